@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Client;
+
+/// <summary>The command line of the client.</summary>
+public sealed class ClientOptions
+{
+    /// <summary>Quit after this many frames (negative: run until the window closes).</summary>
+    public long Frames { get; private set; } = -1;
+
+    /// <summary>Write a PNG of the last frame here (needs --frames).</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Run the same loop without a window.</summary>
+    public bool Headless { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? ContentDir { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage =
+        "usage: Client [--frames N] [--screenshot PATH] [--headless] [--data-dir PATH] [--content-dir PATH] [--size WxH]";
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static ClientOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new ClientOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--frames":
+                    var n = Next();
+                    if (!long.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                        throw new ArgumentException($"--frames needs a positive whole number, not '{n}'");
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next();
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    break;
+                case "--content-dir":
+                    o.ContentDir = Next();
+                    break;
+                case "--size":
+                    var s = Next();
+                    var parts = s.Split('x');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
+                        || w < 64 || h < 64)
+                        throw new ArgumentException($"--size needs WIDTHxHEIGHT (at least 64x64), not '{s}'");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        if (o.ScreenshotPath is not null && o.Frames < 0)
+            throw new ArgumentException("--screenshot needs --frames N (the screenshot is of the last frame)");
+        return o;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>A desktop window drawn with Raylib: resizable, frame-rate capped, mouse as touch 0, Escape as the back key.</summary>
+public sealed class RaylibBackend : IBackend
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private readonly RaylibRenderer _renderer = new();
+    private bool _open;
+
+    public string Name => "raylib";
+    public bool HasWindow => _open;
+    public bool CloseRequested => _open && RL.WindowShouldClose();
+    public int Width => _open ? RL.GetScreenWidth() : 0;
+    public int Height => _open ? RL.GetScreenHeight() : 0;
+    public bool Focused => !_open || RL.IsWindowFocused();
+    public bool Minimized => _open && RL.IsWindowMinimized();
+    public bool PacesFrames => true;
+
+    public void Open(WindowOptions options)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
+        RL.SetTargetFPS(options.TargetFps);
+        _open = true;
+    }
+
+    public void PollInput(RawInput into)
+    {
+        into.MousePosition = RL.GetMousePosition();
+        into.MouseButtons[0] = RL.IsMouseButtonDown(MouseButton.Left);
+        into.MouseButtons[1] = RL.IsMouseButtonDown(MouseButton.Right);
+        into.MouseButtons[2] = RL.IsMouseButtonDown(MouseButton.Middle);
+        into.Wheel = RL.GetMouseWheelMove();
+        into.KeysHeld.Clear();
+        foreach (var (key, rk) in KeyMap)
+        {
+            if (RL.IsKeyDown(rk)) into.KeysHeld.Add(key);
+        }
+        var typed = new System.Text.StringBuilder();
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        into.TypedText = typed.ToString();
+        into.Touches.Clear();
+        // On desktops Raylib reports the mouse as a touch point too; only count real multi-touch.
+        var count = RL.GetTouchPointCount();
+        if (count > 1)
+        {
+            for (var i = 0; i < count; i++) into.Touches.Add((RL.GetTouchPointId(i), RL.GetTouchPosition(i)));
+        }
+    }
+
+    public IRenderer BeginFrame(Engine.Color clear)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(RaylibRenderer.ToRaylib(clear));
+        return _renderer;
+    }
+
+    public void EndFrame() => RL.EndDrawing();
+
+    public bool SaveScreenshot(string path)
+    {
+        if (!_open) return false;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = RL.LoadImageFromScreen();
+            var ok = RL.ExportImage(image, Path.GetFullPath(path));
+            RL.UnloadImage(image);
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"screenshot '{path}' failed: {ex.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        RL.CloseWindow();
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) list.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) list.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        for (var k = Key.F1; k <= Key.F12; k++) list.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        list.AddRange(new[]
+        {
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equal, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Semicolon, KeyboardKey.Semicolon),
+            (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.LeftBracket, KeyboardKey.LeftBracket),
+            (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash), (Key.Grave, KeyboardKey.Grave),
+        });
+        return list.ToArray();
+    }
+}
+
+internal sealed class RaylibRenderer : IRenderer
+{
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+
+    public void FillRect(RectF rect, Engine.Color color) =>
+        RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+
+    public void DrawRectOutline(RectF rect, Engine.Color color, float thickness = 1f) =>
+        RL.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRaylib(color));
+
+    public void DrawDebugText(string text, Vector2 position, float size, Engine.Color color) =>
+        RL.DrawText(text, (int)position.X, (int)position.Y, (int)size, ToRaylib(color));
+
+    public Vector2 MeasureDebugText(string text, float size) => new(RL.MeasureText(text, (int)size), size);
+
+    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+}

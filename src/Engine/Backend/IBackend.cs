@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Engine;
+
+public sealed record WindowOptions(int Width = 1280, int Height = 720, string Title = "Quillmarch", int TargetFps = 60, bool Resizable = true);
+
+/// <summary>
+/// The platform under the engine: a window (or none), input devices and a renderer.
+/// The null backend serves tests and headless runs; the Raylib backend opens a desktop window.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    string Name { get; }
+
+    /// <summary>True when frames end in a real window (screenshots possible).</summary>
+    bool HasWindow { get; }
+
+    void Open(WindowOptions options);
+
+    bool CloseRequested { get; }
+
+    int Width { get; }
+
+    int Height { get; }
+
+    bool Focused { get; }
+
+    bool Minimized { get; }
+
+    /// <summary>Whether the backend paces frames itself (a vertical sync or a frame-rate cap).</summary>
+    bool PacesFrames { get; }
+
+    void PollInput(RawInput into);
+
+    IRenderer BeginFrame(Color clear);
+
+    void EndFrame();
+
+    /// <summary>Writes the last finished frame as a PNG. False when there is no window or the write failed.</summary>
+    bool SaveScreenshot(string path);
+}
+
+/// <summary>Immediate-mode drawing of one frame in window pixels (origin top left).</summary>
+public interface IRenderer
+{
+    int Width { get; }
+
+    int Height { get; }
+
+    void FillRect(RectF rect, Color color);
+
+    void DrawRectOutline(RectF rect, Color color, float thickness = 1f);
+
+    /// <summary>Text in the backend's built-in Latin font.</summary>
+    void DrawDebugText(string text, Vector2 position, float size, Color color);
+
+    Vector2 MeasureDebugText(string text, float size);
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Engine;
+
+/// <summary>
+/// Base of everything that lives in the object world (game objects and components).
+/// A destroyed object stays a valid C# reference; test it with <see cref="EngineObjectExtensions.Alive"/>.
+/// </summary>
+public abstract class EngineObject
+{
+    private static int _nextId;
+
+    protected EngineObject() => InstanceId = Interlocked.Increment(ref _nextId);
+
+    public int InstanceId { get; }
+
+    /// <summary>True once the object has really been destroyed (at the end of the frame it was asked for).</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Destroy was asked for; the object goes at the end of the frame.</summary>
+    public bool IsDestroyQueued { get; internal set; }
+
+    /// <summary>Destroys a game object (with its children) or a component at the end of this frame, or after a scaled delay.</summary>
+    public static void Destroy(EngineObject? target, float delaySeconds = 0f)
+    {
+        if (target is null || target.IsDestroyed) return;
+        var runtime = EngineRuntime.Current;
+        if (runtime is null)
+        {
+            // No frame loop: nothing can be deferred, so tear it down at once.
+            ObjectLifecycle.DestroyNow(target);
+            return;
+        }
+        runtime.QueueDestroy(target, delaySeconds);
+    }
+
+    /// <summary>Destroys at once, running the disable and destroy hooks now. Prefer <see cref="Destroy"/>.</summary>
+    public static void DestroyImmediate(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        ObjectLifecycle.DestroyNow(target);
+    }
+
+    /// <summary>Deep copy of a game object tree (or of the tree holding a component) placed in the active scene.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : EngineObject =>
+        ObjectCloner.Instantiate(original, null, null, parent, worldPositionStays);
+
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject =>
+        ObjectCloner.Instantiate(original, position, rotation, parent, true);
+
+    public override string ToString() => $"{GetType().Name}#{InstanceId}";
+}
+
+public static class EngineObjectExtensions
+{
+    /// <summary>Not null and not destroyed.</summary>
+    public static bool Alive([NotNullWhen(true)] this EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+}

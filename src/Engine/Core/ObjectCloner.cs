@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Marks a non-public field that Instantiate and templates copy like a public one.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class AuthoredAttribute : Attribute
+{
+}
+
+/// <summary>Marks a public field that Instantiate leaves at its default in the copy (run-time state).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute
+{
+}
+
+/// <summary>Shared data (textures, clips, fonts, tables…) that copies point to instead of duplicating.</summary>
+public interface ISharedAsset
+{
+}
+
+/// <summary>
+/// Deep copy of an object tree: game objects, transforms and every component with its authored fields.
+/// References to objects inside the copied tree are re-pointed to their copies; references outside it,
+/// shared assets and strings are kept; lists, arrays and plain data objects are copied.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays) where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new ArgumentException("cannot instantiate a destroyed object", nameof(original));
+        var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("Instantiate needs a running engine");
+
+        var sourceRoot = original switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => throw new ArgumentException($"cannot instantiate {original.GetType().Name}", nameof(original)),
+        };
+
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var root = BuildShell(sourceRoot, map);
+        root.Name = sourceRoot.Name + "(Clone)";
+        foreach (var (src, dst) in map.ToArray())
+        {
+            if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);
+        }
+
+        // Place the copy, then bring it to life.
+        var scene = parent?.GameObject.Scene ?? runtime.Scenes.SceneForNewObjects;
+        SetLive(root, scene, runtime);
+        if (parent is not null)
+        {
+            if (parent.GameObject.IsTemplate) throw new ArgumentException("a live copy cannot be parented under a template", nameof(parent));
+            parent.AddChildInternal(root.Transform);
+            if (worldPositionStays && position is null)
+            {
+                var t = sourceRoot.Transform;
+                root.Transform.Position = t.Position;
+                root.Transform.Rotation = t.Rotation;
+            }
+        }
+        else
+        {
+            scene.AddRoot(root);
+        }
+        if (position is { } p) root.Transform.Position = p;
+        if (rotation is { } r) root.Transform.Rotation = r;
+
+        if (root.ActiveInHierarchy) ObjectLifecycle.ActivationChanged(root, true);
+
+        return original switch
+        {
+            GameObject => (T)(object)root,
+            _ => (T)map[original],
+        };
+    }
+
+    private static GameObject BuildShell(GameObject source, Dictionary<object, object> map)
+    {
+        var copy = new GameObject(source.Name, ObjectState.Building)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        copy.SetActiveSilently(source.ActiveSelf);
+        copy.Transform.CopyLocalsFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var c in source.ComponentList)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var cc = (Component)Activator.CreateInstance(c.GetType())!;
+            if (c is Behaviour sb) ((Behaviour)cc).SetEnabledSilently(sb.Enabled);
+            copy.AttachBuilt(cc);
+            map[c] = cc;
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            if (child.IsDestroyed) continue;
+            var childCopy = BuildShell(child.GameObject, map);
+            copy.Transform.AddChildInternal(childCopy.Transform);
+        }
+        return copy;
+    }
+
+    private static void SetLive(GameObject go, Scene scene, EngineRuntime runtime)
+    {
+        go.State = ObjectState.Live;
+        go.Scene = scene;
+        runtime.Objects.AdoptBuilt(go);
+        foreach (var child in go.Transform.Children) SetLive(child.GameObject, scene, runtime);
+    }
+
+    /// <summary>The fields a copy takes over: public instance fields and [Authored] ones, up to the engine's base classes.</summary>
+    internal static FieldInfo[] CopiedFields(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly || f.IsLiteral) continue;
+                    if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
+                    if (!f.IsPublic && !f.IsDefined(typeof(AuthoredAttribute))) continue;
+                    if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                    list.Add(f);
+                }
+            }
+            cached = list.ToArray();
+            FieldCache[type] = cached;
+            return cached;
+        }
+    }
+
+    private static void CopyFields(object source, object target, Dictionary<object, object> map)
+    {
+        foreach (var f in CopiedFields(source.GetType()))
+        {
+            f.SetValue(target, CloneValue(f.GetValue(source), map));
+        }
+    }
+
+    private static object? CloneValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case ISharedAsset:
+                return value;
+        }
+        var type = value.GetType();
+        if (type.IsPrimitive || type.IsEnum || type.IsValueType) return value;
+        if (map.TryGetValue(value, out var seen)) return seen;
+
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            map[value] = copy;
+            for (var i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type)!;
+            map[value] = list;
+            foreach (var item in (IList)value) list.Add(CloneValue(item, map));
+            return list;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var dict = (IDictionary)Activator.CreateInstance(type)!;
+            map[value] = dict;
+            foreach (DictionaryEntry e in (IDictionary)value) dict[e.Key] = CloneValue(e.Value, map);
+            return dict;
+        }
+        // A plain data object: copy it field by field when it can be made; otherwise share it.
+        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type))
+        {
+            var copy = Activator.CreateInstance(type)!;
+            map[value] = copy;
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                f.SetValue(copy, CloneValue(f.GetValue(value), map));
+            }
+            return copy;
+        }
+        return value;
+    }
+}

@@ -1,0 +1,159 @@
+namespace Engine;
+
+/// <summary>Calls the behaviour hooks at the right moments; every hook is guarded so one fault never stops the loop.</summary>
+internal static class ObjectLifecycle
+{
+    public static void ComponentAdded(Component component)
+    {
+        if (component is not Behaviour b || !component.GameObject.ActiveInHierarchy) return;
+        Awaken(b);
+        if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.EnableCalled) Enable(b);
+    }
+
+    public static void ActivationChanged(GameObject root, bool nowActive)
+    {
+        Visit(root, nowActive);
+    }
+
+    private static void Visit(GameObject go, bool nowActive)
+    {
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (nowActive)
+            {
+                if (!go.ActiveInHierarchy) return; // a hook switched it off again
+                if (!b.Awoken) Awaken(b);
+                if (b.Enabled && !b.EnableCalled && !b.IsDestroyed) Enable(b);
+            }
+            else if (b.EnableCalled)
+            {
+                Disable(b);
+            }
+        }
+        if (!nowActive) EngineRuntime.Current?.Steps.StopObject(go);
+        foreach (var child in go.Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf && !child.IsDestroyed) Visit(child.GameObject, nowActive);
+        }
+    }
+
+    public static void EnabledChanged(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchy) return;
+        if (b.Enabled)
+        {
+            if (!b.Awoken) Awaken(b);
+            if (!b.EnableCalled && b.Enabled) Enable(b);
+        }
+        else if (b.EnableCalled)
+        {
+            Disable(b);
+        }
+    }
+
+    private static void Awaken(Behaviour b)
+    {
+        b.Awoken = true;
+        EngineRuntime.Current?.Objects.AddBehaviour(b);
+        Guard(b, "Awake", b.CallAwake);
+    }
+
+    private static void Enable(Behaviour b)
+    {
+        b.EnableCalled = true;
+        Guard(b, "OnEnable", b.CallOnEnable);
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            EngineRuntime.Current?.Objects.QueueStart(b);
+        }
+    }
+
+    private static void Disable(Behaviour b)
+    {
+        b.EnableCalled = false;
+        Guard(b, "OnDisable", b.CallOnDisable);
+    }
+
+    public static void Guard(Behaviour b, string hook, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            string owner;
+            try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
+            EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
+        }
+    }
+
+    // ---- destruction ----
+
+    public static void DestroyNow(EngineObject target)
+    {
+        switch (target)
+        {
+            case GameObject go:
+                DestroyGameObject(go);
+                break;
+            case Transform t:
+                DestroyGameObject(t.GameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+        }
+    }
+
+    private static void DestroyGameObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        if (go.IsLive && go.ActiveInHierarchy) Visit(go, nowActive: false);
+        if (go.IsLive) RunDestroyHooks(go);
+        MarkDestroyed(go);
+        if (go.Transform.Parent is { } parent) parent.RemoveChildInternal(go.Transform);
+        else go.Scene?.RemoveRoot(go);
+    }
+
+    private static void RunDestroyHooks(GameObject go)
+    {
+        var steps = EngineRuntime.Current?.Steps;
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c is Behaviour b && b.Awoken && !b.IsDestroyed)
+            {
+                steps?.StopOwner(b);
+                steps?.CancelInvoke(b, null);
+                Guard(b, "OnDestroy", b.CallOnDestroy);
+            }
+        }
+        foreach (var child in go.Transform.Children.ToArray()) RunDestroyHooks(child.GameObject);
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        go.State = ObjectState.Destroyed;
+        foreach (var c in go.ComponentList) c.IsDestroyed = true;
+        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+    }
+
+    private static void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        var go = c.GameObject;
+        if (c is Behaviour b && go.IsLive)
+        {
+            if (b.EnableCalled) Disable(b);
+            var steps = EngineRuntime.Current?.Steps;
+            steps?.StopOwner(b);
+            steps?.CancelInvoke(b, null);
+            if (b.Awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
+        }
+        c.IsDestroyed = true;
+        go.ComponentList.Remove(c);
+    }
+}

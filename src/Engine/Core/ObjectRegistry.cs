@@ -1,0 +1,129 @@
+namespace Engine;
+
+/// <summary>The live objects and behaviours of one runtime, in creation order.</summary>
+internal sealed class ObjectRegistry
+{
+    private readonly EngineRuntime _runtime;
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+
+    public ObjectRegistry(EngineRuntime runtime) => _runtime = runtime;
+
+    public int LiveObjectCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var o in _objects) if (!o.IsDestroyed) n++;
+            return n;
+        }
+    }
+
+    public IEnumerable<GameObject> LiveObjects => _objects.Where(o => !o.IsDestroyed);
+
+    public IEnumerable<Behaviour> Behaviours => _behaviours.Where(b => !b.IsDestroyed);
+
+    /// <summary>A newly constructed live object becomes a root of the scene that takes new objects.</summary>
+    public void AdoptNew(GameObject go)
+    {
+        var scene = _runtime.Scenes.SceneForNewObjects;
+        go.Scene = scene;
+        scene.AddRoot(go);
+        _objects.Add(go);
+    }
+
+    /// <summary>An object tree built by Instantiate joins the registry (its place in a scene is already set).</summary>
+    public void AdoptBuilt(GameObject go) => _objects.Add(go);
+
+    public void AddBehaviour(Behaviour b) => _behaviours.Add(b);
+
+    public void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    public void RunStarts()
+    {
+        for (var round = 0; round < 64 && _startQueue.Count > 0; round++)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var b in batch)
+            {
+                b.StartQueued = false;
+                if (b.Started || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                ObjectLifecycle.Guard(b, "Start", b.CallStart);
+            }
+        }
+    }
+
+    public void RunUpdate()
+    {
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.Hooks.Update && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", b.CallUpdate);
+        }
+    }
+
+    public void RunLateUpdate()
+    {
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.Hooks.LateUpdate && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", b.CallLateUpdate);
+        }
+    }
+
+    public void RunFixedUpdate()
+    {
+        for (var i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.Hooks.FixedUpdate && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", b.CallFixedUpdate);
+        }
+    }
+
+    public void Broadcast(string hook, Action<Behaviour> call)
+    {
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, hook, () => call(b));
+        }
+    }
+
+    public void Compact()
+    {
+        _objects.RemoveAll(o => o.IsDestroyed);
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+    }
+
+    public GameObject? FindActiveByName(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy && o.Scene is { IsLoaded: true }) return o;
+        }
+        return null;
+    }
+
+    public List<GameObject> FindByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy) list.Add(o);
+        }
+        return list;
+    }
+
+    public T? FindFirstComponent<T>() where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum Space { Self, World }
+
+/// <summary>
+/// Position, rotation and scale of a game object, relative to its parent.
+/// Left-handed, Y up: forward is +Z, right is +X. Angles are in degrees.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null) t = t.Parent;
+            return t;
+        }
+    }
+
+    // ---- local pose ----
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => _localRotation = MathUtil.Euler(value);
+    }
+
+    // ---- world pose ----
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Normalize(Parent.Rotation * _localRotation);
+        set => _localRotation = Parent is null ? Normalize(value) : Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>World scale as the product of the scales up the chain (exact without skewing rotations).</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    // ---- points and directions ----
+
+    /// <summary>Local point to world point (scale, rotation and position of the whole chain).</summary>
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        var inParent = _localPosition + Vector3.Transform(point * _localScale, _localRotation);
+        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+    }
+
+    /// <summary>World point to local point; a zero scale axis maps to 0.</summary>
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        var inParent = Parent is null ? point : Parent.InverseTransformPoint(point);
+        var unrotated = Vector3.Transform(inParent - _localPosition, Quaternion.Inverse(_localRotation));
+        return new Vector3(SafeDiv(unrotated.X, _localScale.X), SafeDiv(unrotated.Y, _localScale.Y), SafeDiv(unrotated.Z, _localScale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public void Translate(Vector3 delta, Space space = Space.Self) =>
+        Position += space == Space.Self ? TransformDirection(delta) : delta;
+
+    /// <summary>Rotates by Euler angles, about the local axes (Self) or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        var delta = MathUtil.Euler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = _localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        if (axis.LengthSquared() < 1e-12f) return;
+        var delta = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
+        if (space == Space.Self) LocalRotation = _localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    /// <summary>Turns so that forward points at the target.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(dir, up);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    // ---- hierarchy ----
+
+    /// <summary>
+    /// Re-parents. With <paramref name="worldPositionStays"/> the world pose is kept (the locals change);
+    /// otherwise the locals are kept (the world pose changes). Null makes the object a scene root.
+    /// </summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        if (parent is not null)
+        {
+            if (parent.IsDestroyed) throw new InvalidOperationException("parent is destroyed");
+            for (var p = parent; p is not null; p = p.Parent)
+            {
+                if (p == this) throw new InvalidOperationException($"'{Name}' cannot be parented under its own descendant");
+            }
+            if (parent.GameObject.IsTemplate != GameObject.IsTemplate)
+                throw new InvalidOperationException("templates and live objects cannot be mixed in one tree");
+        }
+
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        var wasActive = GameObject.ActiveInHierarchy;
+
+        Parent?._children.Remove(this);
+        var oldScene = GameObject.Scene;
+        Parent = parent;
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            oldScene?.RemoveRoot(GameObject);
+            SetSceneRecursively(parent.GameObject.Scene);
+        }
+        else if (GameObject.IsLive)
+        {
+            var scene = oldScene ?? EngineRuntime.Current?.Scenes.SceneForNewObjects;
+            scene?.AddRoot(GameObject);
+            SetSceneRecursively(scene);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = pos;
+            Rotation = rot;
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(SafeDiv(scale.X, parentScale.X), SafeDiv(scale.Y, parentScale.Y), SafeDiv(scale.Z, parentScale.Z));
+        }
+
+        if (GameObject.IsLive && wasActive != GameObject.ActiveInHierarchy)
+            ObjectLifecycle.ActivationChanged(GameObject, !wasActive);
+    }
+
+    internal void SetSceneRecursively(Scene? scene)
+    {
+        GameObject.Scene = scene;
+        foreach (var c in _children) c.SetSceneRecursively(scene);
+    }
+
+    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+
+    internal void DetachFromParentInternal()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    internal void AddChildInternal(Transform child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            GameObject.Scene?.MoveRoot(GameObject, index);
+            return;
+        }
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(System.Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t == other) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Child by path "A/B/C" (inactive children included), or null.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var c in current._children)
+            {
+                if (c.GameObject.Name == part && !c.IsDestroyed)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Depth-first search of the descendants for a name; inactive ones only when asked.</summary>
+    public Transform? FindDeep(string name, bool includeInactive = true)
+    {
+        foreach (var c in _children)
+        {
+            if (c.IsDestroyed || (!includeInactive && !c.GameObject.ActiveSelf)) continue;
+            if (c.GameObject.Name == name) return c;
+            var found = c.FindDeep(name, includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>"Root/Child/Grandchild" of this transform.</summary>
+    public string PathFromRoot()
+    {
+        var parts = new List<string>();
+        for (var t = this; t is not null; t = t.Parent) parts.Add(t.GameObject.Name);
+        parts.Reverse();
+        return string.Join('/', parts);
+    }
+
+    internal void CopyLocalsFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+
+    private static Quaternion Normalize(Quaternion q)
+    {
+        var len = q.Length();
+        return len < 1e-12f ? Quaternion.Identity : Quaternion.Multiply(q, 1f / len);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Input of the current frame, derived from the backend's raw state (edges, touches).</summary>
+public sealed class InputState
+{
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _up = new();
+    private readonly List<Touch> _touches = new();
+    private readonly Dictionary<int, Vector2> _lastTouchPos = new();
+    private readonly HashSet<int> _suppressed = new();
+    private Vector2 _lastMouse;
+
+    public Vector2 MousePosition { get; private set; }
+    public float MouseWheel { get; private set; }
+    public string TypedText { get; private set; } = "";
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public bool GetMouseButton(int button) => button is >= 0 and < 3 && _mouseHeld[button];
+    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _mouseDown[button];
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && _mouseUp[button];
+    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+    public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    /// <summary>Ends every current touch (as cancelled) and ignores those fingers until they lift.</summary>
+    public void ClearTouches()
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            var t = _touches[i];
+            if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                _suppressed.Add(t.FingerId);
+                _touches[i] = t with { Phase = TouchPhase.Canceled };
+            }
+        }
+        for (var b = 0; b < 3; b++) _mouseDown[b] = false;
+    }
+
+    internal void Update(RawInput raw)
+    {
+        for (var b = 0; b < 3; b++)
+        {
+            var now = raw.MouseButtons[b];
+            _mouseDown[b] = now && !_mouseHeld[b];
+            _mouseUp[b] = !now && _mouseHeld[b];
+            _mouseHeld[b] = now;
+        }
+        _down.Clear();
+        _up.Clear();
+        foreach (var k in raw.KeysHeld)
+        {
+            if (!_held.Contains(k)) _down.Add(k);
+        }
+        foreach (var k in _held)
+        {
+            if (!raw.KeysHeld.Contains(k)) _up.Add(k);
+        }
+        _held.Clear();
+        _held.UnionWith(raw.KeysHeld);
+        TypedText = raw.TypedText;
+        MouseWheel = raw.Wheel;
+        _lastMouse = MousePosition;
+        MousePosition = raw.MousePosition;
+
+        if (raw.Touches.Count > 0) UpdateTouches(raw.Touches);
+        else UpdateMouseTouch();
+    }
+
+    private void UpdateMouseTouch()
+    {
+        var points = new List<(int, Vector2)>();
+        if (_mouseHeld[0] || _mouseUp[0]) points.Add((0, MousePosition));
+        UpdateTouches(points, mouseReleased: _mouseUp[0]);
+    }
+
+    private void UpdateTouches(IReadOnlyList<(int Id, Vector2 Position)> points, bool mouseReleased = false)
+    {
+        var previous = new HashSet<int>(_lastTouchPos.Keys);
+        _touches.Clear();
+        foreach (var (id, pos) in points)
+        {
+            var ended = mouseReleased && id == 0;
+            if (_suppressed.Contains(id))
+            {
+                if (ended) _suppressed.Remove(id);
+                _lastTouchPos.Remove(id);
+                previous.Remove(id);
+                continue;
+            }
+            if (_lastTouchPos.TryGetValue(id, out var last))
+            {
+                var delta = pos - last;
+                var phase = ended ? TouchPhase.Ended : delta.LengthSquared() > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
+                _touches.Add(new Touch(id, pos, delta, phase));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, pos, Vector2.Zero, ended ? TouchPhase.Ended : TouchPhase.Began));
+            }
+            previous.Remove(id);
+            if (ended) _lastTouchPos.Remove(id);
+            else _lastTouchPos[id] = pos;
+        }
+        // fingers that vanished without a release frame end now
+        foreach (var gone in previous)
+        {
+            var pos = _lastTouchPos[gone];
+            _lastTouchPos.Remove(gone);
+            if (_suppressed.Remove(gone)) continue;
+            _touches.Add(new Touch(gone, pos, Vector2.Zero, TouchPhase.Ended));
+        }
+        foreach (var id in _suppressed.ToArray())
+        {
+            if (!points.Any(p => p.Id == id)) _suppressed.Remove(id);
+        }
+    }
+}
+
+/// <summary>Input for game code: the current runtime's input state.</summary>
+public static class Input
+{
+    private static InputState State => EngineRuntime.Current?.Input ?? Empty;
+    private static readonly InputState Empty = new();
+
+    public static Vector2 MousePosition => State.MousePosition;
+    public static float MouseWheel => State.MouseWheel;
+    public static string TypedText => State.TypedText;
+    public static int TouchCount => State.Touches.Count;
+    public static IReadOnlyList<Touch> Touches => State.Touches;
+    public static Touch GetTouch(int index) => State.Touches[index];
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    /// <summary>The back key of a phone; Escape on the desktop.</summary>
+    public static bool BackKeyDown => State.GetKeyDown(Key.Escape);
+
+    public static void ClearTouches() => State.ClearTouches();
+}

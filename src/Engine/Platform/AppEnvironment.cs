@@ -1,0 +1,107 @@
+namespace Engine;
+
+public enum NetworkReachability { NotReachable, ViaCarrierData, ViaLocalArea }
+
+/// <summary>Where the program runs: folders, operating system, language, network, quitting.</summary>
+public static class AppEnvironment
+{
+    public const string ProductFolder = "Quillmarch";
+    public const string DataDirVariable = "QUILLMARCH_DATA_DIR";
+    public const string ContentDirVariable = "QUILLMARCH_CONTENT_DIR";
+
+    private static string? _persistentDataPath;
+    private static string? _contentPath;
+
+    /// <summary>
+    /// The folder for the player's saved data. Set by the command-line option, else by the
+    /// QUILLMARCH_DATA_DIR variable, else the user's data folder.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (_persistentDataPath is null) PersistentDataPath = ResolveDataPath(null);
+            return _persistentDataPath!;
+        }
+        set
+        {
+            Directory.CreateDirectory(value);
+            _persistentDataPath = Path.GetFullPath(value);
+        }
+    }
+
+    /// <summary>The program's read-only content folder (built-in resources, fonts, sample packs).</summary>
+    public static string ContentPath
+    {
+        get => _contentPath ??= ResolveContentPath(null);
+        set => _contentPath = Path.GetFullPath(value);
+    }
+
+    public static string ResolveDataPath(string? option)
+    {
+        if (!string.IsNullOrWhiteSpace(option)) return option;
+        var env = Environment.GetEnvironmentVariable(DataDirVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(AppContext.BaseDirectory, "userdata");
+        return Path.Combine(baseDir, ProductFolder);
+    }
+
+    public static string ResolveContentPath(string? option)
+    {
+        if (!string.IsNullOrWhiteSpace(option)) return option;
+        var env = Environment.GetEnvironmentVariable(ContentDirVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (Directory.Exists(beside)) return beside;
+        // Working from a source checkout: look upwards for the repository's content folder.
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "README.md"))) return candidate;
+        }
+        return beside;
+    }
+
+    public static string OperatingSystemName =>
+        OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : OperatingSystem.IsLinux() ? "Linux" : "Unknown";
+
+    public static string DeviceModel => Environment.MachineName;
+
+    /// <summary>Two-letter language code of the user's system ("en" when unknown).</summary>
+    public static string SystemLanguage
+    {
+        get
+        {
+            if (LanguageOverride is not null) return LanguageOverride;
+            foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
+            {
+                var value = Environment.GetEnvironmentVariable(v);
+                if (string.IsNullOrEmpty(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) continue;
+                var code = value.Split('_', '.', ':', '-')[0].ToLowerInvariant();
+                if (code.Length is 2 or 3) return code;
+            }
+            var ui = System.Globalization.CultureInfo.InstalledUICulture.TwoLetterISOLanguageName;
+            return string.IsNullOrEmpty(ui) || ui == "iv" ? "en" : ui;
+        }
+    }
+
+    /// <summary>Tests set this to play another system language.</summary>
+    public static string? LanguageOverride { get; set; }
+
+    /// <summary>A desktop is on a local network; tests can change the answer.</summary>
+    public static NetworkReachability Reachability { get; set; } = NetworkReachability.ViaLocalArea;
+
+    public static bool IsMobile => false;
+
+    /// <summary>Asks the frame loop to stop after the current frame.</summary>
+    public static void Quit() => EngineRuntime.Current?.RequestQuit();
+
+    internal static void ResetForTests()
+    {
+        _persistentDataPath = null;
+        _contentPath = null;
+        LanguageOverride = null;
+        Reachability = NetworkReachability.ViaLocalArea;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Engine;
+
+/// <summary>The one shared random generator. Reseed or replace it to make runs repeatable.</summary>
+public static class Rand
+{
+    private static Random _random = new();
+    private static readonly object Gate = new();
+
+    public static void Seed(int seed)
+    {
+        lock (Gate) _random = new Random(seed);
+    }
+
+    public static void Use(Random random)
+    {
+        lock (Gate) _random = random ?? throw new ArgumentNullException(nameof(random));
+    }
+
+    /// <summary>An integer in [min, max); min itself when min ≥ max.</summary>
+    public static int Range(int min, int max)
+    {
+        if (min >= max) return min;
+        lock (Gate) return _random.Next(min, max);
+    }
+
+    /// <summary>A float in [min, max], both ends possible; min when min ≥ max.</summary>
+    public static float Range(float min, float max)
+    {
+        if (min >= max) return min;
+        double u;
+        lock (Gate) u = _random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1);
+        return (float)(min + (max - min) * System.Math.Min(1.0, u));
+    }
+
+    /// <summary>A float in [0, 1].</summary>
+    public static float Value => Range(0f, 1f);
+}

@@ -1,0 +1,357 @@
+namespace Engine;
+
+public sealed class EngineOptions
+{
+    public IBackend Backend { get; init; } = new NullBackend();
+
+    /// <summary>Real time source. A <see cref="ManualClock"/> makes frames deterministic.</summary>
+    public IClock Clock { get; init; } = new SystemClock();
+
+    public WindowOptions Window { get; init; } = new();
+
+    /// <summary>The persistent data folder; null resolves it from the environment.</summary>
+    public string? DataPath { get; init; }
+
+    public string? ContentPath { get; init; }
+
+    public bool ShowOverlay { get; init; } = true;
+
+    /// <summary>Sleep to keep to the window's frame rate when the backend does not pace frames itself.</summary>
+    public bool PaceFrames { get; init; }
+}
+
+/// <summary>
+/// The frame loop and everything it owns: objects, scenes, steps, time, input, store and backend.
+/// One runtime is current per process (tests make one each and dispose it).
+/// Per frame: input, posted work, scene loads, start hooks, fixed steps (50 Hz), updates, resumable
+/// steps and delayed calls, late updates, end-of-frame steps, deferred destroys, drawing.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? _current;
+    private readonly List<EngineSystem> _systems = new();
+    private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly RawInput _raw = new();
+    private readonly EngineOptions _options;
+    private double _lastClock;
+    private double _pacingClock;
+    private bool _focused = true;
+    private bool _paused;
+    private bool _quitRequested;
+    private bool _disposed;
+    private string? _pendingScreenshot;
+    private double _lastAutoSave;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        _options = options ?? new EngineOptions();
+        if (_current is not null && !_current._disposed)
+            throw new InvalidOperationException("an engine runtime is already current; dispose it first");
+        _current = this;
+
+        Backend = _options.Backend;
+        Clock = _options.Clock;
+        if (_options.DataPath is not null) AppEnvironment.PersistentDataPath = _options.DataPath;
+        if (_options.ContentPath is not null) AppEnvironment.ContentPath = _options.ContentPath;
+
+        Objects = new ObjectRegistry(this);
+        Scenes = new SceneSet(this);
+        Steps = new StepScheduler(this);
+        Dispatcher.BindToCurrentThread();
+        Prefs = new KeyValueStore(Path.Combine(AppEnvironment.PersistentDataPath, KeyValueStore.DefaultFileName));
+
+        Backend.Open(_options.Window);
+        Overlay = new DiagnosticsOverlay(this) { Visible = _options.ShowOverlay };
+        AddSystem(Overlay);
+        _lastClock = Clock.Now;
+        _pacingClock = _lastClock;
+    }
+
+    public static EngineRuntime? Current => _current;
+
+    public IBackend Backend { get; }
+    public IClock Clock { get; }
+    public TimeState Time { get; } = new();
+    public InputState Input { get; } = new();
+    public SceneSet Scenes { get; }
+    public KeyValueStore Prefs { get; }
+    public MainThreadDispatcher Dispatcher { get; } = new();
+    public DiagnosticsOverlay Overlay { get; }
+    internal ObjectRegistry Objects { get; }
+    internal StepScheduler Steps { get; }
+
+    public long FrameCount { get; private set; }
+
+    public int LiveObjectCount => Objects.LiveObjectCount;
+
+    public int RunningStepCount => Steps.Count;
+
+    public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
+
+    public bool QuitRequested => _quitRequested || Backend.CloseRequested;
+
+    public void RequestQuit() => _quitRequested = true;
+
+    // ---- systems ----
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
+
+    public void RemoveSystem(EngineSystem system) => _systems.Remove(system);
+
+    // ---- destroy queue ----
+
+    internal void QueueDestroy(EngineObject target, float delaySeconds)
+    {
+        if (delaySeconds > 0)
+        {
+            _delayedDestroys.Add((target, Time.Time + delaySeconds));
+            return;
+        }
+        if (target.IsDestroyQueued) return;
+        target.IsDestroyQueued = true;
+        _destroyQueue.Add(target);
+    }
+
+    // ---- screenshot ----
+
+    /// <summary>Writes the next drawn frame to a PNG file.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = Path.GetFullPath(path);
+
+    public bool LastScreenshotSucceeded { get; private set; }
+
+    // ---- the loop ----
+
+    /// <summary>Runs frames until quit is asked for, the window closes, or <paramref name="maxFrames"/> frames have run.</summary>
+    public void Run(long maxFrames = -1, string? screenshotPath = null)
+    {
+        while (!QuitRequested && (maxFrames < 0 || FrameCount < maxFrames))
+        {
+            if (screenshotPath is not null && maxFrames >= 0 && FrameCount == maxFrames - 1) RequestScreenshot(screenshotPath);
+            Tick();
+        }
+        SendQuit();
+    }
+
+    /// <summary>Advances a <see cref="ManualClock"/> by <paramref name="delta"/> and runs one frame, <paramref name="frames"/> times.</summary>
+    public void StepFrames(int frames, float delta = 1f / 60f)
+    {
+        if (Clock is not ManualClock manual) throw new InvalidOperationException("StepFrames needs a ManualClock");
+        for (var i = 0; i < frames; i++)
+        {
+            manual.Advance(delta);
+            Tick();
+        }
+    }
+
+    /// <summary>Steps frames of <paramref name="delta"/> until <paramref name="condition"/> holds; false if it never did within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000, float delta = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            StepFrames(1, delta);
+        }
+        return condition();
+    }
+
+    /// <summary>One frame.</summary>
+    public void Tick()
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(EngineRuntime));
+        FrameCount++;
+        AdvanceTime();
+
+        Backend.PollInput(_raw);
+        Input.Update(_raw);
+        SendFocusAndPause();
+
+        Dispatcher.Drain();
+        Scenes.ProcessPending();
+        foreach (var s in _systems.ToArray()) GuardSystem(s, "EarlyUpdate", s.EarlyUpdate);
+
+        Objects.RunStarts();
+        RunFixedSteps();
+        Objects.RunUpdate();
+        Steps.RunFrame();
+        Steps.RunInvokes();
+        RunDelayedDestroys();
+        foreach (var s in _systems.ToArray()) GuardSystem(s, "AfterUpdate", s.AfterUpdate);
+        Objects.RunLateUpdate();
+        foreach (var s in _systems.ToArray()) GuardSystem(s, "LateFrame", s.LateFrame);
+        Steps.RunEndOfFrame();
+        RunDestroyQueue();
+        Objects.Compact();
+
+        Draw();
+        AutoSave();
+        Pace();
+    }
+
+    private void AdvanceTime()
+    {
+        var now = Clock.Now;
+        var real = (float)System.Math.Max(0, now - _lastClock);
+        _lastClock = now;
+        var dt = System.Math.Min(real, Time.MaximumDeltaTime);
+        Time.UnscaledDeltaTime = dt;
+        Time.UnscaledTime += dt;
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.Time += Time.DeltaTime;
+    }
+
+    private void RunFixedSteps()
+    {
+        var fixedDt = Time.FixedDeltaTime;
+        if (fixedDt <= 0) return;
+        Time.FixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        // A little slack so that a frame of exactly N fixed steps is not cut by rounding.
+        while (Time.FixedAccumulator >= fixedDt - 1e-7)
+        {
+            if (steps >= Time.MaxFixedStepsPerFrame)
+            {
+                Time.FixedAccumulator = 0;
+                break;
+            }
+            Time.FixedAccumulator -= fixedDt;
+            Time.FixedTime += fixedDt;
+            Time.InFixedStep = true;
+            try
+            {
+                Objects.RunFixedUpdate();
+                foreach (var s in _systems.ToArray()) GuardSystem(s, "FixedStep", s.FixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            steps++;
+        }
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (Time.Time >= due - StepScheduler.TimeTolerance)
+            {
+                _delayedDestroys.RemoveAt(i);
+                QueueDestroy(target, 0);
+            }
+        }
+    }
+
+    private void RunDestroyQueue()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var t in batch) ObjectLifecycle.DestroyNow(t);
+        }
+    }
+
+    private void Draw()
+    {
+        var renderer = Backend.BeginFrame(ClearColor);
+        foreach (var s in _systems.OrderBy(s => s.RenderOrder).ToArray()) GuardSystem(s, "Render", () => s.Render(renderer));
+        Backend.EndFrame();
+        if (_pendingScreenshot is not null)
+        {
+            LastScreenshotSucceeded = Backend.SaveScreenshot(_pendingScreenshot);
+            if (LastScreenshotSucceeded) EngineLog.Info($"screenshot written to {_pendingScreenshot}");
+            _pendingScreenshot = null;
+        }
+    }
+
+    private void Pace()
+    {
+        if (!_options.PaceFrames || Backend.PacesFrames || Clock is ManualClock) return;
+        var target = 1.0 / System.Math.Max(1, _options.Window.TargetFps);
+        _pacingClock += target;
+        var wait = _pacingClock - Clock.Now;
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        else _pacingClock = Clock.Now;
+    }
+
+    private void AutoSave()
+    {
+        // A crash loses at most about a second of stored settings.
+        if (Prefs.IsDirty && Time.UnscaledTime - _lastAutoSave >= 1.0)
+        {
+            _lastAutoSave = Time.UnscaledTime;
+            Prefs.Save();
+        }
+    }
+
+    private void SendFocusAndPause()
+    {
+        if (Backend.Focused != _focused)
+        {
+            _focused = Backend.Focused;
+            Objects.Broadcast("OnApplicationFocus", b => b.CallOnApplicationFocus(_focused));
+        }
+        if (Backend.Minimized != _paused) SetPaused(Backend.Minimized);
+    }
+
+    /// <summary>Sends the application pause hook (the window was minimised or restored; tests call it directly).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        Objects.Broadcast("OnApplicationPause", b => b.CallOnApplicationPause(paused));
+    }
+
+    private bool _quitSent;
+
+    private void SendQuit()
+    {
+        if (_quitSent) return;
+        _quitSent = true;
+        Objects.Broadcast("OnApplicationQuit", b => b.CallOnApplicationQuit());
+    }
+
+    private static void GuardSystem(EngineSystem s, string phase, Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception($"{phase} of {s.GetType().Name}", ex);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        SendQuit();
+        foreach (var s in _systems.ToArray()) GuardSystem(s, "Shutdown", s.Shutdown);
+        foreach (var scene in Scenes.Loaded.ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray()) ObjectLifecycle.DestroyNow(root);
+        }
+        foreach (var root in Scenes.Persistent.Roots.ToArray()) ObjectLifecycle.DestroyNow(root);
+        if (Prefs.IsDirty) Prefs.Save();
+        Backend.Dispose();
+        _disposed = true;
+        if (_current == this) _current = null;
+    }
+}
+
+/// <summary>Window size for game code.</summary>
+public static class Screen
+{
+    public static int Width => EngineRuntime.Current?.Backend.Width ?? 1280;
+    public static int Height => EngineRuntime.Current?.Backend.Height ?? 720;
+}

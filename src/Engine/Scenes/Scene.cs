@@ -1,0 +1,98 @@
+namespace Engine;
+
+public enum LoadSceneMode { Single, Additive }
+
+/// <summary>A loaded scene: a named set of root objects.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+
+    internal Scene(string name, bool persistent = false)
+    {
+        Name = name;
+        IsPersistent = persistent;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The scene of the objects kept across scene loads.</summary>
+    public bool IsPersistent { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    public GameObject[] GetRootObjects() => _roots.Where(r => !r.IsDestroyed).ToArray();
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go)) _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(System.Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    public override string ToString() => $"Scene '{Name}'";
+}
+
+/// <summary>A scene load or unload in progress; it finishes on a later frame.</summary>
+public sealed class SceneOperation
+{
+    internal SceneOperation(string sceneName, LoadSceneMode mode, bool unload, long requestedFrame)
+    {
+        SceneName = sceneName;
+        Mode = mode;
+        IsUnload = unload;
+        RequestedFrame = requestedFrame;
+    }
+
+    public string SceneName { get; }
+    public LoadSceneMode Mode { get; }
+    public bool IsUnload { get; }
+    internal long RequestedFrame { get; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>False when the scene name is unknown or its builder failed.</summary>
+    public bool Succeeded { get; private set; }
+
+    public float Progress => IsDone ? 1f : 0f;
+
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>Runs when the operation finishes (at once if it already has).</summary>
+    public event Action<SceneOperation>? Completed
+    {
+        add
+        {
+            if (IsDone) value?.Invoke(this);
+            else _completed += value;
+        }
+        remove => _completed -= value;
+    }
+
+    private Action<SceneOperation>? _completed;
+
+    internal void Finish(bool succeeded)
+    {
+        IsDone = true;
+        Succeeded = succeeded;
+        var c = _completed;
+        _completed = null;
+        try
+        {
+            c?.Invoke(this);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception($"scene '{SceneName}' completion handler", ex);
+        }
+    }
+}

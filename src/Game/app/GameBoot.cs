@@ -1,0 +1,15 @@
+using Engine;
+
+namespace Game.App;
+
+/// <summary>Registers the game's scenes with the engine and names the scene the program starts in.</summary>
+public static class GameBoot
+{
+    /// <summary>The start scene (also the scene a soft restart returns to).</summary>
+    public const string StartScene = "Lobby";
+
+    public static void Install(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register(StartScene, _ => { });
+    }
+}

@@ -1,0 +1,32 @@
+namespace Client.Tests;
+
+public class WindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "client-tests", Guid.NewGuid().ToString("N"));
+
+    public WindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_window_runs_its_frames_and_writes_a_screenshot_of_its_size()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var r = ClientProcess.Run(Path.Combine(_dir, "data"), TimeSpan.FromMinutes(2), "--frames", "30", "--screenshot", shot, "--size", "960x540");
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        Assert.True(png.DistinctByteValues > 3, "the screenshot is blank");
+    }
+
+    [Fact]
+    public void A_headless_run_needs_no_display()
+    {
+        var r = ClientProcess.Run(Path.Combine(_dir, "data"), TimeSpan.FromMinutes(1), "--headless", "--frames", "10");
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+public class InstantiateTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public void Dispose() => _e.Dispose();
+
+    public sealed class Stats
+    {
+        public int Hp;
+        public List<int> Levels = new();
+    }
+
+    public sealed class Unit : Behaviour
+    {
+        public Transform? Weapon;
+        public Unit? Buddy;
+        public GameObject? Outside;
+        public List<Transform> Bones = new();
+        public Stats Data = new();
+        public string Label = "";
+        [Authored] private int _secret;
+        private int _runtimeOnly;
+        public int Awakes;
+
+        public int Secret { get => _secret; set => _secret = value; }
+        public int RuntimeOnly { get => _runtimeOnly; set => _runtimeOnly = value; }
+        protected override void Awake() => Awakes++;
+    }
+
+    [Fact]
+    public void A_copy_is_deep_and_its_internal_references_point_into_the_copy()
+    {
+        var outside = new GameObject("outside");
+        var root = GameObject.NewTemplate("Hero");
+        var hand = GameObject.NewTemplate("Hand");
+        hand.Transform.SetParent(root.Transform);
+        hand.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var unit = root.AddComponent<Unit>();
+        var handUnit = hand.AddComponent<Unit>();
+        unit.Weapon = hand.Transform;
+        unit.Buddy = handUnit;
+        unit.Outside = outside;
+        unit.Bones.Add(hand.Transform);
+        unit.Data.Hp = 50;
+        unit.Data.Levels.Add(7);
+        unit.Label = "leader";
+        unit.Secret = 9;
+        unit.RuntimeOnly = 4;
+        Assert.Equal(0, unit.Awakes); // templates have no hooks
+
+        var copy = EngineObject.Instantiate(root);
+
+        Assert.Equal("Hero(Clone)", copy.Name);
+        var cu = copy.GetComponent<Unit>()!;
+        var copyHand = copy.Transform.Find("Hand")!;
+        Assert.Equal("Hand", copyHand.Name);
+        Assert.Same(copyHand, cu.Weapon);
+        Assert.Same(copyHand.GetComponent<Unit>(), cu.Buddy);
+        Assert.Same(outside, cu.Outside);
+        Assert.Same(copyHand, cu.Bones.Single());
+        Assert.NotSame(unit.Bones, cu.Bones);
+        Assert.NotSame(unit.Data, cu.Data);
+        Assert.Equal(50, cu.Data.Hp);
+        Assert.Equal(new[] { 7 }, cu.Data.Levels);
+        Assert.Equal(9, cu.Secret);
+        Assert.Equal(0, cu.RuntimeOnly);
+        Assert.Equal(1, cu.Awakes);
+        Assert.Equal(new Vector3(1, 2, 3), copyHand.LocalPosition);
+
+        cu.Data.Hp = 1;
+        Assert.Equal(50, unit.Data.Hp);
+        Assert.Equal(0, unit.Awakes);
+        Assert.Equal(Vector3.Zero, root.Transform.Position);
+    }
+
+    [Fact]
+    public void Copying_a_component_returns_the_matching_component_of_the_copy_placed_as_asked()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var live = new GameObject("live");
+        var unit = live.AddComponent<Unit>();
+
+        var copy = EngineObject.Instantiate(unit, new Vector3(1, 0, 0), Quaternion.Identity, parent.Transform);
+
+        Assert.NotSame(unit, copy);
+        Assert.Equal("live(Clone)", copy.Name);
+        Assert.Same(parent.Transform, copy.Transform.Parent);
+        Assert.Equal(new Vector3(1, 0, 0), copy.Transform.Position);
+        Assert.Equal(new Vector3(-9, 0, 0), copy.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void An_inactive_template_child_stays_inactive_and_unawoken_in_the_copy()
+    {
+        var root = GameObject.NewTemplate("Popup");
+        var hidden = GameObject.NewTemplate("Hidden");
+        hidden.Transform.SetParent(root.Transform);
+        hidden.SetActive(false);
+        hidden.AddComponent<Unit>();
+
+        var copy = EngineObject.Instantiate(root);
+        var h = copy.Transform.Find("Hidden")!.GameObject;
+        Assert.False(h.ActiveSelf);
+        Assert.Equal(0, h.GetComponent<Unit>()!.Awakes);
+        h.SetActive(true);
+        Assert.Equal(1, h.GetComponent<Unit>()!.Awakes);
+    }
+}

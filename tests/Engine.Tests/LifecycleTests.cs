@@ -1,0 +1,213 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    public void Dispose() => _e.Dispose();
+
+    [Fact]
+    public void Hooks_run_awake_enable_then_start_before_the_first_update()
+    {
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        r.Label = "a";
+        Assert.Equal(new[] { ":awake", ":enable" }, Recorder.Journal);
+        Recorder.Journal.Clear();
+
+        _e.Frames(2);
+        Assert.Equal(new[] { "a:start", "a:update", "a:update" }, Recorder.Journal);
+    }
+
+    [Fact]
+    public void Inactive_objects_wait_for_awake_until_activated_and_disable_on_deactivation()
+    {
+        var parent = new GameObject("p");
+        parent.SetActive(false);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Recorder>().Label = "c";
+        Assert.Empty(Recorder.Journal);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "c:awake", "c:enable" }, Recorder.Journal);
+        _e.Frames(1);
+        parent.SetActive(false);
+        Assert.Equal(new[] { "c:awake", "c:enable", "c:start", "c:update", "c:disable" }, Recorder.Journal);
+        _e.Frames(1);
+        Assert.Equal("c:disable", Recorder.Journal[^1]);
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_and_takes_the_children()
+    {
+        var parent = new GameObject("p");
+        parent.AddComponent<Recorder>().Label = "p";
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Recorder>().Label = "c";
+        _e.Frames(1);
+
+        EngineObject.Destroy(parent);
+        Assert.False(parent.IsDestroyed);
+        Assert.True(parent.Alive());
+        _e.Frames(1);
+
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.False(child.Alive());
+        Assert.Contains("p:destroy", Recorder.Journal);
+        Assert.Contains("c:destroy", Recorder.Journal);
+        Assert.True(Recorder.Journal.IndexOf("c:disable") < Recorder.Journal.IndexOf("c:destroy"));
+        Assert.Empty(_e.Runtime.Scenes.Active.GetRootObjects());
+    }
+
+    [Fact]
+    public void Destroy_after_a_delay_uses_scaled_time()
+    {
+        var go = new GameObject("timed");
+        EngineObject.Destroy(go, 1f);
+        _e.Frames(30, 0.02f); // 0.6 s
+        Assert.True(go.Alive());
+        _e.Frames(25, 0.02f);
+        Assert.False(go.Alive());
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_throwing_hook_is_logged_with_the_object_name_and_the_loop_goes_on()
+    {
+        new GameObject("bad").AddComponent<Thrower>();
+        new GameObject("good").AddComponent<Recorder>().Label = "good";
+        _e.Frames(3);
+        Assert.True(_e.Log.Contains("Update of Thrower on 'bad'", LogLevel.Error));
+        Assert.Equal(3, Recorder.Journal.Count(j => j == "good:update"));
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Fixed;
+        protected override void FixedUpdate() => Fixed++;
+    }
+
+    [Theory]
+    [InlineData(1f, 0.1f, 5)]
+    [InlineData(0.5f, 0.1f, 2)]
+    [InlineData(0f, 0.1f, 0)]
+    [InlineData(1f, 1f, 8)] // capped per frame
+    public void Fixed_steps_run_at_fifty_hertz_of_scaled_time(float scale, float frame, int expected)
+    {
+        var t = new GameObject("t").AddComponent<Ticker>();
+        _e.Frames(1, 0f);
+        _e.Runtime.Time.MaximumDeltaTime = 2f;
+        Time.TimeScale = scale;
+        _e.Frames(1, frame);
+        Assert.Equal(expected, t.Fixed);
+    }
+
+    private sealed class Named : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected override void DeclareOperations(OperationTable ops) =>
+            ops.Add("Ping", () => Calls.Add("ping")).Add("Say", s => Calls.Add("say " + s));
+    }
+
+    private sealed class Other : Component
+    {
+        public int Pings;
+        protected override void DeclareOperations(OperationTable ops) => ops.Add("Ping", () => Pings++);
+    }
+
+    [Fact]
+    public void An_operation_sent_by_name_reaches_every_component_that_declares_it()
+    {
+        var go = new GameObject("target");
+        var named = go.AddComponent<Named>();
+        var other = go.AddComponent<Other>();
+
+        Assert.True(go.SendOperation("Ping"));
+        Assert.True(go.SendOperation("Say", "hi"));
+        Assert.False(go.SendOperation("Nope"));
+
+        Assert.Equal(new[] { "ping", "say hi" }, named.Calls);
+        Assert.Equal(1, other.Pings);
+        Assert.True(_e.Log.Contains("operation 'Nope' has no receiver on 'target'", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Invoke_calls_an_operation_after_a_delay_and_repeats()
+    {
+        var named = new GameObject("n").AddComponent<Named>();
+        named.Invoke("Ping", 0.5f);
+        named.InvokeRepeating("Say", 1f, 1f);
+        _e.Frames(10, 0.1f); // 1.0 s
+        Assert.Equal(new[] { "ping", "say " }, named.Calls);
+        _e.Frames(20, 0.1f); // 3.0 s
+        Assert.Equal(3, named.Calls.Count(c => c == "say "));
+        named.CancelInvoke("Say");
+        _e.Frames(20, 0.1f);
+        Assert.Equal(3, named.Calls.Count(c => c == "say "));
+    }
+
+    [Fact]
+    public void Finding_by_name_path_and_tag()
+    {
+        var root = new GameObject("Root");
+        var a = new GameObject("A") { Tag = "Enemy" };
+        a.Transform.SetParent(root.Transform);
+        var b = new GameObject("B");
+        b.Transform.SetParent(a.Transform);
+        var c = new GameObject("C") { Tag = "Enemy" };
+        c.Transform.SetParent(b.Transform);
+        b.SetActive(false);
+
+        Assert.Same(c.Transform, root.Transform.Find("A/B/C"));
+        Assert.Null(root.Transform.Find("A/X"));
+        Assert.Same(c.Transform, root.Transform.FindDeep("C"));
+        Assert.Null(root.Transform.FindDeep("C", includeInactive: false));
+        Assert.Same(a, GameObject.Find("A"));
+        Assert.Null(GameObject.Find("C")); // inactive
+        Assert.Equal(new[] { a }, GameObject.FindGameObjectsWithTag("Enemy"));
+        b.SetActive(true);
+        Assert.Equal(new[] { a, c }, GameObject.FindGameObjectsWithTag("Enemy"));
+    }
+
+    [Fact]
+    public void Component_queries_follow_hierarchy_order_and_respect_inactive_children()
+    {
+        var root = new GameObject("r");
+        var r0 = root.AddComponent<Named>();
+        var k1 = new GameObject("k1");
+        k1.Transform.SetParent(root.Transform);
+        var r1 = k1.AddComponent<Named>();
+        var k2 = new GameObject("k2");
+        k2.Transform.SetParent(root.Transform);
+        var r2 = k2.AddComponent<Named>();
+        k1.SetActive(false);
+
+        Assert.Equal(new[] { r0, r2 }, root.GetComponentsInChildren<Named>());
+        Assert.Equal(new[] { r0, r1, r2 }, root.GetComponentsInChildren<Named>(includeInactive: true));
+        Assert.Same(r2, k2.GetComponentInParent<Named>());
+    }
+
+    [Fact]
+    public void Layers_are_named_and_set_recursively()
+    {
+        var layer = Layers.Register("TestUnits");
+        var root = new GameObject("r");
+        var child = new GameObject("c");
+        child.Transform.SetParent(root.Transform);
+        root.SetLayerRecursively(layer);
+        Assert.Equal("TestUnits", child.LayerName);
+        Assert.True(Layers.InMask(child.Layer, Layers.Mask("TestUnits")));
+        Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
+    }
+}

@@ -1,0 +1,55 @@
+using Engine;
+
+namespace TestSupport;
+
+/// <summary>
+/// A runtime on the null backend and a manual clock, with its own temporary data folder and a captured log,
+/// so tests never touch the user's profile and time moves only when the test steps frames.
+/// </summary>
+public sealed class TestEngine : IDisposable
+{
+    public TestEngine(int width = 1280, int height = 720)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "quillmarch-tests", Guid.NewGuid().ToString("N"));
+        Backend = new NullBackend(width, height);
+        EngineLog.Sink = Log;
+        Runtime = new EngineRuntime(new EngineOptions
+        {
+            Backend = Backend,
+            Clock = Clock,
+            DataPath = DataDir,
+            Window = new WindowOptions(width, height),
+            ShowOverlay = false,
+        });
+    }
+
+    public NullBackend Backend { get; }
+    public ManualClock Clock { get; } = new();
+    public MemoryLogSink Log { get; } = new();
+    public EngineRuntime Runtime { get; }
+    public string DataDir { get; }
+
+    /// <summary>Runs <paramref name="n"/> frames of <paramref name="dt"/> seconds each.</summary>
+    public void Frames(int n, float dt = 1f / 60f) => Runtime.StepFrames(n, dt);
+
+    /// <summary>Steps frames until the condition holds; fails the test with a message when it never does.</summary>
+    public void FramesUntil(Func<bool> condition, int maxFrames = 10_000, float dt = 1f / 60f, string? what = null)
+    {
+        if (!Runtime.StepUntil(condition, maxFrames, dt))
+            throw new TimeoutException($"{what ?? "condition"} did not hold within {maxFrames} frames");
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Time.TimeScale = 1f;
+        EngineLog.Sink = new ConsoleLogSink();
+        try
+        {
+            Directory.Delete(DataDir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
