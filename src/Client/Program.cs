@@ -1,7 +1,7 @@
 using Client;
 using Engine;
 using Engine.RaylibBackend;
-using Game.App;
+using Game;
 
 ClientOptions options;
 try

@@ -13,6 +13,8 @@ public sealed class TestEngine : IDisposable
         DataDir = Path.Combine(Path.GetTempPath(), "quillmarch-tests", Guid.NewGuid().ToString("N"));
         Backend = new NullBackend(width, height);
         EngineLog.Sink = Log;
+        // The repository's content folder, whatever an earlier test pointed it at.
+        AppEnvironment.ContentPath = AppEnvironment.ResolveContentPath(null);
         Runtime = new EngineRuntime(new EngineOptions
         {
             Backend = Backend,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.App;
+namespace Game;
 
 /// <summary>Registers the game's scenes with the engine and names the scene the program starts in.</summary>
 public static class GameBoot

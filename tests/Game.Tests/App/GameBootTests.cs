@@ -1,5 +1,5 @@
 using Engine;
-using Game.App;
+using Game;
 
 namespace Game.Tests.App;
 

@@ -1,0 +1,161 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// A pack of named assets: a zip file whose entries are the assets, addressed by path inside the pack
+/// ("Tables/DataTable_Hero_list.csv") or by bare name (the last path segment, "DataTable_Hero_list.csv";
+/// the name without its extension also finds it when that is unambiguous).
+/// </summary>
+public sealed class AssetPack : IDisposable
+{
+    private readonly Dictionary<string, byte[]> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _byBareName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _byStem = new(StringComparer.Ordinal);
+
+    private AssetPack(string name) => Name = name;
+
+    public string Name { get; }
+
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>Every asset path of the pack, in the order of the file.</summary>
+    public IReadOnlyCollection<string> AssetPaths => _entries.Keys;
+
+    /// <summary>Opens a pack file. A missing or damaged file is logged and gives null.</summary>
+    public static AssetPack? Open(string path)
+    {
+        try
+        {
+            return FromBytes(Path.GetFileName(path), File.ReadAllBytes(path));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"asset pack '{path}' could not be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Reads a pack from its bytes (a downloaded file). A damaged pack is logged and gives null.</summary>
+    public static AssetPack? FromBytes(string name, byte[] data)
+    {
+        try
+        {
+            var pack = new AssetPack(name);
+            using var zip = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
+            foreach (var entry in zip.Entries)
+            {
+                if (entry.FullName.EndsWith('/')) continue; // a folder
+                var path = entry.FullName.Replace('\\', '/');
+                using var s = entry.Open();
+                using var ms = new MemoryStream();
+                s.CopyTo(ms);
+                pack.Add(path, ms.ToArray());
+            }
+            return pack;
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            EngineLog.Error($"asset pack '{name}' is damaged: {ex.Message}");
+            return null;
+        }
+    }
+
+    private void Add(string path, byte[] bytes)
+    {
+        _entries[path] = bytes;
+        var bare = BareName(path);
+        _byBareName.TryAdd(bare, path);
+        var stem = Path.GetFileNameWithoutExtension(bare);
+        // a stem shared by two assets ("icon.png" and "icon.json") is ambiguous: only full names find them
+        _byStem[stem] = _byStem.ContainsKey(stem) ? null : path;
+    }
+
+    public static string BareName(string path)
+    {
+        var i = path.LastIndexOf('/');
+        return i < 0 ? path : path[(i + 1)..];
+    }
+
+    /// <summary>The full path of an asset given by path, bare name or unambiguous stem; null when absent.</summary>
+    public string? Resolve(string name)
+    {
+        if (IsUnloaded || string.IsNullOrEmpty(name)) return null;
+        if (_entries.ContainsKey(name)) return name;
+        if (_byBareName.TryGetValue(BareName(name), out var p)) return p;
+        return _byStem.TryGetValue(BareName(name), out var s) ? s : null;
+    }
+
+    public bool Contains(string name) => Resolve(name) is not null;
+
+    public byte[]? LoadBytes(string name)
+    {
+        var path = Resolve(name);
+        return path is null ? null : _entries[path];
+    }
+
+    /// <summary>An asset's text (UTF-8, a byte-order mark removed), or null when absent.</summary>
+    public string? LoadText(string name)
+    {
+        var bytes = LoadBytes(name);
+        return bytes is null ? null : DecodeText(bytes);
+    }
+
+    public static string DecodeText(byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) span = span[3..];
+        return Encoding.UTF8.GetString(span);
+    }
+
+    /// <summary>Drops the pack's data; later lookups find nothing.</summary>
+    public void Unload()
+    {
+        IsUnloaded = true;
+        _entries.Clear();
+        _byBareName.Clear();
+        _byStem.Clear();
+    }
+
+    public void Dispose() => Unload();
+
+    public override string ToString() => $"asset pack '{Name}' ({_entries.Count} assets)";
+}
+
+/// <summary>Writes pack files (the content build uses it; tests make small packs with it).</summary>
+public static class AssetPackWriter
+{
+    /// <summary>Packs files under <paramref name="sourceDir"/> (paths relative to it) into a pack file. Entries are sorted and dated 1980-01-01, so the same content gives the same bytes.</summary>
+    public static void WriteFolder(string sourceDir, string packPath)
+    {
+        var files = Directory.EnumerateFiles(sourceDir, "*", SearchOption.AllDirectories)
+            .Select(f => (Path: Path.GetRelativePath(sourceDir, f).Replace('\\', '/'), Full: f))
+            .OrderBy(f => f.Path, StringComparer.Ordinal)
+            .ToList();
+        Write(packPath, files.Select(f => (f.Path, File.ReadAllBytes(f.Full))));
+    }
+
+    public static void Write(string packPath, IEnumerable<(string Path, byte[] Bytes)> assets)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(packPath));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllBytes(packPath, ToBytes(assets));
+    }
+
+    public static byte[] ToBytes(IEnumerable<(string Path, byte[] Bytes)> assets)
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            foreach (var (path, bytes) in assets)
+            {
+                var entry = zip.CreateEntry(path, CompressionLevel.Optimal);
+                entry.LastWriteTime = new DateTimeOffset(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
+                using var s = entry.Open();
+                s.Write(bytes);
+            }
+        }
+        return ms.ToArray();
+    }
+}
