@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Client.Tests;
 
-/// <summary>Runs the built client in its own process, under Xvfb when there is no display.</summary>
+/// <summary>Runs the built client (or the test-scene window host) in its own process, under Xvfb when there is no display.</summary>
 public static class ClientProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
@@ -21,7 +21,15 @@ public static class ClientProcess
         return null;
     }
 
-    public static Result Run(string dataDir, TimeSpan timeout, params string[] args)
+    public static string WindowHostDll => Path.Combine(AppContext.BaseDirectory, "WindowHost.dll");
+
+    public static Result Run(string dataDir, TimeSpan timeout, params string[] args) => RunDll(ClientDll, dataDir, timeout, args);
+
+    /// <summary>Runs a test scene of the window host: its name, frames, and the screenshot path.</summary>
+    public static Result RunScene(string scene, int frames, string screenshot, TimeSpan timeout) =>
+        RunDll(WindowHostDll, Path.GetTempPath(), timeout, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot);
+
+    public static Result RunDll(string dll, string dataDir, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var needsX = !args.Contains("--headless") && !HasDisplay;
@@ -30,12 +38,12 @@ public static class ClientProcess
             var xvfb = FindOnPath("xvfb-run")
                 ?? throw new InvalidOperationException("window tests need a display or xvfb-run (apt-get install xvfb)");
             psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ClientDll }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) psi.ArgumentList.Add(a);
         }
         else
         {
             psi.FileName = "dotnet";
-            psi.ArgumentList.Add(ClientDll);
+            psi.ArgumentList.Add(dll);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");

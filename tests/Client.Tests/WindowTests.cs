@@ -30,3 +30,22 @@ public class WindowTests : IDisposable
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
     }
 }
+
+public class WindowHostTests
+{
+    [Fact]
+    public void The_window_host_runs_a_test_scene_and_writes_its_screenshot()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "windowhost-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var r = ClientProcess.RunScene("Empty", 10, shot, TimeSpan.FromMinutes(2));
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.Equal(960, PngImage.Load(shot).Width);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Engine;
+using Engine.RaylibBackend;
+using WindowHost;
+
+// Runs one test-only scene in a real window: WindowHost --scene NAME --frames N [--screenshot PATH] [--size WxH]
+string scene = "Empty";
+long frames = 60;
+string? shot = null;
+int width = 960, height = 540;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--scene": scene = args[i + 1]; break;
+        case "--frames": frames = long.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+        case "--screenshot": shot = args[i + 1]; break;
+        case "--size":
+            var p = args[i + 1].Split('x');
+            width = int.Parse(p[0], CultureInfo.InvariantCulture);
+            height = int.Parse(p[1], CultureInfo.InvariantCulture);
+            break;
+        case "--data-dir": break;
+        default:
+            Console.Error.WriteLine($"unknown option '{args[i]}'");
+            return 2;
+    }
+}
+
+using var runtime = new EngineRuntime(new EngineOptions
+{
+    Backend = new RaylibBackend(),
+    Window = new WindowOptions(width, height, "test scene: " + scene),
+    DataPath = Path.Combine(Path.GetTempPath(), "quillmarch-windowhost", Guid.NewGuid().ToString("N")),
+    ShowOverlay = false,
+});
+TestScenes.RegisterAll(runtime.Scenes);
+if (!runtime.Scenes.IsRegistered(scene))
+{
+    Console.Error.WriteLine($"no test scene '{scene}'");
+    return 2;
+}
+runtime.Scenes.Load(scene);
+runtime.Run(frames, shot);
+return shot is null || runtime.LastScreenshotSucceeded ? 0 : 1;

@@ -1,0 +1,21 @@
+using Engine;
+
+namespace WindowHost;
+
+/// <summary>
+/// Test-only scenes for window tests. Each area registers its scenes in its own file by implementing
+/// one of the partial methods below.
+/// </summary>
+public static partial class TestScenes
+{
+    public static void RegisterAll(SceneSet scenes)
+    {
+        scenes.Register("Empty", _ => { });
+        RegisterUi(scenes);
+        RegisterWorld(scenes);
+    }
+
+    static partial void RegisterUi(SceneSet scenes);
+
+    static partial void RegisterWorld(SceneSet scenes);
+}
