@@ -24,6 +24,16 @@ public sealed partial class NetworkConnection
         return GameFrame.BuildRequest((int)type, json, transport, sizeToBody: type == PacketType.SaveSocialFriendListRequestParameter);
     }
 
+    /// <summary>
+    /// The answer callback of a typed request wrapper: the error guard first, then the JSON parsed into
+    /// the answer record and handed on.
+    /// </summary>
+    public static NetworkReceiveCallback Answer<T>(NetworkRspCallBack<T> callback, voidDelegate? okdlg = null) => json =>
+    {
+        if (!NetworkCS.CheckNetworkError(okdlg)) return;
+        callback(CatalogueJson.Deserialize<T>(json));
+    };
+
     public static int ReceivePacketType(int length, byte[] data, int offset) => GameFrame.ReadType(length, data, offset);
 
     public static bool ValidChecksum(int length, byte[] data, int offset)
