@@ -133,7 +133,7 @@ public class CheckNetworkErrorTests
         using var f = new LinkFixture();
         ErrorCode seen = ErrorCode.Success;
         var passed = true;
-        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevServer.DevReply.Error(ErrorCode.NoUseTime));
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => global::DevServer.DevReply.Error(ErrorCode.NoUseTime));
         string? json = null;
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, j =>
         {
