@@ -222,13 +222,27 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         {
             // A record that cannot be framed is refused like any other bad request: logged, never sent.
             Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
-            lock (linkLock) packetDic.Remove(type);
+            DropUnbuildable(type);
             return 0;
         }
         ASSOCKDESC? socket;
         lock (linkLock) socket = netSocket;
         if (socket?.theSender is null) return 1;
         return socket.theSender.postingSend(socket, packet.PacketLen, packet.Buffer);
+    }
+
+    /// <summary>A request whose frame could not be built is forgotten; the wait ends when nothing else is awaited.</summary>
+    private void DropUnbuildable(PacketType type)
+    {
+        lock (linkLock)
+        {
+            packetDic.Remove(type);
+            if (OldestAwaitedSendTime(except: type) is null && getReconnectState == ReconnectState.ACTIVE_PROGRESS)
+            {
+                getReconnectState = ReconnectState.HIDE_PROGRESS;
+                IsHideProgress = true;
+            }
+        }
     }
 
     private IEnumerator Retry_Connect(PacketType type, object param, NetworkReceiveCallback? del)
@@ -309,6 +323,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
                 catch (Exception ex)
                 {
                     Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
+                    DropUnbuildable(type);
+                    yield break;
                 }
             }
             SetReconnectErrorState(ConnectErrorState.CONNECTING_FAIL);

@@ -250,4 +250,30 @@ public class RequestEngineTests
         f.E.Frames(3);
         Assert.False(called);
     }
+
+    private sealed class BigRecord : ClientProtocolGenenal
+    {
+        public string list = new('x', 120_000);
+    }
+
+    [Fact]
+    public void Only_the_friend_list_save_may_exceed_the_standard_frame_buffer()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.SaveSocialFriendListRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        var done = false;
+        f.Link.NetCommand(PacketType.SaveSocialFriendListRequestParameter, new BigRecord(), _ => done = true);
+        f.Pump(() => done, what: "friend-list save");
+        Assert.Equal(120_000, CatalogueJson.Deserialize<BigRecord>(Assert.Single(f.Requests).Json).list.Length);
+
+        var called = false;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, new BigRecord(), _ => called = true);
+        f.Pump(() => f.E.Log.Contains("could not be built"), what: "refusal");
+        f.Advance(LinkFixture.WaitTime + 1);
+        Assert.False(f.Panel.IsShown);
+        Assert.Equal(ReconnectState.HIDE_PROGRESS, f.Link.getReconnectState);
+        Assert.False(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+        Assert.False(called);
+        Assert.Single(f.Requests);
+    }
 }
