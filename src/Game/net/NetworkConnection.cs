@@ -411,6 +411,12 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         {
             packetDic.Clear();
             RevQueue.Clear();
+            // Nothing is awaited any more: a wait left running would time out later with nothing to retry.
+            if (getReconnectState == ReconnectState.ACTIVE_PROGRESS)
+            {
+                getReconnectState = ReconnectState.HIDE_PROGRESS;
+                IsHideProgress = true;
+            }
         }
     }
 

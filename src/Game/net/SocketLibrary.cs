@@ -311,6 +311,14 @@ public sealed class ASNetService : INetworkSender
         catch (Exception ex)
         {
             Log($"[ASNetService] ResultConnect : {aliasname} ResultConnect exception {ex.Message}");
+            lock (this)
+            {
+                // The owner never saw this socket: it leaves the table here, or every failed connect would stay in it.
+                if (theSockets.TryGetValue(socket.theDESC.managedID, out var held) && ReferenceEquals(held, socket)) theSockets.Remove(socket.theDESC.managedID);
+                socket.tcpclient = null;
+                socket.CloseSocket();
+            }
+            client.Dispose();
             LinkFailure();
             return;
         }

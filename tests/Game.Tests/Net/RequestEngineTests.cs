@@ -234,6 +234,26 @@ public class RequestEngineTests
         Assert.True(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
         f.E.Frames(1);
         Assert.True(f.Panel.IsShown);
+        Assert.Empty(f.Link.netServer!.theServices[1].theSockets); // the failed socket does not linger
+    }
+
+    [Fact]
+    public void A_new_server_address_reboots_the_link_and_the_next_request_goes_there()
+    {
+        using var f = new LinkFixture();
+        using var other = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        other.Start();
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.NoAnswer());
+        other.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { });
+        f.Pump(() => f.Requests.Count == 1);
+
+        Title.SetConnectServerUrl("127.0.0.1", other.GamePort);
+        Assert.False(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+        var done = false;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => done = true);
+        f.Pump(() => done, what: "answer from the new address");
+        Assert.Single(f.Requests);
     }
 
     [Fact]
@@ -247,8 +267,9 @@ public class RequestEngineTests
         f.Link.RebootNetServer();
         Assert.False(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
         Assert.Equal(NetState.Disconnected, f.Link.CurrentState);
-        f.E.Frames(3);
+        f.Advance(LinkFixture.WaitTime + 1);
         Assert.False(called);
+        Assert.False(f.Panel.IsShown); // no time-out for a request that is gone
     }
 
     private sealed class BigRecord : ClientProtocolGenenal
