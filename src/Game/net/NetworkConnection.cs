@@ -133,7 +133,6 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
 
     public void NetCommand(PacketType type, object? param, NetworkReceiveCallback? del)
     {
-        NetworkReachability reach;
         lock (linkLock)
         {
             if (packetDic.ContainsKey(type))
@@ -142,7 +141,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
                 return;
             }
         }
-        reach = AppEnvironment.Reachability;
+        var reach = AppEnvironment.Reachability;
         ASSOCKDESC? toClose = null;
         lock (linkLock)
         {
