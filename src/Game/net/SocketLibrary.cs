@@ -286,6 +286,29 @@ public sealed class ASNetService : INetworkSender
         }
     }
 
+    /// <summary>Takes an accepted client: a clone of the prototype joins the table and starts reading.</summary>
+    public int registerSocket(TcpClient acceptedclient, ASSocket prototype)
+    {
+        lock (this)
+        {
+            var socket = prototype.Clone();
+            socket.SetTcpClient(acceptedclient);
+            socket.theDESC.theSender = this;
+            socket.remoteAddress = acceptedclient.Client.RemoteEndPoint?.ToString() ?? "";
+            theSockets[socket.theDESC.managedID] = socket;
+            theReceiver.notifyRegisterSocket(socket.theDESC.Copy(), socket.remoteAddress);
+            var client = socket.tcpclient!;
+            if (!client.Connected)
+            {
+                ReleaseSocket(socket, ConnectErrorState.FIRSTBEGINREAD_EXCEPTION);
+                return 0;
+            }
+            var read = new IOFrame { packet = new Packet(Packet.BUFFER_SIZE), socket = socket, reqByte = Packet.BUFFER_SIZE };
+            _ = ReadLoopAsync(read, client);
+            return 0;
+        }
+    }
+
     /// <summary>An address text as it stands; a host name by lookup, preferring its first IPv6 address.</summary>
     public static IPAddress ResolveAddress(string host)
     {
@@ -535,4 +558,74 @@ public sealed class ASIOManager
 
     public int connectSocket(int reqID, ASSocket socket, string ipaddress, int port) =>
         theServices[1].connectSocket(reqID, socket, ipaddress, port);
+
+    /// <summary>Hands an accepted client to the service whose turn it is.</summary>
+    public int registerSocket(TcpClient acceptedclient, ASSocket prototype)
+    {
+        ASNetService service;
+        lock (theServices)
+        {
+            service = theServices[currentid];
+            currentid = currentid >= maxcnt ? 1 : currentid + 1;
+        }
+        return service.registerSocket(acceptedclient, prototype);
+    }
+}
+
+/// <summary>
+/// The listening side of the library (no client flow starts one). It listens on <see cref="ipaddress"/>,
+/// the loopback address unless another is given, and hands every accepted client to its manager.
+/// </summary>
+public sealed class Acceptor
+{
+    public enum State { eState_None = 0, eState_Run = 1 }
+
+    public TcpListener? listener;
+    public Thread? listenerThread;
+    public readonly ASIOManager theASIO;
+    public string ipaddress;
+    public int port;
+    public State state = State.eState_None;
+    public readonly ASSocket prototype;
+
+    public Acceptor(ASIOManager asio, ASSocket prototype, int port, string ipaddress = "127.0.0.1")
+    {
+        theASIO = asio;
+        this.prototype = prototype;
+        this.port = port;
+        this.ipaddress = ipaddress;
+    }
+
+    /// <summary>The port actually listened on (useful with port 0).</summary>
+    public int LocalPort => (listener?.LocalEndpoint as IPEndPoint)?.Port ?? 0;
+
+    public void Start()
+    {
+        if (state == State.eState_Run) return;
+        listener = new TcpListener(IPAddress.Parse(ipaddress), port);
+        listener.Start();
+        state = State.eState_Run;
+        var l = listener;
+        listenerThread = new Thread(() => Listen(l)) { IsBackground = true, Name = "Acceptor " + port.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        listenerThread.Start();
+    }
+
+    public void Stop()
+    {
+        listener?.Stop();
+        state = State.eState_None;
+    }
+
+    private void Listen(TcpListener l)
+    {
+        try
+        {
+            while (true) theASIO.registerSocket(l.AcceptTcpClient(), prototype);
+        }
+        catch (Exception ex) when (ex is SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+            // Listening failed or was stopped.
+        }
+        state = State.eState_None;
+    }
 }

@@ -85,4 +85,39 @@ public class SocketServiceTests
         gen.reset(10);
         Assert.Equal(11, gen.retrieve());
     }
+
+    private sealed class Registering : INetworkReceiver
+    {
+        public readonly BlockingCollection<string> Registered = new();
+        public readonly BlockingCollection<byte[]> Frames = new();
+
+        public void notifyRegisterSocket(ASSOCKDESC sockdesc, string addressinfo) => Registered.Add(addressinfo);
+        public void notifyReleaseSocket(ASSOCKDESC sockdesc, ConnectErrorState ercode) { }
+        public void notifyConnectingResult(int requestID, ASSOCKDESC sockdesc, bool bSuccess, Exception? ex) { }
+        public void notifyMessage(ASSOCKDESC sockdesc, int length, byte[] data) => Frames.Add(data);
+        public void writeString(string msg) { }
+    }
+
+    [Fact]
+    public void The_listening_side_registers_accepted_sockets_and_frames_their_bytes()
+    {
+        var owner = new Registering();
+        var acceptor = new Acceptor(new ASIOManager(owner, "Listen"), LLCSocket.GetLLCPrototype(), 0);
+        acceptor.Start();
+        try
+        {
+            using var client = new TcpClient();
+            client.Connect(IPAddress.Loopback, acceptor.LocalPort);
+            Assert.True(owner.Registered.TryTake(out var remote, Wait));
+            Assert.StartsWith("127.0.0.1:", remote);
+            byte[] frame = [12, 0, 0, 0, 9, 9, 9, 9, 0, 0, 0, 0];
+            client.GetStream().Write(frame);
+            Assert.True(owner.Frames.TryTake(out var got, Wait));
+            Assert.Equal(frame, got);
+        }
+        finally
+        {
+            acceptor.Stop();
+        }
+    }
 }
