@@ -82,7 +82,9 @@ public sealed class DevServerTests : IDisposable
     {
         using var client = Connect(IPAddress.Loopback, server.StatusPort);
         var stream = client.GetStream();
-        stream.Write(Request(400001, "{\"version\":\"1\"}", out var key, out _));
+        var request = Request(400001, "{\"version\":\"1\"}", out var key, out _); // 15 bytes of JSON
+        Assert.Equal(156, request.Length);
+        stream.Write(request);
         var answer = ReadFrame(stream);
         var (type, code, json) = OpenAnswer(answer);
         Assert.Equal(400002, type);
