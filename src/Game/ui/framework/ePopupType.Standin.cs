@@ -1,6 +1,6 @@
 namespace Game;
 
-// Small stand-in: the popup identifiers (the screen framework holds the full list).
+// Small stand-in: the popup identifiers the server link opens.
 public enum ePopupType
 {
     GuildAttendanceReward = 59,

@@ -1,0 +1,26 @@
+namespace Game;
+
+// Small stand-in: the title screen's service-check restart and server-address change.
+public sealed partial class Title : Behaviour
+{
+    public int RestartCount;
+
+    public void ReStartCheckService()
+    {
+        RestartCount++;
+        Debug.Log("[Title] ReStartCheckService");
+    }
+
+    /// <summary>A new game-server address: the link is rebooted first when it differs, so the next request connects there.</summary>
+    public static void SetConnectServerUrl(string host, int port)
+    {
+        var net = NetworkCS.instance;
+        if (net.ConnectServerIP != host || net.ConnectServerPort != port)
+        {
+            if (NetworkConnection.HasInstance) NetworkConnection.instance.RebootNetServer();
+            net.ConnectServerIP = host;
+            net.ConnectServerPort = port;
+        }
+        Debug.Log($"[Title] game server {host}:{port}");
+    }
+}

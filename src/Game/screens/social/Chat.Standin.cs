@@ -1,0 +1,34 @@
+namespace Game;
+
+// Small stand-in: the chat link, its records and the chat window, as far as the network state touches them.
+public sealed partial class ChattingConnection
+{
+    private static ChattingConnection? _instance;
+
+    public static ChattingConnection instance => _instance ??= new ChattingConnection();
+
+    public bool bClosed;
+
+    public void Close()
+    {
+        bClosed = true;
+        Debug.Log("[ChattingConnection] Close");
+    }
+}
+
+public partial class ChatMessage
+{
+}
+
+public partial class BanData
+{
+}
+
+public partial class ChatServerReceiver
+{
+}
+
+public sealed partial class ChatUI : Behaviour
+{
+    public bool isOnChat;
+}

@@ -1,0 +1,22 @@
+namespace Game;
+
+// Small stand-in: the self-closing notice; keeps its text and callback.
+public sealed partial class PopupNotice : Behaviour
+{
+    public string MainText = "";
+    public voidDelegate? Callback;
+    public int CameraDepth;
+
+    public void Set(string text, voidDelegate? callback)
+    {
+        MainText = text;
+        Callback = callback;
+        Debug.Log("[PopupNotice] " + text);
+    }
+
+    public void Close()
+    {
+        Destroy(GameObject);
+        Callback?.Invoke();
+    }
+}
