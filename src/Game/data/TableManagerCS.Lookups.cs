@@ -7,8 +7,9 @@ namespace Game;
 /// </summary>
 public sealed partial class TableManagerCS
 {
+    /// <summary>A race by its member name (hero rows hold the name); any other text is no race.</summary>
     private static RaceType? Race(string? raceName) =>
-        raceName is not null && TableCell.TryToEnum<RaceType>(raceName, out var race) && Enum.IsDefined(race) ? race : null;
+        raceName is not null && Enum.GetNames<RaceType>().Contains(raceName, StringComparer.Ordinal) ? Enum.Parse<RaceType>(raceName) : null;
 
     /// <summary>Sets a role (or, for role none, element) icon on the sprite and tints it with the element colour.</summary>
     public void SetTypeIcon(ref UISprite? sprite, HeroCombatRoleType role, SynastryType synastry)
