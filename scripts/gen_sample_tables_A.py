@@ -215,6 +215,8 @@ def main():
     written = 0
     for file, rowtype in sorted(files.items()):
         row = rows_by_type.get(rowtype)
+        while row is not None and "alias" in row.flags:
+            row = rows_by_type.get(row.base)
         if row is None:
             # A row another developer lays out: keep whatever sample file is there, or write a header-only one.
             path = os.path.join(OUT, file + ".csv")

@@ -126,6 +126,10 @@ def emit_row(row, indent):
     out = []
     simple = row.name.split(".")[-1]
     base = f" : {row.base}" if row.base else ""
+    if "alias" in row.flags:
+        # The same layout and behaviour as its base row: only the constructors.
+        return [f"{p}public partial class {simple}{base}", f"{p}{{", f"{p}    public {simple}() {{ }}", "",
+                f"{p}    public {simple}(List<string> cells) : base(cells) {{ }}", f"{p}}}"]
     out.append(f"{p}public partial class {simple}{base}")
     out.append(f"{p}{{")
     inherit = row.base is not None and row.base != "TableIndex"

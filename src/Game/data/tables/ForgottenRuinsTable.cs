@@ -12,43 +12,11 @@ public partial class ForgottenRuinsTable
     public List<ForgottenRuinsTable.MonDebuff>? mondebuff = new();
     public List<ForgottenRuinsTable.MonDebufflist>? mondebufflist = new();
 
-    public partial class CateInfo
+    public partial class CateInfo : TowerRushTable.CateInfo
     {
-        public int cateid;
-        public int maxfloor;
-        public int type;
-        public int towerName_csv;
-        public int explain_csv;
-        public int bossName_csv;
-        public string towerName_server = "";
-        public string bossIcon = "";
-        public int g_idx;
-        public string effect = "";
-        public int linksummonboss;
-        public string textRGB = "";
-        public string BackgroundTextureName = "";
-        public string synastryImgName = "";
-        public string GetTowerName() => QMLocalization.Format("towerReady", towerName_csv);
-
         public CateInfo() { }
 
-        public CateInfo(List<string> cells)
-        {
-            cateid = TableCell.ToInt(TableCell.At(cells, 0));
-            maxfloor = TableCell.ToInt(TableCell.At(cells, 1));
-            type = TableCell.ToInt(TableCell.At(cells, 2));
-            towerName_csv = TableCell.ToInt(TableCell.At(cells, 3));
-            explain_csv = TableCell.ToInt(TableCell.At(cells, 4));
-            bossName_csv = TableCell.ToInt(TableCell.At(cells, 5));
-            towerName_server = TableCell.At(cells, 6);
-            bossIcon = TableCell.At(cells, 7);
-            g_idx = TableCell.ToInt(TableCell.At(cells, 8));
-            effect = TableCell.At(cells, 9);
-            linksummonboss = TableCell.ToInt(TableCell.At(cells, 10));
-            textRGB = TableCell.At(cells, 11);
-            BackgroundTextureName = TableCell.At(cells, 12);
-            synastryImgName = TableCell.At(cells, 13);
-        }
+        public CateInfo(List<string> cells) : base(cells) { }
     }
 
     public partial class FloorInfo
@@ -218,98 +186,39 @@ public partial class ForgottenRuinsTable
         }
     }
 
-    public partial class BuffInfo
+    public partial class BuffInfo : TowerRushTable.BuffInfo
     {
-        public int buffidx;
-        public string g_index = "";
-        public int skillIdx;
-        public int optionIdx;
-        public int skillPower;
-        public int optionIdx2;
-        public int skillPower2;
-        public int explain_csv;
-        public int titleCSV;
-        public string GetTitle() => QMLocalization.Format("towerReady", titleCSV);
-        public string GetExplain() => TableText.Format("towerReady", explain_csv, skillPower, skillPower2);
-
         public BuffInfo() { }
 
-        public BuffInfo(List<string> cells)
-        {
-            buffidx = TableCell.ToInt(TableCell.At(cells, 0));
-            g_index = TableCell.At(cells, 1);
-            skillIdx = TableCell.ToInt(TableCell.At(cells, 2));
-            optionIdx = TableCell.ToInt(TableCell.At(cells, 3));
-            skillPower = TableCell.ToInt(TableCell.At(cells, 4));
-            optionIdx2 = TableCell.ToInt(TableCell.At(cells, 5));
-            skillPower2 = TableCell.ToInt(TableCell.At(cells, 6));
-            explain_csv = TableCell.ToInt(TableCell.At(cells, 7));
-            titleCSV = TableCell.ToInt(TableCell.At(cells, 8));
-        }
+        public BuffInfo(List<string> cells) : base(cells) { }
     }
 
-    public partial class BossLinkedBuffInfo
+    public partial class BossLinkedBuffInfo : TowerRushTable.BossLinkedBuffInfo
     {
-        public int cateid;
-        public int floor;
-        public int buffidx;
-
         public BossLinkedBuffInfo() { }
 
-        public BossLinkedBuffInfo(List<string> cells)
-        {
-            cateid = TableCell.ToInt(TableCell.At(cells, 0));
-            floor = TableCell.ToInt(TableCell.At(cells, 1));
-            buffidx = TableCell.ToInt(TableCell.At(cells, 2));
-        }
+        public BossLinkedBuffInfo(List<string> cells) : base(cells) { }
     }
 
-    public partial class LevelInfo
+    public partial class LevelInfo : TowerRushTable.LevelInfo
     {
-        public int level;
-        public int explain_csv;
-        public string GetExplain() => QMLocalization.Format("towerReady", explain_csv);
-
         public LevelInfo() { }
 
-        public LevelInfo(List<string> cells)
-        {
-            level = TableCell.ToInt(TableCell.At(cells, 0));
-            explain_csv = TableCell.ToInt(TableCell.At(cells, 1));
-        }
+        public LevelInfo(List<string> cells) : base(cells) { }
     }
 
-    public partial class PieceInfo
+    public partial class PieceInfo : TowerRushTable.PieceInfo
     {
-        public int cateid;
-        public int itemidx;
-        public int needcnt;
-
         public PieceInfo() { }
 
-        public PieceInfo(List<string> cells)
-        {
-            cateid = TableCell.ToInt(TableCell.At(cells, 0));
-            itemidx = TableCell.ToInt(TableCell.At(cells, 1));
-            needcnt = TableCell.ToInt(TableCell.At(cells, 2));
-        }
+        public PieceInfo(List<string> cells) : base(cells) { }
     }
 
-    public partial class TowerTypeInfo
+    public partial class TowerTypeInfo : TowerRushTable.TowerTypeInfo
     {
-        public int type;
-        public int csv;
-        public int maxlevel;
-        public string GetTowerName() => QMLocalization.Format("towerReady", csv);
-
         public TowerTypeInfo() { }
 
-        public TowerTypeInfo(List<string> cells)
-        {
-            type = TableCell.ToInt(TableCell.At(cells, 0));
-            csv = TableCell.ToInt(TableCell.At(cells, 1));
-            maxlevel = TableCell.ToInt(TableCell.At(cells, 2));
-        }
+        public TowerTypeInfo(List<string> cells) : base(cells) { }
     }
 }
 

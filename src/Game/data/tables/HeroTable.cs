@@ -282,30 +282,11 @@ public partial class SupporterAbility
     }
 }
 
-public partial class SupporterSynastryAbility
+public partial class SupporterSynastryAbility : SupporterAbility
 {
-    public int heroidx;
-    public int IncRateAtkPow;
-    public int IncRateDefPow;
-    public int IncRateMaxHP;
-    public int explainCSV;
-    public string bufficon = "";
-    public float fIncRateAtkPow => GameUtils.IntToFloat_Division(IncRateAtkPow, 100f);
-    public float fIncRateDefPow => GameUtils.IntToFloat_Division(IncRateDefPow, 100f);
-    public float fIncRateMaxHP => GameUtils.IntToFloat_Division(IncRateMaxHP, 100f);
-    public string GetExplain() => TableText.Format("heroinfo", explainCSV, fIncRateAtkPow, fIncRateDefPow, fIncRateMaxHP);
-
     public SupporterSynastryAbility() { }
 
-    public SupporterSynastryAbility(List<string> cells)
-    {
-        heroidx = TableCell.ToInt(TableCell.At(cells, 0));
-        IncRateAtkPow = TableCell.ToInt(TableCell.At(cells, 1));
-        IncRateDefPow = TableCell.ToInt(TableCell.At(cells, 2));
-        IncRateMaxHP = TableCell.ToInt(TableCell.At(cells, 3));
-        explainCSV = TableCell.ToInt(TableCell.At(cells, 4));
-        bufficon = TableCell.At(cells, 5);
-    }
+    public SupporterSynastryAbility(List<string> cells) : base(cells) { }
 }
 
 public partial class SkillVoice
