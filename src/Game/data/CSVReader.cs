@@ -12,12 +12,13 @@ namespace Game;
 public sealed class CSVReader
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly byte[] EmptyTextMark = Encoding.UTF8.GetBytes("№");
+    private const char EmptyTextMark = '№';
 
     private readonly byte[]? mBuffer;
     private int collumnCnt;
     private int mOffset;
     private readonly List<string> mTemp = new();
+    private char[] mChars = new char[256];
 
     public CSVReader(byte[] bytes)
     {
@@ -84,20 +85,18 @@ public sealed class CSVReader
     {
         mTemp.Clear();
         if (!NextLine(true, out var start, out var count)) return null;
-        var line = mBuffer.AsSpan(start, count);
+        var line = DecodeLine(start, count);
 
-        // Cells are cut directly from the bytes: a comma, a backslash and "n" are single bytes that never occur
-        // inside a multi-byte UTF-8 sequence, so this gives the same cells as decoding the line first.
-        var n = collumnCnt != 0 ? collumnCnt : line.Count((byte)',') + 1;
+        var n = collumnCnt != 0 ? collumnCnt : line.Count(',') + 1;
+        var escapes = line.IndexOf('\\') >= 0;
         var pos = 0;
         for (var i = 0; i < n; i++)
         {
             if (pos > line.Length)
                 throw new InvalidDataException($"the line has {i} cells but the table has {n} columns");
-            var rel = line[pos..].IndexOf((byte)',');
+            var rel = line[pos..].IndexOf(',');
             var cellLen = rel < 0 ? line.Length - pos : rel;
             var cell = line.Slice(pos, cellLen);
-            var cellStart = start + pos;
             pos += cellLen + 1;
 
             string text;
@@ -106,19 +105,29 @@ public sealed class CSVReader
                 if (collumnCnt == 0) break;
                 text = "0";
             }
-            else if (cell.SequenceEqual(EmptyTextMark))
+            else if (cell.Length == 1 && cell[0] == EmptyTextMark)
             {
                 text = "";
             }
             else
             {
-                text = ReadLine(mBuffer!, cellStart, cellLen);
-                if (cell.IndexOf((byte)'\\') >= 0) text = text.Replace("\\n", "\n", StringComparison.Ordinal);
+                text = new string(cell);
+                if (escapes && cell.IndexOf('\\') >= 0) text = text.Replace("\\n", "\n", StringComparison.Ordinal);
             }
             mTemp.Add(text);
         }
         if (collumnCnt == 0) collumnCnt = mTemp.Count;
         return mTemp;
+    }
+
+    /// <summary>The line's text in a reused buffer; a line that is not UTF-8 is an error.</summary>
+    private ReadOnlySpan<char> DecodeLine(int start, int count)
+    {
+        var bytes = mBuffer.AsSpan(start, count);
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            throw new InvalidDataException($"the text is not UTF-8 (bytes {start} to {start + count})");
+        if (mChars.Length < count) mChars = new char[Math.Max(count, mChars.Length * 2)];
+        return mChars.AsSpan(0, Encoding.UTF8.GetChars(bytes, mChars));
     }
 
     /// <summary>The asset's whole text split at every CR and LF, empty pieces dropped. No cell rules apply.</summary>
