@@ -111,8 +111,7 @@ public sealed class CSVReader
             }
             else
             {
-                text = new string(cell);
-                if (escapes && cell.IndexOf('\\') >= 0) text = text.Replace("\\n", "\n", StringComparison.Ordinal);
+                text = escapes && cell.IndexOf('\\') >= 0 ? Unescape(cell) : new string(cell);
             }
             mTemp.Add(text);
         }
@@ -120,14 +119,35 @@ public sealed class CSVReader
         return mTemp;
     }
 
+    /// <summary>The cell with every backslash + n turned into a line feed.</summary>
+    private static string Unescape(ReadOnlySpan<char> cell)
+    {
+        var buffer = cell.Length <= 256 ? stackalloc char[256] : new char[cell.Length];
+        var w = 0;
+        for (var r = 0; r < cell.Length; r++)
+        {
+            if (cell[r] == '\\' && r + 1 < cell.Length && cell[r + 1] == 'n')
+            {
+                buffer[w++] = '\n';
+                r++;
+            }
+            else
+            {
+                buffer[w++] = cell[r];
+            }
+        }
+        return new string(buffer[..w]);
+    }
+
     /// <summary>The line's text in a reused buffer; a line that is not UTF-8 is an error.</summary>
     private ReadOnlySpan<char> DecodeLine(int start, int count)
     {
-        var bytes = mBuffer.AsSpan(start, count);
-        if (!System.Text.Unicode.Utf8.IsValid(bytes))
-            throw new InvalidDataException($"the text is not UTF-8 (bytes {start} to {start + count})");
         if (mChars.Length < count) mChars = new char[Math.Max(count, mChars.Length * 2)];
-        return mChars.AsSpan(0, Encoding.UTF8.GetChars(bytes, mChars));
+        var status = System.Text.Unicode.Utf8.ToUtf16(mBuffer.AsSpan(start, count), mChars, out _, out var written,
+            replaceInvalidSequences: false);
+        if (status != System.Buffers.OperationStatus.Done)
+            throw new InvalidDataException($"the text is not UTF-8 (bytes {start} to {start + count})");
+        return mChars.AsSpan(0, written);
     }
 
     /// <summary>The asset's whole text split at every CR and LF, empty pieces dropped. No cell rules apply.</summary>
