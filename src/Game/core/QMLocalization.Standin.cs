@@ -7,6 +7,8 @@ public partial class QMLocalization
 {
     public static string Get(string fileName, int key) => key.ToString(CultureInfo.InvariantCulture);
 
+    public static string Get(string fileName, string key) => key;
+
     public static string Format(string fileName, int key) => Get(fileName, key);
 
     public static string Format(string fileName, int key, object? arg0) =>
