@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Game;
@@ -9,13 +10,19 @@ namespace Game;
 /// </summary>
 public static class OptionText
 {
+    // Option lists are rebuilt on every read of a screen; the accessor of each (row type, stat name) is found once.
+    private static readonly ConcurrentDictionary<(Type, string), PropertyInfo?> Accessors = new();
+
     /// <summary>The float accessor of <paramref name="optName"/> on <paramref name="type"/>, or null.</summary>
     public static PropertyInfo? GetOptionPropertyInfo(string optName, Type type)
     {
         if (string.IsNullOrEmpty(optName)) return null;
-        var name = "f" + char.ToUpperInvariant(optName[0]) + optName[1..];
-        var p = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-        return p is not null && p.PropertyType == typeof(float) ? p : null;
+        return Accessors.GetOrAdd((type, optName), static key =>
+        {
+            var (t, n) = key;
+            var p = t.GetProperty("f" + char.ToUpperInvariant(n[0]) + n[1..], BindingFlags.Public | BindingFlags.Instance);
+            return p is not null && p.PropertyType == typeof(float) ? p : null;
+        });
     }
 
     /// <summary>The float value of a stat on a row, or null when the row has no such stat.</summary>
