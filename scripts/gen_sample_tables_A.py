@@ -1,0 +1,236 @@
+#!/usr/bin/env python3
+"""Writes the sample table files of the first-half families into the data-table pack source folder.
+
+The column layout of every file comes from scripts/tables_A.def (the same definitions the row classes are
+generated from); the rows below name their cells by field, and every other cell gets its empty value ("0" for
+numbers, "№" for texts). Files of families that the start-up road does not read get their header only.
+
+Usage: python3 scripts/gen_sample_tables_A.py   (from the repository root)
+"""
+import os
+import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import gen_tables_A as gen  # noqa: E402
+
+ROOT = gen.ROOT
+OUT = os.path.join(ROOT, "content", "PackSources", "datatables")
+
+# Rows whose files are wider than the fields the families here read (the other columns keep their empty value).
+WIDTH = {"AdventureLevelBaseInfo": 40, "EnchantStatInfo": 30, "Secondary_Monster": 7}
+TEXT_COLS = {"AdventureLevelBaseInfo": {2: "nameKR", 3: "explainKR", 21: "bgm"}}
+EXTRA_HEADERS = {"Secondary_Monster": {1: "chance", 2: "time", 3: "skilltype", 4: "value1", 5: "value2", 6: "value3"}}
+DEFAULTS = {"Secondary_Monster": {3: "NONE_TYPE"}}
+
+HERO_STATS = lambda uidx, hp, atk, dfn: [
+    dict(uidx=uidx, level=lv, hp=hp * lv, dodgechance=500, attackpower=atk * lv, defensepower=dfn * lv) for lv in (1, 2, 3)
+]
+
+ROWS = {
+    # Heroes: two player heroes, a monster and a boss (monsters and bosses are hero rows too).
+    "DataTable_Hero_bases": [
+        dict(uidx=1001, heronameKR="Knight", bornGrade=3, grade=3, race="human", g_index="hero_knight", skillcool=800,
+             maxlevel=30, atkspd=100, movspd=350, crichance=1000, cridmgmin=15000, cridmgmax=20000, EffectRes=500,
+             expindex=1, consumeExp=150, sellprice=300, skillprimary=101, skillsecondary=201, skillthird=301,
+             summontime=1500, herotype="atk", attackType="melee", voicesnd="knight", sexual="m", modeltype=1,
+             hero_bone="knight_body", hero_skin=1, bShow=1, hero_synastry=1, imprintGroup=1, uEffectGroup=1,
+             titleCSV=100101, nameCSV=100102, heroSpeechCSV=100103, bCutIn=1),
+        dict(uidx=1002, heronameKR="Archer", bornGrade=2, grade=2, race="furry", g_index="hero_archer", skillcool=600,
+             maxlevel=30, atkspd=120, movspd=380, crichance=1500, cridmgmin=15000, cridmgmax=20000, EffectRes=300,
+             expindex=1, consumeExp=120, sellprice=200, skillprimary=102, skillsecondary=202, skillthird=302,
+             summontime=1200, herotype="sup", attackType="range", voicesnd="archer", sexual="f", modeltype=1,
+             hero_bone="archer_body", hero_skin=1, bShow=1, hero_synastry=3, imprintGroup=1,
+             titleCSV=100201, nameCSV=100202, heroSpeechCSV=100203),
+        dict(uidx=9001, heronameKR="Goblin", bornGrade=1, grade=1, race="goblin", g_index="mon_goblin", skillcool=1000,
+             maxlevel=10, atkspd=100, movspd=300, expindex=1, skillprimary=103, skillsecondary=501, herotype="atk",
+             attackType="melee", voicesnd="goblin", sexual="m", modeltype=2, hero_bone="goblin_body", hero_synastry=3,
+             nameCSV=900102),
+        dict(uidx=9002, heronameKR="Ogre", bornGrade=5, grade=5, race="devil", g_index="boss_ogre", skillcool=1200,
+             maxlevel=10, atkspd=80, movspd=250, crichance=500, expindex=1, skillprimary=104, skillsecondary=501,
+             skillthird=303, herotype="def", attackType="melee", voicesnd="ogre", sexual="m", modeltype=3,
+             hero_bone="ogre_body", hero_synastry=5, nameCSV=900202),
+    ],
+    "DataTable_Hero_Stats_star3m": HERO_STATS(1001, 120000, 15000, 8000),
+    "DataTable_Hero_Stats_star2r": HERO_STATS(1002, 90000, 18000, 5000),
+    "DataTable_Hero_Stats_star1m": HERO_STATS(9001, 50000, 6000, 3000),
+    "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 900000, 30000, 20000),
+    "DataTable_Hero_exp": [dict(uidx=1, level=lv, needexp=need) for lv, need in ((2, 100), (3, 200), (4, 300), (5, 400))],
+    "DataTable_Hero_obtainbonus": [dict(HeroSynastry=s, bonusExpRate=50) for s in (1, 2, 3, 4, 5)],
+    "DataTable_Hero_leadereffect": [dict(uidx=1001, synastry=1, attackspeed=500, crichance=300, explainCSV=5001)],
+    "DataTable_Hero_sprtPassiveBuffRenew": [dict(heroidx=1002, IncRateAtkPow=500, IncRateDefPow=0, IncRateMaxHP=300, explainCSV=5101, bufficon="buff_atk")],
+    "DataTable_Hero_sprtPassiveBuffSynastry": [dict(heroidx=1002, IncRateAtkPow=200, explainCSV=5102, bufficon="buff_syn")],
+    "DataTable_Hero_skillVoice": [dict(uidx=1001, voice_1=11, voice_2=0, voice_3=13), dict(uidx=1002, voice_1=21)],
+    "DataTable_HeroScale_heroscale": [
+        dict(uidx=u, igs=100, cs=80, ps=90, ss=110, ds=100, hms=100, lbs=120, sbs=100) for u in (1001, 1002, 9001)
+    ] + [dict(uidx=9002, igs=150, cs=80, ps=90, ss=110, ds=120, hms=150, lbs=150, sbs=150)],
+    "DataTable_HeroScale_petscale": [dict(uidx=1, igs=100, cs=80, ps=90, ss=100, ds=100, lbs=100)],
+    "DataTable_HeroSynastry_hero_synastry": [
+        dict(contents="ADVENTURE_GAME_TYPE", synastry_type=s, superiority=s % 5 + 1, inferiority=(s + 3) % 5 + 1,
+             missrate=300, cri_up=1000, s_crashrate=0, n_crashrate=500, i_crashrate=1500, missdmg=5000, crashdmg=7000, dmg_up=2500)
+        for s in (1, 2, 3, 4, 5)
+    ],
+    "DataTable_HeroEvolution_bases": [dict(heroidx=1002, mherocnt=1, mitemidx=100001, mitemcnt=5, costtype=3, v1=5000, result=1001)],
+    "DataTable_HeroImprint_bases": [dict(bornGrade=g, startlevel=1, endlevel=5) for g in (1, 2, 3, 4, 5)],
+    "DataTable_HeroImprint_imprintGroup": [dict(gidx=1, level=lv, attackpower=500 * lv, mainstats="attackpower") for lv in (1, 2, 3)],
+    "DataTable_HeroImprint_info": [dict(born=3, level=lv, explain=e) for lv, e in ((1, "D"), (2, "C"), (3, "B"), (4, "A"), (5, "S"))],
+    "DataTable_HeroImprint_optiontooltip": [dict(optidx=1, names="attackpower", tooltipsCSV=7001)],
+    "DataTable_HeroExtraction_result": [dict(grade=3, rewardtype=3, v1=1000), dict(grade=3, rewardtype=16, v1=31001, v2=2)],
+    # Skills: one third (awaken) skill per player hero and the boss's; the monster secondary skill.
+    "DataTable_SkillThirdHero_skillList": [dict(uidx=301, enchant=1, NameCSV=30101, ExplainCSV=30102, g_idx="skill3_knight"),
+                                           dict(uidx=302, enchant=1, NameCSV=30201, ExplainCSV=30202, g_idx="skill3_archer")],
+    "DataTable_SkillThirdHero_lvinfo": [dict(uidx=u, lv=lv, SkillChance=10 * lv, SkillTime=5, OptionIdx=3, SkillPower=1000 * lv)
+                                        for u in (301, 302) for lv in (1, 2)],
+    "DataTable_SkillThirdHero_materialGroup": [dict(thirdGroup=1, costType=16, v1=31001, v2=3), dict(thirdGroup=1, costType=3, v1=1000)],
+    "DataTable_SkillThirdMonster_skillList": [dict(bossSkillThird=303, uidx=1, SkillChance=20, SkillTime=5, OptionIdx=3, SkillPower=1500)],
+    "DataTable_SkillThirdMonster_explain": [dict(uidx=1, g_idx="boss_skill3", name_csv=30301, explain_csv=30302)],
+    "DataTable_SkillSecondaryMonster_skillList": [dict(uidx=501)],
+    # Equipment: a weapon, an armour piece and an accessory with their tooltips, enchant curve and power points.
+    "DataTable_EquipItems_ItemAbilities": [
+        dict(uidx=11001, equiptype="Weapon", grade=1, groupno=1, namesKR="Iron Sword", attackpower=1500, crichance=200,
+             g_index="eq_sword", sellprice=100, race="None", primeOptName="attackpower", consumeExp=30, tier=1,
+             enchantidx=1, titleCSV=11001, nameCSV=11002, explainCSV=11003, inventoryCSV=11004),
+        dict(uidx=11002, equiptype="Weapon", grade=2, groupno=1, namesKR="Steel Sword", attackpower=2500, crichance=300,
+             g_index="eq_sword2", sellprice=200, race="None", primeOptName="attackpower", consumeExp=60, tier=2,
+             enchantidx=1, titleCSV=11011, nameCSV=11012, explainCSV=11013, inventoryCSV=11014),
+        dict(uidx=12001, equiptype="Armor", grade=1, groupno=2, namesKR="Leather Armour", defensepower=1200, maxhp=5000,
+             g_index="eq_armor", sellprice=100, race="None", primeOptName="defensepower", consumeExp=30, tier=1,
+             enchantidx=1, titleCSV=12001, nameCSV=12002, explainCSV=12003, inventoryCSV=12004),
+        dict(uidx=13001, equiptype="SprtGemstone", grade=1, groupno=3, namesKR="Beast Charm", maxhp=3000,
+             g_index="eq_charm", sellprice=100, race="furry", primeOptName="maxhp", consumeExp=30, tier=1,
+             enchantidx=1, titleCSV=13001, nameCSV=13002, explainCSV=13003, inventoryCSV=13004),
+    ],
+    "DataTable_EquipItems_optiontooltip": [dict(optidx=i + 1, names=n, tooltipsCSV=8001 + i)
+                                           for i, n in enumerate(["attackpower", "defensepower", "maxhp", "crichance"])],
+    "DataTable_EquipItems_grouplist": [dict(groupno=g, tooltipsCSV=8100 + g) for g in (1, 2, 3)],
+    "DataTable_EquipItems_enchantstats": [dict(enchantidx=1, enchantlevel=lv, needexp=10 * lv, attackpower=100 * lv, defensepower=80 * lv, maxhp=300 * lv)
+                                          for lv in (1, 2, 3)],
+    "DataTable_EquipItems_equipRange": [dict(grade=g, normal=10 * g, rare=20 * g, unique=30 * g, hero=40 * g, legend=50 * g) for g in (1, 2, 3)],
+    # Items: hero-growth materials and a crafting material.
+    "DataTable_Item_items": [
+        dict(uidx=100001, categos=6, grade=1, groupno=1, g_index="item_soulstone", itmnamesKR="Soul Stone", crafttype="none",
+             valstring="none", sellprice=10, maxquantities=999, itemvalue=1, nameCSV=100001, explainCSV=100002, getexplainCSV=100003),
+        dict(uidx=31001, categos=3, grade=1, groupno=2, g_index="item_iron", itmnamesKR="Iron Ore", crafttype="material",
+             valstring="none", sellprice=5, maxquantities=9999, itemvalue=1, nameCSV=31001, explainCSV=31002, getexplainCSV=31003),
+    ],
+    "DataTable_Item_itemnavis": [dict(itemidx=31001, didx=1, navi_idx=1, navi_text=1)],
+    # The first world: three normal stages and the first hard stage, opened by clearing normal stage 3.
+    "DataTable_Dungeons_bases": [
+        dict(uidx=1, type=0, nameKR="Forest Road", explainKR="1", category=1, difficult=1, world=1),
+        dict(uidx=2, type=0, nameKR="Old Bridge", explainKR="2", category=1, difficult=1, world=1),
+        dict(uidx=3, type=0, nameKR="Ogre Den", explainKR="3", category=1, difficult=1, world=1),
+        dict(uidx=73, type=0, nameKR="Forest Road", explainKR="1", category=2, difficult=2, openstage=3, world=1),
+    ],
+    "DataTable_Dungeons_worldlist": [dict(world=1, diffcult=1, category=1), dict(world=1, diffcult=2, category=2, openClearStage=3)],
+    "DataTable_Dungeons_stargradereward": [dict(category=1, needstar=3, rewardtype="Gems", V1=50), dict(category=1, needstar=9, rewardtype="Equip", V1=11002, V2=1)],
+    "DataTable_Dungeons_monsterinfo": [dict(didx=1, heroidx=9001, level=1), dict(didx=2, heroidx=9001, level=2),
+                                       dict(didx=3, heroidx=9001, level=3), dict(didx=3, heroidx=9002, level=3, bBoss=1)],
+    "DataTable_Dungeons_Chest_chestList_1": [dict(uidx=1, dropIndex=1), dict(uidx=3, dropIndex=1)],
+    "DataTable_Dungeons_Chest_dropList_1": [dict(dropIndex=1, rewardtype="Equip", v1=11001, v2=1), dict(dropIndex=1, rewardtype="Gold", v1=500),
+                                            dict(dropIndex=1, rewardtype="CraftMaterial", v1=31001, v2=2)],
+    "DataTable_Dungeons_Successreward_001_normal_1": [dict(rewardgroup=1, rewardtype=16, v1=31001, v2=2, bEquipinfo=0),
+                                                      dict(rewardgroup=1, rewardtype=5, v1=10), dict(rewardgroup=2, rewardtype=2, v1=12001, v2=1, bEquipinfo=1)],
+    # Guilds: levels, check-in rewards and one mission.
+    "DataTable_Guild_levelList": [dict(level=lv, checkinIdx=lv, maxMember=20 + 5 * lv, needGP=1000 * lv, shopPoint=10 * lv) for lv in (1, 2, 3)],
+    "DataTable_Guild_checkInRewardList": [dict(ridx=1, rewardidx=1, reward_type=3, reward_v1=1000, iconimg="icon_gold")],
+    "DataTable_Guild_guildMission": [dict(idx=1, gmissiontask=1, gmissionprogress=10, rewardidx=1, shopPoint=5, guildPoint=10, orderid=1,
+                                          g_index="gm_clear", titleCSV=9001, explainCSV=9002)],
+    "DataTable_Guild_missionRewardGroup": [dict(rewardidx=1, reward_type=3, reward_v1=2000)],
+    "DataTable_GuildHistory_list": [dict(historyGroup=1, logcode=1, explainCSV=9101)],
+    # Events and missions of the lobby.
+    "DataTable_EventList_bases": [dict(eventType="EVENT_MISSION", prefab="EventMission", banner="banner_mission", orderid=2),
+                                  dict(eventType="EVENT_DUNGEON", prefab="EventDungeon", banner="banner_dungeon", orderid=1)],
+    "DataTable_Mission_list": [dict(idx=1, category=1, task_type=1, task_v1=3, reward_type=5, reward_v1=10, googlecode="none",
+                                    orderid=1, g_index="mission_daily", titleCSV=6001, explainCSV=6002)],
+    "DataTable_MainQuest_infoList": [dict(midx=10001, task_type=1, task_v1=1, nextmidx=10002, rewardidx=1, g_index="npc_guide",
+                                          chapteridx=1, bg_image="bg_forest", titleCSV=7101, ExplainCSV=7102, nameCSV=7103),
+                                     dict(midx=10002, task_type=1, task_v1=3, rewardidx=2, g_index="npc_guide", chapteridx=1,
+                                          bg_image="bg_forest", titleCSV=7111, ExplainCSV=7112, nameCSV=7113)],
+    "DataTable_MainQuest_rewards": [dict(rewardidx=1, type=3, v1=1000), dict(rewardidx=2, type=5, v1=20)],
+    "DataTable_MainQuest_chapter": [dict(chapteridx=1, chapterCSV=7001)],
+    "DataTable_TowerRush_towercatelist": [dict(cateid=1, maxfloor=3, type=1, towerName_csv=4001, explain_csv=4002, bossName_csv=4003,
+                                              towerName_server="tower1", bossIcon="boss_ogre", effect="none", textRGB="FFFFFF",
+                                              BackgroundTextureName="bg_tower", synastryImgName="syn_fire")],
+    "DataTable_TowerRush_towerlist": [dict(twcate=1, twfloor=f, cr_type=t, cr_v1=v1, cr_v2=v2, needEnergy=1, monster1=9001)
+                                      for f, t, v1, v2 in ((1, "Gold", 1000, 0), (2, "CraftMaterial", 31001, 3), (3, "Hero", 1002, 1))],
+    "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
+}
+
+HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
+                      "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
+
+
+def layout(row):
+    cols = {}
+    for it in row.items:
+        if it[0] == "cell":
+            _, col, field, conv, _ = it
+            cols[col] = (field, conv)
+    return cols
+
+
+def write_file(name, row, rows):
+    simple = row.name.split(".")[-1]
+    cols = layout(row)
+    width = max(list(cols) + [WIDTH.get(simple, 0) - 1]) + 1
+    extra = EXTRA_HEADERS.get(simple, {})
+    texts = TEXT_COLS.get(simple, {})
+    header = []
+    for i in range(width):
+        header.append(cols[i][0] if i in cols else extra.get(i) or texts.get(i) or f"unused{i}")
+    lines = [",".join(header)]
+    by_field = {f: (i, conv) for i, (f, conv) in cols.items()}
+    for i, f in texts.items():
+        by_field[f] = (i, "text")
+    for r in rows:
+        cells = []
+        for i in range(width):
+            conv = cols[i][1] if i in cols else ("text" if i in texts else "int")
+            default = DEFAULTS.get(simple, {}).get(i, "№" if conv == "text" else "0")
+            cells.append(default)
+        for f, v in r.items():
+            if f not in by_field:
+                raise KeyError(f"{name}: no column {f}")
+            cells[by_field[f][0]] = str(v)
+        lines.append(",".join(cells))
+    with open(os.path.join(OUT, name + ".csv"), "w", encoding="utf-8", newline="\n") as fh:
+        fh.write("\n".join(lines) + "\n")
+
+
+def main():
+    families = gen.parse(gen.DEF)
+    rows_by_type = {r.name: r for fam in families for r in fam.rows}
+    files = {}
+    for fam in families:
+        if not fam.container or fam.name.endswith(".Standin") or fam.name.endswith(".Rows"):
+            continue
+        for name, rowtype, file in fam.lists:
+            if file:
+                files[file] = rowtype
+    for i in (1, 2, 3):
+        files[f"DataTable_Dungeons_Chest_chestList_{i}"] = "WorldMapRewardTable.ChestInfoNode"
+        files[f"DataTable_Dungeons_Chest_dropList_{i}"] = "WorldMapRewardTable.ChestDropRewardNode"
+    for n in range(1, 9):
+        for d in ("normal", "hard", "hell"):
+            files[f"DataTable_Dungeons_Successreward_001_{d}_{n}"] = "WorldMapRewardTable.RewardNode"
+    written = 0
+    for file, rowtype in sorted(files.items()):
+        row = rows_by_type.get(rowtype)
+        while row is not None and "alias" in row.flags:
+            row = rows_by_type.get(row.base)
+        if row is None:
+            # A row another developer lays out: keep whatever sample file is there, or write a header-only one.
+            path = os.path.join(OUT, file + ".csv")
+            if not os.path.exists(path):
+                with open(path, "w", encoding="utf-8", newline="\n") as fh:
+                    fh.write("idx\n")
+            continue
+        write_file(file, row, ROWS.get(file, []))
+        written += 1
+    unknown = set(ROWS) - set(files)
+    if unknown:
+        raise SystemExit(f"rows for unknown files: {sorted(unknown)}")
+    print(f"{written} sample files written to {os.path.relpath(OUT, ROOT)}")
+
+
+if __name__ == "__main__":
+    main()
