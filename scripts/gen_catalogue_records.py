@@ -329,6 +329,7 @@ def qualify_type(cs, qualify):
 def generate(secs, out_dir):
     problems, unknown = [], []
     records = collect(secs, problems)
+    add_twist_elements(records)
     prose_enums = collect_enums(secs, problems)
     enums = known_enums(out_dir) | {n.rsplit(".", 1)[-1] for n in prose_enums} | set(prose_enums)
 
@@ -485,3 +486,15 @@ def write_lobby_context(path, records, enums, problems):
     out.extend(body)
     out.append("    }\n}\n")
     path.write_text("".join(out), encoding="utf-8")
+
+
+# The twist dungeon's five elements share the fire element's start and end records.
+TWIST_ELEMENTS = [("Ice", 4), ("Forest", 8), ("Light", 12), ("Dark", 16)]
+
+
+def add_twist_elements(records):
+    fire = [r for n, r in records.items() if n.startswith("TwistDungeonFire_")]
+    for element, offset in TWIST_ELEMENTS:
+        for r in fire:
+            name = r.name.replace("TwistDungeonFire_", f"TwistDungeon{element}_")
+            records[name] = Record(name, r.number + offset, r.base, r.fields, r.stem)

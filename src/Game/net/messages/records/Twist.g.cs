@@ -140,6 +140,51 @@ namespace Game
         public List<TwistDungeonSlayMonsterInfo> kmlist = new();
     }
 
+    /// <summary>Message 747021.</summary>
+    public partial class TwistDungeonDark_EndRequestParameter : ClientProtocolGenenal
+    {
+        public bool bclear;
+        public string? clrcode;
+        public int clrtimesecs;
+        public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
+    }
+
+    /// <summary>Message 747022.</summary>
+    public partial class TwistDungeonDark_EndResultParameter
+    {
+        public int starGrade = 1;
+        public FinanceParameter sync_finance = new();
+        public List<HeroCompanion> sync_addHeroes = new();
+        public List<RuneArticle> sync_addRunes = new();
+        public List<ItemArticle> sync_Materials = new();
+        public List<EquipItemContext> sync_Equips = new();
+        public List<ItemArticle> sync_SecFinances = new();
+        public List<ItemArticle> sync_Consums = new();
+        public List<ItemArticle> sync_HeroMaterial = new();
+        public List<Numeric32> successMissionList = new();
+        public List<RewardValueDesc> mainRewards = new();
+        public int clrtimesecs;
+    }
+
+    /// <summary>Message 747019.</summary>
+    public partial class TwistDungeonDark_StartRequestParameter : ClientProtocolGenenal
+    {
+        public int retry;
+        public TwistDungeonSynastryType type;
+        public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
+        public int usingTeamIdx = 1;
+    }
+
+    /// <summary>Message 747020.</summary>
+    public partial class TwistDungeonDark_StartResultParameter
+    {
+        public FinanceParameter finance = new();
+        public List<PlayingHeroInfo> usingHeroList = new();
+        public List<PlayingPetInfo> usingPetList = new();
+        public TwistDungeonMapInfo mapInfo = new();
+        public TwistDungeonStatus status = new();
+    }
+
     /// <summary>Message 747005.</summary>
     public partial class TwistDungeonFire_EndRequestParameter : ClientProtocolGenenal
     {
@@ -185,11 +230,146 @@ namespace Game
         public TwistDungeonStatus status = new();
     }
 
+    /// <summary>Message 747013.</summary>
+    public partial class TwistDungeonForest_EndRequestParameter : ClientProtocolGenenal
+    {
+        public bool bclear;
+        public string? clrcode;
+        public int clrtimesecs;
+        public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
+    }
+
+    /// <summary>Message 747014.</summary>
+    public partial class TwistDungeonForest_EndResultParameter
+    {
+        public int starGrade = 1;
+        public FinanceParameter sync_finance = new();
+        public List<HeroCompanion> sync_addHeroes = new();
+        public List<RuneArticle> sync_addRunes = new();
+        public List<ItemArticle> sync_Materials = new();
+        public List<EquipItemContext> sync_Equips = new();
+        public List<ItemArticle> sync_SecFinances = new();
+        public List<ItemArticle> sync_Consums = new();
+        public List<ItemArticle> sync_HeroMaterial = new();
+        public List<Numeric32> successMissionList = new();
+        public List<RewardValueDesc> mainRewards = new();
+        public int clrtimesecs;
+    }
+
+    /// <summary>Message 747011.</summary>
+    public partial class TwistDungeonForest_StartRequestParameter : ClientProtocolGenenal
+    {
+        public int retry;
+        public TwistDungeonSynastryType type;
+        public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
+        public int usingTeamIdx = 1;
+    }
+
+    /// <summary>Message 747012.</summary>
+    public partial class TwistDungeonForest_StartResultParameter
+    {
+        public FinanceParameter finance = new();
+        public List<PlayingHeroInfo> usingHeroList = new();
+        public List<PlayingPetInfo> usingPetList = new();
+        public TwistDungeonMapInfo mapInfo = new();
+        public TwistDungeonStatus status = new();
+    }
+
+    /// <summary>Message 747009.</summary>
+    public partial class TwistDungeonIce_EndRequestParameter : ClientProtocolGenenal
+    {
+        public bool bclear;
+        public string? clrcode;
+        public int clrtimesecs;
+        public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
+    }
+
+    /// <summary>Message 747010.</summary>
+    public partial class TwistDungeonIce_EndResultParameter
+    {
+        public int starGrade = 1;
+        public FinanceParameter sync_finance = new();
+        public List<HeroCompanion> sync_addHeroes = new();
+        public List<RuneArticle> sync_addRunes = new();
+        public List<ItemArticle> sync_Materials = new();
+        public List<EquipItemContext> sync_Equips = new();
+        public List<ItemArticle> sync_SecFinances = new();
+        public List<ItemArticle> sync_Consums = new();
+        public List<ItemArticle> sync_HeroMaterial = new();
+        public List<Numeric32> successMissionList = new();
+        public List<RewardValueDesc> mainRewards = new();
+        public int clrtimesecs;
+    }
+
+    /// <summary>Message 747007.</summary>
+    public partial class TwistDungeonIce_StartRequestParameter : ClientProtocolGenenal
+    {
+        public int retry;
+        public TwistDungeonSynastryType type;
+        public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
+        public int usingTeamIdx = 1;
+    }
+
+    /// <summary>Message 747008.</summary>
+    public partial class TwistDungeonIce_StartResultParameter
+    {
+        public FinanceParameter finance = new();
+        public List<PlayingHeroInfo> usingHeroList = new();
+        public List<PlayingPetInfo> usingPetList = new();
+        public TwistDungeonMapInfo mapInfo = new();
+        public TwistDungeonStatus status = new();
+    }
+
     public partial class TwistDungeonLastInfo
     {
         public TwistDungeonSynastryType type;
         public TwistDungeonDifficulty difficulty;
         public DateTime updatedate;
+    }
+
+    /// <summary>Message 747017.</summary>
+    public partial class TwistDungeonLight_EndRequestParameter : ClientProtocolGenenal
+    {
+        public bool bclear;
+        public string? clrcode;
+        public int clrtimesecs;
+        public List<TwistDungeonSlayMonsterInfo> slaymonsterlist = new();
+    }
+
+    /// <summary>Message 747018.</summary>
+    public partial class TwistDungeonLight_EndResultParameter
+    {
+        public int starGrade = 1;
+        public FinanceParameter sync_finance = new();
+        public List<HeroCompanion> sync_addHeroes = new();
+        public List<RuneArticle> sync_addRunes = new();
+        public List<ItemArticle> sync_Materials = new();
+        public List<EquipItemContext> sync_Equips = new();
+        public List<ItemArticle> sync_SecFinances = new();
+        public List<ItemArticle> sync_Consums = new();
+        public List<ItemArticle> sync_HeroMaterial = new();
+        public List<Numeric32> successMissionList = new();
+        public List<RewardValueDesc> mainRewards = new();
+        public int clrtimesecs;
+    }
+
+    /// <summary>Message 747015.</summary>
+    public partial class TwistDungeonLight_StartRequestParameter : ClientProtocolGenenal
+    {
+        public int retry;
+        public TwistDungeonSynastryType type;
+        public TwistDungeonDifficulty difficulty = TwistDungeonDifficulty.Normal;
+        public int usingTeamIdx = 1;
+    }
+
+    /// <summary>Message 747016.</summary>
+    public partial class TwistDungeonLight_StartResultParameter
+    {
+        public FinanceParameter finance = new();
+        public List<PlayingHeroInfo> usingHeroList = new();
+        public List<PlayingPetInfo> usingPetList = new();
+        public TwistDungeonMapInfo mapInfo = new();
+        public TwistDungeonStatus status = new();
     }
 
     public partial class TwistDungeonMapInfo
