@@ -330,6 +330,7 @@ def generate(secs, out_dir):
     problems, unknown = [], []
     records = collect(secs, problems)
     add_twist_elements(records)
+    use_purchase_base(secs, records)
     prose_enums = collect_enums(secs, problems)
     enums = known_enums(out_dir) | {n.rsplit(".", 1)[-1] for n in prose_enums} | set(prose_enums)
 
@@ -498,3 +499,20 @@ def add_twist_elements(records):
         for r in fire:
             name = r.name.replace("TwistDungeonFire_", f"TwistDungeon{element}_")
             records[name] = Record(name, r.number + offset, r.base, r.fields, r.stem)
+
+
+PURCHASE_SECTION = "Cash purchase messages"
+
+
+def use_purchase_base(secs, records):
+    """Purchase requests derive from the purchase base: every request of the purchase messages and every
+    request number the purchase-pair table names."""
+    numbers = set()
+    for line in secs.get(PURCHASE_SECTION, []):
+        if "→" in line:
+            numbers |= {int(n) for n in re.findall(r"(\d+) →", line)}
+    for r in records.values():
+        if r.base != "ClientProtocolGenenal":
+            continue
+        if r.stem == "CashPurchase" or (r.number in numbers):
+            r.base = "CashRequestGeneral"

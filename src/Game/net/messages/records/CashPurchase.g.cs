@@ -4,7 +4,7 @@
 namespace Game
 {
     /// <summary>Message 748007.</summary>
-    public partial class AwakeningCashPackProduct_ConfirmPurchaseRequestParameter : ClientProtocolGenenal
+    public partial class AwakeningCashPackProduct_ConfirmPurchaseRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -28,7 +28,7 @@ namespace Game
     }
 
     /// <summary>Message 748005.</summary>
-    public partial class AwakeningCashPackProduct_PreparePurchaseRequestParameter : ClientProtocolGenenal
+    public partial class AwakeningCashPackProduct_PreparePurchaseRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int evtidx;
@@ -41,7 +41,7 @@ namespace Game
     }
 
     /// <summary>Message 810003.</summary>
-    public partial class AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter : ClientProtocolGenenal
+    public partial class AwakeningHeroCashPackage_ConfirmPurchaesRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -58,7 +58,7 @@ namespace Game
     }
 
     /// <summary>Message 810001.</summary>
-    public partial class AwakeningHeroCashPackage_PreparePurchaesRequestParameter : ClientProtocolGenenal
+    public partial class AwakeningHeroCashPackage_PreparePurchaesRequestParameter : CashRequestGeneral
     {
         public int pidx;
         public int heroidx;
@@ -71,7 +71,7 @@ namespace Game
     }
 
     /// <summary>Message 120007.</summary>
-    public partial class CancelPurchaseCashProductRequestParameter : ClientProtocolGenenal
+    public partial class CancelPurchaseCashProductRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
     }
@@ -82,7 +82,7 @@ namespace Game
     }
 
     /// <summary>Message 808017.</summary>
-    public partial class CommonShopCashProductCheck_ConfirmPurchaseRequest : ClientProtocolGenenal
+    public partial class CommonShopCashProductCheck_ConfirmPurchaseRequest : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -101,7 +101,7 @@ namespace Game
     }
 
     /// <summary>Message 808015.</summary>
-    public partial class CommonShopCashProductCheck_PreparePurchaseRequest : ClientProtocolGenenal
+    public partial class CommonShopCashProductCheck_PreparePurchaseRequest : CashRequestGeneral
     {
         public int evtidx;
         public int product_manidx;
@@ -124,7 +124,7 @@ namespace Game
     }
 
     /// <summary>Message 808003.</summary>
-    public partial class CommonShopCashProductPrepareRequest : ClientProtocolGenenal
+    public partial class CommonShopCashProductPrepareRequest : CashRequestGeneral
     {
         public int evtidx;
         public int product_manidx;
@@ -137,7 +137,7 @@ namespace Game
     }
 
     /// <summary>Message 808005.</summary>
-    public partial class CommonShopCashProuductConfirmRequest : ClientProtocolGenenal
+    public partial class CommonShopCashProuductConfirmRequest : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -146,7 +146,7 @@ namespace Game
     }
 
     /// <summary>Message 120017.</summary>
-    public partial class ConfirmGuerrillaCashPackProductRequestParameter : ClientProtocolGenenal
+    public partial class ConfirmGuerrillaCashPackProductRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -166,7 +166,7 @@ namespace Game
     }
 
     /// <summary>Message 120005.</summary>
-    public partial class ConfirmPurchaseCashProductRequestParameter : ClientProtocolGenenal
+    public partial class ConfirmPurchaseCashProductRequestParameter : CashRequestGeneral
     {
         public bool bRestore;
         public string? pid;
@@ -209,7 +209,7 @@ namespace Game
     }
 
     /// <summary>Message 120013.</summary>
-    public partial class ConfirmPurchaseEventCashPackProductRequestParameter : ClientProtocolGenenal
+    public partial class ConfirmPurchaseEventCashPackProductRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -230,7 +230,7 @@ namespace Game
     }
 
     /// <summary>Message 180009.</summary>
-    public partial class ConfirmPurchaseNewPremiumPackProductRequestParameter : ClientProtocolGenenal
+    public partial class ConfirmPurchaseNewPremiumPackProductRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -251,7 +251,7 @@ namespace Game
     }
 
     /// <summary>Message 180003.</summary>
-    public partial class ConfirmPurchasePremiumPackProductRequestParameter : ClientProtocolGenenal
+    public partial class ConfirmPurchasePremiumPackProductRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -272,7 +272,7 @@ namespace Game
     }
 
     /// <summary>Message 809003.</summary>
-    public partial class DokiDokiCashPackage_ConfirmPurchaseRequestParameter : ClientProtocolGenenal
+    public partial class DokiDokiCashPackage_ConfirmPurchaseRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -287,7 +287,7 @@ namespace Game
     }
 
     /// <summary>Message 809001.</summary>
-    public partial class DokiDokiCashPackage_PreparePurchaseRequestParameter : ClientProtocolGenenal
+    public partial class DokiDokiCashPackage_PreparePurchaseRequestParameter : CashRequestGeneral
     {
         public int product_pidx;
     }
@@ -305,7 +305,7 @@ namespace Game
     }
 
     /// <summary>Message 804009.</summary>
-    public partial class GrowthCashPackages2_ConfirmPurchaseRequestParameter : ClientProtocolGenenal
+    public partial class GrowthCashPackages2_ConfirmPurchaseRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -324,7 +324,7 @@ namespace Game
     }
 
     /// <summary>Message 804007.</summary>
-    public partial class GrowthCashPackages2_PreparePurchaseRequestParameter : ClientProtocolGenenal
+    public partial class GrowthCashPackages2_PreparePurchaseRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int evtidx;
@@ -337,7 +337,7 @@ namespace Game
     }
 
     /// <summary>Message 804003.</summary>
-    public partial class GrowthCashPackages_ConfirmPurchaseRequestParameter : ClientProtocolGenenal
+    public partial class GrowthCashPackages_ConfirmPurchaseRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -357,7 +357,7 @@ namespace Game
     }
 
     /// <summary>Message 804001.</summary>
-    public partial class GrowthCashPackages_PreparePurchaseRequestParameter : ClientProtocolGenenal
+    public partial class GrowthCashPackages_PreparePurchaseRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int evtidx;
@@ -370,7 +370,7 @@ namespace Game
     }
 
     /// <summary>Message 813003.</summary>
-    public partial class MonthlyCashProductPackage_ConfirmRequestParameter : ClientProtocolGenenal
+    public partial class MonthlyCashProductPackage_ConfirmRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -387,7 +387,7 @@ namespace Game
     }
 
     /// <summary>Message 813001.</summary>
-    public partial class MonthlyCashProductPackage_PrepareRequestParameter : ClientProtocolGenenal
+    public partial class MonthlyCashProductPackage_PrepareRequestParameter : CashRequestGeneral
     {
         public int evtidx;
     }
@@ -399,7 +399,7 @@ namespace Game
     }
 
     /// <summary>Message 748003.</summary>
-    public partial class NewUserCashPackProduct_ConfirmPurchaseRequestParameter : ClientProtocolGenenal
+    public partial class NewUserCashPackProduct_ConfirmPurchaseRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -427,7 +427,7 @@ namespace Game
     }
 
     /// <summary>Message 748001.</summary>
-    public partial class NewUserCashPackProduct_PreparePurchaseRequestParameter : ClientProtocolGenenal
+    public partial class NewUserCashPackProduct_PreparePurchaseRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int evtidx;
@@ -440,7 +440,7 @@ namespace Game
     }
 
     /// <summary>Message 120015.</summary>
-    public partial class PrepareGuerrillaCashPackProductRequestParameter : ClientProtocolGenenal
+    public partial class PrepareGuerrillaCashPackProductRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int evtidx;
@@ -453,7 +453,7 @@ namespace Game
     }
 
     /// <summary>Message 120003.</summary>
-    public partial class PreparePurchaseCashProductRequestParameter : ClientProtocolGenenal
+    public partial class PreparePurchaseCashProductRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public bool bUseCoupon;
@@ -467,7 +467,7 @@ namespace Game
     }
 
     /// <summary>Message 120011.</summary>
-    public partial class PreparePurchaseEventCashPackProductRequestParameter : ClientProtocolGenenal
+    public partial class PreparePurchaseEventCashPackProductRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int evtidx;
@@ -480,7 +480,7 @@ namespace Game
     }
 
     /// <summary>Message 180007.</summary>
-    public partial class PreparePurchaseNewPremiumPackProductRequestParameter : ClientProtocolGenenal
+    public partial class PreparePurchaseNewPremiumPackProductRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int evtidx;
@@ -493,7 +493,7 @@ namespace Game
     }
 
     /// <summary>Message 180001.</summary>
-    public partial class PreparePurchasePremiumPackProductRequestParameter : ClientProtocolGenenal
+    public partial class PreparePurchasePremiumPackProductRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int evtidx;
@@ -506,7 +506,7 @@ namespace Game
     }
 
     /// <summary>Message 748011.</summary>
-    public partial class SpecialCashProduct_ConfirmPurchaseRequestParameter : ClientProtocolGenenal
+    public partial class SpecialCashProduct_ConfirmPurchaseRequestParameter : CashRequestGeneral
     {
         public string pseq = "";
         public ConfirmPurchaseCashProductRequestParameter.IOSInfo? ios_data;
@@ -523,7 +523,7 @@ namespace Game
     }
 
     /// <summary>Message 748009.</summary>
-    public partial class SpecialCashProduct_PreparePurchaseRequestParameter : ClientProtocolGenenal
+    public partial class SpecialCashProduct_PreparePurchaseRequestParameter : CashRequestGeneral
     {
         public int product_manidx;
         public int no;
