@@ -399,6 +399,7 @@ def generate(secs, out_dir):
     write_enums(rec_dir / "Enums.g.cs", prose_enums, records)
     write_index(rec_dir / "CatalogueRecords.g.cs", records)
     write_lobby_context(rec_dir / "EnterLobbyContext.g.cs", records, enums, problems)
+    generate_room(secs, out_dir, records)
     print(f"{len(records)} records in {len(per_stem)} files, {len(prose_enums)} enumerations")
     for p in problems:
         print("REVIEW:", p)
@@ -516,3 +517,225 @@ def use_purchase_base(secs, records):
             continue
         if r.stem == "CashPurchase" or (r.number in numbers):
             r.base = "CashRequestGeneral"
+
+
+# ---------------------------------------------------------------- room protocol byte records
+
+ROOM_SECTION = "Real-time arena room protocol"
+ROOM_FIXED_SIZES = {"int32": 4, "int64": 8, "float32": 4, "float64": 8, "bool": 1}
+ROOM_PRIMS = {"int32": ("int", "Int"), "int64": ("long", "Long"), "float32": ("float", "Float"),
+              "float64": ("double", "Double"), "bool": ("bool", "Bool"), "text": ("string?", "String")}
+
+
+def split_room(text):
+    """Splits a body at "; " outside brackets and parentheses."""
+    items, depth, cur, i = [], 0, "", 0
+    while i < len(text):
+        c = text[i]
+        depth += c in "(["
+        depth -= c in ")]"
+        if depth == 0 and text.startswith("; ", i):
+            items.append(cur)
+            cur, i = "", i + 2
+            continue
+        cur += c
+        i += 1
+    items.append(cur)
+    return [x.strip() for x in items if x.strip()]
+
+
+def parse_room_field(item):
+    absent = "left absent" in item
+    item = re.sub(r"\s*\[[^\]]*\]", "", item).strip()
+    item = re.sub(r"\s*\((?!Part)[^)]*\)$", "", item).strip()
+    m = re.match(r"^`([A-Za-z_][A-Za-z0-9_]*)` (.+)$", item)
+    if not m:
+        raise SystemExit(f"room field not understood: {item}")
+    name, t = m.group(1), m.group(2).strip()
+    t = re.sub(r" \(Part [0-9.]+\)", "", t)
+    f = {"name": name, "absent": absent}
+    if t in ROOM_PRIMS:
+        f.update(kind="prim", type=t)
+    elif (mm := re.fullmatch(r"list of (int32|int64)", t)):
+        f.update(kind="primlist", type=mm.group(1))
+    elif (mm := re.fullmatch(r"list of `(\w+)`", t)):
+        f.update(kind="reclist", type=mm.group(1))
+    elif (mm := re.fullmatch(r"JSON text of a list of `(\w+)`", t)):
+        f.update(kind="jsonlist", type=mm.group(1))
+    elif (mm := re.fullmatch(r"JSON text of one `(\w+)`", t)):
+        f.update(kind="jsonone", type=mm.group(1))
+    elif (mm := re.fullmatch(r"`(\w+)` as int32", t)):
+        f.update(kind="enum", type=mm.group(1))
+    elif (mm := re.match(r"`(\w+)` written as four int32: (.*)$", t)):
+        f.update(kind="four", type=mm.group(1), parts=re.findall(r"`(\w+)`", mm.group(2)))
+    elif (mm := re.fullmatch(r"`(\w+)`", t)):
+        f.update(kind="rec", type=mm.group(1))
+    else:
+        raise SystemExit(f"room type not understood: {t}")
+    return f
+
+
+def room_tables(lines):
+    messages, nested = [], []
+    table = None
+    for line in lines:
+        if line.startswith("| No. | Record (header) |"):
+            table = "msg"
+            continue
+        if line.startswith("| Record | Fields in wire order |"):
+            table = "nested"
+            continue
+        if not line.startswith("|"):
+            table = None
+            continue
+        if table is None or line.startswith("|---"):
+            continue
+        cols = [c.strip() for c in line.strip().strip("|").split(" | ")]
+        if table == "msg":
+            m = re.match(r"^`(\w+)` \((request|answer)\)$", cols[1])
+            messages.append(dict(number=int(cols[0]), name=m.group(1), answer=m.group(2) == "answer", body=cols[2]))
+        else:
+            nested.append(dict(name=cols[0].strip("`"), body=cols[1], size=cols[2]))
+    by_number = {m["number"]: m for m in messages}
+    for m in messages:
+        body = m["body"]
+        ref = re.fullmatch(r"as (\d+)", body)
+        if ref:
+            body = by_number[int(ref.group(1))]["body"]
+        m["ctoken_only"] = "also holds a `ctoken` text" in body
+        m["fields"] = [] if body.startswith("header only") else [parse_room_field(x) for x in split_room(body)]
+    for n in nested:
+        n["fields"] = [parse_room_field(x) for x in split_room(n["body"])]
+    return messages, nested
+
+
+def room_min_size(type_name, nested_sizes):
+    return ROOM_FIXED_SIZES.get(type_name, nested_sizes.get(type_name, 1))
+
+
+def room_write(f, owner, pad):
+    n, k = "this." + f["name"], f["kind"]
+    P = "ProtocolHeader"
+    if k == "prim":
+        return [f"{pad}{P}.Write{ROOM_PRIMS[f['type']][1]}(buffer, ref pos, {n});"]
+    if k == "enum":
+        return [f"{pad}{P}.WriteInt(buffer, ref pos, (int){n});"]
+    if k == "four":
+        return [f"{pad}{P}.WriteInt(buffer, ref pos, (int){n}.{f['parts'][0]});"] + \
+               [f"{pad}{P}.WriteInt(buffer, ref pos, {n}.{p});" for p in f["parts"][1:]]
+    if k == "rec":
+        if f["type"] == "Position3D":
+            return [f"{pad}{n}.SerializeToBytes(buffer, ref pos, maxlen);"]
+        return [f"{pad}({n} ?? throw new RoomProtocolException(\"{owner}.{f['name']} is not set\")).SerializeToBytes(buffer, ref pos, maxlen);"]
+    if k == "primlist":
+        w = ROOM_PRIMS[f["type"]][1]
+        return [f"{pad}{P}.WriteInt(buffer, ref pos, {n}.Count);", f"{pad}foreach (var v in {n})",
+                f"{pad}    {P}.Write{w}(buffer, ref pos, v);"]
+    if k == "reclist":
+        return [f"{pad}{P}.WriteInt(buffer, ref pos, {n}.Count);", f"{pad}foreach (var v in {n})",
+                f"{pad}    (v ?? throw new RoomProtocolException(\"{owner}.{f['name']} holds an empty entry\")).SerializeToBytes(buffer, ref pos, maxlen);"]
+    if k in ("jsonlist", "jsonone"):
+        return [f"{pad}{P}.WriteString(buffer, ref pos, CatalogueJson.Serialize({n}));"]
+    raise SystemExit(k)
+
+
+def room_read(f, owner, pad, nested_sizes):
+    n, k, t = ident(f["name"]), f["kind"], f["type"]
+    P = "ProtocolHeader"
+    if k == "prim":
+        return [f"{pad}{n} = {P}.Read{ROOM_PRIMS[t][1]}(buffer, ref pos, len);"]
+    if k == "enum":
+        return [f"{pad}{n} = ({t}){P}.ReadInt(buffer, ref pos, len);"]
+    if k == "four":
+        first = f["parts"][0]
+        return [f"{pad}{n} ??= new {t}();", f"{pad}{n}.{first} = (RewardType){P}.ReadInt(buffer, ref pos, len);"] + \
+               [f"{pad}{n}.{p} = {P}.ReadInt(buffer, ref pos, len);" for p in f["parts"][1:]]
+    if k == "rec":
+        return [f"{pad}{n} = {t}.DeserializeFromBytes(buffer, ref pos, len);"]
+    if k == "primlist":
+        r = ROOM_PRIMS[t][1]
+        return [f"{pad}{n} ??= new();", f"{pad}for (int i = {P}.ReadCount(buffer, ref pos, len, {ROOM_FIXED_SIZES[t]}); i > 0; i--)",
+                f"{pad}    {n}.Add({P}.Read{r}(buffer, ref pos, len));"]
+    if k == "reclist":
+        return [f"{pad}{n} ??= new();", f"{pad}for (int i = {P}.ReadCount(buffer, ref pos, len, {room_min_size(t, nested_sizes)}); i > 0; i--)",
+                f"{pad}    {n}.Add({t}.DeserializeFromBytes(buffer, ref pos, len));"]
+    if k == "jsonlist":
+        return [f"{pad}{n} = RoomJson.Parse<List<{t}>>({P}.ReadString(buffer, ref pos, len), \"{owner}.{f['name']}\") ?? {n};"]
+    if k == "jsonone":
+        return [f"{pad}{n} = RoomJson.Parse<{t}>({P}.ReadString(buffer, ref pos, len), \"{owner}.{f['name']}\") ?? {n};"]
+    raise SystemExit(k)
+
+
+def room_decl(f, pad):
+    n, k, t = ident(f["name"]), f["kind"], f["type"]
+    if k == "prim":
+        cs = ROOM_PRIMS[t][0]
+        init = ' = ""' if False else ""
+        return f"{pad}public {cs} {n}{init};"
+    if k == "enum":
+        return f"{pad}public {t} {n};"
+    if k in ("rec", "four"):
+        if t == "Position3D":
+            return f"{pad}public Position3D {n};"
+        return f"{pad}public {t}? {n};" if f["absent"] else f"{pad}public {t} {n} = new();"
+    if k == "primlist":
+        return f"{pad}public List<{ROOM_PRIMS[t][0]}> {n} = new();"
+    if k in ("reclist", "jsonlist"):
+        return f"{pad}public List<{t}> {n} = new();"
+    if k == "jsonone":
+        return f"{pad}public {t} {n} = new();"
+    raise SystemExit(k)
+
+
+def generate_room(secs, out_dir, records):
+    lines = secs.get(ROOM_SECTION)
+    if not lines:
+        return
+    messages, nested = room_tables(lines)
+    nested_sizes = {n["name"]: int(n["size"]) for n in nested if n["size"].isdigit()}
+    out = [HEADER, "#nullable enable\n\nnamespace Game;\n\n"]
+    out.append("/// <summary>Message numbers of the real-time arena room protocol.</summary>\npublic enum RTArenaPacketType\n{\n")
+    out.append("    FinAck = 0,\n    CommonResponse = 1,\n")
+    for m in messages:
+        out.append(f"    {m['name']} = {m['number']},\n")
+    out.append("}\n")
+    for n in nested:
+        if n["name"] == "Position3D":
+            continue  # a value type written by hand
+        existing = n["name"] in records
+        out.append(f"\n/// <summary>Written in place inside a room message: {n['size']} bytes.</summary>\n")
+        out.append(f"public partial class {n['name']}\n{{\n")
+        if not existing:
+            out.extend(room_decl(f, "    ") + "\n" for f in n["fields"])
+            out.append("\n")
+        out.append(f"    public void SerializeToBytes(byte[] buffer, ref int pos, int maxlen)\n    {{\n")
+        for f in n["fields"]:
+            out.extend(l + "\n" for l in room_write(f, n["name"], "        "))
+        out.append("    }\n\n")
+        out.append(f"    public static {n['name']} DeserializeFromBytes(byte[] buffer, ref int pos, int len)\n    {{\n        var r = new {n['name']}();\n")
+        for f in n["fields"]:
+            out.extend(l.replace(f"{ident(f['name'])} ", f"r.{ident(f['name'])} ", 1).replace(f"({ident(f['name'])} ", f"(r.{ident(f['name'])} ") .replace(f"?? {ident(f['name'])};", f"?? r.{ident(f['name'])};").replace(f"{ident(f['name'])}.", f"r.{ident(f['name'])}.") + "\n"
+                       for l in room_read(f, n["name"], "        ", nested_sizes))
+        out.append("        return r;\n    }\n}\n")
+    for m in messages:
+        base = "ResponseHeader" if m["answer"] else "ProtocolHeader"
+        out.append(f"\n/// <summary>Room message {m['number']}.</summary>\npublic partial class {m['name']} : {base}\n{{\n")
+        for f in m["fields"]:
+            out.append(room_decl(f, "    ") + "\n")
+        if m["ctoken_only"]:
+            out.append("    /// <summary>Held by the record but neither written nor read.</summary>\n    public string? ctoken;\n")
+        out.append(f"\n    public {m['name']}()\n    {{\n        pn = (int)RTArenaPacketType.{m['name']};\n    }}\n")
+        if m["fields"]:
+            out.append("\n    public override int SerializeToBytes(byte[] buffer, int startpos, int maxlen)\n    {\n")
+            out.append("        int pos = startpos;\n        SerializeHeaderToBytes(buffer, ref pos, maxlen);\n")
+            for f in m["fields"]:
+                out.extend(l + "\n" for l in room_write(f, m["name"], "        "))
+            out.append("        return ProtocolHeader.FinishSize(buffer, startpos, pos);\n    }\n")
+            out.append("\n    public override void DeserializeFromBytes(byte[] buffer, int startpos, int len)\n    {\n")
+            out.append("        int pos = startpos;\n        DeserializeHeaderFromBytes(buffer, ref pos, len);\n")
+            for f in m["fields"]:
+                out.extend(l + "\n" for l in room_read(f, m["name"], "        ", nested_sizes))
+            out.append("    }\n")
+        out.append("}\n")
+    (out_dir / "records" / "RoomProtocol.g.cs").write_text("".join(out), encoding="utf-8")
+    print(f"{len(messages)} room messages, {len(nested)} byte records")
