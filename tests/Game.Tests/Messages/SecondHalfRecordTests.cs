@@ -159,4 +159,20 @@ public class SecondHalfRecordTests
         Assert.Equal(GameConstraints.WorldArena_MaxTicket, new WorldArenaFinanceParameter().maxMatchTicket);
         Assert.Equal(ArenaConst.TeamIdx_Start, new ReadyArenaMatchRequestParameter().usingTeamIdx);
     }
+
+    [Fact]
+    public void Boss_raid_skill_slots_of_one_role()
+    {
+        var lobby = CatalogueJson.Deserialize<BossRaid_EnterBossRaidResultParameter>("{}")!;
+        Assert.True(lobby.bOpenFreeType);
+        Assert.Equal("", lobby.cps_ip);
+        lobby.skillSlotlist.Add(new BossRaidSkillSlot { role_manidx = 1, slotno = 1 });
+        lobby.skillSlotlist.Add(new BossRaidSkillSlot { role_manidx = 2, slotno = 1 });
+        lobby.skillSlotlist.Add(new BossRaidSkillSlot { role_manidx = 1, slotno = 2 });
+        var slots = lobby.GetSkillSlotByRoleType(1);
+        Assert.Equal(new[] { 1, 2 }, slots.Select(s => s.slotno));
+        slots.Clear();
+        Assert.Equal(3, lobby.skillSlotlist.Count);
+        Assert.Equal("", new BossRaid_CreateRaidPartyRequestParameter().password);
+    }
 }

@@ -145,3 +145,13 @@ namespace Game.PersonalVendor2
         public PriceDesc ToPriceDesc() => new() { type = type, cost_v1 = cost_v1, cost_v2 = cost_v2 };
     }
 }
+
+namespace Game
+{
+    public partial class BossRaid_EnterBossRaidResultParameter
+    {
+        /// <summary>A new list of the skill slots of one role, in stored order.</summary>
+        public List<BossRaidSkillSlot> GetSkillSlotByRoleType(long rolemanidx) =>
+            skillSlotlist?.FindAll(s => s is not null && s.role_manidx == rolemanidx) ?? new List<BossRaidSkillSlot>();
+    }
+}
