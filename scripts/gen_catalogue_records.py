@@ -106,14 +106,13 @@ def parse_type(text, enums, unknown):
     return "object", "ref"
 
 
-def split_top(text):
-    """Splits a field list at "; " outside parentheses."""
-    items, depth, cur = [], 0, ""
-    i = 0
+def split_top(text, opening="(", closing=")"):
+    """Splits a list at "; " outside the given brackets."""
+    items, depth, cur, i = [], 0, "", 0
     while i < len(text):
         c = text[i]
-        depth += c == "("
-        depth -= c == ")"
+        depth += c in opening
+        depth -= c in closing
         if depth == 0 and text.startswith("; ", i):
             items.append(cur)
             cur, i = "", i + 2
@@ -439,12 +438,8 @@ def write_enums(path, enums, records):
 
 
 def enum_text(name, members, indent):
-    pad = " " * indent
-    lines = [f"{pad}public enum {name}\n{pad}{{\n"]
-    for m, v in members:
-        lines.append(f"{pad}    {ident(m)} = {v},\n")
-    lines.append(f"{pad}}}\n")
-    return "".join(lines)
+    from gen_catalogue import enum_block
+    return enum_block(name, [(ident(m), v) for m, v in members], indent)
 
 
 def write_index(path, records):
@@ -529,19 +524,7 @@ ROOM_PRIMS = {"int32": ("int", "Int"), "int64": ("long", "Long"), "float32": ("f
 
 def split_room(text):
     """Splits a body at "; " outside brackets and parentheses."""
-    items, depth, cur, i = [], 0, "", 0
-    while i < len(text):
-        c = text[i]
-        depth += c in "(["
-        depth -= c in ")]"
-        if depth == 0 and text.startswith("; ", i):
-            items.append(cur)
-            cur, i = "", i + 2
-            continue
-        cur += c
-        i += 1
-    items.append(cur)
-    return [x.strip() for x in items if x.strip()]
+    return [x.strip() for x in split_top(text, "([", ")]") if x.strip()]
 
 
 def parse_room_field(item):

@@ -147,12 +147,7 @@ public partial class HeroCompanion
         imprintStep = right.imprintStep;
         sprt1 = right.sprt1;
         sprt2 = right.sprt2;
-        foreach (var slot in right.runeslots)
-        {
-            var copy = new RuneSlotDesc();
-            copy.CopyFrom(slot);
-            runeslots.Add(copy);
-        }
+        RuneSlotDesc.AppendCopies(right.runeslots, runeslots);
         skillprimary = right.skillprimary;
         skillprimarylv = right.skillprimarylv;
         skillsecondary = right.skillsecondary;
@@ -237,19 +232,8 @@ public partial class HeroCompanion
 public partial class HeroGrowth
 {
     /// <summary>The growth text of a hero as a record; null for no text, blanks, or text that does not parse.</summary>
-    public static HeroGrowth? Parse(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-            return null;
-        try
-        {
-            return CatalogueJson.Deserialize<HeroGrowth>(text);
-        }
-        catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    public static HeroGrowth? Parse(string? text) =>
+        !string.IsNullOrWhiteSpace(text) && CatalogueJson.TryParse<HeroGrowth>(text, out var growth, out _) ? growth : null;
 }
 
 public partial class PetCompanion
@@ -264,12 +248,7 @@ public partial class PetCompanion
         entStep = right.entStep;
         sprt1 = right.sprt1;
         sprt2 = right.sprt2;
-        foreach (var slot in right.runeslots)
-        {
-            var copy = new RuneSlotDesc();
-            copy.CopyFrom(slot);
-            runeslots.Add(copy);
-        }
+        RuneSlotDesc.AppendCopies(right.runeslots, runeslots);
         skillprimary = right.skillprimary;
         skillprimarylv = right.skillprimarylv;
         skillsecondary = right.skillsecondary;
