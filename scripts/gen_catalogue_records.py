@@ -333,25 +333,22 @@ def generate(secs, out_dir):
     prose_enums = collect_enums(secs, problems)
     enums = known_enums(out_dir) | {n.rsplit(".", 1)[-1] for n in prose_enums} | set(prose_enums)
 
-    # Build the tree: namespace -> top class -> nested chain.
-    tree = {}
+    # Group the records by their outermost class; the chain below it gives the nesting.
+    by_top, namespace_words = {}, set()
     for name, rec in records.items():
         ns, chain = split_name(name, records)
-        node = tree.setdefault((".".join(ns), rec.stem if len(chain) == 1 else None), {})
-        tree_key = ".".join(ns)
-        tree.setdefault(tree_key, {})
-    by_top = {}
-    for name, rec in records.items():
-        ns, chain = split_name(name, records)
+        namespace_words.update(ns)
         top = ".".join(ns + chain[:1])
         by_top.setdefault(top, []).append((chain, rec))
 
     def make_qualify(in_sub_ns):
+        # Inside a namespace word, catalogue names are written in full so that a same-named record of
+        # that namespace cannot capture them.
         def q(name):
             if name in PRIMITIVES.values() or name in ("List", "Dictionary", "System.Array.Empty", "object"):
                 return name
             if in_sub_ns and (name in records or name.split(".")[0] in records or name in enums
-                              or name.split(".")[0] in NAMESPACE_WORDS):
+                              or name.split(".")[0] in namespace_words):
                 return "global::Game." + name
             return name
         return q
@@ -404,9 +401,6 @@ def generate(secs, out_dir):
         print("REVIEW:", p)
     for u in sorted(set(unknown)):
         print("UNKNOWN TYPE:", u)
-
-
-NAMESPACE_WORDS = set()
 
 
 def known_enums(out_dir):
@@ -622,8 +616,9 @@ def room_write(f, owner, pad):
     raise SystemExit(k)
 
 
-def room_read(f, owner, pad, nested_sizes):
-    n, k, t = ident(f["name"]), f["kind"], f["type"]
+def room_read(f, owner, pad, nested_sizes, target=""):
+    """Lines that read one field into <target><field>."""
+    n, k, t = target + ident(f["name"]), f["kind"], f["type"]
     P = "ProtocolHeader"
     if k == "prim":
         return [f"{pad}{n} = {P}.Read{ROOM_PRIMS[t][1]}(buffer, ref pos, len);"]
@@ -652,9 +647,7 @@ def room_read(f, owner, pad, nested_sizes):
 def room_decl(f, pad):
     n, k, t = ident(f["name"]), f["kind"], f["type"]
     if k == "prim":
-        cs = ROOM_PRIMS[t][0]
-        init = ' = ""' if False else ""
-        return f"{pad}public {cs} {n}{init};"
+        return f"{pad}public {ROOM_PRIMS[t][0]} {n};"
     if k == "enum":
         return f"{pad}public {t} {n};"
     if k in ("rec", "four"):
@@ -697,8 +690,7 @@ def generate_room(secs, out_dir, records):
         out.append("    }\n\n")
         out.append(f"    public static {n['name']} DeserializeFromBytes(byte[] buffer, ref int pos, int len)\n    {{\n        var r = new {n['name']}();\n")
         for f in n["fields"]:
-            out.extend(l.replace(f"{ident(f['name'])} ", f"r.{ident(f['name'])} ", 1).replace(f"({ident(f['name'])} ", f"(r.{ident(f['name'])} ") .replace(f"?? {ident(f['name'])};", f"?? r.{ident(f['name'])};").replace(f"{ident(f['name'])}.", f"r.{ident(f['name'])}.") + "\n"
-                       for l in room_read(f, n["name"], "        ", nested_sizes))
+            out.extend(l + "\n" for l in room_read(f, n["name"], "        ", nested_sizes, "r."))
         out.append("        return r;\n    }\n}\n")
     for m in messages:
         base = "ResponseHeader" if m["answer"] else "ProtocolHeader"
