@@ -1,6 +1,7 @@
 namespace Game;
 
-// A small stand-in: the table lookups the catalogue's hero record makes, over lists tests can fill.
+// A small stand-in: the table lookups the catalogue's hero record makes, over the lists and rows the
+// real containers hold, until the data tables land.
 public partial class TableManagerCS
 {
     static TableManagerCS? _instance;
@@ -20,38 +21,82 @@ public partial class HeroTable
     public HeroBases? FindHeroBase(int idx) => bases.Find(b => b.uidx == idx);
 }
 
-public partial class ItemAbilities
+public partial class EquipItemAbility
 {
     public int uidx;
     public int grade;
     public int tier;
 }
 
+public partial class EquipRange
+{
+    public int grade;
+    public List<int> tierPoint = new();
+}
+
 public partial class EquipItemTable
 {
-    public List<ItemAbilities> ItemAbilities = new();
-    internal Dictionary<int, List<int>> TierPointsByGrade = new();
+    public List<EquipItemAbility> ItemAbilities = new();
+    public List<EquipRange> equipRange = new();
 
-    public ItemAbilities? FindAbility(int idx) => ItemAbilities.Find(a => a.uidx == idx);
+    public EquipItemAbility? FindAbility(int idx) => ItemAbilities.Find(a => a.uidx == idx);
 
-    public int GetEquipPower(int grade, int tier) =>
-        TierPointsByGrade.TryGetValue(grade, out var points) && tier >= 1 && tier <= points.Count ? points[tier - 1] : 0;
+    public int GetEquipPower(int grade, int tier)
+    {
+        var points = equipRange.Find(r => r.grade == grade)?.tierPoint;
+        return points is not null && tier >= 1 && tier <= points.Count ? points[tier - 1] : 0;
+    }
+}
+
+public partial class EvolutionRule
+{
+    public int heroidx;
 }
 
 public partial class HeroEvolutionTable
 {
-    internal HashSet<int> RuleHeroes = new();
+    public List<EvolutionRule> bases = new();
 
-    public object? GetEvolutionRule(int uidx) => RuleHeroes.Contains(uidx) ? uidx : null;
+    public EvolutionRule? GetEvolutionRule(int heroidx) => bases.Find(r => r.heroidx == heroidx);
+}
+
+public partial class ArousalLimitLevelData
+{
+    public int Arousalgrade;
+    public int limitlevel;
+}
+
+public partial class ArousalCostData
+{
+    public int Arousalidx;
+    public int level;
+    public int mGroup;
+}
+
+public partial class ArousalCostMaterialGruopData
+{
+    public int mGroup;
+    public int mitemidx;
+    public int mValue;
 }
 
 public partial class HeroArousalTable
 {
-    internal Dictionary<int, int> LimitLevels = new();
-    internal Dictionary<(int idx, int grade), List<RewardValueDesc>> Costs = new();
+    public List<ArousalLimitLevelData> bases = new();
+    public List<ArousalCostData> material = new();
+    public List<ArousalCostMaterialGruopData> mgroup = new();
 
-    public int GetLimitLevel(int grade) => LimitLevels.TryGetValue(grade, out var lv) ? lv : 0;
+    public int GetLimitLevel(int grade) => bases.Find(b => b.Arousalgrade == grade)?.limitlevel ?? 0;
 
-    public List<RewardValueDesc> GetCostMaterialList(int idx, int grade) =>
-        Costs.TryGetValue((idx, grade), out var list) ? list : new List<RewardValueDesc>();
+    public List<RewardValueDesc> GetCostMaterialList(int idx, int grade)
+    {
+        var cost = material.Find(m => m.Arousalidx == idx && m.level == grade);
+        var list = new List<RewardValueDesc>();
+        if (cost is null)
+            return list;
+        foreach (var g in mgroup)
+            if (g.mGroup == cost.mGroup)
+                list.Add(new RewardValueDesc(RewardType.CraftMaterial, g.mitemidx, g.mValue, 0));
+        return list;
+    }
 }

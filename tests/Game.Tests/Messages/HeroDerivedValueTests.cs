@@ -12,12 +12,19 @@ public sealed class HeroDerivedValueTests : IDisposable
         var tables = TableManagerCS.instance;
         tables.HeroTable.bases.Clear();
         tables.HeroTable.bases.Add(row);
-        tables.HeroArousalTable.LimitLevels.Clear();
-        tables.HeroArousalTable.LimitLevels[3] = 5;
-        tables.HeroArousalTable.Costs.Clear();
-        tables.HeroArousalTable.Costs[(70, 3)] = new() { new RewardValueDesc(RewardType.CraftMaterial, 500, 2, 0), new RewardValueDesc(RewardType.CraftMaterial, 501, 1, 0) };
-        tables.HeroEvolutionTable.RuleHeroes.Clear();
-        tables.HeroEvolutionTable.RuleHeroes.Add(1001);
+        var arousal = tables.HeroArousalTable;
+        arousal.bases.Clear();
+        arousal.bases.Add(new ArousalLimitLevelData { Arousalgrade = 3, limitlevel = 5 });
+        arousal.bases.Add(new ArousalLimitLevelData { Arousalgrade = 6, limitlevel = 5 });
+        arousal.material.Clear();
+        arousal.material.Add(new ArousalCostData { Arousalidx = 70, level = 3, mGroup = 1 });
+        arousal.material.Add(new ArousalCostData { Arousalidx = 70, level = 6, mGroup = 2 });
+        arousal.mgroup.Clear();
+        arousal.mgroup.Add(new ArousalCostMaterialGruopData { mGroup = 1, mitemidx = 500, mValue = 2 });
+        arousal.mgroup.Add(new ArousalCostMaterialGruopData { mGroup = 1, mitemidx = 501, mValue = 1 });
+        arousal.mgroup.Add(new ArousalCostMaterialGruopData { mGroup = 2, mitemidx = 999, mValue = 1 });
+        tables.HeroEvolutionTable.bases.Clear();
+        tables.HeroEvolutionTable.bases.Add(new EvolutionRule { heroidx = 1001 });
         GameData.CraftMaterialList = new() { new ItemArticle { idx = 500, cnt = 2 }, new ItemArticle { idx = 501, cnt = 1 } };
         GameData.EnterLobby = null;
         ManagerCS.instance.OpenHeroContents.Clear();
@@ -42,12 +49,7 @@ public sealed class HeroDerivedValueTests : IDisposable
     [InlineData(9, 2, false)]   // the level must be 10 or more, whatever the step's limit
     [InlineData(12, 5, false)]  // step 6 asks for a material the player lacks
     [InlineData(12, 6, false)]  // step 7 does not exist
-    public void Arousal_eligibility(int lv, int step, bool eligible)
-    {
-        if (step == 5)
-            TableManagerCS.instance.HeroArousalTable.Costs[(70, 6)] = new() { new RewardValueDesc(RewardType.CraftMaterial, 999, 1, 0) };
-        Assert.Equal(eligible, Hero(lv, step).isEnableArousal);
-    }
+    public void Arousal_eligibility(int lv, int step, bool eligible) => Assert.Equal(eligible, Hero(lv, step).isEnableArousal);
 
     [Fact]
     public void Arousal_needs_every_material_and_the_open_content()
@@ -108,8 +110,9 @@ public sealed class HeroDerivedValueTests : IDisposable
     {
         var table = TableManagerCS.instance.EquipItemTable;
         table.ItemAbilities.Clear();
-        table.ItemAbilities.Add(new ItemAbilities { uidx = 3001, grade = 4, tier = 2 });
-        table.TierPointsByGrade[4] = new() { 10, 25 };
+        table.ItemAbilities.Add(new EquipItemAbility { uidx = 3001, grade = 4, tier = 2 });
+        table.equipRange.Clear();
+        table.equipRange.Add(new EquipRange { grade = 4, tierPoint = { 10, 25 } });
         var hero = Hero();
         Assert.Equal(0, hero.c_equipmentpower);
         hero.wpn = new EquipItemContext { idx = 3001, tier = 1 };
