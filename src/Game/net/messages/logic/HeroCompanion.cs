@@ -2,8 +2,9 @@ using System.Text.Json.Serialization;
 
 namespace Game;
 
-// The hero's derived views (powers, eligibility, team and content membership) read the client's tables
-// and hub; they are client state, not part of the record on the wire.
+// The hero's views that read the client's tables and hub (equipment power, eligibility, team and content
+// membership) are client state, not record values: they are kept off the wire, so that writing a hero never
+// depends on the tables or the hub being there.
 public partial class HeroCompanion
 {
     /// <summary>The hero's table row, looked up once and cached; a missing row is looked up again next time.</summary>
@@ -49,7 +50,7 @@ public partial class HeroCompanion
         }
     }
 
-    [JsonIgnore]
+    // Derived from the record's own fields, so it travels like any read-only value.
     public bool isWearEquipment => Worn(wpn) || Worn(amr) || Worn(asr1);
 
     static bool Worn(EquipItemContext? piece) => piece is not null && piece.idx != 0;
