@@ -10,6 +10,8 @@ public sealed class TestEngine : IDisposable
 {
     public TestEngine(int width = 1280, int height = 720)
     {
+        // A test whose constructor failed after making its engine never disposed it: end that one first.
+        EngineRuntime.Current?.Dispose();
         DataDir = Path.Combine(Path.GetTempPath(), "quillmarch-tests", Guid.NewGuid().ToString("N"));
         Backend = new NullBackend(width, height);
         EngineLog.Sink = Log;

@@ -31,7 +31,8 @@ public class RequestEngineTests
         var answer = CatalogueJson.Deserialize<CheckServiceStatusResultParameter>(json!)!;
         Assert.Equal([1, 2], answer.serverList.Select(s => s.serverid));
         Assert.True(answer.serverList[1].bMaintain);
-        Assert.Equal(DateTimeKind.Utc, answer.serverList[1].maintain_endTime.Kind);
+        // times travel as local clock times without a zone
+        Assert.Equal(DateTimeKind.Unspecified, answer.serverList[1].maintain_endTime.Kind);
         // A record without the common header travels as written.
         var sent = Assert.Single(f.Requests);
         Assert.Contains("\"version\":\"9.9\"", sent.Json);

@@ -1,8 +1,0 @@
-namespace Game;
-
-// Small stand-in: the mission journals.
-public enum MissionJournalCategory
-{
-    None = 0, Daily = 1, Weekly = 2, Achievement = 3, Monthly = 4, TarneloWeekly = 5, Event = 11, GuideQuest = 21,
-    NewUserQuest = 31, MainQuest = 41,
-}

@@ -1,8 +1,0 @@
-namespace Game;
-
-// Small stand-in: the reward-rate modifiers a guild buff grants.
-public class RewardBuffModifier
-{
-    public int incGoldRate;
-    public int incAdvExpRate;
-}
