@@ -1,0 +1,19 @@
+namespace Game;
+
+// <generated hub>
+public partial class SecondaryFinanceTable
+{
+    public List<pListData>? pList = new();
+}
+
+public sealed partial class TableManagerCS
+{
+    private SecondaryFinanceTable? _SecondaryFinanceTable;
+
+    public SecondaryFinanceTable? SecondaryFinanceTable =>
+        BuildTable(ref _SecondaryFinanceTable, CacheWhen.Before, t =>
+            {
+                t.pList = TableLoader<pListData>("DataTable_SecondaryFinance_pList");
+            });
+}
+// </generated hub>
