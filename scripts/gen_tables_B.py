@@ -121,6 +121,8 @@ BASES = {"Perfectrewards": "MissionTaskDesc", "Achievements": "MissionTaskDesc",
          "MonsterAIOptionTable.TwistAIOption": "MonsterAIOption",
          "ShopExTable.DiaInfo": "ProductInfo", "ShopExTable.CommonShopInfo": "ProductInfo"}
 BASE_FIELDS = {"MissionTaskDesc": None, "MonsterAIOption": None, "ProductInfo": None}
+# Fields a derived row adds to its base.
+OWN_FIELDS = {"MonsterAIOptionTable.DevilAIOption": {"twfloor"}, "MonsterAIOptionTable.TwistAIOption": {"difficult"}}
 
 
 # Hub properties of these families: property, container, cache rule, then list <- row type <- file, in loading order.
@@ -470,7 +472,7 @@ def emit_row(full, fields, indent):
     o.append(f"{p}{{")
     inherited = base in BASE_FIELDS
     for _, f, k in fields:
-        if inherited:
+        if inherited and f not in OWN_FIELDS.get(full, ()):
             continue
         default = " = \"\"" if k == "s" else (" = new()" if k.startswith("L") else "")
         if k == "p":
@@ -479,7 +481,7 @@ def emit_row(full, fields, indent):
             o.append(f"{p}    public int {f} {{ get; set; }}")
         else:
             o.append(f"{p}    public {cs_type(k)} {f}{default};")
-    if not inherited:
+    if not inherited or full in OWN_FIELDS:
         o.append("")
     o.append(f"{p}    public {name}() {{ }}")
     o.append("")

@@ -29,3 +29,8 @@ public partial class Craftsetinfo
     }
 }
 // </generated rows>
+
+public partial class PlanSheet
+{
+    public string GetName() => QMLocalization.Format("equipcraft", nameCSV);
+}

@@ -64,6 +64,8 @@ public partial class MonsterAIOptionTable
 
     public partial class DevilAIOption : MonsterAIOption
     {
+        public int twfloor;
+
         public DevilAIOption() { }
 
         public DevilAIOption(List<string> cells)
@@ -82,6 +84,8 @@ public partial class MonsterAIOptionTable
 
     public partial class TwistAIOption : MonsterAIOption
     {
+        public int difficult;
+
         public TwistAIOption() { }
 
         public TwistAIOption(List<string> cells)

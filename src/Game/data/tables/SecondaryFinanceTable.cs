@@ -17,3 +17,8 @@ public sealed partial class TableManagerCS
             });
 }
 // </generated hub>
+
+public partial class SecondaryFinanceTable
+{
+    public pListData? FindpListData(int _itemidx) => pList.RowsOrEmpty().Find(r => r.uidx == _itemidx);
+}

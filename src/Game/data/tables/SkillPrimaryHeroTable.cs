@@ -95,3 +95,67 @@ public partial class PrimaryEnchantMaterialGroup
     }
 }
 // </generated rows>
+
+public partial class PrimaryBasicInfo
+{
+    public bool isEnchantPossible => enchant != 0;
+
+    /// <summary>The skill kind, parsed from its text on every read (a bad name fails here, not at load).</summary>
+    public SKILL_TYPE eSkilltype => TableCell.ToEnum<SKILL_TYPE>(skilltype);
+
+    public string SkillName => QMLocalization.Format("Primary_name", nameCSV);
+
+    public float feTime => etime / 10f;
+}
+
+public partial class PrimaryDetailInfo
+{
+    public float fPower => GameUtils.IntToFloat_Division(power, 100f);
+    public float fTime => GameUtils.IntToFloat_Division(time, 100f);
+    public float fCoolTime => GameUtils.IntToFloat_Division(cooltime, 100f);
+    public float fSynHealPw => GameUtils.IntToFloat_Division(synHealPw, 100f);
+}
+
+public partial class SkillPrimaryHeroTable
+{
+    public PrimaryBasicInfo? FindBasicInfo(int idx) => skillList.RowsOrEmpty().Find(r => r.uidx == idx);
+
+    public PrimaryDetailInfo? FindDetailInfo(int idx, int lv) =>
+        lvinfo.RowsOrEmpty().Find(r => r.uidx == idx && r.level == lv);
+
+    public string GetPrimaryName(int idx) => FindBasicInfo(idx)?.SkillName ?? "";
+
+    public string GetPrimaryExplain(int idx, int lv) => GetPrimaryExplain(FindBasicInfo(idx), FindDetailInfo(idx, lv));
+
+    public string GetPrimaryExplain(PrimaryBasicInfo? basicInfo, PrimaryDetailInfo? detailInfo)
+    {
+        if (basicInfo is null || detailInfo is null) return "";
+        return QMLocalization.Format("Primary_explain", basicInfo.explainCSV,
+            detailInfo.fPower, detailInfo.fTime, detailInfo.fCoolTime, detailInfo.fSynHealPw);
+    }
+
+    /// <summary>The cool-time line of a skill level; the empty text for a level the table lacks.</summary>
+    public string GetPrimaryCoolTime(int idx, int lv)
+    {
+        var detail = FindDetailInfo(idx, lv);
+        if (detail is null) return "";
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            QMLocalization.Get("heroInfo", 45), detail.fCoolTime);
+    }
+
+    /// <summary>The materials of the enchant to level <paramref name="lv"/>, as craft-material rewards.</summary>
+    public List<RewardValueDesc> GetCostMaterialList(int idx, int lv)
+    {
+        var detail = FindDetailInfo(idx, lv);
+        if (detail is null) return [];
+        return SkillCosts.Materials(mitemgroup.RowsOrEmpty().Where(m => m.mGroup == detail.mGroup)
+            .Select(m => (m.mitemidx, m.mValue)));
+    }
+}
+
+/// <summary>Enchant materials of the hero skill tables.</summary>
+internal static class SkillCosts
+{
+    internal static List<RewardValueDesc> Materials(IEnumerable<(int item, int count)> rows) =>
+        rows.Select(r => new RewardValueDesc(RewardType.CraftMaterial, r.item, r.count, 0)).ToList();
+}
