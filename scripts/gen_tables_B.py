@@ -121,6 +121,9 @@ BASES = {"Perfectrewards": "MissionTaskDesc", "Achievements": "MissionTaskDesc",
          "MonsterAIOptionTable.TwistAIOption": "MonsterAIOption",
          "ShopExTable.DiaInfo": "ProductInfo", "ShopExTable.CommonShopInfo": "ProductInfo"}
 BASE_FIELDS = {"MissionTaskDesc": None, "MonsterAIOption": None, "ProductInfo": None}
+# Values a row holds before its cells are read (also those of a row made without cells).
+DEFAULTS = {("AdventureLevelBaseInfo", "continueDia"): "3", ("AdventureLevelBaseInfo", "difficult"): "1",
+            ("AdventureLevelBaseInfo", "needEnergy"): "1"}
 # Fields a derived row adds to its base.
 OWN_FIELDS = {"MonsterAIOptionTable.DevilAIOption": {"twfloor"}, "MonsterAIOptionTable.TwistAIOption": {"difficult"}}
 
@@ -475,6 +478,8 @@ def emit_row(full, fields, indent):
         if inherited and f not in OWN_FIELDS.get(full, ()):
             continue
         default = " = \"\"" if k == "s" else (" = new()" if k.startswith("L") else "")
+        if (full, f) in DEFAULTS:
+            default = " = " + DEFAULTS[(full, f)]
         if k == "p":
             o.append(f"{p}    public int {f} {{ private get; set; }}")
         elif k == "P":

@@ -66,3 +66,13 @@ public partial class BossRaidTacticsTable
 #pragma warning restore CS8981
 }
 // </generated rows>
+
+public partial class BossRaidTacticsTable
+{
+#pragma warning disable CS8981 // the row keeps the table's own lower-case name
+    public partial class skilllist
+#pragma warning restore CS8981
+    {
+        public string name => LanguageColumns.Pick([nameKR, nameUS, nameJP, nameCN, nameTW, nameDE, nameFR, nameRU, namePT, nameES, nameID, nameVN, nameIR, nameMY]);
+    }
+}

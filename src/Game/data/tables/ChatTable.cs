@@ -35,3 +35,27 @@ public partial class ChatInfo
     }
 }
 // </generated rows>
+
+public partial class ChatInfo
+{
+    public string GetObjectText(string nickName) => QMLocalization.Format("chat", objectCSV, nickName);
+
+    public string GetExplain() => QMLocalization.Format("chat", explainCSV);
+
+    public string GetExplain(object?[] args) => QMLocalization.Format("chat", explainCSV, args);
+}
+
+/// <summary>Client message container; declared, no property fills it.</summary>
+public class ClientMessageTable
+{
+    public List<MessageMapDesc> clientmessage = new();
+    public List<GuildWarInfo> guildWarInfo = new();
+}
+
+public class MessageMapDesc
+{
+}
+
+public class GuildWarInfo
+{
+}

@@ -67,3 +67,8 @@ public partial class BuyBossRaidTicketDesc
     }
 }
 // </generated rows>
+
+public partial class BuyBossRaidTicketDesc
+{
+    public RewardType SpendType => (RewardType)spendtype;
+}

@@ -19,10 +19,10 @@ public partial class AdventureLevelBaseInfo
     public int fc_rewardv1;
     public int fc_rewardv2;
     public string bgm = "";
-    public int continueDia;
-    public int difficult;
+    public int continueDia = 3;
+    public int difficult = 1;
     public int minsecs;
-    public int needEnergy;
+    public int needEnergy = 1;
     public int openstage;
     public int openquest;
     public int battlePower;
@@ -71,3 +71,31 @@ public partial class AdventureLevelBaseInfo
     }
 }
 // </generated rows>
+
+public partial class AdventureLevelBaseInfo
+{
+    private WorldMapRewardTable.RewardNode? fc_rewardInfo;
+
+    public float fSynRatio => GameUtils.IntToFloat_Division(synRatio, 10000f);
+
+    /// <summary>The first-clear reward, made on the first read and kept; null when the stage has none.</summary>
+    public WorldMapRewardTable.RewardNode? fc_reward
+    {
+        get
+        {
+            if (fc_rewardtype == 0) return null;
+            return fc_rewardInfo ??= new WorldMapRewardTable.RewardNode
+            {
+                rewardtype = (RewardType)fc_rewardtype,
+                v1 = fc_rewardv1,
+                v2 = fc_rewardv2,
+            };
+        }
+    }
+
+    public string GetName() => QMLocalization.Format("Map", nameCSV);
+
+    public string GetExplain() => QMLocalization.Format("Map", explainCSV);
+
+    public string GetDifficult() => QMLocalization.Format("Map", difficultCSV);
+}
