@@ -3,13 +3,12 @@ namespace Game;
 // Small stand-ins until the other table share brings these containers.
 public partial class EquipItemTable
 {
-    public List<OptionDesc>? optiontooltip = new();
-    public List<EnchantStatInfo>? enchantstats = new();
-    public List<EquipItemAbility>? ItemAbilities = new();
+    /// <summary>Equipment rows by number; tests fill it until the equipment rows arrive.</summary>
+    public List<EquipItemAbility> Abilities = new();
 
-    public EquipItemAbility? FindAbility(int idx) => ItemAbilities?.Find(a => a.uidx == idx);
+    public EquipItemAbility? FindAbility(int idx) => Abilities.Find(a => a.uidx == idx);
 
-    public EquipItemAbility? GetEqualGroupMinAbillty(int groupno) => ItemAbilities?.Find(a => a.groupno == groupno);
+    public EquipItemAbility? GetEqualGroupMinAbillty(int groupno) => Abilities.Find(a => a.groupno == groupno);
 }
 
 public partial class EquipItemAbility
@@ -65,18 +64,4 @@ public partial class WorldMapRewardTable
         public RewardType rewardtype;
         public int v1, v2, v3, rewardgroup, bEquipinfo;
     }
-}
-
-public sealed partial class TableManagerCS
-{
-    private EquipItemTable? _EquipItemTable;
-    private HeroTable? _HeroTable;
-
-    public EquipItemTable? EquipItemTable => _EquipItemTable ??= new EquipItemTable
-    {
-        optiontooltip = TableLoader<OptionDesc>("DataTable_EquipItems_optiontooltip"),
-        enchantstats = TableLoader<EnchantStatInfo>("DataTable_EquipItems_enchantstats"),
-    };
-
-    public HeroTable? HeroTable => _HeroTable ??= new HeroTable();
 }
