@@ -181,6 +181,12 @@ public partial class SkillSecondaryHeroTable
         SecondaryDetailInfo? beforeInfo)
     {
         if (basicInfo is null || detailInfo is null || beforeInfo is null) return "";
+        return QMLocalization.Format("Secondary_explain", basicInfo.explainCSV, LevelUpArgs(detailInfo, beforeInfo));
+    }
+
+    /// <summary>The five values of a level as texts, each that rose since the level before in colour markup.</summary>
+    internal static object?[] LevelUpArgs(SecondaryDetailInfo detailInfo, SecondaryDetailInfo beforeInfo)
+    {
         var now = detailInfo.Values;
         var before = beforeInfo.Values;
         var args = new object?[now.Length];
@@ -189,7 +195,7 @@ public partial class SkillSecondaryHeroTable
             var text = now[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
             args[i] = now[i] > before[i] ? string.Format(RaisedValueMarkup, text) : text;
         }
-        return QMLocalization.Format("Secondary_explain", basicInfo.explainCSV, args);
+        return args;
     }
 
     public List<RewardValueDesc> GetCostMaterialList(int idx, int lv)
