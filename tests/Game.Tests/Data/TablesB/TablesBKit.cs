@@ -27,6 +27,9 @@ internal static class TablesBKit
         return kit;
     }
 
+    /// <summary>A column-name line of <paramref name="columns"/> cells ("c0,c1,...").</summary>
+    public static string Header(int columns) => string.Join(",", Enumerable.Range(0, columns).Select(i => "c" + i)) + "\n";
+
     /// <summary>Rows of one file through the loader, from the kit's pack.</summary>
     public static List<T> Rows<T>(this TableTestKit kit, string table) => kit.Hub.TableLoader<T>(table)!;
 }
