@@ -490,10 +490,13 @@ def emit_row(full, fields, indent):
         o.append("")
     o.append(f"{p}    public {name}() {{ }}")
     o.append("")
-    o.append(f"{p}    public {name}(List<string> cells)")
+    chain = full in OWN_FIELDS
+    o.append(f"{p}    public {name}(List<string> cells)" + (" : base(cells)" if chain else ""))
     o.append(f"{p}    {{")
     pos = 0
     for idx, f, k in fields:
+        if chain and f not in OWN_FIELDS[full]:
+            continue
         if cursor:
             while pos < idx:
                 o.append(f"{p}        next();")

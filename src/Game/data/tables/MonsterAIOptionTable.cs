@@ -68,16 +68,8 @@ public partial class MonsterAIOptionTable
 
         public DevilAIOption() { }
 
-        public DevilAIOption(List<string> cells)
+        public DevilAIOption(List<string> cells) : base(cells)
         {
-            didx = TableCell.ToInt(cells[0]);
-            nMeleeDelay = TableCell.ToInt(cells[1]);
-            nRangeDelay = TableCell.ToInt(cells[2]);
-            uMeleeDelay = TableCell.ToInt(cells[3]);
-            uRangeDelay = TableCell.ToInt(cells[4]);
-            bAtkDelay = TableCell.ToInt(cells[5]);
-            dAtkDelay = TableCell.ToInt(cells[6]);
-            firstSkillChance = TableCell.ToInt(cells[7]);
             twfloor = TableCell.ToInt(cells[8]);
         }
     }
@@ -88,16 +80,8 @@ public partial class MonsterAIOptionTable
 
         public TwistAIOption() { }
 
-        public TwistAIOption(List<string> cells)
+        public TwistAIOption(List<string> cells) : base(cells)
         {
-            didx = TableCell.ToInt(cells[0]);
-            nMeleeDelay = TableCell.ToInt(cells[1]);
-            nRangeDelay = TableCell.ToInt(cells[2]);
-            uMeleeDelay = TableCell.ToInt(cells[3]);
-            uRangeDelay = TableCell.ToInt(cells[4]);
-            bAtkDelay = TableCell.ToInt(cells[5]);
-            dAtkDelay = TableCell.ToInt(cells[6]);
-            firstSkillChance = TableCell.ToInt(cells[7]);
             difficult = TableCell.ToInt(cells[8]);
         }
     }

@@ -144,18 +144,42 @@ public partial class SkillPrimaryHeroTable
     }
 
     /// <summary>The materials of the enchant to level <paramref name="lv"/>, as craft-material rewards.</summary>
-    public List<RewardValueDesc> GetCostMaterialList(int idx, int lv)
-    {
-        var detail = FindDetailInfo(idx, lv);
-        if (detail is null) return [];
-        return SkillCosts.Materials(mitemgroup.RowsOrEmpty().Where(m => m.mGroup == detail.mGroup)
-            .Select(m => (m.mitemidx, m.mValue)));
-    }
+    public List<RewardValueDesc> GetCostMaterialList(int idx, int lv) =>
+        SkillCosts.Materials(FindDetailInfo(idx, lv)?.mGroup, mitemgroup);
+}
+
+/// <summary>One material of an enchant material group (both hero skill tables).</summary>
+public interface IEnchantMaterial
+{
+    int mGroup { get; }
+    int mitemidx { get; }
+    int mValue { get; }
+}
+
+public partial class PrimaryEnchantMaterialGroup : IEnchantMaterial
+{
+    int IEnchantMaterial.mGroup => mGroup;
+    int IEnchantMaterial.mitemidx => mitemidx;
+    int IEnchantMaterial.mValue => mValue;
+}
+
+public partial class SecondaryEnchantMaterialGroup : IEnchantMaterial
+{
+    int IEnchantMaterial.mGroup => mGroup;
+    int IEnchantMaterial.mitemidx => mitemidx;
+    int IEnchantMaterial.mValue => mValue;
 }
 
 /// <summary>Enchant materials of the hero skill tables.</summary>
 internal static class SkillCosts
 {
-    internal static List<RewardValueDesc> Materials(IEnumerable<(int item, int count)> rows) =>
-        rows.Select(r => new RewardValueDesc(RewardType.CraftMaterial, r.item, r.count, 0)).ToList();
+    /// <summary>
+    /// The materials of a group, in file order, as craft-material rewards (type 16, item, count); empty when the
+    /// level has no row (<paramref name="group"/> null).
+    /// </summary>
+    internal static List<RewardValueDesc> Materials<T>(int? group, List<T>? materials) where T : IEnchantMaterial =>
+        group is null
+            ? []
+            : materials.RowsOrEmpty().Where(m => m.mGroup == group)
+                .Select(m => new RewardValueDesc(RewardType.CraftMaterial, m.mitemidx, m.mValue, 0)).ToList();
 }

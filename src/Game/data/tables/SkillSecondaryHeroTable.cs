@@ -198,11 +198,6 @@ public partial class SkillSecondaryHeroTable
         return args;
     }
 
-    public List<RewardValueDesc> GetCostMaterialList(int idx, int lv)
-    {
-        var detail = FindDetailInfo(idx, lv);
-        if (detail is null) return [];
-        return SkillCosts.Materials(mitemgroup.RowsOrEmpty().Where(m => m.mGroup == detail.mGroup)
-            .Select(m => (m.mitemidx, m.mValue)));
-    }
+    public List<RewardValueDesc> GetCostMaterialList(int idx, int lv) =>
+        SkillCosts.Materials(FindDetailInfo(idx, lv)?.mGroup, mitemgroup);
 }
