@@ -183,6 +183,46 @@ public class ContentRuleTests
         Assert.Equal(0.4f, row.fExpGold);
     }
 
+    [Fact]
+    public void Enchant_options_above_zero_follow_the_tooltip_list()
+    {
+        using var kit = With(("DataTable_EquipItems_optiontooltip", Header(3) + "1,attackpower,11\n2,maxhp,12\n3,criDmgInc,13\n4,unknown,14\n"));
+        var cells = Enumerable.Repeat("0", 30).ToList();
+        (cells[4], cells[11]) = ("1250", "300");
+        var row = new EnchantStatInfo(cells);
+        Assert.Equal([("attackpower", 12.5f, 11), ("criDmgInc", 3f, 13)],
+            row.haveOptionList.Select(o => (o.optionName, o.value, o.csvNum)));
+        var mine = new List<EquipItemAbility.OptionInfo> { new("criDmgInc", 1f, 13), new("maxhp", 2f, 12) };
+        row.sumHaveOptionList(mine);
+        Assert.Equal([4f, 2f], mine.Select(o => o.value));
+        Assert.Empty(new EnchantStatInfo(Enumerable.Repeat("0", 30).ToList()).haveOptionList);
+    }
+
+    [Theory]
+    [InlineData("KR", "nameKR", "explainKR")]
+    [InlineData("US", "nameUS", "explainUS")]
+    [InlineData("TH", "nameUS", "explainUS")]
+    [InlineData("", "nameUS", "explainUS")]
+    [InlineData("PT", "namePT", "explainPT")]
+    public void Awakening_texts_follow_the_client_language(string language, string name, string explain)
+    {
+        string[] langs = ["KR", "US", "JP", "CN", "TW", "DE", "FR", "RU", "PT", "ES", "ID", "VN", "IR", "MY"];
+        var cells = new List<string> { "1" };
+        cells.AddRange(langs.Select(l => "name" + l));
+        cells.AddRange(langs.Select(l => "explain" + l));
+        var row = new AwakeningEquipOptionTable.ExplainList(cells);
+        var old = ApplicationData.ClientLanguage;
+        ApplicationData.ClientLanguage = language;
+        try
+        {
+            Assert.Equal((name, explain), (row.name, row.explain));
+        }
+        finally
+        {
+            ApplicationData.ClientLanguage = old;
+        }
+    }
+
     [Theory]
     [InlineData(5, 0, 0, 5)]
     [InlineData(5, 3, 0, 3)]
