@@ -59,5 +59,5 @@ public partial class BuyEnergyTable
     }
 
     /// <summary>True when the account holds the offer's cost; false for an offer the table lacks.</summary>
-    public bool CheckSpendFinance(int idx) => GetSpendFinance(idx) is { } cost && ManagerCS.CheckCostValue(cost);
+    public bool CheckSpendFinance(int idx) => GetSpendFinance(idx) is { } cost && ManagerCS.instance.CheckCostValue(cost);
 }

@@ -130,6 +130,7 @@ public class ContentRuleTests
     }
 
     private static TableTestKit SetKit() => With(
+        ("DataTable_EquipItems_optiontooltip", Header(3) + "1,attackpower,11\n2,defensepower,12\n"),
         ("DataTable_SetItem_setinfo", Header(3)),
         ("DataTable_SetItem_optioninfo", Header(4) + "1,2,attackpower,100\n1,4,attackpower,400\n2,3,defensepower,30\n"),
         ("DataTable_SetItem_needitem", Header(2) + "1,11\n1,12\n1,13\n1,14\n2,21\n2,22\n2,23\n"));
