@@ -219,10 +219,13 @@ public static class StatNames
 public partial class DpOpt
 {
     /// <summary>The option-count text shown for unidentified equipment.</summary>
-    public string GetDPOptExplain()
+    public string GetDPOptExplain() => DPOptTextKey switch
     {
-        if (optMin == optMax)
-            return optMin < 1 ? QMLocalization.Format("popupCS", 269) : QMLocalization.Format("popupCS", 271, optMin);
-        return QMLocalization.Format("popupCS", 270, optMin, optMax);
-    }
+        269 => QMLocalization.Format("popupCS", 269),
+        271 => QMLocalization.Format("popupCS", 271, optMin),
+        _ => QMLocalization.Format("popupCS", 270, optMin, optMax),
+    };
+
+    /// <summary>The "popupCS" text of the count: 269 none, 271 a fixed count, 270 a range.</summary>
+    internal int DPOptTextKey => optMin == optMax ? (optMin < 1 ? 269 : 271) : 270;
 }

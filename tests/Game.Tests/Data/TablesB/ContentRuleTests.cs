@@ -242,11 +242,11 @@ public class ContentRuleTests
     }
 
     [Theory]
-    [InlineData(0, 0, "269")]
-    [InlineData(2, 2, "271")]
-    [InlineData(1, 3, "270")]
-    public void Unidentified_equipment_option_count_text(int min, int max, string text) =>
-        Assert.Equal(text, new DpOpt { optMin = min, optMax = max }.GetDPOptExplain());
+    [InlineData(0, 0, 269)]
+    [InlineData(2, 2, 271)]
+    [InlineData(1, 3, 270)]
+    public void Unidentified_equipment_option_count_text(int min, int max, int text) =>
+        Assert.Equal(text, new DpOpt { optMin = min, optMax = max }.DPOptTextKey);
 
     [Theory]
     [InlineData(1, MktType.GooglePlay, "ad.main", 10, true)]
