@@ -12,12 +12,13 @@ namespace Game;
 public sealed class CSVReader
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-    private static readonly byte[] EmptyTextMark = Encoding.UTF8.GetBytes("№");
+    private const char EmptyTextMark = '№';
 
     private readonly byte[]? mBuffer;
     private int collumnCnt;
     private int mOffset;
     private readonly List<string> mTemp = new();
+    private char[] mChars = new char[256];
 
     public CSVReader(byte[] bytes)
     {
@@ -84,41 +85,76 @@ public sealed class CSVReader
     {
         mTemp.Clear();
         if (!NextLine(true, out var start, out var count)) return null;
-        var line = mBuffer.AsSpan(start, count);
+        var line = DecodeLine(start, count);
 
-        // Cells are cut directly from the bytes: a comma, a backslash and "n" are single bytes that never occur
-        // inside a multi-byte UTF-8 sequence, so this gives the same cells as decoding the line first.
-        var n = collumnCnt != 0 ? collumnCnt : line.Count((byte)',') + 1;
-        var pos = 0;
-        for (var i = 0; i < n; i++)
+        var n = collumnCnt != 0 ? collumnCnt : line.Count(',') + 1;
+        // One scalar pass: cells are short, so this beats a vectorised search per cell.
+        var taken = 0;
+        var cellStart = 0;
+        var escaped = false;
+        for (var i = 0; i <= line.Length && taken < n; i++)
         {
-            if (pos > line.Length)
-                throw new InvalidDataException($"the line has {i} cells but the table has {n} columns");
-            var rel = line[pos..].IndexOf((byte)',');
-            var cellLen = rel < 0 ? line.Length - pos : rel;
-            var cell = line.Slice(pos, cellLen);
-            var cellStart = start + pos;
-            pos += cellLen + 1;
-
+            var c = i < line.Length ? line[i] : ',';
+            if (c != ',')
+            {
+                escaped |= c == '\\';
+                continue;
+            }
+            var cell = line[cellStart..i];
+            cellStart = i + 1;
             string text;
             if (cell.Length == 0)
             {
                 if (collumnCnt == 0) break;
                 text = "0";
             }
-            else if (cell.SequenceEqual(EmptyTextMark))
+            else if (cell.Length == 1 && cell[0] == EmptyTextMark)
             {
                 text = "";
             }
             else
             {
-                text = ReadLine(mBuffer!, cellStart, cellLen);
-                if (cell.IndexOf((byte)'\\') >= 0) text = text.Replace("\\n", "\n", StringComparison.Ordinal);
+                text = escaped ? Unescape(cell) : new string(cell);
             }
+            escaped = false;
             mTemp.Add(text);
+            taken++;
         }
+        if (collumnCnt != 0 && taken < n)
+            throw new InvalidDataException($"the line has {taken} cells but the table has {n} columns");
         if (collumnCnt == 0) collumnCnt = mTemp.Count;
         return mTemp;
+    }
+
+    /// <summary>The cell with every backslash + n turned into a line feed.</summary>
+    private static string Unescape(ReadOnlySpan<char> cell)
+    {
+        var buffer = cell.Length <= 256 ? stackalloc char[256] : new char[cell.Length];
+        var w = 0;
+        for (var r = 0; r < cell.Length; r++)
+        {
+            if (cell[r] == '\\' && r + 1 < cell.Length && cell[r + 1] == 'n')
+            {
+                buffer[w++] = '\n';
+                r++;
+            }
+            else
+            {
+                buffer[w++] = cell[r];
+            }
+        }
+        return new string(buffer[..w]);
+    }
+
+    /// <summary>The line's text in a reused buffer; a line that is not UTF-8 is an error.</summary>
+    private ReadOnlySpan<char> DecodeLine(int start, int count)
+    {
+        if (mChars.Length < count) mChars = new char[Math.Max(count, mChars.Length * 2)];
+        var status = System.Text.Unicode.Utf8.ToUtf16(mBuffer.AsSpan(start, count), mChars, out _, out var written,
+            replaceInvalidSequences: false);
+        if (status != System.Buffers.OperationStatus.Done)
+            throw new InvalidDataException($"the text is not UTF-8 (bytes {start} to {start + count})");
+        return mChars.AsSpan(0, written);
     }
 
     /// <summary>The asset's whole text split at every CR and LF, empty pieces dropped. No cell rules apply.</summary>

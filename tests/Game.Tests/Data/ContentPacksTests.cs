@@ -43,6 +43,19 @@ public class ContentPacksTests
     }
 
     [Fact]
+    public void The_build_writes_the_packs_and_the_asset_list_into_content_packs()
+    {
+        using var engine = new TestEngine();
+        var packs = TableHubTests.RepoFile("content/Packs");
+
+        var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(packs, AssetListTable.FileName)))!;
+
+        Assert.Equal(160, list.list.Count);
+        foreach (var node in list.list.Where(n => n.HasContent))
+            Assert.Equal(node.hashString, Hash128.Compute(File.ReadAllBytes(Path.Combine(packs, node.keystring))));
+    }
+
+    [Fact]
     public void The_pack_build_is_repeatable()
     {
         using var kit = new TableTestKit();

@@ -23,6 +23,7 @@ public class CsvReaderTests
     [InlineData("a,b\n7,", "a|b;7|0")] // an empty cell reads 0
     [InlineData("a,b\n№,3", "a|b;|3")] // № is the empty text
     [InlineData("a,b\nx\\ny,2", "a|b;x\ny|2")] // backslash n is a line break
+    [InlineData("a,b\nx\\\\ny,\\", "a|b;x\\\ny|\\")] // a backslash before it stays; a lone one stays
     [InlineData(",a,b\nx,y\n1,2,3", ";x|y;1|2")] // an empty first header cell leaves the count to the next line
     [InlineData("\uFEFFidx,v\n1,2", "idx|v;1|2")] // a byte-order mark does not stay in the first cell
     [InlineData("모험,冒险\n№,€", "모험|冒险;|€")] // multi-byte text is cut and decoded whole

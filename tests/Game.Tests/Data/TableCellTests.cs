@@ -48,4 +48,13 @@ public class TableCellTests
 
     [Fact]
     public void Bool_cells_reject_numbers() => Assert.Throws<FormatException>(() => TableCell.ToBool("0"));
+
+    [Fact]
+    public void Enums_kept_as_text_parse_on_read_and_report_a_bad_name()
+    {
+        using var engine = new TestEngine();
+        Assert.Equal(SynastryType.Ice, TableCell.ParseOnRead<SynastryType>("Ice", "HeroTable", 5, "synastry"));
+        Assert.Equal(SynastryType.None, TableCell.ParseOnRead<SynastryType>("Water", "HeroTable", 5, "synastry"));
+        Assert.True(engine.Log.Contains("[Error] HeroTable 5 synastry : None"));
+    }
 }

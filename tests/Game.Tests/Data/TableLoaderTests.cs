@@ -87,6 +87,17 @@ public class TableLoaderTests
     }
 
     [Fact]
+    public void A_row_class_reading_past_the_header_columns_loses_only_those_lines()
+    {
+        using var kit = new TableTestKit();
+        kit.LoadPack(("DataTable_T_list.csv", "idx\n1\n"), ("DataTable_U_list.csv", "idx,name\n1,a\n"));
+
+        Assert.Empty(kit.Hub.TableLoader<NumberRow>("DataTable_T_list")!);
+        Assert.True(kit.Log.Contains("<color=red>DataTable_T_list.csv</color> \nReadLine : 2\n"));
+        Assert.Single(kit.Hub.TableLoader<NumberRow>("DataTable_U_list")!);
+    }
+
+    [Fact]
     public void The_hub_is_one_persistent_object()
     {
         using var kit = new TableTestKit();
