@@ -76,9 +76,11 @@ public class BossRaidSeasonTable
     /// </summary>
     public string? FindMapInfo(int bosstype, BossRaidDifficult difficult)
     {
-        var row = this.difficult.Find(d => d.bosstype == bosstype && d.Difficult == difficult);
+        // a JSON null leaves the list null: treat it as a list without rows
+        var rows = this.difficult ?? [];
+        var row = rows.Find(d => d.bosstype == bosstype && d.Difficult == difficult);
         if (row is not null) return row.mapinfo;
         Debug.LogError("[Error] BossRaidSeasonTable FindMapInfo info : null");
-        return this.difficult.FirstOrDefault()?.mapinfo;
+        return rows.FirstOrDefault()?.mapinfo;
     }
 }

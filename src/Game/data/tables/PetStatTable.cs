@@ -20,13 +20,13 @@ public class PetStatTable
     [System.Text.Json.Serialization.JsonIgnore]
     public Dictionary<int, List<Pets.PetStats>> groupedStatList = new();
 
-    public Pets.PetStats? FindPetStat(int _pidx, int _plv) => statlist.Find(s => s.uidx == _pidx && s.lv == _plv);
+    public Pets.PetStats? FindPetStat(int _pidx, int _plv) => (statlist ?? []).Find(s => s.uidx == _pidx && s.lv == _plv);
 
     /// <summary>Groups the rows by pet number once; later calls do nothing.</summary>
     public void InitOpti()
     {
         if (bInit) return;
-        foreach (var row in statlist)
+        foreach (var row in statlist ?? [])
         {
             if (!groupedStatList.TryGetValue(row.uidx, out var list)) groupedStatList[row.uidx] = list = new();
             list.Add(row);
