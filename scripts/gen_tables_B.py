@@ -423,9 +423,9 @@ def expand(name, cells):
     return out
 
 
-def inline(name, spec):
+def inline(name, layout):
     out = []
-    for idx, tok in enumerate(spec.split()):
+    for idx, tok in enumerate(layout.split()):
         if tok == "-":
             continue
         f, _, k = tok.partition(":")
