@@ -1,33 +1,374 @@
-// placeholder family: rows keep their raw cells
 namespace Game;
 
-public class BossRaidBaseTable
+// <generated hub>
+public partial class BossRaidBaseTable
 {
-    public List<TableRawRow>? consumeItems = new();
-    public List<TableRawRow>? consumeitem_status = new();
-    public List<TableRawRow>? roletype = new();
-    public List<TableRawRow>? levellist = new();
-    public List<TableRawRow>? rolematchherolist = new();
-    public List<TableRawRow>? optTooltiplist = new();
-    public List<TableRawRow>? roominroles = new();
-    public List<TableRawRow>? supporters = new();
-    public List<TableRawRow>? status = new();
+    public List<ConsumeItemInfo>? consumeItems = new();
+    public List<ConsumeItemStatusInfo>? consumeitem_status = new();
+    public List<RoleInfo>? roletype = new();
+    public List<LevelInfo>? levellist = new();
+    public List<RoleMatchHeroInfo>? rolematchherolist = new();
+    public List<OptTooltipInfo>? optTooltiplist = new();
+    public List<RoomInfo>? roominroles = new();
+    public List<SupportersInfo>? supporters = new();
+    public List<StatusInfo>? status = new();
 }
 
 public sealed partial class TableManagerCS
 {
     private BossRaidBaseTable? _BossRaidBaseTable;
 
-    public BossRaidBaseTable? BossRaidBaseTable => BuildTable(ref _BossRaidBaseTable, CacheWhen.After, t =>
+    public BossRaidBaseTable? BossRaidBaseTable =>
+        BuildTable(ref _BossRaidBaseTable, CacheWhen.After, t =>
+            {
+                t.consumeItems = TableLoader<BossRaidBaseTable.ConsumeItemInfo>("DataTable_BossRaidBase_consumeItems");
+                t.consumeitem_status = TableLoader<BossRaidBaseTable.ConsumeItemStatusInfo>("DataTable_BossRaidBase_consumeitem_status");
+                t.roletype = TableLoader<BossRaidBaseTable.RoleInfo>("DataTable_BossRaidBase_roletype");
+                t.levellist = TableLoader<BossRaidBaseTable.LevelInfo>("DataTable_BossRaidBase_levellist");
+                t.rolematchherolist = TableLoader<BossRaidBaseTable.RoleMatchHeroInfo>("DataTable_BossRaidBase_rolematchherolist");
+                t.optTooltiplist = TableLoader<BossRaidBaseTable.OptTooltipInfo>("DataTable_BossRaidBase_optTooltiplist");
+                t.roominroles = TableLoader<BossRaidBaseTable.RoomInfo>("DataTable_BossRaidBase_roominroles");
+                t.supporters = TableLoader<BossRaidBaseTable.SupportersInfo>("DataTable_BossRaidBase_supporters");
+                t.status = TableLoader<BossRaidBaseTable.StatusInfo>("DataTable_BossRaidBase_status");
+            });
+}
+// </generated hub>
+
+// <generated rows>
+public partial class BossRaidBaseTable
+{
+    public partial class ConsumeItemInfo
     {
-        t.consumeItems = TableLoader<TableRawRow>("DataTable_BossRaidBase_consumeItems");
-        t.consumeitem_status = TableLoader<TableRawRow>("DataTable_BossRaidBase_consumeitem_status");
-        t.roletype = TableLoader<TableRawRow>("DataTable_BossRaidBase_roletype");
-        t.levellist = TableLoader<TableRawRow>("DataTable_BossRaidBase_levellist");
-        t.rolematchherolist = TableLoader<TableRawRow>("DataTable_BossRaidBase_rolematchherolist");
-        t.optTooltiplist = TableLoader<TableRawRow>("DataTable_BossRaidBase_optTooltiplist");
-        t.roominroles = TableLoader<TableRawRow>("DataTable_BossRaidBase_roominroles");
-        t.supporters = TableLoader<TableRawRow>("DataTable_BossRaidBase_supporters");
-        t.status = TableLoader<TableRawRow>("DataTable_BossRaidBase_status");
-    });
+        public int itemidx;
+        public string spendtype = "";
+        public int v1;
+        public int v2;
+        public string g_index = "";
+        public int nameCSV;
+        public int explainCSV;
+
+        public ConsumeItemInfo() { }
+
+        public ConsumeItemInfo(List<string> cells)
+        {
+            itemidx = TableCell.ToInt(cells[0]);
+            spendtype = cells[1];
+            v1 = TableCell.ToInt(cells[2]);
+            v2 = TableCell.ToInt(cells[3]);
+            g_index = cells[4];
+            nameCSV = TableCell.ToInt(cells[6]);
+            explainCSV = TableCell.ToInt(cells[7]);
+        }
+    }
+
+    public partial class ConsumeItemStatusInfo
+    {
+        public int itemidx;
+        public int count;
+        public int cooltime;
+        public int duration;
+        public int v1;
+
+        public ConsumeItemStatusInfo() { }
+
+        public ConsumeItemStatusInfo(List<string> cells)
+        {
+            itemidx = TableCell.ToInt(cells[0]);
+            count = TableCell.ToInt(cells[1]);
+            cooltime = TableCell.ToInt(cells[2]);
+            duration = TableCell.ToInt(cells[3]);
+            v1 = TableCell.ToInt(cells[5]);
+        }
+    }
+
+    public partial class RoleInfo
+    {
+        public int roleidx;
+        public int titleCSV;
+
+        public RoleInfo() { }
+
+        public RoleInfo(List<string> cells)
+        {
+            roleidx = TableCell.ToInt(cells[0]);
+            titleCSV = TableCell.ToInt(cells[1]);
+        }
+    }
+
+    public partial class LevelInfo
+    {
+        public int uidx;
+        public int roleidx;
+        public int lv;
+        public int exp;
+        public string rwtype = "";
+        public int v1;
+        public int v2;
+
+        public LevelInfo() { }
+
+        public LevelInfo(List<string> cells)
+        {
+            uidx = TableCell.ToInt(cells[0]);
+            roleidx = TableCell.ToInt(cells[1]);
+            lv = TableCell.ToInt(cells[2]);
+            exp = TableCell.ToInt(cells[3]);
+            rwtype = cells[4];
+            v1 = TableCell.ToInt(cells[5]);
+            v2 = TableCell.ToInt(cells[6]);
+        }
+    }
+
+    public partial class RoleMatchHeroInfo
+    {
+        public int roleidx;
+        public int heroidx;
+
+        public RoleMatchHeroInfo() { }
+
+        public RoleMatchHeroInfo(List<string> cells)
+        {
+            roleidx = TableCell.ToInt(cells[0]);
+            heroidx = TableCell.ToInt(cells[1]);
+        }
+    }
+
+    public partial class OptTooltipInfo
+    {
+        public int tipidx;
+        public int explainCSV;
+
+        public OptTooltipInfo() { }
+
+        public OptTooltipInfo(List<string> cells)
+        {
+            tipidx = TableCell.ToInt(cells[0]);
+            explainCSV = TableCell.ToInt(cells[1]);
+        }
+    }
+
+    public partial class RoomInfo
+    {
+        public int memberno;
+        public int roleidx;
+
+        public RoomInfo() { }
+
+        public RoomInfo(List<string> cells)
+        {
+            memberno = TableCell.ToInt(cells[0]);
+            roleidx = TableCell.ToInt(cells[1]);
+        }
+    }
+
+    public partial class SupportersInfo
+    {
+        public int uidx;
+        public int grade;
+        public string herotype = "";
+        public int defPWRate;
+        public int skillPWRate;
+        public int healPWRate;
+
+        public SupportersInfo() { }
+
+        public SupportersInfo(List<string> cells)
+        {
+            uidx = TableCell.ToInt(cells[0]);
+            grade = TableCell.ToInt(cells[1]);
+            herotype = cells[2];
+            defPWRate = TableCell.ToInt(cells[3]);
+            skillPWRate = TableCell.ToInt(cells[4]);
+            healPWRate = TableCell.ToInt(cells[5]);
+        }
+    }
+
+    public partial class StatusInfo
+    {
+        public int uidx;
+        public string calcType = "";
+        public string categoty = "";
+        public string attr = "";
+        public int val;
+        public string optType = "";
+        public int tipidx;
+        public string applyType = "";
+        public int bShow;
+
+        public StatusInfo() { }
+
+        public StatusInfo(List<string> cells)
+        {
+            uidx = TableCell.ToInt(cells[0]);
+            calcType = cells[1];
+            categoty = cells[3];
+            attr = cells[4];
+            val = TableCell.ToInt(cells[5]);
+            optType = cells[6];
+            tipidx = TableCell.ToInt(cells[7]);
+            applyType = cells[8];
+            bShow = TableCell.ToInt(cells[9]);
+        }
+    }
+}
+// </generated rows>
+
+public partial class BossRaidBaseTable
+{
+    private const string Table = "BossRaidBaseTable";
+
+    public partial class ConsumeItemInfo
+    {
+        public RewardType SpendType => TableCell.ParseOnRead<RewardType>(spendtype, Table, "ItemInfo", "spendtype");
+
+        public string GetItemName() => QMLocalization.Format("BossRaidUI", nameCSV);
+
+        public string GetItemExplainCSV() => QMLocalization.Format("BossRaidUI", explainCSV);
+    }
+
+    public partial class RoleInfo
+    {
+        public BossRaidRoleType RoleType => (BossRaidRoleType)roleidx;
+
+        public string GetRoleTitle() => QMLocalization.Format("BossRaidUI", titleCSV);
+    }
+
+    public partial class LevelInfo
+    {
+        public BossRaidRoleType RoleType => (BossRaidRoleType)roleidx;
+
+        public RewardType RewardType => TableCell.ParseOnRead<RewardType>(rwtype, Table, "LevelInfo", "rwtype");
+    }
+
+    public partial class RoleMatchHeroInfo
+    {
+        public BossRaidRoleType RoleType => (BossRaidRoleType)roleidx;
+    }
+
+    public partial class OptTooltipInfo
+    {
+        public string GetOptExplain() => QMLocalization.Format("BossRaidUI", explainCSV);
+    }
+
+    public partial class RoomInfo
+    {
+        public BossRaidRoleType RoleType => (BossRaidRoleType)roleidx;
+    }
+
+    public partial class SupportersInfo
+    {
+        public HeroCombatRoleType HeroType =>
+            TableCell.ParseOnRead<HeroCombatRoleType>(herotype, Table, "SupportersInfo", "herotype");
+    }
+
+    public partial class StatusInfo
+    {
+        public BossRaidCalcType CalcType => TableCell.ParseOnRead<BossRaidCalcType>(calcType, Table, "StatusInfo", "calcType");
+
+        public BossRaidOptCategory Category =>
+            TableCell.ParseOnRead<BossRaidOptCategory>(categoty, Table, "StatusInfo", "categoty");
+
+        public BossRaidOptType OptionType => TableCell.ParseOnRead<BossRaidOptType>(optType, Table, "StatusInfo", "optType");
+
+        public BossRaidApplyType ApplyType =>
+            TableCell.ParseOnRead<BossRaidApplyType>(applyType, Table, "StatusInfo", "applyType");
+
+        public bool Show => bShow != 0;
+    }
+
+    public List<LevelInfo> GetRoleMaxLevelInfoList(BossRaidRoleType type) =>
+        levellist.RowsOrEmpty().Where(l => l.roleidx == (int)type).ToList();
+
+    /// <summary>The role's last level row in file order; null for a role without rows.</summary>
+    public LevelInfo? GetRoleMaxLevelInfo(BossRaidRoleType type) => GetRoleMaxLevelInfoList(type).LastOrDefault();
+
+    public LevelInfo? GetRoleLevelInfo(BossRaidRoleType type, int curlv) =>
+        GetRoleMaxLevelInfoList(type).Find(l => l.lv == curlv);
+
+    /// <summary>The consumable's explanation with its duration, value and count; empty when a row is missing.</summary>
+    public string GetComsumeItemExplain(int itemidx)
+    {
+        var item = consumeItems.RowsOrEmpty().Find(i => i.itemidx == itemidx);
+        var status = consumeitem_status.RowsOrEmpty().Find(s => s.itemidx == itemidx);
+        if (item is null || status is null) return "";
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, item.GetItemExplainCSV(),
+            status.duration, status.v1, status.count);
+    }
+
+    /// <summary>The tooltip texts of the shown options of a status group, in file order.</summary>
+    public List<string> FindListOptToolTipExplain(int uidx)
+    {
+        var result = new List<string>();
+        foreach (var status in this.status.RowsOrEmpty().Where(s => s.uidx == uidx))
+        {
+            var tip = optTooltiplist.RowsOrEmpty().Find(t => t.tipidx == status.tipidx);
+            if (tip is null || !status.Show) continue;
+            result.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, tip.GetOptExplain(), status.val));
+        }
+        return result;
+    }
+
+    /// <summary>Applies the options of status group <paramref name="uidx"/> to the unit's two stat records, by field name.</summary>
+    public void CalcAbility(long heroidx, BossRaidApplyType applyType, BossRaidRoleType type, int uidx,
+        CombatUnitAbilities cua, CombatUnitAbilityMods mod)
+    {
+        var rows = status.RowsOrEmpty().Where(s => s.uidx == uidx).ToList();
+        bool special = rolematchherolist.RowsOrEmpty().Exists(r => r.roleidx == (int)type && r.heroidx == heroidx);
+        foreach (var row in rows)
+        {
+            Apply(row, cua, special, applyType);
+            Apply(row, mod, special, applyType);
+        }
+    }
+
+    private static void Apply(StatusInfo row, object record, bool special, BossRaidApplyType applyType)
+    {
+        var field = StatFields.Find(record.GetType(), row.attr);
+        if (field is null) return;
+        var optType = row.OptionType;
+        var apply = row.ApplyType;
+        bool takes = (optType == BossRaidOptType.ALL || (optType == BossRaidOptType.LIMITED && special))
+            && (apply == BossRaidApplyType.ALL || apply == applyType);
+        if (!takes) return;
+        var calc = row.CalcType;
+        if (field.FieldType == typeof(float))
+            field.SetValue(record, getAbilityValue((float)field.GetValue(record)!, calc, row.val));
+        else if (field.FieldType == typeof(int))
+            field.SetValue(record, getAbilityValue((int)field.GetValue(record)!, calc, row.val));
+    }
+
+    public static int getAbilityValue(int tmpValue, BossRaidCalcType type, int val) => type switch
+    {
+        BossRaidCalcType.Inc => tmpValue + val,
+        BossRaidCalcType.Dec => tmpValue - val,
+        _ => tmpValue,
+    };
+
+    public static float getAbilityValue(float tmpValue, BossRaidCalcType type, float val) => type switch
+    {
+        BossRaidCalcType.Inc => tmpValue + val,
+        BossRaidCalcType.Dec => tmpValue - val,
+        _ => tmpValue,
+    };
+
+    public SupportersInfo? FindSupporterInfo(int grade, HeroCombatRoleType type) =>
+        supporters.RowsOrEmpty().Find(s => s.grade == grade && s.HeroType == type);
+}
+
+/// <summary>The public number fields of a stat record by exact name, built once per record type.</summary>
+internal static class StatFields
+{
+    private static readonly Dictionary<Type, Dictionary<string, System.Reflection.FieldInfo>> s_maps = new();
+
+    internal static System.Reflection.FieldInfo? Find(Type type, string name)
+    {
+        if (!s_maps.TryGetValue(type, out var map))
+        {
+            map = type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+                .Where(f => f.FieldType == typeof(int) || f.FieldType == typeof(float))
+                .ToDictionary(f => f.Name, StringComparer.Ordinal);
+            s_maps[type] = map;
+        }
+        return map.GetValueOrDefault(name);
+    }
 }

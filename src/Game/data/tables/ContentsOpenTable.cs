@@ -1,21 +1,79 @@
-// placeholder family: rows keep their raw cells
 namespace Game;
 
-public class ContentsOpenTable
+// <generated hub>
+public partial class ContentsOpenTable
 {
-    public List<TableRawRow>? lobby = new();
-    public List<TableRawRow>? world = new();
-    public List<TableRawRow>? hero = new();
+    public List<MainLobbyContentsOpenDesc>? lobby = new();
+    public List<WorldMapContentsOpenDesc>? world = new();
+    public List<HeroContentsOpenDesc>? hero = new();
 }
 
 public sealed partial class TableManagerCS
 {
     private ContentsOpenTable? _ContentsOpenTable;
 
-    public ContentsOpenTable? ContentsOpenTable => BuildTable(ref _ContentsOpenTable, CacheWhen.After, t =>
+    public ContentsOpenTable? ContentsOpenTable =>
+        BuildTable(ref _ContentsOpenTable, CacheWhen.After, t =>
+            {
+                t.lobby = TableLoader<MainLobbyContentsOpenDesc>("DataTable_ContentsOpen_lobby");
+                t.world = TableLoader<WorldMapContentsOpenDesc>("DataTable_ContentsOpen_world");
+                t.hero = TableLoader<HeroContentsOpenDesc>("DataTable_ContentsOpen_hero");
+            });
+}
+// </generated hub>
+
+public partial class ContentsOpenTable
+{
+    public MainLobbyContentsOpenDesc? GetContentsDesc(eMainLobbyContents content) =>
+        lobby.RowsOrEmpty().Find(r => TableCell.TryToEnum<eMainLobbyContents>(r.contents, out var c) && c == content);
+
+    public WorldMapContentsOpenDesc? GetContentsDesc(eWorldMapContents content) =>
+        world.RowsOrEmpty().Find(r => TableCell.TryToEnum<eWorldMapContents>(r.contents, out var c) && c == content);
+
+    public HeroContentsOpenDesc? GetContentsDesc(eHeroContents content) =>
+        hero.RowsOrEmpty().Find(r => TableCell.TryToEnum<eHeroContents>(r.contents, out var c) && c == content);
+}
+
+/// <summary>Which content, across the three contents-open lists.</summary>
+public class ContentsKind
+{
+    public eContentsKind contentsKind;
+    public int contentsIndex;
+
+    public ContentsKind(eContentsKind contentsKind, int contentsIndex)
     {
-        t.lobby = TableLoader<TableRawRow>("DataTable_ContentsOpen_lobby");
-        t.world = TableLoader<TableRawRow>("DataTable_ContentsOpen_world");
-        t.hero = TableLoader<TableRawRow>("DataTable_ContentsOpen_hero");
-    });
+        this.contentsKind = contentsKind;
+        this.contentsIndex = contentsIndex;
+    }
+}
+
+/// <summary>One content as the unlock popup shows it; the texts are taken when it is made.</summary>
+public class ContentsOpenInfo
+{
+    public string icon = "";
+    public string title = "";
+    public string explain = "";
+    public string name = "";
+    public ContentsKind contents;
+
+    public ContentsOpenInfo(MainLobbyContentsOpenDesc row)
+        : this(new ContentsKind(eContentsKind.LobbyContents, (int)row.mainLobbyContents), row.icon, row.GetTitle(),
+            row.GetExplain(), row.GetName()) { }
+
+    public ContentsOpenInfo(WorldMapContentsOpenDesc row)
+        : this(new ContentsKind(eContentsKind.MapContents, (int)row.worldMapContents), row.icon, row.GetTitle(),
+            row.GetExplain(), row.GetName()) { }
+
+    public ContentsOpenInfo(HeroContentsOpenDesc row)
+        : this(new ContentsKind(eContentsKind.HeroContents, (int)row.heroContents), row.icon, row.GetTitle(),
+            row.GetExplain(), row.GetName()) { }
+
+    private ContentsOpenInfo(ContentsKind kind, string icon, string title, string explain, string name)
+    {
+        contents = kind;
+        this.icon = icon;
+        this.title = title;
+        this.explain = explain;
+        this.name = name;
+    }
 }

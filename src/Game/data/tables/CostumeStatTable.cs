@@ -1,17 +1,79 @@
-// placeholder family: rows keep their raw cells
 namespace Game;
 
-public class CostumeStatTable
+// <generated hub>
+public partial class CostumeStatTable
 {
-    public List<TableRawRow>? Stat_1 = new();
+    public List<CostumeStatDesc>? Stat_1 = new();
 }
 
 public sealed partial class TableManagerCS
 {
     private CostumeStatTable? _CostumeStatTable;
 
-    public CostumeStatTable? CostumeStatTable => BuildTable(ref _CostumeStatTable, CacheWhen.After, t =>
+    public CostumeStatTable? CostumeStatTable =>
+        BuildTable(ref _CostumeStatTable, CacheWhen.After, t =>
+            {
+                t.Stat_1 = TableLoader<CostumeStatDesc>("DataTable_CostumeStat_Stat_1");
+            });
+}
+// </generated hub>
+
+// <generated rows>
+public partial class CostumeStatDesc
+{
+    public int cosidx;
+    public int en_step;
+    public int needPoint;
+    public int costGoldPerPoint;
+    public int atkRate { private get; set; }
+    public int defRate { private get; set; }
+    public int hpRate { private get; set; }
+    public int atkSPD { private get; set; }
+    public int movSPD { private get; set; }
+
+    public CostumeStatDesc() { }
+
+    public CostumeStatDesc(List<string> cells)
     {
-        t.Stat_1 = TableLoader<TableRawRow>("DataTable_CostumeStat_Stat_1");
-    });
+        cosidx = TableCell.ToInt(cells[0]);
+        en_step = TableCell.ToInt(cells[1]);
+        needPoint = TableCell.ToInt(cells[2]);
+        costGoldPerPoint = TableCell.ToInt(cells[3]);
+        atkRate = TableCell.ToInt(cells[4]);
+        defRate = TableCell.ToInt(cells[5]);
+        hpRate = TableCell.ToInt(cells[6]);
+        atkSPD = TableCell.ToInt(cells[7]);
+        movSPD = TableCell.ToInt(cells[8]);
+    }
+}
+// </generated rows>
+
+public partial class CostumeStatDesc
+{
+    public float fAtkRate => GameUtils.IntToFloat_Division(atkRate, 100f);
+    public float fDefRate => GameUtils.IntToFloat_Division(defRate, 100f);
+    public float fHpRate => GameUtils.IntToFloat_Division(hpRate, 100f);
+    public float fAtkSPD => GameUtils.IntToFloat_Division(atkSPD, 100f);
+    public float fMovSPD => GameUtils.IntToFloat_Division(movSPD, 100f);
+}
+
+public partial class CostumeStatTable
+{
+    public List<CostumeStatDesc> GetCostumeStatList(int cosidx) => Stat_1.RowsOrEmpty().Where(s => s.cosidx == cosidx).ToList();
+
+    /// <summary>The costume's row of the highest step; null for a costume without rows.</summary>
+    public CostumeStatDesc? GetCostumeMaxStat(int cosidx) =>
+        GetCostumeStatList(cosidx).OrderByDescending(s => s.en_step).FirstOrDefault();
+
+    /// <summary>The costume's highest step; 0 for a costume without rows.</summary>
+    public int GetMaxStep(int cosidx) => GetCostumeMaxStat(cosidx)?.en_step ?? 0;
+
+    /// <summary>The row of a step; a step beyond the last gives the last row.</summary>
+    public CostumeStatDesc? GetCostumeStat(int cosidx, int en_step)
+    {
+        var max = GetCostumeMaxStat(cosidx);
+        if (max is null) return null;
+        if (max.en_step < en_step) return max;
+        return GetCostumeStatList(cosidx).Find(s => s.en_step == en_step);
+    }
 }

@@ -73,7 +73,7 @@ public class HeroGrowthFamilyTests
         var table = new HeroCompositionTable
         {
             bases = Rows.Of<CompositionInfo>("1,1", "2,2"),
-            rules = Rows.Of<CompositionRule>("3"),
+            rules = Rows.Of<CompositionRule>("3,1,1,100,0"),
         };
         Assert.Equal(enabled, table.CheckCompositionEnableGrade(born, grade));
     }

@@ -1,6 +1,15 @@
 namespace Game;
 
-// Small stand-in: the secondary-skill effect kinds of the battle code.
+/// <summary>The kind of a primary (active) skill.</summary>
+public enum SKILL_TYPE
+{
+    NONE_TYPE = 0,
+    ATTACK_SKILL_TYPE = 1,
+    INSTANTLY_HEAL_TYPE = 2,
+    TICK_HEAL_TYPE = 3,
+}
+
+/// <summary>The effect kind of a secondary skill (a status effect); the numbers are not contiguous.</summary>
 public enum SECONDARYSKILL_TYPE
 {
     NONE_TYPE = 0, ATK_SPEED_UP_TYPE = 1, MOV_SPEED_UP_TYPE = 2, ATK_POWER_UP_TYPE = 3, DEF_POWER_UP_TYPE = 4,
@@ -16,4 +25,19 @@ public enum SECONDARYSKILL_TYPE
     SKILL_WEAKEN_TYPE = 56, PHYSICAL_IMMUNITY_TYPE = 57, MULTI_DAMAGE_TYPE = 3001, CCRESALL_UP_TYPE = 10005,
     AVOID_PROB_UP_TYPE = 10016, CRI_HARM_UP_TYPE = 10024, CCRES_UP_TYPE = 20000, RESALL_UP_TYPE = 20001,
     BOSSRAID_FRINGE_TYPE = 30000,
+}
+
+/// <summary>Which of the three contents-open lists a content belongs to.</summary>
+public enum eContentsKind
+{
+    LobbyContents = 0,
+    MapContents = 1,
+    HeroContents = 2,
+}
+
+/// <summary>The kind of bonus a blessed-sanctuary mastery row grants.</summary>
+public enum BlessedSanctuaryMasteryType
+{
+    None = 0, Slot = 1, Hero_Fixed = 2, Hero_Ratio = 3, EquipItems_Fixed = 4, EquipItems_Ratio = 5, Item_Fixed = 6,
+    Item_Ratio = 7,
 }

@@ -1,0 +1,231 @@
+namespace Game;
+
+// <generated rows>
+public partial class OptionDesc
+{
+    public int optidx;
+    public string names = "";
+    public int tooltipsCSV;
+
+    public OptionDesc() { }
+
+    public OptionDesc(List<string> cells)
+    {
+        optidx = TableCell.ToInt(cells[0]);
+        names = cells[1];
+        tooltipsCSV = TableCell.ToInt(cells[2]);
+    }
+}
+
+public partial class EnchantStatInfo
+{
+    public int enchantidx;
+    public int enchantlevel;
+    public int needexp;
+    public int attackspeed { get; set; }
+    public int attackpower { get; set; }
+    public int crichance { get; set; }
+    public int defensepower { get; set; }
+    public int maxhp { get; set; }
+    public int dodgechance { get; set; }
+    public int skillpower { get; set; }
+    public int criDmgInc { get; set; }
+    public int ccRes { get; set; }
+    public int dotRes { get; set; }
+    public int deRes { get; set; }
+    public int resWD { get; set; }
+    public int EffectHit { get; set; }
+    public int skill2Chance { get; set; }
+    public int skill2Power { get; set; }
+    public int addSkill2sec { get; set; }
+    public int addSumtime { get; set; }
+    public int HitChance { get; set; }
+    public int decSkillCool { get; set; }
+    public int movspeed { get; set; }
+    public int atkPWRate { get; set; }
+    public int defPWRate { get; set; }
+    public int maxHPRate { get; set; }
+    public int skillPWRate { get; set; }
+    public int expGold;
+    public int spExpGold;
+
+    public EnchantStatInfo() { }
+
+    public EnchantStatInfo(List<string> cells)
+    {
+        enchantidx = TableCell.ToInt(cells[0]);
+        enchantlevel = TableCell.ToInt(cells[1]);
+        needexp = TableCell.ToInt(cells[2]);
+        attackspeed = TableCell.ToInt(cells[3]);
+        attackpower = TableCell.ToInt(cells[4]);
+        crichance = TableCell.ToInt(cells[5]);
+        defensepower = TableCell.ToInt(cells[6]);
+        maxhp = TableCell.ToInt(cells[7]);
+        dodgechance = TableCell.ToInt(cells[9]);
+        skillpower = TableCell.ToInt(cells[10]);
+        criDmgInc = TableCell.ToInt(cells[11]);
+        ccRes = TableCell.ToInt(cells[12]);
+        dotRes = TableCell.ToInt(cells[13]);
+        deRes = TableCell.ToInt(cells[14]);
+        resWD = TableCell.ToInt(cells[15]);
+        EffectHit = TableCell.ToInt(cells[16]);
+        skill2Chance = TableCell.ToInt(cells[17]);
+        skill2Power = TableCell.ToInt(cells[18]);
+        addSkill2sec = TableCell.ToInt(cells[19]);
+        addSumtime = TableCell.ToInt(cells[20]);
+        HitChance = TableCell.ToInt(cells[21]);
+        decSkillCool = TableCell.ToInt(cells[22]);
+        movspeed = TableCell.ToInt(cells[23]);
+        atkPWRate = TableCell.ToInt(cells[24]);
+        defPWRate = TableCell.ToInt(cells[25]);
+        maxHPRate = TableCell.ToInt(cells[26]);
+        skillPWRate = TableCell.ToInt(cells[27]);
+        expGold = TableCell.ToInt(cells[28]);
+        spExpGold = TableCell.ToInt(cells[29]);
+    }
+}
+
+public partial class DpSet
+{
+    public int dpSetGroup;
+    public int setIndex;
+
+    public DpSet() { }
+
+    public DpSet(List<string> cells)
+    {
+        dpSetGroup = TableCell.ToInt(cells[0]);
+        setIndex = TableCell.ToInt(cells[1]);
+    }
+}
+
+public partial class DpOpt
+{
+    public int dpOptGroup;
+    public int optMin;
+    public int optMax;
+
+    public DpOpt() { }
+
+    public DpOpt(List<string> cells)
+    {
+        dpOptGroup = TableCell.ToInt(cells[0]);
+        optMin = TableCell.ToInt(cells[1]);
+        optMax = TableCell.ToInt(cells[2]);
+    }
+}
+// </generated rows>
+
+public partial class EnchantStatInfo
+{
+    /// <summary>The non-zero stat options last built by <see cref="haveOptionList"/>.</summary>
+    public List<EquipItemAbility.OptionInfo> haveOptions = new();
+
+    public float fAttackspeed => F(attackspeed);
+    public float fAttackpower => F(attackpower);
+    public float fCrichance => F(crichance);
+    public float fDefensepower => F(defensepower);
+    public float fMaxhp => F(maxhp);
+    public float fDodgechance => F(dodgechance);
+    public float fSkillpower => F(skillpower);
+    public float fCriDmgInc => F(criDmgInc);
+    public float fCcRes => F(ccRes);
+    public float fDotRes => F(dotRes);
+    public float fDeRes => F(deRes);
+    public float fResWD => F(resWD);
+    public float fEffectHit => F(EffectHit);
+    public float fSkill2Chance => F(skill2Chance);
+    public float fSkill2Power => F(skill2Power);
+    public float fAddSkill2sec => F(addSkill2sec);
+    public float fAddSumtime => F(addSumtime);
+    public float fHitChance => F(HitChance);
+    public float fDecSkillCool => F(decSkillCool);
+    public float fMovspeed => F(movspeed);
+    public float fAtkPWRate => F(atkPWRate);
+    public float fDefPWRate => F(defPWRate);
+    public float fMaxHPRate => F(maxHPRate);
+    public float fSkillPWRate => F(skillPWRate);
+    public float fExpGold => F(expGold);
+    public float fSpExpGold => F(spExpGold);
+
+    private static float F(int v) => GameUtils.IntToFloat_Division(v, 100f);
+
+    /// <summary>The integer stat properties by name (the 24 option stats only).</summary>
+    private static readonly Dictionary<string, System.Reflection.PropertyInfo> StatProperties =
+        StatNames.All.Select(n => typeof(EnchantStatInfo).GetProperty(n)!)
+            .ToDictionary(p => p.Name, StringComparer.Ordinal);
+
+    /// <summary>The float views by name ("f" + the stat name with its first letter in upper case).</summary>
+    private static readonly Dictionary<string, System.Reflection.PropertyInfo> FloatViews =
+        typeof(EnchantStatInfo).GetProperties()
+            .Where(p => p.PropertyType == typeof(float) && p.Name.StartsWith('f'))
+            .ToDictionary(p => p.Name, StringComparer.Ordinal);
+
+    /// <summary>The float view of an option name, or null when the row has none.</summary>
+    public System.Reflection.PropertyInfo? GetOptionPropertyInfo(string optName) =>
+        FloatViews.GetValueOrDefault(StatNames.FloatViewName(optName));
+
+    /// <summary>Rebuilds <see cref="haveOptions"/>: one entry per tooltip option whose stat is above 0.</summary>
+    public List<EquipItemAbility.OptionInfo> haveOptionList
+    {
+        get
+        {
+            haveOptions = new List<EquipItemAbility.OptionInfo>();
+            foreach (var desc in TableManagerCS.instance.EquipItemTable?.optiontooltip.RowsOrEmpty() ?? [])
+            {
+                var view = GetOptionPropertyInfo(desc.names);
+                if (view is null) continue;
+                var value = (float)view.GetValue(this)!;
+                if (value > 0) haveOptions.Add(new EquipItemAbility.OptionInfo(desc.names, value, desc.tooltipsCSV));
+            }
+            return haveOptions;
+        }
+    }
+
+    /// <summary>Adds this row's option values to the caller's entries of the same name.</summary>
+    public void sumHaveOptionList(List<EquipItemAbility.OptionInfo> options)
+    {
+        var mine = haveOptionList;
+        foreach (var option in options)
+        {
+            var match = mine.Find(o => o.optionName == option.optionName);
+            if (match is not null) option.value += match.value;
+        }
+    }
+
+    /// <summary>The integer value of one of the 24 option stats; 0 for any other name.</summary>
+    public int GetOptionValue(string optname) =>
+        StatProperties.TryGetValue(optname, out var p) ? (int)p.GetValue(this)! : 0;
+}
+
+/// <summary>The 24 option stat names shared by the enchant and arousal stat rows, and their float-view rule.</summary>
+public static class StatNames
+{
+    public static readonly string[] All =
+    [
+        "attackspeed", "attackpower", "crichance", "defensepower", "maxhp", "dodgechance", "skillpower",
+        "criDmgInc", "ccRes", "dotRes", "deRes", "resWD", "EffectHit", "skill2Chance", "skill2Power",
+        "addSkill2sec", "addSumtime", "HitChance", "decSkillCool", "movspeed", "atkPWRate", "defPWRate",
+        "maxHPRate", "skillPWRate",
+    ];
+
+    /// <summary>"f" + the name's first letter in upper case + the rest of the name.</summary>
+    public static string FloatViewName(string name) =>
+        string.IsNullOrEmpty(name)
+            ? "f"
+            : string.Format("f{0}{1}", char.ToUpperInvariant(name[0]), name.Substring(1));
+}
+
+public partial class DpOpt
+{
+    /// <summary>The option-count text shown for unidentified equipment.</summary>
+    public string GetDPOptExplain() => DPOptTextKey switch
+    {
+        269 => QMLocalization.Format("popupCS", 269),
+        271 => QMLocalization.Format("popupCS", 271, optMin),
+        _ => QMLocalization.Format("popupCS", 270, optMin, optMax),
+    };
+
+    /// <summary>The "popupCS" text of the count: 269 none, 271 a fixed count, 270 a range.</summary>
+    internal int DPOptTextKey => optMin == optMax ? (optMin < 1 ? 269 : 271) : 270;
+}
