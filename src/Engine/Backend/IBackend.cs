@@ -38,6 +38,12 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes the last finished frame as a PNG. False when there is no window or the write failed.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>3D drawing for the frame begun by <see cref="BeginFrame"/>; null when the backend draws no 3D.</summary>
+    IRenderer3D? Renderer3D => null;
+
+    /// <summary>Sound output; null when the backend has none.</summary>
+    IAudioDevice? Audio => null;
 }
 
 /// <summary>Immediate-mode drawing of one frame in window pixels (origin top left).</summary>

@@ -1,0 +1,236 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Trigger overlaps and the layer collision matrix of one runtime. At each fixed step every pair of
+/// enabled colliders of which at least one is a trigger, on layers that collide, is tested; a collider
+/// that crossed a volume between two steps is caught by testing the path between its two positions,
+/// and reports enter and exit in the same step.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    /// <summary>The layer that collides with nothing (dead units, pass-through moves).</summary>
+    public const string NoCollisionLayerName = "NotCollision_Layer";
+
+    private readonly WorldSystem _world;
+    private readonly uint[] _ignore = new uint[Layers.Count];
+    private readonly Dictionary<(Collider, Collider), bool> _touching = new();
+    private readonly Dictionary<Collider, WorldShape> _previous = new();
+
+    internal PhysicsWorld(WorldSystem world) => _world = world;
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count) return;
+        if (ignore)
+        {
+            _ignore[a] |= 1u << b;
+            _ignore[b] |= 1u << a;
+        }
+        else
+        {
+            _ignore[a] &= ~(1u << b);
+            _ignore[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) =>
+        a is >= 0 and < Layers.Count && b is >= 0 and < Layers.Count && (_ignore[a] & (1u << b)) != 0;
+
+    public bool LayersCollide(int a, int b)
+    {
+        var none = Layers.NameToLayer(NoCollisionLayerName);
+        if (none >= 0 && (a == none || b == none)) return false;
+        return !GetIgnoreLayerCollision(a, b);
+    }
+
+    private static bool Usable(Collider c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
+
+    internal void Step()
+    {
+        var colliders = _world.Active<Collider>();
+        var shapes = new WorldShape[colliders.Count];
+        for (var i = 0; i < colliders.Count; i++) shapes[i] = colliders[i].GetShape();
+
+        var events = new List<(Collider A, Collider B, int Kind)>(); // 0 enter, 1 stay, 2 exit
+        var seen = new HashSet<(Collider, Collider)>();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            for (var j = i + 1; j < colliders.Count; j++)
+            {
+                var a = colliders[i];
+                var b = colliders[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (a.GameObject == b.GameObject) continue;
+                if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) continue;
+                var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+                var was = _touching.ContainsKey(key);
+                var now = Geometry.Overlap(shapes[i], shapes[j]);
+                if (now)
+                {
+                    seen.Add(key);
+                    events.Add((key.Item1, key.Item2, was ? 1 : 0));
+                    _touching[key] = true;
+                }
+                else if (was)
+                {
+                    events.Add((key.Item1, key.Item2, 2));
+                    _touching.Remove(key);
+                }
+                else if (CrossedBetweenSteps(a, shapes[i], b, shapes[j]))
+                {
+                    events.Add((key.Item1, key.Item2, 0));
+                    events.Add((key.Item1, key.Item2, 2));
+                }
+            }
+        }
+        // pairs that stopped qualifying (a collider disabled, made solid, moved to a layer that does not collide, destroyed)
+        foreach (var key in _touching.Keys.ToArray())
+        {
+            if (seen.Contains(key)) continue;
+            _touching.Remove(key);
+            if (!key.Item1.IsDestroyed && !key.Item2.IsDestroyed) events.Add((key.Item1, key.Item2, 2));
+        }
+
+        _previous.Clear();
+        for (var i = 0; i < colliders.Count; i++) _previous[colliders[i]] = shapes[i];
+
+        foreach (var (a, b, kind) in events)
+        {
+            Send(a, b, kind);
+            Send(b, a, kind);
+        }
+    }
+
+    private bool CrossedBetweenSteps(Collider a, WorldShape sa, Collider b, WorldShape sb)
+    {
+        var pa = _previous.TryGetValue(a, out var x) ? x : sa;
+        var pb = _previous.TryGetValue(b, out var y) ? y : sb;
+        var da = sa.Center - pa.Center;
+        var db = sb.Center - pb.Center;
+        var travel = MathF.Max(da.Length(), db.Length());
+        if (travel < 1e-5f) return false;
+        var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
+        var steps = Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
+        for (var k = 1; k < steps; k++)
+        {
+            var t = (float)k / steps;
+            if (Geometry.Overlap(sa.MovedBy(-da * (1 - t)), sb.MovedBy(-db * (1 - t)))) return true;
+        }
+        return false;
+    }
+
+    private static float Extent(in WorldShape s) => s.IsBox ? MathF.Min(s.HalfExtents.X, MathF.Min(s.HalfExtents.Y, s.HalfExtents.Z)) * 2 : s.Radius * 2;
+
+    private static void Send(Collider self, Collider other, int kind)
+    {
+        if (self.IsDestroyed) return;
+        foreach (var c in self.GameObject.ComponentList.ToArray())
+        {
+            if (c is not ITriggerHandler h || c is Behaviour { IsActiveAndEnabled: false } || c.IsDestroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case 0: h.OnTriggerEnter(other); break;
+                    case 1: h.OnTriggerStay(other); break;
+                    default: h.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception($"trigger handler {c.GetType().Name} on '{self.Name}'", ex);
+            }
+        }
+    }
+
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        var hits = new List<RaycastHit>();
+        foreach (var c in _world.Active<Collider>())
+        {
+            if (c.IsTrigger && !hitTriggers) continue;
+            if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
+            if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
+                hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
+        }
+        hits.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        return hits;
+    }
+
+    internal List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
+    {
+        var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        var probe = WorldShape.Sphere(center, radius);
+        return _world.Active<Collider>()
+            .Where(c => (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
+            .ToList();
+    }
+
+    /// <summary>Solid colliders a character body can stand on or push against.</summary>
+    internal IEnumerable<(Collider C, WorldShape S)> SolidsFor(Collider body)
+    {
+        foreach (var c in _world.Active<Collider>())
+        {
+            if (c == body || c.IsTrigger || !Usable(c)) continue;
+            if (c.Transform.IsChildOf(body.Transform)) continue;
+            if (!LayersCollide(body.GameObject.Layer, c.GameObject.Layer)) continue;
+            yield return (c, c.GetShape());
+        }
+    }
+}
+
+/// <summary>Physics queries for game code over the current runtime's world.</summary>
+public static class Physics
+{
+    public const int AllLayers = -1;
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+
+    private static PhysicsWorld? World => WorldSystem.Current?.Physics;
+
+    /// <summary>Whether ray casts and overlaps find trigger colliders when the call does not say.</summary>
+    public static bool QueriesHitTriggers
+    {
+        get => World?.QueriesHitTriggers ?? true;
+        set
+        {
+            if (World is { } w) w.QueriesHitTriggers = value;
+        }
+    }
+
+    /// <summary>Every collider the ray enters within <paramref name="maxDistance"/>, nearest first. A collider the ray starts inside is not reported.</summary>
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        World?.RaycastAll(ray, maxDistance, layerMask, triggers).ToArray() ?? Array.Empty<RaycastHit>();
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers);
+
+    /// <summary>The nearest hit, if any.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var all = World?.RaycastAll(ray, maxDistance, layerMask, triggers);
+        if (all is { Count: > 0 })
+        {
+            hit = all[0];
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        World?.OverlapSphere(center, radius, layerMask, triggers).ToArray() ?? Array.Empty<Collider>();
+
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World?.IgnoreLayerCollision(a, b, ignore);
+
+    public static void IgnoreLayerCollision(string a, string b, bool ignore = true) =>
+        IgnoreLayerCollision(Layers.NameToLayer(a), Layers.NameToLayer(b), ignore);
+
+    public static bool GetIgnoreLayerCollision(int a, int b) => World?.GetIgnoreLayerCollision(a, b) ?? false;
+
+    public static bool LayersCollide(int a, int b) => World?.LayersCollide(a, b) ?? true;
+}
