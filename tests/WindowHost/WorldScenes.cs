@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+
+namespace WindowHost;
+
+public static partial class TestScenes
+{
+    /// <summary>A test-only map: ground, walls, a capsule unit swinging with a gauge and a label over it, a looping effect.</summary>
+    private const string DemoMap = """
+        {
+          "name": "WorldDemoMap",
+          "light": { "color": "fff2e0", "ambient": "5a5a6e", "direction": [-0.5, -1, 0.6] },
+          "ground": { "name": "Ground", "primitive": "Cube", "position": [0, -0.1, 0], "scale": [16, 0.2, 16], "color": "5f8f4e" },
+          "walls": [
+            { "name": "WallN", "primitive": "Cube", "position": [0, 0.75, 7.5], "scale": [16, 1.5, 0.5], "color": "8a7f70" },
+            { "name": "WallE", "primitive": "Cube", "position": [7.5, 0.75, 0], "scale": [0.5, 1.5, 15], "color": "8a7f70" }
+          ],
+          "walkable": [ { "points": [[-7, 0, -7], [7, 0, -7], [7, 0, 7], [-7, 0, 7]] } ],
+          "objects": [
+            { "name": "Portal01", "position": [4, 0.5, 3], "collider": { "shape": "box", "size": [1, 1, 1], "trigger": true },
+              "components": [ { "type": "Portal", "target": 2 } ] },
+            { "name": "Crate", "primitive": "Cube", "position": [-3, 0.5, 2], "color": "a0703c" },
+            { "name": "Pillar", "primitive": "Cylinder", "position": [3, 1, 4], "scale": [0.8, 1, 0.8], "color": "b0b0c0" }
+          ],
+          "cameras": [
+            { "name": "Main Camera", "tag": "MainCamera", "position": [0, 6, -8], "rotation": [33, 0, 0], "fov": 50, "background": "1d2433" }
+          ]
+        }
+        """;
+
+    static partial void RegisterWorld(SceneSet scenes)
+    {
+        scenes.Register("WorldDemo", _ =>
+        {
+            MapFormat.Build("WorldDemoMap", DemoMap);
+            var unit = Primitives.CreateUnitStandIn("Hero", new Color(0.25f, 0.45f, 0.9f));
+            unit.Transform.Position = new Vector3(0, 0, 0);
+            unit.Transform.EulerAngles = new Vector3(0, 200, 0);
+            var anim = unit.AddComponent<Animation>();
+            var swing = Primitives.CreateSwingClip("attack01", 0.9f);
+            swing.WrapMode = WrapMode.Loop;
+            anim.AddClip(swing);
+            anim.Play("attack01");
+            anim["attack01"]!.Time = 0.3f;
+            var gauge = unit.AddComponent<GaugeBillboard>();
+            gauge.Offset = new Vector3(0, 2.3f, 0);
+            gauge.Value = 0.7f;
+            gauge.Size = new Vector2(110, 14);
+            var label = unit.AddComponent<LabelBillboard>();
+            label.Offset = new Vector3(0, 2.3f, 0);
+            label.ScreenOffset = new Vector2(0, -22);
+            label.Text = "[ffd040]Hero[-]";
+            label.Depth = 1;
+
+            var fx = new GameObject("e_fire");
+            fx.Transform.Position = new Vector3(-2.2f, 0.2f, -0.5f);
+            var e = fx.AddComponent<ParticleEmitter>();
+            e.RateOverTime = 60;
+            e.StartLifetime = 1.2f;
+            e.StartSpeed = 1.8f;
+            e.StartSize = 0.35f;
+            e.StartColor = new Color(1f, 0.55f, 0.1f);
+            var sparks = new GameObject("e_sparks");
+            sparks.Transform.SetParent(fx.Transform, false);
+            var s = sparks.AddComponent<ParticleEmitter>();
+            s.RateOverTime = 30;
+            s.StartSpeed = 3f;
+            s.StartLifetime = 0.6f;
+            s.LengthScale = 0.12f;
+            s.StartSize = 0.08f;
+            s.SpreadAngle = 60;
+            s.StartColor = new Color(1f, 0.95f, 0.5f);
+
+            var boxOutline = Primitives.Create(PrimitiveType.Sphere, "Orb", new Color(0.8f, 0.3f, 0.9f));
+            boxOutline.Transform.Position = new Vector3(2.2f, 0.6f, -1f);
+            var mat = boxOutline.GetComponent<MeshRenderer>()!.Material;
+            mat.Shader = Shader.Find("Toon/Basic Outline");
+            mat.SetColor(Material.OutlineColorProperty, new Color(0.1f, 0f, 0.2f));
+            mat.SetFloat(Material.OutlineProperty, 0.03f);
+        });
+    }
+}
