@@ -278,7 +278,7 @@ public sealed class Animation : Behaviour
                     }
                 }
             }
-            if (s.EffectiveWrap == WrapMode.Once && s.Time >= s.Length && s.Speed >= 0)
+            if (s.EffectiveWrap == WrapMode.Once && s.Time >= s.Length - 1e-5f && s.Speed >= 0)
             {
                 ApplyPose(finalState: s);
                 StopState(s);
