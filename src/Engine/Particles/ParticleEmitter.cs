@@ -129,7 +129,7 @@ public sealed class ParticleEmitter : Behaviour
                     _distanceCarry -= n;
                 }
             }
-            if (!Looping && _time > Duration) _playing = false;
+            if (!Looping && _time > Duration + 1e-5f) _playing = false;
         }
         _lastPosition = pos;
 
