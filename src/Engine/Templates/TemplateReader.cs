@@ -23,6 +23,8 @@ public static class TemplateReader
         [typeof(AudioAsset)] = AssetPacks.FindAudio,
         [typeof(GameObject)] = TemplateLibrary.Load,
         [typeof(string)] = AssetPacks.FindText,
+        [typeof(UI.UIAtlas)] = UI.UIAtlas.Load,
+        [typeof(Text.FontSet)] = Text.FontSet.Named,
     };
 
     /// <summary>Builds the template; null (logged) only when the text is not a JSON object.</summary>

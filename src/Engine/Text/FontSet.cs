@@ -51,6 +51,9 @@ public sealed class FontSet : ISharedAsset
         return new FontSet(name, found);
     }
 
+    /// <summary>"Default" is the default chain; other names are font file names joined by '|' ("A.ttf|B.ttf").</summary>
+    public static FontSet Named(string name) => name is "" or "Default" ? Default : FromFileNames(name, name.Split('|'));
+
     public static string? Locate(string fileName)
     {
         if (Path.IsPathRooted(fileName)) return File.Exists(fileName) ? fileName : null;
