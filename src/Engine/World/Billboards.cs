@@ -1,61 +1,48 @@
 using System.Numerics;
+using Engine.Text;
+using Engine.UI;
 
 namespace Engine;
 
-/// <summary>Text and sprite drawing for billboards; the screen UI can plug its own labels (markup, fonts) and sprites in.</summary>
+/// <summary>Text and sprite drawing for billboards: the UI kit's markup, font chain and atlases by default; replaceable.</summary>
 public interface IBillboardDrawing
 {
     Vector2 MeasureText(IRenderer renderer, string text, float size);
 
     void DrawText(IRenderer renderer, string text, Vector2 topLeft, float size, Color color);
 
-    /// <summary>A sprite by name filling a screen rectangle.</summary>
-    void DrawSprite(IRenderer renderer, string sprite, RectF rect, Color color);
+    /// <summary>A sprite of an atlas filling a screen rectangle (a tinted box when the atlas lacks it).</summary>
+    void DrawSprite(IRenderer renderer, UIAtlas? atlas, string sprite, RectF rect, Color color);
 }
 
-/// <summary>The stand-in drawing: the renderer's built-in text with markup tags removed, sprites as tinted rectangles.</summary>
-public sealed class DebugBillboardDrawing : IBillboardDrawing
+/// <summary>Billboard drawing through the UI kit: colour markup ("[ff0000]…[-]", "[b]"), the default font chain, atlas sprites.</summary>
+public sealed class KitBillboardDrawing : IBillboardDrawing
 {
-    public Vector2 MeasureText(IRenderer renderer, string text, float size) => renderer.MeasureDebugText(StripMarkup(text), size);
+    public FontSet? Font { get; set; }
 
-    public void DrawText(IRenderer renderer, string text, Vector2 topLeft, float size, Color color) =>
-        renderer.DrawDebugText(StripMarkup(text), topLeft, size, color);
+    private FontSet ActiveFont => Font ?? FontSet.Default;
 
-    public void DrawSprite(IRenderer renderer, string sprite, RectF rect, Color color) => renderer.FillRect(rect, color);
+    public Vector2 MeasureText(IRenderer renderer, string text, float size) =>
+        new(TextMetrics.Width(ActiveFont, Markup.Strip(text), size), size);
 
-    /// <summary>Drops "[ff0000]" colour tags, "[-]" and "[b]"-style tags, keeping the plain text.</summary>
-    public static string StripMarkup(string text)
+    public void DrawText(IRenderer renderer, string text, Vector2 topLeft, float size, Color color)
     {
-        if (text.IndexOf('[') < 0) return text;
-        var sb = new System.Text.StringBuilder(text.Length);
-        for (var i = 0; i < text.Length; i++)
+        var x = topLeft.X;
+        foreach (var run in Markup.Parse(text, color))
         {
-            if (text[i] == '[')
-            {
-                var end = text.IndexOf(']', i + 1);
-                if (end > i && end - i <= 10 && IsTag(text.AsSpan(i + 1, end - i - 1)))
-                {
-                    i = end;
-                    continue;
-                }
-            }
-            sb.Append(text[i]);
+            if (run.LineBreak || run.Text.Length == 0) continue;
+            var c = run.Color with { A = run.Color.A * color.A };
+            renderer.DrawText(ActiveFont, run.Text, new Vector2(x, topLeft.Y), size, c);
+            if (run.Bold) renderer.DrawText(ActiveFont, run.Text, new Vector2(x + MathF.Max(1, size / 24), topLeft.Y), size, c);
+            x += TextMetrics.Width(ActiveFont, run.Text, size);
         }
-        return sb.ToString();
     }
 
-    private static bool IsTag(ReadOnlySpan<char> inner)
+    public void DrawSprite(IRenderer renderer, UIAtlas? atlas, string sprite, RectF rect, Color color)
     {
-        if (inner is "-" or "b" or "/b" or "i" or "/i" or "u" or "/u" or "s" or "/s" or "sub" or "/sub" or "sup" or "/sup" or "c" or "/c") return true;
-        if (inner.Length is 6 or 8)
-        {
-            foreach (var ch in inner)
-            {
-                if (!Uri.IsHexDigit(ch)) return false;
-            }
-            return true;
-        }
-        return false;
+        if (atlas?.GetSprite(sprite) is { } s && atlas.texture is { IsUnloaded: false } tex)
+            renderer.DrawImage(tex, new RectF(s.x, s.y, s.width, s.height), rect, color);
+        else renderer.FillRect(rect, color);
     }
 }
 
@@ -162,6 +149,7 @@ public sealed class LabelBillboard : Billboard
 /// <summary>A sprite over a unit (markers, icons).</summary>
 public sealed class SpriteBillboard : Billboard
 {
+    public UIAtlas? Atlas;
     public string Sprite = "";
     public Vector2 Size = new(32, 32);
     public Color Color = Color.White;
@@ -169,6 +157,6 @@ public sealed class SpriteBillboard : Billboard
     protected internal override void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center)
     {
         var size = Size * Scale;
-        drawing.DrawSprite(renderer, Sprite, new RectF(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y), Color);
+        drawing.DrawSprite(renderer, Atlas, Sprite, new RectF(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y), Color);
     }
 }

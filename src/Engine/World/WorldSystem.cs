@@ -42,7 +42,7 @@ public sealed class WorldSystem : EngineSystem
     public Color Ambient { get; set; } = new(0.42f, 0.42f, 0.48f);
 
     /// <summary>Text and sprite drawing for world-space billboards; the screen UI may plug its own labels and sprites in.</summary>
-    public IBillboardDrawing BillboardDrawing { get; set; } = new DebugBillboardDrawing();
+    public IBillboardDrawing BillboardDrawing { get; set; } = new KitBillboardDrawing();
 
     internal long DrawnFrame;
 
