@@ -71,6 +71,17 @@ public static partial class TestScenes
             s.SpreadAngle = 60;
             s.StartColor = new Color(1f, 0.95f, 0.5f);
 
+            // a hero model view in the top-right corner: its own layer, its own camera and viewport
+            var modelLayer = Layers.Register("UIModel_Layer");
+            Camera.Main!.CullingMask &= ~(1 << modelLayer);
+            var shown = Primitives.CreateUnitStandIn("ViewHero", new Color(0.85f, 0.3f, 0.3f));
+            shown.Transform.Position = new Vector3(100, 0, 100);
+            shown.Transform.EulerAngles = new Vector3(0, 160, 0);
+            shown.SetLayerRecursively(modelLayer);
+            var view = ModelViewCamera.Create("HeroView", new RectF(760, 20, 180, 220), "UIModel_Layer", new Vector3(100, 1, 100), 5f);
+            view.Camera!.ClearFlags = CameraClearFlags.SolidColor;
+            view.Camera.BackgroundColor = new Color(0.12f, 0.12f, 0.2f);
+
             var boxOutline = Primitives.Create(PrimitiveType.Sphere, "Orb", new Color(0.8f, 0.3f, 0.9f));
             boxOutline.Transform.Position = new Vector3(2.2f, 0.6f, -1f);
             var mat = boxOutline.GetComponent<MeshRenderer>()!.Material;

@@ -300,3 +300,42 @@ public class AudioTests : IDisposable
         Assert.Equal(3, go.GetComponents<AudioSource>().Count);
     }
 }
+
+public class ModelViewTests : IDisposable
+{
+    private readonly TestEngine _e = new(1000, 500);
+
+    public ModelViewTests() => Layers.ResetToDefaults();
+
+    public void Dispose()
+    {
+        _e.Dispose();
+        Layers.ResetToDefaults();
+    }
+
+    [Fact]
+    public void A_model_view_draws_only_its_layer_into_its_rectangle_after_the_main_camera()
+    {
+        var layer = Layers.Register("UIModel_Layer");
+        var main = new GameObject("Main Camera").AddComponent<Camera>();
+        main.CullingMask = ~(1 << layer);
+        var hero = Primitives.CreateUnitStandIn("hero", Color.Blue);
+        hero.SetLayerRecursively(layer);
+        Primitives.Create(PrimitiveType.Plane, "floor", Color.Green);
+        var view = ModelViewCamera.Create("HeroView", new RectF(600, 100, 300, 300), "UIModel_Layer", new Vector3(0, 1, 0));
+        _e.Frames(1);
+
+        var passes = _e.Backend.World.Passes;
+        Assert.Equal(2, passes.Count);
+        Assert.Equal(new RectF(600, 100, 300, 300), passes[1].PixelRect);
+        Assert.Equal(CameraClearFlags.Depth, passes[1].ClearFlags);
+        var drawn = _e.Backend.World.Draws.Select(d => d.What).ToList();
+        Assert.Equal("Plane", drawn[0]);
+        Assert.DoesNotContain("Plane", drawn.Skip(1));
+
+        _e.Backend.Width = 2000; // the window grows: the view keeps its pixels
+        view.ScreenRect = new RectF(0, 0, 100, 100);
+        _e.Frames(1);
+        Assert.Equal(new RectF(0, 0, 100, 100), _e.Backend.World.Passes[1].PixelRect);
+    }
+}
