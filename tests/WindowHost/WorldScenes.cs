@@ -82,6 +82,17 @@ public static partial class TestScenes
             view.Camera!.ClearFlags = CameraClearFlags.SolidColor;
             view.Camera.BackgroundColor = new Color(0.12f, 0.12f, 0.2f);
 
+            // a model file from a pack: a small pyramid in OBJ form
+            const string pyramid = "v -0.5 0 -0.5\nv 0.5 0 -0.5\nv 0.5 0 0.5\nv -0.5 0 0.5\nv 0 1 0\n"
+                + "vn 0 -1 0\nvn 0 0.447 -0.894\nvn 0.894 0.447 0\nvn 0 0.447 0.894\nvn -0.894 0.447 0\n"
+                + "f 1//1 2//1 3//1\nf 1//1 3//1 4//1\nf 1//2 5//2 2//2\nf 2//3 5//3 3//3\nf 3//4 5//4 4//4\nf 4//5 5//5 1//5\n";
+            var pack = Engine.Assets.AssetPack.FromBytes("demo.pack", Engine.Assets.AssetPackWriter.ToBytes(new[] { ("Models/pyramid.obj", System.Text.Encoding.ASCII.GetBytes(pyramid)) }))!;
+            Engine.Assets.AssetPacks.Mount(pack);
+            var statue = Primitives.Create(PrimitiveType.Cube, "Statue", new Color(0.9f, 0.75f, 0.3f), collider: false);
+            statue.GetComponent<MeshRenderer>()!.Model = "pyramid.obj";
+            statue.Transform.Position = new Vector3(-4.5f, 0, 4.5f);
+            statue.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+
             var boxOutline = Primitives.Create(PrimitiveType.Sphere, "Orb", new Color(0.8f, 0.3f, 0.9f));
             boxOutline.Transform.Position = new Vector3(2.2f, 0.6f, -1f);
             var mat = boxOutline.GetComponent<MeshRenderer>()!.Material;
