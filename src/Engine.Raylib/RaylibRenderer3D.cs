@@ -239,7 +239,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         var ext = Path.GetExtension(name).ToLowerInvariant();
         if (ext is not (".glb" or ".gltf" or ".obj" or ".iqm" or ".vox" or ".m3d")) return null;
         // Raylib reads models from files: write the asset to a private temporary file first
-        var tmp = Path.Combine(Path.GetTempPath(), "quillmarch-models-" + Environment.ProcessId);
+        var tmp = ModelFolder;
         Directory.CreateDirectory(tmp);
         var file = Path.Combine(tmp, Guid.NewGuid().ToString("N") + ext);
         File.WriteAllBytes(file, data);
@@ -253,6 +253,8 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             try { File.Delete(file); } catch (IOException) { }
         }
     }
+
+    private static string ModelFolder => Path.Combine(Path.GetTempPath(), "quillmarch-models-" + Environment.ProcessId);
 
     public void DrawBillboard(Vector3 position, float size, Engine.Color color)
     {
@@ -289,5 +291,12 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         RL.UnloadTexture(_dot);
         RL.UnloadShader(_shader);
         _ready = false;
+        try
+        {
+            if (Directory.Exists(ModelFolder)) Directory.Delete(ModelFolder, true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

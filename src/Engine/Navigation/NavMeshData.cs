@@ -156,27 +156,15 @@ public sealed class NavMeshData
     public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask = NavMesh.AllAreas)
     {
         hit = default;
-        var best = float.PositiveInfinity;
-        var bestTri = -1;
-        var bestPoint = Vector3.Zero;
-        for (var t = 0; t < _triangles.Count; t++)
-        {
-            if (!Layers.InMask(_triangles[t].Area, areaMask)) continue;
-            var (a, b, c) = Tri(t);
-            var q = ClosestOnTriangle(source, a, b, c);
-            var d = Vector3.Distance(q, source);
-            if (d < best)
-            {
-                best = d;
-                bestTri = t;
-                bestPoint = q;
-            }
-        }
-        if (bestTri < 0 || best > maxDistance) return false;
-        hit = new NavMeshHit(bestPoint, best, _triangles[bestTri].Area);
+        var t = NearestTriangle(source, areaMask, out var onMesh);
+        if (t < 0) return false;
+        var d = Vector3.Distance(onMesh, source);
+        if (d > maxDistance) return false;
+        hit = new NavMeshHit(onMesh, d, _triangles[t].Area);
         return true;
     }
 
+    /// <summary>The triangle (in the mask) nearest to p and the nearest point on it; -1 when the mask leaves none.</summary>
     internal int NearestTriangle(Vector3 p, int areaMask, out Vector3 onMesh)
     {
         var best = float.PositiveInfinity;
@@ -323,20 +311,8 @@ public sealed class NavMeshRegistry
 
     public void Remove(NavMeshData mesh) => _meshes.Remove(mesh);
 
-    public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask)
-    {
-        hit = default;
-        var found = false;
-        foreach (var m in _meshes)
-        {
-            if (m.SamplePosition(source, out var h, maxDistance, areaMask) && (!found || h.Distance < hit.Distance))
-            {
-                hit = h;
-                found = true;
-            }
-        }
-        return found;
-    }
+    public bool SamplePosition(Vector3 source, out NavMeshHit hit, float maxDistance, int areaMask) =>
+        MeshAt(source, maxDistance, areaMask, out hit) is not null;
 
     /// <summary>The mesh whose nearest point to p is within maxDistance, nearest first.</summary>
     internal NavMeshData? MeshAt(Vector3 p, float maxDistance, int areaMask, out NavMeshHit hit)

@@ -83,12 +83,15 @@ public abstract class Billboard : Behaviour
 
     internal static void DrawAll(WorldSystem world, IRenderer renderer, List<Camera> cameras)
     {
+        var main = cameras.FirstOrDefault(c => c.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault(c => c.Name == "Main Camera") ?? cameras[0];
         var list = new List<(Billboard B, Vector2 P, float D)>();
         foreach (var b in world.Active<Billboard>())
         {
-            var cam = b.Camera.Alive() ? b.Camera : Camera.Main ?? cameras[0];
-            if (!cam.Draws(b.GameObject.Layer) || !b.TryGetScreenPoint(out var p)) continue;
-            list.Add((b, p, cam.WorldToCamera(b.WorldPoint).Z));
+            var cam = b.Camera.Alive() ? b.Camera : main;
+            if (!cam.Draws(b.GameObject.Layer)) continue;
+            var s = cam.WorldToScreenPoint(b.WorldPoint);
+            if (s.Z < cam.NearClipPlane) continue;
+            list.Add((b, new Vector2(s.X, s.Y) + b.ScreenOffset, s.Z));
         }
         foreach (var (b, p, _) in list.OrderBy(t => t.B.Depth).ThenByDescending(t => t.D))
         {

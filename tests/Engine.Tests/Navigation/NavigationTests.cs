@@ -27,6 +27,13 @@ public class NavigationTests : IDisposable
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
+    private static NavMeshAgent Walker(Vector3 at)
+    {
+        var go = new GameObject("walker");
+        go.Transform.Position = at;
+        return go.AddComponent<NavMeshAgent>();
+    }
+
     [Fact]
     public void A_path_across_an_L_turns_at_the_inner_corner()
     {
@@ -45,9 +52,8 @@ public class NavigationTests : IDisposable
     public void An_agent_walks_the_L_reports_its_remaining_distance_and_arrives()
     {
         AddL();
-        var go = new GameObject("walker");
-        go.Transform.Position = new Vector3(9, 0, 1);
-        var agent = go.AddComponent<NavMeshAgent>();
+        var agent = Walker(new Vector3(9, 0, 1));
+        var go = agent.GameObject;
         agent.Speed = 4;
         agent.Acceleration = 100;
         agent.StoppingDistance = 0;
@@ -70,14 +76,12 @@ public class NavigationTests : IDisposable
     public void Stopping_distance_ends_the_walk_short_of_the_destination()
     {
         AddL();
-        var go = new GameObject("walker");
-        go.Transform.Position = new Vector3(1, 0, 1);
-        var agent = go.AddComponent<NavMeshAgent>();
+        var agent = Walker(new Vector3(1, 0, 1));
         agent.StoppingDistance = 1.5f;
         agent.SetDestination(new Vector3(9, 0, 1));
         _e.Frames(400);
         Assert.Equal(1.5f, agent.RemainingDistance, 1);
-        Assert.Equal(7.5f, go.Transform.Position.X, 1);
+        Assert.Equal(7.5f, agent.Transform.Position.X, 1);
     }
 
     [Theory]
@@ -96,9 +100,8 @@ public class NavigationTests : IDisposable
     public void Going_or_warping_off_the_mesh_fails_and_says_so()
     {
         AddL();
-        var go = new GameObject("walker");
-        go.Transform.Position = new Vector3(1, 0, 1);
-        var agent = go.AddComponent<NavMeshAgent>();
+        var agent = Walker(new Vector3(1, 0, 1));
+        var go = agent.GameObject;
         Assert.False(agent.SetDestination(new Vector3(8, 0, 8)));
         Assert.False(agent.HasPath);
         Assert.True(_e.Log.Contains("off the navigation mesh"));
@@ -112,11 +115,9 @@ public class NavigationTests : IDisposable
     public void Move_keeps_the_agent_on_the_mesh()
     {
         AddL();
-        var go = new GameObject("walker");
-        go.Transform.Position = new Vector3(1, 0, 1);
-        var agent = go.AddComponent<NavMeshAgent>();
+        var agent = Walker(new Vector3(1, 0, 1));
         agent.Move(new Vector3(0, 0, -5));
-        Assert.Equal(new Vector3(1, 0, 0), go.Transform.Position);
+        Assert.Equal(new Vector3(1, 0, 0), agent.Transform.Position);
     }
 
     [Fact]
