@@ -93,6 +93,14 @@ public static partial class TestScenes
             statue.Transform.Position = new Vector3(-4.5f, 0, 4.5f);
             statue.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
 
+            // a quiet looping hum through the audio device (silent where there is none)
+            var hum = new float[11025];
+            for (var i = 0; i < hum.Length; i++) hum[i] = 0.05f * MathF.Sin(i * 2 * MathF.PI * 220 / 22050);
+            var source = fx.AddComponent<AudioSource>();
+            source.Clip = AudioClip.FromSamples("hum", hum);
+            source.Loop = true;
+            source.Play();
+
             var boxOutline = Primitives.Create(PrimitiveType.Sphere, "Orb", new Color(0.8f, 0.3f, 0.9f));
             boxOutline.Transform.Position = new Vector3(2.2f, 0.6f, -1f);
             var mat = boxOutline.GetComponent<MeshRenderer>()!.Material;
