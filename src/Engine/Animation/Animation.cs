@@ -161,7 +161,12 @@ public sealed class Animation : Behaviour
     }
 
     /// <summary>Plays the default clip.</summary>
-    public bool Play() => Clip is not null ? Play(Clip.Name) : false;
+    public bool Play()
+    {
+        if (Clip is null) return false;
+        if (Find(Clip.Name) is null) States[Clip.Name] = new AnimationState(Clip.Name, Clip);
+        return Play(Clip.Name);
+    }
 
     /// <summary>Plays a clip alone at full weight; other clips stop. A clip that is already playing keeps its time.</summary>
     public bool Play(string name)
@@ -176,7 +181,7 @@ public sealed class Animation : Behaviour
         {
             if (other != s) StopState(other);
         }
-        if (!s.Enabled) Start(s);
+        if (!s.Enabled) Begin(s);
         s.Weight = s.TargetWeight = 1f;
         s.FadeRate = 0;
         s.StopWhenFaded = false;
@@ -195,7 +200,7 @@ public sealed class Animation : Behaviour
         if (fadeLength <= 0) return Play(name);
         if (!s.Enabled)
         {
-            Start(s);
+            Begin(s);
             s.Weight = 0;
         }
         s.TargetWeight = 1f;
@@ -236,7 +241,7 @@ public sealed class Animation : Behaviour
         if (Find(name) is { } s) StopState(s);
     }
 
-    private static void Start(AnimationState s)
+    private static void Begin(AnimationState s)
     {
         s.Enabled = true;
         s.Time = 0;

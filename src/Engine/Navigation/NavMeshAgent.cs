@@ -78,18 +78,21 @@ public sealed class NavMeshAgent : Behaviour
 
     protected override void OnEnable()
     {
-        var world = WorldSystem.Current;
-        if (world is null) return;
+        if (!TryPlace()) EngineLog.Warning($"navigation agent '{Name}' is not on a navigation mesh");
+    }
+
+    /// <summary>Puts the agent on the mesh under it (a map loaded after the agent is found on a later frame).</summary>
+    private bool TryPlace()
+    {
+        _placed = false;
+        _mesh = null;
+        if (WorldSystem.Current is not { } world) return false;
         _mesh = world.NavMeshes.MeshAt(Transform.Position, Tolerance, AreaMask, out var hit);
-        if (_mesh is null)
-        {
-            _placed = false;
-            EngineLog.Warning($"navigation agent '{Name}' is not on a navigation mesh");
-            return;
-        }
+        if (_mesh is null) return false;
         _placed = true;
         _position = hit.Position;
         if (UpdatePosition) Transform.Position = _position;
+        return true;
     }
 
     protected override void OnDisable()
@@ -151,6 +154,7 @@ public sealed class NavMeshAgent : Behaviour
         Velocity = Vector3.Zero;
         ClearPath(NavPathStatus.Invalid);
         Transform.Position = _position;
+        foreach (var c in GetComponents<Collider>()) c.Teleported();
         return true;
     }
 
@@ -170,7 +174,7 @@ public sealed class NavMeshAgent : Behaviour
 
     protected override void Update()
     {
-        if (!IsOnNavMesh) return;
+        if (!IsOnNavMesh && !TryPlace()) return;
         var dt = Time.DeltaTime;
         if (dt <= 0) return;
         // the object may have been moved by other code since the last frame

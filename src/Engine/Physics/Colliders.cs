@@ -17,6 +17,14 @@ public abstract class Collider : Behaviour
 
     internal abstract WorldShape GetShape();
 
+    internal bool SkipSweep;
+
+    /// <summary>
+    /// Says the object jumped rather than moved (a warp, a respawn): the next trigger step does not test the
+    /// path from its old place, so it does not touch the volumes in between.
+    /// </summary>
+    public void Teleported() => SkipSweep = true;
+
     /// <summary>The nearest object up the parents (this one first) with the tag, or null.</summary>
     public GameObject? FindTagInParents(string tag)
     {

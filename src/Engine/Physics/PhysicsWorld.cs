@@ -22,6 +22,9 @@ public sealed class PhysicsWorld
 
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>Moves longer than this between two steps count as jumps, not paths through the volumes between.</summary>
+    public float MaxSweepDistance { get; set; } = 10f;
+
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count) return;
@@ -96,7 +99,11 @@ public sealed class PhysicsWorld
         }
 
         _previous.Clear();
-        for (var i = 0; i < colliders.Count; i++) _previous[colliders[i]] = shapes[i];
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            _previous[colliders[i]] = shapes[i];
+            colliders[i].SkipSweep = false;
+        }
 
         foreach (var (a, b, kind) in events)
         {
@@ -107,12 +114,13 @@ public sealed class PhysicsWorld
 
     private bool CrossedBetweenSteps(Collider a, WorldShape sa, Collider b, WorldShape sb)
     {
+        if (a.SkipSweep || b.SkipSweep) return false;
         var pa = _previous.TryGetValue(a, out var x) ? x : sa;
         var pb = _previous.TryGetValue(b, out var y) ? y : sb;
         var da = sa.Center - pa.Center;
         var db = sb.Center - pb.Center;
         var travel = MathF.Max(da.Length(), db.Length());
-        if (travel < 1e-5f) return false;
+        if (travel < 1e-5f || travel > MaxSweepDistance) return false;
         var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
         var steps = Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
         for (var k = 1; k < steps; k++)

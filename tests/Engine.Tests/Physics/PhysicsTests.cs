@@ -57,6 +57,19 @@ public class PhysicsTests : IDisposable
         Assert.Empty(other.Events);
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 60)]
+    [InlineData(1f / 30f, 30)]
+    [InlineData(0.1f, 10)]
+    public void Stay_comes_fifty_times_a_second_whatever_the_frame_rate(float dt, int frames)
+    {
+        var (log, mover) = VolumeAndMover();
+        mover.Transform.Position = Vector3.Zero;
+        _e.Frames(frames, dt);
+        Assert.Equal("enter mover", log.Events[0]);
+        Assert.InRange(log.Events.Count(e => e == "stay mover"), 48, 49);
+    }
+
     [Fact]
     public void Both_sides_hear_about_the_overlap()
     {
@@ -74,6 +87,33 @@ public class PhysicsTests : IDisposable
         var (log, mover) = VolumeAndMover();
         _e.Frames(1, Fixed);
         mover.Transform.Position = new Vector3(5, 0, 0); // straight through the 2-unit box
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, log.Events);
+    }
+
+    [Theory]
+    [InlineData(-20f, 20f, false)] // 40 units in one step: a jump, not a path
+    [InlineData(-5f, 5f, true)]
+    public void Only_moves_within_the_sweep_distance_count_as_passing_through(float from, float to, bool passes)
+    {
+        var (log, mover) = VolumeAndMover();
+        _e.Runtime.GetSystem<WorldSystem>()!.Physics.MaxSweepDistance = 10f;
+        mover.Transform.Position = new Vector3(from, 0, 0);
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(to, 0, 0);
+        _e.Frames(1, Fixed);
+        Assert.Equal(passes, log.Events.Count == 2);
+    }
+
+    [Fact]
+    public void A_teleported_collider_does_not_touch_the_volumes_it_jumped_over()
+    {
+        var (log, mover) = VolumeAndMover();
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(3, 0, 0);
+        mover.GetComponent<SphereCollider>()!.Teleported();
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(-3, 0, 0); // an ordinary move back through it
         _e.Frames(1, Fixed);
         Assert.Equal(new[] { "enter mover", "exit mover" }, log.Events);
     }

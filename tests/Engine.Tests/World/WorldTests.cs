@@ -84,6 +84,25 @@ public class CameraAndDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Translucent_renderers_draw_after_opaque_ones_far_to_near()
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10));
+        GameObject At(string name, float z, string shader, float alpha = 1f)
+        {
+            var go = Primitives.Create(PrimitiveType.Sphere, name, new Color(1, 1, 1, alpha), collider: false);
+            go.Transform.Position = new Vector3(0, 0, z);
+            go.GetComponent<MeshRenderer>()!.Material.Shader = Shader.Find(shader);
+            return go;
+        }
+        At("glass near", 0, "Toon/Alpha");
+        At("rock", 5, "Toon/Basic");
+        At("ghost far", 8, "Toon/Basic", 0.5f);
+        _e.Frames(1);
+        Assert.Equal(new[] { 5f, 8f, 0f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
+        Assert.Equal(MaterialLook.Translucent, _e.Backend.World.Draws[2].Style.Look);
+    }
+
+    [Fact]
     public void A_missing_model_is_logged_and_drawn_as_a_placeholder_box()
     {
         MakeCamera("Main Camera", new Vector3(0, 0, -10));
