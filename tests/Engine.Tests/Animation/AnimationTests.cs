@@ -147,6 +147,23 @@ public class AnimationTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(arm.LocalRotation, rest)) > 0.9999f);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Poses_wait_for_a_camera_only_when_off_screen_animation_is_off(bool animateOffscreen, bool moved)
+    {
+        var unit = Primitives.CreateUnitStandIn("hero", Color.Blue); // no camera: nothing is drawn
+        var arm = unit.Transform.FindDeep("Bip001 R UpperArm")!;
+        var rest = arm.LocalRotation;
+        var p = unit.AddComponent<Engine.Animation>();
+        p.AnimateWhenOffscreen = animateOffscreen;
+        p.AddClip(Primitives.CreateSwingClip("attack01", 1f));
+        p.Play("attack01");
+        _e.Frames(7, Dt);
+        Assert.Equal(0.35f, p["attack01"]!.Time, 3);
+        Assert.Equal(moved, MathF.Abs(Quaternion.Dot(arm.LocalRotation, rest)) < 0.99f);
+    }
+
     [Fact]
     public void Clip_files_parse_and_damaged_ones_become_a_zero_length_placeholder()
     {
