@@ -41,7 +41,9 @@ public sealed class Camera : Behaviour
     public float Depth;
     public RectF Rect = new(0, 0, 1, 1);
 
-    protected override void Awake() => _ = WorldSystem.Current;
+    protected override void Awake() => WorldSystem.Current?.CamerasChanged();
+
+    protected override void OnDestroy() => WorldSystem.Current?.CamerasChanged();
 
     /// <summary>The enabled camera tagged "MainCamera", else the one named "Main Camera"; null when neither exists.</summary>
     public static Camera? Main
@@ -58,8 +60,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var list = WorldSystem.Current?.Active<Camera>() ?? new List<Camera>();
-            return list.OrderBy(c => c.Depth).ToList();
+            var all = WorldSystem.Current?.AllCameraComponents();
+            if (all is null) return new List<Camera>();
+            return all.Where(c => c.Enabled && c.GameObject.ActiveInHierarchy && c.GameObject.Scene is not { IsLoaded: false })
+                .OrderBy(c => c.Depth).ToList();
         }
     }
 

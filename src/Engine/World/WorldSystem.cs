@@ -46,6 +46,19 @@ public sealed class WorldSystem : EngineSystem
 
     internal long DrawnFrame;
 
+    private List<Camera>? _cameras;
+
+    /// <summary>A camera woke or was destroyed: the camera list is gathered again on next use.</summary>
+    internal void CamerasChanged() => _cameras = null;
+
+    /// <summary>Every live camera (enabled or not), gathered once per change rather than per call.</summary>
+    internal List<Camera> AllCameraComponents()
+    {
+        _cameras ??= _runtime.Objects.LiveObjects.SelectMany(go => go.ComponentList.OfType<Camera>()).ToList();
+        _cameras.RemoveAll(c => c.IsDestroyed);
+        return _cameras;
+    }
+
     /// <summary>Every component of type T on live objects that are active in the hierarchy (and enabled, for behaviours).</summary>
     public List<T> Active<T>() where T : class
     {

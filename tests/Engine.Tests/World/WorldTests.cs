@@ -41,6 +41,26 @@ public class CameraAndDrawingTests : IDisposable
     }
 
     [Fact]
+    public void The_main_camera_follows_cameras_made_switched_and_destroyed()
+    {
+        Assert.Null(Camera.Main);
+        var named = MakeCamera("Main Camera", Vector3.Zero);
+        Assert.Same(named, Camera.Main);
+        var holder = new GameObject("rig");
+        holder.Tag = Camera.MainCameraTag;
+        var tagged = holder.AddComponent<Camera>();
+        Assert.Same(tagged, Camera.Main);
+        holder.SetActive(false);
+        Assert.Same(named, Camera.Main);
+        holder.SetActive(true);
+        EngineObject.Destroy(holder);
+        _e.Frames(1);
+        Assert.Same(named, Camera.Main);
+        named.Enabled = false;
+        Assert.Null(Camera.Main);
+    }
+
+    [Fact]
     public void A_screen_ray_through_a_unit_hits_its_collider()
     {
         var cam = MakeCamera("Main Camera", new Vector3(0, 5, -10));
