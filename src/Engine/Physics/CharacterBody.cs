@@ -34,8 +34,10 @@ public sealed class CharacterBody : Collider
             Transform.Position = start + motion;
             return flags;
         }
-        var solids = physics.SolidsFor(this).ToList();
         var shape = GetShape();
+        // only what the whole move could reach
+        var reach = shape.MovedBy(motion * 0.5f);
+        var solids = physics.SolidsNear(this, reach, motion.Length() * 0.5f + 0.05f);
         var stepLength = MathF.Max(0.01f, shape.Radius * 0.5f);
         var steps = Math.Clamp((int)MathF.Ceiling(motion.Length() / stepLength), 1, 200);
         var step = motion / steps;

@@ -12,6 +12,16 @@ internal readonly record struct WorldShape(bool IsBox, Vector3 A, Vector3 B, flo
     public Vector3 Center => (A + B) * 0.5f;
 
     public WorldShape MovedBy(Vector3 d) => this with { A = A + d, B = B + d };
+
+    /// <summary>Radius of a sphere round <see cref="Center"/> that holds the whole shape (the cheap first test).</summary>
+    public float BoundRadius => IsBox ? HalfExtents.Length() : Vector3.Distance(A, B) * 0.5f + Radius;
+
+    /// <summary>Whether the bounding spheres, each grown by a margin, meet.</summary>
+    public static bool BoundsMeet(in WorldShape a, in WorldShape b, float margin = 0f)
+    {
+        var r = a.BoundRadius + b.BoundRadius + margin;
+        return Vector3.DistanceSquared(a.Center, b.Center) <= r * r;
+    }
 }
 
 internal static class Geometry

@@ -43,54 +43,63 @@ public sealed class PhysicsWorld
     public bool GetIgnoreLayerCollision(int a, int b) =>
         a is >= 0 and < Layers.Count && b is >= 0 and < Layers.Count && (_ignore[a] & (1u << b)) != 0;
 
-    public bool LayersCollide(int a, int b)
-    {
-        var none = Layers.NameToLayer(NoCollisionLayerName);
-        if (none >= 0 && (a == none || b == none)) return false;
-        return !GetIgnoreLayerCollision(a, b);
-    }
+    public bool LayersCollide(int a, int b) => LayersCollide(a, b, Layers.NameToLayer(NoCollisionLayerName));
+
+    private bool LayersCollide(int a, int b, int none) =>
+        !(none >= 0 && (a == none || b == none)) && !GetIgnoreLayerCollision(a, b);
 
     private static bool Usable(Collider c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
 
     internal void Step()
     {
         var colliders = _world.Active<Collider>();
-        var shapes = new WorldShape[colliders.Count];
-        for (var i = 0; i < colliders.Count; i++) shapes[i] = colliders[i].GetShape();
+        var n = colliders.Count;
+        var shapes = new WorldShape[n];
+        var previous = new WorldShape[n];
+        var centers = new Vector3[n];
+        var bounds = new float[n];
+        var travel = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            shapes[i] = c.GetShape();
+            previous[i] = !c.SkipSweep && _previous.TryGetValue(c, out var p) ? p : shapes[i];
+            centers[i] = shapes[i].Center;
+            bounds[i] = shapes[i].BoundRadius;
+            travel[i] = Vector3.Distance(previous[i].Center, centers[i]);
+            if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
+        }
+        var none = Layers.NameToLayer(NoCollisionLayerName);
 
         var events = new List<(Collider A, Collider B, int Kind)>(); // 0 enter, 1 stay, 2 exit
         var seen = new HashSet<(Collider, Collider)>();
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < n; i++)
         {
-            for (var j = i + 1; j < colliders.Count; j++)
+            var a = colliders[i];
+            for (var j = i + 1; j < n; j++)
             {
-                var a = colliders[i];
                 var b = colliders[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;
+                var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
+                if (Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach) continue;
                 if (a.GameObject == b.GameObject) continue;
-                if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer)) continue;
+                if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
                 var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
-                var was = _touching.ContainsKey(key);
-                var now = Geometry.Overlap(shapes[i], shapes[j]);
-                if (now)
+                if (Geometry.Overlap(shapes[i], shapes[j]))
                 {
                     seen.Add(key);
-                    events.Add((key.Item1, key.Item2, was ? 1 : 0));
+                    events.Add((key.Item1, key.Item2, _touching.ContainsKey(key) ? 1 : 0));
                     _touching[key] = true;
                 }
-                else if (was)
-                {
-                    events.Add((key.Item1, key.Item2, 2));
-                    _touching.Remove(key);
-                }
-                else if (CrossedBetweenSteps(a, shapes[i], b, shapes[j]))
+                else if (!_touching.ContainsKey(key) && (travel[i] > 0 || travel[j] > 0)
+                         && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
                 {
                     events.Add((key.Item1, key.Item2, 0));
                     events.Add((key.Item1, key.Item2, 2));
                 }
             }
         }
-        // pairs that stopped qualifying (a collider disabled, made solid, moved to a layer that does not collide, destroyed)
+        // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
         foreach (var key in _touching.Keys.ToArray())
         {
             if (seen.Contains(key)) continue;
@@ -99,7 +108,7 @@ public sealed class PhysicsWorld
         }
 
         _previous.Clear();
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < n; i++)
         {
             _previous[colliders[i]] = shapes[i];
             colliders[i].SkipSweep = false;
@@ -112,15 +121,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    private bool CrossedBetweenSteps(Collider a, WorldShape sa, Collider b, WorldShape sb)
+    private static bool CrossedBetweenSteps(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
     {
-        if (a.SkipSweep || b.SkipSweep) return false;
-        var pa = _previous.TryGetValue(a, out var x) ? x : sa;
-        var pb = _previous.TryGetValue(b, out var y) ? y : sb;
         var da = sa.Center - pa.Center;
         var db = sb.Center - pb.Center;
         var travel = MathF.Max(da.Length(), db.Length());
-        if (travel < 1e-5f || travel > MaxSweepDistance) return false;
         var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
         var steps = Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
         for (var k = 1; k < steps; k++)
@@ -179,16 +184,33 @@ public sealed class PhysicsWorld
             .ToList();
     }
 
-    /// <summary>Solid colliders a character body can stand on or push against.</summary>
-    internal IEnumerable<(Collider C, WorldShape S)> SolidsFor(Collider body)
+    private long _solidsFrame = -1;
+    private List<(Collider C, WorldShape S)> _solids = new();
+
+    /// <summary>How far a solid may have moved since the frame's solid list was made and still be found.</summary>
+    private const float StaleMargin = 2f;
+
+    /// <summary>
+    /// Solid colliders a character body could touch on a move that stays within <paramref name="reach"/> grown by
+    /// <paramref name="margin"/>. The candidate list is made once per frame; the shapes returned are current.
+    /// </summary>
+    internal List<(Collider C, WorldShape S)> SolidsNear(Collider body, in WorldShape reach, float margin)
     {
-        foreach (var c in _world.Active<Collider>())
+        if (_solidsFrame != _world.Runtime.FrameCount)
+        {
+            _solidsFrame = _world.Runtime.FrameCount;
+            _solids = _world.Active<Collider>().Where(c => !c.IsTrigger).Select(c => (c, c.GetShape())).ToList();
+        }
+        var none = Layers.NameToLayer(NoCollisionLayerName);
+        var list = new List<(Collider, WorldShape)>();
+        foreach (var (c, cached) in _solids)
         {
             if (c == body || c.IsTrigger || !Usable(c)) continue;
-            if (c.Transform.IsChildOf(body.Transform)) continue;
-            if (!LayersCollide(body.GameObject.Layer, c.GameObject.Layer)) continue;
-            yield return (c, c.GetShape());
+            if (!WorldShape.BoundsMeet(reach, cached, margin + StaleMargin)) continue;
+            if (!LayersCollide(body.GameObject.Layer, c.GameObject.Layer, none) || c.Transform.IsChildOf(body.Transform)) continue;
+            list.Add((c, c.GetShape()));
         }
+        return list;
     }
 }
 
