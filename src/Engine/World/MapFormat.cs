@@ -59,6 +59,21 @@ public static class MapFormat
     public static void Register(SceneSet scenes, string name, string? json = null) =>
         scenes.Register(name, scene => Build(name, json ?? FindMap(name)));
 
+    /// <summary>Registers every map file of a pack ("Maps/&lt;name&gt;.json") as a scene named after the file; returns the names.</summary>
+    public static List<string> RegisterPack(SceneSet scenes, Engine.Assets.AssetPack pack)
+    {
+        var names = new List<string>();
+        foreach (var path in pack.AssetPaths)
+        {
+            if (!path.StartsWith("Maps/", StringComparison.Ordinal) || !path.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) continue;
+            var name = Path.GetFileNameWithoutExtension(path);
+            var assetPath = path;
+            scenes.Register(name, _ => Build(name, pack.LoadText(assetPath)));
+            names.Add(name);
+        }
+        return names;
+    }
+
     private static string? FindMap(string name)
     {
         var bytes = WorldAssets.Find(name + ".json") ?? WorldAssets.Find("Maps/" + name) ?? WorldAssets.Find(name);

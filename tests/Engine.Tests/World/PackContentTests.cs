@@ -21,7 +21,10 @@ public class PackContentTests : IDisposable
             ("Sound/hit_01.wav", wav),
         }))!;
         AssetPacks.Mount(pack);
+        _pack = pack;
     }
+
+    private readonly AssetPack _pack;
 
     public void Dispose()
     {
@@ -29,10 +32,13 @@ public class PackContentTests : IDisposable
         _e.Dispose();
     }
 
-    [Fact]
-    public void A_map_registered_without_text_is_read_from_the_packs_when_loaded()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_map_is_read_from_the_packs_when_loaded(bool wholePack)
     {
-        MapFormat.Register(_e.Runtime.Scenes, "Map_02");
+        if (wholePack) Assert.Equal(new[] { "Map_02" }, MapFormat.RegisterPack(_e.Runtime.Scenes, _pack));
+        else MapFormat.Register(_e.Runtime.Scenes, "Map_02");
         _e.Runtime.Scenes.Load("Map_02", LoadSceneMode.Additive);
         _e.Frames(1);
         Assert.Equal(new Vector3(1, 0, 1), GameObject.Find("Gate")!.Transform.Position);
