@@ -88,13 +88,18 @@ public static class MapFormat
             EngineLog.Error($"map '{name}' not found; a placeholder floor is shown");
             return Placeholder(name);
         }
+        GameObject? root = null;
         try
         {
             using var doc = JsonDocument.Parse(json);
-            return BuildFrom(name, doc.RootElement);
+            root = new GameObject(doc.RootElement.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : name);
+            BuildFrom(name, doc.RootElement, root);
+            return root;
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
+            // nothing half-built stays behind
+            if (root is not null) EngineObject.DestroyImmediate(root);
             EngineLog.Error($"map '{name}' is damaged ({ex.Message}); a placeholder floor is shown");
             return Placeholder(name);
         }
@@ -113,9 +118,8 @@ public static class MapFormat
         return root;
     }
 
-    private static GameObject BuildFrom(string name, JsonElement root)
+    private static void BuildFrom(string name, JsonElement root, GameObject mapRoot)
     {
-        var mapRoot = new GameObject(root.TryGetProperty("name", out var n) ? n.GetString() ?? name : name);
         var world = WorldSystem.Current;
         if (root.TryGetProperty("light", out var light) && world is not null)
         {
@@ -142,7 +146,6 @@ public static class MapFormat
         }
         foreach (var o in Array(root, "objects")) BuildObject(o, mapRoot.Transform, "Object");
         foreach (var c in Array(root, "cameras")) BuildCamera(c, mapRoot.Transform);
-        return mapRoot;
     }
 
     private static GameObject BuildObject(JsonElement e, Transform parent, string defaultName)

@@ -69,6 +69,7 @@ public class MapTests : IDisposable
     [Theory]
     [InlineData(null, "map 'Map_99' not found")]
     [InlineData("{ \"walls\": [ { \"position\": [1, 2] ", "map 'Map_99' is damaged")]
+    [InlineData("{ \"walls\": [ { \"name\": \"Half\" } ], \"walkable\": [ { \"points\": [[0, \"x\", 0]] } ] }", "map 'Map_99' is damaged")]
     public void A_missing_or_damaged_map_is_logged_and_gets_a_placeholder_floor(string? json, string logged)
     {
         MapFormat.Register(_e.Runtime.Scenes, "Map_99", json);
@@ -77,6 +78,7 @@ public class MapTests : IDisposable
         Assert.True(_e.Log.Contains(logged));
         Assert.True(NavMesh.SamplePosition(Vector3.Zero, out _, 0.1f));
         Assert.NotNull(GameObject.Find("Ground"));
+        Assert.Null(GameObject.Find("Half"));
     }
 }
 
