@@ -46,6 +46,9 @@ public sealed class AudioClip : ISharedAsset
         return null;
     }
 
+    /// <summary>A clip from a sound asset the asset lookup already holds.</summary>
+    public static AudioClip? FromAsset(Engine.Assets.AudioAsset asset) => FromBytes(asset.Name, asset.Bytes);
+
     /// <summary>Reads WAV (RIFF) or OGG Vorbis bytes; null, logged, for anything else.</summary>
     public static AudioClip? FromBytes(string name, byte[] data)
     {

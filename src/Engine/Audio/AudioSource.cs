@@ -28,8 +28,8 @@ public sealed class AudioSource : Behaviour
     public bool Loop;
     public bool PlayOnAwake;
     public bool Mute;
-    private float _volume = 1f;
-    private float _pitch = 1f;
+    [Authored] private float _volume = 1f;
+    [Authored] private float _pitch = 1f;
 
     private int _voice;
     private bool _playing;

@@ -110,7 +110,7 @@ public abstract class Billboard : Behaviour
 /// <summary>A bar gauge (HP, cast time) over a unit.</summary>
 public sealed class GaugeBillboard : Billboard
 {
-    private float _value = 1f;
+    [Authored] private float _value = 1f;
     public Vector2 Size = new(80, 10);
     public Color Fill = new(0.2f, 0.85f, 0.25f);
     public Color Back = new(0.1f, 0.1f, 0.1f, 0.8f);

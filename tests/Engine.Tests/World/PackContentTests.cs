@@ -55,5 +55,6 @@ public class PackContentTests : IDisposable
 
         Assert.Equal(0.7f, AnimationClip.Load("attack02").Length, 3);
         Assert.Equal(0.1f, AudioClip.Load("hit_01")!.Length, 3);
+        Assert.Equal(0.1f, AudioClip.FromAsset(AssetPacks.FindAudio("hit_01.wav")!)!.Length, 3);
     }
 }
