@@ -81,14 +81,26 @@ public class PhysicsTests : IDisposable
         Assert.Equal(new[] { "enter mover" }, log.Events);
     }
 
-    [Fact]
-    public void A_body_crossing_a_volume_between_two_steps_enters_and_exits_in_the_same_step()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_crossing_a_volume_between_two_steps_enters_and_exits_in_the_same_step(bool characterBody)
     {
         var (log, mover) = VolumeAndMover();
+        CharacterBody? body = null;
+        if (characterBody)
+        {
+            EngineObject.DestroyImmediate(mover.GetComponent<SphereCollider>());
+            body = mover.AddComponent<CharacterBody>();
+            body.Radius = 0.25f;
+            body.Height = 0.5f;
+        }
         _e.Frames(1, Fixed);
-        mover.Transform.Position = new Vector3(5, 0, 0); // straight through the 2-unit box
+        if (body is not null) Assert.Equal(CollisionFlags.None, body.Move(new Vector3(10, 0, 0)));
+        else mover.Transform.Position = new Vector3(5, 0, 0); // straight through the 2-unit box
         _e.Frames(1, Fixed);
         Assert.Equal(new[] { "enter mover", "exit mover" }, log.Events);
+        Assert.Equal(5f, mover.Transform.Position.X, 3);
     }
 
     [Theory]
