@@ -27,7 +27,7 @@ public abstract class UITweener : Behaviour
     [NotCopied] private float _factor;
     [NotCopied] private float _direction = 1f;
     [NotCopied] private bool _started;
-    [NotCopied] private float _delayLeft;
+    [NotCopied] private float _delayLeft = float.NaN; // NaN: the delay starts counting at the next step
 
     public static UITweener? current { get; private set; }
 
@@ -48,6 +48,7 @@ public abstract class UITweener : Behaviour
     {
         if (!_started)
         {
+            if (float.IsNaN(_delayLeft)) _delayLeft = delay;
             _delayLeft -= dt;
             if (_delayLeft > 1e-6f) return;
             _started = true;
@@ -96,11 +97,6 @@ public abstract class UITweener : Behaviour
 
     protected override void Update() => Advance(ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
-    protected override void OnEnable()
-    {
-        if (!_started) _delayLeft = delay;
-    }
-
     /// <summary>Applies the eased value for a factor.</summary>
     public void Sample(float factor, bool isFinished) => OnUpdate(Easing.Factor(method, MathUtil.Clamp01(factor)), isFinished);
 
@@ -112,7 +108,6 @@ public abstract class UITweener : Behaviour
         _direction = forward ? 1f : -1f;
         if (forward && _factor >= 1f && style == Style.Once) _factor = 0f;
         if (!forward && _factor <= 0f && style == Style.Once) _factor = 1f;
-        if (!_started) _delayLeft = delay;
         Enabled = true;
     }
 
@@ -131,7 +126,7 @@ public abstract class UITweener : Behaviour
     public void ResetToBeginning()
     {
         _started = false;
-        _delayLeft = delay;
+        _delayLeft = float.NaN;
         _factor = _direction < 0 ? 1f : 0f;
         Sample(_factor, false);
     }
@@ -153,7 +148,7 @@ public abstract class UITweener : Behaviour
         tw._direction = 1f;
         tw._factor = 0f;
         tw._started = false;
-        tw._delayLeft = tw.delay;
+        tw._delayLeft = float.NaN;
         tw.Enabled = true;
         return tw;
     }
