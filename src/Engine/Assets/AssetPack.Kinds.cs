@@ -19,11 +19,11 @@ public sealed partial class AssetPack
 
     /// <summary>An image asset, loaded once; null when absent or not an image.</summary>
     public ImageAsset? LoadTexture(string name) =>
-        LoadOnce(name, AssetKind.Texture, (path, bytes) => new ImageAsset(BareName(path), bytes)) as ImageAsset;
+        LoadOnce(name, AssetKind.Texture, (path, bytes) => new ImageAsset(BareName(path), bytes) { AssetPath = path }) as ImageAsset;
 
     /// <summary>A sound asset, loaded once; null when absent or not a sound.</summary>
     public AudioAsset? LoadAudio(string name) =>
-        LoadOnce(name, AssetKind.Audio, (path, bytes) => new AudioAsset(BareName(path), bytes)) as AudioAsset;
+        LoadOnce(name, AssetKind.Audio, (path, bytes) => new AudioAsset(BareName(path), bytes) { AssetPath = path }) as AudioAsset;
 
     /// <summary>An object template (a <see cref="GameObject"/> outside every scene), built once; null when absent.</summary>
     public GameObject? LoadTemplate(string name)
