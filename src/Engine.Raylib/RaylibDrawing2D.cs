@@ -57,10 +57,10 @@ internal sealed partial class RaylibRenderer
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
-            var (face, advance) = chain.Glyph(cp, size);
+            var (face, advance, drawSize, dy) = chain.Glyph(cp, size);
             if (face is { } f)
             {
-                if (cp != ' ') RL.DrawTextCodepoint(f, cp, new Vector2(MathF.Round(x), position.Y), size, col);
+                RL.DrawTextCodepoint(f, cp, new Vector2(MathF.Round(x), MathF.Round(position.Y + dy)), drawSize, col);
             }
             else if (!char.IsWhiteSpace((char)System.Math.Min(cp, 0xFFFF)))
             {
@@ -198,12 +198,15 @@ internal static class RaylibFonts
     {
         private readonly FontSet _set;
         private readonly byte[]?[] _bytes;
-        private readonly Dictionary<int, Face[]> _bySize = new();
+        private readonly FontCoverage[] _coverage;
+        private readonly Dictionary<(int File, int Step), Face> _faces = new();
+        private readonly Dictionary<int, int> _fileOf = new();
 
         public Chain(FontSet set)
         {
             _set = set;
             _bytes = new byte[]?[set.Files.Count];
+            _coverage = set.Files.Select(FontCoverage.Of).ToArray();
         }
 
         private sealed class Face
@@ -211,58 +214,65 @@ internal static class RaylibFonts
             public Font Font;
             public bool Loaded;
             public readonly HashSet<int> Codepoints = new();
-            public readonly Dictionary<int, float> Advance = new(); // only glyphs this file really has
+            public readonly Dictionary<int, float> Advance = new();
         }
 
-        private Face[] Faces(int step)
+        private Face FaceOf(int file, int step)
         {
-            if (_bySize.TryGetValue(step, out var faces)) return faces;
-            faces = new Face[_set.Files.Count];
-            for (var i = 0; i < faces.Length; i++) faces[i] = new Face();
-            _bySize[step] = faces;
-            return faces;
+            if (!_faces.TryGetValue((file, step), out var f)) _faces[(file, step)] = f = new Face();
+            return f;
+        }
+
+        /// <summary>
+        /// The pixel size a file is drawn at so that its em matches the first file's em at <paramref name="size"/>,
+        /// and how far down its glyphs move so that the baselines meet.
+        /// </summary>
+        private (float Size, float Dy) Placement(int file, float size)
+        {
+            var first = _coverage[0];
+            var c = _coverage[file];
+            var em = size / first.LineToEm;
+            return (em * c.LineToEm, em * (first.AscentToEm - c.AscentToEm));
         }
 
         /// <summary>Makes sure every character of a text has a glyph (or is known to have none) at this size.</summary>
         public void Ensure(string text, float size)
         {
-            var step = Step(size);
-            var faces = Faces(step);
-            var add = new List<int>[faces.Length];
+            var add = new Dictionary<int, List<int>>();
             foreach (var r in text.EnumerateRunes())
             {
                 var cp = r.Value;
                 if (IsBlank(cp)) continue;
                 var file = FileFor(cp);
-                if (file < 0 || faces[file].Codepoints.Contains(cp)) continue;
+                if (file < 0) continue;
+                var face = FaceOf(file, Step(Placement(file, size).Size));
+                if (face.Codepoints.Contains(cp)) continue;
                 // glyphs come in blocks of 64 neighbours: fewer rebuilds, and atlases large enough to pack
-                var list = add[file] ??= new List<int>();
-                var coverage = FontCoverage.Of(_set.Files[file]);
+                if (!add.TryGetValue(file, out var list)) add[file] = list = new List<int>();
                 var block = cp & ~63;
                 for (var c = block; c < block + 64; c++)
                 {
-                    if (!IsBlank(c) && FileFor(c) == file && !faces[file].Codepoints.Contains(c) && !list.Contains(c) && coverage.Has(c)) list.Add(c);
+                    if (!IsBlank(c) && FileFor(c) == file && !face.Codepoints.Contains(c) && !list.Contains(c)) list.Add(c);
                 }
             }
-            for (var i = 0; i < faces.Length; i++)
+            foreach (var (file, list) in add)
             {
-                if (add[i] is { } list) Reload(i, faces[i], step, list);
+                var step = Step(Placement(file, size).Size);
+                Reload(file, FaceOf(file, step), step, list);
             }
         }
 
         // spaces are never made into glyphs (empty glyphs upset the atlas packing); they only advance
         private static bool IsBlank(int cp) => cp is ' ' or '\t' or 0x3000 or 0xA0 || cp < 32;
 
-        private readonly Dictionary<int, int> _fileOf = new();
-
         /// <summary>The first file of the chain whose character map has the character, or -1.</summary>
         private int FileFor(int cp)
         {
             if (_fileOf.TryGetValue(cp, out var f)) return f;
             f = -1;
-            for (var i = 0; i < _set.Files.Count; i++)
+            for (var i = 0; i < _coverage.Length; i++)
             {
-                if (FontCoverage.Of(_set.Files[i]).Has(cp))
+                if (_coverage[i].Has(cp))
                 {
                     f = i;
                     break;
@@ -288,7 +298,9 @@ internal static class RaylibFonts
             {
                 var info = RL.GetGlyphInfo(face.Font, cp);
                 if (info.Value != cp) continue;
-                face.Advance[cp] = info.AdvanceX > 0 ? info.AdvanceX : RL.GetGlyphAtlasRec(face.Font, cp).Width;
+                // marks that sit on the character before them take no room of their own
+                var mark = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp) is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
+                face.Advance[cp] = info.AdvanceX > 0 || mark ? info.AdvanceX : RL.GetGlyphAtlasRec(face.Font, cp).Width;
             }
         }
 
@@ -305,30 +317,29 @@ internal static class RaylibFonts
             }
         }
 
-        /// <summary>The face that draws a character at a size, and its advance in pixels of that size.</summary>
-        public (Font? Face, float Advance) Glyph(int cp, float size)
+        /// <summary>How to draw a character at a size: its font (none when no file has it), advance, drawing size and downward shift.</summary>
+        public (Font? Face, float Advance, float DrawSize, float Dy) Glyph(int cp, float size)
         {
-            var step = Step(size);
-            var faces = Faces(step);
-            foreach (var f in faces)
+            if (IsBlank(cp)) return (null, cp == 0x3000 ? size : cp == '\t' ? size * 1.2f : cp < 32 ? 0f : size * 0.28f, size, 0);
+            var file = FileFor(cp);
+            if (file >= 0)
             {
-                if (f.Loaded && f.Advance.TryGetValue(cp, out var adv)) return (f.Font, adv * size / step);
+                var (drawSize, dy) = Placement(file, size);
+                var step = Step(drawSize);
+                var f = FaceOf(file, step);
+                if (f.Loaded && f.Advance.TryGetValue(cp, out var adv)) return (f.Font, adv * drawSize / step, drawSize, dy);
             }
-            if (IsBlank(cp)) return (null, cp == 0x3000 ? size : cp == '\t' ? size * 1.2f : cp < 32 ? 0f : size * 0.28f);
-            return (null, size * 0.7f);
+            return (null, size * 0.7f, size, 0);
         }
 
         public void Unload()
         {
-            foreach (var faces in _bySize.Values)
+            foreach (var f in _faces.Values)
             {
-                foreach (var f in faces)
-                {
-                    if (f.Loaded) RL.UnloadFont(f.Font);
-                    f.Loaded = false;
-                }
+                if (f.Loaded) RL.UnloadFont(f.Font);
+                f.Loaded = false;
             }
-            _bySize.Clear();
+            _faces.Clear();
             _set.RendererHandle = null;
         }
     }

@@ -13,6 +13,12 @@ public sealed class FontCoverage
 
     private FontCoverage(List<(int, int)> ranges) => _ranges = ranges;
 
+    /// <summary>Ascender minus descender over the em (how much taller than its em a font's line is).</summary>
+    public float LineToEm { get; private init; } = 1.2f;
+
+    /// <summary>Ascender over the em.</summary>
+    public float AscentToEm { get; private init; } = 0.9f;
+
     public bool IsEmpty => _ranges.Count == 0;
 
     public bool Has(int codepoint)
@@ -59,7 +65,8 @@ public sealed class FontCoverage
             var rec = font[(12 + i * 16)..];
             if (rec[0] == 'c' && rec[1] == 'm' && rec[2] == 'a' && rec[3] == 'p') cmap = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
         }
-        if (cmap < 0) return new FontCoverage(ranges);
+        var (lineToEm, ascentToEm) = VerticalMetrics(font, numTables);
+        if (cmap < 0) return new FontCoverage(ranges) { LineToEm = lineToEm, AscentToEm = ascentToEm };
         int n = BinaryPrimitives.ReadUInt16BigEndian(font[(cmap + 2)..]);
         int best = -1, bestRank = -1;
         for (var i = 0; i < n; i++)
@@ -81,7 +88,7 @@ public sealed class FontCoverage
                 best = offset;
             }
         }
-        if (best < 0) return new FontCoverage(ranges);
+        if (best < 0) return new FontCoverage(ranges) { LineToEm = lineToEm, AscentToEm = ascentToEm };
         var sub = font[best..];
         if (BinaryPrimitives.ReadUInt16BigEndian(sub) == 12)
         {
@@ -125,7 +132,26 @@ public sealed class FontCoverage
             if (merged.Count > 0 && r.Item1 <= merged[^1].Item2 + 1) merged[^1] = (merged[^1].Item1, System.Math.Max(merged[^1].Item2, r.Item2));
             else merged.Add(r);
         }
-        return new FontCoverage(merged);
+        return new FontCoverage(merged) { LineToEm = lineToEm, AscentToEm = ascentToEm };
+    }
+
+    private static (float LineToEm, float AscentToEm) VerticalMetrics(ReadOnlySpan<byte> font, int numTables)
+    {
+        int head = -1, hhea = -1;
+        for (var i = 0; i < numTables; i++)
+        {
+            var rec = font[(12 + i * 16)..];
+            var tag = System.Text.Encoding.ASCII.GetString(rec[..4]);
+            var off = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            if (tag == "head") head = off;
+            else if (tag == "hhea") hhea = off;
+        }
+        if (head < 0 || hhea < 0) return (1.2f, 0.9f);
+        float upm = BinaryPrimitives.ReadUInt16BigEndian(font[(head + 18)..]);
+        float ascent = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 4)..]);
+        float descent = BinaryPrimitives.ReadInt16BigEndian(font[(hhea + 6)..]);
+        if (upm <= 0 || ascent - descent <= 0) return (1.2f, 0.9f);
+        return ((ascent - descent) / upm, ascent / upm);
     }
 
     private static void Add(List<(int, int)> ranges, int start, int end)

@@ -139,6 +139,25 @@ public abstract class UITweener : Behaviour
     protected override void DeclareOperations(OperationTable operations) => operations
         .Add("PlayForward", PlayForward).Add("PlayReverse", PlayReverse).Add("Toggle", Toggle).Add("ResetToBeginning", ResetToBeginning);
 
+    /// <summary>
+    /// Plays every tween of a group on an object (and, when asked, its children) from its start, forward or in
+    /// reverse. Returns the longest delay plus duration among them (0 when none).
+    /// </summary>
+    public static float PlayGroup(GameObject go, int group, bool forward = true, bool includeChildren = true)
+    {
+        var tweens = includeChildren ? go.GetComponentsInChildren<UITweener>(true) : go.GetComponents<UITweener>();
+        var longest = 0f;
+        foreach (var tw in tweens)
+        {
+            if (tw.tweenGroup != group) continue;
+            tw._direction = forward ? 1f : -1f;
+            tw.ResetToBeginning();
+            tw.Play(forward);
+            longest = MathF.Max(longest, tw.delay + tw.duration);
+        }
+        return longest;
+    }
+
     /// <summary>Finds or adds a tween of a kind on an object and plays it from the start over <paramref name="duration"/>.</summary>
     public static T Begin<T>(GameObject go, float duration) where T : UITweener, new()
     {
