@@ -56,14 +56,9 @@ public static partial class TestScenes
         listPanel.baseClipRegion = new Vector4(0, 0, 480, 260);
         var scroll = listGo.AddComponent<UIScrollView>();
         scroll.movement = UIScrollView.Movement.Vertical;
-        var listFrame = Child(window, "ListFrame").AddComponent<UISprite>();
+        var listFrame = Sliced(window, "ListFrame", atlas, 488, 268, -1);
         listFrame.Transform.LocalPosition = new Vector3(-170, -20, 0);
-        listFrame.SetDimensions(488, 268);
         listFrame.color = new Color(0.05f, 0.06f, 0.1f, 0.9f);
-        listFrame.atlas = atlas;
-        listFrame.spriteName = "btn";
-        listFrame.type = SpriteType.Sliced;
-        listFrame.depth = -1;
         var grid = Child(listGo, "Grid").AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Vertical;
         grid.cellHeight = 56;
@@ -71,13 +66,9 @@ public static partial class TestScenes
         grid.Transform.LocalPosition = new Vector3(-230, 100, 0);
         for (var i = 1; i <= 12; i++)
         {
-            var row = Child(grid.GameObject, $"Row{i:00}");
-            var rowBg = row.AddComponent<UISprite>();
+            var rowBg = Sliced(grid.GameObject, $"Row{i:00}", atlas, 460, 50, 0);
+            var row = rowBg.GameObject;
             rowBg.pivot = Pivot.Left;
-            rowBg.SetDimensions(460, 50);
-            rowBg.atlas = atlas;
-            rowBg.spriteName = "btn";
-            rowBg.type = SpriteType.Sliced;
             rowBg.color = i % 2 == 0 ? new Color(0.35f, 0.45f, 0.7f) : new Color(0.45f, 0.35f, 0.6f);
             row.AddComponent<UIDragScrollView>();
             var label = Child(row, "Label").AddComponent<UILabel>();
@@ -90,14 +81,8 @@ public static partial class TestScenes
         }
 
         // a button with a label, and a sprite whose name is missing from the atlas
-        var btnGo = Child(window, "StartButton");
+        var btnGo = Sliced(window, "StartButton", atlas, 260, 80, 3).GameObject;
         btnGo.Transform.LocalPosition = new Vector3(280, -60, 0);
-        var btnSprite = btnGo.AddComponent<UISprite>();
-        btnSprite.atlas = atlas;
-        btnSprite.spriteName = "btn";
-        btnSprite.type = SpriteType.Sliced;
-        btnSprite.SetDimensions(260, 80);
-        btnSprite.depth = 3;
         btnGo.AddComponent<UIButton>();
         var btnLabel = Child(btnGo, "Label").AddComponent<UILabel>();
         btnLabel.SetDimensions(240, 60);
@@ -134,6 +119,17 @@ public static partial class TestScenes
         pulse.to = new Vector3(1.04f, 1.04f, 1f);
         pulse.style = UITweener.Style.PingPong;
         pulse.duration = 0.8f;
+    }
+
+    private static UISprite Sliced(GameObject parent, string name, UIAtlas atlas, int width, int height, int depth)
+    {
+        var sprite = Child(parent, name).AddComponent<UISprite>();
+        sprite.atlas = atlas;
+        sprite.spriteName = "btn";
+        sprite.type = SpriteType.Sliced;
+        sprite.SetDimensions(width, height);
+        sprite.depth = depth;
+        return sprite;
     }
 
     private static GameObject Child(GameObject parent, string name)

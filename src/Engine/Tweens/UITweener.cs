@@ -29,7 +29,9 @@ public abstract class UITweener : Behaviour
     [NotCopied] private bool _started;
     [NotCopied] private float _delayLeft = float.NaN; // NaN: the delay starts counting at the next step
 
-    public static UITweener? current { get; private set; }
+    private static UITweener? _current;
+
+    public static UITweener? current => _current;
 
     /// <summary>Where the tween stands, 0..1 before easing.</summary>
     public float tweenFactor
@@ -83,16 +85,7 @@ public abstract class UITweener : Behaviour
         Sample(_factor, finished);
         if (!finished) return;
         Enabled = false;
-        var previous = current;
-        current = this;
-        try
-        {
-            EventDelegate.Execute(onFinished);
-        }
-        finally
-        {
-            current = previous;
-        }
+        EventDelegate.Execute(onFinished, this, ref _current);
     }
 
     protected override void Update() => Advance(ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime);
@@ -283,30 +276,33 @@ public sealed class TweenColor : UITweener
     public override void SetEndToCurrentValue() => to = value;
 }
 
-public sealed class TweenWidth : UITweener
+/// <summary>Eases one whole-number size of the object's widget.</summary>
+public abstract class TweenDimension : UITweener
 {
     public int from = 100;
     public int to = 100;
 
+    protected abstract int Get(UIWidget w);
+
+    protected abstract void Set(UIWidget w, int value);
+
     protected override void OnUpdate(float f, bool isFinished)
     {
-        if (GetComponent<UIWidget>() is { } w) w.width = (int)MathF.Round(from + (to - from) * f);
+        if (GetComponent<UIWidget>() is { } w) Set(w, (int)MathF.Round(from + (to - from) * f));
     }
 
-    public override void SetStartToCurrentValue() => from = GetComponent<UIWidget>()?.width ?? from;
-    public override void SetEndToCurrentValue() => to = GetComponent<UIWidget>()?.width ?? to;
+    public override void SetStartToCurrentValue() => from = GetComponent<UIWidget>() is { } w ? Get(w) : from;
+    public override void SetEndToCurrentValue() => to = GetComponent<UIWidget>() is { } w ? Get(w) : to;
 }
 
-public sealed class TweenHeight : UITweener
+public sealed class TweenWidth : TweenDimension
 {
-    public int from = 100;
-    public int to = 100;
+    protected override int Get(UIWidget w) => w.width;
+    protected override void Set(UIWidget w, int value) => w.width = value;
+}
 
-    protected override void OnUpdate(float f, bool isFinished)
-    {
-        if (GetComponent<UIWidget>() is { } w) w.height = (int)MathF.Round(from + (to - from) * f);
-    }
-
-    public override void SetStartToCurrentValue() => from = GetComponent<UIWidget>()?.height ?? from;
-    public override void SetEndToCurrentValue() => to = GetComponent<UIWidget>()?.height ?? to;
+public sealed class TweenHeight : TweenDimension
+{
+    protected override int Get(UIWidget w) => w.height;
+    protected override void Set(UIWidget w, int value) => w.height = value;
 }
