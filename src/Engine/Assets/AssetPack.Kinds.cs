@@ -31,6 +31,7 @@ public sealed partial class AssetPack
         var path = Resolve(name);
         if (path is null || AssetKinds.FromPath(path) != AssetKind.Template) return null;
         if (_loaded.TryGetValue(path, out var cached)) return cached as GameObject;
+        Templates.TemplateLibrary.Install(); // the template reader answers for packs
         var built = TemplateLoader?.Invoke(this, path);
         if (built is not null) _loaded[path] = built;
         return built as GameObject;

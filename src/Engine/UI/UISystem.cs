@@ -205,7 +205,8 @@ public sealed class UISystem : EngineSystem
         foreach (var item in list)
         {
             var w = item.Widget;
-            if (!w.Alive()) continue;
+            // a transparent widget still takes touches (an invisible blocker) but draws nothing
+            if (!w.Alive() || !w.isVisible) continue;
             if (!clipSet || item.Clip != currentClip)
             {
                 renderer.SetClip(item.Clip);
