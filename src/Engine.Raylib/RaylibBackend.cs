@@ -34,6 +34,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
         RL.SetTargetFPS(options.TargetFps);
         _open = true;
+        Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
     }
 
     public void PollInput(RawInput into)
@@ -67,7 +68,12 @@ public sealed class RaylibBackend : IBackend
         return _renderer;
     }
 
-    public void EndFrame() => RL.EndDrawing();
+    public void EndFrame()
+    {
+        _renderer.EndFrameClip();
+        RaylibTextures.Sweep();
+        RL.EndDrawing();
+    }
 
     public bool SaveScreenshot(string path)
     {
@@ -94,6 +100,9 @@ public sealed class RaylibBackend : IBackend
         _audio.Dispose();
         _renderer3D.Dispose();
         _open = false;
+        Engine.Text.TextMetrics.Installed = null;
+        RaylibFonts.UnloadAll();
+        RaylibTextures.UnloadAll();
         RL.CloseWindow();
     }
 
@@ -122,7 +131,7 @@ public sealed class RaylibBackend : IBackend
     }
 }
 
-internal sealed class RaylibRenderer : IRenderer
+internal sealed partial class RaylibRenderer : IRenderer
 {
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();

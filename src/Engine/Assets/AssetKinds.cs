@@ -43,51 +43,58 @@ public interface IUnloadableAsset
     void Unload();
 }
 
-/// <summary>
-/// An image: the encoded file bytes and its size. A renderer turns it into a texture on first draw and
-/// drops that texture once the image is unloaded.
-/// </summary>
-public sealed class ImageAsset : ISharedAsset, IUnloadableAsset
+/// <summary>File bytes loaded from a pack or the resources, dropped when the asset is unloaded.</summary>
+public abstract class BytesAsset : ISharedAsset, IUnloadableAsset
 {
     private byte[] _bytes;
 
-    public ImageAsset(string name, byte[] bytes)
+    protected BytesAsset(string name, byte[] bytes)
     {
         Name = name;
         AssetPath = name;
         _bytes = bytes;
-        (Width, Height) = ReadSize(bytes);
-        Format = bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
     }
 
     public string Name { get; }
 
-    public string AssetPath { get; init; } = "";
+    public string AssetPath { get; init; }
+
+    public byte[] Bytes => _bytes;
+
+    public bool IsUnloaded { get; private set; }
+
+    public virtual void Unload()
+    {
+        IsUnloaded = true;
+        _bytes = Array.Empty<byte>();
+    }
+}
+
+/// <summary>
+/// An image: the encoded file bytes and its size. A renderer turns it into a texture on first draw and
+/// drops that texture once the image is unloaded.
+/// </summary>
+public sealed class ImageAsset : BytesAsset
+{
+    public ImageAsset(string name, byte[] bytes)
+        : base(name, bytes)
+    {
+        (Width, Height) = ReadSize(bytes);
+        Format = bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
+    }
 
     /// <summary>".png" or ".jpg".</summary>
     public string Format { get; }
-
-    public byte[] Bytes => _bytes;
 
     public int Width { get; }
 
     public int Height { get; }
 
-    public bool IsUnloaded { get; private set; }
-
     /// <summary>The renderer's own texture object; kept here so each image is uploaded once.</summary>
     public object? RendererHandle { get; set; }
 
-    public object? GreyRendererHandle { get; set; }
-
     /// <summary>Set by the renderer when decoding failed, so it is not tried every frame.</summary>
     public bool Undecodable { get; set; }
-
-    public void Unload()
-    {
-        IsUnloaded = true;
-        _bytes = Array.Empty<byte>();
-    }
 
     /// <summary>Width and height from a PNG header (or a JPEG frame header); (0, 0) when unreadable.</summary>
     public static (int Width, int Height) ReadSize(byte[] b)
@@ -113,34 +120,13 @@ public sealed class ImageAsset : ISharedAsset, IUnloadableAsset
 }
 
 /// <summary>A sound file's bytes; an audio backend decodes it.</summary>
-public sealed class AudioAsset : ISharedAsset, IUnloadableAsset
+public sealed class AudioAsset : BytesAsset
 {
-    private byte[] _bytes;
-
     public AudioAsset(string name, byte[] bytes)
-    {
-        Name = name;
-        AssetPath = name;
-        _bytes = bytes;
-        Format = Path.GetExtension(name).ToLowerInvariant();
-    }
-
-    public string Name { get; }
-
-    public string AssetPath { get; init; } = "";
+        : base(name, bytes) => Format = Path.GetExtension(name).ToLowerInvariant();
 
     /// <summary>".wav", ".ogg" or ".mp3".</summary>
     public string Format { get; }
 
-    public byte[] Bytes => _bytes;
-
-    public bool IsUnloaded { get; private set; }
-
     public object? BackendHandle { get; set; }
-
-    public void Unload()
-    {
-        IsUnloaded = true;
-        _bytes = Array.Empty<byte>();
-    }
 }

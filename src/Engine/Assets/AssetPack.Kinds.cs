@@ -19,11 +19,11 @@ public sealed partial class AssetPack
 
     /// <summary>An image asset, loaded once; null when absent or not an image.</summary>
     public ImageAsset? LoadTexture(string name) =>
-        LoadOnce(name, AssetKind.Texture, (path, bytes) => new ImageAsset(BareName(path), bytes)) as ImageAsset;
+        LoadOnce(name, AssetKind.Texture, (path, bytes) => new ImageAsset(BareName(path), bytes) { AssetPath = path }) as ImageAsset;
 
     /// <summary>A sound asset, loaded once; null when absent or not a sound.</summary>
     public AudioAsset? LoadAudio(string name) =>
-        LoadOnce(name, AssetKind.Audio, (path, bytes) => new AudioAsset(BareName(path), bytes)) as AudioAsset;
+        LoadOnce(name, AssetKind.Audio, (path, bytes) => new AudioAsset(BareName(path), bytes) { AssetPath = path }) as AudioAsset;
 
     /// <summary>An object template (a <see cref="GameObject"/> outside every scene), built once; null when absent.</summary>
     public GameObject? LoadTemplate(string name)
@@ -31,6 +31,7 @@ public sealed partial class AssetPack
         var path = Resolve(name);
         if (path is null || AssetKinds.FromPath(path) != AssetKind.Template) return null;
         if (_loaded.TryGetValue(path, out var cached)) return cached as GameObject;
+        Templates.TemplateLibrary.Install(); // the template reader answers for packs
         var built = TemplateLoader?.Invoke(this, path);
         if (built is not null) _loaded[path] = built;
         return built as GameObject;

@@ -10,6 +10,16 @@ public static class TemplateLibrary
 {
     private static readonly Dictionary<string, GameObject> Registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, GameObject?> BuiltIn = new(StringComparer.Ordinal);
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameObject, string> Paths = new();
+
+    /// <summary>The path a template was loaded or registered under, or null.</summary>
+    public static string? PathOf(GameObject template) => Paths.TryGetValue(template, out var p) ? p : null;
+
+    private static GameObject? Remember(string path, GameObject? template)
+    {
+        if (template is not null) Paths.AddOrUpdate(template, path);
+        return template;
+    }
 
     static TemplateLibrary()
     {
@@ -29,6 +39,7 @@ public static class TemplateLibrary
     {
         if (!template.IsTemplate) throw new ArgumentException("only templates (GameObject.NewTemplate) can be registered", nameof(template));
         Registered[path] = template;
+        Remember(path, template);
     }
 
     public static void Unregister(string path) => Registered.Remove(path);
@@ -47,14 +58,14 @@ public static class TemplateLibrary
         if (Registered.TryGetValue(path, out var r) && r.Alive()) return r;
         var fromPack = AssetPacks.FindPackTemplate(path.EndsWith(AssetKinds.TemplateExtension, StringComparison.Ordinal) ? path : path + AssetKinds.TemplateExtension)
             ?? AssetPacks.FindPackTemplate(path);
-        if (fromPack is not null) return fromPack;
+        if (fromPack is not null) return Remember(path, fromPack);
         if (BuiltIn.TryGetValue(path, out var cached) && (cached is null || cached.Alive())) return cached;
         var file = BuiltInResources.Find(path);
         GameObject? built = null;
         if (file is not null && AssetKinds.FromPath(file) == AssetKind.Template)
             built = TemplateReader.Read(AssetPack.DecodeText(File.ReadAllBytes(file)), path);
         BuiltIn[path] = built;
-        return built;
+        return Remember(path, built);
     }
 
     /// <summary>A live copy of the template at a path, like <see cref="EngineObject.Instantiate{T}(T, Transform?, bool)"/>; null (logged) when there is none.</summary>

@@ -137,6 +137,13 @@ public static class TemplateWriter
     private static void WriteRef(Utf8JsonWriter w, EngineObject eo, GameObject root)
     {
         var go = eo switch { GameObject g => g, Component c => c.GameObject, _ => null };
+        if (eo is GameObject { IsTemplate: true } other && !other.Transform.IsChildOf(root.Transform) && TemplateLibrary.PathOf(other) is { } templatePath)
+        {
+            w.WriteStartObject();
+            w.WriteString("asset", templatePath);
+            w.WriteEndObject();
+            return;
+        }
         if (go is null || !go.Transform.IsChildOf(root.Transform))
         {
             // outside the tree: a template written elsewhere cannot point at it

@@ -27,9 +27,11 @@ public abstract class UITweener : Behaviour
     [NotCopied] private float _factor;
     [NotCopied] private float _direction = 1f;
     [NotCopied] private bool _started;
-    [NotCopied] private float _delayLeft;
+    [NotCopied] private float _delayLeft = float.NaN; // NaN: the delay starts counting at the next step
 
-    public static UITweener? current { get; private set; }
+    private static UITweener? _current;
+
+    public static UITweener? current => _current;
 
     /// <summary>Where the tween stands, 0..1 before easing.</summary>
     public float tweenFactor
@@ -48,6 +50,7 @@ public abstract class UITweener : Behaviour
     {
         if (!_started)
         {
+            if (float.IsNaN(_delayLeft)) _delayLeft = delay;
             _delayLeft -= dt;
             if (_delayLeft > 1e-6f) return;
             _started = true;
@@ -82,24 +85,10 @@ public abstract class UITweener : Behaviour
         Sample(_factor, finished);
         if (!finished) return;
         Enabled = false;
-        var previous = current;
-        current = this;
-        try
-        {
-            EventDelegate.Execute(onFinished);
-        }
-        finally
-        {
-            current = previous;
-        }
+        EventDelegate.Execute(onFinished, this, ref _current);
     }
 
     protected override void Update() => Advance(ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime);
-
-    protected override void OnEnable()
-    {
-        if (!_started) _delayLeft = delay;
-    }
 
     /// <summary>Applies the eased value for a factor.</summary>
     public void Sample(float factor, bool isFinished) => OnUpdate(Easing.Factor(method, MathUtil.Clamp01(factor)), isFinished);
@@ -112,7 +101,6 @@ public abstract class UITweener : Behaviour
         _direction = forward ? 1f : -1f;
         if (forward && _factor >= 1f && style == Style.Once) _factor = 0f;
         if (!forward && _factor <= 0f && style == Style.Once) _factor = 1f;
-        if (!_started) _delayLeft = delay;
         Enabled = true;
     }
 
@@ -131,7 +119,7 @@ public abstract class UITweener : Behaviour
     public void ResetToBeginning()
     {
         _started = false;
-        _delayLeft = delay;
+        _delayLeft = float.NaN;
         _factor = _direction < 0 ? 1f : 0f;
         Sample(_factor, false);
     }
@@ -144,6 +132,25 @@ public abstract class UITweener : Behaviour
     protected override void DeclareOperations(OperationTable operations) => operations
         .Add("PlayForward", PlayForward).Add("PlayReverse", PlayReverse).Add("Toggle", Toggle).Add("ResetToBeginning", ResetToBeginning);
 
+    /// <summary>
+    /// Plays every tween of a group on an object (and, when asked, its children) from its start, forward or in
+    /// reverse. Returns the longest delay plus duration among them (0 when none).
+    /// </summary>
+    public static float PlayGroup(GameObject go, int group, bool forward = true, bool includeChildren = true)
+    {
+        var tweens = includeChildren ? go.GetComponentsInChildren<UITweener>(true) : go.GetComponents<UITweener>();
+        var longest = 0f;
+        foreach (var tw in tweens)
+        {
+            if (tw.tweenGroup != group) continue;
+            tw._direction = forward ? 1f : -1f;
+            tw.ResetToBeginning();
+            tw.Play(forward);
+            longest = MathF.Max(longest, tw.delay + tw.duration);
+        }
+        return longest;
+    }
+
     /// <summary>Finds or adds a tween of a kind on an object and plays it from the start over <paramref name="duration"/>.</summary>
     public static T Begin<T>(GameObject go, float duration) where T : UITweener, new()
     {
@@ -153,7 +160,7 @@ public abstract class UITweener : Behaviour
         tw._direction = 1f;
         tw._factor = 0f;
         tw._started = false;
-        tw._delayLeft = tw.delay;
+        tw._delayLeft = float.NaN;
         tw.Enabled = true;
         return tw;
     }
@@ -269,30 +276,33 @@ public sealed class TweenColor : UITweener
     public override void SetEndToCurrentValue() => to = value;
 }
 
-public sealed class TweenWidth : UITweener
+/// <summary>Eases one whole-number size of the object's widget.</summary>
+public abstract class TweenDimension : UITweener
 {
     public int from = 100;
     public int to = 100;
 
+    protected abstract int Get(UIWidget w);
+
+    protected abstract void Set(UIWidget w, int value);
+
     protected override void OnUpdate(float f, bool isFinished)
     {
-        if (GetComponent<UIWidget>() is { } w) w.width = (int)MathF.Round(from + (to - from) * f);
+        if (GetComponent<UIWidget>() is { } w) Set(w, (int)MathF.Round(from + (to - from) * f));
     }
 
-    public override void SetStartToCurrentValue() => from = GetComponent<UIWidget>()?.width ?? from;
-    public override void SetEndToCurrentValue() => to = GetComponent<UIWidget>()?.width ?? to;
+    public override void SetStartToCurrentValue() => from = GetComponent<UIWidget>() is { } w ? Get(w) : from;
+    public override void SetEndToCurrentValue() => to = GetComponent<UIWidget>() is { } w ? Get(w) : to;
 }
 
-public sealed class TweenHeight : UITweener
+public sealed class TweenWidth : TweenDimension
 {
-    public int from = 100;
-    public int to = 100;
+    protected override int Get(UIWidget w) => w.width;
+    protected override void Set(UIWidget w, int value) => w.width = value;
+}
 
-    protected override void OnUpdate(float f, bool isFinished)
-    {
-        if (GetComponent<UIWidget>() is { } w) w.height = (int)MathF.Round(from + (to - from) * f);
-    }
-
-    public override void SetStartToCurrentValue() => from = GetComponent<UIWidget>()?.height ?? from;
-    public override void SetEndToCurrentValue() => to = GetComponent<UIWidget>()?.height ?? to;
+public sealed class TweenHeight : TweenDimension
+{
+    protected override int Get(UIWidget w) => w.height;
+    protected override void Set(UIWidget w, int value) => w.height = value;
 }

@@ -76,7 +76,7 @@ public sealed class ValueTween
             Delay = 0;
         }
         _elapsed += dt;
-        var t = Duration <= 0 ? 1f : MathUtil.Clamp01(_elapsed / Duration);
+        var t = Duration <= 0 || _elapsed >= Duration - 1e-5f ? 1f : MathUtil.Clamp01(_elapsed / Duration);
         Value = Easing.Evaluate(Ease, From, To, t);
         try
         {

@@ -60,6 +60,21 @@ public sealed class EventDelegate
         }
     }
 
+    /// <summary>Runs a list with <paramref name="sender"/> as the sending control's "current" while it runs (restored after, so lists may nest).</summary>
+    public static void Execute<T>(List<EventDelegate>? list, T sender, ref T? current) where T : class
+    {
+        var previous = current;
+        current = sender;
+        try
+        {
+            Execute(list);
+        }
+        finally
+        {
+            current = previous;
+        }
+    }
+
     /// <summary>Replaces the list's handlers by one.</summary>
     public static EventDelegate Set(List<EventDelegate> list, Action action)
     {

@@ -24,7 +24,9 @@ public class UIButton : Behaviour, IUIEventHandler
     public List<EventDelegate> onClick = new();
 
     [Authored] private bool _enabledState = true;
-    public static UIButton? current { get; private set; }
+    private static UIButton? _current;
+
+    public static UIButton? current => _current;
 
     public State state { get; private set; } = State.Normal;
 
@@ -81,15 +83,7 @@ public class UIButton : Behaviour, IUIEventHandler
     public virtual void OnClick()
     {
         if (!isEnabled || current is not null) return;
-        current = this;
-        try
-        {
-            EventDelegate.Execute(onClick);
-        }
-        finally
-        {
-            current = null;
-        }
+        EventDelegate.Execute(onClick, this, ref _current);
     }
 
     /// <summary>Presses the button from code, as a tap would.</summary>
@@ -124,7 +118,9 @@ public class UIToggle : Behaviour, IUIEventHandler
     [NotCopied] private bool _value;
     [NotCopied] private bool _started;
 
-    public static UIToggle? current { get; private set; }
+    private static UIToggle? _current;
+
+    public static UIToggle? current => _current;
 
     public bool value
     {
@@ -181,16 +177,7 @@ public class UIToggle : Behaviour, IUIEventHandler
         _value = state;
         if (activeSprite.Alive()) activeSprite.alpha = state ? 1f : 0f;
         if (!notify) return;
-        var previous = current;
-        current = this;
-        try
-        {
-            EventDelegate.Execute(onChange);
-        }
-        finally
-        {
-            current = previous;
-        }
+        EventDelegate.Execute(onChange, this, ref _current);
     }
 
     protected override void OnDestroy() => All.Remove(this);
@@ -225,21 +212,14 @@ public class UIEventTrigger : Behaviour, IUIEventHandler
     [NotCopied] private float _nextFire;
     [NotCopied] private bool _longFired;
 
-    public static UIEventTrigger? current { get; private set; }
+    private static UIEventTrigger? _current;
+
+    public static UIEventTrigger? current => _current;
 
     private void Run(List<EventDelegate> list)
     {
         if (!Enabled || list.Count == 0) return;
-        var previous = current;
-        current = this;
-        try
-        {
-            EventDelegate.Execute(list);
-        }
-        finally
-        {
-            current = previous;
-        }
+        EventDelegate.Execute(list, this, ref _current);
     }
 
     public void OnHover(bool isOver) => Run(isOver ? onHoverOver : onHoverOut);

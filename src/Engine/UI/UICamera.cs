@@ -101,4 +101,23 @@ public sealed class UICamera : Behaviour
     protected override void OnDisable() => UISystem.Instance?.Unregister(this);
 
     public bool Sees(int layer) => Layers.InMask(layer, cullingMask);
+
+    /// <summary>
+    /// A screen point with the origin at the bottom left (x right, y up, in pixels) to world space, the way
+    /// screen-edge maths is written; z is kept. Window and touch positions (origin top left) use <see cref="WindowToWorld"/>.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => new(screen.X - Screen.Width / 2f, screen.Y - Screen.Height / 2f, screen.Z);
+
+    /// <summary>World space to a screen point with the origin at the bottom left.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => new(world.X + Screen.Width / 2f, world.Y + Screen.Height / 2f, world.Z);
+
+    /// <summary>A window point (origin top left, as touches report it) to world space.</summary>
+    public static Vector3 WindowToWorld(Vector2 window) => UIGeometry.ScreenToWorld(window);
+
+    /// <summary>The UI camera that draws an object (its own tree's, else the lowest that sees its layer).</summary>
+    public static UICamera? FindCameraFor(GameObject go)
+    {
+        var w = go.GetComponentInChildren<UIWidget>(true);
+        return w is null ? first : UISystem.Instance?.CameraFor(w);
+    }
 }

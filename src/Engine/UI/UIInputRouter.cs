@@ -122,7 +122,7 @@ public sealed class UIInputRouter
 
     private void Move(UITouch touch, Vector2 pos)
     {
-        touch.delta = pos - touch.lastPos;
+        touch.delta = pos - touch.pos;
         touch.lastPos = touch.pos;
         touch.pos = pos;
         lastEventPositionSet(pos);

@@ -24,7 +24,9 @@ public class UIProgressBar : Behaviour
     [Authored] private float _value = 1f;
     [NotCopied] private int _fullSize = -1;
 
-    public static UIProgressBar? current { get; private set; }
+    private static UIProgressBar? _current;
+
+    public static UIProgressBar? current => _current;
 
     public float value
     {
@@ -58,16 +60,7 @@ public class UIProgressBar : Behaviour
         ForceUpdate();
         if (notify && MathF.Abs(before - after) > 1e-6f)
         {
-            var previous = current;
-            current = this;
-            try
-            {
-                EventDelegate.Execute(onChange);
-            }
-            finally
-            {
-                current = previous;
-            }
+            EventDelegate.Execute(onChange, this, ref _current);
         }
     }
 
@@ -159,7 +152,9 @@ public class UIInput : Behaviour, IUIEventHandler
 
     [Authored] private string _value = "";
 
-    public static UIInput? current { get; private set; }
+    private static UIInput? _current;
+
+    public static UIInput? current => _current;
 
     public bool isSelected => UICamera.selectedObject == GameObject;
 
@@ -185,16 +180,7 @@ public class UIInput : Behaviour, IUIEventHandler
 
     private void Run(List<EventDelegate> list)
     {
-        var previous = current;
-        current = this;
-        try
-        {
-            EventDelegate.Execute(list);
-        }
-        finally
-        {
-            current = previous;
-        }
+        EventDelegate.Execute(list, this, ref _current);
     }
 
     public void UpdateLabel()

@@ -123,6 +123,10 @@ public class UIScrollView : Behaviour
             pos.X = MathF.Round(pos.X);
             pos.Y = MathF.Round(pos.Y);
             SpringPanel.Begin(GameObject, pos, 13f);
+            // the spring takes over: momentum would only push the content out again
+            if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
+            if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
+            mScroll = 0;
         }
         else
         {
@@ -242,6 +246,7 @@ public class UIScrollView : Behaviour
         {
             if (mDragID == touchId) mDragID = -10;
             mPressed = false;
+            if (dragEffect == DragEffect.None) mMomentum = Vector3.Zero;
             var p = panel;
             if (restrictWithinPanel && p is not null && p.clipping != UIDrawClip.None)
                 RestrictWithinBounds(dragEffect == DragEffect.None, canMoveHorizontally, canMoveVertically);

@@ -94,18 +94,14 @@ internal static class ImageDrawing
                 // a pie in the tint: cool-down covers are plain dark shapes
                 var total = dir switch { FillDirection.Radial90 => 90f, FillDirection.Radial180 => 180f, _ => 360f };
                 var centre = dir == FillDirection.Radial90 ? new Vector2(r.X, r.Bottom) : dir == FillDirection.Radial180 ? new Vector2(r.Center.X, r.Bottom) : r.Center;
-                var radius = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height);
                 var start = dir == FillDirection.Radial360 ? -90f : dir == FillDirection.Radial180 ? 180f : 270f;
                 var sweep = total * amount * (invert ? -1 : 1);
-                var steps = System.Math.Max(2, (int)(MathF.Abs(sweep) / 6));
-                var prev = Point(centre, radius, start);
+                var steps = System.Math.Max(2, (int)(MathF.Abs(sweep) / 5));
+                var prev = Edge(centre, r, start);
                 for (var i = 1; i <= steps; i++)
                 {
-                    var p = Point(centre, radius, start + sweep * i / steps);
-                    var a = ClipToRect(prev, r);
-                    var b = ClipToRect(p, r);
-                    if (sweep > 0) ctx.Renderer.FillTriangle(centre, b, a, ctx.Color);
-                    else ctx.Renderer.FillTriangle(centre, a, b, ctx.Color);
+                    var p = Edge(centre, r, start + sweep * i / steps);
+                    ctx.Renderer.FillTriangle(centre, p, prev, ctx.Color);
                     prev = p;
                 }
                 return;
@@ -113,10 +109,14 @@ internal static class ImageDrawing
         }
     }
 
-    private static Vector2 Point(Vector2 c, float radius, float degrees) =>
-        c + new Vector2(MathF.Cos(degrees * MathUtil.Deg2Rad), MathF.Sin(degrees * MathUtil.Deg2Rad)) * radius;
-
-    private static Vector2 ClipToRect(Vector2 p, RectF r) => new(System.Math.Clamp(p.X, r.Left, r.Right), System.Math.Clamp(p.Y, r.Top, r.Bottom));
+    /// <summary>Where a ray from the centre at an angle (degrees, clockwise on screen) leaves the rectangle.</summary>
+    private static Vector2 Edge(Vector2 c, RectF r, float degrees)
+    {
+        var d = new Vector2(MathF.Cos(degrees * MathUtil.Deg2Rad), MathF.Sin(degrees * MathUtil.Deg2Rad));
+        var tx = d.X > 1e-6f ? (r.Right - c.X) / d.X : d.X < -1e-6f ? (r.Left - c.X) / d.X : float.PositiveInfinity;
+        var ty = d.Y > 1e-6f ? (r.Bottom - c.Y) / d.Y : d.Y < -1e-6f ? (r.Top - c.Y) / d.Y : float.PositiveInfinity;
+        return c + d * MathF.Min(tx, ty);
+    }
 }
 
 /// <summary>A sprite by name from an atlas: simple, sliced by its borders, tiled, or filled (bars and cool-down pies).</summary>

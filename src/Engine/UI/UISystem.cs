@@ -192,8 +192,7 @@ public sealed class UISystem : EngineSystem
         if (w.hitTest) return true;
         foreach (var c in w.GameObject.Components)
         {
-            if (c is IUIEventHandler && c is not UIWidget && !c.IsDestroyed && c is not Behaviour { Enabled: false }) return true;
-            if (c is IUIEventHandler && c != w && c is UIWidget) return true;
+            if (c is IUIEventHandler && !c.IsDestroyed && c is not Behaviour { Enabled: false }) return true;
         }
         return false;
     }
@@ -206,7 +205,8 @@ public sealed class UISystem : EngineSystem
         foreach (var item in list)
         {
             var w = item.Widget;
-            if (!w.Alive()) continue;
+            // a transparent widget still takes touches (an invisible blocker) but draws nothing
+            if (!w.Alive() || !w.isVisible) continue;
             if (!clipSet || item.Clip != currentClip)
             {
                 renderer.SetClip(item.Clip);

@@ -40,7 +40,7 @@ public class UIWrapContent : Behaviour
 
     protected virtual void OnMove(UIPanel panel) => WrapContent();
 
-    protected bool CacheScrollView()
+    protected virtual bool CacheScrollView()
     {
         mPanel = GameObject.GetComponentInParent<UIPanel>();
         mScroll = mPanel?.GetComponent<UIScrollView>();
@@ -55,7 +55,7 @@ public class UIWrapContent : Behaviour
     }
 
     /// <summary>Orders the rows by position along the list and places them from the start.</summary>
-    public void SortBasedOnScrollMovement()
+    public virtual void SortBasedOnScrollMovement()
     {
         if (!CacheScrollView()) return;
         Collect();
@@ -64,7 +64,7 @@ public class UIWrapContent : Behaviour
         ResetChildPositions();
     }
 
-    public void SortAlphabetically()
+    public virtual void SortAlphabetically()
     {
         if (!CacheScrollView()) return;
         Collect();
@@ -72,7 +72,7 @@ public class UIWrapContent : Behaviour
         ResetChildPositions();
     }
 
-    private void Collect()
+    protected void Collect()
     {
         mChildren.Clear();
         foreach (var c in Transform.Children)
