@@ -49,7 +49,7 @@ public static partial class TestScenes
             var label = unit.AddComponent<LabelBillboard>();
             label.Offset = new Vector3(0, 2.3f, 0);
             label.ScreenOffset = new Vector2(0, -22);
-            label.Text = "[ffd040]Hero[-]";
+            label.Text = "[ffd040]Hero[-] 영웅";
             label.Depth = 1;
 
             var fx = new GameObject("e_fire");
