@@ -16,7 +16,7 @@ public sealed class NavMeshData
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<(int A, int B, int C, int Area)> _triangles = new();
-    private readonly List<List<(int Other, int V0, int V1)>> _links = new();
+    private readonly List<List<(int Other, Vector3 P, Vector3 Q)>> _links = new();
 
     public NavMeshData(IEnumerable<NavPolygon> polygons, string name = "navmesh")
     {
@@ -25,7 +25,7 @@ public sealed class NavMeshData
         var edges = new Dictionary<(int, int), List<int>>();
         for (var t = 0; t < _triangles.Count; t++)
         {
-            _links.Add(new List<(int, int, int)>());
+            _links.Add(new List<(int, Vector3, Vector3)>());
             var (a, b, c, _) = _triangles[t];
             foreach (var (u, v) in new[] { (a, b), (b, c), (c, a) })
             {
@@ -40,10 +40,54 @@ public sealed class NavMeshData
             {
                 for (var j = 0; j < tris.Count; j++)
                 {
-                    if (i != j) _links[tris[i]].Add((tris[j], u, v));
+                    if (i != j) _links[tris[i]].Add((tris[j], _vertices[u], _vertices[v]));
                 }
             }
         }
+        LinkTJunctions(edges.Where(e => e.Value.Count == 1).Select(e => (e.Key.Item1, e.Key.Item2, e.Value[0])).ToList());
+    }
+
+    /// <summary>
+    /// Polygons that meet along part of an edge (a corner of one lying on the other's edge) share no whole
+    /// edge; they are linked through the overlap of their collinear boundary edges.
+    /// </summary>
+    private void LinkTJunctions(List<(int U, int V, int Tri)> boundary)
+    {
+        const float eps = 1e-3f;
+        for (var i = 0; i < boundary.Count; i++)
+        {
+            var (au, av, at) = boundary[i];
+            var a0 = _vertices[au];
+            var a1 = _vertices[av];
+            var dir = a1 - a0;
+            var len = dir.Length();
+            if (len < eps) continue;
+            dir /= len;
+            for (var j = i + 1; j < boundary.Count; j++)
+            {
+                var (bu, bv, bt) = boundary[j];
+                if (bt == at) continue;
+                var b0 = _vertices[bu];
+                var b1 = _vertices[bv];
+                // both ends of the other edge on this edge's line
+                if (DistanceToLine(b0, a0, dir) > eps || DistanceToLine(b1, a0, dir) > eps) continue;
+                var t0 = Vector3.Dot(b0 - a0, dir);
+                var t1 = Vector3.Dot(b1 - a0, dir);
+                var lo = MathF.Max(0, MathF.Min(t0, t1));
+                var hi = MathF.Min(len, MathF.Max(t0, t1));
+                if (hi - lo < eps) continue;
+                var p = a0 + dir * lo;
+                var q = a0 + dir * hi;
+                _links[at].Add((bt, p, q));
+                _links[bt].Add((at, p, q));
+            }
+        }
+    }
+
+    private static float DistanceToLine(Vector3 p, Vector3 origin, Vector3 unitDir)
+    {
+        var d = p - origin;
+        return (d - unitDir * Vector3.Dot(d, unitDir)).Length();
     }
 
     public string Name { get; }
@@ -195,7 +239,7 @@ public sealed class NavMeshData
         if (ts == te) return new List<Vector3> { s, e };
 
         // A* over triangles
-        var cameFrom = new Dictionary<int, (int From, int V0, int V1)>();
+        var cameFrom = new Dictionary<int, (int From, Vector3 P, Vector3 Q)>();
         var g = new Dictionary<int, float> { [ts] = 0 };
         var open = new PriorityQueue<int, float>();
         open.Enqueue(ts, Vector3.Distance(Centroid(ts), e));
@@ -214,7 +258,7 @@ public sealed class NavMeshData
             foreach (var (next, v0, v1) in _links[cur])
             {
                 if (closed.Contains(next) || !Layers.InMask(_triangles[next].Area, areaMask)) continue;
-                var mid = (_vertices[v0] + _vertices[v1]) * 0.5f;
+                var mid = (v0 + v1) * 0.5f;
                 var there = next == te ? e : Centroid(next);
                 var cost = g[cur] + Vector3.Distance(here, mid) + Vector3.Distance(mid, there) - (cur == ts ? 0 : 0);
                 if (g.TryGetValue(next, out var old) && old <= cost) continue;
@@ -229,9 +273,7 @@ public sealed class NavMeshData
         var portals = new List<(Vector3 Left, Vector3 Right)>();
         for (var t = te; t != ts;)
         {
-            var (from, v0, v1) = cameFrom[t];
-            var p = _vertices[v0];
-            var q = _vertices[v1];
+            var (from, p, q) = cameFrom[t];
             var c = Centroid(from);
             portals.Add(Cross(c, p, q) > 0 ? (q, p) : (p, q));
             t = from;
