@@ -26,7 +26,7 @@ public sealed class ParticleEmitter : Behaviour
     public bool EmissionEnabled = true;
     /// <summary>Downward acceleration in world units per second squared.</summary>
     public float Gravity;
-    /// <summary>0 draws squares; above 0 draws lines as long as speed × this.</summary>
+    /// <summary>0 draws squares; any other value draws lines as long as speed × its size (the sign only says which way they lean, so a negative scale is as long).</summary>
     public float LengthScale;
     /// <summary>Half-angle of the emission cone around the object's up axis, in degrees.</summary>
     public float SpreadAngle = 30f;
@@ -164,8 +164,9 @@ public sealed class ParticleEmitter : Behaviour
         {
             var t = p.Age / p.Life;
             var c = Color.Lerp(StartColor, StartColor * EndColor, t);
-            if (LengthScale > 0 && p.Velocity.LengthSquared() > 1e-8f)
-                r.DrawLine(p.Position - p.Velocity * LengthScale * 0.5f, p.Position + p.Velocity * LengthScale * 0.5f, StartSize * 0.5f, c);
+            var stretch = MathF.Abs(LengthScale);
+            if (stretch > 0 && p.Velocity.LengthSquared() > 1e-8f)
+                r.DrawLine(p.Position - p.Velocity * stretch * 0.5f, p.Position + p.Velocity * stretch * 0.5f, StartSize * 0.5f, c);
             else r.DrawBillboard(p.Position, StartSize, c);
         }
     }

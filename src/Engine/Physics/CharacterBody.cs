@@ -71,14 +71,14 @@ public sealed class CharacterBody : Collider
             }
         }
         Transform.Position = pos;
-        IsGrounded = (flags & CollisionFlags.Below) != 0 || TouchingGround(physics, pos - start, shape, solids, minGroundY);
+        IsGrounded = (flags & CollisionFlags.Below) != 0 || TouchingGround(pos - start, shape, solids, minGroundY);
         LastFlags = flags;
         var dt = Time.DeltaTime;
         Velocity = dt > 0 ? (pos - start) / dt : Vector3.Zero;
         return flags;
     }
 
-    private static bool TouchingGround(PhysicsWorld physics, Vector3 moved, WorldShape shape, List<(Collider C, WorldShape S)> solids, float minGroundY)
+    private static bool TouchingGround(Vector3 moved, WorldShape shape, List<(Collider C, WorldShape S)> solids, float minGroundY)
     {
         var probe = shape.MovedBy(moved + new Vector3(0, -0.02f, 0));
         foreach (var (_, other) in solids)

@@ -263,6 +263,25 @@ public class ParticleTests : IDisposable
         Assert.Equal(10, b.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(0f, "billboard", 0f)]
+    [InlineData(0.5f, "line", 1f)]
+    [InlineData(-0.5f, "line", 1f)] // a negative scale stretches as far
+    public void Length_scale_stretches_particles_into_lines_along_their_motion(float scale, string kind, float length)
+    {
+        new GameObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        var e = new GameObject("bolt").AddComponent<ParticleEmitter>();
+        e.RateOverTime = 0;
+        e.StartSpeed = 2;
+        e.SpreadAngle = 0;
+        e.LengthScale = scale;
+        e.Emit(1);
+        _e.Frames(1);
+        var d = _e.Backend.World.Draws.Single();
+        Assert.Equal(kind, d.Kind);
+        if (length > 0) Assert.Equal(new Vector3(0, -length / 2, 0) + e.Transform.Position + new Vector3(0, 2 / 60f, 0), d.Position);
+    }
+
     [Fact]
     public void An_effect_path_without_content_gets_a_logged_placeholder_that_goes_away()
     {
