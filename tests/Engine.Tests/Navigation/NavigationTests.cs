@@ -72,6 +72,21 @@ public class NavigationTests : IDisposable
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
+    [Theory]
+    [InlineData(8f, 3.5f)]   // the defaults: slow to turn at the corner
+    [InlineData(2f, 6f)]
+    [InlineData(100f, 1f)]
+    public void Agents_of_any_acceleration_turn_the_corner_and_arrive(float acceleration, float speed)
+    {
+        AddL();
+        var agent = Walker(new Vector3(9, 0, 1));
+        agent.Acceleration = acceleration;
+        agent.Speed = speed;
+        agent.SetDestination(new Vector3(1, 0, 9));
+        _e.FramesUntil(() => agent.RemainingDistance < 1e-3f, 3000, what: "arrival");
+        Assert.Equal(new Vector3(1, 0, 9), Flat(agent.Transform.Position));
+    }
+
     [Fact]
     public void Stopping_distance_ends_the_walk_short_of_the_destination()
     {
