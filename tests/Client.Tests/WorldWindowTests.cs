@@ -68,7 +68,7 @@ public class WorldWindowTests
     }
 
     [Fact]
-    public void The_world_demo_map_draws_ground_a_unit_with_its_gauge_an_effect_and_a_model_view()
+    public void The_world_demo_map_draws_ground_a_unit_with_its_gauge_an_effect_a_floating_number_and_a_model_view()
     {
         var shot = Path.Combine(Path.GetTempPath(), "worlddemo-" + Guid.NewGuid().ToString("N") + ".png");
         try
@@ -88,6 +88,8 @@ public class WorldWindowTests
             Assert.True(px.Count(420, 190, 540, 330, c => c.B > c.R + 60 && c.B > c.G + 40) > 500, "no unit");
             // the orange fire effect on the left
             Assert.True(px.Count(240, 180, 420, 340, c => c.R > 200 && c.G is > 90 and < 200 && c.B < 90) > 40, "no effect");
+            // the widget kit's damage number floating over the orb
+            Assert.True(px.Count(570, 240, 690, 290, c => c.R > 200 && c.G is > 50 and < 120 && c.B is > 50 and < 120) > 40, "no floating number");
             // the model view's panel in the top-right corner, with the red hero in it
             Assert.Equal((31, 31, 51), px.At(775, 30));
             Assert.True(px.Count(760, 20, 940, 240, c => c.R > c.G + 60 && c.R > c.B + 60) > 300, "no model view hero");

@@ -101,12 +101,33 @@ public static partial class TestScenes
             source.Loop = true;
             source.Play();
 
+            // a widget-kit label floating over the orb: a damage number
+            var uiRoot = new GameObject("UI Root");
+            uiRoot.Layer = Layers.UI;
+            uiRoot.AddComponent<Engine.UI.UIRoot>();
+            var uiCam = new GameObject("Camera");
+            uiCam.Transform.SetParent(uiRoot.Transform, false);
+            uiCam.AddComponent<Engine.UI.UICamera>().cullingMask = 1 << Layers.UI;
+            var hud = new GameObject("Hud");
+            hud.Transform.SetParent(uiRoot.Transform, false);
+            hud.AddComponent<Engine.UI.UIPanel>().depth = 1;
+            var damage = new GameObject("Damage");
+            damage.Transform.SetParent(hud.Transform, false);
+            var number = damage.AddComponent<Engine.UI.UILabel>();
+            number.SetDimensions(200, 40);
+            number.fontSize = 30;
+            number.text = "[ff5050][b]-1234[/b][-]";
+            uiRoot.SetLayerRecursively(Layers.UI);
+
             var boxOutline = Primitives.Create(PrimitiveType.Sphere, "Orb", new Color(0.8f, 0.3f, 0.9f));
             boxOutline.Transform.Position = new Vector3(2.2f, 0.6f, -1f);
             var mat = boxOutline.GetComponent<MeshRenderer>()!.Material;
             mat.Shader = Shader.Find("Toon/Basic Outline");
             mat.SetColor(Material.OutlineColorProperty, new Color(0.1f, 0f, 0.2f));
             mat.SetFloat(Material.OutlineProperty, 0.03f);
+            var follow = damage.AddComponent<UIWorldAnchor>();
+            follow.Target = boxOutline.Transform;
+            follow.Offset = new Vector3(0, 0.9f, 0);
         });
     }
 }

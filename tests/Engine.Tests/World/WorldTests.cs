@@ -397,3 +397,36 @@ public class ModelViewTests : IDisposable
         Assert.Equal(new RectF(0, 0, 100, 100), _e.Backend.World.Passes[1].PixelRect);
     }
 }
+
+public class UIWorldAnchorTests : IDisposable
+{
+    private readonly TestEngine _e = new(800, 600);
+
+    public void Dispose() => _e.Dispose();
+
+    [Fact]
+    public void A_kit_widget_floats_over_a_unit_and_parks_when_the_unit_is_behind_the_camera()
+    {
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 5, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        var unit = new GameObject("monster");
+        unit.Transform.Position = new Vector3(2, 0, 3);
+        var hpBar = new GameObject("HPGauge");
+        var widget = hpBar.AddComponent<Engine.UI.UIWidget>();
+        var anchor = hpBar.AddComponent<UIWorldAnchor>();
+        anchor.Target = unit.Transform;
+        anchor.Offset = new Vector3(0, 2.2f, 0);
+        anchor.ScreenOffset = new Vector2(0, -10);
+        _e.Frames(1);
+
+        var expected = cam.WorldToScreenPoint(new Vector3(2, 2.2f, 3));
+        var at = Engine.UI.UIGeometry.WorldToScreen(widget.Transform.Position);
+        Assert.True(anchor.OnScreen);
+        Assert.True(Vector2.Distance(at, new Vector2(expected.X, expected.Y - 10)) < 0.01f, $"{at} vs {expected}");
+
+        unit.Transform.Position = new Vector3(0, 0, -20);
+        _e.Frames(1);
+        Assert.False(anchor.OnScreen);
+    }
+}
