@@ -240,17 +240,22 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         if (ext is not (".glb" or ".gltf" or ".obj" or ".iqm" or ".vox" or ".m3d")) return null;
         // Raylib reads models from files: write the asset to a private temporary file first
         var tmp = ModelFolder;
-        Directory.CreateDirectory(tmp);
         var file = Path.Combine(tmp, Guid.NewGuid().ToString("N") + ext);
-        File.WriteAllBytes(file, data);
         try
         {
+            Directory.CreateDirectory(tmp);
+            File.WriteAllBytes(file, data);
             var model = RL.LoadModel(file);
             return model.MeshCount > 0 ? model : null;
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"model '{name}' could not be staged for loading: {ex.Message}");
+            return null;
+        }
         finally
         {
-            try { File.Delete(file); } catch (IOException) { }
+            try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 

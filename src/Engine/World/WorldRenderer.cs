@@ -26,9 +26,9 @@ internal static class WorldRenderer
                     var m = WorldMath.LocalToWorld(rend.Transform);
                     rend.LastDrawnFrame = world.Runtime.FrameCount;
                     if (rend.IsTranslucent) translucent.Add((rend, m, Vector3.DistanceSquared(m.Translation, view.Position)));
-                    else rend.Draw(r3, m);
+                    else SafeDraw(rend, r3, m);
                 }
-                foreach (var (rend, m, _) in translucent.OrderByDescending(t => t.D).ThenBy(t => t.R.SharedMaterial?.RenderQueue ?? 0)) rend.Draw(r3, m);
+                foreach (var (rend, m, _) in translucent.OrderByDescending(t => t.D).ThenBy(t => t.R.SharedMaterial?.RenderQueue ?? 0)) SafeDraw(rend, r3, m);
                 foreach (var e in emitters)
                 {
                     if (cam.Draws(e.GameObject.Layer)) e.DrawParticles(r3);
@@ -37,6 +37,21 @@ internal static class WorldRenderer
             }
         }
         Billboard.DrawAll(world, renderer, cameras);
+    }
+
+    private static readonly HashSet<int> FailedLogged = new();
+
+    /// <summary>One renderer that fails is logged once and skipped; the rest of the world still draws.</summary>
+    private static void SafeDraw(Renderer rend, IRenderer3D r3, in Matrix4x4 m)
+    {
+        try
+        {
+            rend.Draw(r3, m);
+        }
+        catch (Exception ex)
+        {
+            if (FailedLogged.Add(rend.InstanceId)) EngineLog.Exception($"drawing {rend.GetType().Name} on '{rend.Name}'", ex);
+        }
     }
 
     private static void ApplyLight(WorldSystem world)
