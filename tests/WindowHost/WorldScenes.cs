@@ -86,12 +86,30 @@ public static partial class TestScenes
             const string pyramid = "v -0.5 0 -0.5\nv 0.5 0 -0.5\nv 0.5 0 0.5\nv -0.5 0 0.5\nv 0 1 0\n"
                 + "vn 0 -1 0\nvn 0 0.447 -0.894\nvn 0.894 0.447 0\nvn 0 0.447 0.894\nvn -0.894 0.447 0\n"
                 + "f 1//1 2//1 3//1\nf 1//1 3//1 4//1\nf 1//2 5//2 2//2\nf 2//3 5//3 3//3\nf 3//4 5//4 4//4\nf 4//5 5//5 1//5\n";
-            var pack = Engine.Assets.AssetPack.FromBytes("demo.pack", Engine.Assets.AssetPackWriter.ToBytes(new[] { ("Models/pyramid.obj", System.Text.Encoding.ASCII.GetBytes(pyramid)) }))!;
+            // and a texture: planks for the crate
+            var planks = new byte[64 * 64 * 4];
+            for (var y = 0; y < 64; y++)
+            {
+                for (var x = 0; x < 64; x++)
+                {
+                    var dark = y % 16 < 2 || x < 2 || x > 61;
+                    var i = (y * 64 + x) * 4;
+                    (planks[i], planks[i + 1], planks[i + 2], planks[i + 3]) = dark ? ((byte)70, (byte)40, (byte)20, (byte)255) : ((byte)200, (byte)150, (byte)90, (byte)255);
+                }
+            }
+            var pack = Engine.Assets.AssetPack.FromBytes("demo.pack", Engine.Assets.AssetPackWriter.ToBytes(new[]
+            {
+                ("Models/pyramid.obj", System.Text.Encoding.ASCII.GetBytes(pyramid)),
+                ("Textures/planks.png", Engine.Assets.PngWriter.Encode(64, 64, planks)),
+            }))!;
             Engine.Assets.AssetPacks.Mount(pack);
             var statue = Primitives.Create(PrimitiveType.Cube, "Statue", new Color(0.9f, 0.75f, 0.3f), collider: false);
             statue.GetComponent<MeshRenderer>()!.Model = "pyramid.obj";
             statue.Transform.Position = new Vector3(-4.5f, 0, 4.5f);
             statue.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+            var crate = GameObject.Find("Crate")!.GetComponent<MeshRenderer>()!.Material;
+            crate.Color = Color.White;
+            crate.MainTexture = new Texture("planks.png");
 
             // a quiet looping hum through the audio device (silent where there is none)
             var hum = new float[11025];
