@@ -9,6 +9,8 @@ public sealed class RaylibBackend : IBackend
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly RaylibRenderer _renderer = new();
+    private readonly RaylibRenderer3D _renderer3D = new();
+    private readonly RaylibAudio _audio = new();
     private bool _open;
 
     public string Name => "raylib";
@@ -19,6 +21,8 @@ public sealed class RaylibBackend : IBackend
     public bool Focused => !_open || RL.IsWindowFocused();
     public bool Minimized => _open && RL.IsWindowMinimized();
     public bool PacesFrames => true;
+    public IRenderer3D? Renderer3D => _open ? _renderer3D : null;
+    public IAudioDevice? Audio => _open ? _audio : null;
 
     public void Open(WindowOptions options)
     {
@@ -30,6 +34,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
         RL.SetTargetFPS(options.TargetFps);
         _open = true;
+        Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
     }
 
     public void PollInput(RawInput into)
@@ -63,7 +68,12 @@ public sealed class RaylibBackend : IBackend
         return _renderer;
     }
 
-    public void EndFrame() => RL.EndDrawing();
+    public void EndFrame()
+    {
+        _renderer.EndFrameClip();
+        RaylibTextures.Sweep();
+        RL.EndDrawing();
+    }
 
     public bool SaveScreenshot(string path)
     {
@@ -87,7 +97,12 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!_open) return;
+        _audio.Dispose();
+        _renderer3D.Dispose();
         _open = false;
+        Engine.Text.TextMetrics.Installed = null;
+        RaylibFonts.UnloadAll();
+        RaylibTextures.UnloadAll();
         RL.CloseWindow();
     }
 
@@ -116,7 +131,7 @@ public sealed class RaylibBackend : IBackend
     }
 }
 
-internal sealed class RaylibRenderer : IRenderer
+internal sealed partial class RaylibRenderer : IRenderer
 {
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();

@@ -38,6 +38,12 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes the last finished frame as a PNG. False when there is no window or the write failed.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>3D drawing for the frame begun by <see cref="BeginFrame"/>; null when the backend draws no 3D.</summary>
+    IRenderer3D? Renderer3D => null;
+
+    /// <summary>Sound output; null when the backend has none.</summary>
+    IAudioDevice? Audio => null;
 }
 
 /// <summary>Immediate-mode drawing of one frame in window pixels (origin top left).</summary>
@@ -55,4 +61,17 @@ public interface IRenderer
     void DrawDebugText(string text, Vector2 position, float size, Color color);
 
     Vector2 MeasureDebugText(string text, float size);
+
+    // 2D operations of the UI kit. The defaults keep simple renderers working (boxes instead of images).
+
+    /// <summary>Limits the following drawing to a window rectangle; null draws everywhere again.</summary>
+    void SetClip(RectF? rect) { }
+
+    /// <summary>Draws part of an image (source in image pixels) into a window rectangle, tinted.</summary>
+    void DrawImage(Engine.Assets.ImageAsset image, RectF source, RectF dest, Color tint, bool greyscale = false) => FillRect(dest, tint);
+
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+
+    /// <summary>Text in a font chain (the first font that has a character draws it), top-left at <paramref name="position"/>.</summary>
+    void DrawText(Engine.Text.FontSet font, string text, Vector2 position, float size, Color color) => DrawDebugText(text, position, size, color);
 }
