@@ -119,6 +119,29 @@ public class UIPanel : UIRect
         return new Vector3(o.X, o.Y, 0);
     }
 
+    /// <summary>Moves a target (content under this panel) so that its widgets lie inside the clip region; with <paramref name="immediate"/> false it springs there.</summary>
+    public bool ConstrainTargetToBounds(Transform target, bool immediate)
+    {
+        var b = UIMath.CalculateRelativeWidgetBounds(Transform, target);
+        var offset = CalculateConstrainOffset(new Vector2(b.Min.X, b.Min.Y), new Vector2(b.Max.X, b.Max.Y));
+        if (offset.LengthSquared() <= 0f) return false;
+        var world = Transform.TransformDirection(offset * Transform.LossyScale);
+        var local = target.Parent is null ? world : target.Parent.InverseTransformDirection(world) / SafeScale(target.Parent.LossyScale);
+        var goal = target.LocalPosition + local;
+        if (immediate || !target.GameObject.IsLive)
+        {
+            target.LocalPosition = goal;
+            return true;
+        }
+        var tw = Engine.Tweens.UITweener.Begin<Engine.Tweens.TweenPosition>(target.GameObject, 0.2f);
+        tw.from = target.LocalPosition;
+        tw.to = goal;
+        tw.method = Engine.Tweens.EaseCurve.easeOutQuad;
+        return true;
+    }
+
+    private static Vector3 SafeScale(Vector3 s) => new(MathF.Abs(s.X) < 1e-6f ? 1 : s.X, MathF.Abs(s.Y) < 1e-6f ? 1 : s.Y, MathF.Abs(s.Z) < 1e-6f ? 1 : s.Z);
+
     /// <summary>Whether a world point lies inside the clip region (always, without clipping).</summary>
     public bool IsVisible(Vector3 world)
     {

@@ -20,6 +20,7 @@ public class UIScrollView : Behaviour
     public Movement movement = Movement.Horizontal;
     public DragEffect dragEffect = DragEffect.MomentumAndSpring;
     public bool restrictWithinPanel = true;
+    /// <summary>With restriction on and no spring, the content is held inside the panel while it is dragged too.</summary>
     public bool constrainOnDrag;
     public bool disableDragIfFits;
     public bool smoothDragStart = true;
@@ -211,7 +212,7 @@ public class UIScrollView : Behaviour
     /// <summary>A touch went down (true) or up (false) on the content.</summary>
     public virtual void Press(bool pressed)
     {
-        if (!Enabled || !GameObject.ActiveInHierarchy) return;
+        if (mPressed == pressed || !Enabled || !GameObject.ActiveInHierarchy) return;
         var touchId = UICamera.currentTouchID;
         if (pressed && mDragID != -10 && mDragID != touchId) return; // another finger is dragging
         if (!pressed && mDragID != -10 && mDragID != touchId) return;
@@ -301,7 +302,7 @@ public class UIScrollView : Behaviour
             }
             else MoveAbsolute(offset);
         }
-        if (p is not null && restrictWithinPanel && p.clipping != UIDrawClip.None && dragEffect != DragEffect.MomentumAndSpring)
+        if (p is not null && constrainOnDrag && restrictWithinPanel && p.clipping != UIDrawClip.None && dragEffect != DragEffect.MomentumAndSpring)
             RestrictWithinBounds(true, canMoveHorizontally, canMoveVertically);
     }
 

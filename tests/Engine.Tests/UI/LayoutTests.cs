@@ -54,6 +54,22 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_grid_kept_within_its_panel_moves_its_cells_inside_the_clip()
+    {
+        var panel = Child(_ui.Root, "Panel").AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.clipSoftness = Vector2.Zero;
+        panel.baseClipRegion = new Vector4(0, 0, 100, 100);
+        var grid = Child(panel.GameObject, "Grid", 200, 0).AddComponent<UIGrid>();
+        grid.cellWidth = 20;
+        grid.keepWithinPanel = true;
+        for (var i = 0; i < 3; i++) Widget<UIWidget>(grid.GameObject, "c" + i, 20, 20);
+        grid.Reposition();
+        // cells span -10..50 from the grid: the grid moves so the right edge sits at the clip's right edge (50)
+        Assert.Equal(new Vector3(0, 0, 0), grid.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Table_stacks_visible_children_in_child_order_by_their_sizes()
     {
         var table = Child(_ui.Root, "Table").AddComponent<UITable>();
