@@ -166,9 +166,12 @@ public class UIPanel : UIRect
     protected override void ApplyAnchoredSides(float? left, float? bottom, float? right, float? top)
     {
         // anchors of a panel move its clip region's sides (given in the parent's space)
+        // the region as it stands in the parent's space: position plus clip offset plus base region (a scrolling
+        // panel moves its position and its offset by opposite amounts, so this stays put)
         var r = baseClipRegion;
         var pos = Transform.LocalPosition;
-        float x0 = r.X - r.Z / 2 + pos.X, x1 = r.X + r.Z / 2 + pos.X, y0 = r.Y - r.W / 2 + pos.Y, y1 = r.Y + r.W / 2 + pos.Y;
+        float cx = r.X + _clipOffset.X + pos.X, cy = r.Y + _clipOffset.Y + pos.Y;
+        float x0 = cx - r.Z / 2, x1 = cx + r.Z / 2, y0 = cy - r.W / 2, y1 = cy + r.W / 2;
         if (left is { } l) x0 = l;
         if (right is { } rr) x1 = rr;
         if (bottom is { } b) y0 = b;

@@ -116,6 +116,30 @@ public class PackKindsAndCacheTests : IDisposable
         Assert.StartsWith("bad address", bad.Error);
     }
 
+    private sealed class Fetcher : Behaviour
+    {
+        public string? Result;
+
+        public System.Collections.IEnumerator Fetch(string url)
+        {
+            var get = HttpGet.Start(url);
+            yield return get;
+            Result = get.Error ?? get.Text;
+        }
+    }
+
+    [Fact]
+    public void A_step_waits_for_a_request_and_goes_on_with_its_answer()
+    {
+        _server.Serve("/a.txt", Encoding.UTF8.GetBytes("answer"));
+        var f = new GameObject("fetch").AddComponent<Fetcher>();
+        var g = new GameObject("fail").AddComponent<Fetcher>();
+        f.StartStep(f.Fetch(_server.Url("/a.txt")));
+        g.StartStep(g.Fetch(_server.Url("/nope")));
+        _e.FramesUntil(() => f.Result is not null && g.Result is not null, 1_000_000);
+        Assert.Equal(("answer", "HTTP 404 Not Found"), (f.Result, g.Result));
+    }
+
     [Fact]
     public void A_request_reports_progress_and_can_be_cancelled()
     {

@@ -114,6 +114,23 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void An_anchored_panel_keeps_its_clip_region_on_its_target_while_it_scrolls()
+    {
+        var frame = Widget<UIWidget>(_ui.Root, "frame", 300, 200, x: 50);
+        var go = Child(_ui.Root, "List");
+        var panel = go.AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.SetAnchor(frame.Transform, left: 10, bottom: 10, right: -10, top: -10);
+        var view = go.AddComponent<UIScrollView>();
+        _ui.E.Frames(1);
+        Assert.Equal(new Vector4(50, 0, 280, 180), panel.finalClipRegion);
+        view.MoveRelative(new Vector3(-40, 0, 0));
+        _ui.E.Frames(1);
+        var corners = panel.worldCorners;
+        Assert.Equal((-90f, 190f), (corners[0].X, corners[2].X)); // still on the frame, 10 inside its sides
+    }
+
+    [Fact]
     public void Labels_wrap_shrink_and_clamp_to_their_box()
     {
         var label = Widget<UILabel>(_ui.Root, "label", 100, 200);
