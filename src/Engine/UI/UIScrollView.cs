@@ -185,6 +185,17 @@ public class UIScrollView : Behaviour
         if (updateScrollbars) UpdateScrollbars(false);
     }
 
+    /// <summary>Stops a running spring of this view's panel.</summary>
+    public void DisableSpring() => SpringPanel.Stop(GameObject);
+
+    /// <summary>Bounds are measured afresh on every use; kept for callers that changed the content.</summary>
+    public void InvalidateBounds()
+    {
+    }
+
+    /// <summary>Re-reads where the content sits (scroll bars) after the content changed.</summary>
+    public void UpdatePosition() => UpdateScrollbars(true);
+
     /// <summary>Back to the start: the left or top end of the content.</summary>
     public void ResetPosition()
     {
