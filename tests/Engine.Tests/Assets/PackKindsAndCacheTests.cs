@@ -107,7 +107,13 @@ public class PackKindsAndCacheTests : IDisposable
         var ok = HttpGet.Start(_server.Url("/hello.txt"));
         var missing = HttpGet.Start(_server.Url("/missing"));
         var bad = HttpGet.Start("ftp://127.0.0.1/file");
-        _e.FramesUntil(() => ok.IsDone && missing.IsDone, 100_000);
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop(); // nothing listens there any more
+        var refused = HttpGet.Start($"http://127.0.0.1:{port}/x");
+        _e.FramesUntil(() => ok.IsDone && missing.IsDone && refused.IsDone, 1_000_000);
+        Assert.StartsWith("network error", refused.Error);
 
         Assert.Equal(("안녕 hello", (string?)null, 200, 1f), (ok.Text, ok.Error, ok.StatusCode, ok.Progress));
         Assert.Equal(("HTTP 404 Not Found", 404), (missing.Error, missing.StatusCode));
