@@ -50,6 +50,12 @@ internal sealed partial class RaylibRenderer
     public void DrawText(FontSet font, string text, Vector2 position, float size, Engine.Color color)
     {
         if (string.IsNullOrEmpty(text) || size < 1) return;
+        if (font.Files.Count == 0)
+        {
+            // no font file found at all: the built-in Latin font keeps the screen readable
+            DrawDebugText(text, position, size, color);
+            return;
+        }
         var chain = RaylibFonts.For(font);
         chain.Ensure(text, size);
         var x = position.X;

@@ -31,7 +31,7 @@ public static partial class TestScenes
         var bg = window.AddComponent<UITexture>();
         bg.mainTexture = frame;
         bg.type = SpriteType.Sliced;
-        bg.border = new Vector4(4, 4, 4, 4);
+        bg.textureBorder = new Vector4(4, 4, 4, 4);
         bg.SetDimensions(900, 520);
 
         var title = Child(window, "Title").AddComponent<UILabel>();

@@ -132,6 +132,13 @@ public class UISprite : UIWidget
 
     public UISpriteData? GetAtlasSprite() => atlas?.GetSprite(spriteName);
 
+    /// <summary>The sprite's slicing borders (left, bottom, right, top) in its pixels.</summary>
+    public override Vector4 border
+    {
+        get => GetAtlasSprite() is { } s ? new Vector4(s.borderLeft, s.borderBottom, s.borderRight, s.borderTop) : Vector4.Zero;
+        set { }
+    }
+
     /// <summary>True when the sprite can draw (atlas, sprite and image are there).</summary>
     public bool isValid => GetAtlasSprite() is not null && atlas?.texture is { IsUnloaded: false };
 
@@ -189,7 +196,13 @@ public class UITexture : UIWidget
     public SpriteType type = SpriteType.Simple;
 
     /// <summary>Left, bottom, right, top in image pixels (sliced drawing).</summary>
-    public Vector4 border;
+    public Vector4 textureBorder;
+
+    public override Vector4 border
+    {
+        get => textureBorder;
+        set => textureBorder = value;
+    }
 
     public bool greyscale;
     public FillDirection fillDirection = FillDirection.Horizontal;
@@ -229,7 +242,7 @@ public class UITexture : UIWidget
         var src = new RectF(uvRect.X * tex.Width, uvRect.Y * tex.Height, uvRect.Width * tex.Width, uvRect.Height * tex.Height);
         switch (type)
         {
-            case SpriteType.Sliced: ImageDrawing.Sliced(ctx, tex, src, border, greyscale); break;
+            case SpriteType.Sliced: ImageDrawing.Sliced(ctx, tex, src, textureBorder, greyscale); break;
             case SpriteType.Tiled: ImageDrawing.Tiled(ctx, tex, src, greyscale); break;
             case SpriteType.Filled: ImageDrawing.Filled(ctx, tex, src, fillDirection, fillAmount, false, greyscale); break;
             default: ImageDrawing.Simple(ctx, tex, src, greyscale); break;
