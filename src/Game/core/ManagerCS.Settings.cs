@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Game;
+
+public sealed partial class ManagerCS
+{
+    public const string TrueText = "True";
+    public const string FalseText = "False";
+
+    /// <summary>The per-account form "{key}_{accidx}"; empty text before lobby entry (or without its prime info).</summary>
+    public static string ConvertKey(string _key)
+    {
+        var prime = GameData.EnterLobby?.primeInfo;
+        return prime is null ? "" : string.Format(CultureInfo.InvariantCulture, "{0}_{1}", _key, prime.accidx);
+    }
+
+    /// <summary>Whether a setting is kept per device (the others are per account).</summary>
+    public static bool IsDeviceSetting(SettingType type) => type is SettingType.ST_GameFrame30 or SettingType.ST_GameScreenSaver
+        or SettingType.ST_Language or SettingType.ST_DeviceLanguage or SettingType.ST_Sound_BGM or SettingType.ST_Sound_Effect
+        or SettingType.ST_Push_Notice;
+
+    /// <summary>The store key of a setting: its member name, with the account suffix for per-account settings once known.</summary>
+    public static string GetLocalKey(SettingType type)
+    {
+        var name = type.ToString();
+        if (IsDeviceSetting(type)) return name;
+        var key = ConvertKey(name);
+        return key.Length == 0 ? name : key;
+    }
+
+    private static SettingInfo? DefaultRow(SettingType type)
+    {
+        try
+        {
+            return TableManagerCS.SettingTable.settingInfoList.FirstOrDefault(r => r.settingType == type);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Debug.LogError("settings table: " + ex.Message);
+            return null;
+        }
+    }
+
+    private static bool EnsureDefault(SettingType type, Action<SettingInfo> store)
+    {
+        if (Prefs.HasKey(GetLocalKey(type))) return true;
+        var row = DefaultRow(type);
+        if (row is null)
+        {
+            Debug.LogError(type + " has no row in the settings table");
+            return false;
+        }
+        store(row);
+        return true;
+    }
+
+    private static void SavedLine(SettingType type, string value) => Debug.Log(type + " : " + value + " -> 저장");
+
+    public bool GetSettingBoolValue(SettingType type)
+    {
+        EnsureDefault(type, r => SetSettingBoolValue(type, r.boolValue));
+        return Prefs.GetString(GetLocalKey(type), "") == TrueText;
+    }
+
+    public void SetSettingBoolValue(SettingType type, bool value)
+    {
+        var text = value ? TrueText : FalseText;
+        Prefs.SetString(GetLocalKey(type), text);
+        SavedLine(type, text);
+    }
+
+    public int GetSettingIntValue(SettingType type)
+    {
+        EnsureDefault(type, r => SetSettingIntValue(type, r.intValue));
+        return Prefs.GetInt(GetLocalKey(type));
+    }
+
+    public void SetSettingIntValue(SettingType type, int value)
+    {
+        Prefs.SetInt(GetLocalKey(type), value);
+        SavedLine(type, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public float GetSettingFloatValue(SettingType type)
+    {
+        EnsureDefault(type, r => SetSettingFloatValue(type, r.floatValue));
+        return Prefs.GetFloat(GetLocalKey(type));
+    }
+
+    public void SetSettingFloatValue(SettingType type, float value)
+    {
+        Prefs.SetFloat(GetLocalKey(type), value);
+        SavedLine(type, value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public string GetSettingStringValue(SettingType type)
+    {
+        EnsureDefault(type, r => SetSettingStringValue(type, r.stringValue));
+        return Prefs.GetString(GetLocalKey(type), "");
+    }
+
+    public void SetSettingStringValue(SettingType type, string value)
+    {
+        Prefs.SetString(GetLocalKey(type), value ?? "");
+        SavedLine(type, value ?? "");
+    }
+
+    /// <summary>An enumeration setting stored by member name; a missing row or an unknown name gives the first member.</summary>
+    public T GetSettingValue<T>(SettingType type) where T : struct, Enum
+    {
+        var first = Enum.GetValues<T>()[0];
+        var key = GetLocalKey(type);
+        if (!Prefs.HasKey(key))
+        {
+            var row = DefaultRow(type);
+            if (row is null)
+            {
+                Debug.Log(typeof(T).Name + " Table Error");
+                return first;
+            }
+            SetSettingValue(type, row.stringValue);
+        }
+        var text = Prefs.GetString(key, "");
+        if (text.Length > 0 && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse<T>(text, false, out var value) && Enum.IsDefined(value))
+            return value;
+        Debug.Log(typeof(T).Name + " 에" + text + " 가 없음");
+        return first;
+    }
+
+    public void SetSettingValue(SettingType type, string value) => SetSettingStringValue(type, value);
+
+    public void SetSettingValue<T>(SettingType type, T value) where T : struct, Enum => SetSettingStringValue(type, value.ToString());
+
+    private static string AccountKey(string baseKey) => ConvertKey(baseKey);
+
+    public int pLastStage
+    {
+        get => Prefs.GetInt(AccountKey("LastStage"), 0);
+        set => Prefs.SetInt(AccountKey("LastStage"), value);
+    }
+
+    public bool pTutorialDifficultyGuideEnterTargetStage
+    {
+        get => Prefs.GetInt(AccountKey("TutorialDifficultyGuideEnterTargetStage"), 0) == 1;
+        set => Prefs.SetInt(AccountKey("TutorialDifficultyGuideEnterTargetStage"), value ? 1 : 0);
+    }
+
+    private static Dictionary<string, int> LoadDifficulties()
+    {
+        var text = Prefs.GetString(AccountKey("LastDifficulty"), "");
+        if (string.IsNullOrWhiteSpace(text)) return new Dictionary<string, int>();
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? new Dictionary<string, int>();
+        }
+        catch (JsonException)
+        {
+            // only this client writes the text; a damaged one counts as empty
+            return new Dictionary<string, int>();
+        }
+    }
+
+    public int GetLastDifficulty(int world) =>
+        LoadDifficulties().TryGetValue(world.ToString(CultureInfo.InvariantCulture), out var d) ? d : 1;
+
+    public void SetLastDifficulty(int stage)
+    {
+        var row = TableManagerCS.WorldMapTable.FindDungeonBaseInfo(stage);
+        if (row is null) return;
+        var map = LoadDifficulties();
+        map[row.world.ToString(CultureInfo.InvariantCulture)] = row.difficult;
+        Prefs.SetString(AccountKey("LastDifficulty"), JsonSerializer.Serialize(map));
+    }
+
+    private static string UsingTeamKey(eUsingTeamContents contents, int idx) =>
+        AccountKey("ContentsUsingTeam_" + contents + (idx != 0 ? "_" + idx.ToString(CultureInfo.InvariantCulture) : ""));
+
+    public int GetContentsUsingTeam(eUsingTeamContents contents, int idx) => Prefs.GetInt(UsingTeamKey(contents, idx), 1);
+
+    public void SetContentsUsingTeam(eUsingTeamContents contents, int team) => SetContentsUsingTeam(contents, 0, team);
+
+    public void SetContentsUsingTeam(eUsingTeamContents contents, int idx, int team) => Prefs.SetInt(UsingTeamKey(contents, idx), team);
+
+    public bool GetOpenContentsGuidePopup(ContentsGuideType type) => Prefs.GetInt(AccountKey("OpenContentsGuidePopup_" + type), 0) == 1;
+
+    public void SetOpenContentsGuidePopup(ContentsGuideType type, bool shown) => Prefs.SetInt(AccountKey("OpenContentsGuidePopup_" + type), shown ? 1 : 0);
+
+    /// <summary>
+    /// The boss event camera rule for one mode and boss kind: false (and remembered) the first time per account,
+    /// true afterwards.
+    /// </summary>
+    public bool CheckShowEventCameraOnce(string modeName, string bossKindName)
+    {
+        var key = AccountKey(modeName + "_" + bossKindName);
+        if (Prefs.GetString(key, FalseText) != FalseText) return true;
+        Prefs.SetString(key, TrueText);
+        return false;
+    }
+
+    /// <summary>Whether a link text of the shop screens is in use: not "NoUse" (any case) and not only blanks.</summary>
+    public bool IsExistRetractUrl(QMLocalize urlLocal)
+    {
+        var text = QMLocalization.Get(urlLocal.LocalFileName, urlLocal.key);
+        if (string.Equals(text, "NoUse", StringComparison.OrdinalIgnoreCase)) return false;
+        return text.Replace(" ", "").Length > 0;
+    }
+
+    public string GetPlatform() => "Android";
+}

@@ -1,0 +1,166 @@
+namespace Game;
+
+// Small stand-ins for message-catalogue records until the catalogue lands: only what the hub reads.
+
+public partial class GetHeroCollectionsResultParameter { }
+public partial class EnterAdventureModeResultParameter { }
+public partial class GetHelperListResultParameter { }
+public partial class ArousalDungeon_EnterResultParameter { }
+public partial class EnterTowerRushWorldV2ResultParameter { }
+public partial class EnterForgottenRuinsResultParameter { }
+public partial class GetRankingForgottenRuinsResultParameter { }
+public partial class EnterDevilFortressResultParameter { }
+public partial class EnterFriendManagerResultParameter { }
+public partial class GetPlayerLobbyInfoResultParameter { }
+public partial class GetRecommenderGuildResultParameter { }
+public partial class GetGuildJoinAskListResultParameter { }
+public partial class GuildAdmiration_GetJournalListResultParameter { }
+public partial class EnterGuildRaidWorldResultParameter { }
+public partial class ReadyGuildRaidCombatResultParameter { }
+public partial class WorldArena_EnterResultParameter { }
+public partial class WorldArena_GetCombatHistoryResultParameter { }
+public partial class WorldArena_GetTotalRankingResultPrameter { }
+public partial class GetOccupationPVPInfoResultParameter { }
+public partial class EnterSpecialDungeonModeResultParameter { }
+public partial class ReformCashShop_GetResultParameter { }
+public partial class GetMissionListResultParameter { }
+public partial class GetMissionListByCategoryResultParameter { }
+public partial class GetFriendsHeroListResultParameter { }
+public partial class GetMessageBoxContentsResultParameter { }
+public partial class GuildTreasureHunter_EnterModeResultParameter { }
+public partial class GrowthRoom_EnterResultParameter { }
+public partial class Costume_EnterShopResultParameter { }
+public partial class BossRaid_GetBossRaidSeasonInfoResultParameter { }
+public partial class BossRaid_GetBossRaidFinanceResultParameter { }
+public partial class BossRaid_EnterBossRaidResultParameter { }
+public partial class BossRaid_EnterBossRaidShopResultParameter { }
+public partial class PerformChallegeMissionTask { }
+public partial class GoblinInfo { }
+public partial class GuildNoticeBoardPostDesc { }
+public partial class OutBreakDungeonInfo { }
+public partial class Numeric32 { }
+public partial class Numeric64 { }
+public partial class PlayingPlayerLevelStatus { }
+
+public partial class Numeric64 { public long value; }
+public partial class PlayingPlayerLevelStatus { public int curLv; }
+
+public enum ErrorCode
+{
+    Success = 0,
+    NotEnoughGold = 51,
+    NotEnoughGem = 52,
+    NotEnoughClover = 53,
+    NoExistProduct = 123,
+    IrregularGuildName = 186,
+}
+
+public enum RewardType
+{
+    None = 0, Hero = 1, Equip = 2, Gold = 3, DPlayEnergy = 4, Gems = 5, Clover = 6,
+}
+
+public enum CashProductCategory { None = 0 }
+
+public partial class RewardValueDesc
+{
+    public RewardType type;
+    public int v1, v2, v3;
+}
+
+public partial class EquipItemContext { public long manidx; public int idx; }
+
+public partial class HeroCompanion { public long manidx; public int idx; }
+
+public partial class ItemArticle { public long manidx; public int idx; public int cnt; }
+
+public partial class RuneArticle { public long MANIDX { get; set; } }
+
+public partial class ClientProtocolGenenal { }
+
+public partial class ExplorationContext { }
+
+public partial class AccountPrimeInfo { public long accidx; }
+
+public partial class DungeonEnergy { public int freeCurE, freeMaxE, remainSecRegenFreeE; }
+
+public partial class FinanceParameter
+{
+    public DungeonEnergy deinfo = new();
+    public long gold;
+    public int curClovers, maxClovers, cash, freecash;
+    public long ruby;
+}
+
+public partial class WorldArenaFinanceParameter
+{
+    public int worldArenaHonorPoint, curMatchTicket, maxMatchTicket, remainTimeChargeMatchTicket;
+}
+
+public partial class GetPlayerFinanceResultParameter
+{
+    public FinanceParameter? finance;
+    public WorldArenaFinanceParameter? arena_finance;
+}
+
+public partial class EnterLobbyResultParameter
+{
+    public AccountPrimeInfo? primeInfo;
+    public FinanceParameter? finance;
+    public WorldArenaFinanceParameter? arena_finance;
+    public ExplorationContext? Exploration;
+    public List<HeroCompanion>? heroes;
+    public List<EquipItemContext>? items;
+    public List<ItemArticle>? CraftMaterialList;
+    public List<ItemArticle>? ConsumeItemCabinetList;
+    public List<ItemArticle>? FinanceItemlist;
+    public List<RuneArticle>? runes;
+    public List<ItemArticle>? heroMaterialList;
+    public List<PerformChallegeMissionTask>? challengemissionList;
+}
+
+public enum GuildMemberGrade { Master = 0, Elder = 1, Member = 2, None = 3 }
+
+public partial class GuildDesc
+{
+    public long guildIdx;
+    public string name = "";
+    public int curlv, curmember, maxMembers, emblem, jointype, guildmasterlv;
+    public long gm_accidx;
+    public string gm_nickname = "";
+}
+
+public partial class GuildShortDesc
+{
+    public int emblem, guildlv, guildmasterlv, curmember, maxmember, jointype;
+    public long guildidx;
+    public string guildmastername = "", guildname = "";
+}
+
+public partial class GuildMemberDesc { public long accidx; public GuildMemberGrade mgrade; }
+
+public partial class GuildFinanceDesc { public int curSP; }
+
+public partial class GetMyGuildInfoResultParameter
+{
+    public GuildDesc? guildPrimeInfo;
+    public List<GuildMemberDesc> memberList = new();
+    public int checkinCnt;
+    public List<int> mytakedlist = new();
+    public GuildFinanceDesc guildfinance = new();
+}
+
+public partial class GuildBuffDesc { public int buffidx, bufflv; }
+
+public partial class GetGuildBuffListInfoResultParameter
+{
+    public List<GuildBuffDesc> ownList = new();
+    public List<GuildBuffDesc> activatedList = new();
+}
+
+public partial class CostumeArticle { public long manidx; public int cosidx; }
+public partial class StageParameter { }
+
+public enum SynastryType { None = 0, Fire = 1, Ice = 2, Tree = 3, Light = 4, Dark = 5 }
+
+public enum HeroCombatRoleType { none = 0, atk = 1, def = 2, sup = 3, all = 4 }

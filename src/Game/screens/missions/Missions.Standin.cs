@@ -1,0 +1,6 @@
+namespace Game;
+
+// Small stand-ins for the event and mission kinds until the missions screens land.
+public enum EventListType { None = 0 }
+
+public enum eMissionTab { None = 0 }
