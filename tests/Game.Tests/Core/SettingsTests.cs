@@ -1,0 +1,93 @@
+using Engine;
+
+namespace Game.Tests.Core;
+
+public class SettingsTests : CoreTest
+{
+    private static void Defaults(params SettingInfo[] rows) => TableManagerCS.SettingTable.settingInfoList.AddRange(rows);
+
+    [Theory]
+    [InlineData(SettingType.ST_LeaderSkill, "ST_LeaderSkill_1234567")]
+    [InlineData(SettingType.ST_Push_Night, "ST_Push_Night_1234567")]
+    [InlineData(SettingType.ST_Sound_BGM, "ST_Sound_BGM")]
+    [InlineData(SettingType.ST_Language, "ST_Language")]
+    [InlineData(SettingType.ST_Push_Notice, "ST_Push_Notice")]
+    public void Per_account_settings_carry_the_account_suffix_after_lobby_entry(SettingType type, string key)
+    {
+        Assert.Equal(type.ToString(), ManagerCS.GetLocalKey(type));
+        EnterLobby(1234567);
+        Assert.Equal(key, ManagerCS.GetLocalKey(type));
+    }
+
+    [Fact]
+    public void The_first_read_writes_the_table_default_back_under_the_key()
+    {
+        EnterLobby(7);
+        Defaults(new SettingInfo { settingType = SettingType.ST_LeaderSkill, boolValue = true },
+                 new SettingInfo { settingType = SettingType.ST_Sound_BGM, floatValue = 0.5f },
+                 new SettingInfo { settingType = SettingType.ST_AutoSummonFriendHeroHP, intValue = 30 });
+        Assert.True(Hub.GetSettingBoolValue(SettingType.ST_LeaderSkill));
+        Assert.Equal("True", Prefs.GetString("ST_LeaderSkill_7"));
+        Assert.Equal(0.5f, Hub.GetSettingFloatValue(SettingType.ST_Sound_BGM));
+        Assert.Equal(30, Hub.GetSettingIntValue(SettingType.ST_AutoSummonFriendHeroHP));
+        Assert.Equal(30, Prefs.GetInt("ST_AutoSummonFriendHeroHP_7"));
+        Assert.True(E.Log.Contains("ST_LeaderSkill : True -> 저장"));
+
+        // the second read finds the stored value, not the table's
+        Hub.SetSettingIntValue(SettingType.ST_AutoSummonFriendHeroHP, 45);
+        Assert.Equal(45, Hub.GetSettingIntValue(SettingType.ST_AutoSummonFriendHeroHP));
+    }
+
+    [Theory]
+    [InlineData("True", true)]
+    [InlineData("true", false)]
+    [InlineData("False", false)]
+    [InlineData("1", false)]
+    public void Flags_are_the_texts_True_and_False(string stored, bool expected)
+    {
+        Prefs.SetString("ST_GameFrame30", stored);
+        Assert.Equal(expected, Hub.GetSettingBoolValue(SettingType.ST_GameFrame30));
+        Hub.SetSettingBoolValue(SettingType.ST_GameFrame30, expected);
+        Assert.Equal(expected ? "True" : "False", Prefs.GetString("ST_GameFrame30"));
+    }
+
+    [Fact]
+    public void An_enumeration_setting_that_names_no_member_reads_as_the_first_and_stays_stored()
+    {
+        Prefs.SetString("ST_Language", "XX");
+        Assert.Equal(LanguageType.None, Hub.GetSettingValue<LanguageType>(SettingType.ST_Language));
+        Assert.Equal("XX", Prefs.GetString("ST_Language"));
+
+        Hub.SetSettingValue(SettingType.ST_Language, LanguageType.JP);
+        Assert.Equal(LanguageType.JP, Hub.GetSettingValue<LanguageType>(SettingType.ST_Language));
+
+        // no table row: logged, first member, nothing stored
+        Assert.Equal(DeviceLanguageType.none, Hub.GetSettingValue<DeviceLanguageType>(SettingType.ST_DeviceLanguage));
+        Assert.False(Prefs.HasKey("ST_DeviceLanguage"));
+        Assert.True(E.Log.Contains("DeviceLanguageType Table Error"));
+    }
+
+    [Fact]
+    public void Per_account_memories_use_their_own_keys_and_defaults()
+    {
+        EnterLobby(5);
+        Assert.Equal(1, Hub.GetLastDifficulty(3));
+        TableManagerCS.WorldMapTable.stages.Clear();
+        TableManagerCS.WorldMapTable.stages.Add((1001, new AdventureLevelBaseInfo { world = 3, difficult = 2 }));
+        Hub.SetLastDifficulty(9999); // unknown stage: nothing changes
+        Assert.False(Prefs.HasKey("LastDifficulty_5"));
+        Hub.SetLastDifficulty(1001);
+        Assert.Equal(2, Hub.GetLastDifficulty(3));
+        Assert.Equal(1, Hub.GetLastDifficulty(4));
+
+        Hub.SetContentsUsingTeam(eUsingTeamContents.ArousalDungeon, 4);
+        Hub.SetContentsUsingTeam(eUsingTeamContents.ArousalDungeon, 3, 2);
+        Assert.Equal(4, Prefs.GetInt("ContentsUsingTeam_ArousalDungeon_5"));
+        Assert.Equal(2, Prefs.GetInt("ContentsUsingTeam_ArousalDungeon_3_5"));
+        Assert.Equal(1, Hub.GetContentsUsingTeam(eUsingTeamContents.Arena, 0));
+
+        Assert.False(Hub.CheckShowEventCameraOnce("DEVILFORTRESS_GAME_TYPE", "Normal_Chaos"));
+        Assert.True(Hub.CheckShowEventCameraOnce("DEVILFORTRESS_GAME_TYPE", "Normal_Chaos"));
+        Assert.Equal("True", Prefs.GetString("DEVILFORTRESS_GAME_TYPE_Normal_Chaos_5"));
+    }
+}
