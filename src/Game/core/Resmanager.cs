@@ -99,7 +99,7 @@ public static class Resmanager
         else if (extension == TextureExtension)
         {
             result = ApplicationData.bChinaUser ? Texture(SlotPack((int)ASSET_TYPE.UI_IMAGE), name + "_panho") : null;
-            result ??= Any(pack, name) ?? Texture(pack, name);
+            result ??= Texture(pack, name);
         }
         else
         {
