@@ -280,6 +280,7 @@ public sealed partial class ManagerCS
     protected override void OnDestroy()
     {
         StopAllSteps();
+        LogTap.MessageLogged -= LogCallback;
         if (ReferenceEquals(s_Instance, this) || !s_Instance.Alive())
         {
             s_Instance = null;

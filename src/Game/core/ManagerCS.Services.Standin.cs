@@ -48,3 +48,9 @@ public sealed partial class ManagerCS
         if (finance is not null && GameData.EnterLobby is not null) GameData.EnterLobby.finance = finance;
     }
 }
+
+public sealed partial class ManagerCS
+{
+    /// <summary>The damage-per-second text of the battle run (owned by the battle code).</summary>
+    public string GetDPSRank() => "";
+}

@@ -132,23 +132,37 @@ public sealed partial class ManagerCS
 
     public void SetSettingValue<T>(SettingType type, T value) where T : struct, Enum => SetSettingStringValue(type, value.ToString());
 
-    private static string AccountKey(string baseKey) => ConvertKey(baseKey);
+    // Per-account memories need the account: before lobby entry every such key would be the same empty
+    // text, so one value would overwrite another. Without an account they read their defaults and are not stored.
+    private static string? AccountKey(string baseKey)
+    {
+        var key = ConvertKey(baseKey);
+        return key.Length == 0 ? null : key;
+    }
+
+    private static int GetAccountInt(string baseKey, int defaultValue) =>
+        AccountKey(baseKey) is { } key ? Prefs.GetInt(key, defaultValue) : defaultValue;
+
+    private static void SetAccountInt(string baseKey, int value)
+    {
+        if (AccountKey(baseKey) is { } key) Prefs.SetInt(key, value);
+    }
 
     public int pLastStage
     {
-        get => Prefs.GetInt(AccountKey("LastStage"), 0);
-        set => Prefs.SetInt(AccountKey("LastStage"), value);
+        get => GetAccountInt("LastStage", 0);
+        set => SetAccountInt("LastStage", value);
     }
 
     public bool pTutorialDifficultyGuideEnterTargetStage
     {
-        get => Prefs.GetInt(AccountKey("TutorialDifficultyGuideEnterTargetStage"), 0) == 1;
-        set => Prefs.SetInt(AccountKey("TutorialDifficultyGuideEnterTargetStage"), value ? 1 : 0);
+        get => GetAccountInt("TutorialDifficultyGuideEnterTargetStage", 0) == 1;
+        set => SetAccountInt("TutorialDifficultyGuideEnterTargetStage", value ? 1 : 0);
     }
 
     private static Dictionary<string, int> LoadDifficulties()
     {
-        var text = Prefs.GetString(AccountKey("LastDifficulty"), "");
+        var text = AccountKey("LastDifficulty") is { } key ? Prefs.GetString(key, "") : "";
         if (string.IsNullOrWhiteSpace(text)) return new Dictionary<string, int>();
         try
         {
@@ -170,21 +184,21 @@ public sealed partial class ManagerCS
         if (row is null) return;
         var map = LoadDifficulties();
         map[row.world.ToString(CultureInfo.InvariantCulture)] = row.difficult;
-        Prefs.SetString(AccountKey("LastDifficulty"), JsonSerializer.Serialize(map));
+        if (AccountKey("LastDifficulty") is { } key) Prefs.SetString(key, JsonSerializer.Serialize(map));
     }
 
     private static string UsingTeamKey(eUsingTeamContents contents, int idx) =>
-        AccountKey("ContentsUsingTeam_" + contents + (idx != 0 ? "_" + idx.ToString(CultureInfo.InvariantCulture) : ""));
+        "ContentsUsingTeam_" + contents + (idx != 0 ? "_" + idx.ToString(CultureInfo.InvariantCulture) : "");
 
-    public int GetContentsUsingTeam(eUsingTeamContents contents, int idx) => Prefs.GetInt(UsingTeamKey(contents, idx), 1);
+    public int GetContentsUsingTeam(eUsingTeamContents contents, int idx) => GetAccountInt(UsingTeamKey(contents, idx), 1);
 
     public void SetContentsUsingTeam(eUsingTeamContents contents, int team) => SetContentsUsingTeam(contents, 0, team);
 
-    public void SetContentsUsingTeam(eUsingTeamContents contents, int idx, int team) => Prefs.SetInt(UsingTeamKey(contents, idx), team);
+    public void SetContentsUsingTeam(eUsingTeamContents contents, int idx, int team) => SetAccountInt(UsingTeamKey(contents, idx), team);
 
-    public bool GetOpenContentsGuidePopup(ContentsGuideType type) => Prefs.GetInt(AccountKey("OpenContentsGuidePopup_" + type), 0) == 1;
+    public bool GetOpenContentsGuidePopup(ContentsGuideType type) => GetAccountInt("OpenContentsGuidePopup_" + type, 0) == 1;
 
-    public void SetOpenContentsGuidePopup(ContentsGuideType type, bool shown) => Prefs.SetInt(AccountKey("OpenContentsGuidePopup_" + type), shown ? 1 : 0);
+    public void SetOpenContentsGuidePopup(ContentsGuideType type, bool shown) => SetAccountInt("OpenContentsGuidePopup_" + type, shown ? 1 : 0);
 
     /// <summary>
     /// The boss event camera rule for one mode and boss kind: false (and remembered) the first time per account,
@@ -193,6 +207,7 @@ public sealed partial class ManagerCS
     public bool CheckShowEventCameraOnce(string modeName, string bossKindName)
     {
         var key = AccountKey(modeName + "_" + bossKindName);
+        if (key is null) return false;
         if (Prefs.GetString(key, FalseText) != FalseText) return true;
         Prefs.SetString(key, TrueText);
         return false;

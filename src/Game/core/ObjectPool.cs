@@ -186,3 +186,14 @@ public static class BatteryCS
         }
     }
 }
+
+/// <summary>Forwards an authored button or animation event to an object found by name.</summary>
+public class CallFindObject : Behaviour
+{
+    public string ObjectName = "";
+    public string FuncMessage = "";
+
+    protected override void DeclareOperations(OperationTable ops) => ops.Add(nameof(CallObjectMsg), CallObjectMsg);
+
+    public void CallObjectMsg() => GameObject.Find(ObjectName)?.SendOperation(FuncMessage);
+}

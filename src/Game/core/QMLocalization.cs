@@ -346,3 +346,26 @@ public partial class QMLocalize : Behaviour
         Enabled = false;
     }
 }
+
+/// <summary>Shows its object only for the Korean client, and its replacement object only for the Chinese one.</summary>
+public partial class QMLocalizationObjectControl : Behaviour
+{
+    public GameObject? CNObj;
+
+    protected override void Awake()
+    {
+        var lang = ApplicationData.ClientLanguage;
+        GameObject.SetActive(lang == "KR");
+        CNObj?.SetActive(lang == "CN");
+    }
+}
+
+/// <summary>Shows its object for the Chinese client, or the Korean one on a Korean address.</summary>
+public partial class QMLocalizationObjectControlProb : Behaviour
+{
+    protected override void Awake()
+    {
+        var lang = ApplicationData.ClientLanguage;
+        GameObject.SetActive(lang == "CN" || (lang == "KR" && ApplicationData.bKorIp));
+    }
+}

@@ -91,3 +91,25 @@ public class SettingsTests : CoreTest
         Assert.Equal("True", Prefs.GetString("DEVILFORTRESS_GAME_TYPE_Normal_Chaos_5"));
     }
 }
+
+public class AccountMemoryTests : CoreTest
+{
+    [Fact]
+    public void Before_lobby_entry_the_per_account_memories_read_defaults_and_store_nothing()
+    {
+        var hub = Hub;
+        hub.pLastStage = 1001;
+        hub.SetContentsUsingTeam(eUsingTeamContents.Story, 3);
+        hub.SetOpenContentsGuidePopup(ContentsGuideType.Arousal, true);
+        Assert.Equal(0, hub.pLastStage);
+        Assert.Equal(1, hub.GetContentsUsingTeam(eUsingTeamContents.Story, 0));
+        Assert.False(hub.GetOpenContentsGuidePopup(ContentsGuideType.Arousal));
+        Assert.False(Engine.Prefs.HasKey(""));
+
+        EnterLobby(8);
+        hub.pLastStage = 1001;
+        hub.pTutorialDifficultyGuideEnterTargetStage = true;
+        Assert.Equal(1001, Engine.Prefs.GetInt("LastStage_8"));
+        Assert.Equal(1, Engine.Prefs.GetInt("TutorialDifficultyGuideEnterTargetStage_8"));
+    }
+}
