@@ -83,13 +83,14 @@ public static partial class GameData
     public static void SetEnterLobbyData(EnterLobbyResultParameter data)
     {
         EnterLobby = data;
-        Refill(Heroes, data.heroes);
-        Refill(Items, data.items);
-        Refill(CraftMaterialList, data.CraftMaterialList);
-        Refill(ConsumeItemCabinetList, data.ConsumeItemCabinetList);
-        Refill(SecondFinanceList, data.FinanceItemlist);
-        Refill(Runes, data.runes);
-        Refill(HeroMaterialList, data.heroMaterialList);
+        Debug.LogWarning("<<<< 사용한 팀정보 :" + data.usingTeamIdx.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Refill(Heroes, data.heroes, p => p.Get());
+        Refill(Items, data.items, p => p.Get());
+        Refill(CraftMaterialList, data.CraftMaterialList, p => p.Get());
+        Refill(ConsumeItemCabinetList, data.ConsumeItemCabinetList, p => p.Get());
+        Refill(SecondFinanceList, data.FinanceItemlist, p => p.Get());
+        Refill(Runes, data.runes, p => p.Get());
+        Refill(HeroMaterialList, data.heroMaterialList, p => p.Get());
 
         GetHeroCollectionsResult = null;
         EnterAdventureModeResult = null;
@@ -106,10 +107,14 @@ public static partial class GameData
         ChallengeMissionProgressList = data.challengemissionList ?? new List<PerformChallegeMissionTask>();
     }
 
-    private static void Refill<T>(List<T> list, List<T>? from)
+    private static void Refill<TPacked, T>(List<T> list, List<TPacked>? from, Func<TPacked, T> expand)
     {
         list.Clear();
-        if (from is not null) list.AddRange(from);
+        if (from is null) return;
+        foreach (var packed in from)
+        {
+            if (packed is not null) list.Add(expand(packed));
+        }
     }
 
     /// <summary>The soft restart's reset of the nine in-battle switches.</summary>

@@ -8,7 +8,10 @@ public sealed partial class ManagerCS
     public List<StageParameter>? SceneInfo_List;
     public List<GameObject>? DieMonster_List;
     public List<GameObject>? GainBox_List;
-    public object? TowerRushEndData, DevilFortressEndData;
+    public EndTowerRushWorldV2RequestParameter? TowerRushEndData;
+    public EndDevilFortressRequestParameter? DevilFortressEndData;
+    public EndGuildRaidCombatRequestParameter? GuildRaidEndData;
+    public List<TwistStageParameter> TwistStageInfo_List = new();
     public string? clrcode, FriendHelperUrl;
     public bool IsPetStart;
     public List<int>? liSkillThird;

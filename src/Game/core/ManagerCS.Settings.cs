@@ -200,6 +200,28 @@ public sealed partial class ManagerCS
 
     public void SetOpenContentsGuidePopup(ContentsGuideType type, bool shown) => SetAccountInt("OpenContentsGuidePopup_" + type, shown ? 1 : 0);
 
+    /// <summary>The boss kind's name in the camera key; the values with two names always take the boss's own name.</summary>
+    public static string TowerCategoryName(int value) => value switch
+    {
+        105 => nameof(TowerCategory.Normal_Andria),
+        1005 => nameof(TowerCategory.Awaken_Andria),
+        _ => Enum.IsDefined(typeof(TowerCategory), value) ? ((TowerCategory)value).ToString() : value.ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Whether the boss event camera of the current mode and boss kind was already shown (the first call per account says no and remembers).</summary>
+    public bool GetIsShowEventCamera()
+    {
+        int? kind = GameType switch
+        {
+            GAME_TYPE.TWISTDUNGEON_GAME_TYPE => CurrentSceneNumber >= 0 && CurrentSceneNumber < TwistStageInfo_List.Count
+                ? TwistStageInfo_List[CurrentSceneNumber]?.bossmap?.towertype : null,
+            GAME_TYPE.GUILDRAID_GAME_TYPE => GuildRaidEndData?.towertype,
+            GAME_TYPE.DEVILFORTRESS_GAME_TYPE => DevilFortressEndData?.deviltype,
+            _ => null,
+        };
+        return kind is not null && CheckShowEventCameraOnce(GameType.ToString(), TowerCategoryName(kind.Value));
+    }
+
     /// <summary>
     /// The boss event camera rule for one mode and boss kind: false (and remembered) the first time per account,
     /// true afterwards.

@@ -38,7 +38,7 @@ public abstract class CoreTest : IDisposable
     }
 
     protected static void EnterLobby(long accidx) =>
-        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new AccountPrimeInfo { accidx = accidx } });
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = accidx } });
 
     public virtual void Dispose()
     {

@@ -113,3 +113,30 @@ public class AccountMemoryTests : CoreTest
         Assert.Equal(1, Engine.Prefs.GetInt("TutorialDifficultyGuideEnterTargetStage_8"));
     }
 }
+
+public class EventCameraTests : CoreTest
+{
+    [Fact]
+    public void The_boss_camera_shows_once_per_mode_boss_kind_and_account()
+    {
+        EnterLobby(3);
+        var hub = Hub;
+        hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+        Assert.False(hub.GetIsShowEventCamera());
+        Assert.False(Engine.Prefs.HasKey("ADVENTURE_GAME_TYPE_None_3"));
+
+        hub.GameType = GAME_TYPE.DEVILFORTRESS_GAME_TYPE;
+        hub.DevilFortressEndData = new EndDevilFortressRequestParameter { deviltype = 103 };
+        Assert.False(hub.GetIsShowEventCamera());
+        Assert.True(hub.GetIsShowEventCamera());
+        Assert.Equal("True", Engine.Prefs.GetString("DEVILFORTRESS_GAME_TYPE_Normal_Chaos_3"));
+        hub.DevilFortressEndData.deviltype = 105;
+        Assert.False(hub.GetIsShowEventCamera());
+        Assert.True(Engine.Prefs.HasKey("DEVILFORTRESS_GAME_TYPE_Normal_Andria_3"));
+
+        hub.GameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
+        hub.TwistStageInfo_List.Add(new TwistStageParameter { bossmap = { towertype = 103 } });
+        hub.CurrentSceneNumber = 0;
+        Assert.False(hub.GetIsShowEventCamera());
+    }
+}

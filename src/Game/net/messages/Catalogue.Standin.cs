@@ -68,19 +68,67 @@ public partial class RewardValueDesc
     public int v1, v2, v3;
 }
 
-public partial class EquipItemContext { public long manidx; public int idx; }
+public partial class EquipItemContext
+{
+    public long manidx;
+    public int idx;
 
-public partial class HeroCompanion { public long manidx; public int idx; }
+    public partial class Packet
+    {
+        public long m;
+        public int i;
 
-public partial class ItemArticle { public long manidx; public int idx; public int cnt; }
+        public EquipItemContext Get() => new() { manidx = m, idx = i };
+    }
+}
 
-public partial class RuneArticle { public long MANIDX { get; set; } }
+public partial class HeroCompanion
+{
+    public long manidx;
+    public int idx;
+
+    public partial class Packet
+    {
+        public long m;
+        public int i;
+
+        public HeroCompanion Get() => new() { manidx = m, idx = i };
+    }
+}
+
+public partial class ItemArticle
+{
+    public long manidx;
+    public int idx;
+    public int cnt;
+
+    public partial class Packet
+    {
+        public long m;
+        public int i;
+        public int c;
+
+        public ItemArticle Get() => new() { manidx = m, idx = i, cnt = c };
+    }
+}
+
+public partial class RuneArticle
+{
+    public long MANIDX { get; set; }
+
+    public partial class Packet
+    {
+        public long m;
+
+        public RuneArticle Get() => new() { MANIDX = m };
+    }
+}
 
 public partial class ClientProtocolGenenal { }
 
 public partial class ExplorationContext { }
 
-public partial class AccountPrimeInfo { public long accidx; }
+public partial class PlayerPrimeDesc { public long accidx; }
 
 public partial class DungeonEnergy { public int freeCurE, freeMaxE, remainSecRegenFreeE; }
 
@@ -105,18 +153,19 @@ public partial class GetPlayerFinanceResultParameter
 
 public partial class EnterLobbyResultParameter
 {
-    public AccountPrimeInfo? primeInfo;
+    public PlayerPrimeDesc? primeInfo = new();
+    public int usingTeamIdx;
     public FinanceParameter? finance;
     public WorldArenaFinanceParameter? arena_finance;
     public ExplorationContext? Exploration;
-    public List<HeroCompanion>? heroes;
-    public List<EquipItemContext>? items;
-    public List<ItemArticle>? CraftMaterialList;
-    public List<ItemArticle>? ConsumeItemCabinetList;
-    public List<ItemArticle>? FinanceItemlist;
-    public List<RuneArticle>? runes;
-    public List<ItemArticle>? heroMaterialList;
-    public List<PerformChallegeMissionTask>? challengemissionList;
+    public List<HeroCompanion.Packet> heroes = new();
+    public List<EquipItemContext.Packet> items = new();
+    public List<ItemArticle.Packet> CraftMaterialList = new();
+    public List<ItemArticle.Packet> ConsumeItemCabinetList = new();
+    public List<ItemArticle.Packet> FinanceItemlist = new();
+    public List<RuneArticle.Packet> runes = new();
+    public List<ItemArticle.Packet> heroMaterialList = new();
+    public List<PerformChallegeMissionTask> challengemissionList = new();
 }
 
 public enum GuildMemberGrade { Master = 0, Elder = 1, Member = 2, None = 3 }
@@ -164,3 +213,13 @@ public partial class StageParameter { }
 public enum SynastryType { None = 0, Fire = 1, Ice = 2, Tree = 3, Light = 4, Dark = 5 }
 
 public enum HeroCombatRoleType { none = 0, atk = 1, def = 2, sup = 3, all = 4 }
+
+public partial class TwistBossStageInfo { public int towertype; }
+
+public partial class TwistStageParameter { public TwistBossStageInfo bossmap = new(); }
+
+public partial class EndGuildRaidCombatRequestParameter { public int towertype; }
+
+public partial class EndDevilFortressRequestParameter { public int deviltype; }
+
+public partial class EndTowerRushWorldV2RequestParameter { }
