@@ -1,9 +1,8 @@
 namespace Game;
 
 /// <summary>
-/// The asset-pack slots: 0 to 101 hero models (slot = model type - 1), 102 to 107 icons, 108 data tables,
-/// 109 to 143 map and lobby scenes, 144 to 159 sounds, user interface, fonts, localisation, effects, images,
-/// events and map data. Slots 1 to 101 and 151 (the hero template data) have no name of their own.
+/// The asset-pack slots; entry i of the asset list describes slot i. Slots 0 to 101 hold the hero model packs
+/// (slot = model type - 1) and carry no names of their own beyond the first.
 /// </summary>
 public enum ASSET_TYPE
 {
@@ -57,6 +56,7 @@ public enum ASSET_TYPE
     SOUND_VOICE_JP = 148,
     UI = 149,
     ETC_UI = 150,
+    PREFAB_HERO_DATA = 151,
     FONT_DATA = 152,
     LOCALIZATION_TEXT = 153,
     RAID_EFFECT = 154,
@@ -65,5 +65,5 @@ public enum ASSET_TYPE
     UI_LOADING_IMAGE = 157,
     UI_GAMENOTICE = 158,
     MAP_DATA = 159,
-    MAX = 159,
+    MAX = MAP_DATA,
 }

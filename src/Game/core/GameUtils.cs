@@ -221,10 +221,11 @@ public static partial class GameUtils
     {
         var guild = MyGuild;
         if (guild is null) return false;
-        foreach (var reward in TableManagerCS.GuildTable.checkInRewardList)
+        foreach (var reward in TableManagerCS.instance.GuildTable?.checkInRewardList ?? new List<TableRawRow>())
         {
-            if (reward.rewardidx <= 0) continue;
-            if (!guild.mytakedlist.Contains(reward.rewardidx) && guild.checkinCnt >= reward.rewardidx) return true;
+            // cells: ridx, rewardidx, reward_type, reward_v1, reward_v2, iconimg
+            if (!int.TryParse(reward[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rewardidx) || rewardidx <= 0) continue;
+            if (!guild.mytakedlist.Contains(rewardidx) && guild.checkinCnt >= rewardidx) return true;
         }
         return false;
     }
@@ -233,7 +234,7 @@ public static partial class GameUtils
 
     public static int GetMyGuildLevel() => MyGuild?.guildPrimeInfo?.curlv ?? 0;
 
-    public static int GetGuildMaxLevel() => TableManagerCS.GuildTable.levelList.Count;
+    public static int GetGuildMaxLevel() => TableManagerCS.instance.GuildTable?.levelList?.Count ?? 0;
 
     public static int GetGuilBuffLevel(int _buffIdx) =>
         GameData.GetGuildBuffListInfoResult?.ownList.FirstOrDefault(b => b.buffidx == _buffIdx)?.bufflv ?? 0;
@@ -263,6 +264,10 @@ public static partial class GameUtils
         jointype = g.jointype,
     };
 
+    private static AbuseTextTable Abuse => TableManagerCS.instance.AbuseTextTable ?? new AbuseTextTable();
+
+    private static string ErrorText(ErrorCode code) => TableManagerCS.instance.ErrorMsgTable?.Find(code) ?? code.ToString();
+
     private static void ShowNotice(string text) => PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(text);
 
     // ---- text validation ----
@@ -282,7 +287,7 @@ public static partial class GameUtils
     public static bool CheckGuildSearchStr(string? _searchStr, bool _onWarningPopup)
     {
         var s = _searchStr ?? "";
-        if (s.Length == 0 || s.Contains(' ') || TableManagerCS.AbuseTextTable.ContainsAbuseTextOfName(s.ToLowerInvariant()))
+        if (s.Length == 0 || s.Contains(' ') || Abuse.ContainsAbuseTextOfName(s.ToLowerInvariant()))
             return Fail(QMLocalization.Get("GuildRaidUI", 124), _onWarningPopup);
         return true;
     }
@@ -292,9 +297,9 @@ public static partial class GameUtils
         const int min = 2, max = 14;
         var s = _guildNameStr ?? "";
         if (IsPlaceholder(s, min, max)) s = "";
-        if (s.Length == 0 || !CheckValidText(s)) return Fail(TableManagerCS.GetErrorMessage(ErrorCode.IrregularGuildName), _onWarningPopup);
+        if (s.Length == 0 || !CheckValidText(s)) return Fail(ErrorText(ErrorCode.IrregularGuildName), _onWarningPopup);
         if (s.Length < min || s.Length > max) return Fail(QMLocalization.Get("GuildUI", 81), _onWarningPopup);
-        if (TableManagerCS.AbuseTextTable.ContainsAbuseTextOfName(s)) return Fail(TableManagerCS.GetErrorMessage(ErrorCode.IrregularGuildName), _onWarningPopup);
+        if (Abuse.ContainsAbuseTextOfName(s)) return Fail(ErrorText(ErrorCode.IrregularGuildName), _onWarningPopup);
         return true;
     }
 
@@ -305,7 +310,7 @@ public static partial class GameUtils
         if (IsPlaceholder(s, min, max)) s = "";
         if (s.Length == 0) return true;
         if (s.Length < min || s.Length > max) return Fail(QMLocalization.Get("GuildUI", 80), _onWarningPopup);
-        if (TableManagerCS.AbuseTextTable.ContainsAbuseTextOfCommonText(s)) return Fail(QMLocalization.Get("GuildUI", 113), _onWarningPopup);
+        if (Abuse.ContainsAbuseTextOfCommonText(s)) return Fail(QMLocalization.Get("GuildUI", 113), _onWarningPopup);
         return true;
     }
 
@@ -316,7 +321,7 @@ public static partial class GameUtils
         if (IsPlaceholder(s, min, max)) s = "";
         if (s.Length == 0) return true;
         if (s.Length < min || s.Length > max) return Fail(QMLocalization.Format("GuildUI", 418, min, max), _onWarningPopup);
-        if (TableManagerCS.AbuseTextTable.ContainsAbuseTextOfCommonText(s)) return Fail(QMLocalization.Get("GuildUI", 113), _onWarningPopup);
+        if (Abuse.ContainsAbuseTextOfCommonText(s)) return Fail(QMLocalization.Get("GuildUI", 113), _onWarningPopup);
         return true;
     }
 
@@ -326,7 +331,7 @@ public static partial class GameUtils
         var s = _guildNotiBoardStr ?? "";
         if (IsPlaceholder(s, min, max)) s = "";
         if (s.Length == 0 || s.Length < min || s.Length > max) return Fail(QMLocalization.Format("GuildUI", 555, min, max), _onWarningPopup);
-        if (TableManagerCS.AbuseTextTable.ContainsAbuseTextOfCommonText(s)) return Fail(QMLocalization.Get("GuildUI", 113), _onWarningPopup);
+        if (Abuse.ContainsAbuseTextOfCommonText(s)) return Fail(QMLocalization.Get("GuildUI", 113), _onWarningPopup);
         return true;
     }
 }

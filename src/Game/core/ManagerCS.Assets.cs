@@ -79,7 +79,7 @@ public sealed partial class ManagerCS
     }
 
     /// <summary>Writes a pack's hash text to "{key}ver" (an existing file is replaced).</summary>
-    public void SaveAssetVersion(string _KeyName, string _HashString)
+    public void SaveAssetVersion(string _KeyName, Hash128 _HashString)
     {
         var file = CacheFile(_KeyName, "ver");
         if (file is null)
@@ -87,7 +87,7 @@ public sealed partial class ManagerCS
             Debug.LogError("pack version not saved, key is not a plain file name: '" + _KeyName + "'");
             return;
         }
-        ReplaceFile(file, System.Text.Encoding.UTF8.GetBytes(_HashString ?? ""));
+        ReplaceFile(file, System.Text.Encoding.UTF8.GetBytes(_HashString.ToString()));
     }
 
     private static void ReplaceFile(string file, byte[] bytes)
@@ -139,20 +139,13 @@ public sealed partial class ManagerCS
             Debug.LogWarning(prefix + key + " Hash 맞지 않음");
             return true;
         }
-        if (TryParseHash(stored, out var a) && TryParseHash(str.hashString, out var b) && a == b)
+        if (Hash128.TryParse(stored, out var a) && a == str.hashString)
         {
             Debug.LogWarning((web ? "캐시 CDN :" : "CDN :") + key + " 정상 저장된 HASH:" + a);
             return false;
         }
         Debug.LogWarning(prefix + key + " Hash 맞지 않음");
         return true;
-    }
-
-    /// <summary>A 128-bit hash in its 32-hexadecimal-digit text form (lower case).</summary>
-    public static bool TryParseHash(string? text, out string hash)
-    {
-        hash = (text ?? "").Trim().ToLowerInvariant();
-        return hash.Length == 32 && hash.All(char.IsAsciiHexDigit);
     }
 
     /// <summary>Opens a pack file at once; nothing when the file is missing.</summary>
@@ -164,7 +157,7 @@ public sealed partial class ManagerCS
 
     internal AssetListTable.Node? AssetListNode(int idx)
     {
-        var list = TableManagerCS.AssetListTable?.list;
+        var list = TableManagerCS.instance.AssetListTable?.list;
         return list is not null && idx >= 0 && idx < list.Count ? list[idx] : null;
     }
 
@@ -206,7 +199,7 @@ public sealed partial class ManagerCS
             }
             address = new Uri(Path.GetFullPath(Path.Combine(AppEnvironment.ContentPath, "AssetBundles") + "/" + rel.Trim('/'))).AbsoluteUri;
         }
-        var task = PackDownloader.GetCachedAsync(address, str.hashString);
+        var task = PackDownloader.GetCachedAsync(address, str.hashString.ToString());
         yield return task;
         var (bytes, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "download failed");
         if (error is not null || bytes is null)

@@ -5,25 +5,25 @@ namespace Game;
 public sealed partial class ManagerCS
 {
     /// <summary>The large table families built one per frame after the localisation pack, in order (HeroTable first, in that frame).</summary>
-    public List<(string Name, Func<object?> Build)> PreLoadTables = new()
+    public List<(string Name, Func<object?> Build)> PreLoadTables = new List<(string, Func<object?>)>
     {
-        ("HeroTable", () => TableManagerCS.HeroTable),
-        ("EquipItemTable", () => TableManagerCS.EquipItemTable),
-        ("SkillPrimaryHeroTable", () => TableManagerCS.SkillPrimaryHeroTable),
-        ("SkillPrimaryMonsterTable", () => TableManagerCS.SkillPrimaryMonsterTable),
-        ("SkillSecondaryHeroTable", () => TableManagerCS.SkillSecondaryHeroTable),
-        ("SkillSecondaryMonsterTable", () => TableManagerCS.SkillSecondaryMonsterTable),
-        ("WorldMapRewardTable", () => TableManagerCS.WorldMapRewardTable),
-        ("PlayerStatusTable", () => TableManagerCS.PlayerStatusTable),
-        ("GuildTable", () => TableManagerCS.GuildTable),
-        ("CostumeStatTable", () => TableManagerCS.CostumeStatTable),
-        ("SkillThirdHeroTable", () => TableManagerCS.SkillThirdHeroTable),
-        ("ItemTable", () => TableManagerCS.ItemTable),
-        ("WorldMapTable", () => TableManagerCS.WorldMapTable),
+        ("HeroTable", () => TableManagerCS.instance.HeroTable),
+        ("EquipItemTable", () => TableManagerCS.instance.EquipItemTable),
+        ("SkillPrimaryHeroTable", () => TableManagerCS.instance.SkillPrimaryHeroTable),
+        ("SkillPrimaryMonsterTable", () => TableManagerCS.instance.SkillPrimaryMonsterTable),
+        ("SkillSecondaryHeroTable", () => TableManagerCS.instance.SkillSecondaryHeroTable),
+        ("SkillSecondaryMonsterTable", () => TableManagerCS.instance.SkillSecondaryMonsterTable),
+        ("WorldMapRewardTable", () => TableManagerCS.instance.WorldMapRewardTable),
+        ("PlayerStatusTable", () => TableManagerCS.instance.PlayerStatusTable),
+        ("GuildTable", () => TableManagerCS.instance.GuildTable),
+        ("CostumeStatTable", () => TableManagerCS.instance.CostumeStatTable),
+        ("SkillThirdHeroTable", () => TableManagerCS.instance.SkillThirdHeroTable),
+        ("ItemTable", () => TableManagerCS.instance.ItemTable),
+        ("WorldMapTable", () => TableManagerCS.instance.WorldMapTable),
     };
 
     /// <summary>Applies the constants table of the data-table pack (the data-table hub plugs its loader in).</summary>
-    public Action ApplyConstants = GameConstraints.ApplyConstraintsTable;
+    public Action ApplyConstants = () => GameConstraints.ApplyConstantsTable();
 
     /// <summary>Runs <see cref="LoadPreLoading"/> on the hub.</summary>
     public StepHandle? StartPreLoading() => StartStep(LoadPreLoading(), nameof(LoadPreLoading));

@@ -33,7 +33,7 @@ public sealed partial class ManagerCS
     {
         try
         {
-            return TableManagerCS.SettingTable.settingInfoList.FirstOrDefault(r => r.settingType == type);
+            return TableManagerCS.instance.SettingTable?.settingInfoList?.FirstOrDefault(r => r.settingType == type);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -180,7 +180,7 @@ public sealed partial class ManagerCS
 
     public void SetLastDifficulty(int stage)
     {
-        var row = TableManagerCS.WorldMapTable.FindDungeonBaseInfo(stage);
+        var row = TableManagerCS.instance.WorldMapTable?.FindDungeonBaseInfo(stage);
         if (row is null) return;
         var map = LoadDifficulties();
         map[row.world.ToString(CultureInfo.InvariantCulture)] = row.difficult;

@@ -1,8 +1,14 @@
 namespace Game;
 
 // Small stand-in for the link's static state until the network branch lands.
-public static partial class NetworkCS
+public partial class NetworkCS
 {
+    public enum NetworkErrorPopupType
+    {
+        Common = 0,
+        Notice = 1,
+    }
+
     public static bool bEnterLobby = true;
     public static bool bEnterLobbyForBossRaidNoKick;
     public static bool bMoReconnect;

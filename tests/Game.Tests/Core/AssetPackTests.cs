@@ -8,7 +8,7 @@ public class AssetPackTests : CoreTest
     private const string Hash = "0123456789abcdef0123456789ABCDEF";
 
     private static AssetListTable.Node Node(string key, string hash = Hash, string assetname = "") =>
-        new() { keystring = key, hashString = hash, version = hash, assetname = assetname };
+        new() { keystring = key, hashString = Hash128.Parse(hash), version = hash, assetname = assetname };
 
     private string Cache(string name) => Path.Combine(E.DataDir, name);
 
@@ -40,7 +40,7 @@ public class AssetPackTests : CoreTest
         Assert.Equal("", Hub.GetAssetDataPathLocation("x", key));
         Assert.False(Hub.CheckCDNUpdate(149, Node(key)));
         Hub.SaveAssetFile(key, [1, 2]);
-        Hub.SaveAssetVersion(key, Hash);
+        Hub.SaveAssetVersion(key, Hash128.Parse(Hash));
         Assert.False(File.Exists(Path.Combine(E.DataDir, "..", "escape")));
     }
 
@@ -49,9 +49,9 @@ public class AssetPackTests : CoreTest
     {
         Hub.SaveAssetFile("ui_pack", [1, 2, 3]);
         Hub.SaveAssetFile("ui_pack", [4]);
-        Hub.SaveAssetVersion("ui_pack", Hash);
+        Hub.SaveAssetVersion("ui_pack", Hash128.Parse(Hash));
         Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(Cache("ui_pack")));
-        Assert.Equal(Hash, File.ReadAllText(Cache("ui_packver")));
+        Assert.Equal(Hash.ToLowerInvariant(), File.ReadAllText(Cache("ui_packver")));
         Assert.False(Hub.CheckCDNUpdate(149, Node("ui_pack")));
         Assert.Equal(E.DataDir.Replace('\\', '/').TrimEnd('/') + "/ui_pack", Hub.GetAssetDataPathLocation("ignored", " ui_pack "));
     }
@@ -88,7 +88,7 @@ public class AssetPackTests : CoreTest
             list.list.Add(Node(key, Hash, "http://127.0.0.1:1/" + key));
             AssetPackWriter.Write(Cache(key), [("a" + i + ".txt", [(byte)i])]);
         }
-        TableManagerCS.AssetListTable = list;
+        TableManagerCS.instance.AssetListTable = list;
     }
 
     private sealed class FakeDownloader : IPackDownloader

@@ -20,8 +20,8 @@ public abstract class CoreTest : IDisposable
         GameData.GetMyGuildInfoResult = null;
         GameData.GetGuildBuffListInfoResult = null;
         GameData.ResetInGameSwitches();
-        TableManagerCS.SettingTable.settingInfoList.Clear();
-        TableManagerCS.AssetListTable = new AssetListTable();
+        TableManagerCS.instance.SettingTable!.settingInfoList!.Clear();
+        TableManagerCS.instance.AssetListTable = new AssetListTable();
         SceneStarter.bFileLogMode = false;
         FileLog.ResetForTests();
         Scenes.Register(ManagerCS.StartSceneName, _ => { });

@@ -171,12 +171,14 @@ public class GameUtilsTests : CoreTest
         Assert.False(GameUtils.CheckGuildFinance(101));
         Assert.Equal(3, GameUtils.GetMyGuildLevel());
 
-        TableManagerCS.GuildTable.checkInRewardList.Clear();
-        TableManagerCS.GuildTable.checkInRewardList.Add(new GuildTable.CheckInReward { rewardidx = 1 });
+        var rewards = TableManagerCS.instance.GuildTable!;
+        rewards.checkInRewardList = [new TableRawRow { cells = ["1", "1", "3", "100", "0", "icon"] }];
         Assert.False(GameUtils.CheckGuildAttendanceReward()); // taken
-        TableManagerCS.GuildTable.checkInRewardList.Add(new GuildTable.CheckInReward { rewardidx = 2 });
+        rewards.checkInRewardList.Add(new TableRawRow { cells = ["2", "2", "3", "100", "0", "icon"] });
         Assert.True(GameUtils.CheckGuildAttendanceReward());
-        TableManagerCS.GuildTable.checkInRewardList.Clear();
+        rewards.checkInRewardList.Add(new TableRawRow { cells = ["3", "3", "3", "100", "0", "icon"] });
+        rewards.checkInRewardList.RemoveAt(1);
+        Assert.False(GameUtils.CheckGuildAttendanceReward()); // three check-ins needed
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Game.Tests.Core;
 
 public class SettingsTests : CoreTest
 {
-    private static void Defaults(params SettingInfo[] rows) => TableManagerCS.SettingTable.settingInfoList.AddRange(rows);
+    private static void Defaults(params SettingInfo[] rows) => TableManagerCS.instance.SettingTable!.settingInfoList!.AddRange(rows);
 
     [Theory]
     [InlineData(SettingType.ST_LeaderSkill, "ST_LeaderSkill_1234567")]
@@ -72,8 +72,9 @@ public class SettingsTests : CoreTest
     {
         EnterLobby(5);
         Assert.Equal(1, Hub.GetLastDifficulty(3));
-        TableManagerCS.WorldMapTable.stages.Clear();
-        TableManagerCS.WorldMapTable.stages.Add((1001, new AdventureLevelBaseInfo { world = 3, difficult = 2 }));
+        var cells = Enumerable.Repeat("0", 40).ToArray();
+        (cells[0], cells[24], cells[31]) = ("1001", "2", "3");
+        TableManagerCS.instance.WorldMapTable!.bases = [new TableRawRow { cells = cells }];
         Hub.SetLastDifficulty(9999); // unknown stage: nothing changes
         Assert.False(Prefs.HasKey("LastDifficulty_5"));
         Hub.SetLastDifficulty(1001);

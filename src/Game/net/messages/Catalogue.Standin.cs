@@ -45,16 +45,6 @@ public partial class PlayingPlayerLevelStatus { }
 public partial class Numeric64 { public long value; }
 public partial class PlayingPlayerLevelStatus { public int curLv; }
 
-public enum ErrorCode
-{
-    Success = 0,
-    NotEnoughGold = 51,
-    NotEnoughGem = 52,
-    NotEnoughClover = 53,
-    NoExistProduct = 123,
-    IrregularGuildName = 186,
-}
-
 public enum RewardType
 {
     None = 0, Hero = 1, Equip = 2, Gold = 3, DPlayEnergy = 4, Gems = 5, Clover = 6,
@@ -209,8 +199,6 @@ public partial class GetGuildBuffListInfoResultParameter
 
 public partial class CostumeArticle { public long manidx; public int cosidx; }
 public partial class StageParameter { }
-
-public enum SynastryType { None = 0, Fire = 1, Ice = 2, Tree = 3, Light = 4, Dark = 5 }
 
 public enum HeroCombatRoleType { none = 0, atk = 1, def = 2, sup = 3, all = 4 }
 

@@ -1,8 +1,6 @@
 namespace Game;
 
 // Small stand-ins for the popup stack until the screen framework lands.
-public enum ePopupType { Common = 81, Notice = 82, Review = 93 }
-
 public partial class PopupBase : GameNotification
 {
     public ePopupType pType;

@@ -1,8 +1,6 @@
 namespace Game;
 
 // Small stand-ins for the screen controller and the top bar until the screen framework lands.
-public enum UIState { None = 0, MainLobby = 1 }
-
 public partial class UIController : Behaviour
 {
     public UIState State;

@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using Game;
+using nietras.SeparatedValues;
+
+namespace Data.Benchmarks;
+
+/// <summary>Reads the same bytes into cell strings with our table reader and with the Sep library.</summary>
+[MemoryDiagnoser]
+public class ReadTableBenchmark
+{
+    private byte[] _bytes = [];
+
+    [Params(32 * 1024 * 1024)]
+    public int Size { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => _bytes = TableData.Generate(Size);
+
+    [Benchmark(Baseline = true)]
+    public long Sep() => ReadWithSep(_bytes);
+
+    [Benchmark]
+    public long CSVReader() => ReadWithCsvReader(_bytes);
+
+    /// <summary>Sep with the same rules as far as it has them: no quoting, every cell turned into a string.</summary>
+    public static long ReadWithSep(byte[] bytes)
+    {
+        long chars = 0;
+        using var reader = nietras.SeparatedValues.Sep.New(',').Reader(o => o with { HasHeader = true, DisableQuotesParsing = true }).From(bytes);
+        foreach (var row in reader)
+            for (var i = 0; i < row.ColCount; i++)
+                chars += row[i].ToString().Length;
+        return chars;
+    }
+
+    public static long ReadWithCsvReader(byte[] bytes)
+    {
+        long chars = 0;
+        var reader = new Game.CSVReader(bytes);
+        reader.ReadCSVLine(); // the header
+        for (var cells = reader.ReadCSVLine(); cells is not null; cells = reader.ReadCSVLine())
+            foreach (var cell in cells)
+                chars += cell.Length;
+        return chars;
+    }
+}

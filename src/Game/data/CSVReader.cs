@@ -1,0 +1,156 @@
+using System.Text;
+
+namespace Game;
+
+/// <summary>
+/// Reads a comma-separated data table line by line from its bytes.
+/// Before each line every byte below 32 is skipped (blank lines, the LF of CR LF, leading tabs); a line ends at
+/// CR or LF. The first line that yields a cell fixes the column count (its cells up to the first empty one).
+/// Cells are cut at every comma, with no quoting; "\n" (backslash, n) is a line break, a cell "№" is the empty
+/// text and an empty cell reads "0". The same cell list is cleared and refilled for every line.
+/// </summary>
+public sealed class CSVReader
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private const char EmptyTextMark = '№';
+
+    private readonly byte[]? mBuffer;
+    private int collumnCnt;
+    private int mOffset;
+    private readonly List<string> mTemp = new();
+    private char[] mChars = new char[256];
+
+    public CSVReader(byte[] bytes)
+    {
+        mBuffer = bytes;
+        // A byte-order mark would otherwise stay in the first header cell.
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) mOffset = 3;
+    }
+
+    /// <summary>A reader over a text asset's bytes; a missing asset fails here.</summary>
+    public CSVReader(TextAsset? asset)
+        : this((asset ?? throw new ArgumentNullException(nameof(asset), "no text asset to read")).bytes)
+    {
+    }
+
+    /// <summary>The column count fixed by the first line; 0 until a line has yielded a cell.</summary>
+    public int ColumnCount => collumnCnt;
+
+    private bool canRead => mBuffer is not null && mOffset < mBuffer.Length;
+
+    /// <summary>The next line as text, or null at the end of the buffer.</summary>
+    public string? ReadLine(bool skipEmptyLines)
+    {
+        if (!NextLine(skipEmptyLines, out var start, out var count)) return null;
+        return ReadLine(mBuffer!, start, count);
+    }
+
+    private static string ReadLine(byte[] buffer, int start, int count)
+    {
+        try
+        {
+            return StrictUtf8.GetString(buffer, start, count);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new InvalidDataException($"the text is not UTF-8 (bytes {start} to {start + count})");
+        }
+    }
+
+    /// <summary>Finds the next line's byte range and moves past its end byte.</summary>
+    private bool NextLine(bool skipEmptyLines, out int start, out int count)
+    {
+        start = count = 0;
+        if (mBuffer is null) return false;
+        if (skipEmptyLines)
+            while (mOffset < mBuffer.Length && mBuffer[mOffset] < 32) mOffset++;
+        if (!canRead)
+        {
+            mOffset = mBuffer.Length;
+            return false;
+        }
+        start = mOffset;
+        var rest = mBuffer.AsSpan(mOffset);
+        var end = rest.IndexOfAny((byte)13, (byte)10);
+        count = end < 0 ? rest.Length : end;
+        mOffset = start + count + 1;
+        return true;
+    }
+
+    /// <summary>
+    /// The cells of the next line, or null at the end. A line with fewer cells than the column count is an error.
+    /// The returned list is reused for the next line: copy what you keep.
+    /// </summary>
+    public List<string>? ReadCSVLine()
+    {
+        mTemp.Clear();
+        if (!NextLine(true, out var start, out var count)) return null;
+        var line = DecodeLine(start, count);
+
+        var n = collumnCnt != 0 ? collumnCnt : line.Count(',') + 1;
+        var escapes = line.IndexOf('\\') >= 0;
+        var pos = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (pos > line.Length)
+                throw new InvalidDataException($"the line has {i} cells but the table has {n} columns");
+            var rel = line[pos..].IndexOf(',');
+            var cellLen = rel < 0 ? line.Length - pos : rel;
+            var cell = line.Slice(pos, cellLen);
+            pos += cellLen + 1;
+
+            string text;
+            if (cell.Length == 0)
+            {
+                if (collumnCnt == 0) break;
+                text = "0";
+            }
+            else if (cell.Length == 1 && cell[0] == EmptyTextMark)
+            {
+                text = "";
+            }
+            else
+            {
+                text = escapes && cell.IndexOf('\\') >= 0 ? Unescape(cell) : new string(cell);
+            }
+            mTemp.Add(text);
+        }
+        if (collumnCnt == 0) collumnCnt = mTemp.Count;
+        return mTemp;
+    }
+
+    /// <summary>The cell with every backslash + n turned into a line feed.</summary>
+    private static string Unescape(ReadOnlySpan<char> cell)
+    {
+        var buffer = cell.Length <= 256 ? stackalloc char[256] : new char[cell.Length];
+        var w = 0;
+        for (var r = 0; r < cell.Length; r++)
+        {
+            if (cell[r] == '\\' && r + 1 < cell.Length && cell[r + 1] == 'n')
+            {
+                buffer[w++] = '\n';
+                r++;
+            }
+            else
+            {
+                buffer[w++] = cell[r];
+            }
+        }
+        return new string(buffer[..w]);
+    }
+
+    /// <summary>The line's text in a reused buffer; a line that is not UTF-8 is an error.</summary>
+    private ReadOnlySpan<char> DecodeLine(int start, int count)
+    {
+        if (mChars.Length < count) mChars = new char[Math.Max(count, mChars.Length * 2)];
+        var status = System.Text.Unicode.Utf8.ToUtf16(mBuffer.AsSpan(start, count), mChars, out _, out var written,
+            replaceInvalidSequences: false);
+        if (status != System.Buffers.OperationStatus.Done)
+            throw new InvalidDataException($"the text is not UTF-8 (bytes {start} to {start + count})");
+        return mChars.AsSpan(0, written);
+    }
+
+    /// <summary>The asset's whole text split at every CR and LF, empty pieces dropped. No cell rules apply.</summary>
+    public static List<string> ReadAllLine(TextAsset asset) =>
+        asset.text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries).ToList();
+}

@@ -1,0 +1,201 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Text.Json;
+using Engine.Assets;
+
+namespace Game;
+
+/// <summary>
+/// The data-table hub: one cached container per table family, built the first time its property is read and
+/// kept for the run. Each family's property and cache field live in the family's own file under data/tables/.
+/// </summary>
+public sealed partial class TableManagerCS : Behaviour
+{
+    private static TableManagerCS? s_Instance;
+
+    /// <summary>The asset list, set by the start-up download; the hub itself never loads it.</summary>
+    public AssetListTable? AssetListTable;
+
+    /// <summary>The hub; found in the loaded scenes or created as the persistent object "TableManager".</summary>
+    public static TableManagerCS instance
+    {
+        get
+        {
+            if (s_Instance.Alive()) return s_Instance;
+            s_Instance = GameObject.FindFirstComponent<TableManagerCS>();
+            if (s_Instance.Alive()) return s_Instance;
+            var go = new GameObject("TableManager");
+            s_Instance = go.AddComponent<TableManagerCS>();
+            Scenes.KeepAcrossLoads(go);
+            return s_Instance;
+        }
+    }
+
+    /// <summary>When a property stores its new container: before its lists are loaded, or after.</summary>
+    private enum CacheWhen
+    {
+        Before,
+        After,
+    }
+
+    /// <summary>
+    /// The property pattern of every comma-separated family: return the cache when set; otherwise create the
+    /// container, cache it before or after loading its lists, run the post-step and return the cache. An error
+    /// is logged (Debug.Log, or Debug.LogError with <paramref name="errorPrefix"/>) and gives null; the cache
+    /// keeps what was stored before the error. With <paramref name="guarded"/> false the error reaches the caller.
+    /// </summary>
+    private static T? BuildTable<T>(ref T? cache, CacheWhen when, Action<T> load, Action<T>? post = null,
+        string? errorPrefix = null, bool guarded = true) where T : class, new()
+    {
+        if (cache is not null) return cache;
+        if (!guarded) return Build(ref cache, when, load, post);
+        try
+        {
+            return Build(ref cache, when, load, post);
+        }
+        catch (Exception ex)
+        {
+            if (errorPrefix is null) Debug.Log(ex);
+            else Debug.LogError(errorPrefix + ex);
+            return null;
+        }
+
+        static T Build(ref T? cache, CacheWhen when, Action<T> load, Action<T>? post)
+        {
+            var table = new T();
+            if (when == CacheWhen.Before) cache = table;
+            load(table);
+            if (when == CacheWhen.After) cache = table;
+            post?.Invoke(table);
+            return cache!;
+        }
+    }
+
+    private static readonly JsonSerializerOptions JsonTableOptions = new() { IncludeFields = true };
+
+    /// <summary>
+    /// A JSON family: the named text asset of the data-table pack converted into the container (members by
+    /// name). Cached only on success; a missing asset or pack logs and gives null, and the next read tries again.
+    /// </summary>
+    private static T? BuildJsonTable<T>(ref T? cache, string assetName) where T : class
+    {
+        if (cache is not null) return cache;
+        try
+        {
+            var bytes = DataTablePack().LoadBytes(assetName)
+                ?? throw new FileNotFoundException($"no asset '{assetName}' in the data-table pack");
+            cache = JsonSerializer.Deserialize<T>(AssetPack.DecodeText(bytes), JsonTableOptions)
+                ?? throw new InvalidDataException($"'{assetName}' holds no table");
+            return cache;
+        }
+        catch (Exception ex)
+        {
+            Debug.Log(ex);
+            return null;
+        }
+    }
+
+    /// <summary>The loaded data-table pack (slot 108); throws when it is not loaded.</summary>
+    private static AssetPack DataTablePack()
+    {
+        var slots = ManagerCS.instance.Asset_Datas;
+        const int slot = (int)ASSET_TYPE.DATA_TABLES;
+        if (slots is null || slots.Length <= slot || slots[slot] is null)
+            throw new InvalidOperationException("the data-table pack (slot 108) is not loaded");
+        return slots[slot]!;
+    }
+
+    /// <summary>Loads one table file from the data-table pack (name + ".csv"); null when the file fails.</summary>
+    public List<T>? TableLoader<T>(string name) => TableLoader<T>(name, false);
+
+    /// <summary>
+    /// Loads one table file: from the built-in resources ("DataTables/" + name) when <paramref name="bResFolder"/>
+    /// is set, else name + ".csv" from the data-table pack. One row per line through T's cell-list constructor,
+    /// the header line included; a line whose row fails is logged and dropped; a file that fails (missing,
+    /// pack not loaded, a short line, not UTF-8) is logged and gives null.
+    /// </summary>
+    private List<T>? TableLoader<T>(string name, bool bResFolder)
+    {
+        var path = bResFolder ? $"DataTables/{name}" : $"{name}.csv";
+        try
+        {
+            TextAsset? asset;
+            if (bResFolder)
+            {
+                var bytes = BuiltInResources.LoadBytes(path);
+                asset = bytes is null ? null : new TextAsset(name, bytes);
+            }
+            else
+            {
+                var bytes = DataTablePack().LoadBytes(path);
+                asset = bytes is null ? null : new TextAsset(path, bytes);
+            }
+            if (asset is null) Debug.LogError("textAsset is null " + path);
+            return ReadRows<T>(new CSVReader(asset), path);
+        }
+        catch (Exception ex)
+        {
+            Debug.Log(string.Format("<color=red>{0}</color>\n{1}", path, ex));
+            return null;
+        }
+    }
+
+    /// <summary>Builds the rows of one file; a failure of the reader (a short line, bad text) escapes.</summary>
+    internal static List<T> ReadRows<T>(CSVReader reader, string path)
+    {
+        var result = new List<T>();
+        var line = reader.ReadCSVLine();
+        var make = RowFactory<T>.Make;
+        var lineNo = 1;
+        while (line is not null)
+        {
+            try
+            {
+                result.Add(make(line));
+            }
+            catch (Exception ex)
+            {
+                Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "<color=red>{0}</color> \nReadLine : {1}\n{2}", path, lineNo, ex));
+            }
+            line = reader.ReadCSVLine();
+            lineNo++;
+        }
+        return result;
+    }
+
+    /// <summary>The cell-list constructor of a row class, compiled once per type.</summary>
+    private static class RowFactory<T>
+    {
+        public static readonly Func<List<string>, T> Make = Create();
+
+        private static Func<List<string>, T> Create()
+        {
+            var ctor = typeof(T).GetConstructor(BindingFlags.Public | BindingFlags.Instance, [typeof(List<string>)]);
+            if (ctor is null)
+                return _ => throw new MissingMethodException($"{typeof(T).Name} has no constructor taking the cell list");
+            var cells = Expression.Parameter(typeof(List<string>), "cells");
+            return Expression.Lambda<Func<List<string>, T>>(Expression.New(ctor, cells), cells).Compile();
+        }
+    }
+
+    // Small helpers kept from the table tools; no caller uses them.
+    private static byte[] ChangeToByte(string str, int size)
+    {
+        var bytes = new byte[size];
+        var text = System.Text.Encoding.Unicode.GetBytes(str);
+        if (text.Length > size) throw new ArgumentException($"'{str}' needs {text.Length} bytes, the field has {size}");
+        text.CopyTo(bytes, 0);
+        return bytes;
+    }
+
+    private static int intParser(string s)
+    {
+        var value = 0;
+        foreach (var c in s) value = value * 10 + (c - 48);
+        return value;
+    }
+
+    private static int signedintParser(string s) =>
+        s.Length > 0 && s[0] == '-' ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : intParser(s);
+}

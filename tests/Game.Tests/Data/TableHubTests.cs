@@ -1,0 +1,121 @@
+using System.Reflection;
+using System.Text.Json;
+using Game;
+
+namespace Game.Tests.Data;
+
+public class TableHubTests
+{
+    [Fact]
+    public void A_family_is_built_on_first_read_and_cached()
+    {
+        using var kit = new TableTestKit();
+        kit.LoadPack(("DataTable_ServerList_list.csv", "channelidx,nameCSV\n3,12\n"));
+
+        var first = kit.Hub.ServerListTable;
+        kit.LoadPack(); // the files are gone; the cached container does not read them again
+
+        Assert.NotNull(first);
+        Assert.Same(first, kit.Hub.ServerListTable);
+        Assert.Equal([3], first.list!.Select(r => r.channelidx));
+    }
+
+    [Fact]
+    public void Read_before_the_pack_is_loaded_a_family_keeps_null_lists_and_stays_cached()
+    {
+        using var kit = new TableTestKit();
+
+        var before = kit.Hub.LoadingListTable; // cached before its lists load
+        var after = kit.Hub.HelpTable; // cached after its lists load
+        kit.LoadPack(("DataTable_Help_list.csv", "idx,type,state,menuTab,detailTab\n1,1,MainLobby,1,1\n"));
+
+        Assert.NotNull(before);
+        Assert.Null(before.info);
+        Assert.Null(before.groupList);
+        Assert.NotNull(after);
+        Assert.Null(after.list);
+        Assert.Same(after, kit.Hub.HelpTable);
+    }
+
+    [Fact]
+    public void DestroyInstance_rebuilds_the_forgotten_families_only()
+    {
+        using var kit = new TableTestKit();
+        kit.LoadPack();
+        var hero = kit.Hub.HeroTable;
+        var settings = kit.Hub.SettingTable;
+
+        kit.Hub.DestroyInstance();
+
+        Assert.NotSame(hero, kit.Hub.HeroTable);
+        Assert.Same(settings, kit.Hub.SettingTable);
+    }
+
+    [Fact]
+    public void The_settings_lists_load_from_the_built_in_resources_without_any_pack()
+    {
+        using var kit = new TableTestKit();
+
+        var settings = kit.Hub.SettingTable!;
+
+        Assert.NotEmpty(settings.settingInfoList!);
+        Assert.Contains(settings.useableLanguageList!, l => l.languageType == LanguageType.KR);
+        Assert.Contains(settings.connectablePlatformInfoList!, a => a.platform == "Android" && a.loginType == VokAuth.eLoginType.Google);
+        Assert.NotEmpty(settings.loginPlatformInfoList!);
+        Assert.NotEmpty(settings.languageInfoList!);
+        Assert.False(kit.Log.Contains("textAsset is null"));
+    }
+
+    [Fact]
+    public void A_missing_built_in_list_is_logged_under_its_resource_path()
+    {
+        using var kit = new TableTestKit();
+        var empty = Path.Combine(kit.Engine.DataDir, "no-content");
+        Directory.CreateDirectory(empty);
+        Engine.AppEnvironment.ContentPath = empty;
+
+        var settings = kit.Hub.SettingTable!;
+
+        Assert.Null(settings.settingInfoList);
+        Assert.True(kit.Log.Contains("textAsset is null DataTables/DataTable_GameOptionlist_settingInfoList", Engine.LogLevel.Error));
+        Assert.True(kit.Log.Contains("<color=red>DataTables/DataTable_GameOptionlist_settingInfoList</color>\n"));
+    }
+
+    [Fact]
+    public void A_json_family_is_cached_only_once_it_loads()
+    {
+        using var kit = new TableTestKit();
+
+        Assert.Null(kit.Hub.PetStatTable); // no pack yet: logged, not cached
+        kit.LoadPack(("DataTable_Pet_Stats.xlsx.json", "{}"));
+        var loaded = kit.Hub.PetStatTable;
+
+        Assert.NotNull(loaded);
+        Assert.Same(loaded, kit.Hub.PetStatTable);
+    }
+
+    [Fact]
+    public void The_hub_has_a_property_and_cache_field_for_every_family()
+    {
+        var families = JsonDocument.Parse(File.ReadAllText(RepoFile("scripts/families.json"))).RootElement;
+        var type = typeof(TableManagerCS);
+        foreach (var f in families.EnumerateArray())
+        {
+            var prop = type.GetProperty(f.GetProperty("property").GetString()!);
+            Assert.True(prop is not null, f.GetProperty("property").GetString());
+            Assert.Equal(f.GetProperty("container").GetString(), prop.PropertyType.Name);
+            var field = type.GetField(f.GetProperty("field").GetString()!, BindingFlags.NonPublic | BindingFlags.Instance);
+            Assert.True(field is not null && field.FieldType == prop.PropertyType, f.GetProperty("field").GetString());
+        }
+    }
+
+    internal static string RepoFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, relative);
+            if (File.Exists(candidate) || Directory.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException(relative);
+    }
+}

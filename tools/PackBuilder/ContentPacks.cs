@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Engine.Assets;
+using Game;
+
+namespace PackBuilder;
+
+/// <summary>
+/// Packs the content source folders into asset packs and writes the asset list beside them.
+/// The source folder holds "packs.json" ({ "slots": 160, "packs": [ { "slot", "folder", "keystring", "assetname" } ] })
+/// and one sub-folder per pack. Each pack is written to the output folder under its keystring; the asset list has
+/// one node per slot, the packed slots with their hash, every other slot empty (nothing to fetch).
+/// </summary>
+public static class ContentPacks
+{
+    public sealed record PackSpec(int slot, string folder, string keystring, string assetname);
+
+    public sealed record Manifest(int slots, List<PackSpec> packs);
+
+    public sealed record Result(AssetListTable AssetList, IReadOnlyList<string> Errors);
+
+    private static readonly JsonSerializerOptions ManifestOptions = new() { PropertyNameCaseInsensitive = false };
+
+    public static Result Build(string sourceDir, string outputDir)
+    {
+        var errors = new List<string>();
+        var manifest = JsonSerializer.Deserialize<Manifest>(File.ReadAllText(Path.Combine(sourceDir, "packs.json")), ManifestOptions)
+            ?? throw new InvalidDataException("packs.json is empty");
+        var table = new AssetListTable();
+        for (var i = 0; i < manifest.slots; i++) table.list.Add(new AssetListTable.Node());
+
+        Directory.CreateDirectory(outputDir);
+        foreach (var spec in manifest.packs)
+        {
+            if (spec.slot < 0 || spec.slot >= manifest.slots)
+            {
+                errors.Add($"pack '{spec.folder}': slot {spec.slot} is outside 0..{manifest.slots - 1}");
+                continue;
+            }
+            if (!AssetListTable.IsPlainName(spec.keystring) || spec.keystring.Length == 0 || !AssetListTable.IsPackName(spec.assetname))
+            {
+                errors.Add($"pack '{spec.folder}': keystring and assetname must be plain file names");
+                continue;
+            }
+            var folder = Path.Combine(sourceDir, spec.folder);
+            var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+                .Select(f => (Path: Path.GetRelativePath(folder, f).Replace('\\', '/'), Full: f))
+                .Where(f => !Path.GetFileName(f.Path).StartsWith('.'))
+                .OrderBy(f => f.Path, StringComparer.Ordinal)
+                .Select(f => (f.Path, Bytes: File.ReadAllBytes(f.Full)))
+                .ToList();
+            foreach (var (path, bytes) in files) errors.AddRange(Check(spec.folder + "/" + path, bytes));
+
+            var packBytes = AssetPackWriter.ToBytes(files);
+            WriteIfChanged(Path.Combine(outputDir, spec.keystring), packBytes);
+            var hash = Hash128.Compute(packBytes);
+            table.list[spec.slot] = new AssetListTable.Node
+            {
+                keystring = spec.keystring,
+                assetname = spec.assetname,
+                version = hash.ToString(),
+                hashString = hash,
+            };
+        }
+        WriteIfChanged(Path.Combine(outputDir, AssetListTable.FileName), System.Text.Encoding.UTF8.GetBytes(table.ToJson() + "\n"));
+        return new Result(table, errors);
+    }
+
+    /// <summary>A table file must be UTF-8 and readable by the table reader (no line shorter than its header).</summary>
+    private static IEnumerable<string> Check(string name, byte[] bytes)
+    {
+        if (!name.EndsWith(".csv", StringComparison.OrdinalIgnoreCase)) yield break;
+        string? error = null;
+        try
+        {
+            var reader = new CSVReader(bytes);
+            // Localisation sheets quote cells that hold commas, so only the data tables get the line check.
+            if (name.Contains("datatables", StringComparison.Ordinal))
+                while (reader.ReadCSVLine() is not null) { }
+            else
+                while (reader.ReadLine(true) is not null) { }
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IndexOutOfRangeException)
+        {
+            error = $"{name}: {ex.Message}";
+        }
+        if (error is not null) yield return error;
+    }
+
+    private static void WriteIfChanged(string path, byte[] bytes)
+    {
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        File.WriteAllBytes(path, bytes);
+    }
+}
