@@ -225,12 +225,12 @@ public static partial class GameUtils
         {
             // cells: ridx, rewardidx, reward_type, reward_v1, reward_v2, iconimg
             if (!int.TryParse(reward[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var rewardidx) || rewardidx <= 0) continue;
-            if (!guild.mytakedlist.Contains(rewardidx) && guild.checkinCnt >= rewardidx) return true;
+            if (!(guild.mytakedlist?.Any(n => n is not null && n.value == rewardidx) ?? false) && guild.checkinCnt >= rewardidx) return true;
         }
         return false;
     }
 
-    public static int GetMyGuildJoinType() => MyGuild?.guildPrimeInfo?.jointype ?? 0;
+    public static GuildJoinType GetMyGuildJoinType() => MyGuild?.guildPrimeInfo?.jointype ?? default;
 
     public static int GetMyGuildLevel() => MyGuild?.guildPrimeInfo?.curlv ?? 0;
 

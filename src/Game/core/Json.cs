@@ -2,17 +2,15 @@ using System.Text.Json;
 
 namespace Game;
 
-/// <summary>JSON reading of server records (public fields included); a text that does not parse gives none, logged.</summary>
+/// <summary>JSON reading of server records with the catalogue's mapping; a text that does not parse gives none, logged.</summary>
 public static class Json
 {
-    public static readonly JsonSerializerOptions Options = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
-
     public static T? Parse<T>(string? json) where T : class
     {
         if (string.IsNullOrWhiteSpace(json)) return null;
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options);
+            return CatalogueJson.Deserialize<T>(json);
         }
         catch (JsonException ex)
         {
@@ -21,5 +19,5 @@ public static class Json
         }
     }
 
-    public static string Write<T>(T value) => JsonSerializer.Serialize(value, Options);
+    public static string Write<T>(T value) => JsonSerializer.Serialize(value, CatalogueJson.Options);
 }

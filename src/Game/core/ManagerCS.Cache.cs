@@ -8,7 +8,7 @@ public sealed partial class ManagerCS
     public List<StageParameter>? SceneInfo_List;
     public List<GameObject>? DieMonster_List;
     public List<GameObject>? GainBox_List;
-    public EndTowerRushWorldV2RequestParameter? TowerRushEndData;
+    public ClientProtocolGenenal? TowerRushEndData;
     public EndDevilFortressRequestParameter? DevilFortressEndData;
     public EndGuildRaidCombatRequestParameter? GuildRaidEndData;
     public List<TwistStageParameter> TwistStageInfo_List = new();
@@ -59,7 +59,7 @@ public sealed partial class ManagerCS
         GuarrilaCashTimer = ClientTime.Now();
 
         GameData.ResetInGameSwitches();
-        if (GameData.EnterLobby is not null) GameData.EnterLobby.primeInfo = null;
+        if (GameData.EnterLobby is not null) GameData.EnterLobby.primeInfo = null!; // per-account keys fall back until the next entry
 
         macroSystem.bAutoCombat = new List<bool>();
         macroSystem.bAutoSkill = new List<bool>();

@@ -5,11 +5,6 @@ public delegate void NetworkReceiveCallback(string json);
 
 public enum ReconnectState { HIDE_PROGRESS = 0, ACTIVE_PROGRESS = 1 }
 
-public enum PacketType
-{
-    GetPlayerFinanceRequestParameter = 3,
-    EnterLobbyRequestParameter = 104,
-}
 
 public partial class NetworkConnection : Behaviour
 {

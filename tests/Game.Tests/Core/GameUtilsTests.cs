@@ -158,10 +158,10 @@ public class GameUtilsTests : CoreTest
         GameData.GetMyGuildInfoResult = new GetMyGuildInfoResultParameter
         {
             guildPrimeInfo = new GuildDesc { gm_accidx = 7, curlv = 3 },
-            memberList = { new GuildMemberDesc { accidx = 42, mgrade = GuildMemberGrade.Elder } },
-            guildfinance = new GuildFinanceDesc { curSP = 100 },
+            memberList = { new GuildMemberFullInfo { accidx = 42, mgrade = GuildMemberGrade.Elder } },
+            guildfinance = new GuildFinance { curSP = 100 },
             checkinCnt = 2,
-            mytakedlist = { 1 },
+            mytakedlist = { new Numeric32 { value = 1 } },
         };
         Assert.False(GameUtils.CheckGuildMaster());
         Assert.True(GameUtils.CheckGuildMaster(7));

@@ -8,7 +8,6 @@ public partial class StoryBoard
     public static eStoryBoardType curStoryBoardType;
 }
 
-public enum TutorialID { None = 0, InGameBasicPlay = 1, HelperHero_InGame = 56 }
 
 public partial class TutorialManager
 {
