@@ -1,3 +1,50 @@
-// The loopback development server: the client's peer on this machine.
-Console.WriteLine("dev server: no services yet");
+// The loopback development server: the client's peer on this machine. A thin shell over DevGameServer.
+using System.Globalization;
+using DevServer;
+
+var options = new DevServerOptions();
+for (var i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+    int NextPort() => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is >= 0 and <= 65535
+        ? p
+        : throw new ArgumentException($"{args[i]} is no port number");
+    try
+    {
+        switch (args[i])
+        {
+            case "--status-port": options.StatusPort = NextPort(); break;
+            case "--login-port": options.LoginPort = NextPort(); break;
+            case "--game-port": options.GamePort = NextPort(); break;
+            case "--kind": options.Kind = int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture); break;
+            case "--no-ipv6": options.ListenIPv6 = false; break;
+            case "--help" or "-h":
+                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6]");
+                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001; 0 picks a free port");
+                return 0;
+            default: throw new ArgumentException($"unknown option {args[i]}");
+        }
+    }
+    catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
+    {
+        Console.Error.WriteLine(ex.Message);
+        return 2;
+    }
+}
+
+using var server = new DevGameServer(options);
+server.Logged += line => Console.WriteLine(line);
+server.Start();
+foreach (var endpoint in server.Endpoints) Console.WriteLine($"listening on {endpoint}");
+Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}; Ctrl+C stops");
+
+using var stop = new ManualResetEventSlim();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Set();
+};
+AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+stop.Wait();
+Console.WriteLine("stopped");
 return 0;

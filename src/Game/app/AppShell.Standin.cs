@@ -1,11 +1,6 @@
 namespace Game;
 
-// Small stand-ins for the application shell's title screen, sound players and system bar until the shell lands.
-public partial class Title : GameNotification
-{
-    public bool CheckTitleEscapeButton() => false;
-}
-
+// Small stand-ins for the application shell's sound players and system bar until the shell lands.
 public partial class SoundBGM
 {
     public static SoundBGM instance { get; } = new();

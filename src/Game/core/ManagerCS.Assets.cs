@@ -206,7 +206,7 @@ public sealed partial class ManagerCS
         {
             var text = QMLocalization.Format("title", 17) + " (005)";
             if (ApplicationData.ServerID is not (11 or 12 or 21)) text += error;
-            NetworkConnection.instance.ErrorPopup.SetPopup(text, RestartGame);
+            NetworkConnection.instance.ErrorPopup?.SetPopup(text, RestartGame);
             yield break;
         }
         var pack = AssetPack.FromBytes(str.keystring, bytes);

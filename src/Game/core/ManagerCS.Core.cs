@@ -195,7 +195,7 @@ public sealed partial class ManagerCS
         if (!CheckEscapeButton()) return;
         var popups = PopupManager.instance;
         if (popups.IsPopupBlock()) return;
-        if (NetworkConnection.instance.ErrorPopup.GetActive()) return;
+        if (NetworkConnection.instance.ErrorPopup?.GetActive() == true) return;
         if (TitleCS.Alive() && TitleCS.CheckTitleEscapeButton()) return;
 
         var chat = moduleObj.Alive() ? moduleObj.GetComponent<ChatUI>() : null;
@@ -252,7 +252,7 @@ public sealed partial class ManagerCS
             Debug.Log("PauseTime : " + GameUtils.LogColor_Red(elapsed.TotalSeconds.ToString(CultureInfo.InvariantCulture)));
             GameContentsTimerUpdate?.Invoke((int)elapsed.TotalSeconds);
             if (elapsed.TotalHours >= ResumeRestartAfter.TotalHours)
-                NetworkConnection.instance.ErrorPopup.SetPopup(QMLocalization.Format("title", 90), RestartGame);
+                NetworkConnection.instance.ErrorPopup?.SetPopup(QMLocalization.Format("title", 90), RestartGame);
         }
         Input.ClearTouches();
     }
@@ -289,13 +289,16 @@ public sealed partial class ManagerCS
     }
 
     /// <summary>The soft restart: links closed, map packs and run-time caches dropped, back to the start scene.</summary>
-    public void RestartGame() => StartStep(RestartSequence(), nameof(RestartSequence));
+    public void RestartGame()
+    {
+        Debug.Log("[ManagerCS] RestartGame");
+        StartStep(RestartSequence(), nameof(RestartSequence));
+    }
 
     private IEnumerator RestartSequence()
     {
-        var link = NetworkConnection.instance;
-        link.bHeartBeatStart = false;
-        link.RebootNetServer();
+        // the link stops its heartbeat, closes its socket and drops its pending requests, then its object goes
+        NetworkConnection.DestroyForRestart();
         var linkObject = GameObject.Find("NetworkConnection");
         if (linkObject is not null) EngineObject.Destroy(linkObject);
         NetworkCS.bMoReconnect = false;
@@ -332,6 +335,7 @@ public sealed partial class ManagerCS
     /// <summary>Back to the main lobby: fetches the money first; without a screen controller it restarts.</summary>
     public void GoMainLobby()
     {
+        Debug.Log("[ManagerCS] GoMainLobby");
         if (uiController is null)
         {
             RestartGame();

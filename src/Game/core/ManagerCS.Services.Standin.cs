@@ -23,7 +23,7 @@ public sealed partial class ManagerCS
         storePurchaseTimer.Clear();
     }
 
-    public void ClearBossRaidRoomData() { }
+    public void ClearBossRaidRoomData() => BossRaidRoomData = new BossRaidRoom();
 
     public void ClearOptionalCouponRewardList() { }
 
@@ -38,6 +38,11 @@ public sealed partial class ManagerCS
     public ChatUI ChatModule()
     {
         if (moduleObj.Alive() && moduleObj.GetComponent<ChatUI>() is { } chat) return chat;
+        if (GameObject.FindFirstComponent<ChatUI>() is { } placed && placed.Alive())
+        {
+            moduleObj = placed.GameObject;
+            return placed;
+        }
         moduleObj = new GameObject("ChatModule");
         Scenes.KeepAcrossLoads(moduleObj);
         return moduleObj.AddComponent<ChatUI>();

@@ -1,15 +1,34 @@
 namespace Game;
 
-// A small stand-in: the hub state the catalogue's hero record reads, until the hub's content services land.
+// Small stand-ins: the hub state the catalogue's hero record reads and the hub services the server link calls
+// that belong to content areas not built yet (navigation, chat login, guild raid, boss-raid room).
 public sealed partial class ManagerCS
 {
     public GuildRaidInfoStandin? GuildRaidInfo;
-
 
     /// <summary>Contents the stand-in treats as open; the real check reads the content-open table.</summary>
     internal readonly HashSet<eHeroContents> OpenHeroContents = new();
 
     public bool IsActiveContents(eHeroContents content) => OpenHeroContents.Contains(content);
+
+    public int UserGuildRaidRank;
+    public int UserGuildRaidDifficulty;
+    public BossRaidRoom BossRaidRoomData = new();
+
+    /// <summary>The stand-in hub actions asked for, in order (for example "StartNavigation MainLobby").</summary>
+    public static readonly List<string> StandinActions = new();
+
+    private static void Record(string action)
+    {
+        StandinActions.Add(action);
+        Debug.Log("[ManagerCS] " + action);
+    }
+
+    public void StartNavigation(NavigationType type) => Record("StartNavigation " + type);
+
+    public void ReconnectChat() => Record("ReconnectChat");
+
+    public BossRaidRoom GetBossRaidRoom() => BossRaidRoomData;
 }
 
 // A small stand-in for the guild-raid state: only its buff rows.

@@ -134,9 +134,9 @@ public class AssetPackTests : CoreTest
         Hub.LoadAssetData(160);
         fake.Pending.SetResult((null, "refused"));
         E.Frames(2);
-        var box = NetworkConnection.instance.ErrorPopup;
+        var box = NetworkConnection.instance.ErrorPopup!;
         Assert.True(box.GetActive());
-        Assert.EndsWith("17 (005)refused", box.MainText);
+        Assert.EndsWith("17 (005)refused", box.Text);
         Assert.False(Hub.IsAssetDataTables);
     }
 

@@ -26,9 +26,9 @@ public class HubTests : CoreTest
         hub.ApplicationPause(false);
 
         Assert.Equal(new[] { seconds }, countdown.Seconds);
-        var box = NetworkConnection.instance.ErrorPopup;
+        var box = NetworkConnection.instance.ErrorPopup!;
         Assert.Equal(restartBox, box.GetActive());
-        if (restartBox) Assert.Equal("Please restart", box.MainText);
+        if (restartBox) Assert.Equal("Please restart", box.Text);
         Assert.True(E.Log.Contains("ManagerCS OnApplicationPause : False"));
     }
 
@@ -173,6 +173,6 @@ public class HubTests : CoreTest
     {
         Hub.setNetworkError(code);
         var popup = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
-        Assert.Equal((type, text), (popup.popupType, popup.MainText));
+        Assert.Equal((type, text), (popup.PopupKind, popup.MainText));
     }
 }

@@ -1,22 +1,19 @@
 namespace Game;
 
-// Small stand-ins for the PvE stage manager and the repeat-battle system until the battle branch lands.
-public partial class PveManager : IngameNotification
+// Small stand-in for the PvE stage manager until the battle branch lands: its result and pause actions and the
+// boss-raid exit.
+public sealed partial class PveManager : IngameNotification
 {
     public bool isOnResultUI;
+    public bool bLeftForLobby;
 
     public void SelectWorldMapBtn() { }
 
     public void SetPause() { }
-}
 
-public partial class MacroSystem
-{
-    public bool isRunning;
-    public int MacroStartCount, MacroResultCount, CardSelectCount;
-    public float CardDecisionCount;
-    public List<bool> bAutoCombat = new();
-    public List<bool> bAutoSkill = new();
-
-    public void MacroStop() => isRunning = false;
+    public void SelectBossRaidGoLobbyBtn()
+    {
+        bLeftForLobby = true;
+        Debug.Log("[PveManager] SelectBossRaidGoLobbyBtn");
+    }
 }

@@ -11,6 +11,3 @@ public partial class GeneralStoreUI : GameNotification
 {
     public void ForcedTapChange(int category) { }
 }
-
-// Small stand-in for the navigation kinds of the content services.
-public enum NavigationType { None = 0, UnitManagement = 301, TeamSetting = 302, ItemInventory = 401 }

@@ -1,16 +1,36 @@
 namespace Game;
 
-// Small stand-ins for the chat window and link until the chat subsystem lands.
-public partial class ChatUI : Behaviour
+// Small stand-in: the chat link, its records and the chat window, as far as the network state and the hub touch them.
+public sealed partial class ChattingConnection
+{
+    private static ChattingConnection? _instance;
+
+    public static ChattingConnection instance => _instance ??= new ChattingConnection();
+
+    public bool bClosed;
+
+    public void Close()
+    {
+        bClosed = true;
+        Debug.Log("[ChattingConnection] Close");
+    }
+}
+
+public partial class ChatMessage
+{
+}
+
+public partial class BanData
+{
+}
+
+public partial class ChatServerReceiver
+{
+}
+
+public sealed partial class ChatUI : Behaviour
 {
     public bool isOnChat;
 
     public void CloseChat() => isOnChat = false;
-}
-
-public partial class ChattingConnection
-{
-    public static ChattingConnection instance { get; } = new();
-
-    public void Close() { }
 }

@@ -1,28 +1,30 @@
 namespace Game;
 
-// Small stand-in for the game-server link's error box until the screen framework lands.
-public partial class NetworkErrorPopup : Behaviour
+// Small stand-in: the built-in network error panel; ignores a new text while shown.
+public sealed partial class NetworkErrorPopup : Behaviour
 {
-    private bool _shown;
-    public string MainText = "";
-    private voidDelegate? _callback;
+    public string Text = "";
+    public voidDelegate? Callback;
+
+    public bool IsShown => GameObject.ActiveSelf;
+
+    public bool GetActive() => IsShown;
 
     public void SetPopup(string text, voidDelegate? callback)
     {
-        if (_shown) return;
-        _shown = true;
-        MainText = text;
-        _callback = callback;
+        if (IsShown) return;
+        Text = text;
+        Callback = callback;
+        GameObject.SetActive(true);
+        Debug.Log("[NetworkErrorPopup] " + text);
     }
 
-    public bool GetActive() => _shown;
-
-    /// <summary>The tap on the box: hide it, then run the caller's callback.</summary>
-    public void OnClickPopup()
+    /// <summary>The panel's button: hide, then run the callback.</summary>
+    public void OnClickButton()
     {
-        _shown = false;
-        var cb = _callback;
-        _callback = null;
-        cb?.Invoke();
+        GameObject.SetActive(false);
+        var callback = Callback;
+        Callback = null;
+        callback?.Invoke();
     }
 }

@@ -1,6 +1,7 @@
 namespace Game;
 
-// Small stand-ins for the popup stack until the screen framework lands.
+// Small stand-ins for the popup stack until the screen framework lands: makes a popup object with the asked
+// component, stacks the popups and records what was made.
 public partial class PopupBase : GameNotification
 {
     public ePopupType pType;
@@ -9,23 +10,7 @@ public partial class PopupBase : GameNotification
     public virtual void ClosePopup() => PopupManager.instance.ClosePopup();
 }
 
-public partial class PopupCommon : PopupBase
-{
-    public enum Type { OneBtn = 0, TwoBtn = 1, Payment = 2, CostView = 3 }
-
-    public Type popupType;
-    public string MainText = "";
-    public voidDelegate? callback;
-
-    public void Set(Type type, string main, voidDelegate? callback, voidDelegate? cancelcallback)
-    {
-        popupType = type;
-        MainText = main;
-        this.callback = callback;
-    }
-}
-
-public partial class PopupManager : Behaviour
+public sealed partial class PopupManager : Behaviour
 {
     private static PopupManager? _instance;
     public static bool _isInitialized;
@@ -43,42 +28,56 @@ public partial class PopupManager : Behaviour
         }
     }
 
+    /// <summary>Every popup made, in order: its type and component.</summary>
+    public static readonly List<(ePopupType Type, Component Popup, bool ChatFront)> StandinMade = new();
+
     public Stack<PopupBase> PopupStack = new();
 
-    public PopupBase? CurrentPopup => PopupStack.Count > 0 ? PopupStack.Peek() : null;
+    public PopupBase? CurrentPopup
+    {
+        get
+        {
+            while (PopupStack.Count > 0 && !PopupStack.Peek().Alive()) PopupStack.Pop();
+            return PopupStack.Count > 0 ? PopupStack.Peek() : null;
+        }
+    }
 
     public bool IsPopupBlock() => false;
 
-    public bool IsPopupActive() => PopupStack.Count > 0;
+    public bool IsPopupActive() => CurrentPopup is not null;
 
     public void ClosePopup()
     {
-        if (PopupStack.Count == 0) return;
+        if (CurrentPopup is null) return;
         var top = PopupStack.Pop();
-        EngineObject.Destroy(top.GameObject);
+        Destroy(top.GameObject);
     }
 
     public void RemoveAllPopup()
     {
-        while (PopupStack.Count > 0) ClosePopup();
+        while (CurrentPopup is not null) ClosePopup();
     }
 
     public void MakePopup(ePopupType _pType, bool _bAlwaysActive, bool _bActiveBeforePopup) => MakePopup<PopupBase>(_pType, _bAlwaysActive, _bActiveBeforePopup);
 
-    public T? MakePopup<T>(ePopupType _pType, bool _bAlwaysActive = false, bool _bActiveBeforePopup = false) where T : PopupBase, new()
+    public T? MakePopup<T>(ePopupType _pType, bool _bAlwaysActive = false, bool _bActiveBeforePopup = false) where T : Component, new() =>
+        Make<T>(_pType, false);
+
+    public T? MakePopupChatFront<T>(ePopupType _pType, bool _bAlwaysActive) where T : Component, new() => Make<T>(_pType, true);
+
+    private T Make<T>(ePopupType type, bool chatFront) where T : Component, new()
     {
-        var go = new GameObject("Popup" + _pType);
+        var go = new GameObject(type.ToString());
         Scenes.KeepAcrossLoads(go);
         var popup = go.AddComponent<T>();
-        popup.pType = _pType;
-        PopupStack.Push(popup);
+        if (popup is PopupBase stacked)
+        {
+            stacked.pType = type;
+            stacked.bDepthChatFront = chatFront;
+            PopupStack.Push(stacked);
+        }
+        StandinMade.Add((type, popup, chatFront));
+        Debug.Log("[Make Popup] " + type);
         return popup;
     }
-}
-
-public partial class PopupNotice : PopupBase
-{
-    public string notice = "";
-
-    public void Set(string notice) => this.notice = notice;
 }

@@ -1,14 +1,18 @@
 namespace Game;
 
-// Small stand-ins for the screen controller and the top bar until the screen framework lands.
-public partial class UIController : Behaviour
+// Small stand-ins: the screen controller's state and screen change, and the top bar's back action.
+public sealed partial class UIController : Behaviour
 {
     public UIState State;
     public MainLobbyUI? MainLobbyObj;
     public UIFinaceController? UIFinance;
     public GameObject? CurStateObject;
 
-    public void ChangeUI(UIState _state) => State = _state;
+    public void ChangeUI(UIState state)
+    {
+        State = state;
+        Debug.Log("[UIController] ChangeUI " + state);
+    }
 }
 
 public partial class UIFinaceController : GameNotification

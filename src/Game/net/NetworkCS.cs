@@ -1,0 +1,125 @@
+namespace Game;
+
+/// <summary>The signed-in account: the session token sent in every request header and the account index.</summary>
+public sealed class AccountData
+{
+    public string ctoken = "";
+    public long pid;
+}
+
+/// <summary>
+/// The network state shared by the three server links and the screens: the transport cipher, the
+/// account, the error code of the answer being handled, the game-server address, the room link and the
+/// chat inboxes. One persistent object "NetworkCS"; the class-wide fields live for the whole process.
+/// </summary>
+public sealed partial class NetworkCS : Behaviour
+{
+    public const string ObjectName = "NetworkCS";
+
+    public enum NetworkErrorPopupType { Common = 0, Notice = 1 }
+
+    private static NetworkCS? _instance;
+    private static Cryption? _globalCryption;
+
+    public string ConnectServerIP = "127.0.0.1";
+    public string serverCDNip = "";
+    public int ConnectServerPort = 13001;
+
+    public static bool bEnterLobby = true;
+    public static bool bEnterLobbyForBossRaidNoKick;
+
+    /// <summary>The transport cipher, built from the transport settings with the network state object (or on first use).</summary>
+    public static Cryption GlobalCryption
+    {
+        get => _globalCryption ??= TransportSettings.CreateCipher();
+        set => _globalCryption = value;
+    }
+
+    public static AccountData UserAccount = new();
+    public static string UserNickName = "";
+    public static ErrorCode CurErrorCode = ErrorCode.Success;
+    public static int VariationProcessData;
+    public static ChatServerReceiver? ChatReceiver;
+    public static MOConnection? MOServer;
+    public static MOServerReceiver MOReceiver = new();
+    public static MOStorage MOStorage = new();
+    public static Queue<ChatMessage> ReceiveChatMessage = new();
+    public static List<ChatMessage> ReceiveNoticeMessage = new();
+    public static List<ChatMessage> NoticeModuleList = new();
+    public static bool bNewNoticeMessage;
+    public static bool bChatLogMessage;
+    public static string ReceiveRecentMessage = "";
+    public static long ReceiveRecentAccidx;
+    public static int ReceiveRecentHero;
+    public static int ReceiveRecentEquip;
+    public static int ReceiveRecentCoupon;
+    public static bool bReceiveRecentBossRaidPromotion;
+    public static ChatMessage? ReceiveRecentMsg;
+    public static bool bRecentGuild;
+    public static bool bGuildJoin;
+    public static int iGuildIdx;
+    public static List<BanData> BanList = new();
+    public static bool bMoReconnect;
+    public static bool bMoReconnectBackUp;
+
+    public static NetworkCS instance
+    {
+        get
+        {
+            if (_instance.Alive()) return _instance;
+            var existing = GameObject.FindFirstComponent<NetworkCS>();
+            if (existing is not null && existing.Alive()) return _instance = existing;
+            var go = new GameObject(ObjectName);
+            Scenes.KeepAcrossLoads(go);
+            _instance = go.AddComponent<NetworkCS>();
+            return _instance;
+        }
+    }
+
+    protected override void Awake()
+    {
+        // The transport settings are read once, when the network state is made.
+        _globalCryption ??= TransportSettings.CreateCipher();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (NetworkConnection.HasInstance) NetworkConnection.instance.RebootNetServer();
+    }
+
+    public static void RemoveChatData()
+    {
+        ReceiveChatMessage.Clear();
+        ReceiveNoticeMessage.Clear();
+        NoticeModuleList.Clear();
+        bNewNoticeMessage = false;
+        bChatLogMessage = false;
+    }
+
+    public static void InitChatViewReceiveData()
+    {
+        ReceiveRecentMessage = "";
+        ReceiveRecentAccidx = 0;
+        ReceiveRecentHero = 0;
+        ReceiveRecentEquip = 0;
+        ReceiveRecentCoupon = 0;
+        bReceiveRecentBossRaidPromotion = false;
+        bRecentGuild = false;
+        ReceiveRecentMsg = null;
+    }
+
+    /// <summary>Room-link reconnection: a copy of the current room description goes to the room link's reconnect.</summary>
+    public static void ReConnectMoServer()
+    {
+        bMoReconnect = true;
+        var room = ManagerCS.instance.GetBossRaidRoom();
+        var desc = room?.RoomDesc;
+        var copy = desc is null ? null : CatalogueJson.Deserialize<BossRaidRoomDesc>(CatalogueJson.Serialize(desc));
+        MOConnection.instance.ReConnectMOServer(copy, null, null);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Game;
+
+// Small stand-in: the guild check-in reward popup.
+public sealed partial class PopupGuildAttendanceReward : Behaviour
+{
+    public bool bCheckInTerm;
+
+    public void SetCheckInTermInfo()
+    {
+        bCheckInTerm = true;
+        Debug.Log("[PopupGuildAttendanceReward] SetCheckInTermInfo");
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Game.Tests.Net;
+
+namespace Game.Tests.LoopbackServer;
+
+/// <summary>The console program, run as its own process, serves the link built from the project.</summary>
+public partial class DevServerProcessTests
+{
+    [GeneratedRegex(@"^status (\d+), login (\d+), game (\d+);")]
+    private static partial Regex PortsLine();
+
+    [Fact]
+    public void The_program_prints_its_ports_and_answers_the_service_status()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "DevServer.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { dll, "--status-port", "0", "--login-port", "0", "--game-port", "0", "--no-ipv6" },
+            RedirectStandardOutput = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        using var process = Process.Start(start)!;
+        try
+        {
+            int statusPort = 0;
+            var watch = Stopwatch.StartNew();
+            while (statusPort == 0 && watch.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server ended early");
+                var m = PortsLine().Match(line);
+                if (m.Success) statusPort = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+            Assert.NotEqual(0, statusPort);
+
+            using var e = new TestEngine();
+            LinkFixture.ResetStatics();
+            NetworkCS.instance.ConnectServerIP = "127.0.0.1";
+            NetworkCS.instance.ConnectServerPort = statusPort;
+            CheckServiceStatusResultParameter? answer = null;
+            NetworkConnection.instance.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(),
+                NetworkConnection.Answer<CheckServiceStatusResultParameter>(a => answer = a));
+            watch.Restart();
+            while (answer is null)
+            {
+                if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("no answer from the server process");
+                NetworkConnection.SocketActivity.WaitOne(2);
+                e.Frames(1, 0.005f);
+            }
+            Assert.Equal(2, answer.serverList.Count);
+        }
+        finally
+        {
+            process.Kill();
+            process.WaitForExit(10_000);
+        }
+    }
+}

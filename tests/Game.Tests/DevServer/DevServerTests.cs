@@ -1,0 +1,165 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using DevServer;
+using Game.Tests.Net;
+
+namespace Game.Tests.LoopbackServer;
+
+/// <summary>The development server spoken to with frames built and read by hand.</summary>
+public sealed class DevServerTests : IDisposable
+{
+    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0 });
+
+    public DevServerTests() => server.Start();
+
+    public void Dispose() => server.Dispose();
+
+    /// <summary>A request frame from the layout table: length, type, key block, IV block, body block, checksum.</summary>
+    private static byte[] Request(int type, string json, out byte[] key, out byte[] iv)
+    {
+        key = RandomNumberGenerator.GetBytes(32);
+        iv = RandomNumberGenerator.GetBytes(16);
+        var keyBlock = WireVectors.Encrypt(Convert.ToBase64String(key), WireVectors.TKey, WireVectors.TIV);
+        var ivBlock = WireVectors.Encrypt(Convert.ToBase64String(iv), WireVectors.TKey, WireVectors.TIV);
+        var body = WireVectors.Encrypt(json, key, iv);
+        var f = new List<byte>();
+        f.AddRange(BitConverter.GetBytes(0));
+        f.AddRange(BitConverter.GetBytes(type));
+        foreach (var block in new[] { keyBlock, ivBlock, body })
+        {
+            f.AddRange(BitConverter.GetBytes(block.Length));
+            f.AddRange(Encoding.ASCII.GetBytes(block));
+        }
+        var frame = f.ToArray();
+        BinaryPrimitives.WriteInt32LittleEndian(frame, frame.Length + 4);
+        return [.. frame, .. BitConverter.GetBytes(WireVectors.Sum(frame))];
+    }
+
+    private static byte[] ReadFrame(NetworkStream stream)
+    {
+        var head = new byte[4];
+        stream.ReadExactly(head);
+        var frame = new byte[BinaryPrimitives.ReadInt32LittleEndian(head)];
+        head.CopyTo(frame, 0);
+        stream.ReadExactly(frame, 4, frame.Length - 4);
+        return frame;
+    }
+
+    private static (int Type, int Code, string? Json) OpenAnswer(byte[] a)
+    {
+        Assert.Equal(a.Length, WireVectors.Int(a, 0));
+        Assert.Equal(WireVectors.Sum(a.AsSpan(0, a.Length - 4)), BitConverter.ToUInt32(a, a.Length - 4));
+        var k = WireVectors.Int(a, 8);
+        var keyText = WireVectors.Decrypt(WireVectors.Text(a, 12, k), WireVectors.TKey, WireVectors.TIV);
+        var v = WireVectors.Int(a, 12 + k);
+        var ivText = WireVectors.Decrypt(WireVectors.Text(a, 16 + k, v), WireVectors.TKey, WireVectors.TIV);
+        // The blocks follow one another: the code right after the IV block (124 with K = 64, V = 44).
+        var code = WireVectors.Int(a, 16 + k + v);
+        if (code != 0)
+        {
+            Assert.Equal(24 + k + v, a.Length);
+            return (WireVectors.Int(a, 4), code, null);
+        }
+        var b = WireVectors.Int(a, 20 + k + v);
+        Assert.Equal(28 + k + v + b, a.Length);
+        var json = WireVectors.Decrypt(WireVectors.Text(a, 24 + k + v, b), Convert.FromBase64String(keyText), Convert.FromBase64String(ivText));
+        return (WireVectors.Int(a, 4), 0, json);
+    }
+
+    private static TcpClient Connect(IPAddress address, int port)
+    {
+        var client = new TcpClient(address.AddressFamily);
+        client.Connect(address, port);
+        client.ReceiveTimeout = 10_000;
+        return client;
+    }
+
+    [Fact]
+    public void Status_request_built_by_hand_is_answered_with_N_plus_1_and_the_sample_data()
+    {
+        using var client = Connect(IPAddress.Loopback, server.StatusPort);
+        var stream = client.GetStream();
+        var request = Request(400001, "{\"version\":\"1\"}", out var key, out _); // 15 bytes of JSON
+        Assert.Equal(156, request.Length);
+        stream.Write(request);
+        var answer = ReadFrame(stream);
+        var (type, code, json) = OpenAnswer(answer);
+        Assert.Equal(400002, type);
+        Assert.Equal(0, code);
+        Assert.Contains("\"serverList\":[{", json);
+        Assert.Contains("\"serverid\":1,\"servername\":\"Dev 1\"", json);
+        // The answer has its own fresh message key.
+        var answerKey = WireVectors.Decrypt(WireVectors.Text(answer, 12, 64), WireVectors.TKey, WireVectors.TIV);
+        Assert.NotEqual(Convert.ToBase64String(key), answerKey);
+    }
+
+    [Fact]
+    public void Several_requests_in_one_write_and_the_heartbeat_are_answered_in_order()
+    {
+        using var client = Connect(IPAddress.Loopback, server.GamePort);
+        var stream = client.GetStream();
+        stream.Write([.. Request(2000003, "{}", out _, out _), .. Request(999, "{}", out _, out _), .. Request(400001, "{}", out _, out _)]);
+        Assert.Equal((2000004, 0, "{}"), OpenAnswer(ReadFrame(stream)));
+        // An unknown request still gets its answer frame, with a non-zero result code.
+        Assert.Equal((1000, (int)DevGameServer.UnknownRequestCode, null), OpenAnswer(ReadFrame(stream)));
+        Assert.Equal(400002, OpenAnswer(ReadFrame(stream)).Type);
+    }
+
+    [Theory]
+    [InlineData("bad checksum")]
+    [InlineData("length under 12")]
+    [InlineData("broken body")]
+    public void A_malformed_request_ends_that_connection(string what)
+    {
+        using var client = Connect(IPAddress.Loopback, server.GamePort);
+        var stream = client.GetStream();
+        var frame = Request(400001, "{}", out _, out _);
+        switch (what)
+        {
+            case "bad checksum":
+                frame[^1] ^= 0x01;
+                break;
+            case "length under 12":
+                frame = [4, 0, 0, 0, 1, 2, 3, 4];
+                break;
+            case "broken body":
+                frame[130] = (byte)'!';
+                frame = WireVectors.Reseal(frame);
+                break;
+        }
+        stream.Write(frame);
+        Assert.Equal(0, stream.Read(new byte[16])); // closed, nothing sent back
+    }
+
+    [Fact]
+    public void Each_connection_keeps_its_own_state_and_IPv6_loopback_is_served()
+    {
+        server.Register(PacketType.GetPlayerFinanceRequestParameter, (c, _) =>
+        {
+            var n = (int)c.State.AddOrUpdate("count", 1, (_, v) => (int)v + 1);
+            return DevReply.OkJson($"{{\"n\":{n}}}");
+        });
+        using var a = Connect(IPAddress.Loopback, server.GamePort);
+        using var b = Connect(Socket.OSSupportsIPv6 ? IPAddress.IPv6Loopback : IPAddress.Loopback, server.GamePort);
+        a.GetStream().Write(Request(3, "{}", out _, out _));
+        Assert.Equal("{\"n\":1}", OpenAnswer(ReadFrame(a.GetStream())).Json);
+        a.GetStream().Write(Request(3, "{}", out _, out _));
+        Assert.Equal("{\"n\":2}", OpenAnswer(ReadFrame(a.GetStream())).Json);
+        b.GetStream().Write(Request(3, "{}", out _, out _));
+        Assert.Equal("{\"n\":1}", OpenAnswer(ReadFrame(b.GetStream())).Json);
+    }
+
+    [Theory]
+    [InlineData(1, 13101)]
+    [InlineData(5, 13105)]
+    public void Login_port_follows_the_server_kind(int kind, int port)
+    {
+        var options = new DevServerOptions { Kind = kind };
+        Assert.Equal(port, options.EffectiveLoginPort);
+        Assert.Equal(33001, options.StatusPort);
+        Assert.Equal(13001, options.GamePort);
+    }
+}

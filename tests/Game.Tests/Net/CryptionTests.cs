@@ -1,0 +1,71 @@
+using System.Security.Cryptography;
+
+using Engine;
+
+namespace Game.Tests.Net;
+
+public class CryptionTests
+{
+    [Theory]
+    [InlineData("")]
+    [InlineData("{}")]
+    [InlineData("exactly 16 bytes")]
+    [InlineData("모험 ぼうけん {\"a\":1}")]
+    public void Round_trip_matches_plain_AES_256_CBC(string text)
+    {
+        var c = new Cryption();
+        var cipher = c.Encrypt(text);
+        Assert.Equal(text, c.Decrypt(cipher));
+        var key = Convert.FromBase64String(c.KeyBase64String);
+        var iv = Convert.FromBase64String(c.IVBase64String);
+        Assert.Equal(32, key.Length);
+        Assert.Equal(16, iv.Length);
+        Assert.Equal(WireVectors.Encrypt(text, key, iv), cipher);
+    }
+
+    [Fact]
+    public void A_leading_byte_order_mark_is_dropped()
+    {
+        var c = new Cryption(WireVectors.TransportKey, WireVectors.TransportIV);
+        using var aes = Aes.Create();
+        aes.Key = WireVectors.TKey;
+        var cipher = aes.EncryptCbc(new byte[] { 0xEF, 0xBB, 0xBF, (byte)'x' }, WireVectors.TIV, PaddingMode.PKCS7);
+        Assert.Equal("x", c.Decrypt(Convert.ToBase64String(cipher)));
+    }
+
+    [Theory]
+    [InlineData("4100", "A")]
+    [InlineData("", "")]
+    [InlineData("41004200", "AB")]
+    public void ConvertHexToString_reads_UTF16LE_hex(string hex, string text)
+    {
+        Assert.Equal(text, Cryption.ConvertHexToString(hex));
+        Assert.Equal(hex, Cryption.ConvertStringToHex(text));
+    }
+
+    [Fact]
+    public void ConvertHexToString_refuses_an_odd_number_of_digits()
+    {
+        var ex = Assert.Throws<ArgumentException>(() => Cryption.ConvertHexToString("410"));
+        Assert.Equal("The binary key cannot have an odd number of digits: 410", ex.Message);
+    }
+
+    [Fact]
+    public void The_transport_cipher_comes_from_the_settings_with_the_built_in_defaults()
+    {
+        Assert.Equal(WireVectors.TransportKey, TransportSettings.DefaultKey);
+        Assert.Equal(WireVectors.TransportIV, TransportSettings.DefaultIV);
+        using var e = new TestEngine();
+        var other = new Cryption();
+        Prefs.SetString(TransportSettings.KeyPref, other.KeyBase64String);
+        Prefs.SetString(TransportSettings.IVPref, other.IVBase64String);
+        Assert.Equal(other.KeyBase64String, TransportSettings.CreateCipher().KeyBase64String);
+        Assert.Equal(other.IVBase64String, TransportSettings.CreateCipher().IVBase64String);
+    }
+
+    [Theory]
+    [InlineData("AAAA", WireVectors.TransportIV)]
+    [InlineData(WireVectors.TransportKey, "AAAA")]
+    public void A_key_or_IV_of_the_wrong_size_is_refused(string key, string iv) =>
+        Assert.Throws<CryptographicException>(() => new Cryption(key, iv));
+}

@@ -1,0 +1,95 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using DevServer;
+using Engine;
+
+namespace Game.Tests.Net;
+
+/// <summary>
+/// A test engine on the manual clock, a development server on a free loopback port and the game-server
+/// link pointed at it. Waiting for socket work blocks on the link's activity signal, never on a sleep;
+/// time-outs move only with the frames the test steps.
+/// </summary>
+internal sealed class LinkFixture : IDisposable
+{
+    public const int WaitTime = 2;
+    public const int ConnectWait = 1;
+
+    public LinkFixture()
+    {
+        E = new TestEngine();
+        ResetStatics();
+        Server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        Server.RequestReceived += (_, r) =>
+        {
+            Requests.Enqueue(r);
+            NetworkConnection.SocketActivity.Set();
+        };
+        Server.Start();
+        NetworkCS.instance.ConnectServerIP = "127.0.0.1";
+        NetworkCS.instance.ConnectServerPort = Server.GamePort;
+        Link = NetworkConnection.instance;
+    }
+
+    public TestEngine E { get; }
+    public DevGameServer Server { get; }
+    public NetworkConnection Link { get; }
+    public ConcurrentQueue<GameFrame.Request> Requests { get; } = new();
+
+    public int RequestsOf(PacketType type) => Requests.Count(r => r.Type == (int)type);
+
+    public static void ResetStatics()
+    {
+        GameConstraints.NetworkWaitTime = WaitTime;
+        GameConstraints.NetworkConnectWaitTime = ConnectWait;
+        AppEnvironment.Reachability = NetworkReachability.ViaLocalArea;
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        NetworkCS.UserAccount = new AccountData();
+        NetworkCS.GlobalCryption = new Cryption(WireVectors.TransportKey, WireVectors.TransportIV);
+        ManagerCS.StandinActions.Clear();
+        if (ManagerCS.HasInstance) ManagerCS.instance.Asset_Datas = null;
+        PopupManager.StandinMade.Clear();
+        QMLocalization.Reset();
+        TableManagerCS.instance.ErrorMsgTable!.list = new();
+    }
+
+    /// <summary>The hub actions asked for so far, in order, as the hub and its stand-ins log them.</summary>
+    public static List<string> HubActions(TestEngine e) =>
+        e.Log.Lines.Select(l => l.Message).Where(m => m.Contains("[ManagerCS] ", StringComparison.Ordinal))
+            .Select(m => m[(m.IndexOf("[ManagerCS] ", StringComparison.Ordinal) + "[ManagerCS] ".Length)..]).ToList();
+
+    /// <summary>An error-table row for a code: its popup kind and its text (through a localisation sheet).</summary>
+    public static void ErrorRow(int code, NetworkCS.NetworkErrorPopupType kind, string text)
+    {
+        var key = 9000 + code;
+        TableManagerCS.instance.ErrorMsgTable!.list!.Add(new ErrorMsgTable.Node { ierCode = code, pType = (int)kind, noticesCSV = key });
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("ErrorMsg", "KEY,US\n" + key + "," + text + "\n");
+        QMLocalization.LocalizeFilesLoad = true;
+    }
+
+    /// <summary>Steps frames of <paramref name="dt"/> seconds until the condition holds, waiting for socket work in between.</summary>
+    public void Pump(Func<bool> condition, float dt = 0.005f, string what = "condition")
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException(what + " did not hold");
+            NetworkConnection.SocketActivity.WaitOne(2);
+            E.Frames(1, dt);
+        }
+    }
+
+    /// <summary>Moves the clock on by whole seconds in quarter-second frames.</summary>
+    public void Advance(float seconds) => E.Frames((int)Math.Ceiling(seconds / 0.25f), 0.25f);
+
+    public NetworkErrorPopup Panel => Link.ErrorPopup!;
+
+    public void Dispose()
+    {
+        E.Dispose();
+        Server.Dispose();
+        GameConstraints.NetworkWaitTime = 15;
+        GameConstraints.NetworkConnectWaitTime = 5;
+    }
+}

@@ -1,0 +1,301 @@
+using DevServer;
+using Engine;
+
+namespace Game.Tests.Net;
+
+public class RequestEngineTests
+{
+    /// <summary>A battle-start record: carries the retry mark that a re-send sets.</summary>
+    private sealed class StartRecord : ClientProtocolGenenal
+    {
+        public int stageidx = 7;
+        public int retry = 0;
+    }
+
+    [Fact]
+    public void Service_status_request_is_answered_over_loopback()
+    {
+        using var f = new LinkFixture();
+        string? json = null;
+        var ok = false;
+        f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter { version = "9.9", serverid = 1 }, j =>
+        {
+            ok = NetworkCS.CheckNetworkError(null);
+            json = j;
+        });
+        f.E.Frames(1);
+        Assert.True(f.Link.LoadProgress!.ActiveSelf);
+        f.Pump(() => json is not null, what: "answer");
+
+        Assert.True(ok);
+        var answer = CatalogueJson.Deserialize<CheckServiceStatusResultParameter>(json!)!;
+        Assert.Equal([1, 2], answer.serverList.Select(s => s.serverid));
+        Assert.True(answer.serverList[1].bMaintain);
+        Assert.Equal(DateTimeKind.Utc, answer.serverList[1].maintain_endTime.Kind);
+        // A record without the common header travels as written.
+        var sent = Assert.Single(f.Requests);
+        Assert.Contains("\"version\":\"9.9\"", sent.Json);
+        Assert.DoesNotContain("ctoken", sent.Json);
+        Assert.False(f.Link.CheckNetCommand(PacketType.CheckServiceStatusRequestParameter));
+        f.E.Frames(1);
+        Assert.False(f.Link.LoadProgress.ActiveSelf);
+        Assert.Equal(ReconnectState.HIDE_PROGRESS, f.Link.getReconnectState);
+    }
+
+    [Fact]
+    public void Header_is_filled_and_sq_is_kept()
+    {
+        using var f = new LinkFixture();
+        NetworkCS.UserAccount.ctoken = "tok";
+        ApplicationData.Sessionkey = "sess";
+        var record = new ClientProtocolGenenal();
+        var done = false;
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, record, _ => done = true);
+        f.Pump(() => done);
+        var sent = CatalogueJson.Deserialize<ClientProtocolGenenal>(Assert.Single(f.Requests).Json)!;
+        Assert.Equal("tok", sent.ctoken);
+        Assert.Equal("sess", sent.sessionkey);
+        Assert.Equal(ApplicationData.GameVersion, sent.version);
+        Assert.Equal(record.sq, sent.sq);
+        // The trace keeps the secrets out of the log.
+        Assert.True(f.E.Log.Contains("[Req] GetPlayerFinanceRequestParameter,  // "));
+        Assert.False(f.E.Log.Contains("tok\""));
+        Assert.False(f.E.Log.Contains("sess\""));
+    }
+
+    [Fact]
+    public void One_request_per_type_is_outstanding_and_a_callback_cannot_resend_its_own_type()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Server.Register(PacketType.StartDungeonRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        var first = 0;
+        var second = 0;
+        var other = 0;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ =>
+        {
+            first++;
+            f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => second++);
+            f.Link.NetCommand(PacketType.StartDungeonRequestParameter, null, _ => other++);
+        });
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => second++);
+        f.Pump(() => other == 1, what: "the other type's answer");
+        f.E.Frames(5);
+
+        Assert.Equal(1, first);
+        Assert.Equal(0, second);
+        Assert.Equal(1, f.RequestsOf(PacketType.GetPlayerFinanceRequestParameter));
+        Assert.True(f.E.Log.Contains("CheckNetCommand Type : GetPlayerFinanceRequestParameter"));
+    }
+
+    [Theory]
+    [InlineData(false)] // the server keeps the request unanswered
+    [InlineData(true)]  // the server drops the socket mid-request
+    public void Unanswered_request_times_out_and_the_retry_resends_it_with_the_same_sq(bool drop)
+    {
+        using var f = new LinkFixture();
+        var calls = 0;
+        f.Server.Register(PacketType.StartDungeonRequestParameter, (c, _) =>
+            Interlocked.Increment(ref calls) == 1 ? (drop ? DevReply.CloseConnection() : DevReply.NoAnswer()) : DevReply.OkJson("{}"));
+        var record = new StartRecord();
+        var answered = 0;
+        f.Link.NetCommand(PacketType.StartDungeonRequestParameter, record, _ => answered++);
+        f.Pump(() => f.RequestsOf(PacketType.StartDungeonRequestParameter) == 1, what: "first request");
+
+        f.Advance(LinkFixture.WaitTime - 0.5f);
+        Assert.False(f.Panel.IsShown);
+        f.Advance(1f);
+        Assert.Equal(ConnectErrorState.TIMEOUT, f.Link.ErrorState);
+        Assert.True(f.Panel.IsShown); // the UI pack is not loaded: the built-in panel
+        Assert.Equal(NetState.Disconnected, f.Link.CurrentState);
+        Assert.True(f.Link.CheckNetCommand(PacketType.StartDungeonRequestParameter));
+
+        f.Panel.OnClickButton(); // ReconnectDlg: re-send every pending request
+        f.Pump(() => answered == 1, what: "answer after the retry");
+        var resent = f.Requests.Where(r => r.Type == 100).Select(r => CatalogueJson.Deserialize<StartRecord>(r.Json)!).ToList();
+        Assert.Equal([0, 1], resent.Select(r => r.retry));
+        Assert.All(resent, r => Assert.Equal(record.sq, r.sq));
+        Assert.Equal(ConnectErrorState.NONE, f.Link.ErrorState);
+    }
+
+    [Fact]
+    public void With_the_UI_pack_loaded_the_retry_choice_is_a_common_popup()
+    {
+        using var f = new LinkFixture();
+        ManagerCS.instance.Asset_Datas = new Engine.Assets.AssetPack?[(int)ASSET_TYPE.MAP_DATA + 1];
+        ManagerCS.instance.Asset_Datas[(int)ASSET_TYPE.UI] = Engine.Assets.AssetPack.FromBytes("ui", Engine.Assets.AssetPackWriter.ToBytes([("a.txt", new byte[] { 1 })]));
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.NoAnswer());
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, null);
+        f.Pump(() => f.Requests.Count == 1);
+        f.Advance(LinkFixture.WaitTime + 1);
+        var (type, popup, _) = Assert.Single(PopupManager.StandinMade);
+        Assert.Equal(ePopupType.Common, type);
+        var common = Assert.IsType<PopupCommon>(popup);
+        Assert.Equal(PopupCommon.Type.OneBtn, common.PopupKind);
+        Assert.Equal(99, common.CameraDepth);
+        Assert.False(f.Panel.IsShown);
+    }
+
+    [Fact]
+    public void Second_outstanding_request_keeps_its_time_out_after_the_first_answer()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Server.Register(PacketType.StartDungeonRequestParameter, (_, _) => DevReply.NoAnswer());
+        var firstDone = false;
+        f.Link.NetCommand(PacketType.StartDungeonRequestParameter, null, _ => { });
+        f.Pump(() => f.Requests.Count == 1);
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => firstDone = true);
+        f.Pump(() => firstDone, what: "first answer");
+
+        Assert.Equal(ReconnectState.ACTIVE_PROGRESS, f.Link.getReconnectState);
+        f.Advance(LinkFixture.WaitTime + 1);
+        Assert.Equal(ConnectErrorState.TIMEOUT, f.Link.ErrorState);
+        Assert.True(f.Panel.IsShown);
+    }
+
+    [Fact]
+    public void Failed_battle_start_sends_the_player_to_the_lobby_and_drops_the_start()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.WorldArena_StartChallengeRequestParameter, (_, _) => DevReply.NoAnswer());
+        var called = false;
+        f.Link.NetCommand(PacketType.WorldArena_StartChallengeRequestParameter, null, _ => called = true);
+        f.Pump(() => f.Requests.Count == 1);
+        f.Advance(LinkFixture.WaitTime + 1);
+
+        Assert.True(f.Panel.IsShown);
+        Assert.Equal("23", f.Panel.Text);
+        Assert.True(f.Link.CheckNetCommand(PacketType.WorldArena_StartChallengeRequestParameter));
+        f.Panel.OnClickButton();
+        Assert.Equal("GoMainLobby", LinkFixture.HubActions(f.E).First());
+        Assert.False(f.Link.CheckNetCommand(PacketType.WorldArena_StartChallengeRequestParameter));
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void Heartbeat_goes_after_30_idle_seconds_and_an_unanswered_one_does_not_stop_the_next()
+    {
+        using var f = new LinkFixture();
+        var beats = 0;
+        f.Server.Register(PacketType.KeepAlive_Request, (_, _) => Interlocked.Increment(ref beats) == 1 ? DevReply.NoAnswer() : DevReply.OkJson("{}"));
+        var done = false;
+        f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(), _ => done = true);
+        f.Pump(() => done);
+        f.Link.bHeartBeatStart = true;
+
+        f.Advance(29f);
+        Assert.Equal(0, f.RequestsOf(PacketType.KeepAlive_Request));
+        f.Advance(1.25f);
+        f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 1, what: "first heartbeat");
+        f.E.Frames(1);
+        // The heartbeat never shows the overlay nor starts the time-out window.
+        Assert.False(f.Link.LoadProgress!.ActiveSelf);
+        Assert.Equal(ReconnectState.HIDE_PROGRESS, f.Link.getReconnectState);
+
+        // Unanswered: dropped after the request time-out, and the next one still goes 30 s later.
+        f.Advance(LinkFixture.WaitTime + 31f);
+        f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 2, what: "second heartbeat");
+        f.Pump(() => !f.Link.CheckNetCommand(PacketType.KeepAlive_Request), what: "second heartbeat answered");
+        Assert.False(f.Panel.IsShown);
+        Assert.Empty(PopupManager.StandinMade);
+    }
+
+    [Fact]
+    public void Offline_request_shows_the_panel_and_is_sent_after_its_button()
+    {
+        using var f = new LinkFixture();
+        AppEnvironment.Reachability = NetworkReachability.NotReachable;
+        var done = false;
+        f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(), _ => done = true);
+        Assert.True(f.Panel.IsShown);
+        Assert.Equal("17", f.Panel.Text);
+        f.Advance(2);
+        Assert.Empty(f.Requests);
+
+        AppEnvironment.Reachability = NetworkReachability.ViaLocalArea;
+        f.Panel.OnClickButton();
+        f.E.Frames(1, 0.25f);
+        Assert.Empty(f.Requests);
+        f.Pump(() => done, dt: 0.05f);
+        Assert.Single(f.Requests);
+    }
+
+    [Fact]
+    public void Connect_failure_registers_the_request_and_offers_the_retry()
+    {
+        using var f = new LinkFixture();
+        var port = f.Server.GamePort;
+        f.Server.Dispose(); // nothing listens any more
+        NetworkCS.instance.ConnectServerPort = port;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, null);
+        f.Pump(() => f.Link.ErrorState != ConnectErrorState.NONE, dt: 0.05f, what: "connect failure");
+        Assert.Equal(ConnectErrorState.CONNECTING_FAIL, f.Link.ErrorState);
+        Assert.True(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+        f.E.Frames(1);
+        Assert.True(f.Panel.IsShown);
+        Assert.Empty(f.Link.netServer!.theServices[1].theSockets); // the failed socket does not linger
+    }
+
+    [Fact]
+    public void A_new_server_address_reboots_the_link_and_the_next_request_goes_there()
+    {
+        using var f = new LinkFixture();
+        using var other = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        other.Start();
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.NoAnswer());
+        other.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => { });
+        f.Pump(() => f.Requests.Count == 1);
+
+        Title.SetConnectServerUrl("127.0.0.1", other.GamePort);
+        Assert.False(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+        var done = false;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => done = true);
+        f.Pump(() => done, what: "answer from the new address");
+        Assert.Single(f.Requests);
+    }
+
+    [Fact]
+    public void RebootNetServer_drops_pending_requests_without_calling_them()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.NoAnswer());
+        var called = false;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, _ => called = true);
+        f.Pump(() => f.Requests.Count == 1);
+        f.Link.RebootNetServer();
+        Assert.False(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+        Assert.Equal(NetState.Disconnected, f.Link.CurrentState);
+        f.Advance(LinkFixture.WaitTime + 1);
+        Assert.False(called);
+        Assert.False(f.Panel.IsShown); // no time-out for a request that is gone
+    }
+
+    private sealed class BigRecord : ClientProtocolGenenal
+    {
+        public string list = new('x', 120_000);
+    }
+
+    [Fact]
+    public void Only_the_friend_list_save_may_exceed_the_standard_frame_buffer()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.SaveSocialFriendListRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        var done = false;
+        f.Link.NetCommand(PacketType.SaveSocialFriendListRequestParameter, new BigRecord(), _ => done = true);
+        f.Pump(() => done, what: "friend-list save");
+        Assert.Equal(120_000, CatalogueJson.Deserialize<BigRecord>(Assert.Single(f.Requests).Json)!.list.Length);
+
+        var called = false;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, new BigRecord(), _ => called = true);
+        f.Pump(() => f.E.Log.Contains("could not be built"), what: "refusal");
+        f.Advance(LinkFixture.WaitTime + 1);
+        Assert.False(f.Panel.IsShown);
+        Assert.Equal(ReconnectState.HIDE_PROGRESS, f.Link.getReconnectState);
+        Assert.False(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+        Assert.False(called);
+        Assert.Single(f.Requests);
+    }
+}

@@ -1,0 +1,307 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Game;
+
+namespace DevServer;
+
+/// <summary>Where the development server listens. Port 0 picks a free port (tests).</summary>
+public sealed class DevServerOptions
+{
+    /// <summary>The developer server kind (1 to 5); the login port is 13100 + kind.</summary>
+    public int Kind { get; set; } = 1;
+
+    public int StatusPort { get; set; } = 33001;
+
+    /// <summary>The login port; null means 13100 + <see cref="Kind"/>.</summary>
+    public int? LoginPort { get; set; }
+
+    public int GamePort { get; set; } = 13001;
+
+    /// <summary>Also listen on ::1 (when the machine has IPv6).</summary>
+    public bool ListenIPv6 { get; set; } = true;
+
+    /// <summary>The transport cipher shared with the client; the transport settings by default.</summary>
+    public Cryption? Transport { get; set; }
+
+    /// <summary>Folder of the sample answers; the program's own SampleData folder by default.</summary>
+    public string? SampleDataPath { get; set; }
+
+    public int EffectiveLoginPort => LoginPort ?? 13100 + Kind;
+}
+
+/// <summary>What a handler does with one request.</summary>
+public sealed class DevReply
+{
+    public enum ReplyKind { Answer, None, Close, Raw }
+
+    public ReplyKind Kind { get; private init; }
+    public int ErrorCode { get; private init; }
+    public string? Json { get; private init; }
+    public byte[]? Bytes { get; private init; }
+
+    /// <summary>A successful answer carrying the record as JSON.</summary>
+    public static DevReply Ok(object record) => new() { Kind = ReplyKind.Answer, Json = CatalogueJson.Serialize(record) };
+
+    public static DevReply OkJson(string json) => new() { Kind = ReplyKind.Answer, Json = json };
+
+    /// <summary>An answer frame with a non-zero result code and no body.</summary>
+    public static DevReply Error(Game.ErrorCode code) => new() { Kind = ReplyKind.Answer, ErrorCode = (int)code };
+
+    /// <summary>No answer at all (the client's time-out follows).</summary>
+    public static DevReply NoAnswer() => new() { Kind = ReplyKind.None };
+
+    /// <summary>The server drops the connection instead of answering.</summary>
+    public static DevReply CloseConnection() => new() { Kind = ReplyKind.Close };
+
+    /// <summary>These bytes as they stand, in place of an answer (malformed frames for tests).</summary>
+    public static DevReply RawBytes(byte[] bytes) => new() { Kind = ReplyKind.Raw, Bytes = bytes };
+}
+
+/// <summary>One client connection and the state the handlers keep for it.</summary>
+public sealed class DevConnection
+{
+    internal DevConnection(long id, string listener, EndPoint? remote)
+    {
+        Id = id;
+        Listener = listener;
+        Remote = remote;
+    }
+
+    public long Id { get; }
+
+    /// <summary>"status", "login" or "game".</summary>
+    public string Listener { get; }
+
+    public EndPoint? Remote { get; }
+
+    public int RequestCount { get; internal set; }
+
+    /// <summary>Per-connection values that the handlers keep (session, account ...).</summary>
+    public ConcurrentDictionary<string, object> State { get; } = new();
+}
+
+public delegate DevReply DevHandler(DevConnection connection, GameFrame.Request request);
+
+/// <summary>
+/// The loopback development game server: listens on 127.0.0.1 and ::1, reads request frames, hands each
+/// to the handler registered for its message number and writes the answer frame N + 1 with a fresh
+/// message key and IV. An unknown request gets an answer with a non-zero result code, never silence
+/// and never an unsolicited frame. A malformed request frame ends that connection.
+/// </summary>
+public sealed class DevGameServer : IDisposable
+{
+    /// <summary>The result code of an answer to a request no handler knows.</summary>
+    public const Game.ErrorCode UnknownRequestCode = Game.ErrorCode.SrvError;
+
+    private readonly DevServerOptions options;
+    private readonly Cryption transport;
+    private readonly ConcurrentDictionary<int, DevHandler> handlers = new();
+    private readonly List<(string Name, TcpListener Listener)> listeners = new();
+    private readonly ConcurrentDictionary<long, (DevConnection Info, TcpClient Client)> connections = new();
+    private readonly CancellationTokenSource stopping = new();
+    private long nextConnectionId;
+
+    public DevGameServer(DevServerOptions? options = null)
+    {
+        this.options = options ?? new DevServerOptions();
+        transport = this.options.Transport ?? TransportSettings.CreateCipher();
+        RegisterDefaults();
+    }
+
+    /// <summary>Each request as it arrives, after it was taken apart.</summary>
+    public event Action<DevConnection, GameFrame.Request>? RequestReceived;
+
+    /// <summary>Lines the server logs.</summary>
+    public event Action<string>? Logged;
+
+    public IReadOnlyList<IPEndPoint> Endpoints => listeners.Select(l => (IPEndPoint)l.Listener.LocalEndpoint).ToList();
+
+    public int StatusPort => PortOf("status");
+    public int LoginPort => PortOf("login");
+    public int GamePort => PortOf("game");
+
+    public int ConnectionCount => connections.Count;
+
+    private int PortOf(string name) => listeners.Where(l => l.Name == name).Select(l => ((IPEndPoint)l.Listener.LocalEndpoint).Port).FirstOrDefault();
+
+    /// <summary>Registers (or replaces) the handler of a request number.</summary>
+    public void Register(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
+
+    public void Unregister(PacketType type) => handlers.TryRemove((int)type, out _);
+
+    private void RegisterDefaults()
+    {
+        var status = SampleData.LoadServiceStatus(options.SampleDataPath);
+        Register(PacketType.CheckServiceStatusRequestParameter, (_, _) => DevReply.OkJson(status));
+        Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
+    }
+
+    public void Start()
+    {
+        Listen("status", options.StatusPort);
+        Listen("login", options.EffectiveLoginPort);
+        Listen("game", options.GamePort);
+    }
+
+    private void Listen(string name, int port)
+    {
+        var v4 = new TcpListener(IPAddress.Loopback, port);
+        v4.Start();
+        listeners.Add((name, v4));
+        _ = AcceptLoopAsync(name, v4);
+        if (!options.ListenIPv6 || !Socket.OSSupportsIPv6) return;
+        try
+        {
+            var v6 = new TcpListener(IPAddress.IPv6Loopback, ((IPEndPoint)v4.LocalEndpoint).Port);
+            v6.Start();
+            listeners.Add((name, v6));
+            _ = AcceptLoopAsync(name, v6);
+        }
+        catch (SocketException ex)
+        {
+            Log($"{name}: no IPv6 loopback ({ex.SocketErrorCode})");
+        }
+    }
+
+    private void Log(string line) => Logged?.Invoke(line);
+
+    private async Task AcceptLoopAsync(string name, TcpListener listener)
+    {
+        while (!stopping.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stopping.Token).ConfigureAwait(false);
+            }
+            catch (Exception)
+            {
+                return;
+            }
+            client.NoDelay = true;
+            var info = new DevConnection(Interlocked.Increment(ref nextConnectionId), name, client.Client.RemoteEndPoint);
+            connections[info.Id] = (info, client);
+            Log($"{name}: connection {info.Id} from {info.Remote}");
+            _ = ServeAsync(info, client);
+        }
+    }
+
+    private async Task ServeAsync(DevConnection info, TcpClient client)
+    {
+        var stream = client.GetStream();
+        var header = new byte[4];
+        try
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                if (!await ReadExactAsync(stream, header, 0, 4).ConfigureAwait(false)) break;
+                var length = BinaryPrimitives.ReadInt32LittleEndian(header);
+                if (length < LLCSocket.MIN_FRAME || length > LLCSocket.REASSEMBLY_SIZE)
+                {
+                    Log($"connection {info.Id}: bad frame length {length}");
+                    break;
+                }
+                var frame = new byte[length];
+                header.CopyTo(frame, 0);
+                if (!await ReadExactAsync(stream, frame, 4, length - 4).ConfigureAwait(false)) break;
+                if (GameFrame.CheckSum(length, frame, 0, out _, out _) != GameFrame.ChecksumResult.Ok)
+                {
+                    Log($"connection {info.Id}: checksum mismatch");
+                    break;
+                }
+                GameFrame.Request request;
+                try
+                {
+                    request = GameFrame.ParseRequest(length, frame, 0, transport);
+                }
+                catch (Exception ex)
+                {
+                    Log($"connection {info.Id}: malformed request ({ex.Message})");
+                    break;
+                }
+                info.RequestCount++;
+                RequestReceived?.Invoke(info, request);
+                var reply = Dispatch(info, request);
+                if (reply.Kind == DevReply.ReplyKind.Close) break;
+                if (reply.Kind == DevReply.ReplyKind.None) continue;
+                var bytes = reply.Kind == DevReply.ReplyKind.Raw
+                    ? reply.Bytes!
+                    : GameFrame.ToArray(GameFrame.BuildAnswer(request.Type + 1, reply.ErrorCode, reply.Json, transport));
+                await stream.WriteAsync(bytes, stopping.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // The client went away or the server is stopping.
+        }
+        finally
+        {
+            connections.TryRemove(info.Id, out _);
+            client.Close();
+            Log($"connection {info.Id} closed");
+        }
+    }
+
+    private DevReply Dispatch(DevConnection info, GameFrame.Request request)
+    {
+        if (!handlers.TryGetValue(request.Type, out var handler))
+        {
+            Log($"connection {info.Id}: unknown request {request.Type}");
+            return DevReply.Error(UnknownRequestCode);
+        }
+        try
+        {
+            return handler(info, request);
+        }
+        catch (Exception ex)
+        {
+            Log($"connection {info.Id}: handler of {request.Type} failed ({ex.Message})");
+            return DevReply.Error(Game.ErrorCode.SrvError);
+        }
+    }
+
+    private static async Task<bool> ReadExactAsync(NetworkStream stream, byte[] buffer, int offset, int count)
+    {
+        while (count > 0)
+        {
+            var n = await stream.ReadAsync(buffer.AsMemory(offset, count)).ConfigureAwait(false);
+            if (n == 0) return false;
+            offset += n;
+            count -= n;
+        }
+        return true;
+    }
+
+    /// <summary>Drops every open connection (the client sees the server go away).</summary>
+    public void DropAllConnections()
+    {
+        foreach (var (_, (_, client)) in connections) client.Close();
+    }
+
+    public void Dispose()
+    {
+        stopping.Cancel();
+        foreach (var (_, listener) in listeners) listener.Stop();
+        DropAllConnections();
+    }
+}
+
+/// <summary>The sample answers the server gives from its data folder.</summary>
+public static class SampleData
+{
+    public const string ServiceStatusFile = "CheckServiceStatus.json";
+
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "SampleData");
+
+    /// <summary>The service-status answer: the sample file checked against the record, else an empty answer.</summary>
+    public static string LoadServiceStatus(string? folder)
+    {
+        var path = Path.Combine(folder ?? DefaultFolder, ServiceStatusFile);
+        var record = File.Exists(path)
+            ? CatalogueJson.Deserialize<CheckServiceStatusResultParameter>(File.ReadAllText(path))
+            : new CheckServiceStatusResultParameter();
+        return CatalogueJson.Serialize(record);
+    }
+}
