@@ -244,4 +244,19 @@ public sealed partial class ManagerCS
     }
 
     public string GetPlatform() => "Android";
+
+    /// <summary>
+    /// Opens the store-review prompt when it was never declined for good, the hero pick is confirmed, the review
+    /// stage is cleared, the "later" time has passed and no tutorial runs.
+    /// </summary>
+    public void OpenReviewPopup()
+    {
+        if (Prefs.GetInt("OpenReviewPopup", 0) == 1) return;
+        if (GameData.EnterLobby?.PickHeroSelect?.state != PickHeroSelectState.Confirm) return;
+        if (TableManagerCS.instance.WorldMapTable is not { } map || !map.IsClearStage(GameConstraints.FirstReviewStage)) return;
+        var later = Prefs.GetString("ReviewPopupCoolTime", "");
+        if (DateTime.TryParse(later, CultureInfo.InvariantCulture, DateTimeStyles.None, out var at) && ClientTime.Now() < at) return;
+        if (TutorialManager.instance.CurrentTutorial != TutorialID.None) return;
+        PopupManager.instance.MakePopup(ePopupType.Review, false, true);
+    }
 }

@@ -165,3 +165,6 @@ public sealed class UITextureTarget
     public bool tiled;
     public (int Left, int Bottom, int Right, int Top) border;
 }
+
+/// <summary>An empty component kept for the object templates that carry it.</summary>
+public class ShaderLoad : Component { }

@@ -141,3 +141,38 @@ public class EventCameraTests : CoreTest
         Assert.False(hub.GetIsShowEventCamera());
     }
 }
+
+public class ReviewPromptTests : CoreTest
+{
+    [Theory]
+    // declined for good, hero pick confirmed, review stage cleared, later time (hours from now), tutorial, opens
+    [InlineData(false, true, true, null, false, true)]
+    [InlineData(true, true, true, null, false, false)]
+    [InlineData(false, false, true, null, false, false)]
+    [InlineData(false, true, false, null, false, false)]
+    [InlineData(false, true, true, 2, false, false)]
+    [InlineData(false, true, true, -2, false, true)]
+    [InlineData(false, true, true, null, true, false)]
+    public void The_review_prompt_opens_only_when_every_condition_holds(bool declined, bool confirmed, bool cleared, int? laterHours, bool tutorial, bool opens)
+    {
+        var stage = Enumerable.Repeat("0", 40).ToArray();
+        (stage[0], stage[9]) = ("1001", "1");
+        TableManagerCS.instance.WorldMapTable!.bases = [new TableRawRow { cells = stage }];
+        var answer = new EnterLobbyResultParameter();
+        answer.PickHeroSelect.state = confirmed ? PickHeroSelectState.Confirm : default;
+        answer.steplist.Add(cleared ? 1001 : 1000);
+        GameData.SetEnterLobbyData(answer);
+        if (declined) Engine.Prefs.SetInt("OpenReviewPopup", 1);
+        if (laterHours is { } h) Engine.Prefs.SetString("ReviewPopupCoolTime", Now.AddHours(h).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        TutorialManager.instance.CurrentTutorial = tutorial ? TutorialID.InGameBasicPlay : TutorialID.None;
+        try
+        {
+            Hub.OpenReviewPopup();
+            Assert.Equal(opens, PopupManager.instance.CurrentPopup?.pType == ePopupType.Review);
+        }
+        finally
+        {
+            TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        }
+    }
+}
