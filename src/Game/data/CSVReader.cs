@@ -88,17 +88,20 @@ public sealed class CSVReader
         var line = DecodeLine(start, count);
 
         var n = collumnCnt != 0 ? collumnCnt : line.Count(',') + 1;
-        var escapes = line.IndexOf('\\') >= 0;
-        var pos = 0;
-        for (var i = 0; i < n; i++)
+        // One scalar pass: cells are short, so this beats a vectorised search per cell.
+        var taken = 0;
+        var cellStart = 0;
+        var escaped = false;
+        for (var i = 0; i <= line.Length && taken < n; i++)
         {
-            if (pos > line.Length)
-                throw new InvalidDataException($"the line has {i} cells but the table has {n} columns");
-            var rel = line[pos..].IndexOf(',');
-            var cellLen = rel < 0 ? line.Length - pos : rel;
-            var cell = line.Slice(pos, cellLen);
-            pos += cellLen + 1;
-
+            var c = i < line.Length ? line[i] : ',';
+            if (c != ',')
+            {
+                escaped |= c == '\\';
+                continue;
+            }
+            var cell = line[cellStart..i];
+            cellStart = i + 1;
             string text;
             if (cell.Length == 0)
             {
@@ -111,10 +114,14 @@ public sealed class CSVReader
             }
             else
             {
-                text = escapes && cell.IndexOf('\\') >= 0 ? Unescape(cell) : new string(cell);
+                text = escaped ? Unescape(cell) : new string(cell);
             }
+            escaped = false;
             mTemp.Add(text);
+            taken++;
         }
+        if (collumnCnt != 0 && taken < n)
+            throw new InvalidDataException($"the line has {taken} cells but the table has {n} columns");
         if (collumnCnt == 0) collumnCnt = mTemp.Count;
         return mTemp;
     }

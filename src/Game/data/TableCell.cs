@@ -55,4 +55,10 @@ public static class TableCell
         Debug.LogError($"[Error] {table} {row} {column} : None");
         return default;
     }
+
+    /// <summary>A cell by index, or a clear error when the row has fewer cells than the row class reads.</summary>
+    public static string At(List<string> cells, int index) =>
+        index < cells.Count
+            ? cells[index]
+            : throw new IndexOutOfRangeException($"cell {index} asked for, the line has {cells.Count} cells");
 }

@@ -19,6 +19,8 @@ internal sealed class LinkFixture : IDisposable
     {
         E = new TestEngine();
         ResetStatics();
+        GameConstraints.NetworkWaitTime = WaitTime;
+        GameConstraints.NetworkConnectWaitTime = ConnectWait;
         Server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
         Server.RequestReceived += (_, r) =>
         {
@@ -40,8 +42,9 @@ internal sealed class LinkFixture : IDisposable
 
     public static void ResetStatics()
     {
-        GameConstraints.NetworkWaitTime = WaitTime;
-        GameConstraints.NetworkConnectWaitTime = ConnectWait;
+        // the defaults: tests that only reset leave the constants as other tests expect them
+        GameConstraints.NetworkWaitTime = 15;
+        GameConstraints.NetworkConnectWaitTime = 5;
         AppEnvironment.Reachability = NetworkReachability.ViaLocalArea;
         NetworkCS.CurErrorCode = ErrorCode.Success;
         NetworkCS.UserAccount = new AccountData();
