@@ -106,14 +106,13 @@ def parse_type(text, enums, unknown):
     return "object", "ref"
 
 
-def split_top(text):
-    """Splits a field list at "; " outside parentheses."""
-    items, depth, cur = [], 0, ""
-    i = 0
+def split_top(text, opening="(", closing=")"):
+    """Splits a list at "; " outside the given brackets."""
+    items, depth, cur, i = [], 0, "", 0
     while i < len(text):
         c = text[i]
-        depth += c == "("
-        depth -= c == ")"
+        depth += c in opening
+        depth -= c in closing
         if depth == 0 and text.startswith("; ", i):
             items.append(cur)
             cur, i = "", i + 2
@@ -334,25 +333,22 @@ def generate(secs, out_dir):
     prose_enums = collect_enums(secs, problems)
     enums = known_enums(out_dir) | {n.rsplit(".", 1)[-1] for n in prose_enums} | set(prose_enums)
 
-    # Build the tree: namespace -> top class -> nested chain.
-    tree = {}
+    # Group the records by their outermost class; the chain below it gives the nesting.
+    by_top, namespace_words = {}, set()
     for name, rec in records.items():
         ns, chain = split_name(name, records)
-        node = tree.setdefault((".".join(ns), rec.stem if len(chain) == 1 else None), {})
-        tree_key = ".".join(ns)
-        tree.setdefault(tree_key, {})
-    by_top = {}
-    for name, rec in records.items():
-        ns, chain = split_name(name, records)
+        namespace_words.update(ns)
         top = ".".join(ns + chain[:1])
         by_top.setdefault(top, []).append((chain, rec))
 
     def make_qualify(in_sub_ns):
+        # Inside a namespace word, catalogue names are written in full so that a same-named record of
+        # that namespace cannot capture them.
         def q(name):
             if name in PRIMITIVES.values() or name in ("List", "Dictionary", "System.Array.Empty", "object"):
                 return name
             if in_sub_ns and (name in records or name.split(".")[0] in records or name in enums
-                              or name.split(".")[0] in NAMESPACE_WORDS):
+                              or name.split(".")[0] in namespace_words):
                 return "global::Game." + name
             return name
         return q
@@ -407,9 +403,6 @@ def generate(secs, out_dir):
         print("UNKNOWN TYPE:", u)
 
 
-NAMESPACE_WORDS = set()
-
-
 def known_enums(out_dir):
     names = set()
     for path in out_dir.rglob("*.cs"):
@@ -439,12 +432,8 @@ def write_enums(path, enums, records):
 
 
 def enum_text(name, members, indent):
-    pad = " " * indent
-    lines = [f"{pad}public enum {name}\n{pad}{{\n"]
-    for m, v in members:
-        lines.append(f"{pad}    {ident(m)} = {v},\n")
-    lines.append(f"{pad}}}\n")
-    return "".join(lines)
+    from gen_catalogue import enum_block
+    return enum_block(name, [(ident(m), v) for m, v in members], indent)
 
 
 def write_index(path, records):
@@ -529,19 +518,7 @@ ROOM_PRIMS = {"int32": ("int", "Int"), "int64": ("long", "Long"), "float32": ("f
 
 def split_room(text):
     """Splits a body at "; " outside brackets and parentheses."""
-    items, depth, cur, i = [], 0, "", 0
-    while i < len(text):
-        c = text[i]
-        depth += c in "(["
-        depth -= c in ")]"
-        if depth == 0 and text.startswith("; ", i):
-            items.append(cur)
-            cur, i = "", i + 2
-            continue
-        cur += c
-        i += 1
-    items.append(cur)
-    return [x.strip() for x in items if x.strip()]
+    return [x.strip() for x in split_top(text, "([", ")]") if x.strip()]
 
 
 def parse_room_field(item):
@@ -639,8 +616,9 @@ def room_write(f, owner, pad):
     raise SystemExit(k)
 
 
-def room_read(f, owner, pad, nested_sizes):
-    n, k, t = ident(f["name"]), f["kind"], f["type"]
+def room_read(f, owner, pad, nested_sizes, target=""):
+    """Lines that read one field into <target><field>."""
+    n, k, t = target + ident(f["name"]), f["kind"], f["type"]
     P = "ProtocolHeader"
     if k == "prim":
         return [f"{pad}{n} = {P}.Read{ROOM_PRIMS[t][1]}(buffer, ref pos, len);"]
@@ -669,9 +647,7 @@ def room_read(f, owner, pad, nested_sizes):
 def room_decl(f, pad):
     n, k, t = ident(f["name"]), f["kind"], f["type"]
     if k == "prim":
-        cs = ROOM_PRIMS[t][0]
-        init = ' = ""' if False else ""
-        return f"{pad}public {cs} {n}{init};"
+        return f"{pad}public {ROOM_PRIMS[t][0]} {n};"
     if k == "enum":
         return f"{pad}public {t} {n};"
     if k in ("rec", "four"):
@@ -714,8 +690,7 @@ def generate_room(secs, out_dir, records):
         out.append("    }\n\n")
         out.append(f"    public static {n['name']} DeserializeFromBytes(byte[] buffer, ref int pos, int len)\n    {{\n        var r = new {n['name']}();\n")
         for f in n["fields"]:
-            out.extend(l.replace(f"{ident(f['name'])} ", f"r.{ident(f['name'])} ", 1).replace(f"({ident(f['name'])} ", f"(r.{ident(f['name'])} ") .replace(f"?? {ident(f['name'])};", f"?? r.{ident(f['name'])};").replace(f"{ident(f['name'])}.", f"r.{ident(f['name'])}.") + "\n"
-                       for l in room_read(f, n["name"], "        ", nested_sizes))
+            out.extend(l + "\n" for l in room_read(f, n["name"], "        ", nested_sizes, "r."))
         out.append("        return r;\n    }\n}\n")
     for m in messages:
         base = "ResponseHeader" if m["answer"] else "ProtocolHeader"

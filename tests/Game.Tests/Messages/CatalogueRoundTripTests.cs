@@ -46,21 +46,44 @@ public class CatalogueRoundTripTests
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(30)));
     }
 
-    [Fact]
-    public void Every_message_record_is_named_in_the_message_numbers()
+    // Message numbers with no record under the member's own name: the record is spelt differently,
+    // carries the bare header, or the number has no record at all.
+    static readonly string[] NumbersWithoutSameNamedRecord =
     {
-        // A record ending in the request or answer suffix must exist under the same name in PacketType,
-        // unless the catalogue spells the number's member differently.
-        var numbers = new HashSet<string>(Enum.GetNames<PacketType>());
-        var missing = CatalogueRecords.All
-            .Where(t => t.DeclaringType is null && t.Namespace == "Game")
-            .Where(t => t.Name.EndsWith("RequestParameter", StringComparison.Ordinal) || t.Name.EndsWith("ResultParameter", StringComparison.Ordinal))
-            .Where(t => !numbers.Contains(t.Name))
-            .Select(t => t.Name)
+        "FinAck", "CommonErrorResultParameter",
+        "BuyPlayingEnergyRequestParameter", "BuyPlayingEnergyResultParameter", "LeaveShopRequestParameter", "LeaveShopResultParameter",
+        "ChallengeMission_TakeRewardResulttParameter", "SetOccupationDefenseTeamResulttParameter", "SetOccupationDefenseTeamSkillOrderResultparameter",
+        "GetNextFriendRequestParameter", "GetNextFriendResultParameter",
+        "GetAlwaysEventDungeonShopRequestParameter", "GetAlwaysEventDungeonShopResultParameter",
+        "GetPremiumProductSaleInfoRequestParameter", "GetPremiumProductSaleInfoResultParameter",
+        "StartTouchHeroAndEquipButtonRequestParameter", "StartTouchHeroAndEquipButtonResultParameter",
+        "StartTouchEnchantButtonRequestParameter", "StartTouchEnchantButtonResultParameter",
+        "StartScenarioTouchLeadRequestParameter", "StartScenarioTouchLeadResultParameter",
+        "StartLeadShopButtonTouchRequestParameter", "StartLeadShopButtonTouchResultParameter",
+        "GetGuildRaidRankingsRequestParameter", "GetGuildRaidRankingsResultParameter",
+        "OpenHeroRuneSlotRequestParameter", "OpenHeroRuneSlotResultParameter", "EquipRuneResultPrameter", "GuildWarRequestParameter",
+        "GetLebiCashProductList_RequestParameter", "GetLebiCashProductList_ResultParameter",
+        "Discount_GetDiscountFestivalRequestParameter", "Discount_GetDiscountFestivalResultParameter",
+        "BossRaid_GetBossRaidSeasonInfoResultPaarameter", "Pet_BuyRandomPetByGems_Request", "Pet_BuyRandomPetByGems_Result",
+        "GetShopCashProductRequest", "GetShopCashProductResult",
+        "CommonShopCashProduct_PreparePurchaseRequest", "CommonShopCashProduct_PreparePurchaseResult",
+        "CommonShopCashProduct_ConfirmRequest", "CommonShopCashProduct_ConfirmResult",
+        "GuildTreasureHunterChatMsgNotificationParameter", "GetTarneloAuthStatusRequestParameter", "GetTarneloAuthStatusResultParameter",
+        "FBP_Flow_EnterLobbyFastRequest", "FBP_Flow_EnterLobbyFastResult", "KeepAlive_Request", "KeepAlive_Result",
+        "ClientCrushLog_Request", "ClientCrushLog_Result",
+    };
+
+    [Fact]
+    public void Every_game_server_message_number_has_its_record()
+    {
+        var records = new HashSet<string>(AllRecords().Select(t => t.Name));
+        var missing = Enum.GetValues<PacketType>()
+            .Where(p => (int)p is < 50001 or > 50092) // the chat link's messages have their own records
+            .Select(p => p.ToString())
+            .Where(n => !records.Contains(n))
+            .OrderBy(n => n, StringComparer.Ordinal)
             .ToList();
-        // Known different spellings between record and member.
-        missing.RemoveAll(n => n is "EquipRuneResultParameter" or "ChallengeMission_TakeRewardResultParameter" or "LogInRequestParameter" or "LogInResultParameter");
-        Assert.True(missing.Count < 60, string.Join(", ", missing));
+        Assert.Equal(NumbersWithoutSameNamedRecord.OrderBy(n => n, StringComparer.Ordinal), missing);
     }
 
     static void Fill(object record, int depth)

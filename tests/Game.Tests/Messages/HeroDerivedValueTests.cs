@@ -11,12 +11,18 @@ public sealed class HeroDerivedValueTests : IDisposable
     {
         TableLookupStandin.HeroRows.Clear();
         TableLookupStandin.HeroRows.Add(row);
-        TableLookupStandin.ArousalLimitLevels.Clear();
-        TableLookupStandin.ArousalLimitLevels[3] = 5;
+        TableLookupStandin.ArousalLimits.Clear();
+        TableLookupStandin.ArousalLimits.Add(new ArousalLimitLevelData { Arousalgrade = 3, limitlevel = 5 });
+        TableLookupStandin.ArousalLimits.Add(new ArousalLimitLevelData { Arousalgrade = 6, limitlevel = 5 });
         TableLookupStandin.ArousalCosts.Clear();
-        TableLookupStandin.ArousalCosts[(70, 3)] = new() { new RewardValueDesc(RewardType.CraftMaterial, 500, 2, 0), new RewardValueDesc(RewardType.CraftMaterial, 501, 1, 0) };
-        TableLookupStandin.EvolutionRuleHeroes.Clear();
-        TableLookupStandin.EvolutionRuleHeroes.Add(1001);
+        TableLookupStandin.ArousalCosts.Add(new ArousalCostData { Arousalidx = 70, level = 3, mGroup = 1 });
+        TableLookupStandin.ArousalCosts.Add(new ArousalCostData { Arousalidx = 70, level = 6, mGroup = 2 });
+        TableLookupStandin.ArousalMaterialGroups.Clear();
+        TableLookupStandin.ArousalMaterialGroups.Add(new ArousalCostMaterialGruopData { mGroup = 1, mitemidx = 500, mValue = 2 });
+        TableLookupStandin.ArousalMaterialGroups.Add(new ArousalCostMaterialGruopData { mGroup = 1, mitemidx = 501, mValue = 1 });
+        TableLookupStandin.ArousalMaterialGroups.Add(new ArousalCostMaterialGruopData { mGroup = 2, mitemidx = 999, mValue = 1 });
+        TableLookupStandin.EvolutionRules.Clear();
+        TableLookupStandin.EvolutionRules.Add(new EvolutionRule { heroidx = 1001 });
         GameData.CraftMaterialList.Clear();
         GameData.CraftMaterialList.AddRange([new ItemArticle { idx = 500, cnt = 2 }, new ItemArticle { idx = 501, cnt = 1 }]);
         GameData.EnterLobby = null;
@@ -42,12 +48,7 @@ public sealed class HeroDerivedValueTests : IDisposable
     [InlineData(9, 2, false)]   // the level must be 10 or more, whatever the step's limit
     [InlineData(12, 5, false)]  // step 6 asks for a material the player lacks
     [InlineData(12, 6, false)]  // step 7 does not exist
-    public void Arousal_eligibility(int lv, int step, bool eligible)
-    {
-        if (step == 5)
-            TableLookupStandin.ArousalCosts[(70, 6)] = new() { new RewardValueDesc(RewardType.CraftMaterial, 999, 1, 0) };
-        Assert.Equal(eligible, Hero(lv, step).isEnableArousal);
-    }
+    public void Arousal_eligibility(int lv, int step, bool eligible) => Assert.Equal(eligible, Hero(lv, step).isEnableArousal);
 
     [Fact]
     public void Arousal_needs_every_material_and_the_open_content()
@@ -107,8 +108,9 @@ public sealed class HeroDerivedValueTests : IDisposable
     public void Equipment_power_comes_from_the_table_rows()
     {
         TableLookupStandin.EquipRows.Clear();
-        TableLookupStandin.EquipRows.Add(new ItemAbilities { uidx = 3001, grade = 4, tier = 2 });
-        TableLookupStandin.TierPointsByGrade[4] = new() { 10, 25 };
+        TableLookupStandin.EquipRows.Add(new EquipItemAbility { uidx = 3001, grade = 4, tier = 2 });
+        TableLookupStandin.EquipRanges.Clear();
+        TableLookupStandin.EquipRanges.Add(new EquipRange { grade = 4, tierPoint = { 10, 25 } });
         var hero = Hero();
         Assert.Equal(0, hero.c_equipmentpower);
         hero.wpn = new EquipItemContext { idx = 3001, tier = 1 };

@@ -69,16 +69,14 @@ public static class CatalogueJson
 
     public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
 
-    /// <summary>
-    /// Parses a record, logging the record's name and the fault when the text does not fit it
-    /// (wrong JSON type, broken text, a null document). The caller sees false, never an exception.
-    /// </summary>
-    public static bool TryDeserialize<T>(string? json, [NotNullWhen(true)] out T? record)
+    /// <summary>Parses a record without logging; false with the reason when the text does not fit it.</summary>
+    public static bool TryParse<T>(string? json, [NotNullWhen(true)] out T? record, out string? error)
     {
         record = default;
+        error = null;
         if (json is null)
         {
-            Debug.LogError($"{typeof(T).Name}: no answer text to parse");
+            error = "no text to parse";
             return false;
         }
         try
@@ -87,14 +85,26 @@ public static class CatalogueJson
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Debug.LogError($"{typeof(T).Name}: answer does not parse: {ex.Message}");
+            error = ex.Message;
             return false;
         }
         if (record is null)
         {
-            Debug.LogError($"{typeof(T).Name}: answer is null");
+            error = "the text is null";
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Parses a record, logging the record's name and the fault when the text does not fit it
+    /// (wrong JSON type, broken text, a null document). The caller sees false, never an exception.
+    /// </summary>
+    public static bool TryDeserialize<T>(string? json, [NotNullWhen(true)] out T? record)
+    {
+        if (TryParse(json, out record, out var error))
+            return true;
+        Debug.LogError($"{typeof(T).Name}: answer does not parse: {error}");
+        return false;
     }
 }

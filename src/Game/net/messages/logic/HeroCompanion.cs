@@ -2,8 +2,9 @@ using System.Text.Json.Serialization;
 
 namespace Game;
 
-// The hero's derived views (powers, eligibility, team and content membership) read the client's tables
-// and hub; they are client state, not part of the record on the wire.
+// The hero's views that read the client's tables and hub (equipment power, eligibility, team and content
+// membership) are client state, not record values: they are kept off the wire, so that writing a hero never
+// depends on the tables or the hub being there.
 public partial class HeroCompanion
 {
     /// <summary>The hero's table row, looked up once and cached; a missing row is looked up again next time.</summary>
@@ -49,7 +50,7 @@ public partial class HeroCompanion
         }
     }
 
-    [JsonIgnore]
+    // Derived from the record's own fields, so it travels like any read-only value.
     public bool isWearEquipment => Worn(wpn) || Worn(amr) || Worn(asr1);
 
     static bool Worn(EquipItemContext? piece) => piece is not null && piece.idx != 0;
@@ -147,12 +148,7 @@ public partial class HeroCompanion
         imprintStep = right.imprintStep;
         sprt1 = right.sprt1;
         sprt2 = right.sprt2;
-        foreach (var slot in right.runeslots)
-        {
-            var copy = new RuneSlotDesc();
-            copy.CopyFrom(slot);
-            runeslots.Add(copy);
-        }
+        RuneSlotDesc.AppendCopies(right.runeslots, runeslots);
         skillprimary = right.skillprimary;
         skillprimarylv = right.skillprimarylv;
         skillsecondary = right.skillsecondary;
@@ -237,19 +233,8 @@ public partial class HeroCompanion
 public partial class HeroGrowth
 {
     /// <summary>The growth text of a hero as a record; null for no text, blanks, or text that does not parse.</summary>
-    public static HeroGrowth? Parse(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-            return null;
-        try
-        {
-            return CatalogueJson.Deserialize<HeroGrowth>(text);
-        }
-        catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    public static HeroGrowth? Parse(string? text) =>
+        !string.IsNullOrWhiteSpace(text) && CatalogueJson.TryParse<HeroGrowth>(text, out var growth, out _) ? growth : null;
 }
 
 public partial class PetCompanion
@@ -264,12 +249,7 @@ public partial class PetCompanion
         entStep = right.entStep;
         sprt1 = right.sprt1;
         sprt2 = right.sprt2;
-        foreach (var slot in right.runeslots)
-        {
-            var copy = new RuneSlotDesc();
-            copy.CopyFrom(slot);
-            runeslots.Add(copy);
-        }
+        RuneSlotDesc.AppendCopies(right.runeslots, runeslots);
         skillprimary = right.skillprimary;
         skillprimarylv = right.skillprimarylv;
         skillsecondary = right.skillsecondary;

@@ -47,14 +47,9 @@ static class RoomJson
     {
         if (text is null)
             return null;
-        try
-        {
-            return CatalogueJson.Deserialize<T>(text);
-        }
-        catch (Exception ex) when (ex is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
-        {
-            throw new RoomProtocolException($"{field}: JSON text does not parse: {ex.Message}");
-        }
+        return CatalogueJson.TryParse<T>(text, out var record, out var error)
+            ? record
+            : throw new RoomProtocolException($"{field}: JSON text does not parse: {error}");
     }
 }
 
@@ -63,38 +58,29 @@ public static class RoomMessages
 {
     /// <summary>Reads <paramref name="message"/> from the bytes; false, with the reason, when they are truncated or malformed.</summary>
     public static bool TryRead(ProtocolHeader message, byte[] buffer, int startpos, int len, out string? error) =>
-        Try(() => message.DeserializeFromBytes(buffer, startpos, len), out error);
+        Try(() => { message.DeserializeFromBytes(buffer, startpos, len); return 0; }, out _, out error);
 
     public static bool TryRead(ResponseHeader message, byte[] buffer, int startpos, int len, out string? error) =>
-        Try(() => message.DeserializeFromBytes(buffer, startpos, len), out error);
+        Try(() => { message.DeserializeFromBytes(buffer, startpos, len); return 0; }, out _, out error);
 
     /// <summary>Writes a message; false, with the reason, when it does not fit the buffer or lacks a record it needs.</summary>
-    public static bool TryWrite(ProtocolHeader message, byte[] buffer, int startpos, out int written, out string? error)
-    {
-        int n = 0;
-        bool ok = Try(() => n = message.SerializeToBytes(buffer, startpos, buffer.Length - startpos), out error);
-        written = n;
-        return ok;
-    }
+    public static bool TryWrite(ProtocolHeader message, byte[] buffer, int startpos, out int written, out string? error) =>
+        Try(() => message.SerializeToBytes(buffer, startpos, buffer.Length - startpos), out written, out error);
 
-    public static bool TryWrite(ResponseHeader message, byte[] buffer, int startpos, out int written, out string? error)
-    {
-        int n = 0;
-        bool ok = Try(() => n = message.SerializeToBytes(buffer, startpos, buffer.Length - startpos), out error);
-        written = n;
-        return ok;
-    }
+    public static bool TryWrite(ResponseHeader message, byte[] buffer, int startpos, out int written, out string? error) =>
+        Try(() => message.SerializeToBytes(buffer, startpos, buffer.Length - startpos), out written, out error);
 
-    static bool Try(Action action, out string? error)
+    static bool Try(Func<int> action, out int result, out string? error)
     {
         try
         {
-            action();
+            result = action();
             error = null;
             return true;
         }
         catch (RoomProtocolException ex)
         {
+            result = 0;
             error = ex.Message;
             return false;
         }

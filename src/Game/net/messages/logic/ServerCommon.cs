@@ -56,7 +56,7 @@ public static class VersionProperties
     public const int MultipleOfMinorPNumber = 1;
 
     /// <summary>
-    /// −1 unless the text has exactly three parts; otherwise part 1 × 1000000 + part 2 × 1000 + part 3.
+    /// −1 unless the text has exactly three parts; otherwise the first × 1000000 + the second × 1000 + the third.
     /// A part that is not a decimal number throws <see cref="FormatException"/>: a caller error.
     /// </summary>
     public static int CalcIntValue(string version)

@@ -147,6 +147,19 @@ namespace Game
 
     public partial class RuneSlotDesc
     {
+        /// <summary>Appends a new copy of each slot of <paramref name="from"/> to <paramref name="to"/>.</summary>
+        internal static void AppendCopies(List<RuneSlotDesc>? from, List<RuneSlotDesc> to)
+        {
+            foreach (var slot in from ?? new())
+            {
+                if (slot is null)
+                    continue;
+                var copy = new RuneSlotDesc();
+                copy.CopyFrom(slot);
+                to.Add(copy);
+            }
+        }
+
         public void CopyFrom(RuneSlotDesc right)
         {
             manidx = right.manidx;

@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Game;
+
+namespace Game.Tests.Messages;
+
+/// <summary>Initial values the records take when an answer leaves a key out, read through the wire form.</summary>
+public class CatalogueDefaultsTests
+{
+    [Theory]
+    [InlineData(typeof(EnterArenaWorldResultParameter), "myRank", "1")]
+    [InlineData(typeof(EnterArenaWorldResultParameter), "myRating", "1")]
+    [InlineData(typeof(EnterArenaWorldResultParameter), "formationNo", "1")]
+    [InlineData(typeof(TournamentRoundResult), "rt", "3")]
+    [InlineData(typeof(DefenseRankDesc), "leaderHeroIdx", "1")]
+    [InlineData(typeof(DefenseRankDesc), "contryCode", "\"\"")]
+    [InlineData(typeof(GiftBoxState), "prefab", "\"GiftBox\"")]
+    [InlineData(typeof(GiftBoxState), "icon", "\"giftbox_i\"")]
+    [InlineData(typeof(VortexDungeon_EndGameResultParameter), "starGrade", "3")]
+    [InlineData(typeof(GetPlayerLobbyInfoResultParameter), "ulv", "1")]
+    [InlineData(typeof(GetPlayerLobbyInfoResultParameter), "arenaGrade", "1")]
+    [InlineData(typeof(LuckyDiceDesc), "bCanMode", "true")]
+    [InlineData(typeof(GuildTreasureHunter_UesGuildChatRequestParameter), "chatmsg", "\"\"")]
+    [InlineData(typeof(WarResultDesc), "rt", "2")]
+    [InlineData(typeof(WGW_EnterGuildWarLobbyResultParameter), "memberGrade", "3")]
+    [InlineData(typeof(GuildRaidOverview), "mastername", "\"mastername\"")]
+    [InlineData(typeof(ConfirmPurchaseCashProductRequestParameter.GoogleInfo), "apiver", "3")]
+    [InlineData(typeof(ConfirmPurchaseCashProductRequestParameter), "google_data", "null")]
+    [InlineData(typeof(EnterShopResultParameter), "firstPurchaseSaleEventImageName", "\"\"")]
+    [InlineData(typeof(NewUserAttendance_TakeResultParameter), "nextweekremaintimesec", "-1")]
+    [InlineData(typeof(GetContentsNavigationResultParameter), "missionDesc", """{"doneMissionCnt":0,"totMissionCnt":0,"remainsec":0}""")]
+    [InlineData(typeof(TakeItemFromMessageBoxResultParameter), "status", "null")]
+    [InlineData(typeof(CashRequestGeneral), "language", "\"ko\"")]
+    [InlineData(typeof(CashRequestGeneral), "mkt", "0")]
+    public void Missing_keys_keep_the_initial_value(Type type, string field, string json)
+    {
+        var record = CatalogueJson.Deserialize("{}", type);
+        using var doc = JsonDocument.Parse(CatalogueJson.Serialize(record));
+        Assert.Equal(json, doc.RootElement.GetProperty(field).GetRawText());
+    }
+
+    [Fact]
+    public void Wallets_start_from_the_constants_in_force_when_made()
+    {
+        int saved = GameConstraints.WorldArena_MaxTicket;
+        try
+        {
+            GameConstraints.WorldArena_MaxTicket = 7;
+            Assert.Equal(7, new WorldArenaFinanceParameter().maxMatchTicket);
+        }
+        finally
+        {
+            GameConstraints.WorldArena_MaxTicket = saved;
+        }
+        Assert.Equal(saved, new WorldArenaFinanceParameter().maxMatchTicket);
+    }
+
+    [Fact]
+    public void A_team_overview_text_parses_as_a_second_step()
+    {
+        var overview = CatalogueJson.Deserialize<WorldArenaTeamOverview>("{}")!;
+        Assert.Empty(overview.list);
+        Assert.Empty(overview.petlist);
+        Assert.Equal("", new WorldArena_GetCombatHistoryResultParameter.AtkDefence().teamOverView);
+    }
+}
