@@ -109,6 +109,7 @@ public sealed partial class ManagerCS
     /// <summary>Whether entry idx must be downloaded: its pack file or "ver" file is missing, or the stored hash differs.</summary>
     public bool CheckCDNUpdate(int idx, AssetListTable.Node str)
     {
+        if (!str.HasContent) return false; // a slot without content: nothing to fetch
         var key = str.keystring ?? "";
         var web = IsWebPack(idx);
         var prefix = web ? "캐시 CDN : " : "CDN : ";
@@ -174,6 +175,12 @@ public sealed partial class ManagerCS
             if (k <= Slot.HeroLast || (k >= Slot.MapFirst && k <= Slot.MapLast)) continue;
             var node = AssetListNode(k);
             if (node is null) continue;
+            if (!node.HasContent)
+            {
+                // a slot without content stays empty; start-up still waits on its ready flag
+                MarkReady(k);
+                continue;
+            }
             if (IsWebPack(k)) StartStep(LoadWebRequestAssetData(node, k));
             else StartStep(LoadResourceAssetData(node, k));
         }
@@ -198,6 +205,16 @@ public sealed partial class ManagerCS
                 yield break;
             }
             address = new Uri(Path.GetFullPath(Path.Combine(AppEnvironment.ContentPath, "AssetBundles") + "/" + rel.Trim('/'))).AbsoluteUri;
+        }
+        else if (!Uri.TryCreate(address, UriKind.Absolute, out _))
+        {
+            // a bare pack name is fetched from the content-delivery address named by the login answer
+            if (!AssetNames.IsPlainRelativePath(address))
+            {
+                Debug.LogError("asset list entry " + k + " names no plain path: '" + address + "'");
+                yield break;
+            }
+            address = NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + address.Trim('/');
         }
         var task = PackDownloader.GetCachedAsync(address, str.hashString.ToString());
         yield return task;

@@ -7,7 +7,7 @@ public class AssetPackTests : CoreTest
 {
     private const string Hash = "0123456789abcdef0123456789ABCDEF";
 
-    private static AssetListTable.Node Node(string key, string hash = Hash, string assetname = "") =>
+    private static AssetListTable.Node Node(string key, string hash = Hash, string assetname = "pack") =>
         new() { keystring = key, hashString = Hash128.Parse(hash), version = hash, assetname = assetname };
 
     private string Cache(string name) => Path.Combine(E.DataDir, name);
