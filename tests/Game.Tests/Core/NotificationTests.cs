@@ -138,4 +138,27 @@ public class NotificationTests : CoreTest
 
         public override void OnStartOutbreakFever() => Fevers++;
     }
+
+    [Fact]
+    public void A_deactivated_screen_stays_registered_and_keeps_hearing_broadcasts()
+    {
+        var probes = Started("a", "b");
+        probes[0].GameObject.SetActive(false);
+        Hub.Notify_UIRefresh();
+        Assert.Equal(new[] { "a", "b" }, _journal);
+    }
+
+    [Fact]
+    public void The_hooks_keep_their_order_and_only_the_two_timer_hooks_have_no_broadcast()
+    {
+        var hooks = typeof(GameNotification).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+            .Where(m => m.IsVirtual && m.Name != nameof(GameNotification.InitGameNotification)).OrderBy(m => m.MetadataToken).Select(m => m.Name).ToList();
+        Assert.Equal(new[] { "UIRefresh", "PopupRefresh", "MainLobbyRefresh", "OnUpdateAutoOpenPopup", "OnUpdateSaveTeamSquad", "OnUpdateHeroInfo" }, hooks.Take(6));
+        Assert.Equal("OnUpdateSpotReward", hooks[^1]);
+        var broadcasts = typeof(ManagerCS).GetMethods().Select(m => m.Name).Where(n => n.StartsWith("Notify_", StringComparison.Ordinal)).ToHashSet();
+        var silent = hooks.Where(h => !broadcasts.Contains("Notify_" + h)).ToList();
+        Assert.Equal(new[] { "OnUpdateMissionTimer", "OnUpdateSummonStoreTimer", "OnFinishRemainTimeOutbreakDungeon" }, silent);
+        Assert.Contains("Notify_OnFinishOutbreakDungeon", broadcasts); // that hook's broadcast has its own name
+        Assert.Contains("Notify_Refresh", broadcasts);
+    }
 }
