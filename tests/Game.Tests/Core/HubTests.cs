@@ -176,3 +176,53 @@ public class HubTests : CoreTest
         Assert.Equal((type, text), (popup.PopupKind, popup.MainText));
     }
 }
+
+public class LobbyReturnTests : CoreTest
+{
+    [Fact]
+    public void The_money_answer_updates_the_account_copy_and_shows_the_main_lobby()
+    {
+        EnterLobby(1);
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        Hub.SyncFinanceDlg("{\"finance\":{\"gold\":1234},\"arena_finance\":{\"curMatchTicket\":3}}");
+        Assert.Equal(1234, GameData.EnterLobby!.finance.gold);
+        Assert.Equal(3, GameData.EnterLobby.arena_finance.curMatchTicket);
+        Assert.Equal(UIState.MainLobby, ui.State);
+        Assert.Same(ui, Hub.uiController);
+    }
+
+    [Fact]
+    public void A_failed_money_answer_leaves_the_screen()
+    {
+        EnterLobby(1);
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.State = UIState.BossRaidMenu;
+        NetworkCS.CurErrorCode = ErrorCode.DBError;
+        try
+        {
+            Hub.SyncFinanceDlg("");
+        }
+        finally
+        {
+            NetworkCS.CurErrorCode = ErrorCode.Success;
+        }
+        Assert.Equal(UIState.BossRaidMenu, ui.State);
+        Assert.Equal(0, GameData.EnterLobby!.finance.gold);
+    }
+
+    [Fact]
+    public void Leaving_a_battle_opens_the_lobby_pack_and_loads_the_lobby_scene_on_the_next_frame()
+    {
+        var hub = Hub;
+        var list = new AssetListTable();
+        for (var i = 0; i < 160; i++) list.list.Add(new AssetListTable.Node { keystring = "k" + i, assetname = "k" + i });
+        TableManagerCS.instance.AssetListTable = list;
+        Engine.Assets.AssetPackWriter.Write(Path.Combine(E.DataDir, "k143"), [("lobby.txt", [1])]);
+        hub.Asset_Datas = new Engine.Assets.AssetPack?[160];
+
+        hub.StartMainLobbyLoad();
+        Assert.Null(hub.Asset_Datas[143]); // the overlay first, the pack on the next frame
+        E.FramesUntil(() => E.Runtime.Scenes.Active.Name == ManagerCS.LobbySceneName, 5);
+        Assert.NotNull(hub.Asset_Datas[143]);
+    }
+}

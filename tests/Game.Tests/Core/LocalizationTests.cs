@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Assets;
 
 namespace Game.Tests.Core;
@@ -70,5 +71,27 @@ public class LocalizationTests : CoreTest
         QMLocalization.IsLocalCDNDown = true;
         QMLocalization.SetAssetLocalizeFile(pack);
         Assert.Equal("Pack one", QMLocalization.Get("title", 1));
+    }
+}
+
+public class LocalizeComponentTests : CoreTest
+{
+    [Fact]
+    public void An_empty_key_takes_the_label_text_and_localises_once()
+    {
+        Sheet("title", "KEY,US\n17,Network error\n");
+        var go = new GameObject("label");
+        var local = go.AddComponent<QMLocalize>();
+        local.LocalFileName = "title";
+        local.text = "17";
+        E.Frames(1);
+        Assert.Equal("Network error", local.text);
+        Assert.Equal("17", local.key);
+
+        local.text = "changed";
+        go.SetActive(false);
+        go.SetActive(true);
+        E.Frames(1);
+        Assert.Equal("changed", local.text);
     }
 }
