@@ -47,6 +47,10 @@ public sealed partial class ManagerCS
         firstFullLvHeroManidxList = new List<Numeric64>();
         firstFullLvPetManidxList = new List<Numeric64>();
         curPlayerLevelStatus = new PlayingPlayerLevelStatus();
+        ArenaData = new WorldArena_StartResultInfo();
+        ArenaEnemyMatchNode = new WorldArenaMatchNodeDesc();
+        ArenaMyStatus = new WorldArenaPlayerStatus();
+        StartCombatInGuildWarResult = new WGW_StartCombatInGuildWarResultParameter();
         NowCash = CurrentSceneNumber = MaxSceneNumber = clrtimesecs = StageMaxTime = SelectEventStageIdx = dticket = 0;
         SelectStageIdx = FriendHelperidx = AttackedCount = UserArena = playerLvUpReward_Dia = playerLvUpReward_Energy = 0;
         PlayBgmNumber = EvtIdx = GuerrillaEventPackage_NoticeDelaySecs = GuerrillaEventPackage_AfterDelaySecs = StoreEventCashProductSecs = 0;

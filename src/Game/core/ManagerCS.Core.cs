@@ -79,6 +79,18 @@ public sealed partial class ManagerCS
     public Dictionary<int, int> OccupationSpotTimerDic = new();
     public List<long> OccupationDefenseUnitList = new();
     public cProcessingPurchaseData PurchaseData = new();
+    public WGW_StartCombatInGuildWarResultParameter StartCombatInGuildWarResult = new();
+    public List<TwistDungeonSlayMonsterInfo> TwistSlayMob_List = new();
+    public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> OptionalCouponRewardList = new();
+    public List<PlayingHeroInfo> towerRushUsingHeroList = new();
+    public List<ProtocolDailyActiveLimitContext> DailyActiveLimitList = new();
+    public WorldArena_StartResultInfo ArenaData = new();
+    public WorldArenaMatchNodeDesc ArenaEnemyMatchNode = new();
+    public WorldArenaPlayerStatus ArenaMyStatus = new();
+    public NextDirectBuyBossRaidTicketInfo BossRaidNextBuyTicketInfo = new();
+    public List<SynastryType> hfo_synastry = new();
+    public List<HeroCombatRoleType> hfo_type = new();
+    public List<int> hfo_grade = new();
 
     // values initManager sets
     public PlayersData[]? LFData;

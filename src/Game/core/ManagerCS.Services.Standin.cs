@@ -25,7 +25,7 @@ public sealed partial class ManagerCS
 
     public void ClearBossRaidRoomData() => BossRaidRoomData = new BossRaidRoom();
 
-    public void ClearOptionalCouponRewardList() { }
+    public void ClearOptionalCouponRewardList() => OptionalCouponRewardList.Clear();
 
     public void DeleteLocalPush() { }
 
