@@ -194,7 +194,7 @@ public sealed partial class ManagerCS
     /// <summary>Whether the back key may act now.</summary>
     public bool CheckEscapeButton()
     {
-        if (NetworkConnection.instance.getReconnectState == ReconnectState.ACTIVE_PROGRESS) return false;
+        if (NetworkConnection.HasInstance && NetworkConnection.instance.getReconnectState == ReconnectState.ACTIVE_PROGRESS) return false;
         if (StoryBoard.curStoryBoardType > StoryBoard.eStoryBoardType.Tutorial) return false;
         var tutorial = TutorialManager.instance.CurrentTutorial;
         if (tutorial != 0 && tutorial != TutorialID.HelperHero_InGame) return false;
@@ -207,7 +207,7 @@ public sealed partial class ManagerCS
         if (!CheckEscapeButton()) return;
         var popups = PopupManager.instance;
         if (popups.IsPopupBlock()) return;
-        if (NetworkConnection.instance.ErrorPopup?.GetActive() == true) return;
+        if (NetworkConnection.HasInstance && NetworkConnection.instance.ErrorPopup?.GetActive() == true) return;
         if (TitleCS.Alive() && TitleCS.CheckTitleEscapeButton()) return;
 
         var chat = moduleObj.Alive() ? moduleObj.GetComponent<ChatUI>() : null;

@@ -178,3 +178,27 @@ public class AssetPackTests : CoreTest
     [InlineData(12, 3)]
     public void Guild_tower_kinds_fold(int kind, int folded) => Assert.Equal(folded, Hub.Correct_GuildTowerType(kind));
 }
+
+public class MapNameTests : CoreTest
+{
+    [Fact]
+    public void Arena_maps_are_the_sixteen_tower_scenes_and_each_maps_to_its_tower_pack()
+    {
+        var expected = "ABCD".SelectMany(t => Enumerable.Range(1, 4).Select(n => $"Bigboss_tower_{t}_0{n}")).ToHashSet();
+        var seen = Enumerable.Range(0, 400).Select(_ => Hub.GetPVPMapName()).ToHashSet();
+        Assert.Subset(expected, seen);
+        Assert.All(seen, name => Assert.InRange(Hub.GetAssetSceneToIndex(name), 115, 118));
+        Assert.Equal("GuildWar_Ground_01", Hub.GetGuildPVPMapName());
+        Assert.Equal(126, Hub.GetAssetSceneToIndex(Hub.GetGuildPVPMapName()));
+    }
+
+    [Theory]
+    [InlineData("KR", "Intro.mp4")]
+    [InlineData("TW", "Intro_TW.mp4")]
+    [InlineData("", "Intro_EN.mp4")]
+    public void Intro_movie_by_language(string language, string file)
+    {
+        ApplicationData.ClientLanguage = language;
+        Assert.Equal(file, Hub.GetIntroName());
+    }
+}

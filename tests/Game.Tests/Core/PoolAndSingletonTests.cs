@@ -92,3 +92,31 @@ public class PoolAndSingletonTests : CoreTest
         Assert.True(first.Alive()); // kept across loads
     }
 }
+
+public class CopyComponentTests : CoreTest
+{
+    private sealed class Sample : Component
+    {
+        public int Number;
+        public string Text { get; set; } = "";
+        private int _hidden;
+
+        public int Hidden => _hidden;
+
+        public void Hide(int v) => _hidden = v;
+    }
+
+    [Fact]
+    public void A_copy_gets_every_field_and_writable_property_on_one_component()
+    {
+        var source = new GameObject("a").AddComponent<Sample>();
+        source.Number = 4;
+        source.Text = "x";
+        source.Hide(9);
+        var target = new GameObject("b");
+        var copy = Hub.CopyComponent(source, target);
+        Assert.Equal((4, "x", 9), (copy.Number, copy.Text, copy.Hidden));
+        Assert.Same(copy, Hub.CopyComponent(source, target));
+        Assert.Single(target.GetComponents<Sample>());
+    }
+}
