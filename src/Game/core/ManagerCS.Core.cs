@@ -210,8 +210,8 @@ public sealed partial class ManagerCS
         if (NetworkConnection.HasInstance && NetworkConnection.instance.ErrorPopup?.GetActive() == true) return;
         if (TitleCS.Alive() && TitleCS.CheckTitleEscapeButton()) return;
 
-        var chat = moduleObj.Alive() ? moduleObj.GetComponent<ChatUI>() : null;
-        if (chat is not null && chat.isOnChat)
+        var chat = ChatModule(); // made on first use
+        if (chat.isOnChat)
         {
             var top = popups.CurrentPopup;
             if (!popups.IsPopupActive() || top is null || !top.bDepthChatFront) chat.CloseChat();
