@@ -168,3 +168,10 @@ public sealed class UITextureTarget
 
 /// <summary>An empty component kept for the object templates that carry it.</summary>
 public class ShaderLoad : Component { }
+
+/// <summary>What a sprite widget takes from the rank-icon functions: its sprite name and whether its object shows.</summary>
+public sealed class UISpriteTarget
+{
+    public string spriteName = "";
+    public bool active = true;
+}
