@@ -1,0 +1,18 @@
+namespace Game;
+
+// Small stand-in for the arena rank lookups the hub reads, over the typed rows.
+public static class WorldArenaRankTableStandin
+{
+    /// <summary>The first grade entry with that grade: its grade and sprite name, or none.</summary>
+    public static (int grade, string g_index)? FindGrade(this WorldArenaRankTable table, int grade)
+    {
+        var row = table.grade?.FirstOrDefault(r => r.grade == grade);
+        return row is null ? null : (row.grade, row.g_index);
+    }
+
+    /// <summary>The grade of the top rank (the first rank entry), or none.</summary>
+    public static int? GetArenaRankMaxRankGrade(this WorldArenaRankTable table) => table.GetArenaRankMaxRankInfo()?.grade;
+
+    public static string? FindChatGradeColor(this WorldArenaRankTable table, int chatgrade) =>
+        table.gradechat?.FirstOrDefault(r => r.chatgrade == chatgrade)?.color;
+}
