@@ -130,7 +130,7 @@ public class GameUtilsTests : CoreTest
     {
         Sheet("GuildUI", "KEY,US\n81,GuildUI81\n420,{0} to {1}\n");
         Assert.Equal(passes, GameUtils.CheckGuildNameStr(name, true));
-        var notice = PopupManager.instance.CurrentPopup as PopupNotice;
+        var notice = PopupManager.instance.NoticePopup;
         Assert.Equal(message, notice?.MainText);
     }
 

@@ -136,6 +136,7 @@ public class HubTests : CoreTest
         try
         {
             PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common);
+            PopupManager.instance.StopAllPopupBlock(); // past the opening block
             E.Backend.Input.KeysHeld.Add(Key.Escape);
             E.Frames(1);
             E.Backend.Input.KeysHeld.Remove(Key.Escape);
@@ -156,7 +157,8 @@ public class HubTests : CoreTest
         var chat = hub.ChatModule();
         chat.isOnChat = true;
         var popup = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)!;
-        popup.bDepthChatFront = true;
+        popup.bChatFront = true;
+        popup.StopPopupBlock(); // past its opening block
         hub.HandleBackKey();
         Assert.True(chat.isOnChat);
         Assert.Null(PopupManager.instance.CurrentPopup);
@@ -173,7 +175,7 @@ public class HubTests : CoreTest
     {
         Hub.setNetworkError(code);
         var popup = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
-        Assert.Equal((type, text), (popup.PopupKind, popup.MainText));
+        Assert.Equal((type, text), (popup.PopupKind, popup.MainText!.text));
     }
 }
 

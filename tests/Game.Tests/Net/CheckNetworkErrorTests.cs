@@ -10,7 +10,7 @@ public class CheckNetworkErrorTests
         using var e = new TestEngine();
         LinkFixture.ResetStatics();
         Assert.True(NetworkCS.CheckNetworkError(null));
-        Assert.Empty(PopupManager.StandinMade);
+        Assert.Empty(LinkFixture.Made());
     }
 
     // code, popup text, the actions the hub was asked for before the button, and after pressing it.
@@ -40,13 +40,13 @@ public class CheckNetworkErrorTests
 
         Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
         Assert.Equal(before, string.Join(",", LinkFixture.HubActions(e)));
-        var (type, popup, _) = Assert.Single(PopupManager.StandinMade);
+        var (type, popup, _) = Assert.Single(LinkFixture.Made());
         Assert.Equal(ePopupType.Common, type);
         var common = Assert.IsType<PopupCommon>(popup);
-        Assert.Equal(text, common.MainText);
+        Assert.Equal(text, common.MainText!.text);
         Assert.Equal(99, common.CameraDepth);
         e.Log.Clear();
-        common.OnClickOk();
+        common.CallBackButton();
         Assert.Equal(after, string.Join(",", LinkFixture.HubActions(e)));
         Assert.Equal(code != 170, macro.bRunning);
         Assert.Equal(code == 195 ? 0 : 3, ManagerCS.instance.UserGuildRaidRank);
@@ -60,9 +60,9 @@ public class CheckNetworkErrorTests
         NetworkCS.CurErrorCode = ErrorCode.InvalidParameter;
         var ok = false;
         Assert.False(NetworkCS.CheckNetworkError(() => ok = true));
-        var common = (PopupCommon)PopupManager.StandinMade.Single().Popup;
-        Assert.Equal("14", common.MainText);
-        Assert.Equal(nameof(AppEnvironment.Quit), common.OkCallback!.Method.Name);
+        var common = (PopupCommon)LinkFixture.Made().Single().Popup;
+        Assert.Equal("14", common.MainText!.text);
+        Assert.Equal(nameof(AppEnvironment.Quit), common.CallBackButtonDelegate!.Method.Name);
         Assert.False(ok);
     }
 
@@ -79,11 +79,11 @@ public class CheckNetworkErrorTests
         if (code == 125)
         {
             Assert.Equal(["RestartGame"], LinkFixture.HubActions(e));
-            Assert.Empty(PopupManager.StandinMade);
+            Assert.Empty(LinkFixture.Made());
         }
         else
         {
-            var (type, popup, _) = Assert.Single(PopupManager.StandinMade);
+            var (type, popup, _) = Assert.Single(LinkFixture.Made());
             Assert.Equal(ePopupType.GuildAttendanceReward, type);
             Assert.True(((PopupGuildAttendanceReward)popup).bCheckInTerm);
         }
@@ -97,14 +97,14 @@ public class CheckNetworkErrorTests
         LinkFixture.ErrorRow(51, NetworkCS.NetworkErrorPopupType.Notice, "not enough gold");
         NetworkCS.CurErrorCode = (ErrorCode)51;
         NetworkCS.CheckNetworkError(null);
-        var (type, popup, _) = PopupManager.StandinMade.Single();
+        var (type, popup, _) = LinkFixture.Made().Single();
         Assert.Equal(ePopupType.Notice, type);
         Assert.Equal("not enough gold", ((PopupNotice)popup).MainText);
 
         new GameObject("Chat").AddComponent<ChatUI>().isOnChat = true;
         NetworkCS.CurErrorCode = ErrorCode.SrvError;
         NetworkCS.CheckNetworkError(null);
-        Assert.True(PopupManager.StandinMade[1].ChatFront);
+        Assert.True(LinkFixture.Made().Single(m => m.Type == ePopupType.Common).ChatFront);
     }
 
     [Theory]
@@ -120,7 +120,7 @@ public class CheckNetworkErrorTests
         ManagerCS.instance.bBossRaidReady = ManagerCS.instance.bBossRaidParty = true;
         NetworkCS.CurErrorCode = ErrorCode.BossRaid_NotOpenRaid;
         NetworkCS.CheckNetworkError(null);
-        ((PopupCommon)PopupManager.StandinMade.Single().Popup).OnClickOk();
+        ((PopupCommon)LinkFixture.Made().Single().Popup).CallBackButton();
         Assert.Equal(after, ui.State);
         Assert.Equal(noKickAfter, NetworkCS.bEnterLobbyForBossRaidNoKick);
         Assert.False(ManagerCS.instance.bBossRaidReady || ManagerCS.instance.bBossRaidParty);

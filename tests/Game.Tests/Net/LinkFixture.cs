@@ -51,9 +51,18 @@ internal sealed class LinkFixture : IDisposable
         NetworkCS.GlobalCryption = new Cryption(WireVectors.TransportKey, WireVectors.TransportIV);
         ManagerCS.StandinActions.Clear();
         if (ManagerCS.HasInstance) ManagerCS.instance.Asset_Datas = null;
-        PopupManager.StandinMade.Clear();
         QMLocalization.Reset();
         TableManagerCS.instance.ErrorMsgTable!.list = new();
+    }
+
+    /// <summary>The popups open now, oldest first: the stacked ones from the bottom, then the notice.</summary>
+    public static List<(ePopupType Type, PopupBase Popup, bool ChatFront)> Made()
+    {
+        if (!PopupManager.HasInstance) return new();
+        var popups = PopupManager.instance;
+        var list = popups.PopupStack.Reverse().Select(p => (p.pType, p, p.bDepthChatFront)).ToList();
+        if (popups.NoticePopup.Alive()) list.Add((ePopupType.Notice, (PopupBase)popups.NoticePopup, false));
+        return list;
     }
 
     /// <summary>The hub actions asked for so far, in order, as the hub and its stand-ins log them.</summary>

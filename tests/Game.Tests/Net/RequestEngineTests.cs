@@ -130,7 +130,7 @@ public class RequestEngineTests
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, null);
         f.Pump(() => f.Requests.Count == 1);
         f.Advance(LinkFixture.WaitTime + 1);
-        var (type, popup, _) = Assert.Single(PopupManager.StandinMade);
+        var (type, popup, _) = Assert.Single(LinkFixture.Made());
         Assert.Equal(ePopupType.Common, type);
         var common = Assert.IsType<PopupCommon>(popup);
         Assert.Equal(PopupCommon.Type.OneBtn, common.PopupKind);
@@ -200,7 +200,7 @@ public class RequestEngineTests
         f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 2, what: "second heartbeat");
         f.Pump(() => !f.Link.CheckNetCommand(PacketType.KeepAlive_Request), what: "second heartbeat answered");
         Assert.False(f.Panel.IsShown);
-        Assert.Empty(PopupManager.StandinMade);
+        Assert.Empty(LinkFixture.Made());
     }
 
     [Fact]

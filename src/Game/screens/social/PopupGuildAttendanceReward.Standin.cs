@@ -1,7 +1,7 @@
 namespace Game;
 
 // Small stand-in: the guild check-in reward popup.
-public sealed partial class PopupGuildAttendanceReward : Behaviour
+public sealed partial class PopupGuildAttendanceReward : PopupBase
 {
     public bool bCheckInTerm;
 

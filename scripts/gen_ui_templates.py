@@ -1,0 +1,126 @@
+#!/usr/bin/env python3
+"""Writes the built-in stand-in templates of the screen framework into content/Resources:
+the popup manager, the popup path table, the common popups, and one placeholder screen per screen path of
+scripts/ui_states.txt (a title with the state's name and a back button) until each screen has its own.
+Run from the repository root: python3 scripts/gen_ui_templates.py
+"""
+import json
+import pathlib
+import struct
+import zlib
+
+root = pathlib.Path(__file__).resolve().parent.parent
+res = root / "content" / "Resources"
+WHITE = "UI/Textures/white.png"
+
+
+def png_white(path):
+    raw = b"".join(b"\x00" + b"\xff\xff\xff\xff" * 4 for _ in range(4))
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", 4, 4, 8, 6, 0, 0, 0)) \
+        + chunk(b"IDAT", zlib.compress(raw)) + chunk(b"IEND", b"")
+    path.parent.mkdir(parents=True, exist_ok=True)
+    path.write_bytes(data)
+
+
+def write(path, obj):
+    p = res / (path + ".tmpl")
+    p.parent.mkdir(parents=True, exist_ok=True)
+    p.write_text(json.dumps(obj, ensure_ascii=False, indent=1) + "\n", encoding="utf-8")
+
+
+def box(name, w, h, color, depth, pos=(0, 0, 0), children=(), extra=()):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": h, "color": color, "depth": depth}},
+        *extra], "children": list(children)}
+
+
+def label(name, text, w, h, size, depth, pos=(0, 0, 0)):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UILabel", "fields": {"text": text, "width": w, "height": h, "fontSize": size, "depth": depth}}]}
+
+
+def button(name, text, target, method, pos, w=200, h=64, color="3c7a50ff"):
+    return box(name, w, h, color, 3, pos, [label("Label", text, w - 10, h - 10, 26, 4)],
+               [{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": target}, "method": method}]}}])
+
+
+def popup(cls, fields, board_children, w=640, h=360, camera_depth=0):
+    return {"name": cls, "layer": "UI", "components": [
+        {"type": "UIRoot", "fields": {}},
+        {"type": cls, "fields": fields}],
+        "children": [
+            {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": camera_depth}}]},
+            {"name": "Dim", "components": [
+                {"type": "UIPanel", "fields": {"depth": 1}},
+                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "00000066", "depth": 0, "hitTest": True}}]},
+            {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
+                box("Frame", w, h, "26303cf0", 1, children=board_children)]},
+        ]}
+
+
+def ref(path, comp=None):
+    r = {"ref": path}
+    if comp:
+        r["component"] = comp
+    return r
+
+
+png_white(res / WHITE)
+write("UI/PopupManager", {"name": "PopupManager", "components": [{"type": "PopupManager", "fields": {}}]})
+
+F = "Board/Frame/"
+write("UI/Popup/PopupCommon", popup("PopupCommon", {
+    "TitleText": ref(F + "Title", "UILabel"), "MainText": ref(F + "Main", "UILabel"),
+    "OneButton": ref(F + "OneButton"), "TwoButton": ref(F + "TwoButton"), "BuyButton": ref(F + "BuyButton"),
+    "CostValue": ref(F + "BuyButton/Buy/Cost", "UILabel"),
+}, [
+    label("Title", "", 600, 44, 30, 2, (0, 140, 0)),
+    label("Main", "", 600, 180, 26, 2, (0, 20, 0)),
+    {"name": "OneButton", "children": [button("Ok", "OK", "PopupCommon", "CallBackButton", (0, -120, 0))]},
+    {"name": "TwoButton", "children": [
+        button("Ok", "OK", "PopupCommon", "CallBackButton", (-130, -120, 0)),
+        button("Cancel", "Cancel", "PopupCommon", "ClosePopup", (130, -120, 0), color="7a3c3cff")]},
+    {"name": "BuyButton", "children": [
+        {**button("Buy", "", "PopupCommon", "CallBackButton", (-130, -120, 0)),
+         "children": [label("Cost", "", 190, 54, 26, 4)]},
+        button("Cancel", "Cancel", "PopupCommon", "ClosePopup", (130, -120, 0), color="7a3c3cff")]},
+]))
+write("UI/Popup/PopupNotice", popup("PopupNotice", {"NoticeText": ref(F + "Text", "UILabel")},
+                                     [label("Text", "", 560, 60, 26, 2)], w=600, h=90, camera_depth=0))
+write("UI/Popup/PopupSmall", popup("PopupSmall", {
+    "PopupTransform": ref(F), "PopupText": ref(F + "Text", "UILabel"), "PopupCollider": ref("Board/Frame", "UIButton")},
+    [label("Text", "", 300, 60, 22, 2)], w=320, h=80))
+write("UI/Popup/PopupSimpleReward", popup("PopupSimpleReward", {"MainLabel": ref(F + "Text", "UILabel")},
+                                           [label("Text", "", 420, 60, 26, 2)], w=440, h=90))
+write("UI/Popup/PopupPlain", popup("PopupBase", {}, [
+    label("Title", "", 600, 44, 30, 2, (0, 60, 0)),
+    button("Close", "Close", "PopupBase", "ClosePopup", (0, -100, 0))]))
+write("UI/Popup/PopupGuildAttendanceReward", popup("PopupGuildAttendanceReward", {}, [
+    label("Title", "Guild check-in", 600, 44, 30, 2, (0, 60, 0)),
+    button("Close", "Close", "PopupGuildAttendanceReward", "ClosePopup", (0, -100, 0))]))
+
+paths = [
+    ("Common", "UI/Popup/PopupCommon"), ("Notice", "UI/Popup/PopupNotice"), ("Small", "UI/Popup/PopupSmall"),
+    ("SimpleReward", "UI/Popup/PopupSimpleReward"), ("GuildAttendanceReward", "UI/Popup/PopupGuildAttendanceReward"),
+    ("Review", "UI/Popup/PopupPlain"), ("SelectionSummonInfo", "UI/Popup/PopupPlain"),
+    ("GoldenCouponGuide", "UI/Popup/PopupPlain"), ("DictionarySynastryInfo", "UI/Popup/PopupPlain"),
+]
+(res / "ObjectPath").mkdir(parents=True, exist_ok=True)
+(res / "ObjectPath" / "ObjectPathData.json").write_text(
+    json.dumps({"UIPathList": [{"type": t, "path": p} for t, p in paths]}, indent=1) + "\n", encoding="utf-8")
+
+states = [l.split("|") for l in (root / "scripts" / "ui_states.txt").read_text(encoding="utf-8").splitlines() if l.strip()]
+for path in sorted({s[2] for s in states if s[2]}):
+    name = path.rsplit("/", 1)[-1]
+    write(path, {"name": name, "layer": "UI", "components": [
+        {"type": "UIRoot", "fields": {}},
+        {"type": "PlaceholderScreen", "fields": {"TitleLabel": ref("Panel/Title", "UILabel")}}],
+        "children": [
+            {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
+            {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [
+                box("Background", 1024, 576, "1b2a3aff", 0),
+                label("Title", name, 900, 60, 40, 2, (0, 120, 0)),
+                label("Path", path, 900, 40, 22, 2, (0, 60, 0)),
+                button("Back", "Back", "PlaceholderScreen", "OnClickBack", (-400, 230, 0), w=160, h=60)]}]})

@@ -1,0 +1,22 @@
+namespace Game;
+
+// Small stand-in until the shop services' cost check, the icon lookups and the content gate of the lobby
+// services arrive; the gate refuses only the states a test locks.
+public sealed partial class ManagerCS
+{
+    public bool bPassOccupationTeamSave;
+    public bool bJoinHeroUIWithDefenseSetting;
+
+    internal readonly HashSet<UIState> LockedStates = new();
+
+    public bool CheckEnoughCost(RewardType type, int value) => true;
+
+    public string FindSpriteIconName(RewardType type) => type.ToString();
+
+    public bool IsOpenContents(UIState state)
+    {
+        if (!LockedStates.Contains(state)) return true;
+        Debug.Log("[ManagerCS] content locked: " + state);
+        return false;
+    }
+}

@@ -1,0 +1,210 @@
+namespace Game;
+
+/// <summary>The product-list request of the stores (its record carries only the market).</summary>
+public sealed class ShopCashProductRequest : ClientProtocolGenenal
+{
+    public MktType mktType;
+}
+
+/// <summary>
+/// Entry requests: a screen that shows server data is built only in the handler of its answer. An error
+/// answer shows the link's error popup and the old screen stays.
+/// </summary>
+public sealed partial class UIController
+{
+    public GetShopCashProudctResult? TempGetShopCashProduct;
+    public GetGameFriendDominionResultParameter? GetGameFriendDominionResult;
+
+    private static NetworkConnection Link => NetworkConnection.instance;
+
+    private static NetworkReceiveCallback On<T>(Action<T> handle) => json =>
+    {
+        if (!NetworkCS.CheckNetworkError(null)) return;
+        T? answer;
+        try
+        {
+            answer = CatalogueJson.Deserialize<T>(json);
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            Debug.LogError("[UIController] unreadable " + typeof(T).Name + ": " + ex.Message);
+            return;
+        }
+        if (answer is null)
+        {
+            Debug.LogError("[UIController] empty " + typeof(T).Name);
+            return;
+        }
+        handle(answer);
+    };
+
+    public void SetChangeUI(UIState state, List<object>? param, UIChangeType type)
+    {
+        UIChangeParameter = param;
+        UiChange = type;
+        if (type == UIChangeType.LoadUI)
+        {
+            StartChangeUI(state);
+            return;
+        }
+        switch (state)
+        {
+            case UIState.Mission:
+                Link.NetCommand(PacketType.GetMissionListRequestParameter, null, On<GetMissionListResultParameter>(a => GameData.GetMissionDailyList = a));
+                Link.NetCommand(PacketType.GetMissionListByCategoryRequestParameter,
+                    new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement },
+                    On<GetMissionListByCategoryResultParameter>(a =>
+                    {
+                        GameData.GetMissionAchieveList = a;
+                        StartChangeUI(UIState.Mission);
+                    }));
+                break;
+            case UIState.Dictionary:
+                Send_GetHeroCollectionsRequest();
+                break;
+            case UIState.ExplorationArmes:
+                Link.NetCommand(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter(),
+                    On<Exploration_EnterResultParameter>(a =>
+                    {
+                        if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration;
+                        StartChangeUI(UIState.ExplorationArmes);
+                    }));
+                break;
+            case UIState.GeneralStore:
+                Link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
+                    On<GetShopCashProudctResult>(a => StoreProducts(a, UIState.GeneralStore)));
+                break;
+            case UIState.SummonStore:
+                Link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
+                    On<GetShopCashProudctResult>(a => StoreProducts(a, UIState.SummonStore)));
+                Link.NetCommand(PacketType.Relation_EnterRequestParameter, new Relation_EnterRequestParameter(),
+                    On<Relation_EnterResultParameter>(a =>
+                    {
+                        if (GameData.EnterLobby is { } lobby) lobby.Relation = a.relation;
+                    }));
+                break;
+            case UIState.CostumeStore:
+                Link.NetCommand(PacketType.Costume_EnterShopRequestParameter, null, On<Costume_EnterShopResultParameter>(a =>
+                {
+                    GameData.Costume_EnterShopResult = a;
+                    StartChangeUI(UIState.CostumeStore);
+                }));
+                break;
+            case UIState.BossRaidMenu:
+                SendSeasonInfo();
+                break;
+            case UIState.BossRaidReady:
+                Link.NetCommand(PacketType.BossRaid_EnterBossRaidRequestParameter, null, On<BossRaid_EnterBossRaidResultParameter>(a =>
+                {
+                    GameData.BossRaid_EnterBossRaidResult = a;
+                    if (GameData.BossRaid_GetBossRaidSeasonInfoResult is not null) StartChangeUI(UIState.BossRaidReady);
+                    else
+                    {
+                        bBossRaidReadyUI = true;
+                        SendSeasonInfo();
+                    }
+                }));
+                break;
+            case UIState.BossRaidParty:
+                Link.NetCommand(PacketType.BossRaid_GetBossRaidFinanceRequestParameter, null, On<BossRaid_GetBossRaidFinanceResultParameter>(a =>
+                {
+                    GameData.BossRaid_GetBossRaidFinanceResult = a;
+                    StartChangeUI(UIState.BossRaidParty);
+                }));
+                break;
+            case UIState.BossRaidStore:
+                Link.NetCommand(PacketType.BossRaid_EnterBossRaidShopRequestParameter, null, On<BossRaid_EnterBossRaidShopResultParameter>(a =>
+                {
+                    GameData.BossRaid_EnterBossRaidShopResult = a;
+                    StartChangeUI(UIState.BossRaidStore);
+                }));
+                break;
+            case UIState.WorldMap:
+                Send_EnterAdventureModeResult(false);
+                break;
+            case UIState.StoryModeChallenge:
+                Send_GetHelperListResult();
+                break;
+            case UIState.FriendManagement:
+                Send_EnterFriendManagerRequest();
+                break;
+            default:
+                StartChangeUI(state);
+                break;
+        }
+    }
+
+    private void StoreProducts(GetShopCashProudctResult answer, UIState state)
+    {
+        TempGetShopCashProduct = answer;
+        StartChangeUI(state);
+    }
+
+    private void SendSeasonInfo() =>
+        Link.NetCommand(PacketType.BossRaid_GetBossRaidSeasonInfoRequestParameter, null, On<BossRaid_GetBossRaidSeasonInfoResultParameter>(a =>
+        {
+            GameData.BossRaid_GetBossRaidSeasonInfoResult = a;
+            if (bBossRaidReadyUI)
+            {
+                bBossRaidReadyUI = false;
+                ChangeUI(UIState.BossRaidReady);
+            }
+            else StartChangeUI(UIState.BossRaidMenu);
+        }));
+
+    public void Send_EnterAdventureModeResult(bool bRetry) =>
+        Link.NetCommand(PacketType.EnterAdventureModeRequestParameter, new EnterAdventureModeRequestParameter { bRefresh = true },
+            On<EnterAdventureModeResultParameter>(a =>
+            {
+                GameData.EnterAdventureModeResult = a;
+                if (bRetry) Send_GetHelperListResult();
+                else StartChangeUI(UIState.WorldMap);
+            }));
+
+    public void Send_GetHelperListResult()
+    {
+        var hub = ManagerCS.instance;
+        if (hub.bAgain)
+        {
+            hub.bAgain = false;
+            Send_EnterAdventureModeResult(true);
+            return;
+        }
+        Link.NetCommand(PacketType.GetHelperListRequestParameter, null, On<GetHelperListResultParameter>(a =>
+        {
+            GameData.GetHelperListResult = a;
+            StartChangeUI(UIState.StoryModeChallenge);
+        }));
+    }
+
+    public void Send_EnterFriendManagerRequest() =>
+        Link.NetCommand(PacketType.EnterFriendManagerRequestParameter, null, On<EnterFriendManagerResultParameter>(a =>
+        {
+            GameData.EnterFriendManagerResult = a;
+            Send_GetGameFriendDominionRequest();
+        }));
+
+    public void Send_GetGameFriendDominionRequest() =>
+        Link.NetCommand(PacketType.GetGameFriendDominionRequestParameter, null, On<GetGameFriendDominionResultParameter>(a =>
+        {
+            GetGameFriendDominionResult = a;
+            if (GameData.EnterLobby is { } lobby) lobby.newFriends = a.invitationlist?.Count ?? 0;
+            StartChangeUI(UIState.FriendManagement);
+        }));
+
+    /// <summary>The collection book: the answer is stored before the error test; the screen needs the test passed.</summary>
+    public void Send_GetHeroCollectionsRequest() =>
+        Link.NetCommand(PacketType.GetHeroCollectionsRequestParameter, new GetHeroCollectionsRequestParameter { bSetNoRead = false }, json =>
+        {
+            try
+            {
+                GameData.GetHeroCollectionsResult = CatalogueJson.Deserialize<GetHeroCollectionsResultParameter>(json);
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                GameData.GetHeroCollectionsResult = null;
+            }
+            if (!NetworkCS.CheckNetworkError(null)) return;
+            StartChangeUI(UIState.Dictionary);
+        });
+}

@@ -1,0 +1,321 @@
+using System.Collections;
+using Engine;
+using Engine.Templates;
+
+namespace Game;
+
+/// <summary>How a screen change treats the screen being left.</summary>
+public enum UIChangeType { PushUI = 0, PopUI = 1, SaveUI = 2, LoadUI = 3, AllDestroyUI = 4 }
+
+/// <summary>One parked screen: its state, the hidden container holding it and its popups, and the screen object.</summary>
+public sealed class SaveUIObject
+{
+    public UIState State;
+    public GameObject StorageObject = null!;
+    public GameObject? UIObject;
+}
+
+/// <summary>
+/// The screen state machine of the lobby: one screen at a time, named by a <see cref="UIState"/>. Screens change
+/// only through <see cref="ChangeUI(UIState)"/> and <see cref="PopUI"/>; a change lands a frame later, after
+/// the content gate, the team save of a team screen and the state's entry request.
+/// </summary>
+public sealed partial class UIController : Behaviour
+{
+    public const string MainLobbyPath = "UI/15_Lobby/MainLobbyUI";
+    public const string TopUIPath = "UI/00_TopUI/TopUI";
+    public const float ChangeLockSeconds = 0.4f;
+
+    public UIState State = UIState.MainLobby;
+    public Stack<UIState> PreState = new();
+    public GameObject? CurStateObject;
+    public UIFinaceController? UIFinance;
+    public voidDelegate? changedlg;
+    public MainLobbyUI? MainLobbyObj;
+    public GameObject? Lobby_3dScreen;
+    public List<object>? UIChangeParameter;
+    public UIChangeType UiChange;
+    public Stack<SaveUIObject> SaveUIStack = new();
+    public bool bBossRaidKicked;
+    public bool bBossRaidReadyUI;
+
+    /// <summary>Changes that reached the screen build, in order (a maintainer's trace, read by tests too).</summary>
+    [NotCopied] public int CompletedChanges;
+
+    private static UIState Stored(UIState s) => s == UIState.None ? UIState.MainLobby : s;
+
+    public UIState PeekState => PreState.Count > 0 ? PreState.Peek() : UIState.MainLobby;
+
+    public Stack<UIState> StateStack => PreState;
+
+    public UIState PushState
+    {
+        set => PreState.Push(Stored(value));
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        MakeTopUI();
+    }
+
+    // ---- change requests ----
+
+    public void ChangeUI(UIState state) => ChangeUI(state, null, UIChangeType.PushUI);
+
+    public void ChangeUI(UIState state, List<object>? param) => ChangeUI(state, param, UIChangeType.PushUI);
+
+    public void ChangeUI(UIState state, UIChangeType type) => ChangeUI(state, null, type);
+
+    private void ChangeUI(UIState state, List<object>? param, UIChangeType type)
+    {
+        Debug.Log("[UIController] ChangeUI " + state + " " + type);
+        StartStep(ChangeSequence(state, param, type));
+    }
+
+    public void PopUI()
+    {
+        var target = PreState.Count > 0 ? PreState.Pop() : UIState.MainLobby;
+        ChangeUI(target, SaveUIStack.Any(s => s.State == target) ? UIChangeType.LoadUI : UIChangeType.PopUI);
+    }
+
+    public void GoMainLobby() => ChangeUI(UIState.MainLobby);
+
+    public void GoScenarioWorldMapUI(bool pop) => ChangeUI(UIState.WorldMap, pop ? UIChangeType.PopUI : UIChangeType.PushUI);
+
+    public void GoScenarioAdventureDirectUI(int stageidx, bool pop)
+    {
+        ManagerCS.instance.SelectStageIdx = stageidx;
+        GoScenarioWorldMapUI(pop);
+    }
+
+    private IEnumerator ChangeSequence(UIState state, List<object>? param, UIChangeType type)
+    {
+        var hub = ManagerCS.instance;
+        if (!hub.IsOpenContents(state)) yield break;
+        yield return null;
+        PopupManager.instance.ClearHoldPopup();
+        if (State == state && state is not (UIState.MainLobby or UIState.FriendLobby or UIState.SummonStore)) yield break;
+        if (TeamSaver(State) is { } save)
+        {
+            save(() => SetChangeUI(state, param, type));
+            yield break;
+        }
+        hub.IsTopUILock = false;
+        SetChangeUI(state, param, type);
+    }
+
+    /// <summary>The team save a team screen needs before it is left, or null when it needs none.</summary>
+    private Action<voidDelegate>? TeamSaver(UIState current)
+    {
+        var screen = CurStateObject;
+        if (screen is null) return null;
+        if (current is UIState.TeamSetting or UIState.TwistDungeonChallenge
+            || (current >= UIState.StoryModeChallenge && current <= UIState.ForgottenRuinsChallenge))
+            return screen.GetComponent<TeamSettingUI>() is { } team ? team.SaveTeamSquad : null;
+        if (current == UIState.ArenaDefenseSetting)
+            return screen.GetComponent<ArenaDefenseSettingUI>() is { } arena ? arena.SaveTeamSquad : null;
+        if (current == UIState.OccupationDefenseSetting)
+        {
+            if (ManagerCS.instance.bPassOccupationTeamSave)
+            {
+                ManagerCS.instance.bPassOccupationTeamSave = false;
+                return null;
+            }
+            return screen.GetComponent<OccupationDefenseSettingUI>() is { } occ ? occ.SaveTeamSquad : null;
+        }
+        return null;
+    }
+
+    // ---- the change itself ----
+
+    public void StartChangeUI(UIState state)
+    {
+        var hub = ManagerCS.instance;
+        hub.ActiveScreenLock(ChangeLockSeconds);
+        var prev = Stored(State);
+        State = Stored(state);
+        var popups = PopupManager.instance;
+        switch (UiChange)
+        {
+            case UIChangeType.PushUI:
+                DestroyCurrentUI();
+                popups.RemoveAllPopup();
+                PreState.Push(prev);
+                MakeUI(State);
+                break;
+            case UIChangeType.PopUI:
+                DestroyCurrentUI();
+                popups.RemoveAllPopup();
+                MakeUI(State);
+                break;
+            case UIChangeType.SaveUI:
+                SaveUI(prev);
+                PreState.Push(prev);
+                MakeUI(State);
+                break;
+            case UIChangeType.LoadUI when State != UIState.MainLobby:
+                DestroyCurrentUI();
+                LoadUI();
+                break;
+            case UIChangeType.AllDestroyUI:
+                DestroyCurrentUI();
+                ClearUI();
+                popups.RemoveAllPopup();
+                PreState.Clear();
+                PreState.Push(UIState.MainLobby);
+                MakeUI(State);
+                break;
+        }
+
+        switch (State)
+        {
+            case UIState.MainLobby:
+                PreState.Clear();
+                if (!MainLobbyObj.Alive())
+                {
+                    MainLobbyObj = Build(MainLobbyPath)?.GetComponent<MainLobbyUI>();
+                    hub.Notify_MainLobbyRefresh();
+                }
+                else
+                {
+                    MainLobbyObj.GameObject.SetActive(true);
+                    RefreshMainLobby();
+                }
+                Lobby_3dScreen?.SetActive(true);
+                if (UiChange == UIChangeType.LoadUI)
+                {
+                    DestroyCurrentUI();
+                    LoadUI();
+                }
+                break;
+            case UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes:
+                ActiveLobby3dScreen();
+                break;
+            default:
+                if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
+                Lobby_3dScreen?.SetActive(false);
+                break;
+        }
+
+        MakeTopUI();
+        if (UiChange == UIChangeType.AllDestroyUI) hub.bJoinHeroUIWithDefenseSetting = false;
+        UIFinance?.SetTopUI(State);
+        if (UiChange == UIChangeType.LoadUI)
+        {
+            hub.Notify_UIRefresh();
+            if (State == UIState.EquipmentCraft && UIFinance is { } f1) f1.SwitchMakeEquipTab(f1.SaveTab);
+            if (State == UIState.GeneralStore && UIFinance is { } f2) f2.SwitchStoreTab(f2.SaveTab);
+        }
+        if (bBossRaidKicked)
+        {
+            bBossRaidKicked = false;
+            popups.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("BossRaidUI", 51), null, null);
+        }
+        var once = changedlg;
+        changedlg = null;
+        once?.Invoke();
+        CompletedChanges++;
+        Debug.Log("[UIController] now " + State + " (from " + prev + ", " + UiChange + ")");
+    }
+
+    public void RefreshMainLobby() => ManagerCS.instance.Notify_MainLobbyRefresh();
+
+    public void ActiveLobby3dScreen()
+    {
+        if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
+        Lobby_3dScreen?.SetActive(true);
+    }
+
+    private void MakeTopUI()
+    {
+        if (UIFinance.Alive()) return;
+        var top = Build(TopUIPath);
+        // Until the top bar has its own template, a bare object carries its controller (it goes with the lobby scene).
+        top ??= new GameObject("TopUI");
+        top.Name = top.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        UIFinance = top.GetComponent<UIFinaceController>() ?? top.AddComponent<UIFinaceController>();
+    }
+
+    private static GameObject? Build(string path)
+    {
+        var template = PopupManager.LoadTemplate(path);
+        return template is null ? null : (GameObject)Instantiate(template);
+    }
+
+    /// <summary>
+    /// Builds the screen object of a state. A state without a template path has no screen object; a path whose
+    /// template cannot be found is logged and the state is shown without one (the top bar still shows it).
+    /// </summary>
+    public void MakeUI(UIState state)
+    {
+        if (state == UIState.MainLobby) return;
+        var path = UIStateInfo.TemplatePath(state);
+        if (path is null)
+        {
+            CurStateObject = null;
+            return;
+        }
+        var screen = Build(path);
+        if (screen is null)
+        {
+            Debug.LogError("[UIController] no screen template for " + state + " at \"" + path + "\"");
+            CurStateObject = null;
+            return;
+        }
+        CurStateObject = screen;
+        screen.GetComponent<PlaceholderScreen>()?.SetState(state);
+    }
+
+    // ---- parking ----
+
+    public void SaveUI(UIState state)
+    {
+        var container = new GameObject("Save_" + state);
+        var entry = new SaveUIObject { State = state, StorageObject = container };
+        if (state != UIState.MainLobby && CurStateObject.Alive())
+        {
+            CurStateObject.Transform.SetParent(container.Transform, false);
+            entry.UIObject = CurStateObject;
+        }
+        PopupManager.instance.SavePopupStack(container.Transform);
+        container.SetActive(false);
+        SaveUIStack.Push(entry);
+    }
+
+    public void LoadUI()
+    {
+        if (SaveUIStack.Count == 0) return;
+        var entry = SaveUIStack.Pop();
+        if (entry.UIObject.Alive()) CurStateObject = entry.UIObject;
+        var holder = entry.StorageObject.Transform;
+        PopupManager.instance.LoadPopupStack(holder);
+        foreach (var child in holder.Children.ToList()) child.SetParent(null, false);
+        Destroy(entry.StorageObject);
+    }
+
+    public void ClearSaveUIStorage()
+    {
+        while (SaveUIStack.Count > 0)
+        {
+            var entry = SaveUIStack.Pop();
+            foreach (var child in entry.StorageObject.Transform.Children.ToList()) Destroy(child.GameObject);
+            Destroy(entry.StorageObject);
+        }
+    }
+
+    public void ClearUI()
+    {
+        PreState.Clear();
+        ClearSaveUIStorage();
+    }
+
+    public bool IsSaveUI(object obj) => SaveUIStack.Any(s => s.UIObject is not null && ReferenceEquals(s.UIObject, obj));
+
+    public void DestroyCurrentUI()
+    {
+        if (CurStateObject is null) return;
+        if (CurStateObject.Alive()) DestroyImmediate(CurStateObject);
+        CurStateObject = null;
+    }
+}
