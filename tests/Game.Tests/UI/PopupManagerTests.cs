@@ -1,0 +1,244 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.UI;
+
+public class PopupManagerTests
+{
+    [Fact]
+    public void Stacked_popups_step_back_in_depth_and_hide_the_one_below()
+    {
+        using var k = new UiKit();
+        k.Template<PopupBase>(ePopupType.ItemInfo, 1, 0);
+        k.Template<PopupBase>(ePopupType.HeroInfo, 0);
+        var first = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
+        Assert.Equal(new Vector3(0, 0, -10), first.Transform.LocalPosition);
+        Assert.Equal([11f, 10f], UiKit.Depths(first)); // sorted by template depth: the depth-0 camera gets 10
+        var second = k.Popups.MakePopup<PopupBase>(ePopupType.HeroInfo)!;
+        Assert.Equal(new Vector3(0, 0, -15), second.Transform.LocalPosition);
+        Assert.Equal([20f], UiKit.Depths(second));
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Same(second, k.Popups.CurrentPopup);
+        Assert.True(k.E.Log.Contains("[Make Popup] HeroInfo"));
+
+        second.ClosePopup();
+        Assert.True(first.GameObject.ActiveSelf); // shown again
+        Assert.Same(first, k.Popups.CurrentPopup);
+        Assert.Equal(1, k.Popups.GetPopupStackCount());
+    }
+
+    // new popup's type, always-active flag of the first, keep-below flag: is the first still shown?
+    [Theory]
+    [InlineData(ePopupType.HeroInfo, false, false, false)]
+    [InlineData(ePopupType.Small, false, false, true)]
+    [InlineData(ePopupType.HeroInfo, true, false, true)]
+    [InlineData(ePopupType.HeroInfo, false, true, true)]
+    public void The_popup_below_stays_shown_only_when_asked(ePopupType next, bool alwaysActive, bool keepBelow, bool shown)
+    {
+        using var k = new UiKit();
+        k.Template<PopupBase>(ePopupType.ItemInfo, 0);
+        k.Template<PopupBase>(next, 0);
+        var first = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo, alwaysActive)!;
+        k.Popups.MakePopup<PopupBase>(next, false, keepBelow);
+        Assert.Equal(shown, first.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_type_without_a_template_is_logged_and_gives_nothing()
+    {
+        using var k = new UiKit();
+        Assert.Null(k.Popups.MakePopup<PopupCommon>(ePopupType.ArenaRankUp));
+        Assert.True(k.E.Log.Contains("ArenaRankUp <- 해당 팝업이 존재하지 않습니다."));
+        Assert.Equal(0, k.Popups.GetPopupStackCount());
+        // a template carrying another class is refused the same way
+        k.Template<PopupBase>(ePopupType.HeroInfo, 0);
+        Assert.Null(k.Popups.MakePopup<PopupCommon>(ePopupType.HeroInfo));
+        Assert.Equal(0, k.Popups.GetPopupStackCount());
+    }
+
+    [Fact]
+    public void Closing_a_popup_that_is_not_on_top_closes_it_where_it_lies_and_runs_its_callback()
+    {
+        using var k = new UiKit();
+        k.Template<PopupBase>(ePopupType.ItemInfo, 0);
+        k.Template<PopupBase>(ePopupType.HeroInfo, 0);
+        var lower = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
+        var top = k.Popups.MakePopup<PopupBase>(ePopupType.HeroInfo)!;
+        var closed = 0;
+        lower.SetCloseButtonDelegate(() => closed++);
+        lower.ClosePopup();
+        Assert.Equal(1, closed);
+        Assert.Equal([top], k.Popups.PopupStack);
+        Assert.True(top.GameObject.ActiveSelf);
+        k.E.Frames(1);
+        Assert.False(lower.GameObject.IsLive);
+        // by type only the top closes
+        k.Popups.RemovePopup(ePopupType.ItemInfo);
+        Assert.True(k.E.Log.Contains("CurrentPopup.pType != _type"));
+        Assert.Equal(1, k.Popups.GetPopupStackCount());
+    }
+
+    [Fact]
+    public void Saved_popups_stop_remove_all_and_do_not_count_as_open()
+    {
+        using var k = new UiKit();
+        foreach (var t in new[] { ePopupType.ItemInfo, ePopupType.HeroInfo, ePopupType.SkillInfo }) k.Template<PopupBase>(t, 0);
+        var bottom = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
+        var saved = k.Popups.MakePopup<PopupBase>(ePopupType.HeroInfo)!;
+        saved.bSave = true;
+        k.Popups.MakePopup<PopupBase>(ePopupType.SkillInfo);
+        k.Popups.RemoveAllPopup();
+        Assert.Equal([saved, bottom], k.Popups.PopupStack);
+        Assert.False(k.Popups.IsPopupActive());
+        k.Popups.RemoveAllPopupWithOutSavePopup([ePopupType.ItemInfo]);
+        Assert.Equal([bottom], k.Popups.PopupStack);
+    }
+
+    [Fact]
+    public void The_opening_block_lasts_the_longest_tween_or_the_default_and_never_for_a_coupon()
+    {
+        using var k = new UiKit();
+        k.Template<PopupBase>(ePopupType.ItemInfo, 0);
+        k.Template<PopupBase>(ePopupType.RandomCouponReward, 0);
+        var popup = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
+        Assert.Equal(0.5f, popup.blockTime, 3);
+        Assert.True(k.Popups.IsPopupBlock());
+        k.E.Frames(25, 0.02f);
+        Assert.False(k.Popups.IsPopupBlock());
+
+        k.Popups.MakePopup<PopupBase>(ePopupType.RandomCouponReward);
+        Assert.False(k.Popups.IsPopupBlock());
+
+        GameConstraints.PopupBlockDefaultTime = 0;
+        k.Template<PopupBase>(ePopupType.HeroInfo, 0);
+        Assert.False(k.Popups.MakePopup<PopupBase>(ePopupType.HeroInfo)!.bPopupBlock);
+    }
+
+    [Fact]
+    public void Tween_delays_set_the_block_time_and_hiding_ends_the_block()
+    {
+        using var k = new UiKit();
+        k.Template<PopupBase>(ePopupType.ItemInfo, 0);
+        k.Template<PopupBase>(ePopupType.HeroInfo, 0);
+        var popup = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
+        var a = popup.GameObject.AddComponent<Engine.Tweens.TweenAlpha>();
+        (a.delay, a.duration) = (0.2f, 0.3f);
+        var b = popup.GameObject.AddComponent<Engine.Tweens.TweenScale>();
+        (b.delay, b.duration) = (0f, 0.45f);
+        popup.FindTweenAni(true);
+        Assert.Equal(0.5f, popup.blockTime, 3);
+        k.Popups.MakePopup<PopupBase>(ePopupType.HeroInfo); // hides the first
+        Assert.False(popup.bPopupBlock);
+    }
+
+    [Fact]
+    public void Chat_front_popups_sit_above_the_chat_camera_and_stay_on_top()
+    {
+        using var k = new UiKit();
+        k.Template<PopupBase>(ePopupType.HeroInfo, 0);
+        k.Template<PopupBase>(ePopupType.ItemInfo, 0);
+        var front = k.Popups.MakePopupChatFront<PopupBase>(ePopupType.HeroInfo, true)!;
+        Assert.Equal([10f + 20f], UiKit.Depths(front)); // c = 1, chat camera (1 + 1) x 10
+        var normal = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
+        Assert.Equal([20f], UiKit.Depths(normal));
+        Assert.Same(front, k.Popups.CurrentPopup); // sorted back on top
+        Assert.Equal([40f], UiKit.Depths(front)); // k = 1: 10 + chat camera 30
+        Assert.True(front.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_notice_replaces_the_first_and_a_notice_closes_itself_after_its_delay()
+    {
+        using var k = new UiKit();
+        var first = k.Popups.MakePopup<PopupNotice>(ePopupType.Notice)!;
+        var ran = new List<string>();
+        first.Set("one", () => ran.Add("one"));
+        Assert.Equal(98, first.CameraDepth);
+        Assert.Equal(new Vector3(0, 0, -100), first.Transform.LocalPosition);
+        var second = k.Popups.MakePopup<PopupNotice>(ePopupType.Notice)!;
+        Assert.Equal(["one"], ran);
+        second.Set("two", 0.5f, () => ran.Add("two"));
+        Assert.Same(second, k.Popups.NoticePopup);
+        Assert.Equal(0, k.Popups.GetPopupStackCount());
+        k.E.Frames(20, 0.02f);
+        Assert.Equal(["one"], ran);
+        k.E.Frames(10, 0.02f);
+        Assert.Equal(["one", "two"], ran);
+        Assert.Null(k.Popups.NoticePopup);
+    }
+
+    [Fact]
+    public void Two_toasts_made_together_show_one_after_the_other_and_the_first_is_cut_short_once()
+    {
+        using var k = new UiKit();
+        var a = k.Popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)!;
+        var b = k.Popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)!;
+        Assert.Equal(99, a.CameraDepth);
+        Assert.False(a.GameObject.ActiveSelf);
+        const float dt = 0.1f;
+        k.E.Frames(1, dt);
+        Assert.Same(a, k.Popups.SimpleRewardPopup);
+        Assert.True(a.GameObject.ActiveSelf);
+        var shownA = 0;
+        while (k.Popups.SimpleRewardPopup == a) { k.E.Frames(1, dt); shownA++; }
+        Assert.InRange(shownA * dt, 0.9f, 1.25f); // 2 s less the one second given up for the waiting toast
+        k.E.Frames(1, dt);
+        Assert.Same(b, k.Popups.SimpleRewardPopup);
+        var shownB = 0;
+        while (k.Popups.SimpleRewardPopup == b) { k.E.Frames(1, dt); shownB++; }
+        Assert.InRange(shownB * dt, 1.9f, 2.25f);
+        Assert.Equal(0, k.Popups.GetPopupStackCount());
+    }
+
+    [Fact]
+    public void Any_ordinary_popup_clears_the_toasts_but_the_menu_does_not()
+    {
+        using var k = new UiKit();
+        k.Template<PopupBase>(ePopupType.Menu, 0);
+        var toast = k.Popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)!;
+        k.Popups.MakePopup<PopupBase>(ePopupType.Menu);
+        Assert.Single(k.Popups.SimpleRewardPopupQueue);
+        k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
+        Assert.Empty(k.Popups.SimpleRewardPopupQueue);
+        k.E.Frames(1);
+        Assert.False(toast.GameObject.IsLive);
+    }
+
+    [Fact]
+    public void The_common_popup_shows_one_button_group_and_runs_the_callback_after_leaving_the_stack()
+    {
+        using var k = new UiKit();
+        var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        var calls = new List<string>();
+        popup.Set(PopupCommon.Type.TwoBtn, "Sure?", "Title", () => calls.Add("ok " + k.Popups.GetPopupStackCount()), () => calls.Add("cancel"));
+        Assert.Equal(("Sure?", "Title"), (popup.MainText!.text, popup.TitleText!.text));
+        Assert.Equal((false, true, false), (popup.OneButton!.ActiveSelf, popup.TwoButton!.ActiveSelf, popup.BuyButton!.ActiveSelf));
+        popup.CallBackButton();
+        Assert.Equal(["ok 0"], calls);
+
+        var buy = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        buy.SetPayment(RewardType.FinanceItem, 5, 12345);
+        buy.Set(PopupCommon.Type.Payment, "Buy?", null, null);
+        Assert.Equal("12,345", buy.CostValue!.text);
+        Assert.True(buy.BuyButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_network_error_box_queues_a_second_message_instead_of_dropping_it()
+    {
+        using var k = new UiKit();
+        var box = new GameObject("NetworkErrorPopup").AddComponent<NetworkErrorPopup>();
+        box.GameObject.SetActive(false);
+        var ran = new List<string>();
+        box.SetPopup("link lost", () => ran.Add("retry"));
+        box.SetPopup("restart needed", () => ran.Add("restart"));
+        Assert.Equal(("link lost", 1), (box.Text, box.WaitingCount));
+        box.OnClickButton();
+        Assert.Equal(["retry"], ran);
+        Assert.True(box.GetActive());
+        Assert.Equal("restart needed", box.Text);
+        box.OnClickButton();
+        Assert.Equal(["retry", "restart"], ran);
+        Assert.False(box.GetActive());
+    }
+}
