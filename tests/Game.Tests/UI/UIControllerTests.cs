@@ -1,0 +1,232 @@
+using Engine;
+using Game.Tests.Net;
+
+namespace Game.Tests.UI;
+
+public class UIControllerTests
+{
+    private static UIController Controller() => new GameObject("UIController").AddComponent<UIController>();
+
+    private static void Go(UiKit k, UIController ui, UIState state, UIChangeType type = UIChangeType.PushUI)
+    {
+        ui.ChangeUI(state, type);
+        k.E.Frames(2);
+    }
+
+    private static UIState ShownState(UIController ui) => ui.CurStateObject!.GetComponent<PlaceholderScreen>()!.State;
+
+    [Fact]
+    public void A_change_lands_a_frame_later_and_push_and_pop_walk_the_back_stack()
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        ui.ChangeUI(UIState.UnitManagement);
+        Assert.Equal(UIState.MainLobby, ui.State); // nothing yet
+        k.E.Frames(2);
+        Assert.Equal(UIState.UnitManagement, ui.State);
+        Assert.Equal(UIState.UnitManagement, ShownState(ui));
+        Assert.Equal(UIState.UnitManagement, ui.UIFinance!.ShownState);
+        Assert.True(ManagerCS.instance.IsScreenLocked);
+        k.E.Frames(30, 0.02f);
+        Assert.False(ManagerCS.instance.IsScreenLocked); // 0.4 s
+
+        Go(k, ui, UIState.HeroEvolution);
+        var first = ui.CurStateObject!;
+        Assert.Equal([UIState.UnitManagement, UIState.MainLobby], ui.PreState);
+        ui.PopUI();
+        k.E.Frames(2);
+        Assert.False(first.IsLive);
+        Assert.Equal(UIState.UnitManagement, ui.State);
+        Assert.Equal([UIState.MainLobby], ui.PreState);
+        ui.PopUI();
+        k.E.Frames(2);
+        Assert.Equal(UIState.MainLobby, ui.State);
+        Assert.Empty(ui.PreState); // arriving at the main lobby clears it
+        Assert.Null(ui.CurStateObject);
+        ui.PopUI(); // empty stack: the main lobby again, still allowed
+        k.E.Frames(2);
+        Assert.Equal(UIState.MainLobby, ui.State);
+    }
+
+    [Fact]
+    public void A_parked_screen_comes_back_with_its_popups_and_the_top_bar_tab()
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        Go(k, ui, UIState.EquipmentCraft);
+        var store = ui.CurStateObject!;
+        var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        ui.UIFinance!.SaveTab = 3;
+        Go(k, ui, UIState.UnitManagement, UIChangeType.SaveUI);
+        var parked = Assert.Single(ui.SaveUIStack);
+        Assert.Equal("Save_EquipmentCraft", parked.StorageObject.Name);
+        Assert.False(parked.StorageObject.ActiveSelf);
+        Assert.True(popup.bSave && ui.IsSaveUI(store));
+        Assert.Same(parked.StorageObject.Transform, popup.Transform.Parent);
+        Assert.False(k.Popups.IsPopupActive());
+        Assert.Equal(UIState.UnitManagement, ShownState(ui));
+
+        ui.PopUI();
+        k.E.Frames(2);
+        Assert.Equal(UIState.EquipmentCraft, ui.State);
+        Assert.Same(store, ui.CurStateObject);
+        Assert.True(store.ActiveInHierarchy && popup.GameObject.ActiveInHierarchy);
+        Assert.False(popup.bSave);
+        Assert.Same(popup, k.Popups.CurrentPopup);
+        Assert.Empty(ui.SaveUIStack);
+        Assert.Equal(3, ui.UIFinance.SaveTab);
+    }
+
+    [Fact]
+    public void Parking_the_main_lobby_parks_only_its_popups()
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        Go(k, ui, UIState.UnitManagement, UIChangeType.SaveUI);
+        Assert.Null(ui.SaveUIStack.Peek().UIObject);
+        Assert.True(popup.bSave);
+        ui.PopUI();
+        k.E.Frames(2);
+        Assert.Equal(UIState.MainLobby, ui.State);
+        Assert.Null(ui.CurStateObject);
+        Assert.Same(popup, k.Popups.CurrentPopup);
+        Assert.True(popup.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void All_destroy_leaves_only_the_main_lobby_behind()
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        Go(k, ui, UIState.UnitManagement);
+        Go(k, ui, UIState.HeroEvolution, UIChangeType.SaveUI);
+        k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
+        Go(k, ui, UIState.EquipmentEnchant, UIChangeType.AllDestroyUI);
+        Assert.Equal(UIState.EquipmentEnchant, ui.State);
+        Assert.Equal([UIState.MainLobby], ui.PreState);
+        Assert.Empty(ui.SaveUIStack);
+        Assert.Equal(0, k.Popups.GetPopupStackCount());
+    }
+
+    [Fact]
+    public void Same_state_locked_content_and_an_unsaved_team_keep_the_screen()
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        Go(k, ui, UIState.EquipmentEnchant);
+        var changes = ui.CompletedChanges;
+        Go(k, ui, UIState.EquipmentEnchant);
+        Assert.Equal(changes, ui.CompletedChanges);
+        Go(k, ui, UIState.MainLobby);
+        Go(k, ui, UIState.MainLobby); // the main lobby may be entered again
+        Assert.Equal(changes + 2, ui.CompletedChanges);
+
+        ManagerCS.instance.LockedStates.Add(UIState.HeroArousal);
+        Go(k, ui, UIState.HeroArousal);
+        Assert.Equal(UIState.MainLobby, ui.State);
+
+        Go(k, ui, UIState.UnitManagement);
+        Go(k, ui, UIState.TeamSetting);
+        ui.CurStateObject!.AddComponent<TeamSettingUI>().bEmptySlot = true;
+        Go(k, ui, UIState.HeroEvolution);
+        Assert.Equal(UIState.TeamSetting, ui.State);
+        Assert.Equal(2, ui.PreState.Count);
+        ui.PopUI();
+        k.E.Frames(2);
+        Assert.Equal(UIState.TeamSetting, ui.State);
+        Assert.Single(ui.PreState); // popped before the refused change
+        ui.CurStateObject!.GetComponent<TeamSettingUI>()!.bEmptySlot = false;
+        Go(k, ui, UIState.HeroEvolution);
+        Assert.Equal(UIState.HeroEvolution, ui.State);
+    }
+
+    [Fact]
+    public void The_one_shot_continuation_and_the_kick_notice_run_once()
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        var runs = 0;
+        ui.changedlg = () => runs++;
+        ui.bBossRaidKicked = true;
+        Go(k, ui, UIState.UnitManagement);
+        Go(k, ui, UIState.HeroEvolution);
+        Assert.Equal(1, runs);
+        Assert.False(ui.bBossRaidKicked);
+        Assert.True(k.E.Log.Contains("[Make Popup] Common"));
+    }
+
+    public static TheoryData<UIState> AllStates() => new(Enum.GetValues<UIState>());
+
+    [Theory]
+    [MemberData(nameof(AllStates))]
+    public void Every_state_builds_its_screen_or_placeholder_without_an_error(UIState state)
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        ui.MakeUI(state);
+        Assert.False(k.E.Log.Contains("", LogLevel.Error), string.Join("\n", k.E.Log.Lines.Select(l => l.Message)));
+        var path = UIStateInfo.TemplatePath(state);
+        Assert.Equal(path is not null && state != UIState.MainLobby, ui.CurStateObject is not null);
+        if (ui.CurStateObject is { } screen) Assert.Equal(state.ToString(), screen.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
+    }
+
+    [Fact]
+    public void A_state_whose_template_is_missing_is_logged_and_entered_without_a_screen()
+    {
+        using var k = new UiKit();
+        Engine.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates here
+        var ui = Controller();
+        Go(k, ui, UIState.UnitManagement);
+        Assert.Equal(UIState.UnitManagement, ui.State);
+        Assert.Null(ui.CurStateObject);
+        Assert.True(k.E.Log.Contains("no screen template for UnitManagement", LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_top_popup_first_then_goes_back_a_screen()
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        var hub = ManagerCS.instance;
+        hub.IsCDNDownComplete = true;
+        Go(k, ui, UIState.UnitManagement);
+        k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
+        hub.HandleBackKey();
+        Assert.Equal(1, k.Popups.GetPopupStackCount()); // still opening: the back key waits
+        k.E.Frames(40, 0.02f);
+        hub.HandleBackKey();
+        Assert.Equal(0, k.Popups.GetPopupStackCount());
+        Assert.Equal(UIState.UnitManagement, ui.State);
+        hub.HandleBackKey();
+        k.E.Frames(2);
+        Assert.Equal(UIState.MainLobby, ui.State);
+    }
+
+    [Fact]
+    public void An_entry_request_goes_first_and_the_screen_is_built_in_its_answer()
+    {
+        using var f = new LinkFixture();
+        GameData.GetMissionAchieveList = null;
+        var ui = Controller();
+        ui.ChangeUI(UIState.Mission);
+        f.Pump(() => ui.State == UIState.Mission, what: "mission screen");
+        Assert.Equal([(int)PacketType.GetMissionListRequestParameter, (int)PacketType.GetMissionListByCategoryRequestParameter],
+            f.Requests.Select(r => r.Type));
+        Assert.NotNull(GameData.GetMissionAchieveList);
+        Assert.NotNull(ui.CurStateObject);
+    }
+
+    [Fact]
+    public void A_failed_entry_request_shows_the_error_popup_and_keeps_the_screen()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.Costume_EnterShopRequestParameter, (_, _) => DevServer.DevReply.Error(ErrorCode.DBError));
+        var ui = Controller();
+        ui.ChangeUI(UIState.CostumeStore);
+        f.Pump(() => LinkFixture.Made().Count > 0, what: "error popup");
+        f.E.Frames(2);
+        Assert.Equal(UIState.MainLobby, ui.State);
+        Assert.Equal(ePopupType.Common, LinkFixture.Made().Single().Type);
+    }
+}
