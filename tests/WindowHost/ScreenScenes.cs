@@ -1,0 +1,46 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using Game;
+
+namespace WindowHost;
+
+public static partial class TestScenes
+{
+    /// <summary>
+    /// "ScreenTour": the screen controller changes through several states (push, push, back) and opens and
+    /// closes popups; it ends on a placeholder screen with two popups over it and reports the draw order.
+    /// </summary>
+    static partial void RegisterScreens(SceneSet scenes)
+    {
+        scenes.Register("ScreenTour", _ =>
+        {
+            var ui = new GameObject("UIController").AddComponent<UIController>();
+            ui.StartStep(Tour(ui));
+        });
+    }
+
+    private static IEnumerator Tour(UIController ui)
+    {
+        ui.ChangeUI(UIState.UnitManagement);
+        yield return new WaitRealSeconds(0.1f);
+        ui.ChangeUI(UIState.HeroEvolution);
+        yield return new WaitRealSeconds(0.1f);
+        var popups = PopupManager.instance;
+        popups.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, "closed again", null, null);
+        yield return new WaitRealSeconds(0.1f);
+        popups.CurrentPopup?.ClosePopup();
+        ui.PopUI();
+        yield return new WaitRealSeconds(0.1f);
+        popups.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.TwoBtn, "Lower popup", "First", null, null);
+        var top = popups.MakePopup<PopupCommon>(ePopupType.Common, false, true);
+        top?.Set(PopupCommon.Type.OneBtn, "Top popup", "Second", null, null);
+        yield return null;
+        yield return null;
+        var list = UISystem.Instance?.DrawList;
+        var last = list is { Count: > 0 } ? list[^1].Widget : null;
+        var topDrawnLast = top is not null && last is not null && last.GameObject.Transform.IsChildOf(top.Transform);
+        Console.WriteLine("screen " + ui.State + " back " + string.Join(",", ui.PreState) + " popups " + popups.GetPopupStackCount());
+        Console.WriteLine("top popup drawn last: " + topDrawnLast);
+    }
+}
