@@ -38,6 +38,7 @@ public sealed partial class UIController : Behaviour
     public Stack<SaveUIObject> SaveUIStack = new();
     public bool bBossRaidKicked;
     public bool bBossRaidReadyUI;
+    public bool OpenMakeItem;
 
     /// <summary>Changes that reached the screen build, in order (a maintainer's trace, read by tests too).</summary>
     [NotCopied] public int CompletedChanges;
@@ -249,7 +250,17 @@ public sealed partial class UIController : Behaviour
     /// </summary>
     public void MakeUI(UIState state)
     {
-        if (state == UIState.MainLobby) return;
+        if (state == UIState.MainLobby)
+        {
+            if (GameData.EnterLobby is { } lobby)
+            {
+                NetworkCS.bGuildJoin = lobby.bJoinGuild;
+                NetworkCS.iGuildIdx = lobby.guildInfo?.guildIdx ?? 0;
+                if (!lobby.bJoinGuild) lobby.activatedguildbuffList?.Clear();
+            }
+            OpenMakeItem = false;
+            return;
+        }
         var path = UIStateInfo.TemplatePath(state);
         if (path is null)
         {
@@ -265,6 +276,19 @@ public sealed partial class UIController : Behaviour
         }
         CurStateObject = screen;
         screen.GetComponent<PlaceholderScreen>()?.SetState(state);
+        switch (state)
+        {
+            case UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes:
+                ActiveLobby3dScreen();
+                break;
+            case UIState.DictionaryPreview:
+                // the collection book's preview battle: named after its template, above the lobby, no loading overlay
+                screen.Name = screen.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim();
+                screen.Transform.Position = new System.Numerics.Vector3(0, 100, 0);
+                ManagerCS.instance.DestroyLoadScene();
+                ManagerCS.instance.IsTopUILock = false;
+                break;
+        }
     }
 
     // ---- parking ----
