@@ -38,3 +38,10 @@ public sealed partial class ManagerCS
     /// <summary>Pieces marked newly obtained.</summary>
     public readonly HashSet<long> NewEquipment = new();
 }
+
+// Small stand-in: hub fields the lobby entry writes that the hub declares.
+public sealed partial class ManagerCS
+{
+    public int bRaidPushState = -1;
+    public PlayingPlayerLevelStatus curPlayerLevelStatus = new();
+}
