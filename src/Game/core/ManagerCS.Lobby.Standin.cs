@@ -45,3 +45,15 @@ public sealed partial class ManagerCS
     public int bRaidPushState = -1;
     public PlayingPlayerLevelStatus curPlayerLevelStatus = new();
 }
+
+// Small stand-in: the sign-in flag for the push token and the settings store's flags (on unless set).
+public sealed partial class ManagerCS
+{
+    public bool bVokFCMInit;
+
+    private readonly Dictionary<SettingType, bool> standinSettings = new();
+
+    public bool GetSettingBoolValue(SettingType type) => !standinSettings.TryGetValue(type, out var on) || on;
+
+    public void SetSettingBoolValue(SettingType type, bool value) => standinSettings[type] = value;
+}
