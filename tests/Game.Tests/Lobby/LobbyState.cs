@@ -9,6 +9,12 @@ internal static class LobbyState
     public static void Reset()
     {
         LinkFixture.ResetStatics();
+        ResetAccount();
+    }
+
+    /// <summary>The account copy and lobby flags only (a link fixture has reset the link already).</summary>
+    public static void ResetAccount()
+    {
         GameData.EnterLobby = null;
         GameData.Heroes.Clear();
         GameData.Items.Clear();
