@@ -222,6 +222,17 @@ public sealed partial class UIController
 
     public int FindPetHsidxToSlot(long hsidx) => FindNode(FindUsingTeamSquad()?.petList, TeamSquadFindType.ManIdx, hsidx)?.slotidx ?? 0;
 
+    public List<TeamSquadParameter.TeamNode> FindTeamList(CREATURE_TYPE type)
+    {
+        var team = FindUsingTeamSquad();
+        return type switch
+        {
+            CREATURE_TYPE.LEADER_TYPE or CREATURE_TYPE.SUPPORTER_TYPE when team?.herolist is { } heroes => heroes,
+            CREATURE_TYPE.PET_TYPE when team?.petList is { } pets => pets,
+            _ => new List<TeamSquadParameter.TeamNode>(),
+        };
+    }
+
     private IEnumerable<TeamSquadParameter> AdventureCopies() =>
         GetCurrentTeamSquad().Where(t => t is not null && t.teamType == TeamType.Adventure);
 
