@@ -16,8 +16,6 @@ public sealed partial class ManagerCS
         public int slot;
     }
 
-    public enum eUsingTeamContents { Story = 0, ArousalDungeon = 1, InfiniteTower = 2, DevilFortress = 3, Arena = 4, ForgottenRuins = 5 }
-
     public List<TeamSquadParameter> TeamSquad
     {
         get
