@@ -31,7 +31,7 @@ public static partial class TestScenes
         var bg = window.AddComponent<UITexture>();
         bg.mainTexture = frame;
         bg.type = SpriteType.Sliced;
-        bg.border = new Vector4(4, 4, 4, 4);
+        bg.textureBorder = new Vector4(4, 4, 4, 4);
         bg.SetDimensions(900, 520);
 
         var title = Child(window, "Title").AddComponent<UILabel>();
@@ -106,6 +106,12 @@ public static partial class TestScenes
         cool.fillAmount = 0.7f;
         cool.color = new Color(0, 0, 0, 0.6f);
         cool.depth = 3;
+
+        var gauge = Sliced(window, "Gauge", atlas, 60, 60, 3);
+        gauge.Transform.LocalPosition = new Vector3(190, 30, 0);
+        gauge.type = SpriteType.Filled;
+        gauge.fillDirection = FillDirection.Radial360;
+        gauge.fillAmount = 0.6f;
 
         var hint = Child(window, "Hint").AddComponent<UILabel>();
         hint.Transform.LocalPosition = new Vector3(280, -170, 0);

@@ -104,6 +104,11 @@ public sealed class HttpGet : IEnumerator
         {
             Finish(null, "network error: " + ex.Message, StatusCode);
         }
+        catch (Exception ex)
+        {
+            // whatever else goes wrong, the request must end so that a waiting step goes on
+            Finish(null, "request failed: " + ex.Message, StatusCode);
+        }
     }
 
     private void Finish(byte[]? bytes, string? error, int status)

@@ -72,36 +72,13 @@ public static class TemplateReader
         if (parent is not null) go.Transform.SetParent(parent.Transform, false);
         foreach (var p in e.EnumerateObject())
         {
-            switch (p.Name)
+            try
             {
-                case "name":
-                case "components":
-                case "children":
-                    break;
-                case "tag":
-                    go.Tag = p.Value.GetString() ?? "";
-                    break;
-                case "layer":
-                    go.Layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : Layers.NameToLayer(p.Value.GetString() ?? "") is var l and >= 0 ? l : WarnLayer(ctx, where, p.Value.GetString());
-                    break;
-                case "active":
-                    go.SetActiveSilently(p.Value.ValueKind != JsonValueKind.False);
-                    break;
-                case "position":
-                    if (TryVector3(p.Value, out var pos)) go.Transform.LocalPosition = pos;
-                    else ctx.Warn(where, "position must be [x, y, z]");
-                    break;
-                case "rotation":
-                    if (TryVector3(p.Value, out var rot)) go.Transform.LocalEulerAngles = rot;
-                    else ctx.Warn(where, "rotation must be Euler angles [x, y, z]");
-                    break;
-                case "scale":
-                    if (TryVector3(p.Value, out var sc)) go.Transform.LocalScale = sc;
-                    else ctx.Warn(where, "scale must be [x, y, z]");
-                    break;
-                default:
-                    ctx.Warn(where, $"unknown object property '{p.Name}'");
-                    break;
+                ReadObjectProperty(go, p, where, ctx);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or FormatException)
+            {
+                ctx.Warn(where, $"'{p.Name}' has a value of the wrong kind");
             }
         }
         if (e.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
@@ -117,6 +94,41 @@ public static class TemplateReader
             }
         }
         return go;
+    }
+
+    private static void ReadObjectProperty(GameObject go, JsonProperty p, string where, Context ctx)
+    {
+        switch (p.Name)
+        {
+            case "name":
+            case "components":
+            case "children":
+                break;
+            case "tag":
+                go.Tag = p.Value.GetString() ?? "";
+                break;
+            case "layer":
+                go.Layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : Layers.NameToLayer(p.Value.GetString() ?? "") is var l and >= 0 ? l : WarnLayer(ctx, where, p.Value.GetString());
+                break;
+            case "active":
+                go.SetActiveSilently(p.Value.ValueKind != JsonValueKind.False);
+                break;
+            case "position":
+                if (TryVector3(p.Value, out var pos)) go.Transform.LocalPosition = pos;
+                else ctx.Warn(where, "position must be [x, y, z]");
+                break;
+            case "rotation":
+                if (TryVector3(p.Value, out var rot)) go.Transform.LocalEulerAngles = rot;
+                else ctx.Warn(where, "rotation must be Euler angles [x, y, z]");
+                break;
+            case "scale":
+                if (TryVector3(p.Value, out var sc)) go.Transform.LocalScale = sc;
+                else ctx.Warn(where, "scale must be [x, y, z]");
+                break;
+            default:
+                ctx.Warn(where, $"unknown object property '{p.Name}'");
+                break;
+        }
     }
 
     private static int WarnLayer(Context ctx, string where, string? name)
@@ -139,7 +151,16 @@ public static class TemplateReader
             ctx.Warn(where, $"unknown component type '{typeName}'");
             return;
         }
-        var component = go.AddComponent(type);
+        Component component;
+        try
+        {
+            component = go.AddComponent(type);
+        }
+        catch (Exception ex) when (ex is System.Reflection.TargetInvocationException or ArgumentException or MissingMethodException)
+        {
+            ctx.Warn(where, $"component '{typeName}' could not be made: {ex.InnerException?.Message ?? ex.Message}");
+            return;
+        }
         if (component is Behaviour b && c.TryGetProperty("enabled", out var en)) b.SetEnabledSilently(en.ValueKind != JsonValueKind.False);
         if (c.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object) ctx.Pending.Add((component, fields.Clone()));
     }
@@ -155,9 +176,24 @@ public static class TemplateReader
                 ctx.Warn(where, $"unknown field '{p.Name}'");
                 continue;
             }
-            if (TryConvert(p.Value, field.FieldType, ctx, where + "." + p.Name, out var value)) field.SetValue(component, value);
+            if (!TryConvert(p.Value, field.FieldType, ctx, where + "." + p.Name, out var value)) continue;
+            try
+            {
+                field.SetValue(component, value);
+            }
+            catch (ArgumentException ex)
+            {
+                ctx.Warn(where + "." + p.Name, ex.Message);
+            }
         }
-        (component as ITemplateReadHook)?.OnTemplateRead();
+        try
+        {
+            (component as ITemplateReadHook)?.OnTemplateRead();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception($"template '{ctx.Path}': {where} after reading", ex);
+        }
     }
 
     private static bool TryConvert(JsonElement e, Type type, Context ctx, string where, out object? value)
@@ -266,7 +302,8 @@ public static class TemplateReader
             value = Enum.ToObject(type, e.GetInt64());
             return true;
         }
-        if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), false, out var parsed) && !char.IsDigit((e.GetString() ?? "0").TrimStart('-')[0]))
+        var text = e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : "";
+        if (text.Length > 0 && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(type, text, false, out var parsed))
         {
             value = parsed;
             return true;

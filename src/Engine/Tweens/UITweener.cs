@@ -166,13 +166,36 @@ public abstract class UITweener : Behaviour
     }
 }
 
-public sealed class TweenPosition : UITweener
+/// <summary>A tween of one value of type <typeparamref name="T"/> between <see cref="from"/> and <see cref="to"/>.</summary>
+public abstract class UITweener<T> : UITweener where T : struct
 {
-    public Vector3 from;
-    public Vector3 to;
+    public T from;
+    public T to;
+
+    /// <summary>The value the tween drives, as it stands now.</summary>
+    public abstract T value { get; set; }
+
+    protected abstract T Lerp(T a, T b, float f);
+
+    protected override void OnUpdate(float f, bool isFinished) => value = Lerp(from, to, f);
+    public override void SetStartToCurrentValue() => from = value;
+    public override void SetEndToCurrentValue() => to = value;
+
+    /// <summary>Plays a tween of this kind on an object from its current value to <paramref name="target"/>.</summary>
+    protected static TTween BeginTo<TTween>(GameObject go, float duration, T target) where TTween : UITweener<T>, new()
+    {
+        var tw = Begin<TTween>(go, duration);
+        tw.from = tw.value;
+        tw.to = target;
+        return tw;
+    }
+}
+
+public sealed class TweenPosition : UITweener<Vector3>
+{
     public bool worldSpace;
 
-    public Vector3 value
+    public override Vector3 value
     {
         get => worldSpace ? Transform.Position : Transform.LocalPosition;
         set
@@ -182,57 +205,54 @@ public sealed class TweenPosition : UITweener
         }
     }
 
-    protected override void OnUpdate(float f, bool isFinished) => value = from + (to - from) * f;
-    public override void SetStartToCurrentValue() => from = value;
-    public override void SetEndToCurrentValue() => to = value;
+    protected override Vector3 Lerp(Vector3 a, Vector3 b, float f) => a + (b - a) * f;
 
-    public static TweenPosition Begin(GameObject go, float duration, Vector3 pos)
-    {
-        var tw = Begin<TweenPosition>(go, duration);
-        tw.from = tw.value;
-        tw.to = pos;
-        return tw;
-    }
+    public static TweenPosition Begin(GameObject go, float duration, Vector3 pos) => BeginTo<TweenPosition>(go, duration, pos);
 }
 
 /// <summary>Euler angles in degrees, interpolated component-wise (so several turns are possible).</summary>
-public sealed class TweenRotation : UITweener
+public sealed class TweenRotation : UITweener<Vector3>
 {
-    public Vector3 from;
-    public Vector3 to;
+    public override Vector3 value
+    {
+        get => Transform.LocalEulerAngles;
+        set => Transform.LocalRotation = MathUtil.Euler(value);
+    }
 
-    protected override void OnUpdate(float f, bool isFinished) => Transform.LocalRotation = MathUtil.Euler(from + (to - from) * f);
-    public override void SetStartToCurrentValue() => from = Transform.LocalEulerAngles;
-    public override void SetEndToCurrentValue() => to = Transform.LocalEulerAngles;
+    protected override Vector3 Lerp(Vector3 a, Vector3 b, float f) => a + (b - a) * f;
 }
 
-public sealed class TweenScale : UITweener
+public sealed class TweenScale : UITweener<Vector3>
 {
-    public Vector3 from = Vector3.One;
-    public Vector3 to = Vector3.One;
-
-    protected override void OnUpdate(float f, bool isFinished) => Transform.LocalScale = from + (to - from) * f;
-    public override void SetStartToCurrentValue() => from = Transform.LocalScale;
-    public override void SetEndToCurrentValue() => to = Transform.LocalScale;
-
-    public static TweenScale Begin(GameObject go, float duration, Vector3 scale)
+    public TweenScale()
     {
-        var tw = Begin<TweenScale>(go, duration);
-        tw.from = go.Transform.LocalScale;
-        tw.to = scale;
-        return tw;
+        from = Vector3.One;
+        to = Vector3.One;
     }
+
+    public override Vector3 value
+    {
+        get => Transform.LocalScale;
+        set => Transform.LocalScale = value;
+    }
+
+    protected override Vector3 Lerp(Vector3 a, Vector3 b, float f) => a + (b - a) * f;
+
+    public static TweenScale Begin(GameObject go, float duration, Vector3 scale) => BeginTo<TweenScale>(go, duration, scale);
 }
 
 /// <summary>The alpha of the object's widget or panel.</summary>
-public sealed class TweenAlpha : UITweener
+public sealed class TweenAlpha : UITweener<float>
 {
-    public float from = 1f;
-    public float to = 1f;
+    public TweenAlpha()
+    {
+        from = 1f;
+        to = 1f;
+    }
 
     private UIRect? Rect => GetComponent<UIRect>();
 
-    public float value
+    public override float value
     {
         get => Rect?.alpha ?? 1f;
         set
@@ -241,26 +261,21 @@ public sealed class TweenAlpha : UITweener
         }
     }
 
-    protected override void OnUpdate(float f, bool isFinished) => value = from + (to - from) * f;
-    public override void SetStartToCurrentValue() => from = value;
-    public override void SetEndToCurrentValue() => to = value;
+    protected override float Lerp(float a, float b, float f) => a + (b - a) * f;
 
-    public static TweenAlpha Begin(GameObject go, float duration, float alpha)
-    {
-        var tw = Begin<TweenAlpha>(go, duration);
-        tw.from = tw.value;
-        tw.to = alpha;
-        return tw;
-    }
+    public static TweenAlpha Begin(GameObject go, float duration, float alpha) => BeginTo<TweenAlpha>(go, duration, alpha);
 }
 
 /// <summary>The colour of the object's widget.</summary>
-public sealed class TweenColor : UITweener
+public sealed class TweenColor : UITweener<Color>
 {
-    public Color from = Color.White;
-    public Color to = Color.White;
+    public TweenColor()
+    {
+        from = Color.White;
+        to = Color.White;
+    }
 
-    public Color value
+    public override Color value
     {
         get => GetComponent<UIWidget>()?.color ?? Color.White;
         set
@@ -269,11 +284,8 @@ public sealed class TweenColor : UITweener
         }
     }
 
-    protected override void OnUpdate(float f, bool isFinished) =>
-        value = new Color(from.R + (to.R - from.R) * f, from.G + (to.G - from.G) * f, from.B + (to.B - from.B) * f, from.A + (to.A - from.A) * f);
-
-    public override void SetStartToCurrentValue() => from = value;
-    public override void SetEndToCurrentValue() => to = value;
+    protected override Color Lerp(Color a, Color b, float f) =>
+        new(a.R + (b.R - a.R) * f, a.G + (b.G - a.G) * f, a.B + (b.B - a.B) * f, a.A + (b.A - a.A) * f);
 }
 
 /// <summary>Eases one whole-number size of the object's widget.</summary>

@@ -81,6 +81,17 @@ public sealed class UICamera : Behaviour
 
     public static bool isDragging => UISystem.Instance?.Router.AnyDragging ?? false;
 
+    public enum ControlScheme { Mouse, Touch, Controller }
+
+    /// <summary>How the player is steering the UI; the desktop client always uses the mouse.</summary>
+    public static ControlScheme currentScheme => ControlScheme.Mouse;
+
+    /// <summary>The touches (and mouse) currently held on the UI.</summary>
+    public static IReadOnlyCollection<UITouch> activeTouches =>
+        UISystem.Instance?.Router.ActiveTouches ?? (IReadOnlyCollection<UITouch>)Array.Empty<UITouch>();
+
+    public static int touchCount => activeTouches.Count;
+
     /// <summary>Ignores new touches for a while (real seconds), for example while a popup opens.</summary>
     public static void BlockInput(float seconds) => UISystem.Instance?.Router.Block(seconds);
 

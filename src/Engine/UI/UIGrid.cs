@@ -23,6 +23,9 @@ public class UIGrid : Behaviour
     public bool hideInactive = true;
     public bool repositionNow;
 
+    /// <summary>After a reposition, moves the grid so its cells lie inside the clipping panel above it.</summary>
+    public bool keepWithinPanel;
+
     [NotCopied] public Comparison<Transform>? onCustomSort;
     [NotCopied] public Action? onReposition;
 
@@ -112,6 +115,8 @@ public class UIGrid : Behaviour
                 t.LocalPosition = pos;
             }
         }
+        if (keepWithinPanel && Transform.Parent?.GameObject.GetComponentInParent<UIPanel>() is { hasClipping: true } panel)
+            panel.ConstrainTargetToBounds(Transform, true);
         onReposition?.Invoke();
     }
 

@@ -119,6 +119,29 @@ public class UIPanel : UIRect
         return new Vector3(o.X, o.Y, 0);
     }
 
+    /// <summary>Moves a target (content under this panel) so that its widgets lie inside the clip region; with <paramref name="immediate"/> false it springs there.</summary>
+    public bool ConstrainTargetToBounds(Transform target, bool immediate)
+    {
+        var b = UIMath.CalculateRelativeWidgetBounds(Transform, target);
+        var offset = CalculateConstrainOffset(new Vector2(b.Min.X, b.Min.Y), new Vector2(b.Max.X, b.Max.Y));
+        if (offset.LengthSquared() <= 0f) return false;
+        var world = Transform.TransformDirection(offset * Transform.LossyScale);
+        var local = target.Parent is null ? world : target.Parent.InverseTransformDirection(world) / SafeScale(target.Parent.LossyScale);
+        var goal = target.LocalPosition + local;
+        if (immediate || !target.GameObject.IsLive)
+        {
+            target.LocalPosition = goal;
+            return true;
+        }
+        var tw = Engine.Tweens.UITweener.Begin<Engine.Tweens.TweenPosition>(target.GameObject, 0.2f);
+        tw.from = target.LocalPosition;
+        tw.to = goal;
+        tw.method = Engine.Tweens.EaseCurve.easeOutQuad;
+        return true;
+    }
+
+    private static Vector3 SafeScale(Vector3 s) => new(MathF.Abs(s.X) < 1e-6f ? 1 : s.X, MathF.Abs(s.Y) < 1e-6f ? 1 : s.Y, MathF.Abs(s.Z) < 1e-6f ? 1 : s.Z);
+
     /// <summary>Whether a world point lies inside the clip region (always, without clipping).</summary>
     public bool IsVisible(Vector3 world)
     {
@@ -143,9 +166,12 @@ public class UIPanel : UIRect
     protected override void ApplyAnchoredSides(float? left, float? bottom, float? right, float? top)
     {
         // anchors of a panel move its clip region's sides (given in the parent's space)
+        // the region as it stands in the parent's space: position plus clip offset plus base region (a scrolling
+        // panel moves its position and its offset by opposite amounts, so this stays put)
         var r = baseClipRegion;
         var pos = Transform.LocalPosition;
-        float x0 = r.X - r.Z / 2 + pos.X, x1 = r.X + r.Z / 2 + pos.X, y0 = r.Y - r.W / 2 + pos.Y, y1 = r.Y + r.W / 2 + pos.Y;
+        float cx = r.X + _clipOffset.X + pos.X, cy = r.Y + _clipOffset.Y + pos.Y;
+        float x0 = cx - r.Z / 2, x1 = cx + r.Z / 2, y0 = cy - r.W / 2, y1 = cy + r.W / 2;
         if (left is { } l) x0 = l;
         if (right is { } rr) x1 = rr;
         if (bottom is { } b) y0 = b;

@@ -20,6 +20,7 @@ public class UIScrollView : Behaviour
     public Movement movement = Movement.Horizontal;
     public DragEffect dragEffect = DragEffect.MomentumAndSpring;
     public bool restrictWithinPanel = true;
+    /// <summary>With restriction on and no spring, the content is held inside the panel while it is dragged too.</summary>
     public bool constrainOnDrag;
     public bool disableDragIfFits;
     public bool smoothDragStart = true;
@@ -184,6 +185,17 @@ public class UIScrollView : Behaviour
         if (updateScrollbars) UpdateScrollbars(false);
     }
 
+    /// <summary>Stops a running spring of this view's panel.</summary>
+    public void DisableSpring() => SpringPanel.Stop(GameObject);
+
+    /// <summary>Bounds are measured afresh on every use; kept for callers that changed the content.</summary>
+    public void InvalidateBounds()
+    {
+    }
+
+    /// <summary>Re-reads where the content sits (scroll bars) after the content changed.</summary>
+    public void UpdatePosition() => UpdateScrollbars(true);
+
     /// <summary>Back to the start: the left or top end of the content.</summary>
     public void ResetPosition()
     {
@@ -211,7 +223,7 @@ public class UIScrollView : Behaviour
     /// <summary>A touch went down (true) or up (false) on the content.</summary>
     public virtual void Press(bool pressed)
     {
-        if (!Enabled || !GameObject.ActiveInHierarchy) return;
+        if (mPressed == pressed || !Enabled || !GameObject.ActiveInHierarchy) return;
         var touchId = UICamera.currentTouchID;
         if (pressed && mDragID != -10 && mDragID != touchId) return; // another finger is dragging
         if (!pressed && mDragID != -10 && mDragID != touchId) return;
@@ -301,7 +313,7 @@ public class UIScrollView : Behaviour
             }
             else MoveAbsolute(offset);
         }
-        if (p is not null && restrictWithinPanel && p.clipping != UIDrawClip.None && dragEffect != DragEffect.MomentumAndSpring)
+        if (p is not null && constrainOnDrag && restrictWithinPanel && p.clipping != UIDrawClip.None && dragEffect != DragEffect.MomentumAndSpring)
             RestrictWithinBounds(true, canMoveHorizontally, canMoveVertically);
     }
 

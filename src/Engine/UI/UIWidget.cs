@@ -38,6 +38,13 @@ public class UIWidget : UIRect
 
     public Vector2 localSize => new(width, height);
 
+    /// <summary>Left, bottom, right, top insets of the drawn frame (a sliced image's borders); zero for plain widgets.</summary>
+    public virtual Vector4 border
+    {
+        get => Vector4.Zero;
+        set { }
+    }
+
     /// <summary>Corners in the widget's own space: bottom left, top left, top right, bottom right.</summary>
     public Vector3[] localCorners
     {

@@ -32,6 +32,11 @@ public class UIWrapContent : Behaviour
         WrapContent();
     }
 
+    protected override void OnEnable()
+    {
+        if (mPanel is not null) CacheScrollView();
+    }
+
     protected override void OnDisable()
     {
         if (mPanel is not null && _hooked) mPanel.onClipMove -= OnMove;

@@ -107,13 +107,43 @@ public class PackKindsAndCacheTests : IDisposable
         var ok = HttpGet.Start(_server.Url("/hello.txt"));
         var missing = HttpGet.Start(_server.Url("/missing"));
         var bad = HttpGet.Start("ftp://127.0.0.1/file");
-        _e.FramesUntil(() => ok.IsDone && missing.IsDone, 100_000);
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop(); // nothing listens there any more
+        var refused = HttpGet.Start($"http://127.0.0.1:{port}/x");
+        _e.FramesUntil(() => ok.IsDone && missing.IsDone && refused.IsDone, 1_000_000);
+        Assert.StartsWith("network error", refused.Error);
 
         Assert.Equal(("안녕 hello", (string?)null, 200, 1f), (ok.Text, ok.Error, ok.StatusCode, ok.Progress));
         Assert.Equal(("HTTP 404 Not Found", 404), (missing.Error, missing.StatusCode));
         Assert.Empty(missing.Bytes);
         Assert.True(bad.IsDone);
         Assert.StartsWith("bad address", bad.Error);
+    }
+
+    private sealed class Fetcher : Behaviour
+    {
+        public string? Result;
+
+        public System.Collections.IEnumerator Fetch(string url)
+        {
+            var get = HttpGet.Start(url);
+            yield return get;
+            Result = get.Error ?? get.Text;
+        }
+    }
+
+    [Fact]
+    public void A_step_waits_for_a_request_and_goes_on_with_its_answer()
+    {
+        _server.Serve("/a.txt", Encoding.UTF8.GetBytes("answer"));
+        var f = new GameObject("fetch").AddComponent<Fetcher>();
+        var g = new GameObject("fail").AddComponent<Fetcher>();
+        f.StartStep(f.Fetch(_server.Url("/a.txt")));
+        g.StartStep(g.Fetch(_server.Url("/nope")));
+        _e.FramesUntil(() => f.Result is not null && g.Result is not null, 1_000_000);
+        Assert.Equal(("answer", "HTTP 404 Not Found"), (f.Result, g.Result));
     }
 
     [Fact]

@@ -169,14 +169,14 @@ public class TemplateTests : IDisposable
         { "name": "Broken", "components": [
             { "type": "NoSuchWidget" },
             { "type": "Sample", "fields": { "count": 5, "nope": 1, "target": {"ref": "Missing/Child"}, "icon": {"asset": "none.png"}, "mood": "Sleepy", "speed": "fast" } } ],
-          "children": [ { "name": "Kid" } ] }
+          "children": [ { "name": "Kid", "layer": true, "tag": 5 } ] }
         """;
         var t = TemplateReader.Read(json, "UI/Broken")!;
         var s = t.GetComponent<Sample>()!;
         Assert.Equal(5, s.count);
         Assert.Null(s.target);
         Assert.NotNull(t.Transform.Find("Kid"));
-        foreach (var expected in new[] { "unknown component type 'NoSuchWidget'", "unknown field 'nope'", "no object at 'Missing/Child'", "no asset 'none.png'", "expected a member of Mood", "expected a number" })
+        foreach (var expected in new[] { "'layer' has a value of the wrong kind", "unknown component type 'NoSuchWidget'", "unknown field 'nope'", "no object at 'Missing/Child'", "no asset 'none.png'", "expected a member of Mood", "expected a number" })
             Assert.True(_e.Log.Contains("template 'UI/Broken'") && _e.Log.Contains(expected), expected);
 
         Assert.Null(TemplateReader.Read("{ not json", "UI/Bad"));

@@ -148,3 +148,35 @@ public class ControlTests : IDisposable
         Assert.Equal(new[] { "[b]ab" }, submitted);
     }
 }
+
+public class ToolTests : IDisposable
+{
+    private readonly UiTestKit _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void Added_children_take_the_parent_layer_and_toggled_objects_follow_their_toggle()
+    {
+        var template = GameObject.NewTemplate("Icon");
+        template.Transform.LocalPosition = new Vector3(5, 6, 0);
+        GameObject.NewTemplate("Inner").Transform.SetParent(template.Transform, false);
+        var copy = UITools.AddChild(_ui.Root, template);
+        Assert.Equal(Layers.UI, copy.Transform.GetChild(0).GameObject.Layer);
+        Assert.Equal(new Vector3(5, 6, 0), copy.Transform.LocalPosition);
+        Assert.Same(_ui.Root.Transform, copy.Transform.Parent);
+
+        var tab = Widget<UISprite>(_ui.Root, "tab", 50, 50);
+        var toggle = tab.GameObject.AddComponent<UIToggle>();
+        var page = Child(_ui.Root, "page");
+        var other = Child(_ui.Root, "other");
+        var objects = tab.GameObject.AddComponent<UIToggledObjects>();
+        objects.activate.Add(page);
+        objects.deactivate.Add(other);
+        _ui.E.Frames(1);
+        Assert.Equal((false, true), (page.ActiveSelf, other.ActiveSelf));
+        _ui.Tap(0, 0);
+        Assert.Equal((true, false), (page.ActiveSelf, other.ActiveSelf));
+        Assert.Equal(1, UITools.CalculateNextDepth(_ui.Root));
+    }
+}

@@ -54,6 +54,22 @@ public class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_grid_kept_within_its_panel_moves_its_cells_inside_the_clip()
+    {
+        var panel = Child(_ui.Root, "Panel").AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.clipSoftness = Vector2.Zero;
+        panel.baseClipRegion = new Vector4(0, 0, 100, 100);
+        var grid = Child(panel.GameObject, "Grid", 200, 0).AddComponent<UIGrid>();
+        grid.cellWidth = 20;
+        grid.keepWithinPanel = true;
+        for (var i = 0; i < 3; i++) Widget<UIWidget>(grid.GameObject, "c" + i, 20, 20);
+        grid.Reposition();
+        // cells span -10..50 from the grid: the grid moves so the right edge sits at the clip's right edge (50)
+        Assert.Equal(new Vector3(0, 0, 0), grid.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Table_stacks_visible_children_in_child_order_by_their_sizes()
     {
         var table = Child(_ui.Root, "Table").AddComponent<UITable>();
@@ -95,6 +111,23 @@ public class LayoutTests : IDisposable
         _ui.E.Frames(1);
         Assert.Equal(new Vector3(-300, 0, 0), bar.Transform.LocalPosition);
         Assert.Equal(100, bar.width);
+    }
+
+    [Fact]
+    public void An_anchored_panel_keeps_its_clip_region_on_its_target_while_it_scrolls()
+    {
+        var frame = Widget<UIWidget>(_ui.Root, "frame", 300, 200, x: 50);
+        var go = Child(_ui.Root, "List");
+        var panel = go.AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.SetAnchor(frame.Transform, left: 10, bottom: 10, right: -10, top: -10);
+        var view = go.AddComponent<UIScrollView>();
+        _ui.E.Frames(1);
+        Assert.Equal(new Vector4(50, 0, 280, 180), panel.finalClipRegion);
+        view.MoveRelative(new Vector3(-40, 0, 0));
+        _ui.E.Frames(1);
+        var corners = panel.worldCorners;
+        Assert.Equal((-90f, 190f), (corners[0].X, corners[2].X)); // still on the frame, 10 inside its sides
     }
 
     [Fact]

@@ -102,6 +102,7 @@ public class ScrollViewTests : IDisposable
     public void Without_a_spring_the_content_is_held_inside_at_once()
     {
         _view.dragEffect = UIScrollView.DragEffect.None;
+        _view.constrainOnDrag = true;
         Content(600);
         _ui.Press(0, 0);
         _ui.MoveTo(0, -50); // pulling the top edge down into the view is refused at once
