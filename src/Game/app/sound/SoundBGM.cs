@@ -114,14 +114,19 @@ public sealed class SoundBGM : Behaviour
         if (NowSoundName == _SoundName && IsPlaying()) return;
         if (SoundSource is not null) SoundSource.Volume = SoundVolume;
         Release();
-        var clip = LoadWithDungeonFallback(_SoundName, out _);
+        StartNamed(_SoundName, LoadWithDungeonFallback(_SoundName, out _));
+    }
+
+    // A track started by name (from the pack or the built-in resources) is remembered by that name.
+    private void StartNamed(string name, AudioClip? clip)
+    {
         if (clip is null)
         {
-            Debug.Log(_SoundName + LoadError);
+            Debug.Log(name + LoadError);
             return;
         }
         Start(clip);
-        NowSoundName = _SoundName;
+        NowSoundName = name;
         Is3DSound = false;
         NowSoundNumber = ByName;
         PlayPosition = Vector3.Zero;
@@ -131,17 +136,7 @@ public sealed class SoundBGM : Behaviour
     {
         if (SoundSource is null) return;
         Release();
-        var clip = SoundClips.FromResources(ResourceFolder + _SoundName);
-        if (clip is null)
-        {
-            Debug.Log(_SoundName + LoadError);
-            return;
-        }
-        Start(clip);
-        NowSoundName = _SoundName;
-        Is3DSound = false;
-        NowSoundNumber = ByName;
-        PlayPosition = Vector3.Zero;
+        StartNamed(_SoundName, SoundClips.FromResources(ResourceFolder + _SoundName));
     }
 
     public void Stop()
