@@ -43,6 +43,7 @@ public sealed partial class ManagerCS
 public sealed partial class ManagerCS
 {
     public int bRaidPushState = -1;
+    public int UserArena;
     public PlayingPlayerLevelStatus curPlayerLevelStatus = new();
 }
 

@@ -7,7 +7,6 @@ public sealed partial class ManagerCS
 {
     public DateTime GetEnterLobbyTime;
     public int RaidPushTime;
-    public byte UserArena;
     public byte UserArena_ex;
     public NewUserQuest_GetJournalListResultParameter? eventNewUserQuestData;
 

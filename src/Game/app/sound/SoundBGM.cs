@@ -7,7 +7,7 @@ namespace Game;
 /// The one background-music source: one looping track at a time, replaced by a hard cut. It remembers what it
 /// plays so the track can start again when the app comes back. One per scene.
 /// </summary>
-public sealed class SoundBGM : Behaviour
+public sealed partial class SoundBGM : Behaviour
 {
     public const int ByName = 10000;
     public const string LoadError = ":: BGM LOAD ERROR!!!";
@@ -199,7 +199,7 @@ public sealed class SoundBGM : Behaviour
 }
 
 /// <summary>A second looping source for announcements, with the music's loading rules and volume setting.</summary>
-public sealed class SoundAnnounce : Behaviour
+public sealed partial class SoundAnnounce : Behaviour
 {
     private static SoundAnnounce? s_Instance;
 

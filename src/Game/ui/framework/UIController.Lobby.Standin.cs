@@ -1,7 +1,7 @@
 namespace Game;
 
 // Small stand-in: the top bar's refreshes and the first lobby screen, recorded.
-public sealed partial class UIFinaceController : Behaviour
+public partial class UIFinaceController : GameNotification
 {
     public int CraftRefreshes;
     public int SecondFinanceRefreshes;
