@@ -140,6 +140,29 @@ public sealed class LobbyEntryTests : IDisposable
         Assert.DoesNotContain("SaveTeam", heard.Heard);
     }
 
+    [Fact]
+    public void Twist_teams_are_kept_apart_from_the_account_teams()
+    {
+        Enter();
+        GameData.EnterTwistDungeonResult = new EnterSpecialDungeonModeResultParameter();
+        var twist = new List<TeamSquadParameter> { Team(1, TeamType.TwistDungeon, (1, 5003)) };
+        f.Server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, r) =>
+            DevReply.Ok(new TwistDungeon_TeamSquadSetupResultParameter { settings = CatalogueJson.Deserialize<TwistDungeon_TeamSquadSetupRequestParameter>(r.Json)!.settings }));
+
+        hub.Send_SaveTwistTeamSquadRequest(1, twist);
+        f.Pump(() => heard.Heard.Contains("SaveTeam"), what: "twist save");
+
+        Assert.Equal(5003, GameData.EnterTwistDungeonResult.settings.Single().herolist.Single().hsidx);
+        Assert.Equal(3, hub.TeamSquad.Single().herolist.Count);
+
+        // a failed twist save puts the marks back on the account's teams
+        f.Server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
+        hub.SetHeroJoinTeamData(twist.Select(t => { t.CopyTo(out var c); c.teamType = TeamType.Adventure; return c; }).ToList());
+        hub.Send_SaveTwistTeamSquadRequest(1, twist);
+        f.Pump(() => PopupManager.StandinMade.Count == 1, what: "error popup");
+        Assert.Equal(new[] { (1, 1), (1, 2), (1, 3) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
+    }
+
     internal static TeamSquadParameter Team(int idx, TeamType type, params (int Slot, long Hero)[] nodes)
     {
         var team = new TeamSquadParameter { teamidx = idx, teamType = type };
