@@ -137,6 +137,7 @@ public sealed class DevGameServer : IDisposable
         Register(PacketType.CheckServiceStatusRequestParameter, (_, _) => DevReply.OkJson(status));
         Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
         ScreenEntryHandlers.RegisterAll(this);
+        new LobbyHandlers().RegisterAll(this);
     }
 
     public void Start()

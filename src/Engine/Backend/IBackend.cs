@@ -72,6 +72,10 @@ public interface IRenderer
 
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
 
+    /// <summary>A triangle of an image: window points and their texture coordinates (0..1 across the whole image).</summary>
+    void DrawImageTriangle(Engine.Assets.ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint, bool greyscale = false) =>
+        FillTriangle(a, b, c, tint);
+
     /// <summary>Text in a font chain (the first font that has a character draws it), top-left at <paramref name="position"/>.</summary>
     void DrawText(Engine.Text.FontSet font, string text, Vector2 position, float size, Color color) => DrawDebugText(text, position, size, color);
 }

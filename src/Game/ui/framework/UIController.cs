@@ -220,6 +220,25 @@ public sealed partial class UIController : Behaviour
         Debug.Log("[UIController] now " + State + " (from " + prev + ", " + UiChange + ")");
     }
 
+    /// <summary>
+    /// The first screen after the lobby-entry answer: a pending jump carries the player there; the main lobby,
+    /// exploration, goblin store and dice go to the main lobby; otherwise "play again" opens the story team, else
+    /// the main lobby.
+    /// </summary>
+    public void SetEnterLobbyUI()
+    {
+        var hub = ManagerCS.instance;
+        var nav = (int)hub.CurrentNavigationType;
+        var jumps = nav is (>= 101 and <= 117) or 201 or 203 or 301 or 302 or 401 or 402 or 505 or 507 or 508 or 511 or 601;
+        if (jumps)
+        {
+            hub.StartNavigation(hub.CurrentNavigationType);
+            return;
+        }
+        if (nav is 501 or 502 or 509 or 510 || !hub.bAgain) StartChangeUI(UIState.MainLobby);
+        else ChangeUI(UIState.StoryModeChallenge);
+    }
+
     public void RefreshMainLobby() => ManagerCS.instance.Notify_MainLobbyRefresh();
 
     public void ActiveLobby3dScreen()

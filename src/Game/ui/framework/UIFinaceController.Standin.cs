@@ -14,3 +14,13 @@ public partial class UIFinaceController : GameNotification
 
     public void OnClickBackBtn() => ManagerCS.instance.uiController?.PopUI();
 }
+
+public partial class UIFinaceController
+{
+    public int CraftRefreshes;
+    public int SecondFinanceRefreshes;
+
+    public void SetCraftMatrialData() => CraftRefreshes++;
+
+    public void SetSecondFinanceData() => SecondFinanceRefreshes++;
+}
