@@ -171,6 +171,32 @@ public class AssetPackTests : CoreTest
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:9/datatables", "http://127.0.0.1:9/datatables")]
+    [InlineData("datatables", "http://127.0.0.1:7/cdn/datatables")]
+    [InlineData("Resources/datatables", "AssetBundles/datatables")]
+    [InlineData("../datatables", null)]
+    [InlineData("Resources/../x", null)]
+    public void The_data_table_pack_is_fetched_only_from_plain_names(string assetname, string? asked)
+    {
+        var list = new AssetListTable();
+        for (var i = 0; i < 160; i++) list.list.Add(Node("k" + i, Hash, i == 108 ? assetname : ""));
+        TableManagerCS.instance.AssetListTable = list;
+        NetworkCS.instance.serverCDNip = "http://127.0.0.1:7/cdn/";
+        var fake = new FakeDownloader();
+        Hub.PackDownloader = fake;
+        Hub.LoadAssetData(160);
+        if (asked is null)
+        {
+            Assert.Empty(fake.Asked);
+            Assert.True(E.Log.Contains("names no plain pack name"));
+        }
+        else
+        {
+            Assert.EndsWith(asked, Assert.Single(fake.Asked));
+        }
+    }
+
+    [Theory]
     [InlineData(4, 4)]
     [InlineData(5, 1)]
     [InlineData(9, 5)]
