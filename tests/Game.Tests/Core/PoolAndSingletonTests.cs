@@ -77,7 +77,8 @@ public class PoolAndSingletonTests : CoreTest
     public void The_first_singleton_wins_and_is_initialised_once()
     {
         Service.Inits = 0;
-        var first = Service.instance!;
+        MonoSingleton<Service>.ResetForTests();
+        var first = Service.instance;
         Assert.True(Service.isTemporaryInstance);
         Assert.True(E.Log.Contains("No instance of Service, a temporary one is created.", LogLevel.Warning));
         Assert.Same(first, Service.instance);
@@ -90,6 +91,22 @@ public class PoolAndSingletonTests : CoreTest
         E.Runtime.Scenes.Load(ManagerCS.StartSceneName);
         E.Frames(2);
         Assert.True(first.Alive()); // kept across loads
+    }
+
+    [Fact]
+    public void After_the_first_instance_is_gone_a_temporary_one_is_made_without_set_up()
+    {
+        Service.Inits = 0;
+        MonoSingleton<Service>.ResetForTests();
+        var first = Service.instance;
+        EngineObject.Destroy(first.GameObject);
+        E.Frames(1);
+        var second = Service.instance;
+        Assert.NotSame(first, second);
+        Assert.Equal(1, Service.Inits); // set-up runs once per type
+        E.Runtime.Scenes.Load(ManagerCS.StartSceneName);
+        E.Frames(2);
+        Assert.False(second.Alive()); // not kept across loads
     }
 }
 
