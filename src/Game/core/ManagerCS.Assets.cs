@@ -249,6 +249,27 @@ public sealed partial class ManagerCS
         return 0;
     }
 
+    /// <summary>Opens a slot's pack from the local cache when the slot is empty; the pack, or none.</summary>
+    public AssetPack? EnsureSlotLoaded(int slot)
+    {
+        if (Asset_Datas is null || slot < 0 || slot >= Asset_Datas.Length) return null;
+        if (Asset_Datas[slot] is null && AssetListNode(slot) is { } node && node.HasContent)
+            Asset_Datas[slot] = LoadAssetFileImmediate(GetAssetDataPathLocation(node.assetname, node.keystring));
+        return Asset_Datas[slot];
+    }
+
+    /// <summary>
+    /// Loads a battle map scene beside the loaded ones: the loading overlay shows, the map's pack is opened from
+    /// the local cache when its slot is empty, then the scene loads additively (on the next frame).
+    /// </summary>
+    public SceneOperation LoadMapScene(string sceneName)
+    {
+        LoadingScene();
+        var slot = GetAssetSceneToIndex(sceneName);
+        if (slot != 0) EnsureSlotLoaded(slot);
+        return Scenes.Load(sceneName, LoadSceneMode.Additive);
+    }
+
     public string GetPVPMapName()
     {
         var tower = "ABCD"[Rand.Range(0, 4)];

@@ -374,12 +374,7 @@ public sealed partial class ManagerCS
     {
         LoadingScene();
         yield return null;
-        if (Asset_Datas is not null && Asset_Datas.Length > (int)ASSET_TYPE.Lobby_bg && Asset_Datas[(int)ASSET_TYPE.Lobby_bg] is null)
-        {
-            var node = AssetListNode((int)ASSET_TYPE.Lobby_bg);
-            if (node is not null)
-                Asset_Datas[(int)ASSET_TYPE.Lobby_bg] = LoadAssetFileImmediate(GetAssetDataPathLocation(node.assetname, node.keystring));
-        }
+        EnsureSlotLoaded((int)ASSET_TYPE.Lobby_bg);
         // the screen-sleep rule is the window system's own on the desktop
         Scenes.Load(LobbySceneName);
     }

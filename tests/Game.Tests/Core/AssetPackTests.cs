@@ -228,3 +228,31 @@ public class MapNameTests : CoreTest
         Assert.Equal(file, Hub.GetIntroName());
     }
 }
+
+public class MapSceneTests : CoreTest
+{
+    [Fact]
+    public void A_map_scene_loads_beside_the_others_with_its_pack_opened_from_the_cache()
+    {
+        var hub = Hub;
+        var list = new AssetListTable();
+        for (var i = 0; i < 160; i++) list.list.Add(new AssetListTable.Node { keystring = "k" + i, assetname = "k" + i });
+        TableManagerCS.instance.AssetListTable = list;
+        Engine.Assets.AssetPackWriter.Write(Path.Combine(E.DataDir, "k117"), [("map.bin", [1])]);
+        hub.Asset_Datas = new Engine.Assets.AssetPack?[160];
+        Scenes.Register("MapStart", _ => { });
+        Scenes.Register("Bigboss_tower_C_02", _ => { });
+        Scenes.Load("MapStart");
+        E.Frames(1);
+
+        var op = hub.LoadMapScene("Bigboss_tower_C_02");
+        Assert.NotNull(hub.Asset_Datas[117]);
+        E.Frames(1);
+        Assert.True(op.Succeeded);
+        Assert.Equal(new[] { "MapStart", "Bigboss_tower_C_02" }, E.Runtime.Scenes.Loaded.Select(s => s.Name));
+
+        var missing = hub.LoadMapScene("Nowhere_01");
+        Assert.True(missing.IsDone && !missing.Succeeded);
+        Assert.True(E.Log.Contains("-- Not Matched Scene Name Error --"));
+    }
+}
