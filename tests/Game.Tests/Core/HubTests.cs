@@ -183,7 +183,7 @@ public class HubTests : CoreTest
     {
         Hub.setNetworkError(ErrorCode.NotEnoughRuby);
         var popup = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
-        Assert.StartsWith("Unknown Error 63", popup.MainText); // no error table loaded here
+        Assert.StartsWith("Unknown Error 63", popup.MainText!.text); // no error table loaded here
         Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
     }
 }
