@@ -217,6 +217,43 @@ public class UIControllerTests
         Assert.NotNull(ui.CurStateObject);
     }
 
+    [Theory]
+    [InlineData(UIState.Dictionary)]
+    [InlineData(UIState.ExplorationArmes)]
+    [InlineData(UIState.GeneralStore)]
+    [InlineData(UIState.SummonStore)]
+    [InlineData(UIState.CostumeStore)]
+    [InlineData(UIState.BossRaidMenu)]
+    [InlineData(UIState.BossRaidParty)]
+    [InlineData(UIState.BossRaidStore)]
+    [InlineData(UIState.WorldMap)]
+    [InlineData(UIState.StoryModeChallenge)]
+    [InlineData(UIState.FriendManagement)]
+    public void Every_screen_with_server_data_is_entered_against_the_dev_server(UIState state)
+    {
+        using var f = new LinkFixture();
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        var ui = Controller();
+        ui.ChangeUI(state);
+        f.Pump(() => ui.State == state, what: state.ToString());
+        Assert.NotNull(ui.CurStateObject);
+        Assert.Empty(LinkFixture.Made());
+    }
+
+    [Fact]
+    public void The_raid_ready_screen_fetches_the_season_first_and_is_built_once()
+    {
+        using var f = new LinkFixture();
+        GameData.BossRaid_GetBossRaidSeasonInfoResult = null;
+        var ui = Controller();
+        ui.ChangeUI(UIState.BossRaidReady);
+        f.Pump(() => ui.State == UIState.BossRaidReady, what: "raid ready");
+        f.E.Frames(3);
+        Assert.Equal([800007, 800019, 800007], f.Requests.Select(r => r.Type));
+        Assert.Equal(1, ui.CompletedChanges);
+        Assert.False(ui.bBossRaidReadyUI);
+    }
+
     [Fact]
     public void A_failed_entry_request_shows_the_error_popup_and_keeps_the_screen()
     {

@@ -38,6 +38,14 @@ public sealed partial class UIController
         handle(answer);
     };
 
+    /// <summary>Sends a request whose answer is stored and then builds the state's screen.</summary>
+    private void Enter<T>(PacketType type, object? record, Action<T> store, UIState state) =>
+        Link.NetCommand(type, record, On<T>(a =>
+        {
+            store(a);
+            StartChangeUI(state);
+        }));
+
     public void SetChangeUI(UIState state, List<object>? param, UIChangeType type)
     {
         UIChangeParameter = param;
@@ -51,24 +59,16 @@ public sealed partial class UIController
         {
             case UIState.Mission:
                 Link.NetCommand(PacketType.GetMissionListRequestParameter, null, On<GetMissionListResultParameter>(a => GameData.GetMissionDailyList = a));
-                Link.NetCommand(PacketType.GetMissionListByCategoryRequestParameter,
+                Enter<GetMissionListByCategoryResultParameter>(PacketType.GetMissionListByCategoryRequestParameter,
                     new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement },
-                    On<GetMissionListByCategoryResultParameter>(a =>
-                    {
-                        GameData.GetMissionAchieveList = a;
-                        StartChangeUI(UIState.Mission);
-                    }));
+                    a => GameData.GetMissionAchieveList = a, UIState.Mission);
                 break;
             case UIState.Dictionary:
                 Send_GetHeroCollectionsRequest();
                 break;
             case UIState.ExplorationArmes:
-                Link.NetCommand(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter(),
-                    On<Exploration_EnterResultParameter>(a =>
-                    {
-                        if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration;
-                        StartChangeUI(UIState.ExplorationArmes);
-                    }));
+                Enter<Exploration_EnterResultParameter>(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter(),
+                    a => { if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration; }, UIState.ExplorationArmes);
                 break;
             case UIState.GeneralStore:
                 Link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
@@ -84,11 +84,8 @@ public sealed partial class UIController
                     }));
                 break;
             case UIState.CostumeStore:
-                Link.NetCommand(PacketType.Costume_EnterShopRequestParameter, null, On<Costume_EnterShopResultParameter>(a =>
-                {
-                    GameData.Costume_EnterShopResult = a;
-                    StartChangeUI(UIState.CostumeStore);
-                }));
+                Enter<Costume_EnterShopResultParameter>(PacketType.Costume_EnterShopRequestParameter, null,
+                    a => GameData.Costume_EnterShopResult = a, UIState.CostumeStore);
                 break;
             case UIState.BossRaidMenu:
                 SendSeasonInfo();
@@ -106,18 +103,12 @@ public sealed partial class UIController
                 }));
                 break;
             case UIState.BossRaidParty:
-                Link.NetCommand(PacketType.BossRaid_GetBossRaidFinanceRequestParameter, null, On<BossRaid_GetBossRaidFinanceResultParameter>(a =>
-                {
-                    GameData.BossRaid_GetBossRaidFinanceResult = a;
-                    StartChangeUI(UIState.BossRaidParty);
-                }));
+                Enter<BossRaid_GetBossRaidFinanceResultParameter>(PacketType.BossRaid_GetBossRaidFinanceRequestParameter, null,
+                    a => GameData.BossRaid_GetBossRaidFinanceResult = a, UIState.BossRaidParty);
                 break;
             case UIState.BossRaidStore:
-                Link.NetCommand(PacketType.BossRaid_EnterBossRaidShopRequestParameter, null, On<BossRaid_EnterBossRaidShopResultParameter>(a =>
-                {
-                    GameData.BossRaid_EnterBossRaidShopResult = a;
-                    StartChangeUI(UIState.BossRaidStore);
-                }));
+                Enter<BossRaid_EnterBossRaidShopResultParameter>(PacketType.BossRaid_EnterBossRaidShopRequestParameter, null,
+                    a => GameData.BossRaid_EnterBossRaidShopResult = a, UIState.BossRaidStore);
                 break;
             case UIState.WorldMap:
                 Send_EnterAdventureModeResult(false);
