@@ -15,7 +15,7 @@ public sealed partial class PopupCommon : PopupBase
     public GameObject? OneButton;
     public GameObject? TwoButton;
     public GameObject? BuyButton;
-    public UISprite? CostType;
+    public Engine.UI.UISprite? CostType;
     public UILabel? CostValue;
     public GameObject? EffectObj;
     public UITweener? TweenAni_Alpha;

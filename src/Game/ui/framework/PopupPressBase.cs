@@ -1,22 +1,44 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game;
 
-/// <summary>A press-and-hold information board: shown after a short hold, closed when the finger lifts.</summary>
+/// <summary>
+/// A press-and-hold information board: it appears after a short hold on a control, stays inside the screen
+/// while shown, and closes when the finger lifts (or when any other popup action happens).
+/// </summary>
 public partial class PopupPressBase : PopupBase
 {
+    public const float ScreenMargin = 30f;
+
     public Transform? Popup;
+    public Engine.UI.UISprite? PopupBoard;
     public float ActiveDelaySecond;
     [NotCopied] public bool bActiveCancel;
     [NotCopied] public voidDelegate? PressCallback;
 
-    /// <summary>Marks this popup as a press board that shows after <paramref name="delaySeconds"/>.</summary>
-    public void SetPressPopup(float delaySeconds)
+    /// <summary>The hold delay in hundredths: a control with click actions, one in a scroll view, or any other.</summary>
+    public static int HoldDelay(UIEventTrigger trigger) =>
+        trigger.onClick.Count > 0 ? GameConstraints.PressPopupOpenTime_OtherFunction
+        : trigger.GameObject.GetComponent<UIDragScrollView>() is not null ? GameConstraints.PressPopupOpenTime_Scroll
+        : GameConstraints.PressPopupOpenTime;
+
+    public void SetPressPopup(UIEventTrigger trigger, Vector2 popupPos)
     {
+        var delay = HoldDelay(trigger);
         PressBase = this;
-        ActiveDelaySecond = delaySeconds;
-        Popup?.GameObject.SetActive(false);
+        if (Popup is not null)
+        {
+            Popup.Position = trigger.Transform.Position;
+            var local = Popup.LocalPosition;
+            Popup.LocalPosition = new Vector3(local.X + popupPos.X, local.Y + popupPos.Y, 0);
+            Popup.GameObject.SetActive(false);
+        }
+        ActiveDelaySecond = delay * 0.01f;
+        if (UICamera.first is { } cam) cam.tooltipDelay = ActiveDelaySecond;
+        EventDelegate.Set(trigger.onRelease, ClosePopup);
     }
 
     public void SetPressCallBack(voidDelegate? callback) => PressCallback = callback;
@@ -27,8 +49,29 @@ public partial class PopupPressBase : PopupBase
     {
         yield return new WaitSeconds(ActiveDelaySecond);
         if (bActiveCancel) yield break;
+        if (UICamera.first is { } cam) cam.tooltipDelay = ActiveDelaySecond;
         PressCallback?.Invoke();
         Popup?.GameObject.SetActive(true);
+        while (true)
+        {
+            yield return null;
+            KeepInsideScreen();
+        }
+    }
+
+    /// <summary>Moves the board back inside the window with a margin on each side (left, bottom, right, top in turn).</summary>
+    public void KeepInsideScreen()
+    {
+        if (Popup is null || PopupBoard is null) return;
+        var lowLeft = UIGeometry.ScreenToWorld(new Vector2(ScreenMargin, Screen.Height - ScreenMargin));
+        var upRight = UIGeometry.ScreenToWorld(new Vector2(Screen.Width - ScreenMargin, ScreenMargin));
+        var c = PopupBoard.worldCorners; // bottom-left, top-left, top-right, bottom-right
+        var shift = Vector3.Zero;
+        if (c[0].X < lowLeft.X) shift.X += lowLeft.X - c[0].X;
+        if (c[0].Y < lowLeft.Y) shift.Y += lowLeft.Y - c[0].Y;
+        if (c[2].X + shift.X > upRight.X) shift.X -= c[2].X + shift.X - upRight.X;
+        if (c[2].Y + shift.Y > upRight.Y) shift.Y -= c[2].Y + shift.Y - upRight.Y;
+        if (shift != Vector3.Zero) Popup.Position += shift;
     }
 
     public void ActiveStop() => bActiveCancel = true;
