@@ -57,7 +57,15 @@ public sealed partial class UIController : Behaviour
     protected override void Awake()
     {
         base.Awake();
+        SoundBGM.instance.Play("UIBGM_Main_UI");
+        var hub = ManagerCS.instance;
+        hub.EventCashTimer = hub.GuarrilaCashTimer = ClientTime.Now().AddMinutes(GameConstraints.FirstEventShowPerMin);
         MakeTopUI();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused) Time.TimeScale = 1f;
     }
 
     // ---- change requests ----
