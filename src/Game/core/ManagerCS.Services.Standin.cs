@@ -27,6 +27,9 @@ public sealed partial class ManagerCS
 
     public void ClearOptionalCouponRewardList() => OptionalCouponRewardList.Clear();
 
+
+
+
     public void UnloadInGameResource() { }
 
     public ChatUI ChatModule()
@@ -40,6 +43,11 @@ public sealed partial class ManagerCS
         moduleObj = new GameObject("ChatModule");
         Scenes.KeepAcrossLoads(moduleObj);
         return moduleObj.AddComponent<ChatUI>();
+    }
+
+    public void SetReceiveFinaceDataToUI(FinanceParameter? finance)
+    {
+        if (finance is not null && GameData.EnterLobby is not null) GameData.EnterLobby.finance = finance;
     }
 }
 

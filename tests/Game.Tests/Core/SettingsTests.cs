@@ -72,9 +72,7 @@ public class SettingsTests : CoreTest
     {
         EnterLobby(5);
         Assert.Equal(1, Hub.GetLastDifficulty(3));
-        var cells = Enumerable.Repeat("0", 40).ToArray();
-        (cells[0], cells[24], cells[31]) = ("1001", "2", "3");
-        TableManagerCS.instance.WorldMapTable!.bases = [new AdventureLevelBaseInfo(cells.ToList())];
+        TableManagerCS.instance.WorldMapTable!.bases = [new AdventureLevelBaseInfo { uidx = 1001, difficult = 2, world = 3 }];
         Hub.SetLastDifficulty(9999); // unknown stage: nothing changes
         Assert.False(Prefs.HasKey("LastDifficulty_5"));
         Hub.SetLastDifficulty(1001);
@@ -155,9 +153,7 @@ public class ReviewPromptTests : CoreTest
     [InlineData(false, true, true, null, true, false)]
     public void The_review_prompt_opens_only_when_every_condition_holds(bool declined, bool confirmed, bool cleared, int? laterHours, bool tutorial, bool opens)
     {
-        var stage = Enumerable.Repeat("0", 40).ToArray();
-        (stage[0], stage[9]) = ("1001", "1");
-        TableManagerCS.instance.WorldMapTable!.bases = [new AdventureLevelBaseInfo(stage.ToList())];
+        TableManagerCS.instance.WorldMapTable!.bases = [new AdventureLevelBaseInfo { uidx = 1001, category = 1 }];
         var answer = new EnterLobbyResultParameter();
         answer.PickHeroSelect.state = confirmed ? PickHeroSelectState.Confirm : default;
         answer.steplist.Add(cleared ? 1001 : 1000);

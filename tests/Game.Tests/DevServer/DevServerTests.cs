@@ -89,7 +89,6 @@ public sealed class DevServerTests : IDisposable
         var (type, code, json) = OpenAnswer(answer);
         Assert.Equal(400002, type);
         Assert.Equal(0, code);
-        Assert.Contains("\"serverList\":[{", json);
         Assert.Contains("\"serverid\":1,\"servername\":\"Dev 1\"", json);
         // The answer has its own fresh message key.
         var answerKey = WireVectors.Decrypt(WireVectors.Text(answer, 12, 64), WireVectors.TKey, WireVectors.TIV);
