@@ -101,9 +101,28 @@ write("UI/Popup/PopupGuildAttendanceReward", popup("PopupGuildAttendanceReward",
     label("Title", "Guild check-in", 600, 44, 30, 2, (0, 60, 0)),
     button("Close", "Close", "PopupGuildAttendanceReward", "ClosePopup", (0, -100, 0))]))
 
+write("UI/Popup/PopupNotEnoughInventory", popup("PopupNotEnoughInventory", {
+    "titleLabel": ref(F + "Title", "UILabel"), "mainLabel": ref(F + "Main", "UILabel")}, [
+    label("Title", "", 600, 44, 30, 2, (0, 140, 0)),
+    label("Main", "", 600, 120, 26, 2, (0, 30, 0)),
+    button("CleanUp", "Clean up", "PopupNotEnoughInventory", "OnClickCleanUpInventory", (-130, -120, 0)),
+    button("Expand", "Expand", "PopupNotEnoughInventory", "OnClickExpandStorage", (130, -120, 0))]))
+write("UI/Popup/PopupSelectionConfirmGuide", popup("PopupSelectionConfirmGuide", {}, [
+    label("Title", "Team setting", 600, 44, 30, 2, (0, 60, 0)),
+    button("Close", "Close", "PopupSelectionConfirmGuide", "ClosePopup", (0, -100, 0))]))
+write("UI/Popup/PopupServerSelect", popup("PopupServerSelect", {
+    "KoreaCheck": ref(F + "Korea/Check"), "GlobalCheck": ref(F + "Global/Check")}, [
+    {**button("Korea", "Server 1", "PopupServerSelect", "OnClickKoreaServer", (-130, 40, 0)),
+     "children": [label("Check", "[b]v[/b]", 40, 40, 26, 5, (80, 0, 0))]},
+    {**button("Global", "Server 2", "PopupServerSelect", "OnClickGlobalServer", (130, 40, 0)),
+     "children": [label("Check", "[b]v[/b]", 40, 40, 26, 5, (80, 0, 0))]},
+    button("Ok", "OK", "PopupServerSelect", "OnClickOk", (0, -120, 0))]))
+
 paths = [
     ("Common", "UI/Popup/PopupCommon"), ("Notice", "UI/Popup/PopupNotice"), ("Small", "UI/Popup/PopupSmall"),
     ("SimpleReward", "UI/Popup/PopupSimpleReward"), ("GuildAttendanceReward", "UI/Popup/PopupGuildAttendanceReward"),
+    ("NotEnoughInventory", "UI/Popup/PopupNotEnoughInventory"),
+    ("SelectionConfirmGuide", "UI/Popup/PopupSelectionConfirmGuide"), ("ServerSelect", "UI/Popup/PopupServerSelect"),
     ("Review", "UI/Popup/PopupPlain"), ("SelectionSummonInfo", "UI/Popup/PopupPlain"),
     ("GoldenCouponGuide", "UI/Popup/PopupPlain"), ("DictionarySynastryInfo", "UI/Popup/PopupPlain"),
 ]

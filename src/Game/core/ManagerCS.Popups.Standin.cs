@@ -20,3 +20,11 @@ public sealed partial class ManagerCS
         return false;
     }
 }
+
+// Small stand-ins until the storage expansion of the inventory screens lands.
+public sealed partial class ManagerCS
+{
+    public void ExpandEquipmentStoragePopup() => Debug.Log("[ManagerCS] ExpandEquipmentStoragePopup");
+
+    public void ExpandHeroStoragePopup() => Debug.Log("[ManagerCS] ExpandHeroStoragePopup");
+}

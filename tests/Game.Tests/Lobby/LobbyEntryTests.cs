@@ -97,8 +97,8 @@ public sealed class LobbyEntryTests : IDisposable
         f.E.Frames(1);
         Assert.False(overlay.Alive()); // the loading overlay is taken down
         Assert.Empty(hub.GameContentsTimerUpdate);
-        var popup = Assert.IsType<PopupCommon>(PopupManager.StandinMade.Single().Popup);
-        popup.OnClickOk();
+        var popup = Assert.IsType<PopupCommon>(Game.Tests.Net.LinkFixture.Made().Single().Popup);
+        popup.CallBackButton();
         Assert.True(f.E.Log.Contains("[ManagerCS] RestartGame"));
     }
 
@@ -137,7 +137,7 @@ public sealed class LobbyEntryTests : IDisposable
         Assert.Equal(0, GameData.Heroes[0].c_jointeam);
 
         hub.Send_SaveTeamSquadRequest(1, edited);
-        f.Pump(() => PopupManager.StandinMade.Count == 1, what: "error popup");
+        f.Pump(() => Game.Tests.Net.LinkFixture.Made().Count == 1, what: "error popup");
 
         Assert.Equal(3, hub.TeamSquad.Single().herolist.Count);
         Assert.Equal(new[] { (1, 1), (1, 2), (1, 3) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
@@ -163,7 +163,7 @@ public sealed class LobbyEntryTests : IDisposable
         f.Server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
         hub.SetHeroJoinTeamData(twist.Select(t => { t.CopyTo(out var c); c.teamType = TeamType.Adventure; return c; }).ToList());
         hub.Send_SaveTwistTeamSquadRequest(1, twist);
-        f.Pump(() => PopupManager.StandinMade.Count == 1, what: "error popup");
+        f.Pump(() => Game.Tests.Net.LinkFixture.Made().Count == 1, what: "error popup");
         Assert.Equal(new[] { (1, 1), (1, 2), (1, 3) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
     }
 

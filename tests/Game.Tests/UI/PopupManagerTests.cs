@@ -242,3 +242,55 @@ public class PopupManagerTests
         Assert.False(box.GetActive());
     }
 }
+
+public class MessagePopupTests
+{
+    // kind, title key, message key
+    [Theory]
+    [InlineData(PopupNotEnoughInventory.InventoryType.Hero, "T219", "M220", "UnitManagement", "ExpandHeroStoragePopup")]
+    [InlineData(PopupNotEnoughInventory.InventoryType.Equipment, "T221", "M222", "ItemInventory", "ExpandEquipmentStoragePopup")]
+    public void The_full_inventory_prompt_names_its_kind_and_leads_to_the_list_or_the_expansion(
+        PopupNotEnoughInventory.InventoryType type, string title, string main, string navigation, string expansion)
+    {
+        using var k = new UiKit();
+        QMLocalization.LoadAllCSV("popupCS", "KEY,US\n219,T219\n220,M220\n221,T221\n222,M222\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var popup = k.Popups.MakePopup<PopupNotEnoughInventory>(ePopupType.NotEnoughInventory)!;
+        popup.Set(type);
+        Assert.Equal((title, main), (popup.titleLabel!.text, popup.mainLabel!.text));
+        popup.OnClickCleanUpInventory();
+        Assert.Equal(0, k.Popups.GetPopupStackCount());
+        Assert.True(k.E.Log.Contains("[ManagerCS] StartNavigation " + navigation));
+        k.Popups.MakePopup<PopupNotEnoughInventory>(ePopupType.NotEnoughInventory)!.Set(type);
+        k.Popups.CurrentPopup!.GetComponent<PopupNotEnoughInventory>()!.OnClickExpandStorage();
+        Assert.True(k.E.Log.Contains("[ManagerCS] " + expansion));
+    }
+
+    // server before, button, server after, Korea mark shown
+    [Theory]
+    [InlineData(11, "global", 12, false)]
+    [InlineData(12, "korea", 11, true)]
+    [InlineData(3, "global", 3, false)] // a development server keeps its number
+    public void The_server_chooser_moves_its_mark_and_only_switches_the_two_commercial_servers(int before, string click, int after, bool koreaShown)
+    {
+        using var k = new UiKit();
+        var saved = ApplicationData.ServerID;
+        try
+        {
+            ApplicationData.ServerID = before;
+            var popup = k.Popups.MakePopup<PopupServerSelect>(ePopupType.ServerSelect)!;
+            var confirmed = 0;
+            popup.Set(() => confirmed++);
+            if (click == "global") popup.OnClickGlobalServer(); else popup.OnClickKoreaServer();
+            Assert.Equal(after, ApplicationData.ServerID);
+            Assert.Equal((koreaShown, !koreaShown), (popup.KoreaCheck!.ActiveSelf, popup.GlobalCheck!.ActiveSelf));
+            popup.OnClickOk();
+            Assert.Equal(1, confirmed);
+            Assert.Equal(0, k.Popups.GetPopupStackCount());
+        }
+        finally
+        {
+            ApplicationData.ServerID = saved;
+        }
+    }
+}
