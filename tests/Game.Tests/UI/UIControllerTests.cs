@@ -156,6 +156,20 @@ public class UIControllerTests
         Assert.True(k.E.Log.Contains("[Make Popup] Common"));
     }
 
+    [Fact]
+    public void The_collection_book_tool_tip_hides_itself_after_three_seconds()
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        var tip = new GameObject("ToolTip");
+        ui.BuyPopupInDictionaryToolTip = tip;
+        k.E.Frames(29, 0.1f);
+        Assert.True(tip.ActiveSelf);
+        k.E.Frames(3, 0.1f);
+        Assert.False(tip.ActiveSelf);
+        Assert.Null(ui.BuyPopupInDictionaryToolTip);
+    }
+
     public static TheoryData<UIState> AllStates() => new(Enum.GetValues<UIState>());
 
     [Theory]

@@ -373,8 +373,9 @@ public sealed partial class PopupManager : Behaviour
         if (SimpleRewardPopupQueue.Count == 0) return;
         if (SimpleRewardPopup.Alive())
         {
+            // the shown toast hears it even before it has registered with the hub; it shortens itself only once
+            SimpleRewardPopup.OnChangeSimplePopupRemoveTime();
             if (ManagerCS.HasInstance) ManagerCS.instance.Notify_OnChangeSimplePopupRemoveTime();
-            else SimpleRewardPopup.OnChangeSimplePopupRemoveTime();
             return;
         }
         var next = SimpleRewardPopupQueue.Dequeue();

@@ -35,7 +35,7 @@ public sealed partial class PopupSimpleReward : PopupBase
         _remove = remove;
         bShown = true;
         GameObject.SetActive(true);
-        Debug.Log("[PopupSimpleReward] show, sound " + ShowSound);
+        SoundPlay.instance.Play(ShowSound, SOUND_TYPE.EFFECT_TYPE, 0);
         StartStep(Countdown());
     }
 

@@ -39,6 +39,9 @@ public sealed partial class UIController : Behaviour
     public bool bBossRaidKicked;
     public bool bBossRaidReadyUI;
     public bool OpenMakeItem;
+    public GameObject? BuyPopupInDictionaryToolTip;
+    public float BuyPopupInDictionaryToolTipTime;
+    public const float ToolTipSeconds = 3f;
 
     /// <summary>Changes that reached the screen build, in order (a maintainer's trace, read by tests too).</summary>
     [NotCopied] public int CompletedChanges;
@@ -61,6 +64,18 @@ public sealed partial class UIController : Behaviour
         var hub = ManagerCS.instance;
         hub.EventCashTimer = hub.GuarrilaCashTimer = ClientTime.Now().AddMinutes(GameConstraints.FirstEventShowPerMin);
         MakeTopUI();
+    }
+
+    /// <summary>The collection-book tool-tip hides itself 3 s after it appeared, or at the first touch.</summary>
+    protected override void Update()
+    {
+        if (BuyPopupInDictionaryToolTip is null) return;
+        if (Input.TouchCount > 0 || Input.GetMouseButton(0)) BuyPopupInDictionaryToolTipTime = ToolTipSeconds;
+        BuyPopupInDictionaryToolTipTime += Time.DeltaTime;
+        if (BuyPopupInDictionaryToolTipTime <= ToolTipSeconds) return;
+        if (BuyPopupInDictionaryToolTip.Alive()) BuyPopupInDictionaryToolTip.SetActive(false);
+        BuyPopupInDictionaryToolTip = null;
+        BuyPopupInDictionaryToolTipTime = 0f;
     }
 
     protected override void OnApplicationPause(bool paused)
