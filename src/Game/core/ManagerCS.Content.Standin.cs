@@ -5,8 +5,6 @@ public sealed partial class ManagerCS
 {
     public GuildRaidInfoStandin? GuildRaidInfo;
 
-    public List<long> OccupationDefenseUnitList = new();
-
     /// <summary>Contents the stand-in treats as open; the real check reads the content-open table.</summary>
     internal readonly HashSet<eHeroContents> OpenHeroContents = new();
 

@@ -1,21 +1,14 @@
-using Engine.Assets;
-
 namespace Game;
 
-// Small stand-in: the hub services the server link calls; each logs and records what was asked.
+// Small stand-ins: the hub state the catalogue's hero record reads and the hub services the server link calls
+// that belong to content areas not built yet (navigation, chat login, guild raid, boss-raid room).
 public sealed partial class ManagerCS
 {
-    /// <summary>The loaded asset pack of each slot (ASSET_TYPE), null until loaded.</summary>
-    public AssetPack?[]? Asset_Datas;
-
-    public MacroSystem? macroSystem;
-    public bool bBossRaidReady;
-    public bool bBossRaidParty;
     public int UserGuildRaidRank;
     public int UserGuildRaidDifficulty;
     public BossRaidRoom BossRaidRoomData = new();
 
-    /// <summary>The hub actions asked for, in order (for example "RestartGame", "StartNavigation MainLobby").</summary>
+    /// <summary>The stand-in hub actions asked for, in order (for example "StartNavigation MainLobby").</summary>
     public static readonly List<string> StandinActions = new();
 
     private static void Record(string action)
@@ -23,24 +16,6 @@ public sealed partial class ManagerCS
         StandinActions.Add(action);
         Debug.Log("[ManagerCS] " + action);
     }
-
-    public UIController? uiController => GameObject.Find("UIController")?.GetComponent<UIController>();
-
-    public ChatUI? ChatModule => GameObject.FindFirstComponent<ChatUI>();
-
-
-    public void RestartGame()
-    {
-        Record("RestartGame");
-        NetworkConnection.DestroyForRestart();
-        NetworkCS.bMoReconnect = false;
-        NetworkCS.ChatReceiver = null;
-        NetworkCS.bEnterLobbyForBossRaidNoKick = false;
-        NetworkCS.bEnterLobby = true;
-        NetworkCS.RemoveChatData();
-    }
-
-    public void GoMainLobby() => Record("GoMainLobby");
 
     public void StartNavigation(NavigationType type) => Record("StartNavigation " + type);
 

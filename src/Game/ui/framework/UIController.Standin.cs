@@ -1,19 +1,21 @@
 namespace Game;
 
-// Small stand-in: the screen controller's state and screen change.
-public enum UIState
-{
-    MainLobby = 1,
-    BossRaidMenu = 1102,
-}
-
+// Small stand-ins: the screen controller's state and screen change, and the top bar's back action.
 public sealed partial class UIController : Behaviour
 {
     public UIState State;
+    public MainLobbyUI? MainLobbyObj;
+    public UIFinaceController? UIFinance;
+    public GameObject? CurStateObject;
 
     public void ChangeUI(UIState state)
     {
         State = state;
         Debug.Log("[UIController] ChangeUI " + state);
     }
+}
+
+public partial class UIFinaceController : GameNotification
+{
+    public void OnClickBackBtn() { }
 }

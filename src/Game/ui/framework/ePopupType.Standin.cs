@@ -1,9 +1,10 @@
 namespace Game;
 
-// Small stand-in: the popup identifiers the server link opens.
+// Small stand-in: the popup identifiers (the screen framework holds the full list).
 public enum ePopupType
 {
     GuildAttendanceReward = 59,
     Common = 81,
     Notice = 82,
+    Review = 93,
 }
