@@ -52,7 +52,7 @@ public static class ContentPacks
 
             var packBytes = AssetPackWriter.ToBytes(files);
             WriteIfChanged(Path.Combine(outputDir, pack.keystring), packBytes);
-            var hash = Hash128.Compute(packBytes);
+            var hash = Game.Hash128.Compute(packBytes);
             table.list[pack.slot] = new AssetListTable.Node
             {
                 keystring = pack.keystring,
