@@ -41,7 +41,11 @@ public sealed partial class SceneStarter : Behaviour
     public const string TitleTemplate = "Starter/Title";
     public const string SettingsResource = "DataTables/DataTable_GameOptionlist_connectablePlatformInfoList";
 
-    protected override void Awake() => StartStep(BootStep(), nameof(BootStep));
+    protected override void Awake()
+    {
+        Boot?.Invoke(this);
+        StartStep(BootStep(), nameof(BootStep));
+    }
 
     private IEnumerator BootStep()
     {
