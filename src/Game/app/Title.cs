@@ -158,15 +158,21 @@ public sealed partial class Title : GameNotification
         title.SelectAccountGrid = Make("SelectAccountGrid");
         title.SelectAccountCheckPopup = Make("SelectAccountCheckPopup");
         title.TutoBtn = Make("TutoBtn");
+        title.HidePopups();
         return root;
+    }
+
+    private void HidePopups()
+    {
+        foreach (var go in new[] { NoticePopup.Object, ServerEndPopup, AcceptTermsPopup, LoginPopup, GuestLoginPopup, GDPRPopup, GDPRNoticePopup,
+                     TutoBtn, SelectServerPopup, SelectAccountPopup, SelectAccountCheckPopup, ServerSelectObj })
+            go?.SetActive(false);
     }
 
     protected override void Start()
     {
         base.Start();
-        foreach (var go in new[] { NoticePopup.Object, ServerEndPopup, AcceptTermsPopup, LoginPopup, GuestLoginPopup, GDPRPopup, GDPRNoticePopup,
-                     TutoBtn, SelectServerPopup, SelectAccountPopup, SelectAccountCheckPopup, ServerSelectObj })
-            go?.SetActive(false);
+        HidePopups();
         IsTapArmed = false;
         var kind = ApplicationData.ServerID;
         var main = ServerKinds.IsMainEdition(kind);
