@@ -60,8 +60,9 @@ public sealed class DevHttpServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                stream.ReadTimeout = 5000;
-                var head = await ReadHead(stream).ConfigureAwait(false);
+                using var headTimeout = CancellationTokenSource.CreateLinkedTokenSource(stop.Token);
+                headTimeout.CancelAfter(TimeSpan.FromSeconds(5));
+                var head = await ReadHead(stream, headTimeout.Token).ConfigureAwait(false);
                 var first = head.Split("\r\n")[0].Split(' ');
                 if (first.Length < 2 || first[0] != "GET")
                 {
@@ -78,19 +79,19 @@ public sealed class DevHttpServer : IDisposable
                 if (body is null) await Reply(stream, 404, "Not Found", []).ConfigureAwait(false);
                 else await Reply(stream, 200, "OK", body).ConfigureAwait(false);
             }
-            catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException)
+            catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
             {
             }
         }
     }
 
-    private static async Task<string> ReadHead(NetworkStream stream)
+    private static async Task<string> ReadHead(NetworkStream stream, CancellationToken cancel)
     {
         var buffer = new List<byte>();
         var one = new byte[1];
         while (buffer.Count < 16 * 1024)
         {
-            var n = await stream.ReadAsync(one).ConfigureAwait(false);
+            var n = await stream.ReadAsync(one, cancel).ConfigureAwait(false);
             if (n == 0) break;
             buffer.Add(one[0]);
             var c = buffer.Count;

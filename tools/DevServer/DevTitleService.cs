@@ -47,6 +47,9 @@ public sealed class DevTitleService : IDisposable
     public DateTime NoticeStart { get; set; } = new(2026, 1, 1, 0, 0, 0);
     public DateTime NoticeEnd { get; set; } = new(2026, 1, 1, 2, 0, 0);
 
+    /// <summary>The server kind the service-information answer names (null: the one asked about).</summary>
+    public int? ServerIdOverride { get; set; }
+
     /// <summary>The login state of the next game logins (null: 0 for an existing account, 1 for a new one).</summary>
     public int? LoginStateOverride { get; set; }
 
@@ -94,8 +97,9 @@ public sealed class DevTitleService : IDisposable
         Log($"service info for server {request.serverid}");
         return DevReply.Ok(new GetServiceInfoResultParameter
         {
-            serverid = request.serverid,
-            cdnurl = "127.0.0.1:" + Http.Port,
+            serverid = ServerIdOverride ?? request.serverid,
+            // with its scheme: the loopback server speaks plain HTTP whatever the server kind
+            cdnurl = "http://127.0.0.1:" + Http.Port,
             bNeedUpdate = NeedUpdate,
             updateURL = UpdateUrl,
             bNotice = Notice,
