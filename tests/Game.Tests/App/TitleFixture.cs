@@ -17,6 +17,7 @@ internal sealed class TitleFixture : IDisposable
     public TitleFixture(int kind = 1)
     {
         E = new TestEngine();
+        ResetDebugSwitches();
         LinkFixture.ResetStatics();
         GameConstraints.NetworkWaitTime = LinkFixture.WaitTime;
         GameConstraints.NetworkConnectWaitTime = LinkFixture.ConnectWait;
@@ -44,6 +45,15 @@ internal sealed class TitleFixture : IDisposable
         Prefs.SetString("GuestUserId", GuestId);
         Prefs.SetString("AcceptTerms", "true");
         Title.GameLoginDone = null;
+    }
+
+    /// <summary>The start scene sets the log switches from its boot settings; tests put the defaults back.</summary>
+    public static void ResetDebugSwitches()
+    {
+        Debug.bShowDebug = true;
+        Debug.FilterString = "";
+        Debug.FilterStrings = null;
+        SceneStarter.bShowLog = true;
     }
 
     public TestEngine E { get; }
@@ -88,6 +98,7 @@ internal sealed class TitleFixture : IDisposable
 
     public void Dispose()
     {
+        ResetDebugSwitches();
         E.Dispose();
         Service.Dispose();
         Server.Dispose();
