@@ -12,9 +12,9 @@ namespace PackBuilder;
 /// </summary>
 public static class ContentPacks
 {
-    public sealed record PackEntry(int slot, string folder, string keystring, string assetname);
+    public sealed record PackSpec(int slot, string folder, string keystring, string assetname);
 
-    public sealed record Manifest(int slots, List<PackEntry> packs);
+    public sealed record Manifest(int slots, List<PackSpec> packs);
 
     public sealed record Result(AssetListTable AssetList, IReadOnlyList<string> Errors);
 
@@ -29,34 +29,34 @@ public static class ContentPacks
         for (var i = 0; i < manifest.slots; i++) table.list.Add(new AssetListTable.Node());
 
         Directory.CreateDirectory(outputDir);
-        foreach (var pack in manifest.packs)
+        foreach (var spec in manifest.packs)
         {
-            if (pack.slot < 0 || pack.slot >= manifest.slots)
+            if (spec.slot < 0 || spec.slot >= manifest.slots)
             {
-                errors.Add($"pack '{pack.folder}': slot {pack.slot} is outside 0..{manifest.slots - 1}");
+                errors.Add($"pack '{spec.folder}': slot {spec.slot} is outside 0..{manifest.slots - 1}");
                 continue;
             }
-            if (!AssetListTable.IsPlainName(pack.keystring) || pack.keystring.Length == 0 || !AssetListTable.IsPackName(pack.assetname))
+            if (!AssetListTable.IsPlainName(spec.keystring) || spec.keystring.Length == 0 || !AssetListTable.IsPackName(spec.assetname))
             {
-                errors.Add($"pack '{pack.folder}': keystring and assetname must be plain file names");
+                errors.Add($"pack '{spec.folder}': keystring and assetname must be plain file names");
                 continue;
             }
-            var folder = Path.Combine(sourceDir, pack.folder);
+            var folder = Path.Combine(sourceDir, spec.folder);
             var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
                 .Select(f => (Path: Path.GetRelativePath(folder, f).Replace('\\', '/'), Full: f))
                 .Where(f => !Path.GetFileName(f.Path).StartsWith('.'))
                 .OrderBy(f => f.Path, StringComparer.Ordinal)
                 .Select(f => (f.Path, Bytes: File.ReadAllBytes(f.Full)))
                 .ToList();
-            foreach (var (path, bytes) in files) errors.AddRange(Check(pack.folder + "/" + path, bytes));
+            foreach (var (path, bytes) in files) errors.AddRange(Check(spec.folder + "/" + path, bytes));
 
             var packBytes = AssetPackWriter.ToBytes(files);
-            WriteIfChanged(Path.Combine(outputDir, pack.keystring), packBytes);
+            WriteIfChanged(Path.Combine(outputDir, spec.keystring), packBytes);
             var hash = Game.Hash128.Compute(packBytes);
-            table.list[pack.slot] = new AssetListTable.Node
+            table.list[spec.slot] = new AssetListTable.Node
             {
-                keystring = pack.keystring,
-                assetname = pack.assetname,
+                keystring = spec.keystring,
+                assetname = spec.assetname,
                 version = hash.ToString(),
                 hashString = hash,
             };
