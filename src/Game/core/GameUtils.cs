@@ -93,6 +93,10 @@ public static partial class GameUtils
         _ => "",
     };
 
+    /// <summary>The chat colour mark-up of an arena grade; "[FFFFFF]" when the table has none.</summary>
+    public static string GetChatGradeColor(int _grade) =>
+        TableManagerCS.instance.WorldArenaRankTable?.FindChatGradeColor(_grade) ?? "[FFFFFF]";
+
     // ---- localised texts ----
     public static string GetSynastryText(SynastryType t) => t switch
     {
@@ -192,6 +196,42 @@ public static partial class GameUtils
     public static string GetGuildRaidRankingIconName(int rank, int difficulty) => rank is >= 1 and <= 3
         ? (difficulty == 1 ? "GuildraidGrade_Normal" : "GuildraidGrade_Hard") + rank.ToString(CultureInfo.InvariantCulture)
         : "GuildraidGrade_Unranked";
+
+    // ---- rank icons ----
+    public static void SetGuildRaidRankIcon(ref UISpriteTarget icon, int rank, int difficulty)
+    {
+        if (rank is >= 1 and <= 3)
+        {
+            icon.active = true;
+            icon.spriteName = GetGuildRaidRankingIconName(rank, difficulty);
+        }
+        else
+        {
+            icon.active = false;
+        }
+    }
+
+    /// <summary>Shows the arena rank sprite (grades 1, 101 and 201 keep theirs) and answers whether it is the top rank.</summary>
+    public static bool SetArenaRankIcon(ref UISpriteTarget icon, int rank)
+    {
+        var table = TableManagerCS.instance.WorldArenaRankTable;
+        var entry = table?.FindGrade(rank);
+        if (table is null || entry is null)
+        {
+            icon.active = false;
+            return false;
+        }
+        if (entry.Value.grade is not (1 or 101 or 201))
+        {
+            icon.active = true;
+            icon.spriteName = entry.Value.g_index;
+        }
+        return entry.Value.grade == table.GetArenaRankMaxRankGrade();
+    }
+
+    /// <summary>The same, and the top-rank mark shown exactly for the top rank.</summary>
+    public static void SetArenaRankIcon(ref UISpriteTarget icon, ref UISpriteTarget icon2, int rank) =>
+        icon2.active = SetArenaRankIcon(ref icon, rank);
 
     // ---- guild checks ----
     private static GetMyGuildInfoResultParameter? MyGuild => GameData.GetMyGuildInfoResult;

@@ -196,25 +196,22 @@ public sealed partial class ManagerCS
     public IEnumerator LoadWebRequestAssetData(AssetListTable.Node str, int k)
     {
         var address = (str.assetname ?? "").Trim();
-        if (address.Contains("Resources", StringComparison.Ordinal))
+        var isAddress = Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
+        if (!isAddress && !AssetNames.IsPackName(address))
         {
-            var rel = address.Replace("Resources/", "/", StringComparison.Ordinal);
-            if (!AssetNames.IsPlainRelativePath(rel))
-            {
-                Debug.LogError("asset list entry " + k + " names no plain path: '" + address + "'");
-                yield break;
-            }
-            address = new Uri(Path.GetFullPath(Path.Combine(AppEnvironment.ContentPath, "AssetBundles") + "/" + rel.Trim('/'))).AbsoluteUri;
+            Debug.LogError("asset list entry " + k + " names no plain pack name: '" + address + "'");
+            yield break;
         }
-        else if (!Uri.TryCreate(address, UriKind.Absolute, out _))
+        if (!isAddress && address.Contains("Resources", StringComparison.Ordinal))
+        {
+            // a pack built into the program, under the content folder's "AssetBundles"
+            var rel = address.Replace("Resources/", "/", StringComparison.Ordinal).Trim('/');
+            address = new Uri(Path.GetFullPath(Path.Combine(AppEnvironment.ContentPath, "AssetBundles", rel))).AbsoluteUri;
+        }
+        else if (!isAddress)
         {
             // a bare pack name is fetched from the content-delivery address named by the login answer
-            if (!AssetNames.IsPlainRelativePath(address))
-            {
-                Debug.LogError("asset list entry " + k + " names no plain path: '" + address + "'");
-                yield break;
-            }
-            address = NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + address.Trim('/');
+            address = NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + address;
         }
         var task = PackDownloader.GetCachedAsync(address, str.hashString.ToString());
         yield return task;
@@ -250,6 +247,27 @@ public sealed partial class ManagerCS
         }
         Debug.LogError("-- Not Matched Scene Name Error --");
         return 0;
+    }
+
+    /// <summary>Opens a slot's pack from the local cache when the slot is empty; the pack, or none.</summary>
+    public AssetPack? EnsureSlotLoaded(int slot)
+    {
+        if (Asset_Datas is null || slot < 0 || slot >= Asset_Datas.Length) return null;
+        if (Asset_Datas[slot] is null && AssetListNode(slot) is { } node && node.HasContent)
+            Asset_Datas[slot] = LoadAssetFileImmediate(GetAssetDataPathLocation(node.assetname, node.keystring));
+        return Asset_Datas[slot];
+    }
+
+    /// <summary>
+    /// Loads a battle map scene beside the loaded ones: the loading overlay shows, the map's pack is opened from
+    /// the local cache when its slot is empty, then the scene loads additively (on the next frame).
+    /// </summary>
+    public SceneOperation LoadMapScene(string sceneName)
+    {
+        LoadingScene();
+        var slot = GetAssetSceneToIndex(sceneName);
+        if (slot != 0) EnsureSlotLoaded(slot);
+        return Scenes.Load(sceneName, LoadSceneMode.Additive);
     }
 
     public string GetPVPMapName()

@@ -194,7 +194,7 @@ public sealed partial class ManagerCS
     /// <summary>Whether the back key may act now.</summary>
     public bool CheckEscapeButton()
     {
-        if (NetworkConnection.instance.getReconnectState == ReconnectState.ACTIVE_PROGRESS) return false;
+        if (NetworkConnection.HasInstance && NetworkConnection.instance.getReconnectState == ReconnectState.ACTIVE_PROGRESS) return false;
         if (StoryBoard.curStoryBoardType > StoryBoard.eStoryBoardType.Tutorial) return false;
         var tutorial = TutorialManager.instance.CurrentTutorial;
         if (tutorial != 0 && tutorial != TutorialID.HelperHero_InGame) return false;
@@ -207,11 +207,11 @@ public sealed partial class ManagerCS
         if (!CheckEscapeButton()) return;
         var popups = PopupManager.instance;
         if (popups.IsPopupBlock()) return;
-        if (NetworkConnection.instance.ErrorPopup?.GetActive() == true) return;
+        if (NetworkConnection.HasInstance && NetworkConnection.instance.ErrorPopup?.GetActive() == true) return;
         if (TitleCS.Alive() && TitleCS.CheckTitleEscapeButton()) return;
 
-        var chat = moduleObj.Alive() ? moduleObj.GetComponent<ChatUI>() : null;
-        if (chat is not null && chat.isOnChat)
+        var chat = ChatModule(); // made on first use
+        if (chat.isOnChat)
         {
             var top = popups.CurrentPopup;
             if (!popups.IsPopupActive() || top is null || !top.bDepthChatFront) chat.CloseChat();
@@ -374,12 +374,7 @@ public sealed partial class ManagerCS
     {
         LoadingScene();
         yield return null;
-        if (Asset_Datas is not null && Asset_Datas.Length > (int)ASSET_TYPE.Lobby_bg && Asset_Datas[(int)ASSET_TYPE.Lobby_bg] is null)
-        {
-            var node = AssetListNode((int)ASSET_TYPE.Lobby_bg);
-            if (node is not null)
-                Asset_Datas[(int)ASSET_TYPE.Lobby_bg] = LoadAssetFileImmediate(GetAssetDataPathLocation(node.assetname, node.keystring));
-        }
+        EnsureSlotLoaded((int)ASSET_TYPE.Lobby_bg);
         // the screen-sleep rule is the window system's own on the desktop
         Scenes.Load(LobbySceneName);
     }
@@ -389,27 +384,24 @@ public sealed partial class ManagerCS
     {
         var popups = PopupManager.instance;
         popups.RemoveAllPopup();
-        switch (code)
+        // the shop's own popups: kind, "Shop" text number, and whether confirming opens the general store's first tab
+        (PopupCommon.Type Kind, int Text, bool ToStore)? shop = code switch
         {
-            case ErrorCode.NotEnoughGold:
-                ShopPopup(PopupCommon.Type.TwoBtn, 52, ToGeneralStore);
-                break;
-            case ErrorCode.NotEnoughGem:
-                ShopPopup(PopupCommon.Type.TwoBtn, 51, ToGeneralStore);
-                break;
-            case ErrorCode.NotEnoughClover:
-                ShopPopup(PopupCommon.Type.OneBtn, 24, null);
-                break;
-            case ErrorCode.NoExistProduct:
-                ShopPopup(PopupCommon.Type.OneBtn, 215, null);
-                break;
-            default:
-                var saved = NetworkCS.CurErrorCode;
-                NetworkCS.CurErrorCode = code;
-                NetworkCS.CheckNetworkError(null);
-                NetworkCS.CurErrorCode = saved;
-                break;
+            ErrorCode.NotEnoughGold => (PopupCommon.Type.TwoBtn, 52, true),
+            ErrorCode.NotEnoughGem => (PopupCommon.Type.TwoBtn, 51, true),
+            ErrorCode.NotEnoughClover => (PopupCommon.Type.OneBtn, 24, false),
+            ErrorCode.NoExistProduct => (PopupCommon.Type.OneBtn, 215, false),
+            _ => null,
+        };
+        if (shop is { } p)
+        {
+            ShopPopup(p.Kind, p.Text, p.ToStore ? ToGeneralStore : null);
+            return;
         }
+        var saved = NetworkCS.CurErrorCode;
+        NetworkCS.CurErrorCode = code;
+        NetworkCS.CheckNetworkError(null);
+        NetworkCS.CurErrorCode = saved;
     }
 
     private static void ShopPopup(PopupCommon.Type type, int key, voidDelegate? confirm) =>

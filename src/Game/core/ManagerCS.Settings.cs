@@ -246,6 +246,24 @@ public sealed partial class ManagerCS
     public string GetPlatform() => "Android";
 
     /// <summary>
+    /// Copies a component onto another object: the component of the source's exact type there (added when
+    /// missing) receives every instance field of that type, then every writable property except "name".
+    /// </summary>
+    public T CopyComponent<T>(T original, GameObject destination) where T : Component
+    {
+        var type = original.GetType();
+        var copy = destination.GetComponent(type) ?? destination.AddComponent(type);
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var field in type.GetFields(flags)) field.SetValue(copy, field.GetValue(original));
+        foreach (var property in type.GetProperties(flags))
+        {
+            if (!property.CanWrite || !property.CanRead || property.Name == "name" || property.GetIndexParameters().Length > 0) continue;
+            property.SetValue(copy, property.GetValue(original));
+        }
+        return (T)copy;
+    }
+
+    /// <summary>
     /// Opens the store-review prompt when it was never declined for good, the hero pick is confirmed, the review
     /// stage is cleared, the "later" time has passed and no tutorial runs.
     /// </summary>

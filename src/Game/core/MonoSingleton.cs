@@ -12,7 +12,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
     /// <summary>The instance was created on demand by <see cref="instance"/>, not placed in a scene.</summary>
     public static bool isTemporaryInstance { get; private set; }
 
-    public static T? instance
+    public static T instance
     {
         get
         {
@@ -24,7 +24,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
             var created = go.AddComponent<T>();
             if (!m_Instance.Alive()) m_Instance = created;
             if (!m_Instance.Alive()) Debug.LogError("Problem during the creation of " + typeof(T).Name);
-            return m_Instance;
+            return m_Instance!;
         }
     }
 
@@ -51,4 +51,12 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>, n
     public virtual void Init() { }
 
     protected override void OnApplicationQuit() => m_Instance = null;
+
+    /// <summary>Forgets the instance and the set-up (a new run in tests).</summary>
+    internal static void ResetForTests()
+    {
+        m_Instance = null;
+        _isInitialized = false;
+        isTemporaryInstance = false;
+    }
 }

@@ -84,13 +84,7 @@ public static class Resmanager
         var slots = Slots;
         if (slots is null) return null;
         var k = (int)assettype;
-        if (k >= 0 && k < slots.Length && slots[k] is null)
-        {
-            var hub = ManagerCS.instance;
-            var node = hub.AssetListNode(k);
-            if (node is not null) slots[k] = hub.LoadAssetFileImmediate(hub.GetAssetDataPathLocation(node.assetname, node.keystring));
-        }
-        var pack = SlotPack(k);
+        var pack = ManagerCS.instance.EnsureSlotLoaded(k);
         object? result;
         if (extension == TemplateExtension)
         {
@@ -168,3 +162,10 @@ public sealed class UITextureTarget
 
 /// <summary>An empty component kept for the object templates that carry it.</summary>
 public class ShaderLoad : Component { }
+
+/// <summary>What a sprite widget takes from the rank-icon functions: its sprite name and whether its object shows.</summary>
+public sealed class UISpriteTarget
+{
+    public string spriteName = "";
+    public bool active = true;
+}

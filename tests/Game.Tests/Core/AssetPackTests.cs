@@ -171,10 +171,88 @@ public class AssetPackTests : CoreTest
     }
 
     [Theory]
+    [InlineData("http://127.0.0.1:9/datatables", "http://127.0.0.1:9/datatables")]
+    [InlineData("datatables", "http://127.0.0.1:7/cdn/datatables")]
+    [InlineData("Resources/datatables", "AssetBundles/datatables")]
+    [InlineData("../datatables", null)]
+    [InlineData("Resources/../x", null)]
+    public void The_data_table_pack_is_fetched_only_from_plain_names(string assetname, string? asked)
+    {
+        var list = new AssetListTable();
+        for (var i = 0; i < 160; i++) list.list.Add(Node("k" + i, Hash, i == 108 ? assetname : ""));
+        TableManagerCS.instance.AssetListTable = list;
+        NetworkCS.instance.serverCDNip = "http://127.0.0.1:7/cdn/";
+        var fake = new FakeDownloader();
+        Hub.PackDownloader = fake;
+        Hub.LoadAssetData(160);
+        if (asked is null)
+        {
+            Assert.Empty(fake.Asked);
+            Assert.True(E.Log.Contains("names no plain pack name"));
+        }
+        else
+        {
+            Assert.EndsWith(asked, Assert.Single(fake.Asked));
+        }
+    }
+
+    [Theory]
     [InlineData(4, 4)]
     [InlineData(5, 1)]
     [InlineData(9, 5)]
     [InlineData(10, 1)]
     [InlineData(12, 3)]
     public void Guild_tower_kinds_fold(int kind, int folded) => Assert.Equal(folded, Hub.Correct_GuildTowerType(kind));
+}
+
+public class MapNameTests : CoreTest
+{
+    [Fact]
+    public void Arena_maps_are_the_sixteen_tower_scenes_and_each_maps_to_its_tower_pack()
+    {
+        var expected = "ABCD".SelectMany(t => Enumerable.Range(1, 4).Select(n => $"Bigboss_tower_{t}_0{n}")).ToHashSet();
+        var seen = Enumerable.Range(0, 400).Select(_ => Hub.GetPVPMapName()).ToHashSet();
+        Assert.Subset(expected, seen);
+        Assert.All(seen, name => Assert.InRange(Hub.GetAssetSceneToIndex(name), 115, 118));
+        Assert.Equal("GuildWar_Ground_01", Hub.GetGuildPVPMapName());
+        Assert.Equal(126, Hub.GetAssetSceneToIndex(Hub.GetGuildPVPMapName()));
+    }
+
+    [Theory]
+    [InlineData("KR", "Intro.mp4")]
+    [InlineData("TW", "Intro_TW.mp4")]
+    [InlineData("", "Intro_EN.mp4")]
+    public void Intro_movie_by_language(string language, string file)
+    {
+        ApplicationData.ClientLanguage = language;
+        Assert.Equal(file, Hub.GetIntroName());
+    }
+}
+
+public class MapSceneTests : CoreTest
+{
+    [Fact]
+    public void A_map_scene_loads_beside_the_others_with_its_pack_opened_from_the_cache()
+    {
+        var hub = Hub;
+        var list = new AssetListTable();
+        for (var i = 0; i < 160; i++) list.list.Add(new AssetListTable.Node { keystring = "k" + i, assetname = "k" + i });
+        TableManagerCS.instance.AssetListTable = list;
+        Engine.Assets.AssetPackWriter.Write(Path.Combine(E.DataDir, "k117"), [("map.bin", [1])]);
+        hub.Asset_Datas = new Engine.Assets.AssetPack?[160];
+        Scenes.Register("MapStart", _ => { });
+        Scenes.Register("Bigboss_tower_C_02", _ => { });
+        Scenes.Load("MapStart");
+        E.Frames(1);
+
+        var op = hub.LoadMapScene("Bigboss_tower_C_02");
+        Assert.NotNull(hub.Asset_Datas[117]);
+        E.Frames(1);
+        Assert.True(op.Succeeded);
+        Assert.Equal(new[] { "MapStart", "Bigboss_tower_C_02" }, E.Runtime.Scenes.Loaded.Select(s => s.Name));
+
+        var missing = hub.LoadMapScene("Nowhere_01");
+        Assert.True(missing.IsDone && !missing.Succeeded);
+        Assert.True(E.Log.Contains("-- Not Matched Scene Name Error --"));
+    }
 }

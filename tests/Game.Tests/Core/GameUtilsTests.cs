@@ -192,3 +192,37 @@ public class GameUtilsTests : CoreTest
         Assert.Equal("Dia1", GameUtils.GetPremiumPackageIconName(true, false));
     }
 }
+
+public class RankIconTests : CoreTest
+{
+    private static TableRawRow Row(params string[] cells) => new() { cells = cells };
+
+    [Theory]
+    // rank, shown, sprite name afterwards, top rank
+    [InlineData(5, true, "rank_5", false)]
+    [InlineData(101, true, "old", true)] // grades 1, 101 and 201 keep the sprite as it was
+    [InlineData(77, false, "old", false)] // no entry: hidden
+    public void Arena_rank_icons(int rank, bool shown, string sprite, bool top)
+    {
+        var table = TableManagerCS.instance.WorldArenaRankTable!;
+        table.grade = [Row("5", "rank_5", "1"), Row("101", "rank_101", "2")];
+        table.gradechecklist = [Row("1", "101")];
+        table.gradechat = [Row("5", "[00FF00]")];
+        var icon = new UISpriteTarget { spriteName = "old" };
+        var mark = new UISpriteTarget();
+        GameUtils.SetArenaRankIcon(ref icon, ref mark, rank);
+        Assert.Equal((shown, sprite, top), (icon.active, icon.spriteName, mark.active));
+        Assert.Equal("[00FF00]", GameUtils.GetChatGradeColor(5));
+        Assert.Equal("[FFFFFF]", GameUtils.GetChatGradeColor(6));
+    }
+
+    [Theory]
+    [InlineData(2, 1, true, "GuildraidGrade_Normal2")]
+    [InlineData(4, 1, false, "")]
+    public void Guild_raid_rank_icons_show_only_the_first_three(int rank, int difficulty, bool shown, string sprite)
+    {
+        var icon = new UISpriteTarget();
+        GameUtils.SetGuildRaidRankIcon(ref icon, rank, difficulty);
+        Assert.Equal((shown, sprite), (icon.active, icon.spriteName));
+    }
+}

@@ -175,6 +175,15 @@ public class HubTests : CoreTest
         var popup = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
         Assert.Equal((type, text), (popup.PopupKind, popup.MainText));
     }
+
+    [Fact]
+    public void Other_shop_errors_get_the_standard_error_popup()
+    {
+        Hub.setNetworkError(ErrorCode.NotEnoughRuby);
+        var popup = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.StartsWith("Unknown Error 63", popup.MainText); // no error table loaded here
+        Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
+    }
 }
 
 public class LobbyReturnTests : CoreTest

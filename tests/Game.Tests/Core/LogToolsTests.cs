@@ -42,6 +42,25 @@ public class LogToolsTests : CoreTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_error_is_drawn_over_the_screen_only_while_the_show_log_switch_is_on(bool showLog)
+    {
+        Hub.SubscribeLogCallback();
+        SceneStarter.bShowLog = showLog;
+        try
+        {
+            EngineLog.Error("boom");
+            E.Frames(1);
+            Assert.Equal(showLog, E.Backend.LastFrameTexts.Any(t => t.Contains("condition : boom", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            SceneStarter.bShowLog = true;
+        }
+    }
+
+    [Theory]
     [InlineData(29, false)]
     [InlineData(30, true)]
     public void The_frame_rate_label_is_yellow_below_30(int rate, bool green)

@@ -77,7 +77,8 @@ public class PoolAndSingletonTests : CoreTest
     public void The_first_singleton_wins_and_is_initialised_once()
     {
         Service.Inits = 0;
-        var first = Service.instance!;
+        MonoSingleton<Service>.ResetForTests();
+        var first = Service.instance;
         Assert.True(Service.isTemporaryInstance);
         Assert.True(E.Log.Contains("No instance of Service, a temporary one is created.", LogLevel.Warning));
         Assert.Same(first, Service.instance);
@@ -90,5 +91,106 @@ public class PoolAndSingletonTests : CoreTest
         E.Runtime.Scenes.Load(ManagerCS.StartSceneName);
         E.Frames(2);
         Assert.True(first.Alive()); // kept across loads
+    }
+
+    [Fact]
+    public void After_the_first_instance_is_gone_a_temporary_one_is_made_without_set_up()
+    {
+        Service.Inits = 0;
+        MonoSingleton<Service>.ResetForTests();
+        var first = Service.instance;
+        EngineObject.Destroy(first.GameObject);
+        E.Frames(1);
+        var second = Service.instance;
+        Assert.NotSame(first, second);
+        Assert.Equal(1, Service.Inits); // set-up runs once per type
+        E.Runtime.Scenes.Load(ManagerCS.StartSceneName);
+        E.Frames(2);
+        Assert.False(second.Alive()); // not kept across loads
+    }
+}
+
+public class CopyComponentTests : CoreTest
+{
+    private sealed class Sample : Component
+    {
+        public int Number;
+        public string Text { get; set; } = "";
+        private int _hidden;
+
+        public int Hidden => _hidden;
+
+        public void Hide(int v) => _hidden = v;
+    }
+
+    [Fact]
+    public void A_copy_gets_every_field_and_writable_property_on_one_component()
+    {
+        var source = new GameObject("a").AddComponent<Sample>();
+        source.Number = 4;
+        source.Text = "x";
+        source.Hide(9);
+        var target = new GameObject("b");
+        var copy = Hub.CopyComponent(source, target);
+        Assert.Equal((4, "x", 9), (copy.Number, copy.Text, copy.Hidden));
+        Assert.Same(copy, Hub.CopyComponent(source, target));
+        Assert.Single(target.GetComponents<Sample>());
+    }
+}
+
+public class SmallComponentTests : CoreTest
+{
+    [Fact]
+    public void A_self_destroying_object_goes_after_its_delay_or_when_disabled()
+    {
+        var timed = new GameObject("fx").AddComponent<ObjectDestroy>();
+        var disabled = new GameObject("label").AddComponent<ObjectDestroy>();
+        disabled.DestroyTime = 10f;
+        E.Frames(20, 0.02f); // 0.4 s
+        Assert.True(timed.GameObject.Alive());
+        E.Frames(10, 0.02f);
+        Assert.False(timed.GameObject.Alive());
+
+        disabled.Enabled = false;
+        E.Frames(1);
+        Assert.False(disabled.GameObject.Alive());
+    }
+
+    [Fact]
+    public void The_battery_reads_minus_one_without_its_file()
+    {
+        var saved = BatteryCS.BatteryFile;
+        BatteryCS.BatteryFile = Path.Combine(E.DataDir, "no-battery");
+        try
+        {
+            Assert.Equal(-1, BatteryCS.GetBattery());
+            Assert.True(E.Log.Contains("Failed to read battery power; "));
+            File.WriteAllText(BatteryCS.BatteryFile, "87\n");
+            Assert.Equal(87, BatteryCS.GetBattery());
+        }
+        finally
+        {
+            BatteryCS.BatteryFile = saved;
+        }
+    }
+
+    [Fact]
+    public void An_authored_event_is_forwarded_to_the_named_object()
+    {
+        var target = new GameObject("Target").AddComponent<Receiver>();
+        var caller = new GameObject("button").AddComponent<CallFindObject>();
+        caller.ObjectName = "Target";
+        caller.FuncMessage = nameof(Receiver.Ping);
+        caller.CallObjectMsg();
+        Assert.Equal(1, target.Pings);
+    }
+
+    private sealed class Receiver : Behaviour
+    {
+        public int Pings;
+
+        public void Ping() => Pings++;
+
+        protected override void DeclareOperations(OperationTable operations) => operations.Add(nameof(Ping), Ping);
     }
 }

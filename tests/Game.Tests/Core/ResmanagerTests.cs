@@ -39,7 +39,7 @@ public class ResmanagerTests : CoreTest
     {
         var hub = WithSlots();
         hub.Asset_Datas![149] = Pack("common.png");
-        TableManagerCS.instance.AssetListTable = new AssetListTable { list = Enumerable.Range(0, 160).Select(i => new AssetListTable.Node { keystring = "k" + i }).ToList() };
+        TableManagerCS.instance.AssetListTable = new AssetListTable { list = Enumerable.Range(0, 160).Select(i => new AssetListTable.Node { keystring = "k" + i, assetname = "k" + i }).ToList() };
         AssetPackWriter.Write(Path.Combine(E.DataDir, "k104"), [("sword.png", [2])]);
 
         Assert.NotNull(Resmanager.AssetLoad(ASSET_TYPE.ASSET_ICON_EQUIPMENTITEM, "Icons/sword", "png"));

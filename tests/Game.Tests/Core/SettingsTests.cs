@@ -172,3 +172,21 @@ public class ReviewPromptTests : CoreTest
         }
     }
 }
+
+public class RetractUrlTests : CoreTest
+{
+    [Theory]
+    [InlineData("NoUse", false)]
+    [InlineData("nouse", false)]
+    [InlineData("   ", false)]
+    [InlineData("https://127.0.0.1/terms", true)]
+    public void A_link_button_shows_only_for_a_real_text(string text, bool shown)
+    {
+        Sheet("Shop", "KEY,US\n300," + text + "\n");
+        var local = new Engine.GameObject("link").AddComponent<QMLocalize>();
+        local.LocalFileName = "Shop";
+        local.key = "300";
+        Assert.Equal(shown, Hub.IsExistRetractUrl(local));
+        Assert.Equal("Android", Hub.GetPlatform());
+    }
+}
