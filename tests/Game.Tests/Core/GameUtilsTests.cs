@@ -205,9 +205,9 @@ public class RankIconTests : CoreTest
     public void Arena_rank_icons(int rank, bool shown, string sprite, bool top)
     {
         var table = TableManagerCS.instance.WorldArenaRankTable!;
-        table.grade = [Row("5", "rank_5", "1"), Row("101", "rank_101", "2")];
-        table.gradechecklist = [Row("1", "101")];
-        table.gradechat = [Row("5", "[00FF00]")];
+        table.grade = [new WorldArenaRankTable.GradeInfo { grade = 5, g_index = "rank_5", nameCSV = 1 }, new WorldArenaRankTable.GradeInfo { grade = 101, g_index = "rank_101", nameCSV = 2 }];
+        table.gradechecklist = [new WorldArenaRankTable.RankInfo { league = 1, grade = 101 }];
+        table.gradechat = [new WorldArenaRankTable.ChatGradeInfo { chatgrade = 5, color = "[00FF00]" }];
         var icon = new UISpriteTarget { spriteName = "old" };
         var mark = new UISpriteTarget();
         GameUtils.SetArenaRankIcon(ref icon, ref mark, rank);
