@@ -73,6 +73,7 @@ public sealed partial class Title
     protected override void Update()
     {
         if (Input.BackKeyDown && GuestLoginPopup is { ActiveSelf: true }) OnClickGuestLoginCancel();
+        DesktopKeys();
     }
 
     // ---- channel step ----

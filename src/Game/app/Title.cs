@@ -159,6 +159,7 @@ public sealed partial class Title : GameNotification
         title.SelectAccountCheckPopup = Make("SelectAccountCheckPopup");
         title.TutoBtn = Make("TutoBtn");
         title.HidePopups();
+        title.LayOutDefaultScreen();
         return root;
     }
 
