@@ -12,12 +12,33 @@ public static partial class NativeBinding
     /// <summary>Opens an address outside the game; only http and https addresses reach it.</summary>
     public static Action<string>? UrlOpener;
 
-    public static void StartWebView(string url, int width, int height, bool checkBox, string checkText, string closeText)
+    /// <summary>True from an opened page until its "closed" answer.</summary>
+    public static bool WebViewEnable;
+
+    public static string? CountryStr;
+
+    /// <summary>Binds the bridge; the desktop has nothing to bind.</summary>
+    public static void initUIBinding(bool isRelease) => Debug.Log("initUIBinding");
+
+    public static void StartWebView(string url, int wid, int hei, bool bShowCheckBox, string checkBoxTxt, string _closeText)
     {
+        if (WebViewEnable) return;
+        WebViewEnable = true;
         OpenURL(url);
         // the page lives in the browser: the game's web view is closed as soon as it is opened
-        NativeListener.instance!.OnWebViewClosed("closed");
+        NativeListener.instance!.setWebViewClose("closed");
     }
+
+    /// <summary>The device country, asked once while the answer is not empty.</summary>
+    public static string getCountry()
+    {
+        if (string.IsNullOrEmpty(CountryStr)) CountryStr = GetDeviceCountry();
+        return CountryStr;
+    }
+
+    public static void onAppQuitDialog(string msg) => ShowQuitDialog(msg);
+
+    public static void toastMsg(string msg) => Debug.Log("[NativeBinding] toast: " + msg);
 
     public static void OpenURL(string url)
     {
@@ -55,7 +76,8 @@ public static partial class NativeBinding
     public static string GetAndroidId() => "";
 
     /// <summary>The quit question: a one-button panel whose button quits.</summary>
-    public static void ShowQuitDialog(string text) => NetworkConnection.instance.ErrorPopup?.SetPopup(text, AppEnvironment.Quit);
+    public static void ShowQuitDialog(string text) =>
+        NetworkConnection.instance.ErrorPopup?.SetPopup(text, () => NativeListener.instance!.AppQuitDialogResult("Yes"));
 }
 
 /// <summary>The object that receives the bridge's answers (web view closed, permissions).</summary>
@@ -63,9 +85,16 @@ public sealed partial class NativeListener : MonoSingleton<NativeListener>
 {
     public static Action<string>? webCloseEventDel;
 
-    public void OnWebViewClosed(string text)
+    public void setWebViewClose(string param)
     {
+        NativeBinding.WebViewEnable = false;
         var callback = webCloseEventDel;
-        callback?.Invoke(text);
+        callback?.Invoke(param);
+    }
+
+    /// <summary>The quit dialog's answer: "Yes" quits.</summary>
+    public void AppQuitDialogResult(string param)
+    {
+        if (param == "Yes") AppEnvironment.Quit();
     }
 }
