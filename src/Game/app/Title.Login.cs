@@ -334,7 +334,7 @@ public sealed partial class Title
             did = "",
             guid = "",
             version = ApplicationData.GameVersion,
-            pushToken = VokFCM.instance!.PushToken,
+            pushToken = VokFCM.PushToken,
             mkt = (int)ApplicationData.MarketType,
             langCode = ApplicationData.DeviceLanguage_Lower,
             country = ApplicationData.DeviceCountry,

@@ -66,7 +66,7 @@ public sealed partial class VOKSDKManager : VokSDKListenter
     private void InitVokPush()
     {
         Label("<푸시 초기화 시작>");
-        VokFCM.instance!.Initialize();
+        VokFCM.Initialize();
         StartStep(WaitPushToken(), nameof(WaitPushToken));
     }
 
@@ -77,10 +77,10 @@ public sealed partial class VOKSDKManager : VokSDKListenter
         while (true)
         {
             // a platform without a push service has no token to wait for: the sign-in goes on without one
-            if (!string.IsNullOrEmpty(VokFCM.instance!.PushToken) || !VokFCM.instance!.IsSupported)
+            if (!string.IsNullOrEmpty(VokFCM.PushToken) || !VokFCM.IsSupported)
             {
                 ManagerCS.instance.bVokFCMInit = true;
-                Label(VokFCM.instance!.IsSupported ? "<푸시 토큰 수신>" : "<푸시 없음: 토큰 없이 진행>");
+                Label(VokFCM.IsSupported ? "<푸시 토큰 수신>" : "<푸시 없음: 토큰 없이 진행>");
                 InitVokLogin();
                 yield break;
             }

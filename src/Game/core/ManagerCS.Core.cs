@@ -38,7 +38,6 @@ public sealed partial class ManagerCS
     public string[] TitleIntroNameArray = ["Intro.mp4", "Intro_JP.mp4", "Intro_CN.mp4", "Intro_TW.mp4", "Intro_EN.mp4"];
 
     /// <summary>The content timer's reusable one-second wait.</summary>
-    public WaitSeconds waitSec = new(1.0f);
 
     // values the constructor sets
     public float SynastryRatio = 1.0f;
@@ -109,8 +108,6 @@ public sealed partial class ManagerCS
     // core state
     public bool isApplicationPause;
 
-    /// <summary>The countdown handlers, each taking whole seconds.</summary>
-    public Action<int>? GameContentsTimerUpdate;
 
     public bool IsCDNDownComplete;
     public bool IsTopUILock;
@@ -262,7 +259,7 @@ public sealed partial class ManagerCS
         {
             var elapsed = ClientTime.Now() - PauseStartTime;
             Debug.Log("PauseTime : " + GameUtils.LogColor_Red(elapsed.TotalSeconds.ToString(CultureInfo.InvariantCulture)));
-            GameContentsTimerUpdate?.Invoke((int)elapsed.TotalSeconds);
+            RunGameContentsTimers((int)elapsed.TotalSeconds);
             if (elapsed.TotalHours >= ResumeRestartAfter.TotalHours)
                 NetworkConnection.instance.ErrorPopup?.SetPopup(QMLocalization.Format("title", 90), RestartGame);
         }

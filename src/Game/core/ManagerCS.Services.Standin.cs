@@ -27,12 +27,6 @@ public sealed partial class ManagerCS
 
     public void ClearOptionalCouponRewardList() => OptionalCouponRewardList.Clear();
 
-    public void DeleteLocalPush() { }
-
-    public void SetLocalPush() { }
-
-    public void StartGameContentsTimer() { }
-
     public void UnloadInGameResource() { }
 
     public ChatUI ChatModule()
@@ -48,10 +42,6 @@ public sealed partial class ManagerCS
         return moduleObj.AddComponent<ChatUI>();
     }
 
-    public void SetReceiveFinaceDataToUI(FinanceParameter? finance)
-    {
-        if (finance is not null && GameData.EnterLobby is not null) GameData.EnterLobby.finance = finance;
-    }
 }
 
 public sealed partial class ManagerCS

@@ -63,7 +63,7 @@ public sealed class LobbyEntryTests : IDisposable
             "PVEEnergyTimer", "PVPEnergyTimer", "TowerInfiniteTimer", "GuildRaidTicketTimer", "MissionTimer" },
             hub.GameContentsTimerUpdate.Select(d => d.Method.Name));
         Assert.NotNull(ServerTime.instance!.GetRenewValue(RenewValue.RenewValueType.ServerTime));
-        Assert.Contains("DestroyLoadScene", ManagerCS.StandinActions);
+        Assert.Null(ManagerCS.instance.LoadSceneObj); // the loading overlay is down
         Assert.True(SentFirst(0));
 
         // a second entry in the same process: not first, no handler twice, no second chat link
@@ -91,11 +91,11 @@ public sealed class LobbyEntryTests : IDisposable
         Assert.Null(GameData.EnterLobby);
         Assert.False(f.Link.bHeartBeatStart);
         Assert.True(NetworkCS.bEnterLobby); // the next try still counts as the first entry
-        Assert.Contains("DestroyLoadScene", ManagerCS.StandinActions);
+        Assert.Null(ManagerCS.instance.LoadSceneObj); // the loading overlay is down
         Assert.Empty(hub.GameContentsTimerUpdate);
         var popup = Assert.IsType<PopupCommon>(PopupManager.StandinMade.Single().Popup);
         popup.OnClickOk();
-        Assert.Contains("RestartGame", ManagerCS.StandinActions);
+        Assert.Contains(f.E.Log.Lines, l => l.Message.Contains("[ManagerCS] RestartGame", StringComparison.Ordinal));
     }
 
     [Fact]

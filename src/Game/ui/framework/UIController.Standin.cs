@@ -5,7 +5,6 @@ public sealed partial class UIController : Behaviour
 {
     public UIState State;
     public MainLobbyUI? MainLobbyObj;
-    public UIFinaceController? UIFinance;
     public GameObject? CurStateObject;
 
     public void ChangeUI(UIState state)
