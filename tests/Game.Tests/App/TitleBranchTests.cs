@@ -173,3 +173,20 @@ public class TitleBranchTests
         Assert.Contains(f.E.Log.Lines, l => l.Message.Contains("server kind 7 has no channel rule", StringComparison.Ordinal));
     }
 }
+
+public class TitleStatusTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failing_status_check_is_passed_over_and_the_service_information_follows(bool dropLink)
+    {
+        using var f = new TitleFixture();
+        f.Server.Register(PacketType.CheckServiceStatusRequestParameter,
+            (_, _) => dropLink ? DevServer.DevReply.CloseConnection() : DevServer.DevReply.Error(ErrorCode.SrvError));
+        var title = f.Start();
+        f.Pump(() => title.LoginPopup!.ActiveSelf || f.Panel.IsShown, "provider choice");
+        Assert.True(title.LoginPopup!.ActiveSelf, f.Panel.Text);
+        Assert.Equal(1, f.RequestsOf(PacketType.GetServiceInfoRequestParameter));
+    }
+}
