@@ -190,3 +190,23 @@ public class TitleStatusTests
         Assert.Equal(1, f.RequestsOf(PacketType.GetServiceInfoRequestParameter));
     }
 }
+
+public class TitleMobileDataTests
+{
+    [Fact]
+    public void On_mobile_data_a_notice_comes_first_and_closing_it_lets_the_download_go_on()
+    {
+        using var f = new TitleFixture();
+        Engine.AppEnvironment.Reachability = Engine.NetworkReachability.ViaCarrierData;
+        var title = f.Start();
+        f.SignInAsGuest();
+        f.Pump(() => f.Panel.IsShown, "mobile-data notice");
+        Assert.Equal(QMLocalization.Get("title", 16), f.Panel.Text);
+        Assert.DoesNotContain("/datatables", f.Service.Http.Served);
+        f.Panel.OnClickButton();
+        f.UntilTap();
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        Assert.Contains("/datatables", f.Service.Http.Served);
+        Assert.Equal(title.updateNumberList.Count, title.UpdateNum);
+    }
+}

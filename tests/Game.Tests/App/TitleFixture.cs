@@ -99,6 +99,7 @@ internal sealed class TitleFixture : IDisposable
     public void Dispose()
     {
         ResetDebugSwitches();
+        AppEnvironment.Reachability = NetworkReachability.ViaLocalArea;
         E.Dispose();
         Service.Dispose();
         Server.Dispose();
