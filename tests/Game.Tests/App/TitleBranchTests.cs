@@ -210,3 +210,23 @@ public class TitleMobileDataTests
         Assert.Equal(title.updateNumberList.Count, title.UpdateNum);
     }
 }
+
+public class TitleRestartTests
+{
+    [Fact]
+    public void The_restart_of_an_error_box_runs_the_road_again_from_the_start_scene()
+    {
+        using var f = new TitleFixture();
+        GameBoot.Install(f.E.Runtime);
+        var good = StartupSettings.AddressTableUrl;
+        StartupSettings.AddressTableUrl = "http://127.0.0.1:" + f.Server.GamePort + "/address.json";
+        var first = f.Start();
+        f.Pump(() => f.Panel.IsShown, "address table error");
+        StartupSettings.AddressTableUrl = good;
+        f.Panel.OnClickButton();
+        f.Pump(() => Engine.GameObject.Find("Title")?.GetComponent<Title>() is { } t && !ReferenceEquals(t, first) && t.LoginPopup is { ActiveSelf: true },
+            "a new title at the provider choice");
+        Assert.False(first.Alive());
+        TitleFixture.ResetDebugSwitches();
+    }
+}
