@@ -1,6 +1,6 @@
 namespace Game;
 
-// Small stand-ins for the application shell's system bar until the shell lands.
+// Small stand-in for the application shell's system bar until the shell lands.
 public static partial class DisableSystemUI
 {
     public static void DisableNavUI() { }

@@ -108,6 +108,7 @@ public sealed partial class ManagerCS
     // core state
     public bool isApplicationPause;
 
+    /// <summary>The countdown handlers, each taking whole seconds.</summary>
 
     public bool IsCDNDownComplete;
     public bool IsTopUILock;

@@ -27,6 +27,9 @@ public sealed partial class ManagerCS
 
     public void ClearOptionalCouponRewardList() => OptionalCouponRewardList.Clear();
 
+
+
+
     public void UnloadInGameResource() { }
 
     public ChatUI ChatModule()
@@ -42,6 +45,10 @@ public sealed partial class ManagerCS
         return moduleObj.AddComponent<ChatUI>();
     }
 
+    public void SetReceiveFinaceDataToUI(FinanceParameter? finance)
+    {
+        if (finance is not null && GameData.EnterLobby is not null) GameData.EnterLobby.finance = finance;
+    }
 }
 
 public sealed partial class ManagerCS

@@ -4,6 +4,13 @@ namespace Game;
 // that belong to content areas not built yet (navigation, chat login, guild raid, boss-raid room).
 public sealed partial class ManagerCS
 {
+    public GuildRaidInfoStandin? GuildRaidInfo;
+
+    /// <summary>Contents the stand-in treats as open; the real check reads the content-open table.</summary>
+    internal readonly HashSet<eHeroContents> OpenHeroContents = new();
+
+    public bool IsActiveContents(eHeroContents content) => OpenHeroContents.Contains(content);
+
     public int UserGuildRaidRank;
     public int UserGuildRaidDifficulty;
     public BossRaidRoom BossRaidRoomData = new();
@@ -22,4 +29,15 @@ public sealed partial class ManagerCS
     public void ReconnectChat() => Record("ReconnectChat");
 
     public BossRaidRoom GetBossRaidRoom() => BossRaidRoomData;
+}
+
+// A small stand-in for the guild-raid state: only its buff rows.
+public sealed class GuildRaidInfoStandin
+{
+    public List<GuildRaidBuffRowStandin> SynastrySecondaryData = new();
+}
+
+public sealed class GuildRaidBuffRowStandin
+{
+    public int skilluidx;
 }

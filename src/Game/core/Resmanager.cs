@@ -29,8 +29,8 @@ public static class Resmanager
 
     public const string TextureExtension = "png";
 
-    /// <summary>Turns a pack entry into an object template; the engine's template reader plugs in here (none: templates are not found).</summary>
-    public static Func<AssetPack, string, GameObject?>? TemplateReader;
+    /// <summary>Turns a pack entry into an object template: the engine's template format by default ("name" finds "name.tmpl").</summary>
+    public static Func<AssetPack, string, GameObject?>? TemplateReader = (pack, name) => pack.LoadTemplate(name) ?? pack.LoadTemplate(name + ".tmpl");
 
     private static AssetPack?[]? Slots => ManagerCS.HasInstance ? ManagerCS.instance.Asset_Datas : null;
 

@@ -172,11 +172,11 @@ public class GameUtilsTests : CoreTest
         Assert.Equal(3, GameUtils.GetMyGuildLevel());
 
         var rewards = TableManagerCS.instance.GuildTable!;
-        rewards.checkInRewardList = [new GuildCheckRewardList { ridx = 1, rewardidx = 1 }];
+        rewards.checkInRewardList = [new GuildCheckRewardList { ridx = 1, rewardidx = 1, reward_type = 3, reward_v1 = 100, iconimg = "icon" }];
         Assert.False(GameUtils.CheckGuildAttendanceReward()); // taken
-        rewards.checkInRewardList.Add(new GuildCheckRewardList { ridx = 2, rewardidx = 2 });
+        rewards.checkInRewardList.Add(new GuildCheckRewardList { ridx = 2, rewardidx = 2, reward_type = 3, reward_v1 = 100, iconimg = "icon" });
         Assert.True(GameUtils.CheckGuildAttendanceReward());
-        rewards.checkInRewardList.Add(new GuildCheckRewardList { ridx = 3, rewardidx = 3 });
+        rewards.checkInRewardList.Add(new GuildCheckRewardList { ridx = 3, rewardidx = 3, reward_type = 3, reward_v1 = 100, iconimg = "icon" });
         rewards.checkInRewardList.RemoveAt(1);
         Assert.False(GameUtils.CheckGuildAttendanceReward()); // three check-ins needed
     }
@@ -195,7 +195,6 @@ public class GameUtilsTests : CoreTest
 
 public class RankIconTests : CoreTest
 {
-    private static TableRawRow Row(params string[] cells) => new() { cells = cells };
 
     [Theory]
     // rank, shown, sprite name afterwards, top rank
@@ -205,9 +204,9 @@ public class RankIconTests : CoreTest
     public void Arena_rank_icons(int rank, bool shown, string sprite, bool top)
     {
         var table = TableManagerCS.instance.WorldArenaRankTable!;
-        table.grade = [new WorldArenaRankTable.GradeInfo { grade = 5, g_index = "rank_5", nameCSV = 1 }, new WorldArenaRankTable.GradeInfo { grade = 101, g_index = "rank_101", nameCSV = 2 }];
-        table.gradechecklist = [new WorldArenaRankTable.RankInfo { league = 1, grade = 101 }];
-        table.gradechat = [new WorldArenaRankTable.ChatGradeInfo { chatgrade = 5, color = "[00FF00]" }];
+        table.grade = [new() { grade = 5, g_index = "rank_5", nameCSV = 1 }, new() { grade = 101, g_index = "rank_101", nameCSV = 2 }];
+        table.gradechecklist = [new() { league = 1, grade = 101 }];
+        table.gradechat = [new() { chatgrade = 5, color = "[00FF00]" }];
         var icon = new UISpriteTarget { spriteName = "old" };
         var mark = new UISpriteTarget();
         GameUtils.SetArenaRankIcon(ref icon, ref mark, rank);

@@ -19,7 +19,7 @@ public class HubTests : CoreTest
         Sheet("title", "KEY,US\n90,Please restart\n");
         var hub = Hub;
         var countdown = new Countdown();
-        hub.AddGameContentsTimer(s => countdown.Seconds.Add(s));
+        hub.GameContentsTimerUpdate.Add(s => countdown.Seconds.Add(s));
 
         hub.ApplicationPause(true);
         Now = Now.AddSeconds(away);

@@ -1,6 +1,6 @@
 namespace Game;
 
-// Small stand-in for the boss kinds of the tower tables until the data-table branch lands.
+// The boss kinds of the tower tables (the camera keys name them).
 public enum TowerCategory
 {
     None = 0,
