@@ -6,7 +6,6 @@ public sealed partial class ManagerCS
     public bool bReDirect;
     public bool bScreenWidth;
     public bool bVokAuthInit;
-    public bool bVokFCMInit;
     public bool bVokPruchaseInit;
     public bool IsPopupNotice;
     public VokAuth.eLoginType SdkLoginType;
