@@ -36,11 +36,20 @@ for (var i = 0; i < args.Length; i++)
 
 using var server = new DevGameServer(options);
 server.Logged += line => Console.WriteLine(line);
-server.Start();
 using var title = new DevTitleService(server, httpPort);
 title.Logged += line => Console.WriteLine(line);
 title.Http.Logged += line => Console.WriteLine(line);
-title.Start();
+try
+{
+    server.Start();
+    title.Start();
+}
+catch (System.Net.Sockets.SocketException ex)
+{
+    // A port already taken (another server running?) is a clear message, not a crash.
+    Console.Error.WriteLine($"cannot listen: {ex.Message} (choose other ports with the options, 0 picks free ones)");
+    return 1;
+}
 Console.WriteLine($"http on 127.0.0.1:{title.Http.Port} (address table, asset list, packs from {title.PacksFolder ?? "nowhere"})");
 foreach (var endpoint in server.Endpoints) Console.WriteLine($"listening on {endpoint}");
 Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}; Ctrl+C stops");
