@@ -118,12 +118,18 @@ write("UI/Popup/PopupServerSelect", popup("PopupServerSelect", {
      "children": [label("Check", "[b]v[/b]", 40, 40, 26, 5, (80, 0, 0))]},
     button("Ok", "OK", "PopupServerSelect", "OnClickOk", (0, -120, 0))]))
 
+write("UI/Popup/PopupReview", popup("PopupReview", {}, [
+    label("Title", "Enjoying the game?", 600, 44, 30, 2, (0, 100, 0)),
+    button("Review", "Review", "PopupReview", "OnClickReviewButton", (-200, -100, 0), w=180),
+    button("Later", "Later", "PopupReview", "OnClickShelveButton", (0, -100, 0), w=180),
+    button("Never", "No thanks", "PopupReview", "OnClickCancelButton", (200, -100, 0), w=180, color="7a3c3cff")]))
+
 paths = [
     ("Common", "UI/Popup/PopupCommon"), ("Notice", "UI/Popup/PopupNotice"), ("Small", "UI/Popup/PopupSmall"),
     ("SimpleReward", "UI/Popup/PopupSimpleReward"), ("GuildAttendanceReward", "UI/Popup/PopupGuildAttendanceReward"),
     ("NotEnoughInventory", "UI/Popup/PopupNotEnoughInventory"),
     ("SelectionConfirmGuide", "UI/Popup/PopupSelectionConfirmGuide"), ("ServerSelect", "UI/Popup/PopupServerSelect"),
-    ("Review", "UI/Popup/PopupPlain"), ("SelectionSummonInfo", "UI/Popup/PopupPlain"),
+    ("Review", "UI/Popup/PopupReview"), ("SelectionSummonInfo", "UI/Popup/PopupPlain"),
     ("GoldenCouponGuide", "UI/Popup/PopupPlain"), ("DictionarySynastryInfo", "UI/Popup/PopupPlain"),
 ]
 (res / "ObjectPath").mkdir(parents=True, exist_ok=True)

@@ -294,3 +294,42 @@ public class MessagePopupTests
         }
     }
 }
+
+public class ReviewPopupTests
+{
+    // server, market, "mainlobby" key of the store page
+    [Theory]
+    [InlineData(11, MktType.GooglePlay, 895)]
+    [InlineData(12, MktType.IOS, 896)]
+    [InlineData(4, MktType.OneStore, 897)]
+    [InlineData(21, MktType.IOS, 899)]
+    [InlineData(5, MktType.OneStore, 0)]
+    [InlineData(3, MktType.IOS, 895)]
+    public void The_store_page_follows_the_server_and_the_market(int server, MktType market, int key) =>
+        Assert.Equal(key, PopupReview.StorePageKey(server, market));
+
+    [Fact]
+    public void Later_sets_the_cool_time_and_never_or_review_stop_the_prompt()
+    {
+        using var k = new UiKit();
+        var now = new DateTime(2024, 5, 6, 7, 8, 9);
+        var savedNow = ClientTime.Now;
+        var savedHours = GameConstraints.FirstReviewRemainTime;
+        try
+        {
+            ClientTime.Now = () => now;
+            GameConstraints.FirstReviewRemainTime = 48;
+            k.Popups.MakePopup<PopupReview>(ePopupType.Review)!.OnClickShelveButton();
+            Assert.Equal(now.AddHours(48), DateTime.Parse(Prefs.GetString(PopupReview.CoolTimeKey), System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(0, Prefs.GetInt(PopupReview.OpenKey));
+            k.Popups.MakePopup<PopupReview>(ePopupType.Review)!.OnClickCancelButton();
+            Assert.Equal(1, Prefs.GetInt(PopupReview.OpenKey));
+            Assert.Equal(0, k.Popups.GetPopupStackCount());
+        }
+        finally
+        {
+            ClientTime.Now = savedNow;
+            GameConstraints.FirstReviewRemainTime = savedHours;
+        }
+    }
+}

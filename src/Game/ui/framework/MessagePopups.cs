@@ -64,14 +64,15 @@ public sealed partial class PopupNotEnoughInventory : PopupBase
     public void OnClickCleanUpInventory()
     {
         PopupManager.instance.RemoveAllPopup();
-        ManagerCS.instance.StartNavigation(eType == InventoryType.Equipment ? NavigationType.ItemInventory : NavigationType.UnitManagement);
+        if (eType == InventoryType.Equipment) ManagerCS.instance.StartNavigation(NavigationType.ItemInventory);
+        else if (eType == InventoryType.Hero) ManagerCS.instance.StartNavigation(NavigationType.UnitManagement);
     }
 
     public void OnClickExpandStorage()
     {
         PopupManager.instance.RemoveAllPopup();
         if (eType == InventoryType.Equipment) ManagerCS.instance.ExpandEquipmentStoragePopup();
-        else ManagerCS.instance.ExpandHeroStoragePopup();
+        else if (eType == InventoryType.Hero) ManagerCS.instance.ExpandHeroStoragePopup();
     }
 
     protected override void DeclareOperations(OperationTable operations)
