@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IBackend
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
         RL.SetTargetFPS(options.TargetFps);
         _open = true;
+        Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
     }
 
     public void PollInput(RawInput into)
@@ -63,7 +64,12 @@ public sealed class RaylibBackend : IBackend
         return _renderer;
     }
 
-    public void EndFrame() => RL.EndDrawing();
+    public void EndFrame()
+    {
+        _renderer.EndFrameClip();
+        RaylibTextures.Sweep();
+        RL.EndDrawing();
+    }
 
     public bool SaveScreenshot(string path)
     {
@@ -88,6 +94,9 @@ public sealed class RaylibBackend : IBackend
     {
         if (!_open) return;
         _open = false;
+        Engine.Text.TextMetrics.Installed = null;
+        RaylibFonts.UnloadAll();
+        RaylibTextures.UnloadAll();
         RL.CloseWindow();
     }
 
@@ -116,7 +125,7 @@ public sealed class RaylibBackend : IBackend
     }
 }
 
-internal sealed class RaylibRenderer : IRenderer
+internal sealed partial class RaylibRenderer : IRenderer
 {
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();

@@ -8,7 +8,7 @@ namespace Engine.Assets;
 /// ("Tables/DataTable_Hero_list.csv") or by bare name (the last path segment, "DataTable_Hero_list.csv";
 /// the name without its extension also finds it when that is unambiguous).
 /// </summary>
-public sealed class AssetPack : IDisposable
+public sealed partial class AssetPack : IDisposable
 {
     private readonly Dictionary<string, byte[]> _entries = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _byBareName = new(StringComparer.Ordinal);
@@ -112,6 +112,8 @@ public sealed class AssetPack : IDisposable
     /// <summary>Drops the pack's data; later lookups find nothing.</summary>
     public void Unload()
     {
+        if (IsUnloaded) return;
+        ReleaseLoaded();
         IsUnloaded = true;
         _entries.Clear();
         _byBareName.Clear();

@@ -55,4 +55,17 @@ public interface IRenderer
     void DrawDebugText(string text, Vector2 position, float size, Color color);
 
     Vector2 MeasureDebugText(string text, float size);
+
+    // 2D operations of the UI kit. The defaults keep simple renderers working (boxes instead of images).
+
+    /// <summary>Limits the following drawing to a window rectangle; null draws everywhere again.</summary>
+    void SetClip(RectF? rect) { }
+
+    /// <summary>Draws part of an image (source in image pixels) into a window rectangle, tinted.</summary>
+    void DrawImage(Engine.Assets.ImageAsset image, RectF source, RectF dest, Color tint, bool greyscale = false) => FillRect(dest, tint);
+
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+
+    /// <summary>Text in a font chain (the first font that has a character draws it), top-left at <paramref name="position"/>.</summary>
+    void DrawText(Engine.Text.FontSet font, string text, Vector2 position, float size, Color color) => DrawDebugText(text, position, size, color);
 }

@@ -1,0 +1,352 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>The 2D operations of the window renderer: clipping, images, triangles and text in font chains.</summary>
+internal sealed partial class RaylibRenderer
+{
+    private bool _scissor;
+
+    public void SetClip(RectF? rect)
+    {
+        if (_scissor)
+        {
+            RL.EndScissorMode();
+            _scissor = false;
+        }
+        if (rect is not { } r) return;
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        var w = System.Math.Max(0, (int)MathF.Ceiling(r.Right) - x);
+        var h = System.Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
+        RL.BeginScissorMode(x, y, w, h);
+        _scissor = true;
+    }
+
+    public void DrawImage(ImageAsset image, RectF source, RectF dest, Engine.Color tint, bool greyscale = false)
+    {
+        var tex = RaylibTextures.Get(image, greyscale);
+        if (tex is not { } t)
+        {
+            FillRect(dest, tint);
+            return;
+        }
+        RL.DrawTexturePro(t, new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
+    {
+        // one of the two windings is culled, so the triangle is drawn once whichever way it turns
+        var col = ToRaylib(color);
+        RL.DrawTriangle(a, b, c, col);
+        RL.DrawTriangle(a, c, b, col);
+    }
+
+    public void DrawText(FontSet font, string text, Vector2 position, float size, Engine.Color color)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1) return;
+        if (font.Files.Count == 0)
+        {
+            // no font file found at all: the built-in Latin font keeps the screen readable
+            DrawDebugText(text, position, size, color);
+            return;
+        }
+        var chain = RaylibFonts.For(font);
+        chain.Ensure(text, size);
+        var x = position.X;
+        var col = ToRaylib(color);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            var (face, advance, drawSize, dy) = chain.Glyph(cp, size);
+            if (face is { } f)
+            {
+                RL.DrawTextCodepoint(f, cp, new Vector2(MathF.Round(x), MathF.Round(position.Y + dy)), drawSize, col);
+            }
+            else if (!char.IsWhiteSpace((char)System.Math.Min(cp, 0xFFFF)))
+            {
+                // no font of the chain has it: a hollow box keeps the text's shape readable
+                RL.DrawRectangleLinesEx(new Rectangle(x + size * 0.1f, position.Y + size * 0.15f, size * 0.5f, size * 0.75f), 1f, col);
+            }
+            x += advance;
+        }
+    }
+
+    internal void EndFrameClip()
+    {
+        if (!_scissor) return;
+        RL.EndScissorMode();
+        _scissor = false;
+    }
+}
+
+/// <summary>GPU textures of image assets: made on first draw, dropped when the image is unloaded.</summary>
+internal static class RaylibTextures
+{
+    private sealed class Entry
+    {
+        public Texture2D Texture;
+        public Texture2D? Grey;
+    }
+
+    private static readonly List<ImageAsset> Uploaded = new();
+
+    public static Texture2D? Get(ImageAsset image, bool grey)
+    {
+        if (image.IsUnloaded)
+        {
+            Release(image);
+            return null;
+        }
+        if (image.Undecodable) return null;
+        if (image.RendererHandle is not Entry e)
+        {
+            var img = RL.LoadImageFromMemory(image.Format, image.Bytes);
+            if (img.Width == 0)
+            {
+                image.Undecodable = true;
+                EngineLog.Warning($"image '{image.Name}' could not be decoded");
+                return null;
+            }
+            e = new Entry { Texture = RL.LoadTextureFromImage(img) };
+            RL.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
+            RL.UnloadImage(img);
+            image.RendererHandle = e;
+            Uploaded.Add(image);
+        }
+        if (!grey) return e.Texture;
+        if (e.Grey is null)
+        {
+            var img = RL.LoadImageFromMemory(image.Format, image.Bytes);
+            RL.ImageColorGrayscale(ref img);
+            var t = RL.LoadTextureFromImage(img);
+            RL.SetTextureFilter(t, TextureFilter.Bilinear);
+            RL.UnloadImage(img);
+            e.Grey = t;
+        }
+        return e.Grey;
+    }
+
+    private static void Release(ImageAsset image)
+    {
+        if (image.RendererHandle is not Entry e) return;
+        RL.UnloadTexture(e.Texture);
+        if (e.Grey is { } g) RL.UnloadTexture(g);
+        image.RendererHandle = null;
+        Uploaded.Remove(image);
+    }
+
+    /// <summary>Frees the textures of images unloaded since the last frame.</summary>
+    public static void Sweep()
+    {
+        foreach (var i in Uploaded.Where(i => i.IsUnloaded).ToArray()) Release(i);
+    }
+
+    public static void UnloadAll()
+    {
+        foreach (var i in Uploaded.ToArray()) Release(i);
+    }
+}
+
+/// <summary>
+/// Glyphs made on demand: for each font file of a chain and each size step, a Raylib font holding just the
+/// characters asked for so far, rebuilt when new ones appear. A character is drawn by the first file of the
+/// chain whose glyph for it is not empty.
+/// </summary>
+internal static class RaylibFonts
+{
+    private static readonly int[] SizeSteps = { 12, 16, 20, 24, 32, 40, 48, 64, 96, 128 };
+    private static readonly List<Chain> Chains = new();
+
+    public static IGlyphMetrics Metrics { get; } = new ChainMetrics();
+
+    public static Chain For(FontSet set)
+    {
+        if (set.RendererHandle is Chain c) return c;
+        c = new Chain(set);
+        set.RendererHandle = c;
+        Chains.Add(c);
+        return c;
+    }
+
+    public static int Step(float size)
+    {
+        foreach (var s in SizeSteps)
+        {
+            if (s >= size) return s;
+        }
+        return SizeSteps[^1];
+    }
+
+    public static void UnloadAll()
+    {
+        foreach (var c in Chains) c.Unload();
+        Chains.Clear();
+    }
+
+    private sealed class ChainMetrics : IGlyphMetrics
+    {
+        public float Advance(FontSet font, int codepoint, float size)
+        {
+            if (!RL.IsWindowReady() || font.Files.Count == 0) return size * 0.5f;
+            var chain = For(font);
+            chain.Ensure(char.ConvertFromUtf32(codepoint), size);
+            return chain.Glyph(codepoint, size).Advance;
+        }
+    }
+
+    internal sealed class Chain
+    {
+        private readonly FontSet _set;
+        private readonly byte[]?[] _bytes;
+        private readonly FontCoverage[] _coverage;
+        private readonly Dictionary<(int File, int Step), Face> _faces = new();
+        private readonly Dictionary<int, int> _fileOf = new();
+
+        public Chain(FontSet set)
+        {
+            _set = set;
+            _bytes = new byte[]?[set.Files.Count];
+            _coverage = set.Files.Select(FontCoverage.Of).ToArray();
+        }
+
+        private sealed class Face
+        {
+            public Font Font;
+            public bool Loaded;
+            public readonly HashSet<int> Codepoints = new();
+            public readonly Dictionary<int, float> Advance = new();
+        }
+
+        private Face FaceOf(int file, int step)
+        {
+            if (!_faces.TryGetValue((file, step), out var f)) _faces[(file, step)] = f = new Face();
+            return f;
+        }
+
+        /// <summary>
+        /// The pixel size a file is drawn at so that its em matches the first file's em at <paramref name="size"/>,
+        /// and how far down its glyphs move so that the baselines meet.
+        /// </summary>
+        private (float Size, float Dy) Placement(int file, float size)
+        {
+            var first = _coverage[0];
+            var c = _coverage[file];
+            var em = size / first.LineToEm;
+            return (em * c.LineToEm, em * (first.AscentToEm - c.AscentToEm));
+        }
+
+        /// <summary>Makes sure every character of a text has a glyph (or is known to have none) at this size.</summary>
+        public void Ensure(string text, float size)
+        {
+            var add = new Dictionary<int, List<int>>();
+            foreach (var r in text.EnumerateRunes())
+            {
+                var cp = r.Value;
+                if (IsBlank(cp)) continue;
+                var file = FileFor(cp);
+                if (file < 0) continue;
+                var face = FaceOf(file, Step(Placement(file, size).Size));
+                if (face.Codepoints.Contains(cp)) continue;
+                // glyphs come in blocks of 64 neighbours: fewer rebuilds, and atlases large enough to pack
+                if (!add.TryGetValue(file, out var list)) add[file] = list = new List<int>();
+                var block = cp & ~63;
+                for (var c = block; c < block + 64; c++)
+                {
+                    if (!IsBlank(c) && FileFor(c) == file && !face.Codepoints.Contains(c) && !list.Contains(c)) list.Add(c);
+                }
+            }
+            foreach (var (file, list) in add)
+            {
+                var step = Step(Placement(file, size).Size);
+                Reload(file, FaceOf(file, step), step, list);
+            }
+        }
+
+        // spaces are never made into glyphs (empty glyphs upset the atlas packing); they only advance
+        private static bool IsBlank(int cp) => cp is ' ' or '\t' or 0x3000 or 0xA0 || cp < 32;
+
+        /// <summary>The first file of the chain whose character map has the character, or -1.</summary>
+        private int FileFor(int cp)
+        {
+            if (_fileOf.TryGetValue(cp, out var f)) return f;
+            f = -1;
+            for (var i = 0; i < _coverage.Length; i++)
+            {
+                if (_coverage[i].Has(cp))
+                {
+                    f = i;
+                    break;
+                }
+            }
+            _fileOf[cp] = f;
+            return f;
+        }
+
+        private void Reload(int fileIndex, Face face, int step, List<int> add)
+        {
+            var bytes = _bytes[fileIndex] ??= TryRead(_set.Files[fileIndex]);
+            foreach (var cp in add) face.Codepoints.Add(cp);
+            if (bytes is null || bytes.Length == 0) return;
+            if (face.Loaded) RL.UnloadFont(face.Font);
+            var cps = face.Codepoints.OrderBy(c => c).ToArray();
+            face.Font = RL.LoadFontFromMemory(Path.GetExtension(_set.Files[fileIndex]).ToLowerInvariant(), bytes, step, cps, cps.Length);
+            face.Loaded = face.Font.GlyphCount > 0;
+            if (face.Loaded) RL.SetTextureFilter(face.Font.Texture, TextureFilter.Bilinear);
+            face.Advance.Clear();
+            if (!face.Loaded) return;
+            foreach (var cp in cps)
+            {
+                var info = RL.GetGlyphInfo(face.Font, cp);
+                if (info.Value != cp) continue;
+                // marks that sit on the character before them take no room of their own
+                var mark = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp) is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
+                face.Advance[cp] = info.AdvanceX > 0 || mark ? info.AdvanceX : RL.GetGlyphAtlasRec(face.Font, cp).Width;
+            }
+        }
+
+        private static byte[]? TryRead(string file)
+        {
+            try
+            {
+                return File.ReadAllBytes(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"font '{file}' could not be read: {ex.Message}");
+                return null;
+            }
+        }
+
+        /// <summary>How to draw a character at a size: its font (none when no file has it), advance, drawing size and downward shift.</summary>
+        public (Font? Face, float Advance, float DrawSize, float Dy) Glyph(int cp, float size)
+        {
+            if (IsBlank(cp)) return (null, cp == 0x3000 ? size : cp == '\t' ? size * 1.2f : cp < 32 ? 0f : size * 0.28f, size, 0);
+            var file = FileFor(cp);
+            if (file >= 0)
+            {
+                var (drawSize, dy) = Placement(file, size);
+                var step = Step(drawSize);
+                var f = FaceOf(file, step);
+                if (f.Loaded && f.Advance.TryGetValue(cp, out var adv)) return (f.Font, adv * drawSize / step, drawSize, dy);
+            }
+            return (null, size * 0.7f, size, 0);
+        }
+
+        public void Unload()
+        {
+            foreach (var f in _faces.Values)
+            {
+                if (f.Loaded) RL.UnloadFont(f.Font);
+                f.Loaded = false;
+            }
+            _faces.Clear();
+            _set.RendererHandle = null;
+        }
+    }
+}

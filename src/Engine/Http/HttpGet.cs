@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Net.Http;
+using System.Text;
+
+namespace Engine.Http;
+
+/// <summary>
+/// One HTTP GET running on a worker thread. A resumable step waits for it with <c>yield return request</c>;
+/// afterwards <see cref="Error"/> is null on success, else the network error or "HTTP 404 Not Found".
+/// Progress runs 0..1 while the body arrives (0 until the length is known when the server sends none).
+/// </summary>
+public sealed class HttpGet : IEnumerator
+{
+    private static readonly HttpClient SharedClient = new() { Timeout = Timeout.InfiniteTimeSpan };
+    private readonly CancellationTokenSource _cancel = new();
+    private volatile bool _done;
+    private long _received;
+    private long _length = -1;
+    private byte[]? _bytes;
+
+    private HttpGet(string url, TimeSpan timeout)
+    {
+        Url = url;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Finish(null, $"bad address '{url}'", 0);
+            return;
+        }
+        if (timeout > TimeSpan.Zero) _cancel.CancelAfter(timeout);
+        _ = Task.Run(() => RunAsync(uri));
+    }
+
+    /// <summary>Starts a GET at once. A timeout of zero or less waits as long as it takes.</summary>
+    public static HttpGet Start(string url, TimeSpan? timeout = null) => new(url, timeout ?? TimeSpan.FromSeconds(60));
+
+    public string Url { get; }
+
+    public bool IsDone => _done;
+
+    /// <summary>Null on success; otherwise what went wrong, for the caller to show or log.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The HTTP status code, or 0 when no answer came.</summary>
+    public int StatusCode { get; private set; }
+
+    public bool Succeeded => _done && Error is null;
+
+    public bool IsCancelled { get; private set; }
+
+    public float Progress
+    {
+        get
+        {
+            if (_done) return 1f;
+            var len = Interlocked.Read(ref _length);
+            return len > 0 ? System.Math.Clamp((float)Interlocked.Read(ref _received) / len, 0f, 1f) : 0f;
+        }
+    }
+
+    public long BytesReceived => Interlocked.Read(ref _received);
+
+    /// <summary>The body (empty until done, and on failure).</summary>
+    public byte[] Bytes => _done ? _bytes ?? Array.Empty<byte>() : Array.Empty<byte>();
+
+    /// <summary>The body as UTF-8 text with a byte-order mark removed.</summary>
+    public string Text => Assets.AssetPack.DecodeText(Bytes);
+
+    /// <summary>Stops the transfer; the request ends with the error "cancelled".</summary>
+    public void Cancel()
+    {
+        if (_done) return;
+        IsCancelled = true;
+        _cancel.Cancel();
+    }
+
+    private async Task RunAsync(Uri uri)
+    {
+        try
+        {
+            using var response = await SharedClient.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
+            StatusCode = (int)response.StatusCode;
+            Interlocked.Exchange(ref _length, response.Content.Headers.ContentLength ?? -1);
+            await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
+            using var ms = new MemoryStream();
+            var buffer = new byte[16 * 1024];
+            int n;
+            while ((n = await stream.ReadAsync(buffer, _cancel.Token).ConfigureAwait(false)) > 0)
+            {
+                ms.Write(buffer, 0, n);
+                Interlocked.Add(ref _received, n);
+            }
+            if (!response.IsSuccessStatusCode)
+            {
+                Finish(null, $"HTTP {StatusCode} {response.ReasonPhrase}".TrimEnd(), StatusCode);
+                return;
+            }
+            Finish(ms.ToArray(), null, StatusCode);
+        }
+        catch (OperationCanceledException)
+        {
+            Finish(null, IsCancelled ? "cancelled" : "timed out", StatusCode);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException)
+        {
+            Finish(null, "network error: " + ex.Message, StatusCode);
+        }
+        catch (Exception ex)
+        {
+            // whatever else goes wrong, the request must end so that a waiting step goes on
+            Finish(null, "request failed: " + ex.Message, StatusCode);
+        }
+    }
+
+    private void Finish(byte[]? bytes, string? error, int status)
+    {
+        _bytes = bytes;
+        Error = error;
+        StatusCode = status;
+        _done = true;
+    }
+
+    // A step waits on the request like on a nested iterator: one frame at a time until done.
+    object? IEnumerator.Current => null;
+
+    bool IEnumerator.MoveNext() => !_done;
+
+    void IEnumerator.Reset()
+    {
+    }
+
+    public override string ToString() => $"GET {Url}" + (_done ? Error is null ? " (done)" : $" ({Error})" : "");
+
+    /// <summary>Text of a successful answer decoded as UTF-8 (a helper for logs).</summary>
+    public static string Utf8(byte[] bytes) => Encoding.UTF8.GetString(bytes);
+}

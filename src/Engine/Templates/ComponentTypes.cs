@@ -1,0 +1,85 @@
+using System.Reflection;
+
+namespace Engine.Templates;
+
+/// <summary>
+/// Component types by name for templates. Types are registered explicitly or found by their simple name
+/// (or full name) among the loaded assemblies the first time a name is asked for.
+/// </summary>
+public static class ComponentTypes
+{
+    private static readonly Dictionary<string, Type> Named = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> Scanned = new();
+    private static readonly HashSet<string> Ambiguous = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    public static void Register<T>(string? name = null) where T : Component, new() => Register(typeof(T), name);
+
+    public static void Register(Type type, string? name = null)
+    {
+        if (!IsUsable(type)) throw new ArgumentException($"'{type.Name}' cannot be made from a template", nameof(type));
+        lock (Gate)
+        {
+            Named[name ?? type.Name] = type;
+            Ambiguous.Remove(name ?? type.Name);
+        }
+    }
+
+    /// <summary>The type registered or found under a name, or null (unknown or shared by two types).</summary>
+    public static Type? Find(string name)
+    {
+        lock (Gate)
+        {
+            if (Named.TryGetValue(name, out var t)) return t;
+            ScanNewAssemblies();
+            return Named.TryGetValue(name, out t) ? t : null;
+        }
+    }
+
+    /// <summary>The name a template uses for a type: its registered name, else its simple name.</summary>
+    public static string NameOf(Type type)
+    {
+        lock (Gate)
+        {
+            foreach (var (n, t) in Named)
+            {
+                if (t == type && n == type.Name) return n;
+            }
+            return Named.TryGetValue(type.Name, out var found) && found == type ? type.Name : type.FullName ?? type.Name;
+        }
+    }
+
+    private static bool IsUsable(Type t) =>
+        typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t != typeof(Transform) && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) is not null;
+
+    private static void ScanNewAssemblies()
+    {
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic || !Scanned.Add(asm)) continue;
+            Type[] types;
+            try
+            {
+                types = asm.GetTypes();
+            }
+            catch (ReflectionTypeLoadException ex)
+            {
+                types = ex.Types.Where(t => t is not null).ToArray()!;
+            }
+            foreach (var t in types)
+            {
+                if (!IsUsable(t)) continue;
+                if (t.FullName is { } full) Named.TryAdd(full, t);
+                if (Ambiguous.Contains(t.Name)) continue;
+                if (Named.TryGetValue(t.Name, out var other) && other != t)
+                {
+                    // two types share the simple name: only full names (or an explicit registration) find them
+                    Named.Remove(t.Name);
+                    Ambiguous.Add(t.Name);
+                    continue;
+                }
+                Named[t.Name] = t;
+            }
+        }
+    }
+}

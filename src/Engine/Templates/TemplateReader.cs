@@ -1,0 +1,406 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Engine.Assets;
+
+namespace Engine.Templates;
+
+/// <summary>
+/// Reads the JSON template format (see docs/templates.md) into a template tree. Problems (unknown
+/// component types or fields, values of the wrong shape, references that find nothing) are logged with the
+/// template's path and skipped; the rest is built.
+/// </summary>
+public static class TemplateReader
+{
+    private static readonly JsonDocumentOptions DocOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>How a field of an asset type gets its value from {"asset": "path"}; the UI kit adds its atlases and fonts.</summary>
+    public static readonly Dictionary<Type, Func<string, object?>> AssetResolvers = new()
+    {
+        [typeof(ImageAsset)] = AssetPacks.FindTexture,
+        [typeof(AudioAsset)] = AssetPacks.FindAudio,
+        [typeof(GameObject)] = TemplateLibrary.Load,
+        [typeof(string)] = AssetPacks.FindText,
+        [typeof(UI.UIAtlas)] = UI.UIAtlas.Load,
+        [typeof(Text.FontSet)] = Text.FontSet.Named,
+    };
+
+    /// <summary>Builds the template; null (logged) only when the text is not a JSON object.</summary>
+    public static GameObject? Read(string json, string path)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, DocOptions);
+        }
+        catch (JsonException ex)
+        {
+            EngineLog.Error($"template '{path}' is not valid JSON: {ex.Message}");
+            return null;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                EngineLog.Error($"template '{path}' must be a JSON object");
+                return null;
+            }
+            var ctx = new Context(path);
+            var root = BuildObject(doc.RootElement, null, ctx);
+            ctx.Root = root;
+            foreach (var (component, fields) in ctx.Pending) ApplyFields(component, fields, ctx);
+            return root;
+        }
+    }
+
+    private sealed class Context(string path)
+    {
+        public readonly string Path = path;
+        public GameObject Root = null!;
+        public readonly List<(Component, JsonElement)> Pending = new();
+
+        public void Warn(string where, string what) => EngineLog.Warning($"template '{Path}': {where}: {what}");
+    }
+
+    private static GameObject BuildObject(JsonElement e, GameObject? parent, Context ctx)
+    {
+        var name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
+        var go = GameObject.NewTemplate(name);
+        var where = parent is null ? name : parent.Transform.PathFromRoot() + "/" + name;
+        if (parent is not null) go.Transform.SetParent(parent.Transform, false);
+        foreach (var p in e.EnumerateObject())
+        {
+            try
+            {
+                ReadObjectProperty(go, p, where, ctx);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or FormatException)
+            {
+                ctx.Warn(where, $"'{p.Name}' has a value of the wrong kind");
+            }
+        }
+        if (e.TryGetProperty("components", out var comps) && comps.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var c in comps.EnumerateArray()) AddComponent(go, c, where, ctx);
+        }
+        if (e.TryGetProperty("children", out var kids) && kids.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var k in kids.EnumerateArray())
+            {
+                if (k.ValueKind == JsonValueKind.Object) BuildObject(k, go, ctx);
+                else ctx.Warn(where, "a child must be an object");
+            }
+        }
+        return go;
+    }
+
+    private static void ReadObjectProperty(GameObject go, JsonProperty p, string where, Context ctx)
+    {
+        switch (p.Name)
+        {
+            case "name":
+            case "components":
+            case "children":
+                break;
+            case "tag":
+                go.Tag = p.Value.GetString() ?? "";
+                break;
+            case "layer":
+                go.Layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : Layers.NameToLayer(p.Value.GetString() ?? "") is var l and >= 0 ? l : WarnLayer(ctx, where, p.Value.GetString());
+                break;
+            case "active":
+                go.SetActiveSilently(p.Value.ValueKind != JsonValueKind.False);
+                break;
+            case "position":
+                if (TryVector3(p.Value, out var pos)) go.Transform.LocalPosition = pos;
+                else ctx.Warn(where, "position must be [x, y, z]");
+                break;
+            case "rotation":
+                if (TryVector3(p.Value, out var rot)) go.Transform.LocalEulerAngles = rot;
+                else ctx.Warn(where, "rotation must be Euler angles [x, y, z]");
+                break;
+            case "scale":
+                if (TryVector3(p.Value, out var sc)) go.Transform.LocalScale = sc;
+                else ctx.Warn(where, "scale must be [x, y, z]");
+                break;
+            default:
+                ctx.Warn(where, $"unknown object property '{p.Name}'");
+                break;
+        }
+    }
+
+    private static int WarnLayer(Context ctx, string where, string? name)
+    {
+        ctx.Warn(where, $"unknown layer '{name}'");
+        return 0;
+    }
+
+    private static void AddComponent(GameObject go, JsonElement c, string where, Context ctx)
+    {
+        if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
+        {
+            ctx.Warn(where, "a component needs a \"type\"");
+            return;
+        }
+        var typeName = typeEl.GetString()!;
+        var type = ComponentTypes.Find(typeName);
+        if (type is null)
+        {
+            ctx.Warn(where, $"unknown component type '{typeName}'");
+            return;
+        }
+        Component component;
+        try
+        {
+            component = go.AddComponent(type);
+        }
+        catch (Exception ex) when (ex is System.Reflection.TargetInvocationException or ArgumentException or MissingMethodException)
+        {
+            ctx.Warn(where, $"component '{typeName}' could not be made: {ex.InnerException?.Message ?? ex.Message}");
+            return;
+        }
+        if (component is Behaviour b && c.TryGetProperty("enabled", out var en)) b.SetEnabledSilently(en.ValueKind != JsonValueKind.False);
+        if (c.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object) ctx.Pending.Add((component, fields.Clone()));
+    }
+
+    private static void ApplyFields(Component component, JsonElement fields, Context ctx)
+    {
+        var where = component.Transform.PathFromRoot() + "/" + component.GetType().Name;
+        var known = ObjectCloner.CopiedFields(component.GetType()).ToDictionary(f => f.Name, StringComparer.Ordinal);
+        foreach (var p in fields.EnumerateObject())
+        {
+            if (!known.TryGetValue(p.Name, out var field))
+            {
+                ctx.Warn(where, $"unknown field '{p.Name}'");
+                continue;
+            }
+            if (!TryConvert(p.Value, field.FieldType, ctx, where + "." + p.Name, out var value)) continue;
+            try
+            {
+                field.SetValue(component, value);
+            }
+            catch (ArgumentException ex)
+            {
+                ctx.Warn(where + "." + p.Name, ex.Message);
+            }
+        }
+        try
+        {
+            (component as ITemplateReadHook)?.OnTemplateRead();
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception($"template '{ctx.Path}': {where} after reading", ex);
+        }
+    }
+
+    private static bool TryConvert(JsonElement e, Type type, Context ctx, string where, out object? value)
+    {
+        value = null;
+        var nullable = Nullable.GetUnderlyingType(type);
+        if (nullable is not null)
+        {
+            if (e.ValueKind == JsonValueKind.Null) return true;
+            type = nullable;
+        }
+        try
+        {
+            if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("asset", out var asset)) return ResolveAsset(asset.GetString() ?? "", type, ctx, where, out value);
+            if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("ref", out var refPath)) return ResolveRef(refPath.GetString() ?? "", e, type, ctx, where, out value);
+            if (e.ValueKind == JsonValueKind.Null && !type.IsValueType) return true;
+
+            if (type == typeof(string)) { value = e.ValueKind == JsonValueKind.String ? e.GetString() : e.GetRawText(); return true; }
+            if (type == typeof(bool)) { value = e.ValueKind == JsonValueKind.True || (e.ValueKind == JsonValueKind.Number && e.GetDouble() != 0); return e.ValueKind is JsonValueKind.True or JsonValueKind.False or JsonValueKind.Number || Bad(ctx, where, "a boolean"); }
+            if (type.IsEnum) return ConvertEnum(e, type, ctx, where, out value);
+            if (type.IsPrimitive || type == typeof(decimal))
+            {
+                var num = e.ValueKind == JsonValueKind.Number ? e.GetDouble()
+                    : e.ValueKind == JsonValueKind.String && double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d
+                    : double.NaN;
+                if (double.IsNaN(num)) return Bad(ctx, where, "a number");
+                value = Convert.ChangeType(type == typeof(float) || type == typeof(double) || type == typeof(decimal) ? num : System.Math.Round(num), type, CultureInfo.InvariantCulture);
+                return true;
+            }
+            if (type == typeof(Color))
+            {
+                if (e.ValueKind == JsonValueKind.String && Color.TryParseHex(e.GetString(), out var hex)) { value = hex; return true; }
+                if (TryFloats(e, out var f) && f.Length is 3 or 4) { value = new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f); return true; }
+                return Bad(ctx, where, "a colour \"rrggbb\", \"rrggbbaa\" or [r, g, b, a]");
+            }
+            if (type == typeof(Vector2)) { if (TryFloats(e, out var f) && f.Length == 2) { value = new Vector2(f[0], f[1]); return true; } return Bad(ctx, where, "[x, y]"); }
+            if (type == typeof(Vector3)) { if (TryVector3(e, out var v)) { value = v; return true; } return Bad(ctx, where, "[x, y, z]"); }
+            if (type == typeof(Vector4)) { if (TryFloats(e, out var f) && f.Length == 4) { value = new Vector4(f[0], f[1], f[2], f[3]); return true; } return Bad(ctx, where, "[x, y, z, w]"); }
+            if (type == typeof(RectF)) { if (TryFloats(e, out var f) && f.Length == 4) { value = new RectF(f[0], f[1], f[2], f[3]); return true; } return Bad(ctx, where, "[x, y, width, height]"); }
+            if (type == typeof(Quaternion))
+            {
+                if (TryFloats(e, out var f) && f.Length == 3) { value = MathUtil.Euler(f[0], f[1], f[2]); return true; }
+                if (TryFloats(e, out f) && f.Length == 4) { value = Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3])); return true; }
+                return Bad(ctx, where, "Euler angles [x, y, z]");
+            }
+            if (type.IsArray)
+            {
+                if (e.ValueKind != JsonValueKind.Array) return Bad(ctx, where, "a list");
+                var items = ConvertItems(e, type.GetElementType()!, ctx, where);
+                var arr = Array.CreateInstance(type.GetElementType()!, items.Count);
+                for (var i = 0; i < items.Count; i++) arr.SetValue(items[i], i);
+                value = arr;
+                return true;
+            }
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                if (e.ValueKind != JsonValueKind.Array) return Bad(ctx, where, "a list");
+                var list = (IList)Activator.CreateInstance(type)!;
+                foreach (var item in ConvertItems(e, type.GetGenericArguments()[0], ctx, where)) list.Add(item);
+                value = list;
+                return true;
+            }
+            if (typeof(EngineObject).IsAssignableFrom(type) || typeof(ISharedAsset).IsAssignableFrom(type))
+                return Bad(ctx, where, "{\"ref\": path} or {\"asset\": path}");
+            if (e.ValueKind == JsonValueKind.Object && type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type))
+            {
+                var obj = Activator.CreateInstance(type)!;
+                foreach (var p in e.EnumerateObject())
+                {
+                    var f = type.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public);
+                    if (f is null || f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType))
+                    {
+                        ctx.Warn(where, $"unknown field '{p.Name}' of {type.Name}");
+                        continue;
+                    }
+                    if (TryConvert(p.Value, f.FieldType, ctx, where + "." + p.Name, out var fv)) f.SetValue(obj, fv);
+                }
+                value = obj;
+                return true;
+            }
+            return Bad(ctx, where, $"a value of type {type.Name}");
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException or InvalidCastException or ArgumentException)
+        {
+            return Bad(ctx, where, $"a value of type {type.Name} ({ex.Message})");
+        }
+    }
+
+    private static List<object?> ConvertItems(JsonElement e, Type itemType, Context ctx, string where)
+    {
+        var list = new List<object?>();
+        var i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            if (TryConvert(item, itemType, ctx, $"{where}[{i}]", out var v)) list.Add(v);
+            i++;
+        }
+        return list;
+    }
+
+    private static bool ConvertEnum(JsonElement e, Type type, Context ctx, string where, out object? value)
+    {
+        value = null;
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            value = Enum.ToObject(type, e.GetInt64());
+            return true;
+        }
+        var text = e.ValueKind == JsonValueKind.String ? e.GetString() ?? "" : "";
+        if (text.Length > 0 && !char.IsDigit(text[0]) && text[0] != '-' && Enum.TryParse(type, text, false, out var parsed))
+        {
+            value = parsed;
+            return true;
+        }
+        if (e.ValueKind == JsonValueKind.String && long.TryParse(e.GetString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+        {
+            value = Enum.ToObject(type, n);
+            return true;
+        }
+        return Bad(ctx, where, $"a member of {type.Name}");
+    }
+
+    private static bool ResolveAsset(string path, Type type, Context ctx, string where, out object? value)
+    {
+        value = null;
+        foreach (var (assetType, resolve) in AssetResolvers)
+        {
+            if (!type.IsAssignableFrom(assetType) && assetType != type) continue;
+            value = resolve(path);
+            if (value is null) ctx.Warn(where, $"no asset '{path}'");
+            return value is not null;
+        }
+        return Bad(ctx, where, $"an asset reference of a known kind, not {type.Name}");
+    }
+
+    private static bool ResolveRef(string path, JsonElement e, Type type, Context ctx, string where, out object? value)
+    {
+        value = null;
+        var target = path is "" or "." ? ctx.Root.Transform : ctx.Root.Transform.Find(path);
+        if (target is null)
+        {
+            ctx.Warn(where, $"no object at '{path}'");
+            return false;
+        }
+        if (type == typeof(GameObject)) { value = target.GameObject; return true; }
+        if (type == typeof(Transform)) { value = target; return true; }
+        var wanted = type;
+        if (e.TryGetProperty("component", out var cn) && cn.GetString() is { } cname)
+        {
+            var t = ComponentTypes.Find(cname);
+            if (t is null || !type.IsAssignableFrom(t))
+            {
+                ctx.Warn(where, $"component type '{cname}' does not fit {type.Name}");
+                return false;
+            }
+            wanted = t;
+        }
+        if (!typeof(Component).IsAssignableFrom(wanted) && !wanted.IsInterface && wanted != typeof(EngineObject))
+            return Bad(ctx, where, $"a reference of type {type.Name}");
+        value = wanted == typeof(EngineObject) ? target.GameObject : target.GameObject.GetComponent(wanted);
+        if (value is null) ctx.Warn(where, $"no {wanted.Name} on '{path}'");
+        return value is not null;
+    }
+
+    private static bool Bad(Context ctx, string where, string expected)
+    {
+        ctx.Warn(where, $"expected {expected}");
+        return false;
+    }
+
+    private static bool TryVector3(JsonElement e, out Vector3 v)
+    {
+        v = default;
+        if (!TryFloats(e, out var f) || f.Length != 3) return false;
+        v = new Vector3(f[0], f[1], f[2]);
+        return true;
+    }
+
+    private static bool TryFloats(JsonElement e, out float[] values)
+    {
+        values = Array.Empty<float>();
+        if (e.ValueKind == JsonValueKind.Object)
+        {
+            var list = new List<float>();
+            foreach (var axis in new[] { "x", "y", "z", "w" })
+            {
+                if (!e.TryGetProperty(axis, out var a)) break;
+                if (a.ValueKind != JsonValueKind.Number) return false;
+                list.Add(a.GetSingle());
+            }
+            values = list.ToArray();
+            return values.Length > 0;
+        }
+        if (e.ValueKind != JsonValueKind.Array) return false;
+        var r = new List<float>();
+        foreach (var x in e.EnumerateArray())
+        {
+            if (x.ValueKind != JsonValueKind.Number) return false;
+            r.Add(x.GetSingle());
+        }
+        values = r.ToArray();
+        return true;
+    }
+}
+
+/// <summary>A component that wants to tidy up after a template has set its fields (for example to recompute sizes).</summary>
+public interface ITemplateReadHook
+{
+    void OnTemplateRead();
+}

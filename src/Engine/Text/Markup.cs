@@ -1,0 +1,124 @@
+using System.Text;
+
+namespace Engine.Text;
+
+/// <summary>A piece of label text drawn in one style. A run's text never holds a line break; <see cref="LineBreak"/> runs stand for them.</summary>
+public readonly record struct TextRun(string Text, Color Color, bool Bold, bool Italic = false, bool Underline = false, bool Strike = false)
+{
+    public bool LineBreak => Text == "\n";
+}
+
+/// <summary>
+/// The label markup: "[rrggbb]" or "[rrggbbaa]" starts a colour (nested colours stack), "[-]" ends the
+/// latest, "[b]…[/b]" bold, "[i]…[/i]" italic, "[u]…[/u]" underline, "[s]…[/s]" strike-through, and the
+/// two characters "\n" a line break. "[[]" is a literal "[", and any other bracket is plain text.
+/// With markup off (player-written text) everything is literal except real line breaks.
+/// </summary>
+public static class Markup
+{
+    public static List<TextRun> Parse(string? text, Color baseColor, bool markup = true)
+    {
+        var runs = new List<TextRun>();
+        if (string.IsNullOrEmpty(text)) return runs;
+        var colors = new Stack<Color>();
+        var color = baseColor;
+        bool bold = false, italic = false, underline = false, strike = false;
+        var sb = new StringBuilder();
+
+        void Flush()
+        {
+            if (sb.Length == 0) return;
+            runs.Add(new TextRun(sb.ToString(), color, bold, italic, underline, strike));
+            sb.Clear();
+        }
+
+        void Break()
+        {
+            Flush();
+            runs.Add(new TextRun("\n", color, bold));
+        }
+
+        for (var i = 0; i < text.Length; i++)
+        {
+            var ch = text[i];
+            if (ch == '\r') continue;
+            if (ch == '\n')
+            {
+                Break();
+                continue;
+            }
+            if (!markup)
+            {
+                sb.Append(ch);
+                continue;
+            }
+            if (ch == '\\' && i + 1 < text.Length && text[i + 1] == 'n')
+            {
+                Break();
+                i++;
+                continue;
+            }
+            if (ch != '[')
+            {
+                sb.Append(ch);
+                continue;
+            }
+            var close = text.IndexOf(']', i + 1);
+            if (close < 0)
+            {
+                sb.Append(ch);
+                continue;
+            }
+            var tag = text.Substring(i + 1, close - i - 1);
+            var handled = true;
+            switch (tag)
+            {
+                case "[": Flush(); sb.Append('['); break;
+                case "-": Flush(); color = colors.Count > 0 ? colors.Pop() : baseColor; break;
+                case "b": Flush(); bold = true; break;
+                case "/b": Flush(); bold = false; break;
+                case "i": Flush(); italic = true; break;
+                case "/i": Flush(); italic = false; break;
+                case "u": Flush(); underline = true; break;
+                case "/u": Flush(); underline = false; break;
+                case "s": Flush(); strike = true; break;
+                case "/s": Flush(); strike = false; break;
+                case "c": case "/c": case "sub": case "/sub": case "sup": case "/sup": case "/url": Flush(); break;
+                default:
+                    if (tag.Length is 6 or 8 && IsHex(tag) && Color.TryParseHex(tag, out var c))
+                    {
+                        Flush();
+                        colors.Push(color);
+                        // the label's alpha still applies to a coloured run
+                        color = tag.Length == 6 ? c with { A = baseColor.A } : c with { A = c.A * baseColor.A };
+                    }
+                    else if (tag.StartsWith("url=", StringComparison.Ordinal))
+                    {
+                        Flush();
+                    }
+                    else
+                    {
+                        handled = false;
+                    }
+                    break;
+            }
+            if (handled) i = close;
+            else sb.Append(ch);
+        }
+        Flush();
+        return runs;
+    }
+
+    private static bool IsHex(string s) => s.All(Uri.IsHexDigit);
+
+    /// <summary>The text a player sees: markup removed.</summary>
+    public static string Strip(string? text)
+    {
+        var sb = new StringBuilder();
+        foreach (var r in Parse(text, Color.White)) sb.Append(r.Text);
+        return sb.ToString();
+    }
+
+    /// <summary>Makes text show literally inside markup-enabled labels.</summary>
+    public static string Escape(string? text) => (text ?? "").Replace("[", "[[]", StringComparison.Ordinal);
+}

@@ -1,0 +1,238 @@
+using System.Numerics;
+using System.Text;
+using Engine.Text;
+
+namespace Engine.UI;
+
+public enum TextAlignment { Automatic, Left, Center, Right }
+
+public enum LabelOverflow
+{
+    /// <summary>Shrinks the text until it fits the widget.</summary>
+    ShrinkContent,
+    /// <summary>Drops the lines that do not fit.</summary>
+    ClampContent,
+    /// <summary>The widget takes the text's size (no wrapping).</summary>
+    ResizeFreely,
+    /// <summary>Wraps at the width; the height follows the text.</summary>
+    ResizeHeight,
+}
+
+public enum LabelEffect { None, Shadow, Outline }
+
+/// <summary>
+/// Text in a font chain with the label markup ("[ff0000]red[-]", "[b]bold[/b]", "\n"), aligned and wrapped in
+/// the widget's width. Turn <see cref="supportEncoding"/> off for text players typed, so it shows literally.
+/// </summary>
+public class UILabel : UIWidget
+{
+    public string text = "";
+    public int fontSize = 20;
+    public FontSet? font;
+    public TextAlignment alignment = TextAlignment.Automatic;
+    public LabelOverflow overflowMethod = LabelOverflow.ShrinkContent;
+    public bool supportEncoding = true;
+    public int maxLineCount;
+    public int spacingY;
+    public LabelEffect effectStyle = LabelEffect.None;
+    public Color effectColor = Color.Black;
+    public bool multiLine = true;
+
+    [NotCopied] private Layout? _layout;
+
+    public FontSet ActiveFont => font ?? FontSet.Default;
+
+    /// <summary>The laid-out lines (for tests and measuring).</summary>
+    public sealed record Layout(string Key, List<List<TextRun>> Lines, float Scale, Vector2 Size);
+
+    /// <summary>The text as shown, without markup, lines joined by '\n'.</summary>
+    public string processedText => string.Join("\n", GetLayout().Lines.Select(l => string.Concat(l.Select(r => r.Text))));
+
+    /// <summary>Size of the laid-out text in UI units.</summary>
+    public Vector2 printedSize => GetLayout().Size;
+
+    /// <summary>Lines after wrapping, clamping and shrinking.</summary>
+    public IReadOnlyList<List<TextRun>> Lines => GetLayout().Lines;
+
+    /// <summary>The shrink factor in use (1 unless the text was shrunk to fit).</summary>
+    public float finalScale => GetLayout().Scale;
+
+    public float lineHeight => fontSize + spacingY + MathF.Round(fontSize * 0.2f);
+
+    public override void MarkAsChanged() => _layout = null;
+
+    /// <summary>Lays out again now; widgets that follow the text's size take it here.</summary>
+    public void UpdateLayout()
+    {
+        var layout = GetLayout();
+        if (overflowMethod == LabelOverflow.ResizeFreely)
+        {
+            width = (int)MathF.Ceiling(layout.Size.X);
+            height = (int)MathF.Ceiling(layout.Size.Y);
+        }
+        else if (overflowMethod == LabelOverflow.ResizeHeight)
+        {
+            height = (int)MathF.Ceiling(layout.Size.Y);
+        }
+    }
+
+    protected override void LateUpdate() => UpdateLayout();
+
+    private Layout GetLayout()
+    {
+        var key = $"{text}\u0001{fontSize}\u0001{width}\u0001{height}\u0001{overflowMethod}\u0001{supportEncoding}\u0001{maxLineCount}\u0001{spacingY}\u0001{color}\u0001{multiLine}";
+        if (_layout is not null && _layout.Key == key) return _layout;
+        var runs = Markup.Parse(text, color with { A = 1f }, supportEncoding);
+        if (!multiLine) runs = runs.Where(r => !r.LineBreak).ToList();
+        var scale = 1f;
+        var wrapWidth = overflowMethod == LabelOverflow.ResizeFreely ? float.PositiveInfinity : width;
+        var lines = Wrap(runs, fontSize, wrapWidth);
+        if (maxLineCount > 0 && lines.Count > maxLineCount && overflowMethod != LabelOverflow.ShrinkContent) lines = lines.Take(maxLineCount).ToList();
+        if (overflowMethod == LabelOverflow.ShrinkContent)
+        {
+            // shrink in steps until the text fits the box (and the line limit)
+            while (scale > 0.2f)
+            {
+                var size = fontSize * scale;
+                lines = Wrap(runs, size, width);
+                var h = lines.Count * LineHeightAt(size);
+                var w = lines.Count == 0 ? 0 : lines.Max(l => LineWidth(l, size));
+                if (h <= height + 0.5f && w <= width + 0.5f && (maxLineCount <= 0 || lines.Count <= maxLineCount)) break;
+                scale -= 0.05f;
+            }
+        }
+        else if (overflowMethod == LabelOverflow.ClampContent)
+        {
+            var fit = System.Math.Max(1, (int)((height + 0.5f) / lineHeight));
+            if (lines.Count > fit) lines = lines.Take(fit).ToList();
+        }
+        var s = fontSize * scale;
+        var printed = new Vector2(lines.Count == 0 ? 0 : lines.Max(l => LineWidth(l, s)), lines.Count * LineHeightAt(s));
+        _layout = new Layout(key, lines, scale, printed);
+        return _layout;
+    }
+
+    private float LineHeightAt(float size) => size + spacingY + MathF.Round(size * 0.2f);
+
+    private float LineWidth(List<TextRun> line, float size) => line.Sum(r => TextMetrics.Width(ActiveFont, r.Text, size));
+
+    /// <summary>Greedy wrapping: at spaces for most scripts, between any two wide (East Asian) characters.</summary>
+    private List<List<TextRun>> Wrap(List<TextRun> runs, float size, float maxWidth)
+    {
+        var lines = new List<List<TextRun>>();
+        var glyphs = new List<(string Text, int Run)>();
+        var runIndex = 0;
+        var pieces = new List<List<(string Text, int Run)>>();
+        var current = new List<(string, int)>();
+        foreach (var r in runs)
+        {
+            if (r.LineBreak)
+            {
+                pieces.Add(current);
+                current = new List<(string, int)>();
+            }
+            else
+            {
+                foreach (var rune in r.Text.EnumerateRunes()) current.Add((rune.ToString(), runIndex));
+            }
+            runIndex++;
+        }
+        pieces.Add(current);
+        var metrics = TextMetrics.Current;
+        var f = ActiveFont;
+        foreach (var piece in pieces)
+        {
+            var line = new List<(string Text, int Run)>();
+            var lineWidth = 0f;
+            var lastBreak = -1;
+            foreach (var g in piece)
+            {
+                var cp = char.ConvertToUtf32(g.Text, 0);
+                var adv = metrics.Advance(f, cp, size);
+                if (line.Count > 0 && lineWidth + adv > maxWidth + 0.5f && cp != ' ')
+                {
+                    var cut = lastBreak >= 0 ? lastBreak : line.Count;
+                    var rest = line.Skip(cut).ToList();
+                    lines.Add(ToRuns(line.Take(cut).ToList(), runs, trimEnd: true));
+                    line = rest.SkipWhile(x => x.Text == " ").ToList();
+                    lineWidth = line.Sum(x => metrics.Advance(f, char.ConvertToUtf32(x.Text, 0), size));
+                    lastBreak = -1;
+                }
+                line.Add(g);
+                lineWidth += adv;
+                if (cp == ' ') lastBreak = line.Count;
+                else if (TextMetrics.IsWide(cp)) lastBreak = line.Count;
+                else if (line.Count >= 2 && TextMetrics.IsWide(char.ConvertToUtf32(line[^2].Text, 0))) lastBreak = line.Count - 1;
+            }
+            lines.Add(ToRuns(line, runs, trimEnd: false));
+        }
+        return lines;
+    }
+
+    private static List<TextRun> ToRuns(List<(string Text, int Run)> glyphs, List<TextRun> runs, bool trimEnd)
+    {
+        var result = new List<TextRun>();
+        var sb = new StringBuilder();
+        var run = -1;
+        foreach (var (t, r) in glyphs)
+        {
+            if (r != run && sb.Length > 0)
+            {
+                result.Add(runs[run] with { Text = sb.ToString() });
+                sb.Clear();
+            }
+            run = r;
+            sb.Append(t);
+        }
+        if (sb.Length > 0) result.Add(runs[run] with { Text = trimEnd ? sb.ToString().TrimEnd(' ') : sb.ToString() });
+        return result;
+    }
+
+    public override void OnDraw(UIDrawContext ctx)
+    {
+        var layout = GetLayout();
+        var size = fontSize * layout.Scale;
+        var px = size * ctx.PixelScale;
+        var lh = LineHeightAt(size) * ctx.PixelScale;
+        var po = pivotOffset;
+        var align = alignment == TextAlignment.Automatic ? po.X < 0.25f ? TextAlignment.Left : po.X > 0.75f ? TextAlignment.Right : TextAlignment.Center : alignment;
+        var totalH = layout.Lines.Count * lh;
+        var y = ctx.Rect.Top + (ctx.Rect.Height - totalH) * (1 - po.Y);
+        if (po.Y >= 0.99f || ctx.Rect.Height < totalH) y = ctx.Rect.Top;
+        var f = ActiveFont;
+        var alpha = ctx.Color.A;
+        foreach (var line in layout.Lines)
+        {
+            var w = line.Sum(r => TextMetrics.Width(f, r.Text, px));
+            var x = align switch
+            {
+                TextAlignment.Right => ctx.Rect.Right - w,
+                TextAlignment.Center => ctx.Rect.X + (ctx.Rect.Width - w) / 2,
+                _ => ctx.Rect.X,
+            };
+            foreach (var r in line)
+            {
+                var c = r.Color with { A = r.Color.A * alpha };
+                var pos = new Vector2(MathF.Round(x), MathF.Round(y + (lh - px) / 2));
+                if (effectStyle != LabelEffect.None)
+                {
+                    var ec = effectColor with { A = effectColor.A * alpha };
+                    ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(1, 1), px, ec);
+                    if (effectStyle == LabelEffect.Outline)
+                    {
+                        ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(-1, -1), px, ec);
+                        ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(1, -1), px, ec);
+                        ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(-1, 1), px, ec);
+                    }
+                }
+                ctx.Renderer.DrawText(f, r.Text, pos, px, c);
+                if (r.Bold) ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(MathF.Max(1, px / 24), 0), px, c);
+                var rw = TextMetrics.Width(f, r.Text, px);
+                if (r.Underline) ctx.Renderer.FillRect(new RectF(pos.X, pos.Y + px * 1.05f, rw, MathF.Max(1, px / 14)), c);
+                if (r.Strike) ctx.Renderer.FillRect(new RectF(pos.X, pos.Y + px * 0.55f, rw, MathF.Max(1, px / 14)), c);
+                x += rw;
+            }
+            y += lh;
+        }
+    }
+}

@@ -1,0 +1,160 @@
+using System.Text;
+using Engine.Assets;
+using Engine.Http;
+
+namespace Engine.Tests.Assets;
+
+public class PackKindsAndCacheTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+    private readonly LoopbackHttpServer _server = new();
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        AssetPacks.Reset();
+        _e.Dispose();
+    }
+
+    private static byte[] Pack(string marker) => AssetPackWriter.ToBytes(new[]
+    {
+        ("Tables/DataTable_Hero_list.csv", Encoding.UTF8.GetBytes(marker)),
+        ("Local/Sheet.csv", Encoding.UTF8.GetBytes("KEY,KR")),
+        ("UI/Icon.png", PngWriter.Solid(3, 2, Color.Red)),
+        ("Sound/hit.wav", new byte[] { 82, 73, 70, 70 }),
+        ("UI/Row.tmpl", Encoding.UTF8.GetBytes("{\"name\": \"Row\"}")),
+    });
+
+    [Theory]
+    [InlineData("DataTable_Hero_list.csv", AssetKind.Text)]
+    [InlineData("Icon.png", AssetKind.Texture)]
+    [InlineData("hit.wav", AssetKind.Audio)]
+    [InlineData("Row", AssetKind.Template)]
+    [InlineData("nothing.png", AssetKind.Missing)]
+    public void Assets_are_told_apart_by_kind(string name, AssetKind kind) =>
+        Assert.Equal(kind, AssetPack.FromBytes("p", Pack("x"))!.KindOf(name));
+
+    [Fact]
+    public void Loaded_assets_are_made_once_enumerated_by_kind_and_unloaded_with_their_pack()
+    {
+        var pack = AssetPack.FromBytes("p", Pack("x"))!;
+        var icon = pack.LoadTexture("Icon.png")!;
+        Assert.Same(icon, pack.LoadTexture("UI/Icon.png"));
+        Assert.Equal((3, 2), (icon.Width, icon.Height));
+        Assert.Null(pack.LoadTexture("hit.wav")); // not an image
+        Assert.Equal(4, pack.LoadAudio("hit")!.Bytes.Length);
+        Assert.Equal(new[] { "Tables/DataTable_Hero_list.csv", "Local/Sheet.csv" }, pack.TextAssetPaths);
+
+        AssetPacks.Mount(pack);
+        Assert.Same(icon, AssetPacks.FindTexture("Icon.png"));
+        AssetPacks.Unmount(pack);
+        Assert.True(icon.IsUnloaded);
+        Assert.True(pack.IsUnloaded);
+        Assert.Null(AssetPacks.FindTexture("Icon.png"));
+    }
+
+    [Fact]
+    public void The_cache_keeps_one_version_per_name_and_can_be_cleared()
+    {
+        var cache = new AssetCache(Path.Combine(_e.DataDir, "cache"));
+        var v1 = Hash128.Parse("000000000000000000000000000000a1");
+        var v2 = Hash128.Compute("second");
+        Assert.Null(cache.TryLoad("tables", v1));
+
+        cache.Store("tables", v1, Pack("one"));
+        Assert.Equal("one", cache.TryLoad("tables", v1)!.LoadText("DataTable_Hero_list.csv"));
+        Assert.Null(cache.TryLoad("tables", v2));
+
+        cache.Store("tables", v2, Pack("two"));
+        Assert.Equal(new[] { v2 }, cache.CachedVersions("tables"));
+        Assert.Equal("two", cache.TryLoad("tables", v2)!.LoadText("DataTable_Hero_list.csv"));
+
+        File.WriteAllBytes(Path.Combine(cache.Root, "tables", v2 + ".pack"), new byte[] { 1, 2, 3 });
+        Assert.Null(cache.TryLoad("tables", v2)); // damaged: logged and removed
+        Assert.Empty(cache.CachedVersions("tables"));
+
+        cache.Store("tables", v1, Pack("one"));
+        Assert.True(cache.ClearAll());
+        Assert.False(Directory.Exists(cache.Root));
+        Assert.False(Hash128.TryParse("../x", out _));
+        Assert.Equal("_", AssetCache.NameFromUrl("http://127.0.0.1/../"));
+    }
+
+    [Fact]
+    public void A_pack_by_address_is_downloaded_once_and_then_read_from_the_cache()
+    {
+        _server.Serve("/packs/ui_108?v=3", Pack("net"));
+        var cache = new AssetCache(Path.Combine(_e.DataDir, "cache"));
+        var version = Hash128.Compute("v3");
+        var url = _server.Url("/packs/ui_108?v=3");
+
+        var first = cache.LoadFromCacheOrDownload(url, version);
+        _e.FramesUntil(first.Poll, 100_000, what: "download");
+        Assert.Null(first.Error);
+        Assert.False(first.FromCache);
+        Assert.Equal("net", first.Pack!.LoadText("DataTable_Hero_list.csv"));
+
+        var second = cache.LoadFromCacheOrDownload(url, version);
+        Assert.True(second.IsDone && second.FromCache);
+        Assert.Equal(1, _server.Requests);
+        Assert.True(cache.IsCached("ui_108", version));
+    }
+
+    [Fact]
+    public void Http_errors_end_the_request_with_a_text_for_the_caller()
+    {
+        _server.Serve("/hello.txt", Encoding.UTF8.GetBytes("\uFEFF안녕 hello"));
+        var ok = HttpGet.Start(_server.Url("/hello.txt"));
+        var missing = HttpGet.Start(_server.Url("/missing"));
+        var bad = HttpGet.Start("ftp://127.0.0.1/file");
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop(); // nothing listens there any more
+        var refused = HttpGet.Start($"http://127.0.0.1:{port}/x");
+        _e.FramesUntil(() => ok.IsDone && missing.IsDone && refused.IsDone, 1_000_000);
+        Assert.StartsWith("network error", refused.Error);
+
+        Assert.Equal(("안녕 hello", (string?)null, 200, 1f), (ok.Text, ok.Error, ok.StatusCode, ok.Progress));
+        Assert.Equal(("HTTP 404 Not Found", 404), (missing.Error, missing.StatusCode));
+        Assert.Empty(missing.Bytes);
+        Assert.True(bad.IsDone);
+        Assert.StartsWith("bad address", bad.Error);
+    }
+
+    private sealed class Fetcher : Behaviour
+    {
+        public string? Result;
+
+        public System.Collections.IEnumerator Fetch(string url)
+        {
+            var get = HttpGet.Start(url);
+            yield return get;
+            Result = get.Error ?? get.Text;
+        }
+    }
+
+    [Fact]
+    public void A_step_waits_for_a_request_and_goes_on_with_its_answer()
+    {
+        _server.Serve("/a.txt", Encoding.UTF8.GetBytes("answer"));
+        var f = new GameObject("fetch").AddComponent<Fetcher>();
+        var g = new GameObject("fail").AddComponent<Fetcher>();
+        f.StartStep(f.Fetch(_server.Url("/a.txt")));
+        g.StartStep(g.Fetch(_server.Url("/nope")));
+        _e.FramesUntil(() => f.Result is not null && g.Result is not null, 1_000_000);
+        Assert.Equal(("answer", "HTTP 404 Not Found"), (f.Result, g.Result));
+    }
+
+    [Fact]
+    public void A_request_reports_progress_and_can_be_cancelled()
+    {
+        var get = HttpGet.Start(_server.Url("/stall"));
+        _e.FramesUntil(() => get.BytesReceived >= 50, 1_000_000, what: "first bytes");
+        Assert.Equal(0.25f, get.Progress, 2);
+        get.Cancel();
+        _e.FramesUntil(() => get.IsDone, 1_000_000, what: "cancel");
+        Assert.Equal("cancelled", get.Error);
+        _server.StallGate.Release();
+    }
+}

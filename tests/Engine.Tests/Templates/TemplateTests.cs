@@ -1,0 +1,205 @@
+using System.Numerics;
+using System.Text;
+using Engine.Assets;
+using Engine.Templates;
+using Engine.UI;
+
+namespace Engine.Tests.Templates;
+
+public enum Mood { Calm, Angry = 7 }
+
+public sealed class Stats
+{
+    public int hp;
+    public List<string> tags = new();
+}
+
+/// <summary>A component with one field of every kind the format knows.</summary>
+public sealed class Sample : Behaviour
+{
+    public int count;
+    public float speed;
+    public bool flag;
+    public string title = "";
+    public Mood mood;
+    public Mood other;
+    public Color tint = Color.White;
+    public Vector3 offset;
+    public Vector2 size;
+    public Quaternion turn = Quaternion.Identity;
+    public GameObject? target;
+    public Transform? anchor;
+    public UILabel? label;
+    public List<Transform> rows = new();
+    public int[] numbers = Array.Empty<int>();
+    public ImageAsset? icon;
+    public GameObject? prefab;
+    public Stats stats = new();
+    [Authored] private int _secret = 0;
+    public int Secret => _secret;
+}
+
+public class TemplateTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public TemplateTests()
+    {
+        AssetPacks.Reset();
+        TemplateLibrary.Reset();
+        UIAtlas.ResetCache();
+        TemplateLibrary.Install();
+    }
+
+    public void Dispose()
+    {
+        AssetPacks.Reset();
+        TemplateLibrary.Reset();
+        UIAtlas.ResetCache();
+        _e.Dispose();
+    }
+
+    private const string PopupJson = """
+    {
+      "name": "Popup", "layer": "UI", "tag": "Respawn",
+      "components": [
+        { "type": "Sample", "fields": {
+            "count": 3, "speed": 2.5, "flag": true, "title": "모험", "mood": "Angry", "other": 7,
+            "tint": "ff000080", "offset": [1, 2, 3], "size": {"x": 4, "y": 5}, "turn": [0, 90, 0],
+            "target": {"ref": "Body"}, "anchor": {"ref": "Body/Title"}, "label": {"ref": "Body/Title"},
+            "rows": [{"ref": "Body"}, {"ref": "Body/Title"}], "numbers": [1, 2],
+            "icon": {"asset": "Icons/star.png"}, "prefab": {"asset": "UI/Row"},
+            "stats": {"hp": 9, "tags": ["a", "b"]}, "_secret": 42 } }
+      ],
+      "children": [
+        { "name": "Body", "position": [0, 10, 0], "scale": [2, 2, 1], "active": false,
+          "components": [ { "type": "UISprite", "fields": { "atlas": {"asset": "Atlas/Common"}, "spriteName": "btn", "width": 64, "type": "Sliced" } },
+                          { "type": "UIButton", "fields": { "onClick": [ { "target": {"ref": "Body", "component": "UIGrid"}, "method": "Reposition" } ] } },
+                          { "type": "UIGrid", "fields": { "arrangement": 1, "cellHeight": 30 } } ],
+          "children": [ { "name": "Title", "components": [ { "type": "UILabel", "enabled": false, "fields": { "text": "[b]Hi[/b]", "color": [0, 1, 0, 1] } } ] } ] }
+      ]
+    }
+    """;
+
+    private static AssetPack MountPack()
+    {
+        var atlas = """{"texture": "Common.png", "sprites": [{"name": "btn", "x": 0, "y": 0, "width": 8, "height": 8, "borderLeft": 2}]}""";
+        var pack = AssetPack.FromBytes("ui", AssetPackWriter.ToBytes(new[]
+        {
+            ("UI/Popup.tmpl", Encoding.UTF8.GetBytes(PopupJson)),
+            ("UI/Row.tmpl", Encoding.UTF8.GetBytes("""{"name": "Row"}""")),
+            ("Icons/star.png", PngWriter.Solid(4, 4, Color.Yellow)),
+            ("Atlas/Common.atlas", Encoding.UTF8.GetBytes(atlas)),
+            ("Atlas/Common.png", PngWriter.Solid(8, 8, Color.Blue)),
+        }))!;
+        AssetPacks.Mount(pack);
+        return pack;
+    }
+
+    [Fact]
+    public void A_template_sets_every_kind_of_field_and_resolves_paths_and_assets()
+    {
+        MountPack();
+        var t = TemplateLibrary.Load("UI/Popup")!;
+        var s = t.GetComponent<Sample>()!;
+        var body = t.Transform.Find("Body")!;
+        var title = t.Transform.Find("Body/Title")!;
+
+        Assert.True(t.IsTemplate);
+        Assert.Equal((Layers.UI, "Respawn"), (t.Layer, t.Tag));
+        Assert.Equal((3, 2.5f, true, "모험", Mood.Angry, Mood.Angry), (s.count, s.speed, s.flag, s.title, s.mood, s.other));
+        Assert.Equal(128, s.tint.A8);
+        Assert.Equal((new Vector3(1, 2, 3), new Vector2(4, 5)), (s.offset, s.size));
+        Assert.Equal(90f, MathUtil.ToEuler(s.turn).Y, 2);
+        Assert.Same(body.GameObject, s.target);
+        Assert.Same(title, s.anchor);
+        Assert.Same(title.GameObject.GetComponent<UILabel>(), s.label);
+        Assert.Equal(new[] { body, title }, s.rows);
+        Assert.Equal(new[] { 1, 2 }, s.numbers);
+        Assert.Equal((4, 4), (s.icon!.Width, s.icon.Height));
+        Assert.Equal("Row", s.prefab!.Name);
+        Assert.Equal((9, "a,b"), (s.stats.hp, string.Join(",", s.stats.tags)));
+        Assert.Equal(42, s.Secret);
+
+        Assert.False(body.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(2, 2, 1), body.LocalScale);
+        var sprite = body.GameObject.GetComponent<UISprite>()!;
+        Assert.True(sprite.isValid);
+        Assert.Equal(SpriteType.Sliced, sprite.type);
+        Assert.Equal(UIGrid.Arrangement.Vertical, body.GameObject.GetComponent<UIGrid>()!.arrangement);
+        Assert.False(title.GameObject.GetComponent<UILabel>()!.Enabled);
+        Assert.DoesNotContain(_e.Log.Lines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void Instantiating_by_path_gives_a_live_copy_whose_references_point_into_it()
+    {
+        MountPack();
+        var copy = TemplateLibrary.Instantiate("UI/Popup")!;
+        var template = TemplateLibrary.Load("UI/Popup")!;
+        var direct = EngineObject.Instantiate(template);
+        _e.Frames(1);
+
+        Assert.True(copy.IsLive);
+        Assert.Equal("Popup(Clone)", copy.Name);
+        var s = copy.GetComponent<Sample>()!;
+        Assert.Same(copy.Transform.Find("Body")!.GameObject, s.target);
+        Assert.Same(copy.Transform.Find("Body/Title")!.GetComponent<UILabel>(), s.label);
+        Assert.Same(template.GetComponent<Sample>()!.icon, s.icon); // assets are shared
+        var handler = copy.Transform.Find("Body")!.GetComponent<UIButton>()!.onClick.Single();
+        Assert.Same(copy.Transform.Find("Body")!.GetComponent<UIGrid>(), handler.target);
+        Assert.Equal(TemplateWriter.Write(direct).Replace("(Clone)", ""), TemplateWriter.Write(copy).Replace("(Clone)", ""));
+    }
+
+    [Fact]
+    public void Writing_and_reading_a_template_round_trips()
+    {
+        MountPack();
+        var first = TemplateWriter.Write(TemplateLibrary.Load("UI/Popup")!);
+        var again = TemplateWriter.Write(TemplateReader.Read(first, "round trip")!);
+        Assert.Equal(first, again);
+        Assert.Contains("\"asset\": \"Icons/star.png\"", first);
+        Assert.Contains("\"ref\": \"Body/Title\"", first);
+    }
+
+    [Fact]
+    public void Broken_references_unknown_types_and_fields_are_logged_with_the_path_and_the_rest_is_built()
+    {
+        const string json = """
+        { "name": "Broken", "components": [
+            { "type": "NoSuchWidget" },
+            { "type": "Sample", "fields": { "count": 5, "nope": 1, "target": {"ref": "Missing/Child"}, "icon": {"asset": "none.png"}, "mood": "Sleepy", "speed": "fast" } } ],
+          "children": [ { "name": "Kid", "layer": true, "tag": 5 } ] }
+        """;
+        var t = TemplateReader.Read(json, "UI/Broken")!;
+        var s = t.GetComponent<Sample>()!;
+        Assert.Equal(5, s.count);
+        Assert.Null(s.target);
+        Assert.NotNull(t.Transform.Find("Kid"));
+        foreach (var expected in new[] { "'layer' has a value of the wrong kind", "unknown component type 'NoSuchWidget'", "unknown field 'nope'", "no object at 'Missing/Child'", "no asset 'none.png'", "expected a member of Mood", "expected a number" })
+            Assert.True(_e.Log.Contains("template 'UI/Broken'") && _e.Log.Contains(expected), expected);
+
+        Assert.Null(TemplateReader.Read("{ not json", "UI/Bad"));
+        Assert.True(_e.Log.Contains("template 'UI/Bad' is not valid JSON", LogLevel.Error));
+        Assert.Null(TemplateLibrary.Instantiate("UI/Nowhere"));
+        Assert.True(_e.Log.Contains("template 'UI/Nowhere' not found", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Built_in_templates_come_from_the_resource_folder_and_unloading_a_pack_drops_its_templates()
+    {
+        var content = Path.Combine(_e.DataDir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Resources", "UI", "01_Team"));
+        File.WriteAllText(Path.Combine(content, "Resources", "UI", "01_Team", "TeamUI.tmpl"), """{"name": "TeamUI", "components": [{"type": "UIPanel", "fields": {"depth": 4}}]}""");
+        AppEnvironment.ContentPath = content;
+        Assert.Equal(4, TemplateLibrary.Load("UI/01_Team/TeamUI")!.GetComponent<UIPanel>()!.depth);
+
+        var pack = MountPack();
+        var popup = TemplateLibrary.Load("UI/Popup")!;
+        var icon = popup.GetComponent<Sample>()!.icon!;
+        AssetPacks.Unmount(pack);
+        Assert.True(popup.IsDestroyed);
+        Assert.True(icon.IsUnloaded);
+        Assert.Null(TemplateLibrary.Load("UI/Popup"));
+    }
+}

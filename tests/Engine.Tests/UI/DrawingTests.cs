@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.UI;
+using static Engine.Tests.UI.UiTestKit;
+
+namespace Engine.Tests.UI;
+
+/// <summary>What reaches the renderer: the null backend records the texts drawn in the last frame.</summary>
+public class DrawingTests : IDisposable
+{
+    private readonly UiTestKit _ui = new();
+
+    public void Dispose() => _ui.Dispose();
+
+    private IReadOnlyList<string> Texts => _ui.E.Backend.LastFrameTexts;
+
+    [Fact]
+    public void Labels_draw_their_runs_without_markup_and_clipped_rows_are_left_out()
+    {
+        var panel = Child(_ui.Root, "List").AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.baseClipRegion = new Vector4(0, 0, 300, 100);
+        for (var i = 0; i < 4; i++)
+        {
+            var row = Widget<UILabel>(panel.GameObject, "row" + i, 280, 40, y: 30 - i * 60);
+            row.text = $"[ff0000]영웅[-] {i}";
+        }
+        _ui.E.Frames(1);
+        Assert.Equal(new[] { "영웅", " 0", "영웅", " 1" }, Texts);
+    }
+
+    [Fact]
+    public void Missing_sprites_and_textures_draw_a_placeholder_with_their_name()
+    {
+        var atlas = new UIAtlas("A", new ImageAsset("a.png", PngWriter.Solid(4, 4, Color.White)), new[] { new UISpriteData { name = "ok", width = 4, height = 4 } });
+        var good = Widget<UISprite>(_ui.Root, "good", 50, 50, x: -200);
+        good.atlas = atlas;
+        good.spriteName = "ok";
+        var missing = Widget<UISprite>(_ui.Root, "missing", 120, 40);
+        missing.atlas = atlas;
+        missing.spriteName = "icon_gold";
+        var tex = Widget<UITexture>(_ui.Root, "tex", 120, 40, x: 200);
+        tex.textureName = "Textures/NoSuchBanner";
+        _ui.E.Frames(1);
+
+        Assert.True(good.isValid);
+        Assert.False(missing.isValid);
+        Assert.Equal(new[] { "icon_gold", "Textures/NoSuchBanner" }, Texts);
+    }
+
+    [Fact]
+    public void A_hidden_or_transparent_widget_is_not_drawn()
+    {
+        var label = Widget<UILabel>(_ui.Root, "l", 200, 40);
+        label.text = "shown";
+        _ui.E.Frames(1);
+        Assert.Equal(new[] { "shown" }, Texts);
+        label.alpha = 0;
+        _ui.E.Frames(1);
+        Assert.Empty(Texts);
+        label.alpha = 1;
+        label.GameObject.SetActive(false);
+        _ui.E.Frames(1);
+        Assert.Empty(Texts);
+    }
+
+    [Fact]
+    public void Centre_on_child_springs_the_nearest_child_onto_the_view_centre()
+    {
+        var go = Child(_ui.Root, "Pages");
+        var panel = go.AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.baseClipRegion = new Vector4(0, 0, 200, 100);
+        var view = go.AddComponent<UIScrollView>();
+        view.movement = UIScrollView.Movement.Horizontal;
+        var content = Child(go, "Content");
+        for (var i = 0; i < 5; i++) Widget<UIWidget>(content, "page" + i, 200, 100, x: i * 200);
+        var centre = content.AddComponent<UICenterOnChild>();
+        GameObject? centred = null;
+        centre.onCenter = g => centred = g;
+        _ui.E.Frames(1);
+
+        view.MoveRelative(new Vector3(-270, 0, 0)); // page 1 is nearer the centre than page 2
+        centre.Recenter();
+        _ui.E.FramesUntil(() => view.GetComponent<SpringPanel>() is { Enabled: false }, 600);
+        Assert.Equal("page1", centred!.Name);
+        Assert.Equal(-200f, view.Transform.LocalPosition.X);
+        Assert.Equal(200f, panel.clipOffset.X);
+    }
+}
