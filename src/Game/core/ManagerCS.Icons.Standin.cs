@@ -25,4 +25,9 @@ public sealed partial class ManagerCS
             return skin.g_index;
         return tables.HeroTable?.FindHeroBase(heroIdx)?.g_index ?? "";
     }
+
+    /// <summary>Newly got equipment pieces by instance id.</summary>
+    internal readonly HashSet<long> NewEquipmentStandin = new();
+
+    public bool CheckGetEquipment(long manidx) => NewEquipmentStandin.Contains(manidx);
 }
