@@ -1,6 +1,7 @@
 namespace Game;
 
-// Small stand-in: a countdown from a start time on the engine's real-time clock, with whole seconds and minutes left.
+// Small stand-in: a countdown from a start time on the engine's clock (wall time, not the per-frame clamped time),
+// with whole seconds and minutes left.
 public partial class CountRef
 {
     private float _start;
@@ -23,5 +24,8 @@ public partial class CountRef
         TotalSeconds = seconds;
     }
 
-    public void CounterUpdate() => TotalSeconds = Math.Max(0, _seconds - (int)(Time.RealTimeSinceStart - _start));
+    /// <summary>The engine clock's current time in seconds.</summary>
+    public static float Now => (float)(EngineRuntime.Current?.Clock.Now ?? 0);
+
+    public void CounterUpdate() => TotalSeconds = Math.Max(0, _seconds - (int)(Now - _start));
 }

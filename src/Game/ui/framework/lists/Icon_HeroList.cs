@@ -126,7 +126,7 @@ public class Icon_HeroList : Behaviour
         if (helperData.useCoolTime >= 1)
         {
             HelperTimer = new CountRef();
-            HelperTimer.Init(Time.RealTimeSinceStart, helperData.useCoolTime, 0, 1, 0);
+            HelperTimer.Init(CountRef.Now, helperData.useCoolTime, 0, 1, 0);
             CoolTimeObj.Show(true);
         }
     }

@@ -1,0 +1,240 @@
+using Engine;
+
+namespace Game.Tests.Icons;
+
+/// <summary>Which parts each icon kind shows per layout, and the hero list row's fills, marks, modes and helper cool time.</summary>
+public class IconLayoutTests : IDisposable
+{
+    private readonly IconKit _kit = new();
+
+    public void Dispose() => _kit.Dispose();
+
+    private Icon_Equipment EquipIcon() => IconKit.Hub.MakeIcon<Icon_Equipment>(_kit.Root, ManagerCS.eIconType.Equipment, false)!;
+
+    [Theory]
+    // layout, owned enchant step, locked: picture, stars, enchant, tier back, lock, set, main mark, main value, outer frame
+    [InlineData(ManagerCS.eSettingType.A_Type, 3, true, "111111111")]
+    [InlineData(ManagerCS.eSettingType.A_Type, 0, false, "110101111")]
+    [InlineData(ManagerCS.eSettingType.B_Type, 3, true, "111111000")]
+    [InlineData(ManagerCS.eSettingType.B_Type, 0, true, "110111000")]
+    [InlineData(ManagerCS.eSettingType.C_Type, 3, true, "110010000")] // the fill itself shows the lock of a locked piece
+    [InlineData(ManagerCS.eSettingType.Reward_Type, 3, true, "110110000")]
+    [InlineData(ManagerCS.eSettingType.Reward_Type, 0, false, "110100000")]
+    [InlineData(ManagerCS.eSettingType.D_Type, 3, true, "110010000")] // the picture and the stars of a graded piece stay
+    public void Equipment_layouts(ManagerCS.eSettingType layout, int entStep, bool locked, string shown)
+    {
+        var row = IconKit.Equip(2001, grade: 4);
+        var icon = EquipIcon();
+        icon.SetEquipmentIcon(row, new EquipItemContext { idx = 2001, entStep = entStep, tlock = (short)(locked ? 1 : 0) });
+        icon.SettingType(layout);
+        Assert.Equal(shown, Parts(icon));
+        if (entStep > 0) Assert.Equal("[b]+3[/b]", icon.Enchant!.text);
+    }
+
+    private static string Parts(Icon_Equipment i) => string.Concat(new[]
+    {
+        IconKit.Shown(i.EquipmentImage), IconKit.Shown(i.GradeObject), IconKit.Shown(i.Enchant), IconKit.Shown(i.TierBackground),
+        IconKit.Shown(i.LockObj), IconKit.Shown(i.EquipmentSetIcon), IconKit.Shown(i.MainOptionIcon), IconKit.Shown(i.MainOptionValue),
+        IconKit.Shown(i.OutFrameObj),
+    }.Select(b => b ? '1' : '0'));
+
+    [Fact]
+    public void An_enchant_material_shows_its_name_at_x_0_and_none_of_the_piece_marks()
+    {
+        _kit.Text("EquipItem_name", 40, "Enchant Stone");
+        var row = IconKit.Equip(2002, grade: 2, material: true);
+        row.inventoryCSV = 40;
+        var icon = EquipIcon();
+        icon.SetEquipmentIcon(row, null);
+        icon.SettingType(ManagerCS.eSettingType.A_Type);
+        Assert.Equal("100100011", Parts(icon));
+        Assert.Equal("Enchant Stone", icon.MainOptionValue!.text);
+        Assert.Equal(0f, icon.MainOptionValue.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void Equipment_masks_default_pictures_and_batch_sell()
+    {
+        var row = IconKit.Equip(2001);
+        var icon = EquipIcon();
+        Assert.Equal(-1, icon.GetDefaultCategory());
+        icon.SetDefaultIcon(EquipCategory.Weapon);
+        Assert.Equal((1, "Weapon_Default"), (icon.GetDefaultCategory(), icon.EquipmentImage!.textureName));
+
+        icon.SetEquipmentIcon(row, new EquipItemContext { idx = 2001, tlock = 1, manidx = 9 });
+        icon.SettingType(ManagerCS.eSettingType.A_Type);
+        icon.IsBatchSellMode = true;
+        Assert.True(IconKit.Shown(icon.OutFrameMaskObj) && !IconKit.Shown(icon.InnerMaskObj));
+        Assert.False(icon.IsSelectPossible);
+        icon.IsBatchSellMode = false;
+        Assert.True(icon.IsSelectPossible);
+
+        IconKit.Hub.NewEquipmentStandin.Add(9);
+        icon.SetNewMark();
+        Assert.True(IconKit.Shown(icon.NewMarkObj));
+        IconKit.Hub.NewEquipmentStandin.Clear();
+        icon.OnUpdateGetEquipmentNewMark();
+        Assert.False(IconKit.Shown(icon.NewMarkObj));
+    }
+
+    [Theory]
+    // picture, level, role, element back, stars
+    [InlineData(ManagerCS.eSettingType.A_Type, "11111")]
+    [InlineData(ManagerCS.eSettingType.B_Type, "10010")]
+    [InlineData(ManagerCS.eSettingType.Reward_Type, "10111")]
+    [InlineData(ManagerCS.eSettingType.C_Type, "00000")]
+    public void Hero_layouts(ManagerCS.eSettingType layout, string shown)
+    {
+        IconKit.Hero(1001, grade: 5);
+        var owned = IconKit.Owned(1001, 3, lv: 42);
+        owned.arousalStep = 2;
+        var icon = IconKit.Hub.MakeIcon<Icon_Hero>(_kit.Root, ManagerCS.eIconType.Hero, false)!;
+        icon.SetHeroIcon(owned);
+        icon.SettingType(layout);
+        Assert.Equal(shown, string.Concat(new[] { icon.HeroImage, (Engine.Component?)icon.HeroLv, icon.HeroType, icon.SynastryBack, icon.Grade }
+            .Select(c => IconKit.Shown(c) ? '1' : '0')));
+        Assert.Equal(("[b]Lv.42[/b]", 5, 2), (icon.HeroLv!.text, icon.Grade!.Grade, icon.Grade.Arousal));
+    }
+
+    [Fact]
+    public void Item_icon_counts_follow_the_shown_frame()
+    {
+        var icon = IconKit.Hub.MakeIcon<Icon_ETC>(_kit.Root, ManagerCS.eIconType.ETC, false)!;
+        icon.SetRewardETCInfo(RewardType.Gold, 5, 10, 0);
+        icon.SettingType(ManagerCS.eSettingType.A_Type);
+        Assert.Equal(("[b]5~10", true, false), (icon.OutCount!.text, IconKit.Shown(icon.OutCount), IconKit.Shown(icon.InnerCount)));
+        icon.SetActiveMaskObj(true);
+        Assert.True(IconKit.Shown(icon.OutMaskObj) && !IconKit.Shown(icon.InnerMaskObj));
+        icon.SetHaveCount(7);
+        Assert.Equal("[b]7[/b]", icon.InnerCount!.text);
+        _kit.Text("OccupationPvP", 45, "{0}/h");
+        icon.ReplaceCountPerHour();
+        Assert.Equal("7/h", icon.OutCount.text);
+    }
+
+    private Icon_HeroList Row() => IconKit.Hub.MakeIcon<Icon_HeroList>(_kit.Root, ManagerCS.eIconType.HeroList, false)!;
+
+    [Theory]
+    [InlineData(3, 2, 1, "+3")]
+    [InlineData(1, 1, 2, "+1")]
+    [InlineData(1, 1, 0, "")]
+    [InlineData(1, 1, 1, "")]
+    public void Skill_enchant_total_of_an_owned_hero(int primary, int secondary, int third, string text)
+    {
+        IconKit.Hero(1);
+        var hero = IconKit.Owned(1, 1);
+        (hero.skillprimarylv, hero.skillsecondarylv, hero.skillthirdlv) = (primary, secondary, third);
+        var row = Row();
+        row.SetIcon(hero, false);
+        Assert.Equal(text.Length > 0, IconKit.Shown(row.SkillEnchantLv));
+        if (text.Length > 0) Assert.Equal(text, row.SkillEnchantLv!.text);
+    }
+
+    [Fact]
+    public void Owned_hero_row_texts_and_marks()
+    {
+        _kit.Text("Hero_name", 5, "Ash");
+        _kit.Text("heroinfo", 1, "Lv.{0}");
+        var rowData = IconKit.Hero(1, grade: 4, element: SynastryType.Tree, role: HeroCombatRoleType.sup);
+        rowData.nameCSV = 5;
+        var hero = IconKit.Owned(1, 1, lv: 33);
+        hero.c_lock = true;
+        hero.c_joinslot = 1;
+        var row = Row();
+        row.SetIcon(hero, true);
+        Assert.Equal(("[b]Ash[/b]", "[b]Lv.33[/b]", "type_heal", "type_tree"), (row.Name!.text, row.Lv!.text, row.HeroType!.spriteName, row.SynastryIcon!.spriteName));
+        Assert.Equal(GameUtils.GetSynastryColorWithAlpha(SynastryType.Tree), row.SynastryBack!.color);
+        Assert.True(IconKit.Shown(row.Lock) && IconKit.Shown(row.TeamIcon));
+        Assert.Equal(("[b]L[/b]", GameUtils.GetColor("C55814")), (row.TeamLabel!.text, row.TeamIcon!.color));
+        Assert.Equal("hero_1", row.Icon!.textureName);
+    }
+
+    [Fact]
+    public void Team_marks_keep_the_lower_team_and_a_negative_slot_changes_nothing()
+    {
+        IconKit.Hero(1);
+        var hero = IconKit.Owned(1, 1, team: 1, slot: 3);
+        var row = Row();
+        row.SetIcon(hero, true);
+        row.SetJoinTeam(2, 1);
+        Assert.Equal((1, 3), (hero.c_jointeam, hero.c_joinslot));
+        Assert.Equal(("[b]S[/b]", GameUtils.GetColor("52963b")), (row.TeamLabel!.text, row.TeamIcon!.color));
+        row.SetJoinTeamIcon(-1);
+        Assert.True(IconKit.Shown(row.TeamIcon));
+        row.SetJoinTeam(0, 0);
+        Assert.Equal((0, 0), (hero.c_jointeam, hero.c_joinslot));
+        Assert.False(IconKit.Shown(row.TeamIcon));
+
+        var controller = new GameObject("ui").AddComponent<UIController>();
+        controller.State = UIState.TwistDungeonChallenge;
+        UIController.instance = controller;
+        row.SetJoinTeam(1, 1);
+        Assert.Equal((0, 0), (hero.c_jointeam, hero.c_joinslot)); // only the mark changes there
+        Assert.True(IconKit.Shown(row.TeamIcon));
+    }
+
+    [Fact]
+    public void Target_states_by_mode()
+    {
+        IconKit.Hero(1);
+        var row = Row();
+        row.SetIcon(IconKit.Owned(1, 1), true);
+        row.OnTarget(true);
+        Assert.Equal((true, true, GameUtils.GetColor("0C4960")), (IconKit.Shown(row.TargetFrame), IconKit.Shown(row.SelectBtn), row.BackImg!.color));
+        row.SetBuff();
+        row.OnTarget(true);
+        Assert.Equal((false, true, false, true), (IconKit.Shown(row.TargetFrame), IconKit.Shown(row.BuffTargetFrame), IconKit.Shown(row.SelectBtn), IconKit.Shown(row.BuffSelectBtn)));
+        row.SetEnableImprint();
+        row.OnTarget(true);
+        Assert.Equal((true, false), (IconKit.Shown(row.ImprintTargetFrame), IconKit.Shown(row.BuffTargetFrame)));
+        row.SetDisable(true);
+        row.OnTarget(true);
+        Assert.Equal(GameUtils.GetColor("22292C"), row.BackImg.color);
+    }
+
+    [Fact]
+    public void A_helper_cools_down_on_the_real_time_clock()
+    {
+        foreach (var (key, text) in new[] { (47, "{0}h"), (48, "{0}m"), (49, "{0}s") }) _kit.Text("battleReady", key, text);
+        IconKit.Hero(1);
+        var row = Row();
+        var helper = new GetHelperListResultParameter.HelperNode { hero_idx = 1, hero_lv = 20, nickname = "Friend", skillprimarylv = 2, skillsecondarylv = 2, skillthirdlv = 9, useCoolTime = 3700 };
+        row.SetHelperIcon(helper, false);
+        Assert.Equal(("Friend", "+2", true, true), (row.Name!.text, row.SkillEnchantLv!.text, row.isDisabled, IconKit.Shown(row.CoolTimeObj)));
+        row.OnTarget(true);
+        Assert.False(IconKit.Shown(row.SelectBtn)); // disabled helpers cannot be picked
+
+        string Label(float after)
+        {
+            _kit.E.Frames(1, after);
+            Assert.True(row.UpdateHelperTimer());
+            return row.CoolTimeLabel!.text;
+        }
+        Assert.Equal("1h", Label(100f)); // 3600 left
+        Assert.Equal("1m", Label(3540f)); // 60 left
+        Assert.Equal("59s", Label(1f));
+        Assert.Equal(59, row.HelperCoolTimeSec);
+        _kit.E.Frames(1, 59f);
+        Assert.True(row.UpdateHelperTimer());
+        Assert.Equal((false, false, 0), (row.isDisabled, IconKit.Shown(row.CoolTimeObj), row.HelperCoolTimeSec));
+        Assert.False(row.UpdateHelperTimer());
+        row.OnTarget(true);
+        Assert.True(IconKit.Shown(row.SelectBtn));
+    }
+
+    [Fact]
+    public void A_summon_row_hides_the_marks_of_owned_rows()
+    {
+        IconKit.Hero(1);
+        var hero = IconKit.Owned(1, 1);
+        hero.c_lock = true;
+        hero.c_joinslot = 2;
+        hero.skillprimarylv = 5;
+        var row = Row();
+        row.SetSummonIcon(hero);
+        Assert.False(IconKit.Shown(row.Lock) || IconKit.Shown(row.TeamIcon) || IconKit.Shown(row.SkillEnchantLv) || IconKit.Shown(row.TargetFrame));
+        hero.wpn = new EquipItemContext { idx = 2001 };
+        row.SetEquipmentImg();
+        Assert.True(IconKit.Shown(row.EquipmentImg));
+    }
+}
