@@ -13,7 +13,7 @@ def nd():
     return depth[0]
 
 def obj(name, pos=(0, 0), comps=(), children=(), active=True):
-    o = {"name": name, "position": [pos[0], pos[1], 0], "components": list(comps), "children": list(children)}
+    o = {"name": name, "layer": "UI", "position": [pos[0], pos[1], 0], "components": list(comps), "children": list(children)}
     if not active:
         o["active"] = False
     return o

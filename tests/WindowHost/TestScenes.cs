@@ -13,9 +13,12 @@ public static partial class TestScenes
         scenes.Register("Empty", _ => { });
         RegisterUi(scenes);
         RegisterWorld(scenes);
+        RegisterIcons(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
 
     static partial void RegisterWorld(SceneSet scenes);
+
+    static partial void RegisterIcons(SceneSet scenes);
 }
