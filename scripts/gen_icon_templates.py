@@ -19,7 +19,7 @@ def obj(name, pos=(0, 0), comps=(), children=(), active=True):
     return o
 
 def sprite(name, w, h, color="ffffff", pos=(0, 0), children=(), active=True, extra=(), hit=False):
-    f = {"spriteName": name, "width": w, "height": h, "color": color, "depth": nd()}
+    f = {"atlas": {"asset": "Atlas/Icons"}, "spriteName": name, "width": w, "height": h, "color": color, "depth": nd()}
     if hit:
         f["hitTest"] = True
     return obj(name if not isinstance(name, str) else name, pos, [{"type": "UISprite", "fields": f}, *extra], children, active)
