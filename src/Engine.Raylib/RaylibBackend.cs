@@ -9,6 +9,8 @@ public sealed class RaylibBackend : IBackend
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private readonly RaylibRenderer _renderer = new();
+    private readonly RaylibRenderer3D _renderer3D = new();
+    private readonly RaylibAudio _audio = new();
     private bool _open;
 
     public string Name => "raylib";
@@ -19,6 +21,8 @@ public sealed class RaylibBackend : IBackend
     public bool Focused => !_open || RL.IsWindowFocused();
     public bool Minimized => _open && RL.IsWindowMinimized();
     public bool PacesFrames => true;
+    public IRenderer3D? Renderer3D => _open ? _renderer3D : null;
+    public IAudioDevice? Audio => _open ? _audio : null;
 
     public void Open(WindowOptions options)
     {
@@ -93,6 +97,8 @@ public sealed class RaylibBackend : IBackend
     public void Dispose()
     {
         if (!_open) return;
+        _audio.Dispose();
+        _renderer3D.Dispose();
         _open = false;
         Engine.Text.TextMetrics.Installed = null;
         RaylibFonts.UnloadAll();

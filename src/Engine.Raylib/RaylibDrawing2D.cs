@@ -41,10 +41,48 @@ internal sealed partial class RaylibRenderer
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
     {
-        // one of the two windings is culled, so the triangle is drawn once whichever way it turns
-        var col = ToRaylib(color);
-        RL.DrawTriangle(a, b, c, col);
-        RL.DrawTriangle(a, c, b, col);
+        if (!Wound(ref b, ref c, a)) return;
+        RL.DrawTriangle(a, b, c, ToRaylib(color));
+    }
+
+    public void DrawImageTriangle(ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Engine.Color tint, bool greyscale = false)
+    {
+        var tex = RaylibTextures.Get(image, greyscale);
+        if (tex is not { } t)
+        {
+            FillTriangle(a, b, c, tint);
+            return;
+        }
+        var flip = Cross(b - a, c - a) > 0;
+        if (flip)
+        {
+            (b, c) = (c, b);
+            (uvB, uvC) = (uvC, uvB);
+        }
+        var col = ToRaylib(tint);
+        // starting a triangle batch resets the texture, so the texture is set after it
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.SetTexture(0);
+        Rlgl.End();
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    /// <summary>Puts the corners in the turning order the window expects (drawn triangles of the other order are culled); false for a flat triangle.</summary>
+    private static bool Wound(ref Vector2 b, ref Vector2 c, Vector2 a)
+    {
+        var cross = Cross(b - a, c - a);
+        if (MathF.Abs(cross) < 1e-6f) return false;
+        if (cross > 0) (b, c) = (c, b);
+        return true;
     }
 
     public void DrawText(FontSet font, string text, Vector2 position, float size, Engine.Color color)

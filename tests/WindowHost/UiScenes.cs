@@ -107,6 +107,12 @@ public static partial class TestScenes
         cool.color = new Color(0, 0, 0, 0.6f);
         cool.depth = 3;
 
+        var gauge = Sliced(window, "Gauge", atlas, 60, 60, 3);
+        gauge.Transform.LocalPosition = new Vector3(190, 30, 0);
+        gauge.type = SpriteType.Filled;
+        gauge.fillDirection = FillDirection.Radial360;
+        gauge.fillAmount = 0.6f;
+
         var hint = Child(window, "Hint").AddComponent<UILabel>();
         hint.Transform.LocalPosition = new Vector3(280, -170, 0);
         hint.SetDimensions(300, 80);

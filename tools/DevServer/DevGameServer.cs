@@ -136,6 +136,7 @@ public sealed class DevGameServer : IDisposable
         var status = SampleData.LoadServiceStatus(options.SampleDataPath);
         Register(PacketType.CheckServiceStatusRequestParameter, (_, _) => DevReply.OkJson(status));
         Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
+        new LobbyHandlers().RegisterAll(this);
     }
 
     public void Start()

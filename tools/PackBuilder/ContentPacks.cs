@@ -53,7 +53,7 @@ public static class ContentPacks
 
             var packBytes = AssetPackWriter.ToBytes(files);
             WriteIfChanged(Path.Combine(outputDir, spec.keystring), packBytes);
-            var hash = Hash128.Compute(packBytes);
+            var hash = Game.Hash128.Compute(packBytes);
             table.list[spec.slot] = new AssetListTable.Node
             {
                 keystring = spec.keystring,

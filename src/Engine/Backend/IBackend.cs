@@ -38,6 +38,12 @@ public interface IBackend : IDisposable
 
     /// <summary>Writes the last finished frame as a PNG. False when there is no window or the write failed.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>3D drawing for the frame begun by <see cref="BeginFrame"/>; null when the backend draws no 3D.</summary>
+    IRenderer3D? Renderer3D => null;
+
+    /// <summary>Sound output; null when the backend has none.</summary>
+    IAudioDevice? Audio => null;
 }
 
 /// <summary>Immediate-mode drawing of one frame in window pixels (origin top left).</summary>
@@ -65,6 +71,10 @@ public interface IRenderer
     void DrawImage(Engine.Assets.ImageAsset image, RectF source, RectF dest, Color tint, bool greyscale = false) => FillRect(dest, tint);
 
     void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+
+    /// <summary>A triangle of an image: window points and their texture coordinates (0..1 across the whole image).</summary>
+    void DrawImageTriangle(Engine.Assets.ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint, bool greyscale = false) =>
+        FillTriangle(a, b, c, tint);
 
     /// <summary>Text in a font chain (the first font that has a character draws it), top-left at <paramref name="position"/>.</summary>
     void DrawText(Engine.Text.FontSet font, string text, Vector2 position, float size, Color color) => DrawDebugText(text, position, size, color);

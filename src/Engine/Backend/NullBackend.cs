@@ -34,6 +34,16 @@ public sealed class NullBackend : IBackend
 
     public IReadOnlyList<string> LastFrameTexts => _renderer.Texts;
 
+    /// <summary>The 3D passes and draws of the last drawn frame.</summary>
+    public RecordingRenderer3D World { get; } = new();
+
+    /// <summary>Every sound voice started.</summary>
+    public RecordingAudioDevice Sound { get; } = new();
+
+    public IRenderer3D? Renderer3D => World;
+
+    public IAudioDevice? Audio => Sound;
+
     public void Open(WindowOptions options)
     {
         Width = options.Width;

@@ -43,7 +43,10 @@ public class UILabel : UIWidget
     public FontSet ActiveFont => font ?? FontSet.Default;
 
     /// <summary>The laid-out lines (for tests and measuring).</summary>
-    public sealed record Layout(string Key, List<List<TextRun>> Lines, float Scale, Vector2 Size);
+    public sealed record Layout(LayoutKey Key, List<List<TextRun>> Lines, float Scale, Vector2 Size);
+
+    /// <summary>Everything the layout depends on; a new layout is made only when it changes.</summary>
+    public readonly record struct LayoutKey(string Text, int FontSize, int Width, int Height, LabelOverflow Overflow, bool Markup, int MaxLines, int SpacingY, Color Color, bool MultiLine, FontSet Font, Engine.Text.IGlyphMetrics Metrics);
 
     /// <summary>The text as shown, without markup, lines joined by '\n'.</summary>
     public string processedText => string.Join("\n", GetLayout().Lines.Select(l => string.Concat(l.Select(r => r.Text))));
@@ -80,8 +83,8 @@ public class UILabel : UIWidget
 
     private Layout GetLayout()
     {
-        var key = $"{text}\u0001{fontSize}\u0001{width}\u0001{height}\u0001{overflowMethod}\u0001{supportEncoding}\u0001{maxLineCount}\u0001{spacingY}\u0001{color}\u0001{multiLine}";
-        if (_layout is not null && _layout.Key == key) return _layout;
+        var key = new LayoutKey(text ?? "", fontSize, width, height, overflowMethod, supportEncoding, maxLineCount, spacingY, color with { A = 1f }, multiLine, ActiveFont, TextMetrics.Current);
+        if (_layout is not null && _layout.Key.Equals(key)) return _layout;
         var runs = Markup.Parse(text, color with { A = 1f }, supportEncoding);
         if (!multiLine) runs = runs.Where(r => !r.LineBreak).ToList();
         var scale = 1f;

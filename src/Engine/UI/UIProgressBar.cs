@@ -183,12 +183,16 @@ public class UIInput : Behaviour, IUIEventHandler
         EventDelegate.Execute(list, this, ref _current);
     }
 
+    /// <summary>Shown after the text while the field is selected, blinking twice a second.</summary>
+    public string caret = "|";
+
     public void UpdateLabel()
     {
         if (!label.Alive()) return;
         label.supportEncoding = false;
         var empty = string.IsNullOrEmpty(_value);
-        label.text = empty && !isSelected ? defaultText : _value;
+        var blinkOn = ((long)(Time.RealTimeSinceStart * 2)) % 2 == 0;
+        label.text = empty && !isSelected ? defaultText : isSelected && blinkOn ? _value + caret : _value;
         label.color = (empty && !isSelected ? defaultTextColor : activeTextColor) with { A = label.color.A };
     }
 
@@ -217,6 +221,7 @@ public class UIInput : Behaviour, IUIEventHandler
     protected override void Update()
     {
         if (!isSelected) return;
+        UpdateLabel(); // the caret blinks
         var typed = Input.TypedText;
         if (string.IsNullOrEmpty(typed)) return;
         var clean = new string(typed.Where(c => !char.IsControl(c)).ToArray());

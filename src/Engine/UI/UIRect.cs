@@ -60,16 +60,18 @@ public abstract class UIRect : Behaviour
         topAnchor.Set(target, 1f, top);
     }
 
-    /// <summary>Alpha with every rectangle above multiplied in.</summary>
+    /// <summary>Alpha with every other rectangle on this object and above it multiplied in.</summary>
     public virtual float finalAlpha
     {
         get
         {
-            var a = alpha;
+            var a = alpha * UISystem.OtherRectAlpha(this);
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                var r = t.GameObject.GetComponent<UIRect>();
-                if (r is not null) return a * r.finalAlpha;
+                foreach (var c in t.GameObject.Components)
+                {
+                    if (c is UIRect r && !c.IsDestroyed) a *= r.alpha;
+                }
             }
             return a;
         }

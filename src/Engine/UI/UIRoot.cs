@@ -44,9 +44,12 @@ public sealed class UIRoot : Behaviour
 
     protected override void OnDisable() => UISystem.Instance?.Unregister(this);
 
+    /// <summary>Sets the scale so that one unit of this root is <see cref="pixelScale"/> pixels, whatever scales lie above it (a popup carrying its own root).</summary>
     public void UpdateScale()
     {
         var s = pixelScale;
+        var above = Transform.Parent?.LossyScale.Y ?? 1f;
+        if (MathF.Abs(above) > 1e-6f) s /= above;
         Transform.LocalScale = new Vector3(s, s, s);
     }
 }

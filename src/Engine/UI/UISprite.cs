@@ -91,17 +91,22 @@ internal static class ImageDrawing
             }
             default:
             {
-                // a pie in the tint: cool-down covers are plain dark shapes
+                // a pie of the image (or of the tint when there is none)
                 var total = dir switch { FillDirection.Radial90 => 90f, FillDirection.Radial180 => 180f, _ => 360f };
                 var centre = dir == FillDirection.Radial90 ? new Vector2(r.X, r.Bottom) : dir == FillDirection.Radial180 ? new Vector2(r.Center.X, r.Bottom) : r.Center;
                 var start = dir == FillDirection.Radial360 ? -90f : dir == FillDirection.Radial180 ? 180f : 270f;
                 var sweep = total * amount * (invert ? -1 : 1);
                 var steps = System.Math.Max(2, (int)(MathF.Abs(sweep) / 5));
                 var prev = Edge(centre, r, start);
+                // a point of the rectangle to its place in the image (0..1 across the whole image)
+                Vector2 Uv(Vector2 p) => tex is null ? Vector2.Zero : new Vector2(
+                    (src.X + (p.X - r.X) / r.Width * src.Width) / System.Math.Max(1, tex.Width),
+                    (src.Y + (p.Y - r.Y) / r.Height * src.Height) / System.Math.Max(1, tex.Height));
                 for (var i = 1; i <= steps; i++)
                 {
                     var p = Edge(centre, r, start + sweep * i / steps);
-                    ctx.Renderer.FillTriangle(centre, p, prev, ctx.Color);
+                    if (tex is null) ctx.Renderer.FillTriangle(centre, p, prev, ctx.Color);
+                    else ctx.Renderer.DrawImageTriangle(tex, centre, p, prev, Uv(centre), Uv(p), Uv(prev), ctx.Color, grey);
                     prev = p;
                 }
                 return;

@@ -59,7 +59,6 @@ public sealed class UISystem : EngineSystem
     public override void EarlyUpdate()
     {
         foreach (var r in _roots.ToArray()) r.UpdateScale();
-        _drawListFresh = false;
         Router.Process();
     }
 
@@ -76,7 +75,7 @@ public sealed class UISystem : EngineSystem
     }
 
     /// <summary>One widget's place in the draw order.</summary>
-    public readonly record struct DrawItem(UIWidget Widget, UICamera? Camera, UIPanel? Panel, RectF Rect, RectF? Clip, float CameraDepth, int QueueSlot, int PanelDepth, int WidgetDepth, int Order);
+    public readonly record struct DrawItem(UIWidget Widget, UICamera? Camera, UIPanel? Panel, RectF Rect, RectF? Clip, float CameraDepth, int QueueSlot, int PanelDepth, int WidgetDepth, float Alpha, float PixelScale);
 
     /// <summary>The visible widgets in drawing order (bottom first).</summary>
     public IReadOnlyList<DrawItem> DrawList
@@ -88,64 +87,161 @@ public sealed class UISystem : EngineSystem
         }
     }
 
+    /// <summary>What the walk over the UI trees carries from a parent to its children.</summary>
+    private readonly record struct WalkState(Matrix4x4 World, UIPanel? Panel, float Alpha, float PixelScale, CameraChain? Cameras);
+
+    /// <summary>The cameras that draw a subtree, nearest first.</summary>
+    private sealed record CameraChain(List<UICamera> Here, CameraChain? Above);
+
+    private sealed class Walk
+    {
+        public readonly HashSet<UIWidget> Registered;
+        public readonly Dictionary<Transform, List<UICamera>> CameraOwners = new();
+        public readonly Dictionary<UIPanel, RectF?> Clips = new();
+        public readonly Dictionary<UIPanel, int> PanelOrder = new();
+        public readonly List<(DrawItem Item, int Order, int PanelOrder)> Items = new();
+        public IReadOnlyList<UICamera> AllCameras = Array.Empty<UICamera>();
+        public bool AnyCamera;
+        public int Counter;
+
+        public Walk(List<UIWidget> widgets) => Registered = new HashSet<UIWidget>(widgets);
+    }
+
     private void Rebuild()
     {
-        var order = new Dictionary<UIWidget, int>();
-        var n = 0;
-        // hierarchy order: depth-first over every object holding a widget
-        foreach (var w in _widgets.OrderBy(w => HierarchyKey(w.Transform), StringComparer.Ordinal)) order[w] = n++;
+        var walk = new Walk(_widgets) { AllCameras = Cameras, AnyCamera = _cameras.Count > 0 };
+        // a camera draws its own object's tree and its parent's (a popup root holding its camera)
+        foreach (var c in walk.AllCameras)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            AddOwner(walk, c.Transform, c);
+            if (c.Transform.Parent is { } owner) AddOwner(walk, owner, c);
+        }
+        foreach (var w in _widgets) w.isVisible = false;
 
-        var items = new List<DrawItem>(_widgets.Count);
-        var anyCamera = _cameras.Count > 0;
+        // every tree holding a widget, in scene order and then root order, walked depth first: that is hierarchy order
+        var roots = new HashSet<Transform>();
         foreach (var w in _widgets)
         {
-            if (!w.IsActiveAndEnabled)
-            {
-                w.isVisible = false;
-                continue;
-            }
-            var cam = CameraFor(w);
-            if (anyCamera && cam is null)
-            {
-                w.isVisible = false;
-                continue;
-            }
-            var panel = w.panel;
-            var rect = UIGeometry.ScreenRect(w.worldCorners);
-            var clip = panel?.ScreenClip();
-            var visible = clip is not { } c || !c.Intersect(rect).IsEmpty;
-            w.isVisible = visible && w.finalAlpha > 0.001f;
-            if (!visible) continue;
-            var slot = panel is null || panel.renderQueue == RenderQueue.Automatic ? 3000 : panel.startingRenderQueue;
-            items.Add(new DrawItem(w, cam, panel, rect, clip, cam?.depth ?? 0f, slot, panel?.depth ?? int.MinValue, w.depth, order[w]));
+            if (w.Alive()) roots.Add(w.Transform.Root);
         }
-        var panelOrder = new Dictionary<UIPanel, int>();
-        var pn = 0;
-        foreach (var p in items.Select(i => i.Panel).Where(p => p is not null).Distinct().OrderBy(p => HierarchyKey(p!.Transform), StringComparer.Ordinal)) panelOrder[p!] = pn++;
+        var sceneOrder = new Dictionary<Scene, int>();
+        if (EngineRuntime.Current is { } rt)
+        {
+            sceneOrder[rt.Scenes.Persistent] = 0;
+            for (var i = 0; i < rt.Scenes.Loaded.Count; i++) sceneOrder[rt.Scenes.Loaded[i]] = i + 1;
+        }
+        var ordered = roots
+            .Select(r => (Root: r, Scene: r.GameObject.Scene is { } sc && sceneOrder.TryGetValue(sc, out var so) ? so : int.MaxValue, Index: r.GetSiblingIndex()))
+            .OrderBy(r => r.Scene).ThenBy(r => r.Index).ThenBy(r => r.Root.InstanceId);
+        foreach (var (root, _, _) in ordered)
+        {
+            var parentWorld = Matrix4x4.Identity;
+            Visit(root, new WalkState(parentWorld, null, 1f, 1f, null), walk);
+        }
+
+        var items = walk.Items;
         items.Sort((a, b) =>
         {
-            var r = a.CameraDepth.CompareTo(b.CameraDepth);
+            var r = a.Item.CameraDepth.CompareTo(b.Item.CameraDepth);
             if (r != 0) return r;
-            r = a.QueueSlot.CompareTo(b.QueueSlot);
+            r = a.Item.QueueSlot.CompareTo(b.Item.QueueSlot);
             if (r != 0) return r;
-            r = a.PanelDepth.CompareTo(b.PanelDepth);
+            r = a.Item.PanelDepth.CompareTo(b.Item.PanelDepth);
             if (r != 0) return r;
-            r = (a.Panel is null ? -1 : panelOrder[a.Panel]).CompareTo(b.Panel is null ? -1 : panelOrder[b.Panel]);
+            r = a.PanelOrder.CompareTo(b.PanelOrder);
             if (r != 0) return r;
-            r = a.WidgetDepth.CompareTo(b.WidgetDepth);
+            r = a.Item.WidgetDepth.CompareTo(b.Item.WidgetDepth);
             return r != 0 ? r : a.Order.CompareTo(b.Order);
         });
-        _drawList = items;
+        _drawList = items.Select(i => i.Item).ToList();
         _drawListFresh = true;
     }
 
-    private static string HierarchyKey(Transform t)
+    private static void AddOwner(Walk walk, Transform t, UICamera c)
     {
-        var parts = new List<string>();
-        for (var x = t; x is not null; x = x.Parent) parts.Add(x.GetSiblingIndex().ToString("D5", System.Globalization.CultureInfo.InvariantCulture));
-        parts.Add((t.GameObject.Scene?.Name ?? "").PadRight(1));
-        parts.Reverse();
-        return string.Join('/', parts);
+        if (!walk.CameraOwners.TryGetValue(t, out var list)) walk.CameraOwners[t] = list = new List<UICamera>();
+        list.Add(c);
+    }
+
+    private void Visit(Transform t, WalkState above, Walk walk)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || t.IsDestroyed) return;
+        var order = walk.Counter++;
+        var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * above.World;
+        var panel = above.Panel;
+        var alpha = above.Alpha;
+        var pixelScale = above.PixelScale;
+        foreach (var c in go.Components)
+        {
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case UIPanel p when panel != p:
+                    panel = p;
+                    walk.PanelOrder.TryAdd(p, order);
+                    break;
+                case UIRoot root:
+                    pixelScale = root.pixelScale;
+                    break;
+            }
+        }
+        var cameras = walk.CameraOwners.TryGetValue(t, out var owned) ? new CameraChain(owned, above.Cameras) : above.Cameras;
+
+        // widgets on this object see the alphas of every other rectangle here and above
+        float ownAlpha = 1f;
+        foreach (var c in go.Components)
+        {
+            if (c is UIRect r && !c.IsDestroyed) ownAlpha *= r.alpha;
+        }
+        foreach (var c in go.Components)
+        {
+            if (c is not UIWidget w || !walk.Registered.Contains(w) || !w.Enabled || w.IsDestroyed) continue;
+            var cam = PickCamera(cameras, go.Layer, walk);
+            if (walk.AnyCamera && cam is null) continue;
+            var corners = w.localCorners;
+            for (var i = 0; i < 4; i++) corners[i] = Vector3.Transform(corners[i], world);
+            var rect = UIGeometry.ScreenRect(corners);
+            RectF? clip = null;
+            if (panel is not null && !walk.Clips.TryGetValue(panel, out clip)) walk.Clips[panel] = clip = panel.ScreenClip();
+            if (clip is { } cr && cr.Intersect(rect).IsEmpty) continue;
+            var others = w.alpha > 0 ? ownAlpha / w.alpha : OtherRectAlpha(w);
+            var finalAlpha = w.alpha * others * alpha;
+            w.isVisible = finalAlpha > 0.001f;
+            var slot = panel is null || panel.renderQueue == RenderQueue.Automatic ? 3000 : panel.startingRenderQueue;
+            var item = new DrawItem(w, cam, panel, rect, clip, cam?.depth ?? 0f, slot, panel?.depth ?? int.MinValue, w.depth, finalAlpha, pixelScale);
+            walk.Items.Add((item, order, panel is null ? -1 : walk.PanelOrder[panel]));
+        }
+        var next = new WalkState(world, panel, alpha * ownAlpha, pixelScale, cameras);
+        foreach (var child in t.Children) Visit(child, next, walk);
+    }
+
+    private static UICamera? PickCamera(CameraChain? chain, int layer, Walk walk)
+    {
+        for (var c = chain; c is not null; c = c.Above)
+        {
+            foreach (var cam in c.Here)
+            {
+                if (cam.Sees(layer)) return cam;
+            }
+        }
+        foreach (var cam in walk.AllCameras)
+        {
+            if (cam.IsActiveAndEnabled && cam.Sees(layer)) return cam;
+        }
+        return null;
+    }
+
+    /// <summary>The alphas of the other rectangles on a widget's own object (a panel beside it).</summary>
+    internal static float OtherRectAlpha(UIRect self)
+    {
+        var a = 1f;
+        foreach (var c in self.GameObject.Components)
+        {
+            if (c is UIRect r && r != self && !c.IsDestroyed) a *= r.alpha;
+        }
+        return a;
     }
 
     /// <summary>The camera that draws a widget: one in its own object tree that sees its layer, else the lowest-depth camera that sees it.</summary>
@@ -172,15 +268,17 @@ public sealed class UISystem : EngineSystem
     /// <summary>The top-most widget's object that takes touches at a window point, honouring clips and cameras' event masks.</summary>
     public GameObject? HitTest(Vector2 screenPoint)
     {
-        var list = DrawList;
+        // touches act on what the player saw: the list of the last drawn frame (built now if none was drawn)
+        var list = _drawList.Count > 0 || _widgets.Count == 0 ? _drawList : DrawList;
         for (var i = list.Count - 1; i >= 0; i--)
         {
             var item = list[i];
+            if (!item.Rect.Contains(screenPoint)) continue;
+            if (item.Clip is { } clip && !clip.Contains(screenPoint)) continue;
             var w = item.Widget;
             if (!w.Alive() || !w.IsActiveAndEnabled) continue;
             if (!TakesTouches(w)) continue;
             if (item.Camera is { } cam && (!Layers.InMask(w.GameObject.Layer, cam.eventReceiverMask) || !cam.useMouse && !cam.useTouch)) continue;
-            if (item.Clip is { } clip && !clip.Contains(screenPoint)) continue;
             if (!w.HitTest(screenPoint, item.Rect)) continue;
             return w.GameObject;
         }
@@ -213,11 +311,10 @@ public sealed class UISystem : EngineSystem
                 currentClip = item.Clip;
                 clipSet = true;
             }
-            var scale = w.GameObject.GetComponentInParent<UIRoot>()?.pixelScale ?? 1f;
-            var color = w.color with { A = w.finalAlpha };
+            var color = w.color with { A = item.Alpha };
             try
             {
-                w.OnDraw(new UIDrawContext(renderer, item.Rect, color, scale));
+                w.OnDraw(new UIDrawContext(renderer, item.Rect, color, item.PixelScale));
             }
             catch (Exception ex)
             {

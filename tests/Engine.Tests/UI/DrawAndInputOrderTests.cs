@@ -132,5 +132,10 @@ public class DrawAndInputOrderTests : IDisposable
         Assert.Equal(2f, _ui.Root.Transform.LocalScale.X);
         var w = Widget<UIWidget>(_ui.Root, "w", 100, 50);
         Assert.Equal(new RectF(924, 526, 200, 100), UIGeometry.ScreenRect(w.worldCorners));
+
+        // a popup with its own root under the main one is not scaled twice
+        var popupRoot = Child(_ui.Root, "PopupRoot").AddComponent<UIRoot>();
+        _ui.E.Frames(1);
+        Assert.Equal(2f, popupRoot.Transform.LossyScale.X);
     }
 }

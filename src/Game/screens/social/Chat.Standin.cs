@@ -32,3 +32,15 @@ public sealed partial class ChatUI : Behaviour
 {
     public bool isOnChat;
 }
+
+// Small stand-in: the chat link's set-up, recorded.
+public sealed partial class ChattingConnection
+{
+    public int InitCount;
+
+    public void Init(ChatServerReceiver receiver, string? ip, int port, int kind)
+    {
+        InitCount++;
+        Debug.Log("[ChattingConnection] Init " + ip + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

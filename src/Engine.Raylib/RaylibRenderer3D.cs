@@ -1,0 +1,307 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RShader = Raylib_cs.Shader;
+using RMaterial = Raylib_cs.Material;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the engine's 3D passes with Raylib. The engine is left-handed and Raylib right-handed, so every
+/// position and matrix is mirrored in Z on the way in (F·M·F keeps the winding of the meshes).
+/// Shading is one directional light with an ambient term, done by a small shader; outlines are drawn as
+/// an enlarged back-face hull, dissolve discards by a noise threshold, flash mixes towards a colour.
+/// </summary>
+internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
+{
+    private static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
+    private readonly Dictionary<PrimitiveType, Mesh[]> _meshes = new();
+    private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private RShader _shader;
+    private RMaterial _material;
+    private Texture2D _dot;
+    private bool _ready;
+    private Camera3D _camera;
+    private bool _inPass;
+    private int _locLightDir, _locLightColor, _locAmbient, _locDissolve, _locFlashColor, _locFlash, _locUnlit;
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec4 lightColor;
+        uniform vec4 ambient;
+        uniform float dissolve;
+        uniform vec4 flashColor;
+        uniform float flash;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (dissolve > 0.0)
+            {
+                float n = fract(sin(dot(floor(fragTexCoord * 48.0), vec2(12.9898, 78.233))) * 43758.5453);
+                if (n < dissolve) discard;
+            }
+            float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            vec3 lit = mix(base.rgb * (ambient.rgb + lightColor.rgb * d), base.rgb, unlit);
+            lit = mix(lit, flashColor.rgb, flash);
+            finalColor = vec4(lit, base.a);
+        }
+        """;
+
+    private void EnsureReady()
+    {
+        if (_ready) return;
+        _ready = true;
+        _shader = RL.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = RL.GetShaderLocation(_shader, "ambient");
+        _locDissolve = RL.GetShaderLocation(_shader, "dissolve");
+        _locFlashColor = RL.GetShaderLocation(_shader, "flashColor");
+        _locFlash = RL.GetShaderLocation(_shader, "flash");
+        _locUnlit = RL.GetShaderLocation(_shader, "unlit");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+        var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _dot = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        _meshes[PrimitiveType.Cube] = new[] { RL.GenMeshCube(1, 1, 1) };
+        _meshes[PrimitiveType.Sphere] = new[] { RL.GenMeshSphere(0.5f, 16, 20) };
+        _meshes[PrimitiveType.Cylinder] = new[] { RL.GenMeshCylinder(0.5f, 2f, 20) };
+        _meshes[PrimitiveType.Plane] = new[] { RL.GenMeshPlane(10, 10, 1, 1) };
+        _meshes[PrimitiveType.Quad] = new[] { RL.GenMeshPlane(1, 1, 1, 1) };
+        // a capsule: a cylinder of height 1 between two spheres (radius 0.5, total height 2)
+        _meshes[PrimitiveType.Capsule] = new[] { RL.GenMeshCylinder(0.5f, 1f, 20), RL.GenMeshSphere(0.5f, 16, 20), RL.GenMeshSphere(0.5f, 16, 20) };
+    }
+
+    private static Vector3 F(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static Raylib_cs.Color C(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void BeginCamera(in CameraView view)
+    {
+        EnsureReady();
+        var r = view.PixelRect;
+        var screenH = RL.GetScreenHeight();
+        _camera = new Camera3D
+        {
+            Position = F(view.Position),
+            Target = F(view.Position + view.Forward),
+            Up = F(view.Up),
+            FovY = view.Orthographic ? view.OrthographicSize * 2 : view.FieldOfView,
+            Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        if (view.ClearFlags == CameraClearFlags.SolidColor) RL.ClearBackground(C(view.Background));
+        if (view.ClearFlags != CameraClearFlags.Nothing) ClearDepth();
+        RL.BeginMode3D(_camera);
+        Rlgl.Viewport((int)r.X, screenH - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var aspect = r.Height <= 0 ? 1 : r.Width / r.Height;
+        var proj = view.Orthographic
+            ? Raymath.MatrixOrtho(-view.OrthographicSize * aspect, view.OrthographicSize * aspect, -view.OrthographicSize, view.OrthographicSize, view.Near, view.Far)
+            : Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far);
+        Rlgl.MultMatrixf(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        var dir = F(Vector3.Normalize(view.LightDirection));
+        RL.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locLightColor, ToVec4(view.LightColor), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locAmbient, ToVec4(view.Ambient), ShaderUniformDataType.Vec4);
+        _inPass = true;
+    }
+
+    private static Vector4 ToVec4(Engine.Color c) => new(c.R, c.G, c.B, c.A);
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")]
+    private static extern void GlClear(uint mask);
+
+    private static bool _glClearMissing;
+
+    private static void ClearDepth()
+    {
+        if (_glClearMissing) return;
+        try
+        {
+            GlClear(0x00000100); // depth buffer only
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _glClearMissing = true;
+        }
+    }
+
+    private Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(Flip * world * Flip);
+
+    private void SetStyle(in DrawStyle style, bool unlit = false)
+    {
+        var color = style.Color;
+        if (style.Look == MaterialLook.Outline && unlit) color = style.OutlineColor;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = C(color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = style.Texture is { } t && Texture(t) is { } tex ? tex : DefaultTexture;
+        RL.SetShaderValue(_shader, _locDissolve, style.Look == MaterialLook.Dissolve ? Math.Clamp(style.Dissolve, 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _locFlash, style.Look == MaterialLook.Flash ? Math.Clamp(style.Flash, 0f, 1f) : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_shader, _locFlashColor, ToVec4(style.FlashColor), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(_shader, _locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    private static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private Texture2D? Texture(string name)
+    {
+        if (_textures.TryGetValue(name, out var t)) return t;
+        Texture2D? loaded = null;
+        var data = WorldAssets.Find(name);
+        if (data is not null)
+        {
+            var ext = Path.GetExtension(name);
+            var img = RL.LoadImageFromMemory(string.IsNullOrEmpty(ext) ? ".png" : ext, data);
+            if (img.Width > 0)
+            {
+                loaded = RL.LoadTextureFromImage(img);
+                RL.UnloadImage(img);
+            }
+        }
+        if (loaded is null) EngineLog.Warning($"texture '{name}' could not be loaded; drawn untextured");
+        _textures[name] = loaded;
+        return loaded;
+    }
+
+    public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
+    {
+        if (!_inPass) return;
+        var parts = _meshes[shape];
+        var pieces = shape switch
+        {
+            PrimitiveType.Capsule => new[] { Matrix4x4.CreateTranslation(0, -0.5f, 0), Matrix4x4.CreateTranslation(0, 0.5f, 0), Matrix4x4.CreateTranslation(0, -0.5f, 0) },
+            PrimitiveType.Cylinder => new[] { Matrix4x4.CreateTranslation(0, -1f, 0) },
+            PrimitiveType.Quad => new[] { Matrix4x4.CreateRotationX(-MathF.PI / 2) },
+            _ => new[] { Matrix4x4.Identity },
+        };
+        if (style.Look == MaterialLook.Outline && style.Outline > 0)
+        {
+            // enlarged hull with its front faces culled, drawn flat in the outline colour
+            SetStyle(style, unlit: true);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(0);
+            var grow = Matrix4x4.CreateScale(1f + style.Outline * 4f);
+            for (var i = 0; i < parts.Length; i++) RL.DrawMesh(parts[i], _material, ToRaylib(pieces[i] * grow * world));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+        }
+        SetStyle(style);
+        for (var i = 0; i < parts.Length; i++) RL.DrawMesh(parts[i], _material, ToRaylib(pieces[i] * world));
+    }
+
+    public bool DrawModel(string name, byte[] data, in Matrix4x4 world, in DrawStyle style)
+    {
+        if (!_inPass) return true;
+        if (!_models.TryGetValue(name, out var model))
+        {
+            model = LoadModel(name, data);
+            _models[name] = model;
+        }
+        if (model is not { } m) return false;
+        SetStyle(style);
+        for (var i = 0; i < m.MeshCount; i++) RL.DrawMesh(m.Meshes[i], _material, ToRaylib(world));
+        return true;
+    }
+
+    private static Model? LoadModel(string name, byte[] data)
+    {
+        var ext = Path.GetExtension(name).ToLowerInvariant();
+        if (ext is not (".glb" or ".gltf" or ".obj" or ".iqm" or ".vox" or ".m3d")) return null;
+        // Raylib reads models from files: write the asset to a private temporary file first
+        var tmp = ModelFolder;
+        var file = Path.Combine(tmp, Guid.NewGuid().ToString("N") + ext);
+        try
+        {
+            Directory.CreateDirectory(tmp);
+            File.WriteAllBytes(file, data);
+            var model = RL.LoadModel(file);
+            return model.MeshCount > 0 ? model : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"model '{name}' could not be staged for loading: {ex.Message}");
+            return null;
+        }
+        finally
+        {
+            try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static string ModelFolder => Path.Combine(Path.GetTempPath(), "quillmarch-models-" + Environment.ProcessId);
+
+    public void DrawBillboard(Vector3 position, float size, Engine.Color color)
+    {
+        if (!_inPass) return;
+        RL.DrawBillboard(_camera, _dot, F(position), size, C(color));
+    }
+
+    public void DrawLine(Vector3 from, Vector3 to, float width, Engine.Color color)
+    {
+        if (!_inPass) return;
+        RL.DrawCylinderEx(F(from), F(to), width * 0.5f, width * 0.5f, 4, C(color));
+    }
+
+    public void EndCamera()
+    {
+        if (!_inPass) return;
+        _inPass = false;
+        RL.EndMode3D();
+        RL.EndScissorMode();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        foreach (var m in _models.Values)
+        {
+            if (m is { } model) RL.UnloadModel(model);
+        }
+        foreach (var t in _textures.Values)
+        {
+            if (t is { } tex) RL.UnloadTexture(tex);
+        }
+        RL.UnloadTexture(_dot);
+        RL.UnloadShader(_shader);
+        _ready = false;
+        try
+        {
+            if (Directory.Exists(ModelFolder)) Directory.Delete(ModelFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

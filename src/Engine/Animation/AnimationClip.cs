@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Engine;
+
+public enum WrapMode { Default, Once, Loop, PingPong, ClampForever }
+
+public enum QueueMode { CompleteOthers, PlayNow }
+
+/// <summary>A timed call in a clip: the operation of that name is sent to the clip player's object (with its text argument, if any).</summary>
+public sealed record AnimationEvent(float Time, string FunctionName, string? StringParameter = null);
+
+/// <summary>One key of a bone track: offsets from the bone's rest pose at a time.</summary>
+public sealed class PoseKey
+{
+    public float Time;
+    public Vector3 Position;
+    /// <summary>Euler angles in degrees, applied after the rest rotation.</summary>
+    public Vector3 Rotation;
+}
+
+/// <summary>The keys of one bone, found by name under the clip player's object.</summary>
+public sealed class BoneTrack
+{
+    public string Bone = "";
+    public List<PoseKey> Keys = new();
+
+    internal (Vector3 Position, Vector3 Rotation) Sample(float t)
+    {
+        if (Keys.Count == 0) return (Vector3.Zero, Vector3.Zero);
+        if (t <= Keys[0].Time) return (Keys[0].Position, Keys[0].Rotation);
+        for (var i = 1; i < Keys.Count; i++)
+        {
+            var b = Keys[i];
+            if (t > b.Time) continue;
+            var a = Keys[i - 1];
+            var span = b.Time - a.Time;
+            var f = span <= 1e-6f ? 1f : (t - a.Time) / span;
+            return (Vector3.Lerp(a.Position, b.Position, f), Vector3.Lerp(a.Rotation, b.Rotation, f));
+        }
+        return (Keys[^1].Position, Keys[^1].Rotation);
+    }
+}
+
+/// <summary>
+/// An authored clip: a name, a length, a wrap mode, timed events and simple pose tracks for named bones.
+/// Clip files are JSON: {"name","length","wrap","events":[{"time","function","parameter"}],
+/// "tracks":[{"bone","keys":[{"time","position":[x,y,z],"rotation":[x,y,z]}]}]}.
+/// </summary>
+public sealed class AnimationClip : ISharedAsset
+{
+    public AnimationClip(string name, float length, WrapMode wrapMode = WrapMode.Default)
+    {
+        Name = name;
+        Length = MathF.Max(0, length);
+        WrapMode = wrapMode;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Seconds at speed 1.</summary>
+    public float Length { get; }
+
+    public WrapMode WrapMode { get; set; }
+
+    public List<AnimationEvent> Events { get; } = new();
+
+    public List<BoneTrack> Tracks { get; } = new();
+
+    /// <summary>A clip with no length, standing in for one that could not be found.</summary>
+    public bool IsPlaceholder { get; private init; }
+
+    public static AnimationClip Placeholder(string name) => new(name, 0f) { IsPlaceholder = true };
+
+    public AnimationClip AddEvent(float time, string function, string? parameter = null)
+    {
+        Events.Add(new AnimationEvent(time, function, parameter));
+        Events.Sort((a, b) => a.Time.CompareTo(b.Time));
+        return this;
+    }
+
+    /// <summary>Adds a bone track from (time, position offset, euler offset) keys.</summary>
+    public AnimationClip AddTrack(string bone, params (float Time, Vector3 Position, Vector3 Rotation)[] keys)
+    {
+        var track = new BoneTrack { Bone = bone };
+        foreach (var (t, p, r) in keys.OrderBy(k => k.Time)) track.Keys.Add(new PoseKey { Time = t, Position = p, Rotation = r });
+        Tracks.Add(track);
+        return this;
+    }
+
+    private static readonly HashSet<string> MissingLogged = new(StringComparer.Ordinal);
+
+    /// <summary>A clip file from the world's packs (".json" may be left out); a logged zero-length placeholder when missing or damaged.</summary>
+    public static AnimationClip Load(string name)
+    {
+        var bytes = WorldAssets.Find(name) ?? WorldAssets.Find(name + ".json");
+        if (bytes is not null)
+        {
+            var clip = FromJson(Engine.Assets.AssetPack.DecodeText(bytes), name);
+            if (clip is not null) return clip;
+        }
+        else
+        {
+            lock (MissingLogged)
+            {
+                if (MissingLogged.Add(name)) EngineLog.Warning($"clip '{name}' not found; a zero-length clip stands in");
+            }
+        }
+        return Placeholder(name);
+    }
+
+    /// <summary>Parses a clip file; null, logged, when it is not valid.</summary>
+    public static AnimationClip? FromJson(string json, string fallbackName = "clip")
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : fallbackName;
+            var length = root.TryGetProperty("length", out var l) ? l.GetSingle() : 0f;
+            var wrap = WrapMode.Default;
+            if (root.TryGetProperty("wrap", out var w) && !Enum.TryParse(w.GetString(), true, out wrap))
+                EngineLog.Warning($"clip '{name}': unknown wrap mode '{w.GetString()}'");
+            var clip = new AnimationClip(name, length, wrap);
+            if (root.TryGetProperty("events", out var evs))
+            {
+                foreach (var e in evs.EnumerateArray())
+                {
+                    clip.AddEvent(e.GetProperty("time").GetSingle(), e.GetProperty("function").GetString() ?? "",
+                        e.TryGetProperty("parameter", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null);
+                }
+            }
+            if (root.TryGetProperty("tracks", out var tracks))
+            {
+                foreach (var t in tracks.EnumerateArray())
+                {
+                    var keys = t.GetProperty("keys").EnumerateArray()
+                        .Select(k => (k.GetProperty("time").GetSingle(), Vec(k, "position"), Vec(k, "rotation")))
+                        .ToArray();
+                    clip.AddTrack(t.GetProperty("bone").GetString() ?? "", keys);
+                }
+            }
+            return clip;
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            EngineLog.Warning($"clip '{fallbackName}' is not a valid clip file: {ex.Message}");
+            return null;
+        }
+    }
+
+    internal static Vector3 Vec(JsonElement e, string name)
+    {
+        if (!e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Array) return Vector3.Zero;
+        var a = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        return new Vector3(a.Length > 0 ? a[0] : 0, a.Length > 1 ? a[1] : 0, a.Length > 2 ? a[2] : 0);
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"clip '{Name}' ({Length:0.###} s)");
+}

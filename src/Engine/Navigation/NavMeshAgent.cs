@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum NavPathStatus { Complete, Partial, Invalid }
+
+/// <summary>
+/// Moves its object over a navigation mesh: a path to a destination followed with speed, acceleration,
+/// braking and turning, kept on the mesh, stepping aside for agents of higher priority (lower number).
+/// </summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    public float Speed = 3.5f;
+    public float Acceleration = 8f;
+    /// <summary>Degrees per second.</summary>
+    public float AngularSpeed = 120f;
+    public float StoppingDistance;
+    public float Radius = 0.5f;
+    public float Height = 2f;
+    /// <summary>0 is the most important; agents give way to those with a lower number.</summary>
+    public int AvoidancePriority = 50;
+    public int AreaMask = NavMesh.AllAreas;
+    public bool AutoBraking = true;
+    public bool ObstacleAvoidance = true;
+    public bool UpdatePosition = true;
+    public bool UpdateRotation = true;
+
+    private NavMeshData? _mesh;
+    private List<Vector3>? _corners;
+    private int _cornerIndex;
+    private Vector3 _position;
+    private bool _placed;
+
+    public bool IsStopped { get; set; }
+
+    public bool HasPath => _corners is not null;
+
+    public NavPathStatus PathStatus { get; private set; } = NavPathStatus.Invalid;
+
+    public Vector3 Destination { get; private set; }
+
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>Where the agent's simulation has it (the object follows when <see cref="UpdatePosition"/> is on).</summary>
+    public Vector3 NextPosition
+    {
+        get => _placed ? _position : Transform.Position;
+        set => _position = value;
+    }
+
+    public bool IsOnNavMesh => _placed && _mesh is not null && WorldSystem.Current?.NavMeshes.Meshes.Contains(_mesh) == true;
+
+    /// <summary>The corner the agent is walking to (its position when it has no path).</summary>
+    public Vector3 SteeringTarget => _corners is not null && _cornerIndex < _corners.Count ? _corners[_cornerIndex] : NextPosition;
+
+    /// <summary>The remaining corners, the next one first.</summary>
+    public IReadOnlyList<Vector3> Corners => _corners is null ? Array.Empty<Vector3>() : _corners.Skip(_cornerIndex).ToList();
+
+    /// <summary>Length of the rest of the path; 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (_corners is null) return 0f;
+            var d = 0f;
+            var from = NextPosition;
+            for (var i = _cornerIndex; i < _corners.Count; i++)
+            {
+                d += Vector3.Distance(from, _corners[i]);
+                from = _corners[i];
+            }
+            return d;
+        }
+    }
+
+    /// <summary>How far a point may lie from the mesh and still count as on it (destinations, warps).</summary>
+    private float Tolerance => MathF.Max(1f, Height);
+
+    protected override void OnEnable()
+    {
+        if (!TryPlace()) EngineLog.Warning($"navigation agent '{Name}' is not on a navigation mesh");
+    }
+
+    /// <summary>Puts the agent on the mesh under it (a map loaded after the agent is found on a later frame).</summary>
+    private bool TryPlace()
+    {
+        _placed = false;
+        _mesh = null;
+        if (WorldSystem.Current is not { } world) return false;
+        _mesh = world.NavMeshes.MeshAt(Transform.Position, Tolerance, AreaMask, out var hit);
+        if (_mesh is null) return false;
+        _placed = true;
+        _position = hit.Position;
+        if (UpdatePosition) Transform.Position = _position;
+        return true;
+    }
+
+    protected override void OnDisable()
+    {
+        _placed = false;
+        _corners = null;
+        Velocity = Vector3.Zero;
+    }
+
+    /// <summary>Plans a path to the target. False, logged, when the agent or the target is off the mesh or no path joins them.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled || !IsOnNavMesh)
+        {
+            EngineLog.Warning($"navigation agent '{Name}': SetDestination needs an active agent on a navigation mesh");
+            return false;
+        }
+        Destination = target;
+        if (!_mesh!.SamplePosition(target, out _, Tolerance, AreaMask))
+        {
+            ClearPath(NavPathStatus.Invalid);
+            EngineLog.Warning($"navigation agent '{Name}': destination {Fmt(target)} is off the navigation mesh; no path");
+            return false;
+        }
+        var path = _mesh.FindPath(_position, target, AreaMask);
+        if (path is null)
+        {
+            ClearPath(NavPathStatus.Invalid);
+            EngineLog.Warning($"navigation agent '{Name}': no path to {Fmt(target)}");
+            return false;
+        }
+        _corners = path;
+        _cornerIndex = path.Count > 1 ? 1 : 0;
+        PathStatus = NavPathStatus.Complete;
+        return true;
+    }
+
+    private static string Fmt(Vector3 v) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})");
+
+    public void ResetPath() => ClearPath(NavPathStatus.Invalid);
+
+    private void ClearPath(NavPathStatus status)
+    {
+        _corners = null;
+        _cornerIndex = 0;
+        PathStatus = status;
+    }
+
+    /// <summary>Moves the agent to a point on a mesh at once (the path is cleared). False when no mesh lies near the point.</summary>
+    public bool Warp(Vector3 position)
+    {
+        var world = WorldSystem.Current;
+        if (world is null || !IsActiveAndEnabled) return false;
+        var mesh = world.NavMeshes.MeshAt(position, Tolerance, AreaMask, out var hit);
+        if (mesh is null) return false;
+        _mesh = mesh;
+        _placed = true;
+        _position = hit.Position;
+        Velocity = Vector3.Zero;
+        ClearPath(NavPathStatus.Invalid);
+        Transform.Position = _position;
+        foreach (var c in GetComponents<Collider>()) c.Teleported();
+        return true;
+    }
+
+    /// <summary>Moves by an offset, kept on the mesh (the path stays).</summary>
+    public void Move(Vector3 offset)
+    {
+        if (!IsOnNavMesh) return;
+        _position = KeepOnMesh(_position + offset);
+        if (UpdatePosition) Transform.Position = _position;
+    }
+
+    private Vector3 KeepOnMesh(Vector3 p)
+    {
+        _mesh!.NearestTriangle(p, AreaMask, out var on);
+        return on;
+    }
+
+    protected override void Update()
+    {
+        if (!IsOnNavMesh && !TryPlace()) return;
+        var dt = Time.DeltaTime;
+        if (dt <= 0) return;
+        // the object may have been moved by other code since the last frame
+        if (UpdatePosition) _position = Transform.Position;
+
+        var desired = Vector3.Zero;
+        if (_corners is not null && !IsStopped)
+        {
+            while (_cornerIndex < _corners.Count - 1 && Flat(_corners[_cornerIndex] - _position).Length() < 1e-3f) _cornerIndex++;
+            var remaining = RemainingDistance;
+            if (remaining > StoppingDistance + 1e-4f)
+            {
+                var to = Flat(_corners[_cornerIndex] - _position);
+                var speed = Speed;
+                if (AutoBraking) speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * (remaining - StoppingDistance)));
+                if (to.LengthSquared() > 1e-12f) desired = Vector3.Normalize(to) * speed;
+            }
+        }
+        if (ObstacleAvoidance) desired += Avoidance();
+        Velocity = MoveTowards(Velocity, desired, MathF.Max(Acceleration, 1e-3f) * dt);
+        if (_corners is not null && !IsStopped && desired == Vector3.Zero && RemainingDistance <= StoppingDistance + 1e-4f) Velocity = Vector3.Zero;
+
+        var step = Velocity * dt;
+        if (_corners is not null && !IsStopped && step.LengthSquared() > 0)
+        {
+            // never walk past the corner being approached
+            var to = Flat(_corners[_cornerIndex] - _position);
+            var left = RemainingDistance - StoppingDistance;
+            var max = MathF.Min(to.Length() + (_cornerIndex < _corners.Count - 1 ? step.Length() : 0), MathF.Max(0, left));
+            if (step.Length() > max) step = Vector3.Normalize(step) * max;
+            if (to.Length() <= step.Length() + 1e-5f && _cornerIndex < _corners.Count)
+            {
+                _position = _corners[_cornerIndex];
+                if (_cornerIndex < _corners.Count - 1) _cornerIndex++;
+                step = Vector3.Zero;
+            }
+        }
+        _position = KeepOnMesh(_position + step);
+        if (UpdatePosition) Transform.Position = _position;
+        if (UpdateRotation && Flat(Velocity).LengthSquared() > 1e-4f)
+        {
+            var target = MathUtil.LookRotation(Flat(Velocity), Vector3.UnitY);
+            Transform.Rotation = RotateTowards(Transform.Rotation, target, AngularSpeed * dt);
+        }
+    }
+
+    private Vector3 Avoidance()
+    {
+        var world = WorldSystem.Current;
+        if (world is null || Radius <= 0) return Vector3.Zero;
+        var push = Vector3.Zero;
+        foreach (var other in world.NavMeshes.Agents(world))
+        {
+            if (other == this || !other.ObstacleAvoidance || other.Radius <= 0 || other.AvoidancePriority > AvoidancePriority) continue;
+            var away = Flat(_position - other.NextPosition);
+            var reach = Radius + other.Radius;
+            var d = away.Length();
+            if (d >= reach) continue;
+            // equal priorities share the push; the more important agent is not pushed at all
+            var weight = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
+            var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(InstanceId), 0, MathF.Sin(InstanceId));
+            push += dir * ((reach - d) / reach) * Speed * 2f * weight;
+        }
+        return push;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDelta)
+    {
+        var d = to - from;
+        var len = d.Length();
+        return len <= maxDelta || len < 1e-9f ? to : from + d / len * maxDelta;
+    }
+
+    private static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(from, to)), 1f);
+        var angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        if (angle <= maxDegrees || angle < 1e-4f) return to;
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+}

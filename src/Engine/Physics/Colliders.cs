@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A collision volume on an object. Solid colliders stop character bodies; trigger colliders report
+/// enter, stay and exit at every fixed step to the behaviours of both objects that implement <see cref="ITriggerHandler"/>.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    /// <summary>Triggers report overlaps and stop nothing; may be switched at run time.</summary>
+    public bool IsTrigger;
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center;
+
+    protected override void Awake() => _ = WorldSystem.Current;
+
+    internal abstract WorldShape GetShape();
+
+    internal bool SkipSweep;
+
+    /// <summary>
+    /// Says the object jumped rather than moved (a warp, a respawn): the next trigger step does not test the
+    /// path from its old place, so it does not touch the volumes in between.
+    /// </summary>
+    public void Teleported() => SkipSweep = true;
+
+    /// <summary>The nearest object up the parents (this one first) with the tag, or null.</summary>
+    public GameObject? FindTagInParents(string tag)
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.CompareTag(tag)) return t.GameObject;
+        }
+        return null;
+    }
+
+    protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}
+
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size = Vector3.One;
+
+    internal override WorldShape GetShape()
+    {
+        var s = Transform.LossyScale;
+        var half = new Vector3(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y), MathF.Abs(Size.Z * s.Z)) * 0.5f;
+        return WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, half);
+    }
+}
+
+public sealed class SphereCollider : Collider
+{
+    public float Radius = 0.5f;
+
+    internal override WorldShape GetShape() => WorldShape.Sphere(Transform.TransformPoint(Center), Radius * MaxAbs(Transform.LossyScale));
+}
+
+public sealed class CapsuleCollider : Collider
+{
+    public float Radius = 0.5f;
+    /// <summary>Full height including both caps.</summary>
+    public float Height = 2f;
+    /// <summary>Axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
+    public int Direction = 1;
+
+    internal override WorldShape GetShape() => CapsuleShape(Transform, Center, Radius, Height, Direction);
+
+    internal static WorldShape CapsuleShape(Transform t, Vector3 center, float radius, float height, int direction)
+    {
+        var s = t.LossyScale;
+        var axisLocal = direction == 0 ? Vector3.UnitX : direction == 2 ? Vector3.UnitZ : Vector3.UnitY;
+        var axisScale = MathF.Abs(direction == 0 ? s.X : direction == 2 ? s.Z : s.Y);
+        var radial = direction == 0 ? MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)) : direction == 2 ? MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) : MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        var r = radius * radial;
+        var half = MathF.Max(0, height * axisScale * 0.5f - r);
+        var c = t.TransformPoint(center);
+        var axis = t.TransformDirection(axisLocal);
+        return WorldShape.Capsule(c - axis * half, c + axis * half, r);
+    }
+}
+
+/// <summary>Receives trigger overlaps of the colliders on its object. Implement only the calls needed.</summary>
+public interface ITriggerHandler
+{
+    void OnTriggerEnter(Collider other) { }
+
+    void OnTriggerStay(Collider other) { }
+
+    void OnTriggerExit(Collider other) { }
+}
+
+/// <summary>A hit of a ray cast.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Transform Transform => Collider.Transform;
+    public GameObject GameObject => Collider.GameObject;
+}
+
+public enum QueryTriggerInteraction { UseGlobal, Ignore, Collide }
+
+[Flags]
+public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }

@@ -1,0 +1,289 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A collider's shape in world space: a swept sphere (a segment with a radius; a sphere has a zero-length segment) or an oriented box.</summary>
+internal readonly record struct WorldShape(bool IsBox, Vector3 A, Vector3 B, float Radius, Quaternion Rotation, Vector3 HalfExtents)
+{
+    public static WorldShape Sphere(Vector3 c, float r) => new(false, c, c, r, Quaternion.Identity, Vector3.Zero);
+    public static WorldShape Capsule(Vector3 a, Vector3 b, float r) => new(false, a, b, r, Quaternion.Identity, Vector3.Zero);
+    public static WorldShape Box(Vector3 c, Quaternion q, Vector3 half) => new(true, c, c, 0, q, half);
+
+    public Vector3 Center => (A + B) * 0.5f;
+
+    public WorldShape MovedBy(Vector3 d) => this with { A = A + d, B = B + d };
+
+    /// <summary>Radius of a sphere round <see cref="Center"/> that holds the whole shape (the cheap first test).</summary>
+    public float BoundRadius => IsBox ? HalfExtents.Length() : Vector3.Distance(A, B) * 0.5f + Radius;
+
+    /// <summary>Whether the bounding spheres, each grown by a margin, meet.</summary>
+    public static bool BoundsMeet(in WorldShape a, in WorldShape b, float margin = 0f)
+    {
+        var r = a.BoundRadius + b.BoundRadius + margin;
+        return Vector3.DistanceSquared(a.Center, b.Center) <= r * r;
+    }
+}
+
+internal static class Geometry
+{
+    public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        if (len2 < 1e-12f) return a;
+        var t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + ab * t;
+    }
+
+    /// <summary>Closest points between segments p1-q1 and p2-q2.</summary>
+    public static (Vector3 OnFirst, Vector3 OnSecond) ClosestBetweenSegments(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
+    {
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        var a = d1.LengthSquared();
+        var e = d2.LengthSquared();
+        var f = Vector3.Dot(d2, r);
+        float s, t;
+        if (a < 1e-12f && e < 1e-12f) return (p1, p2);
+        if (a < 1e-12f)
+        {
+            s = 0;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            var c = Vector3.Dot(d1, r);
+            if (e < 1e-12f)
+            {
+                t = 0;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                var b = Vector3.Dot(d1, d2);
+                var denom = a * e - b * b;
+                s = denom > 1e-12f ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0)
+                {
+                    t = 0;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1)
+                {
+                    t = 1;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
+        }
+        return (p1 + d1 * s, p2 + d2 * t);
+    }
+
+    private static Vector3 ToBoxLocal(in WorldShape box, Vector3 p) => Vector3.Transform(p - box.A, Quaternion.Inverse(box.Rotation));
+
+    private static Vector3 ClampToBox(Vector3 local, Vector3 h) =>
+        new(Math.Clamp(local.X, -h.X, h.X), Math.Clamp(local.Y, -h.Y, h.Y), Math.Clamp(local.Z, -h.Z, h.Z));
+
+    /// <summary>The point of a segment nearest to a box, and its distance (0 inside). The distance is convex along the segment, so a ternary search finds it.</summary>
+    public static (Vector3 Point, float Distance) SegmentToBox(Vector3 a, Vector3 b, in WorldShape box)
+    {
+        var la = ToBoxLocal(box, a);
+        var lb = ToBoxLocal(box, b);
+        var h = box.HalfExtents;
+        float Dist(float t)
+        {
+            var p = Vector3.Lerp(la, lb, t);
+            return Vector3.Distance(p, ClampToBox(p, h));
+        }
+        float lo = 0, hi = 1;
+        for (var i = 0; i < 48 && hi - lo > 1e-6f; i++)
+        {
+            var m1 = lo + (hi - lo) / 3;
+            var m2 = hi - (hi - lo) / 3;
+            if (Dist(m1) <= Dist(m2)) hi = m2;
+            else lo = m1;
+        }
+        var tBest = (lo + hi) / 2;
+        // the ends may be better when the function is flat
+        foreach (var t in new[] { 0f, 1f })
+        {
+            if (Dist(t) < Dist(tBest)) tBest = t;
+        }
+        return (Vector3.Lerp(a, b, tBest), Dist(tBest));
+    }
+
+    public static bool Overlap(in WorldShape s1, in WorldShape s2)
+    {
+        if (!s1.IsBox && !s2.IsBox)
+        {
+            var (p, q) = ClosestBetweenSegments(s1.A, s1.B, s2.A, s2.B);
+            var r = s1.Radius + s2.Radius;
+            return Vector3.DistanceSquared(p, q) <= r * r;
+        }
+        if (s1.IsBox && s2.IsBox) return BoxesOverlap(s1, s2);
+        var box = s1.IsBox ? s1 : s2;
+        var round = s1.IsBox ? s2 : s1;
+        return SegmentToBox(round.A, round.B, box).Distance <= round.Radius;
+    }
+
+    private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
+    {
+        Span<Vector3> axes = stackalloc Vector3[15];
+        var ax = new[] { Vector3.Transform(Vector3.UnitX, a.Rotation), Vector3.Transform(Vector3.UnitY, a.Rotation), Vector3.Transform(Vector3.UnitZ, a.Rotation) };
+        var bx = new[] { Vector3.Transform(Vector3.UnitX, b.Rotation), Vector3.Transform(Vector3.UnitY, b.Rotation), Vector3.Transform(Vector3.UnitZ, b.Rotation) };
+        var n = 0;
+        for (var i = 0; i < 3; i++) axes[n++] = ax[i];
+        for (var i = 0; i < 3; i++) axes[n++] = bx[i];
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++) axes[n++] = Vector3.Cross(ax[i], bx[j]);
+        }
+        var d = b.A - a.A;
+        for (var k = 0; k < n; k++)
+        {
+            var axis = axes[k];
+            if (axis.LengthSquared() < 1e-10f) continue;
+            axis = Vector3.Normalize(axis);
+            var ra = a.HalfExtents.X * MathF.Abs(Vector3.Dot(ax[0], axis)) + a.HalfExtents.Y * MathF.Abs(Vector3.Dot(ax[1], axis)) + a.HalfExtents.Z * MathF.Abs(Vector3.Dot(ax[2], axis));
+            var rb = b.HalfExtents.X * MathF.Abs(Vector3.Dot(bx[0], axis)) + b.HalfExtents.Y * MathF.Abs(Vector3.Dot(bx[1], axis)) + b.HalfExtents.Z * MathF.Abs(Vector3.Dot(bx[2], axis));
+            if (MathF.Abs(Vector3.Dot(d, axis)) > ra + rb) return false;
+        }
+        return true;
+    }
+
+    /// <summary>How far and along which world direction a swept sphere must move to leave a shape; false when they do not touch.</summary>
+    public static bool Penetration(in WorldShape body, in WorldShape other, out Vector3 normal, out float depth)
+    {
+        normal = Vector3.Zero;
+        depth = 0;
+        if (!other.IsBox)
+        {
+            var (p, q) = ClosestBetweenSegments(body.A, body.B, other.A, other.B);
+            var r = body.Radius + other.Radius;
+            var delta = p - q;
+            var dist = delta.Length();
+            if (dist >= r) return false;
+            normal = dist > 1e-6f ? delta / dist : Vector3.UnitY;
+            depth = r - dist;
+            return true;
+        }
+        var (point, distance) = SegmentToBox(body.A, body.B, other);
+        if (distance >= body.Radius) return false;
+        var local = ToBoxLocal(other, point);
+        var h = other.HalfExtents;
+        if (distance > 1e-6f)
+        {
+            var outside = local - ClampToBox(local, h);
+            normal = Vector3.Transform(Vector3.Normalize(outside), other.Rotation);
+            depth = body.Radius - distance;
+            return true;
+        }
+        // the segment reaches inside the box: leave through the nearest face
+        var gaps = new[] { h.X - MathF.Abs(local.X), h.Y - MathF.Abs(local.Y), h.Z - MathF.Abs(local.Z) };
+        var axis = Array.IndexOf(gaps, gaps.Min());
+        var dir = axis switch
+        {
+            0 => new Vector3(MathF.Sign(local.X) == 0 ? 1 : MathF.Sign(local.X), 0, 0),
+            1 => new Vector3(0, MathF.Sign(local.Y) == 0 ? 1 : MathF.Sign(local.Y), 0),
+            _ => new Vector3(0, 0, MathF.Sign(local.Z) == 0 ? 1 : MathF.Sign(local.Z)),
+        };
+        normal = Vector3.Transform(dir, other.Rotation);
+        depth = gaps[axis] + body.Radius;
+        return true;
+    }
+
+    /// <summary>Distance along a ray to where it enters a shape, and the surface normal; false when it misses or starts inside.</summary>
+    public static bool RayHit(in Ray ray, in WorldShape s, out float distance, out Vector3 normal)
+    {
+        distance = float.PositiveInfinity;
+        normal = Vector3.Zero;
+        if (s.IsBox) return RayBox(ray, s, out distance, out normal);
+        // inside: not reported
+        if (Vector3.DistanceSquared(ClosestOnSegment(s.A, s.B, ray.Origin), ray.Origin) < s.Radius * s.Radius) return false;
+        var best = float.PositiveInfinity;
+        if (RaySphere(ray, s.A, s.Radius, out var t1)) best = t1;
+        if (RaySphere(ray, s.B, s.Radius, out var t2) && t2 < best) best = t2;
+        var axis = s.B - s.A;
+        var len = axis.Length();
+        if (len > 1e-6f)
+        {
+            var u = axis / len;
+            var oc = ray.Origin - s.A;
+            var dPerp = ray.Direction - u * Vector3.Dot(ray.Direction, u);
+            var oPerp = oc - u * Vector3.Dot(oc, u);
+            var a = dPerp.LengthSquared();
+            var b = 2 * Vector3.Dot(dPerp, oPerp);
+            var c = oPerp.LengthSquared() - s.Radius * s.Radius;
+            var disc = b * b - 4 * a * c;
+            if (a > 1e-12f && disc >= 0)
+            {
+                var t = (-b - MathF.Sqrt(disc)) / (2 * a);
+                if (t >= 0)
+                {
+                    var along = Vector3.Dot(oc + ray.Direction * t, u);
+                    if (along >= 0 && along <= len && t < best) best = t;
+                }
+            }
+        }
+        if (float.IsPositiveInfinity(best)) return false;
+        distance = best;
+        var hit = ray.GetPoint(best);
+        var n = hit - ClosestOnSegment(s.A, s.B, hit);
+        normal = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -ray.Direction;
+        return true;
+    }
+
+    private static bool RaySphere(in Ray ray, Vector3 c, float r, out float t)
+    {
+        t = 0;
+        var oc = ray.Origin - c;
+        var b = Vector3.Dot(oc, ray.Direction);
+        var cc = oc.LengthSquared() - r * r;
+        var disc = b * b - cc;
+        if (disc < 0) return false;
+        t = -b - MathF.Sqrt(disc);
+        return t >= 0;
+    }
+
+    private static bool RayBox(in Ray ray, in WorldShape box, out float distance, out Vector3 normal)
+    {
+        distance = 0;
+        normal = Vector3.Zero;
+        var inv = Quaternion.Inverse(box.Rotation);
+        var o = Vector3.Transform(ray.Origin - box.A, inv);
+        var d = Vector3.Transform(ray.Direction, inv);
+        var h = box.HalfExtents;
+        float tmin = float.NegativeInfinity, tmax = float.PositiveInfinity;
+        var enterAxis = -1;
+        var enterSign = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            var oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            var di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            var hi = i == 0 ? h.X : i == 1 ? h.Y : h.Z;
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (oi < -hi || oi > hi) return false;
+                continue;
+            }
+            var t1 = (-hi - oi) / di;
+            var t2 = (hi - oi) / di;
+            var sign = -MathF.Sign(di);
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > tmin)
+            {
+                tmin = t1;
+                enterAxis = i;
+                enterSign = sign;
+            }
+            tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) return false;
+        }
+        if (tmin < 0 || enterAxis < 0) return false; // starts inside or box behind
+        distance = tmin;
+        var ln = enterAxis == 0 ? new Vector3(enterSign, 0, 0) : enterAxis == 1 ? new Vector3(0, enterSign, 0) : new Vector3(0, 0, enterSign);
+        normal = Vector3.Transform(ln, box.Rotation);
+        return true;
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Trigger overlaps and the layer collision matrix of one runtime. At each fixed step every pair of
+/// enabled colliders of which at least one is a trigger, on layers that collide, is tested; a collider
+/// that crossed a volume between two steps is caught by testing the path between its two positions,
+/// and reports enter and exit in the same step.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    /// <summary>The layer that collides with nothing (dead units, pass-through moves).</summary>
+    public const string NoCollisionLayerName = "NotCollision_Layer";
+
+    private readonly WorldSystem _world;
+    private readonly uint[] _ignore = new uint[Layers.Count];
+    private readonly Dictionary<(Collider, Collider), bool> _touching = new();
+    private readonly Dictionary<Collider, WorldShape> _previous = new();
+
+    internal PhysicsWorld(WorldSystem world) => _world = world;
+
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Moves longer than this between two steps count as jumps, not paths through the volumes between.</summary>
+    public float MaxSweepDistance { get; set; } = 10f;
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count) return;
+        if (ignore)
+        {
+            _ignore[a] |= 1u << b;
+            _ignore[b] |= 1u << a;
+        }
+        else
+        {
+            _ignore[a] &= ~(1u << b);
+            _ignore[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) =>
+        a is >= 0 and < Layers.Count && b is >= 0 and < Layers.Count && (_ignore[a] & (1u << b)) != 0;
+
+    public bool LayersCollide(int a, int b) => LayersCollide(a, b, Layers.NameToLayer(NoCollisionLayerName));
+
+    private bool LayersCollide(int a, int b, int none) =>
+        !(none >= 0 && (a == none || b == none)) && !GetIgnoreLayerCollision(a, b);
+
+    private static bool Usable(Collider c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
+
+    internal void Step()
+    {
+        var colliders = _world.Active<Collider>();
+        var n = colliders.Count;
+        var shapes = new WorldShape[n];
+        var previous = new WorldShape[n];
+        var centers = new Vector3[n];
+        var bounds = new float[n];
+        var travel = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            shapes[i] = c.GetShape();
+            previous[i] = !c.SkipSweep && _previous.TryGetValue(c, out var p) ? p : shapes[i];
+            centers[i] = shapes[i].Center;
+            bounds[i] = shapes[i].BoundRadius;
+            travel[i] = Vector3.Distance(previous[i].Center, centers[i]);
+            if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
+        }
+        var none = Layers.NameToLayer(NoCollisionLayerName);
+
+        var events = new List<(Collider A, Collider B, int Kind)>(); // 0 enter, 1 stay, 2 exit
+        var seen = new HashSet<(Collider, Collider)>();
+        for (var i = 0; i < n; i++)
+        {
+            var a = colliders[i];
+            for (var j = i + 1; j < n; j++)
+            {
+                var b = colliders[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
+                if (Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach) continue;
+                if (a.GameObject == b.GameObject) continue;
+                if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
+                var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+                if (Geometry.Overlap(shapes[i], shapes[j]))
+                {
+                    seen.Add(key);
+                    events.Add((key.Item1, key.Item2, _touching.ContainsKey(key) ? 1 : 0));
+                    _touching[key] = true;
+                }
+                else if (!_touching.ContainsKey(key) && (travel[i] > 0 || travel[j] > 0)
+                         && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
+                {
+                    events.Add((key.Item1, key.Item2, 0));
+                    events.Add((key.Item1, key.Item2, 2));
+                }
+            }
+        }
+        // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
+        foreach (var key in _touching.Keys.ToArray())
+        {
+            if (seen.Contains(key)) continue;
+            _touching.Remove(key);
+            if (!key.Item1.IsDestroyed && !key.Item2.IsDestroyed) events.Add((key.Item1, key.Item2, 2));
+        }
+
+        _previous.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            _previous[colliders[i]] = shapes[i];
+            colliders[i].SkipSweep = false;
+        }
+
+        foreach (var (a, b, kind) in events)
+        {
+            Send(a, b, kind);
+            Send(b, a, kind);
+        }
+    }
+
+    private static bool CrossedBetweenSteps(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
+    {
+        var da = sa.Center - pa.Center;
+        var db = sb.Center - pb.Center;
+        var travel = MathF.Max(da.Length(), db.Length());
+        var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
+        var steps = Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
+        for (var k = 1; k < steps; k++)
+        {
+            var t = (float)k / steps;
+            if (Geometry.Overlap(sa.MovedBy(-da * (1 - t)), sb.MovedBy(-db * (1 - t)))) return true;
+        }
+        return false;
+    }
+
+    private static float Extent(in WorldShape s) => s.IsBox ? MathF.Min(s.HalfExtents.X, MathF.Min(s.HalfExtents.Y, s.HalfExtents.Z)) * 2 : s.Radius * 2;
+
+    private static void Send(Collider self, Collider other, int kind)
+    {
+        if (self.IsDestroyed) return;
+        foreach (var c in self.GameObject.ComponentList.ToArray())
+        {
+            if (c is not ITriggerHandler h || c is Behaviour { IsActiveAndEnabled: false } || c.IsDestroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case 0: h.OnTriggerEnter(other); break;
+                    case 1: h.OnTriggerStay(other); break;
+                    default: h.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception($"trigger handler {c.GetType().Name} on '{self.Name}'", ex);
+            }
+        }
+    }
+
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        var hits = new List<RaycastHit>();
+        foreach (var c in _world.Active<Collider>())
+        {
+            if (c.IsTrigger && !hitTriggers) continue;
+            if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
+            if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
+                hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
+        }
+        hits.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        return hits;
+    }
+
+    internal List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
+    {
+        var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        var probe = WorldShape.Sphere(center, radius);
+        return _world.Active<Collider>()
+            .Where(c => (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
+            .ToList();
+    }
+
+    private long _solidsFrame = -1;
+    private List<(Collider C, WorldShape S)> _solids = new();
+
+    /// <summary>How far a solid may have moved since the frame's solid list was made and still be found.</summary>
+    private const float StaleMargin = 2f;
+
+    /// <summary>
+    /// Solid colliders a character body could touch on a move that stays within <paramref name="reach"/> grown by
+    /// <paramref name="margin"/>. The candidate list is made once per frame; the shapes returned are current.
+    /// </summary>
+    internal List<(Collider C, WorldShape S)> SolidsNear(Collider body, in WorldShape reach, float margin)
+    {
+        if (_solidsFrame != _world.Runtime.FrameCount)
+        {
+            _solidsFrame = _world.Runtime.FrameCount;
+            _solids = _world.Active<Collider>().Where(c => !c.IsTrigger).Select(c => (c, c.GetShape())).ToList();
+        }
+        var none = Layers.NameToLayer(NoCollisionLayerName);
+        var list = new List<(Collider, WorldShape)>();
+        foreach (var (c, cached) in _solids)
+        {
+            if (c == body || c.IsTrigger || !Usable(c)) continue;
+            if (!WorldShape.BoundsMeet(reach, cached, margin + StaleMargin)) continue;
+            if (!LayersCollide(body.GameObject.Layer, c.GameObject.Layer, none) || c.Transform.IsChildOf(body.Transform)) continue;
+            list.Add((c, c.GetShape()));
+        }
+        return list;
+    }
+}
+
+/// <summary>Physics queries for game code over the current runtime's world.</summary>
+public static class Physics
+{
+    public const int AllLayers = -1;
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+
+    private static PhysicsWorld? World => WorldSystem.Current?.Physics;
+
+    /// <summary>Whether ray casts and overlaps find trigger colliders when the call does not say.</summary>
+    public static bool QueriesHitTriggers
+    {
+        get => World?.QueriesHitTriggers ?? true;
+        set
+        {
+            if (World is { } w) w.QueriesHitTriggers = value;
+        }
+    }
+
+    /// <summary>Every collider the ray enters within <paramref name="maxDistance"/>, nearest first. A collider the ray starts inside is not reported.</summary>
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        World?.RaycastAll(ray, maxDistance, layerMask, triggers).ToArray() ?? Array.Empty<RaycastHit>();
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers);
+
+    /// <summary>The nearest hit, if any.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var all = World?.RaycastAll(ray, maxDistance, layerMask, triggers);
+        if (all is { Count: > 0 })
+        {
+            hit = all[0];
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        World?.OverlapSphere(center, radius, layerMask, triggers).ToArray() ?? Array.Empty<Collider>();
+
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => World?.IgnoreLayerCollision(a, b, ignore);
+
+    public static void IgnoreLayerCollision(string a, string b, bool ignore = true) =>
+        IgnoreLayerCollision(Layers.NameToLayer(a), Layers.NameToLayer(b), ignore);
+
+    public static bool GetIgnoreLayerCollision(int a, int b) => World?.GetIgnoreLayerCollision(a, b) ?? false;
+
+    public static bool LayersCollide(int a, int b) => World?.LayersCollide(a, b) ?? true;
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Text;
+using Engine.UI;
+
+namespace Engine;
+
+/// <summary>Text and sprite drawing for billboards: the UI kit's markup, font chain and atlases by default; replaceable.</summary>
+public interface IBillboardDrawing
+{
+    Vector2 MeasureText(IRenderer renderer, string text, float size);
+
+    void DrawText(IRenderer renderer, string text, Vector2 topLeft, float size, Color color);
+
+    /// <summary>A sprite of an atlas filling a screen rectangle (a tinted box when the atlas lacks it).</summary>
+    void DrawSprite(IRenderer renderer, UIAtlas? atlas, string sprite, RectF rect, Color color);
+}
+
+/// <summary>Billboard drawing through the UI kit: colour markup ("[ff0000]…[-]", "[b]"), the default font chain, atlas sprites.</summary>
+public sealed class KitBillboardDrawing : IBillboardDrawing
+{
+    public FontSet? Font { get; set; }
+
+    private FontSet ActiveFont => Font ?? FontSet.Default;
+
+    public Vector2 MeasureText(IRenderer renderer, string text, float size) =>
+        new(TextMetrics.Width(ActiveFont, Markup.Strip(text), size), size);
+
+    public void DrawText(IRenderer renderer, string text, Vector2 topLeft, float size, Color color)
+    {
+        var x = topLeft.X;
+        foreach (var run in Markup.Parse(text, color))
+        {
+            if (run.LineBreak || run.Text.Length == 0) continue;
+            var c = run.Color with { A = run.Color.A * color.A };
+            renderer.DrawText(ActiveFont, run.Text, new Vector2(x, topLeft.Y), size, c);
+            if (run.Bold) renderer.DrawText(ActiveFont, run.Text, new Vector2(x + MathF.Max(1, size / 24), topLeft.Y), size, c);
+            x += TextMetrics.Width(ActiveFont, run.Text, size);
+        }
+    }
+
+    public void DrawSprite(IRenderer renderer, UIAtlas? atlas, string sprite, RectF rect, Color color)
+    {
+        if (atlas?.GetSprite(sprite) is { } s && atlas.texture is { IsUnloaded: false } tex)
+            renderer.DrawImage(tex, new RectF(s.x, s.y, s.width, s.height), rect, color);
+        else renderer.FillRect(rect, color);
+    }
+}
+
+/// <summary>
+/// Something drawn in screen space at a 3D point, facing the camera: gauges, labels and sprites over units.
+/// Billboards draw after the 3D pass, ordered by <see cref="Depth"/> (higher on top), then far before near.
+/// </summary>
+public abstract class Billboard : Behaviour
+{
+    /// <summary>Offset from the object's position, in world units.</summary>
+    public Vector3 Offset;
+    /// <summary>Pixel offset on the screen after projection (y down).</summary>
+    public Vector2 ScreenOffset;
+    /// <summary>Stacking step: higher depths draw over lower ones.</summary>
+    public int Depth;
+    public float Scale = 1f;
+    /// <summary>The camera to project with; null uses the main camera (else the first camera).</summary>
+    public Camera? Camera;
+
+    protected override void Awake() => _ = WorldSystem.Current;
+
+    public Vector3 WorldPoint => Transform.Position + Offset;
+
+    /// <summary>Screen position (pixels, top-left origin) this frame; false when behind the camera.</summary>
+    public bool TryGetScreenPoint(out Vector2 point)
+    {
+        var cam = Camera.Alive() ? Camera : Camera.Main ?? Camera.AllCameras.FirstOrDefault();
+        point = default;
+        if (cam is null) return false;
+        var s = cam.WorldToScreenPoint(WorldPoint);
+        if (s.Z < cam.NearClipPlane) return false;
+        point = new Vector2(s.X, s.Y) + ScreenOffset;
+        return true;
+    }
+
+    /// <summary>Draws centred on <paramref name="center"/>.</summary>
+    protected internal abstract void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center);
+
+    internal static void DrawAll(WorldSystem world, IRenderer renderer, List<Camera> cameras)
+    {
+        var main = cameras.FirstOrDefault(c => c.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault(c => c.Name == "Main Camera") ?? cameras[0];
+        var list = new List<(Billboard B, Vector2 P, float D)>();
+        foreach (var b in world.Active<Billboard>())
+        {
+            var cam = b.Camera.Alive() ? b.Camera : main;
+            if (!cam.Draws(b.GameObject.Layer)) continue;
+            var s = cam.WorldToScreenPoint(b.WorldPoint);
+            if (s.Z < cam.NearClipPlane) continue;
+            list.Add((b, new Vector2(s.X, s.Y) + b.ScreenOffset, s.Z));
+        }
+        foreach (var (b, p, _) in list.OrderBy(t => t.B.Depth).ThenByDescending(t => t.D))
+        {
+            try
+            {
+                b.DrawAt(renderer, world.BillboardDrawing, p);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception($"billboard on '{b.Name}'", ex);
+            }
+        }
+    }
+}
+
+/// <summary>A bar gauge (HP, cast time) over a unit.</summary>
+public sealed class GaugeBillboard : Billboard
+{
+    [Authored] private float _value = 1f;
+    public Vector2 Size = new(80, 10);
+    public Color Fill = new(0.2f, 0.85f, 0.25f);
+    public Color Back = new(0.1f, 0.1f, 0.1f, 0.8f);
+    public Color Border = Color.Black;
+
+    /// <summary>0..1 fill.</summary>
+    public float Value
+    {
+        get => _value;
+        set => _value = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    protected internal override void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center)
+    {
+        var size = Size * Scale;
+        var r = new RectF(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);
+        renderer.FillRect(r, Back);
+        if (_value > 0) renderer.FillRect(r with { Width = size.X * _value }, Fill);
+        renderer.DrawRectOutline(r, Border, 1f);
+    }
+}
+
+/// <summary>A text over a unit (names, damage numbers, status words). Markup is drawn by the plugged-in label drawing.</summary>
+public sealed class LabelBillboard : Billboard
+{
+    public string Text = "";
+    public float FontSize = 20f;
+    public Color Color = Color.White;
+
+    protected internal override void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center)
+    {
+        if (string.IsNullOrEmpty(Text)) return;
+        var size = FontSize * Scale;
+        var m = drawing.MeasureText(renderer, Text, size);
+        drawing.DrawText(renderer, Text, center - m / 2, size, Color);
+    }
+}
+
+/// <summary>A sprite over a unit (markers, icons).</summary>
+public sealed class SpriteBillboard : Billboard
+{
+    public UIAtlas? Atlas;
+    public string Sprite = "";
+    public Vector2 Size = new(32, 32);
+    public Color Color = Color.White;
+
+    protected internal override void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center)
+    {
+        var size = Size * Scale;
+        drawing.DrawSprite(renderer, Atlas, Sprite, new RectF(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y), Color);
+    }
+}

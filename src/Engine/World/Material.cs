@@ -1,0 +1,219 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A texture by asset name; the backend loads its bytes through <see cref="WorldAssets"/>.</summary>
+public sealed class Texture : ISharedAsset
+{
+    public Texture(string name) => Name = name;
+
+    public string Name { get; }
+
+    public override string ToString() => $"texture '{Name}'";
+}
+
+/// <summary>
+/// A shader by name. The backend knows a few looks; names are mapped to them by keywords
+/// ("Alpha" or "Transparent": translucent, "Outline", "Dissolve", "Flash"); every other name draws tinted.
+/// </summary>
+public sealed class Shader : ISharedAsset
+{
+    private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, MaterialLook> Overrides = new(StringComparer.Ordinal);
+
+    private Shader(string name)
+    {
+        Name = name;
+        Look = LookOf(name);
+    }
+
+    public string Name { get; }
+
+    public MaterialLook Look { get; private set; }
+
+    /// <summary>The shader of that name (every name gives one; unknown names draw tinted).</summary>
+    public static Shader Find(string name)
+    {
+        name ??= "";
+        lock (ByName)
+        {
+            if (!ByName.TryGetValue(name, out var s)) ByName[name] = s = new Shader(name);
+            return s;
+        }
+    }
+
+    /// <summary>Maps a shader name to a look explicitly, overriding the keyword rules.</summary>
+    public static void MapLook(string name, MaterialLook look)
+    {
+        lock (ByName)
+        {
+            Overrides[name] = look;
+            if (ByName.TryGetValue(name, out var s)) s.Look = look;
+        }
+    }
+
+    private static MaterialLook LookOf(string name)
+    {
+        if (Overrides.TryGetValue(name, out var o)) return o;
+        bool Has(string word) => name.Contains(word, StringComparison.OrdinalIgnoreCase);
+        if (Has("Dissolve")) return MaterialLook.Dissolve;
+        if (Has("Outline")) return MaterialLook.Outline;
+        if (Has("Flash")) return MaterialLook.Flash;
+        if (Has("Alpha") || Has("Transparent") || Has("Translucent")) return MaterialLook.Translucent;
+        return MaterialLook.Tinted;
+    }
+
+    /// <summary>The properties every material of this shader answers to, set or not.</summary>
+    internal IEnumerable<string> DeclaredProperties
+    {
+        get
+        {
+            yield return Material.ColorProperty;
+            yield return Material.MainTexProperty;
+            switch (Look)
+            {
+                case MaterialLook.Outline:
+                    yield return Material.OutlineColorProperty;
+                    yield return Material.OutlineProperty;
+                    break;
+                case MaterialLook.Dissolve:
+                    yield return Material.DissolveProperty;
+                    break;
+                case MaterialLook.Flash:
+                    yield return Material.FlashColorProperty;
+                    yield return Material.FlashProperty;
+                    break;
+            }
+        }
+    }
+
+    public override string ToString() => $"shader '{Name}'";
+}
+
+/// <summary>
+/// A material: a shader and named properties (colours, floats, vectors, textures). Materials are shared
+/// between copies of a template; <see cref="Renderer.Material"/> gives a renderer its own copy on first use.
+/// Reading a property the material does not have logs a warning and gives a neutral value.
+/// </summary>
+public sealed class Material : ISharedAsset
+{
+    public const string ColorProperty = "_Color";
+    public const string MainTexProperty = "_MainTex";
+    public const string OutlineColorProperty = "_OutlineColor";
+    public const string OutlineProperty = "_Outline";
+    public const string DissolveProperty = "_DissolveAmount";
+    public const string FlashColorProperty = "_FlashColor";
+    public const string FlashProperty = "_FlashAmount";
+
+    private readonly Dictionary<string, object?> _props = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    public Material(Shader shader, string name = "Material")
+    {
+        Shader = shader;
+        Name = name;
+    }
+
+    public Material(string shaderName, string name = "Material")
+        : this(Engine.Shader.Find(shaderName), name)
+    {
+    }
+
+    /// <summary>A copy of another material: its shader and every property.</summary>
+    public Material(Material source)
+        : this(source.Shader, source.Name)
+    {
+        CopyPropertiesFromMaterial(source);
+    }
+
+    public string Name { get; set; }
+
+    public Shader Shader { get; set; }
+
+    /// <summary>Draw order hint among translucent materials (higher draws later).</summary>
+    public int RenderQueue { get; set; }
+
+    public IEnumerable<string> PropertyNames => _props.Keys;
+
+    public Color Color
+    {
+        get => GetColor(ColorProperty);
+        set => SetColor(ColorProperty, value);
+    }
+
+    public Texture? MainTexture
+    {
+        get => GetTexture(MainTexProperty);
+        set => SetTexture(MainTexProperty, value);
+    }
+
+    /// <summary>Whether the material has the property, set on it or declared by its shader.</summary>
+    public bool HasProperty(string name) => _props.ContainsKey(name) || Shader.DeclaredProperties.Contains(name);
+
+    public void SetColor(string name, Color value) => _props[name] = value;
+    public void SetFloat(string name, float value) => _props[name] = value;
+    public void SetVector(string name, Vector4 value) => _props[name] = value;
+    public void SetTexture(string name, Texture? value) => _props[name] = value;
+    public void SetInt(string name, int value) => _props[name] = (float)value;
+
+    public Color GetColor(string name) => Get(name, Color.White, out _);
+    public float GetFloat(string name) => Get(name, 0f, out _);
+    public int GetInt(string name) => (int)Get(name, 0f, out _);
+    public Vector4 GetVector(string name) => Get(name, Vector4.Zero, out _);
+    public Texture? GetTexture(string name) => Get<Texture?>(name, null, out _);
+
+    /// <summary>A colour property if set, without a warning.</summary>
+    public bool TryGetColor(string name, out Color value) => TryGet(name, out value);
+
+    public bool TryGetFloat(string name, out float value) => TryGet(name, out value);
+
+    private bool TryGet<T>(string name, out T value)
+    {
+        if (_props.TryGetValue(name, out var v) && v is T t)
+        {
+            value = t;
+            return true;
+        }
+        value = default!;
+        return false;
+    }
+
+    private T Get<T>(string name, T fallback, out bool found)
+    {
+        found = TryGet<T>(name, out var value);
+        if (found) return value;
+        if (_props.ContainsKey(name) || HasProperty(name)) return fallback; // declared or set to another kind: neutral value
+        if (_warned.Add(name)) EngineLog.Warning($"material '{Name}' ({Shader.Name}) has no property '{name}'");
+        return fallback;
+    }
+
+    /// <summary>Takes over every property of another material (the shader stays).</summary>
+    public void CopyPropertiesFromMaterial(Material other)
+    {
+        foreach (var (k, v) in other._props) _props[k] = v;
+        RenderQueue = other.RenderQueue;
+    }
+
+    /// <summary>The look the backend draws this material with.</summary>
+    public DrawStyle ToStyle()
+    {
+        var color = TryGetColor(ColorProperty, out var c) ? c : Color.White;
+        var tex = GetTextureQuiet(MainTexProperty);
+        var look = Shader.Look;
+        return look switch
+        {
+            MaterialLook.Outline => new DrawStyle(look, color, tex,
+                TryGetColor(OutlineColorProperty, out var oc) ? oc : Color.Black,
+                TryGetFloat(OutlineProperty, out var ow) ? ow : 0.02f),
+            MaterialLook.Dissolve => new DrawStyle(look, color, tex, Dissolve: TryGetFloat(DissolveProperty, out var d) ? d : 0f),
+            MaterialLook.Flash => new DrawStyle(look, color, tex,
+                FlashColor: TryGetColor(FlashColorProperty, out var fc) ? fc : Color.White,
+                Flash: TryGetFloat(FlashProperty, out var fa) ? fa : 0.5f),
+            _ => new DrawStyle(look, color, tex),
+        };
+    }
+
+    private string? GetTextureQuiet(string name) => TryGet<Texture?>(name, out var t) ? t?.Name : null;
+
+    public override string ToString() => $"material '{Name}' ({Shader.Name})";
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Something drawn in the 3D world with an array of materials. Materials are shared with the template the
+/// object was copied from; <see cref="Material"/> and <see cref="Materials"/> give the renderer its own copies
+/// on first use, so tinting one unit leaves the others alone.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    [Authored] private Material[] _sharedMaterials = Array.Empty<Material>();
+    private bool _ownsMaterials;
+
+    internal long LastDrawnFrame = -1;
+
+    protected override void Awake() => _ = WorldSystem.Current;
+
+    public Material[] SharedMaterials
+    {
+        get => _sharedMaterials;
+        set => _sharedMaterials = value ?? Array.Empty<Material>();
+    }
+
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+        set
+        {
+            if (value is null) _sharedMaterials = Array.Empty<Material>();
+            else if (_sharedMaterials.Length == 0) _sharedMaterials = new[] { value };
+            else
+            {
+                _sharedMaterials = (Material[])_sharedMaterials.Clone();
+                _sharedMaterials[0] = value;
+            }
+        }
+    }
+
+    /// <summary>This renderer's own materials (copied from the shared ones on first use).</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            MakeOwn();
+            return _sharedMaterials;
+        }
+        set
+        {
+            _sharedMaterials = value ?? Array.Empty<Material>();
+            _ownsMaterials = true;
+        }
+    }
+
+    /// <summary>This renderer's own first material (one tinted "Default" material when it has none).</summary>
+    public Material Material
+    {
+        get
+        {
+            if (_sharedMaterials.Length == 0)
+            {
+                _sharedMaterials = new[] { new Material("Default") };
+                _ownsMaterials = true;
+            }
+            MakeOwn();
+            return _sharedMaterials[0];
+        }
+        set => Materials = new[] { value };
+    }
+
+    private void MakeOwn()
+    {
+        if (_ownsMaterials) return;
+        _ownsMaterials = true;
+        _sharedMaterials = _sharedMaterials.Select(m => new Material(m)).ToArray();
+    }
+
+    /// <summary>Whether a camera drew this renderer in the last drawn frame.</summary>
+    public bool IsVisible => LastDrawnFrame >= 0 && LastDrawnFrame >= (WorldSystem.Current?.DrawnFrame ?? 0);
+
+    internal DrawStyle Style => SharedMaterial?.ToStyle() ?? DrawStyle.Tint(Color.White);
+
+    internal bool IsTranslucent => SharedMaterial?.Shader.Look is MaterialLook.Translucent or MaterialLook.Dissolve
+        || (SharedMaterial?.TryGetColor(Material.ColorProperty, out var c) == true && c.A < 0.999f);
+
+    internal abstract void Draw(IRenderer3D r, in Matrix4x4 world);
+}
+
+/// <summary>Draws a built-in primitive, or a model file when <see cref="Model"/> names one.</summary>
+public class MeshRenderer : Renderer
+{
+    public PrimitiveType Primitive = PrimitiveType.Cube;
+
+    /// <summary>Asset name of a model file (glTF, GLB, OBJ); null or empty draws <see cref="Primitive"/>.</summary>
+    public string? Model;
+
+    private static readonly HashSet<string> MissingLogged = new(StringComparer.Ordinal);
+
+    internal override void Draw(IRenderer3D r, in Matrix4x4 world)
+    {
+        if (string.IsNullOrEmpty(Model))
+        {
+            r.DrawPrimitive(Primitive, world, Style);
+            return;
+        }
+        var data = WorldAssets.Find(Model);
+        if (data is not null && r.DrawModel(Model, data, world, Style)) return;
+        lock (MissingLogged)
+        {
+            if (MissingLogged.Add(Model))
+                EngineLog.Warning(data is null ? $"model '{Model}' not found; a placeholder box is drawn" : $"model '{Model}' could not be loaded; a placeholder box is drawn");
+        }
+        r.DrawPrimitive(PrimitiveType.Cube, world, PlaceholderStyle);
+    }
+
+    internal static readonly DrawStyle PlaceholderStyle = DrawStyle.Tint(new Color(1f, 0.2f, 0.8f));
+}
+
+/// <summary>The renderer of a unit's body model (its bones deform it in the full engine; here it is a mesh renderer).</summary>
+public sealed class SkinnedMeshRenderer : MeshRenderer
+{
+}
+
+/// <summary>A directional light: the first active one sets the world's light direction and colour.</summary>
+public sealed class Light : Behaviour
+{
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+
+    protected override void Awake() => _ = WorldSystem.Current;
+}
+
+public static class WorldMath
+{
+    /// <summary>Local-to-world matrix of a transform (row vectors: scale, rotation, translation, then the parent's).</summary>
+    public static Matrix4x4 LocalToWorld(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * LocalToWorld(t.Parent);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum CameraClearFlags
+{
+    /// <summary>Clears colour and depth to the background colour.</summary>
+    SolidColor,
+    /// <summary>Keeps what earlier cameras drew and clears only depth.</summary>
+    Depth,
+    /// <summary>Clears nothing.</summary>
+    Nothing,
+}
+
+/// <summary>The built-in shapes a mesh renderer can draw without a model file.</summary>
+public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
+
+/// <summary>How a material is drawn; every shader name maps to one of these.</summary>
+public enum MaterialLook { Tinted, Translucent, Outline, Dissolve, Flash }
+
+/// <summary>Everything a backend needs to set up one camera's pass. Positions are world space (left-handed, Y up).</summary>
+public readonly record struct CameraView(
+    Vector3 Position,
+    Quaternion Rotation,
+    bool Orthographic,
+    float FieldOfView,
+    float OrthographicSize,
+    float Near,
+    float Far,
+    RectF PixelRect,
+    CameraClearFlags ClearFlags,
+    Color Background,
+    Color LightColor,
+    Vector3 LightDirection,
+    Color Ambient)
+{
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+}
+
+/// <summary>The resolved look of one draw: a material's shader look and its main values.</summary>
+public readonly record struct DrawStyle(
+    MaterialLook Look,
+    Color Color,
+    string? Texture = null,
+    Color OutlineColor = default,
+    float Outline = 0f,
+    float Dissolve = 0f,
+    Color FlashColor = default,
+    float Flash = 0f)
+{
+    public static DrawStyle Tint(Color c) => new(MaterialLook.Tinted, c);
+}
+
+/// <summary>
+/// Immediate-mode 3D drawing of one frame, pass by pass: each camera begins a pass, the world's renderers
+/// and particles draw into it, and the pass ends. Matrices are world transforms in the engine's left-handed space.
+/// </summary>
+public interface IRenderer3D
+{
+    void BeginCamera(in CameraView view);
+
+    void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style);
+
+    /// <summary>A model file from a pack (glTF, GLB or OBJ bytes); the backend caches it by name.</summary>
+    /// <returns>False when the backend cannot load it (the caller draws a placeholder).</returns>
+    bool DrawModel(string name, byte[] data, in Matrix4x4 world, in DrawStyle style);
+
+    /// <summary>A camera-facing square of <paramref name="size"/> world units.</summary>
+    void DrawBillboard(Vector3 position, float size, Color color);
+
+    /// <summary>A stretched particle: a line of the given width between two points.</summary>
+    void DrawLine(Vector3 from, Vector3 to, float width, Color color);
+
+    void EndCamera();
+}
+
+/// <summary>One recorded 3D draw of the null backend.</summary>
+public sealed record Draw3D(string Kind, string What, Matrix4x4 World, DrawStyle Style, Vector3 Position)
+{
+    public override string ToString() => $"{Kind} {What} at {Position}";
+}
+
+/// <summary>Records the 3D passes and draws of the last frame, for tests.</summary>
+public sealed class RecordingRenderer3D : IRenderer3D
+{
+    private readonly List<Draw3D> _draws = new();
+    private readonly List<CameraView> _passes = new();
+    private long _frame = -1;
+
+    /// <summary>The draws of the most recent frame that drew anything, in order.</summary>
+    public IReadOnlyList<Draw3D> Draws => _draws;
+
+    public IReadOnlyList<CameraView> Passes => _passes;
+
+    private void NewFrameIfNeeded()
+    {
+        var frame = EngineRuntime.Current?.FrameCount ?? 0;
+        if (frame == _frame) return;
+        _frame = frame;
+        _draws.Clear();
+        _passes.Clear();
+    }
+
+    public void BeginCamera(in CameraView view)
+    {
+        NewFrameIfNeeded();
+        _passes.Add(view);
+    }
+
+    public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style) =>
+        _draws.Add(new Draw3D("primitive", shape.ToString(), world, style, world.Translation));
+
+    public bool DrawModel(string name, byte[] data, in Matrix4x4 world, in DrawStyle style)
+    {
+        _draws.Add(new Draw3D("model", name, world, style, world.Translation));
+        return true;
+    }
+
+    public void DrawBillboard(Vector3 position, float size, Color color) =>
+        _draws.Add(new Draw3D("billboard", "particle", Matrix4x4.CreateTranslation(position), DrawStyle.Tint(color), position));
+
+    public void DrawLine(Vector3 from, Vector3 to, float width, Color color) =>
+        _draws.Add(new Draw3D("line", "particle", Matrix4x4.CreateTranslation(from), DrawStyle.Tint(color), from));
+
+    public void EndCamera()
+    {
+    }
+}

@@ -1,0 +1,35 @@
+using Engine.Assets;
+
+namespace Game;
+
+/// <summary>Audio clips by bare name from the hub's loaded sound packs, and from the built-in resources.</summary>
+public static class SoundClips
+{
+    private static readonly string[] Extensions = ["", ".wav", ".ogg"];
+
+    /// <summary>The clip of that name in the pack of the slot; none when the pack is not loaded or lacks it.</summary>
+    public static AudioClip? FromPack(ASSET_TYPE slot, string name)
+    {
+        if (string.IsNullOrEmpty(name) || !ManagerCS.HasInstance) return null;
+        var packs = ManagerCS.instance.Asset_Datas;
+        var index = (int)slot;
+        if (packs is null || index < 0 || index >= packs.Length || packs[index] is not { IsUnloaded: false } pack) return null;
+        foreach (var ext in Extensions)
+        {
+            if (pack.LoadBytes(name + ext) is { } bytes) return AudioClip.FromBytes(name, bytes);
+        }
+        return null;
+    }
+
+    /// <summary>A built-in clip by resource path (without extension), for sounds needed before any pack is there.</summary>
+    public static AudioClip? FromResources(string path)
+    {
+        foreach (var ext in Extensions)
+        {
+            if (BuiltInResources.LoadBytes(path + ext) is { } bytes) return AudioClip.FromBytes(AssetPackName(path), bytes);
+        }
+        return null;
+    }
+
+    private static string AssetPackName(string path) => Path.GetFileName(path);
+}

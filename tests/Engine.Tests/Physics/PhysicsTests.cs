@@ -1,0 +1,229 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Physics;
+
+public sealed class TriggerLog : Behaviour, ITriggerHandler
+{
+    public readonly List<string> Events = new();
+    public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+    public void OnTriggerStay(Collider other) => Events.Add("stay " + other.Name);
+    public void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+}
+
+public class PhysicsTests : IDisposable
+{
+    private const float Fixed = 0.02f; // one fixed step per frame
+    private readonly TestEngine _e = new();
+
+    public PhysicsTests() => Layers.ResetToDefaults();
+
+    public void Dispose()
+    {
+        _e.Dispose();
+        Layers.ResetToDefaults();
+    }
+
+    private static (GameObject Go, T Collider) Make<T>(string name, Vector3 at) where T : Collider, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        return (go, go.AddComponent<T>());
+    }
+
+    private static (TriggerLog Log, GameObject Mover) VolumeAndMover()
+    {
+        var (vol, box) = Make<BoxCollider>("volume", Vector3.Zero);
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        var log = vol.AddComponent<TriggerLog>();
+        var (mover, s) = Make<SphereCollider>("mover", new Vector3(-5, 0, 0));
+        s.Radius = 0.25f;
+        return (log, mover);
+    }
+
+    [Fact]
+    public void Enter_stay_and_exit_are_reported_once_per_fixed_step_with_the_other_collider()
+    {
+        var (log, mover) = VolumeAndMover();
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(0.5f, 0, 0);
+        _e.Frames(3, Fixed);
+        mover.Transform.Position = new Vector3(5, 0, 0);
+        _e.Frames(2, Fixed);
+
+        Assert.Equal(new[] { "enter mover", "stay mover", "stay mover", "exit mover" }, log.Events);
+        var other = mover.AddComponent<TriggerLog>();
+        Assert.Empty(other.Events);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60)]
+    [InlineData(1f / 30f, 30)]
+    [InlineData(0.1f, 10)]
+    public void Stay_comes_fifty_times_a_second_whatever_the_frame_rate(float dt, int frames)
+    {
+        var (log, mover) = VolumeAndMover();
+        mover.Transform.Position = Vector3.Zero;
+        _e.Frames(frames, dt);
+        Assert.Equal("enter mover", log.Events[0]);
+        Assert.InRange(log.Events.Count(e => e == "stay mover"), 48, 49);
+    }
+
+    [Fact]
+    public void Both_sides_hear_about_the_overlap()
+    {
+        var (log, mover) = VolumeAndMover();
+        var moverLog = mover.AddComponent<TriggerLog>();
+        mover.Transform.Position = Vector3.Zero;
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "enter volume" }, moverLog.Events);
+        Assert.Equal(new[] { "enter mover" }, log.Events);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_crossing_a_volume_between_two_steps_enters_and_exits_in_the_same_step(bool characterBody)
+    {
+        var (log, mover) = VolumeAndMover();
+        CharacterBody? body = null;
+        if (characterBody)
+        {
+            EngineObject.DestroyImmediate(mover.GetComponent<SphereCollider>());
+            body = mover.AddComponent<CharacterBody>();
+            body.Radius = 0.25f;
+            body.Height = 0.5f;
+        }
+        _e.Frames(1, Fixed);
+        if (body is not null) Assert.Equal(CollisionFlags.None, body.Move(new Vector3(10, 0, 0)));
+        else mover.Transform.Position = new Vector3(5, 0, 0); // straight through the 2-unit box
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, log.Events);
+        Assert.Equal(5f, mover.Transform.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(-20f, 20f, false)] // 40 units in one step: a jump, not a path
+    [InlineData(-5f, 5f, true)]
+    public void Only_moves_within_the_sweep_distance_count_as_passing_through(float from, float to, bool passes)
+    {
+        var (log, mover) = VolumeAndMover();
+        _e.Runtime.GetSystem<WorldSystem>()!.Physics.MaxSweepDistance = 10f;
+        mover.Transform.Position = new Vector3(from, 0, 0);
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(to, 0, 0);
+        _e.Frames(1, Fixed);
+        Assert.Equal(passes, log.Events.Count == 2);
+    }
+
+    [Fact]
+    public void A_teleported_collider_does_not_touch_the_volumes_it_jumped_over()
+    {
+        var (log, mover) = VolumeAndMover();
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(3, 0, 0);
+        mover.GetComponent<SphereCollider>()!.Teleported();
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(-3, 0, 0); // an ordinary move back through it
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, log.Events);
+    }
+
+    [Fact]
+    public void Disabling_a_collider_or_making_a_trigger_solid_ends_the_overlap_and_solid_pairs_report_nothing()
+    {
+        var (log, mover) = VolumeAndMover();
+        mover.Transform.Position = Vector3.Zero;
+        _e.Frames(1, Fixed);
+        var volume = log.GetComponent<BoxCollider>()!;
+        volume.IsTrigger = false; // solid against solid
+        _e.Frames(2, Fixed);
+        volume.IsTrigger = true;
+        _e.Frames(1, Fixed);
+        mover.GetComponent<SphereCollider>()!.Enabled = false;
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "enter mover", "exit mover", "enter mover", "exit mover" }, log.Events);
+    }
+
+    [Theory]
+    [InlineData("Default", "Default", false, true)]
+    [InlineData("Character_Layer", "Default", true, false)]
+    [InlineData("Default", "Character_Layer", true, false)]
+    [InlineData("NotCollision_Layer", "Default", false, false)]
+    [InlineData("NotCollision_Layer", "NotCollision_Layer", false, false)]
+    public void The_layer_matrix_decides_which_pairs_meet(string a, string b, bool ignoreCharacterDefault, bool meets)
+    {
+        Layers.Define(9, "Character_Layer");
+        Layers.Define(10, "NotCollision_Layer");
+        if (ignoreCharacterDefault) Engine.Physics.IgnoreLayerCollision("Character_Layer", "Default");
+        var (log, mover) = VolumeAndMover();
+        log.GameObject.Layer = Layers.NameToLayer(a);
+        mover.Layer = Layers.NameToLayer(b);
+        mover.Transform.Position = Vector3.Zero;
+        _e.Frames(1, Fixed);
+        Assert.Equal(meets, log.Events.Count == 1);
+    }
+
+    [Theory]
+    [InlineData(QueryTriggerInteraction.Collide, "near,trigger,far")]
+    [InlineData(QueryTriggerInteraction.Ignore, "near,far")]
+    public void Ray_casts_return_every_hit_nearest_first_with_triggers_as_asked(QueryTriggerInteraction q, string expected)
+    {
+        Make<BoxCollider>("far", new Vector3(0, 0, 10));
+        Make<SphereCollider>("near", new Vector3(0, 0, 3));
+        var (_, t) = Make<CapsuleCollider>("trigger", new Vector3(0, 0, 6));
+        t.IsTrigger = true;
+        Make<BoxCollider>("aside", new Vector3(5, 0, 6));
+        Make<BoxCollider>("behind", new Vector3(0, 0, -4));
+        _e.Frames(1);
+
+        var hits = Engine.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, Engine.Physics.AllLayers, q);
+        Assert.Equal(expected, string.Join(",", hits.Select(h => h.Collider.Name)));
+        Assert.Equal(2.5f, hits[0].Distance, 3);
+        Assert.Equal(new Vector3(0, 0, -1), hits[0].Normal);
+        Assert.Empty(Engine.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 2f));
+    }
+
+    [Fact]
+    public void Tags_of_the_other_object_are_reachable_through_its_parents()
+    {
+        var unit = new GameObject("unit") { Tag = "MONSTER" };
+        var part = new GameObject("hitbox");
+        part.Transform.SetParent(unit.Transform);
+        var c = part.AddComponent<SphereCollider>();
+        Assert.Same(unit, c.FindTagInParents("MONSTER"));
+        Assert.Null(c.FindTagInParents("PLAYER"));
+    }
+
+    [Fact]
+    public void A_character_body_slides_along_a_wall_and_stands_on_the_ground()
+    {
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(0, 1, 2);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20, 2, 1); // face at z = 1.5
+        var trigger = new GameObject("trigger");
+        trigger.AddComponent<BoxCollider>().IsTrigger = true; // triggers never stop a body
+
+        var hero = new GameObject("hero");
+        var body = hero.AddComponent<CharacterBody>();
+        body.Radius = 0.5f;
+        body.Height = 2f;
+        body.Center = new Vector3(0, 1, 0);
+        _e.Frames(1);
+
+        var flags = body.Move(new Vector3(3, 0, 3)); // diagonally into the wall
+        var p = hero.Transform.Position;
+        Assert.True((flags & CollisionFlags.Sides) != 0);
+        Assert.Equal(1.0f, p.Z, 2); // stopped by the wall: radius away from its face
+        Assert.Equal(3f, p.X, 2);   // slid the whole way along it
+        Assert.Equal(0f, p.Y, 2);
+
+        body.Move(new Vector3(0, -1, 0)); // gravity into the ground
+        Assert.True(body.IsGrounded);
+        Assert.Equal(0f, hero.Transform.Position.Y, 2);
+    }
+}

@@ -1,0 +1,432 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.World;
+
+public class CameraAndDrawingTests : IDisposable
+{
+    private readonly TestEngine _e = new(800, 600);
+
+    public CameraAndDrawingTests() => Layers.ResetToDefaults();
+
+    public void Dispose()
+    {
+        _e.Dispose();
+        Layers.ResetToDefaults();
+    }
+
+    private static Camera MakeCamera(string name, Vector3 at, float depth = 0)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var c = go.AddComponent<Camera>();
+        c.Depth = depth;
+        return c;
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 0f, 10f, 400f, 300f)]
+    [InlineData(false, 1f, 1f, 10f, 451.96f, 248.04f)] // tan(30°) × 10 = 5.77 units over half the 600-pixel height
+    [InlineData(true, 1f, 1f, 10f, 460f, 240f)]
+    public void World_points_map_to_screen_pixels_from_the_top_left_and_back(bool ortho, float x, float y, float z, float sx, float sy)
+    {
+        var cam = MakeCamera("Main Camera", Vector3.Zero);
+        cam.Orthographic = ortho;
+        var s = cam.WorldToScreenPoint(new Vector3(x, y, z));
+        Assert.Equal(sx, s.X, 0.1f);
+        Assert.Equal(sy, s.Y, 0.1f);
+        Assert.Equal(z, s.Z, 3);
+        var back = cam.ScreenToWorldPoint(s);
+        Assert.True(Vector3.Distance(back, new Vector3(x, y, z)) < 1e-3f);
+    }
+
+    [Fact]
+    public void The_main_camera_follows_cameras_made_switched_and_destroyed()
+    {
+        Assert.Null(Camera.Main);
+        var named = MakeCamera("Main Camera", Vector3.Zero);
+        Assert.Same(named, Camera.Main);
+        var holder = new GameObject("rig");
+        holder.Tag = Camera.MainCameraTag;
+        var tagged = holder.AddComponent<Camera>();
+        Assert.Same(tagged, Camera.Main);
+        holder.SetActive(false);
+        Assert.Same(named, Camera.Main);
+        holder.SetActive(true);
+        EngineObject.Destroy(holder);
+        _e.Frames(1);
+        Assert.Same(named, Camera.Main);
+        named.Enabled = false;
+        Assert.Null(Camera.Main);
+    }
+
+    [Fact]
+    public void A_screen_ray_through_a_unit_hits_its_collider()
+    {
+        var cam = MakeCamera("Main Camera", new Vector3(0, 5, -10));
+        cam.Transform.LookAt(new Vector3(3, 0, 4));
+        var unit = new GameObject("unit");
+        unit.Transform.Position = new Vector3(3, 0, 4);
+        unit.AddComponent<SphereCollider>();
+        var screen = cam.WorldToScreenPoint(unit.Transform.Position);
+        Assert.True(Engine.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit));
+        Assert.Same(unit, hit.GameObject);
+    }
+
+    [Fact]
+    public void Cameras_draw_in_depth_order_only_the_layers_of_their_mask()
+    {
+        Layers.Define(8, "GameMap_Layer");
+        var ui = MakeCamera("ui", Vector3.Zero, depth: 5);
+        ui.ClearFlags = CameraClearFlags.Depth;
+        ui.SetCullingMask("UI");
+        var main = MakeCamera("Main Camera", new Vector3(0, 0, -10), depth: -1);
+        main.SetCullingMask("Default", "GameMap_Layer");
+        main.Rect = new RectF(0.5f, 0, 0.5f, 1);
+        var off = MakeCamera("off", Vector3.Zero);
+        off.Enabled = false;
+
+        var floor = Primitives.Create(PrimitiveType.Plane, "floor", Color.Green);
+        floor.Layer = 8;
+        var icon = Primitives.Create(PrimitiveType.Quad, "icon", Color.White);
+        icon.Layer = Layers.UI;
+        var hidden = Primitives.Create(PrimitiveType.Cube, "hidden", Color.Red);
+        hidden.GetComponent<MeshRenderer>()!.Enabled = false;
+        _e.Frames(1);
+
+        var passes = _e.Backend.World.Passes;
+        Assert.Equal(2, passes.Count);
+        Assert.Equal(new RectF(400, 0, 400, 600), passes[0].PixelRect);
+        Assert.Equal(CameraClearFlags.Depth, passes[1].ClearFlags);
+        Assert.Equal(new[] { "Plane", "Quad" }, _e.Backend.World.Draws.Select(d => d.What));
+        Assert.True(floor.GetComponent<MeshRenderer>()!.IsVisible);
+        Assert.False(hidden.GetComponent<MeshRenderer>()!.IsVisible);
+    }
+
+    [Fact]
+    public void Translucent_renderers_draw_after_opaque_ones_far_to_near()
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10));
+        GameObject At(string name, float z, string shader, float alpha = 1f)
+        {
+            var go = Primitives.Create(PrimitiveType.Sphere, name, new Color(1, 1, 1, alpha), collider: false);
+            go.Transform.Position = new Vector3(0, 0, z);
+            go.GetComponent<MeshRenderer>()!.Material.Shader = Shader.Find(shader);
+            return go;
+        }
+        At("glass near", 0, "Toon/Alpha");
+        At("rock", 5, "Toon/Basic");
+        At("ghost far", 8, "Toon/Basic", 0.5f);
+        _e.Frames(1);
+        Assert.Equal(new[] { 5f, 8f, 0f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
+        Assert.Equal(MaterialLook.Translucent, _e.Backend.World.Draws[2].Style.Look);
+    }
+
+    [Fact]
+    public void A_missing_model_is_logged_and_drawn_as_a_placeholder_box()
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10));
+        var go = Primitives.Create(PrimitiveType.Sphere, "statue", Color.White, collider: false);
+        go.GetComponent<MeshRenderer>()!.Model = "Models/none.glb";
+        _e.Frames(2);
+        Assert.True(_e.Log.Contains("model 'Models/none.glb' not found"));
+        Assert.Equal("Cube", _e.Backend.World.Draws.Single().What);
+    }
+
+    [Theory]
+    [InlineData("Toon/Basic", MaterialLook.Tinted)]
+    [InlineData("Toon/Alpha", MaterialLook.Translucent)]
+    [InlineData("Toon/Basic Outline", MaterialLook.Outline)]
+    [InlineData("Custom/Dissolve", MaterialLook.Dissolve)]
+    [InlineData("Hit/FlashWhite", MaterialLook.Flash)]
+    [InlineData("Anything/Else", MaterialLook.Tinted)]
+    public void Shader_names_map_to_looks(string shader, MaterialLook look) => Assert.Equal(look, Shader.Find(shader).Look);
+
+    [Fact]
+    public void Materials_answer_their_properties_copy_from_others_and_log_missing_ones()
+    {
+        var m = new Material("Toon/Basic Outline");
+        Assert.True(m.HasProperty("_OutlineColor"));
+        Assert.False(m.HasProperty("_Main_tex"));
+        m.Color = Color.Red;
+        m.SetFloat("_Outline", 0.05f);
+        var death = new Material("Custom/Dissolve");
+        death.SetFloat(Material.DissolveProperty, 0.4f);
+        death.SetTexture("_Main_tex", new Texture("hero_d"));
+        m.CopyPropertiesFromMaterial(death);
+        m.Shader = Shader.Find("Custom/Dissolve");
+        Assert.Equal(("hero_d", Color.Red, 0.4f), (m.GetTexture("_Main_tex")!.Name, m.Color, m.ToStyle().Dissolve));
+        Assert.Equal(0f, m.GetFloat("_Nothing"));
+        Assert.True(_e.Log.Contains("has no property '_Nothing'"));
+    }
+
+    [Fact]
+    public void A_copy_shares_its_template_material_until_it_asks_for_its_own()
+    {
+        var template = GameObject.NewTemplate("monster");
+        var r = template.AddComponent<MeshRenderer>();
+        r.SharedMaterials = new[] { new Material("Toon/Basic") { Color = Color.White } };
+        var a = EngineObject.Instantiate(template).GetComponent<MeshRenderer>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<MeshRenderer>()!;
+        Assert.Same(a.SharedMaterial, b.SharedMaterial);
+        a.Material.Color = Color.Red;
+        Assert.Equal(Color.White, b.Material.Color);
+        Assert.Equal(Color.White, r.SharedMaterial!.Color);
+    }
+}
+
+public class BillboardTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public void Dispose() => _e.Dispose();
+
+    [Fact]
+    public void Billboards_stack_by_depth_then_far_before_near_and_skip_what_is_behind_the_camera()
+    {
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.GameObject.Tag = Camera.MainCameraTag;
+        LabelBillboard Label(string text, float z, int depth)
+        {
+            var go = new GameObject(text);
+            go.Transform.Position = new Vector3(0, 0, z);
+            var l = go.AddComponent<LabelBillboard>();
+            l.Text = text;
+            l.Depth = depth;
+            return l;
+        }
+        Label("near", 3, 0);
+        Label("far", 9, 0);
+        Label("[ff0000]999[-]", 20, 2); // a damage number two steps up, drawn over both
+        Label("behind", -5, 9);
+        _e.Frames(1);
+        Assert.Equal(new[] { "far", "near", "999" }, _e.Backend.LastFrameTexts);
+    }
+
+    [Fact]
+    public void A_gauge_clamps_its_value()
+    {
+        var g = new GameObject("unit").AddComponent<GaugeBillboard>();
+        g.Value = 1.7f;
+        Assert.Equal(1f, g.Value);
+        g.Value = float.NaN;
+        Assert.Equal(0f, g.Value);
+    }
+}
+
+public class ParticleTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public void Dispose() => _e.Dispose();
+
+    [Fact]
+    public void A_burst_stops_after_its_duration_and_removes_itself_when_its_particles_are_gone()
+    {
+        var go = new GameObject("fx");
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Looping = false;
+        e.Duration = 0.5f;
+        e.RateOverTime = 20;
+        e.StartLifetime = 1f;
+        e.StopAction = EmitterStopAction.Destroy;
+        _e.Frames(10, 0.05f);
+        Assert.True(e.IsPlaying);
+        Assert.Equal(10, e.ParticleCount);
+        _e.Frames(2, 0.05f);
+        Assert.False(e.IsPlaying);
+        var count = e.ParticleCount;
+        _e.Frames(2, 0.05f);
+        Assert.True(e.ParticleCount <= count);
+        _e.FramesUntil(() => !go.Alive(), 40, 0.05f, "the burst to remove itself");
+        Assert.InRange(Engine.Time.TimeSinceStart, 1.45f, 1.6f);
+    }
+
+    [Fact]
+    public void Emission_switches_off_for_the_whole_tree_and_rate_over_distance_follows_movement()
+    {
+        var root = new GameObject("fx");
+        var a = root.AddComponent<ParticleEmitter>();
+        var child = new GameObject("trail");
+        child.Transform.SetParent(root.Transform);
+        var b = child.AddComponent<ParticleEmitter>();
+        b.RateOverTime = 0;
+        b.RateOverDistance = 4;
+        ParticleEmitter.SetEmission(root, false);
+        root.Transform.Position = new Vector3(5, 0, 0);
+        _e.Frames(10);
+        Assert.Equal((0, 0), (a.ParticleCount, b.ParticleCount));
+        ParticleEmitter.SetEmission(root, true);
+        a.Clear();
+        root.Transform.Position = new Vector3(7.5f, 0, 0);
+        _e.Frames(1);
+        Assert.Equal(10, b.ParticleCount);
+    }
+
+    [Theory]
+    [InlineData(0f, "billboard", 0f)]
+    [InlineData(0.5f, "line", 1f)]
+    [InlineData(-0.5f, "line", 1f)] // a negative scale stretches as far
+    public void Length_scale_stretches_particles_into_lines_along_their_motion(float scale, string kind, float length)
+    {
+        new GameObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        var e = new GameObject("bolt").AddComponent<ParticleEmitter>();
+        e.RateOverTime = 0;
+        e.StartSpeed = 2;
+        e.SpreadAngle = 0;
+        e.LengthScale = scale;
+        e.Emit(1);
+        _e.Frames(1);
+        var d = _e.Backend.World.Draws.Single();
+        Assert.Equal(kind, d.Kind);
+        if (length > 0) Assert.Equal(new Vector3(0, -length / 2, 0) + e.Transform.Position + new Vector3(0, 2 / 60f, 0), d.Position);
+    }
+
+    [Fact]
+    public void An_effect_path_without_content_gets_a_logged_placeholder_that_goes_away()
+    {
+        var fx = PlaceholderEffect.Create("Re_Effect/none/e_missing", new Vector3(1, 2, 3));
+        Assert.Equal("e_missing", fx.Name);
+        Assert.True(_e.Log.Contains("effect 'Re_Effect/none/e_missing' has no content"));
+        _e.FramesUntil(() => !fx.Alive(), 200, what: "the placeholder to go");
+    }
+}
+
+public class AudioTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public void Dispose()
+    {
+        AudioListener.Volume = 1f;
+        AudioListener.Pause = false;
+        _e.Dispose();
+    }
+
+    private static AudioClip Tone(string name, float seconds) => AudioClip.FromSamples(name, new float[(int)(seconds * 22050)]);
+
+    [Fact]
+    public void Clips_know_their_length_and_other_bytes_are_refused()
+    {
+        Assert.Equal(0.5f, Tone("t", 0.5f).Length, 3);
+        Assert.Null(AudioClip.FromBytes("junk", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }));
+        Assert.Null(AudioClip.Load("Sound/none"));
+        Assert.True(_e.Log.Contains("sound 'Sound/none' not found"));
+    }
+
+    [Fact]
+    public void A_source_plays_for_the_clip_length_over_pitch_pauses_and_loops()
+    {
+        var src = new GameObject("sfx").AddComponent<AudioSource>();
+        src.Clip = Tone("hit", 0.5f);
+        src.Pitch = 2f;
+        src.Play();
+        Assert.True(src.IsPlaying);
+        _e.Frames(14, 1f / 60);
+        Assert.True(src.IsPlaying);
+        _e.Frames(2, 1f / 60);
+        Assert.False(src.IsPlaying);
+        var voice = _e.Backend.Sound.Voices.Single();
+        Assert.Equal(("hit", 2f, true), (voice.Clip, voice.Pitch, voice.Stopped));
+
+        src.Loop = true;
+        src.Play();
+        src.Pause();
+        _e.Frames(60);
+        Assert.True(src.IsPaused);
+        src.UnPause();
+        _e.Frames(60);
+        Assert.True(src.IsPlaying);
+        Engine.Time.TimeScale = 0; // sounds run on real time
+        _e.Frames(10);
+        Assert.True(src.IsPlaying);
+    }
+
+    [Fact]
+    public void A_pooled_object_hands_out_a_free_source_and_one_shots_do_not_take_it()
+    {
+        var go = new GameObject("sound pool");
+        var first = AudioSource.GetFreeSource(go);
+        first.Clip = Tone("bgm", 2f);
+        first.Play();
+        var second = AudioSource.GetFreeSource(go);
+        Assert.NotSame(first, second);
+        second.PlayOneShot(Tone("click", 0.1f), 0.5f);
+        Assert.Equal(new[] { "bgm", "click" }, _e.Backend.Sound.PlayedClips);
+        Assert.Equal(0.5f, _e.Backend.Sound.Voices[1].Volume, 3);
+        Assert.Same(AudioSource.GetFreeSource(go), AudioSource.GetFreeSource(go));
+        Assert.Equal(3, go.GetComponents<AudioSource>().Count);
+    }
+}
+
+public class ModelViewTests : IDisposable
+{
+    private readonly TestEngine _e = new(1000, 500);
+
+    public ModelViewTests() => Layers.ResetToDefaults();
+
+    public void Dispose()
+    {
+        _e.Dispose();
+        Layers.ResetToDefaults();
+    }
+
+    [Fact]
+    public void A_model_view_draws_only_its_layer_into_its_rectangle_after_the_main_camera()
+    {
+        var layer = Layers.Register("UIModel_Layer");
+        var main = new GameObject("Main Camera").AddComponent<Camera>();
+        main.CullingMask = ~(1 << layer);
+        var hero = Primitives.CreateUnitStandIn("hero", Color.Blue);
+        hero.SetLayerRecursively(layer);
+        Primitives.Create(PrimitiveType.Plane, "floor", Color.Green);
+        var view = ModelViewCamera.Create("HeroView", new RectF(600, 100, 300, 300), "UIModel_Layer", new Vector3(0, 1, 0));
+        _e.Frames(1);
+
+        var passes = _e.Backend.World.Passes;
+        Assert.Equal(2, passes.Count);
+        Assert.Equal(new RectF(600, 100, 300, 300), passes[1].PixelRect);
+        Assert.Equal(CameraClearFlags.Depth, passes[1].ClearFlags);
+        var drawn = _e.Backend.World.Draws.Select(d => d.What).ToList();
+        Assert.Equal("Plane", drawn[0]);
+        Assert.DoesNotContain("Plane", drawn.Skip(1));
+
+        _e.Backend.Width = 2000; // the window grows: the view keeps its pixels
+        view.ScreenRect = new RectF(0, 0, 100, 100);
+        _e.Frames(1);
+        Assert.Equal(new RectF(0, 0, 100, 100), _e.Backend.World.Passes[1].PixelRect);
+    }
+}
+
+public class UIWorldAnchorTests : IDisposable
+{
+    private readonly TestEngine _e = new(800, 600);
+
+    public void Dispose() => _e.Dispose();
+
+    [Fact]
+    public void A_kit_widget_floats_over_a_unit_and_parks_when_the_unit_is_behind_the_camera()
+    {
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 5, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        var unit = new GameObject("monster");
+        unit.Transform.Position = new Vector3(2, 0, 3);
+        var hpBar = new GameObject("HPGauge");
+        var widget = hpBar.AddComponent<Engine.UI.UIWidget>();
+        var anchor = hpBar.AddComponent<UIWorldAnchor>();
+        anchor.Target = unit.Transform;
+        anchor.Offset = new Vector3(0, 2.2f, 0);
+        anchor.ScreenOffset = new Vector2(0, -10);
+        _e.Frames(1);
+
+        var expected = cam.WorldToScreenPoint(new Vector3(2, 2.2f, 3));
+        var at = Engine.UI.UIGeometry.WorldToScreen(widget.Transform.Position);
+        Assert.True(anchor.OnScreen);
+        Assert.True(Vector2.Distance(at, new Vector2(expected.X, expected.Y - 10)) < 0.01f, $"{at} vs {expected}");
+
+        unit.Transform.Position = new Vector3(0, 0, -20);
+        _e.Frames(1);
+        Assert.False(anchor.OnScreen);
+    }
+}

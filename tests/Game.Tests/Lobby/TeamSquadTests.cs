@@ -1,0 +1,95 @@
+using Engine;
+using static Game.Tests.Lobby.LobbyEntryTests;
+
+namespace Game.Tests.Lobby;
+
+public sealed class TeamSquadTests : IDisposable
+{
+    private readonly TestEngine e = new();
+    private readonly ManagerCS hub;
+
+    public TeamSquadTests()
+    {
+        LobbyState.Reset();
+        hub = ManagerCS.instance;
+        GameData.EnterLobby = new EnterLobbyResultParameter { usingTeamIdx = 1 };
+        GameData.Heroes.AddRange([new HeroCompanion { manidx = 1 }, new HeroCompanion { manidx = 2 }, new HeroCompanion { manidx = 3 }]);
+    }
+
+    public void Dispose() => e.Dispose();
+
+    private string LastPopupText() => ((PopupCommon)PopupManager.StandinMade.Last().Popup).MainText;
+
+    [Fact]
+    public void A_hero_is_marked_with_its_lowest_adventure_team_whatever_the_order()
+    {
+        hub.TeamSquad = [Team(3, TeamType.Adventure, (2, 1)), Team(1, TeamType.Adventure, (4, 1)), Team(2, TeamType.Arena, (1, 2))];
+        hub.SetHeroJoinTeamData();
+        Assert.Equal(new[] { (1, 4), (0, 0), (0, 0) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
+    }
+
+    [Theory]
+    [InlineData(1L, true)]
+    [InlineData(0L, false)] // slot 1 empty
+    [InlineData(-1L, false)] // no hero list entries at all
+    public void The_leader_check_wants_a_hero_in_slot_one(long leader, bool ok)
+    {
+        var team = leader < 0 ? Team(1, TeamType.Adventure) : Team(1, TeamType.Adventure, (1, leader), (2, 3));
+        hub.TeamSquad = [team];
+        Assert.Equal(ok, hub.CheckLeader());
+        Assert.Equal(ok ? 0 : 1, PopupManager.StandinMade.Count);
+        if (!ok) Assert.Equal("151", LastPopupText());
+    }
+
+    [Fact]
+    public void No_team_in_use_has_no_leader()
+    {
+        hub.TeamSquad = [Team(2, TeamType.Adventure, (1, 1))];
+        Assert.Null(hub.GetUsingTeamSquad());
+        Assert.False(hub.CheckLeader());
+    }
+
+    [Fact]
+    public void The_disabled_hero_explanation_lists_every_team_then_the_lock_then_the_dispatch()
+    {
+        hub.TeamSquad = [Team(1, TeamType.Adventure, (1, 1)), Team(2, TeamType.Arena, (1, 1)), Team(3, TeamType.Arena, (1, 2))];
+        hub.SetHeroJoinTeamData();
+        var hero = GameData.Heroes[0];
+        hero.c_lock = true;
+        GameData.EnterLobby!.Exploration.slotlist.Add(new ExplorationSlotData { heromanidxlist = [1] });
+
+        hub.GetCallbackCheckDisableHero(hero)();
+        Assert.Equal("315", LastPopupText()); // the sheet stand-in gives each text its key
+        hub.CheckDisableHero(GameData.Heroes[1]); // only in an arena team: no team mark, nothing to explain
+        hub.CheckDisableHero(GameData.Heroes[2]);
+        Assert.Single(PopupManager.StandinMade);
+    }
+
+    [Fact]
+    public void The_editing_copy_is_independent_and_knows_when_it_changed()
+    {
+        hub.TeamSquad = [Team(1, TeamType.Adventure, (1, 1), (2, 2)), Team(2, TeamType.Arena, (1, 3))];
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.InitCurrentTeamSquadData();
+        Assert.False(ui.IsChangedTeamSquad());
+
+        ui.SetCurrentTeamSquadData_Hero(TeamSquadFindType.SlotIdx, 2, 3);
+        Assert.Equal(2, hub.TeamSquad[0].herolist[1].hsidx);
+        Assert.True(ui.IsChangedTeamSquad());
+        Assert.Equal((3L, 2), (ui.FindHeroSlotToHsidx(2), ui.FindHeroHsidxToSlot(3)));
+        Assert.True(ui.IsTeamJoinHero(3)); // only adventure teams count
+        ui.GetTeamJoinHsidxList(out var joined);
+        Assert.Equal(new long[] { 1, 3 }, joined);
+
+        ui.SetCurrentTeamSquadData_Hero(TeamSquadFindType.ListIdx, 9, 5); // no such node: nothing changes
+        ui.CurrentTeamIdx = 2;
+        Assert.Equal(3, ui.FindTeamList(CREATURE_TYPE.LEADER_TYPE).Single().hsidx);
+        Assert.Empty(ui.FindTeamList(CREATURE_TYPE.PET_TYPE));
+
+        // a save answer replaces both lists, and the arena team is kept at the end
+        ui.UpdateChangedTeamSquad([Team(1, TeamType.Adventure, (1, 2))]);
+        Assert.Equal(new[] { (1, TeamType.Adventure), (2, TeamType.Arena) }, hub.TeamSquad.Select(t => (t.teamidx, t.teamType)));
+        Assert.NotSame(hub.TeamSquad[1], ui.GetCurrentTeamSquad()[1]);
+        Assert.Equal(2, hub.UsingTeamSquadIdx);
+    }
+}

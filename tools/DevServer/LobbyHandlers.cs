@@ -1,0 +1,63 @@
+using Engine;
+using Game;
+
+namespace DevServer;
+
+/// <summary>
+/// The development server's lobby answers: the store lists (empty), lobby entry with the sample account, the
+/// money query, and team saves that later lobby entries return.
+/// </summary>
+public sealed class LobbyHandlers
+{
+    public const string AccountFile = "account.json";
+
+    private readonly object gate = new();
+    private readonly string accountText;
+    private List<TeamSquadParameter>? savedTeams;
+    private int? savedUsingTeam;
+
+    public LobbyHandlers(string? accountPath = null)
+    {
+        accountPath ??= DefaultAccountPath;
+        accountText = File.Exists(accountPath) ? File.ReadAllText(accountPath) : "{}";
+    }
+
+    /// <summary>content/DevServer/account.json in the content folder.</summary>
+    public static string DefaultAccountPath => Path.Combine(AppEnvironment.ResolveContentPath(null), "DevServer", AccountFile);
+
+    public void RegisterAll(DevGameServer server)
+    {
+        server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
+        server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, _) => DevReply.Ok(new GetBasicCashProductsResultParameter()));
+        server.Register(PacketType.EnterLobbyRequestParameter, (_, _) => DevReply.Ok(Account()));
+        server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) =>
+        {
+            var account = Account();
+            return DevReply.Ok(new GetPlayerFinanceResultParameter { finance = account.finance, arena_finance = account.arena_finance });
+        });
+        server.Register(PacketType.SaveTeamSquadRequestParameter, (_, request) =>
+        {
+            if (!CatalogueJson.TryDeserialize<SaveTeamSquadRequestParameter>(request.Json, out var save) || save.settings is null)
+                return DevReply.Error(ErrorCode.SrvError);
+            lock (gate)
+            {
+                savedTeams = save.settings;
+                savedUsingTeam = save.lastteamidx;
+            }
+            return DevReply.Ok(new SaveTeamSquadResultParameter { settings = save.settings });
+        });
+    }
+
+    /// <summary>A fresh copy of the sample account, with the saved teams and the server's current time.</summary>
+    public EnterLobbyResultParameter Account()
+    {
+        var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(accountText) ?? new EnterLobbyResultParameter();
+        lock (gate)
+        {
+            if (savedTeams is not null) account.teams = CatalogueJson.Deserialize<List<TeamSquadParameter>>(CatalogueJson.Serialize(savedTeams)) ?? new();
+            if (savedUsingTeam is { } team) account.usingTeamIdx = team;
+        }
+        account.serverTime = DateTime.Now;
+        return account;
+    }
+}
