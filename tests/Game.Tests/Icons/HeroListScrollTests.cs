@@ -127,6 +127,14 @@ public class HeroListScrollTests : IDisposable
         }
     }
 
+    /// <summary>Lets go and waits for the list to rest exactly on a row.</summary>
+    private void ReleaseAndRestOn(int row)
+    {
+        Release();
+        Settle();
+        Assert.Equal((row * 110f, row), (Offset, TargetIndex));
+    }
+
     private void Release()
     {
         _kit.E.Backend.Input.MouseButtons[0] = false;
@@ -161,8 +169,7 @@ public class HeroListScrollTests : IDisposable
         Release();
         Assert.True(_list.GetComponent<SpringPanel>()!.Enabled);
         Settle();
-        Assert.Equal(110f, Offset);
-        Assert.Equal(1, TargetIndex);
+        Assert.Equal((110f, 1), (Offset, TargetIndex));
     }
 
     [Fact]
@@ -173,17 +180,11 @@ public class HeroListScrollTests : IDisposable
         Drag(55, -280, 8);
         Assert.Equal(-110f, Offset);
         Assert.True(_list.restrictWithinPanel);
-        Release();
-        Settle();
-        Assert.Equal(0f, Offset);
-        Assert.Equal(0, TargetIndex);
+        ReleaseAndRestOn(0);
 
         Drag(-165, 280, 10); // from the last row upwards
         Assert.Equal(2 * 110 + 110f, Offset);
-        Release();
-        Settle();
-        Assert.Equal(220f, Offset);
-        Assert.Equal(2, TargetIndex);
+        ReleaseAndRestOn(2);
     }
 
     [Fact]
