@@ -81,6 +81,12 @@ def icon_hero():
         label("MonsterLevel", "", 14, s, 18, (0, 0), active=False),
         named_sprite("Connection", "relation_progress", 30, 30, "ffffff", (0, 0), active=False),
         named_sprite("Complete", "relation_picked", 30, 30, "ffffff", (0, 0), active=False),
+        label("MaterialNumber", "", 16, s - 10, 20, (0, -s / 2 + 26), active=False, align="Right"),
+        label("Enchant", "", 16, 40, 20, (s / 2 - 22, -s / 2 + 26), active=False),
+        label("Squad", "", 20, 30, 24, (-s / 2 + 16, 0), color="ffe060", active=False),
+        named_sprite("SelectLock", "icon_lock", 30, 30, "ffffff", active=False),
+        named_sprite("FirstMaxLv", "icon_new", 30, 14, "60c0ff", (0, s / 2 - 10), active=False),
+        named_sprite("NewMark", "icon_new", 30, 14, "ff4040", (s / 2 - 18, s / 2 - 30), active=False),
         *base_parts(s),
     ]
     f = base_fields()
@@ -88,7 +94,13 @@ def icon_hero():
               "SynastryBack": {"ref": "Back"}, "LockImg": {"ref": "Lock"}, "EquipmentImg": {"ref": "Equip"}, "FrameObj": {"ref": "Frame"},
               "ImprintObj": {"ref": "Imprint"}, "ImprintIcon": {"ref": "Imprint/Icon"}, "ImprintLevel": {"ref": "Imprint/Level"},
               "MonsterLevel": {"ref": "MonsterLevel"}, "ConnectionImgObj": {"ref": "Connection"}, "InnerCompleteObj": {"ref": "Complete"}})
-    write("13_Common/Icon_Hero", obj("Icon_Hero", comps=[{"type": "Icon_Hero", "fields": f}], children=kids))
+    m = base_fields()
+    m.update({"HeroImage": {"ref": "HeroImage"}, "HeroLevel": {"ref": "Lv"}, "HeroMaterialNumber": {"ref": "MaterialNumber"},
+              "HeroEnchant": {"ref": "Enchant"}, "GradeObject": {"ref": "Grade"}, "TypeIcon": {"ref": "Type"}, "SquadNumber": {"ref": "Squad"},
+              "MaskObject": {"ref": "Mask"}, "SelectObject": {"ref": "Select"}, "SelectLockObject": {"ref": "SelectLock"},
+              "FrameObj": {"ref": "Frame"}, "BackObj": {"ref": "Back"}, "FirstMaxLvObj": {"ref": "FirstMaxLv"}, "NewMarkObj": {"ref": "NewMark"},
+              "LockImg": {"ref": "Lock"}})
+    write("13_Common/Icon_Hero", obj("Icon_Hero", comps=[{"type": "Icon_Hero", "fields": f}, {"type": "IconManage_Hero", "fields": m}], children=kids))
 
 def icon_equipment():
     depth[0] = 0

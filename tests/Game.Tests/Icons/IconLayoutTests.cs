@@ -238,3 +238,42 @@ public class IconLayoutTests : IDisposable
         Assert.True(IconKit.Shown(row.EquipmentImg));
     }
 }
+
+/// <summary>The growth and collection hero icon that shares the hero template.</summary>
+public class ManagedHeroIconTests : IDisposable
+{
+    private readonly IconKit _kit = new();
+
+    public void Dispose() => _kit.Dispose();
+
+    [Fact]
+    public void Team_number_keeps_the_lowest_team_and_fills_show_level_lock_and_ribbon()
+    {
+        IconKit.Hero(7, grade: 3, role: HeroCombatRoleType.all);
+        var icon = IconKit.Hub.MakeIcon<IconManage_Hero>(_kit.Root, ManagerCS.eIconType.Hero, false)!;
+        var hero = IconKit.Owned(7, 70, lv: 12);
+        hero.c_lock = true;
+        hero.wpn = new EquipItemContext { idx = 1 };
+        icon.SetHeroIcon(hero, 0.5f);
+        Assert.Equal(("[b]Lv.12[/b]", true, true, true, 0.5f), (icon.HeroLevel!.text, IconKit.Shown(icon.LockImg), icon.IsLock, icon.bEquipment, icon.Transform.LocalScale.X));
+        Assert.Equal("type_all", icon.TypeIcon!.spriteName);
+
+        icon.SetTeamSquadState(1, 2, true);
+        icon.SetTeamSquadState(3, 1, true);
+        Assert.Equal((1, 2, "[b]1[/b]"), (icon.JoinTeamIdx, icon.JoinTeamSlotIdx, icon.SquadNumber!.text));
+        icon.SetTeamSquadState(0, 0, false);
+        Assert.False(icon.IsTeamSquadState || IconKit.Shown(icon.SquadNumber));
+        icon.SetTeamSquadState(3, 1, true);
+        Assert.Equal(3, icon.JoinTeamIdx);
+
+        icon.SetSelectState(true);
+        Assert.True(icon.IsSelect && IconKit.Shown(icon.MaskObject) && IconKit.Shown(icon.SelectObject));
+        icon.SetHeroIcon(hero, -1f); // a negative scale leaves the scale
+        Assert.Equal((false, false, 0.5f), (icon.IsSelect, IconKit.Shown(icon.SelectObject), icon.Transform.LocalScale.X));
+
+        _kit.Text("Map", 19, "BOSS");
+        icon.SetDungeonHeroIcon(7, true, 1f);
+        Assert.Equal((true, "BOSS", false), (IconKit.Shown(icon.RibbonSprite), icon.RibbonLabel!.text, IconKit.Shown(icon.HeroLevel)));
+        Assert.Null(icon.HeroCompanionData);
+    }
+}

@@ -141,6 +141,27 @@ public class Icon_Hero : IconManageBase
 
     public void SetEquipmentIcon(bool active) => EquipmentImg.Show(active);
 
+    public void SetRelationIcon(RelationState state)
+    {
+        ConnectionImgObj.Show(state == RelationState.progress);
+        InnerCompleteObj.Show(state == RelationState.Picked);
+    }
+
+    /// <summary>The imprint mark of an owned hero whose row has an imprint group and who has an imprint step.</summary>
+    public void SetImprintInfo()
+    {
+        var hero = HeroCompanionData;
+        var row = HeroBaseData ?? hero?.c_base;
+        if (hero is null || row is null || row.imprintGroup == 0 || hero.imprintStep == 0) return;
+        var table = TableManagerCS.instance.HeroImprintTable;
+        if (table is null) return;
+        ImprintObj.Show(true);
+        var colour = table.GetColor(row.bornGrade, hero.imprintStep);
+        ImprintIcon.SetColor(colour);
+        ImprintLevel.SetColor(colour);
+        ImprintLevel.SetText(table.GetLevel(row.bornGrade, hero.imprintStep));
+    }
+
     public void SetMonsterLevel(int level)
     {
         MonsterLevel.Show(true);
