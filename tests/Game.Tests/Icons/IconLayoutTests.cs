@@ -112,6 +112,22 @@ public class IconLayoutTests : IDisposable
         Assert.Equal("7/h", icon.OutCount.text);
     }
 
+    [Fact]
+    public void Team_entry_and_opponent_fills_build_the_icons_own_records()
+    {
+        IconKit.Hero(1001, grade: 5);
+        var icon = IconKit.Hub.MakeIcon<Icon_Hero>(_kit.Root, ManagerCS.eIconType.Hero, false)!;
+        icon.SetHeroIcon(new WorldArenaTeamOverviewNode { heroidx = 1001, heromanidx = 55, lv = 30, arousalstep = 2, costidx = 0 });
+        Assert.Equal((55L, 30, 2), (icon.HeroCompanionData!.manidx, icon.HeroCompanionData.lv, icon.Grade!.Arousal));
+        Assert.Empty(GameData.Heroes);
+        icon.SetHeroIcon(new OccupationNPCAbility { heroidx = 1001, lv = 9 });
+        Assert.Equal((1001L, "[b]Lv.9[/b]"), (icon.HeroCompanionData!.manidx, icon.HeroLv!.text));
+
+        var etc = IconKit.Hub.MakeIcon<Icon_ETC>(_kit.Root, ManagerCS.eIconType.ETC, false)!;
+        etc.SetIconName("Medal_of_Bond", Icon_ETC.ETC_ItemType.MedalOfBond); // no texture of that name: the sprite
+        Assert.Equal(("Medal_of_Bond", "", Icon_ETC.ETC_ItemType.MedalOfBond), (etc.EtcItemSprite!.spriteName, etc.EtcItemImage!.textureName, etc.ItemType));
+    }
+
     private Icon_HeroList Row() => IconKit.Hub.MakeIcon<Icon_HeroList>(_kit.Root, ManagerCS.eIconType.HeroList, false)!;
 
     [Theory]

@@ -211,6 +211,20 @@ public class Icon_ETC : IconManageBase
         EtcItemSprite.SetSprite(sprite);
     }
 
+    /// <summary>A picture by name: the item-pack texture when there is one, else an atlas sprite of that name.</summary>
+    public void SetIconName(string imgName, ETC_ItemType itemType)
+    {
+        InitImage();
+        SetInitialize();
+        ItemType = itemType;
+        if (!EtcItemImage.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, imgName))
+        {
+            InitImage();
+            EtcItemSprite.SetSprite(imgName);
+        }
+        SetBackground();
+    }
+
     public void SetBackground() => Background.SetColor(GameUtils.GetEquipmentTierBackColor(ItemData?.grade ?? 0));
 
     public void SetHaveCount(int value)

@@ -136,6 +136,37 @@ public class Icon_Hero : IconManageBase
         SetHeroIcon(bases, new HeroCompanion { manidx = uIdx, idx = uIdx, costidx = (int)cosIdx, lv = 0 });
     }
 
+    private static HeroBases? Row(int idx) => TableManagerCS.instance.HeroTable?.FindHeroBase(idx);
+
+    /// <summary>An arena opponent hero: a new record of the row's id at the opponent's level.</summary>
+    public void SetHeroIcon(WorldArenaNPCTable.NpcBases npc)
+    {
+        var row = Row(npc.idx);
+        SetHeroIcon(row, new HeroCompanion { manidx = row?.uidx ?? npc.idx, idx = row?.uidx ?? npc.idx, lv = npc.lv });
+    }
+
+    /// <summary>An occupation defender hero: a new record of the row's id at the defender's level.</summary>
+    public void SetHeroIcon(OccupationNPCAbility npc)
+    {
+        var row = Row(npc.heroidx);
+        SetHeroIcon(row, new HeroCompanion { manidx = row?.uidx ?? npc.heroidx, idx = row?.uidx ?? npc.heroidx, lv = npc.lv });
+    }
+
+    /// <summary>A hero of a stored arena team; the record is the icon's own and never written to the account copy.</summary>
+    public void SetHeroIcon(WorldArenaTeamOverviewNode node) => SetHeroIcon(Row(node.heroidx), new HeroCompanion
+    {
+        manidx = node.heromanidx, idx = node.heroidx, costidx = node.costidx, lv = node.lv, arousalStep = node.arousalstep, maxlv = node.maxlv,
+        skillprimary = node.skillprimary, skillprimarylv = node.skillprimarylv, skillsecondary = node.skillsecondary,
+        skillsecondarylv = node.skillsecondarylv, skillthird = node.skillthird, skillthirdlv = node.skillthirdlv,
+    });
+
+    public void SetHeroIcon(OccupationTeamSummary node) => SetHeroIcon(Row(node.heroidx), new HeroCompanion
+    {
+        manidx = node.heromanidx, idx = node.heroidx, lv = node.lv, arousalStep = node.arousalstep, maxlv = node.maxlv,
+        skillprimary = node.skillprimary, skillprimarylv = node.skillprimarylv, skillsecondary = node.skillsecondary,
+        skillsecondarylv = node.skillsecondarylv, skillthird = node.skillthird, skillthirdlv = node.skillthirdlv,
+    });
+
     public void SetHeroImage(int uIdx, int cosIdx, long cosmainIdx) =>
         HeroImage.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(uIdx, cosIdx, cosmainIdx));
 
