@@ -193,6 +193,20 @@ public class HeroListOptionsTests : IDisposable
     }
 
     [Fact]
+    public void Hero_screens_switch_off_four_top_bar_buttons()
+    {
+        var controller = new GameObject("ui").AddComponent<UIController>();
+        controller.UIFinance = new GameObject("top").AddComponent<UIFinaceController>();
+        UIController.instance = controller;
+        controller.UIFinance.DisabledButtons.Add(TopButton.Chatting);
+        IconKit.Hub.HeroUI_TopButtonDisable();
+        Assert.Equal([TopButton.Inventory, TopButton.MainQuest, TopButton.Chatting, TopButton.PostBox, TopButton.Menu], controller.UIFinance.DisabledButtons.Order());
+        controller.UIFinance.DisabledButtons.Clear();
+        IconKit.Hub.HeroUI_TopButtonDisable();
+        Assert.DoesNotContain(TopButton.Chatting, controller.UIFinance.DisabledButtons);
+    }
+
+    [Fact]
     public void Battle_power_refresh_by_hero_instance_id_and_worn_piece()
     {
         HeroStatusManager.instance.Power = h => (int)h.manidx * 100;

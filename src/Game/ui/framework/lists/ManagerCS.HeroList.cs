@@ -30,6 +30,10 @@ public sealed partial class ManagerCS
         if (!KeepsTargetHero.Contains(state)) targetHeroData = null;
     }
 
+    /// <summary>Hero screens switch off the top bar's inventory, quest, post and menu buttons; chat keeps its state.</summary>
+    public void HeroUI_TopButtonDisable() =>
+        UIController.instance?.UIFinance?.SetButtonEnabled(false, [TopButton.Inventory, TopButton.MainQuest, TopButton.PostBox, TopButton.Menu]);
+
     public void RefreshHeroBattlePower(HeroCompanion? hero)
     {
         if (hero is not null) hero.c_battlepower = HeroStatusManager.instance.Calc_BattlePower(hero);
