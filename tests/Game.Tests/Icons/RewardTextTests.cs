@@ -126,7 +126,7 @@ public class RewardTextTests : IDisposable
     }
 
     [Theory]
-    [InlineData(RewardType.Gold, 4_000_000_000L)] // read as an int, as the stored field is
+    [InlineData(RewardType.Gold, int.MaxValue)] // beyond the int range: its end, not a wrapped negative amount
     [InlineData(RewardType.DPlayEnergy, 55L)]
     [InlineData(RewardType.Gems, 130L)]
     [InlineData(RewardType.Clover, 6L)]
@@ -148,7 +148,7 @@ public class RewardTextTests : IDisposable
         lobby.tower_status.curTicket = 2;
         lobby.arena_finance.curMatchTicket = 8;
         lobby.gr_status.curTicket = 1;
-        Assert.Equal(unchecked((int)expected), IconKit.Hub.GetFinanceCount(type));
+        Assert.Equal(expected, IconKit.Hub.GetFinanceCount(type));
     }
 
     [Fact]

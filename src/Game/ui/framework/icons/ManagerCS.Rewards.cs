@@ -10,6 +10,9 @@ public sealed partial class ManagerCS
 {
     private static string N0(long v) => v.ToString("#,##0", CultureInfo.InvariantCulture);
 
+    /// <summary>A stored amount as an int; amounts beyond the int range read as its end instead of wrapping round.</summary>
+    private static int AsInt(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+
     private static string Text(string sheet, int key, params object?[] args) => QMLocalization.Format(sheet, key, args);
 
     /// <summary>The amount a reward of a type carries.</summary>
@@ -164,9 +167,9 @@ public sealed partial class ManagerCS
         var finance = GameData.EnterLobby?.finance;
         return type switch
         {
-            RewardType.Gold => (int)(finance?.gold ?? 0),
+            RewardType.Gold => AsInt(finance?.gold ?? 0),
             RewardType.DPlayEnergy => finance?.deinfo?.freeCurE ?? 0,
-            RewardType.Gems => (int)(finance?.totalCash ?? 0),
+            RewardType.Gems => AsInt(finance?.totalCash ?? 0),
             RewardType.FinanceItem => GameData.SecondFinanceList.Where(i => i is not null && i.idx == v1).Sum(i => i.cnt),
             _ => 0,
         };
@@ -179,9 +182,9 @@ public sealed partial class ManagerCS
         if (lobby is null) return 0;
         return type switch
         {
-            RewardType.Gold => (int)(lobby.finance?.gold ?? 0),
+            RewardType.Gold => AsInt(lobby.finance?.gold ?? 0),
             RewardType.DPlayEnergy => lobby.finance?.deinfo?.freeCurE ?? 0,
-            RewardType.Gems => (int)(lobby.finance?.totalCash ?? 0),
+            RewardType.Gems => AsInt(lobby.finance?.totalCash ?? 0),
             RewardType.Clover => lobby.finance?.curClovers ?? 0,
             RewardType.TowerRushTicket => lobby.tower_status?.curTicket ?? 0,
             RewardType.WorldArenaTicket => lobby.arena_finance?.curMatchTicket ?? 0,
