@@ -292,4 +292,21 @@ public class ManagedHeroIconTests : IDisposable
         Assert.Equal((true, "BOSS", false), (IconKit.Shown(icon.RibbonSprite), icon.RibbonLabel!.text, IconKit.Shown(icon.HeroLevel)));
         Assert.Null(icon.HeroCompanionData);
     }
+
+    [Theory]
+    [InlineData(1, 0, 2, false, true, false, "hero_7")] // owned with material: count in colour, no mask
+    [InlineData(0, 0, 2, false, true, true, "hero_7")] // not owned: masked and grey
+    [InlineData(1, 1, 0, true, false, true, "00_unknown")] // hidden: only the unknown picture in grey
+    [InlineData(1, 0, 0, false, false, true, "hero_7")] // no material: the hero's own picture over the unknown one, grey
+    public void Collection_book_icons(byte got, byte isNew, int material, bool hide, bool countShown, bool grey, string picture)
+    {
+        _kit.Text("Dictionary", 82, "x{0}");
+        IconKit.Hero(7);
+        var icon = IconKit.Hub.MakeIcon<IconManage_Hero>(_kit.Root, ManagerCS.eIconType.Hero, false)!;
+        icon.SetDictionaryHeroIcon(new HeroCommonCollectionCatalog.HeroNode { heroidx = 7, got = got, bnew = isNew }, material, hide, 1f);
+        Assert.Equal((countShown, grey), (IconKit.Shown(icon.HeroMaterialNumber), icon.HeroImage!.greyscale));
+        Assert.Equal(material >= 1 && !hide ? "00_unknown" : picture, icon.HeroImage.textureName);
+        if (countShown) Assert.Equal(("x2", got == 1), (icon.HeroMaterialNumber!.text, !IconKit.Shown(icon.MaskObject)));
+        if (hide) Assert.True(IconKit.Shown(icon.MaskObject) && IconKit.Shown(icon.FrameObj) && !IconKit.Shown(icon.GradeObject!.GameObject));
+    }
 }

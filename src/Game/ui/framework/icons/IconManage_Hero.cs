@@ -166,6 +166,108 @@ public class IconManage_Hero : IconManageBase
         HeroImage.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, pictureName);
     }
 
+    /// <summary>The collection-book icon: masked while not owned, "00_unknown" in grey when hidden or without material.</summary>
+    public void SetDictionaryHeroIcon(HeroCommonCollectionCatalog.HeroNode node, int materialCount, bool hide, float scale)
+    {
+        this.ApplyScale(scale);
+        SetInitialize();
+        HeroBaseData = TableManagerCS.instance.HeroTable?.FindHeroBase(node.heroidx);
+        HeroCompanionData = new HeroCompanion { idx = node.heroidx, lv = 0 };
+        var picture = ManagerCS.instance.GetHeroCostumeIcon(node.heroidx, 0, 0);
+        var owned = node.got == 1;
+        if (owned)
+        {
+            MaskObject.Show(false);
+            NewMarkObj.Show(node.bnew == 1);
+        }
+        else
+        {
+            MaskObject.Show(true);
+            FirstMaxLvObj.Show(false);
+            NewMarkObj.Show(false);
+        }
+        if (hide || materialCount < 1)
+        {
+            AllActive(false);
+            FrameObj.Show(true);
+            MaskObject.Show(true);
+            HeroImage.Show(true);
+            HeroImage.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, "00_unknown");
+            if (EventTrigger.Alive()) EventTrigger!.onClick.Clear();
+            if (!hide) HeroImage.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, picture);
+            SetGrey(true);
+        }
+        else
+        {
+            HeroImage.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, "00_unknown");
+            HeroMaterialNumber.Show(true);
+            HeroMaterialNumber.SetText(QMLocalization.Format("Dictionary", 82, materialCount));
+            if (EventTrigger.Alive()) EventTrigger!.onClick.Clear();
+            SetGrey(!owned);
+        }
+        HeroLevel.Show(false);
+        if (HeroBaseData is not null)
+        {
+            if (GradeObject.Alive()) GradeObject!.SetGrade(HeroBaseData.grade, 0);
+            SetType(HeroBaseData);
+        }
+    }
+
+    private void SetGrey(bool grey)
+    {
+        if (HeroImage.Alive()) HeroImage!.greyscale = grey;
+    }
+
+    public void SetCostumeHeroIcon(int heroIdx, Action? callback, int discountRate, RibbonType ribbon, bool block)
+    {
+        SetRewardHeroIcon(heroIdx, 1f);
+        FinishCostume(callback, discountRate, ribbon, block);
+    }
+
+    public void SetCostumeHeroIcon(HeroBases row, Action? callback, int discountRate, RibbonType ribbon, bool block)
+    {
+        SetRewardHeroIcon(row, 1f);
+        FinishCostume(callback, discountRate, ribbon, block);
+    }
+
+    private void FinishCostume(Action? callback, int discountRate, RibbonType ribbon, bool block)
+    {
+        if (block) MaskObject.Show(true);
+        if (callback is not null) SetOnClickCallBack(callback);
+        ManagerCS.instance.SetRibbon(ribbon, discountRate, RibbonSprite, RibbonLabel);
+    }
+
+    public void SetCostumeEquipHeroIcon(HeroCompanion hero, Action? callback, RibbonType ribbon, bool selected)
+    {
+        SetHeroIcon(hero, 1f);
+        if (callback is not null) SetOnClickCallBack(callback);
+        ManagerCS.instance.SetRibbon(ribbon, RibbonSprite, RibbonLabel);
+        SetSelectState(selected);
+    }
+
+    public void SetCostumePackageHeroIcon(string pictureName, bool owned, RibbonType ribbon)
+    {
+        SetInitialize();
+        HeroLevel.Show(false);
+        HeroEnchant.Show(false);
+        TypeIcon.Show(false);
+        GradeObject.Show(false);
+        HeroImage.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, pictureName);
+        ManagerCS.instance.SetRibbon(ribbon, RibbonSprite, RibbonLabel);
+    }
+
+    public void SetScenarioHelperHeroIcon(HeroBases row, GetHelperListResultParameter.HelperNode helper, float scale)
+    {
+        this.ApplyScale(scale);
+        SetInitialize();
+        HeroCompanionData = null;
+        HeroBaseData = row;
+        HeroImage.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(row.uidx, helper.leaderHero_cosidx, 0));
+        HeroLevel.SetText(string.Format(CultureInfo.InvariantCulture, "[b]Lv.{0}[/b]", helper.hero_lv));
+        if (GradeObject.Alive()) GradeObject!.SetGrade(row.grade, 0);
+        SetType(row);
+    }
+
     public void SetEventDelegate(Action callback) => SetOnClickCallBack(callback);
 
     public void ActiveMaskObject(bool active) => MaskObject.Show(active);
