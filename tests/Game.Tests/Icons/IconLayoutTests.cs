@@ -310,3 +310,37 @@ public class ManagedHeroIconTests : IDisposable
         if (hide) Assert.True(IconKit.Shown(icon.MaskObject) && IconKit.Shown(icon.FrameObj) && !IconKit.Shown(icon.GradeObject!.GameObject));
     }
 }
+
+public class ImprintInfoBoxTests : IDisposable
+{
+    private readonly IconKit _kit = new();
+
+    public void Dispose() => _kit.Dispose();
+
+    [Fact]
+    public void Opens_only_for_an_imprinted_hero_with_its_icon_and_level()
+    {
+        var row = IconKit.Hero(7, grade: 5);
+        row.imprintGroup = 3;
+        row.bornGrade = 5;
+        var go = new GameObject("box") { Layer = Layers.UI };
+        go.Transform.SetParent(_kit.Root.Transform, false);
+        var holder = new GameObject("pos") { Layer = Layers.UI };
+        holder.Transform.SetParent(go.Transform, false);
+        var level = new GameObject("level") { Layer = Layers.UI };
+        level.Transform.SetParent(go.Transform, false);
+        var box = go.AddComponent<ImprintInfoBox>();
+        box.HeroIconPos = holder;
+        box.Level = level.AddComponent<Engine.UI.UILabel>();
+
+        box.Open(IconKit.Owned(7, 1));
+        Assert.Equal(0, holder.Transform.ChildCount);
+
+        var hero = IconKit.Owned(7, 2);
+        hero.imprintStep = 2;
+        box.Open(hero);
+        Assert.Equal(1, holder.Transform.ChildCount);
+        Assert.NotNull(holder.GetComponentInChildren<Icon_Hero>());
+        Assert.NotEqual("", box.Level.text);
+    }
+}
