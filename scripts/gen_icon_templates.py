@@ -43,6 +43,11 @@ def grade(obj_name, pos, count=6, step=14, size=14):
 def ribbon(pos):
     return named_sprite("Ribbon", "ribbon", 56, 18, "f8581d", pos, [label("Label", "", 12, 56, 16)], active=False)
 
+def hit_root(w, h):
+    """The touch area of an icon: a plain widget on the root at the lowest depth (parts drawn above it pass touches
+    through, buttons above it take their own) with the event trigger, so drags and presses work in every layout."""
+    return [{"type": "UIWidget", "fields": {"width": w, "height": h, "hitTest": True, "depth": 0}}, {"type": "UIEventTrigger"}]
+
 def write(path, root):
     full = os.path.join(OUT, path + ".tmpl")
     os.makedirs(os.path.dirname(full), exist_ok=True)
@@ -63,13 +68,13 @@ def base_parts(size):
 def base_fields():
     return {"RibbonSprite": {"ref": "Ribbon"}, "RibbonLabel": {"ref": "Ribbon/Label"}, "AddedExplain": {"ref": "AddedExplain"},
             "TopExplainObj": {"ref": "TopExplain"}, "TopExplainLabel": {"ref": "TopExplain/Label"},
-            "InnerSelectObj": {"ref": "Select"}, "InnerMaskObj": {"ref": "Mask"}, "EventTrigger": {"ref": "Back"}}
+            "InnerSelectObj": {"ref": "Select"}, "InnerMaskObj": {"ref": "Mask"}, "EventTrigger": {"ref": ""}}
 
 def icon_hero():
     depth[0] = 0
     s = 100
     kids = [
-        named_sprite("Back", "hero_back", s, s, "ffffff", extra=[{"type": "UIEventTrigger"}], hit=True),
+        named_sprite("Back", "hero_back", s, s, "ffffff"),
         texture("HeroImage", s - 6, s - 6),
         named_sprite("Frame", "icon_frame", s, s, "c0c0c0"),
         grade("Grade", (0, -s / 2 + 10)),
@@ -100,13 +105,13 @@ def icon_hero():
               "MaskObject": {"ref": "Mask"}, "SelectObject": {"ref": "Select"}, "SelectLockObject": {"ref": "SelectLock"},
               "FrameObj": {"ref": "Frame"}, "BackObj": {"ref": "Back"}, "FirstMaxLvObj": {"ref": "FirstMaxLv"}, "NewMarkObj": {"ref": "NewMark"},
               "LockImg": {"ref": "Lock"}})
-    write("13_Common/Icon_Hero", obj("Icon_Hero", comps=[{"type": "Icon_Hero", "fields": f}, {"type": "IconManage_Hero", "fields": m}], children=kids))
+    write("13_Common/Icon_Hero", obj("Icon_Hero", comps=[*hit_root(s, s), {"type": "Icon_Hero", "fields": f}, {"type": "IconManage_Hero", "fields": m}], children=kids))
 
 def icon_equipment():
     depth[0] = 0
     s = 100
     kids = [
-        named_sprite("Back", "equip_back", s, s, "8793b1", extra=[{"type": "UIEventTrigger"}], hit=True),
+        named_sprite("Back", "equip_back", s, s, "8793b1"),
         texture("Image", s - 8, s - 8),
         named_sprite("InnerFrame", "icon_frame", s, s, "c0c0c0"),
         named_sprite("OutFrame", "icon_outframe", s + 8, s + 8, "d0d0d0", active=False),
@@ -125,13 +130,13 @@ def icon_equipment():
               "EquipmentSetIcon": {"ref": "SetIcon"}, "MainOptionIcon": {"ref": "MainOption"}, "MainOptionValue": {"ref": "MainOptionValue"},
               "OutFrameMaskObj": {"ref": "OutFrameMask"}, "LockObj": {"ref": "Lock"}, "GradeObject": {"ref": "Grade"},
               "NewMarkObj": {"ref": "New"}, "InnerFrameObj": {"ref": "InnerFrame"}, "OutFrameObj": {"ref": "OutFrame"}})
-    write("13_Common/Icon_Equipment", obj("Icon_Equipment", comps=[{"type": "Icon_Equipment", "fields": f}], children=kids))
+    write("13_Common/Icon_Equipment", obj("Icon_Equipment", comps=[*hit_root(s, s), {"type": "Icon_Equipment", "fields": f}], children=kids))
 
 def icon_etc():
     depth[0] = 0
     s = 100
     kids = [
-        named_sprite("Back", "etc_back", s, s, "8793b1", extra=[{"type": "UIEventTrigger"}], hit=True),
+        named_sprite("Back", "etc_back", s, s, "8793b1"),
         texture("Image", s - 10, s - 10),
         named_sprite("Sprite", "", s - 16, s - 16, "ffffff"),
         named_sprite("InnerFrame", "icon_frame", s, s, "c0c0c0"),
@@ -146,21 +151,21 @@ def icon_etc():
     f.update({"EtcItemImage": {"ref": "Image"}, "EtcItemSprite": {"ref": "Sprite"}, "Background": {"ref": "Back"},
               "InnerCount": {"ref": "InnerCount"}, "OutCount": {"ref": "OutCount"}, "NotEnoughMsgObj": {"ref": "NotEnough"},
               "OutMaskObj": {"ref": "OutMask"}, "InnerFrameObj": {"ref": "InnerFrame"}, "OutFrameObj": {"ref": "OutFrame"}})
-    write("13_Common/Icon_ETC", obj("Icon_ETC", comps=[{"type": "Icon_ETC", "fields": f}], children=kids))
+    write("13_Common/Icon_ETC", obj("Icon_ETC", comps=[*hit_root(s, s), {"type": "Icon_ETC", "fields": f}], children=kids))
 
 def icon_small():
     depth[0] = 0
     s = 60
     kids = [
-        named_sprite("Back", "small_back", s, s, "3a4660", extra=[{"type": "UIEventTrigger"}], hit=True),
+        named_sprite("Back", "small_back", s, s, "3a4660"),
         texture("Texture", s - 6, s - 6),
         named_sprite("Sprite", "", s - 10, s - 10, "ffffff", active=False),
         named_sprite("Type", "type", 18, 18, "ffffff", (s / 2 - 10, s / 2 - 10)),
         ribbon((-s / 2 + 28, s / 2 - 9)),
     ]
-    f = {"IconTexture": {"ref": "Texture"}, "IconSprite": {"ref": "Sprite"}, "TypeIcon": {"ref": "Type"}, "EventTrigger": {"ref": "Back"},
-         "ribbonSprite": {"ref": "Ribbon"}, "ribbonLabel": {"ref": "Ribbon/Label"}}
-    write("13_Common/Icon_Small", obj("Icon_Small", comps=[{"type": "IconManage_Small", "fields": f}], children=kids))
+    f = {"IconTexture": {"ref": "Texture"}, "IconSprite": {"ref": "Sprite"}, "TypeIcon": {"ref": "Type"}, "ribbonSprite": {"ref": "Ribbon"}, "ribbonLabel": {"ref": "Ribbon/Label"}}
+    f["EventTrigger"] = {"ref": ""}
+    write("13_Common/Icon_Small", obj("Icon_Small", comps=[*hit_root(s, s), {"type": "IconManage_Small", "fields": f}], children=kids))
 
 def icon_c():
     depth[0] = 0
@@ -171,7 +176,7 @@ def icon_hero_list():
     depth[0] = 0
     w, h = 340, 104
     kids = [
-        named_sprite("BackImg", "list_back", w, h, "22292c", extra=[{"type": "UIEventTrigger"}, {"type": "UIDragScrollView"}], hit=True),
+        named_sprite("BackImg", "list_back", w, h, "22292c"),
         named_sprite("BuffBackImg", "list_buff_back", w, h, "2c3a22", active=False),
         named_sprite("ImprintBackImg", "list_imprint_back", w, h, "3a2c22", active=False),
         named_sprite("SynastryBack", "hero_back", 92, 92, "ffffff", (-118, 0)),
@@ -202,8 +207,8 @@ def icon_hero_list():
                                  "Lock", "Alarm", "EquipmentImg", "ImprintLvLabel", "BackImg", "TargetFrame", "SelectBtn", "BuffBackImg",
                                  "BuffTargetFrame", "BuffSelectBtn", "ImprintBackImg", "ImprintTargetFrame", "DisableMask", "Notavailable"]}
     f.update({"TeamLabel": {"ref": "TeamIcon/Label"}, "CoolTimeObj": {"ref": "CoolTime"}, "CoolTimeLabel": {"ref": "CoolTime/Label"},
-              "CallBack": {"ref": "BackImg"}, "DisableCallBack": {"ref": "DisableMask"}})
-    root = obj("Icon_HeroList", comps=[{"type": "UIPanel", "fields": {"depth": 30}}, {"type": "Icon_HeroList", "fields": f}], children=kids)
+              "CallBack": {"ref": ""}, "DisableCallBack": {"ref": "DisableMask"}})
+    root = obj("Icon_HeroList", comps=[{"type": "UIPanel", "fields": {"depth": 30}}, *hit_root(w, h), {"type": "UIDragScrollView"}, {"type": "Icon_HeroList", "fields": f}], children=kids)
     write("13_Common/Icon_HeroList", root)
 
 def unit_list():

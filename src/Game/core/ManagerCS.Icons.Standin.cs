@@ -26,8 +26,6 @@ public sealed partial class ManagerCS
         return tables.HeroTable?.FindHeroBase(heroIdx)?.g_index ?? "";
     }
 
-    /// <summary>Newly got equipment pieces by instance id.</summary>
-    internal readonly HashSet<long> NewEquipmentStandin = new();
-
-    public bool CheckGetEquipment(long manidx) => NewEquipmentStandin.Contains(manidx);
+    /// <summary>Whether a piece is among the newly got pieces.</summary>
+    public bool CheckGetEquipment(long manidx) => NewEquipment.Contains(manidx);
 }

@@ -69,10 +69,10 @@ public class IconLayoutTests : IDisposable
         icon.IsBatchSellMode = false;
         Assert.True(icon.IsSelectPossible);
 
-        IconKit.Hub.NewEquipmentStandin.Add(9);
+        IconKit.Hub.NewEquipment.Add(9);
         icon.SetNewMark();
         Assert.True(IconKit.Shown(icon.NewMarkObj));
-        IconKit.Hub.NewEquipmentStandin.Clear();
+        IconKit.Hub.NewEquipment.Clear();
         icon.OnUpdateGetEquipmentNewMark();
         Assert.False(IconKit.Shown(icon.NewMarkObj));
     }
@@ -342,5 +342,94 @@ public class ImprintInfoBoxTests : IDisposable
         Assert.Equal(1, holder.Transform.ChildCount);
         Assert.NotNull(holder.GetComponentInChildren<Icon_Hero>());
         Assert.NotEqual("", box.Level.text);
+    }
+}
+
+/// <summary>What a press or click on an icon opens, and where the press boards open.</summary>
+public class IconPopupTests : IDisposable
+{
+    private readonly IconKit _kit = new();
+
+    public IconPopupTests() => PopupManager.StandinMade.Clear();
+
+    public void Dispose()
+    {
+        PopupManager.StandinMade.Clear();
+        _kit.Dispose();
+    }
+
+    private T Place<T>(T icon, float x) where T : Component
+    {
+        icon.Transform.LocalPosition = new System.Numerics.Vector3(x, 0, 0);
+        return icon;
+    }
+
+    private void Press(float x)
+    {
+        var input = _kit.E.Backend.Input;
+        input.MousePosition = new System.Numerics.Vector2(512 + x, 288);
+        input.MouseButtons[0] = true;
+        _kit.E.Frames(1);
+        input.MouseButtons[0] = false;
+        _kit.E.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(-300f, 180f)] // left half: the board opens to the right
+    [InlineData(300f, -180f)] // right half: to the left
+    public void An_item_board_opens_beside_the_icon_away_from_the_finger(float x, float offset)
+    {
+        var icon = Place(Assert.IsType<Icon_ETC>(IconKit.Hub.MakeRewardIcon(_kit.Root, RewardType.Gold, 10)), x);
+        icon.SetPopup();
+        _kit.E.Frames(1);
+        Press(x);
+        var (type, popup, _) = Assert.Single(PopupManager.StandinMade);
+        var info = Assert.IsType<PopupItemInfo>(popup);
+        Assert.Equal((ePopupType.ItemInfo, offset, RewardType.Gold), (type, info.PressOffset.X, ((RewardValueDesc)info.Shown!).type));
+        Assert.Same(icon.EventTrigger, info.PressTrigger);
+    }
+
+    [Fact]
+    public void Equipment_boards_by_piece_and_occupation_points_open_nothing()
+    {
+        var row = IconKit.Equip(2001);
+        var owned = Place(IconKit.Hub.MakeIcon<Icon_Equipment>(_kit.Root, ManagerCS.eIconType.Equipment, false)!, -300);
+        owned.SetEquipmentIcon(row, new EquipItemContext { idx = 2001, manidx = 44 });
+        owned.SetPopup();
+        IconKit.Hub.AddGetEquipment(44);
+        _kit.E.Frames(1);
+        Press(-300);
+        var detail = Assert.IsType<PopupEquipmentDetailInfo>(PopupManager.StandinMade[^1].Popup);
+        Assert.Equal((150f, 44L), (detail.PressOffset.X, detail.ShownPiece!.manidx));
+        detail.PressCallBack!();
+        Assert.False(IconKit.Hub.CheckGetEquipment(44)); // seen: no longer new
+
+        var shop = IconKit.Hub.MakeIcon<Icon_Equipment>(_kit.Root, ManagerCS.eIconType.Equipment, false)!;
+        shop.SetEquipmentIcon(row, null);
+        shop.OpenPopupEquipmentUnknownInfo();
+        Assert.Equal(ManagerCS.eSettingType.Reward_Type, Assert.IsType<PopupEquipmentUnknownInfo>(PopupManager.StandinMade[^1].Popup).ShownLayout);
+
+        var points = Place(IconKit.Hub.MakeIcon<Icon_ETC>(_kit.Root, ManagerCS.eIconType.ETC, false)!, 300);
+        points.SetOccupationPointIcon();
+        points.SetPopup();
+        var before = PopupManager.StandinMade.Count;
+        _kit.E.Frames(1);
+        Press(300);
+        Assert.Equal(before, PopupManager.StandinMade.Count);
+    }
+
+    [Fact]
+    public void A_click_on_a_hero_icon_opens_its_info_above_the_ui_root()
+    {
+        IconKit.Hero(1001);
+        var icon = Place(Assert.IsType<Icon_Hero>(IconKit.Hub.MakeRewardIcon(_kit.Root, RewardType.Hero, 1001)), 0);
+        icon.SetPopup();
+        _kit.E.Frames(1);
+        Press(0);
+        var (type, popup, _) = PopupManager.StandinMade[^1];
+        var info = Assert.IsType<PopupHeroInfo>(popup);
+        Assert.Equal(ePopupType.HeroInfo, type);
+        Assert.Equal(_kit.Root.Transform.Position.Y + 5, info.Transform.Position.Y);
+        Assert.Equal(1001, ((HeroBases)info.Shown!).uidx);
     }
 }

@@ -99,3 +99,21 @@ public class IconInstantiateInfo : Behaviour
         return index < iconInstantiateObjs.Count ? iconInstantiateObjs[index] : null;
     }
 }
+
+/// <summary>Where the press information popups of the item and equipment icons open.</summary>
+internal static class PressPopupPlacement
+{
+    /// <summary>Makes the popup at the UI root's x and y (keeping its own z) and anchors it beside the pressed icon, away from the finger.</summary>
+    public static T? Open<T>(IconManageBase icon, ePopupType type, int extra) where T : PopupPressBase, new()
+    {
+        var popup = PopupManager.instance.MakePopup<T>(type, false, true);
+        if (popup is null) return null;
+        var root = icon.Transform.Root.Position;
+        var own = popup.Transform.Position;
+        popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, own.Z);
+        var x = popup.BoardWidth / 2 + extra;
+        if (UICamera.lastEventPosition.X > Screen.Width / 2) x = -x;
+        popup.SetPressPopup(icon.EventTrigger, new System.Numerics.Vector2(x, 0));
+        return popup;
+    }
+}

@@ -225,6 +225,34 @@ public class Icon_ETC : IconManageBase
         SetBackground();
     }
 
+    /// <summary>A press opens the item info of the icon's reward, earnable points or medals; occupation points open nothing.</summary>
+    public override void SetPopup()
+    {
+        switch (ItemType)
+        {
+            case ETC_ItemType.RewardType:
+                SetOnPressCallBack(() =>
+                {
+                    if (Reward is null) return;
+                    PressPopupPlacement.Open<PopupItemInfo>(this, ePopupType.ItemInfo, 30)?.InitItemInfo(Reward);
+                });
+                break;
+            case ETC_ItemType.MarnipPoint:
+                SetOnPressCallBack(() => PressPopupPlacement.Open<PopupItemInfo>(this, ePopupType.ItemInfo, 30)?.InitMarnipInfo(HaveCount));
+                break;
+            case ETC_ItemType.MedalOfBond:
+                SetOnPressCallBack(() => PressPopupPlacement.Open<PopupItemInfo>(this, ePopupType.ItemInfo, 30)?.InitMedalOfBondInfo(HaveCount));
+                break;
+        }
+    }
+
+    public override void SetPopup(RewardType type, int idx)
+    {
+        ItemType = ETC_ItemType.RewardType;
+        Reward = new RewardValueDesc(type, idx, 0, 0);
+        SetPopup();
+    }
+
     public void SetBackground() => Background.SetColor(GameUtils.GetEquipmentTierBackColor(ItemData?.grade ?? 0));
 
     public void SetHaveCount(int value)

@@ -201,6 +201,49 @@ public class Icon_Equipment : IconManageBase
 
     public bool IsActiveSelectObj() => InnerSelectObj.Shown();
 
+    /// <summary>A press opens the item info of an enchant material, the detail of an owned piece, else the unknown-equipment info.</summary>
+    public override void SetPopup() => SetOnPressCallBack(() =>
+    {
+        if (IsMaterial) OpenPopupItemInfo();
+        else if (ContextData is not null) OpenPopupEquipmentDetailInfo();
+        else OpenPopupEquipmentUnknownInfo();
+    });
+
+    public void SetCraftPressPopup(ManagerCS.eSettingType settingType) => SetOnPressCallBack(() => OpenPopupCraftEquipmentUnknownInfo(settingType));
+
+    /// <summary>Showing the board of an owned piece takes it off the newly-got list.</summary>
+    private void ClearNewOnShow(PopupPressBase popup)
+    {
+        if (ContextData is { } piece) popup.SetPressCallBack(() => ManagerCS.instance.RemoveGetEquipment(piece.manidx));
+    }
+
+    public void OpenPopupItemInfo()
+    {
+        var popup = PressPopupPlacement.Open<PopupItemInfo>(this, ePopupType.ItemInfo, 30);
+        if (popup is null || Ability is null) return;
+        popup.InitItemInfo(Ability);
+        ClearNewOnShow(popup);
+    }
+
+    public void OpenPopupEquipmentDetailInfo()
+    {
+        var popup = PressPopupPlacement.Open<PopupEquipmentDetailInfo>(this, ePopupType.EquipmentDetailInfo, 0);
+        if (popup is null || Ability is null) return;
+        popup.SetPress(Ability, ContextData);
+        ClearNewOnShow(popup);
+    }
+
+    public PopupEquipmentUnknownInfo? MakePopupEquipmentUnknownInfo() =>
+        PressPopupPlacement.Open<PopupEquipmentUnknownInfo>(this, ePopupType.EquipmentUnknownInfo, 0);
+
+    public void OpenPopupEquipmentUnknownInfo() => OpenPopupCraftEquipmentUnknownInfo(ManagerCS.eSettingType.Reward_Type);
+
+    public void OpenPopupCraftEquipmentUnknownInfo(ManagerCS.eSettingType settingType)
+    {
+        var popup = MakePopupEquipmentUnknownInfo();
+        if (popup is not null && Ability is not null) popup.SetPress(Ability, settingType);
+    }
+
     public void SetNewMark()
     {
         bCheckNewEquipment = true;

@@ -199,6 +199,19 @@ public class Icon_Hero : IconManageBase
         MonsterLevel.SetText(QMLocalization.Format("battleReady", 119, level));
     }
 
+    /// <summary>A click opens the hero info popup 5 units above the UI root, for the owned hero or else the hero row.</summary>
+    public override void SetPopup() => SetOnClickCallBack(OpenHeroInfo);
+
+    private void OpenHeroInfo()
+    {
+        var popup = PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo, false, true);
+        if (popup is null) return;
+        var root = Transform.Root.Position;
+        popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y + 5, popup.Transform.Position.Z);
+        if (HeroCompanionData is not null) popup.InitHeroInfo(HeroCompanionData);
+        else if (HeroBaseData is not null) popup.InitHeroInfo(HeroBaseData);
+    }
+
     public void SetCallBack(Action callback) => SetOnClickCallBack(callback);
 
     public void SetCallBack(OnClickHeroIconCallBack callback) => SetOnClickCallBack(() => callback(this));
