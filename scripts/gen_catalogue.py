@@ -1,12 +1,12 @@
 #!/usr/bin/env python3
 """Generates the message catalogue's C# sources from the catalogue document.
 
-Usage: python3 scripts/gen_catalogue.py <catalogue.md> [--check]
+Usage: python3 scripts/gen_catalogue.py <catalogue.md> [--records]
 
 Writes, under src/Game/net/messages/:
   PacketType.cs, ErrorCode.cs   message numbers and result codes
   SharedEnums.cs                the enumerations shared with the server
-  records/*.cs                  the record classes (fields and initial values only;
+  records/*.g.cs                the record classes (with --records; fields and initial values only;
                                 behaviour lives in hand-written partial files)
 
 Sections are found by their headings' titles, so the document may be renumbered.

@@ -13,9 +13,9 @@ namespace PackBuilder;
 /// </summary>
 public static class ContentPacks
 {
-    public sealed record PackSpec(int slot, string folder, string keystring, string assetname);
+    public sealed record PackEntry(int slot, string folder, string keystring, string assetname);
 
-    public sealed record Manifest(int slots, List<PackSpec> packs);
+    public sealed record Manifest(int slots, List<PackEntry> packs);
 
     public sealed record Result(AssetListTable AssetList, IReadOnlyList<string> Errors);
 
@@ -30,34 +30,34 @@ public static class ContentPacks
         for (var i = 0; i < manifest.slots; i++) table.list.Add(new AssetListTable.Node());
 
         Directory.CreateDirectory(outputDir);
-        foreach (var spec in manifest.packs)
+        foreach (var pack in manifest.packs)
         {
-            if (spec.slot < 0 || spec.slot >= manifest.slots)
+            if (pack.slot < 0 || pack.slot >= manifest.slots)
             {
-                errors.Add($"pack '{spec.folder}': slot {spec.slot} is outside 0..{manifest.slots - 1}");
+                errors.Add($"pack '{pack.folder}': slot {pack.slot} is outside 0..{manifest.slots - 1}");
                 continue;
             }
-            if (!AssetListTable.IsPlainName(spec.keystring) || spec.keystring.Length == 0 || !AssetListTable.IsPackName(spec.assetname))
+            if (!AssetListTable.IsPlainName(pack.keystring) || pack.keystring.Length == 0 || !AssetListTable.IsPackName(pack.assetname))
             {
-                errors.Add($"pack '{spec.folder}': keystring and assetname must be plain file names");
+                errors.Add($"pack '{pack.folder}': keystring and assetname must be plain file names");
                 continue;
             }
-            var folder = Path.Combine(sourceDir, spec.folder);
+            var folder = Path.Combine(sourceDir, pack.folder);
             var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
                 .Select(f => (Path: Path.GetRelativePath(folder, f).Replace('\\', '/'), Full: f))
                 .Where(f => !Path.GetFileName(f.Path).StartsWith('.'))
                 .OrderBy(f => f.Path, StringComparer.Ordinal)
                 .Select(f => (f.Path, Bytes: File.ReadAllBytes(f.Full)))
                 .ToList();
-            foreach (var (path, bytes) in files) errors.AddRange(Check(spec.folder + "/" + path, bytes));
+            foreach (var (path, bytes) in files) errors.AddRange(Check(pack.folder + "/" + path, bytes));
 
             var packBytes = AssetPackWriter.ToBytes(files);
-            WriteIfChanged(Path.Combine(outputDir, spec.keystring), packBytes);
+            WriteIfChanged(Path.Combine(outputDir, pack.keystring), packBytes);
             var hash = Game.Hash128.Compute(packBytes);
-            table.list[spec.slot] = new AssetListTable.Node
+            table.list[pack.slot] = new AssetListTable.Node
             {
-                keystring = spec.keystring,
-                assetname = spec.assetname,
+                keystring = pack.keystring,
+                assetname = pack.assetname,
                 version = hash.ToString(),
                 hashString = hash,
             };

@@ -10,6 +10,7 @@ public static class GameBoot
 
     public static void Install(EngineRuntime runtime)
     {
-        runtime.Scenes.Register(StartScene, _ => { });
+        // the start scene establishes the persistent hub, which then outlives every scene load
+        runtime.Scenes.Register(StartScene, scene => _ = ManagerCS.instance);
     }
 }

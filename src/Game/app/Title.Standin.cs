@@ -1,8 +1,10 @@
 namespace Game;
 
-// Small stand-in: the title screen's service-check restart and server-address change.
-public sealed partial class Title : Behaviour
+// Small stand-in: the title screen's service-check restart, server-address change and back-key check.
+public sealed partial class Title : GameNotification
 {
+    public bool CheckTitleEscapeButton() => false;
+
     public int RestartCount;
 
     public void ReStartCheckService()

@@ -26,3 +26,9 @@ public static partial class ApplicationData
     public static int Channelidx = 1;
     public static string Sessionkey = "";
 }
+
+public static partial class ApplicationData
+{
+    /// <summary>Set when the login answer reports a Korean address; read by the language-dependent objects.</summary>
+    public static bool bKorIp;
+}

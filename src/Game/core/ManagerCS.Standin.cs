@@ -1,21 +1,21 @@
-using Engine.Assets;
-
 namespace Game;
 
-// Small stand-in: the hub services the server link calls; each logs and records what was asked.
+// Small stand-ins: the hub state the catalogue's hero record reads and the hub services the server link calls
+// that belong to content areas not built yet (navigation, chat login, guild raid, boss-raid room).
 public sealed partial class ManagerCS
 {
-    /// <summary>The loaded asset pack of each slot (ASSET_TYPE), null until loaded.</summary>
-    public AssetPack?[]? Asset_Datas;
+    public GuildRaidInfoStandin? GuildRaidInfo;
 
-    public MacroSystem? macroSystem;
-    public bool bBossRaidReady;
-    public bool bBossRaidParty;
+    /// <summary>Contents the stand-in treats as open; the real check reads the content-open table.</summary>
+    internal readonly HashSet<eHeroContents> OpenHeroContents = new();
+
+    public bool IsActiveContents(eHeroContents content) => OpenHeroContents.Contains(content);
+
     public int UserGuildRaidRank;
     public int UserGuildRaidDifficulty;
     public BossRaidRoom BossRaidRoomData = new();
 
-    /// <summary>The hub actions asked for, in order (for example "RestartGame", "StartNavigation MainLobby").</summary>
+    /// <summary>The stand-in hub actions asked for, in order (for example "StartNavigation MainLobby").</summary>
     public static readonly List<string> StandinActions = new();
 
     private static void Record(string action)
@@ -24,27 +24,20 @@ public sealed partial class ManagerCS
         Debug.Log("[ManagerCS] " + action);
     }
 
-    public UIController? uiController => GameObject.Find("UIController")?.GetComponent<UIController>();
-
-    public ChatUI? ChatModule => GameObject.FindFirstComponent<ChatUI>();
-
-
-    public void RestartGame()
-    {
-        Record("RestartGame");
-        NetworkConnection.DestroyForRestart();
-        NetworkCS.bMoReconnect = false;
-        NetworkCS.ChatReceiver = null;
-        NetworkCS.bEnterLobbyForBossRaidNoKick = false;
-        NetworkCS.bEnterLobby = true;
-        NetworkCS.RemoveChatData();
-    }
-
-    public void GoMainLobby() => Record("GoMainLobby");
-
     public void StartNavigation(NavigationType type) => Record("StartNavigation " + type);
 
     public void ReconnectChat() => Record("ReconnectChat");
 
     public BossRaidRoom GetBossRaidRoom() => BossRaidRoomData;
+}
+
+// A small stand-in for the guild-raid state: only its buff rows.
+public sealed class GuildRaidInfoStandin
+{
+    public List<GuildRaidBuffRowStandin> SynastrySecondaryData = new();
+}
+
+public sealed class GuildRaidBuffRowStandin
+{
+    public int skilluidx;
 }

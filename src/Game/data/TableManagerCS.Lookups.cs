@@ -35,7 +35,7 @@ public sealed partial class TableManagerCS
             _ => null,
         };
         if (name is not null) sprite.spriteName = name;
-        sprite.color = GameUtils.GetSynastryColor((int)synastry);
+        sprite.color = GameUtils.GetSynastryColor(synastry);
     }
 
     public string FindIconType(HeroCombatRoleType role) => role switch

@@ -32,7 +32,7 @@ public sealed partial class TableManagerCS : Behaviour
     }
 
     /// <summary>When a property stores its new container: before its lists are loaded, or after.</summary>
-    private enum CacheWhen
+    internal enum CacheWhen
     {
         Before,
         After,
@@ -44,7 +44,7 @@ public sealed partial class TableManagerCS : Behaviour
     /// is logged (Debug.Log, or Debug.LogError with <paramref name="errorPrefix"/>) and gives null; the cache
     /// keeps what was stored before the error. With <paramref name="guarded"/> false the error reaches the caller.
     /// </summary>
-    private static T? BuildTable<T>(ref T? cache, CacheWhen when, Action<T> load, Action<T>? post = null,
+    internal static T? BuildTable<T>(ref T? cache, CacheWhen when, Action<T> load, Action<T>? post = null,
         string? errorPrefix = null, bool guarded = true) where T : class, new()
     {
         if (cache is not null) return cache;

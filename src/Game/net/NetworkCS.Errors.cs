@@ -97,7 +97,7 @@ public sealed partial class NetworkCS
             }
             case NetworkErrorPopupType.Common:
             {
-                var inFront = ManagerCS.instance.ChatModule?.isOnChat == true;
+                var inFront = ManagerCS.instance.ChatModule().isOnChat;
                 var popup = inFront
                     ? PopupManager.instance.MakePopupChatFront<PopupCommon>(ePopupType.Common, false)
                     : PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common);

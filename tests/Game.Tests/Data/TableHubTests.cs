@@ -119,3 +119,57 @@ public class TableHubTests
         throw new FileNotFoundException(relative);
     }
 }
+
+public class TableCacheRuleTests
+{
+    public sealed class Box
+    {
+        public List<int>? list = new();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failing_build_returns_null_and_keeps_only_what_was_cached_before_the_error(bool cacheBefore)
+    {
+        var when = cacheBefore ? TableManagerCS.CacheWhen.Before : TableManagerCS.CacheWhen.After;
+        var keptAfterError = cacheBefore;
+        using var engine = new TestEngine();
+        Box? cache = null;
+        var loads = 0;
+
+        // The second list of the container fails to load.
+        var first = TableManagerCS.BuildTable(ref cache, when, b => { loads++; b.list = null; _ = b.list!.Count; });
+        var second = TableManagerCS.BuildTable(ref cache, when, b => loads++);
+
+        Assert.Null(first);
+        Assert.Equal(keptAfterError, cache is not null && cache.list is null);
+        Assert.Equal(keptAfterError ? 1 : 2, loads); // a kept container is not built again
+        Assert.NotNull(second);
+        Assert.True(engine.Log.Contains("NullReferenceException", Engine.LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_failing_post_step_leaves_the_after_cached_container_too()
+    {
+        using var engine = new TestEngine();
+        Box? cache = null;
+
+        Assert.Null(TableManagerCS.BuildTable(ref cache, TableManagerCS.CacheWhen.After, b => b.list = null, b => _ = b.list!.Count));
+        Assert.NotNull(cache);
+    }
+
+    [Fact]
+    public void A_prefixed_family_logs_its_error_as_an_error_and_an_unguarded_one_throws()
+    {
+        using var engine = new TestEngine();
+        Box? a = null, b = null;
+
+        Assert.Null(TableManagerCS.BuildTable(ref a, TableManagerCS.CacheWhen.Before, _ => throw new InvalidDataException("broken"),
+            errorPrefix: "worldmaptable load error : "));
+        Assert.True(engine.Log.Contains("worldmaptable load error : System.IO.InvalidDataException: broken", Engine.LogLevel.Error));
+        Assert.Throws<InvalidDataException>(() =>
+            TableManagerCS.BuildTable(ref b, TableManagerCS.CacheWhen.Before, _ => throw new InvalidDataException("broken"), guarded: false));
+        Assert.NotNull(b);
+    }
+}

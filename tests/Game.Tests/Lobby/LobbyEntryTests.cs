@@ -43,6 +43,7 @@ public sealed class LobbyEntryTests : IDisposable
         heard.OnEnterLobbyData = () => seenByScreens = GameData.Heroes.Select(h => (h.c_jointeam, h.c_lock, h.c_base is not null)).ToArray();
         var chatInits = ChattingConnection.instance.InitCount;
 
+        var overlay = ManagerCS.instance.LoadSceneObj = new GameObject("LoadScene");
         Enter();
 
         Assert.Equal(new long[] { 5001, 5002, 5003 }, GameData.Heroes.Select(h => h.manidx));
@@ -63,7 +64,8 @@ public sealed class LobbyEntryTests : IDisposable
             "PVEEnergyTimer", "PVPEnergyTimer", "TowerInfiniteTimer", "GuildRaidTicketTimer", "MissionTimer" },
             hub.GameContentsTimerUpdate.Select(d => d.Method.Name));
         Assert.NotNull(ServerTime.instance!.GetRenewValue(RenewValue.RenewValueType.ServerTime));
-        Assert.Contains("DestroyLoadScene", ManagerCS.StandinActions);
+        f.E.Frames(1);
+        Assert.False(overlay.Alive()); // the loading overlay is taken down
         Assert.True(SentFirst(0));
 
         // a second entry in the same process: not first, no handler twice, no second chat link
@@ -86,16 +88,18 @@ public sealed class LobbyEntryTests : IDisposable
         });
         f.Server.Register(PacketType.EnterLobbyRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
 
+        var overlay = ManagerCS.instance.LoadSceneObj = new GameObject("LoadScene");
         Enter();
 
         Assert.Null(GameData.EnterLobby);
         Assert.False(f.Link.bHeartBeatStart);
         Assert.True(NetworkCS.bEnterLobby); // the next try still counts as the first entry
-        Assert.Contains("DestroyLoadScene", ManagerCS.StandinActions);
+        f.E.Frames(1);
+        Assert.False(overlay.Alive()); // the loading overlay is taken down
         Assert.Empty(hub.GameContentsTimerUpdate);
         var popup = Assert.IsType<PopupCommon>(PopupManager.StandinMade.Single().Popup);
         popup.OnClickOk();
-        Assert.Contains("RestartGame", ManagerCS.StandinActions);
+        Assert.True(f.E.Log.Contains("[ManagerCS] RestartGame"));
     }
 
     [Fact]

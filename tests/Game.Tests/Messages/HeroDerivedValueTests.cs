@@ -25,7 +25,8 @@ public sealed class HeroDerivedValueTests : IDisposable
         arousal.mgroup!.Add(new ArousalCostMaterialGruopData { mGroup = 2, mitemidx = 999, mValue = 1 });
         tables.HeroEvolutionTable!.bases = new();
         tables.HeroEvolutionTable!.bases!.Add(new EvolutionRule { heroidx = 1001 });
-        GameData.CraftMaterialList = new() { new ItemArticle { idx = 500, cnt = 2 }, new ItemArticle { idx = 501, cnt = 1 } };
+        GameData.CraftMaterialList.Clear();
+        GameData.CraftMaterialList.AddRange([new ItemArticle { idx = 500, cnt = 2 }, new ItemArticle { idx = 501, cnt = 1 }]);
         GameData.EnterLobby = null;
         ManagerCS.instance.OpenHeroContents.Clear();
         ManagerCS.instance.OpenHeroContents.Add(eHeroContents.Arousal_EnterLimit);
@@ -38,7 +39,7 @@ public sealed class HeroDerivedValueTests : IDisposable
 
     public void Dispose()
     {
-        GameData.CraftMaterialList = new();
+        GameData.CraftMaterialList.Clear();
         engine.Dispose();
     }
 

@@ -36,18 +36,18 @@ public class CheckNetworkErrorTests
         ManagerCS.instance.UserGuildRaidRank = 3;
         NetworkCS.CurErrorCode = (ErrorCode)code;
 
-        Assert.False(NetworkCS.CheckNetworkError(() => ManagerCS.StandinActions.Add("okdlg")));
+        Assert.False(NetworkCS.CheckNetworkError(() => Engine.EngineLog.Info("[ManagerCS] okdlg")));
 
         Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
-        Assert.Equal(before, string.Join(",", ManagerCS.StandinActions));
+        Assert.Equal(before, string.Join(",", LinkFixture.HubActions(e)));
         var (type, popup, _) = Assert.Single(PopupManager.StandinMade);
         Assert.Equal(ePopupType.Common, type);
         var common = Assert.IsType<PopupCommon>(popup);
         Assert.Equal(text, common.MainText);
         Assert.Equal(99, common.CameraDepth);
-        ManagerCS.StandinActions.Clear();
+        e.Log.Clear();
         common.OnClickOk();
-        Assert.Equal(after, string.Join(",", ManagerCS.StandinActions));
+        Assert.Equal(after, string.Join(",", LinkFixture.HubActions(e)));
         Assert.Equal(code != 170, macro.bRunning);
         Assert.Equal(code == 195 ? 0 : 3, ManagerCS.instance.UserGuildRaidRank);
     }
@@ -78,7 +78,7 @@ public class CheckNetworkErrorTests
         Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
         if (code == 125)
         {
-            Assert.Equal(["RestartGame"], ManagerCS.StandinActions);
+            Assert.Equal(["RestartGame"], LinkFixture.HubActions(e));
             Assert.Empty(PopupManager.StandinMade);
         }
         else
@@ -94,18 +94,12 @@ public class CheckNetworkErrorTests
     {
         using var e = new TestEngine();
         LinkFixture.ResetStatics();
-        TableManagerCS.instance.ErrorMsgTable!.list!.Add(new ErrorMsgTable.Node
-        {
-            errCode = "NotEnoughGold",
-            ierCode = 51,
-            noticesCSV = 7051,
-            pType = (int)NetworkCS.NetworkErrorPopupType.Notice,
-        });
+        LinkFixture.ErrorRow(51, NetworkCS.NetworkErrorPopupType.Notice, "not enough gold");
         NetworkCS.CurErrorCode = (ErrorCode)51;
         NetworkCS.CheckNetworkError(null);
         var (type, popup, _) = PopupManager.StandinMade.Single();
         Assert.Equal(ePopupType.Notice, type);
-        Assert.Equal(QMLocalization.Format("ErrorMsg", 7051), ((PopupNotice)popup).MainText);
+        Assert.Equal("not enough gold", ((PopupNotice)popup).MainText);
 
         new GameObject("Chat").AddComponent<ChatUI>().isOnChat = true;
         NetworkCS.CurErrorCode = ErrorCode.SrvError;
@@ -152,7 +146,7 @@ public class CheckNetworkErrorTests
         Assert.Equal(ErrorCode.NoUseTime, seen);
         Assert.False(passed);
         Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
-        Assert.Equal(["RestartGame"], ManagerCS.StandinActions);
+        Assert.Equal(["RestartGame"], LinkFixture.HubActions(f.E));
         Assert.False(NetworkConnection.HasInstance && f.Link.Alive()); // the soft restart destroys the link object
     }
 }

@@ -42,7 +42,7 @@ internal sealed class LinkFixture : IDisposable
 
     public static void ResetStatics()
     {
-        // The shipped time-outs; a link fixture shortens them for its own tests and puts them back.
+        // the defaults: tests that only reset leave the constants as other tests expect them
         GameConstraints.NetworkWaitTime = 15;
         GameConstraints.NetworkConnectWaitTime = 5;
         AppEnvironment.Reachability = NetworkReachability.ViaLocalArea;
@@ -50,10 +50,25 @@ internal sealed class LinkFixture : IDisposable
         NetworkCS.UserAccount = new AccountData();
         NetworkCS.GlobalCryption = new Cryption(WireVectors.TransportKey, WireVectors.TransportIV);
         ManagerCS.StandinActions.Clear();
-        ManagerCS.instance.Asset_Datas = new Engine.Assets.AssetPack?[(int)ASSET_TYPE.MAP_DATA + 1];
+        if (ManagerCS.HasInstance) ManagerCS.instance.Asset_Datas = null;
         PopupManager.StandinMade.Clear();
-        // No data-table pack in these tests: the error-message table starts empty and tests add rows.
-        if (TableManagerCS.instance.ErrorMsgTable is { } errors) errors.list = new();
+        QMLocalization.Reset();
+        TableManagerCS.instance.ErrorMsgTable!.list = new();
+    }
+
+    /// <summary>The hub actions asked for so far, in order, as the hub and its stand-ins log them.</summary>
+    public static List<string> HubActions(TestEngine e) =>
+        e.Log.Lines.Select(l => l.Message).Where(m => m.Contains("[ManagerCS] ", StringComparison.Ordinal))
+            .Select(m => m[(m.IndexOf("[ManagerCS] ", StringComparison.Ordinal) + "[ManagerCS] ".Length)..]).ToList();
+
+    /// <summary>An error-table row for a code: its popup kind and its text (through a localisation sheet).</summary>
+    public static void ErrorRow(int code, NetworkCS.NetworkErrorPopupType kind, string text)
+    {
+        var key = 9000 + code;
+        TableManagerCS.instance.ErrorMsgTable!.list!.Add(new ErrorMsgTable.Node { ierCode = code, pType = (int)kind, noticesCSV = key });
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("ErrorMsg", "KEY,US\n" + key + "," + text + "\n");
+        QMLocalization.LocalizeFilesLoad = true;
     }
 
     /// <summary>Steps frames of <paramref name="dt"/> seconds until the condition holds, waiting for socket work in between.</summary>

@@ -124,7 +124,8 @@ public class RequestEngineTests
     public void With_the_UI_pack_loaded_the_retry_choice_is_a_common_popup()
     {
         using var f = new LinkFixture();
-        ManagerCS.instance.Asset_Datas![(int)ASSET_TYPE.UI] = Engine.Assets.AssetPack.FromBytes("ui", Engine.Assets.AssetPackWriter.ToBytes([("a.txt", new byte[] { 1 })]));
+        ManagerCS.instance.Asset_Datas = new Engine.Assets.AssetPack?[(int)ASSET_TYPE.MAP_DATA + 1];
+        ManagerCS.instance.Asset_Datas[(int)ASSET_TYPE.UI] = Engine.Assets.AssetPack.FromBytes("ui", Engine.Assets.AssetPackWriter.ToBytes([("a.txt", new byte[] { 1 })]));
         f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.NoAnswer());
         f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, null);
         f.Pump(() => f.Requests.Count == 1);
@@ -169,7 +170,7 @@ public class RequestEngineTests
         Assert.Equal("23", f.Panel.Text);
         Assert.True(f.Link.CheckNetCommand(PacketType.WorldArena_StartChallengeRequestParameter));
         f.Panel.OnClickButton();
-        Assert.Equal(["GoMainLobby"], ManagerCS.StandinActions);
+        Assert.Equal("GoMainLobby", LinkFixture.HubActions(f.E).First());
         Assert.False(f.Link.CheckNetCommand(PacketType.WorldArena_StartChallengeRequestParameter));
         Assert.False(called);
     }

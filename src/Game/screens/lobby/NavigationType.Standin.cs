@@ -1,7 +1,11 @@
 namespace Game;
 
-// Small stand-in: the navigation target the error handling sends the player to.
+// Small stand-in: the navigation targets the hub and the error handling use.
 public enum NavigationType
 {
+    None = 0,
+    UnitManagement = 301,
+    TeamSetting = 302,
+    ItemInventory = 401,
     MainLobby = 501,
 }

@@ -1,6 +1,6 @@
 namespace Game;
 
-// Small stand-in: the chat link, its records and the chat window, as far as the network state touches them.
+// Small stand-in: the chat link, its records and the chat window, as far as the network state and the hub touch them.
 public sealed partial class ChattingConnection
 {
     private static ChattingConnection? _instance;
@@ -31,6 +31,8 @@ public partial class ChatServerReceiver
 public sealed partial class ChatUI : Behaviour
 {
     public bool isOnChat;
+
+    public void CloseChat() => isOnChat = false;
 }
 
 // Small stand-in: the chat link's set-up, recorded.

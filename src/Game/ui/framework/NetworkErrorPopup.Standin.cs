@@ -8,6 +8,8 @@ public sealed partial class NetworkErrorPopup : Behaviour
 
     public bool IsShown => GameObject.ActiveSelf;
 
+    public bool GetActive() => IsShown;
+
     public void SetPopup(string text, voidDelegate? callback)
     {
         if (IsShown) return;

@@ -1,7 +1,7 @@
 namespace Game;
 
 // Small stand-in: the common message box; keeps its text and callbacks so a caller can press its button.
-public sealed partial class PopupCommon : Behaviour
+public sealed partial class PopupCommon : PopupBase
 {
     public enum Type { OneBtn = 0, TwoBtn = 1, Payment = 2, CostView = 3 }
 

@@ -1,30 +1,11 @@
 namespace Game;
 
-// Small stand-in: the screen controller's state and screen change.
-public enum UIState
-{
-    None = 0,
-    MainLobby = 1,
-    TeamSetting = 101,
-    UnitManagement = 102,
-    HeroExpObtain = 201,
-    HeroEvolution = 202,
-    HeroArousal = 203,
-    HeroSkillEnchant = 204,
-    HeroExtraction = 205,
-    HeroComposition = 206,
-    EquipmentWear = 402,
-    EquipmentEnchant = 403,
-    GeneralStore = 901,
-    BossRaidMenu = 1102,
-    TwistDungeonChallenge = 1107,
-    ArenaLobby = 1201,
-    FriendUnitManagement = 1403,
-}
-
+// Small stand-ins: the screen controller's state and screen change, and the top bar's back action.
 public sealed partial class UIController : Behaviour
 {
     public UIState State;
+    public MainLobbyUI? MainLobbyObj;
+    public GameObject? CurStateObject;
 
     /// <summary>The screen controller of the lobby scene, or null outside it.</summary>
     public static UIController? instance;
@@ -34,4 +15,9 @@ public sealed partial class UIController : Behaviour
         State = state;
         Debug.Log("[UIController] ChangeUI " + state);
     }
+}
+
+public partial class UIFinaceController : GameNotification
+{
+    public void OnClickBackBtn() { }
 }

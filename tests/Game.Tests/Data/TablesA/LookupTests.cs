@@ -147,7 +147,7 @@ public class LookupTests
         UISprite? icon = new() { spriteName = "keep", color = Color.Black };
         kit.Hub.SetTypeIcon(ref icon, role, synastry);
         Assert.Equal(sprite, icon!.spriteName);
-        Assert.Equal(GameUtils.GetSynastryColor((int)synastry), icon.color);
+        Assert.Equal(GameUtils.GetSynastryColor(synastry), icon.color);
         UISprite? none = null;
         kit.Hub.SetTypeIcon(ref none, role, synastry);
     }

@@ -155,3 +155,50 @@ namespace Game
             skillSlotlist?.FindAll(s => s is not null && s.role_manidx == rolemanidx) ?? new List<BossRaidSkillSlot>();
     }
 }
+
+namespace Game
+{
+    /// <summary>Names of the package kinds.</summary>
+    public static class PackageStyleString
+    {
+        public const string Guarrila = "GuarrilaPackage";
+        public const string Event = "EventPackage";
+        public const string Premium = "PremiumPackage";
+        public const string NewUser = "NewUserPackage";
+        public const string Awakening = "AwakeningPackage";
+        public const string SpecialCash = "SpecialCashProduct";
+        public const string GrowthCash = "GrowthCashPackages";
+        public const string AwakeHeroCash = "AwakeHeroCashPackage";
+        public const string CommonShopCash = "CommonShopCashPackage";
+        public const string DokiDokiCash = "DokiDokiCashPackage";
+        public const string MonthlyCash = "MonthlyCashPackage";
+        public const string GrowthCash2 = "GrowthCashPackages2";
+    }
+
+    /// <summary>Names of the purchase kinds.</summary>
+    public static class PurchaseProductStyleString
+    {
+        public const string Basic = "basic";
+        public const string Guarrila = "guarrila";
+        public const string Event = "event";
+        public const string Premium = "premium";
+        public const string NewUser = "newuser";
+        public const string Awakening = "awakeningcash";
+        public const string SpecialCash = "specialcash";
+        public const string GrowthCash = "growthcash";
+        public const string AwakeHeroCash = "AwakeHeroCash";
+        public const string CommonShopCash = "CommonShopCash";
+        public const string DokiDokiCash = "DokiDokiCash";
+        public const string MonthlyCash = "MonthlyCash";
+        public const string GrowthCash2 = "growthcash2";
+    }
+}
+
+namespace Game
+{
+    public partial class GetArenaRankOfWorldRequestParameter
+    {
+        /// <summary>The most entries one page may ask for in <c>countperpage</c>; not a wire field.</summary>
+        public const int MaxCountPerPage = 100;
+    }
+}

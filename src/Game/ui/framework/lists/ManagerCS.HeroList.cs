@@ -12,9 +12,6 @@ public sealed partial class ManagerCS
 
     private bool[]? hfo_main;
     private bool[]? hfo_init;
-    private readonly List<SynastryType> hfo_synastry = new();
-    private readonly List<HeroCombatRoleType> hfo_type = new();
-    private readonly List<int> hfo_grade = new();
     private bool hfo_synastrySatisfy, hfo_typeSatisfy, hfo_gradeSatisfy;
 
     /// <summary>The screens whose selected hero survives a screen change into them.</summary>

@@ -1,0 +1,58 @@
+namespace Game;
+
+// Small stand-ins for hub services that other areas own (shop, content and growth timers, boss raid, coupons,
+// local notifications, the content timer, in-game resources) until they land.
+public sealed partial class ManagerCS
+{
+    public List<CountRef> storePurchaseTimer_Free = new();
+    public List<CountRef> storePurchaseTimer = new();
+    public List<CountRef> PremiumPackageTimer = new();
+    public List<CountRef> GrowthRoomTimer = new();
+    public CountRef? StoreRefreshTimer;
+    public CountRef? RefreshDailyActiveLimitCount;
+
+    public void UpdateStorePurchaseTimer() { }
+
+    public void UpdatePackageTimer() { }
+
+    public void UpdateGrowthRoomTimer() { }
+
+    public void ClearStorePurchaseTimer()
+    {
+        storePurchaseTimer_Free.Clear();
+        storePurchaseTimer.Clear();
+    }
+
+    public void ClearBossRaidRoomData() => BossRaidRoomData = new BossRaidRoom();
+
+    public void ClearOptionalCouponRewardList() => OptionalCouponRewardList.Clear();
+
+
+
+
+    public void UnloadInGameResource() { }
+
+    public ChatUI ChatModule()
+    {
+        if (moduleObj.Alive() && moduleObj.GetComponent<ChatUI>() is { } chat) return chat;
+        if (GameObject.FindFirstComponent<ChatUI>() is { } placed && placed.Alive())
+        {
+            moduleObj = placed.GameObject;
+            return placed;
+        }
+        moduleObj = new GameObject("ChatModule");
+        Scenes.KeepAcrossLoads(moduleObj);
+        return moduleObj.AddComponent<ChatUI>();
+    }
+
+    public void SetReceiveFinaceDataToUI(FinanceParameter? finance)
+    {
+        if (finance is not null && GameData.EnterLobby is not null) GameData.EnterLobby.finance = finance;
+    }
+}
+
+public sealed partial class ManagerCS
+{
+    /// <summary>The damage-per-second text of the battle run (owned by the battle code).</summary>
+    public string GetDPSRank() => "";
+}

@@ -1,4 +1,0 @@
-namespace Game;
-
-// Small stand-in: the parameterless callback of popup buttons and completions.
-public delegate void voidDelegate();

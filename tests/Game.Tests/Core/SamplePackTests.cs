@@ -1,0 +1,79 @@
+using Engine;
+
+namespace Game.Tests.Core;
+
+/// <summary>The hub over the sample packs the build writes to content/Packs.</summary>
+public class SamplePackTests : CoreTest
+{
+    private static string PacksDir => Path.Combine(AppEnvironment.ContentPath, "Packs");
+
+    /// <summary>Serves the build's packs at once, as a cache hit would.</summary>
+    private sealed class FolderDownloader : IPackDownloader
+    {
+        public readonly List<string> Asked = new();
+
+        public Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash)
+        {
+            Asked.Add(address);
+            var file = new Uri(address).LocalPath;
+            return Task.FromResult<(byte[]?, string?)>(File.Exists(file) ? (File.ReadAllBytes(file), null) : (null, "missing " + file));
+        }
+    }
+
+    [Fact]
+    public void Downloaded_sample_packs_pass_the_change_test_load_and_preload()
+    {
+        var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(PacksDir, AssetListTable.FileName)))!;
+        Assert.Equal(160, list.list.Count);
+        TableManagerCS.instance.AssetListTable = list;
+        var hub = Hub;
+
+        // what start-up does with each changed pack
+        for (var i = 0; i < list.list.Count; i++)
+        {
+            var node = list.list[i];
+            if (!hub.CheckCDNUpdate(i, node)) continue;
+            hub.SaveAssetFile(node.keystring, File.ReadAllBytes(Path.Combine(PacksDir, node.keystring)));
+            hub.SaveAssetVersion(node.keystring, node.hashString);
+        }
+        Assert.All(Enumerable.Range(0, list.list.Count), i => Assert.False(hub.CheckCDNUpdate(i, list.list[i])));
+
+        NetworkCS.instance.serverCDNip = new Uri(PacksDir + "/").AbsoluteUri;
+        var downloader = new FolderDownloader();
+        hub.PackDownloader = downloader;
+        hub.LoadAssetData(list.list.Count);
+        hub.StartPreLoading();
+        E.FramesUntil(() => hub.IsPreLoading, 100, what: "preloading");
+
+        Assert.Single(downloader.Asked); // 108 only: 151 has no content in the sample list
+        Assert.True(hub.IsAssetDataTables && hub.IsAssetLocalizationText && hub.IsAssetDataMax);
+        Assert.NotNull(hub.Asset_Datas![108]);
+        Assert.NotNull(hub.Asset_Datas[153]);
+        Assert.Equal("You were away for a long time. The game will restart.", QMLocalization.Get("title", 90));
+        Assert.Equal("Reward of x", QMLocalization.Format("MessageBoxContents", 1, "x"));
+        Assert.False(E.Log.Contains("not a plain file name"));
+    }
+
+    [Fact]
+    public async Task The_cached_download_keeps_a_copy_per_address_and_hash_and_fetches_only_loopback()
+    {
+        var source = Path.Combine(E.DataDir, "source.bin");
+        Directory.CreateDirectory(E.DataDir);
+        await File.WriteAllBytesAsync(source, [1, 2, 3]);
+        var address = new Uri(source).AbsoluteUri;
+        var downloader = new HttpPackDownloader();
+
+        var (first, error) = await downloader.GetCachedAsync(address, "00112233445566778899aabbccddeeff");
+        Assert.Null(error);
+        File.Delete(source);
+        var (again, _) = await downloader.GetCachedAsync(address, "00112233445566778899aabbccddeeff");
+        Assert.Equal(first, again); // served from the cache
+        var (other, otherError) = await downloader.GetCachedAsync(address, "ffffffffffffffffffffffffffffffff");
+        Assert.Null(other); // another hash is another copy, and the source is gone
+        Assert.NotNull(otherError);
+
+        var (remote, refused) = await downloader.GetCachedAsync("http://example.invalid/pack", "00");
+        Assert.Null(remote);
+        Assert.StartsWith("only loopback hosts", refused);
+    }
+}
