@@ -3,6 +3,7 @@ using System.Globalization;
 using DevServer;
 
 var options = new DevServerOptions();
+var httpPort = 33080;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -18,9 +19,10 @@ for (var i = 0; i < args.Length; i++)
             case "--game-port": options.GamePort = NextPort(); break;
             case "--kind": options.Kind = int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture); break;
             case "--no-ipv6": options.ListenIPv6 = false; break;
+            case "--http-port": httpPort = NextPort(); break;
             case "--help" or "-h":
-                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6]");
-                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001; 0 picks a free port");
+                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N]");
+                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080; 0 picks a free port");
                 return 0;
             default: throw new ArgumentException($"unknown option {args[i]}");
         }
@@ -34,7 +36,21 @@ for (var i = 0; i < args.Length; i++)
 
 using var server = new DevGameServer(options);
 server.Logged += line => Console.WriteLine(line);
-server.Start();
+using var title = new DevTitleService(server, httpPort);
+title.Logged += line => Console.WriteLine(line);
+title.Http.Logged += line => Console.WriteLine(line);
+try
+{
+    server.Start();
+    title.Start();
+}
+catch (System.Net.Sockets.SocketException ex)
+{
+    // A port already taken (another server running?) is a clear message, not a crash.
+    Console.Error.WriteLine($"cannot listen: {ex.Message} (choose other ports with the options, 0 picks free ones)");
+    return 1;
+}
+Console.WriteLine($"http on 127.0.0.1:{title.Http.Port} (address table, asset list, packs from {title.PacksFolder ?? "nowhere"})");
 foreach (var endpoint in server.Endpoints) Console.WriteLine($"listening on {endpoint}");
 Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}; Ctrl+C stops");
 

@@ -11,6 +11,10 @@ public static class GameBoot
     public static void Install(EngineRuntime runtime)
     {
         // the start scene establishes the persistent hub, which then outlives every scene load
-        runtime.Scenes.Register(StartScene, scene => _ = ManagerCS.instance);
+        runtime.Scenes.Register(StartScene, scene =>
+        {
+            _ = ManagerCS.instance;
+            new GameObject("SceneStarter").AddComponent<SceneStarter>();
+        });
     }
 }

@@ -14,5 +14,9 @@ public class GameBootTests
         e.Frames(1);
         Assert.True(op.Succeeded);
         Assert.Equal(GameBoot.StartScene, e.Runtime.Scenes.Active.Name);
+        // the start scene's component hands over to the title and removes itself
+        Assert.NotNull(GameObject.Find("Title"));
+        Assert.Null(GameObject.Find("SceneStarter"));
+        TitleFixture.ResetDebugSwitches();
     }
 }

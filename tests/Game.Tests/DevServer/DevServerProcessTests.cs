@@ -16,7 +16,7 @@ public partial class DevServerProcessTests
         var dll = Path.Combine(AppContext.BaseDirectory, "DevServer.dll");
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { dll, "--status-port", "0", "--login-port", "0", "--game-port", "0", "--no-ipv6" },
+            ArgumentList = { dll, "--status-port", "0", "--login-port", "0", "--game-port", "0", "--http-port", "0", "--no-ipv6" },
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,

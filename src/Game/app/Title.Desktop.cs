@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Game;
+
+// The built-in screen of a desktop build without a title template: labels laid out on the screen and the
+// keyboard standing in for the template's buttons (Enter confirms what is shown, 1 to 9 pick a row, C opens
+// the channel choice, Escape is the back key).
+public sealed partial class Title
+{
+    public GameObject? HintLabel;
+
+    /// <summary>True when the title was built by <see cref="BuildDefaultScreen"/>.</summary>
+    public bool UsesDefaultScreen { get; private set; }
+
+    private static void Place(GameObject? go, float x, float y, int width, int size)
+    {
+        if (go is null) return;
+        go.Transform.LocalPosition = new Vector3(x, y, 0);
+        if (go.GetComponent<Engine.UI.UILabel>() is { } label)
+        {
+            label.width = width;
+            label.height = size * 2;
+            label.fontSize = size;
+        }
+    }
+
+    private void LayOutDefaultScreen()
+    {
+        UsesDefaultScreen = true;
+        HintLabel = new GameObject("HintLabel");
+        HintLabel.Transform.SetParent(GameObject.Transform, false);
+        HintLabel.AddComponent<Engine.UI.UILabel>();
+        Place(StateLabel, 0, 200, 900, 28);
+        Place(HintLabel, 0, 0, 1000, 24);
+        Place(ChannelNameLabel, 0, -80, 600, 22);
+        Place(DataDownText, 0, 150, 600, 22);
+        Place(GameVersion, -380, 320, 500, 16);
+    }
+
+    /// <summary>What the keyboard does now, as the hint line shows it.</summary>
+    public string DesktopHint()
+    {
+        if (Link.ErrorPopup is { IsShown: true } panel) return panel.Text + "\n[Enter] OK";
+        if (IsNoticeShown) return "maintenance\n[Enter] quit";
+        if (GDPRPopup is { ActiveSelf: true }) return "data protection\n[Enter] agree";
+        if (AcceptTermsPopup is { ActiveSelf: true }) return "terms of service\n[Enter] accept";
+        if (GuestLoginPopup is { ActiveSelf: true }) return "play as a guest?\n[Enter] OK   [Esc] back";
+        if (LoginPopup is { ActiveSelf: true }) return "sign in\n[Enter] guest";
+        if (SelectAccountCheckPopup is { ActiveSelf: true }) return "use " + AccountText(SelectedAccountRow) + "?\n[Enter] OK   [Esc] back";
+        if (SelectAccountPopup is { ActiveSelf: true })
+            return "choose an account\n" + string.Join("\n", AccountRows.Select((_, i) => (i == SelectedAccountRow ? "> " : "  ") + (i + 1) + ". " + AccountText(i))) + "\n[1-9] pick   [Enter] OK";
+        if (SelectServerPopup is { ActiveSelf: true })
+            return "choose a channel\n" + string.Join("\n", ServerRows.Select((c, i) => (i == SelectedServerRow ? "> " : "  ") + (i + 1) + ". " + ChannelTexts.ChannelName(c.Info)
+                + " " + QMLocalization.Get("severSelect", ChannelTexts.CrowdingKey(c.Info)) + (c.IsExistAccount() ? " *" : ""))) + "\n[1-9] pick   [Enter] OK";
+        if (IsTapArmed) return "channel: " + ChannelName + (CurChannelData.IsExistAccount() ? " *" : "") + "\n[Enter] start   [C] channels";
+        if (LoggedInState is { } state) return "game login accepted (" + (state == 0 ? "existing account" : "new account") + ")";
+        return "";
+    }
+
+    private string AccountText(int row) =>
+        row >= 0 && row < AccountRows.Count ? QMLocalization.Format("severSelect", 22, AccountRows[row].playerLevel, AccountRows[row].nickname) : "";
+
+    private static int? DigitPressed()
+    {
+        for (var k = Key.Digit1; k <= Key.Digit9; k++)
+            if (Input.GetKeyDown(k)) return k - Key.Digit1;
+        return null;
+    }
+
+    private void DesktopKeys()
+    {
+        if (!UsesDefaultScreen) return;
+        SetText(HintLabel, DesktopHint());
+        if (DigitPressed() is { } row)
+        {
+            if (SelectAccountPopup is { ActiveSelf: true } && row < AccountRows.Count) SelectedAccountRow = row;
+            else if (SelectServerPopup is { ActiveSelf: true } && row < ServerRows.Count) SelectedServerRow = row;
+        }
+        if (Input.GetKeyDown(Key.C) && IsTapArmed && !IsAccountChoiceShown) OnClickOpenSelectServerPopup();
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
+        if (Link.ErrorPopup is { IsShown: true } panel) panel.OnClickButton();
+        else if (IsNoticeShown) OnClickNoticePopup();
+        else if (GDPRPopup is { ActiveSelf: true }) OnClickGDPR_AgreeKey();
+        else if (AcceptTermsPopup is { ActiveSelf: true }) OnClickAcceptTerms();
+        else if (GuestLoginPopup is { ActiveSelf: true }) OnClickGuestLoginOK();
+        else if (LoginPopup is { ActiveSelf: true }) OnClickGuestLogin();
+        else if (SelectAccountCheckPopup is { ActiveSelf: true }) OnClickSelectAccountCheckOK();
+        else if (SelectAccountPopup is { ActiveSelf: true }) OnClickSelectAccountOK();
+        else if (SelectServerPopup is { ActiveSelf: true }) OnClickSelectServerOK();
+        else if (IsTapArmed) OnClickPressAnyKey();
+    }
+}

@@ -1,0 +1,245 @@
+using System.Collections;
+using Engine.Http;
+
+namespace Game;
+
+// Terms, the wait for sign-in, the asset list and the pack downloads, up to the hand-over to pack loading.
+public sealed partial class Title
+{
+    public int TotalAssetCount;
+    public List<int> updateNumberList = new();
+    public int UpdateNum;
+    public bool bViewDownLoadText;
+
+    /// <summary>The address of the asset list: developer kinds add a "?nocache=" query.</summary>
+    public static string AssetListAddress(int kind) =>
+        NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + AssetListTable.FileName
+        + (ServerKinds.IsReleaseKind(kind) ? "" : "?nocache=" + Rand.Range(1000, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The address a pack is fetched from: its name joined to the content-delivery base.</summary>
+    public static string PackAddress(string assetname) => NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + assetname.Trim().Trim('/');
+
+    public void StartDownload()
+    {
+        if (CorDownLoadCDN is { IsDone: false }) return;
+        CorDownLoadCDN = StartStep(DownLoadCDN(), nameof(DownLoadCDN));
+    }
+
+    public void SetAcceptTerms()
+    {
+        if (Prefs.GetString("AcceptTerms", "false") == "false")
+        {
+            SetTestLabel("<CDN 다운 완료 -> 약관동의창>");
+            AcceptTermsPopup?.SetActive(true);
+        }
+        else
+        {
+            SetTestLabel("<CDN 다운 완료 -> SDK 초기화>");
+            VOKSDKManager.instance.InitVokAuth(this);
+        }
+        SetStateLabel(2);
+    }
+
+    public void OnClickAcceptTerms()
+    {
+        Prefs.SetString("AcceptTerms", "true");
+        AcceptTermsPopup?.SetActive(false);
+        VOKSDKManager.instance.InitVokAuth(this);
+    }
+
+    public void OnClickOpenTermsOfServicePage() => OpenPage(T(ServerKinds.IsSecondEdition(ApplicationData.ServerID) ? 82 : 83));
+
+    public void OnClickOpenPrivacyConsentPage() => OpenPage(T(ServerKinds.IsSecondEdition(ApplicationData.ServerID) ? 84 : 85));
+
+    public override void OnInitializedOneStoreSDK() => IsOneStoreSDKInit = true;
+
+    private void Fail(string text)
+    {
+        CorRotateUpdateText?.Stop();
+        ErrorPanel(text, ManagerCS.instance.RestartGame);
+    }
+
+    private IEnumerator DownLoadCDN()
+    {
+        if (ApplicationData.MarketType == MktType.OneStore)
+        {
+            VokPurchase.instance!.Initialize_OneStoreSDK();
+            while (!IsOneStoreSDKInit) yield return null;
+        }
+        SetAcceptTerms();
+        while (!IsLoginReady) yield return null;
+        SetStateLabel(1);
+        yield return null;
+
+        var kind = ApplicationData.ServerID;
+        var list = HttpGet.Start(AssetListAddress(kind));
+        yield return list;
+        if (!list.Succeeded)
+        {
+            Fail(T(17) + " www (" + list.Error + " )");
+            yield break;
+        }
+        var table = AssetListTable.FromJson(list.Text);
+        if (table is null)
+        {
+            Fail(T(17) + " www (" + AssetListTable.FileName + " does not parse )");
+            yield break;
+        }
+        TableManagerCS.instance.AssetListTable = table;
+
+        var hub = ManagerCS.instance;
+        TotalAssetCount = table.list.Count;
+        updateNumberList.Clear();
+        var alist = Path.Combine(hub.GetPath(), "AList");
+        if (File.Exists(alist))
+        {
+            File.Delete(alist);
+            ClearPackCache();
+        }
+        for (var i = 0; i < table.list.Count; i++)
+            if (hub.CheckCDNUpdate(i, table.list[i])) updateNumberList.Add(i);
+        yield return null;
+
+        if (hub.Asset_Datas is not null && updateNumberList.Count == 0)
+        {
+            HandOver();
+            yield break;
+        }
+
+        if (!hub.bReDirect && updateNumberList.Count > 0 && AppEnvironment.Reachability == NetworkReachability.ViaCarrierData)
+        {
+            ErrorPanel(T(16), null);
+            while (Link.ErrorPopup is { IsShown: true }) yield return null;
+        }
+
+        CorRotateUpdateText = StartStep(RotateUpdateText(), nameof(RotateUpdateText));
+        yield return null;
+
+        UpdateNum = 0;
+        bViewDownLoadText = !hub.bReDirect && updateNumberList.Count > 0;
+        DataDownText?.SetActive(bViewDownLoadText);
+        DataTotalDownProgress?.SetActive(bViewDownLoadText);
+        if (bViewDownLoadText) ShowProgress(0);
+
+        for (var p = 0; p < updateNumberList.Count; p++)
+        {
+            var n = updateNumberList[p];
+            var row = table.list[n];
+            var address = PackAddress(row.assetname);
+            if (n == ManagerCS.Slot.Localization) QMLocalization.IsLocalCDNDown = true;
+            if (n is ManagerCS.Slot.DataTables or ManagerCS.Slot.HeroTemplateData)
+            {
+                var task = hub.PackDownloader.GetCachedAsync(address, row.hashString.ToString());
+                yield return task;
+                var (bytes, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "download failed");
+                if (bytes is null || error is not null || AssetPackCheck(row.keystring, bytes) is { } bad)
+                {
+                    Fail(T(17) + " (002)" + (ServerKinds.IsCommercial(kind) ? "" : error ?? "unreadable pack"));
+                    yield break;
+                }
+                hub.SaveAssetVersion(row.keystring, row.hashString);
+                ShowProgress(p + 1);
+                yield return null;
+                continue;
+            }
+            var get = HttpGet.Start(address);
+            yield return get;
+            if (!get.Succeeded || AssetPackCheck(row.keystring, get.Bytes) is not null)
+            {
+                yield return null;
+                get = HttpGet.Start(address);
+                yield return get;
+                var bad = get.Succeeded ? AssetPackCheck(row.keystring, get.Bytes) : get.Error;
+                if (bad is not null)
+                {
+                    Fail(T(17) + " (004)" + (ServerKinds.IsCommercial(kind) ? "" : get + "<" + address + ">"));
+                    yield break;
+                }
+            }
+            hub.SaveAssetFile(row.keystring, get.Bytes);
+            hub.SaveAssetVersion(row.keystring, row.hashString);
+            ShowProgress(p + 1);
+        }
+
+        CorRotateUpdateText?.Stop();
+        hub.LoadAssetData(TotalAssetCount);
+        DataDownText?.SetActive(false);
+        DataTotalDownProgress?.SetActive(false);
+        HandOver();
+    }
+
+    /// <summary>Null when the bytes open as a pack; otherwise why not (a pack that does not unpack is not kept).</summary>
+    private static string? AssetPackCheck(string key, byte[] bytes)
+    {
+        try
+        {
+            return Engine.Assets.AssetPack.FromBytes(key, bytes) is null ? "the pack does not unpack" : null;
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException or ArgumentException)
+        {
+            return "the pack does not unpack: " + ex.Message;
+        }
+    }
+
+    private static void ClearPackCache()
+    {
+        try
+        {
+            if (Directory.Exists(HttpPackDownloader.CacheFolder)) Directory.Delete(HttpPackDownloader.CacheFolder, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[Title] pack cache not cleared: " + ex.Message);
+        }
+    }
+
+    /// <summary>The progress text "title" 46 with done and total, and the bar.</summary>
+    private void ShowProgress(int done)
+    {
+        if (!bViewDownLoadText) return;
+        UpdateNum = done;
+        var total = updateNumberList.Count;
+        SetText(DataDownText, QMLocalization.Format("title", 46, done, total));
+        if (DataTotalDownProgress?.GetComponent<Engine.UI.UIProgressBar>() is { } bar) bar.value = total == 0 ? 0 : (float)done / total;
+    }
+
+    public string ProgressText => DataDownText?.GetComponent<Engine.UI.UILabel>()?.text ?? "";
+
+    private void HandOver()
+    {
+        StartStep(HandOverStep(), nameof(HandOverStep));
+    }
+
+    private IEnumerator HandOverStep()
+    {
+        var hub = ManagerCS.instance;
+        hub.StartPreLoading();
+        yield return null;
+        CorRotateLoginText = StartStep(RotateLoginText(), nameof(RotateLoginText));
+        hub.IsCDNDownComplete = true;
+        StartChannelStep(ApplicationData.ServerID);
+    }
+
+    private IEnumerator RotateUpdateText()
+    {
+        RotateCount = 2;
+        while (true)
+        {
+            SetStateLabel(RotateCount);
+            RotateCount = RotateCount >= 5 ? 2 : RotateCount + 1;
+            yield return new WaitSeconds(3f);
+        }
+    }
+
+    private IEnumerator RotateLoginText()
+    {
+        RotateCount = 0;
+        int[] keys = [2, 3, 5];
+        while (true)
+        {
+            SetStateLabel(keys[RotateCount]);
+            RotateCount = (RotateCount + 1) % 3;
+            yield return new WaitSeconds(1.5f);
+        }
+    }
+}

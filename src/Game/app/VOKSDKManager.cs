@@ -1,0 +1,159 @@
+using System.Collections;
+
+namespace Game;
+
+/// <summary>
+/// Drives the sign-in at start-up (service set-up, push token, sign-in) and receives every result of
+/// <see cref="VokAuth"/>. One instance for the whole run; it reports the signed-in user to the title.
+/// Tokens are handed on, never logged.
+/// </summary>
+public sealed partial class VOKSDKManager : VokSDKListenter
+{
+    public enum AuthLoginType { AuthLogin = 0, AuthDelete = 1 }
+
+    private static VOKSDKManager? s_instance;
+
+    public Title? TitleObject;
+    public AuthLoginType LoginType = AuthLoginType.AuthLogin;
+
+    public static VOKSDKManager instance
+    {
+        get
+        {
+            if (s_instance.Alive()) return s_instance!;
+            s_instance = GameObject.FindFirstComponent<VOKSDKManager>();
+            if (s_instance.Alive()) return s_instance!;
+            var go = new GameObject("VOKSDKManager");
+            s_instance = go.AddComponent<VOKSDKManager>();
+            Scenes.KeepAcrossLoads(go);
+            return s_instance;
+        }
+    }
+
+    public static bool HasInstance => s_instance.Alive();
+
+    public void SetLoginType(AuthLoginType type) => LoginType = type;
+
+    private static void Label(string text)
+    {
+        if (ManagerCS.instance.TitleCS.Alive()) ManagerCS.instance.TitleCS!.SetTestLabel(text);
+    }
+
+    private static void ErrorPanel(string text, voidDelegate? action) => NetworkConnection.instance.ErrorPopup?.SetPopup(text, action);
+
+    public void InitVokAuth(Title title)
+    {
+        TitleObject = title;
+        ManagerCS.instance.SdkLoginType = (VokAuth.eLoginType)Prefs.GetInt("LoginType", 0);
+        if (!ManagerCS.instance.bVokAuthInit) VokAuth.instance!.Initialize(this);
+        else if (!ManagerCS.instance.bVokFCMInit) InitVokPush();
+        else InitVokLogin();
+    }
+
+    public override void InitSuccess()
+    {
+        ManagerCS.instance.bVokAuthInit = true;
+        if (ManagerCS.instance.bVokFCMInit) InitVokLogin();
+        else InitVokPush();
+    }
+
+    public override void InitFailure()
+    {
+        Label("<인증 초기화 실패>");
+        ErrorPanel(QMLocalization.Get("title", 63), ManagerCS.instance.RestartGame);
+    }
+
+    private void InitVokPush()
+    {
+        Label("<푸시 초기화 시작>");
+        VokFCM.Initialize();
+        StartStep(WaitPushToken(), nameof(WaitPushToken));
+    }
+
+    private IEnumerator WaitPushToken()
+    {
+        if (TitleObject.Alive()) TitleObject!.WaitTime = ClientTime.Now();
+        var started = Time.RealTimeSinceStart;
+        while (true)
+        {
+            // a platform without a push service has no token to wait for: the sign-in goes on without one
+            if (!string.IsNullOrEmpty(VokFCM.PushToken) || !VokFCM.IsSupported)
+            {
+                ManagerCS.instance.bVokFCMInit = true;
+                Label(VokFCM.IsSupported ? "<푸시 토큰 수신>" : "<푸시 없음: 토큰 없이 진행>");
+                InitVokLogin();
+                yield break;
+            }
+            if ((int)(Time.RealTimeSinceStart - started) <= GameConstraints.PushTokenWaitTime)
+            {
+                yield return null;
+                continue;
+            }
+            ErrorPanel(QMLocalization.Get("title", 63), InitSuccess);
+            yield break;
+        }
+    }
+
+    private void InitVokLogin()
+    {
+        LoginType = AuthLoginType.AuthLogin;
+        Label("<로그인 시작> " + VokAuth.instance!.isSignedIn);
+        if (VokAuth.instance!.isSignedIn && VokAuth.instance!.HasCurrentUser && ManagerCS.instance.SdkLoginType != VokAuth.eLoginType.None)
+            VokAuth.instance!.GetLogInToken();
+        else if (TitleObject.Alive())
+            TitleObject!.SetVokSDKLogin();
+    }
+
+    public override void LogInSuccess(string idToken, string userid)
+    {
+        if (LoginType == AuthLoginType.AuthDelete)
+        {
+            VokAuth.instance!.DeleteAccount();
+            return;
+        }
+        if (!TitleObject.Alive()) return;
+        var title = TitleObject!;
+        title.SetTestLabel("<로그인 성공>");
+        title.LoginPopup?.SetActive(false);
+        title.SdkIdToken = idToken;
+        title.SdkUserId = userid;
+        Prefs.SetInt("LoginType", (int)ManagerCS.instance.SdkLoginType);
+        title.IsLoginReady = true;
+    }
+
+    public override void LogInFailure(string error)
+    {
+        var text = AppEnvironment.Reachability != NetworkReachability.NotReachable ? QMLocalization.Get("title", 39) : QMLocalization.Get("title", 17);
+        if (!TitleObject.Alive())
+        {
+            ErrorPanel(text, null);
+            return;
+        }
+        var title = TitleObject!;
+        ManagerCS.instance.SdkLoginType = VokAuth.eLoginType.None;
+        title.IsLoginReady = false;
+        title.SetTestLabel("<로그인 실패> " + error);
+        Debug.LogWarning("[VOKSDKManager] sign-in failed: " + error);
+        ErrorPanel(text, title.SetVokSDKLogin);
+    }
+
+    public override void DeleteSuccess() =>
+        NetworkConnection.instance.NetCommand(PacketType.LeaveAccountRequestParameter, new LeaveAccountRequestParameter(), RevLeaveAccountRequestParameter);
+
+    /// <summary>
+    /// The leave-account answer. The account is already gone at the sign-in service, so a refused leave must not
+    /// pass for success: the error is shown, and its button restarts.
+    /// </summary>
+    public void RevLeaveAccountRequestParameter(string json)
+    {
+        if (NetworkCS.CurErrorCode != 0)
+        {
+            Debug.LogWarning("[VOKSDKManager] leave account refused: " + NetworkCS.CurErrorCode);
+            ErrorPanel(QMLocalization.Get("title", 17) + " (" + NetworkCS.CurErrorCode + ")", ManagerCS.instance.RestartGame);
+            return;
+        }
+        ManagerCS.instance.RestartGame();
+    }
+
+    public override void DeleteFailure(string error) => ErrorPanel(QMLocalization.Get("mainlobby", 894), ManagerCS.instance.RestartGame);
+}

@@ -1,0 +1,104 @@
+using System.Security.Cryptography;
+
+namespace Game;
+
+/// <summary>
+/// The sign-in facade. On the desktop the hosted sign-in service is a small local one: a guest signs in with a
+/// user id kept in the preference store and receives a signed token the login server verifies. The other
+/// providers answer through the failure path that they are not available on this platform.
+/// Results reach the listener on the main thread. Tokens are never logged.
+/// </summary>
+public sealed partial class VokAuth : MonoSingleton<VokAuth>
+{
+    public enum eLoginType
+    {
+        None = 0,
+        Guest = 1,
+        Google = 2,
+        Facebook = 3,
+        PlayGame = 4,
+        Twitter = 5,
+        GameCenter = 6,
+        GooglePlay = 7,
+        AppleLogIn = 8,
+    }
+
+    public const string NotAvailable = "not available on this platform";
+    private const string GuestIdKey = "GuestUserId";
+
+    public VokSDKListenter? Listener;
+    private string? currentUser;
+
+    public bool isSignedIn => currentUser is not null;
+    public bool HasCurrentUser => currentUser is not null;
+
+    private static void OnMain(Action action) => MainThread.Post(action);
+
+    public void Initialize(VokSDKListenter listener)
+    {
+        Listener = listener;
+        OnMain(() => Listener?.InitSuccess());
+    }
+
+    private static string GuestUserId()
+    {
+        var id = Prefs.GetString(GuestIdKey, "");
+        if (GuestToken.IsUserId(id)) return id;
+        id = Convert.ToHexString(RandomNumberGenerator.GetBytes(12)).ToLowerInvariant();
+        Prefs.SetString(GuestIdKey, id);
+        return id;
+    }
+
+    private void SignIn(string userId)
+    {
+        currentUser = userId;
+        var token = GuestToken.Issue(userId, DateTime.UtcNow, StartupSettings.GuestTokenLifetime, StartupSettings.GuestTokenSecret);
+        OnMain(() => Listener?.LogInSuccess(token, userId));
+    }
+
+    public void GuestLogIn()
+    {
+        Debug.Log("[VokAuth] guest sign-in");
+        SignIn(GuestUserId());
+    }
+
+    /// <summary>A fresh token of the remembered user, without any provider screen.</summary>
+    public void GetLogInToken()
+    {
+        if (currentUser is null) OnMain(() => Listener?.LogInFailure("no current user"));
+        else SignIn(currentUser);
+    }
+
+    private void Unavailable(string provider)
+    {
+        Debug.Log("[VokAuth] " + provider + " sign-in: " + NotAvailable);
+        OnMain(() => Listener?.LogInFailure(NotAvailable));
+    }
+
+    public void GoogleLogIn() => Unavailable("Google");
+    public void FacebookLogIn() => Unavailable("Facebook");
+    public void TwitterLogIn() => Unavailable("Twitter");
+
+    // Game Center and the Apple sign-in do nothing on this platform.
+    public void GameCenterLogIn() { }
+    public void AppleLogIn() { }
+
+    public void LogOut()
+    {
+        currentUser = null;
+        Prefs.SetInt("LoginType", 0);
+    }
+
+    public void DeleteAccount()
+    {
+        var had = currentUser is not null;
+        currentUser = null;
+        Prefs.DeleteKey(GuestIdKey);
+        Prefs.SetInt("LoginType", 0);
+        OnMain(() =>
+        {
+            if (had) Listener?.DeleteSuccess();
+            else Listener?.DeleteFailure("no current user");
+        });
+    }
+}

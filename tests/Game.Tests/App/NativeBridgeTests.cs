@@ -1,0 +1,67 @@
+using Engine;
+
+namespace Game.Tests.App;
+
+public class NativeBridgeTests
+{
+    [Fact]
+    public void Web_pages_go_to_the_browser_and_answer_closed_at_once()
+    {
+        using var e = new TestEngine();
+        var opened = new List<string>();
+        var closed = new List<string>();
+        NativeBinding.UrlOpener = opened.Add;
+        NativeBinding.WebViewEnable = false;
+        try
+        {
+            NativeListener.webCloseEventDel = closed.Add;
+            NativeBinding.StartWebView("http://127.0.0.1/terms", 1280, 720, false, "", "close");
+            NativeBinding.StartWebView("file:///etc/passwd", 1280, 720, false, "", "close");
+            Assert.Equal(["http://127.0.0.1/terms"], opened);
+            Assert.Equal(["closed", "closed"], closed);
+            Assert.False(NativeBinding.WebViewEnable);
+        }
+        finally
+        {
+            NativeBinding.UrlOpener = null;
+            NativeListener.webCloseEventDel = null;
+        }
+    }
+
+    [Fact]
+    public void A_failing_browser_is_not_fatal_and_the_quit_question_quits_on_yes()
+    {
+        using var e = new TestEngine();
+        NativeBinding.UrlOpener = _ => throw new InvalidOperationException("no browser");
+        try
+        {
+            NativeBinding.OpenURL("https://127.0.0.1/");
+            Assert.Contains(e.Log.Lines, l => l.Message.Contains("the browser did not open", StringComparison.Ordinal));
+        }
+        finally
+        {
+            NativeBinding.UrlOpener = null;
+        }
+        NativeBinding.onAppQuitDialog("quit?");
+        var panel = NetworkConnection.instance.ErrorPopup!;
+        Assert.Equal("quit?", panel.Text);
+        panel.OnClickButton();
+        Assert.True(e.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("CN", 1)]
+    [InlineData("US", 40)]
+    public void The_logo_screen_shows_its_next_part_after_the_movie_wait(string language, int frames)
+    {
+        using var e = new TestEngine();
+        ApplicationData.ClientLanguage = language;
+        var logo = new GameObject("Logo");
+        var ios = new GameObject("ios");
+        ios.Transform.SetParent(logo.Transform, false);
+        ios.SetActive(false);
+        logo.AddComponent<LogoUI>();
+        e.Frames(frames, 1f / 60f);
+        Assert.True(ios.ActiveSelf);
+    }
+}

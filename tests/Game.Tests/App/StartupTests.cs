@@ -1,0 +1,110 @@
+using System.Net;
+using Engine;
+
+namespace Game.Tests.App;
+
+public sealed class StartupTests : IDisposable
+{
+    public void Dispose() => TitleFixture.ResetDebugSwitches();
+
+    [Theory]
+    [InlineData("zh-hant", "zh_hant", LanguageType.TW, "zh-hant")]
+    [InlineData("zh", "zh_hans", LanguageType.CN, "zh-hans")]
+    [InlineData("ko", "ko", LanguageType.KR, "ko")]
+    [InlineData("vi", "vi", LanguageType.VN, "vi")]
+    [InlineData("de", "de", LanguageType.DE, "de")]
+    [InlineData("it", "en", LanguageType.US, "en")]
+    public void The_system_language_picks_the_device_and_client_codes(string system, string device, LanguageType client, string lower)
+    {
+        var (d, c) = StartLanguage.FromSystem(system);
+        Assert.Equal((device, client), (d, c));
+        Assert.Equal(lower, StartLanguage.ClientLower(c));
+    }
+
+    [Theory]
+    [InlineData(12, null, 12, 12)]
+    [InlineData(12, 11, 11, 11)]
+    [InlineData(11, 12, 12, 12)]
+    [InlineData(21, 11, 21, 11)]
+    [InlineData(1, 11, 1, 11)]
+    public void A_saved_server_choice_replaces_only_the_commercial_main_kinds(int join, int? saved, int server, int storedAfter)
+    {
+        using var e = new TestEngine();
+        if (saved is { } s) Prefs.SetInt("SelectServerNum", s);
+        ApplicationData.ServerID = join;
+        SceneStarter.ApplyServerOverride();
+        Assert.Equal(server, ApplicationData.ServerID);
+        if (saved is null && join is 11 or 12) Assert.Equal(storedAfter, Prefs.GetInt("SelectServerNum", 0));
+    }
+
+    [Theory]
+    [InlineData(QuillmarchServerType.Developer_2, false, true, "0.0.1.7")]
+    [InlineData(QuillmarchServerType.QA_KELPRA, true, true, "0.0.1.7")]
+    [InlineData(QuillmarchServerType.Commercial_KELPRA, true, false, "0.0.1")]
+    public void Debug_aids_follow_the_server_kind(QuillmarchServerType kind, bool videoMode, bool aidsOn, string version)
+    {
+        using var e = new TestEngine();
+        var starter = new SceneStarter
+        {
+            JoinServer = kind, GameVer = "0.0.1", BuildNumber = "7",
+            ContentsLockSkip = true, FileLogMode = true, TutorialSkip = true,
+        };
+        SceneStarter.bShowLog = true;
+        starter.ApplyServerKind();
+        Assert.Equal(videoMode, SceneStarter.bVideoMode);
+        Assert.Equal(aidsOn, SceneStarter.bContentsLockSkip);
+        Assert.Equal(aidsOn, SceneStarter.bFileLogMode);
+        Assert.Equal(aidsOn, SceneStarter.bShowLog);
+        Assert.True(TutorialManager.bSkip);
+        Assert.Equal(version, SceneStarter.GameVersion);
+    }
+
+    [Fact]
+    public void An_unknown_kind_changes_no_switch()
+    {
+        SceneStarter.GameVersion = "0.0.0";
+        SceneStarter.bVideoMode = false;
+        new SceneStarter { JoinServer = (QuillmarchServerType)7, VideoMode = true }.ApplyServerKind();
+        Assert.Equal("0.0.0", SceneStarter.GameVersion);
+        Assert.False(SceneStarter.bVideoMode);
+    }
+
+    [Fact]
+    public void A_failing_host_lookup_leaves_the_address_empty_and_the_title_is_created()
+    {
+        using var e = new TestEngine();
+        var lookup = SceneStarter.HostAddresses;
+        SceneStarter.HostAddresses = () => throw new System.Net.Sockets.SocketException();
+        try
+        {
+            var go = new GameObject("SceneStarter");
+            go.AddComponent<SceneStarter>();
+            e.Frames(2);
+            Assert.Equal("", ApplicationData.ip_address);
+            Assert.NotNull(GameObject.Find("Title"));
+            Assert.False(go.Alive());
+        }
+        finally
+        {
+            SceneStarter.HostAddresses = lookup;
+        }
+    }
+
+    [Fact]
+    public void The_last_host_address_is_taken()
+    {
+        using var e = new TestEngine();
+        var lookup = SceneStarter.HostAddresses;
+        SceneStarter.HostAddresses = () => [IPAddress.Parse("10.1.2.3"), IPAddress.Loopback];
+        try
+        {
+            new GameObject("SceneStarter").AddComponent<SceneStarter>();
+            e.Frames(1);
+            Assert.Equal("127.0.0.1", ApplicationData.ip_address);
+        }
+        finally
+        {
+            SceneStarter.HostAddresses = lookup;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Engine;
+
+namespace Game.Tests.App;
+
+public class TitleRoadTests
+{
+    [Fact]
+    public void Two_accounts_on_a_channel_are_chosen_before_the_login_of_an_existing_account()
+    {
+        using var f = new TitleFixture();
+        f.Start();
+        f.SignInAsGuest();
+        f.UntilTap();
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        var title = f.Title;
+        // the recommended channel with both accounts is first and preselected
+        Assert.Equal([1, 2], title.ChannelList.Select(c => c.Info.channelidx));
+        Assert.Equal(1, title.CurChannelData.Info.channelidx);
+        Assert.Equal(2, title.CurChannelData.AccountInfos.Count);
+
+        title.OnClickPressAnyKey();
+        Assert.True(title.IsAccountChoiceShown);
+        Assert.True(title.IsTapArmed);
+        title.SelectedAccountRow = 1;
+        title.OnClickSelectAccountOK();
+        title.OnClickSelectAccountCheckOK();
+        f.Pump(() => title.CurChannelData.AccountInfos.Count == 1, "account choice answer");
+        Assert.Equal(1002, title.CurChannelData.AccountInfos[0].accidx);
+        Assert.Equal(0, f.RequestsOf(PacketType.GameLogInRequestParameter));
+
+        title.OnClickPressAnyKey();
+        f.Pump(() => title.LoggedInState is not null || f.Panel.IsShown, "game login");
+        Assert.Equal(0, title.LoggedInState);
+        Assert.Equal(1002, NetworkCS.UserAccount.pid);
+        Assert.Equal(f.Server.GamePort, NetworkCS.instance.ConnectServerPort);
+        Assert.Equal(1, Prefs.GetInt("ServerChannelNum", 0));
+        Assert.StartsWith(TitleFixture.GuestId, ApplicationData.Sessionkey);
+        // the tokens travel, but no log line carries one
+        Assert.DoesNotContain(f.E.Log.Lines, l => l.Message.Contains("guest." + TitleFixture.GuestId, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_player_without_accounts_logs_in_as_a_new_account()
+    {
+        using var f = new TitleFixture();
+        f.Service.GiveSampleAccounts = false;
+        f.Start();
+        f.SignInAsGuest();
+        f.UntilTap();
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        f.Title.OnClickPressAnyKey();
+        Assert.False(f.Title.IsTapArmed);
+        f.Pump(() => f.Title.LoggedInState is not null || f.Panel.IsShown, "game login");
+        Assert.Equal(1, f.Title.LoggedInState);
+        Assert.Equal(1, NetworkCS.VariationProcessData);
+    }
+}

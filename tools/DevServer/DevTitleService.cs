@@ -1,0 +1,248 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Game;
+
+namespace DevServer;
+
+/// <summary>
+/// The start-up road of the development server: the HTTP files (address table, asset list, packs) and the login
+/// answers 110017, 110025, 110027 and 110001. Every login request carries the guest token, which is verified
+/// with the development secret before anything is answered. Tokens are never logged.
+/// </summary>
+public sealed class DevTitleService : IDisposable
+{
+    private readonly DevGameServer game;
+    private readonly ConcurrentDictionary<string, List<ChannelUserDesc>> accounts = new(StringComparer.Ordinal);
+    private readonly List<ServerChannelDesc> channels;
+    private readonly List<ChannelUserDesc> sampleAccounts;
+    private long nextAccount = 5000;
+
+    public DevTitleService(DevGameServer game, int httpPort = 0, string? packsFolder = null, string? sampleFolder = null)
+    {
+        this.game = game;
+        Http = new DevHttpServer(httpPort);
+        PacksFolder = packsFolder ?? FindPacksFolder();
+        (channels, sampleAccounts) = SampleChannels.Load(sampleFolder);
+    }
+
+    public DevHttpServer Http { get; }
+    public string? PacksFolder { get; }
+
+    /// <summary>The secret guest tokens are checked with (the client's setting holds the same by default).</summary>
+    public string TokenSecret { get; set; } = StartupSettings.GuestTokenSecret;
+
+    /// <summary>The clock tokens are checked against.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>Whether a user seen for the first time gets the sample accounts.</summary>
+    public bool GiveSampleAccounts { get; set; } = true;
+
+    // switches of the service-information answer
+    public bool Redirect { get; set; }
+    public bool NeedUpdate { get; set; }
+    public bool Notice { get; set; }
+    public bool GDPR { get; set; }
+    public string UpdateUrl { get; set; } = "http://127.0.0.1/update";
+    public DateTime NoticeStart { get; set; } = new(2026, 1, 1, 0, 0, 0);
+    public DateTime NoticeEnd { get; set; } = new(2026, 1, 1, 2, 0, 0);
+
+    /// <summary>The server kind the service-information answer names (null: the one asked about).</summary>
+    public int? ServerIdOverride { get; set; }
+
+    /// <summary>The login state of the next game logins (null: 0 for an existing account, 1 for a new one).</summary>
+    public int? LoginStateOverride { get; set; }
+
+    public event Action<string>? Logged;
+
+    public void Start()
+    {
+        Http.Start();
+        Http.Map("/address.json", () => System.Text.Encoding.UTF8.GetBytes(AddressTable()));
+        Http.Map("/" + AssetListTable.FileName, () => ReadPack(AssetListTable.FileName));
+        if (PacksFolder is not null && Directory.Exists(PacksFolder))
+            foreach (var file in Directory.GetFiles(PacksFolder))
+            {
+                var name = Path.GetFileName(file);
+                if (name != AssetListTable.FileName) Http.Map("/" + name, () => ReadPack(name));
+            }
+        game.Register(PacketType.GetServiceInfoRequestParameter, (_, r) => ServiceInfo(r.Json));
+        game.Register(PacketType.GetServerChannelInfoRequestParameter, (_, r) => ChannelInfo(r.Json));
+        game.Register(PacketType.SelectAccountRequestParameter, (_, r) => SelectAccount(r.Json));
+        game.Register(PacketType.GameLogInRequestParameter, (_, r) => GameLogin(r.Json));
+        // the store requests that follow the login: an empty cash-shop layout and two basic products
+        game.Register(PacketType.ReformCashShop_GetRequestParameter, (_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
+        game.Register(PacketType.GetBasicCashProductsRequestParameter, (_, r) => BasicCashProducts(r.Json));
+    }
+
+    private static DevReply BasicCashProducts(string json)
+    {
+        var market = (CatalogueJson.Deserialize<GetBasicCashProductsRequestParameter>(json) ?? new GetBasicCashProductsRequestParameter()).mkt;
+        return DevReply.Ok(new GetBasicCashProductsResultParameter
+        {
+            productlist =
+            [
+                new BasicCashProductDesc { manidx = 1, marketid = market, appid = "dev", productid = "dev.gems.small", titles = "Gems x100", gems = 100, price = 0.99f, cashChar = "$" },
+                new BasicCashProductDesc { manidx = 2, marketid = market, appid = "dev", productid = "dev.gems.large", titles = "Gems x1200", gems = 1200, price = 9.99f, cashChar = "$" },
+            ],
+        });
+    }
+
+    private byte[]? ReadPack(string name)
+    {
+        if (PacksFolder is null) return null;
+        var file = Path.Combine(PacksFolder, name);
+        return File.Exists(file) ? File.ReadAllBytes(file) : null;
+    }
+
+    /// <summary>Every key of the address table, pointing at this server's status and login ports.</summary>
+    public string AddressTable()
+    {
+        var list = new JsonArray();
+        void Add(string key, int port) => list.Add(new JsonObject { ["key"] = key, ["url"] = "127.0.0.1", ["port"] = port });
+        foreach (var key in new[] { "Checker_KR", "Checker_QA", "Checker_KELPRA" }) Add(key, game.StatusPort);
+        foreach (var key in new[] { "Login_QA", "Login_KR", "Login_US", "Login_KELPRA" }) Add(key, game.LoginPort);
+        return new JsonObject { ["list"] = list }.ToJsonString();
+    }
+
+    private void Log(string line) => Logged?.Invoke(line);
+
+    private DevReply ServiceInfo(string json)
+    {
+        var request = CatalogueJson.Deserialize<GetServiceInfoRequestParameter>(json) ?? new GetServiceInfoRequestParameter();
+        Log($"service info for server {request.serverid}");
+        return DevReply.Ok(new GetServiceInfoResultParameter
+        {
+            serverid = ServerIdOverride ?? request.serverid,
+            // with its scheme: the loopback server speaks plain HTTP whatever the server kind
+            cdnurl = "http://127.0.0.1:" + Http.Port,
+            bNeedUpdate = NeedUpdate,
+            updateURL = UpdateUrl,
+            bNotice = Notice,
+            bRedirect = Redirect,
+            login_ip = "127.0.0.1",
+            login_port = game.LoginPort,
+            startTime = NoticeStart,
+            endTime = NoticeEnd,
+            bGDPR = GDPR,
+        });
+    }
+
+    /// <summary>The signed-in user of a request, or null when its token does not verify.</summary>
+    private string? User(string? token, string? uid)
+    {
+        var user = GuestToken.Verify(token, uid ?? "", UtcNow(), TokenSecret);
+        if (user is null) Log("refused a request whose sign-in token did not verify");
+        return user;
+    }
+
+    private List<ChannelUserDesc> AccountsOf(string user) =>
+        accounts.GetOrAdd(user, _ => GiveSampleAccounts ? sampleAccounts.Select(ChannelData.GetCopyChannelUserDesc).ToList() : new List<ChannelUserDesc>());
+
+    /// <summary>Replaces a user's accounts (tests set up one or two accounts this way).</summary>
+    public void SetAccounts(string user, IEnumerable<ChannelUserDesc> list) => accounts[user] = list.ToList();
+
+    private DevReply ChannelInfo(string json)
+    {
+        var request = CatalogueJson.Deserialize<GetServerChannelInfoRequestParameter>(json) ?? new GetServerChannelInfoRequestParameter();
+        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
+        List<ChannelUserDesc> mine;
+        lock (accounts) mine = AccountsOf(user).Where(a => a.serverid == request.serverid).Select(ChannelData.GetCopyChannelUserDesc).ToList();
+        Log($"channel info for server {request.serverid}: {mine.Count} accounts");
+        return DevReply.Ok(new GetServerChannelInfoResultParameter
+        {
+            serverid = request.serverid,
+            ChannelList = channels.Where(c => c.serverid == request.serverid).Select(Copy).ToList(),
+            ChannelUserList = mine,
+        });
+    }
+
+    private static ServerChannelDesc Copy(ServerChannelDesc c) => new()
+    {
+        serverid = c.serverid, channelidx = c.channelidx, curusercount = c.curusercount, maxusercount = c.maxusercount, state = c.state, bOpen = c.bOpen,
+    };
+
+    private DevReply SelectAccount(string json)
+    {
+        var request = CatalogueJson.Deserialize<SelectAccountRequestParameter>(json) ?? new SelectAccountRequestParameter();
+        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
+        lock (accounts)
+        {
+            var list = AccountsOf(user);
+            if (!list.Any(a => a.channelidx == request.channelidx && a.accidx == request.selectAccidx)) return DevReply.Error(Game.ErrorCode.NotExistAccount);
+            // the chosen account stays the only one on that channel, as a later channel list shows
+            list.RemoveAll(a => a.channelidx == request.channelidx && a.accidx != request.selectAccidx);
+        }
+        return DevReply.Ok(new SelectAccountResultParameter { channelidx = request.channelidx, selectedAccidx = request.selectAccidx });
+    }
+
+    private DevReply GameLogin(string json)
+    {
+        var request = CatalogueJson.Deserialize<GameLogInRequestParameter>(json) ?? new GameLogInRequestParameter();
+        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
+        int state;
+        long pid;
+        string nickname;
+        lock (accounts)
+        {
+            var list = AccountsOf(user);
+            var onChannel = list.Where(a => a.channelidx == request.channelidx).ToList();
+            if (onChannel.Count > 1) return DevReply.Error(Game.ErrorCode.MultipleAccountsExist);
+            if (onChannel.Count == 1)
+            {
+                state = 0;
+                pid = onChannel[0].accidx;
+                nickname = onChannel[0].nickname ?? "";
+            }
+            else
+            {
+                state = 1;
+                pid = Interlocked.Increment(ref nextAccount);
+                nickname = "";
+                var server = channels.FirstOrDefault(c => c.channelidx == request.channelidx)?.serverid ?? 1;
+                list.Add(new ChannelUserDesc { serverid = server, channelidx = request.channelidx, accidx = pid, nickname = "Player" + pid, playerLevel = 1 });
+            }
+        }
+        Log($"game login on channel {request.channelidx}: account {pid}, state {LoginStateOverride ?? state}");
+        return DevReply.Ok(new GameLogInResultParameter
+        {
+            ctoken = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)),
+            pid = pid,
+            gstate = LoginStateOverride ?? state,
+            gameserver_ip = "127.0.0.1",
+            gameserver_port = game.GamePort,
+            nickname = nickname,
+            realcountry = "KR",
+            channelidx = request.channelidx,
+        });
+    }
+
+    /// <summary>The built pack folder of the repository ("content/Packs"), looked for upward from the program.</summary>
+    public static string? FindPacksFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "Packs");
+            if (File.Exists(Path.Combine(candidate, AssetListTable.FileName))) return candidate;
+        }
+        return null;
+    }
+
+    public void Dispose() => Http.Dispose();
+}
+
+/// <summary>The sample channels and accounts ("Channels.json" in the sample folder).</summary>
+public static class SampleChannels
+{
+    public const string FileName = "Channels.json";
+
+    public static (List<ServerChannelDesc> Channels, List<ChannelUserDesc> Accounts) Load(string? folder)
+    {
+        var file = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
+        if (!File.Exists(file)) return (new(), new());
+        var root = JsonNode.Parse(File.ReadAllText(file));
+        var channels = CatalogueJson.Deserialize<List<ServerChannelDesc>>(root?["channels"]?.ToJsonString() ?? "[]") ?? new();
+        var accounts = CatalogueJson.Deserialize<List<ChannelUserDesc>>(root?["accounts"]?.ToJsonString() ?? "[]") ?? new();
+        return (channels, accounts);
+    }
+}
