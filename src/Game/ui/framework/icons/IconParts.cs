@@ -53,6 +53,14 @@ internal static class IconParts
         return true;
     }
 
+    /// <summary>The mask of the shown frame: the outer mask while the outer frame is shown, else the inner one.</summary>
+    public static void ShowMask(GameObject? outFrame, GameObject? outMask, GameObject? innerMask, bool active)
+    {
+        var outer = outFrame.Shown();
+        outMask.Show(outer && active);
+        innerMask.Show(!outer && active);
+    }
+
     /// <summary>Sets the uniform local scale when it is 0 or more; a negative scale leaves it.</summary>
     public static void ApplyScale(this Component icon, float scale)
     {

@@ -279,19 +279,7 @@ public class Icon_ETC : IconManageBase
         OutCount.SetText(text);
     }
 
-    public override void SetActiveMaskObj(bool active)
-    {
-        if (OutFrameObj.Shown())
-        {
-            OutMaskObj.Show(active);
-            InnerMaskObj.Show(false);
-        }
-        else
-        {
-            InnerMaskObj.Show(active);
-            OutMaskObj.Show(false);
-        }
-    }
+    public override void SetActiveMaskObj(bool active) => IconParts.ShowMask(OutFrameObj, OutMaskObj, InnerMaskObj, active);
 
     public void SetUseOutCount(bool active)
     {

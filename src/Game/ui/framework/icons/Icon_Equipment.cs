@@ -46,30 +46,26 @@ public class Icon_Equipment : IconManageBase
     {
         var enchanted = ContextData is { entStep: > 0 };
         var locked = ContextData is { tlock: not 0 };
+        var full = sType is ManagerCS.eSettingType.A_Type or ManagerCS.eSettingType.B_Type;
         switch (sType)
         {
-            case ManagerCS.eSettingType.A_Type:
+            case ManagerCS.eSettingType.A_Type or ManagerCS.eSettingType.B_Type or ManagerCS.eSettingType.C_Type:
+                // C shows picture and stars; B adds enchant level, tier, lock and set; A adds the main option and outer frame.
                 EquipmentImage.Show(true);
                 GradeObject.Show(true);
-                Enchant.Show(enchanted);
-                TierBackground.Show(true);
-                LockObj.Show(locked);
-                EquipmentSetIcon.Show(true);
-                MainOptionIcon.Show(true);
-                MainOptionValue.Show(true);
-                OutFrameObj.Show(true);
-                break;
-            case ManagerCS.eSettingType.B_Type:
-                EquipmentImage.Show(true);
-                GradeObject.Show(true);
-                Enchant.Show(enchanted);
-                TierBackground.Show(true);
-                LockObj.Show(locked);
-                EquipmentSetIcon.Show(true);
-                break;
-            case ManagerCS.eSettingType.C_Type:
-                EquipmentImage.Show(true);
-                GradeObject.Show(true);
+                if (full)
+                {
+                    Enchant.Show(enchanted);
+                    TierBackground.Show(true);
+                    LockObj.Show(locked);
+                    EquipmentSetIcon.Show(true);
+                }
+                if (sType == ManagerCS.eSettingType.A_Type)
+                {
+                    MainOptionIcon.Show(true);
+                    MainOptionValue.Show(true);
+                    OutFrameObj.Show(true);
+                }
                 break;
             case ManagerCS.eSettingType.Reward_Type:
                 EquipmentImage.Show(true);
@@ -173,19 +169,7 @@ public class Icon_Equipment : IconManageBase
 
     public int GetDefaultCategory() => DefaultCategory;
 
-    public override void SetActiveMaskObj(bool active)
-    {
-        if (OutFrameObj.Shown())
-        {
-            OutFrameMaskObj.Show(active);
-            InnerMaskObj.Show(false);
-        }
-        else
-        {
-            InnerMaskObj.Show(active);
-            OutFrameMaskObj.Show(false);
-        }
-    }
+    public override void SetActiveMaskObj(bool active) => IconParts.ShowMask(OutFrameObj, OutFrameMaskObj, InnerMaskObj, active);
 
     public bool IsBatchSellMode
     {
