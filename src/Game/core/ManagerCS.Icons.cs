@@ -37,11 +37,14 @@ public sealed partial class ManagerCS
     private GameObject? _IconHeroList, _IconHero, _IconItem, _IconC, _IconEtc, _IconSmall;
     private GameObject? _SelectTeamObj, _SelectSortingOptionObj, _SelectDifficultyObj;
 
-    /// <summary>Loads a template once; a failed load leaves the cache empty so the next use tries again.</summary>
+    /// <summary>
+    /// Loads a template once: from the user-interface pack when it holds one, else from the templates the engine
+    /// knows (mounted packs, then the built-in stand-ins). A failed load leaves the cache empty so the next use tries again.
+    /// </summary>
     private static GameObject? Template(ref GameObject? cache, string path)
     {
         if (cache.Alive()) return cache;
-        cache = TemplateLibrary.Load(path);
+        cache = Resmanager.Load(path, Resmanager.TemplateExtension) as GameObject ?? TemplateLibrary.Load(path);
         return cache;
     }
 

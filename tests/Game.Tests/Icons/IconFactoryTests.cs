@@ -282,3 +282,25 @@ public class IconFactoryTests : IDisposable
         Assert.False(cell.Transform.Find("texture")!.GameObject.ActiveSelf);
     }
 }
+
+public class IconTemplateSourceTests : IDisposable
+{
+    private readonly IconKit _kit = new();
+
+    public void Dispose() => _kit.Dispose();
+
+    [Fact]
+    public void A_template_in_the_user_interface_pack_wins_over_the_built_in_stand_in()
+    {
+        var authored = GameObject.NewTemplate("Icon_Small");
+        authored.AddComponent<IconManage_Small>();
+        authored.AddComponent<Engine.UI.UIWidget>().width = 77;
+        var pack = Engine.Assets.AssetPack.FromBytes("ui", Engine.Assets.AssetPackWriter.ToBytes([("Icon_Small.tmpl", System.Text.Encoding.UTF8.GetBytes(Engine.Templates.TemplateWriter.Write(authored)))]))!;
+        var slots = new Engine.Assets.AssetPack?[160];
+        slots[(int)ASSET_TYPE.UI] = pack;
+        IconKit.Hub.Asset_Datas = slots;
+        var icon = IconKit.Hub.MakeIcon<IconManage_Small>(_kit.Root, ManagerCS.eIconType.Small, false)!;
+        Assert.Equal(77, icon.GameObject.GetComponent<Engine.UI.UIWidget>()!.width);
+        IconKit.Hub.Asset_Datas = null;
+    }
+}
