@@ -24,8 +24,17 @@ public sealed class ClientOptions
 
     public bool ShowHelp { get; private set; }
 
+    /// <summary>Start the development server inside the client (the default); false connects to an external server.</summary>
+    public bool EmbeddedServer { get; private set; } = true;
+
+    /// <summary>Write the game's debug log to the console.</summary>
+    public bool Log { get; private set; }
+
+    /// <summary>Answer the title's prompts by themselves (developer server kinds), for scripted runs.</summary>
+    public bool AutoAnswer { get; private set; }
+
     public const string Usage =
-        "usage: Client [--frames N] [--screenshot PATH] [--headless] [--data-dir PATH] [--content-dir PATH] [--size WxH]";
+        "usage: Client [--frames N] [--screenshot PATH] [--headless] [--data-dir PATH] [--content-dir PATH] [--size WxH] [--server embedded|external] [--auto-answer] [--log]";
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static ClientOptions Parse(IReadOnlyList<string> args)
@@ -69,6 +78,21 @@ public sealed class ClientOptions
                         throw new ArgumentException($"--size needs WIDTHxHEIGHT (at least 64x64), not '{s}'");
                     o.Width = w;
                     o.Height = h;
+                    break;
+                case "--server":
+                    var mode = Next();
+                    o.EmbeddedServer = mode switch
+                    {
+                        "embedded" => true,
+                        "external" => false,
+                        _ => throw new ArgumentException($"--server takes embedded or external, not '{mode}'"),
+                    };
+                    break;
+                case "--log":
+                    o.Log = true;
+                    break;
+                case "--auto-answer":
+                    o.AutoAnswer = true;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

@@ -39,6 +39,24 @@ catch (InvalidOperationException ex)
     return 1;
 }
 
+EmbeddedServer? server = null;
+if (options.EmbeddedServer)
+{
+    try
+    {
+        server = EmbeddedServer.Start();
+    }
+    catch (System.Net.Sockets.SocketException ex)
+    {
+        Console.Error.WriteLine($"the embedded development server could not start: {ex.Message}");
+        runtime.Dispose();
+        return 1;
+    }
+}
+Title.AutoAnswerPrompts = options.AutoAnswer;
+if (options.Log) SceneStarter.Boot = starter => starter.ShowDebug = true;
+
+using (server)
 using (runtime)
 {
     GameBoot.Install(runtime);

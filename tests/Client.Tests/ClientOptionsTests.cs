@@ -21,6 +21,7 @@ public class ClientOptionsTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--size", "12")]
     [InlineData("--bogus")]
+    [InlineData("--server", "somewhere")]
     public void Bad_options_are_refused_with_a_message(params string[] args)
     {
         var ex = Assert.Throws<ArgumentException>(() => ClientOptions.Parse(args));

@@ -49,3 +49,23 @@ public class WindowHostTests
         }
     }
 }
+
+public class OneCommandTests
+{
+    [Fact]
+    public void With_no_server_given_the_client_runs_its_own_and_reaches_the_game_login()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "client-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(2), "--headless", "--frames", "900", "--auto-answer", "--log");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
+            Assert.Contains("embedded development server", r.Output);
+            Assert.Contains("[Title] game login accepted", r.Output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

@@ -67,6 +67,14 @@ public sealed partial class Title
         return null;
     }
 
+    /// <summary>
+    /// Automated runs on the developer server kinds: every prompt is answered as if Enter were pressed
+    /// (terms, guest sign-in, the tap to start, the first account), so a scripted run reaches the login.
+    /// </summary>
+    public static bool AutoAnswerPrompts;
+
+    private bool AutoAnswerNow => AutoAnswerPrompts && ServerKinds.IsDeveloper(ApplicationData.ServerID) && Time.FrameCount % 15 == 0;
+
     private void DesktopKeys()
     {
         if (!UsesDefaultScreen) return;
@@ -77,7 +85,7 @@ public sealed partial class Title
             else if (SelectServerPopup is { ActiveSelf: true } && row < ServerRows.Count) SelectedServerRow = row;
         }
         if (Input.GetKeyDown(Key.C) && IsTapArmed && !IsAccountChoiceShown) OnClickOpenSelectServerPopup();
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space) && !AutoAnswerNow) return;
         if (Link.ErrorPopup is { IsShown: true } panel) panel.OnClickButton();
         else if (IsNoticeShown) OnClickNoticePopup();
         else if (GDPRPopup is { ActiveSelf: true }) OnClickGDPR_AgreeKey();
