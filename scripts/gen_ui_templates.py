@@ -124,12 +124,18 @@ write("UI/Popup/PopupReview", popup("PopupReview", {}, [
     button("Later", "Later", "PopupReview", "OnClickShelveButton", (0, -100, 0), w=180),
     button("Never", "No thanks", "PopupReview", "OnClickCancelButton", (200, -100, 0), w=180, color="7a3c3cff")]))
 
+# the information boards the icons open (until their own templates land)
+for cls in ["PopupItemInfo", "PopupEquipmentDetailInfo", "PopupEquipmentUnknownInfo", "PopupHeroInfo"]:
+    write("UI/Popup/" + cls, popup(cls, {}, [label("Title", cls[5:], 280, 40, 24, 2)], w=300, h=200))
+
 paths = [
     ("Common", "UI/Popup/PopupCommon"), ("Notice", "UI/Popup/PopupNotice"), ("Small", "UI/Popup/PopupSmall"),
     ("SimpleReward", "UI/Popup/PopupSimpleReward"), ("GuildAttendanceReward", "UI/Popup/PopupGuildAttendanceReward"),
     ("NotEnoughInventory", "UI/Popup/PopupNotEnoughInventory"),
     ("SelectionConfirmGuide", "UI/Popup/PopupSelectionConfirmGuide"), ("ServerSelect", "UI/Popup/PopupServerSelect"),
-    ("Review", "UI/Popup/PopupReview"), ("SelectionSummonInfo", "UI/Popup/PopupPlain"),
+    ("Review", "UI/Popup/PopupReview"),
+    ("ItemInfo", "UI/Popup/PopupItemInfo"), ("EquipmentDetailInfo", "UI/Popup/PopupEquipmentDetailInfo"),
+    ("EquipmentUnknownInfo", "UI/Popup/PopupEquipmentUnknownInfo"), ("HeroInfo", "UI/Popup/PopupHeroInfo"), ("SelectionSummonInfo", "UI/Popup/PopupPlain"),
     ("GoldenCouponGuide", "UI/Popup/PopupPlain"), ("DictionarySynastryInfo", "UI/Popup/PopupPlain"),
 ]
 (res / "ObjectPath").mkdir(parents=True, exist_ok=True)

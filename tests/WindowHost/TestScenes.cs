@@ -14,6 +14,7 @@ public static partial class TestScenes
         RegisterUi(scenes);
         RegisterWorld(scenes);
         RegisterScreens(scenes);
+        RegisterIcons(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -21,4 +22,5 @@ public static partial class TestScenes
     static partial void RegisterWorld(SceneSet scenes);
 
     static partial void RegisterScreens(SceneSet scenes);
+    static partial void RegisterIcons(SceneSet scenes);
 }

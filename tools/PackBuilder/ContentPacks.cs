@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Assets;
 using Game;
+using Hash128 = Game.Hash128;
 
 namespace PackBuilder;
 

@@ -1,6 +1,6 @@
 namespace Game;
 
-// Small stand-in until the shop services' cost check, the icon lookups and the content gate of the lobby
+// Small stand-in until the shop services' cost check and the content gate of the lobby
 // services arrive; the gate refuses only the states a test locks.
 public sealed partial class ManagerCS
 {
@@ -11,7 +11,6 @@ public sealed partial class ManagerCS
 
     public bool CheckEnoughCost(RewardType type, int value) => true;
 
-    public string FindSpriteIconName(RewardType type) => type.ToString();
 
     public bool IsOpenContents(UIState state)
     {

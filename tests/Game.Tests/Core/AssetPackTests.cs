@@ -145,6 +145,7 @@ public class AssetPackTests : CoreTest
     {
         WriteList(160);
         Hub.PackDownloader = new FakeDownloader();
+        var reader = Resmanager.TemplateReader;
         Resmanager.TemplateReader = (pack, name) => pack.Contains(name) ? GameObject.NewTemplate(name) : null;
         try
         {
@@ -166,7 +167,7 @@ public class AssetPackTests : CoreTest
         }
         finally
         {
-            Resmanager.TemplateReader = null;
+            Resmanager.TemplateReader = reader; // later tests read templates through the default reader
         }
     }
 

@@ -16,8 +16,4 @@ public partial class TutorialManager
     public TutorialID CurrentTutorial;
 }
 
-/// <summary>Small stand-in for the recharge counter.</summary>
-public partial class CountRef
-{
-    public void CounterUpdate() { }
-}
+// The recharge counter's stand-in is ui/framework/CountRef.Standin.cs.

@@ -18,6 +18,8 @@ public partial class PopupPressBase : PopupBase
     public float ActiveDelaySecond;
     [NotCopied] public bool bActiveCancel;
     [NotCopied] public voidDelegate? PressCallback;
+    [NotCopied] public UIEventTrigger? PressTrigger;
+    [NotCopied] public Vector2 PressOffset;
 
     /// <summary>The hold delay in hundredths: a control with click actions, one in a scroll view, or any other.</summary>
     public static int HoldDelay(UIEventTrigger trigger) =>
@@ -25,8 +27,12 @@ public partial class PopupPressBase : PopupBase
         : trigger.GameObject.GetComponent<UIDragScrollView>() is not null ? GameConstraints.PressPopupOpenTime_Scroll
         : GameConstraints.PressPopupOpenTime;
 
-    public void SetPressPopup(UIEventTrigger trigger, Vector2 popupPos)
+    public void SetPressPopup(UIEventTrigger? trigger, Vector2 popupPos)
     {
+        PressTrigger = trigger;
+        PressOffset = popupPos;
+        PressBase = this;
+        if (trigger is null) return;
         var delay = HoldDelay(trigger);
         PressBase = this;
         if (Popup is not null)

@@ -57,9 +57,18 @@ public sealed partial class UIController : Behaviour
         set => PreState.Push(Stored(value));
     }
 
+    /// <summary>The screen controller of the lobby scene, or null outside it.</summary>
+    public static UIController? instance;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
     protected override void Awake()
     {
         base.Awake();
+        instance = this;
         SoundBGM.instance.Play("UIBGM_Main_UI");
         var hub = ManagerCS.instance;
         hub.EventCashTimer = hub.GuarrilaCashTimer = ClientTime.Now().AddMinutes(GameConstraints.FirstEventShowPerMin);

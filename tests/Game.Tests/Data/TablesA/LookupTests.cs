@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Game;
 
 namespace Game.Tests.Data.TablesA;

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Engine;
+using Engine.Templates;
+using Engine.UI;
+
+namespace Game.Tests.Icons;
+
+/// <summary>
+/// The hero list on the deterministic clock: a 345 x 440 view at the window centre, so its top edge is at y 220 and
+/// the focus point at y 55; row i lies on the focus point when the list's offset is i pitches.
+/// </summary>
+public class HeroListScrollTests : IDisposable
+{
+    private readonly IconKit _kit = new();
+    private UnitListScrollView _list = null!;
+    private readonly List<Icon_HeroList> _rows = new();
+    private int _stopped;
+
+    public void Dispose() => _kit.Dispose();
+
+    private void Build(int count, bool compact = false)
+    {
+        var go = TemplateLibrary.Instantiate("UI/13_Common/UnitListScrollView", _kit.Root.Transform)!;
+        _list = go.GetComponent<UnitListScrollView>()!;
+        _list.onStoppedMoving += () => _stopped++;
+        for (var i = 0; i < count; i++)
+        {
+            IconKit.Hero(100 + i, grade: 6 - i % 6);
+            var hero = IconKit.Owned(100 + i, i + 1, lv: 50 - i);
+            var row = IconKit.Hub.MakeIcon<Icon_HeroList>(_list.grid!, ManagerCS.eIconType.HeroList, true)!;
+            row.SetIcon(hero, true);
+            _rows.Add(row);
+        }
+        // Rows are made in reverse order so the comparer has work to do: the highest level comes first.
+        _rows.Reverse();
+        foreach (var (row, i) in _rows.Select((r, i) => (r, i))) row.Transform.SetSiblingIndex(i);
+        _rows.Reverse();
+        SortingClass.SetHeroSortingOption(HeroSortingOption.Level, false);
+        _list.SetCompare(SortingClass.CompareHeroList);
+        _list.SetList(compact);
+    }
+
+    private float Offset => _list.Transform.LocalPosition.Y;
+
+    private void Settle() => _kit.E.FramesUntil(() => !_list.isMoving, 2000, 1f / 60f, "the list to rest");
+
+    private int TargetIndex => _rows.FindIndex(r => r.GameObject == _list.TargetObject);
+
+    [Fact]
+    public void Rows_are_laid_under_the_focus_point_in_comparer_order()
+    {
+        Build(5);
+        Assert.Equal(new Vector3(0, 55, 0), _list.grid!.Transform.LocalPosition);
+        Assert.Equal([0f, -110f, -220f, -330f, -440f], _rows.Select(r => r.Transform.LocalPosition.Y));
+        Assert.Equal(0, TargetIndex);
+        Assert.True(IconKit.Shown(_rows[0].TargetFrame));
+        Assert.False(IconKit.Shown(_rows[1].TargetFrame));
+        Assert.Equal(_rows[0], _list.GetTargetData<Icon_HeroList>());
+    }
+
+    [Fact]
+    public void Targeting_with_a_start_jump_springs_from_ten_rows_away_onto_the_row()
+    {
+        Build(20);
+        _kit.E.Frames(2);
+        _stopped = 0;
+        _list.TargetOn(_rows[3].Transform, true);
+        Assert.Equal(10 * 110 + 330, Offset);
+        Assert.Equal(new Vector2(0, -1430), _list.panel!.clipOffset);
+        _kit.E.Frames(1);
+        Assert.InRange(Offset, 331f, 1429f);
+        Settle();
+        Assert.Equal(330f, Offset);
+        Assert.Equal(-330f, _list.panel!.clipOffset.Y);
+        Assert.Equal(3, TargetIndex);
+        Assert.Equal(1, _stopped);
+        Assert.True(IconKit.Shown(_rows[3].TargetFrame) && IconKit.Shown(_rows[3].SelectBtn));
+    }
+
+    [Fact]
+    public void Targeting_without_a_jump_springs_from_where_the_list_is()
+    {
+        Build(8);
+        _kit.E.Frames(2);
+        _list.TargetOn(_rows[2].Transform, false);
+        Assert.Equal(0f, Offset);
+        Settle();
+        Assert.Equal(220f, Offset);
+    }
+
+    [Fact]
+    public void At_rest_the_nearest_row_is_targeted_and_a_tie_keeps_the_earlier_row()
+    {
+        Build(6);
+        // The rows were made in reverse order, so row 1 comes before row 0 in the container.
+        MoveTo(55f); // exactly between rows 0 and 1
+        _list.StopMoving();
+        Assert.Equal(1, TargetIndex);
+        _kit.E.Frames(120);
+        Assert.Equal(110f, Offset);
+        MoveTo(54f);
+        _list.StopMoving();
+        Assert.Equal(0, TargetIndex);
+        _kit.E.Frames(120);
+        Assert.Equal(0f, Offset);
+    }
+
+    private void MoveTo(float y)
+    {
+        var p = _list.Transform.LocalPosition;
+        _list.Transform.LocalPosition = p with { Y = y };
+        _list.panel!.clipOffset = new Vector2(0, -y);
+    }
+
+    private static Vector2 Window(float x, float y) => new(512 + x, 288 - y);
+
+    private void Drag(float fromY, float toY, int steps)
+    {
+        var input = _kit.E.Backend.Input;
+        input.MousePosition = Window(0, fromY);
+        input.MouseButtons[0] = true;
+        _kit.E.Frames(1);
+        for (var i = 1; i <= steps; i++)
+        {
+            input.MousePosition = Window(0, fromY + (toY - fromY) * i / steps);
+            _kit.E.Frames(1);
+        }
+    }
+
+    /// <summary>Lets go and waits for the list to rest exactly on a row.</summary>
+    private void ReleaseAndRestOn(int row)
+    {
+        Release();
+        Settle();
+        Assert.Equal((row * 110f, row), (Offset, TargetIndex));
+    }
+
+    private void Release()
+    {
+        _kit.E.Backend.Input.MouseButtons[0] = false;
+        _kit.E.Frames(1);
+    }
+
+    [Fact]
+    public void A_flick_glides_targeting_without_a_spring_and_springs_onto_a_row_when_it_dies_out()
+    {
+        Build(20);
+        _kit.E.Frames(2);
+        Drag(55, 280, 6);
+        Release();
+        Assert.True(_list.isMoving);
+        Assert.False(_list.GetComponent<SpringPanel>() is { Enabled: true }); // gliding, not springing
+        var glidedFrom = Offset;
+        _kit.E.Frames(10);
+        Assert.True(Offset > glidedFrom);
+        Settle();
+        Assert.True(Offset > 225f);
+        Assert.Equal(0f, Offset % 110f);
+        Assert.Equal((int)(Offset / 110f), TargetIndex);
+    }
+
+    [Fact]
+    public void A_release_without_momentum_springs_to_the_nearest_row_at_once()
+    {
+        Build(10);
+        _kit.E.Frames(2);
+        Drag(55, 205, 5);
+        _kit.E.Frames(90); // held still: the momentum is damped away
+        Release();
+        Assert.True(_list.GetComponent<SpringPanel>()!.Enabled);
+        Settle();
+        Assert.Equal((110f, 1), (Offset, TargetIndex));
+    }
+
+    [Fact]
+    public void The_list_can_be_pulled_one_pitch_past_either_end_and_springs_back()
+    {
+        Build(3);
+        _kit.E.Frames(2);
+        Drag(55, -280, 8);
+        Assert.Equal(-110f, Offset);
+        Assert.True(_list.restrictWithinPanel);
+        ReleaseAndRestOn(0);
+
+        Drag(-165, 280, 10); // from the last row upwards
+        Assert.Equal(2 * 110 + 110f, Offset);
+        ReleaseAndRestOn(2);
+    }
+
+    [Fact]
+    public void Rows_outside_the_view_plus_one_pitch_are_deactivated()
+    {
+        Build(20);
+        _kit.E.Frames(2);
+        Assert.Equal([true, true, true, true, false], _rows.Take(5).Select(r => r.GameObject.ActiveSelf));
+        _list.TargetOn(_rows[10].Transform, false);
+        Settle();
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => i is >= 8 and <= 13), _rows.Select(r => r.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Compact_layout_keeps_the_focus_point_and_scales_and_sinks_rows_by_distance()
+    {
+        Build(12);
+        _kit.E.Frames(2);
+        _list.TargetOn(_rows[2].Transform, false);
+        Settle();
+        Assert.Equal(220f, Offset);
+        _list.SetList(true);
+        Assert.Equal(new Vector3(0, 55, 0), _list.grid!.Transform.LocalPosition);
+        Assert.Equal(-55f, _rows[1].Transform.LocalPosition.Y);
+        Assert.Equal(4, TargetIndex); // row 4 now lies on the unchanged focus point
+        Settle();
+        Assert.Equal(220f, Offset);
+        Assert.False(_rows[0].GameObject.ActiveSelf); // above the view plus one pitch
+        var depths = _rows.Skip(1).Take(8).Select(r => r.GetComponent<UIPanel>()!.depth);
+        Assert.Equal([27, 28, 29, 30, 29, 28, 27, 26], depths);
+        var scales = _rows.Skip(1).Take(8).Select(r => MathF.Round(r.Transform.LocalScale.X, 3));
+        Assert.Equal([0.8f, 0.8f, 0.9f, 1f, 0.9f, 0.8f, 0.8f, 0.8f], scales);
+
+        _list.SetList(false);
+        Assert.Equal(2, TargetIndex);
+        Assert.All(_rows.Where(r => r.GameObject.ActiveSelf), r => Assert.Equal((30, 1f), (r.GetComponent<UIPanel>()!.depth, r.Transform.LocalScale.X)));
+    }
+
+    [Fact]
+    public void An_empty_list_shows_nothing_and_targets_nothing()
+    {
+        Build(0);
+        _kit.E.Frames(2);
+        _list.StopMoving();
+        Assert.Null(_list.TargetObject);
+        Assert.Null(_list.GetTargetData<Icon_HeroList>());
+        Assert.True(_stopped >= 1);
+    }
+}
