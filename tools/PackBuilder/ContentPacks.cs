@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine.Assets;
 using Game;
-using Hash128 = Game.Hash128;
 
 namespace PackBuilder;
 
@@ -53,7 +52,7 @@ public static class ContentPacks
 
             var packBytes = AssetPackWriter.ToBytes(files);
             WriteIfChanged(Path.Combine(outputDir, pack.keystring), packBytes);
-            var hash = Game.Hash128.Compute(packBytes);
+            var hash = Hash128.Compute(packBytes);
             table.list[pack.slot] = new AssetListTable.Node
             {
                 keystring = pack.keystring,

@@ -6,32 +6,41 @@ using Engine.Http;
 
 namespace Engine.Assets;
 
-/// <summary>A 128-bit version of a cached pack, written as 32 hexadecimal digits.</summary>
-public readonly record struct Hash128(ulong High, ulong Low)
+/// <summary>
+/// A 128-bit content hash (the MD5 of the bytes), written as 32 hexadecimal digits: the version of a cached
+/// pack and the asset list's hash text. The zero hash means "none".
+/// </summary>
+public readonly record struct Hash128(UInt128 Value)
 {
-    public static Hash128 Parse(string hex) =>
-        TryParse(hex, out var h) ? h : throw new FormatException($"'{hex}' is not a 128-bit hash of 32 hex digits");
+    public bool IsValid => Value != UInt128.Zero;
 
-    public static bool TryParse(string? hex, out Hash128 hash)
+    /// <summary>The same as <see cref="IsValid"/>, under the name the game's asset list uses.</summary>
+    public bool isValid => IsValid;
+
+    /// <summary>The hash of a 32-digit hexadecimal text (surrounding spaces ignored); the zero hash for anything else.</summary>
+    public static Hash128 Parse(string? text) => TryParse(text, out var h) ? h : default;
+
+    public static bool TryParse(string? text, out Hash128 hash)
     {
         hash = default;
-        if (hex is null || hex.Length != 32) return false;
-        if (!ulong.TryParse(hex.AsSpan(0, 16), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var hi)) return false;
-        if (!ulong.TryParse(hex.AsSpan(16, 16), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var lo)) return false;
-        hash = new Hash128(hi, lo);
+        var t = text?.Trim();
+        if (t is null || t.Length != 32 || !t.All(char.IsAsciiHexDigit)) return false;
+        hash = new Hash128(UInt128.Parse(t, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture));
         return true;
     }
 
-    /// <summary>The MD5 of a text as a version (the asset list's hash strings are such digests).</summary>
-    public static Hash128 Compute(string text)
+    /// <summary>The hash of some bytes.</summary>
+    public static Hash128 Compute(ReadOnlySpan<byte> data)
     {
-        var d = MD5.HashData(Encoding.UTF8.GetBytes(text));
-        return new Hash128(System.Buffers.Binary.BinaryPrimitives.ReadUInt64BigEndian(d), System.Buffers.Binary.BinaryPrimitives.ReadUInt64BigEndian(d.AsSpan(8)));
+        Span<byte> digest = stackalloc byte[16];
+        MD5.HashData(data, digest);
+        return new Hash128(System.Buffers.Binary.BinaryPrimitives.ReadUInt128BigEndian(digest));
     }
 
-    public bool IsValid => High != 0 || Low != 0;
+    /// <summary>The hash of a text's UTF-8 bytes.</summary>
+    public static Hash128 Compute(string text) => Compute(Encoding.UTF8.GetBytes(text));
 
-    public override string ToString() => High.ToString("x16", CultureInfo.InvariantCulture) + Low.ToString("x16", CultureInfo.InvariantCulture);
+    public override string ToString() => Value.ToString("x32", CultureInfo.InvariantCulture);
 }
 
 /// <summary>

@@ -5,7 +5,8 @@ namespace Game.Tests.Core;
 /// <summary>The hub over the sample packs the build writes to content/Packs.</summary>
 public class SamplePackTests : CoreTest
 {
-    private static string PacksDir => Path.Combine(AppEnvironment.ContentPath, "Packs");
+    // the build writes the sample packs into the repository's content/Packs (they are not copied next to programs)
+    private static string PacksDir => DevServer.DevTitleService.FindPacksFolder() ?? throw new DirectoryNotFoundException("content/Packs was not built");
 
     /// <summary>Serves the build's packs at once, as a cache hit would.</summary>
     private sealed class FolderDownloader : IPackDownloader
