@@ -1,0 +1,52 @@
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>Lets the player type a new nickname, checks it on the client and sends the rename request.</summary>
+public sealed partial class PopupNicknameChange : PopupBase
+{
+    public UILabel? nicknameLabel;
+    public UILabel? warningLabel;
+    public UILabel? priceLabel;
+    [NotCopied] public NetworkReceiveCallback? callback;
+
+    public void SetPopup(NetworkReceiveCallback callback)
+    {
+        this.callback = callback;
+        if (GameData.EnterLobby?.bFreeChangeNickname == true)
+        {
+            if (warningLabel is not null) warningLabel.text = QMLocalization.Get("Shop", 2047);
+            if (priceLabel is not null) priceLabel.text = QMLocalization.Format("Shop", 439);
+            return;
+        }
+        var cost = TableManagerCS.instance.WorldNickname?.changecost?.FirstOrDefault(c => c.spendType == 5);
+        if (cost is null) Debug.LogWarning("PopupNicknameChange: no gem row in the nickname cost table");
+        if (priceLabel is not null) priceLabel.text = cost?.spend_v1.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "";
+        if (warningLabel is not null) warningLabel.text = QMLocalization.Get("Shop", 2048);
+    }
+
+    /// <summary>The client-side verdict on a typed nickname: null when it may be sent.</summary>
+    public static ErrorCode? CheckNickname(string? name)
+    {
+        var s = name ?? "";
+        if (s.Length == 0 || s == QMLocalization.Format("Shop", 262)) return ErrorCode.NotAllowedNameLength;
+        var abuse = TableManagerCS.instance.AbuseTextTable ?? new AbuseTextTable();
+        if (GameUtils.CheckValidText(s) && !abuse.ContainsAbuseTextOfName(s)) return null;
+        return ErrorCode.NotAllowedName;
+    }
+
+    public void OnCheckNickNameButton()
+    {
+        var name = nicknameLabel?.text ?? "";
+        var error = CheckNickname(name);
+        if (error is null)
+        {
+            // The popup stays open until the answer; the opener's handler closes it.
+            NetworkConnection.instance.NetCommand(PacketType.Rename_AccountNickNameRequestParameter,
+                new Rename_AccountNickNameRequestParameter { newnickname = name }, callback);
+            return;
+        }
+        var text = TableManagerCS.instance.ErrorMsgTable?.Find(error.Value) ?? error.Value.ToString();
+        PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(text);
+    }
+}
