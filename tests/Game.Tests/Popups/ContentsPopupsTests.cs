@@ -1,0 +1,44 @@
+using Game.Tests.Core;
+
+namespace Game.Tests.Popups;
+
+public class ContentsPopupsTests : CoreTest
+{
+    [Theory]
+    // player level, required level, text, navigation asked for (null = none)
+    [InlineData(5, 10, "Needs Lv 10", "StartNavigation 301 7")] // no stage, level short: the row's own navigation
+    [InlineData(10, 10, "", null)] // both requirements met: no text, no action
+    [InlineData(12, 10, "", null)]
+    public void Lock_text_and_action_without_a_stage(int level, int userLv, string text, string? navigation)
+    {
+        Sheet("Map", "KEY,US\n153,Needs [b]Lv {0}\n");
+        EnterLobby(1);
+        GameData.EnterLobby!.curPlayerLevelInfo.curLv = level;
+        ManagerCS.StandinActions.Clear();
+        var (shown, action) = PopupContentsLock.Describe(0, userLv, 301, 7);
+        Assert.Equal(text, shown);
+        action?.Invoke();
+        Assert.Equal(navigation is null ? [] : new[] { navigation.Replace("301", ((NavigationType)301).ToString()) }, ManagerCS.StandinActions);
+    }
+
+    [Theory]
+    [InlineData(eContentsKind.HeroContents, (int)eHeroContents.Equip_EnterLimit, true)]
+    [InlineData(eContentsKind.HeroContents, (int)eHeroContents.Evolution_EnterLimit, false)]
+    [InlineData(eContentsKind.MapContents, (int)eWorldMapContents.TwistDungeon_EnterLimit, true)]
+    [InlineData(eContentsKind.MapContents, (int)eWorldMapContents.BossRaid_EnterLimit, false)]
+    [InlineData(eContentsKind.LobbyContents, (int)eMainLobbyContents.HiddenStore_EnterLimit, true)]
+    [InlineData(eContentsKind.LobbyContents, (int)eMainLobbyContents.HeroManagement_EnterLimit, false)]
+    public void Contents_that_lead_into_a_tutorial(eContentsKind kind, int index, bool tutorial) =>
+        Assert.Equal(tutorial, ContentsOpenTutorial.CheckOpenTutorial(new ContentsKind(kind, index)));
+
+    [Fact]
+    public void Closing_a_guide_marks_only_that_guide_as_seen()
+    {
+        EnterLobby(42);
+        var guide = new Engine.GameObject("guide").AddComponent<PopupContentsGuide>();
+        guide.Set(ContentsGuideType.Arousal);
+        guide.CallBackCloseButtonDelegate!();
+        Assert.True(Hub.GetOpenContentsGuidePopup(ContentsGuideType.Arousal));
+        Assert.False(Hub.GetOpenContentsGuidePopup(ContentsGuideType.DevilFortress));
+    }
+}
