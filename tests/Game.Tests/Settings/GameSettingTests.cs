@@ -148,4 +148,48 @@ public class GameSettingTests : CoreTest
         Assert.Equal(written, Prefs.HasKey("SelectServerNum"));
         if (written) Assert.Equal(kind, Prefs.GetInt("SelectServerNum"));
     }
+
+    [Fact]
+    public void Choosing_another_language_asks_then_stores_its_name_and_restarts_to_the_start_scene()
+    {
+        Popup();
+        Hub.SetSettingValue(SettingType.ST_Language, LanguageType.US);
+        TableManagerCS.instance.SettingTable!.languageInfoList!.Add(new LanguageInfo { languageType = LanguageType.JP, nameCSV = 7 });
+        var rowUs = new GameObject("us").AddComponent<PopupGameSettingLanguageList>();
+        var row = new GameObject("jp").AddComponent<PopupGameSettingLanguageList>();
+        row.selected = new GameObject("mark");
+        rowUs.SetInfo(LanguageType.US);
+        row.SetInfo(LanguageType.JP);
+        Assert.True(rowUs.isCurrentLanguage);
+        Assert.False(row.selected.ActiveSelf);
+        rowUs.OnChange();
+        Assert.DoesNotContain(Game.Tests.Net.LinkFixture.Made(), m => m.Popup is PopupCommon);
+
+        E.Runtime.Scenes.Load(ManagerCS.LobbySceneName);
+        E.Frames(1);
+        row.OnChange();
+        var ask = (PopupCommon)Game.Tests.Net.LinkFixture.Made().Last().Popup;
+        Assert.Equal(PopupCommon.Type.TwoBtn, ask.PopupKind);
+        ask.CallBackButton();
+        Assert.Equal("JP", Prefs.GetString("ST_Language", ""));
+        E.FramesUntil(() => E.Runtime.Scenes.Active.Name == ManagerCS.StartSceneName, 10);
+        Assert.Equal(LanguageType.JP, Hub.GetSettingValue<LanguageType>(SettingType.ST_Language));
+    }
+
+    [Fact]
+    public void A_coupon_code_is_sent_trimmed_as_text_and_shown_without_markup()
+    {
+        var root = new GameObject("coupon");
+        var input = new GameObject("in").AddComponent<UIInput>();
+        input.label = new GameObject("lbl").AddComponent<UILabel>();
+        var coupon = root.AddComponent<PopupGameSettingCoupon>();
+        coupon.input = input;
+        E.Frames(1);
+        Assert.False(input.label.supportEncoding);
+        input.value = "  [ff0000]CODE-1  ";
+        coupon.OnChangeEvent();
+        var request = coupon.BuildRequest();
+        Assert.Equal("[ff0000]CODE-1", request.code);
+        Assert.Equal(2, request.codetype);
+    }
 }
