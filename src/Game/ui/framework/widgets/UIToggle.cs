@@ -7,6 +7,12 @@ namespace Game;
 public sealed class UIToggle : Behaviour
 {
     public List<EventDelegate> onChange = new();
+
+    /// <summary>Objects shown while the toggle is on.</summary>
+    public List<GameObject> activate = new();
+
+    /// <summary>Toggles of the same non-zero group under one parent are exclusive: switching one on switches the others off.</summary>
+    public int group;
     [NotCopied] private bool _value;
     [NotCopied] private static UIToggle? _current;
 
@@ -22,6 +28,11 @@ public sealed class UIToggle : Behaviour
     {
         if (_value == state) return;
         _value = state;
+        foreach (var go in activate) go?.SetActive(state);
+        if (state && group != 0 && Transform.Parent is { } parent)
+            foreach (var child in parent.Children)
+                if (child.GameObject.GetComponent<UIToggle>() is { } other && !ReferenceEquals(other, this) && other.group == group)
+                    other.Set(false, notify);
         if (notify) EventDelegate.Execute(onChange, this, ref _current);
     }
 }
