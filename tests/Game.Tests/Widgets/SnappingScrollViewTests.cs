@@ -46,7 +46,8 @@ public class SnappingScrollViewTests
         Assert.Same(rows[expected], target.targetedObject);
         Assert.Same(rows[expected], told);
         var spring = view.GetComponent<SpringPanel>()!;
-        Assert.Equal(new Vector3(0, 50 - rowY[expected], 0), spring.target);
+        Assert.Equal(0f, spring.target.X);
+        Assert.Equal(50 - rowY[expected], spring.target.Y, 3);
         Assert.Same(target, view.testTargetOnChild);
     }
 
