@@ -34,3 +34,33 @@ public class FaceChangeTests
         Assert.Equal("Face/Warrior/W_Face_05", face.CurrentFacePath);
     }
 }
+
+public class FontChangeTests
+{
+    [Theory]
+    [InlineData("JP", "jp")]
+    [InlineData("TW", "cn")]
+    [InlineData("TH", "th")]
+    [InlineData("US", "Default")]
+    public void Base_font_labels_take_the_language_font_and_others_keep_theirs(string language, string expected)
+    {
+        using var e = new TestEngine();
+        var hub = ManagerCS.instance;
+        hub.JapanFont = new Engine.Text.FontSet("jp", []);
+        hub.ChinaFont = new Engine.Text.FontSet("cn", []);
+        hub.ThaiFont = new Engine.Text.FontSet("th", []);
+        ApplicationData.ClientLanguage = language;
+        var screen = new GameObject("screen");
+        var plain = new GameObject("plain");
+        plain.Transform.SetParent(screen.Transform);
+        var label = plain.AddComponent<Engine.UI.UILabel>();
+        var titled = new GameObject("titled");
+        titled.Transform.SetParent(screen.Transform);
+        titled.SetActive(false);
+        var own = titled.AddComponent<Engine.UI.UILabel>();
+        own.font = new Engine.Text.FontSet("Title", []);
+        screen.AddComponent<FontChangeCS>();
+        Assert.Equal(expected, label.ActiveFont.Name);
+        Assert.Equal("Title", own.ActiveFont.Name);
+    }
+}
