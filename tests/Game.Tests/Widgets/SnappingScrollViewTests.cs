@@ -76,3 +76,26 @@ public class SnappingScrollViewTests
         Assert.Equal(10 * (total - 1) / MathF.Log(0.992f) * 0.06f, offset.Y, 4);
     }
 }
+
+public class TestCellTests
+{
+    private sealed class OtherData : IReuseCellData
+    {
+        public int Index { get; set; }
+        public HeroCompanion? heroCompanionData { get; set; }
+        public PetCompanion? petCompanionData { get; set; }
+        public int uiState { get; set; }
+    }
+
+    [Fact]
+    public void A_cell_prints_item_data_and_ignores_other_records()
+    {
+        using var e = new TestEngine();
+        var cell = new GameObject("cell").AddComponent<TestCell>();
+        cell.label = new GameObject("label").AddComponent<UILabel>();
+        cell.UpdateData(new ItemCellData { ImgName = "icon_sword", Index = 7 });
+        Assert.Equal("icon_sword 7", cell.label.text);
+        cell.UpdateData(new OtherData { Index = 9 });
+        Assert.Equal("icon_sword 7", cell.label.text);
+    }
+}
