@@ -49,6 +49,8 @@ public class UIScrollView_AnchorSpring : UIScrollView
 
     public override bool RestrictWithinBounds(bool instant, bool horizontal = true, bool vertical = true)
     {
+        // an instant move (or one without spring) is the kit's own
+        if (instant || dragEffect != DragEffect.MomentumAndSpring) return base.RestrictWithinBounds(true, horizontal, vertical);
         var p = panel;
         if (p is null) return false;
         var b = bounds;
@@ -56,14 +58,6 @@ public class UIScrollView_AnchorSpring : UIScrollView
         if (!horizontal) c.X = 0;
         if (!vertical) c.Y = 0;
         if (c.LengthSquared() <= 0.1f) return false;
-        if (instant || dragEffect != DragEffect.MomentumAndSpring)
-        {
-            MoveRelative(c);
-            if (MathF.Abs(c.X) > 0.01f) mMomentum.X = 0;
-            if (MathF.Abs(c.Y) > 0.01f) mMomentum.Y = 0;
-            mScroll = 0;
-            return true;
-        }
         var limit = EndLimit(c.X, p);
         if (MathF.Abs(limit) < MathF.Abs(c.X)) c.X = limit;
         var goal = Transform.LocalPosition + c;
