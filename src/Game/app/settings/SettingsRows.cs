@@ -99,3 +99,53 @@ public sealed class PopupGameSettingCoupon : PopupBase
         PopupManager.instance.MakePopup(answer.rewards.Count == 1 ? ePopupType.SimpleReward : ePopupType.DetailReward, false, true);
     }
 }
+
+/// <summary>The withdrawal popup: the player types the localised keyword, then the provider is asked to delete the account.</summary>
+public sealed class PopupGameWithdraw : PopupBase
+{
+    public UIInput? input;
+    [NotCopied] public string KeyCode = "";
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnOkButton", OnOkButton);
+    }
+
+    public override void Init()
+    {
+        base.Init();
+        if (input?.label is { } typed) typed.supportEncoding = false;
+        KeyCode = QMLocalization.Get("game_set", 136);
+    }
+
+    public void OnOkButton()
+    {
+        if (!string.Equals((input?.value ?? "").Trim(), KeyCode, StringComparison.Ordinal))
+        {
+            PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?
+                .Set(PopupCommon.Type.OneBtn, QMLocalization.Get("game_set", 138), null, null);
+            return;
+        }
+        SetAuthDelete();
+    }
+
+    public void SetAuthDelete()
+    {
+        var provider = ManagerCS.instance.SdkLoginType;
+        if (provider != VokAuth.eLoginType.Guest)
+        {
+            VOKSDKManager.instance.SetLoginType(VOKSDKManager.AuthLoginType.AuthDelete);
+            var auth = VokAuth.instance;
+            switch (provider)
+            {
+                case VokAuth.eLoginType.Google: auth.GoogleLogIn(); break;
+                case VokAuth.eLoginType.Facebook: auth.FacebookLogIn(); break;
+                case VokAuth.eLoginType.Twitter: auth.TwitterLogIn(); break;
+                case VokAuth.eLoginType.GameCenter: auth.GameCenterLogIn(); break;
+                case VokAuth.eLoginType.AppleLogIn: auth.AppleLogIn(); break;
+            }
+        }
+        ClosePopup();
+    }
+}
