@@ -5,3 +5,11 @@ public sealed partial class ManagerCS
 {
     public void StartNavigation(NavigationType type, int value) => Record("StartNavigation " + type + " " + value);
 }
+
+// A small stand-in: opening the general store on a tab.
+public sealed partial class ManagerCS
+{
+    public const int GemStoreTab = 0;
+
+    public void MoveStoreUI(int tab) => Record("MoveStoreUI " + tab);
+}

@@ -42,3 +42,32 @@ public class ContentsPopupsTests : CoreTest
         Assert.False(Hub.GetOpenContentsGuidePopup(ContentsGuideType.DevilFortress));
     }
 }
+
+public class NotEnoughEnergyTests : CoreTest
+{
+    [Theory]
+    // affordable 1, affordable 2, selected
+    [InlineData(true, true, PopupNotEnoughEnergy.SpendFinanceType.type1)]
+    [InlineData(false, true, PopupNotEnoughEnergy.SpendFinanceType.type2)]
+    public void An_unaffordable_box_cannot_be_chosen(bool one, bool two, PopupNotEnoughEnergy.SpendFinanceType selected)
+    {
+        var popup = new Engine.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
+        popup.check_finance1 = one;
+        popup.check_finance2 = two;
+        popup.BuyTypeBoxList.AddRange([new(), new()]);
+        popup.SelectBuyType(selected);
+        popup.SelectBuyType(one ? selected : PopupNotEnoughEnergy.SpendFinanceType.type1);
+        Assert.Equal(selected, popup.eSelectType);
+    }
+
+    [Fact]
+    public void With_nothing_affordable_the_button_opens_the_gem_store()
+    {
+        var popup = new Engine.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
+        popup.Set();
+        ManagerCS.StandinActions.Clear();
+        popup.OnClickExecuteButton();
+        Assert.Equal(PopupNotEnoughEnergy.SpendFinanceType.none, popup.eSelectType);
+        Assert.Equal(["MoveStoreUI 0"], ManagerCS.StandinActions);
+    }
+}
