@@ -37,6 +37,7 @@ public class WholeRoadTests
         Assert.True(NetworkConnection.instance.bHeartBeatStart);
         Assert.False(ManagerCS.instance.LoadSceneObj.Alive());
         Assert.NotNull(ManagerCS.instance.ChatModule());
-        Assert.NotNull(ui.UIFinance);
+        f.E.Frames(1, 0.05f);
+        Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/5", ui.UIFinance!.MoneyText);
     }
 }
