@@ -16,5 +16,7 @@ public static class GameBoot
             _ = ManagerCS.instance;
             new GameObject("SceneStarter").AddComponent<SceneStarter>();
         });
+        // the lobby scene: its screen controller sends the lobby entry and shows the first screen
+        runtime.Scenes.Register(ManagerCS.LobbySceneName, _ => UIController.CreateInScene());
     }
 }

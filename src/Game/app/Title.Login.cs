@@ -379,7 +379,7 @@ public sealed partial class Title
     }
 
     /// <summary>What follows an accepted game login (the store set-up and the lobby entry).</summary>
-    public static Action<Title>? GameLoginDone;
+    public static Action<Title>? GameLoginDone = t => t.BeginStoreSetup();
 
     public bool CheckTitleEscapeButton()
     {

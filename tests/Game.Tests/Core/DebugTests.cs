@@ -38,12 +38,13 @@ public class DebugTests : CoreTest
     public void With_the_switch_off_only_LogFormat_writes()
     {
         Debug.bShowDebug = false;
+        E.Log.Clear(); // only what this test writes
         Debug.Log("a1");
         Debug.Log("net", "a2");
         Debug.LogWarning("a3");
         Debug.LogError("a4");
         Debug.LogFormat("{0}-{1}", "a5", 1.5);
-        Assert.Equal(new[] { "a5-1.5" }, E.Log.Lines.Select(l => l.Message).Where(m => m.StartsWith('a')).ToArray());
+        Assert.Equal(new[] { "a5-1.5" }, E.Log.Lines.Select(l => l.Message).ToArray());
     }
 
     [Theory]

@@ -310,6 +310,7 @@ public sealed partial class UIController : Behaviour
                 if (!lobby.bJoinGuild) lobby.activatedguildbuffList?.Clear();
             }
             OpenMakeItem = false;
+            ShowMainLobby();
             return;
         }
         var path = UIStateInfo.TemplatePath(state);

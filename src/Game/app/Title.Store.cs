@@ -1,0 +1,160 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// What follows an accepted game login: the cash-shop layout (existing accounts), the basic cash products, the
+/// platform store with their ids, the intro once per installation, then the lobby scene or, for a new account,
+/// the character selection. The first of the store answer, the store time-out and "store unavailable" goes on.
+/// </summary>
+public sealed partial class Title
+{
+    public const string ViewIntroKey = "ViewIntro";
+    public const string IntroTemplatePath = "IntroVideo/Paper_intro_Timeline";
+    public const string LoadSceneName = "LoadScene";
+
+    public List<string> PurchaseList = new();
+    public bool IsPurchaseInitOn;
+    public bool IsPurchasePass;
+
+    /// <summary>The intro's stand-in card: made when <see cref="CheckIntroMovie"/> plays it, gone when it ends.</summary>
+    public GameObject? IntroObj { get; private set; }
+
+    /// <summary>The tracking events of the hand-over, in order (the desktop has no tracker; this is its log).</summary>
+    public readonly List<string> TrackedEvents = new();
+
+    /// <summary>Starts the store set-up from the accepted login state.</summary>
+    public void BeginStoreSetup()
+    {
+        if (LoggedInState == 0) SendReformCashShopDataRequest();
+        else SendGetBasicCashProductsRequest();
+    }
+
+    public void SendReformCashShopDataRequest() =>
+        Link.NetCommand(PacketType.ReformCashShop_GetRequestParameter,
+            new ReformCashShop_GetRequestParameter { mktType = (int)ApplicationData.MarketType }, RevReformCashShopData);
+
+    public void RevReformCashShopData(string json)
+    {
+        if (!NetworkCS.CheckNetworkError(SendReformCashShopDataRequest)) return;
+        GameData.PackageShopProduct = CatalogueJson.Deserialize<ReformCashShop_GetResultParameter>(json) ?? new ReformCashShop_GetResultParameter();
+        SendGetBasicCashProductsRequest();
+    }
+
+    public void SendGetBasicCashProductsRequest()
+    {
+        IsPurchaseInitOn = false;
+        IsPurchasePass = false;
+        Link.NetCommand(PacketType.GetBasicCashProductsRequestParameter,
+            new GetBasicCashProductsRequestParameter { mkt = ApplicationData.MarketType }, RevBasicCashProducts);
+    }
+
+    public void RevBasicCashProducts(string json)
+    {
+        if (NetworkCS.CurErrorCode != 0)
+        {
+            ErrorPanel(T(65), SendGetBasicCashProductsRequest);
+            return;
+        }
+        var answer = CatalogueJson.Deserialize<GetBasicCashProductsResultParameter>(json) ?? new GetBasicCashProductsResultParameter();
+        var products = answer.productlist ?? new List<BasicCashProductDesc>();
+        ManagerCS.instance.BasicCashProductlist = products;
+        PurchaseList = products.Select(p => p.productid ?? "").ToList();
+        VokPurchase.instance.InitializePurchase(PurchaseList);
+        if (ApplicationData.MarketType == MktType.GooglePlay)
+            StartStep(PurchaseTimeOut(), nameof(PurchaseTimeOut));
+    }
+
+    private IEnumerator PurchaseTimeOut()
+    {
+        yield return new WaitSeconds(GameConstraints.GetPurchaseItemRetryTimeSec);
+        if (IsPurchaseInitOn) yield break;
+        CheckIntroMovie();
+        IsPurchasePass = true;
+    }
+
+    public override void OnInitializedPurchase()
+    {
+        if (!IsPurchasePass && !IsPurchaseInitOn) CheckIntroMovie();
+        IsPurchaseInitOn = true;
+        ManagerCS.instance.bVokPruchaseInit = true;
+    }
+
+    public override void OnInitializeFailedPurchase(string reason)
+    {
+        IsPurchaseInitOn = true;
+        if (reason == "0")
+        {
+            ManagerCS.instance.bVokPruchaseInit = false;
+            if (!IsPurchasePass) CheckIntroMovie();
+            return;
+        }
+        SetTestLabel("<과금 초기화 실패 : sdk 에러>");
+        ErrorPanel(T(64) + StoreFailureName(reason), ManagerCS.instance.RestartGame);
+    }
+
+    /// <summary>The store's own name of a failure reason.</summary>
+    public static string StoreFailureName(string reason) => reason switch
+    {
+        "0" => "PurchasingUnavailable",
+        "1" => "NoProductsAvailable",
+        "2" => "AppNotKnown",
+        _ => reason,
+    };
+
+    public void noticeViewClose(string text) => CheckIntroMovie();
+
+    public void CheckIntroMovie()
+    {
+        if (Prefs.GetString(ViewIntroKey, "false") != "false")
+        {
+            StartGame();
+            return;
+        }
+        SoundBGM.instance.Stop();
+        SoundPlay.instance.Stop();
+        var template = Resmanager.Load(IntroTemplatePath, Resmanager.TemplateExtension) as GameObject;
+        IntroObj = template is not null ? EngineObject.Instantiate(template) : new GameObject("IntroCard");
+        var timeline = IntroObj.GetComponent<IntroTimeLine>() ?? IntroObj.AddComponent<IntroTimeLine>();
+        timeline.SetDelegate(OnIntroEnd);
+    }
+
+    private void OnIntroEnd()
+    {
+        Prefs.SetString(ViewIntroKey, "true");
+        if (IntroObj.Alive()) EngineObject.Destroy(IntroObj);
+        IntroObj = null;
+        SoundBGM.instance.Play("title_bg");
+        StartGame();
+    }
+
+    public void StartGame()
+    {
+        if (GameObject.Find(LoadSceneName) is not null) return;
+        SoundPlay.instance.Stop();
+        if (NetworkCS.VariationProcessData == 1)
+        {
+            TrackedEvents.Add("registration_complete");
+            EngineObject.Destroy(GameObject);
+            PopupManager.instance.MakePopup(ePopupType.CharacterSelect);
+        }
+        else
+        {
+            SoundBGM.instance.Stop();
+            ManagerCS.instance.StartStep(LobbyStep(), nameof(LobbyStep));
+        }
+        TrackedEvents.Add("login");
+        Debug.Log("[Title] tracking events: " + string.Join(", ", TrackedEvents));
+    }
+
+    private IEnumerator LobbyStep()
+    {
+        ManagerCS.instance.LoadingScene();
+        yield return null;
+        ManagerCS.instance.EnsureSlotLoaded((int)ASSET_TYPE.Lobby_bg);
+        // the screen-sleep rule is the window system's own on the desktop
+        Scenes.Load(ManagerCS.LobbySceneName);
+        if (this.Alive()) EngineObject.Destroy(GameObject);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Game;
+
+/// <summary>
+/// The lobby scene's start-up: the chat module comes up through the hub and the lobby entry is sent; its answer
+/// becomes the client's copy of the account and picks the first screen.
+/// </summary>
+public sealed partial class UIController
+{
+    public const string ObjectName = "UIController";
+
+    /// <summary>
+    /// Whether this controller sends the lobby entry when it starts: on for the one the lobby scene builds, off for
+    /// a controller made on its own (a test without a server link).
+    /// </summary>
+    public bool SendLobbyEntryOnStart;
+
+    protected override void Start()
+    {
+        ManagerCS.instance.ChatModule();
+        if (!SendLobbyEntryOnStart) return;
+        ManagerCS.instance.Send_EnterLobbyRequest();
+    }
+
+    /// <summary>Builds the lobby scene's controller object (the scene's own content).</summary>
+    public static UIController CreateInScene()
+    {
+        var ui = new Engine.GameObject(ObjectName).AddComponent<UIController>();
+        ui.SendLobbyEntryOnStart = true;
+        return ui;
+    }
+}
+
+public sealed partial class UIController
+{
+    /// <summary>Shows the main lobby screen: its template when there is one, otherwise the placeholder.</summary>
+    private void ShowMainLobby()
+    {
+        if (!MainLobbyObj.Alive())
+            MainLobbyObj = Build(MainLobbyPath)?.GetComponent<MainLobbyUI>() ?? MainLobbyUI.CreatePlaceholder();
+        MainLobbyObj!.GameObject.SetActive(true);
+    }
+}

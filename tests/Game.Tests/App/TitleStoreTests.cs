@@ -1,0 +1,82 @@
+using Engine;
+
+namespace Game.Tests.App;
+
+public class TitleStoreTests
+{
+    private static TitleFixture LoggedIn(bool sampleAccounts, string? viewIntro)
+    {
+        var f = new TitleFixture();
+        f.Service.GiveSampleAccounts = sampleAccounts;
+        if (viewIntro is not null) Prefs.SetString(Title.ViewIntroKey, viewIntro);
+        Scenes.Register(ManagerCS.LobbySceneName, _ => { });
+        Title.GameLoginDone = t => t.BeginStoreSetup();
+        f.Start();
+        f.SignInAsGuest();
+        f.UntilTap();
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        f.Title.OnClickPressAnyKey();
+        if (sampleAccounts)
+        {
+            f.Title.SelectedAccountRow = 1;
+            f.Title.OnClickSelectAccountOK();
+            f.Title.OnClickSelectAccountCheckOK();
+            f.Pump(() => f.Title.CurChannelData.AccountInfos.Count == 1, "account choice answer");
+            f.Title.OnClickPressAnyKey();
+        }
+        return f;
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("true", false)]
+    public void An_existing_account_sets_up_the_store_and_loads_the_lobby(string? viewIntro, bool introPlays)
+    {
+        using var f = LoggedIn(true, viewIntro);
+        var title = f.Title;
+        f.Pump(() => title.IsPurchaseInitOn || f.Panel.IsShown, "store answer");
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        Assert.Equal(1, f.RequestsOf(PacketType.ReformCashShop_GetRequestParameter));
+        Assert.Equal(1, f.RequestsOf(PacketType.GetBasicCashProductsRequestParameter));
+        Assert.NotNull(GameData.PackageShopProduct);
+        Assert.True(ManagerCS.instance.bVokPruchaseInit);
+        Assert.Equal(ManagerCS.instance.BasicCashProductlist.Select(p => p.productid), title.PurchaseList);
+        Assert.Equal(introPlays, title.IntroObj is not null);
+
+        f.Pump(() => f.E.Runtime.Scenes.Active?.Name == ManagerCS.LobbySceneName, "lobby scene");
+        Assert.Equal("true", Prefs.GetString(Title.ViewIntroKey, "false"));
+        Assert.Equal(["login"], title.TrackedEvents);
+        Assert.False(title.Alive());
+    }
+
+    [Fact]
+    public void A_new_account_skips_the_shop_layout_and_opens_the_character_select()
+    {
+        using var f = LoggedIn(false, "true");
+        var title = f.Title;
+        f.Pump(() => !title.Alive() || f.Panel.IsShown, "hand-over");
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        Assert.Equal(0, f.RequestsOf(PacketType.ReformCashShop_GetRequestParameter));
+        Assert.Equal(["registration_complete", "login"], title.TrackedEvents);
+        Assert.NotEqual(ManagerCS.LobbySceneName, f.E.Runtime.Scenes.Active?.Name);
+    }
+
+    [Fact]
+    public void The_store_time_out_goes_on_once_and_a_late_answer_only_marks_purchases_usable()
+    {
+        using var f = LoggedIn(true, "false");
+        var title = f.Title;
+        // hold the start-up at the store: the answer comes after the time-out
+        f.Pump(() => title.PurchaseList.Count > 0 && title.IsPurchaseInitOn, "store answer");
+        Assert.NotNull(title.IntroObj);
+        var intro = title.IntroObj;
+        title.IsPurchaseInitOn = false;
+        title.IsPurchasePass = true;
+        ManagerCS.instance.bVokPruchaseInit = false;
+        title.OnInitializeFailedPurchase("0");
+        Assert.False(ManagerCS.instance.bVokPruchaseInit);
+        title.OnInitializedPurchase();
+        Assert.True(ManagerCS.instance.bVokPruchaseInit);
+        Assert.Same(intro, title.IntroObj); // no second intro
+    }
+}
