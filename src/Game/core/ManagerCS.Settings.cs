@@ -60,7 +60,14 @@ public sealed partial class ManagerCS
     public bool GetSettingBoolValue(SettingType type)
     {
         EnsureDefault(type, r => SetSettingBoolValue(type, r.boolValue));
-        return Prefs.GetString(GetLocalKey(type), "") == TrueText;
+        var text = Prefs.GetString(GetLocalKey(type), "");
+        if (text == TrueText) return true;
+        if (text == FalseText) return false;
+        // Anything else (a damaged or hand-edited store) reads the table's default, which is written back.
+        var row = DefaultRow(type);
+        if (row is null) return false;
+        SetSettingBoolValue(type, row.boolValue);
+        return row.boolValue;
     }
 
     public void SetSettingBoolValue(SettingType type, bool value)

@@ -128,6 +128,7 @@ public class AssetPackTests : CoreTest
     [Fact]
     public void A_failed_fetch_shows_the_error_box_whose_button_restarts()
     {
+        ApplicationData.ServerID = 1; // a developer kind: the box names the error (other tests leave other kinds)
         WriteList(160);
         var fake = new FakeDownloader();
         Hub.PackDownloader = fake;

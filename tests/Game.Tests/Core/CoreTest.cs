@@ -16,6 +16,7 @@ public abstract class CoreTest : IDisposable
         Debug.SetFilter("");
         QMLocalization.Reset();
         ApplicationData.ClientLanguage = "US";
+        ApplicationData.ServerID = 0; // other tests leave their server kind behind
         GameData.EnterLobby = null;
         GameData.GetMyGuildInfoResult = null;
         GameData.GetGuildBuffListInfoResult = null;

@@ -40,14 +40,14 @@ public class SettingsTests : CoreTest
 
     [Theory]
     [InlineData("True", true)]
-    [InlineData("true", false)]
     [InlineData("False", false)]
-    [InlineData("1", false)]
-    public void Flags_are_the_texts_True_and_False(string stored, bool expected)
+    [InlineData("true", true)] // not a flag text: the table default (true), written back
+    [InlineData("1", true)]
+    public void Flags_are_the_texts_True_and_False_and_anything_else_reads_the_default(string stored, bool expected)
     {
+        Defaults(new SettingInfo { settingType = SettingType.ST_GameFrame30, boolValue = true });
         Prefs.SetString("ST_GameFrame30", stored);
         Assert.Equal(expected, Hub.GetSettingBoolValue(SettingType.ST_GameFrame30));
-        Hub.SetSettingBoolValue(SettingType.ST_GameFrame30, expected);
         Assert.Equal(expected ? "True" : "False", Prefs.GetString("ST_GameFrame30"));
     }
 
