@@ -12,6 +12,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import gen_tables_A as gen  # noqa: E402
+from pack_sources import source_path  # noqa: E402
 
 ROOT = gen.ROOT
 OUT = os.path.join(ROOT, "content", "PackSources", "datatables")
@@ -192,7 +193,7 @@ def write_file(name, row, rows):
                 raise KeyError(f"{name}: no column {f}")
             cells[by_field[f][0]] = str(v)
         lines.append(",".join(cells))
-    with open(os.path.join(OUT, name + ".csv"), "w", encoding="utf-8", newline="\n") as fh:
+    with open(source_path("datatables", name + ".csv"), "w", encoding="utf-8", newline="\n") as fh:
         fh.write("\n".join(lines) + "\n")
 
 
@@ -219,7 +220,7 @@ def main():
             row = rows_by_type.get(row.base)
         if row is None:
             # A row another developer lays out: keep whatever sample file is there, or write a header-only one.
-            path = os.path.join(OUT, file + ".csv")
+            path = source_path("datatables", file + ".csv")
             if not os.path.exists(path):
                 with open(path, "w", encoding="utf-8", newline="\n") as fh:
                     fh.write("idx\n")

@@ -260,7 +260,7 @@ def main():
     families = parse(DEF)
     os.makedirs(OUT, exist_ok=True)
     for fam in families:
-        path = os.path.join(OUT, fam.name + ".cs")
+        path = os.path.join(OUT, fam.copts.get("file", fam.name) + ".cs")
         with open(path, "w", encoding="utf-8", newline="\n") as f:
             f.write(emit_family(fam))
     print(f"{len(families)} files written to {os.path.relpath(OUT, ROOT)}")

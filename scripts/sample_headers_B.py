@@ -11,6 +11,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import gen_tables_B as g  # noqa: E402
+from pack_sources import source_path  # noqa: E402
 
 DATA = os.path.join(g.ROOT, "content", "PackSources", "datatables")
 
@@ -68,7 +69,7 @@ def main():
             if fields is None:
                 print("no layout:", row)
                 continue
-            path = os.path.join(DATA, f"DataTable_{file}.csv")
+            path = source_path("datatables", f"DataTable_{file}.csv")
             if os.path.exists(path):
                 lines = [l for l in open(path, encoding="utf-8").read().splitlines() if l.strip()]
                 if len(lines) > 1:

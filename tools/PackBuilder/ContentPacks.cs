@@ -6,13 +6,14 @@ namespace PackBuilder;
 
 /// <summary>
 /// Packs the content source folders into asset packs and writes the asset list beside them.
-/// The source folder holds "packs.json" ({ "slots": 160, "packs": [ { "slot", "folder", "keystring", "assetname" } ] })
-/// and one sub-folder per pack. Each pack is written to the output folder under its keystring; the asset list has
+/// The source folder holds "packs.json" ({ "slots": 160, "packs": [ { "slot", "folder", "keystring", "assetname", "assets" } ] })
+/// and one sub-folder per pack. A file's path in its folder is its asset's path in the pack, unless the pack's
+/// optional "assets" map ({ "source path": "asset path" }) names the asset differently. Each pack is written to the output folder under its keystring; the asset list has
 /// one node per slot, the packed slots with their hash, every other slot empty (nothing to fetch).
 /// </summary>
 public static class ContentPacks
 {
-    public sealed record PackEntry(int slot, string folder, string keystring, string assetname);
+    public sealed record PackEntry(int slot, string folder, string keystring, string assetname, Dictionary<string, string>? assets = null);
 
     public sealed record Manifest(int slots, List<PackEntry> packs);
 
@@ -42,13 +43,20 @@ public static class ContentPacks
                 continue;
             }
             var folder = Path.Combine(sourceDir, pack.folder);
-            var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
-                .Select(f => (Path: Path.GetRelativePath(folder, f).Replace('\\', '/'), Full: f))
-                .Where(f => !Path.GetFileName(f.Path).StartsWith('.'))
-                .OrderBy(f => f.Path, StringComparer.Ordinal)
-                .Select(f => (f.Path, Bytes: File.ReadAllBytes(f.Full)))
+            var sources = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+                .Select(f => (Source: Path.GetRelativePath(folder, f).Replace('\\', '/'), Full: f))
+                .Where(f => !Path.GetFileName(f.Source).StartsWith('.'))
+                .Select(f => (f.Source, Asset: AssetPath(pack, f.Source), Bytes: File.ReadAllBytes(f.Full)))
+                .OrderBy(f => f.Asset, StringComparer.Ordinal)
                 .ToList();
-            foreach (var (path, bytes) in files) errors.AddRange(Check(pack.folder + "/" + path, bytes));
+            foreach (var (source, _, bytes) in sources) errors.AddRange(Check(pack.folder + "/" + source, bytes));
+            foreach (var renamed in pack.assets?.Keys ?? Enumerable.Empty<string>())
+            {
+                if (!sources.Any(f => f.Source == renamed)) errors.Add($"pack '{pack.folder}': the renamed file '{renamed}' does not exist");
+            }
+            foreach (var clash in sources.GroupBy(f => f.Asset).Where(g => g.Count() > 1))
+                errors.Add($"pack '{pack.folder}': two files become the asset '{clash.Key}'");
+            var files = sources.Select(f => (Path: f.Asset, f.Bytes)).ToList();
 
             var packBytes = AssetPackWriter.ToBytes(files);
             WriteIfChanged(Path.Combine(outputDir, pack.keystring), packBytes);
@@ -64,6 +72,10 @@ public static class ContentPacks
         WriteIfChanged(Path.Combine(outputDir, AssetListTable.FileName), System.Text.Encoding.UTF8.GetBytes(table.ToJson() + "\n"));
         return new Result(table, errors);
     }
+
+    /// <summary>The asset path a source file takes in its pack.</summary>
+    public static string AssetPath(PackEntry pack, string sourcePath) =>
+        pack.assets is not null && pack.assets.TryGetValue(sourcePath, out var asset) ? asset : sourcePath;
 
     /// <summary>A table file must be UTF-8 and readable by the table reader (no line shorter than its header).</summary>
     private static IEnumerable<string> Check(string name, byte[] bytes)

@@ -82,6 +82,29 @@ public class ContentPacksTests
         Assert.Contains(result.Errors, e => e.StartsWith("datatables/DataTable_B_list.csv:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_source_file_can_be_packed_under_another_asset_name_and_a_wrong_rename_is_reported()
+    {
+        using var kit = new TableTestKit();
+        var source = Path.Combine(kit.Engine.DataDir, "src");
+        Directory.CreateDirectory(Path.Combine(source, "datatables"));
+        File.WriteAllText(Path.Combine(source, "packs.json"),
+            "{\"slots\":160,\"packs\":[{\"slot\":108,\"folder\":\"datatables\",\"keystring\":\"datatables\",\"assetname\":\"datatables\","
+            + "\"assets\":{\"kept.csv\":\"DataTable_A_list.csv\",\"gone.csv\":\"DataTable_B_list.csv\",\"twin.csv\":\"DataTable_C_list.csv\"}}]}");
+        File.WriteAllText(Path.Combine(source, "datatables", "kept.csv"), "a,b\n1,2\n");
+        File.WriteAllText(Path.Combine(source, "datatables", "twin.csv"), "a\n1\n");
+        File.WriteAllText(Path.Combine(source, "datatables", "DataTable_C_list.csv"), "a\n2\n");
+        var output = Path.Combine(kit.Engine.DataDir, "out");
+
+        var result = PackBuilder.ContentPacks.Build(source, output);
+
+        var pack = AssetPack.Open(Path.Combine(output, "datatables"))!;
+        Assert.Equal("a,b\n1,2\n", pack.LoadText("DataTable_A_list.csv"));
+        Assert.Null(pack.LoadText("kept.csv"));
+        Assert.Contains("pack 'datatables': the renamed file 'gone.csv' does not exist", result.Errors);
+        Assert.Contains("pack 'datatables': two files become the asset 'DataTable_C_list.csv'", result.Errors);
+    }
+
     private static IEnumerable<KeyValuePair<string, object?>> ListsOf(object container)
     {
         foreach (var f in container.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
