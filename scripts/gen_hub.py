@@ -5,8 +5,8 @@ Usage: gen_hub.py <notes.md>
 
 The table has the columns Property | Container | Lists <- files, in order | Cache | Part. For every family this
 writes scripts/families.json (property, container, cache field, cache rule, lists and their files), which the
-sample-content script and the tests read, and, for each family not in OWNED, a placeholder file
-src/Game/data/tables/<Property>.cs whose rows keep their raw cells.
+sample-content script and the tests read, and src/Game/data/TableManagerCS.Destroy.cs. The family files themselves
+are written by the table generators (scripts/gen_tables_A.py, scripts/gen_tables_B.py).
 """
 import json
 import re
@@ -14,10 +14,7 @@ import sys
 from pathlib import Path
 
 ROOT = Path(__file__).resolve().parent.parent
-TABLES = ROOT / "src/Game/data/tables"
 
-# Families whose real files are written by hand in this area.
-OWNED = {"ErrorMsgTable", "MessageBoxContentsTable", "HelpTable", "LoadingListTable", "SettingTable", "ServerListTable"}
 
 CACHE_FIELD = {"OutbreakDungeon": "_OutbreakDungeonTable", "HeroScale_Table": "_HeroScaleTable",
                "SpecialMonsterAITable": "_SpecialMonsterAI"}
@@ -53,79 +50,6 @@ def parse(notes):
     return families
 
 
-def nested_name(container, owner):
-    # TwistDungeonTable's element dungeons are TwistDungeonDark, TwistDungeonFire ...
-    return container.removesuffix("Table") + owner
-
-
-def placeholder(f):
-    c = f["container"]
-    out = ["// placeholder family: rows keep their raw cells", "namespace Game;", ""]
-    nested = {}
-    plain = []
-    for l in f["lists"]:
-        if "." in l["field"]:
-            owner, field = l["field"].split(".")
-            nested.setdefault(owner, []).append(field)
-        else:
-            plain.append(l["field"])
-    out.append(f"public class {c}")
-    out.append("{")
-    for field in plain:
-        out.append(f"    public List<TableRawRow>? {field} = new();")
-    for owner, fields in nested.items():
-        out.append(f"    public {nested_name(c, owner)} {owner} = new();")
-    for owner, fields in nested.items():
-        out.append("")
-        out.append(f"    public class {nested_name(c, owner)}")
-        out.append("    {")
-        for field in dict.fromkeys(fields):
-            out.append(f"        public List<TableRawRow>? {field} = new();")
-        out.append("    }")
-    out.append("}")
-    out.append("")
-    out.append("public sealed partial class TableManagerCS")
-    out.append("{")
-    out.append(f"    private {c}? {f['field']};")
-    out.append("")
-    prop = f["property"]
-    if f["json"]:
-        out.append(f"    public {c}? {prop} => BuildJsonTable(ref {f['field']}, \"{f['json']}\");")
-    else:
-        when = "CacheWhen.Before" if f["cache"] == "before" else "CacheWhen.After"
-        args = [f"ref {f['field']}", when, "t =>"]
-        body = []
-        if prop == "WorldMapRewardTable":
-            body += [
-                '        foreach (var i in new[] { 1, 2, 3 })',
-                '            t.chestList!.AddRange(Sheet($"DataTable_Dungeons_Chest_chestList_{i}"));',
-                '        foreach (var i in new[] { 1, 2, 3 })',
-                '            t.dropList!.AddRange(Sheet($"DataTable_Dungeons_Chest_dropList_{i}"));',
-                '        for (var i = 1; i <= GameConstraints.SuccessRewardSheet_OpenStage; i++)',
-                '            foreach (var kind in new[] { "normal", "hard", "hell" })',
-                '                t.rewardList!.AddRange(Sheet($"DataTable_Dungeons_Successreward_001_{kind}_{i}"));',
-            ]
-        else:
-            for l in f["lists"]:
-                res = ", true" if l["res"] else ""
-                body.append(f"        t.{l['field']} = TableLoader<TableRawRow>(\"{l['file']}\"{res});")
-        tail = []
-        if prop in ERROR_PREFIX:
-            tail.append(f'errorPrefix: "{ERROR_PREFIX[prop]}"')
-        if prop in UNGUARDED:
-            tail.append("guarded: false")
-        out.append(f"    public {c}? {prop} => BuildTable({', '.join(args[:2])}, t =>")
-        out.append("    {")
-        out.extend(body)
-        out.append("    }" + "".join(", " + x for x in tail) + ");")
-        if prop == "WorldMapRewardTable":
-            out.append("")
-            out.append("    private List<TableRawRow> Sheet(string name) =>")
-            out.append("        TableLoader<TableRawRow>(name) ?? throw new InvalidDataException($\"reward sheet {name} did not load\");")
-    out.append("}")
-    return "\n".join(out) + "\n"
-
-
 def destroy_file(notes, families):
     """DestroyInstance: the caches named in the paragraph "`DestroyInstance()` sets these N caches back to null"."""
     para = next(l for l in notes.splitlines() if "`DestroyInstance()` sets these" in l)
@@ -147,11 +71,6 @@ def main():
     print(f"{destroy_file(notes, families)} caches forgotten by DestroyInstance")
     print(f"{len(families)} families")
     (ROOT / "scripts/families.json").write_text(json.dumps(families, indent=1) + "\n", encoding="utf-8")
-    TABLES.mkdir(parents=True, exist_ok=True)
-    for f in families:
-        if f["property"] in OWNED:
-            continue
-        (TABLES / f"{f['property']}.cs").write_text(placeholder(f), encoding="utf-8")
 
 
 if __name__ == "__main__":

@@ -19,6 +19,7 @@ public sealed class DiagnosticsOverlay : EngineSystem
 
     public override void LateFrame()
     {
+        if (!Visible) return; // counting the live objects walks them all: only for a shown overlay
         var dt = _runtime.Time.UnscaledDeltaTime;
         if (dt > 0) _smoothedDelta += (dt - _smoothedDelta) * 0.1f;
         var fps = _smoothedDelta > 0 ? 1f / _smoothedDelta : 0f;
