@@ -5,67 +5,8 @@ scripts/ui_states.txt (a title with the state's name and a back button) until ea
 Run from the repository root: python3 scripts/gen_ui_templates.py
 """
 import json
-import pathlib
-import struct
-import zlib
 
-root = pathlib.Path(__file__).resolve().parent.parent
-res = root / "content" / "Resources"
-WHITE = "UI/Textures/white.png"
-
-
-def png_white(path):
-    raw = b"".join(b"\x00" + b"\xff\xff\xff\xff" * 4 for _ in range(4))
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", 4, 4, 8, 6, 0, 0, 0)) \
-        + chunk(b"IDAT", zlib.compress(raw)) + chunk(b"IEND", b"")
-    path.parent.mkdir(parents=True, exist_ok=True)
-    path.write_bytes(data)
-
-
-def write(path, obj):
-    p = res / (path + ".tmpl")
-    p.parent.mkdir(parents=True, exist_ok=True)
-    p.write_text(json.dumps(obj, ensure_ascii=False, indent=1) + "\n", encoding="utf-8")
-
-
-def box(name, w, h, color, depth, pos=(0, 0, 0), children=(), extra=()):
-    return {"name": name, "position": list(pos), "components": [
-        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": h, "color": color, "depth": depth}},
-        *extra], "children": list(children)}
-
-
-def label(name, text, w, h, size, depth, pos=(0, 0, 0)):
-    return {"name": name, "position": list(pos), "components": [
-        {"type": "UILabel", "fields": {"text": text, "width": w, "height": h, "fontSize": size, "depth": depth}}]}
-
-
-def button(name, text, target, method, pos, w=200, h=64, color="3c7a50ff"):
-    return box(name, w, h, color, 3, pos, [label("Label", text, w - 10, h - 10, 26, 4)],
-               [{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": target}, "method": method}]}}])
-
-
-def popup(cls, fields, board_children, w=640, h=360, camera_depth=0):
-    return {"name": cls, "layer": "UI", "components": [
-        {"type": "UIRoot", "fields": {}},
-        {"type": cls, "fields": fields}],
-        "children": [
-            {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": camera_depth}}]},
-            {"name": "Dim", "components": [
-                {"type": "UIPanel", "fields": {"depth": 1}},
-                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "00000066", "depth": 0, "hitTest": True}}]},
-            {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
-                box("Frame", w, h, "26303cf0", 1, children=board_children)]},
-        ]}
-
-
-def ref(path, comp=None):
-    r = {"ref": path}
-    if comp:
-        r["component"] = comp
-    return r
-
+from template_kit import *  # noqa: F401,F403
 
 png_white(res / WHITE)
 write("UI/PopupManager", {"name": "PopupManager", "components": [{"type": "PopupManager", "fields": {}}]})
@@ -128,16 +69,13 @@ write("UI/Popup/PopupReview", popup("PopupReview", {}, [
 for cls in ["PopupItemInfo", "PopupEquipmentDetailInfo", "PopupEquipmentUnknownInfo", "PopupHeroInfo"]:
     write("UI/Popup/" + cls, popup(cls, {}, [label("Title", cls[5:], 280, 40, 24, 2)], w=300, h=200))
 
-paths = [
-    ("Common", "UI/Popup/PopupCommon"), ("Notice", "UI/Popup/PopupNotice"), ("Small", "UI/Popup/PopupSmall"),
-    ("SimpleReward", "UI/Popup/PopupSimpleReward"), ("GuildAttendanceReward", "UI/Popup/PopupGuildAttendanceReward"),
-    ("NotEnoughInventory", "UI/Popup/PopupNotEnoughInventory"),
-    ("SelectionConfirmGuide", "UI/Popup/PopupSelectionConfirmGuide"), ("ServerSelect", "UI/Popup/PopupServerSelect"),
-    ("Review", "UI/Popup/PopupReview"),
-    ("ItemInfo", "UI/Popup/PopupItemInfo"), ("EquipmentDetailInfo", "UI/Popup/PopupEquipmentDetailInfo"),
-    ("EquipmentUnknownInfo", "UI/Popup/PopupEquipmentUnknownInfo"), ("HeroInfo", "UI/Popup/PopupHeroInfo"), ("SelectionSummonInfo", "UI/Popup/PopupPlain"),
-    ("GoldenCouponGuide", "UI/Popup/PopupPlain"), ("DictionarySynastryInfo", "UI/Popup/PopupPlain"),
-]
+# the popup path table: one "Type|Path" list per area in scripts/popup_paths/, merged in file-name order
+paths = []
+for part in sorted((root / "scripts" / "popup_paths").glob("*.txt")):
+    for line in part.read_text(encoding="utf-8").splitlines():
+        if line.strip() and not line.startswith("#"):
+            t, q = line.split("|")
+            paths.append((t.strip(), q.strip()))
 (res / "ObjectPath").mkdir(parents=True, exist_ok=True)
 (res / "ObjectPath" / "ObjectPathData.json").write_text(
     json.dumps({"UIPathList": [{"type": t, "path": p} for t, p in paths]}, indent=1) + "\n", encoding="utf-8")
