@@ -53,7 +53,7 @@ public class UIScrollView : Behaviour
     [NotCopied] protected bool mShouldMove;
     [NotCopied] protected int mDragID = -10;
     [NotCopied] protected Vector2 mDragStartOffset;
-    [NotCopied] private bool _stoppedSent = true;
+    [NotCopied] protected bool mStoppedSent = true;
 
     public UIPanel? panel => mPanel.Alive() ? mPanel : mPanel = GetComponent<UIPanel>();
 
@@ -238,7 +238,7 @@ public class UIScrollView : Behaviour
             mDragStarted = false;
             mDragStartOffset = Vector2.Zero;
             SpringPanel.Stop(GameObject);
-            _stoppedSent = false;
+            mStoppedSent = false;
             var p = panel;
             if (p is not null)
             {
@@ -325,7 +325,7 @@ public class UIScrollView : Behaviour
         mShouldMove = shouldMove;
         if (MathF.Sign(mScroll) != MathF.Sign(delta)) mScroll = 0;
         mScroll += delta * scrollWheelFactor;
-        _stoppedSent = false;
+        mStoppedSent = false;
     }
 
     protected override void LateUpdate() => UpdateStep(Time.UnscaledDeltaTime);
@@ -371,14 +371,14 @@ public class UIScrollView : Behaviour
         mMomentum = Vector3.Zero;
         var spring = GetComponent<SpringPanel>();
         if (spring is not null && spring.Enabled) return;
-        if (!_stoppedSent)
+        if (!mStoppedSent)
         {
-            _stoppedSent = true;
+            mStoppedSent = true;
             onStoppedMoving?.Invoke();
         }
     }
 
-    private void FadeScrollBars(float delta)
+    protected void FadeScrollBars(float delta)
     {
         if (showScrollBars == ShowCondition.Always) return;
         Fade(horizontalScrollBar, canMoveHorizontally, delta);
