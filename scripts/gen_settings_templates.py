@@ -79,9 +79,9 @@ account = panel_box("Account", "Account", 330, 470, (-370, 20, 0), [
     label("UserID", "", 300, 24, 18, 4, (0, 115, 0)),
     label("Version", "", 300, 24, 18, 4, (0, 88, 0)),
     label("Server", "", 300, 24, 18, 4, (0, 61, 0)),
-    grid("Platforms", (-100, 25, 0), 60, 50, 5, [
+    grid("Platforms", (-105, 25, 0), 105, 50, 3, [
         {"name": "AccountRow", "active": False, "components": [
-            {"type": "UISprite", "fields": {"width": 44, "height": 44, "depth": 4}},
+            {"type": "UISprite", "fields": {"width": 100, "height": 36, "depth": 4}},
             {"type": "PopupGameSettingAccountList", "fields": {"sprite": ref(A + "Platforms/AccountRow", "UISprite")}}]}]),
     grid("Buttons", (-75, -20, 0), 150, 52, 2, [
         act("Link", "Link account", "OnAccount", (0, 0, 0)),
@@ -287,3 +287,13 @@ lines = ["# the settings area's popups: Type|Path",
          "GameNotice|UI/Popup/PopupGameNotice", "Attendance|UI/Popup/PopupAttendance"]
 lines += ["%s|UI/Popup/Help/Popup%s" % (k, k) for k in HELP]
 (root / "scripts" / "popup_paths" / "settings.txt").write_text("\n".join(lines) + "\n", encoding="utf-8")
+
+# the touch effect pool: its own UI root and camera above every screen, and a small ring as the effect
+write("Starter/TouchEffect", {"name": "TouchEffect", "active": False, "components": [
+    {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 36, "height": 36, "color": "ffffff88", "depth": 50}}],
+    "children": [box("Core", 12, 12, "ffffffdd", 51)]})
+write("Starter/TouchEffectController", {"name": "TouchEffectController", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": "TouchEffectController", "fields": {"root": ref("", "UIRoot"), "resource": {"asset": "Starter/TouchEffect"},
+                                                 "maxCount": 5}}],
+    "children": [{"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 90, "eventReceiverMask": 0}}]}]})

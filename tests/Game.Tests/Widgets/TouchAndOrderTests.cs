@@ -54,6 +54,23 @@ public class TouchAndOrderTests
     }
 
     [Fact]
+    public void The_controller_comes_from_its_built_in_template_once_and_survives_scene_loads()
+    {
+        using var e = new TestEngine(1280, 720);
+        var c = TouchEffectController.instance!;
+        Assert.Same(c, TouchEffectController.instance);
+        Assert.Equal(5, c.maxCount);
+        Assert.NotNull(c.resource);
+        Scenes.Register("Other", _ => { });
+        Scenes.Load("Other");
+        e.Frames(2);
+        Assert.True(c.Alive());
+        c.OnTouch(new Vector2(10, 10));
+        Assert.Single(c.touchEffectList);
+        Assert.DoesNotContain(e.Log.Lines, l => l.Message.Contains("template 'Starter/TouchEffect", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void With_no_effect_allowed_a_tap_shows_nothing()
     {
         using var e = new TestEngine(1280, 720);
