@@ -75,8 +75,14 @@ public sealed partial class UIController : Behaviour
         MakeTopUI();
     }
 
-    /// <summary>The collection-book tool-tip hides itself 3 s after it appeared, or at the first touch.</summary>
     protected override void Update()
+    {
+        UpdateToolTip();
+        UpdatePlayerBuffTimer();
+    }
+
+    /// <summary>The collection-book tool-tip hides itself 3 s after it appeared, or at the first touch.</summary>
+    private void UpdateToolTip()
     {
         if (BuyPopupInDictionaryToolTip is null) return;
         if (Input.TouchCount > 0 || Input.GetMouseButton(0)) BuyPopupInDictionaryToolTipTime = ToolTipSeconds;
@@ -114,6 +120,9 @@ public sealed partial class UIController : Behaviour
 
     public void GoMainLobby() => ChangeUI(UIState.MainLobby);
 
+    /// <summary>Opens the chat window.</summary>
+    public void GoChat() => ManagerCS.instance.OnClickChat();
+
     public void GoScenarioWorldMapUI(bool pop) => ChangeUI(UIState.WorldMap, pop ? UIChangeType.PopUI : UIChangeType.PushUI);
 
     public void GoScenarioAdventureDirectUI(int stageidx, bool pop)
@@ -127,6 +136,8 @@ public sealed partial class UIController : Behaviour
         var hub = ManagerCS.instance;
         if (!hub.IsOpenContents(state)) yield break;
         yield return null;
+        hub.ClearTargetHeroData(state);
+        hub.Clear_hfo_init();
         PopupManager.instance.ClearHoldPopup();
         if (State == state && state is not (UIState.MainLobby or UIState.FriendLobby or UIState.SummonStore)) yield break;
         if (TeamSaver(State) is { } save)
@@ -248,6 +259,7 @@ public sealed partial class UIController : Behaviour
         var once = changedlg;
         changedlg = null;
         once?.Invoke();
+        FadeIn(prev);
         CompletedChanges++;
         Debug.Log("[UIController] now " + State + " (from " + prev + ", " + UiChange + ")");
     }
@@ -295,6 +307,14 @@ public sealed partial class UIController : Behaviour
         return template is null ? null : (GameObject)Instantiate(template);
     }
 
+    /// <summary>An event screen: from the event pack (opened on demand), else wherever the other screens come from.</summary>
+    private static GameObject? BuildFromEventPack(string path)
+    {
+        var template = Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject
+            ?? PopupManager.LoadTemplate(path);
+        return template is null ? null : (GameObject)Instantiate(template);
+    }
+
     /// <summary>
     /// Builds the screen object of a state. A state without a template path has no screen object; a path whose
     /// template cannot be found is logged and the state is shown without one (the top bar still shows it).
@@ -319,7 +339,7 @@ public sealed partial class UIController : Behaviour
             CurStateObject = null;
             return;
         }
-        var screen = Build(path);
+        var screen = UIStateInfo.Find(state)!.FromEventPack ? BuildFromEventPack(path) : Build(path);
         if (screen is null)
         {
             Debug.LogError("[UIController] no screen template for " + state + " at \"" + path + "\"");
@@ -332,6 +352,9 @@ public sealed partial class UIController : Behaviour
         {
             case UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes:
                 ActiveLobby3dScreen();
+                break;
+            case UIState.WorldMap:
+                screen.GetComponent<WorldMapUI>()?.InitWorldMap();
                 break;
             case UIState.DictionaryPreview:
                 // the collection book's preview battle: named after its template, above the lobby, no loading overlay
