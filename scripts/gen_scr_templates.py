@@ -21,3 +21,13 @@ write("UI/Popup/PopupCheckCost", popup("PopupCheckCost", {
          label("Cost", "", 120, 54, 26, 4, (30, 0, 0))]},
     button("Cancel", "Cancel", "PopupCheckCost", "ClosePopup", (130, -120, 0), color="7a3c3cff"),
 ]))
+
+# the lobby scene's black cover: clear until a screen change plays its alpha tween back from opaque
+write("UI/15_Lobby/BlackCover", {"name": "BlackCover", "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}],
+    "children": [
+        {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 97}}]},
+        {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 90}}], "children": [
+            {"name": "Cover", "components": [
+                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000,
+                                                 "color": "00000000", "depth": 0}},
+                {"type": "TweenAlpha", "enabled": False, "fields": {"from": 0, "to": 1, "duration": 0.25}}]}]}]})

@@ -8,6 +8,11 @@ public sealed partial class UIController
     /// <summary>A full-screen black widget's alpha tween (the lobby scene's content); none where the scene has no cover.</summary>
     public TweenAlpha? BlackTween;
 
+    public const string BlackCoverPath = "UI/15_Lobby/BlackCover";
+
+    /// <summary>The lobby scene's black cover (clear until a change fades it out), or none without its template.</summary>
+    public static TweenAlpha? CreateBlackCover() => Build(BlackCoverPath)?.GetComponentInChildren<TweenAlpha>(true);
+
     private static bool IsCameraScreen(UIState s) => s is UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes;
 
     /// <summary>Whether the change from <paramref name="prev"/> to the current state fades the cover out.</summary>

@@ -329,6 +329,7 @@ public sealed partial class UIController : Behaviour
                 NetworkCS.iGuildIdx = lobby.guildInfo?.guildIdx ?? 0;
                 if (!lobby.bJoinGuild) lobby.activatedguildbuffList?.Clear();
             }
+            SoundBGM.instance.Play("UIBGM_Main_UI");
             OpenMakeItem = false;
             ShowMainLobby();
             return;
