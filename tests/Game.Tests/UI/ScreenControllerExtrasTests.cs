@@ -199,4 +199,29 @@ public class ScreenControllerExtrasTests
         ManagerCS.instance.SetProgressHorizontalThumb(bar, thumb.Transform);
         Assert.Equal(new Vector3(x, 0, 0), thumb.Transform.LocalPosition);
     }
+
+    private sealed class Label : Component
+    {
+    }
+
+    [Fact]
+    public void A_screen_finds_components_on_itself_or_on_a_child_by_path()
+    {
+        using var e = new TestEngine();
+        var screen = new GameObject("Screen").AddComponent<BaseUI>();
+        var child = new GameObject("Label");
+        child.AddComponent<Label>();
+        var panel = new GameObject("Panel");
+        panel.Transform.SetParent(screen.Transform, false);
+        child.Transform.SetParent(panel.Transform, false);
+
+        Assert.Same(screen, screen.GetT<BaseUI>(""));
+        Assert.Same(screen.Transform, screen.tFind);
+        Assert.Same(child.GetComponent<Label>(), screen.GetT<Label>("Panel/Label"));
+        Assert.Same(child.Transform, screen.tFind);
+        Assert.Null(screen.GetT<Label>("Panel/Missing"));
+        Assert.Null(screen.tFind);
+        Assert.Null(screen.GetT<Label>("Panel")); // found, but without the component
+        Assert.Same(panel.Transform, screen.tFind);
+    }
 }

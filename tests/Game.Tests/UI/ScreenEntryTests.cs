@@ -213,4 +213,22 @@ public class ScreenEntryTests
         Assert.Null(GameData.GetHeroCollectionsResult);
         Assert.Equal(UIState.MainLobby, ui.State);
     }
+
+    [Fact]
+    public void Going_to_the_main_lobby_when_its_object_is_gone_fetches_the_account_again()
+    {
+        using var f = Link();
+        var ui = UIController.CreateInScene();
+        f.Pump(() => ui.MainLobbyObj.Alive() && ui.CompletedChanges == 1, what: "lobby entry");
+        Enter(f, ui, UIState.UnitManagement);
+        Engine.EngineObject.DestroyImmediate(ui.MainLobbyObj!.GameObject);
+        ui.ChangeUI(UIState.MainLobby);
+        f.Pump(() => ui.State == UIState.MainLobby && ui.MainLobbyObj.Alive(), what: "main lobby again");
+        Assert.Equal(2, f.RequestsOf(PacketType.EnterLobbyRequestParameter));
+
+        // with the lobby object there, no request: the change lands at once
+        Enter(f, ui, UIState.UnitManagement);
+        Enter(f, ui, UIState.MainLobby);
+        Assert.Equal(2, f.RequestsOf(PacketType.EnterLobbyRequestParameter));
+    }
 }

@@ -7,14 +7,6 @@ namespace Game;
 /// <summary>How a screen change treats the screen being left.</summary>
 public enum UIChangeType { PushUI = 0, PopUI = 1, SaveUI = 2, LoadUI = 3, AllDestroyUI = 4 }
 
-/// <summary>One parked screen: its state, the hidden container holding it and its popups, and the screen object.</summary>
-public sealed class SaveUIObject
-{
-    public UIState State;
-    public GameObject StorageObject = null!;
-    public GameObject? UIObject;
-}
-
 /// <summary>
 /// The screen state machine of the lobby: one screen at a time, named by a <see cref="UIState"/>. Screens change
 /// only through <see cref="ChangeUI(UIState)"/> and <see cref="PopUI"/>; a change lands a frame later, after
@@ -22,6 +14,14 @@ public sealed class SaveUIObject
 /// </summary>
 public sealed partial class UIController : Behaviour
 {
+    /// <summary>One parked screen: its state, the hidden container holding it and its popups, and the screen object.</summary>
+    public sealed class SaveUIObject
+    {
+        public UIState State;
+        public GameObject StorageObject = null!;
+        public GameObject? UIObject;
+    }
+
     public const string MainLobbyPath = "UI/15_Lobby/MainLobbyUI";
     public const string TopUIPath = "UI/00_TopUI/TopUI";
     public const float ChangeLockSeconds = 0.4f;
