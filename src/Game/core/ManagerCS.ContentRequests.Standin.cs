@@ -18,26 +18,7 @@ public sealed partial class ManagerCS
     public readonly Dictionary<int, int> StorePurchaseSeconds = new();
 
     private static void Ask<T>(PacketType type, object? record, Action<T> onAnswer) =>
-        NetworkConnection.instance.NetCommand(type, record, json =>
-        {
-            if (!NetworkCS.CheckNetworkError(null)) return;
-            T? answer;
-            try
-            {
-                answer = CatalogueJson.Deserialize<T>(json);
-            }
-            catch (System.Text.Json.JsonException ex)
-            {
-                Debug.LogError("[ManagerCS] unreadable " + typeof(T).Name + ": " + ex.Message);
-                return;
-            }
-            if (answer is null)
-            {
-                Debug.LogError("[ManagerCS] empty " + typeof(T).Name);
-                return;
-            }
-            onAnswer(answer);
-        });
+        NetworkConnection.instance.NetCommand(type, record, NetworkConnection.Answer<T>(a => onAnswer(a)));
 
     public void SyncChallengeMissionProgressList(voidDelegate? callback) =>
         Ask<ChallengeMission_GetJournalListResultParameter>(PacketType.ChallengeMission_GetJournalListRequestParameter,
