@@ -25,6 +25,12 @@ public sealed partial class UIController
         return Parse(json, out answer);
     }
 
+    /// <summary>An answer callback: the error test, the answer parsed, then <paramref name="handle"/>.</summary>
+    private static NetworkReceiveCallback On<T>(Action<T> handle) where T : class => json =>
+    {
+        if (Read<T>(json, out var answer)) handle(answer);
+    };
+
     private static bool Parse<T>(string json, out T answer) where T : class
     {
         answer = null!;
@@ -281,14 +287,14 @@ public sealed partial class UIController
         Link.NetCommand(PacketType.BossRaid_GetBossRaidSeasonInfoRequestParameter, null, BossRaid_GetBossRaidSeasonInfoDlg);
 
     public void Send_EnterAdventureModeResult(bool bRetry) =>
-        Link.NetCommand(PacketType.EnterAdventureModeRequestParameter, new EnterAdventureModeRequestParameter { bRefresh = true }, json =>
-        {
-            if (!Read<EnterAdventureModeResultParameter>(json, out var a)) return;
-            GameData.EnterAdventureModeResult = a;
-            SoundBGM.instance.Play("UIBGM_Worldmap");
-            if (bRetry) Send_GetHelperListResult();
-            else StartChangeUI(UIState.WorldMap);
-        });
+        Link.NetCommand(PacketType.EnterAdventureModeRequestParameter, new EnterAdventureModeRequestParameter { bRefresh = true },
+            On<EnterAdventureModeResultParameter>(a =>
+            {
+                GameData.EnterAdventureModeResult = a;
+                SoundBGM.instance.Play("UIBGM_Worldmap");
+                if (bRetry) Send_GetHelperListResult();
+                else StartChangeUI(UIState.WorldMap);
+            }));
 
     public void Send_GetHelperListResult()
     {
@@ -299,21 +305,19 @@ public sealed partial class UIController
             Send_EnterAdventureModeResult(true);
             return;
         }
-        Link.NetCommand(PacketType.GetHelperListRequestParameter, null, json =>
+        Link.NetCommand(PacketType.GetHelperListRequestParameter, null, On<GetHelperListResultParameter>(a =>
         {
-            if (!Read<GetHelperListResultParameter>(json, out var a)) return;
             GameData.GetHelperListResult = a;
             StartChangeUI(UIState.StoryModeChallenge);
-        });
+        }));
     }
 
     public void Send_EnterFriendManagerRequest() =>
-        Link.NetCommand(PacketType.EnterFriendManagerRequestParameter, null, json =>
+        Link.NetCommand(PacketType.EnterFriendManagerRequestParameter, null, On<EnterFriendManagerResultParameter>(a =>
         {
-            if (!Read<EnterFriendManagerResultParameter>(json, out var a)) return;
             GameData.EnterFriendManagerResult = a;
             Send_GetGameFriendDominionRequest();
-        });
+        }));
 
     public void Send_GetGameFriendDominionRequest() =>
         Link.NetCommand(PacketType.GetGameFriendDominionRequestParameter, null, Receive_GetGameFriendDominionResult);
