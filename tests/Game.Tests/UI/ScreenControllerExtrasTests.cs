@@ -224,4 +224,24 @@ public class ScreenControllerExtrasTests
         Assert.Null(screen.GetT<Label>("Panel")); // found, but without the component
         Assert.Same(panel.Transform, screen.tFind);
     }
+
+    [Fact]
+    public void The_friend_lobby_makes_the_3d_lobby_once_and_other_screens_hide_it()
+    {
+        using var k = new UiKit();
+        Engine.Templates.TemplateLibrary.Register(UIController.Lobby3dScreenPath, GameObject.NewTemplate("Lobby_3dScreen"));
+        var ui = Controller();
+        ui.ChangeUI(UIState.FriendLobby);
+        k.E.Frames(2);
+        var lobby3d = ui.Lobby_3dScreen!;
+        Assert.True(lobby3d.ActiveSelf);
+        Assert.False(ui.MainLobbyObj.Alive() && ui.MainLobbyObj!.GameObject.ActiveSelf);
+        ui.ChangeUI(UIState.UnitManagement);
+        k.E.Frames(2);
+        Assert.False(lobby3d.ActiveSelf);
+        ui.ChangeUI(UIState.FriendLobby);
+        k.E.Frames(2);
+        Assert.Same(lobby3d, ui.Lobby_3dScreen);
+        Assert.True(lobby3d.ActiveSelf);
+    }
 }

@@ -24,6 +24,7 @@ public sealed partial class UIController : Behaviour
 
     public const string MainLobbyPath = "UI/15_Lobby/MainLobbyUI";
     public const string TopUIPath = "UI/00_TopUI/TopUI";
+    public const string Lobby3dScreenPath = "UI/15_Lobby/Lobby_3dScreen";
     public const float ChangeLockSeconds = 0.4f;
 
     public UIState State = UIState.MainLobby;
@@ -235,6 +236,12 @@ public sealed partial class UIController : Behaviour
                 break;
             case UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes:
                 ActiveLobby3dScreen();
+                break;
+            case UIState.FriendLobby:
+                // the visited player's lobby stands on the 3D lobby: made once, then shown
+                if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
+                if (!Lobby_3dScreen.Alive()) Lobby_3dScreen = Build(Lobby3dScreenPath);
+                Lobby_3dScreen?.SetActive(true);
                 break;
             default:
                 if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
