@@ -53,6 +53,20 @@ public sealed partial class UIController
         return true;
     }
 
+    /// <summary>Screens whose entry is one request of the hub, built in its completion.</summary>
+    private static readonly Dictionary<UIState, Action<ManagerCS, voidDelegate>> HubEntries = new()
+    {
+        [UIState.ChallengeMission] = (hub, done) => hub.SyncChallengeMissionProgressList(done),
+        [UIState.GuildRaid] = (hub, done) => hub.EnterGuildRaidRequest(done),
+        [UIState.OccupationArea] = (hub, done) => hub.GetOccupationInfoRequest(done),
+        [UIState.EventNewUserQuest] = (hub, done) => hub.EventNewUserQuestRequest(done),
+        [UIState.EventDungeon] = (hub, done) => hub.EventDungeonRequest(done),
+        [UIState.EventDungeonStore] = (hub, done) => hub.EventShopRequest(done),
+        [UIState.EventMission] = (hub, done) => hub.EventMissionRequest(done),
+        [UIState.EventGiftBox] = (hub, done) => hub.EventGiftBoxRequest(done),
+        [UIState.EventAccrueAttencance] = (hub, done) => hub.EventAccrueAttendanceRequest(done),
+    };
+
     public void SetChangeUI(UIState state, List<object>? param, UIChangeType type)
     {
         UIChangeParameter = param;
@@ -63,6 +77,11 @@ public sealed partial class UIController
             return;
         }
         var hub = ManagerCS.instance;
+        if (HubEntries.TryGetValue(state, out var request))
+        {
+            request(hub, () => StartChangeUI(state));
+            return;
+        }
         switch (state)
         {
             case UIState.MainLobby:
@@ -81,14 +100,8 @@ public sealed partial class UIController
             case UIState.ExplorationArmes:
                 Link.NetCommand(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter(), Exploration_EnterDlg);
                 break;
-            case UIState.ChallengeMission:
-                hub.SyncChallengeMissionProgressList(() => StartChangeUI(UIState.ChallengeMission));
-                break;
             case UIState.GuildLobby or UIState.GuildCreate:
                 hub.GetMyGuildInfoRequest(EnterGuildDlg);
-                break;
-            case UIState.GuildRaid:
-                hub.EnterGuildRaidRequest(() => StartChangeUI(UIState.GuildRaid));
                 break;
             case UIState.GeneralStore:
                 Link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
@@ -119,9 +132,6 @@ public sealed partial class UIController
             case UIState.ArenaLobby:
                 EnterArenaLobby(hub);
                 break;
-            case UIState.OccupationArea:
-                hub.GetOccupationInfoRequest(() => StartChangeUI(UIState.OccupationArea));
-                break;
             case UIState.WorldMap:
                 Send_EnterAdventureModeResult(false);
                 break;
@@ -130,24 +140,6 @@ public sealed partial class UIController
                 break;
             case UIState.FriendManagement:
                 Send_EnterFriendManagerRequest();
-                break;
-            case UIState.EventNewUserQuest:
-                hub.EventNewUserQuestRequest(() => StartChangeUI(UIState.EventNewUserQuest));
-                break;
-            case UIState.EventDungeon:
-                hub.EventDungeonRequest(() => StartChangeUI(UIState.EventDungeon));
-                break;
-            case UIState.EventDungeonStore:
-                hub.EventShopRequest(() => StartChangeUI(UIState.EventDungeonStore));
-                break;
-            case UIState.EventMission:
-                hub.EventMissionRequest(() => StartChangeUI(UIState.EventMission));
-                break;
-            case UIState.EventGiftBox:
-                hub.EventGiftBoxRequest(() => StartChangeUI(UIState.EventGiftBox));
-                break;
-            case UIState.EventAccrueAttencance:
-                hub.EventAccrueAttendanceRequest(() => StartChangeUI(UIState.EventAccrueAttencance));
                 break;
             default:
                 StartChangeUI(state);
