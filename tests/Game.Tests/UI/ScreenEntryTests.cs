@@ -231,4 +231,47 @@ public class ScreenEntryTests
         Enter(f, ui, UIState.MainLobby);
         Assert.Equal(2, f.RequestsOf(PacketType.EnterLobbyRequestParameter));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Out_of_season_the_guild_tower_offers_the_way_back_only_when_its_pause_asked(bool paused)
+    {
+        using var f = Link();
+        var ui = Controller();
+        Enter(f, ui, UIState.UnitManagement);
+        ManagerCS.instance.bGuildTowerReadyPause = paused;
+        NetworkCS.CurErrorCode = ErrorCode.NotGuildRaidSeason;
+        ui.ReadyGuildRaidCombatDlg("");
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        Assert.False(ManagerCS.instance.bGuildTowerReadyPause);
+        Assert.Equal(paused ? 1 : 0, LinkFixture.Made().Count);
+        if (paused)
+        {
+            var popup = (PopupCommon)LinkFixture.Made()[0].Popup;
+            Assert.Equal("104", popup.MainText!.text);
+            popup.CallBackButton();
+            f.E.Frames(2);
+            Assert.Equal(UIState.MainLobby, ui.State);
+        }
+
+        ui.ReadyGuildRaidCombatDlg(CatalogueJson.Serialize(new ReadyGuildRaidCombatResultParameter()));
+        Assert.Equal(UIState.GuildTowerBattle, ui.State);
+        Assert.NotNull(GameData.ReadyGuildRaidCombatResult);
+    }
+
+    [Fact]
+    public void Already_being_in_a_guild_marks_the_player_as_a_member_and_opens_the_guild_lobby()
+    {
+        using var f = Link();
+        NetworkCS.bGuildJoin = false;
+        var ui = Controller();
+        NetworkCS.CurErrorCode = ErrorCode.AlreadyJoinGuild;
+        ui.GetRecommenderGuildDlg("");
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        Assert.True(NetworkCS.bGuildJoin && GameData.EnterLobby!.bJoinGuild);
+        f.Pump(() => ui.State == UIState.GuildLobby, what: "guild lobby");
+        Assert.Equal([160019], Sent(f));
+        Assert.Empty(LinkFixture.Made());
+    }
 }
