@@ -1,6 +1,6 @@
 namespace Game;
 
-// Small stand-in: the reward toast made from one reward (its text only, until the reward icons land).
+// Small stand-in until the reward toast builds its icon: the reward's name becomes its text.
 public sealed partial class PopupSimpleReward
 {
     [Engine.NotCopied] public RewardValueDesc? Reward;
@@ -8,6 +8,6 @@ public sealed partial class PopupSimpleReward
     public void Set(RewardValueDesc reward, voidDelegate? callback)
     {
         Reward = reward;
-        Set(reward.type + " " + reward.v1.ToString(System.Globalization.CultureInfo.InvariantCulture), callback);
+        Set(ManagerCS.instance.GetPressPopupName(reward), callback);
     }
 }
