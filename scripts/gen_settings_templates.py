@@ -103,16 +103,18 @@ options = panel_box("Options", "Game", 330, 470, (0, 20, 0), [
     box("ThresholdMask", 200, 60, "1e2630bb", 6, (84, -178, 0)),
 ])
 
-sound = panel_box("Sound", "Sound", 330, 200, (370, 155, 0), [
-    label("BgmCaption", "Music", 80, 26, 18, 4, (-110, 40, 0)),
-    toggle("BgmToggle", "OnSoundBgmToggle", (-50, 40, 0), S),
-    slider("BgmSlider", "OnSoundBgmSlider", (70, 40, 0), w=150, path=S),
-    label("BgmLabel", "", 150, 22, 16, 4, (70, 12, 0)),
-    label("EffectCaption", "Effects", 80, 26, 18, 4, (-110, -30, 0)),
-    toggle("EffectToggle", "OnSoundEffectToggle", (-50, -30, 0), S),
-    slider("EffectSlider", "OnSoundEffectSlider", (70, -30, 0), w=150, path=S),
-    label("EffectLabel", "", 150, 22, 16, 4, (70, -58, 0)),
-])
+def sound_rows(path, comp):
+    """Music and effect rows: a caption, a toggle, a slider and the percentage label under it."""
+    rows = []
+    for kind, caption, y in (("Bgm", "Music", 40), ("Effect", "Effects", -30)):
+        rows += [label(kind + "Caption", caption, 80, 26, 18, 4, (-110, y, 0)),
+                 toggle(kind + "Toggle", "OnSound%sToggle" % kind, (-50, y, 0), path, comp=comp),
+                 slider(kind + "Slider", "OnSound%sSlider" % kind, (70, y, 0), w=150, comp=comp, path=path),
+                 label(kind + "Label", "", 150, 22, 16, 4, (70, y - 28, 0))]
+    return rows
+
+
+sound = panel_box("Sound", "Sound", 330, 200, (370, 155, 0), sound_rows(S, "PopupGameSetting"))
 
 push_rows = [("All", "All notifications"), ("Notice", "Notices"), ("AdventureEnegy", "Energy full"), ("ArenaEnegy", "Arena tickets"),
              ("ExplorationArmes", "Exploration done"), ("MagicLibrary", "Sanctuary done")]
@@ -211,14 +213,7 @@ write("UI/Popup/PopupGameSettingLogin", popup("PopupGameSettingLogin", {"GameCen
 
 # the battle pause popup's sound panel (the pause popup places it in its own template)
 ingame_sound = [
-    label("BgmCaption", "Music", 80, 26, 18, 4, (-110, 40, 0)),
-    toggle("BgmToggle", "OnSoundBgmToggle", (-50, 40, 0), "", comp="PopupGameSettingIngame"),
-    slider("BgmSlider", "OnSoundBgmSlider", (70, 40, 0), w=150, comp="PopupGameSettingIngame"),
-    label("BgmLabel", "", 150, 22, 16, 4, (70, 12, 0)),
-    label("EffectCaption", "Effects", 80, 26, 18, 4, (-110, -30, 0)),
-    toggle("EffectToggle", "OnSoundEffectToggle", (-50, -30, 0), "", comp="PopupGameSettingIngame"),
-    slider("EffectSlider", "OnSoundEffectSlider", (70, -30, 0), w=150, comp="PopupGameSettingIngame"),
-    label("EffectLabel", "", 150, 22, 16, 4, (70, -58, 0)),
+    *sound_rows("", "PopupGameSettingIngame"),
     label("VibrationCaption", "Vibrate", 80, 26, 18, 4, (-110, -100, 0)),
     {"name": "Vibration", "position": [40, -100, 0], "components": [
         {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 80, "height": 34, "color": GREY, "depth": 3}},

@@ -53,7 +53,7 @@ public class UIScrollView : Behaviour
     [NotCopied] protected bool mShouldMove;
     [NotCopied] protected int mDragID = -10;
     [NotCopied] protected Vector2 mDragStartOffset;
-    [NotCopied] protected bool mStoppedSent = true;
+    [NotCopied] private bool _stoppedSent = true;
 
     public UIPanel? panel => mPanel.Alive() ? mPanel : mPanel = GetComponent<UIPanel>();
 
@@ -238,7 +238,7 @@ public class UIScrollView : Behaviour
             mDragStarted = false;
             mDragStartOffset = Vector2.Zero;
             SpringPanel.Stop(GameObject);
-            mStoppedSent = false;
+            _stoppedSent = false;
             var p = panel;
             if (p is not null)
             {
@@ -325,7 +325,7 @@ public class UIScrollView : Behaviour
         mShouldMove = shouldMove;
         if (MathF.Sign(mScroll) != MathF.Sign(delta)) mScroll = 0;
         mScroll += delta * scrollWheelFactor;
-        mStoppedSent = false;
+        _stoppedSent = false;
     }
 
     protected override void LateUpdate() => UpdateStep(Time.UnscaledDeltaTime);
@@ -350,6 +350,7 @@ public class UIScrollView : Behaviour
             mScroll = UIMath.SpringLerp(mScroll, 0f, 20f, delta);
             var offset = UIMath.SpringDampen(ref mMomentum, dampenStrength, delta);
             MoveAbsolute(offset);
+            OnMomentumMoved();
             var p = panel;
             if (restrictWithinPanel && p is not null && p.clipping != UIDrawClip.None)
             {
@@ -371,14 +372,19 @@ public class UIScrollView : Behaviour
         mMomentum = Vector3.Zero;
         var spring = GetComponent<SpringPanel>();
         if (spring is not null && spring.Enabled) return;
-        if (!mStoppedSent)
+        if (!_stoppedSent)
         {
-            mStoppedSent = true;
+            _stoppedSent = true;
             onStoppedMoving?.Invoke();
         }
     }
 
-    protected void FadeScrollBars(float delta)
+    /// <summary>Called in the per-frame glide right after the momentum moved the content, before the restriction.</summary>
+    protected virtual void OnMomentumMoved()
+    {
+    }
+
+    private void FadeScrollBars(float delta)
     {
         if (showScrollBars == ShowCondition.Always) return;
         Fade(horizontalScrollBar, canMoveHorizontally, delta);

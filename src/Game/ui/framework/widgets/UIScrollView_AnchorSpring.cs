@@ -125,56 +125,6 @@ public class UIScrollView_AnchorSpring : UIScrollView
             RestrictWithinBounds(true, canMoveHorizontally, canMoveVertically);
     }
 
-    /// <summary>The per-frame glide: like the kit's, with the overshoot limit applied after every move.</summary>
-    public override void UpdateStep(float delta)
-    {
-        if (delta <= 0) return;
-        FadeScrollBars(delta);
-        if (!mShouldMove) return;
-        if (mPressed)
-        {
-            mScroll = 0;
-            UIMath.SpringDampen(ref mMomentum, 9f, delta);
-            return;
-        }
-        if (mMomentum.Length() <= 0.0001f && MathF.Abs(mScroll) <= 0.0001f)
-        {
-            mMomentum = Vector3.Zero;
-            mScroll = 0;
-            if (GetComponent<SpringPanel>() is { Enabled: true }) return;
-            if (!mStoppedSent)
-            {
-                mStoppedSent = true;
-                onStoppedMoving?.Invoke();
-            }
-            return;
-        }
-        var amount = mScroll * 0.05f;
-        var wheel = movement switch
-        {
-            Movement.Horizontal => new Vector3(amount, 0, 0),
-            Movement.Vertical => new Vector3(0, amount, 0),
-            Movement.Unrestricted => new Vector3(amount, amount, 0),
-            _ => new Vector3(customMovement.X * amount, customMovement.Y * amount, 0),
-        };
-        mMomentum -= Transform.TransformDirection(wheel);
-        mScroll = UIMath.SpringLerp(mScroll, 0f, 20f, delta);
-        MoveAbsolute(UIMath.SpringDampen(ref mMomentum, dampenStrength, delta));
-        LockImageEndPoint();
-        var p = panel;
-        if (restrictWithinPanel && p is not null && p.clipping != UIDrawClip.None)
-        {
-            if (centerOnChild.Alive() && centerOnChild.Enabled)
-            {
-                if (centerOnChild.nextPageThreshold != 0f)
-                {
-                    mMomentum = Vector3.Zero;
-                    mScroll = 0;
-                }
-                else centerOnChild.Recenter();
-            }
-            else RestrictWithinBounds(false, canMoveHorizontally, canMoveVertically);
-        }
-        onMomentumMove?.Invoke();
-    }
+    /// <summary>The per-frame glide is the kit's, with the overshoot limit applied after every move.</summary>
+    protected override void OnMomentumMoved() => LockImageEndPoint();
 }
