@@ -164,6 +164,7 @@ write("UI/Popup/PopupHeroInfo", popup("PopupHeroInfo", {
     "LeaderAbilityIcon": ref(D + "Leader", "UIEventTrigger"), "SupporterAbilityIcon": ref(D + "Supporter", "UIEventTrigger"),
     "UniqueAbilityIcon": ref(D + "Unique", "UIEventTrigger"), "CharacterModelView": ref(H + "ModelView", "CharModelViewUI"),
 }, [
+    box("Back", 780, 470, "26303cff", 0),
     obj("ModelView", (-205, -5), [
         {"type": "UIModelView", "fields": {"width": 310, "height": 400, "depth": 3}},
         {"type": "CharModelViewUI", "fields": {"View": ref(H + "ModelView", "UIModelView")}}]),

@@ -29,7 +29,7 @@ public partial class CharModelViewUI : Behaviour
         var row = TableManagerCS.instance.HeroTable?.FindHeroBase(_heroidx);
         var tint = row is null ? new Color(0.7f, 0.7f, 0.7f) : GameUtils.GetSynastryColor((SynastryType)row.synastry);
         Model = Primitives.CreateUnitStandIn("Hero_" + _heroidx, tint, parent);
-        Model.Transform.LocalEulerAngles = new Vector3(0, 200, 0);
+        Model.Transform.LocalEulerAngles = new Vector3(0, 160, 0);
         Model.SetLayerRecursively(layer);
     }
 
