@@ -39,15 +39,16 @@ def fill_parent(parent):
 
 def frame(w, h, top_y, bottom_target, bottom_gap):
     """The board frame: an invisible sprite whose top stays at the board's top marker and whose bottom follows the
-    given widget (the press popups re-target it), with the visible backing stretched over it."""
+    given widget (the press popups re-target it), with the visible backing beside it stretched over it (a child of
+    the invisible frame would take its alpha of 0)."""
     return [
         obj("Top", (0, top_y)),
         obj("Frame", (0, top_y - h / 2), [
             {"type": "UISprite", "fields": {"atlas": ATLAS, "spriteName": "list_back", "width": w, "height": h, "depth": 0,
                                             "color": "ffffff00", "topAnchor": anchor("Board/Top", 0, 0),
-                                            "bottomAnchor": anchor(bottom_target, 0, -bottom_gap)}}],
-            [obj("Back", (0, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": h, "depth": 1,
-                                                                    "color": "1e2733f2", **fill_parent("Board/Frame")}}])]),
+                                            "bottomAnchor": anchor(bottom_target, 0, -bottom_gap)}}]),
+        obj("Back", (0, top_y - h / 2), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": h, "depth": 1,
+                                                                           "color": "1e2733ff", **fill_parent("Board/Frame")}}]),
     ]
 
 
