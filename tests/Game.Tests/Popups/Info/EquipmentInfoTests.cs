@@ -134,4 +134,22 @@ public class EquipmentInfoTests : IDisposable
         Assert.True(options[4]);
         Assert.DoesNotContain(InfoKit.Made, m => m.Popup == popup);
     }
+
+    [Fact]
+    public void A_click_on_a_check_box_of_the_template_toggles_the_option_of_its_name()
+    {
+        var popup = InfoKit.Make<PopupEquipmentFiltering>(ePopupType.EquipmentFiltering);
+        var options = new bool[6];
+        popup.Initialize(options, _ => { });
+        _kit.E.Frames(30);
+        var box = popup.FilteringOption_CheckBoxButton[2]!.Transform.Position;
+        var input = _kit.E.Backend.Input;
+        input.MousePosition = new System.Numerics.Vector2(512 + box.X, 288 - box.Y);
+        input.MouseButtons[0] = true;
+        _kit.E.Frames(2);
+        input.MouseButtons[0] = false;
+        _kit.E.Frames(2);
+        Assert.Equal(new[] { false, false, true, false, false, false }, options);
+        Assert.True(popup.FilteringOption_CheckMark[2].Shown());
+    }
 }
