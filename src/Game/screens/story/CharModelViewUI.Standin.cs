@@ -31,6 +31,24 @@ public partial class CharModelViewUI : Behaviour
         Model = Primitives.CreateUnitStandIn("Hero_" + _heroidx, tint, parent);
         Model.Transform.LocalEulerAngles = new Vector3(0, 160, 0);
         Model.SetLayerRecursively(layer);
+        if (_AniType != LOBBY_ANIMATION_TYPE.NONE_TYPE)
+        {
+            var player = Model.AddComponent<Animation>();
+            player.AddClip(IdleClip());
+            player.Play(IdleClipName);
+        }
+    }
+
+    public const string IdleClipName = "lobby_idle";
+
+    /// <summary>A slow breathing sway of the stand-in figure's spine and arms.</summary>
+    private static AnimationClip IdleClip()
+    {
+        var clip = new AnimationClip(IdleClipName, 2.4f, WrapMode.Loop);
+        clip.AddTrack("Bip001 Spine", (0f, Vector3.Zero, Vector3.Zero), (1.2f, new Vector3(0, 0.02f, 0), new Vector3(-3, 4, 0)), (2.4f, Vector3.Zero, Vector3.Zero));
+        clip.AddTrack("Bip001 L UpperArm", (0f, Vector3.Zero, Vector3.Zero), (1.2f, Vector3.Zero, new Vector3(0, 0, -6)), (2.4f, Vector3.Zero, Vector3.Zero));
+        clip.AddTrack("Bip001 R UpperArm", (0f, Vector3.Zero, Vector3.Zero), (1.2f, Vector3.Zero, new Vector3(-8, 0, 6)), (2.4f, Vector3.Zero, Vector3.Zero));
+        return clip;
     }
 
     public void DestroyModel()

@@ -68,6 +68,7 @@ public class HeroInfoTests : IDisposable
         var layer = Layers.NameToLayer("Character_Layer");
         Assert.Equal(layer, view.GameObject.Layer);
         Assert.All(view.Model!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(layer, r.GameObject.Layer));
+        Assert.True(view.Model.GetComponent<Animation>()!.IsPlaying(CharModelViewUI.IdleClipName));
 
         EventDelegate.Execute(popup.SecondaryTrigger!.onPress);
         Assert.Equal((SKILL_KIND.SECONDARY, 201, 3, false), Assert.IsType<PopupSkillInfo>(InfoKit.Made[^1].Popup).ShownSkill);
