@@ -138,4 +138,24 @@ public class ItemInfoTests : IDisposable
         medal.InitMedalOfBondInfo(99);
         Assert.Equal(("Medal of Bond", "1000"), (medal.RewardNameLabel!.text, Blocks(medal)));
     }
+
+    [Theory]
+    [InlineData(1, true, "0:2:0 left")] // the hero potion's countdown
+    [InlineData(2, false, null)] // the player potion without its countdown: ends silently
+    [InlineData(3, true, null)] // another buff number finishes at once
+    public void A_buff_shows_its_potion_countdown_while_it_runs(int no, bool withTimer, string? shown)
+    {
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        UIController.instance = ui;
+        var timer = new CountRef();
+        timer.Init(CountRef.Now, 120, 0, 0, 0);
+        if (withTimer) (ui.HeroPotionTimer, ui.PlayerPotionTimer) = (timer, timer);
+        GameData.EnterLobby!.playerbufflist.Add(new PlayerBuffDesc { no = no, remainsecs = 120 });
+        var popup = Open();
+        popup.InitItemInfo(new RewardValueDesc(RewardType.PlayerBuffProducts, no, 0, 0));
+        _kit.E.Frames(1);
+        Assert.Equal(shown is not null, popup.IsExplainShown(PopupItemInfo.ExplainState.RemainTime));
+        if (shown is not null) Assert.Equal(shown, popup.ExplainText(PopupItemInfo.ExplainState.RemainTime));
+        Assert.False(popup.IsExplainShown(PopupItemInfo.ExplainState.HaveCount));
+    }
 }
