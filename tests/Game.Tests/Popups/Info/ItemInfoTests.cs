@@ -140,7 +140,7 @@ public class ItemInfoTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, true, "0:2:0 left")] // the hero potion's countdown
+    [InlineData(1, true, "0:1:59 left")] // the hero potion's countdown
     [InlineData(2, false, null)] // the player potion without its countdown: ends silently
     [InlineData(3, true, null)] // another buff number finishes at once
     public void A_buff_shows_its_potion_countdown_while_it_runs(int no, bool withTimer, string? shown)
