@@ -147,7 +147,10 @@ public sealed class SettingsRequestTests
         Assert.Contains("LoginChat", LinkFixture.HubActions(f.E));
     }
 
-    /// <summary>Every template of the area builds without a field, child or component it cannot find.</summary>
+    /// <summary>
+    /// Every template of the area builds without a field, child or component it cannot find, and every handler
+    /// it binds names an operation its target declares.
+    /// </summary>
     [Theory]
     [InlineData("UI/Popup/PopupGameSetting")]
     [InlineData("UI/Popup/PopupGameSettingCoupon")]
@@ -159,8 +162,19 @@ public sealed class SettingsRequestTests
     public void The_settings_templates_resolve_every_reference(string path)
     {
         using var e = new TestEngine();
-        Assert.NotNull(TemplateLibrary.Load(path));
-        var problems = e.Log.Lines.Where(l => l.Message.Contains("template '" + path + "'", StringComparison.Ordinal)).Select(l => l.Message);
-        Assert.True(!problems.Any(), string.Join("\n", problems));
+        var template = TemplateLibrary.Load(path);
+        Assert.NotNull(template);
+        var problems = e.Log.Lines.Where(l => l.Message.Contains("template '" + path + "'", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        var handlers = 0;
+        foreach (var component in template!.GetComponentsInChildren<Component>(true))
+            foreach (var field in component.GetType().GetFields().Where(f => f.FieldType == typeof(List<Engine.UI.EventDelegate>)))
+                foreach (var handler in (List<Engine.UI.EventDelegate>)field.GetValue(component)!)
+                {
+                    handlers++;
+                    if (handler.target is not { } target || !target.HasOperation(handler.method))
+                        problems.Add(component + "." + field.Name + ": " + handler.target + " has no operation '" + handler.method + "'");
+                }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.True(handlers > 0, "no handler found in " + path);
     }
 }
