@@ -248,7 +248,7 @@ def help_template(kind):
 
     titles, containers = [], []
     for t in range(1, 3):
-        titles.append(tab("Title%d" % t, (-220 + 160 * (t - 1), 0, 0), 10, 150, "d8b04fff", "Part %d" % t,
+        titles.append(tab("Title%d" % t, (-220 + 160 * (t - 1), 0, 0), 10, 150, "d8b04fff", "Chapter %d" % t,
                           [ref(F + "MenuTab/Title%d/Mark" % t), ref(F + "Details%d" % t)], "OnChangeTitleMenuTab"))
         containers.append({"name": "Details%d" % t, "active": False, "position": [0, 90, 0], "children": [
             tab("Detail%d" % d, (-200 + 140 * (d - 1), 0, 0), 20 + t, 130, "5fd17aff", "Topic %d" % d,
