@@ -25,4 +25,23 @@ public class SettingsWindowTests
             File.Delete(shot);
         }
     }
+
+    [Fact]
+    public void A_help_popup_opens_on_the_asked_chapter_and_topic_and_leafs_to_its_last_page()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "help-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var r = ClientProcess.RunScene("HelpPopup", 30, shot, TimeSpan.FromMinutes(2));
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.Contains("help page: 2 / 2", r.Output);
+            Assert.Contains("help shows: Page2", r.Output);
+            var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
+            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "help.png"), true);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
 }

@@ -22,6 +22,13 @@ public static partial class TestScenes
             var host = new GameObject("SettingsHost").AddComponent<SettingsHost>();
             host.StartStep(OpenSettings());
         });
+        scenes.Register("HelpPopup", _ =>
+        {
+            ApplicationData.ClientLanguage = "US";
+            QMLocalization.LoadAllCSV("help", "KEY,US\n1001,{0} / {1}\n");
+            QMLocalization.LocalizeFilesLoad = true;
+            new GameObject("HelpHost").AddComponent<SettingsHost>().StartStep(OpenHelp());
+        });
     }
 
     private static IEnumerator OpenSettings()
@@ -34,6 +41,20 @@ public static partial class TestScenes
         Console.WriteLine("nickname shown: " + popup?.gameIDLabel?.text);
         Console.WriteLine("language rows: " + popup?.languageGrid?.Transform.Children.Count(c => c.GameObject.ActiveSelf));
         Console.WriteLine("provider rows: " + popup?.connectablePlatformGrid?.Transform.Children.Count(c => c.GameObject.ActiveSelf));
+    }
+
+    /// <summary>The hero help on its second chapter's second topic, turned to its last page.</summary>
+    private static IEnumerator OpenHelp()
+    {
+        yield return null;
+        var help = PopupManager.instance.MakePopup<PopupHelp>(ePopupType.HelpHero);
+        yield return null;
+        help?.Set(2, 2);
+        help?.OnClickNextPageButton();
+        help?.OnClickNextPageButton();
+        yield return null;
+        Console.WriteLine("help page: " + help?.PageLabel?.text);
+        Console.WriteLine("help shows: " + string.Join(",", help?.Contents.Where(c => c.ActiveSelf).Select(c => c.Name) ?? []));
     }
 
     private sealed class SettingsHost : Behaviour
