@@ -190,14 +190,14 @@ for i, (tab, page, button) in enumerate([
         (30, "Maintenance notes.", {})]):
     tabs.append({"name": "Tab%d" % tab, "components": [
         {"type": "UIWidget", "fields": {"width": 180, "height": 56, "hitTest": True, "depth": 4}},
-        {"type": "UIToggle", "fields": {"group": 7, "activeSprite": ref("Tabs/Tab%d/On" % tab, "UISprite")}},
+        {"type": "Engine.UI.UIToggle", "fields": {"group": 7, "activeSprite": ref("Tabs/Tab%d/On" % tab, "UISprite")}},
         {"type": "GameNoticeToggleObject", "fields": {
-            "TabIdx": tab, "Toggle": ref("Tabs/Tab%d" % tab, "UIToggle"), "NoticeExplainObj": ref("Pages/Page%d" % tab),
+            "TabIdx": tab, "Toggle": ref("Tabs/Tab%d" % tab, "Engine.UI.UIToggle"), "NoticeExplainObj": ref("Pages/Page%d" % tab),
             "NoticeNavButton": ref("Pages/Page%d/Action" % tab, "GameNoticeButton")}}],
         "children": [sprite("Off", "check", 180, 56, "34404eff", 4), sprite("On", "check", 180, 56, "3c7a50ff", 5),
                      label("Label", "Notice %d" % (i + 1), 170, 40, 22, 6)]})
     action = box("Action", 220, 56, "3c5a7aff", 5, (120, -150, 0), [label("Label", "Go", 200, 40, 22, 6)], [
-        {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "GameNoticeButton"}, "method": "OnClickNoticeAction"}]}},
+        {"type": "UIButton", "fields": {"onClick": [{"target": ref("Pages/Page%d/Action" % tab, "GameNoticeButton"), "method": "OnClickNoticeAction"}]}},
         {"type": "GameNoticeButton", "fields": button}])
     pages.append({"name": "Page%d" % tab, "active": False, "children": [
         label("Text", page, 560, 240, 26, 5, (120, 40, 0)), action]})

@@ -151,8 +151,10 @@ public sealed partial class GameNoticeList : Behaviour
         int? first = null;
         foreach (var entry in entries)
         {
-            first ??= entry.orderid;
-            NoticeToggles.Find(t => t is not null && t.TabIdx == entry.tapidx)?.Set(entry);
+            var tab = NoticeToggles.Find(t => t is not null && t.TabIdx == entry.tapidx);
+            if (tab is null) continue; // a notice without an authored tab is ignored, also for the tab opened first
+            tab.Set(entry);
+            if (tab.IsEnable) first ??= entry.orderid;
         }
         if (ToggleGrid is not null)
         {
@@ -167,7 +169,8 @@ public sealed partial class GameNoticeList : Behaviour
             tab.SetActive(listed.Contains(tab.TabIdx));
         }
         foreach (var tab in NoticeToggles.Where(t => t is not null && listed.Contains(t.TabIdx)))
-            if (first == tab.OrderIdx) tab.Toggle?.Set(true);
+            if (first == tab.OrderIdx && tab.IsEnable) tab.Toggle?.Set(true);
+        ToggleGrid?.Reposition();
     }
 
     public int ToggleSort(Transform aTrans, Transform bTrans)
@@ -183,7 +186,7 @@ public sealed partial class GameNoticeList : Behaviour
 public sealed partial class GameNoticeToggleObject : Behaviour
 {
     public int TabIdx;
-    public UIToggle? Toggle;
+    public Engine.UI.UIToggle? Toggle;
     public GameObject? NoticeExplainObj;
     public GameNoticeButton? NoticeNavButton;
     [NotCopied] public int OrderIdx;
