@@ -207,7 +207,7 @@ public sealed class GameNoticeServerTests : IDisposable
     [Fact]
     public void A_failed_pack_download_closes_the_notice_with_a_message()
     {
-        LinkFixture.ResetStatics();
+        ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("popupNotice", "KEY,US\n100004,The notice could not be loaded\n");
         QMLocalization.LocalizeFilesLoad = true;
         StoreCached(153, Hash153);

@@ -12,6 +12,7 @@ public sealed class PickingTests : IDisposable
     public PickingTests()
     {
         GameData.EnterLobby = new EnterLobbyResultParameter();
+        ApplicationData.ClientLanguage = "US";
         ManagerCS.instance.EquipmentStorageRoom = int.MaxValue;
         ListsKit.Template<PopupPostBox>(ePopupType.PostBox);
         ListsKit.Template<PopupBase>(ePopupType.PickingHero);
