@@ -87,6 +87,18 @@ public sealed class GameNoticeTests : CoreTest
         Assert.Equal(expected is null ? [] : new[] { expected }, opened);
     }
 
+    [Theory]
+    [InlineData("https://store.example.com/app", true)]
+    [InlineData("intent://store#Intent;end", false)]
+    public void The_review_button_opens_its_store_page_only_when_it_is_a_web_page(string address, bool opens)
+    {
+        Sheet("mainlobby", "KEY,US\n895," + address + "\n");
+        ApplicationData.ServerID = 11;
+        ApplicationData.MarketType = MktType.GooglePlay;
+        PopupManager.instance.MakePopup<PopupReview>(ePopupType.Review)!.OnClickReviewButton();
+        Assert.Equal(opens ? new[] { address } : [], opened);
+    }
+
     [Fact]
     public void A_navigation_button_leads_to_its_screen_instead_of_a_page()
     {

@@ -31,6 +31,7 @@ public sealed partial class PopupGameNotice : PopupBase
     [NotCopied] public GameObject? NoticeListResource;
     [NotCopied] public GameNoticeList? NoticeList;
     [NotCopied] private HttpGet? _download;
+    [NotCopied] private bool _closedByCheck;
 
     public void Set(List<PopupNoticeDesc>? notiList)
     {
@@ -42,7 +43,7 @@ public sealed partial class PopupGameNotice : PopupBase
     private IEnumerator Build()
     {
         yield return CheckGameNoticeCDN();
-        if (!GameObject.IsLive) yield break;
+        if (_closedByCheck || !GameObject.IsLive) yield break;
         NoticeListResource ??= Resmanager.AssetLoad(ASSET_TYPE.UI_GAMENOTICE, BoardPath, Resmanager.TemplateExtension) as GameObject
                                ?? PopupManager.LoadTemplate(BoardPath);
         if (NoticeListResource is null || NoticeObjPos is null)
@@ -110,6 +111,7 @@ public sealed partial class PopupGameNotice : PopupBase
             }
             if (bytes is null)
             {
+                _closedByCheck = true;
                 ClosePopup();
                 PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)
                     ?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("popupNotice", 100004), null, null);
