@@ -5,8 +5,8 @@ namespace Game;
 public sealed partial class ManagerCS
 {
     /// <summary>Lobby contents the stand-in treats as closed, and those whose button shows a new mark.</summary>
-    internal readonly HashSet<eMainLobbyContents> ClosedLobbyContents = new();
-    internal readonly HashSet<eMainLobbyContents> NewMarkLobbyContents = new();
+    public readonly HashSet<eMainLobbyContents> ClosedLobbyContents = new();
+    public readonly HashSet<eMainLobbyContents> NewMarkLobbyContents = new();
 
     /// <summary>Free places in the equipment storage as the stand-in check sees them.</summary>
     internal int EquipmentStorageRoom = int.MaxValue;
