@@ -77,28 +77,20 @@ public static class PickingTake
     }
 }
 
-/// <summary>The equipment picker of a choice coupon: one cell per equipment choice, one of them chosen, then sent.</summary>
-public sealed partial class PopupPickingEquipItem : PopupBase
+/// <summary>What both reward pickers share: the post-box message, the cell template and the two buttons.</summary>
+public abstract partial class PopupPickingReward : PopupBase
 {
     public const string CellPath = "UI/Icon/New_IconPickSetEquip";
 
-    public Transform? SelectItemTrans;
-    public UITexture? SelectItemIconLoad;
-    public UILabel? SelectItemNameLabel;
-    public UILabel? ExplainLabel;
-    public UIScrollView? EquipItemScrollView;
-    public UIGrid? EquipItemGrid;
-    [NotCopied] public GameObject? tIconPickSetEquip;
     [NotCopied] public UIController? _uiController;
-    [NotCopied] public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> equipPickList = new();
-    [NotCopied] public DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc? selectedEquipPick;
     [NotCopied] public long msgIdx;
+    [NotCopied] protected GameObject? CellTemplate;
 
     protected override void Awake()
     {
         base.Awake();
         _uiController = ManagerCS.instance.uiController;
-        tIconPickSetEquip = PopupManager.LoadTemplate(CellPath);
+        CellTemplate = PopupManager.LoadTemplate(CellPath);
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -107,6 +99,26 @@ public sealed partial class PopupPickingEquipItem : PopupBase
         operations.Add("SelectPopupOkBtn", SelectPopupOkBtn);
         operations.Add("SelectPopupCloseBtn", SelectPopupCloseBtn);
     }
+
+    /// <summary>Sends the choice; the picker closes when the post box has its answer.</summary>
+    public abstract void SelectPopupOkBtn();
+
+    public void SelectPopupCloseBtn() => ClosePopup();
+}
+
+/// <summary>The equipment picker of a choice coupon: one cell per equipment choice, one of them chosen, then sent.</summary>
+public sealed partial class PopupPickingEquipItem : PopupPickingReward
+{
+    public Transform? SelectItemTrans;
+    public UITexture? SelectItemIconLoad;
+    public UILabel? SelectItemNameLabel;
+    public UILabel? ExplainLabel;
+    public UIScrollView? EquipItemScrollView;
+    public UIGrid? EquipItemGrid;
+    [NotCopied] public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> equipPickList = new();
+    [NotCopied] public DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc? selectedEquipPick;
+
+    public GameObject? tIconPickSetEquip => CellTemplate;
 
     public void Init(long midx, List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc>? conList)
     {
@@ -163,14 +175,11 @@ public sealed partial class PopupPickingEquipItem : PopupBase
         PickingTake.ShowChoice(SelectItemTrans, SelectItemIconLoad, SelectItemNameLabel, choice);
     }
 
-    /// <summary>Sends the choice; the picker closes when the post box has its answer.</summary>
-    public void SelectPopupOkBtn() => PickingTake.Confirm(msgIdx, selectedEquipPick);
-
-    public void SelectPopupCloseBtn() => ClosePopup();
+    public override void SelectPopupOkBtn() => PickingTake.Confirm(msgIdx, selectedEquipPick);
 }
 
 /// <summary>The hero-material picker: it lists no choices, so its OK only asks the player to choose.</summary>
-public sealed partial class PopupPickingHeroMaterial : PopupBase
+public sealed partial class PopupPickingHeroMaterial : PopupPickingReward
 {
     public Transform? SelectHeroMaterialTrans;
     public UITexture? SelectHeroMaterialIconLoad;
@@ -178,25 +187,10 @@ public sealed partial class PopupPickingHeroMaterial : PopupBase
     public UILabel? ExplainLabel;
     public UIScrollView? HeroMaterialScrollView;
     public UIGrid? HeroMaterialGrid;
-    [NotCopied] public GameObject? tIconPickHeroMaterial;
-    [NotCopied] public UIController? _uiController;
     [NotCopied] public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> HeroMaterialPickList = new();
     [NotCopied] public DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc? SelectedHeroMaterialPick;
-    [NotCopied] public long msgIdx;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        _uiController = ManagerCS.instance.uiController;
-        tIconPickHeroMaterial = PopupManager.LoadTemplate(PopupPickingEquipItem.CellPath);
-    }
-
-    protected override void DeclareOperations(OperationTable operations)
-    {
-        base.DeclareOperations(operations);
-        operations.Add("SelectPopupOkBtn", SelectPopupOkBtn);
-        operations.Add("SelectPopupCloseBtn", SelectPopupCloseBtn);
-    }
+    public GameObject? tIconPickHeroMaterial => CellTemplate;
 
     public void Init(long midx, List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc>? conList)
     {
@@ -221,9 +215,7 @@ public sealed partial class PopupPickingHeroMaterial : PopupBase
         PickingTake.ShowChoice(SelectHeroMaterialTrans, SelectHeroMaterialIconLoad, SelectHeroMaterialNameLabel, SelectedHeroMaterialPick);
     }
 
-    public void SelectPopupOkBtn() => PickingTake.Confirm(msgIdx, SelectedHeroMaterialPick);
-
-    public void SelectPopupCloseBtn() => ClosePopup();
+    public override void SelectPopupOkBtn() => PickingTake.Confirm(msgIdx, SelectedHeroMaterialPick);
 }
 
 /// <summary>The confirmation of a hero picked from a choice coupon.</summary>
