@@ -112,7 +112,7 @@ write("UI/13_Common/SelectDifficultyObjectList", {"name": "SelectDifficultyObjec
     {"type": "SelectDifficultyObjectList", "fields": {
         "DifficultyName": ref("Name", "UILabel"), "CheckObject": ref("Check", "UISprite"), "EventTrigger": ref("", "UIEventTrigger")}}],
     "children": [
-        sprite("Check", "icon_select", 230, 50, "a2db27ff", 12),
+        sprite("Check", "sort_select", 230, 50, "a2db27ff", 12),
         label("Name", "", 200, 40, 22, 13)]})
 teams = []
 team_btns = []
@@ -120,7 +120,7 @@ for i in range(1, 6):
     teams.append({"name": "T%d" % i, "components": [
         {"type": "UIWidget", "fields": {"width": 200, "height": 50, "hitTest": True, "depth": 11}},
         {"type": "UIEventTrigger", "fields": {}}],
-        "children": [sprite("Select", "icon_select", 200, 50, "a2db27ff", 12), label("Label", "Team %d" % i, 180, 40, 22, 13)]})
+        "children": [sprite("Select", "sort_select", 200, 50, "a2db27ff", 12), label("Label", "Team %d" % i, 180, 40, 22, 13)]})
     team_btns.append({"listItemObj": ref("T%d" % i), "selectObj": ref("T%d/Select" % i, "UISprite"),
                       "trigger": ref("T%d" % i, "UIEventTrigger"), "collider": ref("T%d" % i, "UIWidget")})
 write("UI/13_Common/SelectTeamObject", {"name": "SelectTeamObject", "layer": "UI", "components": [
