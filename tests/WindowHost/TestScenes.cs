@@ -16,6 +16,7 @@ public static partial class TestScenes
         RegisterScreens(scenes);
         RegisterIcons(scenes);
         RegisterInfo(scenes);
+        RegisterLists(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -26,4 +27,5 @@ public static partial class TestScenes
     static partial void RegisterIcons(SceneSet scenes);
 
     static partial void RegisterInfo(SceneSet scenes);
+    static partial void RegisterLists(SceneSet scenes);
 }
