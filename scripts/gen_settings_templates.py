@@ -268,10 +268,7 @@ def help_template(kind):
 for kind in HELP:
     write("UI/Popup/Help/Popup" + kind, help_template(kind))
 
-# plain boards until the game notice and attendance popups have their own templates
-write("UI/Popup/PopupGameNotice", popup("PopupGameNotice", {}, [
-    label("Title", "Notice", 600, 44, 30, 4, (0, 60, 0)),
-    act("Close", "Close", "ClosePopup", (0, -100, 0), comp="PopupGameNotice")]))
+# a plain board until the attendance popup has its own template
 write("UI/Popup/PopupAttendance", popup("PopupAttendance", {}, [
     label("Title", "Attendance", 600, 44, 30, 4, (0, 60, 0)),
     act("Close", "Close", "ClosePopup", (0, -100, 0), comp="PopupAttendance")]))
@@ -279,7 +276,7 @@ write("UI/Popup/PopupAttendance", popup("PopupAttendance", {}, [
 lines = ["# the settings area's popups: Type|Path",
          "GameSetting|UI/Popup/PopupGameSetting", "GameSettingCoupon|UI/Popup/PopupGameSettingCoupon",
          "GameSettingLogin|UI/Popup/PopupGameSettingLogin", "GameWithdraw|UI/Popup/PopupGameWithdraw",
-         "GameNotice|UI/Popup/PopupGameNotice", "Attendance|UI/Popup/PopupAttendance"]
+         "Attendance|UI/Popup/PopupAttendance"]
 lines += ["%s|UI/Popup/Help/Popup%s" % (k, k) for k in HELP]
 (root / "scripts" / "popup_paths" / "settings.txt").write_text("\n".join(lines) + "\n", encoding="utf-8")
 

@@ -16,6 +16,7 @@ public static partial class TestScenes
         RegisterScreens(scenes);
         RegisterIcons(scenes);
         RegisterInfo(scenes);
+        RegisterLists(scenes);
         RegisterSettings(scenes);
     }
 
@@ -27,6 +28,7 @@ public static partial class TestScenes
     static partial void RegisterIcons(SceneSet scenes);
 
     static partial void RegisterInfo(SceneSet scenes);
+    static partial void RegisterLists(SceneSet scenes);
 
     static partial void RegisterSettings(SceneSet scenes);
 }

@@ -3,8 +3,9 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's answers to the settings popup: account reset and withdrawal, the game notices, the
-/// daily attendance board, coupons, nickname changes and the rewarded-ad payout (a few views a day).
+/// The development server's answers to the settings popup: account reset and withdrawal, the daily attendance
+/// board, coupons, nickname changes and the rewarded-ad payout (a few views a day). The game notices are answered
+/// with the list popups' sample notices.
 /// </summary>
 public sealed class SettingsHandlers
 {
@@ -38,21 +39,11 @@ public sealed class SettingsHandlers
             return DevReply.Ok(new AccountResetResultParameter());
         });
         server.Register(PacketType.LeaveAccountRequestParameter, (_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
-        server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(Notices()));
         server.Register(PacketType.GetDailyConnectRewardRequestParameter, (_, _) => DevReply.Ok(Attendance()));
         server.Register(PacketType.CouponCode_UseRequestParameter, (_, request) => UseCoupon(request.Json));
         server.Register(PacketType.Rename_AccountNickNameRequestParameter, (_, request) => Rename(request.Json));
         server.Register(PacketType.TakeAdvertisingVideoRewardsRequestParameter, (_, _) => TakeAdReward());
     }
-
-    public static PopupNoticeResultParameter Notices() => new()
-    {
-        pntlist =
-        [
-            new PopupNoticeDesc { tapidx = 1, orderid = 1, enable = 1, explain = "Welcome to the development server." },
-            new PopupNoticeDesc { tapidx = 2, orderid = 2, enable = 1, explain = "Maintenance is announced here." },
-        ],
-    };
 
     /// <summary>A seven-day board on its third day.</summary>
     public static GetDailyConnectRewardResultParameter Attendance() => new()

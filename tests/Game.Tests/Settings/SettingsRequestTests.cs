@@ -25,7 +25,7 @@ public sealed class SettingsRequestTests
     [Theory]
     [InlineData(PacketType.AccountResetRequestParameter, "{}")]
     [InlineData(PacketType.LeaveAccountRequestParameter, "{}")]
-    [InlineData(PacketType.PopupNoticeRequestParameter, "\"explain\":\"Welcome to the development server.\"")]
+    [InlineData(PacketType.PopupNoticeRequestParameter, "\"pntlist\":[{")]
     [InlineData(PacketType.GetDailyConnectRewardRequestParameter, "\"count\":3")]
     [InlineData(PacketType.TakeAdvertisingVideoRewardsRequestParameter, "\"curCount\":1")]
     public void The_header_only_settings_requests_are_answered(PacketType type, string fragment)
@@ -104,7 +104,7 @@ public sealed class SettingsRequestTests
         f.E.Frames(1);
         setting.OnNotice();
         f.Pump(() => PopupManager.instance.Get<PopupGameNotice>(ePopupType.GameNotice) is not null, what: "notice popup");
-        Assert.Equal(2, PopupManager.instance.Get<PopupGameNotice>(ePopupType.GameNotice)!.Notices.Count);
+        Assert.NotEmpty(PopupManager.instance.Get<PopupGameNotice>(ePopupType.GameNotice)!.NoticeInfo);
         setting.OnAttendance();
         f.Pump(() => PopupManager.instance.Get<PopupAttendance>(ePopupType.Attendance) is not null, what: "attendance popup");
         var board = PopupManager.instance.Get<PopupAttendance>(ePopupType.Attendance)!;
