@@ -171,6 +171,8 @@ public sealed partial class PopupGameSetting : PopupBase
     {
         OnClickOption(SettingType.ST_GameFrame30);
         ApplyLowQuality(Hub.GetSettingBoolValue(SettingType.ST_GameFrame30));
+        // the new resolution moves the safe area: the next query measures it again
+        Hub.StartStep(ManagerCS.RefreshSafeArea());
     }
 
     /// <summary>Low-quality mode: 6/10 of the stored screen width when on, 9/10 when off, height in the screen's proportion.</summary>
