@@ -28,12 +28,6 @@ public sealed partial class ManagerCS
 
     public void RemoveAtExplorationArmes(long manidx) { }
 
-    public void AddGetEquipment(long manidx) => NewEquipment.Add(manidx);
-
-    public void RemoveGetEquipment(long manidx) => NewEquipment.Remove(manidx);
-
-    /// <summary>Pieces marked newly obtained.</summary>
-    public readonly HashSet<long> NewEquipment = new();
 }
 
 // Small stand-in: hub fields the lobby entry writes that the hub declares.

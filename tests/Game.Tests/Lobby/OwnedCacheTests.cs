@@ -123,8 +123,8 @@ public sealed class OwnedCacheTests : IDisposable
 
         Assert.Equal(new long[] { 1, 4, 9 }, GameData.Items.Select(i => i.manidx));
         Assert.Equal(5, GameData.Items[0].tier);
-        Assert.DoesNotContain(2L, ManagerCS.instance.NewEquipment);
-        Assert.Contains(9L, ManagerCS.instance.NewEquipment);
+        Assert.DoesNotContain(2L, ManagerCS.instance.GetEquipmentList);
+        Assert.Contains(9L, ManagerCS.instance.GetEquipmentList);
     }
 
     [Fact]
