@@ -50,3 +50,27 @@ public class LevelUpTests : RewardsTest
         Assert.Equal(0, Popups.GetPopupStackCount());
     }
 }
+
+public class GradeObjectTests : RewardsTest
+{
+    [Theory]
+    [InlineData(GradeObject.StarPivot.Center, new[] { -20f, 0f, 20f })]
+    [InlineData(GradeObject.StarPivot.Right, new[] { -40f, -20f, 0f })]
+    [InlineData(GradeObject.StarPivot.Left, new[] { 0f, 20f, 40f })]
+    public void Three_stars_sit_around_the_pivot_and_the_arousal_stars_come_first(GradeObject.StarPivot pivot, float[] xs)
+    {
+        var grade = new Engine.GameObject("grade").AddComponent<GradeObject>();
+        for (var i = 0; i < grade.StarList.Length; i++)
+        {
+            var star = new Engine.GameObject("Star" + i).AddComponent<Engine.UI.UISprite>();
+            star.Transform.SetParent(grade.Transform, false);
+            grade.StarList[i] = star;
+        }
+        (grade.Pivot, grade.StarInterval, grade.StarSizePixel, grade.SpriteDepth) = (pivot, 20f, 14, 7);
+        grade.Set(3, 2);
+        Assert.Equal(xs, grade.StarList.Take(3).Select(s => s!.Transform.LocalPosition.X));
+        Assert.Equal([true, true, true, false, false, false], grade.StarList.Select(s => s!.GameObject.ActiveSelf));
+        Assert.Equal(["star_2", "star_2", "star_1"], grade.StarList.Take(3).Select(s => s!.spriteName));
+        Assert.All(grade.StarList, s => Assert.Equal((14, 14, 7), (s!.width, s.height, s.depth)));
+    }
+}
