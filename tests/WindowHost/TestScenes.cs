@@ -15,6 +15,7 @@ public static partial class TestScenes
         RegisterWorld(scenes);
         RegisterScreens(scenes);
         RegisterIcons(scenes);
+        RegisterRewards(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -23,4 +24,5 @@ public static partial class TestScenes
 
     static partial void RegisterScreens(SceneSet scenes);
     static partial void RegisterIcons(SceneSet scenes);
+    static partial void RegisterRewards(SceneSet scenes);
 }
