@@ -106,3 +106,14 @@ public sealed partial class PopupNotEnoughEnergy : PopupBase
         PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("popupCS", 230));
     }
 }
+
+public sealed partial class ManagerCS
+{
+    /// <summary>True when the free energy covers <paramref name="needEnergy"/>; otherwise offers the purchase and gives false.</summary>
+    public bool CheckNeedEnergy(int needEnergy)
+    {
+        if (GetFinanceCount(RewardType.DPlayEnergy) >= needEnergy) return true;
+        PopupManager.instance.MakePopup<PopupNotEnoughEnergy>(ePopupType.NotEnoughEnergy, false, true)?.Set();
+        return false;
+    }
+}

@@ -31,4 +31,15 @@ public sealed partial class ManagerCS
         OpenContentsList.RemoveAt(0);
         Notify_OnUpdateContentsOpen();
     }
+
+    public void OpenArousalDungeonGuidePopup() => OpenContentsGuidePopup(ePopupType.ArousalDungeonGuide, ContentsGuideType.Arousal);
+
+    public void OpenDevilFortressGuidePopup() => OpenContentsGuidePopup(ePopupType.DevilFortressGuide, ContentsGuideType.DevilFortress);
+
+    /// <summary>A guide shows once per account, and never over a running tutorial.</summary>
+    private void OpenContentsGuidePopup(ePopupType type, ContentsGuideType kind)
+    {
+        if (TutorialManager.instance.CurrentTutorial != TutorialID.None || GetOpenContentsGuidePopup(kind)) return;
+        PopupManager.instance.MakePopup<PopupContentsGuide>(type, false, true)?.Set(kind);
+    }
 }
