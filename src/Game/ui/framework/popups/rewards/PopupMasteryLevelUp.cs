@@ -44,8 +44,7 @@ public sealed partial class PopupMasteryLevelUp : PopupBase
     {
         var level = GameData.EnterLobby?.Exploration?.level ?? 0;
         SetLevels(QMLocalization.Get("popupCS", 164), level);
-        foreach (var row in TableManagerCS.instance.ExplorationTable?.masteryinfo ?? [])
-            if (row.masterylevel == level) AddRow()?.SetData(row);
+        foreach (var row in (TableManagerCS.instance.ExplorationTable?.masteryinfo ?? []).Where(r => r.masterylevel == level)) AddRow()?.SetData(row);
         LayOut();
     }
 
@@ -72,8 +71,7 @@ public sealed partial class PopupMasteryLevelUp : PopupBase
     {
         var level = GameData.EnterLobby?.EquipcCafting?.level ?? 0;
         SetLevels(QMLocalization.Get("popupCS", 242), level);
-        foreach (var row in TableManagerCS.instance.EquipCraftingPlanTable?.masteryinfo ?? [])
-            if (row.masterylevel == level) AddRow()?.SetData(row);
+        foreach (var row in (TableManagerCS.instance.EquipCraftingPlanTable?.masteryinfo ?? []).Where(r => r.masterylevel == level)) AddRow()?.SetData(row);
         LayOut();
     }
 

@@ -37,11 +37,7 @@ public sealed partial class PopupRandomCouponReward : PopupBase
             box.DisableEventTrigger();
             AnimationCoroutine = StartStep(Opening(box));
         }
-        if (RewardIconPos is not null && hub.MakeRewardIcon(RewardIconPos, reward) is { } icon)
-        {
-            icon.Transform.LocalScale = System.Numerics.Vector3.One;
-            icon.DisableEventTrigger();
-        }
+        if (RewardIconPos is not null) PopupSimpleReward.FitIcon(hub.MakeRewardIcon(RewardIconPos, reward));
         if (TitleLabel is not null) TitleLabel.text = hub.GetPressPopupTitle(reward);
         if (NameLabel is not null) NameLabel.text = hub.GetPressPopupName(reward);
     }

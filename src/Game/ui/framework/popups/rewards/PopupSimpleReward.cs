@@ -42,34 +42,27 @@ public sealed partial class PopupSimpleReward : PopupBase
     }
 
     /// <summary>The earnable points of the second edition: the point icon, with a count only above 0.</summary>
-    public void SetMRN(int points, voidDelegate? callback)
+    public void SetMRN(int points, voidDelegate? callback) =>
+        SetPoints(i => i.SetMarnipIcon(), points, QMLocalization.Get("popupCS", 207), QMLocalization.Get("popupCS", 208), callback);
+
+    public void SetMedalOfBond(int masterPoint, voidDelegate? callback) =>
+        SetPoints(i => i.SetMedalOfBondIcon(), masterPoint, QMLocalization.Get("pressPopupTitle", 200), QMLocalization.Get("pressPopupName", 200), callback);
+
+    private void SetPoints(Action<Icon_ETC> picture, int count, string title, string name, voidDelegate? callback)
     {
-        var icon = MakePointIcon();
-        icon?.SetMarnipIcon();
-        if (points > 0) icon?.SetHaveCount(points);
-        icon?.SettingType(ManagerCS.eSettingType.Reward_Type);
-        SetTexts(QMLocalization.Get("popupCS", 207), QMLocalization.Get("popupCS", 208), callback);
+        if (RewardIconPos is not null && ManagerCS.instance.MakeIcon<Icon_ETC>(RewardIconPos, ManagerCS.eIconType.ETC, false) is { } icon)
+        {
+            RewardIcon = icon;
+            FitIcon(icon);
+            picture(icon);
+            if (count > 0) icon.SetHaveCount(count);
+            icon.SettingType(ManagerCS.eSettingType.Reward_Type);
+        }
+        SetTexts(title, name, callback);
     }
 
-    public void SetMedalOfBond(int masterPoint, voidDelegate? callback)
-    {
-        var icon = MakePointIcon();
-        icon?.SetMedalOfBondIcon();
-        if (masterPoint > 0) icon?.SetHaveCount(masterPoint);
-        icon?.SettingType(ManagerCS.eSettingType.Reward_Type);
-        SetTexts(QMLocalization.Get("pressPopupTitle", 200), QMLocalization.Get("pressPopupName", 200), callback);
-    }
-
-    private Icon_ETC? MakePointIcon()
-    {
-        if (RewardIconPos is null) return null;
-        var icon = ManagerCS.instance.MakeIcon<Icon_ETC>(RewardIconPos, ManagerCS.eIconType.ETC, false);
-        RewardIcon = icon;
-        FitIcon(icon);
-        return icon;
-    }
-
-    private static void FitIcon(IconManageBase? icon)
+    /// <summary>A reward icon on a toast or result board: natural size and no touch of its own.</summary>
+    internal static void FitIcon(IconManageBase? icon)
     {
         if (icon is null) return;
         icon.Transform.LocalScale = System.Numerics.Vector3.One;
