@@ -117,3 +117,47 @@ public class DetailAndResultTests : RewardsTest
         Assert.True(toast.GameObject.ActiveSelf || !coveredLater); // always active: still shown under the later popup
     }
 }
+
+public class ItemPopupTests : RewardsTest
+{
+    private static PopupETCItem ItemPopup()
+    {
+        var popup = new GameObject("etc").AddComponent<PopupETCItem>();
+        popup.IconPosition = new GameObject("pos");
+        popup.ItemName = new GameObject("n").AddComponent<UILabel>();
+        popup.ItemExplain = new GameObject("e").AddComponent<UILabel>();
+        popup.NaviExplain = new GameObject("g").AddComponent<UILabel>();
+        return popup;
+    }
+
+    [Theory]
+    [InlineData(RewardType.PlayerBuffProducts, "Potion", "Stronger", "From events")]
+    [InlineData(RewardType.CraftMaterial, "Ore", "Hard", "From mines")]
+    [InlineData(RewardType.FinanceItem, "", "", "")] // no row: empty texts and a log line
+    public void The_item_popup_reads_buff_rows_for_buffs_and_item_rows_otherwise(RewardType type, string name, string explain, string nav)
+    {
+        Sheet("item_name", "KEY,US\n1,Potion\n2,Ore\n");
+        Sheet("item_explain", "KEY,US\n1,Stronger\n2,Hard\n");
+        Sheet("item_getexplain", "KEY,US\n1,From events\n2,From mines\n");
+        Tables.PlayerBuffTable!.buffpotioninfo = [new() { no = 5, nameCSV = 1, explainCSV = 1, getexplainCSV = 1 }];
+        Tables.ItemTable!.items = [new() { uidx = 5, nameCSV = 2, explainCSV = 2, getexplainCSV = 2 }];
+        var popup = ItemPopup();
+        popup.SetItemInfo(new RewardValueDesc(type, type == RewardType.FinanceItem ? 77 : 5, 0, 0));
+        Assert.Equal((name, explain, nav), (popup.ItemName!.text, popup.ItemExplain!.text, popup.NaviExplain!.text));
+        Assert.Single(popup.IconPosition!.Transform.Children);
+    }
+
+    [Fact]
+    public void The_first_max_level_popup_names_the_hero_and_the_bonus_gems()
+    {
+        Sheet("popupCS", "KEY,US\n12,{0} reached the top level\n13,Bonus: {0} gems\n");
+        var popup = new GameObject("first").AddComponent<PopupFirstFoolLevel>();
+        popup.iconObj = new GameObject("icon");
+        popup.firstFoolLvExplain = new GameObject("a").AddComponent<UILabel>();
+        popup.rewardExplain = new GameObject("b").AddComponent<UILabel>();
+        popup.InitFirstFoolLv(0);
+        Assert.Equal("Bonus: 30 gems", popup.rewardExplain.text);
+        Assert.EndsWith(" reached the top level", popup.firstFoolLvExplain.text);
+        Assert.Single(popup.iconObj.Transform.Children);
+    }
+}
