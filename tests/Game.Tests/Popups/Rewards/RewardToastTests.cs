@@ -104,6 +104,20 @@ public class RewardToastTests : RewardsTest
         Assert.False(toast.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_toast_filled_after_it_was_shown_still_leaves_and_lets_the_next_one_in()
+    {
+        var ran = new List<string>();
+        var late = Make<PopupSimpleReward>(ePopupType.SimpleReward);
+        var next = Toast("next", ran);
+        E.Frames(2, 0.05f);
+        late.Set(new RewardValueDesc(RewardType.Gold, 1, 0, 0), () => ran.Add("late"));
+        Assert.True(late.GameObject.ActiveSelf);
+        E.Frames(80, 0.05f);
+        Assert.Equal(["late", "next"], ran);
+        Assert.False(next.Alive());
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(12, true)]

@@ -73,7 +73,8 @@ public sealed partial class PopupSimpleReward : PopupBase
     {
         if (TitleLabel is not null) TitleLabel.text = title;
         if (NameLabel is not null) NameLabel.text = name;
-        GameObject.SetActive(false);
+        // it waits hidden in the queue; a toast already shown stays shown, or its countdown would stop for good
+        if (!_shown) GameObject.SetActive(false);
         SetCallBackButtonDelegate(callback);
     }
 
