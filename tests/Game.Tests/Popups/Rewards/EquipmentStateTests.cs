@@ -4,18 +4,10 @@ namespace Game.Tests.Popups.Rewards;
 
 public class EquipmentStateTests : RewardsTest
 {
-    private sealed class MarkCounter : GameNotification
-    {
-        public int Count;
-
-        public override void OnUpdateGetEquipmentNewMark() => Count++;
-    }
-
     [Fact]
     public void A_piece_added_twice_is_marked_once_but_every_change_is_broadcast()
     {
-        var counter = new GameObject("icon").AddComponent<MarkCounter>();
-        E.Frames(1);
+        var counter = Counter();
         Hub.AddGetEquipment(11);
         Hub.AddGetEquipment(11);
         Assert.Equal([11L], Hub.GetEquipmentList);
@@ -23,7 +15,7 @@ public class EquipmentStateTests : RewardsTest
         Hub.RemoveGetEquipment(11);
         Hub.RemoveGetEquipment(11);
         Assert.False(Hub.CheckGetEquipment(11));
-        Assert.Equal(4, counter.Count);
+        Assert.Equal(4, counter.NewMark);
     }
 
     private void SetTables()

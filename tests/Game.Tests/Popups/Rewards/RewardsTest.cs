@@ -26,6 +26,24 @@ public abstract class RewardsTest : CoreTest
     protected List<string> TemplateProblems() =>
         E.Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("template '", StringComparison.Ordinal) || m.Contains("해당 팝업이 존재하지 않습니다")).ToList();
 
+    /// <summary>Counts the broadcasts these popups send; it hears them once started (one frame after it is made).</summary>
+    protected sealed class HookCounter : GameNotification
+    {
+        public int ContentsOpen;
+        public int NewMark;
+
+        public override void OnUpdateContentsOpen() => ContentsOpen++;
+
+        public override void OnUpdateGetEquipmentNewMark() => NewMark++;
+    }
+
+    protected HookCounter Counter()
+    {
+        var counter = new GameObject("counter").AddComponent<HookCounter>();
+        E.Frames(1);
+        return counter;
+    }
+
     public override void Dispose()
     {
         GameConstraints.PopupBlockDefaultTime = 50;
