@@ -6,7 +6,8 @@ namespace DevServer;
 /// <summary>
 /// The development server's answers to the reward popups' requests, from SampleData/RewardPopups.json: the energy
 /// purchase (817201) pays from the sample purse and adds energy; the material sale (90005) takes pieces from the
-/// sample materials at their sell price. Both keep their state for the server's lifetime.
+/// sample materials at their sell price; the rename (806001) takes names of 1 to 12 characters for the sample
+/// gem cost. All keep their state for the server's lifetime.
 /// </summary>
 public sealed class RewardPopupHandlers
 {
@@ -34,12 +35,17 @@ public sealed class RewardPopupHandlers
         public JsonElement finance { get; set; }
         public List<EnergyOffer> energyOffers { get; set; } = new();
         public List<Material> materials { get; set; } = new();
+        public int renameGems { get; set; }
     }
 
     private readonly object gate = new();
     private readonly FinanceParameter finance;
     private readonly List<EnergyOffer> offers;
     private readonly List<Material> materials;
+    private readonly int renameGems;
+
+    /// <summary>The longest nickname the server takes.</summary>
+    public const int NicknameMaxLength = 12;
 
     public RewardPopupHandlers(string? folder = null)
     {
@@ -55,6 +61,7 @@ public sealed class RewardPopupHandlers
             : new FinanceParameter();
         offers = sample?.energyOffers ?? new();
         materials = sample?.materials ?? new();
+        renameGems = sample?.renameGems ?? 0;
     }
 
     public void RegisterAll(DevGameServer server)
@@ -68,6 +75,11 @@ public sealed class RewardPopupHandlers
         {
             if (!CatalogueJson.TryDeserialize<SellMaterialItemRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             lock (gate) return Sell(ask.manidx, ask.cnt);
+        });
+        server.Register(PacketType.Rename_AccountNickNameRequestParameter, (_, request) =>
+        {
+            if (!CatalogueJson.TryDeserialize<Rename_AccountNickNameRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
+            lock (gate) return Rename(ask.newnickname);
         });
     }
 
@@ -105,6 +117,18 @@ public sealed class RewardPopupHandlers
             addGold = gold,
             updated = new ItemArticle { manidx = piece.manidx, idx = piece.idx, cnt = piece.cnt },
         });
+    }
+
+    private DevReply Rename(string? name)
+    {
+        var trimmed = name?.Trim() ?? "";
+        if (trimmed.Length == 0 || trimmed.Length > NicknameMaxLength) return DevReply.Error(ErrorCode.NotAllowedNameLength);
+        var gems = (long)finance.cash + finance.freecash;
+        if (gems < renameGems) return DevReply.Error(ErrorCode.NotEnoughGem);
+        var fromFree = Math.Min(finance.freecash, renameGems);
+        finance.freecash -= fromFree;
+        finance.cash -= renameGems - fromFree;
+        return DevReply.Ok(new Rename_AccountNickNameResultParameter { newnickname = trimmed, finance = Copy(finance) });
     }
 
     private static FinanceParameter Copy(FinanceParameter f) =>

@@ -101,5 +101,32 @@ public sealed class RewardRequestTests
         Assert.Equal("Energy bought", PopupManager.instance.NoticePopup!.MainText);
     }
 
+    [Theory]
+    [InlineData("Hero123", true)]
+    [InlineData("xxBadWordxx", false)] // refused on the client: nothing is sent
+    public void A_checked_nickname_goes_to_the_server_and_its_answer_to_the_openers_handler(string name, bool sent)
+    {
+        using var f = new LinkFixture();
+        Lobby();
+        TableManagerCS.instance.AbuseTextTable!.nameList = [new AbuseTextFilter { ftext = "ftext" }, new AbuseTextFilter { ftext = "badword" }];
+        string? answer = null;
+        var popup = PopupManager.instance.MakePopup<PopupNicknameChange>(ePopupType.NicknameChange, false, true)!;
+        popup.SetPopup(json => answer = NetworkCS.CheckNetworkError(null) ? json : "error");
+        popup.nicknameLabel!.text = name;
+        popup.OnCheckNickNameButton();
+        Assert.Same(popup, PopupManager.instance.CurrentPopup); // open until the answer
+        if (!sent)
+        {
+            Assert.True(PopupManager.instance.NoticePopup.Alive());
+            f.E.Frames(5);
+            Assert.Equal(0, f.RequestsOf(PacketType.Rename_AccountNickNameRequestParameter));
+            return;
+        }
+        f.Pump(() => answer is not null, what: "rename answer");
+        var result = CatalogueJson.Deserialize<Rename_AccountNickNameResultParameter>(answer!)!;
+        Assert.Equal("Hero123", result.newnickname);
+        Assert.Equal(250, result.finance.freecash); // the sample's gem cost, free gems first
+    }
+
     private static ManagerCS Hub() => ManagerCS.instance;
 }
