@@ -15,6 +15,7 @@ public static partial class TestScenes
         RegisterWorld(scenes);
         RegisterScreens(scenes);
         RegisterIcons(scenes);
+        RegisterInfo(scenes);
         RegisterRewards(scenes);
     }
 
@@ -24,5 +25,7 @@ public static partial class TestScenes
 
     static partial void RegisterScreens(SceneSet scenes);
     static partial void RegisterIcons(SceneSet scenes);
+
+    static partial void RegisterInfo(SceneSet scenes);
     static partial void RegisterRewards(SceneSet scenes);
 }
