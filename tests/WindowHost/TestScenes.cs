@@ -16,6 +16,7 @@ public static partial class TestScenes
         RegisterScreens(scenes);
         RegisterIcons(scenes);
         RegisterInfo(scenes);
+        RegisterLists(scenes);
         RegisterRewards(scenes);
     }
 
@@ -27,5 +28,6 @@ public static partial class TestScenes
     static partial void RegisterIcons(SceneSet scenes);
 
     static partial void RegisterInfo(SceneSet scenes);
+    static partial void RegisterLists(SceneSet scenes);
     static partial void RegisterRewards(SceneSet scenes);
 }

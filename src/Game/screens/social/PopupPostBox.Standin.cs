@@ -1,8 +1,27 @@
 namespace Game;
 
-// Small stand-in: the post box's random-coupon record that the coupon opening popup reads.
-public partial class PopupPostBox : PopupBase
+// Small stand-in for the post box until the rewards screens land: the message being taken and the answer of
+// the choice-coupon take, remembered for the pickers that send it; the random-coupon record the coupon opening
+// popup reads.
+public sealed partial class PopupPostBox : PopupBase
 {
+    public long Sendmanidx;
+
+    /// <summary>The last successful take answer.</summary>
+    [Engine.NotCopied] public MessageBox_TakeOptionalCouponResultParameter? TakenCoupon;
+
+    public void RevMessageBox_TakeOptionalCoupon(string json)
+    {
+        if (NetworkCS.CurErrorCode == ErrorCode.NoMessageBox)
+        {
+            Debug.Log("[PopupPostBox] message gone: " + Sendmanidx);
+            return;
+        }
+        if (!NetworkCS.CheckNetworkError(null)) return;
+        if (CatalogueJson.TryDeserialize<MessageBox_TakeOptionalCouponResultParameter>(json, out var answer)) TakenCoupon = answer;
+        Debug.Log("[PopupPostBox] took coupon " + Sendmanidx);
+    }
+
     public sealed class RandomCouponData
     {
         public long PostBoxManIdx;

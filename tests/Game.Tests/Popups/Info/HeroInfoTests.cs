@@ -129,15 +129,15 @@ public class HeroInfoTests : IDisposable
         EventDelegate.Execute(popup.SupporterAbilityIcon!.onPress);
         var (type, board, chatFront) = InfoKit.Made[^1];
         Assert.Equal((ePopupType.SkillInfo, true), (type, chatFront));
-        var shown = Assert.IsType<PopupSkillInfo>(board).ShownText!.Value;
-        Assert.Equal("Supporter", shown.Name);
-        Assert.Equal(2, shown.Explain.Split('\n').Length); // the element ability, then the supporter ability
-        Assert.Equal(("", 0), (shown.CoolTime, shown.Level));
+        var shown = Assert.IsType<PopupSkillInfo>(board);
+        Assert.Equal("[b]Supporter[/b]", shown.nameLabel!.text);
+        Assert.Equal(2, shown.explainLabel!.text.Split('\n').Length); // the element ability, then the supporter ability
+        Assert.False(shown.cooltimeLabel!.GameObject.ActiveSelf || shown.levelLabel!.GameObject.ActiveSelf);
 
         EventDelegate.Execute(popup.LeaderAbilityIcon!.onPress);
-        Assert.Equal("Leader", ((PopupSkillInfo)InfoKit.Made[^1].Popup).ShownText!.Value.Name);
+        Assert.Equal("[b]Leader[/b]", ((PopupSkillInfo)InfoKit.Made[^1].Popup).nameLabel!.text);
         EventDelegate.Execute(popup.UniqueAbilityIcon!.onPress);
-        Assert.Equal("Unique", ((PopupSkillInfo)InfoKit.Made[^1].Popup).ShownText!.Value.Name);
+        Assert.Equal("[b]Unique[/b]", ((PopupSkillInfo)InfoKit.Made[^1].Popup).nameLabel!.text);
     }
 
     [Fact]

@@ -10,8 +10,6 @@ namespace Game.Tests.Popups.Info;
 /// </summary>
 internal sealed class InfoKit : IDisposable
 {
-    public const string SkillPopupPath = "Tests/PopupSkillInfo";
-
     public InfoKit()
     {
         Kit = new IconKit();
@@ -19,13 +17,6 @@ internal sealed class InfoKit : IDisposable
         ApplicationData.ServerID = 11;
         HeroStatusManager.instance.Power = _ => 0;
         ManagerCS.instance.ChatModule().isOnChat = false;
-        var skill = GameObject.NewTemplate("PopupSkillInfo");
-        skill.Layer = Layers.UI;
-        skill.AddComponent<PopupSkillInfo>();
-        TemplateLibrary.Register(SkillPopupPath, skill);
-        var paths = PopupManager.instance.PathData.UIPathList;
-        if (!paths.Any(p => p.type == ePopupType.SkillInfo))
-            paths.Insert(0, new ObjectPathData.cPopupPath { type = ePopupType.SkillInfo, path = SkillPopupPath });
     }
 
     private readonly int _serverId;
@@ -44,7 +35,6 @@ internal sealed class InfoKit : IDisposable
 
     public void Dispose()
     {
-        TemplateLibrary.Unregister(SkillPopupPath);
         HeroStatusManager.instance.Power = _ => 0;
         ApplicationData.ServerID = _serverId;
         Kit.Dispose();

@@ -84,7 +84,6 @@ public sealed class RewardRequestTests
         TableManagerCS.instance.BuyEnergyTable!.list = [
             new() { idx = 1, spendType = RewardType.Gems, spend_v1 = 50, rewardType = RewardType.DPlayEnergy, reward_v1 = 30 },
             new() { idx = 2, spendType = RewardType.Gold, spend_v1 = 20000, rewardType = RewardType.DPlayEnergy, reward_v1 = 10 }];
-        Hub().MissionData.Clear();
         var popup = PopupManager.instance.MakePopup<PopupNotEnoughEnergy>(ePopupType.NotEnoughEnergy, false, true)!;
         popup.Set();
         Assert.Equal(PopupNotEnoughEnergy.SpendFinanceType.type1, popup.eSelectType);
@@ -97,7 +96,7 @@ public sealed class RewardRequestTests
         Assert.Equal(1, ask.idx);
         var purse = GameData.EnterLobby!.finance;
         Assert.Equal((34, 300), (purse.deinfo.freeCurE, purse.freecash));
-        Assert.Equal([4101], Hub().MissionData.Select(m => m.value));
+        Assert.Contains("SetReceiveMissionDataToUI 1", LinkFixture.HubActions(f.E)); // the sample's one completed mission
         Assert.Equal("Energy bought", PopupManager.instance.NoticePopup!.MainText);
     }
 
