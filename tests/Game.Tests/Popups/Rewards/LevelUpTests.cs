@@ -33,7 +33,8 @@ public class LevelUpTests : RewardsTest
         var done = 0;
         var popup = Make<PopupUserLevelUP>(ePopupType.UserLevelUP);
         popup.InitUserLevelUp(() => done++);
-        popup.CallBackButton();
+        if (hasReward) popup.CallBackButton();
+        else popup.ClosePopup(); // the back key: the continuation still runs
         if (!hasReward)
         {
             Assert.Equal(1, done);
@@ -45,7 +46,7 @@ public class LevelUpTests : RewardsTest
         Assert.Equal(("6", "7"), (mission.BeforeLv!.text, mission.CurrentLv!.text));
         Assert.NotNull(mission.RewardIcon);
         Assert.Equal(0, done);
-        mission.CallBackButton();
+        mission.ClosePopup(); // the back key leads on too
         Assert.Equal(1, done);
         Assert.Equal(0, Popups.GetPopupStackCount());
     }

@@ -43,6 +43,9 @@ public sealed partial class PopupUserLevelUP : PopupBase
         SetCallBackButtonDelegate(() => OpenLevelAchievement(after, callback));
     }
 
+    /// <summary>The back key leads on like the confirm button, so the caller's continuation is never skipped.</summary>
+    public override void ClosePopup() => CallBackButton();
+
     private static int KeyMax(PlayerStatusTable? table, int level) =>
         table?.levellist?.Find(r => r.uLv == level)?.keyMax ?? 0;
 
@@ -88,4 +91,7 @@ public sealed partial class PopupUserLevelUPMission : PopupBase
         // the confirm button takes the popup off the stack before the continuation runs
         SetCallBackButtonDelegate(callback);
     }
+
+    /// <summary>The back key leads on like the confirm button, so the caller's continuation is never skipped.</summary>
+    public override void ClosePopup() => CallBackButton();
 }
