@@ -215,7 +215,7 @@ public sealed partial class UIController : Behaviour
                     MainLobbyObj.GameObject.SetActive(true);
                     RefreshMainLobby();
                 }
-                Lobby_3dScreen?.SetActive(true);
+                ArriveMainLobby3d();
                 if (UiChange == UIChangeType.LoadUI)
                 {
                     DestroyCurrentUI();
@@ -224,6 +224,9 @@ public sealed partial class UIController : Behaviour
                 break;
             case UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes:
                 ActiveLobby3dScreen();
+                break;
+            case UIState.FriendLobby:
+                ArriveFriendLobby3d();
                 break;
             default:
                 if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
@@ -269,14 +272,6 @@ public sealed partial class UIController : Behaviour
         }
         if (nav is 501 or 502 or 509 or 510 || !hub.bAgain) StartChangeUI(UIState.MainLobby);
         else ChangeUI(UIState.StoryModeChallenge);
-    }
-
-    public void RefreshMainLobby() => ManagerCS.instance.Notify_MainLobbyRefresh();
-
-    public void ActiveLobby3dScreen()
-    {
-        if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
-        Lobby_3dScreen?.SetActive(true);
     }
 
     private void MakeTopUI()
