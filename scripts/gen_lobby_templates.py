@@ -101,7 +101,7 @@ top = {"name": "TopUI", "layer": "UI", "components": [
             ]},
             {"name": "LobbyUI", "position": [0, BAR_Y, 0], "active": False, "children": [
                 top_button(n, t, m, -470 + 80 * i, mark) for i, (n, t, m, mark) in enumerate(LOBBY_BUTTONS)]},
-            {"name": "Rewards", "position": [-80, BAR_Y + ENTRY_H / 2, 0],
+            {"name": "Rewards", "position": [-80, BAR_Y, 0],
              "components": [{"type": "UITable", "fields": {"columns": len(CURRENCIES), "padding": [3, 0]}}],
              "children": [currency(n, t, c) for n, t, c, _ in CURRENCIES]},
         ]},

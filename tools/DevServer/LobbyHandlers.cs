@@ -54,6 +54,8 @@ public sealed class LobbyHandlers
         });
         server.Register(PacketType.BlessedSanctuary_EnterRequestParameter, (_, _) =>
             DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Account().BlessedSanctuary }));
+        // the top bar's post box: an empty box
+        server.Register(PacketType.GetMessageBoxContentsRequestParameter, (_, _) => DevReply.Ok(new GetMessageBoxContentsResultParameter()));
     }
 
     /// <summary>A fresh copy of the sample account, with the saved teams and the server's current time.</summary>
