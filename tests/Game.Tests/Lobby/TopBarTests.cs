@@ -220,6 +220,29 @@ public sealed class TopBarTests : IDisposable
     }
 
     [Theory]
+    [InlineData(P.Gold, true)] // right half of the window: the board opens to the left
+    [InlineData(P.MarnipPoint, false)] // left half: to the right
+    public void Pressing_a_currency_opens_its_info_board_beside_it_away_from_the_finger(P type, bool toTheLeft)
+    {
+        bar.SetTopUI(UIState.MainLobby);
+        e.Frames(1);
+        var entry = bar.RewardIconObjects.Single(o => o.RewardIconType == type);
+        var at = Engine.UI.UIGeometry.WorldToScreen(entry.EntryObject!.Transform.Position);
+        Assert.Equal(toTheLeft, at.X > 640);
+        var input = e.Backend.Input;
+        input.MousePosition = at;
+        input.MouseButtons[0] = true;
+        e.Frames(2);
+        var (popupType, popup, _) = Game.Tests.Net.LinkFixture.Made().Last();
+        var info = Assert.IsType<PopupItemInfo>(popup);
+        Assert.Equal(ePopupType.ItemInfo, popupType);
+        Assert.Equal(toTheLeft, info.PressOffset.X < 0);
+        Assert.Equal(info.BoardWidth / 2f + 30f, Math.Abs(info.PressOffset.X));
+        input.MouseButtons[0] = false;
+        e.Frames(1);
+    }
+
+    [Theory]
     [InlineData(P.TyrantCraft01, RewardType.CraftMaterial)]
     [InlineData(P.AndriaCraft04, RewardType.CraftMaterial)]
     [InlineData(P.HonorMedal, RewardType.FinanceItem)]
