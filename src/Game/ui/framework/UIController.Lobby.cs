@@ -40,17 +40,8 @@ public sealed partial class UIController
         Link.NetCommand(PacketType.GetMaterialListRequestParameter, new GetMaterialListRequestParameter(), RevEquipmentCraft_Enter);
     }
 
-    public void RevEquipmentCraft_Enter(string json)
-    {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<GetMaterialListResultParameter>(json, out var answer))
-        {
-            Debug.LogError("[UIController] unreadable blacksmith entry answer");
-            return;
-        }
-        if (GameData.EnterLobby is { } lobby) lobby.EquipcCafting = answer.equipcrafting;
-        EnterCinema(UIState.EquipmentCraft);
-    }
+    public void RevEquipmentCraft_Enter(string json) =>
+        ReceiveCinemaEntry<GetMaterialListResultParameter>(json, UIState.EquipmentCraft, (lobby, a) => lobby.EquipcCafting = a.equipcrafting);
 
     public void SetBlessSanctuary()
     {
@@ -58,16 +49,20 @@ public sealed partial class UIController
         Link.NetCommand(PacketType.BlessedSanctuary_EnterRequestParameter, new BlessedSanctuary_EnterRequestParameter(), RevBlessedSanctuary_Enter);
     }
 
-    public void RevBlessedSanctuary_Enter(string json)
+    public void RevBlessedSanctuary_Enter(string json) =>
+        ReceiveCinemaEntry<BlessedSanctuary_EnterResultParameter>(json, UIState.BlessSanctuary, (lobby, a) => lobby.BlessedSanctuary = a.blessedsanctuary);
+
+    /// <summary>An entry answer of a cinematic screen: stored in the account copy, then the camera move; an error moves nothing.</summary>
+    private void ReceiveCinemaEntry<T>(string json, UIState state, Action<EnterLobbyResultParameter, T> store)
     {
         if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<BlessedSanctuary_EnterResultParameter>(json, out var answer))
+        if (!CatalogueJson.TryDeserialize<T>(json, out var answer))
         {
-            Debug.LogError("[UIController] unreadable sanctuary entry answer");
+            Debug.LogError("[UIController] unreadable " + typeof(T).Name);
             return;
         }
-        if (GameData.EnterLobby is { } lobby) lobby.BlessedSanctuary = answer.blessedsanctuary;
-        EnterCinema(UIState.BlessSanctuary);
+        if (GameData.EnterLobby is { } lobby) store(lobby, answer);
+        EnterCinema(state);
     }
 
     /// <summary>The exploration: no request here (its screen's own entry request goes out with the change).</summary>
