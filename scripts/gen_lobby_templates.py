@@ -2,7 +2,8 @@
 """Writes the lobby's built-in templates into content/Resources and its sample texts into the localisation pack:
 the top bar "UI/00_TopUI/TopUI" (title, back and help buttons, the lobby's top buttons with their new-marks, one
 currency entry per currency the bar can show), the main lobby "UI/15_Lobby/MainLobbyUI" with its "Camera" child,
-the 3D lobby "UI/15_Lobby/Lobby_3dScreen" with its three cinematic cameras, and the sheet "topUI" (one title per
+the 3D lobby "UI/15_Lobby/Lobby_3dScreen" with its three cinematic cameras, stand-in boards of the inventory and
+post-box popups, and the sheet "topUI" (one title per
 screen state, from scripts/ui_states.txt).
 Run from the repository root: python3 scripts/gen_lobby_templates.py
 """
@@ -138,6 +139,12 @@ write("UI/15_Lobby/Lobby_3dScreen", {"name": "Lobby_3dScreen", "components": [
         {"name": "CineCameras", "children": [{"name": n, "active": False} for n in
                                              ["EquipmentCraft", "BlessSanctuary", "ExplorationArmes"]]},
     ]})
+
+# stand-in boards of the popups the top bar opens whose own areas have not built them yet (paths in popup_paths/lobby.txt)
+for cls, title in [("PopupItemInventory", "Inventory"), ("PopupPostBox", "Post box")]:
+    write("UI/Popup/" + cls, popup(cls, {}, [
+        label("Title", title, 600, 44, 30, 2, (0, 60, 0)),
+        button("Close", "Close", cls, "ClosePopup", (0, -100, 0))]))
 
 # sample titles of the sheet "topUI": one per screen state, keyed by its number
 states = [l.split("|") for l in (root / "scripts" / "ui_states.txt").read_text(encoding="utf-8").splitlines() if l.strip()]

@@ -134,6 +134,27 @@ public sealed class CinemaTests : IDisposable
     }
 
     [Fact]
+    public void The_top_bars_post_box_and_menu_buttons_ask_first_and_open_their_popups_with_the_answer()
+    {
+        GameData.EnterLobby!.bRewardMessage = true;
+        Bar.OnClickPostBoxBtn();
+        f.Pump(() => LinkFixture.Made().Any(m => m.Type == ePopupType.PostBox), Dt, "post box");
+        Assert.Equal(1, f.RequestsOf(PacketType.GetMessageBoxContentsRequestParameter));
+        Assert.NotNull(GameData.PostBoxMessage);
+        Assert.False(GameData.EnterLobby.bRewardMessage); // an empty box: no new-mail mark
+        Assert.False(Bar.TopUINewMarks[(int)TopUINewMark.PostBox].ActiveSelf);
+
+        var asked = ManagerCS.StandinActions.Count;
+        hub.IsTopUILock = true;
+        Bar.OnClickPostBoxBtn();
+        Bar.OnClickPopupMenuBtn();
+        f.E.Frames(10, Dt);
+        Assert.Equal(1, f.RequestsOf(PacketType.GetMessageBoxContentsRequestParameter));
+        Assert.Equal(asked, ManagerCS.StandinActions.Count); // locked: the menu asked nothing
+        hub.IsTopUILock = false;
+    }
+
+    [Fact]
     public void The_3d_lobby_display_waits_for_the_main_lobby()
     {
         var bare = new GameObject("Bare").AddComponent<UIController>();
