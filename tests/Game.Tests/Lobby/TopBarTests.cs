@@ -39,9 +39,10 @@ public sealed class TopBarTests : IDisposable
     [Fact]
     public void The_template_gives_one_entry_per_currency_with_its_text_zeroed_and_the_five_top_buttons()
     {
+        Assert.False(e.Log.Contains("template 'UI/00_TopUI/TopUI'"), "the template reads without warnings");
         Assert.Equal(Enum.GetValues<P>().Skip(1), bar.RewardIconObjects.Select(o => o.RewardIconType));
         Assert.All(bar.RewardIconObjects, o => Assert.NotNull(o.PointText));
-        Assert.All(bar.RewardIconObjects, o => Assert.NotNull(o.iconTexture));
+        Assert.All(bar.RewardIconObjects, o => Assert.Equal("Icon", o.iconTexture!.GameObject.Name)); // a child, not the entry's own backdrop
         Assert.Equal("[b]0", Text(P.Gold));
         Assert.Equal(101, bar.RewardIconObjects.Single(o => o.RewardIconType == P.HonorMedal).v1);
         Assert.Equal(5, bar.Buttons.Length);
@@ -118,6 +119,9 @@ public sealed class TopBarTests : IDisposable
             bar.SetTopUI(UIState.ArenaLobby);
             Assert.Equal("Arena", bar.TitleText!.text);
             Assert.Equal("Infinite tower", UIFinaceController.TitleOf(UIState.TowerRush_InfiniteChallenge)); // nothing selected
+            foreach (var mode in new[] { UIState.ArousalChallenge, UIState.TowerRush_DevilFortressChallenge, UIState.GuildRaidChallenge, UIState.ForgottenRuinsChallenge })
+                Assert.Equal(((int)mode).ToString(System.Globalization.CultureInfo.InvariantCulture), UIFinaceController.TitleOf(mode));
+            Assert.Equal(" ", UIFinaceController.TitleOf(UIState.EventDungeonChallenge)); // no event dungeon: two empty parts
             hub.TowerInfiniteFloorInfo = new TowerRushTable.FloorInfo { twfloor = 30 };
             Assert.Equal("[b]Floor 30", UIFinaceController.TitleOf(UIState.TowerRush_InfiniteChallenge));
             hub.ForgottenRuinsFloorInfo = new ForgottenRuinsTable.FloorInfo { frfloor = 4 };

@@ -86,7 +86,7 @@ public partial class UIFinaceController : GameNotification
         {
             if (entry.EntryObject is not { } obj) continue;
             entry.PointText ??= obj.Transform.Find("PointText")?.GameObject.GetComponent<UILabel>();
-            entry.iconTexture ??= obj.GetComponentsInChildren<UITexture>(true).FirstOrDefault();
+            entry.iconTexture ??= obj.GetComponentsInChildren<UITexture>(true).FirstOrDefault(t => t.GameObject != obj);
             SetText(entry, Bold(0));
         }
         OnUpdateContentsNewMark();
