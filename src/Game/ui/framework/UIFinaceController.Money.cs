@@ -11,7 +11,7 @@ public partial class UIFinaceController
     private UILabel? moneyLabel;
 
     /// <summary>A one-line summary of the account copy's money (the log and a bar without entries show it); empty before the lobby entry.</summary>
-    public string MoneyText { get; private set; } = "";
+    public string MoneyText => GameData.EnterLobby?.finance is { } finance ? FormatMoney(finance) : "";
 
     public static string FormatMoney(FinanceParameter f) => string.Format(CultureInfo.InvariantCulture,
         "Gold {0:N0}   Gems {1:N0}   Ruby {2:N0}   Energy {3}/{4}", f.gold, f.totalCash, f.ruby, f.deinfo?.freeCurE ?? 0, f.deinfo?.freeMaxE ?? 0);
@@ -167,13 +167,12 @@ public partial class UIFinaceController
         SetText(ProductType.Dia, Bold(f.totalCash) + "[-]");
     }
 
+    /// <summary>A bar without currency entries (no template) shows the money on one line.</summary>
     protected override void Update()
     {
-        var text = GameData.EnterLobby?.finance is { } finance ? FormatMoney(finance) : "";
-        if (text == MoneyText) return;
-        MoneyText = text;
-        // a bar without currency entries (no template) still shows the money on one line
         if (RewardIconObjects.Count > 0) return;
+        var text = MoneyText;
+        if (moneyLabel.Alive() && moneyLabel.text == text) return;
         if (!moneyLabel.Alive())
         {
             var go = new GameObject("MoneyLabel");
