@@ -41,7 +41,7 @@ public sealed partial class UIController
     }
 
     public void RevEquipmentCraft_Enter(string json) =>
-        ReceiveCinemaEntry<GetMaterialListResultParameter>(json, UIState.EquipmentCraft, (lobby, a) => lobby.EquipcCafting = a.equipcrafting);
+        ReceiveCinemaEntry<GetMaterialListResultParameter>(json, UIState.EquipmentCraft, (lobby, a) => lobby.EquipcCafting = a.equipcrafting ?? new());
 
     public void SetBlessSanctuary()
     {
@@ -50,7 +50,7 @@ public sealed partial class UIController
     }
 
     public void RevBlessedSanctuary_Enter(string json) =>
-        ReceiveCinemaEntry<BlessedSanctuary_EnterResultParameter>(json, UIState.BlessSanctuary, (lobby, a) => lobby.BlessedSanctuary = a.blessedsanctuary);
+        ReceiveCinemaEntry<BlessedSanctuary_EnterResultParameter>(json, UIState.BlessSanctuary, (lobby, a) => lobby.BlessedSanctuary = a.blessedsanctuary ?? new());
 
     /// <summary>An entry answer of a cinematic screen: stored in the account copy, then the camera move; an error moves nothing.</summary>
     private void ReceiveCinemaEntry<T>(string json, UIState state, Action<EnterLobbyResultParameter, T> store)
