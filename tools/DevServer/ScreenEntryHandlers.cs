@@ -2,7 +2,7 @@ using Game;
 
 namespace DevServer;
 
-/// <summary>Answers to the screen entry requests: success with empty records, so every screen can be entered.</summary>
+/// <summary>Answers to the screen entry requests: success with empty or sample records, so every screen can be entered.</summary>
 public static class ScreenEntryHandlers
 {
     /// <summary>Each entry request with the record its answer carries.</summary>
@@ -23,7 +23,29 @@ public static class ScreenEntryHandlers
         (PacketType.GetHelperListRequestParameter, () => new GetHelperListResultParameter()),
         (PacketType.EnterFriendManagerRequestParameter, () => new EnterFriendManagerResultParameter()),
         (PacketType.GetGameFriendDominionRequestParameter, () => new GetGameFriendDominionResultParameter()),
+        (PacketType.PickHeroSelect_EnterRequestParameter, () => new PickHeroSelect_EnterResultParameter()),
+        (PacketType.ChallengeMission_GetJournalListRequestParameter, () => new ChallengeMission_GetJournalListResultParameter()),
+        (PacketType.GetMyGuildInfoRequestParameter, SampleGuild),
+        (PacketType.GetRecommenderGuildRequestParameter, () => new GetRecommenderGuildResultParameter()),
+        (PacketType.EnterGuildRaidWorldRequestParameter, () => new EnterGuildRaidWorldResultParameter()),
+        (PacketType.GetOccupationPVPInfoRequestParameter, () => new GetOccupationPVPInfoResultParameter()),
+        (PacketType.WorldArena_EnterRequestParameter, () => new WorldArena_EnterResultParameter()),
+        (PacketType.WorldArena_GetCombatHistoryRequestParameter, () => new WorldArena_GetCombatHistoryResultParameter()),
+        (PacketType.WorldArena_GetTotalRankingRequestParameter, () => new WorldArena_GetTotalRankingResultPrameter()),
+        (PacketType.NewUserQuest_GetJournalListRequestParameter, () => new NewUserQuest_GetJournalListResultParameter { newuserquestRemaintimesec = 86400 }),
+        (PacketType.GetAlwaysEventDungeonRequestParameter, () => new GetAlwaysEventDungeonResultParameter()),
+        (PacketType.GetAlwaysEventDungeonShopRequestParameter, () => new GetAlwaysEventShopProductResultParameter()),
+        (PacketType.GetEventMissionListRequestParameter, () => new GetEventMissionListResultParameter()),
+        (PacketType.GiftBox_GetChoiceListRequestParameter, () => new GiftBox_GetChoiceListResultParameter { remaintimesec = 86400 }),
+        (PacketType.Attendance_GetRequestParameter, () => new Attendance_GetResultParameter()),
     ];
+
+    /// <summary>A guild the player belongs to (so the guild lobby opens), named for the sample account.</summary>
+    private static object SampleGuild() => new GetMyGuildInfoResultParameter
+    {
+        subcode = ErrorCode.Success,
+        guildPrimeInfo = new GuildDesc { guildIdx = 1, name = "Quill Guild", curlv = 1, curmember = 1, maxMembers = 30 },
+    };
 
     public static void RegisterAll(DevGameServer server)
     {

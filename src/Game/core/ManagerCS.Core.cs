@@ -173,6 +173,7 @@ public sealed partial class ManagerCS
         MyCostumeUnvisiblelist = new List<CostumeArticle>();
         FriendCostumeArticleList = new List<CostumeArticle>();
         StartGameContentsTimer();
+        StartStep(RefreshSafeArea());
     }
 
     protected override void Update()

@@ -22,8 +22,12 @@ public sealed partial class ManagerCS
     /// <summary>The safe area the platform reports (pixels, x and y from the bottom left); the whole window when it reports none.</summary>
     public static Func<RectF>? SafeAreaSource;
 
-    /// <summary>Set to simulate a notched phone's safe area (132, 63, 2172, 1062).</summary>
-    public static bool SimulateNotch;
+    /// <summary>Whether the start-up simulates a notched phone's safe area (132, 63, 2172, 1062).</summary>
+    public static bool SimulateNotch
+    {
+        get => SceneStarter.eNotchPhoneType == SceneStarter.Test_NotchPhone.iPhoneX;
+        set => SceneStarter.eNotchPhoneType = value ? SceneStarter.Test_NotchPhone.iPhoneX : SceneStarter.Test_NotchPhone.None;
+    }
 
     private GameObject LockPanel()
     {

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>Which help entry the help popup opens.</summary>
 public enum HelpPopupCheckType { UI = 0 }
 
-// Small stand-ins: the content services of the lobby that the top bar calls (help, new marks, chat, store),
+// Small stand-ins: the content services of the lobby that the top bar calls (help, new marks, store),
 // each recorded like the other hub stand-ins; the real ones come with the lobby content services.
 public sealed partial class ManagerCS
 {
@@ -18,8 +18,6 @@ public sealed partial class ManagerCS
     public void OpenHelpPopup(HelpPopupCheckType type) => Record("OpenHelpPopup " + type);
 
     public bool IsActiveContentsNewMark(eMainLobbyContents content) => NewMarkContents.Contains(content);
-
-    public void OnClickChat() => Record("OnClickChat");
 
     public void SendCheckNewMarkProtocol(voidDelegate callback)
     {

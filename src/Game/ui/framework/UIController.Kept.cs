@@ -25,6 +25,12 @@ public sealed partial class UIController
     public bool bBossRaidCharaterDetailsOpen;
     public int nBossRaidCharaterDetailsShopIdx;
     public GuildTowerUIMoveInfo GuildTowerUIMoveData = new();
+    /// <summary>The exploration slot whose team the exploration team screen edits.</summary>
+    public ExplorationTable.Slot? BaseData;
+    /// <summary>Whether the guild screens open the guild notice board when they come up.</summary>
+    public bool OpenGuildNotice;
+    /// <summary>The icon last chosen on the equipment and costume screens.</summary>
+    public int LastSelectedIconUidx;
     private bool bReserveSkeinLogin;
 
     public bool GetReserveSkeinLogin() => bReserveSkeinLogin;

@@ -10,8 +10,6 @@ namespace Game;
 /// </summary>
 public sealed partial class UIController
 {
-    public const string Lobby3dScreenPath = "UI/15_Lobby/Lobby_3dScreen";
-
     /// <summary>The blend time of the cinematic cameras, waited before the screen is built or left.</summary>
     public const float CinemaBlendSeconds = 0.65f;
 

@@ -26,6 +26,7 @@ public sealed partial class UIController
     {
         var ui = new Engine.GameObject(ObjectName).AddComponent<UIController>();
         ui.SendLobbyEntryOnStart = true;
+        ui.BlackTween = CreateBlackCover();
         return ui;
     }
 }

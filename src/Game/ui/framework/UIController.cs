@@ -7,14 +7,6 @@ namespace Game;
 /// <summary>How a screen change treats the screen being left.</summary>
 public enum UIChangeType { PushUI = 0, PopUI = 1, SaveUI = 2, LoadUI = 3, AllDestroyUI = 4 }
 
-/// <summary>One parked screen: its state, the hidden container holding it and its popups, and the screen object.</summary>
-public sealed class SaveUIObject
-{
-    public UIState State;
-    public GameObject StorageObject = null!;
-    public GameObject? UIObject;
-}
-
 /// <summary>
 /// The screen state machine of the lobby: one screen at a time, named by a <see cref="UIState"/>. Screens change
 /// only through <see cref="ChangeUI(UIState)"/> and <see cref="PopUI"/>; a change lands a frame later, after
@@ -22,8 +14,17 @@ public sealed class SaveUIObject
 /// </summary>
 public sealed partial class UIController : Behaviour
 {
+    /// <summary>One parked screen: its state, the hidden container holding it and its popups, and the screen object.</summary>
+    public sealed class SaveUIObject
+    {
+        public UIState State;
+        public GameObject StorageObject = null!;
+        public GameObject? UIObject;
+    }
+
     public const string MainLobbyPath = "UI/15_Lobby/MainLobbyUI";
     public const string TopUIPath = "UI/00_TopUI/TopUI";
+    public const string Lobby3dScreenPath = "UI/15_Lobby/Lobby_3dScreen";
     public const float ChangeLockSeconds = 0.4f;
 
     public UIState State = UIState.MainLobby;
@@ -75,8 +76,14 @@ public sealed partial class UIController : Behaviour
         MakeTopUI();
     }
 
-    /// <summary>The collection-book tool-tip hides itself 3 s after it appeared, or at the first touch.</summary>
     protected override void Update()
+    {
+        UpdateToolTip();
+        UpdatePlayerBuffTimer();
+    }
+
+    /// <summary>The collection-book tool-tip hides itself 3 s after it appeared, or at the first touch.</summary>
+    private void UpdateToolTip()
     {
         if (BuyPopupInDictionaryToolTip is null) return;
         if (Input.TouchCount > 0 || Input.GetMouseButton(0)) BuyPopupInDictionaryToolTipTime = ToolTipSeconds;
@@ -114,6 +121,9 @@ public sealed partial class UIController : Behaviour
 
     public void GoMainLobby() => ChangeUI(UIState.MainLobby);
 
+    /// <summary>Opens the chat window.</summary>
+    public void GoChat() => ManagerCS.instance.OnClickChat();
+
     public void GoScenarioWorldMapUI(bool pop) => ChangeUI(UIState.WorldMap, pop ? UIChangeType.PopUI : UIChangeType.PushUI);
 
     public void GoScenarioAdventureDirectUI(int stageidx, bool pop)
@@ -127,6 +137,8 @@ public sealed partial class UIController : Behaviour
         var hub = ManagerCS.instance;
         if (!hub.IsOpenContents(state)) yield break;
         yield return null;
+        hub.ClearTargetHeroData(state);
+        hub.Clear_hfo_init();
         PopupManager.instance.ClearHoldPopup();
         if (State == state && state is not (UIState.MainLobby or UIState.FriendLobby or UIState.SummonStore)) yield break;
         if (TeamSaver(State) is { } save)
@@ -251,6 +263,7 @@ public sealed partial class UIController : Behaviour
         var once = changedlg;
         changedlg = null;
         once?.Invoke();
+        FadeIn(prev);
         CompletedChanges++;
         Debug.Log("[UIController] now " + State + " (from " + prev + ", " + UiChange + ")");
     }
@@ -290,6 +303,14 @@ public sealed partial class UIController : Behaviour
         return template is null ? null : (GameObject)Instantiate(template);
     }
 
+    /// <summary>An event screen: from the event pack (opened on demand), else wherever the other screens come from.</summary>
+    private static GameObject? BuildFromEventPack(string path)
+    {
+        var template = Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject
+            ?? PopupManager.LoadTemplate(path);
+        return template is null ? null : (GameObject)Instantiate(template);
+    }
+
     /// <summary>
     /// Builds the screen object of a state. A state without a template path has no screen object; a path whose
     /// template cannot be found is logged and the state is shown without one (the top bar still shows it).
@@ -304,6 +325,7 @@ public sealed partial class UIController : Behaviour
                 NetworkCS.iGuildIdx = lobby.guildInfo?.guildIdx ?? 0;
                 if (!lobby.bJoinGuild) lobby.activatedguildbuffList?.Clear();
             }
+            SoundBGM.instance.Play("UIBGM_Main_UI");
             OpenMakeItem = false;
             ShowMainLobby();
             return;
@@ -314,7 +336,7 @@ public sealed partial class UIController : Behaviour
             CurStateObject = null;
             return;
         }
-        var screen = Build(path);
+        var screen = UIStateInfo.Find(state)!.FromEventPack ? BuildFromEventPack(path) : Build(path);
         if (screen is null)
         {
             Debug.LogError("[UIController] no screen template for " + state + " at \"" + path + "\"");
@@ -327,6 +349,9 @@ public sealed partial class UIController : Behaviour
         {
             case UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes:
                 ActiveLobby3dScreen();
+                break;
+            case UIState.WorldMap:
+                screen.GetComponent<WorldMapUI>()?.InitWorldMap();
                 break;
             case UIState.DictionaryPreview:
                 // the collection book's preview battle: named after its template, above the lobby, no loading overlay
