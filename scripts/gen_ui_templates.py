@@ -65,10 +65,6 @@ write("UI/Popup/PopupReview", popup("PopupReview", {}, [
     button("Later", "Later", "PopupReview", "OnClickShelveButton", (0, -100, 0), w=180),
     button("Never", "No thanks", "PopupReview", "OnClickCancelButton", (200, -100, 0), w=180, color="7a3c3cff")]))
 
-# the information boards the icons open (until their own templates land)
-for cls in ["PopupItemInfo", "PopupEquipmentDetailInfo", "PopupEquipmentUnknownInfo", "PopupHeroInfo"]:
-    write("UI/Popup/" + cls, popup(cls, {}, [label("Title", cls[5:], 280, 40, 24, 2)], w=300, h=200))
-
 # the popup path table: one "Type|Path" list per area in scripts/popup_paths/, merged in file-name order
 paths = []
 for part in sorted((root / "scripts" / "popup_paths").glob("*.txt")):

@@ -15,6 +15,8 @@ public static partial class TestScenes
         RegisterWorld(scenes);
         RegisterScreens(scenes);
         RegisterIcons(scenes);
+        RegisterInfo(scenes);
+        RegisterLists(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -23,4 +25,7 @@ public static partial class TestScenes
 
     static partial void RegisterScreens(SceneSet scenes);
     static partial void RegisterIcons(SceneSet scenes);
+
+    static partial void RegisterInfo(SceneSet scenes);
+    static partial void RegisterLists(SceneSet scenes);
 }

@@ -138,6 +138,7 @@ public sealed class DevGameServer : IDisposable
         Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
         ScreenEntryHandlers.RegisterAll(this);
         new LobbyHandlers().RegisterAll(this);
+        new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
     }
 
     public void Start()

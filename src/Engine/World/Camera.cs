@@ -40,6 +40,8 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor = new(0.19f, 0.3f, 0.47f);
     public float Depth;
     public RectF Rect = new(0, 0, 1, 1);
+    /// <summary>Set by a <see cref="UIModelView"/> that draws this camera among the UI widgets; the world pass then skips it.</summary>
+    [NotCopied] public bool DrawnInUI;
 
     protected override void Awake() => WorldSystem.Current?.CamerasChanged();
 

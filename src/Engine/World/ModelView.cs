@@ -49,3 +49,44 @@ public sealed class ModelViewCamera : Behaviour
         return view;
     }
 }
+
+/// <summary>
+/// A UI widget that draws a 3D camera at its own place among the UI widgets, into its own rectangle: a model view
+/// inside a popup then sits above the screen below it and below the popups above it. The camera leaves the world
+/// pass while the view is enabled. Keep the view outside clipping panels (the camera pass ends any clip).
+/// </summary>
+public sealed class UIModelView : Engine.UI.UIWidget
+{
+    public Camera? ViewCamera;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (ViewCamera.Alive()) ViewCamera!.DrawnInUI = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (ViewCamera.Alive()) ViewCamera!.DrawnInUI = false;
+        base.OnDisable();
+    }
+
+    /// <summary>Points the view at a camera (the previous one goes back to the world pass).</summary>
+    public void SetCamera(Camera? camera)
+    {
+        if (ViewCamera.Alive() && !ReferenceEquals(ViewCamera, camera)) ViewCamera!.DrawnInUI = false;
+        ViewCamera = camera;
+        if (camera is not null) camera.DrawnInUI = Enabled && GameObject.ActiveInHierarchy;
+    }
+
+    public override void OnDraw(Engine.UI.UIDrawContext ctx)
+    {
+        var cam = ViewCamera;
+        if (!cam.Alive()) return;
+        var r = UIGeometry.ScreenRect(worldCorners);
+        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        cam!.Rect = new RectF(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+        ctx.Renderer.SetClip(null);
+        WorldRenderer.DrawFromUI(cam);
+    }
+}

@@ -3,21 +3,16 @@ namespace Game;
 /// <summary>Which help entry the help popup opens.</summary>
 public enum HelpPopupCheckType { UI = 0 }
 
-// Small stand-ins: the content services of the lobby that the top bar calls (help, new marks, store),
+// Small stand-ins: the content services of the lobby that the top bar calls (help, the store move, the post-box mark),
 // each recorded like the other hub stand-ins; the real ones come with the lobby content services.
 public sealed partial class ManagerCS
 {
     /// <summary>States the stand-in treats as having a help entry.</summary>
     internal readonly HashSet<UIState> HelpStates = new();
 
-    /// <summary>Lobby contents the stand-in treats as showing a new mark.</summary>
-    internal readonly HashSet<eMainLobbyContents> NewMarkContents = new();
-
     public bool CheckHelpContents(UIState state) => HelpStates.Contains(state);
 
     public void OpenHelpPopup(HelpPopupCheckType type) => Record("OpenHelpPopup " + type);
-
-    public bool IsActiveContentsNewMark(eMainLobbyContents content) => NewMarkContents.Contains(content);
 
     public void SendCheckNewMarkProtocol(voidDelegate callback)
     {

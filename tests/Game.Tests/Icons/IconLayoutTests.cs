@@ -379,8 +379,8 @@ public class IconPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-300f, 180f)] // left half: the board opens to the right
-    [InlineData(300f, -180f)] // right half: to the left
+    [InlineData(-300f, 210f)] // left half: the board opens to the right
+    [InlineData(300f, -210f)] // right half: to the left
     public void An_item_board_opens_beside_the_icon_away_from_the_finger(float x, float offset)
     {
         var icon = Place(Assert.IsType<Icon_ETC>(IconKit.Hub.MakeRewardIcon(_kit.Root, RewardType.Gold, 10)), x);
@@ -389,7 +389,7 @@ public class IconPopupTests : IDisposable
         Press(x);
         var (type, popup, _) = Assert.Single(Made);
         var info = Assert.IsType<PopupItemInfo>(popup);
-        Assert.Equal((ePopupType.ItemInfo, offset, RewardType.Gold), (type, info.PressOffset.X, ((RewardValueDesc)info.Shown!).type));
+        Assert.Equal((ePopupType.ItemInfo, offset, RewardType.Gold), (type, info.PressOffset.X, info.Reward!.type));
         Assert.Same(icon.EventTrigger, info.PressTrigger);
     }
 
@@ -434,6 +434,6 @@ public class IconPopupTests : IDisposable
         var info = Assert.IsType<PopupHeroInfo>(popup);
         Assert.Equal(ePopupType.HeroInfo, type);
         Assert.Equal(_kit.Root.Transform.Position.Y + 5, info.Transform.Position.Y);
-        Assert.Equal(1001, ((HeroBases)info.Shown!).uidx);
+        Assert.Equal(1001, info.ShownHero!.idx);
     }
 }

@@ -26,7 +26,7 @@ public sealed class TopBarTests : IDisposable
     public void Dispose()
     {
         ManagerCS.instance.IsTopUILock = false;
-        ManagerCS.instance.NewMarkContents.Clear();
+        ManagerCS.instance.NewMarkLobbyContents.Clear();
         ManagerCS.instance.HelpStates.Clear();
         ApplicationData.ServerID = 1;
         e.Dispose();
@@ -192,13 +192,13 @@ public sealed class TopBarTests : IDisposable
     {
         var marks = bar.TopUINewMarks;
         GameData.EnterLobby!.bRewardMessage = true;
-        ManagerCS.instance.NewMarkContents.Add(eMainLobbyContents.HiddenStore_EnterLimit);
+        ManagerCS.instance.NewMarkLobbyContents.Add(eMainLobbyContents.HiddenStore_EnterLimit);
         bar.OnUpdateContentsNewMark();
         Assert.Equal((true, true), (marks[(int)TopUINewMark.PostBox].ActiveSelf, marks[(int)TopUINewMark.Menu].ActiveSelf));
 
         GameData.EnterLobby.bRewardMessage = false;
-        ManagerCS.instance.NewMarkContents.Clear();
-        ManagerCS.instance.NewMarkContents.Add(eMainLobbyContents.Shop_EnterLimit); // not a menu content
+        ManagerCS.instance.NewMarkLobbyContents.Clear();
+        ManagerCS.instance.NewMarkLobbyContents.Add(eMainLobbyContents.Shop_EnterLimit); // not a menu content
         bar.OnUpdateContentsNewMark();
         Assert.Equal((false, false), (marks[(int)TopUINewMark.PostBox].ActiveSelf, marks[(int)TopUINewMark.Menu].ActiveSelf));
     }

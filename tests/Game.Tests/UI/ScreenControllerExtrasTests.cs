@@ -68,7 +68,7 @@ public class ScreenControllerExtrasTests
         Assert.Equal(price, popup.costLabel!.text);
         Assert.True(popup.costSprite!.GameObject.ActiveSelf);
         Assert.Equal(ManagerCS.instance.FindSpriteIconName(type), popup.costSprite.spriteName);
-        Assert.True(popup.TwoButton_Ok!.ActiveSelf && popup.TwoButton_Cancel!.ActiveSelf);
+        Assert.True(popup.TwoButton_Ok!.GameObject.ActiveSelf && popup.TwoButton_Cancel!.GameObject.ActiveSelf);
     }
 
     [Theory]

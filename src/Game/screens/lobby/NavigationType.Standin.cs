@@ -8,4 +8,7 @@ public enum NavigationType
     TeamSetting = 302,
     ItemInventory = 401,
     MainLobby = 501,
+    ArmesExploration = 502,
+    Library = 503,
+    EquipmentCraft = 504,
 }

@@ -1,0 +1,220 @@
+#!/usr/bin/env python3
+"""Writes the built-in stand-in templates of the lobby menu and message popups, the battle pause popup, the skill
+information board, the selection lists, the coupon pickers, the game notice (with a stand-in notice board) and the
+friend account popup into content/Resources, with the child names and fields their code looks up.
+Run from the repository root: python3 scripts/gen_lists_templates.py
+"""
+from template_kit import *  # noqa: F401,F403
+
+ATLAS = {"asset": "Atlas/Icons"}
+F = "Board/Frame/"
+
+
+def sprite(name, spr, w, h, color, depth, pos=(0, 0, 0), children=(), extra=(), fields=None):
+    f = {"atlas": ATLAS, "spriteName": spr, "width": w, "height": h, "color": color, "depth": depth}
+    f.update(fields or {})
+    return {"name": name, "position": list(pos), "components": [{"type": "UISprite", "fields": f}, *extra],
+            "children": list(children)}
+
+
+def btn(name, text, pos, target=None, method=None, w=200, h=60, color="3c7a50ff", children=()):
+    """A button; without a target its click actions are left to the code."""
+    fields = {"onClick": [{"target": {"ref": "", "component": target}, "method": method}]} if target else {}
+    return box(name, w, h, color, 3, pos, [label("Label", text, w - 10, h - 10, 24, 4), *children],
+               [{"type": "UIButton", "fields": fields}])
+
+
+def markup_off(node):
+    node["components"][0]["fields"]["supportEncoding"] = False
+    return node
+
+
+# ---- lobby menu and message popups ----
+
+CONTENTS = ["Heroes", "Team", "Extraction", "Exploration", "Blacksmith", "Sanctuary", "Collection", "Missions",
+            "Friends", "Store", "Summon", "Guild", "Lucky dice", "Hidden store", "Settings", "Packages",
+            "Fortune pig", "Challenges"]
+cells = []
+entries = []
+for i, text in enumerate(CONTENTS):
+    x, y = -360 + (i % 6) * 144, 120 - (i // 6) * 90
+    cells.append(btn("C%d" % i, text, (x, y, 0), w=136, h=76, children=[
+        sprite("Lock", "icon_lock", 28, 28, "ffffffff", 5, (52, 22, 0)),
+        sprite("New", "icon_new", 16, 16, "ff3030ff", 5, (58, -26, 0))]))
+    base = F + "Grid/C%d" % i
+    entries.append({"Contents": i, "Btn": ref(base, "UIButton"), "LockObj": ref(base + "/Lock"), "NewMarkObj": ref(base + "/New")})
+write("UI/Popup/PopupMenu", popup("PopupMenu", {"ContentsBtnList": entries}, [
+    label("Title", "[b]Menu[/b]", 600, 44, 30, 2, (0, 190, 0)),
+    {"name": "Grid", "children": cells},
+    btn("WorldMap", "World map", (-220, -170, 0), "PopupMenu", "OnClickWorldmapBtn"),
+    btn("Home", "Lobby", (0, -170, 0), "PopupMenu", "OnClickMenuBtn"),
+    btn("Close", "Close", (220, -170, 0), "PopupMenu", "ClosePopup", color="7a3c3cff"),
+], w=900, h=440))
+
+write("UI/Popup/PopupNormal", popup("PopupNormal", {
+    "PopupText": ref(F + "Text", "UILabel"), "OneButton_Ok": ref(F + "OneOk", "UIButton"),
+    "TwoButton_Ok": ref(F + "TwoOk", "UIButton"), "TwoButton_Cancel": ref(F + "TwoCancel", "UIButton")}, [
+    label("Text", "", 580, 200, 26, 2, (0, 30, 0)),
+    btn("OneOk", "OK", (0, -120, 0)),
+    btn("TwoOk", "OK", (-130, -120, 0)),
+    btn("TwoCancel", "Cancel", (130, -120, 0), color="7a3c3cff")]))
+
+write("UI/Popup/PopupNormalHelp", popup("PopupNormalHelp", {"PopupText": ref(F + "Text", "UILabel")}, [
+    label("Text", "", 580, 240, 24, 2, (0, 20, 0)),
+    btn("Close", "Close", (0, -130, 0), "PopupNormalHelp", "ClosePopup")]))
+
+# ---- battle pause ----
+
+write("UI/Popup/PopupIngamePause", popup("PopupIngamePause", {
+    "WordmapBtn": ref(F + "Pause/WorldMap", "UIButton"), "LobbyBtn": ref(F + "Pause/Lobby", "UIButton"),
+    "GamePausePanel": ref(F + "Pause"), "ConfigObj": ref(F + "Config", "PopupGameSettingIngame")}, [
+    {"name": "Pause", "children": [
+        label("Title", "[b]Paused[/b]", 600, 50, 34, 2, (0, 120, 0)),
+        btn("WorldMap", "World map", (-130, 20, 0)),
+        btn("Lobby", "Lobby", (130, 20, 0)),
+        btn("Settings", "Settings", (-130, -100, 0), "PopupIngamePause", "OnClickConfigBtn", color="3c5a7aff"),
+        btn("Resume", "Resume", (130, -100, 0), "PopupIngamePause", "ClosePopup")]},
+    {"name": "Config", "active": False, "components": [{"type": "PopupGameSettingIngame", "fields": {}}], "children": [
+        label("Title", "[b]Settings[/b]", 600, 50, 34, 2, (0, 120, 0)),
+        btn("Back", "Back", (0, -100, 0), "PopupIngamePause", "ClosePopup")]},
+]))
+
+# ---- skill information (a press board: no dimming, the board follows the finger) ----
+
+write("UI/Popup/PopupSkillInfo", {"name": "PopupSkillInfo", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": "PopupSkillInfo", "fields": {
+        "Popup": ref("Board"), "PopupBoard": ref("Board/Frame", "UISprite"), "UIBoardWidget": ref("Board/Frame", "UISprite"),
+        "nameLabel": ref("Board/Frame/Name", "UILabel"), "explainLabel": ref("Board/Frame/Explain", "UILabel"),
+        "cooltimeLabel": ref("Board/Frame/CoolTime", "UILabel"), "levelLabel": ref("Board/Frame/Level", "UILabel"),
+        "enchantInfoObj": ref("Board/Frame/Enchant"), "enchantExplain": ref("Board/Frame/Enchant/Text", "UILabel")}}],
+    "children": [
+        {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 0}}]},
+        {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
+            sprite("Frame", "check", 440, 240, "1e2632f0", 1, fields={"pivot": "Top", "bottomAnchor": {"relative": 0, "absolute": -14}}, children=[
+                label("Name", "", 300, 34, 26, 2, (-60, -26, 0)),
+                label("Level", "", 70, 30, 24, 2, (170, -26, 0)),
+                label("CoolTime", "", 400, 26, 20, 2, (0, -58, 0)),
+                label("Explain", "", 410, 110, 20, 2, (0, -130, 0)),
+                {"name": "Enchant", "position": [0, -196, 0], "children": [
+                    {"name": "Text", "components": [{"type": "UILabel", "fields": {
+                        "text": "", "width": 410, "height": 30, "fontSize": 20, "depth": 2, "pivot": "Top",
+                        "overflowMethod": "ResizeHeight"}}]}]}])]}]})
+
+# ---- selection lists ----
+
+write("UI/13_Common/SelectDifficultyObject", {"name": "SelectDifficultyObject", "layer": "UI", "components": [
+    {"type": "SelectDifficultyObject", "fields": {"BackBoard": ref("Board", "UISprite")}}],
+    "children": [sprite("Board", "check", 240, 160, "1a2230f0", 10)]})
+write("UI/13_Common/SelectDifficultyObjectList", {"name": "SelectDifficultyObjectList", "layer": "UI", "components": [
+    {"type": "UIWidget", "fields": {"width": 230, "height": 50, "hitTest": True, "depth": 11}},
+    {"type": "UIEventTrigger", "fields": {}},
+    {"type": "SelectDifficultyObjectList", "fields": {
+        "DifficultyName": ref("Name", "UILabel"), "CheckObject": ref("Check", "UISprite"), "EventTrigger": ref("", "UIEventTrigger")}}],
+    "children": [
+        sprite("Check", "sort_select", 230, 50, "a2db27ff", 12),
+        label("Name", "", 200, 40, 22, 13)]})
+teams = []
+team_btns = []
+for i in range(1, 6):
+    teams.append({"name": "T%d" % i, "components": [
+        {"type": "UIWidget", "fields": {"width": 200, "height": 50, "hitTest": True, "depth": 11}},
+        {"type": "UIEventTrigger", "fields": {}}],
+        "children": [sprite("Select", "sort_select", 200, 50, "a2db27ff", 12), label("Label", "Team %d" % i, 180, 40, 22, 13)]})
+    team_btns.append({"listItemObj": ref("T%d" % i), "selectObj": ref("T%d/Select" % i, "UISprite"),
+                      "trigger": ref("T%d" % i, "UIEventTrigger"), "collider": ref("T%d" % i, "UIWidget")})
+write("UI/13_Common/SelectTeamObject", {"name": "SelectTeamObject", "layer": "UI", "components": [
+    {"type": "SelectTeamObject", "fields": {"BackBoard": ref("Board", "UISprite"), "teamselectBtns": team_btns}}],
+    "children": [sprite("Board", "check", 210, 250, "1a2230f0", 10), *teams]})
+
+# ---- coupon pickers ----
+
+
+def reward_cell(name, pos, size=100):
+    return {"name": name, "position": list(pos), "children": [
+        sprite("sprite", "etc_back", size, size, "ffffffff", 5),
+        {"name": "texture", "components": [{"type": "UITexture", "fields": {"width": size, "height": size, "depth": 5}}]},
+        label("amount", "", size, 24, 18, 6, (0, -size / 2 + 12, 0))]}
+
+
+write("UI/Icon/New_IconPickSetEquip", {"name": "New_IconPickSetEquip", "layer": "UI", "components": [
+    {"type": "UIWidget", "fields": {"width": 120, "height": 150, "hitTest": True, "depth": 4}},
+    {"type": "UIButton", "fields": {}},
+    {"type": "UIDragScrollView", "fields": {}}],
+    "children": [
+        reward_cell("item", (0, 14, 0)),
+        {"name": "name_back", "position": [0, -56, 0], "children": [label("name", "", 120, 30, 16, 6)]},
+        sprite("select", "icon_select", 116, 146, "a2db27ff", 7)]})
+
+
+def picker(cls, prefix, grid, scroll, grid_field, scroll_field, icon_field, load_field, name_field):
+    write("UI/Popup/" + cls, popup(cls, {
+        icon_field: ref(F + "Selected/Icon"), load_field: ref(F + "Selected/Icon/texture", "UITexture"),
+        name_field: ref(F + "Selected/Name", "UILabel"), "ExplainLabel": ref(F + "Explain", "UILabel"),
+        scroll_field: ref(F + scroll, "UIScrollView"), grid_field: ref(F + scroll + "/" + grid, "UIGrid")}, [
+        label("Explain", "", 760, 36, 22, 2, (0, 200, 0)),
+        {"name": "Selected", "position": [-300, 60, 0], "children": [
+            reward_cell("Icon", (0, 0, 0), 140), label("Name", "", 220, 60, 20, 3, (0, -100, 0))]},
+        {"name": scroll, "position": [90, 60, 0], "components": [
+            {"type": "UIPanel", "fields": {"depth": 3, "clipping": "SoftClip", "baseClipRegion": [0, 0, 540, 170]}},
+            {"type": "UIScrollView", "fields": {"movement": "Horizontal"}}],
+            "children": [{"name": grid, "position": [-210, 0, 0], "components": [
+                {"type": "UIGrid", "fields": {"cellWidth": 130, "cellHeight": 160, "pivot": "Left"}}]}]},
+        btn("Ok", "OK", (-130, -180, 0), cls, "SelectPopupOkBtn"),
+        btn("Close", "Close", (130, -180, 0), cls, "SelectPopupCloseBtn", color="7a3c3cff")], w=820, h=460))
+
+
+picker("PopupPickingEquipItem", "Equip", "Grid", "Scroll", "EquipItemGrid", "EquipItemScrollView",
+       "SelectItemTrans", "SelectItemIconLoad", "SelectItemNameLabel")
+picker("PopupPickingHeroMaterial", "Material", "Grid", "Scroll", "HeroMaterialGrid", "HeroMaterialScrollView",
+       "SelectHeroMaterialTrans", "SelectHeroMaterialIconLoad", "SelectHeroMaterialNameLabel")
+write("UI/Popup/PopupPickingSelectHero", popup("PopupPickingSelectHero", {
+    "iconHolder": ref(F + "Icon"), "nameLabel": ref(F + "Name", "UILabel")}, [
+    label("Title", "[b]Take this hero?[/b]", 600, 44, 30, 2, (0, 140, 0)),
+    {"name": "Icon", "position": [0, 40, 0]},
+    label("Name", "", 560, 40, 26, 2, (0, -50, 0)),
+    btn("Ok", "OK", (-130, -130, 0), "PopupPickingSelectHero", "OnSelect"),
+    btn("Close", "Close", (130, -130, 0), "PopupPickingSelectHero", "ClosePopup", color="7a3c3cff")]))
+
+# ---- game notice: the popup, and a stand-in board until the notice pack brings its own ----
+
+write("UI/Popup/PopupGameNotice", popup("PopupGameNotice", {
+    "NoticeObjPos": ref(F + "BoardPos"), "LoadingObj": ref(F + "Loading")}, [
+    {"name": "BoardPos", "position": [0, 10, 0]},
+    label("Loading", "Loading…", 400, 40, 26, 6),
+    btn("Close", "Close", (380, 220, 0), "PopupGameNotice", "ClosePopup", w=120, h=50, color="7a3c3cff")], w=900, h=500))
+tabs, pages, toggles = [], [], []
+for i, (tab, page, button) in enumerate([
+        (10, "Welcome to the new season!", {"NavType": "MainLobby", "value": 0}),
+        (20, "Event dungeon opens this week.", {"LocalFileName": "GameNotice", "Key": 1}),
+        (30, "Maintenance notes.", {})]):
+    tabs.append({"name": "Tab%d" % tab, "components": [
+        {"type": "UIWidget", "fields": {"width": 180, "height": 56, "hitTest": True, "depth": 4}},
+        {"type": "Engine.UI.UIToggle", "fields": {"group": 7, "activeSprite": ref("Tabs/Tab%d/On" % tab, "UISprite")}},
+        {"type": "GameNoticeToggleObject", "fields": {
+            "TabIdx": tab, "Toggle": ref("Tabs/Tab%d" % tab, "Engine.UI.UIToggle"), "NoticeExplainObj": ref("Pages/Page%d" % tab),
+            "NoticeNavButton": ref("Pages/Page%d/Action" % tab, "GameNoticeButton")}}],
+        "children": [sprite("Off", "check", 180, 56, "34404eff", 4), sprite("On", "check", 180, 56, "3c7a50ff", 5),
+                     label("Label", "Notice %d" % (i + 1), 170, 40, 22, 6)]})
+    action = box("Action", 220, 56, "3c5a7aff", 5, (120, -150, 0), [label("Label", "Go", 200, 40, 22, 6)], [
+        {"type": "UIButton", "fields": {"onClick": [{"target": ref("Pages/Page%d/Action" % tab, "GameNoticeButton"), "method": "OnClickNoticeAction"}]}},
+        {"type": "GameNoticeButton", "fields": button}])
+    pages.append({"name": "Page%d" % tab, "active": False, "children": [
+        label("Text", page, 560, 240, 26, 5, (120, 40, 0)), action]})
+    toggles.append(ref("Tabs/Tab%d" % tab, "GameNoticeToggleObject"))
+write("UI_GameNotice/GameNoticeList", {"name": "GameNoticeList", "layer": "UI", "components": [
+    {"type": "GameNoticeList", "fields": {"ToggleGrid": ref("Tabs", "UIGrid"), "NoticeToggles": toggles}}],
+    "children": [
+        {"name": "Tabs", "position": [-330, 160, 0], "components": [
+            {"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 190, "cellHeight": 66, "pivot": "Top"}}],
+            "children": tabs},
+        {"name": "Pages", "children": pages}]})
+
+# ---- friend account (the name is player-written: markup off) ----
+
+write("UI/Popup/PopupFriendAccount", popup("PopupFriendAccount", {"nameLabel": ref(F + "Name", "UILabel")}, [
+    markup_off(label("Name", "", 440, 44, 30, 2, (0, 100, 0))),
+    btn("Visit", "Visit lobby", (0, 30, 0), "PopupFriendAccount", "OnVisit", w=260),
+    btn("Add", "Add friend", (0, -40, 0), "PopupFriendAccount", "OnAdd", w=260),
+    btn("Block", "Block", (0, -110, 0), "PopupFriendAccount", "OnBlock", w=260, color="7a3c3cff"),
+    btn("Close", "x", (200, 140, 0), "PopupFriendAccount", "ClosePopup", w=50, h=50, color="7a3c3cff")], w=480, h=340))

@@ -1,0 +1,244 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Templates;
+using Game.Tests.Core;
+using Game.Tests.Net;
+
+namespace Game.Tests.Popups.Lists;
+
+public class WebAddressTests
+{
+    [Theory]
+    [InlineData("https://notice.example.com/page?id=3", true)]
+    [InlineData("http://127.0.0.1/event", true)]
+    [InlineData("  HTTPS://EXAMPLE.COM  ", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("intent://scan/#Intent;scheme=zxing;end", false)]
+    [InlineData("market://details?id=x", false)]
+    [InlineData("ftp://example.com/a", false)]
+    [InlineData("//example.com/a", false)]
+    [InlineData("notice.html", false)]
+    [InlineData("http:///nohost", false)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    public void Only_absolute_web_addresses_pass(string url, bool ok) => Assert.Equal(ok, WebAddress.IsWebAddress(url));
+}
+
+public sealed class GameNoticeTests : CoreTest
+{
+    private readonly List<string> opened = new();
+
+    public GameNoticeTests()
+    {
+        NativeBinding.WebViewEnable = false;
+        NativeBinding.UrlOpener = opened.Add;
+        ManagerCS.StandinActions.Clear();
+    }
+
+    public override void Dispose()
+    {
+        NativeBinding.UrlOpener = null;
+        TemplateLibrary.Reset();
+        base.Dispose();
+    }
+
+    private static GameNoticeList Board() =>
+        ((GameObject)EngineObject.Instantiate(TemplateLibrary.Load(PopupGameNotice.BoardPath)!)).GetComponent<GameNoticeList>()!;
+
+    private static PopupNoticeDesc Entry(int tab, int order, int enable = 1) => new() { tapidx = tab, orderid = order, enable = enable };
+
+    private static GameNoticeToggleObject Tab(GameNoticeList board, int idx) => board.NoticeToggles.Single(t => t.TabIdx == idx);
+
+    [Fact]
+    public void Tabs_follow_the_notice_order_the_first_opens_and_unlisted_or_disabled_tabs_hide()
+    {
+        var board = Board();
+        E.Frames(1);
+        board.Set([Entry(10, 3), Entry(20, 1), Entry(30, 5, enable: 0), Entry(99, 0)]); // tab 99 is not authored
+        E.Frames(1);
+        var shown = board.ToggleGrid!.GetChildList().Select(t => t.GameObject.GetComponent<GameNoticeToggleObject>()!.TabIdx).ToList();
+        Assert.Equal([20, 10], shown);
+        Assert.True(Tab(board, 20).Toggle!.value);
+        Assert.False(Tab(board, 10).Toggle!.value);
+        Assert.True(Tab(board, 20).NoticeExplainObj!.ActiveSelf);
+        Assert.False(Tab(board, 10).NoticeExplainObj!.ActiveSelf);
+        Assert.False(Tab(board, 30).GameObject.ActiveSelf); // enable 0
+        Assert.False(Tab(board, 30).NoticeExplainObj!.ActiveSelf);
+
+        var empty = Board();
+        E.Frames(1);
+        empty.Set([Entry(10, 1)]);
+        Assert.False(Tab(empty, 20).GameObject.ActiveSelf); // an authored tab without a notice
+    }
+
+    [Theory]
+    [InlineData("https://notice.example.com/a", "https://notice.example.com/a")]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("file:///data/app/secret", null)]
+    public void The_notice_button_opens_only_web_pages(string address, string? expected)
+    {
+        Sheet("GameNotice", "KEY,US\n1," + address + "\n");
+        var button = new GameObject("Action").AddComponent<GameNoticeButton>();
+        button.LocalFileName = "GameNotice";
+        button.Key = 1;
+        button.OnClickNoticeAction();
+        Assert.Equal(expected is null ? [] : new[] { expected }, opened);
+    }
+
+    [Theory]
+    [InlineData("https://store.example.com/app", true)]
+    [InlineData("intent://store#Intent;end", false)]
+    public void The_review_button_opens_its_store_page_only_when_it_is_a_web_page(string address, bool opens)
+    {
+        Sheet("mainlobby", "KEY,US\n895," + address + "\n");
+        ApplicationData.ServerID = 11;
+        ApplicationData.MarketType = MktType.GooglePlay;
+        PopupManager.instance.MakePopup<PopupReview>(ePopupType.Review)!.OnClickReviewButton();
+        Assert.Equal(opens ? new[] { address } : [], opened);
+    }
+
+    [Fact]
+    public void A_navigation_button_leads_to_its_screen_instead_of_a_page()
+    {
+        var button = new GameObject("Action").AddComponent<GameNoticeButton>();
+        button.NavType = NavigationType.MainLobby;
+        button.value = 4;
+        button.OnClickNoticeAction();
+        Assert.Equal(["StartNavigation MainLobby 4"], ManagerCS.StandinActions);
+        Assert.Empty(opened);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(11, false)]
+    public void The_asset_list_address_adds_a_no_cache_query_on_developer_servers(int kind, bool query)
+    {
+        NetworkCS.instance.serverCDNip = "http://127.0.0.1:1";
+        var address = PopupGameNotice.AssetListAddress(kind);
+        Assert.StartsWith("http://127.0.0.1:1/AssetList.xlsx.json", address);
+        Assert.Equal(query, System.Text.RegularExpressions.Regex.IsMatch(address, @"\?nocache=\d{4}$"));
+        Assert.Equal(query, E.Log.Contains("Develop nocache : ?nocache="));
+    }
+}
+
+/// <summary>The notice popup against the development servers: the list request, the pack check and the board.</summary>
+public sealed class GameNoticeServerTests : IDisposable
+{
+    private readonly LinkFixture f = new();
+    private readonly DevServer.DevHttpServer http = new();
+    private const string Hash153 = "0123456789abcdef0123456789abcdef";
+    private const string Hash158 = "fedcba9876543210fedcba9876543210";
+
+    public GameNoticeServerTests()
+    {
+        http.Start();
+        ApplicationData.ServerID = 11;
+        NetworkCS.instance.serverCDNip = "http://127.0.0.1:" + http.Port;
+        ManagerCS.instance.Asset_Datas = null;
+    }
+
+    public void Dispose()
+    {
+        ApplicationData.ServerID = 0;
+        TemplateLibrary.Reset();
+        http.Dispose();
+        f.Dispose();
+    }
+
+    private void ServeAssetList(string notice158Version)
+    {
+        var list = new JsonArray();
+        for (var i = 0; i <= 158; i++)
+            list.Add(new JsonObject
+            {
+                ["keystring"] = "k" + i, ["assetname"] = "k" + i + ".pack",
+                ["version"] = i == 153 ? Hash153 : i == 158 ? notice158Version : "1",
+            });
+        var json = new JsonObject { ["list"] = list }.ToJsonString();
+        http.Map("/" + AssetListTable.FileName, () => Encoding.UTF8.GetBytes(json));
+    }
+
+    private static void StoreCached(int slot, string hash)
+    {
+        ManagerCS.instance.SaveAssetFile("k" + slot, [1, 2, 3]);
+        ManagerCS.instance.SaveAssetVersion("k" + slot, Hash128.Parse(hash));
+    }
+
+    private List<PopupNoticeDesc> AskNoticeList()
+    {
+        List<PopupNoticeDesc>? list = null;
+        f.Link.NetCommand(PacketType.PopupNoticeRequestParameter, new PopupNoticeRequestParameter(), json =>
+        {
+            if (NetworkCS.CheckNetworkError(null)) list = CatalogueJson.Deserialize<PopupNoticeResultParameter>(json)!.pntlist;
+        });
+        f.Pump(() => list is not null, what: "notice list");
+        return list!;
+    }
+
+    private PopupGameNotice Open(List<PopupNoticeDesc> list)
+    {
+        var popup = PopupManager.instance.MakePopup<PopupGameNotice>(ePopupType.GameNotice, false, true)!;
+        popup.Set(list);
+        Assert.True(popup.LoadingObj!.ActiveSelf);
+        return popup;
+    }
+
+    [Fact]
+    public void Unchanged_packs_build_the_board_from_the_server_list_after_only_the_asset_list()
+    {
+        StoreCached(153, Hash153);
+        StoreCached(158, Hash158);
+        ServeAssetList(Hash158);
+        var popup = Open(AskNoticeList());
+        f.Pump(() => !popup.LoadingObj!.ActiveSelf, what: "board");
+        Assert.Equal(["/" + AssetListTable.FileName], http.Served);
+        Assert.True(f.E.Log.Contains("Notice CDN Check Finish"));
+        var board = popup.NoticeList!;
+        f.E.Frames(1);
+        // the sample list: tab 20 (order 1) first and open, tab 10 next, tab 30 disabled
+        Assert.Equal([20, 10], board.ToggleGrid!.GetChildList().Select(t => t.GameObject.GetComponent<GameNoticeToggleObject>()!.TabIdx));
+        Assert.True(board.NoticeToggles.Single(t => t.TabIdx == 20).Toggle!.value);
+    }
+
+    [Fact]
+    public void A_changed_notice_pack_is_downloaded_and_stored_with_its_hash()
+    {
+        StoreCached(153, Hash153);
+        ServeAssetList(Hash158);
+        http.Map("/k158.pack", () => [9, 9, 9]);
+        var popup = Open([]);
+        f.Pump(() => !popup.LoadingObj!.ActiveSelf, what: "board");
+        Assert.Equal(["/" + AssetListTable.FileName, "/k158.pack"], http.Served);
+        var folder = ManagerCS.instance.GetPath();
+        Assert.Equal([9, 9, 9], File.ReadAllBytes(Path.Combine(folder, "k158")));
+        Assert.Equal(Hash158, File.ReadAllText(Path.Combine(folder, "k158ver")).Trim());
+    }
+
+    [Fact]
+    public void A_failed_pack_download_closes_the_notice_with_a_message()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("popupNotice", "KEY,US\n100004,The notice could not be loaded\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        StoreCached(153, Hash153);
+        ServeAssetList(Hash158); // k158.pack is not served: 404
+        var popup = Open([]);
+        f.Pump(() => !popup.Alive(), what: "popup closed");
+        var message = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.Equal("The notice could not be loaded", message.MainText!.text);
+    }
+
+    [Fact]
+    public void An_unreachable_asset_list_shows_the_error_box_and_still_builds_the_board()
+    {
+        http.Dispose();
+        NetworkCS.instance.serverCDNip = "http://127.0.0.1:1";
+        var popup = Open([new PopupNoticeDesc { tapidx = 10, orderid = 1, enable = 1 }]);
+        f.Pump(() => !popup.LoadingObj!.ActiveSelf, what: "board");
+        Assert.True(f.Link.ErrorPopup!.IsShown);
+        Assert.NotNull(popup.NoticeList);
+        Assert.True(popup.GameObject.ActiveSelf);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+using Game;
+
+namespace DevServer;
+
+/// <summary>
+/// The development server's answers to the requests of the common popups: the game notice list, the take of a
+/// choice coupon from the post box, a visited player's lobby and the friend request, from SampleData/ListPopups.json.
+/// </summary>
+public sealed class ListPopupHandlers
+{
+    public const string SampleFile = "ListPopups.json";
+
+    private readonly List<PopupNoticeDesc> notices = new();
+    private readonly List<GetPlayerLobbyInfoResultParameter> players = new();
+    private readonly List<Numeric32> inviteMissions = new();
+    private readonly HashSet<long> takeable = new();
+    private readonly object gate = new();
+
+    public ListPopupHandlers(string? folder = null)
+    {
+        var path = Path.Combine(folder ?? SampleData.DefaultFolder, SampleFile);
+        if (!File.Exists(path)) return;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root) return;
+            notices.AddRange(Read<List<PopupNoticeDesc>>(root["notices"]) ?? new());
+            players.AddRange(Read<List<GetPlayerLobbyInfoResultParameter>>(root["players"]) ?? new());
+            inviteMissions.AddRange(Read<List<Numeric32>>(root["inviteMissions"]) ?? new());
+            foreach (var m in Read<List<long>>(root["takeableMessages"]) ?? new()) takeable.Add(m);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            // a damaged sample file leaves the lists empty: every request still gets an answer
+        }
+    }
+
+    private static T? Read<T>(JsonNode? node) => node is null ? default : CatalogueJson.Deserialize<T>(node.ToJsonString());
+
+    public void RegisterAll(DevGameServer server)
+    {
+        server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(new PopupNoticeResultParameter { pntlist = notices }));
+        server.Register(PacketType.MessageBox_TakeOptionalCouponRequestParameter, (_, request) =>
+        {
+            if (!CatalogueJson.TryDeserialize<MessageBox_TakeOptionalCouponRequestParameter>(request.Json, out var take))
+                return DevReply.Error(ErrorCode.SrvError);
+            lock (gate)
+            {
+                // each coupon message can be taken once
+                if (!takeable.Remove(take.manidx)) return DevReply.Error(ErrorCode.NoMessageBox);
+            }
+            return DevReply.Ok(new MessageBox_TakeOptionalCouponResultParameter { manidx = take.manidx, takedreward = take.chooseInfo });
+        });
+        server.Register(PacketType.GetPlayerLobbyInfoRequestParameter, (_, request) =>
+        {
+            if (!CatalogueJson.TryDeserialize<GetPlayerLobbyInfoRequestParameter>(request.Json, out var ask))
+                return DevReply.Error(ErrorCode.SrvError);
+            var player = players.Find(p => p.whoaccidx == ask.whoaccidx);
+            return player is null ? DevReply.Error(ErrorCode.NotExistAccountTarget) : DevReply.Ok(player);
+        });
+        server.Register(PacketType.InviteGameFriendRequestParameter, (_, request) =>
+        {
+            if (!CatalogueJson.TryDeserialize<InviteGameFriendRequestParameter>(request.Json, out var invite))
+                return DevReply.Error(ErrorCode.SrvError);
+            var player = players.Find(p => p.whoaccidx == invite.targetaccidx);
+            if (player is null) return DevReply.Error(ErrorCode.NotExistAccountTarget);
+            if (player.bfriend) return DevReply.Error(ErrorCode.AlreadyGameFriendInvitation);
+            return DevReply.Ok(new InviteGameFriendResultParameter { targetaccidx = invite.targetaccidx, successMissionList = inviteMissions });
+        });
+    }
+}
