@@ -17,6 +17,7 @@ public static partial class TestScenes
         RegisterIcons(scenes);
         RegisterInfo(scenes);
         RegisterLists(scenes);
+        RegisterRewards(scenes);
         RegisterSettings(scenes);
     }
 
@@ -29,6 +30,7 @@ public static partial class TestScenes
 
     static partial void RegisterInfo(SceneSet scenes);
     static partial void RegisterLists(SceneSet scenes);
+    static partial void RegisterRewards(SceneSet scenes);
 
     static partial void RegisterSettings(SceneSet scenes);
 }

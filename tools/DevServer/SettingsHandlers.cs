@@ -4,8 +4,8 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's answers to the settings popup: account reset and withdrawal, the daily attendance
-/// board, coupons, nickname changes and the rewarded-ad payout (a few views a day). The game notices are answered
-/// with the list popups' sample notices.
+/// board, coupons and the rewarded-ad payout (a few views a day). The game notices and nickname changes are
+/// answered by the list and reward popups' handlers.
 /// </summary>
 public sealed class SettingsHandlers
 {
@@ -41,7 +41,6 @@ public sealed class SettingsHandlers
         server.Register(PacketType.LeaveAccountRequestParameter, (_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
         server.Register(PacketType.GetDailyConnectRewardRequestParameter, (_, _) => DevReply.Ok(Attendance()));
         server.Register(PacketType.CouponCode_UseRequestParameter, (_, request) => UseCoupon(request.Json));
-        server.Register(PacketType.Rename_AccountNickNameRequestParameter, (_, request) => Rename(request.Json));
         server.Register(PacketType.TakeAdvertisingVideoRewardsRequestParameter, (_, _) => TakeAdReward());
     }
 
@@ -70,14 +69,6 @@ public sealed class SettingsHandlers
             if (!usedCoupons.Add(code)) return DevReply.Error(ErrorCode.Coupon_AlreadyUsed);
         }
         return DevReply.Ok(new CouponCode_UseResultParameter { rewards = coupon.Rewards.ToList(), bRewardMessage = coupon.Rewards.Length > 1 });
-    }
-
-    private static DevReply Rename(string json)
-    {
-        if (!CatalogueJson.TryDeserialize<Rename_AccountNickNameRequestParameter>(json, out var rename)) return DevReply.Error(ErrorCode.SrvError);
-        var name = (rename.newnickname ?? "").Trim();
-        if (name.Length is 0 or > 12) return DevReply.Error(ErrorCode.NotAllowedNameLength);
-        return DevReply.Ok(new Rename_AccountNickNameResultParameter { newnickname = name });
     }
 
     private DevReply TakeAdReward()

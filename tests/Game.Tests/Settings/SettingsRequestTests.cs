@@ -67,7 +67,7 @@ public sealed class SettingsRequestTests
         coupon.OnUse();
         f.Pump(() => PopupManager.instance.SimpleRewardPopupQueue.Count + (PopupManager.instance.SimpleRewardPopup.Alive() ? 1 : 0) > 0, what: "reward toast");
         var toast = PopupManager.instance.SimpleRewardPopupQueue.Count > 0 ? PopupManager.instance.SimpleRewardPopupQueue.Peek() : PopupManager.instance.SimpleRewardPopup!;
-        Assert.Equal(RewardType.Gold, toast.Reward!.type);
+        Assert.Equal(ManagerCS.instance.GetPressPopupName(new RewardValueDesc { type = RewardType.Gold, v1 = 5000 }), toast.NameLabel!.text);
         Assert.Equal("", coupon.input.value);
         Assert.False(coupon.confirmBtn.isEnabled);
 

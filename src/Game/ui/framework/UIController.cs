@@ -227,7 +227,7 @@ public sealed partial class UIController : Behaviour
                     MainLobbyObj.GameObject.SetActive(true);
                     RefreshMainLobby();
                 }
-                Lobby_3dScreen?.SetActive(true);
+                ArriveMainLobby3d();
                 if (UiChange == UIChangeType.LoadUI)
                 {
                     DestroyCurrentUI();
@@ -238,10 +238,7 @@ public sealed partial class UIController : Behaviour
                 ActiveLobby3dScreen();
                 break;
             case UIState.FriendLobby:
-                // the visited player's lobby stands on the 3D lobby: made once, then shown
-                if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
-                if (!Lobby_3dScreen.Alive()) Lobby_3dScreen = Build(Lobby3dScreenPath);
-                Lobby_3dScreen?.SetActive(true);
+                ArriveFriendLobby3d();
                 break;
             default:
                 if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
@@ -288,14 +285,6 @@ public sealed partial class UIController : Behaviour
         }
         if (nav is 501 or 502 or 509 or 510 || !hub.bAgain) StartChangeUI(UIState.MainLobby);
         else ChangeUI(UIState.StoryModeChallenge);
-    }
-
-    public void RefreshMainLobby() => ManagerCS.instance.Notify_MainLobbyRefresh();
-
-    public void ActiveLobby3dScreen()
-    {
-        if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
-        Lobby_3dScreen?.SetActive(true);
     }
 
     private void MakeTopUI()
