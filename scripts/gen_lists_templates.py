@@ -4,6 +4,8 @@ information board, the selection lists, the coupon pickers, the game notice (wit
 friend account popup into content/Resources, with the child names and fields their code looks up.
 Run from the repository root: python3 scripts/gen_lists_templates.py
 """
+import json
+
 from template_kit import *  # noqa: F401,F403
 
 ATLAS = {"asset": "Atlas/Icons"}
@@ -65,6 +67,24 @@ write("UI/Popup/PopupNormalHelp", popup("PopupNormalHelp", {"PopupText": ref(F +
 
 # ---- battle pause ----
 
+def ingame_settings_panel(at):
+    """The battle sound and vibration panel (written by gen_settings_templates.py), re-rooted at `at`: its
+    references, relative to its own root there, become relative to this popup's root."""
+    panel = json.loads((res / "UI/12_IngameBattle/PopupGameSettingIngame.tmpl").read_text(encoding="utf-8"))
+
+    def move(node):
+        if isinstance(node, dict):
+            if isinstance(node.get("ref"), str):
+                node["ref"] = at + "/" + node["ref"] if node["ref"] not in ("", ".") else at
+            for v in node.values():
+                move(v)
+        elif isinstance(node, list):
+            for v in node:
+                move(v)
+    move(panel)
+    return panel
+
+
 write("UI/Popup/PopupIngamePause", popup("PopupIngamePause", {
     "WordmapBtn": ref(F + "Pause/WorldMap", "UIButton"), "LobbyBtn": ref(F + "Pause/Lobby", "UIButton"),
     "GamePausePanel": ref(F + "Pause"), "ConfigObj": ref(F + "Config", "PopupGameSettingIngame")}, [
@@ -74,9 +94,10 @@ write("UI/Popup/PopupIngamePause", popup("PopupIngamePause", {
         btn("Lobby", "Lobby", (130, 20, 0)),
         btn("Settings", "Settings", (-130, -100, 0), "PopupIngamePause", "OnClickConfigBtn", color="3c5a7aff"),
         btn("Resume", "Resume", (130, -100, 0), "PopupIngamePause", "ClosePopup")]},
-    {"name": "Config", "active": False, "components": [{"type": "PopupGameSettingIngame", "fields": {}}], "children": [
-        label("Title", "[b]Settings[/b]", 600, 50, 34, 2, (0, 120, 0)),
-        btn("Back", "Back", (0, -100, 0), "PopupIngamePause", "ClosePopup")]},
+    dict(ingame_settings_panel(F + "Config"), name="Config", active=False, children=[
+        *ingame_settings_panel(F + "Config")["children"],
+        label("Title", "[b]Settings[/b]", 600, 50, 34, 2, (0, 150, 0)),
+        btn("Back", "Back", (240, -140, 0), "PopupIngamePause", "ClosePopup", w=140)]),
 ]))
 
 # ---- skill information (a press board: no dimming, the board follows the finger) ----

@@ -287,5 +287,6 @@ write("Starter/TouchEffect", {"name": "TouchEffect", "active": False, "component
 write("Starter/TouchEffectController", {"name": "TouchEffectController", "layer": "UI", "components": [
     {"type": "UIRoot", "fields": {}},
     {"type": "TouchEffectController", "fields": {"root": ref("", "UIRoot"), "resource": {"asset": "Starter/TouchEffect"},
-                                                 "maxCount": 5}}],
+                                                 "maxCount": 5}},
+    {"type": "UITouchInput", "fields": {"onTouch": [{"target": ref("", "TouchEffectController"), "method": "OnTouch"}]}}],
     "children": [{"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 90, "eventReceiverMask": 0}}]}]})

@@ -159,6 +159,8 @@ public sealed class SettingsRequestTests
     [InlineData("UI/12_IngameBattle/PopupGameSettingIngame")]
     [InlineData("UI/Popup/Help/PopupHelpHero")]
     [InlineData("UI/Popup/Help/PopupHelpChallengeMission")]
+    [InlineData("UI/Popup/PopupIngamePause")]
+    [InlineData("Starter/TouchEffectController")]
     public void The_settings_templates_resolve_every_reference(string path)
     {
         using var e = new TestEngine();
@@ -176,5 +178,16 @@ public sealed class SettingsRequestTests
                 }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.True(handlers > 0, "no handler found in " + path);
+    }
+
+    [Fact]
+    public void The_pause_popups_settings_panel_carries_the_sound_and_vibration_controls()
+    {
+        using var e = new TestEngine();
+        var pause = TemplateLibrary.Load("UI/Popup/PopupIngamePause")!.GetComponent<PopupIngamePause>()!;
+        var panel = pause.ConfigObj!;
+        Component?[] controls = [panel.soundBgmLabel, panel.soundEffectLabel, panel.soundBgmToggle, panel.soundEffectToggle,
+            panel.soundBgmSlider, panel.soundEffectSlider, panel.vibrationAfterBattleButton, panel.vibrationSprite];
+        Assert.All(controls, c => Assert.True(c is not null && c.Transform.IsChildOf(panel.Transform)));
     }
 }

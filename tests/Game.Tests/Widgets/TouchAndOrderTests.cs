@@ -71,6 +71,25 @@ public class TouchAndOrderTests
     }
 
     [Fact]
+    public void A_mouse_press_anywhere_plays_an_effect_at_the_press_and_the_button_under_it_still_gets_its_tap()
+    {
+        using var e = new TestEngine(1280, 720);
+        var c = TouchEffectController.instance!;
+        e.Frames(1);
+        e.Backend.Input.MousePosition = new Vector2(1280, 0);
+        e.Backend.Input.MouseButtons[0] = true;
+        e.Frames(1);
+        var played = Assert.Single(c.touchEffectList);
+        Assert.True(played.isPlay);
+        Assert.Equal(new Vector3(512, 288, 0), played.effect!.Transform.LocalPosition);
+        e.Frames(3); // held: no new touch, no new effect
+        e.Backend.Input.MouseButtons[0] = false;
+        e.Frames(1);
+        Assert.Single(c.touchEffectList);
+        Assert.Equal(0, c.GetComponent<UICamera>()?.eventReceiverMask ?? c.GetComponentInChildren<UICamera>()!.eventReceiverMask);
+    }
+
+    [Fact]
     public void With_no_effect_allowed_a_tap_shows_nothing()
     {
         using var e = new TestEngine(1280, 720);

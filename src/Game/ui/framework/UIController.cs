@@ -70,6 +70,7 @@ public sealed partial class UIController : Behaviour
     {
         base.Awake();
         instance = this;
+        HoldTouchEffect();
         SoundBGM.instance.Play("UIBGM_Main_UI");
         var hub = ManagerCS.instance;
         hub.EventCashTimer = hub.GuarrilaCashTimer = ClientTime.Now().AddMinutes(GameConstraints.FirstEventShowPerMin);

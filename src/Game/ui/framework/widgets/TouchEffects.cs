@@ -67,12 +67,18 @@ public sealed class TouchEffectController : Behaviour
         if (ReferenceEquals(s_Instance, this)) s_Instance = null;
     }
 
-    /// <summary>The touch of the authored template: the first active touch (the mouse on the desktop).</summary>
+    /// <summary>
+    /// The touch of the authored template (its <see cref="UITouchInput"/>): the first finger on a touch screen,
+    /// else the mouse; nothing when neither is down.
+    /// </summary>
     public void OnTouch()
     {
-        var touch = UICamera.activeTouches.FirstOrDefault();
-        if (touch is null) return;
-        OnTouch(touch.pos);
+        if (Input.TouchCount > 0)
+        {
+            OnTouch(Input.GetTouch(0).Position);
+            return;
+        }
+        if (Input.GetMouseButton(0) || Input.GetMouseButtonDown(0)) OnTouch(Input.MousePosition);
     }
 
     /// <summary>A point in pixels from the screen centre (y up) in the UI root's units.</summary>
@@ -135,6 +141,34 @@ public sealed class TouchEffectController : Behaviour
         yield return new WaitSeconds(PlaySeconds);
         go?.SetActive(false);
         entry.isPlay = false;
+    }
+}
+
+/// <summary>
+/// Runs its handlers whenever a touch (or a mouse press) begins anywhere in the window. It only listens: the
+/// touch still reaches the widget under it, so a screen-wide effect never steals a button's tap.
+/// </summary>
+public sealed class UITouchInput : Behaviour
+{
+    public List<EventDelegate> onTouch = new();
+
+    private static UITouchInput? _current;
+
+    /// <summary>Whether a new touch began this frame.</summary>
+    public static bool TouchBegan()
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        foreach (var t in Input.Touches)
+        {
+            if (t.Phase == TouchPhase.Began) return true;
+        }
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (onTouch.Count == 0 || !TouchBegan()) return;
+        EventDelegate.Execute(onTouch, this, ref _current);
     }
 }
 
