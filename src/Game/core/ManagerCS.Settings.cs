@@ -80,7 +80,8 @@ public sealed partial class ManagerCS
     public int GetSettingIntValue(SettingType type)
     {
         EnsureDefault(type, r => SetSettingIntValue(type, r.intValue));
-        return Prefs.GetInt(GetLocalKey(type));
+        // an entry that is no whole number (a damaged or hand-edited store) reads the table's default
+        return Prefs.GetInt(GetLocalKey(type), DefaultRow(type)?.intValue ?? 0);
     }
 
     public void SetSettingIntValue(SettingType type, int value)
@@ -92,7 +93,9 @@ public sealed partial class ManagerCS
     public float GetSettingFloatValue(SettingType type)
     {
         EnsureDefault(type, r => SetSettingFloatValue(type, r.floatValue));
-        return Prefs.GetFloat(GetLocalKey(type));
+        var fallback = DefaultRow(type)?.floatValue ?? 0f;
+        var value = Prefs.GetFloat(GetLocalKey(type), fallback);
+        return float.IsFinite(value) ? value : fallback;
     }
 
     public void SetSettingFloatValue(SettingType type, float value)

@@ -9,8 +9,9 @@ namespace Game;
 /// </summary>
 public static class SettingsSound
 {
-    /// <summary>Volume to two decimals, ties to even.</summary>
-    public static float RoundVolume(float value) => (float)Math.Round((double)(decimal)value, 2, MidpointRounding.ToEven);
+    /// <summary>Volume to two decimals, ties to even, kept within 0..1 (a value that is no number is silence).</summary>
+    public static float RoundVolume(float value) =>
+        float.IsNaN(value) ? 0f : (float)Math.Round((double)(decimal)Math.Clamp(value, 0f, 1f), 2, MidpointRounding.ToEven);
 
     public static SettingInfo? DefaultRow(SettingType type) =>
         TableManagerCS.instance.SettingTable?.settingInfoList?.FirstOrDefault(r => r.settingType == type);
