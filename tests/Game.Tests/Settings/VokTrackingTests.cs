@@ -77,4 +77,36 @@ public class VokTrackingTests : CoreTest
         Assert.Empty(second.SentRecords);
         Assert.True(E.Log.Contains("-- INSTALL 파일이 있다 --"));
     }
+
+    // server kind, attribution key (null: none), log app key (null: no log service)
+    [Theory]
+    [InlineData(2, "main-key-0000000000000", "dev-app-key-00000000000000000000")]
+    [InlineData(12, "main-key-0000000000000", "live-app-key-0000000000000000000")]
+    [InlineData(21, "second-key-00000000000", null)]
+    [InlineData(7, null, null)]
+    public void Each_server_kind_configures_the_services_with_its_edition_keys_and_never_logs_them(int kind, string? attribution, string? appKey)
+    {
+        FacadeSettings.MainEditionDevKey = "main-key-0000000000000";
+        FacadeSettings.SecondEditionDevKey = "second-key-00000000000";
+        FacadeSettings.LogServiceDevAppKey = "dev-app-key-00000000000000000000";
+        FacadeSettings.LogServiceLiveAppKey = "live-app-key-0000000000000000000";
+        try
+        {
+            SceneStarter.GameVersion = "1.2.3";
+            var t = Started(kind);
+            Assert.True(t.isAppsFlyer);
+            Assert.Equal(attribution, t.AttributionKey);
+            Assert.Equal(appKey is not null, t.isLumetra);
+            Assert.Equal(appKey, t.LogService?.AppKey);
+            if (t.LogService is { } client)
+                Assert.Equal(("1.2.3", "GooglePlay", "Android"), (client.Version, client.ChannelCode, client.OsType));
+            Assert.DoesNotContain(E.Log.Lines, l => l.Message.Contains("-key-", StringComparison.Ordinal));
+        }
+        finally
+        {
+            FacadeSettings.MainEditionDevKey = FacadeSettings.SecondEditionDevKey = "";
+            FacadeSettings.LogServiceDevAppKey = FacadeSettings.LogServiceLiveAppKey = "";
+            SceneStarter.GameVersion = "0.0.0";
+        }
+    }
 }

@@ -7,13 +7,17 @@ namespace Game.Tests.Widgets;
 public class SnappingScrollViewTests
 {
     /// <summary>A vertical list 400 high (top edge at y 200) with rows 100 apart whose centres start at the given y.</summary>
-    private static (TestScrollView View, TestTargetOnChild Target, List<GameObject> Rows) List(TestEngine e, params float[] rowY)
+    private static (TestScrollView View, TestTargetOnChild Target, List<GameObject> Rows) List(TestEngine e, params float[] rowY) =>
+        List<TestScrollView>(e, rowY);
+
+    private static (TView View, TestTargetOnChild Target, List<GameObject> Rows) List<TView>(TestEngine e, params float[] rowY)
+        where TView : TestScrollView, new()
     {
         var view = new GameObject("list");
         var panel = view.AddComponent<UIPanel>();
         panel.clipping = UIDrawClip.SoftClip;
         panel.baseClipRegion = new Vector4(0, 0, 300, 400);
-        var scroll = view.AddComponent<TestScrollView>();
+        var scroll = view.AddComponent<TView>();
         scroll.movement = UIScrollView.Movement.Vertical;
         var content = new GameObject("content");
         content.Transform.SetParent(view.Transform);
@@ -64,6 +68,40 @@ public class SnappingScrollViewTests
         e.Frames(1, 0.016f);
         Assert.False(alone.Enabled);
         Assert.True(e.Log.Contains("TestTargetOnChild requires UIScrollView on a parent object in order to work"));
+    }
+
+    /// <summary>A list whose momentum and movability a test can set, as a drag would leave them.</summary>
+    private sealed class FlickedList : TestScrollView
+    {
+        public Vector3 Momentum { get => mMomentum; set => mMomentum = value; }
+        public void Movable() => mShouldMove = true;
+    }
+
+    [Fact]
+    public void A_flick_glides_by_its_momentum_targeting_as_it_goes_then_springs_the_nearest_row_onto_the_focus_line()
+    {
+        using var e = new TestEngine();
+        var (view, target, rows) = List<FlickedList>(e, 150f, 50f, -50f, -150f, -250f, -350f);
+        view.restrictWithinPanel = false;
+        var told = new List<GameObject?>();
+        target.onTarget = told.Add;
+        view.Movable();
+        view.Momentum = new Vector3(0, 3, 0);
+
+        var expected = new Vector3(0, 3, 0);
+        var glide = UIMath.SpringDampen(ref expected, view.dampenStrength * 0.8f, 0.1f * 0.1f);
+        e.Frames(1, 0.1f);
+        Assert.Equal(glide.Y, view.Transform.LocalPosition.Y, 4);
+        Assert.Equal(expected.Y, view.Momentum.Y, 4);
+        Assert.NotEmpty(told); // the row under the focus line is told while gliding
+        Assert.False(view.GetComponent<SpringPanel>() is { Enabled: true }); // no spring while the list glides
+
+        e.FramesUntil(() => view.Momentum == Vector3.Zero, 2000, 0.1f);
+        var spring = view.GetComponent<SpringPanel>()!;
+        var rowOnLine = rows.OrderBy(r => MathF.Abs(r.Transform.Position.Y - 50f)).First();
+        Assert.Same(rowOnLine, target.targetedObject);
+        // the spring's end puts that row exactly on the line 150 below the top edge
+        Assert.Equal(50f, rowOnLine.Transform.LocalPosition.Y + rowOnLine.Transform.Parent!.LocalPosition.Y + spring.target.Y, 3);
     }
 
     [Fact]

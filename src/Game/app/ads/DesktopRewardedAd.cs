@@ -14,6 +14,7 @@ public sealed class DesktopRewardedAd
 
     public event Action? OnAdLoaded;
     public event Action? OnAdFailedToLoad;
+    public event Action? OnAdFailedToShow;
     public event Action? OnAdOpening;
     public event Action? OnUserEarnedReward;
     public event Action? OnAdClosed;
@@ -42,7 +43,11 @@ public sealed class DesktopRewardedAd
     /// <summary>Plays the placeholder card: opened, reward earned, closed. A shown ad is used up.</summary>
     public void Show()
     {
-        if (!_loaded) return;
+        if (!_loaded)
+        {
+            OnAdFailedToShow?.Invoke();
+            return;
+        }
         _loaded = false;
         OnAdOpening?.Invoke();
         Debug.Log("[VokAds] placeholder ad card shown (" + AdUnitId + ")");
@@ -55,6 +60,7 @@ public sealed class DesktopRewardedAd
         _loaded = false;
         OnAdLoaded = null;
         OnAdFailedToLoad = null;
+        OnAdFailedToShow = null;
         OnAdOpening = null;
         OnUserEarnedReward = null;
         OnAdClosed = null;

@@ -9,11 +9,11 @@ namespace Game;
 /// </summary>
 public sealed class VokAds : Behaviour
 {
-    /// <summary>The production rewarded-ad unit (publisher/unit form), used on the QA and commercial kinds.</summary>
-    public static string ProductionAdUnit = "pub-0000000000000000/0000000000";
+    /// <summary>The production rewarded-ad unit (a build setting), used on the QA and commercial kinds.</summary>
+    public static string ProductionAdUnit => FacadeSettings.ProductionAdUnit;
 
-    /// <summary>The ad service's test unit for rewarded ads, used on every other kind.</summary>
-    public static string TestAdUnit = "pub-test/rewarded";
+    /// <summary>The ad service's test unit for rewarded ads (a build setting), used on every other kind.</summary>
+    public static string TestAdUnit => FacadeSettings.TestAdUnit;
 
     private static VokAds? s_Instance;
     private static bool _isInitialized;

@@ -28,9 +28,19 @@ public sealed class VokTracking : MonoSingleton<VokTracking>
     /// <summary>Parameters that carry personal data: built for the service, never written to the log.</summary>
     public static readonly HashSet<string> PersonalParameters = ["Accidx", "UserID"];
 
-    /// <summary>The attribution developer keys of the two editions (configuration values supplied with the build).</summary>
-    public static string MainEditionDevKey = "";
-    public static string SecondEditionDevKey = "";
+    /// <summary>The attribution developer keys of the two editions (build settings, see <see cref="FacadeSettings"/>).</summary>
+    public static string MainEditionDevKey => FacadeSettings.MainEditionDevKey;
+    public static string SecondEditionDevKey => FacadeSettings.SecondEditionDevKey;
+
+    /// <summary>What the log service's client is built with; the member, character and nickname stay empty.</summary>
+    public sealed record LogClient(string Endpoint, string AppKey, string Version, string ChannelCode, string Country,
+        string OsType, string OsVersion, string DeviceModel);
+
+    /// <summary>The attribution key the service was configured with, or null on a kind that configures none.</summary>
+    public string? AttributionKey { get; private set; }
+
+    /// <summary>The log service's client, once started on the servers that send records.</summary>
+    public LogClient? LogService => m_api as LogClient;
 
     public bool isAppsFlyer;
     public bool isLumetra;
@@ -41,10 +51,25 @@ public sealed class VokTracking : MonoSingleton<VokTracking>
     /// <summary>The log-service records as they would be sent (names and amounts only).</summary>
     public readonly List<string> SentRecords = new();
 
-    /// <summary>The log service's client: here the list of records it would send (<see cref="SentRecords"/>).</summary>
+    /// <summary>The log service's client (a <see cref="LogClient"/>); the records it would send are in <see cref="SentRecords"/>.</summary>
     public object? m_api;
 
-    public void InitAppsFlayer() => isAppsFlyer = true;
+    /// <summary>
+    /// Configures the attribution service with its edition's key (main edition 1 to 4, 11, 12; second edition
+    /// 5, 21; none elsewhere). Events are taken in every case.
+    /// </summary>
+    public void InitAppsFlayer()
+    {
+        AttributionKey = FacadeSettings.AttributionKeyFor(ApplicationData.ServerID);
+        if (AttributionKey is not null)
+        {
+            var edition = ServerKinds.IsSecondEdition(ApplicationData.ServerID) ? "second" : "main";
+            if (!FacadeSettings.HasLength(AttributionKey, 22))
+                Debug.LogWarning("[VokTracking] the " + edition + " edition's attribution key is not set (22 characters expected)");
+            Debug.Log("[VokTracking] attribution configured for the " + edition + " edition");
+        }
+        isAppsFlyer = true;
+    }
 
     // Device facts the log service's plugin would give. The desktop gives the country and the system only: the
     // device id, the address and the referrer identify a person or a device and are not collected.
@@ -62,8 +87,9 @@ public sealed class VokTracking : MonoSingleton<VokTracking>
 
     public void InitLumetra()
     {
-        if (!(ServerKinds.IsDeveloper(ApplicationData.ServerID) || ServerKinds.IsMainEdition(ApplicationData.ServerID))) return;
-        m_api = SentRecords;
+        if (FacadeSettings.LogAppKeyFor(ApplicationData.ServerID) is not { } appKey) return;
+        m_api = new LogClient(FacadeSettings.LogServiceEndpoint, appKey, SceneStarter.GameVersion, ApplicationData.MarketType.ToString(),
+            GetContryCode(), "Android", GetOSVersion(), GetDeviceModel());
         isLumetra = true;
         if (Prefs.HasKey("LumetraInstall"))
         {

@@ -47,41 +47,67 @@ public class TestScrollView : UIScrollView
         base.Press(pressed);
     }
 
+    /// <summary>
+    /// The per-frame step with a companion: a released list glides by its momentum (0.8 of the dampen strength over
+    /// a tenth of the frame time) and hands over to the companion, which springs it onto a row once the momentum
+    /// is spent; pressed or gliding, every frame targets the nearest row and re-wraps the rows. Without a
+    /// companion the kit's own step runs.
+    /// </summary>
     public override void UpdateStep(float delta)
     {
-        if (delta <= 0 || !mShouldMove || mPressed || !testTargetOnChild.Alive())
+        if (delta <= 0 || !testTargetOnChild.Alive() || mPressed)
         {
+            // pressed: the kit fades the bars, drops the wheel and dampens the momentum with strength 9
             base.UpdateStep(delta);
-            if (!mShouldMove || mPressed || !testTargetOnChild.Alive()) return;
+            if (delta <= 0 || !testTargetOnChild.Alive()) return;
         }
-        else if (mMomentum.Length() > 0.05f || MathF.Abs(mScroll) > 0.0001f)
+        else
         {
-            var wheel = movement switch
+            FadeBars(delta);
+            if (!mShouldMove) return;
+            if (mMomentum.Length() > 0.05f || MathF.Abs(mScroll) > 0.0001f)
             {
-                Movement.Horizontal => new Vector3(mScroll * 0.05f, 0, 0),
-                Movement.Vertical => new Vector3(0, mScroll * 0.01f, 0),
-                Movement.Unrestricted => new Vector3(mScroll * 0.05f, mScroll * 0.05f, 0),
-                _ => new Vector3(mScroll * customMovement.X * 0.05f, mScroll * customMovement.Y * 0.05f, 0),
-            };
-            mMomentum -= Transform.TransformDirection(wheel);
-            mScroll = UIMath.SpringLerp(mScroll, 0f, 5f, delta);
-            MoveAbsolute(UIMath.SpringDampen(ref mMomentum, dampenStrength * 0.8f, delta * 0.1f));
-            if (restrictWithinPanel && panel is { } p && p.clipping != UIDrawClip.None)
+                var wheel = movement switch
+                {
+                    Movement.Horizontal => new Vector3(mScroll * 0.05f, 0, 0),
+                    Movement.Vertical => new Vector3(0, mScroll * 0.01f, 0),
+                    Movement.Unrestricted => new Vector3(mScroll * 0.05f, mScroll * 0.05f, 0),
+                    _ => new Vector3(mScroll * customMovement.X * 0.05f, mScroll * customMovement.Y * 0.05f, 0),
+                };
+                mMomentum -= Transform.TransformDirection(wheel);
+                mScroll = UIMath.SpringLerp(mScroll, 0f, 5f, delta);
+                MoveAbsolute(UIMath.SpringDampen(ref mMomentum, dampenStrength * 0.8f, delta * 0.1f));
+                if (restrictWithinPanel && panel is { } p && p.clipping != UIDrawClip.None)
+                {
+                    testTargetOnChild!.ReTarget(false);
+                    mMomentum = Vector3.Zero;
+                }
+                onMomentumMove?.Invoke();
+            }
+            else if (mMomentum.Length() > 0f)
             {
-                testTargetOnChild!.ReTarget(false);
+                if (CompanionActive && testTargetOnChild!.nextPageThreshold == 0f) testTargetOnChild.ReTarget(false);
                 mMomentum = Vector3.Zero;
             }
-            onMomentumMove?.Invoke();
         }
-        else if (mMomentum.Length() > 0f)
-        {
-            if (CompanionActive && testTargetOnChild!.nextPageThreshold == 0f) testTargetOnChild.ReTarget(false);
-            mMomentum = Vector3.Zero;
-        }
+        if (!mShouldMove) return;
         if (CompanionActive)
         {
             testTargetOnChild!.ReTarget(true);
             testTargetOnChild.GetComponent<UIWrapContent>()?.WrapContent();
+        }
+    }
+
+    /// <summary>The scroll bars fade in (6 per second) while wanted and out (3 per second) otherwise.</summary>
+    private void FadeBars(float delta)
+    {
+        if (showScrollBars == ShowCondition.Always) return;
+        var wantedNow = showScrollBars != ShowCondition.WhenDragging || mDragID != -10 || mMomentum.Length() > 0.01f;
+        foreach (var (bar, axis) in new[] { (horizontalScrollBar, canMoveHorizontally), (verticalScrollBar, canMoveVertically) })
+        {
+            if (!bar.Alive()) continue;
+            var a = Math.Clamp(bar.alpha + (wantedNow && axis && mShouldMove ? delta * 6f : -delta * 3f), 0f, 1f);
+            if (a != bar.alpha) bar.alpha = a;
         }
     }
 
