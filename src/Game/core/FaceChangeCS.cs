@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Assets;
 
 namespace Game;
 
@@ -74,10 +75,16 @@ public sealed class FaceChangeCS : Behaviour
 
     public void ChangeBlink(int _BlinkState) => PutFace(FacePath(HeroType, FaceType, _BlinkState));
 
+    /// <summary>
+    /// Puts the face texture of a path on the face material (none when the built-in resources lack it) and
+    /// refreshes the toon shading.
+    /// </summary>
     private void PutFace(string path)
     {
-        // the face material takes the texture by path; the model renderer resolves it from the built-in resources
         CurrentFacePath = path;
+        if (!FaceObject.Alive() || FaceObject.GetComponent<Renderer>() is not { } renderer) return;
+        renderer.Material.MainTexture = BuiltInResources.Find(path) is null ? null : new Texture(path);
+        ManagerCS.instance.ChangeCubemap(FaceObject);
     }
 
     protected override void Update()

@@ -33,6 +33,35 @@ public class FaceChangeTests
         e.Frames(300, 0.01f);
         Assert.Equal("Face/Warrior/W_Face_05", face.CurrentFacePath);
     }
+
+    [Fact]
+    public void The_face_texture_goes_on_the_face_material_with_the_toon_shade_and_a_missing_one_leaves_no_texture()
+    {
+        using var e = new TestEngine();
+        var content = AppEnvironment.ContentPath;
+        AppEnvironment.ContentPath = Path.Combine(e.DataDir, "content");
+        var dir = Path.Combine(Engine.Assets.BuiltInResources.Root, "Face", "Magician");
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, "M_Face_01.png"), [0x89, 0x50, 0x4e, 0x47]);
+        try
+        {
+            ManagerCS.instance.ToonLightTexture = new Texture("Toon/Light");
+            var faceObject = new GameObject("M_Face");
+            var renderer = faceObject.AddComponent<MeshRenderer>();
+            var face = new GameObject("hero").AddComponent<FaceChangeCS>();
+            face.FaceObject = faceObject;
+            face.InitFace(21, 1);
+            Assert.Equal("Face/Magician/M_Face_01", renderer.Material.MainTexture?.Name);
+            Assert.Equal("Toon/Light", renderer.Material.GetTexture("_ToonShade")?.Name);
+            face.ChangeFace(2); // no such texture
+            Assert.Null(renderer.Material.MainTexture);
+        }
+        finally
+        {
+            AppEnvironment.ContentPath = content;
+            ManagerCS.instance.ToonLightTexture = null;
+        }
+    }
 }
 
 public class FontChangeTests
