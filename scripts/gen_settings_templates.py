@@ -5,7 +5,35 @@ the battle pause sound panel, the sixteen help popups, and plain boards for the 
 popups until their own templates land. Child names and fields are the ones the popups look up.
 Run from the repository root: python3 scripts/gen_settings_templates.py
 """
+import json
+import struct
+import zlib
+
 from template_kit import *  # noqa: F401,F403
+
+
+def settings_atlas():
+    """Plain-coloured stand-in sprites of the settings screens, 4 x 4 each in one row: the switch knob ("button_blue_1"
+    on, "button_gray" off) and the sign-in providers' marks."""
+    sprites = [("button_blue_1", (0x4a, 0x8f, 0xe0)), ("button_gray", (0x8a, 0x8f, 0x98)),
+               ("icon_login_guest", (0x9a, 0x9a, 0x9a)), ("icon_login_google", (0xdb, 0x44, 0x37)),
+               ("icon_login_facebook", (0x3b, 0x59, 0x98)), ("icon_login_twitter", (0x1d, 0xa1, 0xf2)),
+               ("icon_login_apple", (0x20, 0x20, 0x20))]
+    width = 4 * len(sprites)
+    raw = b"".join(b"\x00" + b"".join(bytes(sprites[x // 4][1]) + b"\xff" for x in range(width)) for _ in range(4))
+
+    def chunk(kind, data):
+        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
+    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, 4, 8, 6, 0, 0, 0)) \
+        + chunk(b"IDAT", zlib.compress(raw)) + chunk(b"IEND", b"")
+    (res / "Atlas").mkdir(parents=True, exist_ok=True)
+    (res / "Atlas" / "Settings.png").write_bytes(png)
+    atlas = {"texture": "Settings.png", "sprites": [
+        {"name": name, "x": 4 * i, "y": 0, "width": 4, "height": 4} for i, (name, _) in enumerate(sprites)]}
+    (res / "Atlas" / "Settings.atlas").write_text(json.dumps(atlas, indent=1) + "\n", encoding="utf-8")
+
+
+settings_atlas()
 
 F = "Board/Frame/"
 GREY = "3a4250ff"
@@ -74,14 +102,14 @@ L = F + "Language/"
 account = panel_box("Account", "Account", 330, 470, (-370, 20, 0), [
     label("LoginType", "", 300, 28, 20, 4, (0, 180, 0)),
     {**box("CurrentPlatform", 40, 40, "d8b04fff", 4, (-130, 180, 0)),
-     "components": [{"type": "UISprite", "fields": {"width": 40, "height": 40, "depth": 4}}]},
+     "components": [{"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Settings"}, "width": 40, "height": 40, "depth": 4}}]},
     label("GameID", "", 300, 28, 22, 4, (0, 145, 0)),
     label("UserID", "", 300, 24, 18, 4, (0, 115, 0)),
     label("Version", "", 300, 24, 18, 4, (0, 88, 0)),
     label("Server", "", 300, 24, 18, 4, (0, 61, 0)),
     grid("Platforms", (-105, 25, 0), 105, 50, 3, [
         {"name": "AccountRow", "active": False, "components": [
-            {"type": "UISprite", "fields": {"width": 100, "height": 36, "depth": 4}},
+            {"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Settings"}, "width": 100, "height": 36, "depth": 4}},
             {"type": "PopupGameSettingAccountList", "fields": {"sprite": ref(A + "Platforms/AccountRow", "UISprite")}}]}]),
     grid("Buttons", (-75, -20, 0), 150, 52, 2, [
         act("Link", "Link account", "OnAccount", (0, 0, 0)),
@@ -220,7 +248,8 @@ ingame_sound = [
         {"type": "Game.UIToggle", "fields": {"onChange": [{"target": {"ref": "", "component": "PopupGameSettingIngame"},
                                                       "method": "OnClickVibrate"}]}}],
      "children": [{"name": "Knob", "position": [20, 0, 0], "components": [
-         {"type": "UISprite", "fields": {"width": 34, "height": 30, "depth": 5, "spriteName": "button_blue_1"}},
+         {"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Settings"}, "width": 34, "height": 30, "depth": 5,
+                                         "spriteName": "button_blue_1"}},
          {"type": "TweenPosition", "enabled": False, "fields": {"from": [20, 0, 0], "to": [-20, 0, 0], "duration": 0.15}}]}]},
 ]
 write("UI/12_IngameBattle/PopupGameSettingIngame", {"name": "PopupGameSettingIngame", "layer": "UI", "components": [

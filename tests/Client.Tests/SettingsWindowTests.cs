@@ -27,6 +27,26 @@ public class SettingsWindowTests
     }
 
     [Fact]
+    public void The_battle_pause_popup_shows_the_sound_and_vibration_controls_on_its_settings_panel()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "pause-settings-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var r = ClientProcess.RunScene("PauseSettings", 30, shot, TimeSpan.FromMinutes(2));
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            Assert.Contains("pause settings shown: True", r.Output);
+            Assert.Contains("music label: 100%", r.Output);
+            Assert.Contains("vibration knob: button_blue_1", r.Output);
+            var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
+            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "pause-settings.png"), true);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    [Fact]
     public void A_help_popup_opens_on_the_asked_chapter_and_topic_and_leafs_to_its_last_page()
     {
         var shot = Path.Combine(Path.GetTempPath(), "help-" + Guid.NewGuid().ToString("N") + ".png");

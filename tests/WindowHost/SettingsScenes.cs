@@ -22,6 +22,13 @@ public static partial class TestScenes
             var host = new GameObject("SettingsHost").AddComponent<SettingsHost>();
             host.StartStep(OpenSettings());
         });
+        scenes.Register("PauseSettings", _ =>
+        {
+            ApplicationData.ClientLanguage = "US";
+            QMLocalization.LoadAllCSV("game_set", "KEY,US\n102,{0}%\n");
+            QMLocalization.LocalizeFilesLoad = true;
+            new GameObject("PauseHost").AddComponent<SettingsHost>().StartStep(OpenPauseSettings());
+        });
         scenes.Register("HelpPopup", _ =>
         {
             ApplicationData.ClientLanguage = "US";
@@ -41,6 +48,22 @@ public static partial class TestScenes
         Console.WriteLine("nickname shown: " + popup?.gameIDLabel?.text);
         Console.WriteLine("language rows: " + popup?.languageGrid?.Transform.Children.Count(c => c.GameObject.ActiveSelf));
         Console.WriteLine("provider rows: " + popup?.connectablePlatformGrid?.Transform.Children.Count(c => c.GameObject.ActiveSelf));
+    }
+
+    /// <summary>The battle pause popup turned to its settings panel.</summary>
+    private static IEnumerator OpenPauseSettings()
+    {
+        yield return null;
+        var pause = PopupManager.instance.MakePopup<PopupIngamePause>(ePopupType.IngamePause);
+        pause?.Set(null, null, null, false);
+        pause?.OnClickConfigBtn();
+        yield return null;
+        yield return null;
+        Time.TimeScale = 1f;
+        var panel = pause?.ConfigObj;
+        Console.WriteLine("pause settings shown: " + (panel is not null && panel.GameObject.ActiveInHierarchy));
+        Console.WriteLine("music label: " + panel?.soundBgmLabel?.text);
+        Console.WriteLine("vibration knob: " + panel?.vibrationSprite?.spriteName);
     }
 
     /// <summary>The hero help on its second chapter's second topic, turned to its last page.</summary>
