@@ -310,6 +310,19 @@ lines += ["%s|UI/Popup/Help/Popup%s" % (k, k) for k in HELP]
 (root / "scripts" / "popup_paths" / "settings.txt").write_text("\n".join(lines) + "\n", encoding="utf-8")
 
 # the touch effect pool: its own UI root and camera above every screen, and a small ring as the effect
+# the desktop's placeholder rewarded ad: a card over everything that takes every touch while it is up
+write("Starter/PlaceholderAd", {"name": "PlaceholderAd", "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}],
+    "children": [
+        {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 95}}]},
+        {"name": "Dim", "components": [
+            {"type": "UIPanel", "fields": {"depth": 1}},
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "000000cc",
+                                             "depth": 0, "hitTest": True}}]},
+        {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
+            box("Frame", 520, 240, "2b3f5cff", 1, children=[
+                label("Title", "Advertisement", 480, 50, 36, 2, (0, 50, 0)),
+                label("Note", "A placeholder card: the reward follows.", 480, 40, 22, 2, (0, -30, 0))])]}]})
+
 write("Starter/TouchEffect", {"name": "TouchEffect", "active": False, "components": [
     {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 36, "height": 36, "color": "ffffff88", "depth": 50}}],
     "children": [box("Core", 12, 12, "ffffffdd", 51)]})

@@ -17,7 +17,7 @@ public class VokAdsTests
         LinkFixture.Made().Select(m => m.Popup).OfType<PopupCommon>().SingleOrDefault()?.MainText?.text;
 
     [Fact]
-    public void On_a_developer_kind_the_placeholder_pays_the_reward_on_the_next_frame_and_reloads()
+    public void On_a_developer_kind_the_placeholder_card_stops_time_then_pays_the_reward_on_the_next_frame_and_reloads()
     {
         using var e = new TestEngine();
         var ads = Fresh(e, 1);
@@ -30,8 +30,16 @@ public class VokAdsTests
         ads.ChooseToWatchAds(() => paid++);
         Assert.Equal(0, paid); // the reward waits for the frame, never runs inside the ad's event
         var shown = ads.rewardedAd;
-        e.Frames(1, 0.016f);
+        e.Frames(2, 0.1f);
+        Assert.True(shown.Card.Alive());
+        Assert.Equal(0f, Time.TimeScale);
+        e.Frames(12, 0.1f); // 1.4 s of the card's 1.5 s
+        Assert.Equal(0, paid);
+        e.FramesUntil(() => ads.IsAdsReward || paid > 0, 10, 0.1f);
+        Assert.Equal(0, paid); // earned: the callback runs on the next frame
+        e.Frames(1, 0.1f);
         Assert.Equal(1, paid);
+        Assert.False(shown.Card.Alive());
         e.Frames(2, 0.016f);
         Assert.Equal(1, paid);
         Assert.Equal(1f, Time.TimeScale);
@@ -47,9 +55,12 @@ public class VokAdsTests
         var ads = Fresh(e, 2);
         ads.Init();
         e.Frames(1, 0.016f);
+        // a card shown at once: the ad's events all arrive on the service's own thread
+        DesktopRewardedAd.CardSeconds = 0f;
         var thread = new Thread(() => ads.ChooseToWatchAds(() => { }));
         thread.Start();
         thread.Join();
+        DesktopRewardedAd.CardSeconds = 1.5f;
         Assert.Equal(1f, Time.TimeScale); // nothing changed off the main thread
         Assert.True(ads.IsAdsReward);
         e.Frames(1, 0.016f);

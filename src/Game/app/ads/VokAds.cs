@@ -80,7 +80,7 @@ public sealed class VokAds : Behaviour
         var kind = ApplicationData.ServerID;
         var unit = UsesProductionUnit(kind) ? ProductionAdUnit : TestAdUnit;
         rewardedAd?.Destroy();
-        var ad = new DesktopRewardedAd(unit, ServerKinds.IsDeveloper(kind));
+        var ad = new DesktopRewardedAd(unit, ServerKinds.IsDeveloper(kind), this);
         rewardedAd = ad;
         ad.OnAdOpening += () => MainThread.Post(() => Time.TimeScale = 0f);
         ad.OnUserEarnedReward += () => IsAdsReward = true;
