@@ -29,35 +29,31 @@ public class SettingsWindowTests
     [Fact]
     public void The_battle_pause_popup_shows_the_sound_and_vibration_controls_on_its_settings_panel()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "pause-settings-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            var r = ClientProcess.RunScene("PauseSettings", 30, shot, TimeSpan.FromMinutes(2));
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            Assert.Contains("pause settings shown: True", r.Output);
-            Assert.Contains("music label: 100%", r.Output);
-            Assert.Contains("vibration knob: button_blue_1", r.Output);
-            var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "pause-settings.png"), true);
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
+        var output = RunScene("PauseSettings", "pause-settings");
+        Assert.Contains("pause settings shown: True", output);
+        Assert.Contains("music label: 100%", output);
+        Assert.Contains("vibration knob: button_blue_1", output);
     }
 
     [Fact]
     public void A_help_popup_opens_on_the_asked_chapter_and_topic_and_leafs_to_its_last_page()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "help-" + Guid.NewGuid().ToString("N") + ".png");
+        var output = RunScene("HelpPopup", "help");
+        Assert.Contains("help page: 2 / 2", output);
+        Assert.Contains("help shows: Page2", output);
+    }
+
+    /// <summary>Runs a scene for 30 frames with a screenshot (kept under QUILLMARCH_KEEP_SHOTS when set) and gives its output.</summary>
+    private static string RunScene(string scene, string shotName)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), shotName + "-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            var r = ClientProcess.RunScene("HelpPopup", 30, shot, TimeSpan.FromMinutes(2));
+            var r = ClientProcess.RunScene(scene, 30, shot, TimeSpan.FromMinutes(2));
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            Assert.Contains("help page: 2 / 2", r.Output);
-            Assert.Contains("help shows: Page2", r.Output);
             var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "help.png"), true);
+            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, shotName + ".png"), true);
+            return r.Output;
         }
         finally
         {
