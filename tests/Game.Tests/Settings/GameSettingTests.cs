@@ -178,6 +178,20 @@ public class GameSettingTests : CoreTest
         Assert.Equal("JP", Prefs.GetString("ST_Language", ""));
         E.FramesUntil(() => E.Runtime.Scenes.Active.Name == ManagerCS.StartSceneName, 10);
         Assert.Equal(LanguageType.JP, Hub.GetSettingValue<LanguageType>(SettingType.ST_Language));
+
+        // the next start takes the stored language whatever the system's, and the screens switch to its font
+        TableManagerCS.instance.SettingTable!.useableLanguageList = [new UseableLanguageInfo { languageType = LanguageType.JP }];
+        StartLanguage.Apply("English");
+        Assert.Equal("JP", ApplicationData.ClientLanguage);
+        Hub.JapanFont = new Engine.Text.FontSet("jp", []);
+        var screen = new GameObject("screen");
+        screen.SetActive(false);
+        var title = new GameObject("title");
+        title.Transform.SetParent(screen.Transform);
+        var label = title.AddComponent<UILabel>();
+        screen.AddComponent<FontChangeCS>();
+        screen.SetActive(true);
+        Assert.Equal("jp", label.font?.Name);
     }
 
     [Fact]
