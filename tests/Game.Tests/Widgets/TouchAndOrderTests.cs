@@ -90,6 +90,20 @@ public class TouchAndOrderTests
     }
 
     [Fact]
+    public void The_lobby_screen_controller_holds_the_touch_effect_pool_so_a_tap_there_plays_an_effect()
+    {
+        using var k = new Game.Tests.UI.UiKit();
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        Assert.NotNull(ui.touchEffectController);
+        Assert.Same(TouchEffectController.instance, ui.touchEffectController);
+        k.E.Frames(1);
+        k.E.Backend.Input.MousePosition = new Vector2(640, 360);
+        k.E.Backend.Input.MouseButtons[0] = true;
+        k.E.Frames(1);
+        Assert.True(Assert.Single(ui.touchEffectController!.touchEffectList).isPlay);
+    }
+
+    [Fact]
     public void With_no_effect_allowed_a_tap_shows_nothing()
     {
         using var e = new TestEngine(1280, 720);
