@@ -90,10 +90,13 @@ public class TouchAndOrderTests
     }
 
     [Fact]
-    public void The_lobby_screen_controller_holds_the_touch_effect_pool_so_a_tap_there_plays_an_effect()
+    public void The_lobby_screen_controller_holds_the_touch_effect_pool_and_applies_the_screen_saver_choice()
     {
         using var k = new Game.Tests.UI.UiKit();
+        ManagerCS.instance.SetSettingBoolValue(SettingType.ST_GameScreenSaver, false);
+        PopupGameSetting.ScreenMaySleep = true;
         var ui = new GameObject("UIController").AddComponent<UIController>();
+        Assert.False(PopupGameSetting.ScreenMaySleep); // the lobby applies the stored screen-saver choice
         Assert.NotNull(ui.touchEffectController);
         Assert.Same(TouchEffectController.instance, ui.touchEffectController);
         k.E.Frames(1);

@@ -278,6 +278,9 @@ public sealed partial class PopupGameSetting : PopupBase
     public override void ClosePopup()
     {
         base.ClosePopup();
-        ScreenMaySleep = Hub.GetSettingBoolValue(SettingType.ST_GameScreenSaver);
+        ApplyScreenSaver();
     }
+
+    /// <summary>The stored screen-saver choice becomes the screen's sleep rule (when the popup closes, and on every lobby load).</summary>
+    public static void ApplyScreenSaver() => ScreenMaySleep = Hub.GetSettingBoolValue(SettingType.ST_GameScreenSaver);
 }

@@ -71,6 +71,7 @@ public sealed partial class UIController : Behaviour
         base.Awake();
         instance = this;
         HoldTouchEffect();
+        PopupGameSetting.ApplyScreenSaver();
         SoundBGM.instance.Play("UIBGM_Main_UI");
         var hub = ManagerCS.instance;
         hub.EventCashTimer = hub.GuarrilaCashTimer = ClientTime.Now().AddMinutes(GameConstraints.FirstEventShowPerMin);
