@@ -105,6 +105,36 @@ public class SnappingScrollViewTests
     }
 
     [Fact]
+    public void Letting_go_of_a_dragged_scroll_bar_springs_the_nearest_row_onto_the_focus_line()
+    {
+        using var e = new TestEngine();
+        var view = new GameObject("list");
+        var panel = view.AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.baseClipRegion = new Vector4(0, 0, 300, 400);
+        var scroll = view.AddComponent<TestScrollView>();
+        scroll.movement = UIScrollView.Movement.Vertical;
+        var bar = new GameObject("bar").AddComponent<UISlider>();
+        scroll.verticalScrollBar = bar;
+        var content = new GameObject("content");
+        content.Transform.SetParent(view.Transform);
+        foreach (var (y, i) in new[] { 120f, 20f }.Select((y, i) => (y, i)))
+        {
+            var row = new GameObject("row" + i);
+            row.Transform.SetParent(content.Transform);
+            row.Transform.LocalPosition = new Vector3(0, y, 0);
+        }
+        var target = content.AddComponent<TestTargetOnChild>();
+        target.itemHeight = 100;
+        e.Frames(1, 0.016f);
+        EngineObject.Destroy(view.GetComponent<SpringPanel>()!);
+        e.Frames(1, 0.016f);
+        Assert.Null(view.GetComponent<SpringPanel>());
+        ((Engine.UI.IUIEventHandler)bar).OnPress(false);
+        Assert.Equal(30f, view.GetComponent<SpringPanel>()!.target.Y, 3); // the second row, 30 below the line, comes up
+    }
+
+    [Fact]
     public void The_dampening_step_uses_its_own_factor()
     {
         var v = new Vector3(0, 10, 0);

@@ -190,8 +190,10 @@ public class TestTargetOnChild : Behaviour
                 Enabled = false;
                 return;
             }
-            // the kit's scroll bars raise no drag-finished notice: the list's own release re-targets instead
             mTestScrollView.testTargetOnChild = this;
+            // a scroll bar the player drags tells its release; a plain bar has no such notice
+            foreach (var bar in new[] { mTestScrollView.horizontalScrollBar, mTestScrollView.verticalScrollBar })
+                if (bar.Alive() && bar is UISlider slider) EventDelegate.Add(slider.onDragFinished, OnDragFinished);
         }
         if (FocusPoint() is not { } focus || Transform.ChildCount == 0) return;
         bRetarget = true;
