@@ -135,6 +135,36 @@ public class SnappingScrollViewTests
     }
 
     [Fact]
+    public void A_tap_without_a_drag_sends_no_drag_finished_notice_but_still_springs_the_nearest_row()
+    {
+        using var e = new TestEngine();
+        var (view, target, rows) = List(e, 130f, 30f, -70f, -170f, -270f, -370f);
+        foreach (var row in rows) row.AddComponent<UITexture>().SetDimensions(280, 100);
+        EngineObject.Destroy(view.GetComponent<SpringPanel>()!);
+        e.Frames(1, 0.016f);
+        var finished = 0;
+        view.onDragFinished += () => finished++;
+        view.Press(true);
+        view.Press(false);
+        Assert.Equal(0, finished);
+        Assert.Same(rows[1], target.targetedObject); // 20 below the line 150 under the top edge
+        Assert.Equal(20f, view.GetComponent<SpringPanel>()!.target.Y, 3);
+
+        // rows that came to fit the view while it was held leave nothing to settle on release
+        using var e2 = new TestEngine();
+        var (small, _, few) = List(e2, 130f, 30f, -70f, -170f, -270f, -370f);
+        foreach (var row in few) row.AddComponent<UITexture>().SetDimensions(280, 100);
+        small.disableDragIfFits = true;
+        EngineObject.Destroy(small.GetComponent<SpringPanel>()!);
+        e2.Frames(1, 0.016f);
+        small.Press(true);
+        foreach (var row in few.Skip(2)) row.SetActive(false);
+        small.InvalidateBounds();
+        small.Press(false);
+        Assert.Null(small.GetComponent<SpringPanel>());
+    }
+
+    [Fact]
     public void The_dampening_step_uses_its_own_factor()
     {
         var v = new Vector3(0, 10, 0);

@@ -18,10 +18,14 @@ public class TestScrollView : UIScrollView
     {
         if (!pressed && mPressed && testTargetOnChild.Alive())
         {
+            if (!Enabled || !GameObject.ActiveInHierarchy) return;
             var touchId = UICamera.currentTouchID;
             if (mDragID != -10 && mDragID != touchId) return;
             if (mDragID == touchId) mDragID = -10;
             mPressed = false;
+            // content that fits its view has nothing to settle
+            mShouldMove = shouldMove;
+            if (!mShouldMove) return;
             if (mDragStarted) onDragFinished?.Invoke();
             mDragStarted = false;
             testTargetOnChild.ReTarget(mMomentum.Length() > 0f);
