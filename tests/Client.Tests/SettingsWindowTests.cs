@@ -36,6 +36,10 @@ public class SettingsWindowTests
     }
 
     [Fact]
+    public void A_touch_plays_an_effect_in_the_window() =>
+        Assert.Contains("touch effects: 1", RunScene("TouchEffect", "touch-effect"));
+
+    [Fact]
     public void A_help_popup_opens_on_the_asked_chapter_and_topic_and_leafs_to_its_last_page()
     {
         var output = RunScene("HelpPopup", "help");

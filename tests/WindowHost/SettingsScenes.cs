@@ -29,6 +29,12 @@ public static partial class TestScenes
             QMLocalization.LocalizeFilesLoad = true;
             new GameObject("PauseHost").AddComponent<SettingsHost>().StartStep(OpenPauseSettings());
         });
+        scenes.Register("TouchEffect", _ =>
+        {
+            var touch = TouchEffectController.instance;
+            touch?.OnTouch(new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f));
+            Console.WriteLine("touch effects: " + (touch?.touchEffectList.Count(t => t.isPlay && t.effect!.ActiveInHierarchy) ?? 0));
+        });
         scenes.Register("HelpPopup", _ =>
         {
             ApplicationData.ClientLanguage = "US";
