@@ -40,6 +40,14 @@ public class SettingsWindowTests
         Assert.Contains("touch effects: 1", RunScene("TouchEffect", "touch-effect"));
 
     [Fact]
+    public void A_developer_ad_shows_its_placeholder_card_then_pays()
+    {
+        var output = RunScene("PlaceholderAd", "placeholder-ad", 200);
+        Assert.Contains("ad card shown: True", output);
+        Assert.Contains("ad reward paid", output);
+    }
+
+    [Fact]
     public void A_help_popup_opens_on_the_asked_chapter_and_topic_and_leafs_to_its_last_page()
     {
         var output = RunScene("HelpPopup", "help");
@@ -47,13 +55,13 @@ public class SettingsWindowTests
         Assert.Contains("help shows: Page2", output);
     }
 
-    /// <summary>Runs a scene for 30 frames with a screenshot (kept under QUILLMARCH_KEEP_SHOTS when set) and gives its output.</summary>
-    private static string RunScene(string scene, string shotName)
+    /// <summary>Runs a scene with a screenshot (kept under QUILLMARCH_KEEP_SHOTS when set) and gives its output.</summary>
+    private static string RunScene(string scene, string shotName, int frames = 30)
     {
         var shot = Path.Combine(Path.GetTempPath(), shotName + "-" + Guid.NewGuid().ToString("N") + ".png");
         try
         {
-            var r = ClientProcess.RunScene(scene, 30, shot, TimeSpan.FromMinutes(2));
+            var r = ClientProcess.RunScene(scene, frames, shot, TimeSpan.FromMinutes(2));
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
             var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
             if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, shotName + ".png"), true);

@@ -35,6 +35,11 @@ public static partial class TestScenes
             touch?.OnTouch(new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f));
             Console.WriteLine("touch effects: " + (touch?.touchEffectList.Count(t => t.isPlay && t.effect!.ActiveInHierarchy) ?? 0));
         });
+        scenes.Register("PlaceholderAd", _ =>
+        {
+            ApplicationData.ServerID = 1;
+            new GameObject("AdHost").AddComponent<SettingsHost>().StartStep(WatchAd());
+        });
         scenes.Register("HelpPopup", _ =>
         {
             ApplicationData.ClientLanguage = "US";
@@ -70,6 +75,19 @@ public static partial class TestScenes
         Console.WriteLine("pause settings shown: " + (panel is not null && panel.GameObject.ActiveInHierarchy));
         Console.WriteLine("music label: " + panel?.soundBgmLabel?.text);
         Console.WriteLine("vibration knob: " + panel?.vibrationSprite?.spriteName);
+    }
+
+    /// <summary>A developer-kind ad: started, then shown (the card stays up 1.5 real seconds).</summary>
+    private static IEnumerator WatchAd()
+    {
+        var ads = VokAds.instance;
+        ads.Init();
+        yield return null;
+        yield return null;
+        ads.ChooseToWatchAds(() => Console.WriteLine("ad reward paid"));
+        yield return null;
+        yield return null;
+        Console.WriteLine("ad card shown: " + ads.rewardedAd?.Card.Alive());
     }
 
     /// <summary>The hero help on its second chapter's second topic, turned to its last page.</summary>
