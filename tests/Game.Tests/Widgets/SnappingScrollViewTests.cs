@@ -8,9 +8,11 @@ public class SnappingScrollViewTests
 {
     /// <summary>A vertical list 400 high (top edge at y 200) with rows 100 apart whose centres start at the given y.</summary>
     private static (TestScrollView View, TestTargetOnChild Target, List<GameObject> Rows) List(TestEngine e, params float[] rowY) =>
-        List<TestScrollView>(e, rowY);
+        List<TestScrollView>(e, null, rowY);
 
-    private static (TView View, TestTargetOnChild Target, List<GameObject> Rows) List<TView>(TestEngine e, params float[] rowY)
+    /// <summary>As above with a list of the given kind, set up by <paramref name="setUp"/> before its companion finds it.</summary>
+    private static (TView View, TestTargetOnChild Target, List<GameObject> Rows) List<TView>(TestEngine e, Action<TView>? setUp,
+        params float[] rowY)
         where TView : TestScrollView, new()
     {
         var view = new GameObject("list");
@@ -19,6 +21,7 @@ public class SnappingScrollViewTests
         panel.baseClipRegion = new Vector4(0, 0, 300, 400);
         var scroll = view.AddComponent<TView>();
         scroll.movement = UIScrollView.Movement.Vertical;
+        setUp?.Invoke(scroll);
         var content = new GameObject("content");
         content.Transform.SetParent(view.Transform);
         var rows = rowY.Select((y, i) =>
@@ -81,7 +84,7 @@ public class SnappingScrollViewTests
     public void A_flick_glides_by_its_momentum_targeting_as_it_goes_then_springs_the_nearest_row_onto_the_focus_line()
     {
         using var e = new TestEngine();
-        var (view, target, rows) = List<FlickedList>(e, 150f, 50f, -50f, -150f, -250f, -350f);
+        var (view, target, rows) = List<FlickedList>(e, null, 150f, 50f, -50f, -150f, -250f, -350f);
         view.restrictWithinPanel = false;
         var told = new List<GameObject?>();
         target.onTarget = told.Add;
@@ -108,25 +111,8 @@ public class SnappingScrollViewTests
     public void Letting_go_of_a_dragged_scroll_bar_springs_the_nearest_row_onto_the_focus_line()
     {
         using var e = new TestEngine();
-        var view = new GameObject("list");
-        var panel = view.AddComponent<UIPanel>();
-        panel.clipping = UIDrawClip.SoftClip;
-        panel.baseClipRegion = new Vector4(0, 0, 300, 400);
-        var scroll = view.AddComponent<TestScrollView>();
-        scroll.movement = UIScrollView.Movement.Vertical;
         var bar = new GameObject("bar").AddComponent<UISlider>();
-        scroll.verticalScrollBar = bar;
-        var content = new GameObject("content");
-        content.Transform.SetParent(view.Transform);
-        foreach (var (y, i) in new[] { 120f, 20f }.Select((y, i) => (y, i)))
-        {
-            var row = new GameObject("row" + i);
-            row.Transform.SetParent(content.Transform);
-            row.Transform.LocalPosition = new Vector3(0, y, 0);
-        }
-        var target = content.AddComponent<TestTargetOnChild>();
-        target.itemHeight = 100;
-        e.Frames(1, 0.016f);
+        var (view, _, _) = List<TestScrollView>(e, v => v.verticalScrollBar = bar, 120f, 20f);
         EngineObject.Destroy(view.GetComponent<SpringPanel>()!);
         e.Frames(1, 0.016f);
         Assert.Null(view.GetComponent<SpringPanel>());
