@@ -12,11 +12,14 @@ png_white(res / WHITE)
 write("UI/PopupManager", {"name": "PopupManager", "components": [{"type": "PopupManager", "fields": {}}]})
 
 F = "Board/Frame/"
-write("UI/Popup/PopupCommon", popup("PopupCommon", {
+common = popup("PopupCommon", {
     "TitleText": ref(F + "Title", "UILabel"), "MainText": ref(F + "Main", "UILabel"),
     "OneButton": ref(F + "OneButton"), "TwoButton": ref(F + "TwoButton"), "BuyButton": ref(F + "BuyButton"),
-    "CostValue": ref(F + "BuyButton/Buy/Cost", "UILabel"),
+    "CostType": ref(F + "BuyButton/Buy/CostIcon", "UISprite"), "CostValue": ref(F + "BuyButton/Buy/Cost", "UILabel"),
+    "EffectObj": ref(F + "Effect"),
+    "TweenAni_Alpha": ref("Board", "TweenAlpha"), "TweenAni_Scale": ref("Board", "TweenScale"),
 }, [
+    box("Effect", 660, 380, "f0c85a40", 0),
     label("Title", "", 600, 44, 30, 2, (0, 140, 0)),
     label("Main", "", 600, 180, 26, 2, (0, 20, 0)),
     {"name": "OneButton", "children": [button("Ok", "OK", "PopupCommon", "CallBackButton", (0, -120, 0))]},
@@ -25,9 +28,19 @@ write("UI/Popup/PopupCommon", popup("PopupCommon", {
         button("Cancel", "Cancel", "PopupCommon", "ClosePopup", (130, -120, 0), color="7a3c3cff")]},
     {"name": "BuyButton", "children": [
         {**button("Buy", "", "PopupCommon", "CallBackButton", (-130, -120, 0)),
-         "children": [label("Cost", "", 190, 54, 26, 4)]},
+         "children": [
+             {"name": "CostIcon", "position": [-60, 0, 0],
+              "components": [{"type": "UISprite", "fields": {"width": 40, "height": 40, "depth": 4}}]},
+             label("Cost", "", 130, 54, 26, 4, (25, 0, 0))]},
         button("Cancel", "Cancel", "PopupCommon", "ClosePopup", (130, -120, 0), color="7a3c3cff")]},
-]))
+])
+# the opening tweens: the board fades in and grows to full size; they also set the popup's opening block
+board = next(c for c in common["children"] if c["name"] == "Board")
+board["components"] += [
+    {"type": "TweenAlpha", "enabled": False, "fields": {"from": 0, "to": 1, "duration": 0.2}},
+    {"type": "TweenScale", "enabled": False, "fields": {"from": [0.85, 0.85, 1], "to": [1, 1, 1], "duration": 0.2}},
+]
+write("UI/Popup/PopupCommon", common)
 write("UI/Popup/PopupNotice", popup("PopupNotice", {"NoticeText": ref(F + "Text", "UILabel")},
                                      [label("Text", "", 560, 60, 26, 2)], w=600, h=90, camera_depth=0))
 write("UI/Popup/PopupSmall", popup("PopupSmall", {
@@ -50,7 +63,8 @@ write("UI/Popup/PopupNotEnoughInventory", popup("PopupNotEnoughInventory", {
     button("Expand", "Expand", "PopupNotEnoughInventory", "OnClickExpandStorage", (130, -120, 0))]))
 write("UI/Popup/PopupSelectionConfirmGuide", popup("PopupSelectionConfirmGuide", {}, [
     label("Title", "Team setting", 600, 44, 30, 2, (0, 60, 0)),
-    button("Close", "Close", "PopupSelectionConfirmGuide", "ClosePopup", (0, -100, 0))]))
+    button("Go", "Go to team", "PopupSelectionConfirmGuide", "OnClickNavigationButton", (-130, -100, 0)),
+    button("Close", "Close", "PopupSelectionConfirmGuide", "ClosePopup", (130, -100, 0), color="7a3c3cff")]))
 write("UI/Popup/PopupServerSelect", popup("PopupServerSelect", {
     "KoreaCheck": ref(F + "Korea/Check"), "GlobalCheck": ref(F + "Global/Check")}, [
     {**button("Korea", "Server 1", "PopupServerSelect", "OnClickKoreaServer", (-130, 40, 0)),

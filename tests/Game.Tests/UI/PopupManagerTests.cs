@@ -137,6 +137,8 @@ public class PopupManagerTests
         using var k = new UiKit();
         k.Template<PopupBase>(ePopupType.HeroInfo, 0);
         k.Template<PopupBase>(ePopupType.ItemInfo, 0);
+        var chat = ManagerCS.instance.ChatModule();
+        chat.isOnChat = true;
         var front = k.Popups.MakePopupChatFront<PopupBase>(ePopupType.HeroInfo, true)!;
         Assert.Equal([10f + 20f], UiKit.Depths(front)); // c = 1, chat camera (1 + 1) x 10
         var normal = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
@@ -144,6 +146,11 @@ public class PopupManagerTests
         Assert.Same(front, k.Popups.CurrentPopup); // sorted back on top
         Assert.Equal([40f], UiKit.Depths(front)); // k = 1: 10 + chat camera 30
         Assert.True(front.GameObject.ActiveSelf);
+
+        chat.isOnChat = false; // with the chat window closed a new popup simply goes on top
+        var later = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
+        Assert.Same(later, k.Popups.CurrentPopup);
+        Assert.Equal([40f], UiKit.Depths(front));
     }
 
     [Fact]
@@ -221,6 +228,25 @@ public class PopupManagerTests
         buy.Set(PopupCommon.Type.Payment, "Buy?", null, null);
         Assert.Equal("12,345", buy.CostValue!.text);
         Assert.True(buy.BuyButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)] // a paused battle: no block (its timer would never end) and no opening animation
+    public void The_common_popup_opens_with_its_tweens_unless_the_game_is_paused(float timeScale, bool animated)
+    {
+        using var k = new UiKit();
+        Engine.Time.TimeScale = timeScale;
+        var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        Assert.False(popup.TweenAni_Scale!.Enabled); // held back until the content is set
+        Assert.False(popup.EffectObj!.ActiveSelf);
+        popup.Set(PopupCommon.Type.OneBtn, "Hello", null, null);
+        Assert.Equal(animated, k.Popups.IsPopupBlock());
+        Assert.Equal(animated, popup.TweenAni_Scale.Enabled && popup.TweenAni_Alpha!.Enabled);
+        Assert.Equal(animated, popup.EffectObj.ActiveSelf);
+        Assert.Equal(animated ? 0.2f : 0f, popup.blockTime, 3); // the longest opening tween
+        k.E.Frames(12, 0.02f);
+        Assert.False(k.Popups.IsPopupBlock());
     }
 
     [Fact]

@@ -186,15 +186,23 @@ public class UIControllerTests
     }
 
     [Fact]
-    public void A_state_whose_template_is_missing_is_logged_and_entered_without_a_screen()
+    public void A_state_whose_template_is_missing_is_logged_and_the_current_screen_stays()
     {
         using var k = new UiKit();
-        Engine.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates here
         var ui = Controller();
         Go(k, ui, UIState.UnitManagement);
+        var shown = ui.CurStateObject!;
+        Engine.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates from here on
+        Engine.Templates.TemplateLibrary.Reset();
+        Go(k, ui, UIState.HeroArousal);
         Assert.Equal(UIState.UnitManagement, ui.State);
+        Assert.Same(shown, ui.CurStateObject);
+        Assert.True(shown.IsLive);
+        Assert.Equal([UIState.MainLobby], ui.PreState);
+        Assert.True(k.E.Log.Contains("no screen template for HeroArousal", LogLevel.Error));
+        Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is still entered
+        Assert.Equal(UIState.PetPowerUp, ui.State);
         Assert.Null(ui.CurStateObject);
-        Assert.True(k.E.Log.Contains("no screen template for UnitManagement", LogLevel.Error));
     }
 
     [Fact]

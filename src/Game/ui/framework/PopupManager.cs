@@ -153,8 +153,11 @@ public sealed partial class PopupManager : Behaviour
             return;
         }
         for (var i = 0; i < cameras.Count; i++) cameras[i].depth = n * 10 + i;
-        if (GetChatFrontPopupCount() > 0) SyncChatFrontPopupDepth();
+        if (IsChatWindowOpen) SyncChatFrontPopupDepth();
     }
+
+    /// <summary>Whether the chat window is shown (looked up without making it).</summary>
+    private static bool IsChatWindowOpen => GameObject.FindFirstComponent<ChatUI>() is { isOnChat: true } chat && chat.Alive();
 
     internal int GetChatFrontPopupCount() => PopupStack.Count(p => p.bDepthChatFront);
 

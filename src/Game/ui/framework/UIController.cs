@@ -177,6 +177,12 @@ public sealed partial class UIController : Behaviour
     public void StartChangeUI(UIState state)
     {
         var hub = ManagerCS.instance;
+        if (UiChange != UIChangeType.LoadUI && !HasScreenTemplate(Stored(state), out var path))
+        {
+            // Leaving would end on an empty screen: the player stays where they are.
+            Debug.LogError("[UIController] no screen template for " + state + " at \"" + path + "\"; staying on " + State);
+            return;
+        }
         hub.ActiveScreenLock(ChangeLockSeconds);
         var prev = Stored(State);
         State = Stored(state);
@@ -308,17 +314,22 @@ public sealed partial class UIController : Behaviour
         UIFinance = top.GetComponent<UIFinaceController>() ?? top.AddComponent<UIFinaceController>();
     }
 
+    /// <summary>The template a state's screen is made from (the event pack first for event screens), or none.</summary>
+    private static GameObject? ScreenTemplate(UIState state, string path) =>
+        (UIStateInfo.Find(state)?.FromEventPack == true
+            ? Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject
+            : null) ?? PopupManager.LoadTemplate(path);
+
+    /// <summary>Whether the state can be shown: it has no screen object of its own, or its template is there.</summary>
+    public static bool HasScreenTemplate(UIState state, out string? path)
+    {
+        path = state == UIState.MainLobby ? null : UIStateInfo.TemplatePath(state);
+        return path is null || ScreenTemplate(state, path) is not null;
+    }
+
     private static GameObject? Build(string path)
     {
         var template = PopupManager.LoadTemplate(path);
-        return template is null ? null : (GameObject)Instantiate(template);
-    }
-
-    /// <summary>An event screen: from the event pack (opened on demand), else wherever the other screens come from.</summary>
-    private static GameObject? BuildFromEventPack(string path)
-    {
-        var template = Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject
-            ?? PopupManager.LoadTemplate(path);
         return template is null ? null : (GameObject)Instantiate(template);
     }
 
@@ -347,7 +358,8 @@ public sealed partial class UIController : Behaviour
             CurStateObject = null;
             return;
         }
-        var screen = UIStateInfo.Find(state)!.FromEventPack ? BuildFromEventPack(path) : Build(path);
+        var template = ScreenTemplate(state, path);
+        var screen = template is null ? null : (GameObject)Instantiate(template);
         if (screen is null)
         {
             Debug.LogError("[UIController] no screen template for " + state + " at \"" + path + "\"");
