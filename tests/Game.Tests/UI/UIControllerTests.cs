@@ -94,6 +94,22 @@ public class UIControllerTests
         Assert.True(popup.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(UIState.MainLobby)]
+    [InlineData(UIState.PetPowerUp)]
+    public void A_screen_parked_on_the_way_to_a_state_without_a_screen_survives_the_next_change(UIState via)
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        Go(k, ui, UIState.UnitManagement);
+        var parked = ui.CurStateObject!;
+        Go(k, ui, via, UIChangeType.SaveUI);
+        Assert.Null(ui.CurStateObject);
+        Go(k, ui, UIState.HeroEvolution);
+        Assert.True(parked.IsLive);
+        Assert.True(ui.IsSaveUI(parked));
+    }
+
     [Fact]
     public void All_destroy_leaves_only_the_main_lobby_behind()
     {

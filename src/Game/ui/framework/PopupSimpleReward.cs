@@ -11,7 +11,7 @@ public sealed partial class PopupSimpleReward : PopupBase
     public const int ShowSound = 120;
 
     public UILabel? MainLabel;
-    [NotCopied] public float RemainTime = ShowSeconds;
+    [NotCopied] public float RemoveTime = ShowSeconds;
     [NotCopied] public bool bShortened;
     [NotCopied] public bool bShown;
     [NotCopied] public voidDelegate? Callback;
@@ -41,10 +41,10 @@ public sealed partial class PopupSimpleReward : PopupBase
 
     private IEnumerator Countdown()
     {
-        while (RemainTime > 0f)
+        while (RemoveTime >= 0f)
         {
             yield return null;
-            RemainTime -= Time.DeltaTime;
+            RemoveTime -= Time.DeltaTime;
         }
         var callback = Callback;
         _remove?.Invoke();
@@ -56,6 +56,6 @@ public sealed partial class PopupSimpleReward : PopupBase
     {
         if (!bShown || bShortened) return;
         bShortened = true;
-        RemainTime -= 1f;
+        RemoveTime -= 1f;
     }
 }

@@ -225,14 +225,10 @@ public sealed partial class UIController : Behaviour
                 PreState.Clear();
                 if (!MainLobbyObj.Alive())
                 {
-                    MainLobbyObj = Build(MainLobbyPath)?.GetComponent<MainLobbyUI>();
+                    ShowMainLobby();
                     hub.Notify_MainLobbyRefresh();
                 }
-                else
-                {
-                    MainLobbyObj.GameObject.SetActive(true);
-                    RefreshMainLobby();
-                }
+                else RefreshMainLobby();
                 Lobby_3dScreen?.SetActive(true);
                 if (UiChange == UIChangeType.LoadUI)
                 {
@@ -296,7 +292,16 @@ public sealed partial class UIController : Behaviour
         else ChangeUI(UIState.StoryModeChallenge);
     }
 
-    public void RefreshMainLobby() => ManagerCS.instance.Notify_MainLobbyRefresh();
+    /// <summary>Arrival at the existing main lobby: it shows again with its own camera, then refreshes.</summary>
+    public void RefreshMainLobby()
+    {
+        if (MainLobbyObj.Alive())
+        {
+            MainLobbyObj.GameObject.SetActive(true);
+            MainLobbyObj.Transform.Find("Camera")?.GameObject.SetActive(true);
+        }
+        ManagerCS.instance.Notify_MainLobbyRefresh();
+    }
 
     public void ActiveLobby3dScreen()
     {
@@ -349,7 +354,8 @@ public sealed partial class UIController : Behaviour
             }
             SoundBGM.instance.Play("UIBGM_Main_UI");
             OpenMakeItem = false;
-            ShowMainLobby();
+            // the main lobby has no screen object of its own; a screen parked on the way here stays parked
+            CurStateObject = null;
             return;
         }
         var path = UIStateInfo.TemplatePath(state);
