@@ -216,6 +216,9 @@ public class UIControllerTests
         Assert.True(shown.IsLive);
         Assert.Equal([UIState.MainLobby], ui.PreState);
         Assert.True(k.E.Log.Contains("no screen template for HeroArousal", LogLevel.Error));
+        Go(k, ui, (UIState)4242); // no such state
+        Assert.Equal(UIState.UnitManagement, ui.State);
+        Assert.True(k.E.Log.Contains("no screen template for 4242", LogLevel.Error));
         Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is still entered
         Assert.Equal(UIState.PetPowerUp, ui.State);
         Assert.Null(ui.CurStateObject);

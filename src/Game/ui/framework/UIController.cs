@@ -329,6 +329,7 @@ public sealed partial class UIController : Behaviour
     public static bool HasScreenTemplate(UIState state, out string? path)
     {
         path = state == UIState.MainLobby ? null : UIStateInfo.TemplatePath(state);
+        if (UIStateInfo.Find(state) is null) return false; // not a state of this client
         return path is null || ScreenTemplate(state, path) is not null;
     }
 
