@@ -57,6 +57,26 @@ public class PopupManagerTests
     }
 
     [Fact]
+    public void A_bad_line_of_the_path_table_is_skipped_and_the_first_entry_of_a_type_wins()
+    {
+        using var k = new UiKit();
+        var table = ObjectPathData.Parse("""
+            {"UIPathList": [
+              {"type": "Common", "path": "UI/Popup/PopupCommon"},
+              {"type": "NoSuchPopup", "path": "UI/Popup/Nothing"},
+              {"type": "Notice"},
+              {"type": "Common", "path": "UI/Popup/Other"},
+              {"type": "EventRouletteReward", "path": "UI/Popup/Roulette"}
+            ]}
+            """);
+        Assert.Equal("UI/Popup/PopupCommon", table.PathOf(ePopupType.Common));
+        Assert.Equal("UI/Popup/Roulette", table.PathOf(ePopupType.EventRouletteReward));
+        Assert.Null(table.PathOf(ePopupType.Notice));
+        Assert.True(k.E.Log.Contains("skipped entry \"NoSuchPopup\"", LogLevel.Error));
+        Assert.Empty(ObjectPathData.Parse("not json").UIPathList);
+    }
+
+    [Fact]
     public void Closing_a_popup_that_is_not_on_top_closes_it_where_it_lies_and_runs_its_callback()
     {
         using var k = new UiKit();
