@@ -49,7 +49,7 @@ SPRITES = [
     ("hero_back", "panel"), ("equip_back", "panel"), ("etc_back", "panel"), ("small_back", "panel"), ("list_back", "panel"),
     ("list_buff_back", "panel"), ("list_imprint_back", "panel"), ("list_mask", "fill"), ("icon_mask", "fill"),
     ("icon_frame", "frame"), ("icon_outframe", "frame"), ("icon_select", "frame"), ("list_target", "thin"),
-    ("list_buff_target", "thin"), ("list_imprint_target", "thin"), ("star", "diamond"), ("star_arousal", "diamond"),
+    ("list_buff_target", "thin"), ("list_imprint_target", "thin"), ("star_1", "diamond"), ("star_2", "diamond"),
     ("type_fire", "fire"), ("type_ice", "ice"), ("type_tree", "tree"), ("type_light", "light"), ("type_dark", "dark"),
     ("type_attack", "atk"), ("type_shield", "def"), ("type_heal", "sup"), ("type_all", "all"), ("type", "plain"),
     ("i_attack", "atk"), ("i_defense", "def"), ("i_strength", "all"), ("icon_lock", "lock"), ("icon_equip", "diamond"),

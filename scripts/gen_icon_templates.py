@@ -37,8 +37,11 @@ def texture(obj_name, w, h, pos=(0, 0)):
     return obj(obj_name, pos, [{"type": "UITexture", "fields": {"width": w, "height": h, "depth": nd()}}])
 
 def grade(obj_name, pos, count=6, step=14, size=14):
-    stars = [named_sprite(f"Star{i + 1}", "star", size, size, "ffd23c", (i * step - (count - 1) * step / 2, 0)) for i in range(count)]
-    return obj(obj_name, pos, [{"type": "GradeObject", "fields": {"stars": [{"ref": f"{obj_name}/Star{i + 1}"} for i in range(count)]}}], stars)
+    stars = [named_sprite(f"Star{i + 1}", "star_1", size, size, "ffd23c", (i * step - (count - 1) * step / 2, 0)) for i in range(count)]
+    first_depth = stars[0]["components"][0]["fields"]["depth"]
+    return obj(obj_name, pos, [{"type": "GradeObject", "fields": {
+        "StarList": [{"ref": f"{obj_name}/Star{i + 1}"} for i in range(count)],
+        "StarSizePixel": size, "StarInterval": step, "SpriteDepth": first_depth}}], stars)
 
 def ribbon(pos):
     return named_sprite("Ribbon", "ribbon", 56, 18, "f8581d", pos, [label("Label", "", 12, 56, 16)], active=False)

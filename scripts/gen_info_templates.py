@@ -153,7 +153,7 @@ def skill(name, pos, caption, icon=False):
     return obj(name, pos, comps, children)
 
 
-stars = [sprite(f"Star{i + 1}", "star", 22, 22, 5, (i * 24, 0), "ffd23c") for i in range(6)]
+stars = [sprite(f"Star{i + 1}", "star_1", 22, 22, 5, (i * 24, 0), "ffd23c") for i in range(6)]
 write("UI/Popup/PopupHeroInfo", popup("PopupHeroInfo", {
     "SynastryIcon": ref(H + "Synastry/Icon", "UISprite"), "SynastryLabel": ref(H + "Synastry/Label", "UILabel"),
     "HeroTypeIcon": ref(H + "HeroType/Icon", "UISprite"), "HeroTypeLabel": ref(H + "HeroType/Label", "UILabel"),
@@ -172,7 +172,9 @@ write("UI/Popup/PopupHeroInfo", popup("PopupHeroInfo", {
     text("Title", "", 380, 32, 22, 3, (175, 185), align="Left", color="c8d2dc"),
     text("Name", "", 380, 40, 32, 3, (175, 148), align="Left"),
     text("Level", "", 180, 30, 22, 3, (75, 108), align="Left"),
-    obj("Grade", (190, 108), [{"type": "GradeObject", "fields": {"stars": [ref(H + f"Grade/Star{i + 1}", "UISprite") for i in range(6)]}}], stars),
+    obj("Grade", (190, 108), [{"type": "GradeObject", "fields": {
+        "StarList": [ref(H + f"Grade/Star{i + 1}", "UISprite") for i in range(6)], "Pivot": "Left",
+        "StarSizePixel": 22, "StarInterval": 24, "SpriteDepth": 5}}], stars),
     obj("Synastry", (0, 62), children=[sprite("Icon", "type_fire", 36, 36, 4, (0, 0)),
                                        text("Label", "", 140, 30, 22, 3, (95, 0), align="Left")]),
     obj("HeroType", (190, 62), children=[sprite("Icon", "type_attack", 36, 36, 4, (0, 0)),

@@ -46,8 +46,7 @@ write("UI/Popup/PopupNotice", popup("PopupNotice", {"NoticeText": ref(F + "Text"
 write("UI/Popup/PopupSmall", popup("PopupSmall", {
     "PopupTransform": ref(F), "PopupText": ref(F + "Text", "UILabel"), "PopupCollider": ref("Board/Frame", "UIButton")},
     [label("Text", "", 300, 60, 22, 2)], w=320, h=80))
-write("UI/Popup/PopupSimpleReward", popup("PopupSimpleReward", {"MainLabel": ref(F + "Text", "UILabel")},
-                                           [label("Text", "", 420, 60, 26, 2)], w=440, h=90))
+# the reward toast "UI/Popup/PopupSimpleReward" is written by gen_rewards_templates.py
 write("UI/Popup/PopupPlain", popup("PopupBase", {}, [
     label("Title", "", 600, 44, 30, 2, (0, 60, 0)),
     button("Close", "Close", "PopupBase", "ClosePopup", (0, -100, 0))]))

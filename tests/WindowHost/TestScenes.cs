@@ -17,6 +17,8 @@ public static partial class TestScenes
         RegisterIcons(scenes);
         RegisterInfo(scenes);
         RegisterLists(scenes);
+        RegisterRewards(scenes);
+        RegisterSettings(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -28,4 +30,7 @@ public static partial class TestScenes
 
     static partial void RegisterInfo(SceneSet scenes);
     static partial void RegisterLists(SceneSet scenes);
+    static partial void RegisterRewards(SceneSet scenes);
+
+    static partial void RegisterSettings(SceneSet scenes);
 }

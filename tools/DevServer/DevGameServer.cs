@@ -139,6 +139,8 @@ public sealed class DevGameServer : IDisposable
         ScreenEntryHandlers.RegisterAll(this);
         new LobbyHandlers().RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
+        new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
+        new SettingsHandlers().RegisterAll(this);
     }
 
     public void Start()

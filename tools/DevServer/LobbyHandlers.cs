@@ -46,6 +46,16 @@ public sealed class LobbyHandlers
             }
             return DevReply.Ok(new SaveTeamSquadResultParameter { settings = save.settings });
         });
+        // the blacksmith's and the sanctuary's entries: the sample account's own records
+        server.Register(PacketType.GetMaterialListRequestParameter, (_, _) =>
+        {
+            var account = Account();
+            return DevReply.Ok(new GetMaterialListResultParameter { materiallist = account.CraftMaterialList.Select(p => p.Get()).ToList(), equipcrafting = account.EquipcCafting });
+        });
+        server.Register(PacketType.BlessedSanctuary_EnterRequestParameter, (_, _) =>
+            DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Account().BlessedSanctuary }));
+        // the top bar's post box: an empty box
+        server.Register(PacketType.GetMessageBoxContentsRequestParameter, (_, _) => DevReply.Ok(new GetMessageBoxContentsResultParameter()));
     }
 
     /// <summary>A fresh copy of the sample account, with the saved teams and the server's current time.</summary>

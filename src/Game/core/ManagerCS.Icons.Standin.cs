@@ -1,7 +1,7 @@
 
 namespace Game;
 
-// Small stand-ins: the event token, the costume picture and the newly-got check the icons read.
+// Small stand-ins: the event token, and the costume picture the icons read.
 public sealed partial class ManagerCS
 {
     /// <summary>The token picture of the running event dungeon.</summary>
@@ -15,7 +15,4 @@ public sealed partial class ManagerCS
             return skin.g_index;
         return tables.HeroTable?.FindHeroBase(heroIdx)?.g_index ?? "";
     }
-
-    /// <summary>Whether a piece is among the newly got pieces.</summary>
-    public bool CheckGetEquipment(long manidx) => NewEquipment.Contains(manidx);
 }

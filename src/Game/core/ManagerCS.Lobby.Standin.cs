@@ -7,13 +7,29 @@ public sealed partial class ManagerCS
     public void MissionNoticePopup() => Record("MissionNoticePopup");
 
 
-    public void SetReceiveMarnipPointDataToUI(int marnipPoint) => Record("SetReceiveMarnipPointDataToUI");
+    public void SetReceiveMarnipPointDataToUI(int marnipPoint)
+    {
+        Record("SetReceiveMarnipPointDataToUI");
+        uiController?.UIFinance?.SetMarnipPointData(marnipPoint);
+    }
 
-    public void SetReceiveArenaFinaceDataToUI(WorldArenaFinanceParameter? finance) => Record("SetReceiveArenaFinaceDataToUI");
+    public void SetReceiveArenaFinaceDataToUI(WorldArenaFinanceParameter? finance)
+    {
+        Record("SetReceiveArenaFinaceDataToUI");
+        uiController?.UIFinance?.SetPVPEnergyData(finance);
+    }
 
-    public void SetReceiveInfIniteTicketDataToUI(PlayerTowerRushStatus? status) => Record("SetReceiveInfIniteTicketDataToUI");
+    public void SetReceiveInfIniteTicketDataToUI(PlayerTowerRushStatus? status)
+    {
+        Record("SetReceiveInfIniteTicketDataToUI");
+        uiController?.UIFinance?.SetTowerInfiniteTicketData(status);
+    }
 
-    public void SetReceiveGuildRaidTicketDataToUI(GuildRaidTicketStatus? status) => Record("SetReceiveGuildRaidTicketDataToUI");
+    public void SetReceiveGuildRaidTicketDataToUI(GuildRaidTicketStatus? status)
+    {
+        Record("SetReceiveGuildRaidTicketDataToUI");
+        uiController?.UIFinance?.SetGuildRaidTicketData(status);
+    }
 
     public void SyncChallengeMissionQuestList() => Record("SyncChallengeMissionQuestList");
 
@@ -28,12 +44,6 @@ public sealed partial class ManagerCS
 
     public void RemoveAtExplorationArmes(long manidx) { }
 
-    public void AddGetEquipment(long manidx) => NewEquipment.Add(manidx);
-
-    public void RemoveGetEquipment(long manidx) => NewEquipment.Remove(manidx);
-
-    /// <summary>Pieces marked newly obtained.</summary>
-    public readonly HashSet<long> NewEquipment = new();
 }
 
 // Small stand-in: hub fields the lobby entry writes that the hub declares.

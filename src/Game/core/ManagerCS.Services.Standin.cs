@@ -48,6 +48,7 @@ public sealed partial class ManagerCS
     public void SetReceiveFinaceDataToUI(FinanceParameter? finance)
     {
         if (finance is not null && GameData.EnterLobby is not null) GameData.EnterLobby.finance = finance;
+        if (GameData.EnterLobby?.finance is { } merged) uiController?.UIFinance?.SetFinanceData(merged);
     }
 }
 

@@ -35,6 +35,7 @@ public sealed partial class ManagerCS
 public sealed class GuildRaidInfoStandin
 {
     public List<GuildRaidBuffRowStandin> SynastrySecondaryData = new();
+    public GuildRaidTowerFloorInfo? CurFloorInfo;
 }
 
 public sealed class GuildRaidBuffRowStandin

@@ -69,10 +69,10 @@ public class IconLayoutTests : IDisposable
         icon.IsBatchSellMode = false;
         Assert.True(icon.IsSelectPossible);
 
-        IconKit.Hub.NewEquipment.Add(9);
+        IconKit.Hub.GetEquipmentList.Add(9);
         icon.SetNewMark();
         Assert.True(IconKit.Shown(icon.NewMarkObj));
-        IconKit.Hub.NewEquipment.Clear();
+        IconKit.Hub.GetEquipmentList.Clear();
         icon.OnUpdateGetEquipmentNewMark();
         Assert.False(IconKit.Shown(icon.NewMarkObj));
     }

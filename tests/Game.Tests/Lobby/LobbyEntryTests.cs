@@ -18,7 +18,6 @@ public sealed class LobbyEntryTests : IDisposable
         var heroes = TableManagerCS.instance.HeroTable!;
         heroes.bases = [new HeroBases { uidx = 1001 }, new HeroBases { uidx = 1002 }];
         ui = new GameObject("UIController").AddComponent<UIController>();
-        ui.UIFinance = new GameObject("TopBar").AddComponent<UIFinaceController>();
         heard = HeardBroadcasts.Attach(f.E);
     }
 
@@ -59,7 +58,9 @@ public sealed class LobbyEntryTests : IDisposable
         Assert.Equal(12, hub.curPlayerLevelStatus.curLv);
         Assert.True(f.Link.bHeartBeatStart);
         Assert.Equal(UIState.MainLobby, ui.State);
-        Assert.Equal((1, 1), (ui.UIFinance!.CraftRefreshes, ui.UIFinance.SecondFinanceRefreshes));
+        var bar = ui.UIFinance!;
+        Assert.Equal(("[b]125000", "[b]4/5[-]"), (bar.FindRewardIconObjectsText(UIFinaceController.ProductType.Gold)!.text,
+            bar.FindRewardIconObjectsText(UIFinaceController.ProductType.PVEKey)!.text));
         Assert.Equal(new[] { "ExploreArmesTimer", "BlessedSanctuaryTimer", "SummonStoreTimer", "LuckyDiceTimer", "HiddenStoreTimer",
             "PVEEnergyTimer", "PVPEnergyTimer", "TowerInfiniteTimer", "GuildRaidTicketTimer", "MissionTimer" },
             hub.GameContentsTimerUpdate.Select(d => d.Method.Name));

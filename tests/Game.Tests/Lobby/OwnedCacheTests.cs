@@ -12,7 +12,7 @@ public sealed class OwnedCacheTests : IDisposable
         LobbyState.Reset();
         GameData.EnterLobby = new EnterLobbyResultParameter();
         ui = new GameObject("UIController").AddComponent<UIController>();
-        ui.UIFinance = new GameObject("TopBar").AddComponent<UIFinaceController>();
+        e.Frames(1); // the top bar starts
     }
 
     public void Dispose() => e.Dispose();
@@ -67,11 +67,16 @@ public sealed class OwnedCacheTests : IDisposable
         Assert.Equal(new long[] { 2 }, GameData.ConsumeItemCabinetList.Select(i => i.manidx));
         Assert.Equal((4, 0), (ui.GetFragmentCount(8), ui.GetFragmentCount(7)));
 
-        ui.GetCraftMaterial([new ItemArticle { manidx = 5, cnt = 1 }, new ItemArticle { manidx = 6, cnt = 1 }]);
+        TableManagerCS.instance.ItemTable!.items = [new Item { uidx = 501, crafttype = "TyrantCraft02" }, new Item { uidx = 502, crafttype = "ChaosCraft04" }];
+        var bar = ui.UIFinance!;
+        string Text(UIFinaceController.ProductType t) => bar.FindRewardIconObjectsText(t)!.text;
+        ui.GetCraftMaterial([new ItemArticle { manidx = 5, idx = 501, cnt = 4 }, new ItemArticle { manidx = 6, idx = 502, cnt = 9 }]);
+        Assert.Equal(("[b]4", "[b]9"), (Text(UIFinaceController.ProductType.TyrantCraft02), Text(UIFinaceController.ProductType.ChaosCraft04)));
         ui.RemoveCraftMaterial(5L);
-        ui.GetSecondFinanceItem(new ItemArticle { manidx = 9, cnt = 1 });
-        ui.GetHeroMaterial(new ItemArticle { manidx = 9, cnt = 1 });
-        Assert.Equal((2, 1), (ui.UIFinance!.CraftRefreshes, ui.UIFinance.SecondFinanceRefreshes));
+        Assert.Equal(("[b]0", "[b]9"), (Text(UIFinaceController.ProductType.TyrantCraft02), Text(UIFinaceController.ProductType.ChaosCraft04)));
+        ui.GetSecondFinanceItem(new ItemArticle { manidx = 9, idx = 701, cnt = 12 });
+        ui.GetHeroMaterial(new ItemArticle { manidx = 9, idx = 701, cnt = 1 }); // not a top-bar family
+        Assert.Equal("[b]12", Text(UIFinaceController.ProductType.TokenValor));
     }
 
     [Fact]
@@ -123,8 +128,8 @@ public sealed class OwnedCacheTests : IDisposable
 
         Assert.Equal(new long[] { 1, 4, 9 }, GameData.Items.Select(i => i.manidx));
         Assert.Equal(5, GameData.Items[0].tier);
-        Assert.DoesNotContain(2L, ManagerCS.instance.NewEquipment);
-        Assert.Contains(9L, ManagerCS.instance.NewEquipment);
+        Assert.DoesNotContain(2L, ManagerCS.instance.GetEquipmentList);
+        Assert.Contains(9L, ManagerCS.instance.GetEquipmentList);
     }
 
     [Fact]

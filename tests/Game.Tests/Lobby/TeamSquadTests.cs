@@ -20,6 +20,38 @@ public sealed class TeamSquadTests : IDisposable
 
     private string LastPopupText() => ((PopupCommon)Game.Tests.Net.LinkFixture.Made().Last().Popup).MainText!.text;
 
+    [Theory]
+    // state, the arousal group / fortress category chosen, the key written beforehand (none: nothing stored) -> team
+    [InlineData(UIState.ArousalChallenge, 2, "ContentsUsingTeam_ArousalDungeon_2_7", 3)]
+    [InlineData(UIState.ArousalChallenge, 2, null, 1)] // nothing remembered: team 1
+    [InlineData(UIState.TowerRush_DevilFortressChallenge, 4, "ContentsUsingTeam_DevilFortress_4_7", 2)]
+    [InlineData(UIState.StoryModeChallenge, 0, "ContentsUsingTeam_Story_7", 5)]
+    [InlineData(UIState.ArenaChallenge, 0, "ContentsUsingTeam_Arena_7", 4)]
+    [InlineData(UIState.TowerRush_InfiniteChallenge, 0, "ContentsUsingTeam_InfiniteTower_7", 2)]
+    [InlineData(UIState.ForgottenRuinsChallenge, 0, "ContentsUsingTeam_ForgottenRuins_7", 3)]
+    [InlineData(UIState.EventDungeonChallenge, 0, "ContentsUsingTeam_Story_7", 6)] // no remembered team: the team in use
+    public void A_content_starts_with_its_remembered_team_which_becomes_the_team_in_use(UIState state, int index, string? key, int team)
+    {
+        GameData.EnterLobby!.usingTeamIdx = 6;
+        GameData.EnterLobby.primeInfo = new() { accidx = 7 };
+        if (key is not null) Prefs.SetInt(key, team);
+        Assert.Equal(6, hub.ContentsUsingTeamSquadIdx); // outside the lobby scene: the team in use
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.State = state;
+        hub.SelectArousalDungeonData = new ArousalDungeonTable.DungeonInfo { dungeon_group = index };
+        hub.TowerFortressInfo = new TowerFortressSelection { FloorInfo = new DevilFortressTable.FortressInfo { dfcate = index } };
+        try
+        {
+            Assert.Equal(team, hub.ContentsUsingTeamSquadIdx);
+            Assert.Equal(team, hub.UsingTeamSquadIdx);
+        }
+        finally
+        {
+            hub.SelectArousalDungeonData = null;
+            hub.TowerFortressInfo = null;
+        }
+    }
+
     [Fact]
     public void A_hero_is_marked_with_its_lowest_adventure_team_whatever_the_order()
     {

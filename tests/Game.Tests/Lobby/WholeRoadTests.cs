@@ -40,4 +40,52 @@ public class WholeRoadTests
         f.E.Frames(1, 0.05f);
         Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/5", ui.UIFinance!.MoneyText);
     }
+
+    [Fact]
+    public void A_new_start_goes_from_the_start_scene_to_the_main_lobby_with_the_top_bar_money()
+    {
+        using var f = new TitleFixture();
+        LobbyState.ResetAccount();
+        Prefs.DeleteKey("AcceptTerms"); // a first start: the terms are asked for and answered
+        Prefs.DeleteKey(Title.ViewIntroKey); // and the intro plays once
+        Title.AutoAnswerPrompts = true;
+        Title.GameLoginDone = t => t.BeginStoreSetup(); // what the program does after the game login
+        SceneStarter.HostAddresses = () => [System.Net.IPAddress.Loopback];
+        try
+        {
+            GameBoot.Install(f.E.Runtime);
+            f.E.Runtime.Scenes.Load(GameBoot.StartScene);
+            f.Pump(() => UIController.instance?.MainLobbyObj is not null || f.Panel.IsShown, "main lobby");
+            Assert.False(f.Panel.IsShown, f.Panel.Text);
+            f.E.Frames(2, 0.05f);
+
+            Assert.Equal(ManagerCS.LobbySceneName, f.E.Runtime.Scenes.Active?.Name);
+            Assert.Null(GameObject.Find("Title"));
+            Assert.Equal("true", Prefs.GetString(Title.ViewIntroKey));
+            var ui = UIController.instance!;
+            Assert.Equal(UIState.MainLobby, ui.State);
+            Assert.Equal(1, f.RequestsOf(PacketType.GameLogInRequestParameter));
+            Assert.Equal(1, f.RequestsOf(PacketType.EnterLobbyRequestParameter));
+            Assert.True(CatalogueJson.Deserialize<EnterLobbyRequestParameter>(f.Requests.Single(r => r.Type == 104).Json)!.bFirst);
+            Assert.True(NetworkConnection.instance.bHeartBeatStart);
+            Assert.False(ManagerCS.instance.LoadSceneObj.Alive());
+
+            // the top bar: the main lobby's layout with the account's money
+            var bar = ui.UIFinance!;
+            Assert.Equal(UIState.MainLobby, bar.ShownState);
+            Assert.True(bar.LobbyUI!.ActiveSelf);
+            Assert.False(bar.BackButton!.ActiveSelf);
+            string Text(UIFinaceController.ProductType t) => bar.FindRewardIconObjectsText(t)!.text;
+            Assert.Equal(("[b]125000", "[b]550", "[b]4/5[-]"),
+                (Text(UIFinaceController.ProductType.Gold), Text(UIFinaceController.ProductType.Dia), Text(UIFinaceController.ProductType.PVEKey)));
+            Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/5", bar.MoneyText);
+            Assert.Equal(NetworkCS.UserNickName, ui.MainLobbyObj!.NameLabel!.text);
+            Assert.False(ui.MainLobbyObj.NameLabel.supportEncoding);
+        }
+        finally
+        {
+            Title.AutoAnswerPrompts = false;
+            SceneStarter.HostAddresses = () => System.Net.Dns.GetHostAddresses(System.Net.Dns.GetHostName());
+        }
+    }
 }

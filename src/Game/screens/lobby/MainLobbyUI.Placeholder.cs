@@ -18,6 +18,7 @@ public partial class MainLobbyUI
         text.width = 900;
         text.fontSize = 28;
         text.height = 56;
+        text.supportEncoding = false; // the nickname is the player's own text
         var level = ManagerCS.instance.curPlayerLevelStatus?.curLv ?? 0;
         text.text = "Main lobby: " + NetworkCS.UserNickName + " (Lv " + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
         return root.AddComponent<MainLobbyUI>();

@@ -1,10 +1,14 @@
 namespace Game;
 
 // Small stand-in for the post box until the rewards screens land: the message being taken and the answer of
-// the choice-coupon take, remembered for the pickers that send it.
+// the choice-coupon take, remembered for the pickers that send it; its filling from the stored box answer; the
+// random-coupon record the coupon opening popup reads.
 public sealed partial class PopupPostBox : PopupBase
 {
     public long Sendmanidx;
+
+    /// <summary>Fills the box from the stored answer (the top bar's post-box button opens it).</summary>
+    public void Initialize() { }
 
     /// <summary>The last successful take answer.</summary>
     [Engine.NotCopied] public MessageBox_TakeOptionalCouponResultParameter? TakenCoupon;
@@ -19,5 +23,11 @@ public sealed partial class PopupPostBox : PopupBase
         if (!NetworkCS.CheckNetworkError(null)) return;
         if (CatalogueJson.TryDeserialize<MessageBox_TakeOptionalCouponResultParameter>(json, out var answer)) TakenCoupon = answer;
         Debug.Log("[PopupPostBox] took coupon " + Sendmanidx);
+    }
+
+    public sealed class RandomCouponData
+    {
+        public long PostBoxManIdx;
+        public RandomCouponInfo? CouponInfo;
     }
 }

@@ -38,6 +38,35 @@ public sealed partial class ManagerCS
         }
     }
 
+    /// <summary>
+    /// The team the current screen's content starts with: the team remembered for the content (and its dungeon
+    /// group or fortress category), which also becomes the team in use. Screens without a remembered team, and
+    /// every place outside the lobby scene, start with the team in use.
+    /// </summary>
+    public int ContentsUsingTeamSquadIdx
+    {
+        get
+        {
+            if (uiController is not { } ui || ContentOf(ui.State) is not var (content, index)) return UsingTeamSquadIdx;
+            var team = GetContentsUsingTeam(content, index);
+            UsingTeamSquadIdx = team;
+            return team;
+        }
+    }
+
+    /// <summary>The content (and its index) whose starting team a screen state remembers, or null.</summary>
+    public (eUsingTeamContents Content, int Index)? ContentOf(UIState state) => state switch
+    {
+        UIState.ArenaChallenge => (eUsingTeamContents.Arena, 0),
+        UIState.StoryModeChallenge => (eUsingTeamContents.Story, 0),
+        UIState.ArousalChallenge => (eUsingTeamContents.ArousalDungeon, SelectArousalDungeonData?.dungeon_group ?? 0),
+        UIState.TowerRush_InfiniteChallenge => (eUsingTeamContents.InfiniteTower, 0),
+        UIState.TowerRush_DevilFortressChallenge =>
+            (eUsingTeamContents.DevilFortress, (TowerFortressInfo as TowerFortressSelection)?.FloorInfo?.dfcate ?? 0),
+        UIState.ForgottenRuinsChallenge => (eUsingTeamContents.ForgottenRuins, 0),
+        _ => null,
+    };
+
     public TeamSquadParameter? GetUsingTeamSquad() => GetTeamSquad(UsingTeamSquadIdx);
 
     public TeamSquadParameter? GetTeamSquad(int usingTeamIdx) => TeamSquad.Find(t => t is not null && t.teamidx == usingTeamIdx);

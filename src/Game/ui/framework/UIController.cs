@@ -228,8 +228,12 @@ public sealed partial class UIController : Behaviour
                     ShowMainLobby();
                     hub.Notify_MainLobbyRefresh();
                 }
-                else RefreshMainLobby();
-                Lobby_3dScreen?.SetActive(true);
+                else
+                {
+                    MainLobbyObj.GameObject.SetActive(true);
+                    RefreshMainLobby();
+                }
+                ArriveMainLobby3d();
                 if (UiChange == UIChangeType.LoadUI)
                 {
                     DestroyCurrentUI();
@@ -240,10 +244,7 @@ public sealed partial class UIController : Behaviour
                 ActiveLobby3dScreen();
                 break;
             case UIState.FriendLobby:
-                // the visited player's lobby stands on the 3D lobby: made once, then shown
-                if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
-                if (!Lobby_3dScreen.Alive()) Lobby_3dScreen = Build(Lobby3dScreenPath);
-                Lobby_3dScreen?.SetActive(true);
+                ArriveFriendLobby3d();
                 break;
             default:
                 if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
@@ -290,23 +291,6 @@ public sealed partial class UIController : Behaviour
         }
         if (nav is 501 or 502 or 509 or 510 || !hub.bAgain) StartChangeUI(UIState.MainLobby);
         else ChangeUI(UIState.StoryModeChallenge);
-    }
-
-    /// <summary>Arrival at the existing main lobby: it shows again with its own camera, then refreshes.</summary>
-    public void RefreshMainLobby()
-    {
-        if (MainLobbyObj.Alive())
-        {
-            MainLobbyObj.GameObject.SetActive(true);
-            MainLobbyObj.Transform.Find("Camera")?.GameObject.SetActive(true);
-        }
-        ManagerCS.instance.Notify_MainLobbyRefresh();
-    }
-
-    public void ActiveLobby3dScreen()
-    {
-        if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
-        Lobby_3dScreen?.SetActive(true);
     }
 
     private void MakeTopUI()

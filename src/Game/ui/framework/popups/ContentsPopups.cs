@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweens;
 using Engine.UI;
 
 namespace Game;
@@ -11,7 +12,29 @@ public sealed partial class PopupContentsLock : PopupBase
 
     public UILabel? TitleText;
     public UILabel? MainText;
+    public Engine.Animation? Animation;
     public GameObject? EffectObj;
+    public TweenAlpha? TweenAni_Alpha;
+    public TweenScale? TweenAni_Scale;
+
+    /// <summary>
+    /// Made: the opening animation waits for <see cref="Set(string,int,int,int,int)"/>; in a paused battle (time
+    /// scale 0) the popup takes no input block at all.
+    /// </summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Time.TimeScale == 0) StopPopupBlock();
+        SetAnimation(false);
+    }
+
+    private void SetAnimation(bool on)
+    {
+        if (Animation is not null) Animation.Enabled = on;
+        EffectObj?.SetActive(on);
+        if (TweenAni_Alpha is not null) TweenAni_Alpha.Enabled = on;
+        if (TweenAni_Scale is not null) TweenAni_Scale.Enabled = on;
+    }
 
     public void Set(MainLobbyContentsOpenDesc desc) => Set(desc.GetTitle(), desc.stage, desc.userLv, desc.navi_v1, desc.navi_v2);
 
@@ -26,6 +49,7 @@ public sealed partial class PopupContentsLock : PopupBase
         if (MainText is not null) MainText.text = text;
         SetCallBackButtonDelegate(action);
         if (Time.TimeScale != 0) StartAnimation();
+        else StopPopupBlock(); // a paused battle: shown at once, without animation
     }
 
     /// <summary>The lock text and the button action for a content's stage and level requirements.</summary>
@@ -55,7 +79,9 @@ public sealed partial class PopupContentsLock : PopupBase
 
     public void StartAnimation()
     {
-        EffectObj?.SetActive(true);
+        SetAnimation(true);
+        TweenAni_Alpha?.PlayForward();
+        TweenAni_Scale?.PlayForward();
     }
 }
 
@@ -64,6 +90,72 @@ public sealed partial class PopupContentsGuide : PopupBase
 {
     public void Set(ContentsGuideType state) =>
         SetCloseButtonDelegate(() => ManagerCS.instance.SetOpenContentsGuidePopup(state, true));
+}
+
+/// <summary>Announces one newly opened content; closing it by any means leads to the next one (or its tutorial).</summary>
+public sealed partial class PopupContentsOpen : PopupBase
+{
+    public List<UISprite> worldContentsPictograms = new();
+    public UISprite? commonContentsPictograms;
+    public UILabel? contentsName;
+    public UILabel? contentsTitle;
+    public UILabel? contentsExplain;
+
+    public void InitContentsOpen(ContentsOpenInfo openInfo, voidDelegate? callback)
+    {
+        HideContentsPictograms();
+        var contents = openInfo.contents;
+        UISprite? pictogram = null;
+        if (contents.contentsKind == eContentsKind.MapContents)
+        {
+            if (contents.contentsIndex >= 0 && contents.contentsIndex < worldContentsPictograms.Count)
+                pictogram = worldContentsPictograms[contents.contentsIndex];
+            else Debug.LogWarning("PopupContentsOpen: no pictogram for world-map content " + contents.contentsIndex);
+        }
+        else pictogram = commonContentsPictograms;
+        if (pictogram.Alive())
+        {
+            pictogram!.GameObject.SetActive(true);
+            pictogram.spriteName = openInfo.icon;
+        }
+        if (contentsName is not null) contentsName.text = openInfo.name;
+        if (contentsTitle is not null) contentsTitle.text = openInfo.title;
+        if (contentsExplain is not null) contentsExplain.text = openInfo.explain;
+        SetCallBackButtonDelegate(() =>
+        {
+            if (CheckOpenTutorial(contents))
+            {
+                // the content's tutorial starts in the lobby; the other announcements wait for a later call
+                PopupManager.instance.RemoveAllPopup();
+                ManagerCS.instance.StartNavigation(NavigationType.MainLobby);
+                return;
+            }
+            ManagerCS.instance.MissionNoticePopup();
+            callback?.Invoke();
+        });
+    }
+
+    public void HideContentsPictograms()
+    {
+        foreach (var sprite in worldContentsPictograms)
+            if (sprite.Alive()) sprite.GameObject.SetActive(false);
+        if (commonContentsPictograms.Alive()) commonContentsPictograms!.GameObject.SetActive(false);
+    }
+
+    public bool CheckOpenTutorial(ContentsKind contents) => ContentsOpenTutorial.CheckOpenTutorial(contents);
+
+    /// <summary>The back key and the close button lead on exactly like the confirm button.</summary>
+    public override void ClosePopup() => CallBackButton();
+}
+
+/// <summary>The guide of the adventure difficulty: its button leads to the tutorial stage.</summary>
+public sealed partial class PopupDifficultyGuide : PopupBase
+{
+    public void Set()
+    {
+        var stage = GameConstraints.TutorialDifficultyGuideTargetStage;
+        SetCallBackButtonDelegate(() => ManagerCS.instance.StartNavigation(PopupContentsLock.StoryDungeonNavigation, stage));
+    }
 }
 
 /// <summary>Which newly opened contents lead straight into their tutorial.</summary>

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Game;
@@ -9,6 +10,12 @@ public sealed partial class PopupNicknameChange : PopupBase
     public UILabel? warningLabel;
     public UILabel? priceLabel;
     [NotCopied] public NetworkReceiveCallback? callback;
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnCheckNickNameButton", OnCheckNickNameButton);
+    }
 
     public void SetPopup(NetworkReceiveCallback callback)
     {

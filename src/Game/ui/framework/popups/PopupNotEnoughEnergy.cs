@@ -11,23 +11,38 @@ public sealed partial class PopupNotEnoughEnergy : PopupBase
     public GameObject? BuyEnergyTab;
     public GameObject? MoveStoreTab;
     public SpendFinanceType eSelectType;
-    [NotCopied] public List<BuyTypeBox> BuyTypeBoxList = new();
+    public List<BuyTypeBox> BuyTypeBoxList = new();
     public bool check_finance1, check_finance2;
 
+    /// <summary>One purchase choice: its cost and gain icons, the owned amount of the cost currency and a selection mark.</summary>
     public sealed class BuyTypeBox
     {
         public delegate void SelectCallBack(SpendFinanceType type);
 
+        public UIEventTrigger? triggerObj;
         public UIWidget? widgetObj;
+        public GameObject? spend_finance;
+        public GameObject? reward_finance;
+        public UILabel? haveCount;
         public GameObject? selectObject;
         public SpendFinanceType eType;
         public bool bActive;
-        public SelectCallBack? callback;
+        [NotCopied] public SelectCallBack? callback;
 
         public void SetFinance(SpendFinanceType type, bool isActive, SelectCallBack dlg)
         {
             (eType, bActive, callback) = (type, isActive, dlg);
+            var table = TableManagerCS.instance.BuyEnergyTable;
+            var spend = table?.GetSpendFinance((int)type);
+            var reward = table?.GetRewardFinance((int)type);
+            if (spend is null) Debug.LogWarning("PopupNotEnoughEnergy: no energy purchase row " + (int)type);
+            var hub = ManagerCS.instance;
+            if (spend is not null && spend_finance is not null) hub.MakeRewardIcon(spend_finance, spend)?.DisableEventTrigger();
+            if (reward is not null && reward_finance is not null) hub.MakeRewardIcon(reward_finance, reward)?.DisableEventTrigger();
+            if (haveCount is not null)
+                haveCount.text = QMLocalization.Format("popupCS", 226, spend is null ? 0 : hub.GetHaveRewardCount(spend.type, spend.v1));
             if (widgetObj is not null) widgetObj.alpha = isActive ? 1f : 0.3f;
+            if (triggerObj is not null) EventDelegate.Set(triggerObj.onClick, OnClick);
         }
 
         public void OnClick() => callback?.Invoke(eType);
@@ -75,6 +90,30 @@ public sealed partial class PopupNotEnoughEnergy : PopupBase
             return;
         }
         NetworkConnection.instance.NetCommand(PacketType.BuyEnergyRequestParameter,
-            new BuyEnergyRequestParameter { idx = (int)eSelectType }, null);
+            new BuyEnergyRequestParameter { idx = (int)eSelectType }, ReceiveBuyEnergy);
+    }
+
+    /// <summary>The purchase answer: currencies, secondary finance items and completed missions, then the notice.</summary>
+    public static void ReceiveBuyEnergy(string json)
+    {
+        if (!NetworkCS.CheckNetworkError(null)) return;
+        var answer = CatalogueJson.Deserialize<BuyEnergyResultParameter>(json) ?? new BuyEnergyResultParameter();
+        var hub = ManagerCS.instance;
+        hub.SetReceiveFinaceDataToUI(answer.finance);
+        if (UIController.instance.Alive()) UIController.instance!.GetSecondFinanceItem(answer.sync_SecFinances ?? []);
+        else Debug.LogWarning("PopupNotEnoughEnergy: no screen controller to take the secondary finance items");
+        hub.SetReceiveMissionDataToUI(answer.successMissionList ?? []);
+        PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("popupCS", 230));
+    }
+}
+
+public sealed partial class ManagerCS
+{
+    /// <summary>True when the free energy covers <paramref name="needEnergy"/>; otherwise offers the purchase and gives false.</summary>
+    public bool CheckNeedEnergy(int needEnergy)
+    {
+        if (GetFinanceCount(RewardType.DPlayEnergy) >= needEnergy) return true;
+        PopupManager.instance.MakePopup<PopupNotEnoughEnergy>(ePopupType.NotEnoughEnergy, false, true)?.Set();
+        return false;
     }
 }

@@ -1,0 +1,206 @@
+#!/usr/bin/env python3
+"""Writes the stand-in templates of the reward, level-up, content-open, detail and result popups into
+content/Resources (run from the repository root: python3 scripts/gen_rewards_templates.py), then
+python3 scripts/gen_ui_templates.py merges scripts/popup_paths/rewards.txt into the popup path table.
+Every template carries its popup class with every part the class looks up, so the popups fill without art."""
+from template_kit import *  # noqa: F401,F403
+
+F = "Board/Frame/"
+R = "UI/Popup/Rewards/"
+
+
+def obj(name, pos=(0, 0, 0), components=(), children=(), active=True):
+    o = {"name": name, "position": list(pos), "components": list(components), "children": list(children)}
+    if not active:
+        o["active"] = False
+    return o
+
+
+def sprite(name, sprite_name, w, h, depth, pos=(0, 0, 0), active=True):
+    return obj(name, pos, [{"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Icons"}, "spriteName": sprite_name,
+                                                            "width": w, "height": h, "depth": depth}}], active=active)
+
+
+def texture(name, w, h, depth, pos=(0, 0, 0)):
+    return obj(name, pos, [{"type": "UITexture", "fields": {"width": w, "height": h, "depth": depth}}])
+
+
+def grid(name, pos, cell=110, per_line=5):
+    return obj(name, pos, [{"type": "UIGrid", "fields": {"cellWidth": cell, "cellHeight": cell, "maxPerLine": per_line,
+                                                          "pivot": "Center"}}])
+
+
+def plain(name, pos=(0, 0, 0), children=(), active=True):
+    return obj(name, pos, children=children, active=active)
+
+
+def ok(cls, pos=(0, -130, 0), text="OK"):
+    return button("Ok", text, cls, "CallBackButton", pos)
+
+
+def close(cls, pos=(270, 140, 0)):
+    return button("Close", "X", cls, "ClosePopup", pos, w=56, h=56, color="7a3c3cff")
+
+
+# ---- reward toast (shown over every screen: no dim, a small board) ----
+toast = popup("PopupSimpleReward", {
+    "RewardIconPos": ref(F + "Icon"), "TitleLabel": ref(F + "Title", "UILabel"), "NameLabel": ref(F + "Name", "UILabel")}, [
+    plain("Icon", (-150, 0, 0)),
+    label("Title", "", 300, 36, 26, 3, (60, 20, 0)),
+    label("Name", "", 300, 30, 22, 3, (60, -22, 0))], w=460, h=130)
+toast["children"] = [c for c in toast["children"] if c["name"] != "Dim"]
+write("UI/Popup/PopupSimpleReward", toast)
+
+write(R + "PopupRandomCouponReward", popup("PopupRandomCouponReward", {
+    "RandomBoxIconPos": ref(F + "Box"), "RewardIconPos": ref(F + "Icon"),
+    "TitleLabel": ref(F + "Title", "UILabel"), "NameLabel": ref(F + "Name", "UILabel")}, [
+    plain("Box", (0, 40, 0)), plain("Icon", (0, 40, 0)),
+    label("Title", "", 560, 40, 28, 3, (0, -50, 0)), label("Name", "", 560, 30, 22, 3, (0, -90, 0)),
+    close("PopupRandomCouponReward")]))
+
+
+def pair(name, y, caption):
+    return plain(name, (0, y, 0), [
+        label("Caption", caption, 200, 34, 24, 3, (-200, 0, 0)),
+        label("Before", "", 120, 34, 26, 3, (-20, 0, 0)),
+        label("Arrow", ">", 40, 34, 26, 3, (70, 0, 0)),
+        label("After", "", 120, 34, 26, 3, (160, 0, 0))])
+
+
+def pair_ref(name):
+    return {"Before": ref(F + name + "/Before", "UILabel"), "After": ref(F + name + "/After", "UILabel")}
+
+
+write(R + "PopupUserLevelUP", popup("PopupUserLevelUP", {
+    "LevelInfo": pair_ref("Level"), "MaxEnergyInfo": pair_ref("MaxEnergy"), "CurEnergyInfo": pair_ref("CurEnergy")}, [
+    label("Title", "Level up!", 600, 44, 32, 3, (0, 130, 0)),
+    pair("Level", 60, "Level"), pair("MaxEnergy", 10, "Max energy"), pair("CurEnergy", -40, "Energy"),
+    ok("PopupUserLevelUP")]))
+
+write(R + "PopupUserLevelUPMission", popup("PopupUserLevelUPMission", {
+    "BeforeLv": ref(F + "Before", "UILabel"), "CurrentLv": ref(F + "Current", "UILabel"), "RewardIconPos": ref(F + "Icon")}, [
+    label("Title", "Level reward", 600, 44, 30, 3, (0, 130, 0)),
+    label("Before", "", 120, 36, 28, 3, (-80, 70, 0)), label("Arrow", ">", 40, 36, 28, 3, (0, 70, 0)),
+    label("Current", "", 120, 36, 28, 3, (80, 70, 0)),
+    plain("Icon", (0, -20, 0)), ok("PopupUserLevelUPMission")]))
+
+# ---- contents ----
+lock = popup("PopupContentsLock", {
+    "TitleText": ref(F + "Title", "UILabel"), "MainText": ref(F + "Main", "UILabel"), "EffectObj": ref(F + "Effect"),
+    "Animation": ref("Board", "Animation"), "TweenAni_Alpha": ref("Board", "TweenAlpha"), "TweenAni_Scale": ref("Board", "TweenScale")}, [
+    label("Title", "", 600, 44, 30, 3, (0, 130, 0)), label("Main", "", 600, 140, 24, 3, (0, 30, 0)),
+    sprite("Effect", "lock", 60, 60, 4, (-260, 130, 0)),
+    ok("PopupContentsLock", text="Go"), close("PopupContentsLock")])
+board = next(c for c in lock["children"] if c["name"] == "Board")
+board["components"] += [{"type": "Animation", "fields": {}},
+                        {"type": "TweenAlpha", "fields": {"from": 0, "to": 1, "duration": 0.2}},
+                        {"type": "TweenScale", "fields": {"from": [0.8, 0.8, 1], "to": [1, 1, 1], "duration": 0.2}}]
+write(R + "PopupContentsLock", lock)
+
+world = ["Arena", "TowerRush", "ArousalDungeon", "DevilFortress", "OccupationPvP", "BossRaid", "ForgottenRuins",
+         "OutbreakDungeon", "TwistDungeon"]
+write(R + "PopupContentsOpen", popup("PopupContentsOpen", {
+    "worldContentsPictograms": [ref(F + "World/" + w, "UISprite") for w in world],
+    "commonContentsPictograms": ref(F + "Common", "UISprite"),
+    "contentsName": ref(F + "Name", "UILabel"), "contentsTitle": ref(F + "Title", "UILabel"),
+    "contentsExplain": ref(F + "Explain", "UILabel")}, [
+    label("Head", "Now open", 600, 40, 30, 3, (0, 140, 0)),
+    plain("World", (0, 70, 0), [sprite(w, "", 90, 90, 4, active=False) for w in world]),
+    sprite("Common", "", 90, 90, 4, (0, 70, 0), active=False),
+    label("Name", "", 560, 34, 26, 3, (0, 0, 0)), label("Title", "", 560, 30, 22, 3, (0, -35, 0)),
+    label("Explain", "", 560, 50, 20, 3, (0, -75, 0)), ok("PopupContentsOpen", (0, -140, 0))]))
+
+for kind in ["ArousalDungeon", "DevilFortress"]:
+    write(R + "Popup" + kind + "Guide", popup("PopupContentsGuide", {}, [
+        label("Title", kind + " guide", 600, 44, 30, 3, (0, 60, 0)), close("PopupContentsGuide", (0, -120, 0))]))
+write(R + "PopupDifficultyGuide", popup("PopupDifficultyGuide", {}, [
+    label("Title", "Difficulty guide", 600, 44, 30, 3, (0, 60, 0)),
+    ok("PopupDifficultyGuide", (-130, -120, 0), "Go"), button("Close", "Later", "PopupDifficultyGuide", "ClosePopup", (130, -120, 0))]))
+
+# ---- details ----
+write(R + "PopupDetailReward", popup("PopupDetailReward", {
+    "TitleLabel": ref(F + "Title", "UILabel"), "MessageLabel": ref(F + "Message", "UILabel"),
+    "RewardListGrid": ref(F + "Rewards/Grid", "UIGrid"), "RewardTransform": ref(F + "Rewards")}, [
+    label("Title", "", 600, 44, 30, 3, (0, 140, 0)),
+    label("Message", "", 600, 40, 22, 3, (0, -40, 0)),
+    plain("Rewards", (0, 40, 0), [grid("Grid", (0, 0, 0))]),
+    ok("PopupDetailReward")]))
+
+write(R + "PopupMaterialItem", popup("PopupMaterialItem", {
+    "instantiate_ItemIconTrans": ref(F + "Icon"), "itemName": ref(F + "Name", "UILabel"),
+    "itemExplain": ref(F + "Explain", "UILabel"), "navExplain": ref(F + "Nav", "UILabel"),
+    "sellCountDownBtn": ref(F + "Minus", "UIButton"), "sellCountUpBtn": ref(F + "Plus", "UIButton"),
+    "sellBtn": ref(F + "Sell", "UIButton"), "sellCountLabel": ref(F + "Count", "UILabel")}, [
+    plain("Icon", (-220, 80, 0)),
+    label("Name", "", 380, 36, 28, 3, (60, 110, 0)), label("Explain", "", 380, 60, 20, 3, (60, 60, 0)),
+    label("Nav", "", 380, 30, 18, 3, (60, 15, 0)),
+    box("Minus", 56, 56, "3c507aff", 3, (-120, -50, 0), [label("Label", "-", 46, 46, 30, 4)], [{"type": "UIButton", "fields": {}}]),
+    label("Count", "1", 100, 40, 28, 3, (0, -50, 0)),
+    box("Plus", 56, 56, "3c507aff", 3, (120, -50, 0), [label("Label", "+", 46, 46, 30, 4)], [{"type": "UIButton", "fields": {}}]),
+    box("Sell", 200, 64, "3c7a50ff", 3, (0, -130, 0), [label("Label", "Sell", 190, 54, 26, 4)], [{"type": "UIButton", "fields": {}}]),
+    close("PopupMaterialItem")]))
+
+# ---- results ----
+row = plain("InfoObject", (0, 0, 0), [
+    sprite("Icon", "", 60, 60, 4, (-220, 0, 0)),
+    label("Title", "", 360, 30, 22, 4, (20, 14, 0)), label("Explain", "", 360, 26, 18, 4, (20, -16, 0))], active=False)
+row["components"] = [{"type": "MasteryLevelUpInfoList", "fields": {
+    "IconSprite": ref("Board/Frame/InfoObject/Icon", "UISprite"), "TitleLabel": ref("Board/Frame/InfoObject/Title", "UILabel"),
+    "ExplainLabel": ref("Board/Frame/InfoObject/Explain", "UILabel")}}]
+mastery_grid = grid("Grid", (0, 20, 0), cell=70, per_line=1)
+mastery_grid["components"][0]["fields"]["arrangement"] = "Vertical"
+write(R + "PopupMasteryLevelUp", popup("PopupMasteryLevelUp", {
+    "ExplainLabel": ref(F + "Explain", "UILabel"), "BefLevelLabel": ref(F + "Before", "UILabel"),
+    "CurLevelLabel": ref(F + "Current", "UILabel"), "InfoObject": ref(F + "InfoObject"), "InfoGrid": ref(F + "Grid", "UIGrid")}, [
+    label("Explain", "", 600, 40, 28, 3, (0, 140, 0)),
+    label("Before", "", 100, 36, 28, 3, (-80, 95, 0)), label("Arrow", ">", 40, 36, 28, 3, (0, 95, 0)),
+    label("Current", "", 100, 36, 28, 3, (80, 95, 0)),
+    row, mastery_grid, button("Ok", "OK", "PopupMasteryLevelUp", "ClosePopup", (0, -140, 0))], h=380))
+
+worship = popup("PopupGuildWorshipResult", {"lbMessage": ref(F + "Message", "UILabel"), "txIcon": ref(F + "Icon", "UITexture")}, [
+    texture("Icon", 90, 90, 3, (-170, 0, 0)), label("Message", "", 300, 60, 22, 3, (50, 0, 0))], w=460, h=120)
+frame = next(c for c in worship["children"] if c["name"] == "Board")["children"][0]
+frame["components"].append({"type": "UIButton", "fields": {"onClick": [
+    {"target": {"ref": "", "component": "PopupGuildWorshipResult"}, "method": "ClosePopup"}]}})
+frame["components"][0]["fields"]["hitTest"] = True
+write(R + "PopupGuildWorshipResult", worship)
+
+# ---- energy and nickname ----
+
+
+def buy_box(i, x):
+    p = F + "Buy/Box%d/" % i
+    return (plain("Box%d" % i, (x, 10, 0), [
+        box("Back", 240, 200, "34405aff", 3, children=[], extra=[{"type": "UIEventTrigger", "fields": {}}]),
+        plain("Spend", (-60, 40, 0)), plain("Reward", (60, 40, 0)),
+        label("Have", "", 220, 28, 20, 5, (0, -50, 0)),
+        box("Select", 250, 8, "98cd25ff", 5, (0, -95, 0))]),
+        {"triggerObj": ref(p + "Back", "UIEventTrigger"), "widgetObj": ref(p + "Back", "UITexture"),
+         "spend_finance": ref(p + "Spend"), "reward_finance": ref(p + "Reward"), "haveCount": ref(p + "Have", "UILabel"),
+         "selectObject": ref(p + "Select"), "eType": "type%d" % (i + 1)})
+
+
+b0, f0 = buy_box(0, -140)
+b1, f1 = buy_box(1, 140)
+back = [c for c in b0["children"] if c["name"] == "Back"][0]
+back["components"][0]["fields"]["hitTest"] = True
+back = [c for c in b1["children"] if c["name"] == "Back"][0]
+back["components"][0]["fields"]["hitTest"] = True
+write(R + "PopupNotEnoughEnergy", popup("PopupNotEnoughEnergy", {
+    "BuyEnergyTab": ref(F + "Buy"), "MoveStoreTab": ref(F + "Store"), "BuyTypeBoxList": [f0, f1]}, [
+    label("Title", "Not enough energy", 600, 44, 30, 3, (0, 140, 0)),
+    plain("Buy", children=[b0, b1]),
+    plain("Store", children=[label("Text", "Get more gems in the store", 560, 40, 24, 3, (0, 20, 0))], active=False),
+    ok("PopupNotEnoughEnergy"), close("PopupNotEnoughEnergy")], h=380))
+
+write(R + "PopupNicknameChange", popup("PopupNicknameChange", {
+    "nicknameLabel": ref(F + "Input/Text", "UILabel"), "warningLabel": ref(F + "Warning", "UILabel"),
+    "priceLabel": ref(F + "Price", "UILabel")}, [
+    label("Title", "Change nickname", 600, 44, 30, 3, (0, 140, 0)),
+    box("Input", 420, 56, "101820ff", 3, (0, 60, 0), [
+        {**label("Text", "", 400, 46, 26, 4), "components": [
+            {"type": "UILabel", "fields": {"text": "", "width": 400, "height": 46, "fontSize": 26, "depth": 4, "supportEncoding": False}}]}],
+        [{"type": "UIInput", "fields": {"label": ref(F + "Input/Text", "UILabel"), "characterLimit": 12}}]),
+    label("Warning", "", 560, 30, 20, 3, (0, 0, 0)), label("Price", "", 200, 30, 22, 3, (0, -40, 0)),
+    button("Ok", "OK", "PopupNicknameChange", "OnCheckNickNameButton", (-130, -130, 0)),
+    button("Cancel", "Cancel", "PopupNicknameChange", "ClosePopup", (130, -130, 0), color="7a3c3cff")]))
