@@ -248,7 +248,11 @@ public sealed partial class UIController : Behaviour
                 break;
             default:
                 if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
-                Lobby_3dScreen?.SetActive(false);
+                if (Lobby_3dScreen.Alive())
+                {
+                    Lobby_3dScreen.SetActive(false);
+                    CineCamera?.AllCameraOff();
+                }
                 break;
         }
 
