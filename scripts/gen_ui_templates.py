@@ -78,6 +78,25 @@ write("UI/Popup/PopupReview", popup("PopupReview", {}, [
     button("Later", "Later", "PopupReview", "OnClickShelveButton", (0, -100, 0), w=180),
     button("Never", "No thanks", "PopupReview", "OnClickCancelButton", (200, -100, 0), w=180, color="7a3c3cff")]))
 
+# the game-server link's error box: not a stacked popup; its camera sits above every popup, the notice and the toast,
+# and the whole screen is its tap area
+write("UI/Popup/NetworkErrorPopup", {"name": "NetworkErrorPopup", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": "NetworkErrorPopup", "fields": {"MainText": ref("Board/Frame/Text", "UILabel"),
+                                             "EventTrigger": ref("TapArea", "UIButton")}}],
+    "children": [
+        {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 120}}]},
+        {"name": "TapArea", "components": [
+            {"type": "UIPanel", "fields": {"depth": 1}},
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000,
+                                             "color": "00000099", "depth": 0, "hitTest": True}},
+            {"type": "UIButton", "fields": {"hover": "000000ff", "pressed": "000000ff"}}]},  # the dim keeps its shade
+        {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
+            box("Frame", 640, 300, "3a2426f0", 1, children=[
+                label("Text", "", 580, 180, 26, 2, (0, 30, 0)),
+                label("Hint", "Tap to continue", 400, 40, 22, 2, (0, -110, 0))])]},
+    ]})
+
 # the popup path table: one "Type|Path" list per area in scripts/popup_paths/, merged in file-name order
 paths = []
 for part in sorted((root / "scripts" / "popup_paths").glob("*.txt")):

@@ -273,17 +273,17 @@ public class PopupManagerTests
     public void The_network_error_box_queues_a_second_message_instead_of_dropping_it()
     {
         using var k = new UiKit();
-        var box = new GameObject("NetworkErrorPopup").AddComponent<NetworkErrorPopup>();
-        box.GameObject.SetActive(false);
+        var box = NetworkErrorPopup.Create(); // from its template: the message label and a full-screen tap area
+        Assert.False(box.GetActive());
         var ran = new List<string>();
         box.SetPopup("link lost", () => ran.Add("retry"));
         box.SetPopup("restart needed", () => ran.Add("restart"));
-        Assert.Equal(("link lost", 1), (box.Text, box.WaitingCount));
-        box.OnClickButton();
+        Assert.Equal(("link lost", 1), (box.MainText!.text, box.WaitingCount));
+        Engine.UI.EventDelegate.Execute(box.EventTrigger!.onClick); // the player taps anywhere
         Assert.Equal(["retry"], ran);
         Assert.True(box.GetActive());
-        Assert.Equal("restart needed", box.Text);
-        box.OnClickButton();
+        Assert.Equal("restart needed", box.MainText.text);
+        Engine.UI.EventDelegate.Execute(box.EventTrigger.onClick);
         Assert.Equal(["retry", "restart"], ran);
         Assert.False(box.GetActive());
     }

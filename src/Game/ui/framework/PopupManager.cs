@@ -273,7 +273,11 @@ public sealed partial class PopupManager : Behaviour
         foreach (var p in bottomUp)
         {
             if (keep(p)) PopupStack.Push(p);
-            else if (destroy && p.Alive()) Destroy(p.GameObject);
+            else if (destroy && p.Alive())
+            {
+                Debug.Log("RemoveAllPopupWithOutSavePopup : " + p.GameObject.Name);
+                Destroy(p.GameObject);
+            }
         }
         if (activateTop && CurrentPopup is { } top) top.GameObject.SetActive(true);
     }
