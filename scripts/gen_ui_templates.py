@@ -41,11 +41,24 @@ board["components"] += [
     {"type": "TweenScale", "enabled": False, "fields": {"from": [0.85, 0.85, 1], "to": [1, 1, 1], "duration": 0.2}},
 ]
 write("UI/Popup/PopupCommon", common)
-write("UI/Popup/PopupNotice", popup("PopupNotice", {"NoticeText": ref(F + "Text", "UILabel")},
-                                     [label("Text", "", 560, 60, 26, 2)], w=600, h=90, camera_depth=0))
-write("UI/Popup/PopupSmall", popup("PopupSmall", {
-    "PopupTransform": ref(F), "PopupText": ref(F + "Text", "UILabel"), "PopupCollider": ref("Board/Frame", "UIButton")},
+
+
+def undimmed(tmpl):
+    """A popup without the full-screen dim: it neither darkens nor catches touches outside its board."""
+    tmpl["children"] = [c for c in tmpl["children"] if c["name"] != "Dim"]
+    return tmpl
+
+
+# the notice line closes itself and the bubble leaves the popup below in use: neither dims the screen
+write("UI/Popup/PopupNotice", undimmed(popup("PopupNotice", {"NoticeText": ref(F + "Text", "UILabel")},
+                                              [label("Text", "", 560, 60, 26, 2)], w=600, h=90, camera_depth=0)))
+small = undimmed(popup("PopupSmall", {
+    "PopupTransform": ref("Board/Frame"), "PopupText": ref(F + "Text", "UILabel"), "PopupCollider": ref("Board/Frame", "UIButton")},
     [label("Text", "", 300, 60, 22, 2)], w=320, h=80))
+frame = next(c for c in small["children"] if c["name"] == "Board")["children"][0]
+frame["components"][0]["fields"]["hitTest"] = True  # tapping the bubble closes it
+frame["components"].append({"type": "UIButton", "fields": {}})
+write("UI/Popup/PopupSmall", small)
 # the reward toast "UI/Popup/PopupSimpleReward" is written by gen_rewards_templates.py
 write("UI/Popup/PopupPlain", popup("PopupBase", {}, [
     label("Title", "", 600, 44, 30, 2, (0, 60, 0)),

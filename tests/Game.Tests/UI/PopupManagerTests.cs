@@ -269,6 +269,31 @@ public class PopupManagerTests
         Assert.False(k.Popups.IsPopupBlock());
     }
 
+    [Theory]
+    [InlineData(true, -80f)]
+    [InlineData(false, 80f)]
+    public void The_bubble_sits_by_its_point_keeps_the_popup_below_and_goes_by_tap_or_after_its_time(bool isDown, float dy)
+    {
+        using var k = new UiKit();
+        var below = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        var bubble = k.Popups.MakePopup<PopupSmall>(ePopupType.Small)!;
+        bubble.Initialize("Hint", new Vector3(120, 40, 0), 0.5f, isDown);
+        Assert.True(below.GameObject.ActiveSelf); // a bubble leaves the popup below shown
+        var at = bubble.PopupTransform!;
+        Assert.Equal(120f, at.Position.X, 3);
+        Assert.Equal(40f + dy * at.Parent!.LossyScale.Y, at.Position.Y, 3);
+        Assert.Equal("Hint", bubble.PopupText!.text);
+        Engine.UI.EventDelegate.Execute(bubble.PopupCollider!.onClick); // a tap closes it
+        Assert.Same(below, k.Popups.CurrentPopup);
+
+        var timed = k.Popups.MakePopup<PopupSmall>(ePopupType.Small)!;
+        timed.Initialize("Later", Vector3.Zero, 0.5f, isDown);
+        var top = k.Popups.MakePopup<PopupCommon>(ePopupType.Common, false, true)!;
+        k.E.Frames(30, 0.02f);
+        Assert.Equal([top, below], k.Popups.PopupStack); // gone from under the top popup, wherever it lay
+        Assert.False(timed.GameObject.IsLive);
+    }
+
     [Fact]
     public void The_network_error_box_queues_a_second_message_instead_of_dropping_it()
     {
