@@ -111,7 +111,8 @@ public sealed class RewardRequestTests
         string? answer = null;
         var popup = PopupManager.instance.MakePopup<PopupNicknameChange>(ePopupType.NicknameChange, false, true)!;
         popup.SetPopup(json => answer = NetworkCS.CheckNetworkError(null) ? json : "error");
-        popup.nicknameLabel!.text = name;
+        Assert.False(popup.nicknameLabel!.supportEncoding); // a typed name shows literally, markup and all
+        popup.nicknameLabel.text = name;
         popup.OnCheckNickNameButton();
         Assert.Same(popup, PopupManager.instance.CurrentPopup); // open until the answer
         if (!sent)

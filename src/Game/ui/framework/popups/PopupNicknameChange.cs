@@ -11,6 +11,13 @@ public sealed partial class PopupNicknameChange : PopupBase
     public UILabel? priceLabel;
     [NotCopied] public NetworkReceiveCallback? callback;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // the typed name is shown as it stands: markup in it must not colour or bold anything
+        if (nicknameLabel is not null) nicknameLabel.supportEncoding = false;
+    }
+
     protected override void DeclareOperations(OperationTable operations)
     {
         base.DeclareOperations(operations);
