@@ -112,7 +112,9 @@ public sealed class RewardRequestTests
         var popup = PopupManager.instance.MakePopup<PopupNicknameChange>(ePopupType.NicknameChange, false, true)!;
         popup.SetPopup(json => answer = NetworkCS.CheckNetworkError(null) ? json : "error");
         Assert.False(popup.nicknameLabel!.supportEncoding); // a typed name shows literally, markup and all
-        popup.nicknameLabel.text = name;
+        var input = popup.nicknameLabel.GetComponentInParent<Engine.UI.UIInput>()!;
+        input.value = name;
+        popup.nicknameLabel.text = name + "|"; // a frame of the blinking caret while the field is selected
         popup.OnCheckNickNameButton();
         Assert.Same(popup, PopupManager.instance.CurrentPopup); // open until the answer
         if (!sent)
