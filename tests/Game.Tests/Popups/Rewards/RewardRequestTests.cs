@@ -100,6 +100,25 @@ public sealed class RewardRequestTests
         Assert.Equal("Energy bought", PopupManager.instance.NoticePopup!.MainText);
     }
 
+    [Fact]
+    public void A_refused_energy_purchase_shows_the_error_and_changes_nothing()
+    {
+        using var f = new LinkFixture();
+        Lobby();
+        LinkFixture.ErrorRow((int)ErrorCode.NotEnoughGem, NetworkCS.NetworkErrorPopupType.Notice, "not enough gems");
+        f.Server.Register(PacketType.BuyEnergyRequestParameter, (_, _) => DevServer.DevReply.Error(ErrorCode.NotEnoughGem)); // spent elsewhere meanwhile
+        TableManagerCS.instance.BuyEnergyTable!.list = [
+            new() { idx = 1, spendType = RewardType.Gems, spend_v1 = 50, rewardType = RewardType.DPlayEnergy, reward_v1 = 30 }];
+        var popup = PopupManager.instance.MakePopup<PopupNotEnoughEnergy>(ePopupType.NotEnoughEnergy, false, true)!;
+        popup.Set();
+        popup.CallBackButton();
+        f.Pump(() => PopupManager.instance.NoticePopup.Alive(), what: "error notice");
+        Assert.Equal("not enough gems", PopupManager.instance.NoticePopup!.MainText);
+        var purse = GameData.EnterLobby!.finance;
+        Assert.Equal((4, 350), (purse.deinfo.freeCurE, purse.freecash));
+        Assert.DoesNotContain(LinkFixture.HubActions(f.E), a => a.StartsWith("SetReceiveMissionDataToUI", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Hero123", true)]
     [InlineData("xxBadWordxx", false)] // refused on the client: nothing is sent
