@@ -132,6 +132,7 @@ public sealed class RewardRequestTests
         popup.SetPopup(json => answer = NetworkCS.CheckNetworkError(null) ? json : "error");
         Assert.False(popup.nicknameLabel!.supportEncoding); // a typed name shows literally, markup and all
         var input = popup.nicknameLabel.GetComponentInParent<Engine.UI.UIInput>()!;
+        Assert.Equal(QMLocalization.Format("Shop", 262), input.defaultText); // what the empty input shows
         input.value = name;
         popup.nicknameLabel.text = name + "|"; // a frame of the blinking caret while the field is selected
         popup.OnCheckNickNameButton();
