@@ -131,7 +131,8 @@ public sealed partial class Title
         if (IntroObj.Alive()) EngineObject.Destroy(IntroObj);
         IntroObj = null;
         ManagerCS.instance.SetAudioListener(true);
-        SoundBGM.instance.Play("title_bg");
+        // the title track is built in and has no copy in the music pack
+        SoundBGM.instance.PlayResources("title_bg");
         StartGame();
     }
 

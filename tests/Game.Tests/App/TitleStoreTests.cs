@@ -48,6 +48,7 @@ public class TitleStoreTests
 
         f.Pump(() => f.E.Runtime.Scenes.Active?.Name == ManagerCS.LobbySceneName, "lobby scene");
         Assert.False(AudioListener.Pause);
+        Assert.False(f.E.Log.Contains("title_bg:: BGM LOAD ERROR!!!")); // the title track after the intro is the built-in one
         Assert.False(PopupGameSetting.ScreenMaySleep); // the screen saver setting off: the lobby never sleeps
         Assert.Equal("true", Prefs.GetString(Title.ViewIntroKey, "false"));
         Assert.Equal(["login"], title.TrackedEvents);
