@@ -18,6 +18,7 @@ public static partial class TestScenes
         RegisterInfo(scenes);
         RegisterLists(scenes);
         RegisterRewards(scenes);
+        RegisterSettings(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -30,4 +31,6 @@ public static partial class TestScenes
     static partial void RegisterInfo(SceneSet scenes);
     static partial void RegisterLists(SceneSet scenes);
     static partial void RegisterRewards(SceneSet scenes);
+
+    static partial void RegisterSettings(SceneSet scenes);
 }

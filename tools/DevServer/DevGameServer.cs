@@ -140,6 +140,7 @@ public sealed class DevGameServer : IDisposable
         new LobbyHandlers().RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
+        new SettingsHandlers().RegisterAll(this);
     }
 
     public void Start()

@@ -350,6 +350,7 @@ public class UIScrollView : Behaviour
             mScroll = UIMath.SpringLerp(mScroll, 0f, 20f, delta);
             var offset = UIMath.SpringDampen(ref mMomentum, dampenStrength, delta);
             MoveAbsolute(offset);
+            OnMomentumMoved();
             var p = panel;
             if (restrictWithinPanel && p is not null && p.clipping != UIDrawClip.None)
             {
@@ -376,6 +377,11 @@ public class UIScrollView : Behaviour
             _stoppedSent = true;
             onStoppedMoving?.Invoke();
         }
+    }
+
+    /// <summary>Called in the per-frame glide right after the momentum moved the content, before the restriction.</summary>
+    protected virtual void OnMomentumMoved()
+    {
     }
 
     private void FadeScrollBars(float delta)

@@ -116,9 +116,14 @@ public class MeshRenderer : Renderer
     internal static readonly DrawStyle PlaceholderStyle = DrawStyle.Tint(new Color(1f, 0.2f, 0.8f));
 }
 
-/// <summary>The renderer of a unit's body model (its bones deform it in the full engine; here it is a mesh renderer).</summary>
+/// <summary>
+/// The renderer of a unit's body model: a mesh renderer that also names the skeleton it is bound to (its bone
+/// list in the mesh's bone order and its root bone), so that a costume part can be bound to another skeleton.
+/// </summary>
 public sealed class SkinnedMeshRenderer : MeshRenderer
 {
+    public Transform[] bones = Array.Empty<Transform>();
+    public Transform? rootBone;
 }
 
 /// <summary>A directional light: the first active one sets the world's light direction and colour.</summary>

@@ -34,6 +34,8 @@ public sealed class FontChangeCS : Behaviour
             if (!UsesBaseFont(label)) continue;
             label.font = null;
             label.font = font;
+            // measuring the current text makes the font ready its glyphs before the first draw
+            TextMetrics.Width(font, label.text, label.fontSize);
         }
     }
 }

@@ -134,6 +134,10 @@ public class GameSettingTests : CoreTest
         p.gameframeButton.Click();
         Assert.Equal(972, Hub.RenderWidth);
         Assert.Equal(972 * Screen.Height / Screen.Width, Hub.RenderHeight);
+        // the safe area is measured again 0.1 s after the change
+        ManagerCS.bSetSafeArea = true;
+        E.Frames(3, 0.05f);
+        Assert.False(ManagerCS.bSetSafeArea);
     }
 
     [Theory]

@@ -97,5 +97,10 @@ public class TestCellTests
         Assert.Equal("icon_sword 7", cell.label.text);
         cell.UpdateData(new OtherData { Index = 9 });
         Assert.Equal("icon_sword 7", cell.label.text);
+
+        // a cell class that does not supply its own index gets the base one, with a warning
+        cell.Index = 4;
+        Assert.Equal(4, cell.Index);
+        Assert.True(e.Log.Contains("override me"));
     }
 }

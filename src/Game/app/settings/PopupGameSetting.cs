@@ -62,12 +62,22 @@ public sealed partial class PopupGameSetting : PopupBase
         operations.Add("OnSelectServer", OnSelectServer);
         operations.Add("OnGameReset", OnGameReset);
         operations.Add("OnLogout", OnLogout);
+        operations.Add("OnNotice", OnNotice);
+        operations.Add("OnAsk", OnAsk);
+        operations.Add("OnHelp", OnHelp);
+        operations.Add("OnAttendance", OnAttendance);
+        operations.Add("OnCoupon", OnCoupon);
+        operations.Add("OnAccount", OnAccount);
+        operations.Add("OnReaveAccount", OnReaveAccount);
+        operations.Add("OnChangeNickName", OnChangeNickName);
     }
 
     public override void Init()
     {
         base.Init();
+        InitAccount();
         InitGameConfig();
+        InitLanguage();
         InitSound();
         InitPush();
         CouponRegistButton?.SetActive(!Hub.bReDirect);
@@ -115,11 +125,8 @@ public sealed partial class PopupGameSetting : PopupBase
         if (autoSummonFriendHero_50 is not null) autoSummonFriendHero_50.onClick = () => OnClickAutoSummonFriendOption(50);
     }
 
-    public void InitSound()
-    {
-        SetSound(soundBgmToggle, soundBgmSlider, soundBgmLabel, Hub.GetSettingFloatValue(SettingType.ST_Sound_BGM), SettingType.ST_Sound_BGM);
-        SetSound(soundEffectToggle, soundEffectSlider, soundEffectLabel, Hub.GetSettingFloatValue(SettingType.ST_Sound_Effect), SettingType.ST_Sound_Effect);
-    }
+    public void InitSound() =>
+        SettingsSound.InitSound(soundBgmToggle, soundBgmSlider, soundBgmLabel, soundEffectToggle, soundEffectSlider, soundEffectLabel);
 
     public void InitPush()
     {
@@ -136,19 +143,10 @@ public sealed partial class PopupGameSetting : PopupBase
     public static void SetButtonActive(UISwitchButton? button, bool active) => button?.SetState(active);
 
     /// <summary>Volume to two decimals, ties to even.</summary>
-    public static float RoundVolume(float value) => (float)Math.Round((double)(decimal)value, 2, MidpointRounding.ToEven);
+    public static float RoundVolume(float value) => SettingsSound.RoundVolume(value);
 
-    public void SetSound(UIToggle? toggle, UISlider? slider, UILabel? label, float value, SettingType type, bool notify = true)
-    {
-        value = RoundVolume(value);
-        toggle?.Set(value > 0, notify);
-        slider?.Set(value, false);
-        if (label is not null)
-            label.text = string.Format(CultureInfo.InvariantCulture, QMLocalization.Get("game_set", 102), value * 100f);
-        Hub.SetSettingFloatValue(type, value);
-        if (type == SettingType.ST_Sound_Effect) SoundPlay.instance.SetVolume(value);
-        else if (type == SettingType.ST_Sound_BGM) SoundBGM.instance.SetVolume(value);
-    }
+    public void SetSound(UIToggle? toggle, UISlider? slider, UILabel? label, float value, SettingType type, bool notify = true) =>
+        SettingsSound.SetSound(toggle, slider, label, value, type, notify);
 
     public void OnSoundBgmSlider() =>
         SetSound(soundBgmToggle, soundBgmSlider, soundBgmLabel, soundBgmSlider?.value ?? 0f, SettingType.ST_Sound_BGM);
@@ -156,20 +154,11 @@ public sealed partial class PopupGameSetting : PopupBase
     public void OnSoundEffectSlider() =>
         SetSound(soundEffectToggle, soundEffectSlider, soundEffectLabel, soundEffectSlider?.value ?? 0f, SettingType.ST_Sound_Effect);
 
-    public void OnSoundBgmToggle() => OnSoundToggle(soundBgmToggle, soundBgmSlider, soundBgmLabel, SettingType.ST_Sound_BGM);
+    public void OnSoundBgmToggle() => SettingsSound.OnToggle(soundBgmToggle, soundBgmSlider, soundBgmLabel, SettingType.ST_Sound_BGM);
 
-    public void OnSoundEffectToggle() => OnSoundToggle(soundEffectToggle, soundEffectSlider, soundEffectLabel, SettingType.ST_Sound_Effect);
+    public void OnSoundEffectToggle() => SettingsSound.OnToggle(soundEffectToggle, soundEffectSlider, soundEffectLabel, SettingType.ST_Sound_Effect);
 
-    private void OnSoundToggle(UIToggle? toggle, UISlider? slider, UILabel? label, SettingType type)
-    {
-        var on = toggle?.value ?? false;
-        var v = on ? Hub.GetSettingFloatValue(type) : 0f;
-        if (on && v <= 0f) v = DefaultRow(type)?.floatValue ?? 0f;
-        SetSound(toggle, slider, label, v, type, false);
-    }
-
-    private static SettingInfo? DefaultRow(SettingType type) =>
-        TableManagerCS.instance.SettingTable?.settingInfoList?.FirstOrDefault(r => r.settingType == type);
+    private static SettingInfo? DefaultRow(SettingType type) => SettingsSound.DefaultRow(type);
 
     public void OnClickOption(SettingType type)
     {
@@ -182,6 +171,8 @@ public sealed partial class PopupGameSetting : PopupBase
     {
         OnClickOption(SettingType.ST_GameFrame30);
         ApplyLowQuality(Hub.GetSettingBoolValue(SettingType.ST_GameFrame30));
+        // the new resolution moves the safe area: the next query measures it again
+        Hub.StartStep(ManagerCS.RefreshSafeArea());
     }
 
     /// <summary>Low-quality mode: 6/10 of the stored screen width when on, 9/10 when off, height in the screen's proportion.</summary>
@@ -270,7 +261,8 @@ public sealed partial class PopupGameSetting : PopupBase
         ManagerCS.instance.RestartGame();
     }
 
-    public void OnSelectServer() => SetServerSelect();
+    public void OnSelectServer() =>
+        PopupManager.instance.MakePopup<PopupServerSelect>(ePopupType.ServerSelect, false, true)?.Set(SetServerSelect);
 
     public void SetServerSelect() =>
         PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?

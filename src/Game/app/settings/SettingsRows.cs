@@ -95,8 +95,14 @@ public sealed class PopupGameSettingCoupon : PopupBase
     {
         if (!NetworkCS.CheckNetworkError(null)) return;
         var answer = CatalogueJson.Deserialize<CouponCode_UseResultParameter>(json) ?? new CouponCode_UseResultParameter();
-        Debug.Log("[PopupGameSettingCoupon] rewards " + answer.rewards.Count);
-        PopupManager.instance.MakePopup(answer.rewards.Count == 1 ? ePopupType.SimpleReward : ePopupType.DetailReward, false, true);
+        var rewards = answer.rewards ?? new List<RewardValueDesc>();
+        var popups = PopupManager.instance;
+        if (rewards.Count == 1) popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewards[0], null);
+        else popups.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, "", "");
+        if (input is not null) input.value = "";
+        OnChangeInputValue();
+        if (answer.bRewardMessage) ManagerCS.instance.SetPostBoxNewMark(true, true);
+        ManagerCS.instance.Notify_OnUpdateContentsNewMark();
     }
 }
 

@@ -41,11 +41,29 @@ public sealed class VokTracking : MonoSingleton<VokTracking>
     /// <summary>The log-service records as they would be sent (names and amounts only).</summary>
     public readonly List<string> SentRecords = new();
 
+    /// <summary>The log service's client: here the list of records it would send (<see cref="SentRecords"/>).</summary>
+    public object? m_api;
+
     public void InitAppsFlayer() => isAppsFlyer = true;
+
+    // Device facts the log service's plugin would give. The desktop gives the country and the system only: the
+    // device id, the address and the referrer identify a person or a device and are not collected.
+    public static string GetContryCode() => NativeBinding.getCountry();
+    public static string GetOSVersion() => Environment.OSVersion.VersionString;
+    public static string GetDeviceID() => "";
+    public static string GetDeviceModel() => "Desktop";
+    public static string GetIpAddress() => "";
+    public static string GetReferrerName() => "";
+
+    /// <summary>Kept for its callers; the log service takes the member and character from the login event.</summary>
+    public void SetLumetraUserID(string MemberID, string CharacterID)
+    {
+    }
 
     public void InitLumetra()
     {
         if (!(ServerKinds.IsDeveloper(ApplicationData.ServerID) || ServerKinds.IsMainEdition(ApplicationData.ServerID))) return;
+        m_api = SentRecords;
         isLumetra = true;
         if (Prefs.HasKey("LumetraInstall"))
         {

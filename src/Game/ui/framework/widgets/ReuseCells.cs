@@ -32,7 +32,16 @@ public abstract class UIReuseScrollViewCell : Behaviour
 {
     [NotCopied] private int _index;
 
-    public virtual int Index { get => _index; set => _index = value; }
+    /// <summary>Each cell class supplies its own index; the base one warns and gives what was last set.</summary>
+    public virtual int Index
+    {
+        get
+        {
+            Debug.LogWarning("override me");
+            return _index;
+        }
+        set => _index = value;
+    }
 
     public abstract void UpdateData(IReuseCellData CellData);
 }

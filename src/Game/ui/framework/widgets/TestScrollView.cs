@@ -27,6 +27,23 @@ public class TestScrollView : UIScrollView
             testTargetOnChild.ReTarget(mMomentum.Length() > 0f);
             return;
         }
+        if (!pressed && mPressed && Enabled && GameObject.ActiveInHierarchy)
+        {
+            // without a companion a release restricts the content only after a drag
+            var touchId = UICamera.currentTouchID;
+            if (mDragID != -10 && mDragID != touchId) return;
+            if (mDragID == touchId) mDragID = -10;
+            mPressed = false;
+            if (dragEffect == DragEffect.None) mMomentum = Vector3.Zero;
+            if (mDragStarted)
+            {
+                if (restrictWithinPanel && panel is { } p && p.clipping != UIDrawClip.None)
+                    RestrictWithinBounds(dragEffect == DragEffect.None, canMoveHorizontally, canMoveVertically);
+                onDragFinished?.Invoke();
+            }
+            mDragStarted = false;
+            return;
+        }
         base.Press(pressed);
     }
 

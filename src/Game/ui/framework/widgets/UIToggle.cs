@@ -4,8 +4,11 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>An on/off toggle; its change handlers run only when the value really changes and notifying is asked for.</summary>
-public sealed class UIToggle : Behaviour
+public sealed class UIToggle : Behaviour, IUIEventHandler
 {
+    /// <summary>The value before the first frame (templates set it).</summary>
+    public bool startsActive;
+
     public List<EventDelegate> onChange = new();
 
     /// <summary>Objects shown while the toggle is on.</summary>
@@ -22,6 +25,19 @@ public sealed class UIToggle : Behaviour
     {
         get => _value;
         set => Set(value, true);
+    }
+
+    protected override void Awake()
+    {
+        _value = startsActive;
+        foreach (var go in activate) go?.SetActive(_value);
+    }
+
+    /// <summary>A tap flips the toggle; a toggle of a group only switches itself on.</summary>
+    public void OnClick()
+    {
+        if (group != 0 && _value) return;
+        value = !_value;
     }
 
     public void Set(bool state, bool notify = true)
@@ -41,7 +57,7 @@ public sealed class UIToggle : Behaviour
 /// A switch button: an on/off state with an "on" mark child. After a click the mark follows the state the
 /// click handler stored, so a handler only has to store the new state.
 /// </summary>
-public sealed class UISwitchButton : Behaviour
+public sealed class UISwitchButton : Behaviour, IUIEventHandler
 {
     public GameObject? onMark;
     [NotCopied] public bool isOn;
@@ -52,6 +68,8 @@ public sealed class UISwitchButton : Behaviour
         isOn = on;
         onMark?.SetActive(on);
     }
+
+    public void OnClick() => Click();
 
     public void Click()
     {

@@ -1,0 +1,291 @@
+#!/usr/bin/env python3
+"""Writes the built-in stand-in templates of the settings area into content/Resources: the settings popup
+with its account, option, sound, push and language panels, the coupon, account-link and withdrawal popups,
+the battle pause sound panel, the sixteen help popups, and plain boards for the game notice and attendance
+popups until their own templates land. Child names and fields are the ones the popups look up.
+Run from the repository root: python3 scripts/gen_settings_templates.py
+"""
+from template_kit import *  # noqa: F401,F403
+
+F = "Board/Frame/"
+GREY = "3a4250ff"
+PANEL = "1e2630ff"
+
+
+def on_click(comp, method, target=""):
+    return {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": target, "component": comp}, "method": method}]}}
+
+
+def act(name, text, method, pos, w=150, h=44, color="3c7a50ff", comp="PopupGameSetting"):
+    """A button calling an operation of the popup at the template root."""
+    return box(name, w, h, color, 3, pos, [label("Label", text, w - 8, h - 8, 20, 4)], [on_click(comp, method)])
+
+
+def switch(name, text, pos, path, w=300, caption_below=False):
+    """A switch button: a box that takes the tap, an "on" mark child and a caption (left of it, or below)."""
+    if caption_below:
+        caption = label("Caption", text, 50, 24, 16, 4, (0, -26, 0))
+    else:
+        caption = {"name": "Caption", "position": [-(w - 70) / 2 - 36, 0, 0], "components": [
+            {"type": "UILabel", "fields": {"text": text, "width": w - 70, "height": 30, "fontSize": 18, "depth": 4,
+                                           "alignment": "Right"}}]}
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 56, "height": 30, "color": GREY, "depth": 3}},
+        {"type": "UISwitchButton", "fields": {"onMark": ref(path + name + "/On")}}],
+        "children": [box("On", 24, 22, "5fd17aff", 5, (12, 0, 0)), caption]}
+
+
+def toggle(name, method, pos, path, comp="PopupGameSetting"):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 36, "height": 36, "color": GREY, "depth": 3}},
+        {"type": "Game.UIToggle", "fields": {"activate": [ref(path + name + "/Check")],
+                                        "onChange": [{"target": {"ref": "", "component": comp}, "method": method}]}}],
+        "children": [box("Check", 22, 22, "5fd17aff", 5)]}
+
+
+def slider(name, method, pos, w=200, comp="PopupGameSetting", path=""):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": 16, "color": GREY, "depth": 3}},
+        {"type": "UISlider", "fields": {"foregroundWidget": ref(path + name + "/Fill", "UITexture"),
+                                        "backgroundWidget": ref(path + name, "UITexture"),
+                                        "onChange": [{"target": {"ref": "", "component": comp}, "method": method}]}}],
+        "children": [{"name": "Fill", "position": [-w / 2, 0, 0], "components": [
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": 16, "color": "4f8fd8ff",
+                                             "depth": 4, "pivot": "Left"}}]}]}
+
+
+def grid(name, pos, cell_w, cell_h, per_line, children, horizontal=True):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UIGrid", "fields": {"arrangement": "Horizontal" if horizontal else "Vertical", "cellWidth": cell_w,
+                                      "cellHeight": cell_h, "maxPerLine": per_line}}], "children": children}
+
+
+def panel_box(name, title, w, h, pos, children):
+    return box(name, w, h, PANEL, 2, pos, [label("Heading", title, w - 20, 30, 22, 4, (0, h / 2 - 22, 0)), *children])
+
+
+# ---- the settings popup ------------------------------------------------------------------------------
+A = F + "Account/"
+O = F + "Options/"
+S = F + "Sound/"
+P = F + "Push/"
+L = F + "Language/"
+
+account = panel_box("Account", "Account", 330, 470, (-370, 20, 0), [
+    label("LoginType", "", 300, 28, 20, 4, (0, 180, 0)),
+    {**box("CurrentPlatform", 40, 40, "d8b04fff", 4, (-130, 180, 0)),
+     "components": [{"type": "UISprite", "fields": {"width": 40, "height": 40, "depth": 4}}]},
+    label("GameID", "", 300, 28, 22, 4, (0, 145, 0)),
+    label("UserID", "", 300, 24, 18, 4, (0, 115, 0)),
+    label("Version", "", 300, 24, 18, 4, (0, 88, 0)),
+    label("Server", "", 300, 24, 18, 4, (0, 61, 0)),
+    grid("Platforms", (-105, 25, 0), 105, 50, 3, [
+        {"name": "AccountRow", "active": False, "components": [
+            {"type": "UISprite", "fields": {"width": 100, "height": 36, "depth": 4}},
+            {"type": "PopupGameSettingAccountList", "fields": {"sprite": ref(A + "Platforms/AccountRow", "UISprite")}}]}]),
+    grid("Buttons", (-75, -20, 0), 150, 52, 2, [
+        act("Link", "Link account", "OnAccount", (0, 0, 0)),
+        act("Logout", "Log out", "OnLogout", (0, 0, 0)),
+        act("Leave", "Withdraw", "OnReaveAccount", (0, 0, 0), color="7a3c3cff"),
+        act("Reset", "Reset", "OnGameReset", (0, 0, 0), color="7a3c3cff"),
+        act("Nickname", "Nickname", "OnChangeNickName", (0, 0, 0)),
+        act("Server", "Server", "OnSelectServer", (0, 0, 0)),
+        act("Coupon", "Coupon", "OnCoupon", (0, 0, 0))]),
+])
+
+option_rows = [("CameraAction", "Camera effects"), ("LeaderSkill", "Skill camera"), ("LeaderCutIn", "Skill cut-in"),
+               ("GameFrame", "Low quality"), ("ScreenSaver", "Screen may sleep"), ("Vibration", "Vibrate after battle"),
+               ("GoblinTarget", "Target goblins"), ("AutoSelectFriend", "Pick friend hero"), ("AutoSummonFriend", "Summon friend hero")]
+options = panel_box("Options", "Game", 330, 470, (0, 20, 0), [
+    *[switch(n, t, (120, 180 - 38 * i, 0), O) for i, (n, t) in enumerate(option_rows)],
+    label("ThresholdCaption", "Summon at HP", 150, 26, 18, 4, (-80, -165, 0)),
+    *[switch("Threshold%d" % v, "%d%%" % v, (20 + 64 * i, -165, 0), O, caption_below=True) for i, v in enumerate((10, 30, 50))],
+    box("ThresholdMask", 200, 60, "1e2630bb", 6, (84, -178, 0)),
+])
+
+def sound_rows(path, comp):
+    """Music and effect rows: a caption, a toggle, a slider and the percentage label under it."""
+    rows = []
+    for kind, caption, y in (("Bgm", "Music", 40), ("Effect", "Effects", -30)):
+        rows += [label(kind + "Caption", caption, 80, 26, 18, 4, (-110, y, 0)),
+                 toggle(kind + "Toggle", "OnSound%sToggle" % kind, (-50, y, 0), path, comp=comp),
+                 slider(kind + "Slider", "OnSound%sSlider" % kind, (70, y, 0), w=150, comp=comp, path=path),
+                 label(kind + "Label", "", 150, 22, 16, 4, (70, y - 28, 0))]
+    return rows
+
+
+sound = panel_box("Sound", "Sound", 330, 200, (370, 155, 0), sound_rows(S, "PopupGameSetting"))
+
+push_rows = [("All", "All notifications"), ("Notice", "Notices"), ("AdventureEnegy", "Energy full"), ("ArenaEnegy", "Arena tickets"),
+             ("ExplorationArmes", "Exploration done"), ("MagicLibrary", "Sanctuary done")]
+push = panel_box("Push", "Notifications", 330, 260, (370, -95, 0),
+                 [switch(n, t, (120, 80 - 34 * i, 0), P) for i, (n, t) in enumerate(push_rows)])
+
+language = box("Language", 1040, 70, PANEL, 2, (0, -250, 0), [
+    label("Heading", "Language", 120, 30, 20, 4, (-450, 0, 0)),
+    grid("Grid", (-330, 0, 0), 110, 60, 8, [
+        {"name": "LanguageRow", "active": False, "components": [
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 100, "height": 44, "color": GREY, "depth": 3}},
+            {"type": "PopupGameSettingLanguageList", "fields": {
+                "label": ref(L + "Grid/LanguageRow/Label", "UILabel"), "selected": ref(L + "Grid/LanguageRow/Selected")}},
+            on_click("PopupGameSettingLanguageList", "OnChange", L + "Grid/LanguageRow")],
+         "children": [box("Selected", 100, 6, "5fd17aff", 4, (0, -19, 0)), label("Label", "", 92, 36, 18, 5)]}]),
+])
+
+links = [act("Notice", "Notice", "OnNotice", (-330, 270, 0), w=120), act("Ask", "Inquiry", "OnAsk", (-200, 270, 0), w=120),
+         act("Community", "Community", "OnHelp", (-70, 270, 0), w=120),
+         act("Attendance", "Attendance", "OnAttendance", (60, 270, 0), w=120)]
+
+fields = {
+    "loginTypeLabel": ref(A + "LoginType", "UILabel"), "gameIDLabel": ref(A + "GameID", "UILabel"),
+    "userIDLabel": ref(A + "UserID", "UILabel"), "gameVersionLabel": ref(A + "Version", "UILabel"),
+    "gameServer": ref(A + "Server", "UILabel"), "connectablePlatformGrid": ref(A + "Platforms", "UIGrid"),
+    "currentConnectPlatformSprite": ref(A + "CurrentPlatform", "UISprite"),
+    "accountListObj": ref(A + "Platforms/AccountRow", "PopupGameSettingAccountList"),
+    "logoutButtonGrid": ref(A + "Buttons", "UIGrid"), "AccountLinkButton": ref(A + "Buttons/Link"),
+    "logoutButton": ref(A + "Buttons/Logout"), "LeaveAccountButton": ref(A + "Buttons/Leave"),
+    "CouponRegistButton": ref(A + "Buttons/Coupon"),
+    "soundBgmLabel": ref(S + "BgmLabel", "UILabel"), "soundEffectLabel": ref(S + "EffectLabel", "UILabel"),
+    "soundBgmToggle": ref(S + "BgmToggle", "Game.UIToggle"), "soundEffectToggle": ref(S + "EffectToggle", "Game.UIToggle"),
+    "soundBgmSlider": ref(S + "BgmSlider", "UISlider"), "soundEffectSlider": ref(S + "EffectSlider", "UISlider"),
+    "pushAllButton": ref(P + "All", "UISwitchButton"), "pushNoticeButton": ref(P + "Notice", "UISwitchButton"),
+    "pushAdventureEnegyButton": ref(P + "AdventureEnegy", "UISwitchButton"),
+    "pushArenaEnegyButton": ref(P + "ArenaEnegy", "UISwitchButton"),
+    "pushExplorationArmesButton": ref(P + "ExplorationArmes", "UISwitchButton"),
+    "pushMagicLibraryButton": ref(P + "MagicLibrary", "UISwitchButton"),
+    "gameCameraActionButton": ref(O + "CameraAction", "UISwitchButton"), "leaderSkillButton": ref(O + "LeaderSkill", "UISwitchButton"),
+    "leaderCutInButton": ref(O + "LeaderCutIn", "UISwitchButton"), "gameframeButton": ref(O + "GameFrame", "UISwitchButton"),
+    "gameScreenSaverButton": ref(O + "ScreenSaver", "UISwitchButton"),
+    "vibrationAfterBattleButton": ref(O + "Vibration", "UISwitchButton"),
+    "ingameGoblinTargetButton": ref(O + "GoblinTarget", "UISwitchButton"),
+    "autoSelectFriendHeroButton": ref(O + "AutoSelectFriend", "UISwitchButton"),
+    "autoSummonFriendHeroButton": ref(O + "AutoSummonFriend", "UISwitchButton"),
+    "autoSummonFriendHero_10": ref(O + "Threshold10", "UISwitchButton"),
+    "autoSummonFriendHero_30": ref(O + "Threshold30", "UISwitchButton"),
+    "autoSummonFriendHero_50": ref(O + "Threshold50", "UISwitchButton"),
+    "autoSummonFriendHero_mask": ref(O + "ThresholdMask"),
+    "languageListObj": ref(L + "Grid/LanguageRow", "PopupGameSettingLanguageList"), "languageGrid": ref(L + "Grid", "UIGrid"),
+}
+setting = popup("PopupGameSetting", fields, [
+    label("Title", "Settings", 300, 44, 30, 4, (300, 270, 0)),
+    act("Close", "Close", "ClosePopup", (470, 270, 0), w=110, color="7a3c3cff"),
+    *links, account, options, sound, push, language], w=1100, h=620)
+# the board is laid out at 1100 x 620 and shown at 0.88 so that it fits the 1024 x 576 UI space
+setting["children"][2]["children"][0]["scale"] = [0.88, 0.88, 1]
+write("UI/Popup/PopupGameSetting", setting)
+
+# ---- sub-popups --------------------------------------------------------------------------------------
+def text_input(name, pos, w=420):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": 48, "color": "11161cff", "depth": 3}},
+        {"type": "UIInput", "fields": {"label": ref(F + name + "/Text", "UILabel"), "characterLimit": 32,
+                                       "onChange": [{"target": {"ref": "", "component": "PopupGameSettingCoupon"},
+                                                     "method": "OnChangeInputValue"}]}}],
+        "children": [{"name": "Text", "components": [
+            {"type": "UILabel", "fields": {"text": "", "width": w - 20, "height": 40, "fontSize": 24, "depth": 4,
+                                           "supportEncoding": False}}]}]}
+
+
+write("UI/Popup/PopupGameSettingCoupon", popup("PopupGameSettingCoupon", {
+    "input": ref(F + "Input", "UIInput"), "confirmBtn": ref(F + "Use", "UIButton"), "couponLabel": ref(F + "Kind", "UILabel")}, [
+    act("Promotion", "Promotion", "OnChangePromotion", (-110, 120, 0), comp="PopupGameSettingCoupon"),
+    act("Event", "Event", "OnChangeEvent", (60, 120, 0), comp="PopupGameSettingCoupon"),
+    label("Kind", "", 560, 30, 22, 4, (0, 60, 0)),
+    text_input("Input", (0, 0, 0)),
+    act("Use", "Use", "OnUse", (-90, -110, 0), comp="PopupGameSettingCoupon"),
+    act("Close", "Close", "ClosePopup", (90, -110, 0), color="7a3c3cff", comp="PopupGameSettingCoupon")]))
+
+withdraw_input = text_input("Input", (0, 0, 0))
+withdraw_input["components"][1]["fields"]["onChange"] = []
+write("UI/Popup/PopupGameWithdraw", popup("PopupGameWithdraw", {"input": ref(F + "Input", "UIInput")}, [
+    label("Text", "Type the keyword to delete this account", 560, 60, 22, 4, (0, 80, 0)),
+    withdraw_input,
+    act("Ok", "Delete", "OnOkButton", (-90, -110, 0), color="7a3c3cff", comp="PopupGameWithdraw"),
+    act("Close", "Cancel", "ClosePopup", (90, -110, 0), comp="PopupGameWithdraw")]))
+
+write("UI/Popup/PopupGameSettingLogin", popup("PopupGameSettingLogin", {"GameCenterLoginObject": ref(F + "GameCenter")}, [
+    label("Title", "Link account", 560, 40, 28, 4, (0, 130, 0)),
+    act("Google", "Google", "OnClickGoogleLink", (-180, 40, 0), comp="PopupGameSettingLogin"),
+    act("Facebook", "Facebook", "OnClickFacebookLink", (0, 40, 0), comp="PopupGameSettingLogin"),
+    act("Twitter", "Twitter", "OnClickTwittwrLink", (180, 40, 0), comp="PopupGameSettingLogin"),
+    act("GameCenter", "Game Center", "OnClickGameCenterLink", (0, -30, 0), comp="PopupGameSettingLogin"),
+    act("Close", "Close", "ClosePopup", (0, -120, 0), color="7a3c3cff", comp="PopupGameSettingLogin")]))
+
+# the battle pause popup's sound panel (the pause popup places it in its own template)
+ingame_sound = [
+    *sound_rows("", "PopupGameSettingIngame"),
+    label("VibrationCaption", "Vibrate", 80, 26, 18, 4, (-110, -100, 0)),
+    {"name": "Vibration", "position": [40, -100, 0], "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 80, "height": 34, "color": GREY, "depth": 3}},
+        {"type": "Game.UIToggle", "fields": {"onChange": [{"target": {"ref": "", "component": "PopupGameSettingIngame"},
+                                                      "method": "OnClickVibrate"}]}}],
+     "children": [{"name": "Knob", "position": [20, 0, 0], "components": [
+         {"type": "UISprite", "fields": {"width": 34, "height": 30, "depth": 5, "spriteName": "button_blue_1"}},
+         {"type": "TweenPosition", "enabled": False, "fields": {"from": [20, 0, 0], "to": [-20, 0, 0], "duration": 0.15}}]}]},
+]
+write("UI/12_IngameBattle/PopupGameSettingIngame", {"name": "PopupGameSettingIngame", "layer": "UI", "components": [
+    {"type": "PopupGameSettingIngame", "fields": {
+        "soundBgmLabel": ref("BgmLabel", "UILabel"), "soundEffectLabel": ref("EffectLabel", "UILabel"),
+        "soundBgmToggle": ref("BgmToggle", "Game.UIToggle"), "soundEffectToggle": ref("EffectToggle", "Game.UIToggle"),
+        "soundBgmSlider": ref("BgmSlider", "UISlider"), "soundEffectSlider": ref("EffectSlider", "UISlider"),
+        "vibrationAfterBattleButton": ref("Vibration", "Game.UIToggle"), "vibrationSprite": ref("Vibration/Knob", "UISprite")}}],
+    "children": [box("Background", 330, 280, PANEL, 2, (0, -20, 0)), *ingame_sound]})
+
+# ---- help popups: two title tabs, each with two detail tabs of two pages -------------------------------
+HELP = ["HelpHero", "HelpSummonStore", "HelpGuild", "HelpHiddenStore", "HelpInventory", "HelpArmes", "HelpCraftEquipment",
+        "HelpMagicLibrary", "HelpArena", "HelpWorldMap", "HelpBook", "HelpFriends", "HelpLuckyDice", "HelpFortunePigStore",
+        "HelpGuildRaid", "HelpChallengeMission"]
+
+
+def help_template(kind):
+    """Two title tabs; under each, two detail tabs; under each detail tab, two pages."""
+    def tab(name, pos, group, w, mark_color, caption, activate, method):
+        return {"name": name, "position": list(pos), "components": [
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": 38, "color": GREY, "depth": 3}},
+            {"type": "Game.UIToggle", "fields": {"group": group, "activate": activate,
+                                            "onChange": [{"target": {"ref": "", "component": "PopupHelp"}, "method": method}]}}],
+            "children": [box("Mark", w, 4, mark_color, 4, (0, -19, 0)), label("Label", caption, w - 10, 30, 18, 5)]}
+
+    titles, containers = [], []
+    for t in range(1, 3):
+        titles.append(tab("Title%d" % t, (-220 + 160 * (t - 1), 0, 0), 10, 150, "d8b04fff", "Chapter %d" % t,
+                          [ref(F + "MenuTab/Title%d/Mark" % t), ref(F + "Details%d" % t)], "OnChangeTitleMenuTab"))
+        containers.append({"name": "Details%d" % t, "active": False, "position": [0, 90, 0], "children": [
+            tab("Detail%d" % d, (-200 + 140 * (d - 1), 0, 0), 20 + t, 130, "5fd17aff", "Topic %d" % d,
+                [ref(F + "Details%d/Detail%d/Mark" % (t, d)), ref(F + "Pages%d%d" % (t, d))], "OnChangeDetailMenuTab")
+            for d in range(1, 3)]})
+        for d in range(1, 3):
+            containers.append({"name": "Pages%d%d" % (t, d), "active": False, "position": [0, -20, 0], "children": [
+                label("Page%d" % p, "%s %d-%d, page %d" % (kind[4:], t, d, p), 520, 200, 24, 4) for p in range(1, 3)]})
+    children = [{"name": "MenuTab", "position": [0, 140, 0], "children": titles}, *containers,
+                label("PageLabel", "", 200, 30, 20, 4, (0, -140, 0)),
+                act("Prev", "<", "OnClickPrevPageButton", (-150, -140, 0), w=60, comp="PopupHelp"),
+                act("Next", ">", "OnClickNextPageButton", (150, -140, 0), w=60, comp="PopupHelp"),
+                act("Close", "Close", "ClosePopup", (260, 180, 0), w=100, color="7a3c3cff", comp="PopupHelp")]
+    return popup("PopupHelp", {"MenuTab": ref(F + "MenuTab"), "PageLabel": ref(F + "PageLabel", "UILabel")}, children, w=640, h=420)
+
+
+for kind in HELP:
+    write("UI/Popup/Help/Popup" + kind, help_template(kind))
+
+# a plain board until the attendance popup has its own template
+write("UI/Popup/PopupAttendance", popup("PopupAttendance", {}, [
+    label("Title", "Attendance", 600, 44, 30, 4, (0, 60, 0)),
+    act("Close", "Close", "ClosePopup", (0, -100, 0), comp="PopupAttendance")]))
+
+lines = ["# the settings area's popups: Type|Path",
+         "GameSetting|UI/Popup/PopupGameSetting", "GameSettingCoupon|UI/Popup/PopupGameSettingCoupon",
+         "GameSettingLogin|UI/Popup/PopupGameSettingLogin", "GameWithdraw|UI/Popup/PopupGameWithdraw",
+         "Attendance|UI/Popup/PopupAttendance"]
+lines += ["%s|UI/Popup/Help/Popup%s" % (k, k) for k in HELP]
+(root / "scripts" / "popup_paths" / "settings.txt").write_text("\n".join(lines) + "\n", encoding="utf-8")
+
+# the touch effect pool: its own UI root and camera above every screen, and a small ring as the effect
+write("Starter/TouchEffect", {"name": "TouchEffect", "active": False, "components": [
+    {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 36, "height": 36, "color": "ffffff88", "depth": 50}}],
+    "children": [box("Core", 12, 12, "ffffffdd", 51)]})
+write("Starter/TouchEffectController", {"name": "TouchEffectController", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": "TouchEffectController", "fields": {"root": ref("", "UIRoot"), "resource": {"asset": "Starter/TouchEffect"},
+                                                 "maxCount": 5}}],
+    "children": [{"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 90, "eventReceiverMask": 0}}]}]})

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// On a unit's model root: dresses it in a costume by taking the skinned mesh out of a costume model and binding
+/// it to the unit's own skeleton by bone names.
+/// </summary>
+public sealed class ClothChangeCS : Behaviour
+{
+    public const string MissingWarning = " Costum Skin Object NULL!! ";
+
+    /// <summary>The costume mesh object attached now.</summary>
+    public GameObject? AnimationBase;
+
+    /// <summary>Dresses the model whose skeleton is <paramref name="_BoneObject"/> in the costume template <paramref name="_CustomObject"/>.</summary>
+    public void SetHeroCostume(GameObject? _BoneObject, GameObject? _CustomObject)
+    {
+        if (!_BoneObject.Alive() || !_CustomObject.Alive())
+        {
+            Debug.LogWarning(MissingWarning);
+            return;
+        }
+        var copy = (GameObject)Instantiate(_CustomObject);
+        var skin = copy.GetComponentsInChildren<SkinnedMeshRenderer>(true).FirstOrDefault();
+        if (skin is null)
+        {
+            // a costume without a skinned mesh has nothing to put on
+            Debug.LogWarning(MissingWarning + _CustomObject.Name);
+            Destroy(copy);
+            return;
+        }
+        if (AnimationBase.Alive()) Destroy(AnimationBase);
+        ChangeSkinParts(skin.GameObject);
+        Equip_Parts(_BoneObject);
+        if (!ReferenceEquals(skin.GameObject, copy)) Destroy(copy);
+    }
+
+    /// <summary>Makes a part the current costume mesh, under this object at its origin.</summary>
+    public void ChangeSkinParts(GameObject? _SkinParts)
+    {
+        AnimationBase = _SkinParts;
+        if (_SkinParts is null) return;
+        _SkinParts.Transform.SetParent(Transform, false);
+        _SkinParts.Transform.LocalPosition = Vector3.Zero;
+        _SkinParts.Transform.LocalRotation = Quaternion.Identity;
+        _SkinParts.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>
+    /// Binds the current costume mesh to the skeleton under <paramref name="_BoneObject"/>: each of its bones is
+    /// replaced by the first transform of the same name (depth first, the skeleton's root first); a bone the
+    /// skeleton lacks is left out.
+    /// </summary>
+    public void Equip_Parts(GameObject? _BoneObject)
+    {
+        var skin = AnimationBase.Alive() ? AnimationBase.GetComponent<SkinnedMeshRenderer>() : null;
+        if (skin is null || !_BoneObject.Alive()) return;
+        var skeleton = new List<Transform>();
+        Walk(_BoneObject.Transform, skeleton);
+        var rootName = skin.rootBone.Alive() ? skin.rootBone.GameObject.Name : null;
+        Transform? root = null;
+        var bound = new List<Transform>(skin.bones.Length);
+        foreach (var bone in skin.bones)
+        {
+            var name = bone.Alive() ? bone.GameObject.Name : null;
+            foreach (var t in skeleton)
+            {
+                if (root is null && rootName is not null && t.GameObject.Name == rootName) root = t;
+                if (name is not null && t.GameObject.Name == name)
+                {
+                    bound.Add(t);
+                    break;
+                }
+            }
+        }
+        skin.bones = [];
+        skin.bones = bound.ToArray();
+        skin.rootBone = root;
+    }
+
+    private static void Walk(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        foreach (var child in t.Children) Walk(child, into);
+    }
+}
