@@ -99,4 +99,20 @@ public class TitleStoreTests
         Assert.True(ManagerCS.instance.bVokPruchaseInit);
         Assert.Same(intro, title.IntroObj); // no second intro
     }
+
+    [Theory]
+    [InlineData("1", "NoProductsAvailable")]
+    [InlineData("2", "AppNotKnown")]
+    public void A_store_failure_other_than_unavailable_names_its_reason_and_restarts(string reason, string name)
+    {
+        using var f = LoggedIn(true, "false");
+        var title = f.Title;
+        f.Pump(() => title.IntroObj is not null || f.Panel.IsShown, "intro");
+        title.OnInitializeFailedPurchase(reason);
+        Assert.True(f.Panel.IsShown);
+        Assert.Equal(QMLocalization.Get("title", 64) + name, f.Panel.Text);
+        Assert.True(title.IsPurchaseInitOn);
+        f.Panel.OnClickButton();
+        Assert.True(f.E.Log.Contains("[ManagerCS] RestartGame"));
+    }
 }
