@@ -160,9 +160,10 @@ public class PopupManagerTests
         var chat = ManagerCS.instance.ChatModule();
         chat.isOnChat = true;
         var front = k.Popups.MakePopupChatFront<PopupBase>(ePopupType.HeroInfo, true)!;
-        Assert.Equal([10f + 20f], UiKit.Depths(front)); // c = 1, chat camera (1 + 1) x 10
+        Assert.Equal([10f + 10f], UiKit.Depths(front)); // c = 1, over the chat camera placed on an empty stack (10)
         var normal = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
         Assert.Equal([20f], UiKit.Depths(normal));
+        Assert.Equal(30, chat.GetChatCameraDepth()); // re-placed above the two popups
         Assert.Same(front, k.Popups.CurrentPopup); // sorted back on top
         Assert.Equal([40f], UiKit.Depths(front)); // k = 1: 10 + chat camera 30
         Assert.True(front.GameObject.ActiveSelf);
