@@ -146,6 +146,12 @@ for cls, title in [("PopupItemInventory", "Inventory"), ("PopupPostBox", "Post b
         label("Title", title, 600, 44, 30, 2, (0, 60, 0)),
         button("Close", "Close", cls, "ClosePopup", (0, -100, 0))]))
 
+# stand-in board of the character selection a new account starts on (its own area builds the real one)
+write("UI/Popup/PopupCharacterSelect", popup("PopupCharacterSelect", {}, [
+    label("Title", "Choose your first hero", 600, 44, 30, 2, (0, 100, 0)),
+    button("LeftHero", "Left hero", "PopupCharacterSelect", "OnClickStartLeftHero", (-140, -40, 0), 240),
+    button("RightHero", "Right hero", "PopupCharacterSelect", "OnClickStartRightHero", (140, -40, 0), 240)]))
+
 # sample titles of the sheet "topUI": one per screen state, keyed by its number
 states = [l.split("|") for l in (root / "scripts" / "ui_states.txt").read_text(encoding="utf-8").splitlines() if l.strip()]
 out = io.StringIO()

@@ -140,6 +140,21 @@ write(R + "PopupMaterialItem", popup("PopupMaterialItem", {
     box("Sell", 200, 64, "3c7a50ff", 3, (0, -130, 0), [label("Label", "Sell", 190, 54, 26, 4)], [{"type": "UIButton", "fields": {}}]),
     close("PopupMaterialItem")]))
 
+# The item popups without a popup type of their own: opened by path when a screen needs them.
+write(R + "PopupETCItem", popup("PopupETCItem", {
+    "IconPosition": ref(F + "Icon"), "ItemName": ref(F + "Name", "UILabel"),
+    "ItemExplain": ref(F + "Explain", "UILabel"), "NaviExplain": ref(F + "Nav", "UILabel")}, [
+    plain("Icon", (-220, 60, 0)),
+    label("Name", "", 380, 36, 28, 3, (60, 100, 0)), label("Explain", "", 380, 80, 20, 3, (60, 40, 0)),
+    label("Nav", "", 380, 30, 18, 3, (60, -20, 0)), ok("PopupETCItem"), close("PopupETCItem")]))
+
+write(R + "PopupFirstFoolLevel", popup("PopupFirstFoolLevel", {
+    "iconObj": ref(F + "Icon"), "firstFoolLvExplain": ref(F + "Explain", "UILabel"),
+    "rewardExplain": ref(F + "Reward", "UILabel")}, [
+    plain("Icon", (0, 70, 0)),
+    label("Explain", "", 580, 40, 24, 3, (0, -10, 0)), label("Reward", "", 580, 34, 22, 3, (0, -55, 0)),
+    ok("PopupFirstFoolLevel")]))
+
 # ---- results ----
 row = plain("InfoObject", (0, 0, 0), [
     sprite("Icon", "", 60, 60, 4, (-220, 0, 0)),

@@ -14,7 +14,7 @@ write("UI/Popup/PopupCheckCost", popup("PopupCheckCost", {
 }, [
     label("Text", "", 600, 160, 26, 2, (0, 60, 0)),
     label("Discount", "", 400, 36, 22, 2, (0, -40, 0)),
-    {**button("Ok", "", "PopupCheckCost", "OnClickTwoButtonOk", (-130, -120, 0)),
+    {**button("Ok", "", "PopupCheckCost", "CallBackButton", (-130, -120, 0)),
      "children": [
          {"name": "CostIcon", "position": [-60, 0, 0],
           "components": [{"type": "UISprite", "fields": {"width": 40, "height": 40, "depth": 4}}]},

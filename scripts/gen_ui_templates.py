@@ -12,11 +12,14 @@ png_white(res / WHITE)
 write("UI/PopupManager", {"name": "PopupManager", "components": [{"type": "PopupManager", "fields": {}}]})
 
 F = "Board/Frame/"
-write("UI/Popup/PopupCommon", popup("PopupCommon", {
+common = popup("PopupCommon", {
     "TitleText": ref(F + "Title", "UILabel"), "MainText": ref(F + "Main", "UILabel"),
     "OneButton": ref(F + "OneButton"), "TwoButton": ref(F + "TwoButton"), "BuyButton": ref(F + "BuyButton"),
-    "CostValue": ref(F + "BuyButton/Buy/Cost", "UILabel"),
+    "CostType": ref(F + "BuyButton/Buy/CostIcon", "UISprite"), "CostValue": ref(F + "BuyButton/Buy/Cost", "UILabel"),
+    "EffectObj": ref(F + "Effect"),
+    "TweenAni_Alpha": ref("Board", "TweenAlpha"), "TweenAni_Scale": ref("Board", "TweenScale"),
 }, [
+    box("Effect", 660, 380, "f0c85a40", 0),
     label("Title", "", 600, 44, 30, 2, (0, 140, 0)),
     label("Main", "", 600, 180, 26, 2, (0, 20, 0)),
     {"name": "OneButton", "children": [button("Ok", "OK", "PopupCommon", "CallBackButton", (0, -120, 0))]},
@@ -25,14 +28,37 @@ write("UI/Popup/PopupCommon", popup("PopupCommon", {
         button("Cancel", "Cancel", "PopupCommon", "ClosePopup", (130, -120, 0), color="7a3c3cff")]},
     {"name": "BuyButton", "children": [
         {**button("Buy", "", "PopupCommon", "CallBackButton", (-130, -120, 0)),
-         "children": [label("Cost", "", 190, 54, 26, 4)]},
+         "children": [
+             {"name": "CostIcon", "position": [-60, 0, 0],
+              "components": [{"type": "UISprite", "fields": {"width": 40, "height": 40, "depth": 4}}]},
+             label("Cost", "", 130, 54, 26, 4, (25, 0, 0))]},
         button("Cancel", "Cancel", "PopupCommon", "ClosePopup", (130, -120, 0), color="7a3c3cff")]},
-]))
-write("UI/Popup/PopupNotice", popup("PopupNotice", {"NoticeText": ref(F + "Text", "UILabel")},
-                                     [label("Text", "", 560, 60, 26, 2)], w=600, h=90, camera_depth=0))
-write("UI/Popup/PopupSmall", popup("PopupSmall", {
-    "PopupTransform": ref(F), "PopupText": ref(F + "Text", "UILabel"), "PopupCollider": ref("Board/Frame", "UIButton")},
+])
+# the opening tweens: the board fades in and grows to full size; they also set the popup's opening block
+board = next(c for c in common["children"] if c["name"] == "Board")
+board["components"] += [
+    {"type": "TweenAlpha", "enabled": False, "fields": {"from": 0, "to": 1, "duration": 0.2}},
+    {"type": "TweenScale", "enabled": False, "fields": {"from": [0.85, 0.85, 1], "to": [1, 1, 1], "duration": 0.2}},
+]
+write("UI/Popup/PopupCommon", common)
+
+
+def undimmed(tmpl):
+    """A popup without the full-screen dim: it neither darkens nor catches touches outside its board."""
+    tmpl["children"] = [c for c in tmpl["children"] if c["name"] != "Dim"]
+    return tmpl
+
+
+# the notice line closes itself and the bubble leaves the popup below in use: neither dims the screen
+write("UI/Popup/PopupNotice", undimmed(popup("PopupNotice", {"NoticeText": ref(F + "Text", "UILabel")},
+                                              [label("Text", "", 560, 60, 26, 2)], w=600, h=90, camera_depth=0)))
+small = undimmed(popup("PopupSmall", {
+    "PopupTransform": ref("Board/Frame"), "PopupText": ref(F + "Text", "UILabel"), "PopupCollider": ref("Board/Frame", "UIButton")},
     [label("Text", "", 300, 60, 22, 2)], w=320, h=80))
+frame = next(c for c in small["children"] if c["name"] == "Board")["children"][0]
+frame["components"][0]["fields"]["hitTest"] = True  # tapping the bubble closes it
+frame["components"].append({"type": "UIButton", "fields": {}})
+write("UI/Popup/PopupSmall", small)
 # the reward toast "UI/Popup/PopupSimpleReward" is written by gen_rewards_templates.py
 write("UI/Popup/PopupPlain", popup("PopupBase", {}, [
     label("Title", "", 600, 44, 30, 2, (0, 60, 0)),
@@ -49,7 +75,8 @@ write("UI/Popup/PopupNotEnoughInventory", popup("PopupNotEnoughInventory", {
     button("Expand", "Expand", "PopupNotEnoughInventory", "OnClickExpandStorage", (130, -120, 0))]))
 write("UI/Popup/PopupSelectionConfirmGuide", popup("PopupSelectionConfirmGuide", {}, [
     label("Title", "Team setting", 600, 44, 30, 2, (0, 60, 0)),
-    button("Close", "Close", "PopupSelectionConfirmGuide", "ClosePopup", (0, -100, 0))]))
+    button("Go", "Go to team", "PopupSelectionConfirmGuide", "OnClickNavigationButton", (-130, -100, 0)),
+    button("Close", "Close", "PopupSelectionConfirmGuide", "ClosePopup", (130, -100, 0), color="7a3c3cff")]))
 write("UI/Popup/PopupServerSelect", popup("PopupServerSelect", {
     "KoreaCheck": ref(F + "Korea/Check"), "GlobalCheck": ref(F + "Global/Check")}, [
     {**button("Korea", "Server 1", "PopupServerSelect", "OnClickKoreaServer", (-130, 40, 0)),
@@ -63,6 +90,25 @@ write("UI/Popup/PopupReview", popup("PopupReview", {}, [
     button("Review", "Review", "PopupReview", "OnClickReviewButton", (-200, -100, 0), w=180),
     button("Later", "Later", "PopupReview", "OnClickShelveButton", (0, -100, 0), w=180),
     button("Never", "No thanks", "PopupReview", "OnClickCancelButton", (200, -100, 0), w=180, color="7a3c3cff")]))
+
+# the game-server link's error box: not a stacked popup; its camera sits above every popup, the notice and the toast,
+# and the whole screen is its tap area
+write("UI/Popup/NetworkErrorPopup", {"name": "NetworkErrorPopup", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": "NetworkErrorPopup", "fields": {"MainText": ref("Board/Frame/Text", "UILabel"),
+                                             "EventTrigger": ref("TapArea", "UIButton")}}],
+    "children": [
+        {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 120}}]},
+        {"name": "TapArea", "components": [
+            {"type": "UIPanel", "fields": {"depth": 1}},
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000,
+                                             "color": "00000099", "depth": 0, "hitTest": True}},
+            {"type": "UIButton", "fields": {"hover": "000000ff", "pressed": "000000ff"}}]},  # the dim keeps its shade
+        {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
+            box("Frame", 640, 300, "3a2426f0", 1, children=[
+                label("Text", "", 580, 180, 26, 2, (0, 30, 0)),
+                label("Hint", "Tap to continue", 400, 40, 22, 2, (0, -110, 0))])]},
+    ]})
 
 # the popup path table: one "Type|Path" list per area in scripts/popup_paths/, merged in file-name order
 paths = []

@@ -4,13 +4,22 @@ public class RewardWindowTests
 {
     /// <summary>The screenshot stays in the test output folder ("reward-toast.png") to be looked at.</summary>
     [Fact]
-    public void A_reward_toast_shows_over_a_placeholder_screen()
+    public void A_reward_toast_shows_over_a_placeholder_screen() =>
+        RunAndShoot("RewardToast", "reward-toast.png", "screen UnitManagement toast shown: True title Gold waiting 1");
+
+    /// <summary>The screenshot stays in the test output folder ("energy-popup.png") to be looked at.</summary>
+    [Fact]
+    public void The_energy_purchase_shows_both_offers_over_a_placeholder_screen() =>
+        RunAndShoot("EnergyPopup", "energy-popup.png", "enough False popup True selected type1");
+
+    /// <summary>Runs a scene for 40 frames, checks its report line and that the screenshot is not blank.</summary>
+    private static void RunAndShoot(string scene, string file, string report)
     {
-        var shot = Path.Combine(AppContext.BaseDirectory, "reward-toast.png");
+        var shot = Path.Combine(AppContext.BaseDirectory, file);
         File.Delete(shot);
-        var r = ClientProcess.RunScene("RewardToast", 40, shot, TimeSpan.FromMinutes(2));
+        var r = ClientProcess.RunScene(scene, 40, shot, TimeSpan.FromMinutes(2));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        Assert.Contains("screen UnitManagement toast shown: True title Gold waiting 1", r.Output);
+        Assert.Contains(report, r.Output);
         var png = PngImage.Load(shot);
         Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
     }

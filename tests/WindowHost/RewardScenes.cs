@@ -18,6 +18,33 @@ public static partial class TestScenes
             var ui = new GameObject("UIController").AddComponent<UIController>();
             ui.StartStep(ShowToasts(ui));
         });
+        scenes.Register("EnergyPopup", _ =>
+        {
+            QMLocalization.LoadAllCSV("popupCS", "KEY,US\n226,Owned {0}\n");
+            QMLocalization.LocalizeFilesLoad = true;
+            ApplicationData.ClientLanguage = "US";
+            GameData.SetEnterLobbyData(new EnterLobbyResultParameter
+            {
+                primeInfo = new PlayerPrimeDesc { accidx = 1 },
+                finance = new FinanceParameter { gold = 5000, cash = 20, freecash = 60, deinfo = new DungeonEnergy { freeCurE = 2 } },
+            });
+            TableManagerCS.instance.BuyEnergyTable!.list = [
+                new() { idx = 1, spendType = RewardType.Gems, spend_v1 = 50, rewardType = RewardType.DPlayEnergy, reward_v1 = 30 },
+                new() { idx = 2, spendType = RewardType.Gold, spend_v1 = 20000, rewardType = RewardType.DPlayEnergy, reward_v1 = 10 }];
+            var ui = new GameObject("UIController").AddComponent<UIController>();
+            ui.StartStep(ShowEnergyPopup(ui));
+        });
+    }
+
+    /// <summary>Ten energy needed with two at hand: the purchase opens with both offers and the first chosen.</summary>
+    private static IEnumerator ShowEnergyPopup(UIController ui)
+    {
+        ui.ChangeUI(UIState.UnitManagement);
+        yield return new WaitUntil(() => ui.State == UIState.UnitManagement);
+        yield return null;
+        var enough = ManagerCS.instance.CheckNeedEnergy(10);
+        var popup = PopupManager.instance.CurrentPopup as PopupNotEnoughEnergy;
+        Console.WriteLine("enough " + enough + " popup " + (popup is not null) + " selected " + popup?.eSelectType);
     }
 
     private static IEnumerator ShowToasts(UIController ui)

@@ -35,6 +35,8 @@ public static partial class TestScenes
         popups.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.TwoBtn, "Lower popup", "First", null, null);
         var top = popups.MakePopup<PopupCommon>(ePopupType.Common, false, true);
         top?.Set(PopupCommon.Type.OneBtn, "Top popup", "Second", null, null);
+        // moved aside so that the picture shows the lower popup under the top one
+        if (top?.Transform.Find("Board") is { } board) board.LocalPosition += new System.Numerics.Vector3(90, -70, 0);
         yield return null;
         yield return null;
         var list = UISystem.Instance?.DrawList;

@@ -4,8 +4,9 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's answers to the requests of the common popups: the game notice list, the take of a
-/// choice coupon from the post box, a visited player's lobby and the friend request, from SampleData/ListPopups.json.
+/// The development server's answers to the requests of the common popups: the game notice list, the choices of a
+/// choice coupon and their take from the post box, a visited player's lobby and the friend request, from
+/// SampleData/ListPopups.json.
 /// </summary>
 public sealed class ListPopupHandlers
 {
@@ -15,6 +16,7 @@ public sealed class ListPopupHandlers
     private readonly List<GetPlayerLobbyInfoResultParameter> players = new();
     private readonly List<Numeric32> inviteMissions = new();
     private readonly HashSet<long> takeable = new();
+    private readonly Dictionary<int, List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc>> coupons = new();
     private readonly object gate = new();
 
     public ListPopupHandlers(string? folder = null)
@@ -28,6 +30,7 @@ public sealed class ListPopupHandlers
             players.AddRange(Read<List<GetPlayerLobbyInfoResultParameter>>(root["players"]) ?? new());
             inviteMissions.AddRange(Read<List<Numeric32>>(root["inviteMissions"]) ?? new());
             foreach (var m in Read<List<long>>(root["takeableMessages"]) ?? new()) takeable.Add(m);
+            foreach (var c in Read<List<CouponSample>>(root["coupons"]) ?? new()) coupons[c.uidx] = c.contList;
         }
         catch (System.Text.Json.JsonException)
         {
@@ -35,11 +38,26 @@ public sealed class ListPopupHandlers
         }
     }
 
+    /// <summary>One choice coupon of the sample file: its id and the rewards it offers.</summary>
+    public sealed class CouponSample
+    {
+        public int uidx;
+        public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> contList = new();
+    }
+
     private static T? Read<T>(JsonNode? node) => node is null ? default : CatalogueJson.Deserialize<T>(node.ToJsonString());
 
     public void RegisterAll(DevGameServer server)
     {
         server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(new PopupNoticeResultParameter { pntlist = notices }));
+        server.Register(PacketType.DataTable_GetOptionalCouponDetailInfoRequestParameter, (_, request) =>
+        {
+            if (!CatalogueJson.TryDeserialize<DataTable_GetOptionalCouponDetailInfoRequestParameter>(request.Json, out var ask))
+                return DevReply.Error(ErrorCode.SrvError);
+            return coupons.TryGetValue(ask.uidx, out var choices)
+                ? DevReply.Ok(new DataTable_GetOptionalCouponDetailInfoResultParameter { contList = choices })
+                : DevReply.Error(ErrorCode.NotExistItem);
+        });
         server.Register(PacketType.MessageBox_TakeOptionalCouponRequestParameter, (_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<MessageBox_TakeOptionalCouponRequestParameter>(request.Json, out var take))

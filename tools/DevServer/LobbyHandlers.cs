@@ -11,6 +11,9 @@ public sealed class LobbyHandlers
 {
     public const string AccountFile = "account.json";
 
+    /// <summary>The name a new account gets when its starting hero is picked.</summary>
+    public const string NewcomerName = "Newcomer";
+
     private readonly object gate = new();
     private readonly string accountText;
     private List<TeamSquadParameter>? savedTeams;
@@ -54,6 +57,13 @@ public sealed class LobbyHandlers
         });
         server.Register(PacketType.BlessedSanctuary_EnterRequestParameter, (_, _) =>
             DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Account().BlessedSanctuary }));
+        // the character selection of a new account: the side is taken and the account gets its name
+        server.Register(PacketType.MakeNickNameRequestParameter, (_, request) =>
+        {
+            if (!CatalogueJson.TryDeserialize<MakeNickNameRequestParameter>(request.Json, out var pick) || pick.selecthero is not (0 or 1))
+                return DevReply.Error(ErrorCode.InvalidParameter);
+            return DevReply.Ok(new MakeNickNameResultParameter { nickname = NewcomerName });
+        });
         // the top bar's post box: an empty box
         server.Register(PacketType.GetMessageBoxContentsRequestParameter, (_, _) => DevReply.Ok(new GetMessageBoxContentsResultParameter()));
     }

@@ -103,7 +103,11 @@ public sealed partial class Title
         _ => reason,
     };
 
-    public void noticeViewClose(string text) => CheckIntroMovie();
+    public void noticeViewClose(string text)
+    {
+        NativeListener.webCloseEventDel = null;
+        CheckIntroMovie();
+    }
 
     public void CheckIntroMovie()
     {
@@ -114,6 +118,7 @@ public sealed partial class Title
         }
         SoundBGM.instance.Stop();
         SoundPlay.instance.Stop();
+        ManagerCS.instance.SetAudioListener(false);
         var template = Resmanager.Load(IntroTemplatePath, Resmanager.TemplateExtension) as GameObject;
         IntroObj = template is not null ? EngineObject.Instantiate(template) : new GameObject("IntroCard");
         var timeline = IntroObj.GetComponent<IntroTimeLine>() ?? IntroObj.AddComponent<IntroTimeLine>();
@@ -125,7 +130,9 @@ public sealed partial class Title
         Prefs.SetString(ViewIntroKey, "true");
         if (IntroObj.Alive()) EngineObject.Destroy(IntroObj);
         IntroObj = null;
-        SoundBGM.instance.Play("title_bg");
+        ManagerCS.instance.SetAudioListener(true);
+        // the title track is built in and has no copy in the music pack
+        SoundBGM.instance.PlayResources("title_bg");
         StartGame();
     }
 
@@ -141,7 +148,6 @@ public sealed partial class Title
         }
         else
         {
-            SoundBGM.instance.Stop();
             ManagerCS.instance.StartStep(LobbyStep(), nameof(LobbyStep));
         }
         TrackedEvents.Add("login");
@@ -150,11 +156,24 @@ public sealed partial class Title
 
     private IEnumerator LobbyStep()
     {
-        ManagerCS.instance.LoadingScene();
-        yield return null;
-        ManagerCS.instance.EnsureSlotLoaded((int)ASSET_TYPE.Lobby_bg);
-        // the screen-sleep rule is the window system's own on the desktop
-        Scenes.Load(ManagerCS.LobbySceneName);
+        yield return LobbySceneStep(null);
         if (this.Alive()) EngineObject.Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// The way into the lobby scene, shared with the character selection: the loading overlay, one frame,
+    /// <paramref name="afterOverlay"/>, the lobby pack, the screen-sleep rule, then "lobby_bg".
+    /// </summary>
+    public static IEnumerator LobbySceneStep(Action? afterOverlay)
+    {
+        var hub = ManagerCS.instance;
+        SoundBGM.instance.Stop();
+        hub.LoadingScene();
+        yield return null;
+        afterOverlay?.Invoke();
+        hub.EnsureSlotLoaded((int)ASSET_TYPE.Lobby_bg);
+        // the setting on lets the system's own sleep rule apply; off keeps the screen awake in the lobby
+        PopupGameSetting.ScreenMaySleep = hub.GetSettingBoolValue(SettingType.ST_GameScreenSaver);
+        Scenes.Load(ManagerCS.LobbySceneName);
     }
 }

@@ -9,7 +9,5 @@ public sealed partial class ManagerCS
 // A small stand-in: opening the general store on a tab.
 public sealed partial class ManagerCS
 {
-    public const int GemStoreTab = 0;
-
-    public void MoveStoreUI(int tab) => Record("MoveStoreUI " + tab);
+    public void MoveStoreUI(GeneralStoreUI.eStoreTabType tabType) => Record("MoveStoreUI " + tabType);
 }

@@ -115,10 +115,9 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         }
         if (!NetworkErrorPopup.Alive())
         {
-            NetworkErrorPopup = new GameObject("NetworkErrorPopup");
+            ErrorPopup = Game.NetworkErrorPopup.Create();
+            NetworkErrorPopup = ErrorPopup.GameObject;
             Scenes.KeepAcrossLoads(NetworkErrorPopup);
-            ErrorPopup = NetworkErrorPopup.AddComponent<NetworkErrorPopup>();
-            NetworkErrorPopup.SetActive(false);
         }
     }
 

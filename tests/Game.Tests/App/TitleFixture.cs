@@ -100,6 +100,7 @@ internal sealed class TitleFixture : IDisposable
     {
         ResetDebugSwitches();
         AppEnvironment.Reachability = NetworkReachability.ViaLocalArea;
+        AudioListener.Pause = false; // an intro cut short leaves the listener off
         E.Dispose();
         Service.Dispose();
         Server.Dispose();

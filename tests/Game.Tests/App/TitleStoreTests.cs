@@ -42,8 +42,14 @@ public class TitleStoreTests
         Assert.True(ManagerCS.instance.bVokPruchaseInit);
         Assert.Equal(ManagerCS.instance.BasicCashProductlist.Select(p => p.productid), title.PurchaseList);
         Assert.Equal(introPlays, title.IntroObj is not null);
+        Assert.Equal(introPlays, AudioListener.Pause); // the hub's listener is off while the intro plays
+        ManagerCS.instance.SetSettingBoolValue(SettingType.ST_GameScreenSaver, false);
+        PopupGameSetting.ScreenMaySleep = true;
 
         f.Pump(() => f.E.Runtime.Scenes.Active?.Name == ManagerCS.LobbySceneName, "lobby scene");
+        Assert.False(AudioListener.Pause);
+        Assert.False(f.E.Log.Contains("title_bg:: BGM LOAD ERROR!!!")); // the title track after the intro is the built-in one
+        Assert.False(PopupGameSetting.ScreenMaySleep); // the screen saver setting off: the lobby never sleeps
         Assert.Equal("true", Prefs.GetString(Title.ViewIntroKey, "false"));
         Assert.Equal(["login"], title.TrackedEvents);
         Assert.False(title.Alive());
@@ -59,6 +65,20 @@ public class TitleStoreTests
         Assert.Equal(0, f.RequestsOf(PacketType.ReformCashShop_GetRequestParameter));
         Assert.Equal(["registration_complete", "login"], title.TrackedEvents);
         Assert.NotEqual(ManagerCS.LobbySceneName, f.E.Runtime.Scenes.Active?.Name);
+
+        // the character selection is up, with the back key closing nothing; picking a side names the account
+        // and leads to the lobby scene
+        var select = Assert.IsType<PopupCharacterSelect>(PopupManager.instance.CurrentPopup);
+        select.ClosePopup();
+        Assert.Same(select, PopupManager.instance.CurrentPopup);
+        select.OnClickStartRightHero();
+        f.Pump(() => f.E.Runtime.Scenes.Active?.Name == ManagerCS.LobbySceneName || f.Panel.IsShown, "lobby scene");
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        Assert.Equal(1, CatalogueJson.Deserialize<MakeNickNameRequestParameter>(
+            f.Requests.Single(r => r.Type == (int)PacketType.MakeNickNameRequestParameter).Json)!.selecthero);
+        Assert.Equal(DevServer.LobbyHandlers.NewcomerName, NetworkCS.UserNickName);
+        Assert.False(select.Alive());
+        Assert.Null(PopupManager.instance.CurrentPopup);
     }
 
     [Fact]
@@ -78,5 +98,21 @@ public class TitleStoreTests
         title.OnInitializedPurchase();
         Assert.True(ManagerCS.instance.bVokPruchaseInit);
         Assert.Same(intro, title.IntroObj); // no second intro
+    }
+
+    [Theory]
+    [InlineData("1", "NoProductsAvailable")]
+    [InlineData("2", "AppNotKnown")]
+    public void A_store_failure_other_than_unavailable_names_its_reason_and_restarts(string reason, string name)
+    {
+        using var f = LoggedIn(true, "false");
+        var title = f.Title;
+        f.Pump(() => title.IntroObj is not null || f.Panel.IsShown, "intro");
+        title.OnInitializeFailedPurchase(reason);
+        Assert.True(f.Panel.IsShown);
+        Assert.Equal(QMLocalization.Get("title", 64) + name, f.Panel.Text);
+        Assert.True(title.IsPurchaseInitOn);
+        f.Panel.OnClickButton();
+        Assert.True(f.E.Log.Contains("[ManagerCS] RestartGame"));
     }
 }

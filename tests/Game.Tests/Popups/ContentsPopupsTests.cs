@@ -68,6 +68,6 @@ public class NotEnoughEnergyTests : CoreTest
         ManagerCS.StandinActions.Clear();
         popup.OnClickExecuteButton();
         Assert.Equal(PopupNotEnoughEnergy.SpendFinanceType.none, popup.eSelectType);
-        Assert.Equal(["MoveStoreUI 0"], ManagerCS.StandinActions);
+        Assert.Equal(["MoveStoreUI Dia"], ManagerCS.StandinActions);
     }
 }

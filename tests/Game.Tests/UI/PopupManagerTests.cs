@@ -57,6 +57,26 @@ public class PopupManagerTests
     }
 
     [Fact]
+    public void A_bad_line_of_the_path_table_is_skipped_and_the_first_entry_of_a_type_wins()
+    {
+        using var k = new UiKit();
+        var table = ObjectPathData.Parse("""
+            {"UIPathList": [
+              {"type": "Common", "path": "UI/Popup/PopupCommon"},
+              {"type": "NoSuchPopup", "path": "UI/Popup/Nothing"},
+              {"type": "Notice"},
+              {"type": "Common", "path": "UI/Popup/Other"},
+              {"type": "EventRouletteReward", "path": "UI/Popup/Roulette"}
+            ]}
+            """);
+        Assert.Equal("UI/Popup/PopupCommon", table.PathOf(ePopupType.Common));
+        Assert.Equal("UI/Popup/Roulette", table.PathOf(ePopupType.EventRouletteReward));
+        Assert.Null(table.PathOf(ePopupType.Notice));
+        Assert.True(k.E.Log.Contains("skipped entry \"NoSuchPopup\"", LogLevel.Error));
+        Assert.Empty(ObjectPathData.Parse("not json").UIPathList);
+    }
+
+    [Fact]
     public void Closing_a_popup_that_is_not_on_top_closes_it_where_it_lies_and_runs_its_callback()
     {
         using var k = new UiKit();
@@ -137,13 +157,21 @@ public class PopupManagerTests
         using var k = new UiKit();
         k.Template<PopupBase>(ePopupType.HeroInfo, 0);
         k.Template<PopupBase>(ePopupType.ItemInfo, 0);
+        var chat = ManagerCS.instance.ChatModule();
+        chat.isOnChat = true;
         var front = k.Popups.MakePopupChatFront<PopupBase>(ePopupType.HeroInfo, true)!;
-        Assert.Equal([10f + 20f], UiKit.Depths(front)); // c = 1, chat camera (1 + 1) x 10
+        Assert.Equal([10f + 10f], UiKit.Depths(front)); // c = 1, over the chat camera placed on an empty stack (10)
         var normal = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
         Assert.Equal([20f], UiKit.Depths(normal));
+        Assert.Equal(30, chat.GetChatCameraDepth()); // re-placed above the two popups
         Assert.Same(front, k.Popups.CurrentPopup); // sorted back on top
         Assert.Equal([40f], UiKit.Depths(front)); // k = 1: 10 + chat camera 30
         Assert.True(front.GameObject.ActiveSelf);
+
+        chat.isOnChat = false; // with the chat window closed a new popup simply goes on top
+        var later = k.Popups.MakePopup<PopupBase>(ePopupType.ItemInfo)!;
+        Assert.Same(later, k.Popups.CurrentPopup);
+        Assert.Equal([40f], UiKit.Depths(front));
     }
 
     [Fact]
@@ -223,21 +251,65 @@ public class PopupManagerTests
         Assert.True(buy.BuyButton!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)] // a paused battle: no block (its timer would never end) and no opening animation
+    public void The_common_popup_opens_with_its_tweens_unless_the_game_is_paused(float timeScale, bool animated)
+    {
+        using var k = new UiKit();
+        Engine.Time.TimeScale = timeScale;
+        var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        Assert.False(popup.TweenAni_Scale!.Enabled); // held back until the content is set
+        Assert.False(popup.EffectObj!.ActiveSelf);
+        popup.Set(PopupCommon.Type.OneBtn, "Hello", null, null);
+        Assert.Equal(animated, k.Popups.IsPopupBlock());
+        Assert.Equal(animated, popup.TweenAni_Scale.Enabled && popup.TweenAni_Alpha!.Enabled);
+        Assert.Equal(animated, popup.EffectObj.ActiveSelf);
+        Assert.Equal(animated ? 0.2f : 0f, popup.blockTime, 3); // the longest opening tween
+        k.E.Frames(12, 0.02f);
+        Assert.False(k.Popups.IsPopupBlock());
+    }
+
+    [Theory]
+    [InlineData(true, -80f)]
+    [InlineData(false, 80f)]
+    public void The_bubble_sits_by_its_point_keeps_the_popup_below_and_goes_by_tap_or_after_its_time(bool isDown, float dy)
+    {
+        using var k = new UiKit();
+        var below = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
+        var bubble = k.Popups.MakePopup<PopupSmall>(ePopupType.Small)!;
+        bubble.Initialize("Hint", new Vector3(120, 40, 0), 0.5f, isDown);
+        Assert.True(below.GameObject.ActiveSelf); // a bubble leaves the popup below shown
+        var at = bubble.PopupTransform!;
+        Assert.Equal(120f, at.Position.X, 3);
+        Assert.Equal(40f + dy * at.Parent!.LossyScale.Y, at.Position.Y, 3);
+        Assert.Equal("Hint", bubble.PopupText!.text);
+        Engine.UI.EventDelegate.Execute(bubble.PopupCollider!.onClick); // a tap closes it
+        Assert.Same(below, k.Popups.CurrentPopup);
+
+        var timed = k.Popups.MakePopup<PopupSmall>(ePopupType.Small)!;
+        timed.Initialize("Later", Vector3.Zero, 0.5f, isDown);
+        var top = k.Popups.MakePopup<PopupCommon>(ePopupType.Common, false, true)!;
+        k.E.Frames(30, 0.02f);
+        Assert.Equal([top, below], k.Popups.PopupStack); // gone from under the top popup, wherever it lay
+        Assert.False(timed.GameObject.IsLive);
+    }
+
     [Fact]
     public void The_network_error_box_queues_a_second_message_instead_of_dropping_it()
     {
         using var k = new UiKit();
-        var box = new GameObject("NetworkErrorPopup").AddComponent<NetworkErrorPopup>();
-        box.GameObject.SetActive(false);
+        var box = NetworkErrorPopup.Create(); // from its template: the message label and a full-screen tap area
+        Assert.False(box.GetActive());
         var ran = new List<string>();
         box.SetPopup("link lost", () => ran.Add("retry"));
         box.SetPopup("restart needed", () => ran.Add("restart"));
-        Assert.Equal(("link lost", 1), (box.Text, box.WaitingCount));
-        box.OnClickButton();
+        Assert.Equal(("link lost", 1), (box.MainText!.text, box.WaitingCount));
+        Engine.UI.EventDelegate.Execute(box.EventTrigger!.onClick); // the player taps anywhere
         Assert.Equal(["retry"], ran);
         Assert.True(box.GetActive());
-        Assert.Equal("restart needed", box.Text);
-        box.OnClickButton();
+        Assert.Equal("restart needed", box.MainText.text);
+        Engine.UI.EventDelegate.Execute(box.EventTrigger.onClick);
         Assert.Equal(["retry", "restart"], ran);
         Assert.False(box.GetActive());
     }

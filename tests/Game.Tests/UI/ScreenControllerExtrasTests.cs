@@ -236,9 +236,13 @@ public class ScreenControllerExtrasTests
         var lobby3d = ui.Lobby_3dScreen!;
         Assert.True(lobby3d.ActiveSelf);
         Assert.False(ui.MainLobbyObj.Alive() && ui.MainLobbyObj!.GameObject.ActiveSelf);
+        var cine = lobby3d.AddComponent<LobbyCineCamera>();
+        for (var i = 0; i < 3; i++) cine.CameraList.Add(new GameObject("Cine" + i));
+        cine.CameraOn(UIState.BlessSanctuary);
         ui.ChangeUI(UIState.UnitManagement);
         k.E.Frames(2);
         Assert.False(lobby3d.ActiveSelf);
+        Assert.Null(cine.ActiveState); // another screen switches the cinematic cameras off
         ui.ChangeUI(UIState.FriendLobby);
         k.E.Frames(2);
         Assert.Same(lobby3d, ui.Lobby_3dScreen);

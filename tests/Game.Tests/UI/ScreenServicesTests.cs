@@ -54,4 +54,20 @@ public class ScreenServicesTests
         Assert.Same(panel, hub.ScreenLockPanel);
         Assert.True(hub.IsScreenLocked);
     }
+
+    [Fact]
+    public void A_tap_during_a_screen_change_lands_on_the_lock_not_on_the_new_screen()
+    {
+        using var k = new UiKit();
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.ChangeUI(UIState.UnitManagement);
+        k.E.Frames(2, 0.02f);
+        var back = ui.CurStateObject!.Transform.Find("Panel/Back")!;
+        var system = Engine.UI.UISystem.Instance!;
+        var at = system.DrawList.First(d => d.Widget.Transform == back).Rect;
+        var point = new Vector2(at.X + at.Width / 2, at.Y + at.Height / 2);
+        Assert.Equal("lockObj", system.HitTest(point)?.Name);
+        k.E.Frames(25, 0.02f); // the 0.4 s lock has ended
+        Assert.Same(back.GameObject, system.HitTest(point));
+    }
 }

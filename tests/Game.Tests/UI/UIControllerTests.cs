@@ -94,6 +94,22 @@ public class UIControllerTests
         Assert.True(popup.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(UIState.MainLobby)]
+    [InlineData(UIState.PetPowerUp)]
+    public void A_screen_parked_on_the_way_to_a_state_without_a_screen_survives_the_next_change(UIState via)
+    {
+        using var k = new UiKit();
+        var ui = Controller();
+        Go(k, ui, UIState.UnitManagement);
+        var parked = ui.CurStateObject!;
+        Go(k, ui, via, UIChangeType.SaveUI);
+        Assert.Null(ui.CurStateObject);
+        Go(k, ui, UIState.HeroEvolution);
+        Assert.True(parked.IsLive);
+        Assert.True(ui.IsSaveUI(parked));
+    }
+
     [Fact]
     public void All_destroy_leaves_only_the_main_lobby_behind()
     {
@@ -186,15 +202,26 @@ public class UIControllerTests
     }
 
     [Fact]
-    public void A_state_whose_template_is_missing_is_logged_and_entered_without_a_screen()
+    public void A_state_whose_template_is_missing_is_logged_and_the_current_screen_stays()
     {
         using var k = new UiKit();
-        Engine.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates here
         var ui = Controller();
         Go(k, ui, UIState.UnitManagement);
+        var shown = ui.CurStateObject!;
+        Engine.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates from here on
+        Engine.Templates.TemplateLibrary.Reset();
+        Go(k, ui, UIState.HeroArousal);
         Assert.Equal(UIState.UnitManagement, ui.State);
+        Assert.Same(shown, ui.CurStateObject);
+        Assert.True(shown.IsLive);
+        Assert.Equal([UIState.MainLobby], ui.PreState);
+        Assert.True(k.E.Log.Contains("no screen template for HeroArousal", LogLevel.Error));
+        Go(k, ui, (UIState)4242); // no such state
+        Assert.Equal(UIState.UnitManagement, ui.State);
+        Assert.True(k.E.Log.Contains("no screen template for 4242", LogLevel.Error));
+        Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is still entered
+        Assert.Equal(UIState.PetPowerUp, ui.State);
         Assert.Null(ui.CurStateObject);
-        Assert.True(k.E.Log.Contains("no screen template for UnitManagement", LogLevel.Error));
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class SndClick : Behaviour, IUIEventHandler
 
     public void OnSelect(bool isSelected)
     {
-        if (CanPlay && !isSelected) OnHover(isSelected);
+        if (CanPlay && (!isSelected || UICamera.currentScheme == UICamera.ControlScheme.Controller)) OnHover(isSelected);
     }
 
     public void Play() => UISound.Play(audioClip, volume, pitch);

@@ -93,6 +93,12 @@ public sealed partial class PopupSelectionConfirmGuide : PopupBase
         base.ClosePopup();
         ManagerCS.instance.MissionNoticePopup();
     }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickNavigationButton", OnClickNavigationButton);
+    }
 }
 
 /// <summary>The server chooser of the settings: two choices with check marks.</summary>
@@ -152,4 +158,11 @@ public sealed partial class PopupAgreement : PopupBase
     public void Click_GameAgreement() { }
 
     public void Click_PushAgreement() { }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("Click_GameAgreement", Click_GameAgreement);
+        operations.Add("Click_PushAgreement", Click_PushAgreement);
+    }
 }

@@ -16,6 +16,22 @@ public sealed partial class NetworkErrorPopup : Behaviour
     [NotCopied] public voidDelegate? Callback;
     [NotCopied] private readonly Queue<(string Text, voidDelegate? Callback)> _waiting = new();
 
+    public const string TemplatePath = "UI/Popup/NetworkErrorPopup";
+
+    /// <summary>
+    /// Makes the box from its template (a full-screen tap area over everything with the message), hidden; without
+    /// the template a bare box still keeps and reports its messages.
+    /// </summary>
+    public static NetworkErrorPopup Create()
+    {
+        var template = PopupManager.LoadTemplate(TemplatePath);
+        var go = template is not null ? (GameObject)Instantiate(template) : new GameObject();
+        go.Name = "NetworkErrorPopup";
+        var box = go.GetComponent<NetworkErrorPopup>() ?? go.AddComponent<NetworkErrorPopup>();
+        go.SetActive(false);
+        return box;
+    }
+
     public bool IsShown => GameObject.ActiveSelf;
 
     /// <summary>Messages waiting behind the one shown.</summary>

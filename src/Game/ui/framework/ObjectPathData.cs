@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Engine.Assets;
 
 namespace Game;
@@ -11,7 +10,6 @@ public sealed class ObjectPathData
 
     public sealed class cPopupPath
     {
-        [JsonConverter(typeof(JsonStringEnumConverter<ePopupType>))]
         public ePopupType type { get; set; }
         public string path { get; set; } = "";
     }
@@ -30,14 +28,42 @@ public sealed class ObjectPathData
             Debug.LogError("ObjectPathData: \"" + ResourcePath + "\" not found");
             return new ObjectPathData();
         }
+        return Parse(text);
+    }
+
+    /// <summary>
+    /// The table from its text. Several areas contribute lines, so one bad entry (an unknown type, no path) is logged
+    /// and skipped instead of losing every popup; unreadable text gives an empty table.
+    /// </summary>
+    public static ObjectPathData Parse(string text)
+    {
+        var table = new ObjectPathData();
         try
         {
-            return JsonSerializer.Deserialize<ObjectPathData>(text) ?? new ObjectPathData();
+            using var doc = JsonDocument.Parse(text);
+            if (!doc.RootElement.TryGetProperty(nameof(UIPathList), out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                Debug.LogError("ObjectPathData: no " + nameof(UIPathList));
+                return table;
+            }
+            foreach (var entry in list.EnumerateArray())
+            {
+                var type = entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("type", out var t) ? t.ToString() : "";
+                var path = entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("path", out var q) && q.ValueKind == JsonValueKind.String
+                    ? q.GetString() ?? ""
+                    : "";
+                if (!Enum.TryParse<ePopupType>(type, false, out var kind) || !Enum.IsDefined(kind) || path.Length == 0)
+                {
+                    Debug.LogError("ObjectPathData: skipped entry \"" + type + "\" -> \"" + path + "\"");
+                    continue;
+                }
+                table.UIPathList.Add(new cPopupPath { type = kind, path = path });
+            }
         }
         catch (JsonException ex)
         {
             Debug.LogError("ObjectPathData: " + ex.Message);
-            return new ObjectPathData();
         }
+        return table;
     }
 }

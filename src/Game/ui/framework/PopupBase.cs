@@ -47,8 +47,11 @@ public partial class PopupBase : GameNotification
     protected override void Awake()
     {
         base.Awake();
-        if (!_blockStarted) StartBlock();
+        if (!_blockStarted && BlocksWhenCreated) StartBlock();
     }
+
+    /// <summary>Whether the opening block starts when the popup is created (a subclass may start it later, or not at all).</summary>
+    protected virtual bool BlocksWhenCreated => true;
 
     /// <summary>Templates bind the confirm and close buttons to these by name.</summary>
     protected override void DeclareOperations(OperationTable operations)

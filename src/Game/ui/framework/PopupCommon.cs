@@ -17,6 +17,8 @@ public sealed partial class PopupCommon : PopupBase
     public GameObject? BuyButton;
     public Engine.UI.UISprite? CostType;
     public UILabel? CostValue;
+    /// <summary>The opening animation; off until <see cref="StartAnimation"/>.</summary>
+    public Engine.Animation? Animation;
     public GameObject? EffectObj;
     public UITweener? TweenAni_Alpha;
     public UITweener? TweenAni_Scale;
@@ -27,9 +29,13 @@ public sealed partial class PopupCommon : PopupBase
     /// <summary>The kind the last <see cref="Set(Type, string, string, voidDelegate?, voidDelegate?)"/> showed.</summary>
     [NotCopied] public Type PopupKind;
 
+    /// <summary>In a paused battle (time scale 0) the popup opens without a block: its timer would never run out.</summary>
+    protected override bool BlocksWhenCreated => Time.TimeScale != 0f;
+
     protected override void Awake()
     {
         base.Awake();
+        if (Animation is not null) Animation.Enabled = false;
         if (EffectObj is not null) EffectObj.SetActive(false);
         if (TweenAni_Alpha is not null) TweenAni_Alpha.Enabled = false;
         if (TweenAni_Scale is not null) TweenAni_Scale.Enabled = false;
@@ -76,6 +82,11 @@ public sealed partial class PopupCommon : PopupBase
 
     public void StartAnimation()
     {
+        if (Animation is not null)
+        {
+            Animation.Enabled = true;
+            Animation.Play();
+        }
         EffectObj?.SetActive(true);
         foreach (var tween in new[] { TweenAni_Alpha, TweenAni_Scale })
         {

@@ -129,8 +129,11 @@ public sealed partial class PopupManager : Behaviour
 
     // ---- stacking and depth ----
 
-    /// <summary>The chat window's camera depth: 10 with an empty stack, else one step above the stack.</summary>
-    public int ChatCameraDepth => PopupStack.Count == 0 ? 10 : (PopupStack.Count + 1) * 10;
+    /// <summary>The chat window's camera depth; without a chat window, where it would stand (10 with an empty stack, else one step above the stack).</summary>
+    public int ChatCameraDepth => ChatWindow is { } chat ? chat.GetChatCameraDepth() : PopupStack.Count == 0 ? 10 : (PopupStack.Count + 1) * 10;
+
+    /// <summary>The chat window (looked up without making it), or none.</summary>
+    private static ChatUI? ChatWindow => GameObject.FindFirstComponent<ChatUI>() is { } chat && chat.Alive() ? chat : null;
 
     private static List<UICamera> SortedCameras(PopupBase popup) =>
         popup.GameObject.GetComponentsInChildren<UICamera>(true).OrderBy(c => c.depth).ToList();
@@ -153,7 +156,11 @@ public sealed partial class PopupManager : Behaviour
             return;
         }
         for (var i = 0; i < cameras.Count; i++) cameras[i].depth = n * 10 + i;
-        if (GetChatFrontPopupCount() > 0) SyncChatFrontPopupDepth();
+        if (ChatWindow is { isOnChat: true } chat)
+        {
+            chat.SetChatCameraDepth(); // above the new popup
+            SyncChatFrontPopupDepth();
+        }
     }
 
     internal int GetChatFrontPopupCount() => PopupStack.Count(p => p.bDepthChatFront);
@@ -270,7 +277,11 @@ public sealed partial class PopupManager : Behaviour
         foreach (var p in bottomUp)
         {
             if (keep(p)) PopupStack.Push(p);
-            else if (destroy && p.Alive()) Destroy(p.GameObject);
+            else if (destroy && p.Alive())
+            {
+                Debug.Log("RemoveAllPopupWithOutSavePopup : " + p.GameObject.Name);
+                Destroy(p.GameObject);
+            }
         }
         if (activateTop && CurrentPopup is { } top) top.GameObject.SetActive(true);
     }

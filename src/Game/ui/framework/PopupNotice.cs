@@ -9,7 +9,6 @@ public sealed partial class PopupNotice : PopupBase
 {
     public UILabel? NoticeText;
     [NotCopied] public string MainText = "";
-    [NotCopied] public voidDelegate? Callback;
     [NotCopied] private StepHandle? _close;
 
     public void Set(string notice) => Set(notice, 1f, null);
@@ -21,7 +20,7 @@ public sealed partial class PopupNotice : PopupBase
     public void Set(string text, float delay, voidDelegate? callback)
     {
         MainText = text;
-        Callback = callback;
+        SetCallBackButtonDelegate(callback);
         if (NoticeText is not null) NoticeText.text = text;
         Debug.Log("[PopupNotice] " + text);
         if (_close is not null) StopStep(_close);
@@ -41,9 +40,11 @@ public sealed partial class PopupNotice : PopupBase
     {
         if (GameObject.IsDestroyed) return;
         Destroy(GameObject);
-        var callback = Callback;
-        Callback = null;
+        var callback = CallBackButtonDelegate;
+        CallBackButtonDelegate = null;
         callback?.Invoke();
-        CallBackCloseButtonDelegate?.Invoke();
     }
+
+    /// <summary>A notice has one way out: its confirm action closes it like its timer does.</summary>
+    public override void CallBackButton() => ClosePopup();
 }

@@ -27,6 +27,8 @@ public partial class PopupPressBase : PopupBase
         : trigger.GameObject.GetComponent<UIDragScrollView>() is not null ? GameConstraints.PressPopupOpenTime_Scroll
         : GameConstraints.PressPopupOpenTime;
 
+    public void SetPressPopup(UIEventTrigger? trigger, float x, float y) => SetPressPopup(trigger, new Vector2(x, y));
+
     public void SetPressPopup(UIEventTrigger? trigger, Vector2 popupPos)
     {
         PressTrigger = trigger;
@@ -34,7 +36,6 @@ public partial class PopupPressBase : PopupBase
         PressBase = this;
         if (trigger is null) return;
         var delay = HoldDelay(trigger);
-        PressBase = this;
         if (Popup is not null)
         {
             Popup.Position = trigger.Transform.Position;

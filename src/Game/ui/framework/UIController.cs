@@ -179,6 +179,12 @@ public sealed partial class UIController : Behaviour
     public void StartChangeUI(UIState state)
     {
         var hub = ManagerCS.instance;
+        if (UiChange != UIChangeType.LoadUI && !HasScreenTemplate(Stored(state), out var path))
+        {
+            // Leaving would end on an empty screen: the player stays where they are.
+            Debug.LogError("[UIController] no screen template for " + state + " at \"" + path + "\"; staying on " + State);
+            return;
+        }
         hub.ActiveScreenLock(ChangeLockSeconds);
         var prev = Stored(State);
         State = Stored(state);
@@ -221,7 +227,7 @@ public sealed partial class UIController : Behaviour
                 PreState.Clear();
                 if (!MainLobbyObj.Alive())
                 {
-                    MainLobbyObj = Build(MainLobbyPath)?.GetComponent<MainLobbyUI>();
+                    ShowMainLobby();
                     hub.Notify_MainLobbyRefresh();
                 }
                 else
@@ -244,7 +250,11 @@ public sealed partial class UIController : Behaviour
                 break;
             default:
                 if (MainLobbyObj.Alive()) MainLobbyObj.GameObject.SetActive(false);
-                Lobby_3dScreen?.SetActive(false);
+                if (Lobby_3dScreen.Alive())
+                {
+                    Lobby_3dScreen.SetActive(false);
+                    CineCamera?.AllCameraOff();
+                }
                 break;
         }
 
@@ -299,17 +309,23 @@ public sealed partial class UIController : Behaviour
         UIFinance = top.GetComponent<UIFinaceController>() ?? top.AddComponent<UIFinaceController>();
     }
 
+    /// <summary>The template a state's screen is made from (the event pack first for event screens), or none.</summary>
+    private static GameObject? ScreenTemplate(UIState state, string path) =>
+        (UIStateInfo.Find(state)?.FromEventPack == true
+            ? Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject
+            : null) ?? PopupManager.LoadTemplate(path);
+
+    /// <summary>Whether the state can be shown: it has no screen object of its own, or its template is there.</summary>
+    public static bool HasScreenTemplate(UIState state, out string? path)
+    {
+        path = state == UIState.MainLobby ? null : UIStateInfo.TemplatePath(state);
+        if (UIStateInfo.Find(state) is null) return false; // not a state of this client
+        return path is null || ScreenTemplate(state, path) is not null;
+    }
+
     private static GameObject? Build(string path)
     {
         var template = PopupManager.LoadTemplate(path);
-        return template is null ? null : (GameObject)Instantiate(template);
-    }
-
-    /// <summary>An event screen: from the event pack (opened on demand), else wherever the other screens come from.</summary>
-    private static GameObject? BuildFromEventPack(string path)
-    {
-        var template = Resmanager.AssetLoad(ASSET_TYPE.UI_EVENT, path, Resmanager.TemplateExtension) as GameObject
-            ?? PopupManager.LoadTemplate(path);
         return template is null ? null : (GameObject)Instantiate(template);
     }
 
@@ -329,7 +345,8 @@ public sealed partial class UIController : Behaviour
             }
             SoundBGM.instance.Play("UIBGM_Main_UI");
             OpenMakeItem = false;
-            ShowMainLobby();
+            // the main lobby has no screen object of its own; a screen parked on the way here stays parked
+            CurStateObject = null;
             return;
         }
         var path = UIStateInfo.TemplatePath(state);
@@ -338,7 +355,8 @@ public sealed partial class UIController : Behaviour
             CurStateObject = null;
             return;
         }
-        var screen = UIStateInfo.Find(state)!.FromEventPack ? BuildFromEventPack(path) : Build(path);
+        var template = ScreenTemplate(state, path);
+        var screen = template is null ? null : (GameObject)Instantiate(template);
         if (screen is null)
         {
             Debug.LogError("[UIController] no screen template for " + state + " at \"" + path + "\"");

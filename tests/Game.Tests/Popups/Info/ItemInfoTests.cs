@@ -107,6 +107,22 @@ public class ItemInfoTests : IDisposable
     }
 
     [Fact]
+    public void A_premium_countdown_that_is_the_last_block_ends_the_frame_until_it_runs_out()
+    {
+        var offer = new PremiumCabinetDesc { remainsec = 30, t_csv = 5 };
+        var popup = Open();
+        popup.InitPrimiumInfo(offer, new RewardValueDesc(RewardType.PlayerBuffProducts, 9, 0, 0));
+        _kit.E.Frames(1);
+        Assert.False(popup.IsExplainShown(PopupItemInfo.ExplainState.HaveCount));
+        FrameEndsAt(popup, PopupItemInfo.ExplainState.RemainTime);
+
+        offer.remainsec = 0;
+        _kit.E.Frames(1);
+        Assert.False(popup.IsExplainShown(PopupItemInfo.ExplainState.RemainTime));
+        Assert.NotSame(popup.ItemExplainLabels[(int)PopupItemInfo.ExplainState.RemainTime]!.Transform, popup.UIBoardWidget!.bottomAnchor.target);
+    }
+
+    [Fact]
     public void An_equipment_board_never_shows_a_held_amount_or_a_countdown()
     {
         var row = IconKit.Equip(2002, material: true);

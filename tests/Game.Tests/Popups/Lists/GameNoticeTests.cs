@@ -147,13 +147,13 @@ public sealed class GameNoticeServerTests : IDisposable
         f.Dispose();
     }
 
-    private void ServeAssetList(string notice158Version)
+    private void ServeAssetList(string notice158Version, string notice158Name = "k158.pack")
     {
         var list = new JsonArray();
         for (var i = 0; i <= 158; i++)
             list.Add(new JsonObject
             {
-                ["keystring"] = "k" + i, ["assetname"] = "k" + i + ".pack",
+                ["keystring"] = "k" + i, ["assetname"] = i == 158 ? notice158Name : "k" + i + ".pack",
                 ["version"] = i == 153 ? Hash153 : i == 158 ? notice158Version : "1",
             });
         var json = new JsonObject { ["list"] = list }.ToJsonString();
@@ -228,6 +228,20 @@ public sealed class GameNoticeServerTests : IDisposable
         f.Pump(() => !popup.Alive(), what: "popup closed");
         var message = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
         Assert.Equal("The notice could not be loaded", message.MainText!.text);
+    }
+
+    [Theory]
+    [InlineData("Resources/../../../outside.pack")]
+    [InlineData("../k158.pack")]
+    public void A_pack_name_leaving_the_pack_folders_is_neither_fetched_nor_read_and_the_board_still_builds(string packName)
+    {
+        StoreCached(153, Hash153);
+        ServeAssetList(Hash158, packName);
+        var popup = Open([new PopupNoticeDesc { tapidx = 10, orderid = 1, enable = 1 }]);
+        f.Pump(() => !popup.LoadingObj!.ActiveSelf, what: "board");
+        Assert.Equal(["/" + AssetListTable.FileName], http.Served);
+        Assert.NotNull(popup.NoticeList);
+        Assert.False(File.Exists(Path.Combine(ManagerCS.instance.GetPath(), "k158")));
     }
 
     [Fact]

@@ -85,6 +85,39 @@ public sealed class PickingTests : IDisposable
         Assert.Equal((RewardType.Equip, 20), (postBox.TakenCoupon.takedreward.type, postBox.TakenCoupon.takedreward.v1));
     }
 
+    private List<Choice>? AskCoupon(int uidx)
+    {
+        List<Choice>? choices = null;
+        var answered = false;
+        f.Link.NetCommand(PacketType.DataTable_GetOptionalCouponDetailInfoRequestParameter,
+            new DataTable_GetOptionalCouponDetailInfoRequestParameter { uidx = uidx }, json =>
+            {
+                answered = true;
+                if (NetworkCS.CheckNetworkError(null)) choices = CatalogueJson.Deserialize<DataTable_GetOptionalCouponDetailInfoResultParameter>(json)!.contList;
+            });
+        f.Pump(() => answered, what: "coupon list");
+        return choices;
+    }
+
+    [Fact]
+    public void The_coupon_list_from_the_server_fills_the_picker_and_the_choice_is_taken_once()
+    {
+        var postBox = PopupManager.instance.MakePopup<PopupPostBox>(ePopupType.PostBox)!;
+        var choices = AskCoupon(300)!;
+        Assert.Equal([20, 5, 100], choices.Select(c => c.v1));
+        var picker = EquipPicker(7002, choices);
+        Assert.Equal(["100", "20"], CellNames(picker));
+        Choose(picker, "100");
+        picker.SelectPopupOkBtn();
+        f.Pump(() => postBox.TakenCoupon is not null, what: "take answer");
+        Assert.Equal((7002L, 100), (postBox.TakenCoupon!.manidx, postBox.TakenCoupon.takedreward.v1));
+        Assert.Equal([ePopupType.PostBox], ListsKit.Stack());
+
+        LinkFixture.ErrorRow((int)ErrorCode.NotExistItem, NetworkCS.NetworkErrorPopupType.Common, "No such coupon");
+        Assert.Null(AskCoupon(404));
+        f.Pump(() => f.E.Log.Contains("No such coupon"), what: "error popup");
+    }
+
     [Fact]
     public void A_refused_take_keeps_the_picker_and_a_message_already_gone_closes_it()
     {

@@ -72,4 +72,15 @@ public sealed class SkillInfoTests : CoreTest
         board.Set(SKILL_KIND.NONE, 11, 3, true);
         Assert.Equal("[b]Leader[/b]", board.nameLabel!.text);
     }
+
+    [Fact]
+    public void A_skill_the_tables_do_not_know_opens_the_board_with_what_it_has_and_a_log_line()
+    {
+        var board = Board();
+        board.Set(SKILL_KIND.SECONDARY, 99, 2, true);
+        Assert.Equal("[b][/b]", board.nameLabel!.text);
+        Assert.Equal("+1", board.levelLabel!.text);
+        Assert.False(board.enchantInfoObj!.ActiveSelf);
+        Assert.True(E.Log.Contains("no SECONDARY skill row 99"));
+    }
 }

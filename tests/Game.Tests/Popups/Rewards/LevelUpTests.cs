@@ -50,6 +50,28 @@ public class LevelUpTests : RewardsTest
         Assert.Equal(1, done);
         Assert.Equal(0, Popups.GetPopupStackCount());
     }
+
+    [Fact]
+    public void Without_the_reward_template_the_continuation_still_runs()
+    {
+        Levels(6, 7, 10);
+        Tables.LevelAchievementMissionTable!.rewardinfo = [new() { idx = 1, level = 7, rType = RewardType.Gems, v1 = 100 }];
+        Popups.PathData.UIPathList.RemoveAll(p => p.type == ePopupType.UserLevelUPMission);
+        try
+        {
+            var done = 0;
+            Make<PopupUserLevelUP>(ePopupType.UserLevelUP).InitUserLevelUp(() => done++);
+            Popups.CurrentPopup!.CallBackButton();
+            Assert.Equal(1, done);
+            Assert.Equal(0, Popups.GetPopupStackCount());
+            Assert.True(E.Log.Contains("UserLevelUPMission"));
+        }
+        finally
+        {
+            Popups.PathData.UIPathList.Clear();
+            Popups.PathData.UIPathList.AddRange(ObjectPathData.Load().UIPathList);
+        }
+    }
 }
 
 public class GradeObjectTests : RewardsTest

@@ -100,6 +100,25 @@ public sealed class RewardRequestTests
         Assert.Equal("Energy bought", PopupManager.instance.NoticePopup!.MainText);
     }
 
+    [Fact]
+    public void A_refused_energy_purchase_shows_the_error_and_changes_nothing()
+    {
+        using var f = new LinkFixture();
+        Lobby();
+        LinkFixture.ErrorRow((int)ErrorCode.NotEnoughGem, NetworkCS.NetworkErrorPopupType.Notice, "not enough gems");
+        f.Server.Register(PacketType.BuyEnergyRequestParameter, (_, _) => DevServer.DevReply.Error(ErrorCode.NotEnoughGem)); // spent elsewhere meanwhile
+        TableManagerCS.instance.BuyEnergyTable!.list = [
+            new() { idx = 1, spendType = RewardType.Gems, spend_v1 = 50, rewardType = RewardType.DPlayEnergy, reward_v1 = 30 }];
+        var popup = PopupManager.instance.MakePopup<PopupNotEnoughEnergy>(ePopupType.NotEnoughEnergy, false, true)!;
+        popup.Set();
+        popup.CallBackButton();
+        f.Pump(() => PopupManager.instance.NoticePopup.Alive(), what: "error notice");
+        Assert.Equal("not enough gems", PopupManager.instance.NoticePopup!.MainText);
+        var purse = GameData.EnterLobby!.finance;
+        Assert.Equal((4, 350), (purse.deinfo.freeCurE, purse.freecash));
+        Assert.DoesNotContain(LinkFixture.HubActions(f.E), a => a.StartsWith("SetReceiveMissionDataToUI", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("Hero123", true)]
     [InlineData("xxBadWordxx", false)] // refused on the client: nothing is sent
@@ -111,7 +130,11 @@ public sealed class RewardRequestTests
         string? answer = null;
         var popup = PopupManager.instance.MakePopup<PopupNicknameChange>(ePopupType.NicknameChange, false, true)!;
         popup.SetPopup(json => answer = NetworkCS.CheckNetworkError(null) ? json : "error");
-        popup.nicknameLabel!.text = name;
+        Assert.False(popup.nicknameLabel!.supportEncoding); // a typed name shows literally, markup and all
+        var input = popup.nicknameLabel.GetComponentInParent<Engine.UI.UIInput>()!;
+        Assert.Equal(QMLocalization.Format("Shop", 262), input.defaultText); // what the empty input shows
+        input.value = name;
+        popup.nicknameLabel.text = name + "|"; // a frame of the blinking caret while the field is selected
         popup.OnCheckNickNameButton();
         Assert.Same(popup, PopupManager.instance.CurrentPopup); // open until the answer
         if (!sent)

@@ -23,7 +23,21 @@ public class RewardToastTests : RewardsTest
     public void Every_template_builds_its_popup_with_all_its_parts(ePopupType type, Type cls)
     {
         Engine.Templates.TemplateLibrary.Reset(); // read afresh, so its problems are logged in this test
-        var popup = Make<PopupBase>(type);
+        AssertAllParts(Make<PopupBase>(type), cls);
+    }
+
+    [Theory]
+    [InlineData("UI/Popup/Rewards/PopupETCItem", typeof(PopupETCItem))]
+    [InlineData("UI/Popup/Rewards/PopupFirstFoolLevel", typeof(PopupFirstFoolLevel))]
+    public void The_item_popups_without_a_type_have_templates_with_all_their_parts(string path, Type cls)
+    {
+        Engine.Templates.TemplateLibrary.Reset();
+        var copy = Engine.Templates.TemplateLibrary.Instantiate(path) ?? throw new InvalidOperationException("no template " + path);
+        AssertAllParts((PopupBase)copy.GetComponent(cls)!, cls);
+    }
+
+    private void AssertAllParts(PopupBase popup, Type cls)
+    {
         Assert.IsType(cls, popup);
         Assert.Empty(TemplateProblems());
         foreach (var field in cls.GetFields().Where(f => f.DeclaringType == cls && f.GetCustomAttributes(typeof(NotCopiedAttribute), false).Length == 0))
@@ -132,14 +146,20 @@ public class RewardToastTests : RewardsTest
         Assert.Equal(("Points", "Earned"), (toast.TitleLabel!.text, toast.NameLabel!.text));
     }
 
-    [Fact]
-    public void The_random_coupon_popup_ignores_closing_during_its_three_second_opening()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a coupon without its row: the reward still shows and the opening still holds
+    public void The_random_coupon_popup_ignores_closing_during_its_three_second_opening(bool hasRow)
     {
         var popup = Make<PopupRandomCouponReward>(ePopupType.RandomCouponReward);
-        popup.Set(new RandomCouponInfo { uidx = 1, g_index = "coupon_box" }, new RewardValueDesc(RewardType.Gems, 30, 0, 0));
-        var box = popup.RandomBoxIconPos!.Transform.Children.Single().GameObject;
+        var coupon = new PopupPostBox.RandomCouponData { CouponInfo = hasRow ? new RandomCouponInfo { uidx = 1, g_index = "coupon_box" } : null };
+        popup.Set(coupon, new RewardValueDesc(RewardType.Gems, 30, 0, 0));
+        Assert.Single(popup.RewardIconPos!.Transform.Children);
+        Assert.Equal(hasRow ? 1 : 0, popup.RandomBoxIconPos!.Transform.Children.Count);
+        var box = popup.RandomBoxIconPos!.Transform.Children.FirstOrDefault()?.GameObject;
+        Assert.True(popup.IsAnimationPlay);
         E.Frames(10, 0.1f);
-        Assert.False(box.ActiveSelf); // the coupon gives way to the reward after 1 s
+        Assert.False(box?.ActiveSelf ?? false); // the coupon gives way to the reward after 1 s
         popup.ClosePopup();
         Assert.Same(popup, Popups.CurrentPopup);
         E.Frames(21, 0.1f);

@@ -11,6 +11,22 @@ public sealed partial class PopupNicknameChange : PopupBase
     public UILabel? priceLabel;
     [NotCopied] public NetworkReceiveCallback? callback;
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // the typed name is shown as it stands: markup in it must not colour or bold anything
+        if (nicknameLabel is not null) nicknameLabel.supportEncoding = false;
+    }
+
+    /// <summary>The name input that draws into <see cref="nicknameLabel"/>, when the template has one.</summary>
+    private UIInput? NameInput => nicknameLabel?.GetComponentInParent<UIInput>();
+
+    /// <summary>
+    /// The typed name. The input's own value is read when there is one: its label also carries the blinking caret
+    /// while the field is selected, and the placeholder while it is empty (which reads as empty either way).
+    /// </summary>
+    public string TypedName => NameInput is { } input ? input.value : nicknameLabel?.text ?? "";
+
     protected override void DeclareOperations(OperationTable operations)
     {
         base.DeclareOperations(operations);
@@ -20,6 +36,7 @@ public sealed partial class PopupNicknameChange : PopupBase
     public void SetPopup(NetworkReceiveCallback callback)
     {
         this.callback = callback;
+        if (NameInput is { } input) input.defaultText = QMLocalization.Format("Shop", 262);
         if (GameData.EnterLobby?.bFreeChangeNickname == true)
         {
             if (warningLabel is not null) warningLabel.text = QMLocalization.Get("Shop", 2047);
@@ -44,7 +61,7 @@ public sealed partial class PopupNicknameChange : PopupBase
 
     public void OnCheckNickNameButton()
     {
-        var name = nicknameLabel?.text ?? "";
+        var name = TypedName;
         var error = CheckNickname(name);
         if (error is null)
         {

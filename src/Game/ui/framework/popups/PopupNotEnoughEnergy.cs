@@ -86,7 +86,7 @@ public sealed partial class PopupNotEnoughEnergy : PopupBase
     {
         if (eSelectType == SpendFinanceType.none)
         {
-            ManagerCS.instance.MoveStoreUI(ManagerCS.GemStoreTab);
+            ManagerCS.instance.MoveStoreUI(GeneralStoreUI.eStoreTabType.Dia);
             return;
         }
         NetworkConnection.instance.NetCommand(PacketType.BuyEnergyRequestParameter,

@@ -126,6 +126,8 @@ public partial class PopupItemInfo : PopupPressBase
         PremiumCabinetDesc = premiumCabinetDesc;
         InitItemInfo(reward);
         ShowExplain(ExplainState.RemainTime, null);
+        // the countdown may be the last block (a reward without a held amount): the frame must reach it
+        LastActiveObjReposition();
         StartStep(PrimiumInfo());
     }
 

@@ -240,8 +240,14 @@ public sealed partial class PopupPickingSelectHero : PopupBase
         msgIdx = _MsgIdx;
         heroCompanion = _HeroCompanion;
         desc = _Desc;
-        if (_HeroCompanion is null) return;
-        nameLabel.SetText(TableManagerCS.instance.HeroTable?.FindHeroBase(_HeroCompanion.idx)?.GetTotalName() ?? "");
+        if (_HeroCompanion is null)
+        {
+            Debug.LogWarning("[PopupPickingSelectHero] no hero to confirm for message " + _MsgIdx.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        var row = TableManagerCS.instance.HeroTable?.FindHeroBase(_HeroCompanion.idx);
+        if (row is null) Debug.LogWarning("[PopupPickingSelectHero] no hero row " + _HeroCompanion.idx.ToString(CultureInfo.InvariantCulture));
+        nameLabel.SetText(row?.GetTotalName() ?? "");
         if (!iconManage_Hero.Alive() && iconHolder is not null)
             iconManage_Hero = ManagerCS.instance.MakeIconObj(iconHolder.GameObject, ManagerCS.eIconType.Hero, false)?.GetComponent<IconManage_Hero>();
         if (iconManage_Hero.Alive()) iconManage_Hero!.SetHeroIcon(_HeroCompanion, -1f);

@@ -59,14 +59,13 @@ public sealed partial class PopupGameNotice : PopupBase
         LoadingObj?.SetActive(false);
     }
 
-    /// <summary>The asset list's address: the content host, with a no-cache query on the developer kinds.</summary>
+    /// <summary>The asset list's address: the start-up road's, with its no-cache query on the developer kinds logged.</summary>
     public static string AssetListAddress(int serverKind)
     {
-        var address = NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + AssetListTable.FileName;
-        if (ServerKinds.IsReleaseKind(serverKind)) return address;
-        var suffix = "?nocache=" + Rand.Range(1000, 10000).ToString(CultureInfo.InvariantCulture);
-        Debug.Log("Develop nocache : " + suffix);
-        return address + suffix;
+        var address = Title.AssetListAddress(serverKind);
+        var query = address.IndexOf("?nocache=", StringComparison.Ordinal);
+        if (query >= 0) Debug.Log("Develop nocache : " + address[query..]);
+        return address;
     }
 
     private IEnumerator Download(string address)

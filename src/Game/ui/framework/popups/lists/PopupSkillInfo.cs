@@ -53,8 +53,21 @@ public sealed partial class PopupSkillInfo : PopupPressBase
             default:
                 return;
         }
+        if (!HasSkillRow(type, idx))
+            Debug.LogWarning("[PopupSkillInfo] no " + type + " skill row " + idx.ToString(CultureInfo.InvariantCulture) + ": the board shows what it has");
         Set(name, explain, cooltime, lv - 1);
         if (addEnchantInfo) SetEnchantInfo(type, idx, lv);
+    }
+
+    private static bool HasSkillRow(SKILL_KIND type, int idx)
+    {
+        var tables = TableManagerCS.instance;
+        return type switch
+        {
+            SKILL_KIND.PRIMARY => tables.SkillPrimaryHeroTable?.FindBasicInfo(idx) is not null,
+            SKILL_KIND.SECONDARY => tables.SkillSecondaryHeroTable?.FindBasicInfo(idx) is not null,
+            _ => tables.SkillThirdHeroTable?.FindBasicInfo(idx) is not null,
+        };
     }
 
     /// <summary>The text form, also used for leader, supporter and unique abilities whose texts the screens compose.</summary>

@@ -192,7 +192,11 @@ public sealed partial class SelectDifficultyObject : Behaviour
     private SelectDifficultyObjectList? AddRow(string name, Action onTap)
     {
         var template = PopupManager.LoadTemplate(RowPath);
-        if (template is null) return null;
+        if (template is null)
+        {
+            Debug.LogError("[SelectList] no row template " + RowPath + ": the choice '" + name + "' is left out");
+            return null;
+        }
         var row = UITools.AddChild(GameObject, template).GetComponent<SelectDifficultyObjectList>();
         if (row is null)
         {

@@ -16,33 +16,33 @@ public sealed partial class PopupRandomCouponReward : PopupBase
     [NotCopied] public bool IsAnimationPlay;
     [NotCopied] public StepHandle? AnimationCoroutine;
 
-    public void Set(PopupPostBox.RandomCouponData couponData, RewardValueDesc reward)
-    {
-        if (couponData.CouponInfo is null)
-        {
-            Debug.LogWarning("PopupRandomCouponReward: the coupon has no row");
-            return;
-        }
-        Set(couponData.CouponInfo, reward);
-    }
+    public void Set(PopupPostBox.RandomCouponData couponData, RewardValueDesc reward) => Set(couponData.CouponInfo, reward);
 
-    public void Set(RandomCouponInfo couponData, RewardValueDesc reward)
+    /// <summary>
+    /// Without a coupon row the opening runs without the coupon picture, so the player still sees the reward and the
+    /// popup still keeps its 3 s opening.
+    /// </summary>
+    public void Set(RandomCouponInfo? couponData, RewardValueDesc reward)
     {
         SoundPlay.instance.SetSoundPlay(OpenSound, SOUND_TYPE.EFFECT_TYPE, 0);
         var hub = ManagerCS.instance;
-        if (RandomBoxIconPos is not null && hub.MakeIcon<Icon_ETC>(RandomBoxIconPos, ManagerCS.eIconType.ETC, false) is { } box)
+        Icon_ETC? box = null;
+        if (couponData is null) Debug.LogWarning("PopupRandomCouponReward: the coupon has no row");
+        else if (RandomBoxIconPos is not null && hub.MakeIcon<Icon_ETC>(RandomBoxIconPos, ManagerCS.eIconType.ETC, false) is { } icon)
         {
+            box = icon;
             box.SetEtcIcon(couponData.g_index, ManagerCS.eImageType.Texture);
             box.SetActiveOnlyMainImage(true);
             box.DisableEventTrigger();
-            AnimationCoroutine = StartStep(Opening(box));
         }
+        if (AnimationCoroutine is { } running) StopStep(running);
+        AnimationCoroutine = StartStep(Opening(box));
         if (RewardIconPos is not null) PopupSimpleReward.FitIcon(hub.MakeRewardIcon(RewardIconPos, reward));
         if (TitleLabel is not null) TitleLabel.text = hub.GetPressPopupTitle(reward);
         if (NameLabel is not null) NameLabel.text = hub.GetPressPopupName(reward);
     }
 
-    private IEnumerator Opening(Icon_ETC box)
+    private IEnumerator Opening(Icon_ETC? box)
     {
         IsAnimationPlay = true;
         yield return new WaitSeconds(1f);

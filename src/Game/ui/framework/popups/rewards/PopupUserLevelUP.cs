@@ -46,8 +46,12 @@ public sealed partial class PopupUserLevelUP : PopupBase
     /// <summary>The back key leads on like the confirm button, so the caller's continuation is never skipped.</summary>
     public override void ClosePopup() => CallBackButton();
 
-    private static int KeyMax(PlayerStatusTable? table, int level) =>
-        table?.levellist?.Find(r => r.uLv == level)?.keyMax ?? 0;
+    private static int KeyMax(PlayerStatusTable? table, int level)
+    {
+        var row = table?.levellist?.Find(r => r.uLv == level);
+        if (row is null) Debug.LogWarning("PopupUserLevelUP: no player level row " + level);
+        return row?.keyMax ?? 0;
+    }
 
     /// <summary>The energy the level rewards gave from the level after <paramref name="before"/> up to <paramref name="after"/>.</summary>
     public static int EnergyGained(PlayerStatusTable? table, int before, int after)
