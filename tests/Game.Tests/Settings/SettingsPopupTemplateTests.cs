@@ -153,7 +153,7 @@ public class SettingsPopupTemplateTests : CoreTest
     }
 
     [Fact]
-    public void The_battle_vibration_switch_ignores_its_first_notice_and_rests_at_the_off_end_when_off()
+    public void The_battle_vibration_switch_rests_at_the_off_end_when_off_and_each_tap_flips_it_and_slides_the_knob()
     {
         Hub.SetSettingBoolValue(SettingType.ST_VibrationAfterBattle, false);
         var panel = Engine.Templates.TemplateLibrary.Instantiate("UI/12_IngameBattle/PopupGameSettingIngame")!.GetComponent<PopupGameSettingIngame>()!;
@@ -164,11 +164,19 @@ public class SettingsPopupTemplateTests : CoreTest
         Assert.Equal(new System.Numerics.Vector3(-20, 0, 0), tween.from);
         Assert.Equal(tween.from, knob.Transform.LocalPosition);
 
-        panel.vibrationAfterBattleButton!.value = true; // the toggle reports its first state
-        Assert.False(Hub.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle));
-        panel.vibrationAfterBattleButton.value = false;
+        Assert.False(Hub.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle)); // showing the panel flips nothing
+        var toggle = panel.vibrationAfterBattleButton!;
+        Assert.False(toggle.value);
+
+        toggle.OnClick(); // the first tap already counts
         Assert.True(Hub.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle));
         Assert.Equal(PopupGameSettingIngame.OnSprite, knob.spriteName);
+        E.Frames(20, 0.02f);
+        Assert.Equal(new System.Numerics.Vector3(20, 0, 0), knob.Transform.LocalPosition);
+        toggle.OnClick();
+        Assert.False(Hub.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle));
+        E.Frames(20, 0.02f);
+        Assert.Equal(new System.Numerics.Vector3(-20, 0, 0), knob.Transform.LocalPosition);
         Assert.Equal(1f, panel.soundBgmSlider!.value);
     }
 }

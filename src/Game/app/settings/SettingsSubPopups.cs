@@ -120,10 +120,17 @@ public sealed class PopupGameSettingIngame : Behaviour
 
     public void InitGameConfig() => InitTweener();
 
-    /// <summary>Paints the knob from the setting; when it is off the knob's tween is turned round so it rests at the "off" end.</summary>
+    /// <summary>
+    /// Paints the knob from the setting; when it is off the knob's tween is turned round so it rests at the "off"
+    /// end. The toggle takes the stored state without a change notice, and the panel counts as started: this kit's
+    /// toggle reports no first state, so waiting for one would swallow the player's first tap.
+    /// </summary>
     public void InitTweener()
     {
         var on = ManagerCS.instance.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle);
+        _startedOn = on;
+        vibrationAfterBattleButton?.Set(on, false);
+        vibrationStarted = true;
         SetTweenerSprite(on);
         if (on || vibrationSprite is null) return;
         var tween = vibrationSprite.GetComponent<TweenPosition>();
@@ -131,6 +138,8 @@ public sealed class PopupGameSettingIngame : Behaviour
         (tween.from, tween.to) = (tween.to, tween.from);
         vibrationSprite.Transform.LocalPosition = tween.from;
     }
+
+    [NotCopied] private bool _startedOn;
 
     public void SetTweenerSprite(bool on)
     {
@@ -148,5 +157,7 @@ public sealed class PopupGameSettingIngame : Behaviour
         var on = !hub.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle);
         hub.SetSettingBoolValue(SettingType.ST_VibrationAfterBattle, on);
         SetTweenerSprite(on);
+        // the knob slides away from where it rested when the panel was shown, or back to it
+        vibrationSprite?.GetComponent<TweenPosition>()?.Play(on != _startedOn);
     }
 }
