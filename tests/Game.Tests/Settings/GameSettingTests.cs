@@ -169,6 +169,13 @@ public class GameSettingTests : CoreTest
         rowUs.OnChange();
         Assert.DoesNotContain(Game.Tests.Net.LinkFixture.Made(), m => m.Popup is PopupCommon);
 
+        // with no stored choice the language the client runs in is the current one
+        Prefs.DeleteKey("ST_Language");
+        ApplicationData.ClientLanguage = "US";
+        rowUs.SetInfo(LanguageType.US);
+        Assert.True(rowUs.isCurrentLanguage);
+        Hub.SetSettingValue(SettingType.ST_Language, LanguageType.US);
+
         E.Runtime.Scenes.Load(ManagerCS.LobbySceneName);
         E.Frames(1);
         row.OnChange();

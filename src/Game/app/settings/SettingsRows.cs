@@ -22,7 +22,10 @@ public sealed class PopupGameSettingLanguageList : Behaviour
         type = languageType;
         var row = TableManagerCS.instance.SettingTable?.languageInfoList?.Find(r => r.languageType == languageType);
         if (label is not null && row is not null) label.text = QMLocalization.Get("game_set", row.nameCSV);
-        isCurrentLanguage = type == ManagerCS.instance.GetSettingValue<LanguageType>(SettingType.ST_Language);
+        var stored = ManagerCS.instance.GetSettingValue<LanguageType>(SettingType.ST_Language);
+        // no stored choice: the client runs in the device's language, which is then the current one
+        if (stored == LanguageType.None && Enum.TryParse<LanguageType>(ApplicationData.ClientLanguage, false, out var running)) stored = running;
+        isCurrentLanguage = type == stored;
         selected?.SetActive(isCurrentLanguage);
     }
 
