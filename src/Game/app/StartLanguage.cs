@@ -62,8 +62,9 @@ public static class StartLanguage
             if (!IsUsable(client)) (device, client) = ("en", LanguageType.US);
             ApplicationData.DeviceLanguage_Lower = device;
             ApplicationData.ClientLanguage = client.ToString();
-            hub.SetSettingIntValue(SettingType.ST_DeviceLanguage, (int)Enum.Parse<DeviceLanguageType>(device == "en" ? "none" : device));
-            hub.SetSettingIntValue(SettingType.ST_Language, (int)client);
+            // both are read back by member name, so they are stored by member name
+            hub.SetSettingValue(SettingType.ST_DeviceLanguage, Enum.TryParse<DeviceLanguageType>(device, out var d) ? d : DeviceLanguageType.none);
+            hub.SetSettingValue(SettingType.ST_Language, client);
         }
         ApplicationData.ClientLanguage_Lower = ClientLower(Enum.TryParse<LanguageType>(ApplicationData.ClientLanguage, out var c) ? c : LanguageType.US);
     }

@@ -201,6 +201,23 @@ public class GameSettingTests : CoreTest
         Assert.Equal("jp", label.font?.Name);
     }
 
+    [Theory]
+    [InlineData("ja-JP", LanguageType.JP, DeviceLanguageType.ja, "ja")]
+    [InlineData("zh-Hant", LanguageType.TW, DeviceLanguageType.zh_hant, "zh_hant")]
+    public void The_first_start_stores_the_languages_by_name_and_the_next_start_reads_them_back(string system, LanguageType client,
+        DeviceLanguageType device, string deviceLower)
+    {
+        Prefs.DeleteKey("ST_Language");
+        Prefs.DeleteKey("ST_DeviceLanguage");
+        TableManagerCS.instance.SettingTable!.useableLanguageList = [new UseableLanguageInfo { languageType = client }];
+        StartLanguage.Apply(system);
+        Assert.Equal((client.ToString(), device.ToString()), (Prefs.GetString("ST_Language", ""), Prefs.GetString("ST_DeviceLanguage", "")));
+
+        ApplicationData.DeviceLanguage_Lower = "";
+        StartLanguage.Apply("English");
+        Assert.Equal((client.ToString(), deviceLower), (ApplicationData.ClientLanguage, ApplicationData.DeviceLanguage_Lower));
+    }
+
     [Fact]
     public void A_coupon_code_is_sent_trimmed_as_text_and_shown_without_markup()
     {
