@@ -78,7 +78,18 @@ public sealed partial class SceneStarter : Behaviour
             FileLog.Delete("KeepAliveQuillerLog.txt");
         }
         ApplyServerKind();
+        StartServices();
         SetFirstGameStart();
+    }
+
+    /// <summary>The attribution and log services, the launch event and the ad service, in this order.</summary>
+    public static void StartServices()
+    {
+        var tracking = VokTracking.instance;
+        tracking.InitAppsFlayer();
+        tracking.InitLumetra();
+        tracking.SendTrackingLog(VokTracking.eTrackingLogType.app_open);
+        VokAds.instance.Init();
     }
 
     /// <summary>The debug switches by server kind; a kind outside the three sets changes nothing.</summary>

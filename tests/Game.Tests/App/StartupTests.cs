@@ -91,6 +91,16 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_start_scene_starts_the_tracking_and_ad_services_with_the_launch_event()
+    {
+        using var e = new TestEngine();
+        new GameObject("SceneStarter").AddComponent<SceneStarter>();
+        e.Frames(2);
+        Assert.Contains(VokTracking.instance.SentEvents, ev => ev.Name == "app_open");
+        Assert.NotNull(GameObject.Find("VokAds"));
+    }
+
+    [Fact]
     public void The_last_host_address_is_taken()
     {
         using var e = new TestEngine();
