@@ -21,9 +21,6 @@ public sealed partial class Title
     /// <summary>The intro's stand-in card: made when <see cref="CheckIntroMovie"/> plays it, gone when it ends.</summary>
     public GameObject? IntroObj { get; private set; }
 
-    /// <summary>The tracking events of the hand-over, in order (the desktop has no tracker; this is its log).</summary>
-    public readonly List<string> TrackedEvents = new();
-
     /// <summary>Starts the store set-up from the accepted login state.</summary>
     public void BeginStoreSetup()
     {
@@ -142,7 +139,7 @@ public sealed partial class Title
         SoundPlay.instance.Stop();
         if (NetworkCS.VariationProcessData == 1)
         {
-            TrackedEvents.Add("registration_complete");
+            VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.registration_complete);
             EngineObject.Destroy(GameObject);
             PopupManager.instance.MakePopup(ePopupType.CharacterSelect);
         }
@@ -150,8 +147,7 @@ public sealed partial class Title
         {
             ManagerCS.instance.StartStep(LobbyStep(), nameof(LobbyStep));
         }
-        TrackedEvents.Add("login");
-        Debug.Log("[Title] tracking events: " + string.Join(", ", TrackedEvents));
+        VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.login);
     }
 
     private IEnumerator LobbyStep()

@@ -11,6 +11,7 @@ public class TitleStoreTests
         if (viewIntro is not null) Prefs.SetString(Title.ViewIntroKey, viewIntro);
         Scenes.Register(ManagerCS.LobbySceneName, _ => { });
         Title.GameLoginDone = t => t.BeginStoreSetup();
+        VokTracking.instance.InitAppsFlayer();
         f.Start();
         f.SignInAsGuest();
         f.UntilTap();
@@ -34,6 +35,7 @@ public class TitleStoreTests
     {
         using var f = LoggedIn(true, viewIntro);
         var title = f.Title;
+        var tracking = VokTracking.instance; // the lobby load may take it along; its record stays
         f.Pump(() => title.IsPurchaseInitOn || f.Panel.IsShown, "store answer");
         Assert.False(f.Panel.IsShown, f.Panel.Text);
         Assert.Equal(1, f.RequestsOf(PacketType.ReformCashShop_GetRequestParameter));
@@ -51,7 +53,9 @@ public class TitleStoreTests
         Assert.False(f.E.Log.Contains("title_bg:: BGM LOAD ERROR!!!")); // the title track after the intro is the built-in one
         Assert.False(PopupGameSetting.ScreenMaySleep); // the screen saver setting off: the lobby never sleeps
         Assert.Equal("true", Prefs.GetString(Title.ViewIntroKey, "false"));
-        Assert.Equal(["login"], title.TrackedEvents);
+        var login = Assert.Single(tracking.SentEvents);
+        Assert.Equal("login", login.Name);
+        Assert.Equal("guest", login.Parameters["LoginType"]);
         Assert.False(title.Alive());
     }
 
@@ -63,7 +67,7 @@ public class TitleStoreTests
         f.Pump(() => !title.Alive() || f.Panel.IsShown, "hand-over");
         Assert.False(f.Panel.IsShown, f.Panel.Text);
         Assert.Equal(0, f.RequestsOf(PacketType.ReformCashShop_GetRequestParameter));
-        Assert.Equal(["registration_complete", "login"], title.TrackedEvents);
+        Assert.Equal(["registration_complete", "login"], VokTracking.instance.SentEvents.Select(e => e.Name));
         Assert.NotEqual(ManagerCS.LobbySceneName, f.E.Runtime.Scenes.Active?.Name);
 
         // the character selection is up, with the back key closing nothing; picking a side names the account
