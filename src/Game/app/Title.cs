@@ -459,11 +459,7 @@ public sealed partial class Title : GameNotification
         else if (NoticePacketType == PacketType.GetServiceInfoRequestParameter) StartDownload();
     }
 
-    private static void OpenPage(string url)
-    {
-        NativeListener.webCloseEventDel = null;
-        NativeBinding.StartWebView(url, Screen.Width, Screen.Height, false, "", T(81));
-    }
+    private static void OpenPage(string url) => PopupGameSetting.OpenWebPage(url);
 
     public void OnClickNaverCafe() => OpenPage(T(100));
     public void OnClickFaceBook() => OpenPage(T(101));

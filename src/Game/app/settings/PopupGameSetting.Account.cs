@@ -180,7 +180,7 @@ public sealed partial class PopupGameSetting
         return QMLocalization.Get("game_set", key);
     }
 
-    /// <summary>A web page full screen; the bridge opens only http and https addresses.</summary>
+    /// <summary>A web page full screen (also the title's pages); the bridge opens only http and https addresses.</summary>
     public static void OpenWebPage(string url)
     {
         NativeListener.webCloseEventDel = null;
