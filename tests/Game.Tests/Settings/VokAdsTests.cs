@@ -57,15 +57,19 @@ public class VokAdsTests
         e.Frames(1, 0.016f);
         // a card shown at once: the ad's events all arrive on the service's own thread
         DesktopRewardedAd.CardSeconds = 0f;
+        var shown = ads.rewardedAd;
+        Time.TimeScale = 0.5f; // a scale neither the opening (0) nor the closing (1) sets
         var thread = new Thread(() => ads.ChooseToWatchAds(() => { }));
         thread.Start();
         thread.Join();
         DesktopRewardedAd.CardSeconds = 1.5f;
-        Assert.Equal(1f, Time.TimeScale); // nothing changed off the main thread
+        Assert.Equal(0.5f, Time.TimeScale); // nothing changed off the main thread
+        Assert.Same(shown, ads.rewardedAd); // nor was the next ad made there
         Assert.True(ads.IsAdsReward);
         e.Frames(1, 0.016f);
         Assert.False(ads.IsAdsReward);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.NotSame(shown, ads.rewardedAd);
     }
 
     // server kind, whether the SDK start completed, expected popup text
