@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Writes the stand-in icon atlas (content/Resources/Atlas/Icons.atlas and Icons.png): plain white or coloured
 shapes under the sprite names the icon templates and the icon code use, tinted by each widget's colour."""
-import json, math, os, struct, zlib
+import json, math, os
+
+from template_kit import png
 
 CELL = 32
 OUT = "content/Resources/Atlas"
@@ -62,13 +64,6 @@ SPRITES = [
     ("top_GuildRaidTicket", "all"), ("EXPPotion", "sup"), ("EXPPotion_User", "sup"),
 ] + [(f"SetIcon_{i}", "diamond") for i in range(1, 11)]
 
-def png(width, height, rgba):
-    raw = b"".join(b"\x00" + bytes(rgba[y * width * 4:(y + 1) * width * 4]) for y in range(height))
-    def chunk(tag, data):
-        return struct.pack(">I", len(data)) + tag + data + struct.pack(">I", zlib.crc32(tag + data) & 0xFFFFFFFF)
-    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)) + \
-        chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
-
 def main():
     cols = 8
     rows = (len(SPRITES) + cols - 1) // cols
@@ -85,7 +80,7 @@ def main():
         entries.append({"name": name, "x": ox, "y": oy, "width": CELL, "height": CELL})
     os.makedirs(OUT, exist_ok=True)
     with open(os.path.join(OUT, "Icons.png"), "wb") as f:
-        f.write(png(w, h, pixels))
+        f.write(png(w, h, [pixels[y * w * 4:(y + 1) * w * 4] for y in range(h)], 9))
     with open(os.path.join(OUT, "Icons.atlas"), "w", encoding="utf-8") as f:
         json.dump({"texture": "Icons.png", "sprites": entries}, f, indent=1)
         f.write("\n")

@@ -6,8 +6,6 @@ popups until their own templates land. Child names and fields are the ones the p
 Run from the repository root: python3 scripts/gen_settings_templates.py
 """
 import json
-import struct
-import zlib
 
 from template_kit import *  # noqa: F401,F403
 
@@ -20,14 +18,10 @@ def settings_atlas():
                ("icon_login_facebook", (0x3b, 0x59, 0x98)), ("icon_login_twitter", (0x1d, 0xa1, 0xf2)),
                ("icon_login_apple", (0x20, 0x20, 0x20))]
     width = 4 * len(sprites)
-    raw = b"".join(b"\x00" + b"".join(bytes(sprites[x // 4][1]) + b"\xff" for x in range(width)) for _ in range(4))
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, 4, 8, 6, 0, 0, 0)) \
-        + chunk(b"IDAT", zlib.compress(raw)) + chunk(b"IEND", b"")
+    row = b"".join(bytes(sprites[x // 4][1]) + b"\xff" for x in range(width))
+    image = png(width, 4, [row] * 4)
     (res / "Atlas").mkdir(parents=True, exist_ok=True)
-    (res / "Atlas" / "Settings.png").write_bytes(png)
+    (res / "Atlas" / "Settings.png").write_bytes(image)
     atlas = {"texture": "Settings.png", "sprites": [
         {"name": name, "x": 4 * i, "y": 0, "width": 4, "height": 4} for i, (name, _) in enumerate(sprites)]}
     (res / "Atlas" / "Settings.atlas").write_text(json.dumps(atlas, indent=1) + "\n", encoding="utf-8")

@@ -10,14 +10,18 @@ res = root / "content" / "Resources"
 WHITE = "UI/Textures/white.png"
 
 
-def png_white(path):
-    raw = b"".join(b"\x00" + b"\xff\xff\xff\xff" * 4 for _ in range(4))
+def png(width, height, rows, level=-1):
+    """The bytes of an RGBA PNG from its rows of pixel bytes (4 per pixel, top row first)."""
+    raw = b"".join(b"\x00" + bytes(row) for row in rows)
     def chunk(kind, data):
         return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", 4, 4, 8, 6, 0, 0, 0)) \
-        + chunk(b"IDAT", zlib.compress(raw)) + chunk(b"IEND", b"")
+    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0)) \
+        + chunk(b"IDAT", zlib.compress(raw, level)) + chunk(b"IEND", b"")
+
+
+def png_white(path):
     path.parent.mkdir(parents=True, exist_ok=True)
-    path.write_bytes(data)
+    path.write_bytes(png(4, 4, [b"\xff\xff\xff\xff" * 4] * 4))
 
 
 def write(path, obj):
