@@ -27,19 +27,39 @@ for (var i = 0; i + 1 < args.Length; i += 2)
     }
 }
 
-using var runtime = new EngineRuntime(new EngineOptions
+// Each run keeps its preferences in a folder of its own, removed when the run is over.
+var dataDir = Path.Combine(Path.GetTempPath(), "quillmarch-windowhost", Guid.NewGuid().ToString("N"));
+try
 {
-    Backend = new RaylibBackend(),
-    Window = new WindowOptions(width, height, "test scene: " + scene),
-    DataPath = Path.Combine(Path.GetTempPath(), "quillmarch-windowhost", Guid.NewGuid().ToString("N")),
-    ShowOverlay = false,
-});
-TestScenes.RegisterAll(runtime.Scenes);
-if (!runtime.Scenes.IsRegistered(scene))
-{
-    Console.Error.WriteLine($"no test scene '{scene}'");
-    return 2;
+    return RunScene();
 }
-runtime.Scenes.Load(scene);
-runtime.Run(frames, shot);
-return shot is null || runtime.LastScreenshotSucceeded ? 0 : 1;
+finally
+{
+    try
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+    }
+    catch (IOException)
+    {
+    }
+}
+
+int RunScene()
+{
+    using var runtime = new EngineRuntime(new EngineOptions
+    {
+        Backend = new RaylibBackend(),
+        Window = new WindowOptions(width, height, "test scene: " + scene),
+        DataPath = dataDir,
+        ShowOverlay = false,
+    });
+    TestScenes.RegisterAll(runtime.Scenes);
+    if (!runtime.Scenes.IsRegistered(scene))
+    {
+        Console.Error.WriteLine($"no test scene '{scene}'");
+        return 2;
+    }
+    runtime.Scenes.Load(scene);
+    runtime.Run(frames, shot);
+    return shot is null || runtime.LastScreenshotSucceeded ? 0 : 1;
+}
