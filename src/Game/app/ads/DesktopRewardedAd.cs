@@ -67,6 +67,7 @@ public sealed class DesktopRewardedAd
         OnAdOpening?.Invoke();
         if (_host is null || CardSeconds <= 0f)
         {
+            Debug.Log("[VokAds] placeholder ad card shown (" + AdUnitId + ")");
             Finish();
             return;
         }
@@ -90,7 +91,6 @@ public sealed class DesktopRewardedAd
 
     private void Finish()
     {
-        if (_host is null || CardSeconds <= 0f) Debug.Log("[VokAds] placeholder ad card shown (" + AdUnitId + ")");
         OnUserEarnedReward?.Invoke();
         OnAdClosed?.Invoke();
     }
