@@ -73,7 +73,8 @@ public sealed class VokAds : Behaviour
         }
     }
 
-    public static bool UsesProductionUnit(int serverKind) => serverKind is 4 or 5 or 11 or 12 or 21;
+    /// <summary>The QA and commercial kinds (the release kinds) show the production unit.</summary>
+    public static bool UsesProductionUnit(int serverKind) => ServerKinds.IsReleaseKind(serverKind);
 
     public void SetRewardAds()
     {
