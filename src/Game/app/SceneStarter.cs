@@ -51,7 +51,7 @@ public sealed partial class SceneStarter : Behaviour
     {
         // the settings tables are built in; without them the store's expansion file would be fetched first,
         // which a desktop build never needs
-        if (Engine.Assets.BuiltInResources.LoadText(SettingsResource) is null)
+        if (Engine.Assets.BuiltInResources.Find(SettingsResource) is null)
             Debug.LogWarning("[SceneStarter] built-in settings table '" + SettingsResource + "' not found");
         GameStart();
         yield break;
