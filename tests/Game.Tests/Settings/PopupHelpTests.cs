@@ -56,6 +56,7 @@ public class PopupHelpTests : CoreTest
     {
         var help = Build();
         help.Set(2, 3);
+        Assert.True(help.Contents[0].Transform.IsChildOf(help.MenuTab!.Transform.GetChild(1))); // the second title's pages
         Assert.Equal(3, help.maxPage);
         Assert.Equal(1, help.currentPage);
         Assert.Equal(["page0"], help.Contents.Where(c => c.ActiveSelf).Select(c => c.Name));
