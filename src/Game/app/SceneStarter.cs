@@ -161,9 +161,10 @@ public sealed partial class SceneStarter : Behaviour
         ApplicationData.ServerID = Prefs.GetInt("SelectServerNum", 12);
     }
 
+    /// <summary>The title from the built-in template "Starter/Title", or the default screen when there is none.</summary>
     public static Title CreateTitle()
     {
-        var go = Resmanager.Load(TitleTemplate, "prefab") is GameObject template
+        var go = Engine.Templates.TemplateLibrary.Load(TitleTemplate) is { } template
             ? EngineObject.Instantiate(template)
             : Title.BuildDefaultScreen();
         go.Name = "Title";

@@ -91,6 +91,26 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_title_comes_from_its_template_when_there_is_one_and_is_named_Title()
+    {
+        using var e = new TestEngine();
+        Assert.True(SceneStarter.CreateTitle().UsesDefaultScreen); // no template is built in
+        var template = GameObject.NewTemplate("TitleScreen");
+        template.AddComponent<Title>();
+        Engine.Templates.TemplateLibrary.Register(SceneStarter.TitleTemplate, template);
+        try
+        {
+            var title = SceneStarter.CreateTitle();
+            Assert.False(title.UsesDefaultScreen);
+            Assert.Equal("Title", title.GameObject.Name);
+        }
+        finally
+        {
+            Engine.Templates.TemplateLibrary.Unregister(SceneStarter.TitleTemplate);
+        }
+    }
+
+    [Fact]
     public void The_start_scene_starts_the_tracking_and_ad_services_with_the_launch_event()
     {
         using var e = new TestEngine();
