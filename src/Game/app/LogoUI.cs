@@ -56,7 +56,7 @@ public sealed partial class LoadSceneChanger : Behaviour
             Debug.LogError("imgname null ERROR");
             return;
         }
-        if (Resmanager.AssetLoad(ASSET_TYPE.UI_LOADING_IMAGE, "UI_Loading_Image/" + name, "prefab") is not GameObject template)
+        if (Resmanager.AssetLoad(ASSET_TYPE.UI_LOADING_IMAGE, "UI_Loading_Image/" + name, Resmanager.TemplateExtension) is not GameObject template)
         {
             Debug.LogError("LoadImageObject null ERROR");
             return;

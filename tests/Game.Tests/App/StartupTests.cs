@@ -111,6 +111,26 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_loading_overlay_puts_a_picture_of_the_loading_pack_under_its_panel()
+    {
+        using var e = new TestEngine();
+        static byte[] Text(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+        var slots = new Engine.Assets.AssetPack?[160];
+        slots[(int)ASSET_TYPE.DATA_TABLES] = Engine.Assets.AssetPack.FromBytes("datatables", Engine.Assets.AssetPackWriter.ToBytes([
+            ("DataTable_LoadingList_info.csv", Text("serveridx,lvMin,lvMax,listidx\n")),
+            ("DataTable_LoadingList_grouplist.csv", Text("listidx,g_index\n0,Picture_1\n"))]));
+        slots[(int)ASSET_TYPE.UI_LOADING_IMAGE] = Engine.Assets.AssetPack.FromBytes("loading", Engine.Assets.AssetPackWriter.ToBytes([
+            ("Picture_1.tmpl", Text("{\"name\": \"Picture_1\", \"components\": []}"))]));
+        ManagerCS.instance.Asset_Datas = slots;
+        var panel = new GameObject("LoadingPanel");
+        new GameObject("LoadScene(Clone)").AddComponent<LoadSceneChanger>();
+        Assert.NotNull(GameObject.Find("LoadScene"));
+        var picture = Assert.Single(panel.Transform.Children);
+        Assert.Equal("Picture_1(Clone)", picture.GameObject.Name);
+        Assert.False(e.Log.Contains("LoadImageObject null ERROR"));
+    }
+
+    [Fact]
     public void The_start_scene_starts_the_tracking_and_ad_services_with_the_launch_event()
     {
         using var e = new TestEngine();
