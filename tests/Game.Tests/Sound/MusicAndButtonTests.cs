@@ -109,6 +109,7 @@ public sealed class MusicAndButtonTests : IDisposable
         var button = go.AddComponent<UIButton>();
         var click = go.AddComponent<SndClick>();
         Assert.Equal("E2024_click", click.audioClip!.Name); // the built-in click
+        Assert.Same(click.audioClip, new GameObject("Other").AddComponent<SndClick>().audioClip); // read once for every button
         click.OnClick();
         Assert.Single(k.Played);
 

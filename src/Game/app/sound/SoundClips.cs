@@ -21,12 +21,23 @@ public static class SoundClips
         return null;
     }
 
+    // Built-in clips already read, by name and file: every button's click and each return of the title track
+    // share one clip instead of reading the file again.
+    private static readonly Dictionary<string, AudioClip?> ResourceClips = new(StringComparer.Ordinal);
+
     /// <summary>A built-in clip by resource path (without extension), for sounds needed before any pack is there.</summary>
     public static AudioClip? FromResources(string path)
     {
         foreach (var ext in Extensions)
         {
-            if (BuiltInResources.LoadBytes(path + ext) is { } bytes) return AudioClip.FromBytes(AssetPackName(path), bytes);
+            if (BuiltInResources.Find(path + ext) is not { } file) continue;
+            var name = AssetPackName(path);
+            lock (ResourceClips)
+            {
+                if (!ResourceClips.TryGetValue(name + "\n" + file, out var clip))
+                    ResourceClips[name + "\n" + file] = clip = AudioClip.FromBytes(name, File.ReadAllBytes(file));
+                return clip;
+            }
         }
         return null;
     }
