@@ -50,6 +50,7 @@ public sealed class SoundPlayTests : IDisposable
         P.Play(113, SOUND_TYPE.EFFECT_TYPE, 0);
         Assert.Equal(2, P.PlayResources.Count);
         Assert.Equal(new[] { "E113_Attack_hit3", "E113_Attack_hit3" }, k.Played);
+        Assert.Same(P.PlayResources[0]._SoundSource!.Clip, P.PlayResources[1]._SoundSource!.Clip); // one clip per pack entry
     }
 
     [Theory]

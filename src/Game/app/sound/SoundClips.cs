@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 
 namespace Game;
@@ -7,6 +8,10 @@ public static class SoundClips
 {
     private static readonly string[] Extensions = ["", ".wav", ".ogg"];
 
+    // The clips made from each pack, by name: a sound played again is the same clip, so the audio device decodes
+    // and keeps it once. A pack that is replaced or dropped takes its clips along.
+    private static readonly ConditionalWeakTable<AssetPack, Dictionary<string, AudioClip?>> PackClips = new();
+
     /// <summary>The clip of that name in the pack of the slot; none when the pack is not loaded or lacks it.</summary>
     public static AudioClip? FromPack(ASSET_TYPE slot, string name)
     {
@@ -14,11 +19,20 @@ public static class SoundClips
         var packs = ManagerCS.instance.Asset_Datas;
         var index = (int)slot;
         if (packs is null || index < 0 || index >= packs.Length || packs[index] is not { IsUnloaded: false } pack) return null;
-        foreach (var ext in Extensions)
+        var clips = PackClips.GetOrCreateValue(pack);
+        lock (clips)
         {
-            if (pack.LoadBytes(name + ext) is { } bytes) return AudioClip.FromBytes(name, bytes);
+            if (clips.TryGetValue(name, out var known)) return known;
+            AudioClip? clip = null;
+            foreach (var ext in Extensions)
+            {
+                if (pack.LoadBytes(name + ext) is not { } bytes) continue;
+                clip = AudioClip.FromBytes(name, bytes);
+                break;
+            }
+            clips[name] = clip;
+            return clip;
         }
-        return null;
     }
 
     // Built-in clips already read, by name and file: every button's click and each return of the title track
