@@ -387,22 +387,7 @@ public sealed partial class ManagerCS
 
     public string FindEquipmentSetIconName(int index) => string.Format(CultureInfo.InvariantCulture, "SetIcon_{0}", index);
 
-    public string GetHeroTypeIcon(HeroCombatRoleType type) => type switch
-    {
-        HeroCombatRoleType.atk => "type_attack",
-        HeroCombatRoleType.def => "type_shield",
-        HeroCombatRoleType.sup => "type_heal",
-        HeroCombatRoleType.all => "type_all",
-        _ => "",
-    };
+    public string GetHeroTypeIcon(HeroCombatRoleType type) => TableManagerCS.RoleIconName(type);
 
-    public string GetSynastryIcon(SynastryType type) => type switch
-    {
-        SynastryType.Fire => "type_fire",
-        SynastryType.Ice => "type_ice",
-        SynastryType.Tree => "type_tree",
-        SynastryType.Light => "type_light",
-        SynastryType.Dark => "type_dark",
-        _ => "",
-    };
+    public string GetSynastryIcon(SynastryType type) => TableManagerCS.SynastryIconName(type);
 }
