@@ -26,12 +26,8 @@ public sealed partial class PopupSkillInfo : PopupPressBase
     public UILabel? enchantExplain;
     public UIWidget? UIBoardWidget;
 
-    /// <summary>The hero skill the board was last filled with (kind, index, level, with enchant steps).</summary>
-    public (SKILL_KIND Kind, int Index, int Level, bool Enchant)? ShownSkill { get; private set; }
-
     public void Set(SKILL_KIND type, int idx, int lv, bool addEnchantInfo)
     {
-        ShownSkill = (type, idx, lv, addEnchantInfo);
         var tables = TableManagerCS.instance;
         string name, explain, cooltime = "";
         switch (type)
