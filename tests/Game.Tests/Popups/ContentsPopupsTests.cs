@@ -46,18 +46,22 @@ public class ContentsPopupsTests : CoreTest
 public class NotEnoughEnergyTests : CoreTest
 {
     [Theory]
-    // affordable 1, affordable 2, selected
-    [InlineData(true, true, PopupNotEnoughEnergy.SpendFinanceType.type1)]
-    [InlineData(false, true, PopupNotEnoughEnergy.SpendFinanceType.type2)]
-    public void An_unaffordable_box_cannot_be_chosen(bool one, bool two, PopupNotEnoughEnergy.SpendFinanceType selected)
+    // affordable 1, affordable 2, first tap, second tap, chosen at the end
+    [InlineData(true, false, PopupNotEnoughEnergy.SpendFinanceType.type1, PopupNotEnoughEnergy.SpendFinanceType.type2, PopupNotEnoughEnergy.SpendFinanceType.type1)]
+    [InlineData(false, true, PopupNotEnoughEnergy.SpendFinanceType.type2, PopupNotEnoughEnergy.SpendFinanceType.type1, PopupNotEnoughEnergy.SpendFinanceType.type2)]
+    [InlineData(true, true, PopupNotEnoughEnergy.SpendFinanceType.type1, PopupNotEnoughEnergy.SpendFinanceType.type2, PopupNotEnoughEnergy.SpendFinanceType.type2)]
+    public void An_unaffordable_box_cannot_be_chosen(bool one, bool two, PopupNotEnoughEnergy.SpendFinanceType first,
+        PopupNotEnoughEnergy.SpendFinanceType second, PopupNotEnoughEnergy.SpendFinanceType chosen)
     {
         var popup = new Engine.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
         popup.check_finance1 = one;
         popup.check_finance2 = two;
-        popup.BuyTypeBoxList.AddRange([new(), new()]);
-        popup.SelectBuyType(selected);
-        popup.SelectBuyType(one ? selected : PopupNotEnoughEnergy.SpendFinanceType.type1);
-        Assert.Equal(selected, popup.eSelectType);
+        popup.BuyTypeBoxList.AddRange([new() { selectObject = new Engine.GameObject("mark1") }, new() { selectObject = new Engine.GameObject("mark2") }]);
+        popup.SelectBuyType(first);
+        popup.SelectBuyType(second);
+        Assert.Equal(chosen, popup.eSelectType);
+        Assert.Equal([chosen == PopupNotEnoughEnergy.SpendFinanceType.type1, chosen == PopupNotEnoughEnergy.SpendFinanceType.type2],
+            popup.BuyTypeBoxList.Select(b => b.selectObject!.ActiveSelf));
     }
 
     [Fact]
