@@ -80,7 +80,7 @@ public sealed partial class PopupSkillInfo : PopupPressBase
         ActivePressPopup();
     }
 
-    /// <summary>The enchant levels of a skill: (level, reached) in level order, the first level left out.</summary>
+    /// <summary>The levels a skill has rows for, in level order (the first level included).</summary>
     public static List<int> EnchantLevels(SKILL_KIND type, int idx)
     {
         var tables = TableManagerCS.instance;
