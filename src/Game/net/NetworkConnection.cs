@@ -211,22 +211,30 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     /// <summary>Builds the frame (registering the request) and posts it on the current socket.</summary>
     private int SendFrame(PacketType type, object param, NetworkReceiveCallback? del)
     {
-        Packet packet;
-        try
-        {
-            packet = MakeSendPacket(type, param, del);
-        }
-        catch (Exception ex)
-        {
-            // A record that cannot be framed is refused like any other bad request: logged, never sent.
-            Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
-            DropUnbuildable(type);
-            return 0;
-        }
+        var packet = BuildOrDrop(type, param, del);
+        if (packet is null) return 0;
         ASSOCKDESC? socket;
         lock (linkLock) socket = netSocket;
         if (socket?.theSender is null) return 1;
         return socket.theSender.postingSend(socket, packet.PacketLen, packet.Buffer);
+    }
+
+    /// <summary>
+    /// Builds the frame, registering the request. A record that cannot be framed is refused like any other
+    /// bad request: logged, forgotten and never sent (null).
+    /// </summary>
+    private Packet? BuildOrDrop(PacketType type, object param, NetworkReceiveCallback? del)
+    {
+        try
+        {
+            return MakeSendPacket(type, param, del);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
+            DropUnbuildable(type);
+            return null;
+        }
     }
 
     /// <summary>A request whose frame could not be built is forgotten; the wait ends when nothing else is awaited.</summary>
@@ -312,19 +320,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         else
         {
             Debug.Log("[NetworkConnection] Retry_Connect : Connecting_Fail");
-            if (!CheckNetCommand(type))
-            {
-                try
-                {
-                    MakeSendPacket(type, param, del);
-                }
-                catch (Exception ex)
-                {
-                    Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
-                    DropUnbuildable(type);
-                    yield break;
-                }
-            }
+            // Registered unsent, so the retry popup's re-send finds it.
+            if (!CheckNetCommand(type) && BuildOrDrop(type, param, del) is null) yield break;
             SetReconnectErrorState(ConnectErrorState.CONNECTING_FAIL);
         }
     }
