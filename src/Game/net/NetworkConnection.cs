@@ -444,7 +444,10 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     }
 
     /// <summary>The battle starts whose re-sent record is marked with <c>retry</c> = 1.</summary>
-    public static bool IsBattleStartRetry(PacketType type) => (int)type is 100 or 170005 or 200023 or 720001 or 747003 or 816203 or 816703;
+    public static bool IsBattleStartRetry(PacketType type) => type is PacketType.StartDungeonRequestParameter
+        or PacketType.StartAlwaysEventDungeonRequestParameter or PacketType.StartGuildRaidCombatRequestParameter
+        or PacketType.VortexDungeon_StartGameRequestParameter or PacketType.TwistDungeonFire_StartRequestParameter
+        or PacketType.ReadyTowerRushCombatV2RequestParameter or PacketType.ArousalDungeon_StartRequestParameter;
 
     private static void SetRetryField(object? record)
     {
@@ -819,7 +822,12 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     }
 
     /// <summary>The battle starts whose failure sends the player back to the lobby.</summary>
-    private static readonly int[] LobbyBattleStarts = [801017, 801019, 816107, 805017, 801035];
+    private static readonly PacketType[] LobbyBattleStarts =
+    [
+        PacketType.WorldArena_StartChallengeRequestParameter, PacketType.WorldArena_StartRevengeRequestParameter,
+        PacketType.ArenaTournamentStartCombatRequestParameter, PacketType.WGW_StartCombatInGuildWarRequestParameter,
+        PacketType.WorldArena_StartNpcBattleRequestParameter,
+    ];
 
     private void UpdateRetryPopup()
     {
@@ -839,7 +847,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         if (!CheckNetCommand(PacketType.DecisionGeoIPRequestParameter) && !CheckNetCommand(PacketType.GetServiceInfoRequestParameter)
             && !CheckNetCommand(PacketType.GameLogInRequestParameter) && !CheckNetCommand(PacketType.ConfirmPurchaseCashProductRequestParameter))
         {
-            if (LobbyBattleStarts.Any(t => CheckNetCommand((PacketType)t)))
+            if (LobbyBattleStarts.Any(CheckNetCommand))
             {
                 ShowErrorPanel(QMLocalization.Get("managerCS", 23), BackToLobbyAfterBattleStartFailure);
                 return;
@@ -861,7 +869,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     {
         lock (linkLock)
         {
-            foreach (var t in LobbyBattleStarts) packetDic.Remove((PacketType)t);
+            foreach (var t in LobbyBattleStarts) packetDic.Remove(t);
         }
         ManagerCS.instance.GoMainLobby();
     }
