@@ -119,19 +119,13 @@ public sealed partial class TableManagerCS : Behaviour
         var path = bResFolder ? $"DataTables/{name}" : $"{name}.csv";
         try
         {
-            TextAsset? asset;
-            if (bResFolder)
+            var bytes = bResFolder ? BuiltInResources.LoadBytes(path) : DataTablePack().LoadBytes(path);
+            if (bytes is null)
             {
-                var bytes = BuiltInResources.LoadBytes(path);
-                asset = bytes is null ? null : new TextAsset(name, bytes);
+                Debug.LogError("textAsset is null " + path);
+                throw new FileNotFoundException("no table file " + path);
             }
-            else
-            {
-                var bytes = DataTablePack().LoadBytes(path);
-                asset = bytes is null ? null : new TextAsset(path, bytes);
-            }
-            if (asset is null) Debug.LogError("textAsset is null " + path);
-            return ReadRows<T>(new CSVReader(asset), path);
+            return ReadRows<T>(new CSVReader(bytes), path);
         }
         catch (Exception ex)
         {
