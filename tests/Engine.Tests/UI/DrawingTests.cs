@@ -87,4 +87,31 @@ public class DrawingTests : IDisposable
         Assert.Equal(-200f, view.Transform.LocalPosition.X);
         Assert.Equal(200f, panel.clipOffset.X);
     }
+
+    [Theory]
+    [InlineData(-40f, 0f)] // a short drag leaves the first page centred
+    [InlineData(-80f, -200f)] // past the threshold the next page comes, though the first is still nearer
+    [InlineData(80f, 0f)] // there is no page before the first
+    public void Centre_on_child_pages_on_after_a_drag_past_its_threshold(float dragX, float settledX)
+    {
+        var go = Child(_ui.Root, "Pages");
+        var panel = go.AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.baseClipRegion = new Vector4(0, 0, 200, 100);
+        var view = go.AddComponent<UIScrollView>();
+        view.movement = UIScrollView.Movement.Horizontal;
+        var content = Child(go, "Content");
+        for (var i = 0; i < 3; i++) Widget<UIWidget>(content, "page" + i, 200, 100, x: i * 200).GameObject.AddComponent<UIDragScrollView>();
+        var centre = content.AddComponent<UICenterOnChild>();
+        centre.nextPageThreshold = 60;
+        _ui.E.Frames(1);
+
+        _ui.Press(0, 0);
+        _ui.MoveTo(dragX / 4, 0);
+        _ui.MoveTo(dragX, 0);
+        _ui.Release();
+        _ui.E.FramesUntil(() => view.GetComponent<SpringPanel>() is { Enabled: false }, 600);
+        Assert.Equal(settledX, view.Transform.LocalPosition.X);
+        Assert.Equal(-settledX, panel.clipOffset.X);
+    }
 }
