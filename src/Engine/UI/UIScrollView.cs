@@ -124,18 +124,12 @@ public class UIScrollView : Behaviour
             pos.X = MathF.Round(pos.X);
             pos.Y = MathF.Round(pos.Y);
             SpringPanel.Begin(GameObject, pos, 13f);
-            // the spring takes over: momentum would only push the content out again
-            if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
-            if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
-            mScroll = 0;
         }
-        else
-        {
-            MoveRelative(constraint);
-            if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
-            if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
-            mScroll = 0;
-        }
+        else MoveRelative(constraint);
+        // the content is put back on the restricted axes: momentum along them would only push it out again
+        if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
+        if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
+        mScroll = 0;
         return true;
     }
 
