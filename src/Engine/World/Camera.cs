@@ -48,14 +48,11 @@ public sealed class Camera : Behaviour
     protected override void OnDestroy() => WorldSystem.Current?.CamerasChanged();
 
     /// <summary>The enabled camera tagged "MainCamera", else the one named "Main Camera"; null when neither exists.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            var all = AllCameras;
-            return all.FirstOrDefault(c => c.CompareTag(MainCameraTag)) ?? all.FirstOrDefault(c => c.Name == "Main Camera");
-        }
-    }
+    public static Camera? Main => MainAmong(AllCameras);
+
+    /// <summary>The camera of a list tagged "MainCamera", else the one named "Main Camera".</summary>
+    internal static Camera? MainAmong(List<Camera> cameras) =>
+        cameras.FirstOrDefault(c => c.CompareTag(MainCameraTag)) ?? cameras.FirstOrDefault(c => c.Name == "Main Camera");
 
     /// <summary>Every enabled camera of active objects, in drawing order (depth, then creation).</summary>
     public static List<Camera> AllCameras
