@@ -95,6 +95,13 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Sets <see cref="Rect"/> to cover a rectangle of window pixels (top-left origin).</summary>
+    public void SetPixelRect(RectF pixels)
+    {
+        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        Rect = new RectF(pixels.X / w, pixels.Y / h, pixels.Width / w, pixels.Height / h);
+    }
+
     public float Aspect
     {
         get

@@ -65,6 +65,20 @@ public class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_model_view_draws_its_camera_into_its_own_rectangle_in_the_UI_pass_only()
+    {
+        var cam = new GameObject("Hero Camera").AddComponent<Camera>();
+        var view = Widget<UIModelView>(_ui.Root, "View", 200, 100, x: 50, y: 20);
+        view.SetCamera(cam);
+        _ui.E.Frames(1);
+        Assert.Equal(new RectF(462, 218, 200, 100), Assert.Single(_ui.E.Backend.World.Passes).PixelRect);
+
+        view.Enabled = false; // back to the world pass, with the rectangle it had
+        _ui.E.Frames(1);
+        Assert.Equal(new RectF(462, 218, 200, 100), Assert.Single(_ui.E.Backend.World.Passes).PixelRect);
+    }
+
+    [Fact]
     public void Centre_on_child_springs_the_nearest_child_onto_the_view_centre()
     {
         var go = Child(_ui.Root, "Pages");
