@@ -220,11 +220,13 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         for (var i = 0; i < parts.Length; i++) RL.DrawMesh(parts[i], _material, ToRaylib(pieces[i] * world));
     }
 
-    public bool DrawModel(string name, byte[] data, in Matrix4x4 world, in DrawStyle style)
+    public bool DrawModel(string name, Func<string, byte[]?> load, in Matrix4x4 world, in DrawStyle style)
     {
         if (!_inPass) return true;
         if (!_models.TryGetValue(name, out var model))
         {
+            var data = load(name);
+            if (data is null) return false; // not remembered: a pack mounted later may bring it
             model = LoadModel(name, data);
             _models[name] = model;
         }

@@ -29,6 +29,35 @@ public static class ClientProcess
     public static Result RunScene(string scene, int frames, string screenshot, TimeSpan timeout) =>
         RunDll(WindowHostDll, Path.GetTempPath(), timeout, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot);
 
+    /// <summary>
+    /// Runs a test scene of the window host into a temporary screenshot, checks that it exited cleanly and
+    /// wrote the picture, and gives its output and the picture. The file is deleted after,
+    /// or copied as NAME.png into the folder QUILLMARCH_KEEP_SHOTS names when that is set.
+    /// </summary>
+    public static (string Output, PngImage Png) RunSceneShot(string scene, int frames, string name, params string[] extra)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            var r = RunDll(WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(2),
+                ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, .. extra]);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            var png = PngImage.Load(shot);
+            var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
+            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, name + ".png"), true);
+            return (r.Output + r.Errors, png);
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    /// <summary>Checks that a screenshot shows something drawn.</summary>
+    public static void AssertNotBlank(PngImage png) =>
+        // a blank or single-colour frame has a handful of byte values; text, images and frames give many
+        Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
+
     public static Result RunDll(string dll, string dataDir, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -15,6 +15,6 @@ public class InfoWindowTests
         Assert.DoesNotContain("template 'UI/Popup", r.Errors + r.Output); // the popup template was found and read cleanly
         var png = PngImage.Load(shot);
         Assert.Equal((960, 540), (png.Width, png.Height));
-        Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
+        ClientProcess.AssertNotBlank(png);
     }
 }

@@ -13,8 +13,7 @@ public class LobbyWindowTests
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
             Assert.Contains("[UIController] now MainLobby", r.Output);
             Assert.DoesNotContain("template 'UI/00_TopUI/TopUI' not found", r.Output);
-            var png = PngImage.Load(shot);
-            Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
+            ClientProcess.AssertNotBlank(PngImage.Load(shot));
         }
         finally
         {

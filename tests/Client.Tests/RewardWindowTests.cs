@@ -20,7 +20,6 @@ public class RewardWindowTests
         var r = ClientProcess.RunScene(scene, 40, shot, TimeSpan.FromMinutes(2));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.Contains(report, r.Output);
-        var png = PngImage.Load(shot);
-        Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
+        ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 }

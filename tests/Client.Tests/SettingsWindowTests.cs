@@ -5,25 +5,12 @@ public class SettingsWindowTests
     [Fact]
     public void The_settings_popup_opens_from_its_template_with_the_guest_account_panel_and_the_language_list()
     {
-        var shot = Path.Combine(Path.GetTempPath(), "settings-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(2),
-                "--scene", "SettingsPopup", "--frames", "40", "--screenshot", shot, "--size", "1280x720");
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            Assert.Contains("settings popup open: True", r.Output);
-            Assert.Contains("nickname shown: [b]Wanderer[/b]", r.Output);
-            Assert.Contains("language rows: 3", r.Output);
-            Assert.Contains("provider rows: 3", r.Output);
-            var png = PngImage.Load(shot);
-            Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
-            var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, "settings.png"), true);
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
+        var (output, png) = ClientProcess.RunSceneShot("SettingsPopup", 40, "settings", "--size", "1280x720");
+        ClientProcess.AssertNotBlank(png);
+        Assert.Contains("settings popup open: True", output);
+        Assert.Contains("nickname shown: [b]Wanderer[/b]", output);
+        Assert.Contains("language rows: 3", output);
+        Assert.Contains("provider rows: 3", output);
     }
 
     [Fact]
@@ -56,20 +43,6 @@ public class SettingsWindowTests
     }
 
     /// <summary>Runs a scene with a screenshot (kept under QUILLMARCH_KEEP_SHOTS when set) and gives its output.</summary>
-    private static string RunScene(string scene, string shotName, int frames = 30)
-    {
-        var shot = Path.Combine(Path.GetTempPath(), shotName + "-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            var r = ClientProcess.RunScene(scene, frames, shot, TimeSpan.FromMinutes(2));
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, shotName + ".png"), true);
-            return r.Output;
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
-    }
+    private static string RunScene(string scene, string shotName, int frames = 30) =>
+        ClientProcess.RunSceneShot(scene, frames, shotName).Output;
 }

@@ -34,20 +34,8 @@ public class WindowTests : IDisposable
 public class WindowHostTests
 {
     [Fact]
-    public void The_window_host_runs_a_test_scene_and_writes_its_screenshot()
-    {
-        var shot = Path.Combine(Path.GetTempPath(), "windowhost-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            var r = ClientProcess.RunScene("Empty", 10, shot, TimeSpan.FromMinutes(2));
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            Assert.Equal(960, PngImage.Load(shot).Width);
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
-    }
+    public void The_window_host_runs_a_test_scene_and_writes_its_screenshot() =>
+        Assert.Equal(960, ClientProcess.RunSceneShot("Empty", 10, "windowhost").Png.Width);
 }
 
 public class OneCommandTests

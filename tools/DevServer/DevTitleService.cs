@@ -70,22 +70,7 @@ public sealed class DevTitleService : IDisposable
         game.Register(PacketType.GetServerChannelInfoRequestParameter, (_, r) => ChannelInfo(r.Json));
         game.Register(PacketType.SelectAccountRequestParameter, (_, r) => SelectAccount(r.Json));
         game.Register(PacketType.GameLogInRequestParameter, (_, r) => GameLogin(r.Json));
-        // the store requests that follow the login: an empty cash-shop layout and two basic products
-        game.Register(PacketType.ReformCashShop_GetRequestParameter, (_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
-        game.Register(PacketType.GetBasicCashProductsRequestParameter, (_, r) => BasicCashProducts(r.Json));
-    }
-
-    private static DevReply BasicCashProducts(string json)
-    {
-        var market = (CatalogueJson.Deserialize<GetBasicCashProductsRequestParameter>(json) ?? new GetBasicCashProductsRequestParameter()).mkt;
-        return DevReply.Ok(new GetBasicCashProductsResultParameter
-        {
-            productlist =
-            [
-                new BasicCashProductDesc { manidx = 1, marketid = market, appid = "dev", productid = "dev.gems.small", titles = "Gems x100", gems = 100, price = 0.99f, cashChar = "$" },
-                new BasicCashProductDesc { manidx = 2, marketid = market, appid = "dev", productid = "dev.gems.large", titles = "Gems x1200", gems = 1200, price = 9.99f, cashChar = "$" },
-            ],
-        });
+        // the store requests that follow the login are the game server's own (LobbyHandlers)
     }
 
     private byte[]? ReadPack(string name)

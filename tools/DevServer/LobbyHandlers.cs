@@ -4,7 +4,7 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's lobby answers: the store lists (empty), lobby entry with the sample account, the
+/// The development server's lobby answers: the store lists (an empty cash-shop layout, two basic products), lobby entry with the sample account, the
 /// money query, and team saves that later lobby entries return.
 /// </summary>
 public sealed class LobbyHandlers
@@ -31,7 +31,7 @@ public sealed class LobbyHandlers
     public void RegisterAll(DevGameServer server)
     {
         server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
-        server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, _) => DevReply.Ok(new GetBasicCashProductsResultParameter()));
+        server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, request) => BasicCashProducts(request.Json));
         server.Register(PacketType.EnterLobbyRequestParameter, (_, _) => DevReply.Ok(Account()));
         server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) =>
         {
@@ -66,6 +66,20 @@ public sealed class LobbyHandlers
         });
         // the top bar's post box: an empty box
         server.Register(PacketType.GetMessageBoxContentsRequestParameter, (_, _) => DevReply.Ok(new GetMessageBoxContentsResultParameter()));
+    }
+
+    /// <summary>Two basic gem products of the market asked about.</summary>
+    private static DevReply BasicCashProducts(string json)
+    {
+        var market = (CatalogueJson.Deserialize<GetBasicCashProductsRequestParameter>(json) ?? new GetBasicCashProductsRequestParameter()).mkt;
+        return DevReply.Ok(new GetBasicCashProductsResultParameter
+        {
+            productlist =
+            [
+                new BasicCashProductDesc { manidx = 1, marketid = market, appid = "dev", productid = "dev.gems.small", titles = "Gems x100", gems = 100, price = 0.99f, cashChar = "$" },
+                new BasicCashProductDesc { manidx = 2, marketid = market, appid = "dev", productid = "dev.gems.large", titles = "Gems x1200", gems = 1200, price = 9.99f, cashChar = "$" },
+            ],
+        });
     }
 
     /// <summary>A fresh copy of the sample account, with the saved teams and the server's current time.</summary>

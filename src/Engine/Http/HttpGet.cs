@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Net.Http;
-using System.Text;
 
 namespace Engine.Http;
 
@@ -129,7 +128,4 @@ public sealed class HttpGet : IEnumerator
     }
 
     public override string ToString() => $"GET {Url}" + (_done ? Error is null ? " (done)" : $" ({Error})" : "");
-
-    /// <summary>Text of a successful answer decoded as UTF-8 (a helper for logs).</summary>
-    public static string Utf8(byte[] bytes) => Encoding.UTF8.GetString(bytes);
 }

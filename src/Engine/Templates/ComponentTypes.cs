@@ -8,6 +8,7 @@ namespace Engine.Templates;
 /// </summary>
 public static class ComponentTypes
 {
+    private static readonly Dictionary<string, Type> Registered = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> Named = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> Scanned = new();
     private static readonly HashSet<string> Ambiguous = new(StringComparer.Ordinal);
@@ -15,14 +16,11 @@ public static class ComponentTypes
 
     public static void Register<T>(string? name = null) where T : Component, new() => Register(typeof(T), name);
 
+    /// <summary>Names a type explicitly; the name wins over any type found by scanning, and templates are written with it.</summary>
     public static void Register(Type type, string? name = null)
     {
         if (!IsUsable(type)) throw new ArgumentException($"'{type.Name}' cannot be made from a template", nameof(type));
-        lock (Gate)
-        {
-            Named[name ?? type.Name] = type;
-            Ambiguous.Remove(name ?? type.Name);
-        }
+        lock (Gate) Registered[name ?? type.Name] = type;
     }
 
     /// <summary>The type registered or found under a name, or null (unknown or shared by two types).</summary>
@@ -30,22 +28,23 @@ public static class ComponentTypes
     {
         lock (Gate)
         {
-            if (Named.TryGetValue(name, out var t)) return t;
+            if (Registered.TryGetValue(name, out var t)) return t;
             ScanNewAssemblies();
             return Named.TryGetValue(name, out t) ? t : null;
         }
     }
 
-    /// <summary>The name a template uses for a type: its registered name, else its simple name.</summary>
+    /// <summary>The name a template uses for a type: its registered name, else its simple name when that finds it, else its full name.</summary>
     public static string NameOf(Type type)
     {
         lock (Gate)
         {
-            foreach (var (n, t) in Named)
+            foreach (var (n, t) in Registered)
             {
-                if (t == type && n == type.Name) return n;
+                if (t == type) return n;
             }
-            return Named.TryGetValue(type.Name, out var found) && found == type ? type.Name : type.FullName ?? type.Name;
+            ScanNewAssemblies();
+            return !Registered.ContainsKey(type.Name) && Named.TryGetValue(type.Name, out var found) && found == type ? type.Name : type.FullName ?? type.Name;
         }
     }
 

@@ -99,7 +99,6 @@ public class UIGrid : Behaviour
     }
 
     /// <summary>Places the children now (or starts their smooth moves).</summary>
-    [ContextOperation]
     public virtual void Reposition()
     {
         var list = GetChildList();
@@ -121,12 +120,6 @@ public class UIGrid : Behaviour
     }
 
     protected override void DeclareOperations(OperationTable operations) => operations.Add("Reposition", Reposition);
-}
-
-/// <summary>Marks an operation meant to be called from tools or authored events.</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class ContextOperationAttribute : Attribute
-{
 }
 
 /// <summary>

@@ -60,7 +60,7 @@ public class UILabel : UIWidget
     /// <summary>The shrink factor in use (1 unless the text was shrunk to fit).</summary>
     public float finalScale => GetLayout().Scale;
 
-    public float lineHeight => fontSize + spacingY + MathF.Round(fontSize * 0.2f);
+    public float lineHeight => LineHeightAt(fontSize);
 
     public override void MarkAsChanged() => _layout = null;
 
@@ -123,7 +123,6 @@ public class UILabel : UIWidget
     private List<List<TextRun>> Wrap(List<TextRun> runs, float size, float maxWidth)
     {
         var lines = new List<List<TextRun>>();
-        var glyphs = new List<(string Text, int Run)>();
         var runIndex = 0;
         var pieces = new List<List<(string Text, int Run)>>();
         var current = new List<(string, int)>();

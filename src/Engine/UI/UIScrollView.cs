@@ -124,18 +124,12 @@ public class UIScrollView : Behaviour
             pos.X = MathF.Round(pos.X);
             pos.Y = MathF.Round(pos.Y);
             SpringPanel.Begin(GameObject, pos, 13f);
-            // the spring takes over: momentum would only push the content out again
-            if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
-            if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
-            mScroll = 0;
         }
-        else
-        {
-            MoveRelative(constraint);
-            if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
-            if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
-            mScroll = 0;
-        }
+        else MoveRelative(constraint);
+        // the content is put back on the restricted axes: momentum along them would only push it out again
+        if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
+        if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
+        mScroll = 0;
         return true;
     }
 
@@ -495,7 +489,7 @@ public sealed class UICenterOnChild : Behaviour
 {
     public float springStrength = 8f;
 
-    /// <summary>A drag longer than this (in units) moves one page on even when another child is nearer.</summary>
+    /// <summary>A drag longer than this (in window pixels) that ends with the centred child still nearest moves one page on; 0 centres the nearest.</summary>
     public float nextPageThreshold;
 
     [NotCopied] public Action? onFinished;
@@ -532,19 +526,29 @@ public sealed class UICenterOnChild : Behaviour
         if (_scroll is null || panel is null) return;
         var c = panel.worldCorners;
         var centre = (c[0] + c[2]) * 0.5f;
-        Transform? best = null;
-        var bestDist = float.MaxValue;
-        foreach (var child in Transform.Children)
+        var pages = Transform.Children.Where(child => child.GameObject.ActiveInHierarchy).ToList();
+        if (pages.Count == 0) return;
+        var best = 0;
+        for (var i = 1; i < pages.Count; i++)
         {
-            if (!child.GameObject.ActiveInHierarchy) continue;
-            var d = (child.Position - centre).LengthSquared();
-            if (d < bestDist)
-            {
-                bestDist = d;
-                best = child;
-            }
+            if ((pages[i].Position - centre).LengthSquared() < (pages[best].Position - centre).LengthSquared()) best = i;
         }
-        if (best is not null) CenterOn(best, centre);
+        CenterOn(pages[PageAfterDrag(pages, best)], centre);
+    }
+
+    /// <summary>A drag past <see cref="nextPageThreshold"/> that left the centred child nearest moves one page on in the drag's direction.</summary>
+    private int PageAfterDrag(List<Transform> pages, int nearest)
+    {
+        if (nextPageThreshold <= 0f || UICamera.currentTouch is not { } touch || centeredObject != pages[nearest].GameObject) return nearest;
+        // window pixels, y down: dragging right or down shows the child before; free movement has no page axis
+        var delta = _scroll!.movement switch
+        {
+            UIScrollView.Movement.Horizontal => touch.totalDelta.X,
+            UIScrollView.Movement.Vertical => touch.totalDelta.Y,
+            _ => 0f,
+        };
+        if (delta > nextPageThreshold) return Math.Max(0, nearest - 1);
+        return delta < -nextPageThreshold ? Math.Min(pages.Count - 1, nearest + 1) : nearest;
     }
 
     public void CenterOn(Transform target)

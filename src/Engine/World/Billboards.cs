@@ -69,7 +69,7 @@ public abstract class Billboard : Behaviour
     /// <summary>Screen position (pixels, top-left origin) this frame; false when behind the camera.</summary>
     public bool TryGetScreenPoint(out Vector2 point)
     {
-        var cam = Camera.Alive() ? Camera : Camera.Main ?? Camera.AllCameras.FirstOrDefault();
+        var cam = Camera.Alive() ? Camera : MainOrFirst(Camera.AllCameras);
         point = default;
         if (cam is null) return false;
         var s = cam.WorldToScreenPoint(WorldPoint);
@@ -78,12 +78,14 @@ public abstract class Billboard : Behaviour
         return true;
     }
 
+    private static Camera? MainOrFirst(List<Camera> cameras) => Camera.MainAmong(cameras) ?? cameras.FirstOrDefault();
+
     /// <summary>Draws centred on <paramref name="center"/>.</summary>
     protected internal abstract void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center);
 
     internal static void DrawAll(WorldSystem world, IRenderer renderer, List<Camera> cameras)
     {
-        var main = cameras.FirstOrDefault(c => c.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault(c => c.Name == "Main Camera") ?? cameras[0];
+        var main = MainOrFirst(cameras)!;
         var list = new List<(Billboard B, Vector2 P, float D)>();
         foreach (var b in world.Active<Billboard>())
         {

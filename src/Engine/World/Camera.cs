@@ -48,14 +48,11 @@ public sealed class Camera : Behaviour
     protected override void OnDestroy() => WorldSystem.Current?.CamerasChanged();
 
     /// <summary>The enabled camera tagged "MainCamera", else the one named "Main Camera"; null when neither exists.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            var all = AllCameras;
-            return all.FirstOrDefault(c => c.CompareTag(MainCameraTag)) ?? all.FirstOrDefault(c => c.Name == "Main Camera");
-        }
-    }
+    public static Camera? Main => MainAmong(AllCameras);
+
+    /// <summary>The camera of a list tagged "MainCamera", else the one named "Main Camera".</summary>
+    internal static Camera? MainAmong(List<Camera> cameras) =>
+        cameras.FirstOrDefault(c => c.CompareTag(MainCameraTag)) ?? cameras.FirstOrDefault(c => c.Name == "Main Camera");
 
     /// <summary>Every enabled camera of active objects, in drawing order (depth, then creation).</summary>
     public static List<Camera> AllCameras
@@ -96,6 +93,13 @@ public sealed class Camera : Behaviour
             var y1 = Math.Clamp(Rect.Y + Rect.Height, 0f, 1f);
             return new RectF(x0 * w, y0 * h, Math.Max(0, x1 - x0) * w, Math.Max(0, y1 - y0) * h);
         }
+    }
+
+    /// <summary>Sets <see cref="Rect"/> to cover a rectangle of window pixels (top-left origin).</summary>
+    public void SetPixelRect(RectF pixels)
+    {
+        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        Rect = new RectF(pixels.X / w, pixels.Y / h, pixels.Width / w, pixels.Height / h);
     }
 
     public float Aspect

@@ -25,8 +25,7 @@ public sealed class ModelViewCamera : Behaviour
         var cam = Camera;
         if (cam is null) return;
         if (Widget.Alive()) ScreenRect = UIGeometry.ScreenRect(Widget.worldCorners);
-        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-        cam.Rect = new RectF(ScreenRect.X / w, ScreenRect.Y / h, ScreenRect.Width / w, ScreenRect.Height / h);
+        cam.SetPixelRect(ScreenRect);
     }
 
     /// <summary>
@@ -83,9 +82,7 @@ public sealed class UIModelView : Engine.UI.UIWidget
     {
         var cam = ViewCamera;
         if (!cam.Alive()) return;
-        var r = UIGeometry.ScreenRect(worldCorners);
-        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
-        cam!.Rect = new RectF(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+        cam!.SetPixelRect(ctx.Rect);
         ctx.Renderer.SetClip(null);
         WorldRenderer.DrawFromUI(cam);
     }

@@ -103,12 +103,12 @@ public class MeshRenderer : Renderer
             r.DrawPrimitive(Primitive, world, Style);
             return;
         }
-        var data = WorldAssets.Find(Model);
-        if (data is not null && r.DrawModel(Model, data, world, Style)) return;
+        // the backend reads the bytes only until it holds the model
+        if (r.DrawModel(Model, WorldAssets.Find, world, Style)) return;
         lock (MissingLogged)
         {
             if (MissingLogged.Add(Model))
-                EngineLog.Warning(data is null ? $"model '{Model}' not found; a placeholder box is drawn" : $"model '{Model}' could not be loaded; a placeholder box is drawn");
+                EngineLog.Warning(WorldAssets.Find(Model) is null ? $"model '{Model}' not found; a placeholder box is drawn" : $"model '{Model}' could not be loaded; a placeholder box is drawn");
         }
         r.DrawPrimitive(PrimitiveType.Cube, world, PlaceholderStyle);
     }

@@ -62,9 +62,13 @@ public interface IRenderer3D
 
     void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style);
 
-    /// <summary>A model file from a pack (glTF, GLB or OBJ bytes); the backend caches it by name.</summary>
-    /// <returns>False when the backend cannot load it (the caller draws a placeholder).</returns>
-    bool DrawModel(string name, byte[] data, in Matrix4x4 world, in DrawStyle style);
+    /// <summary>
+    /// A model file (glTF, GLB or OBJ bytes) by asset name. The backend keeps what it loaded by name and asks
+    /// <paramref name="load"/> for the bytes only while it has no model of that name (a name with no bytes is
+    /// asked again later: a pack mounted meanwhile may bring it).
+    /// </summary>
+    /// <returns>False when there are no bytes or the backend cannot load them (the caller draws a placeholder).</returns>
+    bool DrawModel(string name, Func<string, byte[]?> load, in Matrix4x4 world, in DrawStyle style);
 
     /// <summary>A camera-facing square of <paramref name="size"/> world units.</summary>
     void DrawBillboard(Vector3 position, float size, Color color);
@@ -111,8 +115,19 @@ public sealed class RecordingRenderer3D : IRenderer3D
     public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style) =>
         _draws.Add(new Draw3D("primitive", shape.ToString(), world, style, world.Translation));
 
-    public bool DrawModel(string name, byte[] data, in Matrix4x4 world, in DrawStyle style)
+    private readonly HashSet<string> _models = new(StringComparer.Ordinal);
+
+    /// <summary>How many times the bytes of a model were asked for.</summary>
+    public int ModelLoads { get; private set; }
+
+    public bool DrawModel(string name, Func<string, byte[]?> load, in Matrix4x4 world, in DrawStyle style)
     {
+        if (!_models.Contains(name))
+        {
+            ModelLoads++;
+            if (load(name) is null) return false;
+            _models.Add(name);
+        }
         _draws.Add(new Draw3D("model", name, world, style, world.Translation));
         return true;
     }

@@ -108,14 +108,8 @@ public static partial class GameUtils
         _ => "",
     };
 
-    public static string GetHeroTypeText(HeroCombatRoleType t) => t switch
-    {
-        HeroCombatRoleType.atk => QMLocalization.Get("heroInfo", 136),
-        HeroCombatRoleType.def => QMLocalization.Get("heroInfo", 137),
-        HeroCombatRoleType.sup => QMLocalization.Get("heroInfo", 138),
-        HeroCombatRoleType.all => QMLocalization.Get("heroInfo", 139),
-        _ => "",
-    };
+    /// <summary>The bold role text (the table hub's icon-type text).</summary>
+    public static string GetHeroTypeText(HeroCombatRoleType t) => TableManagerCS.instance.FindIconTypeStr(t, true);
 
     public static string GetRewardNameCountStr(RewardType type, int amount) => type switch
     {

@@ -8,7 +8,7 @@ public sealed partial class ManagerCS
     public const string StartSceneName = "Lobby";
     public const string LobbySceneName = "lobby_bg";
 
-    /// <summary>The map families; a scene's family is the first entry contained in its name (entry i is pack slot 109 + i).</summary>
+    /// <summary>The map families; a scene's family is the first entry contained in its name (its pack slot is <see cref="MapFolderSlots"/>[i]).</summary>
     public string[] MapFolders =
     [
         "Cave_blue_ice", "Cave_brown_dark", "Forest_green_bright", "Forest_mist_dark", "Ruins_purple_dark", "Ruins_yellow_bright",
@@ -36,8 +36,6 @@ public sealed partial class ManagerCS
     ];
 
     public string[] TitleIntroNameArray = ["Intro.mp4", "Intro_JP.mp4", "Intro_CN.mp4", "Intro_TW.mp4", "Intro_EN.mp4"];
-
-    /// <summary>The content timer's reusable one-second wait.</summary>
 
     // values the constructor sets
     public float SynastryRatio = 1.0f;
@@ -107,8 +105,6 @@ public sealed partial class ManagerCS
 
     // core state
     public bool isApplicationPause;
-
-    /// <summary>The countdown handlers, each taking whole seconds.</summary>
 
     public bool IsCDNDownComplete;
     public bool IsTopUILock;
@@ -262,7 +258,7 @@ public sealed partial class ManagerCS
             var elapsed = ClientTime.Now() - PauseStartTime;
             Debug.Log("PauseTime : " + GameUtils.LogColor_Red(elapsed.TotalSeconds.ToString(CultureInfo.InvariantCulture)));
             RunGameContentsTimers((int)elapsed.TotalSeconds);
-            if (elapsed.TotalHours >= ResumeRestartAfter.TotalHours)
+            if (elapsed >= ResumeRestartAfter)
                 NetworkConnection.instance.ErrorPopup?.SetPopup(QMLocalization.Format("title", 90), RestartGame);
         }
         Input.ClearTouches();

@@ -104,24 +104,16 @@ public sealed partial class ManagerCS
                 icon = MakeIcon<Icon_Hero>(parent, eIconType.Hero, false);
                 break;
             default:
-                if (EquipmentOfReward(type, value1) is { } ability)
+            {
+                // an equipment reward without its row still gets the equipment icon, which logs and stays empty
+                var ability = EquipmentOfReward(type, value1);
+                if (ability is not null || type == RewardType.Equip)
                 {
                     var equip = MakeIcon<Icon_Equipment>(parent, eIconType.Equipment, false);
                     if (equip is not null)
                     {
                         equip.IconType = eIconType.Equipment;
                         equip.SetEquipmentIcon(ability, null);
-                    }
-                    icon = equip;
-                }
-                else if (type == RewardType.Equip)
-                {
-                    // An equipment reward without its row still gets the equipment icon, which logs and stays empty.
-                    var equip = MakeIcon<Icon_Equipment>(parent, eIconType.Equipment, false);
-                    if (equip is not null)
-                    {
-                        equip.IconType = eIconType.Equipment;
-                        equip.SetEquipmentIcon((EquipItemAbility?)null, null);
                     }
                     icon = equip;
                 }
@@ -136,6 +128,7 @@ public sealed partial class ManagerCS
                     icon = etc;
                 }
                 break;
+            }
         }
         icon?.SettingType(eSettingType.Reward_Type);
         return icon;
@@ -167,10 +160,12 @@ public sealed partial class ManagerCS
                 if (icon is not Icon_Hero) return false;
                 break;
             default:
-                if (EquipmentOfReward(type, value1) is { } ability || type == RewardType.Equip)
+            {
+                var ability = EquipmentOfReward(type, value1);
+                if (ability is not null || type == RewardType.Equip)
                 {
                     if (icon is not Icon_Equipment equip) return false;
-                    equip.SetEquipmentIcon(EquipmentOfReward(type, value1), null);
+                    equip.SetEquipmentIcon(ability, null);
                 }
                 else
                 {
@@ -179,6 +174,7 @@ public sealed partial class ManagerCS
                     etc.SetRewardETCInfo(type, value1, value2, value3);
                 }
                 break;
+            }
         }
         icon.SettingType(eSettingType.Reward_Type);
         return true;
@@ -387,22 +383,7 @@ public sealed partial class ManagerCS
 
     public string FindEquipmentSetIconName(int index) => string.Format(CultureInfo.InvariantCulture, "SetIcon_{0}", index);
 
-    public string GetHeroTypeIcon(HeroCombatRoleType type) => type switch
-    {
-        HeroCombatRoleType.atk => "type_attack",
-        HeroCombatRoleType.def => "type_shield",
-        HeroCombatRoleType.sup => "type_heal",
-        HeroCombatRoleType.all => "type_all",
-        _ => "",
-    };
+    public string GetHeroTypeIcon(HeroCombatRoleType type) => TableManagerCS.RoleIconName(type);
 
-    public string GetSynastryIcon(SynastryType type) => type switch
-    {
-        SynastryType.Fire => "type_fire",
-        SynastryType.Ice => "type_ice",
-        SynastryType.Tree => "type_tree",
-        SynastryType.Light => "type_light",
-        SynastryType.Dark => "type_dark",
-        _ => "",
-    };
+    public string GetSynastryIcon(SynastryType type) => TableManagerCS.SynastryIconName(type);
 }

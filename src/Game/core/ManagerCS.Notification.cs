@@ -45,9 +45,10 @@ public sealed partial class ManagerCS
     /// <summary>
     /// Walks the list by position, reading its count before every step, with no copy: an observer added
     /// during the walk is reached by it, one removed is not called any more, and none still present is skipped.
-    /// A hook that throws is logged and the walk goes on.
+    /// With <paramref name="then"/> each observer gets that second hook right after the first, unless it left
+    /// its place during the first. A hook that throws is logged and the walk goes on.
     /// </summary>
-    private static void Walk<T>(List<T> list, List<int[]> walks, Action<T> call) where T : class
+    private static void Walk<T>(List<T> list, List<int[]> walks, Action<T> call, Action<T>? then = null) where T : class
     {
         var cursor = new int[1];
         walks.Add(cursor);
@@ -58,6 +59,10 @@ public sealed partial class ManagerCS
                 var observer = list[cursor[0]];
                 cursor[0]++;
                 Call(call, observer);
+                if (then is null) continue;
+                // a removal before the cursor moved it back: the observer is still here only if it did not leave
+                var at = cursor[0] - 1;
+                if (at >= 0 && at < list.Count && ReferenceEquals(list[at], observer)) Call(then, observer);
             }
         }
         finally
@@ -83,28 +88,7 @@ public sealed partial class ManagerCS
     private void BroadcastBattle(Action<IngameNotification> call) => Walk(InGameNotificationList, _battleWalks, call);
 
     /// <summary>One walk calling <c>UIRefresh</c> and then <c>PopupRefresh</c> at each position.</summary>
-    public void Notify_Refresh()
-    {
-        var list = GameNotificationList;
-        var cursor = new int[1];
-        _screenWalks.Add(cursor);
-        try
-        {
-            while (cursor[0] < list.Count)
-            {
-                var observer = list[cursor[0]];
-                cursor[0]++;
-                Call(o => o.UIRefresh(), observer);
-                // fetched anew: the observer still at this position, unless it left during its first hook
-                var at = cursor[0] - 1;
-                if (at >= 0 && at < list.Count && ReferenceEquals(list[at], observer)) Call(o => o.PopupRefresh(), observer);
-            }
-        }
-        finally
-        {
-            _screenWalks.Remove(cursor);
-        }
-    }
+    public void Notify_Refresh() => Walk(GameNotificationList, _screenWalks, o => o.UIRefresh(), o => o.PopupRefresh());
 
     /// <summary>Without an argument every observer receives a new default record (idx 0, category None).</summary>
     public void Notify_OnUpdateHeroEquipmentInfo(EquipmentSetData? setData = null)

@@ -81,24 +81,13 @@ public static class Resmanager
     public static object? AssetLoad(ASSET_TYPE assettype, string path, string extension)
     {
         var name = NameOf(path ?? "");
-        var slots = Slots;
-        if (slots is null) return null;
-        var k = (int)assettype;
-        var pack = ManagerCS.instance.EnsureSlotLoaded(k);
-        object? result;
-        if (extension == TemplateExtension)
-        {
-            result = FromPack(pack, name, extension);
-        }
-        else if (extension == TextureExtension)
-        {
-            result = ApplicationData.bChinaUser ? Texture(SlotPack((int)ASSET_TYPE.UI_IMAGE), name + "_panho") : null;
-            result ??= Texture(pack, name);
-        }
-        else
-        {
-            result = Any(pack, name);
-        }
+        if (Slots is null) return null;
+        var pack = ManagerCS.instance.EnsureSlotLoaded((int)assettype);
+        // the Chinese edition shows the licensed variant of a texture when the image pack has one
+        object? result = extension == TextureExtension && ApplicationData.bChinaUser
+            ? Texture(SlotPack((int)ASSET_TYPE.UI_IMAGE), name + "_panho")
+            : null;
+        result ??= FromPack(pack, name, extension);
         return result ?? PreLoad(path ?? "", extension);
     }
 

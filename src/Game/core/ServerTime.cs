@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// One renewing value: the server clock, or a counter that recharges or resets on a period. It is advanced by
-/// the device time that passed since its last update.
+/// the device time (<see cref="ClientTime"/>) that passed since its last update.
 /// </summary>
 public sealed class RenewValue
 {
@@ -12,8 +12,7 @@ public sealed class RenewValue
 
     public enum TimerType { Increase = 0, Init = 1, ServerTime = 2 }
 
-    /// <summary>The device's local time; replaceable so that tests can move it.</summary>
-    public static Func<DateTime> Now = () => DateTime.Now;
+    private static DateTime Now() => ClientTime.Now();
 
     public RenewValueType type;
     public int curValue;

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Game;
 
 /// <summary>
@@ -11,7 +9,6 @@ namespace Game;
 /// </summary>
 public sealed class CSVReader
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private const char EmptyTextMark = '№';
 
     private readonly byte[]? mBuffer;
@@ -42,19 +39,7 @@ public sealed class CSVReader
     public string? ReadLine(bool skipEmptyLines)
     {
         if (!NextLine(skipEmptyLines, out var start, out var count)) return null;
-        return ReadLine(mBuffer!, start, count);
-    }
-
-    private static string ReadLine(byte[] buffer, int start, int count)
-    {
-        try
-        {
-            return StrictUtf8.GetString(buffer, start, count);
-        }
-        catch (DecoderFallbackException)
-        {
-            throw new InvalidDataException($"the text is not UTF-8 (bytes {start} to {start + count})");
-        }
+        return new string(DecodeLine(start, count));
     }
 
     /// <summary>Finds the next line's byte range and moves past its end byte.</summary>

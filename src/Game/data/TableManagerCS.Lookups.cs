@@ -13,32 +13,8 @@ public sealed partial class TableManagerCS
     private static RaceType? Race(string? raceName) =>
         raceName is not null && Enum.GetNames<RaceType>().Contains(raceName, StringComparer.Ordinal) ? Enum.Parse<RaceType>(raceName) : null;
 
-    /// <summary>Sets a role (or, for role none, element) icon on the sprite and tints it with the element colour.</summary>
-    public void SetTypeIcon(ref UISprite? sprite, HeroCombatRoleType role, SynastryType synastry)
-    {
-        if (sprite is null) return;
-        var name = role switch
-        {
-            HeroCombatRoleType.atk => "type_attack",
-            HeroCombatRoleType.def => "type_shield",
-            HeroCombatRoleType.sup => "type_heal",
-            HeroCombatRoleType.all => "type_all",
-            HeroCombatRoleType.none => synastry switch
-            {
-                SynastryType.Fire => "type_fire",
-                SynastryType.Ice => "type_ice",
-                SynastryType.Tree => "type_tree",
-                SynastryType.Light => "type_light",
-                SynastryType.Dark => "type_dark",
-                _ => null,
-            },
-            _ => null,
-        };
-        if (name is not null) sprite.spriteName = name;
-        sprite.color = GameUtils.GetSynastryColor(synastry);
-    }
-
-    public string FindIconType(HeroCombatRoleType role) => role switch
+    /// <summary>The atlas sprite of a hero role; empty for none.</summary>
+    internal static string RoleIconName(HeroCombatRoleType role) => role switch
     {
         HeroCombatRoleType.atk => "type_attack",
         HeroCombatRoleType.def => "type_shield",
@@ -46,6 +22,28 @@ public sealed partial class TableManagerCS
         HeroCombatRoleType.all => "type_all",
         _ => "",
     };
+
+    /// <summary>The atlas sprite of an element; empty for none.</summary>
+    internal static string SynastryIconName(SynastryType synastry) => synastry switch
+    {
+        SynastryType.Fire => "type_fire",
+        SynastryType.Ice => "type_ice",
+        SynastryType.Tree => "type_tree",
+        SynastryType.Light => "type_light",
+        SynastryType.Dark => "type_dark",
+        _ => "",
+    };
+
+    /// <summary>Sets a role (or, for role none, element) icon on the sprite and tints it with the element colour.</summary>
+    public void SetTypeIcon(ref UISprite? sprite, HeroCombatRoleType role, SynastryType synastry)
+    {
+        if (sprite is null) return;
+        var name = role == HeroCombatRoleType.none ? SynastryIconName(synastry) : RoleIconName(role);
+        if (name.Length > 0) sprite.spriteName = name;
+        sprite.color = GameUtils.GetSynastryColor(synastry);
+    }
+
+    public string FindIconType(HeroCombatRoleType role) => RoleIconName(role);
 
     public string FindIconType(int heroIdx) => HeroTable?.FindHeroBase(heroIdx) is { } h ? FindIconType(h.herotype) : "";
 

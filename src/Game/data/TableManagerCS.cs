@@ -119,19 +119,13 @@ public sealed partial class TableManagerCS : Behaviour
         var path = bResFolder ? $"DataTables/{name}" : $"{name}.csv";
         try
         {
-            TextAsset? asset;
-            if (bResFolder)
+            var bytes = bResFolder ? BuiltInResources.LoadBytes(path) : DataTablePack().LoadBytes(path);
+            if (bytes is null)
             {
-                var bytes = BuiltInResources.LoadBytes(path);
-                asset = bytes is null ? null : new TextAsset(name, bytes);
+                Debug.LogError("textAsset is null " + path);
+                throw new FileNotFoundException("no table file " + path);
             }
-            else
-            {
-                var bytes = DataTablePack().LoadBytes(path);
-                asset = bytes is null ? null : new TextAsset(path, bytes);
-            }
-            if (asset is null) Debug.LogError("textAsset is null " + path);
-            return ReadRows<T>(new CSVReader(asset), path);
+            return ReadRows<T>(new CSVReader(bytes), path);
         }
         catch (Exception ex)
         {
@@ -178,24 +172,4 @@ public sealed partial class TableManagerCS : Behaviour
             return Expression.Lambda<Func<List<string>, T>>(Expression.New(ctor, cells), cells).Compile();
         }
     }
-
-    // Small helpers kept from the table tools; no caller uses them.
-    private static byte[] ChangeToByte(string str, int size)
-    {
-        var bytes = new byte[size];
-        var text = System.Text.Encoding.Unicode.GetBytes(str);
-        if (text.Length > size) throw new ArgumentException($"'{str}' needs {text.Length} bytes, the field has {size}");
-        text.CopyTo(bytes, 0);
-        return bytes;
-    }
-
-    private static int intParser(string s)
-    {
-        var value = 0;
-        foreach (var c in s) value = value * 10 + (c - 48);
-        return value;
-    }
-
-    private static int signedintParser(string s) =>
-        s.Length > 0 && s[0] == '-' ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : intParser(s);
 }

@@ -10,8 +10,7 @@ namespace Game;
 public static class TableText
 {
     /// <summary>The text of <paramref name="key"/> in <paramref name="sheet"/> used as a composite format.</summary>
-    public static string Format(string sheet, int key, params object?[] args) =>
-        SafeFormat(QMLocalization.Get(sheet, key), args);
+    public static string Format(string sheet, int key, params object?[] args) => QMLocalization.Format(sheet, key, args);
 
     /// <summary>string.Format with the invariant culture; the format itself when it does not fit the arguments.</summary>
     public static string SafeFormat(string format, params object?[] args)

@@ -211,22 +211,30 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     /// <summary>Builds the frame (registering the request) and posts it on the current socket.</summary>
     private int SendFrame(PacketType type, object param, NetworkReceiveCallback? del)
     {
-        Packet packet;
-        try
-        {
-            packet = MakeSendPacket(type, param, del);
-        }
-        catch (Exception ex)
-        {
-            // A record that cannot be framed is refused like any other bad request: logged, never sent.
-            Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
-            DropUnbuildable(type);
-            return 0;
-        }
+        var packet = BuildOrDrop(type, param, del);
+        if (packet is null) return 0;
         ASSOCKDESC? socket;
         lock (linkLock) socket = netSocket;
         if (socket?.theSender is null) return 1;
         return socket.theSender.postingSend(socket, packet.PacketLen, packet.Buffer);
+    }
+
+    /// <summary>
+    /// Builds the frame, registering the request. A record that cannot be framed is refused like any other
+    /// bad request: logged, forgotten and never sent (null).
+    /// </summary>
+    private Packet? BuildOrDrop(PacketType type, object param, NetworkReceiveCallback? del)
+    {
+        try
+        {
+            return MakeSendPacket(type, param, del);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
+            DropUnbuildable(type);
+            return null;
+        }
     }
 
     /// <summary>A request whose frame could not be built is forgotten; the wait ends when nothing else is awaited.</summary>
@@ -312,19 +320,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         else
         {
             Debug.Log("[NetworkConnection] Retry_Connect : Connecting_Fail");
-            if (!CheckNetCommand(type))
-            {
-                try
-                {
-                    MakeSendPacket(type, param, del);
-                }
-                catch (Exception ex)
-                {
-                    Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
-                    DropUnbuildable(type);
-                    yield break;
-                }
-            }
+            // Registered unsent, so the retry popup's re-send finds it.
+            if (!CheckNetCommand(type) && BuildOrDrop(type, param, del) is null) yield break;
             SetReconnectErrorState(ConnectErrorState.CONNECTING_FAIL);
         }
     }
@@ -447,7 +444,10 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     }
 
     /// <summary>The battle starts whose re-sent record is marked with <c>retry</c> = 1.</summary>
-    public static bool IsBattleStartRetry(PacketType type) => (int)type is 100 or 170005 or 200023 or 720001 or 747003 or 816203 or 816703;
+    public static bool IsBattleStartRetry(PacketType type) => type is PacketType.StartDungeonRequestParameter
+        or PacketType.StartAlwaysEventDungeonRequestParameter or PacketType.StartGuildRaidCombatRequestParameter
+        or PacketType.VortexDungeon_StartGameRequestParameter or PacketType.TwistDungeonFire_StartRequestParameter
+        or PacketType.ReadyTowerRushCombatV2RequestParameter or PacketType.ArousalDungeon_StartRequestParameter;
 
     private static void SetRetryField(object? record)
     {
@@ -822,7 +822,12 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     }
 
     /// <summary>The battle starts whose failure sends the player back to the lobby.</summary>
-    private static readonly int[] LobbyBattleStarts = [801017, 801019, 816107, 805017, 801035];
+    private static readonly PacketType[] LobbyBattleStarts =
+    [
+        PacketType.WorldArena_StartChallengeRequestParameter, PacketType.WorldArena_StartRevengeRequestParameter,
+        PacketType.ArenaTournamentStartCombatRequestParameter, PacketType.WGW_StartCombatInGuildWarRequestParameter,
+        PacketType.WorldArena_StartNpcBattleRequestParameter,
+    ];
 
     private void UpdateRetryPopup()
     {
@@ -842,7 +847,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         if (!CheckNetCommand(PacketType.DecisionGeoIPRequestParameter) && !CheckNetCommand(PacketType.GetServiceInfoRequestParameter)
             && !CheckNetCommand(PacketType.GameLogInRequestParameter) && !CheckNetCommand(PacketType.ConfirmPurchaseCashProductRequestParameter))
         {
-            if (LobbyBattleStarts.Any(t => CheckNetCommand((PacketType)t)))
+            if (LobbyBattleStarts.Any(CheckNetCommand))
             {
                 ShowErrorPanel(QMLocalization.Get("managerCS", 23), BackToLobbyAfterBattleStartFailure);
                 return;
@@ -864,7 +869,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     {
         lock (linkLock)
         {
-            foreach (var t in LobbyBattleStarts) packetDic.Remove((PacketType)t);
+            foreach (var t in LobbyBattleStarts) packetDic.Remove(t);
         }
         ManagerCS.instance.GoMainLobby();
     }

@@ -15,15 +15,14 @@ public static class PacketTrace
     /// <summary>Answers longer than this are not traced.</summary>
     public const int MaxAnswerTrace = 59_999;
 
-    // Field names that hold secrets wherever they appear. Whole names: ones too short or too common to
-    // match as a part ("iv" would match "active"; "salt" is a word of its own).
+    // Field names that hold secrets only as whole names: too short or too plain to match as a part ("iv"
+    // would match "active"), or the store receipts. Every other secret name holds one of the parts below.
     private static readonly HashSet<string> SecretNames = new(StringComparer.OrdinalIgnoreCase)
     {
-        "ctoken", "sessionkey", "firebasetoken", "pushToken", "key", "iv", "ios_data", "google_data", "onestore_data",
-        "pwd", "pw", "passwd", "salt", "receipt",
+        "iv", "pw", "ios_data", "google_data", "onestore_data",
     };
 
-    // Parts of a name that mark it as a secret.
+    // Parts of a name that mark it as a secret (ctoken, sessionkey, firebasetoken, pushToken ...).
     private static readonly string[] SecretParts =
     [
         "token", "password", "passwd", "pwd", "secret", "signature", "salt", "receipt", "credential", "key",

@@ -39,6 +39,19 @@ public sealed class Sample : Behaviour
     public int Secret => _secret;
 }
 
+/// <summary>Shares its simple name with <see cref="Twins.Twin"/>.</summary>
+public sealed class Twin : Component
+{
+}
+
+public static class Twins
+{
+    /// <summary>Shares its simple name with <see cref="Templates.Twin"/>.</summary>
+    public sealed class Twin : Component
+    {
+    }
+}
+
 public class TemplateTests : IDisposable
 {
     private readonly TestEngine _e = new();
@@ -183,6 +196,28 @@ public class TemplateTests : IDisposable
         Assert.True(_e.Log.Contains("template 'UI/Bad' is not valid JSON", LogLevel.Error));
         Assert.Null(TemplateLibrary.Instantiate("UI/Nowhere"));
         Assert.True(_e.Log.Contains("template 'UI/Nowhere' not found", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Types_are_written_by_the_name_that_finds_them()
+    {
+        var go = GameObject.NewTemplate("Row");
+        go.AddComponent<UISprite>();
+        go.AddComponent<Twin>();
+        go.AddComponent<Twins.Twin>();
+        var written = TemplateWriter.Write(go);
+        Assert.Contains("\"type\": \"UISprite\"", written);
+        Assert.Contains("\"type\": \"Engine.Tests.Templates.Twin\"", written); // a shared simple name finds neither
+        Assert.Null(ComponentTypes.Find("Twin"));
+
+        ComponentTypes.Register<Twins.Twin>("Twin"); // a registration settles the shared name
+        ComponentTypes.Register<Twin>("ElderTwin");
+        Assert.Equal((typeof(Twins.Twin), typeof(Twin)), (ComponentTypes.Find("Twin"), ComponentTypes.Find("ElderTwin")));
+        written = TemplateWriter.Write(go);
+        Assert.Contains("\"type\": \"ElderTwin\"", written);
+        Assert.Contains("\"type\": \"Twin\"", written);
+        var back = TemplateReader.Read(written, "twins")!;
+        Assert.Equal(new[] { typeof(UISprite), typeof(Twin), typeof(Twins.Twin) }, back.Components.Skip(1).Select(c => c.GetType()));
     }
 
     [Fact]

@@ -65,6 +65,20 @@ public class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_model_view_draws_its_camera_into_its_own_rectangle_in_the_UI_pass_only()
+    {
+        var cam = new GameObject("Hero Camera").AddComponent<Camera>();
+        var view = Widget<UIModelView>(_ui.Root, "View", 200, 100, x: 50, y: 20);
+        view.SetCamera(cam);
+        _ui.E.Frames(1);
+        Assert.Equal(new RectF(462, 218, 200, 100), Assert.Single(_ui.E.Backend.World.Passes).PixelRect);
+
+        view.Enabled = false; // back to the world pass, with the rectangle it had
+        _ui.E.Frames(1);
+        Assert.Equal(new RectF(462, 218, 200, 100), Assert.Single(_ui.E.Backend.World.Passes).PixelRect);
+    }
+
+    [Fact]
     public void Centre_on_child_springs_the_nearest_child_onto_the_view_centre()
     {
         var go = Child(_ui.Root, "Pages");
@@ -86,5 +100,32 @@ public class DrawingTests : IDisposable
         Assert.Equal("page1", centred!.Name);
         Assert.Equal(-200f, view.Transform.LocalPosition.X);
         Assert.Equal(200f, panel.clipOffset.X);
+    }
+
+    [Theory]
+    [InlineData(-40f, 0f)] // a short drag leaves the first page centred
+    [InlineData(-80f, -200f)] // past the threshold the next page comes, though the first is still nearer
+    [InlineData(80f, 0f)] // there is no page before the first
+    public void Centre_on_child_pages_on_after_a_drag_past_its_threshold(float dragX, float settledX)
+    {
+        var go = Child(_ui.Root, "Pages");
+        var panel = go.AddComponent<UIPanel>();
+        panel.clipping = UIDrawClip.SoftClip;
+        panel.baseClipRegion = new Vector4(0, 0, 200, 100);
+        var view = go.AddComponent<UIScrollView>();
+        view.movement = UIScrollView.Movement.Horizontal;
+        var content = Child(go, "Content");
+        for (var i = 0; i < 3; i++) Widget<UIWidget>(content, "page" + i, 200, 100, x: i * 200).GameObject.AddComponent<UIDragScrollView>();
+        var centre = content.AddComponent<UICenterOnChild>();
+        centre.nextPageThreshold = 60;
+        _ui.E.Frames(1);
+
+        _ui.Press(0, 0);
+        _ui.MoveTo(dragX / 4, 0);
+        _ui.MoveTo(dragX, 0);
+        _ui.Release();
+        _ui.E.FramesUntil(() => view.GetComponent<SpringPanel>() is { Enabled: false }, 600);
+        Assert.Equal(settledX, view.Transform.LocalPosition.X);
+        Assert.Equal(-settledX, panel.clipOffset.X);
     }
 }

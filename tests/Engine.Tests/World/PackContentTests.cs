@@ -45,13 +45,27 @@ public class PackContentTests : IDisposable
     }
 
     [Fact]
+    public void A_model_missing_at_first_is_drawn_once_a_pack_brings_it()
+    {
+        new GameObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -5);
+        Primitives.Create(PrimitiveType.Cube, "boss", Color.White, collider: false).GetComponent<MeshRenderer>()!.Model = "boss_01.glb";
+        _e.Frames(1);
+        Assert.Equal("Cube", _e.Backend.World.Draws.Single().What);
+
+        AssetPacks.Mount(AssetPack.FromBytes("late.pack", AssetPackWriter.ToBytes(new[] { ("Models/boss_01.glb", new byte[] { 4, 5 }) }))!);
+        _e.Frames(1);
+        Assert.Equal(("model", "boss_01.glb"), (_e.Backend.World.Draws.Single().Kind, _e.Backend.World.Draws.Single().What));
+    }
+
+    [Fact]
     public void Models_clips_and_sounds_are_found_by_bare_name()
     {
         new GameObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -5);
         var r = Primitives.Create(PrimitiveType.Cube, "hero", Color.White, collider: false).GetComponent<MeshRenderer>()!;
         r.Model = "hero_01.glb";
-        _e.Frames(1);
+        _e.Frames(3);
         Assert.Equal(("model", "hero_01.glb"), (_e.Backend.World.Draws[0].Kind, _e.Backend.World.Draws[0].What));
+        Assert.Equal(1, _e.Backend.World.ModelLoads); // the bytes are read once, not every frame
 
         Assert.Equal(0.7f, AnimationClip.Load("attack02").Length, 3);
         Assert.Equal(0.1f, AudioClip.Load("hit_01")!.Length, 3);

@@ -6,7 +6,7 @@ public sealed class DevServerLobbyTests
 {
     [Theory]
     [InlineData(PacketType.ReformCashShop_GetRequestParameter, "\"list\":[]")]
-    [InlineData(PacketType.GetBasicCashProductsRequestParameter, "\"productlist\":[]")]
+    [InlineData(PacketType.GetBasicCashProductsRequestParameter, "\"productid\":\"dev.gems.small\"")]
     [InlineData(PacketType.GetPlayerFinanceRequestParameter, "\"gold\":125000")]
     [InlineData(PacketType.KeepAlive_Request, "{}")]
     public void The_store_money_and_heartbeat_requests_are_answered(PacketType type, string fragment)

@@ -5,11 +5,11 @@ public sealed class ServerClockTests : IDisposable
     private readonly TestEngine e = new();
     private DateTime now = new(2026, 12, 27, 10, 0, 0);
 
-    public ServerClockTests() => RenewValue.Now = () => now;
+    public ServerClockTests() => ClientTime.Now = () => now;
 
     public void Dispose()
     {
-        RenewValue.Now = () => DateTime.Now;
+        ClientTime.Now = () => DateTime.Now;
         e.Dispose();
     }
 

@@ -5,17 +5,20 @@ namespace Game.Tests.Popups;
 public class ContentsPopupsTests : CoreTest
 {
     [Theory]
-    // player level, required level, text, navigation asked for (null = none)
-    [InlineData(5, 10, "Needs Lv 10", "StartNavigation 301 7")] // no stage, level short: the row's own navigation
-    [InlineData(10, 10, "", null)] // both requirements met: no text, no action
-    [InlineData(12, 10, "", null)]
-    public void Lock_text_and_action_without_a_stage(int level, int userLv, string text, string? navigation)
+    // stage (0 = none), player level, required level, text, navigation asked for (null = none)
+    [InlineData(0, 5, 10, "Needs Lv 10", "StartNavigation 301 7")] // no stage, level short: the row's own navigation
+    [InlineData(0, 10, 10, "", null)] // both requirements met: no text, no action
+    [InlineData(0, 12, 10, "", null)]
+    [InlineData(1203, 12, 10, "Hard W3: Frozen gate", "StartNavigation StoryDungeon 1203")] // stage not cleared: to that stage
+    [InlineData(1203, 5, 10, "Hard W3: Frozen gate\nNeeds Lv 10", "StartNavigation StoryDungeon 1203")] // both short: the stage way stays
+    public void Lock_text_and_action(int stage, int level, int userLv, string text, string? navigation)
     {
-        Sheet("Map", "KEY,US\n153,Needs [b]Lv {0}\n");
+        Sheet("Map", "KEY,US\n152,{0} W{1}: {2}\n153,Needs [b]Lv {0}\n7,[b]Hard\n8,Frozen gate\n");
         EnterLobby(1);
         GameData.EnterLobby!.curPlayerLevelInfo.curLv = level;
+        TableManagerCS.instance.WorldMapTable!.bases = [new AdventureLevelBaseInfo { uidx = 1203, world = 3, difficultCSV = 7, explainCSV = 8 }];
         ManagerCS.StandinActions.Clear();
-        var (shown, action) = PopupContentsLock.Describe(0, userLv, 301, 7);
+        var (shown, action) = PopupContentsLock.Describe(stage, userLv, 301, 7);
         Assert.Equal(text, shown);
         action?.Invoke();
         Assert.Equal(navigation is null ? [] : new[] { navigation.Replace("301", ((NavigationType)301).ToString()) }, ManagerCS.StandinActions);
@@ -46,18 +49,22 @@ public class ContentsPopupsTests : CoreTest
 public class NotEnoughEnergyTests : CoreTest
 {
     [Theory]
-    // affordable 1, affordable 2, selected
-    [InlineData(true, true, PopupNotEnoughEnergy.SpendFinanceType.type1)]
-    [InlineData(false, true, PopupNotEnoughEnergy.SpendFinanceType.type2)]
-    public void An_unaffordable_box_cannot_be_chosen(bool one, bool two, PopupNotEnoughEnergy.SpendFinanceType selected)
+    // affordable 1, affordable 2, first tap, second tap, chosen at the end
+    [InlineData(true, false, PopupNotEnoughEnergy.SpendFinanceType.type1, PopupNotEnoughEnergy.SpendFinanceType.type2, PopupNotEnoughEnergy.SpendFinanceType.type1)]
+    [InlineData(false, true, PopupNotEnoughEnergy.SpendFinanceType.type2, PopupNotEnoughEnergy.SpendFinanceType.type1, PopupNotEnoughEnergy.SpendFinanceType.type2)]
+    [InlineData(true, true, PopupNotEnoughEnergy.SpendFinanceType.type1, PopupNotEnoughEnergy.SpendFinanceType.type2, PopupNotEnoughEnergy.SpendFinanceType.type2)]
+    public void An_unaffordable_box_cannot_be_chosen(bool one, bool two, PopupNotEnoughEnergy.SpendFinanceType first,
+        PopupNotEnoughEnergy.SpendFinanceType second, PopupNotEnoughEnergy.SpendFinanceType chosen)
     {
         var popup = new Engine.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
         popup.check_finance1 = one;
         popup.check_finance2 = two;
-        popup.BuyTypeBoxList.AddRange([new(), new()]);
-        popup.SelectBuyType(selected);
-        popup.SelectBuyType(one ? selected : PopupNotEnoughEnergy.SpendFinanceType.type1);
-        Assert.Equal(selected, popup.eSelectType);
+        popup.BuyTypeBoxList.AddRange([new() { selectObject = new Engine.GameObject("mark1") }, new() { selectObject = new Engine.GameObject("mark2") }]);
+        popup.SelectBuyType(first);
+        popup.SelectBuyType(second);
+        Assert.Equal(chosen, popup.eSelectType);
+        Assert.Equal([chosen == PopupNotEnoughEnergy.SpendFinanceType.type1, chosen == PopupNotEnoughEnergy.SpendFinanceType.type2],
+            popup.BuyTypeBoxList.Select(b => b.selectObject!.ActiveSelf));
     }
 
     [Fact]

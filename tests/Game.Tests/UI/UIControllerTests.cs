@@ -74,7 +74,8 @@ public class UIControllerTests
         Assert.False(popup.bSave);
         Assert.Same(popup, k.Popups.CurrentPopup);
         Assert.Empty(ui.SaveUIStack);
-        Assert.Equal(3, ui.UIFinance.SaveTab);
+        // the bar shows the currencies of the craft tab it was on, not the screen's default set
+        Assert.Equal(UIFinaceController.MakeEquipTabSet(3), ui.UIFinance.RewardIconType);
     }
 
     [Fact]

@@ -155,15 +155,9 @@ public partial class EnchantStatInfo
         StatNames.All.Select(n => typeof(EnchantStatInfo).GetProperty(n)!)
             .ToDictionary(p => p.Name, StringComparer.Ordinal);
 
-    /// <summary>The float views by name ("f" + the stat name with its first letter in upper case).</summary>
-    private static readonly Dictionary<string, System.Reflection.PropertyInfo> FloatViews =
-        typeof(EnchantStatInfo).GetProperties()
-            .Where(p => p.PropertyType == typeof(float) && p.Name.StartsWith('f'))
-            .ToDictionary(p => p.Name, StringComparer.Ordinal);
-
-    /// <summary>The float view of an option name, or null when the row has none.</summary>
+    /// <summary>The float view of an option name ("f" + the name with its first letter in upper case), or null when the row has none.</summary>
     public System.Reflection.PropertyInfo? GetOptionPropertyInfo(string optName) =>
-        FloatViews.GetValueOrDefault(StatNames.FloatViewName(optName));
+        OptionText.GetOptionPropertyInfo(optName, typeof(EnchantStatInfo));
 
     /// <summary>Rebuilds <see cref="haveOptions"/>: one entry per tooltip option whose stat is above 0.</summary>
     public List<EquipItemAbility.OptionInfo> haveOptionList
@@ -198,7 +192,7 @@ public partial class EnchantStatInfo
         StatProperties.TryGetValue(optname, out var p) ? (int)p.GetValue(this)! : 0;
 }
 
-/// <summary>The 24 option stat names shared by the enchant and arousal stat rows, and their float-view rule.</summary>
+/// <summary>The 24 option stat names shared by the enchant and arousal stat rows.</summary>
 public static class StatNames
 {
     public static readonly string[] All =
@@ -208,12 +202,6 @@ public static class StatNames
         "addSkill2sec", "addSumtime", "HitChance", "decSkillCool", "movspeed", "atkPWRate", "defPWRate",
         "maxHPRate", "skillPWRate",
     ];
-
-    /// <summary>"f" + the name's first letter in upper case + the rest of the name.</summary>
-    public static string FloatViewName(string name) =>
-        string.IsNullOrEmpty(name)
-            ? "f"
-            : string.Format("f{0}{1}", char.ToUpperInvariant(name[0]), name.Substring(1));
 }
 
 public partial class DpOpt

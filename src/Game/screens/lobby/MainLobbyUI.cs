@@ -18,9 +18,6 @@ public partial class MainLobbyUI : GameNotification
     public UILabel? LevelLabel;
     public LobbyHeroInfo? HeroInfo;
 
-    /// <summary>How many times the lobby was refreshed on arrival (a maintainer's trace).</summary>
-    [NotCopied] public int Refreshes;
-
     public GameObject? CameraObject => Transform.Find(CameraChildName)?.GameObject;
 
     public override void Init()
@@ -30,8 +27,6 @@ public partial class MainLobbyUI : GameNotification
     }
 
     public override void OnUpdateEnterLobbyData() => InitUserData();
-
-    public override void MainLobbyRefresh() => Refreshes++;
 
     public void InitUserData()
     {

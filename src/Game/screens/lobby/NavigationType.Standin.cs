@@ -4,6 +4,7 @@ namespace Game;
 public enum NavigationType
 {
     None = 0,
+    StoryDungeon = 102,
     UnitManagement = 301,
     TeamSetting = 302,
     ItemInventory = 401,

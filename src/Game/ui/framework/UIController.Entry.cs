@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game;
 
 /// <summary>The product-list request of the stores (its record carries only the market).</summary>
@@ -17,12 +19,11 @@ public sealed partial class UIController
 
     private static NetworkConnection Link => NetworkConnection.instance;
 
-    /// <summary>The error test, then the answer parsed; false (nothing to apply) on an error or an unreadable answer.</summary>
-    private static bool Read<T>(string json, out T answer) where T : class
+    /// <summary>The error test, then the answer parsed (an unreadable one is logged); false when there is nothing to apply.</summary>
+    private static bool Read<T>(string json, [NotNullWhen(true)] out T? answer) where T : class
     {
-        answer = null!;
-        if (!NetworkCS.CheckNetworkError(null)) return false;
-        return Parse(json, out answer);
+        answer = null;
+        return NetworkCS.CheckNetworkError(null) && CatalogueJson.TryDeserialize(json, out answer);
     }
 
     /// <summary>An answer callback: the error test, the answer parsed, then <paramref name="handle"/>.</summary>
@@ -30,28 +31,6 @@ public sealed partial class UIController
     {
         if (Read<T>(json, out var answer)) handle(answer);
     };
-
-    private static bool Parse<T>(string json, out T answer) where T : class
-    {
-        answer = null!;
-        T? parsed;
-        try
-        {
-            parsed = CatalogueJson.Deserialize<T>(json);
-        }
-        catch (System.Text.Json.JsonException ex)
-        {
-            Debug.LogError("[UIController] unreadable " + typeof(T).Name + ": " + ex.Message);
-            return false;
-        }
-        if (parsed is null)
-        {
-            Debug.LogError("[UIController] empty " + typeof(T).Name);
-            return false;
-        }
-        answer = parsed;
-        return true;
-    }
 
     /// <summary>Screens whose entry is one request of the hub, built in its completion.</summary>
     private static readonly Dictionary<UIState, Action<ManagerCS, voidDelegate>> HubEntries = new()
@@ -329,7 +308,7 @@ public sealed partial class UIController
     public void Send_GetHeroCollectionsRequest() =>
         Link.NetCommand(PacketType.GetHeroCollectionsRequestParameter, new GetHeroCollectionsRequestParameter { bSetNoRead = false }, json =>
         {
-            GameData.GetHeroCollectionsResult = NetworkCS.CurErrorCode == ErrorCode.Success && Parse<GetHeroCollectionsResultParameter>(json, out var a)
+            GameData.GetHeroCollectionsResult = NetworkCS.CurErrorCode == ErrorCode.Success && CatalogueJson.TryDeserialize<GetHeroCollectionsResultParameter>(json, out var a)
                 ? a
                 : null;
             if (!NetworkCS.CheckNetworkError(null)) return;

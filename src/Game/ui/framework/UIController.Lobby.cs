@@ -51,14 +51,9 @@ public sealed partial class UIController
         ReceiveCinemaEntry<BlessedSanctuary_EnterResultParameter>(json, UIState.BlessSanctuary, (lobby, a) => lobby.BlessedSanctuary = a.blessedsanctuary ?? new());
 
     /// <summary>An entry answer of a cinematic screen: stored in the account copy, then the camera move; an error moves nothing.</summary>
-    private void ReceiveCinemaEntry<T>(string json, UIState state, Action<EnterLobbyResultParameter, T> store)
+    private void ReceiveCinemaEntry<T>(string json, UIState state, Action<EnterLobbyResultParameter, T> store) where T : class
     {
-        if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<T>(json, out var answer))
-        {
-            Debug.LogError("[UIController] unreadable " + typeof(T).Name);
-            return;
-        }
+        if (!Read<T>(json, out var answer)) return;
         if (GameData.EnterLobby is { } lobby) store(lobby, answer);
         EnterCinema(state);
     }

@@ -365,11 +365,9 @@ public sealed partial class UIController : Behaviour
         }
         CurStateObject = screen;
         screen.GetComponent<PlaceholderScreen>()?.SetState(state);
+        // the camera screens' 3D lobby is shown by the change itself (also when a parked screen comes back)
         switch (state)
         {
-            case UIState.EquipmentCraft or UIState.BlessSanctuary or UIState.ExplorationArmes:
-                ActiveLobby3dScreen();
-                break;
             case UIState.WorldMap:
                 screen.GetComponent<WorldMapUI>()?.InitWorldMap();
                 break;

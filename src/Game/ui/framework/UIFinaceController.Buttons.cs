@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -96,13 +95,8 @@ public partial class UIFinaceController
         var reward = new RewardValueDesc { type = ProductTypeToRewardType(entry.RewardIconType) };
         if (reward.type == RewardType.None && entry.RewardIconType != ProductType.MarnipPoint) return null;
         reward.v1 = entry.v1;
-        var popup = PopupManager.instance.MakePopup<PopupItemInfo>(ePopupType.ItemInfo, false, true);
+        var popup = PressPopupPlacement.Open<PopupItemInfo>(Transform, trigger, ePopupType.ItemInfo, 30);
         if (popup is null) return null;
-        var root = Transform.Root.Position;
-        popup.Transform.Position = new Vector3(root.X, root.Y, popup.Transform.Position.Z);
-        var x = popup.BoardWidth / 2f + 30f;
-        if (UICamera.lastEventPosition.X > Screen.Width / 2f) x = -x;
-        popup.SetPressPopup(trigger, new Vector2(x, 0));
         if (entry.RewardIconType == ProductType.MarnipPoint) popup.InitMarnipInfo(GameData.EnterLobby?.marnipPoint ?? 0);
         else popup.InitItemInfo(reward);
         return popup;

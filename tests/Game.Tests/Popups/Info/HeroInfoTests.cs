@@ -18,6 +18,10 @@ public class HeroInfoTests : IDisposable
         _kit.Text("Hero_title", 11, "Frost <Warden>");
         _kit.Text("Hero_name", 12, "Ayla");
         _kit.Text("heroinfo", 1, "Lv {0}");
+        TableManagerCS.instance.SkillPrimaryHeroTable!.skillList = [new PrimaryBasicInfo { uidx = 101, nameCSV = 21 }];
+        TableManagerCS.instance.SkillSecondaryHeroTable!.skillList = [new SecondaryBasicInfo { uidx = 201, nameCSV = 22 }];
+        _kit.Text("Primary_name", 21, "Frost Bite");
+        _kit.Text("Secondary_name", 22, "Cold Snap");
         return row;
     }
 
@@ -47,7 +51,8 @@ public class HeroInfoTests : IDisposable
 
         EventDelegate.Execute(popup.PrimaryTrigger!.onPress);
         var skill = Assert.IsType<PopupSkillInfo>(InfoKit.Made[^1].Popup);
-        Assert.Equal((SKILL_KIND.PRIMARY, 101, 1, false), skill.ShownSkill);
+        // the primary skill at level 1: its name, no enchant level, no enchant list
+        Assert.Equal(("[b]Frost Bite[/b]", false, false), (skill.nameLabel!.text, skill.levelLabel!.GameObject.ActiveSelf, skill.enchantInfoObj!.ActiveSelf));
         Assert.Same(popup.PrimaryTrigger, skill.PressTrigger);
         Assert.Equal(PopupHeroInfo.SkillPopupOffset, skill.PressOffset);
         Assert.False(InfoKit.Made[^1].ChatFront);
@@ -71,7 +76,10 @@ public class HeroInfoTests : IDisposable
         Assert.True(view.Model.GetComponent<Animation>()!.IsPlaying(CharModelViewUI.IdleClipName));
 
         EventDelegate.Execute(popup.SecondaryTrigger!.onPress);
-        Assert.Equal((SKILL_KIND.SECONDARY, 201, 3, false), Assert.IsType<PopupSkillInfo>(InfoKit.Made[^1].Popup).ShownSkill);
+        // the secondary skill at the hero's own skill level 3: enchant level +2, no enchant list
+        var skill = Assert.IsType<PopupSkillInfo>(InfoKit.Made[^1].Popup);
+        Assert.Equal(("[b]Cold Snap[/b]", "+2", false), (skill.nameLabel!.text, skill.levelLabel!.text, skill.enchantInfoObj!.ActiveSelf));
+        Assert.True(skill.levelLabel.GameObject.ActiveSelf);
 
         // showing another hero replaces the model rather than adding one
         var first = view.Model;

@@ -80,7 +80,7 @@ public sealed class LobbyMenuTests : CoreTest
 
         Hub.ClosedLobbyContents.Clear();
         Press(menu, eMainLobbyContents.HiddenStore_EnterLimit);
-        Assert.False(menu.Alive() && PopupManager.instance.IsContain(ePopupType.Menu));
+        Assert.False(PopupManager.instance.IsContain(ePopupType.Menu)); // the hidden store closes the menu first
         Assert.Equal("OpenHiddenStorePopup", ManagerCS.StandinActions[^1]);
     }
 

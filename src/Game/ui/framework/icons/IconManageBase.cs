@@ -104,16 +104,24 @@ public class IconInstantiateInfo : Behaviour
 internal static class PressPopupPlacement
 {
     /// <summary>Makes the popup at the UI root's x and y (keeping its own z) and anchors it beside the pressed icon, away from the finger.</summary>
-    public static T? Open<T>(IconManageBase icon, ePopupType type, int extra) where T : PopupPressBase, new()
+    public static T? Open<T>(IconManageBase icon, ePopupType type, int extra) where T : PopupPressBase =>
+        Open<T>(icon.Transform, icon.EventTrigger, type, extra);
+
+    /// <summary>
+    /// Makes the popup at the UI root of <paramref name="anchor"/> (keeping its own z) and anchors it beside the pressed
+    /// trigger: half the board's width plus <paramref name="extra"/> to the right, or to the left when the finger is on
+    /// the right half of the window.
+    /// </summary>
+    public static T? Open<T>(Transform anchor, UIEventTrigger? trigger, ePopupType type, int extra) where T : PopupPressBase
     {
         var popup = PopupManager.instance.MakePopup<T>(type, false, true);
         if (popup is null) return null;
-        var root = icon.Transform.Root.Position;
+        var root = anchor.Root.Position;
         var own = popup.Transform.Position;
         popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, own.Z);
-        var x = popup.BoardWidth / 2 + extra;
-        if (UICamera.lastEventPosition.X > Screen.Width / 2) x = -x;
-        popup.SetPressPopup(icon.EventTrigger, new System.Numerics.Vector2(x, 0));
+        var x = popup.BoardWidth / 2f + extra;
+        if (UICamera.lastEventPosition.X > Screen.Width / 2f) x = -x;
+        popup.SetPressPopup(trigger, new System.Numerics.Vector2(x, 0));
         return popup;
     }
 }

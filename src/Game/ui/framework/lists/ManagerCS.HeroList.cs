@@ -12,7 +12,6 @@ public sealed partial class ManagerCS
 
     private bool[]? hfo_main;
     private bool[]? hfo_init;
-    private bool hfo_synastrySatisfy, hfo_typeSatisfy, hfo_gradeSatisfy;
 
     /// <summary>The screens whose selected hero survives a screen change into them.</summary>
     private static readonly HashSet<UIState> KeepsTargetHero = new()
@@ -117,7 +116,6 @@ public sealed partial class ManagerCS
         hfo_synastry.Clear();
         hfo_type.Clear();
         hfo_grade.Clear();
-        hfo_synastrySatisfy = hfo_typeSatisfy = hfo_gradeSatisfy = false;
         var flags = hfo_array;
         for (var i = 0; i < Math.Min(flags.Length, HeroFilterCount); i++)
         {
@@ -128,10 +126,9 @@ public sealed partial class ManagerCS
         }
         var row = hero.c_base;
         if (row is null) return hfo_synastry.Count == 0 && hfo_type.Count == 0 && hfo_grade.Count == 0;
-        hfo_synastrySatisfy = hfo_synastry.Count == 0 || hfo_synastry.Contains((SynastryType)row.synastry);
-        hfo_typeSatisfy = hfo_type.Count == 0 || hfo_type.Contains(row.herotype);
-        hfo_gradeSatisfy = hfo_grade.Count == 0 || hfo_grade.Contains(row.grade);
-        return hfo_synastrySatisfy && hfo_typeSatisfy && hfo_gradeSatisfy;
+        return (hfo_synastry.Count == 0 || hfo_synastry.Contains((SynastryType)row.synastry))
+            && (hfo_type.Count == 0 || hfo_type.Contains(row.herotype))
+            && (hfo_grade.Count == 0 || hfo_grade.Contains(row.grade));
     }
 
     /// <summary>Gold while a filter is active, dark blue otherwise; shown at once.</summary>

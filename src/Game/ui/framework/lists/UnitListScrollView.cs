@@ -107,39 +107,17 @@ public class UnitListScrollView : UIScrollView
     /// <summary>The kit's press handling, except that a release re-targets (gliding on with momentum) instead of restricting.</summary>
     public override void Press(bool pressed)
     {
-        if (mPressed == pressed || !Enabled || !GameObject.ActiveInHierarchy) return;
         if (pressed)
         {
-            mShouldMove = shouldMove;
-            if (!mShouldMove) return;
-            mDragID = UICamera.currentTouchID;
-            mMomentum = Vector3.Zero;
-            mScroll = 0;
-            mPressed = true;
-            mDragStarted = false;
-            mDragStartOffset = Vector2.Zero;
-            SpringPanel.Stop(GameObject);
-            if (panel is { } p)
-            {
-                var pos = Transform.LocalPosition;
-                var rounded = new Vector3(MathF.Round(pos.X), MathF.Round(pos.Y), pos.Z);
-                Transform.LocalPosition = rounded;
-                p.clipOffset = new Vector2(MathF.Round(p.clipOffset.X), MathF.Round(p.clipOffset.Y));
-            }
-            if (!smoothDragStart)
-            {
-                mDragStarted = true;
-                onDragStarted?.Invoke();
-            }
+            base.Press(true);
+            return;
         }
-        else
-        {
-            mDragID = -10;
-            mPressed = false;
-            if (mDragStarted) onDragFinished?.Invoke();
-            mDragStarted = false;
-            mUnitListScrollViewSupport?.ReTarget(mMomentum.Length() > 0);
-        }
+        if (!mPressed || !Enabled || !GameObject.ActiveInHierarchy) return;
+        mDragID = -10;
+        mPressed = false;
+        if (mDragStarted) onDragFinished?.Invoke();
+        mDragStarted = false;
+        mUnitListScrollViewSupport?.ReTarget(mMomentum.Length() > 0);
     }
 
     /// <summary>The per-frame step: damping while pressed, gliding on momentum, springing to a row when it dies out.</summary>

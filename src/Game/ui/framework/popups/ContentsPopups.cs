@@ -7,9 +7,6 @@ namespace Game;
 /// <summary>Tells why a content is still closed and offers a way to the missing stage or level.</summary>
 public sealed partial class PopupContentsLock : PopupBase
 {
-    /// <summary>Navigation kind of a story stage.</summary>
-    public const NavigationType StoryDungeonNavigation = (NavigationType)102;
-
     public UILabel? TitleText;
     public UILabel? MainText;
     public Engine.Animation? Animation;
@@ -65,7 +62,7 @@ public sealed partial class PopupContentsLock : PopupBase
             var row = map?.FindDungeonBaseInfo(stage);
             if (row is null) Debug.LogWarning("PopupContentsLock: no stage row " + stage);
             else text += QMLocalization.Format("Map", 152, row.GetDifficult(), row.world, row.GetExplain());
-            action = () => ManagerCS.instance.StartNavigation(StoryDungeonNavigation, stage);
+            action = () => ManagerCS.instance.StartNavigation(NavigationType.StoryDungeon, stage);
         }
         if (level < userLv)
         {
@@ -154,7 +151,7 @@ public sealed partial class PopupDifficultyGuide : PopupBase
     public void Set()
     {
         var stage = GameConstraints.TutorialDifficultyGuideTargetStage;
-        SetCallBackButtonDelegate(() => ManagerCS.instance.StartNavigation(PopupContentsLock.StoryDungeonNavigation, stage));
+        SetCallBackButtonDelegate(() => ManagerCS.instance.StartNavigation(NavigationType.StoryDungeon, stage));
     }
 }
 

@@ -104,7 +104,7 @@ public sealed class TouchEffectController : Behaviour
             var go = (GameObject)Instantiate(resource);
             go.Transform.SetParent(Transform, false);
             go.Transform.LocalScale = Vector3.One;
-            SetLayer(go, Layers.Register(EffectLayer));
+            go.SetLayerRecursively(Layers.Register(EffectLayer));
             var entry = new touchEffeect { effect = go };
             touchEffectList.Add(entry);
             Play(entry, point);
@@ -117,12 +117,6 @@ public sealed class TouchEffectController : Behaviour
         StopStep(touchEffectList[idx].play);
         Play(touchEffectList[idx], point);
         lastIdx = idx;
-    }
-
-    private static void SetLayer(GameObject go, int layer)
-    {
-        go.Layer = layer;
-        foreach (var child in go.Transform.Children) SetLayer(child.GameObject, layer);
     }
 
     private void Play(touchEffeect entry, Vector3 point) => entry.play = StartStep(PlayAt(entry, point));

@@ -26,8 +26,7 @@ public partial class PopupEquipmentUnknownInfo : PopupPressBase
     public UIWidget? UIBoardWidget;
     [NotCopied] public Icon_Equipment? iconInfo;
 
-    /// <summary>The kind and layout last shown.</summary>
-    [NotCopied] public EquipItemAbility? ShownAbility;
+    /// <summary>The icon layout last shown.</summary>
     [NotCopied] public ManagerCS.eSettingType ShownLayout;
 
     public override int BoardWidth => UIBoardWidget.Alive() ? UIBoardWidget!.width : base.BoardWidth;
@@ -39,7 +38,6 @@ public partial class PopupEquipmentUnknownInfo : PopupPressBase
 
     public void SetPress(EquipItemAbility ability, ManagerCS.eSettingType settingType)
     {
-        ShownAbility = ability;
         ShownLayout = settingType;
         var hub = ManagerCS.instance;
         var tables = TableManagerCS.instance;

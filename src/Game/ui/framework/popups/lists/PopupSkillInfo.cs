@@ -26,12 +26,8 @@ public sealed partial class PopupSkillInfo : PopupPressBase
     public UILabel? enchantExplain;
     public UIWidget? UIBoardWidget;
 
-    /// <summary>The hero skill the board was last filled with (kind, index, level, with enchant steps).</summary>
-    public (SKILL_KIND Kind, int Index, int Level, bool Enchant)? ShownSkill { get; private set; }
-
     public void Set(SKILL_KIND type, int idx, int lv, bool addEnchantInfo)
     {
-        ShownSkill = (type, idx, lv, addEnchantInfo);
         var tables = TableManagerCS.instance;
         string name, explain, cooltime = "";
         switch (type)
@@ -84,7 +80,7 @@ public sealed partial class PopupSkillInfo : PopupPressBase
         ActivePressPopup();
     }
 
-    /// <summary>The enchant levels of a skill: (level, reached) in level order, the first level left out.</summary>
+    /// <summary>The levels a skill has rows for, in level order (the first level included).</summary>
     public static List<int> EnchantLevels(SKILL_KIND type, int idx)
     {
         var tables = TableManagerCS.instance;
