@@ -137,6 +137,30 @@ public sealed partial class VOKSDKManager : VokSDKListenter
         ErrorPanel(text, title.SetVokSDKLogin);
     }
 
+    /// <summary>A guest's account is linked: the provider becomes the sign-in kind and the caller redraws its account panel.</summary>
+    public override void LinkSuccess(VokAuth.eLoginType logintype, voidDelegate? callback)
+    {
+        Prefs.SetInt("LoginType", (int)logintype);
+        ManagerCS.instance.SdkLoginType = logintype;
+        LinkMessage(106);
+        callback?.Invoke();
+    }
+
+    public override void LinkFailure(string error) => LinkMessage(107);
+
+    public override void LinkCancel() => LinkMessage(108);
+
+    // The outcome of a link: a one-button message ("game_set" key) whose button closes the account-link popup if still up.
+    private void LinkMessage(int key)
+    {
+        var linkPopup = PopupLogin;
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?
+            .Set(PopupCommon.Type.OneBtn, QMLocalization.Get("game_set", key), () =>
+            {
+                if (linkPopup.Alive()) linkPopup.ClosePopup();
+            }, null);
+    }
+
     public override void DeleteSuccess() =>
         NetworkConnection.instance.NetCommand(PacketType.LeaveAccountRequestParameter, new LeaveAccountRequestParameter(), RevLeaveAccountRequestParameter);
 

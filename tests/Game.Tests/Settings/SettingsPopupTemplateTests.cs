@@ -139,6 +139,8 @@ public class SettingsPopupTemplateTests : CoreTest
     [Fact]
     public void The_link_popup_hides_game_center_registers_with_the_sdk_manager_and_closes_after_starting_a_link()
     {
+        VokAuth.instance.Listener = VOKSDKManager.instance; // as the title's sign-in left it
+        Hub.SdkLoginType = VokAuth.eLoginType.Guest;
         var p = Open();
         p.OnAccount();
         E.Frames(1);
@@ -150,6 +152,23 @@ public class SettingsPopupTemplateTests : CoreTest
         link.OnClickGoogleLink();
         E.Frames(2);
         Assert.Null(PopupManager.instance.Get<PopupGameSettingLogin>(ePopupType.GameSettingLogin));
+        // the desktop has no provider to link to: the player is told so
+        var told = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.Equal(QMLocalization.Get("game_set", 107), told.MainText!.text);
+        Assert.Equal(VokAuth.eLoginType.Guest, Hub.SdkLoginType);
+    }
+
+    [Fact]
+    public void A_linked_account_takes_the_provider_as_its_sign_in_and_redraws_the_caller()
+    {
+        Hub.SdkLoginType = VokAuth.eLoginType.Guest;
+        var redrawn = 0;
+        VOKSDKManager.instance.LinkSuccess(VokAuth.eLoginType.Facebook, () => redrawn++);
+        Assert.Equal(1, redrawn);
+        Assert.Equal(VokAuth.eLoginType.Facebook, Hub.SdkLoginType);
+        Assert.Equal((int)VokAuth.eLoginType.Facebook, Prefs.GetInt("LoginType", 0));
+        var told = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.Equal(QMLocalization.Get("game_set", 106), told.MainText!.text);
     }
 
     [Fact]
