@@ -127,14 +127,18 @@ public sealed partial class Title
             var row = table.list[n];
             var address = PackAddress(row.assetname);
             if (n == ManagerCS.Slot.Localization) QMLocalization.IsLocalCDNDown = true;
+            var hash = row.hashString.ToString();
             if (n is ManagerCS.Slot.DataTables or ManagerCS.Slot.HeroTemplateData)
             {
-                var task = hub.PackDownloader.GetCachedAsync(address, row.hashString.ToString());
+                var task = hub.PackDownloader.GetCachedAsync(address, hash, row.size);
                 yield return task;
                 var (bytes, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "download failed");
-                if (bytes is null || error is not null || AssetPackCheck(row.keystring, bytes) is { } bad)
+                var unusable = error ?? (bytes is null ? "download failed" : AssetPackCheck(row.keystring, bytes));
+                if (unusable is not null)
                 {
-                    Fail(T(17) + " (002)" + (ServerKinds.IsCommercial(kind) ? "" : error ?? "unreadable pack"));
+                    // nothing of a pack that cannot be used is kept
+                    hub.PackDownloader.Remove(address, hash);
+                    Fail(T(17) + " (002)" + (ServerKinds.IsCommercial(kind) ? "" : " " + unusable));
                     yield break;
                 }
                 hub.SaveAssetVersion(row.keystring, row.hashString);
@@ -142,19 +146,22 @@ public sealed partial class Title
                 yield return null;
                 continue;
             }
-            var get = HttpGet.Start(address);
-            yield return get;
-            if (!get.Succeeded || AssetPackCheck(row.keystring, get.Bytes) is not null)
+            // a failed or unusable download is repeated once; a pack that fails twice is not kept
+            HttpGet get = null!;
+            string? bad = null;
+            for (var attempt = 0; attempt < 2; attempt++)
             {
-                yield return null;
-                get = HttpGet.Start(address);
+                if (attempt > 0) yield return null;
+                get = HttpGet.Start(address, maxBytes: row.size);
                 yield return get;
-                var bad = get.Succeeded ? AssetPackCheck(row.keystring, get.Bytes) : get.Error;
-                if (bad is not null)
-                {
-                    Fail(T(17) + " (004)" + (ServerKinds.IsCommercial(kind) ? "" : get + "<" + address + ">"));
-                    yield break;
-                }
+                bad = get.Succeeded ? DownloadCheck(row, get.Bytes) : get.Error;
+                if (bad is null) break;
+                Debug.LogWarning("[Title] pack " + row.keystring + " not usable: " + bad);
+            }
+            if (bad is not null)
+            {
+                Fail(T(17) + " (004)" + (ServerKinds.IsCommercial(kind) ? "" : " " + bad + " <" + address + ">"));
+                yield break;
             }
             hub.SaveAssetFile(row.keystring, get.Bytes);
             hub.SaveAssetVersion(row.keystring, row.hashString);
@@ -167,6 +174,10 @@ public sealed partial class Title
         DataTotalDownProgress?.SetActive(false);
         HandOver();
     }
+
+    /// <summary>Null when downloaded bytes are the listed pack and open; otherwise why not.</summary>
+    private static string? DownloadCheck(AssetListTable.Node row, byte[] bytes) =>
+        row.hashString.IsValid && Hash128.Compute(bytes) != row.hashString ? HttpPackDownloader.HashMismatch : AssetPackCheck(row.keystring, bytes);
 
     /// <summary>Null when the bytes open as a pack; otherwise why not (a pack that does not unpack is not kept).</summary>
     private static string? AssetPackCheck(string key, byte[] bytes)
