@@ -56,6 +56,15 @@ public sealed partial class AssetPack : IDisposable
     /// </summary>
     public static AssetPack? FromBytes(string name, byte[] data)
     {
+        var pack = TryFromBytes(name, data, out var error);
+        if (pack is null) EngineLog.Error($"asset pack '{name}' is damaged: {error}");
+        return pack;
+    }
+
+    /// <summary>The same without logging: null, and why, for bytes that are no pack or inflate past the caps.</summary>
+    public static AssetPack? TryFromBytes(string name, byte[] data, out string? error)
+    {
+        error = null;
         try
         {
             var pack = new AssetPack(name);
@@ -76,7 +85,7 @@ public sealed partial class AssetPack : IDisposable
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or NotSupportedException)
         {
-            EngineLog.Error($"asset pack '{name}' is damaged: {ex.Message}");
+            error = ex.Message;
             return null;
         }
     }

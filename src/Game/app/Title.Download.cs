@@ -180,17 +180,8 @@ public sealed partial class Title
         row.hashString.IsValid && Hash128.Compute(bytes) != row.hashString ? HttpPackDownloader.HashMismatch : AssetPackCheck(row.keystring, bytes);
 
     /// <summary>Null when the bytes open as a pack; otherwise why not (a pack that does not unpack is not kept).</summary>
-    private static string? AssetPackCheck(string key, byte[] bytes)
-    {
-        try
-        {
-            return Engine.Assets.AssetPack.FromBytes(key, bytes) is null ? "the pack does not unpack" : null;
-        }
-        catch (Exception ex) when (ex is InvalidDataException or IOException or ArgumentException)
-        {
-            return "the pack does not unpack: " + ex.Message;
-        }
-    }
+    private static string? AssetPackCheck(string key, byte[] bytes) =>
+        Engine.Assets.AssetPack.TryFromBytes(key, bytes, out var error) is null ? "the pack does not unpack: " + error : null;
 
     private static void ClearPackCache()
     {
