@@ -17,6 +17,9 @@ internal sealed class FaultCase
     /// <summary>The proxies' faults, set before the start.</summary>
     public Action<FaultRoad>? Arm { get; init; }
 
+    /// <summary>Game seconds the popup may take where the fault is a long transfer rather than a time-out (null: the time-out bound).</summary>
+    public double? PopupWithin { get; init; }
+
     /// <summary>What the popup must say (with the reason); null when the road goes on without one.</summary>
     public string? Popup { get; init; }
 
@@ -121,6 +124,13 @@ internal static class FaultTable
         var node = table.Find(keystring)!;
         node.version = Hash128.Compute(pack).ToString();
         node.size = pack.Length;
+        return Encoding.UTF8.GetBytes(table.ToJson());
+    };
+
+    private static Func<byte[], byte[]> ListWithoutSize(string keystring) => body =>
+    {
+        var table = AssetListTable.FromJson(Encoding.UTF8.GetString(body))!;
+        table.Find(keystring)!.size = 0;
         return Encoding.UTF8.GetBytes(table.ToJson());
     };
 
@@ -243,6 +253,21 @@ internal static class FaultTable
         yield return Oversize("pack without a length", "sound_bgm", "(004) the download is larger than", HttpFault.Zeros(null));
         yield return Oversize("data-table pack without a length", "datatables", "(002) the download is larger than", HttpFault.Zeros(null));
         yield return Oversize("asset list without a length", AssetListTable.FileName, "www (the download is larger than", HttpFault.Zeros(null));
+        yield return Oversize("address table stating 1 GiB", "address.json", "aws (the download is larger than", HttpFault.Zeros(1L << 30));
+        yield return new FaultCase
+        {
+            // a list that states no size leaves the download cap (256 MB) as the bound
+            Name = "pack of no stated size without a length",
+            Arm = road =>
+            {
+                road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(ListWithoutSize("sound_bgm")));
+                road.Http.Fault(Path("sound_bgm"), HttpFault.Zeros(null));
+            },
+            Popup = "(004) " + Engine.Http.HttpGet.TooLargeError(Engine.Http.HttpGet.DefaultMaxBytes),
+            // two transfers of 256 MB while the frames run on
+            PopupWithin = 600,
+            AtPopup = NothingKept("sound_bgm"),
+        };
         yield return new FaultCase
         {
             Name = "pack entry inflating to 1 GiB",

@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Faults.Tests;
 
-public class FaultTableTests
+public class FaultTableTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>How long a fault may take to show: the address wait, then the longest way to a popup (a connect wait and a request time-out).</summary>
     private static double PopupBound => Title.AddressWait + GameConstraints.NetworkConnectWaitTime + GameConstraints.NetworkWaitTime + 10;
@@ -38,12 +38,14 @@ public class FaultTableTests
         }
         c.Arm?.Invoke(road);
         var memory = new MemoryWatch();
+        var shown = road.Now;
 
         if (c.Popup is not null)
         {
-            Assert.True(road.RunUntil(() => road.PopupText is not null, PopupBound, memory),
-                $"no popup within {PopupBound} s\n" + road.LastLines());
+            var bound = c.PopupWithin ?? PopupBound;
+            Assert.True(road.RunUntil(() => road.PopupText is not null, bound, memory), $"no popup within {bound} s\n" + road.LastLines());
             var text = road.PopupText!;
+            output.WriteLine($"popup after {road.Now - shown:0.0} s: {text}");
             Assert.Contains(c.Popup, text);
             Assert.DoesNotMatch(new Regex(@"^\s*\d+\s*$"), text); // a bare key tells the player nothing
             Assert.DoesNotContain("(done)", text);
@@ -57,6 +59,7 @@ public class FaultTableTests
         c.InLobby?.Invoke(road);
         c.Check?.Invoke(road);
         Assert.Empty(road.Unhandled());
+        output.WriteLine($"memory grew by {memory.PeakGrowth / (1 << 20)} MB");
         Assert.True(memory.PeakGrowth < OneGigabyte, $"memory grew by {memory.PeakGrowth / (1 << 20)} MB");
     }
 }

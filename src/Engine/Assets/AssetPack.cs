@@ -77,7 +77,7 @@ public sealed partial class AssetPack : IDisposable
                 var limit = Math.Min(MaxEntryBytes, MaxPackBytes - total);
                 if (entry.Length > limit) throw new InvalidDataException(TooLarge(path, limit));
                 using var s = entry.Open();
-                var bytes = ReadBounded(s, entry.Length, limit) ?? throw new InvalidDataException(TooLarge(path, limit));
+                var bytes = Http.BoundedRead.ReadAll(s, entry.Length, limit) ?? throw new InvalidDataException(TooLarge(path, limit));
                 total += bytes.Length;
                 pack.Add(path, bytes);
             }
@@ -91,20 +91,6 @@ public sealed partial class AssetPack : IDisposable
     }
 
     private static string TooLarge(string path, long limit) => $"the asset '{path}' inflates past {limit} bytes";
-
-    /// <summary>The stream's bytes, or null as soon as they pass <paramref name="limit"/>.</summary>
-    private static byte[]? ReadBounded(Stream s, long declared, long limit)
-    {
-        using var ms = new MemoryStream(declared is > 0 and <= int.MaxValue ? (int)declared : 0);
-        var buffer = new byte[81920];
-        int n;
-        while ((n = s.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (ms.Length + n > limit) return null;
-            ms.Write(buffer, 0, n);
-        }
-        return ms.Length == ms.Capacity ? ms.GetBuffer() : ms.ToArray();
-    }
 
     private void Add(string path, byte[] bytes)
     {

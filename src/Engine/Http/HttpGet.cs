@@ -101,26 +101,18 @@ public sealed class HttpGet : IEnumerator
                 return;
             }
             await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
-            // a stated length sizes the buffer once; without one it grows, never past the limit
-            using var ms = new MemoryStream(declared is > 0 and <= int.MaxValue ? (int)declared : 0);
-            var buffer = new byte[16 * 1024];
-            int n;
-            while ((n = await stream.ReadAsync(buffer, _cancel.Token).ConfigureAwait(false)) > 0)
+            var body = await BoundedRead.ReadAllAsync(stream, declared, MaxBytes, n => Interlocked.Add(ref _received, n), _cancel.Token).ConfigureAwait(false);
+            if (body is null)
             {
-                if (ms.Length + n > MaxBytes)
-                {
-                    Finish(null, TooLargeError(MaxBytes), StatusCode);
-                    return;
-                }
-                ms.Write(buffer, 0, n);
-                Interlocked.Add(ref _received, n);
+                Finish(null, TooLargeError(MaxBytes), StatusCode);
+                return;
             }
             if (!response.IsSuccessStatusCode)
             {
                 Finish(null, $"HTTP {StatusCode} {response.ReasonPhrase}".TrimEnd(), StatusCode);
                 return;
             }
-            Finish(ms.Length == ms.Capacity ? ms.GetBuffer() : ms.ToArray(), null, StatusCode);
+            Finish(body, null, StatusCode);
         }
         catch (OperationCanceledException)
         {

@@ -6,6 +6,9 @@ namespace Game;
 // Terms, the wait for sign-in, the asset list and the pack downloads, up to the hand-over to pack loading.
 public sealed partial class Title
 {
+    /// <summary>The largest address table or asset list taken (16 MB): they are short texts, never packs.</summary>
+    public const long DocumentMaxBytes = 16L * 1024 * 1024;
+
     public int TotalAssetCount;
     public List<int> updateNumberList = new();
     public int UpdateNum;
@@ -72,7 +75,7 @@ public sealed partial class Title
         yield return null;
 
         var kind = ApplicationData.ServerID;
-        var list = HttpGet.Start(AssetListAddress(kind));
+        var list = HttpGet.Start(AssetListAddress(kind), maxBytes: DocumentMaxBytes);
         yield return list;
         if (!list.Succeeded)
         {

@@ -273,7 +273,7 @@ public sealed partial class Title : GameNotification
     {
         yield return new WaitSeconds(AddressWait);
         SetStateLabel(6);
-        var get = HttpGet.Start(StartupSettings.AddressTableUrl);
+        var get = HttpGet.Start(StartupSettings.AddressTableUrl, maxBytes: DocumentMaxBytes);
         yield return get;
         if (!get.Succeeded)
         {

@@ -101,15 +101,6 @@ public sealed class HttpPackDownloader : IPackDownloader
     private static async Task<byte[]?> ReadBounded(HttpContent content, long limit)
     {
         await using var stream = await content.ReadAsStreamAsync().ConfigureAwait(false);
-        var declared = content.Headers.ContentLength ?? 0;
-        using var ms = new MemoryStream(declared is > 0 and <= int.MaxValue ? (int)declared : 0);
-        var buffer = new byte[81920];
-        int n;
-        while ((n = await stream.ReadAsync(buffer).ConfigureAwait(false)) > 0)
-        {
-            if (ms.Length + n > limit) return null;
-            ms.Write(buffer, 0, n);
-        }
-        return ms.Length == ms.Capacity ? ms.GetBuffer() : ms.ToArray();
+        return await BoundedRead.ReadAllAsync(stream, content.Headers.ContentLength ?? 0, limit).ConfigureAwait(false);
     }
 }

@@ -138,6 +138,23 @@ public class PackKindsAndCacheTests : IDisposable
         Assert.True(endless.BytesReceived <= 64 * 1024);
     }
 
+    [Theory]
+    // length of the stream, length it states (0: none), limit, read back
+    [InlineData(0, 0, 10, true)]
+    [InlineData(3 * 1024 * 1024 + 5, 0, 4 * 1024 * 1024, true)] // in pieces, joined once
+    [InlineData(3 * 1024 * 1024 + 5, 3 * 1024 * 1024 + 5, 4 * 1024 * 1024, true)]
+    [InlineData(2 * 1024 * 1024, 1000, 4 * 1024 * 1024, true)] // more than it states: still read whole
+    [InlineData(1000, 2 * 1024 * 1024, 4 * 1024 * 1024, true)] // less than it states
+    [InlineData(1024 * 1024 + 1, 0, 1024 * 1024, false)] // one byte past the limit
+    public void A_bounded_read_gives_the_whole_stream_or_nothing_past_its_limit(int length, int declared, int limit, bool read)
+    {
+        var data = new byte[length];
+        new Random(length).NextBytes(data);
+        var back = BoundedRead.ReadAll(new MemoryStream(data), declared, limit);
+        if (read) Assert.Equal(data, back);
+        else Assert.Null(back);
+    }
+
     public static TheoryData<string, byte[]> OversizePacks()
     {
         var big = new byte[3 * 1024 * 1024];
