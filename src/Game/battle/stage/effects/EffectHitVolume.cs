@@ -115,17 +115,7 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         }
         if (!monster.CanTakeEffectHit) return;
         var id = monster.HitTargetID;
-        ForEachOpenWindow(id, window =>
-        {
-            var attacker = Attacker;
-            IsAttackSetting = attacker?.GetHitID(PlayCombatData.AttackKind, id) ?? false;
-            if (ManagerCS.instance.GameType == GAME_TYPE.MODUNGEON_GAME_TYPE) FillBossRaidRecord(attacker);
-            var decision = Decision(monster, id);
-            ApplySecondaryRule(decision, Route.Hero, monster, attacker);
-            monster.TakeEffectHit(Hit(window, AttackerTransform, decision));
-            if (!IsAttackSetting && RecordsHeroVictims) attacker?.SetHitID(PlayCombatData.AttackKind, id);
-            return AfterHit(window, other);
-        });
+        ForEachOpenWindow(id, window => UnitHit(Route.Hero, monster, id, window, AttackerTransform, other));
     }
 
     /// <summary>Monsters hitting the leader hero (any of its colliders).</summary>
@@ -140,17 +130,7 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         }
         if (!leader.CanTakeEffectHit || !AttackerTransform.Alive()) return;
         var id = leader.HitTargetID;
-        ForEachOpenWindow(id, window =>
-        {
-            var attacker = Attacker;
-            IsAttackSetting = attacker?.GetHitID(PlayCombatData.AttackKind, id) ?? false;
-            var decision = Decision(leader, id);
-            ApplySecondaryRule(decision, Route.Monster, leader, attacker);
-            leader.TakeEffectHit(Hit(window, AttackerTransform, decision));
-            var stop = AfterHit(window, other);
-            attacker?.SetHitID(PlayCombatData.AttackKind, id);
-            return stop;
-        });
+        ForEachOpenWindow(id, window => UnitHit(Route.Monster, leader, id, window, AttackerTransform, other));
     }
 
     /// <summary>PvP heroes hitting heroes of the other team.</summary>
@@ -168,15 +148,32 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         ForEachOpenWindow(id, window =>
         {
             var from = window.Attack_HitDirection == HIT_DIRECTION_TYPE.ATTACKER_LOOK_TYPE ? Transform : AttackerTransform;
-            var attacker = Attacker;
-            IsAttackSetting = attacker?.GetHitID(PlayCombatData.AttackKind, id) ?? false;
-            var decision = Decision(victim, id);
-            ApplySecondaryRule(decision, Route.Pvp, victim, attacker);
-            victim.TakeEffectHit(Hit(window, from, decision));
-            var stop = AfterHit(window, other);
-            attacker?.SetHitID(PlayCombatData.AttackKind, id);
-            return stop;
+            return UnitHit(Route.Pvp, victim, id, window, from, other);
         });
+    }
+
+    /// <summary>
+    /// One window's hit on a unit: the hit-list mark, the boss-raid record (hero route), the shared decision, the
+    /// secondary-effect rule, the victim's handler, then the bombs and the one-shot end. The hero route adds a victim
+    /// reached for the first time to the attacker's hit list; the monster and PvP routes always add it after the bombs.
+    /// </summary>
+    private bool UnitHit(Route route, IHitVictim victim, int id, AttackData window, Transform? from, Collider other)
+    {
+        var attacker = Attacker;
+        var kind = PlayCombatData.AttackKind;
+        IsAttackSetting = attacker?.GetHitID(kind, id) ?? false;
+        if (route == Route.Hero && ManagerCS.instance.GameType == GAME_TYPE.MODUNGEON_GAME_TYPE) FillBossRaidRecord(attacker);
+        var decision = Decision(victim, id);
+        ApplySecondaryRule(decision, route, victim, attacker);
+        victim.TakeEffectHit(Hit(window, from, decision));
+        if (route == Route.Hero)
+        {
+            if (!IsAttackSetting && RecordsHeroVictims) attacker?.SetHitID(kind, id);
+            return AfterHit(window, other);
+        }
+        var stop = AfterHit(window, other);
+        attacker?.SetHitID(kind, id);
+        return stop;
     }
 
     /// <summary>Treasure boxes: a plain box is hit at every step of an open window; an outbreak box follows the windows.</summary>

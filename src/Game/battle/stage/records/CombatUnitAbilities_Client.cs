@@ -80,15 +80,9 @@ public partial class CombatUnitAbilities_Client
             Debug.LogError("CombatUnitAbilities_Client.CopyTo: no source record");
             return;
         }
-        idx = _Datas.idx;
-        grade = _Datas.grade;
-        resname = _Datas.resname;
-        synastry = _Datas.synastry;
-        atkType = _Datas.atkType;
-        heroType = HeroCombatRoleType.atk;
-        race = _Datas.race;
-        CopySkillIds(_Datas.skillprimary, _Datas.skillprimarylv, _Datas.skillsecondary, _Datas.skillsecondarylv,
-            _Datas.skillthird, _Datas.skillthirdlv, _Datas.petpassive1, _Datas.petpassive2);
+        CopyIdentity(_Datas.idx, _Datas.grade, _Datas.resname, _Datas.synastry, _Datas.atkType, _Datas.race,
+            [_Datas.skillprimary, _Datas.skillprimarylv, _Datas.skillsecondary, _Datas.skillsecondarylv,
+                _Datas.skillthird, _Datas.skillthirdlv, _Datas.petpassive1, _Datas.petpassive2]);
         CopyHeadStats(_Datas);
         nAutoGameSpeed = 0;
         nHPFullResurrect = _Datas.nHPFullResurrect;
@@ -111,16 +105,10 @@ public partial class CombatUnitAbilities_Client
             Debug.LogError("CombatUnitAbilities_Client.CopyToServerCombatData: no server record");
             return;
         }
-        idx = _Datas.idx;
-        grade = _Datas.grade;
-        resname = _Datas.resname;
-        synastry = _Datas.synastry;
-        atkType = _Datas.atkType;
-        heroType = HeroCombatRoleType.atk;
+        CopyIdentity(_Datas.idx, _Datas.grade, _Datas.resname, _Datas.synastry, _Datas.atkType, _Datas.race,
+            [_Datas.skillprimary, _Datas.skillprimarylv, _Datas.skillsecondary, _Datas.skillsecondarylv,
+                _Datas.skillthird, _Datas.skillthirdlv, _Datas.petpassive1, _Datas.petpassive2]);
         _Datas.heroType = HeroCombatRoleType.atk;
-        race = _Datas.race;
-        CopySkillIds(_Datas.skillprimary, _Datas.skillprimarylv, _Datas.skillsecondary, _Datas.skillsecondarylv,
-            _Datas.skillthird, _Datas.skillthirdlv, _Datas.petpassive1, _Datas.petpassive2);
         CopyHeadServerStats(_Datas);
         nAutoGameSpeed = 0;
         _Datas.nAutoGameSpeed = 0;
@@ -131,16 +119,18 @@ public partial class CombatUnitAbilities_Client
         monResGroup = _Datas.monResGroup;
     }
 
-    private void CopySkillIds(int primary, int primaryLv, int secondary, int secondaryLv, int third, int thirdLv, int pet1, int pet2)
+    /// <summary>The ids of a copy, in the order of the copy; the copy always plays the attack role.</summary>
+    private void CopyIdentity(int _idx, int _grade, string? _resname, int _synastry, HeroAttackType _atkType, RaceType _race, int[] skillIds)
     {
-        skillprimary = primary;
-        skillprimarylv = primaryLv;
-        skillsecondary = secondary;
-        skillsecondarylv = secondaryLv;
-        skillthird = third;
-        skillthirdlv = thirdLv;
-        petpassive1 = pet1;
-        petpassive2 = pet2;
+        idx = _idx;
+        grade = _grade;
+        resname = _resname;
+        synastry = _synastry;
+        atkType = _atkType;
+        heroType = HeroCombatRoleType.atk;
+        race = _race;
+        (skillprimary, skillprimarylv, skillsecondary, skillsecondarylv) = (skillIds[0], skillIds[1], skillIds[2], skillIds[3]);
+        (skillthird, skillthirdlv, petpassive1, petpassive2) = (skillIds[4], skillIds[5], skillIds[6], skillIds[7]);
     }
 
     /// <summary>Turns every float back into server scale (× 100), in place; ids, counters and references stay.</summary>
