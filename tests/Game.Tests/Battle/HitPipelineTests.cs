@@ -262,6 +262,28 @@ public sealed class HitPipelineTests : IDisposable
         Assert.Equal((plainHits, windowHits), (box.Plain, box.Windowed));
     }
 
+    private sealed class Goblin : Behaviour, IGoblinHitTarget
+    {
+        public readonly List<AttackData> Hits = new();
+        public int GetGoblinID() => 900;
+        public void setHit(AttackData _AD, Transform? _AttackTransform, CombatData _AttackCombatData) => Hits.Add(_AD);
+    }
+
+    [Fact]
+    public void The_goblin_is_hit_by_window_and_re_hit_rule_without_a_decision()
+    {
+        var windows = new[] { HitBench.Window(0f, 0.3f, tic: 0.1f), HitBench.Window(0f, 0.3f) };
+        var (unit, fx) = _b.Attacker("PET", (HitBench.EffectTemplate(), windows));
+        var go = new GameObject("Goblin") { Tag = "GOBLIN" };
+        go.AddComponent<SphereCollider>();
+        var goblin = go.AddComponent<Goblin>();
+        Start(unit, HitBench.Motion(unit, (fx[0], 0f)), ATTACK_KIND.NORMAL, null);
+        _b.Frames(20);
+        Assert.InRange(goblin.Hits.Count(w => w == windows[0]), 2, 3);
+        Assert.Equal(1, goblin.Hits.Count(w => w == windows[1]));
+        Assert.Empty(unit.CurrentMotion!.GetCurrentDecisionData());
+    }
+
     [Fact]
     public void An_unarmed_volume_logs_and_hits_nothing()
     {
