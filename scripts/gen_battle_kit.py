@@ -165,7 +165,10 @@ def unit_template(u):
     """The unit template: its character collider, its navigation agent's settings, the "Shadow" blob and the brain anchor."""
     k = u["k"]
     boss = u["kind"] == "boss"
-    radius, height = round(0.45 * k * (1.2 if boss else 1), 3), round((2.1 if boss else 1.95) * k, 3)
+    b = dims(u)
+    # up to the top of the head (and over a boss's horns or crown), as wide as the shoulders
+    top = b["hip"] + b["spine"] + b["chest"] + b["neck"] + 0.06 + 0.93 * b["head"] + (0.25 if boss else 0.05)
+    radius, height = round(max(0.4, b["shoulder"] + 0.12) * k, 3), round(top * k, 3)
     brain = "AI_LEADER" if u["kind"] == "hero" else "AI_MONSTER"
     shadow = round(1.15 * k * (1.3 if boss else 1), 3)
     return {"name": u["name"], "components": [
