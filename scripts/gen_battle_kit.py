@@ -186,7 +186,7 @@ def write_units():
         pack = SOURCES / MODEL_PACKS[u["model"]]
         clip_paths = {}
         for name, clip in motions.clips(u["role"], u["k"], slow=u["kind"] == "boss").items():
-            rel = f"Clips/{u['bone']}/{name}.json"
+            rel = f"Clips/{u['bone']}/{u['bone']}@{name}.json"  # unique by bare name too
             write_clip(pack / rel, clip)
             clip_paths[name] = rel
         write_json(pack / "Models" / (u["bone"] + ".tmpl"), bone_object(u, clip_paths))
