@@ -11,6 +11,7 @@ Run from the repository root: python3 scripts/gen_battle_kit.py
 import json
 import math
 import pathlib
+import re
 import shutil
 import sys
 
@@ -58,9 +59,14 @@ def shape(name, prim, pos, scale, mat, rot=(0, 0, 0), renderer="MeshRenderer", a
     return o
 
 
-def write_json(path, obj, compact=False):
+NUMBERS = re.compile(r"\[\s*(-?[\d.e-]+(?:,\s*-?[\d.e-]+)*)\s*\]")
+
+
+def write_json(path, obj):
+    """A template as indented JSON, with vectors and colours in numbers kept on one line."""
     path.parent.mkdir(parents=True, exist_ok=True)
-    text = json.dumps(obj, ensure_ascii=False, separators=(",", ":")) if compact else json.dumps(obj, ensure_ascii=False, indent=1)
+    text = json.dumps(obj, ensure_ascii=False, indent=1)
+    text = NUMBERS.sub(lambda m: "[" + ", ".join(x.strip() for x in m.group(1).split(",")) + "]", text)
     path.write_text(text + "\n", encoding="utf-8")
 
 
