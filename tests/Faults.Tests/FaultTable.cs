@@ -134,8 +134,12 @@ internal static class FaultTable
         return Encoding.UTF8.GetBytes(table.ToJson());
     };
 
-    private static string DataTablesCache(string dataDir) =>
-        Directory.GetFiles(System.IO.Path.Combine(dataDir, "PackCache")).Single(f => !f.EndsWith(".tmp", StringComparison.Ordinal));
+    /// <summary>The pack cache's copy of the data-table pack.</summary>
+    private static string DataTablesCache()
+    {
+        var node = TableManagerCS.instance.AssetListTable!.Find("datatables")!;
+        return HttpPackDownloader.CacheFile(Title.PackAddress(node.assetname), node.hashString.ToString());
+    }
 
     private static void Truncate(string file) => File.WriteAllBytes(file, Cut(File.ReadAllBytes(file)));
 
@@ -220,8 +224,8 @@ internal static class FaultTable
         yield return new FaultCase
         {
             Name = "damaged cached data-table pack",
-            BetweenStarts = road => Truncate(DataTablesCache(road.E.DataDir)),
-            Check = road => Assert.True(HttpPackDownloader.Matches(File.ReadAllBytes(DataTablesCache(road.E.DataDir)), TableManagerCS.instance.AssetListTable!.Find("datatables")!.version)),
+            BetweenStarts = _ => Truncate(DataTablesCache()),
+            Check = _ => Assert.True(HttpPackDownloader.Matches(File.ReadAllBytes(DataTablesCache()), TableManagerCS.instance.AssetListTable!.Find("datatables")!.version)),
         };
         foreach (var key in new[] { "sound_bgm", "localization" })
         {
@@ -344,7 +348,6 @@ internal static class FaultTable
     private static Action<FaultRoad> NothingKept(string keystring) => road =>
     {
         Assert.False(File.Exists(System.IO.Path.Combine(road.E.DataDir, keystring)), keystring + " was kept");
-        var cache = System.IO.Path.Combine(road.E.DataDir, "PackCache");
-        if (keystring == "datatables") Assert.True(!Directory.Exists(cache) || Directory.GetFiles(cache).Length == 0, "a refused pack stayed in the pack cache");
+        if (keystring == "datatables") Assert.False(File.Exists(DataTablesCache()), "a refused pack stayed in the pack cache");
     };
 }

@@ -46,7 +46,9 @@ public class SamplePackTests : CoreTest
         hub.StartPreLoading();
         E.FramesUntil(() => hub.IsPreLoading, 100, what: "preloading");
 
-        Assert.Single(downloader.Asked); // 108 only: 151 has no content in the sample list
+        // the two packs fetched from the content address: the tables (108) and the unit templates (151)
+        Assert.Equal(new[] { "datatables", "prefab_hero" }, downloader.Asked.Select(a => a[(a.LastIndexOf('/') + 1)..]).Order());
+        Assert.NotNull(hub.Asset_Datas![(int)ASSET_TYPE.PREFAB_HERO_DATA]);
         Assert.True(hub.IsAssetDataTables && hub.IsAssetLocalizationText && hub.IsAssetDataMax);
         Assert.NotNull(hub.Asset_Datas![108]);
         Assert.NotNull(hub.Asset_Datas[153]);
