@@ -83,7 +83,7 @@ internal static class FaultTable
         return Seal(frame);
     }
 
-    /// <summary>The server's answer to <paramref name="request"/> with its JSON text changed.</summary>
+    /// <summary>An answer frame of the server with its JSON text changed.</summary>
     private static byte[] Rewrite(byte[] frame, Func<string, string> change)
     {
         GameFrame.ParseAnswer(frame.Length, frame, 0, Transport, out var json);
@@ -283,6 +283,36 @@ internal static class FaultTable
             Popup = "(004) the pack does not unpack: the asset 'bomb.bin' inflates past",
             AtPopup = NothingKept("sound_bgm"),
             Check = Restored("sound_bgm"),
+        };
+
+        // names that would leave the data folder
+        yield return new FaultCase
+        {
+            Name = "asset list naming a key outside the data folder",
+            Arm = road => road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(body =>
+            {
+                var table = AssetListTable.FromJson(Encoding.UTF8.GetString(body))!;
+                table.Find("sound_effect")!.keystring = "../../escaped";
+                return Encoding.UTF8.GetBytes(table.ToJson());
+            })),
+            // the entry is refused and its slot stays empty; the start goes on without that pack
+            Check = road =>
+            {
+                Assert.False(File.Exists(System.IO.Path.Combine(road.E.DataDir, "..", "..", "escaped")));
+                Assert.True(road.E.Log.Contains("is not a plain file name"));
+            },
+        };
+        yield return new FaultCase
+        {
+            Name = "pack entry named ../../x",
+            Arm = road =>
+            {
+                var pack = Engine.Assets.AssetPackWriter.ToBytes([("../../x", [1, 2, 3])]);
+                road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(ListNaming("sound_effect", pack)));
+                road.Http.Fault(Path("sound_effect"), HttpFault.Bytes(pack));
+            },
+            // a pack's entries stay in memory; none is ever written as a file
+            Check = road => Assert.False(File.Exists(System.IO.Path.GetFullPath(System.IO.Path.Combine(road.E.DataDir, "..", "..", "x")))),
         };
 
         // the server drops the game socket while the player is idle in the lobby
