@@ -93,11 +93,12 @@ public sealed partial class ManagerCS
     public PlayersData[]? LFData;
     public PlayersData[]? SupporterData;
     public List<PlayersData>? PetData;
-    public List<PlayersData>? EnemyList;
+    /// <summary>The living enemy objects of the current map (monsters and the goblin).</summary>
+    public List<GameObject>? EnemyList;
     public bool IsJoypadMode;
     public DateTime PauseStartTime;
     public List<CostumeArticle>? MyCostumeArticleList;
-    public List<CostumeArticle>? MyCostumeUnvisiblelist;
+    public List<CostumeVisibleDesc>? MyCostumeUnvisiblelist;
     public List<CostumeArticle>? FriendCostumeArticleList;
 
     /// <summary>The render resolution chosen by <see cref="initManager"/> (the engine draws at the window size).</summary>
@@ -159,14 +160,14 @@ public sealed partial class ManagerCS
         SupporterData = new PlayersData[4];
         for (var i = 0; i < SupporterData.Length; i++) SupporterData[i] = new PlayersData();
         PetData = new List<PlayersData>();
-        EnemyList = new List<PlayersData>();
+        EnemyList = new List<GameObject>();
         PauseStartTime = ClientTime.Now();
         macroSystem.MacroStartCount = 3;
         macroSystem.MacroResultCount = 5;
         macroSystem.CardSelectCount = 1;
         macroSystem.CardDecisionCount = 4.0f;
         MyCostumeArticleList = new List<CostumeArticle>();
-        MyCostumeUnvisiblelist = new List<CostumeArticle>();
+        MyCostumeUnvisiblelist = new List<CostumeVisibleDesc>();
         FriendCostumeArticleList = new List<CostumeArticle>();
         StartGameContentsTimer();
         StartStep(RefreshSafeArea());

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Templates;
 
 namespace Game;
 
@@ -133,11 +134,36 @@ public static class Resmanager
         return asset;
     }
 
+    /// <summary>
+    /// An object template of the effect pack (154) by the last part of its path, else any template the template
+    /// library knows under the path (mounted packs, registered and built-in templates); none (logged) when missing.
+    /// </summary>
+    public static GameObject? LoadEffectTemplate(string _path)
+    {
+        var path = (_path ?? "").Trim();
+        var template = FromPack(SlotPack((int)ASSET_TYPE.RAID_EFFECT), NameOf(path), TemplateExtension) as GameObject
+            ?? (path.Length > 0 ? TemplateLibrary.Load(path) : null);
+        if (template is null) Debug.LogError("[" + _path + "]  Effect is Not Load! (ERROR)");
+        return template;
+    }
+
     public static PackAsset? LoadMapData(string _path)
     {
         var asset = Any(SlotPack((int)ASSET_TYPE.MAP_DATA), (_path ?? "").Trim());
         if (asset is null) Debug.LogError("[" + _path + "] MapData is Not Load! (ERROR)");
         return asset;
+    }
+
+    /// <summary>
+    /// The pattern data of a map scene (its spawn volumes, portals, traps and box markers): the template of the
+    /// map-data pack (159) named like the scene. Only a plain name is looked up; none (logged) when missing.
+    /// </summary>
+    public static GameObject? LoadMapDataTemplate(string? _sceneName)
+    {
+        var name = (_sceneName ?? "").Trim();
+        var template = AssetNames.IsPlainName(name) ? FromPack(SlotPack((int)ASSET_TYPE.MAP_DATA), name, TemplateExtension) as GameObject : null;
+        if (template is null) Debug.LogError("[" + _sceneName + "] MapData is Not Load! (ERROR)");
+        return template;
     }
 }
 

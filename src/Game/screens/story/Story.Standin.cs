@@ -14,6 +14,20 @@ public partial class TutorialManager
     public static TutorialManager instance { get; } = new();
 
     public TutorialID CurrentTutorial;
+
+    /// <summary>The battle's stage manager, registered when it starts.</summary>
+    public PveManager? PveManager;
+
+    /// <summary>The tutorials asked to start, skip or end, in order (the stand-in runs none of them).</summary>
+    public readonly List<string> Asked = new();
+
+    public void SetPveManager(PveManager? stage) => PveManager = stage;
+
+    public void StartTutorial(TutorialID id) => Asked.Add("start " + id);
+
+    public void SkipTutorial(TutorialID id) => Asked.Add("skip " + id);
+
+    public void EndTutorial(bool bPopupSkip) => Asked.Add("end");
 }
 
 // The recharge counter's stand-in is ui/framework/CountRef.Standin.cs.

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Text;
+
+namespace Game;
+
+/// <summary>
+/// The battle's effect templates (each path looked up once per battle, found or not), the presentation assets
+/// loaded once per run of the app, the toon light of the scene, and small operations on model hierarchies.
+/// </summary>
+public sealed partial class ManagerCS
+{
+    /// <summary>Effect templates of the running battle by the path asked for (a missing one is kept as none too).</summary>
+    public Dictionary<string, GameObject?>? InGameResource;
+
+    private Texture? _StoneTexture, _ToonLightTexture;
+    private Shader? _BasicShader, _ShadowShader, _EnemyShadowShader, _DeathShadowShader, _LutionSoulShader;
+    private Material? _DeathMaterial, _LutionSoulMaterial;
+    private FontSet? _JapanFont, _ChinaFont, _ThaiFont;
+
+    /// <summary>An effect template by path (its last part is its name in the effect pack), loaded once per battle.</summary>
+    public GameObject? LoadInGameResource(string? _name)
+    {
+        if (string.IsNullOrEmpty(_name)) return null;
+        InGameResource ??= new Dictionary<string, GameObject?>(StringComparer.Ordinal);
+        if (InGameResource.TryGetValue(_name, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
+        var template = Resmanager.LoadEffectTemplate(_name);
+        InGameResource[_name] = template;
+        return template;
+    }
+
+    /// <summary>Forgets the battle's effect templates (the packs keep their own).</summary>
+    public void UnloadInGameResource() => InGameResource?.Clear();
+
+    /// <summary>The petrify picture of the effect pack.</summary>
+    public Texture? StoneTexture => _StoneTexture ??= Resmanager.LoadTextureToAsset(ASSET_TYPE.RAID_EFFECT, "e_Petrify") is { } t ? new Texture(t.Name) : null;
+
+    public Shader BasicShader => _BasicShader ??= Shader.Find("Shaders/Toon Shading/Sources/Shaders/Toony-Basic");
+
+    public Shader ShadowShader => _ShadowShader ??= Shader.Find("Shaders/Toon Shading/Sources/Shaders/Toony-Alpha");
+
+    public Shader EnemyShadowShader => _EnemyShadowShader ??= Shader.Find("Shaders/Toon Shading/Sources/Shaders/Toony-AlphaOutline");
+
+    public Shader DeathShadowShader => _DeathShadowShader ??= Shader.Find("Shaders/DeathShader");
+
+    public Shader LutionSoulShader => _LutionSoulShader ??= Shader.Find("Shaders/SF_panner_shader_vesk");
+
+    public Material DeathMaterial => _DeathMaterial ??= new Material(DeathShadowShader, "death_material");
+
+    public Material LutionSoulMaterial => _LutionSoulMaterial ??= new Material(LutionSoulShader, "e_Outbreak_lution_soul");
+
+    /// <summary>The language fonts (set directly where a screen has its own).</summary>
+    public FontSet? JapanFont { get => _JapanFont ??= FontFile("TT_Humming-D.ttf"); set => _JapanFont = value; }
+
+    public FontSet? ChinaFont { get => _ChinaFont ??= FontFile("NotoSansTC-Medium.otf"); set => _ChinaFont = value; }
+
+    public FontSet? ThaiFont { get => _ThaiFont ??= FontFile("NotoSansThai-Medium.ttf") ?? FontFile("NotoSansThai-Regular.ttf"); set => _ThaiFont = value; }
+
+    /// <summary>A font of one file when the machine has it (a missing one is asked for again next time).</summary>
+    private static FontSet? FontFile(string file) => FontSet.Locate(file) is null ? null : FontSet.FromFileNames(file, [file]);
+
+    /// <summary>The current scene's toon light texture.</summary>
+    public Texture? ToonLightTexture { get => _ToonLightTexture; set => _ToonLightTexture = value; }
+
+    public void setToonLightTexture(Texture? _Toon)
+    {
+        if (_Toon is null)
+        {
+            Debug.LogError("ToonLightTexture NULL ERROR!");
+            return;
+        }
+        _ToonLightTexture = _Toon;
+    }
+
+    /// <summary>Puts the scene's toon light into every material of the object's renderer ("_ToonShade"); nothing without one.</summary>
+    public void ChangeCubemap(GameObject? _AnimationObject)
+    {
+        if (_ToonLightTexture is null || _AnimationObject?.GetComponent<Renderer>() is not { } renderer) return;
+        foreach (var m in renderer.Materials) m.SetTexture("_ToonShade", _ToonLightTexture);
+    }
+
+    /// <summary>The first transform of that name among <paramref name="parent"/> and its active descendants, in hierarchy order.</summary>
+    public static Transform? FindTransform(Transform? parent, string name)
+    {
+        if (parent is null) return null;
+        if (parent.GameObject.Name == name) return parent;
+        foreach (var child in parent.Children)
+        {
+            if (!child.GameObject.ActiveSelf) continue;
+            if (FindTransform(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Puts <paramref name="trans"/> and its active descendants on the named layer.</summary>
+    public static void ChangeLayersRecursively(Transform? trans, string name)
+    {
+        if (trans is null) return;
+        var layer = Layers.NameToLayer(name);
+        if (layer < 0) layer = Layers.Register(name);
+        Walk(trans);
+
+        void Walk(Transform t)
+        {
+            t.GameObject.Layer = layer;
+            foreach (var c in t.Children) if (c.GameObject.ActiveSelf) Walk(c);
+        }
+    }
+
+    /// <summary>
+    /// Records the transform's scale x into <paramref name="_ScaleSize"/> and, after <paramref name="_Time"/> seconds, puts
+    /// the transform back to that uniform scale if it still exists; the step is the hub's, so it outlives the scene.
+    /// </summary>
+    public void StartCoroutineScaleReset(ref float _ScaleSize, Transform? _Transform, float _Time)
+    {
+        if (_Transform is null) return;
+        _ScaleSize = _Transform.LocalScale.X;
+        StartStep(CorutineScaleReset(_ScaleSize, _Transform, _Time));
+    }
+
+    public static IEnumerator CorutineScaleReset(float _ScaleSize, Transform _Transform, float _Time)
+    {
+        yield return new WaitSeconds(_Time);
+        if (_Transform.Alive()) _Transform.LocalScale = new Vector3(_ScaleSize, _ScaleSize, _ScaleSize);
+    }
+}
+
+/// <summary>A scene's toon light texture (the stage manager takes it over when it starts).</summary>
+public class ToonLightSetCS : Component
+{
+    public Texture? ToonLightTexture;
+}
