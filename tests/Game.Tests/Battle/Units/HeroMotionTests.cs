@@ -212,4 +212,34 @@ public sealed class HeroMotionTests : IDisposable
         hero.UpdateStunMode();
         Assert.Same(stun, hero.CurrentAnimationData);
     }
+
+    [Fact]
+    public void A_swing_hits_through_its_effects_volume_with_the_heros_snapshot_and_the_hero_keeps_the_victim_in_its_hit_list()
+    {
+        var hero = _b.Hero();
+        var (motion, fx) = HeroBench.Motion(hero, "Attack01", 0.2f);
+        var volume = GameObject.NewTemplate("e_slash");
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2f);
+        volume.AddComponent<EffectCollision>();
+        volume.AddComponent<EffectAction>();
+        fx[0].Effect_Object = volume;
+        fx[0].Effect_Position = new Vector3(0, 1, 1);
+        fx[0].Effect_Scale = 0f;
+        fx[0].AttackSetting = [new AttackData { Attack_StartTime = 0f, Attack_EndTime = 0.3f }];
+        var target = new GameObject("Goblin") { Tag = "MONSTER" };
+        target.Transform.Position = new Vector3(0, 0, 1.2f);
+        target.AddComponent<CharacterBody>();
+        var victim = target.AddComponent<DummyVictim>();
+        victim.Id = 1007;
+        victim.Kind = CREATURE_TYPE.MONSTER_TYPE;
+
+        hero.SetAttackData(false, 1, ATTACK_KIND.NORMAL);
+        hero.SetAnimation(motion, true);
+        _b.Frames(8);
+        var hit = Assert.Single(victim.Hits);
+        Assert.Equal((1000f, 1, CREATURE_TYPE.LEADER_TYPE), (hit.Snapshot.atkPW, hit.Snapshot.AttackNum, hit.AttackerType));
+        Assert.True(hero.GetHitID(ATTACK_KIND.NORMAL, 1007));
+    }
 }
