@@ -199,7 +199,7 @@ def swing_effect(name, missile, color):
                 {"name": "trail", "components": [emitter(StartColor=color, Looping=True, RateOverTime=0, RateOverDistance=10,
                                                          StartSpeed=0.2, StartLifetime=0.35, StartSize=0.18, StopAction="None")]}]
     else:
-        kids = [shape("arc", "Cylinder", (0, 0, 0.25), (2.8, 0.02, 1.2), clear_material(name + "_arc", rgba(color, 0.5)), rot=(0, 0, -22)),
+        kids = [shape("arc", "Cylinder", (0, 0, 0.2), (2.4, 0.02, 0.8), clear_material(name + "_arc", rgba(color, 0.38)), rot=(0, 0, -22)),
                 {"name": "sparks", "components": [emitter(StartColor=color, RateOverTime=60, StartSpeed=3.5, StartLifetime=0.35,
                                                           StartSize=0.12, LengthScale=0.1, SpreadAngle=70)]}]
     return {"name": name, "components": comps, "children": kids}
@@ -285,7 +285,7 @@ def write_billboards():
         if tag:
             o["children"] = [label("Tag", tag, 15, color, outline, screen=(0, -size * 0.8), depth=10)]
         kids.append(o)
-    write_json(etc / "NumberText.tmpl", {"name": "NumberText", "components": [float_up(0.9, 0.7)], "children": kids})
+    write_json(etc / "NumberText.tmpl", {"name": "NumberText", "components": [{"type": "NumberText"}, float_up(0.9, 0.7)], "children": kids})
     write_json(etc / "ActorTalkBallon.tmpl", {"name": "ActorTalkBallon", "children": [
         {"name": "Box", "components": [{"type": "SpriteBillboard", "fields": {
             "Offset": [0, 0.35, 0], "ScreenOffset": [0, -58], "Size": [230, 44], "Color": "fffdf4ee", "Depth": 20}}]},
