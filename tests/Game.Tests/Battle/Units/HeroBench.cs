@@ -10,9 +10,11 @@ internal sealed class TestHero : ObjectActionManager
     public AnimationData?[] ATTACK_DATA = [];
     public AnimationData?[] SKILL_DATA = [];
     public bool Drive = true;
+    public bool Confused;
 
     protected override void Update()
     {
+        if (Confused) UpdateConfusionMode();
         if (!Drive) return;
         UpdateMotionEvents(ATTACK_DATA, SKILL_DATA);
         UpdateKnockBack(false);

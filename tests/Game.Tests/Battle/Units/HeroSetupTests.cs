@@ -175,4 +175,56 @@ public sealed class HeroSetupTests : IDisposable
         number.Set(ManagerCS.DamageDecisionType.Heal, 12, 0);
         Assert.Equal(("+12", 0), (number.ShownLabel!.Text, number.ShownLabel.Depth)); // the authored text and depth are kept
     }
+
+    [Theory]
+    [InlineData(0, 0f, -10f)]   // back: 10 units behind
+    [InlineData(1, 10f, 0f)]    // right
+    [InlineData(2, -10f, 0f)]   // left
+    public void A_confused_hero_waits_then_runs_toward_the_farthest_navigable_point_and_stops_again(int draw, float x, float z)
+    {
+        var hero = _b.Hero(new Vector3(0, 0, 5));
+        var (run, _) = HeroBench.Motion(hero, "Run");
+        var (idle, _) = HeroBench.Motion(hero, "Battle_Idle");
+        (hero.RUN_DATA, hero.BATTLE_IDLE_DATA, hero.Drive) = (run, idle, false);
+        hero.IsConfusionMode = true;
+        hero.pLeaderData!.TroubleDataList!.Add(new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.CONFUSION_TYPE });
+        using var random = ScriptedRandom.Install(draw);
+        hero.Confused = true;
+        _b.Frames(23);                      // 1.4375 s: still waiting
+        Assert.Equal(0, hero.ConfusionMoveState);
+        _b.Frames(1);                       // 1.5 s: off it runs
+        Assert.Equal(1, hero.ConfusionMoveState);
+        Assert.Same(run, hero.CurrentAnimationData);
+        Assert.Equal(new Vector3(x, 0, 5 + z), hero.pNavMesh!.Corners[^1]);
+        _b.Frames(7);
+        Assert.Equal(1, hero.ConfusionMoveState);
+        _b.Frames(1);                       // 0.5 s of running: it stops and waits again
+        Assert.Equal(0, hero.ConfusionMoveState);
+        Assert.Same(idle, hero.CurrentAnimationData);
+        Assert.False(hero.pNavMesh.HasPath);
+    }
+
+    [Fact]
+    public void Area_effects_reach_the_team_of_the_targets_tag_and_never_get_none()
+    {
+        var hero = _b.Hero();
+        var monster = new GameObject("Goblin") { Tag = "MONSTER" };
+        var stage = new GameObject("PVEManager").AddComponent<PveManager>();
+        _b.Hub.EnemyList = [monster];
+        Assert.Empty(hero.GetTeamObjectList(monster, true)); // no stage manager yet
+        hero._PveManager = stage;
+        Assert.Same(_b.Hub.EnemyList, hero.GetTeamObjectList(monster, true));
+        Assert.Empty(hero.GetTeamObjectList(monster, false));
+
+        var pvp = new GameObject("PvpManager").AddComponent<PvpManager>();
+        var mine = new GameObject("Mine") { Tag = "PVP_MYTEAM" };
+        var theirs = new GameObject("Theirs") { Tag = "PVP_ENEMYTEAM" };
+        (pvp.MyTeam, pvp.EnemyTeam) = ([mine], [theirs]);
+        hero.pPvpManager = pvp;
+        Assert.Equal([mine], hero.GetTeamObjectList(mine, true));
+        Assert.Equal([mine], hero.GetTeamObjectList(theirs, false));
+        Assert.Equal([theirs], hero.GetTeamObjectList(theirs, true));
+        Assert.Empty(hero.GetTeamObjectList(new GameObject("Box") { Tag = "TREASUREBOX" }, true));
+        Assert.Empty(hero.GetTeamObjectList(null, true));
+    }
 }
