@@ -227,4 +227,22 @@ public sealed class HeroSetupTests : IDisposable
         Assert.Empty(hero.GetTeamObjectList(new GameObject("Box") { Tag = "TREASUREBOX" }, true));
         Assert.Empty(hero.GetTeamObjectList(null, true));
     }
+
+    [Fact]
+    public void A_hero_joins_the_battle_observers_on_its_first_frame_hears_its_own_forced_moves_and_leaves_when_destroyed()
+    {
+        var hero = _b.Hero();
+        var other = _b.Hero(new Vector3(3, 0, 0));
+        _b.Frames(1);
+        Assert.Contains(hero, _b.Hub.InGameNotificationList);
+        _b.Hub.Notify_OnStartForcedMoveSkill(hero.Transform);
+        Assert.Equal((true, false), (hero.IsForcedMoveSkill, other.IsForcedMoveSkill));
+        _b.Hub.Notify_OnFinishForcedMoveSkill(other.Transform);
+        Assert.True(hero.IsForcedMoveSkill);
+        _b.Hub.Notify_OnFinishForcedMoveSkill(hero.Transform);
+        Assert.False(hero.IsForcedMoveSkill);
+        EngineObject.Destroy(hero.GameObject);
+        _b.Frames(1);
+        Assert.DoesNotContain(hero, _b.Hub.InGameNotificationList);
+    }
 }
