@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Engine.Text;
 
 namespace Game;
@@ -10,27 +8,46 @@ namespace Game;
 /// </summary>
 public sealed partial class ManagerCS
 {
-    /// <summary>Effect templates of the running battle by the path asked for (a missing one is kept as none too).</summary>
-    public Dictionary<string, GameObject?>? InGameResource;
-
     private Texture? _StoneTexture, _ToonLightTexture;
     private Shader? _BasicShader, _ShadowShader, _EnemyShadowShader, _DeathShadowShader, _LutionSoulShader;
     private Material? _DeathMaterial, _LutionSoulMaterial;
     private FontSet? _JapanFont, _ChinaFont, _ThaiFont;
 
-    /// <summary>An effect template by path (its last part is its name in the effect pack), loaded once per battle.</summary>
-    public GameObject? LoadInGameResource(string? _name)
+    private readonly Dictionary<string, GameObject?> _inGameResources = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, GameObject> _placeholderEffects = new(StringComparer.Ordinal);
+
+    /// <summary>An effect template by path (its last part is its name in the effect pack), looked up once per battle.</summary>
+    public GameObject? LoadInGameResource(string? path)
     {
-        if (string.IsNullOrEmpty(_name)) return null;
-        InGameResource ??= new Dictionary<string, GameObject?>(StringComparer.Ordinal);
-        if (InGameResource.TryGetValue(_name, out var cached) && (cached is null || !cached.IsDestroyed)) return cached;
-        var template = Resmanager.LoadEffectTemplate(_name);
-        InGameResource[_name] = template;
+        if (string.IsNullOrEmpty(path)) return null;
+        if (_inGameResources.TryGetValue(path, out var cached) && (cached is null || cached.Alive())) return cached;
+        var template = Resmanager.LoadEffectTemplate(path);
+        _inGameResources[path] = template;
         return template;
     }
 
-    /// <summary>Forgets the battle's effect templates (the packs keep their own).</summary>
-    public void UnloadInGameResource() => InGameResource?.Clear();
+    /// <summary>The effect template at a path, or the placeholder burst for a path with no content.</summary>
+    public GameObject InGameEffectOrPlaceholder(string path) => LoadInGameResource(path) ?? PlaceholderEffectTemplate(path);
+
+    /// <summary>The generic self-removing burst that stands in for an effect path with no content (one per path).</summary>
+    public GameObject PlaceholderEffectTemplate(string path)
+    {
+        if (_placeholderEffects.TryGetValue(path, out var t) && t.Alive()) return t;
+        t = PlaceholderEffect.CreateTemplate(path);
+        _placeholderEffects[path] = t;
+        return t;
+    }
+
+    /// <summary>Forgets the battle's effect templates and placeholders (the packs keep their own).</summary>
+    public void UnloadInGameResource()
+    {
+        _inGameResources.Clear();
+        foreach (var t in _placeholderEffects.Values)
+        {
+            if (t.Alive()) EngineObject.Destroy(t);
+        }
+        _placeholderEffects.Clear();
+    }
 
     /// <summary>The petrify picture of the effect pack.</summary>
     public Texture? StoneTexture => _StoneTexture ??= Resmanager.LoadTextureToAsset(ASSET_TYPE.RAID_EFFECT, "e_Petrify") is { } t ? new Texture(t.Name) : null;
@@ -105,23 +122,6 @@ public sealed partial class ManagerCS
             t.GameObject.Layer = layer;
             foreach (var c in t.Children) if (c.GameObject.ActiveSelf) Walk(c);
         }
-    }
-
-    /// <summary>
-    /// Records the transform's scale x into <paramref name="_ScaleSize"/> and, after <paramref name="_Time"/> seconds, puts
-    /// the transform back to that uniform scale if it still exists; the step is the hub's, so it outlives the scene.
-    /// </summary>
-    public void StartCoroutineScaleReset(ref float _ScaleSize, Transform? _Transform, float _Time)
-    {
-        if (_Transform is null) return;
-        _ScaleSize = _Transform.LocalScale.X;
-        StartStep(CorutineScaleReset(_ScaleSize, _Transform, _Time));
-    }
-
-    public static IEnumerator CorutineScaleReset(float _ScaleSize, Transform _Transform, float _Time)
-    {
-        yield return new WaitSeconds(_Time);
-        if (_Transform.Alive()) _Transform.LocalScale = new Vector3(_ScaleSize, _ScaleSize, _ScaleSize);
     }
 }
 

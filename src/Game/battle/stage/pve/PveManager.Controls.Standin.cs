@@ -19,6 +19,9 @@ public sealed partial class PveManager
 
     public void UpdateFriendTime() { }
 
+    /// <summary>The friend hero takes over when the leader falls (the switch lands with the controls).</summary>
+    public void SetFriendToLeader() => Debug.Log("[PveManager] SetFriendToLeader");
+
     public void SetAIButton() { }
 
     /// <summary>The play speed of the mode: double speed when the mode is in the double-speed list.</summary>

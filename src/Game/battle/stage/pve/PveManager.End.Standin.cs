@@ -20,6 +20,9 @@ public sealed partial class PveManager
         IdleAllyObjects(true);
     }
 
+    /// <summary>How the battle ended, or none while it goes on.</summary>
+    public bool? GameEndCleared => IsGameEnd ? IsGameClear : null;
+
     public void SetGameClear() { }
 
     public void SetGameFail() { }
