@@ -18,7 +18,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
-from battle_kit import motions, timelines  # noqa: E402
+from battle_kit import motions, stage_assets, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -320,7 +320,7 @@ def read_effects():
             continue
         path, kind = line.split("\t")
         rows.append((path.strip(), kind.strip()))
-    stems = [p.rsplit("/", 1)[1] for p, _ in rows]
+    stems = [p.rsplit("/", 1)[1] for p, _ in rows] + stage_assets.names()
     dupes = {s for s in stems if stems.count(s) > 1}
     if dupes:
         raise SystemExit(f"effect names must be unique by their last part: {sorted(dupes)}")
@@ -485,6 +485,7 @@ def main():
     write_billboards()
     write_effects()
     write_boss_cameras()
+    stage_assets.write(SOURCES / EFFECT_PACK, write_json, png, shape, material)
     write_palette()
     print(f"{len(UNITS)} units, {len(read_effects())} effect paths, {len(used_colors)} colours")
 

@@ -153,8 +153,15 @@ ROWS = {
                                               BackgroundTextureName="bg_tower", synastryImgName="syn_fire")],
     "DataTable_TowerRush_towerlist": [dict(twcate=1, twfloor=f, cr_type=t, cr_v1=v1, cr_v2=v2, needEnergy=1, monster1=9001)
                                       for f, t, v1, v2 in ((1, "Gold", 1000, 0), (2, "CraftMaterial", 31001, 3), (3, "Hero", 1002, 1))],
+    # the nickname change's price (kept here, so running this script keeps the file's row)
+    "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
     "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
 }
+
+# the adventure chapter's heroes, monsters, scales and stage costs (scripts/stage_content/table_rows.py)
+from stage_content import table_rows as stage_rows  # noqa: E402
+
+stage_rows.apply(ROWS)
 
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]

@@ -122,7 +122,9 @@ for part in sorted((root / "scripts" / "popup_paths").glob("*.txt")):
     json.dumps({"UIPathList": [{"type": t, "path": p} for t, p in paths]}, indent=1) + "\n", encoding="utf-8")
 
 states = [l.split("|") for l in (root / "scripts" / "ui_states.txt").read_text(encoding="utf-8").splitlines() if l.strip()]
-for path in sorted({s[2] for s in states if s[2]}):
+# screens written by their own generator
+OWN_SCREENS = {"UI/12_IngameBattle/InGameUI"}  # scripts/gen_stage_content.py
+for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):
     name = path.rsplit("/", 1)[-1]
     write(path, {"name": name, "layer": "UI", "components": [
         {"type": "UIRoot", "fields": {}},

@@ -17,6 +17,9 @@ public sealed class LobbyHandlers
     private readonly object gate = new();
     private readonly string accountText;
     private List<TeamSquadParameter>? savedTeams;
+
+    /// <summary>What other handlers change on the account copy each lobby entry shows (the battles' spent energy).</summary>
+    public event Action<EnterLobbyResultParameter>? AccountOverlay;
     private int? savedUsingTeam;
 
     public LobbyHandlers(string? accountPath = null)
@@ -92,6 +95,7 @@ public sealed class LobbyHandlers
             if (savedUsingTeam is { } team) account.usingTeamIdx = team;
         }
         account.serverTime = DateTime.Now;
+        AccountOverlay?.Invoke(account);
         return account;
     }
 }

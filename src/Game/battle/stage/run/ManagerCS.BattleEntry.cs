@@ -98,10 +98,7 @@ public sealed partial class ManagerCS
         Debug.LogError("battle start refused: " + why);
         DestroyLoadScene();
         IsTopUILock = false;
-        var saved = NetworkCS.CurErrorCode;
-        NetworkCS.CurErrorCode = ErrorCode.NotMatchDungeonInfo;
-        NetworkCS.CheckNetworkError(BackToLobbyAfterRefusal);
-        NetworkCS.CurErrorCode = saved;
+        NetworkCS.MakeErrorMessagePopup(NetworkCS.NetworkErrorPopupType.Common, QMLocalization.Get("managerCS", 23), BackToLobbyAfterRefusal);
         if (uiController is null && pveManager is { } stage) stage.IsManagerEnd = true;
     }
 
