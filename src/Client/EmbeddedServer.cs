@@ -29,7 +29,7 @@ public sealed class EmbeddedServer : IDisposable
         StartupSettings.DeveloperStatusPort = game.StatusPort;
         StartupSettings.DeveloperLoginPortBase = game.LoginPort - kind;
         StartupSettings.AddressTableUrl = $"http://127.0.0.1:{title.Http.Port}/address.json";
-        Game.Debug.Log($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}");
+        Engine.EngineLog.Info($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}");
         return new EmbeddedServer(game, title);
     }
 

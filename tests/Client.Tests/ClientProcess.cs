@@ -58,10 +58,22 @@ public static class ClientProcess
         // a blank or single-colour frame has a handful of byte values; text, images and frames give many
         Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
 
-    public static Result RunDll(string dll, string dataDir, TimeSpan timeout, params string[] args)
+    public static Result RunDll(string dll, string dataDir, TimeSpan timeout, params string[] args) =>
+        RunDll(dll, dataDir, timeout, withoutDisplay: false, args);
+
+    /// <summary>Runs the client with no display named in its environment (and no Xvfb around it).</summary>
+    public static Result RunWithoutDisplay(string dataDir, TimeSpan timeout, params string[] args) =>
+        RunDll(ClientDll, dataDir, timeout, withoutDisplay: true, args);
+
+    private static Result RunDll(string dll, string dataDir, TimeSpan timeout, bool withoutDisplay, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var needsX = !args.Contains("--headless") && !HasDisplay;
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        var needsX = !withoutDisplay && !args.Contains("--headless") && !HasDisplay;
         if (needsX)
         {
             var xvfb = FindOnPath("xvfb-run")
