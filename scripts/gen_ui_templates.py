@@ -19,7 +19,7 @@ common = popup("PopupCommon", {
     "EffectObj": ref(F + "Effect"),
     "TweenAni_Alpha": ref("Board", "TweenAlpha"), "TweenAni_Scale": ref("Board", "TweenScale"),
 }, [
-    box("Effect", 660, 380, "f0c85a40", 0),
+    sprite("Effect", 668, 388, "popup_frame", 0, color="ffd27a40"),  # the glow of the opening effect
     label("Title", "", 600, 44, 30, 2, (0, 140, 0)),
     label("Main", "", 600, 180, 26, 2, (0, 20, 0)),
     {"name": "OneButton", "children": [button("Ok", "OK", "PopupCommon", "CallBackButton", (0, -120, 0))]},
