@@ -4,7 +4,7 @@ the top bar "UI/00_TopUI/TopUI" (title, back and help buttons, the lobby's top b
 currency entry per currency the bar can show), the main lobby "UI/15_Lobby/MainLobbyUI" with its "Camera" child,
 the 3D lobby "UI/15_Lobby/Lobby_3dScreen" with its three cinematic cameras, stand-in boards of the inventory and
 post-box popups, and the sheet "topUI" (one title per
-screen state, from scripts/ui_states.txt).
+screen state of scripts/ui_states.txt, in Korean, English and Japanese).
 Run from the repository root: python3 scripts/gen_lobby_templates.py
 """
 import csv
@@ -152,7 +152,81 @@ write("UI/Popup/PopupCharacterSelect", popup("PopupCharacterSelect", {}, [
     button("LeftHero", "Left hero", "PopupCharacterSelect", "OnClickStartLeftHero", (-140, -40, 0), 240),
     button("RightHero", "Right hero", "PopupCharacterSelect", "OnClickStartRightHero", (140, -40, 0), 240)]))
 
-# sample titles of the sheet "topUI": one per screen state, keyed by its number
+# the titles of the sheet "topUI": one per screen state, keyed by its number (Korean, English, Japanese); a state
+# missing here gets its name split into words in every column
+TITLES = {
+    "MainLobby": ("메인 로비", "Main lobby", "メインロビー"),
+    "TeamSetting": ("팀 편성", "Team", "チーム編成"),
+    "UnitManagement": ("영웅 관리", "Heroes", "英雄管理"),
+    "HeroExpObtain": ("영웅 성장", "Hero growth", "英雄育成"),
+    "HeroEvolution": ("영웅 진화", "Hero evolution", "英雄進化"),
+    "HeroArousal": ("영웅 각성", "Hero arousal", "英雄覚醒"),
+    "HeroSkillEnchant": ("스킬 강화", "Skill enchanting", "スキル強化"),
+    "HeroExtraction": ("영웅 추출", "Hero extraction", "英雄抽出"),
+    "HeroComposition": ("영웅 합성", "Hero fusion", "英雄合成"),
+    "PetPowerUp": ("펫 강화", "Pet power-up", "ペット強化"),
+    "PetFusion": ("펫 합성", "Pet fusion", "ペット合成"),
+    "PetLimitUp": ("펫 한계 돌파", "Pet limit break", "ペット限界突破"),
+    "EquipmentCraft": ("대장간", "Blacksmith", "鍛冶屋"),
+    "EquipmentWear": ("장비 착용", "Equipment", "装備"),
+    "EquipmentEnchant": ("장비 강화", "Equipment enchanting", "装備強化"),
+    "RuneFusion": ("룬 합성", "Rune fusion", "ルーン合成"),
+    "RuneChange": ("룬 변경", "Rune change", "ルーン変更"),
+    "RuneOptionChange": ("룬 옵션 변경", "Rune options", "ルーンオプション変更"),
+    "RuneUpgrade": ("룬 강화", "Rune upgrade", "ルーン強化"),
+    "Mission": ("미션", "Missions", "ミッション"),
+    "Dictionary": ("도감", "Collection book", "図鑑"),
+    "DictionaryHeroDetail": ("영웅 도감", "Hero entry", "英雄図鑑"),
+    "DictionaryArousalInfo": ("각성 정보", "Arousal details", "覚醒情報"),
+    "BlessSanctuary": ("축복의 성소", "Blessed sanctuary", "祝福の聖域"),
+    "ExplorationArmes": ("탐험", "Exploration", "探索"),
+    "ExplorationArmesTeam": ("탐험대 편성", "Exploration team", "探索隊編成"),
+    "DictionaryPreview": ("미리 보기", "Preview", "プレビュー"),
+    "ChallengeMission": ("도전 과제", "Challenges", "チャレンジ"),
+    "GuildLobby": ("길드", "Guild", "ギルド"),
+    "GuildCreate": ("길드 찾기", "Find a guild", "ギルド検索"),
+    "GuildRaid": ("길드 레이드", "Guild raid", "ギルドレイド"),
+    "GuildTreasureHunter": ("보물 사냥", "Treasure hunt", "宝探し"),
+    "GuildTowerBattle": ("길드 탑", "Guild tower", "ギルドタワー"),
+    "GuildWarLobby": ("길드전", "Guild war", "ギルド戦"),
+    "GeneralStore": ("상점", "Store", "ショップ"),
+    "SummonStore": ("소환", "Summon", "召喚"),
+    "CostumeStore": ("코스튬 상점", "Costume store", "コスチュームショップ"),
+    "CostumeEquip": ("코스튬", "Costumes", "コスチューム"),
+    "VortexDungeon": ("소용돌이 던전", "Vortex dungeon", "渦のダンジョン"),
+    "BossRaidMenu": ("보스 레이드", "Boss raid", "ボスレイド"),
+    "BossRaidReady": ("레이드 준비", "Raid preparation", "レイド準備"),
+    "BossRaidTeamSetting": ("레이드 팀 편성", "Raid team", "レイドチーム編成"),
+    "BossRaidParty": ("레이드 파티", "Raid party", "レイドパーティ"),
+    "BossRaidStore": ("레이드 상점", "Raid store", "レイドショップ"),
+    "TwistDungeonChallenge": ("뒤틀린 던전", "Twisted dungeon", "ねじれのダンジョン"),
+    "ArenaLobby": ("아레나", "Arena", "アリーナ"),
+    "ArenaDefenseSetting": ("아레나 방어 팀", "Arena defence", "アリーナ防衛チーム"),
+    "ArenaChallenge": ("아레나 도전", "Arena challenge", "アリーナ挑戦"),
+    "OccupationArea": ("점령전", "Territories", "占領戦"),
+    "OccupationDefenseSetting": ("점령지 방어 팀", "Territory defence", "占領地防衛チーム"),
+    "OccupationChallenge": ("점령 도전", "Territory challenge", "占領挑戦"),
+    "WorldMap": ("모험", "Adventure", "冒険"),
+    "StoryModeChallenge": ("스토리", "Story", "ストーリー"),
+    "ArousalChallenge": ("각성 던전", "Arousal dungeon", "覚醒ダンジョン"),
+    "TowerRush_InfiniteChallenge": ("무한의 탑", "Infinite tower", "無限の塔"),
+    "TowerRush_DevilFortressChallenge": ("마왕의 요새", "Devil fortress", "魔王の要塞"),
+    "EventDungeonChallenge": ("이벤트 던전", "Event dungeon", "イベントダンジョン"),
+    "OutbreakDungeonChallenge": ("돌발 던전", "Outbreak dungeon", "突発ダンジョン"),
+    "GuildRaidChallenge": ("길드 레이드 도전", "Guild raid challenge", "ギルドレイド挑戦"),
+    "ForgottenRuinsChallenge": ("잊혀진 유적", "Forgotten ruins", "忘れられた遺跡"),
+    "FriendManagement": ("친구", "Friends", "フレンド"),
+    "FriendLobby": ("친구 로비", "Friend's lobby", "フレンドロビー"),
+    "FriendUnitManagement": ("친구의 영웅", "Friend's heroes", "フレンドの英雄"),
+    "EventNewUserQuest": ("신규 모험가 퀘스트", "Newcomer quests", "新人クエスト"),
+    "EventDungeon": ("이벤트 던전", "Event dungeon", "イベントダンジョン"),
+    "EventDungeonStore": ("이벤트 상점", "Event store", "イベントショップ"),
+    "EventMission": ("이벤트 미션", "Event missions", "イベントミッション"),
+    "EventGiftBox": ("선물 상자", "Gift box", "ギフトボックス"),
+    "EventAccrueAttencance": ("누적 출석", "Attendance", "累計出席"),
+    "TestRaidLobby": ("레이드 시험 로비", "Raid test lobby", "レイドテストロビー"),
+    "TestRaidRoom": ("레이드 시험 방", "Raid test room", "レイドテストルーム"),
+}
 states = [l.split("|") for l in (root / "scripts" / "ui_states.txt").read_text(encoding="utf-8").splitlines() if l.strip()]
 out = io.StringIO()
 w = csv.writer(out, lineterminator="\n")
@@ -162,5 +236,5 @@ for s in states:
     if name == "None":
         continue
     words = re.sub(r"(?<=[a-z])(?=[A-Z])|_", " ", name).strip()
-    w.writerow([number, words, words, words])
+    w.writerow([number, *TITLES.get(name, (words, words, words))])
 (root / "content" / "PackSources" / "localization" / "topUI.csv").write_text(out.getvalue(), encoding="utf-8")

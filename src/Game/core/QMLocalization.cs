@@ -249,8 +249,13 @@ public static partial class QMLocalization
         SetLocalizeFile(fileName, false);
         if (!localizationHasBeenSet) LoadDictionary();
         if (mLanguageIndex != -1 && mDictionary.TryGetValue(key, out var cells) && mLanguageIndex < cells.Length) return cells[mLanguageIndex];
+        if (MissingLogged.Add(localizationFileName + "\n" + key))
+            Debug.LogWarning("[QMLocalization] no " + (mLanguage ?? "") + " text for key '" + key + "' of sheet '" + localizationFileName + "'; the key is shown");
         return key;
     }
+
+    /// <summary>The sheet and key pairs already reported missing: each is logged once.</summary>
+    private static readonly HashSet<string> MissingLogged = new(StringComparer.Ordinal);
 
     public static string Get(string fileName, int key) => Get(fileName, Key(key));
 
@@ -306,6 +311,7 @@ public static partial class QMLocalization
         mLanguageIndex = -1;
         mLanguages = null;
         IsLocalCDNDown = false;
+        MissingLogged.Clear();
     }
 }
 

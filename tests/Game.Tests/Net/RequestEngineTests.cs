@@ -167,7 +167,7 @@ public class RequestEngineTests
         f.Advance(LinkFixture.WaitTime + 1);
 
         Assert.True(f.Panel.IsShown);
-        Assert.Equal("23", f.Panel.Text);
+        Assert.Equal(QMLocalization.Get("managerCS", 23), f.Panel.Text);
         Assert.True(f.Link.CheckNetCommand(PacketType.WorldArena_StartChallengeRequestParameter));
         f.Panel.OnClickButton();
         Assert.Equal("GoMainLobby", LinkFixture.HubActions(f.E).First());
@@ -211,7 +211,7 @@ public class RequestEngineTests
         var done = false;
         f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(), _ => done = true);
         Assert.True(f.Panel.IsShown);
-        Assert.Equal("17", f.Panel.Text);
+        Assert.Equal(QMLocalization.Get("title", 17), f.Panel.Text);
         f.Advance(2);
         Assert.Empty(f.Requests);
 
