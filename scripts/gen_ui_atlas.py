@@ -3,7 +3,7 @@
 popup frames, buttons with their pressed and disabled states, gauges, list rows, icon frames per grade, element,
 role and currency icons, marks, a spinner), the title background with the game's name
 (content/Resources/UI/Textures/TitleBackground.png), the lobby background (LobbyBackground.png) and the loading
-pictures of the loading overlay (content/PackSources/ui_loading/*.png).
+pictures of the loading overlay (Loading_01.png, Loading_02.png; their templates are in the loading-picture pack).
 Run from the repository root: python3 scripts/gen_ui_atlas.py [atlas|title|lobby|loading ...]
 (about half a minute for all: every pixel is computed in Python)
 """
@@ -11,7 +11,7 @@ import json
 import math
 import random
 
-from template_kit import res, root
+from template_kit import res
 from ui_art import (Canvas, arc, circle, clamp, ellipse, grow, hexc, intersect, mix, polygon, ring, rrect, segment,
                     subtract, text_sdf, union, vgrad)
 
@@ -499,7 +499,7 @@ def lobby_background():
 
 
 def loading_pictures():
-    out = root / "content" / "PackSources" / "ui_loading"
+    out = res / "UI" / "Textures"
     scenes = [
         ("loading_01", [hexc("101838"), hexc("3a3070"), hexc("c07060")], hexc("2a2050"), 31),
         ("loading_02", [hexc("0a2a2a"), hexc("2a6a5a"), hexc("d8c07a")], hexc("163a30"), 41),
@@ -510,7 +510,7 @@ def loading_pictures():
         hills(c, 400, 70, seed, mix(ground, (1, 1, 1, 1), 0.12))
         castle(c, 300 if seed == 31 else 720, 430, 0.8, mix(ground, (0, 0, 0, 1), 0.35))
         hills(c, 470, 40, seed + 1, vgrad(420, 576, ground, hexc("06080c")), 1.4)
-        c.save(out / (name + ".png"))
+        c.save(out / (name.capitalize() + ".png"))
 
 
 if __name__ == "__main__":

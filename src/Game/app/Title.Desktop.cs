@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Game;
 
-// The built-in screen of a desktop build without a title template: labels laid out on the screen and the
-// keyboard standing in for the template's buttons (Enter confirms what is shown, 1 to 9 pick a row, C opens
-// the channel choice, Escape is the back key).
+// The keyboard's shortcuts for the title's buttons (Enter confirms what is shown, 1 to 9 pick a row, C opens the
+// channel choice, Escape is the back key), and the built-in screen of a build without a title template: labels
+// laid out on the screen with a hint line saying which key does what.
 public sealed partial class Title
 {
     public GameObject? HintLabel;
@@ -75,10 +75,10 @@ public sealed partial class Title
 
     private bool AutoAnswerNow => AutoAnswerPrompts && ServerKinds.IsDeveloper(ApplicationData.ServerID) && Time.FrameCount % 15 == 0;
 
+    /// <summary>The keyboard's shortcuts for the title's buttons (the built-in screen also shows them on its hint line).</summary>
     private void DesktopKeys()
     {
-        if (!UsesDefaultScreen) return;
-        SetText(HintLabel, DesktopHint());
+        if (UsesDefaultScreen) SetText(HintLabel, DesktopHint());
         if (DigitPressed() is { } row)
         {
             if (SelectAccountPopup is { ActiveSelf: true } && row < AccountRows.Count) SelectedAccountRow = row;

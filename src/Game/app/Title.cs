@@ -174,6 +174,8 @@ public sealed partial class Title : GameNotification
     {
         base.Start();
         HidePopups();
+        SetTapCollider(false);
+        LoadRowTemplates();
         IsTapArmed = false;
         var kind = ApplicationData.ServerID;
         var main = ServerKinds.IsMainEdition(kind);
@@ -214,6 +216,7 @@ public sealed partial class Title : GameNotification
     {
         StateText = key == 0 ? "" : T(key);
         SetText(StateLabel, StateText);
+        if (alpha != -1) SetAlpha(StateLabel, alpha);
     }
 
     /// <summary>Progress lines for developers; nothing on the release kinds.</summary>

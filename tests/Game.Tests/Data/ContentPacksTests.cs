@@ -20,7 +20,7 @@ public class ContentPacksTests
         Assert.Equal("datatables", tables.keystring);
         Assert.Equal(tables.version, Hash128.Compute(File.ReadAllBytes(Path.Combine(output, "datatables"))).ToString());
         Assert.True(result.AssetList.list[(int)ASSET_TYPE.LOCALIZATION_TEXT].HasContent);
-        Assert.Equal(4, result.AssetList.list.Count(n => n.HasContent));
+        Assert.Equal(5, result.AssetList.list.Count(n => n.HasContent));
 
         // The client's view: the written list parses and names a pack that opens.
         var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(output, AssetListTable.FileName)))!;
