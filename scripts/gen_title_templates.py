@@ -178,7 +178,7 @@ popups = obj("Popups", children=[
         obj("Scroll", (0, 6, 0), [
             {"type": "UIPanel", "fields": {"depth": 31, "clipping": "SoftClip", "baseClipRegion": [0, 0, 570, 280]}},
             {"type": "UIScrollView", "fields": {"movement": "Vertical", "disableDragIfFits": True}}], [
-            obj("SelectServerGrid", (0, 134, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 560,
+            obj("SelectServerGrid", (0, 105, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 560,
                                                                                 "cellHeight": 70, "pivot": "Top"}}])]),
         tbutton("OK", 5010, "OnClickSelectServerOK", (-130, -180, 0), 220, 56),
         tbutton("Cancel", 5011, "OnClickSelectServerCancel", (130, -180, 0), 220, 56, kind="red")]),
@@ -187,7 +187,7 @@ popups = obj("Popups", children=[
         obj("Scroll", (0, -10, 0), [
             {"type": "UIPanel", "fields": {"depth": 41, "clipping": "SoftClip", "baseClipRegion": [0, 0, 570, 220]}},
             {"type": "UIScrollView", "fields": {"movement": "Vertical", "disableDragIfFits": True}}], [
-            obj("SelectAccountGrid", (0, 104, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 560,
+            obj("SelectAccountGrid", (0, 75, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 560,
                                                                                  "cellHeight": 70, "pivot": "Top"}}])]),
         tbutton("OK", 5010, "OnClickSelectAccountOK", (-130, -180, 0), 220, 56),
         tbutton("Cancel", 5011, "OnClickSelectAccountCancel", (130, -180, 0), 220, 56, kind="red")]),

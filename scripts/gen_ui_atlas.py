@@ -508,7 +508,7 @@ def loading_pictures():
         c = Canvas(1024, 576)
         sky(c, stops, stars=80, seed=seed)
         hills(c, 400, 70, seed, mix(ground, (1, 1, 1, 1), 0.12))
-        castle(c, 300 if seed == 31 else 720, 430, 0.8, mix(ground, (0, 0, 0, 1), 0.35))
+        castle(c, 300 if seed == 31 else 720, 462, 0.8, mix(ground, (0, 0, 0, 1), 0.35))
         hills(c, 470, 40, seed + 1, vgrad(420, 576, ground, hexc("06080c")), 1.4)
         c.save(out / (name.capitalize() + ".png"))
 

@@ -1,4 +1,5 @@
 using Client;
+using DevServer;
 using Engine;
 using Engine.RaylibBackend;
 using Game;

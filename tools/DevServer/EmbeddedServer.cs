@@ -1,7 +1,6 @@
-using DevServer;
 using Game;
 
-namespace Client;
+namespace DevServer;
 
 /// <summary>
 /// The development server inside the client process, on loopback ports picked free, with the client's
