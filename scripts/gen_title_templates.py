@@ -114,7 +114,7 @@ tap_area = obj("EnterTitle", (0, 0, 0), [
 screen = obj("Screen", comps=[{"type": "UIPanel", "fields": {"depth": 0}}], children=[
     {"name": "Backdrop", "position": [0, 0, 0], "components": [
         {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1024, "height": 576,
-                                         "depth": -2, "color": "8890a0ff", **anchors(left=(0, 0), right=(1, 0), bottom=(0, 0), top=(1, 0))}}],
+                                         "depth": -2, "color": "ffffffff", **anchors(left=(0, 0), right=(1, 0), bottom=(0, 0), top=(1, 0))}}],
      "children": []},
     {"name": "Picture", "position": [0, 0, 0], "components": [
         {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1024, "height": 576, "depth": -1}}],

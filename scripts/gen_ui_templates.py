@@ -122,15 +122,33 @@ for part in sorted((root / "scripts" / "popup_paths").glob("*.txt")):
     json.dumps({"UIPathList": [{"type": t, "path": p} for t, p in paths]}, indent=1) + "\n", encoding="utf-8")
 
 states = [l.split("|") for l in (root / "scripts" / "ui_states.txt").read_text(encoding="utf-8").splitlines() if l.strip()]
+
+
+def stretched(name, texture, color, depth):
+    """A picture that covers the whole window, whatever its shape."""
+    return {"name": name, "position": [0, 0, 0], "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": texture}, "width": 1024, "height": 576, "color": color, "depth": depth,
+                                         **{side + "Anchor": {"target": {"ref": ""}, "relative": rel, "absolute": 0}
+                                            for side, rel in (("left", 0), ("right", 1), ("bottom", 0), ("top", 1))}}}],
+        "children": []}
+
+
 for path in sorted({s[2] for s in states if s[2]}):
     name = path.rsplit("/", 1)[-1]
+    # a screen whose content is not built yet: its title (the top bar's text of the state), a line saying it is
+    # coming, and a back button, on a dimmed lobby picture below the top bar
+    back = button("Back", "", "PlaceholderScreen", "OnClickBack", (0, -80, 0), w=220, h=60, kind="blue")
+    back["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "mainlobby", "key": "5028"}})
+    soon = label("Soon", "", 560, 60, 22, 3, (0, 10, 0), color="c8d0dcff")
+    soon["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "mainlobby", "key": "5001"}})
     write(path, {"name": name, "layer": "UI", "components": [
         {"type": "UIRoot", "fields": {}},
-        {"type": "PlaceholderScreen", "fields": {"TitleLabel": ref("Panel/Title", "UILabel")}}],
+        {"type": "PlaceholderScreen", "fields": {"TitleLabel": ref("Panel/Board/Title", "UILabel")}}],
         "children": [
             {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
             {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [
-                box("Background", 1024, 576, "1b2a3aff", 0),
-                label("Title", name, 900, 60, 40, 2, (0, 120, 0)),
-                label("Path", path, 900, 40, 22, 2, (0, 60, 0)),
-                button("Back", "Back", "PlaceholderScreen", "OnClickBack", (-400, 230, 0), w=160, h=60)]}]})
+                stretched("Background", "UI/Textures/LobbyBackground.png", "586070ff", 0),
+                panel("Board", 620, 300, 1, (0, -30, 0), [
+                    panel("Header", 560, 48, 2, (0, 104, 0), kind="panel_header"),
+                    label("Title", name, 540, 44, 28, 3, (0, 104, 0), effectStyle="Shadow"),
+                    soon, back], kind="popup_frame")]}]})
