@@ -105,9 +105,12 @@ write("UI/Popup/NetworkErrorPopup", {"name": "NetworkErrorPopup", "layer": "UI",
                                              "color": "00000099", "depth": 0, "hitTest": True}},
             {"type": "UIButton", "fields": {"hover": "000000ff", "pressed": "000000ff"}}]},  # the dim keeps its shade
         {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
-            box("Frame", 640, 300, "3a2426f0", 1, children=[
-                label("Text", "", 580, 180, 26, 2, (0, 30, 0)),
-                label("Hint", "Tap to continue", 400, 40, 22, 2, (0, -110, 0))])]},
+            panel("Frame", 660, 320, 1, kind="popup_frame", children=[
+                label("Text", "", 590, 190, 25, 2, (0, 36, 0)),
+                {**label("Hint", "", 400, 40, 21, 2, (0, -118, 0), color="f2c862ff"),
+                 "components": [{"type": "UILabel", "fields": {"text": "", "width": 400, "height": 40, "fontSize": 21, "depth": 2,
+                                                               "color": "f2c862ff"}},
+                                {"type": "QMLocalize", "fields": {"LocalFileName": "title", "key": "5045"}}]}])]},
     ]})
 
 # the popup path table: one "Type|Path" list per area in scripts/popup_paths/, merged in file-name order

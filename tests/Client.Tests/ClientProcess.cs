@@ -59,13 +59,17 @@ public static class ClientProcess
         Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
 
     public static Result RunDll(string dll, string dataDir, TimeSpan timeout, params string[] args) =>
-        RunDll(dll, dataDir, timeout, withoutDisplay: false, args);
+        RunDll(dll, dataDir, timeout, withoutDisplay: false, null, args);
 
     /// <summary>Runs the client with no display named in its environment (and no Xvfb around it).</summary>
     public static Result RunWithoutDisplay(string dataDir, TimeSpan timeout, params string[] args) =>
-        RunDll(ClientDll, dataDir, timeout, withoutDisplay: true, args);
+        RunDll(ClientDll, dataDir, timeout, withoutDisplay: true, null, args);
 
-    private static Result RunDll(string dll, string dataDir, TimeSpan timeout, bool withoutDisplay, string[] args)
+    /// <summary>Runs the client with some environment variables set.</summary>
+    public static Result RunWithEnvironment(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
+        RunDll(ClientDll, dataDir, timeout, withoutDisplay: false, env, args);
+
+    private static Result RunDll(string dll, string dataDir, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string>? env, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (withoutDisplay)
@@ -73,6 +77,7 @@ public static class ClientProcess
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         var needsX = !withoutDisplay && !args.Contains("--headless") && !HasDisplay;
         if (needsX)
         {

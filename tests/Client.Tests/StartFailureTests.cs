@@ -85,3 +85,31 @@ public sealed class StartFailureTests : IDisposable
         Assert.Equal("", r.Output);
     }
 }
+
+public sealed class ExternalServerTests
+{
+    [Fact]
+    public void With_nothing_listening_the_client_says_the_server_cannot_be_reached_names_the_dev_server_and_waits()
+    {
+        var free = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        free.Start();
+        var port = ((System.Net.IPEndPoint)free.LocalEndpoint).Port;
+        free.Stop(); // nothing listens there any more
+        var dir = Path.Combine(Path.GetTempPath(), "client-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            // the prompts are answered by themselves: the error is not, so the run stays on it
+            var r = ClientProcess.RunWithEnvironment(dir, TimeSpan.FromMinutes(2),
+                new Dictionary<string, string> { ["QM_ADDRESS_TABLE_URL"] = $"http://127.0.0.1:{port}/address.json" },
+                "--headless", "--server", "external", "--auto-answer", "--frames", "900");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+            var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot be reached"));
+            Assert.Contains("dotnet run --project tools/DevServer", line);
+            Assert.DoesNotContain("   at ", r.Output + r.Errors);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

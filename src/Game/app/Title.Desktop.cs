@@ -69,7 +69,8 @@ public sealed partial class Title
 
     /// <summary>
     /// Automated runs on the developer server kinds: every prompt is answered as if Enter were pressed
-    /// (terms, guest sign-in, the tap to start, the first account), so a scripted run reaches the login.
+    /// (terms, guest sign-in, the tap to start, the first account), so a scripted run reaches the login. An error
+    /// panel is never answered: the run stops on it.
     /// </summary>
     public static bool AutoAnswerPrompts;
 
@@ -85,8 +86,13 @@ public sealed partial class Title
             else if (SelectServerPopup is { ActiveSelf: true } && row < ServerRows.Count) SelectedServerRow = row;
         }
         if (Input.GetKeyDown(Key.C) && IsTapArmed && !IsAccountChoiceShown) OnClickOpenSelectServerPopup();
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space) && !AutoAnswerNow) return;
-        if (Link.ErrorPopup is { IsShown: true } panel) panel.OnClickButton();
+        var pressed = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        if (!pressed && !AutoAnswerNow) return;
+        // an error waits for the player: scripted runs stop there instead of restarting into the same error
+        if (Link.ErrorPopup is { IsShown: true } panel)
+        {
+            if (pressed) panel.OnClickButton();
+        }
         else if (IsNoticeShown) OnClickNoticePopup();
         else if (GDPRPopup is { ActiveSelf: true }) OnClickGDPR_AgreeKey();
         else if (AcceptTermsPopup is { ActiveSelf: true }) OnClickAcceptTerms();

@@ -104,6 +104,18 @@ public sealed partial class Title : GameNotification
 
     private static string T(int key) => QMLocalization.Get("title", key);
 
+    /// <summary>
+    /// One line on the console, whatever the log switches say, when the first server of the road does not answer;
+    /// on the developer kinds it names the command that starts the development server.
+    /// </summary>
+    private static void ReportUnreachable(string address)
+    {
+        var hint = ServerKinds.IsDeveloper(ApplicationData.ServerID)
+            ? "; start the development server with: dotnet run --project tools/DevServer"
+            : "";
+        Debug.Report("the game server cannot be reached at " + address + hint);
+    }
+
     private static void SetText(GameObject? go, string text)
     {
         if (go?.GetComponent<Engine.UI.UILabel>() is { } label) label.text = text;
@@ -280,7 +292,9 @@ public sealed partial class Title : GameNotification
         yield return get;
         if (!get.Succeeded)
         {
-            ErrorPanel(T(17) + " aws (" + get.Error + " )", ManagerCS.instance.RestartGame);
+            // no connection at all (nothing listens there): the player is told that the server cannot be reached
+            if (get.Unreachable) ReportUnreachable(StartupSettings.AddressTableUrl);
+            ErrorPanel(T(17) + " aws (" + get.Error + " )" + (get.Unreachable ? "\n" + T(5040) : ""), ManagerCS.instance.RestartGame);
             yield break;
         }
         try

@@ -289,7 +289,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
             goto send;
         }
 
-        while (State != NetState.Connected && waited < ConnectWaitTime)
+        // the wait ends with the connect's outcome: connected, or refused (nothing listening answers at once)
+        while (State == NetState.WaitConnect && waited < ConnectWaitTime)
         {
             yield return new WaitRealSeconds(0.1f);
             waited += 0.1f;
@@ -771,7 +772,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         bool resend;
         lock (linkLock)
         {
-            resend = bResendRequested;
+            // once the retry popup is up for a failure, the re-send waits for the player's tap
+            resend = bResendRequested && ErrorState == ConnectErrorState.NONE && !bOnErrorPopup;
             bResendRequested = false;
         }
         if (resend) RecentNetCommand();
