@@ -182,15 +182,15 @@ popups = obj("Popups", children=[
                                                                                 "cellHeight": 70, "pivot": "Top"}}])]),
         tbutton("OK", 5010, "OnClickSelectServerOK", (-130, -180, 0), 220, 56),
         tbutton("Cancel", 5011, "OnClickSelectServerCancel", (130, -180, 0), 220, 56, kind="red")]),
-    prompt("SelectAccountPopup", 40, 640, 440, 5013, (5014, 56, 132), [
-        panel("ListBack", 580, 230, 2, (0, -10, 0), kind="panel_inset"),
-        obj("Scroll", (0, -10, 0), [
-            {"type": "UIPanel", "fields": {"depth": 41, "clipping": "SoftClip", "baseClipRegion": [0, 0, 570, 220]}},
+    prompt("SelectAccountPopup", 40, 640, 470, 5013, (5014, 52, 138), [
+        panel("ListBack", 580, 220, 2, (0, -8, 0), kind="panel_inset"),
+        obj("Scroll", (0, -8, 0), [
+            {"type": "UIPanel", "fields": {"depth": 41, "clipping": "SoftClip", "baseClipRegion": [0, 0, 570, 210]}},
             {"type": "UIScrollView", "fields": {"movement": "Vertical", "disableDragIfFits": True}}], [
-            obj("SelectAccountGrid", (0, 75, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 560,
+            obj("SelectAccountGrid", (0, 70, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 560,
                                                                                  "cellHeight": 70, "pivot": "Top"}}])]),
-        tbutton("OK", 5010, "OnClickSelectAccountOK", (-130, -180, 0), 220, 56),
-        tbutton("Cancel", 5011, "OnClickSelectAccountCancel", (130, -180, 0), 220, 56, kind="red")]),
+        tbutton("OK", 5010, "OnClickSelectAccountOK", (-130, -190, 0), 220, 56),
+        tbutton("Cancel", 5011, "OnClickSelectAccountCancel", (130, -190, 0), 220, 56, kind="red")]),
     prompt("SelectAccountCheckPopup", 50, 560, 260, 5013, (5015, 50, 40), [
         label("Account", "", 480, 36, 24, 3, (0, -10, 0), color="f2c862ff", supportEncoding=False),
         tbutton("OK", 5010, "OnClickSelectAccountCheckOK", (-120, -80, 0), 200, 56),

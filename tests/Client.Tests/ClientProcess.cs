@@ -53,6 +53,28 @@ public static class ClientProcess
         }
     }
 
+    /// <summary>The folder that keeps the screenshots a person looks at after a run (TestOutput beside the tests).</summary>
+    public static string TestOutput
+    {
+        get
+        {
+            var dir = Path.Combine(AppContext.BaseDirectory, "TestOutput");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    /// <summary>Runs a test scene of the window host and keeps its screenshot as TestOutput/NAME.png.</summary>
+    public static (string Output, PngImage Png) RunSceneKept(string scene, int frames, string name, params string[] extra)
+    {
+        var shot = Path.Combine(TestOutput, name + ".png");
+        File.Delete(shot);
+        var r = RunDll(WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(2),
+            ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, .. extra]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        return (r.Output + r.Errors, PngImage.Load(shot));
+    }
+
     /// <summary>Checks that a screenshot shows something drawn.</summary>
     public static void AssertNotBlank(PngImage png) =>
         // a blank or single-colour frame has a handful of byte values; text, images and frames give many
