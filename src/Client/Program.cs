@@ -23,6 +23,7 @@ if (options.ShowHelp)
 
 // The game's log stays off unless asked for; real errors and the server's listening line still print.
 Game.Debug.bShowDebug = options.Log;
+if (!options.Log) EngineLog.Sink = new LevelFilterSink(new ConsoleLogSink(), LogLevel.Error);
 if (!options.Headless && !RaylibBackend.DisplayAvailable)
 {
     Console.Error.WriteLine("quillmarch: no display is available (DISPLAY and WAYLAND_DISPLAY are not set); run it on a desktop, under xvfb-run, or with --headless");

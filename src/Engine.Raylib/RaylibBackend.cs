@@ -47,7 +47,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (!DisplayAvailable)
             throw new InvalidOperationException("no display is available (DISPLAY and WAYLAND_DISPLAY are not set)");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(TraceLogLevel.Error); // the window library's own notices stay out of the player's console
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())

@@ -28,7 +28,8 @@ public sealed class EmbeddedServer : IDisposable
         StartupSettings.DeveloperStatusPort = game.StatusPort;
         StartupSettings.DeveloperLoginPortBase = game.LoginPort - kind;
         StartupSettings.AddressTableUrl = $"http://127.0.0.1:{title.Http.Port}/address.json";
-        Engine.EngineLog.Info($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}");
+        // the server's listening line: printed whatever the client's log switch says
+        Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}");
         return new EmbeddedServer(game, title);
     }
 
