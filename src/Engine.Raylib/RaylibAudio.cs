@@ -20,7 +20,7 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             // opening the device anyway only fills the error output with the sound library's complaints
             _failed = true;
-            EngineLog.Warning("no sound card or sound server; sounds are silent");
+            EngineLog.Warning("no audio device (no sound card or sound server); sounds are silent");
             return false;
         }
         RL.InitAudioDevice();

@@ -20,6 +20,8 @@ public static partial class TestScenes
         RegisterRewards(scenes);
         RegisterSettings(scenes);
         RegisterTitle(scenes);
+        RegisterKit(scenes);
+        RegisterHero(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -45,4 +47,8 @@ public static partial class TestScenes
             Game.QMLocalization.LoadAllCSV(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
         Game.QMLocalization.LocalizeFilesLoad = true;
     }
+
+    static partial void RegisterKit(SceneSet scenes);
+
+    static partial void RegisterHero(SceneSet scenes);
 }
