@@ -27,7 +27,7 @@ import subprocess
 import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
-from template_kit import WHITE, root  # noqa: E402
+from template_kit import WHITE, box, label, panel, ref, root, sprite, button  # noqa: E402
 from stage_content import chapter1 as ch  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -136,13 +136,6 @@ def forest_map(scene, seed):
 
 # --- pattern data ---
 
-def ref(path, component=None):
-    r = {"ref": path}
-    if component:
-        r["component"] = component
-    return r
-
-
 def placeholder(name, pos, color="ff00ff"):
     return {"name": name, "position": [r2(x) for x in pos], "scale": [0.6, 0.2, 0.6], "components": [
         {"type": "MeshRenderer", "fields": {"Primitive": "Cube", "_sharedMaterials": [{"shader": "Toon/Basic", "colors": {"_Color": color}}]}}]}
@@ -191,21 +184,32 @@ def write_maps():
 
 
 def check_packs():
-    """The map packs and the map-data pack are listed in packs.json at their slots (added when missing)."""
+    """The map packs and the map-data pack are listed in packs.json at their slots (one line each, added when missing)."""
     path = SOURCES / "packs.json"
-    manifest = json.loads(path.read_text(encoding="utf-8"))
+    text = path.read_text(encoding="utf-8")
+    manifest = json.loads(text)
     wanted = {folder: slot for folder, slot in MAP_PACKS.values()}
     wanted[MAP_DATA] = 159
     have = {p["folder"]: p["slot"] for p in manifest["packs"]}
-    for folder, slot in wanted.items():
+    lines = text.splitlines()
+    for folder, slot in sorted(wanted.items(), key=lambda w: w[1]):
         if have.get(folder) == slot:
             continue
         if folder in have or slot in have.values():
             raise SystemExit(f"packs.json lists {folder} or slot {slot} otherwise")
-        manifest["packs"].append({"slot": slot, "folder": folder, "keystring": folder, "assetname": folder})
-    manifest["packs"].sort(key=lambda p: p["slot"])
-    text = json.dumps(manifest, ensure_ascii=False, indent=2)
-    path.write_text(text + "\n", encoding="utf-8")
+        entry = f'    {{ "slot": {slot}, "folder": "{folder}", "keystring": "{folder}", "assetname": "{folder}" }},'
+        # before the first pack of a higher slot (each pack starts on its own line with its slot)
+        at = next((k for k, line in enumerate(lines) if '"slot":' in line and line.strip().startswith("{")
+                   and int(line.split('"slot":')[1].split(",")[0]) > slot), None)
+        if at is None:
+            last = max(k for k, line in enumerate(lines) if line.strip().startswith("{"))
+            end = next(k for k in range(last, len(lines)) if lines[k].rstrip().endswith("}") or lines[k].rstrip().endswith("},"))
+            lines[end] = lines[end].rstrip().rstrip(",") + ","
+            lines.insert(end + 1, entry.rstrip(","))
+        else:
+            lines.insert(at, entry)
+        have[folder] = slot
+    path.write_text("\n".join(lines) + "\n", encoding="utf-8")
 
 
 # --- the development server's chapter ---
@@ -292,95 +296,96 @@ def write_rows():
     text_rows("ErrorMsg", [(50, "에너지가 부족합니다.", "Not enough energy.", "エネルギーが足りません。"),
                            (104, "던전 정보가 맞지 않습니다.", "This stage cannot be entered.", "このステージには入れません。"),
                            (105, "팀이 비어 있습니다.", "The team is empty.", "チームが空です。")])
-    text_rows("Hero_Equip", [(64, "스테이지 {0}-{1}", "Stage {0}-{1}", "ステージ {0}-{1}")])
+    text_rows(TEXT_SHEET, HUD_TEXTS)
     text_rows("InScenario", [(5, "지금은 멈출 수 없어요!", "No time to stop now!", "今は止まれません！")])
 
 
 # --- the battle screen ---
 
-def box(name, w, h, color, depth, pos=(0, 0, 0), children=(), extra=(), active=True, hit=False):
-    o = {"name": name, "position": list(pos), "components": [
-        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": h, "color": color, "depth": depth,
-                                         **({"hitTest": True} if hit else {})}}, *extra], "children": list(children)}
-    if not active:
-        o["active"] = False
-    return o
-
-
-def label(name, text, w, h, size, depth, pos=(0, 0, 0), active=True):
-    o = {"name": name, "position": list(pos), "components": [
-        {"type": "UILabel", "fields": {"text": text, "width": w, "height": h, "fontSize": size, "depth": depth}}]}
-    if not active:
-        o["active"] = False
-    return o
-
-
 UI = "UI Root/"
 HUD = UI + "HUD/"
+TEXT_SHEET = "InGameUI"
+HUD_TEXTS = [(1, "공격", "ATTACK", "攻撃"), (2, "자동", "AUTO", "オート"), (3, "스킬", "SKILL", "スキル"), (4, "고블린", "Goblin", "ゴブリン"),
+             (5, "보스", "BOSS", "ボス")]
 
 
-def hp_fill():
-    fill = box("HPFill", 206, 14, "4ad85aff", 4, (-103, 0, 0))
-    fill["components"][0]["fields"]["pivot"] = "Left"
-    return fill
+def hide(o):
+    o["active"] = False
+    return o
 
 
-def skill_button(i, x, y):
-    return box(f"SkillButton{i}", 86, 86, "20324ae6", 4, (x, y, 0), [
-        box("Rim", 92, 92, "8fb8e0a0", 3),
-        label("Label", f"[b]{i}", 84, 40, 16, 6, (0, 0, 0))], hit=True)
+def text(name, key, w, h, size, depth, pos=(0, 0, 0)):
+    """A label whose text is the battle screen's sheet text of the key."""
+    o = label(name, "", w, h, size, depth, pos, effectStyle="Shadow")
+    o["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": TEXT_SHEET, "key": str(key)}})
+    return o
+
+
+def fill(name, w, h, sprite_name, depth, pos, color="ffffffff"):
+    """A bar's fill: pinned at its left end, so the bar shortens to the right."""
+    o = sprite(name, w, h, sprite_name, depth, pos, color=color)
+    o["components"][0]["fields"]["pivot"] = "Left"
+    return o
+
+
+def gauge(name, w, h, depth, pos, fill_path, color="ffffffff"):
+    return sprite(name, w, h, "gauge_back", depth, pos, [fill("Fill", w - 4, h - 4, "gauge_fill", depth + 1, (-(w - 4) / 2, 0, 0), color)],
+                  [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(fill_path, "UISprite")}}])
+
+
+def hud_button(name, w, h, kind, pos, children, hit=True):
+    return sprite(name, w, h, "btn_" + kind, 4, pos, children, hit=hit)
 
 
 def battle_screen():
     anchors = {"AnchorTopLeft": (-500, 262), "AnchorTopCenter": (0, 262), "AnchorTopRight": (500, 262),
                "AnchorBottomLeft": (-500, -262), "AnchorBottomCenter": (0, -262), "AnchorBottomRight": (500, -262)}
     top_left = [
-        box("StageNumber", 260, 44, "0c1410c8", 2, (140, -6, 0), [label("Label", "", 250, 36, 22, 3)]),
-        box("GoblinFocus", 90, 40, "6a5a20d0", 2, (60, -60, 0), [label("Label", "[b]Goblin", 86, 32, 16, 3),
-                                                               box("Sprite1", 80, 4, "ffd860ff", 4, (0, -16, 0))], active=False),
+        panel("StageNumber", 300, 46, 2, (160, -8, 0), [label("Label", "", 280, 36, 22, 3, effectStyle="Shadow")], kind="panel_dark"),
+        hide(hud_button("GoblinFocus", 110, 40, "gold", (65, -62, 0), [text("Label", 4, 100, 30, 16, 5),
+                                                                      hide(sprite("Sprite1", 20, 20, "icon_check", 6, (44, 0, 0), sliced=False))])),
     ]
     top_right = [
-        box("GoldNumber", 170, 40, "0c1410c8", 2, (-150, -6, 0), [
-            box("Coin", 26, 26, "f0c030ff", 3, (-64, 0, 0)),
-            label("Label", "0", 120, 32, 22, 3, (12, 0, 0))]),
-        box("PauseButton", 52, 44, "2a3a4ae6", 2, (-30, -6, 0), [label("Label", "[b]II", 48, 36, 22, 3)],
-            [{"type": "UIButton", "fields": {"onClick": [{"target": ref(UI + "PVEManager", "Game.PveManager"), "method": "SetPause"}]}}]),
+        panel("GoldNumber", 170, 44, 2, (-150, -8, 0), [
+            sprite("Coin", 32, 32, "cur_gold", 3, (-62, 0, 0), sliced=False),
+            label("Label", "0", 110, 32, 22, 3, (14, 0, 0), effectStyle="Shadow")], kind="panel_dark"),
+        button("PauseButton", "[b]II[/b]", "Game.PveManager", None, (-30, -8, 0), w=52, h=44, kind="blue"),
     ]
-    top_center = [label("TimeNumber", "", 200, 40, 28, 3, (0, -8, 0), active=False)]
+    top_right[1]["components"][-1]["fields"]["onClick"] = [{"target": ref(UI + "PVEManager", "Game.PveManager"), "method": "SetPause"}]
+    top_center = [hide(label("TimeNumber", "", 200, 40, 28, 3, (0, -8, 0), effectStyle="Shadow"))]
+    leader = HUD + "AnchorBottomLeft/LeaderPanel/"
     bottom_left = [
-        box("LeaderPanel", 300, 70, "0c1410c8", 2, (160, 50, 0), [
-            box("SynastryBg", 60, 60, "c86a3af0", 3, (-115, 0, 0)),
-            label("Level", "Lv.1", 58, 30, 18, 4, (-115, 0, 0)),
-            box("HPBack", 210, 18, "3a1010e0", 3, (30, 12, 0), [hp_fill()],
-                [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(HUD + "AnchorBottomLeft/LeaderPanel/HPBack/HPFill", "UITexture")}}]),
-            label("HpValue", "0 / 0", 210, 26, 16, 5, (30, -16, 0)),
-        ]),
-        box("FriendButton", 80, 80, "243a30e6", 2, (46, 140, 0), [
-            label("Icon", "", 76, 30, 14, 4, (0, 0, 0)),
-            label("Timer", "", 76, 24, 14, 4, (0, -28, 0)),
-            box("TimerFill", 80, 80, "000000a0", 5, active=False)], active=False),
+        panel("LeaderPanel", 330, 76, 2, (170, 52, 0), [
+            sprite("Synastry", 56, 56, "elem_fire", 3, (-130, 0, 0), sliced=False),
+            label("Level", "Lv.1", 64, 26, 16, 5, (-130, -30, 0), effectStyle="Outline"),
+            gauge("HPBar", 224, 20, 3, (32, 12, 0), leader + "HPBar/Fill"),
+            label("HpValue", "0 / 0", 220, 26, 16, 6, (32, -16, 0), effectStyle="Shadow"),
+        ], kind="panel_dark"),
+        hide(sprite("FriendButton", 84, 84, "slot", 2, (46, 148, 0), [
+            label("Icon", "", 80, 30, 14, 4),
+            label("Timer", "", 80, 24, 14, 4, (0, -30, 0)),
+            hide(box("TimerFill", 84, 84, "000000a0", 5))], hit=True)),
     ]
-    skills = [skill_button(i, x, y) for i, (x, y) in enumerate([(-150, 60), (-260, 60), (-250, 165), (-150, 190), (-60, 165)])]
-    bottom_right = [
-        box("AttackButton", 110, 110, "5a2a24ee", 4, (-60, 60, 0), [label("Label", "[b]ATTACK", 104, 40, 18, 6)],
-            [{"type": "UIEventTrigger", "fields": {}}], hit=True),
-        *skills,
-    ]
+    places = [(-160, 64), (-270, 64), (-262, 172), (-160, 196), (-66, 172)]
+    skills = [hud_button(f"SkillButton{i}", 88, 88, "blue", (x, y, 0), [label("Label", f"[b]{i}", 82, 40, 15, 6, effectStyle="Shadow")])
+              for i, (x, y) in enumerate(places)]
+    bottom_right = [hud_button("AttackButton", 118, 118, "red", (-62, 64, 0), [text("Label", 1, 110, 40, 20, 6)]), *skills]
+    bottom_right[0]["components"].append({"type": "UIEventTrigger", "fields": {}})
     bottom_center = [
-        box("AutoSkillGrid", 10, 10, "00000000", 1, (0, 20, 0)),
-        box("AutoMove", 96, 40, "24304ae6", 2, (-60, 20, 0), [label("Label", "[b]AUTO", 90, 30, 16, 3),
-                                                            box("Sprite1", 80, 4, "80c8ffff", 4, (0, -16, 0), active=False)]),
-        box("AutoSkill", 96, 40, "24304ae6", 2, (60, 20, 0), [label("Label", "[b]SKILL", 90, 30, 16, 3),
-                                                            box("Sprite1", 80, 4, "80c8ffff", 4, (0, -16, 0), active=False)]),
+        box("AutoSkillGrid", 10, 10, "00000000", 1, (0, 24, 0)),
+        hud_button("AutoMove", 104, 44, "green", (-62, 24, 0), [text("Label", 2, 96, 30, 16, 5),
+                                                                 hide(sprite("Sprite1", 20, 20, "icon_check", 6, (40, 0, 0), sliced=False))]),
+        hud_button("AutoSkill", 104, 44, "green", (62, 24, 0), [text("Label", 3, 96, 30, 16, 5),
+                                                                 hide(sprite("Sprite1", 20, 20, "icon_check", 6, (40, 0, 0), sliced=False))]),
     ]
     children = {"AnchorTopLeft": top_left, "AnchorTopCenter": top_center, "AnchorTopRight": top_right,
                 "AnchorBottomLeft": bottom_left, "AnchorBottomCenter": bottom_center, "AnchorBottomRight": bottom_right}
     hud = [{"name": n, "position": [x, y, 0], "children": children[n]} for n, (x, y) in anchors.items()]
-    hud.append(box("ContinueUI", 400, 200, "101010e0", 20, active=False))
-    hud.append(box("BossInfo", 420, 34, "2a0808d8", 6, (0, 215, 0), [
-        label("Name", "[b]BOSS", 200, 28, 18, 8, (0, 0, 0)),
-        box("Fill", 400, 10, "d03a2aff", 7, (0, -12, 0))], active=False))
-    hud.append(box("GuildRaidBossInfo", 420, 34, "2a0808d8", 6, (0, 215, 0), active=False))
+    hud.append(hide(panel("ContinueUI", 400, 200, 20, kind="popup_frame")))
+    hud.append(hide(panel("BossInfo", 440, 44, 6, (0, 212, 0), [
+        text("Name", 5, 120, 26, 16, 8, (-170, 0, 0)),
+        gauge("Bar", 300, 18, 7, (50, 0, 0), HUD + "BossInfo/Bar/Fill", color="ff6a50ff")], kind="panel_dark")))
+    hud.append(hide(panel("GuildRaidBossInfo", 440, 44, 6, (0, 212, 0), kind="panel_dark")))
     pve_fields = {
         "IngameAnchor": {n: ref(HUD + n) for n in anchors},
         "InGameUI": ref(UI + "HUD"),
@@ -390,10 +395,10 @@ def battle_screen():
         "GoldNumber": ref(HUD + "AnchorTopRight/GoldNumber"),
         "TimeNumber": ref(HUD + "AnchorTopCenter/TimeNumber", "UILabel"),
         "UserLeaderInfo_UI": {
-            "LeaderSyanstryBackground": ref(HUD + "AnchorBottomLeft/LeaderPanel/SynastryBg", "UITexture"),
-            "HPProgress": ref(HUD + "AnchorBottomLeft/LeaderPanel/HPBack", "UIProgressBar"),
-            "HpVale": ref(HUD + "AnchorBottomLeft/LeaderPanel/HpValue", "UILabel"),
-            "UserLevel": ref(HUD + "AnchorBottomLeft/LeaderPanel/Level", "UILabel")},
+            "LeaderSyanstryBackground": ref(leader + "Synastry", "UISprite"),
+            "HPProgress": ref(leader + "HPBar", "UIProgressBar"),
+            "HpVale": ref(leader + "HpValue", "UILabel"),
+            "UserLevel": ref(leader + "Level", "UILabel")},
         "AttackButton": ref(HUD + "AnchorBottomRight/AttackButton", "UIEventTrigger"),
         "SkillButtons": [ref(HUD + f"AnchorBottomRight/SkillButton{i}") for i in range(5)],
         "AutoSkillButtonGrid": ref(HUD + "AnchorBottomCenter/AutoSkillGrid"),
@@ -410,6 +415,12 @@ def battle_screen():
         "FpsObject": ref(UI + "FPS"),
         "CutInEffectPosition": ref(UI + "CutIn"),
     }
+    cover = lambda name, depth, color, hit=False: {"name": name, "components": [
+        {"type": "UIPanel", "fields": {"depth": depth}},
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": color, "depth": 0,
+                                         **({"hitTest": True} if hit else {})}}]}
+    fade = cover("Fade", 50, "000000ff")
+    fade["components"].append({"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "duration": 0.05, "ignoreTimeScale": False}})
     return {"name": "InGameUI", "layer": "UI", "children": [{
         "name": "UI Root", "position": [0, -100, 0], "components": [{"type": "UIRoot", "fields": {}}], "children": [
             {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
@@ -421,14 +432,8 @@ def battle_screen():
             {"name": "WarningCamera", "components": [{"type": "UIPanel", "fields": {"depth": 30}}]},
             {"name": "ResultUI", "active": False, "components": [{"type": "UIPanel", "fields": {"depth": 45}}]},
             label("FPS", "", 160, 24, 14, 2, (440, 230, 0)),
-            {**box("BlockButton", 4000, 4000, "00000000", 0, hit=True), "components": [
-                {"type": "UIPanel", "fields": {"depth": 49}},
-                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "00000000",
-                                                 "depth": 0, "hitTest": True}}]},
-            {"name": "Fade", "components": [
-                {"type": "UIPanel", "fields": {"depth": 50}},
-                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "000000ff", "depth": 0}},
-                {"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "duration": 0.05, "ignoreTimeScale": False}}]},
+            cover("BlockButton", 49, "00000000", hit=True),
+            fade,
         ]}]}
 
 

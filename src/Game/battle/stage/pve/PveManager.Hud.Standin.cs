@@ -85,7 +85,7 @@ public sealed partial class PveManager
             && TableManagerCS.instance.WorldMapTable?.FindDungeonBaseInfo(Hub.SelectStageIdx) is { } row)
         {
             StageNumber?.SetActive(true);
-            SetText(StageNumber, QMLocalization.Format("Hero_Equip", 64, row.world, row.explainKR));
+            SetText(StageNumber, QMLocalization.Format("Hero_Equip", 64, row.world, row.explainKR, row.nameKR));
         }
         TimeNumber?.GameObject.SetActive(false);
     }
@@ -108,6 +108,9 @@ public sealed partial class PveManager
         SetText(FriendBtn.IconPos, HeroName(friend.Index));
         FriendBtn.TimerFillImg?.SetActive(GameData.RecallType == HERO_RECALL_TYPE.RECALL_END_TYPE);
     }
+
+    /// <summary>The element badges of the interface atlas: fire, ice, forest, light, dark.</summary>
+    private static readonly string[] ElementSprites = ["elem_fire", "elem_ice", "elem_forest", "elem_light", "elem_dark"];
 
     private static string HeroName(int idx) => TableManagerCS.instance.HeroTable?.FindHeroBase(idx)?.heronameKR ?? "";
 
@@ -135,6 +138,9 @@ public sealed partial class PveManager
     {
         if (!TestMode && UserLeaderInfo_UI?.UserLevel is { } level && Hub.LFData is { Length: > 0 } party)
             level.text = "Lv." + ((int)party[0].Level).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var element = Hub.LeaderObject?.GetComponent<LeaderAction>()?.pLeaderData?.Datas?.synastry ?? 0;
+        if (UserLeaderInfo_UI?.LeaderSyanstryBackground is UISprite badge && element is >= 1 and <= 5)
+            badge.spriteName = ElementSprites[element - 1];
         GameData.IsAutoMoveMode = Hub.ContainAutoCombatList(Hub.GameType);
         GameData.IsAutoSkillMode = Hub.macroSystem.ContainAutoSkillList(Hub.GameType);
         AutoMoveBtn?.Transform.Find("Sprite1")?.GameObject.SetActive(GameData.IsAutoMoveMode);
