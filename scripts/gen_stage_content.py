@@ -46,7 +46,7 @@ PALETTES = {
                              arch="6a6a72", light="c8d0e8", ambient="40465a", sky=None, glow="9af0ff"),
 }
 
-HALF_W, HALF_L, PORTAL_Z = 9.5, 27.5, 26.0
+HALF_W, HALF_L, PORTAL_Z = 7.0, 27.5, 26.0
 
 
 def folder_of(scene):
@@ -79,46 +79,51 @@ def forest_map(scene, seed):
     pal = PALETTES[folder_of(scene)]
     rng = random.Random(seed)
     walls, objects = [], []
-    walls.append(prim("Path", "Cube", (0, 0.005, 0), (4.4, 0.01, 2 * HALF_L + 2), pal["path"], solid=False))
-    for k in range(7):
-        walls.append(prim(f"Grass{k}", "Cube", (rng.uniform(-7, 7), 0.004, rng.uniform(-24, 24)),
-                          (rng.uniform(3, 6), 0.008, rng.uniform(3, 7)), pal["grass2"], solid=False, rot=(0, rng.uniform(0, 90), 0)))
+    # ground cover sits a little above the ground, so the depth buffer keeps them apart at a distance
+    walls.append(prim("Path", "Cube", (0, 0.03, 0), (3.6, 0.04, 2 * HALF_L + 2), pal["path"], solid=False))
+    for k in range(9):
+        x, z = rng.uniform(-6, 6), rng.uniform(-24, 24)
+        if abs(x) < 2.4:
+            x += 2.4 if x >= 0 else -2.4
+        walls.append(prim(f"Grass{k}", "Cylinder", (x, 0.03, z), (rng.uniform(2, 4), 0.02, rng.uniform(2, 4)), pal["grass2"], solid=False))
     i = 0
+    # (the start's side keeps clear of the camera behind the party)
     for side in (-1, 1):
-        z = -38.0
+        z = -30.0
         while z < 38:
             for row in range(3):
-                x = side * (11.5 + row * 5.5 + rng.uniform(-1.2, 1.2))
-                walls += tree(i, x, z + rng.uniform(-1.5, 1.5) + row * 1.7, rng.uniform(0.85, 1.3), pal, rng)
+                x = side * (HALF_W + 2.0 + row * 4.5 + rng.uniform(-0.6, 0.8))
+                walls += tree(i, x, z + rng.uniform(-1.2, 1.2) + row * 1.7, rng.uniform(0.8, 1.25), pal, rng)
                 i += 1
-            z += rng.uniform(4.2, 5.6)
+            z += rng.uniform(3.6, 4.8)
     for end in (-1, 1):
-        for x in range(-10, 11, 5):
-            walls += tree(i, x + rng.uniform(-1, 1), end * (32 + rng.uniform(0, 3)), rng.uniform(0.9, 1.3), pal, rng)
+        for x in range(-10, 11, 4):
+            walls += tree(i, x + rng.uniform(-1, 1), 31 + rng.uniform(0, 3) if end > 0 else -42 - rng.uniform(0, 3), rng.uniform(0.9, 1.3), pal, rng)
             i += 1
     for k in range(16):
         side = rng.choice((-1, 1))
-        x, z = side * rng.uniform(10.0, 13.0), rng.uniform(-28, 28)
-        s = rng.uniform(0.8, 2.2)
+        x, z = side * rng.uniform(HALF_W + 0.8, HALF_W + 3.0), rng.uniform(-28, 28)
+        s = rng.uniform(0.7, 1.8)
         walls.append(prim(f"Rock{k:02}", "Sphere", (x, 0.25 * s, z), (1.4 * s, 0.9 * s, 1.1 * s), rng.choice((pal["rock"], pal["rock2"])),
                           rot=(0, rng.uniform(0, 180), 0)))
     for k in range(20):
         side = rng.choice((-1, 1))
-        x, z = side * rng.uniform(8.0, 10.5), rng.uniform(-27, 27)
-        s = rng.uniform(0.5, 1.1)
+        x, z = side * rng.uniform(HALF_W - 1.2, HALF_W + 1.0), rng.uniform(-27, 27)
+        s = rng.uniform(0.5, 1.0)
         walls.append(prim(f"Bush{k:02}", "Sphere", (x, 0.35 * s, z), (1.6 * s, 1.0 * s, 1.4 * s), pal["bush"], solid=False))
     for k in range(26):
-        x, z = rng.uniform(-8.5, 8.5), rng.uniform(-26, 26)
-        if abs(x) < 2.6:
+        x, z = rng.uniform(-HALF_W + 0.5, HALF_W - 0.5), rng.uniform(-26, 26)
+        if abs(x) < 2.2:
             continue
         walls.append(prim(f"Flower{k:02}", "Sphere", (x, 0.12, z), (0.22, 0.22, 0.22), rng.choice(pal["flowers"]), solid=False))
     log_z = rng.uniform(-4, 4)
-    walls.append(prim("FallenLog", "Cylinder", (-10.4, 0.4, log_z), (0.7, 2.4, 0.7), pal["trunk"], rot=(90, 20, 0)))
+    walls.append(prim("FallenLog", "Cylinder", (-(HALF_W + 1.2), 0.4, log_z), (0.7, 2.4, 0.7), pal["trunk"], rot=(90, 20, 0)))
+    # a pair of standing stones marks each portal
     for end in (-1, 1):
-        z = end * (PORTAL_Z + 0.6)
-        walls.append(prim(f"ArchPillarL{end + 1}", "Cylinder", (-3.7, 2.2, z), (0.8, 2.2, 0.8), pal["arch"]))
-        walls.append(prim(f"ArchPillarR{end + 1}", "Cylinder", (3.7, 2.2, z), (0.8, 2.2, 0.8), pal["arch"]))
-        walls.append(prim(f"ArchTop{end + 1}", "Cube", (0, 4.7, z), (8.4, 0.8, 1.2), pal["arch"]))
+        z = end * (PORTAL_Z + 0.8)
+        for x in (-3.4, 3.4):
+            walls.append(prim(f"GateStone{'S' if end < 0 else 'N'}{'L' if x < 0 else 'R'}", "Cube", (x, 0.9, z), (0.7, 1.8, 0.7),
+                              pal["arch"], rot=(0, 12 * end * (1 if x < 0 else -1), 0)))
     if pal["glow"]:
         for k in range(8):
             objects.append({"name": f"Motes{k}", "position": [r2(rng.uniform(-9, 9)), 1.6, r2(rng.uniform(-24, 24))],
@@ -358,7 +363,7 @@ def battle_screen():
         panel("LeaderPanel", 330, 76, 2, (170, 52, 0), [
             sprite("Synastry", 56, 56, "elem_fire", 3, (-130, 0, 0), sliced=False),
             label("Level", "Lv.1", 64, 26, 16, 5, (-130, -30, 0), effectStyle="Outline"),
-            gauge("HPBar", 224, 20, 3, (32, 12, 0), leader + "HPBar/Fill"),
+            gauge("HPBar", 224, 20, 3, (32, 12, 0), leader + "HPBar/Fill", color="5ae06aff"),
             label("HpValue", "0 / 0", 220, 26, 16, 6, (32, -16, 0), effectStyle="Shadow"),
         ], kind="panel_dark"),
         hide(sprite("FriendButton", 84, 84, "slot", 2, (46, 148, 0), [
@@ -425,7 +430,7 @@ def battle_screen():
         "name": "UI Root", "position": [0, -100, 0], "components": [{"type": "UIRoot", "fields": {}}], "children": [
             {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
             {"name": "PVEManager", "components": [{"type": "Game.PveManager", "fields": pve_fields},
-                                                  {"type": "Game.AreaInfo", "fields": {"Camera_Distance": 13, "Camera_V": 42}}]},
+                                                  {"type": "Game.AreaInfo", "fields": {"Camera_Distance": 16, "Camera_V": 40}}]},
             {"name": "HUD", "components": [{"type": "UIPanel", "fields": {"depth": 10}}], "children": hud},
             {"name": "InGame", "components": [{"type": "UIPanel", "fields": {"depth": 8}}]},
             {"name": "CutIn", "components": [{"type": "UIPanel", "fields": {"depth": 40}}]},

@@ -37,9 +37,9 @@ def banner(name, title, subtitle, band, accent, seconds=1.5):
 
 def main_camera():
     return {"name": "Main Camera", "tag": "MainCamera", "components": [
-        {"type": "Camera", "fields": {"FieldOfView": 32, "NearClipPlane": 0.3, "FarClipPlane": 400, "Depth": 0,
+        {"type": "Camera", "fields": {"FieldOfView": 32, "NearClipPlane": 1.0, "FarClipPlane": 300, "Depth": 0,
                                       "BackgroundColor": "2a3a2e"}},
-        {"type": "Game.CameraAction", "fields": {"Distance": 13, "AngleV": 42}},
+        {"type": "Game.CameraAction", "fields": {"Distance": 16, "AngleV": 40}},
         {"type": "Game.DarkSkillCameraAction", "fields": {}},
         {"type": "Game.ZoomCamera", "fields": {}}]}
 
@@ -61,10 +61,11 @@ def outbreak_box(shape, material):
 
 
 def monster_icon():
-    """The edge marker of a monster off screen: a red tile with a mark, under the battle screen's "InGame"."""
+    """The edge marker of a monster off screen: a small red tile with a mark, under the battle screen's "InGame" (made
+    at half size, it stays inside the 6-pixel border the markers keep from the window's edge)."""
     return {"name": "MonsterIcon", "layer": "UI", "children": [
-        _texture("Tile", 34, 34, "d02a2ae0", 20),
-        _label("Mark", "[b]![/b]", 26, 30, 30, 21)]}
+        _texture("Tile", 20, 20, "d02a2ae0", 20),
+        _label("Mark", "[b]![/b]", 18, 20, 18, 21)]}
 
 
 def ramp(png, index):

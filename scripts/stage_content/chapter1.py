@@ -9,8 +9,8 @@ Numbers are the server's: stats in hundredths (a maxHp of 150000 is 1500 HP), sp
 
 # --- the stages ---
 
-CAMERA_MANUAL = {"D": 13, "H": 0, "V": 42}
-CAMERA_AUTO = {"D": 15, "H": 0, "V": 48}
+CAMERA_MANUAL = {"D": 16, "H": 0, "V": 40}
+CAMERA_AUTO = {"D": 18, "H": 0, "V": 46}
 
 # a spawn entry: the pattern it binds to, how many per block list, the monster and how it appears
 def entry(pattern, monidx, usecnt, mtype=0, apr=0, delay=0, gold=30):
@@ -24,14 +24,14 @@ def volume(number, z, blocks):
     return {"number": number, "z": z, "blocks": blocks}
 
 
-RING = [(-4.0, 3.0), (4.0, 3.0), (0.0, 4.5), (-5.5, -1.0), (5.5, -1.0)]
-BOSS_RING = [(0.0, 6.0), (-4.5, 3.0), (4.5, 3.0)]
+RING = [(-3.5, 3.0), (3.5, 3.0), (0.0, 4.5), (-5.0, -1.0), (5.0, -1.0)]
+BOSS_RING = [(0.0, 6.0), (-4.0, 3.0), (4.0, 3.0)]
 
 STAGES = [
     {"didx": 1, "name": "Forest Road", "energy": 1, "maps": [
         {"no": 1, "scene": "Forest_green_bright_01", "seed": 1,
          "volumes": [volume(1, -12, RING[:3]), volume(2, 8, RING)],
-         "entries": [entry(1, 101, 3), entry(2, 102, 4)], "boxes": [{"posidx": 1, "x": 7.0, "z": -2.0}]},
+         "entries": [entry(1, 101, 3), entry(2, 102, 4)], "boxes": [{"posidx": 1, "x": 5.5, "z": -2.0}]},
         {"no": 2, "scene": "Forest_green_bright_02", "seed": 2,
          "volumes": [volume(1, -12, RING[:4]), volume(2, 10, BOSS_RING)],
          "entries": [entry(1, 101, 4), entry(2, 201, 1, mtype=3, apr=1, gold=500)], "boxes": []},
@@ -39,7 +39,7 @@ STAGES = [
     {"didx": 2, "name": "Old Bridge", "energy": 1, "maps": [
         {"no": 1, "scene": "Forest_green_bright_03", "seed": 3,
          "volumes": [volume(1, -12, RING[:3]), volume(2, 8, RING[:4])],
-         "entries": [entry(1, 102, 3), entry(2, 103, 4)], "boxes": [{"posidx": 1, "x": -7.0, "z": 2.0}]},
+         "entries": [entry(1, 102, 3), entry(2, 103, 4)], "boxes": [{"posidx": 1, "x": -5.5, "z": 2.0}]},
         {"no": 2, "scene": "Forest_green_bright_04", "seed": 4,
          "volumes": [volume(1, -12, RING), volume(2, 10, BOSS_RING)],
          "entries": [entry(1, 104, 5), entry(2, 202, 1, mtype=3, apr=1, gold=600)], "boxes": []},
