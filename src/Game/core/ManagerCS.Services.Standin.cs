@@ -28,10 +28,6 @@ public sealed partial class ManagerCS
     public void ClearOptionalCouponRewardList() => OptionalCouponRewardList.Clear();
 
 
-
-
-    public void UnloadInGameResource() { }
-
     public ChatUI ChatModule()
     {
         if (moduleObj.Alive() && moduleObj.GetComponent<ChatUI>() is { } chat) return chat;

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Game;
+
+// Small stand-ins for the passive third-skill runner objects until the skills land: the plain runner, the
+// protection pledge (which can block a hit) and the survival instinct.
+
+/// <summary>The runner of one passive skill of a unit.</summary>
+public class BaseSkillThird
+{
+    protected THIRDSKILL_TYPE Skill_Type;
+    protected int HeroID;
+    protected PlayersData? TargetData;
+    protected GameObject? TargetObject;
+
+    public void SetSkillType(THIRDSKILL_TYPE type) => Skill_Type = type;
+
+    public THIRDSKILL_TYPE GetSkillType() => Skill_Type;
+
+    public int GetHeroID() => HeroID;
+
+    public void SetHeroID(int id) => HeroID = id;
+
+    public virtual void Clear() { }
+
+    public virtual void InitTargetData(PlayersData? targetData, GameObject? targetObj)
+    {
+        TargetData = targetData;
+        TargetObject = targetObj;
+    }
+
+    public virtual void Death() { }
+
+    /// <summary>The runner's per-frame step, run by its unit.</summary>
+    public virtual void Update() { }
+
+    public virtual void BeforeInPortal() { }
+
+    public virtual void ReStart() { }
+}
+
+/// <summary>The protection pledge: rolls its chance to block a hit.</summary>
+public class SkillThird10 : BaseSkillThird
+{
+    /// <summary>True when the hit from that direction is blocked (the stand-in never blocks).</summary>
+    public virtual bool Hited(Vector3 direction) => false;
+}
+
+/// <summary>The survival instinct: a heal below an HP share.</summary>
+public class SkillThird13 : BaseSkillThird
+{
+    public bool bIsStop;
+}
