@@ -43,7 +43,6 @@ public partial class MonsterAction
             IsGameReady = true;
             SetAgentEnabled(false);
             stage.InitBossCameraTartget(GameObject);
-            scaled = Transform.LocalScale;
         }
         else
         {

@@ -19,6 +19,12 @@ public partial class MonsterAction
     public const float DieRemoveTime = 6f;
     public const float DieAgentOffTime = 3.5f;
 
+    /// <summary>
+    /// How close to its reach a walk counts as arrived: the agent takes no step shorter than this, so a walk that
+    /// is a hair short would otherwise never end.
+    /// </summary>
+    public const float WalkArriveTolerance = 0.001f;
+
     /// <summary>The name of the spawn motion record (the event camera and the stalker branch look for it).</summary>
     public const string SpawnMotionName = "SPAWN";
 
@@ -70,12 +76,13 @@ public partial class MonsterAction
         }
         // 11: basic-play tutorial boss
         if (!UpdateTutorial()) return;
-        // 12: death
+        // 12: death (the slide death arms still glides)
         if (MonsterHP <= 0f)
         {
             resetNavMesh();
             SetDeath();
             RemoveTargetPassiveEffect(THIRDSKILL_TYPE.NONE_TYPE);
+            UpdateKnockBack();
             UpdateDeathAniState();
             return;
         }
@@ -340,7 +347,7 @@ public partial class MonsterAction
         if (MonsterKinds.IsBossLike(MonsterType) && EnemyObject.Alive()) SetMonsterDirection(EnemyObject.Transform.Position, 0f);
         if (AI_Module?.IsNormalMoveMode == true)
         {
-            if (GetEnemyDistance() - Reach + 0.1f > 0f)
+            if (GetEnemyDistance() - Reach + 0.1f > WalkArriveTolerance)
             {
                 SetAnimation(WALK_DATA, ActionState.WALK);
                 SetMoveSpeed(1f);
@@ -366,7 +373,7 @@ public partial class MonsterAction
         var to = EnemyObject.Transform.Position - Transform.Position;
         var direction = to.LengthSquared() > 1e-12f ? Vector3.Normalize(to) : Transform.Forward;
         var d = GetEnemyDistance() - Reach + 0.1f;
-        if (d <= 0f)
+        if (d <= WalkArriveTolerance)
         {
             SetAnimation(BATTLE_IDLE_DATA, ActionState.BATTLE_IDLE);
             resetNavMesh();
