@@ -51,23 +51,14 @@ public partial class MonsterAction
         }
         if (TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay)
         {
-            TutorialEndHideEffect = LoadTutorialEffect("Re_Effect/damage/e_tuto_warp");
-            TutorialEndGenocideEffect = LoadTutorialEffect("Re_Effect/event/e_genocide_item");
+            TutorialEndHideEffect = Hub.LoadInGameResource("Re_Effect/damage/e_tuto_warp");
+            TutorialEndGenocideEffect = Hub.LoadInGameResource("Re_Effect/event/e_genocide_item");
         }
         IsSpawnObject = false;
         IsActionStart = true;
         var stage = Stage;
         IsContinent = (stage is not null && !stage.TestMode && Hub.SelectStageIdx >= 217)
             || Mode is GAME_TYPE.AROUSAL_GAME_TYPE or GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
-    }
-
-    private static GameObject? LoadTutorialEffect(string path)
-    {
-        var template = Hub.LoadInGameResource(path);
-        if (template is null) return null;
-        var fx = Instantiate(template);
-        fx.Transform.LocalScale = Vector3.One;
-        return fx;
     }
 
     /// <summary>Takes the root's navigation agent or adds one, configures it and seats it where the unit stands.</summary>

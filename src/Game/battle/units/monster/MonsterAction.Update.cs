@@ -388,21 +388,8 @@ public partial class MonsterAction
     /// <summary>A dead monster's state: the down states, or the death state.</summary>
     public void UpdateDeathAniState()
     {
-        switch (CurrentActionState)
-        {
-            case ActionState.DOWN_S:
-                UpdateDownS_State();
-                break;
-            case ActionState.DOWN_L:
-                UpdateDownL_State();
-                break;
-            case ActionState.DOWN_E:
-                UpdateDownE_State();
-                break;
-            case ActionState.DIE:
-                UpdateDieState();
-                break;
-        }
+        if (CurrentActionState == ActionState.DIE) UpdateDieState();
+        else if (CurrentActionState is ActionState.DOWN_S or ActionState.DOWN_L or ActionState.DOWN_E) RunReactionState();
     }
 
     /// <summary>6 s into the death motion the spawn point is freed and the monster removed; its agent stops from 3.5 s.</summary>
