@@ -19,6 +19,7 @@ public static partial class TestScenes
         RegisterLists(scenes);
         RegisterRewards(scenes);
         RegisterSettings(scenes);
+        RegisterKit(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -33,4 +34,6 @@ public static partial class TestScenes
     static partial void RegisterRewards(SceneSet scenes);
 
     static partial void RegisterSettings(SceneSet scenes);
+
+    static partial void RegisterKit(SceneSet scenes);
 }

@@ -26,7 +26,7 @@ public static class TemplateLibrary
         AssetPack.TemplateLoader = (pack, path) =>
         {
             var text = pack.LoadText(path);
-            return text is null ? null : TemplateReader.Read(text, $"{pack.Name}:{path}");
+            return text is null ? null : TemplateReader.Read(text, $"{pack.Name}:{path}", pack);
         };
     }
 
