@@ -35,6 +35,9 @@ public static class TemplateLibrary
     {
     }
 
+    /// <summary>A template of one pack by path, remembered under that path like any template the library loads.</summary>
+    public static GameObject? LoadFromPack(AssetPack pack, string path) => Remember(path, pack.LoadTemplate(path));
+
     public static void Register(string path, GameObject template)
     {
         if (!template.IsTemplate) throw new ArgumentException("only templates (GameObject.NewTemplate) can be registered", nameof(template));

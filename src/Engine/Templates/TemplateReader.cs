@@ -28,10 +28,14 @@ public static class TemplateReader
         [typeof(AnimationClip)] = path => AnimationClip.Find(path),
     };
 
-    /// <summary>Asset kinds a template read from a pack looks for in that same pack first (a model's clips beside it).</summary>
+    /// <summary>
+    /// Asset kinds a template read from a pack looks for in that same pack first (a model's clips beside it, a unit's
+    /// effect templates beside it).
+    /// </summary>
     public static readonly Dictionary<Type, Func<AssetPack, string, object?>> PackAssetResolvers = new()
     {
         [typeof(AnimationClip)] = (pack, path) => AnimationClip.Find(path, pack),
+        [typeof(GameObject)] = TemplateLibrary.LoadFromPack,
     };
 
     /// <summary>Builds the template; null (logged) only when the text is not a JSON object. <paramref name="pack"/> is the pack it comes from, if any.</summary>
