@@ -20,6 +20,7 @@ public static partial class TestScenes
         RegisterRewards(scenes);
         RegisterSettings(scenes);
         RegisterKit(scenes);
+        RegisterMonsters(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -36,4 +37,6 @@ public static partial class TestScenes
     static partial void RegisterSettings(SceneSet scenes);
 
     static partial void RegisterKit(SceneSet scenes);
+
+    static partial void RegisterMonsters(SceneSet scenes);
 }
