@@ -4,9 +4,10 @@ pack 151, the bone objects with their clips and the skins of the hero model pack
 number, nickname and talk-balloon templates and one stand-in for every battle effect path (pack 154), and a boss
 camera per sample boss (pack 150). The units' colours are small built-in textures under content/Resources/Kit/Colors,
 so a debuff tint on a unit's "_Color" multiplies its look instead of replacing it.
-The units are in scripts/battle_kit/units.py, their clips in scripts/battle_kit/motions.py, the monsters' and bosses'
-motion timelines and hit volumes in scripts/battle_kit/monster_timelines.py, the effect paths in
-scripts/battle_kit/effects.txt; docs/content.md tells how to add to them.
+The units are in scripts/battle_kit/units.py, their clips in scripts/battle_kit/motions.py, the heroes' motion
+timelines and swing effects in scripts/battle_kit/timelines.py, the monsters' and bosses' motion timelines and hit
+volumes in scripts/battle_kit/monster_timelines.py, the effect paths in scripts/battle_kit/effects.txt;
+docs/content.md tells how to add to them.
 Run from the repository root: python3 scripts/gen_battle_kit.py
 """
 import json
@@ -18,7 +19,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
-from battle_kit import monster_timelines, motions  # noqa: E402
+from battle_kit import monster_timelines, motions, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -193,7 +194,24 @@ def unit_template(u, clips):
                                             "AvoidancePriority": 40 if u["kind"] == "hero" else 50}}, *components],
         "children": [
             shape("Shadow", "Cylinder", (0, 0.015, 0), (shadow, 0.004, shadow), clear_material("Shadow", "00000070")),
-            {"name": "AI_DATA", "children": [brain_node]}, *children]}
+            {"name": "AI_DATA", "children": [brain_node]},
+            *(timelines.hero_timelines(u) if u["kind"] == "hero" else []), *children]}
+
+
+def swing_effect(name, missile, color):
+    """A hero's swing: the trigger sphere with the hit volume and the mover, and its look (a slash arc or a bolt)."""
+    spec = timelines.MISSILE if missile else timelines.MELEE
+    comps = [{"type": "SphereCollider", "fields": {"IsTrigger": True, "Radius": spec["radius"]}},
+             {"type": "EffectCollision"}, {"type": "EffectAction"}]
+    if missile:
+        kids = [shape("bolt", "Sphere", (0, 0, 0), (0.32, 0.32, 0.5), clear_material(name + "_bolt", rgba(color, 0.92))),
+                {"name": "trail", "components": [emitter(StartColor=color, Looping=True, RateOverTime=0, RateOverDistance=10,
+                                                         StartSpeed=0.2, StartLifetime=0.35, StartSize=0.18, StopAction="None")]}]
+    else:
+        kids = [shape("arc", "Cylinder", (0, 0, 0.2), (2.4, 0.02, 0.8), clear_material(name + "_arc", rgba(color, 0.38)), rot=(0, 0, -22)),
+                {"name": "sparks", "components": [emitter(StartColor=color, RateOverTime=60, StartSpeed=3.5, StartLifetime=0.35,
+                                                          StartSize=0.12, LengthScale=0.1, SpreadAngle=70)]}]
+    return {"name": name, "components": comps, "children": kids}
 
 
 def write_units():
@@ -209,6 +227,9 @@ def write_units():
         for i, skin in enumerate(u["skins"]):
             write_json(pack / "Skins" / (skin + ".tmpl"), skin_object(u, skin, alt=i > 0))
         write_json(SOURCES / UNIT_PACK / ("Heroes" if u["kind"] == "hero" else "Monsters") / (u["name"] + ".tmpl"), unit_template(u, clips))
+        if u["kind"] == "hero":
+            for name, (missile, color) in timelines.hero_effects(u).items():
+                write_json(SOURCES / UNIT_PACK / "Effects" / (name + ".tmpl"), swing_effect(name, missile, color))
     for name, volume in monster_timelines.volume_templates().items():
         write_json(SOURCES / UNIT_PACK / "Effects" / (name + ".tmpl"), volume)
 
@@ -276,7 +297,7 @@ def write_billboards():
         if tag:
             o["children"] = [label("Tag", tag, 15, color, outline, screen=(0, -size * 0.8), depth=10)]
         kids.append(o)
-    write_json(etc / "NumberText.tmpl", {"name": "NumberText", "components": [float_up(0.9, 0.7)], "children": kids})
+    write_json(etc / "NumberText.tmpl", {"name": "NumberText", "components": [{"type": "NumberText"}, float_up(0.9, 0.7)], "children": kids})
     write_json(etc / "ActorTalkBallon.tmpl", {"name": "ActorTalkBallon", "children": [
         {"name": "Box", "components": [{"type": "SpriteBillboard", "fields": {
             "Offset": [0, 0.35, 0], "ScreenOffset": [0, -58], "Size": [230, 44], "Color": "fffdf4ee", "Depth": 20}}]},

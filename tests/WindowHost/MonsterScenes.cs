@@ -134,7 +134,7 @@ internal sealed class MonsterDemoDirector : Behaviour
         }
         var dead = _monsters.Count(m => !m.Alive() || m.IsMonsterDeath);
         var fighting = _monsters.Count(m => m.Alive() && !m.IsMonsterDeath && m.AnimationObject is not null && m.GetEnemyDistance() < 3.2f);
-        var gauges = _monsters.Count(m => m.Alive() && m.HP_Gauge is { Active: true });
+        var gauges = _monsters.Count(m => m.Alive() && m.HP_Gauge is { } g && g.GameObject.ActiveSelf);
         var numbers = _monsters.Sum(m => m.Alive() ? m.DamageCountObjectList.Count(n => n.Alive() && n.GameObject.ActiveSelf) : 0);
         var boss = _monsters.Find(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE);
         var bossNear = boss is { IsSpawnType: false } && boss.Alive() && boss.GetEnemyDistance() < 4f;
@@ -153,40 +153,29 @@ internal sealed class MonsterDemoDirector : Behaviour
 }
 
 /// <summary>
-/// The demo's leader: a kit hero moved by script. It stands, steps forward (the leader's first move, which lets the
-/// monsters act), then swings at the nearest monster in reach with a hit volume carrying its attack snapshot, and
-/// takes the monsters' hits on its own gauge and numbers.
+/// The demo's leader, on the hero unit base: the knight with its kit motion timelines. It stands, steps forward (the
+/// leader's first move, which lets the monsters act), then plays its combo at the nearest monster in reach, whose
+/// swings reach the monsters through their hit volumes; the monsters' hits come back through the hero's damage
+/// formulas, HP change, gauge and numbers (the demo keeps it standing).
 /// </summary>
-internal sealed class DemoLeader : Behaviour, IMonsterEnemy, IHitVictim
+internal sealed class DemoLeader : ObjectActionManager, IMonsterEnemy, IHitVictim
 {
     private const float Reach = 2.6f;
     private static readonly Vector3 Forward = new(0, 0, 0.6f);
 
-    public PlayersData Record = new();
+    public readonly AnimationData?[] ATTACK_DATA = new AnimationData?[3];
     public int HitsTaken;
-    private readonly CombatData _snapshot = new();
-    private Engine.Animation? _clips;
-    private UnitGauge? _gauge;
-    private GameObject? _board;
-    private GameObject? _numberTemplate;
-    private EffectData? _swing;
-    private EffectData? _slam;
+    private GaugeBillboard? _gauge;
     private float _clock;
-    private float _nextSwing = 1.6f;
-    private float _strikeAt = -1f;
     private int _combo;
     private bool _moved;
+    private bool _swinging;
     private Vector3 _start;
-    private List<ManagerCS.DamageDecisionInfo> _decisions = new();
-    private float _numberTime = -10f;
-    private int _numberDepth;
 
-    public PlayersData? EnemyRecord => Record;
-    public float BaseMoveSpeed => 3.5f;
-    public CREATURE_TYPE BattleUnitType => CREATURE_TYPE.LEADER_TYPE;
-    public GameObject? BattleUnitModel => _clips?.GameObject;
-    public int HitTargetID => 1000;
-    public bool CanTakeEffectHit => Record.CurrentHP > 0f;
+    public PlayersData? EnemyRecord => pLeaderData;
+    public float BaseMoveSpeed => MoveSpeed;
+    public int HitTargetID => HeroID;
+    public bool CanTakeEffectHit => pLeaderData is { CurrentHP: > 0f };
 
     public static DemoLeader Create(AssetPack units, AssetPack models, AssetPack effects, Vector3 at)
     {
@@ -194,107 +183,72 @@ internal sealed class DemoLeader : Behaviour, IMonsterEnemy, IHitVictim
         go.Name = "hero_knight";
         go.Tag = "LEADER";
         go.Transform.Position = at;
-        var model = EngineObject.Instantiate(models.LoadTemplate("knight_body")!, go.Transform);
-        model.Name = "knight_body";
-        TestScenes.DressKitModel(model, models.LoadTemplate("knight_skin_01")!);
-        var leader = go.AddComponent<DemoLeader>();
-        leader._start = at;
-        leader._clips = model.GetComponent<Engine.Animation>();
-        leader._clips?.Play("Battle_Idle");
-        leader.Record.InitData();
-        leader.Record.Index = 1001;
-        leader.Record.Datas = new CombatUnitAbilities_Client { atkPW = 650, defPW = 300, maxHp = 9000, criC = 20, maxCriD = 180, atkType = HeroAttackType.melee };
-        leader.Record.CurrentHP = 9000;
-
-        var height = go.GetComponent<NavMeshAgent>()?.Height ?? 2f;
-        leader._board = EngineObject.Instantiate(effects.LoadTemplate("UI_Billboard")!, go.Transform);
-        leader._board.Transform.LocalPosition = new Vector3(0, height * 0.9f, 0);
-        foreach (var g in new[] { "E_HP_Gauge", "S_HP_Gauge" }) leader._board.Transform.Find(g)?.GameObject.SetActive(false);
-        leader._gauge = UnitGauge.Of(leader._board.Transform.Find("L_HP_Gauge"));
-        leader._numberTemplate = effects.LoadTemplate("NumberText");
-        leader._swing = Spawner(go, "Swing", Window(HIT_ACTION_TYPE.HIT_TYPE, 0f, 0f));
-        leader._slam = Spawner(go, "Slam", Window(HIT_ACTION_TYPE.DOWN_S_TYPE, -1.6f, 0.35f));
-        return leader;
-    }
-
-    private static AttackData Window(HIT_ACTION_TYPE action, float distance, float seconds) => new()
-    {
-        Attack_StartTime = 0f, Attack_EndTime = 0.15f, Attack_HitAction = action, Attack_HitDistance = distance,
-        Attack_HitDistanceTime = seconds, Attack_HitDirection = HIT_DIRECTION_TYPE.ATTACKER_DIRECTION_TYPE,
-    };
-
-    /// <summary>A spawner on the leader placing a trigger sphere just ahead of it.</summary>
-    private static EffectData Spawner(GameObject leader, string name, AttackData window)
-    {
-        var volume = GameObject.NewTemplate("e_demo_" + name.ToLowerInvariant());
-        volume.AddComponent<SphereCollider>().IsTrigger = true;
-        volume.GetComponent<SphereCollider>()!.Radius = 1.5f;
-        volume.AddComponent<EffectCollision>();
-        volume.AddComponent<EffectAction>();
-        var child = new GameObject(name);
-        child.Transform.SetParent(leader.Transform, false);
-        var spawner = child.AddComponent<EffectData>();
-        spawner.Effect_Object = volume;
-        spawner.Effect_EndTime = 0.3f;
-        spawner.Effect_Position = new Vector3(0, 1f, 1.2f);
-        spawner.Effect_Scale = 0f;
-        spawner.AttackSetting = [window];
-        return spawner;
+        var hero = go.AddComponent<DemoLeader>();
+        hero._start = at;
+        var data = new PlayersData();
+        data.InitData();
+        data.Index = 1001;
+        data.Datas = new CombatUnitAbilities_Client { atkPW = 650, defPW = 300, maxHp = 9000, atkSPD = 100, movSPD = 100, criC = 20, maxCriD = 180 };
+        data.CurrentHP = 9000;
+        (data.RevisionAtk1, data.RevisionAtk2, data.RevisionAtk3) = (100, 110, 140);
+        hero.pLeaderData = data;
+        hero.HeroID = 1000;
+        hero.CreatureType = CREATURE_TYPE.LEADER_TYPE;
+        hero._ObjectActionManagerType = ObjectActionManagerType.LeaderAction;
+        hero.AnimationResource = models.LoadTemplate("knight_body");
+        hero.CostumeResource = models.LoadTemplate("knight_skin_01");
+        hero.MoveSpeed = 3.5f;
+        hero.initNavMesh(0.001f, hero.CharacterHeight());
+        hero.InitLeaderAnimationObject();
+        hero.SetLeaderAnimationObject(HeroAnimationResourceType.Main);
+        hero.LoadBillboardObject();
+        UnitBillboard.ShowChild(hero.UI_BillboardObject, "L_HP_Gauge", true);
+        hero._gauge = UnitBillboard.Gauge(hero.UI_BillboardObject, "L_HP_Gauge");
+        hero.LoadDamageNumberObject();
+        hero.SynastryInfo.mySynastryData = null; // no element rolls in the demo
+        AnimationData? Motion(string clip) => go.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
+        hero.BATTLE_IDLE_DATA = Motion("Battle_Idle");
+        hero.RUN_DATA = Motion("Run");
+        for (var i = 0; i < 3; i++) hero.ATTACK_DATA[i] = Motion("Attack_0" + (i + 1));
+        hero.SetAnimation(hero.BATTLE_IDLE_DATA, false);
+        return hero;
     }
 
     protected override void Update()
     {
         _clock += Time.DeltaTime;
-        if (_gauge is not null) _gauge.Value = Record.CurrentHP / Record.Datas!.maxHp;
+        UpdateMotionEvents(ATTACK_DATA, null);
+        UpdateStatusEngines();
+        UpdateKnockBack(false);
+        UnitBillboard.SetHpGauge(_gauge, pLeaderData!.CurrentHP, pLeaderData.Datas!.maxHp);
         if (_clock < 0.6f) return;
         if (!_moved)
         {
             // the leader's first move: from here on the monsters act
             ManagerCS.instance.IsLeaderMove = true;
+            if (CurrentAnimationData != RUN_DATA) SetAnimation(RUN_DATA, false);
             var t = MathF.Min((_clock - 0.6f) / 0.6f, 1f);
             Transform.Position = _start + Forward * t;
-            if (_clips is not null && !_clips.IsPlaying("Run")) _clips.CrossFade("Run", 0.1f);
             if (t < 1f) return;
             _moved = true;
-            _clips?.CrossFade("Battle_Idle", 0.2f);
+            SetAnimation(BATTLE_IDLE_DATA, false);
         }
-        if (_strikeAt >= 0f && _clock >= _strikeAt)
+        if (_swinging)
         {
-            _strikeAt = -1f;
-            var spawner = _combo == 3 ? _slam! : _swing!;
-            spawner.setNormalEffect();
-            spawner.SetEffectCollision(Transform, _snapshot, _decisions);
+            UpdateAttackSpeed(CurrentAnimationData);
+            if (!IsCancelMotion(CurrentAnimationData) && IsPlayAnimation(CurrentAnimationData)) return;
+            _swinging = false;
+            IsAttackSpeedUp = false;
+            SetAnimation(BATTLE_IDLE_DATA, false);
         }
-        if (_clock < _nextSwing) return;
-        var target = Nearest();
-        if (target is null)
-        {
-            if (_clips is not null && !_clips.IsPlaying("Battle_Idle") && !_clips.IsPlayingAny) _clips.Play("Battle_Idle");
-            return;
-        }
+        if (Nearest() is not { } target) return;
         var to = target.Transform.Position - Transform.Position;
         to.Y = 0f;
         Transform.LookAt(Transform.Position + to);
         _combo = _combo % 3 + 1;
-        _snapshot.SetAttackData(1001, ATTACK_KIND.NORMAL, CREATURE_TYPE.LEADER_TYPE, COLLISION_AFTER_SPECIAL_SKILL.NONE, 650f, 300f, 20f, 180f,
-            0f, 0f, 10f, 0f, 100, 110, 140, _combo, Record.Datas, new PrimaryData(), new SecondaryData(), new PassiveData(), new List<PetBuffData>());
-        _decisions = new List<ManagerCS.DamageDecisionInfo>();
-        // the combo's last swing lands as a critical on everything it reaches
-        if (_combo == 3)
-        {
-            foreach (var obj in ManagerCS.instance.EnemyList ?? [])
-            {
-                if (obj.Alive() && obj.GetComponent<MonsterAction>() is { } m)
-                    _decisions.Add(new ManagerCS.DamageDecisionInfo { TargetIndex = m.MonsterID, Type = ManagerCS.DamageDecisionType.Critical, DecisionValue = 1.5f });
-            }
-        }
-        var clip = "Attack_0" + _combo;
-        _clips?.Stop();
-        _clips?.Play(clip);
-        var length = _clips?[clip]?.Length ?? 0.6f;
-        _strikeAt = _clock + 0.45f * length;
-        _nextSwing = _clock + length + 0.12f;
-        _clips?.PlayQueued("Battle_Idle");
+        SetAttackData(false, _combo, ATTACK_KIND.NORMAL);
+        IsAttackSpeedUp = true;
+        _swinging = SetAnimation(ATTACK_DATA[_combo - 1], true);
     }
 
     /// <summary>The nearest living monster within reach of the leader's body.</summary>
@@ -313,51 +267,17 @@ internal sealed class DemoLeader : Behaviour, IMonsterEnemy, IHitVictim
         return best;
     }
 
-    public ManagerCS.DamageDecisionInfo GetDecisionInfo(int TargetIdx, CombatData AttackCombatData) => new() { TargetIndex = TargetIdx };
-
-    /// <summary>A monster's hit: the damage curve on the leader's defence; the demo keeps the leader standing.</summary>
+    /// <summary>A monster's hit: the hero's damage formula, correction and HP change; the demo keeps the leader standing.</summary>
     public void TakeEffectHit(EffectHitInfo hit)
     {
         HitsTaken++;
-        var a = hit.AttackCombatData.atkPW;
-        var damage = a * a / (a + Record.Datas!.defPW * 0.5f);
-        Record.CurrentHP = MathF.Max(Record.CurrentHP - damage, Record.Datas.maxHp * 0.3f);
-        ShowNumber(ManagerCS.DamageDecisionType.Normal, damage);
+        var data = hit.AttackCombatData;
+        var damage = GetCorrectionDamage(GetNormalDamage(hit.DecisionInfo, data, 0f), data.atkPW);
+        SetHp(pLeaderData, -damage, false, data.idx, hit.DecisionInfo, COLLISION_AFTER_SPECIAL_SKILL.NONE);
+        pLeaderData!.CurrentHP = MathF.Max(pLeaderData.CurrentHP, pLeaderData.Datas!.maxHp * 0.3f);
     }
 
-    private void ShowNumber(ManagerCS.DamageDecisionType type, float amount)
-    {
-        if (_numberTemplate is null || !_board.Alive()) return;
-        var copy = EngineObject.Instantiate(_numberTemplate, _board.Transform);
-        copy.Transform.LocalPosition = _numberTemplate.Transform.LocalPosition;
-        var number = copy.GetComponent<NumberText>() ?? copy.AddComponent<NumberText>();
-        _numberDepth = Time.TimeSinceStart - _numberTime > 0.7f ? 0 : _numberDepth + 2;
-        _numberTime = Time.TimeSinceStart;
-        number.Set(type, amount, _numberDepth);
-        Destroy(copy, NumberText.ShowTime);
-    }
-
-    public void CreateSetThirdSkillEffect(THIRDSKILL_TYPE _Type, bool _bReload) { }
-
-    public bool GetHide() => false;
-    public bool GetShadowMode() => false;
-    public bool GetReservationReady() => false;
-    public bool GetIsBlindMode() => false;
-    public float GetBlindPower() => 0f;
-    public bool GetLifeSteal() => false;
-    public float GetLifeStealPower() => 0f;
-    public bool GetSeeWeekness() => false;
-    public float GetSeeWeeknessChance() => 0f;
-    public float GetSeeWeeknessDamagePower() => 0f;
-    public float GetSeeWeeknessLifeStealPower() => 0f;
-    public bool GetIsGrudgeMode() => false;
-    public float GetGrudgePower() => 0f;
-    public bool GetIsOverloadMode() => false;
-    public bool GetVampireArea() => false;
-    public float GetVampireAreaLifeStealPower() => 0f;
     public void SetGrudgeDamage(float _Damage) { }
-    public void SetLifeStealCount_Billboard(float _AbsorbCount, int _GiveObjectUidx) => ShowNumber(ManagerCS.DamageDecisionType.Heal, _AbsorbCount);
     public void SetAttackArousalSkill(CombatData _Data) { }
-    public void SetKillEnemyArousalSkill() { }
     public void SetAwEquipOptType02(SecondaryData Data) { }
 }

@@ -20,6 +20,7 @@ public static partial class TestScenes
         RegisterRewards(scenes);
         RegisterSettings(scenes);
         RegisterKit(scenes);
+        RegisterHero(scenes);
         RegisterMonsters(scenes);
     }
 
@@ -37,6 +38,8 @@ public static partial class TestScenes
     static partial void RegisterSettings(SceneSet scenes);
 
     static partial void RegisterKit(SceneSet scenes);
+
+    static partial void RegisterHero(SceneSet scenes);
 
     static partial void RegisterMonsters(SceneSet scenes);
 }

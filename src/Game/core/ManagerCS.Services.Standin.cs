@@ -28,6 +28,8 @@ public sealed partial class ManagerCS
     public void ClearOptionalCouponRewardList() => OptionalCouponRewardList.Clear();
 
 
+
+
     public ChatUI ChatModule()
     {
         if (moduleObj.Alive() && moduleObj.GetComponent<ChatUI>() is { } chat) return chat;

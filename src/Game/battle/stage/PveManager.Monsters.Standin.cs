@@ -1,8 +1,8 @@
 namespace Game;
 
 // Small stand-in for what the monster units read of the PvE stage manager until the stage manager lands: the
-// templates it loads for units, the event camera, the Lution boss forming, the contribution rows, the fever
-// record, the target markers and the small services units call (rewards, spawn points, stage end, floating texts).
+// templates it loads for units, the event camera, the Lution boss forming, the fever record, the target markers and
+// the small services units call (rewards, spawn points, floating texts).
 public sealed partial class PveManager
 {
     public bool TestMode;
@@ -20,14 +20,9 @@ public sealed partial class PveManager
     public Transform? LutionBossTrasform;
     public int LutionDeathCount;
     public int LutionDeathMaxCount;
-    public List<ContributionInfo> Contribution = new();
     public OutBreakFeverInfo FeverInfo = new();
     public List<TagetEffect> TargetEffect = new();
     public GameObject? pMainCamera;
-
-    /// <summary>The stage has ended; <see cref="IsGameClear"/> tells how.</summary>
-    public bool IsGameEnd;
-    public bool IsGameClear;
 
     /// <summary>Spawn positions reported free, in order (the spawn patterns read them).</summary>
     public readonly List<int> FreedPatternNumbers = new();
@@ -38,17 +33,6 @@ public sealed partial class PveManager
     private readonly List<GameObject> _effectTexts = new();
 
     public void InitBossCameraTartget(GameObject? boss) { }
-
-    public bool IsGameEndState() => IsGameEnd;
-
-    /// <summary>Ends the stage once, cleared or failed.</summary>
-    public void SetGameEnd(bool _IsGameClear)
-    {
-        if (IsGameEnd) return;
-        IsGameEnd = true;
-        IsGameClear = _IsGameClear;
-        Debug.Log("[PveManager] SetGameEnd " + _IsGameClear);
-    }
 
     public void SetMonsterPatternNumber(int _PositionIndex) => FreedPatternNumbers.Add(_PositionIndex);
 
@@ -80,14 +64,6 @@ public sealed partial class PveManager
     {
         public bool IsEventMode;
         public bool IsNewEventCamera;
-    }
-
-    /// <summary>One hero's share of the battle for the contribution popup.</summary>
-    public sealed class ContributionInfo
-    {
-        public int UIdx;
-        public float HealValue;
-        public float AtkValue;
     }
 
     /// <summary>A target marker and its offset from the target.</summary>

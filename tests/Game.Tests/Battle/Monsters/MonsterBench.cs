@@ -36,7 +36,7 @@ internal sealed class BenchLeader : Behaviour, IMonsterEnemy, IHitVictim
     public bool GetVampireArea() => false;
     public float GetVampireAreaLifeStealPower() => 0f;
     public void SetGrudgeDamage(float _Damage) => Calls.Add("grudge " + _Damage.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
-    public void SetLifeStealCount_Billboard(float _AbsorbCount, int _GiveObjectUidx) => Calls.Add("lifesteal number");
+    public void GainLifeSteal(float absorbValue, int giverIdx) => Calls.Add("lifesteal " + absorbValue.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
     public void SetAttackArousalSkill(CombatData _Data) => Calls.Add("arousal");
     public void SetKillEnemyArousalSkill() => Calls.Add("kill");
     public void SetAwEquipOptType02(SecondaryData Data) => Calls.Add("aw2 " + Data.SecondaryType);

@@ -152,7 +152,7 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.Equal("10", shown[0].Transform.Find("Critical")!.GetComponent<LabelBillboard>()!.Text);
         Assert.Equal(13, m.NumberTextDepth); // the sixth left the stacking alone
 
-        _b.Seconds(NumberText.ShowTime + 0.1f);
+        _b.Seconds(UnitBillboard.NumberLife + 0.1f);
         Assert.All(m.DamageCountObjectList, n => Assert.False(n.GameObject.ActiveSelf));
         m.SetHp(-12.9f, 11, true, false, null);
         var again = Assert.Single(m.DamageCountObjectList, n => n.GameObject.ActiveSelf);
@@ -168,7 +168,7 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.True(_b.Hit(m, data: MonsterBench.Attack(300f)));
         var expected = 300f * 300f / (300f + 50f);
         Assert.Equal(1000f - expected, m.MonsterHP, 2);
-        Assert.True(m.HP_Gauge!.Active);
+        Assert.True(m.HP_Gauge!.GameObject.ActiveSelf);
         Assert.True(m.NormalDamageObject!.ActiveSelf);
         Assert.True(m.IsColorChange);
         Assert.Contains("arousal", _b.Leader.Calls);
@@ -176,7 +176,7 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.False(m.NormalDamageObject.ActiveSelf); // the flash hides after 0.3 s and stays for the next hit
         Assert.False(m.IsColorChange);
         _b.Seconds(3f);
-        Assert.False(m.HP_Gauge.Active);                // the gauge hides 3 s after damage
+        Assert.False(m.HP_Gauge.GameObject.ActiveSelf);                // the gauge hides 3 s after damage
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class MonsterDamageTests : IDisposable
     {
         var m = Monster(kind: MONSTER_TYPE.BOSS_MONSTER_TYPE);
         _b.Hit(m);
-        Assert.False(m.HP_Gauge!.Active);
+        Assert.False(m.HP_Gauge!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -119,7 +119,7 @@ public sealed class MonsterSetupTests : IDisposable
         Assert.True(m.IsPlayAnimation(m.BATTLE_IDLE_DATA));
         Assert.Equal(2f, m.MonsterHeight);
         Assert.Equal(new Vector3(0, 1.8f, 0), m.UI_BillboardObject!.Transform.LocalPosition);
-        Assert.False(m.HP_Gauge!.Active);
+        Assert.False(m.HP_Gauge!.GameObject.ActiveSelf);
         Assert.All(m.DamageCountObjectList, n => Assert.False(n.GameObject.ActiveSelf));
         Assert.False(m.NormalDamageObject!.ActiveSelf);
     }

@@ -170,7 +170,7 @@ public sealed class MonsterStateTests : IDisposable
         Assert.Contains(m.DieMonster_Data, _b.Hub.DieMonster_List!);
         Assert.Contains(_b.Leader.Calls, c => c == "kill");
         Until(() => m.CurrentActionState == ActionState.DOWN_L, 2f);
-        // the 3-unit slide over 1 s glides while the monster is knocked down (0.5 s); lying dead stops its agent
+        // halfway through its 3-unit slide over 1 s when the knock-down (0.5 s) ends
         Assert.InRange(Vector3.Distance(start, m.Transform.Position), 1.5f - 1e-3f, 1.5f + 0.07f);
         var lying = Until(() => !m.Alive(), 3f);
         Assert.InRange(lying, 1.2f, 1.2f + 2 * MonsterBench.Dt);
@@ -184,7 +184,7 @@ public sealed class MonsterStateTests : IDisposable
         _b.Hit(m, data: MonsterBench.Attack(atk: 1000f));
         _b.Frames(1);
         Assert.Equal(ActionState.DIE, m.CurrentActionState);
-        Assert.True(_b.Stage.IsGameEnd && _b.Stage.IsGameClear);
+        Assert.True(_b.Stage.GameEndCleared);
         var gone = Until(() => !m.Alive(), 8f);
         Assert.InRange(gone, 6f, 6f + 2 * MonsterBench.Dt);
     }
@@ -300,7 +300,7 @@ public sealed class MonsterStateTests : IDisposable
     public void A_motion_move_whose_end_is_its_start_ends_instead_of_holding_the_monster()
     {
         var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
-        m.KnockBackData.SetKnockBack(m.Transform, 0f, 0.2f, 0.2f, 1f, EaseType.linear, ManagerCS.KnockBackData.KnockBackState.AniMove);
+        m.KnockBackData.SetKnockBack(m.Transform, 0f, 0.2f, 0.2f, 1f, EaseType.linear, KnockBackState.AniMove);
         _b.Seconds(0.3f);
         Assert.False(m.KnockBackData.IsKnockBack);
     }

@@ -99,30 +99,56 @@ public class AnimationData : Behaviour
     /// </summary>
     public void FireDueEntries(float speedPercent, IMotionTimelineHost host)
     {
-        var clock = AnimationStartTime;
+        FireDueEffects(speedPercent, e => host.OnMotionEffect(this, e));
+        FireDueMoves(speedPercent, (m, start, end) => host.OnMotionMove(this, m, start, end));
+        FireDueSounds(speedPercent, s => host.OnMotionSound(this, s));
+        FireDueCalls(speedPercent, c => host.OnMotionMessage(this, c));
+    }
+
+    /// <summary>
+    /// Fires each effect entry due on the play clock at that speed, once per play; an entry without a spawner is
+    /// skipped and stays unfired.
+    /// </summary>
+    public void FireDueEffects(float speedPercent, Action<AnimationEffectData> fire)
+    {
         foreach (var e in EffectSetting)
         {
-            if (e is null || e.isEffect || clock < ScaledTime(e.Effect_StartTime, speedPercent)) continue;
+            if (e is null || e.isEffect || !e.Effect_Data.Alive() || AnimationStartTime < ScaledTime(e.Effect_StartTime, speedPercent)) continue;
             e.isEffect = true;
-            if (e.Effect_Data.Alive()) host.OnMotionEffect(this, e);
+            fire(e);
         }
+    }
+
+    /// <summary>Fires each move entry of non-zero length due at that speed, with its start and end on the play clock at that speed.</summary>
+    public void FireDueMoves(float speedPercent, Action<AnimationMoveData, float, float> fire)
+    {
         foreach (var m in MoveSetting)
         {
-            if (m is null || m.IsMoveStart || m.Move_Length == 0f || clock < ScaledTime(m.Move_StartTime, speedPercent)) continue;
+            if (m is null || m.IsMoveStart || m.Move_Length == 0f || AnimationStartTime < ScaledTime(m.Move_StartTime, speedPercent)) continue;
             m.IsMoveStart = true;
-            host.OnMotionMove(this, m, ScaledTime(m.Move_StartTime, speedPercent), ScaledTime(m.Move_EndTime, speedPercent));
+            fire(m, ScaledTime(m.Move_StartTime, speedPercent), ScaledTime(m.Move_EndTime, speedPercent));
         }
+    }
+
+    /// <summary>Fires each sound entry due at that speed.</summary>
+    public void FireDueSounds(float speedPercent, Action<SoundData> fire)
+    {
         foreach (var s in SoundSetting)
         {
-            if (s is null || s.isSoundOn || clock < ScaledTime(s.Sound_StartTime, speedPercent)) continue;
+            if (s is null || s.isSoundOn || AnimationStartTime < ScaledTime(s.Sound_StartTime, speedPercent)) continue;
             s.isSoundOn = true;
-            host.OnMotionSound(this, s);
+            fire(s);
         }
+    }
+
+    /// <summary>Fires each call entry due at that speed.</summary>
+    public void FireDueCalls(float speedPercent, Action<SendMessageMethod> fire)
+    {
         foreach (var c in SendMsgList)
         {
-            if (c is null || c.AlreadyCall || clock < ScaledTime(c.DelayTime, speedPercent)) continue;
+            if (c is null || c.AlreadyCall || AnimationStartTime < ScaledTime(c.DelayTime, speedPercent)) continue;
             c.AlreadyCall = true;
-            host.OnMotionMessage(this, c);
+            fire(c);
         }
     }
 }

@@ -8,69 +8,42 @@ namespace Game;
 /// </summary>
 public partial class MonsterAction
 {
-    /// <summary>Seconds within which a new number stacks over the last.</summary>
-    public const float NumberStackTime = 0.7f;
+    /// <summary>The depth of a monster's first number (heroes start at 0).</summary>
     public const int NumberBaseDepth = 5;
-    public const int NumberDepthStep = 2;
 
-    /// <summary>The defence term d × (1 + p) × k of this monster, p its defence percents (the debuff alone for a fatal blow).</summary>
-    public float DefenceTerm(bool fatalBlow = false)
-    {
-        var d = Datas?.defPW ?? 0f;
-        var p = (fatalBlow ? DecreaseDefensePersent : IncreaseDefensePersent + DecreaseDefensePersent) * 0.01f;
-        var k = GameConstraints.DefPercentValue == 0 ? 0f : GameUtils.IntToFloat_Division(GameConstraints.DefPercentValue, 100f);
-        return d * (1f + p) * k;
-    }
-
-    /// <summary>a² ÷ (a + defence); 0 when both are 0 (never not a number).</summary>
-    private static float Curve(float a, float defence)
-    {
-        var denominator = a + defence;
-        return denominator == 0f ? 0f : a * a / denominator;
-    }
+    /// <summary>The defence term d × (1 + p) × k of this monster, p its two defence percents (the debuff alone for a fatal blow).</summary>
+    public float DefenceTerm(bool fatalBlow = false) =>
+        UnitDamage.DefenceTerm(Datas?.defPW ?? 0f, fatalBlow ? DecreaseDefensePersent : IncreaseDefensePersent + DecreaseDefensePersent);
 
     /// <summary>
-    /// Normal-hit damage: c × a² × s ÷ (a + d(1+p)k) × decision value, then × the combo revision of attack 1, 2 or 3
-    /// (a = attack power + <paramref name="_AddAtkPW"/>, s the element factor, c the random factor).
+    /// Normal-hit damage: the shared formula on this monster's defence term (its stat layers do not enter, unlike a
+    /// hero's), then × the combo revision of attack 1, 2 or 3 (a = attack power + <paramref name="_AddAtkPW"/>).
     /// </summary>
     public float GetNormalDamage(ManagerCS.DamageDecisionInfo _DecisionInfo, CombatData _AttackCombatData, float _AddAtkPW)
     {
         var a = _AttackCombatData.atkPW + _AddAtkPW;
         var s = SynastryInfo.GetSynastryCorrectValue(_AttackCombatData.synastry);
-        var damage = Hub.GetCorrectValue() * Curve(a, DefenceTerm()) * s * _DecisionInfo.DecisionValue;
+        var damage = UnitDamage.Normal(Hub.GetCorrectValue(), a, s, DefenceTerm(), _DecisionInfo.DecisionValue);
         Debug.Log(GameUtils.LogColor_Red("DecisionValue " + _DecisionInfo.DecisionValue + " damage " + damage));
-        return _AttackCombatData.AttackNum switch
-        {
-            1 => damage * _AttackCombatData.RevisionAtk1 * 0.01f,
-            2 => damage * _AttackCombatData.RevisionAtk2 * 0.01f,
-            3 => damage * _AttackCombatData.RevisionAtk3 * 0.01f,
-            _ => damage,
-        };
+        return UnitDamage.ComboRevision(damage, _AttackCombatData.AttackNum, _AttackCombatData.RevisionAtk1, _AttackCombatData.RevisionAtk2,
+            _AttackCombatData.RevisionAtk3);
     }
 
-    /// <summary>Skill-hit damage: as the normal one × skill power % and without revision; a fatal blow ignores defence buffs.</summary>
+    /// <summary>Skill-hit damage: the shared formula × skill power %, without revision; a fatal blow ignores defence buffs.</summary>
     public float GetSkillDamage(ManagerCS.DamageDecisionInfo _DecisionInfo, CombatData _AttackCombatData, float _AddAtkPW)
     {
         var a = _AttackCombatData.atkPW + _AddAtkPW;
-        var power = (_AttackCombatData.PrimarySkillData?.SkillPowerPersent ?? 0f) * 0.01f;
         var s = SynastryInfo.GetSynastryCorrectValue(_AttackCombatData.synastry);
         var fatal = _AttackCombatData.CollisionAfterSpecialSkillType == COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW;
-        return Hub.GetCorrectValue() * Curve(a, DefenceTerm(fatal)) * power * s * _DecisionInfo.DecisionValue;
+        return UnitDamage.Skill(Hub.GetCorrectValue(), a, _AttackCombatData.PrimarySkillData?.SkillPowerPersent ?? 0f, s, DefenceTerm(fatal),
+            _DecisionInfo.DecisionValue);
     }
 
-    /// <summary>Tiny damage becomes a random floor by attack power band; under 20 it wobbles by up to 2.</summary>
-    public static float GetCorrectionDamage(float _DamageNumber, float atkPW)
-    {
-        var d = _DamageNumber;
-        if (atkPW < 100f && d <= 3f) return Rand.Range(1, 6);
-        if (atkPW >= 100f && atkPW < 200f && d <= 6f) return Rand.Range(2, 11);
-        if (atkPW >= 200f && d <= 10f) return Rand.Range(5, 16);
-        if (d < 20f) return d + Rand.Range(-2, 3);
-        return d;
-    }
+    /// <summary>Tiny damage becomes a random floor by attack power band; under 20 it wobbles by up to 2 (nothing is recorded).</summary>
+    public static float GetCorrectionDamage(float _DamageNumber, float atkPW) => UnitDamage.Correction(_DamageNumber, atkPW, out _);
 
     /// <summary>Damage of a secondary effect from an attack value: v² ÷ (defence + v).</summary>
-    public float GetSecondaryDamage(float Value1) => Curve(Value1, DefenceTerm());
+    public float GetSecondaryDamage(float Value1) => UnitDamage.EffectCurve(Value1, DefenceTerm());
 
     /// <summary>Damage of a passive from an attack value (the same curve).</summary>
     public float GetThirdDamage(float Value1) => GetSecondaryDamage(Value1);
@@ -149,15 +122,16 @@ public partial class MonsterAction
         if (number is null) return;
         var type = _IsTrouble ? ManagerCS.DamageDecisionType.Trouble : decisionInfo?.Type ?? ManagerCS.DamageDecisionType.Normal;
         var depth = NextNumberDepth();
-        if (HP_Gauge is { Active: false } gauge) number.Set(type, nDamageCount, depth, gauge.LocalPosition);
+        if (HP_Gauge is { } gauge && !gauge.GameObject.ActiveSelf) number.Set(type, nDamageCount, depth, gauge.Transform.LocalPosition);
         else number.Set(type, nDamageCount, depth);
         if (Mode == GAME_TYPE.OUTBREAK_GAME_TYPE) Stage?.FeverInfo.PlusCurGauge(FeverGaugeType.Hit);
         NumberStartTime = Now;
     }
 
+    /// <summary>A monster's numbers start at depth 5 and stack two steps up within 0.7 s of the last.</summary>
     private int NextNumberDepth()
     {
-        NumberTextDepth = Now - NumberStartTime > NumberStackTime ? NumberBaseDepth : NumberTextDepth + NumberDepthStep;
+        NumberTextDepth = Now - NumberStartTime > UnitBillboard.NumberLife ? NumberBaseDepth : NumberTextDepth + UnitBillboard.NumberDepthStep;
         return NumberTextDepth;
     }
 
@@ -169,26 +143,19 @@ public partial class MonsterAction
 
     private void ShowFreshNumber(float amount)
     {
-        if (!UI_BillboardObject.Alive() || Stage?.DamageNumberResource is not { } template) return;
-        var copy = Instantiate(template, UI_BillboardObject.Transform);
-        copy.Transform.LocalPosition = template.Transform.LocalPosition;
-        copy.SetLayerRecursively(Layers.Register(BillboardLayerName));
-        var number = copy.GetComponent<NumberText>() ?? copy.AddComponent<NumberText>();
-        var depth = NextNumberDepth();
-        if (HP_Gauge is { Active: false } gauge) number.Set(ManagerCS.DamageDecisionType.Heal, amount, depth, gauge.LocalPosition);
-        else number.Set(ManagerCS.DamageDecisionType.Heal, amount, depth);
-        Destroy(copy, NumberText.ShowTime);
+        var gauge = HP_Gauge is { } g && !g.GameObject.ActiveSelf ? g.Transform.LocalPosition : (Vector3?)null;
+        if (UnitBillboard.ShowNumber(UI_BillboardObject, Stage?.DamageNumberResource, ManagerCS.DamageDecisionType.Heal, amount,
+                NextNumberDepth(), gauge) is null) return;
         NumberStartTime = Now;
     }
 
-    /// <summary>A life-steal orb sent from this monster arrives: the leader heals by it (not under an active reservation or at no HP).</summary>
-    public void SetLifeStealEffect(GameObject? _target, float _absorbValue)
+    /// <summary>
+    /// A life-steal orb sent from this monster has reached the leader: it heals by the amount raised by its healing
+    /// bonus (not under an active reservation or at no HP), shown on its billboard.
+    /// </summary>
+    public void SetLifeStealEffect(GameObject target, float absorbValue, int giverIdx)
     {
-        if (!_target.Alive() || MonsterEnemyLookup.Enemy(_target) is not { EnemyRecord: { } record } leader) return;
-        if (record.ThirdSkillData?.IsActiveThird(THIRDSKILL_TYPE.RESERVATION_TYPE) == true || record.CurrentHP <= 0f) return;
-        var amount = _absorbValue * (1f + (record.Datas?.addHealingRate ?? 0f) / 100f);
-        leader.SetLifeStealCount_Billboard(amount, -1);
-        record.CurrentHP = MathF.Min(record.CurrentHP + amount, record.Datas?.maxHp ?? record.CurrentHP + amount);
+        if (target.Alive() && MonsterEnemyLookup.Enemy(target) is { } leader) leader.GainLifeSteal(absorbValue, giverIdx);
     }
 
     /// <summary>Whether electric and area damage can touch the monster.</summary>
@@ -289,12 +256,12 @@ public partial class MonsterAction
                 }
                 else
                 {
-                    gauge.SetActive(false);
+                    gauge.GameObject.SetActive(false);
                     HpGaugeStartTime = Now;
                 }
                 break;
             case GAME_TYPE.GUILDRAID_GAME_TYPE or GAME_TYPE.TWISTDUNGEON_GAME_TYPE:
-                if (devil) gauge.SetActive(false);
+                if (devil) gauge.GameObject.SetActive(false);
                 else Show();
                 break;
             default:
@@ -304,7 +271,7 @@ public partial class MonsterAction
 
         void Show()
         {
-            gauge.SetActive(true);
+            gauge.GameObject.SetActive(true);
             HpGaugeStartTime = Now;
         }
     }

@@ -14,7 +14,7 @@ public partial class MonsterAction
         if (pNavMesh is not null) pNavMesh.Radius = 0.001f;
         MonsterHP = 0f;
         GameObject.Layer = Layers.Register(NoCollisionLayerName);
-        HP_Gauge?.SetActive(false);
+        HP_Gauge?.GameObject.SetActive(false);
         resetNavMesh();
         var stage = Stage;
         if (stage is not { TestMode: true }) Hub.AddDieData(DieMonster_Data);
@@ -36,7 +36,8 @@ public partial class MonsterAction
                     if (DOWN_S_DATA is not null)
                     {
                         SetAnimation(DOWN_S_DATA, ActionState.DOWN_S);
-                        KnockBackData.SetKnockBack(Transform, 0f, 0f, 1f, -3f, EaseType.linear, ManagerCS.KnockBackData.KnockBackState.HitMove);
+                        // 3 units back over 1 s; the down states remove the monster, not the slide
+                        UnitDeathSlide.Begin(GameObject, -3f, 1f, EaseType.linear, -1f);
                     }
                     else
                     {

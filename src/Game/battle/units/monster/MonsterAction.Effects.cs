@@ -103,7 +103,7 @@ public partial class MonsterAction
         }
         var parent = UI_BillboardObject.Alive() ? UI_BillboardObject.Transform : Transform;
         var text = Instantiate(template, parent);
-        text.SetLayerRecursively(Layers.Register(BillboardLayerName));
+        text.SetLayerRecursively(UnitBillboard.LayerIndex);
         text.Transform.LocalScale = template.Transform.LocalScale;
         text.Transform.Rotation = Transform.Rotation;
         text.Transform.LocalRotation = Quaternion.Identity;

@@ -62,10 +62,9 @@ public partial class MonsterAction
         // 6. reaction suppression
         if (!NoReaction(data, tag, leader, out var noReaction)) return;
         var atkPW = data.atkPW;
-        // 7. extra attack power
-        var bonus = RaceBonus(data);
-        if (IsCurseAddDamageMode) bonus += GetSecondaryDamage(atkPW) * CurseAddDamage_Damage * 0.01f;
-        bonus += data.addSupportDmg;
+        // 7. extra attack power: race, curse and support bonuses
+        var bonus = UnitDamage.AddedAttackPower(data, MonsterRace,
+            UnitDamage.CurseDamage(IsCurseAddDamageMode, GetSecondaryDamage(atkPW), CurseAddDamage_Damage));
         // 8. petrification
         if (IsStoneMode)
         {
@@ -207,20 +206,6 @@ public partial class MonsterAction
         return true;
     }
 
-    /// <summary>The attacker's bonus against this monster's race (dragons and the other races get none).</summary>
-    private float RaceBonus(CombatData data)
-    {
-        var percent = MonsterRace switch
-        {
-            RaceType.human => data.addDmgToHumanHero,
-            RaceType.furry => data.addDmgToFurryHero,
-            RaceType.devil => data.addDmgToDevilHero,
-            RaceType.spirit => data.addDmgToSpiritHero,
-            _ => 0f,
-        };
-        return percent * data.atkPW * 0.01f;
-    }
-
     /// <summary>A blinded leader's miss: the protection-vow effect on the named devil bosses, else the evade text.</summary>
     private void ShowEvade()
     {
@@ -273,8 +258,7 @@ public partial class MonsterAction
     private void SendLifeStealOrb(float absorbBase, float absorbPower, float curveTime)
     {
         if (IsInvincible && bEyeCatchingActive && IsPhysicalImmunity) return;
-        var orb = ShowEffectAtMonster("Re_Effect/buff/Blood");
-        orb?.GetComponent<ILifeStealOrb>()?.Init(GameObject, Hub.LeaderObject, CREATURE_TYPE.MONSTER_TYPE, absorbBase, absorbPower, curveTime, -1);
+        BloodAction.Spawn(GameObject, Hub.LeaderObject, BLOOD_ACTION_TYPE.MONSTER, absorbBase, absorbPower, curveTime, -1);
     }
 
     /// <summary>The critical flash for 2 s (and a camera shake when the setting allows), else the normal flash for 0.3 s.</summary>
@@ -373,10 +357,10 @@ public partial class MonsterAction
         }
         if (window.Attack_HitDirection == HIT_DIRECTION_TYPE.ATTACKER_PULL_TYPE && attacker.Alive())
             KnockBackData.SetKnockBackPullType(Transform, attacker.Position, 0f, window.Attack_HitDistanceTime, window.Attack_EaseCurve,
-                ManagerCS.KnockBackData.KnockBackState.None);
+                KnockBackState.None);
         else
             KnockBackData.SetKnockBack(Transform, 0f, 0f, window.Attack_HitDistanceTime, window.Attack_HitDistance, window.Attack_EaseCurve,
-                ManagerCS.KnockBackData.KnockBackState.HitMove);
+                KnockBackState.HitMove);
         resetNavMesh();
     }
 

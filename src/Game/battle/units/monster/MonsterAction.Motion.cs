@@ -105,7 +105,7 @@ public partial class MonsterAction
         if (_Motion is null || GetTroubleMoveLock()) return;
         var f = MotionSpeedPercent(_Motion) / 100f;
         var own = Array.IndexOf(ATTACK_DATA, CurrentAnimationData) >= 0 || Array.IndexOf(SKILL_DATA, CurrentAnimationData) >= 0;
-        var kind = own ? ManagerCS.KnockBackData.KnockBackState.AniMove : ManagerCS.KnockBackData.KnockBackState.HitMove;
+        var kind = own ? KnockBackState.AniMove : KnockBackState.HitMove;
         foreach (var m in _Motion.MoveSetting)
         {
             if (m is null || m.IsMoveStart || m.Move_Length == 0f || f <= 0f || _Motion.AnimationStartTime < m.Move_StartTime / f) continue;

@@ -119,9 +119,9 @@ public partial class MonsterAction
     }
 
     /// <summary>
-    /// Glides a running knock-back or pull along its ease curve (horizontally). A frozen, petrified or dying monster
-    /// drops it; a blocked front holds it (a motion move then pulls its end point back). A move whose end is not
-    /// after its start ends where it is due instead of holding the monster for ever.
+    /// Glides a running knock-back or pull along its ease curve (horizontally, on the shared glide). A frozen,
+    /// petrified or dying monster drops it; a blocked front holds it (a motion move then pulls its end point back). A
+    /// move whose end is not after its start jumps to its end instead of holding the monster for ever.
     /// </summary>
     public void UpdateKnockBack()
     {
@@ -133,19 +133,17 @@ public partial class MonsterAction
             return;
         }
         k.KnockBack_PlayStartTime += Time.DeltaTime;
-        if (k.KnockBack_PlayStartTime < k.KnockBack_MoveStartTime) return;
-        var length = k.KnockBack_MoveEndTime - k.KnockBack_MoveStartTime;
-        var t = length > 0f ? MathF.Min((k.KnockBack_PlayStartTime - k.KnockBack_MoveStartTime) / length, 1f) : 1f;
         var kind = k.KnockBackType;
-        var point = Hub.GetEaseCurve(k.KnockBack_StartPosition, k.KnockBack_EndPosition, t, k.KnockBack_EaseCurve);
-        if (t >= 1f) k.IsKnockBack = false;
+        if (!KnockBackGlide.PositionAt(k.KnockBack_StartPosition, k.KnockBack_EndPosition, k.KnockBack_PlayStartTime, k.KnockBack_MoveStartTime,
+                k.KnockBack_MoveEndTime, k.KnockBack_EaseCurve, out var point, out var ended)) return;
+        if (ended) k.IsKnockBack = false;
         ResetNavPath();
         var step = point - Transform.Position;
         step.Y = 0f;
         if (step == Vector3.Zero) return;
         if (IsMotionMoveLock)
         {
-            if (kind == ManagerCS.KnockBackData.KnockBackState.AniMove) k.KnockBack_EndPosition -= step;
+            if (kind == KnockBackState.AniMove) k.KnockBack_EndPosition -= step;
             return;
         }
         SetMove(step);

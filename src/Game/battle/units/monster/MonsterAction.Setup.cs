@@ -6,7 +6,6 @@ namespace Game;
 public partial class MonsterAction
 {
     public const string CharacterLayerName = "Character_Layer";
-    public const string BillboardLayerName = "3DUICamera_Layer";
     public const string BrainPath = "AI_DATA/AI_MONSTER";
 
     /// <summary>Pooled floating numbers per monster.</summary>
@@ -249,10 +248,10 @@ public partial class MonsterAction
         board.SetParent(Transform, false);
         board.LocalRotation = Quaternion.Identity;
         board.LocalPosition = Vector3.UnitY * MonsterHeight * (Mode == GAME_TYPE.MODUNGEON_GAME_TYPE ? 0.6f : 0.9f);
-        var uiLayer = Layers.Register(BillboardLayerName);
+        var uiLayer = UnitBillboard.LayerIndex;
         UI_BillboardObject.SetLayerRecursively(uiLayer);
-        HP_Gauge = UnitGauge.Of(board.Find("E_HP_Gauge"));
-        HP_Gauge?.SetActive(false);
+        HP_Gauge = UnitBillboard.Gauge(UI_BillboardObject, "E_HP_Gauge");
+        HP_Gauge?.GameObject.SetActive(false);
         board.Find("L_HP_Gauge")?.GameObject.SetActive(false);
         board.Find("S_HP_Gauge")?.GameObject.SetActive(false);
         if (DamageCountObjectList.Count > 0 || stage?.DamageNumberResource is not { } numberTemplate) return;

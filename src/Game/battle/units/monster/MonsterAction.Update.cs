@@ -76,13 +76,12 @@ public partial class MonsterAction
         }
         // 11: basic-play tutorial boss
         if (!UpdateTutorial()) return;
-        // 12: death (the slide death arms still glides)
+        // 12: death
         if (MonsterHP <= 0f)
         {
             resetNavMesh();
             SetDeath();
             RemoveTargetPassiveEffect(THIRDSKILL_TYPE.NONE_TYPE);
-            UpdateKnockBack();
             UpdateDeathAniState();
             return;
         }
@@ -292,7 +291,7 @@ public partial class MonsterAction
         if (HP_Gauge is null) return;
         if (Now - HpGaugeStartTime >= HpGaugeShowTime)
         {
-            HP_Gauge.SetActive(false);
+            HP_Gauge.GameObject.SetActive(false);
             return;
         }
         var max = Datas?.maxHp ?? 0f;

@@ -11,7 +11,7 @@ namespace Game;
 /// It shares no code with the hero unit base: it keeps its own copies of the same engines.
 /// The members are split by concern over the partial files <c>MonsterAction.*.cs</c>.
 /// </summary>
-public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacker
+public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacker, ILifeStealVictim
 {
     // Identity and kind
     [NotCopied] public int MonsterID;
@@ -98,7 +98,7 @@ public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacke
 
     // Billboard (HP gauge and numbers over the monster)
     [NotCopied] public GameObject? UI_BillboardObject;
-    [NotCopied] public UnitGauge? HP_Gauge;
+    [NotCopied] public GaugeBillboard? HP_Gauge;
     [NotCopied] public float HpGaugeStartTime;
     [NotCopied] public List<NumberText> DamageCountObjectList = new();
     [NotCopied] public GameObject? NormalDamageObject;

@@ -61,15 +61,8 @@ public interface IMonsterEnemy : IArousalReceiver
     /// <summary>Hands the hero a share of the damage it dealt (the grudge debuff).</summary>
     void SetGrudgeDamage(float _Damage);
 
-    /// <summary>Shows a life-steal number on the hero's billboard.</summary>
-    void SetLifeStealCount_Billboard(float _AbsorbCount, int _GiveObjectUidx);
-}
-
-/// <summary>The life-steal orb on "Re_Effect/buff/Blood": it flies from the drained unit to the one that heals.</summary>
-public interface ILifeStealOrb
-{
-    void Init(GameObject _StartObject, GameObject? _TargetObject, CREATURE_TYPE _VictimKind, float _AbsorbBase,
-        float _AbsorbPower, float _CurveTime, int _UIdx);
+    /// <summary>A life-steal orb from a monster has reached the hero: it heals (the hero base's rule) and shows the number.</summary>
+    void GainLifeSteal(float absorbValue, int giverIdx);
 }
 
 /// <summary>Finding the hero side of a monster's fight.</summary>
