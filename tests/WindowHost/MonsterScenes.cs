@@ -38,21 +38,15 @@ public static partial class TestScenes
         scenes.Register("MonsterDemo", _ =>
         {
             MapFormat.Build("MonsterDemoMap", MonsterDemoMap);
-            if (!ManagerCS.HasInstance) new GameObject("ManagerCS").AddComponent<ManagerCS>();
-            var hub = ManagerCS.instance;
-            hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+            var hub = KitBattleHub((0, "hero_model_01"), (1, "hero_model_02"), (2, "hero_model_03"),
+                ((int)ASSET_TYPE.DATA_TABLES, "datatables"),
+                ((int)ASSET_TYPE.PREFAB_HERO_DATA, "prefab_hero"),
+                ((int)ASSET_TYPE.RAID_EFFECT, "raid_effect"),
+                ((int)ASSET_TYPE.SOUND_EFFECT, "sound_effect"));
             hub.IsLeaderMove = false;
             hub.EnemyList = new List<GameObject>();
             hub.DieMonster_List = new List<DieMonsterInfo>();
-            var slots = hub.Asset_Datas is { Length: >= 160 } s ? s : new AssetPack?[160];
-            slots[0] = KitPack("hero_model_01");
-            slots[1] = KitPack("hero_model_02");
-            slots[2] = KitPack("hero_model_03");
-            slots[(int)ASSET_TYPE.DATA_TABLES] = KitPack("datatables");
-            slots[(int)ASSET_TYPE.PREFAB_HERO_DATA] = KitPack("prefab_hero");
-            slots[(int)ASSET_TYPE.RAID_EFFECT] = KitPack("raid_effect");
-            slots[(int)ASSET_TYPE.SOUND_EFFECT] = KitPack("sound_effect");
-            hub.Asset_Datas = slots;
+            var slots = hub.Asset_Datas!;
 
             var effects = slots[(int)ASSET_TYPE.RAID_EFFECT]!;
             var stage = new GameObject("PVEManager").AddComponent<PveManager>();
@@ -179,38 +173,11 @@ internal sealed class DemoLeader : ObjectActionManager, IMonsterEnemy, IHitVicti
 
     public static DemoLeader Create(AssetPack units, AssetPack models, AssetPack effects, Vector3 at)
     {
-        var go = EngineObject.Instantiate(units.LoadTemplate("hero_knight")!);
-        go.Name = "hero_knight";
-        go.Tag = "LEADER";
-        go.Transform.Position = at;
-        var hero = go.AddComponent<DemoLeader>();
+        var hero = DemoKnight.Create<DemoLeader>(units, models, at, h => h.ATTACK_DATA,
+            new CombatUnitAbilities_Client { atkPW = 650, defPW = 300, maxHp = 9000, atkSPD = 100, movSPD = 100, criC = 20, maxCriD = 180 },
+            (100, 110, 140));
         hero._start = at;
-        var data = new PlayersData();
-        data.InitData();
-        data.Index = 1001;
-        data.Datas = new CombatUnitAbilities_Client { atkPW = 650, defPW = 300, maxHp = 9000, atkSPD = 100, movSPD = 100, criC = 20, maxCriD = 180 };
-        data.CurrentHP = 9000;
-        (data.RevisionAtk1, data.RevisionAtk2, data.RevisionAtk3) = (100, 110, 140);
-        hero.pLeaderData = data;
-        hero.HeroID = 1000;
-        hero.CreatureType = CREATURE_TYPE.LEADER_TYPE;
-        hero._ObjectActionManagerType = ObjectActionManagerType.LeaderAction;
-        hero.AnimationResource = models.LoadTemplate("knight_body");
-        hero.CostumeResource = models.LoadTemplate("knight_skin_01");
-        hero.MoveSpeed = 3.5f;
-        hero.initNavMesh(0.001f, hero.CharacterHeight());
-        hero.InitLeaderAnimationObject();
-        hero.SetLeaderAnimationObject(HeroAnimationResourceType.Main);
-        hero.LoadBillboardObject();
-        UnitBillboard.ShowChild(hero.UI_BillboardObject, "L_HP_Gauge", true);
         hero._gauge = UnitBillboard.Gauge(hero.UI_BillboardObject, "L_HP_Gauge");
-        hero.LoadDamageNumberObject();
-        hero.SynastryInfo.mySynastryData = null; // no element rolls in the demo
-        AnimationData? Motion(string clip) => go.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
-        hero.BATTLE_IDLE_DATA = Motion("Battle_Idle");
-        hero.RUN_DATA = Motion("Run");
-        for (var i = 0; i < 3; i++) hero.ATTACK_DATA[i] = Motion("Attack_0" + (i + 1));
-        hero.SetAnimation(hero.BATTLE_IDLE_DATA, false);
         return hero;
     }
 
