@@ -46,10 +46,13 @@ public static partial class TestScenes
 
     /// <summary>
     /// Makes the manager hub ready for a battle demo in adventure mode and puts the kit packs into its asset slots
-    /// (keeping the slots already filled).
+    /// (keeping the slots already filled); the demo's frames are steps of at most 1/60 s.
     /// </summary>
     private static ManagerCS KitBattleHub(params (int Slot, string Folder)[] packs)
     {
+        // a frame advances the story by at most 1/60 s: a loaded machine slows the demo instead of skipping through
+        // it, so the held picture comes at the same moment of the story on every run
+        if (EngineRuntime.Current is { } runtime) runtime.Time.MaximumDeltaTime = 1f / 60f;
         if (!ManagerCS.HasInstance) new GameObject("ManagerCS").AddComponent<ManagerCS>();
         var hub = ManagerCS.instance;
         hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
