@@ -46,4 +46,5 @@ def apply(rows):
 
     put("DataTable_Hero_bases", [hero_row(h) for h in ch.HEROES], HERO_FIELDS)
     put("DataTable_Hero_bases", [monster_row(m) for m in ch.MONSTER_ROWS], MONSTER_FIELDS)
-    put("DataTable_HeroScale_heroscale", [scale_row(h["uidx"]) for h in ch.HEROES] + [scale_row(m["uidx"]) for m in ch.MONSTER_ROWS])
+    put("DataTable_HeroScale_heroscale", [scale_row(h["uidx"]) for h in ch.HEROES] + [scale_row(m["uidx"]) for m in ch.MONSTER_ROWS],
+        ("igs",))

@@ -23,6 +23,8 @@ public static partial class TestScenes
         RegisterKit(scenes);
         RegisterHero(scenes);
         RegisterStage(scenes);
+
+        RegisterMonsters(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -54,4 +56,6 @@ public static partial class TestScenes
     static partial void RegisterHero(SceneSet scenes);
 
     static partial void RegisterStage(SceneSet scenes);
+
+    static partial void RegisterMonsters(SceneSet scenes);
 }

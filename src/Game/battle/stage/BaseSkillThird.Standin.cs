@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Game;
 
-// Small stand-ins for the passive third-skill runner objects until the skills land: the plain runner, the
-// protection pledge (which can block a hit) and the survival instinct.
+// Small stand-ins for the passive third-skill runner objects until the passive skills land: the plain runner (made
+// for the party at battle start and for each monster passive), the protection pledge (which can block a hit) and the
+// survival instinct.
 
 /// <summary>The runner of one passive skill of a unit.</summary>
 public class BaseSkillThird
@@ -14,6 +15,12 @@ public class BaseSkillThird
     protected GameObject? TargetObject;
 
     public void SetSkillType(THIRDSKILL_TYPE type) => Skill_Type = type;
+
+    public void SetSkillType(THIRDSKILL_TYPE type, int heroId)
+    {
+        Skill_Type = type;
+        HeroID = heroId;
+    }
 
     public THIRDSKILL_TYPE GetSkillType() => Skill_Type;
 
@@ -29,6 +36,7 @@ public class BaseSkillThird
         TargetObject = targetObj;
     }
 
+    /// <summary>The unit that carries the passive has died.</summary>
     public virtual void Death() { }
 
     /// <summary>The runner's per-frame step, run by its unit.</summary>

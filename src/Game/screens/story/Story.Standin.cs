@@ -28,6 +28,9 @@ public partial class TutorialManager
     public void SkipTutorial(TutorialID id) => Asked.Add("skip " + id);
 
     public void EndTutorial(bool bPopupSkip) => Asked.Add("end");
+
+    /// <summary>The tutorial boss has been beaten.</summary>
+    public bool BossDeath;
 }
 
 // The recharge counter's stand-in is ui/framework/CountRef.Standin.cs.

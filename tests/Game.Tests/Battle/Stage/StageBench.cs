@@ -79,10 +79,13 @@ public sealed class StageBench : CoreTest
     public List<MonsterAction> Living => (Hub.EnemyList ?? []).Where(e => e.Alive()).Select(e => e.GetComponent<MonsterAction>()).OfType<MonsterAction>()
         .Where(m => !m.GetMonsterDeath()).ToList();
 
+    /// <summary>Waits until every living monster has appeared, then kills them all and steps until they count as dead.</summary>
     public void KillAll()
     {
-        foreach (var m in Living) m.MonsterHP = 0;
-        Frames(2);
+        Until(() => Living.All(m => !m.IsSpawnType), "the monsters' appearance");
+        var dying = Living;
+        foreach (var m in dying) m.MonsterHP = 0;
+        Until(() => dying.All(m => !m.Alive() || m.GetMonsterDeath()), "the deaths");
     }
 
     /// <summary>Where a spawn volume of the current map stands.</summary>

@@ -125,6 +125,7 @@ public sealed class StageRunTests : IDisposable
         _b.UntilReleased();
         _b.WalkTo(_b.Volume(2));
         var boss = _b.Living.Single(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE);
+        _b.Until(() => !boss.IsSpawnType, "the boss's appearance");
         boss.MonsterHP = 0;
         _b.Frames(2);
         Assert.True(stage.IsGameEnd && stage.IsGameClear);

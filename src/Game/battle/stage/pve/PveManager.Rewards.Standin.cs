@@ -1,12 +1,16 @@
 namespace Game;
 
-// Small stand-in for the field rewards until they land: a dropped reward is credited at once (gold and mana stones
+// Small stand-in for the field rewards until they land: a dropped reward is noted and credited at once (gold and mana stones
 // to their counters, anything else to the run's record), and the counters pass their amounts on every frame.
 public sealed partial class PveManager
 {
+    /// <summary>Rewards dropped at units, in order.</summary>
+    public readonly List<(GameObject? At, RewardValueDesc Reward, GOLD_DROP_TYPE Type)> MadeRewards = new();
+
     public void SetMakeReward(GameObject? _DieObject, float _PositionRange, RewardValueDesc? _Reward, GOLD_DROP_TYPE _DropType)
     {
         if (_Reward is null || _Reward.type == RewardType.None || Hub.GameType == GAME_TYPE.AROUSAL_GAME_TYPE) return;
+        MadeRewards.Add((_DieObject, _Reward, _DropType));
         if (_Reward.v1 <= 0 && _DropType != GOLD_DROP_TYPE.FEVER_TYPE) return;
         if (_Reward.type == RewardType.Gold) SetGainGold(_Reward.v1);
         else if (_Reward.type == RewardType.FinanceItem) SetGainManastone(_Reward);
