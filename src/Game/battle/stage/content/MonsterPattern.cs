@@ -152,7 +152,7 @@ public class MonsterPattern : Behaviour
     /// Outbreak: the blocks of block list i trade places with a block drawn from position i up to the list's end.
     /// A list whose position is not below its block count has nothing to draw from and keeps its order.
     /// </summary>
-    private void ShuffleBlocks()
+    internal void ShuffleBlocks()
     {
         for (var i = 0; i < mobMake_List.Length; i++)
         {

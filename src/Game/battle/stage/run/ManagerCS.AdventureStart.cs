@@ -38,7 +38,7 @@ public sealed partial class ManagerCS
         {
             var stage = stages[i];
             if (stage is null) return "map " + (i + 1).ToString(CultureInfo.InvariantCulture) + " is missing";
-            if (!AssetNames.IsPlainName(stage.resname) || MapFolderOf(stage.resname) is null)
+            if (!IsMapSceneName(stage.resname) || MapFolderOf(stage.resname) is null)
                 return "map " + (i + 1).ToString(CultureInfo.InvariantCulture) + " names no map of the packs: '" + stage.resname + "'";
             if (stage.monlist is not { Count: > 0 } points) return "map '" + stage.resname + "' has no monsters";
             foreach (var p in points)

@@ -20,6 +20,9 @@ public sealed partial class ManagerCS
         return null;
     }
 
+    /// <summary>Whether a map name from the server can name a map: a plain name with nothing around it.</summary>
+    public static bool IsMapSceneName([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] string? name) => AssetNames.IsPlainName(name) && name!.Trim() == name;
+
     /// <summary>The map's file in its pack.</summary>
     public static string MapAssetPath(string sceneName) => "Maps/" + sceneName + ".json";
 
@@ -30,7 +33,7 @@ public sealed partial class ManagerCS
     /// </summary>
     public bool PrepareMapScene(string? _SceneName)
     {
-        if (!AssetNames.IsPlainName(_SceneName) || _SceneName!.Trim() != _SceneName)
+        if (!IsMapSceneName(_SceneName))
         {
             Debug.LogError("map scene name '" + _SceneName + "' is not a plain name; refused");
             return false;
