@@ -22,6 +22,28 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
+    [InlineData("zh_TW.UTF-8", "zh_hant", LanguageType.TW)]
+    [InlineData("zh_HK", "zh_hant", LanguageType.TW)]
+    [InlineData("zh_CN.UTF-8", "zh_hans", LanguageType.CN)]
+    [InlineData("zh_Hant_SG", "zh_hant", LanguageType.TW)]
+    [InlineData("en_US.UTF-8", "en", LanguageType.US)]
+    [InlineData("ko_KR", "ko", LanguageType.KR)]
+    [InlineData("ja_JP.eucJP@x", "ja", LanguageType.JP)]
+    public void The_system_locale_keeps_its_region_so_traditional_Chinese_is_told_apart(string locale, string device, LanguageType client)
+    {
+        var saved = Environment.GetEnvironmentVariable("LC_ALL");
+        try
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", locale);
+            Assert.Equal((device, client), StartLanguage.FromSystem(AppEnvironment.SystemLanguage));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", saved);
+        }
+    }
+
+    [Theory]
     [InlineData(12, null, 12, 12)]
     [InlineData(12, 11, 11, 11)]
     [InlineData(11, 12, 12, 12)]
