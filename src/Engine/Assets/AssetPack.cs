@@ -95,6 +95,9 @@ public sealed partial class AssetPack : IDisposable
         return path is null ? null : _entries[path];
     }
 
+    /// <summary>An asset as a text asset named as asked, or null when absent.</summary>
+    public TextAsset? LoadTextAsset(string name) => LoadBytes(name) is { } bytes ? new TextAsset(name, bytes) : null;
+
     /// <summary>An asset's text (UTF-8, a byte-order mark removed), or null when absent.</summary>
     public string? LoadText(string name)
     {

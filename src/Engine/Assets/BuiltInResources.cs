@@ -29,6 +29,10 @@ public static class BuiltInResources
         return file is null ? null : AssetPack.DecodeText(File.ReadAllBytes(file));
     }
 
+    /// <summary>A resource as a text asset named by its resource path, or null when absent.</summary>
+    public static TextAsset? LoadTextAsset(string resourcePath) =>
+        LoadBytes(resourcePath) is { } bytes ? new TextAsset(resourcePath, bytes) : null;
+
     public static byte[]? LoadBytes(string resourcePath)
     {
         var file = Find(resourcePath);

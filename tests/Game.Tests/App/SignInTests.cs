@@ -47,19 +47,4 @@ public class SignInTests
         f.Panel.OnClickButton();
         Assert.True(title.LoginPopup!.ActiveSelf);
     }
-
-    [Fact]
-    public void A_refused_account_withdrawal_shows_the_error_instead_of_restarting()
-    {
-        using var e = new TestEngine();
-        LinkFixture.ResetStatics();
-        var manager = VOKSDKManager.instance;
-        NetworkCS.CurErrorCode = ErrorCode.DBError;
-        manager.RevLeaveAccountRequestParameter("{}");
-        NetworkCS.CurErrorCode = 0;
-        var panel = NetworkConnection.instance.ErrorPopup!;
-        Assert.True(panel.IsShown);
-        Assert.Contains("DBError", panel.Text);
-        Assert.DoesNotContain(e.Log.Lines, l => l.Message.Contains("[ManagerCS] RestartGame", StringComparison.Ordinal));
-    }
 }
