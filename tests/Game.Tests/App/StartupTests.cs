@@ -144,12 +144,20 @@ public sealed class StartupTests : IDisposable
         slots[(int)ASSET_TYPE.UI_LOADING_IMAGE] = Engine.Assets.AssetPack.FromBytes("loading", Engine.Assets.AssetPackWriter.ToBytes([
             ("Picture_1.tmpl", Text("{\"name\": \"Picture_1\", \"components\": []}"))]));
         ManagerCS.instance.Asset_Datas = slots;
+        // the mission toast of the screen being left, with two rows
+        var toast = new GameObject("MissionUpdated").AddComponent<MissionUpdated>();
+        toast.Grid = new GameObject("Grid").AddComponent<Engine.UI.UIGrid>();
+        toast.Grid.Transform.SetParent(toast.Transform);
+        for (var i = 0; i < 2; i++) new GameObject("row" + i).Transform.SetParent(toast.Grid.Transform);
         var panel = new GameObject("LoadingPanel");
         new GameObject("LoadScene(Clone)").AddComponent<LoadSceneChanger>();
         Assert.NotNull(GameObject.Find("LoadScene"));
         var picture = Assert.Single(panel.Transform.Children);
         Assert.Equal("Picture_1(Clone)", picture.GameObject.Name);
         Assert.False(e.Log.Contains("LoadImageObject null ERROR"));
+        e.Frames(1);
+        Assert.Equal(0, toast.Grid.Transform.ChildCount);
+        Assert.True(toast.Alive());
     }
 
     [Fact]
