@@ -189,9 +189,12 @@ public sealed class DevTitleService : IDisposable
             }
         }
         Log($"game login on channel {request.channelidx}: account {pid}, state {LoginStateOverride ?? state}");
+        // the game port answers only requests that carry this session key with this account token
+        var ctoken = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        game.Sessions.Issue(request.sessionkey ?? "", ctoken);
         return DevReply.Ok(new GameLogInResultParameter
         {
-            ctoken = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)),
+            ctoken = ctoken,
             pid = pid,
             gstate = LoginStateOverride ?? state,
             gameserver_ip = "127.0.0.1",
