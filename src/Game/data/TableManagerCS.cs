@@ -82,8 +82,16 @@ public sealed partial class TableManagerCS : Behaviour
         if (cache is not null) return cache;
         try
         {
-            var bytes = DataTablePack().LoadBytes(assetName)
-                ?? throw new FileNotFoundException($"no asset '{assetName}' in the data-table pack");
+            if (!TryDataTablePack(out var pack, out var missing))
+            {
+                Debug.Log(missing);
+                return null;
+            }
+            if (pack.LoadBytes(assetName) is not { } bytes)
+            {
+                Debug.Log($"FileNotFoundException: no asset '{assetName}' in the data-table pack");
+                return null;
+            }
             cache = JsonSerializer.Deserialize<T>(AssetPack.DecodeText(bytes), JsonTableOptions)
                 ?? throw new InvalidDataException($"'{assetName}' holds no table");
             return cache;
@@ -96,13 +104,16 @@ public sealed partial class TableManagerCS : Behaviour
     }
 
     /// <summary>The loaded data-table pack (slot 108); throws when it is not loaded.</summary>
-    private static AssetPack DataTablePack()
+    private static AssetPack DataTablePack() =>
+        TryDataTablePack(out var pack, out var missing) ? pack : throw new InvalidOperationException(missing);
+
+    private static bool TryDataTablePack([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AssetPack? pack, out string missing)
     {
         var slots = ManagerCS.instance.Asset_Datas;
         const int slot = (int)ASSET_TYPE.DATA_TABLES;
-        if (slots is null || slots.Length <= slot || slots[slot] is null)
-            throw new InvalidOperationException("the data-table pack (slot 108) is not loaded");
-        return slots[slot]!;
+        pack = slots is not null && slots.Length > slot ? slots[slot] : null;
+        missing = pack is null ? "InvalidOperationException: the data-table pack (slot 108) is not loaded" : "";
+        return pack is not null;
     }
 
     /// <summary>Loads one table file from the data-table pack (name + ".csv"); null when the file fails.</summary>
@@ -112,20 +123,34 @@ public sealed partial class TableManagerCS : Behaviour
     /// Loads one table file: from the built-in resources ("DataTables/" + name) when <paramref name="bResFolder"/>
     /// is set, else name + ".csv" from the data-table pack. One row per line through T's cell-list constructor,
     /// the header line included; a line whose row fails is logged and dropped; a file that fails (missing,
-    /// pack not loaded, a short line, not UTF-8) is logged and gives null.
+    /// pack not loaded, a short line, not UTF-8) is logged and gives null. A missing file or pack costs no exception.
     /// </summary>
     private List<T>? TableLoader<T>(string name, bool bResFolder)
     {
         var path = bResFolder ? $"DataTables/{name}" : $"{name}.csv";
         try
         {
-            var bytes = bResFolder ? BuiltInResources.LoadBytes(path) : DataTablePack().LoadBytes(path);
-            if (bytes is null)
+            TextAsset? asset;
+            if (bResFolder)
+            {
+                asset = BuiltInResources.LoadTextAsset(path);
+            }
+            else if (TryDataTablePack(out var pack, out var missing))
+            {
+                asset = pack.LoadTextAsset(path);
+            }
+            else
+            {
+                Debug.Log(string.Format("<color=red>{0}</color>\n{1}", path, missing));
+                return null;
+            }
+            if (asset is null)
             {
                 Debug.LogError("textAsset is null " + path);
-                throw new FileNotFoundException("no table file " + path);
+                Debug.Log(string.Format("<color=red>{0}</color>\n{1}", path, "FileNotFoundException: no table file " + path));
+                return null;
             }
-            return ReadRows<T>(new CSVReader(bytes), path);
+            return ReadRows<T>(new CSVReader(asset), path);
         }
         catch (Exception ex)
         {
@@ -134,26 +159,53 @@ public sealed partial class TableManagerCS : Behaviour
         }
     }
 
-    /// <summary>Builds the rows of one file; a failure of the reader (a short line, bad text) escapes.</summary>
+    /// <summary>
+    /// Builds the rows of one file; a failure of the reader (a short line, bad text) escapes. A row whose cells do
+    /// not convert is dropped without an exception: the header row, the usual case, with one short line; any other
+    /// with the line number and the reason.
+    /// </summary>
     internal static List<T> ReadRows<T>(CSVReader reader, string path)
     {
         var result = new List<T>();
-        var line = reader.ReadCSVLine();
         var make = RowFactory<T>.Make;
-        var lineNo = 1;
-        while (line is not null)
+        var check = TableCell.BeginRows();
+        try
         {
-            try
+            var lineNo = 1;
+            for (var line = reader.ReadCSVLine(); line is not null; line = reader.ReadCSVLine(), lineNo++)
             {
-                result.Add(make(line));
+                check.Error = null;
+                T row;
+                string? error;
+                try
+                {
+                    row = make(line);
+                    error = check.Error;
+                }
+                catch (Exception ex)
+                {
+                    // a row class that fails on a value it already could not convert fails for that reason
+                    row = default!;
+                    error = check.Error ?? ex.ToString();
+                }
+                if (error is null)
+                {
+                    result.Add(row);
+                }
+                else if (lineNo == 1 && check.Error is not null)
+                {
+                    Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "<color=red>{0}</color> ReadLine : 1 header row dropped", path));
+                }
+                else
+                {
+                    Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "<color=red>{0}</color> \nReadLine : {1}\n{2}", path, lineNo, error));
+                }
             }
-            catch (Exception ex)
-            {
-                Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                    "<color=red>{0}</color> \nReadLine : {1}\n{2}", path, lineNo, ex));
-            }
-            line = reader.ReadCSVLine();
-            lineNo++;
+        }
+        finally
+        {
+            TableCell.EndRows(check);
         }
         return result;
     }
