@@ -32,6 +32,9 @@ public sealed class CSVReader
     {
     }
 
+    /// <summary>At most how many lines are left to read (the line feeds ahead, plus one); rows can be sized by it.</summary>
+    public int LinesLeftAtMost => mBuffer is null || mOffset >= mBuffer.Length ? 0 : mBuffer.AsSpan(mOffset).Count((byte)10) + 1;
+
     /// <summary>The column count fixed by the first line; 0 until a line has yielded a cell.</summary>
     public int ColumnCount => collumnCnt;
 

@@ -9,11 +9,31 @@ namespace Game;
 /// </summary>
 public static class TableCell
 {
-    /// <summary>The first conversion that failed while a row was being built; null while none has.</summary>
+    /// <summary>The first conversion that failed while a row was being built; its text is made only when asked for.</summary>
     internal sealed class RowCheck
     {
-        public string? Error;
+        private string? cell;
+        private string? what;
         internal RowCheck? Outer;
+
+        public bool Failed { get; private set; }
+
+        public string? Error => !Failed ? null : what is null ? cell : $"FormatException: '{cell}' is not {what}";
+
+        public void Reset()
+        {
+            Failed = false;
+            cell = what = null;
+        }
+
+        /// <summary>Keeps the first failure of the row only.</summary>
+        public void Note(string? failedCell, string? expected)
+        {
+            if (Failed) return;
+            Failed = true;
+            cell = failedCell;
+            what = expected;
+        }
     }
 
     [ThreadStatic] private static RowCheck? t_rows;
@@ -27,22 +47,48 @@ public static class TableCell
     private static bool Noted(string? cell, string what)
     {
         if (t_rows is not { } check) return false;
-        check.Error ??= $"FormatException: '{cell}' is not {what}";
+        check.Note(cell, what);
         return true;
     }
 
     /// <summary>32-bit integer: optional sign, surrounding spaces allowed; "1.5" or letters fail.</summary>
     public static int ToInt(string cell)
     {
-        if (int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+        if (TryPlainInt(cell, out var value)) return value;
+        if (!StartsWithLetter(cell) && int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out value)) return value;
         return Noted(cell, "a whole number") ? 0 : int.Parse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
 
     public static long ToLong(string cell)
     {
-        if (long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
+        if (!StartsWithLetter(cell) && long.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)) return value;
         return Noted(cell, "a whole number") ? 0 : long.Parse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
+
+    // The common cell: decimal digits with an optional minus sign, read without the general parser. Anything else
+    // (spaces, a plus sign, too many digits) goes to the general parser, which gives the same result.
+    private static bool TryPlainInt(string? cell, out int value)
+    {
+        value = 0;
+        if (cell is null || cell.Length is 0 or > 10) return false;
+        var negative = cell[0] == '-';
+        var i = negative ? 1 : 0;
+        if (i == cell.Length) return false;
+        long number = 0;
+        for (; i < cell.Length; i++)
+        {
+            var digit = (uint)(cell[i] - '0');
+            if (digit > 9) return false;
+            number = number * 10 + digit;
+        }
+        if (negative) number = -number;
+        if (number is < int.MinValue or > int.MaxValue) return false;
+        value = (int)number;
+        return true;
+    }
+
+    // A word (a header cell, a name) can never be a number: it is turned down before the general parser.
+    private static bool StartsWithLetter(string? cell) => cell is { Length: > 0 } && char.IsAsciiLetter(cell[0]);
 
     /// <summary>Decimal number with a point as decimal separator.</summary>
     public static float ToFloat(string cell)
@@ -74,7 +120,7 @@ public static class TableCell
 
     public static bool TryToEnum<T>(string cell, out T value) where T : struct, Enum
     {
-        if (int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+        if (TryPlainInt(cell, out var number) || (!StartsWithLetter(cell) && int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out number)))
         {
             value = (T)Enum.ToObject(typeof(T), number);
             return true;
@@ -109,7 +155,7 @@ public static class TableCell
         var message = $"cell {index} asked for, the line has {cells.Count} cells";
         if (t_rows is { } check)
         {
-            check.Error ??= "IndexOutOfRangeException: " + message;
+            check.Note("IndexOutOfRangeException: " + message, null);
             return "";
         }
         throw new IndexOutOfRangeException(message);

@@ -92,7 +92,7 @@ public sealed partial class TableManagerCS : Behaviour
                 Debug.Log($"FileNotFoundException: no asset '{assetName}' in the data-table pack");
                 return null;
             }
-            cache = JsonSerializer.Deserialize<T>(AssetPack.DecodeText(bytes), JsonTableOptions)
+            cache = JsonSerializer.Deserialize<T>(AssetPack.WithoutByteOrderMark(bytes), JsonTableOptions)
                 ?? throw new InvalidDataException($"'{assetName}' holds no table");
             return cache;
         }
@@ -166,7 +166,8 @@ public sealed partial class TableManagerCS : Behaviour
     /// </summary>
     internal static List<T> ReadRows<T>(CSVReader reader, string path)
     {
-        var result = new List<T>();
+        // sized once: the header, which usually drops, is one place too many
+        var result = new List<T>(reader.LinesLeftAtMost);
         var make = RowFactory<T>.Make;
         var check = TableCell.BeginRows();
         try
@@ -174,32 +175,35 @@ public sealed partial class TableManagerCS : Behaviour
             var lineNo = 1;
             for (var line = reader.ReadCSVLine(); line is not null; line = reader.ReadCSVLine(), lineNo++)
             {
-                check.Error = null;
+                check.Reset();
                 T row;
-                string? error;
+                Exception? thrown = null;
                 try
                 {
                     row = make(line);
-                    error = check.Error;
                 }
                 catch (Exception ex)
                 {
-                    // a row class that fails on a value it already could not convert fails for that reason
                     row = default!;
-                    error = check.Error ?? ex.ToString();
+                    thrown = ex;
                 }
-                if (error is null)
+                if (!check.Failed && thrown is null)
                 {
                     result.Add(row);
                 }
-                else if (lineNo == 1 && check.Error is not null)
+                else if (!Debug.CheckDebug(""))
+                {
+                    // dropped without a line: the log is off
+                }
+                else if (lineNo == 1 && check.Failed)
                 {
                     Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "<color=red>{0}</color> ReadLine : 1 header row dropped", path));
                 }
                 else
                 {
+                    // a row class that fails on a value it already could not convert fails for that reason
                     Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                        "<color=red>{0}</color> \nReadLine : {1}\n{2}", path, lineNo, error));
+                        "<color=red>{0}</color> \nReadLine : {1}\n{2}", path, lineNo, check.Failed ? check.Error : thrown!.ToString()));
                 }
             }
         }

@@ -68,12 +68,8 @@ public sealed class Cryption
     {
         var cipher = Convert.FromBase64String(base64);
         var length = Decrypt(cipher, cipher);
-        return StrictUtf8.GetString(WithoutByteOrderMark(cipher.AsSpan(0, length)));
+        return StrictUtf8.GetString(Engine.Assets.AssetPack.WithoutByteOrderMark(cipher.AsSpan(0, length)));
     }
-
-    /// <summary>A UTF-8 text with its byte-order mark, when it has one, left off.</summary>
-    internal static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> text) =>
-        text.Length >= 3 && text[0] == 0xEF && text[1] == 0xBB && text[2] == 0xBF ? text[3..] : text;
 
     /// <summary>The lower-case hex of every byte of the text's UTF-16LE form.</summary>
     public static string ConvertStringToHex(string text) => Convert.ToHexStringLower(Encoding.Unicode.GetBytes(text));

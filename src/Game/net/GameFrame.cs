@@ -192,7 +192,7 @@ public static class GameFrame
         var cipherLength = DecodeBase64(block, cipher);
         var text = cipher[..cipherLength];
         var textLength = transport.Decrypt(text, text);
-        var value = Cryption.WithoutByteOrderMark(text[..textLength]);
+        var value = Engine.Assets.AssetPack.WithoutByteOrderMark(text[..textLength]);
         Span<byte> decoded = stackalloc byte[Base64.GetMaxDecodedFromUtf8Length(value.Length)];
         var n = DecodeBase64(value, decoded);
         if (n != secret.Length) throw new CryptographicException($"the {what} must be {secret.Length} bytes, not {n}");
@@ -208,7 +208,7 @@ public static class GameFrame
         {
             var cipher = buffer.AsSpan(0, DecodeBase64(block, buffer));
             var plainLength = AesCbc.Decrypt(new AesKeySchedule(secret[..KeyLength]), secret[KeyLength..], cipher, cipher);
-            return StrictUtf8.GetString(Cryption.WithoutByteOrderMark(cipher[..plainLength]));
+            return StrictUtf8.GetString(Engine.Assets.AssetPack.WithoutByteOrderMark(cipher[..plainLength]));
         }
         finally
         {

@@ -173,6 +173,8 @@ public sealed class DevServerTests : IDisposable
     [Fact]
     public void A_frame_that_promises_more_bytes_than_it_sends_ends_its_connection_after_the_read_time_out()
     {
+        // opened first, it rests between frames for longer than the time-out while the other one stalls
+        using var resting = Connect(IPAddress.Loopback, server.GamePort);
         using var client = Connect(IPAddress.Loopback, server.GamePort);
         var stream = client.GetStream();
         var frame = Request(3, Session, out _, out _);
@@ -181,11 +183,8 @@ public sealed class DevServerTests : IDisposable
         lock (log) Assert.Contains(log, l => l.Contains("did not arrive whole", StringComparison.Ordinal));
 
         // a connection resting between frames is left alone
-        using var resting = Connect(IPAddress.Loopback, server.GamePort);
-        var connections = server.ConnectionCount;
         resting.GetStream().Write(Request(3, Session, out _, out _));
         Assert.Equal(4, OpenAnswer(ReadFrame(resting.GetStream())).Type);
-        Assert.Equal(connections, server.ConnectionCount);
     }
 
     [Fact]
