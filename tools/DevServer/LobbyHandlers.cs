@@ -16,11 +16,14 @@ public sealed class LobbyHandlers
 
     private readonly object gate = new();
     private readonly string accountText;
+    private readonly DevSessions? sessions;
     private List<TeamSquadParameter>? savedTeams;
     private int? savedUsingTeam;
 
-    public LobbyHandlers(string? accountPath = null)
+    /// <param name="sessions">The logins: the lobby answer names the account of the request's session.</param>
+    public LobbyHandlers(string? accountPath = null, DevSessions? sessions = null)
     {
+        this.sessions = sessions;
         accountPath ??= DefaultAccountPath;
         accountText = File.Exists(accountPath) ? File.ReadAllText(accountPath) : "{}";
     }
@@ -32,7 +35,7 @@ public sealed class LobbyHandlers
     {
         server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
         server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, request) => BasicCashProducts(request.Json));
-        server.Register(PacketType.EnterLobbyRequestParameter, (_, _) => DevReply.Ok(Account()));
+        server.Register(PacketType.EnterLobbyRequestParameter, (_, request) => DevReply.Ok(Account(sessions?.Of(request.Json))));
         server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) =>
         {
             var account = Account();
@@ -62,6 +65,7 @@ public sealed class LobbyHandlers
         {
             if (!CatalogueJson.TryDeserialize<MakeNickNameRequestParameter>(request.Json, out var pick) || pick.selecthero is not (0 or 1))
                 return DevReply.Error(ErrorCode.InvalidParameter);
+            if (sessions?.Of(request.Json) is { } session) session.Nickname = NewcomerName;
             return DevReply.Ok(new MakeNickNameResultParameter { nickname = NewcomerName });
         });
         // the top bar's post box: an empty box
@@ -82,10 +86,18 @@ public sealed class LobbyHandlers
         });
     }
 
-    /// <summary>A fresh copy of the sample account, with the saved teams and the server's current time.</summary>
-    public EnterLobbyResultParameter Account()
+    /// <summary>
+    /// A fresh copy of the sample account, with the saved teams and the server's current time; with a session, under
+    /// the index and name of the account that signed in (the name the login answer gave it).
+    /// </summary>
+    public EnterLobbyResultParameter Account(DevSession? session = null)
     {
         var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(accountText) ?? new EnterLobbyResultParameter();
+        if (session is { Accidx: > 0 })
+        {
+            account.primeInfo.accidx = session.Accidx;
+            if (session.Nickname.Length > 0) account.primeInfo.nickname = session.Nickname;
+        }
         lock (gate)
         {
             if (savedTeams is not null) account.teams = CatalogueJson.Deserialize<List<TeamSquadParameter>>(CatalogueJson.Serialize(savedTeams)) ?? new();
