@@ -96,6 +96,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         _meshes[PrimitiveType.Cylinder] = new[] { RL.GenMeshCylinder(0.5f, 2f, 20) };
         _meshes[PrimitiveType.Plane] = new[] { RL.GenMeshPlane(10, 10, 1, 1) };
         _meshes[PrimitiveType.Quad] = new[] { RL.GenMeshPlane(1, 1, 1, 1) };
+        _meshes[PrimitiveType.Cone] = new[] { RL.GenMeshCone(0.5f, 1f, 20) };
         // a capsule: a cylinder of height 1 between two spheres (radius 0.5, total height 2)
         _meshes[PrimitiveType.Capsule] = new[] { RL.GenMeshCylinder(0.5f, 1f, 20), RL.GenMeshSphere(0.5f, 16, 20), RL.GenMeshSphere(0.5f, 16, 20) };
     }
@@ -202,6 +203,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         {
             PrimitiveType.Capsule => new[] { Matrix4x4.CreateTranslation(0, -0.5f, 0), Matrix4x4.CreateTranslation(0, 0.5f, 0), Matrix4x4.CreateTranslation(0, -0.5f, 0) },
             PrimitiveType.Cylinder => new[] { Matrix4x4.CreateTranslation(0, -1f, 0) },
+            PrimitiveType.Cone => new[] { Matrix4x4.CreateTranslation(0, -0.5f, 0) },
             PrimitiveType.Quad => new[] { Matrix4x4.CreateRotationX(-MathF.PI / 2) },
             _ => new[] { Matrix4x4.Identity },
         };

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Client.Tests;
 
-/// <summary>Runs the built client (or the test-scene window host) in its own process, under Xvfb when there is no display.</summary>
+/// <summary>Runs the built client (or the test-scene window host) in its own process, on a shared virtual display when there is none.</summary>
 public static class ClientProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
@@ -61,19 +61,9 @@ public static class ClientProcess
     public static Result RunDll(string dll, string dataDir, TimeSpan timeout, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var needsX = !args.Contains("--headless") && !HasDisplay;
-        if (needsX)
-        {
-            var xvfb = FindOnPath("xvfb-run")
-                ?? throw new InvalidOperationException("window tests need a display or xvfb-run (apt-get install xvfb)");
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(dll);
-        }
+        psi.FileName = "dotnet";
+        psi.ArgumentList.Add(dll);
+        if (!args.Contains("--headless") && !HasDisplay) psi.Environment["DISPLAY"] = VirtualDisplay.Name;
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);

@@ -34,15 +34,19 @@ public class StoreAndPlatformTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
     [InlineData("")]
-    public void A_damaged_file_is_logged_and_read_as_empty(string content)
+    [InlineData("{\"a\":{\"i\":\"1\"},\"a\":{\"i\":\"2\"}}")] // a key written twice
+    public void A_damaged_file_is_logged_once_kept_aside_and_read_as_empty(string content)
     {
         File.WriteAllText(StorePath, content);
         var store = new KeyValueStore(StorePath);
-        Assert.False(store.HasKey("anything"));
-        Assert.True(_e.Log.Contains("is damaged or unreadable", LogLevel.Error));
+        Assert.False(store.HasKey("a"));
+        Assert.Single(_e.Log.Lines, l => l.Message.Contains("is damaged and is read as empty", StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFiles(_e.DataDir, KeyValueStore.DefaultFileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
         store.SetInt("a", 1);
         store.Save();
         Assert.Equal(1, new KeyValueStore(StorePath).GetInt("a"));
+        Assert.Equal(content, File.ReadAllText(kept)); // the rewrite leaves the damaged copy alone
     }
 
     [Fact]

@@ -8,11 +8,17 @@ namespace TestSupport;
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
-    public TestEngine(int width = 1280, int height = 720)
+    /// <param name="seedDataDir">Writes files into the new data folder before the runtime reads it (a damaged store, a cache).</param>
+    public TestEngine(int width = 1280, int height = 720, Action<string>? seedDataDir = null)
     {
         // A test whose constructor failed after making its engine never disposed it: end that one first.
         EngineRuntime.Current?.Dispose();
         DataDir = Path.Combine(Path.GetTempPath(), "quillmarch-tests", Guid.NewGuid().ToString("N"));
+        if (seedDataDir is not null)
+        {
+            Directory.CreateDirectory(DataDir);
+            seedDataDir(DataDir);
+        }
         Backend = new NullBackend(width, height);
         EngineLog.Sink = Log;
         // The repository's content folder, whatever an earlier test pointed it at.

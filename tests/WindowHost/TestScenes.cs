@@ -19,6 +19,8 @@ public static partial class TestScenes
         RegisterLists(scenes);
         RegisterRewards(scenes);
         RegisterSettings(scenes);
+        RegisterKit(scenes);
+        RegisterHero(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -33,4 +35,8 @@ public static partial class TestScenes
     static partial void RegisterRewards(SceneSet scenes);
 
     static partial void RegisterSettings(SceneSet scenes);
+
+    static partial void RegisterKit(SceneSet scenes);
+
+    static partial void RegisterHero(SceneSet scenes);
 }

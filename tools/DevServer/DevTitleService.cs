@@ -50,6 +50,12 @@ public sealed class DevTitleService : IDisposable
     /// <summary>The server kind the service-information answer names (null: the one asked about).</summary>
     public int? ServerIdOverride { get; set; }
 
+    /// <summary>The game-server port the login answer names (null: this server's own); tests put a proxy in front.</summary>
+    public int? AnnouncedGamePort { get; set; }
+
+    /// <summary>The content address the service-information answer names (null: this server's HTTP files).</summary>
+    public string? AnnouncedContentAddress { get; set; }
+
     /// <summary>The login state of the next game logins (null: 0 for an existing account, 1 for a new one).</summary>
     public int? LoginStateOverride { get; set; }
 
@@ -100,7 +106,7 @@ public sealed class DevTitleService : IDisposable
         {
             serverid = ServerIdOverride ?? request.serverid,
             // with its scheme: the loopback server speaks plain HTTP whatever the server kind
-            cdnurl = "http://127.0.0.1:" + Http.Port,
+            cdnurl = AnnouncedContentAddress ?? "http://127.0.0.1:" + Http.Port,
             bNeedUpdate = NeedUpdate,
             updateURL = UpdateUrl,
             bNotice = Notice,
@@ -198,7 +204,7 @@ public sealed class DevTitleService : IDisposable
             pid = pid,
             gstate = LoginStateOverride ?? state,
             gameserver_ip = "127.0.0.1",
-            gameserver_port = game.GamePort,
+            gameserver_port = AnnouncedGamePort ?? game.GamePort,
             nickname = nickname,
             realcountry = "KR",
             channelidx = request.channelidx,

@@ -67,6 +67,7 @@ public static class ContentPacks
                 assetname = pack.assetname,
                 version = hash.ToString(),
                 hashString = hash,
+                size = packBytes.Length,
             };
         }
         WriteIfChanged(Path.Combine(outputDir, AssetListTable.FileName), System.Text.Encoding.UTF8.GetBytes(table.ToJson() + "\n"));

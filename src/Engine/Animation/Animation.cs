@@ -72,6 +72,13 @@ public sealed class AnimationState
     internal bool FreshStart;
 }
 
+/// <summary>A clip of a clip player and the name it is played under (the clip's own name when empty).</summary>
+public sealed class NamedClip
+{
+    public string Name = "";
+    public AnimationClip? Clip;
+}
+
 /// <summary>
 /// The clip player: named clip states, play, cross-fade, stop and queue, speed per state, wrap modes, and timed
 /// events sent as operations to its object. States are found by exact name first, then ignoring case.
@@ -84,7 +91,8 @@ public sealed class Animation : Behaviour
     public bool PlayAutomatically = true;
     /// <summary>When off, poses are not applied while no renderer of the object was drawn (time and events go on).</summary>
     public bool AnimateWhenOffscreen = true;
-    [Authored] private List<(string Name, AnimationClip Clip)> _clips = new();
+    /// <summary>The clips by the names they are played under; templates author them as [{"Name", "Clip": {"asset": path}}].</summary>
+    [Authored] private List<NamedClip> _clips = new();
 
     private Dictionary<string, AnimationState>? _states;
     private readonly List<(string Name, QueueMode Mode)> _queue = new();
@@ -98,7 +106,12 @@ public sealed class Animation : Behaviour
         {
             if (_states is not null) return _states;
             _states = new Dictionary<string, AnimationState>(StringComparer.Ordinal);
-            foreach (var (n, c) in _clips) _states[n] = new AnimationState(n, c);
+            foreach (var e in _clips)
+            {
+                if (e.Clip is null) continue;
+                var n = string.IsNullOrEmpty(e.Name) ? e.Clip.Name : e.Name;
+                _states[n] = new AnimationState(n, e.Clip);
+            }
             if (Clip is not null && !_states.ContainsKey(Clip.Name)) _states[Clip.Name] = new AnimationState(Clip.Name, Clip);
             return _states;
         }
@@ -112,7 +125,7 @@ public sealed class Animation : Behaviour
     {
         var n = name ?? clip.Name;
         _clips.RemoveAll(c => c.Name == n);
-        _clips.Add((n, clip));
+        _clips.Add(new NamedClip { Name = n, Clip = clip });
         States[n] = new AnimationState(n, clip);
     }
 

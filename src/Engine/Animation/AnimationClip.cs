@@ -68,6 +68,9 @@ public sealed class AnimationClip : ISharedAsset
 
     public List<BoneTrack> Tracks { get; } = new();
 
+    /// <summary>The asset path the clip was loaded from (templates name it so); null for clips made in code.</summary>
+    public string? AssetPath { get; private set; }
+
     /// <summary>A clip with no length, standing in for one that could not be found.</summary>
     public bool IsPlaceholder { get; private init; }
 
@@ -97,7 +100,7 @@ public sealed class AnimationClip : ISharedAsset
         var bytes = WorldAssets.Find(name) ?? WorldAssets.Find(name + ".json");
         if (bytes is not null)
         {
-            var clip = FromJson(Engine.Assets.AssetPack.DecodeText(bytes), name);
+            var clip = FromBytes(bytes, name);
             if (clip is not null) return clip;
         }
         else
@@ -108,6 +111,23 @@ public sealed class AnimationClip : ISharedAsset
             }
         }
         return Placeholder(name);
+    }
+
+    /// <summary>
+    /// A clip file from one pack first (the pack a template is read from), then from the world's packs; null when
+    /// it is missing (not logged: the caller says where it was wanted) or not a valid clip file (logged).
+    /// </summary>
+    public static AnimationClip? Find(string name, Engine.Assets.AssetPack? pack = null)
+    {
+        var bytes = pack?.LoadBytes(name) ?? pack?.LoadBytes(name + ".json") ?? WorldAssets.Find(name) ?? WorldAssets.Find(name + ".json");
+        return bytes is null ? null : FromBytes(bytes, name);
+    }
+
+    private static AnimationClip? FromBytes(byte[] bytes, string path)
+    {
+        var clip = FromJson(Engine.Assets.AssetPack.DecodeText(bytes), path);
+        if (clip is not null) clip.AssetPath = path;
+        return clip;
     }
 
     /// <summary>Parses a clip file; null, logged, when it is not valid.</summary>

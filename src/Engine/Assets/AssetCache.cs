@@ -37,6 +37,10 @@ public readonly record struct Hash128(UInt128 Value)
         return new Hash128(System.Buffers.Binary.BinaryPrimitives.ReadUInt128BigEndian(digest));
     }
 
+    /// <summary>The hash of a stream's bytes from its position to its end, read in pieces.</summary>
+    public static Hash128 Compute(Stream stream) =>
+        new(System.Buffers.Binary.BinaryPrimitives.ReadUInt128BigEndian(MD5.HashData(stream)));
+
     /// <summary>The hash of a text's UTF-8 bytes.</summary>
     public static Hash128 Compute(string text) => Compute(Encoding.UTF8.GetBytes(text));
 

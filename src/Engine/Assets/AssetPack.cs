@@ -23,11 +23,17 @@ public sealed partial class AssetPack : IDisposable
     /// <summary>Every asset path of the pack, in the order of the file.</summary>
     public IReadOnlyCollection<string> AssetPaths => _entries.Keys;
 
-    /// <summary>Opens a pack file. A missing or damaged file is logged and gives null.</summary>
+    /// <summary>Opens a pack file. A missing or damaged file is logged and gives null; so is one larger than a pack may be.</summary>
     public static AssetPack? Open(string path)
     {
         try
         {
+            var size = new FileInfo(path).Length;
+            if (size > MaxPackBytes)
+            {
+                EngineLog.Error($"asset pack '{path}' is damaged: the file is larger than {MaxPackBytes} bytes");
+                return null;
+            }
             return FromBytes(Path.GetFileName(path), File.ReadAllBytes(path));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -37,30 +43,54 @@ public sealed partial class AssetPack : IDisposable
         }
     }
 
-    /// <summary>Reads a pack from its bytes (a downloaded file). A damaged pack is logged and gives null.</summary>
+    /// <summary>The largest one asset may inflate to (256 MB); a larger entry makes the pack damaged.</summary>
+    public static long MaxEntryBytes { get; set; } = 256L * 1024 * 1024;
+
+    /// <summary>The most all assets of one pack may inflate to together (512 MB).</summary>
+    public static long MaxPackBytes { get; set; } = 512L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a pack from its bytes (a downloaded file). A damaged pack is logged and gives null, and so does one
+    /// whose entries inflate past <see cref="MaxEntryBytes"/> or, together, past <see cref="MaxPackBytes"/>:
+    /// the sizes are checked as the bytes come out, whatever the entry's header claims.
+    /// </summary>
     public static AssetPack? FromBytes(string name, byte[] data)
     {
+        var pack = TryFromBytes(name, data, out var error);
+        if (pack is null) EngineLog.Error($"asset pack '{name}' is damaged: {error}");
+        return pack;
+    }
+
+    /// <summary>The same without logging: null, and why, for bytes that are no pack or inflate past the caps.</summary>
+    public static AssetPack? TryFromBytes(string name, byte[] data, out string? error)
+    {
+        error = null;
         try
         {
             var pack = new AssetPack(name);
             using var zip = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
+            long total = 0;
             foreach (var entry in zip.Entries)
             {
                 if (entry.FullName.EndsWith('/')) continue; // a folder
                 var path = entry.FullName.Replace('\\', '/');
+                var limit = Math.Min(MaxEntryBytes, MaxPackBytes - total);
+                if (entry.Length > limit) throw new InvalidDataException(TooLarge(path, limit));
                 using var s = entry.Open();
-                using var ms = new MemoryStream();
-                s.CopyTo(ms);
-                pack.Add(path, ms.ToArray());
+                var bytes = Http.BoundedRead.ReadAll(s, entry.Length, limit) ?? throw new InvalidDataException(TooLarge(path, limit));
+                total += bytes.Length;
+                pack.Add(path, bytes);
             }
             return pack;
         }
-        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        catch (Exception ex) when (ex is InvalidDataException or IOException or NotSupportedException)
         {
-            EngineLog.Error($"asset pack '{name}' is damaged: {ex.Message}");
+            error = ex.Message;
             return null;
         }
     }
+
+    private static string TooLarge(string path, long limit) => $"the asset '{path}' inflates past {limit} bytes";
 
     private void Add(string path, byte[] bytes)
     {

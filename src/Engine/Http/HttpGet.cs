@@ -7,6 +7,8 @@ namespace Engine.Http;
 /// One HTTP GET running on a worker thread. A resumable step waits for it with <c>yield return request</c>;
 /// afterwards <see cref="Error"/> is null on success, else the network error or "HTTP 404 Not Found".
 /// Progress runs 0..1 while the body arrives (0 until the length is known when the server sends none).
+/// A body is bounded: one that says or turns out to be larger than its limit (<see cref="DefaultMaxBytes"/>
+/// unless the caller gives one) is refused while it arrives and nothing of it is kept.
 /// </summary>
 public sealed class HttpGet : IEnumerator
 {
@@ -17,9 +19,13 @@ public sealed class HttpGet : IEnumerator
     private long _length = -1;
     private byte[]? _bytes;
 
-    private HttpGet(string url, TimeSpan timeout)
+    /// <summary>The largest body a request takes when its caller names no limit (256 MB).</summary>
+    public static long DefaultMaxBytes { get; set; } = 256L * 1024 * 1024;
+
+    private HttpGet(string url, TimeSpan timeout, long maxBytes)
     {
         Url = url;
+        MaxBytes = maxBytes > 0 ? maxBytes : DefaultMaxBytes;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Finish(null, $"bad address '{url}'", 0);
@@ -29,10 +35,19 @@ public sealed class HttpGet : IEnumerator
         _ = Task.Run(() => RunAsync(uri));
     }
 
-    /// <summary>Starts a GET at once. A timeout of zero or less waits as long as it takes.</summary>
-    public static HttpGet Start(string url, TimeSpan? timeout = null) => new(url, timeout ?? TimeSpan.FromSeconds(60));
+    /// <summary>
+    /// Starts a GET at once. A timeout of zero or less waits as long as it takes; a body larger than
+    /// <paramref name="maxBytes"/> (0: <see cref="DefaultMaxBytes"/>) is refused.
+    /// </summary>
+    public static HttpGet Start(string url, TimeSpan? timeout = null, long maxBytes = 0) => new(url, timeout ?? TimeSpan.FromSeconds(60), maxBytes);
 
     public string Url { get; }
+
+    /// <summary>The largest body this request takes.</summary>
+    public long MaxBytes { get; }
+
+    /// <summary>The error text of a body past its limit.</summary>
+    public static string TooLargeError(long maxBytes) => $"the download is larger than {maxBytes} bytes";
 
     public bool IsDone => _done;
 
@@ -78,22 +93,26 @@ public sealed class HttpGet : IEnumerator
         {
             using var response = await SharedClient.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
-            Interlocked.Exchange(ref _length, response.Content.Headers.ContentLength ?? -1);
-            await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
-            using var ms = new MemoryStream();
-            var buffer = new byte[16 * 1024];
-            int n;
-            while ((n = await stream.ReadAsync(buffer, _cancel.Token).ConfigureAwait(false)) > 0)
+            var declared = response.Content.Headers.ContentLength ?? -1;
+            Interlocked.Exchange(ref _length, declared);
+            if (declared > MaxBytes)
             {
-                ms.Write(buffer, 0, n);
-                Interlocked.Add(ref _received, n);
+                Finish(null, TooLargeError(MaxBytes), StatusCode);
+                return;
+            }
+            await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
+            var body = await BoundedRead.ReadAllAsync(stream, declared, MaxBytes, n => Interlocked.Add(ref _received, n), _cancel.Token).ConfigureAwait(false);
+            if (body is null)
+            {
+                Finish(null, TooLargeError(MaxBytes), StatusCode);
+                return;
             }
             if (!response.IsSuccessStatusCode)
             {
                 Finish(null, $"HTTP {StatusCode} {response.ReasonPhrase}".TrimEnd(), StatusCode);
                 return;
             }
-            Finish(ms.ToArray(), null, StatusCode);
+            Finish(body, null, StatusCode);
         }
         catch (OperationCanceledException)
         {

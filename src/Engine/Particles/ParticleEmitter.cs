@@ -207,14 +207,33 @@ public static class PlaceholderEffect
 
     public static GameObject Create(string path, Vector3 position, Transform? parent = null)
     {
+        var go = new GameObject(NameOf(path));
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        go.Transform.Position = position;
+        Fill(path, go);
+        return go;
+    }
+
+    /// <summary>The same burst as a template (outside every scene), for code that instantiates effects by template.</summary>
+    public static GameObject CreateTemplate(string path)
+    {
+        var go = GameObject.NewTemplate(NameOf(path));
+        Fill(path, go);
+        return go;
+    }
+
+    private static string NameOf(string path)
+    {
+        var name = path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path;
+        return string.IsNullOrEmpty(name) ? "effect" : name;
+    }
+
+    private static void Fill(string path, GameObject go)
+    {
         lock (Logged)
         {
             if (Logged.Add(path)) EngineLog.Warning($"effect '{path}' has no content; a placeholder effect is shown");
         }
-        var name = path.Contains('/') ? path[(path.LastIndexOf('/') + 1)..] : path;
-        var go = new GameObject(string.IsNullOrEmpty(name) ? "effect" : name);
-        if (parent is not null) go.Transform.SetParent(parent, false);
-        go.Transform.Position = position;
         var e = go.AddComponent<ParticleEmitter>();
         e.Looping = false;
         e.Duration = 0.3f;
@@ -225,6 +244,5 @@ public static class PlaceholderEffect
         e.SpreadAngle = 70f;
         e.StartColor = new Color(1f, 0.8f, 0.3f);
         e.StopAction = EmitterStopAction.Destroy;
-        return go;
     }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 /// <summary>
 /// The player's key-value store: ints, floats and strings in one JSON file of the persistent data folder.
 /// Writes go to a temporary file that then replaces the old one, so a crash never leaves half a file.
-/// A damaged file is logged and read as empty.
+/// A damaged file is logged once, kept beside the store as "prefs.json.damaged-&lt;time&gt;" and read as empty.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -124,24 +124,57 @@ public sealed class KeyValueStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            if (!File.Exists(FilePath)) return;
+            text = File.ReadAllText(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"key-value store '{FilePath}' is unreadable and is read as empty: {ex.Message}");
+            return;
+        }
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject
                 ?? throw new JsonException("the file does not hold a JSON object");
+            // Walking the object materialises it; a key written twice fails here, not in Parse.
             foreach (var (key, node) in root)
             {
                 if (node is not JsonObject entry || entry.Count != 1) continue;
                 var (tag, value) = entry.First();
                 var kind = tag switch { "i" => Kind.Int, "f" => Kind.Float, "s" => Kind.String, _ => (Kind?)null };
-                if (kind is null || value is not JsonValue v || !v.TryGetValue<string>(out var text)) continue;
-                _values[key] = (kind.Value, text);
+                if (kind is null || value is not JsonValue v || !v.TryGetValue<string>(out var s)) continue;
+                _values[key] = (kind.Value, s);
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
             _values.Clear();
-            EngineLog.Error($"key-value store '{FilePath}' is damaged or unreadable and is read as empty: {ex.Message}");
+            var kept = KeepDamagedFile();
+            EngineLog.Error($"key-value store '{FilePath}' is damaged and is read as empty ({ex.Message}); "
+                + (kept is null ? "the damaged file could not be set aside" : $"the damaged file is kept as '{Path.GetFileName(kept)}'"));
+        }
+    }
+
+    /// <summary>
+    /// Moves a damaged store file aside as "prefs.json.damaged-&lt;time&gt;" before anything rewrites it, so the
+    /// player's old values can still be looked at; the path, or null when it could not be moved.
+    /// </summary>
+    private string? KeepDamagedFile()
+    {
+        var stem = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = stem;
+        for (var n = 2; File.Exists(target); n++) target = stem + "-" + n;
+        try
+        {
+            File.Move(FilePath, target);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

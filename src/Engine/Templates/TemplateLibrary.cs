@@ -26,7 +26,7 @@ public static class TemplateLibrary
         AssetPack.TemplateLoader = (pack, path) =>
         {
             var text = pack.LoadText(path);
-            return text is null ? null : TemplateReader.Read(text, $"{pack.Name}:{path}");
+            return text is null ? null : TemplateReader.Read(text, $"{pack.Name}:{path}", pack);
         };
     }
 
@@ -34,6 +34,9 @@ public static class TemplateLibrary
     public static void Install()
     {
     }
+
+    /// <summary>A template of one pack by path, remembered under that path like any template the library loads.</summary>
+    public static GameObject? LoadFromPack(AssetPack pack, string path) => Remember(path, pack.LoadTemplate(path));
 
     public static void Register(string path, GameObject template)
     {

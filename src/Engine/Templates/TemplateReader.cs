@@ -25,10 +25,21 @@ public static class TemplateReader
         [typeof(string)] = AssetPacks.FindText,
         [typeof(UI.UIAtlas)] = UI.UIAtlas.Load,
         [typeof(Text.FontSet)] = Text.FontSet.Named,
+        [typeof(AnimationClip)] = path => AnimationClip.Find(path),
     };
 
-    /// <summary>Builds the template; null (logged) only when the text is not a JSON object.</summary>
-    public static GameObject? Read(string json, string path)
+    /// <summary>
+    /// Asset kinds a template read from a pack looks for in that same pack first (a model's clips beside it, a unit's
+    /// effect templates beside it).
+    /// </summary>
+    public static readonly Dictionary<Type, Func<AssetPack, string, object?>> PackAssetResolvers = new()
+    {
+        [typeof(AnimationClip)] = (pack, path) => AnimationClip.Find(path, pack),
+        [typeof(GameObject)] = TemplateLibrary.LoadFromPack,
+    };
+
+    /// <summary>Builds the template; null (logged) only when the text is not a JSON object. <paramref name="pack"/> is the pack it comes from, if any.</summary>
+    public static GameObject? Read(string json, string path, AssetPack? pack = null)
     {
         JsonDocument doc;
         try
@@ -47,7 +58,7 @@ public static class TemplateReader
                 EngineLog.Error($"template '{path}' must be a JSON object");
                 return null;
             }
-            var ctx = new Context(path);
+            var ctx = new Context(path, pack);
             var root = BuildObject(doc.RootElement, null, ctx);
             ctx.Root = root;
             foreach (var (component, fields) in ctx.Pending) ApplyFields(component, fields, ctx);
@@ -55,9 +66,10 @@ public static class TemplateReader
         }
     }
 
-    private sealed class Context(string path)
+    private sealed class Context(string path, AssetPack? pack)
     {
         public readonly string Path = path;
+        public readonly AssetPack? Pack = pack;
         public GameObject Root = null!;
         public readonly List<(Component, JsonElement)> Pending = new();
 
@@ -256,6 +268,7 @@ public static class TemplateReader
                 value = list;
                 return true;
             }
+            if (type == typeof(Material)) return e.ValueKind == JsonValueKind.Object ? ReadMaterial(e, ctx, where, out value) : Bad(ctx, where, "a material {\"shader\", \"colors\", ...}");
             if (typeof(EngineObject).IsAssignableFrom(type) || typeof(ISharedAsset).IsAssignableFrom(type))
                 return Bad(ctx, where, "{\"ref\": path} or {\"asset\": path}");
             if (e.ValueKind == JsonValueKind.Object && type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type))
@@ -319,6 +332,11 @@ public static class TemplateReader
     private static bool ResolveAsset(string path, Type type, Context ctx, string where, out object? value)
     {
         value = null;
+        if (ctx.Pack is not null && PackAssetResolvers.TryGetValue(type, out var inPack) && inPack(ctx.Pack, path) is { } own)
+        {
+            value = own;
+            return true;
+        }
         foreach (var (assetType, resolve) in AssetResolvers)
         {
             if (!type.IsAssignableFrom(assetType) && assetType != type) continue;
@@ -356,6 +374,66 @@ public static class TemplateReader
         value = wanted == typeof(EngineObject) ? target.GameObject : target.GameObject.GetComponent(wanted);
         if (value is null) ctx.Warn(where, $"no {wanted.Name} on '{path}'");
         return value is not null;
+    }
+
+    /// <summary>
+    /// A material: {"shader": name, "name": text, "renderQueue": n, "colors": {property: colour}, "floats": {property: n},
+    /// "vectors": {property: [x, y, z, w]}, "textures": {property: texture asset name}}; every part may be left out.
+    /// </summary>
+    private static bool ReadMaterial(JsonElement e, Context ctx, string where, out object? value)
+    {
+        var shader = e.TryGetProperty("shader", out var sh) && sh.ValueKind == JsonValueKind.String ? sh.GetString()! : "Default";
+        var name = e.TryGetProperty("name", out var nm) && nm.ValueKind == JsonValueKind.String ? nm.GetString()! : "Material";
+        var m = new Material(shader, name);
+        foreach (var p in e.EnumerateObject())
+        {
+            var at = where + "." + p.Name;
+            switch (p.Name)
+            {
+                case "shader":
+                case "name":
+                    break;
+                case "renderQueue":
+                    if (p.Value.ValueKind == JsonValueKind.Number) m.RenderQueue = p.Value.GetInt32();
+                    else Bad(ctx, at, "a number");
+                    break;
+                case "colors":
+                    foreach (var (prop, v) in Section(p.Value, ctx, at))
+                        if (TryConvert(v, typeof(Color), ctx, at + "." + prop, out var c)) m.SetColor(prop, (Color)c!);
+                    break;
+                case "floats":
+                    foreach (var (prop, v) in Section(p.Value, ctx, at))
+                        if (TryConvert(v, typeof(float), ctx, at + "." + prop, out var f)) m.SetFloat(prop, (float)f!);
+                    break;
+                case "vectors":
+                    foreach (var (prop, v) in Section(p.Value, ctx, at))
+                        if (TryConvert(v, typeof(Vector4), ctx, at + "." + prop, out var vec)) m.SetVector(prop, (Vector4)vec!);
+                    break;
+                case "textures":
+                    foreach (var (prop, v) in Section(p.Value, ctx, at))
+                    {
+                        if (v.ValueKind == JsonValueKind.String) m.SetTexture(prop, new Texture(v.GetString()!));
+                        else if (v.ValueKind == JsonValueKind.Null) m.SetTexture(prop, null);
+                        else Bad(ctx, at + "." + prop, "a texture name");
+                    }
+                    break;
+                default:
+                    ctx.Warn(where, $"unknown material part '{p.Name}'");
+                    break;
+            }
+        }
+        value = m;
+        return true;
+    }
+
+    private static IEnumerable<(string Name, JsonElement Value)> Section(JsonElement e, Context ctx, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            Bad(ctx, where, "an object of properties");
+            yield break;
+        }
+        foreach (var p in e.EnumerateObject()) yield return (p.Name, p.Value);
     }
 
     private static bool Bad(Context ctx, string where, string expected)

@@ -100,6 +100,7 @@ public static class TemplateWriter
             case RectF r: WriteFloats(w, null, r.X, r.Y, r.Width, r.Height); return;
             case Quaternion q: { var e = MathUtil.ToEuler(q); WriteFloats(w, null, e.X, e.Y, e.Z); return; }
             case EngineObject eo: WriteRef(w, eo, root); return;
+            case Material m: WriteMaterial(w, m); return;
             case IUnloadableAsset asset:
                 w.WriteStartObject();
                 w.WriteString("asset", asset.AssetPath);
@@ -131,6 +132,33 @@ public static class TemplateWriter
             w.WritePropertyName(f.Name);
             WriteValue(w, f.GetValue(v), root);
         }
+        w.WriteEndObject();
+    }
+
+    /// <summary>A material in the form the reader takes: shader, name, queue and the set properties by kind.</summary>
+    private static void WriteMaterial(Utf8JsonWriter w, Material m)
+    {
+        w.WriteStartObject();
+        w.WriteString("shader", m.Shader.Name);
+        w.WriteString("name", m.Name);
+        if (m.RenderQueue != 0) w.WriteNumber("renderQueue", m.RenderQueue);
+        var props = m.SetProperties.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
+        void Section<T>(string name, Action<T> write)
+        {
+            var of = props.Where(p => p.Value is T).ToList();
+            if (of.Count == 0) return;
+            w.WriteStartObject(name);
+            foreach (var (k, v) in of)
+            {
+                w.WritePropertyName(k);
+                write((T)v!);
+            }
+            w.WriteEndObject();
+        }
+        Section<Color>("colors", c => w.WriteStringValue(c.ToHex(c.A8 != 255)));
+        Section<float>("floats", f => w.WriteNumberValue(f));
+        Section<Vector4>("vectors", v => WriteFloats(w, null, v.X, v.Y, v.Z, v.W));
+        Section<Texture>("textures", t => w.WriteStringValue(t.Name));
         w.WriteEndObject();
     }
 

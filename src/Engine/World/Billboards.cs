@@ -141,13 +141,23 @@ public sealed class LabelBillboard : Billboard
     public string Text = "";
     public float FontSize = 20f;
     public Color Color = Color.White;
+    /// <summary>A rim drawn around the letters so the text reads over any ground (clear: none).</summary>
+    public Color Outline = new(0, 0, 0, 0);
 
     protected internal override void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center)
     {
         if (string.IsNullOrEmpty(Text)) return;
         var size = FontSize * Scale;
         var m = drawing.MeasureText(renderer, Text, size);
-        drawing.DrawText(renderer, Text, center - m / 2, size, Color);
+        var at = center - m / 2;
+        if (Outline.A > 0)
+        {
+            var plain = Markup.Strip(Text);
+            var d = MathF.Max(1f, size / 14f);
+            foreach (var (x, y) in new[] { (-d, -d), (d, -d), (-d, d), (d, d) })
+                drawing.DrawText(renderer, plain, at + new Vector2(x, y), size, Outline);
+        }
+        drawing.DrawText(renderer, Text, at, size, Color);
     }
 }
 

@@ -135,6 +135,9 @@ public sealed class Material : ISharedAsset
 
     public IEnumerable<string> PropertyNames => _props.Keys;
 
+    /// <summary>The properties set on the material with their values (colours, floats, vectors, textures).</summary>
+    internal IEnumerable<KeyValuePair<string, object?>> SetProperties => _props;
+
     public Color Color
     {
         get => GetColor(ColorProperty);

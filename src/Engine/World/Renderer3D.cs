@@ -12,8 +12,12 @@ public enum CameraClearFlags
     Nothing,
 }
 
-/// <summary>The built-in shapes a mesh renderer can draw without a model file.</summary>
-public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad }
+/// <summary>
+/// The built-in shapes a mesh renderer can draw without a model file, each around its origin: cube 1 wide, sphere 1
+/// across, capsule and cylinder 1 across and 2 high, plane 10 × 10 and quad 1 × 1 facing up, cone 1 across at its base
+/// (y −0.5) and 1 high (apex at y 0.5).
+/// </summary>
+public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Plane, Quad, Cone }
 
 /// <summary>How a material is drawn; every shader name maps to one of these.</summary>
 public enum MaterialLook { Tinted, Translucent, Outline, Dissolve, Flash }

@@ -6,6 +6,9 @@ namespace Game;
 // Terms, the wait for sign-in, the asset list and the pack downloads, up to the hand-over to pack loading.
 public sealed partial class Title
 {
+    /// <summary>The largest address table or asset list taken (16 MB): they are short texts, never packs.</summary>
+    public const long DocumentMaxBytes = 16L * 1024 * 1024;
+
     public int TotalAssetCount;
     public List<int> updateNumberList = new();
     public int UpdateNum;
@@ -72,7 +75,7 @@ public sealed partial class Title
         yield return null;
 
         var kind = ApplicationData.ServerID;
-        var list = HttpGet.Start(AssetListAddress(kind));
+        var list = HttpGet.Start(AssetListAddress(kind), maxBytes: DocumentMaxBytes);
         yield return list;
         if (!list.Succeeded)
         {
@@ -127,14 +130,18 @@ public sealed partial class Title
             var row = table.list[n];
             var address = PackAddress(row.assetname);
             if (n == ManagerCS.Slot.Localization) QMLocalization.IsLocalCDNDown = true;
+            var hash = row.hashString.ToString();
             if (n is ManagerCS.Slot.DataTables or ManagerCS.Slot.HeroTemplateData)
             {
-                var task = hub.PackDownloader.GetCachedAsync(address, row.hashString.ToString());
+                var task = hub.PackDownloader.GetCachedAsync(address, hash, row.size);
                 yield return task;
                 var (bytes, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "download failed");
-                if (bytes is null || error is not null || AssetPackCheck(row.keystring, bytes) is { } bad)
+                var unusable = error ?? (bytes is null ? "download failed" : AssetPackCheck(row.keystring, bytes));
+                if (unusable is not null)
                 {
-                    Fail(T(17) + " (002)" + (ServerKinds.IsCommercial(kind) ? "" : error ?? "unreadable pack"));
+                    // nothing of a pack that cannot be used is kept
+                    hub.PackDownloader.Remove(address, hash);
+                    Fail(T(17) + " (002)" + (ServerKinds.IsCommercial(kind) ? "" : " " + unusable));
                     yield break;
                 }
                 hub.SaveAssetVersion(row.keystring, row.hashString);
@@ -142,19 +149,22 @@ public sealed partial class Title
                 yield return null;
                 continue;
             }
-            var get = HttpGet.Start(address);
-            yield return get;
-            if (!get.Succeeded || AssetPackCheck(row.keystring, get.Bytes) is not null)
+            // a failed or unusable download is repeated once; a pack that fails twice is not kept
+            HttpGet get = null!;
+            string? bad = null;
+            for (var attempt = 0; attempt < 2; attempt++)
             {
-                yield return null;
-                get = HttpGet.Start(address);
+                if (attempt > 0) yield return null;
+                get = HttpGet.Start(address, maxBytes: row.size);
                 yield return get;
-                var bad = get.Succeeded ? AssetPackCheck(row.keystring, get.Bytes) : get.Error;
-                if (bad is not null)
-                {
-                    Fail(T(17) + " (004)" + (ServerKinds.IsCommercial(kind) ? "" : get + "<" + address + ">"));
-                    yield break;
-                }
+                bad = get.Succeeded ? DownloadCheck(row, get.Bytes) : get.Error;
+                if (bad is null) break;
+                Debug.LogWarning("[Title] pack " + row.keystring + " not usable: " + bad);
+            }
+            if (bad is not null)
+            {
+                Fail(T(17) + " (004)" + (ServerKinds.IsCommercial(kind) ? "" : " " + bad + " <" + address + ">"));
+                yield break;
             }
             hub.SaveAssetFile(row.keystring, get.Bytes);
             hub.SaveAssetVersion(row.keystring, row.hashString);
@@ -168,18 +178,13 @@ public sealed partial class Title
         HandOver();
     }
 
+    /// <summary>Null when downloaded bytes are the listed pack and open; otherwise why not.</summary>
+    private static string? DownloadCheck(AssetListTable.Node row, byte[] bytes) =>
+        row.hashString.IsValid && Hash128.Compute(bytes) != row.hashString ? HttpPackDownloader.HashMismatch : AssetPackCheck(row.keystring, bytes);
+
     /// <summary>Null when the bytes open as a pack; otherwise why not (a pack that does not unpack is not kept).</summary>
-    private static string? AssetPackCheck(string key, byte[] bytes)
-    {
-        try
-        {
-            return Engine.Assets.AssetPack.FromBytes(key, bytes) is null ? "the pack does not unpack" : null;
-        }
-        catch (Exception ex) when (ex is InvalidDataException or IOException or ArgumentException)
-        {
-            return "the pack does not unpack: " + ex.Message;
-        }
-    }
+    private static string? AssetPackCheck(string key, byte[] bytes) =>
+        Engine.Assets.AssetPack.TryFromBytes(key, bytes, out var error) is null ? "the pack does not unpack: " + error : null;
 
     private static void ClearPackCache()
     {

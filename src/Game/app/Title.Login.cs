@@ -107,7 +107,7 @@ public sealed partial class Title
             RequestError(RestartChannelStep);
             return;
         }
-        var answer = CatalogueJson.Deserialize<GetServerChannelInfoResultParameter>(json) ?? new GetServerChannelInfoResultParameter();
+        var answer = CatalogueJson.ReadAnswer<GetServerChannelInfoResultParameter>(json);
         foreach (var channel in answer.ChannelList)
         {
             if (channel is null || !channel.bOpen) continue;
@@ -303,7 +303,7 @@ public sealed partial class Title
             RequestError(SendSelectAccount);
             return;
         }
-        var answer = CatalogueJson.Deserialize<SelectAccountResultParameter>(json) ?? new SelectAccountResultParameter();
+        var answer = CatalogueJson.ReadAnswer<SelectAccountResultParameter>(json);
         foreach (var channel in ChannelList.Where(c => c.Info.channelidx == answer.channelidx))
         {
             channel.RemoveAccountWithOutAccidx(answer.selectedAccidx);
@@ -351,7 +351,10 @@ public sealed partial class Title
             RequestError(SendGameLogin);
             return;
         }
-        var answer = CatalogueJson.Deserialize<GameLogInResultParameter>(json) ?? new GameLogInResultParameter();
+        var answer = CatalogueJson.ReadAnswer<GameLogInResultParameter>(json);
+        // an accepted login must name the game server; without one the link would connect nowhere for ever
+        if (!answer.bMaintain && answer.gstate is 0 or 1 && (string.IsNullOrWhiteSpace(answer.gameserver_ip) || answer.gameserver_port is <= 0 or > 65535))
+            throw new UnreadableAnswerException($"{nameof(GameLogInResultParameter)}: the login names no game server");
         NetworkCS.UserAccount.ctoken = answer.ctoken ?? "";
         NetworkCS.UserAccount.pid = answer.pid;
         NetworkCS.UserNickName = answer.nickname;

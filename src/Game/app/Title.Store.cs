@@ -35,7 +35,7 @@ public sealed partial class Title
     public void RevReformCashShopData(string json)
     {
         if (!NetworkCS.CheckNetworkError(SendReformCashShopDataRequest)) return;
-        GameData.PackageShopProduct = CatalogueJson.Deserialize<ReformCashShop_GetResultParameter>(json) ?? new ReformCashShop_GetResultParameter();
+        GameData.PackageShopProduct = CatalogueJson.ReadAnswer<ReformCashShop_GetResultParameter>(json);
         SendGetBasicCashProductsRequest();
     }
 
@@ -54,7 +54,7 @@ public sealed partial class Title
             ErrorPanel(T(65), SendGetBasicCashProductsRequest);
             return;
         }
-        var answer = CatalogueJson.Deserialize<GetBasicCashProductsResultParameter>(json) ?? new GetBasicCashProductsResultParameter();
+        var answer = CatalogueJson.ReadAnswer<GetBasicCashProductsResultParameter>(json);
         var products = answer.productlist ?? new List<BasicCashProductDesc>();
         ManagerCS.instance.BasicCashProductlist = products;
         PurchaseList = products.Select(p => p.productid ?? "").ToList();

@@ -273,7 +273,7 @@ public sealed partial class Title : GameNotification
     {
         yield return new WaitSeconds(AddressWait);
         SetStateLabel(6);
-        var get = HttpGet.Start(StartupSettings.AddressTableUrl);
+        var get = HttpGet.Start(StartupSettings.AddressTableUrl, maxBytes: DocumentMaxBytes);
         yield return get;
         if (!get.Succeeded)
         {
@@ -313,7 +313,19 @@ public sealed partial class Title : GameNotification
             SendGetServiceInfo();
             return;
         }
-        var answer = CatalogueJson.Deserialize<CheckServiceStatusResultParameter>(json) ?? new CheckServiceStatusResultParameter();
+        // The status check is advice: members of the wrong type read as their defaults, and an answer that
+        // cannot be read at all is passed over like an error code.
+        CheckServiceStatusResultParameter answer;
+        try
+        {
+            answer = CatalogueJson.ReadAnswer<CheckServiceStatusResultParameter>(json, lenient: true);
+        }
+        catch (UnreadableAnswerException ex)
+        {
+            Debug.LogError("[Title] status check answer unreadable (" + ex.Message + "); going on");
+            SendGetServiceInfo();
+            return;
+        }
         if (answer.bAllTerminationNotice)
         {
             OpenServerEndPopup("");
@@ -361,7 +373,7 @@ public sealed partial class Title : GameNotification
             RequestError(SendGetServiceInfo);
             return;
         }
-        var answer = CatalogueJson.Deserialize<GetServiceInfoResultParameter>(json) ?? new GetServiceInfoResultParameter();
+        var answer = CatalogueJson.ReadAnswer<GetServiceInfoResultParameter>(json);
         ApplicationData.bKor = answer.bKor;
         ApplicationData.bKorIp = answer.bKorIP;
         node = answer.node;

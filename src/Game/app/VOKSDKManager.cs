@@ -54,10 +54,22 @@ public sealed class VOKSDKManager : VokSDKListenter
     public void InitVokAuth(Title title)
     {
         TitleObject = title;
-        ManagerCS.instance.SdkLoginType = (VokAuth.eLoginType)Prefs.GetInt("LoginType", 0);
+        ManagerCS.instance.SdkLoginType = StoredLoginType();
         if (!ManagerCS.instance.bVokAuthInit) VokAuth.instance!.Initialize(this);
         else if (!ManagerCS.instance.bVokFCMInit) InitVokPush();
         else InitVokLogin();
+    }
+
+    /// <summary>
+    /// The saved sign-in kind ("LoginType"); a number that names no kind reads as <see cref="VokAuth.eLoginType.None"/>
+    /// with one log line, so the provider choice is shown instead of nothing.
+    /// </summary>
+    public static VokAuth.eLoginType StoredLoginType()
+    {
+        var stored = Prefs.GetInt("LoginType", 0);
+        if (Enum.IsDefined((VokAuth.eLoginType)stored)) return (VokAuth.eLoginType)stored;
+        Debug.LogError("[VOKSDKManager] the stored sign-in kind " + stored + " names no provider; the provider choice is shown");
+        return VokAuth.eLoginType.None;
     }
 
     public override void InitSuccess()

@@ -23,6 +23,7 @@ public sealed class ClothChangeCS : Behaviour
             return;
         }
         var copy = (GameObject)Instantiate(_CustomObject);
+        if (DressByBones(_BoneObject, copy)) return;
         var skin = copy.GetComponentsInChildren<SkinnedMeshRenderer>(true).FirstOrDefault();
         if (skin is null)
         {
@@ -35,6 +36,38 @@ public sealed class ClothChangeCS : Behaviour
         ChangeSkinParts(skin.GameObject);
         Equip_Parts(_BoneObject);
         if (!ReferenceEquals(skin.GameObject, copy)) Destroy(copy);
+    }
+
+    /// <summary>The costume parts put on the bones by <see cref="DressByBones"/>, removed when the next costume goes on.</summary>
+    [NotCopied] private readonly List<GameObject> _boneParts = new();
+
+    /// <summary>
+    /// A costume made of one group per bone, each named after the bone it dresses (how the content kit builds
+    /// costumes, as the renderer has no skin deformation): every group's parts move under the model's bone of that name
+    /// with their own placement, and the emptied copy is removed. False (nothing done) for any other costume.
+    /// </summary>
+    private bool DressByBones(GameObject model, GameObject copy)
+    {
+        var groups = copy.Transform.Children.ToList();
+        // groups hold only parts: no renderer of their own, and a renderer on every child
+        if (groups.Count == 0 || groups.Exists(g => g.GetComponent<Renderer>() is not null || g.ChildCount == 0
+                || g.Children.Any(p => p.GetComponent<Renderer>() is null))) return false;
+        var bones = groups.Select(g => model.Transform.FindDeep(g.GameObject.Name)).ToList();
+        if (bones.Contains(null)) return false;
+        foreach (var old in _boneParts) if (old.Alive()) Destroy(old);
+        _boneParts.Clear();
+        if (AnimationBase.Alive()) Destroy(AnimationBase);
+        AnimationBase = null;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            foreach (var piece in groups[i].Children.ToList())
+            {
+                piece.SetParent(bones[i], false);
+                _boneParts.Add(piece.GameObject);
+            }
+        }
+        Destroy(copy);
+        return true;
     }
 
     /// <summary>Makes a part the current costume mesh, under this object at its origin.</summary>

@@ -140,13 +140,48 @@ public sealed partial class ManagerCS
             Debug.LogWarning(prefix + key + " Hash 맞지 않음");
             return true;
         }
-        if (Hash128.TryParse(stored, out var a) && a == str.hashString)
+        if (!Hash128.TryParse(stored, out var a) || a != str.hashString)
         {
-            Debug.LogWarning((web ? "캐시 CDN :" : "CDN :") + key + " 정상 저장된 HASH:" + a);
+            Debug.LogWarning(prefix + key + " Hash 맞지 않음");
+            return true;
+        }
+        // The stored hash names the list's version; the file itself must still be those bytes. A damaged copy
+        // (cut short, overwritten) is deleted and fetched again. The packs of the engine's cache are checked
+        // when they load.
+        if (!web && str.hashString.IsValid && !FileMatches(pack, str.hashString))
+        {
+            Debug.LogWarning("CDN : " + key + " 저장 CDN이 손상됨: deleted and fetched again");
+            DeleteQuietly(pack);
+            return true;
+        }
+        Debug.LogWarning((web ? "캐시 CDN :" : "CDN :") + key + " 정상 저장된 HASH:" + a);
+        return false;
+    }
+
+    /// <summary>True when the file's bytes have the hash; read in pieces, so a huge file costs no memory.</summary>
+    private static bool FileMatches(string file, Hash128 hash)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            return Hash128.Compute(stream) == hash;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
             return false;
         }
-        Debug.LogWarning(prefix + key + " Hash 맞지 않음");
-        return true;
+    }
+
+    private static void DeleteQuietly(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("cache file '" + file + "' not deleted: " + ex.Message);
+        }
     }
 
     /// <summary>Opens a pack file at once; nothing when the file is missing.</summary>
@@ -213,19 +248,34 @@ public sealed partial class ManagerCS
             // a bare pack name is fetched from the content-delivery address named by the login answer
             address = NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + address;
         }
-        var task = PackDownloader.GetCachedAsync(address, str.hashString.ToString());
-        yield return task;
-        var (bytes, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "download failed");
-        if (error is not null || bytes is null)
+        var hash = str.hashString.ToString();
+        AssetPack? pack = null;
+        string? error = null;
+        // a cached copy that does not open is forgotten and fetched once more before the load counts as failed
+        for (var attempt = 0; attempt < 2 && pack is null; attempt++)
+        {
+            if (attempt > 0)
+            {
+                Debug.LogWarning("asset pack " + k + " does not open; its cached copy is dropped and fetched again");
+                PackDownloader.Remove(address, hash);
+            }
+            var task = PackDownloader.GetCachedAsync(address, hash, str.size);
+            yield return task;
+            byte[]? bytes;
+            (bytes, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "download failed");
+            if (error is not null || bytes is null) break;
+            pack = AssetPack.FromBytes(str.keystring, bytes);
+            if (pack is null) error = "the pack does not unpack";
+        }
+        if (pack is null)
         {
             var text = QMLocalization.Format("title", 17) + " (005)";
-            if (ApplicationData.ServerID is not (11 or 12 or 21)) text += error;
+            if (ApplicationData.ServerID is not (11 or 12 or 21)) text += " " + (error ?? "download failed");
             NetworkConnection.instance.ErrorPopup?.SetPopup(text, RestartGame);
             yield break;
         }
-        var pack = AssetPack.FromBytes(str.keystring, bytes);
         if (Asset_Datas is not null && k < Asset_Datas.Length) Asset_Datas[k] = pack;
-        if (pack is not null) MarkReady(k);
+        MarkReady(k);
     }
 
     public IEnumerator LoadResourceAssetData(AssetListTable.Node str, int k)

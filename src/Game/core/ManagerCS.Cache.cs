@@ -43,7 +43,7 @@ public sealed partial class ManagerCS
         MyCostumeArticleList = null;
         TowerInfiniteFloorInfo = null;
         TowerFortressInfo = null;
-        EnemyList = new List<PlayersData>();
+        EnemyList = new List<GameObject>();
         firstFullLvHeroManidxList = new List<Numeric64>();
         firstFullLvPetManidxList = new List<Numeric64>();
         curPlayerLevelStatus = new PlayingPlayerLevelStatus();

@@ -93,7 +93,7 @@ public sealed partial class ManagerCS
     public PlayersData[]? LFData;
     public PlayersData[]? SupporterData;
     public List<PlayersData>? PetData;
-    public List<PlayersData>? EnemyList;
+    public List<GameObject>? EnemyList;
     public bool IsJoypadMode;
     public DateTime PauseStartTime;
     public List<CostumeArticle>? MyCostumeArticleList;
@@ -168,7 +168,7 @@ public sealed partial class ManagerCS
         SupporterData = new PlayersData[4];
         for (var i = 0; i < SupporterData.Length; i++) SupporterData[i] = new PlayersData();
         PetData = new List<PlayersData>();
-        EnemyList = new List<PlayersData>();
+        EnemyList = new List<GameObject>();
         PauseStartTime = ClientTime.Now();
         macroSystem.MacroStartCount = 3;
         macroSystem.MacroResultCount = 5;

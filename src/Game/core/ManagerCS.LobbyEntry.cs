@@ -39,7 +39,20 @@ public sealed partial class ManagerCS
 
     private void EnterLobby(string json)
     {
-        CatalogueJson.TryDeserialize<EnterLobbyResultParameter>(json, out var answer);
+        // An error answer carries no text: it reads as nothing, and its code's popup follows.
+        EnterLobbyResultParameter? answer = null;
+        string? unreadable = null;
+        if (NetworkCS.CurErrorCode == ErrorCode.Success)
+        {
+            try
+            {
+                answer = CatalogueJson.ReadAnswer<EnterLobbyResultParameter>(json);
+            }
+            catch (UnreadableAnswerException ex)
+            {
+                unreadable = ex.Message;
+            }
+        }
         var ui = uiController;
         if (answer is not null)
         {
@@ -51,7 +64,9 @@ public sealed partial class ManagerCS
         if (!NetworkCS.CheckNetworkError(RestartGame)) return;
         if (answer is null)
         {
-            Debug.LogError("EnterLobby answer could not be read");
+            // Without the account there is no lobby to show: the error popup says so and leads back to the title.
+            Debug.LogError("EnterLobby answer could not be read: " + unreadable);
+            NetworkCS.MakeErrorMessagePopup(NetworkCS.NetworkErrorPopupType.Common, LobbyEntryFailureText(), RestartGame);
             return;
         }
 
@@ -124,6 +139,9 @@ public sealed partial class ManagerCS
         }
         LoginChat();
     }
+
+    /// <summary>The text of an unreadable lobby-entry answer: the network error text and the failure's name.</summary>
+    public static string LobbyEntryFailureText() => QMLocalization.Get("title", 17) + " (<" + ConnectErrorState.NOTIFYMESSAGE_FAIL + ">)";
 
     /// <summary>Gives every owned hero its table row, lock flag and power, then its team marks.</summary>
     public void InitHeroData()

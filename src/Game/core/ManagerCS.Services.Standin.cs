@@ -30,8 +30,6 @@ public sealed partial class ManagerCS
 
 
 
-    public void UnloadInGameResource() { }
-
     public ChatUI ChatModule()
     {
         if (moduleObj.Alive() && moduleObj.GetComponent<ChatUI>() is { } chat) return chat;

@@ -1,23 +1,36 @@
 using System.Security.Cryptography;
 using System.Text;
+using Engine.Http;
 
 namespace Game;
 
 /// <summary>Fetches a pack whose cache is keyed by its address and hash (packs 108 and 151).</summary>
 public interface IPackDownloader
 {
-    /// <summary>The pack's bytes, or an error text; completes on a later frame.</summary>
-    Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash);
+    /// <summary>
+    /// The pack's bytes, or an error text; completes on a later frame. A pack larger than <paramref name="maxBytes"/>
+    /// (0: the download cap) is refused.
+    /// </summary>
+    Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash, long maxBytes = 0);
+
+    /// <summary>Forgets the cached copy of a pack (one that turned out damaged), so the next request fetches it again.</summary>
+    void Remove(string address, string hash)
+    {
+    }
 }
 
 /// <summary>
 /// The client's own cached pack download over HTTP: a copy of each (address, hash) is kept in the folder
 /// "PackCache" of the persistent data folder and served from there afterwards. Only loopback addresses are
-/// fetched; file addresses (packs shipped inside the program) are read directly.
+/// fetched; file addresses (packs shipped inside the program) are read directly. Every copy is checked
+/// against its hash, when it is one, both when it arrives and when it is served from the cache: a damaged
+/// cached copy is deleted and fetched again, and a download that does not match is refused and not kept.
 /// </summary>
 public sealed class HttpPackDownloader : IPackDownloader
 {
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    public const string HashMismatch = "the pack does not match its hash in the asset list";
 
     public static string CacheFolder => Path.Combine(AppEnvironment.PersistentDataPath, "PackCache");
 
@@ -28,26 +41,50 @@ public sealed class HttpPackDownloader : IPackDownloader
         return Path.Combine(CacheFolder, id + "_" + (h.Length == 0 ? "nohash" : h));
     }
 
-    public async Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash)
+    /// <summary>True when the bytes are those the hash names; any bytes match a text that is no hash.</summary>
+    public static bool Matches(byte[] bytes, string hash) => !Hash128.TryParse(hash, out var expected) || !expected.IsValid || Hash128.Compute(bytes) == expected;
+
+    public void Remove(string address, string hash)
     {
+        try
+        {
+            File.Delete(CacheFile(address, hash));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[PackCache] cached copy not removed: " + ex.Message);
+        }
+    }
+
+    public async Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash, long maxBytes = 0)
+    {
+        var limit = maxBytes > 0 ? maxBytes : HttpGet.DefaultMaxBytes;
         var cached = CacheFile(address, hash);
         try
         {
-            if (File.Exists(cached)) return (await File.ReadAllBytesAsync(cached).ConfigureAwait(false), null);
+            if (File.Exists(cached))
+            {
+                var copy = new FileInfo(cached).Length <= limit ? await File.ReadAllBytesAsync(cached).ConfigureAwait(false) : null;
+                if (copy is not null && Matches(copy, hash)) return (copy, null);
+                Debug.LogWarning("[PackCache] the cached copy of a pack is damaged; it is deleted and fetched again");
+                File.Delete(cached);
+            }
             if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return (null, "not an address: " + address);
-            byte[] bytes;
+            byte[]? bytes;
             if (uri.IsFile)
             {
-                bytes = await File.ReadAllBytesAsync(uri.LocalPath).ConfigureAwait(false);
+                bytes = new FileInfo(uri.LocalPath).Length <= limit ? await File.ReadAllBytesAsync(uri.LocalPath).ConfigureAwait(false) : null;
             }
             else
             {
                 if (uri.Scheme is not ("http" or "https")) return (null, "unsupported address: " + uri.Scheme);
                 if (!uri.IsLoopback) return (null, "only loopback hosts are fetched: " + uri.Host);
-                using var response = await Http.GetAsync(uri).ConfigureAwait(false);
+                using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode) return (null, "HTTP " + (int)response.StatusCode);
-                bytes = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+                bytes = response.Content.Headers.ContentLength > limit ? null : await ReadBounded(response.Content, limit).ConfigureAwait(false);
             }
+            if (bytes is null) return (null, HttpGet.TooLargeError(limit));
+            if (!Matches(bytes, hash)) return (null, HashMismatch);
             Directory.CreateDirectory(CacheFolder);
             var temp = cached + ".tmp";
             await File.WriteAllBytesAsync(temp, bytes).ConfigureAwait(false);
@@ -58,5 +95,12 @@ public sealed class HttpPackDownloader : IPackDownloader
         {
             return (null, ex.Message);
         }
+    }
+
+    /// <summary>The body, or null as soon as it passes the limit (nothing of it is kept).</summary>
+    private static async Task<byte[]?> ReadBounded(HttpContent content, long limit)
+    {
+        await using var stream = await content.ReadAsStreamAsync().ConfigureAwait(false);
+        return await BoundedRead.ReadAllAsync(stream, content.Headers.ContentLength ?? 0, limit).ConfigureAwait(false);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Templates;
 
 namespace Game;
 
@@ -131,6 +132,19 @@ public static class Resmanager
         var asset = Any(SlotPack((int)ASSET_TYPE.RAID_EFFECT), NameOf(_path ?? "").Trim());
         if (asset is null) Debug.LogError("[" + _path + "]  Effect is Not Load! (ERROR)");
         return asset;
+    }
+
+    /// <summary>
+    /// An object template of the effect pack (154) by the last part of its path, else any template the template
+    /// library knows under the path (mounted packs, registered and built-in templates); none (logged) when missing.
+    /// </summary>
+    public static GameObject? LoadEffectTemplate(string _path)
+    {
+        var path = (_path ?? "").Trim();
+        var template = FromPack(SlotPack((int)ASSET_TYPE.RAID_EFFECT), NameOf(path), TemplateExtension) as GameObject
+            ?? (path.Length > 0 ? TemplateLibrary.Load(path) : null);
+        if (template is null) Debug.LogError("[" + _path + "]  Effect is Not Load! (ERROR)");
+        return template;
     }
 
     public static PackAsset? LoadMapData(string _path)

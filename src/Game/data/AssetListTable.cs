@@ -29,6 +29,9 @@ public class AssetListTable
         /// <summary>The same hash as a value; filled from <see cref="version"/>.</summary>
         public Hash128 hashString;
 
+        /// <summary>The pack's size in bytes when the list states it (0: not stated); a larger download is refused.</summary>
+        public long size;
+
         /// <summary>False for a slot without content.</summary>
         public bool HasContent => assetname.Trim().Length > 0;
     }
@@ -69,6 +72,7 @@ public class AssetListTable
                 node.keystring = Text(o, "keystring") ?? node.keystring;
                 node.assetname = Text(o, "assetname") ?? node.assetname;
                 node.version = Text(o, "version") ?? node.version;
+                if (o["size"] is JsonValue sv && sv.TryGetValue<long>(out var size) && size > 0) node.size = size;
             }
             if (!IsPlainName(node.keystring.Trim()) || !IsPackName(node.assetname.Trim()))
             {
@@ -84,12 +88,16 @@ public class AssetListTable
     private static string? Text(JsonObject o, string member) =>
         o[member] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 
-    /// <summary>The document form (keystring, assetname, version per node).</summary>
+    /// <summary>The document form (keystring, assetname, version per node, and size where it is stated).</summary>
     public string ToJson()
     {
         var items = new JsonArray();
         foreach (var n in list)
-            items.Add(new JsonObject { ["keystring"] = n.keystring, ["assetname"] = n.assetname, ["version"] = n.version });
+        {
+            var item = new JsonObject { ["keystring"] = n.keystring, ["assetname"] = n.assetname, ["version"] = n.version };
+            if (n.size > 0) item["size"] = n.size;
+            items.Add(item);
+        }
         return new JsonObject { ["list"] = items }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 

@@ -85,6 +85,8 @@ public sealed class Cryption
 /// <summary>
 /// The transport key and IV shared with the game server, as settings read at start-up. The built-in
 /// values are the defaults; the environment variables or the persistent settings store override them.
+/// A value that cannot be used (not Base64, or not 32 bytes for the key and 16 for the IV) is passed over
+/// with one log line, so a damaged setting never stops the start-up.
 /// </summary>
 public static class TransportSettings
 {
@@ -97,25 +99,38 @@ public static class TransportSettings
     public const string IVPref = "net.transport.iv";
 
     /// <summary>The transport key's Base64 text: the environment, else the settings store, else the default.</summary>
-    public static string Key => Read(KeyVariable, KeyPref, DefaultKey);
+    public static string Key => Read(KeyVariable, KeyPref, DefaultKey, 32);
 
-    public static string IV => Read(IVVariable, IVPref, DefaultIV);
+    public static string IV => Read(IVVariable, IVPref, DefaultIV, 16);
 
     public static Cryption CreateCipher() => new(Key, IV);
 
-    private static string Read(string variable, string pref, string fallback)
+    /// <summary>True when the text is Base64 of exactly <paramref name="bytes"/> bytes.</summary>
+    public static bool IsUsable(string? text, int bytes)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var buffer = new byte[bytes + 3];
+        return Convert.TryFromBase64String(text.Trim(), buffer, out var written) && written == bytes;
+    }
+
+    private static string Read(string variable, string pref, string fallback, int bytes)
     {
         var env = Environment.GetEnvironmentVariable(variable);
-        if (!string.IsNullOrWhiteSpace(env)) return env.Trim();
+        if (!string.IsNullOrWhiteSpace(env))
+        {
+            if (IsUsable(env, bytes)) return env.Trim();
+            Debug.LogError($"[Networks] {variable} is not Base64 of {bytes} bytes; it is passed over");
+        }
         try
         {
-            if (EngineRuntime.Current is not null && Prefs.HasKey(pref))
+            if (EngineRuntime.Current is not null && Prefs.HasKey(pref) && Prefs.GetString(pref) is { } stored && !string.IsNullOrWhiteSpace(stored))
             {
-                var stored = Prefs.GetString(pref);
-                if (!string.IsNullOrWhiteSpace(stored)) return stored.Trim();
+                if (IsUsable(stored, bytes)) return stored.Trim();
+                // the setting's value is never written to the log: it is a secret
+                Debug.LogError($"[Networks] the stored setting {pref} is not Base64 of {bytes} bytes; the default is used");
             }
         }
-        catch (Exception)
+        catch (InvalidOperationException)
         {
             // No settings store yet (a tool or a test without a runtime): the default holds.
         }

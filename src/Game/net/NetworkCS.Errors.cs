@@ -83,6 +83,13 @@ public sealed partial class NetworkCS
         }
     }
 
+    /// <summary>Without the popup's template (the user-interface pack not loaded) the error still shows, on the link's own panel.</summary>
+    private static void ShowOnLinkPanel(string errorMsg, voidDelegate? callback)
+    {
+        Debug.LogWarning("[NetworkCS] error popup not made; the link's panel shows it");
+        NetworkConnection.instance.ErrorPopup?.SetPopup(errorMsg, callback);
+    }
+
     public static void MakeErrorMessagePopup(NetworkErrorPopupType popupType, string errorMsg, voidDelegate? callback)
     {
         switch (popupType)
@@ -90,7 +97,11 @@ public sealed partial class NetworkCS
             case NetworkErrorPopupType.Notice:
             {
                 var popup = PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice);
-                if (popup is null) return;
+                if (popup is null)
+                {
+                    ShowOnLinkPanel(errorMsg, callback);
+                    return;
+                }
                 popup.Set(errorMsg, callback);
                 popup.CameraDepth = 99;
                 break;
@@ -101,7 +112,11 @@ public sealed partial class NetworkCS
                 var popup = inFront
                     ? PopupManager.instance.MakePopupChatFront<PopupCommon>(ePopupType.Common, false)
                     : PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common);
-                if (popup is null) return;
+                if (popup is null)
+                {
+                    ShowOnLinkPanel(errorMsg, callback);
+                    return;
+                }
                 popup.Set(PopupCommon.Type.OneBtn, errorMsg, callback, null);
                 popup.CameraDepth = 99;
                 break;

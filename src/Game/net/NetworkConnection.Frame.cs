@@ -25,14 +25,14 @@ public sealed partial class NetworkConnection
     }
 
     /// <summary>
-    /// The answer callback of a typed request wrapper: the error guard first, then the JSON parsed into
-    /// the answer record and handed on.
+    /// The answer callback of a typed request wrapper: the error guard first, then the JSON read into the answer
+    /// record and handed on. An answer that cannot be read (null, not a record, a member of the wrong type)
+    /// throws, which leaves the request pending for the retry popup.
     /// </summary>
     public static NetworkReceiveCallback Answer<T>(NetworkRspCallBack<T> callback, voidDelegate? okdlg = null) => json =>
     {
         if (!NetworkCS.CheckNetworkError(okdlg)) return;
-        callback(CatalogueJson.Deserialize<T>(json)
-            ?? throw new System.Text.Json.JsonException($"the answer for {typeof(T).Name} is empty"));
+        callback(CatalogueJson.ReadAnswer<T>(json));
     };
 
     public static int ReceivePacketType(int length, byte[] data, int offset) => GameFrame.ReadType(length, data, offset);

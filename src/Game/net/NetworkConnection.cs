@@ -562,6 +562,17 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         lock (linkLock) return $"<{ErrorState}>";
     }
 
+    /// <summary>
+    /// The retry popup's text: "managerCS" 3 formatted with the failure's name. The name is always shown, also
+    /// when the sheet has no such text yet (the text then is the key, which alone would tell the player nothing).
+    /// </summary>
+    public string RetryText()
+    {
+        var reason = GetErrorCodeMsg();
+        var text = QMLocalization.Format("managerCS", 3, reason);
+        return text.Contains(reason, StringComparison.Ordinal) ? text : text + " " + reason;
+    }
+
     public void MakePopupCoroutine(PopupCommon.Type type, string msg, voidDelegate? callback) =>
         StartStep(MakePopupStep(type, msg, callback));
 
@@ -790,11 +801,11 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     {
         try
         {
-            bool send = false, connect = false;
+            bool send = false, connect = false, dead;
             lock (linkLock)
             {
                 if (!bHeartBeatStart) return;
-                DropStaleHeartBeat();
+                dead = DropStaleHeartBeat();
                 HeartBeatCheckTimer += Time.UnscaledDeltaTime;
                 if (HeartBeatCheckTimer >= HeartBeatDelayTime && !bHeartBeatStop)
                 {
@@ -803,7 +814,15 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
                     else if (CurrentState == NetState.Disconnected) connect = true;
                 }
             }
-            if (send)
+            if (dead)
+            {
+                // An idle link whose heartbeat went unanswered is gone (the server dropped it while nothing was
+                // awaited): it is closed and connected again at once, without a popup, as the heartbeat reconnects.
+                Close();
+                Debug.Log(" ----- HeartBeat (Try Connect) -----");
+                Connect();
+            }
+            else if (send)
             {
                 Debug.Log(" ----- Send NetworkConnecting HeartBeat -----");
                 NetCommand(PacketType.KeepAlive_Request, null, HeartBeatNullDelegate);
@@ -820,14 +839,19 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         }
     }
 
-    /// <summary>A heartbeat left unanswered past the request time-out is dropped, so the next one can go. Caller holds the lock.</summary>
-    private void DropStaleHeartBeat()
+    /// <summary>
+    /// A heartbeat left unanswered past the request time-out is dropped, so the next one can go; true when it
+    /// was the only request pending, which means the idle link is dead. Caller holds the lock.
+    /// </summary>
+    private bool DropStaleHeartBeat()
     {
-        if (!packetDic.TryGetValue(PacketType.KeepAlive_Request, out var beat)) return;
-        if (beat.packetState != PacketState.SEND || Now - beat.sendTime <= RequestWaitTime) return;
+        if (!packetDic.TryGetValue(PacketType.KeepAlive_Request, out var beat)) return false;
+        if (beat.packetState != PacketState.SEND || Now - beat.sendTime <= RequestWaitTime) return false;
         packetDic.Remove(PacketType.KeepAlive_Request);
         Debug.Log("[NetworkConnection] unanswered heartbeat dropped");
-        if (packetDic.Count == 0) bHeartBeatStop = false;
+        if (packetDic.Count > 0) return false;
+        bHeartBeatStop = false;
+        return CurrentState == NetState.Connected;
     }
 
     /// <summary>The battle starts whose failure sends the player back to the lobby.</summary>
@@ -845,9 +869,11 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
             if (!bOnErrorPopup) return;
             bOnErrorPopup = false;
         }
-        var text = QMLocalization.Format("managerCS", 3, GetErrorCodeMsg());
+        var text = RetryText();
         if (CheckNetCommand(PacketType.CheckServiceStatusRequestParameter))
         {
+            // The client goes on without the status check: left pending it would send every later failure here.
+            lock (linkLock) packetDic.Remove(PacketType.CheckServiceStatusRequestParameter);
             var title = GameObject.Find("Title")?.GetComponent<Title>();
             if (title is not null) title.ReStartCheckService();
             else Debug.LogWarning("[NetworkConnection] no title screen to restart the service check");
@@ -900,6 +926,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
                 Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "RevQueue Error : {0}", type));
                 continue;
             }
+            var handled = true;
             if (entry.ReceiveCallback is not null)
             {
                 NetworkCS.CurErrorCode = entry.errorCode;
@@ -909,10 +936,14 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
                 }
                 catch (Exception ex)
                 {
-                    // An answer its callback cannot use (for example JSON of the wrong shape) ends like a broken link.
+                    // An answer its callback cannot use (JSON of the wrong shape, a null record) ends like a broken
+                    // link, and the request stays pending, so the retry popup's button sends it again.
                     Debug.LogError($"[NetworkConnection] answer {type} could not be handled : {ex.Message}");
+                    handled = false;
                     lock (linkLock)
                     {
+                        entry.packetState = PacketState.SEND;
+                        entry.revData = "";
                         ErrorState = ConnectErrorState.NOTIFYMESSAGE_FAIL;
                         bOnErrorPopup = true;
                     }
@@ -922,6 +953,7 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
                     NetworkCS.CurErrorCode = ErrorCode.Success;
                 }
             }
+            if (!handled) continue;
             lock (linkLock)
             {
                 if (packetDic.TryGetValue(type, out var current) && ReferenceEquals(current, entry)) packetDic.Remove(type);

@@ -11,7 +11,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource _stop = new();
     private readonly Dictionary<string, (int Status, byte[] Body)> _routes = new();
 
-    /// <summary>Released by a test to let the "/stall" answer finish its body.</summary>
+    /// <summary>Released by a test to let the "/stall" answer finish its body. "/endless" sends zeros without a length until the client hangs up.</summary>
     public readonly SemaphoreSlim StallGate = new(0);
 
     public LoopbackHttpServer()
@@ -60,6 +60,14 @@ public sealed class LoopbackHttpServer : IDisposable
                 }
                 Interlocked.Increment(ref Requests);
                 var path = requestLine.Split(' ').ElementAtOrDefault(1) ?? "/";
+                if (path == "/endless")
+                {
+                    // no length: zeros until the client hangs up
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"));
+                    var zeros = new byte[16 * 1024];
+                    while (!_stop.IsCancellationRequested) await stream.WriteAsync(zeros, _stop.Token);
+                    return;
+                }
                 if (path == "/stall")
                 {
                     await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 200\r\nConnection: close\r\n\r\n"));

@@ -122,6 +122,66 @@ public class PackKindsAndCacheTests : IDisposable
         Assert.StartsWith("bad address", bad.Error);
     }
 
+    [Fact]
+    public void A_body_past_its_limit_is_refused_whether_its_length_is_stated_or_not()
+    {
+        _server.Serve("/big", new byte[5000]);
+        var stated = HttpGet.Start(_server.Url("/big"), maxBytes: 4096);
+        var fits = HttpGet.Start(_server.Url("/big"), maxBytes: 5000);
+        var endless = HttpGet.Start(_server.Url("/endless"), maxBytes: 64 * 1024);
+        _e.FramesUntil(() => stated.IsDone && fits.IsDone && endless.IsDone, 1_000_000);
+        Assert.Equal(HttpGet.TooLargeError(4096), stated.Error);
+        Assert.Empty(stated.Bytes);
+        Assert.Null(fits.Error);
+        Assert.Equal(5000, fits.Bytes.Length);
+        Assert.Equal(HttpGet.TooLargeError(64 * 1024), endless.Error);
+        Assert.True(endless.BytesReceived <= 64 * 1024);
+    }
+
+    [Theory]
+    // length of the stream, length it states (0: none), limit, read back
+    [InlineData(0, 0, 10, true)]
+    [InlineData(3 * 1024 * 1024 + 5, 0, 4 * 1024 * 1024, true)] // in pieces, joined once
+    [InlineData(3 * 1024 * 1024 + 5, 3 * 1024 * 1024 + 5, 4 * 1024 * 1024, true)]
+    [InlineData(2 * 1024 * 1024, 1000, 4 * 1024 * 1024, true)] // more than it states: still read whole
+    [InlineData(1000, 2 * 1024 * 1024, 4 * 1024 * 1024, true)] // less than it states
+    [InlineData(1024 * 1024 + 1, 0, 1024 * 1024, false)] // one byte past the limit
+    public void A_bounded_read_gives_the_whole_stream_or_nothing_past_its_limit(int length, int declared, int limit, bool read)
+    {
+        var data = new byte[length];
+        new Random(length).NextBytes(data);
+        var back = BoundedRead.ReadAll(new MemoryStream(data), declared, limit);
+        if (read) Assert.Equal(data, back);
+        else Assert.Null(back);
+    }
+
+    public static TheoryData<string, byte[]> OversizePacks()
+    {
+        var big = new byte[3 * 1024 * 1024];
+        var honest = AssetPackWriter.ToBytes(new[] { ("a.bin", big) });
+        var together = AssetPackWriter.ToBytes(new[] { ("a.bin", new byte[900 * 1024]), ("b.bin", new byte[900 * 1024]), ("c.bin", new byte[900 * 1024]) });
+        return new() { { "an entry past the cap", honest }, { "entries past the pack cap together", together } };
+    }
+
+    [Theory]
+    [MemberData(nameof(OversizePacks))]
+    public void A_pack_that_inflates_past_its_caps_is_refused(string what, byte[] bytes)
+    {
+        var (entry, pack) = (AssetPack.MaxEntryBytes, AssetPack.MaxPackBytes);
+        AssetPack.MaxEntryBytes = 1024 * 1024;
+        AssetPack.MaxPackBytes = 2 * 1024 * 1024;
+        try
+        {
+            Assert.Null(AssetPack.FromBytes("bomb", bytes));
+            Assert.True(_e.Log.Contains("asset pack 'bomb' is damaged", LogLevel.Error), what);
+            Assert.NotNull(AssetPack.FromBytes("small", AssetPackWriter.ToBytes(new[] { ("a.bin", new byte[1024 * 1024]) })));
+        }
+        finally
+        {
+            (AssetPack.MaxEntryBytes, AssetPack.MaxPackBytes) = (entry, pack);
+        }
+    }
+
     private sealed class Fetcher : Behaviour
     {
         public string? Result;

@@ -201,6 +201,11 @@ public class BillboardTests : IDisposable
         Label("behind", -5, 9);
         _e.Frames(1);
         Assert.Equal(new[] { "far", "near", "999" }, _e.Backend.LastFrameTexts);
+
+        // an outlined label draws its plain text four times around the coloured one
+        Label("[b]Stun[/b]", 4, 5).Outline = Color.Black;
+        _e.Frames(1);
+        Assert.Equal(new[] { "far", "near", "999", "Stun", "Stun", "Stun", "Stun", "Stun", "Stun" }, _e.Backend.LastFrameTexts);
     }
 
     [Fact]

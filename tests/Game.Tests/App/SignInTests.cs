@@ -47,4 +47,16 @@ public class SignInTests
         f.Panel.OnClickButton();
         Assert.True(title.LoginPopup!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_stored_sign_in_kind_that_names_no_provider_reads_as_none_and_the_provider_choice_shows()
+    {
+        using var f = new TitleFixture();
+        Prefs.SetInt("LoginType", 42);
+        var title = f.Start();
+        f.Pump(() => title.LoginPopup!.ActiveSelf || f.Panel.IsShown, "provider choice");
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        Assert.Equal(VokAuth.eLoginType.None, ManagerCS.instance.SdkLoginType);
+        Assert.Single(f.E.Log.Lines, l => l.Message.Contains("stored sign-in kind 42 names no provider", StringComparison.Ordinal));
+    }
 }

@@ -196,6 +196,8 @@ public class TitleStatusTests
         f.Pump(() => title.LoginPopup!.ActiveSelf || f.Panel.IsShown, "provider choice");
         Assert.True(title.LoginPopup!.ActiveSelf, f.Panel.Text);
         Assert.Equal(1, f.RequestsOf(PacketType.GetServiceInfoRequestParameter));
+        // the client goes on without the status check: left pending, it would send every later link failure back here
+        Assert.False(NetworkConnection.instance.CheckNetCommand(PacketType.CheckServiceStatusRequestParameter));
     }
 }
 

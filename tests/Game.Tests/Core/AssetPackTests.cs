@@ -12,21 +12,27 @@ public class AssetPackTests : CoreTest
 
     private string Cache(string name) => Path.Combine(E.DataDir, name);
 
+    /// <summary>The bytes of the cached pack the change test looks at, and their hash.</summary>
+    private static readonly byte[] PackBytes = [1];
+    private static readonly string PackHash = Hash128.Compute(PackBytes).ToString();
+
     [Theory]
-    // entry index, pack file present, ver text (null = no file), must download
-    [InlineData(149, false, Hash, true)] // pack file missing
-    [InlineData(149, true, null, true)] // ver file missing
-    [InlineData(149, true, Hash + "\n", false)] // same hash, trailing line break
-    [InlineData(149, true, "ffffffffffffffffffffffffffffffff", true)] // other hash
-    [InlineData(149, true, "not a hash", true)]
-    [InlineData(108, false, Hash, false)] // data tables: no pack file of its own
-    [InlineData(151, false, null, true)]
-    public void The_change_test(int idx, bool packFile, string? ver, bool download)
+    // entry index, pack file ("good", "damaged" or none), ver text ("same", "same\n", other texts as they stand, null = no file), must download
+    [InlineData(149, null, "same", true)] // pack file missing
+    [InlineData(149, "good", null, true)] // ver file missing
+    [InlineData(149, "good", "same\n", false)] // same hash, trailing line break
+    [InlineData(149, "good", "ffffffffffffffffffffffffffffffff", true)] // other hash
+    [InlineData(149, "good", "not a hash", true)]
+    [InlineData(149, "damaged", "same", true)] // the stored hash matches the list, but the file is no longer those bytes
+    [InlineData(108, null, "same", false)] // data tables: no pack file of its own
+    [InlineData(151, null, null, true)]
+    public void The_change_test(int idx, string? packFile, string? ver, bool download)
     {
         Directory.CreateDirectory(E.DataDir);
-        if (packFile) File.WriteAllBytes(Cache("ui_pack"), [1]);
-        if (ver is not null) File.WriteAllText(Cache("ui_packver"), ver);
-        Assert.Equal(download, Hub.CheckCDNUpdate(idx, Node("ui_pack")));
+        if (packFile is not null) File.WriteAllBytes(Cache("ui_pack"), packFile == "good" ? PackBytes : [2]);
+        if (ver is not null) File.WriteAllText(Cache("ui_packver"), ver.Replace("same", PackHash, StringComparison.Ordinal));
+        Assert.Equal(download, Hub.CheckCDNUpdate(idx, Node("ui_pack", PackHash)));
+        if (packFile == "damaged") Assert.False(File.Exists(Cache("ui_pack"))); // deleted, so nothing damaged is opened
     }
 
     [Theory]
@@ -48,11 +54,11 @@ public class AssetPackTests : CoreTest
     public void Cache_files_are_written_replaced_and_read_back()
     {
         Hub.SaveAssetFile("ui_pack", [1, 2, 3]);
-        Hub.SaveAssetFile("ui_pack", [4]);
-        Hub.SaveAssetVersion("ui_pack", Hash128.Parse(Hash));
-        Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(Cache("ui_pack")));
-        Assert.Equal(Hash.ToLowerInvariant(), File.ReadAllText(Cache("ui_packver")));
-        Assert.False(Hub.CheckCDNUpdate(149, Node("ui_pack")));
+        Hub.SaveAssetFile("ui_pack", PackBytes);
+        Hub.SaveAssetVersion("ui_pack", Hash128.Parse(PackHash));
+        Assert.Equal(PackBytes, File.ReadAllBytes(Cache("ui_pack")));
+        Assert.Equal(PackHash, File.ReadAllText(Cache("ui_packver")));
+        Assert.False(Hub.CheckCDNUpdate(149, Node("ui_pack", PackHash)));
         Assert.Equal(E.DataDir.Replace('\\', '/').TrimEnd('/') + "/ui_pack", Hub.GetAssetDataPathLocation("ignored", " ui_pack "));
     }
 
@@ -96,7 +102,7 @@ public class AssetPackTests : CoreTest
         public readonly List<string> Asked = new();
         public TaskCompletionSource<(byte[]?, string?)> Pending = new();
 
-        public Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash)
+        public Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash, long maxBytes = 0)
         {
             Asked.Add(address);
             return Pending.Task;
@@ -137,7 +143,7 @@ public class AssetPackTests : CoreTest
         E.Frames(2);
         var box = NetworkConnection.instance.ErrorPopup!;
         Assert.True(box.GetActive());
-        Assert.EndsWith("17 (005)refused", box.Text);
+        Assert.EndsWith("17 (005) refused", box.Text);
         Assert.False(Hub.IsAssetDataTables);
     }
 

@@ -13,7 +13,7 @@ public class SamplePackTests : CoreTest
     {
         public readonly List<string> Asked = new();
 
-        public Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash)
+        public Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash, long maxBytes = 0)
         {
             Asked.Add(address);
             var file = new Uri(address).LocalPath;
@@ -46,7 +46,9 @@ public class SamplePackTests : CoreTest
         hub.StartPreLoading();
         E.FramesUntil(() => hub.IsPreLoading, 100, what: "preloading");
 
-        Assert.Single(downloader.Asked); // 108 only: 151 has no content in the sample list
+        // the two packs fetched from the content address: the tables (108) and the unit templates (151)
+        Assert.Equal(new[] { "datatables", "prefab_hero" }, downloader.Asked.Select(a => a[(a.LastIndexOf('/') + 1)..]).Order());
+        Assert.NotNull(hub.Asset_Datas![(int)ASSET_TYPE.PREFAB_HERO_DATA]);
         Assert.True(hub.IsAssetDataTables && hub.IsAssetLocalizationText && hub.IsAssetDataMax);
         Assert.NotNull(hub.Asset_Datas![108]);
         Assert.NotNull(hub.Asset_Datas[153]);
@@ -64,14 +66,34 @@ public class SamplePackTests : CoreTest
         var address = new Uri(source).AbsoluteUri;
         var downloader = new HttpPackDownloader();
 
-        var (first, error) = await downloader.GetCachedAsync(address, "00112233445566778899aabbccddeeff");
+        var hash = Hash128.Compute([1, 2, 3]).ToString();
+        var (first, error) = await downloader.GetCachedAsync(address, hash);
         Assert.Null(error);
         File.Delete(source);
-        var (again, _) = await downloader.GetCachedAsync(address, "00112233445566778899aabbccddeeff");
+        var (again, _) = await downloader.GetCachedAsync(address, hash);
         Assert.Equal(first, again); // served from the cache
         var (other, otherError) = await downloader.GetCachedAsync(address, "ffffffffffffffffffffffffffffffff");
         Assert.Null(other); // another hash is another copy, and the source is gone
         Assert.NotNull(otherError);
+
+        // a cached copy that no longer matches its hash is deleted and fetched again
+        await File.WriteAllBytesAsync(HttpPackDownloader.CacheFile(address, hash), [1, 2]);
+        await File.WriteAllBytesAsync(source, [1, 2, 3]);
+        var (healed, healError) = await downloader.GetCachedAsync(address, hash);
+        Assert.Null(healError);
+        Assert.Equal(new byte[] { 1, 2, 3 }, healed);
+        // a source that does not match the hash is refused and not kept
+        await File.WriteAllBytesAsync(source, [7]);
+        downloader.Remove(address, hash);
+        var (wrong, wrongError) = await downloader.GetCachedAsync(address, hash);
+        Assert.Null(wrong);
+        Assert.Equal(HttpPackDownloader.HashMismatch, wrongError);
+        Assert.False(File.Exists(HttpPackDownloader.CacheFile(address, hash)));
+        // and so is one past its size limit
+        await File.WriteAllBytesAsync(source, [1, 2, 3]);
+        var (large, largeError) = await downloader.GetCachedAsync(address, hash, maxBytes: 2);
+        Assert.Null(large);
+        Assert.Equal(Engine.Http.HttpGet.TooLargeError(2), largeError);
 
         var (remote, refused) = await downloader.GetCachedAsync("http://example.invalid/pack", "00");
         Assert.Null(remote);

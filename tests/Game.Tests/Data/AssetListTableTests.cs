@@ -82,9 +82,13 @@ public class AssetListTableTests
     {
         using var engine = new TestEngine();
         var table = new AssetListTable();
-        table.list.Add(new AssetListTable.Node { keystring = "k", assetname = "n", version = "0123456789abcdef0123456789abcdef" });
-        var back = AssetListTable.FromJson(table.ToJson())!;
-        Assert.Equal(("k", "n"), (back.list[0].keystring, back.list[0].assetname));
+        table.list.Add(new AssetListTable.Node { keystring = "k", assetname = "n", version = "0123456789abcdef0123456789abcdef", size = 1234 });
+        table.list.Add(new AssetListTable.Node());
+        var json = table.ToJson();
+        var back = AssetListTable.FromJson(json)!;
+        Assert.Equal(("k", "n", 1234L), (back.list[0].keystring, back.list[0].assetname, back.list[0].size));
         Assert.True(back.list[0].hashString.isValid);
+        Assert.Equal(0, back.list[1].size); // a size is written only where it is stated
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(json, "\"size\""));
     }
 }

@@ -209,16 +209,17 @@ public class HeroListOptionsTests : IDisposable
     [Fact]
     public void Battle_power_refresh_by_hero_instance_id_and_worn_piece()
     {
-        HeroStatusManager.instance.Power = h => (int)h.manidx * 100;
-        var wearer = IconKit.Owned(1, 5);
+        IconKit.Hero(1);
+        Battle.PowerRows.Give(1, 4, 400);
+        Battle.PowerRows.Give(1, 5, 500);
+        var wearer = IconKit.Owned(1, 5, lv: 5);
         wearer.amr = new EquipItemContext { idx = 2001, manidx = 77 };
-        GameData.Heroes.AddRange([IconKit.Owned(1, 4), wearer]);
+        GameData.Heroes.AddRange([IconKit.Owned(1, 4, lv: 4), wearer]);
         IconKit.Hub.RefreshHeroBattlePower(4L);
         Assert.Equal(400, GameData.Heroes[0].c_battlepower);
         IconKit.Hub.RefreshHeroBattlePower(new EquipItemContext { manidx = 77 });
         Assert.Equal(500, wearer.c_battlepower);
         IconKit.Hub.RefreshHeroBattlePower(99L); // nobody: nothing happens
         IconKit.Hub.RefreshHeroBattlePower(new EquipItemContext { manidx = 12 });
-        HeroStatusManager.instance.Power = _ => 0;
     }
 }

@@ -33,8 +33,6 @@ public sealed class HeroDerivedValueTests : IDisposable
         ManagerCS.instance.OpenHeroContents.Add(eHeroContents.Evolution_EnterLimit);
         ManagerCS.instance.GuildRaidInfo = null;
         ManagerCS.instance.OccupationDefenseUnitList.Clear();
-        HeroStatusManager.instance.CalcCount = 0;
-        HeroStatusManager.instance.Power = _ => 0;
     }
 
     public void Dispose()
@@ -93,16 +91,14 @@ public sealed class HeroDerivedValueTests : IDisposable
     public void Battle_power_is_cached_unless_it_is_zero()
     {
         var hero = Hero();
-        Assert.Equal(0, hero.c_battlepower);
-        Assert.Equal(0, hero.c_battlepower);
-        Assert.Equal(2, HeroStatusManager.instance.CalcCount);
-        HeroStatusManager.instance.Power = _ => 1234;
+        Assert.Equal(0, hero.c_battlepower); // no level row yet: 0, computed again on the next read
+        var stats = Battle.PowerRows.Give(1001, 12, 1234);
         Assert.Equal(1234, hero.c_battlepower);
-        Assert.Equal(1234, hero.c_battlepower);
-        Assert.Equal(3, HeroStatusManager.instance.CalcCount);
+        stats.attackpower *= 2;
+        Assert.Equal(1234, hero.c_battlepower); // cached
         hero.c_battlepower = 0;
-        HeroStatusManager.instance.Power = _ => 99;
-        Assert.Equal(99, hero.c_battlepower);
+        Assert.Equal(HeroStatusManager.instance.Calc_BattlePower(hero), hero.c_battlepower);
+        Assert.NotEqual(1234, hero.c_battlepower);
         Assert.Equal(0, HeroStatusManager.instance.Calc_BattlePower(null));
     }
 

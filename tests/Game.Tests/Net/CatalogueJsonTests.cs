@@ -52,4 +52,57 @@ public class CatalogueJsonTests
         var c = new ClientProtocolGenenal();
         Assert.Equal(a.sq + 2, c.sq);
     }
+
+    public static TheoryData<string, string> UnreadableTexts() => new()
+    {
+        { "a list", "[1,2,3]" },
+        { "not JSON", "not json {" },
+        { "nested 5,000 levels deep", "{\"a\":" + string.Concat(Enumerable.Repeat("[", 5000)) + string.Concat(Enumerable.Repeat("]", 5000)) + "}" },
+        { "null", "null" },
+        { "empty", "" },
+        { "a member of the wrong type", "{\"gameserver_port\":\"near\"}" },
+        { "a nested member of the wrong type", "{\"maintainInfo\":{\"remainTimeSecs\":[1]}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableTexts))]
+    public void An_answer_that_is_no_record_of_its_kind_is_unreadable_and_says_which(string what, string json)
+    {
+        var ex = Assert.Throws<UnreadableAnswerException>(() => CatalogueJson.ReadAnswer<GameLogInResultParameter>(json));
+        Assert.StartsWith(nameof(GameLogInResultParameter) + ":", ex.Message);
+        Assert.False(CatalogueJson.TryParse<GameLogInResultParameter>(json, out _, out var error), what);
+        Assert.Equal(ex.Message, error);
+    }
+
+    [Fact]
+    public void Members_holding_null_keep_the_record_s_own_values_nested_records_and_list_entries_included()
+    {
+        var login = CatalogueJson.ReadAnswer<GameLogInResultParameter>("{\"nickname\":null,\"realcountry\":null,\"tutoriallist\":null,\"maintainInfo\":null,\"ctoken\":\"t\"}");
+        Assert.Equal(("", "Default", "t"), (login.nickname, login.realcountry, login.ctoken));
+        Assert.NotNull(login.tutoriallist);
+        Assert.NotNull(login.maintainInfo);
+
+        var channels = CatalogueJson.ReadAnswer<GetServerChannelInfoResultParameter>("{\"ChannelList\":[{\"channelidx\":3}],\"ChannelUserList\":[{\"nickname\":null}]}");
+        Assert.Equal(3, channels.ChannelList.Single().channelidx);
+        Assert.Single(channels.ChannelUserList);
+
+        // a member whose own record has no value stays null
+        var lobby = CatalogueJson.ReadAnswer<EnterLobbyResultParameter>("{\"mcd\":null,\"heroes\":null}");
+        Assert.Null(lobby.mcd);
+        Assert.Empty(lobby.heroes);
+    }
+
+    [Fact]
+    public void A_lenient_answer_keeps_the_defaults_of_members_of_the_wrong_type_with_one_log_line()
+    {
+        using var e = new TestEngine();
+        var status = CatalogueJson.ReadAnswer<CheckServiceStatusResultParameter>(
+            "{\"bAllMaintain\":\"yes\",\"serverList\":5,\"bAllTerminationNotice\":false,\"AllMaintainInfo\":{\"servername\":7,\"serverid\":2}}", lenient: true);
+        Assert.False(status.bAllMaintain);
+        Assert.Empty(status.serverList);
+        Assert.Equal(2, status.AllMaintainInfo.serverid);
+        var line = Assert.Single(e.Log.Lines, l => l.Message.Contains("read as their defaults", StringComparison.Ordinal));
+        Assert.Contains("bAllMaintain, serverList, AllMaintainInfo.servername", line.Message);
+        Assert.Throws<UnreadableAnswerException>(() => CatalogueJson.ReadAnswer<CheckServiceStatusResultParameter>("[1]", lenient: true));
+    }
 }

@@ -64,6 +64,20 @@ public class CryptionTests
     }
 
     [Theory]
+    [InlineData("not base64 at all!", "AAAA")]
+    [InlineData("AAAA", "Xy7dLqR2sWn9Tf4hKc1pGwAAAAA=")] // 3 bytes of key, 20 of IV
+    public void A_stored_key_or_IV_that_cannot_be_used_reads_as_the_default_with_one_log_line(string key, string iv)
+    {
+        using var e = new TestEngine();
+        Prefs.SetString(TransportSettings.KeyPref, key);
+        Prefs.SetString(TransportSettings.IVPref, iv);
+        var cipher = TransportSettings.CreateCipher();
+        Assert.Equal((TransportSettings.DefaultKey, TransportSettings.DefaultIV), (cipher.KeyBase64String, cipher.IVBase64String));
+        Assert.Single(e.Log.Lines, l => l.Message.Contains(TransportSettings.KeyPref + " is not Base64 of 32 bytes", StringComparison.Ordinal));
+        Assert.DoesNotContain(e.Log.Lines, l => l.Message.Contains(key, StringComparison.Ordinal)); // a secret is never logged
+    }
+
+    [Theory]
     [InlineData("AAAA", WireVectors.TransportIV)]
     [InlineData(WireVectors.TransportKey, "AAAA")]
     public void A_key_or_IV_of_the_wrong_size_is_refused(string key, string iv) =>

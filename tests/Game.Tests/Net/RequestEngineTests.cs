@@ -204,6 +204,48 @@ public class RequestEngineTests
     }
 
     [Fact]
+    public void The_server_dropping_an_idle_link_is_noticed_by_the_unanswered_heartbeat_and_the_link_connects_again()
+    {
+        using var f = new LinkFixture();
+        var done = false;
+        f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(), _ => done = true);
+        f.Pump(() => done);
+        f.Link.bHeartBeatStart = true;
+        var first = f.Link.netSocket!.managedID;
+        f.Server.DropAllConnections();
+
+        // the heartbeat goes to the dead socket and is never answered; its time-out closes the link and connects again
+        f.Advance(31f);
+        f.Advance(LinkFixture.WaitTime + 0.5f);
+        f.Pump(() => f.Link.CurrentState == NetState.Connected && f.Link.netSocket!.managedID != first, what: "new connection");
+        f.Advance(31f);
+        f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) >= 1 && !f.Link.CheckNetCommand(PacketType.KeepAlive_Request), what: "heartbeat answered");
+        Assert.False(f.Panel.IsShown);
+        Assert.Empty(LinkFixture.Made());
+    }
+
+    public static TheoryData<string> UnreadableAnswerTexts() => new() { "[1,2,3]", "not json", "null", "{\"finance\":5}" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableAnswerTexts))]
+    public void An_answer_that_cannot_be_read_stays_pending_and_the_retry_sends_it_again(string text)
+    {
+        using var f = new LinkFixture();
+        var answers = 0;
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => Interlocked.Increment(ref answers) == 1 ? DevReply.OkJson(text) : DevReply.OkJson("{}"));
+        GetPlayerFinanceResultParameter? got = null;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, null, NetworkConnection.Answer<GetPlayerFinanceResultParameter>(a => got = a));
+        f.Pump(() => f.Panel.IsShown, what: "retry panel");
+        Assert.Contains("<NOTIFYMESSAGE_FAIL>", f.Panel.Text); // the failure's name shows, with the sheet's text or without it
+        Assert.True(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+
+        f.Panel.OnClickButton();
+        f.Pump(() => got is not null, what: "answer of the re-sent request");
+        Assert.Equal(2, f.RequestsOf(PacketType.GetPlayerFinanceRequestParameter));
+        Assert.False(f.Link.CheckNetCommand(PacketType.GetPlayerFinanceRequestParameter));
+    }
+
+    [Fact]
     public void Offline_request_shows_the_panel_and_is_sent_after_its_button()
     {
         using var f = new LinkFixture();

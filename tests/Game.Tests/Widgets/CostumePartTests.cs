@@ -75,4 +75,42 @@ public class CostumePartTests
         Assert.Equal(2, e.Log.Lines.Count(l => l.Message.Contains(ClothChangeCS.MissingWarning, StringComparison.Ordinal)));
         Assert.Null(cloth.AnimationBase);
     }
+
+    [Fact]
+    public void A_costume_of_bone_groups_puts_each_groups_parts_on_the_bone_of_its_name_and_the_next_costume_replaces_them()
+    {
+        using var e = new TestEngine();
+        var unit = new GameObject("Unit");
+        var skeleton = Chain(null, "Bip001", "Bip001 Pelvis", "Bip001 Spine", "Bip001 Head");
+        skeleton.Transform.SetParent(unit.Transform, false);
+        var cloth = unit.AddComponent<ClothChangeCS>();
+
+        static GameObject Grouped(string name)
+        {
+            var costume = GameObject.NewTemplate(name);
+            foreach (var (bone, part, y) in new[] { ("Bip001 Head", "helmet", 0.3f), ("Bip001 Spine", "tabard", 0.1f) })
+            {
+                var group = GameObject.NewTemplate(bone);
+                group.Transform.SetParent(costume.Transform, false);
+                var piece = GameObject.NewTemplate(name + "_" + part);
+                piece.AddComponent<SkinnedMeshRenderer>();
+                piece.Transform.SetParent(group.Transform, false);
+                piece.Transform.LocalPosition = new Vector3(0, y, 0);
+            }
+            return costume;
+        }
+
+        cloth.SetHeroCostume(skeleton, Grouped("knight"));
+        e.Frames(1);
+        var helmet = Find(skeleton, "knight_helmet");
+        Assert.Same(Find(skeleton, "Bip001 Head"), helmet.Parent);
+        Assert.Equal(new Vector3(0, 0.3f, 0), helmet.LocalPosition);
+        Assert.Same(Find(skeleton, "Bip001 Spine"), Find(skeleton, "knight_tabard").Parent);
+        Assert.DoesNotContain(unit.GetComponentsInChildren<Transform>(true), t => t.GameObject.Name.Contains("Clone", StringComparison.Ordinal));
+
+        cloth.SetHeroCostume(skeleton, Grouped("squire"));
+        e.Frames(1);
+        Assert.False(helmet.GameObject.Alive());
+        Assert.Same(Find(skeleton, "Bip001 Head"), Find(skeleton, "squire_helmet").Parent);
+    }
 }

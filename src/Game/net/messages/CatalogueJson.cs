@@ -12,7 +12,7 @@ namespace Game;
 /// read-only property is written but never read; a property with a setter is a helper and never travels.
 /// DateTime is ISO 8601 with the zone of its kind ("Z", an offset, or none for an unspecified kind).
 /// </summary>
-public static class CatalogueJson
+public static partial class CatalogueJson
 {
     /// <summary>The serializer options every catalogue read and write goes through.</summary>
     public static readonly JsonSerializerOptions Options = CreateOptions();
@@ -69,7 +69,11 @@ public static class CatalogueJson
 
     public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
 
-    /// <summary>Parses a record without logging; false with the reason when the text does not fit it.</summary>
+    /// <summary>
+    /// Parses a record without logging; false with the reason when the text does not fit it. A record is read
+    /// as an answer is (<see cref="ReadAnswer{T}"/>): it must be a JSON object, and members holding null keep
+    /// the record's own values.
+    /// </summary>
     public static bool TryParse<T>(string? json, [NotNullWhen(true)] out T? record, out string? error)
     {
         record = default;
@@ -81,19 +85,14 @@ public static class CatalogueJson
         }
         try
         {
-            record = JsonSerializer.Deserialize<T>(json, Options);
+            record = ReadAnswer<T>(json);
+            return record is not null;
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (UnreadableAnswerException ex)
         {
             error = ex.Message;
             return false;
         }
-        if (record is null)
-        {
-            error = "the text is null";
-            return false;
-        }
-        return true;
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public class HeroInfoTests : IDisposable
     public void A_row_only_hero_shows_level_1_its_texts_and_level_1_skills()
     {
         var row = Row();
-        HeroStatusManager.instance.Power = h => h.lv == 1 ? 1234567 : -1;
+        Battle.PowerRows.Give(1001, 1, 1234567);
         var popup = Open();
         popup.InitHeroInfo(1001);
 
@@ -62,7 +62,7 @@ public class HeroInfoTests : IDisposable
     public void An_owned_hero_shows_its_own_level_costume_model_and_power()
     {
         Row();
-        HeroStatusManager.instance.Power = h => h.lv * 100;
+        Battle.PowerRows.Give(1001, 37, 3700);
         var owned = new HeroCompanion { idx = 1001, manidx = 5, lv = 37, costidx = 4, cosmanidx = 77, skillprimary = 101, skillprimarylv = 6, skillsecondary = 201, skillsecondarylv = 3 };
         var popup = Open();
         popup.InitHeroInfo(owned);

@@ -15,7 +15,6 @@ internal sealed class InfoKit : IDisposable
         Kit = new IconKit();
         _serverId = ApplicationData.ServerID;
         ApplicationData.ServerID = 11;
-        HeroStatusManager.instance.Power = _ => 0;
         ManagerCS.instance.ChatModule().isOnChat = false;
     }
 
@@ -35,7 +34,6 @@ internal sealed class InfoKit : IDisposable
 
     public void Dispose()
     {
-        HeroStatusManager.instance.Power = _ => 0;
         ApplicationData.ServerID = _serverId;
         Kit.Dispose();
     }

@@ -128,8 +128,9 @@ public sealed class GameNoticeServerTests : IDisposable
 {
     private readonly LinkFixture f = new();
     private readonly DevServer.DevHttpServer http = new();
-    private const string Hash153 = "0123456789abcdef0123456789abcdef";
-    private const string Hash158 = "fedcba9876543210fedcba9876543210";
+    // cached packs are checked against their hashes, so each stands for real bytes
+    private static readonly byte[] Pack153 = [1, 2, 3], Pack158 = [4, 5, 6];
+    private static readonly string Hash153 = Hash128.Compute(Pack153).ToString(), Hash158 = Hash128.Compute(Pack158).ToString();
 
     public GameNoticeServerTests()
     {
@@ -160,10 +161,10 @@ public sealed class GameNoticeServerTests : IDisposable
         http.Map("/" + AssetListTable.FileName, () => Encoding.UTF8.GetBytes(json));
     }
 
-    private static void StoreCached(int slot, string hash)
+    private static void StoreCached(int slot, byte[] pack)
     {
-        ManagerCS.instance.SaveAssetFile("k" + slot, [1, 2, 3]);
-        ManagerCS.instance.SaveAssetVersion("k" + slot, Hash128.Parse(hash));
+        ManagerCS.instance.SaveAssetFile("k" + slot, pack);
+        ManagerCS.instance.SaveAssetVersion("k" + slot, Hash128.Compute(pack));
     }
 
     private List<PopupNoticeDesc> AskNoticeList()
@@ -188,8 +189,8 @@ public sealed class GameNoticeServerTests : IDisposable
     [Fact]
     public void Unchanged_packs_build_the_board_from_the_server_list_after_only_the_asset_list()
     {
-        StoreCached(153, Hash153);
-        StoreCached(158, Hash158);
+        StoreCached(153, Pack153);
+        StoreCached(158, Pack158);
         ServeAssetList(Hash158);
         var popup = Open(AskNoticeList());
         f.Pump(() => !popup.LoadingObj!.ActiveSelf, what: "board");
@@ -205,14 +206,14 @@ public sealed class GameNoticeServerTests : IDisposable
     [Fact]
     public void A_changed_notice_pack_is_downloaded_and_stored_with_its_hash()
     {
-        StoreCached(153, Hash153);
+        StoreCached(153, Pack153);
         ServeAssetList(Hash158);
-        http.Map("/k158.pack", () => [9, 9, 9]);
+        http.Map("/k158.pack", () => Pack158);
         var popup = Open([]);
         f.Pump(() => !popup.LoadingObj!.ActiveSelf, what: "board");
         Assert.Equal(["/" + AssetListTable.FileName, "/k158.pack"], http.Served);
         var folder = ManagerCS.instance.GetPath();
-        Assert.Equal([9, 9, 9], File.ReadAllBytes(Path.Combine(folder, "k158")));
+        Assert.Equal(Pack158, File.ReadAllBytes(Path.Combine(folder, "k158")));
         Assert.Equal(Hash158, File.ReadAllText(Path.Combine(folder, "k158ver")).Trim());
     }
 
@@ -222,7 +223,7 @@ public sealed class GameNoticeServerTests : IDisposable
         ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("popupNotice", "KEY,US\n100004,The notice could not be loaded\n");
         QMLocalization.LocalizeFilesLoad = true;
-        StoreCached(153, Hash153);
+        StoreCached(153, Pack153);
         ServeAssetList(Hash158); // k158.pack is not served: 404
         var popup = Open([]);
         f.Pump(() => !popup.Alive(), what: "popup closed");
@@ -235,7 +236,7 @@ public sealed class GameNoticeServerTests : IDisposable
     [InlineData("../k158.pack")]
     public void A_pack_name_leaving_the_pack_folders_is_neither_fetched_nor_read_and_the_board_still_builds(string packName)
     {
-        StoreCached(153, Hash153);
+        StoreCached(153, Pack153);
         ServeAssetList(Hash158, packName);
         var popup = Open([new PopupNoticeDesc { tapidx = 10, orderid = 1, enable = 1 }]);
         f.Pump(() => !popup.LoadingObj!.ActiveSelf, what: "board");

@@ -68,15 +68,15 @@ public sealed partial class PopupGameNotice : PopupBase
         return address;
     }
 
-    private IEnumerator Download(string address)
+    private IEnumerator Download(string address, long maxBytes = 0)
     {
-        _download = HttpGet.Start(address);
+        _download = HttpGet.Start(address, maxBytes: maxBytes);
         yield return _download;
     }
 
     public IEnumerator CheckGameNoticeCDN()
     {
-        yield return Download(AssetListAddress(ApplicationData.ServerID));
+        yield return Download(AssetListAddress(ApplicationData.ServerID), Title.DocumentMaxBytes);
         var list = _download!;
         _download = null;
         if (!list.Succeeded)
@@ -104,7 +104,7 @@ public sealed partial class PopupGameNotice : PopupBase
             }
             else
             {
-                yield return Download(Title.PackAddress(name));
+                yield return Download(Title.PackAddress(name), node.size);
                 if (_download is { Succeeded: true } get && get.StatusCode < 400) bytes = get.Bytes;
                 _download = null;
             }

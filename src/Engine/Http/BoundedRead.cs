@@ -1,0 +1,79 @@
+namespace Engine.Http;
+
+/// <summary>
+/// Reads a stream to its end without letting it grow past a limit: the bytes, or null as soon as more than
+/// the limit arrived (nothing of them is kept). A stated length sizes one buffer; without one the bytes are
+/// kept in pieces and joined once at the end, so a refused body never costs more than the limit.
+/// </summary>
+public static class BoundedRead
+{
+    private const int Piece = 1 << 20;
+
+    public static byte[]? ReadAll(Stream stream, long declared, long limit)
+    {
+        var body = new Pieces(declared, limit);
+        var buffer = new byte[81920];
+        int n;
+        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (!body.Add(buffer.AsSpan(0, n))) return null;
+        }
+        return body.ToArray();
+    }
+
+    /// <param name="received">Told the count of every read (progress).</param>
+    public static async Task<byte[]?> ReadAllAsync(Stream stream, long declared, long limit, Action<int>? received = null, CancellationToken cancel = default)
+    {
+        var body = new Pieces(declared, limit);
+        var buffer = new byte[81920];
+        int n;
+        while ((n = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (!body.Add(buffer.AsSpan(0, n))) return null;
+            received?.Invoke(n);
+        }
+        return body.ToArray();
+    }
+
+    private sealed class Pieces(long declared, long limit)
+    {
+        private readonly List<byte[]> _full = new();
+        private byte[] _current = new byte[declared is > 0 and <= int.MaxValue ? (int)Math.Min(declared, limit) : (int)Math.Min(Piece, Math.Max(limit, 0))];
+        private int _fill;
+        private long _length;
+
+        public bool Add(ReadOnlySpan<byte> bytes)
+        {
+            if (_length + bytes.Length > limit) return false;
+            _length += bytes.Length;
+            while (bytes.Length > 0)
+            {
+                if (_fill == _current.Length)
+                {
+                    _full.Add(_current);
+                    _current = new byte[(int)Math.Min(Piece, Math.Max(limit - _length + bytes.Length, 1))];
+                    _fill = 0;
+                }
+                var n = Math.Min(bytes.Length, _current.Length - _fill);
+                bytes[..n].CopyTo(_current.AsSpan(_fill));
+                _fill += n;
+                bytes = bytes[n..];
+            }
+            return true;
+        }
+
+        public byte[] ToArray()
+        {
+            if (_full.Count == 0 && _fill == _current.Length) return _current;
+            var all = new byte[_length];
+            var at = 0;
+            foreach (var piece in _full)
+            {
+                piece.CopyTo(all, at);
+                at += piece.Length;
+            }
+            _current.AsSpan(0, _fill).CopyTo(all.AsSpan(at));
+            return all;
+        }
+    }
+}

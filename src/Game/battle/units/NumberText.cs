@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Tweens;
+
+namespace Game;
+
+/// <summary>
+/// The floating number over a battle unit: one child per decision type, named as
+/// <see cref="ManagerCS.DamageDecisionType"/> ("Normal", "Critical", "Crash", "Miss", "Trouble", "Heal"), each with its
+/// labels in that type's style. <see cref="Set(ManagerCS.DamageDecisionType, float, int)"/> shows the child of the type,
+/// writes the number where its label's authored text holds <see cref="NumberMark"/> ("+0" shows "+560"; "Miss" stays
+/// as it is) and lifts every label by the depth; a float-up tween on the root, when there is one, plays from the start.
+/// </summary>
+public class NumberText : Behaviour
+{
+    /// <summary>The part of a style's authored text that the number replaces.</summary>
+    public string NumberMark = "0";
+
+    [NotCopied] private Dictionary<LabelBillboard, (string Text, int Depth)>? _authored;
+
+    public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth) => Show(decisionType, number, depth, null);
+
+    /// <summary>As <see cref="Set(ManagerCS.DamageDecisionType, float, int)"/>, floating up from <paramref name="startPos"/> (local to the parent).</summary>
+    public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth, Vector3 startPos) => Show(decisionType, number, depth, startPos);
+
+    /// <summary>The number as shown: its whole part, culture-invariant.</summary>
+    public static string Format(float number) => ((long)number).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The label of the shown style (none before <see cref="Set(ManagerCS.DamageDecisionType, float, int)"/>).</summary>
+    public LabelBillboard? ShownLabel { get; private set; }
+
+    private void Show(ManagerCS.DamageDecisionType type, float number, int depth, Vector3? startPos)
+    {
+        var style = Transform.Find(type.ToString());
+        if (style is null)
+        {
+            Debug.LogWarning("NumberText '" + Name + "' has no style '" + type + "'; the number shows as Normal");
+            style = Transform.Find(nameof(ManagerCS.DamageDecisionType.Normal));
+        }
+        foreach (var child in Transform.Children) child.GameObject.SetActive(child == style);
+        ShownLabel = null;
+        if (style is null) return;
+        _authored ??= new Dictionary<LabelBillboard, (string, int)>();
+        var text = Format(number);
+        foreach (var label in style.GameObject.GetComponentsInChildren<LabelBillboard>(true))
+        {
+            if (!_authored.TryGetValue(label, out var a)) _authored[label] = a = (label.Text, label.Depth);
+            label.Depth = a.Depth + depth;
+            if (ShownLabel is not null) continue;
+            ShownLabel = label;
+            label.Text = a.Text.Contains(NumberMark, StringComparison.Ordinal) ? ReplaceFirst(a.Text, NumberMark, text) : a.Text;
+        }
+        var tween = GetComponent<TweenPosition>();
+        if (startPos is { } start)
+        {
+            Transform.LocalPosition = start;
+            if (tween is not null)
+            {
+                var rise = tween.to - tween.from;
+                tween.from = start;
+                tween.to = start + rise;
+            }
+        }
+        if (tween is null) return;
+        tween.ResetToBeginning();
+        tween.PlayForward();
+    }
+
+    private static string ReplaceFirst(string text, string mark, string value)
+    {
+        var i = text.IndexOf(mark, StringComparison.Ordinal);
+        return text[..i] + value + text[(i + mark.Length)..];
+    }
+}

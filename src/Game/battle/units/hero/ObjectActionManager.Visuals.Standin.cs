@@ -1,0 +1,25 @@
+namespace Game;
+
+// Small stand-in for the status visuals and the area effects of the hero units: the calls the hero base makes, until
+// those engines are built.
+public partial class ObjectActionManager
+{
+    /// <summary>The tint the model should wear for its debuffs; the base tint in the stand-in.</summary>
+    public virtual Color GetTroubleDataColor(List<BuffObjectData>? _TroubleDataList) => ObjectColor;
+
+    /// <summary>Tints the model (the stand-in leaves its look).</summary>
+    public virtual void setObjectColor(Color _ChangeColor) { }
+
+    /// <summary>The shadow look on or off (the stand-in only records it).</summary>
+    public virtual void SetShadowShaderChange(bool _IsSet, bool _reload) => IsShadowMode = _IsSet;
+
+    /// <summary>The marker effect of a passive kind on this unit.</summary>
+    public virtual void CreateSetThirdSkillEffect(THIRDSKILL_TYPE _Type, bool _bReload) { }
+
+    public void OnWideGuard() => IsWideGuard = true;
+
+    public void OffWideGuard() => IsWideGuard = false;
+
+    /// <summary>Whether the unit stands in a wide-guard zone.</summary>
+    public bool ActiveWideGuard() => IsWideGuard;
+}

@@ -1,0 +1,382 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Faults.Tests;
+
+/// <summary>One fault of the table: how it is set up, what the player must see, and what must hold after it.</summary>
+internal sealed class FaultCase
+{
+    public required string Name { get; init; }
+
+    /// <summary>Files written into the data folder before the client starts.</summary>
+    public Action<string>? Seed { get; init; }
+
+    /// <summary>Run before a second start, after a first one reached the lobby and filled the caches.</summary>
+    public Action<FaultRoad>? BetweenStarts { get; init; }
+
+    /// <summary>The proxies' faults, set before the start.</summary>
+    public Action<FaultRoad>? Arm { get; init; }
+
+    /// <summary>Game seconds the popup may take where the fault is a long transfer rather than a time-out (null: the time-out bound).</summary>
+    public double? PopupWithin { get; init; }
+
+    /// <summary>What the popup must say (with the reason); null when the road goes on without one.</summary>
+    public string? Popup { get; init; }
+
+    /// <summary>Checks while the popup is up (nothing of a refused download kept ...).</summary>
+    public Action<FaultRoad>? AtPopup { get; init; }
+
+    /// <summary>A fault in the lobby, with the checks of what follows it.</summary>
+    public Action<FaultRoad>? InLobby { get; init; }
+
+    /// <summary>Checks once the lobby is reached.</summary>
+    public Action<FaultRoad>? Check { get; init; }
+
+    /// <summary>Set while the mend of this fault lives on another branch: the case is listed, and skipped with this reason.</summary>
+    public string? AwaitsFix { get; init; }
+}
+
+/// <summary>
+/// The faults the client must survive: hostile frames and answers from its servers, damaged local state,
+/// oversized downloads and a dead idle link. Every case ends in a popup within the time-out (or goes on by
+/// itself where the client can do without what failed) and reaches the lobby once the fault is lifted.
+/// </summary>
+internal static class FaultTable
+{
+    private static readonly Cryption Transport = new(TransportSettings.DefaultKey, TransportSettings.DefaultIV);
+
+    public const string RetryReason = "<NOTIFYMESSAGE_FAIL>";
+
+    // ---- frames ----
+
+    /// <summary>An answer frame to a request, with this JSON (or an error code).</summary>
+    public static byte[] Answer(PacketType request, string? json, int code = 0) =>
+        GameFrame.ToArray(GameFrame.BuildAnswer((int)request + 1, code, json, Transport));
+
+    /// <summary>Sets the last four bytes to the byte sum of the others.</summary>
+    public static byte[] Seal(byte[] frame)
+    {
+        uint sum = 0;
+        for (var i = 0; i < frame.Length - 4; i++) sum += frame[i];
+        BitConverter.GetBytes(sum).CopyTo(frame, frame.Length - 4);
+        return frame;
+    }
+
+    private static byte[] Frame(int length, int type, int extra) =>
+        [.. BitConverter.GetBytes(length), .. BitConverter.GetBytes(type), .. new byte[extra]];
+
+    /// <summary>A well-framed answer whose body decrypts to bytes that are no UTF-8 text.</summary>
+    private static byte[] InvalidUtf8Answer(PacketType request)
+    {
+        var message = new Cryption();
+        var body = Encoding.ASCII.GetBytes(Convert.ToBase64String(message.EncryptBytes([0x7B, 0xC3, 0x28, 0x7D])));
+        var packet = new Packet(Packet.BUFFER_SIZE);
+        packet.WriteInt(8);
+        packet.WriteInt((int)request + 1);
+        packet.WriteBytes(Encoding.ASCII.GetBytes(Transport.Encrypt(message.KeyBase64String)));
+        packet.WriteBytes(Encoding.ASCII.GetBytes(Transport.Encrypt(message.IVBase64String)));
+        packet.WriteInt(0);
+        packet.WriteBytes(body);
+        packet.WriteUint(0);
+        var frame = GameFrame.ToArray(packet);
+        BitConverter.GetBytes(frame.Length).CopyTo(frame, 0);
+        return Seal(frame);
+    }
+
+    /// <summary>An answer frame of the server with its JSON text changed.</summary>
+    private static byte[] Rewrite(byte[] frame, Func<string, string> change)
+    {
+        GameFrame.ParseAnswer(frame.Length, frame, 0, Transport, out var json);
+        return Answer((PacketType)(BitConverter.ToInt32(frame, 4) - 1), change(json));
+    }
+
+    /// <summary>A rule for the answers to one request only.</summary>
+    private static Func<int, byte[], FaultAction> On(PacketType request, Func<byte[], FaultAction> action) =>
+        (type, frame) => type == (int)request + 1 ? action(frame) : FaultAction.Pass;
+
+    private static Action<FaultRoad> Answers(PacketType request, Func<byte[], FaultAction> action) => road => road.Rule = On(request, action);
+
+    private static Action<FaultRoad> Json(PacketType request, string json) => Answers(request, _ => FaultAction.Send(Answer(request, json)));
+
+    // ---- packs ----
+
+    private static string Path(string keystring) => "/" + keystring;
+
+    private static byte[] Cut(byte[] bytes) => bytes[..(bytes.Length / 2)];
+
+    /// <summary>A pack of 1 MB or so whose one entry inflates to 1 GiB (built once).</summary>
+    private static readonly Lazy<byte[]> Bomb = new(() =>
+    {
+        using var ms = new MemoryStream();
+        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var s = zip.CreateEntry("bomb.bin", CompressionLevel.Fastest).Open();
+            var zeros = new byte[1 << 20];
+            for (var i = 0; i < 1024; i++) s.Write(zeros);
+        }
+        return ms.ToArray();
+    });
+
+    /// <summary>The asset list with one pack's entry pointing at other bytes (their hash and size), so that they are taken as the pack.</summary>
+    private static Func<byte[], byte[]> ListNaming(string keystring, byte[] pack) => body =>
+    {
+        var table = AssetListTable.FromJson(Encoding.UTF8.GetString(body))!;
+        var node = table.Find(keystring)!;
+        node.version = Hash128.Compute(pack).ToString();
+        node.size = pack.Length;
+        return Encoding.UTF8.GetBytes(table.ToJson());
+    };
+
+    private static Func<byte[], byte[]> ListWithoutSize(string keystring) => body =>
+    {
+        var table = AssetListTable.FromJson(Encoding.UTF8.GetString(body))!;
+        table.Find(keystring)!.size = 0;
+        return Encoding.UTF8.GetBytes(table.ToJson());
+    };
+
+    /// <summary>The pack cache's copy of the data-table pack.</summary>
+    private static string DataTablesCache()
+    {
+        var node = TableManagerCS.instance.AssetListTable!.Find("datatables")!;
+        return HttpPackDownloader.CacheFile(Title.PackAddress(node.assetname), node.hashString.ToString());
+    }
+
+    private static void Truncate(string file) => File.WriteAllBytes(file, Cut(File.ReadAllBytes(file)));
+
+    /// <summary>Checks that the pack file of a key is whole again (its bytes have the listed hash).</summary>
+    private static Action<FaultRoad> Restored(string keystring) => road =>
+    {
+        var node = TableManagerCS.instance.AssetListTable!.Find(keystring)!;
+        var file = System.IO.Path.Combine(road.E.DataDir, keystring);
+        Assert.Equal(node.hashString, Hash128.Compute(File.ReadAllBytes(file)));
+    };
+
+    // ---- the table ----
+
+    public static readonly IReadOnlyDictionary<string, FaultCase> Cases = Build().ToDictionary(c => c.Name);
+
+    private static IEnumerable<FaultCase> Build()
+    {
+        // framing faults on the service information (the login server), all ending in the link's retry panel
+        var info = PacketType.GetServiceInfoRequestParameter;
+        yield return Framing("bad checksum", info, "<VALIDCHECKSUM>", f =>
+        {
+            var bad = (byte[])f.Clone();
+            bad[^1]++;
+            return FaultAction.Send(bad);
+        });
+        yield return Framing("length 0", info, "<TIMEOUT>", _ => FaultAction.Send(Frame(0, (int)info + 1, 8)));
+        yield return Framing("length -5", info, "<TIMEOUT>", _ => FaultAction.Send(Frame(-5, (int)info + 1, 8)));
+        yield return Framing("length 2^31-1", info, "<TIMEOUT>", _ => FaultAction.Send(Frame(int.MaxValue, (int)info + 1, 8)));
+        yield return Framing("oversize frame", info, "<TIMEOUT>", _ => FaultAction.Send(Frame(1_500_000, (int)info + 1, 1_100_000)));
+        yield return Framing("half a frame", info, "<TIMEOUT>", f => FaultAction.Send(f[..(f.Length / 2)]));
+        yield return Framing("frame of 12 bytes", info, "<RESULTREAD_EXCEPTION>", _ => FaultAction.Send(Seal(Frame(12, (int)info + 1, 4))));
+        yield return Framing("invalid UTF-8", info, "<RESULTREAD_EXCEPTION>", _ => FaultAction.Send(InvalidUtf8Answer(info)));
+        yield return Framing("reset", info, "<TIMEOUT>", _ => FaultAction.Close);
+        yield return Framing("silence", info, "<TIMEOUT>", _ => FaultAction.Drop);
+        yield return Framing("unsolicited answer", info, "<PACKETMATCHERROR>", f => FaultAction.Send([.. Answer((PacketType)776, "{}"), .. f]));
+        yield return Framing("answer of another type", info, "<PACKETMATCHERROR>", _ => FaultAction.Send(Answer(info + 2, "{}")));
+
+        // answers of the wrong shape: every one of these requests stays retryable
+        var shapes = new (string Name, string Json)[]
+        {
+            ("a list", "[1,2,3]"),
+            ("not JSON", "not json {"),
+            ("5,000 levels deep", "{\"a\":" + new string('[', 5000) + new string(']', 5000) + "}"),
+            ("null", "null"),
+        };
+        var wrongField = new (PacketType Request, string Json)[]
+        {
+            (PacketType.CheckServiceStatusRequestParameter, "{\"bAllMaintain\":\"yes\",\"serverList\":5}"),
+            (PacketType.GetServiceInfoRequestParameter, "{\"serverid\":\"one\"}"),
+            (PacketType.GetServerChannelInfoRequestParameter, "{\"ChannelList\":5}"),
+            (PacketType.GameLogInRequestParameter, "{\"gameserver_port\":\"near\"}"),
+            (PacketType.ReformCashShop_GetRequestParameter, "{\"list\":5}"),
+            (PacketType.EnterLobbyRequestParameter, "{\"heroes\":5}"),
+        };
+        foreach (var (request, fieldJson) in wrongField)
+        {
+            foreach (var (shape, json) in shapes.Append(("a field of the wrong type", fieldJson)))
+                yield return Shape(request, shape, json);
+        }
+        yield return new FaultCase
+        {
+            // the masked debug trace must never lose an answer
+            Name = "answer holding a duplicate key (110017)",
+            Arm = Answers(info, f => FaultAction.Send(Rewrite(f, json => "{\"bKor\":false," + json[1..]))),
+        };
+
+        // damaged local state
+        yield return new FaultCase
+        {
+            Name = "prefs.json with a key written twice",
+            Seed = dir => File.WriteAllText(System.IO.Path.Combine(dir, KeyValueStore.DefaultFileName), "{\"AcceptTerms\":{\"s\":\"true\"},\"AcceptTerms\":{\"s\":\"true\"}}"),
+            Check = road =>
+            {
+                Assert.Single(Directory.GetFiles(road.E.DataDir, KeyValueStore.DefaultFileName + ".damaged-*"));
+                Assert.Single(road.E.Log.Lines, l => l.Message.Contains("is damaged and is read as empty", StringComparison.Ordinal));
+            },
+        };
+        yield return StoredSetting("transport key not Base64", TransportSettings.KeyPref, "%%% not base64 %%%", "is not Base64 of 32 bytes");
+        yield return StoredSetting("transport key of 16 bytes", TransportSettings.KeyPref, Convert.ToBase64String(new byte[16]), "is not Base64 of 32 bytes");
+        yield return StoredSetting("LoginType out of range", "LoginType", 42, "names no provider");
+        yield return new FaultCase
+        {
+            Name = "damaged cached data-table pack",
+            BetweenStarts = _ => Truncate(DataTablesCache()),
+            Check = _ => Assert.True(HttpPackDownloader.Matches(File.ReadAllBytes(DataTablesCache()), TableManagerCS.instance.AssetListTable!.Find("datatables")!.version)),
+        };
+        foreach (var key in new[] { "sound_bgm", "localization" })
+        {
+            yield return new FaultCase
+            {
+                Name = "damaged cached pack " + key,
+                BetweenStarts = road => Truncate(System.IO.Path.Combine(road.E.DataDir, key)),
+                Check = Restored(key),
+            };
+        }
+        yield return new FaultCase
+        {
+            Name = "damaged cached pack served damaged again",
+            BetweenStarts = road => Truncate(System.IO.Path.Combine(road.E.DataDir, "sound_effect")),
+            Arm = road => road.Http.Fault(Path("sound_effect"), HttpFault.Body(Cut)),
+            Popup = "(004) " + HttpPackDownloader.HashMismatch,
+            Check = Restored("sound_effect"),
+        };
+        yield return new FaultCase
+        {
+            Name = "data-table pack served damaged",
+            Arm = road => road.Http.Fault(Path("datatables"), HttpFault.Body(Cut)),
+            Popup = "(002) " + HttpPackDownloader.HashMismatch,
+            AtPopup = NothingKept("datatables"),
+        };
+
+        // downloads without bounds
+        yield return Oversize("pack stating 1 GiB", "sound_bgm", "(004) the download is larger than", HttpFault.Zeros(1L << 30));
+        yield return Oversize("pack without a length", "sound_bgm", "(004) the download is larger than", HttpFault.Zeros(null));
+        yield return Oversize("data-table pack without a length", "datatables", "(002) the download is larger than", HttpFault.Zeros(null));
+        yield return Oversize("asset list without a length", AssetListTable.FileName, "www (the download is larger than", HttpFault.Zeros(null));
+        yield return Oversize("address table stating 1 GiB", "address.json", "aws (the download is larger than", HttpFault.Zeros(1L << 30));
+        yield return new FaultCase
+        {
+            // a list that states no size leaves the download cap (256 MB) as the bound
+            Name = "pack of no stated size without a length",
+            Arm = road =>
+            {
+                road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(ListWithoutSize("sound_bgm")));
+                road.Http.Fault(Path("sound_bgm"), HttpFault.Zeros(null));
+            },
+            Popup = "(004) " + Engine.Http.HttpGet.TooLargeError(Engine.Http.HttpGet.DefaultMaxBytes),
+            // two transfers of 256 MB while the frames run on
+            PopupWithin = 600,
+            AtPopup = NothingKept("sound_bgm"),
+        };
+        yield return new FaultCase
+        {
+            Name = "pack entry inflating to 1 GiB",
+            Arm = road =>
+            {
+                road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(ListNaming("sound_bgm", Bomb.Value)));
+                road.Http.Fault(Path("sound_bgm"), HttpFault.Bytes(Bomb.Value));
+            },
+            Popup = "(004) the pack does not unpack: the asset 'bomb.bin' inflates past",
+            AtPopup = NothingKept("sound_bgm"),
+            Check = Restored("sound_bgm"),
+        };
+
+        // names that would leave the data folder
+        yield return new FaultCase
+        {
+            Name = "asset list naming a key outside the data folder",
+            Arm = road => road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(body =>
+            {
+                var table = AssetListTable.FromJson(Encoding.UTF8.GetString(body))!;
+                table.Find("sound_effect")!.keystring = "../../escaped";
+                return Encoding.UTF8.GetBytes(table.ToJson());
+            })),
+            // the entry is refused and its slot stays empty; the start goes on without that pack
+            Check = road =>
+            {
+                Assert.False(File.Exists(System.IO.Path.Combine(road.E.DataDir, "..", "..", "escaped")));
+                Assert.True(road.E.Log.Contains("is not a plain file name"));
+            },
+        };
+        yield return new FaultCase
+        {
+            Name = "pack entry named ../../x",
+            Arm = road =>
+            {
+                var pack = Engine.Assets.AssetPackWriter.ToBytes([("../../x", [1, 2, 3])]);
+                road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(ListNaming("sound_effect", pack)));
+                road.Http.Fault(Path("sound_effect"), HttpFault.Bytes(pack));
+            },
+            // a pack's entries stay in memory; none is ever written as a file
+            Check = road => Assert.False(File.Exists(System.IO.Path.GetFullPath(System.IO.Path.Combine(road.E.DataDir, "..", "..", "x")))),
+        };
+
+        // the server drops the game socket while the player is idle in the lobby
+        yield return new FaultCase
+        {
+            Name = "dead idle link",
+            InLobby = road =>
+            {
+                var link = NetworkConnection.instance;
+                var first = link.netSocket!.managedID;
+                road.Game.DropConnections();
+                Assert.True(road.RunUntil(() => link.CurrentState == NetState.Connected && link.netSocket!.managedID != first, 30 + 15 + 10),
+                    "the link did not connect again\n" + road.LastLines());
+                // the next heartbeat goes over the new connection and is answered
+                var beats = road.RequestsOf(PacketType.KeepAlive_Request);
+                Assert.True(road.RunUntil(() => road.RequestsOf(PacketType.KeepAlive_Request) > beats && !link.CheckNetCommand(PacketType.KeepAlive_Request), 40),
+                    "no heartbeat answered on the new link\n" + road.LastLines());
+                Assert.Null(road.PopupText);
+            },
+        };
+    }
+
+    private static FaultCase Framing(string name, PacketType request, string reason, Func<byte[], FaultAction> fault) => new()
+    {
+        Name = "framing: " + name,
+        Arm = Answers(request, fault),
+        Popup = reason,
+    };
+
+    private static FaultCase Shape(PacketType request, string shape, string json) => new()
+    {
+        Name = $"{(int)request} answered with {shape}",
+        Arm = Json(request, json),
+        // the status check is advice: an answer it cannot use is passed over like an error code
+        Popup = request switch
+        {
+            PacketType.CheckServiceStatusRequestParameter => null,
+            PacketType.EnterLobbyRequestParameter => "(" + RetryReason + ")",
+            _ => RetryReason,
+        },
+    };
+
+    private static FaultCase StoredSetting(string name, string key, object value, string logged) => new()
+    {
+        Name = name,
+        Seed = dir =>
+        {
+            var entry = value is int i ? $"{{\"i\":\"{i}\"}}" : $"{{\"s\":\"{value}\"}}";
+            File.WriteAllText(System.IO.Path.Combine(dir, KeyValueStore.DefaultFileName), $"{{\"{key}\":{entry}}}");
+        },
+        Check = road => Assert.Single(road.E.Log.Lines, l => l.Message.Contains(logged, StringComparison.Ordinal)),
+    };
+
+    private static FaultCase Oversize(string name, string path, string popup, HttpFault fault) => new()
+    {
+        Name = name,
+        Arm = road => road.Http.Fault(Path(path), fault),
+        Popup = popup,
+        AtPopup = NothingKept(path),
+    };
+
+    /// <summary>Nothing of a refused pack is kept: no pack file under its key (for the data tables: no copy in the pack cache).</summary>
+    private static Action<FaultRoad> NothingKept(string keystring) => road =>
+    {
+        Assert.False(File.Exists(System.IO.Path.Combine(road.E.DataDir, keystring)), keystring + " was kept");
+        if (keystring == "datatables") Assert.False(File.Exists(DataTablesCache()), "a refused pack stayed in the pack cache");
+    };
+}

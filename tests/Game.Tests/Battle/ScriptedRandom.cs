@@ -1,0 +1,43 @@
+using Engine;
+
+namespace Game.Tests.Battle;
+
+/// <summary>
+/// A generator that answers the engine's shared random draws from a script, counting them; put in place with
+/// <see cref="Install"/> and taken out again on dispose. An empty script answers the lowest value.
+/// </summary>
+internal sealed class ScriptedRandom : Random, IDisposable
+{
+    private readonly Queue<int> _script = new();
+
+    public int Draws { get; private set; }
+
+    public static ScriptedRandom Install(params int[] draws)
+    {
+        var random = new ScriptedRandom();
+        random.Push(draws);
+        Rand.Use(random);
+        return random;
+    }
+
+    public void Push(params int[] draws)
+    {
+        foreach (var d in draws) _script.Enqueue(d);
+    }
+
+    public int Left => _script.Count;
+
+    public override int Next(int minValue, int maxValue)
+    {
+        Draws++;
+        var v = _script.Count > 0 ? _script.Dequeue() : minValue;
+        if (v < minValue || v >= maxValue) throw new InvalidOperationException($"scripted draw {v} is outside [{minValue}, {maxValue})");
+        return v;
+    }
+
+    public override int Next(int maxValue) => Next(0, maxValue);
+
+    public override int Next() => Next(0, int.MaxValue);
+
+    public void Dispose() => Rand.Use(new Random());
+}
