@@ -10,7 +10,8 @@ namespace Data.Benchmarks;
 /// <summary>
 /// The whole table load through the hub on the sample content (every family of scripts/families.json built from a
 /// cleared cache), beside the table files (every comma-separated file of the data-table pack and the built-in
-/// settings lists) read with the table reader alone and with Sep under the same cell rules (the baseline).
+/// settings lists) read with the table reader alone (the baseline, so the hub row's ratio is its cost in units of
+/// the reading) and with Sep under the same cell rules.
 /// </summary>
 [MemoryDiagnoser]
 public class TableLoadBenchmark
@@ -36,7 +37,7 @@ public class TableLoadBenchmark
     [GlobalCleanup]
     public void Cleanup() => runtime?.Dispose();
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public long SepSameRules()
     {
         long chars = 0;
@@ -44,7 +45,7 @@ public class TableLoadBenchmark
         return chars;
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public long ReaderAlone()
     {
         long chars = 0;

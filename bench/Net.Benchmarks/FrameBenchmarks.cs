@@ -9,8 +9,8 @@ namespace Net.Benchmarks;
 /// <summary>
 /// The frame codec of a 1 KB record beside plain AES-256-CBC encryption and decryption of the same JSON bytes (the
 /// baseline row), so each row's ratio is its cost in units of the cipher it wraps. The combined row is one round trip
-/// as the link makes it: the record to JSON, the trace check (off), the request frame; the answer frame's checksum,
-/// its parse, the trace check and the JSON back into a record.
+/// as the link makes it: the record to UTF-8 JSON, the trace check (off), the request frame; the answer frame's
+/// checksum, its parse, the trace check and the JSON back into a record.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -72,9 +72,9 @@ public class FrameBenchmarks
     [Benchmark]
     public int RoundTripWithJson()
     {
-        var text = CatalogueJson.Serialize(request);
-        PacketTrace.Write(PacketTrace.Request, PacketType.SaveTeamSquadRequestParameter, text);
-        var sent = GameFrame.BuildRequest((int)PacketType.SaveTeamSquadRequestParameter, text, transport).PacketLen;
+        var utf8 = CatalogueJson.SerializeToUtf8(request);
+        PacketTrace.Write(PacketTrace.Request, PacketType.SaveTeamSquadRequestParameter, utf8);
+        var sent = GameFrame.BuildRequest((int)PacketType.SaveTeamSquadRequestParameter, utf8, transport).PacketLen;
         if (!NetworkConnection.ValidChecksum(answer.Length, answer, 0)) throw new InvalidOperationException("checksum");
         GameFrame.ParseAnswer(answer.Length, answer, 0, transport, out var received);
         PacketTrace.Write(PacketTrace.Answer, PacketType.SaveTeamSquadRequestParameter, received);

@@ -37,11 +37,24 @@ public static class TableCell
     }
 
     [ThreadStatic] private static RowCheck? t_rows;
+    [ThreadStatic] private static RowCheck? t_spare;
 
     /// <summary>Starts noting failed conversions on this thread instead of throwing; end it with <see cref="EndRows"/>.</summary>
-    internal static RowCheck BeginRows() => t_rows = new RowCheck { Outer = t_rows };
+    internal static RowCheck BeginRows()
+    {
+        var check = t_spare ?? new RowCheck();
+        t_spare = null;
+        check.Reset();
+        check.Outer = t_rows;
+        return t_rows = check;
+    }
 
-    internal static void EndRows(RowCheck check) => t_rows = check.Outer;
+    internal static void EndRows(RowCheck check)
+    {
+        t_rows = check.Outer;
+        check.Outer = null;
+        t_spare = check;
+    }
 
     /// <summary>Notes a failed conversion while rows are built (true), or tells the caller to throw (false).</summary>
     private static bool Noted(string? cell, string what)

@@ -130,27 +130,27 @@ public sealed partial class TableManagerCS : Behaviour
         var path = bResFolder ? $"DataTables/{name}" : $"{name}.csv";
         try
         {
-            TextAsset? asset;
+            byte[]? text;
             if (bResFolder)
             {
-                asset = BuiltInResources.LoadTextAsset(path);
+                text = BuiltInResources.LoadBytes(path);
             }
             else if (TryDataTablePack(out var pack, out var missing))
             {
-                asset = pack.LoadTextAsset(path);
+                text = pack.LoadBytes(path);
             }
             else
             {
                 Debug.Log(string.Format("<color=red>{0}</color>\n{1}", path, missing));
                 return null;
             }
-            if (asset is null)
+            if (text is null)
             {
                 Debug.LogError("textAsset is null " + path);
                 Debug.Log(string.Format("<color=red>{0}</color>\n{1}", path, "FileNotFoundException: no table file " + path));
                 return null;
             }
-            return ReadRows<T>(new CSVReader(asset), path);
+            return ReadRows<T>(new CSVReader(text), path);
         }
         catch (Exception ex)
         {

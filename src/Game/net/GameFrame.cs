@@ -14,8 +14,8 @@ namespace Game;
 /// int32 byte count and that many bytes of Base64 text.
 /// </summary>
 /// <remarks>
-/// A frame is written straight into an array of exactly its length: the JSON's UTF-8 bytes are encrypted in a
-/// pooled buffer and Base64-encoded in place, and the key texts never become strings. Reading decodes each block
+/// A frame is written straight into an array of exactly its length: the JSON's UTF-8 bytes are encrypted into the
+/// body block and Base64-encoded in place, and the key texts never become strings. Reading decodes each block
 /// into a pooled buffer and decrypts it there; only the answer's JSON becomes a string.
 /// </remarks>
 public static class GameFrame
@@ -36,20 +36,26 @@ public static class GameFrame
     /// body's size + 4,096 bytes. A frame too large for its buffer is refused with an error.
     /// </remarks>
     public static Packet BuildRequest(int type, string json, Cryption transport, bool sizeToBody = false) =>
-        Build(type, null, json, transport, sizeToBody ? int.MaxValue : Packet.BUFFER_SIZE);
+        BuildRequest(type, StrictUtf8.GetBytes(json), transport, sizeToBody);
+
+    /// <summary>Builds a request frame for a record's JSON given as UTF-8 bytes.</summary>
+    public static Packet BuildRequest(int type, ReadOnlySpan<byte> utf8Json, Cryption transport, bool sizeToBody = false) =>
+        Build(type, null, utf8Json, hasBody: true, transport, sizeToBody ? int.MaxValue : Packet.BUFFER_SIZE);
 
     /// <summary>Builds an answer frame: the body block only when the error code is 0.</summary>
     public static Packet BuildAnswer(int type, int errorCode, string? json, Cryption transport) =>
-        Build(type, errorCode, errorCode == 0 ? json ?? "{}" : null, transport, int.MaxValue);
+        errorCode == 0
+            ? Build(type, errorCode, StrictUtf8.GetBytes(json ?? "{}"), hasBody: true, transport, int.MaxValue)
+            : Build(type, errorCode, default, hasBody: false, transport, int.MaxValue);
 
-    private static Packet Build(int type, int? errorCode, string? json, Cryption transport, int limit)
+    private static Packet Build(int type, int? errorCode, ReadOnlySpan<byte> json, bool hasBody, Cryption transport, int limit)
     {
-        var plainLength = json is null ? 0 : StrictUtf8.GetByteCount(json);
-        var cipherLength = json is null ? 0 : AesCbc.CipherLength(plainLength);
-        var bodyTextLength = json is null ? 0 : Base64.GetMaxEncodedToUtf8Length(cipherLength);
+        var plainLength = hasBody ? json.Length : 0;
+        var cipherLength = hasBody ? AesCbc.CipherLength(plainLength) : 0;
+        var bodyTextLength = hasBody ? Base64.GetMaxEncodedToUtf8Length(cipherLength) : 0;
         var keyBlock = Base64.GetMaxEncodedToUtf8Length(AesCbc.CipherLength(KeyTextLength));
         var ivBlock = Base64.GetMaxEncodedToUtf8Length(AesCbc.CipherLength(IVTextLength));
-        var length = 8 + 4 + keyBlock + 4 + ivBlock + (errorCode is null ? 0 : 4) + (json is null ? 0 : 4 + bodyTextLength) + 4;
+        var length = 8 + 4 + keyBlock + 4 + ivBlock + (errorCode is null ? 0 : 4) + (hasBody ? 4 + bodyTextLength : 0) + 4;
         if (length > limit)
             throw new InvalidOperationException($"Packet full: a frame of {length} bytes does not fit a buffer of {limit}");
 
@@ -65,10 +71,13 @@ public static class GameFrame
             WriteSecretBlock(span, ref at, secret[..KeyLength], KeyTextLength, keyBlock, transport);
             WriteSecretBlock(span, ref at, secret[KeyLength..], IVTextLength, ivBlock, transport);
             if (errorCode is { } code) WriteInt(span, ref at, code);
-            if (json is not null)
+            if (hasBody)
             {
                 WriteInt(span, ref at, bodyTextLength);
-                WriteBody(span.Slice(at, bodyTextLength), json, plainLength, cipherLength, new AesKeySchedule(secret[..KeyLength]), secret[KeyLength..]);
+                // the JSON encrypted straight into the start of its block, then Base64-encoded in place
+                var block = span.Slice(at, bodyTextLength);
+                AesCbc.Encrypt(new AesKeySchedule(secret[..KeyLength]), secret[KeyLength..], json, block);
+                Base64.EncodeToUtf8InPlace(block, cipherLength, out _);
                 at += bodyTextLength;
             }
             BinaryPrimitives.WriteUInt32LittleEndian(span[at..], FrameChecksum.Sum(frame, 0, at));
@@ -96,22 +105,6 @@ public static class GameFrame
         var written = transport.Encrypt(text, cipher);
         Base64.EncodeToUtf8(cipher[..written], frame.Slice(at, blockLength), out _, out _);
         at += blockLength;
-    }
-
-    // The JSON encrypted straight into the start of its block, then Base64-encoded in place.
-    private static void WriteBody(Span<byte> block, string json, int plainLength, int cipherLength, in AesKeySchedule keys, ReadOnlySpan<byte> iv)
-    {
-        var plain = ArrayPool<byte>.Shared.Rent(plainLength);
-        try
-        {
-            StrictUtf8.GetBytes(json, plain);
-            AesCbc.Encrypt(keys, iv, plain.AsSpan(0, plainLength), block);
-            Base64.EncodeToUtf8InPlace(block, cipherLength, out _);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(plain, clearArray: true);
-        }
     }
 
     /// <summary>The frame's bytes, exactly its length (the packet's own array when it holds nothing else).</summary>

@@ -60,6 +60,12 @@ public static class PacketTrace
         }
     }
 
+    /// <summary>A trace line for JSON given as UTF-8 bytes; they become a text only when the line is written.</summary>
+    public static void Write(string format, PacketType type, byte[] utf8Json)
+    {
+        if (Debug.CheckDebug("")) Write(format, type, Encoding.UTF8.GetString(utf8Json));
+    }
+
     /// <summary>
     /// The JSON text with every secret value masked, written compactly; text that is not JSON is left out altogether.
     /// The text is copied token by token, so anything the reader accepts is traced, a key given twice included.
