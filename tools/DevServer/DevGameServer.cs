@@ -71,64 +71,6 @@ public sealed class DevReply
     public static DevReply RawBytes(byte[] bytes) => new() { Kind = ReplyKind.Raw, Bytes = bytes };
 }
 
-/// <summary>One game login: the account token given out with it and the account it signed in.</summary>
-public sealed class DevSession
-{
-    internal DevSession(string token, long accidx, string nickname)
-    {
-        Token = token;
-        Accidx = accidx;
-        Nickname = nickname;
-    }
-
-    public string Token { get; }
-    public long Accidx { get; }
-
-    /// <summary>The account's name; a new account gets one when its starting hero is picked.</summary>
-    public string Nickname { get; set; }
-}
-
-/// <summary>The sessions the game login issued: each session key with the account token given out with it.</summary>
-public sealed class DevSessions
-{
-    private readonly ConcurrentDictionary<string, DevSession> sessions = new(StringComparer.Ordinal);
-
-    /// <summary>Records a login's session key, the account token its answer carries and its account; a key given again is replaced.</summary>
-    public void Issue(string sessionKey, string ctoken, long accidx = 0, string nickname = "")
-    {
-        if (!string.IsNullOrEmpty(sessionKey)) sessions[sessionKey] = new DevSession(ctoken, accidx, nickname);
-    }
-
-    /// <summary>Whether the key was issued, together with this token.</summary>
-    public bool IsValid(string? sessionKey, string? ctoken) => Find(sessionKey, ctoken) is not null;
-
-    public DevSession? Find(string? sessionKey, string? ctoken) =>
-        !string.IsNullOrEmpty(sessionKey) && sessions.TryGetValue(sessionKey, out var issued) && string.Equals(issued.Token, ctoken, StringComparison.Ordinal)
-            ? issued
-            : null;
-
-    /// <summary>The session a request's common header carries, or null.</summary>
-    public DevSession? Of(string json)
-    {
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(json);
-            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
-                ? Find(Text(doc.RootElement, "sessionkey"), Text(doc.RootElement, "ctoken"))
-                : null;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return null;
-        }
-
-        static string? Text(System.Text.Json.JsonElement root, string name) =>
-            root.TryGetProperty(name, out var v) && v.ValueKind == System.Text.Json.JsonValueKind.String ? v.GetString() : null;
-    }
-
-    public void Clear() => sessions.Clear();
-}
-
 /// <summary>Which listener serves which requests: the message blocks of the real status, login and game servers.</summary>
 public static class DevPorts
 {
@@ -241,7 +183,7 @@ public sealed class DevGameServer : IDisposable
         Register(PacketType.CheckServiceStatusRequestParameter, (_, _) => DevReply.OkJson(status));
         Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
         ScreenEntryHandlers.RegisterAll(this);
-        new LobbyHandlers(sessions: Sessions).RegisterAll(this);
+        new LobbyHandlers().RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

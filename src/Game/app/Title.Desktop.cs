@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Game;
 
-// The built-in screen of a desktop build without a title template: labels laid out on the screen and the
-// keyboard standing in for the template's buttons (Enter confirms what is shown, 1 to 9 pick a row, C opens
-// the channel choice, Escape is the back key).
+// The keyboard's shortcuts for the title's buttons (Enter confirms what is shown, 1 to 9 pick a row, C opens the
+// channel choice, Escape is the back key), and the built-in screen of a build without a title template: labels
+// laid out on the screen with a hint line saying which key does what.
 public sealed partial class Title
 {
     public GameObject? HintLabel;
@@ -70,16 +70,16 @@ public sealed partial class Title
     /// <summary>
     /// Automated runs on the developer server kinds: every prompt is answered as if Enter were pressed
     /// (terms, guest sign-in, the tap to start, the first account), so a scripted run reaches the login. A prompt
-    /// is answered at the end of the frame in which it appears.
+    /// is answered at the end of the frame in which it appears. An error panel is never answered: the run stops on it.
     /// </summary>
     public static bool AutoAnswerPrompts;
 
     private bool AutoAnswerActive => AutoAnswerPrompts && ServerKinds.IsDeveloper(ApplicationData.ServerID);
 
+    /// <summary>The keyboard's shortcuts for the title's buttons (the built-in screen also shows them on its hint line).</summary>
     private void DesktopKeys()
     {
-        if (!UsesDefaultScreen) return;
-        SetText(HintLabel, DesktopHint());
+        if (UsesDefaultScreen) SetText(HintLabel, DesktopHint());
         if (DigitPressed() is { } row)
         {
             if (SelectAccountPopup is { ActiveSelf: true } && row < AccountRows.Count) SelectedAccountRow = row;
@@ -90,16 +90,15 @@ public sealed partial class Title
     }
 
     // After every update and step of the frame: a prompt that appeared in it is answered before it is drawn, and so
-    // is one that answering it brings up (the guest confirmation after the provider choice). Nothing but the error
-    // panel is answered while a request is awaited: its answer may change the prompt (an account choice leaves one
-    // account to start).
+    // is one that answering it brings up (the guest confirmation after the provider choice). Nothing is answered
+    // while a request is awaited, since its answer may change the prompt (an account choice leaves one account to
+    // start), and an error waits for the player: scripted runs stop there instead of restarting into the same error.
     protected override void LateUpdate()
     {
-        if (!UsesDefaultScreen || !AutoAnswerActive) return;
+        if (!AutoAnswerActive) return;
         for (var i = 0; i < 4 && ShownPrompt() is { } shown; i++)
         {
-            // the error panel ends a failed wait (its button retries the requests still pending)
-            if (shown != Prompt.ErrorPanel && Link.IsAwaitingAnswer) break;
+            if (shown == Prompt.ErrorPanel || Link.IsAwaitingAnswer) break;
             AnswerShownPrompt();
             if (ShownPrompt() == shown) break;
         }
