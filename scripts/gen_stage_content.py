@@ -2,7 +2,7 @@
 """Writes the sample adventure chapter (scripts/stage_content/chapter1.py) into the content:
 
 - the map scenes, "Maps/<scene>.json" in the pack of their map folder (Forest_green_bright: slot 112,
-  Forest_mist_dark: slot 111): a forest clearing with trees, rocks, bushes and a stone arch at each end, its
+  Forest_mist_dark: slot 111): a forest road through trees, rocks, bushes and flowers, standing stones at each end, its
   walkable ground (the navigation mesh) and its light;
 - the maps' pattern data, "<scene>.tmpl" in the map-data pack (slot 159): the spawn volumes tagged "ENEMYSPAWN"
   with their block lists under the wave manager, the two portal colliders tagged "PORTAL" under the portal manager,

@@ -5,9 +5,9 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's battle answers: the adventure start 100 answered with 101 from the sample chapter
-/// (SampleData/Adventure.json). The start spends the stage's energy (later lobby entries show what is left), puts
-/// the sample account's team in the party with stats of their level, and, when a friend is asked for, the sample
-/// friend hero. An unknown stage, too little energy or an empty team answer with their error codes.
+/// (SampleData/Adventure.json). The start spends the stage's energy of the requesting account (its later lobby
+/// entries show what is left), puts that account's team in the party with stats of their level, and, when a friend
+/// is asked for, the sample friend hero. An unknown stage, too little energy or an empty team answer with their error codes.
 /// </summary>
 public sealed class BattleHandlers
 {
@@ -47,7 +47,7 @@ public sealed class BattleHandlers
     private FriendSample? friend;
     private readonly LobbyHandlers lobby;
     private readonly object gate = new();
-    private int? energy;
+    private readonly Dictionary<long, int> energy = new();
     private long tickets;
 
     public BattleHandlers(LobbyHandlers lobby, string? folder = null)
@@ -74,14 +74,16 @@ public sealed class BattleHandlers
 
     public void RegisterAll(DevGameServer server) => server.Register(PacketType.StartDungeonRequestParameter, (_, request) => Start(request.Json));
 
-    /// <summary>The energy left after the starts answered so far (the account's own until the first start).</summary>
+    /// <summary>An account's energy left after the starts answered so far (its own until its first start).</summary>
     private void ApplySpentEnergy(EnterLobbyResultParameter account)
     {
         lock (gate)
         {
-            if (energy is { } left) account.finance.deinfo.freeCurE = left;
+            if (energy.TryGetValue(AccountKey(account), out var left)) account.finance.deinfo.freeCurE = left;
         }
     }
+
+    private static long AccountKey(EnterLobbyResultParameter account) => account.primeInfo?.accidx ?? 0;
 
     /// <summary>The answer to one start request (its JSON text).</summary>
     public DevReply Start(string json)
@@ -89,16 +91,15 @@ public sealed class BattleHandlers
         if (!CatalogueJson.TryDeserialize<StartDungeonRequestParameter>(json, out var request)) return DevReply.Error(ErrorCode.InvalidParameter);
         var stage = stages.Find(s => s.didx == request.didx);
         if (stage is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        var account = lobby.Account();
+        var account = lobby.Account(json);
         var party = Party(account, request.usingTeamIdx);
         if (party.Count == 0 || party[0].owninfo.manidx == 0) return DevReply.Error(ErrorCode.EmptyTeam);
         long ticket;
         lock (gate)
         {
-            var left = energy ?? account.finance.deinfo.freeCurE;
+            var left = energy.TryGetValue(AccountKey(account), out var spent) ? spent : account.finance.deinfo.freeCurE;
             if (left < stage.needEnergy) return DevReply.Error(ErrorCode.NotEnoughEnergy);
-            energy = left - stage.needEnergy;
-            account.finance.deinfo.freeCurE = energy.Value;
+            energy[AccountKey(account)] = account.finance.deinfo.freeCurE = left - stage.needEnergy;
             ticket = ++tickets;
         }
         var used = stage.stagelist.SelectMany(m => m.monlist).Select(p => p.monidx).ToHashSet();

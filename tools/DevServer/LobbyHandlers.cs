@@ -112,6 +112,7 @@ public sealed class LobbyHandlers
                 var made = MadeAccount(pid);
                 var copy = CatalogueJson.Deserialize<EnterLobbyResultParameter>(CatalogueJson.Serialize(made)) ?? new EnterLobbyResultParameter();
                 copy.serverTime = DateTime.Now;
+                AccountOverlay?.Invoke(copy);
                 return copy;
             }
         }
