@@ -11,20 +11,27 @@ from template_kit import *  # noqa: F401,F403
 
 
 def settings_atlas():
-    """Plain-coloured stand-in sprites of the settings screens, 4 x 4 each in one row: the switch knob ("button_blue_1"
-    on, "button_gray" off) and the sign-in providers' marks."""
-    sprites = [("button_blue_1", (0x4a, 0x8f, 0xe0)), ("button_gray", (0x8a, 0x8f, 0x98)),
-               ("icon_login_guest", (0x9a, 0x9a, 0x9a)), ("icon_login_google", (0xdb, 0x44, 0x37)),
-               ("icon_login_facebook", (0x3b, 0x59, 0x98)), ("icon_login_twitter", (0x1d, 0xa1, 0xf2)),
-               ("icon_login_apple", (0x20, 0x20, 0x20))]
-    width = 4 * len(sprites)
-    row = b"".join(bytes(sprites[x // 4][1]) + b"\xff" for x in range(width))
-    image = png(width, 4, [row] * 4)
+    """The sprites of the settings screens: the switch knob ("button_blue_1" on, "button_gray" off) and the sign-in
+    providers' marks (a rounded plate in the provider's colour), drawn with the interface art kit."""
+    from ui_art import Canvas, hexc, rrect, vgrad, mix
+    sprites = [("button_blue_1", "4a8fe0"), ("button_gray", "8a8f98"), ("icon_login_guest", "9a9a9a"),
+               ("icon_login_google", "db4437"), ("icon_login_facebook", "3b5998"), ("icon_login_twitter", "1da1f2"),
+               ("icon_login_apple", "303030")]
+    w, h = 48, 24
+    atlas = Canvas(w * len(sprites), h)
+    entries = []
+    for i, (name, colour) in enumerate(sprites):
+        col = hexc(colour)
+        c = Canvas(w, h)
+        c.draw(rrect(w / 2, h / 2, w / 2, h / 2, 8), hexc("05080e"))
+        c.draw(rrect(w / 2, h / 2, w / 2 - 1, h / 2 - 1, 7), vgrad(0, h, mix(col, (1, 1, 1, 1), 0.25), mix(col, (0, 0, 0, 1), 0.25)))
+        c.draw(rrect(w / 2, h * 0.3, w / 2 - 4, h * 0.14, 3), (1, 1, 1, 0.18))
+        atlas.blit(c, w * i, 0)
+        entries.append({"name": name, "x": w * i, "y": 0, "width": w, "height": h,
+                        "borderLeft": 10, "borderRight": 10, "borderTop": 10, "borderBottom": 10})
     (res / "Atlas").mkdir(parents=True, exist_ok=True)
-    (res / "Atlas" / "Settings.png").write_bytes(image)
-    atlas = {"texture": "Settings.png", "sprites": [
-        {"name": name, "x": 4 * i, "y": 0, "width": 4, "height": 4} for i, (name, _) in enumerate(sprites)]}
-    (res / "Atlas" / "Settings.atlas").write_text(json.dumps(atlas, indent=1) + "\n", encoding="utf-8")
+    atlas.save(res / "Atlas" / "Settings.png")
+    (res / "Atlas" / "Settings.atlas").write_text(json.dumps({"texture": "Settings.png", "sprites": entries}, indent=1) + "\n", encoding="utf-8")
 
 
 settings_atlas()
@@ -33,6 +40,51 @@ F = "Board/Frame/"
 GREY = "3a4250ff"
 PANEL = "1e2630ff"
 
+# the captions of the settings screens in Korean and Japanese; their "game_set" keys follow in this order from 5001
+CAPTIONS = [
+    ("Settings", "설정", "設定"), ("Close", "닫기", "閉じる"), ("Notice", "공지", "お知らせ"), ("Inquiry", "문의", "お問い合わせ"),
+    ("Community", "커뮤니티", "コミュニティ"), ("Attendance", "출석", "出席"), ("Account", "계정", "アカウント"),
+    ("Link account", "계정 연동", "アカウント連携"), ("Log out", "로그아웃", "ログアウト"), ("Withdraw", "회원 탈퇴", "退会"),
+    ("Reset", "초기화", "初期化"), ("Nickname", "닉네임", "ニックネーム"), ("Server", "서버", "サーバー"), ("Coupon", "쿠폰", "クーポン"),
+    ("Game", "게임", "ゲーム"), ("Camera effects", "카메라 효과", "カメラ演出"), ("Skill camera", "스킬 카메라", "スキルカメラ"),
+    ("Skill cut-in", "스킬 컷인", "スキルカットイン"), ("Low quality", "저사양 모드", "低画質モード"),
+    ("Screen may sleep", "화면 꺼짐 허용", "画面オフを許可"), ("Vibrate after battle", "전투 후 진동", "戦闘後に振動"),
+    ("Target goblins", "고블린 우선 공격", "ゴブリンを優先攻撃"), ("Pick friend hero", "친구 영웅 자동 선택", "フレンド英雄を自動選択"),
+    ("Summon friend hero", "친구 영웅 자동 소환", "フレンド英雄を自動召喚"), ("Summon at HP", "소환 HP", "召喚HP"),
+    ("Sound", "사운드", "サウンド"), ("Music", "배경음", "BGM"), ("Effects", "효과음", "効果音"), ("Notifications", "알림", "通知"),
+    ("All notifications", "모든 알림", "すべての通知"), ("Notices", "공지 알림", "お知らせ通知"), ("Energy full", "행동력 충전", "行動力回復"),
+    ("Arena tickets", "아레나 입장권", "アリーナチケット"), ("Exploration done", "탐험 완료", "探索完了"),
+    ("Sanctuary done", "성소 완료", "聖域完了"), ("Language", "언어", "言語"), ("Promotion", "프로모션", "プロモーション"),
+    ("Event", "이벤트", "イベント"), ("Use", "사용", "使用"), ("Type the keyword to delete this account", "계정을 삭제하려면 단어를 입력하세요", "アカウントを削除するにはキーワードを入力してください"),
+    ("Delete", "삭제", "削除"), ("Cancel", "취소", "キャンセル"), ("Game Center", "Game Center", "Game Center"),
+    ("Vibrate", "진동", "振動"), ("Attendance board", "출석부", "出席簿"),
+]
+CAPTION_KEY = {en: 5001 + i for i, (en, _, _) in enumerate(CAPTIONS)}
+
+
+def caption(node, text):
+    """Puts the sheet key of a caption on a label node (the label shows the sheet's text once it is shown)."""
+    if text in CAPTION_KEY:
+        node["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "game_set", "key": str(CAPTION_KEY[text])}})
+    return node
+
+
+def write_caption_rows():
+    """Adds the captions' rows to the "game_set" sheet (only the keys it does not hold yet, at its end)."""
+    import csv
+    import io
+    path = root / "content" / "PackSources" / "localization" / "game_set.csv"
+    text = path.read_text(encoding="utf-8")
+    have = {r[0] for r in csv.reader(io.StringIO(text)) if r}
+    out = io.StringIO()
+    w = csv.writer(out, lineterminator="\n")
+    for en, kr, jp in CAPTIONS:
+        if str(CAPTION_KEY[en]) not in have:
+            w.writerow([CAPTION_KEY[en], kr, en, jp])
+    if not text.endswith("\n"):
+        text += "\n"
+    path.write_text(text + out.getvalue(), encoding="utf-8")
+
 
 def on_click(comp, method, target=""):
     return {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": target, "component": comp}, "method": method}]}}
@@ -40,40 +92,45 @@ def on_click(comp, method, target=""):
 
 def act(name, text, method, pos, w=150, h=44, color="3c7a50ff", comp="PopupGameSetting"):
     """A button calling an operation of the popup at the template root."""
-    return box(name, w, h, color, 3, pos, [label("Label", text, w - 8, h - 8, 20, 4)], [on_click(comp, method)])
+    b = button(name, text, comp, method, pos, w, h, color=color, size=min(20, h - 22))
+    caption(b["children"][0], text)
+    return b
 
 
 def switch(name, text, pos, path, w=300, caption_below=False):
     """A switch button: a box that takes the tap, an "on" mark child and a caption (left of it, or below)."""
     if caption_below:
-        caption = label("Caption", text, 50, 24, 16, 4, (0, -26, 0))
+        text_node = label("Caption", text, 50, 24, 16, 4, (0, -26, 0))
     else:
-        caption = {"name": "Caption", "position": [-(w - 70) / 2 - 36, 0, 0], "components": [
+        text_node = caption({"name": "Caption", "position": [-(w - 70) / 2 - 36, 0, 0], "components": [
             {"type": "UILabel", "fields": {"text": text, "width": w - 70, "height": 30, "fontSize": 18, "depth": 4,
-                                           "alignment": "Right"}}]}
+                                           "alignment": "Right"}}]}, text)
     return {"name": name, "position": list(pos), "components": [
-        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 56, "height": 30, "color": GREY, "depth": 3}},
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "slot", "type": "Sliced", "width": 58, "height": 30,
+                                        "depth": 3, "hitTest": True}},
         {"type": "UISwitchButton", "fields": {"onMark": ref(path + name + "/On")}}],
-        "children": [box("On", 24, 22, "5fd17aff", 5, (12, 0, 0)), caption]}
+        "children": [sprite("On", 26, 22, "btn_green", 5, (13, 0, 0)), text_node]}
 
 
 def toggle(name, method, pos, path, comp="PopupGameSetting"):
     return {"name": name, "position": list(pos), "components": [
-        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 36, "height": 36, "color": GREY, "depth": 3}},
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "panel_inset", "type": "Sliced", "width": 36,
+                                        "height": 36, "depth": 3, "hitTest": True}},
         {"type": "Game.UIToggle", "fields": {"activate": [ref(path + name + "/Check")],
                                         "onChange": [{"target": {"ref": "", "component": comp}, "method": method}]}}],
-        "children": [box("Check", 22, 22, "5fd17aff", 5)]}
+        "children": [sprite("Check", 28, 28, "icon_check", 5, color="7ce07aff", sliced=False)]}
 
 
 def slider(name, method, pos, w=200, comp="PopupGameSetting", path=""):
     return {"name": name, "position": list(pos), "components": [
-        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": 16, "color": GREY, "depth": 3}},
-        {"type": "UISlider", "fields": {"foregroundWidget": ref(path + name + "/Fill", "UITexture"),
-                                        "backgroundWidget": ref(path + name, "UITexture"),
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "gauge_back", "type": "Sliced", "width": w,
+                                        "height": 18, "depth": 3, "hitTest": True}},
+        {"type": "UISlider", "fields": {"foregroundWidget": ref(path + name + "/Fill", "UISprite"),
+                                        "backgroundWidget": ref(path + name, "UISprite"),
                                         "onChange": [{"target": {"ref": "", "component": comp}, "method": method}]}}],
         "children": [{"name": "Fill", "position": [-w / 2, 0, 0], "components": [
-            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": 16, "color": "4f8fd8ff",
-                                             "depth": 4, "pivot": "Left"}}]}]}
+            {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "gauge_fill", "type": "Sliced", "width": w,
+                                            "height": 18, "color": "5a9ce0ff", "depth": 4, "pivot": "Left"}}]}]}
 
 
 def grid(name, pos, cell_w, cell_h, per_line, children, horizontal=True):
@@ -83,7 +140,9 @@ def grid(name, pos, cell_w, cell_h, per_line, children, horizontal=True):
 
 
 def panel_box(name, title, w, h, pos, children):
-    return box(name, w, h, PANEL, 2, pos, [label("Heading", title, w - 20, 30, 22, 4, (0, h / 2 - 22, 0)), *children])
+    heading = caption(label("Heading", title, w - 20, 30, 22, 4, (0, h / 2 - 22, 0), effectStyle="Shadow"), title)
+    return panel(name, w, h, 2, pos, [panel("HeadingBack", w - 16, 34, 3, (0, h / 2 - 22, 0), kind="panel_header"), heading, *children],
+                 kind="panel_dark")
 
 
 # ---- the settings popup ------------------------------------------------------------------------------
@@ -96,23 +155,25 @@ L = F + "Language/"
 account = panel_box("Account", "Account", 330, 470, (-370, 20, 0), [
     label("LoginType", "", 300, 28, 20, 4, (0, 180, 0)),
     {**box("CurrentPlatform", 40, 40, "d8b04fff", 4, (-130, 180, 0)),
-     "components": [{"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Settings"}, "width": 40, "height": 40, "depth": 4}}]},
+     "components": [{"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Settings"}, "type": "Sliced", "width": 48, "height": 28, "depth": 4}}]},
     label("GameID", "", 300, 28, 22, 4, (0, 145, 0)),
     label("UserID", "", 300, 24, 18, 4, (0, 115, 0)),
     label("Version", "", 300, 24, 18, 4, (0, 88, 0)),
     label("Server", "", 300, 24, 18, 4, (0, 61, 0)),
     grid("Platforms", (-105, 25, 0), 105, 50, 3, [
         {"name": "AccountRow", "active": False, "components": [
-            {"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Settings"}, "width": 100, "height": 36, "depth": 4}},
-            {"type": "PopupGameSettingAccountList", "fields": {"sprite": ref(A + "Platforms/AccountRow", "UISprite")}}]}]),
+            {"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Settings"}, "type": "Sliced", "width": 100, "height": 36, "depth": 4}},
+            {"type": "PopupGameSettingAccountList", "fields": {"sprite": ref(A + "Platforms/AccountRow", "UISprite"),
+                                                               "label": ref(A + "Platforms/AccountRow/Name", "UILabel")}}],
+         "children": [label("Name", "", 92, 30, 16, 5, effectStyle="Shadow")]}]),
     grid("Buttons", (-75, -20, 0), 150, 52, 2, [
-        act("Link", "Link account", "OnAccount", (0, 0, 0)),
-        act("Logout", "Log out", "OnLogout", (0, 0, 0)),
-        act("Leave", "Withdraw", "OnReaveAccount", (0, 0, 0), color="7a3c3cff"),
-        act("Reset", "Reset", "OnGameReset", (0, 0, 0), color="7a3c3cff"),
-        act("Nickname", "Nickname", "OnChangeNickName", (0, 0, 0)),
-        act("Server", "Server", "OnSelectServer", (0, 0, 0)),
-        act("Coupon", "Coupon", "OnCoupon", (0, 0, 0))]),
+        act("Link", "Link account", "OnAccount", (0, 0, 0), w=140),
+        act("Logout", "Log out", "OnLogout", (0, 0, 0), w=140),
+        act("Leave", "Withdraw", "OnReaveAccount", (0, 0, 0), w=140, color="7a3c3cff"),
+        act("Reset", "Reset", "OnGameReset", (0, 0, 0), w=140, color="7a3c3cff"),
+        act("Nickname", "Nickname", "OnChangeNickName", (0, 0, 0), w=140),
+        act("Server", "Server", "OnSelectServer", (0, 0, 0), w=140),
+        act("Coupon", "Coupon", "OnCoupon", (0, 0, 0), w=140)]),
 ])
 
 option_rows = [("CameraAction", "Camera effects"), ("LeaderSkill", "Skill camera"), ("LeaderCutIn", "Skill cut-in"),
@@ -120,7 +181,7 @@ option_rows = [("CameraAction", "Camera effects"), ("LeaderSkill", "Skill camera
                ("GoblinTarget", "Target goblins"), ("AutoSelectFriend", "Pick friend hero"), ("AutoSummonFriend", "Summon friend hero")]
 options = panel_box("Options", "Game", 330, 470, (0, 20, 0), [
     *[switch(n, t, (120, 180 - 38 * i, 0), O) for i, (n, t) in enumerate(option_rows)],
-    label("ThresholdCaption", "Summon at HP", 150, 26, 18, 4, (-80, -165, 0)),
+    caption(label("ThresholdCaption", "Summon at HP", 150, 26, 18, 4, (-80, -165, 0)), "Summon at HP"),
     *[switch("Threshold%d" % v, "%d%%" % v, (20 + 64 * i, -165, 0), O, caption_below=True) for i, v in enumerate((10, 30, 50))],
     box("ThresholdMask", 200, 60, "1e2630bb", 6, (84, -178, 0)),
 ])
@@ -128,8 +189,8 @@ options = panel_box("Options", "Game", 330, 470, (0, 20, 0), [
 def sound_rows(path, comp):
     """Music and effect rows: a caption, a toggle, a slider and the percentage label under it."""
     rows = []
-    for kind, caption, y in (("Bgm", "Music", 40), ("Effect", "Effects", -30)):
-        rows += [label(kind + "Caption", caption, 80, 26, 18, 4, (-110, y, 0)),
+    for kind, text, y in (("Bgm", "Music", 40), ("Effect", "Effects", -30)):
+        rows += [caption(label(kind + "Caption", text, 80, 26, 18, 4, (-110, y, 0)), text),
                  toggle(kind + "Toggle", "OnSound%sToggle" % kind, (-50, y, 0), path, comp=comp),
                  slider(kind + "Slider", "OnSound%sSlider" % kind, (70, y, 0), w=150, comp=comp, path=path),
                  label(kind + "Label", "", 150, 22, 16, 4, (70, y - 28, 0))]
@@ -143,15 +204,16 @@ push_rows = [("All", "All notifications"), ("Notice", "Notices"), ("AdventureEne
 push = panel_box("Push", "Notifications", 330, 260, (370, -95, 0),
                  [switch(n, t, (120, 80 - 34 * i, 0), P) for i, (n, t) in enumerate(push_rows)])
 
-language = box("Language", 1040, 70, PANEL, 2, (0, -250, 0), [
-    label("Heading", "Language", 120, 30, 20, 4, (-450, 0, 0)),
+language = panel("Language", 1040, 70, 2, (0, -250, 0), kind="panel_dark", children=[
+    caption(label("Heading", "Language", 120, 30, 20, 4, (-450, 0, 0)), "Language"),
     grid("Grid", (-330, 0, 0), 110, 60, 8, [
         {"name": "LanguageRow", "active": False, "components": [
-            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 100, "height": 44, "color": GREY, "depth": 3}},
+            {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "btn_blue", "type": "Sliced", "width": 100,
+                                            "height": 44, "depth": 3, "hitTest": True}},
             {"type": "PopupGameSettingLanguageList", "fields": {
                 "label": ref(L + "Grid/LanguageRow/Label", "UILabel"), "selected": ref(L + "Grid/LanguageRow/Selected")}},
             on_click("PopupGameSettingLanguageList", "OnChange", L + "Grid/LanguageRow")],
-         "children": [box("Selected", 100, 6, "5fd17aff", 4, (0, -19, 0)), label("Label", "", 92, 36, 18, 5)]}]),
+         "children": [sprite("Selected", 100, 44, "row_selected", 4, color="ffffffff"), label("Label", "", 92, 36, 18, 5, effectStyle="Shadow")]}]),
 ])
 
 links = [act("Notice", "Notice", "OnNotice", (-330, 270, 0), w=120), act("Ask", "Inquiry", "OnAsk", (-200, 270, 0), w=120),
@@ -189,7 +251,7 @@ fields = {
     "languageListObj": ref(L + "Grid/LanguageRow", "PopupGameSettingLanguageList"), "languageGrid": ref(L + "Grid", "UIGrid"),
 }
 setting = popup("PopupGameSetting", fields, [
-    label("Title", "Settings", 300, 44, 30, 4, (300, 270, 0)),
+    caption(label("Title", "Settings", 300, 44, 30, 4, (300, 270, 0), effectStyle="Shadow"), "Settings"),
     act("Close", "Close", "ClosePopup", (470, 270, 0), w=110, color="7a3c3cff"),
     *links, account, options, sound, push, language], w=1100, h=620)
 # the board is laid out at 1100 x 620 and shown at 0.88 so that it fits the 1024 x 576 UI space
@@ -220,13 +282,13 @@ write("UI/Popup/PopupGameSettingCoupon", popup("PopupGameSettingCoupon", {
 withdraw_input = text_input("Input", (0, 0, 0))
 withdraw_input["components"][1]["fields"]["onChange"] = []
 write("UI/Popup/PopupGameWithdraw", popup("PopupGameWithdraw", {"input": ref(F + "Input", "UIInput")}, [
-    label("Text", "Type the keyword to delete this account", 560, 60, 22, 4, (0, 80, 0)),
+    caption(label("Text", "Type the keyword to delete this account", 560, 60, 22, 4, (0, 80, 0)), "Type the keyword to delete this account"),
     withdraw_input,
     act("Ok", "Delete", "OnOkButton", (-90, -110, 0), color="7a3c3cff", comp="PopupGameWithdraw"),
     act("Close", "Cancel", "ClosePopup", (90, -110, 0), comp="PopupGameWithdraw")]))
 
 write("UI/Popup/PopupGameSettingLogin", popup("PopupGameSettingLogin", {"GameCenterLoginObject": ref(F + "GameCenter")}, [
-    label("Title", "Link account", 560, 40, 28, 4, (0, 130, 0)),
+    caption(label("Title", "Link account", 560, 40, 28, 4, (0, 130, 0)), "Link account"),
     act("Google", "Google", "OnClickGoogleLink", (-180, 40, 0), comp="PopupGameSettingLogin"),
     act("Facebook", "Facebook", "OnClickFacebookLink", (0, 40, 0), comp="PopupGameSettingLogin"),
     act("Twitter", "Twitter", "OnClickTwittwrLink", (180, 40, 0), comp="PopupGameSettingLogin"),
@@ -236,7 +298,7 @@ write("UI/Popup/PopupGameSettingLogin", popup("PopupGameSettingLogin", {"GameCen
 # the battle pause popup's sound panel (the pause popup places it in its own template)
 ingame_sound = [
     *sound_rows("", "PopupGameSettingIngame"),
-    label("VibrationCaption", "Vibrate", 80, 26, 18, 4, (-110, -100, 0)),
+    caption(label("VibrationCaption", "Vibrate", 80, 26, 18, 4, (-110, -100, 0)), "Vibrate"),
     {"name": "Vibration", "position": [40, -100, 0], "components": [
         {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 80, "height": 34, "color": GREY, "depth": 3}},
         {"type": "Game.UIToggle", "fields": {"onChange": [{"target": {"ref": "", "component": "PopupGameSettingIngame"},
@@ -326,3 +388,5 @@ write("Starter/TouchEffectController", {"name": "TouchEffectController", "layer"
                                                  "maxCount": 5}},
     {"type": "UITouchInput", "fields": {"onTouch": [{"target": ref("", "TouchEffectController"), "method": "OnTouch"}]}}],
     "children": [{"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 90, "eventReceiverMask": 0}}]}]})
+
+write_caption_rows()

@@ -19,7 +19,7 @@ common = popup("PopupCommon", {
     "EffectObj": ref(F + "Effect"),
     "TweenAni_Alpha": ref("Board", "TweenAlpha"), "TweenAni_Scale": ref("Board", "TweenScale"),
 }, [
-    box("Effect", 660, 380, "f0c85a40", 0),
+    sprite("Effect", 668, 388, "popup_frame", 0, color="ffd27a40"),  # the glow of the opening effect
     label("Title", "", 600, 44, 30, 2, (0, 140, 0)),
     label("Main", "", 600, 180, 26, 2, (0, 20, 0)),
     {"name": "OneButton", "children": [button("Ok", "OK", "PopupCommon", "CallBackButton", (0, -120, 0))]},
@@ -105,9 +105,12 @@ write("UI/Popup/NetworkErrorPopup", {"name": "NetworkErrorPopup", "layer": "UI",
                                              "color": "00000099", "depth": 0, "hitTest": True}},
             {"type": "UIButton", "fields": {"hover": "000000ff", "pressed": "000000ff"}}]},  # the dim keeps its shade
         {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
-            box("Frame", 640, 300, "3a2426f0", 1, children=[
-                label("Text", "", 580, 180, 26, 2, (0, 30, 0)),
-                label("Hint", "Tap to continue", 400, 40, 22, 2, (0, -110, 0))])]},
+            panel("Frame", 660, 320, 1, kind="popup_frame", children=[
+                label("Text", "", 590, 190, 25, 2, (0, 36, 0)),
+                {**label("Hint", "", 400, 40, 21, 2, (0, -118, 0), color="f2c862ff"),
+                 "components": [{"type": "UILabel", "fields": {"text": "", "width": 400, "height": 40, "fontSize": 21, "depth": 2,
+                                                               "color": "f2c862ff"}},
+                                {"type": "QMLocalize", "fields": {"LocalFileName": "title", "key": "5045"}}]}])]},
     ]})
 
 # the popup path table: one "Type|Path" list per area in scripts/popup_paths/, merged in file-name order
@@ -122,15 +125,33 @@ for part in sorted((root / "scripts" / "popup_paths").glob("*.txt")):
     json.dumps({"UIPathList": [{"type": t, "path": p} for t, p in paths]}, indent=1) + "\n", encoding="utf-8")
 
 states = [l.split("|") for l in (root / "scripts" / "ui_states.txt").read_text(encoding="utf-8").splitlines() if l.strip()]
+
+
+def stretched(name, texture, color, depth):
+    """A picture that covers the whole window, whatever its shape."""
+    return {"name": name, "position": [0, 0, 0], "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": texture}, "width": 1024, "height": 576, "color": color, "depth": depth,
+                                         **{side + "Anchor": {"target": {"ref": ""}, "relative": rel, "absolute": 0}
+                                            for side, rel in (("left", 0), ("right", 1), ("bottom", 0), ("top", 1))}}}],
+        "children": []}
+
+
 for path in sorted({s[2] for s in states if s[2]}):
     name = path.rsplit("/", 1)[-1]
+    # a screen whose content is not built yet: its title (the top bar's text of the state), a line saying it is
+    # coming, and a back button, on a dimmed lobby picture below the top bar
+    back = button("Back", "", "PlaceholderScreen", "OnClickBack", (0, -80, 0), w=220, h=60, kind="blue")
+    back["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "mainlobby", "key": "5028"}})
+    soon = label("Soon", "", 560, 60, 22, 3, (0, 10, 0), color="c8d0dcff")
+    soon["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "mainlobby", "key": "5001"}})
     write(path, {"name": name, "layer": "UI", "components": [
         {"type": "UIRoot", "fields": {}},
-        {"type": "PlaceholderScreen", "fields": {"TitleLabel": ref("Panel/Title", "UILabel")}}],
+        {"type": "PlaceholderScreen", "fields": {"TitleLabel": ref("Panel/Board/Title", "UILabel")}}],
         "children": [
             {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
             {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [
-                box("Background", 1024, 576, "1b2a3aff", 0),
-                label("Title", name, 900, 60, 40, 2, (0, 120, 0)),
-                label("Path", path, 900, 40, 22, 2, (0, 60, 0)),
-                button("Back", "Back", "PlaceholderScreen", "OnClickBack", (-400, 230, 0), w=160, h=60)]}]})
+                stretched("Background", "UI/Textures/LobbyBackground.png", "586070ff", 0),
+                panel("Board", 620, 300, 1, (0, -30, 0), [
+                    panel("Header", 560, 48, 2, (0, 104, 0), kind="panel_header"),
+                    label("Title", name, 540, 44, 28, 3, (0, 104, 0), effectStyle="Shadow"),
+                    soon, back], kind="popup_frame")]}]})

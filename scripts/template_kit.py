@@ -8,6 +8,7 @@ import zlib
 root = pathlib.Path(__file__).resolve().parent.parent
 res = root / "content" / "Resources"
 WHITE = "UI/Textures/white.png"
+ATLAS = "Atlas/UI"  # the interface atlas written by gen_ui_atlas.py
 
 
 def png(width, height, rows, level=-1):
@@ -36,14 +37,52 @@ def box(name, w, h, color, depth, pos=(0, 0, 0), children=(), extra=()):
         *extra], "children": list(children)}
 
 
-def label(name, text, w, h, size, depth, pos=(0, 0, 0)):
+def label(name, text, w, h, size, depth, pos=(0, 0, 0), **fields):
     return {"name": name, "position": list(pos), "components": [
-        {"type": "UILabel", "fields": {"text": text, "width": w, "height": h, "fontSize": size, "depth": depth}}]}
+        {"type": "UILabel", "fields": {"text": text, "width": w, "height": h, "fontSize": size, "depth": depth, **fields}}]}
 
 
-def button(name, text, target, method, pos, w=200, h=64, color="3c7a50ff"):
-    return box(name, w, h, color, 3, pos, [label("Label", text, w - 10, h - 10, 26, 4)],
-               [{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": target}, "method": method}]}}])
+def sprite(name, w, h, sprite_name, depth, pos=(0, 0, 0), children=(), extra=(), color="ffffffff", sliced=True, hit=False):
+    """A widget showing one sprite of the interface atlas (nine-sliced by the sprite's borders unless `sliced` is off)."""
+    f = {"atlas": {"asset": ATLAS}, "spriteName": sprite_name, "width": w, "height": h, "color": color, "depth": depth}
+    if sliced:
+        f["type"] = "Sliced"
+    if hit:
+        f["hitTest"] = True
+    return {"name": name, "position": list(pos), "components": [{"type": "UISprite", "fields": f}, *extra],
+            "children": list(children)}
+
+
+def panel(name, w, h, depth, pos=(0, 0, 0), children=(), kind="panel", extra=()):
+    """A board of the interface atlas: "panel", "panel_dark", "panel_inset", "popup_frame", "panel_header", "row"."""
+    return sprite(name, w, h, kind, depth, pos, children, extra)
+
+
+def button_kind(color):
+    """The atlas button of an older flat colour: red for cancel, blue for neutral, gold for important, else green."""
+    r, g, b = (int(color[i:i + 2], 16) for i in (0, 2, 4))
+    if r > g and r > b and r - max(g, b) > 40:
+        return "gold" if g > 150 else "red"
+    if b > g and b > r:
+        return "blue"
+    return "green"
+
+
+def button_fields(target, method, kind="green"):
+    """A button that shows its kind's sprite, the pressed sprite while pressed, and the grey one when disabled."""
+    f = {"hover": "f4f4f4ff", "pressed": "ffffffff", "disabledColor": "ffffffff",
+         "normalSprite": "btn_" + kind, "pressedSprite": "btn_" + kind + "_pressed", "disabledSprite": "btn_disabled"}
+    if method:
+        f["onClick"] = [{"target": {"ref": "", "component": target}, "method": method}]
+    return {"type": "UIButton", "fields": f}
+
+
+def button(name, text, target, method, pos, w=200, h=64, color="3c7a50ff", kind=None, size=None):
+    kind = kind or button_kind(color)
+    size = size or min(26, max(14, h - 26))
+    return sprite(name, w, h, "btn_" + kind, 3, pos,
+                  [label("Label", text, w - 14, h - 12, size, 4, (0, 1, 0), effectStyle="Shadow")],
+                  [button_fields(target, method, kind)])
 
 
 def popup(cls, fields, board_children, w=640, h=360, camera_depth=0):
@@ -54,9 +93,9 @@ def popup(cls, fields, board_children, w=640, h=360, camera_depth=0):
             {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": camera_depth}}]},
             {"name": "Dim", "components": [
                 {"type": "UIPanel", "fields": {"depth": 1}},
-                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "00000066", "depth": 0, "hitTest": True}}]},
+                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "000000a0", "depth": 0, "hitTest": True}}]},
             {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
-                box("Frame", w, h, "26303cf0", 1, children=board_children)]},
+                panel("Frame", w, h, 1, children=board_children, kind="popup_frame")]},
         ]}
 
 

@@ -1,4 +1,5 @@
 using Client;
+using DevServer;
 using Engine;
 using Engine.RaylibBackend;
 using Game;
@@ -20,6 +21,21 @@ if (options.ShowHelp)
     return 0;
 }
 
+// The game's log stays off unless asked for; real errors and the server's listening line still print.
+Game.Debug.bShowDebug = options.Log;
+if (!options.Log) EngineLog.Sink = new LevelFilterSink(new ConsoleLogSink(), LogLevel.Error);
+if (!options.Headless && !RaylibBackend.DisplayAvailable)
+{
+    Console.Error.WriteLine("quillmarch: no display is available (DISPLAY and WAYLAND_DISPLAY are not set); run it on a desktop, under xvfb-run, or with --headless");
+    return 1;
+}
+var dataPath = AppEnvironment.ResolveDataPath(options.DataDir);
+if (AppEnvironment.CheckDataFolder(dataPath) is { } folderProblem)
+{
+    Console.Error.WriteLine("quillmarch: " + folderProblem + "; choose another with --data-dir PATH");
+    return 1;
+}
+
 IBackend backend = options.Headless ? new NullBackend(options.Width, options.Height) : new RaylibBackend();
 EngineRuntime runtime;
 try
@@ -28,9 +44,10 @@ try
     {
         Backend = backend,
         Window = new WindowOptions(options.Width, options.Height),
-        DataPath = AppEnvironment.ResolveDataPath(options.DataDir),
+        DataPath = dataPath,
         ContentPath = options.ContentDir,
         PaceFrames = true,
+        ShowOverlay = options.Log,
     });
 }
 catch (InvalidOperationException ex)

@@ -16,6 +16,13 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
     {
         if (_opened) return true;
         if (_failed) return false;
+        if (!SoundOutputLikely)
+        {
+            // opening the device anyway only fills the error output with the sound library's complaints
+            _failed = true;
+            EngineLog.Warning("no audio device (no sound card or sound server); sounds are silent");
+            return false;
+        }
         RL.InitAudioDevice();
         _opened = RL.IsAudioDeviceReady();
         if (!_opened)
@@ -24,6 +31,24 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
             EngineLog.Warning("no audio device; sounds are silent");
         }
         return _opened;
+    }
+
+    /// <summary>
+    /// False on a Linux machine with neither a sound card (/proc/asound) nor a sound server (PulseAudio or
+    /// PipeWire): a container or a build machine. Elsewhere the device is tried.
+    /// </summary>
+    public static bool SoundOutputLikely
+    {
+        get
+        {
+            if (!OperatingSystem.IsLinux()) return true;
+            const string cards = "/proc/asound/cards";
+            if (File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.Ordinal)) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            return !string.IsNullOrEmpty(runtime)
+                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+        }
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)

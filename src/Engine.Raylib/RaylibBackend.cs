@@ -4,13 +4,23 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>A desktop window drawn with Raylib: resizable, frame-rate capped, mouse as touch 0, Escape as the back key.</summary>
+/// <summary>
+/// A desktop window drawn with Raylib: resizable, frame-rate capped, mouse as touch 0, Escape as the back key.
+/// The backend paces the frames itself: while it waits for the next frame it reads the device's events every
+/// millisecond and counts the presses and releases, so a click shorter than a frame still reaches the game.
+/// </summary>
 public sealed class RaylibBackend : IBackend
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.ToDictionary(k => k.Raylib, k => k.Key);
     private readonly RaylibRenderer _renderer = new();
     private readonly RaylibRenderer3D _renderer3D = new();
     private readonly RaylibAudio _audio = new();
+    private readonly RawInput _edges = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private float _wheel;
+    private double _frameSeconds = 1.0 / 60;
+    private double _nextFrame;
     private bool _open;
 
     public string Name => "raylib";
@@ -24,15 +34,28 @@ public sealed class RaylibBackend : IBackend
     public IRenderer3D? Renderer3D => _open ? _renderer3D : null;
     public IAudioDevice? Audio => _open ? _audio : null;
 
+    /// <summary>
+    /// Whether a window can be opened at all: on Linux and the BSDs an X or Wayland display must be named in the
+    /// environment (the window library crashes instead of failing when there is none); other systems always have one.
+    /// </summary>
+    public static bool DisplayAvailable =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     public void Open(WindowOptions options)
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!DisplayAvailable)
+            throw new InvalidOperationException("no display is available (DISPLAY and WAYLAND_DISPLAY are not set)");
+        RL.SetTraceLogLevel(TraceLogLevel.Error); // the window library's own notices stay out of the player's console
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is a display available?)");
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
-        RL.SetTargetFPS(options.TargetFps);
+        RL.SetTargetFPS(0); // paced here, reading input while waiting
+        _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
+        _nextFrame = RL.GetTime();
         _open = true;
         Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
     }
@@ -43,15 +66,21 @@ public sealed class RaylibBackend : IBackend
         into.MouseButtons[0] = RL.IsMouseButtonDown(MouseButton.Left);
         into.MouseButtons[1] = RL.IsMouseButtonDown(MouseButton.Right);
         into.MouseButtons[2] = RL.IsMouseButtonDown(MouseButton.Middle);
-        into.Wheel = RL.GetMouseWheelMove();
+        // the edges were gathered after each reading of the events (end of the last frame and the wait)
+        Array.Copy(_edges.MousePresses, into.MousePresses, 3);
+        Array.Copy(_edges.MouseReleases, into.MouseReleases, 3);
+        into.KeysPressed.Clear();
+        into.KeysPressed.UnionWith(_edges.KeysPressed);
+        _edges.ClearEdges();
+        into.Wheel = _wheel;
+        _wheel = 0;
         into.KeysHeld.Clear();
         foreach (var (key, rk) in KeyMap)
         {
             if (RL.IsKeyDown(rk)) into.KeysHeld.Add(key);
         }
-        var typed = new System.Text.StringBuilder();
-        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
-        into.TypedText = typed.ToString();
+        into.TypedText = _typed.ToString();
+        _typed.Clear();
         into.Touches.Clear();
         // On desktops Raylib reports the mouse as a touch point too; only count real multi-touch.
         var count = RL.GetTouchPointCount();
@@ -72,7 +101,45 @@ public sealed class RaylibBackend : IBackend
     {
         _renderer.EndFrameClip();
         RaylibTextures.Sweep();
-        RL.EndDrawing();
+        RL.EndDrawing(); // also reads the device's events once
+        GatherEvents();
+        WaitForNextFrame();
+    }
+
+    /// <summary>Sleeps until the next frame is due, reading the device's events every millisecond meanwhile.</summary>
+    private void WaitForNextFrame()
+    {
+        if (_frameSeconds <= 0) return;
+        _nextFrame += _frameSeconds;
+        var now = RL.GetTime();
+        if (_nextFrame < now - _frameSeconds) _nextFrame = now; // far behind: do not rush to catch up
+        while ((now = RL.GetTime()) < _nextFrame)
+        {
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(1.0, (_nextFrame - now) * 1000)));
+            RL.PollInputEvents();
+            GatherEvents();
+        }
+    }
+
+    /// <summary>
+    /// Takes what the last reading of the device's events brought: button edges, pressed keys (Raylib queues
+    /// them, so a key already let go still counts), typed characters and wheel turns. Each reading replaces
+    /// Raylib's own edge state, so this runs after every one.
+    /// </summary>
+    private void GatherEvents()
+    {
+        for (var b = 0; b < 3; b++)
+        {
+            var button = (MouseButton)b;
+            if (RL.IsMouseButtonPressed(button)) _edges.MousePresses[b]++;
+            if (RL.IsMouseButtonReleased(button)) _edges.MouseReleases[b]++;
+        }
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            if (KeyOf.TryGetValue((KeyboardKey)k, out var key)) _edges.KeysPressed.Add(key);
+        }
+        for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) _typed.Append(char.ConvertFromUtf32(c));
+        _wheel += RL.GetMouseWheelMove();
     }
 
     public bool SaveScreenshot(string path)

@@ -53,17 +53,59 @@ public static class ClientProcess
         }
     }
 
+    /// <summary>The folder that keeps the screenshots a person looks at after a run (TestOutput beside the tests).</summary>
+    public static string TestOutput
+    {
+        get
+        {
+            var dir = Path.Combine(AppContext.BaseDirectory, "TestOutput");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    /// <summary>Runs a test scene of the window host and keeps its screenshot as TestOutput/NAME.png.</summary>
+    public static (string Output, PngImage Png) RunSceneKept(string scene, int frames, string name, params string[] extra)
+    {
+        var shot = Path.Combine(TestOutput, name + ".png");
+        File.Delete(shot);
+        var r = RunDll(WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(2),
+            ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, .. extra]);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        return (r.Output + r.Errors, PngImage.Load(shot));
+    }
+
     /// <summary>Checks that a screenshot shows something drawn.</summary>
     public static void AssertNotBlank(PngImage png) =>
         // a blank or single-colour frame has a handful of byte values; text, images and frames give many
         Assert.True(png.DistinctByteValues > 64, $"the screenshot looks blank ({png.DistinctByteValues} byte values)");
 
-    public static Result RunDll(string dll, string dataDir, TimeSpan timeout, params string[] args)
+    public static Result RunDll(string dll, string dataDir, TimeSpan timeout, params string[] args) =>
+        RunDll(dll, dataDir, timeout, withoutDisplay: false, null, args);
+
+    /// <summary>Runs the client with no display named in its environment (and no Xvfb around it).</summary>
+    public static Result RunWithoutDisplay(string dataDir, TimeSpan timeout, params string[] args) =>
+        RunDll(ClientDll, dataDir, timeout, withoutDisplay: true, null, args);
+
+    /// <summary>Runs the client with some environment variables set.</summary>
+    public static Result RunWithEnvironment(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
+        RunDll(ClientDll, dataDir, timeout, withoutDisplay: false, env, args);
+
+    private static Result RunDll(string dll, string dataDir, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string>? env, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.FileName = "dotnet";
         psi.ArgumentList.Add(dll);
-        if (!args.Contains("--headless") && !HasDisplay) psi.Environment["DISPLAY"] = VirtualDisplay.Name;
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else if (!args.Contains("--headless") && !HasDisplay)
+        {
+            psi.Environment["DISPLAY"] = VirtualDisplay.Name;
+        }
+        foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);

@@ -8,7 +8,7 @@ public class SettingsWindowTests
         var (output, png) = ClientProcess.RunSceneShot("SettingsPopup", 40, "settings", "--size", "1280x720");
         ClientProcess.AssertNotBlank(png);
         Assert.Contains("settings popup open: True", output);
-        Assert.Contains("nickname shown: [b]Wanderer[/b]", output);
+        Assert.Contains("nickname shown: Wanderer (markup read: False)", output); // a player's own text is never read as markup
         Assert.Contains("language rows: 3", output);
         Assert.Contains("provider rows: 3", output);
     }

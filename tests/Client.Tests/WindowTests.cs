@@ -56,4 +56,22 @@ public class OneCommandTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Without_log_the_way_to_the_lobby_prints_only_the_servers_listening_line()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "client-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(2), "--headless", "--frames", "900", "--auto-answer");
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
+            var line = Assert.Single(r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("embedded development server:", line);
+            Assert.Equal("", r.Errors);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

@@ -172,7 +172,7 @@ internal static class FaultTable
         yield return Framing("half a frame", info, "<TIMEOUT>", f => FaultAction.Send(f[..(f.Length / 2)]));
         yield return Framing("frame of 12 bytes", info, "<RESULTREAD_EXCEPTION>", _ => FaultAction.Send(Seal(Frame(12, (int)info + 1, 4))));
         yield return Framing("invalid UTF-8", info, "<RESULTREAD_EXCEPTION>", _ => FaultAction.Send(InvalidUtf8Answer(info)));
-        yield return Framing("reset", info, "<TIMEOUT>", _ => FaultAction.Close);
+        yield return Framing("reset", info, "<RESULTREAD_EXCEPTION>", _ => FaultAction.Close); // a closed connection is noticed at once
         yield return Framing("silence", info, "<TIMEOUT>", _ => FaultAction.Drop);
         yield return Framing("unsolicited answer", info, "<PACKETMATCHERROR>", f => FaultAction.Send([.. Answer((PacketType)776, "{}"), .. f]));
         yield return Framing("answer of another type", info, "<PACKETMATCHERROR>", _ => FaultAction.Send(Answer(info + 2, "{}")));

@@ -12,11 +12,9 @@ public static partial class TestScenes
         scenes.Register("SettingsPopup", _ =>
         {
             ApplicationData.ClientLanguage = "US";
-            QMLocalization.LoadAllCSV("game_set", "KEY,US\n1,Guest\n2,Google\n3,Facebook\n4,Version {0}\n102,{0}%\n"
-                + "11,한국어\n12,English\n13,日本語\n");
-            QMLocalization.LoadAllCSV("severSelect", "KEY,US\n4,Server 1\n");
-            QMLocalization.LocalizeFilesLoad = true;
-            NetworkCS.UserNickName = "[b]Wanderer[/b]";
+            LoadShippedSheets();
+            NetworkCS.UserNickName = "Wanderer";
+            SceneStarter.GameVersion = "0.0.1.0";
             GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 1042 } });
             ManagerCS.instance.SdkLoginType = VokAuth.eLoginType.Guest;
             var host = new GameObject("SettingsHost").AddComponent<SettingsHost>();
@@ -56,7 +54,7 @@ public static partial class TestScenes
         yield return null;
         yield return null;
         Console.WriteLine("settings popup open: " + (popup is not null && popup.GameObject.ActiveInHierarchy));
-        Console.WriteLine("nickname shown: " + popup?.gameIDLabel?.text);
+        Console.WriteLine("nickname shown: " + popup?.gameIDLabel?.text + " (markup read: " + popup?.gameIDLabel?.supportEncoding + ")");
         Console.WriteLine("language rows: " + popup?.languageGrid?.Transform.Children.Count(c => c.GameObject.ActiveSelf));
         Console.WriteLine("provider rows: " + popup?.connectablePlatformGrid?.Transform.Children.Count(c => c.GameObject.ActiveSelf));
     }

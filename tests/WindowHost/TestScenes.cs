@@ -19,6 +19,7 @@ public static partial class TestScenes
         RegisterLists(scenes);
         RegisterRewards(scenes);
         RegisterSettings(scenes);
+        RegisterTitle(scenes);
         RegisterKit(scenes);
         RegisterHero(scenes);
     }
@@ -35,6 +36,17 @@ public static partial class TestScenes
     static partial void RegisterRewards(SceneSet scenes);
 
     static partial void RegisterSettings(SceneSet scenes);
+
+    static partial void RegisterTitle(SceneSet scenes);
+
+    /// <summary>Reads every shipped localisation sheet (the pack's sources), as a run that downloaded the pack has them.</summary>
+    public static void LoadShippedSheets()
+    {
+        var dir = Path.Combine(AppEnvironment.ContentPath, "PackSources", "localization");
+        foreach (var file in Directory.EnumerateFiles(dir, "*.csv"))
+            Game.QMLocalization.LoadAllCSV(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
+        Game.QMLocalization.LocalizeFilesLoad = true;
+    }
 
     static partial void RegisterKit(SceneSet scenes);
 

@@ -126,6 +126,9 @@ public sealed class DevGameServer : IDisposable
 
     private int PortOf(string name) => listeners.Where(l => l.Name == name).Select(l => ((IPEndPoint)l.Listener.LocalEndpoint).Port).FirstOrDefault();
 
+    /// <summary>The sessions of the game logins this server gave out: session token → account.</summary>
+    public DevSessions Sessions { get; } = new();
+
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
     public void Register(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
 

@@ -195,9 +195,11 @@ public sealed class DevTitleService : IDisposable
             }
         }
         Log($"game login on channel {request.channelidx}: account {pid}, state {LoginStateOverride ?? state}");
+        var ctoken = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        game.Sessions.Open(ctoken, pid, state == 1);
         return DevReply.Ok(new GameLogInResultParameter
         {
-            ctoken = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)),
+            ctoken = ctoken,
             pid = pid,
             gstate = LoginStateOverride ?? state,
             gameserver_ip = "127.0.0.1",

@@ -4,25 +4,36 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's lobby answers: the store lists (an empty cash-shop layout, two basic products), lobby entry with the sample account, the
-/// money query, and team saves that later lobby entries return.
+/// The development server's lobby answers: the store lists (an empty cash-shop layout, two basic products), lobby entry,
+/// the money query, and team saves that later lobby entries return. The sample accounts answer with the sample
+/// account; an account made during this run starts as a new player's (content/DevServer/new_account.json: level 1,
+/// the starting money) and gets the starting hero it picks from the sample tutorial table.
 /// </summary>
 public sealed class LobbyHandlers
 {
     public const string AccountFile = "account.json";
+    public const string NewAccountFile = "new_account.json";
+
+    /// <summary>The sample table of the starting heroes a new player picks from (one row per side).</summary>
+    public const string StarterTable = "DataTable_NewTutorial_heroinfo.csv";
 
     /// <summary>The name a new account gets when its starting hero is picked.</summary>
     public const string NewcomerName = "Newcomer";
 
     private readonly object gate = new();
     private readonly string accountText;
+    private readonly string newAccountText;
     private List<TeamSquadParameter>? savedTeams;
     private int? savedUsingTeam;
+    private DevSessions? sessions;
+    private readonly Dictionary<long, EnterLobbyResultParameter> madeAccounts = new();
 
     public LobbyHandlers(string? accountPath = null)
     {
         accountPath ??= DefaultAccountPath;
         accountText = File.Exists(accountPath) ? File.ReadAllText(accountPath) : "{}";
+        var newPath = Path.Combine(Path.GetDirectoryName(accountPath) ?? "", NewAccountFile);
+        newAccountText = File.Exists(newPath) ? File.ReadAllText(newPath) : "{}";
     }
 
     /// <summary>content/DevServer/account.json in the content folder.</summary>
@@ -30,12 +41,13 @@ public sealed class LobbyHandlers
 
     public void RegisterAll(DevGameServer server)
     {
+        sessions = server.Sessions;
         server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
         server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, request) => BasicCashProducts(request.Json));
-        server.Register(PacketType.EnterLobbyRequestParameter, (_, _) => DevReply.Ok(Account()));
-        server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) =>
+        server.Register(PacketType.EnterLobbyRequestParameter, (_, request) => DevReply.Ok(Account(request.Json)));
+        server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, request) =>
         {
-            var account = Account();
+            var account = Account(request.Json);
             return DevReply.Ok(new GetPlayerFinanceResultParameter { finance = account.finance, arena_finance = account.arena_finance });
         });
         server.Register(PacketType.SaveTeamSquadRequestParameter, (_, request) =>
@@ -50,18 +62,19 @@ public sealed class LobbyHandlers
             return DevReply.Ok(new SaveTeamSquadResultParameter { settings = save.settings });
         });
         // the blacksmith's and the sanctuary's entries: the sample account's own records
-        server.Register(PacketType.GetMaterialListRequestParameter, (_, _) =>
+        server.Register(PacketType.GetMaterialListRequestParameter, (_, request) =>
         {
-            var account = Account();
+            var account = Account(request.Json);
             return DevReply.Ok(new GetMaterialListResultParameter { materiallist = account.CraftMaterialList.Select(p => p.Get()).ToList(), equipcrafting = account.EquipcCafting });
         });
-        server.Register(PacketType.BlessedSanctuary_EnterRequestParameter, (_, _) =>
-            DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Account().BlessedSanctuary }));
+        server.Register(PacketType.BlessedSanctuary_EnterRequestParameter, (_, request) =>
+            DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Account(request.Json).BlessedSanctuary }));
         // the character selection of a new account: the side is taken and the account gets its name
         server.Register(PacketType.MakeNickNameRequestParameter, (_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<MakeNickNameRequestParameter>(request.Json, out var pick) || pick.selecthero is not (0 or 1))
                 return DevReply.Error(ErrorCode.InvalidParameter);
+            if (sessions?.AccountOf(request.Json) is { } pid && sessions.IsCreated(pid)) GiveStarter(pid, pick.selecthero);
             return DevReply.Ok(new MakeNickNameResultParameter { nickname = NewcomerName });
         });
         // the top bar's post box: an empty box
@@ -80,6 +93,58 @@ public sealed class LobbyHandlers
                 new BasicCashProductDesc { manidx = 2, marketid = market, appid = "dev", productid = "dev.gems.large", titles = "Gems x1200", gems = 1200, price = 9.99f, cashChar = "$" },
             ],
         });
+    }
+
+    /// <summary>The account a request names: one made during this run, else a copy of the sample account.</summary>
+    public EnterLobbyResultParameter Account(string requestJson)
+    {
+        if (sessions?.AccountOf(requestJson) is { } pid && sessions.IsCreated(pid))
+        {
+            lock (gate)
+            {
+                var made = MadeAccount(pid);
+                var copy = CatalogueJson.Deserialize<EnterLobbyResultParameter>(CatalogueJson.Serialize(made)) ?? new EnterLobbyResultParameter();
+                copy.serverTime = DateTime.Now;
+                return copy;
+            }
+        }
+        return Account();
+    }
+
+    /// <summary>A new player's account: the starting state, numbered as the login numbered it. Caller holds the gate.</summary>
+    private EnterLobbyResultParameter MadeAccount(long pid)
+    {
+        if (madeAccounts.TryGetValue(pid, out var account)) return account;
+        account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(newAccountText) ?? new EnterLobbyResultParameter();
+        account.primeInfo ??= new PlayerPrimeDesc();
+        account.primeInfo.accidx = pid;
+        madeAccounts[pid] = account;
+        return account;
+    }
+
+    /// <summary>The starting hero a new player picked (row <paramref name="side"/> of the starter table) joins the account and its first team.</summary>
+    private void GiveStarter(long pid, int side)
+    {
+        var uidx = StarterHeroes().ElementAtOrDefault(side);
+        lock (gate)
+        {
+            var account = MadeAccount(pid);
+            account.primeInfo!.nickname = NewcomerName;
+            if (uidx == 0 || account.heroes.Count > 0) return;
+            const long manidx = 1;
+            account.heroes.Add(new HeroCompanion.Packet(new HeroCompanion { manidx = manidx, idx = uidx, lv = 1, maxlv = 30 }));
+            if (account.teams.FirstOrDefault() is { } team) team.herolist.Add(new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = manidx });
+        }
+    }
+
+    /// <summary>The hero numbers of the starter table's rows, in order (its "uidx" column).</summary>
+    public static List<int> StarterHeroes()
+    {
+        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", StarterTable);
+        if (!File.Exists(path)) return new();
+        var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToList();
+        var at = Array.IndexOf(lines[0].Split(','), "uidx");
+        return at < 0 ? new() : lines.Skip(1).Select(l => int.TryParse(l.Split(',')[at], out var n) ? n : 0).ToList();
     }
 
     /// <summary>A fresh copy of the sample account, with the saved teams and the server's current time.</summary>

@@ -54,8 +54,13 @@ public sealed class NullBackend : IBackend
     {
         into.MousePosition = Input.MousePosition;
         Array.Copy(Input.MouseButtons, into.MouseButtons, 3);
+        Array.Copy(Input.MousePresses, into.MousePresses, 3);
+        Array.Copy(Input.MouseReleases, into.MouseReleases, 3);
         into.KeysHeld.Clear();
         into.KeysHeld.UnionWith(Input.KeysHeld);
+        into.KeysPressed.Clear();
+        into.KeysPressed.UnionWith(Input.KeysPressed);
+        Input.ClearEdges();
         into.TypedText = Input.TypedText;
         into.Wheel = Input.Wheel;
         into.Touches.Clear();
@@ -72,6 +77,14 @@ public sealed class NullBackend : IBackend
     }
 
     public void EndFrame() => FramesDrawn++;
+
+    /// <summary>A click that starts and ends between two frames (a quick click or a touchpad tap) at a window point.</summary>
+    public void QuickClick(Vector2 at, int button = 0)
+    {
+        Input.MousePosition = at;
+        Input.MousePresses[button]++;
+        Input.MouseReleases[button]++;
+    }
 
     public bool SaveScreenshot(string path)
     {

@@ -73,6 +73,9 @@ public sealed class HttpGet : IEnumerator
 
     public long BytesReceived => Interlocked.Read(ref _received);
 
+    /// <summary>True when the request failed because no connection could be made (nothing listens, no route, unknown host).</summary>
+    public bool Unreachable { get; private set; }
+
     /// <summary>The body (empty until done, and on failure).</summary>
     public byte[] Bytes => _done ? _bytes ?? Array.Empty<byte>() : Array.Empty<byte>();
 
@@ -120,6 +123,7 @@ public sealed class HttpGet : IEnumerator
         }
         catch (Exception ex) when (ex is HttpRequestException or IOException)
         {
+            Unreachable = ex is HttpRequestException { HttpRequestError: HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError };
             Finish(null, "network error: " + ex.Message, StatusCode);
         }
         catch (Exception ex)

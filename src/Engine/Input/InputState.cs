@@ -8,6 +8,8 @@ public sealed class InputState
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
+    private readonly bool[] _releaseDue = new bool[3];
+    private readonly bool[] _pressDue = new bool[3];
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _up = new();
@@ -47,23 +49,30 @@ public sealed class InputState
     {
         for (var b = 0; b < 3; b++)
         {
-            var now = raw.MouseButtons[b];
+            var now = LatchedButton(b, raw.MouseButtons[b], raw.MousePresses[b], raw.MouseReleases[b]);
             _mouseDown[b] = now && !_mouseHeld[b];
             _mouseUp[b] = !now && _mouseHeld[b];
             _mouseHeld[b] = now;
         }
         _down.Clear();
         _up.Clear();
-        foreach (var k in raw.KeysHeld)
+        var keysNow = new HashSet<Key>(raw.KeysHeld);
+        // a key that went down and up again between two frames is held for this frame and let go on the next
+        foreach (var k in raw.KeysPressed)
+        {
+            if (keysNow.Contains(k) || _held.Contains(k)) continue;
+            keysNow.Add(k);
+        }
+        foreach (var k in keysNow)
         {
             if (!_held.Contains(k)) _down.Add(k);
         }
         foreach (var k in _held)
         {
-            if (!raw.KeysHeld.Contains(k)) _up.Add(k);
+            if (!keysNow.Contains(k)) _up.Add(k);
         }
         _held.Clear();
-        _held.UnionWith(raw.KeysHeld);
+        _held.UnionWith(keysNow);
         TypedText = raw.TypedText;
         MouseWheel = raw.Wheel;
         _lastMouse = MousePosition;
@@ -71,6 +80,42 @@ public sealed class InputState
 
         if (raw.Touches.Count > 0) UpdateTouches(raw.Touches);
         else UpdateMouseTouch();
+    }
+
+    /// <summary>
+    /// The held state a button shows this frame. Edges the device saw between two frames are not lost: a press and
+    /// a release in between show as held for this frame and released on the next; a release and a press in between
+    /// show as released now and pressed again on the next frame (so does a new press while an earlier quick click
+    /// is still shown as held).
+    /// </summary>
+    private bool LatchedButton(int b, bool now, int presses, int releases)
+    {
+        var was = _mouseHeld[b];
+        if (_pressDue[b])
+        {
+            _pressDue[b] = false;
+            if (now) return true;
+            _releaseDue[b] = true;
+            return true;
+        }
+        if (_releaseDue[b])
+        {
+            _releaseDue[b] = false;
+            // pressed again meanwhile (held now, or another quick click): that press shows on the next frame
+            if (now || presses > 0) _pressDue[b] = true;
+            return false;
+        }
+        if (!was && !now && presses > 0)
+        {
+            _releaseDue[b] = true;
+            return true;
+        }
+        if (was && now && releases > 0)
+        {
+            _pressDue[b] = true;
+            return false;
+        }
+        return now;
     }
 
     private void UpdateMouseTouch()

@@ -28,6 +28,15 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
+/// <summary>Passes on the lines of at least one level (a program's quiet mode keeps only the errors).</summary>
+public sealed class LevelFilterSink(ILogSink inner, LogLevel minimum) : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level >= minimum) inner.Write(level, message);
+    }
+}
+
 /// <summary>Keeps every line in memory; tests read it back.</summary>
 public sealed class MemoryLogSink : ILogSink
 {

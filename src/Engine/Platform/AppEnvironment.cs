@@ -47,6 +47,50 @@ public static class AppEnvironment
         return Path.Combine(baseDir, ProductFolder);
     }
 
+    /// <summary>
+    /// Makes sure the data folder exists and takes files: creates it when missing and writes (then deletes) a
+    /// probe file. Null when it is usable, otherwise one line saying what is wrong with which folder.
+    /// </summary>
+    public static string? CheckDataFolder(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"the data folder '{path}' is not a usable path ({ex.Message.TrimEnd('.')})";
+        }
+        for (var dir = full; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir))
+                return dir == full
+                    ? $"the data folder '{full}' is a file, not a folder"
+                    : $"the data folder '{full}' cannot be created: '{dir}' is a file";
+            if (Directory.Exists(dir)) break;
+        }
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder '{full}' cannot be created: {ex.Message.TrimEnd('.')}";
+        }
+        var probe = Path.Combine(full, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"the data folder '{full}' cannot be written: {ex.Message.TrimEnd('.')}";
+        }
+        return null;
+    }
+
     public static string ResolveContentPath(string? option)
     {
         if (!string.IsNullOrWhiteSpace(option)) return option;

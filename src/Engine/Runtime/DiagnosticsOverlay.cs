@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A small text in the corner: frame rate and the number of live objects.</summary>
+/// <summary>A small text in the lower left corner (clear of the screens' top bars): frame rate and the number of live objects.</summary>
 public sealed class DiagnosticsOverlay : EngineSystem
 {
     private readonly EngineRuntime _runtime;
@@ -31,7 +31,8 @@ public sealed class DiagnosticsOverlay : EngineSystem
         if (!Visible) return;
         var size = 16f;
         var extent = renderer.MeasureDebugText(Text, size);
-        renderer.FillRect(new RectF(4, 4, extent.X + 8, extent.Y + 4), new Color(0, 0, 0, 0.5f));
-        renderer.DrawDebugText(Text, new Vector2(8, 6), size, Color.White);
+        var top = renderer.Height - extent.Y - 8;
+        renderer.FillRect(new RectF(4, top, extent.X + 8, extent.Y + 4), new Color(0, 0, 0, 0.5f));
+        renderer.DrawDebugText(Text, new Vector2(8, top + 2), size, Color.White);
     }
 }

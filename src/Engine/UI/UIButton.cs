@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>
-/// A clickable control: tints its target widget with the normal, hover, pressed or disabled colour (at once)
-/// and runs its click list. <see cref="current"/> is the button whose list is running.
+/// A clickable control: tints its target widget with the normal, hover, pressed or disabled colour (at once),
+/// swaps a sprite target to the state's sprite when one is named, and runs its click list.
+/// <see cref="current"/> is the button whose list is running.
 /// </summary>
 public class UIButton : Behaviour, IUIEventHandler
 {
@@ -20,6 +21,9 @@ public class UIButton : Behaviour, IUIEventHandler
 
     /// <summary>Takes the target widget's colour at start as the normal colour.</summary>
     public bool takeColorFromTarget = true;
+
+    /// <summary>Sprites a sprite target shows per state; empty keeps the normal one (the target's own sprite by default).</summary>
+    public string normalSprite = "", hoverSprite = "", pressedSprite = "", disabledSprite = "";
 
     public List<EventDelegate> onClick = new();
 
@@ -46,6 +50,7 @@ public class UIButton : Behaviour, IUIEventHandler
     protected override void Awake()
     {
         if (takeColorFromTarget && Target is { } w) defaultColor = w.color;
+        if (normalSprite.Length == 0 && Target is UISprite sprite) normalSprite = sprite.spriteName;
     }
 
     protected override void OnEnable() => SetState(_enabledState ? State.Normal : State.Disabled);
@@ -54,6 +59,12 @@ public class UIButton : Behaviour, IUIEventHandler
     {
         state = s;
         if (Target is not { } w) return;
+        if (w is UISprite sprite)
+        {
+            var name = s switch { State.Hover => hoverSprite, State.Pressed => pressedSprite, State.Disabled => disabledSprite, _ => "" };
+            if (name.Length == 0) name = normalSprite;
+            if (name.Length > 0) sprite.spriteName = name;
+        }
         w.color = s switch
         {
             State.Hover => hover with { A = w.color.A },

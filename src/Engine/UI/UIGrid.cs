@@ -125,12 +125,15 @@ public class UIGrid : Behaviour
 /// <summary>
 /// Stacks its visible children in child order by their widgets' sizes: one column downwards (or upwards), or
 /// <see cref="columns"/> columns whose widths and row heights follow the largest cell, with padding around each.
+/// With <see cref="alignRight"/> the cells end at the table's origin instead of starting there (a row kept against
+/// the right edge whatever number of cells is shown).
 /// </summary>
 public class UITable : Behaviour
 {
     public enum Direction { Down, Up }
 
     public int columns;
+    public bool alignRight;
     public Direction direction = Direction.Down;
     public UIGrid.Sorting sorting = UIGrid.Sorting.None;
     public Vector2 padding;
@@ -169,10 +172,16 @@ public class UITable : Behaviour
             colWidth[i % cols] = MathF.Max(colWidth[i % cols], size.X);
             rowHeight[i / cols] = MathF.Max(rowHeight[i / cols], size.Y);
         }
+        var shift = 0f;
+        if (alignRight)
+        {
+            var used = System.Math.Min(cols, list.Count);
+            for (var k = 0; k < used; k++) shift -= colWidth[k] + padding.X * 2;
+        }
         for (var i = 0; i < list.Count; i++)
         {
             int c = i % cols, r = i / cols;
-            var x = padding.X;
+            var x = padding.X + shift;
             for (var k = 0; k < c; k++) x += colWidth[k] + padding.X * 2;
             var y = padding.Y;
             for (var k = 0; k < r; k++) y += rowHeight[k] + padding.Y * 2;

@@ -4,8 +4,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// The top of a UI tree: scales itself so that its space is <see cref="manualHeight"/> units tall (576 by
-/// default) whatever the window's height; with <see cref="fitWidth"/> a window narrower than the reference
-/// aspect fits <see cref="manualWidth"/> instead.
+/// default) whatever the window's height; with <see cref="fitWidth"/> (on by default: a desktop window can take
+/// any shape) a window narrower than the reference aspect fits <see cref="manualWidth"/> instead, so nothing laid
+/// out for 1024 x 576 is cut at the sides of a 4:3 window.
 /// </summary>
 public sealed class UIRoot : Behaviour
 {
@@ -13,7 +14,7 @@ public sealed class UIRoot : Behaviour
 
     public int manualHeight = ReferenceHeight;
     public int manualWidth = 1024;
-    public bool fitWidth;
+    public bool fitWidth = true;
     public bool fitHeight = true;
 
     /// <summary>The height of the window in this root's units.</summary>

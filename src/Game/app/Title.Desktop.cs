@@ -2,9 +2,9 @@ using System.Numerics;
 
 namespace Game;
 
-// The built-in screen of a desktop build without a title template: labels laid out on the screen and the
-// keyboard standing in for the template's buttons (Enter confirms what is shown, 1 to 9 pick a row, C opens
-// the channel choice, Escape is the back key).
+// The keyboard's shortcuts for the title's buttons (Enter confirms what is shown, 1 to 9 pick a row, C opens the
+// channel choice, Escape is the back key), and the built-in screen of a build without a title template: labels
+// laid out on the screen with a hint line saying which key does what.
 public sealed partial class Title
 {
     public GameObject? HintLabel;
@@ -69,24 +69,30 @@ public sealed partial class Title
 
     /// <summary>
     /// Automated runs on the developer server kinds: every prompt is answered as if Enter were pressed
-    /// (terms, guest sign-in, the tap to start, the first account), so a scripted run reaches the login.
+    /// (terms, guest sign-in, the tap to start, the first account), so a scripted run reaches the login. An error
+    /// panel is never answered: the run stops on it.
     /// </summary>
     public static bool AutoAnswerPrompts;
 
     private bool AutoAnswerNow => AutoAnswerPrompts && ServerKinds.IsDeveloper(ApplicationData.ServerID) && Time.FrameCount % 15 == 0;
 
+    /// <summary>The keyboard's shortcuts for the title's buttons (the built-in screen also shows them on its hint line).</summary>
     private void DesktopKeys()
     {
-        if (!UsesDefaultScreen) return;
-        SetText(HintLabel, DesktopHint());
+        if (UsesDefaultScreen) SetText(HintLabel, DesktopHint());
         if (DigitPressed() is { } row)
         {
             if (SelectAccountPopup is { ActiveSelf: true } && row < AccountRows.Count) SelectedAccountRow = row;
             else if (SelectServerPopup is { ActiveSelf: true } && row < ServerRows.Count) SelectedServerRow = row;
         }
         if (Input.GetKeyDown(Key.C) && IsTapArmed && !IsAccountChoiceShown) OnClickOpenSelectServerPopup();
-        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space) && !AutoAnswerNow) return;
-        if (Link.ErrorPopup is { IsShown: true } panel) panel.OnClickButton();
+        var pressed = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        if (!pressed && !AutoAnswerNow) return;
+        // an error waits for the player: scripted runs stop there instead of restarting into the same error
+        if (Link.ErrorPopup is { IsShown: true } panel)
+        {
+            if (pressed) panel.OnClickButton();
+        }
         else if (IsNoticeShown) OnClickNoticePopup();
         else if (GDPRPopup is { ActiveSelf: true }) OnClickGDPR_AgreeKey();
         else if (AcceptTermsPopup is { ActiveSelf: true }) OnClickAcceptTerms();

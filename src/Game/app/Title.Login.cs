@@ -12,13 +12,11 @@ public sealed partial class Title
     /// <summary>The login state of the accepted game login (0 existing, 1 new), or null before it.</summary>
     public int? LoggedInState { get; private set; }
 
-    /// <summary>The rows of the open channel choice, in grid order, and the selected one.</summary>
+    /// <summary>The rows of the open channel choice, in grid order (the selected one: <see cref="SelectedServerRow"/>).</summary>
     public List<ChannelData> ServerRows = new();
-    public int SelectedServerRow = -1;
 
-    /// <summary>The rows of the open account choice and the selected one.</summary>
+    /// <summary>The rows of the open account choice (the selected one: <see cref="SelectedAccountRow"/>).</summary>
     public List<ChannelUserDesc> AccountRows = new();
-    public int SelectedAccountRow = -1;
 
     public void SetVokSDKLogin()
     {
@@ -216,6 +214,9 @@ public sealed partial class Title
         CorRotateLoginText?.Stop();
         ServerSelectObj?.SetActive(true);
         SetStateLabel(7);
+        PlayStateTweens();
+        SetTapCollider(true);
+        SetTapAction(true);
         IsTapArmed = true;
         if (ServerKinds.IsDeveloper(ApplicationData.ServerID)) TutoBtn?.SetActive(true);
     }
@@ -230,6 +231,7 @@ public sealed partial class Title
             return;
         }
         IsTapArmed = false;
+        SetTapAction(false);
         SendGameLogin();
     }
 
@@ -238,8 +240,9 @@ public sealed partial class Title
     public void OnClickOpenSelectServerPopup()
     {
         ServerRows = new List<ChannelData>(ChannelList);
-        SelectedServerRow = ServerRows.FindIndex(c => c.Equal(CurChannelData));
         SelectServerPopup?.SetActive(true);
+        FillServerRows();
+        SelectedServerRow = ServerRows.FindIndex(c => c.Equal(CurChannelData));
     }
 
     public void OnClickSelectServerOK()
@@ -262,13 +265,19 @@ public sealed partial class Title
     public void OpenAccountCheckPopup()
     {
         AccountRows = new List<ChannelUserDesc>(CurChannelData.AccountInfos);
-        SelectedAccountRow = AccountRows.Count > 0 ? 0 : -1;
         SelectAccountPopup?.SetActive(true);
+        FillAccountRows();
+        SelectedAccountRow = AccountRows.Count > 0 ? 0 : -1;
     }
 
     public bool IsAccountChoiceShown => SelectAccountPopup is { ActiveSelf: true };
 
-    public void OnClickSelectAccountOK() => SelectAccountCheckPopup?.SetActive(true);
+    public void OnClickSelectAccountOK()
+    {
+        if (SelectedAccountRow < 0) return;
+        if (SelectAccountCheckLabel is not null) SelectAccountCheckLabel.text = AccountText(SelectedAccountRow);
+        SelectAccountCheckPopup?.SetActive(true);
+    }
     public void OnClickSelectAccountCancel() => SelectAccountPopup?.SetActive(false);
     public void OnClickSelectAccountCheckCancel() => SelectAccountCheckPopup?.SetActive(false);
 
@@ -342,6 +351,7 @@ public sealed partial class Title
             channelidx = ApplicationData.Channelidx,
             sessionkey = ApplicationData.Sessionkey,
         }, RevGameLogIn);
+        ServerSelectTrigger?.GetComponent<Engine.UI.UIEventTrigger>()?.onRelease.Clear();
     }
 
     public void RevGameLogIn(string json)

@@ -116,7 +116,7 @@ public sealed partial class Title
         SoundBGM.instance.Stop();
         SoundPlay.instance.Stop();
         ManagerCS.instance.SetAudioListener(false);
-        var template = Resmanager.Load(IntroTemplatePath, Resmanager.TemplateExtension) as GameObject;
+        var template = Resmanager.LoadTemplateOrBuiltIn(IntroTemplatePath);
         IntroObj = template is not null ? EngineObject.Instantiate(template) : new GameObject("IntroCard");
         var timeline = IntroObj.GetComponent<IntroTimeLine>() ?? IntroObj.AddComponent<IntroTimeLine>();
         timeline.SetDelegate(OnIntroEnd);

@@ -104,6 +104,18 @@ public sealed partial class Title : GameNotification
 
     private static string T(int key) => QMLocalization.Get("title", key);
 
+    /// <summary>
+    /// One line on the console, whatever the log switches say, when the first server of the road does not answer;
+    /// on the developer kinds it names the command that starts the development server.
+    /// </summary>
+    private static void ReportUnreachable(string address)
+    {
+        var hint = ServerKinds.IsDeveloper(ApplicationData.ServerID)
+            ? "; start the development server with: dotnet run --project tools/DevServer"
+            : "";
+        Debug.Report("the game server cannot be reached at " + address + hint);
+    }
+
     private static void SetText(GameObject? go, string text)
     {
         if (go?.GetComponent<Engine.UI.UILabel>() is { } label) label.text = text;
@@ -174,6 +186,8 @@ public sealed partial class Title : GameNotification
     {
         base.Start();
         HidePopups();
+        SetTapCollider(false);
+        LoadRowTemplates();
         IsTapArmed = false;
         var kind = ApplicationData.ServerID;
         var main = ServerKinds.IsMainEdition(kind);
@@ -214,6 +228,7 @@ public sealed partial class Title : GameNotification
     {
         StateText = key == 0 ? "" : T(key);
         SetText(StateLabel, StateText);
+        if (alpha != -1) SetAlpha(StateLabel, alpha);
     }
 
     /// <summary>Progress lines for developers; nothing on the release kinds.</summary>
@@ -277,7 +292,9 @@ public sealed partial class Title : GameNotification
         yield return get;
         if (!get.Succeeded)
         {
-            ErrorPanel(T(17) + " aws (" + get.Error + " )", ManagerCS.instance.RestartGame);
+            // no connection at all (nothing listens there): the player is told that the server cannot be reached
+            if (get.Unreachable) ReportUnreachable(StartupSettings.AddressTableUrl);
+            ErrorPanel(T(17) + " aws (" + get.Error + " )" + (get.Unreachable ? "\n" + T(5040) : ""), ManagerCS.instance.RestartGame);
             yield break;
         }
         try

@@ -102,6 +102,10 @@ public static partial class Debug
         if (Unfiltered) EngineLog.Error(WithContext(message, context));
     }
 
+    /// <summary>A real error the player has to act on: one line on the error output, whatever the switch and the filter say.
+    /// The game shows the failure itself, so the developers' error report does not take the line up.</summary>
+    public static void Report(string message) => LogTap.WriteUnheard(LogLevel.Error, message);
+
     /// <summary>Always writes, whatever the switch and the filter say.</summary>
     public static void LogFormat(string format, params object?[] args) =>
         EngineLog.Info(string.Format(CultureInfo.InvariantCulture, format, args));

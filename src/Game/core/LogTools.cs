@@ -25,6 +25,13 @@ public sealed class LogTap : ILogSink
 
     [ThreadStatic] private static bool _inEvent;
 
+    /// <summary>Writes a line that the listeners do not hear: a failure the game has already told the player about.</summary>
+    public static void WriteUnheard(LogLevel level, string message)
+    {
+        if (EngineLog.Sink is LogTap tap) tap._inner.Write(level, message);
+        else EngineLog.Sink.Write(level, message);
+    }
+
     public void Write(LogLevel level, string message)
     {
         _inner.Write(level, message);
@@ -147,17 +154,20 @@ public class FpsCS : Behaviour
     }
 }
 
-/// <summary>Draws the hub's last error report over the whole screen on developer and QA servers.</summary>
+/// <summary>
+/// Draws the hub's last error report over the whole screen on developer and QA servers while the developer log is
+/// on (the client's --log); players never see it. It draws with the labels' font chain, so its Korean line reads.
+/// </summary>
 public sealed class HubErrorOverlay : EngineSystem
 {
     public override int RenderOrder => 10_000;
 
     public override void Render(IRenderer renderer)
     {
-        if (!SceneStarter.bShowLog || !ManagerCS.HasInstance) return;
+        if (!SceneStarter.bShowLog || !Debug.bShowDebug || !ManagerCS.HasInstance) return;
         var msg = ManagerCS.instance.debugMsg;
         if (string.IsNullOrEmpty(msg)) return;
         renderer.FillRect(new RectF(10, 10, Screen.Width - 20, Screen.Height - 20), new Color(0, 0, 0, 0.8f));
-        renderer.DrawDebugText(msg, new System.Numerics.Vector2(14, 14), 16, Color.White);
+        renderer.DrawText(Engine.Text.FontSet.Default, msg, new System.Numerics.Vector2(14, 14), 16, Color.White);
     }
 }

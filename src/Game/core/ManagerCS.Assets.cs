@@ -335,7 +335,7 @@ public sealed partial class ManagerCS
     public void LoadingScene()
     {
         if (LoadSceneObj.Alive()) return;
-        var template = Resmanager.Load(LoadScenePath, Resmanager.TemplateExtension) as GameObject;
+        var template = Resmanager.LoadTemplateOrBuiltIn(LoadScenePath);
         if (template is null) return;
         LoadSceneObj = EngineObject.Instantiate(template);
         Scenes.KeepAcrossLoads(LoadSceneObj);

@@ -169,5 +169,6 @@ public sealed partial class ManagerCS
         PopupManager.instance.RemoveAllPopupWithOutSavePopup([ePopupType.AutoPlay]);
         ChatModule().isOnChat = true;
         Record("OnClickChat");
+        PlaceholderNotice.Show(QMLocalization.Get("mainlobby", 5012)); // the chat window comes with its own area
     }
 }

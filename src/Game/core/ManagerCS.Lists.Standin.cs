@@ -22,9 +22,17 @@ public sealed partial class ManagerCS
 
     public bool IsActiveContentsNewMark(eMainLobbyContents content) => NewMarkLobbyContents.Contains(content);
 
-    public void OpenLuckyDicePopup() => Record("OpenLuckyDicePopup");
+    public void OpenLuckyDicePopup()
+    {
+        Record("OpenLuckyDicePopup");
+        PlaceholderNotice.Show(QMLocalization.Get("mainlobby", 5020));
+    }
 
-    public void OpenHiddenStorePopup() => Record("OpenHiddenStorePopup");
+    public void OpenHiddenStorePopup()
+    {
+        Record("OpenHiddenStorePopup");
+        PlaceholderNotice.Show(QMLocalization.Get("mainlobby", 5021));
+    }
 
     public bool CheckEquipmentInventory(int count)
     {

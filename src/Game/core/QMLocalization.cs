@@ -249,8 +249,13 @@ public static partial class QMLocalization
         SetLocalizeFile(fileName, false);
         if (!localizationHasBeenSet) LoadDictionary();
         if (mLanguageIndex != -1 && mDictionary.TryGetValue(key, out var cells) && mLanguageIndex < cells.Length) return cells[mLanguageIndex];
+        if (MissingLogged.Add(localizationFileName + "\n" + key))
+            Debug.LogWarning("[QMLocalization] no " + (mLanguage ?? "") + " text for key '" + key + "' of sheet '" + localizationFileName + "'; the key is shown");
         return key;
     }
+
+    /// <summary>The sheet and key pairs already reported missing: each is logged once.</summary>
+    private static readonly HashSet<string> MissingLogged = new(StringComparer.Ordinal);
 
     public static string Get(string fileName, int key) => Get(fileName, Key(key));
 
@@ -306,6 +311,7 @@ public static partial class QMLocalization
         mLanguageIndex = -1;
         mLanguages = null;
         IsLocalCDNDown = false;
+        MissingLogged.Clear();
     }
 }
 
@@ -316,15 +322,30 @@ public partial class QMLocalize : Behaviour
     public string key = "";
     private bool mStarted;
 
-    /// <summary>The text last applied (the widget kit's label reads it).</summary>
+    /// <summary>The text last applied.</summary>
     public string text = "";
 
-    /// <summary>Applies a text (empty texts are ignored).</summary>
+    /// <summary>
+    /// Applies a text (empty texts are ignored): a label shows it (or, when an input field above uses the label, the
+    /// field takes it as its default text), a sprite takes it as its sprite name, and a button on the same object as
+    /// its normal sprite.
+    /// </summary>
     public string value
     {
         set
         {
-            if (!string.IsNullOrEmpty(value)) text = value;
+            if (string.IsNullOrEmpty(value)) return;
+            text = value;
+            if (GetComponent<Engine.UI.UILabel>() is { } label)
+            {
+                if (GetComponentInParent<Engine.UI.UIInput>() is { } input && ReferenceEquals(input.label, label)) input.defaultText = value;
+                else label.text = value;
+            }
+            else if (GetComponent<Engine.UI.UISprite>() is { } sprite)
+            {
+                sprite.spriteName = value;
+            }
+            if (GetComponent<Engine.UI.UIButton>() is { } button) button.normalSprite = value;
         }
     }
 
@@ -341,7 +362,7 @@ public partial class QMLocalize : Behaviour
 
     private void Localize()
     {
-        if (string.IsNullOrEmpty(key)) key = text;
+        if (string.IsNullOrEmpty(key)) key = GetComponent<Engine.UI.UILabel>()?.text ?? text;
         if (!string.IsNullOrEmpty(key)) value = QMLocalization.Get(LocalFileName, key);
         Enabled = false;
     }

@@ -70,6 +70,10 @@ public static class Resmanager
 
     public static object? Load(string path, string extension) => PreLoad(path, extension);
 
+    /// <summary>An object template of the user-interface packs, else the built-in one of the same path (the build's stand-in art).</summary>
+    public static GameObject? LoadTemplateOrBuiltIn(string path) =>
+        Load(path, TemplateExtension) as GameObject ?? Engine.Templates.TemplateLibrary.Load(path);
+
     /// <summary>An asset of the user-interface packs (156 for paths with "UI_Event", 149 otherwise).</summary>
     public static object? PreLoad(string path, string extension)
     {

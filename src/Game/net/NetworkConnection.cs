@@ -97,6 +97,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     /// <summary>Request time-out in seconds.</summary>
     public static float RequestWaitTime => GameConstraints.NetworkWaitTime;
 
+    public const string LoadProgressTemplate = "Starter/NetworkLoading";
+
     /// <summary>How long a retry waits for a connection, in seconds.</summary>
     public static float ConnectWaitTime => GameConstraints.NetworkConnectWaitTime;
 
@@ -107,10 +109,18 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         netServer ??= new ASIOManager(this, Alias);
         if (!LoadProgress.Alive())
         {
-            LoadProgress = new GameObject("NetworkLoading");
+            // the overlay of "Starter/NetworkLoading" (a touch blocker and its spinner), or a bare stand-in without one
+            var template = Engine.Templates.TemplateLibrary.Load(LoadProgressTemplate);
+            LoadProgress = template is not null ? EngineObject.Instantiate(template) : new GameObject();
+            LoadProgress.Name = "NetworkLoading";
             Scenes.KeepAcrossLoads(LoadProgress);
-            ProgressEffect = new GameObject("e_loading_run");
-            ProgressEffect.Transform.SetParent(LoadProgress.Transform, false);
+            ProgressEffect = LoadProgress.Transform.Find("e_loading_run")?.GameObject;
+            if (ProgressEffect is null)
+            {
+                ProgressEffect = new GameObject("e_loading_run");
+                ProgressEffect.Transform.SetParent(LoadProgress.Transform, false);
+            }
+            ProgressEffect.SetActive(false);
             LoadProgress.SetActive(false);
         }
         if (!NetworkErrorPopup.Alive())
@@ -279,7 +289,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
             goto send;
         }
 
-        while (State != NetState.Connected && waited < ConnectWaitTime)
+        // the wait ends with the connect's outcome: connected, or refused (nothing listening answers at once)
+        while (State == NetState.WaitConnect && waited < ConnectWaitTime)
         {
             yield return new WaitRealSeconds(0.1f);
             waited += 0.1f;
@@ -772,7 +783,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         bool resend;
         lock (linkLock)
         {
-            resend = bResendRequested;
+            // once the retry popup is up for a failure, the re-send waits for the player's tap
+            resend = bResendRequested && ErrorState == ConnectErrorState.NONE && !bOnErrorPopup;
             bResendRequested = false;
         }
         if (resend) RecentNetCommand();

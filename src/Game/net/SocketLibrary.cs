@@ -384,7 +384,10 @@ public sealed class ASNetService : INetworkSender
                 if (socket.tcpclient is null || !theSockets.ContainsKey(socket.theDESC.managedID)) return;
                 if (count == 0)
                 {
+                    // The server closed the connection. Left unreleased, the link would think itself connected and
+                    // its next request would wait out the whole request time-out before saying anything.
                     Log("[ASNetService] ResultRead ioframe.socket.tcpclient.stream byte = 0");
+                    ReleaseSocket(socket, ConnectErrorState.RESULTREAD_EXCEPTION);
                     return;
                 }
                 try

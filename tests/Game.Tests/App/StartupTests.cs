@@ -94,7 +94,12 @@ public sealed class StartupTests : IDisposable
     public void The_title_comes_from_its_template_when_there_is_one_and_is_named_Title()
     {
         using var e = new TestEngine();
-        Assert.True(SceneStarter.CreateTitle().UsesDefaultScreen); // no template is built in
+        var builtIn = SceneStarter.CreateTitle(); // the built-in "Starter/Title"
+        Assert.False(builtIn.UsesDefaultScreen);
+        Assert.Equal("Title", builtIn.GameObject.Name);
+        Assert.NotNull(builtIn.EnterTitle);
+        Assert.NotNull(builtIn.SelectServerGrid);
+        EngineObject.Destroy(builtIn.GameObject);
         var template = GameObject.NewTemplate("TitleScreen");
         template.AddComponent<Title>();
         Engine.Templates.TemplateLibrary.Register(SceneStarter.TitleTemplate, template);

@@ -143,7 +143,7 @@ public class AssetPackTests : CoreTest
         E.Frames(2);
         var box = NetworkConnection.instance.ErrorPopup!;
         Assert.True(box.GetActive());
-        Assert.EndsWith("17 (005) refused", box.Text);
+        Assert.EndsWith(QMLocalization.Get("title", 17) + " (005) refused", box.Text);
         Assert.False(Hub.IsAssetDataTables);
     }
 

@@ -88,4 +88,32 @@ public class WholeRoadTests
             SceneStarter.HostAddresses = () => System.Net.Dns.GetHostAddresses(System.Net.Dns.GetHostName());
         }
     }
+
+    [Fact]
+    public void A_new_account_starts_at_level_one_with_the_starting_money_and_the_hero_it_picked()
+    {
+        using var f = new TitleFixture();
+        LobbyState.ResetAccount();
+        f.Service.GiveSampleAccounts = false; // a guest without an account: the game login makes one
+        Prefs.SetString(Title.ViewIntroKey, "true");
+        Title.GameLoginDone = t => t.BeginStoreSetup();
+        GameBoot.Install(f.E.Runtime);
+        var title = f.Start();
+        f.SignInAsGuest();
+        f.UntilTap();
+        title.OnClickPressAnyKey();
+        f.Pump(() => PopupManager.HasInstance && PopupManager.instance.CurrentPopup is PopupCharacterSelect || f.Panel.IsShown, "character selection");
+        Assert.Equal(1, NetworkCS.VariationProcessData);
+        ((PopupCharacterSelect)PopupManager.instance.CurrentPopup!).OnClickStartLeftHero();
+
+        f.Pump(() => UIController.instance?.MainLobbyObj is not null || f.Panel.IsShown, "main lobby");
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        f.E.Frames(2, 0.05f);
+        Assert.Equal(1, ManagerCS.instance.curPlayerLevelStatus?.curLv);
+        Assert.Equal(10000, GameData.EnterLobby!.finance!.gold);
+        var hero = Assert.Single(GameData.Heroes);
+        Assert.Equal(DevServer.LobbyHandlers.StarterHeroes()[0], hero.idx);
+        Assert.Equal(1, hero.lv);
+        Assert.Equal("Newcomer", NetworkCS.UserNickName);
+    }
 }

@@ -61,7 +61,7 @@ public class CheckNetworkErrorTests
         var ok = false;
         Assert.False(NetworkCS.CheckNetworkError(() => ok = true));
         var common = (PopupCommon)LinkFixture.Made().Single().Popup;
-        Assert.Equal("14", common.MainText!.text);
+        Assert.Equal(QMLocalization.Get("title", 14), common.MainText!.text);
         Assert.Equal(nameof(AppEnvironment.Quit), common.CallBackButtonDelegate!.Method.Name);
         Assert.False(ok);
     }

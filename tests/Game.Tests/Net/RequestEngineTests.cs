@@ -92,7 +92,7 @@ public class RequestEngineTests
 
     [Theory]
     [InlineData(false)] // the server keeps the request unanswered
-    [InlineData(true)]  // the server drops the socket mid-request
+    [InlineData(true)]  // the server drops the socket mid-request: noticed at once
     public void Unanswered_request_times_out_and_the_retry_resends_it_with_the_same_sq(bool drop)
     {
         using var f = new LinkFixture();
@@ -104,10 +104,19 @@ public class RequestEngineTests
         f.Link.NetCommand(PacketType.StartDungeonRequestParameter, record, _ => answered++);
         f.Pump(() => f.RequestsOf(PacketType.StartDungeonRequestParameter) == 1, what: "first request");
 
-        f.Advance(LinkFixture.WaitTime - 0.5f);
-        Assert.False(f.Panel.IsShown);
-        f.Advance(1f);
-        Assert.Equal(ConnectErrorState.TIMEOUT, f.Link.ErrorState);
+        if (drop)
+        {
+            // a closed connection is noticed at once, without waiting for the time-out
+            f.Pump(() => f.Panel.IsShown, what: "the retry panel");
+            Assert.Equal(ConnectErrorState.RESULTREAD_EXCEPTION, f.Link.ErrorState);
+        }
+        else
+        {
+            f.Advance(LinkFixture.WaitTime - 0.5f);
+            Assert.False(f.Panel.IsShown);
+            f.Advance(1f);
+            Assert.Equal(ConnectErrorState.TIMEOUT, f.Link.ErrorState);
+        }
         Assert.True(f.Panel.IsShown); // the UI pack is not loaded: the built-in panel
         Assert.Equal(NetState.Disconnected, f.Link.CurrentState);
         Assert.True(f.Link.CheckNetCommand(PacketType.StartDungeonRequestParameter));
@@ -167,7 +176,7 @@ public class RequestEngineTests
         f.Advance(LinkFixture.WaitTime + 1);
 
         Assert.True(f.Panel.IsShown);
-        Assert.Equal("23", f.Panel.Text);
+        Assert.Equal(QMLocalization.Get("managerCS", 23), f.Panel.Text);
         Assert.True(f.Link.CheckNetCommand(PacketType.WorldArena_StartChallengeRequestParameter));
         f.Panel.OnClickButton();
         Assert.Equal("GoMainLobby", LinkFixture.HubActions(f.E).First());
@@ -253,7 +262,7 @@ public class RequestEngineTests
         var done = false;
         f.Link.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(), _ => done = true);
         Assert.True(f.Panel.IsShown);
-        Assert.Equal("17", f.Panel.Text);
+        Assert.Equal(QMLocalization.Get("title", 17), f.Panel.Text);
         f.Advance(2);
         Assert.Empty(f.Requests);
 

@@ -238,8 +238,8 @@ public class GameSettingTests : CoreTest
     // typed text, provider, popup stays, delete mode set
     [Theory]
     [InlineData("delete", VokAuth.eLoginType.Google, true, false)]
-    [InlineData("  136 ", VokAuth.eLoginType.Guest, false, false)]
-    [InlineData("136", VokAuth.eLoginType.Google, false, true)]
+    [InlineData("  {0} ", VokAuth.eLoginType.Guest, false, false)] // {0}: the localised keyword
+    [InlineData("{0}", VokAuth.eLoginType.Google, false, true)]
     public void The_withdrawal_needs_the_exact_keyword_and_a_guest_only_sees_the_popup_close(string typed, VokAuth.eLoginType provider, bool stays, bool deleteMode)
     {
         VOKSDKManager.instance.SetLoginType(VOKSDKManager.AuthLoginType.AuthLogin);
@@ -249,7 +249,7 @@ public class GameSettingTests : CoreTest
         popup.input = new GameObject("in").AddComponent<UIInput>();
         E.Frames(1, 0.016f);
         popup.KeyCode = QMLocalization.Get("game_set", 136);
-        popup.input.value = typed;
+        popup.input.value = typed.Replace("{0}", popup.KeyCode, StringComparison.Ordinal);
         popup.OnOkButton();
         Assert.Equal(stays, Game.Tests.Net.LinkFixture.Made().Any(m => m.Popup is PopupCommon));
         Assert.Equal(deleteMode, VOKSDKManager.instance.LoginType == VOKSDKManager.AuthLoginType.AuthDelete);

@@ -133,9 +133,10 @@ public class ScreenControllerExtrasTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
+        var unsaved = k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
         ui.GoChat();
-        Assert.Equal(0, k.Popups.GetPopupStackCount());
+        Assert.Equal(1, k.Popups.GetPopupStackCount()); // only the notice that the chat window is still to come
+        Assert.NotSame(unsaved, k.Popups.CurrentPopup);
         Assert.True(ManagerCS.instance.ChatModule().isOnChat);
     }
 

@@ -50,7 +50,7 @@ public class ScreenEntryTests
         Enter(f, ui, state);
         Assert.Equal(requests, Sent(f));
         Assert.Equal(1, ui.CompletedChanges);
-        Assert.Equal(state.ToString(), ui.CurStateObject!.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
+        Assert.Equal(QMLocalization.Get("topUI", (int)state), ui.CurStateObject!.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
         Assert.Empty(LinkFixture.Made());
         Assert.False(f.E.Log.Contains("", LogLevel.Error));
     }

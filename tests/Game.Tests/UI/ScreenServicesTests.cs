@@ -62,7 +62,7 @@ public class ScreenServicesTests
         var ui = new GameObject("UIController").AddComponent<UIController>();
         ui.ChangeUI(UIState.UnitManagement);
         k.E.Frames(2, 0.02f);
-        var back = ui.CurStateObject!.Transform.Find("Panel/Back")!;
+        var back = ui.CurStateObject!.Transform.Find("Panel/Board/Back")!;
         var system = Engine.UI.UISystem.Instance!;
         var at = system.DrawList.First(d => d.Widget.Transform == back).Rect;
         var point = new Vector2(at.X + at.Width / 2, at.Y + at.Height / 2);

@@ -199,7 +199,7 @@ public class UIControllerTests
         Assert.False(k.E.Log.Contains("", LogLevel.Error), string.Join("\n", k.E.Log.Lines.Select(l => l.Message)));
         var path = UIStateInfo.TemplatePath(state);
         Assert.Equal(path is not null && state != UIState.MainLobby, ui.CurStateObject is not null);
-        if (ui.CurStateObject is { } screen) Assert.Equal(state.ToString(), screen.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
+        if (ui.CurStateObject is { } screen) Assert.Equal(QMLocalization.Get("topUI", (int)state), screen.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
     }
 
     [Fact]

@@ -47,6 +47,10 @@ public sealed class PopupGameSettingLogin : PopupBase
 public sealed class PopupGameSettingAccountList : Behaviour
 {
     public UISprite? sprite;
+
+    /// <summary>The provider's name on the row (the login table's "game_set" text), when the template has a label.</summary>
+    public UILabel? label;
+
     [NotCopied] public VokAuth.eLoginType type;
 
     public void SetInfo(VokAuth.eLoginType loginType)
@@ -55,7 +59,9 @@ public sealed class PopupGameSettingAccountList : Behaviour
         var own = sprite.Alive() ? sprite : sprite = GetComponent<UISprite>();
         if (own is null) return;
         var row = TableManagerCS.instance.SettingTable?.loginPlatformInfoList?.Find(r => r.loginType == loginType);
-        if (row is not null) own.spriteName = row.spriteName;
+        if (row is null) return;
+        own.spriteName = row.spriteName;
+        if (label is not null) label.text = QMLocalization.Get("game_set", row.nameCSV);
     }
 }
 

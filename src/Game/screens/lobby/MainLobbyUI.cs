@@ -37,7 +37,7 @@ public partial class MainLobbyUI : GameNotification
             NameLabel.text = NetworkCS.UserNickName;
         }
         if (LevelLabel is not null)
-            LevelLabel.text = "Lv " + (ManagerCS.instance.curPlayerLevelStatus?.curLv ?? 0).ToString(CultureInfo.InvariantCulture);
+            LevelLabel.text = QMLocalization.Format("heroInfo", 1, (ManagerCS.instance.curPlayerLevelStatus?.curLv ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Builds the team display; the 3D lobby is created here when it does not exist yet.</summary>

@@ -13,7 +13,7 @@ public sealed partial class PlaceholderScreen : GameNotification
     public void SetState(UIState state)
     {
         State = state;
-        if (TitleLabel is not null) TitleLabel.text = state.ToString();
+        if (TitleLabel is not null) TitleLabel.text = QMLocalization.Get("topUI", (int)state); // the top bar's title of the state
     }
 
     public void OnClickBack() => ManagerCS.instance.uiController?.PopUI();

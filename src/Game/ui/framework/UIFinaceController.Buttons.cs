@@ -27,6 +27,13 @@ public partial class UIFinaceController
         PopupManager.instance.MakePopup<PopupItemInventory>(ePopupType.ItemInventory)?.InitItemInventory();
     }
 
+    /// <summary>The quest button: the main quest board comes with its own area; until then a notice says so.</summary>
+    public void OnClickMainQuestBtn()
+    {
+        if (Locked) return;
+        PlaceholderNotice.Show(QMLocalization.Get("mainlobby", 5011));
+    }
+
     // the desktop has no on-screen keyboard that could be covering the bar
     public void OnClickChatBtn()
     {

@@ -298,6 +298,7 @@ public partial class UIFinaceController : GameNotification
         base.DeclareOperations(operations);
         operations.Add("OnClickBackBtn", OnClickBackBtn);
         operations.Add("OnClickInventoryBtn", OnClickInventoryBtn);
+        operations.Add("OnClickMainQuestBtn", OnClickMainQuestBtn);
         operations.Add("OnClickChatBtn", OnClickChatBtn);
         operations.Add("OnClickPostBoxBtn", OnClickPostBoxBtn);
         operations.Add("OnClickPopupMenuBtn", OnClickPopupMenuBtn);

@@ -110,7 +110,7 @@ public class HeroGrowthFamilyTests
         var table = new HeroImprintTable { info = Rows.Of<ImprintInfo>($"3,1,{letter}") };
         Assert.Equal(hex is null ? Color.White : GameUtils.GetColor(hex), table.GetColor(3, 1));
         Assert.Equal(GameUtils.GetColor("525252"), table.GetColor(3, 2));
-        Assert.Equal("[b]306", table.GetLevel(3, 2));
+        Assert.Equal("[b]" + QMLocalization.Get("heroInfo", 306), table.GetLevel(3, 2)); // the "no step" text
         Assert.Equal("[b]" + letter, table.GetLevel(3, 1));
     }
 

@@ -69,12 +69,15 @@ public sealed class LobbyMenuTests : CoreTest
     {
         var menu = Menu();
         Press(menu, eMainLobbyContents.Blacksmith_EnterLimit);
+        Assert.False(PopupManager.instance.IsContain(ePopupType.Menu)); // the walk to the building closes the menu
+        menu = Menu();
         Hub.LockedStates.Add(UIState.GuildLobby);
         Press(menu, eMainLobbyContents.Guild_EnterLimit);
         Hub.ClosedLobbyContents.Add(eMainLobbyContents.Luckydice_EnterLimit);
         Press(menu, eMainLobbyContents.Luckydice_EnterLimit);
         E.Frames(2);
-        Assert.Equal(["StartNavigation EquipmentCraft", "content locked: Luckydice_EnterLimit"], ManagerCS.StandinActions);
+        Assert.Equal("StartNavigation EquipmentCraft", ManagerCS.StandinActions[0]);
+        Assert.Equal("content locked: Luckydice_EnterLimit", ManagerCS.StandinActions[^1]);
         Assert.Equal(UIState.MainLobby, ui.State);
         Assert.True(menu.Alive());
 
@@ -82,14 +85,16 @@ public sealed class LobbyMenuTests : CoreTest
         Press(menu, eMainLobbyContents.HiddenStore_EnterLimit);
         Assert.False(PopupManager.instance.IsContain(ePopupType.Menu)); // the hidden store closes the menu first
         Assert.Equal("OpenHiddenStorePopup", ManagerCS.StandinActions[^1]);
+        Assert.Equal(QMLocalization.Get("mainlobby", 5021), PopupManager.instance.CurrentPopup is PopupCommon c ? c.TitleText!.text : "");
     }
 
     [Fact]
-    public void The_home_button_stays_on_the_lobby_uses_the_back_action_in_buildings_and_goes_home_elsewhere()
+    public void The_home_button_closes_the_menu_on_the_lobby_uses_the_back_action_in_buildings_and_goes_home_elsewhere()
     {
         var menu = Menu();
         menu.OnClickMenuBtn();
-        Assert.Same(menu, PopupManager.instance.CurrentPopup);
+        Assert.False(PopupManager.instance.IsContain(ePopupType.Menu)); // already home: the menu closes
+        Assert.Equal(UIState.MainLobby, ui.State);
 
         Go(UIState.EquipmentCraft);
         menu = Menu();

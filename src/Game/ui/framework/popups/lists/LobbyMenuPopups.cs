@@ -36,6 +36,7 @@ public sealed partial class PopupMenu : PopupBase
         eMainLobbyContents.Shop_EnterLimit => UIState.GeneralStore,
         eMainLobbyContents.SummonShop_EnterLimit => UIState.SummonStore,
         eMainLobbyContents.Guild_EnterLimit => UIState.GuildLobby,
+        eMainLobbyContents.ChallengeMission_EnterLimit => UIState.ChallengeMission,
         _ => null,
     };
 
@@ -77,6 +78,8 @@ public sealed partial class PopupMenu : PopupBase
                     eMainLobbyContents.Luckydice_EnterLimit => OnClickLuckyDiceBtn,
                     eMainLobbyContents.HiddenStore_EnterLimit => OnclickGoblinStoreBtn,
                     eMainLobbyContents.Option_EnterLimit => OnClickOptionBtn,
+                    eMainLobbyContents.PackageShop_EnterLimit => () => OpenPlaceholder(5022),
+                    eMainLobbyContents.FortunePigStore_EnterLimit => () => OpenPlaceholder(5023),
                     _ => null,
                 };
             if (action is not null) EventDelegate.Set(entry.Btn.onClick, action);
@@ -99,6 +102,13 @@ public sealed partial class PopupMenu : PopupBase
         if (state == UIState.HeroExtraction) hub.targetHeroData = null;
         if (ui.PeekState == state) ui.PopUI();
         else ui.ChangeUI(state, UIChangeType.AllDestroyUI);
+    }
+
+    /// <summary>A content whose store is not built yet: the menu closes and a notice says it is coming ("mainlobby" title key).</summary>
+    private void OpenPlaceholder(int titleKey)
+    {
+        ClosePopup();
+        PlaceholderNotice.Show(QMLocalization.Get("mainlobby", titleKey));
     }
 
     public void OnClickLuckyDiceBtn()
@@ -134,7 +144,11 @@ public sealed partial class PopupMenu : PopupBase
     public void OnClickMenuBtn()
     {
         var ui = _uiController ?? ManagerCS.instance.uiController;
-        if (ui is null || ui.State == UIState.MainLobby) return;
+        if (ui is null || ui.State == UIState.MainLobby)
+        {
+            ClosePopup(); // already home: the menu just closes
+            return;
+        }
         if (NavigationOf(ui.State) is not null)
         {
             // the building screens go home the way their own back button does

@@ -1,7 +1,6 @@
-using DevServer;
 using Game;
 
-namespace Client;
+namespace DevServer;
 
 /// <summary>
 /// The development server inside the client process, on loopback ports picked free, with the client's
@@ -29,7 +28,8 @@ public sealed class EmbeddedServer : IDisposable
         StartupSettings.DeveloperStatusPort = game.StatusPort;
         StartupSettings.DeveloperLoginPortBase = game.LoginPort - kind;
         StartupSettings.AddressTableUrl = $"http://127.0.0.1:{title.Http.Port}/address.json";
-        Game.Debug.Log($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}");
+        // the server's listening line: printed whatever the client's log switch says
+        Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}");
         return new EmbeddedServer(game, title);
     }
 

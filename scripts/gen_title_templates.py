@@ -1,0 +1,324 @@
+#!/usr/bin/env python3
+"""Writes the start-up's built-in templates into content/Resources (texts from the sheets through QMLocalize):
+- "Starter/Title": the title screen over its picture, with every prompt of the way in as a popup with buttons
+  (terms, sign-in choice, guest confirmation, data protection and its refusal, maintenance, service end, channel
+  choice, account choice and its confirmation), the tap area, the channel button, the download bar and the state line;
+- "Starter/SelectServerList" and "Starter/SelectAccountList": the rows of the channel and account choices;
+- "Starter/NetworkLoading": the request overlay (a touch blocker at once, its spinner "e_loading_run" later);
+- "UI/Lobby/LoadScene": the loading overlay (picture panel, progress bar, tip line);
+- "IntroVideo/Paper_intro_Timeline": the intro card shown until a real intro exists;
+and the loading pictures' templates into the loading-picture pack (content/PackSources/ui_loading).
+Run from the repository root after gen_ui_atlas.py: python3 scripts/gen_title_templates.py
+"""
+import json
+
+from template_kit import *  # noqa: F401,F403
+from template_kit import button_fields
+
+T = "title"
+
+
+def obj(name, pos=(0, 0, 0), comps=(), children=(), active=True, layer=None):
+    o = {"name": name, "position": list(pos), "components": list(comps), "children": list(children)}
+    if not active:
+        o["active"] = False
+    if layer:
+        o["layer"] = layer
+    return o
+
+
+def text(name, sheet, key, w, h, size, depth, pos=(0, 0, 0), **fields):
+    """A label whose text comes from a sheet key when it first shows."""
+    lab = label(name, "", w, h, size, depth, pos, **fields)
+    lab["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": sheet, "key": str(key)}})
+    return lab
+
+
+def anchors(target="", left=None, bottom=None, right=None, top=None):
+    """Side anchors of a widget: (relative, absolute) per side, against the root (the whole window) by default."""
+    f = {}
+    for side, v in (("left", left), ("bottom", bottom), ("right", right), ("top", top)):
+        if v is not None:
+            f[side + "Anchor"] = {"target": {"ref": target}, "relative": v[0], "absolute": v[1]}
+    return f
+
+
+def tbutton(name, key, method, pos, w=220, h=60, kind="green", sheet=T, size=None, target="Title"):
+    b = button(name, "", target, method, pos, w, h, kind=kind, size=size)
+    b["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": sheet, "key": str(key)}})
+    return b
+
+
+def dim(depth):
+    """A full-screen dark blocker: what lies below a prompt takes no touches."""
+    return {"name": "Dim", "position": [0, 0, 0], "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000,
+                                         "color": "000000a8", "depth": depth, "hitTest": True}}], "children": []}
+
+
+def prompt(name, depth, w, h, title_key, body, buttons, active=False, extra_children=()):
+    """A popup of the title: its own panel above the screen, a dim, a framed board, a heading and a body text."""
+    board = [panel("Frame", w, h, 1, kind="popup_frame")]
+    if title_key:
+        board.append(panel("Header", w - 60, 44, 2, (0, h / 2 - 42, 0), kind="panel_header"))
+        board.append(text("Title", T, title_key, w - 80, 40, 26, 3, (0, h / 2 - 42, 0), effectStyle="Shadow"))
+    if body:
+        key, bh, by = body
+        board.append(text("Text", T, key, w - 80, bh, 22, 3, (0, by, 0), maxLineCount=6))
+    return obj(name, (0, 0, -1), [{"type": "UIPanel", "fields": {"depth": depth}}],
+               [dim(0), obj("Board", children=board + list(extra_children) + list(buttons))], active=active)
+
+
+# ---------------------------------------------------------------- the title screen
+
+BOTTOM = -288  # the screen's lower edge in the 576-unit space
+
+TWINKLE = {"type": "TweenAlpha", "enabled": False, "fields": {"from": 1, "to": 0.35, "duration": 1.1, "style": "PingPong"}}
+state_label = label("StateLabel", "", 820, 40, 26, 6, (0, -150, 0), effectStyle="Outline", effectColor="1a0e04ff")
+state_label["components"].append(TWINKLE)
+# the child repeats the text as a soft glow behind it
+state_label["children"] = [label("Label", "", 828, 44, 26, 5, (0, 0, 0), color="ffd27a50")]
+state_label["children"][0]["components"].append(TWINKLE)
+
+progress = obj("DataTotalDownProgress", (0, -198, 0), [
+    {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "gauge_back", "type": "Sliced",
+                                    "width": 560, "height": 18, "depth": 6}},
+    {"type": "UIProgressBar", "fields": {"foregroundWidget": {"ref": "Screen/DataTotalDownProgress/Fill", "component": "UISprite"}}}],
+    [obj("Fill", (-280, 0, 0), [{"type": "UISprite", "fields": {
+        "atlas": {"asset": ATLAS}, "spriteName": "gauge_fill", "type": "Sliced", "pivot": "Left",
+        "width": 560, "height": 18, "depth": 7, "color": "f2c862ff"}}])], active=False)
+down_text = {**label("DataDownText", "", 560, 28, 18, 7, (0, -224, 0), effectStyle="Shadow"), "active": False}
+down_text["children"] = [label("Label", "", 560, 28, 18, 6, (1, -1, 0), color="00000000")]
+
+server_button = obj("ServerSelectObj", (0, -236, 0), [
+    {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "slot", "type": "Sliced", "width": 380,
+                                    "height": 46, "depth": 8, "hitTest": True}},
+    {"type": "UIEventTrigger", "fields": {"onRelease": [{"target": {"ref": "", "component": "Title"}, "method": "OnClickOpenSelectServerPopup"}]}},
+    {"type": "UIButton", "fields": {"hover": "e8eef8ff", "pressed": "c8d0dcff"}}], [
+    sprite("UserIcon", 28, 28, "mark_user", 9, (-166, 0, 0), sliced=False),
+    label("ChannelNameLabel", "", 200, 34, 22, 9, (-46, 0, 0), alignment="Left", effectStyle="Shadow"),
+    text("Change", T, 5016, 130, 30, 17, 9, (112, 0, 0), color="f2c862ff", alignment="Right"),
+], active=False)
+
+version = label("GameVersion", "", 420, 24, 15, 9, (0, 0, 0), alignment="Left", color="c8d0dcff", effectStyle="Shadow",
+                **anchors(left=(0, 14), right=(0, 434), top=(1, -8), bottom=(1, -32)))
+
+tutorial = {**tbutton("TutoBtn", 5031, "OnClickDevTutoBtn", (0, 0, 0), 150, 44, kind="blue", size=18), "active": False}
+tutorial["components"][0]["fields"].update(anchors(left=(1, -166), right=(1, -14), top=(1, -10), bottom=(1, -54)))
+
+tap_area = obj("EnterTitle", (0, 0, 0), [
+    {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "00000000",
+                                     "depth": 1, "hitTest": True}},
+    {"type": "UIEventTrigger", "enabled": False, "fields": {}}])
+
+screen = obj("Screen", comps=[{"type": "UIPanel", "fields": {"depth": 0}}], children=[
+    {"name": "Backdrop", "position": [0, 0, 0], "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1024, "height": 576,
+                                         "depth": -2, "color": "ffffffff", **anchors(left=(0, 0), right=(1, 0), bottom=(0, 0), top=(1, 0))}}],
+     "children": []},
+    {"name": "Picture", "position": [0, 0, 0], "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1024, "height": 576, "depth": -1}}],
+     "children": []},
+    tap_area,
+    obj("QuillmarchLogo"), obj("KelpraLogo"), obj("Tarnelo_Global"), obj("Tarnelo_Japan"),
+    sprite("TapBand", 760, 64, "tap_band", 4, (0, -150, 0), sliced=False),
+    state_label, progress, down_text, server_button, version, tutorial,
+])
+
+P = "Popups/"
+
+
+def B(path):
+    return P + path + "/Board/"
+
+
+popups = obj("Popups", children=[
+    prompt("AcceptTermsPopup", 20, 620, 330, 5001, (5002, 110, 30), [
+        tbutton("Terms", 5003, "OnClickOpenTermsOfServicePage", (-150, -50, 0), 250, 50, kind="blue", size=19),
+        tbutton("Privacy", 5004, "OnClickOpenPrivacyConsentPage", (150, -50, 0), 250, 50, kind="blue", size=19),
+        tbutton("Accept", 5005, "OnClickAcceptTerms", (0, -120, 0), 300, 62, kind="gold")]),
+    prompt("LoginPopup", 20, 560, 380, 5006, (5007, 40, 100), [
+        obj("AndroidLoginGrid", children=[
+            tbutton("Guest", 5008, "OnClickGuestLogin", (0, 36, 0), 320, 56, kind="gold", size=21),
+            tbutton("Google", 52, "OnClickGoogleLogin", (-110, -36, 0), 200, 50, kind="blue", sheet="game_set", size=19),
+            tbutton("Facebook", 53, "OnclickFacebookLogin", (110, -36, 0), 200, 50, kind="blue", sheet="game_set", size=19),
+            tbutton("Twitter", 54, "OnClickTwitterLogin", (0, -100, 0), 200, 50, kind="blue", sheet="game_set", size=19)]),
+        obj("IosLoginGrid", active=False, children=[
+            tbutton("Guest", 5008, "OnClickGuestLogin", (0, 36, 0), 320, 56, kind="gold", size=21),
+            tbutton("Apple", 55, "OnClickAppleLogin", (0, -36, 0), 200, 50, kind="blue", sheet="game_set", size=19)])]),
+    prompt("GuestLoginPopup", 22, 620, 330, 5008, (5009, 150, 20), [
+        tbutton("OK", 5010, "OnClickGuestLoginOK", (-130, -115, 0), 220, 58),
+        tbutton("Cancel", 5011, "OnClickGuestLoginCancel", (130, -115, 0), 220, 58, kind="red")]),
+    prompt("GDPRPopup", 20, 620, 320, 5022, (5023, 100, 30), [
+        tbutton("ReadMore", 5026, "OnClickGDPR_ReadmoreKey", (0, -40, 0), 220, 46, kind="blue", size=18),
+        tbutton("Agree", 5024, "OnClickGDPR_AgreeKey", (-130, -110, 0), 220, 58),
+        tbutton("Decline", 5025, "OnClickGDPR_DisagreeKey", (130, -110, 0), 220, 58, kind="red")]),
+    prompt("GDPRNoticePopup", 22, 600, 290, 5022, (5027, 100, 20), [
+        tbutton("Yes", 5028, "OnClickGDPR_NoticeYesKey", (-130, -95, 0), 220, 58, kind="red"),
+        tbutton("No", 5029, "OnClickGDPR_NoticnNoKey", (130, -95, 0), 220, 58)]),
+    prompt("NoticePopup", 24, 620, 360, 5017, (5018, 80, 70), [
+        obj("BackgroundImg", (0, 0, 0), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "panel_inset",
+                                                                        "type": "Sliced", "width": 360, "height": 44, "depth": 2}}],
+            [label("RemainTime", "", 340, 36, 22, 3, color="f2c862ff")]),
+        obj("BtnGrid", (0, -62, 0), [{"type": "UIGrid", "fields": {"cellWidth": 170, "cellHeight": 50, "pivot": "Center"}}], [
+            tbutton("NaverBtn", 5026, "OnClickNaverCafe", (0, 0, 0), 160, 44, kind="blue", size=17),
+            tbutton("TwitterBtn", 54, "OnClickTwitter", (0, 0, 0), 160, 44, kind="blue", sheet="game_set", size=17),
+            tbutton("FaceBookBtn", 53, "OnClickFaceBook", (0, 0, 0), 160, 44, kind="blue", sheet="game_set", size=17)]),
+        tbutton("Quit", 5019, "OnClickNoticePopup", (0, -130, 0), 240, 58, kind="red"),
+        # the developers' hidden sequence: three unmarked spots on the board and one to start over
+        *[obj(n, (x, y, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 70, "height": 50,
+                                                              "color": "00000000", "depth": 4, "hitTest": True}},
+                             {"type": "UIEventTrigger", "fields": {"onClick": [{"target": {"ref": "", "component": "Title"}, "method": m}]}}])
+          for n, x, y, m in [("CheatLeft", -270, 150, "OnClickNoticeCheatLeft"), ("CheatRight", 270, 150, "OnClickNoticeCheatRight"),
+                             ("CheatCenter", 0, -170, "OnClickNoticeCheatCenter"), ("CheatReset", -270, -150, "OnClickCheatInitialize")]]]),
+    prompt("ServerEndPopup", 24, 600, 280, 5020, (5021, 90, 20), [
+        tbutton("Quit", 5019, "OnClickNoticePopup", (0, -90, 0), 240, 58, kind="red")]),
+    prompt("SelectServerPopup", 30, 640, 440, 5012, None, [
+        panel("ListBack", 580, 290, 2, (0, 6, 0), kind="panel_inset"),
+        obj("Scroll", (0, 6, 0), [
+            {"type": "UIPanel", "fields": {"depth": 31, "clipping": "SoftClip", "baseClipRegion": [0, 0, 570, 280]}},
+            {"type": "UIScrollView", "fields": {"movement": "Vertical", "disableDragIfFits": True}}], [
+            obj("SelectServerGrid", (0, 105, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 560,
+                                                                                "cellHeight": 70, "pivot": "Top"}}])]),
+        tbutton("OK", 5010, "OnClickSelectServerOK", (-130, -180, 0), 220, 56),
+        tbutton("Cancel", 5011, "OnClickSelectServerCancel", (130, -180, 0), 220, 56, kind="red")]),
+    prompt("SelectAccountPopup", 40, 640, 470, 5013, (5014, 52, 138), [
+        panel("ListBack", 580, 220, 2, (0, -8, 0), kind="panel_inset"),
+        obj("Scroll", (0, -8, 0), [
+            {"type": "UIPanel", "fields": {"depth": 41, "clipping": "SoftClip", "baseClipRegion": [0, 0, 570, 210]}},
+            {"type": "UIScrollView", "fields": {"movement": "Vertical", "disableDragIfFits": True}}], [
+            obj("SelectAccountGrid", (0, 70, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 560,
+                                                                                 "cellHeight": 70, "pivot": "Top"}}])]),
+        tbutton("OK", 5010, "OnClickSelectAccountOK", (-130, -190, 0), 220, 56),
+        tbutton("Cancel", 5011, "OnClickSelectAccountCancel", (130, -190, 0), 220, 56, kind="red")]),
+    prompt("SelectAccountCheckPopup", 50, 560, 260, 5013, (5015, 50, 40), [
+        label("Account", "", 480, 36, 24, 3, (0, -10, 0), color="f2c862ff", supportEncoding=False),
+        tbutton("OK", 5010, "OnClickSelectAccountCheckOK", (-120, -80, 0), 200, 56),
+        tbutton("Cancel", 5011, "OnClickSelectAccountCheckCancel", (120, -80, 0), 200, 56, kind="red")]),
+])
+
+S = "Screen/"
+title = {"name": "Title", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": "Title", "fields": {
+        "StateLabel": ref(S + "StateLabel"), "GameVersion": ref(S + "GameVersion"),
+        "KelpraLogo": ref(S + "KelpraLogo"), "QuillmarchLogo": ref(S + "QuillmarchLogo"),
+        "Tarnelo_Japan": ref(S + "Tarnelo_Japan"), "Tarnelo_Global": ref(S + "Tarnelo_Global"),
+        "NoticePopup": {"Object": ref(P + "NoticePopup"), "BackgroundImg": ref(B("NoticePopup") + "BackgroundImg"),
+                        "RemainTime": ref(B("NoticePopup") + "BackgroundImg/RemainTime"), "BtnGrid": ref(B("NoticePopup") + "BtnGrid"),
+                        "NaverBtnObj": ref(B("NoticePopup") + "BtnGrid/NaverBtn"), "TwitterBtnObj": ref(B("NoticePopup") + "BtnGrid/TwitterBtn"),
+                        "FaceBookBtnObj": ref(B("NoticePopup") + "BtnGrid/FaceBookBtn")},
+        "ServerEndPopup": ref(P + "ServerEndPopup"), "GDPRPopup": ref(P + "GDPRPopup"), "GDPRNoticePopup": ref(P + "GDPRNoticePopup"),
+        "DataTotalDownProgress": ref(S + "DataTotalDownProgress"), "DataDownText": ref(S + "DataDownText"),
+        "AcceptTermsPopup": ref(P + "AcceptTermsPopup"), "LoginPopup": ref(P + "LoginPopup"), "GuestLoginPopup": ref(P + "GuestLoginPopup"),
+        "AndroidLoginGrid": ref(B("LoginPopup") + "AndroidLoginGrid"), "IosLoginGrid": ref(B("LoginPopup") + "IosLoginGrid"),
+        "EnterTitle": ref(S + "EnterTitle"), "ServerSelectObj": ref(S + "ServerSelectObj"),
+        "ServerSelectTrigger": ref(S + "ServerSelectObj"), "ChannelNameLabel": ref(S + "ServerSelectObj/ChannelNameLabel"),
+        "UserIcon": ref(S + "ServerSelectObj/UserIcon"),
+        "SelectServerPopup": ref(P + "SelectServerPopup"), "SelectServerGrid": ref(B("SelectServerPopup") + "Scroll/SelectServerGrid"),
+        "SelectAccountPopup": ref(P + "SelectAccountPopup"), "SelectAccountGrid": ref(B("SelectAccountPopup") + "Scroll/SelectAccountGrid"),
+        "SelectAccountCheckPopup": ref(P + "SelectAccountCheckPopup"), "SelectAccountCheckLabel": ref(B("SelectAccountCheckPopup") + "Account", "UILabel"),
+        "TutoBtn": ref(S + "TutoBtn"),
+    }}],
+    "children": [
+        {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 0}}]},
+        screen, popups,
+    ]}
+write("Starter/Title", title)
+
+
+# ---------------------------------------------------------------- list rows
+
+
+def row(cls, fields, children, toggle_group):
+    return {"name": cls, "layer": "UI", "components": [
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 560,
+                                        "height": 64, "depth": 32, "hitTest": True}},
+        {"type": "Engine.UI.UIToggle", "fields": {"group": toggle_group, "activeSprite": ref("Selected", "UISprite")}},
+        {"type": "UIDragScrollView", "fields": {}},
+        {"type": cls, "fields": fields}],
+        "children": [sprite("Selected", 560, 64, "row_selected", 33, color="ffffff00")] + children}
+
+
+write("Starter/SelectServerList", row("SelectServerList", {
+    "UserIcon": ref("UserIcon"), "RecommendIcon": ref("RecommendIcon"), "RecommendIconLabel": ref("RecommendIcon/Label", "UILabel"),
+    "SelectServer": ref("SelectServer"), "UserInfoLabel": ref("UserInfoLabel", "UILabel"), "ServerInfoLabel": ref("ServerInfoLabel", "UILabel")}, [
+    sprite("UserIcon", 30, 30, "mark_user", 35, (-250, 0, 0), sliced=False),
+    label("UserInfoLabel", "", 260, 36, 23, 35, (-90, 0, 0), alignment="Left", effectStyle="Shadow"),
+    sprite("RecommendIcon", 96, 30, "btn_gold", 35, (120, 0, 0), [label("Label", "", 90, 26, 16, 36, color="2a1606ff")]),
+    label("ServerInfoLabel", "", 100, 32, 20, 35, (222, 0, 0), alignment="Right", color="a8f0a0ff"),
+    {**sprite("SelectServer", 24, 24, "icon_check", 36, (258, 20, 0), sliced=False), "active": False},
+], 71))
+
+write("Starter/SelectAccountList", row("SelectAccountList", {
+    "SelectAccount": ref("SelectAccount"), "UserInfoLabel": ref("UserInfoLabel", "UILabel")}, [
+    sprite("Portrait", 40, 40, "mark_user", 35, (-240, 0, 0), sliced=False),
+    label("UserInfoLabel", "", 420, 36, 24, 35, (10, 0, 0), alignment="Left", effectStyle="Shadow", supportEncoding=False),
+    {**sprite("SelectAccount", 24, 24, "icon_check", 36, (258, 20, 0), sliced=False), "active": False},
+], 72))
+
+
+# ---------------------------------------------------------------- overlays
+
+# the request overlay: shown at once as a touch blocker; its spinner appears only after a while
+write("Starter/NetworkLoading", {"name": "NetworkLoading", "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}], "children": [
+    {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 110}}]},
+    obj("Blocker", comps=[{"type": "UIPanel", "fields": {"depth": 0}},
+                          {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000,
+                                                           "color": "00000000", "depth": 0, "hitTest": True}}]),
+    obj("e_loading_run", comps=[{"type": "UIPanel", "fields": {"depth": 1}}], active=False, children=[
+        {**dim(0), "components": [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000,
+                                                                   "color": "00000060", "depth": 0}}]},
+        obj("Spinner", comps=[
+            {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "spinner", "width": 72, "height": 72, "depth": 2}},
+            {"type": "TweenRotation", "fields": {"from": [0, 0, 0], "to": [0, 0, -360], "duration": 0.9, "style": "Loop", "method": "linear"}}]),
+        text("Text", T, 5054, 300, 30, 18, 2, (0, -58, 0), effectStyle="Shadow"),
+    ]),
+]})
+
+# the loading overlay across scene loads: the picture goes under "LoadingPanel"; a bar and a tip line below it
+write("UI/Lobby/LoadScene", {"name": "LoadScene", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": "LoadSceneChanger", "fields": {}},
+    {"type": "LoadSceneProgress", "fields": {"Bar": ref("Panel/Bar", "UIProgressBar"), "Tip": ref("Panel/Tip", "UILabel")}}], "children": [
+    {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 100}}]},
+    obj("LoadingPanel", comps=[{"type": "UIPanel", "fields": {"depth": 0}},
+                               {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000,
+                                                                "color": "07090eff", "depth": 0, "hitTest": True}}]),
+    obj("Panel", comps=[{"type": "UIPanel", "fields": {"depth": 10}}], children=[
+        sprite("Shade", 1400, 120, "panel_dark", 0, (0, -236, 0)),
+        obj("Bar", (0, -214, 0), [
+            {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "gauge_back", "type": "Sliced",
+                                            "width": 620, "height": 20, "depth": 1}},
+            {"type": "UIProgressBar", "fields": {"foregroundWidget": {"ref": "Panel/Bar/Fill", "component": "UISprite"}}}],
+            [obj("Fill", (-310, 0, 0), [{"type": "UISprite", "fields": {
+                "atlas": {"asset": ATLAS}, "spriteName": "gauge_fill", "type": "Sliced", "pivot": "Left",
+                "width": 620, "height": 20, "depth": 2, "color": "f2c862ff"}}])]),
+        label("Tip", "", 900, 30, 20, 2, (0, -246, 0), effectStyle="Shadow"),
+        text("Loading", T, 5054, 300, 28, 18, 2, (0, -186, 0), color="c8d0dcff", effectStyle="Shadow"),
+    ]),
+]})
+
+# the intro card: a dark board with two lines, shown for the intro's time; a tap skips it
+write("IntroVideo/Paper_intro_Timeline", {"name": "Paper_intro_Timeline", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": "IntroTimeLine", "fields": {}}], "children": [
+    {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 90}}]},
+    obj("Card", comps=[{"type": "UIPanel", "fields": {"depth": 0}},
+                       {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1024,
+                                                        "height": 576, "depth": 0, "color": "3a3448ff", "hitTest": True}},
+                       {"type": "UIEventTrigger", "fields": {"onClick": [{"target": {"ref": "", "component": "IntroTimeLine"}, "method": "Skip"}]}},
+                       {"type": "TweenAlpha", "fields": {"from": 0, "to": 1, "duration": 0.6}}], children=[
+        text("Line1", T, 5042, 860, 60, 30, 2, (0, 40, 0), effectStyle="Outline", effectColor="000000ff"),
+        text("Line2", T, 5043, 860, 50, 34, 2, (0, -30, 0), color="f2c862ff", effectStyle="Outline", effectColor="000000ff"),
+        text("Skip", T, 5044, 300, 30, 17, 2, (0, -240, 0), color="a0a8b8ff"),
+    ]),
+]})
+
+# the loading pictures of the loading-picture pack (slot 157): one template per picture name of the loading table
+for name in ("loading_01", "loading_02"):
+    path = root / "content" / "PackSources" / "ui_loading" / (name + ".tmpl")
+    path.parent.mkdir(parents=True, exist_ok=True)
+    path.write_text(json.dumps({"name": name, "layer": "UI", "components": [
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/" + name.capitalize() + ".png"},
+                                         "width": 1024, "height": 576, "depth": 1}}], "children": []}, indent=1) + "\n", encoding="utf-8")
