@@ -93,6 +93,7 @@ public sealed partial class ManagerCS
     public PlayersData[]? LFData;
     public PlayersData[]? SupporterData;
     public List<PlayersData>? PetData;
+    /// <summary>The living enemy objects of the current map (monsters and the goblin).</summary>
     public List<GameObject>? EnemyList;
     public bool IsJoypadMode;
     public DateTime PauseStartTime;
