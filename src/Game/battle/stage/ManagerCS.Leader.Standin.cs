@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Game;
 
 // Small stand-in: what the leader hero asks of the hub's battle-run services until the stage set-up and the model
-// lookups land: the hero's battle scale, the hits counted on the player's side, the boss raid's auto switches and
+// lookups land: the hero's battle scale, the boss raid's auto switches and
 // the side the current map is entered from.
 public sealed partial class ManagerCS
 {
@@ -15,9 +15,6 @@ public sealed partial class ManagerCS
 
     /// <summary>The scale a hero's model takes in battle (or on the result screen); zero when the hero has none.</summary>
     public Vector3 FindHeroLocalScale(int heroIndex, bool isResult) => Vector3.Zero;
-
-    /// <summary>Counts one hit taken by the player's side.</summary>
-    public void SetAttackedCount() => AttackedCount++;
 
     public bool CurrentSceneStartsFarSide() => CurrentSceneStartPositionType == 1;
 }

@@ -20,13 +20,10 @@ public sealed partial class PveManager
     public const string FriendSwapEffect = "Re_Effect/specail_skills/e_friend_effect";
     public const string FriendCallOutEffect = "Re_Effect/call/e_call_out";
 
-    public bool TestMode;
     public int TestMapPositionNum;
     public bool TestBossRaidSkill;
     public bool IsGamePause;
     public bool IsNextSceneStart;
-    public EventCameraInfo EventCamInfo = new();
-    public OutBreakFeverInfo FeverInfo = new();
 
     /// <summary>The settings of the friend hero's automatic summon and its HP share (the setting ÷ 100).</summary>
     public bool AutoFriendSummon;
@@ -35,8 +32,6 @@ public sealed partial class PveManager
     public GameObject? GoblinObject;
     public List<GameObject> TresureBoxList = new();
     public PortalManager? PortalObjectManager;
-    public GameObject? NormalDamageResource;
-    public GameObject? pMainCamera;
     public DarkSkillCameraAction? DarkSkillCamera;
     public float TwistTimeCount;
     public bool bDevilGateSelectDoor;
@@ -179,21 +174,6 @@ public sealed partial class PveManager
         TotalCoolTimeCheck();
         PrimaryCoollTimeCheck();
         UpdateFriendTime();
-    }
-
-    /// <summary>The event-camera sequence state.</summary>
-    public sealed class EventCameraInfo
-    {
-        public bool IsEventMode;
-        public bool IsNewEventCamera;
-    }
-
-    /// <summary>The outbreak fever record.</summary>
-    public sealed class OutBreakFeverInfo
-    {
-        public bool Running;
-
-        public bool IsFever() => Running;
     }
 }
 

@@ -1,7 +1,6 @@
 namespace Game;
 
-// Small stand-ins: what the battle units read of the script player and the tutorial controller, until the tutorial
-// subsystem lands.
+// Small stand-in: what the battle units read of the script player, until the tutorial subsystem lands.
 public partial class StoryBoard
 {
     /// <summary>The index of the running script row.</summary>
@@ -18,10 +17,4 @@ public partial class StoryBoard
     public static string CurrentPosition() => CurrentAction;
 
     public static void SelectNextTutorial() => NextTutorialCount++;
-}
-
-public partial class TutorialManager
-{
-    /// <summary>The basic-play tutorial's boss has been beaten.</summary>
-    public bool BossDeath;
 }

@@ -77,9 +77,8 @@ public sealed class LeaderHitTests : IDisposable
         monster.IsGrudgeMode = true;
         monster.GrudgePower = 50f;
         var dealt = Loss(leader, () => leader.setHit(Window, monster.Transform, LeaderBench.Attack(1000), null));
-        var (value, attacker, trouble) = Assert.Single(monster.HpChanges);
-        Assert.Equal(-dealt * 0.5f, value, 1);
-        Assert.Equal((leader.pLeaderData!.Index, true), (attacker, trouble));
+        Assert.True(dealt > 20f);
+        Assert.Equal(1000f - dealt * 0.5f, monster.MonsterHP, 1);
     }
 
     [Theory]

@@ -12,7 +12,6 @@ public partial class LeaderAction
     public const string EvadeTextPath = "Re_Effect/re_condition/new_text/Evade_text";
     public const string PetrifyHitPath = "Re_Effect/buff/e_Petrify_hit";
     public const string PetrifyBreakPath = "Re_Effect/buff/e_Petrify_die";
-    public const string BloodOrbPath = BloodAction.TemplatePath;
 
     /// <summary>The share of hits that make the hurt voice (a whole number 0..99 at most this).</summary>
     public const int HitSoundChance = 34;
@@ -203,13 +202,8 @@ public partial class LeaderAction
     }
 
     /// <summary>A life-steal orb from the leader to the draining monster.</summary>
-    private void SendBloodOrb(MonsterAction monster, float absorbBase, float absorbPower)
-    {
-        if (Hub.LoadInGameResource(BloodOrbPath) is not { } template) return;
-        var orb = Instantiate(template, Transform.Position, Transform.Rotation);
-        var action = orb.GetComponent<BloodAction>() ?? orb.AddComponent<BloodAction>();
-        action.Init(GameObject, monster.GameObject, BLOOD_ACTION_TYPE.LEADER, absorbBase, absorbPower, 1f, -1);
-    }
+    private void SendBloodOrb(MonsterAction monster, float absorbBase, float absorbPower) =>
+        BloodAction.Spawn(GameObject, monster.GameObject, BLOOD_ACTION_TYPE.LEADER, absorbBase, absorbPower, 1f, -1);
 
     /// <summary>
     /// The motion of the leader's crowd-control state: frozen or petrified, the clip stops on battle idle; stunned,

@@ -11,7 +11,7 @@ namespace Game;
 /// concern: set-up, the frame, control (touch, joystick, attack), hits and map triggers, skills, and the hooks the
 /// stage, the portals and the result screen call.
 /// </summary>
-public partial class LeaderAction : ObjectActionManager, IHitVictim, ILifeStealVictim, ITriggerHandler
+public partial class LeaderAction : ObjectActionManager, IHitVictim, ILifeStealVictim, ITriggerHandler, IMonsterEnemy
 {
     // authored distances and motions (set on the hero's object template)
     public float AttackTargetDistance = 1f;
@@ -205,6 +205,11 @@ public partial class LeaderAction : ObjectActionManager, IHitVictim, ILifeStealV
         setHit(hit.Window, hit.AttackerTransform, hit.AttackCombatData, hit.DecisionInfo, hit.HitFromTransform);
 
     void ILifeStealVictim.SetLifeStealEffect(GameObject target, float absorbValue, int giverIdx) => SetLifeStealEffect(target, absorbValue);
+
+    // what a monster reads of the leader it fights
+    public PlayersData? EnemyRecord => pLeaderData;
+
+    public float BaseMoveSpeed => MoveSpeed;
 
     /// <summary>The stage manager of the battle: the one already known, else the one on the object "PVEManager".</summary>
     private PveManager? Stage

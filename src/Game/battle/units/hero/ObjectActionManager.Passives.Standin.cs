@@ -50,4 +50,10 @@ public partial class ObjectActionManager
 
     /// <summary>Times the divine shield.</summary>
     public virtual void UpdateDivineShield() { }
+
+    /// <summary>Charges the hero's arousal skill for a landed hit.</summary>
+    public virtual void SetAttackArousalSkill(CombatData _Data) { }
+
+    /// <summary>An awakening-equipment option gives the hero its buff.</summary>
+    public virtual void SetAwEquipOptType02(SecondaryData Data) { }
 }
