@@ -82,6 +82,12 @@ public class CameraAction : Behaviour
             c.Transform.LocalPosition = Vector3.Zero;
             c.Transform.LocalRotation = Quaternion.Identity;
         }
+        if (BillboardCamera is { } board)
+        {
+            // the billboard layer is made at run time, so its camera learns it here
+            board.CullingMask = 1 << UnitBillboard.LayerIndex;
+            board.ClearFlags = CameraClearFlags.Depth;
+        }
     }
 
     /// <summary>
@@ -168,7 +174,7 @@ public class CameraAction : Behaviour
     {
         if (MainCamera is { } main)
         {
-            main.SetCullingMask(_IsON ? ArrayMapLayerOn : ArrayMapLayerOff);
+            main.CullingMask = Mask(_IsON ? ArrayMapLayerOn : ArrayMapLayerOff);
             main.ClearFlags = _IsON ? CameraClearFlags.SolidColor : CameraClearFlags.Depth;
         }
         if (MapCamera is { } map)
@@ -176,6 +182,14 @@ public class CameraAction : Behaviour
             map.ClearFlags = _IsON ? CameraClearFlags.Depth : CameraClearFlags.SolidColor;
             map.Enabled = !_IsON;
         }
+    }
+
+    /// <summary>The mask of the named layers; a battle layer no object has used yet is made now.</summary>
+    private static int Mask(string[] names)
+    {
+        var mask = 0;
+        foreach (var n in names) mask |= 1 << (Layers.NameToLayer(n) is var l and >= 0 ? l : Layers.Register(n));
+        return mask;
     }
 
     protected override void LateUpdate()

@@ -35,7 +35,7 @@ public class AI_Leader : Behaviour
     /// <summary>A living monster that is not hidden, in shadow, reservation-ready or of a kind that is never targeted.</summary>
     private static bool Counts(GameObject enemy)
     {
-        if (enemy.GetComponent<MonsterAction>() is { } m)
+        if (LeaderAction.MonsterOn(enemy) is { } m)
         {
             return m.MonsterHP > 0f && !m.GetHide() && !m.GetShadowMode() && !m.GetReservationReady() && !m.IsNoneColisionMonster();
         }

@@ -181,7 +181,7 @@ public partial class LeaderAction
     private static bool CountsForStrike(GameObject o)
     {
         if (o.GetComponent<NavMeshAgent>() is not { Enabled: true }) return false;
-        if (o.GetComponent<MonsterAction>() is { } m)
+        if (MonsterOn(o) is { } m)
         {
             return m.MonsterType is not (MONSTER_TYPE.HEALER_MONSTER_TYPE_A or MONSTER_TYPE.HEALER_MONSTER_TYPE_B or MONSTER_TYPE.SPECIAL_MONSTER_TYPE)
                 && m.MonsterHP > 0f && !m.GetShadowMode() && !m.GetReservationReady();
@@ -189,11 +189,14 @@ public partial class LeaderAction
         return o.GetComponent<GoblinAction>() is { GoblinHP: > 0f };
     }
 
+    /// <summary>The working monster unit of an enemy object (a template's data holder, switched off, is none).</summary>
+    internal static MonsterAction? MonsterOn(GameObject o) => o.GetComponent<MonsterAction>() is { Enabled: true } m ? m : null;
+
     private bool InReach(GameObject target, Vector3 from) => Vector3.Distance(target.Transform.Position, from) <= ElectricArmorDistance;
 
     private void Strike(GameObject target, float percent)
     {
-        if (target.GetComponent<MonsterAction>() is { } m)
+        if (MonsterOn(target) is { } m)
         {
             m.SetElectricDamageCount(m, pLeaderData, pLeaderData?.Datas?.atkPW ?? 0f, percent, PlayCombatData ?? new CombatData(), Transform);
         }
@@ -349,7 +352,7 @@ public partial class LeaderAction
         nShadow = 0;
         foreach (var e in enemies)
         {
-            _MonAction = e.Alive() ? e.GetComponent<MonsterAction>() : null;
+            _MonAction = e.Alive() ? MonsterOn(e) : null;
             if (_MonAction is null || _MonAction.MonsterHP <= 0f) continue;
             if (!_MonAction.AnimationObject.Alive()) nMonsterNum--;
             else if (!_MonAction.GetHide() && _MonAction.GetShadowMode()) nShadow++;
