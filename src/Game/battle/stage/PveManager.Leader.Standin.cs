@@ -169,6 +169,15 @@ public sealed partial class PveManager
         if (GameData.FriendStartTime > GameData.FriendPlayTime) SetFriendToLeader();
     }
 
+    /// <summary>The friend hero's automatic summon follows the player's settings (the HP share is the setting ÷ 100).</summary>
+    public void LoadFriendSummonSettings()
+    {
+        AutoFriendSummon = ManagerCS.instance.GetSettingBoolValue(SettingType.ST_AutoSummonFriendHero);
+        AutoFriendSummonHP = ManagerCS.instance.GetSettingIntValue(SettingType.ST_AutoSummonFriendHeroHP) / 100f;
+    }
+
+    public override void Init() => LoadFriendSummonSettings();
+
     protected override void Update()
     {
         TotalCoolTimeCheck();

@@ -75,6 +75,7 @@ internal sealed class LeaderBench : IDisposable
         Joystick.PlaceAtLowerLeft = false;
         Joystick.InitJoypad();
         Joystick.SetJoyPad(true);
+        E.Frames(1, Dt); // the stage starts (and reads the friend-summon settings)
     }
 
     public void Dispose()
