@@ -160,6 +160,28 @@ public sealed class LeaderControlTests : IDisposable
         Assert.Same(leader.RUN_DATA, leader.CurrentAnimationData);
     }
 
+    [Fact]
+    public void On_a_desktop_Space_holds_the_attack_button_and_E_presses_skill_button_0()
+    {
+        var leader = _b.Leader();
+        new GameObject("BattleKeyboard").AddComponent<BattleKeyboard>();
+        _b.Frames(1);
+        _b.Key(Key.Space, true);
+        _b.Frames(1);
+        Assert.True(leader.bPressAttack || leader.bAttackMode);
+        _b.Frames(3);
+        Assert.True(leader.bPressAttack);
+        _b.Key(Key.Space, false);
+        _b.Frames(1);
+        Assert.False(leader.bPressAttack);
+        _b.Frames(40);
+        _b.Key(Key.E, true);
+        _b.Frames(1);
+        _b.Key(Key.E, false);
+        _b.Frames(1);
+        Assert.True(leader.bSkillMode);
+    }
+
     private void Tap(Vector2 at)
     {
         _b.Mouse(at, true);
