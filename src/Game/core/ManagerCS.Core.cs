@@ -111,6 +111,15 @@ public sealed partial class ManagerCS
     public bool IsTopUILock;
     public Title? TitleCS;
     public int ScreenWidth;
+
+    // start-up state that lives for the whole run of the app, in-app restarts included
+    public bool bScreenWidth;
+    public bool bReDirect;
+    public bool IsPopupNotice;
+    public bool bVokAuthInit;
+    public bool bVokFCMInit;
+    public bool bVokPruchaseInit;
+    public VokAuth.eLoginType SdkLoginType;
     public GameObject? moduleObj;
     public GetPlayerFinanceResultParameter? GetPlayerFinanceResult;
 
