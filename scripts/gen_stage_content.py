@@ -13,7 +13,8 @@
   costs), each row put in by its key so the files' other rows stay; the hero, monster and scale rows are written by
   gen_sample_tables_A.py (scripts/stage_content/table_rows.py), which this script runs last;
 - the texts of the battle screen and of the start errors;
-- the battle screen template "UI/12_IngameBattle/InGameUI" (a plain HUD and the stage manager's object).
+- the battle screen template "UI/12_IngameBattle/InGameUI" (a plain HUD, the joystick of
+  scripts/gen_joystick_template.py, which this script runs first, the battle keys and the stage manager's object).
 
 Run from the repository root: python3 scripts/gen_stage_content.py
 """
@@ -227,7 +228,7 @@ def write_dev_server():
         boxes = [{"stgno": m["no"], "posidx": b["posidx"], "gname": "box", "rt": 3, "rv1": 200, "rv2": 0} for m in s["maps"] for b in m["boxes"]]
         stages.append({"didx": s["didx"], "category": 1, "needEnergy": s["energy"], "stagelist": maps, "rndboxlist": boxes})
     heroes = [{"idx": h["uidx"], "resname": h["g_index"], "synastry": h["element"], "hp": h["hp"], "atk": h["atk"], "def": h["dfn"],
-               "movSPD": h["mov"], "skillprimary": h["primary"], "skillsecondary": h["secondary"]} for h in ch.HEROES]
+               "atkSPD": 100, "movSPD": 100, "skillprimary": h["primary"], "skillsecondary": h["secondary"]} for h in ch.HEROES]
     write_json(root / "tools" / "DevServer" / "SampleData" / "Adventure.json",
                {"stages": stages, "monsters": ch.MONSTERS, "heroes": heroes, "friend": ch.FRIEND})
 
@@ -442,13 +443,43 @@ def battle_screen():
         ]}]}
 
 
+JOYSTICK = root / "content" / "Resources" / "UI" / "12_IngameBattle" / "JoystickManager.tmpl"
+
+
+def rebase_refs(node, prefix):
+    """The references of a template moved under another root: every "ref" path gets the new path in front."""
+    if isinstance(node, dict):
+        if "ref" in node and isinstance(node["ref"], str):
+            node["ref"] = prefix + node["ref"]
+        for v in node.values():
+            rebase_refs(v, prefix)
+    elif isinstance(node, list):
+        for v in node:
+            rebase_refs(v, prefix)
+    return node
+
+
+def joystick():
+    """The joystick template (scripts/gen_joystick_template.py) as the battle screen's child "JoystickManager"."""
+    pad = json.loads(JOYSTICK.read_text(encoding="utf-8"))
+    pad["name"] = "JoystickManager"
+    return rebase_refs(pad, UI + "JoystickManager/")
+
+
 def write_battle_screen():
     path = root / "content" / "Resources" / "UI" / "12_IngameBattle" / "InGameUI.tmpl"
-    write_json(path, battle_screen())
+    screen = battle_screen()
+    ui_root = screen["children"][0]
+    # the joystick goes before the stage manager's object, so the leader finds it when the stage sets it up
+    at = next(i for i, c in enumerate(ui_root["children"]) if c["name"] == "PVEManager")
+    ui_root["children"].insert(at, joystick())
+    ui_root["children"].append({"name": "BattleKeyboard", "components": [{"type": "Game.BattleKeyboard"}]})
+    write_json(path, screen)
 
 
 def main():
     check_packs()
+    subprocess.run([sys.executable, str(root / "scripts" / "gen_joystick_template.py")], check=True)
     write_maps()
     write_dev_server()
     write_rows()

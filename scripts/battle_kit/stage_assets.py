@@ -1,6 +1,6 @@
 """The stage's presentation pieces in the effect pack (slot 154), written by gen_battle_kit.py with the rest of the
-kit: the start, boss, outbreak and wave banners (screen-space boards that remove themselves), the main camera of a
-battle, the treasure and outbreak boxes, the off-screen monster marker and the six death ramps.
+kit: the start, boss, outbreak and wave banners (screen-space boards that remove themselves), the treasure and
+outbreak boxes, the off-screen monster marker and the six death ramps.
 
 Banners hang under the battle screen's "WarningCamera" object, so they are UI widgets in its units (window pixels
 at the reference height of 576)."""
@@ -33,15 +33,6 @@ def banner(name, title, subtitle, band, accent, seconds=1.5):
             _label("Title", f"[{accent[:6]}][b]{title}[/b][-]", 56, 900, 70, 3, (0, 10, 0)),
             _label("Subtitle", subtitle, 20, 900, 28, 3, (0, -32, 0)),
         ]}
-
-
-def main_camera():
-    return {"name": "Main Camera", "tag": "MainCamera", "components": [
-        {"type": "Camera", "fields": {"FieldOfView": 32, "NearClipPlane": 1.0, "FarClipPlane": 300, "Depth": 0,
-                                      "BackgroundColor": "2a3a2e"}},
-        {"type": "Game.CameraAction", "fields": {"Distance": 16, "AngleV": 40}},
-        {"type": "Game.DarkSkillCameraAction", "fields": {}},
-        {"type": "Game.ZoomCamera", "fields": {}}]}
 
 
 def treasure_box(shape, material):
@@ -92,7 +83,7 @@ WAVES = 5
 
 def names():
     """Every asset name this module writes (names in the effect pack must be unique)."""
-    return [*BANNERS, *[f"e_wave{n}" for n in range(1, WAVES + 1)], "Main Camera", "e_Treasure_Box", "e_Outbreak_Box",
+    return [*BANNERS, *[f"e_wave{n}" for n in range(1, WAVES + 1)], "e_Treasure_Box", "e_Outbreak_Box",
             "MonsterIcon", *[f"sf_gradient_ramp_0{i}_vesk" for i in range(6)]]
 
 
@@ -102,7 +93,6 @@ def write(effect_pack, write_json, png, shape, material):
         write_json(etc / f"{name}.tmpl", banner(name, title, sub, band, accent))
     for n in range(1, WAVES + 1):
         write_json(etc / f"e_wave{n}.tmpl", banner(f"e_wave{n}", f"WAVE {n}", "Defeat every enemy", "1e2a4ad8", "80c8ff", 1.8))
-    write_json(etc / "Main Camera.tmpl", main_camera())
     write_json(etc / "e_Treasure_Box.tmpl", treasure_box(shape, material))
     write_json(etc / "e_Outbreak_Box.tmpl", outbreak_box(shape, material))
     write_json(etc / "MonsterIcon.tmpl", monster_icon())

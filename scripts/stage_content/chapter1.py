@@ -4,7 +4,8 @@ Every map is a clearing along +z: the party starts at the first portal (south en
 second (north end, z = +26) once the map is clear. Spawn volumes span the clearing, so the leader walks into them;
 each binds one spawn entry by its number. Every last map holds a boss (monster type 3), whose death clears the stage.
 
-Numbers are the server's: stats in hundredths (a maxHp of 150000 is 1500 HP), speeds in hundredths (100 = 1.0).
+Numbers are the server's: stats in hundredths (a maxHp of 60000 is 600 HP); the speeds are percentages, also in
+hundredths (an atkSPD of 10000 is 100 %: motions at their authored pace).
 """
 
 # --- the stages ---
@@ -56,19 +57,20 @@ STAGES = [
 
 # --- the monsters (the start answer's stat blocks; idx is the spawn entry's monidx) ---
 
-def monster(idx, resname, hp, atk, dfn, spd=100, mov=300, synastry=3, grade=1):
-    return {"idx": idx, "grade": grade, "curHp": hp, "maxHp": hp, "atkPW": atk, "defPW": dfn, "atkSPD": spd, "movSPD": mov,
+def monster(idx, resname, hp, atk, dfn, spd=100, mov=100, synastry=3, grade=1):
+    """A stat block; spd and mov are percentages (100 = the authored pace)."""
+    return {"idx": idx, "grade": grade, "curHp": hp, "maxHp": hp, "atkPW": atk, "defPW": dfn, "atkSPD": spd * 100, "movSPD": mov * 100,
             "criC": 500, "minCriD": 12000, "maxCriD": 15000, "synastry": synastry, "resname": resname,
             "skillprimary": 0, "skillprimarylv": 1}
 
 
 MONSTERS = [
-    monster(101, "mon_goblin", 150000, 12000, 4000, synastry=3),
-    monster(102, "mon_imp", 110000, 14000, 3000, mov=340, synastry=1),
-    monster(103, "mon_shaman", 130000, 9000, 3500, synastry=4),
-    monster(104, "mon_stalker", 160000, 15000, 4500, mov=360, synastry=5),
-    monster(201, "boss_ogre", 1800000, 26000, 9000, spd=80, mov=250, synastry=5, grade=5),
-    monster(202, "boss_frostking", 2100000, 28000, 10000, spd=80, mov=240, synastry=2, grade=5),
+    monster(101, "mon_goblin", 60000, 9000, 3000, synastry=3),
+    monster(102, "mon_imp", 50000, 11000, 2500, mov=110, synastry=1),
+    monster(103, "mon_shaman", 55000, 8000, 3000, synastry=4),
+    monster(104, "mon_stalker", 70000, 12000, 3500, mov=115, synastry=5),
+    monster(201, "boss_ogre", 600000, 20000, 6000, spd=80, mov=85, synastry=5, grade=5),
+    monster(202, "boss_frostking", 700000, 22000, 7000, spd=80, mov=80, synastry=2, grade=5),
 ]
 
 # --- the heroes: table rows and the stats the server computes for a level (hundredths) ---
@@ -77,7 +79,7 @@ HEROES = [
     # idx, name, g_index, bone, skin costume, model, element, role, attack, grade, voice, primary, secondary
     dict(uidx=1001, name="Knight", g_index="hero_knight", bone="knight_body", skin=10011, element=1, role="atk", attack="melee",
          grade=3, voice=3403, primary=10011, secondary=20011, hp=1200, atk=150, dfn=80, mov=350),
-    dict(uidx=1002, name="Archer", g_index="hero_archer", bone="archer_body", skin=10021, element=3, role="sup", attack="range",
+    dict(uidx=1002, name="Archer", sex="F", g_index="hero_archer", bone="archer_body", skin=10021, element=3, role="sup", attack="range",
          grade=2, voice=3502, primary=10021, secondary=20021, hp=900, atk=180, dfn=50, mov=380),
     dict(uidx=1003, name="Mage", g_index="hero_mage", bone="mage_body", skin=10031, element=2, role="atk", attack="range",
          grade=3, voice=3504, primary=10061, secondary=20061, hp=850, atk=200, dfn=45, mov=360),

@@ -9,14 +9,14 @@ def hero_row(h):
     return dict(uidx=h["uidx"], heronameKR=h["name"], bornGrade=h["grade"], grade=h["grade"], race="human", g_index=h["g_index"],
                 skillcool=800, maxlevel=30, atkspd=100, movspd=h["mov"], crichance=1000, cridmgmin=15000, cridmgmax=20000,
                 EffectRes=500, expindex=1, consumeExp=150, sellprice=300, skillprimary=h["primary"], skillsecondary=h["secondary"],
-                summontime=1500, herotype=h["role"], attackType=h["attack"], voicesnd=str(h["voice"]), sexual="m", modeltype=1,
+                summontime=1500, herotype=h["role"], attackType=h["attack"], voicesnd=str(h["voice"]), sexual=h.get("sex", "M"), modeltype=1,
                 hero_bone=h["bone"], hero_skin=h["skin"], bShow=1, hero_synastry=h["element"], RevisionAtk1=100, RevisionAtk2=110,
                 RevisionAtk3=130, imprintGroup=1, nameCSV=h["uidx"] * 100 + 2)
 
 
 def monster_row(m):
     return dict(uidx=m["uidx"], heronameKR=m["name"], bornGrade=1, grade=1, race="devil", g_index=m["g_index"], skillcool=1000,
-                maxlevel=10, atkspd=100, movspd=300, expindex=1, herotype="atk", attackType="melee", sexual="m",
+                maxlevel=10, atkspd=100, movspd=300, expindex=1, herotype="atk", attackType="melee", sexual="M",
                 modeltype=m["model"], hero_bone=m["bone"], hero_skin=m["skin"], hero_synastry=m["element"],
                 RevisionAtk1=100, RevisionAtk2=100, RevisionAtk3=100, nameCSV=m["uidx"] * 100 + 2)
 
@@ -26,8 +26,9 @@ def scale_row(uidx):
 
 
 # the fields of an existing hero or monster row the battle needs to be right
-HERO_FIELDS = ("hero_skin", "hero_bone", "modeltype", "skillprimary", "skillsecondary", "voicesnd", "RevisionAtk1", "RevisionAtk2", "RevisionAtk3")
-MONSTER_FIELDS = ("hero_skin", "hero_bone", "modeltype", "RevisionAtk1", "RevisionAtk2", "RevisionAtk3")
+HERO_FIELDS = ("hero_skin", "hero_bone", "modeltype", "skillprimary", "skillsecondary", "voicesnd", "sexual", "RevisionAtk1", "RevisionAtk2",
+               "RevisionAtk3")
+MONSTER_FIELDS = ("hero_skin", "hero_bone", "modeltype", "sexual", "RevisionAtk1", "RevisionAtk2", "RevisionAtk3")
 
 
 def apply(rows):

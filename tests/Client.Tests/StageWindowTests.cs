@@ -4,7 +4,7 @@ public class StageWindowTests
 {
     /// <summary>
     /// The first stage in the window: sign-in on the embedded server, the start request of stage 1, the start banner,
-    /// the first spawn volume's goblins around the leader, and map 2 after the portal with its boss.
+    /// the knight's first swing on the first spawn volume's goblins, and map 2 after the portal with its boss.
     /// </summary>
     [Fact]
     public void The_first_stage_shows_its_banner_a_fight_on_map_1_and_map_2_after_the_portal()
@@ -25,8 +25,12 @@ public class StageWindowTests
         Assert.True(banner.Count(200, 120, 760, 210, c => c.R > 230 && c.G > 190 && c.B < 130) > 1500, "no start banner title");
         var fight = PngImage.Load(Path.Combine(dir, names[1]));
         ClientProcess.AssertNotBlank(fight);
-        // the goblins' green heads around the knight in the middle of the screen
-        Assert.True(new PngPixels(fight).Count(150, 120, 810, 400, c => c.G > 170 && c.R is > 80 and < 190 && c.B < 90) > 600, "no goblins");
+        // around the knight in the middle of the screen: the goblins' gauges (shown once hit; the goblins themselves may
+        // be flashing white) and the numbers of the first swing
+        var fightPx = new PngPixels(fight);
+        Assert.True(fightPx.Count(150, 100, 810, 400, c => Near(c, 255, 74, 58, 14)) > 60, "no goblin gauges");
+        Assert.True(fightPx.Count(150, 100, 810, 400, c => (c.R > 230 && c.G is > 140 and < 200 && c.B < 70) || (c.R > 240 && c.G > 230 && c.B is > 200 and < 235)) > 60,
+            "no damage numbers");
         var map2 = new PngPixels(PngImage.Load(Path.Combine(dir, names[2])));
         Assert.True(map2.Count(300, 40, 660, 300, c => c.R > c.G + 25 && c.B > c.G + 45) > 1500, "no ogre on map 2");
         // the leader's HP bar in the bottom-left panel

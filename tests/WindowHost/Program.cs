@@ -48,7 +48,7 @@ int RunScene()
 {
     using var runtime = new EngineRuntime(new EngineOptions
     {
-        Backend = new ScriptedInputBackend(new RaylibBackend()).Install(),
+        Backend = new RaylibBackend(),
         Window = new WindowOptions(width, height, "test scene: " + scene),
         DataPath = dataDir,
         ShowOverlay = false,

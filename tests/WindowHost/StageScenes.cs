@@ -9,10 +9,11 @@ namespace WindowHost;
 /// <summary>
 /// "StageDemo": the first adventure stage played in the window. A returning guest signs in on the development
 /// server inside this process and reaches the main lobby; the demo sends the start request of stage 1 and, in the
-/// battle, presses the ground where the leader should walk, as a player's finger would. It keeps three pictures
-/// beside the run's screenshot: the start banner ("stage-banner.png"), the first spawn volume's monsters around the
-/// leader ("stage-fight.png") and the second map after the portal ("stage-map2.png"). Until the heroes fight, the demo
-/// ends the monsters of map 1 itself (their HP to 0) so that the exit opens.
+/// battle, steers the leader with the joystick keys and holds the attack key, as a player would, through the
+/// engine's scripted input. It keeps three pictures beside the run's screenshot: the start banner
+/// ("stage-banner.png"), the knight fighting the first spawn volume's goblins ("stage-fight.png") and the second map
+/// after the portal with its boss ("stage-map2.png"). Monsters still standing after a fight's few seconds are ended
+/// by the demo (their HP to 0), so the run's length does not hang on the dice.
 /// </summary>
 public static partial class TestScenes
 {
@@ -76,24 +77,38 @@ public static partial class TestScenes
 
         private static PveManager? Stage => ManagerCS.instance.pveManager;
 
-        private static LeaderAction? Leader => Stage is { LeaderList.Count: > 0 } s && s.LeaderList[0].Alive() ? s.LeaderList[0].GetComponent<LeaderAction>() : null;
+        private static LeaderAction? Leader => ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>();
 
-        /// <summary>Presses the ground at a point of the map for a few frames, as a finger would, and lets go.</summary>
-        private static IEnumerator Tap(Vector3 ground)
+        private readonly HashSet<Key> _keys = new();
+
+        /// <summary>Holds these keys (and only these) as a player would, through the engine's scripted input.</summary>
+        private void Hold(params Key[] keys)
         {
-            var cam = Stage?.pMainCamera?.GetComponent<Camera>();
-            if (cam is null || ScriptedInputBackend.Current is not { } input) yield break;
-            var p = cam.WorldToScreenPoint(ground);
-            input.Press(new Vector2(p.X, p.Y));
-            for (var i = 0; i < 4; i++) yield return null;
-            input.Release();
-            yield return null;
+            _keys.Clear();
+            _keys.UnionWith(keys);
         }
 
-        private static IEnumerator WalkTo(Vector3 ground)
+        /// <summary>
+        /// Steers the leader with the joystick keys to a point of the map (the battle camera looks along +z: W is
+        /// forward, D is right) and lets go on arrival.
+        /// </summary>
+        private IEnumerator WalkTo(Vector3 ground, float near = 0.8f, Func<bool>? until = null)
         {
-            yield return Tap(ground);
-            yield return Wait(() => Leader?.pNavMesh is { } a && (!a.HasPath || a.RemainingDistance < 0.3f), 20, "the leader's walk");
+            var start = Time.RealTimeSinceStart;
+            while (Leader is { } leader && Time.RealTimeSinceStart - start < 25f && until?.Invoke() != true)
+            {
+                var d = ground - leader.Transform.Position;
+                if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < near) break;
+                var keys = new List<Key>();
+                if (d.Z > near * 0.5f) keys.Add(Key.W);
+                else if (d.Z < -near * 0.5f) keys.Add(Key.S);
+                if (d.X > near * 0.5f) keys.Add(Key.D);
+                else if (d.X < -near * 0.5f) keys.Add(Key.A);
+                Hold(keys.ToArray());
+                yield return null;
+            }
+            Hold();
+            yield return null;
         }
 
         private static Vector3 Volume(int number) =>
@@ -107,8 +122,24 @@ public static partial class TestScenes
             yield return new WaitRealSeconds(s);
         }
 
+        /// <summary>Holds the attack key on the monsters for a while, then ends the ones still standing so the map clears.</summary>
+        private IEnumerator Fight(float seconds)
+        {
+            Hold(Key.Space);
+            var start = Time.RealTimeSinceStart;
+            while (Monsters.Any(m => !m.GetMonsterDeath()) && Time.RealTimeSinceStart - start < seconds) yield return null;
+            Hold();
+            var standing = Monsters.Count(m => !m.GetMonsterDeath());
+            Console.WriteLine("stage demo: " + standing + " monster(s) still standing after the fight; they are ended");
+            foreach (var m in Monsters) m.MonsterHP = 0;
+        }
+
         private IEnumerator Drive()
         {
+            EngineRuntime.Current!.ScriptedInput = raw =>
+            {
+                foreach (var k in _keys) raw.KeysHeld.Add(k);
+            };
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
             yield return Seconds(0.5f);
             Console.WriteLine("stage demo: start request of stage 1");
@@ -119,32 +150,36 @@ public static partial class TestScenes
             yield return Wait(() => Leader is { IsGameReady: false } && Stage is { IsGameReady: false }, 10, "the release");
             yield return Seconds(0.4f);
 
-            // map 1: into the first spawn volume, where its goblins appear around the leader
+            // map 1: into the first spawn volume, where its goblins appear around the leader, and the fight
             yield return WalkTo(Volume(1) + new Vector3(0, 0, 1.5f));
             yield return Wait(() => Monsters.Count >= 3 && Monsters.All(m => !m.IsSpawnType), 10, "the monsters");
-            yield return Seconds(0.8f);
+            var fresh = Monsters.ToDictionary(m => m, m => m.MonsterHP);
+            Hold(Key.Space);
+            // the first swing lands: its numbers rise over the goblins, all three still standing
+            yield return Wait(() => fresh.Any(p => p.Key.MonsterHP < p.Value), 10, "the first hit");
+            yield return new WaitSeconds(0.15f);
             Shot("stage-fight.png");
-            yield return Seconds(0.3f);
-            foreach (var m in Monsters) m.MonsterHP = 0;
+            yield return Fight(10f);
             yield return Seconds(1.8f);
             yield return WalkTo(Volume(2));
             yield return Wait(() => Monsters.Count(m => !m.GetMonsterDeath()) >= 1, 10, "the second group");
-            yield return Seconds(0.5f);
-            foreach (var m in Monsters) m.MonsterHP = 0;
+            yield return Wait(() => Monsters.All(m => !m.IsSpawnType), 10, "the second group's appearance");
+            yield return Fight(10f);
             yield return Wait(() => Stage is { IsClearMonster: true }, 10, "the open portal");
             yield return Seconds(0.5f);
 
             // through the open exit to map 2
             var exit = Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
-            yield return Tap(exit + new Vector3(0, 0, 0.5f));
+            yield return WalkTo(exit + new Vector3(0, 0, 1f), 0.4f, () => Stage is { IsNextSceneStart: true });
             yield return Wait(() => ManagerCS.instance.MapSceneName == "Forest_green_bright_02" && Stage is { NextMapStep: null }, 30, "map 2");
             Console.WriteLine("stage demo: map " + (ManagerCS.instance.CurrentSceneNumber + 1) + " " + ManagerCS.instance.MapSceneName);
             yield return Wait(() => Leader is { IsGameReady: false }, 10, "the release on map 2");
             yield return Seconds(0.3f);
             // the boss banner has played; the leader walks on into the boss's clearing
-            yield return WalkTo(Volume(2) + new Vector3(0, 0, 1.5f));
-            yield return Wait(() => Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE), 10, "the boss");
-            yield return Seconds(0.8f);
+            yield return WalkTo(Volume(2) + new Vector3(0, 0, 2.5f));
+            yield return Wait(() => Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 10, "the boss");
+            Hold(Key.Space);
+            yield return Seconds(1.2f);
             Shot("stage-map2.png");
             yield return Seconds(0.3f);
             EngineRuntime.Current!.RequestQuit();
@@ -153,3 +188,4 @@ public static partial class TestScenes
         protected override void OnDestroy() => _server?.Dispose();
     }
 }
+

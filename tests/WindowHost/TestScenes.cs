@@ -25,6 +25,7 @@ public static partial class TestScenes
         RegisterStage(scenes);
 
         RegisterMonsters(scenes);
+        RegisterLeader(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -58,4 +59,6 @@ public static partial class TestScenes
     static partial void RegisterStage(SceneSet scenes);
 
     static partial void RegisterMonsters(SceneSet scenes);
+
+    static partial void RegisterLeader(SceneSet scenes);
 }

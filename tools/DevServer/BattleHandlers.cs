@@ -29,7 +29,10 @@ public sealed class BattleHandlers
         public int idx;
         public string resname = "";
         public int synastry;
-        public int hp, atk, def, movSPD = 350;
+        public int hp, atk, def;
+
+        /// <summary>Attack and move speed in percent (100: the authored pace).</summary>
+        public int atkSPD = 100, movSPD = 100;
         public int skillprimary, skillsecondary;
     }
 
@@ -160,8 +163,8 @@ public sealed class BattleHandlers
             maxHp = (int)(h.hp * grow * 100),
             atkPW = (int)(h.atk * grow * 100),
             defPW = (int)(h.def * grow * 100),
-            atkSPD = 100,
-            movSPD = h.movSPD,
+            atkSPD = h.atkSPD * 100,
+            movSPD = h.movSPD * 100,
             criC = 1000,
             minCriD = 15000,
             maxCriD = 20000,

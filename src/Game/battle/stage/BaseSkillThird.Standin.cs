@@ -11,11 +11,15 @@ public class BaseSkillThird
 {
     protected THIRDSKILL_TYPE Skill_Type;
     protected int HeroID;
-    protected PlayersData? TargetData;
-    protected GameObject? TargetObject;
+
+    /// <summary>The unit's record and object the runner acts for.</summary>
+    public PlayersData? TargetData { get; protected set; }
+
+    public GameObject? TargetObject { get; protected set; }
 
     public void SetSkillType(THIRDSKILL_TYPE type) => Skill_Type = type;
 
+    /// <summary>The kind and the party slot (0 leader, 1 friend, then the supporters) of a hero's runner.</summary>
     public void SetSkillType(THIRDSKILL_TYPE type, int heroId)
     {
         Skill_Type = type;
@@ -36,22 +40,30 @@ public class BaseSkillThird
         TargetObject = targetObj;
     }
 
-    /// <summary>The unit that carries the passive has died.</summary>
-    public virtual void Death() { }
-
     /// <summary>The runner's per-frame step, run by its unit.</summary>
     public virtual void Update() { }
 
-    public virtual void BeforeInPortal() { }
+    public virtual void Stop() { }
 
     public virtual void ReStart() { }
+
+    public virtual void BeforeInPortal() { }
+
+    /// <summary>Switches the runner's effect on or off.</summary>
+    public virtual void EffectOnOff(bool on) { }
+
+    /// <summary>The unit that carries the passive has died.</summary>
+    public virtual void Death() { }
 }
 
 /// <summary>The protection pledge: rolls its chance to block a hit.</summary>
 public class SkillThird10 : BaseSkillThird
 {
-    /// <summary>True when the hit from that direction is blocked (the stand-in never blocks).</summary>
-    public virtual bool Hited(Vector3 direction) => false;
+    /// <summary>The pledge's chance in percent (a whole number drawn from 1 to 100 must not exceed it); 0 never blocks.</summary>
+    public int SkillChance;
+
+    /// <summary>Whether the pledge blocks a hit coming from <paramref name="direction"/>.</summary>
+    public virtual bool Hited(Vector3 direction) => SkillChance > 0 && Rand.Range(1, 101) <= SkillChance;
 }
 
 /// <summary>The survival instinct: a heal below an HP share.</summary>

@@ -1,7 +1,7 @@
 namespace Game;
 
-// Small stand-in for the treasure goblin until it lands: it keeps its record and HP, builds its model, and can be
-// frozen and released.
+// Small stand-in for the treasure goblin until it lands: it keeps its record and HP, builds its model, can be
+// frozen and released, and counts the leader's lightning hits.
 public partial class GoblinAction : Behaviour
 {
     [NotCopied] public GoblinInfo? GoblinInfoData;
@@ -10,6 +10,7 @@ public partial class GoblinAction : Behaviour
     [NotCopied] public MONSTER_TYPE MonsterType = MONSTER_TYPE.NORMAL_MONSTER_TYPE;
     [NotCopied] public bool IsGameReady;
     [NotCopied] public GameObject? AnimationObject;
+    [NotCopied] public int ElectricStrikes;
 
     public void InitGoblinAction(GoblinInfo? _GoblinInfoData, MonsterSpawnInfo? _SpawnData, int _SeedNumber, GameObject? _AnimationObject,
         GameObject? _CostumeObject, List<TwistMonsterDropInfo>? _DropInfo, int _SpawnNum, int _PositionIndex)
@@ -34,4 +35,7 @@ public partial class GoblinAction : Behaviour
     {
         if (getNaviMesh() is { } agent) agent.Enabled = false;
     }
+
+    /// <summary>One lightning hit of the attacker on the goblin.</summary>
+    public void SetElectricDamageCount(ref float curhp, PlayersData? pdata) => ElectricStrikes++;
 }

@@ -1,7 +1,7 @@
 namespace Game;
 
 // Small stand-in for the battle controls until they land: the camera distance switch, the target markers, the
-// friend timer and the play speed (1, or 1.5 for a mode in the double-speed list).
+// play speed (1, or 1.5 for a mode in the double-speed list).
 public sealed partial class PveManager
 {
     public void UpdateConversionCameraMode() => pCameraAction?.SetConversionCameraMode();
@@ -16,11 +16,6 @@ public sealed partial class PveManager
             marker.Effect.SetActive(false);
         }
     }
-
-    public void UpdateFriendTime() { }
-
-    /// <summary>The friend hero takes over when the leader falls (the switch lands with the controls).</summary>
-    public void SetFriendToLeader() => Debug.Log("[PveManager] SetFriendToLeader");
 
     public void SetAIButton() { }
 

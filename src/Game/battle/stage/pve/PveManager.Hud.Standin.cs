@@ -101,6 +101,7 @@ public sealed partial class PveManager
     /// <summary>The friend button: hidden without a friend hero, its name while it waits.</summary>
     public void SetUIFriendButton()
     {
+        UpdateFriendButtonState();
         if (TestMode || IsBossRaid || FriendBtn?.Obj is null) return;
         var friend = Hub.LFData is { Length: > 1 } party ? party[1] : null;
         FriendBtn.Obj.SetActive(friend is { Index: > 0 });
@@ -166,7 +167,11 @@ public sealed partial class PveManager
             SetText(GoldNumber, Hub.IngameGainItems.GetRewardCount(RewardType.Gold).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public void UpdateCoolTime() { }
+    /// <summary>The shared cool time and the controlled hero's own (the buttons' cool-time looks are left to the HUD).</summary>
+    public void UpdateCoolTime()
+    {
+        TotalCoolTimeCheck();
+        PrimaryCoollTimeCheck();
+    }
 
-    public void SetTotalCoolTime() => IsTotalCoolTime = true;
 }

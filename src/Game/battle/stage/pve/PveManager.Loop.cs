@@ -13,19 +13,22 @@ public sealed partial class PveManager
 
     public List<GameObject> GetSupportObject() => SupportList;
 
-    /// <summary>The main camera's ray through a window point (touch picking); none without a camera.</summary>
-    public Ray? GetMainCameraRay(Vector2 point) => pMainCamera?.GetComponent<Camera>()?.ScreenPointToRay(point);
+    /// <summary>The battle camera's ray through a window point (touch picking), else the scene's main camera's; none without a camera.</summary>
+    public Ray? GetMainCameraRay(Vector2 point) => (pMainCamera?.GetComponent<Camera>() ?? Camera.Main)?.ScreenPointToRay(point);
 
     public override void Init()
     {
         if (Hub.GameType == GAME_TYPE.DIC_PREVIEW) Debug.Log("[PveManager] dictionary preview back button");
     }
 
-    /// <summary>The virtual joystick of the scene object "JoystickManager", switched to the hub's joystick mode.</summary>
+    /// <summary>The virtual joystick of the scene object "JoystickManager", set up and switched to the hub's joystick mode.</summary>
     public void InitJoyPad()
     {
-        pJoyPad = GameObject.Find("JoystickManager");
-        pJoyPad?.SetActive(Hub.IsJoypadMode);
+        pJoyPad = GameObject.Find(Joypad.ObjectName)?.GetComponent<Joypad>();
+        if (pJoyPad is null) return;
+        pJoyPad._PveManager = this;
+        pJoyPad.InitJoypad();
+        pJoyPad.SetJoyPad(Hub.IsJoypadMode);
     }
 
     protected override void Update()

@@ -12,7 +12,7 @@ public sealed partial class PveManager
     public const int LeaderSeed = 1000, FriendSeed = 1001;
 
     /// <summary>The virtual joystick object, once found.</summary>
-    [NotCopied] public GameObject? pJoyPad;
+    [NotCopied] public Joypad? pJoyPad;
 
     /// <summary>
     /// The collider the party starts at: the second portal collider when the run has maps and the current map's
@@ -65,7 +65,8 @@ public sealed partial class PveManager
     /// <summary>The leader at the start collider: in view and under control, or hidden while the friend hero plays.</summary>
     public void InitLeaderLoad()
     {
-        if (TestMode || Hub.LFData is not { Length: > 0 } party) return;
+        // a stage without a leader in the run record (a scene that places its own units) loads none
+        if (TestMode || Hub.LFData is not { Length: > 0 } party || !party[0].IsSetOn) return;
         var data = party[0];
         if (MakeUnit(data.PrefabData, StartCollider(), "the leader") is not { } unit) return;
         LeaderList.Add(unit);
@@ -125,6 +126,8 @@ public sealed partial class PveManager
             }
             InitSkillIcon(i + 1, data.Index, data.CostumeManidx);
             if (MakeUnit(data.PrefabData, StartCollider(), "supporter " + (i + 1)) is not { } unit) continue;
+            // the hero template's leader unit only lends its authored fields to a supporter
+            if (unit.GetComponent<LeaderAction>() is { } asLeader) asLeader.Enabled = false;
             var supporter = unit.GetComponent<SupporterAction>() ?? unit.AddComponent<SupporterAction>();
             supporter.InitSupporterAction(i, data.ResourceData, data.CostumeData, data);
             SupportList.Add(unit);

@@ -88,6 +88,9 @@ public sealed partial class ManagerCS
     public int CurrentSceneStartType() =>
         SceneInfo_List is { } maps && CurrentSceneNumber >= 0 && CurrentSceneNumber < maps.Count ? maps[CurrentSceneNumber].StartPositionType : 0;
 
+    /// <summary>Whether the current map is entered from its far side (start side 1): the party then leaves by the first portal.</summary>
+    public bool CurrentSceneStartsFarSide() => CurrentSceneStartType() == 1;
+
     /// <summary>The twist dungeon's record of the current map, or none.</summary>
     public TwistStageParameter? CurrentTwistStage() =>
         CurrentSceneNumber >= 0 && CurrentSceneNumber < TwistStageInfo_List.Count ? TwistStageInfo_List[CurrentSceneNumber] : null;
