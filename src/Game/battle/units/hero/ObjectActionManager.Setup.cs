@@ -136,6 +136,8 @@ public partial class ObjectActionManager
         if (!AnimationObject.Alive()) return;
         foreach (var r in AnimationObject.GetComponentsInChildren<Renderer>(true)) ManagerCS.instance.ChangeCubemap(r.GameObject);
         InitObjectColor();
+        // a swapped or newly dressed model wears the unit's status visuals again (tint, stone, shadow, effects)
+        if (!IsLobbyMode && pLeaderData is not null) SetReloadObjects();
     }
 
     /// <summary>
