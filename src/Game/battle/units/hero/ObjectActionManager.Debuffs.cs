@@ -333,11 +333,17 @@ public partial class ObjectActionManager
             return;
         }
         var dt = Time.DeltaTime;
+        var count = list.Count;
         AgeTroubles(list, dt);
         if (list.Count == 0)
         {
             RetintWhenFree();
             TroubleMonsterID = 0;
+        }
+        else if (list.Count != count && !IsElectricArmorColorChange && !IsAreaEffectColorChange)
+        {
+            // an ended debuff takes its tint along: the model wears the next one's
+            setObjectColor(GetTroubleDataColor(list));
         }
         if (!ActTroubles(list, dt)) return;
         DecreaseAttackSpeedPersent = MathF.Max(DecreaseAttackSpeedPersent, GameConstraints.DeBuffAttackSpeedLimit);
