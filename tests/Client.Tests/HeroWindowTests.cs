@@ -37,7 +37,7 @@ public class HeroWindowTests
         Assert.True(heroGauge > 500, "no hero gauge");
         Assert.InRange(enemyFill, 100, 450);       // the dummy's gauge has dropped to about 40 %
         Assert.True(numbers > 40, "no floating numbers");
-        Assert.True(tabard > 1000, "no knight"); // at the base attack-speed percent of 30 the held swing turns the tabard partly away
+        Assert.True(tabard > 1500, "no knight");
         Assert.True(goblin > 1500, "no dummy");
     }
 }

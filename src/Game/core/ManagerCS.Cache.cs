@@ -6,7 +6,7 @@ public sealed partial class ManagerCS
     public GameObject? LeaderObject;
     public GameObject? DieGoblin;
     public List<StageParameter>? SceneInfo_List;
-    public List<GameObject>? DieMonster_List;
+    public List<DieMonsterInfo>? DieMonster_List;
     public List<GameObject>? GainBox_List;
     public ClientProtocolGenenal? TowerRushEndData;
     public EndDevilFortressRequestParameter? DevilFortressEndData;

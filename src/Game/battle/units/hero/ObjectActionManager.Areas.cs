@@ -367,7 +367,7 @@ public partial class ObjectActionManager
     /// An awakening-equipment option's timed buff: added beside other such buffs of the kind, refused while a skill
     /// buff of that kind runs (or the unit is overloaded); no roll and no scaling, its effects fade out over its time.
     /// </summary>
-    public void SetAwEquipOptType02(SecondaryData? Data)
+    public virtual void SetAwEquipOptType02(SecondaryData Data)
     {
         if (Data is null || pLeaderData is not { } data || IsOverloadMode) return;
         var kind = Data.SecondaryType;

@@ -558,7 +558,7 @@ public partial class ObjectActionManager
     }
 
     /// <summary>This hero's attack landed: frenzy, iron wall and unlimited power stack their options (not for skill hits).</summary>
-    public void SetAttackArousalSkill(CombatData? _Data)
+    public virtual void SetAttackArousalSkill(CombatData _Data)
     {
         if (IsHeroDeath || !AnimationObject.Alive() || !AnimationObject.ActiveInHierarchy || Passive is not { } passive || _Data is null) return;
         if (_Data.AttackKind == ATTACK_KIND.PRIMARY1 || (_Data.MoTryDealtDamage is { } mo && mo.actType != 0)) return;
