@@ -113,7 +113,7 @@ public partial class ObjectActionManager
         });
         setObjectColor(GetTroubleDataColor(data.TroubleDataList));
         TroubleMonsterID = _AttackCombatData.idx;
-        Debug.LogWarning("[" + Name + "] debuff " + type + " from attacker " + _AttackCombatData.idx.ToString(CultureInfo.InvariantCulture));
+        Debug.Log("[" + Name + "] debuff " + type + " from attacker " + _AttackCombatData.idx.ToString(CultureInfo.InvariantCulture));
         return true;
     }
 

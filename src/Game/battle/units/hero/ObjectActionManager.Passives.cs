@@ -444,6 +444,7 @@ public partial class ObjectActionManager
         if (text.GetComponent<LabelBillboard>() is { } label) label.Text = main;
         if (text.Transform.Find("sub")?.GameObject.GetComponent<LabelBillboard>() is { } subLabel) subLabel.Text = sub;
         text.Transform.Position = root.Position + Vector3.UnitY * (AgentHeight + Rand.Range(1f, 1.5f)) * root.LocalScale.X;
+        FloatFromHere(text);
         var now = Time.TimeSinceStart;
         TextDepth = now - TextStartTime > TextLife ? 30 : TextDepth + 1;
         TextStartTime = now;

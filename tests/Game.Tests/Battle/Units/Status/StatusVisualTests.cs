@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Templates;
 using static Game.SECONDARYSKILL_TYPE;
 
 namespace Game.Tests.Battle.Units.Status;
@@ -129,5 +130,29 @@ public sealed class StatusVisualTests : IDisposable
         Assert.All(StatusBench.Materials(hero), m => Assert.Equal("Toon/Basic", m.Shader.Name));
         Assert.True(hero.Transform.Find(ObjectActionManager.ShadowChildName)!.GameObject.ActiveSelf);
         Assert.Contains("hide_out", StatusBench.Effects(hero));
+    }
+
+    [Fact]
+    public void Status_texts_that_float_together_keep_a_line_apart_and_float_up_from_where_they_are_placed()
+    {
+        foreach (var word in new[] { "Stun_text", "Burn_text" })
+        {
+            var t = GameObject.NewTemplate(word);
+            var tween = t.AddComponent<Engine.Tweens.TweenPosition>();
+            (tween.from, tween.to, tween.duration) = (System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0, 0.8f, 0), 1.5f);
+            TemplateLibrary.Register(StatusVisualTable.TextRoot + word, t);
+        }
+        var hero = _s.Hero();
+        using (ScriptedRandom.Install(0, 0, 0, 0, 0, 0, 0, 0))   // every text drawn at the same height
+        {
+            hero.SetTroubleData(null, StatusBench.Attack(STUN_TYPE, time: 5f), true, false);
+            hero.SetTroubleData(null, StatusBench.Attack(BURN_DAMAGE_TYPE, time: 5f, v1: 1f), true, false);
+        }
+        var texts = hero.UI_BillboardObject!.Transform.Children.Where(c => c.GameObject.Name.Contains("_text")).ToList();
+        Assert.Equal(2, texts.Count);
+        Assert.Equal(ObjectActionManager.TextLineHeight, texts[1].Position.Y - texts[0].Position.Y, 3);
+        foreach (var t in texts) Assert.Equal(t.LocalPosition, t.GameObject.GetComponent<Engine.Tweens.TweenPosition>()!.from);
+        _s.Frames(45);
+        Assert.True(texts[0].Position.Y > 2f + 1.5f, "the text floats over the unit, not at its billboard");
     }
 }
