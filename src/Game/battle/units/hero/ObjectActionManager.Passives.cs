@@ -692,6 +692,12 @@ public partial class ObjectActionManager
         }
     }
 
+    /// <summary>The unit enters a portal: its passive runners hear of it.</summary>
+    public void BeforeInPortal()
+    {
+        foreach (var runner in skillThirdList.ToArray()) runner?.BeforeInPortal();
+    }
+
     /// <summary>Makes the running passive's lasting effects again after a model swap.</summary>
     public virtual void ReloadPassiveObject()
     {

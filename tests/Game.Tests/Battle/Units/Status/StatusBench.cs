@@ -182,27 +182,31 @@ internal sealed class StatusBench : IDisposable
     public static List<SECONDARYSKILL_TYPE> Kinds(List<BuffObjectData>? list) => (list ?? []).Select(b => b.SkillType).ToList();
 }
 
-/// <summary>The effect pack of the built content in its slot of the hub, for tests that need its pictures (the petrify texture).</summary>
+/// <summary>Packs of the built content in their slots of the hub: the effect pack (its pictures, the petrify texture) and any others named.</summary>
 internal sealed class KitPacks : IDisposable
 {
     private readonly ManagerCS _hub;
-    private readonly Engine.Assets.AssetPack _pack;
+    private readonly List<Engine.Assets.AssetPack> _packs = new();
 
-    public KitPacks(ManagerCS hub)
+    public KitPacks(ManagerCS hub, params ASSET_TYPE[] more)
     {
         _hub = hub;
         var dir = DevServer.DevTitleService.FindPacksFolder() ?? throw new DirectoryNotFoundException("content/Packs was not built");
         var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(dir, AssetListTable.FileName)))!;
-        _pack = Engine.Assets.AssetPack.Open(Path.Combine(dir, list.list[(int)ASSET_TYPE.RAID_EFFECT].keystring))!;
         hub.Asset_Datas = new Engine.Assets.AssetPack?[160];
-        hub.Asset_Datas[(int)ASSET_TYPE.RAID_EFFECT] = _pack;
+        foreach (var slot in more.Append(ASSET_TYPE.RAID_EFFECT))
+        {
+            var pack = Engine.Assets.AssetPack.Open(Path.Combine(dir, list.list[(int)slot].keystring))!;
+            hub.Asset_Datas[(int)slot] = pack;
+            _packs.Add(pack);
+        }
+        TableManagerCS.instance.DestroyInstance();
     }
-
-    public Engine.Assets.AssetPack Pack => _pack;
 
     public void Dispose()
     {
+        TableManagerCS.instance.DestroyInstance();
         _hub.Asset_Datas = null;
-        _pack.Unload();
+        foreach (var p in _packs) p.Unload();
     }
 }
