@@ -172,6 +172,11 @@ from stage_content import table_rows as stage_rows  # noqa: E402
 
 stage_rows.apply(ROWS)
 
+# --- the status engines' sample skills: passives, auras and the skills the sample heroes carry (scripts/status_content.py)
+import status_content  # noqa: E402
+
+status_content.apply(ROWS)
+
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
 

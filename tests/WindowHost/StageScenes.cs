@@ -155,9 +155,13 @@ public static partial class TestScenes
             yield return Wait(() => Monsters.Count >= 3 && Monsters.All(m => !m.IsSpawnType), 10, "the monsters");
             var fresh = Monsters.ToDictionary(m => m, m => m.MonsterHP);
             Hold(Key.Space);
-            // the first swing lands: its numbers rise over the goblins, all three still standing
-            yield return Wait(() => fresh.Any(p => p.Key.MonsterHP < p.Value), 10, "the first hit");
-            yield return new WaitSeconds(0.15f);
+            // the first swings land: their numbers rise over the goblins, all three still standing
+            float Lost() => fresh.Sum(p => p.Value - p.Key.MonsterHP);
+            yield return Wait(() => Lost() > 0, 10, "the first hit");
+            var first = Lost();
+            var hitAt = Time.RealTimeSinceStart;
+            yield return Wait(() => Lost() > first * 1.5f || Time.RealTimeSinceStart - hitAt > 0.5f, 5, "the second hit");
+            yield return new WaitSeconds(0.1f);
             Shot("stage-fight.png");
             yield return Fight(10f);
             yield return Seconds(1.8f);

@@ -26,6 +26,7 @@ public static partial class TestScenes
 
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
+        RegisterStatus(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -61,4 +62,6 @@ public static partial class TestScenes
     static partial void RegisterMonsters(SceneSet scenes);
 
     static partial void RegisterLeader(SceneSet scenes);
+
+    static partial void RegisterStatus(SceneSet scenes);
 }

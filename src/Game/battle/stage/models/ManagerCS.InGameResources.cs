@@ -52,13 +52,13 @@ public sealed partial class ManagerCS
     /// <summary>The petrify picture of the effect pack.</summary>
     public Texture? StoneTexture => _StoneTexture ??= Resmanager.LoadTextureToAsset(ASSET_TYPE.RAID_EFFECT, "e_Petrify") is { } t ? new Texture(t.Name) : null;
 
-    public Shader BasicShader => _BasicShader ??= Shader.Find("Shaders/Toon Shading/Sources/Shaders/Toony-Basic");
+    public Shader BasicShader => _BasicShader ??= Shader.Find("Toon/Basic");
 
-    public Shader ShadowShader => _ShadowShader ??= Shader.Find("Shaders/Toon Shading/Sources/Shaders/Toony-Alpha");
+    public Shader ShadowShader => _ShadowShader ??= Shader.Find("Toon/Alpha");
 
-    public Shader EnemyShadowShader => _EnemyShadowShader ??= Shader.Find("Shaders/Toon Shading/Sources/Shaders/Toony-AlphaOutline");
+    public Shader EnemyShadowShader => _EnemyShadowShader ??= Shader.Find("Toon/AlphaOutline");
 
-    public Shader DeathShadowShader => _DeathShadowShader ??= Shader.Find("Shaders/DeathShader");
+    public Shader DeathShadowShader => _DeathShadowShader ??= Shader.Find("Toon/Dissolve");
 
     public Shader LutionSoulShader => _LutionSoulShader ??= Shader.Find("Shaders/SF_panner_shader_vesk");
 
