@@ -367,7 +367,7 @@ def battle_screen():
             gauge("HPBar", 224, 20, 3, (32, 12, 0), leader + "HPBar/Fill", color="5ae06aff"),
             label("HpValue", "0 / 0", 220, 26, 16, 6, (32, -16, 0), effectStyle="Shadow"),
         ], kind="panel_dark"),
-        hide(sprite("FriendButton", 84, 84, "slot", 2, (46, 148, 0), [
+        hide(sprite("FriendButton", 84, 84, "slot", 2, (46, 290, 0), [  # above the joystick's ring
             label("Icon", "", 80, 30, 14, 4),
             label("Timer", "", 80, 24, 14, 4, (0, -30, 0)),
             hide(box("TimerFill", 84, 84, "000000a0", 5))], hit=True)),

@@ -116,16 +116,14 @@ public sealed partial class PveManager
         SetUIFriendButton();
     }
 
-    private static void Hand(LeaderAction from, LeaderAction to)
+    /// <summary>One hero leaves play and the other enters where it stood; the camera and the buttons follow the new one.</summary>
+    private void Hand(LeaderAction from, LeaderAction to)
     {
         from.SetLeaderToFriend();
         ManagerCS.instance.LeaderObject = to.GameObject;
         to.SetFriendToLeader(from.Transform.Position, from.Transform.Rotation);
-        if (GameObject.Find(CameraAction.MainCameraName)?.GetComponent<CameraAction>() is { } camera)
-        {
-            camera.SetCamera_OneTarget(to.GameObject);
-            camera.SetLeaderLookTransform(to.GameObject);
-        }
+        InitPlayerCameraTartget();
+        SetUIButton();
     }
 
     /// <summary>While the friend plays its time runs; past its play time it hands back.</summary>
