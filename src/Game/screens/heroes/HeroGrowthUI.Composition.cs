@@ -82,8 +82,7 @@ public sealed partial class HeroGrowthUI
             HeroMerge.Missing(answer.resultmanidx);
             return null;
         }
-        if (UIController.instance is { } ui) ui.GetHero(made);
-        else GameData.Heroes.Add(made);
+        HeroMerge.Put(made);
         ManagerCS.instance.RefreshHeroBattlePower(made.manidx);
         ManagerCS.instance.targetHeroData = made;
         return made;

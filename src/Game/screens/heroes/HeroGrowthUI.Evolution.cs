@@ -140,8 +140,7 @@ public sealed partial class HeroGrowthUI
         }
         after.c_jointeam = old?.c_jointeam ?? 0;
         after.c_joinslot = old?.c_joinslot ?? 0;
-        if (UIController.instance is { } ui) ui.GetHero(after);
-        else GameData.Heroes.Add(after);
+        HeroMerge.Put(after);
         ManagerCS.instance.RefreshHeroBattlePower(after.manidx);
         return after;
     }

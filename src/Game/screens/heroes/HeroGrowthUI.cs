@@ -611,11 +611,10 @@ public sealed partial class HeroGrowthUI : GameNotification
     /// <summary>Puts the answer's hero into the account copy and takes the consumed ones out.</summary>
     public static void MergeExpObtain(HeroExpObtainResultParameter answer)
     {
-        var ui = UIController.instance;
         var target = GameData.Heroes.Find(h => h is not null && h.manidx == answer.updateHeroInfo.manidx);
         if (target is null) HeroMerge.Missing(answer.updateHeroInfo.manidx);
         else answer.updateHeroInfo.c_joinslot = target.c_joinslot;
-        ui?.GetHero(answer.updateHeroInfo);
+        HeroMerge.Put(answer.updateHeroInfo);
         ManagerCS.instance.RefreshHeroBattlePower(answer.updateHeroInfo.manidx);
         foreach (var id in answer.erasedheromanidxlist ?? new()) HeroMerge.Remove(id.value);
     }
@@ -658,6 +657,23 @@ public sealed partial class HeroGrowthUI : GameNotification
 /// <summary>How growth answers change the owned heroes: consumed heroes leave, and a hero the copy lacks is reported.</summary>
 public static class HeroMerge
 {
+    /// <summary>A new or changed hero into the copy (through the screen controller's cache when there is one).</summary>
+    public static void Put(HeroCompanion hero)
+    {
+        if (UIController.instance is { } ui)
+        {
+            ui.GetHero(hero);
+            return;
+        }
+        var at = GameData.Heroes.FindIndex(h => h is not null && h.manidx == hero.manidx);
+        if (at < 0) GameData.Heroes.Add(hero);
+        else
+        {
+            (hero.c_jointeam, hero.c_joinslot) = (GameData.Heroes[at].c_jointeam, GameData.Heroes[at].c_joinslot);
+            GameData.Heroes[at] = hero;
+        }
+    }
+
     public static void Remove(long manidx)
     {
         if (!GameData.Heroes.Exists(h => h is not null && h.manidx == manidx)) Missing(manidx);
