@@ -51,6 +51,9 @@ public sealed partial class HeroGrowthUI : GameNotification
     [NotCopied] public int CostValue;
     [NotCopied] public HeroExpObtainResultParameter? HeroExpObtainResult;
 
+    /// <summary>The mode's state when the screen stands without a screen controller (a preview of the screen).</summary>
+    [NotCopied] public UIState StandaloneState = UIState.HeroExpObtain;
+
     private static ManagerCS Hub => ManagerCS.instance;
 
     /// <summary>The materials in slot order.</summary>
@@ -83,13 +86,17 @@ public sealed partial class HeroGrowthUI : GameNotification
         SetDetailInfo();
         SetHeroStorageCount();
         ClearMaterialList();
-        var state = UIController.instance?.State ?? UIState.HeroExpObtain;
+        var state = UIController.instance?.State ?? StandaloneState;
         switch (state)
         {
             case UIState.HeroComposition: GrowthUIType = HeroGrowthUIType.Composition; SetCompositionMode(); break;
             case UIState.HeroEvolution: GrowthUIType = HeroGrowthUIType.Evolution; SetEvolutionMode(); break;
             default: GrowthUIType = HeroGrowthUIType.ExpObtain; SetExpObtainMode(); break;
         }
+        var feeding = GrowthUIType == HeroGrowthUIType.ExpObtain;
+        IncreaseLevelLabel.Show(feeding);
+        ExpLabel.Show(feeding);
+        ObtainExpLabel.Show(feeding && ObtainExpLabel.Shown());
         UIController.instance?.UIFinance?.SetTopUI(state);
         CheckMaxGrowth();
         UIRefresh();
