@@ -153,6 +153,9 @@ public sealed partial class PveManager : IngameNotification
         CriticalDamageResource, NormalBigDamageResource, CriticalBigDamageResource, MonsterNaviObject, MoObjectUnitResource;
 
     [NotCopied] public List<MoBossEffect> MoBossEffectList = new();
+
+    /// <summary>The boss-raid effect set of a skill number, or none.</summary>
+    public MoBossEffect? FindMoBossEffectList(int _skillno) => MoBossEffectList.Find(e => e.skillno == _skillno);
     [NotCopied] public List<GameObject> EffectTextList = new();
 
     /// <summary>Call the friend hero automatically when the leader's HP falls below this share.</summary>
