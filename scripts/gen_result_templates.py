@@ -101,7 +101,7 @@ def cover(name, depth, color, hit=False):
 def hero_panel(i):
     path = RES + f"Panel/Team/Hero{i}"
     return hide(panel(f"Hero{i}", 430, 54, 5, (0, 84 - 58 * i, 0), [
-        box("IconPos", 44, 44, "00000000", 6, (-186, 0, 0)),
+        box("IconPos", 44, 44, "00000000", 6, (-186, 0, 0), extra=[{"type": "UIPanel", "fields": {"depth": 46}}]),
         label("Name", "", 150, 24, 16, 7, (-90, 12, 0), effectStyle="Shadow", pivot="Left"),
         label("Level", "", 110, 22, 14, 7, (-90, -12, 0), effectStyle="Shadow", pivot="Left"),
         gauge("Gauge", 170, 16, 7, (90, 6, 0), path + "/Gauge"),
@@ -129,9 +129,9 @@ BUTTON_NAMES = ["BattleContribution", "Lobby", "World", "Restart", "Next", "Befo
 
 
 def result_screen():
-    stars = lambda prefix, y, size, depth: [sprite(f"Star{k}", size, size, "grade_1", depth, ((k - 1) * (size + 8), y, 0), sliced=False, color="ffd24aff")
+    stars = lambda prefix, y, size, depth: [sprite(f"Star{k}", size, size, "role_all", depth, ((k - 1) * (size + 8), y, 0), sliced=False)
                                             for k in range(3)]
-    frames = lambda y, size, depth: [sprite(f"Frame{k}", size, size, "grade_1", depth, ((k - 1) * (size + 8), y, 0), sliced=False, color="303040ff")
+    frames = lambda y, size, depth: [sprite(f"Frame{k}", size, size, "role_all", depth, ((k - 1) * (size + 8), y, 0), sliced=False, color="3a3a48ff")
                                      for k in range(3)]
     nav = []
     for name, key, kind in BUTTONS:
@@ -145,8 +145,8 @@ def result_screen():
         hide(text("Defeat", "defeat", 300, 50, 40, 4, (0, 192, 0), color="ff6a50ff")),
         {"name": "StarFrames", "position": [0, 142, 0], "children": frames(0, 40, 4)},
         {"name": "Stars", "position": [0, 142, 0], "children": stars("", 0, 40, 5)},
-        label("ClearTime", "", 300, 26, 18, 4, (0, 104, 0), effectStyle="Shadow"),
-        {"name": "Team", "position": [-236, -6, 0], "children": [hero_panel(i) for i in range(5)]},
+        label("ClearTime", "", 300, 26, 18, 4, (0, 108, 0), effectStyle="Shadow"),
+        {"name": "Team", "position": [-236, -20, 0], "children": [hero_panel(i) for i in range(5)]},
         panel("Player", 420, 84, 5, (236, 54, 0), [
             text("Title", "player", 120, 24, 16, 7, (-140, 22, 0)),
             label("Name", "", 200, 24, 18, 7, (20, 22, 0), effectStyle="Shadow"),
@@ -156,10 +156,11 @@ def result_screen():
             hide(label("LevelUp", "LEVEL UP!", 100, 20, 14, 9, (170, 22, 0), effectStyle="Outline", color="ffd24aff"))], kind="panel_inset"),
         panel("Rewards", 420, 190, 5, (236, -96, 0), [
             text("Title", "rewards", 200, 24, 16, 7, (0, 76, 0)),
-            {"name": "Grid", "position": [-150, 20, 0], "components": [{"type": "UIGrid", "fields": {"cellWidth": 100, "cellHeight": 100, "maxPerLine": 4}}]},
+            {"name": "Grid", "position": [0, 0, 0], "components": [{"type": "UIPanel", "fields": {"depth": 46}},
+                                                                 {"type": "UIGrid", "fields": {"cellWidth": 96, "cellHeight": 96, "maxPerLine": 4, "pivot": "Center"}}]},
             hide(text("NoItem", "no_reward", 300, 30, 18, 7, (0, -10, 0)))], kind="panel_inset"),
         hide(panel("GuildRaidReward", 420, 190, 5, (236, -96, 0), [label("Outcome", "", 380, 26, 18, 7, (0, 70, 0))], kind="panel_inset")),
-        {"name": "Buttons", "position": [-480, -234, 0], "components": [{"type": "UIGrid", "fields": {"cellWidth": 160, "cellHeight": 60}}],
+        {"name": "Buttons", "position": [0, -234, 0], "components": [{"type": "UIGrid", "fields": {"cellWidth": 160, "cellHeight": 60, "pivot": "Center"}}],
          "children": nav},
         {"name": "AutoPos", "position": [380, 236, 0]},
     ], kind="popup_frame"))

@@ -221,7 +221,15 @@ public sealed class HeroResult : ExpGaugePanel
     protected override void DrawNames()
     {
         if (heroTitle is not null) heroTitle.text = heroBases?.GetTitle() ?? "";
-        if (heroName is not null) heroName.text = heroBases?.GetName() ?? "";
+        if (heroName is not null) heroName.text = Named(heroBases);
+    }
+
+    /// <summary>The hero's name text, or its table name where the texts have no row for it.</summary>
+    private static string Named(HeroBases? row)
+    {
+        if (row is null) return "";
+        var text = row.GetName();
+        return text == row.nameCSV.ToString(CultureInfo.InvariantCulture) ? row.heronameKR : text;
     }
 
     /// <summary>The hero's icon under its place, filled from its row and the owned hero.</summary>

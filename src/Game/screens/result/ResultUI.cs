@@ -282,7 +282,8 @@ public sealed partial class ResultUI : Behaviour
     private static string AdventureStageName()
     {
         if (TableManagerCS.instance.WorldMapTable?.FindDungeonBaseInfo(Hub.SelectStageIdx) is not { } row) return "";
-        return string.Format(CultureInfo.InvariantCulture, "{0} {1}", row.GetDifficult(), QMLocalization.Format("Hero_Equip", 64, row.world, row.explainKR, row.nameKR));
+        var name = QMLocalization.Format("Hero_Equip", 64, row.world, row.explainKR, row.nameKR);
+        return row.difficultCSV > 0 ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", row.GetDifficult(), name) : name;
     }
 
     private static string EventStageName() => "";
