@@ -25,12 +25,18 @@ public class StageWindowTests
         Assert.True(banner.Count(200, 120, 760, 210, c => c.R > 230 && c.G > 190 && c.B < 130) > 1500, "no start banner title");
         var fight = PngImage.Load(Path.Combine(dir, names[1]));
         ClientProcess.AssertNotBlank(fight);
-        // around the knight in the middle of the screen: the goblins' gauges (shown once hit; the goblins themselves may
-        // be flashing white) and the numbers of the first swing
+        // around the knight in the middle of the screen: the goblins' bright green (the grass and trees are duller; one
+        // straight ahead of the knight hides its gauge behind the knight's) and the numbers of the first swings
         var fightPx = new PngPixels(fight);
-        Assert.True(fightPx.Count(150, 100, 810, 400, c => Near(c, 255, 74, 58, 14)) > 60, "no goblin gauges");
-        Assert.True(fightPx.Count(150, 100, 810, 400, c => (c.R > 230 && c.G is > 140 and < 200 && c.B < 70) || (c.R > 240 && c.G > 230 && c.B is > 200 and < 235)) > 60,
-            "no damage numbers");
+        // goblins flashing white on a hit show their red gauges instead
+        var green = fightPx.Count(150, 100, 810, 400, c => c.G > 185 && c.G > c.R + 50 && c.B < 90);
+        var gauges = fightPx.Count(150, 100, 810, 400, c => Near(c, 255, 74, 58, 14));
+        Assert.True(green > 300 || gauges > 60, $"no goblins around the knight (green {green}, gauges {gauges})");
+        // the plain numbers rise above the gauges (faded and anti-aliased pixels count too: the grass and the path have
+        // far less blue; the knight's white helmet stays below), a critical one is orange wherever it stands
+        var plain = fightPx.Count(150, 100, 810, 205, c => c.R > 200 && c.G > 190 && c.B > 150);
+        var critical = fightPx.Count(150, 100, 810, 400, c => c.R > 230 && c.G is > 140 and < 200 && c.B < 70);
+        Assert.True(plain + critical > 150, $"no damage numbers (plain {plain}, critical {critical})");
         var map2 = new PngPixels(PngImage.Load(Path.Combine(dir, names[2])));
         Assert.True(map2.Count(300, 40, 660, 300, c => c.R > c.G + 25 && c.B > c.G + 45) > 1500, "no ogre on map 2");
         // the leader's HP bar in the bottom-left panel
