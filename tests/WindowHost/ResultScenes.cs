@@ -39,6 +39,7 @@ public static partial class TestScenes
         public void Begin(EmbeddedServer server, bool clear)
         {
             _server = server;
+            EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f; // a loaded machine slows the story rather than skipping it
             StartStep(clear ? Clear() : Continue());
         }
 
