@@ -76,8 +76,10 @@ def continue_panel():
     p = HUD + "ContinueUI/"
     buttons = [on_click(button("Reborn", "", PVE, None, (-90, -80, 0), w=160, h=52, kind="gold"), UI + "PVEManager", PVE, "SelectRebornBtn"),
                on_click(button("Die", "", PVE, None, (90, -80, 0), w=160, h=52, kind="red"), UI + "PVEManager", PVE, "SelectDieBtn")]
-    buttons[0]["children"][0] = text("Label", "continue", 146, 40, 20, 4, (0, 1, 0))
-    buttons[1]["children"][0] = text("Label", "give_up", 146, 40, 20, 4, (0, 1, 0))
+    buttons[0]["children"][0] = text("Label", "continue", 146, 40, 20, 24, (0, 1, 0))
+    buttons[1]["children"][0] = text("Label", "give_up", 146, 40, 20, 24, (0, 1, 0))
+    for b in buttons:  # over the board (depth 20), as its texts are
+        b["components"][0]["fields"]["depth"] = 22
     board = panel("ContinueUI", 440, 260, 20, children=[
         text("Title", "continue_title", 400, 36, 24, 22, (0, 98, 0)),
         label("RemainTime", "10", 120, 70, 60, 22, (0, 40, 0), effectStyle="Outline", color="ffd24aff"),

@@ -27,6 +27,12 @@ public class ResultWindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.DoesNotContain("gave up waiting", r.Output);
         Assert.Contains("the continue panel counts 8", r.Output);
-        ClientProcess.AssertNotBlank(PngImage.Load(shot));
+        var png = PngImage.Load(shot);
+        ClientProcess.AssertNotBlank(png);
+        // the panel's two choices over its board: the gold continue and the red give-up buttons
+        var px = new PngPixels(png);
+        var gold = px.Count(300, 300, 480, 380, c => c.R > 200 && c.G > 150 && c.B < 110);
+        var red = px.Count(480, 300, 660, 380, c => c.R > 180 && c.G < 110 && c.B < 110);
+        Assert.True(gold > 2000 && red > 2000, $"the continue panel has no buttons (gold {gold}, red {red})");
     }
 }
