@@ -1,0 +1,142 @@
+using System.Numerics;
+using Engine;
+using Engine.Templates;
+using Game.Tests.Battle.Monsters;
+using Game.Tests.Battle.Units;
+
+namespace Game.Tests.Battle.Skills;
+
+/// <summary>A summoned supporter as the zones see it: its record, and the zone passives that apply to it.</summary>
+internal sealed class StubSupporter : Behaviour, ISupporterSkillUnit
+{
+    public PlayersData Data = new() { IsSummonMode = true };
+    public readonly List<THIRDSKILL_TYPE> Applied = new();
+
+    public CREATURE_TYPE BattleUnitType => CREATURE_TYPE.SUPPORTER_TYPE;
+    public GameObject? BattleUnitModel => GameObject;
+    public PlayersData? SupporterData => Data;
+    public bool IsApplyThird(THIRDSKILL_TYPE type) => Applied.Contains(type);
+
+    public void SetActiveThirdSkill(bool active, PassiveData? thirdData)
+    {
+        if (thirdData is null) return;
+        if (active && !Applied.Contains(thirdData.PassiveType)) Applied.Add(thirdData.PassiveType);
+        if (!active) Applied.Remove(thirdData.PassiveType);
+    }
+}
+
+/// <summary>The treasure goblin as the skills see it: HP and the zone ticks it takes.</summary>
+internal sealed class StubGoblin : Behaviour, IGoblinSkillTarget
+{
+    public float Hp = 100f;
+    public readonly List<float> Ticks = new();
+    public float GoblinHP => Hp;
+    public bool GetGoblinDeath() => Hp <= 0f;
+    public void SetAreaEffectDamageCount(float power, PassiveData? thirdData, SECONDARYSKILL_TYPE buffType, GameObject? hitEffect) => Ticks.Add(power);
+}
+
+/// <summary>
+/// A headless battle corner for the skills, on the monster bench (flat mesh, the stage manager, a stand-in leader the
+/// monsters face): real monsters as dummies that stand still, hero units on the hero base, zones, and frames of 1/50 s
+/// so each frame is one physics step.
+/// </summary>
+internal sealed class SkillBench : IDisposable
+{
+    public MonsterBench M { get; } = new();
+    public ManagerCS Hub => M.Hub;
+    public TestEngine E => M.E;
+
+    public SkillBench()
+    {
+        Hub.IsLeaderMove = false;
+        Hub.LFData = null;
+        Hub.UnloadInGameResource();
+        GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
+        TemplateLibrary.Register(ObjectActionManager.BillboardPath, MonsterBench.Billboard());
+        TemplateLibrary.Register(ObjectActionManager.NumberTextPath, HeroBench.NumberTemplate());
+    }
+
+    public void Dispose()
+    {
+        TemplateLibrary.Unregister(ObjectActionManager.BillboardPath);
+        TemplateLibrary.Unregister(ObjectActionManager.NumberTextPath);
+        Hub.UnloadInGameResource();
+        Hub.LFData = null;
+        M.Dispose();
+    }
+
+    public void Frames(int n) => M.Frames(n);
+
+    public void Seconds(float s) => M.Seconds(s);
+
+    /// <summary>A monster dummy standing at a position, ready to be hit (it has its model and has started acting).</summary>
+    public MonsterAction Monster(Vector3 at, float hp = 10000f, MONSTER_TYPE kind = MONSTER_TYPE.NORMAL_MONSTER_TYPE)
+    {
+        var m = M.Spawn(MonsterBench.Entry(kind, hp: hp), at);
+        m.SynastryInfo.mySynastryData = null;
+        return m;
+    }
+
+    /// <summary>A hero unit on the hero base at a position (attack 1000, HP 5000), as the leader or another side.</summary>
+    public TestHero Hero(Vector3 at, string tag = "LEADER", float hp = 5000f)
+    {
+        var go = new GameObject("Hero_" + tag) { Tag = tag };
+        go.Transform.Position = at;
+        go.AddComponent<CharacterBody>();
+        var hero = go.AddComponent<TestHero>();
+        hero.Drive = false;
+        var data = new PlayersData();
+        data.InitData();
+        data.Index = 1001;
+        data.Datas = new CombatUnitAbilities_Client { atkPW = 1000, defPW = 500, maxHp = hp, atkSPD = 100, movSPD = 100 };
+        data.CurrentHP = hp;
+        hero.pLeaderData = data;
+        hero.HeroID = 1000;
+        hero.CreatureType = ManagerCS.getObjectType(tag);
+        hero.AnimationResource = HeroBench.Model("Battle_Idle", "Skill_01");
+        hero.initNavMesh(0.001f, hero.CharacterHeight());
+        hero.InitLeaderAnimationObject();
+        hero.SetLeaderAnimationObject(HeroAnimationResourceType.Main);
+        hero.PlayCombatData!.idx = data.Index;
+        return hero;
+    }
+
+    public StubSupporter Supporter(Vector3 at)
+    {
+        var go = new GameObject("Supporter") { Tag = "SUPPORTER" };
+        go.Transform.Position = at;
+        go.AddComponent<CharacterBody>();
+        return go.AddComponent<StubSupporter>();
+    }
+
+    public StubGoblin Goblin(Vector3 at)
+    {
+        var go = new GameObject("Goblin") { Tag = "GOBLIN" };
+        go.Transform.Position = at;
+        go.AddComponent<CharacterBody>();
+        Hub.EnemyList!.Add(go);
+        return go.AddComponent<StubGoblin>();
+    }
+
+    /// <summary>A zone object: a trigger sphere of the radius and a particle emitter of rate 30 (its fade list).</summary>
+    public static GameObject ZoneObject(Vector3 at, float radius = 3f)
+    {
+        var go = new GameObject("zone");
+        go.Transform.Position = at;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = radius;
+        go.AddComponent<ParticleEmitter>().RateOverTime = 30f;
+        return go;
+    }
+
+    /// <summary>A passive zone of the kind cast by a unit, on the unit's sides.</summary>
+    public static AreaEffectSkill ThirdZone(Transform caster, THIRDSKILL_TYPE kind, AREA_EFFECT_TARGET sides, int life = 10,
+        float power = 100f, Vector3 at = default, float radius = 3f)
+    {
+        var zone = ZoneObject(at, radius).AddComponent<AreaEffectSkill>();
+        var passive = new PassiveData { PassiveType = kind, SkillTime = life, SkillPower = 100f };
+        zone.InitThirdAreaSkill(caster, new CombatData(), passive, power, false, kind, sides);
+        return zone;
+    }
+}
