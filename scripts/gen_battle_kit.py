@@ -281,8 +281,25 @@ NUMBER_STYLES = [
 ]
 
 
+def write_main_camera(etc):
+    """The battle's main camera: the camera with its body, the battle camera and its shake and zoom, the skill
+    close-up, and the two cameras riding on it (world-space billboards; the map layer, off until a close-up)."""
+    write_json(etc / "Main Camera.tmpl", {"name": "Main Camera", "tag": "MainCamera", "components": [
+        {"type": "Camera", "fields": {"FieldOfView": 32, "BackgroundColor": "1d2433", "Depth": 0}},
+        {"type": "CharacterBody", "fields": {"Radius": 0.2, "Height": 0.4}},
+        {"type": "CameraAction", "fields": {"BillboardCamera": {"ref": "BillboardCamera", "component": "Camera"},
+                                            "MapCamera": {"ref": "MapCamera", "component": "Camera"}}},
+        {"type": "ShakeCamera"}, {"type": "ZoomCamera"}, {"type": "DarkSkillCameraAction"}],
+        "children": [
+            {"name": "BillboardCamera", "components": [{"type": "Camera", "fields": {
+                "FieldOfView": 32, "Depth": 1, "ClearFlags": "Depth"}}]},
+            {"name": "MapCamera", "components": [{"type": "Camera", "enabled": False, "fields": {
+                "FieldOfView": 32, "Depth": -1, "BackgroundColor": "1d2433"}}]}]})
+
+
 def write_billboards():
     etc = SOURCES / EFFECT_PACK / "Prefab" / "Etc"
+    write_main_camera(etc)
     write_json(etc / "UI_Billboard.tmpl", {"name": "UI_Billboard", "children": [
         gauge("E_HP_Gauge", "ff4a3a", [74, 9], -12),
         gauge("L_HP_Gauge", "46d85a", [92, 11], -12),
@@ -396,6 +413,13 @@ def effect(name, kind, color):
             "ignoreTimeScale": False}}],
             "position": [0, 2.4, 0], "children": [
             shape("arrow", "Cone", (0, 0, 0), (0.35, 0.45, 0.35), clear_material("arrow", "ff3030ff", BASIC), rot=(180, 0, 0))]}
+    if kind == "arrow":
+        # lies at the leader's feet and points along its forward axis (the code turns it toward the exit)
+        return {"name": name, "children": [{"name": "point", "position": [0, 0.12, 1.6], "components": [{
+            "type": "TweenPosition", "fields": {"from": [0, 0.12, 1.5], "to": [0, 0.12, 1.9], "duration": 0.5,
+                                                "style": "PingPong", "method": "easeInOutQuad", "ignoreTimeScale": False}}],
+            "children": [shape("head", "Cone", (0, 0, 0), (0.7, 0.8, 0.12), clear_material("arrow_head", "ffd84af0", BASIC), rot=(90, 0, 0)),
+                         shape("tail", "Cube", (0, 0, -0.55), (0.26, 0.06, 0.5), clear_material("arrow_tail", "ffd84ad0", BASIC))]}]}
     if kind == "orb":
         return {"name": name, "children": [
             shape("orb", "Sphere", (0, 0, 0), (0.3, 0.3, 0.3), clear_material("orb", "ff2a3af0")),

@@ -245,6 +245,6 @@ internal sealed class DemoLeader : ObjectActionManager, IMonsterEnemy, IHitVicti
     }
 
     public void SetGrudgeDamage(float _Damage) { }
-    public void SetAttackArousalSkill(CombatData _Data) { }
-    public void SetAwEquipOptType02(SecondaryData Data) { }
+    public override void SetAttackArousalSkill(CombatData _Data) { }
+    public override void SetAwEquipOptType02(SecondaryData Data) { }
 }

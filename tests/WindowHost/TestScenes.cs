@@ -23,6 +23,7 @@ public static partial class TestScenes
         RegisterKit(scenes);
         RegisterHero(scenes);
         RegisterMonsters(scenes);
+        RegisterLeader(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -54,4 +55,6 @@ public static partial class TestScenes
     static partial void RegisterHero(SceneSet scenes);
 
     static partial void RegisterMonsters(SceneSet scenes);
+
+    static partial void RegisterLeader(SceneSet scenes);
 }

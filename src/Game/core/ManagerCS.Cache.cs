@@ -14,7 +14,7 @@ public sealed partial class ManagerCS
     public List<TwistStageParameter> TwistStageInfo_List = new();
     public string? clrcode, FriendHelperUrl;
     public bool IsPetStart;
-    public List<int>? liSkillThird;
+    public List<BaseSkillThird>? liSkillThird;
     public int NowCash, CurrentSceneNumber, MaxSceneNumber, clrtimesecs, SelectEventStageIdx, dticket, FriendHelperidx;
     public float DPSStartTime, DPSDamage;
     public int AttackedCount, UserArena, playerLvUpReward_Dia, playerLvUpReward_Energy, PlayBgmNumber, EvtIdx;

@@ -1,10 +1,9 @@
 namespace Game;
 
 // Small stand-in: the leader-hero objects of the PvE run as the skill scripts read them, until the stage manager
-// keeps its party list: the hub's leader object alone.
+// offers its own list of them.
 public sealed partial class PveManager
 {
-    /// <summary>The leader-hero objects of the run, in party order.</summary>
-    public List<GameObject> GetLeaderObject() =>
-        ManagerCS.instance.LeaderObject is { } leader && leader.Alive() ? [leader] : [];
+    /// <summary>The objects of the leader list's units that still exist, in slot order.</summary>
+    public List<GameObject> GetLeaderObject() => LeaderList.Where(l => l.Alive()).Select(l => l!.GameObject).ToList();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Templates;
 using Game.Tests.Battle.Monsters;
 using Game.Tests.Battle.Units;
 
@@ -36,48 +35,64 @@ internal sealed class StubGoblin : Behaviour, IGoblinSkillTarget
 }
 
 /// <summary>
-/// A headless battle corner for the skills, on the monster bench (flat mesh, the stage manager, a stand-in leader the
-/// monsters face): real monsters as dummies that stand still, hero units on the hero base, zones, and frames of 1/50 s
-/// so each frame is one physics step.
+/// A headless battle corner for the skills, on the leader bench (flat 40 × 40 mesh, the stage manager "PVEManager",
+/// camera and joystick): real monsters as dummies that stand still, leaders and other hero units, zones, and frames of
+/// 1/50 s so each frame is one physics step.
 /// </summary>
 internal sealed class SkillBench : IDisposable
 {
-    public MonsterBench M { get; } = new();
-    public ManagerCS Hub => M.Hub;
-    public TestEngine E => M.E;
+    public const float Dt = 0.02f;
+
+    public LeaderBench L { get; } = new();
+    public ManagerCS Hub => L.Hub;
+    public TestEngine E => L.E;
+    public PveManager Stage => L.Stage;
+    private int _monsters;
 
     public SkillBench()
     {
         Hub.IsLeaderMove = false;
         Hub.LFData = null;
-        Hub.UnloadInGameResource();
-        GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
-        TemplateLibrary.Register(ObjectActionManager.BillboardPath, MonsterBench.Billboard());
-        TemplateLibrary.Register(ObjectActionManager.NumberTextPath, HeroBench.NumberTemplate());
+        Hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+        Hub.DieMonster_List = new List<DieMonsterInfo>();
+        Hub.MonAIOption = null;
+        Hub.SelectStageIdx = 1;
+        Stage.BillboardResource = MonsterBench.Billboard();
+        Stage.DamageNumberResource = MonsterBench.Number();
+        Stage.NormalDamageResource = GameObject.NewTemplate("e_damage_n_01");
+        Stage.CriticalDamageResource = GameObject.NewTemplate("e_damage_c_01");
     }
 
     public void Dispose()
     {
-        TemplateLibrary.Unregister(ObjectActionManager.BillboardPath);
-        TemplateLibrary.Unregister(ObjectActionManager.NumberTextPath);
-        Hub.UnloadInGameResource();
         Hub.LFData = null;
-        M.Dispose();
+        Hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+        Rand.Use(new Random());
+        L.Dispose();
     }
 
-    public void Frames(int n) => M.Frames(n);
+    public void Frames(int n) => E.Frames(n, Dt);
 
-    public void Seconds(float s) => M.Seconds(s);
+    public void Seconds(float s) => Frames((int)MathF.Round(s / Dt));
 
-    /// <summary>A monster dummy standing at a position, ready to be hit (it has its model and has started acting).</summary>
+    /// <summary>A monster dummy standing at a position, ready to be hit, in the enemy list.</summary>
     public MonsterAction Monster(Vector3 at, float hp = 10000f, MONSTER_TYPE kind = MONSTER_TYPE.NORMAL_MONSTER_TYPE)
     {
-        var m = M.Spawn(MonsterBench.Entry(kind, hp: hp), at);
-        m.SynastryInfo.mySynastryData = null;
-        return m;
+        var entry = MonsterBench.Entry(kind, hp: hp);
+        var go = EngineObject.Instantiate(MonsterBench.UnitTemplate(), at, Quaternion.Identity);
+        var unit = go.GetComponent<MonsterAction>()!;
+        unit.initMonsterAction(MonsterSpawner.FirstMonsterID + _monsters++, entry, false, 0f, MonsterBench.Model(), null);
+        unit.InitMonsterStat(kind, entry, null, _monsters);
+        unit.InitSkillData();
+        unit.SynastryInfo.mySynastryData = null;
+        Hub.EnemyList!.Add(go);
+        return unit;
     }
 
-    /// <summary>A hero unit on the hero base at a position (attack 1000, HP 5000), as the leader or another side.</summary>
+    /// <summary>The player's leader (a real leader unit) at a position: the hub's leader object and slot 0 of the stage's list.</summary>
+    public RecordingLeader Leader(Vector3 at) => L.Leader(at);
+
+    /// <summary>A hero unit on the hero base at a position (attack 1000, HP 5000), tagged for its side.</summary>
     public TestHero Hero(Vector3 at, string tag = "LEADER", float hp = 5000f)
     {
         var go = new GameObject("Hero_" + tag) { Tag = tag };

@@ -194,6 +194,12 @@ public class BaseSkillThird
 
     public void SetDestroyEffect(bool value) => bDestroyEffect = value;
 
+    /// <summary>Shows or hides the persistent visual when there is one (the leader hides it while it waits); makes none.</summary>
+    public virtual void EffectOnOff(bool on)
+    {
+        if (gEffect.Alive()) gEffect.SetActive(on);
+    }
+
     /// <summary>The passive has fired (Survival Instinct).</summary>
     public bool GetIsAct() => bIsAct;
 

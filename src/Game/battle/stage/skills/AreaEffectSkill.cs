@@ -194,6 +194,9 @@ public sealed class TargetManager
     public bool End;
     public Action? EndCB;
 
+    /// <summary>The caster of an ally zone was dropped from the list dead: the zone ends at the next tick.</summary>
+    private bool _casterDied;
+
     public TargetManager(AreaEffectSkill.GameMode mode, AREA_EFFECT_TARGET sides, SECONDARYSKILL_TYPE secondary, PassiveData? third,
         CombatData? combat, Transform? attacker, bool stiffen, float damage, GameObject? hitEffect, Action? endCB)
     {
@@ -239,8 +242,7 @@ public sealed class TargetManager
         {
             var caster = AttackerTransform.Alive() ? AttackerTransform.GameObject : null;
             var own = caster is null ? null : Target.Find(t => t.Object == caster);
-            if (own is null) return;
-            End = own.GetIsDeath();
+            End = _casterDied || (own?.GetIsDeath() ?? false);
             if (End) EndCB?.Invoke();
             return;
         }
@@ -296,7 +298,11 @@ public sealed class TargetManager
         for (var i = Target.Count - 1; i >= 0; i--)
         {
             var t = Target[i];
-            if (!t.Object.Alive() || t.GetIsDeath()) RemoveTarget(t);
+            if (t.Object.Alive() && !t.GetIsDeath()) continue;
+            // the dead are dropped before the tick looks for the caster, so an ally zone remembers that its caster died
+            if (AreaSkillType == AREA_EFFECT_TARGET.Team && t.Object.Alive() && AttackerTransform.Alive() && t.Object == AttackerTransform.GameObject)
+                _casterDied = true;
+            RemoveTarget(t);
         }
     }
 
@@ -420,7 +426,7 @@ public sealed class TargetInfo(GameObject obj)
                 M_Action = Object.GetComponent<MonsterAction>();
                 return M_Action is not null;
             case AreaEffectSkill.TargetType.Goblin:
-                G_Action = Object.GetComponent<IGoblinSkillTarget>();
+                G_Action = SkillTargets.GoblinOn(Object);
                 return G_Action is not null;
             default:
                 return false;

@@ -59,7 +59,7 @@ public class AreaSkillCollision : Behaviour, ITriggerHandler
         switch (casterTag)
         {
             case "LEADER":
-                if (obj.GetComponent<IGoblinSkillTarget>() is { } goblin) return !entering || goblin.GoblinHP > 0f;
+                if (SkillTargets.GoblinOn(obj) is { } goblin) return !entering || goblin.GoblinHP > 0f;
                 if (obj.GetComponent<MonsterAction>() is { } monster) return !entering || monster.MonsterHP > 0f;
                 return false;
             case "MONSTER":

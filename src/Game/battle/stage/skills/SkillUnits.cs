@@ -62,6 +62,26 @@ public interface IGoblinSkillTarget
     void SetAreaEffectDamageCount(float power, PassiveData? thirdData, SECONDARYSKILL_TYPE buffType, GameObject? hitEffect);
 }
 
+/// <summary>
+/// The goblin unit as a skill target while it does not answer for itself: its HP, dead at 0; a zone tick on it is
+/// logged once and does nothing until the goblin has its own zone-damage operation.
+/// </summary>
+public sealed class GoblinSkillTarget(GoblinAction goblin) : IGoblinSkillTarget
+{
+    private static bool _logged;
+
+    public float GoblinHP => goblin.GoblinHP;
+
+    public bool GetGoblinDeath() => goblin.GoblinHP <= 0f;
+
+    public void SetAreaEffectDamageCount(float power, PassiveData? thirdData, SECONDARYSKILL_TYPE buffType, GameObject? hitEffect)
+    {
+        if (_logged) return;
+        _logged = true;
+        Debug.LogWarning("[" + goblin.Name + "] the goblin takes no zone damage yet");
+    }
+}
+
 /// <summary>A summoned supporter or pet as the zones see it.</summary>
 public interface ISupporterSkillUnit : IBattleUnit
 {
@@ -129,13 +149,16 @@ public sealed class MonsterSkillCaster(MonsterAction monster) : ISkillCaster
 }
 
 /// <summary>
-/// A hero unit as a caster when its class does not answer for itself: its reach is <see cref="DefaultReach"/>, its
-/// targets are the enemies that count for a skill (<see cref="SkillTargets.EnemiesOf"/>), nearest first, and a skill
-/// move walks its agent to the nearest one.
+/// A hero unit as a caster when its class does not answer for itself. The leader uses its own reach, its auto brain's
+/// target search (none, and no targets, without a brain), its facing and its skill moves; any other hero unit reaches
+/// <see cref="DefaultReach"/>, picks the enemies that count for a skill (<see cref="SkillTargets.EnemiesOf"/>) nearest
+/// first, and a skill move walks its agent to the nearest one.
 /// </summary>
 public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
 {
     public const float DefaultReach = 8f;
+
+    private LeaderAction? Leader => hero as LeaderAction;
 
     public ObjectActionManager Hero => hero;
     public CREATURE_TYPE SkillCasterKind => hero.BattleUnitType;
@@ -143,21 +166,28 @@ public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
     public AnimationData? SkillMotion => hero.CurrentAnimationData;
     public CombatData? SkillCombatData => hero.PlayCombatData;
 
-    public float SkillMotionLength =>
-        hero.CurrentAnimationData is { } m && hero.AnimationComponent?[m.Animation_Name] is { } state ? state.Length : 0f;
+    public float SkillMotionLength => Leader?.GetAnimationLength()
+        ?? (hero.CurrentAnimationData is { } m && hero.AnimationComponent?[m.Animation_Name] is { } state ? state.Length : 0f);
 
     public bool SkillFirstAttack => hero.GetFirstAttack();
     public bool SkillMoveLocked => hero.GetTroubleMoveLock();
     public NavMeshAgent? SkillAgent => hero.pNavMesh;
-    public float GetSkillTargetDistance() => DefaultReach;
-    public GameObject? FindSkillTarget(float distance) => FindSkillTargets(distance).FirstOrDefault()?.TargetObject;
+    public float GetSkillTargetDistance() => Leader?.GetSkillTargetDistance() ?? DefaultReach;
+
+    public GameObject? FindSkillTarget(float distance)
+    {
+        if (Leader is { } leader) return leader.GetAiModule()?.Find_TargetObject_InRange(distance, true);
+        return FindSkillTargets(distance).FirstOrDefault()?.TargetObject;
+    }
 
     public List<MultiTargetData> FindSkillTargets(float distance)
     {
         var list = new List<MultiTargetData>();
+        var brain = Leader?.GetAiModule();
+        if (Leader is not null && brain is null) return list;
         foreach (var o in SkillTargets.EnemiesOf(hero.GameObject))
         {
-            var d = Vector3.Distance(o.Transform.Position, hero.Transform.Position);
+            var d = brain?.GetEnemyDistance(o) ?? Vector3.Distance(o.Transform.Position, hero.Transform.Position);
             if (d <= distance) list.Add(new MultiTargetData { TargetObject = o, Distance = d });
         }
         list.Sort((a, b) => a.Distance.CompareTo(b.Distance));
@@ -166,6 +196,11 @@ public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
 
     public void SetDirection_OutOrder()
     {
+        if (Leader is { } leader)
+        {
+            leader.SetDirection_OutOrder();
+            return;
+        }
         if (FindSkillTarget(GetSkillTargetDistance()) is not { } target) return;
         var to = target.Transform.Position - hero.Transform.Position;
         to.Y = 0f;
@@ -174,15 +209,26 @@ public sealed class HeroSkillCaster(ObjectActionManager hero) : ISkillCaster
 
     public void UpdateTargetSkillMove(float speed)
     {
+        if (Leader is { } leader)
+        {
+            leader.UpdateTargetSkillMove(speed);
+            return;
+        }
         if (hero.GetTroubleMoveLock())
         {
             hero.ResetNavPath();
             return;
         }
-        SetTarget_Move(speed);
+        WalkToTarget(speed);
     }
 
     public void SetTarget_Move(float speed)
+    {
+        if (Leader is { } leader) leader.SetTarget_Move(speed);
+        else WalkToTarget(speed);
+    }
+
+    private void WalkToTarget(float speed)
     {
         if (FindSkillTarget(GetSkillTargetDistance()) is not { } target) return;
         SetDirection_OutOrder();
@@ -199,8 +245,12 @@ public static class SkillTargets
     /// <summary>A monster that a skill may pick: HP left, not in shadow mode, not waiting for a reserved revival.</summary>
     public static bool MonsterCounts(MonsterAction m) => m.MonsterHP > 0f && !m.GetShadowMode() && !m.GetReservationReady();
 
-    /// <summary>The goblin component of an object that carries no monster unit; none otherwise.</summary>
-    public static IGoblinSkillTarget? Goblin(GameObject o) => o.GetComponent<MonsterAction>() is null ? o.GetComponent<IGoblinSkillTarget>() : null;
+    /// <summary>The goblin of an object that carries no monster unit; none otherwise.</summary>
+    public static IGoblinSkillTarget? Goblin(GameObject o) => o.GetComponent<MonsterAction>() is null ? GoblinOn(o) : null;
+
+    /// <summary>The goblin component of an object: one that answers for itself, else the goblin unit through an adapter.</summary>
+    public static IGoblinSkillTarget? GoblinOn(GameObject o) =>
+        o.GetComponent<IGoblinSkillTarget>() ?? (o.GetComponent<GoblinAction>() is { } g ? new GoblinSkillTarget(g) : null);
 
     /// <summary>An entry of the enemy list a hero's skill may pick: a monster that counts, or a goblin with HP left.</summary>
     public static bool EnemyCounts(GameObject o) =>
@@ -249,7 +299,4 @@ public static class SkillTargets
     /// <summary>The leader-hero objects of the PvE run (none without a stage manager).</summary>
     public static List<GameObject> LeaderObjects() =>
         GameObject.Find("PVEManager")?.GetComponent<PveManager>() is { } pve ? pve.GetLeaderObject() : [];
-
-    /// <summary>Horizontal-and-vertical distance between two points (the scripts measure in 3D).</summary>
-    public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 }
