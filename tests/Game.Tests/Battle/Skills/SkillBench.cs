@@ -30,6 +30,7 @@ internal sealed class StubGoblin : Behaviour, IGoblinSkillTarget
     public float Hp = 100f;
     public readonly List<float> Ticks = new();
     public float GoblinHP => Hp;
+    public MONSTER_TYPE MonsterType => MONSTER_TYPE.NORMAL_MONSTER_TYPE;
     public bool GetGoblinDeath() => Hp <= 0f;
     public void SetAreaEffectDamageCount(float power, PassiveData? thirdData, SECONDARYSKILL_TYPE buffType, GameObject? hitEffect) => Ticks.Add(power);
 }

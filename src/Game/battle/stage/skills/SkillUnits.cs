@@ -56,6 +56,9 @@ public interface IGoblinSkillTarget
 {
     float GoblinHP { get; }
 
+    /// <summary>The goblin's monster kind (the whirl of a distortion effect passes over some kinds).</summary>
+    MONSTER_TYPE MonsterType { get; }
+
     bool GetGoblinDeath();
 
     /// <summary>One zone tick on the goblin: power, the zone's passive, its secondary kind and hit effect.</summary>
@@ -71,6 +74,8 @@ public sealed class GoblinSkillTarget(GoblinAction goblin) : IGoblinSkillTarget
     private static bool _logged;
 
     public float GoblinHP => goblin.GoblinHP;
+
+    public MONSTER_TYPE MonsterType => goblin.MonsterType;
 
     public bool GetGoblinDeath() => goblin.GoblinHP <= 0f;
 
