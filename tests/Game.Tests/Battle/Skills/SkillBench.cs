@@ -94,7 +94,7 @@ internal sealed class SkillBench : IDisposable
     public RecordingLeader Leader(Vector3 at) => L.Leader(at);
 
     /// <summary>A hero unit on the hero base at a position (attack 1000, HP 5000), tagged for its side.</summary>
-    public TestHero Hero(Vector3 at, string tag = "LEADER", float hp = 5000f)
+    public TestHero Hero(Vector3 at, string tag = "LEADER", float hp = 5000f, float skillClip = 1f)
     {
         var go = new GameObject("Hero_" + tag) { Tag = tag };
         go.Transform.Position = at;
@@ -109,12 +109,37 @@ internal sealed class SkillBench : IDisposable
         hero.pLeaderData = data;
         hero.HeroID = 1000;
         hero.CreatureType = ManagerCS.getObjectType(tag);
-        hero.AnimationResource = HeroBench.Model("Battle_Idle", "Skill_01");
+        var model = HeroBench.Model("Battle_Idle");
+        model.GetComponent<Engine.Animation>()!.AddClip(new AnimationClip("Skill_01", skillClip, WrapMode.Once));
+        hero.AnimationResource = model;
         hero.initNavMesh(0.001f, hero.CharacterHeight());
         hero.InitLeaderAnimationObject();
         hero.SetLeaderAnimationObject(HeroAnimationResourceType.Main);
         hero.PlayCombatData!.idx = data.Index;
         return hero;
+    }
+
+    /// <summary>The hero's skill motion "Skill_01" on a child "Skill" (where its skill scripts sit), playing from now.</summary>
+    public static AnimationData PlaySkill(ObjectActionManager hero)
+    {
+        var child = hero.Transform.Find("Skill")?.GameObject ?? new GameObject("Skill");
+        child.Transform.SetParent(hero.Transform, false);
+        var motion = child.GetComponent<AnimationData>() ?? child.AddComponent<AnimationData>();
+        motion.Animation_Name = "Skill_01";
+        hero.SetAnimation(motion, true);
+        return motion;
+    }
+
+    /// <summary>An effect spawner under a parent, with a trigger-box template that has a mover and a hit volume.</summary>
+    public static EffectData Spawner(Transform parent, string name = "FX", float life = 5f)
+    {
+        var child = new GameObject(name);
+        child.Transform.SetParent(parent, false);
+        var spawner = child.AddComponent<EffectData>();
+        spawner.Effect_Object = HitBench.EffectTemplate("e_" + name);
+        spawner.Effect_EndTime = life;
+        spawner.Effect_Scale = 0f;
+        return spawner;
     }
 
     public StubSupporter Supporter(Vector3 at)

@@ -61,13 +61,19 @@ public class DistortSkill : Behaviour, IEffectActorReceiver
     {
         pPveManager = GameObject.Find(PveManager.ObjectName)?.GetComponent<PveManager>();
         EffectTime = Now;
-        StartStep(Switch(StartTime, true));
-        StartStep(Switch(StartTime + DurationTime, false));
+    }
+
+    /// <summary>The pull's window, counted from the effect's creation.</summary>
+    protected override void Start()
+    {
+        var since = Now - EffectTime;
+        StartStep(Switch(StartTime - since, true));
+        StartStep(Switch(StartTime + DurationTime - since, false));
     }
 
     private IEnumerator Switch(float after, bool on)
     {
-        yield return new WaitSeconds(after);
+        if (after > 0f) yield return new WaitSeconds(after);
         bActive = on;
     }
 
