@@ -165,6 +165,11 @@ ROWS = {
     "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
 }
 
+# --- the status engines' sample skills: passives, auras and the skills the sample heroes carry (scripts/status_content.py)
+import status_content  # noqa: E402
+
+status_content.apply(ROWS)
+
 # the zone passives of the skill families (scripts/skill_content/table_rows.py)
 from skill_content import table_rows as skill_rows  # noqa: E402
 

@@ -1,12 +1,14 @@
 """The sample table rows of the skill families in the first half of the families (gen_sample_tables_A.py merges
 them into its rows): the zone passives of the sample heroes and bosses.
 
-- The knight's passive is the burning zone (hero third skill 15, `BURNING_AREA_TYPE`): when it fires, a burning disc
-  stays under the knight for its time and burns the monsters in it once a second.
+- The guardian's passive is the burning zone (hero third skill 15, `BURNING_AREA_TYPE`): when it fires, a burning disc
+  stays under the guardian for its time and burns the monsters in it once a second (set on the guardian's hero row
+  when the tables have one).
 - The frost king's passive is the thunder fury (monster third skill 304 of kind 16, `THUNDER_FURY_TYPE`): a storm
   zone that strikes the heroes in it once a second and stiffens them.
 
-The other skill families (chain, meteor, lightning, distortion and the scripted skills) live in the units' skill
+The knight's frenzy, the archer's magic room and the ogre's gravity area are the status engines' samples
+(scripts/status_content.py); the magic room and the gravity area are zones too. The other skill families (chain, meteor, lightning, distortion and the scripted skills) live in the units' skill
 motions: scripts/battle_kit/skill_timelines.py.
 """
 
@@ -20,7 +22,7 @@ HERO_THIRD = [dict(uidx=BURNING_AREA, lv=lv, SkillChance=30 + 10 * lv, SkillTime
 BOSS_THIRD = [dict(bossSkillThird=FROST_KING_THIRD, uidx=THUNDER_FURY, SkillChance=25, SkillTime=8, SkillPower=150)]
 
 # which unit carries which passive: hero row uidx → skillthird
-PASSIVES = {1001: BURNING_AREA, 9006: FROST_KING_THIRD}
+PASSIVES = {1004: BURNING_AREA, 9006: FROST_KING_THIRD}
 
 
 def apply(rows):

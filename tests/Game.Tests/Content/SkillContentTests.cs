@@ -124,16 +124,16 @@ public sealed class SkillContentTests : IDisposable
 public sealed class SkillRowTests
 {
     [Fact]
-    public void The_knights_passive_is_the_burning_zone_and_the_frost_kings_the_thunder_fury()
+    public void The_burning_zone_is_a_hero_passive_of_the_tables_and_the_frost_kings_passive_the_thunder_fury()
     {
         using var kit = new TableTestKit();
         SamplePack.Load(kit);
         var tables = kit.Hub;
-        var knight = tables.HeroTable!.FindHeroBase(1001)!;
         var passive = new PassiveData();
-        passive.SetThirdDetailInfo(tables.SkillThirdHeroTable!.FindDetailInfo(knight.skillthird, 1)!);
-        Assert.Equal((THIRDSKILL_TYPE.BURNING_AREA_TYPE, 6), (passive.PassiveType, passive.SkillTime));
-        Assert.NotNull(tables.SkillThirdHeroTable.FindBasicInfo(knight.skillthird));
+        passive.SetThirdDetailInfo(tables.SkillThirdHeroTable!.FindDetailInfo((int)THIRDSKILL_TYPE.BURNING_AREA_TYPE, 1)!);
+        Assert.Equal((THIRDSKILL_TYPE.BURNING_AREA_TYPE, 6, 150f), (passive.PassiveType, passive.SkillTime, passive.SkillPower));
+        Assert.NotNull(tables.SkillThirdHeroTable.FindBasicInfo((int)THIRDSKILL_TYPE.BURNING_AREA_TYPE));
+        if (tables.HeroTable!.FindHeroBase(1004) is { } guardian) Assert.Equal((int)THIRDSKILL_TYPE.BURNING_AREA_TYPE, guardian.skillthird);
 
         var boss = tables.HeroTable.FindHeroBase(9006)!;
         SkillThirdMonsterTable.SkillList? row = null;

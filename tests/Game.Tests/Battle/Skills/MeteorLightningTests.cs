@@ -91,9 +91,11 @@ public sealed class MeteorLightningTests : IDisposable
         meteor.SetSkill();
         Assert.Equal(5, meteor.MultiTargetList.Count);
         Assert.Equal([a.GameObject, b.GameObject], meteor.MultiTargetList.Take(2).Select(t => t.TargetObject).OrderBy(o => o!.Transform.Position.X));
-        foreach (var dummy in meteor.MultiTargetList.Skip(2).Select(t => t.TargetObject!))
+        // each dummy stands near an entry listed before it (a real target or an earlier dummy): ahead −2 to 2, aside −5 to 5
+        var places = meteor.MultiTargetList.Select(t => t.TargetObject!.Transform.Position).ToList();
+        for (var k = 2; k < 5; k++)
         {
-            var near = MathF.Min(Vector3.Distance(dummy.Transform.Position, a.Transform.Position), Vector3.Distance(dummy.Transform.Position, b.Transform.Position));
+            var near = places.Take(k).Min(p => Vector3.Distance(p, places[k]));
             Assert.True(near <= MathF.Sqrt(2 * 2 + 5 * 5) + 1e-3f, near.ToString());
         }
         var second = meteor.MultiTargetList[1].TargetObject!;

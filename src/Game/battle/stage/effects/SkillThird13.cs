@@ -48,7 +48,7 @@ public class SkillThird13 : BaseSkillThird
     }
 
     /// <summary>Fires the passive once the HP is below the threshold: its visual for the passive's time; true when it fired now.</summary>
-    public bool IsAct(float _Hp)
+    public virtual bool IsAct(float _Hp)
     {
         if (!IsBelowCertainHPPercent(_Hp) || bIsAct) return false;
         var passive = targetData!.ThirdSkillData!;
@@ -62,7 +62,7 @@ public class SkillThird13 : BaseSkillThird
     /// The heal description, made once: the share of the maximum HP healed per tick (<c>SkillPower</c> ÷ <c>SkillTime</c>),
     /// a tick heal, for <c>SkillTime</c> seconds; its skill-power stats are 0, so no bonus applies.
     /// </summary>
-    public PlayersData GetHealValue()
+    public virtual PlayersData GetHealValue()
     {
         if (forHealValue is not null) return forHealValue;
         forHealValue = new PlayersData { Datas = new CombatUnitAbilities_Client { spPW = 0f }, PrimarySkillData = new PrimaryData() };

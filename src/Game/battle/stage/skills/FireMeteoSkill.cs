@@ -49,14 +49,21 @@ public class FireMeteoSkill : Behaviour
 
     protected override void Awake()
     {
-        DummyResource = ManagerCS.instance.LoadInGameResource(DummyPath);
-        if (DummyResource is null)
-        {
-            Debug.LogWarning("[" + Name + "] " + DummyPath + " has no content: the meteor's dummy targets are empty objects");
-            DummyResource = GameObject.NewTemplate("DummyTarget");
-        }
         RootTransform = SkillCasters.UnitRoot(GameObject);
         AnimationData = GetComponent<AnimationData>();
+    }
+
+    /// <summary>
+    /// The dummy-target template, loaded at the first cast (a unit template shown outside a battle loads nothing); a
+    /// path without content gives an empty object.
+    /// </summary>
+    private GameObject DummyTemplate()
+    {
+        if (DummyResource.Alive()) return DummyResource;
+        DummyResource = ManagerCS.instance.LoadInGameResource(DummyPath);
+        if (DummyResource is not null) return DummyResource;
+        Debug.LogWarning("[" + Name + "] " + DummyPath + " has no content: the meteor's dummy targets are empty objects");
+        return DummyResource = GameObject.NewTemplate("DummyTarget");
     }
 
     protected override void DeclareOperations(OperationTable operations) => operations.Add(nameof(SetSkill), SetSkill);
@@ -160,7 +167,7 @@ public class FireMeteoSkill : Behaviour
     /// <summary>An invisible dummy target; the battle's clean-up removes it with the other effects.</summary>
     private GameObject Dummy(Vector3 at, Quaternion turn)
     {
-        var dummy = Instantiate(DummyResource!, at, turn);
+        var dummy = Instantiate(DummyTemplate(), at, turn);
         ManagerCS.instance.AddGarbegeEffect(dummy);
         return dummy;
     }
