@@ -369,8 +369,15 @@ def read_effects():
     return rows
 
 
+# effects whose own colour reads better than their folder's (the zones of the skill families and their hit bursts)
+EFFECT_COLORS = {"e_burning_zone": "ff6a24", "e_burning_zone_D": "ff8a3a", "e_thunderstorm": "ffe04a", "e_thunderstorm_D": "fff3a0",
+                 "e_vampirearea": "e0304a"}
+
+
 def folder_color(path):
     parts = path.split("/")
+    if parts[-1] in EFFECT_COLORS:
+        return EFFECT_COLORS[parts[-1]]
     for p in reversed(parts[:-1]):
         if p in FOLDER_COLORS:
             return FOLDER_COLORS[p]
@@ -408,7 +415,7 @@ def effect(name, kind, color):
     if kind == "zone":
         # the trigger volume of the disc: the area rule the unit code adds reaches the units inside it
         return {"name": name, "components": [{"type": "SphereCollider", "fields": {"IsTrigger": True, "Radius": 3}}], "children": [
-            shape("area", "Cylinder", (0, 0.02, 0), (6, 0.005, 6), clear_material(name + "_area", rgba(color, 0.28))),
+            shape("area", "Cylinder", (0, 0.02, 0), (6, 0.005, 6), clear_material(name + "_area", rgba(color, 0.4))),
             {"name": "motes", "components": [emitter(StartColor=color, Looping=True, RateOverTime=30, StartSpeed=1.2,
                                                      StartLifetime=1.2, StartSize=0.2, SpreadAngle=70, StopAction="None")]}]}
     if kind == "loop":

@@ -134,7 +134,7 @@ def fall(height, land, seconds):
 
 
 def grow(delay, seconds, size):
-    return {"type": "TweenScale", "fields": {"from": [0.01, 1, 0.01], "to": [size, 1, size], "delay": delay, "duration": seconds,
+    return {"type": "TweenScale", "fields": {"from": [0.01, 0.01, 0.01], "to": [size, 0.01, size], "delay": delay, "duration": seconds,
                                             "method": "easeOutQuad", "ignoreTimeScale": False}}
 
 
@@ -170,9 +170,10 @@ def effect_templates(shape, clear_material, emitter, rgba):
     bolt = shape("bolt", "Sphere", (0, 0, 0), (0.22, 0.22, 0.5), mat("sk_fusillade", GREEN, 0.95))
     out["sk_fusillade_bolt"] = volume("sk_fusillade_bolt", sphere(0.5), [], [bolt, trail(GREEN, 0.12)])
 
-    shaft = shape("shaft", "Cylinder", (0, 0, 0), (0.08, 0.8, 0.08), mat("sk_spear", VIOLET, 1.0), rot=(90, 0, 0))
-    head = shape("head", "Cone", (0, 0, 0.85), (0.2, 0.3, 0.2), mat("sk_spear_head", WHITE, 1.0), rot=(90, 0, 0))
-    out["sk_spear"] = volume("sk_spear", sphere(0.7), [{"type": "BounceSkill"}], [shaft, head, trail(VIOLET, 0.22)])
+    shaft = shape("shaft", "Cylinder", (0, 0, 0), (0.14, 0.9, 0.14), mat("sk_spear", "e0b0ff", 1.0), rot=(90, 0, 0))
+    head = shape("head", "Cone", (0, 0, 1.0), (0.32, 0.4, 0.32), mat("sk_spear_head", WHITE, 1.0), rot=(90, 0, 0))
+    glow = shape("glow", "Sphere", (0, 0, 0.2), (0.6, 0.6, 1.6), mat("sk_spear_glow", VIOLET, 0.35))
+    out["sk_spear"] = volume("sk_spear", sphere(0.7), [{"type": "BounceSkill"}], [shaft, head, glow, trail(VIOLET, 0.34)])
 
     orb = shape("orb", "Sphere", (0, 0, 0), (0.55, 0.55, 0.55), mat("sk_frost_orb", FROST, 0.9))
     sparks = {"name": "sparks", "components": [emitter(StartColor=ICE, Looping=True, RateOverTime=40, StartSpeed=1.5,
@@ -181,20 +182,20 @@ def effect_templates(shape, clear_material, emitter, rgba):
     out["sk_frost_orb"] = volume("sk_frost_orb", sphere(0.7), [{"type": "ChainLightningSkill"}], [orb, sparks, trail(ICE, 0.3)])
 
     # the bolt lies along its forward axis from 0 to 1 and is stretched by the cast to the target's distance
-    beam = shape("beam", "Cube", (0, 0, 0.5), (0.2, 0.2, 1), mat("sk_nova_beam", ICE, 0.75))
-    core = shape("core", "Cube", (0, 0, 0.5), (0.07, 0.07, 1), mat("sk_nova_core", WHITE, 1.0))
-    zag = shape("zag", "Cube", (0.12, 0.1, 0.5), (0.05, 0.05, 1), mat("sk_nova_zag", WHITE, 0.8), rot=(0, 4, 0))
+    beam = shape("beam", "Cube", (0, 0, 0.5), (0.34, 0.34, 1), mat("sk_nova_beam", "5ac8ff", 0.6))
+    core = shape("core", "Cube", (0, 0, 0.5), (0.11, 0.11, 1), mat("sk_nova_core", WHITE, 1.0))
+    zag = shape("zag", "Cube", (0.16, 0.12, 0.5), (0.06, 0.06, 1), mat("sk_nova_zag", "e8f8ff", 0.9), rot=(0, 5, 0))
     nova = volume("sk_nova_bolt", {"type": "BoxCollider", "fields": {"IsTrigger": True, "Size": [0.9, 1.2, 1], "Center": [0, 0, 0.5]}},
                   [], [beam, core, zag])
     nova["scale"] = [1, 1, 0.01]
     out["sk_nova_bolt"] = nova
 
-    swirl = shape("swirl", "Cylinder", (0, 0.04, 0), (4.6, 0.01, 4.6), mat("sk_vortex", VIOLET, 0.3))
+    swirl = shape("swirl", "Cylinder", (0, 0.04, 0), (4.6, 0.01, 4.6), mat("sk_vortex", "8a3ae0", 0.5))
     swirl["components"].append(spin(0.9))
-    inner = shape("inner", "Cylinder", (0, 0.06, 0), (2.4, 0.01, 2.4), mat("sk_vortex_core", ICE, 0.45))
+    inner = shape("inner", "Cylinder", (0, 0.06, 0), (2.4, 0.01, 2.4), mat("sk_vortex_core", "5ac8ff", 0.6))
     inner["components"].append(spin(0.6, reverse=True))
     arms = {"name": "arms", "components": [spin(0.7)],
-            "children": [shape(f"arm{i}", "Cube", (0, 0.08, 0), (0.16, 0.02, 4.2), mat("sk_vortex_arm", WHITE, 0.5), rot=(0, 45 * i, 0))
+            "children": [shape(f"arm{i}", "Cube", (0, 0.08, 0), (0.16, 0.02, 4.2), mat("sk_vortex_arm", "f0e0ff", 0.8), rot=(0, 45 * i, 0))
                          for i in range(4)]}
     motes = {"name": "motes", "components": [emitter(StartColor=ICE, Looping=True, RateOverTime=50, StartSpeed=1.8,
                                                      StartLifetime=0.7, StartSize=0.16, SpreadAngle=90, StopAction="None")]}
