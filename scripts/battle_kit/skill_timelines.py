@@ -16,7 +16,7 @@ each a trigger volume with its hit volume (`EffectCollision`), its mover (`Effec
 | ogre | SKILL_01 | meteor | `FireMeteoSkill`, three rocks on and around the enemy |
 | frost king | SKILL_02 | chain | `FireMeteoSkill` in chase mode: an ice orb that chains between the heroes (`ChainLightningSkill`) |
 
-The zones are passives: the knight's burning zone and the frost king's thunder fury are table rows
+The zones are passives: the guardian's burning zone and the frost king's thunder fury are table rows
 (scripts/skill_content/table_rows.py); their zone effects are the kit's "Re_Effect/…" zones.
 """
 

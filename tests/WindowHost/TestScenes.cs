@@ -25,7 +25,10 @@ public static partial class TestScenes
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
         RegisterStatus(scenes);
+        RegisterSkills(scenes);
     }
+
+    static partial void RegisterSkills(SceneSet scenes);
 
     static partial void RegisterUi(SceneSet scenes);
 
