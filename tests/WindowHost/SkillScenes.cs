@@ -91,12 +91,7 @@ internal sealed class SkillDemoDirector : Behaviour
         stage.DamageNumberResource = effects.LoadTemplate("NumberText");
         stage.NormalDamageResource = effects.LoadTemplate("e_damage_n_01");
         stage.CriticalDamageResource = effects.LoadTemplate("e_damage_c_01");
-        var camera = EngineObject.Instantiate(Resmanager.LoadEffectTemplate(CameraAction.TemplatePath)!);
-        camera.Name = CameraAction.MainCameraName;
-        _camera = camera.GetComponent<CameraAction>()!;
-        _camera.SetCamera_FieldOfView(CameraAction.BattleFieldOfView);
-        stage.pMainCamera = camera;
-        stage.DarkSkillCamera = camera.GetComponent<DarkSkillCameraAction>();
+        _camera = DemoBattle.Camera(stage);
 
         _caster = MakeCaster(Families[Family]);
         ManagerCS.instance.LeaderObject = _caster.GameObject;
@@ -116,17 +111,7 @@ internal sealed class SkillDemoDirector : Behaviour
         var go = EngineObject.Instantiate(Slot((int)ASSET_TYPE.PREFAB_HERO_DATA).LoadTemplate(cast.Unit)!);
         go.Name = cast.Unit;
         go.Transform.Position = CasterAt;
-        var leader = go.AddComponent<LeaderAction>();
-        AnimationData? Motion(string clip) => go.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
-        leader.BATTLE_IDLE_DATA = Motion("Battle_Idle");
-        leader.IDLE_DATA = Motion("Idle");
-        leader.RUN_DATA = Motion("Run");
-        leader.STUN_DATA = Motion("Stun");
-        leader.DIE_DATA = Motion("Die");
-        leader.HIT_DATA = Motion("Hit");
-        leader.ATTACK_DATA = [Motion("Attack_01"), Motion("Attack_02"), Motion("Attack_03")];
-        leader.SKILL_DATA = [Motion(cast.Motion ?? "Skill_01")];
-        leader.MoveSpeed = 3.5f;
+        var leader = DemoBattle.Leader(go, cast.Motion ?? "Skill_01");
         leader.SkillTargetDistance = leader.AutoSkillTargetDistance = 9f;
         var data = new PlayersData();
         data.InitData();
