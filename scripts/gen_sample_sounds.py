@@ -49,6 +49,11 @@ SOUNDS = {
     "PackSources/sound_effect/E2033_skillbutton.wav": tone([660, 990], 0.18, decay=14),
     "PackSources/sound_effect/E11_MobSpawn.wav": tone([150, 225], 0.2, decay=12),
     "PackSources/sound_effect/E13_GetPresent.wav": tone([1046, 1318, 1568], 0.25, decay=10),
+    # the stage: its start banner, the boss's arrival, the portal and the wave banner
+    "PackSources/sound_effect/E2001_StageStart.wav": music([[392, 494, 587], [523, 659, 784]], 0.25),
+    "PackSources/sound_effect/E2003_BossCome.wav": tone([98, 147], 0.6, decay=3, volume=0.5),
+    "PackSources/sound_effect/E2005_PortalOpen.wav": tone([660, 880, 1320], 0.35, decay=8),
+    "PackSources/sound_effect/E2007_TowerWaveStart.wav": music([[330, 415, 494], [440, 554, 659]], 0.2),
     "PackSources/sound_bgm/UIBGM_Main_UI.wav": music([[262, 330, 392], [220, 262, 330], [175, 220, 262], [196, 247, 294]], 1.0),
     "Resources/Starter/E2024_click.wav": CLICK,
     "Resources/Starter/title_bg.wav": music([[220, 277, 330], [196, 247, 294]], 1.5),

@@ -19,7 +19,7 @@ public class SkillWindowTests
     [InlineData("script", "shots in the air: ", 1, 0, 0, 0, 0)]
     public void The_skill_demo_casts_each_family_once_on_the_dummies_and_holds_the_picture(string family, string reads, int struck, int r, int g, int b, int area)
     {
-        var (output, png) = ClientProcess.RunSceneKept("SkillDemo." + family, 300, "skill-" + family);
+        var (output, png) = ClientProcess.RunSceneKept("SkillDemo." + family, 360, "skill-" + family);
         var warnings = output.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).Where(l => !Expected.Any(l.Contains)).ToList();
         Assert.True(warnings.Count == 0, string.Join("\n", warnings));
         Assert.Contains($"[SkillDemo] {family}: hero", output);

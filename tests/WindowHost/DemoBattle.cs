@@ -18,10 +18,10 @@ internal static class DemoBattle
         return action;
     }
 
-    /// <summary>A leader unit on a hero template, its motion fields pointing at the template's "Motions" children.</summary>
+    /// <summary>The leader unit of a hero template (added if the template has none), its motion fields pointing at the template's "Motions" children.</summary>
     public static LeaderAction Leader(GameObject go, params string[] skills)
     {
-        var leader = go.AddComponent<LeaderAction>();
+        var leader = go.GetComponent<LeaderAction>() ?? go.AddComponent<LeaderAction>();
         AnimationData? Motion(string clip) => go.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
         leader.BATTLE_IDLE_DATA = Motion("Battle_Idle");
         leader.IDLE_DATA = Motion("Idle");

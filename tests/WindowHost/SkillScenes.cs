@@ -77,6 +77,7 @@ internal sealed class SkillDemoDirector : Behaviour
     private readonly Dictionary<MonsterAction, float> _hp = new();
     private LeaderAction? _caster;
     private CameraAction? _camera;
+    private PveManager? _stage;
     private float _clock;
     private float _castAt = -1f;
     private bool _held;
@@ -86,16 +87,22 @@ internal sealed class SkillDemoDirector : Behaviour
     protected override void Start()
     {
         var effects = Slot((int)ASSET_TYPE.RAID_EFFECT);
-        var stage = new GameObject(PveManager.ObjectName).AddComponent<PveManager>();
+        // the stage manager sets itself up when its object turns active: after the camera and a portal exist
+        var stageObject = new GameObject(PveManager.ObjectName);
+        stageObject.SetActive(false);
+        var stage = stageObject.AddComponent<PveManager>();
         stage.BillboardResource = effects.LoadTemplate("UI_Billboard");
         stage.DamageNumberResource = effects.LoadTemplate("NumberText");
         stage.NormalDamageResource = effects.LoadTemplate("e_damage_n_01");
         stage.CriticalDamageResource = effects.LoadTemplate("e_damage_c_01");
         _camera = DemoBattle.Camera(stage);
+        stage.PortalObjectManager = new GameObject("Portal").AddComponent<PortalManager>();
+        stageObject.SetActive(true);
+        _stage = stage;
 
         _caster = MakeCaster(Families[Family]);
         ManagerCS.instance.LeaderObject = _caster.GameObject;
-        stage.LeaderList.Add(_caster);
+        stage.LeaderList.Add(_caster.GameObject);
         _caster.IsGameReady = false;
         for (var i = 0; i < DummiesAt.Length; i++) MakeDummy(i);
         var focus = new GameObject("CameraFocus");
@@ -105,7 +112,7 @@ internal sealed class SkillDemoDirector : Behaviour
         Console.WriteLine($"[SkillDemo] {Family}: {_caster.Name} faces {_dummies.Count} dummies");
     }
 
-    /// <summary>The hero as the stage sets a leader up, its first skill being the family's motion, its reach 9.</summary>
+    /// <summary>The hero as the stage sets a leader up, its first skill being the family's motion, its skill reach 9.</summary>
     private static LeaderAction MakeCaster((string Unit, string Bone, string Skin, string? Motion) cast)
     {
         var go = EngineObject.Instantiate(Slot((int)ASSET_TYPE.PREFAB_HERO_DATA).LoadTemplate(cast.Unit)!);
@@ -113,6 +120,7 @@ internal sealed class SkillDemoDirector : Behaviour
         go.Transform.Position = CasterAt;
         var leader = DemoBattle.Leader(go, cast.Motion ?? "Skill_01");
         leader.SkillTargetDistance = leader.AutoSkillTargetDistance = 9f;
+        leader.AttackTargetDistance = 1f; // no normal swings at the dummies: only the skill strikes them
         var data = new PlayersData();
         data.InitData();
         data.Index = 1001;
@@ -164,7 +172,9 @@ internal sealed class SkillDemoDirector : Behaviour
             _hits[m]++;
             _hp[m] = m.MonsterHP;
         }
-        if (_castAt < 0f && _clock > 0.8f) Cast();
+        // the cast waits for the stage's start banner to play and the ready phase to end
+        var banner = PveManager.BannerDelay + PveManager.BannerPlayTime;
+        if (_castAt < 0f && _clock > banner + 0.5f && _stage is { IsGameReady: false }) Cast();
         if (_castAt < 0f) return;
         var since = _clock - _castAt;
         if (!ReadsBest(since) && since < 8f) return;
