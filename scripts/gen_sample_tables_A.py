@@ -177,6 +177,11 @@ import status_content  # noqa: E402
 
 status_content.apply(ROWS)
 
+# the zone passives of the skill families (scripts/skill_content/table_rows.py)
+from skill_content import table_rows as skill_rows  # noqa: E402
+
+skill_rows.apply(ROWS)
+
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
 

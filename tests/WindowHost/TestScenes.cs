@@ -29,7 +29,10 @@ public static partial class TestScenes
         RegisterLeader(scenes);
         RegisterStatus(scenes);
         RegisterHeroScreens(scenes);
+        RegisterSkills(scenes);
     }
+
+    static partial void RegisterSkills(SceneSet scenes);
 
     static partial void RegisterUi(SceneSet scenes);
 
