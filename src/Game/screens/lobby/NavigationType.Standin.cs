@@ -5,6 +5,8 @@ public enum NavigationType
 {
     None = 0,
     StoryDungeon = 102,
+    Arena = 201,
+    OccupationArea = 203,
     UnitManagement = 301,
     TeamSetting = 302,
     ItemInventory = 401,

@@ -15,5 +15,8 @@ public class DarkSkillCameraAction : Behaviour
         plane.SetActive(false);
     }
 
+    /// <summary>Prepares the close-up for a battle (the stand-in has nothing to prepare).</summary>
+    public void InitCamera() { }
+
     public void SetStartCamera(float _SkillPlayTime) => Starts.Add(_SkillPlayTime);
 }

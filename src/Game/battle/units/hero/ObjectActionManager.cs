@@ -366,9 +366,9 @@ public partial class ObjectActionManager : IngameNotification, IHitAttacker
             case "MONSTER":
                 return _PveManager is not null && isMyTeam ? ManagerCS.instance.EnemyList ?? new List<GameObject>() : new List<GameObject>();
             case "LEADER" or "SUPPORTER" or "PVP_MYTEAM" when pPvpManager is not null:
-                return new List<GameObject>((isMyTeam ? pPvpManager.MyTeam : pPvpManager.EnemyTeam) ?? []);
+                return (isMyTeam ? pPvpManager.MyTeam : pPvpManager.EnemyTeam).Where(o => o.Alive()).OfType<GameObject>().ToList();
             case "PVP_ENEMYTEAM" when pPvpManager is not null:
-                return new List<GameObject>((isMyTeam ? pPvpManager.EnemyTeam : pPvpManager.MyTeam) ?? []);
+                return (isMyTeam ? pPvpManager.EnemyTeam : pPvpManager.MyTeam).Where(o => o.Alive()).OfType<GameObject>().ToList();
             default:
                 return new List<GameObject>();
         }
