@@ -134,6 +134,7 @@ public partial class PvpAction : ObjectActionManager, IHitVictim, IBattleUnit, I
     public bool GetPenetrateType() => bPenetrateType;
     public GameObject? GetHealTarget() => HealTargetObject;
     public RaceType GetPvpRace() => PvpRace;
+    internal void SetPvpRace(RaceType race) => PvpRace = race;
     public int GetCurAttNum() => curAttNum;
 
     /// <summary>The fraction its HP bar shows (current HP over max HP, as the frame sets it).</summary>

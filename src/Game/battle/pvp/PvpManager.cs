@@ -84,10 +84,11 @@ public partial class PvpManager : IngameNotification
 
     private static ManagerCS Hub => ManagerCS.instance;
 
-    /// <summary>The creation step, once, when the battle screen first becomes active.</summary>
+    /// <summary>The creation step, once, when the battle screen first becomes active (a manager already running skips it).</summary>
     protected override void Start()
     {
         base.Start();
+        if (IsManagerStart) return;
         Hub.ResetHeroAssetData();
         Hub.PlayBgmNumber = 1;
         SoundBGM.instance.Play(1);
@@ -105,9 +106,24 @@ public partial class PvpManager : IngameNotification
         }
         if (ResultObj is not null) ResultObj.GameObject.SetActive(false);
         GamePauseUI?.SetActive(false);
+        if (!TeamsReady)
+        {
+            RefuseStart();
+            return;
+        }
         PlayPvp();
         IsManagerStart = true;
         Hub.IsTopUILock = false;
+    }
+
+    /// <summary>A start answer without a hero on one side: no battle; the player is told and goes back to the lobby.</summary>
+    private void RefuseStart()
+    {
+        Debug.LogError("[PvP] the start answer has no hero on one side (" + Units(MyTeam).Count() + " against " + Units(EnemyTeam).Count() + "); the battle does not start");
+        DestroyAllTeams();
+        IsManagerStart = false;
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)
+            ?.Set(PopupCommon.Type.OneBtn, TableManagerCS.instance.GetErrorMsg(ErrorCode.InvalidParameter), SelectLobbyBtn, null);
     }
 
     /// <summary>The per-frame work, in its order; nothing before the creation step has run.</summary>
