@@ -19,7 +19,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
-from battle_kit import monster_timelines, motions, timelines  # noqa: E402
+from battle_kit import monster_timelines, motions, pvp_kit, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -520,6 +520,7 @@ def main():
     write_units()
     write_billboards()
     write_effects()
+    pvp_kit.write_pvp(SOURCES / EFFECT_PACK, write_json, write_clip, label, float_up)
     write_boss_cameras()
     write_palette()
     print(f"{len(UNITS)} units, {len(read_effects())} effect paths, {len(used_colors)} colours")

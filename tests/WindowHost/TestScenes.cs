@@ -25,6 +25,7 @@ public static partial class TestScenes
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
         RegisterStatus(scenes);
+        RegisterPvp(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -60,4 +61,6 @@ public static partial class TestScenes
     static partial void RegisterLeader(SceneSet scenes);
 
     static partial void RegisterStatus(SceneSet scenes);
+
+    static partial void RegisterPvp(SceneSet scenes);
 }

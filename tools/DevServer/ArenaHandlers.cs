@@ -55,9 +55,12 @@ public sealed class ArenaHandlers
     private int winCombo;
     private readonly Dictionary<string, long> openBattles = new(StringComparer.Ordinal);
 
-    public ArenaHandlers(string? folder = null)
+    public ArenaHandlers(string? folder = null) : this(folder, null) { }
+
+    /// <summary>The handlers over another sample file (tests give one with an empty team).</summary>
+    public ArenaHandlers(string? folder, string? fileName)
     {
-        var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
+        var path = Path.Combine(folder ?? SampleData.DefaultFolder, fileName ?? FileName);
         Sample? read = null;
         if (File.Exists(path))
         {
@@ -74,27 +77,21 @@ public sealed class ArenaHandlers
         server.Register(PacketType.WorldArena_StartChallengeRequestParameter, (_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<WorldArena_StartChallengeRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-            var defender = sample.defenders.Find(d => d.manidx == ask.target_manidx) ?? (ask.target_manidx == 0 ? sample.defenders.FirstOrDefault() : null);
-            if (defender is null) return DevReply.Error(ErrorCode.InvalidParameter);
-            lock (gate) return Start(Team(sample.attackTeam), Team(defender.team), defender.manidx, info => new WorldArena_StartChallengeResultParameter { info = info });
+            var answer = StartChallenge(ask.target_manidx);
+            return answer is null ? DevReply.Error(ErrorCode.InvalidParameter) : DevReply.Ok(answer);
         });
         server.Register(PacketType.WorldArena_StartNpcBattleRequestParameter, (_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<WorldArena_StartNpcBattleRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
             if (ask.target_timegroup != sample.npc.timeGroup) return DevReply.Error(ErrorCode.InvalidParameter);
-            lock (gate) return Start(Team(sample.attackTeam), Team(sample.npc.team), -1, info => new WorldArena_StartNpcBattleResultParameter { my_team = info.my_team });
+            var info = Open(-1, Team(sample.npc.team));
+            return info is null ? DevReply.Error(ErrorCode.InvalidParameter) : DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = info.my_team });
         });
         server.Register(PacketType.WorldArena_EndChallengeRequestParameter, (_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<WorldArena_EndChallengeRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-            lock (gate)
-            {
-                if (!Close(ask.wincode, ask.target_manidx)) return DevReply.Error(ErrorCode.InvalidParameter);
-                return DevReply.Ok(new WorldArena_EndChallengeResultParameter
-                {
-                    info = Settle(ask.bWin), enterreward = Reward(sample.enterReward), repeatreward = Reward(sample.repeatReward),
-                });
-            }
+            var answer = EndChallenge(ask);
+            return answer is null ? DevReply.Error(ErrorCode.InvalidParameter) : DevReply.Ok(answer);
         });
         server.Register(PacketType.WorldArena_EndRevengeRequestParameter, (_, request) =>
         {
@@ -129,18 +126,49 @@ public sealed class ArenaHandlers
         herolist = heroes.Select((h, i) => new TeamSquadParameter.TeamNode { slotidx = i + 1, hsidx = h.owninfo.manidx }).ToList(),
     };
 
-    private DevReply Start<T>(List<PlayingHeroInfo> mine, List<PlayingHeroInfo> theirs, long target, Func<WorldArena_StartResultInfo, T> answer) where T : class
+    /// <summary>The start answer of a challenge against a stored defender (0: the first); none for an unknown defender or an empty team.</summary>
+    public WorldArena_StartChallengeResultParameter? StartChallenge(long target)
     {
-        if (mine.Count == 0 || theirs.Count == 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        var defender = sample.defenders.Find(d => d.manidx == target) ?? (target == 0 ? sample.defenders.FirstOrDefault() : null);
+        if (defender is null) return null;
+        var info = Open(defender.manidx, Team(defender.team));
+        return info is null ? null : new WorldArena_StartChallengeResultParameter { info = info };
+    }
+
+    /// <summary>The defender's nickname and points as the match list shows them.</summary>
+    public WorldArenaMatchNodeDesc? MatchNode(long target) => sample.defenders.Find(d => d.manidx == target) is { } d
+        ? new WorldArenaMatchNodeDesc { manidx = d.manidx, nickname = d.nickname, rankpoint = d.rankpoint }
+        : null;
+
+    /// <summary>The end answer of a challenge; none for a win code not issued for that defender or already used.</summary>
+    public WorldArena_EndChallengeResultParameter? EndChallenge(WorldArena_EndChallengeRequestParameter ask)
+    {
+        lock (gate)
+        {
+            if (!Close(ask.wincode, ask.target_manidx)) return null;
+            return new WorldArena_EndChallengeResultParameter
+            {
+                info = Settle(ask.bWin), enterreward = Reward(sample.enterReward), repeatreward = Reward(sample.repeatReward),
+            };
+        }
+    }
+
+    /// <summary>A battle of the attack team against a team: its win code kept for the defender (none for the computer).</summary>
+    private WorldArena_StartResultInfo? Open(long target, List<PlayingHeroInfo> theirs)
+    {
+        var mine = Team(sample.attackTeam);
+        if (mine.Count == 0 || theirs.Count == 0) return null;
         var code = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
-        if (target >= 0) openBattles[code] = target;
-        var info = new WorldArena_StartResultInfo
+        lock (gate)
+        {
+            if (target >= 0) openBattles[code] = target;
+        }
+        return new WorldArena_StartResultInfo
         {
             wincode = code,
             my_team = new WorldArenaArmyForceInfo { armyForces = mine, armyTeamInfo = Squad(mine) },
             enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
         };
-        return DevReply.Ok(answer(info));
     }
 
     /// <summary>A battle ends once, with the win code its start issued for that defender.</summary>

@@ -58,8 +58,11 @@ public partial class PvpAction
             AttackTargetDistance = monster.AttackTargetDistance;
             SkillTargetDistance = monster.SkillTargetDistance - 2f;
         }
-        Debug.LogWarning(Name + " AttackTargetDistance:" + AttackTargetDistance + " SkillTargetDistance:" + SkillTargetDistance);
+        if (GetComponent<LeaderAction>() is not null || GetComponent<MonsterAction>() is not null) LogReaches();
     }
+
+    private void LogReaches() =>
+        Debug.LogWarning(Name + " AttackTargetDistance:" + AttackTargetDistance + " SkillTargetDistance:" + SkillTargetDistance);
 
     /// <summary>The motion records of a kit hero template, one child of "Motions" per clip.</summary>
     private void BindKitMotions()
@@ -180,6 +183,7 @@ public partial class PvpAction
         var ranged = pLeaderData?.Datas?.atkType == HeroAttackType.range;
         AttackTargetDistance = ranged ? RangedAttackReach : MeleeAttackReach;
         SkillTargetDistance = ranged ? RangedSkillReach : MeleeSkillReach;
+        Debug.Log(Name + " AttackTargetDistance:" + AttackTargetDistance + " SkillTargetDistance:" + SkillTargetDistance + " (by attack kind)");
     }
 
     /// <summary>The billboard child of the unit's side: the green bar for the player's side, the red one for the enemy.</summary>

@@ -100,7 +100,6 @@ public partial class PvpManager
     {
         isWin = _bWin;
         var played = (int)MathF.Min(PvpPlayTime, PvpPlayTime - PvpStartTime);
-        var net = NetworkConnection.instance;
         switch (Hub.ArenaBattleType)
         {
             case ArenaBattleState.Challenge:
@@ -128,7 +127,13 @@ public partial class PvpManager
             LastEndRequest = request;
             Debug.Log("[PvP] end request " + (int)type + " win " + _bWin);
             VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_arena, kind, _bWin);
-            net.NetCommand(type, request, answer);
+            if (PvpTestStart.LocalEndAnswer?.Invoke(request) is { } local)
+            {
+                NetworkCS.CurErrorCode = ErrorCode.Success;
+                answer(local);
+                return;
+            }
+            NetworkConnection.instance.NetCommand(type, request, answer);
         }
     }
 

@@ -142,6 +142,9 @@ public partial class PvpManager
         r.ResourceData = Hub.GetHeroResource(r.Index, c);
         r.CostumeData = Hub.GetHeroSkin(r.Index, c);
         r.Datas!.CopyToServerCombatData(abilities);
+        // the attack kind and role the heal targeting and the reaches read come with the hero, not the server's stats
+        r.Datas.atkType = row.attackType;
+        r.Datas.heroType = row.herotype;
         r.Datas.AwOptData = TableManagerCS.instance.AwakeningEquipOptionTable?.GetAwakenEquipData(own.wpnidx(), own.amridx(), own.asr1idx())
             ?? new List<AwakenEquipData>();
         r.CurrentHP = r.Datas.maxHp;
