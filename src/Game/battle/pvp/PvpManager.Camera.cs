@@ -124,28 +124,6 @@ public partial class PvpManager
 /// <summary>The three viewing angles of the PvP battle.</summary>
 public enum PVP_ConversionCameraType { Angle_Default = 0, Angle_1 = 1, Angle_2 = 2 }
 
-/// <summary>The PvP battle camera's distance and angles, from the arena angle table.</summary>
-public class AreaInfo : Behaviour
-{
-    public CAMERA_TYPE CameraType;
-    public float Camera_Distance = 26f;
-    public float Camera_H = 90f;
-    public float Camera_V = 42f;
-
-    /// <summary>The row of the angle; without one the values stay and a warning is logged.</summary>
-    public void SetArenaInfo(PVP_ConversionCameraType angleType)
-    {
-        if (TableManagerCS.instance.ArenaAngleTable?.GetArenaAngle((int)angleType) is not { } row)
-        {
-            Debug.LogWarning(string.Format("ArenaAngleTable NotFind {0}", angleType));
-            return;
-        }
-        Camera_Distance = row.Camera_Dis;
-        Camera_H = row.Camera_H;
-        Camera_V = row.Camera_V;
-    }
-}
-
 /// <summary>One camera-angle button: its angle and its two images, bright when chosen, grey otherwise.</summary>
 public class ConversionCameraInfo : Behaviour
 {

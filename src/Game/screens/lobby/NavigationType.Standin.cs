@@ -4,6 +4,7 @@ namespace Game;
 public enum NavigationType
 {
     None = 0,
+    WorldMap = 101,
     StoryDungeon = 102,
     Arena = 201,
     OccupationArea = 203,

@@ -15,8 +15,10 @@ public class DarkSkillCameraAction : Behaviour
         plane.SetActive(false);
     }
 
-    /// <summary>Prepares the close-up for a battle (the stand-in has nothing to prepare).</summary>
-    public void InitCamera() { }
-
     public void SetStartCamera(float _SkillPlayTime) => Starts.Add(_SkillPlayTime);
+
+    /// <summary>The stage's camera set-up has run.</summary>
+    [NotCopied] public bool IsInitialized;
+
+    public void InitCamera() => IsInitialized = true;
 }
