@@ -25,7 +25,7 @@ public static partial class TestScenes
     /// <summary>
     /// "PvpDemo": an arena challenge started the test-only way from the development server's sample start answer
     /// (the sample attack team against the stored defence team of three heroes); the picture is held mid-fight.
-    /// "PvpDemoResult": the same battle, shortened to 20 s and played at double speed, runs to its end; the end
+    /// "PvpDemoResult": the same battle, shortened to 14 s and played at three times the speed, runs to its end; the end
     /// request is answered by the development server's arena answers in process and the picture holds the result.
     /// </summary>
     static partial void RegisterPvp(SceneSet scenes)
@@ -68,8 +68,8 @@ internal sealed class PvpDemoDirector : Behaviour
         GameData.EnterLobby.primeInfo.nickname = "Quill";
         if (ToResult)
         {
-            GameConstraints.NormalPVP = 20;
-            Time.TimeScale = 2f;
+            GameConstraints.NormalPVP = 14;
+            Time.TimeScale = 3f;
         }
         PvpTestStart.LocalEndAnswer = request => request is WorldArena_EndChallengeRequestParameter end && _server.EndChallenge(end) is { } answer
             ? CatalogueJson.Serialize(answer)
@@ -92,12 +92,12 @@ internal sealed class PvpDemoDirector : Behaviour
         {
             var hurt = PvpManager.Units(_battle.MyTeam).Concat(PvpManager.Units(_battle.EnemyTeam)).Count(u => u.HpBarValue < 0.97f);
             if ((hurt < 3 || _clock < 9f) && _clock < 30f) return;
-            Hold($"[PvpDemo] holding the fight: {hurt} heroes hurt, clock {(int)_battle.PvpStartTime}");
+            Hold($"[PvpDemo] holding the fight: {hurt} heroes hurt, clock {(int)_battle.PvpStartTime}, frame {Time.FrameCount}");
             return;
         }
         if (_battle.isOnResultUI) _shownAt ??= _clock;
         if ((_shownAt is not { } shown || _clock < shown + 1f) && _clock < 60f) return;
-        Hold($"[PvpDemo] result shown: {(_battle.isWin ? "win" : "loss")}, request {_battle.LastEndRequest?.GetType().Name}");
+        Hold($"[PvpDemo] result shown: {(_battle.isWin ? "win" : "loss")}, request {_battle.LastEndRequest?.GetType().Name}, frame {Time.FrameCount}");
     }
 
     private float? _shownAt;

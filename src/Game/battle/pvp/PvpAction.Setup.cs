@@ -48,6 +48,9 @@ public partial class PvpAction
             RUN_DATA = leader.RUN_DATA;
             STUN_DATA = leader.STUN_DATA;
             DIE_DATA = leader.DIE_DATA;
+            // the template's leader only holds data: it never runs on a PvP hero
+            leader.Enabled = false;
+            FillMissingMotions();
         }
         else
         {
@@ -64,10 +67,20 @@ public partial class PvpAction
     private void LogReaches() =>
         Debug.LogWarning(Name + " AttackTargetDistance:" + AttackTargetDistance + " SkillTargetDistance:" + SkillTargetDistance);
 
+    private AnimationData? Motion(string clip) => Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
+
+    /// <summary>Motions the template's leader does not name (the down sequence) come from its motion records.</summary>
+    private void FillMissingMotions()
+    {
+        DOWN_S_DATA ??= Motion("Down_S");
+        DOWN_L_DATA ??= Motion("Down_L");
+        DOWN_E_DATA ??= Motion("Down_E");
+        HIT_DATA ??= Motion("Hit");
+    }
+
     /// <summary>The motion records of a kit hero template, one child of "Motions" per clip.</summary>
     private void BindKitMotions()
     {
-        AnimationData? Motion(string clip) => Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
         BATTLE_IDLE_DATA = Motion("Battle_Idle");
         IDLE_DATA = Motion("Idle");
         RUN_DATA = Motion("Run");

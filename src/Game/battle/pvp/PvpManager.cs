@@ -84,26 +84,22 @@ public partial class PvpManager : IngameNotification
 
     private static ManagerCS Hub => ManagerCS.instance;
 
-    /// <summary>The creation step, once, when the battle screen first becomes active (a manager already running skips it).</summary>
+    /// <summary>
+    /// The creation step, once, when the battle screen first becomes active: only the arena and occupation modes
+    /// build a battle (a manager already running skips it).
+    /// </summary>
     protected override void Start()
     {
         base.Start();
         if (IsManagerStart) return;
+        if (Hub.GameType is not (GAME_TYPE.PVP_GAME_TYPE or GAME_TYPE.OCCUPATION_GAME_TYPE)) return;
         Hub.ResetHeroAssetData();
         Hub.PlayBgmNumber = 1;
         SoundBGM.instance.Play(1);
         InitCameraObject();
-        switch (Hub.GameType)
-        {
-            case GAME_TYPE.PVP_GAME_TYPE:
-                IsAutoMode = true;
-                InitArena();
-                break;
-            case GAME_TYPE.OCCUPATION_GAME_TYPE:
-                IsAutoMode = true;
-                InitOccupation();
-                break;
-        }
+        IsAutoMode = true;
+        if (Hub.GameType == GAME_TYPE.PVP_GAME_TYPE) InitArena();
+        else InitOccupation();
         if (ResultObj is not null) ResultObj.GameObject.SetActive(false);
         GamePauseUI?.SetActive(false);
         if (!TeamsReady)
