@@ -23,10 +23,12 @@ public static partial class TestScenes
         RegisterKit(scenes);
         RegisterHero(scenes);
         RegisterStage(scenes);
+        RegisterResult(scenes);
 
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
         RegisterStatus(scenes);
+        RegisterHeroScreens(scenes);
         RegisterPvp(scenes);
     }
 
@@ -60,11 +62,14 @@ public static partial class TestScenes
 
     static partial void RegisterStage(SceneSet scenes);
 
+    static partial void RegisterResult(SceneSet scenes);
+
     static partial void RegisterMonsters(SceneSet scenes);
 
     static partial void RegisterLeader(SceneSet scenes);
 
     static partial void RegisterStatus(SceneSet scenes);
 
+    static partial void RegisterHeroScreens(SceneSet scenes);
     static partial void RegisterPvp(SceneSet scenes);
 }

@@ -186,6 +186,8 @@ public sealed class DevGameServer : IDisposable
         var lobby = new LobbyHandlers();
         lobby.RegisterAll(this);
         new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        new HeroHandlers(lobby).RegisterAll(this);
+        new BattleEndHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

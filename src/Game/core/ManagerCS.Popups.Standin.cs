@@ -1,7 +1,6 @@
 namespace Game;
 
-// Small stand-in until the shop services' cost check and the content gate of the lobby
-// services arrive; the gate refuses only the states a test locks.
+// Small stand-in until the content gate of the lobby services arrives; the gate refuses only the states a test locks.
 public sealed partial class ManagerCS
 {
     public bool bPassOccupationTeamSave;
@@ -9,21 +8,10 @@ public sealed partial class ManagerCS
 
     internal readonly HashSet<UIState> LockedStates = new();
 
-    public bool CheckEnoughCost(RewardType type, int value) => true;
-
-
     public bool IsOpenContents(UIState state)
     {
         if (!LockedStates.Contains(state)) return true;
         Debug.Log("[ManagerCS] content locked: " + state);
         return false;
     }
-}
-
-// Small stand-ins until the storage expansion of the inventory screens lands.
-public sealed partial class ManagerCS
-{
-    public void ExpandEquipmentStoragePopup() => Debug.Log("[ManagerCS] ExpandEquipmentStoragePopup");
-
-    public void ExpandHeroStoragePopup() => Debug.Log("[ManagerCS] ExpandHeroStoragePopup");
 }

@@ -24,10 +24,3 @@ public partial class StoryBoard
         then();
     }
 }
-
-// Small stand-in until the guild missions land: the guild missions an answer completed.
-public sealed partial class ManagerCS
-{
-    public void SetReceiveGuildMissionDataToUI(List<int>? successGuildMissionList) =>
-        Debug.Log("[ManagerCS] guild missions done: " + (successGuildMissionList?.Count ?? 0));
-}

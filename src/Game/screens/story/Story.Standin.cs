@@ -34,3 +34,15 @@ public partial class TutorialManager
 }
 
 // The recharge counter's stand-in is ui/framework/CountRef.Standin.cs.
+
+// What the battle's exits and result screen ask of the tutorial controller (the stand-in keeps the done list in memory).
+public partial class TutorialManager
+{
+    /// <summary>The difficulty guide is to be shown on the world map.</summary>
+    public bool bDifficultyGuideTutorial;
+
+    public readonly HashSet<TutorialID> Done = new();
+
+    /// <summary>Whether a tutorial is done.</summary>
+    public bool CheckTutorial(TutorialID id) => Done.Contains(id);
+}
