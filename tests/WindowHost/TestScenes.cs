@@ -30,6 +30,7 @@ public static partial class TestScenes
         RegisterStatus(scenes);
         RegisterHeroScreens(scenes);
         RegisterSkills(scenes);
+        RegisterPvp(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -73,4 +74,5 @@ public static partial class TestScenes
     static partial void RegisterStatus(SceneSet scenes);
 
     static partial void RegisterHeroScreens(SceneSet scenes);
+    static partial void RegisterPvp(SceneSet scenes);
 }
