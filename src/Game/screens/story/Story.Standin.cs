@@ -16,4 +16,4 @@ public partial class TutorialManager
     public TutorialID CurrentTutorial;
 }
 
-// The recharge counter's stand-in is ui/framework/CountRef.Standin.cs.
+
