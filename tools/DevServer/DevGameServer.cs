@@ -132,6 +132,9 @@ public sealed class DevGameServer : IDisposable
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
     public void Register(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
 
+    /// <summary>The adventure's records (stage clears and taken star rewards) of the accounts of this run.</summary>
+    public AdventureHandlers Adventure { get; } = new();
+
     public void Unregister(PacketType type) => handlers.TryRemove((int)type, out _);
 
     private void RegisterDefaults()
@@ -140,7 +143,9 @@ public sealed class DevGameServer : IDisposable
         Register(PacketType.CheckServiceStatusRequestParameter, (_, _) => DevReply.OkJson(status));
         Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
         ScreenEntryHandlers.RegisterAll(this);
-        new LobbyHandlers().RegisterAll(this);
+        var lobby = new LobbyHandlers();
+        lobby.RegisterAll(this);
+        Adventure.RegisterAll(this, lobby);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

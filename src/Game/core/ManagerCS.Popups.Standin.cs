@@ -7,17 +7,8 @@ public sealed partial class ManagerCS
     public bool bPassOccupationTeamSave;
     public bool bJoinHeroUIWithDefenseSetting;
 
-    internal readonly HashSet<UIState> LockedStates = new();
-
     public bool CheckEnoughCost(RewardType type, int value) => true;
 
-
-    public bool IsOpenContents(UIState state)
-    {
-        if (!LockedStates.Contains(state)) return true;
-        Debug.Log("[ManagerCS] content locked: " + state);
-        return false;
-    }
 }
 
 // Small stand-ins until the storage expansion of the inventory screens lands.

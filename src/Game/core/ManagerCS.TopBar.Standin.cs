@@ -1,31 +1,12 @@
 namespace Game;
 
-/// <summary>Which help entry the help popup opens.</summary>
-public enum HelpPopupCheckType { UI = 0 }
-
-// Small stand-ins: the content services of the lobby that the top bar calls (help, the store move, the post-box mark),
-// each recorded like the other hub stand-ins; the real ones come with the lobby content services.
+// Small stand-ins: the store moves of the top bar and of the navigation, each recorded like the other hub stand-ins;
+// the real ones come with the store screens.
 public sealed partial class ManagerCS
 {
-    /// <summary>States the stand-in treats as having a help entry.</summary>
-    internal readonly HashSet<UIState> HelpStates = new();
-
-    public bool CheckHelpContents(UIState state) => HelpStates.Contains(state);
-
-    public void OpenHelpPopup(HelpPopupCheckType type) => Record("OpenHelpPopup " + type);
-
-    public void SendCheckNewMarkProtocol(voidDelegate callback)
-    {
-        Record("SendCheckNewMarkProtocol");
-        callback();
-    }
-
-    public void SetPostBoxNewMark(bool isNew, bool isPostBox)
-    {
-        if ((isNew || isPostBox) && GameData.EnterLobby is { } lobby) lobby.bRewardMessage = isNew;
-    }
-
     public void MoveStoreUI(UIFinaceController.ProductType type, UIChangeType change) => Record("MoveStoreUI " + type + " " + change);
+
+    public void MoveStoreUI(GeneralStoreUI.eStoreTabType tabType) => Record("MoveStoreUI " + tabType);
 }
 
 // Small stand-ins: the selections of the team-formation modes that their titles name.

@@ -79,8 +79,8 @@ public class WholeRoadTests
             Assert.Equal(("[b]125000", "[b]550", "[b]4/5[-]"),
                 (Text(UIFinaceController.ProductType.Gold), Text(UIFinaceController.ProductType.Dia), Text(UIFinaceController.ProductType.PVEKey)));
             Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/5", bar.MoneyText);
-            Assert.Equal(NetworkCS.UserNickName, ui.MainLobbyObj!.NameLabel!.text);
-            Assert.False(ui.MainLobbyObj.NameLabel.supportEncoding);
+            Assert.Equal(NetworkCS.UserNickName, ui.MainLobbyObj!.UserNameLabel!.text);
+            Assert.False(ui.MainLobbyObj.UserNameLabel.supportEncoding);
         }
         finally
         {

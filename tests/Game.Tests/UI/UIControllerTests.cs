@@ -139,7 +139,7 @@ public class UIControllerTests
         Go(k, ui, UIState.MainLobby); // the main lobby may be entered again
         Assert.Equal(changes + 2, ui.CompletedChanges);
 
-        ManagerCS.instance.LockedStates.Add(UIState.HeroArousal);
+        Lobby.ContentsRows.Close(UIState.HeroArousal);
         Go(k, ui, UIState.HeroArousal);
         Assert.Equal(UIState.MainLobby, ui.State);
 
@@ -199,7 +199,7 @@ public class UIControllerTests
         Assert.False(k.E.Log.Contains("", LogLevel.Error), string.Join("\n", k.E.Log.Lines.Select(l => l.Message)));
         var path = UIStateInfo.TemplatePath(state);
         Assert.Equal(path is not null && state != UIState.MainLobby, ui.CurStateObject is not null);
-        if (ui.CurStateObject is { } screen) Assert.Equal(QMLocalization.Get("topUI", (int)state), screen.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
+        if (ui.CurStateObject?.GetComponent<PlaceholderScreen>() is { } placeholder) Assert.Equal(QMLocalization.Get("topUI", (int)state), placeholder.TitleLabel!.text);
     }
 
     [Fact]

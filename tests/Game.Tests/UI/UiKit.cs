@@ -21,6 +21,7 @@ internal sealed class UiKit : IDisposable
         ManagerCS.SimulateNotch = false;
         // the local clock follows the manual clock, so countdowns on it move only when frames are stepped
         ClientTime.Now = () => LocalStart.AddSeconds(E.Clock.Now);
+        Lobby.ContentsRows.OpenAll();
     }
 
     public static readonly DateTime LocalStart = new(2024, 3, 2, 13, 5, 7);

@@ -7,5 +7,14 @@ public partial class PvpManager : Behaviour
 
     public void OnClickPvpLobbyBtn() { }
 
+    public bool bLeftForLobby;
+
+    /// <summary>Leaves the battle for the lobby.</summary>
+    public void SelectLobbyBtn()
+    {
+        bLeftForLobby = true;
+        Debug.Log("[PvpManager] SelectLobbyBtn");
+    }
+
     public void OnClickGamePause() { }
 }

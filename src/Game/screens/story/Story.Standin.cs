@@ -14,6 +14,39 @@ public partial class TutorialManager
     public static TutorialManager instance { get; } = new();
 
     public TutorialID CurrentTutorial;
+
+    /// <summary>Set by a first clear of the difficulty guide's stage; the world map clears it when it shows the guide.</summary>
+    public bool bDifficultyGuideTutorial;
+
+    /// <summary>Tutorials the stand-in treats as not played yet (none unless a test says so: there is no status list).</summary>
+    public readonly HashSet<TutorialID> NotDone = new();
+
+    /// <summary>The tutorials asked to start or skip, in order (the stand-in plays none of them).</summary>
+    public readonly List<string> Asked = new();
+
+    /// <summary>True when the tutorial needs no playing.</summary>
+    public bool CheckTutorial(TutorialID id) => !NotDone.Contains(id);
+
+    public void StartTutorial(TutorialID id) => StartTutorial(id, TutorialID.None, null);
+
+    public void StartTutorial(TutorialID start, TutorialID connect) => StartTutorial(start, connect, null);
+
+    /// <summary>
+    /// Nothing while a tutorial runs or when it needs no playing; otherwise the stand-in counts it as played at once
+    /// (with its follow-up) and runs the callback, as the tutorial's end would.
+    /// </summary>
+    public void StartTutorial(TutorialID start, TutorialID connect, voidDelegate? callback)
+    {
+        if (CurrentTutorial != TutorialID.None || CheckTutorial(start)) return;
+        Asked.Add("start " + start + (connect == TutorialID.None ? "" : " then " + connect));
+        NotDone.Remove(start);
+        NotDone.Remove(connect);
+        callback?.Invoke();
+    }
+
+    public void SkipTutorial(TutorialID id)
+    {
+        Asked.Add("skip " + id);
+        NotDone.Remove(id);
+    }
 }
-
-
