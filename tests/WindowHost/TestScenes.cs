@@ -22,6 +22,9 @@ public static partial class TestScenes
         RegisterTitle(scenes);
         RegisterKit(scenes);
         RegisterHero(scenes);
+        RegisterMonsters(scenes);
+        RegisterLeader(scenes);
+        RegisterStatus(scenes);
         RegisterRoad(scenes);
     }
 
@@ -52,6 +55,12 @@ public static partial class TestScenes
     static partial void RegisterKit(SceneSet scenes);
 
     static partial void RegisterHero(SceneSet scenes);
+
+    static partial void RegisterMonsters(SceneSet scenes);
+
+    static partial void RegisterLeader(SceneSet scenes);
+
+    static partial void RegisterStatus(SceneSet scenes);
 
     static partial void RegisterRoad(SceneSet scenes);
 }

@@ -29,6 +29,9 @@ public sealed class GuildRaidInfoStandin
 {
     public List<GuildRaidBuffRowStandin> SynastrySecondaryData = new();
     public GuildRaidTowerFloorInfo? CurFloorInfo;
+
+    /// <summary>The boss buffs of the running floor (may be missing).</summary>
+    public List<GuildRaidBossBuffList>? BossBuffList;
 }
 
 public sealed class GuildRaidBuffRowStandin

@@ -22,4 +22,7 @@ public sealed partial class ManagerCS
 public sealed class TowerFortressSelection
 {
     public DevilFortressTable.FortressInfo? FloorInfo;
+
+    /// <summary>The boss buffs of the running floor.</summary>
+    public List<DevilFortressTable.FortressBuffInfo>? BuffList;
 }

@@ -1,9 +1,7 @@
-using System.Numerics;
-
 namespace Game;
 
 // Small stand-ins until the battle run's model services land: the lookups the lobby's display models use (a hero's
-// costume, its bone object and skin from the hero model pack of its model type, its display scale). Names from the
+// costume, its bone object and skin from the hero model pack of its model type). Names from the
 // tables are only looked up as plain names inside those packs.
 public sealed partial class ManagerCS
 {
@@ -49,10 +47,4 @@ public sealed partial class ManagerCS
     // pets have no models yet
     public GameObject? GetPetSkin(int _petidx) => null;
 
-    /// <summary>A hero's scale on the lobby screens (the hero scale table's lobby column); zero without a row.</summary>
-    public Vector3 FindHeroLocalScale(int _heroIdx, bool isResult)
-    {
-        var row = TableManagerCS.instance.HeroScale_Table?.heroScale?.Find(r => r is not null && r.uidx == _heroIdx);
-        return row is null ? Vector3.Zero : new Vector3(row.Lbs, row.Lbs, row.Lbs);
-    }
 }

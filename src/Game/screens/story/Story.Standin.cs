@@ -15,6 +15,9 @@ public partial class TutorialManager
 
     public TutorialID CurrentTutorial;
 
+    /// <summary>The tutorial boss has been beaten.</summary>
+    public bool BossDeath;
+
     /// <summary>Set by a first clear of the difficulty guide's stage; the world map clears it when it shows the guide.</summary>
     public bool bDifficultyGuideTutorial;
 

@@ -160,7 +160,7 @@ public sealed class HeroHpTests : IDisposable
         hero.SetDeath(stage);
         Assert.True(hero.IsHeroDeath);
         Assert.Equal(0f, hero.pLeaderData.CurrentHP);
-        Assert.Empty(hero.pLeaderData.TroubleDataList);
+        Assert.All(hero.pLeaderData.TroubleDataList, t => Assert.Equal(SECONDARYSKILL_TYPE.NONE_TYPE, t.SkillType)); // neutralised, ageing out
         Assert.Same(die, hero.CurrentAnimationData);
         Assert.Equal(false, stage.GameEndCleared);
         Assert.Equal(ObjectActionManager.NotCollisionLayer, hero.GameObject.LayerName);
@@ -204,7 +204,7 @@ public sealed class HeroHpTests : IDisposable
         Assert.False(hero.IsHeroDeath);
         Assert.Equal(0f, hero.pLeaderData!.CurrentHP);
         Assert.Null(stage.GameEndCleared);
-        Assert.Contains(_b.E.Log.Lines, l => l.Message.Contains("SetFriendToLeader"));
+        Assert.Equal(1, stage.FriendHandBackCount);
     }
 
     [Fact]
