@@ -10,6 +10,7 @@ Run from the repository root: python3 scripts/gen_lobby_templates.py
 import csv
 import io
 import json
+import struct
 import re
 
 from template_kit import *  # noqa: F401,F403
@@ -68,14 +69,15 @@ def localized(node, sheet, key):
 
 
 ATLAS_SPRITES = {e["name"]: e for e in json.loads((res / "Atlas" / "UI.atlas").read_text(encoding="utf-8"))["sprites"]}
-ATLAS_SIZE = 512
+# the atlas picture's size, read from its header (it grows as sprites are added)
+ATLAS_W, ATLAS_H = struct.unpack(">II", (res / "Atlas" / "UI.png").read_bytes()[16:24])
 
 
 def currency(name, icon, tint):
     # the icon is a texture widget (an item token's entry loads its own picture into it): the atlas picture cut
     # to the icon's sprite
     e = ATLAS_SPRITES[icon]
-    uv = [e["x"] / ATLAS_SIZE, e["y"] / ATLAS_SIZE, e["width"] / ATLAS_SIZE, e["height"] / ATLAS_SIZE]
+    uv = [e["x"] / ATLAS_W, e["y"] / ATLAS_H, e["width"] / ATLAS_W, e["height"] / ATLAS_H]
     picture = {"name": "Icon", "position": [-ENTRY_W / 2 + 20, 0, 0], "components": [
         {"type": "UITexture", "fields": {"mainTexture": {"asset": "Atlas/UI.png"}, "uvRect": uv, "width": 34, "height": 34,
                                          "color": tint, "depth": 5}}], "children": []}
@@ -267,16 +269,16 @@ def localized_button(name, key, pos):
 def adventure_button():
     b = button("Go", "", "MainLobbyUI", "OnClickAdventureBtn", (0, 0, 0), 200, 96, kind="gold", size=30)
     localized(b["children"][0], "mainlobby", 5019)
-    b["children"][0]["position"] = [0, -16, 0]
-    b["children"].insert(0, sprite("Map", 56, 56, "cur_tower", 4, (0, 14, 0), sliced=False))
+    b["children"][0]["position"] = [0, -22, 0]
+    b["children"].insert(0, sprite("Map", 42, 42, "cur_tower", 4, (0, 21, 0), sliced=False))
     return b
 
 
 HI = ML + "HeroInfo/"
 INFO = HI + "Info/"
 hero_info = obj("HeroInfo", (0, 0, 0), [
-    {"type": "UIWidget", "fields": {"width": 300, "height": 132, "depth": 1,
-                                    **anchored("", left=(0, 12), right=(0, 312), top=(0.5, 52), bottom=(0.5, -80))}},
+    {"type": "UIWidget", "fields": {"width": 300, "height": 150, "depth": 1,
+                                    **anchored("", left=(0, 12), right=(0, 312), top=(0.5, 52), bottom=(0.5, -98))}},
     {"type": "LobbyHeroInfo", "fields": {
         "InfoObj": ref(HI + "Info"), "MainUINameLabel": ref(HI + "Card/Name", "UILabel"), "GradeSprite": ref(HI + "Card/Grade", "GradeObject"),
         "BattlePowerLabel": ref(HI + "Card/Power", "UILabel"), "HeroNameLabel": ref(INFO + "Name", "UILabel"),
@@ -285,14 +287,14 @@ hero_info = obj("HeroInfo", (0, 0, 0), [
         "ImprintButton": ref(INFO + "Imprint", "UIButton"), "ArousalButton": ref(INFO + "Arousal", "UIButton"),
         "SkillEnchantButton": ref(INFO + "SkillEnchant", "UIButton"), "EvolutionAlarmObj": ref(INFO + "Evolution/Alarm"),
         "ArousalLockObj": ref(INFO + "Arousal/Lock"), "ArousalAlarmObj": ref(INFO + "Arousal/Alarm")}}], [
-    panel("Card", 300, 132, 2, (0, 0, 0), [
-        label("Name", "", 270, 32, 21, 4, (0, 38, 0), effectStyle="Shadow"),
-        obj("Grade", (0, 8, 0), [{"type": "GradeObject", "fields": {
+    panel("Card", 300, 150, 2, (0, 0, 0), [
+        label("Name", "", 270, 32, 21, 4, (0, 46, 0), effectStyle="Shadow"),
+        obj("Grade", (0, 16, 0), [{"type": "GradeObject", "fields": {
             "StarList": [ref(HI + "Card/Grade/Star%d" % k) for k in range(1, 7)], "StarSizePixel": 20, "StarInterval": 21,
             "SpriteDepth": 5}}], [sprite("Star%d" % k, 20, 20, "star_1", 5, ((k - 1) * 21, 0, 0), sliced=False) for k in range(1, 7)]),
-        text("PowerCaption", "mainlobby", 5046, 120, 24, 17, 4, (-64, -24, 0), alignment="Left", color="c8d0e0ff"),
-        label("Power", "", 150, 28, 22, 4, (58, -24, 0), alignment="Right", color="f2c862ff"),
-        {**lobby_button("Details", 5047, "", (0, -52, 0), 130, 30, "blue", size=15),
+        text("PowerCaption", "mainlobby", 5046, 120, 24, 17, 4, (-64, -14, 0), alignment="Left", color="c8d0e0ff"),
+        label("Power", "", 150, 28, 22, 4, (58, -14, 0), alignment="Right", color="f2c862ff"),
+        {**lobby_button("Details", 5047, "", (0, -50, 0), 130, 30, "blue", size=15),
          "components": [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "btn_blue", "type": "Sliced",
                                                         "width": 130, "height": 30, "depth": 3}},
                         {**button_fields("LobbyHeroInfo", "", "blue"), "fields": {**button_fields("", "", "blue")["fields"],

@@ -80,7 +80,7 @@ def at(px, py):
 
 
 # the stages on the road: (stage id, image position, label below or above)
-NODES = [(1, (230, 430), -46), (2, (380, 350), -46), (3, (560, 300), -46), (73, (700, 250), -46)]
+NODES = [(1, (300, 380), -46), (2, (470, 330), -46), (3, (720, 240), -46)]
 
 # the special contents along the bottom, in eWorldMapContents order: (object, handler, icon, caption key in "ContentsOpen")
 CONTENTS = [
@@ -104,7 +104,7 @@ def content_button(name, method, icon, key):
                                                                       "normalSprite": "node_stage", "pressedSprite": "node_clear"}}],
         "children": [
             small("Icon", icon, 40, 40, 5, (0, 3, 0)),
-            text("Label", "ContentsOpen", key, 110, 24, 16, 8, (0, -46, 0), effectStyle="Outline"),
+            text("Label", "ContentsOpen", key, 100, 24, 16, 8, (0, -46, 0), effectStyle="Outline", multiLine=False),
             {**small("Lock", "node_locked", 72, 72, 6, color="ffffffd0"), "active": False,
              "children": [small("Padlock", "icon_lock", 30, 30, 7, (0, 3, 0))]},
         ]}
@@ -119,7 +119,7 @@ def stage_node(stage, pos, label_y):
                                                      "pressedSprite": "node_clear", "onClick": []}}],
         "children": [
             {**small("Clear", "node_clear", 58, 58, 11), "active": False},
-            label("Number", "%d" % (stage if stage < 70 else 1), 40, 30, 22, 12, (0, 1, 0), effectStyle="Outline"),
+            label("Number", "%d" % stage, 40, 30, 22, 12, (0, 1, 0), effectStyle="Outline"),
             star_row("Stars", 3, 20, 20, 13, (0, 36, 0)),
             label("Name", "", 160, 26, 17, 12, (0, label_y, 0), effectStyle="Outline"),
             {**small("Lock", "node_locked", 58, 58, 14, color="ffffffe0"), "active": False,
@@ -127,7 +127,7 @@ def stage_node(stage, pos, label_y):
         ]}
 
 
-plaque = {"name": "World1", "position": list(at(300, 250)), "components": [
+plaque = {"name": "World1", "position": list(at(270, 200)), "components": [
     {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "plaque", "type": "Sliced", "width": 300, "height": 70,
                                     "depth": 10}},
     {**button_fields("", "", "gold"), "fields": {**button_fields("", "", "gold")["fields"], "normalSprite": "plaque", "pressedSprite": "plaque"}}],
@@ -176,8 +176,8 @@ write("UI/08_AdventureMode/WorldMapUI", {"name": "WorldMapUI", "layer": "UI", "c
             obj("Contents", (0, 0, 0), [{"type": "UIPanel", "fields": {"depth": 5}},
                                         {"type": "UIWidget", "fields": {"width": 2, "height": 2, "depth": 0,
                                                                         **anchored(left=(0.5, -1), right=(0.5, 1), bottom=(0, 62), top=(0, 64))}}], [
-                panel("Bar", 860, 108, 1, (0, -8, 0), kind="panel_dark"),
-                obj("Grid", (0, 0, 0), [{"type": "UIGrid", "fields": {"cellWidth": 92, "cellHeight": 90, "hideInactive": True,
+                panel("Bar", 970, 108, 1, (0, -8, 0), kind="panel_dark"),
+                obj("Grid", (0, 0, 0), [{"type": "UIGrid", "fields": {"cellWidth": 106, "cellHeight": 90, "hideInactive": True,
                                                                       "pivot": "Center"}}],
                     [content_button(n, m, i, k) for n, m, i, k in CONTENTS]),
             ]),
@@ -208,15 +208,15 @@ story = popup("PopupStoryDungeon", {
             {"type": "UIScrollView", "fields": {"movement": "Vertical", "disableDragIfFits": True}}], [
             obj("Grid", (0, 150, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 400, "cellHeight": 98,
                                                                    "pivot": "Top"}}])])]),
-    text("MonstersCaption", "Map", 1011, 380, 28, 3, (225, 168, 0), color="f2c862ff", effectStyle="Shadow"),
+    text("MonstersCaption", "Map", 1011, 380, 28, 22, 3, (225, 168, 0), color="f2c862ff", effectStyle="Shadow"),
     {**obj("Monsters", (225, 108, 0), [{"type": "UIGrid", "fields": {"cellWidth": 120, "cellHeight": 120, "pivot": "Center"}}]),
      "scale": [0.62, 0.62, 1]},
-    text("RewardsCaption", "Map", 1012, 380, 28, 3, (225, 52, 0), color="f2c862ff", effectStyle="Shadow"),
+    text("RewardsCaption", "Map", 1012, 380, 28, 22, 3, (225, 52, 0), color="f2c862ff", effectStyle="Shadow"),
     {**obj("Rewards", (225, -8, 0), [{"type": "UIGrid", "fields": {"cellWidth": 120, "cellHeight": 120, "pivot": "Center"}}]),
      "scale": [0.62, 0.62, 1]},
     obj("Energy", (120, -92, 0), [], [
         small("Icon", "cur_energy", 34, 34, 4, (-60, 0, 0)),
-        text("Caption", "Map", 1014, 120, 26, 4, (12, 0, 0), alignment="Left", color="c8d0e0ff"),
+        text("Caption", "Map", 1014, 120, 26, 22, 4, (24, 0, 0), alignment="Left", color="c8d0e0ff"),
         label("Value", "", 90, 28, 22, 4, (118, 0, 0), alignment="Left")]),
     obj("Stars", (120, -136, 0), [], [
         small("Icon", "star_3", 32, 32, 4, (-60, 0, 0)),
@@ -257,7 +257,7 @@ write(SP + "StoryStageInfoList", {"name": "StoryStageInfoList", "layer": "UI", "
 # ---- the star-reward popup ----
 
 star_pop = popup("PopupStoryStarReward", {"RewardListGrid": ref(B + "Grid", "UIGrid"), "StarVale": ref(B + "Total", "UILabel")}, [
-    text("Title", "Map", 1010, 400, 40, 3, (0, 190, 0), effectStyle="Shadow", color="fff2c8ff"),
+    text("Title", "Map", 1010, 400, 40, 30, 3, (0, 190, 0), effectStyle="Shadow", color="fff2c8ff"),
     close_button("PopupStoryStarReward", (262, 192, 0)),
     obj("TotalBack", (0, 144, 0), [], [small("Icon", "star_3", 28, 28, 3, (-100, 0, 0))]),
     label("Total", "", 260, 30, 20, 3, (20, 144, 0), alignment="Left"),
@@ -280,7 +280,7 @@ write(SP + "StoryStarRewardList", {"name": "StoryStarRewardList", "layer": "UI",
 
 OP = "UI/08_AdventureMode/05_OutbreakDungeon/"
 write(OP + "PopupOutbreakDungeonInfo", popup("PopupOutbreakDungeonInfo", {"Grid": ref(B + "Grid", "UIGrid")}, [
-    text("Title", "Map", 1016, 400, 40, 3, (0, 218, 0), effectStyle="Shadow", color="fff2c8ff"),
+    text("Title", "Map", 1016, 400, 40, 30, 3, (0, 218, 0), effectStyle="Shadow", color="fff2c8ff"),
     close_button("PopupOutbreakDungeonInfo", (372, 220, 0)),
     button("Help", "?", "PopupOutbreakDungeonInfo", "OnClickHelpButton", (-372, 220, 0), 44, 44, kind="gold", size=22),
     obj("Grid", (-170, 130, 0), [{"type": "UIGrid", "fields": {"cellWidth": 350, "cellHeight": 132, "maxPerLine": 2, "pivot": "Top"}}]),
@@ -303,7 +303,7 @@ write(OP + "OutbreakDungeonList", {"name": "OutbreakDungeonList", "layer": "UI",
         {**panel("Locked", 340, 124, 4, kind="panel_dark"), "children": [small("Padlock", "icon_lock", 36, 36, 5)]},
     ]})
 write(OP + "PopupOutbreakDungeonOccur", popup("PopupOutbreakDungeonOccur", {"Explain": ref(B + "Explain", "UILabel")}, [
-    text("Title", "Map", 1016, 400, 40, 3, (0, 110, 0), effectStyle="Shadow", color="fff2c8ff"),
+    text("Title", "Map", 1016, 400, 40, 30, 3, (0, 110, 0), effectStyle="Shadow", color="fff2c8ff"),
     label("Explain", "", 520, 80, 22, 3, (0, 20, 0)),
     tbutton("Move", "Map", 1018, "PopupOutbreakDungeonOccur", "OnClickMove", (-120, -100, 0), 200, 56, kind="gold"),
     tbutton("Close", "mainlobby", 5026, "PopupOutbreakDungeonOccur", "ClosePopup", (120, -100, 0), 200, 56, kind="red"),
@@ -315,7 +315,7 @@ TP = "UI/08_AdventureMode/07_TwistDungeon/"
 write(TP + "PopupTwistDungeonInfo", popup("PopupTwistDungeonInfo", {
     "SelectDifficultyController": ref(B + "Difficulty", "SelectListObjectController"), "KindBtnArrowTrans": ref(B + "Kind/Arrow"),
     "DifficultLabel": ref(B + "Kind/Label", "UILabel"), "TDGrid": ref(B + "Grid", "UIGrid")}, [
-    text("Title", "Map", 1017, 400, 40, 3, (0, 230, 0), effectStyle="Shadow", color="fff2c8ff"),
+    text("Title", "Map", 1017, 400, 40, 30, 3, (0, 230, 0), effectStyle="Shadow", color="fff2c8ff"),
     close_button("PopupTwistDungeonInfo", (290, 232, 0)),
     button("Help", "?", "PopupTwistDungeonInfo", "OnClickHelpButton", (-290, 232, 0), 44, 44, kind="gold", size=22),
     {**button("Kind", "", "PopupTwistDungeonInfo", "OnClickDifficultKindBtn", (0, 176, 0), 200, 44, kind="blue", size=19),
@@ -352,7 +352,7 @@ for k in range(1, 6):
     weak_fields["DebuffList_%d" % k] = [ref(B + "Blocks/Step%d/Name%d" % (k, n), "UILabel") for n in range(5)]
     weak_fields["DebuffTextList_%d" % k] = [ref(B + "Blocks/Step%d/Value%d" % (k, n), "UILabel") for n in range(5)]
 write(RP + "PopupmonsterweakInfo", popup("PopupmonsterweakInfo", weak_fields, [
-    text("Title", "popupCS", 404, 400, 36, 3, (0, 170, 0), effectStyle="Shadow", color="fff2c8ff"),
+    text("Title", "popupCS", 404, 400, 36, 30, 3, (0, 170, 0), effectStyle="Shadow", color="fff2c8ff"),
     close_button("PopupmonsterweakInfo", (252, 172, 0)),
     obj("Blocks", (0, 0, 0), [], [weak_block(k) for k in range(1, 6)]),
 ], w=560, h=420))

@@ -178,6 +178,8 @@ public sealed partial class PopupStoryDungeon : PopupBase
         StageListScrollView.ResetPosition();
         StageListScrollView.MoveRelative(new Vector3(0, -(row.Transform.LocalPosition.Y + 60), 0));
         StageListScrollView.RestrictWithinBounds(true);
+        // a list that fits its frame stays at the top instead of hanging below it
+        if (!StageListScrollView.shouldMove) StageListScrollView.ResetPosition();
     }
 
     /// <summary>A row pressed: its frame, the challenge button, the energy, monsters and rewards.</summary>
@@ -340,13 +342,21 @@ public sealed partial class StoryStageInfoList : Behaviour
         SelectFrameObj?.SetActive(false);
         ScenarioBases = bases;
         var map = TableManagerCS.instance.WorldMapTable;
-        var boss = map?.GetMonsterList(bases.uidx).Find(m => m.bBoss);
+        var monsters = map?.GetMonsterList(bases.uidx) ?? new();
+        var boss = monsters.Find(m => m.bBoss);
         if (boss is not null && TableManagerCS.instance.HeroTable?.FindHeroBase(boss.heroidx) is { } hero)
         {
             SynastryIcon.SetSprite(ManagerCS.instance.GetSynastryIcon((SynastryType)hero.synastry));
             BossTexture?.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(hero.uidx, 0, 0));
         }
-        else SynastryIcon.Show(false);
+        else
+        {
+            SynastryIcon.Show(false);
+            // a stage without a boss shows its first monster rather than an empty frame
+            var first = monsters.Count > 0 ? TableManagerCS.instance.HeroTable?.FindHeroBase(monsters[0].heroidx) : null;
+            if (first is not null) BossTexture?.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(first.uidx, 0, 0));
+            else BossTexture?.GameObject.SetActive(false);
+        }
         LockObj?.SetActive(false);
         SelectionObj?.SetActive(false);
         if (Adventure is { } adventure)
