@@ -274,6 +274,16 @@ def adventure_button():
     return b
 
 
+def lift(nodes, by):
+    """Raises the depth of every widget under the nodes: the detail board's parts draw over the board itself."""
+    for node in nodes:
+        for c in node.get("components", []):
+            if "depth" in c.get("fields", {}):
+                c["fields"]["depth"] += by
+        lift(node.get("children") or [], by)
+    return nodes
+
+
 HI = ML + "HeroInfo/"
 INFO = HI + "Info/"
 hero_info = obj("HeroInfo", (0, 0, 0), [
@@ -300,8 +310,9 @@ hero_info = obj("HeroInfo", (0, 0, 0), [
                         {**button_fields("LobbyHeroInfo", "", "blue"), "fields": {**button_fields("", "", "blue")["fields"],
                                                                                     "onClick": on("Panel/HeroInfo", "LobbyHeroInfo", "OnClickOpenInfoBtn")}}]},
     ]),
-    {**panel("Info", 320, 300, 10, (330, -60, 0), [
-        label("Name", "", 290, 30, 20, 12, (0, 124, 0), effectStyle="Shadow"),
+    # the details: beside the card, between the top bar and the team slots
+    {**panel("Info", 320, 300, 10, (330, 69, 0), lift([
+        label("Name", "", 290, 30, 20, 2, (0, 124, 0), effectStyle="Shadow"),
         *stat_row("Atk", 5048, 86), *stat_row("Def", 5049, 58), *stat_row("Hp", 5050, 30),
         *[{**b, "components": [b["components"][0], {**button_fields("", "", k), "fields": {**button_fields("", "", k)["fields"],
                                                                                       "onClick": on("Panel/HeroInfo", "LobbyHeroInfo", m)}}]}
@@ -313,7 +324,7 @@ hero_info = obj("HeroInfo", (0, 0, 0), [
               (localized_button("SkillEnchant", 5055, (75, -62, 0)), "blue", "OnClickSkillEnchantButton"),
               (localized_button("UnitManagement", 5041, (-75, -110, 0)), "blue", "OnClickUnitManagementButton"),
               (localized_button("Close", 5026, (75, -110, 0)), "red", "OnClickCloseInfoBtn")]],
-    ]), "active": False},
+    ], 10)), "active": False},
 ])
 
 
@@ -321,10 +332,10 @@ def fix_info_marks(info):
     """The alarm and lock marks of the evolution and arousal buttons."""
     for b in info["children"][1]["children"]:
         if b["name"] == "Evolution":
-            b["children"].append({**sprite("Alarm", 18, 18, "mark_new", 14, (60, 16, 0), sliced=False), "active": False})
+            b["children"].append({**sprite("Alarm", 18, 18, "mark_new", 16, (60, 16, 0), sliced=False), "active": False})
         if b["name"] == "Arousal":
-            b["children"].append({**sprite("Alarm", 18, 18, "mark_new", 14, (60, 16, 0), sliced=False), "active": False})
-            b["children"].append({**sprite("Lock", 22, 22, "icon_lock", 14, (-56, 0, 0), sliced=False), "active": False})
+            b["children"].append({**sprite("Alarm", 18, 18, "mark_new", 16, (60, 16, 0), sliced=False), "active": False})
+            b["children"].append({**sprite("Lock", 22, 22, "icon_lock", 16, (-56, 0, 0), sliced=False), "active": False})
     return info
 
 

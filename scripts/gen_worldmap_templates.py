@@ -259,21 +259,24 @@ write(SP + "StoryStageInfoList", {"name": "StoryStageInfoList", "layer": "UI", "
 star_pop = popup("PopupStoryStarReward", {"RewardListGrid": ref(B + "Grid", "UIGrid"), "StarVale": ref(B + "Total", "UILabel")}, [
     text("Title", "Map", 1010, 400, 40, 30, 3, (0, 190, 0), effectStyle="Shadow", color="fff2c8ff"),
     close_button("PopupStoryStarReward", (262, 192, 0)),
-    obj("TotalBack", (0, 144, 0), [], [small("Icon", "star_3", 28, 28, 3, (-100, 0, 0))]),
+    obj("TotalBack", (0, 144, 0), [], [small("Icon", "star_3", 28, 28, 3, (-128, 0, 0))]),
     label("Total", "", 260, 30, 20, 3, (20, 144, 0), alignment="Left"),
     obj("Grid", (0, 90, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 500, "cellHeight": 92, "pivot": "Top"}}]),
 ], w=580, h=440)
 write(SP + "PopupStoryStarReward", star_pop)
+# a row draws in a panel of its own, above the board: the reward icon made into it keeps its own depths over the row's
+# back, and the dimming of a reward not yet due covers the whole row
 write(SP + "StoryStarRewardList", {"name": "StoryStarRewardList", "layer": "UI", "components": [
+    {"type": "UIPanel", "fields": {"depth": 3}},
     {"type": "StoryStarRewardList", "fields": {
         "RewardBtn": ref("Take", "UIButton"), "RewardBtnLabel": ref("Take/Label", "UILabel"), "IconInstantiateObj": ref("Icon"),
         "StarValueLabel": ref("Need/Value", "UILabel"), "BlackObj": ref("Dim")}}],
     "children": [
-        sprite("Back", 500, 84, "row", 4),
+        sprite("Back", 500, 84, "row", -2),
         {"name": "Icon", "position": [-190, 0, 0], "scale": [0.62, 0.62, 1]},
-        obj("Need", (-40, 0, 0), [], [small("Star", "star_3", 30, 30, 5, (-40, 0, 0)), label("Value", "", 80, 30, 24, 5, (10, 0, 0), alignment="Left")]),
+        obj("Need", (-40, 0, 0), [], [small("Star", "star_3", 30, 30, 5, (-48, 0, 0)), label("Value", "", 80, 30, 24, 5, (10, 0, 0), alignment="Left")]),
         button("Take", "", "StoryStarRewardList", "OnClickTakeReward", (170, 0, 0), 140, 50, kind="green", size=19),
-        {**box("Dim", 500, 84, "00000070", 8), "active": False},
+        {**box("Dim", 500, 84, "00000070", 100), "active": False},
     ]})
 
 # ---- the outbreak dungeons ----
@@ -283,7 +286,8 @@ write(OP + "PopupOutbreakDungeonInfo", popup("PopupOutbreakDungeonInfo", {"Grid"
     text("Title", "Map", 1016, 400, 40, 30, 3, (0, 218, 0), effectStyle="Shadow", color="fff2c8ff"),
     close_button("PopupOutbreakDungeonInfo", (372, 220, 0)),
     button("Help", "?", "PopupOutbreakDungeonInfo", "OnClickHelpButton", (-372, 220, 0), 44, 44, kind="gold", size=22),
-    obj("Grid", (-170, 130, 0), [{"type": "UIGrid", "fields": {"cellWidth": 350, "cellHeight": 132, "maxPerLine": 2, "pivot": "Top"}}]),
+    # two columns centred on the board: the first cell's middle at the left column
+    obj("Grid", (-175, 126, 0), [{"type": "UIGrid", "fields": {"cellWidth": 350, "cellHeight": 132, "maxPerLine": 2, "pivot": "TopLeft"}}]),
 ], w=800, h=520))
 write(OP + "OutbreakDungeonList", {"name": "OutbreakDungeonList", "layer": "UI", "components": [
     {"type": "OutbreakDungeonList", "fields": {
@@ -292,7 +296,7 @@ write(OP + "OutbreakDungeonList", {"name": "OutbreakDungeonList", "layer": "UI",
         "RemainTimeLabel": ref("Active/Time", "UILabel"), "LockObj": ref("Locked"), "ActiveObj": ref("Active")}}],
     "children": [
         obj("Active", (0, 0, 0), [], [
-            sprite("Back", 340, 124, "row", 4),
+            sprite("Back", 340, 124, "row", 2),
             {"name": "Picture", "position": [-118, 0, 0], "components": [{"type": "UITexture", "fields": {"width": 92, "height": 92, "depth": 5}}]},
             small("Reward", "cur_gold", 30, 30, 6, (-80, -34, 0)),
             label("Power", "", 200, 24, 16, 6, (50, 34, 0), alignment="Left", color="f2c862ff"),
@@ -329,7 +333,7 @@ write(TP + "PopupTwistDungeonInfoList", {"name": "PopupTwistDungeonInfoList", "l
         "SynastryIcon": ref("Icon", "UISprite"), "SynatryBack": ref("Back", "UISprite"), "DungeonLabel": ref("Name", "UILabel"),
         "EnterBtnLabel": ref("Enter/Label", "UILabel")}}],
     "children": [
-        sprite("Back", 560, 66, "row", 4),
+        sprite("Back", 560, 66, "row", 2),
         small("Icon", "elem_fire", 46, 46, 5, (-240, 0, 0)),
         label("Name", "", 300, 32, 21, 5, (-50, 0, 0), alignment="Left", effectStyle="Shadow"),
         button("Enter", "", "PopupTwistDungeonInfoList", "OnClickEnter", (200, 0, 0), 130, 46, kind="gold", size=18),

@@ -252,21 +252,12 @@ public sealed class MakeModelTeam : Behaviour
             SetLayer(existing);
             return existing;
         }
-        var template = hub.GetHeroResource(info.uidx, info.cosIdx);
-        if (template is null)
+        var model = WorldMapObjectAction.MakeDisplayModel(info.uidx, info.cosIdx, LOBBY_ANIMATION_TYPE.LOBBY_BATTLEIDLE_TYPE, ToonTexture, position.Transform);
+        if (model is null)
         {
             Debug.LogWarning("[MakeModelTeam] no model for hero " + info.uidx.ToString(CultureInfo.InvariantCulture) + " in costume " + info.cosIdx.ToString(CultureInfo.InvariantCulture));
             return null;
         }
-        var model = (GameObject)Instantiate(template);
-        model.Name = model.Name.Replace("(Clone)", "", StringComparison.Ordinal);
-        model.Transform.SetParent(position.Transform, false);
-        model.Transform.LocalPosition = Vector3.Zero;
-        model.Transform.LocalRotation = Quaternion.Identity;
-        var scale = hub.FindHeroLocalScale(info.uidx, false);
-        if (scale != Vector3.Zero) model.Transform.LocalScale = scale;
-        var display = model.GetComponent<WorldMapObjectAction>() ?? model.AddComponent<WorldMapObjectAction>();
-        display.Instane_HeroAnimation(info.uidx, info.cosIdx, LOBBY_ANIMATION_TYPE.LOBBY_BATTLEIDLE_TYPE, ToonTexture);
         if (ShadowObject is not null)
         {
             var shadow = (GameObject)Instantiate(ShadowObject);

@@ -3,8 +3,10 @@ using Engine;
 
 namespace Game;
 
-// Small stand-in: a hero model view. The hero's stand-in figure (tinted by its element) stands on its own stage far
-// from the world on "Character_Layer"; the stage camera is drawn by the view's UI widget inside the screen or popup.
+// Small stand-in: a hero model view. The hero's display model (its costume's bone object with the display component,
+// as the lobby stage builds it) stands on its own stage far from the world on "Character_Layer"; a hero without a
+// model shows a stand-in figure tinted by its element. The stage camera is drawn by the view's UI widget inside the
+// screen or popup.
 public partial class CharModelViewUI : Behaviour
 {
     public const string ModelLayerName = "Character_Layer";
@@ -26,6 +28,15 @@ public partial class CharModelViewUI : Behaviour
         (HeroIndex, CostumeIndex, CostumeInstance, AnimationType) = (_heroidx, _cosidx, _cosmanidx, _AniType);
         var layer = Layers.NameToLayer(ModelLayerName) is var l and >= 0 ? l : Layers.Register(ModelLayerName);
         var parent = _CharPosition ?? EnsureStage(layer).Transform;
+        if (WorldMapObjectAction.MakeDisplayModel(_heroidx, ManagerCS.instance.GetHeroCosIdx(_heroidx, _cosidx, _cosmanidx), _AniType, null, parent) is { } model)
+        {
+            Model = model;
+            Model.SetLayerRecursively(layer);
+            // the model faces the camera: a given position object turns, the view's own stage keeps its camera still
+            if (_CharPosition is not null) _CharPosition.LocalEulerAngles = new Vector3(0, 180, 0);
+            else Model.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+            return;
+        }
         var row = TableManagerCS.instance.HeroTable?.FindHeroBase(_heroidx);
         var tint = row is null ? new Color(0.7f, 0.7f, 0.7f) : GameUtils.GetSynastryColor((SynastryType)row.synastry);
         Model = Primitives.CreateUnitStandIn("Hero_" + _heroidx, tint, parent);

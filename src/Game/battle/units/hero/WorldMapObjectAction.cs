@@ -46,6 +46,27 @@ public sealed class WorldMapObjectAction : Behaviour
         bAnimation_ImmediatelyPlay = false;
     }
 
+    /// <summary>
+    /// Builds a hero's display model in a costume: the costume's bone object under the parent at its origin (named as
+    /// its template), scaled by the hero's table scale (else the template's own), with this component set up to play
+    /// the first clip of the animation kind; none when the hero has no model in that costume.
+    /// </summary>
+    public static GameObject? MakeDisplayModel(int heroidx, int cosidx, LOBBY_ANIMATION_TYPE aniType, Texture? toonTex, Transform parent)
+    {
+        var hub = ManagerCS.instance;
+        if (hub.GetHeroResource(heroidx, cosidx) is not { } template) return null;
+        var model = (GameObject)Instantiate(template);
+        model.Name = template.Name;
+        model.Transform.SetParent(parent, false);
+        model.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        model.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        var scale = hub.FindHeroLocalScale(heroidx, false);
+        if (scale != System.Numerics.Vector3.Zero) model.Transform.LocalScale = scale;
+        var display = model.GetComponent<WorldMapObjectAction>() ?? model.AddComponent<WorldMapObjectAction>();
+        display.Instane_HeroAnimation(heroidx, cosidx, aniType, toonTex);
+        return model;
+    }
+
     /// <summary>Sets a hero model up: its costume, its tag, the clip it starts from, the toon light.</summary>
     public void Instane_HeroAnimation(int _HeroIndex, int _CosIndex, LOBBY_ANIMATION_TYPE _anitype, Texture? _toonTex)
     {

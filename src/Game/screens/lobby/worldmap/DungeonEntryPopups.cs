@@ -97,7 +97,10 @@ public sealed partial class OutbreakDungeonList : GameNotification
         OutBreakBases = TableManagerCS.instance.OutbreakDungeon?.bases?.Find(b => b is not null && b.uidx == info.didx);
         if (OutBreakBases is { } row)
         {
-            BGTexture?.LoadPicture(ASSET_TYPE.UI_IMAGE, "UI_Image/Persona/OutBreakDungeon/" + row.dungeonimg);
+            // a row without a picture shows none, rather than asking for the folder itself
+            var picture = row.dungeonimg.Trim();
+            BGTexture?.GameObject.SetActive(picture.Length > 0);
+            if (picture.Length > 0) BGTexture?.LoadPicture(ASSET_TYPE.UI_IMAGE, "UI_Image/Persona/OutBreakDungeon/" + picture);
             RewardSprite.SetSprite(row.rewardicon);
             if (DifficultLabel is not null) DifficultLabel.text = QMLocalization.Format("OutbreakDungeon", 14, row.battlePower.ToString("#,##0", CultureInfo.InvariantCulture));
             if (TakeExplainLabel is not null) TakeExplainLabel.text = row.GetRewardText();
