@@ -8,28 +8,39 @@ namespace WindowHost;
 
 public static partial class TestScenes
 {
-    /// <summary>Where the road scene writes its pictures (the window host's --shots option); none: no pictures.</summary>
+    /// <summary>Where the road scenes write their pictures (the window host's --shots option); none: no pictures.</summary>
     public static string? ShotsFolder;
 
     private static EmbeddedServer? _roadServer;
+
+    /// <summary>The development server the road scenes run against.</summary>
+    public static EmbeddedServer? RoadServer => _roadServer;
 
     /// <summary>
     /// "Road": the client's own start (the embedded development server, the title with its prompts answered as
     /// --auto-answer does, the lobby scene) walked by a player: the lobby, the world map, the first world's story
     /// popup, and on from there as far as the client's screens go. Each arrival is written as a picture
     /// (road-01-lobby.png …) and reported on the console as "[Road] step NAME".
+    /// "LobbyTour": the same start, then the lobby's hero details and the adventure's boards one after another over the
+    /// world map: the star rewards of a cleared stage, the outbreak list and its announcement, the twist dungeon, the
+    /// forgotten ruins' weakening, the auto-play box and a locked content's notice (tour-01-….png).
     /// </summary>
     static partial void RegisterRoad(SceneSet scenes)
     {
-        scenes.Register("Road", _ =>
-        {
-            _roadServer = EmbeddedServer.Start();
-            Title.AutoAnswerPrompts = true;
-            GameBoot.Install(EngineRuntime.Current!);
-            var driver = new GameObject("RoadDriver").AddComponent<RoadDriver>();
-            Scenes.KeepAcrossLoads(driver.GameObject);
-            Scenes.Load(GameBoot.StartScene);
-        });
+        scenes.Register("Road", _ => StartRoad<RoadDriver>());
+        scenes.Register("LobbyTour", _ => StartRoad<LobbyTourDriver>());
+    }
+
+    private static void StartRoad<T>() where T : ScriptedPlayer, new()
+    {
+        _roadServer = EmbeddedServer.Start();
+        Title.AutoAnswerPrompts = true;
+        // the game's log on the console, as the client's --log gives it: a window test reads it for missing texts
+        SceneStarter.Boot = starter => starter.ShowDebug = true;
+        GameBoot.Install(EngineRuntime.Current!);
+        var driver = new GameObject("RoadDriver").AddComponent<T>();
+        Scenes.KeepAcrossLoads(driver.GameObject);
+        Scenes.Load(GameBoot.StartScene);
     }
 
     public static void StopRoadServer()
@@ -39,25 +50,27 @@ public static partial class TestScenes
     }
 }
 
-/// <summary>The player of the road scene: waits for each screen to settle, keeps its picture, presses on.</summary>
-internal sealed class RoadDriver : Behaviour
+/// <summary>A scripted player: waits for screens to settle, keeps their pictures, presses on.</summary>
+internal abstract class ScriptedPlayer : Behaviour
 {
     /// <summary>Frames a screen is left to settle (tweens, models, answers) before its picture.</summary>
-    private const int Settle = 90;
+    protected const int Settle = 90;
 
     protected override void Start() => StartStep(Walk());
 
-    private static UIController? Ui => UIController.instance;
+    protected abstract IEnumerator Walk();
 
-    private static void Report(string step) => Console.WriteLine("[Road] step " + step);
+    protected static UIController? Ui => UIController.instance;
 
-    private static IEnumerator Frames(int n)
+    protected static void Report(string step) => Console.WriteLine("[Road] step " + step);
+
+    protected static IEnumerator Frames(int n)
     {
         for (var i = 0; i < n; i++) yield return null;
     }
 
     /// <summary>Waits until the condition holds (at most <paramref name="limit"/> frames); false when it never did.</summary>
-    private static IEnumerator Until(Func<bool> condition, int limit, Action<bool> done)
+    protected static IEnumerator Until(Func<bool> condition, int limit, Action<bool> done)
     {
         for (var i = 0; i < limit; i++)
         {
@@ -71,7 +84,7 @@ internal sealed class RoadDriver : Behaviour
         done(condition());
     }
 
-    private static IEnumerator Shot(string name)
+    protected static IEnumerator Shot(string name)
     {
         if (TestScenes.ShotsFolder is { } dir)
         {
@@ -83,59 +96,88 @@ internal sealed class RoadDriver : Behaviour
         Report(name);
     }
 
-    private static void Fail(string why)
+    protected static void Fail(string why)
     {
         Console.WriteLine("[Road] stopped: " + why);
         Finish();
     }
 
-    private static void Finish()
+    protected static void Finish()
     {
         TestScenes.StopRoadServer();
         AppEnvironment.Quit();
     }
 
     /// <summary>Presses a button as a tap would (its click list runs with it as the sender).</summary>
-    private static void Press(UIButton? button)
+    protected static void Press(UIButton? button) => button?.OnClick();
+
+    /// <summary>Closes every popup the way the player would, one after another.</summary>
+    protected static IEnumerator CloseAllPopups()
     {
-        if (button is null) return;
-        button.OnClick();
+        for (var guard = 0; guard < 20 && PopupManager.instance.CurrentPopup is { } popup; guard++)
+        {
+            Console.WriteLine("[Road] closing the popup " + popup.pType);
+            popup.ClosePopup();
+            yield return Frames(30);
+        }
     }
 
-    private IEnumerator Walk()
+    /// <summary>From the start to the main lobby with its entry popups closed; false when it never came.</summary>
+    protected static IEnumerator ToLobby(Action<bool> done)
+    {
+        var ok = false;
+        yield return Until(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf, 6000, r => ok = r);
+        if (!ok)
+        {
+            done(false);
+            yield break;
+        }
+        yield return Frames(Settle);
+        yield return CloseAllPopups();
+        yield return Frames(30);
+        done(true);
+    }
+
+    /// <summary>From the main lobby to the world map, its answer in; false when it never came.</summary>
+    protected static IEnumerator ToWorldMap(Action<bool> done)
+    {
+        var ok = false;
+        Ui!.MainLobbyObj!.OnClickAdventureBtn();
+        yield return Until(() => Ui is { State: UIState.WorldMap, CurStateObject: { } map } && map.GetComponent<WorldMapUI>() is not null
+                                 && !NetworkConnection.instance.IsAwaitingAnswer, 600, r => ok = r);
+        if (ok) yield return Frames(Settle);
+        done(ok);
+    }
+
+    protected static WorldMapUI? Map => Ui?.CurStateObject?.GetComponent<WorldMapUI>();
+}
+
+/// <summary>The main road: lobby, world map, the first world's story popup, the team screen.</summary>
+internal sealed class RoadDriver : ScriptedPlayer
+{
+    protected override IEnumerator Walk()
     {
         var ok = false;
         // the lobby: the main lobby shown, its entry popups (if any) answered, its team on the stage
-        yield return Until(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf, 6000, r => ok = r);
+        yield return ToLobby(r => ok = r);
         if (!ok)
         {
             Fail("the main lobby never came");
             yield break;
         }
-        yield return Frames(Settle);
-        while (PopupManager.instance.CurrentPopup is { } popup)
-        {
-            Console.WriteLine("[Road] closing the entry popup " + popup.pType);
-            popup.ClosePopup();
-            yield return Frames(30);
-        }
-        yield return Frames(30);
         yield return Shot("road-01-lobby");
 
         // the world map
-        Ui!.MainLobbyObj!.OnClickAdventureBtn();
-        yield return Until(() => Ui is { State: UIState.WorldMap, CurStateObject: { } map } && map.GetComponent<WorldMapUI>() is not null, 600, r => ok = r);
+        yield return ToWorldMap(r => ok = r);
         if (!ok)
         {
             Fail("the world map never came");
             yield break;
         }
-        yield return Frames(Settle);
         yield return Shot("road-02-worldmap");
 
         // the first world's story popup
-        var worldMap = Ui!.CurStateObject!.GetComponent<WorldMapUI>()!;
-        Press(worldMap.worldMapBtns.FirstOrDefault()?.button);
+        Press(Map!.worldMapBtns.FirstOrDefault()?.button);
         yield return Until(() => PopupManager.instance.IsContain(ePopupType.StoryDungeon), 300, r => ok = r);
         if (!ok)
         {
