@@ -9,28 +9,6 @@ namespace Game.Tests.Lobby;
 /// </summary>
 public sealed class AdventureMapTests
 {
-    private static UIController ToLobby(TitleFixture f)
-    {
-        LobbyState.ResetAccount();
-        GameBoot.Install(f.E.Runtime);
-        Prefs.SetString(Title.ViewIntroKey, "true");
-        Title.GameLoginDone = t => t.BeginStoreSetup();
-        var title = f.Start();
-        f.SignInAsGuest();
-        f.UntilTap();
-        title.OnClickPressAnyKey();
-        title.SelectedAccountRow = 1;
-        title.OnClickSelectAccountOK();
-        title.OnClickSelectAccountCheckOK();
-        f.Pump(() => title.CurChannelData.AccountInfos.Count == 1, "account choice answer");
-        title.OnClickPressAnyKey();
-        f.Pump(() => UIController.instance?.MainLobbyObj is not null || f.Panel.IsShown, "main lobby");
-        Assert.False(f.Panel.IsShown, f.Panel.Text);
-        f.E.Frames(2, 0.05f);
-        PopupManager.instance.RemoveAllPopup(); // the entry popups are not what this test is about
-        return UIController.instance!;
-    }
-
     private static WorldMapUI ToMap(TitleFixture f, UIController ui)
     {
         if (ui.State == UIState.WorldMap) ui.ChangeUI(UIState.MainLobby, UIChangeType.AllDestroyUI);
@@ -51,7 +29,7 @@ public sealed class AdventureMapTests
     public void A_recorded_clear_shows_its_stars_opens_the_next_stage_and_a_star_reward_is_taken_once()
     {
         using var f = new TitleFixture();
-        var ui = ToLobby(f);
+        var ui = LobbyWalk.ToLobby(f);
         var account = GameData.EnterLobby!.primeInfo.accidx;
 
         var map = ToMap(f, ui);
