@@ -156,10 +156,12 @@ top = {"name": "TopUI", "layer": "UI", "components": [
             # the main lobby's top buttons from the left edge
             holder("LobbyUI", 360, 48, [top_button(n, k, m, -144 + 72 * i, mark) for i, (n, k, m, mark) in enumerate(LOBBY_BUTTONS)],
                    active=False, **anchored("", left=(0, 8), right=(0, 368), top=(1, -7), bottom=(1, -55))),
-            # the currencies end at the right edge, whichever of them are shown
+            # the currencies end at the right edge, whichever of them are shown, on the bar's middle line whatever
+            # the window's shape
             {"name": "Rewards", "position": [0, BAR_Y, 0],
              "components": [
-                 {"type": "UIWidget", "fields": {"width": 2, "height": 2, "depth": 0, **anchored("", left=(1, -12), right=(1, -10))}},
+                 {"type": "UIWidget", "fields": {"width": 2, "height": 2, "depth": 0,
+                                                 **anchored("", left=(1, -12), right=(1, -10), top=(1, -30), bottom=(1, -32))}},
                  {"type": "UITable", "fields": {"columns": len(CURRENCIES), "padding": [3, 0], "alignRight": True}}],
              "children": [currency(n, icon, tint) for n, icon, tint, _ in CURRENCIES]},
         ]},
