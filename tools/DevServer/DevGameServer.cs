@@ -189,6 +189,7 @@ public sealed class DevGameServer : IDisposable
         var lobby = new LobbyHandlers();
         lobby.RegisterAll(this);
         Adventure.RegisterAll(this, lobby);
+        new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

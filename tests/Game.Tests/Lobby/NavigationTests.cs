@@ -110,12 +110,12 @@ public sealed class NavigationTests
         k.E.Frames(5);
         Assert.True(message.Alive());
         Assert.Contains(message, popups.PopupStack);
-        Assert.False(stage.bLeftForLobby);
+        Assert.False(stage.IsManagerEnd);
         Assert.Equal(NavigationType.WorldMap, hub.CurrentNavigationType); // kept for the lobby
 
         popups.RemoveTargetPopup([message]);
         k.E.Frames(5);
-        Assert.True(stage.bLeftForLobby);
+        Assert.True(stage.IsManagerEnd);
         Assert.Equal(NavigationType.WorldMap, hub.CurrentNavigationType);
         hub.ClearNavigation();
     }
@@ -128,7 +128,7 @@ public sealed class NavigationTests
         hub.ClearNavigation();
         var stage = new GameObject("PVEManager").AddComponent<PveManager>();
         hub.StartNavigation(NavigationType.StoryDungeon, 2);
-        Assert.True(stage.bLeftForLobby);
+        Assert.True(stage.IsManagerEnd);
         Assert.Equal((NavigationType.StoryDungeon, 2), (hub.CurrentNavigationType, hub.CurrentNavigationValue));
         hub.ClearNavigation();
     }

@@ -15,6 +15,13 @@ public partial class TutorialManager
 
     public TutorialID CurrentTutorial;
 
+    /// <summary>The battle's stage manager, registered when it starts.</summary>
+    public PveManager? PveManager;
+
+    public void SetPveManager(PveManager? stage) => PveManager = stage;
+
+    public void EndTutorial(bool bPopupSkip) => Asked.Add("end");
+
     /// <summary>The tutorial boss has been beaten.</summary>
     public bool BossDeath;
 
@@ -24,7 +31,7 @@ public partial class TutorialManager
     /// <summary>Tutorials the stand-in treats as not played yet (none unless a test says so: there is no status list).</summary>
     public readonly HashSet<TutorialID> NotDone = new();
 
-    /// <summary>The tutorials asked to start or skip, in order (the stand-in plays none of them).</summary>
+    /// <summary>The tutorials asked to start, skip or end, in order (the stand-in plays none of them).</summary>
     public readonly List<string> Asked = new();
 
     /// <summary>True when the tutorial needs no playing.</summary>
