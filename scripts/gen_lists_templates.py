@@ -73,15 +73,9 @@ def ingame_settings_panel(at):
     panel = json.loads((res / "UI/12_IngameBattle/PopupGameSettingIngame.tmpl").read_text(encoding="utf-8"))
 
     def move(node):
-        if isinstance(node, dict):
-            if isinstance(node.get("ref"), str):
-                node["ref"] = at + "/" + node["ref"] if node["ref"] not in ("", ".") else at
-            for v in node.values():
-                move(v)
-        elif isinstance(node, list):
-            for v in node:
-                move(v)
-    move(panel)
+        if isinstance(node.get("ref"), str):
+            node["ref"] = at + "/" + node["ref"] if node["ref"] not in ("", ".") else at
+    walk_dicts(panel, move)
     return panel
 
 

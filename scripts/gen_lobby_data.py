@@ -268,16 +268,10 @@ upsert_sheet("Hero_name", [
     (900502, "추적자", "Stalker", "ストーカー"),
     (900602, "서리왕", "Frost King", "フロストキング"),
 ])
-# the two player heroes' titles and the role names the hero information shows beside the element
+# the two player heroes' titles, which the hero information shows above their names
 upsert_sheet("Hero_title", [
     (100101, "왕국의 방패", "Shield of the realm", "王国の盾"),
     (100201, "숲의 눈", "Eyes of the forest", "森の目"),
-])
-upsert_sheet("heroInfo", [
-    (136, "공격형", "Attacker", "アタッカー"),
-    (137, "방어형", "Defender", "ディフェンダー"),
-    (138, "지원형", "Supporter", "サポーター"),
-    (139, "만능형", "All-rounder", "オールラウンダー"),
 ])
 print("lobby and adventure map data written")
 

@@ -136,8 +136,13 @@ def stretched(name, texture, color, depth):
         "children": []}
 
 
-# screens written by their own generator
-OWN_SCREENS = {"UI/12_IngameBattle/InGameUI"}  # scripts/gen_stage_content.py
+# screens whose own generator writes their template (run it after this one)
+OWN_SCREENS = {
+    "UI/12_IngameBattle/InGameUI",  # scripts/gen_stage_content.py
+    "UI/02_UnitManagement/UnitManagementUI", "UI/02_UnitManagement/HeroGrowthUI", "UI/02_UnitManagement/HeroExtractionUI",
+    "UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI",
+}
+
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):
     name = path.rsplit("/", 1)[-1]
     built = res / (path + ".tmpl")

@@ -106,3 +106,14 @@ def ref(path, comp=None):
     return r
 
 
+
+
+def walk_dicts(node, visit):
+    """Calls `visit` on every object (dict) of a template tree, depth first, parents before children."""
+    if isinstance(node, dict):
+        visit(node)
+        for v in node.values():
+            walk_dicts(v, visit)
+    elif isinstance(node, list):
+        for v in node:
+            walk_dicts(v, visit)

@@ -136,6 +136,9 @@ public static partial class TestScenes
 
         private IEnumerator Drive()
         {
+            // a frame advances the story by at most 1/60 s: a loaded machine slows the demo instead of letting the
+            // leader skip past the points it walks to
+            EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
             EngineRuntime.Current!.ScriptedInput = raw =>
             {
                 foreach (var k in _keys) raw.KeysHeld.Add(k);
@@ -184,6 +187,9 @@ public static partial class TestScenes
             yield return Wait(() => Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 10, "the boss");
             Hold(Key.Space);
             yield return Seconds(1.2f);
+            // the knight lowers its sword a moment before the picture, so the boss is not caught in its white hit flash
+            Hold();
+            yield return Seconds(0.4f);
             Shot("stage-map2.png");
             yield return Seconds(0.3f);
             EngineRuntime.Current!.RequestQuit();

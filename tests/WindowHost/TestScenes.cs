@@ -28,6 +28,7 @@ public static partial class TestScenes
         RegisterLeader(scenes);
         RegisterStatus(scenes);
         RegisterRoad(scenes);
+        RegisterHeroScreens(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -67,4 +68,5 @@ public static partial class TestScenes
     static partial void RegisterStatus(SceneSet scenes);
 
     static partial void RegisterRoad(SceneSet scenes);
+    static partial void RegisterHeroScreens(SceneSet scenes);
 }

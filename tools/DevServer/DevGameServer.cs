@@ -190,6 +190,7 @@ public sealed class DevGameServer : IDisposable
         lobby.RegisterAll(this);
         Adventure.RegisterAll(this, lobby);
         new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        new HeroHandlers(lobby).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

@@ -73,9 +73,11 @@ public class NotEnoughEnergyTests : CoreTest
     {
         var popup = new Engine.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
         popup.Set();
-        ManagerCS.StandinActions.Clear();
+        E.Log.Clear();
         popup.OnClickExecuteButton();
         Assert.Equal(PopupNotEnoughEnergy.SpendFinanceType.none, popup.eSelectType);
-        Assert.Equal(["MoveStoreUI Dia"], ManagerCS.StandinActions);
+        // no screen controller: the store is a navigation target
+        Assert.Equal(["StartNavigation Store"], Net.LinkFixture.HubActions(E).Where(a => a.StartsWith("StartNavigation", StringComparison.Ordinal)));
+        Assert.Equal((GeneralStoreUI.eStoreTabType.Dia, true), (ManagerCS.instance.storeTabType, ManagerCS.instance.IsEnoughCost));
     }
 }
