@@ -6,23 +6,28 @@ namespace Client.Tests;
 /// </summary>
 public class RoadWindowTests
 {
-    private static void Walk(string scene, string[] steps)
+    private static string Walk(string scene, string[] steps)
     {
         foreach (var step in steps) File.Delete(Path.Combine(ClientProcess.TestOutput, step + ".png"));
         var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(4),
-            "--scene", scene, "--frames", "12000", "--size", "1280x720", "--shots", ClientProcess.TestOutput);
+            "--scene", scene, "--frames", "40000", "--size", "1280x720", "--shots", ClientProcess.TestOutput);
         var output = r.Output + r.Errors;
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{output}");
         Assert.DoesNotContain("[Road] stopped", output);
         Assert.Equal(steps, output.Split('\n').Where(l => l.StartsWith("[Road] step ", StringComparison.Ordinal))
             .Select(l => l["[Road] step ".Length..].Trim()));
         Assert.DoesNotContain("[QMLocalization] no ", output);
+        Assert.DoesNotContain("[MakeModelTeam] no model", output); // every team hero stands on the lobby's stage
         foreach (var step in steps) ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, step + ".png")));
+        return output;
     }
 
     [Fact]
-    public void The_road_goes_from_the_start_through_the_lobby_and_the_world_map_to_the_story_popup_and_the_team_screen() =>
-        Walk("Road", ["road-01-lobby", "road-02-worldmap", "road-03-story-popup", "road-04-team"]);
+    public void The_road_goes_from_the_start_through_the_lobby_the_world_map_and_the_team_screen_to_a_battle_won_on_its_second_map()
+    {
+        var output = Walk("Road", ["road-01-lobby", "road-02-worldmap", "road-03-story-popup", "road-04-team", "road-05-battle"]);
+        Assert.Contains("[Road] the battle ended with the boss's death: cleared", output);
+    }
 
     [Fact]
     public void The_lobby_tour_shows_the_hero_details_and_information_and_every_adventure_board() =>

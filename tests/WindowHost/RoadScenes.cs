@@ -35,6 +35,9 @@ public static partial class TestScenes
     {
         _roadServer = EmbeddedServer.Start();
         Title.AutoAnswerPrompts = true;
+        // a frame advances the story by at most 1/60 s: a loaded machine slows the road instead of letting the
+        // leader skip past the points it walks to
+        EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
         // the game's log on the console, as the client's --log gives it: a window test reads it for missing texts
         SceneStarter.Boot = starter => starter.ShowDebug = true;
         GameBoot.Install(EngineRuntime.Current!);
@@ -152,7 +155,7 @@ internal abstract class ScriptedPlayer : Behaviour
     protected static WorldMapUI? Map => Ui?.CurStateObject?.GetComponent<WorldMapUI>();
 }
 
-/// <summary>The main road: lobby, world map, the first world's story popup, the team screen.</summary>
+/// <summary>The main road: lobby, world map, the first world's story popup, the team screen, the battle across both maps.</summary>
 internal sealed class RoadDriver : ScriptedPlayer
 {
     protected override IEnumerator Walk()
@@ -198,6 +201,63 @@ internal sealed class RoadDriver : ScriptedPlayer
         }
         yield return Frames(Settle);
         yield return Shot("road-04-team");
+
+        // the start, as the team screen's start button sends it (the team screen in this build is a placeholder)
+        var steering = new BattleSteering();
+        ManagerCS.instance.Send_StartDungeonRequest(ManagerCS.instance.SelectStageIdx, GameData.EnterLobby?.usingTeamIdx ?? 1);
+        yield return Until(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
+        if (!ok)
+        {
+            Fail("the battle never began");
+            yield break;
+        }
+
+        // map 1: both spawn volumes fought, then through the opened portal to map 2
+        foreach (var volume in new[] { 1, 2 })
+        {
+            yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
+            yield return Until(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, _ => { });
+            yield return steering.Fight(10f, "road");
+            yield return Frames(60);
+        }
+        yield return Until(() => BattleSteering.Stage is { IsClearMonster: true }, 600, r => ok = r);
+        if (!ok)
+        {
+            Fail("the first map's portal never opened");
+            yield break;
+        }
+        var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
+        yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
+        yield return Until(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null }
+                                 && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
+        if (!ok)
+        {
+            Fail("the second map never came");
+            yield break;
+        }
+
+        // map 2: into the boss's clearing, the fight, and the boss brought down
+        yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f));
+        yield return Until(() => BattleSteering.Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 600, r => ok = r);
+        if (!ok)
+        {
+            Fail("the boss never came");
+            yield break;
+        }
+        steering.Hold(Key.Space);
+        yield return Frames(70);
+        steering.Hold();
+        yield return Frames(20);
+        yield return Shot("road-05-battle");
+        yield return steering.Fight(15f, "road");
+        yield return Until(() => BattleSteering.Stage is { IsGameEnd: true }, 600, r => ok = r);
+        if (!ok || BattleSteering.Stage is not { IsGameClear: true })
+        {
+            Fail("the boss's death did not end the battle as a clear");
+            yield break;
+        }
+        Console.WriteLine("[Road] the battle ended with the boss's death: cleared");
+        // the result screen and the way back come with the battle's end: as far as this build goes
         Finish();
     }
 }
