@@ -177,7 +177,6 @@ upsert_sheet("popupCS", [
 ])
 upsert_sheet("InScenario", [
     (70, "자동 반복 중", "Repeating battles", "自動周回中"),
-    (138, "첫 클리어", "First clear", "初回クリア"),
 ])
 upsert_sheet("OutbreakDungeon", [
     (8, "제한 시간 {0}분 {1}초", "Time limit {0} min {1} s", "制限時間 {0}分{1}秒"),

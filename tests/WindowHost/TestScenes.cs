@@ -23,6 +23,7 @@ public static partial class TestScenes
         RegisterKit(scenes);
         RegisterHero(scenes);
         RegisterStage(scenes);
+        RegisterResult(scenes);
 
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
@@ -60,6 +61,8 @@ public static partial class TestScenes
     static partial void RegisterHero(SceneSet scenes);
 
     static partial void RegisterStage(SceneSet scenes);
+
+    static partial void RegisterResult(SceneSet scenes);
 
     static partial void RegisterMonsters(SceneSet scenes);
 

@@ -191,6 +191,7 @@ public sealed class DevGameServer : IDisposable
         Adventure.RegisterAll(this, lobby);
         new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new HeroHandlers(lobby).RegisterAll(this);
+        new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

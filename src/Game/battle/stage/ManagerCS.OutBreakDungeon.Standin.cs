@@ -1,12 +1,10 @@
 namespace Game;
 
-// Small stand-in until the mode entries of the battle run land: the outbreak dungeon and the twist choice picked
-// for the next battle, as the entry popups leave them for the team formation and the battle.
+// Small stand-in until the mode entries of the battle run land: the outbreak dungeon picked for the next battle, as
+// its entry popup leaves it for the team formation and the battle.
 public sealed partial class ManagerCS
 {
     public OutBreakDungeonChallengeInfo? OutBreakDungeon;
-
-    public TwistDungeon_StartInfo? TwistStartInfo;
 
     /// <summary>One outbreak dungeon picked for a battle: its row, its rewards and the server's instance.</summary>
     public sealed class OutBreakDungeonChallengeInfo
@@ -24,12 +22,5 @@ public sealed partial class ManagerCS
             Bases = table?.bases?.Find(b => b is not null && b.uidx == info.didx);
             Rewards = table?.rewardlist?.FindAll(r => r is not null && r.uidx == info.didx) ?? new();
         }
-    }
-
-    /// <summary>The twist dungeon's element and difficulty the player chose.</summary>
-    public sealed class TwistDungeon_StartInfo
-    {
-        public TwistDungeonSynastryType type;
-        public TwistDungeonDifficulty difficulty;
     }
 }
