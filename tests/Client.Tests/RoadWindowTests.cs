@@ -23,10 +23,14 @@ public class RoadWindowTests
     }
 
     [Fact]
-    public void The_road_goes_from_the_start_through_the_lobby_the_world_map_and_the_team_screen_to_a_battle_won_on_its_second_map()
+    public void The_road_goes_from_the_start_through_the_lobby_world_map_team_battle_and_result_back_to_the_world_map_with_the_stage_s_stars()
     {
-        var output = Walk("Road", ["road-01-lobby", "road-02-worldmap", "road-03-story-popup", "road-04-team", "road-05-battle"]);
+        var output = Walk("Road", [
+            "road-01-lobby", "road-02-worldmap", "road-03-story-popup", "road-04-team", "road-05-battle", "road-06-result",
+            "road-07-worldmap-star",
+        ]);
         Assert.Contains("[Road] the battle ended with the boss's death: cleared", output);
+        Assert.Matches(@"\[Road\] stage 1 shows [123] star\(s\)", output); // the clear's stars, as the dev server graded its time
     }
 
     [Fact]

@@ -155,7 +155,10 @@ internal abstract class ScriptedPlayer : Behaviour
     protected static WorldMapUI? Map => Ui?.CurStateObject?.GetComponent<WorldMapUI>();
 }
 
-/// <summary>The main road: lobby, world map, the first world's story popup, the team screen, the battle across both maps.</summary>
+/// <summary>
+/// The main road: lobby, world map, the first world's story popup, the team screen, the battle across both maps, the
+/// result screen, and back through the lobby to the world map with the stage's stars.
+/// </summary>
 internal sealed class RoadDriver : ScriptedPlayer
 {
     protected override IEnumerator Walk()
@@ -257,7 +260,38 @@ internal sealed class RoadDriver : ScriptedPlayer
             yield break;
         }
         Console.WriteLine("[Road] the battle ended with the boss's death: cleared");
-        // the result screen and the way back come with the battle's end: as far as this build goes
+
+        // the result screen with its stars and rewards, then its lobby button
+        yield return Until(() => BattleSteering.Stage?.ResultScreen is { Phase: "Result" }, 3000, r => ok = r);
+        if (!ok)
+        {
+            Fail("the result screen never came");
+            yield break;
+        }
+        yield return Frames(Settle);
+        yield return Shot("road-06-result");
+        var result = BattleSteering.Stage!.ResultScreen!;
+        Press(result.ButtonInfo_All[(int)ResultUI.ButtonType.Lobby].NavButton);
+        yield return Until(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
+                                 && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, 3000, r => ok = r);
+        if (!ok)
+        {
+            Fail("the lobby never came back");
+            yield break;
+        }
+        yield return Frames(Settle);
+        yield return CloseAllPopups();
+
+        // the world map again: the first stage shows the stars of its clear and the second stage is open
+        yield return ToWorldMap(r => ok = r);
+        if (!ok)
+        {
+            Fail("the world map never came back");
+            yield break;
+        }
+        var first = Map!.stageNodes.Single(n => n.stage == ManagerCS.instance.SelectStageIdx);
+        Console.WriteLine("[Road] stage " + first.stage + " shows " + first.starObj.Count(st => st.spriteName == StoryStageInfoList.StarOn) + " star(s)");
+        yield return Shot("road-07-worldmap-star");
         Finish();
     }
 }
