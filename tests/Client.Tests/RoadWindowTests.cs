@@ -29,6 +29,7 @@ public class RoadWindowTests
             "road-01-lobby", "road-02-worldmap", "road-03-story-popup", "road-04-team", "road-05-battle", "road-06-result",
             "road-07-worldmap-star",
         ]);
+        Assert.Matches(@"\[Road\] team screen title: Normal 1-1\b[^{}\n]*\n", output); // the stage named, no format left unfilled
         Assert.Contains("[Road] the battle ended with the boss's death: cleared", output);
         Assert.Matches(@"\[Road\] stage 1 shows [123] star\(s\)", output); // the clear's stars, as the dev server graded its time
     }

@@ -204,6 +204,7 @@ internal sealed class RoadDriver : ScriptedPlayer
         }
         yield return Frames(Settle);
         yield return Shot("road-04-team");
+        Console.WriteLine("[Road] team screen title: " + Ui?.UIFinance?.TitleText?.text);
 
         // the start, as the team screen's start button sends it (the team screen in this build is a placeholder)
         var steering = new BattleSteering();
