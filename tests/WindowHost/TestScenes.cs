@@ -30,7 +30,11 @@ public static partial class TestScenes
         RegisterStatus(scenes);
         RegisterRoad(scenes);
         RegisterHeroScreens(scenes);
+        RegisterSkills(scenes);
+        RegisterPvp(scenes);
     }
+
+    static partial void RegisterSkills(SceneSet scenes);
 
     static partial void RegisterUi(SceneSet scenes);
 
@@ -72,4 +76,5 @@ public static partial class TestScenes
 
     static partial void RegisterRoad(SceneSet scenes);
     static partial void RegisterHeroScreens(SceneSet scenes);
+    static partial void RegisterPvp(SceneSet scenes);
 }
