@@ -86,7 +86,11 @@ def icon_hero():
         named_sprite("Lock", "icon_lock", 22, 22, "ffffff", (s / 2 - 14, -s / 2 + 26), active=False),
         named_sprite("Equip", "icon_equip", 22, 22, "ffffff", (-s / 2 + 14, -s / 2 + 26), active=False),
         obj("Imprint", (-s / 2 + 16, 0), [], [named_sprite("Icon", "imprint", 22, 22), label("Level", "", 12, 30, 16)], active=False),
-        label("MonsterLevel", "", 14, s, 18, (0, 0), active=False),
+        # the monster's level along the top edge, clear of its face
+        obj("MonsterLevel", (0, s / 2 - 14), [{"type": "UILabel", "fields": {"text": "", "fontSize": 18, "width": s - 8, "height": 22,
+                                                                          "color": "ffffff", "depth": nd() + 50, "alignment": "Center",
+                                                                          "effectStyle": "Outline", "effectColor": "000000"}}],
+            active=False),
         named_sprite("Connection", "relation_progress", 30, 30, "ffffff", (0, 0), active=False),
         named_sprite("Complete", "relation_picked", 30, 30, "ffffff", (0, 0), active=False),
         label("MaterialNumber", "", 16, s - 10, 20, (0, -s / 2 + 26), active=False, align="Right"),

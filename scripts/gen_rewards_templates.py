@@ -89,7 +89,9 @@ lock = popup("PopupContentsLock", {
     "TitleText": ref(F + "Title", "UILabel"), "MainText": ref(F + "Main", "UILabel"), "EffectObj": ref(F + "Effect"),
     "Animation": ref("Board", "Animation"), "TweenAni_Alpha": ref("Board", "TweenAlpha"), "TweenAni_Scale": ref("Board", "TweenScale")}, [
     label("Title", "", 600, 44, 30, 3, (0, 130, 0)), label("Main", "", 600, 140, 24, 3, (0, 30, 0)),
-    sprite("Effect", "lock", 60, 60, 4, (-260, 130, 0)),
+    # the padlock of the interface atlas beside the title
+    obj("Effect", (-260, 130, 0), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "icon_lock",
+                                                                   "width": 56, "height": 56, "depth": 4}}]),
     ok("PopupContentsLock", text="Go"), close("PopupContentsLock")])
 board = next(c for c in lock["children"] if c["name"] == "Board")
 board["components"] += [{"type": "Animation", "fields": {}},

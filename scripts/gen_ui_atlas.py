@@ -2,9 +2,10 @@
 """Writes the interface art: the sprite atlas content/Resources/Atlas/UI.atlas + UI.png (nine-sliced panels and
 popup frames, buttons with their pressed and disabled states, gauges, list rows, icon frames per grade, element,
 role and currency icons, marks, a spinner), the title background with the game's name
-(content/Resources/UI/Textures/TitleBackground.png), the lobby background (LobbyBackground.png) and the loading
+(content/Resources/UI/Textures/TitleBackground.png), the lobby background (LobbyBackground.png), the adventure map
+(WorldMapBackground.png) and the loading
 pictures of the loading overlay (Loading_01.png, Loading_02.png; their templates are in the loading-picture pack).
-Run from the repository root: python3 scripts/gen_ui_atlas.py [atlas|title|lobby|loading ...]
+Run from the repository root: python3 scripts/gen_ui_atlas.py [atlas|title|lobby|loading|worldmap ...]
 (about half a minute for all: every pixel is computed in Python)
 """
 import json
@@ -350,6 +351,74 @@ def m_dot(c):
     c.draw(circle(c.w / 2, c.h / 2, c.w / 2 - 0.5), (1, 1, 1, 1))
 
 
+# ---- the world map's marks: stage stars, the lock, stage nodes, the chapter plaque ----
+
+
+def star_sprite(fill_top, fill_bottom, rim, empty=False):
+    def paint(c):
+        w = c.w
+        pts = []
+        for i in range(10):
+            t = math.radians(-90 + i * 36)
+            rr = (w / 2 - 2) if i % 2 == 0 else (w / 2 - 2) * 0.46
+            pts.append((w / 2 + math.cos(t) * rr, w / 2 + 1 + math.sin(t) * rr))
+        shape = polygon(pts)
+        c.draw(grow(shape, 1.6), rim)
+        if empty:
+            c.draw(shape, vgrad(0, w, hexc("3a3f4c"), hexc("22252e")))
+        else:
+            c.draw(shape, vgrad(2, w - 2, fill_top, fill_bottom))
+            c.draw(polygon([(w / 2, 4), (w / 2 + 3, w / 2), (w / 2 - 3, w / 2)]), (1, 1, 1, 0.35))
+    return paint
+
+
+def m_lock(c):
+    w = c.w
+    c.draw(ring(rrect(w / 2, w * 0.36, w * 0.2, w * 0.22, w * 0.2), 5), hexc("05080e"))
+    c.draw(ring(rrect(w / 2, w * 0.36, w * 0.2, w * 0.22, w * 0.2), 3), vgrad(4, w / 2, hexc("e8e8f0"), hexc("8a8e9a")))
+    body = rrect(w / 2, w * 0.66, w * 0.34, w * 0.26, 5)
+    c.draw(grow(body, 1.5), hexc("05080e"))
+    c.draw(body, vgrad(w * 0.4, w * 0.92, hexc("f5d37a"), hexc("a8741e")))
+    c.draw(circle(w / 2, w * 0.62, w * 0.07), hexc("3b2a14"))
+    c.draw(rrect(w / 2, w * 0.72, w * 0.03, w * 0.09, 1), hexc("3b2a14"))
+
+
+def node(rim, top, bottom):
+    def paint(c):
+        w = c.w
+        c.draw(circle(w / 2, w / 2 + 2, w / 2 - 2), (0, 0, 0, 0.35))
+        c.draw(circle(w / 2, w / 2, w / 2 - 2), hexc("120c06"))
+        c.draw(circle(w / 2, w / 2, w / 2 - 4), vgrad(0, w, mix(rim, (1, 1, 1, 1), 0.4), rim))
+        c.draw(circle(w / 2, w / 2, w / 2 - 9), vgrad(8, w - 8, top, bottom))
+        c.draw(ellipse(w / 2 - 6, w / 2 - 9, 9, 5), (1, 1, 1, 0.22))
+    return paint
+
+
+def p_plaque(c):
+    """The chapter plaque: a gold-rimmed banner of dark wood (nine-sliced)."""
+    w, h = c.w, c.h
+    c.draw(rrect(w / 2, h / 2, w / 2, h / 2, 12), hexc("120c06"))
+    c.draw(rrect(w / 2, h / 2, w / 2 - 2, h / 2 - 2, 10), vgrad(0, h, hexc("f2d58a"), hexc("9a6c2c")))
+    c.draw(rrect(w / 2, h / 2, w / 2 - 5, h / 2 - 5, 8), vgrad(0, h, hexc("5a3a1c"), hexc("2e1d0c")))
+    c.draw(rrect(w / 2, h * 0.28, w / 2 - 9, h * 0.12, 4), (1, 1, 1, 0.08))
+
+
+def m_arrow_down(c):
+    w = c.w
+    c.draw(grow(polygon([(6, 10), (w - 6, 10), (w / 2, w - 7)]), 1.5), hexc("05080e"))
+    c.draw(polygon([(6, 10), (w - 6, 10), (w / 2, w - 7)]), vgrad(10, w - 7, hexc("fff2c0"), hexc("e0b050")))
+
+
+def p_glow(c):
+    """A soft round light (white, so the widget's colour tints it)."""
+    w = c.w
+    for y in range(w):
+        for x in range(w):
+            d = math.hypot(x + 0.5 - w / 2, y + 0.5 - w / 2) / (w / 2)
+            if d < 1:
+                c.blend(x, y, (1, 1, 1, 1), (1 - d) ** 2)
+
+
 def j_ring(c):
     """The joystick's ring: a dim glass disc, a light rim and four direction marks."""
     w = c.w
@@ -406,6 +475,21 @@ SPRITES = [
     ("icon_back", 48, 48, 0, m_back), ("icon_close", 48, 48, 0, m_close), ("icon_check", 48, 48, 0, m_check),
     ("spinner", 64, 64, 0, m_spinner), ("dot", 16, 16, 0, m_dot),
     ("joystick_ring", 160, 160, 0, j_ring), ("joystick_stick", 72, 72, 0, j_stick),
+    # the world map and the story popup (appended: the sprites above keep their places)
+    ("star_1", 32, 32, 0, star_sprite(hexc("fff2a0"), hexc("e0a020"), hexc("5a3a0a"))),
+    ("star_2", 32, 32, 0, star_sprite(hexc("ffc8f0"), hexc("c040c0"), hexc("4a0a40"))),
+    ("star_3", 32, 32, 0, star_sprite(hexc("fff2a0"), hexc("e0a020"), hexc("5a3a0a"))),
+    ("star_4", 32, 32, 0, star_sprite(None, None, hexc("0a0c12"), empty=True)),
+    ("icon_lock", 40, 40, 0, m_lock),
+    ("node_stage", 56, 56, 0, node(hexc("c8a050"), hexc("3a5a8a"), hexc("1c2a44"))),
+    ("node_clear", 56, 56, 0, node(hexc("f5d37a"), hexc("5fbf5a"), hexc("2f7a32"))),
+    ("node_locked", 56, 56, 0, node(hexc("6a6e78"), hexc("3a3e46"), hexc("22252a"))),
+    ("plaque", 64, 40, 16, p_plaque),
+    ("glow", 64, 64, 0, p_glow),
+    # the element badges under the names the element lookups give, and the drop-down's arrow
+    ("type_fire", 48, 48, 0, e_fire), ("type_ice", 48, 48, 0, e_ice), ("type_tree", 48, 48, 0, e_forest),
+    ("type_light", 48, 48, 0, e_light), ("type_dark", 48, 48, 0, e_dark),
+    ("icon_arrow_down", 32, 32, 0, m_arrow_down),
 ]
 
 
@@ -525,6 +609,47 @@ def lobby_background():
     c.save(res / "UI" / "Textures" / "LobbyBackground.png")
 
 
+def world_map():
+    """The adventure map: a sea with an island of forests, hills and mountains, a dotted road, a castle at its end."""
+    c = Canvas(1024, 576)
+    c.draw(lambda x, y: -1, vgrad(0, 576, hexc("1d4a6a"), hexc("163a56")))
+    rnd = random.Random(77)
+    for _ in range(60):
+        x, y = rnd.uniform(0, 1024), rnd.uniform(0, 576)
+        c.draw(segment(x - 10, y, x + 10, y, 0.8), (1, 1, 1, 0.08), (x - 14, y - 3, x + 14, y + 3))
+    land = union(ellipse(500, 300, 430, 230), ellipse(250, 380, 220, 150), ellipse(760, 220, 230, 170),
+                 ellipse(420, 130, 200, 100))
+    c.glow(land, hexc("e8d8a8", 0.45), 26)
+    c.draw(grow(land, 6), hexc("d8c48a"))
+    c.draw(land, lambda x, y: mix(hexc("8aa860"), hexc("5f8a48"), clamp((y - 80) / 460)))
+    # meadows and forests
+    for cx, cy, n, seed in [(230, 400, 26, 1), (330, 300, 18, 2), (600, 380, 20, 3), (690, 300, 14, 4)]:
+        r = random.Random(seed)
+        for _ in range(n):
+            x, y = cx + r.gauss(0, 42), cy + r.gauss(0, 26)
+            c.draw(circle(x, y + 3, 11), (0, 0, 0, 0.18), (x - 14, y - 10, x + 14, y + 16))
+            c.draw(circle(x, y, 10), vgrad(y - 10, y + 10, hexc("4a8a3a"), hexc("2a5a26")), (x - 12, y - 12, x + 12, y + 12))
+    # mountains in the north-east
+    for mx, my, sz in [(760, 170, 60), (830, 200, 48), (700, 150, 44), (880, 150, 40)]:
+        c.draw(polygon([(mx - sz, my + sz * 0.6), (mx, my - sz * 0.7), (mx + sz, my + sz * 0.6)]),
+               vgrad(my - sz, my + sz, hexc("b8b0a0"), hexc("6a645a")), (mx - sz - 2, my - sz, mx + sz + 2, my + sz))
+        c.draw(polygon([(mx - sz * 0.28, my - sz * 0.3), (mx, my - sz * 0.7), (mx + sz * 0.28, my - sz * 0.3)]), hexc("f4f4f8"),
+               (mx - sz, my - sz, mx + sz, my))
+    # the road: dots from the south-west shore to the castle
+    road = [(150, 470), (230, 430), (300, 380), (380, 350), (470, 330), (560, 300), (640, 270), (720, 240), (790, 210)]
+    for (ax, ay), (bx, by) in zip(road, road[1:]):
+        steps = int(math.hypot(bx - ax, by - ay) / 14)
+        for k in range(steps):
+            t = k / steps
+            x, y = ax + (bx - ax) * t, ay + (by - ay) * t
+            c.draw(circle(x, y, 3.2), hexc("f2e6c0", 0.9), (x - 5, y - 5, x + 5, y + 5))
+    castle(c, 820, 200, 0.32, hexc("4a4258"))
+    # a frame of old paper
+    c.draw(subtract(rrect(512, 288, 512, 288, 0), rrect(512, 288, 500, 276, 18)), hexc("3b2a14"))
+    c.draw(ring(rrect(512, 288, 502, 278, 18), 2.5), GOLD)
+    c.save(res / "UI" / "Textures" / "WorldMapBackground.png")
+
+
 def loading_pictures():
     out = res / "UI" / "Textures"
     scenes = [
@@ -542,6 +667,7 @@ def loading_pictures():
 
 if __name__ == "__main__":
     import sys
-    parts = {"atlas": build_atlas, "title": title_background, "lobby": lobby_background, "loading": loading_pictures}
+    parts = {"atlas": build_atlas, "title": title_background, "lobby": lobby_background, "loading": loading_pictures,
+             "worldmap": world_map}
     for part in sys.argv[1:] or parts:
         parts[part]()

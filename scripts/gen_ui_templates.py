@@ -145,6 +145,9 @@ OWN_SCREENS = {
 
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):
     name = path.rsplit("/", 1)[-1]
+    built = res / (path + ".tmpl")
+    if built.exists() and "PlaceholderScreen" not in built.read_text(encoding="utf-8"):
+        continue  # the screen's own generator has written it
     # a screen whose content is not built yet: its title (the top bar's text of the state), a line saying it is
     # coming, and a back button, on a dimmed lobby picture below the top bar
     back = button("Back", "", "PlaceholderScreen", "OnClickBack", (0, -80, 0), w=220, h=60, kind="blue")

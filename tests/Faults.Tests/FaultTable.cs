@@ -321,6 +321,9 @@ internal static class FaultTable
             InLobby = road =>
             {
                 var link = NetworkConnection.instance;
+                // idle: the lobby's entry check-in has been asked and every answer is in
+                Assert.True(road.RunUntil(() => road.RequestsOf(PacketType.CheckDailyConnectRequestParameter) > 0 && !link.IsAwaitingAnswer, 10),
+                    "the lobby did not settle\n" + road.LastLines());
                 var first = link.netSocket!.managedID;
                 road.Game.DropConnections();
                 Assert.True(road.RunUntil(() => link.CurrentState == NetState.Connected && link.netSocket!.managedID != first, 30 + 15 + 10),

@@ -59,8 +59,8 @@ public static partial class TestScenes
         t.HeroTable.MakeStatData();
         t.CostumeListTable!.Skin_List = Roster.Select((h, i) => new SkinList
             { cosidx = SkinOf(i), g_index = h.Kit + "_skin_01", hero_bone = h.Kit + "_body", type = eSkinType.general }).ToList();
-        // the sample account has reached every hero content
-        ManagerCS.instance.OpenHeroContents.UnionWith(Enum.GetValues<eHeroContents>());
+        // the sample account has reached every hero content (the content gate's debug switch opens them all)
+        SceneStarter.bContentsLockSkip = true;
         t.HeroEvolutionTable!.bases = [new EvolutionRule { heroidx = 2101, mherocnt = 4, costtype = RewardType.Gold, v1 = 25000, result = 2201 }];
         QMLocalization.LoadAllCSV("Hero_name", "KEY,US\n" + string.Join("\n", Roster.Select((h, i) => (2101 + i) + "," + h.Name)) + "\n");
         QMLocalization.LoadAllCSV("Hero_title", "KEY,US\n" + string.Join("\n", Roster.Select((h, i) => (2101 + i) + "," + h.Title)) + "\n");

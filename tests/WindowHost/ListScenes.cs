@@ -19,13 +19,23 @@ public static partial class TestScenes
         });
     }
 
+    /// <summary>Every content open from the start but the guild (as a player without it sees the menu).</summary>
+    private static void SceneContents()
+    {
+        var t = TableManagerCS.instance.ContentsOpenTable!;
+        t.lobby = Enum.GetValues<eMainLobbyContents>().Select((c, i) => new MainLobbyContentsOpenDesc
+            { uidx = 100 + i, contents = c.ToString(), open = c == eMainLobbyContents.Guild_EnterLimit ? 0 : 1 }).ToList();
+        t.world = Enum.GetValues<eWorldMapContents>().Select((c, i) => new WorldMapContentsOpenDesc { uidx = 200 + i, contents = c.ToString(), open = 1 }).ToList();
+        t.hero = Enum.GetValues<eHeroContents>().Select((c, i) => new HeroContentsOpenDesc { uidx = 300 + i, contents = c.ToString() }).ToList();
+    }
+
     private static IEnumerator ListsTour(UIController ui)
     {
+        SceneContents();
         ui.ChangeUI(UIState.UnitManagement);
         while (ui.State != UIState.UnitManagement) yield return null;
         yield return null;
-        ManagerCS.instance.ClosedLobbyContents.Add(eMainLobbyContents.Guild_EnterLimit);
-        ManagerCS.instance.NewMarkLobbyContents.Add(eMainLobbyContents.Mission_EnterLimit);
+        GameData.EnterLobby = new EnterLobbyResultParameter { newMissionReward = 1 }; // the missions have a reward waiting
         var popups = PopupManager.instance;
         var menu = popups.MakePopup<PopupMenu>(ePopupType.Menu);
         menu?.Initialize();

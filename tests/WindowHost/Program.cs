@@ -21,6 +21,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         case "--data-dir": break;
+        case "--shots": TestScenes.ShotsFolder = args[i + 1]; break;
         default:
             Console.Error.WriteLine($"unknown option '{args[i]}'");
             return 2;

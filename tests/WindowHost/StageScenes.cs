@@ -75,63 +75,21 @@ public static partial class TestScenes
             }
         }
 
-        private static PveManager? Stage => ManagerCS.instance.pveManager;
+        private static PveManager? Stage => BattleSteering.Stage;
 
-        private static LeaderAction? Leader => ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>();
+        private static LeaderAction? Leader => BattleSteering.Leader;
 
-        private readonly HashSet<Key> _keys = new();
+        private static List<MonsterAction> Monsters => BattleSteering.Monsters;
 
-        /// <summary>Holds these keys (and only these) as a player would, through the engine's scripted input.</summary>
-        private void Hold(params Key[] keys)
-        {
-            _keys.Clear();
-            _keys.UnionWith(keys);
-        }
+        private static Vector3 Volume(int number) => BattleSteering.Volume(number);
 
-        /// <summary>
-        /// Steers the leader with the joystick keys to a point of the map (the battle camera looks along +z: W is
-        /// forward, D is right) and lets go on arrival.
-        /// </summary>
-        private IEnumerator WalkTo(Vector3 ground, float near = 0.8f, Func<bool>? until = null)
-        {
-            var start = Time.RealTimeSinceStart;
-            while (Leader is { } leader && Time.RealTimeSinceStart - start < 25f && until?.Invoke() != true)
-            {
-                var d = ground - leader.Transform.Position;
-                if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < near) break;
-                var keys = new List<Key>();
-                if (d.Z > near * 0.5f) keys.Add(Key.W);
-                else if (d.Z < -near * 0.5f) keys.Add(Key.S);
-                if (d.X > near * 0.5f) keys.Add(Key.D);
-                else if (d.X < -near * 0.5f) keys.Add(Key.A);
-                Hold(keys.ToArray());
-                yield return null;
-            }
-            Hold();
-            yield return null;
-        }
+        private BattleSteering? _steering;
 
-        private static Vector3 Volume(int number) =>
-            Stage!.MapPatternObject!.GetComponentsInChildren<MonsterPattern>(true).Single(p => p.patternNumber == number).Transform.Position with { Y = 0 };
-
-        private static List<MonsterAction> Monsters => (ManagerCS.instance.EnemyList ?? []).Where(e => e.Alive())
-            .Select(e => e.GetComponent<MonsterAction>()).OfType<MonsterAction>().ToList();
+        private BattleSteering Steer => _steering!;
 
         private static IEnumerator Seconds(float s)
         {
             yield return new WaitRealSeconds(s);
-        }
-
-        /// <summary>Holds the attack key on the monsters for a while, then ends the ones still standing so the map clears.</summary>
-        private IEnumerator Fight(float seconds)
-        {
-            Hold(Key.Space);
-            var start = Time.RealTimeSinceStart;
-            while (Monsters.Any(m => !m.GetMonsterDeath()) && Time.RealTimeSinceStart - start < seconds) yield return null;
-            Hold();
-            var standing = Monsters.Count(m => !m.GetMonsterDeath());
-            Console.WriteLine("stage demo: " + standing + " monster(s) still standing after the fight; they are ended");
-            foreach (var m in Monsters) m.MonsterHP = 0;
         }
 
         private IEnumerator Drive()
@@ -139,10 +97,7 @@ public static partial class TestScenes
             // a frame advances the story by at most 1/60 s: a loaded machine slows the demo instead of letting the
             // leader skip past the points it walks to
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-            EngineRuntime.Current!.ScriptedInput = raw =>
-            {
-                foreach (var k in _keys) raw.KeysHeld.Add(k);
-            };
+            _steering = new BattleSteering();
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
             yield return Seconds(0.5f);
             Console.WriteLine("stage demo: start request of stage 1");
@@ -154,10 +109,10 @@ public static partial class TestScenes
             yield return Seconds(0.4f);
 
             // map 1: into the first spawn volume, where its goblins appear around the leader, and the fight
-            yield return WalkTo(Volume(1) + new Vector3(0, 0, 1.5f));
+            yield return Steer.WalkTo(Volume(1) + new Vector3(0, 0, 1.5f));
             yield return Wait(() => Monsters.Count >= 3 && Monsters.All(m => !m.IsSpawnType), 10, "the monsters");
             var fresh = Monsters.ToDictionary(m => m, m => m.MonsterHP);
-            Hold(Key.Space);
+            Steer.Hold(Key.Space);
             // the first swings land: their numbers rise over the goblins, all three still standing
             float Lost() => fresh.Sum(p => p.Value - p.Key.MonsterHP);
             yield return Wait(() => Lost() > 0, 10, "the first hit");
@@ -166,29 +121,29 @@ public static partial class TestScenes
             yield return Wait(() => Lost() > first * 1.5f || Time.RealTimeSinceStart - hitAt > 0.5f, 5, "the second hit");
             yield return new WaitSeconds(0.1f);
             Shot("stage-fight.png");
-            yield return Fight(10f);
+            yield return Steer.Fight(10f, "stage demo");
             yield return Seconds(1.8f);
-            yield return WalkTo(Volume(2));
+            yield return Steer.WalkTo(Volume(2));
             yield return Wait(() => Monsters.Count(m => !m.GetMonsterDeath()) >= 1, 10, "the second group");
             yield return Wait(() => Monsters.All(m => !m.IsSpawnType), 10, "the second group's appearance");
-            yield return Fight(10f);
+            yield return Steer.Fight(10f, "stage demo");
             yield return Wait(() => Stage is { IsClearMonster: true }, 10, "the open portal");
             yield return Seconds(0.5f);
 
             // through the open exit to map 2
             var exit = Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
-            yield return WalkTo(exit + new Vector3(0, 0, 1f), 0.4f, () => Stage is { IsNextSceneStart: true });
+            yield return Steer.WalkTo(exit + new Vector3(0, 0, 1f), 0.4f, () => Stage is { IsNextSceneStart: true });
             yield return Wait(() => ManagerCS.instance.MapSceneName == "Forest_green_bright_02" && Stage is { NextMapStep: null }, 30, "map 2");
             Console.WriteLine("stage demo: map " + (ManagerCS.instance.CurrentSceneNumber + 1) + " " + ManagerCS.instance.MapSceneName);
             yield return Wait(() => Leader is { IsGameReady: false }, 10, "the release on map 2");
             yield return Seconds(0.3f);
             // the boss banner has played; the leader walks on into the boss's clearing
-            yield return WalkTo(Volume(2) + new Vector3(0, 0, 2.5f));
+            yield return Steer.WalkTo(Volume(2) + new Vector3(0, 0, 2.5f));
             yield return Wait(() => Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 10, "the boss");
-            Hold(Key.Space);
+            Steer.Hold(Key.Space);
             yield return Seconds(1.2f);
             // the knight lowers its sword a moment before the picture, so the boss is not caught in its white hit flash
-            Hold();
+            Steer.Hold();
             yield return Seconds(0.4f);
             Shot("stage-map2.png");
             yield return Seconds(0.3f);

@@ -28,6 +28,7 @@ public static partial class TestScenes
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
         RegisterStatus(scenes);
+        RegisterRoad(scenes);
         RegisterHeroScreens(scenes);
         RegisterSkills(scenes);
         RegisterPvp(scenes);
@@ -73,6 +74,7 @@ public static partial class TestScenes
 
     static partial void RegisterStatus(SceneSet scenes);
 
+    static partial void RegisterRoad(SceneSet scenes);
     static partial void RegisterHeroScreens(SceneSet scenes);
     static partial void RegisterPvp(SceneSet scenes);
 }

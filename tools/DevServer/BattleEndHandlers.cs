@@ -7,8 +7,8 @@ namespace DevServer;
 /// <summary>
 /// The development server's battle ends: the adventure end 102 answered with 103 from the run's report (a first
 /// clear gives gems, every clear gold; the kills give the player and the team experience by the sample tables'
-/// curves; the stage's stars are kept and the account shows them), the paid continue 20021 (spends gems, counts the
-/// day's continues) and the daily limits 817405. The other modes' end requests are answered with an error code:
+/// curves; the stage's stars are kept, recorded with the adventure answers for the world map, and the account
+/// shows them), the paid continue 20021 (spends gems, counts the day's continues) and the daily limits 817405. The other modes' end requests are answered with an error code:
 /// they have no sample content yet. A report is taken once per ticket; its clear code must name its stage and ticket.
 /// </summary>
 public sealed class BattleEndHandlers
@@ -17,6 +17,7 @@ public sealed class BattleEndHandlers
     public const int ContinueGems = 30, ContinuesPerDay = 3;
 
     private readonly LobbyHandlers lobby;
+    private readonly AdventureHandlers? adventure;
     private readonly object gate = new();
     private readonly Dictionary<int, BattleHandlers.StageSample> stages = new();
     private readonly Dictionary<(int Hero, int Level), int> heroNeeds = new();
@@ -33,9 +34,11 @@ public sealed class BattleEndHandlers
         public readonly Dictionary<int, AdventureLevelRecord> Records = new();
     }
 
-    public BattleEndHandlers(LobbyHandlers lobby, string? folder = null)
+    /// <param name="adventure">Where a clear is recorded for the adventure entry (20001) and the world map's stars.</param>
+    public BattleEndHandlers(LobbyHandlers lobby, string? folder = null, AdventureHandlers? adventure = null)
     {
         this.lobby = lobby;
+        this.adventure = adventure;
         lobby.AccountOverlay += Apply;
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, BattleHandlers.SampleFile);
         try
@@ -60,7 +63,6 @@ public sealed class BattleEndHandlers
         server.Register(PacketType.EndDungeonRequestParameter, (_, r) => End(r.Json));
         server.Register(PacketType.ContinueAdventureCombatRequestParameter, (_, r) => Continue(r.Json));
         server.Register(PacketType.ProtocolDailyActiveLimitRequestParameter, (_, r) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter { list = [Limit(Of(r.Json))] }));
-        server.Register(PacketType.EnterAdventureModeRequestParameter, (_, r) => DevReply.Ok(Adventure(r.Json)));
         foreach (var type in new[]
                  {
                      PacketType.EndAlwaysEventDungeonRequestParameter, PacketType.ArousalDungeon_EndRequestParameter, PacketType.EndTowerRushCombatV2RequestParameter,
@@ -104,17 +106,6 @@ public sealed class BattleEndHandlers
         }
     }
 
-    private EnterAdventureModeResultParameter Adventure(string json)
-    {
-        var p = Of(json);
-        lock (gate)
-            return new EnterAdventureModeResultParameter
-            {
-                advrecords = p.Records.Values.Select(r => new AdventureLevelRecord { uidx = r.uidx, clrtimes = r.clrtimes, stargrade = r.stargrade }).ToList(),
-                clearlevellist = p.Records.Keys.ToList(),
-            };
-    }
-
     /// <summary>Stars of a clear by its time: three within two minutes, two within four, else one.</summary>
     public static int Stars(int seconds) => seconds <= 120 ? 3 : seconds <= 240 ? 2 : 1;
 
@@ -148,6 +139,8 @@ public sealed class BattleEndHandlers
                 var best = p.Records.TryGetValue(didx, out var old) ? old : null;
                 answer.bNewRecord = best is null || answer.starGrade > best.stargrade;
                 if (answer.bNewRecord) p.Records[didx] = new AdventureLevelRecord { uidx = didx, clrtimes = report.clrtimesecs, stargrade = answer.starGrade };
+                // the adventure entry lists the clear with its best stars from now on
+                adventure?.RecordClear(json, didx, answer.starGrade);
             }
             // the player's level
             var level = account.curPlayerLevelInfo ?? new PlayingPlayerLevelStatus { curLv = 1 };

@@ -175,6 +175,9 @@ public sealed class DevGameServer : IDisposable
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
     public void Register(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
 
+    /// <summary>The adventure's records (stage clears and taken star rewards) of the accounts of this run.</summary>
+    public AdventureHandlers Adventure { get; } = new();
+
     public void Unregister(PacketType type) => handlers.TryRemove((int)type, out _);
 
     private void RegisterDefaults()
@@ -185,9 +188,10 @@ public sealed class DevGameServer : IDisposable
         ScreenEntryHandlers.RegisterAll(this);
         var lobby = new LobbyHandlers();
         lobby.RegisterAll(this);
+        Adventure.RegisterAll(this, lobby);
         new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new HeroHandlers(lobby).RegisterAll(this);
-        new BattleEndHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

@@ -33,6 +33,9 @@ public sealed class EmbeddedServer : IDisposable
         return new EmbeddedServer(game, title);
     }
 
+    /// <summary>The adventure answers: where a scripted run records a stage clear.</summary>
+    public AdventureHandlers Adventure => _game.Adventure;
+
     public void Dispose()
     {
         _title.Dispose();

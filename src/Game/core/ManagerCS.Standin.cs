@@ -6,11 +6,6 @@ public sealed partial class ManagerCS
 {
     public GuildRaidInfoStandin? GuildRaidInfo;
 
-    /// <summary>Contents the stand-in treats as open; the real check reads the content-open table.</summary>
-    internal readonly HashSet<eHeroContents> OpenHeroContents = new();
-
-    public bool IsActiveContents(eHeroContents content) => OpenHeroContents.Contains(content);
-
     public int UserGuildRaidRank;
     public int UserGuildRaidDifficulty;
     public BossRaidRoom BossRaidRoomData = new();
@@ -22,46 +17,6 @@ public sealed partial class ManagerCS
     {
         StandinActions.Add(action);
         Debug.Log("[ManagerCS] " + action);
-    }
-
-    /// <summary>
-    /// Goes where a navigation points as far as this build can: the three lobby buildings the way their lobby
-    /// buttons do, the screens by a screen change, the inventory by its popup; the popups on the way are closed.
-    /// </summary>
-    public void StartNavigation(NavigationType type)
-    {
-        Record("StartNavigation " + type);
-        if (uiController is not { } ui || !ui.Alive()) return;
-        switch (type)
-        {
-            case NavigationType.EquipmentCraft:
-            case NavigationType.Library:
-            case NavigationType.ArmesExploration:
-                PopupManager.instance.RemoveAllPopup();
-                if (type == NavigationType.EquipmentCraft) ui.SetEquipmentCrafttButton();
-                else if (type == NavigationType.Library) ui.SetBlessSanctuary();
-                else ui.SetExploreArmesBtn();
-                break;
-            case NavigationType.UnitManagement:
-            case NavigationType.TeamSetting:
-            case NavigationType.StoryDungeon:
-                PopupManager.instance.RemoveAllPopup();
-                ui.ChangeUI(type switch
-                {
-                    NavigationType.UnitManagement => UIState.UnitManagement,
-                    NavigationType.TeamSetting => UIState.TeamSetting,
-                    _ => UIState.WorldMap,
-                }, UIChangeType.AllDestroyUI);
-                break;
-            case NavigationType.ItemInventory:
-                PopupManager.instance.RemoveAllPopup();
-                PopupManager.instance.MakePopup<PopupItemInventory>(ePopupType.ItemInventory)?.InitItemInventory();
-                break;
-            case NavigationType.MainLobby:
-                PopupManager.instance.RemoveAllPopup();
-                ui.GoMainLobby();
-                break;
-        }
     }
 
     public void ReconnectChat() => Record("ReconnectChat");

@@ -177,7 +177,7 @@ public sealed class HitRollTests : IDisposable
         _hub.TowerInfiniteFloorInfo = new TowerRushTable.FloorInfo { synRatio = 12500 };
         _hub.MakeSynastryRatio(GAME_TYPE.TOWERRUSH_GAME_TYPE, 0.8f);
         Assert.Equal(1.25f, _hub.SynastryRatio);
-        _hub.OutBreakDungeon = new OutBreakDungeonSelection { Bases = new OutbreakDungeonTable.OutbreakBases { synRatio = 5000 } };
+        _hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo { Bases = new OutbreakDungeonTable.OutbreakBases { synRatio = 5000 } };
         _hub.MakeSynastryRatio(GAME_TYPE.OUTBREAK_GAME_TYPE, 0f);
         Assert.Equal(0.5f, _hub.SynastryRatio);
         _hub.MakeSynastryRatio(GAME_TYPE.PVP_GAME_TYPE, 0.3f);

@@ -27,6 +27,7 @@ public abstract class CoreTest : IDisposable
         FileLog.ResetForTests();
         Scenes.Register(ManagerCS.StartSceneName, _ => { });
         Scenes.Register(ManagerCS.LobbySceneName, _ => { });
+        Lobby.ContentsRows.OpenAll();
     }
 
     protected ManagerCS Hub => ManagerCS.instance;

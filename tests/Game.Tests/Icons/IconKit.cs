@@ -15,6 +15,7 @@ internal sealed class IconKit : IDisposable
     public IconKit()
     {
         E = new TestEngine(1024, 576);
+        ClientTime.Now = () => UI.UiKit.LocalStart.AddSeconds(E.Clock.Now); // countdowns move with the frames
         QMLocalization.Reset();
         ApplicationData.ClientLanguage = "US";
         GameData.EnterLobby = null;
@@ -102,6 +103,7 @@ internal sealed class IconKit : IDisposable
         GameData.Heroes.Clear();
         GameData.SecondFinanceList.Clear();
         UIController.instance = null;
+        ClientTime.Now = () => DateTime.Now;
         E.Dispose();
     }
 }

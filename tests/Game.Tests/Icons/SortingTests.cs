@@ -124,7 +124,8 @@ public class SortingTests : IDisposable
         {
             row.bDisabled = true;
             row.HelperTimer = new CountRef();
-            row.HelperTimer.Init(0, coolSeconds, 0, 1, 0);
+            row.HelperTimer.Init(CountRef.Now, coolSeconds, 0, 1, 0);
+            row.HelperTimer.CounterUpdate();
         }
         return row;
     }

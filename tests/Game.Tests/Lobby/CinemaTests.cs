@@ -23,7 +23,6 @@ public sealed class CinemaTests : IDisposable
 
     public void Dispose()
     {
-        hub.LockedStates.Clear();
         f.Dispose();
     }
 
@@ -55,7 +54,7 @@ public sealed class CinemaTests : IDisposable
     [Fact]
     public void The_blacksmith_moves_the_camera_first_and_builds_its_screen_after_the_blend_and_back_moves_out()
     {
-        ui.MainLobbyObj!.OnClickEquipmentCraftBtn();
+        ui.MainLobbyObj!.OnClickEquipmentCrafttButton();
         f.Pump(() => Cine.ActiveState is not null, Dt, "camera move");
         Assert.Equal(UIState.EquipmentCraft, Cine.ActiveState);
         Assert.False(ui.MainLobbyObj.CameraObject!.ActiveSelf);
@@ -119,7 +118,7 @@ public sealed class CinemaTests : IDisposable
     [Fact]
     public void A_locked_content_or_an_error_answer_moves_no_camera()
     {
-        hub.LockedStates.Add(UIState.BlessSanctuary);
+        ContentsRows.Close(UIState.BlessSanctuary);
         ui.SetBlessSanctuary();
         f.E.Frames(20, Dt);
         Assert.Equal(0, f.RequestsOf(PacketType.BlessedSanctuary_EnterRequestParameter));

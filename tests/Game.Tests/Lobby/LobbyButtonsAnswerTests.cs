@@ -12,7 +12,6 @@ public sealed class LobbyButtonsAnswerTests : CoreTest
     {
         LobbyState.Reset();
         ManagerCS.StandinActions.Clear();
-        ManagerCS.instance.ClosedLobbyContents.Clear();
         ui = new GameObject("UIController").AddComponent<UIController>();
         E.Frames(2);
         ui.UIFinance!.SetTopUI(UIState.MainLobby);
@@ -30,6 +29,12 @@ public sealed class LobbyButtonsAnswerTests : CoreTest
     {
         ui.UIFinance!.Buttons[(int)button].OnClick();
         E.Frames(1);
+        if (button == TopButton.Menu)
+        {
+            // the menu shows its new marks: it opens once the server has answered the new-mark request
+            Assert.Contains("SendCheckNewMarkProtocol", Net.LinkFixture.HubActions(E));
+            return;
+        }
         Assert.NotNull(Top);
         Assert.Equal(opened, Top!.pType);
     }
@@ -49,7 +54,10 @@ public sealed class LobbyButtonsAnswerTests : CoreTest
         var answered = ui.State != UIState.MainLobby
                        || E.Log.Contains("[UIController] ChangeUI ") // its entry request went out (no server answers here)
                        || ManagerCS.StandinActions.Count > 0
+                       || AskedServer() // it asked the server for the feature's data
                        || (Top is { } top && top != menu);
         Assert.True(answered, contents + " did nothing");
     }
+
+    private bool AskedServer() => Net.LinkFixture.HubActions(E).Any(a => a.StartsWith("Open", StringComparison.Ordinal));
 }

@@ -37,9 +37,12 @@ public class TopBarLayoutTests
             .Concat(bar.RewardIconObjects.Where(o => o.EntryObject!.ActiveSelf).Select(o => (Name: o.RewardIconType.ToString(), Rect: ScreenRect(o.EntryObject!))))
             .ToList();
         Assert.Equal(10, boxes.Count); // five buttons, five currencies
+        var strip = ScreenRect(bar.Transform.Find("Panel/Bar")!.GameObject);
         foreach (var (name, r) in boxes)
         {
             Assert.True(r.X >= 0 && r.X + r.Width <= width && r.Y >= 0 && r.Y + r.Height <= height, $"{name} at {r} lies outside {width}x{height}");
+            // on the bar's strip, whatever the window's shape: nothing hangs below it over the screen
+            Assert.True(r.Y >= strip.Y - 0.5f && r.Y + r.Height <= strip.Y + strip.Height + 0.5f, $"{name} at {r} leaves the bar at {strip}");
         }
         for (var i = 0; i < boxes.Count; i++)
             for (var j = i + 1; j < boxes.Count; j++)

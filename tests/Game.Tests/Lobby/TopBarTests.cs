@@ -26,8 +26,6 @@ public sealed class TopBarTests : IDisposable
     public void Dispose()
     {
         ManagerCS.instance.IsTopUILock = false;
-        ManagerCS.instance.NewMarkLobbyContents.Clear();
-        ManagerCS.instance.HelpStates.Clear();
         ApplicationData.ServerID = 1;
         e.Dispose();
     }
@@ -192,13 +190,14 @@ public sealed class TopBarTests : IDisposable
     {
         var marks = bar.TopUINewMarks;
         GameData.EnterLobby!.bRewardMessage = true;
-        ManagerCS.instance.NewMarkLobbyContents.Add(eMainLobbyContents.HiddenStore_EnterLimit);
+        GameData.EnterLobby.bNewPersonalVendorProduct = true; // the hidden store has new products
         bar.OnUpdateContentsNewMark();
         Assert.Equal((true, true), (marks[(int)TopUINewMark.PostBox].ActiveSelf, marks[(int)TopUINewMark.Menu].ActiveSelf));
 
         GameData.EnterLobby.bRewardMessage = false;
-        ManagerCS.instance.NewMarkLobbyContents.Clear();
-        ManagerCS.instance.NewMarkLobbyContents.Add(eMainLobbyContents.Shop_EnterLimit); // not a menu content
+        GameData.EnterLobby.bNewPersonalVendorProduct = false;
+        GameData.EnterLobby.newChallengeMissionReward = 1; // a new mark, but not of a menu content
+        GameData.EnterLobby.Relation = new RelationContext { pickheroidx = 1002 }; // a relation hero picked: no summon mark
         bar.OnUpdateContentsNewMark();
         Assert.Equal((false, false), (marks[(int)TopUINewMark.PostBox].ActiveSelf, marks[(int)TopUINewMark.Menu].ActiveSelf));
     }

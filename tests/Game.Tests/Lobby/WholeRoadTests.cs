@@ -82,9 +82,9 @@ public class WholeRoadTests
             Assert.Equal(("[b]125000", "[b]550", "[b]4/52[-]"),
                 (Text(UIFinaceController.ProductType.Gold), Text(UIFinaceController.ProductType.Dia), Text(UIFinaceController.ProductType.PVEKey)));
             Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/52", bar.MoneyText);
-            Assert.Equal(NetworkCS.UserNickName, ui.MainLobbyObj!.NameLabel!.text);
+            Assert.Equal(NetworkCS.UserNickName, ui.MainLobbyObj!.UserNameLabel!.text);
             Assert.Equal(("Wanderer", "Wanderer"), (NetworkCS.UserNickName, GameData.EnterLobby!.primeInfo.nickname));
-            Assert.False(ui.MainLobbyObj.NameLabel.supportEncoding);
+            Assert.False(ui.MainLobbyObj.UserNameLabel.supportEncoding);
         }
         finally
         {

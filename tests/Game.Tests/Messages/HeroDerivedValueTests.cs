@@ -28,9 +28,7 @@ public sealed class HeroDerivedValueTests : IDisposable
         GameData.CraftMaterialList.Clear();
         GameData.CraftMaterialList.AddRange([new ItemArticle { idx = 500, cnt = 2 }, new ItemArticle { idx = 501, cnt = 1 }]);
         GameData.EnterLobby = null;
-        ManagerCS.instance.OpenHeroContents.Clear();
-        ManagerCS.instance.OpenHeroContents.Add(eHeroContents.Arousal_EnterLimit);
-        ManagerCS.instance.OpenHeroContents.Add(eHeroContents.Evolution_EnterLimit);
+        Lobby.ContentsRows.OpenAll();
         ManagerCS.instance.GuildRaidInfo = null;
         ManagerCS.instance.OccupationDefenseUnitList.Clear();
     }
@@ -59,7 +57,7 @@ public sealed class HeroDerivedValueTests : IDisposable
         row.bSpecial = HeroSpecialType.ExpObtainType;
         Assert.False(Hero().isEnableArousal);
         row.bSpecial = HeroSpecialType.NormalType;
-        ManagerCS.instance.OpenHeroContents.Remove(eHeroContents.Arousal_EnterLimit);
+        Lobby.ContentsRows.Close(eHeroContents.Arousal_EnterLimit);
         Assert.False(Hero().isEnableArousal);
     }
 

@@ -46,6 +46,7 @@ internal sealed class LinkFixture : IDisposable
 
     public static void ResetStatics()
     {
+        Lobby.ContentsRows.OpenAll();
         // the defaults: tests that only reset leave the constants as other tests expect them
         GameConstraints.NetworkWaitTime = 15;
         GameConstraints.NetworkConnectWaitTime = 5;

@@ -17,11 +17,12 @@ public class ContentsPopupsTests : CoreTest
         EnterLobby(1);
         GameData.EnterLobby!.curPlayerLevelInfo.curLv = level;
         TableManagerCS.instance.WorldMapTable!.bases = [new AdventureLevelBaseInfo { uidx = 1203, world = 3, difficultCSV = 7, explainCSV = 8 }];
-        ManagerCS.StandinActions.Clear();
         var (shown, action) = PopupContentsLock.Describe(stage, userLv, 301, 7);
         Assert.Equal(text, shown);
+        E.Log.Clear();
         action?.Invoke();
-        Assert.Equal(navigation is null ? [] : new[] { navigation.Replace("301", ((NavigationType)301).ToString()) }, ManagerCS.StandinActions);
+        var asked = Net.LinkFixture.HubActions(E).Where(a => a.StartsWith("StartNavigation", StringComparison.Ordinal));
+        Assert.Equal(navigation is null ? [] : new[] { navigation.Replace("301", ((NavigationType)301).ToString()) }, asked);
     }
 
     [Theory]
@@ -72,10 +73,11 @@ public class NotEnoughEnergyTests : CoreTest
     {
         var popup = new Engine.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
         popup.Set();
-        ManagerCS.StandinActions.Clear();
+        E.Log.Clear();
         popup.OnClickExecuteButton();
         Assert.Equal(PopupNotEnoughEnergy.SpendFinanceType.none, popup.eSelectType);
-        Assert.Equal(["StartNavigation Store 0"], ManagerCS.StandinActions); // no screen controller: the store is a navigation target
+        // no screen controller: the store is a navigation target
+        Assert.Equal(["StartNavigation Store"], Net.LinkFixture.HubActions(E).Where(a => a.StartsWith("StartNavigation", StringComparison.Ordinal)));
         Assert.Equal((GeneralStoreUI.eStoreTabType.Dia, true), (ManagerCS.instance.storeTabType, ManagerCS.instance.IsEnoughCost));
     }
 }

@@ -139,7 +139,7 @@ public class UIControllerTests
         Go(k, ui, UIState.MainLobby); // the main lobby may be entered again
         Assert.Equal(changes + 2, ui.CompletedChanges);
 
-        ManagerCS.instance.LockedStates.Add(UIState.HeroArousal);
+        Lobby.ContentsRows.Close(UIState.HeroArousal);
         Go(k, ui, UIState.HeroArousal);
         Assert.Equal(UIState.MainLobby, ui.State);
 

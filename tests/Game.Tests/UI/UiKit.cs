@@ -19,7 +19,12 @@ internal sealed class UiKit : IDisposable
         ManagerCS.bSetSafeArea = false;
         ManagerCS.SafeAreaSource = null;
         ManagerCS.SimulateNotch = false;
+        // the local clock follows the manual clock, so countdowns on it move only when frames are stepped
+        ClientTime.Now = () => LocalStart.AddSeconds(E.Clock.Now);
+        Lobby.ContentsRows.OpenAll();
     }
+
+    public static readonly DateTime LocalStart = new(2024, 3, 2, 13, 5, 7);
 
     public TestEngine E { get; }
 
@@ -48,6 +53,7 @@ internal sealed class UiKit : IDisposable
     public void Dispose()
     {
         TemplateLibrary.Reset();
+        ClientTime.Now = () => DateTime.Now;
         E.Dispose();
     }
 }

@@ -1,8 +1,8 @@
 namespace Game;
 
 // Small stand-ins for what the end requests read of modes and services not built yet: the twist dungeon's chosen
-// element and difficulty, the forgotten ruins' pre-filled end record, the daily-limit switch, the guild mission
-// merge and the content-open queues by level and stage (recorded, nothing queued).
+// element and difficulty, the forgotten ruins' pre-filled end record, the daily-limit switch and the guild mission
+// merge.
 public sealed partial class ManagerCS
 {
     /// <summary>The twist dungeon about to be played: its element and difficulty.</summary>
@@ -19,14 +19,6 @@ public sealed partial class ManagerCS
     /// <summary>Whether the day's limits are in force for the limited requests.</summary>
     public bool bDailyActiveLimit;
 
-    /// <summary>The content-open announcements asked for by level and by stage, in order.</summary>
-    public readonly List<string> ContentsOpenAsked = new();
-
-    public void SetContentsOpenPopupByLevel(int level) => ContentsOpenAsked.Add("level " + level);
-
-    /// <summary>The value of the pending navigation (the world map's stage).</summary>
-    public int CurrentNavigationValue;
-
     /// <summary>
     /// A result screen's direct re-entry of a mode that asks the server first (the ruins, the fortress, the arousal
     /// dungeon); those entry requests are not built, so the battle leaves for the lobby rather than wait for nothing.
@@ -36,6 +28,4 @@ public sealed partial class ManagerCS
         Record(request + " " + button);
         onFailure?.Invoke();
     }
-
-    public void SetContentsOpenPopupByStage(int didx) => ContentsOpenAsked.Add("stage " + didx);
 }

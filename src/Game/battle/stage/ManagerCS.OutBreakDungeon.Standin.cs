@@ -1,14 +1,26 @@
 namespace Game;
 
-// Small stand-in: the outbreak dungeon chosen for the battle run (its base row), until the outbreak start brings
-// the whole selection.
+// Small stand-in until the mode entries of the battle run land: the outbreak dungeon picked for the next battle, as
+// its entry popup leaves it for the team formation and the battle.
 public sealed partial class ManagerCS
 {
-    public OutBreakDungeonSelection? OutBreakDungeon;
-}
+    public OutBreakDungeonChallengeInfo? OutBreakDungeon;
 
-/// <summary>Small stand-in: the outbreak dungeon of the run.</summary>
-public sealed class OutBreakDungeonSelection
-{
-    public OutbreakDungeonTable.OutbreakBases? Bases;
+    /// <summary>One outbreak dungeon picked for a battle: its row, its rewards and the server's instance.</summary>
+    public sealed class OutBreakDungeonChallengeInfo
+    {
+        public OutbreakDungeonTable.OutbreakBases? Bases;
+        public List<OutbreakDungeonTable.RewardList> Rewards = new();
+        public OutBreakDungeonInfo? Info;
+
+        public OutBreakDungeonChallengeInfo() { }
+
+        public OutBreakDungeonChallengeInfo(OutBreakDungeonInfo info)
+        {
+            Info = info;
+            var table = TableManagerCS.instance.OutbreakDungeon;
+            Bases = table?.bases?.Find(b => b is not null && b.uidx == info.didx);
+            Rewards = table?.rewardlist?.FindAll(r => r is not null && r.uidx == info.didx) ?? new();
+        }
+    }
 }

@@ -5,3 +5,9 @@ public partial class GeneralStoreUI
 {
     public enum eStoreTabType { Dia = 0, Common = 1, AncientCoin = 2, Clover = 3, Honor = 4, DiaOre = 5 }
 }
+
+// Small stand-in for the general store screen: switching its tab from outside.
+public partial class GeneralStoreUI : GameNotification
+{
+    public void ForcedTapChange(int category) { }
+}

@@ -18,31 +18,45 @@ public partial class TutorialManager
     /// <summary>The battle's stage manager, registered when it starts.</summary>
     public PveManager? PveManager;
 
-    /// <summary>The tutorials asked to start, skip or end, in order (the stand-in runs none of them).</summary>
-    public readonly List<string> Asked = new();
-
     public void SetPveManager(PveManager? stage) => PveManager = stage;
-
-    public void StartTutorial(TutorialID id) => Asked.Add("start " + id);
-
-    public void SkipTutorial(TutorialID id) => Asked.Add("skip " + id);
 
     public void EndTutorial(bool bPopupSkip) => Asked.Add("end");
 
     /// <summary>The tutorial boss has been beaten.</summary>
     public bool BossDeath;
-}
 
-// The recharge counter's stand-in is ui/framework/CountRef.Standin.cs.
-
-// What the battle's exits and result screen ask of the tutorial controller (the stand-in keeps the done list in memory).
-public partial class TutorialManager
-{
-    /// <summary>The difficulty guide is to be shown on the world map.</summary>
+    /// <summary>Set by a first clear of the difficulty guide's stage; the world map clears it when it shows the guide.</summary>
     public bool bDifficultyGuideTutorial;
 
-    public readonly HashSet<TutorialID> Done = new();
+    /// <summary>Tutorials the stand-in treats as not played yet (none unless a test says so: there is no status list).</summary>
+    public readonly HashSet<TutorialID> NotDone = new();
 
-    /// <summary>Whether a tutorial is done.</summary>
-    public bool CheckTutorial(TutorialID id) => Done.Contains(id);
+    /// <summary>The tutorials asked to start, skip or end, in order (the stand-in plays none of them).</summary>
+    public readonly List<string> Asked = new();
+
+    /// <summary>True when the tutorial needs no playing.</summary>
+    public bool CheckTutorial(TutorialID id) => !NotDone.Contains(id);
+
+    public void StartTutorial(TutorialID id) => StartTutorial(id, TutorialID.None, null);
+
+    public void StartTutorial(TutorialID start, TutorialID connect) => StartTutorial(start, connect, null);
+
+    /// <summary>
+    /// Nothing while a tutorial runs or when it needs no playing; otherwise the stand-in counts it as played at once
+    /// (with its follow-up) and runs the callback, as the tutorial's end would.
+    /// </summary>
+    public void StartTutorial(TutorialID start, TutorialID connect, voidDelegate? callback)
+    {
+        if (CurrentTutorial != TutorialID.None || CheckTutorial(start)) return;
+        Asked.Add("start " + start + (connect == TutorialID.None ? "" : " then " + connect));
+        NotDone.Remove(start);
+        NotDone.Remove(connect);
+        callback?.Invoke();
+    }
+
+    public void SkipTutorial(TutorialID id)
+    {
+        Asked.Add("skip " + id);
+        NotDone.Remove(id);
+    }
 }

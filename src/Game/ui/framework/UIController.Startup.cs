@@ -33,11 +33,18 @@ public sealed partial class UIController
 
 public sealed partial class UIController
 {
-    /// <summary>Shows the main lobby screen: its template when there is one, otherwise the placeholder.</summary>
+    /// <summary>Shows the main lobby screen from its template (a bare screen, logged, when the template is missing).</summary>
     private void ShowMainLobby()
     {
         if (!MainLobbyObj.Alive())
-            MainLobbyObj = Build(MainLobbyPath)?.GetComponent<MainLobbyUI>() ?? MainLobbyUI.CreatePlaceholder();
+        {
+            MainLobbyObj = Build(MainLobbyPath)?.GetComponent<MainLobbyUI>();
+            if (MainLobbyObj is null)
+            {
+                Debug.LogError("[UIController] no main lobby template at \"" + MainLobbyPath + "\"");
+                MainLobbyObj = new Engine.GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+            }
+        }
         MainLobbyObj!.GameObject.SetActive(true);
     }
 }

@@ -14,7 +14,8 @@ public partial class UIFinaceController
         switch (state)
         {
             case UIState.StoryModeChallenge when tables.WorldMapTable?.FindDungeonBaseInfo(hub.SelectStageIdx) is { } stage:
-                return stage.GetDifficult() + " " + QMLocalization.Format("Hero_Equip", 64, Invariant(stage.world), stage.explainKR);
+                // the stage's name goes along as the battle's banner and result name it, for a text that shows it too
+                return stage.GetDifficult() + " " + QMLocalization.Format("Hero_Equip", 64, Invariant(stage.world), stage.explainKR, stage.nameKR);
             case UIState.ArousalChallenge when hub.SelectArousalDungeonData is { } dungeon:
             {
                 var group = tables.ArousalDungeonTable?.dungeongroup?.Find(g => g.dungeon_group == dungeon.dungeon_group);

@@ -106,7 +106,7 @@ public sealed class GameNoticeTests : CoreTest
         button.NavType = NavigationType.MainLobby;
         button.value = 4;
         button.OnClickNoticeAction();
-        Assert.Equal(["StartNavigation MainLobby 4"], ManagerCS.StandinActions);
+        Assert.Equal(["StartNavigation MainLobby 4"], Net.LinkFixture.HubActions(E).Where(a => a.StartsWith("StartNavigation", StringComparison.Ordinal)));
         Assert.Empty(opened);
     }
 

@@ -11,9 +11,7 @@ public sealed class LobbyMenuTests : CoreTest
     {
         ui = new GameObject("UIController").AddComponent<UIController>();
         ManagerCS.StandinActions.Clear();
-        Hub.ClosedLobbyContents.Clear();
-        Hub.NewMarkLobbyContents.Clear();
-        Hub.LockedStates.Clear();
+        Lobby.ContentsRows.OpenAll();
     }
 
     private void Go(UIState state, UIChangeType type = UIChangeType.PushUI)
@@ -65,27 +63,30 @@ public sealed class LobbyMenuTests : CoreTest
     }
 
     [Fact]
-    public void Lobby_buildings_are_walked_to_and_a_closed_content_changes_nothing()
+    public void Lobby_buildings_are_walked_to_and_a_closed_content_changes_nothing_but_its_lock_board()
     {
         var menu = Menu();
         Press(menu, eMainLobbyContents.Blacksmith_EnterLimit);
-        Assert.False(PopupManager.instance.IsContain(ePopupType.Menu)); // the walk to the building closes the menu
+        E.Frames(2);
+        Assert.False(PopupManager.instance.IsContain(ePopupType.Menu)); // the way to the building closes the menu
         menu = Menu();
-        Hub.LockedStates.Add(UIState.GuildLobby);
+        Lobby.ContentsRows.Close(eMainLobbyContents.Guild_EnterLimit);
         Press(menu, eMainLobbyContents.Guild_EnterLimit);
-        Hub.ClosedLobbyContents.Add(eMainLobbyContents.Luckydice_EnterLimit);
+        Assert.True(PopupManager.instance.IsContain(ePopupType.ContentsLock)); // the lock board tells what is missing
+        PopupManager.instance.RemovePopup(ePopupType.ContentsLock);
+        Lobby.ContentsRows.Close(eMainLobbyContents.Luckydice_EnterLimit);
         Press(menu, eMainLobbyContents.Luckydice_EnterLimit);
         E.Frames(2);
-        Assert.Equal("StartNavigation EquipmentCraft", ManagerCS.StandinActions[0]);
-        Assert.Equal("content locked: Luckydice_EnterLimit", ManagerCS.StandinActions[^1]);
+        Assert.DoesNotContain("OpenLuckyDicePopup", Net.LinkFixture.HubActions(E));
         Assert.Equal(UIState.MainLobby, ui.State);
         Assert.True(menu.Alive());
 
-        Hub.ClosedLobbyContents.Clear();
+        Lobby.ContentsRows.OpenAll();
+        PopupManager.instance.RemoveAllPopup();
+        menu = Menu();
         Press(menu, eMainLobbyContents.HiddenStore_EnterLimit);
         Assert.False(PopupManager.instance.IsContain(ePopupType.Menu)); // the hidden store closes the menu first
-        Assert.Equal("OpenHiddenStorePopup", ManagerCS.StandinActions[^1]);
-        Assert.Equal(QMLocalization.Get("mainlobby", 5021), PopupManager.instance.CurrentPopup is PopupCommon c ? c.TitleText!.text : "");
+        Assert.Contains("OpenHiddenStorePopup", Net.LinkFixture.HubActions(E));
     }
 
     [Fact]
@@ -115,8 +116,8 @@ public sealed class LobbyMenuTests : CoreTest
     [Fact]
     public void Locks_and_new_marks_follow_the_contents_when_the_menu_shows()
     {
-        Hub.ClosedLobbyContents.Add(eMainLobbyContents.Guild_EnterLimit);
-        Hub.NewMarkLobbyContents.Add(eMainLobbyContents.Mission_EnterLimit);
+        Lobby.ContentsRows.Close(eMainLobbyContents.Guild_EnterLimit);
+        GameData.EnterLobby = new EnterLobbyResultParameter { newMissionReward = 1 };
         var menu = Menu();
         E.Frames(1);
         var guild = menu.ContentsBtnList.Single(b => b.Contents == eMainLobbyContents.Guild_EnterLimit);
@@ -126,7 +127,7 @@ public sealed class LobbyMenuTests : CoreTest
         Assert.True(mission.NewMarkObj!.ActiveSelf);
         Assert.False(guild.NewMarkObj!.ActiveSelf);
 
-        Hub.ClosedLobbyContents.Clear();
+        Lobby.ContentsRows.OpenAll();
         Hub.Notify_OnUpdateContentsOpen();
         Assert.False(guild.LockObj.ActiveSelf);
     }

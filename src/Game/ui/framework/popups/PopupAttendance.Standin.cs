@@ -6,6 +6,10 @@ public partial class PopupAttendance : PopupBase
     [Engine.NotCopied] public GetDailyConnectRewardResultParameter? Data;
     [Engine.NotCopied] public bool IsFirst;
 
+    [Engine.NotCopied] public DailyConnectRewardInfo? DailyInfo;
+
+    public void SetData(DailyConnectRewardInfo? info) => DailyInfo = info;
+
     public void SetData(GetDailyConnectRewardResultParameter data, bool isFirst)
     {
         Data = data;

@@ -1,0 +1,43 @@
+namespace Client.Tests;
+
+/// <summary>
+/// The scripted players of the window host against the embedded development server: each screen they reach is kept
+/// as a picture in TestOutput, and the way there may not show a missing text.
+/// </summary>
+public class RoadWindowTests
+{
+    private static string Walk(string scene, string[] steps)
+    {
+        foreach (var step in steps) File.Delete(Path.Combine(ClientProcess.TestOutput, step + ".png"));
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(4),
+            "--scene", scene, "--frames", "40000", "--size", "1280x720", "--shots", ClientProcess.TestOutput);
+        var output = r.Output + r.Errors;
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{output}");
+        Assert.DoesNotContain("[Road] stopped", output);
+        Assert.Equal(steps, output.Split('\n').Where(l => l.StartsWith("[Road] step ", StringComparison.Ordinal))
+            .Select(l => l["[Road] step ".Length..].Trim()));
+        Assert.DoesNotContain("[QMLocalization] no ", output);
+        Assert.DoesNotContain("[MakeModelTeam] no model", output); // every team hero stands on the lobby's stage
+        foreach (var step in steps) ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, step + ".png")));
+        return output;
+    }
+
+    [Fact]
+    public void The_road_goes_from_the_start_through_the_lobby_world_map_team_battle_and_result_back_to_the_world_map_with_the_stage_s_stars()
+    {
+        var output = Walk("Road", [
+            "road-01-lobby", "road-02-worldmap", "road-03-story-popup", "road-04-team", "road-05-battle", "road-06-result",
+            "road-07-worldmap-star",
+        ]);
+        Assert.Matches(@"\[Road\] team screen title: Normal 1-1\b[^{}\n]*\n", output); // the stage named, no format left unfilled
+        Assert.Contains("[Road] the battle ended with the boss's death: cleared", output);
+        Assert.Matches(@"\[Road\] stage 1 shows [123] star\(s\)", output); // the clear's stars, as the dev server graded its time
+    }
+
+    [Fact]
+    public void The_lobby_tour_shows_the_hero_details_and_information_and_every_adventure_board() =>
+        Walk("LobbyTour", [
+            "tour-01-lobby-hero-details", "tour-02-hero-info", "tour-03-worldmap-cleared", "tour-04-story-cleared", "tour-05-star-rewards",
+            "tour-06-outbreak", "tour-07-outbreak-occur", "tour-08-twist", "tour-09-weakness", "tour-10-autoplay", "tour-11-locked",
+        ]);
+}

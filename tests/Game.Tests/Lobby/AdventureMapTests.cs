@@ -1,0 +1,82 @@
+using Engine;
+using Game.Tests.App;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>
+/// The adventure map against the development server: from the lobby to chapter 1's stages, a recorded clear opening
+/// the next stage with its stars, the story popup on that stage, and a star reward taken once.
+/// </summary>
+public sealed class AdventureMapTests
+{
+    private static WorldMapUI ToMap(TitleFixture f, UIController ui)
+    {
+        if (ui.State == UIState.WorldMap) ui.ChangeUI(UIState.MainLobby, UIChangeType.AllDestroyUI);
+        f.Pump(() => ui.State == UIState.MainLobby && ui.MainLobbyObj is not null, "lobby");
+        ui.MainLobbyObj!.OnClickAdventureBtn();
+        f.Pump(() => ui.State == UIState.WorldMap && !NetworkConnection.instance.IsAwaitingAnswer, "world map");
+        f.E.Frames(2, 0.05f);
+        return ui.CurStateObject!.GetComponent<WorldMapUI>()!;
+    }
+
+    private static (bool Locked, bool Cleared, int Stars) Node(WorldMapUI map, int stage)
+    {
+        var node = map.stageNodes.Single(n => n.stage == stage);
+        return (node.lockObj!.ActiveSelf, node.clearObj!.ActiveSelf, node.starObj.Count(s => s.spriteName == StoryStageInfoList.StarOn));
+    }
+
+    [Fact]
+    public void A_recorded_clear_shows_its_stars_opens_the_next_stage_and_a_star_reward_is_taken_once()
+    {
+        using var f = new TitleFixture();
+        var ui = LobbyWalk.ToLobby(f);
+        var account = GameData.EnterLobby!.primeInfo.accidx;
+
+        var map = ToMap(f, ui);
+        Assert.Equal([1, 2, 3], map.stageNodes.Select(n => n.stage));
+        Assert.Equal((false, false, 0), Node(map, 1));
+        Assert.Equal((true, false, 0), Node(map, 2));
+        Assert.Equal((true, false, 0), Node(map, 3));
+
+        // the battle end records a two-star clear of stage 1, then a better one
+        f.Server.Adventure.RecordClear(account, 1, 2);
+        f.Server.Adventure.RecordClear(account, 1, 3);
+        map = ToMap(f, ui);
+        Assert.Equal((false, true, 3), Node(map, 1));
+        Assert.Equal((false, false, 0), Node(map, 2));
+        Assert.Equal((true, false, 0), Node(map, 3));
+        Assert.Equal(3, GameData.EnterAdventureModeResult!.advrecords.Single().stargrade);
+        Assert.Equal(2, GameData.EnterAdventureModeResult.advrecords.Single().clrtimes);
+
+        // the second stage's node opens the story popup on that stage, ready to start
+        map.OpenStage(2);
+        f.E.Frames(2, 0.05f);
+        var story = PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon)!;
+        Assert.NotNull(story);
+        Assert.Equal(2, story.SelectStageInfo!.uidx);
+        Assert.True(story.ChallengeBtn!.isEnabled);
+        Assert.Equal([true, true, false], story.StageList.Select(r => r.IsChallengePossible));
+
+        // three stars reach the first star reward: taken once, its button off from the tap on
+        story.OnClickStageStarReward();
+        f.E.Frames(2, 0.05f);
+        var rewards = PopupManager.instance.Get<PopupStoryStarReward>(ePopupType.StoryStarReward)!;
+        var rows = rewards.RewardListGrid!.Transform.Children.Select(c => c.GetComponent<StoryStarRewardList>()!).ToList();
+        Assert.Equal([3, 9], rows.Select(r => r.StarValue));
+        Assert.Equal([true, false], rows.Select(r => r.IsTake()));
+        rows[0].OnClickTakeReward();
+        Assert.False(rows[0].IsTake());
+        rows[0].OnClickTakeReward(); // a second tap while the answer is on its way sends nothing
+        f.Pump(() => !NetworkConnection.instance.IsAwaitingAnswer, "star reward answer");
+        f.E.Frames(2, 0.05f);
+        Assert.Equal(1, f.RequestsOf(PacketType.TakeStarGradeRewardRequestParameter));
+        Assert.False(rows[0].IsTake());
+        Assert.Single(GameData.EnterAdventureModeResult!.advstarhistory, h => h.category == 1 && h.takestar == 3);
+        Assert.Contains(f.E.Log.Lines, l => l.Message.EndsWith("[Make Popup] SimpleReward", StringComparison.Ordinal)); // the gems are shown
+
+        // the next entry brings the taken reward back as taken
+        PopupManager.instance.RemoveAllPopup();
+        map = ToMap(f, ui);
+        Assert.Equal(StoryStarRewardList.RewardTakeState.Taked, StarRewards.StateOf(StarRewards.Of(1)[0]));
+    }
+}

@@ -1,0 +1,63 @@
+using DevServer;
+using Engine;
+using Game.Tests.Net;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The popups the lobby opens by itself on entry: their order, and one at a time.</summary>
+public sealed class LobbyEntryQueueTests
+{
+    [Fact]
+    public void The_entry_popups_queue_in_their_order_and_each_opens_after_the_one_before_has_closed()
+    {
+        using var f = new LinkFixture();
+        var hub = ManagerCS.instance;
+        hub.ClearNavigation();
+        hub.AttendanceSwitch = DateTime.MinValue;
+        hub.isKeepAttencancePopup = false;
+        hub.IsPopupNotice = true;
+        Prefs.DeleteKey(MainLobbyUI.NoticeDayKey);
+        GameConstraints.IsAutoOpenPackagePopup = 1;
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter
+        {
+            primeInfo = new PlayerPrimeDesc { accidx = 5 }, bFirstPurchase = false, bOpenNewUserAttendanceEvent = true,
+        });
+        // the first check-in of the day with a reward, and a notice to read
+        f.Server.Register(PacketType.CheckDailyConnectRequestParameter, (_, _) => DevReply.Ok(new CheckDailyConnectResultParameter
+        {
+            bCheckDaily = true, DailyInfo = new DailyConnectRewardInfo { bOkReward = true, count = 3 },
+        }));
+        f.Server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(new PopupNoticeResultParameter
+        {
+            pntlist = [new PopupNoticeDesc { tapidx = 1, enable = 1, explain = "Maintenance tomorrow at nine" }],
+        }));
+        var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        lobby.AutoOpenPopup();
+        f.Pump(() => lobby.QueuedPopups.Contains(ePopupType.Review), what: "the queue");
+
+        Assert.Equal(
+            [
+                ePopupType.GameNotice, ePopupType.Attendance, ePopupType.EventNewUserAttendance, ePopupType.PackageShop,
+                ePopupType.FirstPurchase, ePopupType.Common, ePopupType.Review,
+            ],
+            lobby.QueuedPopups);
+        Assert.Equal(ClientTime.Now().DayOfYear, Prefs.GetInt(MainLobbyUI.NoticeDayKey, 0)); // once a day
+
+        // the notice is up alone; the attendance board waits for it
+        f.Pump(() => PopupManager.instance.IsContain(ePopupType.GameNotice), what: "notice");
+        f.E.Frames(5);
+        Assert.False(PopupManager.instance.IsContain(ePopupType.Attendance));
+        PopupManager.instance.RemoveTargetPopup([PopupManager.instance.Get<PopupBase>(ePopupType.GameNotice)!]);
+        f.Pump(() => PopupManager.instance.IsContain(ePopupType.Attendance), what: "attendance");
+        Assert.False(PopupManager.instance.IsContain(ePopupType.GameNotice));
+
+        // an entry later the same day asks for neither again
+        var asked = f.RequestsOf(PacketType.CheckDailyConnectRequestParameter) + f.RequestsOf(PacketType.PopupNoticeRequestParameter);
+        PopupManager.instance.RemoveAllPopup();
+        var again = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        again.AutoOpenPopup();
+        f.Pump(() => again.QueuedPopups.Contains(ePopupType.Review), what: "the second queue");
+        Assert.Equal(asked, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter) + f.RequestsOf(PacketType.PopupNoticeRequestParameter));
+        Assert.Equal([ePopupType.Common, ePopupType.Review], again.QueuedPopups);
+    }
+}

@@ -1,0 +1,212 @@
+using Engine;
+using Game;
+
+namespace DevServer;
+
+/// <summary>
+/// The development server's adventure and lobby-side answers: the adventure entry (20001) with the account's stage
+/// records and star totals, the star-reward take (20033), visits to a sample player's lobby (30029), the twist
+/// dungeon's entry (710005), and what the lobby asks for on entry (the daily check-in, the game notice, the new-mark
+/// flags, the rewarded advertisement, the hidden store, the fortune pig and the dice board). Stage clears are kept
+/// per account for the server's lifetime; <see cref="RecordClear"/> is how a battle end records one.
+/// </summary>
+public sealed class AdventureHandlers
+{
+    /// <summary>The sample player a visit shows.</summary>
+    public const long VisitedAccount = 90001;
+
+    private readonly object gate = new();
+    private readonly Dictionary<long, Progress> progress = new();
+    private DevSessions? sessions;
+    private LobbyHandlers? lobby;
+
+    private sealed class Progress
+    {
+        public readonly Dictionary<int, AdventureLevelRecord> Records = new();
+        public readonly List<AdventureStarTakeHistory> Taken = new();
+        public int AdsLeft = 3;
+    }
+
+    public void RegisterAll(DevGameServer server, LobbyHandlers? lobby = null)
+    {
+        sessions = server.Sessions;
+        this.lobby = lobby;
+        if (lobby is not null)
+            server.Register(PacketType.EnterLobbyRequestParameter, (_, request) =>
+            {
+                var account = lobby.Account(request.Json);
+                ShowProgress(account, AccountOf(request.Json));
+                return DevReply.Ok(account);
+            });
+        server.Register(PacketType.EnterAdventureModeRequestParameter, (_, request) => DevReply.Ok(EnterAdventure(request.Json)));
+        server.Register(PacketType.TakeStarGradeRewardRequestParameter, (_, request) => TakeStarReward(request.Json));
+        server.Register(PacketType.GetPlayerLobbyInfoRequestParameter, (_, request) => Visit(request.Json));
+        server.Register(PacketType.EnterSpecialDungeonModeRequestParameter, (_, _) => DevReply.Ok(new EnterSpecialDungeonModeResultParameter
+        {
+            activelist = [TwistDungeonDifficulty.Normal, TwistDungeonDifficulty.Hard],
+        }));
+        // the lobby's entry: the player has checked in today already, and there is no notice to show
+        server.Register(PacketType.CheckDailyConnectRequestParameter, (_, _) => DevReply.Error(ErrorCode.NotDailyFirstConnect));
+        server.Register(PacketType.GetDailyConnectRewardRequestParameter, (_, _) => DevReply.Ok(new GetDailyConnectRewardResultParameter()));
+        server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(new PopupNoticeResultParameter()));
+        server.Register(PacketType.CheckNewMarkRequestParameter, (_, _) => DevReply.Ok(new CheckNewMarkResultParameter { bCheckinToday = true }));
+        server.Register(PacketType.TakeAdvertisingVideoRewardsRequestParameter, (_, request) => Advertisement(request.Json));
+        server.Register(PacketType.PersonalVendor_GetProductListRequestParameter, (_, _) =>
+            DevReply.Ok(new PersonalVendor_GetProductListResultParameter { remainRefreshCoolTimesecs = 3600 }));
+        server.Register(PacketType.PersonalVendor2_GetProductListRequestParameter, (_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
+        server.Register(PacketType.LuckyDice_GetBoardRequestParameter, (_, _) =>
+            DevReply.Ok(new LuckyDice_GetBoardResultParameter { myinfo = new LuckyDiceDesc { bCanMode = true, dicecnt = 0, remainTime = 0 } }));
+    }
+
+    /// <summary>The account a request names (0 for the sample account).</summary>
+    private long AccountOf(string json) => sessions?.AccountOf(json) ?? 0;
+
+    private Progress Of(long account)
+    {
+        if (!progress.TryGetValue(account, out var p)) progress[account] = p = new Progress();
+        return p;
+    }
+
+    /// <summary>Records a stage clear of an account: the best star grade stays, the clear count grows.</summary>
+    public void RecordClear(long account, int stage, int stars)
+    {
+        lock (gate)
+        {
+            var records = Of(account).Records;
+            if (records.TryGetValue(stage, out var r))
+            {
+                r.clrtimes++;
+                r.stargrade = Math.Max(r.stargrade, Math.Clamp(stars, 0, 3));
+            }
+            else records[stage] = new AdventureLevelRecord { uidx = stage, clrtimes = 1, stargrade = Math.Clamp(stars, 0, 3) };
+        }
+    }
+
+    /// <summary>The same for the account a battle's request names.</summary>
+    public void RecordClear(string requestJson, int stage, int stars) => RecordClear(AccountOf(requestJson), stage, stars);
+
+    /// <summary>The stage table of the sample data: category of each stage.</summary>
+    private static Dictionary<int, int> StageCategories()
+    {
+        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", "DataTable_Dungeons_bases.csv");
+        var result = new Dictionary<int, int>();
+        if (!File.Exists(path)) return result;
+        var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToList();
+        if (lines.Count == 0) return result;
+        var header = lines[0].Split(',');
+        int uidx = Array.IndexOf(header, "uidx"), category = Array.IndexOf(header, "category");
+        if (uidx < 0 || category < 0) return result;
+        foreach (var line in lines.Skip(1))
+        {
+            var cells = line.Split(',');
+            if (cells.Length > Math.Max(uidx, category) && int.TryParse(cells[uidx], out var s) && int.TryParse(cells[category], out var c))
+                result[s] = c;
+        }
+        return result;
+    }
+
+    /// <summary>The star rewards of the sample data: (category, needstar) → the rewards given.</summary>
+    private static List<(int Category, int NeedStar, RewardValueDesc Reward)> StarRewardRows()
+    {
+        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", "DataTable_Dungeons_stargradereward.csv");
+        var rows = new List<(int, int, RewardValueDesc)>();
+        if (!File.Exists(path)) return rows;
+        foreach (var line in File.ReadAllLines(path).Skip(1).Where(l => l.Length > 0))
+        {
+            var c = line.Split(',');
+            if (c.Length < 5 || !int.TryParse(c[0], out var cat) || !int.TryParse(c[1], out var need)) continue;
+            var type = Enum.TryParse<RewardType>(c[2], out var t) ? t : int.TryParse(c[2], out var n) ? (RewardType)n : RewardType.None;
+            int.TryParse(c[3], out var v1);
+            int.TryParse(c[4], out var v2);
+            rows.Add((cat, need, new RewardValueDesc { type = type, v1 = v1, v2 = v2 }));
+        }
+        return rows;
+    }
+
+    public EnterAdventureModeResultParameter EnterAdventure(string requestJson)
+    {
+        var categories = StageCategories();
+        lock (gate)
+        {
+            var p = Of(AccountOf(requestJson));
+            var records = p.Records.Values.OrderBy(r => r.uidx).ToList();
+            return new EnterAdventureModeResultParameter
+            {
+                bRefresh = true,
+                clearlevellist = records.Select(r => r.uidx).ToList(),
+                advrecords = records.Select(r => new AdventureLevelRecord { uidx = r.uidx, clrtimes = r.clrtimes, stargrade = r.stargrade }).ToList(),
+                advstarrecords = records.GroupBy(r => categories.GetValueOrDefault(r.uidx))
+                    .Where(g => g.Key != 0)
+                    .Select(g => new AdventureStarRecord { category = g.Key, totalstar = g.Sum(r => r.stargrade) }).ToList(),
+                advstarhistory = p.Taken.Select(h => new AdventureStarTakeHistory { category = h.category, takestar = h.takestar }).ToList(),
+            };
+        }
+    }
+
+    /// <summary>A star reward is given once, when the set's stars reach it; anything else is refused.</summary>
+    private DevReply TakeStarReward(string json)
+    {
+        if (!CatalogueJson.TryDeserialize<TakeStarGradeRewardRequestParameter>(json, out var take)) return DevReply.Error(ErrorCode.InvalidParameter);
+        var categories = StageCategories();
+        var rewards = StarRewardRows().Where(r => r.Category == take.category && r.NeedStar == take.starcount).Select(r => r.Reward).ToList();
+        lock (gate)
+        {
+            var p = Of(AccountOf(json));
+            var total = p.Records.Values.Where(r => categories.GetValueOrDefault(r.uidx) == take.category).Sum(r => r.stargrade);
+            if (rewards.Count == 0 || total < take.starcount || p.Taken.Exists(h => h.category == take.category && h.takestar == take.starcount))
+                return DevReply.Error(ErrorCode.InvalidParameter);
+            p.Taken.Add(new AdventureStarTakeHistory { category = take.category, takestar = take.starcount });
+        }
+        return DevReply.Ok(new TakeStarGradeRewardResultParameter { sRewards = rewards });
+    }
+
+    /// <summary>The lobby's progress list follows the clears: the highest stage cleared of each stage set.</summary>
+    private void ShowProgress(EnterLobbyResultParameter account, long accountId)
+    {
+        var categories = StageCategories();
+        List<AdventureLevelRecord> records;
+        lock (gate) records = Of(accountId).Records.Values.ToList();
+        foreach (var set in records.GroupBy(r => categories.GetValueOrDefault(r.uidx)).Where(g => g.Key != 0))
+        {
+            account.steplist.RemoveAll(s => categories.GetValueOrDefault(s) == set.Key);
+            account.steplist.Add(set.Max(r => r.uidx));
+        }
+    }
+
+    private static DevReply Visit(string json)
+    {
+        if (!CatalogueJson.TryDeserialize<GetPlayerLobbyInfoRequestParameter>(json, out var visit)) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (visit.whoaccidx != VisitedAccount) return DevReply.Error(ErrorCode.InvalidParameter);
+        return DevReply.Ok(new GetPlayerLobbyInfoResultParameter
+        {
+            whoaccidx = VisitedAccount,
+            nickname = "Wanderer",
+            ulv = 18,
+            herolistInRecentTeam =
+            [
+                new HeroCompanion { manidx = 1, idx = 1002, lv = 18, maxlv = 30 },
+                new HeroCompanion { manidx = 2, idx = 1001, lv = 16, maxlv = 30 },
+            ],
+        });
+    }
+
+    private DevReply Advertisement(string json)
+    {
+        int left;
+        lock (gate)
+        {
+            var p = Of(AccountOf(json));
+            if (p.AdsLeft < 1) return DevReply.Error(ErrorCode.InvalidParameter);
+            left = --p.AdsLeft;
+        }
+        // the purse the client takes over: the account's, with the gems of every advertisement watched so far
+        var finance = lobby?.Account(json).finance ?? new FinanceParameter();
+        finance.freecash += 10 * (3 - left);
+        return DevReply.Ok(new TakeAdvertisingVideoRewardsResultParameter
+        {
+            advertisinginfo = new AdvertisingVideoDesc { curCount = left, maxCount = 5, remainsecsReset = 3600 },
+            rwd = new RewardValueDesc { type = RewardType.Gems, v1 = 10 },
+            finance = finance,
+        });
+    }
+}
