@@ -29,9 +29,13 @@ def named_sprite(obj_name, sprite_name, w, h, color="ffffff", pos=(0, 0), childr
     o["name"] = obj_name
     return o
 
-def label(obj_name, text, size=18, w=160, h=24, pos=(0, 0), color="ffffff", active=True, align="Center"):
-    return obj(obj_name, pos, [{"type": "UILabel", "fields": {"text": text, "fontSize": size, "width": w, "height": h,
-                                                               "color": color, "depth": nd() + 50, "alignment": align}}], active=active)
+def label(obj_name, text, size=18, w=160, h=24, pos=(0, 0), color="ffffff", active=True, align="Center", sheet=None, key=None):
+    """A label; with a sheet and key its text comes from the localisation sheets."""
+    comps = [{"type": "UILabel", "fields": {"text": text, "fontSize": size, "width": w, "height": h,
+                                            "color": color, "depth": nd() + 50, "alignment": align}}]
+    if sheet:
+        comps.append({"type": "QMLocalize", "fields": {"LocalFileName": sheet, "key": str(key)}})
+    return obj(obj_name, pos, comps, active=active)
 
 def texture(obj_name, w, h, pos=(0, 0)):
     return obj(obj_name, pos, [{"type": "UITexture", "fields": {"width": w, "height": h, "depth": nd()}}])
@@ -196,10 +200,10 @@ def icon_hero_list():
         named_sprite("EquipmentImg", "icon_equip", 22, 22, "ffffff", (-70, -36), active=False),
         label("ImprintLvLabel", "", 14, 40, 18, (-150, -20), active=False),
         named_sprite("TargetFrame", "list_target", w + 4, h + 4, "39c0ff80", active=False),
-        named_sprite("SelectBtn", "btn_select", 80, 34, "2f8f4f", (110, -28), [label("Label", "Select", 16, 80, 20)],
+        named_sprite("SelectBtn", "btn_select", 80, 34, "2f8f4f", (66, -28), [label("Label", "", 16, 80, 20, sheet="Hero_Equip", key=5039)],
                      active=False, extra=[{"type": "UIButton"}], hit=True),
         named_sprite("BuffTargetFrame", "list_buff_target", w + 4, h + 4, "9cff3980", active=False),
-        named_sprite("BuffSelectBtn", "btn_buff", 80, 34, "8f7f2f", (110, -28), [label("Label", "Buff", 16, 80, 20)],
+        named_sprite("BuffSelectBtn", "btn_buff", 80, 34, "8f7f2f", (66, -28), [label("Label", "", 16, 80, 20, sheet="Hero_Equip", key=5040)],
                      active=False, extra=[{"type": "UIButton"}], hit=True),
         named_sprite("ImprintTargetFrame", "list_imprint_target", w + 4, h + 4, "ff9c3980", active=False),
         named_sprite("DisableMask", "list_mask", w, h, "000000a0", active=False, extra=[{"type": "UIEventTrigger"}], hit=True),
@@ -232,13 +236,13 @@ def sorting_button():
     for i, (cat, key) in enumerate(cats):
         y = 90 - i * 40
         rows.append(named_sprite(cat, "sort_row", 200, 36, "2a3344", (0, y), [
-            label("Label", str(key), 18, 120, 24, (-20, 0)),
+            label("Label", "", 18, 120, 24, (-20, 0), sheet="popupCS", key=key),
             named_sprite("Select", "sort_select", 200, 36, "ffd04030", active=False),
             named_sprite("Arrow", "arrow", 18, 18, "ffffff", (80, 0)),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": f"OnClick{cat}Button"}]}}], hit=True))
-    for j, (name, method) in enumerate([("JoinTeam", "OnClickJoinTeamOptionCheck"), ("Compression", "OnClickCompressionModeCheck")]):
+    for j, (name, method, key) in enumerate([("JoinTeam", "OnClickJoinTeamOptionCheck", 5034), ("Compression", "OnClickCompressionModeCheck", 5035)]):
         rows.append(named_sprite(name, "check_box", 200, 32, "223040", (0, -110 - j * 36), [
-            label("Label", name, 16, 140, 22, (10, 0)),
+            label("Label", "", 16, 140, 22, (10, 0), sheet="Hero_Equip", key=key),
             named_sprite("Check", "check", 22, 22, "7cff6a", (-85, 0), active=False),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": method}]}}], hit=True))
     panel = obj("OptionPanel", (0, -190), [], rows, active=False)

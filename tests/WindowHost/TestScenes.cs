@@ -22,6 +22,7 @@ public static partial class TestScenes
         RegisterTitle(scenes);
         RegisterKit(scenes);
         RegisterHero(scenes);
+        RegisterTeam(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -51,4 +52,6 @@ public static partial class TestScenes
     static partial void RegisterKit(SceneSet scenes);
 
     static partial void RegisterHero(SceneSet scenes);
+
+    static partial void RegisterTeam(SceneSet scenes);
 }

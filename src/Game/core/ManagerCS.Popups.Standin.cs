@@ -1,15 +1,12 @@
 namespace Game;
 
-// Small stand-in until the shop services' cost check and the content gate of the lobby
-// services arrive; the gate refuses only the states a test locks.
+// Small stand-in until the content gate of the lobby services arrives; the gate refuses only the states a test locks.
 public sealed partial class ManagerCS
 {
     public bool bPassOccupationTeamSave;
     public bool bJoinHeroUIWithDefenseSetting;
 
     internal readonly HashSet<UIState> LockedStates = new();
-
-    public bool CheckEnoughCost(RewardType type, int value) => true;
 
 
     public bool IsOpenContents(UIState state)

@@ -145,7 +145,11 @@ public class UIControllerTests
 
         Go(k, ui, UIState.UnitManagement);
         Go(k, ui, UIState.TeamSetting);
-        ui.CurStateObject!.AddComponent<TeamSettingUI>().bEmptySlot = true;
+        // a team screen whose teams have no leader anywhere, while the player owns a hero: its save is refused
+        GameData.Heroes.Clear();
+        GameData.Heroes.Add(new HeroCompanion { manidx = 7 });
+        var team = ui.CurStateObject!.GetComponent<TeamSettingUI>()!;
+        team.LocalTeamSquadList = [new TeamSquadParameter { teamidx = 1, herolist = [new() { slotidx = 1 }] }];
         Go(k, ui, UIState.HeroEvolution);
         Assert.Equal(UIState.TeamSetting, ui.State);
         Assert.Equal(2, ui.PreState.Count);
@@ -153,7 +157,7 @@ public class UIControllerTests
         k.E.Frames(2);
         Assert.Equal(UIState.TeamSetting, ui.State);
         Assert.Single(ui.PreState); // popped before the refused change
-        ui.CurStateObject!.GetComponent<TeamSettingUI>()!.bEmptySlot = false;
+        GameData.Heroes.Clear(); // no hero that could lead: nothing to keep, the screen may be left
         Go(k, ui, UIState.HeroEvolution);
         Assert.Equal(UIState.HeroEvolution, ui.State);
     }
@@ -199,7 +203,10 @@ public class UIControllerTests
         Assert.False(k.E.Log.Contains("", LogLevel.Error), string.Join("\n", k.E.Log.Lines.Select(l => l.Message)));
         var path = UIStateInfo.TemplatePath(state);
         Assert.Equal(path is not null && state != UIState.MainLobby, ui.CurStateObject is not null);
-        if (ui.CurStateObject is { } screen) Assert.Equal(QMLocalization.Get("topUI", (int)state), screen.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
+        if (ui.CurStateObject is not { } screen) return;
+        // a built screen has its own component; the others show the placeholder with the state's title
+        if (screen.GetComponent<PlaceholderScreen>() is { } placeholder) Assert.Equal(QMLocalization.Get("topUI", (int)state), placeholder.TitleLabel!.text);
+        else Assert.True(TeamSettingUI.IsTeamSettingState(state) && screen.GetComponent<TeamSettingUI>() is not null, state + " has neither");
     }
 
     [Fact]

@@ -11,4 +11,6 @@ public sealed partial class ManagerCS
 public sealed class OutBreakDungeonSelection
 {
     public OutbreakDungeonTable.OutbreakBases? Bases;
+    public List<OutbreakDungeonTable.RewardList> Rewards = new();
+    public OutBreakDungeonInfo? Info;
 }

@@ -4,7 +4,9 @@ namespace Game;
 public enum NavigationType
 {
     None = 0,
+    WorldMap = 101,
     StoryDungeon = 102,
+    TwistDungeon_Info = 116,
     UnitManagement = 301,
     TeamSetting = 302,
     ItemInventory = 401,

@@ -14,7 +14,8 @@ public partial class UIFinaceController
         switch (state)
         {
             case UIState.StoryModeChallenge when tables.WorldMapTable?.FindDungeonBaseInfo(hub.SelectStageIdx) is { } stage:
-                return stage.GetDifficult() + " " + QMLocalization.Format("Hero_Equip", 64, Invariant(stage.world), stage.explainKR);
+                // a stage row without a difficulty text shows its number alone
+                return (stage.difficultCSV != 0 ? stage.GetDifficult() + " " : "") + QMLocalization.Format("Hero_Equip", 64, Invariant(stage.world), stage.explainKR);
             case UIState.ArousalChallenge when hub.SelectArousalDungeonData is { } dungeon:
             {
                 var group = tables.ArousalDungeonTable?.dungeongroup?.Find(g => g.dungeon_group == dungeon.dungeon_group);

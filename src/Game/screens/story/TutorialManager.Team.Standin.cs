@@ -1,0 +1,59 @@
+using Engine;
+
+namespace Game;
+
+// Small stand-ins for what the team screens ask of the tutorial and story players until that subsystem lands: which
+// tutorials still need playing (none unless a test says so), starting one (recorded, nothing plays), the tutorial's
+// support hero, the markers a tutorial script finds its targets by, and a scenario event that ends at once.
+public partial class TutorialManager
+{
+    /// <summary>Tutorials the stand-in treats as not yet completed.</summary>
+    public readonly HashSet<TutorialID> Pending = new();
+
+    /// <summary>The tutorials asked to start, in order.</summary>
+    public readonly List<TutorialID> Started = new();
+
+    /// <summary><c>manidx</c> of the tutorial's support hero when owned, else 0.</summary>
+    public long tutoSupporter_midx;
+
+    /// <summary>True when the tutorial needs no playing (done, skipped or absent).</summary>
+    public bool CheckTutorial(TutorialID id) => !Pending.Contains(id);
+
+    public void StartTutorial(TutorialID id)
+    {
+        if (CurrentTutorial != TutorialID.None || CheckTutorial(id)) return;
+        Started.Add(id);
+        Debug.Log("[TutorialManager] StartTutorial " + id);
+    }
+}
+
+/// <summary>The marker a tutorial script finds a target by: a key on an object tagged "TUTORIAL".</summary>
+public sealed class TutorialObject : Behaviour
+{
+    public string Key = "";
+}
+
+public static class TutorialMarker
+{
+    public const string Tag = "TUTORIAL";
+
+    public static void Mark(GameObject target, string key)
+    {
+        target.Tag = Tag;
+        (target.GetComponent<TutorialObject>() ?? target.AddComponent<TutorialObject>()).Key = key;
+    }
+}
+
+public partial class StoryBoard
+{
+    /// <summary>The scenario scripts asked for, in order (type, stage, timing).</summary>
+    public static readonly List<string> Asked = new();
+
+    /// <summary>Plays a scenario script; the stand-in has none to play, so it ends at once.</summary>
+    public static void StartStory(eStoryBoardType type, int stage, string timing, voidDelegate? onEnd)
+    {
+        Asked.Add(type + " " + stage + " " + timing);
+        Debug.Log("[StoryBoard] StartStory " + type + " " + stage + " " + timing);
+        onEnd?.Invoke();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using DevServer;
+using Engine;
+using Game;
+
+namespace WindowHost;
+
+/// <summary>
+/// "TeamDemo": the real road from the start scene to the main lobby against the development server in this process,
+/// then the team screen of sample stage 1: the editor is opened, the hero in slot 3 is swapped for the Guardian, the
+/// screen goes back to its stage panel (which saves the team) and the start button is pressed. The picture of the
+/// edited team is written as team.png beside the run's screenshot, the stage panel before the start as team-panel.png; the run's own screenshot shows what the start led to.
+/// </summary>
+public static partial class TestScenes
+{
+    /// <summary>The path of the run's final screenshot (the window host sets it), or none.</summary>
+    public static string? ScreenshotPath;
+
+    static partial void RegisterTeam(SceneSet scenes)
+    {
+        scenes.Register("TeamDemo", _ =>
+        {
+            Prefs.SetString(Title.ViewIntroKey, "true");
+            Title.AutoAnswerPrompts = true;
+            var server = EmbeddedServer.Start();
+            var host = new GameObject("TeamDemoDriver");
+            Scenes.KeepAcrossLoads(host);
+            host.AddComponent<TeamDemoDriver>().Begin(server);
+            GameBoot.Install(EngineRuntime.Current!);
+            Scenes.Load(GameBoot.StartScene);
+        });
+    }
+
+    private sealed class TeamDemoDriver : Behaviour
+    {
+        private EmbeddedServer? _server;
+
+        /// <summary>The hero put into slot 3 (the sample account's Guardian) and the stage the screen is opened for.</summary>
+        private const long SwappedIn = 5004;
+        private const int Stage = 1;
+
+        public void Begin(EmbeddedServer server)
+        {
+            _server = server;
+            StartStep(Drive());
+        }
+
+        private static IEnumerator Frames(int n)
+        {
+            for (var i = 0; i < n; i++) yield return null;
+        }
+
+        private IEnumerator Drive()
+        {
+            while (UIController.instance is not { State: UIState.MainLobby, MainLobbyObj: not null }) yield return null;
+            yield return Frames(20);
+            var ui = UIController.instance!;
+            ManagerCS.instance.SelectStageIdx = Stage;
+            ui.ChangeUI(UIState.StoryModeChallenge);
+            TeamSettingUI? team = null;
+            while ((team = ui.CurStateObject?.GetComponent<TeamSettingUI>()) is null || ui.State != UIState.StoryModeChallenge) yield return null;
+            yield return Frames(30);
+            Console.WriteLine("team screen: " + ui.State + " stage " + Stage + ", team " + team.LocalUsingTeamSquadIdx
+                              + ", friends " + team.FriendIconList.Count);
+
+            team.OnClickTeamSettingButton(); // the editor
+            yield return Frames(20);
+            var row = team.HeroIconList.Find(r => r.HeroCompanionData?.manidx == SwappedIn);
+            var slot = team.FindSlot(3);
+            if (row is null || slot is null)
+            {
+                Console.WriteLine("no row of hero " + SwappedIn + " or no slot 3");
+                yield break;
+            }
+            team.OnClickHeroIcon(row);
+            yield return Frames(20);
+            team.OnClickSelectButton(row);
+            yield return Frames(5);
+            team.SlotButtonCallBack(slot, TeamSettingUI.SlotObject.ButtonType.Switch);
+            yield return Frames(45);
+            Console.WriteLine("slot 3 holds " + slot.midx + "; team power " + team.CurrentTeamBattlePower);
+            Shot("team.png");
+            yield return Frames(3);
+
+            team.OnClickTeamSettingButton(); // back to the stage panel: the team is saved first
+            while (ManagerCS.instance.TeamSquad.Find(t => t.teamidx == team.LocalUsingTeamSquadIdx)?.herolist.Exists(n => n.hsidx == SwappedIn) != true)
+                yield return null;
+            yield return Frames(10);
+            Console.WriteLine("saved: team " + team.LocalUsingTeamSquadIdx + " holds " + SwappedIn + "; panel shown " + (team.StoryDungeonPanel?.ActiveSelf ?? false));
+            Shot("team-panel.png"); // the stage panel with the friends and the start button
+            yield return Frames(3);
+            team.OnClickStartDungeonButton();
+            Console.WriteLine("start pressed");
+        }
+
+        /// <summary>A picture of the window now, beside the run's own screenshot.</summary>
+        private static void Shot(string name)
+        {
+            if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
+        }
+
+        protected override void OnDestroy() => _server?.Dispose();
+    }
+}
