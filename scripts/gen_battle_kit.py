@@ -5,7 +5,8 @@ number, nickname and talk-balloon templates and one stand-in for every battle ef
 camera per sample boss (pack 150). The units' colours are small built-in textures under content/Resources/Kit/Colors,
 so a debuff tint on a unit's "_Color" multiplies its look instead of replacing it.
 The units are in scripts/battle_kit/units.py, their clips in scripts/battle_kit/motions.py, the heroes' motion
-timelines and swing effects in scripts/battle_kit/timelines.py, the effect paths in scripts/battle_kit/effects.txt;
+timelines and swing effects in scripts/battle_kit/timelines.py, the monsters' and bosses' motion timelines and hit
+volumes in scripts/battle_kit/monster_timelines.py, the effect paths in scripts/battle_kit/effects.txt;
 docs/content.md tells how to add to them.
 Run from the repository root: python3 scripts/gen_battle_kit.py
 """
@@ -18,7 +19,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
-from battle_kit import motions, timelines  # noqa: E402
+from battle_kit import monster_timelines, motions, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -168,8 +169,11 @@ def skin_object(u, skin_name, alt):
     return {"name": skin_name, "children": [{"name": bone, "children": kids} for bone, kids in groups.items()]}
 
 
-def unit_template(u):
-    """The unit template: its character collider, its navigation agent's settings, the "Shadow" blob and the brain anchor."""
+def unit_template(u, clips):
+    """
+    The unit template: its character collider, its navigation agent's settings, the "Shadow" blob and the brain
+    anchor; monsters and bosses also carry their unit with its motion timelines and their brain.
+    """
     k = u["k"]
     boss = u["kind"] == "boss"
     b = dims(u)
@@ -178,15 +182,20 @@ def unit_template(u):
     radius, height = round(max(0.4, b["shoulder"] + 0.12) * k, 3), round(top * k, 3)
     brain = "AI_LEADER" if u["kind"] == "hero" else "AI_MONSTER"
     shadow = round(1.15 * k * (1.3 if boss else 1), 3)
+    brain_node = {"name": brain}
+    components, children = [], []
+    if u["kind"] != "hero":
+        brain_node["components"] = [{"type": "AI_Monster"}]
+        components, children = monster_timelines.monster_parts(u, clips, motions.num)
     return {"name": u["name"], "components": [
         {"type": "CharacterBody", "fields": {"Radius": radius, "Height": height, "Center": [0, round(height / 2, 3), 0]}},
         {"type": "NavMeshAgent", "fields": {"Radius": radius, "Height": height, "Speed": 3.5, "Acceleration": 100,
                                             "AngularSpeed": 360, "StoppingDistance": 0,
-                                            "AvoidancePriority": 40 if u["kind"] == "hero" else 50}}],
+                                            "AvoidancePriority": 40 if u["kind"] == "hero" else 50}}, *components],
         "children": [
             shape("Shadow", "Cylinder", (0, 0.015, 0), (shadow, 0.004, shadow), clear_material("Shadow", "00000070")),
-            {"name": "AI_DATA", "children": [{"name": brain}]},
-            *(timelines.hero_timelines(u) if u["kind"] == "hero" else [])]}
+            {"name": "AI_DATA", "children": [brain_node]},
+            *(timelines.hero_timelines(u) if u["kind"] == "hero" else []), *children]}
 
 
 def swing_effect(name, missile, color):
@@ -209,17 +218,20 @@ def write_units():
     for u in UNITS:
         pack = SOURCES / MODEL_PACKS[u["model"]]
         clip_paths = {}
-        for name, clip in motions.clips(u["role"], u["k"], slow=u["kind"] == "boss").items():
+        clips = motions.clips(u["role"], u["k"], slow=u["kind"] == "boss")
+        for name, clip in clips.items():
             rel = f"Clips/{u['bone']}/{u['bone']}@{name}.json"  # unique by bare name too
             write_clip(pack / rel, clip)
             clip_paths[name] = rel
         write_json(pack / "Models" / (u["bone"] + ".tmpl"), bone_object(u, clip_paths))
         for i, skin in enumerate(u["skins"]):
             write_json(pack / "Skins" / (skin + ".tmpl"), skin_object(u, skin, alt=i > 0))
-        write_json(SOURCES / UNIT_PACK / ("Heroes" if u["kind"] == "hero" else "Monsters") / (u["name"] + ".tmpl"), unit_template(u))
+        write_json(SOURCES / UNIT_PACK / ("Heroes" if u["kind"] == "hero" else "Monsters") / (u["name"] + ".tmpl"), unit_template(u, clips))
         if u["kind"] == "hero":
             for name, (missile, color) in timelines.hero_effects(u).items():
                 write_json(SOURCES / UNIT_PACK / "Effects" / (name + ".tmpl"), swing_effect(name, missile, color))
+    for name, volume in monster_timelines.volume_templates().items():
+        write_json(SOURCES / UNIT_PACK / "Effects" / (name + ".tmpl"), volume)
 
 
 def write_clip(path, clip):
@@ -269,8 +281,25 @@ NUMBER_STYLES = [
 ]
 
 
+def write_main_camera(etc):
+    """The battle's main camera: the camera with its body, the battle camera and its shake and zoom, the skill
+    close-up, and the two cameras riding on it (world-space billboards; the map layer, off until a close-up)."""
+    write_json(etc / "Main Camera.tmpl", {"name": "Main Camera", "tag": "MainCamera", "components": [
+        {"type": "Camera", "fields": {"FieldOfView": 32, "BackgroundColor": "1d2433", "Depth": 0}},
+        {"type": "CharacterBody", "fields": {"Radius": 0.2, "Height": 0.4}},
+        {"type": "CameraAction", "fields": {"BillboardCamera": {"ref": "BillboardCamera", "component": "Camera"},
+                                            "MapCamera": {"ref": "MapCamera", "component": "Camera"}}},
+        {"type": "ShakeCamera"}, {"type": "ZoomCamera"}, {"type": "DarkSkillCameraAction"}],
+        "children": [
+            {"name": "BillboardCamera", "components": [{"type": "Camera", "fields": {
+                "FieldOfView": 32, "Depth": 1, "ClearFlags": "Depth"}}]},
+            {"name": "MapCamera", "components": [{"type": "Camera", "enabled": False, "fields": {
+                "FieldOfView": 32, "Depth": -1, "BackgroundColor": "1d2433"}}]}]})
+
+
 def write_billboards():
     etc = SOURCES / EFFECT_PACK / "Prefab" / "Etc"
+    write_main_camera(etc)
     write_json(etc / "UI_Billboard.tmpl", {"name": "UI_Billboard", "children": [
         gauge("E_HP_Gauge", "ff4a3a", [74, 9], -12),
         gauge("L_HP_Gauge", "46d85a", [92, 11], -12),
@@ -384,6 +413,13 @@ def effect(name, kind, color):
             "ignoreTimeScale": False}}],
             "position": [0, 2.4, 0], "children": [
             shape("arrow", "Cone", (0, 0, 0), (0.35, 0.45, 0.35), clear_material("arrow", "ff3030ff", BASIC), rot=(180, 0, 0))]}
+    if kind == "arrow":
+        # lies at the leader's feet and points along its forward axis (the code turns it toward the exit)
+        return {"name": name, "children": [{"name": "point", "position": [0, 0.12, 1.6], "components": [{
+            "type": "TweenPosition", "fields": {"from": [0, 0.12, 1.5], "to": [0, 0.12, 1.9], "duration": 0.5,
+                                                "style": "PingPong", "method": "easeInOutQuad", "ignoreTimeScale": False}}],
+            "children": [shape("head", "Cone", (0, 0, 0), (0.7, 0.8, 0.12), clear_material("arrow_head", "ffd84af0", BASIC), rot=(90, 0, 0)),
+                         shape("tail", "Cube", (0, 0, -0.55), (0.26, 0.06, 0.5), clear_material("arrow_tail", "ffd84ad0", BASIC))]}]}
     if kind == "orb":
         return {"name": name, "children": [
             shape("orb", "Sphere", (0, 0, 0), (0.3, 0.3, 0.3), clear_material("orb", "ff2a3af0")),

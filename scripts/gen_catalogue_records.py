@@ -242,6 +242,10 @@ def collect_enums(secs, problems):
     return enums
 
 
+# Enumerations of the platform's own library that records carry.
+PLATFORM_ENUMS = {"DayOfWeek"}
+
+
 # Leading words of dotted record names that are classes although no table row defines them.
 CLASS_WORDS = {"RasieFestivalType", "PrevArenaRank"}
 
@@ -302,7 +306,9 @@ def emit_class(rec, cls_name, indent, records, enums, problems, unknown, qualify
         note_member = re.fullmatch(r"`([A-Za-z_][A-Za-z0-9_]*)`", f["note"] or "")
         if note_member and init and init.startswith(f"({cs})"):
             init, f = f"{cs}.{note_member.group(1)}", dict(f, note=None)
-        is_value = kind == "value" or (kind == "named" and f["type"].strip("`") in enums)
+        # an enumeration (of the catalogue, nested in a class, or the platform's own) is a value, never left unset
+        named = f["type"].strip("`")
+        is_value = kind == "value" or (kind == "named" and (named in enums or named.rsplit(".", 1)[-1] in enums or named in PLATFORM_ENUMS))
         type_text = cs
         if f["nullable"]:
             type_text += "?"

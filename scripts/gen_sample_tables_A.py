@@ -45,12 +45,21 @@ ROWS = {
              titleCSV=100201, nameCSV=100202, heroSpeechCSV=100203),
         dict(uidx=9001, heronameKR="Goblin", bornGrade=1, grade=1, race="goblin", g_index="mon_goblin", skillcool=1000,
              maxlevel=10, atkspd=100, movspd=300, expindex=1, skillprimary=103, skillsecondary=501, herotype="atk",
-             attackType="melee", voicesnd="goblin", sexual="m", modeltype=2, hero_bone="goblin_body", hero_synastry=3,
-             nameCSV=900102),
+             attackType="melee", voicesnd="goblin", sexual="m", modeltype=2, hero_bone="goblin_body", hero_skin=90011,
+             hero_synastry=3, nameCSV=900102),
         dict(uidx=9002, heronameKR="Ogre", bornGrade=5, grade=5, race="devil", g_index="boss_ogre", skillcool=1200,
              maxlevel=10, atkspd=80, movspd=250, crichance=500, expindex=1, skillprimary=104, skillsecondary=501,
              skillthird=303, herotype="def", attackType="melee", voicesnd="ogre", sexual="m", modeltype=3,
-             hero_bone="ogre_body", hero_synastry=5, nameCSV=900202),
+             hero_bone="ogre_body", hero_skin=90021, hero_synastry=5, nameCSV=900202),
+    ] + [
+        # the kit's other monsters and the second boss: a monster is found by the row whose g_index is its resource name
+        dict(uidx=u, heronameKR=n, bornGrade=g, grade=g, race=r, g_index=gi, maxlevel=10, atkspd=100, movspd=300, expindex=1,
+             herotype="atk", attackType=a, modeltype=m, hero_bone=bone, hero_skin=skin, hero_synastry=syn, nameCSV=u * 100 + 2)
+        for u, n, g, r, gi, a, m, bone, skin, syn in (
+            (9003, "Imp", 1, "devil", "mon_imp", "range", 2, "imp_body", 90031, 1),
+            (9004, "Shaman", 2, "goblin", "mon_shaman", "range", 2, "shaman_body", 90041, 4),
+            (9005, "Stalker", 2, "spirit", "mon_stalker", "melee", 2, "stalker_body", 90051, 5),
+            (9006, "Frost King", 5, "human", "boss_frostking", "melee", 3, "frostking_body", 90061, 2))
     ],
     "DataTable_Hero_Stats_star3m": HERO_STATS(1001, 120000, 15000, 8000) + HERO_STATS(1004, 160000, 11000, 12000)
                                    + HERO_STATS(1005, 110000, 17000, 7000),
@@ -65,8 +74,8 @@ ROWS = {
     "DataTable_Hero_sprtPassiveBuffSynastry": [dict(heroidx=1002, IncRateAtkPow=200, explainCSV=5102, bufficon="buff_syn")],
     "DataTable_Hero_skillVoice": [dict(uidx=1001, voice_1=11, voice_2=0, voice_3=13), dict(uidx=1002, voice_1=21)],
     "DataTable_HeroScale_heroscale": [
-        dict(uidx=u, igs=100, cs=80, ps=90, ss=110, ds=100, hms=100, lbs=120, sbs=100) for u in (1001, 1002, 9001)
-    ] + [dict(uidx=9002, igs=150, cs=80, ps=90, ss=110, ds=120, hms=150, lbs=150, sbs=150)],
+        dict(uidx=u, igs=100, cs=80, ps=90, ss=110, ds=100, hms=100, lbs=120, sbs=100) for u in (1001, 1002, 9001, 9003, 9004, 9005)
+    ] + [dict(uidx=u, igs=100, cs=80, ps=90, ss=110, ds=120, hms=150, lbs=150, sbs=150) for u in (9002, 9006)],
     "DataTable_HeroScale_petscale": [dict(uidx=1, igs=100, cs=80, ps=90, ss=100, ds=100, lbs=100)],
     "DataTable_HeroSynastry_hero_synastry": [
         dict(contents="ADVENTURE_GAME_TYPE", synastry_type=s, superiority=s % 5 + 1, inferiority=(s + 3) % 5 + 1,

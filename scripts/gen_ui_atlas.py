@@ -350,6 +350,32 @@ def m_dot(c):
     c.draw(circle(c.w / 2, c.h / 2, c.w / 2 - 0.5), (1, 1, 1, 1))
 
 
+def j_ring(c):
+    """The joystick's ring: a dim glass disc, a light rim and four direction marks."""
+    w = c.w
+    r = w / 2
+    c.draw(circle(r, r, r - 1), (0.03, 0.05, 0.09, 0.42))
+    c.draw(ring(circle(r, r, r - 4), 2.5), (0.92, 0.95, 1, 0.8))
+    c.draw(ring(circle(r, r, r - 12), 1), (0.92, 0.95, 1, 0.25))
+    for a in (0, 90, 180, 270):
+        t = math.radians(a)
+        ux, uy = math.cos(t), math.sin(t)
+        tip = (r + ux * (r - 15), r + uy * (r - 15))
+        side = (-uy * 6, ux * 6)
+        base = (r + ux * (r - 24), r + uy * (r - 24))
+        c.draw(polygon([tip, (base[0] + side[0], base[1] + side[1]), (base[0] - side[0], base[1] - side[1])]), (1, 1, 1, 0.55))
+
+
+def j_stick(c):
+    """The joystick's knob: a raised gold button with a gloss."""
+    w = c.w
+    r = w / 2
+    c.draw(circle(r, r + 1.5, r - 1), (0, 0, 0, 0.45))
+    c.draw(circle(r, r, r - 2), GOLD_DARK)
+    c.draw(circle(r, r, r - 4.5), vgrad(4, w - 4, hexc("fff0b8"), hexc("c89a3c")))
+    c.draw(ellipse(r, r * 0.62, r * 0.55, r * 0.28), (1, 1, 1, 0.35))
+
+
 # name, size, borders (left, right, top, bottom), painter
 SPRITES = [
     ("panel", 48, 48, 14, p_panel),
@@ -379,6 +405,7 @@ SPRITES = [
     ("mark_user", 32, 32, 0, m_user), ("mark_new", 24, 24, 0, m_new),
     ("icon_back", 48, 48, 0, m_back), ("icon_close", 48, 48, 0, m_close), ("icon_check", 48, 48, 0, m_check),
     ("spinner", 64, 64, 0, m_spinner), ("dot", 16, 16, 0, m_dot),
+    ("joystick_ring", 160, 160, 0, j_ring), ("joystick_stick", 72, 72, 0, j_stick),
 ]
 
 

@@ -4,7 +4,7 @@ using nietras.SeparatedValues;
 
 namespace Data.Benchmarks;
 
-/// <summary>Reads the same bytes into cell strings with our table reader and with the Sep library.</summary>
+/// <summary>Reads the same bytes into cell strings with our table reader and with the Sep library, the same cell rules on both sides.</summary>
 [MemoryDiagnoser]
 public class ReadTableBenchmark
 {
@@ -22,16 +22,8 @@ public class ReadTableBenchmark
     [Benchmark]
     public long CSVReader() => ReadWithCsvReader(_bytes);
 
-    /// <summary>Sep with the same rules as far as it has them: no quoting, every cell turned into a string.</summary>
-    public static long ReadWithSep(byte[] bytes)
-    {
-        long chars = 0;
-        using var reader = nietras.SeparatedValues.Sep.New(',').Reader(o => o with { HasHeader = true, DisableQuotesParsing = true }).From(bytes);
-        foreach (var row in reader)
-            for (var i = 0; i < row.ColCount; i++)
-                chars += row[i].ToString().Length;
-        return chars;
-    }
+    /// <summary>Sep with the reader's cell rules applied to every cell (see <see cref="SepCells"/>), so both do equal work.</summary>
+    public static long ReadWithSep(byte[] bytes) => SepCells.Read(bytes);
 
     public static long ReadWithCsvReader(byte[] bytes)
     {

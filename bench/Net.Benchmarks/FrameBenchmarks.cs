@@ -7,13 +7,16 @@ using Game;
 namespace Net.Benchmarks;
 
 /// <summary>
-/// One request frame build and one answer parse for a 1 KB JSON record, beside plain AES-256-CBC over
-/// the same bytes (the baseline), so the framing's cost shows as a ratio.
+/// The frame codec of a 1 KB record beside plain AES-256-CBC encryption and decryption of the same JSON bytes (the
+/// baseline row), so each row's ratio is its cost in units of the cipher it wraps. The combined row is one round trip
+/// as the link makes it: the record to UTF-8 JSON, the trace check (off), the request frame; the answer frame's
+/// checksum, its parse, the trace check and the JSON back into a record.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
     private readonly Cryption transport = new(TransportSettings.DefaultKey, TransportSettings.DefaultIV);
+    private SaveTeamSquadRequestParameter request = null!;
     private string json = "";
     private byte[] plain = [];
     private byte[] cipherBytes = [];
@@ -21,33 +24,42 @@ public class FrameBenchmarks
     private Aes aes = null!;
     private byte[] iv = [];
 
+    /// <summary>A team save of about 1 KB of JSON, as the team screens send it.</summary>
+    public static SaveTeamSquadRequestParameter Record()
+    {
+        var record = new SaveTeamSquadRequestParameter { ctoken = "0123456789ABCDEF0123456789ABCDEF", version = "1.0.7", sessionkey = "u1638400000000000000" };
+        for (var t = 1; t <= 3; t++)
+        {
+            var team = new TeamSquadParameter { teamidx = t, alias = "Team " + t };
+            for (var h = 0; h < 5; h++) team.herolist.Add(new TeamSquadParameter.TeamNode { slotidx = h, hsidx = 1_000_000 + t * 100 + h });
+            record.settings.Add(team);
+        }
+        return record;
+    }
+
     [GlobalSetup]
     public void Setup()
     {
-        var sb = new StringBuilder("{\"ctoken\":\"0123456789abcdef\",\"sq\":42,\"items\":[");
-        var i = 0;
-        while (sb.Length < 1000) sb.Append(i++ == 0 ? "" : ",").Append("{\"idx\":").Append(i).Append(",\"cnt\":").Append(i * 7).Append('}');
-        sb.Append("]}");
-        json = sb.ToString();
+        Debug.bShowDebug = false; // the trace is off, as in a release run
+        request = Record();
+        json = CatalogueJson.Serialize(request);
         plain = Encoding.UTF8.GetBytes(json);
         aes = Aes.Create();
         aes.Key = RandomNumberGenerator.GetBytes(32);
         iv = RandomNumberGenerator.GetBytes(16);
         cipherBytes = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
-        answer = GameFrame.ToArray(GameFrame.BuildAnswer(400002, 0, json, transport));
+        var result = new SaveTeamSquadResultParameter { settings = request.settings };
+        answer = GameFrame.ToArray(GameFrame.BuildAnswer((int)PacketType.SaveTeamSquadResultParameter, 0, CatalogueJson.Serialize(result), transport));
     }
 
     [GlobalCleanup]
     public void Cleanup() => aes.Dispose();
 
     [Benchmark(Baseline = true)]
-    public byte[] RawAesEncrypt() => aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
+    public int RawAesEncryptAndDecrypt() => aes.EncryptCbc(plain, iv, PaddingMode.PKCS7).Length + aes.DecryptCbc(cipherBytes, iv, PaddingMode.PKCS7).Length;
 
     [Benchmark]
-    public byte[] RawAesDecrypt() => aes.DecryptCbc(cipherBytes, iv, PaddingMode.PKCS7);
-
-    [Benchmark]
-    public int BuildRequestFrame() => GameFrame.BuildRequest(400001, json, transport).PacketLen;
+    public int BuildRequestFrame() => GameFrame.BuildRequest((int)PacketType.SaveTeamSquadRequestParameter, json, transport).PacketLen;
 
     [Benchmark]
     public int ParseAnswerFrame()
@@ -55,6 +67,18 @@ public class FrameBenchmarks
         if (!NetworkConnection.ValidChecksum(answer.Length, answer, 0)) throw new InvalidOperationException("checksum");
         GameFrame.ParseAnswer(answer.Length, answer, 0, transport, out var text);
         return text.Length;
+    }
+
+    [Benchmark]
+    public int RoundTripWithJson()
+    {
+        var utf8 = CatalogueJson.SerializeToUtf8(request);
+        PacketTrace.Write(PacketTrace.Request, PacketType.SaveTeamSquadRequestParameter, utf8);
+        var sent = GameFrame.BuildRequest((int)PacketType.SaveTeamSquadRequestParameter, utf8, transport).PacketLen;
+        if (!NetworkConnection.ValidChecksum(answer.Length, answer, 0)) throw new InvalidOperationException("checksum");
+        GameFrame.ParseAnswer(answer.Length, answer, 0, transport, out var received);
+        PacketTrace.Write(PacketTrace.Answer, PacketType.SaveTeamSquadRequestParameter, received);
+        return sent + CatalogueJson.Deserialize<SaveTeamSquadResultParameter>(received)!.settings.Count;
     }
 }
 

@@ -63,4 +63,17 @@ public class AssetPackTests : IDisposable
         AppEnvironment.ContentPath = content;
         Assert.Equal(expected, BuiltInResources.LoadText(path));
     }
+
+    [Fact]
+    public void A_built_in_resource_read_again_comes_as_a_copy_of_its_own()
+    {
+        var content = Path.Combine(_e.DataDir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "Resources", "DataTables"));
+        File.WriteAllText(Path.Combine(content, "Resources", "DataTables", "Sample.csv"), "abc");
+        AppEnvironment.ContentPath = content;
+        var first = BuiltInResources.LoadBytes("DataTables/Sample")!;
+        first[0] = (byte)'z';
+        Assert.Equal("abc", BuiltInResources.LoadText("DataTables/Sample"));
+        Assert.Equal("abc", BuiltInResources.LoadTextAsset("DataTables/Sample")!.text);
+    }
 }

@@ -204,7 +204,6 @@ internal static class FaultTable
             // the masked debug trace must never lose an answer
             Name = "answer holding a duplicate key (110017)",
             Arm = Answers(info, f => FaultAction.Send(Rewrite(f, json => "{\"bKor\":false," + json[1..]))),
-            AwaitsFix = "the masked trace still drops an answer holding a duplicate key",
         };
 
         // damaged local state

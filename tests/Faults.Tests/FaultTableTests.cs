@@ -14,14 +14,6 @@ public class FaultTableTests(Xunit.Abstractions.ITestOutputHelper output)
 
     public static TheoryData<string> Names() => new(FaultTable.Cases.Values.Where(c => c.AwaitsFix is null).Select(c => c.Name));
 
-    public static TheoryData<string> AwaitingFix() => new(FaultTable.Cases.Values.Where(c => c.AwaitsFix is not null).Select(c => c.Name));
-
-    /// <summary>The cases whose mend is on another branch (each names why in <see cref="FaultCase.AwaitsFix"/>); run them by removing the skip.</summary>
-    [Theory(Skip = "the trace masking's mend is not merged yet: an answer holding a duplicate key is still dropped")]
-    [MemberData(nameof(AwaitingFix))]
-    public void A_fault_whose_mend_is_not_merged_yet(string name) =>
-        A_fault_ends_in_a_popup_or_is_passed_over_and_the_start_reaches_the_lobby_once_it_is_lifted(name);
-
     [Theory]
     [MemberData(nameof(Names))]
     public void A_fault_ends_in_a_popup_or_is_passed_over_and_the_start_reaches_the_lobby_once_it_is_lifted(string name)

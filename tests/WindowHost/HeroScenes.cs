@@ -36,19 +36,79 @@ public static partial class TestScenes
         scenes.Register("HeroDemo", _ =>
         {
             MapFormat.Build("HeroDemoMap", HeroDemoMap);
-            if (!ManagerCS.HasInstance) new GameObject("ManagerCS").AddComponent<ManagerCS>();
-            var hub = ManagerCS.instance;
-            hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
-            var slots = hub.Asset_Datas ?? new AssetPack?[160];
-            slots[0] = KitPack("hero_model_01");
-            slots[1] = KitPack("hero_model_02");
-            slots[(int)ASSET_TYPE.PREFAB_HERO_DATA] = KitPack("prefab_hero");
-            slots[(int)ASSET_TYPE.RAID_EFFECT] = KitPack("raid_effect");
-            slots[(int)ASSET_TYPE.SOUND_EFFECT] = KitPack("sound_effect");
-            hub.Asset_Datas = slots;
+            KitBattleHub((0, "hero_model_01"), (1, "hero_model_02"),
+                ((int)ASSET_TYPE.PREFAB_HERO_DATA, "prefab_hero"),
+                ((int)ASSET_TYPE.RAID_EFFECT, "raid_effect"),
+                ((int)ASSET_TYPE.SOUND_EFFECT, "sound_effect"));
             new GameObject("HeroDemo").AddComponent<HeroDemoDirector>();
         });
     }
+
+    /// <summary>
+    /// Makes the manager hub ready for a battle demo in adventure mode and puts the kit packs into its asset slots
+    /// (keeping the slots already filled); the demo's frames are steps of at most 1/60 s.
+    /// </summary>
+    private static ManagerCS KitBattleHub(params (int Slot, string Folder)[] packs)
+    {
+        // a frame advances the story by at most 1/60 s: a loaded machine slows the demo instead of skipping through
+        // it, so the held picture comes at the same moment of the story on every run
+        if (EngineRuntime.Current is { } runtime) runtime.Time.MaximumDeltaTime = 1f / 60f;
+        if (!ManagerCS.HasInstance) new GameObject("ManagerCS").AddComponent<ManagerCS>();
+        var hub = ManagerCS.instance;
+        hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+        var slots = hub.Asset_Datas is { Length: >= 160 } s ? s : new AssetPack?[160];
+        foreach (var (slot, folder) in packs) slots[slot] = KitPack(folder);
+        hub.Asset_Datas = slots;
+        return hub;
+    }
+}
+
+/// <summary>
+/// The kit's knight put together as the battle code puts a leader together: unit template, stat record, body and
+/// skin, navigation agent, billboard with its leader gauge shown, pooled numbers, and its idle, run and three attack
+/// motions; no element rolls (every hit is a normal hit). The demos add what their stories need.
+/// </summary>
+internal static class DemoKnight
+{
+    public static T Create<T>(AssetPack units, AssetPack models, Vector3 at, Func<T, AnimationData?[]> attacks,
+        CombatUnitAbilities_Client stats, (int, int, int) revision) where T : ObjectActionManager, new()
+    {
+        var go = EngineObject.Instantiate(units.LoadTemplate("hero_knight")!);
+        go.Name = "hero_knight";
+        go.Tag = "LEADER";
+        go.Transform.Position = at;
+        var hero = go.AddComponent<T>();
+        var data = new PlayersData();
+        data.InitData();
+        data.Index = 1001;
+        data.Datas = stats;
+        data.CurrentHP = UnitHp.Starting(stats, go.Name);
+        (data.RevisionAtk1, data.RevisionAtk2, data.RevisionAtk3) = revision;
+        hero.pLeaderData = data;
+        hero.HeroID = 1000;
+        hero.CreatureType = CREATURE_TYPE.LEADER_TYPE;
+        hero._ObjectActionManagerType = ObjectActionManagerType.LeaderAction;
+        hero.AnimationResource = models.LoadTemplate("knight_body");
+        hero.CostumeResource = models.LoadTemplate("knight_skin_01");
+        hero.MoveSpeed = 3.5f;
+        hero.initNavMesh(0.001f, hero.CharacterHeight());
+        hero.InitLeaderAnimationObject();
+        hero.SetLeaderAnimationObject(HeroAnimationResourceType.Main);
+        hero.LoadBillboardObject();
+        UnitBillboard.ShowChild(hero.UI_BillboardObject, "L_HP_Gauge", true);
+        hero.LoadDamageNumberObject();
+        hero.SynastryInfo.mySynastryData = null;
+        hero.BATTLE_IDLE_DATA = Motion(hero, "Battle_Idle");
+        hero.RUN_DATA = Motion(hero, "Run");
+        var combo = attacks(hero);
+        for (var i = 0; i < combo.Length; i++) combo[i] = Motion(hero, "Attack_0" + (i + 1));
+        hero.SetAnimation(hero.BATTLE_IDLE_DATA, false);
+        return hero;
+    }
+
+    /// <summary>The knight's motion of that clip name, or null.</summary>
+    public static AnimationData? Motion(ObjectActionManager hero, string clip) =>
+        hero.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
 }
 
 /// <summary>The demo's story: the hero, the dummies one after the other, and the held picture.</summary>
@@ -111,44 +171,18 @@ internal sealed class DemoComboHero : ObjectActionManager
 
     public static DemoComboHero Create(AssetPack units, AssetPack models, Vector3 at)
     {
-        var go = EngineObject.Instantiate(units.LoadTemplate("hero_knight")!);
-        go.Name = "hero_knight";
-        go.Tag = "LEADER";
-        go.Transform.Position = at;
+        var hero = DemoKnight.Create<DemoComboHero>(units, models, at, h => h.ATTACK_DATA,
+            new CombatUnitAbilities_Client { atkPW = 1000, defPW = 400, maxHp = 6000, atkSPD = 100, movSPD = 110, synastry = 1 },
+            (100, 110, 130));
+        var go = hero.GameObject;
         go.Transform.EulerAngles = new Vector3(0, 90, 0);
-        var hero = go.AddComponent<DemoComboHero>();
-        var data = new PlayersData();
-        data.InitData();
-        data.Index = 1001;
-        data.Datas = new CombatUnitAbilities_Client { atkPW = 1000, defPW = 400, maxHp = 6000, atkSPD = 100, movSPD = 110, synastry = 1 };
-        data.CurrentHP = UnitHp.Starting(data.Datas, go.Name);
-        (data.RevisionAtk1, data.RevisionAtk2, data.RevisionAtk3) = (100, 110, 130);
-        hero.pLeaderData = data;
-        hero.HeroID = 1000;
-        hero.CreatureType = CREATURE_TYPE.LEADER_TYPE;
-        hero._ObjectActionManagerType = ObjectActionManagerType.LeaderAction;
-        hero.AnimationResource = models.LoadTemplate("knight_body");
-        hero.CostumeResource = models.LoadTemplate("knight_skin_01");
-        hero.MoveSpeed = 3.5f;
-        hero.initNavMesh(0.001f, hero.CharacterHeight());
-        hero.InitLeaderAnimationObject();
-        hero.SetLeaderAnimationObject(HeroAnimationResourceType.Main);
-        hero.LoadBillboardObject();
-        UnitBillboard.ShowChild(hero.UI_BillboardObject, "L_HP_Gauge", true);
         hero._gauge = UnitBillboard.Gauge(hero.UI_BillboardObject, "L_HP_Gauge");
-        hero.LoadDamageNumberObject();
         hero.LoadTalkBallonObject();
         hero.SetNormalSize(go.Transform.LocalScale.X);
         hero.SetSize(hero.GetNormalSize());
-        hero.SynastryInfo.mySynastryData = null; // no element tables in the demo: every roll is a normal hit
-        AnimationData? Motion(string clip) => go.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
-        hero.BATTLE_IDLE_DATA = Motion("Battle_Idle");
-        hero.IDLE_DATA = Motion("Idle");
-        hero.RUN_DATA = Motion("Run");
-        hero.STUN_DATA = Motion("Stun");
-        hero.DIE_DATA = Motion("Die");
-        for (var i = 0; i < 3; i++) hero.ATTACK_DATA[i] = Motion("Attack_0" + (i + 1));
-        hero.SetAnimation(hero.BATTLE_IDLE_DATA, false);
+        hero.IDLE_DATA = DemoKnight.Motion(hero, "Idle");
+        hero.STUN_DATA = DemoKnight.Motion(hero, "Stun");
+        hero.DIE_DATA = DemoKnight.Motion(hero, "Die");
         return hero;
     }
 
@@ -268,6 +302,11 @@ internal sealed class DemoDummy : Behaviour, IHitVictim
     {
         var go = EngineObject.Instantiate(units.LoadTemplate("mon_goblin")!);
         go.Name = "dummy_" + number;
+        // the dummy takes the hits itself: the goblin's own monster unit and brain stay off
+        foreach (var b in go.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (b is MonsterAction or AI_Monster) b.Enabled = false;
+        }
         go.Tag = "MONSTER";
         go.Transform.Position = at;
         go.Transform.EulerAngles = new Vector3(0, -90, 0);

@@ -92,6 +92,11 @@ public static partial class TestScenes
     {
         var unit = EngineObject.Instantiate(units.LoadTemplate(u.Name)!);
         unit.Name = u.Name;
+        // a gallery unit only stands and plays its clip: its battle unit and brain stay off
+        foreach (var b in unit.GetComponentsInChildren<Behaviour>(true))
+        {
+            if (b is Game.NotificationObserver or Game.AI_Monster) b.Enabled = false;
+        }
         unit.Transform.Position = u.At;
         unit.Transform.EulerAngles = new Vector3(0, u.Yaw, 0);
         var model = EngineObject.Instantiate(models.LoadTemplate(u.Bone)!, unit.Transform);

@@ -22,6 +22,8 @@ public static partial class TestScenes
         RegisterTitle(scenes);
         RegisterKit(scenes);
         RegisterHero(scenes);
+        RegisterMonsters(scenes);
+        RegisterLeader(scenes);
         RegisterTeam(scenes);
     }
 
@@ -52,6 +54,10 @@ public static partial class TestScenes
     static partial void RegisterKit(SceneSet scenes);
 
     static partial void RegisterHero(SceneSet scenes);
+
+    static partial void RegisterMonsters(SceneSet scenes);
+
+    static partial void RegisterLeader(SceneSet scenes);
 
     static partial void RegisterTeam(SceneSet scenes);
 }

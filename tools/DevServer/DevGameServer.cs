@@ -28,6 +28,18 @@ public sealed class DevServerOptions
     /// <summary>Folder of the sample answers; the program's own SampleData folder by default.</summary>
     public string? SampleDataPath { get; set; }
 
+    /// <summary>How long the rest of a frame may take once its first byte has arrived; a slower frame ends the connection.</summary>
+    public TimeSpan FrameReadTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Each port answers only its own requests, as the real servers do: the status port the service status, the
+    /// login port the login messages, the game port all others. Off: every port answers every request.
+    /// </summary>
+    public bool PortRequestSets { get; set; } = true;
+
+    /// <summary>The game port answers a request with the common header only when it carries a session the login issued.</summary>
+    public bool CheckSession { get; set; } = true;
+
     public int EffectiveLoginPort => LoginPort ?? 13100 + Kind;
 }
 
@@ -57,6 +69,34 @@ public sealed class DevReply
 
     /// <summary>These bytes as they stand, in place of an answer (malformed frames for tests).</summary>
     public static DevReply RawBytes(byte[] bytes) => new() { Kind = ReplyKind.Raw, Bytes = bytes };
+}
+
+/// <summary>Which listener serves which requests: the message blocks of the real status, login and game servers.</summary>
+public static class DevPorts
+{
+    public const string Status = "status";
+    public const string Login = "login";
+    public const string Game = "game";
+
+    /// <summary>The listener a request number belongs to.</summary>
+    public static string Of(int type) => type switch
+    {
+        >= 400001 and <= 400002 => Status,
+        (>= 100001 and <= 100010) or (>= 110001 and <= 110028) => Login,
+        _ => Game,
+    };
+
+    /// <summary>
+    /// Whether a game request must carry a session: every request with the common header. A record known to have
+    /// fields of its own instead (the daily-connect check) carries none; a number without a record (the
+    /// heartbeat) is sent with the header.
+    /// </summary>
+    public static bool NeedsSession(int type)
+    {
+        var name = Enum.GetName(typeof(PacketType), type);
+        var record = name is null ? null : typeof(PacketType).Assembly.GetType("Game." + name);
+        return record is null || typeof(ClientProtocolGenenal).IsAssignableFrom(record);
+    }
 }
 
 /// <summary>One client connection and the state the handlers keep for it.</summary>
@@ -95,6 +135,9 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The result code of an answer to a request no handler knows.</summary>
     public const Game.ErrorCode UnknownRequestCode = Game.ErrorCode.SrvError;
 
+    /// <summary>The result code of a game request whose session the login did not issue.</summary>
+    public const Game.ErrorCode BadSessionCode = Game.ErrorCode.MorvastHub_SessionLoginError;
+
     private readonly DevServerOptions options;
     private readonly Cryption transport;
     private readonly ConcurrentDictionary<int, DevHandler> handlers = new();
@@ -124,10 +167,10 @@ public sealed class DevGameServer : IDisposable
 
     public int ConnectionCount => connections.Count;
 
-    private int PortOf(string name) => listeners.Where(l => l.Name == name).Select(l => ((IPEndPoint)l.Listener.LocalEndpoint).Port).FirstOrDefault();
-
-    /// <summary>The sessions of the game logins this server gave out: session token → account.</summary>
+    /// <summary>The sessions the game login issued; the game port checks requests against them.</summary>
     public DevSessions Sessions { get; } = new();
+
+    private int PortOf(string name) => listeners.Where(l => l.Name == name).Select(l => ((IPEndPoint)l.Listener.LocalEndpoint).Port).FirstOrDefault();
 
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
     public void Register(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
@@ -150,9 +193,9 @@ public sealed class DevGameServer : IDisposable
 
     public void Start()
     {
-        Listen("status", options.StatusPort);
-        Listen("login", options.EffectiveLoginPort);
-        Listen("game", options.GamePort);
+        Listen(DevPorts.Status, options.StatusPort);
+        Listen(DevPorts.Login, options.EffectiveLoginPort);
+        Listen(DevPorts.Game, options.GamePort);
     }
 
     private void Listen(string name, int port)
@@ -206,17 +249,32 @@ public sealed class DevGameServer : IDisposable
         {
             while (!stopping.IsCancellationRequested)
             {
-                if (!await ReadExactAsync(stream, header, 0, 4).ConfigureAwait(false)) break;
-                var length = BinaryPrimitives.ReadInt32LittleEndian(header);
-                if (length < LLCSocket.MIN_FRAME || length > LLCSocket.REASSEMBLY_SIZE)
+                // between frames the connection may rest as long as it likes; once a frame has begun, the rest of it
+                // must follow within the read time-out, or a frame promising more bytes than it sends would hold the
+                // connection for ever
+                if (!await ReadExactAsync(stream, header, 0, 1, stopping.Token).ConfigureAwait(false)) break;
+                using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
+                deadline.CancelAfter(options.FrameReadTimeout);
+                byte[] frame;
+                try
                 {
-                    Log($"connection {info.Id}: bad frame length {length}");
+                    if (!await ReadExactAsync(stream, header, 1, 3, deadline.Token).ConfigureAwait(false)) break;
+                    var length = BinaryPrimitives.ReadInt32LittleEndian(header);
+                    if (length < LLCSocket.MIN_FRAME || length > LLCSocket.REASSEMBLY_SIZE)
+                    {
+                        Log($"connection {info.Id}: bad frame length {length}");
+                        break;
+                    }
+                    frame = new byte[length];
+                    header.CopyTo(frame, 0);
+                    if (!await ReadExactAsync(stream, frame, 4, length - 4, deadline.Token).ConfigureAwait(false)) break;
+                }
+                catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
+                {
+                    Log($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
                     break;
                 }
-                var frame = new byte[length];
-                header.CopyTo(frame, 0);
-                if (!await ReadExactAsync(stream, frame, 4, length - 4).ConfigureAwait(false)) break;
-                if (GameFrame.CheckSum(length, frame, 0, out _, out _) != GameFrame.ChecksumResult.Ok)
+                if (GameFrame.CheckSum(frame.Length, frame, 0, out _, out _) != GameFrame.ChecksumResult.Ok)
                 {
                     Log($"connection {info.Id}: checksum mismatch");
                     break;
@@ -224,11 +282,17 @@ public sealed class DevGameServer : IDisposable
                 GameFrame.Request request;
                 try
                 {
-                    request = GameFrame.ParseRequest(length, frame, 0, transport);
+                    request = GameFrame.ParseRequest(frame.Length, frame, 0, transport);
                 }
                 catch (Exception ex)
                 {
                     Log($"connection {info.Id}: malformed request ({ex.Message})");
+                    break;
+                }
+                if (request.Type == int.MaxValue)
+                {
+                    // its answer number would not fit: there is no answer to give
+                    Log($"connection {info.Id}: refused request type {request.Type}");
                     break;
                 }
                 info.RequestCount++;
@@ -256,10 +320,20 @@ public sealed class DevGameServer : IDisposable
 
     private DevReply Dispatch(DevConnection info, GameFrame.Request request)
     {
+        if (options.PortRequestSets && DevPorts.Of(request.Type) != info.Listener)
+        {
+            Log($"connection {info.Id}: request {request.Type} is not served on the {info.Listener} port");
+            return DevReply.Error(UnknownRequestCode);
+        }
         if (!handlers.TryGetValue(request.Type, out var handler))
         {
             Log($"connection {info.Id}: unknown request {request.Type}");
             return DevReply.Error(UnknownRequestCode);
+        }
+        if (options.CheckSession && info.Listener == DevPorts.Game && DevPorts.NeedsSession(request.Type) && !HasSession(request.Json))
+        {
+            Log($"connection {info.Id}: request {request.Type} carries no session the login issued");
+            return DevReply.Error(BadSessionCode);
         }
         try
         {
@@ -272,11 +346,14 @@ public sealed class DevGameServer : IDisposable
         }
     }
 
-    private static async Task<bool> ReadExactAsync(NetworkStream stream, byte[] buffer, int offset, int count)
+    /// <summary>Whether the request's common header holds an issued session key with its account token.</summary>
+    private bool HasSession(string json) => Sessions.Of(json) is not null;
+
+    private static async Task<bool> ReadExactAsync(NetworkStream stream, byte[] buffer, int offset, int count, CancellationToken token)
     {
         while (count > 0)
         {
-            var n = await stream.ReadAsync(buffer.AsMemory(offset, count)).ConfigureAwait(false);
+            var n = await stream.ReadAsync(buffer.AsMemory(offset, count), token).ConfigureAwait(false);
             if (n == 0) return false;
             offset += n;
             count -= n;

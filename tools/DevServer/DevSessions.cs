@@ -1,31 +1,79 @@
 using System.Collections.Concurrent;
-using Game;
+using System.Text.Json;
 
 namespace DevServer;
 
+/// <summary>One game login: the account token given out with it and the account it signed in.</summary>
+public sealed class DevSession
+{
+    internal DevSession(string token, long accidx, string nickname)
+    {
+        Token = token;
+        Accidx = accidx;
+        Nickname = nickname;
+    }
+
+    public string Token { get; }
+    public long Accidx { get; }
+
+    /// <summary>The account's name; a new account gets one when its starting hero is picked.</summary>
+    public string Nickname { get; set; }
+}
+
 /// <summary>
-/// The game logins the server gave out (session token → account number) and the accounts made during this run:
-/// a request names its account through the session token of its common header.
+/// The game logins the server gave out, by the session key each login sent (with the account token its answer
+/// carried and the account it signed in), and the accounts made during this run. A request names its session through
+/// the session key and account token of its common header; the game port answers only requests that name one.
 /// </summary>
 public sealed class DevSessions
 {
-    private readonly ConcurrentDictionary<string, long> byToken = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, DevSession> sessions = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<long, bool> created = new();
 
-    /// <summary>Notes a game login; <paramref name="newAccount"/> marks an account made by this login.</summary>
-    public void Open(string ctoken, long pid, bool newAccount)
+    /// <summary>Notes a game login; a session key given again is replaced. <paramref name="newAccount"/> marks an account this login made.</summary>
+    public void Issue(string sessionKey, string ctoken, long accidx = 0, string nickname = "", bool newAccount = false)
     {
-        byToken[ctoken] = pid;
-        if (newAccount) created[pid] = true;
+        if (string.IsNullOrEmpty(sessionKey)) return;
+        sessions[sessionKey] = new DevSession(ctoken, accidx, nickname);
+        if (newAccount) created[accidx] = true;
     }
 
-    /// <summary>The account a request's common header names, or null for an unknown or missing token.</summary>
-    public long? AccountOf(string requestJson)
+    /// <summary>Whether the key was issued, together with this token.</summary>
+    public bool IsValid(string? sessionKey, string? ctoken) => Find(sessionKey, ctoken) is not null;
+
+    public DevSession? Find(string? sessionKey, string? ctoken) =>
+        !string.IsNullOrEmpty(sessionKey) && sessions.TryGetValue(sessionKey, out var issued) && string.Equals(issued.Token, ctoken, StringComparison.Ordinal)
+            ? issued
+            : null;
+
+    /// <summary>The session a request's common header names, or null.</summary>
+    public DevSession? Of(string requestJson)
     {
-        var header = CatalogueJson.Deserialize<ClientProtocolGenenal>(requestJson);
-        return header?.ctoken is { Length: > 0 } token && byToken.TryGetValue(token, out var pid) ? pid : null;
+        try
+        {
+            using var doc = JsonDocument.Parse(requestJson);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                ? Find(Text(doc.RootElement, "sessionkey"), Text(doc.RootElement, "ctoken"))
+                : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+
+        static string? Text(JsonElement root, string name) =>
+            root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
     }
+
+    /// <summary>The account a request's common header names, or null for an unknown or missing session.</summary>
+    public long? AccountOf(string requestJson) => Of(requestJson)?.Accidx;
 
     /// <summary>Whether the account was made during this run (it starts as a new player's account).</summary>
     public bool IsCreated(long pid) => created.ContainsKey(pid);
+
+    public void Clear()
+    {
+        sessions.Clear();
+        created.Clear();
+    }
 }

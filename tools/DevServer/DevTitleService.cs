@@ -195,8 +195,9 @@ public sealed class DevTitleService : IDisposable
             }
         }
         Log($"game login on channel {request.channelidx}: account {pid}, state {LoginStateOverride ?? state}");
+        // the game port answers only requests that carry this session key with this account token
         var ctoken = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
-        game.Sessions.Open(ctoken, pid, state == 1);
+        game.Sessions.Issue(request.sessionkey ?? "", ctoken, pid, nickname, newAccount: state == 1);
         return DevReply.Ok(new GameLogInResultParameter
         {
             ctoken = ctoken,

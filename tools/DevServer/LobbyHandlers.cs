@@ -63,7 +63,11 @@ public sealed class LobbyHandlers
         {
             if (!CatalogueJson.TryDeserialize<MakeNickNameRequestParameter>(request.Json, out var pick) || pick.selecthero is not (0 or 1))
                 return DevReply.Error(ErrorCode.InvalidParameter);
-            if (sessions?.AccountOf(request.Json) is { } pid && sessions.IsCreated(pid)) GiveStarter(pid, pick.selecthero);
+            if (sessions?.Of(request.Json) is { } session)
+            {
+                session.Nickname = NewcomerName;
+                if (sessions.IsCreated(session.Accidx)) GiveStarter(session.Accidx, pick.selecthero);
+            }
             return DevReply.Ok(new MakeNickNameResultParameter { nickname = NewcomerName });
         });
         // the top bar's post box: an empty box
@@ -97,7 +101,7 @@ public sealed class LobbyHandlers
                 return copy;
             }
         }
-        return Account();
+        return Account(sessions?.Of(requestJson));
     }
 
     /// <summary>A new player's account: the starting state, numbered as the login numbered it. Caller holds the gate.</summary>
@@ -146,10 +150,18 @@ public sealed class LobbyHandlers
         }
     }
 
-    /// <summary>A fresh copy of the sample account, with the saved teams and the server's current time.</summary>
-    public EnterLobbyResultParameter Account()
+    /// <summary>
+    /// A fresh copy of the sample account, with the saved teams and the server's current time; with a session, under
+    /// the index and name of the account that signed in (the name the login answer gave it).
+    /// </summary>
+    public EnterLobbyResultParameter Account(DevSession? session = null)
     {
         var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(accountText) ?? new EnterLobbyResultParameter();
+        if (session is { Accidx: > 0 })
+        {
+            account.primeInfo.accidx = session.Accidx;
+            if (session.Nickname.Length > 0) account.primeInfo.nickname = session.Nickname;
+        }
         lock (gate)
         {
             if (savedTeams is not null) account.teams = CatalogueJson.Deserialize<List<TeamSquadParameter>>(CatalogueJson.Serialize(savedTeams)) ?? new();

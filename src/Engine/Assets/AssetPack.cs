@@ -125,6 +125,9 @@ public sealed partial class AssetPack : IDisposable
         return path is null ? null : _entries[path];
     }
 
+    /// <summary>An asset as a text asset named as asked, or null when absent.</summary>
+    public TextAsset? LoadTextAsset(string name) => LoadBytes(name) is { } bytes ? new TextAsset(name, bytes) : null;
+
     /// <summary>An asset's text (UTF-8, a byte-order mark removed), or null when absent.</summary>
     public string? LoadText(string name)
     {
@@ -132,12 +135,11 @@ public sealed partial class AssetPack : IDisposable
         return bytes is null ? null : DecodeText(bytes);
     }
 
-    public static string DecodeText(byte[] bytes)
-    {
-        var span = bytes.AsSpan();
-        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) span = span[3..];
-        return Encoding.UTF8.GetString(span);
-    }
+    public static string DecodeText(byte[] bytes) => Encoding.UTF8.GetString(WithoutByteOrderMark(bytes));
+
+    /// <summary>UTF-8 text with its byte-order mark, when it has one, left off.</summary>
+    public static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> text) =>
+        text.Length >= 3 && text[0] == 0xEF && text[1] == 0xBB && text[2] == 0xBF ? text[3..] : text;
 
     /// <summary>Drops the pack's data; later lookups find nothing.</summary>
     public void Unload()

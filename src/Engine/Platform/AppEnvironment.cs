@@ -112,7 +112,10 @@ public static class AppEnvironment
 
     public static string DeviceModel => Environment.MachineName;
 
-    /// <summary>Two-letter language code of the user's system ("en" when unknown).</summary>
+    /// <summary>
+    /// The user's system language as a tag: the language code with its script or region when the system names one
+    /// ("zh-TW", "zh-Hant", "en-US", "ko"); "en" when unknown. The region matters: it tells traditional Chinese apart.
+    /// </summary>
     public static string SystemLanguage
     {
         get
@@ -120,14 +123,29 @@ public static class AppEnvironment
             if (LanguageOverride is not null) return LanguageOverride;
             foreach (var v in new[] { "LC_ALL", "LC_MESSAGES", "LANG", "LANGUAGE" })
             {
-                var value = Environment.GetEnvironmentVariable(v);
-                if (string.IsNullOrEmpty(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) continue;
-                var code = value.Split('_', '.', ':', '-')[0].ToLowerInvariant();
-                if (code.Length is 2 or 3) return code;
+                var tag = LanguageTagOf(Environment.GetEnvironmentVariable(v));
+                if (tag is not null) return tag;
             }
-            var ui = System.Globalization.CultureInfo.InstalledUICulture.TwoLetterISOLanguageName;
-            return string.IsNullOrEmpty(ui) || ui == "iv" ? "en" : ui;
+            var ui = System.Globalization.CultureInfo.InstalledUICulture.Name;
+            return LanguageTagOf(ui) ?? "en";
         }
+    }
+
+    /// <summary>
+    /// The language tag of a locale setting ("zh_TW.UTF-8" gives "zh-TW", "ko_KR" gives "ko-KR", "zh_Hant_HK" gives
+    /// "zh-Hant-HK"); null for none, "C" and "POSIX". A list of locales ("zh_TW:zh") gives its first.
+    /// </summary>
+    public static string? LanguageTagOf(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return null;
+        var value = locale.Trim().Split(':')[0];
+        var end = value.IndexOfAny(['.', '@']);
+        if (end >= 0) value = value[..end];
+        if (value.Length == 0 || value is "C" or "POSIX") return null;
+        var parts = value.Split('_', '-');
+        var code = parts[0].ToLowerInvariant();
+        if (code.Length is not (2 or 3) || !code.All(char.IsAsciiLetter)) return null;
+        return string.Join("-", parts.Where(p => p.Length > 0).Select((p, i) => i == 0 ? code : p));
     }
 
     /// <summary>Tests set this to play another system language.</summary>

@@ -74,6 +74,12 @@ public sealed class EngineRuntime : IDisposable
     public IClock Clock { get; }
     public TimeState Time { get; } = new();
     public InputState Input { get; } = new();
+
+    /// <summary>
+    /// Changes what the device reported before the frame reads it (held keys, mouse, touches): scripted play for
+    /// demos and automated runs on top of, or instead of, the player's hands. Null for none.
+    /// </summary>
+    public Action<RawInput>? ScriptedInput { get; set; }
     public SceneSet Scenes { get; }
     public KeyValueStore Prefs { get; }
     public MainThreadDispatcher Dispatcher { get; } = new();
@@ -169,6 +175,7 @@ public sealed class EngineRuntime : IDisposable
         AdvanceTime();
 
         Backend.PollInput(_raw);
+        ScriptedInput?.Invoke(_raw);
         Input.Update(_raw);
         SendFocusAndPause();
 

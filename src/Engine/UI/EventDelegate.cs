@@ -89,6 +89,20 @@ public sealed class EventDelegate
         return d;
     }
 
+    /// <summary>Adds a handler unless the list already holds it (the same handler, or one calling the same code or operation).</summary>
+    public static EventDelegate Add(List<EventDelegate> list, EventDelegate handler)
+    {
+        var present = list.FirstOrDefault(d => ReferenceEquals(d, handler) || d.SameAs(handler));
+        if (present is not null) return present;
+        list.Add(handler);
+        return handler;
+    }
+
+    private bool SameAs(EventDelegate other) =>
+        _action is not null
+            ? _action == other._action
+            : other._action is null && ReferenceEquals(target, other.target) && method == other.method && argument == other.argument;
+
     public static bool Remove(List<EventDelegate> list, Action action) => list.RemoveAll(d => d._action == action) > 0;
 
     public static bool IsValidList(List<EventDelegate>? list) => list is not null && list.Any(d => d.IsValid);

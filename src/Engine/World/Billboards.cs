@@ -59,7 +59,7 @@ public abstract class Billboard : Behaviour
     /// <summary>Stacking step: higher depths draw over lower ones.</summary>
     public int Depth;
     public float Scale = 1f;
-    /// <summary>The camera to project with; null uses the main camera (else the first camera).</summary>
+    /// <summary>The camera to project with; null uses the main camera, or the first camera that draws the billboard's layer when the main one does not.</summary>
     public Camera? Camera;
 
     protected override void Awake() => _ = WorldSystem.Current;
@@ -69,7 +69,7 @@ public abstract class Billboard : Behaviour
     /// <summary>Screen position (pixels, top-left origin) this frame; false when behind the camera.</summary>
     public bool TryGetScreenPoint(out Vector2 point)
     {
-        var cam = Camera.Alive() ? Camera : MainOrFirst(Camera.AllCameras);
+        var cam = Camera.Alive() ? Camera : Viewer(Camera.AllCameras, GameObject.Layer);
         point = default;
         if (cam is null) return false;
         var s = cam.WorldToScreenPoint(WorldPoint);
@@ -80,16 +80,27 @@ public abstract class Billboard : Behaviour
 
     private static Camera? MainOrFirst(List<Camera> cameras) => Camera.MainAmong(cameras) ?? cameras.FirstOrDefault();
 
+    /// <summary>
+    /// The camera a billboard without its own is seen through: the main camera (else the first) when it draws the
+    /// billboard's layer, otherwise the first camera that does (a billboard camera riding on the main one).
+    /// </summary>
+    private static Camera? Viewer(List<Camera> cameras, int layer)
+    {
+        var main = MainOrFirst(cameras);
+        if (main is null || main.Draws(layer)) return main;
+        return cameras.FirstOrDefault(c => c.Draws(layer)) ?? main;
+    }
+
     /// <summary>Draws centred on <paramref name="center"/>.</summary>
     protected internal abstract void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center);
 
     internal static void DrawAll(WorldSystem world, IRenderer renderer, List<Camera> cameras)
     {
-        var main = MainOrFirst(cameras)!;
         var list = new List<(Billboard B, Vector2 P, float D)>();
         foreach (var b in world.Active<Billboard>())
         {
-            var cam = b.Camera.Alive() ? b.Camera : main;
+            var cam = b.Camera.Alive() ? b.Camera : Viewer(cameras, b.GameObject.Layer);
+            if (cam is null) continue;
             if (!cam.Draws(b.GameObject.Layer)) continue;
             var s = cam.WorldToScreenPoint(b.WorldPoint);
             if (s.Z < cam.NearClipPlane) continue;

@@ -36,6 +36,8 @@ public sealed partial class LoadSceneChanger : Behaviour
 {
     protected override void Awake()
     {
+        // a toast of the screen being left would stay over the overlay and the next screen
+        MissionUpdated.instance.DestroyAllObject();
         GameObject.Name = GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal);
         var level = ManagerCS.instance.curPlayerLevelStatus?.curLv ?? 0;
         var table = TableManagerCS.instance.LoadingListTable;

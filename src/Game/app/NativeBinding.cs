@@ -98,3 +98,29 @@ public sealed partial class NativeListener : MonoSingleton<NativeListener>
         if (param == "Yes") AppEnvironment.Quit();
     }
 }
+
+/// <summary>
+/// Hides the system navigation and status bars (sticky immersive mode) each time the app regains focus. Only
+/// phones have such bars; on the desktop there is nothing to hide.
+/// </summary>
+public static class DisableSystemUI
+{
+    public const int SYSTEM_UI_FLAG_HIDE_NAVIGATION = 2;
+    public const int SYSTEM_UI_FLAG_FULLSCREEN = 4;
+    public const int SYSTEM_UI_FLAG_LAYOUT_STABLE = 256;
+    public const int SYSTEM_UI_FLAG_LAYOUT_HIDE_NAVIGATION = 512;
+    public const int SYSTEM_UI_FLAG_LAYOUT_FULLSCREEN = 1024;
+    public const int SYSTEM_UI_FLAG_IMMERSIVE = 2048;
+    public const int SYSTEM_UI_FLAG_IMMERSIVE_STICKY = 4096;
+
+    /// <summary>The flags applied to the window: a stable full-screen layout without bars, sticky (5894).</summary>
+    public const int ImmersiveFlags = SYSTEM_UI_FLAG_LAYOUT_STABLE | SYSTEM_UI_FLAG_LAYOUT_HIDE_NAVIGATION | SYSTEM_UI_FLAG_LAYOUT_FULLSCREEN
+        | SYSTEM_UI_FLAG_HIDE_NAVIGATION | SYSTEM_UI_FLAG_FULLSCREEN | SYSTEM_UI_FLAG_IMMERSIVE_STICKY;
+
+    /// <summary>Re-applies the immersive flags; a platform without system bars does nothing.</summary>
+    public static void DisableNavUI()
+    {
+        if (!AppEnvironment.IsMobile) return;
+        Debug.Log("DisableNavUI " + ImmersiveFlags);
+    }
+}

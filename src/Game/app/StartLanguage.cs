@@ -3,13 +3,16 @@ namespace Game;
 /// <summary>The client language at start-up: the saved one when usable, else taken from the system language at the first start.</summary>
 public static class StartLanguage
 {
-    /// <summary>The device code and client language of a system language ("zh-hant" style names and two-letter codes).</summary>
+    /// <summary>
+    /// The device code and client language of a system language tag ("zh-TW", "zh_Hant_HK", "en-US", "ko"): Chinese
+    /// is traditional with the script "Hant" or the regions TW, HK and MO, else simplified.
+    /// </summary>
     public static (string Device, LanguageType Client) FromSystem(string? system)
     {
-        var s = (system ?? "").Trim().ToLowerInvariant().Replace('_', '-');
-        if (s is "zh-hant" or "zh-tw" or "zh-hk" or "zh-mo") return ("zh_hant", LanguageType.TW);
-        return s.Split('-')[0] switch
+        var parts = (system ?? "").Trim().ToLowerInvariant().Split('_', '-', '.');
+        return parts[0] switch
         {
+            "zh" when IsTraditionalChinese(parts) => ("zh_hant", LanguageType.TW),
             "zh" => ("zh_hans", LanguageType.CN),
             "fr" => ("fr", LanguageType.FR),
             "de" => ("de", LanguageType.DE),
@@ -23,6 +26,12 @@ public static class StartLanguage
             "vi" => ("vi", LanguageType.VN),
             _ => ("en", LanguageType.US),
         };
+    }
+
+    private static bool IsTraditionalChinese(string[] parts)
+    {
+        if (parts.Contains("hans")) return false;
+        return parts.Contains("hant") || parts.Skip(1).Any(p => p is "tw" or "hk" or "mo");
     }
 
     public static string ClientLower(LanguageType client) => client switch
@@ -39,6 +48,17 @@ public static class StartLanguage
     private static bool IsUsable(LanguageType language) =>
         TableManagerCS.instance.SettingTable?.useableLanguageList?.Any(r => r.languageType == language) ?? language == LanguageType.US;
 
+    /// <summary>
+    /// The stored device language as its code. English is stored as "en"; an older store holds "none" for it, the
+    /// only value the device enumeration gave an English system, so that reads as "en" too.
+    /// </summary>
+    private static string StoredDeviceCode(ManagerCS hub)
+    {
+        if (Prefs.GetString(ManagerCS.GetLocalKey(SettingType.ST_DeviceLanguage), "") == "en") return "en";
+        var device = hub.GetSettingValue<DeviceLanguageType>(SettingType.ST_DeviceLanguage);
+        return device == DeviceLanguageType.none ? "en" : device.ToString();
+    }
+
     public static void Apply(string systemLanguage)
     {
         var hub = ManagerCS.instance;
@@ -47,7 +67,7 @@ public static class StartLanguage
         {
             if (IsUsable(saved))
             {
-                ApplicationData.DeviceLanguage_Lower = hub.GetSettingValue<DeviceLanguageType>(SettingType.ST_DeviceLanguage).ToString();
+                ApplicationData.DeviceLanguage_Lower = StoredDeviceCode(hub);
                 ApplicationData.ClientLanguage = saved.ToString();
             }
             else
@@ -62,8 +82,8 @@ public static class StartLanguage
             if (!IsUsable(client)) (device, client) = ("en", LanguageType.US);
             ApplicationData.DeviceLanguage_Lower = device;
             ApplicationData.ClientLanguage = client.ToString();
-            // both are read back by member name, so they are stored by member name
-            hub.SetSettingValue(SettingType.ST_DeviceLanguage, Enum.TryParse<DeviceLanguageType>(device, out var d) ? d : DeviceLanguageType.none);
+            // stored as the device code itself, so that English (no member of its own) reads back as "en"
+            hub.SetSettingValue(SettingType.ST_DeviceLanguage, device);
             hub.SetSettingValue(SettingType.ST_Language, client);
         }
         ApplicationData.ClientLanguage_Lower = ClientLower(Enum.TryParse<LanguageType>(ApplicationData.ClientLanguage, out var c) ? c : LanguageType.US);

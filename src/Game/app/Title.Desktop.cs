@@ -69,12 +69,12 @@ public sealed partial class Title
 
     /// <summary>
     /// Automated runs on the developer server kinds: every prompt is answered as if Enter were pressed
-    /// (terms, guest sign-in, the tap to start, the first account), so a scripted run reaches the login. An error
-    /// panel is never answered: the run stops on it.
+    /// (terms, guest sign-in, the tap to start, the first account), so a scripted run reaches the login. A prompt
+    /// is answered at the end of the frame in which it appears. An error panel is never answered: the run stops on it.
     /// </summary>
     public static bool AutoAnswerPrompts;
 
-    private bool AutoAnswerNow => AutoAnswerPrompts && ServerKinds.IsDeveloper(ApplicationData.ServerID) && Time.FrameCount % 15 == 0;
+    private bool AutoAnswerActive => AutoAnswerPrompts && ServerKinds.IsDeveloper(ApplicationData.ServerID);
 
     /// <summary>The keyboard's shortcuts for the title's buttons (the built-in screen also shows them on its hint line).</summary>
     private void DesktopKeys()
@@ -86,21 +86,56 @@ public sealed partial class Title
             else if (SelectServerPopup is { ActiveSelf: true } && row < ServerRows.Count) SelectedServerRow = row;
         }
         if (Input.GetKeyDown(Key.C) && IsTapArmed && !IsAccountChoiceShown) OnClickOpenSelectServerPopup();
-        var pressed = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
-        if (!pressed && !AutoAnswerNow) return;
-        // an error waits for the player: scripted runs stop there instead of restarting into the same error
-        if (Link.ErrorPopup is { IsShown: true } panel)
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) AnswerShownPrompt();
+    }
+
+    // After every update and step of the frame: a prompt that appeared in it is answered before it is drawn, and so
+    // is one that answering it brings up (the guest confirmation after the provider choice). Nothing is answered
+    // while a request is awaited, since its answer may change the prompt (an account choice leaves one account to
+    // start), and an error waits for the player: scripted runs stop there instead of restarting into the same error.
+    protected override void LateUpdate()
+    {
+        if (!AutoAnswerActive) return;
+        for (var i = 0; i < 4 && ShownPrompt() is { } shown; i++)
         {
-            if (pressed) panel.OnClickButton();
+            if (shown == Prompt.ErrorPanel || Link.IsAwaitingAnswer) break;
+            AnswerShownPrompt();
+            if (ShownPrompt() == shown) break;
         }
-        else if (IsNoticeShown) OnClickNoticePopup();
-        else if (GDPRPopup is { ActiveSelf: true }) OnClickGDPR_AgreeKey();
-        else if (AcceptTermsPopup is { ActiveSelf: true }) OnClickAcceptTerms();
-        else if (GuestLoginPopup is { ActiveSelf: true }) OnClickGuestLoginOK();
-        else if (LoginPopup is { ActiveSelf: true }) OnClickGuestLogin();
-        else if (SelectAccountCheckPopup is { ActiveSelf: true }) OnClickSelectAccountCheckOK();
-        else if (SelectAccountPopup is { ActiveSelf: true }) OnClickSelectAccountOK();
-        else if (SelectServerPopup is { ActiveSelf: true }) OnClickSelectServerOK();
-        else if (IsTapArmed) OnClickPressAnyKey();
+    }
+
+    private enum Prompt { ErrorPanel, Notice, DataProtection, Terms, GuestConfirm, Providers, AccountCheck, Accounts, Channels, Tap }
+
+    /// <summary>The prompt an Enter would answer now, or none.</summary>
+    private Prompt? ShownPrompt()
+    {
+        if (Link.ErrorPopup is { IsShown: true }) return Prompt.ErrorPanel;
+        if (IsNoticeShown) return Prompt.Notice;
+        if (GDPRPopup is { ActiveSelf: true }) return Prompt.DataProtection;
+        if (AcceptTermsPopup is { ActiveSelf: true }) return Prompt.Terms;
+        if (GuestLoginPopup is { ActiveSelf: true }) return Prompt.GuestConfirm;
+        if (LoginPopup is { ActiveSelf: true }) return Prompt.Providers;
+        if (SelectAccountCheckPopup is { ActiveSelf: true }) return Prompt.AccountCheck;
+        if (SelectAccountPopup is { ActiveSelf: true }) return Prompt.Accounts;
+        if (SelectServerPopup is { ActiveSelf: true }) return Prompt.Channels;
+        return IsTapArmed ? Prompt.Tap : null;
+    }
+
+    /// <summary>Confirms what is shown: the error panel, a notice, a consent, the sign-in, an account or channel choice, or the tap.</summary>
+    private void AnswerShownPrompt()
+    {
+        switch (ShownPrompt())
+        {
+            case Prompt.ErrorPanel: Link.ErrorPopup!.OnClickButton(); break;
+            case Prompt.Notice: OnClickNoticePopup(); break;
+            case Prompt.DataProtection: OnClickGDPR_AgreeKey(); break;
+            case Prompt.Terms: OnClickAcceptTerms(); break;
+            case Prompt.GuestConfirm: OnClickGuestLoginOK(); break;
+            case Prompt.Providers: OnClickGuestLogin(); break;
+            case Prompt.AccountCheck: OnClickSelectAccountCheckOK(); break;
+            case Prompt.Accounts: OnClickSelectAccountOK(); break;
+            case Prompt.Channels: OnClickSelectServerOK(); break;
+            case Prompt.Tap: OnClickPressAnyKey(); break;
+        }
     }
 }

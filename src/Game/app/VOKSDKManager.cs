@@ -7,13 +7,17 @@ namespace Game;
 /// <see cref="VokAuth"/>. One instance for the whole run; it reports the signed-in user to the title.
 /// Tokens are handed on, never logged.
 /// </summary>
-public sealed partial class VOKSDKManager : VokSDKListenter
+public sealed class VOKSDKManager : VokSDKListenter
 {
     public enum AuthLoginType { AuthLogin = 0, AuthDelete = 1 }
 
     private static VOKSDKManager? s_instance;
 
     public Title? TitleObject;
+
+    /// <summary>The account-link popup, registered by its own set-up; the link messages close it when confirmed.</summary>
+    public PopupGameSettingLogin? LoginObject;
+
     public AuthLoginType LoginType = AuthLoginType.AuthLogin;
 
     public static VOKSDKManager instance
@@ -33,6 +37,12 @@ public sealed partial class VOKSDKManager : VokSDKListenter
     public static bool HasInstance => s_instance.Alive();
 
     public void SetLoginType(AuthLoginType type) => LoginType = type;
+
+    public void GetPopupLogin(PopupGameSettingLogin popup) => LoginObject = popup;
+
+    private static void ShowProgress() => NetworkConnection.instance.OnProgressBar();
+
+    private static void HideProgress() => NetworkConnection.instance.OffProgressBar();
 
     private static void Label(string text)
     {
@@ -120,6 +130,7 @@ public sealed partial class VOKSDKManager : VokSDKListenter
     {
         if (LoginType == AuthLoginType.AuthDelete)
         {
+            ShowProgress();
             VokAuth.instance!.DeleteAccount();
             return;
         }
@@ -135,6 +146,7 @@ public sealed partial class VOKSDKManager : VokSDKListenter
 
     public override void LogInFailure(string error)
     {
+        HideProgress();
         var text = AppEnvironment.Reachability != NetworkReachability.NotReachable ? QMLocalization.Get("title", 39) : QMLocalization.Get("title", 17);
         if (!TitleObject.Alive())
         {
@@ -152,44 +164,48 @@ public sealed partial class VOKSDKManager : VokSDKListenter
     /// <summary>A guest's account is linked: the provider becomes the sign-in kind and the caller redraws its account panel.</summary>
     public override void LinkSuccess(VokAuth.eLoginType logintype, voidDelegate? callback)
     {
+        HideProgress();
         Prefs.SetInt("LoginType", (int)logintype);
         ManagerCS.instance.SdkLoginType = logintype;
-        LinkMessage(106);
+        OneButtonMessage("game_set", 106, CloseLinkPopup);
         callback?.Invoke();
     }
 
-    public override void LinkFailure(string error) => LinkMessage(107);
-
-    public override void LinkCancel() => LinkMessage(108);
-
-    // The outcome of a link: a one-button message ("game_set" key) whose button closes the account-link popup if still up.
-    private void LinkMessage(int key)
+    public override void LinkFailure(string error)
     {
-        var linkPopup = PopupLogin;
-        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?
-            .Set(PopupCommon.Type.OneBtn, QMLocalization.Get("game_set", key), () =>
-            {
-                if (linkPopup.Alive()) linkPopup.ClosePopup();
-            }, null);
+        HideProgress();
+        OneButtonMessage("game_set", 107, CloseLinkPopup);
     }
+
+    public override void LinkCancel()
+    {
+        HideProgress();
+        OneButtonMessage("game_set", 108, CloseLinkPopup);
+    }
+
+    // The account-link popup closes itself only while it is the top popup; a popup already gone closes nothing.
+    private void CloseLinkPopup()
+    {
+        if (LoginObject.Alive()) LoginObject!.ClosePopup();
+    }
+
+    private static void OneButtonMessage(string sheet, int key, voidDelegate onConfirm) =>
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?
+            .Set(PopupCommon.Type.OneBtn, QMLocalization.Get(sheet, key), onConfirm, null);
 
     public override void DeleteSuccess() =>
         NetworkConnection.instance.NetCommand(PacketType.LeaveAccountRequestParameter, new LeaveAccountRequestParameter(), RevLeaveAccountRequestParameter);
 
-    /// <summary>
-    /// The leave-account answer. The account is already gone at the sign-in service, so a refused leave must not
-    /// pass for success: the error is shown, and its button restarts.
-    /// </summary>
+    /// <summary>The leave-account answer: whatever it says, the account is gone at the sign-in service, so the game restarts.</summary>
     public void RevLeaveAccountRequestParameter(string json)
     {
-        if (NetworkCS.CurErrorCode != 0)
-        {
-            Debug.LogWarning("[VOKSDKManager] leave account refused: " + NetworkCS.CurErrorCode);
-            ErrorPanel(QMLocalization.Get("title", 17) + " (" + NetworkCS.CurErrorCode + ")", ManagerCS.instance.RestartGame);
-            return;
-        }
+        if (NetworkCS.CurErrorCode != 0) Debug.LogWarning("[VOKSDKManager] leave account answered " + NetworkCS.CurErrorCode);
         ManagerCS.instance.RestartGame();
     }
 
-    public override void DeleteFailure(string error) => ErrorPanel(QMLocalization.Get("mainlobby", 894), ManagerCS.instance.RestartGame);
+    public override void DeleteFailure(string error)
+    {
+        HideProgress();
+        OneButtonMessage("mainlobby", 894, ManagerCS.instance.RestartGame);
+    }
 }

@@ -8,7 +8,7 @@ namespace Game;
 /// providers answer through the failure path that they are not available on this platform.
 /// Results reach the listener on the main thread. Tokens are never logged.
 /// </summary>
-public sealed partial class VokAuth : MonoSingleton<VokAuth>
+public sealed class VokAuth : MonoSingleton<VokAuth>
 {
     public enum eLoginType
     {
@@ -23,11 +23,27 @@ public sealed partial class VokAuth : MonoSingleton<VokAuth>
         AppleLogIn = 8,
     }
 
+    public enum eInitStatus
+    {
+        None = 0,
+        NotInit = 1,
+        Initializing = 2,
+        Initialized = 3,
+    }
+
     public const string NotAvailable = "not available on this platform";
     private const string GuestIdKey = "GuestUserId";
 
     public VokSDKListenter? Listener;
     private string? currentUser;
+
+    /// <summary>The local sign-in service needs no set-up: the first initialisation makes it ready.</summary>
+    public eInitStatus InitStatus = eInitStatus.NotInit;
+
+    public bool isInitialized => InitStatus == eInitStatus.Initialized;
+
+    /// <summary>The caller's callback of the link in progress, handed back with a successful link.</summary>
+    public voidDelegate? LinkEndCallback;
 
     public bool isSignedIn => currentUser is not null;
     public bool HasCurrentUser => currentUser is not null;
@@ -37,6 +53,7 @@ public sealed partial class VokAuth : MonoSingleton<VokAuth>
     public void Initialize(VokSDKListenter listener)
     {
         Listener = listener;
+        InitStatus = eInitStatus.Initialized;
         OnMain(() => Listener?.InitSuccess());
     }
 
@@ -82,6 +99,41 @@ public sealed partial class VokAuth : MonoSingleton<VokAuth>
     // Game Center and the Apple sign-in do nothing on this platform.
     public void GameCenterLogIn() { }
     public void AppleLogIn() { }
+
+    // Linking a further provider to the signed-in guest. No provider SDK exists on this platform, so each link ends
+    // the way that provider's step ends when it cannot sign in; the SDK manager tells the player.
+
+    /// <summary>Google: the account chooser cannot be shown, so the provider step fails.</summary>
+    public void GoogleLink(voidDelegate? callback)
+    {
+        if (!BeginLink("Google", callback, showProgress: true)) return;
+        OnMain(() => Listener?.LinkFailure("GoogleSignIn IsFaulted " + NotAvailable));
+    }
+
+    /// <summary>Facebook: the log-in ends without a logged-in user, which counts as cancelled.</summary>
+    public void FacebookLink(voidDelegate? callback)
+    {
+        if (!BeginLink("Facebook", callback, showProgress: true)) return;
+        OnMain(() => Listener?.LinkCancel());
+    }
+
+    /// <summary>Twitter: there is no stored log-in and the log-in fails, which is reported as a sign-in failure.</summary>
+    public void TwitterLink(voidDelegate? callback)
+    {
+        if (!BeginLink("Twitter", callback, showProgress: false)) return;
+        OnMain(() => Listener?.LogInFailure("TwitterLoginFailure code=0 msg=" + NotAvailable));
+    }
+
+    public void GameCenterLink(voidDelegate? callback) { }
+
+    private bool BeginLink(string provider, voidDelegate? callback, bool showProgress)
+    {
+        if (!isInitialized) return false;
+        LinkEndCallback = callback;
+        Debug.Log("[VokAuth] " + provider + " link: " + NotAvailable);
+        if (showProgress) NetworkConnection.instance.OnProgressBar();
+        return true;
+    }
 
     public void LogOut()
     {

@@ -30,8 +30,3 @@ public partial class BossRaidRoom
 {
     public BossRaidRoomDesc RoomDesc = new();
 }
-
-public partial class BossRaidRoomDesc
-{
-    public long roomNo;
-}

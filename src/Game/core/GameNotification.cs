@@ -17,7 +17,8 @@ public abstract class NotificationObserver : Behaviour
     /// <summary>The clean-up; subclasses that replace it call it.</summary>
     protected override void OnDestroy()
     {
-        if (ManagerCS._isInitialized) Leave(ManagerCS.instance);
+        // a hub already let go (quitting) is not made again just to be left
+        if (ManagerCS._isInitialized && ManagerCS.HasInstance) Leave(ManagerCS.instance);
     }
 
     /// <summary>Attaches this object to its own list of the hub.</summary>

@@ -381,4 +381,22 @@ public sealed partial class ManagerCS
     };
 
     public int Correct_GuildTowerType(int _TowerType) => _TowerType < 5 ? _TowerType : _TowerType % 5 + 1;
+
+    /// <summary>Frames a guarded control stays without its click handlers.</summary>
+    public const int MultiTouchGuardFrames = 8;
+
+    /// <summary>
+    /// Keeps a button (or, without a button, an event trigger) from firing twice: its click handlers are taken
+    /// away for <see cref="MultiTouchGuardFrames"/> frames, then put back, skipping any handler added meanwhile.
+    /// Run it as a step: <c>StartStep(DoesNotSupportMultiTouch(button, null))</c>.
+    /// </summary>
+    public IEnumerator DoesNotSupportMultiTouch(Engine.UI.UIButton? _CurButton, Engine.UI.UIEventTrigger? _CurTrigger)
+    {
+        var list = _CurButton is not null ? _CurButton.onClick : _CurTrigger?.onClick;
+        if (list is null) yield break;
+        var copied = list.ToList();
+        list.Clear();
+        for (var i = 0; i < MultiTouchGuardFrames; i++) yield return null;
+        foreach (var handler in copied) Engine.UI.EventDelegate.Add(list, handler);
+    }
 }

@@ -6,7 +6,7 @@ public sealed partial class ManagerCS
     public GameObject? LeaderObject;
     public GameObject? DieGoblin;
     public List<StageParameter>? SceneInfo_List;
-    public List<GameObject>? DieMonster_List;
+    public List<DieMonsterInfo>? DieMonster_List;
     public List<GameObject>? GainBox_List;
     public ClientProtocolGenenal? TowerRushEndData;
     public EndDevilFortressRequestParameter? DevilFortressEndData;
@@ -14,7 +14,7 @@ public sealed partial class ManagerCS
     public List<TwistStageParameter> TwistStageInfo_List = new();
     public string? clrcode, FriendHelperUrl;
     public bool IsPetStart;
-    public List<int>? liSkillThird;
+    public List<BaseSkillThird>? liSkillThird;
     public int NowCash, CurrentSceneNumber, MaxSceneNumber, clrtimesecs, SelectEventStageIdx, dticket, FriendHelperidx;
     public float DPSStartTime, DPSDamage;
     public int AttackedCount, UserArena, playerLvUpReward_Dia, playerLvUpReward_Energy, PlayBgmNumber, EvtIdx;

@@ -93,6 +93,7 @@ public sealed partial class ManagerCS
     public PlayersData[]? LFData;
     public PlayersData[]? SupporterData;
     public List<PlayersData>? PetData;
+    /// <summary>The living enemy objects of the current map (monsters and the goblin).</summary>
     public List<GameObject>? EnemyList;
     public bool IsJoypadMode;
     public DateTime PauseStartTime;
@@ -110,6 +111,15 @@ public sealed partial class ManagerCS
     public bool IsTopUILock;
     public Title? TitleCS;
     public int ScreenWidth;
+
+    // start-up state that lives for the whole run of the app, in-app restarts included
+    public bool bScreenWidth;
+    public bool bReDirect;
+    public bool IsPopupNotice;
+    public bool bVokAuthInit;
+    public bool bVokFCMInit;
+    public bool bVokPruchaseInit;
+    public VokAuth.eLoginType SdkLoginType;
     public GameObject? moduleObj;
     public GetPlayerFinanceResultParameter? GetPlayerFinanceResult;
 

@@ -60,14 +60,8 @@ public sealed partial class ManagerCS
     public bool GetSettingBoolValue(SettingType type)
     {
         EnsureDefault(type, r => SetSettingBoolValue(type, r.boolValue));
-        var text = Prefs.GetString(GetLocalKey(type), "");
-        if (text == TrueText) return true;
-        if (text == FalseText) return false;
-        // Anything else (a damaged or hand-edited store) reads the table's default, which is written back.
-        var row = DefaultRow(type);
-        if (row is null) return false;
-        SetSettingBoolValue(type, row.boolValue);
-        return row.boolValue;
+        // only the exact text "True" is true: "true", "1" or a damaged entry read false and stay as they are
+        return Prefs.GetString(GetLocalKey(type), "") == TrueText;
     }
 
     public void SetSettingBoolValue(SettingType type, bool value)

@@ -79,6 +79,9 @@ public sealed class GuildRaidInfoStandin
     public GuildRaidTowerFloorInfo? CurFloorInfo;
     public List<HeroCompanion> CurTeamDatas = new();
 
+    /// <summary>The boss buffs of the running floor (may be missing).</summary>
+    public List<GuildRaidBossBuffList>? BossBuffList;
+
     /// <summary>The record of the last raid-entry answer: the floor row of its floor (no buff rows are known to it).</summary>
     public static GuildRaidInfoStandin From(ReadyGuildRaidCombatResultParameter? ready) => new()
     {

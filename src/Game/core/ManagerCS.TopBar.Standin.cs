@@ -41,5 +41,7 @@ public sealed partial class ManagerCS
 public sealed class TowerFortressSelection
 {
     public DevilFortressTable.FortressInfo? FloorInfo;
-    public List<DevilFortressTable.FortressBuffInfo> BuffList = new();
+
+    /// <summary>The boss buffs of the running floor.</summary>
+    public List<DevilFortressTable.FortressBuffInfo>? BuffList;
 }

@@ -1,3 +1,9 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using Engine.Assets;
+
 namespace Game;
 
 /// <summary>
@@ -29,6 +35,9 @@ public sealed class CSVReader
         : this((asset ?? throw new ArgumentNullException(nameof(asset), "no text asset to read")).bytes)
     {
     }
+
+    /// <summary>At most how many lines are left to read (the line feeds ahead, plus one); rows can be sized by it.</summary>
+    public int LinesLeftAtMost => mBuffer is null || mOffset >= mBuffer.Length ? 0 : mBuffer.AsSpan(mOffset).Count((byte)10) + 1;
 
     /// <summary>The column count fixed by the first line; 0 until a line has yielded a cell.</summary>
     public int ColumnCount => collumnCnt;
@@ -73,20 +82,17 @@ public sealed class CSVReader
         var line = DecodeLine(start, count);
 
         var n = collumnCnt != 0 ? collumnCnt : line.Count(',') + 1;
-        // One scalar pass: cells are short, so this beats a vectorised search per cell.
+        // the comma positions in one vectorised pass, then the cells between them; a backslash is looked for per
+        // cell only on the rare line that holds one
+        var commas = FindCommas(line, n);
+        var lineEscaped = line.Contains('\\');
         var taken = 0;
         var cellStart = 0;
-        var escaped = false;
-        for (var i = 0; i <= line.Length && taken < n; i++)
+        for (var k = 0; k <= commas && taken < n; k++)
         {
-            var c = i < line.Length ? line[i] : ',';
-            if (c != ',')
-            {
-                escaped |= c == '\\';
-                continue;
-            }
-            var cell = line[cellStart..i];
-            cellStart = i + 1;
+            var cellEnd = k < commas ? mCommas[k] : line.Length;
+            var cell = line[cellStart..cellEnd];
+            cellStart = cellEnd + 1;
             string text;
             if (cell.Length == 0)
             {
@@ -99,9 +105,8 @@ public sealed class CSVReader
             }
             else
             {
-                text = escaped ? Unescape(cell) : new string(cell);
+                text = lineEscaped && cell.Contains('\\') ? Unescape(cell) : new string(cell);
             }
-            escaped = false;
             mTemp.Add(text);
             taken++;
         }
@@ -109,6 +114,34 @@ public sealed class CSVReader
             throw new InvalidDataException($"the line has {taken} cells but the table has {n} columns");
         if (collumnCnt == 0) collumnCnt = mTemp.Count;
         return mTemp;
+    }
+
+    private int[] mCommas = new int[64];
+
+    /// <summary>Notes the positions of the line's first <paramref name="cells"/> commas (the last cell ends at the next one) in mCommas; returns how many.</summary>
+    private int FindCommas(ReadOnlySpan<char> line, int cells)
+    {
+        var wanted = Math.Max(0, cells);
+        if (mCommas.Length < wanted) mCommas = new int[Math.Max(wanted, mCommas.Length * 2)];
+        var found = 0;
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated && line.Length >= Vector256<ushort>.Count)
+        {
+            ref var first = ref Unsafe.As<char, ushort>(ref MemoryMarshal.GetReference(line));
+            var comma = Vector256.Create((ushort)',');
+            for (; i <= line.Length - Vector256<ushort>.Count && found < wanted; i += Vector256<ushort>.Count)
+            {
+                var mask = Vector256.Equals(Vector256.LoadUnsafe(ref first, (nuint)i), comma).ExtractMostSignificantBits();
+                while (mask != 0 && found < wanted)
+                {
+                    mCommas[found++] = i + BitOperations.TrailingZeroCount(mask);
+                    mask &= mask - 1;
+                }
+            }
+        }
+        for (; i < line.Length && found < wanted; i++)
+            if (line[i] == ',') mCommas[found++] = i;
+        return found;
     }
 
     /// <summary>The cell with every backslash + n turned into a line feed.</summary>

@@ -60,7 +60,9 @@ public partial class GameConstraints
             // Fixed constants and read-only fields cannot be stored into.
             if (field.IsLiteral || field.IsInitOnly) return;
             if (field.FieldType == typeof(int))
-                field.SetValue(null, int.Parse(node.values.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture));
+            {
+                if (int.TryParse(node.values.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) field.SetValue(null, number);
+            }
             else if (field.FieldType == typeof(string))
                 field.SetValue(null, node.values);
             // bool, float and long constants cannot take a text: their defaults stay.

@@ -82,9 +82,17 @@ public sealed partial class TableManagerCS : Behaviour
         if (cache is not null) return cache;
         try
         {
-            var bytes = DataTablePack().LoadBytes(assetName)
-                ?? throw new FileNotFoundException($"no asset '{assetName}' in the data-table pack");
-            cache = JsonSerializer.Deserialize<T>(AssetPack.DecodeText(bytes), JsonTableOptions)
+            if (!TryDataTablePack(out var pack, out var missing))
+            {
+                Debug.Log(missing);
+                return null;
+            }
+            if (pack.LoadBytes(assetName) is not { } bytes)
+            {
+                Debug.Log($"FileNotFoundException: no asset '{assetName}' in the data-table pack");
+                return null;
+            }
+            cache = JsonSerializer.Deserialize<T>(AssetPack.WithoutByteOrderMark(bytes), JsonTableOptions)
                 ?? throw new InvalidDataException($"'{assetName}' holds no table");
             return cache;
         }
@@ -96,13 +104,16 @@ public sealed partial class TableManagerCS : Behaviour
     }
 
     /// <summary>The loaded data-table pack (slot 108); throws when it is not loaded.</summary>
-    private static AssetPack DataTablePack()
+    private static AssetPack DataTablePack() =>
+        TryDataTablePack(out var pack, out var missing) ? pack : throw new InvalidOperationException(missing);
+
+    private static bool TryDataTablePack([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AssetPack? pack, out string missing)
     {
         var slots = ManagerCS.instance.Asset_Datas;
         const int slot = (int)ASSET_TYPE.DATA_TABLES;
-        if (slots is null || slots.Length <= slot || slots[slot] is null)
-            throw new InvalidOperationException("the data-table pack (slot 108) is not loaded");
-        return slots[slot]!;
+        pack = slots is not null && slots.Length > slot ? slots[slot] : null;
+        missing = pack is null ? "InvalidOperationException: the data-table pack (slot 108) is not loaded" : "";
+        return pack is not null;
     }
 
     /// <summary>Loads one table file from the data-table pack (name + ".csv"); null when the file fails.</summary>
@@ -112,20 +123,34 @@ public sealed partial class TableManagerCS : Behaviour
     /// Loads one table file: from the built-in resources ("DataTables/" + name) when <paramref name="bResFolder"/>
     /// is set, else name + ".csv" from the data-table pack. One row per line through T's cell-list constructor,
     /// the header line included; a line whose row fails is logged and dropped; a file that fails (missing,
-    /// pack not loaded, a short line, not UTF-8) is logged and gives null.
+    /// pack not loaded, a short line, not UTF-8) is logged and gives null. A missing file or pack costs no exception.
     /// </summary>
     private List<T>? TableLoader<T>(string name, bool bResFolder)
     {
         var path = bResFolder ? $"DataTables/{name}" : $"{name}.csv";
         try
         {
-            var bytes = bResFolder ? BuiltInResources.LoadBytes(path) : DataTablePack().LoadBytes(path);
-            if (bytes is null)
+            byte[]? text;
+            if (bResFolder)
+            {
+                text = BuiltInResources.LoadBytes(path);
+            }
+            else if (TryDataTablePack(out var pack, out var missing))
+            {
+                text = pack.LoadBytes(path);
+            }
+            else
+            {
+                Debug.Log(string.Format("<color=red>{0}</color>\n{1}", path, missing));
+                return null;
+            }
+            if (text is null)
             {
                 Debug.LogError("textAsset is null " + path);
-                throw new FileNotFoundException("no table file " + path);
+                Debug.Log(string.Format("<color=red>{0}</color>\n{1}", path, "FileNotFoundException: no table file " + path));
+                return null;
             }
-            return ReadRows<T>(new CSVReader(bytes), path);
+            return ReadRows<T>(new CSVReader(text), path);
         }
         catch (Exception ex)
         {
@@ -134,26 +159,57 @@ public sealed partial class TableManagerCS : Behaviour
         }
     }
 
-    /// <summary>Builds the rows of one file; a failure of the reader (a short line, bad text) escapes.</summary>
+    /// <summary>
+    /// Builds the rows of one file; a failure of the reader (a short line, bad text) escapes. A row whose cells do
+    /// not convert is dropped without an exception: the header row, the usual case, with one short line; any other
+    /// with the line number and the reason.
+    /// </summary>
     internal static List<T> ReadRows<T>(CSVReader reader, string path)
     {
-        var result = new List<T>();
-        var line = reader.ReadCSVLine();
+        // sized once: the header, which usually drops, is one place too many
+        var result = new List<T>(reader.LinesLeftAtMost);
         var make = RowFactory<T>.Make;
-        var lineNo = 1;
-        while (line is not null)
+        var check = TableCell.BeginRows();
+        try
         {
-            try
+            var lineNo = 1;
+            for (var line = reader.ReadCSVLine(); line is not null; line = reader.ReadCSVLine(), lineNo++)
             {
-                result.Add(make(line));
+                check.Reset();
+                T row;
+                Exception? thrown = null;
+                try
+                {
+                    row = make(line);
+                }
+                catch (Exception ex)
+                {
+                    row = default!;
+                    thrown = ex;
+                }
+                if (!check.Failed && thrown is null)
+                {
+                    result.Add(row);
+                }
+                else if (!Debug.CheckDebug(""))
+                {
+                    // dropped without a line: the log is off
+                }
+                else if (lineNo == 1 && check.Failed)
+                {
+                    Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "<color=red>{0}</color> ReadLine : 1 header row dropped", path));
+                }
+                else
+                {
+                    // a row class that fails on a value it already could not convert fails for that reason
+                    Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "<color=red>{0}</color> \nReadLine : {1}\n{2}", path, lineNo, check.Failed ? check.Error : thrown!.ToString()));
+                }
             }
-            catch (Exception ex)
-            {
-                Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                    "<color=red>{0}</color> \nReadLine : {1}\n{2}", path, lineNo, ex));
-            }
-            line = reader.ReadCSVLine();
-            lineNo++;
+        }
+        finally
+        {
+            TableCell.EndRows(check);
         }
         return result;
     }

@@ -4,8 +4,8 @@ using System.Text;
 namespace Game;
 
 /// <summary>
-/// An AES text cipher: 256-bit key, CBC, PKCS #7 padding, Base64 text. A new engine object is made for
-/// every call, so one cipher may serve several threads.
+/// An AES text cipher: 256-bit key, CBC, PKCS #7 padding, Base64 text. The key is expanded once, when the cipher is
+/// made; the cipher holds no other state, so one cipher may serve several threads at once.
 /// </summary>
 public sealed class Cryption
 {
@@ -14,47 +14,61 @@ public sealed class Cryption
 
     private readonly byte[] key;
     private readonly byte[] iv;
+    private readonly AesKeySchedule schedule;
 
     /// <summary>A cipher with a random key and IV from the cryptographic random generator.</summary>
     public Cryption()
     {
-        key = RandomNumberGenerator.GetBytes(32);
-        iv = RandomNumberGenerator.GetBytes(16);
+        Span<byte> fresh = stackalloc byte[48];
+        CipherRandom.Fill(fresh);
+        key = fresh[..32].ToArray();
+        iv = fresh[32..].ToArray();
+        CryptographicOperations.ZeroMemory(fresh);
+        schedule = new AesKeySchedule(key);
     }
 
     public Cryption(string keyBase64, string ivBase64)
+        : this(Convert.FromBase64String(keyBase64), Convert.FromBase64String(ivBase64))
     {
-        key = Convert.FromBase64String(keyBase64);
-        iv = Convert.FromBase64String(ivBase64);
+    }
+
+    public Cryption(ReadOnlySpan<byte> key, ReadOnlySpan<byte> iv)
+    {
         if (key.Length != 32) throw new CryptographicException($"the key must be 32 bytes, not {key.Length}");
         if (iv.Length != 16) throw new CryptographicException($"the IV must be 16 bytes, not {iv.Length}");
+        this.key = key.ToArray();
+        this.iv = iv.ToArray();
+        schedule = new AesKeySchedule(key);
     }
 
     public string KeyBase64String => Convert.ToBase64String(key);
 
     public string IVBase64String => Convert.ToBase64String(iv);
 
+    internal ReadOnlySpan<byte> Key => key;
+
+    internal ReadOnlySpan<byte> IV => iv;
+
     public string Encrypt(string text) => Convert.ToBase64String(EncryptBytes(StrictUtf8.GetBytes(text)));
 
     public byte[] EncryptBytes(byte[] plain)
     {
-        using var aes = Aes.Create();
-        aes.Key = key;
-        return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
+        var cipher = new byte[AesCbc.CipherLength(plain.Length)];
+        AesCbc.Encrypt(schedule, iv, plain, cipher);
+        return cipher;
     }
+
+    /// <summary>Encrypts into a span of <see cref="AesCbc.CipherLength"/> bytes; returns that length.</summary>
+    public int Encrypt(ReadOnlySpan<byte> plain, Span<byte> destination) => AesCbc.Encrypt(schedule, iv, plain, destination);
+
+    /// <summary>Decrypts into a span at least as long as the ciphertext (it may be the ciphertext itself); returns the plaintext length.</summary>
+    public int Decrypt(ReadOnlySpan<byte> cipher, Span<byte> destination) => AesCbc.Decrypt(schedule, iv, cipher, destination);
 
     public string Decrypt(string base64)
     {
         var cipher = Convert.FromBase64String(base64);
-        byte[] plain;
-        using (var aes = Aes.Create())
-        {
-            aes.Key = key;
-            plain = aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7);
-        }
-        var span = plain.AsSpan();
-        if (span.Length >= 3 && span[0] == 0xEF && span[1] == 0xBB && span[2] == 0xBF) span = span[3..];
-        return StrictUtf8.GetString(span);
+        var length = Decrypt(cipher, cipher);
+        return StrictUtf8.GetString(Engine.Assets.AssetPack.WithoutByteOrderMark(cipher.AsSpan(0, length)));
     }
 
     /// <summary>The lower-case hex of every byte of the text's UTF-16LE form.</summary>

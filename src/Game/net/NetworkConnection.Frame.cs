@@ -5,7 +5,7 @@ public sealed partial class NetworkConnection
     /// <summary>Registers the pending request and builds its frame.</summary>
     public Packet MakeSendPacket(PacketType type, object data, NetworkReceiveCallback? del)
     {
-        var json = CatalogueJson.Serialize(data);
+        var json = CatalogueJson.SerializeToUtf8(data);
         if (type != PacketType.KeepAlive_Request) PacketTrace.Write(PacketTrace.Request, type, json);
         lock (linkLock)
         {

@@ -488,6 +488,15 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
 
     public bool CheckPacketDic(PacketType type) => CheckNetCommand(type);
 
+    /// <summary>True from a request's sending until its callback has run (the heartbeat does not count).</summary>
+    public bool IsAwaitingAnswer
+    {
+        get
+        {
+            lock (linkLock) return packetDic.Keys.Any(t => t != PacketType.KeepAlive_Request);
+        }
+    }
+
     public bool CheckKeepAlive_Request()
     {
         lock (linkLock) return packetDic.Count == 1 && packetDic.ContainsKey(PacketType.KeepAlive_Request);

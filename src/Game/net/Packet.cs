@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using System.Text;
 
 namespace Game;
@@ -207,11 +209,22 @@ public sealed class ReadOnlyPacket
 /// <summary>The frame checksum: the 32-bit wrapping sum of the bytes, each taken as 0 to 255.</summary>
 public static class FrameChecksum
 {
-    public static uint Sum(byte[] data, int offset, int count)
+    public static uint Sum(byte[] data, int offset, int count) => Sum(data.AsSpan(offset, count));
+
+    public static uint Sum(ReadOnlySpan<byte> span)
     {
-        uint sum = 0;
-        var span = data.AsSpan(offset, count);
-        foreach (var b in span) sum = unchecked(sum + b);
-        return sum;
+        ulong sum = 0;
+        var i = 0;
+        if (Sse2.IsSupported && span.Length >= 16)
+        {
+            // sixteen bytes at a time: the sum of absolute differences from zero adds them up in two 64-bit halves
+            var acc = Vector128<ulong>.Zero;
+            var zero = Vector128<byte>.Zero;
+            for (; i <= span.Length - 16; i += 16)
+                acc += Sse2.SumAbsoluteDifferences(Vector128.Create(span.Slice(i, 16)), zero).AsUInt64();
+            sum = acc.GetElement(0) + acc.GetElement(1);
+        }
+        for (; i < span.Length; i++) sum += span[i];
+        return unchecked((uint)sum);
     }
 }

@@ -1,4 +1,6 @@
-using System.Text.Json.Nodes;
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
 
 namespace Game;
 
@@ -38,49 +40,78 @@ public static class PacketTrace
         return false;
     }
 
-    /// <summary>Writes one trace line for a request or an answer.</summary>
+    /// <summary>
+    /// Writes one trace line for a request or an answer. Nothing is masked or formatted unless the line is written,
+    /// and nothing here ever fails the request or answer it traces.
+    /// </summary>
     public static void Write(string format, PacketType type, string json)
     {
+        if (!Debug.CheckDebug("")) return;
         if (ReferenceEquals(format, Answer) && json.Length > MaxAnswerTrace) return;
-        var line = $"{type}, {" // "}{MaskSecrets(json)}";
-        var slot = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, "{0}");
-        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, slot, line));
+        try
+        {
+            var line = $"{type}, {" // "}{MaskSecrets(json)}";
+            var slot = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, "{0}");
+            Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, slot, line));
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Debug.Log($"{type} // (not traced: {ex.GetType().Name})");
+        }
     }
 
-    /// <summary>The JSON text with every secret value masked; text that is not JSON is left out altogether.</summary>
+    /// <summary>A trace line for JSON given as UTF-8 bytes; they become a text only when the line is written.</summary>
+    public static void Write(string format, PacketType type, byte[] utf8Json)
+    {
+        if (Debug.CheckDebug("")) Write(format, type, Encoding.UTF8.GetString(utf8Json));
+    }
+
+    /// <summary>
+    /// The JSON text with every secret value masked, written compactly; text that is not JSON is left out altogether.
+    /// The text is copied token by token, so anything the reader accepts is traced, a key given twice included.
+    /// </summary>
     public static string MaskSecrets(string json)
     {
         if (string.IsNullOrEmpty(json)) return json;
+        var input = Encoding.UTF8.GetBytes(json);
+        var output = new ArrayBufferWriter<byte>(input.Length + 16);
         try
         {
-            var node = JsonNode.Parse(json);
-            if (node is null) return json;
-            MaskNode(node);
-            return node.ToJsonString();
+            var reader = new Utf8JsonReader(input);
+            using (var writer = new Utf8JsonWriter(output))
+            {
+                while (reader.Read()) Copy(ref reader, writer);
+            }
+            return Encoding.UTF8.GetString(output.WrittenSpan);
         }
-        catch (System.Text.Json.JsonException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
             return "(not JSON)";
         }
     }
 
-    private static void MaskNode(JsonNode node)
+    private static void Copy(ref Utf8JsonReader reader, Utf8JsonWriter writer)
     {
-        switch (node)
+        switch (reader.TokenType)
         {
-            case JsonObject obj:
-                foreach (var name in obj.Select(p => p.Key).ToList())
-                {
-                    if (IsSecretName(name)) obj[name] = Mask;
-                    else if (obj[name] is { } child) MaskNode(child);
-                }
+            case JsonTokenType.StartObject: writer.WriteStartObject(); break;
+            case JsonTokenType.EndObject: writer.WriteEndObject(); break;
+            case JsonTokenType.StartArray: writer.WriteStartArray(); break;
+            case JsonTokenType.EndArray: writer.WriteEndArray(); break;
+            case JsonTokenType.PropertyName:
+                var name = reader.GetString()!;
+                writer.WritePropertyName(name);
+                if (!IsSecretName(name)) break;
+                // the value, whole objects and lists included, becomes the mask
+                reader.Read();
+                reader.Skip();
+                writer.WriteStringValue(Mask);
                 break;
-            case JsonArray array:
-                foreach (var item in array)
-                {
-                    if (item is not null) MaskNode(item);
-                }
-                break;
+            case JsonTokenType.String: writer.WriteStringValue(reader.GetString()); break;
+            case JsonTokenType.Number: writer.WriteRawValue(reader.ValueSpan, skipInputValidation: true); break;
+            case JsonTokenType.True: writer.WriteBooleanValue(true); break;
+            case JsonTokenType.False: writer.WriteBooleanValue(false); break;
+            case JsonTokenType.Null: writer.WriteNullValue(); break;
         }
     }
 }

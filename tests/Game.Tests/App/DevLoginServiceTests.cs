@@ -38,6 +38,10 @@ public class DevLoginServiceTests
     {
         using var f = new TitleFixture();
         NetworkCS.instance.ConnectServerPort = f.Server.GamePort;
+        // as the game login left it: the session key sent with it and the account token of its answer
+        f.Server.Sessions.Issue("session-1", "token-1");
+        ApplicationData.Sessionkey = "session-1";
+        NetworkCS.UserAccount.ctoken = "token-1";
         GetBasicCashProductsResultParameter? products = null;
         NetworkConnection.instance.NetCommand(PacketType.GetBasicCashProductsRequestParameter, new GetBasicCashProductsRequestParameter { mkt = MktType.GooglePlay },
             json => products = CatalogueJson.Deserialize<GetBasicCashProductsResultParameter>(json));

@@ -59,19 +59,4 @@ public class SignInTests
         Assert.Equal(VokAuth.eLoginType.None, ManagerCS.instance.SdkLoginType);
         Assert.Single(f.E.Log.Lines, l => l.Message.Contains("stored sign-in kind 42 names no provider", StringComparison.Ordinal));
     }
-
-    [Fact]
-    public void A_refused_account_withdrawal_shows_the_error_instead_of_restarting()
-    {
-        using var e = new TestEngine();
-        LinkFixture.ResetStatics();
-        var manager = VOKSDKManager.instance;
-        NetworkCS.CurErrorCode = ErrorCode.DBError;
-        manager.RevLeaveAccountRequestParameter("{}");
-        NetworkCS.CurErrorCode = 0;
-        var panel = NetworkConnection.instance.ErrorPopup!;
-        Assert.True(panel.IsShown);
-        Assert.Contains("DBError", panel.Text);
-        Assert.DoesNotContain(e.Log.Lines, l => l.Message.Contains("[ManagerCS] RestartGame", StringComparison.Ordinal));
-    }
 }

@@ -22,6 +22,28 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
+    [InlineData("zh_TW.UTF-8", "zh_hant", LanguageType.TW)]
+    [InlineData("zh_HK", "zh_hant", LanguageType.TW)]
+    [InlineData("zh_CN.UTF-8", "zh_hans", LanguageType.CN)]
+    [InlineData("zh_Hant_SG", "zh_hant", LanguageType.TW)]
+    [InlineData("en_US.UTF-8", "en", LanguageType.US)]
+    [InlineData("ko_KR", "ko", LanguageType.KR)]
+    [InlineData("ja_JP.eucJP@x", "ja", LanguageType.JP)]
+    public void The_system_locale_keeps_its_region_so_traditional_Chinese_is_told_apart(string locale, string device, LanguageType client)
+    {
+        var saved = Environment.GetEnvironmentVariable("LC_ALL");
+        try
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", locale);
+            Assert.Equal((device, client), StartLanguage.FromSystem(AppEnvironment.SystemLanguage));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("LC_ALL", saved);
+        }
+    }
+
+    [Theory]
     [InlineData(12, null, 12, 12)]
     [InlineData(12, 11, 11, 11)]
     [InlineData(11, 12, 12, 12)]
@@ -127,12 +149,20 @@ public sealed class StartupTests : IDisposable
         slots[(int)ASSET_TYPE.UI_LOADING_IMAGE] = Engine.Assets.AssetPack.FromBytes("loading", Engine.Assets.AssetPackWriter.ToBytes([
             ("Picture_1.tmpl", Text("{\"name\": \"Picture_1\", \"components\": []}"))]));
         ManagerCS.instance.Asset_Datas = slots;
+        // the mission toast of the screen being left, with two rows
+        var toast = new GameObject("MissionUpdated").AddComponent<MissionUpdated>();
+        toast.Grid = new GameObject("Grid").AddComponent<Engine.UI.UIGrid>();
+        toast.Grid.Transform.SetParent(toast.Transform);
+        for (var i = 0; i < 2; i++) new GameObject("row" + i).Transform.SetParent(toast.Grid.Transform);
         var panel = new GameObject("LoadingPanel");
         new GameObject("LoadScene(Clone)").AddComponent<LoadSceneChanger>();
         Assert.NotNull(GameObject.Find("LoadScene"));
         var picture = Assert.Single(panel.Transform.Children);
         Assert.Equal("Picture_1(Clone)", picture.GameObject.Name);
         Assert.False(e.Log.Contains("LoadImageObject null ERROR"));
+        e.Frames(1);
+        Assert.Equal(0, toast.Grid.Transform.ChildCount);
+        Assert.True(toast.Alive());
     }
 
     [Fact]

@@ -145,20 +145,28 @@ public class TitleBranchTests
     public void A_failed_sister_request_points_the_link_back_at_the_own_login_server()
     {
         using var f = new TitleFixture(kind: 4);
-        // the sister of 4 is 1, whose built-in login address is the status listener here
-        StartupSettings.DeveloperLoginPortBase = f.Server.StatusPort - 1;
-        var listeners = new List<string>();
-        f.Server.Register(PacketType.GetServerChannelInfoRequestParameter, (c, r) =>
+        // the sister of 4 is 1, whose built-in login address points at a second server here
+        using var sister = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        sister.Start();
+        StartupSettings.DeveloperLoginPortBase = sister.LoginPort - 1;
+        var asked = new List<string>();
+        f.Server.Register(PacketType.GetServerChannelInfoRequestParameter, (_, _) =>
         {
-            lock (listeners) listeners.Add(c.Listener);
-            return c.Listener == "status" ? DevReply.Error(ErrorCode.SrvError) : DevReply.Ok(new GetServerChannelInfoResultParameter { serverid = 4 });
+            lock (asked) asked.Add("own");
+            return DevReply.Ok(new GetServerChannelInfoResultParameter { serverid = 4 });
+        });
+        sister.Register(PacketType.GetServerChannelInfoRequestParameter, (_, _) =>
+        {
+            lock (asked) asked.Add("sister");
+            NetworkConnection.SocketActivity.Set();
+            return DevReply.Error(ErrorCode.SrvError);
         });
         var title = f.Start();
         f.SignInAsGuest();
         f.Pump(() => f.Panel.IsShown, "sister error");
         f.Panel.OnClickButton();
-        f.Pump(() => listeners.Count == 3, "the channel step again");
-        lock (listeners) Assert.Equal(["login", "status", "login"], listeners);
+        f.Pump(() => asked.Count == 3, "the channel step again");
+        lock (asked) Assert.Equal(["own", "sister", "own"], asked);
     }
 
     [Fact]

@@ -13,6 +13,37 @@ public class TitleKeyboardTests
     }
 
     [Fact]
+    public void Auto_answer_confirms_each_prompt_in_the_frame_it_appears_up_to_the_game_login()
+    {
+        using var f = new TitleFixture();
+        Prefs.DeleteKey("AcceptTerms");
+        Title.AutoAnswerPrompts = true;
+        try
+        {
+            var title = f.Start();
+            var leftOpen = new List<string>();
+            f.Pump(() =>
+            {
+                // looked at between frames: a prompt still up here (no request awaited) waited a frame for its answer
+                if (NetworkConnection.instance.IsAwaitingAnswer) return false;
+                if (title.AcceptTermsPopup is { ActiveSelf: true }) leftOpen.Add("terms");
+                if (title.LoginPopup is { ActiveSelf: true }) leftOpen.Add("providers");
+                if (title.GuestLoginPopup is { ActiveSelf: true }) leftOpen.Add("guest");
+                if (title.SelectAccountCheckPopup is { ActiveSelf: true } || title.SelectAccountPopup is { ActiveSelf: true }) leftOpen.Add("account");
+                if (title.IsTapArmed) leftOpen.Add("tap");
+                return f.RequestsOf(PacketType.GameLogInRequestParameter) == 1 || f.Panel.IsShown;
+            }, "game login");
+            Assert.False(f.Panel.IsShown, f.Panel.Text);
+            Assert.Empty(leftOpen);
+            Assert.Equal("true", Prefs.GetString("AcceptTerms", "false"));
+        }
+        finally
+        {
+            Title.AutoAnswerPrompts = false;
+        }
+    }
+
+    [Fact]
     public void The_built_in_screen_is_driven_by_the_keyboard_from_the_terms_to_the_game_login()
     {
         using var f = new TitleFixture();

@@ -132,6 +132,23 @@ public sealed class BattleKitTests : IDisposable
         Assert.False(_e.Log.Contains("template '"), string.Join("\n", _e.Log.Lines.Select(l => l.Message)));
     }
 
+    [Fact]
+    public void The_main_camera_carries_the_battle_camera_with_its_shake_zoom_and_riding_cameras()
+    {
+        var camera = EngineObject.Instantiate(Slot((int)ASSET_TYPE.RAID_EFFECT).LoadTemplate("Main Camera")!);
+        var action = camera.GetComponent<CameraAction>()!;
+        Assert.NotNull(camera.GetComponent<ShakeCamera>());
+        Assert.NotNull(camera.GetComponent<ZoomCamera>());
+        Assert.NotNull(camera.GetComponent<DarkSkillCameraAction>());
+        Assert.Same(camera.Transform.Find("BillboardCamera")!.GetComponent<Camera>(), action.BillboardCamera);
+        Assert.True(action.BillboardCamera!.Draws(UnitBillboard.LayerIndex));
+        Assert.False(action.MapCamera!.Enabled);
+        action.SetCamera_FieldOfView(CameraAction.BattleFieldOfView);
+        Assert.False(camera.GetComponent<Camera>()!.Draws(UnitBillboard.LayerIndex)); // billboards ride on their own camera
+        Assert.NotNull(Slot((int)ASSET_TYPE.RAID_EFFECT).LoadTemplate("e_arrow_navigator"));
+        Assert.False(_e.Log.Contains("template '"), string.Join("\n", _e.Log.Lines.Select(l => l.Message)));
+    }
+
     /// <summary>The effect paths of scripts/battle_kit/effects.txt with their kinds.</summary>
     private static List<(string Path, string Kind)> EffectPaths()
     {

@@ -211,6 +211,33 @@ public class AssetPackTests : CoreTest
     [InlineData(10, 1)]
     [InlineData(12, 3)]
     public void Guild_tower_kinds_fold(int kind, int folded) => Assert.Equal(folded, Hub.Correct_GuildTowerType(kind));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_guarded_control_has_no_click_handler_for_eight_frames_then_gets_its_own_back_once(bool button)
+    {
+        var go = new GameObject("result button");
+        var clicks = go.AddComponent<Engine.UI.UIEventTrigger>().onClick;
+        var b = button ? go.AddComponent<Engine.UI.UIButton>() : null;
+        if (b is not null) clicks = b.onClick;
+        var taps = 0;
+        var own = Engine.UI.EventDelegate.Add(clicks, () => taps++);
+        Hub.StartStep(Hub.DoesNotSupportMultiTouch(b, button ? null : go.GetComponent<Engine.UI.UIEventTrigger>()));
+        E.Frames(ManagerCS.MultiTouchGuardFrames - 1);
+        Assert.Empty(clicks);
+        clicks.Add(own); // put back by someone else meanwhile: not added a second time
+        E.Frames(1);
+        Engine.UI.EventDelegate.Execute(clicks);
+        Assert.Equal((1, 1), (clicks.Count, taps));
+    }
+
+    [Fact]
+    public void Guarding_nothing_ends_at_once()
+    {
+        var step = Hub.DoesNotSupportMultiTouch(null, null);
+        Assert.False(step.MoveNext());
+    }
 }
 
 public class MapNameTests : CoreTest

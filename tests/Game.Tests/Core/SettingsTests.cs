@@ -41,14 +41,15 @@ public class SettingsTests : CoreTest
     [Theory]
     [InlineData("True", true)]
     [InlineData("False", false)]
-    [InlineData("true", true)] // not a flag text: the table default (true), written back
-    [InlineData("1", true)]
-    public void Flags_are_the_texts_True_and_False_and_anything_else_reads_the_default(string stored, bool expected)
+    [InlineData("true", false)] // only the exact text True is true
+    [InlineData("1", false)]
+    [InlineData("", false)]
+    public void A_stored_flag_is_true_only_as_the_exact_text_True_and_is_left_as_it_stands(string stored, bool expected)
     {
         Defaults(new SettingInfo { settingType = SettingType.ST_GameFrame30, boolValue = true });
         Prefs.SetString("ST_GameFrame30", stored);
         Assert.Equal(expected, Hub.GetSettingBoolValue(SettingType.ST_GameFrame30));
-        Assert.Equal(expected ? "True" : "False", Prefs.GetString("ST_GameFrame30"));
+        Assert.Equal(stored, Prefs.GetString("ST_GameFrame30"));
     }
 
     [Fact]

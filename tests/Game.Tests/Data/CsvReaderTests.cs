@@ -1,3 +1,4 @@
+using Engine.Assets;
 using System.Text;
 using Game;
 

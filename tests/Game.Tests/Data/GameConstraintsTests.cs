@@ -72,7 +72,7 @@ public sealed class GameConstraintsTests : IDisposable
         Assert.Equal(2, loader.list!.Count);
         Assert.Equal(2, GameConstraints.SuccessRewardSheet_OpenStage);
         Assert.Equal("CommonQ", GameConstraints.RuneExcutor);
-        Assert.True(kit.Log.Contains("<color=red>DataTable_Constraints_list.csv</color> \nReadLine : 1\n"));
+        Assert.True(kit.Log.Contains("<color=red>DataTable_Constraints_list.csv</color> ReadLine : 1 header row dropped"));
     }
 
     [Fact]

@@ -12,14 +12,38 @@ public class TableLoaderTests
         // The header (line 1) fails its number; a blank line does not count; "x" and "1.5" fail lines 4 and 5.
         kit.LoadPack(("DataTable_T_list.csv", "idx,name\n1,a\n\n2,b\nx,c\n1.5,d\n3,e\n"));
 
+        using var thrown = new FirstChanceCounter();
         var rows = kit.Hub.TableLoader<NumberRow>("DataTable_T_list");
 
         Assert.NotNull(rows);
         Assert.Equal([1, 2, 3], rows.Select(r => r.idx));
         Assert.Equal(["a", "b", "e"], rows.Select(r => r.name));
-        foreach (var line in new[] { 1, 4, 5 })
-            Assert.True(kit.Log.Contains($"<color=red>DataTable_T_list.csv</color> \nReadLine : {line}\n"), $"line {line}");
+        // the header is one short line; a bad data line names its line and the cell that did not convert
+        Assert.True(kit.Log.Contains("<color=red>DataTable_T_list.csv</color> ReadLine : 1 header row dropped"));
+        Assert.True(kit.Log.Contains("<color=red>DataTable_T_list.csv</color> \nReadLine : 4\nFormatException: 'x' is not a whole number"));
+        Assert.True(kit.Log.Contains("<color=red>DataTable_T_list.csv</color> \nReadLine : 5\nFormatException: '1.5' is not a whole number"));
         Assert.False(kit.Log.Contains("ReadLine : 2\n"));
+        Assert.Equal(0, thrown.Count);
+    }
+
+    [Fact]
+    public void A_row_class_that_fails_after_a_cell_it_could_not_convert_is_dropped_for_that_cell()
+    {
+        using var kit = new TableTestKit();
+        kit.LoadPack(("DataTable_T_list.csv", "idx,name\n4,a\n"));
+
+        Assert.Equal([25], kit.Hub.TableLoader<DividingRow>("DataTable_T_list")!.Select(r => r.share));
+        Assert.True(kit.Log.Contains("<color=red>DataTable_T_list.csv</color> ReadLine : 1 header row dropped"));
+        Assert.False(kit.Log.Contains("DivideByZeroException"));
+    }
+
+    [Fact]
+    public void Outside_the_loader_a_cell_that_does_not_convert_still_throws()
+    {
+        using var kit = new TableTestKit();
+        kit.LoadPack(("DataTable_T_list.csv", "idx,name\n4,a\n"));
+        kit.Hub.TableLoader<NumberRow>("DataTable_T_list");
+        Assert.Throws<FormatException>(() => new NumberRow(["idx", "name"]));
     }
 
     [Fact]
@@ -105,4 +129,31 @@ public class TableLoaderTests
         Assert.Same(hub, TableManagerCS.instance);
         Assert.Equal("TableManager", hub.GameObject.Name);
     }
+}
+
+/// <summary>A row that divides by its first cell, which reads 0 when it did not convert.</summary>
+public sealed class DividingRow
+{
+    public DividingRow(List<string> cells) => share = 100 / TableCell.ToInt(cells[0]);
+
+    public int share;
+}
+
+/// <summary>Counts the exceptions raised on the test's own thread while it lives, caught or not.</summary>
+public sealed class FirstChanceCounter : IDisposable
+{
+    private readonly int thread = Environment.CurrentManagedThreadId;
+    public int Count;
+    public readonly List<string> Seen = new();
+
+    public FirstChanceCounter() => AppDomain.CurrentDomain.FirstChanceException += OnException;
+
+    private void OnException(object? sender, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+    {
+        if (Environment.CurrentManagedThreadId != thread) return;
+        Count++;
+        lock (Seen) Seen.Add(e.Exception.GetType().Name + ": " + e.Exception.Message);
+    }
+
+    public void Dispose() => AppDomain.CurrentDomain.FirstChanceException -= OnException;
 }

@@ -11,9 +11,21 @@ namespace Game.Tests.LoopbackServer;
 /// <summary>The development server spoken to with frames built and read by hand.</summary>
 public sealed class DevServerTests : IDisposable
 {
-    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0 });
+    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, FrameReadTimeout = TimeSpan.FromMilliseconds(300) });
+    private readonly List<string> log = new();
 
-    public DevServerTests() => server.Start();
+    /// <summary>The common header of a signed-in account: the session the login issued and its account token.</summary>
+    private const string Session = "{\"sessionkey\":\"dev-session-1\",\"ctoken\":\"dev-token-1\"}";
+
+    public DevServerTests()
+    {
+        server.Logged += line =>
+        {
+            lock (log) log.Add(line);
+        };
+        server.Sessions.Issue("dev-session-1", "dev-token-1");
+        server.Start();
+    }
 
     public void Dispose() => server.Dispose();
 
@@ -69,6 +81,12 @@ public sealed class DevServerTests : IDisposable
         return (WireVectors.Int(a, 4), 0, json);
     }
 
+    private static (int Type, int Code) TypeAndCode(byte[] answer)
+    {
+        var (type, code, _) = OpenAnswer(answer);
+        return (type, code);
+    }
+
     private static TcpClient Connect(IPAddress address, int port)
     {
         var client = new TcpClient(address.AddressFamily);
@@ -100,11 +118,83 @@ public sealed class DevServerTests : IDisposable
     {
         using var client = Connect(IPAddress.Loopback, server.GamePort);
         var stream = client.GetStream();
-        stream.Write([.. Request(2000003, "{}", out _, out _), .. Request(999, "{}", out _, out _), .. Request(400001, "{}", out _, out _)]);
+        stream.Write([.. Request(2000003, Session, out _, out _), .. Request(999, Session, out _, out _), .. Request(3, Session, out _, out _)]);
         Assert.Equal((2000004, 0, "{}"), OpenAnswer(ReadFrame(stream)));
         // An unknown request still gets its answer frame, with a non-zero result code.
         Assert.Equal((1000, (int)DevGameServer.UnknownRequestCode, null), OpenAnswer(ReadFrame(stream)));
-        Assert.Equal(400002, OpenAnswer(ReadFrame(stream)).Type);
+        Assert.Equal((4, 0), TypeAndCode(ReadFrame(stream)));
+    }
+
+    [Theory]
+    [InlineData("status", 400001, true)]
+    [InlineData("game", 400001, false)]
+    [InlineData("login", 400001, false)]
+    [InlineData("login", 110017, true)]
+    [InlineData("status", 110017, false)]
+    [InlineData("game", 110017, false)]
+    [InlineData("game", 3, true)]
+    [InlineData("login", 3, false)]
+    [InlineData("status", 3, false)]
+    public void Each_port_answers_only_its_own_requests(string port, int type, bool served)
+    {
+        server.Register(PacketType.GetServiceInfoRequestParameter, (_, _) => DevReply.Ok(new GetServiceInfoResultParameter()));
+        using var client = Connect(IPAddress.Loopback, port switch { "status" => server.StatusPort, "login" => server.LoginPort, _ => server.GamePort });
+        var stream = client.GetStream();
+        stream.Write(Request(type, Session, out _, out _));
+        var (answerType, code, _) = OpenAnswer(ReadFrame(stream));
+        Assert.Equal(type + 1, answerType);
+        Assert.Equal(served ? 0 : (int)DevGameServer.UnknownRequestCode, code);
+    }
+
+    [Theory]
+    [InlineData("{}", false)]
+    [InlineData("{\"sessionkey\":\"dev-session-1\",\"ctoken\":\"other\"}", false)]
+    [InlineData("{\"sessionkey\":\"guessed\",\"ctoken\":\"dev-token-1\"}", false)]
+    [InlineData(Session, true)]
+    public void The_game_port_answers_only_requests_carrying_a_session_the_login_issued(string header, bool answered)
+    {
+        using var client = Connect(IPAddress.Loopback, server.GamePort);
+        var stream = client.GetStream();
+        stream.Write([.. Request(3, header, out _, out _), .. Request(2000003, header, out _, out _)]);
+        foreach (var type in new[] { 4, 2000004 })
+            Assert.Equal((type, answered ? 0 : (int)DevGameServer.BadSessionCode), TypeAndCode(ReadFrame(stream)));
+    }
+
+    [Fact]
+    public void A_request_with_fields_of_its_own_instead_of_the_header_needs_no_session()
+    {
+        server.Register(PacketType.CheckDailyConnectRequestParameter, (_, _) => DevReply.Ok(new CheckDailyConnectResultParameter()));
+        using var client = Connect(IPAddress.Loopback, server.GamePort);
+        var stream = client.GetStream();
+        stream.Write(Request(300, "{\"mkt\":1,\"channelidx\":1}", out _, out _));
+        Assert.Equal((301, 0), TypeAndCode(ReadFrame(stream)));
+    }
+
+    [Fact]
+    public void A_frame_that_promises_more_bytes_than_it_sends_ends_its_connection_after_the_read_time_out()
+    {
+        // opened first, it rests between frames for longer than the time-out while the other one stalls
+        using var resting = Connect(IPAddress.Loopback, server.GamePort);
+        using var client = Connect(IPAddress.Loopback, server.GamePort);
+        var stream = client.GetStream();
+        var frame = Request(3, Session, out _, out _);
+        stream.Write(frame.AsSpan(0, frame.Length - 10));
+        Assert.Equal(0, stream.Read(new byte[16])); // closed by the server, nothing sent back
+        lock (log) Assert.Contains(log, l => l.Contains("did not arrive whole", StringComparison.Ordinal));
+
+        // a connection resting between frames is left alone
+        resting.GetStream().Write(Request(3, Session, out _, out _));
+        Assert.Equal(4, OpenAnswer(ReadFrame(resting.GetStream())).Type);
+    }
+
+    [Fact]
+    public void A_request_number_whose_answer_number_would_overflow_is_refused()
+    {
+        using var client = Connect(IPAddress.Loopback, server.GamePort);
+        var stream = client.GetStream();
+        stream.Write(Request(int.MaxValue, Session, out _, out _));
+        Assert.Equal(0, stream.Read(new byte[16]));
+        lock (log) Assert.Contains(log, l => l.Contains("refused request type 2147483647", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -143,11 +233,11 @@ public sealed class DevServerTests : IDisposable
         });
         using var a = Connect(IPAddress.Loopback, server.GamePort);
         using var b = Connect(Socket.OSSupportsIPv6 ? IPAddress.IPv6Loopback : IPAddress.Loopback, server.GamePort);
-        a.GetStream().Write(Request(3, "{}", out _, out _));
+        a.GetStream().Write(Request(3, Session, out _, out _));
         Assert.Equal("{\"n\":1}", OpenAnswer(ReadFrame(a.GetStream())).Json);
-        a.GetStream().Write(Request(3, "{}", out _, out _));
+        a.GetStream().Write(Request(3, Session, out _, out _));
         Assert.Equal("{\"n\":2}", OpenAnswer(ReadFrame(a.GetStream())).Json);
-        b.GetStream().Write(Request(3, "{}", out _, out _));
+        b.GetStream().Write(Request(3, Session, out _, out _));
         Assert.Equal("{\"n\":1}", OpenAnswer(ReadFrame(b.GetStream())).Json);
     }
 

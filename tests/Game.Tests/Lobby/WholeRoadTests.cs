@@ -32,6 +32,9 @@ public class WholeRoadTests
         Assert.Equal(1, f.RequestsOf(PacketType.EnterLobbyRequestParameter));
         var lobby = GameData.EnterLobby;
         Assert.NotNull(lobby);
+        // the lobby answer is the chosen account's, under the name the login gave it
+        Assert.Equal(("Lantern", 1002L), (lobby.primeInfo.nickname, lobby.primeInfo.accidx));
+        Assert.Equal("Lantern", NetworkCS.UserNickName);
         Assert.NotEmpty(GameData.Heroes);
         Assert.Contains(GameData.Heroes, h => h.c_base is not null); // prepared before the screens heard of them
         Assert.True(NetworkConnection.instance.bHeartBeatStart);
@@ -80,6 +83,7 @@ public class WholeRoadTests
                 (Text(UIFinaceController.ProductType.Gold), Text(UIFinaceController.ProductType.Dia), Text(UIFinaceController.ProductType.PVEKey)));
             Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/5", bar.MoneyText);
             Assert.Equal(NetworkCS.UserNickName, ui.MainLobbyObj!.NameLabel!.text);
+            Assert.Equal(("Wanderer", "Wanderer"), (NetworkCS.UserNickName, GameData.EnterLobby!.primeInfo.nickname));
             Assert.False(ui.MainLobbyObj.NameLabel.supportEncoding);
         }
         finally

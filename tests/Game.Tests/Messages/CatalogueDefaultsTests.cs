@@ -39,6 +39,32 @@ public class CatalogueDefaultsTests
     }
 
     [Fact]
+    public void A_new_record_of_every_class_sends_a_value_for_every_value_typed_field()
+    {
+        // only dates may be sent as null: the catalogue gives them as "DateTime or null"
+        var offenders = new List<string>();
+        foreach (var type in CatalogueRecords.All.Where(t => !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null))
+        {
+            using var doc = JsonDocument.Parse(CatalogueJson.Serialize(Activator.CreateInstance(type)));
+            foreach (var field in type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+            {
+                if (!field.FieldType.IsValueType || field.IsInitOnly || field.FieldType == typeof(DateTime?)) continue;
+                if (!doc.RootElement.TryGetProperty(field.Name, out var value) || value.ValueKind == JsonValueKind.Null)
+                    offenders.Add(type.Name + "." + field.Name);
+            }
+        }
+        Assert.Empty(offenders);
+    }
+
+    [Fact]
+    public void A_boss_raid_room_sends_exactly_the_fields_the_server_knows()
+    {
+        using var doc = JsonDocument.Parse(CatalogueJson.Serialize(new BossRaidRoomDesc()));
+        Assert.Equal(["roomidx", "roomServerPort", "roomServerIp", "roomType", "difficult", "bPrivateRoom", "password"],
+            doc.RootElement.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
     public void Wallets_start_from_the_constants_in_force_when_made()
     {
         int saved = GameConstraints.WorldArena_MaxTicket;

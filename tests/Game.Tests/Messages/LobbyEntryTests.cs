@@ -15,7 +15,7 @@ public class LobbyEntryTests
         using var e = new TestEngine();
         Assert.True(CatalogueJson.TryDeserialize<EnterLobbyResultParameter>(SampleAccountText(), out var answer));
         Assert.False(e.Log.Contains("does not parse"));
-        Assert.Equal("Tester", answer.primeInfo.nickname);
+        Assert.Equal(("Wanderer", 1001L), (answer.primeInfo.nickname, answer.primeInfo.accidx)); // the first account of the sample channel
         Assert.Equal(125000, answer.finance.gold);
         Assert.Equal(550, answer.finance.totalCash);
         Assert.Equal(DateTimeKind.Unspecified, answer.serverTime.Kind);

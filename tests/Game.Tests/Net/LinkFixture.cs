@@ -21,7 +21,11 @@ internal sealed class LinkFixture : IDisposable
         ResetStatics();
         GameConstraints.NetworkWaitTime = WaitTime;
         GameConstraints.NetworkConnectWaitTime = ConnectWait;
-        Server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        // the link's own peer: one port that answers any request, no login needed
+        Server = new DevGameServer(new DevServerOptions
+        {
+            StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, PortRequestSets = false, CheckSession = false,
+        });
         Server.RequestReceived += (_, r) =>
         {
             Requests.Enqueue(r);

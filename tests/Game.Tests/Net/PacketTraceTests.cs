@@ -1,3 +1,5 @@
+using DevServer;
+
 namespace Game.Tests.Net;
 
 public class PacketTraceTests
@@ -50,5 +52,44 @@ public class PacketTraceTests
         PacketTrace.Write(PacketTrace.Answer, PacketType.GameLogInRequestParameter, "{\"x\":\"" + new string('y', PacketTrace.MaxAnswerTrace) + "\"}");
         Assert.False(e.Log.Contains("[Rsp]"));
         Assert.Equal("(not JSON)", PacketTrace.MaskSecrets("{broken"));
+    }
+
+    [Fact]
+    public void A_key_given_twice_is_masked_both_times_and_the_rest_kept_as_it_stands()
+    {
+        Assert.Equal("{\"ctoken\":\"****\",\"x\":1.50,\"ctoken\":\"****\",\"x\":[true,null,\"t\"],\"key\":\"****\"}",
+            PacketTrace.MaskSecrets("{\"ctoken\":\"a\", \"x\":1.50, \"ctoken\":\"b\", \"x\":[true,null,\"t\"], \"key\":{\"deep\":[1,2]}}"));
+    }
+
+    [Fact]
+    public void Nothing_is_masked_or_formatted_while_the_trace_is_off()
+    {
+        using var e = new TestEngine();
+        var json = "{\"ctoken\":\"abc\",\"items\":[" + string.Join(",", Enumerable.Range(0, 50)) + "]}";
+        PacketTrace.Write(PacketTrace.Request, PacketType.GetPlayerFinanceRequestParameter, json); // warm
+        Debug.bShowDebug = false;
+        try
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            PacketTrace.Write(PacketTrace.Request, PacketType.GetPlayerFinanceRequestParameter, json);
+            PacketTrace.Write(PacketTrace.Answer, PacketType.GetPlayerFinanceRequestParameter, json);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Debug.bShowDebug = true;
+        }
+    }
+
+    [Fact]
+    public void An_answer_holding_a_key_twice_reaches_its_callback_and_is_traced()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, _) => DevReply.OkJson("{\"ctoken\":\"a\",\"n\":1,\"n\":2}"));
+        string? json = null;
+        f.Link.NetCommand(PacketType.GetPlayerFinanceRequestParameter, new GetPlayerFinanceRequestParameter(), j => json = j);
+        f.Pump(() => json is not null, what: "answer");
+        Assert.Equal("{\"ctoken\":\"a\",\"n\":1,\"n\":2}", json);
+        Assert.True(f.E.Log.Contains("[Rsp] GetPlayerFinanceRequestParameter,  // {\"ctoken\":\"****\",\"n\":1,\"n\":2}"));
     }
 }

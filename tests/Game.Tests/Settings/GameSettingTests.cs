@@ -219,6 +219,25 @@ public class GameSettingTests : CoreTest
     }
 
     [Fact]
+    public void An_English_system_reads_its_device_language_back_as_en_on_every_later_start()
+    {
+        Prefs.DeleteKey("ST_Language");
+        Prefs.DeleteKey("ST_DeviceLanguage");
+        TableManagerCS.instance.SettingTable!.useableLanguageList = [new UseableLanguageInfo { languageType = LanguageType.US }];
+        StartLanguage.Apply("en-US");
+        Assert.Equal(("en", "US"), (ApplicationData.DeviceLanguage_Lower, ApplicationData.ClientLanguage));
+
+        ApplicationData.DeviceLanguage_Lower = "";
+        StartLanguage.Apply("en-US");
+        Assert.Equal("en", ApplicationData.DeviceLanguage_Lower);
+
+        // a store written by an earlier build holds "none" for English
+        Prefs.SetString("ST_DeviceLanguage", "none");
+        StartLanguage.Apply("en-US");
+        Assert.Equal("en", ApplicationData.DeviceLanguage_Lower);
+    }
+
+    [Fact]
     public void A_coupon_code_is_sent_trimmed_as_text_and_shown_without_markup()
     {
         var root = new GameObject("coupon");

@@ -140,13 +140,14 @@ public class SettingsPopupTemplateTests : CoreTest
     public void The_link_popup_hides_game_center_registers_with_the_sdk_manager_and_closes_after_starting_a_link()
     {
         VokAuth.instance.Listener = VOKSDKManager.instance; // as the title's sign-in left it
+        VokAuth.instance.InitStatus = VokAuth.eInitStatus.Initialized;
         Hub.SdkLoginType = VokAuth.eLoginType.Guest;
         var p = Open();
         p.OnAccount();
         E.Frames(1);
         var link = PopupManager.instance.Get<PopupGameSettingLogin>(ePopupType.GameSettingLogin)!;
         Assert.False(link.GameCenterLoginObject!.ActiveSelf);
-        Assert.Same(link, VOKSDKManager.instance.PopupLogin);
+        Assert.Same(link, VOKSDKManager.instance.LoginObject);
         Assert.NotNull(link.LinkEndCallback);
         Assert.True(p.GameObject.ActiveSelf); // the settings popup stays visible below
         link.OnClickGoogleLink();

@@ -64,8 +64,9 @@ public class SettingsStoreTests : CoreTest
                 Hub.SetSettingBoolValue(type, !byDefault);
                 Assert.Equal(!byDefault, Hub.GetSettingBoolValue(type));
                 Assert.Equal(byDefault ? "False" : "True", Prefs.GetString(key));
+                // a flag is true only as the text True: a damaged entry reads false
                 Prefs.SetInt(key, 7);
-                Assert.Equal(byDefault, Hub.GetSettingBoolValue(type));
+                Assert.False(Hub.GetSettingBoolValue(type));
                 break;
         }
     }

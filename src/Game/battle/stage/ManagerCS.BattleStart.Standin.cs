@@ -9,9 +9,6 @@ public sealed partial class ManagerCS
     public int FriendHelperCosidx;
     public string MapSceneName = "";
 
-    /// <summary>The monster AI option row of the run.</summary>
-    public MonsterAIOptionTable.MonsterAIOption? MonAIOption;
-
     /// <summary>The scene of the run's first map, or none.</summary>
     public string? FirstMapSceneName() => SceneInfo_List is { Count: > 0 } maps ? maps[0]?.resname : null;
 

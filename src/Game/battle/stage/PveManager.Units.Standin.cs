@@ -28,8 +28,4 @@ public sealed partial class PveManager
 
     /// <summary>Ends the stage once, cleared or failed.</summary>
     public void SetGameEnd(bool _IsGameClear) => GameEndCleared ??= _IsGameClear;
-
-    public void SetFriendToLeader() => Debug.Log("[PveManager] SetFriendToLeader");
-
-    public void SetUIFriendButton() { }
 }

@@ -10,6 +10,9 @@ namespace Game;
 /// labels in that type's style. <see cref="Set(ManagerCS.DamageDecisionType, float, int)"/> shows the child of the type,
 /// writes the number where its label's authored text holds <see cref="NumberMark"/> ("+0" shows "+560"; "Miss" stays
 /// as it is) and lifts every label by the depth; a float-up tween on the root, when there is one, plays from the start.
+/// A shown number hides itself <see cref="UnitBillboard.NumberLife"/> after its last show, so a unit may keep a pool of
+/// numbers and reuse the hidden ones. Hit numbers (crash, normal, miss, critical) are scattered around their start
+/// point (the given one, else where the number first stood) so that quick hits do not cover each other.
 /// </summary>
 public class NumberText : Behaviour
 {
@@ -17,6 +20,11 @@ public class NumberText : Behaviour
     public string NumberMark = "0";
 
     [NotCopied] private Dictionary<LabelBillboard, (string Text, int Depth)>? _authored;
+    [NotCopied] private float _hideAt = -1f;
+    [NotCopied] private Vector3? _firstLocal;
+
+    /// <summary>World units of one scatter step of a hit number.</summary>
+    public const float ScatterStep = 0.05f;
 
     public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth) => Show(decisionType, number, depth, null);
 
@@ -31,6 +39,8 @@ public class NumberText : Behaviour
 
     private void Show(ManagerCS.DamageDecisionType type, float number, int depth, Vector3? startPos)
     {
+        GameObject.SetActive(true);
+        _hideAt = Time.TimeSinceStart + UnitBillboard.NumberLife;
         var style = Transform.Find(type.ToString());
         if (style is null)
         {
@@ -51,6 +61,13 @@ public class NumberText : Behaviour
             label.Text = a.Text.Contains(NumberMark, StringComparison.Ordinal) ? ReplaceFirst(a.Text, NumberMark, text) : a.Text;
         }
         var tween = GetComponent<TweenPosition>();
+        _firstLocal ??= Transform.LocalPosition;
+        if (type <= ManagerCS.DamageDecisionType.Critical)
+        {
+            var x = ScatterStep * Rand.Range(-12, 12);
+            var y = ScatterStep * Rand.Range(0, 8);
+            startPos = (startPos ?? _firstLocal.Value) + new Vector3(x, y, 0f);
+        }
         if (startPos is { } start)
         {
             Transform.LocalPosition = start;
@@ -65,6 +82,15 @@ public class NumberText : Behaviour
         tween.ResetToBeginning();
         tween.PlayForward();
     }
+
+    protected override void Update()
+    {
+        if (_hideAt < 0f || Time.TimeSinceStart < _hideAt) return;
+        _hideAt = -1f;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnDisable() => _hideAt = -1f;
 
     private static string ReplaceFirst(string text, string mark, string value)
     {

@@ -64,6 +64,10 @@ public static partial class CatalogueJson
     public static string Serialize(object? record) =>
         record is null ? "null" : JsonSerializer.Serialize(record, record.GetType(), Options);
 
+    /// <summary>The record's JSON as UTF-8 bytes, by its runtime type (what a frame carries, without a text in between).</summary>
+    public static byte[] SerializeToUtf8(object? record) =>
+        record is null ? "null"u8.ToArray() : JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), Options);
+
     /// <summary>Parses a record; throws <see cref="JsonException"/> on text of the wrong shape.</summary>
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
 

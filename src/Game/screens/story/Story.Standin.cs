@@ -14,6 +14,9 @@ public partial class TutorialManager
     public static TutorialManager instance { get; } = new();
 
     public TutorialID CurrentTutorial;
+
+    /// <summary>The tutorial boss has been beaten.</summary>
+    public bool BossDeath;
 }
 
 // The recharge counter's stand-in is ui/framework/CountRef.Standin.cs.

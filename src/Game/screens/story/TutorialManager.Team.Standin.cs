@@ -27,12 +27,6 @@ public partial class TutorialManager
     }
 }
 
-/// <summary>The marker a tutorial script finds a target by: a key on an object tagged "TUTORIAL".</summary>
-public sealed class TutorialObject : Behaviour
-{
-    public string Key = "";
-}
-
 public static class TutorialMarker
 {
     public const string Tag = "TUTORIAL";

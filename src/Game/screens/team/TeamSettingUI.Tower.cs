@@ -128,7 +128,7 @@ public sealed partial class TeamSettingUI
         if (Fortress?.FloorInfo is not { } floor) return;
         var boss = TableManagerCS.instance.DevilFortressTable?.GetMonsterList(floor.dfcate, floor.dffloor);
         BossLevel.SetText(boss is null ? "" : QMLocalization.Format("battleReady", 119, boss.level));
-        var buffs = Fortress.BuffList;
+        var buffs = Fortress.BuffList ?? new List<DevilFortressTable.FortressBuffInfo>();
         for (var i = 0; i < BossBuffInfos.Count; i++)
         {
             var slot = BossBuffInfos[i];
@@ -154,11 +154,12 @@ public sealed partial class TeamSettingUI
     public void OnClickBuffInfo()
     {
         if (UIButton.current is not { } pressed || Fortress is not { } fortress) return;
-        for (var i = 0; i < BossBuffInfos.Count && i < fortress.BuffList.Count; i++)
+        var buffs = fortress.BuffList ?? new List<DevilFortressTable.FortressBuffInfo>();
+        for (var i = 0; i < BossBuffInfos.Count && i < buffs.Count; i++)
         {
             var hit = ReferenceEquals(BossBuffInfos[i].Obj, pressed.GameObject);
             BossBuffInfos[i].ActiveSelect(hit);
-            if (hit) ShowBuffText(fortress.BuffList[i]);
+            if (hit) ShowBuffText(buffs[i]);
         }
     }
 

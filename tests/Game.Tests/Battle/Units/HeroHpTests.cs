@@ -204,7 +204,7 @@ public sealed class HeroHpTests : IDisposable
         Assert.False(hero.IsHeroDeath);
         Assert.Equal(0f, hero.pLeaderData!.CurrentHP);
         Assert.Null(stage.GameEndCleared);
-        Assert.Contains(_b.E.Log.Lines, l => l.Message.Contains("SetFriendToLeader"));
+        Assert.Equal(1, stage.FriendHandBackCount);
     }
 
     [Fact]

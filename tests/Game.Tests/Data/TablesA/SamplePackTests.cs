@@ -26,6 +26,22 @@ public class SamplePackTests
     }
 
     [Fact]
+    public void Every_family_loads_from_the_sample_content_without_raising_an_exception()
+    {
+        using var kit = new TableTestKit();
+        SamplePack.Load(kit);
+        var families = System.Text.Json.JsonDocument.Parse(File.ReadAllText(TableHubTests.RepoFile("scripts/families.json"))).RootElement
+            .EnumerateArray().Select(f => f.GetProperty("property").GetString()!).ToList();
+
+        using var thrown = new FirstChanceCounter();
+        foreach (var family in families) typeof(TableManagerCS).GetProperty(family)!.GetValue(kit.Hub);
+
+        Assert.True(thrown.Count == 0, string.Join("\n", thrown.Seen.Distinct()));
+        Assert.True(kit.Log.Contains("ReadLine : 1 header row dropped"));
+        Assert.False(kit.Log.Contains("   at "), "a stack trace was logged");
+    }
+
+    [Fact]
     public void The_sample_rows_fit_together_for_the_first_stages()
     {
         using var kit = new TableTestKit();

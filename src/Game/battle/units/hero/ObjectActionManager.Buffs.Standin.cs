@@ -17,4 +17,11 @@ public partial class ObjectActionManager
 
     /// <summary>Removes every buff.</summary>
     public virtual void ResetBuffData() => pLeaderData?.BuffDataList?.Clear();
+
+    /// <summary>Rolls the secondary effect of the unit's primary skill on itself (none in the stand-in).</summary>
+    public virtual void SetBuffData(PlayersData? _Data) { }
+
+    /// <summary>The damage after the shield of revenge's reduction (its percent off while the shield stands).</summary>
+    public float GetShieldOfRevengeDamage(float Damage) =>
+        IsShieldOfRevenge ? Damage - Damage * ShieldOfRevenge_DamageReductionPW / 100f : Damage;
 }

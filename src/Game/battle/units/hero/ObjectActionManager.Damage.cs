@@ -103,14 +103,15 @@ public partial class ObjectActionManager
         SetDamageCount_Billboard(amount, _IsTrouble, _Idx, _DecisionInfo);
     }
 
-    /// <summary>Whether a standing divine shield takes the damage (its pool may go below 0; the passive engine ends it).</summary>
+    /// <summary>
+    /// Whether a standing divine shield takes the damage (its pool may go below 0; the passive engine ends it). Only
+    /// the attack's own special decides the pierce (callers pass the attacker's snapshot); the hero's own last attack
+    /// has nothing to do with a blow it receives.
+    /// </summary>
     private bool TakenByDivineShield(PlayersData target, float amount, COLLISION_AFTER_SPECIAL_SKILL special)
     {
         if (!bDivineShield) return false;
-        var kind = special != COLLISION_AFTER_SPECIAL_SKILL.NONE
-            ? special
-            : PlayCombatData?.CollisionAfterSpecialSkillType ?? COLLISION_AFTER_SPECIAL_SKILL.NONE;
-        if (kind == COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW) return false;
+        if (special == COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW) return false;
         if (pLeaderData?.ThirdSkillData?.PassiveType != THIRDSKILL_TYPE.DIVINE_SHIELD_TYPE || target.ThirdSkillData is null) return false;
         target.ThirdSkillData.fShieldHP -= amount;
         return true;

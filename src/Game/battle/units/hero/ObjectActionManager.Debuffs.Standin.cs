@@ -20,4 +20,10 @@ public partial class ObjectActionManager
         bAttackMode = false;
         return true;
     }
+
+    /// <summary>
+    /// The debuff roll of an attack on this unit (its chance against the unit's resistances, unless forced); true when
+    /// a debuff was applied. The stand-in applies none.
+    /// </summary>
+    public virtual bool SetTroubleData(Transform? _AttackTransform, CombatData? _AttackCombatData, bool _IsLeaderType, bool _IsForce) => false;
 }

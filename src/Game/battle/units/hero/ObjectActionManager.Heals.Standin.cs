@@ -23,4 +23,22 @@ public partial class ObjectActionManager
 
     /// <summary>The heal effect of a heal over time; none in the stand-in.</summary>
     public virtual GameObject? LoadHealObject(float _MaxTime, bool _IsFirstTime) => null;
+
+    /// <summary>
+    /// A skill heal from the giver's primary skill on this hero (instant part only in the stand-in): nothing for a
+    /// fallen hero; (pw + pw × (spPW + a2 × 0.01) × 0.01) × base ÷ 100, raised by the healing rate, capped.
+    /// </summary>
+    public virtual void SetHealData(PlayersData? _TargetObjectData, float _MaxHp, PlayersData? _GiveObjectData, SKILL_KIND _SkillKind)
+    {
+        if (_TargetObjectData is null || _GiveObjectData is null || _TargetObjectData.CurrentHP <= 0f) return;
+        if (_SkillKind != SKILL_KIND.PRIMARY) return;
+        var pw = _GiveObjectData.PrimarySkillData?.SkillPowerPersent ?? 0f;
+        var giver = _GiveObjectData.Datas ?? new CombatUnitAbilities_Client();
+        var amount = (pw + pw * (giver.spPW + giver.a2 * 0.01f) * 0.01f) * _MaxHp / 100f;
+        amount += amount * (_TargetObjectData.Datas?.addHealingRate ?? 0f) * 0.01f;
+        HealingWaveValue = amount;
+        if (amount <= 0f) return;
+        _TargetObjectData.CurrentHP = UnitHp.Healed(_TargetObjectData.CurrentHP, amount, _MaxHp);
+        SetHealCount_Billboard(amount, _GiveObjectData.Index);
+    }
 }

@@ -22,4 +22,17 @@ public partial class ObjectActionManager
 
     /// <summary>Whether the unit stands in a wide-guard zone.</summary>
     public bool ActiveWideGuard() => IsWideGuard;
+
+    /// <summary>Rebuilds the status-effect visuals after the model was hidden.</summary>
+    public virtual void SetReloadObjects() { }
+
+    public virtual void UpdateElectricArmorColorChange() { }
+
+    public virtual void UpdateAreaEffectColorChange() { }
+
+    /// <summary>Raises the zone of a burning-area or thunder-fury passive.</summary>
+    public virtual void SetThirdAreaEffectActive(THIRDSKILL_TYPE _Type) { }
+
+    /// <summary>The healing-wave buff's pulses.</summary>
+    public virtual void UpdateHeailingWave() { }
 }

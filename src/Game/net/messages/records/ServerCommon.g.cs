@@ -63,7 +63,7 @@ namespace Game
 
         public partial class RasieFestivalData
         {
-            public RasieFestivalType.FestivalType? type;
+            public RasieFestivalType.FestivalType type;
             public float figue;
         }
     }

@@ -313,7 +313,7 @@ namespace Game
         public List<TowerRushRecord>? towerrecords;
         public List<ItemArticle>? piecelist;
         public List<TowerRushFriendDesc>? friendlist;
-        public DayOfWeek? towerbuff_dayidx;
+        public DayOfWeek towerbuff_dayidx;
         public TowerRush.TowerUsableContentDesc? contLimit;
     }
 
@@ -520,7 +520,7 @@ namespace Game
         public List<TowerRush.BossSkillDesc> bossSkillList = new();
         public List<TowerRush.BossHPTacticDesc> bossHPTacticList = new();
         public List<TowerRush.TrapDesc> bossTrapList = new();
-        public DayOfWeek? towerbuff_dayidx;
+        public DayOfWeek towerbuff_dayidx;
     }
 
     /// <summary>Message 816203.</summary>

@@ -1,0 +1,113 @@
+using Engine;
+using Game.Tests.Core;
+
+namespace Game.Tests.App;
+
+/// <summary>The SDK manager's answers in the lobby: account links, a withdrawal and its failures.</summary>
+public class SdkManagerTests : CoreTest
+{
+    private readonly VOKSDKManager manager;
+
+    public SdkManagerTests()
+    {
+        manager = VOKSDKManager.instance;
+        // as the title's sign-in left the facade
+        VokAuth.instance.Listener = manager;
+        VokAuth.instance.InitStatus = VokAuth.eInitStatus.Initialized;
+    }
+
+    private static bool Overlay => NetworkConnection.instance.LoadProgress!.ActiveSelf;
+
+    private bool Restarted => E.Log.Contains("[ManagerCS] RestartGame");
+
+    private static PopupCommon Told(string sheet, int key)
+    {
+        var told = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.Equal(PopupCommon.Type.OneBtn, told.PopupKind);
+        Assert.Equal(QMLocalization.Get(sheet, key), told.MainText!.text);
+        return told;
+    }
+
+    public static TheoryData<string> Reports => new() { "LinkSuccess", "LinkFailure", "LinkCancel", "LogInFailure", "DeleteFailure" };
+
+    [Theory]
+    [MemberData(nameof(Reports))]
+    public void Every_link_sign_in_and_deletion_report_takes_the_progress_overlay_down(string report)
+    {
+        NetworkConnection.instance.OnProgressBar();
+        E.Frames(1);
+        Assert.True(Overlay);
+        switch (report)
+        {
+            case "LinkSuccess": manager.LinkSuccess(VokAuth.eLoginType.Google, null); break;
+            case "LinkFailure": manager.LinkFailure("x"); break;
+            case "LinkCancel": manager.LinkCancel(); break;
+            case "LogInFailure": manager.LogInFailure("x"); break;
+            default: manager.DeleteFailure("x"); break;
+        }
+        E.Frames(1);
+        Assert.False(Overlay);
+    }
+
+    [Fact]
+    public void A_withdrawal_sign_in_puts_the_overlay_up_and_a_failed_deletion_restarts_from_a_one_button_popup()
+    {
+        manager.SetLoginType(VOKSDKManager.AuthLoginType.AuthDelete);
+        manager.LogInSuccess("token", "user"); // nobody is signed in at the service: the deletion fails
+        Assert.True(NetworkConnection.instance.IsActiveProgress);
+        E.Frames(1);
+        Assert.False(Overlay);
+        Assert.False(NetworkConnection.instance.ErrorPopup!.IsShown);
+        var told = Told("mainlobby", 894);
+        Assert.False(Restarted);
+        told.CallBackButton();
+        Assert.True(Restarted);
+    }
+
+    [Fact]
+    public void A_leave_account_answer_restarts_the_game_whatever_its_code()
+    {
+        NetworkCS.CurErrorCode = ErrorCode.DBError;
+        manager.RevLeaveAccountRequestParameter("");
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        Assert.True(Restarted);
+        Assert.False(NetworkConnection.instance.ErrorPopup!.IsShown);
+    }
+
+    [Theory]
+    [InlineData("Google", 107, true)]
+    [InlineData("Facebook", 108, true)]
+    public void A_link_on_this_platform_puts_the_overlay_up_then_tells_the_player_how_it_ended(string provider, int key, bool overlay)
+    {
+        var redrawn = 0;
+        voidDelegate callback = () => redrawn++;
+        if (provider == "Google") VokAuth.instance.GoogleLink(callback);
+        else VokAuth.instance.FacebookLink(callback);
+        Assert.Equal(overlay, NetworkConnection.instance.IsActiveProgress);
+        Assert.Same(callback, VokAuth.instance.LinkEndCallback);
+        E.Frames(1);
+        Told("game_set", key);
+        Assert.False(Overlay);
+        Assert.Equal(0, redrawn);
+    }
+
+    [Fact]
+    public void A_twitter_link_fails_at_its_log_in_and_is_reported_as_a_sign_in_failure()
+    {
+        VokAuth.instance.TwitterLink(null);
+        E.Frames(1);
+        var panel = NetworkConnection.instance.ErrorPopup!;
+        Assert.True(panel.IsShown);
+        Assert.Equal(QMLocalization.Get("title", 39), panel.Text);
+    }
+
+    [Fact]
+    public void No_link_starts_before_the_sign_in_service_is_ready()
+    {
+        VokAuth.instance.InitStatus = VokAuth.eInitStatus.NotInit;
+        VokAuth.instance.GoogleLink(null);
+        E.Frames(1);
+        Assert.False(PopupManager.HasInstance && PopupManager.instance.CurrentPopup is PopupCommon);
+        Assert.False(NetworkConnection.instance.IsActiveProgress);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Battle.Units;
+
+/// <summary>Hits on the leader (stone, shield of revenge, grudge, blindness, knock-back, the divine shield) and the map's trigger volumes.</summary>
+public sealed class LeaderHitTests : IDisposable
+{
+    private readonly LeaderBench _b = new();
+
+    public void Dispose()
+    {
+        Rand.Use(new Random());
+        _b.Dispose();
+    }
+
+    private static readonly AttackData Window = new() { Attack_HitDirection = HIT_DIRECTION_TYPE.ATTACKER_DIRECTION_TYPE };
+
+    private (RecordingLeader Leader, MonsterAction Attacker) Fight(Vector3? attackerAt = null)
+    {
+        var leader = _b.Leader();
+        var go = new GameObject("goblin") { Tag = "MONSTER" };
+        go.Transform.Position = attackerAt ?? new Vector3(0, 0, 2);
+        go.Transform.EulerAngles = new Vector3(0, 180, 0);
+        var monster = go.AddComponent<MonsterAction>();
+        monster.MonsterHP = 1000;
+        monster.Datas = new CombatUnitAbilities_Client { maxHp = 1000 };
+        _b.Frames(1);
+        return (leader, monster);
+    }
+
+    private static float Loss(LeaderAction leader, Action hit)
+    {
+        var before = leader.pLeaderData!.CurrentHP;
+        hit();
+        return before - leader.pLeaderData.CurrentHP;
+    }
+
+    [Fact]
+    public void A_petrified_leader_only_cracks_for_three_hits_and_the_fourth_breaks_the_stone_with_its_burst_before_the_hit()
+    {
+        var (leader, monster) = Fight();
+        var attack = LeaderBench.Attack(1000);
+        var plain = Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null));
+        leader.pLeaderData!.CurrentHP = leader.pLeaderData.Datas!.maxHp;
+        var stone = new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE, BuffSkillTime = 5 };
+        leader.pLeaderData.TroubleDataList!.Add(stone);
+        leader.IsStoneMode = true;
+        for (var i = 1; i <= 3; i++)
+        {
+            Assert.Equal(0f, Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null)));
+            Assert.Equal(i, leader.StoneCount);
+        }
+        var fourth = Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null));
+        Assert.Equal(0, leader.StoneCount);
+        Assert.True(stone.BuffStartTime >= 100000f); // the stone ends at the next debuff update
+        Assert.Equal(leader.GetSecondaryDamage(1000) * leader.StoneDamege + plain, fourth, 1);
+    }
+
+    [Fact]
+    public void The_shield_of_revenge_takes_its_share_off_a_hit()
+    {
+        var (leader, monster) = Fight();
+        var attack = LeaderBench.Attack(1000);
+        var plain = Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null));
+        leader.IsShieldOfRevenge = true;
+        leader.ShieldOfRevenge_DamageReductionPW = 40f;
+        var shielded = Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null));
+        Assert.True(plain > 20f);
+        Assert.Equal(plain * 0.6f, shielded, 1);
+    }
+
+    [Fact]
+    public void A_grudging_attacker_suffers_its_share_of_what_it_dealt_as_debuff_damage()
+    {
+        var (leader, monster) = Fight();
+        monster.IsGrudgeMode = true;
+        monster.GrudgePower = 50f;
+        var dealt = Loss(leader, () => leader.setHit(Window, monster.Transform, LeaderBench.Attack(1000), null));
+        Assert.True(dealt > 20f);
+        Assert.Equal(1000f - dealt * 0.5f, monster.MonsterHP, 1);
+    }
+
+    [Theory]
+    [InlineData(0.80, true)]  // 80 ≥ 100 − 30: evaded
+    [InlineData(0.60, false)]
+    public void A_blind_attacker_misses_when_the_roll_lands_in_its_blind_share(double roll, bool evaded)
+    {
+        var (leader, monster) = Fight();
+        monster.IsBlindnessMode = true;
+        monster.BlindnessPower = 30f;
+        ScriptedRandom.Install((int)(roll * (int.MaxValue - 1)));
+        var loss = Loss(leader, () => leader.setHit(Window, monster.Transform, LeaderBench.Attack(1000), null));
+        Assert.Equal(evaded, loss == 0f);
+    }
+
+    [Theory]
+    [InlineData(SKILL_TYPE.ATTACK_SKILL_TYPE, 0.2f, true)]
+    [InlineData(SKILL_TYPE.ATTACK_SKILL_TYPE, 0f, false)]
+    [InlineData(SKILL_TYPE.NONE_TYPE, 0.2f, false)]
+    public void Only_an_attack_skill_with_a_move_time_knocks_the_leader_back_facing_the_attacker(SKILL_TYPE skill, float time, bool knocked)
+    {
+        var (leader, monster) = Fight();
+        var window = new AttackData { Attack_HitDirection = HIT_DIRECTION_TYPE.ATTACKER_DIRECTION_TYPE, Attack_HitDistance = -1f, Attack_HitDistanceTime = time };
+        leader.setHit(window, monster.Transform, LeaderBench.Attack(1000, skill), null);
+        Assert.Equal(knocked, leader.IsKnockBack);
+        if (!knocked) return;
+        Assert.Equal(0f, leader.Transform.EulerAngles.Y, 1); // the attacker looks along −Z: the leader turns to face it
+        _b.Frames(10);
+        Assert.Equal(-2f, leader.Transform.Position.Z, 2);     // 2 × the window's distance along the facing
+        Assert.False(leader.IsKnockBack);
+    }
+
+    [Fact]
+    public void An_awakened_fatal_blow_pierces_the_divine_shield_by_the_attackers_snapshot_not_the_leaders_own()
+    {
+        var (leader, monster) = Fight();
+        leader.pLeaderData!.ThirdSkillData = new PassiveData { PassiveType = THIRDSKILL_TYPE.DIVINE_SHIELD_TYPE, IsPassiveActive = true, fShieldHP = 100000 };
+        leader.bDivineShield = true;
+        leader.PlayCombatData!.CollisionAfterSpecialSkillType = COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW; // the leader's own last attack
+        Assert.Equal(0f, Loss(leader, () => leader.setHit(Window, monster.Transform, LeaderBench.Attack(1000), null)));
+        var blow = LeaderBench.Attack(1000);
+        blow.CollisionAfterSpecialSkillType = COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW;
+        Assert.True(Loss(leader, () => leader.setHit(Window, monster.Transform, blow, null)) > 0f);
+    }
+
+    [Fact]
+    public void Hits_are_dropped_while_the_leader_is_invincible_hidden_out_of_play_or_after_the_stage_ended()
+    {
+        var (leader, monster) = Fight();
+        var attack = LeaderBench.Attack(1000);
+        foreach (var gate in new Action<bool>[] { v => leader.IsInvincible = v, v => leader.IsHide = v, v => leader.IsActionStart = v == false })
+        {
+            gate(true);
+            Assert.Equal(0f, Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null)));
+            gate(false);
+        }
+        _b.Stage.SetGameEnd(false);
+        Assert.Equal(0f, Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null)));
+    }
+
+    // ---- trigger volumes ----
+
+    private static GameObject Volume(string tag, Vector3 at, string name = "volume")
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = at;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3, 2, 2);
+        return go;
+    }
+
+    private void WalkForward(int frames)
+    {
+        _b.Key(Key.W, true);
+        _b.Frames(frames);
+        _b.Key(Key.W, false);
+        _b.Frames(1);
+    }
+
+    [Fact]
+    public void Walking_into_a_spawn_volume_starts_its_pattern_once_however_long_the_leader_stays()
+    {
+        var leader = _b.Leader();
+        _b.Enemy(new Vector3(15, 0, -15));
+        var volume = Volume(LeaderAction.SpawnTag, new Vector3(0, 1, 3));
+        var pattern = volume.AddComponent<MonsterPattern>();
+        _b.Frames(1);
+        WalkForward(14); // about 2.8 units: inside
+        Assert.InRange(leader.Transform.Position.Z, 2.2f, 3.8f);
+        _b.Frames(30);
+        Assert.Equal(1, pattern.Activations);
+    }
+
+    [Fact]
+    public void A_portal_starts_the_move_to_the_next_map_once_but_not_during_the_start_banner()
+    {
+        var leader = _b.Leader();
+        _b.Enemy(new Vector3(15, 0, -15));
+        var door = new GameObject("Portal_01");
+        var portal = door.AddComponent<PortalManager>();
+        Volume(LeaderAction.PortalTag, new Vector3(0, 1, 3)).Transform.SetParent(door.Transform, true);
+        _b.Frames(1);
+        WalkForward(14);
+        _b.Frames(10);
+        Assert.Equal(1, portal.NextMapCount);
+        Assert.True(_b.Stage.IsNextSceneStart);
+
+        // walked out and back in during a start banner: nothing
+        leader.pNavMesh!.Warp(Vector3.Zero);
+        _b.Frames(2);
+        leader.IsGameReady = true;
+        leader.pNavMesh.Warp(new Vector3(0, 0, 3));
+        _b.Frames(3);
+        Assert.Equal(1, portal.NextMapCount);
+    }
+
+    [Fact]
+    public void A_volume_without_what_its_tag_needs_is_logged_and_passed_over_and_a_tutorial_volume_always_goes()
+    {
+        var leader = _b.Leader();
+        _b.Enemy(new Vector3(15, 0, -15));
+        Volume(LeaderAction.SpawnTag, new Vector3(0, 1, 1.5f), "bare_spawn");
+        var tutorial = Volume(LeaderAction.TutorialTag, new Vector3(0, 1, 3.5f), "tutorial");
+        tutorial.AddComponent<TutorialObject>().Key = "no such spawn";
+        var advanced = StoryBoard.NextTutorialCount;
+        _b.Frames(1);
+        WalkForward(18);
+        Assert.Contains(_b.E.Log.Lines, l => l.Message.Contains("trigger 'bare_spawn' (ENEMYSPAWN) has no MonsterPattern"));
+        Assert.False(tutorial.Alive());
+        Assert.Equal(advanced, StoryBoard.NextTutorialCount); // no spawn matched its key
+        Assert.True(leader.IsActionStart);
+    }
+}
