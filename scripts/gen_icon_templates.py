@@ -207,7 +207,7 @@ def icon_hero_list():
                      active=False, extra=[{"type": "UIButton"}], hit=True),
         named_sprite("ImprintTargetFrame", "list_imprint_target", w + 4, h + 4, "ff9c3980", active=False),
         named_sprite("DisableMask", "list_mask", w, h, "000000a0", active=False, extra=[{"type": "UIEventTrigger"}], hit=True),
-        obj("CoolTime", (0, 0), [], [label("Label", "", 22, 200, 28)], active=False),
+        obj("CoolTime", (96, -28), [], [label("Label", "", 20, 130, 28, color="ffd070")], active=False),
         named_sprite("Notavailable", "not_available", 120, 30, "a02828", (60, 0), active=False),
     ]
     f = {n: {"ref": n} for n in ["Icon", "Name", "Lv", "Grade", "HeroType", "SynastryIcon", "SynastryBack", "SkillEnchantLv", "TeamIcon",

@@ -68,14 +68,16 @@ def localized(node, sheet, key):
 
 
 ATLAS_SPRITES = {e["name"]: e for e in json.loads((res / "Atlas" / "UI.atlas").read_text(encoding="utf-8"))["sprites"]}
-ATLAS_SIZE = 512
+# the atlas picture's size, read from its PNG header (the atlas grows as sprites are added)
+_header = (res / "Atlas" / "UI.png").read_bytes()[16:24]
+ATLAS_W, ATLAS_H = int.from_bytes(_header[:4], "big"), int.from_bytes(_header[4:], "big")
 
 
 def currency(name, icon, tint):
     # the icon is a texture widget (an item token's entry loads its own picture into it): the atlas picture cut
     # to the icon's sprite
     e = ATLAS_SPRITES[icon]
-    uv = [e["x"] / ATLAS_SIZE, e["y"] / ATLAS_SIZE, e["width"] / ATLAS_SIZE, e["height"] / ATLAS_SIZE]
+    uv = [e["x"] / ATLAS_W, e["y"] / ATLAS_H, e["width"] / ATLAS_W, e["height"] / ATLAS_H]
     picture = {"name": "Icon", "position": [-ENTRY_W / 2 + 20, 0, 0], "components": [
         {"type": "UITexture", "fields": {"mainTexture": {"asset": "Atlas/UI.png"}, "uvRect": uv, "width": 34, "height": 34,
                                          "color": tint, "depth": 5}}], "children": []}
