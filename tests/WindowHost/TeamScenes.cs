@@ -10,6 +10,7 @@ namespace WindowHost;
 /// then the team screen of sample stage 1: the editor is opened, the hero in slot 3 is swapped for the Guardian, the
 /// screen goes back to its stage panel (which saves the team) and the start button is pressed. The picture of the
 /// edited team is written as team.png beside the run's screenshot, the stage panel before the start as team-panel.png; the run's own screenshot shows what the start led to.
+/// "TeamTower": the same road to the infinite tower's panel of the sample tower's first floor.
 /// </summary>
 public static partial class TestScenes
 {
@@ -18,42 +19,58 @@ public static partial class TestScenes
 
     static partial void RegisterTeam(SceneSet scenes)
     {
-        scenes.Register("TeamDemo", _ =>
-        {
-            Prefs.SetString(Title.ViewIntroKey, "true");
-            Title.AutoAnswerPrompts = true;
-            var server = EmbeddedServer.Start();
-            var host = new GameObject("TeamDemoDriver");
-            Scenes.KeepAcrossLoads(host);
-            host.AddComponent<TeamDemoDriver>().Begin(server);
-            GameBoot.Install(EngineRuntime.Current!);
-            Scenes.Load(GameBoot.StartScene);
-        });
+        scenes.Register("TeamDemo", _ => StartTeamRoad(driver => driver.StartStep(driver.Drive())));
+        // the infinite tower's panel for floor 1 of the sample tower: its monsters, first-clear reward and ticket cost
+        scenes.Register("TeamTower", _ => StartTeamRoad(driver => driver.StartStep(driver.ShowTower())));
+    }
+
+    private static void StartTeamRoad(Action<TeamDemoDriver> begin)
+    {
+        Prefs.SetString(Title.ViewIntroKey, "true");
+        Title.AutoAnswerPrompts = true;
+        var server = EmbeddedServer.Start();
+        var host = new GameObject("TeamDemoDriver");
+        Scenes.KeepAcrossLoads(host);
+        var driver = host.AddComponent<TeamDemoDriver>();
+        driver.Server = server;
+        begin(driver);
+        GameBoot.Install(EngineRuntime.Current!);
+        Scenes.Load(GameBoot.StartScene);
     }
 
     private sealed class TeamDemoDriver : Behaviour
     {
-        private EmbeddedServer? _server;
+        public EmbeddedServer? Server;
 
         /// <summary>The hero put into slot 3 (the sample account's Guardian) and the stage the screen is opened for.</summary>
         private const long SwappedIn = 5004;
         private const int Stage = 1;
-
-        public void Begin(EmbeddedServer server)
-        {
-            _server = server;
-            StartStep(Drive());
-        }
 
         private static IEnumerator Frames(int n)
         {
             for (var i = 0; i < n; i++) yield return null;
         }
 
-        private IEnumerator Drive()
+        private static IEnumerator UntilLobby()
         {
             while (UIController.instance is not { State: UIState.MainLobby, MainLobbyObj: not null }) yield return null;
             yield return Frames(20);
+        }
+
+        public IEnumerator ShowTower()
+        {
+            yield return UntilLobby();
+            var ui = UIController.instance!;
+            ManagerCS.instance.TowerInfiniteFloorInfo = TableManagerCS.instance.TowerRushTable?.towerlist?.Find(f => f.twfloor == 1);
+            ui.ChangeUI(UIState.TowerRush_InfiniteChallenge);
+            while (ui.State != UIState.TowerRush_InfiniteChallenge) yield return null;
+            yield return Frames(30);
+            Console.WriteLine("tower panel: floor " + ((ManagerCS.instance.TowerInfiniteFloorInfo as TowerRushTable.FloorInfo)?.twfloor ?? 0));
+        }
+
+        public IEnumerator Drive()
+        {
+            yield return UntilLobby();
             var ui = UIController.instance!;
             ManagerCS.instance.SelectStageIdx = Stage;
             ui.ChangeUI(UIState.StoryModeChallenge);
@@ -99,6 +116,6 @@ public static partial class TestScenes
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
 
-        protected override void OnDestroy() => _server?.Dispose();
+        protected override void OnDestroy() => Server?.Dispose();
     }
 }
