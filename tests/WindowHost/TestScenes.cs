@@ -24,6 +24,7 @@ public static partial class TestScenes
         RegisterHero(scenes);
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
+        RegisterStatus(scenes);
         RegisterTeam(scenes);
     }
 
@@ -58,6 +59,8 @@ public static partial class TestScenes
     static partial void RegisterMonsters(SceneSet scenes);
 
     static partial void RegisterLeader(SceneSet scenes);
+
+    static partial void RegisterStatus(SceneSet scenes);
 
     static partial void RegisterTeam(SceneSet scenes);
 }
