@@ -325,7 +325,7 @@ raid = hidden(holder("GuildRaidBuffPanel", children=[
     {"name": "Units", "position": [RIGHT_X, -40, 0], "components": [
         {"type": "UIPanel", "fields": {"clipping": "SoftClip", "baseClipRegion": [0, 0, 340, 240], "depth": 12}},
         {"type": "Engine.UI.UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring"}}],
-     "children": [grid("Grid", (-160, 80, 0), 3, 112, 122, 1.0)]},
+     "children": [grid("Grid", (-112, 62, 0), 3, 112, 122, 1.0)]},
     sprite("Ticket", 120, 40, "slot", 3, (RIGHT_X - 100, -222, 0), [
         icon("Icon", "GuildRaidTicket", 26, 26, 5, (-34, 0, 0)),
         label("Cost", "0", 60, 26, 20, 5, (10, 0, 0), alignment="Left"),
