@@ -29,10 +29,14 @@ def named_sprite(obj_name, sprite_name, w, h, color="ffffff", pos=(0, 0), childr
     o["name"] = obj_name
     return o
 
-def label(obj_name, text, size=18, w=160, h=24, pos=(0, 0), color="ffffff", active=True, align="Center", sheet=None, key=None):
-    """A label; with a sheet and key its text comes from the localisation sheets."""
-    comps = [{"type": "UILabel", "fields": {"text": text, "fontSize": size, "width": w, "height": h,
-                                            "color": color, "depth": nd() + 50, "alignment": align}}]
+def label(obj_name, text, size=18, w=160, h=24, pos=(0, 0), color="ffffff", active=True, align="Center", sheet=None, key=None,
+          effect=None):
+    """A label; with a sheet and key its text comes from the localisation sheets; an effect ("Outline", "Shadow") keeps it
+    readable over a picture."""
+    fields = {"text": text, "fontSize": size, "width": w, "height": h, "color": color, "depth": nd() + 50, "alignment": align}
+    if effect:
+        fields["effectStyle"] = effect
+    comps = [{"type": "UILabel", "fields": fields}]
     if sheet:
         comps.append({"type": "QMLocalize", "fields": {"LocalFileName": sheet, "key": str(key)}})
     return obj(obj_name, pos, comps, active=active)
@@ -90,7 +94,8 @@ def icon_hero():
         named_sprite("Lock", "icon_lock", 22, 22, "ffffff", (s / 2 - 14, -s / 2 + 26), active=False),
         named_sprite("Equip", "icon_equip", 22, 22, "ffffff", (-s / 2 + 14, -s / 2 + 26), active=False),
         obj("Imprint", (-s / 2 + 16, 0), [], [named_sprite("Icon", "imprint", 22, 22), label("Level", "", 12, 30, 16)], active=False),
-        label("MonsterLevel", "", 14, s, 18, (0, 0), active=False),
+        # a monster's level sits at the foot of its picture, where the hidden grade stars would be
+        label("MonsterLevel", "", 18, s, 22, (0, -s / 2 + 22), active=False, effect="Outline"),
         named_sprite("Connection", "relation_progress", 30, 30, "ffffff", (0, 0), active=False),
         named_sprite("Complete", "relation_picked", 30, 30, "ffffff", (0, 0), active=False),
         label("MaterialNumber", "", 16, s - 10, 20, (0, -s / 2 + 26), active=False, align="Right"),

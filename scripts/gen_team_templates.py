@@ -221,7 +221,9 @@ weak_button = hidden(sprite("WeakBtn", 120, 32, "btn_blue", 3, (240, 200, 0), [l
 # ---- the editing panel: the hero list ----
 
 HL = P + "TeamSettingPanel/HeroList"
-hero_list = embed("UI/13_Common/UnitListScrollView", "HeroList", (RIGHT_X, -36, 0), HL,
+# a list scrolls by moving itself from its place at height 0 (its clip moving back), so its window is placed with the
+# clip region's centre: the hero list runs from under the sort buttons to above the storage counter
+hero_list = embed("UI/13_Common/UnitListScrollView", "HeroList", (RIGHT_X, 0, 0), HL,
                   {"UIPanel": {"baseClipRegion": [0, 0, 345, 372], "depth": 10}})
 editing = hidden(holder("TeamSettingPanel", children=[
     column_back("Back", []),
@@ -238,9 +240,10 @@ editing = hidden(holder("TeamSettingPanel", children=[
 # ---- the story panel: the friend list, the chosen friend and the start ----
 
 FL = P + "StoryDungeonPanel/FriendList"
-# the friend list is short: its first row sits at its top
-friend_list = embed("UI/13_Common/UnitListScrollView", "FriendList", (RIGHT_X, 8, 0), FL,
-                    {"UIPanel": {"baseClipRegion": [0, 0, 345, 300], "depth": 12},
+# the friend list is short: its first row sits at its top, right under the caption and the sort button, and its window
+# ends above the chosen friend and the repeat box, three rows tall
+friend_list = embed("UI/13_Common/UnitListScrollView", "FriendList", (RIGHT_X, 0, 0), FL,
+                    {"UIPanel": {"baseClipRegion": [0, 21.5, 345, 329], "depth": 12},
                      "UnitListScrollView": {"focus_nSlot": 1.0, "focus_cSlot": 1.5}})
 friend_slot = holder("FriendIcon", (RIGHT_X - 115, -214, 0), [
     sprite("Frame", 92, 92, "panel_inset", 3, (0, 0, 0)),

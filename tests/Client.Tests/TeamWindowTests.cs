@@ -15,4 +15,13 @@ public class TeamWindowTests
         ClientProcess.AssertNotBlank(team);
         ClientProcess.AssertNotBlank(started);
     }
+
+    [Fact]
+    public void The_infinite_tower_panel_shows_its_floor_monsters_reward_and_ticket_start()
+    {
+        var (output, panel) = ClientProcess.RunSceneKept("TeamTower", 400, "team-tower", "--size", "1280x720");
+        Assert.Contains("tower panel: floor 1, monsters 1, rewards 1, cost [b]1", output);
+        Assert.DoesNotContain("[QMLocalization] no ", output);
+        ClientProcess.AssertNotBlank(panel);
+    }
 }

@@ -65,7 +65,11 @@ public static partial class TestScenes
             ui.ChangeUI(UIState.TowerRush_InfiniteChallenge);
             while (ui.State != UIState.TowerRush_InfiniteChallenge) yield return null;
             yield return Frames(30);
-            Console.WriteLine("tower panel: floor " + ((ManagerCS.instance.TowerInfiniteFloorInfo as TowerRushTable.FloorInfo)?.twfloor ?? 0));
+            var team = ui.CurStateObject?.GetComponent<TeamSettingUI>();
+            Console.WriteLine("tower panel: floor " + ((ManagerCS.instance.TowerInfiniteFloorInfo as TowerRushTable.FloorInfo)?.twfloor ?? 0)
+                              + ", monsters " + (team?.MonsterIconGrid?.Transform.ChildCount ?? 0)
+                              + ", rewards " + (team?.RewardIconGrid?.Transform.ChildCount ?? 0)
+                              + ", cost " + team?.CommonDungeonRewardValue?.text);
         }
 
         public IEnumerator Drive()
