@@ -287,16 +287,23 @@ def buff_slot(i):
     return s
 
 
+def monster_and_reward_info():
+    """The monster and reward grids the common and the forgotten-ruins panels share."""
+    return [
+        holder("MonsterInfo", (RIGHT_X - 160, 0, 0), [
+            caption("Caption", 5025, (0, 204, 0), parent_x=RIGHT_X - 160),
+            grid("Grid", (40, 140, 0), 4, 104, 110, 0.72),
+        ]),
+        holder("RewardInfo", (RIGHT_X - 160, 0, 0), [
+            caption("Caption", 5026, (0, 76, 0), parent_x=RIGHT_X - 160),
+            grid("Grid", (40, 16, 0), 4, 104, 110, 0.72),
+        ]),
+    ]
+
+
 common = hidden(holder("CommonDungeonPanel", children=[
     column_back("Back", []),
-    holder("MonsterInfo", (RIGHT_X - 160, 0, 0), [
-        caption("Caption", 5025, (0, 204, 0), parent_x=RIGHT_X - 160),
-        grid("Grid", (40, 140, 0), 4, 104, 110, 0.72),
-    ]),
-    holder("RewardInfo", (RIGHT_X - 160, 0, 0), [
-        caption("Caption", 5026, (0, 76, 0), parent_x=RIGHT_X - 160),
-        grid("Grid", (40, 16, 0), 4, 104, 110, 0.72),
-    ]),
+    *monster_and_reward_info(),
     hidden(holder("BuffInfo", (RIGHT_X, 0, 0), [
         caption("Caption", 5027, (0, -48, 0), parent_x=RIGHT_X),
         label("BossLevel", "", 120, 24, 17, 6, (100, -48, 0), alignment="Right"),
@@ -349,14 +356,7 @@ def weak_entry(i):
 
 ruins = hidden(holder("ForgottenRuinsPanel", children=[
     column_back("Back", []),
-    holder("MonsterInfo", (RIGHT_X - 160, 0, 0), [
-        caption("Caption", 5025, (0, 204, 0), parent_x=RIGHT_X - 160),
-        grid("Grid", (40, 140, 0), 4, 104, 110, 0.72),
-    ]),
-    holder("RewardInfo", (RIGHT_X - 160, 0, 0), [
-        caption("Caption", 5026, (0, 76, 0), parent_x=RIGHT_X - 160),
-        grid("Grid", (40, 16, 0), 4, 104, 110, 0.72),
-    ]),
+    *monster_and_reward_info(),
     holder("Weakness", (RIGHT_X, 0, 0), [
         caption("Caption", 5029, (0, -46, 0), 140, parent_x=RIGHT_X),
         label("Count", "", 130, 24, 16, 6, (40, -46, 0), alignment="Left"),

@@ -42,17 +42,8 @@ public sealed partial class TeamSettingUI
 
     public void SetTwistDungeonChallengeMode()
     {
-        CurGameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
-        bTeamSettingMode = false;
-        TeamSettingButton.Show(true);
-        var open = Hub.IsActiveContents(eMainLobbyContents.TeamSetting_EnterLimit);
-        TeamSettingButtonLock.Show(!open);
-        if (TeamSettingButtonTween.Alive()) TeamSettingButtonTween!.Enabled = open;
-        FriendIcon.Show(false);
-        MonsterInfoObj.Show(false);
-        RewardInfoObj.Show(false);
-        BuffInfoObj.Show(false);
-        CommonAutoRetryButton.Show(false);
+        BeginChallengeSetup(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+        ShowInfoObjects(monster: false, reward: false, buff: false, autoRetry: false);
         SetRecommended(0);
         SetTwistDungeonRewardInfo();
         SetTwistResetTime();
