@@ -5,7 +5,6 @@ namespace Game;
 // scene load record their call. Names and shapes are the battle run's own, so the real ones replace these.
 public sealed partial class ManagerCS
 {
-    public float MonsterAddAtkSpeed, MonsterAddMoveSpeed;
     public int FriendHelperCosidx;
     public string MapSceneName = "";
 
