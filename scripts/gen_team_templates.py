@@ -76,18 +76,7 @@ def fade(duration=0.6):
 
 def embed(path, name, pos, prefix, changes=None):
     """A copy of another template as a child, its references re-pointed to its place in this template."""
-    tree = copy.deepcopy(json.loads((res / (path + ".tmpl")).read_text(encoding="utf-8")))
-
-    def walk(o):
-        if isinstance(o, dict):
-            if "ref" in o and isinstance(o["ref"], str) and len(o) <= 2:
-                o["ref"] = prefix + ("/" + o["ref"] if o["ref"] else "")
-            for v in o.values():
-                walk(v)
-        elif isinstance(o, list):
-            for v in o:
-                walk(v)
-    walk(tree)
+    tree = rebase_refs(copy.deepcopy(json.loads((res / (path + ".tmpl")).read_text(encoding="utf-8"))), prefix)
     tree["name"] = name
     tree["position"] = list(pos)
     for comp, fields in (changes or {}).items():

@@ -137,7 +137,8 @@ def stretched(name, texture, color, depth):
 
 
 # screens written by their own generator
-OWN_SCREENS = {"UI/01_TeamSetting/TeamSettingUI"}  # scripts/gen_team_templates.py
+# the team screen: scripts/gen_team_templates.py; the battle screen: scripts/gen_stage_content.py
+OWN_SCREENS = {"UI/01_TeamSetting/TeamSettingUI", "UI/12_IngameBattle/InGameUI"}
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):
     name = path.rsplit("/", 1)[-1]
     # a screen whose content is not built yet: its title (the top bar's text of the state), a line saying it is

@@ -106,3 +106,18 @@ def ref(path, comp=None):
     return r
 
 
+def rebase_refs(tree, at):
+    """Re-points the references of a template tree, written relative to its own root, to its place `at` in another
+    template: "" (or ".") becomes `at`, anything else `at` + "/" + the path. Only reference objects ({"ref", and maybe
+    "component"}) are touched. Changes the tree in place and gives it back."""
+    def walk(node):
+        if isinstance(node, dict):
+            if isinstance(node.get("ref"), str) and len(node) <= 2:
+                node["ref"] = at + "/" + node["ref"] if node["ref"] not in ("", ".") else at
+            for v in node.values():
+                walk(v)
+        elif isinstance(node, list):
+            for v in node:
+                walk(v)
+    walk(tree)
+    return tree

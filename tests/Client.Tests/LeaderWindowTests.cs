@@ -13,7 +13,7 @@ public class LeaderWindowTests
         Assert.True(warnings.Count == 0, string.Join("\n", warnings));
         Assert.Contains("[LeaderDemo] leader hero_knight set up as hero 1000, exit at z = 14.0", output);
         Assert.Contains("the joystick drove it: True", output);
-        Assert.Contains("[LeaderDemo] pattern started 1 time(s)", output);
+        Assert.Contains("[LeaderDemo] pattern started: True", output);
         Assert.Contains("[LeaderDemo] holding the picture: swing 2 of the combo", output);
         foreach (var dummy in new[] { "dummy_1", "dummy_2" }) Assert.Contains("[HeroDemo] " + dummy + " takes", output);
 

@@ -5,15 +5,22 @@ public class TeamWindowTests
     [Fact]
     public void The_team_screen_of_stage_one_takes_a_swap_saves_it_and_starts_the_stage()
     {
-        var (output, started) = ClientProcess.RunSceneKept("TeamDemo", 1500, "team-started", "--size", "1280x720");
+        // the demo ends the run itself once the battle's start banner shows (the frame count is only a ceiling)
+        var (output, started) = ClientProcess.RunSceneKept("TeamDemo", 30000, "team-started", "--size", "1280x720");
         Assert.Contains("team screen: StoryModeChallenge stage 1, team 1, friends 3", output);
         Assert.Contains("slot 3 holds 5004", output);
         Assert.Contains("saved: team 1 holds 5004; panel shown True", output);
         Assert.Contains("start pressed", output);
+        Assert.DoesNotContain("gave up waiting", output);
+        // the chosen friend (Mira, the sample mage) came along into the first map of stage 1
+        Assert.Contains("battle started: map Forest_green_bright_01, ADVENTURE_GAME_TYPE, friend 1003", output);
         Assert.DoesNotContain("[QMLocalization] no ", output); // every text of the screen is in the sheets
         var team = PngImage.Load(Path.Combine(ClientProcess.TestOutput, "team.png"));
         ClientProcess.AssertNotBlank(team);
         ClientProcess.AssertNotBlank(started);
+        // the start banner's gold title across the top of the battle
+        var banner = new PngPixels(started);
+        Assert.True(banner.Count(400, 170, 880, 245, c => c.R > 230 && c.G > 190 && c.B < 130) > 1500, "no start banner title");
     }
 
     [Fact]

@@ -8,8 +8,10 @@ namespace WindowHost;
 /// <summary>
 /// "TeamDemo": the real road from the start scene to the main lobby against the development server in this process,
 /// then the team screen of sample stage 1: the editor is opened, the hero in slot 3 is swapped for the Guardian, the
-/// screen goes back to its stage panel (which saves the team) and the start button is pressed. The picture of the
-/// edited team is written as team.png beside the run's screenshot, the stage panel before the start as team-panel.png; the run's own screenshot shows what the start led to.
+/// screen goes back to its stage panel (which saves the team) and the start button is tapped twice. The start answer
+/// becomes the battle of stage 1 with the chosen friend; once its start banner shows, the demo takes the run's own
+/// screenshot and ends the run. The picture of the edited team is written as team.png beside it, the stage panel before
+/// the start as team-panel.png.
 /// "TeamTower": the same road to the infinite tower's panel of the sample tower's first floor.
 /// </summary>
 public static partial class TestScenes
@@ -26,6 +28,8 @@ public static partial class TestScenes
 
     private static void StartTeamRoad(Action<TeamDemoDriver> begin)
     {
+        // the story steps at most 1/60 s a frame, so a slow frame on a loaded machine does not skip the battle's start
+        EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
         Prefs.SetString(Title.ViewIntroKey, "true");
         Title.AutoAnswerPrompts = true;
         var server = EmbeddedServer.Start();
@@ -111,8 +115,33 @@ public static partial class TestScenes
             Shot("team-panel.png"); // the stage panel with the friends and the start button
             yield return Frames(3);
             team.OnClickStartDungeonButton();
+            team.OnClickStartDungeonButton(); // a double tap sends one request
             Console.WriteLine("start pressed");
+
+            // the answer becomes the battle: the map start, the stage's set-up and its start banner
+            // (counted in frames, so a loaded machine is slower, not refused)
+            for (var waited = 0; ManagerCS.instance.pveManager?.StartEffectObject is not { ActiveInHierarchy: true }; waited++)
+            {
+                if (waited > 20000)
+                {
+                    Console.WriteLine("gave up waiting for the battle banner");
+                    Shot(FinalShot);
+                    yield return Frames(3);
+                    EngineRuntime.Current!.RequestQuit();
+                    yield break;
+                }
+                yield return null;
+            }
+            yield return Frames(18);
+            Console.WriteLine("battle started: map " + ManagerCS.instance.MapSceneName + ", " + ManagerCS.instance.GameType
+                              + ", friend " + ManagerCS.instance.FriendHelperidx);
+            Shot(FinalShot); // the run's own picture: the banner
+            yield return Frames(3);
+            EngineRuntime.Current!.RequestQuit();
         }
+
+        /// <summary>The name of the run's own picture, which the demo takes itself before it ends the run.</summary>
+        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "team-started.png");
 
         /// <summary>A picture of the window now, beside the run's own screenshot.</summary>
         private static void Shot(string name)

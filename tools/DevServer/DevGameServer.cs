@@ -186,6 +186,7 @@ public sealed class DevGameServer : IDisposable
         var lobby = new LobbyHandlers();
         lobby.RegisterAll(this);
         new TeamHandlers(lobby).RegisterAll(this);
+        new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

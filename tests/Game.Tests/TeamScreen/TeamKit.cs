@@ -23,7 +23,7 @@ internal sealed class TeamKit : IDisposable
         LobbyState.ResetAccount();
         var tutorials = TutorialManager.instance;
         tutorials.Pending.Clear();
-        tutorials.Started.Clear();
+        tutorials.Asked.Clear();
         tutorials.CurrentTutorial = TutorialID.None;
         tutorials.tutoSupporter_midx = 0;
         StoryBoard.Asked.Clear();

@@ -95,8 +95,8 @@ public sealed class TeamStartTests : IDisposable
     }
 
     [Theory]
-    // state, the request sent, its fields (name=value), and the error code the development server answers it with
-    [InlineData(UIState.StoryModeChallenge, PacketType.StartDungeonRequestParameter, "didx=1;category=1;usingTeamIdx=1;retry=0;reqno=0;friendlyrefidx=0;bUseScenarioMacroTicket=False")]
+    // the modes without sample content: state, the request sent and its fields (name=value); the development server
+    // answers each with its error code (the story start's request is in the merge test below)
     [InlineData(UIState.ArousalChallenge, PacketType.ArousalDungeon_StartRequestParameter, "didx=31;usingTeamIdx=1;retry=0;friendlyrefidx=0;dfevtidx=0;bProgressDF=False")]
     [InlineData(UIState.TowerRush_InfiniteChallenge, PacketType.ReadyTowerRushCombatV2RequestParameter, "towertype=1;towerlv=4;usingTeamIdx=1;retry=0")]
     [InlineData(UIState.TowerRush_DevilFortressChallenge, PacketType.ReadyDevilFortressRequestParameter, "deviltype=2;devillv=5;usingTeamIdx=1")]
@@ -258,10 +258,18 @@ public sealed class TeamStartTests : IDisposable
         var before = LinkFixture.HubActions(k.F.E).Count;
 
         screen.OnClickStartDungeonButton();
-        k.F.Pump(() => LinkFixture.HubActions(k.F.E).Exists(a => a.StartsWith("CorutineLoadMapStart", StringComparison.Ordinal)), what: "the map start");
+        screen.OnClickStartDungeonButton(); // a double tap
+        k.F.Pump(() => Hub.MapSceneName == "Forest_green_bright_01", what: "the map start");
 
-        Assert.Equal(["SetReceiveMissionDataToUI 1", "Recv_DungeonInfo 1", "Recv_PlayerDataInfo 1", "InitInGameSetting ADVENTURE_GAME_TYPE",
-            "CorutineLoadMapStart Forest_green_bright_01"], LinkFixture.HubActions(k.F.E).Skip(before).Where(a => !a.StartsWith("Stand", StringComparison.Ordinal)));
+        Assert.Equal([(int)PacketType.StartDungeonRequestParameter], k.Sent());
+        using (var body = JsonDocument.Parse(k.F.Requests.Single(r => r.Type == (int)PacketType.StartDungeonRequestParameter).Json))
+            Assert.Equal("didx=1;category=1;usingTeamIdx=1;retry=0;reqno=0;friendlyrefidx=20001;bUseScenarioMacroTicket=False",
+                string.Join(";", new[] { "didx", "category", "usingTeamIdx", "retry", "reqno", "friendlyrefidx", "bUseScenarioMacroTicket" }
+                    .Select(n => n + "=" + body.RootElement.GetProperty(n))));
+        Assert.Contains("SetReceiveMissionDataToUI 1", LinkFixture.HubActions(k.F.E).Skip(before));
+        // the run holds the answer's map and the mode before the map start is asked for
+        Assert.Equal(["Forest_green_bright_01"], Hub.SceneInfo_List!.Select(m => m.SceneName));
+        Assert.Equal(GAME_TYPE.ADVENTURE_GAME_TYPE, Hub.GameType);
         Assert.Equal(["ScenarioEvent 1 enter"], StoryBoard.Asked); // the stage has no record yet: its story plays first
         Assert.Equal(1, Hub.pLastStage);
         Assert.Equal(1, Prefs.GetInt("ContentsUsingTeam_Story_" + TeamKit.Account, 0));

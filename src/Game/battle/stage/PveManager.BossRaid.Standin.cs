@@ -4,24 +4,13 @@ namespace Game;
 public enum MO_STATE { NONE_STATE = 0, READY_STATE = 1, START_STATE = 2, GAME_STATE = 3, WIN_STATE = 4, LOSE_STATE = 5 }
 
 // Small stand-in for what the boss-raid units read of the stage manager until the boss-raid stage lands: the room
-// state, the raid boss, the boss's effect sets, its shield, the boss-debuff counter and the boss gauges as plain
+// state, the raid boss, its shield, the boss-debuff counter and the boss gauges as plain
 // values (the raid HUD draws them later).
 public sealed partial class PveManager
 {
     public MO_STATE Mostate = MO_STATE.NONE_STATE;
     public GameObject? MoBossObject;
     public bool bShieldOn;
-
-    /// <summary>The effect templates of one boss effect number: the target marker, the main effect and the dying one.</summary>
-    public sealed class MoBossEffectSet
-    {
-        public int skillno;
-        public GameObject? TargetEffect, MainEffect, DyingEffect;
-    }
-
-    public readonly List<MoBossEffectSet> MoBossEffectList = new();
-
-    public MoBossEffectSet? FindMoBossEffectList(int _skillno) => MoBossEffectList.Find(e => e.skillno == _skillno);
 
     /// <summary>Whether leaders (and pets) may target the raid boss now; the last call of each wins.</summary>
     public bool LeadersNonTarget, PetsNonTarget;

@@ -3,28 +3,18 @@ using Engine;
 namespace Game;
 
 // Small stand-ins for what the team screens ask of the tutorial and story players until that subsystem lands: which
-// tutorials still need playing (none unless a test says so), starting one (recorded, nothing plays), the tutorial's
+// tutorials still need playing (none unless a test says so), the tutorial's
 // support hero, the markers a tutorial script finds its targets by, and a scenario event that ends at once.
 public partial class TutorialManager
 {
     /// <summary>Tutorials the stand-in treats as not yet completed.</summary>
     public readonly HashSet<TutorialID> Pending = new();
 
-    /// <summary>The tutorials asked to start, in order.</summary>
-    public readonly List<TutorialID> Started = new();
-
     /// <summary><c>manidx</c> of the tutorial's support hero when owned, else 0.</summary>
     public long tutoSupporter_midx;
 
     /// <summary>True when the tutorial needs no playing (done, skipped or absent).</summary>
     public bool CheckTutorial(TutorialID id) => !Pending.Contains(id);
-
-    public void StartTutorial(TutorialID id)
-    {
-        if (CurrentTutorial != TutorialID.None || CheckTutorial(id)) return;
-        Started.Add(id);
-        Debug.Log("[TutorialManager] StartTutorial " + id);
-    }
 }
 
 public static class TutorialMarker

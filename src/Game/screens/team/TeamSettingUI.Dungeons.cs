@@ -107,7 +107,7 @@ public sealed partial class TeamSettingUI
             };
             Hub.Recv_DungeonInfo(run);
             Hub.Recv_PlayerDataInfo(run);
-            if (!FinishStart(GAME_TYPE.AROUSAL_GAME_TYPE, Hub.FirstMapSceneName(), answer.playerbufflist)) return;
+            if (!FinishStart(GAME_TYPE.AROUSAL_GAME_TYPE, FirstMapSceneName(), answer.playerbufflist)) return;
             Hub.MonAIOption = TableManagerCS.instance.MonsterAIOptionTable?.GetMonsterAIOption(GAME_TYPE.AROUSAL_GAME_TYPE, Hub.SelectArousalDungeonData?.didx ?? 0);
             Hub.MakeSynastryRatio(GAME_TYPE.AROUSAL_GAME_TYPE, 0);
         }));
@@ -214,7 +214,7 @@ public sealed partial class TeamSettingUI
                 Hub.MonsterAddAtkSpeed = row.addAtkSpeed / 100f;
                 Hub.MonsterAddMoveSpeed = row.addMoveSpeed / 100f;
             }
-            if (!FinishStart(GAME_TYPE.EVENT_GAME_TYPE, Hub.FirstMapSceneName(), run.playerbufflist)) return;
+            if (!FinishStart(GAME_TYPE.EVENT_GAME_TYPE, FirstMapSceneName(), run.playerbufflist)) return;
             Hub.MonAIOption = TableManagerCS.instance.MonsterAIOptionTable?.GetMonsterAIOption(GAME_TYPE.EVENT_GAME_TYPE, Hub.EventDungeonUidx);
             Hub.MakeSynastryRatio(GAME_TYPE.EVENT_GAME_TYPE, row?.fSynRatio ?? 1f);
         }));
@@ -282,7 +282,7 @@ public sealed partial class TeamSettingUI
             SaveTeamInUse();
             Hub.Recv_OutBreakDungeonInfo(answer);
             Hub.Recv_OutBreakDungeonInfoPlayerData(answer);
-            if (!FinishStart(GAME_TYPE.OUTBREAK_GAME_TYPE, Hub.FirstMapSceneName(), answer.playerbufflist)) return;
+            if (!FinishStart(GAME_TYPE.OUTBREAK_GAME_TYPE, FirstMapSceneName(), answer.playerbufflist)) return;
             Hub.MonAIOption = TableManagerCS.instance.MonsterAIOptionTable?.GetMonsterAIOption(GAME_TYPE.OUTBREAK_GAME_TYPE, Hub.OutBreakDungeon?.Info?.didx ?? 0);
             Hub.MakeSynastryRatio(GAME_TYPE.OUTBREAK_GAME_TYPE, 0);
         }));

@@ -218,11 +218,14 @@ public sealed partial class TeamSettingUI
         }
         Hub.bUsedHeroExpPotion = Hub.bUsedPlayerExpPotion = false;
         GameData.IsAutoGoblinMode = Hub.GetSettingBoolValue(SettingType.ST_IngameGoblinTarget);
-        if (!LoadFirstMap(Hub.FirstMapSceneName())) return;
+        if (!LoadFirstMap(FirstMapSceneName())) return;
         SetPotionFlags(answer.playerbufflist);
     }
 
     // ---- the two-step start shared by every mode ----
+
+    /// <summary>The scene of the run's first map, or none.</summary>
+    private static string? FirstMapSceneName() => Hub.SceneInfo_List is { Count: > 0 } maps ? maps[0]?.SceneName : null;
 
     /// <summary>The loading overlay, one frame so that it is drawn, then the heavy second step.</summary>
     public IEnumerator StartSequence(Action secondStep)

@@ -223,7 +223,7 @@ public sealed partial class TeamSettingUI
             Hub.MonsterAddAtkSpeed = row.addAtkSpeed / 100f;
             Hub.MonsterAddMoveSpeed = row.addMoveSpeed / 100f;
         }
-        if (!FinishStart(GAME_TYPE.TWISTDUNGEON_GAME_TYPE, Hub.FirstMapSceneName(), null)) yield break;
+        if (!FinishStart(GAME_TYPE.TWISTDUNGEON_GAME_TYPE, FirstMapSceneName(), null)) yield break;
         Hub.MonAIOption = TableManagerCS.instance.MonsterAIOptionTable?.GetMonsterAIOption(GAME_TYPE.TWISTDUNGEON_GAME_TYPE, (int)start.type, (int)start.difficulty);
         Hub.MakeSynastryRatio(GAME_TYPE.TWISTDUNGEON_GAME_TYPE, row?.fSynRatio ?? 1f);
     }

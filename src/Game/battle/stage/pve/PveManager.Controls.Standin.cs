@@ -1,0 +1,24 @@
+namespace Game;
+
+// Small stand-in for the battle controls until they land: the camera distance switch, the target markers, the
+// play speed (1, or 1.5 for a mode in the double-speed list).
+public sealed partial class PveManager
+{
+    public void UpdateConversionCameraMode() => pCameraAction?.SetConversionCameraMode();
+
+    /// <summary>Detaches and hides the target markers (all of them for none).</summary>
+    public void RemoveTargetEffect(GameObject? targetObj)
+    {
+        foreach (var marker in TargetEffect)
+        {
+            if (!marker.Effect.Alive()) continue;
+            marker.Effect.Transform.SetParent(null, true);
+            marker.Effect.SetActive(false);
+        }
+    }
+
+    public void SetAIButton() { }
+
+    /// <summary>The play speed of the mode: double speed when the mode is in the double-speed list.</summary>
+    public void AutoSpeedModeActive() => Time.TimeScale = Hub.macroSystem.ContainDoubleSpeedList(Hub.GameType) ? 1.5f : 1f;
+}
