@@ -136,9 +136,14 @@ def stretched(name, texture, color, depth):
         "children": []}
 
 
-# screens written by their own generator
-# the team screen: scripts/gen_team_templates.py; the battle screen: scripts/gen_stage_content.py
-OWN_SCREENS = {"UI/01_TeamSetting/TeamSettingUI", "UI/12_IngameBattle/InGameUI"}
+# screens whose own generator writes their template (run it after this one)
+OWN_SCREENS = {
+    "UI/12_IngameBattle/InGameUI",  # scripts/gen_stage_content.py
+    "UI/01_TeamSetting/TeamSettingUI",  # scripts/gen_team_templates.py
+    "UI/02_UnitManagement/UnitManagementUI", "UI/02_UnitManagement/HeroGrowthUI", "UI/02_UnitManagement/HeroExtractionUI",
+    "UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI",
+}
+
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):
     name = path.rsplit("/", 1)[-1]
     # a screen whose content is not built yet: its title (the top bar's text of the state), a line saying it is

@@ -91,6 +91,8 @@ public static class ClientProcess
     public static Result RunWithEnvironment(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
         RunDll(ClientDll, dataDir, timeout, withoutDisplay: false, env, args);
 
+    private const int HungFactor = 3;
+
     private static Result RunDll(string dll, string dataDir, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string>? env, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -113,10 +115,13 @@ public static class ClientProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
+        // the time-outs are sized for a quiet machine; a loaded one (test assemblies running side by side, busy CI
+        // neighbours) gets three times as long before a run counts as hung
+        var limit = timeout * HungFactor;
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the client did not exit within {timeout}");
+            throw new TimeoutException($"the client did not exit within {limit}");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }

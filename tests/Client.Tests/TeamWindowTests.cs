@@ -9,6 +9,7 @@ public class TeamWindowTests
         var (output, started) = ClientProcess.RunSceneKept("TeamDemo", 30000, "team-started", "--size", "1280x720");
         Assert.Contains("team screen: StoryModeChallenge stage 1, team 1, friends 3", output);
         Assert.Contains("slot 3 holds 5004", output);
+        Assert.Contains("team imprints: 3 heroes", output); // the imprint popup shows the leader and both supporters
         Assert.Contains("saved: team 1 holds 5004; panel shown True", output);
         Assert.Contains("start pressed", output);
         Assert.DoesNotContain("gave up waiting", output);
@@ -17,6 +18,7 @@ public class TeamWindowTests
         Assert.DoesNotContain("[QMLocalization] no ", output); // every text of the screen is in the sheets
         var team = PngImage.Load(Path.Combine(ClientProcess.TestOutput, "team.png"));
         ClientProcess.AssertNotBlank(team);
+        ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, "team-imprint.png")));
         ClientProcess.AssertNotBlank(started);
         // the start banner's gold title across the top of the battle
         var banner = new PngPixels(started);

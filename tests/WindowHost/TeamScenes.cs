@@ -10,8 +10,8 @@ namespace WindowHost;
 /// then the team screen of sample stage 1: the editor is opened, the hero in slot 3 is swapped for the Guardian, the
 /// screen goes back to its stage panel (which saves the team) and the start button is tapped twice. The start answer
 /// becomes the battle of stage 1 with the chosen friend; once its start banner shows, the demo takes the run's own
-/// screenshot and ends the run. The picture of the edited team is written as team.png beside it, the stage panel before
-/// the start as team-panel.png.
+/// screenshot and ends the run. The picture of the edited team is written as team.png beside it, the team's imprints
+/// popup as team-imprint.png and the stage panel before the start as team-panel.png.
 /// "TeamTower": the same road to the infinite tower's panel of the sample tower's first floor.
 /// </summary>
 public static partial class TestScenes
@@ -105,6 +105,14 @@ public static partial class TestScenes
             yield return Frames(45);
             Console.WriteLine("slot 3 holds " + slot.midx + "; team power " + team.CurrentTeamBattlePower);
             Shot("team.png");
+            yield return Frames(3);
+            team.OnClickTeamImprintInfo(); // the team's imprints over the editor
+            yield return Frames(20);
+            var imprints = PopupManager.instance.Get<PopupTeamImprintInfo>(ePopupType.TeamImprintInfo);
+            Console.WriteLine("team imprints: " + (imprints?.ImprintSlotList.Count(c => c.slot?.ActiveSelf == true) ?? 0) + " heroes");
+            Shot("team-imprint.png");
+            yield return Frames(3);
+            PopupManager.instance.RemoveAllPopup();
             yield return Frames(3);
 
             team.OnClickTeamSettingButton(); // back to the stage panel: the team is saved first

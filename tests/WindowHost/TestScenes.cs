@@ -28,6 +28,7 @@ public static partial class TestScenes
         RegisterLeader(scenes);
         RegisterStatus(scenes);
         RegisterTeam(scenes);
+        RegisterHeroScreens(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -67,4 +68,6 @@ public static partial class TestScenes
     static partial void RegisterStatus(SceneSet scenes);
 
     static partial void RegisterTeam(SceneSet scenes);
+
+    static partial void RegisterHeroScreens(SceneSet scenes);
 }

@@ -187,6 +187,7 @@ public sealed class DevGameServer : IDisposable
         lobby.RegisterAll(this);
         new TeamHandlers(lobby).RegisterAll(this);
         new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        new HeroHandlers(lobby).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

@@ -31,6 +31,9 @@ public sealed class LobbyHandlers
     private DevSessions? sessions;
     private readonly Dictionary<long, EnterLobbyResultParameter> madeAccounts = new();
 
+    /// <summary>Changes other handlers made to the sample account (heroes grown, money spent), applied to every copy.</summary>
+    public Action<EnterLobbyResultParameter>? Adjust;
+
     public LobbyHandlers(string? accountPath = null)
     {
         accountPath ??= DefaultAccountPath;
@@ -171,6 +174,7 @@ public sealed class LobbyHandlers
             if (savedTeams is not null) account.teams = CatalogueJson.Deserialize<List<TeamSquadParameter>>(CatalogueJson.Serialize(savedTeams)) ?? new();
             if (savedUsingTeam is { } team) account.usingTeamIdx = team;
         }
+        Adjust?.Invoke(account);
         account.serverTime = DateTime.Now;
         AccountOverlay?.Invoke(account);
         return account;

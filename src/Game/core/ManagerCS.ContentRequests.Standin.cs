@@ -147,7 +147,6 @@ public sealed partial class ManagerCS
 
     public void RemoveGuildDonationTimer() => Record("RemoveGuildDonationTimer");
 
-    public void SetReceiveFinaceHonorPointToUI(int points) => SpecialFinaceData.HonorPoint = points;
 
     public void SetStorePurchaseTimer_Free(int pidx, int sec)
     {

@@ -1,15 +1,11 @@
 namespace Game;
 
-// Small stand-ins for the lobby content services, the equipment storage check, the friend lobby request and the
-// mission merge that the lobby menu, the pickers and the friend account popup call; each logs what was asked.
+// Small stand-ins for the lobby content services, the friend lobby request that the lobby menu, the pickers and the friend account popup call; each logs what was asked.
 public sealed partial class ManagerCS
 {
     /// <summary>Lobby contents the stand-in treats as closed, and those whose button shows a new mark.</summary>
     public readonly HashSet<eMainLobbyContents> ClosedLobbyContents = new();
     public readonly HashSet<eMainLobbyContents> NewMarkLobbyContents = new();
-
-    /// <summary>Free places in the equipment storage as the stand-in check sees them.</summary>
-    internal int EquipmentStorageRoom = int.MaxValue;
 
     public bool IsOpenContents(eMainLobbyContents content)
     {
@@ -33,17 +29,6 @@ public sealed partial class ManagerCS
         Record("OpenHiddenStorePopup");
         PlaceholderNotice.Show(QMLocalization.Get("mainlobby", 5021));
     }
-
-    public bool CheckEquipmentInventory(int count)
-    {
-        if (count <= EquipmentStorageRoom) return true;
-        Record("CheckEquipmentInventory full");
-        PopupManager.instance.MakePopup<PopupNotEnoughInventory>(ePopupType.NotEnoughInventory)?.Set(PopupNotEnoughInventory.InventoryType.Equipment);
-        return false;
-    }
-
-    public void SetReceiveMissionDataToUI(List<Numeric32>? successMissionList) =>
-        Record("SetReceiveMissionDataToUI " + (successMissionList?.Count ?? 0));
 
     public void GetPlayerLobbyInfoRequest(long _guildIdx, bool _isArena, NetworkRspCallBack<GetPlayerLobbyInfoResultParameter>? _cb)
     {

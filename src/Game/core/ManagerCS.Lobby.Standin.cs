@@ -5,30 +5,6 @@ public sealed partial class ManagerCS
 {
     public void MissionNoticePopup() => Record("MissionNoticePopup");
 
-    public void SetReceiveMarnipPointDataToUI(int marnipPoint)
-    {
-        Record("SetReceiveMarnipPointDataToUI");
-        uiController?.UIFinance?.SetMarnipPointData(marnipPoint);
-    }
-
-    public void SetReceiveArenaFinaceDataToUI(WorldArenaFinanceParameter? finance)
-    {
-        Record("SetReceiveArenaFinaceDataToUI");
-        uiController?.UIFinance?.SetPVPEnergyData(finance);
-    }
-
-    public void SetReceiveInfIniteTicketDataToUI(PlayerTowerRushStatus? status)
-    {
-        Record("SetReceiveInfIniteTicketDataToUI");
-        uiController?.UIFinance?.SetTowerInfiniteTicketData(status);
-    }
-
-    public void SetReceiveGuildRaidTicketDataToUI(GuildRaidTicketStatus? status)
-    {
-        Record("SetReceiveGuildRaidTicketDataToUI");
-        uiController?.UIFinance?.SetGuildRaidTicketData(status);
-    }
-
     public void SyncChallengeMissionQuestList() => Record("SyncChallengeMissionQuestList");
 
     public void SetOccupationDefenseUnitList(EnterLobbyResultParameter? lobby) => Record("SetOccupationDefenseUnitList");

@@ -5,9 +5,3 @@ public sealed partial class ManagerCS
 {
     public void StartNavigation(NavigationType type, int value) => Record("StartNavigation " + type + " " + value);
 }
-
-// A small stand-in: opening the general store on a tab.
-public sealed partial class ManagerCS
-{
-    public void MoveStoreUI(GeneralStoreUI.eStoreTabType tabType) => Record("MoveStoreUI " + tabType);
-}

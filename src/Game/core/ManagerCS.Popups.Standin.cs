@@ -8,19 +8,10 @@ public sealed partial class ManagerCS
 
     internal readonly HashSet<UIState> LockedStates = new();
 
-
     public bool IsOpenContents(UIState state)
     {
         if (!LockedStates.Contains(state)) return true;
         Debug.Log("[ManagerCS] content locked: " + state);
         return false;
     }
-}
-
-// Small stand-ins until the storage expansion of the inventory screens lands.
-public sealed partial class ManagerCS
-{
-    public void ExpandEquipmentStoragePopup() => Debug.Log("[ManagerCS] ExpandEquipmentStoragePopup");
-
-    public void ExpandHeroStoragePopup() => Debug.Log("[ManagerCS] ExpandHeroStoragePopup");
 }

@@ -25,7 +25,6 @@ public sealed partial class ManagerCS
 
     public void ClearBossRaidRoomData() => BossRaidRoomData = new BossRaidRoom();
 
-    public void ClearOptionalCouponRewardList() => OptionalCouponRewardList.Clear();
 
 
 
@@ -41,12 +40,6 @@ public sealed partial class ManagerCS
         moduleObj = new GameObject("ChatModule");
         Scenes.KeepAcrossLoads(moduleObj);
         return moduleObj.AddComponent<ChatUI>();
-    }
-
-    public void SetReceiveFinaceDataToUI(FinanceParameter? finance)
-    {
-        if (finance is not null && GameData.EnterLobby is not null) GameData.EnterLobby.finance = finance;
-        if (GameData.EnterLobby?.finance is { } merged) uiController?.UIFinance?.SetFinanceData(merged);
     }
 }
 

@@ -3,7 +3,7 @@ namespace Game;
 /// <summary>Which help entry the help popup opens.</summary>
 public enum HelpPopupCheckType { UI = 0 }
 
-// Small stand-ins: the content services of the lobby that the top bar calls (help, the store move, the post-box mark),
+// Small stand-ins: the content services of the lobby that the top bar calls (help, the post-box mark),
 // each recorded like the other hub stand-ins; the real ones come with the lobby content services.
 public sealed partial class ManagerCS
 {
@@ -25,7 +25,6 @@ public sealed partial class ManagerCS
         if ((isNew || isPostBox) && GameData.EnterLobby is { } lobby) lobby.bRewardMessage = isNew;
     }
 
-    public void MoveStoreUI(UIFinaceController.ProductType type, UIChangeType change) => Record("MoveStoreUI " + type + " " + change);
 }
 
 // Small stand-ins: the selections of the team-formation modes that their titles name.

@@ -75,6 +75,7 @@ public class NotEnoughEnergyTests : CoreTest
         ManagerCS.StandinActions.Clear();
         popup.OnClickExecuteButton();
         Assert.Equal(PopupNotEnoughEnergy.SpendFinanceType.none, popup.eSelectType);
-        Assert.Equal(["MoveStoreUI Dia"], ManagerCS.StandinActions);
+        Assert.Equal(["StartNavigation Store 0"], ManagerCS.StandinActions); // no screen controller: the store is a navigation target
+        Assert.Equal((GeneralStoreUI.eStoreTabType.Dia, true), (ManagerCS.instance.storeTabType, ManagerCS.instance.IsEnoughCost));
     }
 }

@@ -33,7 +33,7 @@ internal sealed class TeamKit : IDisposable
         GameData.GetHelperListResult = null;
         GameData.EnterLobby = new EnterLobbyResultParameter
         {
-            usingTeamIdx = 1, heroMaxCapacity = 50, primeInfo = new PlayerPrimeDesc { accidx = Account },
+            usingTeamIdx = 1, heroMaxCapacity = 50, itemMaxCapacity = 50, primeInfo = new PlayerPrimeDesc { accidx = Account },
             finance = new FinanceParameter { deinfo = new DungeonEnergy { freeCurE = 5, freeMaxE = 5 } },
             tower_status = new PlayerTowerRushStatus { curTicket = 3 },
         };

@@ -14,4 +14,5 @@ public enum NavigationType
     ArmesExploration = 502,
     Library = 503,
     EquipmentCraft = 504,
+    Store = 505,
 }

@@ -2,9 +2,9 @@ using Engine;
 
 namespace Game;
 
-// Small stand-ins for what the team screens ask of the tutorial and story players until that subsystem lands: which
-// tutorials still need playing (none unless a test says so), the tutorial's
-// support hero, the markers a tutorial script finds its targets by, and a scenario event that ends at once.
+// Small stand-ins for what the team and hero screens ask of the tutorial and story players until that subsystem lands:
+// which tutorials still need playing (none unless a test says so), the tutorial's support hero, the markers a tutorial
+// script finds its targets by, and a scenario event that ends at once.
 public partial class TutorialManager
 {
     /// <summary>Tutorials the stand-in treats as not yet completed.</summary>

@@ -24,20 +24,8 @@ public partial class OccupationDefenseSettingUI : GameNotification
     }
 }
 
-// Small stand-ins for the popups the team screen opens that other screens' areas build (the team imprint summary,
-// the hero filter, the weakness boards of the forgotten ruins): each says that its content is on its way.
-public static class TeamImprintInfo
-{
-    public static void Show(List<HeroCompanion> heroes) => PlaceholderNotice.Show(QMLocalization.Get("Hero_Equip", 5011));
-}
-
-public static class HeroFiltering
-{
-    /// <summary>The filter popup over these heroes; it would hand the filtered list (or none) to the callback.</summary>
-    public static void Open(List<HeroCompanion> heroes, Action<List<HeroCompanion>?> callback) =>
-        PlaceholderNotice.Show(QMLocalization.Get("Hero_Equip", 5012));
-}
-
+// Small stand-in for the weakness boards of the forgotten ruins, which the world map's area builds: each says that its
+// content is on its way.
 public static class WeakInfoPopup
 {
     public static void Open(Engine.UI.UIEventTrigger? pressed, bool boss) => PlaceholderNotice.Show(QMLocalization.Get("Hero_Equip", 5013));

@@ -89,7 +89,7 @@ public sealed partial class TeamSettingUI
             Hub.SetReceiveFinaceDataToUI(answer.finance);
             var group = TableManagerCS.instance.ArousalDungeonTable?.GetDungeonGroupIdx(answer.didx) ?? 0;
             Hub.SetContentsUsingTeam(eUsingTeamContents.ArousalDungeon, group, LocalCurrentTeamSquad?.teamidx ?? LocalUsingTeamSquadIdx);
-            if (!Hub.IsDiscountEventSync(DiscountCategory.DUNGEON, (int)PacketType.ArousalDungeon_StartRequestParameter, answer.bSync, answer.dfInfo, null))
+            if (!Hub.IsDiscountEventSync(DiscountCategory.DUNGEON, PacketType.ArousalDungeon_StartRequestParameter, answer.bSync, answer.dfInfo, null))
             {
                 // the prices changed: the player sees the popup and may start again at the new price
                 Debug.LogWarning("[TeamSettingUI] the arousal start stopped: the discount prices changed");

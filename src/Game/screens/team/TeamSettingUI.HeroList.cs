@@ -139,7 +139,8 @@ public sealed partial class TeamSettingUI
         TutorialManager.instance.StartTutorial(TutorialID.TeamSetting);
     }
 
-    public void OnClickHeroFilteringButton() => HeroFiltering.Open(GameData.Heroes, HeroFilteringCallBack);
+    public void OnClickHeroFilteringButton() =>
+        PopupManager.instance.MakePopup<PopupHeroFiltering>(ePopupType.HeroFiltering)?.Initialize(GameData.Heroes, HeroFilteringCallBack);
 
     public void HeroFilteringCallBack(List<HeroCompanion>? list)
     {

@@ -343,7 +343,7 @@ public sealed partial class TeamSettingUI : GameNotification
         var heroes = new List<HeroCompanion>();
         if (CurrentTeam_LeaderData is { } leader) heroes.Add(leader);
         heroes.AddRange(CurrentTeam_SupporterData.Where(h => h is not null)!);
-        TeamImprintInfo.Show(heroes);
+        PopupManager.instance.MakePopup<PopupTeamImprintInfo>(ePopupType.TeamImprintInfo)?.Set(heroes);
     }
 
     /// <summary>Switches between the team editor and the mode panel; leaving the editor saves first.</summary>

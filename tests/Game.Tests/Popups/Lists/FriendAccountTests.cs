@@ -86,7 +86,7 @@ public sealed class FriendAccountTests : IDisposable
         Assert.Equal("Friend request sent", confirm.MainText!.text);
         Assert.True(confirm.bDepthChatFront && confirm.bAlwaysActive);
         Assert.True(popup.GameObject.ActiveSelf); // stays open under it
-        Assert.Contains("SetReceiveMissionDataToUI 1", ManagerCS.StandinActions);
+        Assert.Single(ManagerCS.instance.MissionData);
         confirm.CallBackButton();
         Assert.Equal("MissionNoticePopup", ManagerCS.StandinActions[^1]);
     }

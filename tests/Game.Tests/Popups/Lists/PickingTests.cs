@@ -13,7 +13,8 @@ public sealed class PickingTests : IDisposable
     {
         GameData.EnterLobby = new EnterLobbyResultParameter();
         ApplicationData.ClientLanguage = "US";
-        ManagerCS.instance.EquipmentStorageRoom = int.MaxValue;
+        GameData.EnterLobby.itemMaxCapacity = 100;
+        GameData.Items.Clear();
         ListsKit.Template<PopupPostBox>(ePopupType.PostBox);
         ListsKit.Template<PopupBase>(ePopupType.PickingHero);
         ListsKit.Sheet("Mail", "KEY,US\n31,{0} choices\n37,Pick a material\n");
@@ -157,7 +158,7 @@ public sealed class PickingTests : IDisposable
     [Fact]
     public void A_full_equipment_storage_shows_its_prompt_and_keeps_the_picker()
     {
-        ManagerCS.instance.EquipmentStorageRoom = 0;
+        GameData.EnterLobby!.itemMaxCapacity = 0; // a full equipment storage
         PopupManager.instance.MakePopup<PopupPostBox>(ePopupType.PostBox);
         var picker = EquipPicker(7001, Choices((RewardType.Equip, 20)));
         Choose(picker, "20");

@@ -1,0 +1,22 @@
+namespace Client.Tests;
+
+public class HeroScreenWindowTests
+{
+    [Theory]
+    [InlineData("HeroListDemo", "hero-list.png", "hero list: 9 rows, shown 7001, model drawn True")]
+    [InlineData("HeroGrowthDemo", "hero-growth.png", "growth materials: 2 cost 2400 execute True")]
+    [InlineData("HeroEvolutionDemo", "hero-evolution.png", "growth materials: 4 cost 25000 execute True")]
+    public void The_hero_screens_show_the_sample_roster(string scene, string file, string expected)
+    {
+        var shot = Path.Combine(AppContext.BaseDirectory, "TestOutput", file);
+        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        File.Delete(shot);
+        var r = ClientProcess.RunScene(scene, 60, shot, TimeSpan.FromMinutes(2));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Contains(expected, r.Output);
+        Assert.DoesNotContain("template 'UI/", r.Errors + r.Output); // the screen templates were found and read cleanly
+        var png = PngImage.Load(shot);
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        ClientProcess.AssertNotBlank(png);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections;
+using Engine;
+using Engine.Assets;
+using Engine.Templates;
+using Game;
+
+namespace WindowHost;
+
+public static partial class TestScenes
+{
+    /// <summary>
+    /// "HeroListDemo", "HeroGrowthDemo", "HeroEvolutionDemo": the hero list and detail screen with its 3D model, the
+    /// growth screen feeding two heroes, and the evolution mode with a full slot row, on a sample roster.
+    /// </summary>
+    static partial void RegisterHeroScreens(SceneSet scenes)
+    {
+        scenes.Register("HeroListDemo", _ => BuildHeroScreen("UI/02_UnitManagement/UnitManagementUI", UIState.UnitManagement, 0, 0));
+        scenes.Register("HeroGrowthDemo", _ => BuildHeroScreen("UI/02_UnitManagement/HeroGrowthUI", UIState.HeroExpObtain, 2, 2));
+        scenes.Register("HeroEvolutionDemo", _ => BuildHeroScreen("UI/02_UnitManagement/HeroGrowthUI", UIState.HeroEvolution, 4, 0));
+    }
+
+    private static readonly (string Name, string Title, SynastryType Element, HeroCombatRoleType Role, int Grade, int Level)[] Roster =
+    [
+        ("Aldric", "Knight of the Ember Gate", SynastryType.Fire, HeroCombatRoleType.atk, 4, 30),
+        ("Brina", "Warden of the Frost Pass", SynastryType.Ice, HeroCombatRoleType.def, 4, 18),
+        ("Corin", "Grove Singer", SynastryType.Tree, HeroCombatRoleType.sup, 4, 9),
+        ("Dara", "Lantern Bearer", SynastryType.Light, HeroCombatRoleType.all, 4, 4),
+        ("Edda", "Shade Runner", SynastryType.Dark, HeroCombatRoleType.atk, 4, 12),
+        ("Fenn", "Ash Pilgrim", SynastryType.Fire, HeroCombatRoleType.def, 3, 7),
+        ("Gwyn", "Tide Caller", SynastryType.Ice, HeroCombatRoleType.sup, 2, 3),
+        ("Hale", "Moss Guard", SynastryType.Tree, HeroCombatRoleType.def, 2, 1),
+        ("Ilse", "Dune Archer", SynastryType.Light, HeroCombatRoleType.atk, 4, 22),
+    ];
+
+    private static void HeroScreenData(int target)
+    {
+        ApplicationData.ClientLanguage = "US";
+        LoadShippedSheets();
+        var heroes = Roster.Select((h, i) => ("hero_" + (2101 + i) + ".png", PngWriter.Solid(64, 64, ElementColour(h.Element), new Color(1, 1, 1), 3)));
+        var slots = ManagerCS.instance.Asset_Datas ?? new AssetPack?[160];
+        slots[(int)ASSET_TYPE.ASSET_ICON_HERO] = AssetPack.FromBytes("icon_hero", AssetPackWriter.ToBytes(heroes.ToList()));
+        ManagerCS.instance.Asset_Datas = slots;
+        var t = TableManagerCS.instance;
+        t.HeroTable!.bases = Roster.Select((h, i) => new HeroBases
+        {
+            uidx = 2101 + i, grade = h.Grade, bornGrade = h.Grade, hero_synastry = (int)h.Element, herotype = h.Role, maxlevel = 30,
+            g_index = "hero_" + (2101 + i), titleCSV = 2101 + i, nameCSV = 2101 + i, expindex = 1, consumeExp = 900, expGold = 1200,
+            limitGroup = 2101 + i, skillprimary = 101, skillsecondary = 201,
+        }).Append(new HeroBases { uidx = 2201, grade = 5, bornGrade = 5, hero_synastry = 1, herotype = HeroCombatRoleType.atk, maxlevel = 40,
+            g_index = "hero_2101", titleCSV = 2101, nameCSV = 2101, expindex = 1 }).ToList();
+        t.HeroTable.exp = Enumerable.Range(2, 40).Select(l => new HeroExp { uidx = 1, level = l, needexp = 400 + l * 60 }).ToList();
+        t.HeroTable.star3m = t.HeroTable.bases.SelectMany(b => Enumerable.Range(1, 40).Select(l => new HeroStats
+            { uidx = b.uidx, level = l, hp = (80000 + b.grade * 9000) * l / 10 + 60000, attackpower = (9000 + b.grade * 1500) * l / 10 + 8000, defensepower = 5000 + l * 300 })).ToList();
+        t.HeroTable.MakeStatData();
+        t.HeroEvolutionTable!.bases = [new EvolutionRule { heroidx = 2101, mherocnt = 4, costtype = RewardType.Gold, v1 = 25000, result = 2201 }];
+        QMLocalization.LoadAllCSV("Hero_name", "KEY,US\n" + string.Join("\n", Roster.Select((h, i) => (2101 + i) + "," + h.Name)) + "\n");
+        QMLocalization.LoadAllCSV("Hero_title", "KEY,US\n" + string.Join("\n", Roster.Select((h, i) => (2101 + i) + "," + h.Title)) + "\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        GameData.EnterLobby = new EnterLobbyResultParameter { heroMaxCapacity = 100 };
+        GameData.EnterLobby.finance.gold = 250000;
+        GameData.Heroes.Clear();
+        GameData.Heroes.AddRange(Roster.Select((h, i) => new HeroCompanion
+        {
+            manidx = 7001 + i, idx = 2101 + i, lv = h.Level, exp = h.Level == 30 ? 0 : 180, skillprimary = 101, skillprimarylv = 2, skillsecondary = 201, skillsecondarylv = 1,
+        }));
+        GameData.Heroes[1].c_lock = true;
+        GameData.Heroes[0].wpn = null;
+        ManagerCS.instance.targetHeroData = GameData.Heroes[target];
+    }
+
+    private static void BuildHeroScreen(string path, UIState state, int materials, int target)
+    {
+        HeroScreenData(target);
+        var screen = TemplateLibrary.Instantiate(path, null);
+        if (screen?.GetComponent<HeroGrowthUI>() is { } growth) growth.StandaloneState = state;
+        var driver = (screen ?? new GameObject("Driver")).AddComponent<SceneDriver>();
+        driver.StartStep(PickMaterials(screen, materials));
+    }
+
+    /// <summary>Taps the first usable candidates into the slots, as a player would.</summary>
+    private static IEnumerator PickMaterials(GameObject? screen, int count)
+    {
+        yield return new WaitRealSeconds(0.3f);
+        if (screen?.GetComponent<HeroGrowthUI>() is { } growth)
+        {
+            foreach (var icon in growth.HeroIconList.Where(i => !i.isDisabled).Take(count).ToList()) growth.SelectHeroListIcon(icon);
+            Console.WriteLine("growth materials: " + growth.MaterialHeroIconList.Count + " cost " + growth.CostValue + " execute " + (growth.ExecuteButton?.isEnabled ?? false));
+        }
+        if (screen?.GetComponent<UnitManagementUI>() is { } list)
+        {
+            var view = list.CharacterModelView?.View?.ViewCamera;
+            Console.WriteLine("hero list: " + list.HeroIconList.Count + " rows, shown " + (list.HeroCompanionData?.manidx ?? 0)
+                + ", model drawn " + (view is not null && view.DrawnInUI && list.CharacterModelView!.Model.Alive()));
+        }
+    }
+}

@@ -1,0 +1,312 @@
+using Engine;
+using Game;
+
+namespace DevServer;
+
+/// <summary>
+/// The development server's hero growth answers, on the sample account: locks, experience feeds, evolutions,
+/// compositions with their recomposition and confirmation, extractions and storage expansions. Each answer changes
+/// the account the way the game server would (materials consumed, gold and gems spent, levels gained), and later
+/// lobby entries return the changed account. Materials that are locked, in a team or the target itself are refused.
+/// </summary>
+public sealed class HeroHandlers
+{
+    private readonly object gate = new();
+    private readonly LobbyHandlers lobby;
+    private EnterLobbyResultParameter? account;
+    private readonly Dictionary<long, HeroCompanion> candidates = new();
+    private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
+
+    public HeroHandlers(LobbyHandlers lobby)
+    {
+        this.lobby = lobby;
+        lobby.Adjust = Apply;
+    }
+
+    /// <summary>The requests answered here.</summary>
+    public static readonly PacketType[] Requests =
+    [
+        PacketType.Hero_LockSwitchRequestParameter, PacketType.HeroExpObtainRequestParameter, PacketType.EvolutionHeroRequestParameter,
+        PacketType.CompositionHeroRequestParameter, PacketType.ReCompositionHeroRequestParameter, PacketType.ReCompositionHeroConfirmRequestParameter,
+        PacketType.ExtractionHeroRequestParameter, PacketType.ExpandHeroCabinetRequestParameter,
+    ];
+
+    public void RegisterAll(DevGameServer server)
+    {
+        foreach (var type in Requests) server.Register(type, (_, r) => Answer(type, r.Json));
+    }
+
+    /// <summary>The answer to one request's JSON (an unknown request is refused as a bad parameter).</summary>
+    public DevReply Answer(PacketType type, string json) => type switch
+    {
+        PacketType.Hero_LockSwitchRequestParameter => Guarded<Hero_LockSwitchRequestParameter>(json, Lock),
+        PacketType.HeroExpObtainRequestParameter => Guarded<HeroExpObtainRequestParameter>(json, Feed),
+        PacketType.EvolutionHeroRequestParameter => Guarded<EvolutionHeroRequestParameter>(json, Evolve),
+        PacketType.CompositionHeroRequestParameter => Guarded<CompositionHeroRequestParameter>(json, Compose),
+        PacketType.ReCompositionHeroRequestParameter => Guarded<ReCompositionHeroRequestParameter>(json, Recompose),
+        PacketType.ReCompositionHeroConfirmRequestParameter => Guarded<ReCompositionHeroConfirmRequestParameter>(json, Confirm),
+        PacketType.ExtractionHeroRequestParameter => Guarded<ExtractionHeroRequestParameter>(json, Extract),
+        PacketType.ExpandHeroCabinetRequestParameter => Guarded<ExpandHeroCabinetRequestParameter>(json, Expand),
+        _ => DevReply.Error(ErrorCode.InvalidParameter),
+    };
+
+    private DevReply Guarded<T>(string json, Func<EnterLobbyResultParameter, T, DevReply> handle) where T : class
+    {
+        if (!CatalogueJson.TryDeserialize<T>(json, out var parsed) || parsed is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        lock (gate)
+        {
+            account ??= lobby.Account((DevSession?)null);
+            return handle(account, parsed);
+        }
+    }
+
+    /// <summary>The grown state replaces the sample's heroes, money, capacity and locks in a lobby answer.</summary>
+    private void Apply(EnterLobbyResultParameter copy)
+    {
+        lock (gate)
+        {
+            if (account is null) return;
+            var clone = CatalogueJson.Deserialize<EnterLobbyResultParameter>(CatalogueJson.Serialize(account))!;
+            copy.heroes = clone.heroes;
+            copy.finance = clone.finance;
+            copy.heroMaxCapacity = clone.heroMaxCapacity;
+            copy.lockedHeromanidxList = clone.lockedHeromanidxList;
+            copy.FinanceItemlist = clone.FinanceItemlist;
+        }
+    }
+
+    // ---- the sample tables ----
+
+    private List<Dictionary<string, string>> Table(string name)
+    {
+        if (tables.TryGetValue(name, out var rows)) return rows;
+        rows = new();
+        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", name + ".csv");
+        if (File.Exists(path))
+        {
+            var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToList();
+            var head = lines.Count > 0 ? lines[0].Split(',') : [];
+            foreach (var line in lines.Skip(1))
+            {
+                var cells = line.Split(',');
+                rows.Add(head.Select((h, i) => (h, i < cells.Length ? cells[i] : "")).ToDictionary(p => p.h, p => p.Item2));
+            }
+        }
+        return tables[name] = rows;
+    }
+
+    private static int Int(Dictionary<string, string>? row, string column) =>
+        row is not null && row.TryGetValue(column, out var v) && int.TryParse(v, out var n) ? n : 0;
+
+    private Dictionary<string, string>? HeroRow(int uidx) => Table("DataTable_Hero_bases").Find(r => Int(r, "uidx") == uidx);
+
+    // ---- the account's heroes ----
+
+    private static List<HeroCompanion> Heroes(EnterLobbyResultParameter a) => a.heroes.Select(p => p.Get()).ToList();
+
+    private static void Store(EnterLobbyResultParameter a, IEnumerable<HeroCompanion> heroes) =>
+        a.heroes = heroes.Select(h => new HeroCompanion.Packet(h)).ToList();
+
+    private static bool InTeam(EnterLobbyResultParameter a, long manidx) =>
+        a.teams.Exists(t => t.herolist.Exists(n => n.hsidx == manidx));
+
+    private static bool Locked(EnterLobbyResultParameter a, long manidx) => a.lockedHeromanidxList.Exists(n => n.value == manidx);
+
+    /// <summary>Materials must be owned, distinct, free (not locked, not in a team) and not the target.</summary>
+    private static List<HeroCompanion>? Materials(EnterLobbyResultParameter a, long target, List<long> ids)
+    {
+        var heroes = Heroes(a);
+        if (ids.Count == 0 || ids.Distinct().Count() != ids.Count) return null;
+        var found = new List<HeroCompanion>();
+        foreach (var id in ids)
+        {
+            var hero = heroes.Find(h => h.manidx == id);
+            if (hero is null || id == target || Locked(a, id) || InTeam(a, id)) return null;
+            found.Add(hero);
+        }
+        return found;
+    }
+
+    private static bool Pay(EnterLobbyResultParameter a, RewardType type, long amount)
+    {
+        var f = a.finance;
+        switch (type)
+        {
+            case RewardType.Gold:
+                if (f.gold < amount) return false;
+                f.gold -= amount;
+                return true;
+            case RewardType.Gems:
+                if (f.totalCash < amount) return false;
+                var fromFree = Math.Min(f.freecash, (int)amount);
+                f.freecash -= fromFree;
+                f.cash -= (int)amount - fromFree;
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private long NextManidx(EnterLobbyResultParameter a) =>
+        Math.Max(a.heroes.Count == 0 ? 0 : a.heroes.Max(h => h.m), candidates.Keys.DefaultIfEmpty(0).Max()) + 1;
+
+    // ---- the requests ----
+
+    private DevReply Lock(EnterLobbyResultParameter a, Hero_LockSwitchRequestParameter r)
+    {
+        if (!a.heroes.Exists(h => h.m == r.heromanidx)) return DevReply.Error(ErrorCode.InvalidParameter);
+        a.lockedHeromanidxList.RemoveAll(n => n.value == r.heromanidx);
+        if (r.tlock == 1) a.lockedHeromanidxList.Add(new Numeric64 { value = r.heromanidx });
+        return DevReply.Ok(new Hero_LockSwitchResultParameter { heromanidx = r.heromanidx, tlock = r.tlock });
+    }
+
+    private DevReply Feed(EnterLobbyResultParameter a, HeroExpObtainRequestParameter r)
+    {
+        var heroes = Heroes(a);
+        var target = heroes.Find(h => h.manidx == r.heromanidx);
+        var materials = Materials(a, r.heromanidx, r.consumedheromanidxlist);
+        if (target is null || materials is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        var row = HeroRow(target.idx);
+        if (!Pay(a, RewardType.Gold, (long)Int(row, "expGold") * materials.Count)) return DevReply.Error(ErrorCode.NotEnoughGold);
+        var gain = materials.Sum(m => Int(HeroRow(m.idx), "consumeExp"));
+        var max = Int(row, "maxlevel");
+        var curve = Int(row, "expindex");
+        var exp = target.exp + gain;
+        while (target.lv < max)
+        {
+            var need = Int(Table("DataTable_Hero_exp").Find(e => Int(e, "uidx") == curve && Int(e, "level") == target.lv + 1), "needexp");
+            if (need < 1 || exp < need) break;
+            exp -= need;
+            target.lv++;
+        }
+        target.exp = target.lv >= max ? 0 : exp;
+        foreach (var m in materials.Where(m => ImprintOf(m, target))) target.imprintStep = Math.Min(5, target.imprintStep + m.imprintStep + 1);
+        Store(a, heroes.Where(h => !materials.Exists(m => m.manidx == h.manidx)));
+        return DevReply.Ok(new HeroExpObtainResultParameter
+        {
+            finance = a.finance,
+            updateHeroInfo = target,
+            erasedheromanidxlist = materials.Select(m => new Numeric64 { value = m.manidx }).ToList(),
+            bFirstFullLv = target.lv >= max,
+        });
+    }
+
+    private bool ImprintOf(HeroCompanion material, HeroCompanion target)
+    {
+        var m = HeroRow(material.idx);
+        var t = HeroRow(target.idx);
+        return Int(m, "bSpecial") == 3 || (Int(m, "imprintGroup") != 0 && Int(m, "limitGroup") == Int(t, "limitGroup") && Int(t, "imprintGroup") != 0);
+    }
+
+    private DevReply Evolve(EnterLobbyResultParameter a, EvolutionHeroRequestParameter r)
+    {
+        var heroes = Heroes(a);
+        var target = heroes.Find(h => h.manidx == r.baseheromanidx);
+        var materials = Materials(a, r.baseheromanidx, r.materialheromanidxlist);
+        if (target is null || materials is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        var rule = Table("DataTable_HeroEvolution_bases").Find(e => Int(e, "heroidx") == target.idx);
+        if (rule is null || target.lv < Int(HeroRow(target.idx), "maxlevel")) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (!Pay(a, (RewardType)Int(rule, "costtype"), Int(rule, "v1"))) return DevReply.Error(ErrorCode.NotEnoughGold);
+        var evolved = new HeroCompanion();
+        evolved.CopyFrom(target);
+        evolved.idx = Int(rule, "result");
+        evolved.lv = 1;
+        evolved.exp = 0;
+        Store(a, heroes.Where(h => !materials.Exists(m => m.manidx == h.manidx)).Select(h => h.manidx == target.manidx ? evolved : h));
+        return DevReply.Ok(new EvolutionHeroResultParameter
+        {
+            finance = a.finance,
+            updateheroes = [.. materials, evolved],
+            resultheroidx = evolved.idx,
+            resultmanidx = evolved.manidx,
+        });
+    }
+
+    /// <summary>A shown hero row of a grade, the offset-th of them (else the given hero's own row).</summary>
+    private int HeroOfGrade(int grade, int idx, int offset)
+    {
+        var rows = Table("DataTable_Hero_bases").Where(h => Int(h, "grade") == grade && Int(h, "bShow") == 1).ToList();
+        return rows.Count == 0 ? idx : Int(rows[offset % rows.Count], "uidx");
+    }
+
+    private DevReply Compose(EnterLobbyResultParameter a, CompositionHeroRequestParameter r)
+    {
+        var heroes = Heroes(a);
+        var target = heroes.Find(h => h.manidx == r.baseheromanidx);
+        var materials = Materials(a, r.baseheromanidx, r.materialheromanidxlist);
+        if (target is null || materials is null || Locked(a, target.manidx) || InTeam(a, target.manidx)) return DevReply.Error(ErrorCode.InvalidParameter);
+        var grade = Int(HeroRow(target.idx), "grade");
+        var rule = Table("DataTable_HeroComposition_rules").Find(e => Int(e, "grade") == grade);
+        if (rule is not null && !Pay(a, (RewardType)Int(rule, "costtype"), Int(rule, "v1"))) return DevReply.Error(ErrorCode.NotEnoughGold);
+        var made = new HeroCompanion { manidx = NextManidx(a), idx = HeroOfGrade(grade + 1, target.idx, 0), lv = 1 };
+        var consumed = materials.Append(target).ToList();
+        Store(a, heroes.Where(h => !consumed.Exists(m => m.manidx == h.manidx)).Append(made));
+        return DevReply.Ok(new CompositionHeroResultParameter
+        {
+            finance = a.finance,
+            updateheroes = [.. consumed, made],
+            resultheroidx = made.idx,
+            resultmanidx = made.manidx,
+        });
+    }
+
+    private DevReply Recompose(EnterLobbyResultParameter a, ReCompositionHeroRequestParameter r)
+    {
+        var made = Heroes(a).Find(h => h.manidx == r.resultmanidx);
+        if (made is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        var grade = Int(HeroRow(made.idx), "grade") - 1;
+        var cost = Table("DataTable_HeroComposition_recomposition").Find(e => Int(e, "grade") == grade);
+        if (cost is not null && !Pay(a, (RewardType)Int(cost, "costtype"), Int(cost, "v1"))) return DevReply.Error(ErrorCode.NotEnoughGem);
+        var candidate = new HeroCompanion { manidx = made.manidx, idx = HeroOfGrade(grade + 1, made.idx, candidates.Count + 1), lv = 1 };
+        candidates[made.manidx] = candidate;
+        return DevReply.Ok(new ReCompositionHeroResultParameter { finance = a.finance, updateHero = candidate, resultheroidx = candidate.idx, resultmanidx = candidate.manidx });
+    }
+
+    private DevReply Confirm(EnterLobbyResultParameter a, ReCompositionHeroConfirmRequestParameter r)
+    {
+        var heroes = Heroes(a);
+        var at = heroes.FindIndex(h => h.manidx == r.heromanidx);
+        if (at < 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (candidates.Remove(r.heromanidx, out var candidate) && candidate.idx == r.heroidx) heroes[at] = candidate;
+        Store(a, heroes);
+        return DevReply.Ok(new ReCompositionHeroConfirmResultParameter { updatehero = heroes[at] });
+    }
+
+    private DevReply Extract(EnterLobbyResultParameter a, ExtractionHeroRequestParameter r)
+    {
+        var heroes = Heroes(a);
+        var chosen = Materials(a, 0, r.heromanidxlist);
+        if (chosen is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        var rewards = new List<RewardValueDesc>();
+        foreach (var hero in chosen)
+            foreach (var row in Table("DataTable_HeroExtraction_result").Where(e => Int(e, "grade") == Int(HeroRow(hero.idx), "grade")))
+                rewards.Add(new RewardValueDesc { type = (RewardType)Int(row, "rewardtype"), v1 = Int(row, "v1"), v2 = Int(row, "v2") });
+        a.finance.gold += rewards.Where(x => x.type == RewardType.Gold).Sum(x => (long)x.v1);
+        var items = a.FinanceItemlist.Select(p => p.Get()).ToList();
+        var changed = new List<ItemArticle>();
+        foreach (var reward in rewards.Where(x => x.type == RewardType.FinanceItem))
+        {
+            var item = items.Find(i => i.idx == reward.v1);
+            if (item is null) items.Add(item = new ItemArticle { manidx = NextManidx(a) + 1000 + items.Count, idx = reward.v1 });
+            item.cnt += reward.v2;
+            if (!changed.Contains(item)) changed.Add(item);
+        }
+        a.FinanceItemlist = items.Select(i => new ItemArticle.Packet(i)).ToList();
+        Store(a, heroes.Where(h => !chosen.Exists(c => c.manidx == h.manidx)));
+        return DevReply.Ok(new ExtractionHeroResultParameter
+        {
+            rlist = rewards,
+            finance = a.finance,
+            sync_SecFinances = changed,
+            erasedheromanidxlist = chosen.Select(c => c.manidx).ToList(),
+        });
+    }
+
+    private DevReply Expand(EnterLobbyResultParameter a, ExpandHeroCabinetRequestParameter r)
+    {
+        if (r.expandCabinetCount < 1 || r.expandCabinetCount % GameConstraints.ExpandHeroCabinetCount != 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (!Pay(a, RewardType.Gems, (long)r.expandCabinetCount * GameConstraints.ExpandHeroCabinetGem)) return DevReply.Error(ErrorCode.NotEnoughGem);
+        a.heroMaxCapacity += r.expandCabinetCount;
+        return DevReply.Ok(new ExpandHeroCabinetResultParameter { finance = a.finance, curMaxCapacity = a.heroMaxCapacity });
+    }
+}
