@@ -19,7 +19,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
-from battle_kit import monster_timelines, motions, stage_assets, timelines  # noqa: E402
+from battle_kit import monster_timelines, motions, skill_timelines, stage_assets, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -190,7 +190,7 @@ def unit_template(u, clips):
         components, children = monster_timelines.monster_parts(u, clips, motions.num)
     else:
         components = [timelines.hero_unit(u)]
-    return {"name": u["name"], "components": [
+    template = {"name": u["name"], "components": [
         {"type": "CharacterBody", "fields": {"Radius": radius, "Height": height, "Center": [0, round(height / 2, 3), 0]}},
         {"type": "NavMeshAgent", "fields": {"Radius": radius, "Height": height, "Speed": 3.5, "Acceleration": 100,
                                             "AngularSpeed": 360, "StoppingDistance": 0,
@@ -199,6 +199,15 @@ def unit_template(u, clips):
             shape("Shadow", "Cylinder", (0, 0.015, 0), (shadow, 0.004, shadow), clear_material("Shadow", "00000070")),
             {"name": "AI_DATA", "children": [brain_node]},
             *(timelines.hero_timelines(u) if u["kind"] == "hero" else []), *children]}
+    skill_timelines.attach(u, template, lambda unit, motion: skill_clip_length(unit, motion, clips), motions.num)
+    return template
+
+
+def skill_clip_length(u, motion, clips):
+    """The length of the clip a skill motion plays: a hero's from its role's swings, a monster's from its clips."""
+    if u["kind"] == "hero":
+        return timelines.clip_lengths(u["role"])[timelines.ATTACKS.index(motion)]
+    return clips[monster_timelines.MOTIONS[motion][0]]["length"]
 
 
 def swing_effect(name, missile, color):
@@ -235,6 +244,8 @@ def write_units():
                 write_json(SOURCES / UNIT_PACK / "Effects" / (name + ".tmpl"), swing_effect(name, missile, color))
     for name, volume in monster_timelines.volume_templates().items():
         write_json(SOURCES / UNIT_PACK / "Effects" / (name + ".tmpl"), volume)
+    for name, skill in skill_timelines.effect_templates(shape, clear_material, emitter, rgba).items():
+        write_json(SOURCES / UNIT_PACK / "Effects" / (name + ".tmpl"), skill)
 
 
 def write_clip(path, clip):
@@ -311,6 +322,8 @@ def write_billboards():
         gauge("D_HP_Gauge", "e8c23a", [92, 11], -12, active=False)]})
     write_json(etc / "UI_Billboard_Number.tmpl", {"name": "UI_Billboard_Number"})
     write_json(etc / "UI_Billboard_NickName.tmpl", {"name": "UI_Billboard_NickName"})
+    # the invisible target a meteor cast places where it finds no unit
+    write_json(etc / "DummyTarget.tmpl", {"name": "DummyTarget"})
     write_json(etc / "NickNameText.tmpl", label("NickNameText", "", 18, "ffffff", screen=(0, -34), depth=5))
     kids = []
     for name, text, size, color, outline, tag in NUMBER_STYLES:
@@ -360,8 +373,15 @@ def read_effects():
     return rows
 
 
+# effects whose own colour reads better than their folder's (the zones of the skill families and their hit bursts)
+EFFECT_COLORS = {"e_burning_zone": "ff6a24", "e_burning_zone_D": "ff8a3a", "e_thunderstorm": "ffe04a", "e_thunderstorm_D": "fff3a0",
+                 "e_vampirearea": "e0304a"}
+
+
 def folder_color(path):
     parts = path.split("/")
+    if parts[-1] in EFFECT_COLORS:
+        return EFFECT_COLORS[parts[-1]]
     for p in reversed(parts[:-1]):
         if p in FOLDER_COLORS:
             return FOLDER_COLORS[p]
@@ -397,8 +417,9 @@ def effect(name, kind, color):
         return {"name": name, "components": [emitter(StartColor=color, Looping=True, RateOverTime=18, StartSpeed=0.7,
                                                      StartLifetime=0.9, StartSize=0.2, SpreadAngle=90, StopAction="None")]}
     if kind == "zone":
-        return {"name": name, "children": [
-            shape("area", "Cylinder", (0, 0.02, 0), (6, 0.005, 6), clear_material(name + "_area", rgba(color, 0.28))),
+        # the trigger volume of the disc: the area rule the unit code adds reaches the units inside it
+        return {"name": name, "components": [{"type": "SphereCollider", "fields": {"IsTrigger": True, "Radius": 3}}], "children": [
+            shape("area", "Cylinder", (0, 0.02, 0), (6, 0.005, 6), clear_material(name + "_area", rgba(color, 0.4))),
             {"name": "motes", "components": [emitter(StartColor=color, Looping=True, RateOverTime=30, StartSpeed=1.2,
                                                      StartLifetime=1.2, StartSize=0.2, SpreadAngle=70, StopAction="None")]}]}
     if kind == "loop":

@@ -46,6 +46,9 @@ SOUNDS = {
     "PackSources/sound_effect/E2012_GoldDrop.wav": tone([1568, 2093], 0.15, decay=20),
     "PackSources/sound_effect/E113_Attack_hit2.wav": tone([180, 90], 0.1, decay=30),
     "PackSources/sound_effect/E113_Attack_hit3.wav": tone([220, 110], 0.1, decay=30),
+    "PackSources/sound_effect/E2033_skillbutton.wav": tone([660, 990], 0.18, decay=14),
+    "PackSources/sound_effect/E11_MobSpawn.wav": tone([150, 225], 0.2, decay=12),
+    "PackSources/sound_effect/E13_GetPresent.wav": tone([1046, 1318, 1568], 0.25, decay=10),
     # the stage: its start banner, the boss's arrival, the portal and the wave banner
     "PackSources/sound_effect/E2001_StageStart.wav": music([[392, 494, 587], [523, 659, 784]], 0.25),
     "PackSources/sound_effect/E2003_BossCome.wav": tone([98, 147], 0.6, decay=3, volume=0.5),

@@ -67,7 +67,7 @@ ROWS = {
     "DataTable_Hero_Stats_star2r": HERO_STATS(1002, 90000, 18000, 5000),
     "DataTable_Hero_Stats_star1m": HERO_STATS(9001, 50000, 6000, 3000),
     "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 900000, 30000, 20000),
-    "DataTable_Hero_exp": [dict(uidx=1, level=lv, needexp=need) for lv, need in ((2, 100), (3, 200), (4, 300), (5, 400))],
+    "DataTable_Hero_exp": [dict(uidx=1, level=lv, needexp=100 * (lv - 1)) for lv in range(2, 31)],  # up to the sample heroes' max level
     "DataTable_Hero_obtainbonus": [dict(HeroSynastry=s, bonusExpRate=50) for s in (1, 2, 3, 4, 5)],
     "DataTable_Hero_leadereffect": [dict(uidx=1001, synastry=1, attackspeed=500, crichance=300, explainCSV=5001)],
     "DataTable_Hero_sprtPassiveBuffRenew": [dict(heroidx=1002, IncRateAtkPow=500, IncRateDefPow=0, IncRateMaxHP=300, explainCSV=5101, bufficon="buff_atk")],
@@ -179,6 +179,11 @@ stage_rows.apply(ROWS)
 import status_content  # noqa: E402
 
 status_content.apply(ROWS)
+
+# the zone passives of the skill families (scripts/skill_content/table_rows.py)
+from skill_content import table_rows as skill_rows  # noqa: E402
+
+skill_rows.apply(ROWS)
 
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]

@@ -474,7 +474,8 @@ def write_battle_screen():
     at = next(i for i, c in enumerate(ui_root["children"]) if c["name"] == "PVEManager")
     ui_root["children"].insert(at, joystick())
     ui_root["children"].append({"name": "BattleKeyboard", "components": [{"type": "Game.BattleKeyboard"}]})
-    write_json(path, screen)
+    import gen_result_templates  # the continue panel, the grey cover and the result screen
+    write_json(path, gen_result_templates.attach(screen))
 
 
 def main():

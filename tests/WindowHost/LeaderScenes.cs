@@ -86,12 +86,7 @@ internal sealed class LeaderDemoDirector : Behaviour
         _stage.NormalDamageResource = effects.LoadTemplate("e_damage_n_01");
 
         // the battle camera from its template, as the stage makes it for a map without one
-        var camera = EngineObject.Instantiate(Resmanager.LoadEffectTemplate(CameraAction.TemplatePath)!);
-        camera.Name = CameraAction.MainCameraName;
-        _camera = camera.GetComponent<CameraAction>()!;
-        _camera.SetCamera_FieldOfView(CameraAction.BattleFieldOfView);
-        _stage.pMainCamera = camera;
-        _stage.DarkSkillCamera = camera.GetComponent<DarkSkillCameraAction>();
+        _camera = DemoBattle.Camera(_stage);
 
         // the battle screen with the joystick at its lower-left corner
         var screen = new GameObject("InGameUI") { Layer = Layers.UI };
@@ -152,17 +147,7 @@ internal sealed class LeaderDemoDirector : Behaviour
         var models = Slot(0);
         var go = EngineObject.Instantiate(Slot((int)ASSET_TYPE.PREFAB_HERO_DATA).LoadTemplate("hero_knight")!);
         go.Transform.Position = StartAt;
-        var leader = go.GetComponent<LeaderAction>() ?? go.AddComponent<LeaderAction>(); // the template carries it
-        AnimationData? Motion(string clip) => go.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
-        leader.BATTLE_IDLE_DATA = Motion("Battle_Idle");
-        leader.IDLE_DATA = Motion("Idle");
-        leader.RUN_DATA = Motion("Run");
-        leader.STUN_DATA = Motion("Stun");
-        leader.DIE_DATA = Motion("Die");
-        leader.HIT_DATA = Motion("Hit");
-        leader.ATTACK_DATA = [Motion("Attack_01"), Motion("Attack_02"), Motion("Attack_03")];
-        leader.SKILL_DATA = [Motion("Skill_01"), Motion("Skill_02")];
-        leader.MoveSpeed = 3.5f;
+        var leader = DemoBattle.Leader(go, "Skill_01", "Skill_02");
         leader.AttackTargetDistance = 2.2f;
         var data = new PlayersData();
         data.InitData();

@@ -64,12 +64,7 @@ internal sealed class StatusDemoDirector : Behaviour
         stageObject.SetActive(false);
         var stage = stageObject.AddComponent<PveManager>();
         stage.NormalDamageResource = Slot((int)ASSET_TYPE.RAID_EFFECT).LoadTemplate("e_damage_n_01");
-        var camera = EngineObject.Instantiate(Resmanager.LoadEffectTemplate(CameraAction.TemplatePath)!);
-        camera.Name = CameraAction.MainCameraName;
-        _camera = camera.GetComponent<CameraAction>()!;
-        _camera.SetCamera_FieldOfView(CameraAction.BattleFieldOfView);
-        stage.pMainCamera = camera;
-        stage.DarkSkillCamera = camera.GetComponent<DarkSkillCameraAction>();
+        _camera = DemoBattle.Camera(stage);
         stage.PortalObjectManager = new GameObject("Portal").AddComponent<PortalManager>();
         stageObject.SetActive(true);
 
@@ -93,17 +88,7 @@ internal sealed class StatusDemoDirector : Behaviour
     {
         var go = EngineObject.Instantiate(Slot((int)ASSET_TYPE.PREFAB_HERO_DATA).LoadTemplate("hero_knight")!);
         go.Transform.Position = LeaderAt;
-        var leader = go.AddComponent<LeaderAction>();
-        AnimationData? Motion(string clip) => go.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
-        leader.BATTLE_IDLE_DATA = Motion("Battle_Idle");
-        leader.IDLE_DATA = Motion("Idle");
-        leader.RUN_DATA = Motion("Run");
-        leader.STUN_DATA = Motion("Stun");
-        leader.DIE_DATA = Motion("Die");
-        leader.HIT_DATA = Motion("Hit");
-        leader.ATTACK_DATA = [Motion("Attack_01"), Motion("Attack_02"), Motion("Attack_03")];
-        leader.SKILL_DATA = [Motion("Skill_01"), Motion("Skill_02")];
-        leader.MoveSpeed = 3.5f;
+        var leader = DemoBattle.Leader(go, "Skill_01", "Skill_02");
         var data = new PlayersData();
         data.InitData();
         data.Index = 1001;

@@ -23,13 +23,17 @@ public static partial class TestScenes
         RegisterKit(scenes);
         RegisterHero(scenes);
         RegisterStage(scenes);
+        RegisterResult(scenes);
 
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
         RegisterStatus(scenes);
         RegisterTeam(scenes);
         RegisterHeroScreens(scenes);
+        RegisterSkills(scenes);
     }
+
+    static partial void RegisterSkills(SceneSet scenes);
 
     static partial void RegisterUi(SceneSet scenes);
 
@@ -60,6 +64,8 @@ public static partial class TestScenes
     static partial void RegisterHero(SceneSet scenes);
 
     static partial void RegisterStage(SceneSet scenes);
+
+    static partial void RegisterResult(SceneSet scenes);
 
     static partial void RegisterMonsters(SceneSet scenes);
 

@@ -188,6 +188,7 @@ public sealed class DevGameServer : IDisposable
         new TeamHandlers(lobby).RegisterAll(this);
         new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new HeroHandlers(lobby).RegisterAll(this);
+        new BattleEndHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

@@ -78,7 +78,8 @@ public sealed class HeroTimelineTests : IDisposable
         {
             var state = hero.AnimationComponent![motion.Animation_Name];
             Assert.True(state is not null, $"{unit}: no clip '{motion.Animation_Name}'");
-            foreach (var e in motion.EffectSetting)
+            // a whirl's motion carries its vortex instead of a swing (SkillContentTests checks it)
+            foreach (var e in motion.GetComponent<DistortionSkill>() is null ? motion.EffectSetting : [])
             {
                 Assert.InRange(e.Effect_StartTime, 0.05f, state!.Length);
                 var volume = e.Effect_Data!.Effect_Object!;

@@ -41,7 +41,7 @@ public class WholeRoadTests
         Assert.False(ManagerCS.instance.LoadSceneObj.Alive());
         Assert.NotNull(ManagerCS.instance.ChatModule());
         f.E.Frames(1, 0.05f);
-        Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/5", ui.UIFinance!.MoneyText);
+        Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/52", ui.UIFinance!.MoneyText);
     }
 
     [Fact]
@@ -79,9 +79,9 @@ public class WholeRoadTests
             Assert.True(bar.LobbyUI!.ActiveSelf);
             Assert.False(bar.BackButton!.ActiveSelf);
             string Text(UIFinaceController.ProductType t) => bar.FindRewardIconObjectsText(t)!.text;
-            Assert.Equal(("[b]125000", "[b]550", "[b]4/5[-]"),
+            Assert.Equal(("[b]125000", "[b]550", "[b]4/52[-]"),
                 (Text(UIFinaceController.ProductType.Gold), Text(UIFinaceController.ProductType.Dia), Text(UIFinaceController.ProductType.PVEKey)));
-            Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/5", bar.MoneyText);
+            Assert.Equal("Gold 125,000   Gems 550   Ruby 40   Energy 4/52", bar.MoneyText);
             Assert.Equal(NetworkCS.UserNickName, ui.MainLobbyObj!.NameLabel!.text);
             Assert.Equal(("Wanderer", "Wanderer"), (NetworkCS.UserNickName, GameData.EnterLobby!.primeInfo.nickname));
             Assert.False(ui.MainLobbyObj.NameLabel.supportEncoding);

@@ -207,7 +207,8 @@ public class RequestEngineTests
         // Unanswered: dropped after the request time-out, and the next one still goes 30 s later.
         f.Advance(LinkFixture.WaitTime + 31f);
         f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 2, what: "second heartbeat");
-        f.Pump(() => !f.Link.CheckNetCommand(PacketType.KeepAlive_Request), what: "second heartbeat answered");
+        // short frames while the answer travels: a loaded machine must not let the request time out in game time
+        f.Pump(() => !f.Link.CheckNetCommand(PacketType.KeepAlive_Request), dt: 0.0005f, what: "second heartbeat answered");
         Assert.False(f.Panel.IsShown);
         Assert.Empty(LinkFixture.Made());
     }

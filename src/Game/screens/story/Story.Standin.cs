@@ -34,3 +34,11 @@ public partial class TutorialManager
 }
 
 // The recharge counter's stand-in is ui/framework/CountRef.Standin.cs.
+
+// What the battle's exits and result screen ask of the tutorial controller; whether a tutorial is done is the team
+// screens' stand-in (TutorialManager.Team.Standin.cs: done unless a test marks it pending).
+public partial class TutorialManager
+{
+    /// <summary>The difficulty guide is to be shown on the world map.</summary>
+    public bool bDifficultyGuideTutorial;
+}

@@ -193,7 +193,7 @@ public sealed class MonsterStateTests : IDisposable
         _b.Frames(1);
         Assert.Equal(ActionState.DIE, m.CurrentActionState);
         Assert.True(_b.Stage.GameEndCleared);
-        var gone = Until(() => !m.Alive(), 8f);
+        var gone = Until(() => !m.Alive(), 12f); // the clear's half speed stretches the wait in frames, not in game time
         Assert.InRange(gone, 6f, 6f + 2 * MonsterBench.Dt);
     }
 

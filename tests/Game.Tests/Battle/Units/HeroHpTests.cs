@@ -146,6 +146,12 @@ public sealed class HeroHpTests : IDisposable
         Assert.True(hero.pLeaderData.CurrentHP <= 0f);
     }
 
+    private void GameSeconds(float s)
+    {
+        var start = Time.TimeSinceStart;
+        _b.E.FramesUntil(() => Time.TimeSinceStart - start >= s - 1e-4f, 200, 1f / 16f);
+    }
+
     [Fact]
     public void Death_stops_the_hero_fails_the_stage_and_slides_it_two_units_back_over_a_second()
     {
@@ -167,9 +173,9 @@ public sealed class HeroHpTests : IDisposable
         Assert.Same(hero.GameObject, watcher.Dead);
         Assert.Contains(_b.E.Log.Lines, l => l.Message.Contains(ObjectActionManager.DeathWarning));
 
-        _b.Frames(8);
+        GameSeconds(0.5f); // the fail runs at half speed: the slide keeps to game time
         Assert.Equal(-1f, hero.Transform.Position.Z, 3);
-        _b.Frames(8);
+        GameSeconds(0.5f);
         Assert.Equal(-2f, hero.Transform.Position.Z, 3);
         Assert.False(hero.IsKnockBack); // the slide has ended
 

@@ -105,7 +105,8 @@ public sealed class LeaderFrameTests : IDisposable
         Assert.False(leader.UI_BillboardObject!.Transform.Find(LeaderAction.LeaderGauge)!.GameObject.ActiveSelf);
         var fell = leader.Transform.Position;
         leader.Calls.Clear();
-        _b.Frames(25);
+        var start = Time.TimeSinceStart;
+        _b.E.FramesUntil(() => Time.TimeSinceStart - start >= 1.25f - 1e-4f, 100, LeaderBench.Dt); // game time: the fail runs at half speed
         Assert.Equal(9, leader.LastFrameStep);
         Assert.Empty(leader.Calls);
         Assert.Equal(-2f, leader.Transform.Position.Z - fell.Z, 2); // the death slide, one second backwards

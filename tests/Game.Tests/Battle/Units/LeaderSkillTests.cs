@@ -106,7 +106,9 @@ public sealed class LeaderSkillTests : IDisposable
         leader.pLeaderData.CurrentHP = 0f;
         _b.Frames(2);
         Assert.True(leader.IsHeroDeath);
+        _b.Frames(1); // the fail's freeze has passed over the dead leader
         _b.Stage.IsGameEnd = false; // the continue answer takes the failed end back
+        Time.TimeScale = 1f; // and the fail's slow motion is over by then
         leader.SetLeaderResurrection();
         Assert.False(leader.IsHeroDeath);
         Assert.Equal(5000f, leader.pLeaderData.CurrentHP);

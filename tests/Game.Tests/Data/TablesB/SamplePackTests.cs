@@ -67,9 +67,9 @@ public class SamplePackTests
     {
         using var kit = TablesBKit.WithSamplePack();
         var levels = kit.Hub.PlayerStatusTable!;
-        Assert.Equal(5, levels.MaxLevel);
+        Assert.Equal(30, levels.MaxLevel);
         Assert.Equal(34, levels.GetKeyMax(3));
-        Assert.Equal(0, levels.GetKeyMax(6));
+        Assert.Equal(0, levels.GetKeyMax(31));
 
         var costumes = kit.Hub.CostumeListTable!;
         Assert.Equal([10012, 10022, 10032], costumes.GetCostumeList().Select(s => s.cosidx));

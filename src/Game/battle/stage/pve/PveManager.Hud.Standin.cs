@@ -65,7 +65,7 @@ public sealed partial class PveManager
 
     public GameObject? AutoSkillButtonGrid, AutoMoveBtn, AutoSkillBtn, SynastryInfoObj;
     public FriendButton? FriendBtn;
-    public GameObject? ContinueUI, BossInfo_UI, GuildRaidBossInfo_UI, EventSkipBtn;
+    public GameObject? BossInfo_UI, GuildRaidBossInfo_UI, EventSkipBtn;
 
     private static void SetText(GameObject? holder, string text)
     {
@@ -77,7 +77,7 @@ public sealed partial class PveManager
     {
         WaveNumber?.SetActive(false);
         StageNumber?.SetActive(false);
-        ContinueUI?.SetActive(false);
+        ContinueUI.SetActive(false);
         EventSkipBtn?.SetActive(false);
         BossInfo_UI?.SetActive(false);
         GuildRaidBossInfo_UI?.SetActive(false);

@@ -30,6 +30,9 @@ public sealed partial class ManagerCS
     {
         public readonly Dictionary<RewardType, List<IngameRewardValueDesc>> RewardDic = new();
 
+        /// <summary>The types in the order they were first recorded.</summary>
+        private readonly List<RewardType> order = new();
+
         public void SetIngameReward(RewardValueDesc? reward)
         {
             if (reward is not null) SetIngameReward(reward.type, reward.v1, reward.v2, reward.v3);
@@ -41,6 +44,7 @@ public sealed partial class ManagerCS
             if (!RewardDic.TryGetValue(_type, out var list))
             {
                 RewardDic[_type] = new List<IngameRewardValueDesc> { entry };
+                order.Add(_type);
                 return;
             }
             switch (_type)
@@ -58,6 +62,10 @@ public sealed partial class ManagerCS
                     break;
             }
         }
+
+        /// <summary>Every entry as a reward, types in the order first recorded, entries of a type in list order.</summary>
+        public List<RewardValueDesc> GetAllReward() => order.SelectMany(t => RewardDic[t])
+            .Select(e => new RewardValueDesc { type = e.type, v1 = e.v1, v2 = e.v2, v3 = e.v3 }).ToList();
 
         /// <summary>The quantity of the first entry of a type; 0 when the type is absent.</summary>
         public int GetRewardCount(RewardType type) =>

@@ -665,7 +665,7 @@ public partial class ObjectActionManager
     {
         if (playerInfo?.ThirdSkillData?.PassiveType is not ({ } kind and (THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE or THIRDSKILL_TYPE.SURVIVAL_INSTINCT_TYPE))) return;
         BaseSkillThird runner = kind == THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE
-            ? new SkillThird10 { SkillChance = playerInfo.ThirdSkillData.SkillChance }
+            ? new SkillThird10()
             : new SkillThird13();
         runner.SetSkillType(kind, _HeroID - HeroID);
         skillThirdList.Add(runner);

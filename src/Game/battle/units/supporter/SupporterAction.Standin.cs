@@ -41,3 +41,23 @@ public partial class SupporterAction : Behaviour
         if (GetNavMesh() is { } agent) agent.Enabled = false;
     }
 }
+
+// What the battle end asks of a supporter or pet (the stand-in has no skills or scenario to reset).
+public partial class SupporterAction
+{
+    /// <summary>Leaves the field at a fail.</summary>
+    public void SetSupporterDisappear()
+    {
+        IsGameReady = true;
+        AnimationObject?.SetActive(false);
+    }
+
+    public void SetSkilTimelReset() { }
+
+    /// <summary>A pet comes back beside the leader after a continue.</summary>
+    public void SetPetScenarioSpawn()
+    {
+        IsGameReady = false;
+        InitNavMesh();
+    }
+}

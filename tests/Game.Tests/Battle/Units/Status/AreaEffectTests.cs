@@ -155,7 +155,7 @@ public sealed class AreaEffectTests : IDisposable
         var hero = _s.Hero();
         StatusBench.Buff(hero, StatusBench.Caster(SECONDARYSKILL_TYPE.WIDEGUARD_TYPE, time: 5f, v1: 30f));
         var zone = hero.pLeaderData!.BuffDataList![0].BuffObjectList!.BuffEffectList.Single().GetComponent<AreaEffectSkill>()!;
-        Assert.Equal((SECONDARYSKILL_TYPE.WIDEGUARD_TYPE, AREA_EFFECT_TARGET.Team, ObjectActionManager.ZoneLifeTime), (zone.GetSecondaryType(), zone.Side, zone.EffectLifeTime));
+        Assert.Equal((SECONDARYSKILL_TYPE.WIDEGUARD_TYPE, AREA_EFFECT_TARGET.Team, ObjectActionManager.ZoneLifeTime), (zone.GetSecondaryType(), zone.Target!.AreaSkillType, zone.EffectLifeTime));
         Assert.Equal(30f, _s.B.Hub.WideGardePower);
         hero.OnWideGuard();
         hero.SetHp(hero.pLeaderData, -1000f, false, -1, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);

@@ -121,7 +121,7 @@ public sealed class BuffEngineTests : IDisposable
         _s.Frames(60);
         var bursts = hero.Transform.Children.Select(c => c.GameObject.GetComponent<AreaEffectSkill>()).Where(z => z is not null).ToList();
         var burst = Assert.Single(bursts);
-        Assert.Equal((SHIELD_OF_REVENGE_TYPE, AREA_EFFECT_TARGET.Enemy, 500f, 1f), (burst!.GetSecondaryType(), burst.Side, burst.AttackPower, burst.EffectLifeTime));
+        Assert.Equal((SHIELD_OF_REVENGE_TYPE, AREA_EFFECT_TARGET.Enemy, 500f, 1f), (burst!.GetSecondaryType(), burst.Target!.AreaSkillType, burst.Target.Damage, burst.EffectLifeTime));
         Assert.Equal(100f, hero.GetShieldOfRevengeDamage(100f));
     }
 

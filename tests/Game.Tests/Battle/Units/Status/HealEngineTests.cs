@@ -127,10 +127,19 @@ public sealed class HealEngineTests : IDisposable
         Assert.Equal(before, data.CurrentHP);                     // no tick of any heal this frame or later
     }
 
+    /// <summary>A survival runner whose firing and heal the test sets.</summary>
     private sealed class SurvivalRunner : SkillThird13
     {
         public bool ActNow = true;
+        public PlayersData? Healer;
+
+        public bool IsActing
+        {
+            set => bIsAct = value;
+        }
 
         public override bool IsAct(float _Hp) => ActNow;
+
+        public override PlayersData GetHealValue() => Healer ?? base.GetHealValue();
     }
 }

@@ -180,7 +180,7 @@ public sealed class PassiveTests : IDisposable
         using var r = ScriptedRandom.Install(0, 0, 0, 0);
         hero.StartThirdSkill(MAGICROOM_TYPE);
         var zone = Assert.Single(p.PassiveEffectObjectList!);
-        Assert.Equal((MAGICROOM_TYPE, AREA_EFFECT_TARGET.Team), (zone.GetComponent<AreaEffectSkill>()!.ThirdType, zone.GetComponent<AreaEffectSkill>()!.Side));
+        Assert.Equal((MAGICROOM_TYPE, AREA_EFFECT_TARGET.Team), (zone.GetComponent<AreaEffectSkill>()!.GetSkillType(), zone.GetComponent<AreaEffectSkill>()!.Target!.AreaSkillType));
         hero.StartThirdSkill(MAGICROOM_TYPE);
         Assert.Single(p.PassiveEffectObjectList!);
         hero.InitThird();                                            // the next map

@@ -1,0 +1,38 @@
+namespace Client.Tests;
+
+public class ResultWindowTests
+{
+    /// <summary>Stage 1's boss ends through its death path: the clear, the end request to the embedded server and the result screen.</summary>
+    [Fact]
+    public void A_cleared_stage_shows_the_result_screen_with_its_stars_rewards_and_buttons()
+    {
+        var shot = Path.Combine(ClientProcess.TestOutput, "result-clear.png");
+        File.Delete(shot);
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(3),
+            "--scene", "ResultDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "result-demo-end.png"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("gave up waiting", r.Output);
+        Assert.DoesNotContain("template '", r.Output + r.Errors);
+        ClientProcess.AssertNotBlank(PngImage.Load(shot));
+    }
+
+    /// <summary>The leader falls on map 1: the grey field and the continue panel counting down.</summary>
+    [Fact]
+    public void A_fallen_leader_shows_the_continue_panel_counting_down()
+    {
+        var shot = Path.Combine(ClientProcess.TestOutput, "result-continue.png");
+        File.Delete(shot);
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(3),
+            "--scene", "ContinueDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "continue-demo-end.png"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("gave up waiting", r.Output);
+        Assert.Contains("the continue panel counts 8", r.Output);
+        var png = PngImage.Load(shot);
+        ClientProcess.AssertNotBlank(png);
+        // the panel's two choices over its board: the gold continue and the red give-up buttons
+        var px = new PngPixels(png);
+        var gold = px.Count(300, 300, 480, 380, c => c.R > 200 && c.G > 150 && c.B < 110);
+        var red = px.Count(480, 300, 660, 380, c => c.R > 180 && c.G < 110 && c.B < 110);
+        Assert.True(gold > 2000 && red > 2000, $"the continue panel has no buttons (gold {gold}, red {red})");
+    }
+}

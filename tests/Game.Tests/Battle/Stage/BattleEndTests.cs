@@ -1,0 +1,230 @@
+using Engine;
+
+namespace Game.Tests.Battle.Stage;
+
+/// <summary>
+/// The battle end on stage 1 of the sample chapter: the clear and fail sequences on the deterministic clock, the
+/// continue countdown, the end request a run sends, the development server's answer merged into the account copy and
+/// shown by the result screen, and the result buttons. The link points at a closed loopback port, so requests are
+/// seen on the stage manager's record and answers are handed to the handlers as the server makes them.
+/// </summary>
+public sealed class BattleEndTests : IDisposable
+{
+    private readonly StageBench _b = new();
+    private readonly DevServer.BattleEndHandlers _ends;
+
+    public BattleEndTests()
+    {
+        NetworkCS.instance.ConnectServerIP = "127.0.0.1";
+        NetworkCS.instance.ConnectServerPort = 1;
+        _ends = new DevServer.BattleEndHandlers(_b.Lobby, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+    }
+
+    public void Dispose() => _b.Dispose();
+
+    private PveManager Released()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        return stage;
+    }
+
+    /// <summary>Steps until the condition holds; the game and real seconds it took.</summary>
+    private (float Game, float Real) Until(Func<bool> condition, string what)
+    {
+        var (g, r) = (Time.TimeSinceStart, Time.RealTimeSinceStart);
+        _b.Until(condition, what, 2000);
+        return (Time.TimeSinceStart - g, Time.RealTimeSinceStart - r);
+    }
+
+    [Fact]
+    public void A_clear_halves_time_waits_2_5_s_of_game_time_then_sends_one_end_request_at_normal_speed()
+    {
+        var stage = Released();
+        stage.SetGameEnd(true);
+        _b.Frames(1);
+        Assert.Equal(PveManager.EndTimeScale, Time.TimeScale);
+        Assert.Empty(ManagerCS.instance.EnemyList!);
+        var took = Until(() => stage.SentEndRequests.Count > 0, "the end request");
+        Assert.InRange(took.Game, 2.5f, 2.55f);
+        Assert.InRange(took.Real, 5f, 5.1f); // twice as long at half speed
+        Assert.Equal(new[] { PacketType.EndDungeonRequestParameter }, stage.SentEndRequests);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(stage.IsGainRewardEnd);
+        _b.Frames(200);
+        Assert.Single(stage.SentEndRequests);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_end_of_a_frame_wins_and_the_clear_is_checked_before_the_fail(bool bossFirst)
+    {
+        var stage = Released();
+        if (bossFirst)
+        {
+            stage.SetGameEnd(true);
+            stage.SetGameEnd(false);
+        }
+        else
+        {
+            stage.SetGameEnd(false);
+            stage.SetGameEnd(true); // a boss death after the fail is only noted
+        }
+        _b.Frames(1);
+        Assert.Equal(bossFirst, stage.IsGameClear);
+        Assert.True(stage.IsBossDie);
+        Assert.Equal(!bossFirst, stage.IsGameContinue);
+        Assert.Single(stage.GameEnds);
+    }
+
+    [Fact]
+    public void A_fail_greys_the_field_and_after_1_8_s_offers_the_continue_that_counts_10_then_9_to_1_and_sends_one_fail_request()
+    {
+        var stage = Released();
+        ManagerCS.instance.NowCash = 100;
+        stage.SetGameEnd(false);
+        _b.Frames(1);
+        Assert.Equal(PveManager.EndTimeScale, Time.TimeScale);
+        Assert.True(stage.GrayScreenObject!.ActiveSelf);
+        var wait = Until(() => stage.ContinueUI.activeSelf(), "the continue panel");
+        Assert.InRange(wait.Game, 1.8f, 1.85f);
+        Assert.True(ManagerCS.instance.IsGameContinue); // the run's one offer is made
+        var shown = new List<string>();
+        var ticks = _b.Engine.Log.Lines.Count(l => l.Message.Contains("2033" + SoundPlay.MissingClipWarning));
+        var started = Time.TimeSinceStart;
+        while (stage.SentEndRequests.Count == 0 && Time.TimeSinceStart - started < 12f)
+        {
+            _b.Frames(1);
+            var text = stage.ContinueUI.RemainTime!.text;
+            if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
+        }
+        Assert.Equal(new[] { "10", "9", "8", "7", "6", "5", "4", "3", "2", "1", "0" }, shown);
+        Assert.InRange(Time.TimeSinceStart - started, 10f, 10.1f);
+        Assert.Equal(10, _b.Engine.Log.Lines.Count(l => l.Message.Contains("2033" + SoundPlay.MissingClipWarning)) - ticks);
+        Assert.Equal(new[] { PacketType.EndDungeonRequestParameter }, stage.SentEndRequests);
+        Assert.False(stage.ContinueUI.activeSelf());
+        _b.Frames(100);
+        Assert.Single(stage.SentEndRequests);
+    }
+
+    [Fact]
+    public void Without_the_gems_for_a_continue_the_fail_request_goes_out_after_the_wait_and_no_panel_shows()
+    {
+        var stage = Released();
+        ManagerCS.instance.NowCash = 0; // the sample stages ask 30
+        stage.SetGameEnd(false);
+        Until(() => stage.SentEndRequests.Count > 0, "the fail request");
+        Assert.False(stage.ContinueUI.activeSelf());
+    }
+
+    [Fact]
+    public void A_continue_answer_resumes_the_run_and_a_second_death_gets_no_second_offer()
+    {
+        var stage = Released();
+        ManagerCS.instance.NowCash = 100;
+        _b.Leader.pLeaderData!.CurrentHP = 0;
+        Until(() => stage.ContinueUI.activeSelf(), "the continue panel");
+        stage.SelectRebornBtn();
+        Assert.False(stage.IsGameContinue); // the countdown stops while the answer is awaited
+        var reply = _ends.Continue(CatalogueJson.Serialize(new ContinueAdventureCombatRequestParameter { didx = 1 }));
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        stage.ContinueAdventureCombatDlg(reply.Json!);
+        _b.Frames(2);
+        Assert.False(stage.IsGameEnd);
+        Assert.False(stage.GrayScreenObject!.ActiveSelf);
+        Assert.True(_b.Leader.pLeaderData.CurrentHP > 0);
+        Assert.Equal(1, ManagerCS.instance.GetActiveLimitInfo(PacketType.ContinueAdventureCombatRequestParameter)!.cur);
+        Assert.Empty(stage.SentEndRequests);
+
+        _b.Leader.pLeaderData.CurrentHP = 0; // dies again: the run's offer is used
+        Until(() => stage.SentEndRequests.Count > 0, "the fail request");
+        Assert.False(stage.ContinueUI.activeSelf());
+    }
+
+    [Fact]
+    public void The_end_request_reports_the_run_code_ticket_truncated_time_kills_boxes_goblin_and_gold()
+    {
+        var stage = Released();
+        var hub = ManagerCS.instance;
+        hub.DieMonster_List = [new DieMonsterInfo { StageNo = 1, PositionIndex = 1 }, new DieMonsterInfo { StageNo = 1, PositionIndex = 2 }];
+        hub.GainBox_List = [new GainBoxInfo { StageNo = 1, PositionIndex = 3 }];
+        hub.DieGoblin = new GoblinEngagementInfo { gainGold = 40, bSlay = true, salyCode = "G" };
+        hub.clrtimesecs = 59.9f;
+        stage.SetGainGold(75);
+        stage.GetGainReward();
+        var r = PveManager.MakeEndDungeonRequest(true);
+        Assert.Equal((hub.clrcode, hub.dticket, true, 59, 75), (r.clrcode, r.dticket, r.bclear, r.clrtimesecs, r.gainGold));
+        Assert.Equal(new[] { (1, 1), (1, 2) }, r.slaymonsterlist.Select(k => (k.stageno, k.posindex)));
+        Assert.Equal((1, 3), (r.gainboxlist.Single().stgno, r.gainboxlist.Single().posidx));
+        Assert.Same(hub.DieGoblin, r.combatGoblinInfo);
+        hub.DieMonster_List = null;
+        hub.GainBox_List = null;
+        Assert.Empty(PveManager.MakeEndDungeonRequest(false).slaymonsterlist); // empty lists, never missing ones
+    }
+
+    /// <summary>The development server's answer to the run's own report, handed to the adventure handler.</summary>
+    private EndDungeonResultParameter Answer(PveManager stage, bool cleared, float seconds)
+    {
+        ManagerCS.instance.clrtimesecs = seconds;
+        var reply = _ends.End(CatalogueJson.Serialize(PveManager.MakeEndDungeonRequest(cleared)));
+        Assert.Equal(0, reply.ErrorCode);
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        stage.EndDungeonDlg(reply.Json!);
+        return CatalogueJson.Deserialize<EndDungeonResultParameter>(reply.Json!)!;
+    }
+
+    [Fact]
+    public void The_103_of_a_first_clear_merges_gold_gems_experience_and_stars_into_the_account_and_opens_the_result_screen()
+    {
+        var stage = Released();
+        var hub = ManagerCS.instance;
+        hub.DieMonster_List = Enumerable.Range(1, 7).Select(i => new DieMonsterInfo { StageNo = 1, PositionIndex = i }).ToList();
+        var goldBefore = _b.Lobby.Account().finance.gold;
+        var answer = Answer(stage, true, 95f);
+        Assert.True(answer.bFirstClear);
+        Assert.Equal(3, answer.starGrade);
+        Assert.Equal(hub.curPlayerLevelStatus.curLv, answer.curPlayerLevelStatus.curLv);
+        var screen = stage.ResultScreen!;
+        Assert.True(screen.GameObject.ActiveSelf);
+        Assert.Equal(RewardType.Gems, screen.ShownRewards[0].type); // the first-clear reward leads
+        Assert.Equal(answer.playedHeroes.Count, screen.curHeroList.Count);
+        var account = _b.Lobby.Account();
+        Assert.Equal(goldBefore + DevServer.BattleEndHandlers.ClearGoldPerStage, account.finance.gold);
+        Assert.Equal(answer.curPlayerLevelStatus.curExp, account.curPlayerLevelInfo.curExp);
+        Assert.Contains(1, account.steplist);
+        Assert.Equal(account.finance.gold, GameData.EnterLobby!.finance.gold); // the copy took the synced money
+        // the stars reach the world map's entry answer; a replay gives no first-clear reward and keeps the best stars
+        stage.IsManagerEnd = true;
+        var again = _ends.End(CatalogueJson.Serialize(new EndDungeonRequestParameter { clrcode = "CLR-1-99", dticket = 99, bclear = true, clrtimesecs = 300 }));
+        Assert.Equal(0, again.ErrorCode);
+        Assert.False(CatalogueJson.Deserialize<EndDungeonResultParameter>(again.Json!)!.bFirstClear);
+        var replay = _ends.End(CatalogueJson.Serialize(PveManager.MakeEndDungeonRequest(true)));
+        Assert.NotEqual(0, replay.ErrorCode); // one report per ticket
+    }
+
+    [Fact]
+    public void An_error_answer_shows_the_popup_and_its_confirm_leads_to_the_lobby()
+    {
+        var stage = Released();
+        NetworkCS.CurErrorCode = ErrorCode.NotMatchDungeonInfo;
+        stage.EndDungeonDlg("");
+        Assert.False(stage.ResultScreen!.GameObject.ActiveSelf);
+        var made = Net.LinkFixture.Made().Last().Popup;
+        if (made is PopupCommon common) common.CallBackButton();
+        else ((PopupNotice)made).CallBackButton();
+        _b.Until(() => EngineRuntime.Current!.Scenes.Active.Name == ManagerCS.LobbySceneName, "the lobby");
+    }
+
+    [Fact]
+    public void An_answer_without_reward_lists_shows_what_it_has_and_the_no_reward_mark()
+    {
+        var stage = Released();
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        stage.EndDungeonDlg("{\"bclear\":true,\"starGrade\":2,\"mainRewards\":null,\"playedHeroes\":null}");
+        var screen = stage.ResultScreen!;
+        Assert.True(screen.GameObject.ActiveSelf);
+        Assert.Empty(screen.ShownRewards);
+        Assert.True(screen.NoitemObj!.ActiveSelf);
+    }
+}

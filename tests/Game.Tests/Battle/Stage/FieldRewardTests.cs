@@ -1,0 +1,131 @@
+using Engine;
+
+namespace Game.Tests.Battle.Stage;
+
+/// <summary>Drops, the count-up into the run's record, and the result buttons' actions, on stage 1 of the sample chapter.</summary>
+public sealed class FieldRewardTests : IDisposable
+{
+    private readonly StageBench _b = new();
+
+    public void Dispose()
+    {
+        Rand.Use(new Random());
+        _b.Dispose();
+    }
+
+    [Theory]
+    [InlineData(10, 3, new[] { 3, 3, 3, 1 })]
+    [InlineData(2, 3, new[] { 0, 0, 0, 2 })]
+    [InlineData(100, 3, new[] { 33, 33, 33, 1 })]
+    [InlineData(7, 3, new[] { 2, 2, 2, 1 })]
+    [InlineData(0, 1, new[] { 0 })]
+    [InlineData(-5, 1, new[] { 5 })]
+    [InlineData(9, 0, new[] { 9 })]
+    public void An_amount_splits_into_equal_pieces_and_one_for_the_rest(int amount, int count, int[] pieces) =>
+        Assert.Equal(pieces, PveManager.SplitPieces(amount, count));
+
+    [Fact]
+    public void A_unique_monsters_gold_drops_as_coins_on_the_engines_generator_and_credits_at_once()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        Rand.Seed(7);
+        var at = stage.LeaderList[0];
+        var before = stage.MakeObjects.Count;
+        stage.SetMakeReward(at, 2f, new RewardValueDesc { type = RewardType.Gold, v1 = 10 }, GOLD_DROP_TYPE.UNIQUE_MONSTER_TYPE);
+        var coins = stage.MakeObjects.Skip(before).Select(o => o.GetComponent<ItemObjectAction>()!).ToList();
+        Assert.InRange(coins.Count, 4, 6);
+        Assert.Equal(10, coins.Sum(c => c.ItemReward.ItemRewardValue));
+        Assert.Equal(10, stage.GainReward.Single(c => c.Info.type == RewardType.Gold).Info.v1);
+        var places = coins.Select(c => c.Transform.Position).ToList();
+        foreach (var o in stage.MakeObjects.Skip(before).ToList()) EngineObject.Destroy(o);
+        Rand.Seed(7); // the same draws place the same coins
+        stage.SetMakeReward(at, 2f, new RewardValueDesc { type = RewardType.Gold, v1 = 10 }, GOLD_DROP_TYPE.UNIQUE_MONSTER_TYPE);
+        Assert.Equal(places, stage.MakeObjects.Skip(before + coins.Count).Select(o => o.Transform.Position));
+        ManagerCS.instance.GameType = GAME_TYPE.AROUSAL_GAME_TYPE;
+        var count = stage.MakeObjects.Count;
+        stage.SetMakeReward(at, 2f, new RewardValueDesc { type = RewardType.Gold, v1 = 10 }, GOLD_DROP_TYPE.NORMAL_MONSTER_TYPE);
+        Assert.Equal(count, stage.MakeObjects.Count); // nothing drops in the arousal dungeon
+    }
+
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(7000, 450)]
+    public void A_pick_up_counts_up_one_a_frame_or_a_seventieth_of_what_waits_and_nothing_is_lost(int gold, int maxFrames)
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        var record = ManagerCS.instance.IngameGainItems;
+        var start = record.GetRewardCount(RewardType.Gold);
+        stage.SetGainGold(gold);
+        var frames = 0;
+        var first = -1;
+        while (record.GetRewardCount(RewardType.Gold) - start < gold && frames < 1000)
+        {
+            stage.UpdateGainReward();
+            if (first < 0) first = record.GetRewardCount(RewardType.Gold) - start;
+            frames++;
+        }
+        Assert.Equal(gold, record.GetRewardCount(RewardType.Gold) - start);
+        Assert.Equal(gold > 70 ? gold / 70 : 1, first);
+        Assert.InRange(frames, gold > 70 ? 300 : gold, maxFrames); // a seventieth of the rest each frame, then the last 70 one by one
+        stage.IsGainRewardEnd = true; // closed: a later coin counts no more
+        stage.SetGainGold(5);
+        stage.UpdateGainReward();
+        Assert.Equal(gold, record.GetRewardCount(RewardType.Gold) - start);
+    }
+
+    [Theory]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Restart, "SelectAgain")]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Next, "SelectNextStage")]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Before, "SelectPreStage")]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Menu, null)]
+    [InlineData(GAME_TYPE.TOWERRUSH_GAME_TYPE, ResultUI.ButtonType.Restart, "SelectTowerBtn")]
+    [InlineData(GAME_TYPE.TOWERRUSH_GAME_TYPE, ResultUI.ButtonType.Next, null)]
+    [InlineData(GAME_TYPE.TWISTDUNGEON_GAME_TYPE, ResultUI.ButtonType.Restart, "SelectTwistDungeonDirect")]
+    [InlineData(GAME_TYPE.EVENT_GAME_TYPE, ResultUI.ButtonType.Menu, "SelectEventDungeonUI")]
+    [InlineData(GAME_TYPE.OUTBREAK_GAME_TYPE, ResultUI.ButtonType.Restart, null)]
+    [InlineData(GAME_TYPE.OUTBREAK_GAME_TYPE, ResultUI.ButtonType.Lobby, "SelectLobbyBtn")]
+    [InlineData(GAME_TYPE.GUILDRAID_GAME_TYPE, ResultUI.ButtonType.World, "SelectWorldMapBtn")]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.BattleContribution, null)]
+    public void Each_result_button_takes_the_action_of_its_mode(GAME_TYPE mode, ResultUI.ButtonType button, string? action)
+    {
+        var stage = _b.Start(1);
+        ManagerCS.instance.GameType = mode;
+        Assert.Equal(action, stage.GetResultButtonDelegate(button)?.Method.Name);
+    }
+
+    [Theory]
+    [InlineData(1, "Before", 1)]
+    [InlineData(2, "Before", 1)]
+    [InlineData(1, "Next", 2)]
+    [InlineData(1, "Restart", 1)]
+    public void Restart_next_and_previous_leave_for_the_stage_screen_and_keep_the_auto_repeat(int stageIdx, string button, int expected)
+    {
+        var stage = _b.Start(1);
+        var hub = ManagerCS.instance;
+        hub.SelectStageIdx = stageIdx;
+        hub.macroSystem.bRunning = true;
+        GameConstraints.TutorialDifficultyGuideEnterStage = 0;
+        stage.GetResultButtonDelegate(Enum.Parse<ResultUI.ButtonType>(button))!();
+        Assert.True(hub.bAgain);
+        Assert.Equal(expected, hub.SelectStageIdx);
+        Assert.True(hub.macroSystem.bRunning);
+        Assert.True(stage.BlockButton!.ActiveSelf); // a second press is taken by the blocker
+        Assert.True(stage.IsManagerEnd);
+        _b.Until(() => EngineRuntime.Current!.Scenes.Active.Name == ManagerCS.LobbySceneName, "the lobby");
+    }
+
+    [Fact]
+    public void The_world_map_button_stops_the_auto_repeat_and_leaves_the_stage_as_the_pending_navigation()
+    {
+        var stage = _b.Start(1);
+        var hub = ManagerCS.instance;
+        hub.SelectStageIdx = 2;
+        hub.macroSystem.bRunning = true;
+        stage.SelectWorldMapBtn();
+        Assert.False(hub.macroSystem.bRunning);
+        Assert.Equal((NavigationType.StoryDungeon, 2), (hub.CurrentNavigationType, hub.CurrentNavigationValue));
+        Assert.False(hub.bAgain);
+    }
+}
