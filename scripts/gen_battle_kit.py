@@ -19,7 +19,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
-from battle_kit import monster_timelines, motions, skill_timelines, stage_assets, timelines  # noqa: E402
+from battle_kit import monster_timelines, motions, pvp_kit, skill_timelines, stage_assets, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -545,6 +545,7 @@ def main():
     write_units()
     write_billboards()
     write_effects()
+    pvp_kit.write_pvp(SOURCES / EFFECT_PACK, write_json, write_clip, label, float_up)
     write_boss_cameras()
     stage_assets.write(SOURCES / EFFECT_PACK, write_json, png, shape, material)
     write_palette()

@@ -86,12 +86,21 @@ def screen(cls, fields, children):
 P = "Panel/"
 
 
+def top_focused(scroll):
+    """The hero screens' lists rest with the chosen row at the top of the view (in both row sizes), so the list
+    starts at its top edge instead of below an empty band."""
+    for c in scroll["components"]:
+        if c["type"] == "UnitListScrollView":
+            c["fields"].update({"focus_nSlot": 1, "focus_cSlot": 1})
+    return scroll
+
+
 def list_side(root_cls, x=-328):
     """The hero list with its sort, filter and storage controls, on the left of a screen."""
     L = P + "List/"
     return obj("List", (x, -30), [], [
         panel("Frame", 352, 456, 1, (0, 8), kind="panel_dark"),
-        embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10)),
+        top_focused(embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10))),
         embedded("UI/13_Common/HeroSortingButton", "Sort", L + "Sort", (-80, 262)),
         {**button("Filter", "Filter", root_cls, "OnClickHeroFilteringButton", (110, 262, 0), w=96, h=40, kind="blue"), "name": "Filter"},
         text("Storage", "", 150, 30, 18, 5, (-60, -244), color="c8d2dc"),
@@ -105,18 +114,31 @@ def list_fields():
             "FilteringButton": ref(L + "Filter", "UIButton"), "HeroStorageCount": ref(L + "Storage", "UILabel")}
 
 
-STAT_NAMES = ["Attack", "Defence", "HP", "Attack speed", "Move speed", "Critical", "Crit. damage", "Hit", "Dodge",
+STAT_NAMES = ["Attack", "Defence", "HP", "Attack speed", "Move speed", "Critical", "Crit. dmg", "Hit", "Dodge",
               "Effect hit", "CC resist", "DoT resist", "Debuff resist"]
+STAT_ROWS = 7  # rows of the first column; the other six stand beside them
+
+
+def stat_cell(i, pitch, column):
+    """Left edge and middle height of stat i in a two-column block of `column` wide columns."""
+    return (i // STAT_ROWS) * column, -(i % STAT_ROWS) * pitch
+
+
+def stat_rows(prefix_value, prefix_extra, extra_color, size=15, pitch=21, column=170, extra_size=None):
+    """Thirteen stat rows: caption, value (right-aligned) and an extra value after it (bonus or preview)."""
+    rows = []
+    for i, n in enumerate(STAT_NAMES):
+        x, y = stat_cell(i, pitch, column)
+        rows += [text(f"N{i}", n, 76, pitch, size, 5, (x + 38, y), "Left", "9aa6b4"),
+                 text(f"{prefix_value}{i}", "", 46, pitch, size, 5, (x + 99, y), "Right"),
+                 text(f"{prefix_extra}{i}", "", 42, pitch, extra_size or size, 6, (x + 149, y), "Left", extra_color)]
+    return rows
 
 
 def detail_side(cls, full):
     """The detail panel: model, header, gauge, power, stats, skills, imprint and equipment slots."""
     D = P + "Detail/"
-    stats = []
-    for i, n in enumerate(STAT_NAMES[:6]):
-        y = 30 - i * 24
-        stats += [text(f"N{i}", n, 120, 22, 16, 5, (-90, y), "Left", "9aa6b4"), text(f"S{i}", "", 90, 22, 16, 5, (20, y), "Right"),
-                  text(f"A{i}", "", 80, 22, 14, 5, (105, y), "Left", "7fd07f")]
+    stats = stat_rows("S", "A", "7fd07f", extra_size=12)
     children = [
         obj("ModelView", (-170, 20), [
             {"type": "UIModelView", "fields": {"width": 250, "height": 360, "depth": 3}},
@@ -131,7 +153,7 @@ def detail_side(cls, full):
         text("Exp", "", 290, 20, 14, 7, (140, 84)),
         obj("Power", (150, 54), children=[text("Caption", "Battle power", 150, 26, 18, 5, (-75, 0), "Left", "c8d2dc"),
                                           text("Value", "", 150, 30, 24, 5, (70, 0), "Left", "ffd27a")]),
-        obj("Stats", (150, -20), children=stats),
+        obj("Stats", (-10, 28), children=stats),
         obj("Skills", (140, -180), children=[
             obj(n, (x, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46, "depth": 5,
                                                              "color": "3a4a66ff", "hitTest": True}}, {"type": "UIEventTrigger", "fields": {}}],
@@ -151,8 +173,8 @@ def detail_side(cls, full):
         "Grade": ref(D + "Grade", "GradeObject"), "ExpGauge": ref(D + "ExpGauge", "UISlider"), "Exp": ref(D + "Exp", "UILabel"),
         "BattlePower": ref(D + "Power/Value", "UILabel"), "BattlePowerObj": ref(D + "Power"), "MainStatusObj": ref(D + "Stats"),
         "DetailInfoObj": ref(D + "Skills"), "ImprintNoticeObj": ref(D + "ImprintNotice"),
-        "HeroStatus": [ref(D + f"Stats/S{i}", "UILabel") for i in range(6)] + [None] * 7,
-        "AddedStatus": [ref(D + f"Stats/A{i}", "UILabel") for i in range(6)] + [None] * 7,
+        "HeroStatus": [ref(D + f"Stats/S{i}", "UILabel") for i in range(13)],
+        "AddedStatus": [ref(D + f"Stats/A{i}", "UILabel") for i in range(13)],
         "CharacterModelView": ref(D + "ModelView", "CharModelViewUI"),
         "ImprintSlotObject": ref(D + "Imprint"), "ImprintIcon": ref(D + "Imprint/Icon", "UISprite"),
         "ImprintLevel": ref(D + "Imprint/Level", "UILabel"), "ImprintLockIcon": ref(D + "Imprint/Lock"),
@@ -188,12 +210,24 @@ buttons = obj("Buttons", (180, -262), children=[
     growth_button("SkillEnchant", "Skills", "OnClickSkillEnchantButton", (120, 0), "blue"),
     growth_button("Extraction", "Extract", "OnClickHeroExtractionButton", (240, 0), "red"),
 ])
-lock = obj("Lock", (462, 176), [
-    {"type": "UISprite", "fields": {"atlas": ICONS, "spriteName": "icon_lock", "width": 34, "height": 34, "depth": 6, "color": "c8d2dc", "hitTest": True}},
-    {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "UnitManagementUI"}, "method": "OnClickLockButton"}]}}],
-    # the switch sits on a child without a touch area, so only the lock answer moves it
-    [obj("State", (0, 0), [{"type": "Game.UIToggle", "fields": {"activate": [ref(P + "Lock/State/On")]}}],
-         [icon_sprite("On", "icon_lock", 34, 34, 7, color="ffd23c", active=False)])])
+def open_padlock(name, color, depth):
+    """An open padlock drawn from boxes: the body with the shackle lifted off it on the right."""
+    return obj(name, (0, 0), children=[
+        box("Body", 22, 16, color, depth, (0, -7)), box("Post", 4, 13, color, depth, (-7, 7)),
+        box("Bow", 14, 4, color, depth, (-2, 14)), box("Free", 4, 6, color, depth, (3, 11))])
+
+
+# unlocked: a grey open padlock; locked: the gold padlock on a backing that hides the open one
+lock_back = box("Lock", 44, 44, "2a3444ff", 5, (462, 176))
+lock_back["components"][0]["fields"]["hitTest"] = True
+lock_back["components"].append(
+    {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "UnitManagementUI"}, "method": "OnClickLockButton"}]}})
+# the switch sits on a child without a touch area, so only the lock answer moves it
+lock_back["children"] = [
+    open_padlock("Open", "8a96a6ff", 6),
+    obj("State", (0, 0), [{"type": "Game.UIToggle", "fields": {"activate": [ref(P + "Lock/State/On")]}}],
+        [obj("On", (0, 0), children=[box("Back", 44, 44, "4a3c1cff", 7), icon_sprite("Icon", "icon_lock", 34, 34, 8, color="ffd23c")], active=False)])]
+lock = lock_back
 
 
 def button_set(name):
@@ -221,10 +255,7 @@ slots = [obj(f"Slot{i}", (-106 + (i % 3) * 106, 60 - (i // 3) * 106), children=[
     box("Imprint", 96, 5, "8f6ae0ff", 8, (0, -47)),
     box("Consume", 100, 100, "ffffff40", 9),
 ]) for i in range(6)]
-result_stats = [text(f"R{i}", "", 90, 22, 16, 6, (120, 30 - i * 24), "Left", "7fd07f") for i in range(6)]
-base_stats = []
-for i, n in enumerate(STAT_NAMES[:6]):
-    base_stats += [text(f"N{i}", n, 120, 22, 16, 5, (-110, 30 - i * 24), "Left", "9aa6b4"), text(f"B{i}", "", 90, 22, 16, 5, (20, 30 - i * 24), "Right")]
+growth_stats = stat_rows("B", "R", "7fd07f", size=14, pitch=20, column=172)
 growth = obj("Growth", (180, -10), children=[
     obj("Target", (-140, 150), children=[
         obj("Icon", (-120, 0)),
@@ -236,15 +267,16 @@ growth = obj("Growth", (180, -10), children=[
     ]),
     obj("Levels", (-140, 70), children=[
         text("Base", "", 100, 26, 20, 5, (-80, 0), "Left"), text("Arrow", ">", 20, 26, 20, 5, (-12, 0)),
-        text("Result", "", 100, 26, 20, 5, (50, 0), "Left", "7fd07f"), text("Max", "", 100, 22, 16, 5, (-80, -24), "Left", "9aa6b4"),
-        text("ResultMax", "", 100, 22, 16, 5, (50, -24), "Left", "7fd07f"), text("Increase", "", 60, 26, 20, 5, (150, 0), "Left", "ffd27a"),
-        grade("ResultGrade", G + "Levels/ResultGrade", (70, -24), 12),
+        text("Result", "", 100, 26, 20, 5, (50, 0), "Left", "7fd07f"),
+        text("MaxCaption", "Max", 40, 24, 15, 5, (-110, -26), "Left", "9aa6b4"), text("Max", "", 70, 24, 18, 5, (-55, -26), "Left", "c8d2dc"),
+        text("ResultMax", "", 80, 24, 18, 5, (40, -26), "Left", "7fd07f"), text("Increase", "", 60, 26, 20, 5, (150, 0), "Left", "ffd27a"),
+        grade("ResultGrade", G + "Levels/ResultGrade", (90, -26), 12),
     ]),
     obj("Exp", (-150, 20), children=[gauge("Bar", G + "Exp/Bar", 280, (0, 0)), text("Label", "", 280, 20, 14, 7, (0, 0)),
                                      text("Obtain", "", 200, 22, 16, 6, (0, -20), color="ffd27a"), box("StatusUp", 280, 18, "ffd27a60", 8, (0, 0))]),
     obj("Power", (-140, -20), children=[text("Caption", "Battle power", 130, 24, 16, 5, (-95, 0), "Left", "c8d2dc"),
                                         text("Base", "", 110, 26, 20, 5, (20, 0), "Left", "ffd27a"), text("Result", "", 110, 26, 20, 5, (120, 0), "Left", "7fd07f")]),
-    obj("Stats", (-140, -80), children=base_stats + result_stats),
+    obj("Stats", (-330, -50), children=growth_stats),
     obj("ImprintSlot", (-260, 110), children=[icon_sprite("Icon", "imprint", 26, 26, 6), text("Level", "", 40, 22, 16, 6, (30, 0)),
                                               icon_sprite("Lock", "icon_lock", 16, 16, 7), icon_sprite("ResultIcon", "imprint", 20, 20, 6, (60, 0)),
                                               text("ResultLevel", "", 40, 22, 16, 6, (90, 0))]),
@@ -265,8 +297,8 @@ write("UI/02_UnitManagement/HeroGrowthUI", screen("HeroGrowthUI", {
     "HeroTypeIcon": ref(G + "Target/HeroType/Icon", "UISprite"), "HeroTypeLabel": ref(G + "Target/HeroType/Label", "UILabel"),
     "Base_Level": ref(G + "Levels/Base", "UILabel"), "Base_MaxLevel": ref(G + "Levels/Max", "UILabel"),
     "Base_Grade": ref(G + "Target/Grade", "GradeObject"), "Base_BattlePower": ref(G + "Power/Base", "UILabel"),
-    "Base_Status": [ref(G + f"Stats/B{i}", "UILabel") for i in range(6)] + [None] * 7,
-    "Result_Status": [ref(G + f"Stats/R{i}", "UILabel") for i in range(6)] + [None] * 7,
+    "Base_Status": [ref(G + f"Stats/B{i}", "UILabel") for i in range(13)],
+    "Result_Status": [ref(G + f"Stats/R{i}", "UILabel") for i in range(13)],
     "ImprintSlotObject": ref(G + "ImprintSlot"), "Base_ImprintIcon": ref(G + "ImprintSlot/Icon", "UISprite"),
     "Base_ImprintLevel": ref(G + "ImprintSlot/Level", "UILabel"), "Base_ImprintLockIcon": ref(G + "ImprintSlot/Lock"),
     "Result_ImprintIcon": ref(G + "ImprintSlot/ResultIcon", "UISprite"), "Result_ImprintLevel": ref(G + "ImprintSlot/ResultLevel", "UILabel"),
@@ -384,37 +416,6 @@ write("UI/Popup/PopupHeroImprintInfo", popup("PopupHeroImprintInfo", {
 }, [label("Title", "Imprint", 400, 40, 28, 2, (0, 140, 0)), obj("Levels", (0, 0), children=[*levels, box("Marker", 560, 36, "e0b44c40", 3)]),
     button("Close", "Close", "PopupHeroImprintInfo", "ClosePopup", (0, -145, 0), w=180, h=52, kind="red")], w=640, h=380))
 
-
-
-# the team's imprints (opened by the team screen): one column per hero with an imprint, leader first, laid out by a grid
-def team_imprint_slot(i):
-    at = F + f"Slots/Slot{i}"
-    node = obj(f"Slot{i}", (0, 0), children=[
-        box("Back", 150, 250, "1c2636ff", 3),
-        obj("Position", (0, 60), [{"type": "UIPanel", "fields": {"depth": 4}}], [], ),
-        icon_sprite("Icon", "imprint", 24, 24, 5, (-58, -30)),
-        label("Level", "", 92, 30, 18, 5, (0, -30, 0)),
-        icon_sprite("Lock", "icon_lock", 22, 22, 6, (58, -30)),
-        label("Arrow", ">", 22, 26, 20, 5, (58, -30, 0)),
-        label("OptionName", "", 140, 28, 17, 5, (0, -66, 0)),
-        label("OptionValue", "", 140, 28, 19, 5, (0, -96, 0)),
-    ])
-    node["children"][1]["scale"] = [0.8, 0.8, 1]
-    fields = {"slot": ref(at), "position": ref(at + "/Position"), "icon": ref(at + "/Icon", "UISprite"),
-              "level": ref(at + "/Level", "UILabel"), "optionName": ref(at + "/OptionName", "UILabel"),
-              "optionValue": ref(at + "/OptionValue", "UILabel"), "lockIcon": ref(at + "/Lock"), "arrowIcon": ref(at + "/Arrow")}
-    return node, fields
-
-
-team_slots = [team_imprint_slot(i) for i in range(1, 6)]
-write("UI/Popup/PopupTeamImprintInfo", popup("PopupTeamImprintInfo", {
-    "ImprintSlotList": [f for _, f in team_slots], "ImprintSlotListGrid": ref(F + "Slots", "UIGrid"),
-}, [label("Title", "Team imprints", 400, 40, 28, 2, (0, 170, 0)),
-    # the grid centres the shown columns (a team may hold fewer than five heroes with an imprint)
-    obj("Slots", (0, 20), [{"type": "UIGrid", "fields": {"cellWidth": 160, "cellHeight": 260, "maxPerLine": 5, "pivot": "Center"}}],
-        [n for n, _ in team_slots]),
-    button("Close", "Close", "PopupTeamImprintInfo", "ClosePopup", (0, -175, 0), w=180, h=52, kind="red")], w=880, h=440))
-
 write("UI/Popup/PopupHeroImprintResult", popup("PopupHeroImprintResult", {
     "Base_Icon": ref(F + "Base/Icon", "UISprite"), "Base_Level": ref(F + "Base/Level", "UILabel"), "Base_Option": ref(F + "Base/Option", "UILabel"),
     "Base_LockIcon": ref(F + "Base/Lock"), "Result_Icon": ref(F + "Result/Icon", "UISprite"), "Result_Level": ref(F + "Result/Level", "UILabel"),
@@ -426,6 +427,34 @@ write("UI/Popup/PopupHeroImprintResult", popup("PopupHeroImprintResult", {
     obj("Result", (150, 20), children=[icon_sprite("Icon", "imprint", 48, 48, 4, (0, 30)),
                                        label("Level", "", 120, 30, 22, 4, (0, -10, 0)), label("Option", "", 240, 50, 18, 4, (0, -50, 0))]),
     button("Ok", "OK", "PopupHeroImprintResult", "ClosePopup", (0, -120, 0), w=180, h=52)], w=600, h=320))
+
+# one row per team place: the leader and four supporters; the hero's icon (100 wide) sits at 60 % in its row, in a
+# panel of its own so that its picture is drawn over the row's back
+TEAM_PLACES = 5
+
+
+def team_icon_place():
+    place = obj("Pos", (-250, 0), [{"type": "UIPanel", "fields": {"depth": 4}}])
+    place["scale"] = [0.6, 0.6, 1]
+    return place
+
+
+team_rows = [obj(f"Slot{i}", (0, -70 * i), children=[
+    box("Back", 600, 64, "1c2430ff", 3), team_icon_place(),
+    icon_sprite("Icon", "imprint", 30, 30, 5, (-170, 0)), icon_sprite("Lock", "icon_lock", 16, 16, 6, (-170, 0)),
+    label("Level", "", 60, 30, 20, 5, (-115, 0, 0)), label("Arrow", ">", 30, 30, 20, 5, (-70, 0, 0), color="9aa6b4ff"),
+    label("OptionName", "", 200, 30, 18, 5, (40, 0, 0), alignment="Left"),
+    label("OptionValue", "", 120, 30, 18, 5, (220, 0, 0), alignment="Right")]) for i in range(TEAM_PLACES)]
+write("UI/Popup/PopupTeamImprintInfo", popup("PopupTeamImprintInfo", {
+    "ImprintSlotList": [{"slot": ref(F + f"Slots/Slot{i}"), "position": ref(F + f"Slots/Slot{i}/Pos"),
+                         "icon": ref(F + f"Slots/Slot{i}/Icon", "UISprite"), "level": ref(F + f"Slots/Slot{i}/Level", "UILabel"),
+                         "optionName": ref(F + f"Slots/Slot{i}/OptionName", "UILabel"),
+                         "optionValue": ref(F + f"Slots/Slot{i}/OptionValue", "UILabel"),
+                         "lockIcon": ref(F + f"Slots/Slot{i}/Lock"), "arrowIcon": ref(F + f"Slots/Slot{i}/Arrow")} for i in range(TEAM_PLACES)],
+    "ImprintSlotListGrid": ref(F + "Slots", "UIGrid"),
+}, [label("Title", "Team imprint", 400, 40, 28, 2, (0, 205, 0)),
+    obj("Slots", (0, 150), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 600, "cellHeight": 70, "pivot": "Top"}}], team_rows),
+    button("Close", "Close", "PopupTeamImprintInfo", "ClosePopup", (0, -205, 0), w=180, h=52, kind="red")], w=660, h=490))
 
 write("UI/Popup/PopupHeroEvolutionResult", popup("PopupHeroEvolutionResult", {
     **{f"{side}_{n}": ref(F + f"{side}{n}", "UILabel") for side in ("Base", "Result") for n in ("MaxLv", "AtkPower", "DefPower", "MaxHP")},

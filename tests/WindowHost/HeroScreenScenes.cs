@@ -19,18 +19,21 @@ public static partial class TestScenes
         scenes.Register("HeroEvolutionDemo", _ => BuildHeroScreen("UI/02_UnitManagement/HeroGrowthUI", UIState.HeroEvolution, 4, 0));
     }
 
-    private static readonly (string Name, string Title, SynastryType Element, HeroCombatRoleType Role, int Grade, int Level)[] Roster =
+    private static readonly (string Name, string Title, SynastryType Element, HeroCombatRoleType Role, int Grade, int Level, string Kit)[] Roster =
     [
-        ("Aldric", "Knight of the Ember Gate", SynastryType.Fire, HeroCombatRoleType.atk, 4, 30),
-        ("Brina", "Warden of the Frost Pass", SynastryType.Ice, HeroCombatRoleType.def, 4, 18),
-        ("Corin", "Grove Singer", SynastryType.Tree, HeroCombatRoleType.sup, 4, 9),
-        ("Dara", "Lantern Bearer", SynastryType.Light, HeroCombatRoleType.all, 4, 4),
-        ("Edda", "Shade Runner", SynastryType.Dark, HeroCombatRoleType.atk, 4, 12),
-        ("Fenn", "Ash Pilgrim", SynastryType.Fire, HeroCombatRoleType.def, 3, 7),
-        ("Gwyn", "Tide Caller", SynastryType.Ice, HeroCombatRoleType.sup, 2, 3),
-        ("Hale", "Moss Guard", SynastryType.Tree, HeroCombatRoleType.def, 2, 1),
-        ("Ilse", "Dune Archer", SynastryType.Light, HeroCombatRoleType.atk, 4, 22),
+        ("Aldric", "Knight of the Ember Gate", SynastryType.Fire, HeroCombatRoleType.atk, 4, 30, "knight"),
+        ("Brina", "Warden of the Frost Pass", SynastryType.Ice, HeroCombatRoleType.def, 4, 18, "guardian"),
+        ("Corin", "Grove Singer", SynastryType.Tree, HeroCombatRoleType.sup, 4, 9, "mage"),
+        ("Dara", "Lantern Bearer", SynastryType.Light, HeroCombatRoleType.all, 4, 4, "mage"),
+        ("Edda", "Shade Runner", SynastryType.Dark, HeroCombatRoleType.atk, 4, 12, "lancer"),
+        ("Fenn", "Ash Pilgrim", SynastryType.Fire, HeroCombatRoleType.def, 3, 7, "guardian"),
+        ("Gwyn", "Tide Caller", SynastryType.Ice, HeroCombatRoleType.sup, 2, 3, "archer"),
+        ("Hale", "Moss Guard", SynastryType.Tree, HeroCombatRoleType.def, 2, 1, "guardian"),
+        ("Ilse", "Dune Archer", SynastryType.Light, HeroCombatRoleType.atk, 4, 22, "archer"),
     ];
+
+    /// <summary>The costume of roster hero i: the kit's body of its kind in the kind's first skin.</summary>
+    private static int SkinOf(int i) => 92101 + i;
 
     private static void HeroScreenData(int target)
     {
@@ -39,19 +42,25 @@ public static partial class TestScenes
         var heroes = Roster.Select((h, i) => ("hero_" + (2101 + i) + ".png", PngWriter.Solid(64, 64, ElementColour(h.Element), new Color(1, 1, 1), 3)));
         var slots = ManagerCS.instance.Asset_Datas ?? new AssetPack?[160];
         slots[(int)ASSET_TYPE.ASSET_ICON_HERO] = AssetPack.FromBytes("icon_hero", AssetPackWriter.ToBytes(heroes.ToList()));
+        slots[0] = KitPack("hero_model_01"); // model type 1: the kit's bodies and skins
         ManagerCS.instance.Asset_Datas = slots;
         var t = TableManagerCS.instance;
         t.HeroTable!.bases = Roster.Select((h, i) => new HeroBases
         {
             uidx = 2101 + i, grade = h.Grade, bornGrade = h.Grade, hero_synastry = (int)h.Element, herotype = h.Role, maxlevel = 30,
             g_index = "hero_" + (2101 + i), titleCSV = 2101 + i, nameCSV = 2101 + i, expindex = 1, consumeExp = 900, expGold = 1200,
-            limitGroup = 2101 + i, skillprimary = 101, skillsecondary = 201,
+            limitGroup = 2101 + i, skillprimary = 101, skillsecondary = 201, modeltype = 1, hero_skin = SkinOf(i),
+            atkspd = 100, movspd = 350, crichance = 1000, cridmgmin = 15000, cridmgmax = 20000,
         }).Append(new HeroBases { uidx = 2201, grade = 5, bornGrade = 5, hero_synastry = 1, herotype = HeroCombatRoleType.atk, maxlevel = 40,
             g_index = "hero_2101", titleCSV = 2101, nameCSV = 2101, expindex = 1 }).ToList();
         t.HeroTable.exp = Enumerable.Range(2, 40).Select(l => new HeroExp { uidx = 1, level = l, needexp = 400 + l * 60 }).ToList();
         t.HeroTable.star3m = t.HeroTable.bases.SelectMany(b => Enumerable.Range(1, 40).Select(l => new HeroStats
             { uidx = b.uidx, level = l, hp = (80000 + b.grade * 9000) * l / 10 + 60000, attackpower = (9000 + b.grade * 1500) * l / 10 + 8000, defensepower = 5000 + l * 300 })).ToList();
         t.HeroTable.MakeStatData();
+        t.CostumeListTable!.Skin_List = Roster.Select((h, i) => new SkinList
+            { cosidx = SkinOf(i), g_index = h.Kit + "_skin_01", hero_bone = h.Kit + "_body", type = eSkinType.general }).ToList();
+        // the sample account has reached every hero content
+        ManagerCS.instance.OpenHeroContents.UnionWith(Enum.GetValues<eHeroContents>());
         t.HeroEvolutionTable!.bases = [new EvolutionRule { heroidx = 2101, mherocnt = 4, costtype = RewardType.Gold, v1 = 25000, result = 2201 }];
         QMLocalization.LoadAllCSV("Hero_name", "KEY,US\n" + string.Join("\n", Roster.Select((h, i) => (2101 + i) + "," + h.Name)) + "\n");
         QMLocalization.LoadAllCSV("Hero_title", "KEY,US\n" + string.Join("\n", Roster.Select((h, i) => (2101 + i) + "," + h.Title)) + "\n");

@@ -31,6 +31,7 @@ public static partial class TestScenes
         RegisterTeam(scenes);
         RegisterHeroScreens(scenes);
         RegisterSkills(scenes);
+        RegisterPvp(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -76,4 +77,5 @@ public static partial class TestScenes
     static partial void RegisterTeam(SceneSet scenes);
 
     static partial void RegisterHeroScreens(SceneSet scenes);
+    static partial void RegisterPvp(SceneSet scenes);
 }

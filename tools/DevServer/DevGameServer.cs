@@ -192,6 +192,7 @@ public sealed class DevGameServer : IDisposable
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
+        new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
     }
 
     public void Start()

@@ -20,9 +20,9 @@ public static class UnitTeams
             case "MONSTER":
                 return inPve && isMyTeam ? ManagerCS.instance.EnemyList ?? new List<GameObject>() : new List<GameObject>();
             case "LEADER" or "SUPPORTER" or "PVP_MYTEAM" when pvp is not null:
-                return new List<GameObject>((isMyTeam ? pvp.MyTeam : pvp.EnemyTeam) ?? []);
+                return (isMyTeam ? pvp.MyTeam : pvp.EnemyTeam).Where(o => o.Alive()).OfType<GameObject>().ToList();
             case "PVP_ENEMYTEAM" when pvp is not null:
-                return new List<GameObject>((isMyTeam ? pvp.EnemyTeam : pvp.MyTeam) ?? []);
+                return (isMyTeam ? pvp.EnemyTeam : pvp.MyTeam).Where(o => o.Alive()).OfType<GameObject>().ToList();
             default:
                 return new List<GameObject>();
         }

@@ -1,9 +1,7 @@
-using System.Globalization;
-
 namespace Game;
 
 // Evolution mode: a hero at its maximum level becomes its evolved form by consuming as many materials as its grade;
-// the same slots take imprint materials, which are fed with the experience request instead.
+// the same slots take imprint materials, which are fed with the experience request (priced in gold) instead.
 public sealed partial class HeroGrowthUI
 {
     [NotCopied] public EvolutionRule? HeroEvolutionRule;
@@ -64,8 +62,8 @@ public sealed partial class HeroGrowthUI
         {
             SetExpObtainButton();
             SetExecuteEnabled(count > 0);
-            CostValue = (HeroBaseData?.expGold ?? 0) * count;
-            CostValueLabel.SetText(CostValue.ToString("#,##0", CultureInfo.InvariantCulture));
+            // the experience request charges gold, so gold is what the price shows, asks and checks
+            SetCost(RewardType.Gold, (HeroBaseData?.expGold ?? 0) * count);
         }
         else
         {

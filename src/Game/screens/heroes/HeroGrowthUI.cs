@@ -64,6 +64,28 @@ public sealed partial class HeroGrowthUI : GameNotification
         StatusUpEffect.Show(false);
         UILockPanel.Show(false);
         SetUI();
+        if (TutorialManager.instance.CurrentTutorial == TutorialID.TeamSetting) SetExpObtainTutorial();
+    }
+
+    /// <summary>The tag and key by which the team-setting tutorial finds the material it points at.</summary>
+    public const string TutorialTag = "TUTORIAL";
+    public const string TutorialMaterialKey = "materialListIcon";
+
+    /// <summary>
+    /// Scrolls to the first candidate of the tutorial's hero row and marks its press area for the tutorial script;
+    /// the marked row, or none when that hero is not listed.
+    /// </summary>
+    public Icon_HeroList? SetExpObtainTutorial()
+    {
+        var icon = HeroIconList.Find(i => i.HeroCompanionData?.c_base?.uidx == GameConstraints.TutorialExpObtainHero);
+        if (icon is null) return null;
+        HeroListScrollView?.TargetOn(icon.Transform, false);
+        if (icon.CallBack?.GameObject is { } press)
+        {
+            press.Tag = TutorialTag;
+            (press.GetComponent<TutorialObject>() ?? press.AddComponent<TutorialObject>()).Key = TutorialMaterialKey;
+        }
+        return icon;
     }
 
     protected override void OnDisable() => StatusUpEffect.Show(false);

@@ -3,8 +3,10 @@ using Engine;
 
 namespace Game;
 
-// Small stand-in: a hero model view. The hero's stand-in figure (tinted by its element) stands on its own stage far
-// from the world on "Character_Layer"; the stage camera is drawn by the view's UI widget inside the screen or popup.
+// Small stand-in: a hero model view. The hero's model (its costume's bone object dressed in the costume's skin, as
+// the battle units are put together) stands on its own stage far from the world on "Character_Layer"; a hero whose
+// model pack has no such objects shows a stand-in figure tinted by its element. The stage camera is drawn by the
+// view's UI widget inside the screen or popup.
 public partial class CharModelViewUI : Behaviour
 {
     public const string ModelLayerName = "Character_Layer";
@@ -26,6 +28,12 @@ public partial class CharModelViewUI : Behaviour
         (HeroIndex, CostumeIndex, CostumeInstance, AnimationType) = (_heroidx, _cosidx, _cosmanidx, _AniType);
         var layer = Layers.NameToLayer(ModelLayerName) is var l and >= 0 ? l : Layers.Register(ModelLayerName);
         var parent = _CharPosition ?? EnsureStage(layer).Transform;
+        if (MakeDressedModel(_heroidx, ManagerCS.instance.GetHeroCosIdx(_heroidx, _cosidx, _cosmanidx), parent, _AniType) is { } dressed)
+        {
+            Model = dressed;
+            Model.SetLayerRecursively(layer);
+            return;
+        }
         var row = TableManagerCS.instance.HeroTable?.FindHeroBase(_heroidx);
         var tint = row is null ? new Color(0.7f, 0.7f, 0.7f) : GameUtils.GetSynastryColor((SynastryType)row.synastry);
         Model = Primitives.CreateUnitStandIn("Hero_" + _heroidx, tint, parent);
@@ -37,6 +45,25 @@ public partial class CharModelViewUI : Behaviour
             player.AddClip(IdleClip());
             player.Play(IdleClipName);
         }
+    }
+
+    /// <summary>The clip a dressed model stands in: its battle idle, else the clip it starts with.</summary>
+    public const string DressedIdleClipName = "Battle_Idle";
+
+    /// <summary>The costume's bone object under the stage, in the costume's skin; none when the pack lacks the bone object.</summary>
+    private static GameObject? MakeDressedModel(int heroidx, int cosidx, Transform parent, LOBBY_ANIMATION_TYPE aniType)
+    {
+        var hub = ManagerCS.instance;
+        if (hub.GetHeroResource(heroidx, cosidx) is not { } bone) return null;
+        var model = UnitModels.Build(parent.GameObject, bone, hub.GetHeroSkin(heroidx, cosidx));
+        if (model is null) return null;
+        model.Transform.LocalEulerAngles = new Vector3(0, 160, 0);
+        if (model.GetComponentInChildren<Animation>(true) is { } player)
+        {
+            if (aniType == LOBBY_ANIMATION_TYPE.NONE_TYPE) player.Stop();
+            else if (!player.Play(DressedIdleClipName)) player.Play();
+        }
+        return model;
     }
 
     public const string IdleClipName = "lobby_idle";

@@ -87,6 +87,7 @@ public sealed class HopSkillTests : IDisposable
         EngineObject.DestroyImmediate(_b.Stage.GameObject);
         _b.Hub.GameType = GAME_TYPE.PVP_GAME_TYPE;
         var pvp = new GameObject("PVPManager").AddComponent<PvpManager>();
+        _b.Frames(1); // the manager's own start (no start answer here) runs before the teams are placed
         var me = Caster(Vector3.Zero, "PVP_MYTEAM");
         var mate = _b.Hero(new Vector3(1, 0, 0), "PVP_MYTEAM");
         var foe = _b.Hero(new Vector3(5, 0, 0), "PVP_ENEMYTEAM");

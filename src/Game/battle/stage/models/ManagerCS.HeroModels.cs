@@ -80,13 +80,16 @@ public sealed partial class ManagerCS
         return GetHeroAssetData(name, modelType);
     }
 
-    /// <summary>Unloads every hero model pack (objects already made stay).</summary>
+    /// <summary>
+    /// Unloads every hero model pack the local cache can open again (objects already made stay); a pack that no
+    /// cached file stands behind stays loaded, since nothing could bring it back.
+    /// </summary>
     public void ResetHeroAssetData()
     {
         if (Asset_Datas is null) return;
         for (var i = 0; i <= HeroModelSlotLast && i < Asset_Datas.Length; i++)
         {
-            if (Asset_Datas[i] is not { } pack) continue;
+            if (Asset_Datas[i] is not { } pack || AssetListNode(i) is not { HasContent: true }) continue;
             pack.Unload();
             Asset_Datas[i] = null;
         }

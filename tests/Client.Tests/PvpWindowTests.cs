@@ -1,0 +1,62 @@
+namespace Client.Tests;
+
+public class PvpWindowTests
+{
+    /// <summary>
+    /// Warnings the window host gives on this machine whatever the scene does (no sound card, no push service, the
+    /// sample packs without music or these effect sounds, the hit pipeline naming the debuff a PvP hit carries).
+    /// </summary>
+    private static readonly string[] Expected =
+        ["no audio device", "푸시 토큰", "AudioClip Null", "PlaySound NULL ERROR", "SecondSkillData.BuffIndex", "No instance of VokTracking",
+            "LEADER DEATH", " AttackTargetDistance:"];
+
+    private static List<string> Unexpected(string output) =>
+        output.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).Where(l => !Expected.Any(l.Contains)).ToList();
+
+    private static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) < 14 && Math.Abs(c.G - g) < 14 && Math.Abs(c.B - b) < 14;
+
+    [Fact]
+    public void The_pvp_demo_fights_three_heroes_against_a_stored_defence_team_under_the_team_banners_and_the_clock()
+    {
+        var (output, png) = ClientProcess.RunSceneKept("PvpDemo", 640, "pvp-fight");
+        var warnings = Unexpected(output);
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+        Assert.Contains("[PvpDemo] battle started: 3 against 3", output);
+        Assert.Contains("hero_knight 1000 PVP_MYTEAM", output);
+        Assert.Contains("hero_guardian 2000 PVP_ENEMYTEAM", output);
+        Assert.Contains("[PvpDemo] holding the fight", output);
+
+        Assert.Equal((960, 540), (png.Width, png.Height));
+        ClientProcess.AssertNotBlank(png);
+        var px = new PngPixels(png);
+        var myBar = px.Count(40, 20, 350, 100, c => c.G > c.R + 60 && c.G > c.B + 60);
+        var enemyBar = px.Count(610, 20, 920, 100, c => c.R > c.G + 90 && c.R > c.B + 90);
+        var sand = px.Count(0, 110, 960, 540, c => Near(c, 234, 196, 136) || Near(c, 220, 185, 128));
+        var heroes = px.Count(0, 110, 960, 540, c => c.R < 120 && c.G < 120 && c.B < 120);
+        Console.WriteLine($"my bar {myBar}, enemy bar {enemyBar}, sand {sand}, dark hero pixels {heroes}");
+        Assert.True(myBar > 300, "no team bar of the player's side");
+        Assert.True(enemyBar > 300, "no team bar of the enemy side");
+        Assert.True(sand > 100000, "no arena floor");
+        Assert.True(heroes > 1500, "no heroes on the field");
+    }
+
+    [Fact]
+    public void The_pvp_demo_runs_to_its_end_sends_the_challenge_end_and_shows_the_result_from_the_answer()
+    {
+        var (output, png) = ClientProcess.RunSceneKept("PvpDemoResult", 340, "pvp-result");
+        var warnings = Unexpected(output);
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+        Assert.Contains("[PvP] end request 801003", output);
+        Assert.Contains("[PvpDemo] result shown:", output);
+
+        ClientProcess.AssertNotBlank(png);
+        var px = new PngPixels(png);
+        var board = px.Count(300, 100, 660, 440, c => c.B > c.R + 15 && c.R < 70);
+        var title = px.Count(380, 110, 580, 170, c => c.R > 200 && c.G > 150 && c.B < 120);
+        var button = px.Count(380, 400, 580, 450, c => c.R > 200 && c.G > 140 && c.B < 110);
+        Console.WriteLine($"board {board}, title {title}, button {button}");
+        Assert.True(board > 30000, "no result board");
+        Assert.True(title > 400, "no outcome word");
+        Assert.True(button > 3000, "no return button");
+    }
+}

@@ -1,0 +1,180 @@
+using Engine;
+using Engine.Templates;
+using Engine.UI;
+using Game.Tests.Battle.Stage;
+using Game.Tests.Icons;
+
+namespace Game.Tests.Heroes;
+
+/// <summary>The hero screens built from their templates over a small roster: what a player sees in them.</summary>
+public sealed class HeroScreenTemplateTests : IDisposable
+{
+    private readonly IconKit k = new();
+
+    public HeroScreenTemplateTests()
+    {
+        IconKit.Lobby();
+        GameData.EnterLobby!.heroMaxCapacity = 50;
+        GameData.EnterLobby.finance.gold = 100000;
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        var t = IconKit.Tables;
+        t.HeroEvolutionTable!.bases = [new EvolutionRule { heroidx = 1, mherocnt = 4, costtype = RewardType.Gems, v1 = 300, result = 9 }];
+        t.HeroImprintTable!.bases = [new ImprintBaseData { bornGrade = 4, startlevel = 1, endlevel = 5 }, new ImprintBaseData { bornGrade = 5, startlevel = 1, endlevel = 5 }];
+        t.HeroTable!.exp = Enumerable.Range(2, 10).Select(l => new HeroExp { uidx = 1, level = l, needexp = 500 }).ToList();
+    }
+
+    public void Dispose()
+    {
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        ManagerCS.instance.targetHeroData = null;
+        IconKit.Tables.HeroTable!.stats?.RemoveAll(_stats.Contains);
+        k.Dispose();
+    }
+
+    private readonly List<HeroStats> _stats = new();
+
+    private HeroBases Row(int uidx, int grade, int imprintGroup = 0, int limitGroup = 0)
+    {
+        var row = IconKit.Hero(uidx, grade);
+        (row.bornGrade, row.maxlevel, row.expindex, row.expGold, row.imprintGroup, row.limitGroup) = (grade, 10, 1, 700, imprintGroup, limitGroup);
+        (row.atkspd, row.movspd, row.crichance, row.cridmgmax) = (100, 350, 1000, 20000);
+        var heroes = IconKit.Tables.HeroTable!;
+        heroes.stats ??= new();
+        var rows = Enumerable.Range(1, 10).Select(l => new HeroStats { uidx = uidx, level = l, attackpower = 1000 * l, defensepower = 500, hp = 8000 }).ToList();
+        heroes.stats.AddRange(rows);
+        _stats.AddRange(rows);
+        return row;
+    }
+
+    private static HeroCompanion Own(int idx, long manidx, int lv)
+    {
+        var hero = IconKit.Owned(idx, manidx, lv);
+        GameData.Heroes.Add(hero);
+        return hero;
+    }
+
+    private T Screen<T>(string path, HeroCompanion target) where T : GameNotification
+    {
+        ManagerCS.instance.targetHeroData = target;
+        var screen = TemplateLibrary.Instantiate(path, k.Root.Transform)!.GetComponent<T>()!;
+        if (screen is HeroGrowthUI growth) growth.StandaloneState = UIState.HeroEvolution;
+        k.E.Frames(2);
+        return screen;
+    }
+
+    [Theory]
+    // the material: an imprint material of another grade or of the target's grade (not filling the slots), or a plain
+    // evolution material of the target's grade
+    [InlineData(2, 10, RewardType.Gold, 700)]
+    [InlineData(4, 10, RewardType.Gold, 700)]
+    [InlineData(4, 20, RewardType.Gems, 300)]
+    public void In_evolution_mode_the_price_shown_is_the_price_of_the_request_the_button_sends(int materialGrade, int limitGroup, RewardType type, int value)
+    {
+        Row(1, 4, imprintGroup: 1, limitGroup: 10);
+        Row(2, materialGrade, imprintGroup: 1, limitGroup: limitGroup);
+        Row(9, 5);
+        var target = Own(1, 1, 10);
+        Own(2, 2, 1);
+        var growth = Screen<HeroGrowthUI>("UI/02_UnitManagement/HeroGrowthUI", target);
+        growth.SelectHeroListIcon(Assert.Single(growth.HeroIconList));
+        Assert.Equal((type, value), (growth.CostType, growth.CostValue));
+        Assert.Equal(ManagerCS.instance.FindSpriteIconName(type), growth.CostTypeIcon!.spriteName);
+        Assert.Equal(value.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), growth.CostValueLabel!.text);
+    }
+
+    [Theory]
+    [InlineData(true, 115002, true)]
+    [InlineData(false, 115002, false)]
+    [InlineData(true, 3, false)]
+    public void The_team_setting_tutorial_marks_the_first_candidate_of_its_hero(bool tutorial, int candidateRow, bool marked)
+    {
+        Row(1, 4);
+        Row(candidateRow, 2);
+        var target = Own(1, 1, 3);
+        Own(3, 2, 1);
+        Own(candidateRow, 3, 1);
+        Own(candidateRow, 4, 1);
+        if (tutorial) TutorialManager.instance.CurrentTutorial = TutorialID.TeamSetting;
+        var growth = Screen<HeroGrowthUI>("UI/02_UnitManagement/HeroGrowthUI", target);
+        growth.StandaloneState = UIState.HeroExpObtain;
+        growth.Init();
+        var markers = growth.HeroIconList.Select(i => i.CallBack?.GameObject.GetComponent<TutorialObject>()).OfType<TutorialObject>().ToList();
+        if (!marked)
+        {
+            Assert.Empty(markers);
+            return;
+        }
+        var marker = Assert.Single(markers);
+        Assert.Equal((HeroGrowthUI.TutorialMaterialKey, HeroGrowthUI.TutorialTag), (marker.Key, marker.GameObject.Tag));
+        Assert.Equal(3L, marker.GameObject.GetComponentInParent<Icon_HeroList>()!.HeroCompanionData!.manidx);
+    }
+
+    [Fact]
+    public void The_hero_list_starts_at_the_top_of_its_view_and_shows_all_thirteen_stats_and_the_lock_state()
+    {
+        Row(1, 4);
+        Row(2, 3);
+        var shown = Own(1, 1, 5);
+        var locked = Own(2, 2, 5);
+        GameData.EnterLobby!.lockedHeromanidxList = [new Numeric64 { value = 2 }];
+        locked.c_lock = true;
+        var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", shown);
+        k.E.Frames(120);
+        var list = screen.HeroListScrollView!;
+        var first = list.mUnitListScrollViewSupport!.SortedRows[0];
+        Assert.Equal(list.panel!.worldCorners[2].Y, first.Position.Y + list.height / 2f, 1f); // the first row's top edge on the view's
+
+        Assert.All(screen.HeroStatus, l => Assert.NotNull(l));
+        Assert.Equal(["1.0", "3.5", "10.0%", "200.0%"], new[] { 3, 4, 5, 6 }.Select(i => screen.HeroStatus[i]!.text));
+        var on = screen.LockToggle!.activate.Single();
+        Assert.False(on.ActiveSelf);
+        screen.HeroCompanionData = locked;
+        screen.SetDetailInfo();
+        Assert.True(on.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_team_imprint_popup_has_its_path_and_a_row_per_team_place()
+    {
+        Row(1, 4, imprintGroup: 1);
+        Row(2, 4);
+        IconKit.Tables.HeroImprintTable!.imprintGroup = [new ImprintStatusData { gidx = 1, level = 1 }, new ImprintStatusData { gidx = 1, level = 2 }];
+        k.Text("heroInfo", 308, "not imprinted");
+        var fresh = IconKit.Owned(1, 1);
+        var imprinted = IconKit.Owned(1, 2);
+        imprinted.imprintStep = 2;
+        var popup = PopupManager.instance.MakePopup<PopupTeamImprintInfo>(ePopupType.TeamImprintInfo);
+        Assert.NotNull(popup);
+        Assert.Equal(5, popup.ImprintSlotList.Count);
+        popup.Set([fresh, IconKit.Owned(2, 3), imprinted]);
+        Assert.Equal([true, false, true, false, false], popup.ImprintSlotList.Select(s => s.slot!.ActiveSelf));
+        var (first, third) = (popup.ImprintSlotList[0], popup.ImprintSlotList[2]);
+        Assert.Equal((true, false, "not imprinted"), (first.lockIcon!.ActiveSelf, first.arrowIcon!.ActiveSelf, first.optionValue!.text));
+        Assert.Equal((false, true), (third.lockIcon!.ActiveSelf, third.arrowIcon!.ActiveSelf));
+        Assert.NotNull(first.position!.GetComponentInChildren<Icon_Hero>());
+    }
+}
+
+/// <summary>The hero model view over the sample packs: the hero stands in its costume, or as a figure without a model.</summary>
+public sealed class HeroModelViewTests : IDisposable
+{
+    private readonly StageBench _b = new();
+
+    public void Dispose() => _b.Dispose();
+
+    [Fact]
+    public void The_model_view_dresses_the_hero_in_its_costume_and_falls_back_to_the_figure()
+    {
+        var view = new GameObject("View").AddComponent<CharModelViewUI>();
+        view.MakeSimpleModel(1001, 0, 0, null, LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
+        _b.Frames(2);
+        var model = view.Model!;
+        Assert.Equal("knight_body", model.Name);
+        Assert.NotNull(model.GetComponentInChildren<ClothChangeCS>(true));
+        Assert.True(model.GetComponentInChildren<Animation>(true)!.IsPlaying(CharModelViewUI.DressedIdleClipName));
+        Assert.Equal(Layers.NameToLayer(CharModelViewUI.ModelLayerName), model.Layer);
+
+        view.MakeSimpleModel(424242, 0, 0, null, LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
+        Assert.Equal("Hero_424242", view.Model!.Name);
+    }
+}
