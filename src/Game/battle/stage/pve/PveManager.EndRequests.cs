@@ -279,12 +279,7 @@ public sealed partial class PveManager
 
     public void EndArousalDungeonDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(EndErrorToLobby)) return;
-        if (!CatalogueJson.TryDeserialize<ArousalDungeon_EndResultParameter>(p, out var answer))
-        {
-            UnreadableAnswer();
-            return;
-        }
+        if (!TryReadEnd<ArousalDungeon_EndResultParameter>(p, EndErrorToLobby, out var answer)) return;
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         QueueLevelUnlocks();
@@ -294,12 +289,7 @@ public sealed partial class PveManager
 
     public void EndTowerDungeonDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(EndErrorToLobby)) return;
-        if (!CatalogueJson.TryDeserialize<EndTowerRushCombatV2ResultParameter>(p, out var answer))
-        {
-            UnreadableAnswer();
-            return;
-        }
+        if (!TryReadEnd<EndTowerRushCombatV2ResultParameter>(p, EndErrorToLobby, out var answer)) return;
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -310,12 +300,7 @@ public sealed partial class PveManager
 
     public void EndForgottenRuinsDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(OnClickFRErrorPopup)) return;
-        if (!CatalogueJson.TryDeserialize<EndForgottenRuinsResultParameter>(p, out var answer))
-        {
-            UnreadableAnswer();
-            return;
-        }
+        if (!TryReadEnd<EndForgottenRuinsResultParameter>(p, OnClickFRErrorPopup, out var answer)) return;
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         ResultScreen?.InitResult(answer, this);
         if (answer.bWin) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.activity_tower);
@@ -323,12 +308,7 @@ public sealed partial class PveManager
 
     public void EndDevilFortressDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(EndErrorToLobby)) return;
-        if (!CatalogueJson.TryDeserialize<EndDevilFortressResultParameter>(p, out var answer))
-        {
-            UnreadableAnswer();
-            return;
-        }
+        if (!TryReadEnd<EndDevilFortressResultParameter>(p, EndErrorToLobby, out var answer)) return;
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -339,12 +319,7 @@ public sealed partial class PveManager
 
     public void EndOutbreakDungeonDlg(string p)
     {
-        if (!NetworkCS.CheckNetworkError(_SelectLobbyBtn)) return;
-        if (!CatalogueJson.TryDeserialize<EndOutBreakDungeonResultParameter>(p, out var answer))
-        {
-            UnreadableAnswer();
-            return;
-        }
+        if (!TryReadEnd<EndOutBreakDungeonResultParameter>(p, _SelectLobbyBtn, out var answer)) return;
         MergeMissions(answer.successMissionList, answer.successGuildMissionList);
         MergeLevel(answer.bPlayerLvUp, answer.curPlayerLevelStatus, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy);
         MergeFullLevel(answer.firstFullLvHeroManidxList);
@@ -398,6 +373,19 @@ public sealed partial class PveManager
     }
 
     /// <summary>An answer that cannot be read is an error too: logged, and the player is led to the lobby.</summary>
+    /// <summary>
+    /// An end answer read for its handler: an error code shows its popup (whose button runs <paramref name="onError"/>),
+    /// and an answer that cannot be read is an error that leads to the lobby; either way the handler stops.
+    /// </summary>
+    private bool TryReadEnd<T>(string p, voidDelegate? onError, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? answer) where T : class
+    {
+        answer = null;
+        if (!NetworkCS.CheckNetworkError(onError)) return false;
+        if (CatalogueJson.TryDeserialize(p, out answer)) return true;
+        UnreadableAnswer();
+        return false;
+    }
+
     private void UnreadableAnswer()
     {
         Debug.LogError("[PveManager] unreadable end answer");
