@@ -42,15 +42,9 @@ def icon_sprite(name, sprite_name, w, h, depth, pos=(0, 0), color="ffffff", acti
 
 def embedded(path, name, prefix, pos):
     """Another template copied in as a child; its references are re-pointed from this template's root."""
-    tree = json.loads((res / (path + ".tmpl")).read_text(encoding="utf-8"))
-    tree = copy.deepcopy(tree)
+    tree = rebase_refs(copy.deepcopy(json.loads((res / (path + ".tmpl")).read_text(encoding="utf-8"))), prefix)
     tree["name"] = name
     tree["position"] = [pos[0], pos[1], 0]
-
-    def fix(node):
-        if isinstance(node.get("ref"), str):
-            node["ref"] = prefix + ("/" + node["ref"] if node["ref"] else "")
-    walk_dicts(tree, fix)
     return tree
 
 
@@ -434,10 +428,19 @@ write("UI/Popup/PopupHeroImprintResult", popup("PopupHeroImprintResult", {
                                        label("Level", "", 120, 30, 22, 4, (0, -10, 0)), label("Option", "", 240, 50, 18, 4, (0, -50, 0))]),
     button("Ok", "OK", "PopupHeroImprintResult", "ClosePopup", (0, -120, 0), w=180, h=52)], w=600, h=320))
 
-# one row per team place: the leader and four supporters
+# one row per team place: the leader and four supporters; the hero's icon (100 wide) sits at 60 % in its row, in a
+# panel of its own so that its picture is drawn over the row's back
 TEAM_PLACES = 5
+
+
+def team_icon_place():
+    place = obj("Pos", (-250, 0), [{"type": "UIPanel", "fields": {"depth": 4}}])
+    place["scale"] = [0.6, 0.6, 1]
+    return place
+
+
 team_rows = [obj(f"Slot{i}", (0, -70 * i), children=[
-    box("Back", 600, 64, "1c2430ff", 3), obj("Pos", (-250, 0)),
+    box("Back", 600, 64, "1c2430ff", 3), team_icon_place(),
     icon_sprite("Icon", "imprint", 30, 30, 5, (-170, 0)), icon_sprite("Lock", "icon_lock", 16, 16, 6, (-170, 0)),
     label("Level", "", 60, 30, 20, 5, (-115, 0, 0)), label("Arrow", ">", 30, 30, 20, 5, (-70, 0, 0), color="9aa6b4ff"),
     label("OptionName", "", 200, 30, 18, 5, (40, 0, 0), alignment="Left"),

@@ -1,9 +1,13 @@
 #!/usr/bin/env python3
-"""Writes the stand-in icon atlas (content/Resources/Atlas/Icons.atlas and Icons.png): plain white or coloured
-shapes under the sprite names the icon templates and the icon code use, tinted by each widget's colour."""
+"""Writes the icon atlas (content/Resources/Atlas/Icons.atlas and Icons.png) under the sprite names the icon templates
+and the icon code use: the element, role, stat and currency icons and the stars are the interface art's own
+(scripts/gen_ui_atlas.py painters, 48 pixels); the frames, masks and plain marks are white or coloured shapes that
+each widget tints."""
 import json, math, os
 
 from template_kit import png
+from ui_art import Canvas, circle as sdf_circle, hexc, polygon, segment, vgrad
+import gen_ui_atlas as art
 
 CELL = 32
 OUT = "content/Resources/Atlas"
@@ -64,13 +68,51 @@ SPRITES = [
     ("top_GuildRaidTicket", "all"), ("EXPPotion", "sup"), ("EXPPotion_User", "sup"),
 ] + [(f"SetIcon_{i}", "diamond") for i in range(1, 11)]
 
+def white_star(c):
+    """A white five-pointed star with a darker rim, for the grade marks (tinted by the widget)."""
+    pts = []
+    for i in range(10):
+        t = math.radians(-90 + i * 36)
+        r = 22 if i % 2 == 0 else 10
+        pts.append((24 + math.cos(t) * r, 25 + math.sin(t) * r))
+    c.draw(polygon(pts), hexc("5a4a20"))
+    inner = [(24 + (x - 24) * 0.86, 25 + (y - 25) * 0.86) for x, y in pts]
+    c.draw(polygon(inner), vgrad(4, 44, hexc("ffffff"), hexc("e8e0c8")))
+
+
+def heart(c):
+    """The hit-point mark: a red heart on the badge."""
+    art.badge(c, "c83a5a", hexc("f0a0b8"))
+    shape = lambda x, y: min(sdf_circle(19, 21, 6.5)(x, y), sdf_circle(29, 21, 6.5)(x, y),
+                             polygon([(13, 23), (35, 23), (24, 36)])(x, y))
+    c.draw(shape, hexc("fff0f4"))
+
+
+# sprites painted with the interface art: name -> painter (48 x 48)
+ART = {
+    "type_fire": art.e_fire, "type_ice": art.e_ice, "type_tree": art.e_forest, "type_light": art.e_light, "type_dark": art.e_dark,
+    "type_attack": art.r_attack, "type_shield": art.r_defense, "type_heal": art.r_support, "type_all": art.r_all,
+    "i_attack": art.r_attack, "i_defense": art.r_defense, "i_strength": heart,
+    "Gold2": art.c_gold, "top_gold": art.c_gold, "Dia1": art.c_dia, "top_dia": art.c_dia, "Clover": art.c_clover,
+    "top_clover": art.c_clover, "pve_energy": art.c_energy, "Tower_Energy": art.c_tower, "top_Tower_Energy": art.c_tower,
+    "pvp_energy": art.c_pvp, "GuildRaidTicket": art.c_guild, "top_GuildRaidTicket": art.c_guild,
+    "star_1": white_star, "star_2": white_star,
+}
+
+
 def main():
+    # the shapes in 32-pixel cells, then the painted icons in 48-pixel cells below them
     cols = 8
-    rows = (len(SPRITES) + cols - 1) // cols
-    w, h = cols * CELL, rows * CELL
+    shapes = [(n, s) for n, s in SPRITES if n not in ART]
+    painted = [n for n, _ in SPRITES if n in ART]
+    shape_rows = (len(shapes) + cols - 1) // cols
+    art_cols = cols * CELL // 48
+    art_rows = (len(painted) + art_cols - 1) // art_cols
+    w = cols * CELL
+    h = shape_rows * CELL + art_rows * 48
     pixels = [0] * (w * h * 4)
     entries = []
-    for i, (name, shape) in enumerate(SPRITES):
+    for i, (name, shape) in enumerate(shapes):
         ox, oy = (i % cols) * CELL, (i // cols) * CELL
         f = SHAPES[shape]
         for y in range(CELL):
@@ -78,6 +120,16 @@ def main():
                 p = ((oy + y) * w + ox + x) * 4
                 pixels[p:p + 4] = f(x, y)
         entries.append({"name": name, "x": ox, "y": oy, "width": CELL, "height": CELL})
+    for i, name in enumerate(painted):
+        ox, oy = (i % art_cols) * 48, shape_rows * CELL + (i // art_cols) * 48
+        c = Canvas(48, 48)
+        ART[name](c)
+        for y, row in enumerate(c.rows()):
+            p = ((oy + y) * w + ox) * 4
+            pixels[p:p + 48 * 4] = list(row)
+        entries.append({"name": name, "x": ox, "y": oy, "width": 48, "height": 48})
+    order = {n: i for i, (n, _) in enumerate(SPRITES)}
+    entries.sort(key=lambda e: order[e["name"]])
     os.makedirs(OUT, exist_ok=True)
     with open(os.path.join(OUT, "Icons.png"), "wb") as f:
         f.write(png(w, h, [pixels[y * w * 4:(y + 1) * w * 4] for y in range(h)], 9))

@@ -70,13 +70,7 @@ write("UI/Popup/PopupNormalHelp", popup("PopupNormalHelp", {"PopupText": ref(F +
 def ingame_settings_panel(at):
     """The battle sound and vibration panel (written by gen_settings_templates.py), re-rooted at `at`: its
     references, relative to its own root there, become relative to this popup's root."""
-    panel = json.loads((res / "UI/12_IngameBattle/PopupGameSettingIngame.tmpl").read_text(encoding="utf-8"))
-
-    def move(node):
-        if isinstance(node.get("ref"), str):
-            node["ref"] = at + "/" + node["ref"] if node["ref"] not in ("", ".") else at
-    walk_dicts(panel, move)
-    return panel
+    return rebase_refs(json.loads((res / "UI/12_IngameBattle/PopupGameSettingIngame.tmpl").read_text(encoding="utf-8")), at)
 
 
 write("UI/Popup/PopupIngamePause", popup("PopupIngamePause", {

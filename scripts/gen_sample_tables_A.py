@@ -23,8 +23,9 @@ TEXT_COLS = {"AdventureLevelBaseInfo": {2: "nameKR", 3: "explainKR", 21: "bgm"}}
 EXTRA_HEADERS = {"Secondary_Monster": {1: "chance", 2: "time", 3: "skilltype", 4: "value1", 5: "value2", 6: "value3"}}
 DEFAULTS = {"Secondary_Monster": {3: "NONE_TYPE"}}
 
+# every level up to the sample heroes' highest (30), so that the lists and the team screen show their power
 HERO_STATS = lambda uidx, hp, atk, dfn: [
-    dict(uidx=uidx, level=lv, hp=hp * lv, dodgechance=500, attackpower=atk * lv, defensepower=dfn * lv) for lv in (1, 2, 3)
+    dict(uidx=uidx, level=lv, hp=hp * lv, dodgechance=500, attackpower=atk * lv, defensepower=dfn * lv) for lv in range(1, 31)
 ]
 
 ROWS = {
@@ -60,7 +61,9 @@ ROWS = {
             (9005, "Stalker", 2, "spirit", "mon_stalker", "melee", 2, "stalker_body", 90051, 5),
             (9006, "Frost King", 5, "human", "boss_frostking", "melee", 3, "frostking_body", 90061, 2))
     ],
-    "DataTable_Hero_Stats_star3m": HERO_STATS(1001, 120000, 15000, 8000),
+    "DataTable_Hero_Stats_star3m": HERO_STATS(1001, 120000, 15000, 8000) + HERO_STATS(1004, 160000, 11000, 12000)
+                                   + HERO_STATS(1005, 110000, 17000, 7000),
+    "DataTable_Hero_Stats_star3r": HERO_STATS(1003, 80000, 20000, 4500),
     "DataTable_Hero_Stats_star2r": HERO_STATS(1002, 90000, 18000, 5000),
     "DataTable_Hero_Stats_star1m": HERO_STATS(9001, 50000, 6000, 3000),
     "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 900000, 30000, 20000),

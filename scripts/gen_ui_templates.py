@@ -139,6 +139,7 @@ def stretched(name, texture, color, depth):
 # screens whose own generator writes their template (run it after this one)
 OWN_SCREENS = {
     "UI/12_IngameBattle/InGameUI",  # scripts/gen_stage_content.py
+    "UI/01_TeamSetting/TeamSettingUI",  # scripts/gen_team_templates.py
     "UI/02_UnitManagement/UnitManagementUI", "UI/02_UnitManagement/HeroGrowthUI", "UI/02_UnitManagement/HeroExtractionUI",
     "UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI",
 }

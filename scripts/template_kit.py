@@ -106,8 +106,6 @@ def ref(path, comp=None):
     return r
 
 
-
-
 def walk_dicts(node, visit):
     """Calls `visit` on every object (dict) of a template tree, depth first, parents before children."""
     if isinstance(node, dict):
@@ -117,3 +115,14 @@ def walk_dicts(node, visit):
     elif isinstance(node, list):
         for v in node:
             walk_dicts(v, visit)
+
+
+def rebase_refs(tree, at):
+    """Re-points the references of a template tree, written relative to its own root, to its place `at` in another
+    template: "" (or ".") becomes `at`, anything else `at` + "/" + the path. Only reference objects ({"ref", and maybe
+    "component"}) are touched. Changes the tree in place and gives it back."""
+    def visit(node):
+        if isinstance(node.get("ref"), str) and len(node) <= 2:
+            node["ref"] = at + "/" + node["ref"] if node["ref"] not in ("", ".") else at
+    walk_dicts(tree, visit)
+    return tree

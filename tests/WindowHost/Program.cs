@@ -54,6 +54,7 @@ int RunScene()
         DataPath = dataDir,
         ShowOverlay = false,
     });
+    TestScenes.ScreenshotPath = shot;
     TestScenes.RegisterAll(runtime.Scenes);
     if (!runtime.Scenes.IsRegistered(scene))
     {

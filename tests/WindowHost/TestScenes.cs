@@ -29,6 +29,7 @@ public static partial class TestScenes
         RegisterLeader(scenes);
         RegisterStatus(scenes);
         RegisterRoad(scenes);
+        RegisterTeam(scenes);
         RegisterHeroScreens(scenes);
         RegisterSkills(scenes);
         RegisterPvp(scenes);
@@ -75,6 +76,8 @@ public static partial class TestScenes
     static partial void RegisterStatus(SceneSet scenes);
 
     static partial void RegisterRoad(SceneSet scenes);
+    static partial void RegisterTeam(SceneSet scenes);
+
     static partial void RegisterHeroScreens(SceneSet scenes);
     static partial void RegisterPvp(SceneSet scenes);
 }

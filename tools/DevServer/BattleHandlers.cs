@@ -7,7 +7,7 @@ namespace DevServer;
 /// The development server's battle answers: the adventure start 100 answered with 101 from the sample chapter
 /// (SampleData/Adventure.json). The start spends the stage's energy of the requesting account (its later lobby
 /// entries show what is left), puts that account's team in the party with stats of their level, and, when a friend
-/// is asked for, the sample friend hero. An unknown stage, too little energy or an empty team answer with their error codes.
+/// is asked for, the hero of that friend in the story screen's friend list (else the sample friend hero). An unknown stage, too little energy or an empty team answer with their error codes.
 /// </summary>
 public sealed class BattleHandlers
 {
@@ -121,10 +121,14 @@ public sealed class BattleHandlers
         };
         if (request.friendlyrefidx != 0 && friend is not null)
         {
+            // a friend of the story screen's list lends the hero the list showed; any other number, the sample friend's
+            var helpers = TeamHandlers.SampleHelpers();
+            var listed = helpers.socialhelperlist.Concat(helpers.gamehelperlist).FirstOrDefault(h => h?.accidx == request.friendlyrefidx);
             answer.friendpid = request.friendlyrefidx;
-            answer.friendname = "Friend";
-            answer.friendHero = Abilities(friend.idx, friend.lv, friend.helperUsingTimes);
-            answer.friendHero_cosidx = friend.cosidx;
+            answer.friendname = listed?.nickname ?? "Friend";
+            answer.friendHero = listed is null ? Abilities(friend.idx, friend.lv, friend.helperUsingTimes)
+                : Abilities(listed.hero_idx, listed.hero_lv, friend.helperUsingTimes);
+            answer.friendHero_cosidx = listed?.leaderHero_cosidx ?? friend.cosidx;
         }
         // the friend's time in play travels on the friend's record and, the same, on the leader's
         if (party[0].abilities is { } leader) leader.helperUsingTimes = answer.friendHero.idx != 0 ? friend!.helperUsingTimes : 0;

@@ -189,6 +189,7 @@ public sealed class DevGameServer : IDisposable
         var lobby = new LobbyHandlers();
         lobby.RegisterAll(this);
         Adventure.RegisterAll(this, lobby);
+        new TeamHandlers(lobby).RegisterAll(this);
         new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new HeroHandlers(lobby).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);

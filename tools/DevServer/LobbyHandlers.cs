@@ -5,7 +5,7 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's lobby answers: the store lists (an empty cash-shop layout, two basic products), lobby entry,
-/// the money query, and team saves that later lobby entries return. The sample accounts answer with the sample
+/// the money query, and the teams of accepted saves, which later lobby entries return. The sample accounts answer with the sample
 /// account; an account made during this run starts as a new player's (content/DevServer/new_account.json: level 1,
 /// the starting money) and gets the starting hero it picks from the sample tutorial table.
 /// </summary>
@@ -55,17 +55,6 @@ public sealed class LobbyHandlers
         {
             var account = Account(request.Json);
             return DevReply.Ok(new GetPlayerFinanceResultParameter { finance = account.finance, arena_finance = account.arena_finance });
-        });
-        server.Register(PacketType.SaveTeamSquadRequestParameter, (_, request) =>
-        {
-            if (!CatalogueJson.TryDeserialize<SaveTeamSquadRequestParameter>(request.Json, out var save) || save.settings is null)
-                return DevReply.Error(ErrorCode.SrvError);
-            lock (gate)
-            {
-                savedTeams = save.settings;
-                savedUsingTeam = save.lastteamidx;
-            }
-            return DevReply.Ok(new SaveTeamSquadResultParameter { settings = save.settings });
         });
         // the blacksmith's and the sanctuary's entries: the sample account's own records
         server.Register(PacketType.GetMaterialListRequestParameter, (_, request) =>
@@ -156,6 +145,16 @@ public sealed class LobbyHandlers
         var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToList();
         var at = Array.IndexOf(lines[0].Split(','), "uidx");
         return at < 0 ? new() : lines.Skip(1).Select(l => int.TryParse(l.Split(',')[at], out var n) ? n : 0).ToList();
+    }
+
+    /// <summary>Keeps the teams of an accepted save: the next lobby entry returns them (team saves: <see cref="TeamHandlers"/>).</summary>
+    public void StoreTeams(List<TeamSquadParameter> teams, int usingTeam)
+    {
+        lock (gate)
+        {
+            savedTeams = teams;
+            savedUsingTeam = usingTeam;
+        }
     }
 
     /// <summary>

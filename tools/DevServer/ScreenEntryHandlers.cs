@@ -20,7 +20,6 @@ public static class ScreenEntryHandlers
         (PacketType.BossRaid_GetBossRaidFinanceRequestParameter, () => new BossRaid_GetBossRaidFinanceResultParameter()),
         (PacketType.BossRaid_EnterBossRaidShopRequestParameter, () => new BossRaid_EnterBossRaidShopResultParameter()),
         (PacketType.EnterAdventureModeRequestParameter, () => new EnterAdventureModeResultParameter()),
-        (PacketType.GetHelperListRequestParameter, () => new GetHelperListResultParameter()),
         (PacketType.EnterFriendManagerRequestParameter, () => new EnterFriendManagerResultParameter()),
         (PacketType.GetGameFriendDominionRequestParameter, () => new GetGameFriendDominionResultParameter()),
         (PacketType.PickHeroSelect_EnterRequestParameter, () => new PickHeroSelect_EnterResultParameter()),

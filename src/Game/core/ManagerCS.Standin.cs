@@ -27,17 +27,28 @@ public sealed partial class ManagerCS
     public int GetBossRaidBossType() => 0;
 }
 
-// A small stand-in for the guild-raid state: only its buff rows.
+// A small stand-in for the guild-raid state of a chosen floor: the buff rows of the season, the floor row and the
+// team taken into the raid; the raid's own area builds the real record from the raid-entry answer.
 public sealed class GuildRaidInfoStandin
 {
-    public List<GuildRaidBuffRowStandin> SynastrySecondaryData = new();
+    public List<GuildRaidBuffInfo> SynastrySecondaryData = new();
     public GuildRaidTowerFloorInfo? CurFloorInfo;
+    public List<HeroCompanion> CurTeamDatas = new();
 
     /// <summary>The boss buffs of the running floor (may be missing).</summary>
     public List<GuildRaidBossBuffList>? BossBuffList;
-}
 
-public sealed class GuildRaidBuffRowStandin
-{
-    public int skilluidx;
+    /// <summary>The record of the last raid-entry answer: the floor row of its floor (no buff rows are known to it).</summary>
+    public static GuildRaidInfoStandin From(ReadyGuildRaidCombatResultParameter? ready) => new()
+    {
+        CurFloorInfo = ready is null ? null : TableManagerCS.instance.GuildRaidTable?.towerlist?.Find(f => f is not null && f.twfloor == ready.floor),
+    };
+
+    /// <summary>The owned heroes of the team in use.</summary>
+    public void SetUsingTeam()
+    {
+        CurTeamDatas = new List<HeroCompanion>();
+        foreach (var node in ManagerCS.instance.GetUsingTeamSquad()?.herolist ?? new())
+            if (node is not null && GameData.Heroes.Find(h => h is not null && h.manidx == node.hsidx) is { } hero) CurTeamDatas.Add(hero);
+    }
 }

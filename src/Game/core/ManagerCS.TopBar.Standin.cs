@@ -9,7 +9,7 @@ public sealed partial class ManagerCS
     public string GetCurEventDungeonTitleStr() => "";
 }
 
-/// <summary>Small stand-in: the devil-fortress selection (the floor row the player chose).</summary>
+/// <summary>Small stand-in: the devil-fortress selection (the floor row the player chose and its boss's buffs).</summary>
 public sealed class TowerFortressSelection
 {
     public DevilFortressTable.FortressInfo? FloorInfo;

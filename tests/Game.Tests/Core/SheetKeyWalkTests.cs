@@ -151,6 +151,22 @@ public partial class SheetKeyWalkTests
     }
 
     [Fact]
+    public void Every_sheet_holds_each_key_once()
+    {
+        // the loader refuses a key met twice (its text would be whichever row came first), as merges of two sheets can leave
+        var twice = new List<string>();
+        foreach (var folder in SheetFolders)
+        {
+            var dir = Path.Combine(Repo, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in Directory.EnumerateFiles(dir, "*.csv"))
+                twice.AddRange(QMLocalization.ReadRows(File.ReadAllText(file)).Skip(1).GroupBy(r => r[0]).Where(g => g.Count() > 1)
+                    .Select(g => Path.GetFileName(file) + " " + g.Key));
+        }
+        Assert.True(twice.Count == 0, "keys written twice:\n" + string.Join("\n", twice));
+    }
+
+    [Fact]
     public void The_usable_languages_are_the_columns_every_sheet_has()
     {
         var usable = File.ReadAllLines(Path.Combine(Repo, "content/Resources/DataTables/DataTable_GameOptionlist_useableLanguageList.csv"))

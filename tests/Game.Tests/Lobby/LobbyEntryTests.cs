@@ -16,7 +16,7 @@ public sealed class LobbyEntryTests : IDisposable
         LobbyState.ResetAccount();
         hub = ManagerCS.instance;
         var heroes = TableManagerCS.instance.HeroTable!;
-        heroes.bases = [new HeroBases { uidx = 1001 }, new HeroBases { uidx = 1002 }];
+        heroes.bases = [new HeroBases { uidx = 1001 }, new HeroBases { uidx = 1002 }, new HeroBases { uidx = 1004 }, new HeroBases { uidx = 1005 }];
         ui = new GameObject("UIController").AddComponent<UIController>();
         heard = HeardBroadcasts.Attach(f.E);
     }
@@ -45,13 +45,13 @@ public sealed class LobbyEntryTests : IDisposable
         var overlay = ManagerCS.instance.LoadSceneObj = new GameObject("LoadScene");
         Enter();
 
-        Assert.Equal(new long[] { 5001, 5002, 5003 }, GameData.Heroes.Select(h => h.manidx));
-        Assert.Equal(new[] { 1001, 1002 }, GameData.Heroes.Take(2).Select(h => h.c_base!.uidx));
+        Assert.Equal(new long[] { 5001, 5002, 5003, 5004, 5005 }, GameData.Heroes.Select(h => h.manidx));
+        Assert.Equal(new int?[] { 1001, 1002, null, 1004, 1005 }, GameData.Heroes.Select(h => h.c_base?.uidx));
         Assert.Null(GameData.Heroes[2].c_base); // no table row: none, and no crash
-        Assert.Equal(new[] { true, false, false }, GameData.Heroes.Select(h => h.c_lock));
-        Assert.Equal(new[] { (1, 1), (1, 2), (1, 3) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
+        Assert.Equal(new[] { true, false, false, false, false }, GameData.Heroes.Select(h => h.c_lock));
+        Assert.Equal(new[] { (1, 1), (1, 2), (1, 3), (2, 1), (2, 2) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
         // the screens hear of the new data only once the heroes are prepared
-        Assert.Equal(new[] { (1, true, true), (1, false, true), (1, false, false) }, seenByScreens);
+        Assert.Equal(new[] { (1, true, true), (1, false, true), (1, false, false), (2, false, true), (2, false, true) }, seenByScreens);
         Assert.Equal(2, GameData.Items.Count);
         Assert.Equal(25, GameData.CraftMaterialList.Single(i => i.idx == 500).cnt);
         Assert.Equal(125000, GameData.EnterLobby!.finance.gold);
@@ -119,12 +119,12 @@ public sealed class LobbyEntryTests : IDisposable
 
         Assert.Equal(2, hub.UsingTeamSquadIdx);
         Assert.Equal(new[] { 1, 2, 3 }, hub.TeamSquad.Select(t => t.teamidx));
-        Assert.Equal(new[] { (1, 1), (1, 2), (2, 1) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
+        Assert.Equal(new[] { (1, 1), (1, 2), (2, 1), (0, 0), (0, 0) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
 
         Enter();
         Assert.Equal(2, hub.UsingTeamSquadIdx);
         Assert.Equal(5003, hub.GetUsingTeamSquad()!.herolist[0].hsidx);
-        Assert.Equal(new[] { (1, 1), (1, 2), (2, 1) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
+        Assert.Equal(new[] { (1, 1), (1, 2), (2, 1), (0, 0), (0, 0) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
     }
 
     [Fact]
@@ -140,8 +140,8 @@ public sealed class LobbyEntryTests : IDisposable
         hub.Send_SaveTeamSquadRequest(1, edited);
         f.Pump(() => Game.Tests.Net.LinkFixture.Made().Count == 1, what: "error popup");
 
-        Assert.Equal(3, hub.TeamSquad.Single().herolist.Count);
-        Assert.Equal(new[] { (1, 1), (1, 2), (1, 3) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
+        Assert.Equal(3, hub.TeamSquad[0].herolist.Count);
+        Assert.Equal(new[] { (1, 1), (1, 2), (1, 3), (2, 1), (2, 2) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
         Assert.DoesNotContain("SaveTeam", heard.Heard);
     }
 
@@ -158,14 +158,14 @@ public sealed class LobbyEntryTests : IDisposable
         f.Pump(() => heard.Heard.Contains("SaveTeam"), what: "twist save");
 
         Assert.Equal(5003, GameData.EnterTwistDungeonResult.settings.Single().herolist.Single().hsidx);
-        Assert.Equal(3, hub.TeamSquad.Single().herolist.Count);
+        Assert.Equal(3, hub.TeamSquad[0].herolist.Count);
 
         // a failed twist save puts the marks back on the account's teams
         f.Server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
         hub.SetHeroJoinTeamData(twist.Select(t => { t.CopyTo(out var c); c.teamType = TeamType.Adventure; return c; }).ToList());
         hub.Send_SaveTwistTeamSquadRequest(1, twist);
         f.Pump(() => Game.Tests.Net.LinkFixture.Made().Count == 1, what: "error popup");
-        Assert.Equal(new[] { (1, 1), (1, 2), (1, 3) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
+        Assert.Equal(new[] { (1, 1), (1, 2), (1, 3), (2, 1), (2, 2) }, GameData.Heroes.Select(h => (h.c_jointeam, h.c_joinslot)));
     }
 
     internal static TeamSquadParameter Team(int idx, TeamType type, params (int Slot, long Hero)[] nodes)

@@ -22,7 +22,7 @@ public class LobbyEntryTests
         Assert.Equal(-1, answer.newCheckinGuild);
 
         var context = new EnterLobbyContext(answer);
-        Assert.Equal(new long[] { 5001, 5002, 5003 }, context.heroes.Select(h => h.manidx));
+        Assert.Equal(new long[] { 5001, 5002, 5003, 5004, 5005 }, context.heroes.Select(h => h.manidx));
         var leader = context.heroes[0];
         Assert.Equal((3001, 0, 0), (leader.wpnidx(), leader.amridx(), leader.c_jointeam));
         Assert.Null(leader.amr);

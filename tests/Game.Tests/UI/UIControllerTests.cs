@@ -145,7 +145,11 @@ public class UIControllerTests
 
         Go(k, ui, UIState.HeroSkillEnchant);
         Go(k, ui, UIState.TeamSetting);
-        ui.CurStateObject!.AddComponent<TeamSettingUI>().bEmptySlot = true;
+        // a team screen whose teams have no leader anywhere, while the player owns a hero: its save is refused
+        GameData.Heroes.Clear();
+        GameData.Heroes.Add(new HeroCompanion { manidx = 7 });
+        var team = ui.CurStateObject!.GetComponent<TeamSettingUI>()!;
+        team.LocalTeamSquadList = [new TeamSquadParameter { teamidx = 1, herolist = [new() { slotidx = 1 }] }];
         Go(k, ui, UIState.HeroEvolution);
         Assert.Equal(UIState.TeamSetting, ui.State);
         Assert.Equal(2, ui.PreState.Count);
@@ -153,7 +157,7 @@ public class UIControllerTests
         k.E.Frames(2);
         Assert.Equal(UIState.TeamSetting, ui.State);
         Assert.Single(ui.PreState); // popped before the refused change
-        ui.CurStateObject!.GetComponent<TeamSettingUI>()!.bEmptySlot = false;
+        GameData.Heroes.Clear(); // no hero that could lead: nothing to keep, the screen may be left
         Go(k, ui, UIState.HeroEvolution);
         Assert.Equal(UIState.HeroEvolution, ui.State);
     }

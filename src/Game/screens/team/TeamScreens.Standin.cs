@@ -1,18 +1,7 @@
 namespace Game;
 
-// Small stand-ins for the team editors until their screens land: a save either calls back or, with an
-// empty slot, shows the editor's notice and never calls back.
-public partial class TeamSettingUI : GameNotification
-{
-    public bool bEmptySlot;
-
-    public void SaveTeamSquad(voidDelegate callback)
-    {
-        if (bEmptySlot) { Debug.Log("[TeamSettingUI] empty slot"); return; }
-        callback();
-    }
-}
-
+// Small stand-ins for the team editors of the arena and the occupation until their screens land: a save either calls
+// back or, with an empty slot, shows the editor's notice and never calls back.
 public partial class ArenaDefenseSettingUI : GameNotification
 {
     public bool bEmptySlot;
@@ -33,4 +22,13 @@ public partial class OccupationDefenseSettingUI : GameNotification
         if (bEmptySlot) { Debug.Log("[OccupationDefenseSettingUI] empty slot"); return; }
         callback();
     }
+}
+
+// Small stand-in for the weakness boards of the forgotten ruins, which the world map's area builds: each says that its
+// content is on its way.
+public static class WeakInfoPopup
+{
+    public static void Open(Engine.UI.UIEventTrigger? pressed, bool boss) => PlaceholderNotice.Show(QMLocalization.Get("Hero_Equip", 5013));
+
+    public static void OpenMonsterWeak(int checkCount) => PlaceholderNotice.Show(QMLocalization.Get("Hero_Equip", 5013));
 }

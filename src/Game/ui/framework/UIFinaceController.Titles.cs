@@ -14,8 +14,9 @@ public partial class UIFinaceController
         switch (state)
         {
             case UIState.StoryModeChallenge when tables.WorldMapTable?.FindDungeonBaseInfo(hub.SelectStageIdx) is { } stage:
-                // the stage's name goes along as the battle's banner and result name it, for a text that shows it too
-                return stage.GetDifficult() + " " + QMLocalization.Format("Hero_Equip", 64, Invariant(stage.world), stage.explainKR, stage.nameKR);
+                // the stage's name goes along as the battle's banner and result name it, for a text that shows it too;
+                // a stage row without a difficulty text shows its number alone
+                return (stage.difficultCSV != 0 ? stage.GetDifficult() + " " : "") + QMLocalization.Format("Hero_Equip", 64, Invariant(stage.world), stage.explainKR, stage.nameKR);
             case UIState.ArousalChallenge when hub.SelectArousalDungeonData is { } dungeon:
             {
                 var group = tables.ArousalDungeonTable?.dungeongroup?.Find(g => g.dungeon_group == dungeon.dungeon_group);

@@ -44,6 +44,10 @@ public sealed class DevServerStartTests
         Assert.True(a.friendHero.helperUsingTimes > 0);
         Assert.Equal(a.friendHero.helperUsingTimes, a.usingHeroList[0].abilities.helperUsingTimes);
         Assert.Equal(5, a.friendpid);
+        // a friend of the story screen's list lends the hero the list showed
+        var mira = DevServer.TeamHandlers.SampleHelpers().socialhelperlist[0];
+        var b = Read(Start(1, friend: mira.accidx));
+        Assert.Equal((mira.hero_idx, mira.leaderHero_cosidx, mira.nickname), (b.friendHero.idx, b.friendHero_cosidx, b.friendname));
     }
 
     [Fact]

@@ -129,7 +129,8 @@ public class HeroGrowthFamilyTests
         sum.AddStatus(table.imprintGroup[1]);
         Assert.Equal((1000, "maxhp"), (sum.attackpower, sum.mainstats));
 
-        Assert.Equal(["7001"], table.GetImprintOption(1, 9)); // level 9 missing: the group's first row, with a warning
+        // level 9 missing: the group's first row, with a warning (its text is whatever the tooltip sheet loaded says)
+        Assert.Equal(OptionText.Split(7001, table.imprintGroup[0].fAttackpower), table.GetImprintOption(1, 9));
         Assert.True(kit.Log.Contains("ImprintStatusData is Null"));
         Assert.Empty(table.GetImprintOption(2, 1)); // no row at all: no option instead of a failure
         Assert.True(table.isMaxLv(new HeroCompanion { imprintStep = 5, c_base = new HeroBases { bornGrade = 3 } }));

@@ -190,7 +190,7 @@ public sealed partial class PveManager
     public void TwistDungeon_End(bool isSuccess)
     {
         var (code, time, kills) = (Hub.clrcode, PlaySeconds(), Hub.TwistSlayMob_List);
-        switch (Hub.TwistStartInfo.type)
+        switch (Hub.TwistStartInfo?.type)
         {
             case TwistDungeonSynastryType.Fire:
                 SendEnd(PacketType.TwistDungeonFire_EndRequestParameter, new TwistDungeonFire_EndRequestParameter { bclear = isSuccess, clrcode = code, clrtimesecs = time, slaymonsterlist = kills }, EndTwistDungeonDlg);
@@ -368,7 +368,7 @@ public sealed partial class PveManager
         Hub.TwistRewards_List.Clear();
         Hub.TwistRewards_List = answer.mainRewards;
         ResultScreen?.InitResult(answer, this);
-        VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.twist_clear, (int)Hub.TwistStartInfo.type, (int)Hub.TwistStartInfo.difficulty);
+        VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.twist_clear, (int)(Hub.TwistStartInfo?.type ?? 0), (int)(Hub.TwistStartInfo?.difficulty ?? 0));
         if (Hub.GetSettingBoolValue(SettingType.ST_VibrationAfterBattle)) DeviceVibration.Vibrate();
     }
 
@@ -394,7 +394,7 @@ public sealed partial class PveManager
     }
 
     /// <summary>The twist answer of the run's element in one shape; none for any other element.</summary>
-    public TwistDungeon_EndResultData? GetTwistEndData(string p) => Hub.TwistStartInfo.type switch
+    public TwistDungeon_EndResultData? GetTwistEndData(string p) => Hub.TwistStartInfo?.type switch
     {
         TwistDungeonSynastryType.Fire => CatalogueJson.TryDeserialize<TwistDungeonFire_EndResultParameter>(p, out var a) ? new TwistDungeon_EndResultData(a) : null,
         TwistDungeonSynastryType.Ice => CatalogueJson.TryDeserialize<TwistDungeonIce_EndResultParameter>(p, out var b) ? new TwistDungeon_EndResultData(b) : null,

@@ -1,0 +1,117 @@
+using Game;
+
+namespace DevServer;
+
+/// <summary>
+/// The development server's team answers: team saves (checked against the account's heroes and kept for the next
+/// lobby entry), twist team saves, the friend heroes of the story screen, and the start requests of the modes that
+/// have no sample content yet, which answer with their own error code.
+/// </summary>
+public sealed class TeamHandlers
+{
+    private readonly LobbyHandlers lobby;
+    private readonly object gate = new();
+    private List<TeamSquadParameter>? twistTeams;
+
+    public TeamHandlers(LobbyHandlers lobby) => this.lobby = lobby;
+
+    /// <summary>The start requests of the modes without sample content, each with the error code it answers with.</summary>
+    public static readonly IReadOnlyList<(PacketType Request, ErrorCode Code)> ClosedModes =
+    [
+        (PacketType.ArousalDungeon_StartRequestParameter, ErrorCode.ArousalDungeon_NotEnoughClearLevel),
+        (PacketType.ReadyTowerRushCombatV2RequestParameter, ErrorCode.NoTowerOrFloor),
+        (PacketType.ReadyDevilFortressRequestParameter, ErrorCode.NoFortressOrFloor),
+        (PacketType.StartAlwaysEventDungeonRequestParameter, ErrorCode.NoActiveEventDungeon),
+        (PacketType.StartOutBreakDungeonRequestParameter, ErrorCode.NotMatchDungeonInfo),
+        (PacketType.StartGuildRaidCombatRequestParameter, ErrorCode.NotGuildRaidSeason),
+        (PacketType.ReadyForgottenRuinsRequestParameter, ErrorCode.NotMatchDungeonInfo),
+        (PacketType.TwistDungeonFire_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
+        (PacketType.TwistDungeonIce_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
+        (PacketType.TwistDungeonForest_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
+        (PacketType.TwistDungeonLight_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
+        (PacketType.TwistDungeonDark_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
+    ];
+
+    public void RegisterAll(DevGameServer server)
+    {
+        server.Register(PacketType.SaveTeamSquadRequestParameter, (_, request) => SaveTeams(request.Json));
+        server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, request) => SaveTwistTeams(request.Json));
+        server.Register(PacketType.GetHelperListRequestParameter, (_, _) => DevReply.Ok(SampleHelpers()));
+        foreach (var (type, code) in ClosedModes) server.Register(type, (_, _) => DevReply.Error(code));
+    }
+
+    /// <summary>
+    /// A team save: every team numbered once, slots 1 to 5 once each, only heroes the account owns and each once per
+    /// team, and the team in use with a leader. The answer echoes the teams; the next lobby entry returns them.
+    /// </summary>
+    private DevReply SaveTeams(string json)
+    {
+        if (!CatalogueJson.TryDeserialize<SaveTeamSquadRequestParameter>(json, out var save) || save.settings is null)
+            return DevReply.Error(ErrorCode.SrvError);
+        var owned = lobby.Account(json).heroes.Select(h => h.Get().manidx).ToHashSet();
+        if (CheckTeams(save.settings, owned) is { } problem) return DevReply.Error(problem);
+        var inUse = save.settings.Find(t => t.teamidx == save.lastteamidx);
+        if (inUse is null) return DevReply.Error(ErrorCode.NATeamID);
+        if (!inUse.herolist.Exists(n => n.slotidx == 1 && n.hsidx != 0)) return DevReply.Error(ErrorCode.EmptyTeam);
+        lobby.StoreTeams(save.settings, save.lastteamidx);
+        return DevReply.Ok(new SaveTeamSquadResultParameter { settings = save.settings });
+    }
+
+    /// <summary>What is wrong with a list of teams, or none.</summary>
+    public static ErrorCode? CheckTeams(List<TeamSquadParameter> teams, HashSet<long> owned)
+    {
+        var numbers = new HashSet<(TeamType, int)>();
+        foreach (var team in teams)
+        {
+            if (team is null || team.teamidx < 1 || !numbers.Add((team.teamType, team.teamidx))) return ErrorCode.NATeamID;
+            var slots = new HashSet<int>();
+            var heroes = new HashSet<long>();
+            foreach (var node in team.herolist ?? new())
+            {
+                if (node is null || node.slotidx is < 1 or > 5 || !slots.Add(node.slotidx)) return ErrorCode.NATeamSlotInTeam;
+                if (node.hsidx == 0) continue;
+                if (!owned.Contains(node.hsidx) || !heroes.Add(node.hsidx)) return ErrorCode.NotMatchDungeonTeamInfo;
+            }
+        }
+        return null;
+    }
+
+    private DevReply SaveTwistTeams(string json)
+    {
+        if (!CatalogueJson.TryDeserialize<TwistDungeon_TeamSquadSetupRequestParameter>(json, out var save) || save.settings is null)
+            return DevReply.Error(ErrorCode.SrvError);
+        var owned = lobby.Account(json).heroes.Select(h => h.Get().manidx).ToHashSet();
+        if (CheckTeams(save.settings, owned) is { } problem) return DevReply.Error(problem);
+        lock (gate) twistTeams = save.settings;
+        return DevReply.Ok(new TwistDungeon_TeamSquadSetupResultParameter { settings = save.settings });
+    }
+
+    /// <summary>The last twist teams saved during this run, or none.</summary>
+    public List<TeamSquadParameter>? TwistTeams
+    {
+        get
+        {
+            lock (gate) return twistTeams;
+        }
+    }
+
+    /// <summary>Two friends (one of them resting for five minutes) and a game helper, with the sample heroes.</summary>
+    public static GetHelperListResultParameter SampleHelpers() => new()
+    {
+        socialhelperlist =
+        [
+            Helper(20001, "Mira", 24, 1003, 20, 0),
+            Helper(20002, "Oskar", 31, 1005, 26, 300),
+        ],
+        gamehelperlist =
+        [
+            Helper(30001, "Guild scout", 10, 1004, 15, 0),
+        ],
+    };
+
+    private static GetHelperListResultParameter.HelperNode Helper(long accidx, string name, int lv, int hero, int heroLv, int coolTime) => new()
+    {
+        accidx = accidx, nickname = name, lv = lv, hero_idx = hero, hero_lv = heroLv, hero_maxlv = 30, useCoolTime = coolTime,
+        skillprimarylv = 1, skillsecondarylv = 1,
+    };
+}
