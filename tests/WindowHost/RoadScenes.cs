@@ -193,7 +193,7 @@ internal sealed class RoadDriver : ScriptedPlayer
         yield return Frames(Settle);
         yield return Shot("road-03-story-popup");
 
-        // on to the story team formation: as far as this build goes
+        // on to the story team formation
         var story = PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon)!;
         Press(story.ChallengeBtn);
         yield return Until(() => Ui is { State: UIState.StoryModeChallenge }, 600, r => ok = r);
@@ -206,9 +206,14 @@ internal sealed class RoadDriver : ScriptedPlayer
         yield return Shot("road-04-team");
         Console.WriteLine("[Road] team screen title: " + Ui?.UIFinance?.TitleText?.text);
 
-        // the start, as the team screen's start button sends it (the team screen in this build is a placeholder)
+        // the team screen's start button: it saves the team and sends the stage's start request
         var steering = new BattleSteering();
-        ManagerCS.instance.Send_StartDungeonRequest(ManagerCS.instance.SelectStageIdx, GameData.EnterLobby?.usingTeamIdx ?? 1);
+        if (Ui?.CurStateObject?.GetComponent<TeamSettingUI>() is not { } team)
+        {
+            Fail("the team screen has no team formation");
+            yield break;
+        }
+        team.OnClickStartDungeonButton();
         yield return Until(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
         if (!ok)
         {

@@ -58,6 +58,6 @@ public sealed class LobbyEntryQueueTests
         again.AutoOpenPopup();
         f.Pump(() => again.QueuedPopups.Contains(ePopupType.Review), what: "the second queue");
         Assert.Equal(asked, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter) + f.RequestsOf(PacketType.PopupNoticeRequestParameter));
-        Assert.Equal([ePopupType.Common, ePopupType.Review], again.QueuedPopups);
+        Assert.True(again.QueuedPopups.SequenceEqual([ePopupType.Common, ePopupType.Review]), string.Join(", ", again.QueuedPopups));
     }
 }
