@@ -13,6 +13,9 @@ public partial class ObjectActionManager
     /// <summary>The shadow look on or off (the stand-in only records it).</summary>
     public virtual void SetShadowShaderChange(bool _IsSet, bool _reload) => IsShadowMode = _IsSet;
 
+    /// <summary>The effect objects and tint of a status of that kind (none in the stand-in).</summary>
+    public BuffEffectData InitBuffTroubleObjects(SECONDARYSKILL_TYPE _Type, bool _bReload) => new();
+
     /// <summary>The marker effect of a passive kind on this unit.</summary>
     public virtual void CreateSetThirdSkillEffect(THIRDSKILL_TYPE _Type, bool _bReload) { }
 
