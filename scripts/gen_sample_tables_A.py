@@ -165,6 +165,11 @@ ROWS = {
     "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
 }
 
+# --- the status engines' sample skills: passives, auras and the skills the sample heroes carry (scripts/status_content.py)
+import status_content  # noqa: E402
+
+status_content.apply(ROWS)
+
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
 

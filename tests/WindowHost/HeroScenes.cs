@@ -172,7 +172,8 @@ internal sealed class DemoComboHero : ObjectActionManager
     public static DemoComboHero Create(AssetPack units, AssetPack models, Vector3 at)
     {
         var hero = DemoKnight.Create<DemoComboHero>(units, models, at, h => h.ATTACK_DATA,
-            new CombatUnitAbilities_Client { atkPW = 1000, defPW = 400, maxHp = 6000, atkSPD = 100, movSPD = 110, synastry = 1 },
+            // attack speed 0: the base percent of the attack-speed mode (100) runs the swings at 100 %
+            new CombatUnitAbilities_Client { atkPW = 1000, defPW = 400, maxHp = 6000, atkSPD = 0, movSPD = 110, synastry = 1 },
             (100, 110, 130));
         var go = hero.GameObject;
         go.Transform.EulerAngles = new Vector3(0, 90, 0);

@@ -174,7 +174,8 @@ internal sealed class DemoLeader : ObjectActionManager, IMonsterEnemy, IHitVicti
     public static DemoLeader Create(AssetPack units, AssetPack models, AssetPack effects, Vector3 at)
     {
         var hero = DemoKnight.Create<DemoLeader>(units, models, at, h => h.ATTACK_DATA,
-            new CombatUnitAbilities_Client { atkPW = 650, defPW = 300, maxHp = 9000, atkSPD = 100, movSPD = 100, criC = 20, maxCriD = 180 },
+            // attack speed 0: the base percent of the attack-speed mode (100) runs the swings at 100 %
+            new CombatUnitAbilities_Client { atkPW = 650, defPW = 300, maxHp = 9000, atkSPD = 0, movSPD = 100, criC = 20, maxCriD = 180 },
             (100, 110, 140));
         hero._start = at;
         hero._gauge = UnitBillboard.Gauge(hero.UI_BillboardObject, "L_HP_Gauge");

@@ -24,6 +24,7 @@ public static partial class TestScenes
         RegisterHero(scenes);
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
+        RegisterStatus(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -57,4 +58,6 @@ public static partial class TestScenes
     static partial void RegisterMonsters(SceneSet scenes);
 
     static partial void RegisterLeader(SceneSet scenes);
+
+    static partial void RegisterStatus(SceneSet scenes);
 }

@@ -16,6 +16,22 @@ public static class Rand
         lock (Gate) _random = random ?? throw new ArgumentNullException(nameof(random));
     }
 
+    /// <summary>A generator that is told of reseeds instead of being replaced (a test's scripted generator keeps its script).</summary>
+    public interface IReseedable
+    {
+        void Reseed(int seed);
+    }
+
+    /// <summary>Starts the shared generator again from <paramref name="seed"/>; one put in place that is <see cref="IReseedable"/> is told instead.</summary>
+    public static void Reseed(int seed)
+    {
+        lock (Gate)
+        {
+            if (_random is IReseedable reseedable) reseedable.Reseed(seed);
+            else _random = new Random(seed);
+        }
+    }
+
     /// <summary>An integer in [min, max); min itself when min ≥ max.</summary>
     public static int Range(int min, int max)
     {

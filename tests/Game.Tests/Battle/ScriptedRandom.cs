@@ -4,13 +4,26 @@ namespace Game.Tests.Battle;
 
 /// <summary>
 /// A generator that answers the engine's shared random draws from a script, counting them; put in place with
-/// <see cref="Install"/> and taken out again on dispose. An empty script answers the lowest value.
+/// <see cref="Install"/> and taken out again on dispose. An empty script answers the lowest value. Reseeds are
+/// recorded and keep the script.
 /// </summary>
-internal sealed class ScriptedRandom : Random, IDisposable
+internal sealed class ScriptedRandom : Random, IDisposable, Rand.IReseedable
 {
     private readonly Queue<int> _script = new();
 
     public int Draws { get; private set; }
+
+    /// <summary>The seeds the code asked for, in order.</summary>
+    public List<int> Seeds { get; } = new();
+
+    public void Reseed(int seed) => Seeds.Add(seed);
+
+    /// <summary>The whole-number draw that makes the engine's real draw between <paramref name="min"/> and <paramref name="max"/> give <paramref name="value"/>.</summary>
+    public static int Real(float value, float min, float max) =>
+        (int)Math.Round((value - min) / (double)(max - min) * (int.MaxValue - 1));
+
+    /// <summary>The whole-number draw that makes a percent draw in [0, 100) give <paramref name="value"/>.</summary>
+    public static int Percent(float value) => (int)Math.Min(int.MaxValue - 1L, (long)Math.Ceiling(value / 100.0 * int.MaxValue));
 
     public static ScriptedRandom Install(params int[] draws)
     {

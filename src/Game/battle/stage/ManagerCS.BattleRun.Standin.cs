@@ -1,16 +1,13 @@
 namespace Game;
 
 // Small stand-ins for the battle-run services of the hub until the stage set-up lands: the kill records, the rewards
-// taken, the monster AI options, the petrify texture and the damage statistics.
+// taken, the monster AI options and the damage statistics.
 public sealed partial class ManagerCS
 {
     public IngameTakeReward IngameGainItems = new();
 
     /// <summary>The monster AI option row of the running mode and dungeon, or none.</summary>
     public MonsterAIOptionTable.MonsterAIOption? MonAIOption;
-
-    /// <summary>The petrify texture of the battle.</summary>
-    public Texture? StoneTexture;
 
     /// <summary>Adds a kill record once (the same record object is never added twice).</summary>
     public void AddDieData(DieMonsterInfo? dieInfo)

@@ -36,6 +36,18 @@ public static class StatLayers
         _ => [],
     };
 
+    /// <summary>The values of the option's field(s) in a layer (none for the options that change nothing).</summary>
+    public static float[] Values(CombatUnitAbilities_Client? layer, THIRDSKILL_STAT_OPTION option) =>
+        layer is null ? [] : Array.ConvertAll(FieldsOf(option), f => f.Get(layer));
+
+    /// <summary>Adds one amount to each of the option's field(s) in a layer, in the order <see cref="Values"/> gives them.</summary>
+    public static void Offset(CombatUnitAbilities_Client? layer, THIRDSKILL_STAT_OPTION option, float[] amounts)
+    {
+        if (layer is null) return;
+        var fields = FieldsOf(option);
+        for (var i = 0; i < fields.Length && i < amounts.Length; i++) fields[i].Set(layer, fields[i].Get(layer) + amounts[i]);
+    }
+
     /// <summary>Sets the option's field(s) of a layer to the amount.</summary>
     public static void Set(CombatUnitAbilities_Client? layer, THIRDSKILL_STAT_OPTION option, float amount)
     {

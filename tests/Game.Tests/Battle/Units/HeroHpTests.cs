@@ -160,7 +160,7 @@ public sealed class HeroHpTests : IDisposable
         hero.SetDeath(stage);
         Assert.True(hero.IsHeroDeath);
         Assert.Equal(0f, hero.pLeaderData.CurrentHP);
-        Assert.Empty(hero.pLeaderData.TroubleDataList);
+        Assert.All(hero.pLeaderData.TroubleDataList, t => Assert.Equal(SECONDARYSKILL_TYPE.NONE_TYPE, t.SkillType)); // neutralised, ageing out
         Assert.Same(die, hero.CurrentAnimationData);
         Assert.Equal(false, stage.GameEndCleared);
         Assert.Equal(ObjectActionManager.NotCollisionLayer, hero.GameObject.LayerName);

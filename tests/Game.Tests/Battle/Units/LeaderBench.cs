@@ -52,8 +52,13 @@ internal sealed class LeaderBench : IDisposable
 
     public const float Dt = 1f / 20f;
 
+    private readonly (int, int, int) _basePercents =
+        (GameConstraints.FirstAttackSpeedPersent, GameConstraints.SecondAttackSpeedPersent, GameConstraints.MoveSpeedPersent);
+
     public LeaderBench()
     {
+        // no base attack or move percents on top of the record's speeds: motions run at 100 % and moves at factor 1
+        GameConstraints.FirstAttackSpeedPersent = GameConstraints.SecondAttackSpeedPersent = GameConstraints.MoveSpeedPersent = 0;
         GameData.IsAutoMoveMode = GameData.IsAutoSkillMode = false;
         GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
         Hub.IsJoypadMode = true;
@@ -80,6 +85,7 @@ internal sealed class LeaderBench : IDisposable
 
     public void Dispose()
     {
+        (GameConstraints.FirstAttackSpeedPersent, GameConstraints.SecondAttackSpeedPersent, GameConstraints.MoveSpeedPersent) = _basePercents;
         GameData.IsAutoMoveMode = GameData.IsAutoSkillMode = false;
         GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
         Hub.LeaderObject = null;

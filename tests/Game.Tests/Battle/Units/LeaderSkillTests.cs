@@ -110,7 +110,7 @@ public sealed class LeaderSkillTests : IDisposable
         leader.SetLeaderResurrection();
         Assert.False(leader.IsHeroDeath);
         Assert.Equal(5000f, leader.pLeaderData.CurrentHP);
-        Assert.Empty(leader.pLeaderData.TroubleDataList);
+        Assert.All(leader.pLeaderData.TroubleDataList!, t => Assert.Equal(SECONDARYSKILL_TYPE.NONE_TYPE, t.SkillType)); // neutralised
         Assert.False(leader.pLeaderData.IsSkillCoolTime);
         Assert.Equal(LeaderAction.CharacterLayer, leader.GameObject.LayerName);
         Assert.Same(leader.BATTLE_IDLE_DATA, leader.CurrentAnimationData);

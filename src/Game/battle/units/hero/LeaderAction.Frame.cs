@@ -269,6 +269,9 @@ public partial class LeaderAction
         Hub.fReservation_Hp = value;
     }
 
+    /// <summary>The draining reservation gauge of the passive engine goes through the leader's own step.</summary>
+    protected override void OnReservationGaugeValue(float value) => UpdateReservationGauge(value);
+
     /// <summary>The dispatch of a pending skill request: the heal or the attack skill of the primary skill (not while the reservation runs).</summary>
     public void LeaderActiveSkillCheck()
     {

@@ -10,8 +10,6 @@ namespace Game;
 public partial class LeaderAction
 {
     public const string EvadeTextPath = "Re_Effect/re_condition/new_text/Evade_text";
-    public const string PetrifyHitPath = "Re_Effect/buff/e_Petrify_hit";
-    public const string PetrifyBreakPath = "Re_Effect/buff/e_Petrify_die";
 
     /// <summary>The share of hits that make the hurt voice (a whole number 0..99 at most this).</summary>
     public const int HitSoundChance = 34;

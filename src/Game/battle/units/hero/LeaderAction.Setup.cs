@@ -14,8 +14,6 @@ public partial class LeaderAction
     public const string ArrowNavigatorPath = "Prefab/Etc/e_arrow_navigator";
     public const string ScreenDamagePanelName = "ParticlePanel";
     public const string LeaderGauge = "L_HP_Gauge";
-    public const string ShieldGauge = "S_HP_Gauge";
-    public const string ReservationGauge = "D_HP_Gauge";
 
     /// <summary>
     /// Sets the leader up for a stage on an object made from the hero's template: links to the stage and the

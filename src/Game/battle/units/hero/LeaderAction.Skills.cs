@@ -17,9 +17,6 @@ public partial class LeaderAction
     /// <summary>In full auto a heal skill waits until HP falls to this share of max HP.</summary>
     public const float AutoHealHpShare = 0.7f;
 
-    /// <summary>A primary skill of type 2 or 3 is a heal.</summary>
-    public static bool IsHealData(SKILL_TYPE type) => type is SKILL_TYPE.INSTANTLY_HEAL_TYPE or SKILL_TYPE.TICK_HEAL_TYPE;
-
     /// <summary>Whether the skill of that kind is a heal (only the primary skill exists).</summary>
     public bool IsHealSkill(SKILL_KIND _Skill_Kind) =>
         _Skill_Kind == SKILL_KIND.PRIMARY && IsHealData(pLeaderData?.PrimarySkillData?.SkillType ?? SKILL_TYPE.NONE_TYPE);
@@ -295,12 +292,5 @@ public partial class LeaderAction
         ResetCoolTime = percent;
         DecreasePercent = dec;
         bResetCoolTime = true;
-    }
-
-    /// <summary>A heal skill's start checks the fatal-blow and depraved-area passives.</summary>
-    public void CheckPrimaryPlayPassiveSkill()
-    {
-        CheckPlayPassiveFatalBlow();
-        CheckPlayPassiveDepravedArea();
     }
 }

@@ -234,9 +234,6 @@ public partial class LeaderAction : ObjectActionManager, IHitVictim, ILifeStealV
 
     private bool HasPassive(THIRDSKILL_TYPE type) => pLeaderData?.ThirdSkillData?.PassiveType == type;
 
-    /// <summary>The unit has the passive of that kind (<c>IsCorrectPassive</c>).</summary>
-    public bool IsCorrectPassive(THIRDSKILL_TYPE type) => HasPassive(type);
-
     private bool PassiveActive => pLeaderData?.ThirdSkillData?.IsPassiveActive ?? false;
 
     /// <summary>The reservation passive is the leader's and is running.</summary>

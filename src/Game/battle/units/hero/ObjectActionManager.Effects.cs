@@ -12,6 +12,11 @@ public partial class ObjectActionManager
     /// <summary>How long a status text floats.</summary>
     public const float TextLife = 1.5f;
 
+    /// <summary>The height one status text takes over its unit; texts floating together keep this far apart.</summary>
+    public const float TextLineHeight = 0.4f;
+
+    private readonly List<GameObject> _floatingTexts = new();
+
     /// <summary>
     /// Makes the effect at <paramref name="_Tr"/> (the unit itself when none) placed by the root type, and attaches it
     /// under <paramref name="_Tr"/> keeping where it is. A path with no content shows the placeholder burst (logged).
@@ -76,7 +81,8 @@ public partial class ObjectActionManager
 
     /// <summary>
     /// A floating status text on the billboard, over the unit by 1.5 to 2.5 plus its height, gone after 1.5 s; texts
-    /// that follow each other within that time stack one depth higher. The second argument has no effect.
+    /// that follow each other within that time stack one depth higher, and a line above the texts still floating so
+    /// that none hides another. The second argument has no effect.
     /// </summary>
     public GameObject CreateEffectText(string _loadname, bool _TextureChangeBuff = false)
     {
@@ -87,13 +93,36 @@ public partial class ObjectActionManager
         UnitBillboard.ToLayer(text);
         text.Transform.LocalScale = template.Transform.LocalScale;
         text.Transform.LocalRotation = Quaternion.Identity;
-        text.Transform.Position = root.Position + Vector3.UnitY * (Rand.Range(1.5f, 2.5f) + AgentHeight * root.LocalScale.X);
+        var at = root.Position + Vector3.UnitY * (Rand.Range(1.5f, 2.5f) + AgentHeight * root.LocalScale.X);
+        _floatingTexts.RemoveAll(t => !t.Alive());
+        foreach (var other in _floatingTexts)
+        {
+            if (MathF.Abs(other.Transform.Position.Y - at.Y) < TextLineHeight) at.Y = other.Transform.Position.Y + TextLineHeight;
+        }
+        text.Transform.Position = at;
+        FloatFromHere(text);
+        _floatingTexts.Add(text);
         var now = Time.TimeSinceStart;
         TextDepth = now - TextStartTime > TextLife ? 30 : TextDepth + 1;
         TextStartTime = now;
         foreach (var b in text.GetComponentsInChildren<Billboard>(true)) b.Depth = TextDepth;
         Destroy(text, TextLife);
         return text;
+    }
+
+    /// <summary>
+    /// A text whose template floats it (a local position tween from its own origin) floats up from where it was placed,
+    /// not from the billboard's point.
+    /// </summary>
+    public static void FloatFromHere(GameObject text)
+    {
+        var here = text.Transform.LocalPosition;
+        foreach (var tween in text.GetComponents<Engine.Tweens.TweenPosition>())
+        {
+            if (tween.worldSpace) continue;
+            tween.from += here;
+            tween.to += here;
+        }
     }
 
     /// <summary>An effect under a head bone (or the root bone, raised, when none is given).</summary>

@@ -136,7 +136,12 @@ public partial class ObjectActionManager
         if (!AnimationObject.Alive()) return;
         foreach (var r in AnimationObject.GetComponentsInChildren<Renderer>(true)) ManagerCS.instance.ChangeCubemap(r.GameObject);
         InitObjectColor();
+        // a swapped model (not the first one) wears the unit's status visuals again: tint, stone, shadow, effects
+        if (_modelLooks++ > 0 && !IsLobbyMode && pLeaderData is not null) SetReloadObjects();
     }
+
+    private int _modelLooks;
+    private readonly Dictionary<string, Color> _untintedColors = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Remembers every material's main texture by material name and takes the base tint from a material's "_Color"
@@ -152,7 +157,8 @@ public partial class ObjectActionManager
                 if (m is null) continue;
                 TextureDic.TryAdd(m.Name, m.MainTexture);
                 if (!m.HasProperty(Material.ColorProperty)) continue;
-                var c = m.GetColor(Material.ColorProperty);
+                // a material's colour as first seen: a model that comes back still tinted by a status keeps its own colour
+                if (!_untintedColors.TryGetValue(m.Name, out var c)) _untintedColors[m.Name] = c = m.GetColor(Material.ColorProperty);
                 ObjectColor = new Color(c.R, c.G, c.B, ShadowColor.A);
             }
         }
