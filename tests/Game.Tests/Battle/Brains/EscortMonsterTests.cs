@@ -161,7 +161,7 @@ public sealed class EscortMonsterTests : IDisposable
         SpecialRules(coolTime: 10, reusableStep: true);
         var boss = Boss();
         Stun(boss);
-        Special(new Vector3(1.5f, 0, 0));
+        var first = Special(new Vector3(1.5f, 0, 0));
         Special(new Vector3(-1.5f, 0, 0));
         _b.Frames(2);
         Assert.Equal(2, boss.HealDataList.Count); // both fired
@@ -170,6 +170,8 @@ public sealed class EscortMonsterTests : IDisposable
         Assert.Equal(2, boss.HealDataList.Count); // shared counters would have re-armed both after 5 s
         _b.Seconds(5f);
         Assert.Equal(4, boss.HealDataList.Count);
+        Assert.Equal(0, TableManagerCS.instance.SpecialMonsterAITable!.smEffect!.Single(e => e.effectGroup == 3).Curcooltime); // the table row is untouched
+        Assert.NotSame(TableManagerCS.instance.SpecialMonsterAITable.smEffect![2], first.AI_Module!.SpecialAI.EffectGroup(3)[0]);
     }
 
     [Theory]

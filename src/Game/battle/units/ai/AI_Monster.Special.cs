@@ -9,8 +9,8 @@ namespace Game;
 /// (<see cref="SpecialAI_BUffType"/>), or heals and the two leader debuffs "no recovery" and "skill weaken"
 /// (<see cref="SpecialAI_EtcType"/>). Rules are grouped by step; a step fires once and, when its first rule is
 /// reusable, is re-armed by a one-second rule clock once its effect rows' cool times have passed. The cool-time
-/// counters belong to this monster (<see cref="CoolCounters"/>), so monsters sharing an effect group, and later
-/// battles, do not share them. The base does nothing; it is the brain's <see cref="AI_Monster.SpecialAI"/> until a
+/// counters (<c>Curcooltime</c>) are kept on this monster's own copies of the effect rows (<see cref="EffectGroup"/>),
+/// so monsters sharing an effect group, and later battles, do not share them. The base does nothing; it is the brain's <see cref="AI_Monster.SpecialAI"/> until a
 /// special monster is set up.
 /// </summary>
 public class SpecialAIBase
@@ -70,12 +70,21 @@ public class SpecialAIBase
     public PlayersData[]? SupporterData;
     public PlayersData? PlayerData;
 
-    /// <summary>Seconds counted toward each effect row's re-arm, by row (this monster's own counters).</summary>
-    public readonly Dictionary<SpecialMonsterAI.SM_effect, int> CoolCounters = new(ReferenceEqualityComparer.Instance);
+    /// <summary>This monster's copies of the effect rows by group (their <c>Curcooltime</c> counts its own re-arms).</summary>
+    public readonly Dictionary<int, List<SpecialMonsterAI.SM_effect>> EffectGroups = new();
 
-    /// <summary>The effect rows of a group, in table order.</summary>
+    /// <summary>The effect rows of a group in table order, as read from the table (shared rows: read only).</summary>
     public static List<SpecialMonsterAI.SM_effect> EffectRows(int effectGroup) =>
         (TableManagerCS.instance.SpecialMonsterAITable?.smEffect ?? []).FindAll(e => e is not null && e.effectGroup == effectGroup);
+
+    /// <summary>This monster's own copies of a group's effect rows, made on first use.</summary>
+    public List<SpecialMonsterAI.SM_effect> EffectGroup(int effectGroup)
+    {
+        if (EffectGroups.TryGetValue(effectGroup, out var rows)) return rows;
+        rows = TableManagerCS.instance.SpecialMonsterAITable?.CopyEffectGroup(effectGroup) ?? [];
+        EffectGroups[effectGroup] = rows;
+        return rows;
+    }
 
     /// <summary>Groups the rules by step and takes the leader, its record and the supporter records; loads the monster's skill when none is loaded.</summary>
     public virtual void InitData(Transform trns, MonsterAction myAction, int targetIndex, List<SpecialMonsterAI.SM_list> ailist)
@@ -84,6 +93,7 @@ public class SpecialAIBase
         ActionData = myAction;
         MonTargetIndex = targetIndex;
         AIDataDic = new OrderedDictionary<int, List<AIData>>();
+        EffectGroups.Clear();
         foreach (var row in ailist)
         {
             if (!AIDataDic.TryGetValue(row.step, out var rules)) AIDataDic.Add(row.step, rules = new List<AIData>());
@@ -133,12 +143,11 @@ public class SpecialAIBase
             foreach (var rule in rules)
             {
                 if (!rule.IsUse) continue;
-                foreach (var row in EffectRows(rule.effectGroup))
+                foreach (var row in EffectGroup(rule.effectGroup))
                 {
-                    var n = CoolCounters.GetValueOrDefault(row) + 1;
-                    CoolCounters[row] = n;
-                    if (n < row.coolTime) continue;
-                    CoolCounters[row] = 0;
+                    row.Curcooltime++;
+                    if (row.Curcooltime < row.coolTime) continue;
+                    row.Curcooltime = 0;
                     rule.IsUse = false;
                 }
             }
@@ -193,7 +202,7 @@ public class SpecialAIBase
             {
                 if (CheckCondition(rule)) holding++;
                 if (holding != rule.count) continue;
-                foreach (var row in EffectRows(rule.effectGroup)) Fire(row);
+                foreach (var row in EffectGroup(rule.effectGroup)) Fire(row);
                 rules[0].IsUse = true;
                 break;
             }
