@@ -160,12 +160,31 @@ public sealed class PhysicsWorld
         }
     }
 
+    private long _queryFrame = -1;
+    private List<Collider> _queryColliders = new();
+
+    /// <summary>
+    /// The colliders the frame's ray and overlap queries test: gathered once per frame (a walk over every object is
+    /// the dear part, and units ask every frame), each tested for use again when asked. A collider made later in the
+    /// frame takes part from the next frame on.
+    /// </summary>
+    private List<Collider> QueryColliders()
+    {
+        if (_queryFrame != _world.Runtime.FrameCount)
+        {
+            _queryFrame = _world.Runtime.FrameCount;
+            _queryColliders = _world.Active<Collider>();
+        }
+        return _queryColliders;
+    }
+
     internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var hits = new List<RaycastHit>();
-        foreach (var c in _world.Active<Collider>())
+        foreach (var c in QueryColliders())
         {
+            if (!Usable(c)) continue;
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
             if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
@@ -179,8 +198,8 @@ public sealed class PhysicsWorld
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var probe = WorldShape.Sphere(center, radius);
-        return _world.Active<Collider>()
-            .Where(c => (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
+        return QueryColliders()
+            .Where(c => Usable(c) && (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
             .ToList();
     }
 
