@@ -163,12 +163,19 @@ ROWS = {
     "DataTable_TowerRush_towerlist": [dict(twcate=1, twfloor=f, cr_type=t, cr_v1=v1, cr_v2=v2, needEnergy=1, monster1=9001)
                                       for f, t, v1, v2 in ((1, "Gold", 1000, 0), (2, "CraftMaterial", 31001, 3), (3, "Hero", 1002, 1))],
     "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
+    # the rename cost the nickname popup shows
+    "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
 }
 
 # --- the status engines' sample skills: passives, auras and the skills the sample heroes carry (scripts/status_content.py)
 import status_content  # noqa: E402
 
 status_content.apply(ROWS)
+
+# --- the monster brains' sample rows: healer thresholds and a special monster's rules (scripts/brain_content.py)
+import brain_content  # noqa: E402
+
+brain_content.apply(ROWS)
 
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
