@@ -161,22 +161,29 @@ public sealed class PhysicsWorld
     }
 
     private long _queryFrame = -1;
+    private bool _queryStale = true;
     private List<Collider> _queryColliders = new();
 
+    /// <summary>A collider was switched on (made, enabled, or its object activated): the query list is gathered again.</summary>
+    internal void CollidersChanged() => _queryStale = true;
+
     /// <summary>
-    /// The colliders the frame's ray and overlap queries test: gathered once per frame (a walk over every object is
-    /// the dear part, and units ask every frame), each tested for use again when asked. A collider made later in the
-    /// frame takes part from the next frame on.
+    /// The colliders ray and overlap queries test: gathered once per frame and again after a collider was switched on
+    /// (a walk over every object is the dear part, and units ask every frame); each is tested for use again when asked,
+    /// so one switched off, destroyed or unloaded meanwhile takes no part.
     /// </summary>
     private List<Collider> QueryColliders()
     {
-        if (_queryFrame != _world.Runtime.FrameCount)
+        if (_queryStale || _queryFrame != _world.Runtime.FrameCount)
         {
             _queryFrame = _world.Runtime.FrameCount;
+            _queryStale = false;
             _queryColliders = _world.Active<Collider>();
         }
         return _queryColliders;
     }
+
+    private static bool Queryable(Collider c) => Usable(c) && c.GameObject.Scene is not { IsLoaded: false };
 
     internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
@@ -184,7 +191,7 @@ public sealed class PhysicsWorld
         var hits = new List<RaycastHit>();
         foreach (var c in QueryColliders())
         {
-            if (!Usable(c)) continue;
+            if (!Queryable(c)) continue;
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
             if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
@@ -199,7 +206,7 @@ public sealed class PhysicsWorld
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var probe = WorldShape.Sphere(center, radius);
         return QueryColliders()
-            .Where(c => Usable(c) && (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
+            .Where(c => Queryable(c) && (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
             .ToList();
     }
 
