@@ -15,8 +15,6 @@ public abstract class Collider : Behaviour
 
     protected override void Awake() => _ = WorldSystem.Current;
 
-    protected override void OnEnable() => WorldSystem.Current?.Physics.CollidersChanged();
-
     internal abstract WorldShape GetShape();
 
     internal bool SkipSweep;

@@ -52,7 +52,7 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
-        var colliders = _world.Active<Collider>();
+        var colliders = _world.ActiveView<Collider>();
         var n = colliders.Count;
         var shapes = new WorldShape[n];
         var previous = new WorldShape[n];
@@ -160,38 +160,12 @@ public sealed class PhysicsWorld
         }
     }
 
-    private long _queryFrame = -1;
-    private bool _queryStale = true;
-    private List<Collider> _queryColliders = new();
-
-    /// <summary>A collider was switched on (made, enabled, or its object activated): the query list is gathered again.</summary>
-    internal void CollidersChanged() => _queryStale = true;
-
-    /// <summary>
-    /// The colliders ray and overlap queries test: gathered once per frame and again after a collider was switched on
-    /// (a walk over every object is the dear part, and units ask every frame); each is tested for use again when asked,
-    /// so one switched off, destroyed or unloaded meanwhile takes no part.
-    /// </summary>
-    private List<Collider> QueryColliders()
-    {
-        if (_queryStale || _queryFrame != _world.Runtime.FrameCount)
-        {
-            _queryFrame = _world.Runtime.FrameCount;
-            _queryStale = false;
-            _queryColliders = _world.Active<Collider>();
-        }
-        return _queryColliders;
-    }
-
-    private static bool Queryable(Collider c) => Usable(c) && c.GameObject.Scene is not { IsLoaded: false };
-
     internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var hits = new List<RaycastHit>();
-        foreach (var c in QueryColliders())
+        foreach (var c in _world.ActiveView<Collider>())
         {
-            if (!Queryable(c)) continue;
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
             if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
@@ -205,13 +179,13 @@ public sealed class PhysicsWorld
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var probe = WorldShape.Sphere(center, radius);
-        return QueryColliders()
-            .Where(c => Queryable(c) && (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
+        return _world.ActiveView<Collider>()
+            .Where(c => (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
             .ToList();
     }
 
     private long _solidsFrame = -1;
-    private List<(Collider C, WorldShape S)> _solids = new();
+    private readonly List<(Collider C, WorldShape S)> _solids = new();
 
     /// <summary>How far a solid may have moved since the frame's solid list was made and still be found.</summary>
     private const float StaleMargin = 2f;
@@ -225,7 +199,11 @@ public sealed class PhysicsWorld
         if (_solidsFrame != _world.Runtime.FrameCount)
         {
             _solidsFrame = _world.Runtime.FrameCount;
-            _solids = _world.Active<Collider>().Where(c => !c.IsTrigger).Select(c => (c, c.GetShape())).ToList();
+            _solids.Clear();
+            foreach (var c in _world.ActiveView<Collider>())
+            {
+                if (!c.IsTrigger) _solids.Add((c, c.GetShape()));
+            }
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
         var list = new List<(Collider, WorldShape)>();

@@ -97,7 +97,7 @@ public abstract class Billboard : Behaviour
     internal static void DrawAll(WorldSystem world, IRenderer renderer, List<Camera> cameras)
     {
         var list = new List<(Billboard B, Vector2 P, float D)>();
-        foreach (var b in world.Active<Billboard>())
+        foreach (var b in world.ActiveView<Billboard>())
         {
             var cam = b.Camera.Alive() ? b.Camera : Viewer(cameras, b.GameObject.Layer);
             if (cam is null) continue;

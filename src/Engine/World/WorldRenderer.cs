@@ -13,8 +13,8 @@ internal static class WorldRenderer
         ApplyLight(world);
         if (r3 is not null)
         {
-            var renderers = world.Active<Renderer>();
-            var emitters = world.Active<ParticleEmitter>();
+            var renderers = world.ActiveView<Renderer>();
+            var emitters = world.ActiveView<ParticleEmitter>();
             foreach (var cam in cameras) DrawPass(world, cam, r3, renderers, emitters);
         }
         Billboard.DrawAll(world, renderer, cameras);
@@ -50,7 +50,7 @@ internal static class WorldRenderer
         var r3 = world?.Runtime.Backend.Renderer3D;
         if (world is null || r3 is null || !cam.Enabled || !cam.GameObject.ActiveInHierarchy) return;
         ApplyLight(world);
-        DrawPass(world, cam, r3, world.Active<Renderer>(), world.Active<ParticleEmitter>());
+        DrawPass(world, cam, r3, world.ActiveView<Renderer>(), world.ActiveView<ParticleEmitter>());
     }
 
     private static readonly HashSet<int> FailedLogged = new();
@@ -70,7 +70,8 @@ internal static class WorldRenderer
 
     private static void ApplyLight(WorldSystem world)
     {
-        var light = world.Active<Light>().FirstOrDefault();
+        var lights = world.ActiveView<Light>();
+        var light = lights.Count > 0 ? lights[0] : null;
         if (light is null) return;
         world.LightDirection = light.Transform.Forward;
         var c = light.Color;

@@ -435,3 +435,40 @@ public class UIWorldAnchorTests : IDisposable
         Assert.False(anchor.OnScreen);
     }
 }
+
+public class ActiveComponentListTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public void Dispose() => _e.Dispose();
+
+    private static string Names(WorldSystem world) => string.Join(",", world.Active<Light>().Select(l => l.Name).Order());
+
+    [Fact]
+    public void The_gathered_lists_follow_every_change_of_what_is_live_and_active_at_once()
+    {
+        var world = WorldSystem.Current!;
+        var a = new GameObject("a").AddComponent<Light>();
+        var b = new GameObject("b").AddComponent<Light>();
+        var holder = new GameObject("holder");
+        Assert.Equal("a,b", Names(world));
+        Assert.Empty(world.Active<Camera>()); // a type asked for later is gathered too
+
+        a.Enabled = false;
+        Assert.Equal("b", Names(world));
+        holder.SetActive(false);
+        b.Transform.SetParent(holder.Transform);
+        Assert.Equal("", Names(world));
+        a.Enabled = true;
+        holder.SetActive(true);
+        Assert.Equal("a,b", Names(world));
+
+        var seen = world.Active<Light>(); // a copy: later changes leave it as it was
+        EngineObject.DestroyImmediate(a);
+        var c = EngineObject.Instantiate(b.GameObject);
+        c.Name = "c";
+        Assert.Equal("b,c", Names(world));
+        Assert.Equal(2, seen.Count);
+        Assert.Contains(a, seen);
+    }
+}
