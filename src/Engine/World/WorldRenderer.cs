@@ -26,22 +26,49 @@ internal static class WorldRenderer
         if (cam.PixelRect.IsEmpty) return;
         var view = cam.ToView(world);
         r3.BeginCamera(view);
-        var translucent = new List<(Renderer R, Matrix4x4 M, float D)>();
-        foreach (var rend in renderers)
+        // the list is kept between passes (a pass drawn from inside another gets its own)
+        var translucent = _translucentInUse ? new List<Translucent>() : _translucent;
+        _translucentInUse = true;
+        translucent.Clear();
+        try
         {
-            if (!cam.Draws(rend.GameObject.Layer)) continue;
-            var m = WorldMath.LocalToWorld(rend.Transform);
-            rend.LastDrawnFrame = world.Runtime.FrameCount;
-            if (rend.IsTranslucent) translucent.Add((rend, m, Vector3.DistanceSquared(m.Translation, view.Position)));
-            else SafeDraw(rend, r3, m);
+            foreach (var rend in renderers)
+            {
+                if (!cam.Draws(rend.GameObject.Layer)) continue;
+                var m = WorldMath.LocalToWorld(rend.Transform);
+                rend.LastDrawnFrame = world.Runtime.FrameCount;
+                if (rend.IsTranslucent)
+                    translucent.Add(new Translucent(rend, m, Vector3.DistanceSquared(m.Translation, view.Position), rend.SharedMaterial?.RenderQueue ?? 0, translucent.Count));
+                else SafeDraw(rend, r3, m);
+            }
+            translucent.Sort(FarToNear);
+            foreach (var t in translucent) SafeDraw(t.R, r3, t.M);
         }
-        foreach (var (rend, m, _) in translucent.OrderByDescending(t => t.D).ThenBy(t => t.R.SharedMaterial?.RenderQueue ?? 0)) SafeDraw(rend, r3, m);
+        finally
+        {
+            translucent.Clear();
+            if (ReferenceEquals(translucent, _translucent)) _translucentInUse = false;
+        }
         foreach (var e in emitters)
         {
             if (cam.Draws(e.GameObject.Layer)) e.DrawParticles(r3);
         }
         r3.EndCamera();
     }
+
+    private readonly record struct Translucent(Renderer R, Matrix4x4 M, float D, int Queue, int Order);
+
+    private static readonly List<Translucent> _translucent = new();
+    private static bool _translucentInUse;
+
+    /// <summary>Far to near, then by render queue, then in the order they were met (a stable order every frame).</summary>
+    private static readonly Comparison<Translucent> FarToNear = (a, b) =>
+    {
+        var c = b.D.CompareTo(a.D);
+        if (c != 0) return c;
+        c = a.Queue.CompareTo(b.Queue);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
 
     /// <summary>A camera pass drawn from the UI pass (a model view inside a screen or popup).</summary>
     public static void DrawFromUI(Camera cam)

@@ -71,7 +71,7 @@ public sealed class WorldSystem : EngineSystem
     {
         if (!_bucketOf.TryGetValue(typeof(T), out var bucket))
         {
-            bucket = new Bucket(typeof(T), () => new List<T>());
+            bucket = new Bucket(typeof(T), capacity => new List<T>(capacity));
             _bucketOf[typeof(T)] = bucket;
             _buckets.Add(bucket);
             _bucketsOfType.Clear();
@@ -81,11 +81,11 @@ public sealed class WorldSystem : EngineSystem
         return (List<T>)bucket.Items;
     }
 
-    private sealed class Bucket(Type type, Func<System.Collections.IList> make)
+    private sealed class Bucket(Type type, Func<int, System.Collections.IList> make)
     {
         public readonly Type Type = type;
-        public readonly Func<System.Collections.IList> Make = make;
-        public System.Collections.IList Items = make();
+        public readonly Func<int, System.Collections.IList> Make = make;
+        public System.Collections.IList Items = make(0);
     }
 
     private readonly Dictionary<Type, Bucket> _bucketOf = new();
@@ -96,7 +96,7 @@ public sealed class WorldSystem : EngineSystem
     private void Gather()
     {
         _gatheredVersion = ObjectLifecycle.StructureVersion;
-        foreach (var b in _buckets) b.Items = b.Make();
+        foreach (var b in _buckets) b.Items = b.Make(b.Items.Count + 8); // about as many as last time
         foreach (var go in _runtime.Objects.LiveObjects)
         {
             if (!go.ActiveInHierarchy || go.Scene is { IsLoaded: false }) continue;
