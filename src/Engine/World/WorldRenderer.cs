@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Draws the world: each enabled camera in depth order, opaque renderers, then translucent ones far to near, then particles; billboards last.</summary>
+/// <summary>
+/// Draws the world: each enabled camera in depth order, opaque renderers, then translucent ones far to near, then
+/// particles; billboards last. Renderers whose bounds lie wholly outside a camera's view are skipped in its pass.
+/// </summary>
 internal static class WorldRenderer
 {
     public static void Draw(WorldSystem world, IRenderer renderer, IRenderer3D? r3)
@@ -30,12 +33,15 @@ internal static class WorldRenderer
         var translucent = _translucentInUse ? new List<Translucent>() : _translucent;
         _translucentInUse = true;
         translucent.Clear();
+        var volume = new ViewVolume(view);
         try
         {
             foreach (var rend in renderers)
             {
                 if (!cam.Draws(rend.GameObject.Layer)) continue;
                 var m = WorldMath.LocalToWorld(rend.Transform);
+                // what lies wholly outside the view is not sent to the backend (nor counts as seen)
+                if (rend.TryBounds(m, out var center, out var radius) && !volume.MayContain(center, radius * CullMargin + 0.05f)) continue;
                 rend.LastDrawnFrame = world.Runtime.FrameCount;
                 if (rend.IsTranslucent)
                     translucent.Add(new Translucent(rend, m, Vector3.DistanceSquared(m.Translation, view.Position), rend.SharedMaterial?.RenderQueue ?? 0, translucent.Count));
@@ -55,6 +61,9 @@ internal static class WorldRenderer
         }
         r3.EndCamera();
     }
+
+    /// <summary>Bounding spheres are grown by this much before the view test, so nothing at the edge is lost.</summary>
+    private const float CullMargin = 1.1f;
 
     private readonly record struct Translucent(Renderer R, Matrix4x4 M, float D, int Queue, int Order);
 
