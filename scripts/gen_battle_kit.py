@@ -19,7 +19,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
-from battle_kit import monster_timelines, motions, timelines  # noqa: E402
+from battle_kit import monster_timelines, motions, stage_assets, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -172,7 +172,8 @@ def skin_object(u, skin_name, alt):
 def unit_template(u, clips):
     """
     The unit template: its character collider, its navigation agent's settings, the "Shadow" blob and the brain
-    anchor; monsters and bosses also carry their unit with its motion timelines and their brain.
+    anchor, and the unit with its motion timelines (heroes: the leader unit, whose authored fields the other hero
+    classes read too; monsters and bosses: the monster unit and their brain).
     """
     k = u["k"]
     boss = u["kind"] == "boss"
@@ -187,6 +188,8 @@ def unit_template(u, clips):
     if u["kind"] != "hero":
         brain_node["components"] = [{"type": "AI_Monster"}]
         components, children = monster_timelines.monster_parts(u, clips, motions.num)
+    else:
+        components = [timelines.hero_unit(u)]
     return {"name": u["name"], "components": [
         {"type": "CharacterBody", "fields": {"Radius": radius, "Height": height, "Center": [0, round(height / 2, 3), 0]}},
         {"type": "NavMeshAgent", "fields": {"Radius": radius, "Height": height, "Speed": 3.5, "Acceleration": 100,
@@ -285,7 +288,8 @@ def write_main_camera(etc):
     """The battle's main camera: the camera with its body, the battle camera and its shake and zoom, the skill
     close-up, and the two cameras riding on it (world-space billboards; the map layer, off until a close-up)."""
     write_json(etc / "Main Camera.tmpl", {"name": "Main Camera", "tag": "MainCamera", "components": [
-        {"type": "Camera", "fields": {"FieldOfView": 32, "BackgroundColor": "1d2433", "Depth": 0}},
+        {"type": "Camera", "fields": {"FieldOfView": 32, "NearClipPlane": 1.0, "FarClipPlane": 300, "BackgroundColor": "1d2433",
+                                      "Depth": 0}},
         {"type": "CharacterBody", "fields": {"Radius": 0.2, "Height": 0.4}},
         {"type": "CameraAction", "fields": {"BillboardCamera": {"ref": "BillboardCamera", "component": "Camera"},
                                             "MapCamera": {"ref": "MapCamera", "component": "Camera"}}},
@@ -349,7 +353,7 @@ def read_effects():
             continue
         path, kind = line.split("\t")
         rows.append((path.strip(), kind.strip()))
-    stems = [p.rsplit("/", 1)[1] for p, _ in rows]
+    stems = [p.rsplit("/", 1)[1] for p, _ in rows] + stage_assets.names()
     dupes = {s for s in stems if stems.count(s) > 1}
     if dupes:
         raise SystemExit(f"effect names must be unique by their last part: {sorted(dupes)}")
@@ -521,6 +525,7 @@ def main():
     write_billboards()
     write_effects()
     write_boss_cameras()
+    stage_assets.write(SOURCES / EFFECT_PACK, write_json, png, shape, material)
     write_palette()
     print(f"{len(UNITS)} units, {len(read_effects())} effect paths, {len(used_colors)} colours")
 

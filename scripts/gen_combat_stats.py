@@ -99,7 +99,14 @@ w("    private bool TryGetStat(string optName, out float value)\n    {\n")
 w("        switch (optName)\n        {\n")
 for n, _ in stats:
     w(f'            case "{n}": value = {n}; return true;\n')
-w("            default: value = 0f; return false;\n        }\n    }\n}\n")
+w("            default: value = 0f; return false;\n        }\n    }\n\n")
+
+w("    /// <summary>Sets the float stat of exactly that name (floored like every set); false for an unknown name.</summary>\n")
+w("    public bool TrySetStat(string optName, float value)\n    {\n")
+w("        switch (optName)\n        {\n")
+for n, _ in stats:
+    w(f'            case "{n}": {n} = value; return true;\n')
+w("            default: return false;\n        }\n    }\n}\n")
 
 out.write_text("".join(s), encoding="utf-8")
 print(f"wrote {out.relative_to(root)} ({len(stats)} stats)")

@@ -46,6 +46,11 @@ SOUNDS = {
     "PackSources/sound_effect/E2012_GoldDrop.wav": tone([1568, 2093], 0.15, decay=20),
     "PackSources/sound_effect/E113_Attack_hit2.wav": tone([180, 90], 0.1, decay=30),
     "PackSources/sound_effect/E113_Attack_hit3.wav": tone([220, 110], 0.1, decay=30),
+    # the stage: its start banner, the boss's arrival, the portal and the wave banner
+    "PackSources/sound_effect/E2001_StageStart.wav": music([[392, 494, 587], [523, 659, 784]], 0.25),
+    "PackSources/sound_effect/E2003_BossCome.wav": tone([98, 147], 0.6, decay=3, volume=0.5),
+    "PackSources/sound_effect/E2005_PortalOpen.wav": tone([660, 880, 1320], 0.35, decay=8),
+    "PackSources/sound_effect/E2007_TowerWaveStart.wav": music([[330, 415, 494], [440, 554, 659]], 0.2),
     "PackSources/sound_bgm/UIBGM_Main_UI.wav": music([[262, 330, 392], [220, 262, 330], [175, 220, 262], [196, 247, 294]], 1.0),
     "Resources/Starter/E2024_click.wav": CLICK,
     "Resources/Starter/title_bg.wav": music([[220, 277, 330], [196, 247, 294]], 1.5),

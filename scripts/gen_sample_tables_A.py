@@ -33,22 +33,22 @@ ROWS = {
         dict(uidx=1001, heronameKR="Knight", bornGrade=3, grade=3, race="human", g_index="hero_knight", skillcool=800,
              maxlevel=30, atkspd=100, movspd=350, crichance=1000, cridmgmin=15000, cridmgmax=20000, EffectRes=500,
              expindex=1, consumeExp=150, sellprice=300, skillprimary=101, skillsecondary=201, skillthird=301,
-             summontime=1500, herotype="atk", attackType="melee", voicesnd="knight", sexual="m", modeltype=1,
+             summontime=1500, herotype="atk", attackType="melee", voicesnd="knight", sexual="M", modeltype=1,
              hero_bone="knight_body", hero_skin=1, bShow=1, hero_synastry=1, imprintGroup=1, uEffectGroup=1,
              titleCSV=100101, nameCSV=100102, heroSpeechCSV=100103, bCutIn=1),
         dict(uidx=1002, heronameKR="Archer", bornGrade=2, grade=2, race="furry", g_index="hero_archer", skillcool=600,
              maxlevel=30, atkspd=120, movspd=380, crichance=1500, cridmgmin=15000, cridmgmax=20000, EffectRes=300,
              expindex=1, consumeExp=120, sellprice=200, skillprimary=102, skillsecondary=202, skillthird=302,
-             summontime=1200, herotype="sup", attackType="range", voicesnd="archer", sexual="f", modeltype=1,
+             summontime=1200, herotype="sup", attackType="range", voicesnd="archer", sexual="F", modeltype=1,
              hero_bone="archer_body", hero_skin=1, bShow=1, hero_synastry=3, imprintGroup=1,
              titleCSV=100201, nameCSV=100202, heroSpeechCSV=100203),
         dict(uidx=9001, heronameKR="Goblin", bornGrade=1, grade=1, race="goblin", g_index="mon_goblin", skillcool=1000,
              maxlevel=10, atkspd=100, movspd=300, expindex=1, skillprimary=103, skillsecondary=501, herotype="atk",
-             attackType="melee", voicesnd="goblin", sexual="m", modeltype=2, hero_bone="goblin_body", hero_skin=90011,
+             attackType="melee", voicesnd="goblin", sexual="M", modeltype=2, hero_bone="goblin_body", hero_skin=90011,
              hero_synastry=3, nameCSV=900102),
         dict(uidx=9002, heronameKR="Ogre", bornGrade=5, grade=5, race="devil", g_index="boss_ogre", skillcool=1200,
              maxlevel=10, atkspd=80, movspd=250, crichance=500, expindex=1, skillprimary=104, skillsecondary=501,
-             skillthird=303, herotype="def", attackType="melee", voicesnd="ogre", sexual="m", modeltype=3,
+             skillthird=303, herotype="def", attackType="melee", voicesnd="ogre", sexual="M", modeltype=3,
              hero_bone="ogre_body", hero_skin=90021, hero_synastry=5, nameCSV=900202),
     ] + [
         # the kit's other monsters and the second boss: a monster is found by the row whose g_index is its resource name
@@ -76,7 +76,7 @@ ROWS = {
     "DataTable_HeroScale_petscale": [dict(uidx=1, igs=100, cs=80, ps=90, ss=100, ds=100, lbs=100)],
     "DataTable_HeroSynastry_hero_synastry": [
         dict(contents="ADVENTURE_GAME_TYPE", synastry_type=s, superiority=s % 5 + 1, inferiority=(s + 3) % 5 + 1,
-             missrate=300, cri_up=1000, s_crashrate=0, n_crashrate=500, i_crashrate=1500, missdmg=5000, crashdmg=7000, dmg_up=2500)
+             missrate=3, cri_up=1000, s_crashrate=0, n_crashrate=5, i_crashrate=15, missdmg=5000, crashdmg=7000, dmg_up=2500)
         for s in (1, 2, 3, 4, 5)
     ],
     "DataTable_HeroEvolution_bases": [dict(heroidx=1002, mherocnt=1, mitemidx=100001, mitemcnt=5, costtype=3, v1=5000, result=1001)],
@@ -162,10 +162,17 @@ ROWS = {
                                               BackgroundTextureName="bg_tower", synastryImgName="syn_fire")],
     "DataTable_TowerRush_towerlist": [dict(twcate=1, twfloor=f, cr_type=t, cr_v1=v1, cr_v2=v2, needEnergy=1, monster1=9001)
                                       for f, t, v1, v2 in ((1, "Gold", 1000, 0), (2, "CraftMaterial", 31001, 3), (3, "Hero", 1002, 1))],
+    # the nickname change's price (kept here, so running this script keeps the file's row)
+    "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
     "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
     # the rename cost the nickname popup shows
     "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
 }
+
+# the adventure chapter's heroes, monsters, scales and stage costs (scripts/stage_content/table_rows.py)
+from stage_content import table_rows as stage_rows  # noqa: E402
+
+stage_rows.apply(ROWS)
 
 # --- the status engines' sample skills: passives, auras and the skills the sample heroes carry (scripts/status_content.py)
 import status_content  # noqa: E402

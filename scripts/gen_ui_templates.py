@@ -136,7 +136,9 @@ def stretched(name, texture, color, depth):
         "children": []}
 
 
-for path in sorted({s[2] for s in states if s[2]}):
+# screens written by their own generator
+OWN_SCREENS = {"UI/12_IngameBattle/InGameUI"}  # scripts/gen_stage_content.py
+for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):
     name = path.rsplit("/", 1)[-1]
     # a screen whose content is not built yet: its title (the top bar's text of the state), a line saying it is
     # coming, and a back button, on a dimmed lobby picture below the top bar

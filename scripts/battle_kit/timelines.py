@@ -113,3 +113,24 @@ def hero_effects(u):
         for i in range(len(fractions)):
             out[effect_name(u["name"], clip, i)] = (missile, color)
     return out
+
+
+# the roles whose strikes fly off: they attack from further away
+RANGED_ROLES = {"bow", "staff"}
+
+
+def hero_unit(u):
+    """The hero's unit component with its authored fields: the motion slots on the "Motions" children, the walking
+    speed and the reaches (the supporter and PvP heroes read the same fields from the template)."""
+    def ref(clip):
+        return {"ref": "Motions/" + clip}
+    ranged = u["role"] in RANGED_ROLES
+    return {"type": "LeaderAction", "fields": {
+        "BATTLE_IDLE_DATA": ref("Battle_Idle"), "IDLE_DATA": ref("Idle"), "RUN_DATA": ref("Run"), "STUN_DATA": ref("Stun"),
+        "DIE_DATA": ref("Die"), "HIT_DATA": ref("Hit"),
+        "ATTACK_DATA": [ref("Attack_01"), ref("Attack_02"), ref("Attack_03")],
+        "SKILL_DATA": [ref("Skill_01"), ref("Skill_02")],
+        "MoveSpeed": 3.5,
+        "AttackTargetDistance": 6.0 if ranged else 2.2,
+        "SkillTargetDistance": 6.0 if ranged else 3.0,
+        "AutoSkillTargetDistance": 6.0 if ranged else 3.0}}

@@ -29,14 +29,15 @@ public class HeroWindowTests
         static bool Near((int R, int G, int B) c, int r, int g, int b) => Math.Abs(c.R - r) < 8 && Math.Abs(c.G - g) < 8 && Math.Abs(c.B - b) < 8;
         var heroGauge = px.Count(0, 0, 960, 540, c => Near(c, 70, 216, 90));
         var enemyFill = px.Count(0, 0, 960, 540, c => Near(c, 255, 74, 58));
-        // the numbers float over the dummy's gauge, in their cream colour
-        var numbers = px.Count(400, 0, 820, 168, c => c.R > 240 && c.G > 228 && c.B > 200);
+        // the numbers float over the dummy's gauge, in their cream colour; they fade as they rise, so their
+        // anti-aliased, half-faded pixels over the grass count too (the grass has far less blue than they do)
+        var numbers = px.Count(400, 0, 820, 168, c => c.R > 200 && c.G > 190 && c.B > 150);
         var tabard = px.Count(0, 0, 960, 540, c => c.R > 150 && c.G < 90 && c.B < 70);
         var goblin = px.Count(0, 0, 960, 540, c => c.G > 150 && c.G > c.R + 40 && c.B < 100);
         Console.WriteLine($"hero gauge {heroGauge}, enemy fill {enemyFill}, numbers {numbers}, tabard {tabard}, goblin {goblin}");
         Assert.True(heroGauge > 500, "no hero gauge");
         Assert.InRange(enemyFill, 100, 450);       // the dummy's gauge has dropped to about 40 %
-        Assert.True(numbers > 40, "no floating numbers");
+        Assert.True(numbers > 100, "no floating numbers");
         Assert.True(tabard > 1500, "no knight");
         Assert.True(goblin > 1500, "no dummy");
     }

@@ -13,7 +13,7 @@ public class LeaderWindowTests
         Assert.True(warnings.Count == 0, string.Join("\n", warnings));
         Assert.Contains("[LeaderDemo] leader hero_knight set up as hero 1000, exit at z = 14.0", output);
         Assert.Contains("the joystick drove it: True", output);
-        Assert.Contains("[LeaderDemo] pattern started 1 time(s)", output);
+        Assert.Contains("[LeaderDemo] pattern started: True", output);
         Assert.Contains("[LeaderDemo] holding the picture: swing 2 of the combo", output);
         foreach (var dummy in new[] { "dummy_1", "dummy_2" }) Assert.Contains("[HeroDemo] " + dummy + " takes", output);
 
@@ -28,7 +28,8 @@ public class LeaderWindowTests
         // the joystick in the lower-left corner: the gold knob inside the light rim of its ring
         var knob = px.Count(60, 320, 220, 480, c => c.R > 200 && c.G > 150 && c.B < 130 && c.R > c.B + 70);
         var rim = px.Count(30, 290, 250, 510, c => c.R > 200 && c.G > 200 && c.B > 200);
-        var numbers = px.Count(300, 0, 700, 200, c => c.R > 240 && c.G > 228 && c.B > 200);
+        // the numbers rise above the gauges (the helmet below them is white too); faded and anti-aliased pixels count
+        var numbers = px.Count(300, 0, 700, 130, c => c.R > 200 && c.G > 190 && c.B > 150);
         Console.WriteLine($"hero gauge {heroGauge}, enemy gauges {enemyGauges}, tabard {tabard}, goblins {goblins}, knob {knob}, rim {rim}, numbers {numbers}");
         Assert.True(heroGauge > 300, "no leader gauge");
         Assert.True(enemyGauges > 60, "no dummy gauges");
@@ -36,6 +37,6 @@ public class LeaderWindowTests
         Assert.True(goblins > 800, "no dummies");
         Assert.True(knob > 1500, "no joystick knob");
         Assert.True(rim > 300, "no joystick ring");
-        Assert.True(numbers > 40, "no floating numbers");
+        Assert.True(numbers > 100, "no floating numbers");
     }
 }

@@ -79,7 +79,10 @@ internal sealed class LeaderDemoDirector : Behaviour
     protected override void Start()
     {
         var effects = Slot((int)ASSET_TYPE.RAID_EFFECT);
-        _stage = new GameObject(PveManager.ObjectName).AddComponent<PveManager>();
+        // the stage manager sets itself up when its object turns active: after the camera and the portal exist
+        var stageObject = new GameObject(PveManager.ObjectName);
+        stageObject.SetActive(false);
+        _stage = stageObject.AddComponent<PveManager>();
         _stage.NormalDamageResource = effects.LoadTemplate("e_damage_n_01");
 
         // the battle camera from its template, as the stage makes it for a map without one
@@ -108,14 +111,17 @@ internal sealed class LeaderDemoDirector : Behaviour
         _stage.PortalObjectManager = portal;
         var volume = Trigger("SpawnVolume_01", SpawnVolumeAt, LeaderAction.SpawnTag, null);
         _pattern = volume.GameObject.AddComponent<MonsterPattern>();
+        _pattern.IsSetPatternData = true; // bound, with nothing to make: the leader's entry starts it
         var ring = Primitives.Create(PrimitiveType.Cylinder, "SpawnMark", new Color(1f, 0.85f, 0.3f, 0.35f), false);
         ring.Transform.Position = new Vector3(SpawnVolumeAt.X, 0.02f, SpawnVolumeAt.Z);
         ring.Transform.LocalScale = new Vector3(3.2f, 0.01f, 2.4f);
         ring.GetComponent<Renderer>()!.Material.Shader = Shader.Find("Toon/Alpha");
 
+        stageObject.SetActive(true);
+
         _leader = MakeLeader();
         ManagerCS.instance.LeaderObject = _leader.GameObject;
-        _stage.LeaderList.Add(_leader);
+        _stage.LeaderList.Add(_leader.GameObject);
         _leader.initExitPosition();
         _leader.SceneChangeInitialize();
         _leader.IsGameReady = true; // the start banner
@@ -146,7 +152,7 @@ internal sealed class LeaderDemoDirector : Behaviour
         var models = Slot(0);
         var go = EngineObject.Instantiate(Slot((int)ASSET_TYPE.PREFAB_HERO_DATA).LoadTemplate("hero_knight")!);
         go.Transform.Position = StartAt;
-        var leader = go.AddComponent<LeaderAction>();
+        var leader = go.GetComponent<LeaderAction>() ?? go.AddComponent<LeaderAction>(); // the template carries it
         AnimationData? Motion(string clip) => go.Transform.Find("Motions/" + clip)?.GetComponent<AnimationData>();
         leader.BATTLE_IDLE_DATA = Motion("Battle_Idle");
         leader.IDLE_DATA = Motion("Idle");
@@ -187,7 +193,7 @@ internal sealed class LeaderDemoDirector : Behaviour
             case Phase.Walk:
                 if (_leader.Transform.Position.X < 0.05f) Press(Key.W);
                 if (_leader.pJoyStickManager is { } pad && pad.IsKeyPressStart && pad.AxisPosition.Y > 0f) _stickSeen = true;
-                if (_pattern!.Activations == 0) break;
+                if (!_pattern!.IsSetPatternTrigger) break;
                 Press();
                 Console.WriteLine($"[LeaderDemo] the leader enters the spawn volume at z = {_leader.Transform.Position.Z:0.0}; the joystick drove it: {_stickSeen}");
                 RaiseDummies();
@@ -206,7 +212,7 @@ internal sealed class LeaderDemoDirector : Behaviour
                 if (!(second && hits >= 3 && _dummies.Any(d => Time.TimeSinceStart - d.LastHitTime < 0.12f)) && _clock < 40f) break;
                 _phase = Phase.Held;
                 Time.TimeScale = 0f;
-                Console.WriteLine($"[LeaderDemo] pattern started {_pattern!.Activations} time(s)");
+                Console.WriteLine($"[LeaderDemo] pattern started: {_pattern!.IsSetPatternTrigger}");
                 Console.WriteLine($"[LeaderDemo] dummies hit {hits} times");
                 Console.WriteLine(second
                     ? $"[LeaderDemo] holding the picture: swing {_leader.CurrentAttackNumber + 1} of the combo, HP bar {_leader.HpBarValue:0.00}"

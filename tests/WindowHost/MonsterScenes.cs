@@ -56,6 +56,15 @@ public static partial class TestScenes
             stage.CriticalDamageResource = effects.LoadTemplate("e_damage_c_01");
             stage.SpawnResources = new[] { "Normal", "Fire", "Ice", "Tree", "Light", "Dark" }
                 .Select(e => effects.LoadTemplate("e_call_monster_" + e)).ToArray();
+            // the stage takes the map's camera as its battle camera; the demo keeps the map's fixed view of every layer
+            if (GameObject.Find("Main Camera") is { } view)
+            {
+                if (view.GetComponent<CameraAction>() is { } follow) follow.Enabled = false;
+                var lens = view.GetComponent<Camera>()!;
+                lens.FieldOfView = 42f;
+                lens.CullingMask = -1;
+                lens.ClearFlags = CameraClearFlags.SolidColor;
+            }
 
             var leader = DemoLeader.Create(slots[(int)ASSET_TYPE.PREFAB_HERO_DATA]!, slots[0]!, effects, new Vector3(0, 0, -2.5f));
             hub.LeaderObject = leader.GameObject;

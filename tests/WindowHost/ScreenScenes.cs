@@ -20,18 +20,24 @@ public static partial class TestScenes
         });
     }
 
+    /// <summary>A few frames' pause counted in frames, so a loaded machine slows the tour instead of cutting it short.</summary>
+    private static IEnumerable<object?> Frames(int n)
+    {
+        for (var i = 0; i < n; i++) yield return null;
+    }
+
     private static IEnumerator Tour(UIController ui)
     {
         ui.ChangeUI(UIState.UnitManagement);
-        yield return new WaitRealSeconds(0.1f);
+        foreach (var f in Frames(6)) yield return f;
         ui.ChangeUI(UIState.HeroEvolution);
-        yield return new WaitRealSeconds(0.1f);
+        foreach (var f in Frames(6)) yield return f;
         var popups = PopupManager.instance;
         popups.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, "closed again", null, null);
-        yield return new WaitRealSeconds(0.1f);
+        foreach (var f in Frames(6)) yield return f;
         popups.CurrentPopup?.ClosePopup();
         ui.PopUI();
-        yield return new WaitRealSeconds(0.1f);
+        foreach (var f in Frames(6)) yield return f;
         popups.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.TwoBtn, "Lower popup", "First", null, null);
         var top = popups.MakePopup<PopupCommon>(ePopupType.Common, false, true);
         top?.Set(PopupCommon.Type.OneBtn, "Top popup", "Second", null, null);

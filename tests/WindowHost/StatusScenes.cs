@@ -59,7 +59,10 @@ internal sealed class StatusDemoDirector : Behaviour
 
     protected override void Start()
     {
-        var stage = new GameObject(PveManager.ObjectName).AddComponent<PveManager>();
+        // the stage manager sets itself up when its object turns active: after the camera and a portal exist
+        var stageObject = new GameObject(PveManager.ObjectName);
+        stageObject.SetActive(false);
+        var stage = stageObject.AddComponent<PveManager>();
         stage.NormalDamageResource = Slot((int)ASSET_TYPE.RAID_EFFECT).LoadTemplate("e_damage_n_01");
         var camera = EngineObject.Instantiate(Resmanager.LoadEffectTemplate(CameraAction.TemplatePath)!);
         camera.Name = CameraAction.MainCameraName;
@@ -67,10 +70,12 @@ internal sealed class StatusDemoDirector : Behaviour
         _camera.SetCamera_FieldOfView(CameraAction.BattleFieldOfView);
         stage.pMainCamera = camera;
         stage.DarkSkillCamera = camera.GetComponent<DarkSkillCameraAction>();
+        stage.PortalObjectManager = new GameObject("Portal").AddComponent<PortalManager>();
+        stageObject.SetActive(true);
 
         _leader = MakeLeader();
         ManagerCS.instance.LeaderObject = _leader.GameObject;
-        stage.LeaderList.Add(_leader);
+        stage.LeaderList.Add(_leader.GameObject);
         _leader.IsGameReady = false;
         _leader.Transform.LookAt(GoblinAt);
         _goblin = StatusGoblin.Create(Slot((int)ASSET_TYPE.PREFAB_HERO_DATA), Slot(1), GoblinAt);

@@ -22,6 +22,8 @@ public static partial class TestScenes
         RegisterTitle(scenes);
         RegisterKit(scenes);
         RegisterHero(scenes);
+        RegisterStage(scenes);
+
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
         RegisterStatus(scenes);
@@ -54,6 +56,8 @@ public static partial class TestScenes
     static partial void RegisterKit(SceneSet scenes);
 
     static partial void RegisterHero(SceneSet scenes);
+
+    static partial void RegisterStage(SceneSet scenes);
 
     static partial void RegisterMonsters(SceneSet scenes);
 

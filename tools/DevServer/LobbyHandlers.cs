@@ -24,6 +24,9 @@ public sealed class LobbyHandlers
     private readonly string accountText;
     private readonly string newAccountText;
     private List<TeamSquadParameter>? savedTeams;
+
+    /// <summary>What other handlers change on the account copy each lobby entry shows (the battles' spent energy).</summary>
+    public event Action<EnterLobbyResultParameter>? AccountOverlay;
     private int? savedUsingTeam;
     private DevSessions? sessions;
     private readonly Dictionary<long, EnterLobbyResultParameter> madeAccounts = new();
@@ -109,6 +112,7 @@ public sealed class LobbyHandlers
                 var made = MadeAccount(pid);
                 var copy = CatalogueJson.Deserialize<EnterLobbyResultParameter>(CatalogueJson.Serialize(made)) ?? new EnterLobbyResultParameter();
                 copy.serverTime = DateTime.Now;
+                AccountOverlay?.Invoke(copy);
                 return copy;
             }
         }
@@ -169,6 +173,7 @@ public sealed class LobbyHandlers
             if (savedUsingTeam is { } team) account.usingTeamIdx = team;
         }
         account.serverTime = DateTime.Now;
+        AccountOverlay?.Invoke(account);
         return account;
     }
 }

@@ -4,18 +4,20 @@ public sealed partial class ManagerCS
 {
     // battle-run record that the soft restart clears (filled by the battle code)
     public GameObject? LeaderObject;
-    public GameObject? DieGoblin;
-    public List<StageParameter>? SceneInfo_List;
+    public GoblinEngagementInfo? DieGoblin;
+    public List<SceneInfo>? SceneInfo_List;
     public List<DieMonsterInfo>? DieMonster_List;
-    public List<GameObject>? GainBox_List;
+    public List<GainBoxInfo>? GainBox_List;
     public ClientProtocolGenenal? TowerRushEndData;
     public EndDevilFortressRequestParameter? DevilFortressEndData;
     public EndGuildRaidCombatRequestParameter? GuildRaidEndData;
     public List<TwistStageParameter> TwistStageInfo_List = new();
     public string? clrcode, FriendHelperUrl;
-    public bool IsPetStart;
+    public bool[]? IsPetStart;
     public List<BaseSkillThird>? liSkillThird;
-    public int NowCash, CurrentSceneNumber, MaxSceneNumber, clrtimesecs, SelectEventStageIdx, dticket, FriendHelperidx;
+    public int NowCash, CurrentSceneNumber, MaxSceneNumber, SelectEventStageIdx, FriendHelperidx;
+    public float clrtimesecs;
+    public long dticket;
     public float DPSStartTime, DPSDamage;
     public int AttackedCount, UserArena, playerLvUpReward_Dia, playerLvUpReward_Energy, PlayBgmNumber, EvtIdx;
     public int GuerrillaEventPackage_NoticeDelaySecs, GuerrillaEventPackage_AfterDelaySecs, StoreEventCashProductSecs;
@@ -38,7 +40,7 @@ public sealed partial class ManagerCS
         DevilFortressEndData = null;
         clrcode = null;
         FriendHelperUrl = null;
-        IsPetStart = false;
+        IsPetStart = null;
         liSkillThird = null;
         MyCostumeArticleList = null;
         TowerInfiniteFloorInfo = null;
@@ -51,7 +53,9 @@ public sealed partial class ManagerCS
         ArenaEnemyMatchNode = new WorldArenaMatchNodeDesc();
         ArenaMyStatus = new WorldArenaPlayerStatus();
         StartCombatInGuildWarResult = new WGW_StartCombatInGuildWarResultParameter();
-        NowCash = CurrentSceneNumber = MaxSceneNumber = clrtimesecs = StageMaxTime = SelectEventStageIdx = dticket = 0;
+        NowCash = CurrentSceneNumber = MaxSceneNumber = StageMaxTime = SelectEventStageIdx = 0;
+        clrtimesecs = 0;
+        dticket = 0;
         SelectStageIdx = FriendHelperidx = AttackedCount = UserArena = playerLvUpReward_Dia = playerLvUpReward_Energy = 0;
         PlayBgmNumber = EvtIdx = GuerrillaEventPackage_NoticeDelaySecs = GuerrillaEventPackage_AfterDelaySecs = StoreEventCashProductSecs = 0;
         DPSStartTime = DPSDamage = fReservation_Hp = 0;
@@ -65,8 +69,8 @@ public sealed partial class ManagerCS
         GameData.ResetInGameSwitches();
         if (GameData.EnterLobby is not null) GameData.EnterLobby.primeInfo = null!; // per-account keys fall back until the next entry
 
-        macroSystem.bAutoCombat = new List<bool>();
-        macroSystem.bAutoSkill = new List<bool>();
+        macroSystem.bAutoCombat = new List<GAME_TYPE>();
+        macroSystem.bAutoSkill = new List<GAME_TYPE>();
         foreach (var timer in ExplorationArmesTimers) StopStep(timer);
         ExplorationArmesTimers.Clear();
         if (GameData.EnterLobby is not null) GameData.EnterLobby.Exploration = new ExplorationContext();

@@ -98,7 +98,7 @@ public sealed partial class ManagerCS
     public bool IsJoypadMode;
     public DateTime PauseStartTime;
     public List<CostumeArticle>? MyCostumeArticleList;
-    public List<CostumeArticle>? MyCostumeUnvisiblelist;
+    public List<CostumeVisibleDesc>? MyCostumeUnvisiblelist;
     public List<CostumeArticle>? FriendCostumeArticleList;
 
     /// <summary>The render resolution chosen by <see cref="initManager"/> (the engine draws at the window size).</summary>
@@ -176,7 +176,7 @@ public sealed partial class ManagerCS
         macroSystem.CardSelectCount = 1;
         macroSystem.CardDecisionCount = 4.0f;
         MyCostumeArticleList = new List<CostumeArticle>();
-        MyCostumeUnvisiblelist = new List<CostumeArticle>();
+        MyCostumeUnvisiblelist = new List<CostumeVisibleDesc>();
         FriendCostumeArticleList = new List<CostumeArticle>();
         StartGameContentsTimer();
         StartStep(RefreshSafeArea());

@@ -45,18 +45,6 @@ public sealed partial class ManagerCS
     public void SetReceiveMissionDataToUI(List<Numeric32>? successMissionList) =>
         Record("SetReceiveMissionDataToUI " + (successMissionList?.Count ?? 0));
 
-    public void SetFriendCostumeArticle(List<CostumeArticle>? _CostumeList)
-    {
-        FriendCostumeArticleList = new List<CostumeArticle>();
-        if (_CostumeList is null)
-        {
-            Debug.LogError("SetFriendCostumeArticle : costume list is null");
-            return;
-        }
-        foreach (var c in _CostumeList)
-            FriendCostumeArticleList.Add(new CostumeArticle { cosidx = c.cosidx, en_exp = c.en_exp, en_lv = c.en_lv, manidx = c.manidx });
-    }
-
     public void GetPlayerLobbyInfoRequest(long _guildIdx, bool _isArena, NetworkRspCallBack<GetPlayerLobbyInfoResultParameter>? _cb)
     {
         var request = new GetPlayerLobbyInfoRequestParameter { whoaccidx = _guildIdx, bArena = _isArena };

@@ -33,10 +33,6 @@ public sealed partial class ManagerCS
 
     public void SetOccupationDefenseUnitList(EnterLobbyResultParameter? lobby) => Record("SetOccupationDefenseUnitList");
 
-    public void SetCostumeArticle(List<CostumeArticle>? list) => MyCostumeArticleList = list is null ? new() : new List<CostumeArticle>(list);
-
-    public void SetCostumeUnvisibleList(List<CostumeVisibleDesc>? list) => Record("SetCostumeUnvisibleList");
-
     public void LoginChat() => Record("LoginChat");
 
     public void RemoveAtExplorationArmes(long manidx) { }

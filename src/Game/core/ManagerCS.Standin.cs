@@ -67,6 +67,9 @@ public sealed partial class ManagerCS
     public void ReconnectChat() => Record("ReconnectChat");
 
     public BossRaidRoom GetBossRaidRoom() => BossRaidRoomData;
+
+    /// <summary>The boss type of the boss-raid room (none yet: 0).</summary>
+    public int GetBossRaidBossType() => 0;
 }
 
 // A small stand-in for the guild-raid state: only its buff rows.

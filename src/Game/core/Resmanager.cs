@@ -157,6 +157,18 @@ public static class Resmanager
         if (asset is null) Debug.LogError("[" + _path + "] MapData is Not Load! (ERROR)");
         return asset;
     }
+
+    /// <summary>
+    /// The pattern data of a map scene (its spawn volumes, portals, traps and box markers): the template of the
+    /// map-data pack (159) named like the scene. Only a plain name is looked up; none (logged) when missing.
+    /// </summary>
+    public static GameObject? LoadMapDataTemplate(string? _sceneName)
+    {
+        var name = (_sceneName ?? "").Trim();
+        var template = AssetNames.IsPlainName(name) ? FromPack(SlotPack((int)ASSET_TYPE.MAP_DATA), name, TemplateExtension) as GameObject : null;
+        if (template is null) Debug.LogError("[" + _sceneName + "] MapData is Not Load! (ERROR)");
+        return template;
+    }
 }
 
 /// <summary>What a UI texture widget takes from <see cref="Resmanager.LoadTextureToAsset(ref UITextureTarget, ASSET_TYPE, string)"/>.</summary>

@@ -25,6 +25,7 @@ public sealed class JoypadTests : IDisposable
         _pad.PlaceAtLowerLeft = false;
         _pad.InitJoypad();
         _pad.SetJoyPad(true);
+        _stage.pJoyPad = _pad; // known to the stage, which would otherwise set it up again to the hub's mode
     }
 
     public void Dispose() => _e.Dispose();

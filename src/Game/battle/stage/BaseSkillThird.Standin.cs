@@ -30,6 +30,8 @@ public class BaseSkillThird
 
     public int GetHeroID() => HeroID;
 
+    public void SetHeroID(int id) => HeroID = id;
+
     public virtual void Clear() { }
 
     public virtual void InitTargetData(PlayersData? targetData, GameObject? targetObj)

@@ -96,6 +96,13 @@ public static class UnitHp
         return 1f;
     }
 
+    /// <summary>A skill heal's amount: (pw + pw × (spPW + a2 × 0.01) × 0.01) × base ÷ 100, with the giver's spPW and a2.</summary>
+    public static float SkillHeal(float pw, CombatUnitAbilities_Client? giver, float baseHp)
+    {
+        var g = giver ?? new CombatUnitAbilities_Client();
+        return (pw + pw * (g.spPW + g.a2 * 0.01f) * 0.01f) * baseHp / 100f;
+    }
+
     /// <summary>HP after a heal: capped at max HP, but a heal never lowers HP (a unit above its max keeps what it has).</summary>
     public static float Healed(float current, float amount, float max) => MathF.Max(current, MathF.Min(current + amount, max));
 }

@@ -4,6 +4,7 @@ namespace Game;
 public enum NavigationType
 {
     None = 0,
+    WorldMap = 101,
     StoryDungeon = 102,
     UnitManagement = 301,
     TeamSetting = 302,

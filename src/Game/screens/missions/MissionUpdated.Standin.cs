@@ -2,7 +2,8 @@ using Engine.UI;
 
 namespace Game;
 
-// Small stand-in: the mission-progress toast, with only what the loading overlay asks of it, until the missions land.
+// Small stand-in: the mission-progress toast, with only what the loading overlay and a battle's start ask of it, until
+// the missions land.
 public sealed partial class MissionUpdated : Behaviour
 {
     public const string TemplatePath = "UI/16_Mission/MissionUpdated";
@@ -27,6 +28,13 @@ public sealed partial class MissionUpdated : Behaviour
             s_instance = made.GetComponent<MissionUpdated>() ?? made.AddComponent<MissionUpdated>();
             return s_instance;
         }
+    }
+
+    /// <summary>Removes the toast of the loaded scenes, if there is one (a battle's start does).</summary>
+    public static void DestroyInstance()
+    {
+        if (GameObject.FindFirstComponent<MissionUpdated>() is { } toast) EngineObject.DestroyImmediate(toast.GameObject);
+        s_instance = null;
     }
 
     /// <summary>Destroys every toast row under the grid, last first.</summary>

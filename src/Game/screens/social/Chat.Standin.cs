@@ -32,7 +32,12 @@ public sealed partial class ChatUI : Behaviour
 {
     public bool isOnChat;
 
+    /// <summary>The text being typed.</summary>
+    public string InputText = "";
+
     public void CloseChat() => isOnChat = false;
+
+    public void ClearInput() => InputText = "";
 }
 
 // Small stand-in: the chat link's set-up, recorded.

@@ -38,7 +38,7 @@ internal static class BrainRows
         t.SpecialMonsterAITable!.smList = [];
         t.SpecialMonsterAITable.smEffect = [];
         ManagerCS.instance.MonAIOption = null;
-        ManagerCS.instance.MobTransRows = new List<DungeonBossTransInfo>();
+        ManagerCS.instance.SceneInfo_List = null;
         ManagerCS.instance.StalkerMonsterCount = 0;
     }
 

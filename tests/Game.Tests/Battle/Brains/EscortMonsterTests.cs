@@ -125,9 +125,10 @@ public sealed class EscortMonsterTests : IDisposable
         if (reusableStep) t.smList = [new() { aitype = 5, step = 2, target = 1, condition = (int)SECONDARYSKILL_TYPE.STUN_TYPE, count = 1, reuse = 1, effectGroup = 3 }];
         t.smEffect =
         [
-            new() { effectGroup = 1, option = 201, value1 = 1000, skillTime = 3 },
-            new() { effectGroup = 2, option = 201, value1 = 2000, skillTime = 3 },
-            new() { effectGroup = 3, option = 201, value1 = 1, skillTime = 3, coolTime = coolTime },
+            // heals over a long time, so every entry a rule adds is still there to count
+            new() { effectGroup = 1, option = 201, value1 = 1000, skillTime = 100 },
+            new() { effectGroup = 2, option = 201, value1 = 2000, skillTime = 100 },
+            new() { effectGroup = 3, option = 201, value1 = 1, skillTime = 100, coolTime = coolTime },
         ];
     }
 
@@ -149,10 +150,11 @@ public sealed class EscortMonsterTests : IDisposable
 
         Stun(boss);
         _b.Frames(1);
-        Assert.Equal(600f, boss.MonsterHP, 2); // both hold: the second rule's group heals 20 %
-        Assert.Single(boss.HealDataList);
+        Assert.Equal(600f, boss.MonsterHP, 2); // both hold: the second rule's group heals 20 % at once
+        var entry = Assert.Single(boss.HealDataList); // and 20 % a second from then on
+        Assert.Equal(200, entry.HealDataNumber);
         _b.Seconds(3f);
-        Assert.Equal(600f, boss.MonsterHP, 2); // the step is spent
+        Assert.Single(boss.HealDataList); // the step is spent: no second heal
     }
 
     [Fact]

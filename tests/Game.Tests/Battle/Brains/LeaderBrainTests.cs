@@ -154,7 +154,8 @@ public sealed class LeaderBrainTests : IDisposable
         var second = Monster(MONSTER_TYPE.NORMAL_MONSTER_TYPE, new Vector3(0, 0, -6));
         _b.Frames(2);
         Assert.Same(first.GameObject, brain.EnemyObject);
-        first.IsShadowMode = true;
+        first.BuffDataList.Add(new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.SHADOW_TYPE, BuffSkillTime = 100f });
+        first.IsShadowMode = true; // as its buff engine sets it every frame
         Assert.Null(brain.Get_TargetObject());
         _b.Frames(3);
         Assert.Same(second.GameObject, brain.EnemyObject);

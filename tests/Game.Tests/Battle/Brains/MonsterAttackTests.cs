@@ -28,7 +28,7 @@ public sealed class MonsterAttackTests : IDisposable
     public void A_boss_chains_its_attack_motions_at_their_cancel_points_at_its_attack_speed_a_normal_monster_plays_one(MONSTER_TYPE kind, float speedUp, int swings)
     {
         var m = _b.Spawn(MonsterBench.Entry(kind), Vector3.Zero, unitTemplate: MonsterBench.UnitTemplate(attackCancel: 0.5f));
-        m.IncreaseAttackSpeedPersent = speedUp;
+        m.Datas!.atkSPD += speedUp; // a faster monster (its buff engine keeps the buff share of the speed to its buffs)
         m.Set_NormalAttack();
         var handOver = -1f;
         for (var i = 0; i < 150 && m.CurrentActionState != ActionState.BATTLE_IDLE; i++)

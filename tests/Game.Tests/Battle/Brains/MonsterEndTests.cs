@@ -17,6 +17,13 @@ public sealed class MonsterEndTests : IDisposable
         _b.Dispose();
     }
 
+    /// <summary>A one-map run record whose map carries these transformation rows.</summary>
+    private void MapTransformations(params DungeonBossTransInfo[] rows)
+    {
+        _b.Hub.SceneInfo_List = [new SceneInfo { MobTrans_List = [.. rows] }];
+        _b.Hub.CurrentSceneNumber = 0;
+    }
+
     [Theory]
     [InlineData(MONSTER_TYPE.NORMAL_MONSTER_TYPE, GOLD_DROP_TYPE.NORMAL_MONSTER_TYPE, ActionState.DOWN_S, false)]
     [InlineData(MONSTER_TYPE.RARE_MONSTER_TYPE, GOLD_DROP_TYPE.NORMAL_MONSTER_TYPE, ActionState.DOWN_S, false)]
@@ -87,7 +94,7 @@ public sealed class MonsterEndTests : IDisposable
     [Fact]
     public void A_boss_below_its_threshold_transforms_once_stands_1_7_s_and_refills_the_hp_it_gained_over_50_frames()
     {
-        _b.Hub.MobTransRows = [new DungeonBossTransInfo { tidx = 3, g_index = "ogre_skin_02", hpCondition = 50, atkup = 20, healHP = 10 }];
+        MapTransformations(new DungeonBossTransInfo { tidx = 3, g_index = "ogre_skin_02", hpCondition = 50, atkup = 20, healHP = 10 });
         var boss = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.BOSS_MONSTER_TYPE, hp: 1000f, atk: 100f), Vector3.Zero);
         boss.InitMonsterTransformation(3);
         Assert.True(boss.IsMonsterTrasformation);
@@ -120,7 +127,7 @@ public sealed class MonsterEndTests : IDisposable
         boss.InitMonsterTransformation(9);
         Assert.False(boss.IsMonsterTrasformation);
 
-        _b.Hub.MobTransRows = [new DungeonBossTransInfo { tidx = 9, hpCondition = 50 }];
+        MapTransformations(new DungeonBossTransInfo { tidx = 9, hpCondition = 50 });
         boss.InitMonsterTransformation(9);
         boss.MonsterHP = 100f;
         _b.Frames(3);
@@ -143,7 +150,7 @@ public sealed class MonsterEndTests : IDisposable
         _b.Stage.IsLutionBossCreate = true;
         boss.IsGameReady = true;
         boss.OnAddtiveLutionBoss();
-        Assert.Equal(share, _b.Stage.LutionBossScale, 4);
+        Assert.Equal(share, MonsterAction.LutionBossShare(_b.Stage), 4);
         Assert.Equal(1f + 2f * share, boss.Transform.LocalScale.X, 3);
         var fights = share >= 1f;
         Assert.Equal(!fights, _b.Stage.IsLutionBossCreate);

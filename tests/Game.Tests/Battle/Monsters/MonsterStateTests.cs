@@ -160,6 +160,13 @@ public sealed class MonsterStateTests : IDisposable
     [Fact]
     public void A_killed_normal_monster_slides_back_lies_down_and_is_removed_1_2_s_into_lying_freeing_its_spawn_point()
     {
+        var patterns = new GameObject("MobPatternManager");
+        var pattern = new GameObject("Pattern").AddComponent<MonsterPattern>();
+        pattern.Transform.SetParent(patterns.Transform, false);
+        pattern.patternNumber = 4;
+        pattern.IsRegenType = true;
+        pattern.MaxCreateMonsterCount = 1;
+        _b.Stage.pMobPatternManager = patterns.AddComponent<MobPatternManager>();
         var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE, hp: 10f), Vector3.Zero);
         var start = m.Transform.Position;
         _b.Hit(m, data: MonsterBench.Attack(atk: 1000f));
@@ -174,7 +181,8 @@ public sealed class MonsterStateTests : IDisposable
         Assert.InRange(Vector3.Distance(start, m.Transform.Position), 1.5f - 1e-3f, 1.5f + 0.07f);
         var lying = Until(() => !m.Alive(), 3f);
         Assert.InRange(lying, 1.2f, 1.2f + 2 * MonsterBench.Dt);
-        Assert.Equal([4], _b.Stage.FreedPatternNumbers);
+        Assert.Equal(1, pattern.CurrentDieMonsterCount);
+        Assert.True(pattern.IsPatternCreate);
     }
 
     [Fact]

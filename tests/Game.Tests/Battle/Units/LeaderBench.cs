@@ -66,10 +66,12 @@ internal sealed class LeaderBench : IDisposable
         Hub.EnemyList = new List<GameObject>();
         Hub.LeaderObject = null;
         TutorialManager.instance.CurrentTutorial = TutorialID.None;
-        Stage = new GameObject(PveManager.ObjectName).AddComponent<PveManager>();
+        // the camera first: the stage's set-up takes the scene's "Main Camera" as its battle camera
         var cam = new GameObject(CameraAction.MainCameraName) { Tag = Engine.Camera.MainCameraTag };
-        cam.AddComponent<Engine.Camera>().FieldOfView = 40f;
+        cam.AddComponent<Engine.Camera>();
         Camera = cam.AddComponent<CameraAction>();
+        Stage = new GameObject(PveManager.ObjectName).AddComponent<PveManager>();
+        cam.GetComponent<Engine.Camera>()!.FieldOfView = 40f;
         Camera.SetNextCameraInfo(12f, 0f, 45f, 0.4f, 0.6f, false);
         var pad = new GameObject(Joypad.ObjectName);
         var button = new GameObject("JoyStickButton");
@@ -80,6 +82,7 @@ internal sealed class LeaderBench : IDisposable
         Joystick.PlaceAtLowerLeft = false;
         Joystick.InitJoypad();
         Joystick.SetJoyPad(true);
+        Stage.pJoyPad = Joystick; // known to the stage, which would otherwise set it up again
         E.Frames(1, Dt); // the stage starts (and reads the friend-summon settings)
     }
 
@@ -125,8 +128,8 @@ internal sealed class LeaderBench : IDisposable
         data.PrimarySkillData = new PrimaryData { SkillType = SKILL_TYPE.ATTACK_SKILL_TYPE, SkillPowerPersent = 150 };
         var model = HeroBench.Model("Battle_Idle", "Idle", "Run", "Stun", "Die", "Attack01", "Attack02", "Attack03", "Skill01");
         leader.InitLeaderAction(seed + slot, view, model, null, data, true, true);
-        while (Stage.LeaderList.Count <= slot) Stage.LeaderList.Add(null);
-        Stage.LeaderList[slot] = leader;
+        while (Stage.LeaderList.Count <= slot) Stage.LeaderList.Add(null!);
+        Stage.LeaderList[slot] = go;
         if (view) Hub.LeaderObject = go;
         Camera.SetCamera_OneTarget(go);
         Camera.SetLeaderLookTransform(go);

@@ -166,11 +166,14 @@ public sealed class LeaderHitTests : IDisposable
         _b.Enemy(new Vector3(15, 0, -15));
         var volume = Volume(LeaderAction.SpawnTag, new Vector3(0, 1, 3));
         var pattern = volume.AddComponent<MonsterPattern>();
+        pattern.IsSetPatternData = true; // bound to an entry with nothing to make
         _b.Frames(1);
         WalkForward(14); // about 2.8 units: inside
         Assert.InRange(leader.Transform.Position.Z, 2.2f, 3.8f);
+        Assert.True(pattern.IsSetPatternTrigger);
         _b.Frames(30);
-        Assert.Equal(1, pattern.Activations);
+        Assert.False(pattern.IsPatternCreate); // created once, and not asked again while the leader stays
+        Assert.False(pattern.IsSetPatternData);
     }
 
     [Fact]
@@ -184,16 +187,17 @@ public sealed class LeaderHitTests : IDisposable
         _b.Frames(1);
         WalkForward(14);
         _b.Frames(10);
-        Assert.Equal(1, portal.NextMapCount);
+        Assert.True(portal.IsIncommingPortal);
         Assert.True(_b.Stage.IsNextSceneStart);
 
         // walked out and back in during a start banner: nothing
         leader.pNavMesh!.Warp(Vector3.Zero);
         _b.Frames(2);
+        portal.IsIncommingPortal = false;
         leader.IsGameReady = true;
         leader.pNavMesh.Warp(new Vector3(0, 0, 3));
         _b.Frames(3);
-        Assert.Equal(1, portal.NextMapCount);
+        Assert.False(portal.IsIncommingPortal);
     }
 
     [Fact]

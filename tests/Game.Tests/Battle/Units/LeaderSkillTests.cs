@@ -106,7 +106,7 @@ public sealed class LeaderSkillTests : IDisposable
         leader.pLeaderData.CurrentHP = 0f;
         _b.Frames(2);
         Assert.True(leader.IsHeroDeath);
-        _b.Stage.GameEndCleared = null; // the continue answer takes the failed end back
+        _b.Stage.IsGameEnd = false; // the continue answer takes the failed end back
         leader.SetLeaderResurrection();
         Assert.False(leader.IsHeroDeath);
         Assert.Equal(5000f, leader.pLeaderData.CurrentHP);
@@ -156,11 +156,12 @@ public sealed class LeaderSkillTests : IDisposable
         Assert.Same(friend.GameObject, _b.Hub.LeaderObject);
         Assert.Equal(stood.X, friend.Transform.Position.X, 2);
         Assert.Equal(stood.Z, friend.Transform.Position.Z, 2);
-        Assert.Same(friend.GameObject, _b.Camera.FirstTargetObject);
+        Assert.Same(friend.Transform, _b.Camera.FirstTargetObject!.Transform.Parent); // the camera follows the friend's camera target
 
         Seconds(2.1f); // the friend's play time runs out: back to the leader, which kept its HP
         Assert.Equal(HERO_RECALL_TYPE.RECALL_END_TYPE, GameData.RecallType);
         Assert.Same(leader.GameObject, _b.Hub.LeaderObject);
+        Assert.Same(leader.Transform, _b.Camera.FirstTargetObject!.Transform.Parent);
         Assert.True(leader.IsActionStart && !leader.IsGameReady && !leader.IsInvincible);
         Assert.False(friend.IsActionStart);
         Assert.Equal(1200f, leader.pLeaderData.CurrentHP);

@@ -38,7 +38,7 @@ public class SamplePackTests
     {
         using var kit = TablesBKit.WithSamplePack();
         var primary = kit.Hub.SkillPrimaryHeroTable!;
-        Assert.Equal(3, primary.skillList!.Count);
+        Assert.Equal(6, primary.skillList!.Count); // the three first heroes' and the chapter's guardian, lancer and mage
         var slash = primary.FindBasicInfo(10011)!;
         Assert.Equal(SKILL_TYPE.ATTACK_SKILL_TYPE, slash.eSkilltype);
         Assert.Equal(2.5f, slash.feTime);

@@ -16,4 +16,9 @@ public class DarkSkillCameraAction : Behaviour
     }
 
     public void SetStartCamera(float _SkillPlayTime) => Starts.Add(_SkillPlayTime);
+
+    /// <summary>The stage's camera set-up has run.</summary>
+    [NotCopied] public bool IsInitialized;
+
+    public void InitCamera() => IsInitialized = true;
 }

@@ -1179,4 +1179,88 @@ public partial class CombatUnitAbilities_Client
             default: value = 0f; return false;
         }
     }
+
+    /// <summary>Sets the float stat of exactly that name (floored like every set); false for an unknown name.</summary>
+    public bool TrySetStat(string optName, float value)
+    {
+        switch (optName)
+        {
+            case "spPW": spPW = value; return true;
+            case "secPW": secPW = value; return true;
+            case "secChance": secChance = value; return true;
+            case "skillpower": skillpower = value; return true;
+            case "skillcool": skillcool = value; return true;
+            case "skillsecondaryChance": skillsecondaryChance = value; return true;
+            case "decSkillCool": decSkillCool = value; return true;
+            case "decSkillCool2": decSkillCool2 = value; return true;
+            case "addSkill2sec": addSkill2sec = value; return true;
+            case "addSkill2secRate": addSkill2secRate = value; return true;
+            case "atkPW": atkPW = value; return true;
+            case "defPW": defPW = value; return true;
+            case "maxHp": maxHp = value; return true;
+            case "curHp": curHp = value; return true;
+            case "curHpPersent": curHpPersent = value; return true;
+            case "atkSPD": atkSPD = value; return true;
+            case "movSPD": movSPD = value; return true;
+            case "criC": criC = value; return true;
+            case "criDmgInc": criDmgInc = value; return true;
+            case "minCriD": minCriD = value; return true;
+            case "maxCriD": maxCriD = value; return true;
+            case "criCB": criCB = value; return true;
+            case "HitChance": HitChance = value; return true;
+            case "dodgeC": dodgeC = value; return true;
+            case "EffectHit": EffectHit = value; return true;
+            case "skill2Chance": skill2Chance = value; return true;
+            case "skill2Power": skill2Power = value; return true;
+            case "ccRes": ccRes = value; return true;
+            case "dotRes": dotRes = value; return true;
+            case "deRes": deRes = value; return true;
+            case "resWD": resWD = value; return true;
+            case "silenceReg": silenceReg = value; return true;
+            case "confusionReg": confusionReg = value; return true;
+            case "stunReg": stunReg = value; return true;
+            case "lapidifyReg": lapidifyReg = value; return true;
+            case "fearReg": fearReg = value; return true;
+            case "curseReg": curseReg = value; return true;
+            case "frostReg": frostReg = value; return true;
+            case "moveSpeedDownReg": moveSpeedDownReg = value; return true;
+            case "atkSpeedDownReg": atkSpeedDownReg = value; return true;
+            case "atkDownReg": atkDownReg = value; return true;
+            case "defDownReg": defDownReg = value; return true;
+            case "addHealingRate": addHealingRate = value; return true;
+            case "addDmgToHumanHero": addDmgToHumanHero = value; return true;
+            case "addDmgToFurryHero": addDmgToFurryHero = value; return true;
+            case "addDmgToDevilHero": addDmgToDevilHero = value; return true;
+            case "addDmgToSpiritHero": addDmgToSpiritHero = value; return true;
+            case "addSupportDmg": addSupportDmg = value; return true;
+            case "n1": n1 = value; return true;
+            case "n2": n2 = value; return true;
+            case "n3": n3 = value; return true;
+            case "n4": n4 = value; return true;
+            case "n5": n5 = value; return true;
+            case "n6": n6 = value; return true;
+            case "n7": n7 = value; return true;
+            case "a1": a1 = value; return true;
+            case "a2": a2 = value; return true;
+            case "a3": a3 = value; return true;
+            case "a4": a4 = value; return true;
+            case "a5": a5 = value; return true;
+            case "a6": a6 = value; return true;
+            case "c1": c1 = value; return true;
+            case "c2": c2 = value; return true;
+            case "c3": c3 = value; return true;
+            case "c4": c4 = value; return true;
+            case "c5": c5 = value; return true;
+            case "c6": c6 = value; return true;
+            case "s1": s1 = value; return true;
+            case "s2": s2 = value; return true;
+            case "s3": s3 = value; return true;
+            case "g1": g1 = value; return true;
+            case "g2": g2 = value; return true;
+            case "g3": g3 = value; return true;
+            case "helperUsingTimes": helperUsingTimes = value; return true;
+            case "summontime": summontime = value; return true;
+            default: return false;
+        }
+    }
 }

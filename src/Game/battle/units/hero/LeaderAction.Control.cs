@@ -520,9 +520,6 @@ public partial class LeaderAction
         if (CurrentAnimationData is not null) SetPenetrateType(CurrentAnimationData);
     }
 
-    /// <summary>Sends the attack to the boss-raid room when in one (the room protocol is not reached in this system).</summary>
-    public virtual void OrderMoAttack() { }
-
     /// <summary>While the boss-raid auto move is on, a pressed and deflected stick restarts the combo.</summary>
     public void Adventure_MoveAttack_Reset()
     {

@@ -11,26 +11,26 @@ namespace Game;
 /// </summary>
 public partial class ObjectActionManager
 {
-    public const float ZoneLifeTime = 9999999f;
-    public const float ZoneTick = 1f;
+    public const float ZoneLifeTime = ZoneRules.ZoneLifeTime;
+    public const float ZoneTick = ZoneRules.ZoneTick;
     public const float FlashTime = 0.12f;
     public const int HealingWaveTargets = 4;
-    public const string WideGuardZonePath = "Re_Effect/re_condition/e_WideGuard";
-    public const string StormZonePath = "Re_Effect/re_condition/e_Typhooneye_ex";
-    public const string VampireZonePath = "Re_Effect/passive/e_vampirearea";
-    public const string BloodHitPath = "Re_Effect/buff/e_blood_D";
-    public const string BurningHitPath = "Re_Effect/passive/e_burning_zone_D";
+    public const string WideGuardZonePath = ZoneRules.WideGuardZonePath;
+    public const string StormZonePath = ZoneRules.StormZonePath;
+    public const string VampireZonePath = ZoneRules.VampireZonePath;
+    public const string BloodHitPath = ZoneRules.BloodHitPath;
+    public const string BurningHitPath = ZoneRules.BurningHitPath;
     public const string PetrifyHitPath = "Re_Effect/buff/e_Petrify_hit";
     public const string PetrifyBreakPath = "Re_Effect/buff/e_Petrify_die";
-    public const string HealPulsePath = "Re_Effect/re_condition/e_Healpulse_ex";
-    public const string HealPulseLinePath = "Re_Effect/re_condition/e_Healpulse_line";
+    public const string HealPulsePath = UnitTeams.HealPulsePath;
+    public const string HealPulseLinePath = UnitTeams.HealPulseLinePath;
 
     public static readonly Color ThunderFlash = new(0.36f, 0.815f, 0.964f);
     public static readonly Color BurningFlash = new(1f, 0.321f, 0.074f);
     public static readonly Color ElectricFlash = new(0.278f, 0.611f, 1f);
 
-    /// <summary>What each kind of zone passive standing on this unit changed in its aura layer.</summary>
-    private readonly Dictionary<THIRDSKILL_TYPE, StatLayerLedger> _auraChanges = new();
+    /// <summary>The zone passives standing on this unit and what each changed in its aura layer.</summary>
+    private readonly ZonePassives _auraChanges = new();
 
     /// <summary>
     /// The zone of a buff or debuff kind at the unit's ground point (wide guard, storm prison, vampire area): it lasts
@@ -38,17 +38,9 @@ public partial class ObjectActionManager
     /// </summary>
     public GameObject? SetSecondaryAreaEffectActive(SECONDARYSKILL_TYPE _type)
     {
-        var (path, centre, power, hit, side) = _type switch
-        {
-            SECONDARYSKILL_TYPE.WIDEGUARD_TYPE => (WideGuardZonePath, Root, StormPrisonPower, BloodHitPath, AREA_EFFECT_TARGET.Team),
-            SECONDARYSKILL_TYPE.STORMPRISON_TYPE => (StormZonePath, AttackTransform, StormPrisonPower, BloodHitPath, AREA_EFFECT_TARGET.Enemy),
-            SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE => (VampireZonePath, Root, 0f, BurningHitPath, AREA_EFFECT_TARGET.Enemy),
-            _ => ((string?)null, (Transform?)null, 0f, "", AREA_EFFECT_TARGET.None),
-        };
-        if (path is null) return null;
-        var zone = CreateEffectObject(path, EFFECT_ROOT_TYPE.GROUND_TYPE);
-        (zone.GetComponent<AreaEffectSkill>() ?? zone.AddComponent<AreaEffectSkill>()).InitSecondaryAreaSkill(centre, PlayCombatData,
-            ZoneLifeTime, power, ZoneTick, false, ManagerCS.instance.LoadInGameResource(hit), _type, side);
+        if (ZoneRules.Secondary(_type) is not { } row) return null;
+        var zone = CreateEffectObject(row.Path, EFFECT_ROOT_TYPE.GROUND_TYPE);
+        ZoneRules.ArmSecondary(zone, _type, row, row.AtAttacker ? AttackTransform : Root, PlayCombatData, StormPrisonPower);
         if (_type == SECONDARYSKILL_TYPE.WIDEGUARD_TYPE)
         {
             ManagerCS.instance.WideGardeTransform = Root;
@@ -61,18 +53,10 @@ public partial class ObjectActionManager
     public virtual void SetThirdAreaEffectActive(THIRDSKILL_TYPE _ThirdSkillType)
     {
         RemovePassiveEffect(_ThirdSkillType);
-        var (path, side, stiffen) = _ThirdSkillType switch
-        {
-            THIRDSKILL_TYPE.MAGICROOM_TYPE => ("Re_Effect/buff/e_magicroom_zone", AREA_EFFECT_TARGET.Team, true),
-            THIRDSKILL_TYPE.BURNING_AREA_TYPE => ("Re_Effect/passive/e_burning_zone", AREA_EFFECT_TARGET.Enemy, false),
-            THIRDSKILL_TYPE.THUNDER_FURY_TYPE => ("Re_Effect/passive/e_thunderstorm", AREA_EFFECT_TARGET.Enemy, true),
-            THIRDSKILL_TYPE.GRAVITY_AREA_TYPE => ("Re_Effect/buff/e_gravity_zone", AREA_EFFECT_TARGET.Enemy, true),
-            _ => ((string?)null, AREA_EFFECT_TARGET.None, false),
-        };
-        if (path is null || Passive is not { } passive) return;
-        var zone = CreateEffectObject(path, EFFECT_ROOT_TYPE.GROUND_TYPE);
+        if (ZoneRules.Third(_ThirdSkillType) is not { } row || Passive is not { } passive) return;
+        var zone = CreateEffectObject(row.Path, EFFECT_ROOT_TYPE.GROUND_TYPE);
         (zone.GetComponent<AreaEffectSkill>() ?? zone.AddComponent<AreaEffectSkill>()).InitThirdAreaSkill(Root, PlayCombatData, passive,
-            pLeaderData?.Datas?.atkPW ?? 0f, stiffen, _ThirdSkillType, side);
+            pLeaderData?.Datas?.atkPW ?? 0f, row.Stiffen, _ThirdSkillType, row.Side);
         (passive.PassiveEffectObjectList ??= new List<GameObject>()).Add(zone);
     }
 
@@ -219,15 +203,7 @@ public partial class ObjectActionManager
         foreach (var unit in targets)
         {
             unit.SetHp(unit.pLeaderData, amount, false, -1, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
-            var pulse = Instantiate(ManagerCS.instance.InGameEffectOrPlaceholder(HealPulsePath), unit.Root.Position, unit.Root.Rotation);
-            pulse.Transform.SetParent(unit.Root, true);
-            var from = link.ChestPoint;
-            var to = unit.ChestPoint;
-            var line = Instantiate(ManagerCS.instance.InGameEffectOrPlaceholder(HealPulseLinePath), from, link.Root.Rotation);
-            line.Transform.SetParent(link.Root, true);
-            foreach (var emitter in line.GetComponentsInChildren<ParticleEmitter>(true)) emitter.LengthScale = -0.35f * Vector3.Distance(from, to);
-            line.Transform.LookAt(to);
-            foreach (var fx in new[] { pulse, line }) fx.GetComponent<EffectAction>()?.setEffectAction(fx.GetComponent<EffectAction>()!.ParticleDestroyTime, true);
+            UnitTeams.ShowHealPulse(link.Root, link.ChestPoint, unit.Root, unit.ChestPoint);
             link = unit;
         }
     }
@@ -247,110 +223,26 @@ public partial class ObjectActionManager
     {
         if (thirdData is null) return;
         var kind = thirdData.PassiveType;
-        if (active == ApplyThirdList.Contains(kind)) return;
         if (pLeaderData is { } data)
         {
             data.ObjectAdapterData ??= new CombatUnitAbilities_Client();
             data.ExternalAdapterData ??= new CombatUnitAbilities_Client();
         }
-        var aura = pLeaderData?.ExternalAdapterData;
+        if (!_auraChanges.Apply(active, thirdData, ApplyThirdList, pLeaderData?.ExternalAdapterData, ChangeExternalAdaptDataStat)) return;
         if (kind == THIRDSKILL_TYPE.DEPRAVED_AREA) bStopPrimaryTimer = active;
-        if (active)
-        {
-            ApplyThirdList.Add(kind);
-            var changes = new StatLayerLedger();
-            foreach (var (idx, amount) in OptionsOf(thirdData))
-            {
-                changes.Record(aura, idx, () => ChangeExternalAdaptDataStat(idx, amount, thirdData.RateMax));
-            }
-            _auraChanges[kind] = changes;
-            CreateSetThirdSkillEffect(kind, false);
-            return;
-        }
-        ApplyThirdList.Remove(kind);
-        if (_auraChanges.Remove(kind, out var added)) added.TakeBack(aura);
-        RemoveTargetPassiveEffect(kind);
+        if (active) CreateSetThirdSkillEffect(kind, false);
+        else RemoveTargetPassiveEffect(kind);
     }
 
     /// <summary>What a zone passive of that kind added to this unit's aura layer (empty when none applies).</summary>
-    public StatLayerLedger? AuraChanges(THIRDSKILL_TYPE kind) => _auraChanges.GetValueOrDefault(kind);
+    public StatLayerLedger? AuraChanges(THIRDSKILL_TYPE kind) => _auraChanges.Of(kind);
 
     /// <summary>The marker of a passive kind on this unit (magic room, helping hand, eye catching, gravity, fatal blow, depraved area).</summary>
-    public virtual void CreateSetThirdSkillEffect(THIRDSKILL_TYPE _Type, bool _bReload)
-    {
-        var markers = TargetThirdSkillEffectObjectList;
-        switch (_Type)
-        {
-            case THIRDSKILL_TYPE.MAGICROOM_TYPE:
-                MarkOnce("Re_Effect/buff/e_magicroom_D", "e_magicroom_D", EFFECT_ROOT_TYPE.GROUND_TYPE);
-                break;
-            case THIRDSKILL_TYPE.HELPING_HAND_TYPE:
-                markers.Add(CreateEffectObject("Re_Effect/buff/e_Rebirth_B", EFFECT_ROOT_TYPE.GROUND_TYPE));
-                break;
-            case THIRDSKILL_TYPE.EYE_CATCHING_TYPE:
-                RemoveMarkers("e_Attention_D");
-                markers.Add(CreateEffectObject("Re_Effect/buff/e_Attention_D", EFFECT_ROOT_TYPE.BONE_TYPE));
-                break;
-            case THIRDSKILL_TYPE.GRAVITY_AREA_TYPE:
-                MarkOnce("Re_Effect/buff/e_gravity_D", "e_gravity_D", EFFECT_ROOT_TYPE.GROUND_TYPE);
-                break;
-            case THIRDSKILL_TYPE.A_FATAL_BLOW_TYPE:
-                CreateEffectObject("Re_Effect/re_condition/e_transcendence_power_hit", EFFECT_ROOT_TYPE.GROUND_TYPE);
-                break;
-            case THIRDSKILL_TYPE.DEPRAVED_AREA:
-                MarkOnce("Re_Effect/re_condition/e_transcendence_disturb", "e_transcendence_disturb", EFFECT_ROOT_TYPE.HEAD_TYPE);
-                break;
-        }
-    }
-
-    private void MarkOnce(string path, string name, EFFECT_ROOT_TYPE root)
-    {
-        if (TargetThirdSkillEffectObjectList.Exists(m => m.Alive() && m.Name.Contains(name, StringComparison.Ordinal))) return;
-        TargetThirdSkillEffectObjectList.Add(CreateEffectObject(path, root));
-    }
-
-    private void RemoveMarkers(string name)
-    {
-        var markers = TargetThirdSkillEffectObjectList;
-        for (var i = markers.Count - 1; i >= 0; i--)
-        {
-            if (!markers[i].Alive())
-            {
-                markers.RemoveAt(i);
-                continue;
-            }
-            if (!markers[i].Name.Contains(name, StringComparison.Ordinal)) continue;
-            Destroy(markers[i]);
-            markers.RemoveAt(i);
-        }
-    }
+    public virtual void CreateSetThirdSkillEffect(THIRDSKILL_TYPE _Type, bool _bReload) =>
+        ZoneRules.CreateMarker(TargetThirdSkillEffectObjectList, _Type, (path, root) => CreateEffectObject(path, root));
 
     /// <summary>Removes the markers of a passive kind (every marker for none).</summary>
-    public virtual void RemoveTargetPassiveEffect(THIRDSKILL_TYPE _Type)
-    {
-        switch (_Type)
-        {
-            case THIRDSKILL_TYPE.NONE_TYPE:
-                foreach (var m in TargetThirdSkillEffectObjectList)
-                {
-                    if (m.Alive()) Destroy(m);
-                }
-                TargetThirdSkillEffectObjectList.Clear();
-                break;
-            case THIRDSKILL_TYPE.MAGICROOM_TYPE:
-                RemoveMarkers("e_magicroom_D");
-                break;
-            case THIRDSKILL_TYPE.EYE_CATCHING_TYPE:
-                RemoveMarkers("e_Attention_D");
-                break;
-            case THIRDSKILL_TYPE.GRAVITY_AREA_TYPE:
-                RemoveMarkers("e_gravity_D");
-                break;
-            case THIRDSKILL_TYPE.DEPRAVED_AREA:
-                RemoveMarkers("e_transcendence_disturb");
-                break;
-        }
-    }
+    public virtual void RemoveTargetPassiveEffect(THIRDSKILL_TYPE _Type) => ZoneRules.RemoveMarkers(TargetThirdSkillEffectObjectList, _Type);
 
     /// <summary>The unit that carries the wide-guard mark: the object's leader-hero component when it has one, else this unit.</summary>
     private ObjectActionManager WideGuardHolder =>

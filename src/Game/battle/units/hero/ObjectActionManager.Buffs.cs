@@ -22,14 +22,6 @@ public partial class ObjectActionManager
         SECONDARYSKILL_TYPE.WIDEGUARD_TYPE,
     ];
 
-    /// <summary>The buff kinds whose first value is raised by the caster's <c>skill2Power</c>.</summary>
-    private static readonly HashSet<SECONDARYSKILL_TYPE> PowerCorrectedBuffs =
-    [
-        SECONDARYSKILL_TYPE.ATK_SPEED_UP_TYPE, SECONDARYSKILL_TYPE.MOV_SPEED_UP_TYPE, SECONDARYSKILL_TYPE.ATK_POWER_UP_TYPE,
-        SECONDARYSKILL_TYPE.DEF_POWER_UP_TYPE, SECONDARYSKILL_TYPE.CRI_CHANCE_UP_TYPE, SECONDARYSKILL_TYPE.LIFE_STEAL_TYPE,
-        SECONDARYSKILL_TYPE.ELECTRIC_ARMOR_TYPE,
-    ];
-
     private List<BuffObjectData> BuffList => pLeaderData?.BuffDataList ?? [];
 
     /// <summary>
@@ -53,7 +45,7 @@ public partial class ObjectActionManager
         if (kind != SECONDARYSKILL_TYPE.SEE_WEEKNESS_TYPE && StatusRolls.Percent() >= chance) return;
         if (IsCurseAddDamageMode || IsOverloadMode || IsReservationReady) return;
 
-        var v1 = PowerCorrectedBuffs.Contains(kind)
+        var v1 = StatusEntries.PowerCorrectedBuffs.Contains(kind)
             ? ManagerCS.instance.GetSecondarySkillPowerCorrectValue(caster, s, ManagerCS.SecondarySkillValueType.Value1)
             : s.Value1;
         v1 += v1 * caster.secPW / 100f;
@@ -147,9 +139,9 @@ public partial class ObjectActionManager
         {
             var entry = entries[i];
             entry.BuffStartTime += dt;
-            if (hideForShadow && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE) ShowEffects(entry, false);
+            if (hideForShadow && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE) StatusEntries.ShowEffects(entry, false);
             if (entry.BuffStartTime < entry.BuffSkillTime) continue;
-            EndTroubleVisuals(entry, true);
+            StatusEntries.EndVisuals(entry, true);
             if (entry.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE)
             {
                 DodgeChanceData = 0f;
@@ -160,8 +152,8 @@ public partial class ObjectActionManager
                     SetShadowShaderChange(false, false);
                     if (enemyTeam)
                     {
-                        foreach (var e in TroubleList) ShowEffects(e, true);
-                        foreach (var e in list) ShowEffects(e, true);
+                        foreach (var e in TroubleList) StatusEntries.ShowEffects(e, true);
+                        foreach (var e in list) StatusEntries.ShowEffects(e, true);
                     }
                 }
             }
@@ -286,7 +278,7 @@ public partial class ObjectActionManager
                     DodgeChanceData = 0f;
                     SetShadowShaderChange(false, false);
                 }
-                EndTroubleVisuals(entry, false);
+                StatusEntries.EndVisuals(entry, false);
             }
             list.RemoveAt(i);
         }
@@ -326,16 +318,6 @@ public partial class ObjectActionManager
     /// <summary>While the vampire zone is on, its zone's power follows the unit's attack each frame.</summary>
     public void UpdateVampireArea()
     {
-        if (!IsVampireArea) return;
-        foreach (var entry in BuffList)
-        {
-            foreach (var fx in entry?.BuffObjectList?.BuffEffectList ?? [])
-            {
-                if (!fx.Alive() || fx.GetComponent<AreaEffectSkill>() is not { } zone
-                    || zone.GetSecondaryType() != SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE) continue;
-                zone.SetAttackPower((int)MathF.Ceiling((pLeaderData?.Datas?.atkPW ?? 0f) * VampireAreaDamagePower / 100f));
-                return;
-            }
-        }
+        if (IsVampireArea) StatusEntries.SetVampireZonePower(BuffList, pLeaderData?.Datas?.atkPW ?? 0f, VampireAreaDamagePower);
     }
 }

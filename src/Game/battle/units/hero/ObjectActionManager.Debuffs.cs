@@ -17,35 +17,6 @@ public partial class ObjectActionManager
     /// <summary>The avoidance priority of a hero held in place by a debuff (others walk around it).</summary>
     public const int HeldAvoidancePriority = 10;
 
-    /// <summary>The damage-over-time kinds that replace each other (poison joins them when another kind lands).</summary>
-    private static readonly SECONDARYSKILL_TYPE[] DotReplaced =
-    [
-        SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, SECONDARYSKILL_TYPE.FROSTBITE_TYPE, SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE,
-        SECONDARYSKILL_TYPE.BLEEDING_TYPE, SECONDARYSKILL_TYPE.INFERNO_TYPE, SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE,
-    ];
-
-    private static readonly SECONDARYSKILL_TYPE[] DotAndPoisonReplaced = [.. DotReplaced, SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE];
-
-    /// <summary>The crowd-control kinds (silence among them) of which a new one removes every older one.</summary>
-    private static readonly SECONDARYSKILL_TYPE[] CrowdControlReplaced =
-    [
-        SECONDARYSKILL_TYPE.FREEZE_DAMAGE_TYPE, SECONDARYSKILL_TYPE.CONFUSION_TYPE, SECONDARYSKILL_TYPE.STUN_TYPE,
-        SECONDARYSKILL_TYPE.SILENCE_TYPE, SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE, SECONDARYSKILL_TYPE.HORROR_TYPE,
-        SECONDARYSKILL_TYPE.INTERNAL_INJURY_TYPE, SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE, SECONDARYSKILL_TYPE.STORMPRISON_TYPE,
-    ];
-
-    /// <summary>The kinds whose resisted roll shows the small guard effect.</summary>
-    private static readonly HashSet<SECONDARYSKILL_TYPE> ResistShown =
-    [
-        .. Enumerable.Range(7, 11).Select(i => (SECONDARYSKILL_TYPE)i).Where(Enum.IsDefined),
-        SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE, SECONDARYSKILL_TYPE.SILENCE_TYPE, SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE,
-        SECONDARYSKILL_TYPE.FROST_TYPE, SECONDARYSKILL_TYPE.FROSTBITE_TYPE, SECONDARYSKILL_TYPE.BLEEDING_TYPE,
-        SECONDARYSKILL_TYPE.BLINDNESS_TYPE, SECONDARYSKILL_TYPE.OVERLOAD_TYPE, SECONDARYSKILL_TYPE.GRUDGE_TYPE,
-        SECONDARYSKILL_TYPE.INFERNO_TYPE, SECONDARYSKILL_TYPE.INTERNAL_INJURY_TYPE, SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE,
-        SECONDARYSKILL_TYPE.STORMPRISON_TYPE, SECONDARYSKILL_TYPE.CORROSION_TYPE, SECONDARYSKILL_TYPE.TIMEDISTROT_TYPE,
-        SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE,
-    ];
-
     /// <summary>The arena, guild-PvP, tournament and occupation battles.</summary>
     /// <summary>Set while an old bleeding's expiry re-rolls its attacker's effect.</summary>
     [NotCopied] private bool _oldBleedingReroll;
@@ -216,31 +187,12 @@ public partial class ObjectActionManager
     /// <summary>The replacement before a new debuff is added: what the incoming kind removes (or, for a curse, every buff).</summary>
     public void CheckTroubleOverlab(SECONDARYSKILL_TYPE skillType, CombatData? _AttackCombatData)
     {
-        switch (skillType)
+        if (skillType == SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE)
         {
-            case SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE:
-                GetTroubleOverlab(DotReplaced, skillType);
-                break;
-            case SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE when IsBleedingStunMode:
-                GetTroubleOverlab(CrowdControlReplaced, SECONDARYSKILL_TYPE.STUN_TYPE);
-                break;
-            case SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE or SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE or SECONDARYSKILL_TYPE.FROSTBITE_TYPE
-                or SECONDARYSKILL_TYPE.BLEEDING_TYPE or SECONDARYSKILL_TYPE.INFERNO_TYPE or SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE:
-                GetTroubleOverlab(DotAndPoisonReplaced, skillType);
-                break;
-            case SECONDARYSKILL_TYPE.FREEZE_DAMAGE_TYPE or SECONDARYSKILL_TYPE.CONFUSION_TYPE or SECONDARYSKILL_TYPE.STUN_TYPE
-                or SECONDARYSKILL_TYPE.HORROR_TYPE or SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE or SECONDARYSKILL_TYPE.INTERNAL_INJURY_TYPE
-                or SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE or SECONDARYSKILL_TYPE.STORMPRISON_TYPE or SECONDARYSKILL_TYPE.SILENCE_TYPE:
-                GetTroubleOverlab(CrowdControlReplaced, skillType);
-                break;
-            case SECONDARYSKILL_TYPE.BLINDNESS_TYPE or SECONDARYSKILL_TYPE.OVERLOAD_TYPE or SECONDARYSKILL_TYPE.GRUDGE_TYPE
-                or SECONDARYSKILL_TYPE.CORROSION_TYPE:
-                GetTroubleOverlab([skillType], skillType);
-                break;
-            case SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE:
-                ResetBuffData();
-                break;
+            ResetBuffData();
+            return;
         }
+        if (StatusEntries.Replaces(skillType, IsBleedingStunMode) is { } replaced) GetTroubleOverlab(replaced.Removed, replaced.As);
     }
 
     /// <summary>Removes the entries of one kind (the replacement of a kind by its own kind).</summary>
@@ -258,11 +210,11 @@ public partial class ObjectActionManager
         foreach (var entry in list.ToArray())
         {
             if (entry is null || Array.IndexOf(removed, entry.SkillType) < 0) continue;
-            EndTroubleVisuals(entry, false);
+            StatusEntries.EndVisuals(entry, false);
             list.Remove(entry);
             ObjectColor = ObjectColor.WithAlpha(ShadowColor.A);
             setObjectColor(GetTroubleDataColor(list));
-            if (Array.IndexOf(CrowdControlReplaced, entry.SkillType) < 0) continue;
+            if (!StatusEntries.IsCrowdControlReplaced(entry.SkillType)) continue;
             ClearCrowdControl(true);
             SetAnimation(incoming is SECONDARYSKILL_TYPE.STUN_TYPE or SECONDARYSKILL_TYPE.HORROR_TYPE or SECONDARYSKILL_TYPE.INTERNAL_INJURY_TYPE
                 ? STUN_DATA : BATTLE_IDLE_DATA, false);
@@ -290,20 +242,6 @@ public partial class ObjectActionManager
         if (pNavMesh.Alive()) pNavMesh.AvoidancePriority = avoidancePriority;
     }
 
-    /// <summary>Ends an entry's effect objects (buff followers are told to end, others destroyed) and empties its list.</summary>
-    private static void EndTroubleVisuals(BuffObjectData entry, bool letFollowersEnd)
-    {
-        if (entry.BuffObjectList is not { } visuals) return;
-        for (var i = visuals.BuffEffectList.Count - 1; i >= 0; i--)
-        {
-            var fx = visuals.BuffEffectList[i];
-            if (!fx.Alive()) continue;
-            if (letFollowersEnd && fx.GetComponent<EffectBuffAction>() is { } follower) follower.ReSetBuffEffectData();
-            else Destroy(fx);
-        }
-        visuals.BuffEffectList.Clear();
-    }
-
     /// <summary>
     /// The effect of a resisted debuff: the small guard facing the attacker for most kinds; for an old bleeding (not
     /// yet the bleeding stun) the block effects and the "Resist" text.
@@ -318,7 +256,7 @@ public partial class ObjectActionManager
             CreateEffectText(ResistTextPath);
             return;
         }
-        if (ResistShown.Contains(skillType)) CreateEffectObject(ResistEffectPath, attackTransform, true);
+        if (StatusEntries.ResistShown.Contains(skillType)) CreateEffectObject(ResistEffectPath, attackTransform, true);
     }
 
     /// <summary>
@@ -375,7 +313,7 @@ public partial class ObjectActionManager
             var entry = entries[i];
             if (!list.Contains(entry)) continue;
             entry.BuffStartTime += dt;
-            if (hideForShadow) ShowEffects(entry, false);
+            if (hideForShadow) StatusEntries.ShowEffects(entry, false);
             if (entry.BuffStartTime < entry.BuffSkillTime) continue;
             ExpireTrouble(entry);
             list.Remove(entry);
@@ -396,8 +334,8 @@ public partial class ObjectActionManager
                 Root.LocalScale = System.Numerics.Vector3.One * ScaleSize;
                 break;
         }
-        EndTroubleVisuals(entry, false);
-        if (Array.IndexOf(CrowdControlReplaced, entry.SkillType) >= 0)
+        StatusEntries.EndVisuals(entry, false);
+        if (StatusEntries.IsCrowdControlReplaced(entry.SkillType))
         {
             ClearCrowdControl(true);
             SetAnimation(BATTLE_IDLE_DATA, false);
@@ -458,11 +396,11 @@ public partial class ObjectActionManager
             {
                 case SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE or SECONDARYSKILL_TYPE.FROSTBITE_TYPE or SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE
                     or SECONDARYSKILL_TYPE.INFERNO_TYPE or SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE:
-                    if (Tick(entry, dt) && TickDamage(entry.Value1, entry.uIdx)) return false;
+                    if (StatusEntries.Tick(entry, dt) && TickDamage(entry.Value1, entry.uIdx)) return false;
                     break;
                 case SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BLEEDING_TYPE:
                     entry.BuffTicStartTime2 = 0f;
-                    if (Tick(entry, dt) && TickDamage(entry.Value1, entry.uIdx)) return false;
+                    if (StatusEntries.Tick(entry, dt) && TickDamage(entry.Value1, entry.uIdx)) return false;
                     break;
                 case SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE:
                     DecreaseMoveSpeedPersent = -entry.Value1;
@@ -484,7 +422,7 @@ public partial class ObjectActionManager
                     DecreaseMoveSpeedPersent = -entry.Value2;
                     break;
                 case SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE:
-                    if (Tick(entry, dt)
+                    if (StatusEntries.Tick(entry, dt)
                         && TickDamage(Rand.Range(entry.Value1, entry.Value2 + 1f) * (pLeaderData?.Datas?.maxHp ?? 0f) * 0.01f, entry.uIdx)) return false;
                     break;
                 case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
@@ -494,40 +432,31 @@ public partial class ObjectActionManager
                     SetHp(pLeaderData, -((pLeaderData?.CurrentHP ?? 0f) * entry.Value1 * 0.01f), true, entry.uIdx, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
                     break;
                 case SECONDARYSKILL_TYPE.COMBUSTION_TYPE:
-                    if (!Tick(entry, dt)) break;
+                    if (!StatusEntries.Tick(entry, dt)) break;
                     var combust = CombusionPlusChance > 0f && CombusionPlusChance > StatusRolls.From0To99() ? entry.Value3 : entry.Value1;
                     if (TickDamage(combust, -1)) return false;
                     break;
                 case SECONDARYSKILL_TYPE.CORROSION_TYPE:
                     DecreaseAttackPowerPersent = -entry.Value2;
                     DecreaseDefensePowerPersent = -entry.Value3;
-                    if (Tick(entry, dt) && TickDamage(entry.Value1, -1)) return false;
+                    if (StatusEntries.Tick(entry, dt) && TickDamage(entry.Value1, -1)) return false;
                     break;
                 case SECONDARYSKILL_TYPE.TIMEDISTROT_TYPE:
                     DecreaseAttackSpeedPersent = -entry.Value1;
-                    if (Tick(entry, dt) && entry.BuffSkillChance > StatusRolls.From0To99() && pLeaderData is not null)
+                    if (StatusEntries.Tick(entry, dt) && entry.BuffSkillChance > StatusRolls.From0To99() && pLeaderData is not null)
                         pLeaderData.SkillCoolStartTime -= entry.Value2;
                     break;
                 case SECONDARYSKILL_TYPE.NotRECOVERY_TYPE:
                     IsNotRecovery = true;
-                    Tick(entry, dt);
+                    StatusEntries.Tick(entry, dt);
                     break;
                 case SECONDARYSKILL_TYPE.SKILL_WEAKEN_TYPE:
                     IsSkillWeaken = true;
                     skillweakenValue = entry.Value1;
-                    Tick(entry, dt);
+                    StatusEntries.Tick(entry, dt);
                     break;
             }
         }
-        return true;
-    }
-
-    /// <summary>Advances an entry's tick clock; true (and the clock back to 0) once a full second has gathered.</summary>
-    private static bool Tick(BuffObjectData entry, float dt)
-    {
-        entry.BuffTicStartTime += dt;
-        if (entry.BuffTicStartTime < 1f) return false;
-        entry.BuffTicStartTime = 0f;
         return true;
     }
 
@@ -556,7 +485,7 @@ public partial class ObjectActionManager
                 IsCurseAddDamageMode = false;
                 CurseAddDamage_Damage = 0f;
             }
-            EndTroubleVisuals(entry, true);
+            StatusEntries.EndVisuals(entry, true);
             entry.SkillType = SECONDARYSKILL_TYPE.NONE_TYPE;
         }
         ObjectColor = ObjectColor.WithAlpha(ShadowColor.A);
@@ -590,14 +519,5 @@ public partial class ObjectActionManager
         if (!(IsStunMode || IsConfusionMode || IsFreezeMode || IsStoneMode || IsHorrorMode || IsSilenceMode)) return false;
         if (!IsSilenceMode) bAttackMode = false;
         return true;
-    }
-
-    /// <summary>Shows or hides the live effect objects of an entry (an enemy in shadow shows none).</summary>
-    private static void ShowEffects(BuffObjectData entry, bool show)
-    {
-        foreach (var fx in entry.BuffObjectList?.BuffEffectList ?? [])
-        {
-            if (fx.Alive() && fx.ActiveSelf != show) fx.SetActive(show);
-        }
     }
 }

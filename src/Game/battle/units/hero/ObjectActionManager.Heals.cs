@@ -40,7 +40,7 @@ public partial class ObjectActionManager
         var pw = skill.SkillPowerPersent;
         if (_TargetObjectData.Index == _GiveObjectData.Index) Debug.Log("[" + Name + "] heals itself");
         else if (_TargetObjectData.Datas?.synastry == _GiveObjectData.Datas?.synastry) pw = skill.SynHealPw;
-        var amount = SkillHealAmount(pw, _GiveObjectData.Datas, _MaxHp);
+        var amount = UnitHp.SkillHeal(pw, _GiveObjectData.Datas, _MaxHp);
         amount += amount * (_TargetObjectData.Datas?.addHealingRate ?? 0f) * 0.01f;
         HealingWaveValue = amount;
         _TargetObjectData.CurrentHP = UnitHp.Healed(_TargetObjectData.CurrentHP, amount, _TargetObjectData.Datas?.maxHp ?? 0f);
@@ -66,13 +66,6 @@ public partial class ObjectActionManager
         }
     }
 
-    /// <summary>(pw + pw × (spPW + a2 × 0.01) × 0.01) × base ÷ 100.</summary>
-    private static float SkillHealAmount(float pw, CombatUnitAbilities_Client? giver, float maxHp)
-    {
-        var g = giver ?? new CombatUnitAbilities_Client();
-        return (pw + pw * (g.spPW + g.a2 * 0.01f) * 0.01f) * maxHp / 100f;
-    }
-
     /// <summary>The survival instinct's heal over time on this hero (it replaces an earlier one).</summary>
     public void SetHealData13(PlayersData? _TargetObjectData, float _MaxHp, PlayersData? _GiveObjectData)
     {
@@ -82,7 +75,7 @@ public partial class ObjectActionManager
         pLeaderData.HealData13 = new HealObjectData
         {
             HealObject = LoadHealObject(skill.SkillMaxTime, true),
-            HealDataNumber = SkillHealAmount(skill.SkillPowerPersent, _GiveObjectData.Datas, _MaxHp),
+            HealDataNumber = UnitHp.SkillHeal(skill.SkillPowerPersent, _GiveObjectData.Datas, _MaxHp),
             MaxTime = skill.SkillMaxTime,
             StartTime = now,
             TicStartTime = now,
@@ -144,23 +137,8 @@ public partial class ObjectActionManager
     {
         var list = pLeaderData?.HealDataList;
         if (list is null) return;
-        foreach (var heal in list) EndHealEffect(heal);
+        foreach (var heal in list) StatusEntries.EndHealEffect(heal);
         list.Clear();
-    }
-
-    private static void EndHealEffect(HealObjectData? heal)
-    {
-        if (heal?.HealObject is not { } fx || !fx.Alive()) return;
-        if (fx.GetComponent<EffectBuffAction>() is { } follower)
-        {
-            follower.ReSetBuffEffectData();
-        }
-        else
-        {
-            fx.Transform.SetParent(null);
-            Destroy(fx);
-        }
-        heal.HealObject = null;
     }
 
     /// <summary>
@@ -190,14 +168,14 @@ public partial class ObjectActionManager
             foreach (var heal in list)
             {
                 if (now - heal.TicStartTime < 1f) continue;
-                heal.TicStartTime = NextTick(heal.TicStartTime, now);
+                heal.TicStartTime = StatusEntries.NextTick(heal.TicStartTime, now);
                 data.CurrentHP = UnitHp.Healed(data.CurrentHP, heal.HealDataNumber, max);
                 SetHealCount_Billboard(heal.HealDataNumber, heal.UIdx);
             }
             for (var i = list.Count - 1; i >= 0; i--)
             {
                 if (list[i].MaxTime >= now - list[i].StartTime) continue;
-                EndHealEffect(list[i]);
+                StatusEntries.EndHealEffect(list[i]);
                 list.RemoveAt(i);
             }
         }
@@ -210,15 +188,9 @@ public partial class ObjectActionManager
             SetHealCount_Billboard(h13.HealDataNumber, data.Index);
         }
         if (h13.MaxTime >= now - h13.StartTime) return;
-        EndHealEffect(h13);
+        StatusEntries.EndHealEffect(h13);
         data.HealData13 = null;
     }
-
-    /// <summary>
-    /// The clock of a tick just given: one second on, so the ticks keep to whole seconds from the start and the last
-    /// one falls within the heal's time; a tick more than a second late (after a pause) starts the count anew.
-    /// </summary>
-    private static float NextTick(float last, float now) => now - last >= 2f ? now : last + 1f;
 
     private IEnumerable<SkillThird13> Survivals() => skillThirdList.OfType<SkillThird13>().Where(r => r.GetSkillType() == THIRDSKILL_TYPE.SURVIVAL_INSTINCT_TYPE);
 }

@@ -17,7 +17,7 @@ public partial class ObjectActionManager
     public const string ReservationBurst = PassiveRoot + "e_battle_instinct_ex";
     public const string RampageEffect = PassiveRoot + "e_rampage";
     public const string ImpregnableEffect = PassiveRoot + "e_impregnable";
-    public const string FuryBurst = PassiveRoot + "e_fury_ex";
+    public const string FuryBurst = PassiveRules.FuryBurst;
     public const string DivineShieldStart = PassiveRoot + "e_divine_protection_start";
     public const string DivineShieldEffect = PassiveRoot + "e_divine_protection";
     public const string InexorableBurst = PassiveRoot + "e_inexorable_ex";
@@ -39,16 +39,7 @@ public partial class ObjectActionManager
     public const float WillEffectWait = 0.3f;
     public const float WillTextLife = 2f;
 
-    private static readonly string[] FuryStages = [PassiveRoot + "e_fury_1st", PassiveRoot + "e_fury_2nd", PassiveRoot + "e_fury_3rd"];
     private static readonly string[] InexorableStages = [PassiveRoot + "e_inexorable_1st", PassiveRoot + "e_inexorable_2nd", PassiveRoot + "e_inexorable_3rd"];
-
-    /// <summary>The passive kinds whose options change no stat (zones, will kinds, the shield, helping hand).</summary>
-    private static readonly HashSet<THIRDSKILL_TYPE> NoStatKinds =
-    [
-        THIRDSKILL_TYPE.MAGICROOM_TYPE, THIRDSKILL_TYPE.WILLE_BITTER_TYPE, THIRDSKILL_TYPE.WILLE_STEEL_TYPE,
-        THIRDSKILL_TYPE.WILLE_BALANCE_TYPE, THIRDSKILL_TYPE.DIVINE_SHIELD_TYPE, THIRDSKILL_TYPE.BURNING_AREA_TYPE,
-        THIRDSKILL_TYPE.THUNDER_FURY_TYPE, THIRDSKILL_TYPE.HELPING_HAND_TYPE, THIRDSKILL_TYPE.GRAVITY_AREA_TYPE,
-    ];
 
     /// <summary>The passive kinds <see cref="UpdatePassiveData"/> times.</summary>
     private static readonly HashSet<THIRDSKILL_TYPE> TimedKinds =
@@ -103,7 +94,7 @@ public partial class ObjectActionManager
     /// </summary>
     public void ChangePassiveStat(PassiveData? data, bool isAddType, bool isMinus)
     {
-        if (data is null || NoStatKinds.Contains(data.PassiveType)) return;
+        if (data is null || PassiveRules.NoStatKinds.Contains(data.PassiveType)) return;
         var layer = pLeaderData?.ObjectAdapterData;
         foreach (var (idx, amount) in OptionsOf(data))
         {
@@ -113,12 +104,7 @@ public partial class ObjectActionManager
     }
 
     /// <summary>The options of a passive whose index is set, in the order option, second option, reduction.</summary>
-    public static IEnumerable<(THIRDSKILL_STAT_OPTION Idx, float Amount)> OptionsOf(PassiveData data)
-    {
-        if (data.OptionIdx > 0) yield return (data.OptionIdx, data.SkillPower);
-        if (data.OptionIdx2 > 0) yield return (data.OptionIdx2, data.SkillPower2);
-        if (data.ReductionIdx > 0) yield return (data.ReductionIdx, data.ReductionrRte);
-    }
+    public static IEnumerable<(THIRDSKILL_STAT_OPTION Idx, float Amount)> OptionsOf(PassiveData data) => PassiveRules.OptionsOf(data);
 
     /// <summary>Takes back exactly what the passive changed in the passive layer; other changes there stay.</summary>
     private void TakeBackPassiveStats() => _passiveChanges.TakeBack(pLeaderData?.ObjectAdapterData);
@@ -340,9 +326,7 @@ public partial class ObjectActionManager
         var max = pLeaderData?.Datas?.maxHp ?? 0f;
         if (max <= 0f) return;
         var h = (pLeaderData?.CurrentHP ?? 0f) * 100f / max;
-        var bonus = h >= 100f || passive.StandardHp <= 0f
-            ? 0f
-            : MathF.Min(MathF.Floor((100f - h) / passive.StandardHp) * passive.SkillPower, passive.RateMax);
+        var bonus = PassiveRules.RageBonus(passive, h);
         A11_TYPE_IncPowRate = bonus;
         if (bonus == 0f)
         {
@@ -351,11 +335,11 @@ public partial class ObjectActionManager
             A11_TYPE_Eff = null;
             return;
         }
-        var stage = h >= 67f ? 1 : h >= 33f ? 2 : 3;
+        var stage = PassiveRules.RageStage(h);
         if (stage == A11_TYPE_Step) return;
         if (stage > A11_TYPE_Step) CreateEffectObject(FuryBurst, EFFECT_ROOT_TYPE.GROUND_TYPE);
         if (A11_TYPE_Eff.Alive()) Destroy(A11_TYPE_Eff);
-        A11_TYPE_Eff = CreateEffectObject(FuryStages[stage - 1], EFFECT_ROOT_TYPE.GROUND_TYPE);
+        A11_TYPE_Eff = CreateEffectObject(PassiveRules.FuryStages[stage - 1], EFFECT_ROOT_TYPE.GROUND_TYPE);
         A11_TYPE_Step = stage;
     }
 

@@ -91,22 +91,10 @@ public partial class ObjectActionManager
     }
 
     /// <summary>Destroys the effect objects of every buff of that kind (the entries stay and keep ageing).</summary>
-    public void DestroyOverlabBuffEffect(SECONDARYSKILL_TYPE _Type) => DestroyVisualsOfKind(BuffList, _Type);
+    public void DestroyOverlabBuffEffect(SECONDARYSKILL_TYPE _Type) => StatusEntries.DestroyVisualsOfKind(BuffList, _Type);
 
     /// <summary>Destroys the effect objects of every debuff of that kind (the entries stay and keep ageing).</summary>
-    public void DestroyOverlabTroubleEffect(SECONDARYSKILL_TYPE _Type) => DestroyVisualsOfKind(TroubleList, _Type);
-
-    private static void DestroyVisualsOfKind(List<BuffObjectData> list, SECONDARYSKILL_TYPE kind)
-    {
-        foreach (var entry in list)
-        {
-            if (entry?.SkillType != kind || entry.BuffObjectList is not { } visuals) continue;
-            for (var i = visuals.BuffEffectList.Count - 1; i >= 0; i--)
-            {
-                if (visuals.BuffEffectList[i].Alive()) Destroy(visuals.BuffEffectList[i]);
-            }
-        }
-    }
+    public void DestroyOverlabTroubleEffect(SECONDARYSKILL_TYPE _Type) => StatusEntries.DestroyVisualsOfKind(TroubleList, _Type);
 
     /// <summary>Tints the model: every material with a colour of every active renderer under it.</summary>
     public virtual void setObjectColor(Color _ChangeColor)

@@ -358,21 +358,7 @@ public partial class ObjectActionManager : IngameNotification, IHitAttacker
     /// The team members an area effect reaches, chosen by the target's tag: the stage's enemy list for "MONSTER" on
     /// one's own side in PvE, the PvP teams for the PvP tags; never none.
     /// </summary>
-    public List<GameObject> GetTeamObjectList(GameObject? target, bool isMyTeam)
-    {
-        var tag = target?.Tag;
-        switch (tag)
-        {
-            case "MONSTER":
-                return _PveManager is not null && isMyTeam ? ManagerCS.instance.EnemyList ?? new List<GameObject>() : new List<GameObject>();
-            case "LEADER" or "SUPPORTER" or "PVP_MYTEAM" when pPvpManager is not null:
-                return new List<GameObject>((isMyTeam ? pPvpManager.MyTeam : pPvpManager.EnemyTeam) ?? []);
-            case "PVP_ENEMYTEAM" when pPvpManager is not null:
-                return new List<GameObject>((isMyTeam ? pPvpManager.EnemyTeam : pPvpManager.MyTeam) ?? []);
-            default:
-                return new List<GameObject>();
-        }
-    }
+    public List<GameObject> GetTeamObjectList(GameObject? target, bool isMyTeam) => UnitTeams.Of(target, isMyTeam, _PveManager is not null, pPvpManager);
 
     /// <summary>Resets the per-skill storm-prison counter of the leader this unit is.</summary>
     public virtual void ResetSkillData() { }

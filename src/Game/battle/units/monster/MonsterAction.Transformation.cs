@@ -36,12 +36,16 @@ public partial class MonsterAction
 
     // ---- transformation ----
 
+    /// <summary>The transformation rows of the current map of the run record (none outside a run).</summary>
+    private static List<DungeonBossTransInfo> CurrentMapTransformations() =>
+        Hub.SceneInfo_List is { } maps && Hub.CurrentSceneNumber >= 0 && Hub.CurrentSceneNumber < maps.Count ? maps[Hub.CurrentSceneNumber].MobTrans_List : [];
+
     /// <summary>Arms the transformation of row <paramref name="_tidx"/> of the current map (0 arms nothing; a row not found disarms it).</summary>
     public void InitMonsterTransformation(int _tidx)
     {
         if (_tidx == 0) return;
         IsMonsterTrasformation = true;
-        BossTransInfo = Hub.CurrentMapTransformations().Find(t => t is not null && t.tidx == _tidx);
+        BossTransInfo = CurrentMapTransformations().Find(t => t is not null && t.tidx == _tidx);
         if (BossTransInfo is null)
         {
             IsMonsterTrasformation = false;
@@ -149,12 +153,19 @@ public partial class MonsterAction
         SetLutionSoulMaterial();
     }
 
+    /// <summary>
+    /// How far the Lution boss has grown: souls absorbed ÷ souls expected. A stage that expected none counts as
+    /// arrived (1), so the boss starts fighting instead of waiting for souls that never come.
+    /// </summary>
+    public static float LutionBossShare(PveManager stage) =>
+        stage.LutionDeathMaxCount <= 0 ? 1f : (float)stage.LutionDeathCount / stage.LutionDeathMaxCount;
+
     /// <summary>A soul arrived: the boss grows toward its spawn scale; after the last it starts fighting.</summary>
     public override void OnAddtiveLutionBoss()
     {
         if (!IsActionStart || MonsterType is not (MONSTER_TYPE.BOSS_MONSTER_TYPE or MONSTER_TYPE.BOSS_MONSTER_TYPE_IGNORE_MOVECONTROL)) return;
         if (Stage is not { } stage) return;
-        var f = stage.LutionBossScale;
+        var f = LutionBossShare(stage);
         var grown = (MonsterScale * OriginalScale).X - OriginalScale.X;
         Transform.LocalScale = OriginalScale + Vector3.One * grown * f;
         SpawnDetached(LutionUnionEffect1);

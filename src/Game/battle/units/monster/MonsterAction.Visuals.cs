@@ -1,9 +1,85 @@
+using System.Collections;
+using System.Numerics;
+
 namespace Game;
 
-/// <summary>The model's tint and the white-flash texture swap (the status engines add the status visuals on top).</summary>
+/// <summary>
+/// The visible side of a monster's statuses: the effect objects, status text and tint of each buff and debuff kind
+/// (<see cref="StatusVisualTable"/> with the monster's differences), the model tint (the debuff that ends soonest), the
+/// petrify texture, the white-flash texture swap, and the translucent shadow look with its fades.
+/// </summary>
 public partial class MonsterAction
 {
     private static readonly string[] ToonShaders = ["Toon/Basic", "Toon/Alpha", "Toon/Basic Outline"];
+
+    public const string ShadowChildName = "Shadow";
+    public const string DefenceShadowName = "e_defence_shadow(Clone)";
+    public const float ShadowAlpha = 0.02f;
+    public const float ShadowFadeStep = 0.1f;
+    public static readonly Color ShadowOutline = new(0, 0, 0, 0.05f);
+
+    /// <summary>The kinds that show nothing on a monster (the heroes' shield of revenge, holy field and resistance rises).</summary>
+    private static readonly HashSet<SECONDARYSKILL_TYPE> NoMonsterVisual =
+    [
+        SECONDARYSKILL_TYPE.SHIELD_OF_REVENGE_TYPE, SECONDARYSKILL_TYPE.HOLYFIELD_TYPE, SECONDARYSKILL_TYPE.CCRES_UP_TYPE,
+        SECONDARYSKILL_TYPE.RESALL_UP_TYPE,
+    ];
+
+    private StepHandle? _shadowFade;
+    private readonly List<Material> _shadowMaterials = new();
+
+    /// <summary>
+    /// The visuals of a new buff or debuff entry, as the heroes' table gives them with the monster's differences: the
+    /// text always shows (a critical-chance fall shows none), an attack fall and a wide guard leave older effects of
+    /// their kind, a frost tints like a freeze, the kinds gated by flags no monster sets (storm prison, hex,
+    /// combustion, corrosion) and the hero-only kinds show nothing. Missing effects are left out.
+    /// </summary>
+    public BuffEffectData InitBuffTroubleObjects(SECONDARYSKILL_TYPE _Type)
+    {
+        var visuals = new BuffEffectData();
+        if (NoMonsterVisual.Contains(_Type) || StatusVisualTable.Find(_Type) is not { } row) return visuals;
+        if (row.Special == StatusVisualSpecial.StormPrison && !IsStormPrison) return visuals;
+        if (row.Special == StatusVisualSpecial.OnlyWithFlag && !KindFlag(_Type)) return visuals;
+        if (_Type is not (SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE or SECONDARYSKILL_TYPE.WIDEGUARD_TYPE))
+        {
+            if (row.Cleanup == StatusVisualCleanup.Buffs) DestroyOverlabBuffEffect(_Type);
+            else if (row.Cleanup == StatusVisualCleanup.Troubles) DestroyOverlabTroubleEffect(_Type);
+        }
+        foreach (var (path, root) in row.Effects)
+        {
+            if (CreateEffectObject(path, root) is { } fx) visuals.BuffEffectList.Add(fx);
+        }
+        switch (row.Special)
+        {
+            case StatusVisualSpecial.Stone:
+                SetStoneTextureChange(true);
+                break;
+            case StatusVisualSpecial.Shadow:
+                SetShadowShaderChange(true);
+                break;
+            case StatusVisualSpecial.VampireZone or StatusVisualSpecial.WideGuardZone or StatusVisualSpecial.StormPrison:
+                if (SetSecondaryAreaEffectActive(_Type) is { } zone) visuals.BuffEffectList.Add(zone);
+                break;
+        }
+        if (row.Text is { } text && _Type != SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE) CreateEffectText(StatusVisualTable.TextRoot + text);
+        var tintRow = _Type == SECONDARYSKILL_TYPE.FROST_TYPE ? StatusVisualTable.Find(SECONDARYSKILL_TYPE.FREEZE_DAMAGE_TYPE) : row;
+        visuals.BuffColor = StatusVisualTable.TintOf(tintRow, ShadowColor.A);
+        return visuals;
+    }
+
+    private bool KindFlag(SECONDARYSKILL_TYPE kind) => kind switch
+    {
+        SECONDARYSKILL_TYPE.HEX_TYPE => IsHex,
+        SECONDARYSKILL_TYPE.COMBUSTION_TYPE => IsCombusion,
+        SECONDARYSKILL_TYPE.CORROSION_TYPE => IsCorrosion,
+        _ => true,
+    };
+
+    /// <summary>Destroys the effect objects of every buff of that kind (the entries stay and keep ageing).</summary>
+    public void DestroyOverlabBuffEffect(SECONDARYSKILL_TYPE _Type) => StatusEntries.DestroyVisualsOfKind(BuffDataList, _Type);
+
+    /// <summary>Destroys the effect objects of every debuff of that kind (the entries stay and keep ageing).</summary>
+    public void DestroyOverlabTroubleEffect(SECONDARYSKILL_TYPE _Type) => StatusEntries.DestroyVisualsOfKind(TroubleDataList, _Type);
 
     /// <summary>Gives the colour to the "_Color" of every material of every active renderer under the model.</summary>
     public void setObjectColor(Color _ChangeColor)
@@ -60,5 +136,130 @@ public partial class MonsterAction
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The petrify look on or off: the toon materials' main textures (outlined ones too) are kept by material name the
+    /// first time and replaced by the stone texture, or given back.
+    /// </summary>
+    public void SetStoneTextureChange(bool _IsSet)
+    {
+        if (!AnimationObject.Alive()) return;
+        var stone = _IsSet ? Hub.StoneTexture : null;
+        if (_IsSet && stone is null)
+        {
+            Debug.LogWarning("[" + Name + "] has no petrify texture (e_Petrify); it is petrified without the stone look");
+            return;
+        }
+        foreach (var r in AnimationObject!.GetComponentsInChildren<Renderer>(true))
+        {
+            foreach (var m in r.Materials)
+            {
+                if (Array.IndexOf(ToonShaders, m.Shader.Name) < 0) continue;
+                if (_IsSet)
+                {
+                    MonsterTextureDic.TryAdd(m.Name, m.MainTexture);
+                    m.MainTexture = stone;
+                }
+                else if (MonsterTextureDic.TryGetValue(m.Name, out var own))
+                {
+                    m.MainTexture = own;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The shadow look on or off: every material of the model's active renderers takes the enemy shadow shader, and
+    /// those with a colour fade together (the last of them is <see cref="ShadowColorMat"/>). On, the ground shadow and
+    /// the defence-shadow effect hide, the outline goes faint and the fade goes out to alpha 0.02; off, they show again
+    /// and the fade comes back to full, after which the faded materials take the basic shader.
+    /// </summary>
+    public void SetShadowShaderChange(bool _IsSet)
+    {
+        if (!AnimationObject.Alive()) return;
+        _shadowMaterials.Clear();
+        foreach (var r in AnimationObject!.GetComponentsInChildren<Renderer>(false))
+        {
+            foreach (var m in r.Materials)
+            {
+                m.Shader = Hub.EnemyShadowShader;
+                if (!m.HasProperty(Material.ColorProperty)) continue;
+                ShadowColorMat = m;
+                _shadowMaterials.Add(m);
+            }
+        }
+        Transform.Find(ShadowChildName)?.GameObject.SetActive(!_IsSet);
+        if (Transform.FindDeep(DefenceShadowName)?.GetComponent<Renderer>() is { } defence) defence.Enabled = !_IsSet;
+        if (_IsSet)
+        {
+            foreach (var m in _shadowMaterials)
+            {
+                if (m.HasProperty(Material.OutlineColorProperty)) m.SetColor(Material.OutlineColorProperty, ShadowOutline);
+            }
+        }
+        if (_shadowFade is not null) StopStep(_shadowFade);
+        _shadowFade = StartStep(UpdateShadowColor(_IsSet));
+    }
+
+    /// <summary>
+    /// The fade of the shadow look, a step every 0.1 s from the debuff tint (or the model's own colour): out to alpha
+    /// 0.02, or in to 1 (then the basic shader). The monster's shadow alpha follows each step, so a re-tint meanwhile
+    /// keeps the fade's alpha.
+    /// </summary>
+    public IEnumerator UpdateShadowColor(bool _IsSet)
+    {
+        var start = GetTroubleDataColor(TroubleDataList);
+        var a = ShadowColor.A;
+        while (_IsSet ? a > ShadowAlpha : a < 1f)
+        {
+            yield return new WaitSeconds(ShadowFadeStep);
+            a = _IsSet ? MathF.Max(ShadowAlpha, a - ShadowFadeStep) : MathF.Min(1f, a + ShadowFadeStep);
+            ShadowColor = new Color(start.R, start.G, start.B, a);
+            foreach (var m in _shadowMaterials) m.SetColor(Material.ColorProperty, ShadowColor);
+        }
+        if (!_IsSet)
+        {
+            foreach (var m in _shadowMaterials) m.Shader = Hub.BasicShader;
+        }
+        _shadowFade = null;
+    }
+
+    /// <summary>An effect at the monster turned by the target's heading, attached when asked; none (logged) when its template is missing.</summary>
+    public GameObject? CreateEffectObject(string _loadname, Transform? _TargetTransform, bool _IsParent)
+    {
+        if (Hub.LoadInGameResource(_loadname) is not { } template)
+        {
+            Debug.LogError("Condition Effect Load ERROR!!! = " + _loadname);
+            return null;
+        }
+        var offset = template.Transform.LocalPosition;
+        var yaw = (_TargetTransform?.EulerAngles.Y ?? 0f) + template.Transform.LocalEulerAngles.Y;
+        var fx = Instantiate(template, Transform.Position + offset, MathUtil.Euler(new Vector3(0, yaw, 0)));
+        if (_IsParent) fx.Transform.SetParent(Transform, true);
+        fx.Transform.LocalScale = template.Transform.LocalScale;
+        fx.GetComponent<EffectBuffAction>()?.SetBuffEffectData(GameObject, offset);
+        return fx;
+    }
+
+    /// <summary>
+    /// An effect on a head bone; without one, on the root bone raised by half the model's height × scale + 1. None
+    /// (logged) when its template is missing.
+    /// </summary>
+    public GameObject? CreateEffectBoneHeadObject(string _loadname, Transform? _boneHead)
+    {
+        if (Hub.LoadInGameResource(_loadname) is not { } template)
+        {
+            Debug.LogError("Trouble Effect Load ERROR!!! = " + _loadname);
+            return null;
+        }
+        var fx = Instantiate(template, Transform.Position, Transform.Rotation);
+        var t = fx.Transform;
+        t.SetParent(_boneHead ?? Transform.FindDeep("Bip001") ?? Transform, false);
+        t.LocalPosition = _boneHead is null ? Vector3.Zero : template.Transform.LocalPosition;
+        t.LocalScale = template.Transform.LocalScale;
+        t.LocalRotation = template.Transform.LocalRotation;
+        if (_boneHead is null) t.Position += template.Transform.LocalPosition + Vector3.UnitY * (MonsterHeight * Transform.LocalScale.X * 0.5f + 1f);
+        return fx;
     }
 }

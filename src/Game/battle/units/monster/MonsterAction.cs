@@ -266,7 +266,7 @@ public partial class MonsterAction : IngameNotification, IHitVictim, IHitAttacke
 
     public bool HasActiveFatalBlow => bActiveFatalBlow;
 
-    public int RoomUnitId => 0;
+    public int RoomUnitId => cu_id;
 
     /// <summary>A hit from a hero, supporter or pet volume (the out flag of <see cref="setHit"/> is not used by volumes).</summary>
     public void TakeEffectHit(EffectHitInfo hit)

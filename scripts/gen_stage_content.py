@@ -1,0 +1,492 @@
+#!/usr/bin/env python3
+"""Writes the sample adventure chapter (scripts/stage_content/chapter1.py) into the content:
+
+- the map scenes, "Maps/<scene>.json" in the pack of their map folder (Forest_green_bright: slot 112,
+  Forest_mist_dark: slot 111): a forest road through trees, rocks, bushes and flowers, standing stones at each end, its
+  walkable ground (the navigation mesh) and its light;
+- the maps' pattern data, "<scene>.tmpl" in the map-data pack (slot 159): the spawn volumes tagged "ENEMYSPAWN"
+  with their block lists under the wave manager, the two portal colliders tagged "PORTAL" under the portal manager,
+  and the treasure-box markers;
+- the development server's chapter, tools/DevServer/SampleData/Adventure.json (stages, maps, spawn entries, monster
+  stat blocks, hero stats and the friend hero), from which it answers the start request;
+- the table rows the battle reads that live in hand-kept files (costumes, skills, error texts, constants, stage
+  costs), each row put in by its key so the files' other rows stay; the hero, monster and scale rows are written by
+  gen_sample_tables_A.py (scripts/stage_content/table_rows.py), which this script runs last;
+- the texts of the battle screen and of the start errors;
+- the battle screen template "UI/12_IngameBattle/InGameUI" (a plain HUD, the joystick of
+  scripts/gen_joystick_template.py, which this script runs first, the battle keys and the stage manager's object).
+
+Run from the repository root: python3 scripts/gen_stage_content.py
+"""
+import csv
+import io
+import json
+import pathlib
+import random
+import shutil
+import subprocess
+import sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+from template_kit import WHITE, box, label, panel, ref, root, sprite, button  # noqa: E402
+from stage_content import chapter1 as ch  # noqa: E402
+
+SOURCES = root / "content" / "PackSources"
+TABLES = SOURCES / "datatables"
+TEXTS = SOURCES / "localization"
+MAP_DATA = "map_data"
+# map folder name -> (pack folder, slot); the slot is the folder's ASSET_TYPE member
+MAP_PACKS = {"Forest_green_bright": ("map_forest_green_bright", 112), "Forest_mist_dark": ("map_forest_mist_dark", 111)}
+
+PALETTES = {
+    "Forest_green_bright": dict(grass="6f8f4c", grass2="7c9a56", path="a08a5c", trunk="6a4a2e", crowns=["3f6b34", "4a7a3a", "37602e", "52803e"],
+                                rock="8a8478", rock2="7e786e", bush="4e7a38", flowers=["ffd24a", "f06a8a", "ffffff", "b88aff"],
+                                arch="9a9284", light="fff0dc", ambient="6a6a80", sky=None, glow=None),
+    "Forest_mist_dark": dict(grass="3e5a3a", grass2="476446", path="6a5a48", trunk="4a3424", crowns=["2a4a2e", "234030", "30543a", "1e3a28"],
+                             rock="5a5a60", rock2="4e4e56", bush="2e4a2c", flowers=["7af0ff", "c0a0ff", "9af08a"],
+                             arch="6a6a72", light="c8d0e8", ambient="40465a", sky=None, glow="9af0ff"),
+}
+
+HALF_W, HALF_L, PORTAL_Z = 7.0, 27.5, 26.0
+
+
+def folder_of(scene):
+    return next(f for f in MAP_PACKS if f in scene)
+
+
+def r2(v):
+    return round(v, 2)
+
+
+def prim(name, kind, pos, scale, color, solid=True, rot=None):
+    o = {"name": name, "primitive": kind, "position": [r2(x) for x in pos], "scale": [r2(x) for x in scale], "color": color}
+    if rot:
+        o["rotation"] = [r2(x) for x in rot]
+    if not solid:
+        o["solid"] = False
+    return o
+
+
+def tree(i, x, z, size, pal, rng):
+    h = 1.0 + 0.35 * size
+    crown = rng.choice(pal["crowns"])
+    return [prim(f"Trunk{i:02}", "Cylinder", (x, h, z), (0.5 * size + 0.1, h, 0.5 * size + 0.1), pal["trunk"]),
+            prim(f"Crown{i:02}", "Sphere", (x, 2 * h + 0.9 * size, z), (2.6 * size, 2.4 * size, 2.6 * size), crown, solid=False),
+            prim(f"CrownTop{i:02}", "Sphere", (x + 0.3, 2 * h + 1.9 * size, z - 0.2), (1.6 * size, 1.5 * size, 1.6 * size), crown, solid=False)]
+
+
+def forest_map(scene, seed):
+    """One clearing: the path north between two lines of trees, rocks and bushes, a stone arch at each portal."""
+    pal = PALETTES[folder_of(scene)]
+    rng = random.Random(seed)
+    walls, objects = [], []
+    # ground cover sits a little above the ground, so the depth buffer keeps them apart at a distance
+    walls.append(prim("Path", "Cube", (0, 0.03, 0), (3.6, 0.04, 2 * HALF_L + 2), pal["path"], solid=False))
+    for k in range(9):
+        x, z = rng.uniform(-6, 6), rng.uniform(-24, 24)
+        if abs(x) < 2.4:
+            x += 2.4 if x >= 0 else -2.4
+        walls.append(prim(f"Grass{k}", "Cylinder", (x, 0.03, z), (rng.uniform(2, 4), 0.02, rng.uniform(2, 4)), pal["grass2"], solid=False))
+    i = 0
+    # (the start's side keeps clear of the camera behind the party)
+    for side in (-1, 1):
+        z = -30.0
+        while z < 38:
+            for row in range(3):
+                x = side * (HALF_W + 2.0 + row * 4.5 + rng.uniform(-0.6, 0.8))
+                walls += tree(i, x, z + rng.uniform(-1.2, 1.2) + row * 1.7, rng.uniform(0.8, 1.25), pal, rng)
+                i += 1
+            z += rng.uniform(3.6, 4.8)
+    for end in (-1, 1):
+        for x in range(-10, 11, 4):
+            walls += tree(i, x + rng.uniform(-1, 1), 31 + rng.uniform(0, 3) if end > 0 else -42 - rng.uniform(0, 3), rng.uniform(0.9, 1.3), pal, rng)
+            i += 1
+    for k in range(16):
+        side = rng.choice((-1, 1))
+        x, z = side * rng.uniform(HALF_W + 0.8, HALF_W + 3.0), rng.uniform(-28, 28)
+        s = rng.uniform(0.7, 1.8)
+        walls.append(prim(f"Rock{k:02}", "Sphere", (x, 0.25 * s, z), (1.4 * s, 0.9 * s, 1.1 * s), rng.choice((pal["rock"], pal["rock2"])),
+                          rot=(0, rng.uniform(0, 180), 0)))
+    for k in range(20):
+        side = rng.choice((-1, 1))
+        x, z = side * rng.uniform(HALF_W - 1.2, HALF_W + 1.0), rng.uniform(-27, 27)
+        s = rng.uniform(0.5, 1.0)
+        walls.append(prim(f"Bush{k:02}", "Sphere", (x, 0.35 * s, z), (1.6 * s, 1.0 * s, 1.4 * s), pal["bush"], solid=False))
+    for k in range(26):
+        x, z = rng.uniform(-HALF_W + 0.5, HALF_W - 0.5), rng.uniform(-26, 26)
+        if abs(x) < 2.2:
+            continue
+        walls.append(prim(f"Flower{k:02}", "Sphere", (x, 0.12, z), (0.22, 0.22, 0.22), rng.choice(pal["flowers"]), solid=False))
+    log_z = rng.uniform(-4, 4)
+    walls.append(prim("FallenLog", "Cylinder", (-(HALF_W + 1.2), 0.4, log_z), (0.7, 2.4, 0.7), pal["trunk"], rot=(90, 20, 0)))
+    # a pair of standing stones marks each portal
+    for end in (-1, 1):
+        z = end * (PORTAL_Z + 0.8)
+        for x in (-3.4, 3.4):
+            walls.append(prim(f"GateStone{'S' if end < 0 else 'N'}{'L' if x < 0 else 'R'}", "Cube", (x, 0.9, z), (0.7, 1.8, 0.7),
+                              pal["arch"], rot=(0, 12 * end * (1 if x < 0 else -1), 0)))
+    if pal["glow"]:
+        for k in range(8):
+            objects.append({"name": f"Motes{k}", "position": [r2(rng.uniform(-9, 9)), 1.6, r2(rng.uniform(-24, 24))],
+                            "components": [{"type": "ParticleEmitter", "rate": 3, "lifetime": 3.0, "speed": 0.25, "size": 0.08,
+                                            "color": pal["glow"]}]})
+    return {
+        "name": scene,
+        "light": {"color": pal["light"], "ambient": pal["ambient"], "direction": [-0.4, -1, 0.5]},
+        "ground": {"name": "Ground", "primitive": "Cube", "position": [0, -0.5, 0], "scale": [80, 1, 90], "color": pal["grass"]},
+        "walls": walls,
+        "walkable": [{"points": [[-HALF_W, 0, -HALF_L], [HALF_W, 0, -HALF_L], [HALF_W, 0, HALF_L], [-HALF_W, 0, HALF_L]]}],
+        "objects": objects,
+    }
+
+
+# --- pattern data ---
+
+def placeholder(name, pos, color="ff00ff"):
+    return {"name": name, "position": [r2(x) for x in pos], "scale": [0.6, 0.2, 0.6], "components": [
+        {"type": "MeshRenderer", "fields": {"Primitive": "Cube", "_sharedMaterials": [{"shader": "Toon/Basic", "colors": {"_Color": color}}]}}]}
+
+
+def pattern_data(m):
+    """The map's spawn volumes (one per spawn entry number), portals and box markers."""
+    patterns = []
+    for v in m["volumes"]:
+        name = f"Pattern_{v['number']}"
+        blocks = [placeholder(f"Block_{k + 1}", (x, -1, dz)) for k, (x, dz) in enumerate(v["blocks"])]
+        patterns.append({"name": name, "tag": "ENEMYSPAWN", "position": [0, 1, v["z"]], "components": [
+            {"type": "BoxCollider", "fields": {"Size": [2 * HALF_W, 3, 6], "IsTrigger": True}},
+            {"type": "Game.MonsterPattern", "fields": {"patternNumber": v["number"], "mobMake_List": [{"mobPos_List": [
+                {"mobPosBlock": ref(f"MonsterPatternList/{name}/Block_{k + 1}")} for k in range(len(blocks))]}]}}],
+            "children": blocks})
+    portals = [{"name": f"Portal_{n}", "tag": "PORTAL", "position": [0, 1.5, z], "components": [
+        {"type": "BoxCollider", "fields": {"Size": [6, 3, 1.2]}}]} for n, z in ((1, -PORTAL_Z), (2, PORTAL_Z))]
+    boxes = [placeholder(f"BoxPattern_{b['posidx']}", (b["x"], 0, b["z"]), "c89a40") for b in m["boxes"]]
+    return {"name": m["scene"], "children": [
+        {"name": "MonsterPatternList", "components": [{"type": "Game.MobPatternManager"}, {"type": "Game.TrapPatternManager"}],
+         "children": patterns},
+        {"name": "PortalObjectList", "components": [{"type": "Game.PortalManager", "fields": {
+            "PortalCollider_1": ref("PortalObjectList/Portal_1", "BoxCollider"),
+            "PortalCollider_2": ref("PortalObjectList/Portal_2", "BoxCollider")}}], "children": portals},
+        {"name": "TreasureBoxPatternList", "components": [{"type": "Game.BoxPatternManager"}], "children": boxes},
+    ]}
+
+
+def write_json(path, obj, indent=1):
+    path.parent.mkdir(parents=True, exist_ok=True)
+    path.write_text(json.dumps(obj, ensure_ascii=False, indent=indent) + "\n", encoding="utf-8")
+
+
+def write_maps():
+    for folder, _ in MAP_PACKS.values():
+        if (SOURCES / folder).exists():
+            shutil.rmtree(SOURCES / folder)
+    if (SOURCES / MAP_DATA).exists():
+        shutil.rmtree(SOURCES / MAP_DATA)
+    for stage in ch.STAGES:
+        for m in stage["maps"]:
+            pack, _ = MAP_PACKS[folder_of(m["scene"])]
+            write_json(SOURCES / pack / "Maps" / f"{m['scene']}.json", forest_map(m["scene"], m["seed"]), indent=None)
+            write_json(SOURCES / MAP_DATA / f"{m['scene']}.tmpl", pattern_data(m))
+
+
+def check_packs():
+    """The map packs and the map-data pack are listed in packs.json at their slots (one line each, added when missing)."""
+    path = SOURCES / "packs.json"
+    text = path.read_text(encoding="utf-8")
+    manifest = json.loads(text)
+    wanted = {folder: slot for folder, slot in MAP_PACKS.values()}
+    wanted[MAP_DATA] = 159
+    have = {p["folder"]: p["slot"] for p in manifest["packs"]}
+    lines = text.splitlines()
+    for folder, slot in sorted(wanted.items(), key=lambda w: w[1]):
+        if have.get(folder) == slot:
+            continue
+        if folder in have or slot in have.values():
+            raise SystemExit(f"packs.json lists {folder} or slot {slot} otherwise")
+        entry = f'    {{ "slot": {slot}, "folder": "{folder}", "keystring": "{folder}", "assetname": "{folder}" }},'
+        # before the first pack of a higher slot (each pack starts on its own line with its slot)
+        at = next((k for k, line in enumerate(lines) if '"slot":' in line and line.strip().startswith("{")
+                   and int(line.split('"slot":')[1].split(",")[0]) > slot), None)
+        if at is None:
+            last = max(k for k, line in enumerate(lines) if line.strip().startswith("{"))
+            end = next(k for k in range(last, len(lines)) if lines[k].rstrip().endswith("}") or lines[k].rstrip().endswith("},"))
+            lines[end] = lines[end].rstrip().rstrip(",") + ","
+            lines.insert(end + 1, entry.rstrip(","))
+        else:
+            lines.insert(at, entry)
+        have[folder] = slot
+    path.write_text("\n".join(lines) + "\n", encoding="utf-8")
+
+
+# --- the development server's chapter ---
+
+def write_dev_server():
+    stages = []
+    for s in ch.STAGES:
+        maps = [{"no": m["no"], "startposidx": 0, "resname": m["scene"], "manualCamera": ch.CAMERA_MANUAL,
+                 "autoCamera": ch.CAMERA_AUTO, "monlist": m["entries"]} for m in s["maps"]]
+        boxes = [{"stgno": m["no"], "posidx": b["posidx"], "gname": "box", "rt": 3, "rv1": 200, "rv2": 0} for m in s["maps"] for b in m["boxes"]]
+        stages.append({"didx": s["didx"], "category": 1, "needEnergy": s["energy"], "stagelist": maps, "rndboxlist": boxes})
+    heroes = [{"idx": h["uidx"], "resname": h["g_index"], "synastry": h["element"], "hp": h["hp"], "atk": h["atk"], "def": h["dfn"],
+               "atkSPD": 100, "movSPD": 100, "skillprimary": h["primary"], "skillsecondary": h["secondary"]} for h in ch.HEROES]
+    write_json(root / "tools" / "DevServer" / "SampleData" / "Adventure.json",
+               {"stages": stages, "monsters": ch.MONSTERS, "heroes": heroes, "friend": ch.FRIEND})
+
+
+# --- rows of hand-kept table files and texts, put in by key ---
+
+def read_csv(path):
+    if not path.exists():
+        return None, []
+    lines = path.read_text(encoding="utf-8").splitlines()
+    return lines[0], [line.split(",") for line in lines[1:] if line]
+
+
+def put_rows(file, header, rows, key_cols=(0,), folder=TABLES):
+    """Replaces or adds rows by their key columns; the file's other rows keep their order."""
+    path = folder / file
+    old_header, old = read_csv(path)
+    width = len((old_header or header).split(","))
+    keys = {tuple(r[c] for c in key_cols) for r in rows}
+    kept = [r for r in old if tuple(r[c] for c in key_cols) not in keys]
+    out = kept + [r + ["0"] * (width - len(r)) if len(r) < width else r for r in rows]
+    path.write_text("\n".join([old_header or header] + [",".join(r) for r in out]) + "\n", encoding="utf-8")
+
+
+def set_cells(file, key, cells, names=None):
+    """Sets cells (column index -> value) of the row whose first column is key; optionally names header columns."""
+    path = TABLES / file
+    header, rows = read_csv(path)
+    head = header.split(",")
+    for i, n in (names or {}).items():
+        head[i] = n
+    for r in rows:
+        if r[0] == str(key):
+            for i, v in cells.items():
+                r[i] = str(v)
+    path.write_text("\n".join([",".join(head)] + [",".join(r) for r in rows]) + "\n", encoding="utf-8")
+
+
+def text_rows(sheet, rows):
+    """Localisation rows (key, Korean, English, Japanese) put in by key."""
+    put_rows(f"{sheet}.csv", "KEY,KR,US,JP", [[str(k), kr, us, jp] for k, kr, us, jp in rows], folder=TEXTS)
+
+
+def write_rows():
+    put_rows("DataTable_CostumeList_Skin_List.csv", "",
+             [[str(c), str(g), skin, bone, "general", icon, "list_" + icon[5:], str(c), "1", "1", "0", "0", "№"]
+              for c, g, skin, bone, icon in ch.COSTUMES])
+    put_rows("DataTable_SkillPrimaryHero_skillList.csv", "",
+             [[str(u), "1", "ATTACK_SKILL_TYPE", g, str(u % 100), str(100 + u % 100), "20"] for u, g in ch.PRIMARY_SKILLS])
+    put_rows("DataTable_SkillPrimaryHero_lvinfo.csv", "",
+             [[str(u), str(lv), "3", "0" if lv == 1 else "500", "0", "0" if lv == 1 else "1", str(14000 + 1000 * lv), "100",
+               "700", str(lv), "0"] for u, _ in ch.PRIMARY_SKILLS for lv in (1, 2)], key_cols=(0, 1))
+    put_rows("DataTable_SkillSecondaryHero_skillList.csv", "",
+             [[str(u), "1", kind, g, str(u % 100), str(200 + u % 100)] for u, kind, g in ch.SECONDARY_SKILLS])
+    put_rows("DataTable_SkillSecondaryHero_lvinfo.csv", "",
+             [[str(u), "1", "3", "0", "0", "0", "2500", "300", "1500", "0", "0", "1"] for u, _, _ in ch.SECONDARY_SKILLS], key_cols=(0, 1))
+    put_rows("DataTable_ErrorMsg_list.csv", "", [["NotEnoughEnergy", "50", "50", "0"], ["NotMatchDungeonInfo", "104", "104", "0"],
+                                                 ["EmptyTeam", "105", "105", "0"]])
+    _, constants = read_csv(TABLES / "DataTable_Constraints_list.csv")
+    used = {r[1]: r[0] for r in constants}
+    next_idx = max([int(r[0]) for r in constants] + [0]) + 1
+    rows = []
+    for name, value in (("TutorialAutoPlay_InGame", 1004), ("TutorialHelperHero_InGame", 1005), ("AutoSkillUnlockStage", 1004)):
+        idx = used.get(name) or str(next_idx)
+        if name not in used:
+            next_idx += 1
+        rows.append([idx, name, str(value)])
+    put_rows("DataTable_Constraints_list.csv", "idx,cname,values", rows, key_cols=(1,))
+    for s in ch.STAGES:
+        set_cells("DataTable_Dungeons_bases.csv", s["didx"], {26: s["energy"]}, names={26: "needEnergy"})
+    text_rows("ErrorMsg", [(50, "에너지가 부족합니다.", "Not enough energy.", "エネルギーが足りません。"),
+                           (104, "던전 정보가 맞지 않습니다.", "This stage cannot be entered.", "このステージには入れません。"),
+                           (105, "팀이 비어 있습니다.", "The team is empty.", "チームが空です。")])
+    text_rows(TEXT_SHEET, HUD_TEXTS)
+    text_rows("InScenario", [(5, "지금은 멈출 수 없어요!", "No time to stop now!", "今は止まれません！")])
+
+
+# --- the battle screen ---
+
+UI = "UI Root/"
+HUD = UI + "HUD/"
+TEXT_SHEET = "InGameUI"
+HUD_TEXTS = [(1, "공격", "ATTACK", "攻撃"), (2, "자동", "AUTO", "オート"), (3, "스킬", "SKILL", "スキル"), (4, "고블린", "Goblin", "ゴブリン"),
+             (5, "보스", "BOSS", "ボス")]
+
+
+def hide(o):
+    o["active"] = False
+    return o
+
+
+def text(name, key, w, h, size, depth, pos=(0, 0, 0)):
+    """A label whose text is the battle screen's sheet text of the key."""
+    o = label(name, "", w, h, size, depth, pos, effectStyle="Shadow")
+    o["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": TEXT_SHEET, "key": str(key)}})
+    return o
+
+
+def fill(name, w, h, sprite_name, depth, pos, color="ffffffff"):
+    """A bar's fill: pinned at its left end, so the bar shortens to the right."""
+    o = sprite(name, w, h, sprite_name, depth, pos, color=color)
+    o["components"][0]["fields"]["pivot"] = "Left"
+    return o
+
+
+def gauge(name, w, h, depth, pos, fill_path, color="ffffffff"):
+    return sprite(name, w, h, "gauge_back", depth, pos, [fill("Fill", w - 4, h - 4, "gauge_fill", depth + 1, (-(w - 4) / 2, 0, 0), color)],
+                  [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(fill_path, "UISprite")}}])
+
+
+def hud_button(name, w, h, kind, pos, children, hit=True):
+    return sprite(name, w, h, "btn_" + kind, 4, pos, children, hit=hit)
+
+
+def battle_screen():
+    anchors = {"AnchorTopLeft": (-500, 262), "AnchorTopCenter": (0, 262), "AnchorTopRight": (500, 262),
+               "AnchorBottomLeft": (-500, -262), "AnchorBottomCenter": (0, -262), "AnchorBottomRight": (500, -262)}
+    top_left = [
+        panel("StageNumber", 300, 46, 2, (160, -8, 0), [label("Label", "", 280, 36, 22, 3, effectStyle="Shadow")], kind="panel_dark"),
+        hide(hud_button("GoblinFocus", 110, 40, "gold", (65, -62, 0), [text("Label", 4, 100, 30, 16, 5),
+                                                                      hide(sprite("Sprite1", 20, 20, "icon_check", 6, (44, 0, 0), sliced=False))])),
+    ]
+    top_right = [
+        panel("GoldNumber", 170, 44, 2, (-150, -8, 0), [
+            sprite("Coin", 32, 32, "cur_gold", 3, (-62, 0, 0), sliced=False),
+            label("Label", "0", 110, 32, 22, 3, (14, 0, 0), effectStyle="Shadow")], kind="panel_dark"),
+        button("PauseButton", "[b]II[/b]", "Game.PveManager", None, (-30, -8, 0), w=52, h=44, kind="blue"),
+    ]
+    top_right[1]["components"][-1]["fields"]["onClick"] = [{"target": ref(UI + "PVEManager", "Game.PveManager"), "method": "SetPause"}]
+    top_center = [hide(label("TimeNumber", "", 200, 40, 28, 3, (0, -8, 0), effectStyle="Shadow"))]
+    leader = HUD + "AnchorBottomLeft/LeaderPanel/"
+    bottom_left = [
+        panel("LeaderPanel", 330, 76, 2, (170, 52, 0), [
+            sprite("Synastry", 56, 56, "elem_fire", 3, (-130, 0, 0), sliced=False),
+            label("Level", "Lv.1", 64, 26, 16, 5, (-130, -30, 0), effectStyle="Outline"),
+            gauge("HPBar", 224, 20, 3, (32, 12, 0), leader + "HPBar/Fill", color="5ae06aff"),
+            label("HpValue", "0 / 0", 220, 26, 16, 6, (32, -16, 0), effectStyle="Shadow"),
+        ], kind="panel_dark"),
+        hide(sprite("FriendButton", 84, 84, "slot", 2, (46, 290, 0), [  # above the joystick's ring
+            label("Icon", "", 80, 30, 14, 4),
+            label("Timer", "", 80, 24, 14, 4, (0, -30, 0)),
+            hide(box("TimerFill", 84, 84, "000000a0", 5))], hit=True)),
+    ]
+    places = [(-160, 64), (-270, 64), (-262, 172), (-160, 196), (-66, 172)]
+    skills = [hud_button(f"SkillButton{i}", 88, 88, "blue", (x, y, 0), [label("Label", f"[b]{i}", 82, 40, 15, 6, effectStyle="Shadow")])
+              for i, (x, y) in enumerate(places)]
+    bottom_right = [hud_button("AttackButton", 118, 118, "red", (-62, 64, 0), [text("Label", 1, 110, 40, 20, 6)]), *skills]
+    bottom_right[0]["components"].append({"type": "UIEventTrigger", "fields": {}})
+    bottom_center = [
+        box("AutoSkillGrid", 10, 10, "00000000", 1, (0, 24, 0)),
+        hud_button("AutoMove", 104, 44, "green", (-62, 24, 0), [text("Label", 2, 96, 30, 16, 5),
+                                                                 hide(sprite("Sprite1", 20, 20, "icon_check", 6, (40, 0, 0), sliced=False))]),
+        hud_button("AutoSkill", 104, 44, "green", (62, 24, 0), [text("Label", 3, 96, 30, 16, 5),
+                                                                 hide(sprite("Sprite1", 20, 20, "icon_check", 6, (40, 0, 0), sliced=False))]),
+    ]
+    children = {"AnchorTopLeft": top_left, "AnchorTopCenter": top_center, "AnchorTopRight": top_right,
+                "AnchorBottomLeft": bottom_left, "AnchorBottomCenter": bottom_center, "AnchorBottomRight": bottom_right}
+    hud = [{"name": n, "position": [x, y, 0], "children": children[n]} for n, (x, y) in anchors.items()]
+    hud.append(hide(panel("ContinueUI", 400, 200, 20, kind="popup_frame")))
+    hud.append(hide(panel("BossInfo", 440, 44, 6, (0, 212, 0), [
+        text("Name", 5, 120, 26, 16, 8, (-170, 0, 0)),
+        gauge("Bar", 300, 18, 7, (50, 0, 0), HUD + "BossInfo/Bar/Fill", color="ff6a50ff")], kind="panel_dark")))
+    hud.append(hide(panel("GuildRaidBossInfo", 440, 44, 6, (0, 212, 0), kind="panel_dark")))
+    pve_fields = {
+        "IngameAnchor": {n: ref(HUD + n) for n in anchors},
+        "InGameUI": ref(UI + "HUD"),
+        "RootGameObject": ref(UI + "HUD"),
+        "InGameUICamera": ref(UI + "Camera"),
+        "StageNumber": ref(HUD + "AnchorTopLeft/StageNumber"),
+        "GoldNumber": ref(HUD + "AnchorTopRight/GoldNumber"),
+        "TimeNumber": ref(HUD + "AnchorTopCenter/TimeNumber", "UILabel"),
+        "UserLeaderInfo_UI": {
+            "LeaderSyanstryBackground": ref(leader + "Synastry", "UISprite"),
+            "HPProgress": ref(leader + "HPBar", "UIProgressBar"),
+            "HpVale": ref(leader + "HpValue", "UILabel"),
+            "UserLevel": ref(leader + "Level", "UILabel")},
+        "AttackButton": ref(HUD + "AnchorBottomRight/AttackButton", "UIEventTrigger"),
+        "SkillButtons": [ref(HUD + f"AnchorBottomRight/SkillButton{i}") for i in range(5)],
+        "AutoSkillButtonGrid": ref(HUD + "AnchorBottomCenter/AutoSkillGrid"),
+        "AutoMoveBtn": ref(HUD + "AnchorBottomCenter/AutoMove"),
+        "AutoSkillBtn": ref(HUD + "AnchorBottomCenter/AutoSkill"),
+        "FriendBtn": {"Obj": ref(HUD + "AnchorBottomLeft/FriendButton"), "TimerText": ref(HUD + "AnchorBottomLeft/FriendButton/Timer", "UILabel"),
+                      "IconPos": ref(HUD + "AnchorBottomLeft/FriendButton/Icon"), "TimerFillImg": ref(HUD + "AnchorBottomLeft/FriendButton/TimerFill")},
+        "ContinueUI": ref(HUD + "ContinueUI"),
+        "BossInfo_UI": ref(HUD + "BossInfo"),
+        "GuildRaidBossInfo_UI": ref(HUD + "GuildRaidBossInfo"),
+        "FadeInOutObject": ref(UI + "Fade"),
+        "BlockButton": ref(UI + "BlockButton"),
+        "PVEResultUI": ref(UI + "ResultUI"),
+        "FpsObject": ref(UI + "FPS"),
+        "CutInEffectPosition": ref(UI + "CutIn"),
+    }
+    cover = lambda name, depth, color, hit=False: {"name": name, "components": [
+        {"type": "UIPanel", "fields": {"depth": depth}},
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": color, "depth": 0,
+                                         **({"hitTest": True} if hit else {})}}]}
+    fade = cover("Fade", 50, "000000ff")
+    fade["components"].append({"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "duration": 0.05, "ignoreTimeScale": False}})
+    return {"name": "InGameUI", "layer": "UI", "children": [{
+        "name": "UI Root", "position": [0, -100, 0], "components": [{"type": "UIRoot", "fields": {}}], "children": [
+            {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
+            {"name": "PVEManager", "components": [{"type": "Game.PveManager", "fields": pve_fields},
+                                                  {"type": "Game.AreaInfo", "fields": {"Camera_Distance": 16, "Camera_V": 40}}]},
+            {"name": "HUD", "components": [{"type": "UIPanel", "fields": {"depth": 10}}], "children": hud},
+            {"name": "InGame", "components": [{"type": "UIPanel", "fields": {"depth": 8}}]},
+            {"name": "CutIn", "components": [{"type": "UIPanel", "fields": {"depth": 40}}]},
+            {"name": "WarningCamera", "components": [{"type": "UIPanel", "fields": {"depth": 30}}]},
+            {"name": "ResultUI", "active": False, "components": [{"type": "UIPanel", "fields": {"depth": 45}}]},
+            label("FPS", "", 160, 24, 14, 2, (440, 230, 0)),
+            cover("BlockButton", 49, "00000000", hit=True),
+            fade,
+        ]}]}
+
+
+JOYSTICK = root / "content" / "Resources" / "UI" / "12_IngameBattle" / "JoystickManager.tmpl"
+
+
+def rebase_refs(node, prefix):
+    """The references of a template moved under another root: every "ref" path gets the new path in front."""
+    if isinstance(node, dict):
+        if "ref" in node and isinstance(node["ref"], str):
+            node["ref"] = prefix + node["ref"]
+        for v in node.values():
+            rebase_refs(v, prefix)
+    elif isinstance(node, list):
+        for v in node:
+            rebase_refs(v, prefix)
+    return node
+
+
+def joystick():
+    """The joystick template (scripts/gen_joystick_template.py) as the battle screen's child "JoystickManager"."""
+    pad = json.loads(JOYSTICK.read_text(encoding="utf-8"))
+    pad["name"] = "JoystickManager"
+    return rebase_refs(pad, UI + "JoystickManager/")
+
+
+def write_battle_screen():
+    path = root / "content" / "Resources" / "UI" / "12_IngameBattle" / "InGameUI.tmpl"
+    screen = battle_screen()
+    ui_root = screen["children"][0]
+    # the joystick goes before the stage manager's object, so the leader finds it when the stage sets it up
+    at = next(i for i, c in enumerate(ui_root["children"]) if c["name"] == "PVEManager")
+    ui_root["children"].insert(at, joystick())
+    ui_root["children"].append({"name": "BattleKeyboard", "components": [{"type": "Game.BattleKeyboard"}]})
+    write_json(path, screen)
+
+
+def main():
+    check_packs()
+    subprocess.run([sys.executable, str(root / "scripts" / "gen_joystick_template.py")], check=True)
+    write_maps()
+    write_dev_server()
+    write_rows()
+    write_battle_screen()
+    subprocess.run([sys.executable, str(root / "scripts" / "gen_sample_tables_A.py")], check=True)
+    print(f"{sum(len(s['maps']) for s in ch.STAGES)} maps of {len(ch.STAGES)} stages")
+
+
+if __name__ == "__main__":
+    main()

@@ -1,0 +1,51 @@
+"""The sample table rows of the adventure chapter in the first half of the families (gen_sample_tables_A.py merges
+them into its rows): the hero rows of the five sample heroes and six sample monsters with their basic costumes,
+model types and scales (battle scale igs 100). Rows that exist already keep their values but for the fields the
+battle reads of them (basic costume, skills, voice, attack revisions, battle scale)."""
+from stage_content import chapter1 as ch
+
+
+def hero_row(h):
+    return dict(uidx=h["uidx"], heronameKR=h["name"], bornGrade=h["grade"], grade=h["grade"], race="human", g_index=h["g_index"],
+                skillcool=800, maxlevel=30, atkspd=100, movspd=h["mov"], crichance=1000, cridmgmin=15000, cridmgmax=20000,
+                EffectRes=500, expindex=1, consumeExp=150, sellprice=300, skillprimary=h["primary"], skillsecondary=h["secondary"],
+                summontime=1500, herotype=h["role"], attackType=h["attack"], voicesnd=str(h["voice"]), sexual=h.get("sex", "M"), modeltype=1,
+                hero_bone=h["bone"], hero_skin=h["skin"], bShow=1, hero_synastry=h["element"], RevisionAtk1=100, RevisionAtk2=110,
+                RevisionAtk3=130, imprintGroup=1, nameCSV=h["uidx"] * 100 + 2)
+
+
+def monster_row(m):
+    return dict(uidx=m["uidx"], heronameKR=m["name"], bornGrade=1, grade=1, race="devil", g_index=m["g_index"], skillcool=1000,
+                maxlevel=10, atkspd=100, movspd=300, expindex=1, herotype="atk", attackType="melee", sexual="M",
+                modeltype=m["model"], hero_bone=m["bone"], hero_skin=m["skin"], hero_synastry=m["element"],
+                RevisionAtk1=100, RevisionAtk2=100, RevisionAtk3=100, nameCSV=m["uidx"] * 100 + 2)
+
+
+def scale_row(uidx):
+    return dict(uidx=uidx, igs=100, cs=80, ps=90, ss=110, ds=100, hms=100, lbs=120, sbs=100)
+
+
+# the fields of an existing hero or monster row the battle needs to be right
+HERO_FIELDS = ("hero_skin", "hero_bone", "modeltype", "skillprimary", "skillsecondary", "voicesnd", "sexual", "RevisionAtk1", "RevisionAtk2",
+               "RevisionAtk3")
+MONSTER_FIELDS = ("hero_skin", "hero_bone", "modeltype", "sexual", "RevisionAtk1", "RevisionAtk2", "RevisionAtk3")
+
+
+def apply(rows):
+    """Adds the chapter's rows to the sample rows; a row of the same key takes over only the fields named above."""
+    def put(file, new, fields=None):
+        table = rows.setdefault(file, [])
+        for r in new:
+            old = next((t for t in table if t["uidx"] == r["uidx"]), None)
+            if old is None:
+                table.append(r)
+            elif fields is None:
+                old.update(r)
+            else:
+                old.update({f: r[f] for f in fields if f in r})
+        table.sort(key=lambda t: t["uidx"])
+
+    put("DataTable_Hero_bases", [hero_row(h) for h in ch.HEROES], HERO_FIELDS)
+    put("DataTable_Hero_bases", [monster_row(m) for m in ch.MONSTER_ROWS], MONSTER_FIELDS)
+    put("DataTable_HeroScale_heroscale", [scale_row(h["uidx"]) for h in ch.HEROES] + [scale_row(m["uidx"]) for m in ch.MONSTER_ROWS],
+        ("igs",))

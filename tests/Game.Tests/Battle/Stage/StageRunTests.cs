@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Battle.Stage;
+
+/// <summary>One adventure stage played headless from its start answer: set-up, banner, spawn, clear, next map, lobby.</summary>
+public sealed class StageRunTests : IDisposable
+{
+    private readonly StageBench _b = new();
+
+    public void Dispose() => _b.Dispose();
+
+    [Fact]
+    public void A_start_answer_loads_MapStart_the_map_beside_it_and_the_battle_screen_whose_manager_sets_up_in_order()
+    {
+        var stage = _b.Start(1);
+        var scenes = EngineRuntime.Current!.Scenes.Loaded.Select(s => s.Name).ToArray();
+        Assert.Equal(new[] { "MapStart", "Forest_green_bright_01" }, scenes);
+        Assert.Equal(new Vector3(0, 100, 0), GameObject.Find("InGameUI")!.Transform.Position);
+        Assert.Equal(new[]
+        {
+            "Resources", "LoadMapInfo", "InitMainCamera", "GetIsEventMode", "InitLeaderLoad", "InitFriendLoad", "CreateMonsterPatternData",
+            "InitSupporterLoad", "InitPetLoad", "SetSnowEffect", "InitUI_Image", "InitBoxPattern", "SetUIFriendButton", "SetUIButton",
+            "SetCameraPosition", "SetGameReady", "SetEventMode", "InitBGM", "Done",
+        }, stage.SetupTrace);
+        Assert.NotNull(stage.PortalObjectManager);
+        Assert.NotNull(stage.pMobPatternManager);
+        Assert.Equal(1000, stage.LeaderList[0].GetComponent<LeaderAction>()!.HeroID);
+        Assert.Same(stage.LeaderList[0], ManagerCS.instance.LeaderObject);
+        Assert.Equal(new[] { true, true, false, false }, stage.SupportSlots.Select(s => s is not null)); // the team's two supporters by slot
+        Assert.False(ManagerCS.instance.IsTopUILock);
+        _b.Frames(2);
+        Assert.False(ManagerCS.instance.LoadSceneObj.Alive());
+    }
+
+    [Fact]
+    public void The_first_map_shows_the_start_banner_after_0_2_s_with_its_sound_then_the_voice_and_frees_the_party_when_it_ends()
+    {
+        var stage = _b.Start(1);
+        var t0 = Time.TimeSinceStart;
+        Assert.True(stage.IsGameReady && _b.Leader.IsGameReady);
+        _b.Engine.FramesUntil(() => Time.TimeSinceStart - t0 >= 0.18f, what: "0.18 s");
+        Assert.Null(stage.StartEffectObject);
+        Assert.False(_b.Engine.Log.Contains("2007" + SoundPlay.MissingClipWarning));
+        _b.Engine.FramesUntil(() => stage.StartEffectObject is not null, what: "the banner");
+        Assert.InRange(Time.TimeSinceStart - t0, 0.2f, 0.25f);
+        Assert.Equal("WarningCamera", stage.StartEffectObject!.Transform.Parent!.GameObject.Name);
+        Assert.True(_b.Engine.Log.Contains("2007" + SoundPlay.MissingClipWarning));
+        _b.Engine.FramesUntil(() => _b.Engine.Log.Contains("3403" + SoundPlay.MissingClipWarning), what: "the voice");
+        Assert.InRange(Time.TimeSinceStart - t0, 0.5f, 0.55f);
+        _b.Engine.FramesUntil(() => !stage.IsGameReady, what: "the banner's end");
+        Assert.InRange(Time.TimeSinceStart - t0, 1.6f, 1.65f);
+        Assert.True(_b.Leader.IsGameReady); // freed by the next frame's routine (0.05 s after the ready phase began has long passed)
+        var playTime = ManagerCS.instance.clrtimesecs;
+        _b.Frames(1);
+        Assert.False(_b.Leader.IsGameReady);
+        Assert.Equal(0f, playTime, 3); // the ready phase is not play time
+    }
+
+    [Fact]
+    public void A_spawn_volume_creates_its_make_list_once_when_the_leader_walks_in()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        Assert.Empty(ManagerCS.instance.EnemyList!);
+        _b.WalkTo(_b.Volume(1));
+        var made = ManagerCS.instance.EnemyList!.ToList();
+        Assert.Equal(3, made.Count);
+        Assert.All(made, m => Assert.Equal("mon_goblin", m.Name));
+        Assert.Equal(new[] { 1000, 1001, 1002 }, made.Select(m => m.GetComponent<MonsterAction>()!.MonsterID));
+        _b.WalkTo(_b.Volume(1) + new Vector3(0, 0, -8));
+        _b.WalkTo(_b.Volume(1));
+        Assert.Equal(3, ManagerCS.instance.EnemyList!.Count);
+        Assert.Equal(3, stage.MonsterIDCount);
+    }
+
+    [Fact]
+    public void The_exit_portal_opens_once_every_wave_is_done_and_every_enemy_dead()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        var exit = stage.PortalObjectManager!.PortalCollider_2!;
+        Assert.True(exit.Enabled && !exit.IsTrigger);
+        _b.WalkTo(_b.Volume(1));
+        _b.KillAll();
+        Assert.False(stage.IsClearMonster); // the second volume still has its entry
+        Assert.False(exit.IsTrigger);
+        _b.WalkTo(_b.Volume(2));
+        Assert.Equal(4, _b.Living.Count);
+        _b.KillAll();
+        _b.Frames(2);
+        Assert.True(stage.IsClearMonster);
+        Assert.True(exit.IsTrigger);
+        Assert.Equal(7, ManagerCS.instance.DieMonster_List!.Count);
+    }
+
+    [Fact]
+    public void The_portal_loads_the_next_map_with_the_same_party_and_record_and_the_boss_banner()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        var leader = stage.LeaderList[0];
+        foreach (var n in new[] { 1, 2 })
+        {
+            _b.WalkTo(_b.Volume(n));
+            _b.KillAll();
+        }
+        _b.Frames(2);
+        var kills = ManagerCS.instance.DieMonster_List!.Count;
+        var time = ManagerCS.instance.clrtimesecs;
+        _b.WalkTo(stage.PortalObjectManager!.PortalCollider_2!.Transform.Position);
+        Assert.True(stage.IsNextSceneStart);
+        _b.Until(() => stage.NextMapStep is null && ManagerCS.instance.MapSceneName == "Forest_green_bright_02", "the next map");
+        Assert.Equal(1, ManagerCS.instance.CurrentSceneNumber);
+        Assert.Equal(new[] { "MapStart", "Forest_green_bright_02" }, EngineRuntime.Current!.Scenes.Loaded.Select(s => s.Name));
+        Assert.Same(leader, stage.LeaderList[0]);
+        Assert.Same(stage, ManagerCS.instance.pveManager);
+        Assert.Equal(kills, ManagerCS.instance.DieMonster_List.Count);
+        Assert.True(ManagerCS.instance.clrtimesecs > time);
+        Assert.False(stage.IsNextSceneStart || stage.IsClearMonster || stage.IsGameEnd);
+        var start = stage.PortalObjectManager!.PortalCollider_1!.Transform.Position;
+        Assert.True(Vector3.Distance(new Vector3(start.X, 0, start.Z), new Vector3(leader.Transform.Position.X, 0, leader.Transform.Position.Z)) < 0.5f);
+        _b.Until(() => stage.StartEffectObject is { Name: "e_boss_new(Clone)" } || stage.StartEffectObject?.Name.StartsWith("e_boss_new") == true, "the boss banner");
+        // the last map's exit never opens; its boss ends the run
+        _b.UntilReleased();
+        _b.WalkTo(_b.Volume(2));
+        var boss = _b.Living.Single(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE);
+        _b.Until(() => !boss.IsSpawnType, "the boss's appearance");
+        boss.MonsterHP = 0;
+        _b.Frames(2);
+        Assert.True(stage.IsGameEnd && stage.IsGameClear);
+    }
+
+    [Fact]
+    public void Leaving_for_the_lobby_leaves_no_battle_object_behind()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        _b.WalkTo(_b.Volume(1));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag("MONSTER"));
+        stage.SetGoLobby();
+        _b.Until(() => EngineRuntime.Current!.Scenes.Active.Name == ManagerCS.LobbySceneName, "the lobby");
+        _b.Frames(2);
+        Assert.False(stage.Alive());
+        Assert.Empty(GameObject.FindGameObjectsWithTag("MONSTER"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("LEADER"));
+        Assert.Null(GameObject.Find("InGameUI"));
+        Assert.Null(GameObject.Find("Main Camera"));
+        Assert.Empty(ManagerCS.instance.EnemyList!);
+        Assert.All(ManagerCS.instance.LFData!, d => Assert.Null(d.PrefabData));
+        Assert.Equal(1f, Time.TimeScale);
+    }
+}

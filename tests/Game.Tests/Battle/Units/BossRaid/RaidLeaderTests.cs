@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Battle.Units.BossRaid;
+
+/// <summary>
+/// The leader's boss-raid room side through its own entries (a boss-raid battle creates no leader): the reports it
+/// builds and how often, the room's heal formulas, and room effects that hold, change and leave a hero.
+/// </summary>
+public sealed class RaidLeaderTests : IDisposable
+{
+    private readonly LeaderBench _b = new();
+
+    public RaidLeaderTests()
+    {
+        _b.Hub.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+        MOConnection.instance.SentRoomRequests.Clear();
+    }
+
+    public void Dispose()
+    {
+        _b.Hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+        MOConnection.instance.SentRoomRequests.Clear();
+        _b.Dispose();
+    }
+
+    private RecordingLeader Leader(bool local = true)
+    {
+        var l = _b.Leader(new Vector3(1, 0, 2));
+        l.IsMMO_player = local;
+        l.SetCuID(41, 0);
+        return l;
+    }
+
+    private static List<object> Sent => MOConnection.instance.SentRoomRequests;
+
+    [Theory]
+    // standing?, seconds since the last report → a stop report is sent
+    [InlineData(true, 0.1f, false)]   // a standing hero reports at most once per 0.3 s
+    [InlineData(true, 0.3f, true)]
+    [InlineData(false, 0f, true)]     // a moving one reports at once
+    public void A_stop_is_reported_at_most_once_per_interval_while_standing(bool standing, float since, bool sends)
+    {
+        var l = Leader();
+        l.SetAnimation(standing ? l.BATTLE_IDLE_DATA : l.RUN_DATA, false);
+        l.Mo_TicTimer = since;
+        l.OrderMoStop();
+        Assert.Equal(sends ? 1 : 0, Sent.Count);
+        if (!sends) return;
+        var stop = Assert.IsType<MoRoom.MoveStop>(Sent[0]);
+        Assert.Equal((41, 1f, 2f), (stop.cu_id, stop.curPos.x, stop.curPos.z));
+        Assert.Equal(0f, l.Mo_TicTimer);
+    }
+
+    [Fact]
+    public void Moves_attacks_and_skills_are_built_from_the_hero_and_remote_or_held_heroes_send_nothing()
+    {
+        var l = Leader();
+        l.OrderMoMove(new Vector3(0, 0, 3), 1.5f);
+        var move = Assert.IsType<MoRoom.MoveForward>(Sent[^1]);
+        Assert.Equal((1f, 5f, 1.5f), (move.destPos.x, move.destPos.z, move.speedScalar));
+        l.CurrentAttackNumber = 2;
+        l.OrderMoAttack();
+        var swing = Assert.IsType<MoRoom.UsingSkill>(Sent[^1]);
+        Assert.Equal((41, (int)ActType.CommonAttack, 2, 0), (swing.cu_id, swing.actType, swing.skillNo, swing.target_cuid));
+        Assert.Equal((41, 0, 3, 1), (l.PlayCombatData!.MoTryDealtDamage!.giver_cu_id, l.PlayCombatData.MoTryDealtDamage.actType,
+            l.PlayCombatData.MoTryDealtDamage.skillNo, l.PlayCombatData.MoTryDealtDamage.dmgAttackType));
+        l.OrderMoSkill();
+        var skill = Assert.IsType<MoRoom.UsingSkill>(Sent[^1]);
+        Assert.Equal(((int)ActType.ActiveSkill, l.pLeaderData!.Index), (skill.actType, skill.skillNo));
+        Assert.Equal(1, _b.Stage.MoWaitCoolTimeCount);
+
+        var count = Sent.Count;
+        l.IsStunMode = true;
+        l.OrderMoMove(Vector3.UnitZ, 1f);
+        l.OrderMoAttack();
+        l.IsStunMode = false;
+        l.IsMMO_player = false;
+        l.OrderMoAttack();
+        l.OrderMoSkill();
+        _b.Hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+        l.IsMMO_player = true;
+        l.OrderMoAttack();
+        l.OrderMoUpdatePosition(Vector3.One, 1f);
+        Assert.Equal(count, Sent.Count);
+    }
+
+    [Theory]
+    // skill power, spPW, a2, max HP, n1, n2 → CalcHeal, then CalcHealv2 of it
+    [InlineData(150f, 0f, 0f, 5000f, 0f, 0f, 7500f, 7500f)]
+    [InlineData(100f, 20f, 1000f, 5000f, 0f, 0f, 6500f, 6500f)]    // (100 + 100 × (20 + 10) × 0.01) × 50
+    [InlineData(100f, 0f, 0f, 5000f, -20f, 10f, 5000f, 4500f)]     // a cut of n1 and a raise of n2 both count
+    [InlineData(100f, 0f, 0f, 5000f, 20f, -10f, 5000f, 5000f)]     // a raise of n1 or a cut of n2 does not
+    public void The_room_heal_takes_the_skill_power_and_only_the_heros_cut_and_raise(float power, float spPW, float a2, float maxHp, float n1,
+        float n2, float heal, float after)
+    {
+        var l = Leader();
+        var d = l.pLeaderData!.Datas!;
+        (d.spPW, d.a2, d.maxHp, d.n1, d.n2) = (spPW, a2, maxHp, n1, n2);
+        l.pLeaderData.PrimarySkillData!.SkillPowerPersent = power;
+        Assert.Equal(heal, l.CalcHeal(ActType.ActiveSkill), 1);
+        Assert.Equal(0f, l.CalcHeal(ActType.CommonAttack));
+        Assert.Equal(after, l.CalcHealv2(heal), 1);
+    }
+
+    [Fact]
+    public void A_room_stun_holds_the_hero_until_its_time_is_up_and_stat_changes_come_and_go_by_name()
+    {
+        var l = Leader();
+        l.ReceiveBuff(new HitSkillEffects.HaveBuff { seqid = 9, sType = (int)SECONDARYSKILL_TYPE.STUN_TYPE, duration = 1000 });
+        Assert.True(l.IsStunMode);
+        Assert.Same(l.STUN_DATA, l.CurrentAnimationData);
+        l.ReceiveMoMove(Vector3.Zero, new Vector3(5, 0, 5), 1f);     // a held hero does not follow the room's moves
+        Assert.NotEqual(new Vector3(5, 0, 5), l.Mo_DestPosition);
+        _b.Frames(31);                                               // 1 s + 0.5 s at 20 frames a second
+        Assert.False(l.IsStunMode);
+        Assert.Empty(l.GetBuffList);
+
+        l.ReceiveBuff(new HitSkillEffects.HaveBuff
+        {
+            seqid = 3, sType = (int)SECONDARYSKILL_TYPE.ATK_POWER_UP_TYPE, duration = 60000,
+            ablist = [new() { name = "atkPW", value = 1200f }, new() { name = "movSPD", value = 15f }, new() { name = "no_such", value = 1f }],
+        });
+        Assert.Equal((1200f, 15f), (l.pLeaderData!.Datas!.atkPW, l.IncreaseMoMoveSpeedPersent));
+        l.ReceiveRemoveBuff(new HitSkillEffects.RemoveBuff { seqidList = [1, 3, 8], ablist = [new() { name = "atkPW", value = 1000f }] });
+        Assert.Equal(1000f, l.pLeaderData.Datas.atkPW);
+        Assert.Empty(l.GetBuffList);
+
+        l.ReceiveSetDeath();
+        Assert.Equal((0f, true), (l.pLeaderData.CurrentHP, l.IsHeroDeath));
+        Assert.Same(l.DIE_DATA, l.CurrentAnimationData);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Numerics;
+using DevServer;
+using Engine;
+using Game;
+
+namespace WindowHost;
+
+/// <summary>
+/// "StageDemo": the first adventure stage played in the window. A returning guest signs in on the development
+/// server inside this process and reaches the main lobby; the demo sends the start request of stage 1 and, in the
+/// battle, steers the leader with the joystick keys and holds the attack key, as a player would, through the
+/// engine's scripted input. It keeps three pictures beside the run's screenshot: the start banner
+/// ("stage-banner.png"), the knight fighting the first spawn volume's goblins ("stage-fight.png") and the second map
+/// after the portal with its boss ("stage-map2.png"). Monsters still standing after a fight's few seconds are ended
+/// by the demo (their HP to 0), so the run's length does not hang on the dice.
+/// </summary>
+public static partial class TestScenes
+{
+    static partial void RegisterStage(SceneSet scenes)
+    {
+        scenes.Register("StageDemo", _ =>
+        {
+            ReturningGuest();
+            Prefs.SetString(Title.ViewIntroKey, "true");
+            Title.AutoAnswerPrompts = true;
+            var server = EmbeddedServer.Start();
+            var host = new GameObject("StageDemo");
+            Scenes.KeepAcrossLoads(host);
+            host.AddComponent<StageDemoDriver>().Begin(server);
+            GameBoot.Install(EngineRuntime.Current!);
+            Scenes.Load(GameBoot.StartScene);
+        });
+    }
+
+    private sealed class StageDemoDriver : Behaviour
+    {
+        private EmbeddedServer? _server;
+
+        public void Begin(EmbeddedServer server)
+        {
+            _server = server;
+            StartStep(Drive());
+        }
+
+        /// <summary>The folder of the run's screenshot (its "--screenshot" argument), else the working folder.</summary>
+        private static string ShotFolder
+        {
+            get
+            {
+                var args = Environment.GetCommandLineArgs();
+                var i = Array.IndexOf(args, "--screenshot");
+                return i >= 0 && i + 1 < args.Length ? Path.GetDirectoryName(Path.GetFullPath(args[i + 1]))! : Directory.GetCurrentDirectory();
+            }
+        }
+
+        private static void Shot(string name)
+        {
+            EngineRuntime.Current!.RequestScreenshot(Path.Combine(ShotFolder, name));
+            Console.WriteLine("stage demo picture: " + name);
+        }
+
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what)
+        {
+            var start = Time.RealTimeSinceStart;
+            while (!until())
+            {
+                if (Time.RealTimeSinceStart - start > seconds)
+                {
+                    Console.WriteLine("stage demo: gave up waiting for " + what);
+                    EngineRuntime.Current!.RequestQuit();
+                    yield break;
+                }
+                yield return null;
+            }
+        }
+
+        private static PveManager? Stage => ManagerCS.instance.pveManager;
+
+        private static LeaderAction? Leader => ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>();
+
+        private readonly HashSet<Key> _keys = new();
+
+        /// <summary>Holds these keys (and only these) as a player would, through the engine's scripted input.</summary>
+        private void Hold(params Key[] keys)
+        {
+            _keys.Clear();
+            _keys.UnionWith(keys);
+        }
+
+        /// <summary>
+        /// Steers the leader with the joystick keys to a point of the map (the battle camera looks along +z: W is
+        /// forward, D is right) and lets go on arrival.
+        /// </summary>
+        private IEnumerator WalkTo(Vector3 ground, float near = 0.8f, Func<bool>? until = null)
+        {
+            var start = Time.RealTimeSinceStart;
+            while (Leader is { } leader && Time.RealTimeSinceStart - start < 25f && until?.Invoke() != true)
+            {
+                var d = ground - leader.Transform.Position;
+                if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < near) break;
+                var keys = new List<Key>();
+                if (d.Z > near * 0.5f) keys.Add(Key.W);
+                else if (d.Z < -near * 0.5f) keys.Add(Key.S);
+                if (d.X > near * 0.5f) keys.Add(Key.D);
+                else if (d.X < -near * 0.5f) keys.Add(Key.A);
+                Hold(keys.ToArray());
+                yield return null;
+            }
+            Hold();
+            yield return null;
+        }
+
+        private static Vector3 Volume(int number) =>
+            Stage!.MapPatternObject!.GetComponentsInChildren<MonsterPattern>(true).Single(p => p.patternNumber == number).Transform.Position with { Y = 0 };
+
+        private static List<MonsterAction> Monsters => (ManagerCS.instance.EnemyList ?? []).Where(e => e.Alive())
+            .Select(e => e.GetComponent<MonsterAction>()).OfType<MonsterAction>().ToList();
+
+        private static IEnumerator Seconds(float s)
+        {
+            yield return new WaitRealSeconds(s);
+        }
+
+        /// <summary>Holds the attack key on the monsters for a while, then ends the ones still standing so the map clears.</summary>
+        private IEnumerator Fight(float seconds)
+        {
+            Hold(Key.Space);
+            var start = Time.RealTimeSinceStart;
+            while (Monsters.Any(m => !m.GetMonsterDeath()) && Time.RealTimeSinceStart - start < seconds) yield return null;
+            Hold();
+            var standing = Monsters.Count(m => !m.GetMonsterDeath());
+            Console.WriteLine("stage demo: " + standing + " monster(s) still standing after the fight; they are ended");
+            foreach (var m in Monsters) m.MonsterHP = 0;
+        }
+
+        private IEnumerator Drive()
+        {
+            // a frame advances the story by at most 1/60 s: a loaded machine slows the demo instead of letting the
+            // leader skip past the points it walks to
+            EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
+            EngineRuntime.Current!.ScriptedInput = raw =>
+            {
+                foreach (var k in _keys) raw.KeysHeld.Add(k);
+            };
+            yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
+            yield return Seconds(0.5f);
+            Console.WriteLine("stage demo: start request of stage 1");
+            ManagerCS.instance.Send_StartDungeonRequest(1, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
+            yield return Wait(() => Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
+            yield return Seconds(0.3f);
+            Shot("stage-banner.png");
+            yield return Wait(() => Leader is { IsGameReady: false } && Stage is { IsGameReady: false }, 10, "the release");
+            yield return Seconds(0.4f);
+
+            // map 1: into the first spawn volume, where its goblins appear around the leader, and the fight
+            yield return WalkTo(Volume(1) + new Vector3(0, 0, 1.5f));
+            yield return Wait(() => Monsters.Count >= 3 && Monsters.All(m => !m.IsSpawnType), 10, "the monsters");
+            var fresh = Monsters.ToDictionary(m => m, m => m.MonsterHP);
+            Hold(Key.Space);
+            // the first swings land: their numbers rise over the goblins, all three still standing
+            float Lost() => fresh.Sum(p => p.Value - p.Key.MonsterHP);
+            yield return Wait(() => Lost() > 0, 10, "the first hit");
+            var first = Lost();
+            var hitAt = Time.RealTimeSinceStart;
+            yield return Wait(() => Lost() > first * 1.5f || Time.RealTimeSinceStart - hitAt > 0.5f, 5, "the second hit");
+            yield return new WaitSeconds(0.1f);
+            Shot("stage-fight.png");
+            yield return Fight(10f);
+            yield return Seconds(1.8f);
+            yield return WalkTo(Volume(2));
+            yield return Wait(() => Monsters.Count(m => !m.GetMonsterDeath()) >= 1, 10, "the second group");
+            yield return Wait(() => Monsters.All(m => !m.IsSpawnType), 10, "the second group's appearance");
+            yield return Fight(10f);
+            yield return Wait(() => Stage is { IsClearMonster: true }, 10, "the open portal");
+            yield return Seconds(0.5f);
+
+            // through the open exit to map 2
+            var exit = Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
+            yield return WalkTo(exit + new Vector3(0, 0, 1f), 0.4f, () => Stage is { IsNextSceneStart: true });
+            yield return Wait(() => ManagerCS.instance.MapSceneName == "Forest_green_bright_02" && Stage is { NextMapStep: null }, 30, "map 2");
+            Console.WriteLine("stage demo: map " + (ManagerCS.instance.CurrentSceneNumber + 1) + " " + ManagerCS.instance.MapSceneName);
+            yield return Wait(() => Leader is { IsGameReady: false }, 10, "the release on map 2");
+            yield return Seconds(0.3f);
+            // the boss banner has played; the leader walks on into the boss's clearing
+            yield return WalkTo(Volume(2) + new Vector3(0, 0, 2.5f));
+            yield return Wait(() => Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 10, "the boss");
+            Hold(Key.Space);
+            yield return Seconds(1.2f);
+            // the knight lowers its sword a moment before the picture, so the boss is not caught in its white hit flash
+            Hold();
+            yield return Seconds(0.4f);
+            Shot("stage-map2.png");
+            yield return Seconds(0.3f);
+            EngineRuntime.Current!.RequestQuit();
+        }
+
+        protected override void OnDestroy() => _server?.Dispose();
+    }
+}
+

@@ -1,0 +1,178 @@
+using System.Text.Json.Nodes;
+using Game;
+
+namespace DevServer;
+
+/// <summary>
+/// The development server's battle answers: the adventure start 100 answered with 101 from the sample chapter
+/// (SampleData/Adventure.json). The start spends the stage's energy of the requesting account (its later lobby
+/// entries show what is left), puts that account's team in the party with stats of their level, and, when a friend
+/// is asked for, the sample friend hero. An unknown stage, too little energy or an empty team answer with their error codes.
+/// </summary>
+public sealed class BattleHandlers
+{
+    public const string SampleFile = "Adventure.json";
+
+    /// <summary>One stage of the sample chapter: its maps and boxes as the answer carries them, and its cost.</summary>
+    public sealed class StageSample
+    {
+        public int didx;
+        public int category;
+        public int needEnergy = 1;
+        public List<StageParameter> stagelist = new();
+        public List<TreasureBoxParameter> rndboxlist = new();
+    }
+
+    /// <summary>A hero's stats at level 1 (whole units; a level adds a tenth), its element and skills.</summary>
+    public sealed class HeroSample
+    {
+        public int idx;
+        public string resname = "";
+        public int synastry;
+        public int hp, atk, def;
+
+        /// <summary>Attack and move speed in percent (100: the authored pace).</summary>
+        public int atkSPD = 100, movSPD = 100;
+        public int skillprimary, skillsecondary;
+    }
+
+    public sealed class FriendSample
+    {
+        public int idx;
+        public int cosidx;
+        public int lv = 1;
+        public int helperUsingTimes;
+    }
+
+    private readonly List<StageSample> stages = new();
+    private readonly List<CombatUnitAbilities> monsters = new();
+    private readonly List<HeroSample> heroes = new();
+    private FriendSample? friend;
+    private readonly LobbyHandlers lobby;
+    private readonly object gate = new();
+    private readonly Dictionary<long, int> energy = new();
+    private long tickets;
+
+    public BattleHandlers(LobbyHandlers lobby, string? folder = null)
+    {
+        this.lobby = lobby;
+        lobby.AccountOverlay += ApplySpentEnergy;
+        var path = Path.Combine(folder ?? SampleData.DefaultFolder, SampleFile);
+        if (!File.Exists(path)) return;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root) return;
+            stages.AddRange(Read<List<StageSample>>(root["stages"]) ?? new());
+            monsters.AddRange(Read<List<CombatUnitAbilities>>(root["monsters"]) ?? new());
+            heroes.AddRange(Read<List<HeroSample>>(root["heroes"]) ?? new());
+            friend = Read<FriendSample>(root["friend"]);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            // a damaged sample file leaves the chapter empty: every start is answered as an unknown stage
+        }
+    }
+
+    private static T? Read<T>(JsonNode? node) => node is null ? default : CatalogueJson.Deserialize<T>(node.ToJsonString());
+
+    public void RegisterAll(DevGameServer server) => server.Register(PacketType.StartDungeonRequestParameter, (_, request) => Start(request.Json));
+
+    /// <summary>An account's energy left after the starts answered so far (its own until its first start).</summary>
+    private void ApplySpentEnergy(EnterLobbyResultParameter account)
+    {
+        lock (gate)
+        {
+            if (energy.TryGetValue(AccountKey(account), out var left)) account.finance.deinfo.freeCurE = left;
+        }
+    }
+
+    private static long AccountKey(EnterLobbyResultParameter account) => account.primeInfo?.accidx ?? 0;
+
+    /// <summary>The answer to one start request (its JSON text).</summary>
+    public DevReply Start(string json)
+    {
+        if (!CatalogueJson.TryDeserialize<StartDungeonRequestParameter>(json, out var request)) return DevReply.Error(ErrorCode.InvalidParameter);
+        var stage = stages.Find(s => s.didx == request.didx);
+        if (stage is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        var account = lobby.Account(json);
+        var party = Party(account, request.usingTeamIdx);
+        if (party.Count == 0 || party[0].owninfo.manidx == 0) return DevReply.Error(ErrorCode.EmptyTeam);
+        long ticket;
+        lock (gate)
+        {
+            var left = energy.TryGetValue(AccountKey(account), out var spent) ? spent : account.finance.deinfo.freeCurE;
+            if (left < stage.needEnergy) return DevReply.Error(ErrorCode.NotEnoughEnergy);
+            energy[AccountKey(account)] = account.finance.deinfo.freeCurE = left - stage.needEnergy;
+            ticket = ++tickets;
+        }
+        var used = stage.stagelist.SelectMany(m => m.monlist).Select(p => p.monidx).ToHashSet();
+        var answer = new StartDungeonResultParameter
+        {
+            finance = account.finance,
+            dticket = ticket,
+            clrcode = "CLR-" + request.didx + "-" + ticket,
+            didx = request.didx,
+            usingTeamIdx = request.usingTeamIdx,
+            usingHeroList = party,
+            stagelist = stage.stagelist,
+            monabillist = monsters.Where(m => used.Contains(m.idx)).ToList(),
+            rndboxlist = stage.rndboxlist,
+            bAppearGoblin = false,
+        };
+        if (request.friendlyrefidx != 0 && friend is not null)
+        {
+            answer.friendpid = request.friendlyrefidx;
+            answer.friendname = "Friend";
+            answer.friendHero = Abilities(friend.idx, friend.lv, friend.helperUsingTimes);
+            answer.friendHero_cosidx = friend.cosidx;
+        }
+        // the friend's time in play travels on the friend's record and, the same, on the leader's
+        if (party[0].abilities is { } leader) leader.helperUsingTimes = answer.friendHero.idx != 0 ? friend!.helperUsingTimes : 0;
+        return DevReply.Ok(answer);
+    }
+
+    /// <summary>The team's slots 1 to 5 in order (an empty slot is an empty entry), each hero with its stats.</summary>
+    private List<PlayingHeroInfo> Party(EnterLobbyResultParameter account, int teamIdx)
+    {
+        var team = account.teams.Find(t => t.teamidx == teamIdx) ?? account.teams.Find(t => t.teamidx == account.usingTeamIdx);
+        var owned = account.heroes.Where(h => h is not null).Select(h => h.Get()).ToList();
+        var party = new List<PlayingHeroInfo>();
+        for (var slot = 1; slot <= 5; slot++)
+        {
+            var node = team?.herolist.Find(n => n.slotidx == slot);
+            var hero = node is null || node.hsidx == 0 ? null : owned.Find(h => h.manidx == node.hsidx);
+            party.Add(hero is null
+                ? new PlayingHeroInfo()
+                : new PlayingHeroInfo { owninfo = hero, abilities = Abilities(hero.idx, hero.lv, 0) });
+        }
+        while (party.Count > 1 && party[^1].owninfo.manidx == 0) party.RemoveAt(party.Count - 1);
+        return party;
+    }
+
+    /// <summary>A hero's stat record at a level, in hundredths: the sample stats grown a tenth per level.</summary>
+    private CombatUnitAbilities Abilities(int idx, int lv, int helperUsingTimes)
+    {
+        var h = heroes.Find(s => s.idx == idx) ?? new HeroSample { idx = idx, hp = 1000, atk = 100, def = 50 };
+        var grow = 1 + 0.1 * Math.Max(0, lv - 1);
+        return new CombatUnitAbilities
+        {
+            idx = idx,
+            resname = h.resname,
+            synastry = h.synastry,
+            curHp = (int)(h.hp * grow * 100),
+            maxHp = (int)(h.hp * grow * 100),
+            atkPW = (int)(h.atk * grow * 100),
+            defPW = (int)(h.def * grow * 100),
+            atkSPD = h.atkSPD * 100,
+            movSPD = h.movSPD * 100,
+            criC = 1000,
+            minCriD = 15000,
+            maxCriD = 20000,
+            skillprimary = h.skillprimary,
+            skillprimarylv = 1,
+            skillsecondary = h.skillsecondary,
+            skillsecondarylv = 1,
+            helperUsingTimes = helperUsingTimes,
+        };
+    }
+}
