@@ -23,16 +23,18 @@ internal static class WorldRenderer
         Billboard.DrawAll(world, renderer, cameras);
     }
 
-    /// <summary>One camera's pass: opaque renderers of its layers, translucent ones far to near, then particles.</summary>
+    /// <summary>
+    /// One camera's pass: opaque renderers of its layers near to far (a depth-tested backend then shades most pixels
+    /// once), the very large ones (grounds) after them, then translucent ones far to near, then particles.
+    /// </summary>
     public static void DrawPass(WorldSystem world, Camera cam, IRenderer3D r3, List<Renderer> renderers, List<ParticleEmitter> emitters)
     {
         if (cam.PixelRect.IsEmpty) return;
         var view = cam.ToView(world);
         r3.BeginCamera(view);
-        // the list is kept between passes (a pass drawn from inside another gets its own)
-        var translucent = _translucentInUse ? new List<Translucent>() : _translucent;
-        _translucentInUse = true;
-        translucent.Clear();
+        // the lists are kept between passes (a pass drawn from inside another gets its own)
+        var lists = _listsInUse ? new PassLists() : _lists;
+        _listsInUse = true;
         var volume = new ViewVolume(view);
         try
         {
@@ -40,20 +42,24 @@ internal static class WorldRenderer
             {
                 if (!cam.Draws(rend.GameObject.Layer)) continue;
                 var m = WorldMath.LocalToWorld(rend.Transform);
+                var bounded = rend.TryBounds(m, out var center, out var radius);
                 // what lies wholly outside the view is not sent to the backend (nor counts as seen)
-                if (rend.TryBounds(m, out var center, out var radius) && !volume.MayContain(center, radius * CullMargin + 0.05f)) continue;
+                if (bounded && !volume.MayContain(center, radius * CullMargin + 0.05f)) continue;
                 rend.LastDrawnFrame = world.Runtime.FrameCount;
-                if (rend.IsTranslucent)
-                    translucent.Add(new Translucent(rend, m, Vector3.DistanceSquared(m.Translation, view.Position), rend.SharedMaterial?.RenderQueue ?? 0, translucent.Count));
-                else SafeDraw(rend, r3, m);
+                var d = Vector3.DistanceSquared(m.Translation, view.Position);
+                if (rend.IsTranslucent) lists.Translucent.Add(new Queued(rend, m, d, rend.SharedMaterial?.RenderQueue ?? 0, lists.Translucent.Count));
+                else lists.Opaque.Add(new Queued(rend, m, bounded && radius > BackdropRadius ? float.PositiveInfinity : d, 0, lists.Opaque.Count));
             }
-            translucent.Sort(FarToNear);
-            foreach (var t in translucent) SafeDraw(t.R, r3, t.M);
+            lists.Opaque.Sort(NearToFar);
+            foreach (var q in lists.Opaque) SafeDraw(q.R, r3, q.M);
+            lists.Translucent.Sort(FarToNear);
+            foreach (var q in lists.Translucent) SafeDraw(q.R, r3, q.M);
         }
         finally
         {
-            translucent.Clear();
-            if (ReferenceEquals(translucent, _translucent)) _translucentInUse = false;
+            lists.Opaque.Clear();
+            lists.Translucent.Clear();
+            if (ReferenceEquals(lists, _lists)) _listsInUse = false;
         }
         foreach (var e in emitters)
         {
@@ -65,13 +71,29 @@ internal static class WorldRenderer
     /// <summary>Bounding spheres are grown by this much before the view test, so nothing at the edge is lost.</summary>
     private const float CullMargin = 1.1f;
 
-    private readonly record struct Translucent(Renderer R, Matrix4x4 M, float D, int Queue, int Order);
+    /// <summary>An opaque renderer this large (a ground) is drawn after the other opaque ones, which hide most of it.</summary>
+    private const float BackdropRadius = 20f;
 
-    private static readonly List<Translucent> _translucent = new();
-    private static bool _translucentInUse;
+    /// <summary>A renderer waiting in its pass: its world matrix, squared distance, render queue and the order it was met.</summary>
+    private readonly record struct Queued(Renderer R, Matrix4x4 M, float D, int Queue, int Order);
+
+    private sealed class PassLists
+    {
+        public readonly List<Queued> Opaque = new(), Translucent = new();
+    }
+
+    private static readonly PassLists _lists = new();
+    private static bool _listsInUse;
+
+    /// <summary>Near to far, then in the order they were met (a stable order every frame).</summary>
+    private static readonly Comparison<Queued> NearToFar = (a, b) =>
+    {
+        var c = a.D.CompareTo(b.D);
+        return c != 0 ? c : a.Order.CompareTo(b.Order);
+    };
 
     /// <summary>Far to near, then by render queue, then in the order they were met (a stable order every frame).</summary>
-    private static readonly Comparison<Translucent> FarToNear = (a, b) =>
+    private static readonly Comparison<Queued> FarToNear = (a, b) =>
     {
         var c = b.D.CompareTo(a.D);
         if (c != 0) return c;
