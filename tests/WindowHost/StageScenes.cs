@@ -19,21 +19,10 @@ public static partial class TestScenes
 {
     static partial void RegisterStage(SceneSet scenes)
     {
-        scenes.Register("StageDemo", _ =>
-        {
-            ReturningGuest();
-            Prefs.SetString(Title.ViewIntroKey, "true");
-            Title.AutoAnswerPrompts = true;
-            var server = EmbeddedServer.Start();
-            var host = new GameObject("StageDemo");
-            Scenes.KeepAcrossLoads(host);
-            host.AddComponent<StageDemoDriver>().Begin(server);
-            GameBoot.Install(EngineRuntime.Current!);
-            Scenes.Load(GameBoot.StartScene);
-        });
+        scenes.Register("StageDemo", _ => StartBattleDemo<StageDemoDriver>("StageDemo", () => EmbeddedServer.Start()));
     }
 
-    private sealed class StageDemoDriver : Behaviour
+    private sealed class StageDemoDriver : Behaviour, IBattleDemoDriver
     {
         private EmbeddedServer? _server;
 
@@ -43,41 +32,15 @@ public static partial class TestScenes
             StartStep(Drive());
         }
 
-        /// <summary>The folder of the run's screenshot (its "--screenshot" argument), else the working folder.</summary>
-        private static string ShotFolder
-        {
-            get
-            {
-                var args = Environment.GetCommandLineArgs();
-                var i = Array.IndexOf(args, "--screenshot");
-                return i >= 0 && i + 1 < args.Length ? Path.GetDirectoryName(Path.GetFullPath(args[i + 1]))! : Directory.GetCurrentDirectory();
-            }
-        }
+        private const string Demo = "stage demo";
 
-        private static void Shot(string name)
-        {
-            EngineRuntime.Current!.RequestScreenshot(Path.Combine(ShotFolder, name));
-            Console.WriteLine("stage demo picture: " + name);
-        }
+        private static void Shot(string name) => BattleDemo.Shot(Demo, name);
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what)
-        {
-            var start = Time.RealTimeSinceStart;
-            while (!until())
-            {
-                if (Time.RealTimeSinceStart - start > seconds)
-                {
-                    Console.WriteLine("stage demo: gave up waiting for " + what);
-                    EngineRuntime.Current!.RequestQuit();
-                    yield break;
-                }
-                yield return null;
-            }
-        }
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
 
-        private static PveManager? Stage => ManagerCS.instance.pveManager;
+        private static PveManager? Stage => BattleDemo.Stage;
 
-        private static LeaderAction? Leader => ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>();
+        private static LeaderAction? Leader => BattleDemo.Leader;
 
         private readonly HashSet<Key> _keys = new();
 
@@ -114,13 +77,9 @@ public static partial class TestScenes
         private static Vector3 Volume(int number) =>
             Stage!.MapPatternObject!.GetComponentsInChildren<MonsterPattern>(true).Single(p => p.patternNumber == number).Transform.Position with { Y = 0 };
 
-        private static List<MonsterAction> Monsters => (ManagerCS.instance.EnemyList ?? []).Where(e => e.Alive())
-            .Select(e => e.GetComponent<MonsterAction>()).OfType<MonsterAction>().ToList();
+        private static List<MonsterAction> Monsters => BattleDemo.Monsters;
 
-        private static IEnumerator Seconds(float s)
-        {
-            yield return new WaitRealSeconds(s);
-        }
+        private static IEnumerator Seconds(float s) => BattleDemo.Seconds(s);
 
         /// <summary>Holds the attack key on the monsters for a while, then ends the ones still standing so the map clears.</summary>
         private IEnumerator Fight(float seconds)
@@ -185,6 +144,15 @@ public static partial class TestScenes
             // the boss banner has played; the leader walks on into the boss's clearing
             yield return WalkTo(Volume(2) + new Vector3(0, 0, 2.5f));
             yield return Wait(() => Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 10, "the boss");
+            // the boss's skill throws the leader back: once a cast is over, up to the boss again (a few times at most)
+            var boss = Monsters.FirstOrDefault(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE);
+            for (var tries = 0; boss is not null && Leader is { } near && tries < 3; tries++)
+            {
+                static bool Casting(MonsterAction m) => m.CurrentActionState is ActionState.SKILL_01 or ActionState.SKILL_02 or ActionState.SKILL_03;
+                yield return Wait(() => !Casting(boss), 10, "the end of the boss's skill");
+                if (Vector3.Distance(boss.Transform.Position, near.Transform.Position) < 3.5f) break;
+                yield return WalkTo(boss.Transform.Position with { Y = 0 } - new Vector3(0, 0, 2.5f), 0.8f, () => Casting(boss));
+            }
             Hold(Key.Space);
             yield return Seconds(1.2f);
             // the knight lowers its sword a moment before the picture, so the boss is not caught in its white hit flash

@@ -27,6 +27,7 @@ public static partial class TestScenes
         RegisterMonsters(scenes);
         RegisterLeader(scenes);
         RegisterStatus(scenes);
+        RegisterAuto(scenes);
     }
 
     static partial void RegisterUi(SceneSet scenes);
@@ -64,4 +65,6 @@ public static partial class TestScenes
     static partial void RegisterLeader(SceneSet scenes);
 
     static partial void RegisterStatus(SceneSet scenes);
+
+    static partial void RegisterAuto(SceneSet scenes);
 }
