@@ -168,6 +168,8 @@ ROWS = {
     # the nickname change's price (kept here, so running this script keeps the file's row)
     "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
     "DataTable_TowerRush_monsterinfo": [dict(twfloor=f, heroidx=9001, level=f) for f in (1, 2, 3)],
+    # the rename cost the nickname popup shows
+    "DataTable_WorldNickName_changecost": [dict(spendType=5, spend_v1=100, spend_v2=0)],
 }
 
 # the adventure chapter's heroes, monsters, scales and stage costs (scripts/stage_content/table_rows.py)
@@ -184,6 +186,11 @@ status_content.apply(ROWS)
 from skill_content import table_rows as skill_rows  # noqa: E402
 
 skill_rows.apply(ROWS)
+
+# --- the monster brains' sample rows: healer thresholds and a special monster's rules (scripts/brain_content.py)
+import brain_content  # noqa: E402
+
+brain_content.apply(ROWS)
 
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]

@@ -36,8 +36,11 @@ def banner(name, title, subtitle, band, accent, seconds=1.5):
 
 
 def treasure_box(shape, material):
-    """A chest on the ground: its model child is named like the box (the box code looks for it)."""
-    return {"name": "e_Treasure_Box", "children": [
+    """A chest on the ground: its model child is named like the box (the box code looks for it); a trigger volume
+    around it takes the heroes' hits."""
+    return {"name": "e_Treasure_Box",
+            "components": [{"type": "BoxCollider", "fields": {"Size": [1.0, 0.9, 0.7], "Center": [0, 0.45, 0], "IsTrigger": True}}],
+            "children": [
         {"name": "e_Treasure_Box", "children": [
             shape("Chest", "Cube", (0, 0.3, 0), (0.9, 0.6, 0.6), material("chest", "8a5a2a")),
             shape("Lid", "Cube", (0, 0.68, 0), (0.94, 0.16, 0.64), material("chest_lid", "a87038")),

@@ -13,29 +13,40 @@ hundredths (an atkSPD of 10000 is 100 %: motions at their authored pace).
 CAMERA_MANUAL = {"D": 16, "H": 0, "V": 40}
 CAMERA_AUTO = {"D": 18, "H": 0, "V": 46}
 
-# a spawn entry: the pattern it binds to, how many per block list, the monster and how it appears
-def entry(pattern, monidx, usecnt, mtype=0, apr=0, delay=0, gold=30):
+# a spawn entry: the pattern it binds to, how many per block list, the monster and how it appears; an escort (a
+# healer or special monster) names the stat index of the monster it looks after
+def entry(pattern, monidx, usecnt, mtype=0, apr=0, delay=0, gold=30, protects=0, aitype=0):
     return {"posindex": pattern, "usecnt": usecnt, "monidx": monidx, "mtype": mtype, "gold": gold, "exp": 10,
             "scalerate": 100, "scalemin": 100, "scalemax": 100, "aprType": apr, "aprDelay": delay, "regenCnt": 0,
-            "time": 60, "tidx": 0, "targetMonidx": 0, "aitype": 0}
+            "time": 60, "tidx": 0, "targetMonidx": protects, "aitype": aitype}
 
 
-# the spawn volumes of a map: number, centre z, and the spawn blocks (x, z) around it
-def volume(number, z, blocks):
-    return {"number": number, "z": z, "blocks": blocks}
+# monster kinds of the spawn entries
+BOSS, HEALER_A, STALKER = 3, 8, 11
+
+
+# the spawn volumes of a map: number, centre z, and the spawn blocks (x, z) around it; a volume with room has the
+# blocks of ROOM after its own, unused by the stage's answer (an entry makes at most its count of monsters, from the
+# first block on), so a run that asks for more monsters, as the battle benchmark does, has places for them
+def volume(number, z, blocks, room=False):
+    return {"number": number, "z": z, "blocks": blocks + (ROOM if room else [])}
 
 
 RING = [(-3.5, 3.0), (3.5, 3.0), (0.0, 4.5), (-5.0, -1.0), (5.0, -1.0)]
+ROOM = [(-1.5, 1.0), (1.5, 1.0), (-5.5, 5.5), (5.5, 5.5), (-2.0, 7.0), (2.0, 7.0), (0.0, -2.5), (-3.0, -3.5), (3.0, -3.5),
+        (-6.0, 2.0), (6.0, 2.0), (0.0, 8.0)]
 BOSS_RING = [(0.0, 6.0), (-4.0, 3.0), (4.0, 3.0)]
 
 STAGES = [
     {"didx": 1, "name": "Forest Road", "energy": 1, "maps": [
         {"no": 1, "scene": "Forest_green_bright_01", "seed": 1,
-         "volumes": [volume(1, -12, RING[:3]), volume(2, 8, RING)],
+         "volumes": [volume(1, -12, RING[:3], room=True), volume(2, 8, RING, room=True)],
          "entries": [entry(1, 101, 3), entry(2, 102, 4)], "boxes": [{"posidx": 1, "x": 5.5, "z": -2.0}]},
+        # the boss's clearing holds its shaman, a healer (volume 3 over the boss's own)
         {"no": 2, "scene": "Forest_green_bright_02", "seed": 2,
-         "volumes": [volume(1, -12, RING[:4]), volume(2, 10, BOSS_RING)],
-         "entries": [entry(1, 101, 4), entry(2, 201, 1, mtype=3, apr=1, gold=500)], "boxes": []},
+         "volumes": [volume(1, -12, RING[:4], room=True), volume(2, 10, BOSS_RING), volume(3, 10, [(-2.0, 8.0)])],
+         "entries": [entry(1, 101, 4), entry(2, 201, 1, mtype=BOSS, apr=1, gold=500), entry(3, 103, 1, mtype=HEALER_A, protects=201)],
+         "boxes": []},
     ]},
     {"didx": 2, "name": "Old Bridge", "energy": 1, "maps": [
         {"no": 1, "scene": "Forest_green_bright_03", "seed": 3,
@@ -43,34 +54,36 @@ STAGES = [
          "entries": [entry(1, 102, 3), entry(2, 103, 4)], "boxes": [{"posidx": 1, "x": -5.5, "z": 2.0}]},
         {"no": 2, "scene": "Forest_green_bright_04", "seed": 4,
          "volumes": [volume(1, -12, RING), volume(2, 10, BOSS_RING)],
-         "entries": [entry(1, 104, 5), entry(2, 202, 1, mtype=3, apr=1, gold=600)], "boxes": []},
+         "entries": [entry(1, 104, 5), entry(2, 202, 1, mtype=BOSS, apr=1, gold=600)], "boxes": []},
     ]},
     {"didx": 3, "name": "Ogre Den", "energy": 2, "maps": [
+        # a stalker joins the party at the first group (volume 3 over volume 1) and follows the leader from then on
         {"no": 1, "scene": "Forest_mist_dark_01", "seed": 5,
-         "volumes": [volume(1, -12, RING[:4]), volume(2, 8, RING)],
-         "entries": [entry(1, 104, 4), entry(2, 103, 5)], "boxes": []},
+         "volumes": [volume(1, -12, RING[:4]), volume(2, 8, RING), volume(3, -12, [(0.0, -4.0)])],
+         "entries": [entry(1, 104, 4), entry(2, 103, 5), entry(3, 104, 1, mtype=STALKER)], "boxes": []},
         {"no": 2, "scene": "Forest_mist_dark_02", "seed": 6,
          "volumes": [volume(1, -12, RING[:3]), volume(2, 10, BOSS_RING)],
-         "entries": [entry(1, 102, 3), entry(2, 201, 1, mtype=3, apr=1, gold=800)], "boxes": []},
+         "entries": [entry(1, 102, 3), entry(2, 201, 1, mtype=BOSS, apr=1, gold=800)], "boxes": []},
     ]},
 ]
 
 # --- the monsters (the start answer's stat blocks; idx is the spawn entry's monidx) ---
 
-def monster(idx, resname, hp, atk, dfn, spd=100, mov=100, synastry=3, grade=1):
-    """A stat block; spd and mov are percentages (100 = the authored pace)."""
+def monster(idx, resname, hp, atk, dfn, spd=100, mov=100, synastry=3, grade=1, skill=0):
+    """A stat block; spd and mov are percentages (100 = the authored pace); skill is the monster skill row a boss
+    or a healer casts (normal monsters cast none)."""
     return {"idx": idx, "grade": grade, "curHp": hp, "maxHp": hp, "atkPW": atk, "defPW": dfn, "atkSPD": spd * 100, "movSPD": mov * 100,
             "criC": 500, "minCriD": 12000, "maxCriD": 15000, "synastry": synastry, "resname": resname,
-            "skillprimary": 0, "skillprimarylv": 1}
+            "skillprimary": skill, "skillprimarylv": 1}
 
 
 MONSTERS = [
     monster(101, "mon_goblin", 60000, 9000, 3000, synastry=3),
     monster(102, "mon_imp", 50000, 11000, 2500, mov=110, synastry=1),
-    monster(103, "mon_shaman", 55000, 8000, 3000, synastry=4),
+    monster(103, "mon_shaman", 55000, 8000, 3000, synastry=4, skill=50031),  # its heal over time, as a healer
     monster(104, "mon_stalker", 70000, 12000, 3500, mov=115, synastry=5),
-    monster(201, "boss_ogre", 600000, 20000, 6000, spd=80, mov=85, synastry=5, grade=5),
-    monster(202, "boss_frostking", 700000, 22000, 7000, spd=80, mov=80, synastry=2, grade=5),
+    monster(201, "boss_ogre", 600000, 20000, 6000, spd=80, mov=85, synastry=5, grade=5, skill=51011),
+    monster(202, "boss_frostking", 700000, 22000, 7000, spd=80, mov=80, synastry=2, grade=5, skill=51012),
 ]
 
 # --- the heroes: table rows and the stats the server computes for a level (hundredths) ---

@@ -48,6 +48,7 @@ try
         ContentPath = options.ContentDir,
         PaceFrames = true,
         ShowOverlay = options.Log,
+        LogFrameRate = options.Log,
     });
 }
 catch (InvalidOperationException ex)

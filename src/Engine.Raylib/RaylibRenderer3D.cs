@@ -20,13 +20,12 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private readonly Dictionary<PrimitiveType, Mesh[]> _meshes = new();
     private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
-    private RShader _shader;
+    private LookShader _plain = null!, _dissolving = null!;
     private RMaterial _material;
     private Texture2D _dot;
     private bool _ready;
     private Camera3D _camera;
     private bool _inPass;
-    private int _locLightDir, _locLightColor, _locAmbient, _locDissolve, _locFlashColor, _locFlash, _locUnlit;
 
     private const string VertexShader = """
         #version 330
@@ -45,8 +44,10 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         }
         """;
 
+    // the dissolving variant discards pixels; the plain one does not, so the depth test can run before its pixels shade
     private const string FragmentShader = """
         #version 330
+        #define DISSOLVE 0
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         uniform sampler2D texture0;
@@ -62,11 +63,10 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            if (dissolve > 0.0)
-            {
-                float n = fract(sin(dot(floor(fragTexCoord * 48.0), vec2(12.9898, 78.233))) * 43758.5453);
-                if (n < dissolve) discard;
-            }
+        #if DISSOLVE
+            float n = fract(sin(dot(floor(fragTexCoord * 48.0), vec2(12.9898, 78.233))) * 43758.5453);
+            if (n < dissolve) discard;
+        #endif
             float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
             vec3 lit = mix(base.rgb * (ambient.rgb + lightColor.rgb * d), base.rgb, unlit);
             lit = mix(lit, flashColor.rgb, flash);
@@ -78,28 +78,38 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     {
         if (_ready) return;
         _ready = true;
-        _shader = RL.LoadShaderFromMemory(VertexShader, FragmentShader);
-        _locLightDir = RL.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = RL.GetShaderLocation(_shader, "ambient");
-        _locDissolve = RL.GetShaderLocation(_shader, "dissolve");
-        _locFlashColor = RL.GetShaderLocation(_shader, "flashColor");
-        _locFlash = RL.GetShaderLocation(_shader, "flash");
-        _locUnlit = RL.GetShaderLocation(_shader, "unlit");
+        _plain = new LookShader(FragmentShader);
+        _dissolving = new LookShader(FragmentShader.Replace("#define DISSOLVE 0", "#define DISSOLVE 1", StringComparison.Ordinal));
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _plain.Shader;
         var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
+        // tessellated for small units seen from the battle camera: a software renderer draws hundreds of these a frame
         _meshes[PrimitiveType.Cube] = new[] { RL.GenMeshCube(1, 1, 1) };
-        _meshes[PrimitiveType.Sphere] = new[] { RL.GenMeshSphere(0.5f, 16, 20) };
-        _meshes[PrimitiveType.Cylinder] = new[] { RL.GenMeshCylinder(0.5f, 2f, 20) };
+        _meshes[PrimitiveType.Sphere] = new[] { RL.GenMeshSphere(0.5f, SphereRings, RoundSlices) };
+        _meshes[PrimitiveType.Cylinder] = new[] { RL.GenMeshCylinder(0.5f, 2f, RoundSlices) };
         _meshes[PrimitiveType.Plane] = new[] { RL.GenMeshPlane(10, 10, 1, 1) };
         _meshes[PrimitiveType.Quad] = new[] { RL.GenMeshPlane(1, 1, 1, 1) };
-        _meshes[PrimitiveType.Cone] = new[] { RL.GenMeshCone(0.5f, 1f, 20) };
-        // a capsule: a cylinder of height 1 between two spheres (radius 0.5, total height 2)
-        _meshes[PrimitiveType.Capsule] = new[] { RL.GenMeshCylinder(0.5f, 1f, 20), RL.GenMeshSphere(0.5f, 16, 20), RL.GenMeshSphere(0.5f, 16, 20) };
+        _meshes[PrimitiveType.Cone] = new[] { RL.GenMeshCone(0.5f, 1f, RoundSlices) };
+        // a capsule: a cylinder of height 1 between two half spheres (radius 0.5, total height 2)
+        var dome = RL.GenMeshHemiSphere(0.5f, SphereRings / 2, RoundSlices);
+        _meshes[PrimitiveType.Capsule] = new[] { RL.GenMeshCylinder(0.5f, 1f, RoundSlices), dome, dome };
     }
+
+    private const int SphereRings = 10, RoundSlices = 16;
+
+    // where each part of a primitive's meshes sits in the primitive (the meshes are made at the origin)
+    private static readonly Matrix4x4[] CapsulePieces =
+    [
+        Matrix4x4.CreateTranslation(0, -0.5f, 0), Matrix4x4.CreateTranslation(0, 0.5f, 0),
+        Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.5f, 0), // the lower dome, turned over
+    ];
+
+    private static readonly Matrix4x4[] CylinderPieces = [Matrix4x4.CreateTranslation(0, -1f, 0)];
+    private static readonly Matrix4x4[] ConePieces = [Matrix4x4.CreateTranslation(0, -0.5f, 0)];
+    private static readonly Matrix4x4[] QuadPieces = [Matrix4x4.CreateRotationX(-MathF.PI / 2)];
+    private static readonly Matrix4x4[] WholePieces = [Matrix4x4.Identity];
 
     private static Vector3 F(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -133,9 +143,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         Rlgl.MultMatrixf(proj);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         var dir = F(Vector3.Normalize(view.LightDirection));
-        RL.SetShaderValue(_shader, _locLightDir, dir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locLightColor, ToVec4(view.LightColor), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locAmbient, ToVec4(view.Ambient), ShaderUniformDataType.Vec4);
+        foreach (var look in (ReadOnlySpan<LookShader>)[_plain, _dissolving]) look.SetLight(dir, ToVec4(view.LightColor), ToVec4(view.Ambient));
         _inPass = true;
     }
 
@@ -167,13 +175,68 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         if (style.Look == MaterialLook.Outline && unlit) color = style.OutlineColor;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = C(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = style.Texture is { } t && Texture(t) is { } tex ? tex : DefaultTexture;
-        RL.SetShaderValue(_shader, _locDissolve, style.Look == MaterialLook.Dissolve ? Math.Clamp(style.Dissolve, 0f, 1f) : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_shader, _locFlash, style.Look == MaterialLook.Flash ? Math.Clamp(style.Flash, 0f, 1f) : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_shader, _locFlashColor, ToVec4(style.FlashColor), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _locUnlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var dissolve = style.Look == MaterialLook.Dissolve ? Math.Clamp(style.Dissolve, 0f, 1f) : 0f;
+        var look = dissolve > 0f ? _dissolving : _plain;
+        _material.Shader = look.Shader;
+        look.SetLook(dissolve, style.Look == MaterialLook.Flash ? Math.Clamp(style.Flash, 0f, 1f) : 0f, ToVec4(style.FlashColor), unlit ? 1f : 0f);
     }
 
-    private static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    /// <summary>
+    /// One compiled variant of the look shader with its uniform places. A uniform keeps its value in its program, so
+    /// only changes are sent (most draws share the plain look).
+    /// </summary>
+    private sealed class LookShader
+    {
+        public readonly RShader Shader;
+        private readonly int _lightDir, _lightColor, _ambient, _dissolve, _flashColor, _flash, _unlit;
+        private float _sentDissolve = float.NaN, _sentFlash = float.NaN, _sentUnlit = float.NaN;
+        private Vector4 _sentFlashColor = new(float.NaN);
+
+        public LookShader(string fragment)
+        {
+            Shader = RL.LoadShaderFromMemory(VertexShader, fragment);
+            _lightDir = RL.GetShaderLocation(Shader, "lightDir");
+            _lightColor = RL.GetShaderLocation(Shader, "lightColor");
+            _ambient = RL.GetShaderLocation(Shader, "ambient");
+            _dissolve = RL.GetShaderLocation(Shader, "dissolve");
+            _flashColor = RL.GetShaderLocation(Shader, "flashColor");
+            _flash = RL.GetShaderLocation(Shader, "flash");
+            _unlit = RL.GetShaderLocation(Shader, "unlit");
+        }
+
+        public void SetLight(Vector3 direction, Vector4 color, Vector4 ambient)
+        {
+            RL.SetShaderValue(Shader, _lightDir, direction, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec4);
+        }
+
+        public void SetLook(float dissolve, float flash, Vector4 flashColor, float unlit)
+        {
+            Send(_dissolve, ref _sentDissolve, dissolve);
+            Send(_flash, ref _sentFlash, flash);
+            if (flashColor != _sentFlashColor)
+            {
+                _sentFlashColor = flashColor;
+                RL.SetShaderValue(Shader, _flashColor, flashColor, ShaderUniformDataType.Vec4);
+            }
+            Send(_unlit, ref _sentUnlit, unlit);
+        }
+
+        private void Send(int location, ref float sent, float value)
+        {
+            if (value.Equals(sent)) return;
+            sent = value;
+            RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        }
+
+        public void Unload() => RL.UnloadShader(Shader);
+    }
+
+    private Texture2D? _defaultTexture;
+
+    private Texture2D DefaultTexture => _defaultTexture ??=
+        new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private Texture2D? Texture(string name)
     {
@@ -201,11 +264,11 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         var parts = _meshes[shape];
         var pieces = shape switch
         {
-            PrimitiveType.Capsule => new[] { Matrix4x4.CreateTranslation(0, -0.5f, 0), Matrix4x4.CreateTranslation(0, 0.5f, 0), Matrix4x4.CreateTranslation(0, -0.5f, 0) },
-            PrimitiveType.Cylinder => new[] { Matrix4x4.CreateTranslation(0, -1f, 0) },
-            PrimitiveType.Cone => new[] { Matrix4x4.CreateTranslation(0, -0.5f, 0) },
-            PrimitiveType.Quad => new[] { Matrix4x4.CreateRotationX(-MathF.PI / 2) },
-            _ => new[] { Matrix4x4.Identity },
+            PrimitiveType.Capsule => CapsulePieces,
+            PrimitiveType.Cylinder => CylinderPieces,
+            PrimitiveType.Cone => ConePieces,
+            PrimitiveType.Quad => QuadPieces,
+            _ => WholePieces,
         };
         if (style.Look == MaterialLook.Outline && style.Outline > 0)
         {
@@ -298,7 +361,8 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             if (t is { } tex) RL.UnloadTexture(tex);
         }
         RL.UnloadTexture(_dot);
-        RL.UnloadShader(_shader);
+        _plain.Unload();
+        _dissolving.Unload();
         _ready = false;
         try
         {

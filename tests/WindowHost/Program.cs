@@ -3,8 +3,9 @@ using Engine;
 using Engine.RaylibBackend;
 using WindowHost;
 
-// Runs one test-only scene in a real window: WindowHost --scene NAME --frames N [--screenshot PATH] [--size WxH]
+// Runs one test-only scene in a real window: WindowHost --scene NAME --frames N [--screenshot PATH] [--size WxH] [--log 1]
 string scene = "Empty";
+var logFrameRate = false;
 long frames = 60;
 string? shot = null;
 int width = 960, height = 540;
@@ -22,6 +23,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
             break;
         case "--data-dir": break;
         case "--shots": TestScenes.ShotsFolder = args[i + 1]; break;
+        case "--log": logFrameRate = args[i + 1] != "0"; break;
         default:
             Console.Error.WriteLine($"unknown option '{args[i]}'");
             return 2;
@@ -53,6 +55,7 @@ int RunScene()
         Window = new WindowOptions(width, height, "test scene: " + scene),
         DataPath = dataDir,
         ShowOverlay = false,
+        LogFrameRate = logFrameRate,
     });
     TestScenes.ScreenshotPath = shot;
     TestScenes.RegisterAll(runtime.Scenes);

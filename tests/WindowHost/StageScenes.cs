@@ -19,21 +19,10 @@ public static partial class TestScenes
 {
     static partial void RegisterStage(SceneSet scenes)
     {
-        scenes.Register("StageDemo", _ =>
-        {
-            ReturningGuest();
-            Prefs.SetString(Title.ViewIntroKey, "true");
-            Title.AutoAnswerPrompts = true;
-            var server = EmbeddedServer.Start();
-            var host = new GameObject("StageDemo");
-            Scenes.KeepAcrossLoads(host);
-            host.AddComponent<StageDemoDriver>().Begin(server);
-            GameBoot.Install(EngineRuntime.Current!);
-            Scenes.Load(GameBoot.StartScene);
-        });
+        scenes.Register("StageDemo", _ => StartBattleDemo<StageDemoDriver>("StageDemo", () => EmbeddedServer.Start()));
     }
 
-    private sealed class StageDemoDriver : Behaviour
+    private sealed class StageDemoDriver : Behaviour, IBattleDemoDriver
     {
         private EmbeddedServer? _server;
 
@@ -43,53 +32,65 @@ public static partial class TestScenes
             StartStep(Drive());
         }
 
-        /// <summary>The folder of the run's screenshot (its "--screenshot" argument), else the working folder.</summary>
-        private static string ShotFolder
+        private const string Demo = "stage demo";
+
+        private static void Shot(string name) => BattleDemo.Shot(Demo, name);
+
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+
+        private static PveManager? Stage => BattleDemo.Stage;
+
+        private static LeaderAction? Leader => BattleDemo.Leader;
+
+        private readonly HashSet<Key> _keys = new();
+
+        /// <summary>Holds these keys (and only these) as a player would, through the engine's scripted input.</summary>
+        private void Hold(params Key[] keys)
         {
-            get
-            {
-                var args = Environment.GetCommandLineArgs();
-                var i = Array.IndexOf(args, "--screenshot");
-                return i >= 0 && i + 1 < args.Length ? Path.GetDirectoryName(Path.GetFullPath(args[i + 1]))! : Directory.GetCurrentDirectory();
-            }
+            _keys.Clear();
+            _keys.UnionWith(keys);
         }
 
-        private static void Shot(string name)
-        {
-            EngineRuntime.Current!.RequestScreenshot(Path.Combine(ShotFolder, name));
-            Console.WriteLine("stage demo picture: " + name);
-        }
-
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what)
+        /// <summary>
+        /// Steers the leader with the joystick keys to a point of the map (the battle camera looks along +z: W is
+        /// forward, D is right) and lets go on arrival.
+        /// </summary>
+        private IEnumerator WalkTo(Vector3 ground, float near = 0.8f, Func<bool>? until = null)
         {
             var start = Time.RealTimeSinceStart;
-            while (!until())
+            while (Leader is { } leader && Time.RealTimeSinceStart - start < 25f && until?.Invoke() != true)
             {
-                if (Time.RealTimeSinceStart - start > seconds)
-                {
-                    Console.WriteLine("stage demo: gave up waiting for " + what);
-                    EngineRuntime.Current!.RequestQuit();
-                    yield break;
-                }
+                var d = ground - leader.Transform.Position;
+                if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < near) break;
+                var keys = new List<Key>();
+                if (d.Z > near * 0.5f) keys.Add(Key.W);
+                else if (d.Z < -near * 0.5f) keys.Add(Key.S);
+                if (d.X > near * 0.5f) keys.Add(Key.D);
+                else if (d.X < -near * 0.5f) keys.Add(Key.A);
+                Hold(keys.ToArray());
                 yield return null;
             }
+            Hold();
+            yield return null;
         }
 
-        private static PveManager? Stage => BattleSteering.Stage;
+        private static Vector3 Volume(int number) =>
+            Stage!.MapPatternObject!.GetComponentsInChildren<MonsterPattern>(true).Single(p => p.patternNumber == number).Transform.Position with { Y = 0 };
 
-        private static LeaderAction? Leader => BattleSteering.Leader;
+        private static List<MonsterAction> Monsters => BattleDemo.Monsters;
 
-        private static List<MonsterAction> Monsters => BattleSteering.Monsters;
+        private static IEnumerator Seconds(float s) => BattleDemo.Seconds(s);
 
-        private static Vector3 Volume(int number) => BattleSteering.Volume(number);
-
-        private BattleSteering? _steering;
-
-        private BattleSteering Steer => _steering!;
-
-        private static IEnumerator Seconds(float s)
+        /// <summary>Holds the attack key on the monsters for a while, then ends the ones still standing so the map clears.</summary>
+        private IEnumerator Fight(float seconds)
         {
-            yield return new WaitRealSeconds(s);
+            Hold(Key.Space);
+            var start = Time.RealTimeSinceStart;
+            while (Monsters.Any(m => !m.GetMonsterDeath()) && Time.RealTimeSinceStart - start < seconds) yield return null;
+            Hold();
+            var standing = Monsters.Count(m => !m.GetMonsterDeath());
+            Console.WriteLine("stage demo: " + standing + " monster(s) still standing after the fight; they are ended");
+            foreach (var m in Monsters) m.MonsterHP = 0;
         }
 
         private IEnumerator Drive()
@@ -97,7 +98,10 @@ public static partial class TestScenes
             // a frame advances the story by at most 1/60 s: a loaded machine slows the demo instead of letting the
             // leader skip past the points it walks to
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-            _steering = new BattleSteering();
+            EngineRuntime.Current!.ScriptedInput = raw =>
+            {
+                foreach (var k in _keys) raw.KeysHeld.Add(k);
+            };
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
             yield return Seconds(0.5f);
             Console.WriteLine("stage demo: start request of stage 1");
@@ -109,10 +113,10 @@ public static partial class TestScenes
             yield return Seconds(0.4f);
 
             // map 1: into the first spawn volume, where its goblins appear around the leader, and the fight
-            yield return Steer.WalkTo(Volume(1) + new Vector3(0, 0, 1.5f));
+            yield return WalkTo(Volume(1) + new Vector3(0, 0, 1.5f));
             yield return Wait(() => Monsters.Count >= 3 && Monsters.All(m => !m.IsSpawnType), 10, "the monsters");
             var fresh = Monsters.ToDictionary(m => m, m => m.MonsterHP);
-            Steer.Hold(Key.Space);
+            Hold(Key.Space);
             // the first swings land: their numbers rise over the goblins, all three still standing
             float Lost() => fresh.Sum(p => p.Value - p.Key.MonsterHP);
             yield return Wait(() => Lost() > 0, 10, "the first hit");
@@ -121,30 +125,41 @@ public static partial class TestScenes
             yield return Wait(() => Lost() > first * 1.5f || Time.RealTimeSinceStart - hitAt > 0.5f, 5, "the second hit");
             yield return new WaitSeconds(0.1f);
             Shot("stage-fight.png");
-            yield return Steer.Fight(10f, "stage demo");
+            yield return Fight(10f);
             yield return Seconds(1.8f);
-            yield return Steer.WalkTo(Volume(2));
+            yield return WalkTo(Volume(2));
             yield return Wait(() => Monsters.Count(m => !m.GetMonsterDeath()) >= 1, 10, "the second group");
             yield return Wait(() => Monsters.All(m => !m.IsSpawnType), 10, "the second group's appearance");
-            yield return Steer.Fight(10f, "stage demo");
+            yield return Fight(10f);
             yield return Wait(() => Stage is { IsClearMonster: true }, 10, "the open portal");
             yield return Seconds(0.5f);
 
             // through the open exit to map 2
             var exit = Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
-            yield return Steer.WalkTo(exit + new Vector3(0, 0, 1f), 0.4f, () => Stage is { IsNextSceneStart: true });
+            yield return WalkTo(exit + new Vector3(0, 0, 1f), 0.4f, () => Stage is { IsNextSceneStart: true });
             yield return Wait(() => ManagerCS.instance.MapSceneName == "Forest_green_bright_02" && Stage is { NextMapStep: null }, 30, "map 2");
             Console.WriteLine("stage demo: map " + (ManagerCS.instance.CurrentSceneNumber + 1) + " " + ManagerCS.instance.MapSceneName);
             yield return Wait(() => Leader is { IsGameReady: false }, 10, "the release on map 2");
             yield return Seconds(0.3f);
             // the boss banner has played; the leader walks on into the boss's clearing
-            yield return Steer.WalkTo(Volume(2) + new Vector3(0, 0, 2.5f));
+            yield return WalkTo(Volume(2) + new Vector3(0, 0, 2.5f));
             yield return Wait(() => Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 10, "the boss");
-            Steer.Hold(Key.Space);
+            // the boss's skill throws the leader back: once a cast is over, up to the boss again (a few times at most)
+            var boss = Monsters.FirstOrDefault(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE);
+            for (var tries = 0; boss is not null && Leader is { } near && tries < 3; tries++)
+            {
+                static bool Casting(MonsterAction m) => m.CurrentActionState is ActionState.SKILL_01 or ActionState.SKILL_02 or ActionState.SKILL_03;
+                yield return Wait(() => !Casting(boss), 10, "the end of the boss's skill");
+                if (Vector3.Distance(boss.Transform.Position, near.Transform.Position) < 3.5f) break;
+                yield return WalkTo(boss.Transform.Position with { Y = 0 } - new Vector3(0, 0, 2.5f), 0.8f, () => Casting(boss));
+            }
+            Hold(Key.Space);
             yield return Seconds(1.2f);
-            // the knight lowers its sword a moment before the picture, so the boss is not caught in its white hit flash
-            Steer.Hold();
-            yield return Seconds(0.4f);
+            // the knight lowers its sword before the picture and it waits for the boss's white hit flash to pass (a
+            // crash keeps it for two seconds)
+            Hold();
+            yield return Seconds(0.2f);
+            yield return Wait(() => boss is not { IsColorChange: true }, 5, "the end of the boss's hit flash");
             Shot("stage-map2.png");
             yield return Seconds(0.3f);
             EngineRuntime.Current!.RequestQuit();

@@ -33,6 +33,7 @@ public static partial class TestScenes
         RegisterHeroScreens(scenes);
         RegisterSkills(scenes);
         RegisterPvp(scenes);
+        RegisterAuto(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -80,4 +81,5 @@ public static partial class TestScenes
 
     static partial void RegisterHeroScreens(SceneSet scenes);
     static partial void RegisterPvp(SceneSet scenes);
+    static partial void RegisterAuto(SceneSet scenes);
 }

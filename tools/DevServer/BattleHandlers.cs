@@ -53,6 +53,12 @@ public sealed class BattleHandlers
     private readonly Dictionary<long, int> energy = new();
     private long tickets;
 
+    /// <summary>
+    /// When set, every start makes at least this many monsters: the answer's normal spawn entries are raised one by one,
+    /// round the maps (the load test of a crowded stage; the sample maps have places for 40 on their first stage).
+    /// </summary>
+    public int? MonsterTotal { get; set; }
+
     public BattleHandlers(LobbyHandlers lobby, string? folder = null)
     {
         this.lobby = lobby;
@@ -114,7 +120,7 @@ public sealed class BattleHandlers
             didx = request.didx,
             usingTeamIdx = request.usingTeamIdx,
             usingHeroList = party,
-            stagelist = stage.stagelist,
+            stagelist = MonsterTotal is { } total ? Crowded(stage.stagelist, total) : stage.stagelist,
             monabillist = monsters.Where(m => used.Contains(m.idx)).ToList(),
             rndboxlist = stage.rndboxlist,
             bAppearGoblin = false,
@@ -133,6 +139,19 @@ public sealed class BattleHandlers
         // the friend's time in play travels on the friend's record and, the same, on the leader's
         if (party[0].abilities is { } leader) leader.helperUsingTimes = answer.friendHero.idx != 0 ? friend!.helperUsingTimes : 0;
         return DevReply.Ok(answer);
+    }
+
+    /// <summary>
+    /// A copy of the maps whose normal spawn entries (monster type 0) are raised one at a time, round the maps, until
+    /// the entries make <paramref name="total"/> monsters; maps without normal entries stay as they are.
+    /// </summary>
+    public static List<StageParameter> Crowded(List<StageParameter> maps, int total)
+    {
+        var copy = CatalogueJson.Deserialize<List<StageParameter>>(CatalogueJson.Serialize(maps)) ?? new();
+        var entries = copy.SelectMany(m => m.monlist).ToList();
+        var raisable = entries.Where(e => e.mtype == 0).ToList();
+        for (var i = 0; raisable.Count > 0 && entries.Sum(e => e.usecnt) < total; i++) raisable[i % raisable.Count].usecnt++;
+        return copy;
     }
 
     /// <summary>The team's slots 1 to 5 in order (an empty slot is an empty entry), each hero with its stats.</summary>

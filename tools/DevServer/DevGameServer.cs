@@ -28,6 +28,9 @@ public sealed class DevServerOptions
     /// <summary>Folder of the sample answers; the program's own SampleData folder by default.</summary>
     public string? SampleDataPath { get; set; }
 
+    /// <summary>When set, every adventure start makes at least this many monsters (<see cref="BattleHandlers.MonsterTotal"/>).</summary>
+    public int? AdventureMonsters { get; set; }
+
     /// <summary>How long the rest of a frame may take once its first byte has arrived; a slower frame ends the connection.</summary>
     public TimeSpan FrameReadTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
@@ -190,7 +193,7 @@ public sealed class DevGameServer : IDisposable
         lobby.RegisterAll(this);
         Adventure.RegisterAll(this, lobby);
         new TeamHandlers(lobby).RegisterAll(this);
-        new BattleHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters }.RegisterAll(this);
         new HeroHandlers(lobby).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);

@@ -17,10 +17,14 @@ public sealed class EmbeddedServer : IDisposable
         _title = title;
     }
 
-    public static EmbeddedServer Start()
+    /// <param name="adventureMonsters">When set, every adventure start makes at least this many monsters (a crowded stage).</param>
+    public static EmbeddedServer Start(int? adventureMonsters = null)
     {
         const int kind = (int)QuillmarchServerType.Developer_1;
-        var game = new DevGameServer(new DevServerOptions { Kind = kind, StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        var game = new DevGameServer(new DevServerOptions
+        {
+            Kind = kind, StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
+        });
         var title = new DevTitleService(game, 0);
         game.Start();
         title.Start();

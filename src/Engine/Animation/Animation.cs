@@ -98,6 +98,9 @@ public sealed class Animation : Behaviour
     private readonly List<(string Name, QueueMode Mode)> _queue = new();
     private readonly Dictionary<string, Transform?> _bones = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation)> _rest = new();
+
+    /// <summary>The frame's summed offsets per bone (kept between frames so a pose makes no garbage).</summary>
+    private readonly Dictionary<Transform, (Vector3 P, Vector3 R, float W)> _offsets = new();
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
 
     private Dictionary<string, AnimationState> States
@@ -317,12 +320,12 @@ public sealed class Animation : Behaviour
         if (events.Count == 0 || to <= from) return;
         var len = s.Length;
         var wrap = s.EffectiveWrap;
-        var hits = new List<(float At, AnimationEvent E)>();
+        List<(float At, AnimationEvent E)>? hits = null;
         foreach (var e in events)
         {
             void Consider(float at)
             {
-                if ((at > from || (includeStart && at >= from)) && at <= to) hits.Add((at, e));
+                if ((at > from || (includeStart && at >= from)) && at <= to) (hits ??= new()).Add((at, e));
             }
             if (wrap is WrapMode.Loop or WrapMode.PingPong && len > 0)
             {
@@ -340,6 +343,7 @@ public sealed class Animation : Behaviour
                 Consider(e.Time);
             }
         }
+        if (hits is null) return;
         foreach (var (_, e) in hits.OrderBy(h => h.At))
         {
             if (!s.Enabled || IsDestroyed) break;
@@ -350,7 +354,8 @@ public sealed class Animation : Behaviour
     private void ApplyPose(AnimationState? finalState)
     {
         if (!AnimateWhenOffscreen && !GameObject.GetComponentsInChildren<Renderer>().Any(r => r.IsVisible)) return;
-        var offsets = new Dictionary<Transform, (Vector3 P, Vector3 R, float W)>();
+        var offsets = _offsets;
+        offsets.Clear();
         foreach (var s in States.Values)
         {
             if (!(s.Enabled || s == finalState) || s.Clip.Tracks.Count == 0) continue;

@@ -191,11 +191,11 @@ public sealed class AudioSource : Behaviour
     {
         var device = world.Runtime.Backend.Audio;
         var dt = Engine.Time.UnscaledDeltaTime;
-        foreach (var s in world.Active<AudioSource>()) s.Tick(dt, device);
+        foreach (var s in world.ActiveView<AudioSource>()) s.Tick(dt, device);
     }
 
     internal static void StopAll(WorldSystem world)
     {
-        foreach (var s in world.Active<AudioSource>()) s.StopAllVoices();
+        foreach (var s in world.ActiveView<AudioSource>()) s.StopAllVoices();
     }
 }

@@ -3,8 +3,18 @@ namespace Engine;
 /// <summary>Calls the behaviour hooks at the right moments; every hook is guarded so one fault never stops the loop.</summary>
 internal static class ObjectLifecycle
 {
+    /// <summary>
+    /// Grows at every change of which components are live and active: an object made, destroyed, switched on or off
+    /// or moved under another parent, a component added, enabled, disabled or destroyed. Lists gathered from the
+    /// objects stay true while it holds still.
+    /// </summary>
+    public static int StructureVersion { get; private set; }
+
+    public static void StructureChanged() => StructureVersion++;
+
     public static void ComponentAdded(Component component)
     {
+        StructureChanged();
         if (component is not Behaviour b || !component.GameObject.ActiveInHierarchy) return;
         Awaken(b);
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.EnableCalled) Enable(b);
@@ -12,6 +22,7 @@ internal static class ObjectLifecycle
 
     public static void ActivationChanged(GameObject root, bool nowActive)
     {
+        StructureChanged();
         Visit(root, nowActive);
     }
 
@@ -40,6 +51,7 @@ internal static class ObjectLifecycle
 
     public static void EnabledChanged(Behaviour b)
     {
+        StructureChanged();
         if (!b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled)
         {
@@ -111,6 +123,7 @@ internal static class ObjectLifecycle
     private static void DestroyGameObject(GameObject go)
     {
         if (go.IsDestroyed) return;
+        StructureChanged();
         if (go.IsLive && go.ActiveInHierarchy) Visit(go, nowActive: false);
         if (go.IsLive) RunDestroyHooks(go);
         MarkDestroyed(go);
@@ -144,6 +157,7 @@ internal static class ObjectLifecycle
     private static void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
+        StructureChanged();
         var go = c.GameObject;
         if (c is Behaviour b && go.IsLive)
         {

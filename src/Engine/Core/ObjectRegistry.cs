@@ -31,10 +31,15 @@ internal sealed class ObjectRegistry
         go.Scene = scene;
         scene.AddRoot(go);
         _objects.Add(go);
+        ObjectLifecycle.StructureChanged();
     }
 
     /// <summary>An object tree built by Instantiate joins the registry (its place in a scene is already set).</summary>
-    public void AdoptBuilt(GameObject go) => _objects.Add(go);
+    public void AdoptBuilt(GameObject go)
+    {
+        _objects.Add(go);
+        ObjectLifecycle.StructureChanged();
+    }
 
     public void AddBehaviour(Behaviour b) => _behaviours.Add(b);
 

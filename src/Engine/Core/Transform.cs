@@ -169,6 +169,7 @@ public sealed class Transform : Component
         var scale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
 
+        if (GameObject.IsLive) ObjectLifecycle.StructureChanged();
         Parent?._children.Remove(this);
         var oldScene = GameObject.Scene;
         Parent = parent;

@@ -341,8 +341,6 @@ public sealed class NavMeshData
 public sealed class NavMeshRegistry
 {
     private readonly List<NavMeshData> _meshes = new();
-    private long _agentsFrame = -1;
-    private List<NavMeshAgent> _agents = new();
 
     public IReadOnlyList<NavMeshData> Meshes => _meshes;
 
@@ -372,15 +370,7 @@ public sealed class NavMeshRegistry
         return best;
     }
 
-    internal List<NavMeshAgent> Agents(WorldSystem world)
-    {
-        if (_agentsFrame != world.Runtime.FrameCount)
-        {
-            _agentsFrame = world.Runtime.FrameCount;
-            _agents = world.Active<NavMeshAgent>();
-        }
-        return _agents;
-    }
+    internal List<NavMeshAgent> Agents(WorldSystem world) => world.ActiveView<NavMeshAgent>();
 }
 
 /// <summary>Navigation queries for game code over the loaded maps' meshes.</summary>

@@ -50,15 +50,29 @@ public sealed class PhysicsWorld
 
     private static bool Usable(Collider c) => !c.IsDestroyed && c.Enabled && c.GameObject.ActiveInHierarchy;
 
+    // the step's working buffers, kept between steps so a step makes no garbage
+    private WorldShape[] _shapes = [], _previousShapes = [];
+    private Vector3[] _centers = [];
+    private float[] _bounds = [], _travel = [];
+    private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
+    private readonly HashSet<(Collider, Collider)> _seen = new();
+    private readonly List<(Collider, Collider)> _ended = new();
+
+    private static void Fit<T>(ref T[] buffer, int n)
+    {
+        if (buffer.Length < n) buffer = new T[Math.Max(n, buffer.Length * 2)];
+    }
+
     internal void Step()
     {
-        var colliders = _world.Active<Collider>();
+        var colliders = _world.ActiveView<Collider>();
         var n = colliders.Count;
-        var shapes = new WorldShape[n];
-        var previous = new WorldShape[n];
-        var centers = new Vector3[n];
-        var bounds = new float[n];
-        var travel = new float[n];
+        Fit(ref _shapes, n);
+        Fit(ref _previousShapes, n);
+        Fit(ref _centers, n);
+        Fit(ref _bounds, n);
+        Fit(ref _travel, n);
+        var (shapes, previous, centers, bounds, travel) = (_shapes, _previousShapes, _centers, _bounds, _travel);
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
@@ -71,8 +85,10 @@ public sealed class PhysicsWorld
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
 
-        var events = new List<(Collider A, Collider B, int Kind)>(); // 0 enter, 1 stay, 2 exit
-        var seen = new HashSet<(Collider, Collider)>();
+        var events = _events;
+        var seen = _seen;
+        events.Clear();
+        seen.Clear();
         for (var i = 0; i < n; i++)
         {
             var a = colliders[i];
@@ -100,9 +116,13 @@ public sealed class PhysicsWorld
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
-        foreach (var key in _touching.Keys.ToArray())
+        _ended.Clear();
+        foreach (var key in _touching.Keys)
         {
-            if (seen.Contains(key)) continue;
+            if (!seen.Contains(key)) _ended.Add(key);
+        }
+        foreach (var key in _ended)
+        {
             _touching.Remove(key);
             if (!key.Item1.IsDestroyed && !key.Item2.IsDestroyed) events.Add((key.Item1, key.Item2, 2));
         }
@@ -114,10 +134,24 @@ public sealed class PhysicsWorld
             colliders[i].SkipSweep = false;
         }
 
-        foreach (var (a, b, kind) in events)
+        // handlers may make or destroy colliders: the events are sent from a copy of the step's list
+        var count = events.Count;
+        if (count == 0) return;
+        var sending = System.Buffers.ArrayPool<(Collider A, Collider B, int Kind)>.Shared.Rent(count);
+        events.CopyTo(sending);
+        events.Clear();
+        try
         {
-            Send(a, b, kind);
-            Send(b, a, kind);
+            for (var e = 0; e < count; e++)
+            {
+                var (a, b, kind) = sending[e];
+                Send(a, b, kind);
+                Send(b, a, kind);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<(Collider A, Collider B, int Kind)>.Shared.Return(sending, clearArray: true);
         }
     }
 
@@ -141,22 +175,42 @@ public sealed class PhysicsWorld
     private static void Send(Collider self, Collider other, int kind)
     {
         if (self.IsDestroyed) return;
-        foreach (var c in self.GameObject.ComponentList.ToArray())
+        var list = self.GameObject.ComponentList;
+        var handlers = 0;
+        foreach (var c in list)
         {
-            if (c is not ITriggerHandler h || c is Behaviour { IsActiveAndEnabled: false } || c.IsDestroyed) continue;
-            try
+            if (c is ITriggerHandler) handlers++;
+        }
+        if (handlers == 0) return; // most colliders (walls, bodies) have nobody to tell
+        // a handler may add or remove components: the handlers are called from a copy of the list
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(list.Count);
+        var total = list.Count;
+        list.CopyTo(copy);
+        try
+        {
+            for (var k = 0; k < total; k++) SendTo(copy[k], other, kind, self);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+        }
+    }
+
+    private static void SendTo(Component c, Collider other, int kind, Collider self)
+    {
+        if (c is not ITriggerHandler h || c is Behaviour { IsActiveAndEnabled: false } || c.IsDestroyed) return;
+        try
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case 0: h.OnTriggerEnter(other); break;
-                    case 1: h.OnTriggerStay(other); break;
-                    default: h.OnTriggerExit(other); break;
-                }
+                case 0: h.OnTriggerEnter(other); break;
+                case 1: h.OnTriggerStay(other); break;
+                default: h.OnTriggerExit(other); break;
             }
-            catch (Exception ex)
-            {
-                EngineLog.Exception($"trigger handler {c.GetType().Name} on '{self.Name}'", ex);
-            }
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Exception($"trigger handler {c.GetType().Name} on '{self.Name}'", ex);
         }
     }
 
@@ -164,7 +218,7 @@ public sealed class PhysicsWorld
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var hits = new List<RaycastHit>();
-        foreach (var c in _world.Active<Collider>())
+        foreach (var c in _world.ActiveView<Collider>())
         {
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
@@ -179,13 +233,13 @@ public sealed class PhysicsWorld
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         var probe = WorldShape.Sphere(center, radius);
-        return _world.Active<Collider>()
+        return _world.ActiveView<Collider>()
             .Where(c => (!c.IsTrigger || hitTriggers) && Layers.InMask(c.GameObject.Layer, layerMask) && Geometry.Overlap(probe, c.GetShape()))
             .ToList();
     }
 
     private long _solidsFrame = -1;
-    private List<(Collider C, WorldShape S)> _solids = new();
+    private readonly List<(Collider C, WorldShape S)> _solids = new();
 
     /// <summary>How far a solid may have moved since the frame's solid list was made and still be found.</summary>
     private const float StaleMargin = 2f;
@@ -199,7 +253,11 @@ public sealed class PhysicsWorld
         if (_solidsFrame != _world.Runtime.FrameCount)
         {
             _solidsFrame = _world.Runtime.FrameCount;
-            _solids = _world.Active<Collider>().Where(c => !c.IsTrigger).Select(c => (c, c.GetShape())).ToList();
+            _solids.Clear();
+            foreach (var c in _world.ActiveView<Collider>())
+            {
+                if (!c.IsTrigger) _solids.Add((c, c.GetShape()));
+            }
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
         var list = new List<(Collider, WorldShape)>();

@@ -22,6 +22,17 @@ public static class Rand
         void Reseed(int seed);
     }
 
+    /// <summary>
+    /// Starts the shared generator again from <paramref name="salt"/> plus the clock's ticks cut to 32 bits. The ticks
+    /// are the engine's: a runtime on a <see cref="ManualClock"/> (tests, benchmarks) gives its own, so a reseeded run
+    /// repeats exactly; otherwise the wall clock's, as in play.
+    /// </summary>
+    public static void ReseedFromClock(int salt) => Reseed(unchecked(salt + (int)ClockTicks()));
+
+    /// <summary>The ticks (100 ns) of the engine's clock for <see cref="ReseedFromClock"/>.</summary>
+    public static long ClockTicks() =>
+        EngineRuntime.Current?.Clock is ManualClock manual ? (long)(manual.Now * TimeSpan.TicksPerSecond) : DateTime.Now.Ticks;
+
     /// <summary>Starts the shared generator again from <paramref name="seed"/>; one put in place that is <see cref="IReseedable"/> is told instead.</summary>
     public static void Reseed(int seed)
     {

@@ -16,6 +16,9 @@ public sealed class EngineOptions
 
     public bool ShowOverlay { get; init; } = true;
 
+    /// <summary>Logs the frame rate and the frame-time percentiles every five seconds (<see cref="FrameRateLog"/>).</summary>
+    public bool LogFrameRate { get; init; }
+
     /// <summary>Sleep to keep to the window's frame rate when the backend does not pace frames itself.</summary>
     public bool PaceFrames { get; init; }
 }
@@ -64,6 +67,7 @@ public sealed class EngineRuntime : IDisposable
         Backend.Open(_options.Window);
         Overlay = new DiagnosticsOverlay(this) { Visible = _options.ShowOverlay };
         AddSystem(Overlay);
+        if (_options.LogFrameRate) AddSystem(new FrameRateLog(this));
         _lastClock = Clock.Now;
         _pacingClock = _lastClock;
     }
@@ -88,6 +92,11 @@ public sealed class EngineRuntime : IDisposable
     internal StepScheduler Steps { get; }
 
     public long FrameCount { get; private set; }
+
+    /// <summary>What the last finished frame took (<see cref="FrameTiming"/>): its interval on the runtime's clock, its logic and drawing in real time.</summary>
+    public FrameTiming LastFrameTiming { get; private set; }
+
+    private double _frameStartClock;
 
     public int LiveObjectCount => Objects.LiveObjectCount;
 
@@ -171,6 +180,10 @@ public sealed class EngineRuntime : IDisposable
     public void Tick()
     {
         if (_disposed) throw new ObjectDisposedException(nameof(EngineRuntime));
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var clock = Clock.Now;
+        var interval = FrameCount == 0 ? 0 : clock - _frameStartClock;
+        _frameStartClock = clock;
         FrameCount++;
         AdvanceTime();
 
@@ -196,7 +209,11 @@ public sealed class EngineRuntime : IDisposable
         RunDestroyQueue();
         Objects.Compact();
 
+        var logicEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         Draw();
+        var drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastFrameTiming = new FrameTiming(interval, System.Diagnostics.Stopwatch.GetElapsedTime(start, logicEnd).TotalSeconds,
+            System.Diagnostics.Stopwatch.GetElapsedTime(logicEnd, drawEnd).TotalSeconds);
         AutoSave();
         Pace();
     }

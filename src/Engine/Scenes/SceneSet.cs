@@ -71,6 +71,7 @@ public sealed class SceneSet
         if (!go.IsLive) return;
         var root = go.Transform.Root.GameObject;
         if (root.Scene == Persistent) return;
+        ObjectLifecycle.StructureChanged();
         root.Scene?.RemoveRoot(root);
         Persistent.AddRoot(root);
         root.Transform.SetSceneRecursively(Persistent);
@@ -147,6 +148,7 @@ public sealed class SceneSet
     {
         foreach (var root in scene.Roots.ToArray()) ObjectLifecycle.DestroyNow(root);
         scene.IsLoaded = false;
+        ObjectLifecycle.StructureChanged();
         _loaded.Remove(scene);
         SceneUnloaded?.Invoke(scene);
     }

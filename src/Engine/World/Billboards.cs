@@ -96,17 +96,25 @@ public abstract class Billboard : Behaviour
 
     internal static void DrawAll(WorldSystem world, IRenderer renderer, List<Camera> cameras)
     {
-        var list = new List<(Billboard B, Vector2 P, float D)>();
-        foreach (var b in world.Active<Billboard>())
+        var list = new List<(Billboard B, Vector2 P, float D, int Order)>();
+        foreach (var b in world.ActiveView<Billboard>())
         {
             var cam = b.Camera.Alive() ? b.Camera : Viewer(cameras, b.GameObject.Layer);
             if (cam is null) continue;
             if (!cam.Draws(b.GameObject.Layer)) continue;
             var s = cam.WorldToScreenPoint(b.WorldPoint);
             if (s.Z < cam.NearClipPlane) continue;
-            list.Add((b, new Vector2(s.X, s.Y) + b.ScreenOffset, s.Z));
+            list.Add((b, new Vector2(s.X, s.Y) + b.ScreenOffset, s.Z, list.Count));
         }
-        foreach (var (b, p, _) in list.OrderBy(t => t.B.Depth).ThenByDescending(t => t.D))
+        // by depth, then far to near, then in the order met
+        list.Sort((x, y) =>
+        {
+            var c = x.B.Depth.CompareTo(y.B.Depth);
+            if (c != 0) return c;
+            c = y.D.CompareTo(x.D);
+            return c != 0 ? c : x.Order.CompareTo(y.Order);
+        });
+        foreach (var (b, p, _, _) in list)
         {
             try
             {

@@ -84,6 +84,14 @@ public abstract class Renderer : Behaviour
         || (SharedMaterial?.TryGetColor(Material.ColorProperty, out var c) == true && c.A < 0.999f);
 
     internal abstract void Draw(IRenderer3D r, in Matrix4x4 world);
+
+    /// <summary>A sphere holding everything the renderer draws with this world matrix; false when it cannot tell.</summary>
+    internal virtual bool TryBounds(in Matrix4x4 world, out Vector3 center, out float radius)
+    {
+        center = default;
+        radius = 0;
+        return false;
+    }
 }
 
 /// <summary>Draws a built-in primitive, or a model file when <see cref="Model"/> names one.</summary>
@@ -114,6 +122,33 @@ public class MeshRenderer : Renderer
     }
 
     internal static readonly DrawStyle PlaceholderStyle = DrawStyle.Tint(new Color(1f, 0.2f, 0.8f));
+
+    /// <summary>
+    /// A primitive's bounding sphere (the primitives are centred on their object: the unit cube, the sphere of
+    /// diameter 1, the cylinder and capsule of height 2, the cone of height 1, the 10-unit plane and the unit quad),
+    /// scaled by the matrix's largest axis. Model files are not bounded.
+    /// </summary>
+    internal override bool TryBounds(in Matrix4x4 world, out Vector3 center, out float radius)
+    {
+        center = world.Translation;
+        var local = string.IsNullOrEmpty(Model) ? PrimitiveRadius(Primitive) : 0f;
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        radius = local * scale;
+        return local > 0f && float.IsFinite(radius);
+    }
+
+    private static float PrimitiveRadius(PrimitiveType p) => p switch
+    {
+        PrimitiveType.Cube => 0.8661f,
+        PrimitiveType.Sphere => 0.5f,
+        PrimitiveType.Cylinder => 1.1181f,
+        PrimitiveType.Capsule => 1f,
+        PrimitiveType.Cone => 0.7072f,
+        PrimitiveType.Plane => 7.0711f,
+        PrimitiveType.Quad => 0.7072f,
+        _ => 0f,
+    };
 }
 
 /// <summary>

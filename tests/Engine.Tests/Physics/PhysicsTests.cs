@@ -186,6 +186,23 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void Queries_see_colliders_switched_on_and_miss_those_switched_off_within_the_same_frame()
+    {
+        var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
+        var (far, _) = Make<BoxCollider>("far", new Vector3(0, 0, 10));
+        _e.Frames(1);
+        Assert.Equal("far", Engine.Physics.RaycastAll(ray).Single().Collider.Name);
+
+        var (near, _) = Make<SphereCollider>("near", new Vector3(0, 0, 3)); // made after this frame's first query
+        Assert.Equal("near,far", string.Join(",", Engine.Physics.RaycastAll(ray).Select(h => h.Collider.Name)));
+        far.SetActive(false);
+        Assert.Equal("near", string.Join(",", Engine.Physics.OverlapSphere(new Vector3(0, 0, 6), 10f).Select(c => c.Name)));
+        near.SetActive(false);
+        far.SetActive(true);
+        Assert.Equal("far", Engine.Physics.RaycastAll(ray).Single().Collider.Name);
+    }
+
+    [Fact]
     public void Tags_of_the_other_object_are_reachable_through_its_parents()
     {
         var unit = new GameObject("unit") { Tag = "MONSTER" };

@@ -122,6 +122,41 @@ public class CameraAndDrawingTests : IDisposable
         Assert.Equal(MaterialLook.Translucent, _e.Backend.World.Draws[2].Style.Look);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void What_lies_wholly_outside_the_view_is_not_drawn_and_does_not_count_as_seen(bool ortho)
+    {
+        var cam = MakeCamera("Main Camera", Vector3.Zero); // 60° high, 800 × 600, looking along +z
+        cam.Orthographic = ortho;
+        cam.OrthographicSize = 5.77f; // as wide at z = 10 as the perspective view
+        GameObject At(string name, Vector3 at, float scale = 1f, PrimitiveType shape = PrimitiveType.Cube)
+        {
+            var go = Primitives.Create(shape, name, Color.White, collider: false);
+            go.Transform.Position = at;
+            go.Transform.LocalScale = new Vector3(scale);
+            return go;
+        }
+        At("ahead", new Vector3(0, 0, 10));
+        At("edge", new Vector3(8f, 0, 10)); // the right edge is at x = 7.7: its half-width still reaches in
+        At("long", new Vector3(0, 6.5f, 10), 1f, PrimitiveType.Capsule); // the top edge is at y = 5.77: its lower end reaches in
+        var aside = At("aside", new Vector3(40, 0, 10));
+        At("above", new Vector3(0, 30, 10));
+        At("behind", new Vector3(0, 0, -5));
+        At("beyond", new Vector3(0, 0, cam.FarClipPlane + 5));
+        At("big", new Vector3(0, 0, -4), 12f); // its centre is behind the camera, its bulk around it
+        _e.Frames(1);
+
+        var drawn = _e.Backend.World.Draws.Select(d => d.Position).ToList();
+        Assert.Equal(4, drawn.Count);
+        Assert.Contains(new Vector3(8f, 0, 10), drawn);
+        Assert.Contains(new Vector3(0, 6.5f, 10), drawn);
+        Assert.False(aside.GetComponent<MeshRenderer>()!.IsVisible);
+        aside.Transform.Position = new Vector3(2, 0, 10);
+        _e.Frames(1);
+        Assert.True(aside.GetComponent<MeshRenderer>()!.IsVisible);
+    }
+
     [Fact]
     public void A_missing_model_is_logged_and_drawn_as_a_placeholder_box()
     {
@@ -433,5 +468,42 @@ public class UIWorldAnchorTests : IDisposable
         unit.Transform.Position = new Vector3(0, 0, -20);
         _e.Frames(1);
         Assert.False(anchor.OnScreen);
+    }
+}
+
+public class ActiveComponentListTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public void Dispose() => _e.Dispose();
+
+    private static string Names(WorldSystem world) => string.Join(",", world.Active<Light>().Select(l => l.Name).Order());
+
+    [Fact]
+    public void The_gathered_lists_follow_every_change_of_what_is_live_and_active_at_once()
+    {
+        var world = WorldSystem.Current!;
+        var a = new GameObject("a").AddComponent<Light>();
+        var b = new GameObject("b").AddComponent<Light>();
+        var holder = new GameObject("holder");
+        Assert.Equal("a,b", Names(world));
+        Assert.Empty(world.Active<Camera>()); // a type asked for later is gathered too
+
+        a.Enabled = false;
+        Assert.Equal("b", Names(world));
+        holder.SetActive(false);
+        b.Transform.SetParent(holder.Transform);
+        Assert.Equal("", Names(world));
+        a.Enabled = true;
+        holder.SetActive(true);
+        Assert.Equal("a,b", Names(world));
+
+        var seen = world.Active<Light>(); // a copy: later changes leave it as it was
+        EngineObject.DestroyImmediate(a);
+        var c = EngineObject.Instantiate(b.GameObject);
+        c.Name = "c";
+        Assert.Equal("b,c", Names(world));
+        Assert.Equal(2, seen.Count);
+        Assert.Contains(a, seen);
     }
 }

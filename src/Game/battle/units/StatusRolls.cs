@@ -10,9 +10,10 @@ public static class StatusRolls
 {
     /// <summary>
     /// Starts the shared generator again from a whole number 0 to 99 plus the clock's ticks cut to 32 bits (the debuff
-    /// roll does it first, so it changes every later draw of the battle).
+    /// roll does it first, so it changes every later draw of the battle). The ticks come through the engine, so a
+    /// run on the deterministic clock (tests, the battle benchmark) repeats.
     /// </summary>
-    public static void Reseed() => Rand.Reseed(unchecked(Rand.Range(0, 100) + (int)DateTime.Now.Ticks));
+    public static void Reseed() => Rand.ReseedFromClock(Rand.Range(0, 100));
 
     /// <summary>A uniform real in [0, 100).</summary>
     public static float PercentBelow100() => (float)(Rand.Range(0, int.MaxValue) / (double)int.MaxValue * 100.0);

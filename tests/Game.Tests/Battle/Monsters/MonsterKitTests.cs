@@ -56,8 +56,8 @@ public sealed class MonsterKitTests : IDisposable
     [Theory]
     [InlineData("mon_goblin", MONSTER_TYPE.NORMAL_MONSTER_TYPE, "goblin_body", 1)]
     [InlineData("mon_imp", MONSTER_TYPE.NORMAL_MONSTER_TYPE, "imp_body", 1)]
-    [InlineData("mon_shaman", MONSTER_TYPE.UNIQUE_MONSTER_TYPE, "shaman_body", 2)]
-    [InlineData("mon_stalker", MONSTER_TYPE.RARE_MONSTER_TYPE, "stalker_body", 1)]
+    [InlineData("mon_shaman", MONSTER_TYPE.HEALER_MONSTER_TYPE_A, "shaman_body", 2)]
+    [InlineData("mon_stalker", MONSTER_TYPE.STALKER_MONSTER_TYPE, "stalker_body", 1)]
     [InlineData("boss_ogre", MONSTER_TYPE.BOSS_MONSTER_TYPE, "ogre_body", 3)]
     [InlineData("boss_frostking", MONSTER_TYPE.BOSS_MONSTER_TYPE, "frostking_body", 3)]
     public void Every_kit_monster_is_found_by_its_hero_row_and_sets_up_with_every_motion_and_its_brain(string resname, MONSTER_TYPE kind, string bone, int swings)
@@ -72,7 +72,13 @@ public sealed class MonsterKitTests : IDisposable
         Assert.All(motions, motion => Assert.NotNull(m.AnimationComponent![motion!.Animation_Name]));
         Assert.Equal(MonsterAction.SpawnMotionName, m.SPAWN_DATA!.Name);
         Assert.True(m.ATTACK_DATA.Length >= swings);
-        Assert.All(m.ATTACK_DATA, a => Assert.Single(a.EffectSetting, e => e.Effect_Data?.Effect_Object is not null));
+        var healer = kind == MONSTER_TYPE.HEALER_MONSTER_TYPE_A;
+        // a healer's first motion is its heal, which hits nothing; every other swing and skill fires its hit volume
+        Assert.All(m.ATTACK_DATA.Skip(healer ? 1 : 0).Concat(healer ? [] : m.SKILL_DATA),
+            a => Assert.Single(a.EffectSetting, e => e.Effect_Data?.Effect_Object is not null));
+        if (healer) Assert.Empty(m.ATTACK_DATA[0].EffectSetting);
+        Assert.Equal(MonsterKinds.IsBoss(kind) ? 3 : 2, m.SKILL_DATA.Length);
+        if (MonsterKinds.IsNoCollision(kind)) Assert.True(m.GetComponent<Rigidbody>()!.IsKinematic);
         _b.Frames(2);
         Assert.NotEmpty(m.AnimationObject.GetComponentsInChildren<SkinnedMeshRenderer>(true)); // the skin went on
         Assert.False(_b.E.Log.Contains("AI_MODULE ERROR"));

@@ -6,9 +6,21 @@ public sealed partial class PveManager
 {
     public void UpdateConversionCameraMode() => pCameraAction?.SetConversionCameraMode();
 
-    /// <summary>Detaches and hides the target markers (all of them for none).</summary>
+    /// <summary>The auto-play's current target (its markers sit on it).</summary>
+    [NotCopied] public GameObject? TargetObject;
+
+    /// <summary>Moves the target markers onto a new target.</summary>
+    public void SetTarget(GameObject? target)
+    {
+        TargetObject = target;
+        target?.GetComponent<MonsterAction>()?.SetTarget(TargetEffect);
+    }
+
+    /// <summary>Detaches and hides the target markers when the object is the target, or for none.</summary>
     public void RemoveTargetEffect(GameObject? targetObj)
     {
+        if (targetObj is not null && TargetObject.Alive() && !ReferenceEquals(TargetObject, targetObj)) return;
+        TargetObject = null;
         foreach (var marker in TargetEffect)
         {
             if (!marker.Effect.Alive()) continue;

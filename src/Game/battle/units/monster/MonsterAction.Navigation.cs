@@ -45,8 +45,15 @@ public partial class MonsterAction
                 return;
             }
         }
-        pNavMesh!.SetDestination(point);
+        var agent = pNavMesh!;
+        // a walk asks every frame; the path is planned again only when its end moved or it has been walked
+        if (agent.HasPath && Vector3.DistanceSquared(agent.Destination, point) < RepathDistance * RepathDistance
+            && agent.RemainingDistance > RepathDistance) return;
+        agent.SetDestination(point);
     }
+
+    /// <summary>A destination that moved less than this keeps the path planned to it, until the path is nearly walked.</summary>
+    public const float RepathDistance = 0.25f;
 
     /// <summary>Clears the agent's path and gives it its base speed (no warp, no stop).</summary>
     public void resetNavMesh()

@@ -94,7 +94,7 @@ public partial class MonsterAction
 
     private static RewardValueDesc CopyReward(RewardValueDesc r) => new() { type = r.type, v1 = r.v1, v2 = r.v2, v3 = r.v3 };
 
-    /// <summary>Agent radius, collider, avoidance, braking and the kind's own set-up (healer, stalker, special brains; super armour).</summary>
+    /// <summary>Agent radius, collider, avoidance, braking and the kind's own set-up (healer, stalker, special brains with kinematic bodies; super armour).</summary>
     private void ApplyKindRules(float rE, float r)
     {
         var agent = pNavMesh;
@@ -146,6 +146,7 @@ public partial class MonsterAction
         void Bodiless()
         {
             if (body is not null) body.Enabled = false;
+            foreach (var rigid in GetComponentsInChildren<Rigidbody>(true)) rigid.IsKinematic = true;
             if (agent is not null) agent.ObstacleAvoidance = false;
             Size(null, null, 60);
         }

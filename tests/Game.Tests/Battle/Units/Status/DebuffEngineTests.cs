@@ -202,5 +202,25 @@ public sealed class DebuffEngineTests : IDisposable
         var entry = Assert.Single(hero.pLeaderData!.TroubleDataList!);
         Assert.Equal(OLD_BLEEDING_TYPE, entry.SkillType);
         Assert.True(entry.BuffStartTime < 0.1f);                    // a fresh entry
+        Assert.True(entry.IsOldBleedingReroll);
+
+        r.Push(0, 0, 0);
+        _s.Frames(61);                                              // the re-rolled one ends: no second re-roll
+        Assert.Empty(hero.pLeaderData.TroubleDataList!);
+    }
+
+    [Fact]
+    public void The_debuff_rolls_reseed_from_the_engines_clock_so_a_run_on_the_deterministic_clock_repeats()
+    {
+        float[] Run()
+        {
+            Rand.Seed(7);
+            StatusRolls.Reseed();
+            return Enumerable.Range(0, 4).Select(_ => StatusRolls.Percent()).ToArray();
+        }
+        var first = Run();
+        Assert.Equal(first, Run());
+        _s.Frames(3);
+        Assert.NotEqual(first, Run());                              // the clock moved: another seed
     }
 }

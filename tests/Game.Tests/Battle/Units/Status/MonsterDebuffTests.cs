@@ -249,7 +249,13 @@ public sealed class MonsterDebuffTests : IDisposable
         }
         Assert.True(m.IsBleedingStunMode);
         Assert.Equal([OLD_BLEEDING_TYPE], StatusBench.Kinds(m.TroubleDataList));
+        Assert.True(m.TroubleDataList[0].IsOldBleedingReroll);
         Assert.Same(m.Transform, m.AttackTransform);                  // the monster applied it to itself
+        using (ScriptedRandom.Install(0, 0, 0))
+        {
+            _b.Frames(61);                                            // the re-rolled one ends: no second re-roll
+        }
+        Assert.Empty(m.TroubleDataList);
 
         var n = _b.Monster(at: new Vector3(4, 0, 0));
         Assert.False(MonsterStatusBench.Land(n, StatusBench.Attack(ATK_SPEED_UP_TYPE)));   // a buff kind

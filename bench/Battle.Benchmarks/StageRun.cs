@@ -1,0 +1,135 @@
+using Engine;
+using Engine.Assets;
+using Game;
+using TestSupport;
+
+namespace Battle.Benchmarks;
+
+/// <summary>What one headless run of the sample stage took.</summary>
+/// <param name="Frames">Frames stepped from the start answer to the clear.</param>
+/// <param name="Wall">Wall-clock time of those frames.</param>
+/// <param name="LogicMean">Mean logic time of a frame (everything before drawing), seconds.</param>
+/// <param name="LogicWorst">Worst logic time of a frame, seconds (the two map loads included).</param>
+/// <param name="BattleWorst">Worst logic time of a frame while the party fights (map loads left out), seconds.</param>
+/// <param name="Monsters">Monsters made over the run.</param>
+/// <param name="Cleared">The run ended cleared (the boss died).</param>
+public readonly record struct StageRunResult(int Frames, TimeSpan Wall, double LogicMean, double LogicWorst, double BattleWorst, int Monsters, bool Cleared)
+{
+    public double SimulatedSeconds => Frames / StageRun.FrameRate;
+
+    /// <summary>Simulated seconds per wall-clock second.</summary>
+    public double Speed => SimulatedSeconds / Wall.TotalSeconds;
+}
+
+/// <summary>
+/// The sample stage played headless: a runtime on the null backend and a manual clock, the built packs in the local
+/// cache, the development server's start answer for stage 1 with its spawn entries raised to <see cref="MonsterCount"/>
+/// monsters over both maps (<see cref="DevServer.BattleHandlers.MonsterTotal"/>), and the leader on auto move and auto
+/// skill. <see cref="Play"/> steps fixed 60 Hz frames from the start answer until the boss's death clears the stage.
+/// </summary>
+public sealed class StageRun : IDisposable
+{
+    public const int StageIdx = 1;
+    public const int MonsterCount = 40;
+    public const double FrameRate = 60;
+
+    /// <summary>A run that has not cleared after this many frames (ten minutes of play) is stopped.</summary>
+    public const int MaxFrames = 60 * 600;
+
+    /// <summary>The seed of the engine's generator at the start of every run.</summary>
+    public const int Seed = 20240302;
+
+    private readonly TestEngine _engine;
+    private readonly DevServer.BattleHandlers _battles;
+
+    public StageRun()
+    {
+        var packs = DevServer.DevTitleService.FindPacksFolder() ?? throw new DirectoryNotFoundException("content/Packs was not built");
+        _engine = new TestEngine();
+        EngineLog.Sink = Errors;
+        Debug.bShowDebug = false; // the game's trace is off, as in a release run
+        ClientTime.Now = () => new DateTime(2024, 3, 2, 13, 5, 7, 42);
+        var hub = ManagerCS.instance;
+        var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(packs, AssetListTable.FileName)))!;
+        TableManagerCS.instance.AssetListTable = list;
+        foreach (var node in list.list)
+        {
+            if (node.HasContent) hub.SaveAssetFile(node.keystring, File.ReadAllBytes(Path.Combine(packs, node.keystring)));
+        }
+        hub.Asset_Datas = new AssetPack?[list.list.Count];
+        foreach (var slot in new[] { ASSET_TYPE.DATA_TABLES, ASSET_TYPE.PREFAB_HERO_DATA, ASSET_TYPE.RAID_EFFECT, ASSET_TYPE.MAP_DATA, ASSET_TYPE.LOCALIZATION_TEXT })
+            hub.EnsureSlotLoaded((int)slot);
+        var lobby = new DevServer.LobbyHandlers();
+        _battles = new DevServer.BattleHandlers(lobby, Path.Combine(AppContext.BaseDirectory, "SampleData")) { MonsterTotal = MonsterCount };
+        GameData.SetEnterLobbyData(lobby.Account());
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        hub.macroSystem.bAutoCombat.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
+        hub.macroSystem.bAutoSkill.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
+    }
+
+    /// <summary>Warnings and errors logged during the run (the trace is off).</summary>
+    public CountingLogSink Errors { get; } = new();
+
+    /// <summary>The development server's answer for the stage, with <see cref="MonsterCount"/> monsters.</summary>
+    public StartDungeonResultParameter Answer()
+    {
+        var reply = _battles.Start(CatalogueJson.Serialize(new StartDungeonRequestParameter { didx = StageIdx, usingTeamIdx = 1 }));
+        if (reply.ErrorCode != 0) throw new InvalidOperationException("the start request was refused: " + reply.ErrorCode);
+        return CatalogueJson.Deserialize<StartDungeonResultParameter>(reply.Json!)!;
+    }
+
+    /// <summary>Plays the stage from its start answer to the clear (or <see cref="MaxFrames"/>).</summary>
+    public StageRunResult Play()
+    {
+        Rand.Seed(Seed); // every run draws the same numbers (the debuff rolls reseed from the manual clock)
+        var hub = ManagerCS.instance;
+        var answer = Answer();
+        var runtime = _engine.Runtime;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        if (!hub.StartAdventureRun(answer, StageIdx)) throw new InvalidOperationException("the start answer was refused");
+        double sum = 0, worst = 0, battleWorst = 0;
+        var frames = 0;
+        var made = new HashSet<GameObject>();
+        PveManager? stage = null;
+        var scenes = "";
+        while (frames < MaxFrames)
+        {
+            runtime.StepFrames(1, (float)(1 / FrameRate));
+            frames++;
+            var logic = runtime.LastFrameTiming.Logic;
+            sum += logic;
+            worst = Math.Max(worst, logic);
+            stage ??= hub.pveManager;
+            // a frame that loaded or unloaded a scene is a map change, not a battle frame
+            var now = string.Join("|", runtime.Scenes.Loaded.Select(x => x.Name));
+            var changed = now != scenes;
+            scenes = now;
+            if (stage is null) continue;
+            if (!changed && !stage.IsNextSceneStart && stage.LeaderList.Count > 0) battleWorst = Math.Max(battleWorst, logic);
+            foreach (var e in hub.EnemyList ?? []) made.Add(e);
+            if (stage.IsGameEnd) break;
+        }
+        sw.Stop();
+        return new StageRunResult(frames, sw.Elapsed, sum / frames, worst, battleWorst, made.Count, stage?.GameEndCleared == true);
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Debug.bShowDebug = true;
+    }
+}
+
+/// <summary>Counts the warnings and errors logged and keeps the first few.</summary>
+public sealed class CountingLogSink : ILogSink
+{
+    public int Count { get; private set; }
+    public List<string> First { get; } = new();
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level < LogLevel.Warning) return;
+        Count++;
+        if (First.Count < 5) First.Add(level + ": " + message);
+    }
+}
