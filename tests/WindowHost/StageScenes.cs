@@ -42,66 +42,27 @@ public static partial class TestScenes
 
         private static LeaderAction? Leader => BattleDemo.Leader;
 
-        private readonly HashSet<Key> _keys = new();
+        /// <summary>The keyboard player: joystick keys to walk, the attack key to fight (made when the drive starts).</summary>
+        private BattleSteering? _steer;
 
-        /// <summary>Holds these keys (and only these) as a player would, through the engine's scripted input.</summary>
-        private void Hold(params Key[] keys)
-        {
-            _keys.Clear();
-            _keys.UnionWith(keys);
-        }
+        private void Hold(params Key[] keys) => _steer!.Hold(keys);
 
-        /// <summary>
-        /// Steers the leader with the joystick keys to a point of the map (the battle camera looks along +z: W is
-        /// forward, D is right) and lets go on arrival.
-        /// </summary>
-        private IEnumerator WalkTo(Vector3 ground, float near = 0.8f, Func<bool>? until = null)
-        {
-            var start = Time.RealTimeSinceStart;
-            while (Leader is { } leader && Time.RealTimeSinceStart - start < 25f && until?.Invoke() != true)
-            {
-                var d = ground - leader.Transform.Position;
-                if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < near) break;
-                var keys = new List<Key>();
-                if (d.Z > near * 0.5f) keys.Add(Key.W);
-                else if (d.Z < -near * 0.5f) keys.Add(Key.S);
-                if (d.X > near * 0.5f) keys.Add(Key.D);
-                else if (d.X < -near * 0.5f) keys.Add(Key.A);
-                Hold(keys.ToArray());
-                yield return null;
-            }
-            Hold();
-            yield return null;
-        }
+        private IEnumerator WalkTo(Vector3 ground, float near = 0.8f, Func<bool>? until = null) => _steer!.WalkTo(ground, near, until);
 
-        private static Vector3 Volume(int number) =>
-            Stage!.MapPatternObject!.GetComponentsInChildren<MonsterPattern>(true).Single(p => p.patternNumber == number).Transform.Position with { Y = 0 };
+        private static Vector3 Volume(int number) => BattleSteering.Volume(number);
 
         private static List<MonsterAction> Monsters => BattleDemo.Monsters;
 
         private static IEnumerator Seconds(float s) => BattleDemo.Seconds(s);
 
-        /// <summary>Holds the attack key on the monsters for a while, then ends the ones still standing so the map clears.</summary>
-        private IEnumerator Fight(float seconds)
-        {
-            Hold(Key.Space);
-            var start = Time.RealTimeSinceStart;
-            while (Monsters.Any(m => !m.GetMonsterDeath()) && Time.RealTimeSinceStart - start < seconds) yield return null;
-            Hold();
-            var standing = Monsters.Count(m => !m.GetMonsterDeath());
-            Console.WriteLine("stage demo: " + standing + " monster(s) still standing after the fight; they are ended");
-            foreach (var m in Monsters) m.MonsterHP = 0;
-        }
+        private IEnumerator Fight(float seconds) => _steer!.Fight(seconds, Demo);
 
         private IEnumerator Drive()
         {
             // a frame advances the story by at most 1/60 s: a loaded machine slows the demo instead of letting the
             // leader skip past the points it walks to
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-            EngineRuntime.Current!.ScriptedInput = raw =>
-            {
-                foreach (var k in _keys) raw.KeysHeld.Add(k);
-            };
+            _steer = new BattleSteering();
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
             yield return Seconds(0.5f);
             Console.WriteLine("stage demo: start request of stage 1");
