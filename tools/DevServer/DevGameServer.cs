@@ -200,6 +200,8 @@ public sealed class DevGameServer : IDisposable
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
         new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
+        new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
+        new GuildHandlers(options.SampleDataPath).RegisterAll(this);
     }
 
     public void Start()

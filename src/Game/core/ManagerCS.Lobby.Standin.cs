@@ -7,8 +7,6 @@ public sealed partial class ManagerCS
 
     public void SyncChallengeMissionQuestList() => Record("SyncChallengeMissionQuestList");
 
-    public void SetOccupationDefenseUnitList(EnterLobbyResultParameter? lobby) => Record("SetOccupationDefenseUnitList");
-
     public void LoginChat() => Record("LoginChat");
 
     public void RemoveAtExplorationArmes(long manidx) { }
