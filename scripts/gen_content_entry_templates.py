@@ -127,7 +127,7 @@ write(AM + "CommonDungeonChallengeList", row_root("CommonDungeonChallengeList", 
     sprite("Back", 516, 78, "row", 4),
     label("Name", "", 250, 30, 20, 6, (-110, 12, 0), alignment="Left", effectStyle="Shadow", overflowMethod="ShrinkContent"),
     label("State", "", 160, 24, 16, 6, (-150, -18, 0), alignment="Left", color=GOLD_TEXT),
-    obj("Energy", (60, -18, 0), [], [small("Icon", "cur_energy", 24, 24, 6, (-20, 0, 0)), label("Value", "", 60, 24, 17, 6, (16, 0, 0), alignment="Left")]),
+    obj("Energy", (60, -18, 0), [], [small("Icon", "cur_energy", 24, 24, 6, (-20, 0, 0)), label("Value", "", 60, 24, 17, 6, (36, 0, 0), alignment="Left")]),
     raised(caption_button("Challenge", "popupCS", 157, "", "", (190, 0, 0), 120, 50, kind="gold", size=18), 6),
     hidden(obj("Lock", (190, 0, 0), [], [small("Padlock", "icon_lock", 32, 32, 7)])),
 ], drag=True))
@@ -245,20 +245,22 @@ write(RU + "PopupForgottenRuinsRank", popup("PopupForgottenRuinsRank", {
     hidden(text("NoRank", "TowerIngame", 66, 500, 40, 22, 5, (0, -20, 0), color="aab4c4ff")),
 ], w=700, h=480))
 
+# a row draws in a panel of its own, above the board: the hero icon made into it keeps its own depths over the row's back
 write(RU + "PopupForgottenRuinsRankList", {"name": "PopupForgottenRuinsRankList", "layer": "UI", "components": [
-    {"type": "UIWidget", "fields": {"width": 616, "height": 80, "hitTest": True, "depth": 4}},
+    {"type": "UIPanel", "fields": {"depth": 4}},
+    {"type": "UIWidget", "fields": {"width": 616, "height": 80, "hitTest": True, "depth": 0}},
     {"type": "UIDragScrollView", "fields": {}},
     {"type": "PopupForgottenRuinsRankList", "fields": {
         "RankIcon": ref("Medal", "UISprite"), "RankText": ref("Rank", "UILabel"), "HeroIcon": ref("Hero"), "LevelText": ref("Level", "UILabel"),
         "UserName": ref("Name", "UILabel"), "FloorText": ref("Floor", "UILabel")}}],
     "children": [
-        sprite("Back", 616, 80, "row", 4),
+        sprite("Back", 616, 80, "row", -2),
         small("Medal", "star_3", 40, 40, 6, (-270, 0, 0)),
         label("Rank", "", 60, 30, 22, 7, (-270, 0, 0), effectStyle="Outline"),
         {**obj("Hero", (-190, 0, 0)), "scale": [0.6, 0.6, 1]},
-        label("Level", "", 90, 24, 16, 7, (-110, -16, 0), alignment="Left", color="c8d0e0ff"),
-        label("Name", "", 200, 30, 20, 7, (-10, 12, 0), alignment="Left", effectStyle="Shadow"),
-        label("Floor", "", 160, 28, 18, 7, (140, 0, 0), alignment="Left", color=GOLD_TEXT),
+        label("Name", "", 180, 30, 20, 7, (-10, 12, 0), alignment="Left", effectStyle="Shadow"),
+        label("Level", "", 120, 24, 16, 7, (-40, -18, 0), alignment="Left", color="c8d0e0ff"),
+        label("Floor", "", 150, 28, 18, 7, (165, 0, 0), alignment="Left", color=GOLD_TEXT),
         raised(caption_button("Visit", "TowerIngame", 67, "PopupForgottenRuinsRankList", "SelectGamefriendVisitBtn", (254, 0, 0), 90, 44, kind="green", size=16), 6),
     ]})
 print("content entry templates written")

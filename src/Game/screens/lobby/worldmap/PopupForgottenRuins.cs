@@ -370,9 +370,11 @@ public sealed partial class PopupForgottenRuinsRankList : Behaviour
         rankingPlayerInfo = rankInfo;
         if (RankIcon is not null)
         {
-            var medal = rankInfo.rank is >= 1 and < 4;
-            RankIcon.GameObject.SetActive(medal);
-            if (medal) RankIcon.SetSprite("GuildRaidRank_" + rankInfo.rank.ToString(CultureInfo.InvariantCulture));
+            // a medal the atlas lacks is left off: the coloured rank number stands alone
+            var medal = "GuildRaidRank_" + rankInfo.rank.ToString(CultureInfo.InvariantCulture);
+            var shown = rankInfo.rank is >= 1 and < 4 && RankIcon.atlas?.GetSprite(medal) is not null;
+            RankIcon.GameObject.SetActive(shown);
+            if (shown) RankIcon.SetSprite(medal);
         }
         if (RankText is not null) RankText.text = string.Format(CultureInfo.InvariantCulture, "{0}{1}[-]", RankColor(rankInfo.rank), rankInfo.rank);
         if (HeroIcon is not null)
