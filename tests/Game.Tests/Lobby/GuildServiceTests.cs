@@ -245,4 +245,97 @@ public sealed class GuildServiceTests : IDisposable
         Assert.Equal(3, heard.Heard.Count(h => h == "MissionTimer"));
         Assert.Contains("MissionReset", heard.Heard);
     }
+
+    private sealed class HeardShops : GameNotification
+    {
+        public readonly List<string> Heard = new();
+        public override void OnRefreshGuildInfo() => Heard.Add("RefreshGuild");
+        public override void OnFinishBuyGuildShopProduct() => Heard.Add("BoughtShop");
+        public override void OnFinishBuyGuildMasterShopProduct() => Heard.Add("BoughtMaster");
+        public override void OnUpdateGuildBuffData() => Heard.Add("Buffs");
+    }
+
+    [Fact]
+    public void Buff_upgrades_add_a_buff_not_owned_and_a_reset_removes_it_and_pays()
+    {
+        Do(() => Hub.GetGuildBuffListInfoRequest(null));
+        Do(() => Hub.UpgradeGuildBuffRequest(5));
+        var buffs = GameData.GetGuildBuffListInfoResult!;
+        Assert.Equal([(1, 2), (2, 1), (5, 1)], buffs.ownList.Select(b => (b.buffidx, b.bufflv)));
+        Assert.Equal(4, buffs.spendBuffPoint);
+        Do(() => Hub.ActivateGuildBuffRequest(1, 2)); // already on: once in the list
+        Assert.Equal([1], buffs.activatedList.Select(b => b.buffidx));
+        Do(() => Hub.InitiateGuildBuffRequest(2));
+        Assert.Equal([1, 5], buffs.ownList.Select(b => b.buffidx));
+        Assert.Equal(400, GameData.EnterLobby!.finance.cash);
+    }
+
+    [Fact]
+    public void The_master_shop_asks_for_authority_and_level_first_and_turns_stale_answers_into_a_refresh()
+    {
+        var shops = new GameObject("Shops").AddComponent<HeardShops>();
+        MyGuild();
+        var product = new GuildMasterShopTable.ShopList { pIdx = 1, shopPoint = 200, guildlvRestriction = 3 };
+        var sent = f.RequestsOf(PacketType.GuildMasterShopBuyProductRequestParameter);
+        Hub.BuyGuildMasterShopProduct(product); // a level-2 guild
+        f.E.Frames(1);
+        Assert.Equal("need guild lv 3", PopupManager.instance.NoticePopup?.NoticeText?.text);
+        GameData.EnterLobby!.primeInfo.accidx = 2002; // a plain member
+        product.guildlvRestriction = 1;
+        Hub.BuyGuildMasterShopProduct(product);
+        f.E.Frames(1);
+        Assert.Equal(QMLocalization.Get("GuildUI", 491), PopupManager.instance.NoticePopup?.NoticeText?.text);
+        Assert.Equal(sent, f.RequestsOf(PacketType.GuildMasterShopBuyProductRequestParameter));
+
+        GameData.EnterLobby.primeInfo.accidx = 1;
+        LinkFixture.ErrorRow(219, NetworkCS.NetworkErrorPopupType.Common, "Not enough shop points");
+        f.Server.Register(PacketType.GuildMasterShopBuyProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.NotEnoughGuildShopPoint));
+        Do(() => Hub.BuyGuildMasterShopProduct(product));
+        Assert.Equal("Not enough shop points", PopupManager.instance.NoticePopup?.NoticeText?.text);
+        Assert.Equal(["RefreshGuild"], shops.Heard);
+        Assert.DoesNotContain(LinkFixture.Made(), m => m.Type == ePopupType.Common); // no error popup
+    }
+
+    [Fact]
+    public void A_guild_shop_purchase_adds_the_products_wait_and_shows_its_one_reward_in_the_toast()
+    {
+        var shops = new GameObject("Shops").AddComponent<HeardShops>();
+        f.E.Frames(1);
+        GameData.EnterLobby!.finance = new FinanceParameter { gold = 5000 };
+        Hub.GuildStoreData = new GetGuildShopResultParameter();
+        Do(() => Hub.BuyGuildStoreProduct(new GuildShopTable.ShopList { pIdx = 3, spendType = RewardType.Gold, spend_v1 = 1000 }));
+        Assert.Equal([(3, 86400)], Hub.GuildStoreData.shoplist.Select(p => (p.pidx, p.remainsec)));
+        Assert.Contains(f.E.Log.Lines, l => l.Message.EndsWith("[Make Popup] SimpleReward", StringComparison.Ordinal));
+        Assert.Equal(["BoughtShop"], shops.Heard);
+    }
+
+    [Theory]
+    [InlineData(GuildLogCode.GuildRaidBossStageEnd, GuildLogSubCode.None, "3", "0", "GuildUI", 502)]
+    [InlineData(GuildLogCode.GuildRaidBossStageStart, GuildLogSubCode.None, "7", "0", "", 0)]
+    [InlineData(GuildLogCode.GuildRaidBossStageStart, GuildLogSubCode.None, "x", "0", "", 0)]
+    [InlineData(GuildLogCode.GuildDonation, GuildLogSubCode.Gold, "10000", "0", "GuildUI", 476)]
+    [InlineData(GuildLogCode.GuildDonation, GuildLogSubCode.Clover, "5", "0", "", 0)]
+    public void A_history_entry_reads_as_its_line_with_the_detail_of_its_kind(GuildLogCode code, GuildLogSubCode sub, string v1, string v2, string sheet, int key)
+    {
+        TableManagerCS.instance.GuildTable!.history = [new GuildHistory { logcode = (int)code, explainCSV = 9700 }];
+        QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n9700,{0}|{1}|{2}|{3}\n476,gold\n502,boss stage 2\n");
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LocalizeFilesLoad = true;
+        var detail = key == 0 ? "" : QMLocalization.Get(sheet, key);
+        Assert.Equal("Rowan|" + v1 + "|" + v2 + "|" + detail,
+            Hub.GetGuildHistoryStr(new GuildEventHistory { nickname = "Rowan", logcode = code, subcode = sub, v1 = v1, v2 = v2 }));
+    }
+
+    [Fact]
+    public void A_master_shop_entry_names_its_reward_and_an_entry_without_a_text_row_is_empty()
+    {
+        TableManagerCS.instance.GuildTable!.history = [new GuildHistory { logcode = (int)GuildLogCode.GuildMasterShop, explainCSV = 9701 }];
+        QMLocalization.LoadAllCSV("GuildUI", "KEY,US\n9701,{3}\n");
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LocalizeFilesLoad = true;
+        Assert.Equal(RewardType.ArenaTicket, ManagerCS.HistoryRewardType(GuildLogSubCode.WorldArenaEnergy));
+        Assert.Equal(Hub.GetRewardExplain(RewardType.ArenaTicket, 0, 5, 0, false),
+            Hub.GetGuildHistoryStr(new GuildEventHistory { logcode = GuildLogCode.GuildMasterShop, subcode = GuildLogSubCode.WorldArenaEnergy, v1 = "0", v2 = "5" }));
+        Assert.Equal("", Hub.GetGuildHistoryStr(new GuildEventHistory { logcode = GuildLogCode.JoinGuild }));
+    }
 }
