@@ -86,7 +86,7 @@ public sealed class ContentEntryHandlers
     {
         var record = tower.towerrecords!.Find(r => r.tcate == ask.towertype);
         // only the highest cleared floor can be swept, at least once, and never with more tickets than held
-        if (record is null || record.lv < 1 || ask.towerlv != record.lv || ask.repeatcount < 1) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (record is null || record.lv < 1 || ask.towerlv != record.lv || ask.repeatcount < 1) return DevReply.Error(ErrorCode.NotExistItem);
         if (ask.repeatcount > tower.status!.curTicket) return DevReply.Error(ErrorCode.NotEnoughTowerTicket);
         tower.status.curTicket -= ask.repeatcount;
         return DevReply.Ok(new TowerRushV2SweepResultParameter

@@ -202,6 +202,7 @@ public sealed class DevGameServer : IDisposable
         new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         new GuildHandlers(options.SampleDataPath).RegisterAll(this);
+        new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
     }
 
     public void Start()

@@ -8,7 +8,8 @@ namespace DevServer;
 /// members, funds, a donation state, owned and active buffs, two shops, a join request waiting, a mission list and a
 /// history. The requests change that state as the game server would (donations spend the purse and raise the guild's
 /// points once per donation kind and day, a reward is taken once, leaving or deleting ends the membership, a join
-/// request is kept, buffs are switched, shops start their re-buy waits); refused requests answer their error code.
+/// request is kept, buffs are switched, shops start their re-buy waits); refused requests answer their error code (a
+/// thing that does not exist answers NotExistItem: InvalidParameter would close the client).
 /// </summary>
 public sealed class GuildHandlers
 {
@@ -118,11 +119,11 @@ public sealed class GuildHandlers
         On<GetGuildVisibleInfoRequestParameter>(PacketType.GetGuildVisibleInfoRequestParameter, ask =>
             recommended.Find(g => g.guildidx == ask.guildidx) is { } g
                 ? DevReply.Ok(new GetGuildVisibleInfoResultParameter { guildPrimeInfo = new GuildDesc { guildIdx = g.guildidx, name = g.guildname, curlv = g.guildlv, curmember = g.curmember, maxMembers = g.maxmember, jointype = g.jointype } })
-                : DevReply.Error(ErrorCode.InvalidParameter));
+                : DevReply.Error(ErrorCode.NotExistItem));
         On<JoinGuildRequestParameter>(PacketType.JoinGuildRequestParameter, Join);
         On<CancelJoinGuildRequestRequestParameter>(PacketType.CancelJoinGuildRequestRequestParameter, ask =>
         {
-            if (asked.RemoveAll(g => g.guildidx == ask.guildidx) == 0) return DevReply.Error(ErrorCode.InvalidParameter);
+            if (asked.RemoveAll(g => g.guildidx == ask.guildidx) == 0) return DevReply.Error(ErrorCode.NotExistItem);
             return DevReply.Ok(new CancelJoinGuildRequestResultParameter { guildidx = ask.guildidx });
         });
         On<CheckGuildNameRequestParameter>(PacketType.CheckGuildNameRequestParameter, ask => DevReply.Ok(new CheckGuildNameResultParameter
@@ -158,14 +159,14 @@ public sealed class GuildHandlers
             m => new DemotionToNormalGuildMembershipResultParameter { targetaccidx = ask.targetaccidx, targetmemberinfo = m }));
         On<BanishGuildMemberRequestParameter>(PacketType.BanishGuildMemberRequestParameter, ask =>
         {
-            if (guild.memberList.RemoveAll(m => m.accidx == ask.target_accidx && m.mgrade != GuildMemberGrade.Master) == 0) return DevReply.Error(ErrorCode.InvalidParameter);
+            if (guild.memberList.RemoveAll(m => m.accidx == ask.target_accidx && m.mgrade != GuildMemberGrade.Master) == 0) return DevReply.Error(ErrorCode.NotExistItem);
             guild.guildPrimeInfo.curmember--;
             return DevReply.Ok(new BanishGuildMemberResultParameter { target_accidx = ask.target_accidx });
         });
         On<GetGuildJoinAskListRequestParameter>(PacketType.GetGuildJoinAskListRequestParameter, _ => DevReply.Ok(new GetGuildJoinAskListResultParameter { askList = joinAsks.ToList() }));
         On<ReplyGuildJoinAskRequestParameter>(PacketType.ReplyGuildJoinAskRequestParameter, ask =>
         {
-            if (joinAsks.Find(a => a.manidx == ask.reqmanidx) is not { } who) return DevReply.Error(ErrorCode.InvalidParameter);
+            if (joinAsks.Find(a => a.manidx == ask.reqmanidx) is not { } who) return DevReply.Error(ErrorCode.NotExistItem);
             joinAsks.Remove(who);
             var member = new GuildMemberFullInfo { accidx = who.accidx, userLv = who.userLv, mgrade = GuildMemberGrade.Member, leaderHeroIdx = who.leaderHeroIdx, nickname = who.nickname };
             if (ask.bAccept)
@@ -187,7 +188,7 @@ public sealed class GuildHandlers
         On<GetGuildBuffListInfoRequestParameter>(PacketType.GetGuildBuffListInfoRequestParameter, _ => DevReply.Ok(buffs));
         On<ActivateGuildBuffRequestParameter>(PacketType.ActivateGuildBuffRequestParameter, ask =>
         {
-            if (buffs.ownList.All(b => b.buffidx != ask.buffinfo.buffidx)) return DevReply.Error(ErrorCode.InvalidParameter);
+            if (buffs.ownList.All(b => b.buffidx != ask.buffinfo.buffidx)) return DevReply.Error(ErrorCode.NotExistItem);
             buffs.activatedList.RemoveAll(b => b.buffidx == ask.buffinfo.buffidx);
             buffs.activatedList.Add(ask.buffinfo);
             return DevReply.Ok(new ActivateGuildBuffResultParameter { buffinfo = ask.buffinfo, activatedList = buffs.activatedList.ToList() });
@@ -213,7 +214,7 @@ public sealed class GuildHandlers
         });
         On<InitiateGuildBuffRequestParameter>(PacketType.InitiateGuildBuffRequestParameter, ask =>
         {
-            if (buffs.ownList.Find(b => b.buffidx == ask.buffidx) is not { } owned) return DevReply.Error(ErrorCode.InvalidParameter);
+            if (buffs.ownList.Find(b => b.buffidx == ask.buffidx) is not { } owned) return DevReply.Error(ErrorCode.NotExistItem);
             const int price = 100;
             if (purse.cash < price) return DevReply.Error(ErrorCode.NotEnoughGem);
             purse.cash -= price;
@@ -223,7 +224,7 @@ public sealed class GuildHandlers
             return DevReply.Ok(new InitiateGuildBuffResultParameter { finance = purse, buffinfo = owned, spendBuffPoint = buffs.spendBuffPoint, maxBuffPoint = buffs.maxBuffPoint });
         });
         On<GetGuildShopRequestParameter>(PacketType.GetGuildShopRequestParameter, _ => DevReply.Ok(new GetGuildShopResultParameter { shoplist = shop.ToList() }));
-        On<GuildShopBuyProductRequestParameter>(PacketType.GuildShopBuyProductRequestParameter, ask => Buy(shop, ask.pidx, ErrorCode.InvalidParameter, () =>
+        On<GuildShopBuyProductRequestParameter>(PacketType.GuildShopBuyProductRequestParameter, ask => Buy(shop, ask.pidx, ErrorCode.NotExistItem, () =>
         {
             const long price = 1000;
             if (purse.gold < price) return DevReply.Error(ErrorCode.NotEnoughGold);
@@ -254,8 +255,8 @@ public sealed class GuildHandlers
 
     private DevReply Join(JoinGuildRequestParameter ask)
     {
-        if (IsMember) return DevReply.Error(ErrorCode.InvalidParameter);
-        if (recommended.Find(g => g.guildidx == ask.guildidx) is not { } target) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (IsMember) return DevReply.Error(ErrorCode.AlreadyJoinGuild);
+        if (recommended.Find(g => g.guildidx == ask.guildidx) is not { } target) return DevReply.Error(ErrorCode.NotExistItem);
         var desc = new GuildDesc { guildIdx = target.guildidx, name = target.guildname, curlv = target.guildlv, curmember = target.curmember, maxMembers = target.maxmember, jointype = target.jointype };
         if (target.jointype == GuildJoinType.Free) return DevReply.Ok(new JoinGuildResultParameter { bNowAccepted = true, guildPrimeInfo = desc });
         if (asked.All(g => g.guildidx != target.guildidx)) asked.Add(target);
@@ -273,14 +274,14 @@ public sealed class GuildHandlers
 
     private DevReply Grade<T>(long accidx, GuildMemberGrade grade, Func<GuildMemberFullInfo, T> answer) where T : class
     {
-        if (guild.memberList.Find(m => m.accidx == accidx && m.mgrade != GuildMemberGrade.Master) is not { } member) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (guild.memberList.Find(m => m.accidx == accidx && m.mgrade != GuildMemberGrade.Master) is not { } member) return DevReply.Error(ErrorCode.NotExistItem);
         member.mgrade = grade;
         return DevReply.Ok(answer(member));
     }
 
     private DevReply Donate(DonationGuildRequestParameter ask)
     {
-        if (sample.donations.Find(d => d.idx == ask.selectdonation) is not { } kind || ask.donationcnt < 1) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (sample.donations.Find(d => d.idx == ask.selectdonation) is not { } kind || ask.donationcnt < 1) return DevReply.Error(ErrorCode.NotExistItem);
         donatedToday.TryGetValue(kind.idx, out var done);
         if (done + ask.donationcnt > kind.perDay) return DevReply.Error(ErrorCode.GuildDonation_Term);
         var cost = kind.spend * ask.donationcnt;
@@ -312,7 +313,8 @@ public sealed class GuildHandlers
     {
         var row = guild.guildDonation.gdrlist.Find(r => r.idx == ask.idx);
         var need = sample.donationRewards.Find(r => r.idx == ask.idx);
-        if (row is null || need is null || row.bTaked) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (row is null || need is null) return DevReply.Error(ErrorCode.NotExistItem);
+        if (row.bTaked) return DevReply.Error(ErrorCode.AlreadyDone);
         if (guild.guildfinance.curGP < need.guildPoint) return DevReply.Error(ErrorCode.NotEnoughGuildPoint);
         row.bTaked = true;
         return DevReply.Ok(new DonationReward_TakeResultParameter { guildDonation = guild.guildDonation, finance = purse });

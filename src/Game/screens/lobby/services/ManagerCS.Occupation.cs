@@ -100,11 +100,8 @@ public sealed partial class ManagerCS
         Send<CheckOccupationSpotInfoResultParameter>(PacketType.CheckOccupationSpotInfoRequestParameter,
             new CheckOccupationSpotInfoRequestParameter { targetspotno = spotidx }, (a, json) =>
             {
-                if (ContentAnswers.Present(json).Contains("occupiedspot") && System.Text.Json.JsonDocument.Parse(json).RootElement.TryGetProperty("occupiedspot", out var spots))
-                {
-                    var mine = CatalogueJson.Deserialize<Dictionary<int, OccupiedSpotSummary>>(spots.GetRawText());
-                    if (mine is not null) (GameData.GetOccupationPVPInfoResult ??= new GetOccupationPVPInfoResultParameter()).occupiedspot = mine;
-                }
+                if (ContentAnswers.Present(json).Contains(nameof(a.occupiedspot)))
+                    (GameData.GetOccupationPVPInfoResult ??= new GetOccupationPVPInfoResultParameter()).occupiedspot = a.occupiedspot;
                 callback?.Invoke(a);
             });
 
