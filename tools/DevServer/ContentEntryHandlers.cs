@@ -31,25 +31,16 @@ public sealed class ContentEntryHandlers
 
     public ContentEntryHandlers(string? folder = null)
     {
-        var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
-        Sample? read = null;
-        if (File.Exists(path))
-        {
-            try { read = JsonSerializer.Deserialize<Sample>(File.ReadAllText(path)); }
-            catch (JsonException) { read = null; }
-        }
-        tower = Part<EnterTowerRushWorldV2ResultParameter>(read?.tower);
+        var read = SampleParts.Load<Sample>(folder, FileName);
+        tower = SampleParts.Part<EnterTowerRushWorldV2ResultParameter>(read.tower);
         tower.status ??= new PlayerTowerRushStatus { maxTicket = 10 };
         tower.towerrecords ??= new();
-        ruins = Part<EnterForgottenRuinsResultParameter>(read?.ruins);
+        ruins = SampleParts.Part<EnterForgottenRuinsResultParameter>(read.ruins);
         ruins.records ??= new();
-        arousal = Part<ArousalDungeon_EnterResultParameter>(read?.arousal);
-        fortress = Part<EnterDevilFortressResultParameter>(read?.fortress);
-        rankings = read?.rankings is { ValueKind: JsonValueKind.Array } r ? CatalogueJson.Deserialize<List<ForgottenRuinsRanking>>(r.GetRawText()) ?? new() : new();
+        arousal = SampleParts.Part<ArousalDungeon_EnterResultParameter>(read.arousal);
+        fortress = SampleParts.Part<EnterDevilFortressResultParameter>(read.fortress);
+        rankings = SampleParts.List<ForgottenRuinsRanking>(read.rankings);
     }
-
-    private static T Part<T>(JsonElement? element) where T : new() =>
-        element is { ValueKind: JsonValueKind.Object } e ? CatalogueJson.Deserialize<T>(e.GetRawText()) ?? new T() : new T();
 
     /// <summary>The tickets held now.</summary>
     public int Tickets

@@ -66,31 +66,18 @@ public sealed class GuildHandlers
 
     public GuildHandlers(string? folder = null)
     {
-        var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
-        Sample? read = null;
-        if (File.Exists(path))
-        {
-            try { read = JsonSerializer.Deserialize<Sample>(File.ReadAllText(path)); }
-            catch (JsonException) { read = null; }
-        }
-        sample = read ?? new Sample();
-        purse = Part<FinanceParameter>(sample.purse);
-        guild = Part<GetMyGuildInfoResultParameter>(sample.guild);
-        buffs = Part<GetGuildBuffListInfoResultParameter>(sample.buffs);
-        shop = List<GuildShopDesc>(sample.shop);
-        masterShop = List<GuildShopDesc>(sample.masterShop);
-        joinAsks = List<GuildJoinAskDesc>(sample.joinAsks);
-        recommended = List<GuildShortDesc>(sample.recommended);
-        missions = Part<GetGuildMissionListResultParameter>(sample.missions);
-        history = List<GuildEventHistory>(sample.history);
-        raidHistory = List<GuildEventHistory>(sample.raidHistory);
+        sample = SampleParts.Load<Sample>(folder, FileName);
+        purse = SampleParts.Part<FinanceParameter>(sample.purse);
+        guild = SampleParts.Part<GetMyGuildInfoResultParameter>(sample.guild);
+        buffs = SampleParts.Part<GetGuildBuffListInfoResultParameter>(sample.buffs);
+        shop = SampleParts.List<GuildShopDesc>(sample.shop);
+        masterShop = SampleParts.List<GuildShopDesc>(sample.masterShop);
+        joinAsks = SampleParts.List<GuildJoinAskDesc>(sample.joinAsks);
+        recommended = SampleParts.List<GuildShortDesc>(sample.recommended);
+        missions = SampleParts.Part<GetGuildMissionListResultParameter>(sample.missions);
+        history = SampleParts.List<GuildEventHistory>(sample.history);
+        raidHistory = SampleParts.List<GuildEventHistory>(sample.raidHistory);
     }
-
-    private static T Part<T>(JsonElement element) where T : new() =>
-        element.ValueKind == JsonValueKind.Object ? CatalogueJson.Deserialize<T>(element.GetRawText()) ?? new T() : new T();
-
-    private static List<T> List<T>(JsonElement element) =>
-        element.ValueKind == JsonValueKind.Array ? CatalogueJson.Deserialize<List<T>>(element.GetRawText()) ?? new() : new();
 
     /// <summary>The guild's funds now (tests read them).</summary>
     public GuildFinance Funds
@@ -100,12 +87,7 @@ public sealed class GuildHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        void On<T>(PacketType type, Func<T, DevReply> answer) where T : class, new() =>
-            server.Register(type, (_, request) =>
-            {
-                var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
-                lock (gate) return answer(ask);
-            });
+        void On<T>(PacketType type, Func<T, DevReply> answer) where T : class, new() => SampleParts.On(server, gate, type, answer);
 
         On<GetMyGuildInfoRequestParameter>(PacketType.GetMyGuildInfoRequestParameter, _ => IsMember ? DevReply.Ok(guild) : DevReply.Error(ErrorCode.NotGuildMembership));
         On<GetRecommenderGuildRequestParameter>(PacketType.GetRecommenderGuildRequestParameter, _ =>

@@ -44,17 +44,10 @@ public sealed class OccupationHandlers
 
     public OccupationHandlers(string? folder = null)
     {
-        var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
-        Sample? read = null;
-        if (File.Exists(path))
-        {
-            try { read = JsonSerializer.Deserialize<Sample>(File.ReadAllText(path)); }
-            catch (JsonException) { read = null; }
-        }
-        sample = read ?? new Sample();
+        sample = SampleParts.Load<Sample>(folder, FileName);
         foreach (var s in sample.spots.Where(s => s.team.ValueKind == JsonValueKind.Object))
-            teams[s.spotno] = CatalogueJson.Deserialize<OccupationInternalTeam>(s.team.GetRawText()) ?? new OccupationInternalTeam();
-        reward = sample.rewardPerUnit.ValueKind == JsonValueKind.Object ? CatalogueJson.Deserialize<RewardValueDesc>(sample.rewardPerUnit.GetRawText()) ?? new() : new();
+            teams[s.spotno] = SampleParts.Part<OccupationInternalTeam>(s.team);
+        reward = SampleParts.Part<RewardValueDesc>(sample.rewardPerUnit);
     }
 
     private bool Mine(Spot s) => s.pid == sample.player.pid && sample.player.pid != 0;
@@ -75,12 +68,7 @@ public sealed class OccupationHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        void On<T>(PacketType type, Func<T, DevReply> answer) where T : class, new() =>
-            server.Register(type, (_, request) =>
-            {
-                var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
-                lock (gate) return answer(ask);
-            });
+        void On<T>(PacketType type, Func<T, DevReply> answer) where T : class, new() => SampleParts.On(server, gate, type, answer);
 
         On<GetOccupationPVPInfoRequestParameter>(PacketType.GetOccupationPVPInfoRequestParameter, _ => DevReply.Ok(Info()));
         On<GetOccupationSpotInfoRequestParameter>(PacketType.GetOccupationSpotInfoRequestParameter, ask =>

@@ -45,14 +45,7 @@ public sealed class GuildServiceTests : IDisposable
 
     private static ManagerCS Hub => ManagerCS.instance;
 
-    /// <summary>Sends through <paramref name="call"/> and waits until the server has had the request and its answer is in.</summary>
-    private void Do(Action call)
-    {
-        var before = f.Requests.Count;
-        call();
-        f.Pump(() => f.Requests.Count > before && !NetworkConnection.instance.IsAwaitingAnswer, what: "answer");
-        f.E.Frames(1);
-    }
+    private void Do(Action call) => f.Send(call);
 
     private void MyGuild() => Do(() => Hub.GetMyGuildInfoRequest(null));
 

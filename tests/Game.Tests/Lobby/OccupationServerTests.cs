@@ -21,13 +21,7 @@ public sealed class OccupationServerTests : IDisposable
 
     private static ManagerCS Hub => ManagerCS.instance;
 
-    private void Do(Action call)
-    {
-        var before = f.Requests.Count;
-        call();
-        f.Pump(() => f.Requests.Count > before && !NetworkConnection.instance.IsAwaitingAnswer, what: "answer");
-        f.E.Frames(1);
-    }
+    private void Do(Action call) => f.Send(call);
 
     [Fact]
     public void The_info_sets_the_spot_timers_and_defenders_and_a_reward_restarts_the_hour()
