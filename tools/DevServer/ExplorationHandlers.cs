@@ -390,7 +390,7 @@ public sealed class ExplorationHandlers
             var price = Math.Clamp((int)Math.Ceiling(full - (Int(process, "cooltime") - SecondsLeft(slot.doneTime)) / (double)step), Math.Min(1, full), full);
             if (!Pay(s, account, price)) return DevReply.Error(ErrorCode.NotEnoughGem);
         }
-        var (reward, levelUp) = Finish(s, slot, process);
+        var (reward, levelUp) = Finish(s, account, slot, process);
         return DevReply.Ok(new BlessedSanctuary_CompleteResultParameter { reward = reward, bLevelUp = levelUp, blessedsanctuary = Shown(b), finance = Purse(s, account) });
     }
 
@@ -403,7 +403,7 @@ public sealed class ExplorationHandlers
         var process = Process(b, idx)!;
         if (!Pay(s, account, Int(process, "cost_v2"))) return DevReply.Error(ErrorCode.NotEnoughGem);
         slot.idx = idx;
-        var (reward, levelUp) = Finish(s, slot, process);
+        var (reward, levelUp) = Finish(s, account, slot, process);
         return DevReply.Ok(new BlessedSanctuary_InstantResultParameter { reward = reward, bLevelUp = levelUp, blessedsanctuary = Shown(b), finance = Purse(s, account) });
     }
 
@@ -418,12 +418,21 @@ public sealed class ExplorationHandlers
     private static FinanceParameter Purse(State s, EnterLobbyResultParameter account) =>
         CatalogueJson.Deserialize<FinanceParameter>(CatalogueJson.Serialize(account.finance)) ?? new FinanceParameter();
 
-    private (RewardValueDesc Reward, bool LevelUp) Finish(State s, BlessedSanctuarySlotData slot, Dictionary<string, string> process)
+    /// <summary>The bless's reward into the purse (the answer's purse included), the mastery, and the slot free again.</summary>
+    private (RewardValueDesc Reward, bool LevelUp) Finish(State s, EnterLobbyResultParameter account, BlessedSanctuarySlotData slot, Dictionary<string, string> process)
     {
         var row = Find("DataTable_BlessedSanctuary_rewards", ("ridx", Int(process, "ridx")));
         var reward = new RewardValueDesc { type = (RewardType)Int(row, "type"), v1 = Int(row, "v1"), v2 = Int(row, "v2") };
-        if (reward.type == RewardType.Gold) s.Gold += reward.v1;
-        if (reward.type == RewardType.Gems) s.Gems += reward.v1;
+        if (reward.type == RewardType.Gold)
+        {
+            s.Gold += reward.v1;
+            account.finance.gold += reward.v1;
+        }
+        if (reward.type == RewardType.Gems)
+        {
+            s.Gems += reward.v1;
+            account.finance.freecash += reward.v1;
+        }
         var b = s.Sanctuary;
         var levelUp = Mastery(b.level, b.exp + Int(process, "masteryexp"), "DataTable_BlessedSanctuary_masterylevel", out var level, out var exp);
         b.level = level;
