@@ -27,6 +27,11 @@ def obj(name, pos=(0, 0, 0), comps=(), children=(), active=True, scale=None):
     return o
 
 
+def child(node, name):
+    """The child of a template node by name."""
+    return next(c for c in node["children"] if c["name"] == name)
+
+
 def hidden(node):
     node["active"] = False
     return node
@@ -151,25 +156,23 @@ LX, MX, RIGHT_X = -382, -40, 328
 HL = P + "HeroList"
 
 
-def choice_row(cls, fields, name, w, h, with_bonus):
-    """A level or duration row: a button with its highlight when chosen."""
+def choice_row(cls, fields, name, w, h):
+    """A level or duration row: a tap area (its click bound by the row's code) with its highlight when chosen."""
     children = [
         sprite("Back", w, h, "row", 2),
         hidden(sprite("On", w, h, "row_selected", 3, color="ffd76aff")),
     ]
     return obj(name, (0, 0, 0), [{"type": cls, "fields": fields}, {"type": "UIWidget", "fields": {"width": w, "height": h, "hitTest": True, "depth": 2}},
-                                 button_fields("", "", "blue") | {"fields": {}}], children)
+                                 {"type": "UIButton", "fields": {}}], children)
 
 
 level_row = choice_row("ExploreArmesLevelList", {
-    "OnLabel": ref("OnLabel", "UILabel"), "OffLabel": ref("OffLabel", "UILabel"), "LevelToggle": ref("", "UIButton"), "OnObj": ref("On")}, "LevelRow", 230, 40, False)
-level_row["components"][2] = {"type": "UIButton", "fields": {}}
+    "OnLabel": ref("OnLabel", "UILabel"), "OffLabel": ref("OffLabel", "UILabel"), "LevelToggle": ref("", "UIButton"), "OnObj": ref("On")}, "LevelRow", 230, 40)
 level_row["children"] += [label("OnLabel", "", 210, 28, 19, 5, (0, 0, 0), color="fff4d0ff", effectStyle="Outline"), label("OffLabel", "", 210, 28, 19, 5, (0, 0, 0), effectStyle="Shadow")]
 level_row = rebase_refs(hidden(level_row), P + "Left/Levels/LevelRow")
 
 time_row = choice_row("ExploreArmesTimeList", {
-    "TimeLabel": ref("Time", "UILabel"), "TimeToggle": ref("", "UIButton"), "BonusLabel": ref("Bonus", "UILabel"), "OnObj": ref("On")}, "TimeRow", 230, 40, True)
-time_row["components"][2] = {"type": "UIButton", "fields": {}}
+    "TimeLabel": ref("Time", "UILabel"), "TimeToggle": ref("", "UIButton"), "BonusLabel": ref("Bonus", "UILabel"), "OnObj": ref("On")}, "TimeRow", 230, 40)
 time_row["children"] += [label("Time", "", 130, 28, 19, 5, (-40, 0, 0), alignment="Left", effectStyle="Shadow"),
                          label("Bonus", "", 80, 24, 16, 5, (70, 0, 0), color="8cf08cff")]
 time_row = rebase_refs(hidden(time_row), P + "Left/Times/TimeRow")
@@ -285,7 +288,7 @@ result = popup("PopupExploreArmesResult", {
     tbutton("Restart", "mainlobby", 5114, (-120, -196, 0), 210, 56, "blue", 20),
     button("Close", "", "PopupExploreArmesResult", "ClosePopup", (120, -196, 0), 210, 56, kind="green"),
 ], w=760, h=480)
-loc(result["children"][2]["children"][0]["children"][-1]["children"][0], "mainlobby", 5118)
+loc(child(child(child(result, "Board"), "Frame"), "Close")["children"][0], "mainlobby", 5118)
 write("UI/18_Armes/PopupExploreArmesResult", result)
 
 
@@ -345,12 +348,11 @@ slot_card = hidden(obj("Slot", (0, 0, 0), [{"type": "BlessedSanctuarySlot", "fie
     label("Time", "", 260, 30, 24, 4, (0, 0, 0), color="ffe27aff", effectStyle="Shadow"),
     label("Explain", "", 264, 48, 16, 4, (0, -40, 0), multiLine=True, color="d6dce6ff"),
     hidden(gauge("Progress", 250, 16, 4, (0, -76, 0), "Progress", color="a88cffff")),
-    obj("ProgressHolder", (0, 0, 0)),
     obj("Buttons", (0, 0, 0), [], [
         hidden(tbutton("Choose", S, 5010, (0, -130, 0), 200, 54, "green", 21)),
         hidden(tbutton("Receive", S, 5011, (0, -130, 0), 200, 54, "gold", 21)),
         hidden(tbutton("Cancel", S, 5012, (-74, -130, 0), 128, 52, "red", 18)),
-        hidden({**tbutton("Now", S, 5013, (70, -130, 0), 140, 52, "gold", 16)}),
+        hidden(tbutton("Now", S, 5013, (70, -130, 0), 140, 52, "gold", 16)),
     ]),
     hidden(obj("Lock", (0, 0, 0), [], [
         sprite("Dim", 96, 96, "panel_dark", 8, (0, 62, 0), color="ffffffd0"),
@@ -359,10 +361,8 @@ slot_card = hidden(obj("Slot", (0, 0, 0), [{"type": "BlessedSanctuarySlot", "fie
     ])),
 ]))
 # the progress text sits on its bar; the finish-now button shows its gem price under its caption
-bar = slot_card["children"][7]
-bar["children"].append(label("Label", "", 200, 20, 14, 7, (0, 0, 0)))
-slot_card["children"][7] = bar
-now_button = slot_card["children"][9]["children"][3]
+child(slot_card, "Progress")["children"].append(label("Label", "", 200, 20, 14, 7, (0, 0, 0)))
+now_button = child(child(slot_card, "Buttons"), "Now")
 now_button["children"][0]["position"] = [0, 10, 0]
 now_button["children"] += [icon("Gem", "Dia1", 20, 20, 5, (-20, -12, 0)), label("Price", "", 50, 20, 16, 5, (18, -12, 0), alignment="Left")]
 rebase_refs(slot_card, P + "Slots/Slot")
@@ -395,7 +395,7 @@ select_row = hidden(obj("Bless", (0, 0, 0), [{"type": "BlessedSanctuaryBlessList
     tbutton("Start", S, 5014, (110, 0, 0), 120, 50, "green", 19),
     tbutton("Now", S, 5013, (238, 0, 0), 120, 50, "gold", 15),
 ]))
-now = select_row["children"][-1]
+now = child(select_row, "Now")
 now["children"][0]["position"] = [0, 10, 0]
 now["children"] += [icon("Gem", "Dia1", 20, 20, 5, (-20, -12, 0)), label("Price", "", 50, 20, 16, 5, (18, -12, 0), alignment="Left")]
 rebase_refs(select_row, R + "Rows/Bless")

@@ -47,7 +47,6 @@ public sealed class DispatchServiceTests : IDisposable
         Assert.Equal((ExplorationProgressState.WaitReturn, 0), (slot.state, slot.remaintimesec));
         hub.ExploreArmesTimer(sec); // a returned slot is left alone
         Assert.Equal(["FinishExplore 1", "NewMark"], heard.Heard);
-        Assert.True(hub.IsExploreArmesReturnWaiting());
     }
 
     [Fact]

@@ -37,8 +37,6 @@ public sealed partial class ManagerCS
         }
     }
 
-    public bool IsBlessedSanctuaryDone() => Sanctuary?.slotlist?.Exists(s => s is not null && s.state == BlessedSanctuarySlotState.Done) == true;
-
     /// <summary>
     /// The price of finishing a running bless now: the full price less one per <see cref="GameConstraints.BlessedSanctuary_DecTime"/>
     /// seconds already run, rounded up. It never falls below one while the bless runs (a price of zero or less would

@@ -38,10 +38,6 @@ public sealed partial class ManagerCS
         }
     }
 
-    /// <summary>Whether any slot waits for its return (the lobby marks the exploration button).</summary>
-    public bool IsExploreArmesReturnWaiting() =>
-        Exploration?.slotlist?.Exists(s => s is not null && s.state == ExplorationProgressState.WaitReturn) == true;
-
     /// <summary>Called when a hero leaves the account; an exploration keeps its party on the server, so nothing changes here.</summary>
     public void RemoveAtExplorationArmes(long manidx) { }
 
