@@ -88,6 +88,9 @@ upsert_sheet("mainlobby", [
     (841, "x{0}", "x{0}", "x{0}"),
     (843, "-{0}분", "-{0} min", "-{0}分"),
     (845, "이 슬롯은 다른 레벨을 탐험 중입니다.", "This slot is exploring another level.", "このスロットは別のレベルを探索中です。"),
+    # the local notices of a returned party and a finished bless
+    (880, "탐험대가 돌아왔습니다.", "An exploration party has returned.", "探索隊が戻りました。"),
+    (881, "축복이 완료되었습니다.", "A blessing is complete.", "祝福が完了しました。"),
     (5101, "탐험", "Explore", "探索"),
     (5102, "정보", "Details", "詳細"),
     (5103, "보상 받기", "Collect", "受け取る"),
