@@ -8,6 +8,4 @@ public sealed partial class ManagerCS
     public void SyncChallengeMissionQuestList() => Record("SyncChallengeMissionQuestList");
 
     public void LoginChat() => Record("LoginChat");
-
-    public void RemoveAtExplorationArmes(long manidx) { }
 }
