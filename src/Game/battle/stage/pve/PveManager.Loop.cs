@@ -45,6 +45,7 @@ public sealed partial class PveManager
         if (EventCamInfo.IsEventMode && UpdateEventMode()) return;
         UpdateGameReady();
         UpdateCoolTime();
+        SupporterCoolTimeCheck();
         if (TestMode)
         {
             SetTestBossRaidSkillData();

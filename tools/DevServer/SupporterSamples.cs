@@ -1,0 +1,43 @@
+using System.Text.Json.Nodes;
+using Game;
+
+namespace DevServer;
+
+/// <summary>
+/// The supporter values of the sample heroes (SampleData/Supporters.json): how long each stays when summoned. The
+/// battle start answers put them in every party hero's stat record, as the game server does.
+/// </summary>
+public sealed class SupporterSamples
+{
+    public const string SampleFile = "Supporters.json";
+
+    public sealed class Row
+    {
+        public int idx;
+        public int summontime;
+    }
+
+    private readonly Dictionary<int, Row> rows = new();
+
+    public SupporterSamples(string? folder = null)
+    {
+        var path = Path.Combine(folder ?? SampleData.DefaultFolder, SampleFile);
+        if (!File.Exists(path)) return;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path))?["heroes"] is not JsonArray list) return;
+            foreach (var row in CatalogueJson.Deserialize<List<Row>>(list.ToJsonString()) ?? new()) rows[row.idx] = row;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            // a damaged file leaves every hero without a summon time (a summon then ends at once)
+        }
+    }
+
+    /// <summary>Writes a hero's supporter values into its stat record (nothing for a hero the file does not name).</summary>
+    public CombatUnitAbilities Apply(CombatUnitAbilities abilities)
+    {
+        if (rows.TryGetValue(abilities.idx, out var row)) abilities.summontime = row.summontime;
+        return abilities;
+    }
+}
