@@ -4,8 +4,9 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The supporter values of the sample heroes (SampleData/Supporters.json): how long each stays when summoned. The
-/// battle start answers put them in every party hero's stat record, as the game server does.
+/// The battle values of the sample heroes beside their level stats (SampleData/Supporters.json): how long each stays
+/// when summoned and its attack kind. The battle start answers put them in every party hero's stat record, as the
+/// game server does.
 /// </summary>
 public sealed class SupporterSamples
 {
@@ -15,6 +16,7 @@ public sealed class SupporterSamples
     {
         public int idx;
         public int summontime;
+        public HeroAttackType atkType = HeroAttackType.melee;
     }
 
     private readonly Dictionary<int, Row> rows = new();
@@ -34,10 +36,12 @@ public sealed class SupporterSamples
         }
     }
 
-    /// <summary>Writes a hero's supporter values into its stat record (nothing for a hero the file does not name).</summary>
+    /// <summary>Writes a hero's values into its stat record (nothing for a hero the file does not name).</summary>
     public CombatUnitAbilities Apply(CombatUnitAbilities abilities)
     {
-        if (rows.TryGetValue(abilities.idx, out var row)) abilities.summontime = row.summontime;
+        if (!rows.TryGetValue(abilities.idx, out var row)) return abilities;
+        abilities.summontime = row.summontime;
+        abilities.atkType = row.atkType;
         return abilities;
     }
 }

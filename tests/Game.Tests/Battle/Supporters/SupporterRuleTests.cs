@@ -182,4 +182,12 @@ public sealed class SupporterRuleTests : IDisposable
         _b.Engine.FramesUntil(() => !_s.IsSkillMode, 300, what: "the skill's end");
         Assert.False(_s.bActiveFatalBlow);
     }
+    [Fact]
+    public void The_skill_scripts_of_a_supporter_s_motion_find_the_supporter_itself_as_their_caster()
+    {
+        var caster = SkillCasters.Find(_s.AnimationObject, CREATURE_TYPE.SUPPORTER_TYPE);
+        Assert.Same(_s, caster);
+        Assert.Same(_s.PlayCombatData, caster!.SkillCombatData);
+        Assert.False(caster.SkillMoveLocked);
+    }
 }

@@ -180,4 +180,45 @@ public sealed class SupporterStageTests : IDisposable
         Assert.True(Supporter(1).GetActive());
         Assert.False(stage.SetSupporterSkill_AI(SKILL_KIND.PRIMARY)); // the shared cool time now refuses every supporter
     }
+    [Fact]
+    public void Held_by_the_stage_a_summoned_supporter_only_idles_while_its_summon_clock_runs_on()
+    {
+        var stage = Released();
+        var archer = Supporter(0);
+        stage.PressSupporterSkill(0);
+        _b.Engine.FramesUntil(() => !archer.IsSkillMode, 300, what: "the skill's end");
+        archer.SetGameReady(true);
+        var clock = archer.pSupporterData!.SummonStartTime;
+        _b.Frames(30);
+        Assert.Equal(SupporterAction.FrameStep.Held, archer.LastFrameStep);
+        Assert.False(archer.IsAttackMode);
+        Assert.Equal(clock + 0.5f, archer.pSupporterData.SummonStartTime, 2);
+        archer.SetGameReady(false);
+        _b.Frames(1);
+        Assert.NotEqual(SupporterAction.FrameStep.Held, archer.LastFrameStep);
+    }
+
+    [Fact]
+    public void The_tutorial_places_a_supporter_throws_it_back_linearly_over_0_2_s_and_hides_it_again()
+    {
+        Released();
+        TutorialManager.instance.CurrentTutorial = TutorialID.InGameBasicPlay;
+        var mage = Supporter(1);
+        var at = _b.Leader.Transform.Position + new Vector3(2, 0, 0);
+        mage.TutorialSetSupporter(at, at + new Vector3(0, 0, 5));
+        _b.Frames(1);
+        Assert.Equal(SupporterAction.FrameStep.Tutorial, mage.LastFrameStep);
+        Assert.True(mage.AnimationObject!.ActiveSelf);
+        var start = mage.Transform.Position;
+        mage.TutorialSetKnock();
+        _b.Engine.FramesUntil(() => !mage.IsTutorialKnock, 30, what: "the knock-back's end");
+        var thrown = Flat(start, mage.Transform.Position);
+        Assert.Contains(SupporterAction.TutorialKnockDistances, d => MathF.Abs(MathF.Abs(d) - thrown) < 0.1f);
+        Assert.Equal(0f, mage.pSupporterData!.SummonStartTime); // no summon clock under tutorial control
+        mage.TutorialHide();
+        _b.Frames(1);
+        Assert.False(mage.AnimationObject.ActiveSelf);
+        Assert.Equal(SupporterAction.FrameStep.Hidden, mage.LastFrameStep);
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
+    }
 }

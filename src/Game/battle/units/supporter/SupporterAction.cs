@@ -21,7 +21,7 @@ public enum PET_TARGET_TYPE
 /// split by concern: set-up and life, the frame, movement and targets, attacks and motions, skills and summons, stat
 /// layers and passives, the tutorial hooks, the boss-raid synchronisation and the pet.
 /// </summary>
-public partial class SupporterAction : IngameNotification, IHitAttacker, IArousalReceiver, ISupporterSkillUnit
+public partial class SupporterAction : IngameNotification, IHitAttacker, IArousalReceiver, ISupporterSkillUnit, ISkillCaster
 {
     public const string SupporterTag = "SUPPORTER", PetTag = "PET";
     public const string ShadowEffectPath = "Re_Effect/shadow/e_shadow_supporter";
@@ -155,6 +155,19 @@ public partial class SupporterAction : IngameNotification, IHitAttacker, IArousa
     public bool HasActiveFatalBlow => bActiveFatalBlow;
     public int RoomUnitId => cu_id;
     public PlayersData? SupporterData => pSupporterData;
+
+    // what the skill scripts need of their caster (a supporter carries no debuff that could lock it)
+    public CREATURE_TYPE SkillCasterKind => CreatureType;
+    public Transform SkillCasterTransform => Root;
+    public AnimationData? SkillMotion => CurrentAnimationData;
+    public CombatData? SkillCombatData => PlayCombatData;
+    public float SkillMotionLength => GetAnimationLength();
+    public bool SkillFirstAttack => IsFirstAttack;
+    public bool SkillMoveLocked => false;
+    public NavMeshAgent? SkillAgent => pNavMesh;
+    public GameObject? FindSkillTarget(float distance) => Find_TargetObject(Root, distance, true);
+    public List<MultiTargetData> FindSkillTargets(float distance) => Find_AllTargetObjects(distance);
+    public void SetTarget_Move(float speed) => UpdateTargetSkillMove(speed);
 
     /// <summary>When the template is made a unit: its root and collider cached, every flag clear, a fresh snapshot.</summary>
     protected override void Awake()
