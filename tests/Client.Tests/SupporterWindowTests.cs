@@ -20,5 +20,11 @@ public class SupporterWindowTests
         Assert.Contains("supporter demo: button 2 summons", r.Output);
         Assert.Contains("supporter demo: both summoned", r.Output);
         Assert.True(File.Exists(shot), "no supporters.png");
+
+        // the mage's blue robe and hat stand among the fighters in the middle of the field (the blue buttons lie lower right)
+        var px = new PngPixels(PngImage.Load(shot));
+        var robe = px.Count(520, 200, 870, 415, c => c.B > c.R + 80 && c.B > c.G + 20);
+        Assert.True(robe > 800, $"no summoned mage in the fight ({robe} blue pixels)");
+        Assert.True(px.Count(120, 590, 420, 620, c => c.G > 170 && c.R < 140 && c.B < 140) > 1500, "no leader HP bar");
     }
 }
