@@ -190,4 +190,49 @@ public sealed class SupporterRuleTests : IDisposable
         Assert.Same(_s.PlayCombatData, caster!.SkillCombatData);
         Assert.False(caster.SkillMoveLocked);
     }
+    [Fact]
+    public void An_auto_play_heal_comes_in_two_behind_one_right_of_the_hurt_leader_and_heals_it()
+    {
+        var mage = _stage.SupporterOf(1)!;
+        _b.WalkTo(_b.Leader.Transform.Position + new System.Numerics.Vector3(0, 0, 6)); // off the map's edge, so the point behind is on the mesh
+        var data = mage.pSupporterData!;
+        data.PrimarySkillData!.SkillType = SKILL_TYPE.INSTANTLY_HEAL_TYPE;
+        data.PrimarySkillData.SkillPowerPersent = 20;
+        var leader = _b.Leader.pLeaderData!;
+        leader.CurrentHP = leader.Datas!.maxHp * 0.5f;
+        GameData.IsAutoMoveMode = GameData.IsAutoSkillMode = true;
+        Assert.True(_stage.SupporterPrimaryHealAIForIdx());
+        Assert.False(_s.GetActive()); // only the healer was asked
+        GameData.IsAutoMoveMode = GameData.IsAutoSkillMode = false; // the leader stands still for the placement
+        var hp = leader.CurrentHP;
+        var l = _b.Leader.Transform;
+        _b.Frames(1);
+        Assert.True(mage.IsSkillMode && data.IsSummonMode);
+        Assert.True(leader.CurrentHP > hp || (leader.HealDataList?.Count ?? 0) > 0, "the leader is healed");
+        var expected = l.Position - 2 * l.Forward + l.Right;
+        Assert.True(System.Numerics.Vector3.Distance(expected with { Y = 0 }, mage.Transform.Position with { Y = 0 }) < 0.2f);
+    }
+
+    [Fact]
+    public void A_frenzy_passive_stacks_on_normal_hits_up_to_its_cap_ignores_skill_hits_and_ends_on_its_own_clock()
+    {
+        Data.ThirdSkillData = new PassiveData
+        {
+            PassiveType = THIRDSKILL_TYPE.FRENZY_TYPE, SkillChance = 100, SkillTime = 2, OptionIdx = THIRDSKILL_STAT_OPTION.ATK_POWER, SkillPower = 5, RateMax = 12,
+        };
+        Assert.True(_stage.PressSupporterSkill(0));
+        _b.Frames(1);
+        var normal = new CombatData { AttackKind = ATTACK_KIND.NORMAL };
+        var skill = new CombatData { AttackKind = ATTACK_KIND.PRIMARY1 };
+        var layer = new List<float>();
+        foreach (var hit in new[] { normal, normal, skill, normal, normal })
+        {
+            _s.SetAttackArousalSkill(hit);
+            layer.Add(Data.ObjectAdapterData!.atkPW);
+        }
+        Assert.Equal(new[] { 5f, 10f, 10f, 15f, 12f }, layer);
+        Assert.True(Data.ThirdSkillData.IsPassiveActive);
+        _b.Engine.FramesUntil(() => !Data.ThirdSkillData.IsPassiveActive, 200, what: "the frenzy's end");
+        Assert.Equal(0f, Data.ObjectAdapterData!.atkPW);
+    }
 }
