@@ -235,4 +235,22 @@ public sealed class SupporterRuleTests : IDisposable
         _b.Engine.FramesUntil(() => !Data.ThirdSkillData.IsPassiveActive, 200, what: "the frenzy's end");
         Assert.Equal(0f, Data.ObjectAdapterData!.atkPW);
     }
+    [Theory]
+    [InlineData(16, false)]
+    [InlineData(17, true)]
+    public void In_the_basic_play_tutorial_the_button_works_only_past_script_position_16(int storyIdx, bool summons)
+    {
+        TutorialManager.instance.CurrentTutorial = TutorialID.InGameBasicPlay;
+        StoryBoard.storyIdx = storyIdx;
+        try
+        {
+            Assert.Equal(summons, _stage.PressSupporterSkill(0));
+            Assert.Equal(summons, _stage.IsTotalCoolTime);
+        }
+        finally
+        {
+            TutorialManager.instance.CurrentTutorial = TutorialID.None;
+            StoryBoard.storyIdx = 0;
+        }
+    }
 }
