@@ -169,4 +169,31 @@ public sealed class SupporterBossRaidTests : IDisposable
         _s.ReceiveMoAttack(0, far, Vector3.Zero);
         Assert.True(Vector3.Distance(_s.Transform.Position with { Y = 0 }, far with { Y = 0 }) < 0.05f);
     }
+    [Fact]
+    public void The_local_player_s_supporter_asks_the_room_for_its_skill_and_the_room_s_answer_summons_it_once()
+    {
+        ManagerCS.instance.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+        _b.Leader.IsMMO_player = true;
+        _s.SetMoOwner(_b.Leader.GameObject);
+        Assert.True(_s.IsMOSupporter);
+        var data = _s.pSupporterData!;
+        data.cu_id = 41;
+        var waits = _b.Stage.MoWaitCoolTimeCount;
+        _s.OrderMoAttackSkill();
+        var asked = Assert.Single(Sent.OfType<MoRoom.UsingSkill>());
+        Assert.Equal((41, (int)ActType.ActiveSkill, data.Index), (asked.cu_id, asked.actType, asked.skillNo));
+        Assert.Equal(waits + 1, _b.Stage.MoWaitCoolTimeCount);
+        Assert.Equal(77, _s.PlayCombatData.MoTryDealtDamage!.giver_cu_id);
+        Assert.False(data.IsSummonMode); // the summon waits for the room
+
+        _s.ReceiveMoSummon(true, ActType.ActiveSkill);
+        Assert.True(data.IsSummonMode && _s.IsSkillMode && _s.IsMoSupporterUse && _s.IsAttackSkill);
+        Assert.True(data.IsSkillCoolTime && _b.Stage.IsTotalCoolTime && _b.Leader.IsLeaderMoveLock);
+        Assert.True(_s.AnimationObject!.ActiveSelf);
+        _s.OrderMoAttackSkill(); // in use: no second report
+        Assert.Single(Sent.OfType<MoRoom.UsingSkill>());
+        data.SkillCoolStartTime = 3f;
+        _s.ReceiveMoSummon(true, ActType.ActiveSkill); // already summoned: ignored
+        Assert.Equal(3f, data.SkillCoolStartTime);
+    }
 }
