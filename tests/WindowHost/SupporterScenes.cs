@@ -34,7 +34,7 @@ public static partial class TestScenes
 
         private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
 
-        private static SupporterAction? Supporter(int slot) => BattleDemo.Stage?.SupporterOf(slot);
+        private static SupporterAction? Supporter(int slot) => BattleDemo.Stage?.SupporterOfSlot(slot);
 
         private static bool Summoned(int slot) => Supporter(slot) is { pSupporterData.IsSummonMode: true, IsSkillMode: false };
 

@@ -43,7 +43,7 @@ public sealed class PetTests : IDisposable
         Assert.All(stage.SupportList, s => Assert.Same(buffs, s.GetComponent<SupporterAction>()!.pSupporterData!.PetBuffSkillData));
 
         // an attack snapshot carries a copy of the buffs to the victim, never the list itself
-        var supporter = stage.SupporterOf(0)!;
+        var supporter = stage.SupporterOfSlot(0)!;
         supporter.SetAttackData(false, 1, ATTACK_KIND.NORMAL);
         var carried = Assert.Single(supporter.PlayCombatData.PetBuffSkillData!);
         Assert.NotSame(Buff, carried);
@@ -94,7 +94,7 @@ public sealed class SupporterBossRaidTests : IDisposable
         _b.Start(1);
         _b.UntilReleased();
         _b.Frames(2);
-        _s = _b.Stage.SupporterOf(0)!;
+        _s = _b.Stage.SupporterOfSlot(0)!;
         _s.SetCuID(77, 5);
         MOConnection.instance.SentRoomRequests.Clear();
     }

@@ -18,7 +18,7 @@ public sealed class SupporterRuleTests : IDisposable
         _stage = _b.Start(1);
         _b.UntilReleased();
         _b.Frames(2);
-        _s = _stage.SupporterOf(0)!;
+        _s = _stage.SupporterOfSlot(0)!;
     }
 
     public void Dispose()
@@ -193,7 +193,7 @@ public sealed class SupporterRuleTests : IDisposable
     [Fact]
     public void An_auto_play_heal_comes_in_two_behind_one_right_of_the_hurt_leader_and_heals_it()
     {
-        var mage = _stage.SupporterOf(1)!;
+        var mage = _stage.SupporterOfSlot(1)!;
         _b.WalkTo(_b.Leader.Transform.Position + new System.Numerics.Vector3(0, 0, 6)); // off the map's edge, so the point behind is on the mesh
         var data = mage.pSupporterData!;
         data.PrimarySkillData!.SkillType = SKILL_TYPE.INSTANTLY_HEAL_TYPE;

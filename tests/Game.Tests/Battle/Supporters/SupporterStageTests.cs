@@ -14,7 +14,7 @@ public sealed class SupporterStageTests : IDisposable
 
     public void Dispose() => _b.Dispose();
 
-    private SupporterAction Supporter(int slot) => _b.Stage.SupporterOf(slot)!;
+    private SupporterAction Supporter(int slot) => _b.Stage.SupporterOfSlot(slot)!;
 
     private PveManager Released()
     {
@@ -49,7 +49,7 @@ public sealed class SupporterStageTests : IDisposable
 
         // the shared cool time refuses the other supporter for a second; then it is granted
         Assert.False(stage.PressSupporterSkill(1));
-        Assert.Equal(1, stage.SupporterButtonBlockCount);
+        Assert.Equal(1, stage.SkillButtonBlockCount);
         _b.Engine.FramesUntil(() => !stage.IsTotalCoolTime, what: "the shared cool time");
         Assert.True(stage.PressSupporterSkill(1));
         _b.Frames(1);
@@ -62,7 +62,7 @@ public sealed class SupporterStageTests : IDisposable
         Assert.False(archer.GetActive());
         _b.Frames(1);
         Assert.True(archer.pSupporterData.SummonStartTime > clock);
-        Assert.Equal(2, stage.SupporterButtonBlockCount);
+        Assert.Equal(2, stage.SkillButtonBlockCount);
     }
 
     [Fact]
@@ -128,9 +128,9 @@ public sealed class SupporterStageTests : IDisposable
         Assert.False(archer.AnimationObject!.ActiveSelf);
         Assert.False(archer.GetNavMesh()!.Enabled);
         Assert.NotNull(GameObject.Find("e_call_out(Clone)"));
-        // its cool-down (6 s) ended during the summon and was announced once
-        Assert.Equal(new[] { 0 }, stage.SupporterReadySlots);
+        // its cool-down (6 s) ended during the summon: the button's cover is gone
         Assert.False(data.IsSkillCoolTime);
+        Assert.Equal(0f, stage.SupporterCoolTimeInfo[0].primaryTimeScale);
         _b.Frames(1);
         Assert.Equal(SupporterAction.FrameStep.Hidden, archer.LastFrameStep);
     }

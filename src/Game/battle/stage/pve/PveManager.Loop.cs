@@ -45,7 +45,6 @@ public sealed partial class PveManager
         if (EventCamInfo.IsEventMode && UpdateEventMode()) return;
         UpdateGameReady();
         UpdateCoolTime();
-        SupporterCoolTimeCheck();
         if (TestMode)
         {
             SetTestBossRaidSkillData();
