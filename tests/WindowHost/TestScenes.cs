@@ -35,6 +35,7 @@ public static partial class TestScenes
         RegisterPvp(scenes);
         RegisterAuto(scenes);
         RegisterSupporters(scenes);
+        RegisterDispatch(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -84,4 +85,5 @@ public static partial class TestScenes
     static partial void RegisterPvp(SceneSet scenes);
     static partial void RegisterAuto(SceneSet scenes);
     static partial void RegisterSupporters(SceneSet scenes);
+    static partial void RegisterDispatch(SceneSet scenes);
 }
