@@ -28,8 +28,10 @@ public sealed partial class ManagerCS
                 then?.Invoke();
             });
 
-    // the form with a plain continuation is still the events area's stand-in; it calls ReadyGuildRaid(null, callback) once that goes
     public void ReadyGuildRaidRequest(NetworkRspCallBack<ReadyGuildRaidCombatResultParameter>? callback) => ReadyGuildRaid(callback, null);
+
+    /// <summary>The guild-raid readiness request with a plain continuation (the navigation to the raid screen).</summary>
+    public void ReadyGuildRaidRequest(voidDelegate? callback) => ReadyGuildRaid(null, callback);
 
     public void ReadyGuildRaid(NetworkRspCallBack<ReadyGuildRaidCombatResultParameter>? answered, voidDelegate? then) =>
         Send<ReadyGuildRaidCombatResultParameter>(PacketType.ReadyGuildRaidCombatRequestParameter,
