@@ -76,7 +76,7 @@ def pie(name, w, h, color, depth):
         "width": w, "height": h, "color": color, "depth": depth, "type": "Filled", "fillDirection": "Radial360", "fillAmount": 0}}]}
 
 
-def skill_button(i, path):
+def skill_button(i, path, key_hint=True):
     """One skill button: icon, cool-down pie and seconds, owner label, summon overlay with the portrait, empty mark
     and the blocked flash (its tweens under "Block")."""
     p = path + f"SkillButton{i}/"
@@ -96,7 +96,7 @@ def skill_button(i, path):
         box("Owner", 54, 22, "0d1320d0", 14, (-14, 34, 0), children=[label("Label", "", 52, 20, 13, 15)]),
         block,
     ]
-    if i == 0:
+    if i == 0 and key_hint:
         children.append(box("Key", 22, 22, "ffffffd0", 14, (34, -34, 0),
                             children=[label("Label", "[1d2433]" + KEY_HINT + "[-]", 20, 20, 14, 15)]))
     o = sprite(f"SkillButton{i}", 88, 88, "slot", 4, (0, 0, 0), children, [
