@@ -15,13 +15,14 @@ import sys
 import pathlib
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
-from template_kit import WHITE, box, label, panel, ref, root, sprite  # noqa: E402
+from template_kit import WHITE, box, button, label, panel, popup, ref, root, sprite, write  # noqa: E402
 
 TEXT_SHEET = "InGameUI"
 # key, Korean, English, Japanese
 HUD_TEXTS = [(1, "공격", "ATTACK", "攻撃"), (2, "자동", "AUTO", "オート"), (3, "스킬", "SKILL", "スキル"), (4, "고블린", "Goblin", "ゴブリン"),
              (5, "보스", "BOSS", "ボス"), (6, "건너뛰기", "SKIP", "スキップ"), (7, "x1.5", "x1.5", "x1.5"), (8, "시점", "VIEW", "視点"),
-             (9, "친구", "Friend", "フレンド")]
+             (9, "친구", "Friend", "フレンド"), (10, "전투 기여도", "Battle contribution", "戦闘貢献度"), (11, "공격", "Attack", "攻撃"),
+             (12, "회복", "Heal", "回復"), (13, "받은 피해", "Taken", "被ダメージ"), (14, "내 팀", "My team", "味方"), (15, "상대 팀", "Opponents", "相手")]
 OTHER_TEXTS = {
     "InScenario": [(151, "리더", "Leader", "リーダー"), (6, "지금은 대화할 수 없어요!", "No time to chat now!", "今は話せません！")],
     "TowerIngame": [(6, "웨이브 {0}/{1}", "Wave {0}/{1}", "ウェーブ {0}/{1}")],
@@ -75,7 +76,7 @@ def pie(name, w, h, color, depth):
         "width": w, "height": h, "color": color, "depth": depth, "type": "Filled", "fillDirection": "Radial360", "fillAmount": 0}}]}
 
 
-def skill_button(i, path):
+def skill_button(i, path, key_hint=True):
     """One skill button: icon, cool-down pie and seconds, owner label, summon overlay with the portrait, empty mark
     and the blocked flash (its tweens under "Block")."""
     p = path + f"SkillButton{i}/"
@@ -95,7 +96,7 @@ def skill_button(i, path):
         box("Owner", 54, 22, "0d1320d0", 14, (-14, 34, 0), children=[label("Label", "", 52, 20, 13, 15)]),
         block,
     ]
-    if i == 0:
+    if i == 0 and key_hint:
         children.append(box("Key", 22, 22, "ffffffd0", 14, (34, -34, 0),
                             children=[label("Label", "[1d2433]" + KEY_HINT + "[-]", 20, 20, 14, 15)]))
     o = sprite(f"SkillButton{i}", 88, 88, "slot", 4, (0, 0, 0), children, [
@@ -279,6 +280,70 @@ def write_rigs():
                 "effectStyle": "Outline"}}]}]})
 
 
+# --- the contribution popups ---
+
+def gauge_row(path, name, key, y, color):
+    """A horizontal gauge with its caption and a number riding on its fill's end."""
+    bar_path = path + name + "Gauge/"
+    return [text(name + "Caption", key, 70, 22, 14, 6, (-100, y, 0)),
+            bar(name + "Gauge", 220, 16, 5, (60, y, 0), bar_path + "Fill", color),
+            label(name + "Value", "", 80, 20, 14, 8, (60, y, 0), effectStyle="Outline")]
+
+
+def contribution_row(path, i, kinds, w):
+    """Row i: the hero icon's anchor and one gauge per kind (name, caption key, colour)."""
+    p = path + f"Row{i}/"
+    step = 22
+    top = (len(kinds) - 1) * step / 2
+    children = [{"name": "Icon", "position": [-w / 2 + 44, 0, 0]}]
+    for k, (name, key, color) in enumerate(kinds):
+        children += gauge_row(p, name, key, top - k * step, color)
+    return panel(f"Row{i}", w, 78, 3, (0, 0, 0), children, kind="row")
+
+
+def row_fields(p, kinds):
+    f = {"ContibutionObj": ref(p[:-1]), "IconInstantiatePos": ref(p + "Icon")}
+    names = {"Atk": ("ContributionAtkGauge", "AtkValueLabel"), "Def": ("ContributionDefGauge", "DefValueLabel"),
+             "Heal": ("ContributionHealGauge", "HealValueLabel")}
+    for name, _, _ in kinds:
+        g, v = names[name]
+        f[g] = ref(p + name + "Gauge", "UIProgressBar")
+        f[v] = ref(p + name + "Value", "UILabel")
+    return f
+
+
+def write_popups():
+    pve_kinds = [("Atk", 11, "ff7a50ff"), ("Heal", 12, "6cff7cff")]
+    rows = 5
+    board = "Board/Frame/"
+    grid = []
+    for i in range(rows):
+        r = contribution_row(board + "Rows/", i, pve_kinds, 420)
+        r["position"] = [0, 150 - 84 * i, 0]
+        grid.append(r)
+    cls = "Game.PopupBattleContribution"
+    fields = {"Contribution": [row_fields(board + f"Rows/Row{i}/", pve_kinds) for i in range(rows)]}
+    write("UI/Popup/PopupBattleContribution", popup(cls, fields, [
+        text("Title", 10, 400, 36, 24, 4, (0, 225, 0)),
+        {"name": "Rows", "position": [0, -20, 0], "children": grid},
+        button("Close", "OK", cls, "ClosePopup", (0, -225, 0), w=160, h=48, kind="blue")], w=480, h=520))
+
+    pvp_kinds = [("Atk", 11, "ff7a50ff"), ("Def", 13, "a0b8ffff"), ("Heal", 12, "6cff7cff")]
+    cls = "Game.PopupArenaBattleContribution"
+    sides = {}
+    children = [text("Title", 10, 400, 36, 24, 4, (0, 240, 0))]
+    for side, x, key in (("MyTeam", -225, 14), ("EnemyTeam", 225, 15)):
+        side_rows = []
+        for i in range(rows):
+            r = contribution_row(board + side + "/", i, pvp_kinds, 420)
+            r["position"] = [0, 150 - 84 * i, 0]
+            side_rows.append(r)
+        children.append({"name": side, "position": [x, -10, 0], "children": [text("Caption", key, 200, 26, 18, 4, (0, 200, 0)), *side_rows]})
+        sides[side + "Contribution"] = [row_fields(board + side + f"/Row{i}/", pvp_kinds) for i in range(rows)]
+    children.append(button("Close", "OK", cls, "ClosePopup", (0, -250, 0), w=160, h=48, kind="blue"))
+    write("UI/Popup/PopupArenaBattleContribution", popup(cls, sides, children, w=930, h=560))
+
+
 def write_texts(text_rows):
     text_rows(TEXT_SHEET, HUD_TEXTS)
     for sheet, rows in OTHER_TEXTS.items():
@@ -287,4 +352,5 @@ def write_texts(text_rows):
 
 if __name__ == "__main__":
     write_rigs()
+    write_popups()
     print("boss camera rigs written; run gen_stage_content.py for the battle screen")

@@ -6,6 +6,7 @@ arena block with the streak, points and rewards, and the return and contribution
 Run from the repository root: python3 scripts/gen_pvp_templates.py
 """
 from template_kit import box, button, label, panel, ref, sprite, write
+import gen_hud_templates as hud
 
 W, H = 960, 540
 LOC = "Arena"
@@ -59,6 +60,33 @@ result_board = [
 result_board[-1]["components"] = [c for c in result_board[-1]["components"] if c["type"] != "QMLocalize"]
 result_board[-1]["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": LOC, "key": str(BACK)}})
 
+CONDITION_COLORS = ["6cff7cff", "c070ffff", "ffd34aff", "ff5a40ff"]  # buff, debuff, crowd control, damage over time
+
+
+def skill_slot(i):
+    """Skill button i of the player's side: the inner skill button over an HP bar with its percent, the death mark
+    and the four condition icons above it."""
+    p = f"Bottom/Skill{i}/"
+    inner = hud.skill_button(i, p, key_hint=False)
+    return {"name": f"Skill{i}", "active": False, "position": [(i - 2) * 112, -H / 2 + 78, 0], "components": [
+        {"type": "PVPAutoSkillButton", "fields": {
+            "SkillButton": ref(p + f"SkillButton{i}", "Game.InGameSkillButtonBase"),
+            "HeroImg": ref(p + f"SkillButton{i}/Hero/Portrait", "UITexture"),
+            "ConditionGrid": ref(p + "Conditions", "UIGrid"),
+            "ConditionObj": [ref(p + f"Conditions/C{k}") for k in range(4)],
+            "HPProgress": ref(p + "HPBar", "Engine.UI.UIProgressBar"),
+            "HPPercentValue": ref(p + "HPBar/Percent", "UILabel"),
+            "DeathObj": ref(p + "Death")}}],
+        "children": [
+            inner,
+            hud.bar("HPBar", 88, 14, 5, (0, -54, 0), p + "HPBar/Fill", "46d85aff",
+                    extra=[label("Percent", "", 80, 14, 11, 8, (0, 0, 0), effectStyle="Outline")]),
+            {"name": "Conditions", "position": [-27, 54, 0], "components": [
+                {"type": "UIGrid", "fields": {"cellWidth": 18, "cellHeight": 18, "hideInactive": True}}],
+             "children": [hud.hide(sprite(f"C{k}", 14, 14, "dot", 9, color=c, sliced=False)) for k, c in enumerate(CONDITION_COLORS)]},
+            hud.hide(box("Death", 80, 80, "000000c0", 16, children=[label("Mark", "[b]✕[/b]", 60, 40, 34, 17, color="ff5a40ff")]))]}
+
+
 write("UI/12_IngameBattle/PvpInGameUI", {
     "name": "PVPManager", "layer": "UI",
     "components": [
@@ -67,7 +95,8 @@ write("UI/12_IngameBattle/PvpInGameUI", {
         {"type": "PvpManager", "fields": {
             "MyUserInfo": ref("Top/MyTeam", "UserInfo"), "EnemyUserInfo": ref("Top/EnemyTeam", "UserInfo"),
             "PvpRemainTime": ref("Top/Clock/Time", "UILabel"), "GamePauseUI": ref("Pause"),
-            "ResultObj": ref("Result", "PvpResultUI")}}],
+            "ResultObj": ref("Result", "PvpResultUI"),
+            "AutoSkillButtons": [ref(f"Bottom/Skill{i}", "PVPAutoSkillButton") for i in range(5)]}}],
     "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 2}}]},
         {"name": "Top", "components": [{"type": "UIPanel", "fields": {"depth": 3}}], "children": [
@@ -75,6 +104,7 @@ write("UI/12_IngameBattle/PvpInGameUI", {
             banner("EnemyTeam", W / 2 - 176, "ff4a3aff", True),
             panel("Clock", 96, 60, 2, (0, H / 2 - 44, 0), kind="panel_dark", children=[
                 label("Time", "60", 90, 50, 36, 4, (0, 0, 0), effectStyle="Outline")])]},
+        {"name": "Bottom", "components": [{"type": "UIPanel", "fields": {"depth": 4}}], "children": [skill_slot(i) for i in range(5)]},
         {"name": "Pause", "components": [{"type": "UIPanel", "fields": {"depth": 8}}], "children": [
             box("Dim", 4000, 4000, "000000a0", 0, extra=[]),
             panel("Board", 360, 200, 1, children=[

@@ -305,6 +305,7 @@ def write_rows():
     import gen_hud_templates
     gen_hud_templates.write_texts(text_rows)
     gen_hud_templates.write_rigs()
+    gen_hud_templates.write_popups()
     text_rows("InScenario", [(5, "지금은 멈출 수 없어요!", "No time to stop now!", "今は止まれません！")])
 
 

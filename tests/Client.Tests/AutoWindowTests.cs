@@ -41,4 +41,22 @@ public partial class AutoWindowTests(ITestOutputHelper output)
         var h = new PngPixels(PngImage.Load(hud));
         Assert.True(h.Count(1140, 565, 1240, 660, c => c.R < 60 && c.G < 60 && c.B < 60) > 600, "no cool-down cover on the hero's skill button");
     }
+
+    /// <summary>The boss show of the chapter's last stage: its camera and title without the HUD, and the skip.</summary>
+    [Fact]
+    public void The_last_stage_of_the_chapter_opens_its_boss_map_with_the_boss_show_which_the_skip_ends()
+    {
+        var dir = ClientProcess.TestOutput;
+        var show = Path.Combine(dir, "boss-show.png");
+        File.Delete(show);
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(6),
+            "--scene", "BossShowDemo", "--frames", "40000", "--size", "1280x720", "--screenshot", Path.Combine(dir, "boss-show-end.png"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Contains("boss show demo: the boss show Etc_UI/BossCamera/Boss_Camera_Tiger", r.Output);
+        Assert.Contains("boss show demo: skipped; the HUD is back", r.Output);
+        var b = new PngPixels(PngImage.Load(show));
+        Assert.True(b.Count(0, 530, 1280, 600, c => c.R > 60 && c.R > c.G * 2 && c.R > c.B * 2) > 20000, "no title band in the boss show");
+        Assert.True(b.Count(1140, 560, 1240, 660, c => c.R < 60 && c.G < 60 && c.B < 60) < 500, "the HUD shows during the boss show");
+        Assert.True(b.Count(140, 480, 240, 520, c => c.R > 200 && c.G > 150 && c.B < 120) < 300, "the joystick shows during the boss show");
+    }
 }

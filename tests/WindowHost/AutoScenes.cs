@@ -22,6 +22,101 @@ public static partial class TestScenes
     static partial void RegisterAuto(SceneSet scenes)
     {
         scenes.Register("AutoDemo", _ => StartBattleDemo<AutoDemoDriver>("AutoDemo", () => EmbeddedServer.Start(adventureMonsters: AutoDemoMonsters)));
+        scenes.Register("BossShowDemo", _ => StartBattleDemo<BossShowDriver>("BossShowDemo", () => EmbeddedServer.Start()));
+    }
+
+    /// <summary>
+    /// From the lobby into an adventure stage under the saved auto move and auto skill of the adventure (as a player
+    /// leaves them on; the auto-skill unlock stage is not asked for): the start request, then its banner.
+    /// </summary>
+    private static IEnumerator StartAutoStage(string demo, int stage)
+    {
+        yield return BattleDemo.Wait(demo, () => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
+        yield return BattleDemo.Seconds(0.5f);
+        var macro = ManagerCS.instance.macroSystem;
+        macro.bAutoCombat.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
+        macro.bAutoSkill.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
+        SceneStarter.bAutoSkillLockSkip = true; // the sample account has not reached the auto-skill unlock stage
+        Console.WriteLine(demo + ": start request of stage " + stage);
+        ManagerCS.instance.Send_StartDungeonRequest(stage, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
+        yield return BattleDemo.Wait(demo, () => BattleDemo.Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
+    }
+
+    /// <summary>
+    /// "BossShowDemo": the last stage of the first chapter (the boss map of a category's newest stage opens with its
+    /// boss show) played by the auto-play brain; the demo weakens map 1's monsters so that it passes quickly, takes
+    /// "boss-show.png" past the show's half (its title up, the HUD hidden), then presses the skip button and reports
+    /// the show's end.
+    /// </summary>
+    private sealed class BossShowDriver : Behaviour, IBattleDemoDriver
+    {
+        private const string Demo = "boss show demo";
+        private EmbeddedServer? _server;
+
+        public void Begin(EmbeddedServer server)
+        {
+            _server = server;
+            StartStep(Drive());
+        }
+
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+
+        private IEnumerator Drive()
+        {
+            // map 1 is only the way to the boss map: it may pass at twice the speed, in steps of at most 1/20 s
+            EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 20f;
+            yield return StartAutoStage(Demo, 3);
+            var limit = Time.RealTimeSinceStart + 240f;
+            var nextReport = 0f;
+            var lastStanding = -1;
+            var standingSince = 0f;
+            while (BattleDemo.Stage?.EventCamInfo is not { IsEventMode: true })
+            {
+                // map 1's monsters fall to the first blow
+                var firstMap = ManagerCS.instance.CurrentSceneNumber == 0;
+                foreach (var m in BattleDemo.Monsters)
+                    if (m.MonsterHP > 1f && firstMap) m.MonsterHP = 1f;
+                if (firstMap && BattleDemo.Stage is { IsGameReady: false, IsGamePause: false }) Time.TimeScale = 2f;
+                // one that the brain leaves standing (the stalker keeps behind the leader) is ended after a while
+                var standing = BattleDemo.Monsters.Count(m => !m.GetMonsterDeath());
+                if (standing != lastStanding)
+                {
+                    lastStanding = standing;
+                    standingSince = Time.RealTimeSinceStart;
+                }
+                else if (firstMap && standing > 0 && Time.RealTimeSinceStart - standingSince > 8f)
+                {
+                    Console.WriteLine("boss show demo: " + standing + " monster(s) left standing on map 1; they are ended");
+                    foreach (var m in BattleDemo.Monsters) m.MonsterHP = 0;
+                    standingSince = Time.RealTimeSinceStart;
+                }
+                if (Time.RealTimeSinceStart > nextReport)
+                {
+                    nextReport = Time.RealTimeSinceStart + 10f;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"boss show demo: map {ManagerCS.instance.CurrentSceneNumber + 1}, {BattleDemo.Monsters.Count(m => !m.GetMonsterDeath())} monsters standing, leader at {BattleDemo.Leader?.Transform.Position}"));
+                }
+                if (Time.RealTimeSinceStart > limit || BattleDemo.Stage is { IsGameEnd: true })
+                {
+                    Console.WriteLine("boss show demo: gave up waiting for the boss show");
+                    EngineRuntime.Current!.RequestQuit();
+                    yield break;
+                }
+                yield return null;
+            }
+            var stage = BattleDemo.Stage!;
+            Console.WriteLine("boss show demo: the boss show " + stage.EventTextPath);
+            yield return Wait(() => stage.EventCamInfo.EventModeTime > stage.EventCamInfo.EventModeEndTime * 0.5f + 0.6f, 20, "the show's title");
+            BattleDemo.Shot(Demo, "boss-show.png");
+            yield return BattleDemo.Seconds(0.3f);
+            stage.SkipEventBtn();
+            yield return Wait(() => !stage.EventCamInfo.IsEventMode, 5, "the show's end");
+            Console.WriteLine("boss show demo: skipped; the HUD is " + (stage.InGameUI is { ActiveSelf: true } ? "back" : "hidden"));
+            yield return BattleDemo.Seconds(0.5f);
+            EngineRuntime.Current!.RequestQuit();
+        }
+
+        protected override void OnDestroy() => _server?.Dispose();
     }
 
     private sealed class AutoDemoDriver : Behaviour, IBattleDemoDriver
@@ -53,16 +148,7 @@ public static partial class TestScenes
         {
             // a frame advances the story by at most 1/60 s: a loaded machine slows the demo, the brain plays the same
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-            yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
-            yield return BattleDemo.Seconds(0.5f);
-            // the player has left auto move and auto skill on for the adventure
-            var macro = ManagerCS.instance.macroSystem;
-            macro.bAutoCombat.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
-            macro.bAutoSkill.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
-            SceneStarter.bAutoSkillLockSkip = true; // the sample account has not reached the auto-skill unlock stage
-            Console.WriteLine("auto demo: start request of stage 1");
-            ManagerCS.instance.Send_StartDungeonRequest(1, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
-            yield return Wait(() => BattleDemo.Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
+            yield return StartAutoStage(Demo, 1);
             var start = Time.TimeSinceStart;
             var limit = Time.RealTimeSinceStart + 240f;
             Console.WriteLine("auto demo: the banner; from here the brain plays");
@@ -70,7 +156,7 @@ public static partial class TestScenes
 
             var made = new HashSet<MonsterAction>();
             var map = "";
-            bool hudShot = false, showShot = false;
+            var hudShot = false;
             while (Boss is null || !BossFight())
             {
                 foreach (var m in BattleDemo.Monsters) made.Add(m);
@@ -80,13 +166,6 @@ public static partial class TestScenes
                 {
                     hudShot = true;
                     BattleDemo.Shot(Demo, "hud.png");
-                }
-                // the boss's entrance, past half its length (the title is up)
-                if (!showShot && BattleDemo.Stage?.EventCamInfo is { IsEventMode: true } show && show.EventModeTime > show.EventModeEndTime * 0.5f + 0.5f)
-                {
-                    showShot = true;
-                    Console.WriteLine("auto demo: the boss show " + BattleDemo.Stage.EventTextPath);
-                    BattleDemo.Shot(Demo, "boss-show.png");
                 }
                 if (ManagerCS.instance.MapSceneName != map)
                 {

@@ -124,7 +124,8 @@ public class PopupArenaBattleContribution : PopupBase
 
     private static ObjectActionManager? Unit(GameObject? go) => go.Alive() ? go!.GetComponent<ObjectActionManager>() : null;
 
-    private static int HeroIndex(ObjectActionManager u) => u.pLeaderData?.Index ?? 0;
+    // the units book damage and heals by the giver's unit id
+    private static int HeroIndex(ObjectActionManager u) => u.HeroID;
 
     /// <summary>The rows of one side against the other (a position without a unit gives none).</summary>
     public static List<RowValues?> Rows(GameObject?[] side, GameObject?[] other)
@@ -181,7 +182,7 @@ public class PopupArenaBattleContribution : PopupBase
             ContributionRow.Show(row.ContributionAtkGauge, row.AtkValueLabel, v.Dealt, v.DealtGauge);
             ContributionRow.Show(row.ContributionHealGauge, row.HealValueLabel, v.Healed, v.HealGauge);
             ContributionRow.Show(row.ContributionDefGauge, row.DefValueLabel, v.Taken, v.TakenGauge);
-            row.MakeIcon()?.SetHeroIcon(HeroIndex(unit), unit.pLeaderData?.CostumeManidx ?? 0);
+            row.MakeIcon()?.SetHeroIcon(unit.pLeaderData?.Index ?? 0, unit.pLeaderData?.CostumeManidx ?? 0);
         }
     }
 }

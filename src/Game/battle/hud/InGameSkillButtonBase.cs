@@ -82,10 +82,19 @@ public class InGameSkillButtonBase : Behaviour
         var tables = TableManagerCS.instance;
         HeroBaseData = tables.HeroTable?.FindHeroBase(uIdx);
         SlotIndex = slotIdx;
-        var heroIcon = ManagerCS.HasInstance ? ManagerCS.instance.GetHeroCostumeIcon(uIdx, cosIdx, cosManIdx) : "";
+        var heroIcon = "";
+        if (ManagerCS.HasInstance)
+        {
+            // the icon packs are opened on first use (a battle may be the first screen that shows them)
+            ManagerCS.instance.EnsureSlotLoaded((int)ASSET_TYPE.ASSET_ICON_SKILL);
+            ManagerCS.instance.EnsureSlotLoaded((int)ASSET_TYPE.ASSET_ICON_HERO);
+            heroIcon = ManagerCS.instance.GetHeroCostumeIcon(uIdx, cosIdx, cosManIdx);
+        }
         var skill = HeroBaseData is null ? null : tables.SkillPrimaryHeroTable?.FindBasicInfo(HeroBaseData.skillprimary);
-        if (!SkillIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_SKILL, skill?.g_index) && !SkillIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, heroIcon))
-            Debug.LogWarning("skill button " + slotIdx + ": no skill or hero picture for hero " + uIdx);
+        var pictured = SkillIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_SKILL, skill?.g_index) || SkillIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, heroIcon);
+        // no picture: the button shows its frame rather than the picture's name
+        if (SkillIcon is not null) SkillIcon.alpha = pictured ? 1f : 0f;
+        if (!pictured) Debug.Log("skill button " + slotIdx + ": no skill or hero picture for hero " + uIdx);
         if (SkillOwnerName is not null) SkillOwnerName.text = OwnerText(slotIdx);
         SkillOwnerMark.Show(true);
         SkillOwnerName.Show(true);

@@ -58,11 +58,11 @@ public class PVPAutoSkillButton : Behaviour
         var costume = data?.CostumeManidx ?? 0;
         if (SkillButton is not null)
         {
-            SkillButton.InitSkillIcon(hero, (int)costume, 0, slot);
+            SkillButton.InitSkillIcon(hero, 0, costume, slot);
             SkillButton.SkillOwnerName?.Transform.Parent?.GameObject.SetActive(false);
             SkillButton.SkillCoolTimeActiveEffect.Show(false);
         }
-        if (ManagerCS.HasInstance) HeroImg.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(hero, (int)costume, 0));
+        if (ManagerCS.HasInstance) HeroImg.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(hero, 0, costume));
         var element = TableManagerCS.instance.HeroTable?.FindHeroBase(hero)?.synastry ?? 0;
         if (SynastryBackground is not null && element is >= 1 and <= 5) SynastryBackground.color = GameUtils.GetSynastryColor((SynastryType)element);
         InitCondition();

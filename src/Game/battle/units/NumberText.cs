@@ -24,7 +24,7 @@ public class NumberText : Behaviour
     [NotCopied] private Vector3? _firstLocal;
 
     /// <summary>World units of one scatter step of a hit number.</summary>
-    public const float ScatterStep = 0.05f;
+    public const float ScatterStep = 0.1f;
 
     public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth) => Show(decisionType, number, depth, null);
 

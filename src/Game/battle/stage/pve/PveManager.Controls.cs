@@ -280,6 +280,30 @@ public sealed partial class PveManager
         }
     }
 
+    /// <summary>The border an off-screen monster's marker keeps from the screen's edges, in pixels.</summary>
+    public const float MarkerBorder = 6f;
+
+    /// <summary>
+    /// Where an off-screen monster's marker stands, from the monster's projected point (pixels and depth): a point
+    /// behind the camera is mirrored through the screen's centre; a point on or past an edge is pulled 6 pixels inside
+    /// it and counts as off screen.
+    /// </summary>
+    public static (float X, float Y, bool Off) MarkerScreenPoint(System.Numerics.Vector3 projected, float width, float height)
+    {
+        float x = projected.X, y = projected.Y;
+        if (projected.Z < 0f)
+        {
+            x = width - x;
+            y = height - y;
+        }
+        var off = false;
+        if (x <= 0f) { x = MarkerBorder; off = true; }
+        else if (x >= width) { x = width - MarkerBorder; off = true; }
+        if (y <= 0f) { y = MarkerBorder; off = true; }
+        else if (y >= height) { y = height - MarkerBorder; off = true; }
+        return (x, y, off);
+    }
+
     /// <summary>Detaches and hides the markers.</summary>
     public void RemoveTargetEffect()
     {

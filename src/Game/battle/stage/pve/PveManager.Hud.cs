@@ -117,6 +117,9 @@ public sealed partial class PveManager
                 if (tables.WorldMapTable?.FindDungeonBaseInfo(Hub.SelectStageIdx) is { } row)
                     ShowLabel(StageNumber, QMLocalization.Format("Hero_Equip", 64, row.world, row.explainKR, row.nameKR));
                 break;
+            case GAME_TYPE.EVENT_GAME_TYPE:
+                if (tables.EventDungeonTable?.Find(Hub.SelectEventStageIdx) is { } eventRow) ShowLabel(StageNumber, eventRow.GetExplain());
+                break;
             case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
                 ShowLabel(WaveNumber, WaveText());
                 break;
@@ -375,7 +378,7 @@ public sealed partial class PveManager
     public void SetSkillHide()
     {
         if (pJoyPad is null) InitJoyPad();
-        pJoyPad?.SetJoyPad(true);
+        pJoyPad?.SetJoyPad(!EventCamInfo.IsEventMode); // a boss show keeps it off until the show ends
         AutoSkillButtonGrid?.SetActive(true);
         SynastryInfoObj?.SetActive(false);
         if (AutoMoveBtn is not null) Move(AutoMoveBtn, Vector3.Zero, ToggleMoveTime);

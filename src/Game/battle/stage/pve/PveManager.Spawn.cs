@@ -248,18 +248,7 @@ public sealed partial class PveManager
                 monster.MonsterIcon.SetActive(false);
                 continue;
             }
-            var p = cam.WorldToScreenPoint(enemy.Transform.Position);
-            float x = p.X, y = p.Y;
-            if (p.Z < 0)
-            {
-                x = w - x;
-                y = h - y;
-            }
-            var off = false;
-            if (x <= 0) { x = 6; off = true; }
-            else if (x >= w) { x = w - 6; off = true; }
-            if (y <= 0) { y = 6; off = true; }
-            else if (y >= h) { y = h - 6; off = true; }
+            var (x, y, off) = MarkerScreenPoint(cam.WorldToScreenPoint(enemy.Transform.Position), w, h);
             monster.MonsterIcon.SetActive(off);
             if (off)
                 monster.MonsterIcon.Transform.LocalPosition = new Vector3(x * UIWidth / w - UIWidth / 2, UIHeight / 2 - y * UIHeight / h, 0);

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Game.Tests.Battle.Pvp;
+
+namespace Game.Tests.Battle.Hud;
+
+/// <summary>The PvP skill button: binding, HP bar and death, condition icons, cover and seconds.</summary>
+public sealed class PvpSkillButtonTests
+{
+    private static PVPAutoSkillButton Button()
+    {
+        var go = new GameObject("Skill0");
+        var b = go.AddComponent<PVPAutoSkillButton>();
+        b.SkillButton = HudKit.Button();
+        b.SkillButton.Transform.SetParent(go.Transform, false);
+        b.HPProgress = new GameObject("HPBar").AddComponent<UIProgressBar>();
+        b.HPPercentValue = new GameObject("Percent").AddComponent<UILabel>();
+        b.DeathObj = new GameObject("Death");
+        b.ConditionObj = Enumerable.Range(0, 4).Select(i => new GameObject("C" + i)).ToList();
+        return b;
+    }
+
+    private static BuffObjectData Status(SECONDARYSKILL_TYPE type) => new() { SkillType = type };
+
+    [Fact]
+    public void A_bound_button_follows_its_units_HP_and_conditions_and_marks_it_dead_at_0()
+    {
+        using var bench = new PvpBench();
+        var unit = bench.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, new Vector3(20, 0, 0), hp: 4000f);
+        var button = Button();
+        Assert.True(button.IsDeath); // idle until bound
+        button.InitAutoSkill(unit.GameObject, 1);
+        Assert.False(button.IsDeath || button.DeathObj!.ActiveSelf);
+        Assert.Equal(4000f, button.MaxHP);
+        Assert.All(button.ConditionObj, c => Assert.False(c.ActiveSelf));
+
+        var data = unit.pLeaderData!;
+        data.TroubleDataList = [Status(SecondarySkillTypeSets.StatDown[0]), Status(SecondarySkillTypeSets.CrowdControl[0]),
+            Status(SecondarySkillTypeSets.DamageOverTime[0])];
+        data.BuffDataList = [];
+        button.UpdateCondition(); // (the unit's own engines would drop these bare entries on its next frame)
+        Assert.Equal([false, true, true, true], button.ConditionObj.Select(c => c.ActiveSelf));
+        data.CurrentHP = 1000f;
+        bench.Frames(1);
+        Assert.Equal(0.25f, button.HPProgress!.value, 3);
+
+        data.CurrentHP = 0f;
+        bench.Frames(1);
+        Assert.True(button.IsDeath && button.DeathObj!.ActiveSelf && button.SkillButton!.IsEmptySkill());
+        Assert.Equal(0f, button.HPProgress.value);
+        Assert.All(button.ConditionObj, c => Assert.False(c.ActiveSelf));
+        data.CurrentHP = 500f; // a revival: the owner lifts the mark, the refresh runs again
+        button.SetDeath(false);
+        bench.Frames(1);
+        Assert.Equal(0.125f, button.HPProgress.value, 3);
+    }
+
+    [Fact]
+    public void The_cover_and_seconds_are_written_on_the_inner_button()
+    {
+        var button = Button();
+        button.SetCover(0.4f);
+        button.SetCoolTimeLabel(true, 3);
+        Assert.Equal((0.4f, "3"), (button.SkillButton!.CoverFill, button.SkillButton.CoolTimeText));
+        button.SetCover(float.NaN);
+        button.SetCoolTimeLabel(false);
+        Assert.Equal((0f, ""), (button.SkillButton.CoverFill, button.SkillButton.CoolTimeText));
+    }
+}
