@@ -226,7 +226,12 @@ public class MonsterPattern : Behaviour
         var index = Rand.Range(0, MaxCreateMonsterCount);
         var dx = Rand.Range(-1, 1);
         var dz = Rand.Range(-1, 1);
-        if (MaxCreateMonsterCount <= 0 || index >= list.Length || list[index].mobPosBlock is not { } block) return;
+        if (MaxCreateMonsterCount <= 0 || index >= list.Length || list[index].mobPosBlock is not { } block)
+        {
+            // the drawn list is shorter than the pattern's last one, or the pattern placed nothing: no block to stand on
+            Debug.LogWarning("Pattern_" + patternNumber + ": no spawn block " + index + " for the treasure goblin; none this time");
+            return;
+        }
         stage.SetGoblin(block.Transform.Position + new Vector3(dx, 0, dz), block.Transform.Rotation);
     }
 

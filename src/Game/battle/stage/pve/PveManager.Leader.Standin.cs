@@ -67,7 +67,9 @@ public sealed partial class PveManager
 
     public void SetCutIn(HeroBases hero)
     {
-        if (hero.IsCutIn) ShownCutIns.Add(hero);
+        if (!hero.IsCutIn) return;
+        ShownCutIns.Add(hero);
+        foreach (var panel in CutinEffectAction) panel?.Set(hero.g_index, (SynastryType)hero.synastry);
     }
 
     private LeaderAction? Slot(int i) => i < LeaderList.Count && LeaderList[i].Alive() ? LeaderList[i].GetComponent<LeaderAction>() : null;

@@ -1,0 +1,23 @@
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// One element's skill cut-in panel of the battle screen: asked for a hero, it hides, and shows again with the hero's
+/// cut-in picture "&lt;g_index&gt;_CutIn" (hero icon pack) when the hero's element is the panel's.
+/// </summary>
+public class CutInAction : Behaviour
+{
+    public UITexture? HeroImg;
+    public SynastryType HeroSynastry;
+
+    public void Set(string? g_index, SynastryType synastry)
+    {
+        GameObject.SetActive(false);
+        if (synastry != HeroSynastry) return;
+        // a picture that does not load leaves the panel shown without one
+        if (HeroImg is not null && !HeroImg.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, g_index + "_CutIn"))
+            Debug.LogWarning("[CutInAction] no cut-in picture " + g_index + "_CutIn");
+        GameObject.SetActive(true);
+    }
+}
