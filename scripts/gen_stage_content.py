@@ -29,7 +29,9 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import WHITE, box, label, panel, ref, root, sprite, button  # noqa: E402
-from stage_content import chapter1 as ch  # noqa: E402
+from stage_content import chapter1 as ch, map_content  # noqa: E402
+
+map_content.extend(ch)  # the goblin, boxes, trap markers and gate place of scripts/stage_content/map_content.py
 
 SOURCES = root / "content" / "PackSources"
 TABLES = SOURCES / "datatables"
@@ -161,8 +163,14 @@ def pattern_data(m):
     portals = [{"name": f"Portal_{n}", "tag": "PORTAL", "position": [0, 1.5, z], "components": [
         {"type": "BoxCollider", "fields": {"Size": [6, 3, 1.2]}}]} for n, z in ((1, -PORTAL_Z), (2, PORTAL_Z))]
     boxes = [placeholder(f"BoxPattern_{b['posidx']}", (b["x"], 0, b["z"]), "c89a40") for b in m["boxes"]]
+    traps = m.get("traps", {"type": "TRAP_FIRE_TYPE", "markers": []})
+    patterns += [placeholder(f"TrapPattern_{n}", (x, 0, z), "60c0ff") for n, x, z in traps["markers"]]
+    if "gate_point" in m:
+        x, z = m["gate_point"]
+        patterns.append({"name": "MonsterPattern_10000", "children": [{"name": "GatePoint", "position": [x, 0, z]}]})
     return {"name": m["scene"], "children": [
-        {"name": "MonsterPatternList", "components": [{"type": "Game.MobPatternManager"}, {"type": "Game.TrapPatternManager"}],
+        {"name": "MonsterPatternList", "components": [{"type": "Game.MobPatternManager"},
+                                                      {"type": "Game.TrapPatternManager", "fields": {"TrapType": traps["type"]}}],
          "children": patterns},
         {"name": "PortalObjectList", "components": [{"type": "Game.PortalManager", "fields": {
             "PortalCollider_1": ref("PortalObjectList/Portal_1", "BoxCollider"),

@@ -4,7 +4,8 @@ namespace Game;
 
 /// <summary>
 /// One element's skill cut-in panel of the battle screen: asked for a hero, it hides, and shows again with the hero's
-/// cut-in picture "&lt;g_index&gt;_CutIn" (hero icon pack) when the hero's element is the panel's.
+/// cut-in picture "&lt;g_index&gt;_CutIn" (hero icon pack) when the hero's element is the panel's, playing its authored
+/// show again.
 /// </summary>
 public class CutInAction : Behaviour
 {
@@ -19,5 +20,11 @@ public class CutInAction : Behaviour
         if (HeroImg is not null && !HeroImg.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, g_index + "_CutIn"))
             Debug.LogWarning("[CutInAction] no cut-in picture " + g_index + "_CutIn");
         GameObject.SetActive(true);
+        // the panel's own show (its slide and fade) plays again each time it shows
+        foreach (var tween in GetComponentsInChildren<Engine.Tweens.UITweener>(true))
+        {
+            tween.ResetToBeginning();
+            tween.PlayForward();
+        }
     }
 }
