@@ -552,6 +552,7 @@ def main():
     write_boss_cameras()
     stage_assets.write(SOURCES / EFFECT_PACK, write_json, png, shape, material)
     map_kit.write(SOURCES / EFFECT_PACK, SOURCES / "icon_hero", write_json, png, shape, material, clear_material, emitter)
+    map_kit.write_box(SOURCES / EFFECT_PACK, write_json, shape, material)  # the chest with its opening lid, over the plain one
     write_palette()
     print(f"{len(UNITS)} units, {len(read_effects())} effect paths, {len(used_colors)} colours")
 

@@ -60,8 +60,13 @@ def r2(v):
     return round(v, 2)
 
 
+# the map's own layer: the battle camera draws it, and a skill close-up hands it to the map camera under its dark plane
+MAP_LAYER = "GameMap_Layer"
+
+
 def prim(name, kind, pos, scale, color, solid=True, rot=None):
-    o = {"name": name, "primitive": kind, "position": [r2(x) for x in pos], "scale": [r2(x) for x in scale], "color": color}
+    o = {"name": name, "primitive": kind, "position": [r2(x) for x in pos], "scale": [r2(x) for x in scale], "color": color,
+         "layer": MAP_LAYER}
     if rot:
         o["rotation"] = [r2(x) for x in rot]
     if not solid:
@@ -135,7 +140,7 @@ def forest_map(scene, seed):
     return {
         "name": scene,
         "light": {"color": pal["light"], "ambient": pal["ambient"], "direction": [-0.4, -1, 0.5]},
-        "ground": {"name": "Ground", "primitive": "Cube", "position": [0, -0.5, 0], "scale": [80, 1, 90], "color": pal["grass"]},
+        "ground": {"name": "Ground", "primitive": "Cube", "position": [0, -0.5, 0], "scale": [80, 1, 90], "color": pal["grass"], "layer": MAP_LAYER},
         "walls": walls,
         "walkable": [{"points": [[-HALF_W, 0, -HALF_L], [HALF_W, 0, -HALF_L], [HALF_W, 0, HALF_L], [-HALF_W, 0, HALF_L]]}],
         "objects": objects,

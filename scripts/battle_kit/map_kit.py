@@ -34,16 +34,16 @@ def cut_in(element, number, color):
         {"type": "UIPanel", "fields": {"depth": 41}},
         {"type": "Game.CutInAction", "fields": {"HeroSynastry": element if element != "Normal" else "None", "HeroImg": {"ref": "Slide/Hero", "component": "UITexture"}}},
         {"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "delay": 1.3, "duration": 0.35, "ignoreTimeScale": True}}],
-        "children": [{"name": "Slide", "position": [-250, 60, 0], "components": [
-            {"type": "TweenPosition", "fields": {"from": [-900, 60, 0], "to": [-250, 60, 0], "duration": 0.22,
+        "children": [{"name": "Slide", "position": [-230, 165, 0], "components": [
+            {"type": "TweenPosition", "fields": {"from": [-900, 165, 0], "to": [-230, 165, 0], "duration": 0.22,
                                                  "method": "easeOutQuad", "ignoreTimeScale": True}}],
             "children": [
-                _texture("Band", 760, 150, color + "e0", 1),
-                _texture("Edge", 760, 6, "ffffffff", 2, (0, 78, 0)),
-                _texture("EdgeLow", 760, 6, "ffffffff", 2, (0, -78, 0)),
-                _texture("Hero", PORTRAIT[0], PORTRAIT[1], "ffffffff", 3, (-150, 0, 0), texture=None),
-                _label("Title", "[b]SKILL![/b]", 54, 360, 70, 4, (200, 10, 0)),
-                _label("Element", element.upper(), 20, 360, 28, 4, (200, -40, 0))]}]}
+                _texture("Band", 700, 112, color + "e0", 1),
+                _texture("Edge", 700, 5, "ffffffff", 2, (0, 58, 0)),
+                _texture("EdgeLow", 700, 5, "ffffffff", 2, (0, -58, 0)),
+                _texture("Hero", 200, 100, "ffffffff", 3, (-220, 0, 0), texture=None),
+                _label("Title", "[b]SKILL![/b]", 44, 300, 56, 4, (110, 12, 0)),
+                _label("Element", element.upper(), 18, 300, 24, 4, (110, -30, 0))]}]}
 
 
 def close_up_children(clear_material):
@@ -157,15 +157,31 @@ def portrait(png, tabard, trim, metal):
     return png(w, h, rows, 9)
 
 
+def goblin_portal(shape, clear_material, emitter):
+    """The treasure goblin's way out: an upright swirl of violet light on a glowing patch of ground."""
+    return {"name": "e_portal", "children": [
+        shape("Glow", "Cylinder", (0, 0.03, 0), (2.6, 0.005, 1.4), clear_material("portal_glow", "b070ff60")),
+        {"name": "Ring", "position": [0, 1.25, 0], "rotation": [90, 0, 0], "children": [
+            shape("Rim", "Cylinder", (0, 0.01, 0), (1.9, 0.02, 2.5), clear_material("portal_rim", "5a20a0e0")),
+            {"name": "Swirl", "components": [{"type": "TweenRotation", "fields": {
+                "from": [0, 0, 0], "to": [0, 360, 0], "duration": 1.2, "style": "Loop", "ignoreTimeScale": False}}],
+             "children": [shape("Core", "Cylinder", (0, 0.02, 0), (1.5, 0.02, 2.1), clear_material("portal_core", "d8a0ffd0")),
+                          shape("Arm1", "Cube", (0, 0.03, 0), (1.4, 0.02, 0.12), clear_material("portal_arm", "ffffffc0")),
+                          shape("Arm2", "Cube", (0, 0.03, 0), (0.12, 0.02, 1.9), clear_material("portal_arm", "ffffffc0"))]}]},
+        {"name": "Motes", "position": [0, 1.2, 0], **_emitter(emitter, "e0b0ff", RateOverTime=36, StartSpeed=1.4, StartLifetime=0.8,
+                                                               SpreadAngle=90)}]}
+
+
 def names():
     """Every asset name this module writes into the effect pack (names there must be unique)."""
-    return [f"e_SkillCutIn_{e}_Effect" for e, _, _ in ELEMENTS] + ["devil_gate", "devil_gate_prefab"] + \
+    return [f"e_SkillCutIn_{e}_Effect" for e, _, _ in ELEMENTS] + ["devil_gate", "devil_gate_prefab", "e_portal"] + \
         [n for items in TRAPS.values() for n, _ in items]
 
 
 def write(effect_pack, icon_pack, write_json, png, shape, material, clear_material, emitter):
     for element, number, color in ELEMENTS:
         write_json(effect_pack / "Re_Effect" / "SkillCutIn" / f"e_SkillCutIn_{element}_Effect.tmpl", cut_in(element, number, color))
+    write_json(effect_pack / "Re_Effect" / "event" / "e_portal.tmpl", goblin_portal(shape, clear_material, emitter))
     gate = effect_pack / "Prefab" / "Devil_gate"
     write_json(gate / "devil_gate.tmpl", gate_row(shape, clear_material))
     write_json(gate / "devil_gate_prefab.tmpl", door_model(shape, material, clear_material, emitter))
@@ -175,3 +191,42 @@ def write(effect_pack, icon_pack, write_json, png, shape, material, clear_materi
     icon_pack.mkdir(parents=True, exist_ok=True)
     for hero, colors in CUT_IN_HEROES.items():
         (icon_pack / f"{hero}_CutIn.png").write_bytes(portrait(png, *colors))
+
+
+BOX_CLIPS = {  # the chest's clips: the lid on its hinge at the back edge (x rotation lifts the front edge)
+    "Idle": (1.6, "Loop", [(0, 0), (0.8, 4), (1.6, 0)]),
+    "Attack_01": (0.45, "Once", [(0, 0), (0.12, 30), (0.3, 118), (0.45, 105)]),
+    "Die": (0.4, "Loop", [(0, 105), (0.4, 105)]),
+}
+
+
+def treasure_box(shape, material):
+    """A chest on the ground whose lid opens on a hinge, with gold inside; its model child is named like the box (the
+    box code looks for it) and plays the clips "Idle", "Attack_01" (the opening) and "Die" (held open while it blinks).
+    A trigger volume around it takes the heroes' hits."""
+    clips = [{"Name": n, "Clip": {"asset": f"Clips/e_Treasure_Box/e_Treasure_Box@{n}.json"}} for n in BOX_CLIPS]
+    return {"name": "e_Treasure_Box",
+            "components": [{"type": "BoxCollider", "fields": {"Size": [1.0, 0.9, 0.7], "Center": [0, 0.45, 0], "IsTrigger": True}}],
+            "children": [
+        {"name": "e_Treasure_Box", "components": [{"type": "Animation", "fields": {
+            "Clip": {"asset": clips[0]["Clip"]["asset"]}, "_clips": clips}}], "children": [
+            shape("Chest", "Cube", (0, 0.3, 0), (0.9, 0.6, 0.6), material("chest", "8a5a2a")),
+            shape("Gold", "Cube", (0, 0.57, 0), (0.8, 0.08, 0.5), material("chest_gold", "ffd040")),
+            shape("Coin1", "Cylinder", (-0.2, 0.63, -0.05), (0.16, 0.02, 0.16), material("chest_coin", "ffe070")),
+            shape("Coin2", "Cylinder", (0.18, 0.64, 0.08), (0.16, 0.02, 0.16), material("chest_coin", "ffe070")),
+            shape("Lock", "Cube", (0, 0.45, -0.31), (0.16, 0.2, 0.04), material("chest_lock", "e8c23a")),
+            {"name": "LidHinge", "position": [0, 0.6, 0.3], "children": [
+                shape("Lid", "Cube", (0, 0.08, -0.32), (0.94, 0.16, 0.64), material("chest_lid", "a87038")),
+                shape("LidBand", "Cube", (0, 0.08, -0.64), (0.96, 0.17, 0.04), material("chest_lock", "e8c23a"))]}]}]}
+
+
+def box_clip(name):
+    length, wrap, keys = BOX_CLIPS[name]
+    return {"name": name, "length": length, "wrap": wrap,
+            "tracks": [{"bone": "LidHinge", "keys": [{"time": t, "rotation": [a, 0, 0]} for t, a in keys]}]}
+
+
+def write_box(effect_pack, write_json, shape, material):
+    write_json(effect_pack / "Prefab" / "Etc" / "e_Treasure_Box.tmpl", treasure_box(shape, material))
+    for name in BOX_CLIPS:
+        write_json(effect_pack / "Clips" / "e_Treasure_Box" / f"e_Treasure_Box@{name}.json", box_clip(name))
