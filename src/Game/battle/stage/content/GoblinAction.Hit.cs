@@ -96,11 +96,9 @@ public partial class GoblinAction
     /// <summary>A lightning tick of the leader's auras: half the attacker's power, no share, no turn, a blue flash.</summary>
     public void SetElectricDamageCount(ref float curhp, PlayersData? pdata)
     {
-        ElectricStrikes++;
         if (IsActionStart || IsDeath) return;
         var damage = (pdata?.Datas?.atkPW ?? 0f) * 50f / 100f;
         curhp -= damage;
-        if (!ReferenceEquals(pdata, null)) GoblinHP = curhp;
         ShowDamageNumber(damage);
         if (curhp <= 0)
         {

@@ -52,9 +52,6 @@ public partial class GoblinAction : IngameNotification, IGoblinHitTarget, IGobli
     [NotCopied] public float MonsterHeight = 1f;
     [NotCopied] public DieMonsterInfo? DieMonster_Data;
 
-    /// <summary>How many lightning ticks of the leader's auras reached the goblin.</summary>
-    [NotCopied] public int ElectricStrikes;
-
     private static ManagerCS Hub => ManagerCS.instance;
     private static GAME_TYPE Mode => Hub.GameType;
     private static float Now => Time.TimeSinceStart;
