@@ -162,4 +162,49 @@ public sealed class MapContentStageTests : IDisposable
         _b.Frames(80); // 0.3 s in, 1 s held, 0.3 s out
         Assert.False(dark.IsCloseUp);
     }
+
+    [Theory]
+    [InlineData(3, 0, 2, true)]
+    [InlineData(3, 1, 2, false)]   // the drawn list holds fewer blocks than the index drawn below the last list's count
+    [InlineData(0, 0, 0, false)]   // nothing placed: a range of (0, 0)
+    [InlineData(3, 2, 0, false)]   // no such list
+    public void The_run_goblin_stands_only_on_a_block_that_exists(int placed, int list, int index, bool found)
+    {
+        static MonsterMakeList Blocks(int n) => new() { mobPos_List = Enumerable.Range(0, n).Select(i => new MobCreatePos { mobPosBlock = new GameObject("Block_" + i) }).ToArray() };
+        MonsterMakeList[] lists = [Blocks(3), Blocks(1)];
+        Assert.Equal(found, MonsterPattern.GoblinBlock(lists, placed, list, index) is not null);
+    }
+
+    [Fact]
+    public void The_run_goblin_comes_once_a_run_and_only_on_the_first_two_maps()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        GameData.GoblinInfoData = new GoblinInfo { goldMax = 300, timeLimit = 20, abilities = new CombatUnitAbilities { maxHp = 20000, resname = "goblin_treasure" } };
+        GameData.IsCreateGoblin = false;
+        ManagerCS.instance.CurrentSceneNumber = 2;
+        stage.SetGoblin(Vector3.Zero, Quaternion.Identity);
+        Assert.Null(stage.GoblinObject);
+        ManagerCS.instance.CurrentSceneNumber = 0;
+        stage.SetGoblin(new Vector3(1, 0, 0), Quaternion.Identity);
+        var goblin = stage.GoblinObject!.GetComponent<GoblinAction>()!;
+        Assert.Equal(PveManager.GoblinIdBase, goblin.GoblinID);
+        Assert.NotNull(goblin.AnimationObject); // its model from the goblin's own model pack
+        Assert.DoesNotContain(stage.GoblinObject, ManagerCS.instance.EnemyList!);
+        var first = stage.GoblinObject;
+        stage.SetGoblin(new Vector3(2, 0, 0), Quaternion.Identity);
+        Assert.Same(first, stage.GoblinObject);
+    }
+
+    [Fact]
+    public void A_box_row_the_map_has_no_marker_for_is_logged_and_places_nothing()
+    {
+        var answer = _b.Answer(2);
+        answer.rndboxlist.Add(new TreasureBoxParameter { stgno = answer.stagelist[0].no, posidx = 9, rt = 3, rv1 = 50 });
+        Assert.True(ManagerCS.instance.StartAdventureRun(answer, 2));
+        _b.Until(() => ManagerCS.instance.pveManager is not null, "the stage manager");
+        _b.UntilReleased();
+        Assert.Equal([1, 2], _b.Stage.TresureBoxList.Select(b => b.GetComponent<BoxAction>()!.BoxData!.posidx).Order());
+        Assert.True(_b.Engine.Log.Contains("has no marker 'BoxPattern_9'"));
+    }
 }
