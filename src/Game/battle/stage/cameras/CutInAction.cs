@@ -12,6 +12,9 @@ public class CutInAction : Behaviour
     public UITexture? HeroImg;
     public SynastryType HeroSynastry;
 
+    /// <summary>The same for an element by its table number.</summary>
+    public void Set(string? g_index, int synastry) => Set(g_index, (SynastryType)synastry);
+
     public void Set(string? g_index, SynastryType synastry)
     {
         GameObject.SetActive(false);
