@@ -68,6 +68,18 @@ public sealed class MapContentStageTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 32), traps.TrapPositionDictionary.Keys.Order());
         Assert.Single(traps.TrapResourceList, t => t is not null);
         Assert.NotNull(copy.GetComponentsInChildren<Transform>(true).Single(t => t.GameObject.Name == PveManager.TwistGateAnchor).GetChild(0));
+
+        // a boss with trap rows: four ice traps at four consecutive markers once the opening wait is over
+        var boss = new GameObject("boss_frostking").AddComponent<MonsterAction>();
+        boss.Datas = new CombatUnitAbilities_Client { maxHp = 100f };
+        boss.MonsterHP = 100f;
+        traps.SetTrapPattern(boss.GameObject, [new TowerRush.TrapDesc { hpRate = 100, actCnt = 4, firstDelay = 8, attackPower = 5000 }]);
+        traps.SetTrapPlay(true);
+        _b.Frames(60 * 15 + 10);
+        Assert.Equal(4, traps.PlacedTraps.Count);
+        var markers = traps.PlacedTraps.Select(t => traps.TrapPositionDictionary.Single(m => m.Value.Position == t.Transform.Position).Key).ToList();
+        Assert.Equal(Enumerable.Range(markers[0], 4), markers);
+        Assert.All(traps.PlacedTraps, t => Assert.NotNull(t.GetComponent<TrapCollision>()));
     }
 
     private DevilGate RaiseGate(PveManager stage)

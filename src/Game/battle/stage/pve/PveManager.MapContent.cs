@@ -4,7 +4,8 @@ using System.Numerics;
 namespace Game;
 
 /// <summary>
-/// The devil gates of a cleared guild-raid floor or twist map: the leader back at the entrance, a row of five doors
+/// What the stage asks of the map content: the tutorial's trap switch, and the devil gates of a cleared guild-raid
+/// floor or twist map: the leader back at the entrance, a row of five doors
 /// with the camera pulled back, the doors marked or locked from the floor's start answer, and each frame the door the
 /// leader walked into: in the guild raid its number goes into the end request (<c>chooseDoorNo</c>) and the floor
 /// is cleared; in the twist dungeon the next map loads. A gate row that cannot show its doors (template or a child
@@ -21,6 +22,9 @@ public sealed partial class PveManager
     [NotCopied] public StartGuildRaidCombatResultParameter? GuildRaidStartData;
 
     [NotCopied] public DevilGate? DevilGateAction;
+
+    /// <summary>The tutorial's switch of the map's traps (nothing on a map without a trap manager).</summary>
+    public void TutorialTrapPlay(bool _IsOn) => TrapObjectManager?.TutorialSetTrapPlay(_IsOn);
 
     /// <summary>Raises the gate row; false (nothing raised) when the row or a door cannot be shown.</summary>
     public bool CreateDevilGate()
