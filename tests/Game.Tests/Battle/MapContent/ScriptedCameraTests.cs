@@ -136,4 +136,21 @@ public sealed class ScriptedCameraTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), go.Transform.LocalPosition);
         Assert.Equal(new Vector3(2, 2, 2), go.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_delayed_object_hides_when_it_first_shows_and_comes_back_after_its_delay()
+    {
+        var go = new GameObject("Banner");
+        go.SetActive(false);
+        go.AddComponent<Delay>().delayTime = 1f;
+        go.SetActive(true);
+        Assert.False(go.ActiveSelf);
+        Seconds(0.9f);
+        Assert.False(go.ActiveSelf);
+        Seconds(0.2f);
+        Assert.True(go.ActiveSelf);
+        go.SetActive(false);
+        go.SetActive(true); // only its first showing is delayed
+        Assert.True(go.ActiveSelf);
+    }
 }
