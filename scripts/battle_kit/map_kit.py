@@ -34,16 +34,18 @@ def cut_in(element, number, color):
         {"type": "UIPanel", "fields": {"depth": 41}},
         {"type": "Game.CutInAction", "fields": {"HeroSynastry": element if element != "Normal" else "None", "HeroImg": {"ref": "Slide/Hero", "component": "UITexture"}}},
         {"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "delay": 1.3, "duration": 0.35, "ignoreTimeScale": True}}],
-        "children": [{"name": "Slide", "position": [-230, 165, 0], "components": [
-            {"type": "TweenPosition", "fields": {"from": [-900, 165, 0], "to": [-230, 165, 0], "duration": 0.22,
+        # a band along the left of the screen's upper half: clear of the top labels and the boss gauge, and of the
+        # middle, where the hero and its foes stand
+        "children": [{"name": "Slide", "position": [-297, 130, 0], "components": [
+            {"type": "TweenPosition", "fields": {"from": [-900, 130, 0], "to": [-297, 130, 0], "duration": 0.22,
                                                  "method": "easeOutQuad", "ignoreTimeScale": True}}],
             "children": [
-                _texture("Band", 700, 112, color + "e0", 1),
-                _texture("Edge", 700, 5, "ffffffff", 2, (0, 58, 0)),
-                _texture("EdgeLow", 700, 5, "ffffffff", 2, (0, -58, 0)),
-                _texture("Hero", 200, 100, "ffffffff", 3, (-220, 0, 0), texture=None),
-                _label("Title", "[b]SKILL![/b]", 44, 300, 56, 4, (110, 12, 0)),
-                _label("Element", element.upper(), 18, 300, 24, 4, (110, -30, 0))]}]}
+                _texture("Band", 430, 96, color + "e0", 1),
+                _texture("Edge", 430, 4, "ffffffff", 2, (0, 50, 0)),
+                _texture("EdgeLow", 430, 4, "ffffffff", 2, (0, -50, 0)),
+                _texture("Hero", 160, 80, "ffffffff", 3, (-125, 0, 0), texture=None),
+                _label("Title", "[b]SKILL![/b]", 36, 240, 46, 4, (80, 10, 0)),
+                _label("Element", element.upper(), 16, 240, 22, 4, (80, -26, 0))]}]}
 
 
 def close_up_children(clear_material):

@@ -26,9 +26,9 @@ public class MapContentWindowTests
         // the goblin's violet portal beside it
         var goblin = new PngPixels(PngImage.Load(Path.Combine(dir, names[1])));
         Assert.True(goblin.Count(300, 60, 700, 360, c => c.B > 120 && c.R > 60 && c.G < 60 && c.B > c.R) > 800, "no goblin portal");
-        // the cut-in band across the top in the fire colour, over a darkened ground
+        // the cut-in band on the left of the upper half in the fire colour, over a darkened ground
         var cut = new PngPixels(PngImage.Load(Path.Combine(dir, names[2])));
-        Assert.True(cut.Count(160, 70, 590, 160, c => c.R > 200 && c.G is > 60 and < 130 && c.B < 90) > 15000, "no fire cut-in band");
+        Assert.True(cut.Count(160, 120, 400, 200, c => c.R > 200 && c.G is > 60 and < 130 && c.B < 90) > 8000, "no fire cut-in band");
         var dark = cut.Count(330, 330, 640, 420, c => c.R < 60 && c.G < 60 && c.B < 60);
         Assert.True(dark > 15000, $"the ground is not darkened ({dark})");
     }
