@@ -19,7 +19,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
-from battle_kit import monster_timelines, motions, pvp_kit, skill_timelines, stage_assets, timelines  # noqa: E402
+from battle_kit import map_kit, monster_timelines, motions, pvp_kit, skill_timelines, stage_assets, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
 SOURCES = root / "content" / "PackSources"
@@ -28,7 +28,7 @@ KIT = pathlib.Path(__file__).resolve().parent / "battle_kit"
 
 # pack folders this generator owns (their slot in packs.json); each is emptied and written again
 UNIT_PACK, EFFECT_PACK, ETC_UI_PACK = "prefab_hero", "raid_effect", "etc_ui"
-MODEL_PACKS = {1: "hero_model_01", 2: "hero_model_02", 3: "hero_model_03"}
+MODEL_PACKS = {1: "hero_model_01", 2: "hero_model_02", 3: "hero_model_03", 78: "hero_model_78"}
 
 BASIC, ALPHA = "Toon/Basic", "Toon/Alpha"
 used_colors = set()
@@ -185,7 +185,10 @@ def unit_template(u, clips):
     shadow = round(1.15 * k * (1.3 if boss else 1), 3)
     brain_node = {"name": brain}
     components, children = [], []
-    if u["kind"] != "hero":
+    if u["kind"] == "goblin":
+        # the treasure goblin does not fight: no brain, its own unit (it plays its clips by their names)
+        components = [{"type": "Game.GoblinAction", "fields": {"MoveSpeed": 1.0}}]
+    elif u["kind"] != "hero":
         brain_node["components"] = [{"type": "AI_Monster"}]
         components, children = monster_timelines.monster_parts(u, clips, motions.num)
     else:
@@ -304,8 +307,8 @@ def write_main_camera(etc):
         {"type": "CharacterBody", "fields": {"Radius": 0.2, "Height": 0.4}},
         {"type": "CameraAction", "fields": {"BillboardCamera": {"ref": "BillboardCamera", "component": "Camera"},
                                             "MapCamera": {"ref": "MapCamera", "component": "Camera"}}},
-        {"type": "ShakeCamera"}, {"type": "ZoomCamera"}, {"type": "DarkSkillCameraAction"}],
-        "children": [
+        {"type": "ShakeCamera"}, {"type": "ZoomCamera"}, {"type": "DarkSkillCameraAction", "fields": map_kit.close_up_fields()}],
+        "children": [*map_kit.close_up_children(clear_material),
             {"name": "BillboardCamera", "components": [{"type": "Camera", "fields": {
                 "FieldOfView": 32, "Depth": 1, "ClearFlags": "Depth"}}]},
             {"name": "MapCamera", "components": [{"type": "Camera", "enabled": False, "fields": {
@@ -548,6 +551,8 @@ def main():
     pvp_kit.write_pvp(SOURCES / EFFECT_PACK, write_json, write_clip, label, float_up)
     write_boss_cameras()
     stage_assets.write(SOURCES / EFFECT_PACK, write_json, png, shape, material)
+    map_kit.write(SOURCES / EFFECT_PACK, SOURCES / "icon_hero", write_json, png, shape, material, clear_material, emitter)
+    map_kit.write_box(SOURCES / EFFECT_PACK, write_json, shape, material)  # the chest with its opening lid, over the plain one
     write_palette()
     print(f"{len(UNITS)} units, {len(read_effects())} effect paths, {len(used_colors)} colours")
 

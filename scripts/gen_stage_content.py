@@ -29,7 +29,9 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import WHITE, box, label, panel, ref, root, sprite, button  # noqa: E402
-from stage_content import chapter1 as ch  # noqa: E402
+from stage_content import chapter1 as ch, map_content  # noqa: E402
+
+map_content.extend(ch)  # the goblin, boxes, trap markers and gate place of scripts/stage_content/map_content.py
 
 SOURCES = root / "content" / "PackSources"
 TABLES = SOURCES / "datatables"
@@ -58,8 +60,13 @@ def r2(v):
     return round(v, 2)
 
 
+# the map's own layer: the battle camera draws it, and a skill close-up hands it to the map camera under its dark plane
+MAP_LAYER = "GameMap_Layer"
+
+
 def prim(name, kind, pos, scale, color, solid=True, rot=None):
-    o = {"name": name, "primitive": kind, "position": [r2(x) for x in pos], "scale": [r2(x) for x in scale], "color": color}
+    o = {"name": name, "primitive": kind, "position": [r2(x) for x in pos], "scale": [r2(x) for x in scale], "color": color,
+         "layer": MAP_LAYER}
     if rot:
         o["rotation"] = [r2(x) for x in rot]
     if not solid:
@@ -133,7 +140,7 @@ def forest_map(scene, seed):
     return {
         "name": scene,
         "light": {"color": pal["light"], "ambient": pal["ambient"], "direction": [-0.4, -1, 0.5]},
-        "ground": {"name": "Ground", "primitive": "Cube", "position": [0, -0.5, 0], "scale": [80, 1, 90], "color": pal["grass"]},
+        "ground": {"name": "Ground", "primitive": "Cube", "position": [0, -0.5, 0], "scale": [80, 1, 90], "color": pal["grass"], "layer": MAP_LAYER},
         "walls": walls,
         "walkable": [{"points": [[-HALF_W, 0, -HALF_L], [HALF_W, 0, -HALF_L], [HALF_W, 0, HALF_L], [-HALF_W, 0, HALF_L]]}],
         "objects": objects,
@@ -161,8 +168,14 @@ def pattern_data(m):
     portals = [{"name": f"Portal_{n}", "tag": "PORTAL", "position": [0, 1.5, z], "components": [
         {"type": "BoxCollider", "fields": {"Size": [6, 3, 1.2]}}]} for n, z in ((1, -PORTAL_Z), (2, PORTAL_Z))]
     boxes = [placeholder(f"BoxPattern_{b['posidx']}", (b["x"], 0, b["z"]), "c89a40") for b in m["boxes"]]
+    traps = m.get("traps", {"type": "TRAP_FIRE_TYPE", "markers": []})
+    patterns += [placeholder(f"TrapPattern_{n}", (x, 0, z), "60c0ff") for n, x, z in traps["markers"]]
+    if "gate_point" in m:
+        x, z = m["gate_point"]
+        patterns.append({"name": "MonsterPattern_10000", "children": [{"name": "GatePoint", "position": [x, 0, z]}]})
     return {"name": m["scene"], "children": [
-        {"name": "MonsterPatternList", "components": [{"type": "Game.MobPatternManager"}, {"type": "Game.TrapPatternManager"}],
+        {"name": "MonsterPatternList", "components": [{"type": "Game.MobPatternManager"},
+                                                      {"type": "Game.TrapPatternManager", "fields": {"TrapType": traps["type"]}}],
          "children": patterns},
         {"name": "PortalObjectList", "components": [{"type": "Game.PortalManager", "fields": {
             "PortalCollider_1": ref("PortalObjectList/Portal_1", "BoxCollider"),

@@ -60,6 +60,11 @@ UNITS = [
          bone="goblin_body", skins=["goblin_skin_01"],
          skin_color="7cbf3c", suit="5a4a2a", boots="4a3820", eyes="ffd830",
          look=dict(main="8a6a3a", trim=LEATHER, metal=WOOD)),
+    # the treasure goblin (model type 78, the goblin's own model pack): a gold-clad goblin with a loot sack
+    dict(name="goblin_treasure", kind="goblin", role="club", element=TREE, body=SMALL, k=0.85, model=78,
+         bone="treasure_goblin_body", skins=["treasure_goblin_skin_01"],
+         skin_color="9ad04a", suit="6a4a1a", boots="4a3010", eyes="ffffff",
+         look=dict(main="e8b020", trim="fff0a0", metal="c89a20")),
     dict(name="mon_imp", kind="monster", role="caster", element=FIRE, body=SMALL, k=0.86, model=2,
          bone="imp_body", skins=["imp_skin_01"],
          skin_color="d84a30", suit="7a2018", boots="4a1810", eyes="ffe060",

@@ -2,7 +2,9 @@
 them into its rows): the hero rows of the five sample heroes and six sample monsters with their basic costumes,
 model types and scales (battle scale igs 100). Rows that exist already keep their values but for the fields the
 battle reads of them (basic costume, skills, voice, attack revisions, battle scale)."""
-from stage_content import chapter1 as ch
+from stage_content import chapter1 as ch, map_content
+
+map_content.extend(ch)
 
 
 def hero_row(h):

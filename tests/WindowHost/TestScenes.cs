@@ -23,6 +23,7 @@ public static partial class TestScenes
         RegisterKit(scenes);
         RegisterHero(scenes);
         RegisterStage(scenes);
+        RegisterMapContent(scenes);
         RegisterResult(scenes);
 
         RegisterMonsters(scenes);
@@ -69,6 +70,8 @@ public static partial class TestScenes
     static partial void RegisterHero(SceneSet scenes);
 
     static partial void RegisterStage(SceneSet scenes);
+
+    static partial void RegisterMapContent(SceneSet scenes);
 
     static partial void RegisterResult(SceneSet scenes);
 

@@ -57,6 +57,7 @@ public sealed class BattleKitTests : IDisposable
         { "mon_stalker", "monster", 2, "stalker_body", ["stalker_skin_01"] },
         { "boss_ogre", "boss", 3, "ogre_body", ["ogre_skin_01"] },
         { "boss_frostking", "boss", 3, "frostking_body", ["frostking_skin_01"] },
+        { "goblin_treasure", "goblin", 78, "treasure_goblin_body", ["treasure_goblin_skin_01"] },
     };
 
     [Theory]

@@ -17,11 +17,24 @@ public class BoxPatternManager : Behaviour
         {
             foreach (var r in m.GameObject.GetComponents<Renderer>()) r.Enabled = false;
         }
-        if (_pvemanager.CurrentSceneInfo is not { } map) return;
-        foreach (var box in map.TreasureBoxInfo_List)
+        var hub = ManagerCS.instance;
+        if (hub.SceneInfo_List is not { } maps)
+        {
+            Debug.Log("<< DungeonInfo_Data.zoneInfo_List NULL >>");
+            return;
+        }
+        if (hub.CurrentSceneNumber < 0 || hub.CurrentSceneNumber >= maps.Count)
+        {
+            Debug.Log("BoxPatternManager Now Map =" + hub.CurrentSceneNumber + " Total Map = " + maps.Count);
+            return;
+        }
+        foreach (var box in maps[hub.CurrentSceneNumber].TreasureBoxInfo_List)
         {
             var name = MarkerPrefix + box.posidx.ToString(CultureInfo.InvariantCulture);
-            foreach (var m in markers.Where(m => m.GameObject.Name == name)) _pvemanager.AddTreasureBox(m, box);
+            var found = markers.Where(m => m.GameObject.Name == name).ToList();
+            // a row the map has no marker for places nothing; say so, so a wrong row or map is found
+            if (found.Count == 0) Debug.LogWarning("treasure box " + box.posidx + " of stage " + box.stgno + " has no marker '" + name + "' on this map");
+            foreach (var m in found) _pvemanager.AddTreasureBox(m, box);
         }
     }
 }

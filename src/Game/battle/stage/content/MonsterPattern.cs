@@ -222,12 +222,28 @@ public class MonsterPattern : Behaviour
         var r = Rand.Range(0, 100);
         var threshold = ManagerCS.instance.CurrentSceneNumber == 0 ? 50 : 80;
         if (r > threshold) return;
-        var list = mobMake_List[Rand.Range(0, mobMake_List.Length)].mobPos_List;
+        var list = Rand.Range(0, mobMake_List.Length);
         var index = Rand.Range(0, MaxCreateMonsterCount);
         var dx = Rand.Range(-1, 1);
         var dz = Rand.Range(-1, 1);
-        if (MaxCreateMonsterCount <= 0 || index >= list.Length || list[index].mobPosBlock is not { } block) return;
+        if (GoblinBlock(mobMake_List, MaxCreateMonsterCount, list, index) is not { } block)
+        {
+            // the drawn list is shorter than the pattern's last one, or the pattern placed nothing: no block to stand on
+            Debug.LogWarning("Pattern_" + patternNumber + ": no spawn block " + index + " for the treasure goblin; none this time");
+            return;
+        }
         stage.SetGoblin(block.Transform.Position + new Vector3(dx, 0, dz), block.Transform.Rotation);
+    }
+
+    /// <summary>
+    /// The block the run goblin stands on: block <paramref name="index"/> of list <paramref name="list"/>, or none when the
+    /// pattern placed nothing or that list has no such block.
+    /// </summary>
+    internal static GameObject? GoblinBlock(MonsterMakeList[] lists, int placed, int list, int index)
+    {
+        if (placed <= 0 || list < 0 || list >= lists.Length) return null;
+        var blocks = lists[list].mobPos_List;
+        return index >= 0 && index < blocks.Length && blocks[index].mobPosBlock is { } block && block.Alive() ? block : null;
     }
 
     /// <summary>Creates (untracked) and forgets the held-back monsters of one kind, last first.</summary>

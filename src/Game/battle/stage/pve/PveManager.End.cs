@@ -79,13 +79,6 @@ public sealed partial class PveManager
         StartStep(CoroutineOpenGuildTowerDevilGate());
     }
 
-    /// <summary>The guild floor's door choice (the guild raid's gate); it has no doors yet and waits for none.</summary>
-    public IEnumerator CoroutineOpenGuildTowerDevilGate()
-    {
-        Debug.Log("[PveManager] guild tower devil gate");
-        yield break;
-    }
-
     /// <summary>How long the clear waits in game time before its request: longer in the tower modes, shorter after a guild door.</summary>
     public float ClearWaitSeconds() => Hub.GameType switch
     {

@@ -12,8 +12,6 @@ public sealed partial class PveManager
 
     public void UpdateGuildRaidTime() { }
 
-    public void UpdateDevilGate() { }
-
     public void UpdateTwistDungeonTimeAttack() { }
 
     public void UpdateEndTutorialBasicGame() { }

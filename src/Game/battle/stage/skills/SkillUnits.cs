@@ -65,28 +65,6 @@ public interface IGoblinSkillTarget
     void SetAreaEffectDamageCount(float power, PassiveData? thirdData, SECONDARYSKILL_TYPE buffType, GameObject? hitEffect);
 }
 
-/// <summary>
-/// The goblin unit as a skill target while it does not answer for itself: its HP, dead at 0; a zone tick on it is
-/// logged once and does nothing until the goblin has its own zone-damage operation.
-/// </summary>
-public sealed class GoblinSkillTarget(GoblinAction goblin) : IGoblinSkillTarget
-{
-    private static bool _logged;
-
-    public float GoblinHP => goblin.GoblinHP;
-
-    public MONSTER_TYPE MonsterType => goblin.MonsterType;
-
-    public bool GetGoblinDeath() => goblin.GoblinHP <= 0f;
-
-    public void SetAreaEffectDamageCount(float power, PassiveData? thirdData, SECONDARYSKILL_TYPE buffType, GameObject? hitEffect)
-    {
-        if (_logged) return;
-        _logged = true;
-        Debug.LogWarning("[" + goblin.Name + "] the goblin takes no zone damage yet");
-    }
-}
-
 /// <summary>A summoned supporter or pet as the zones see it.</summary>
 public interface ISupporterSkillUnit : IBattleUnit
 {
@@ -255,7 +233,7 @@ public static class SkillTargets
 
     /// <summary>The goblin component of an object: one that answers for itself, else the goblin unit through an adapter.</summary>
     public static IGoblinSkillTarget? GoblinOn(GameObject o) =>
-        o.GetComponent<IGoblinSkillTarget>() ?? (o.GetComponent<GoblinAction>() is { } g ? new GoblinSkillTarget(g) : null);
+        o.GetComponent<IGoblinSkillTarget>();
 
     /// <summary>An entry of the enemy list a hero's skill may pick: a monster that counts, or a goblin with HP left.</summary>
     public static bool EnemyCounts(GameObject o) =>
