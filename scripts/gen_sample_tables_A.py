@@ -238,6 +238,10 @@ def write_file(name, row, rows):
         fh.write("\n".join(lines) + "\n")
 
 
+# Tables whose sample rows another generator writes (scripts/gen_exploration_data.py): left as they are here.
+OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_")
+
+
 def main():
     families = gen.parse(gen.DEF)
     rows_by_type = {r.name: r for fam in families for r in fam.rows}
@@ -256,6 +260,8 @@ def main():
             files[f"DataTable_Dungeons_Successreward_001_{d}_{n}"] = "WorldMapRewardTable.RewardNode"
     written = 0
     for file, rowtype in sorted(files.items()):
+        if file.startswith(OWNED_ELSEWHERE):
+            continue
         row = rows_by_type.get(rowtype)
         while row is not None and "alias" in row.flags:
             row = rows_by_type.get(row.base)
