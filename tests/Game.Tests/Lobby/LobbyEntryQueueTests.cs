@@ -33,8 +33,9 @@ public sealed class LobbyEntryQueueTests
         {
             pntlist = [new PopupNoticeDesc { tapidx = 1, enable = 1, explain = "Maintenance tomorrow at nine" }],
         }));
+        // the lobby runs its entry check once, from its own start on the first frame (calling it here as well
+        // would send a second set of requests whenever the link is still connecting)
         var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
-        lobby.AutoOpenPopup();
         f.Pump(() => lobby.QueuedPopups.Contains(ePopupType.Review), what: "the queue");
 
         Assert.Equal(
@@ -55,9 +56,9 @@ public sealed class LobbyEntryQueueTests
 
         // an entry later the same day asks for neither again
         var asked = f.RequestsOf(PacketType.CheckDailyConnectRequestParameter) + f.RequestsOf(PacketType.PopupNoticeRequestParameter);
+        Assert.Equal(2, asked); // one of each
         PopupManager.instance.RemoveAllPopup();
         var again = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
-        again.AutoOpenPopup();
         f.Pump(() => again.QueuedPopups.Contains(ePopupType.Review), what: "the second queue");
         Assert.Equal(asked, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter) + f.RequestsOf(PacketType.PopupNoticeRequestParameter));
         Assert.True(again.QueuedPopups.SequenceEqual([ePopupType.Common, ePopupType.Review]), string.Join(", ", again.QueuedPopups));
