@@ -204,8 +204,15 @@ public class RequestEngineTests
         Assert.False(f.Link.LoadProgress!.ActiveSelf);
         Assert.Equal(ReconnectState.HIDE_PROGRESS, f.Link.getReconnectState);
 
-        // Unanswered: dropped after the request time-out, and the next one still goes 30 s later.
-        f.Advance(LinkFixture.WaitTime + 31f);
+        // Unanswered: dropped after the request time-out; the idle link is taken for dead and connects again
+        // (on the socket thread, so the test waits for it before moving the clock on: a beat that falls due while
+        // the link is still connecting is skipped for another 30 s).
+        f.Advance(LinkFixture.WaitTime + 0.5f);
+        Assert.False(f.Link.CheckNetCommand(PacketType.KeepAlive_Request));
+        f.Pump(() => f.Link.CurrentState == NetState.Connected, what: "new connection");
+        // the next one still goes 30 s after the drop
+        f.Advance(29f);
+        Assert.Equal(1, f.RequestsOf(PacketType.KeepAlive_Request));
         f.Pump(() => f.RequestsOf(PacketType.KeepAlive_Request) == 2, what: "second heartbeat");
         // short frames while the answer travels: a loaded machine must not let the request time out in game time
         f.Pump(() => !f.Link.CheckNetCommand(PacketType.KeepAlive_Request), dt: 0.0005f, what: "second heartbeat answered");
