@@ -137,7 +137,7 @@ public sealed class TeamStartTests : IDisposable
         var screen = Open(state);
         TableManagerCS.instance.TwistDungeonTableTable!.Fire!.energyInfos = [new TwistDungeonTable.EnergyInfo { TwistDungeonDifficulty = 2, needEnergy = 3 }];
         GameData.EnterLobby!.finance.deinfo.freeCurE = 0;
-        Hub.macroSystem.bRunning = true;
+        Hub.macroSystem.isRunning = true;
         Challenge[state](screen);
         k.F.E.Frames(2);
         Assert.Contains(ePopupType.NotEnoughEnergy, TeamKit.Popups());
@@ -173,7 +173,7 @@ public sealed class TeamStartTests : IDisposable
                 Hub.eventDungeonData!.remainDailyCount = 0;
                 break;
         }
-        Hub.macroSystem.bRunning = true;
+        Hub.macroSystem.isRunning = true;
         Challenge[state](screen);
         k.F.E.Frames(2);
         Assert.True(TeamKit.Popup() == shown || TeamKit.Notice() == shown || TeamKit.Popups().Exists(p => p.ToString() == shown),
