@@ -41,41 +41,49 @@ public sealed class ModeHandlers
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.ArousalDungeon_EnterRequestParameter, (_, _) => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [1], clearlevellist = [1] }));
-        server.Register(PacketType.EnterTowerRushWorldV2RequestParameter, (_, _) => DevReply.Ok(new EnterTowerRushWorldV2ResultParameter
+        foreach (var (type, answer) in Handlers()) server.Register(type, (_, r) => answer(r.Json));
+    }
+
+    /// <summary>The answer of one request of the modes (as the server would give it), for tests and tools.</summary>
+    public DevReply Answer(PacketType type, string json) => Handlers().First(h => h.Type == type).Answer(json);
+
+    private IEnumerable<(PacketType Type, Func<string, DevReply> Answer)> Handlers()
+    {
+        yield return (PacketType.ArousalDungeon_EnterRequestParameter, _ => DevReply.Ok(new ArousalDungeon_EnterResultParameter { didxlist = [1], clearlevellist = [1] }));
+        yield return (PacketType.EnterTowerRushWorldV2RequestParameter, _ => DevReply.Ok(new EnterTowerRushWorldV2ResultParameter
         {
             status = new PlayerTowerRushStatus { curTicket = 5, maxTicket = 5, remainsecsRecharge = 0 }, towerrecords = new(),
         }));
-        server.Register(PacketType.EnterForgottenRuinsRequestParameter, (_, _) => DevReply.Ok(new EnterForgottenRuinsResultParameter { records = new(), remaintimesec = 86400 }));
-        server.Register(PacketType.GetRankingForgottenRuinsRequestParameter, (_, _) => DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = new() }));
-        server.Register(PacketType.EnterDevilFortressRequestParameter, (_, _) => DevReply.Ok(new EnterDevilFortressResultParameter { fortressrecords = new() }));
-        server.Register(PacketType.StartCommonTutorialsRequestParameter, (_, _) => DevReply.Ok(new StartCommonTutorialsResultParameter()));
+        yield return (PacketType.EnterForgottenRuinsRequestParameter, _ => DevReply.Ok(new EnterForgottenRuinsResultParameter { records = new(), remaintimesec = 86400 }));
+        yield return (PacketType.GetRankingForgottenRuinsRequestParameter, _ => DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = new() }));
+        yield return (PacketType.EnterDevilFortressRequestParameter, _ => DevReply.Ok(new EnterDevilFortressResultParameter { fortressrecords = new() }));
+        yield return (PacketType.StartCommonTutorialsRequestParameter, _ => DevReply.Ok(new StartCommonTutorialsResultParameter()));
 
-        server.Register(PacketType.ReadyTowerRushCombatV2RequestParameter, (_, r) => OneMap<ReadyTowerRushCombatV2ResultParameter>("tower", r.Json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
-        server.Register(PacketType.ReadyForgottenRuinsRequestParameter, (_, r) => OneMap<ReadyForgottenRuinsResultParameter>("ruins", r.Json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
-        server.Register(PacketType.ReadyDevilFortressRequestParameter, (_, r) => OneMap<ReadyDevilFortressResultParameter>("fortress", r.Json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
-        server.Register(PacketType.StartGuildRaidCombatRequestParameter, (_, r) => OneMap<StartGuildRaidCombatResultParameter>("guildraid", r.Json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
-        server.Register(PacketType.ArousalDungeon_StartRequestParameter, (_, r) => Arousal(r.Json));
-        server.Register(PacketType.StartAlwaysEventDungeonRequestParameter, (_, r) => Event(r.Json));
-        server.Register(PacketType.StartOutBreakDungeonRequestParameter, (_, r) => Outbreak(r.Json));
-        server.Register(PacketType.TwistDungeonFire_StartRequestParameter, (_, r) => Twist<TwistDungeonFire_StartResultParameter>("Fire", r.Json));
-        server.Register(PacketType.TwistDungeonIce_StartRequestParameter, (_, r) => Twist<TwistDungeonIce_StartResultParameter>("Ice", r.Json));
-        server.Register(PacketType.TwistDungeonForest_StartRequestParameter, (_, r) => Twist<TwistDungeonForest_StartResultParameter>("Forest", r.Json));
-        server.Register(PacketType.TwistDungeonLight_StartRequestParameter, (_, r) => Twist<TwistDungeonLight_StartResultParameter>("Light", r.Json));
-        server.Register(PacketType.TwistDungeonDark_StartRequestParameter, (_, r) => Twist<TwistDungeonDark_StartResultParameter>("Dark", r.Json));
+        yield return (PacketType.ReadyTowerRushCombatV2RequestParameter, json => OneMap<ReadyTowerRushCombatV2ResultParameter>("tower", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
+        yield return (PacketType.ReadyForgottenRuinsRequestParameter, json => OneMap<ReadyForgottenRuinsResultParameter>("ruins", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
+        yield return (PacketType.ReadyDevilFortressRequestParameter, json => OneMap<ReadyDevilFortressResultParameter>("fortress", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
+        yield return (PacketType.StartGuildRaidCombatRequestParameter, json => OneMap<StartGuildRaidCombatResultParameter>("guildraid", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
+        yield return (PacketType.ArousalDungeon_StartRequestParameter, json => Arousal(json));
+        yield return (PacketType.StartAlwaysEventDungeonRequestParameter, json => Event(json));
+        yield return (PacketType.StartOutBreakDungeonRequestParameter, json => Outbreak(json));
+        yield return (PacketType.TwistDungeonFire_StartRequestParameter, json => Twist<TwistDungeonFire_StartResultParameter>("Fire", json));
+        yield return (PacketType.TwistDungeonIce_StartRequestParameter, json => Twist<TwistDungeonIce_StartResultParameter>("Ice", json));
+        yield return (PacketType.TwistDungeonForest_StartRequestParameter, json => Twist<TwistDungeonForest_StartResultParameter>("Forest", json));
+        yield return (PacketType.TwistDungeonLight_StartRequestParameter, json => Twist<TwistDungeonLight_StartResultParameter>("Light", json));
+        yield return (PacketType.TwistDungeonDark_StartRequestParameter, json => Twist<TwistDungeonDark_StartResultParameter>("Dark", json));
 
-        server.Register(PacketType.EndTowerRushCombatV2RequestParameter, (_, r) => End<EndTowerRushCombatV2ResultParameter>(r.Json));
-        server.Register(PacketType.EndForgottenRuinsRequestParameter, (_, r) => End<EndForgottenRuinsResultParameter>(r.Json));
-        server.Register(PacketType.EndDevilFortressRequestParameter, (_, r) => End<EndDevilFortressResultParameter>(r.Json));
-        server.Register(PacketType.EndGuildRaidCombatRequestParameter, (_, r) => End<EndGuildRaidCombatResultParameter>(r.Json));
-        server.Register(PacketType.ArousalDungeon_EndRequestParameter, (_, r) => End<ArousalDungeon_EndResultParameter>(r.Json));
-        server.Register(PacketType.EndAlwaysEventDungeonRequestParameter, (_, r) => End<EndAlwaysEventDungeonResultParameter>(r.Json));
-        server.Register(PacketType.EndOutBreakDungeonRequestParameter, (_, r) => End<EndOutBreakDungeonResultParameter>(r.Json));
-        server.Register(PacketType.TwistDungeonFire_EndRequestParameter, (_, r) => End<TwistDungeonFire_EndResultParameter>(r.Json));
-        server.Register(PacketType.TwistDungeonIce_EndRequestParameter, (_, r) => End<TwistDungeonIce_EndResultParameter>(r.Json));
-        server.Register(PacketType.TwistDungeonForest_EndRequestParameter, (_, r) => End<TwistDungeonForest_EndResultParameter>(r.Json));
-        server.Register(PacketType.TwistDungeonLight_EndRequestParameter, (_, r) => End<TwistDungeonLight_EndResultParameter>(r.Json));
-        server.Register(PacketType.TwistDungeonDark_EndRequestParameter, (_, r) => End<TwistDungeonDark_EndResultParameter>(r.Json));
+        yield return (PacketType.EndTowerRushCombatV2RequestParameter, json => End<EndTowerRushCombatV2ResultParameter>(json));
+        yield return (PacketType.EndForgottenRuinsRequestParameter, json => End<EndForgottenRuinsResultParameter>(json));
+        yield return (PacketType.EndDevilFortressRequestParameter, json => End<EndDevilFortressResultParameter>(json));
+        yield return (PacketType.EndGuildRaidCombatRequestParameter, json => End<EndGuildRaidCombatResultParameter>(json));
+        yield return (PacketType.ArousalDungeon_EndRequestParameter, json => End<ArousalDungeon_EndResultParameter>(json));
+        yield return (PacketType.EndAlwaysEventDungeonRequestParameter, json => End<EndAlwaysEventDungeonResultParameter>(json));
+        yield return (PacketType.EndOutBreakDungeonRequestParameter, json => End<EndOutBreakDungeonResultParameter>(json));
+        yield return (PacketType.TwistDungeonFire_EndRequestParameter, json => End<TwistDungeonFire_EndResultParameter>(json));
+        yield return (PacketType.TwistDungeonIce_EndRequestParameter, json => End<TwistDungeonIce_EndResultParameter>(json));
+        yield return (PacketType.TwistDungeonForest_EndRequestParameter, json => End<TwistDungeonForest_EndResultParameter>(json));
+        yield return (PacketType.TwistDungeonLight_EndRequestParameter, json => End<TwistDungeonLight_EndResultParameter>(json));
+        yield return (PacketType.TwistDungeonDark_EndRequestParameter, json => End<TwistDungeonDark_EndResultParameter>(json));
     }
 
     /// <summary>The team number of a start request (the first team when it names none).</summary>
