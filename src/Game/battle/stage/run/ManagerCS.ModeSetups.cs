@@ -217,6 +217,31 @@ public sealed partial class ManagerCS
         }
     }
 
+    /// <summary>
+    /// The first battle, from the tutorial table: the run record, the party with auto skill on and auto move off, then
+    /// the first map. False (with the error popup) when the table makes no battle that can be played.
+    /// </summary>
+    public bool StartTutorialDungeonRun(BasicTutorialDungeonData data)
+    {
+        var start = data.GetDungeonData();
+        dticket = start.dticket;
+        clrcode = start.clrcode;
+        Recv_TutorialDungeonInfo(start, data.GetBossData());
+        Recv_TutorialPlayerDataInfo(start);
+        var problem = CheckModeRun() ?? SceneInfo_List!.Where(m => !PrepareMapScene(m.SceneName)).Select(m => "map '" + m.SceneName + "' is not in its pack").FirstOrDefault();
+        if (problem is not null)
+        {
+            RefuseBattleStart(problem);
+            return false;
+        }
+        InitInGameSetting(GAME_TYPE.ADVENTURE_GAME_TYPE);
+        GameData.IsAutoMoveMode = false;
+        GameData.IsAutoSkillMode = true;
+        bUsedHeroExpPotion = bUsedPlayerExpPotion = false;
+        CorutineLoadMapStart(SceneInfo_List![0].SceneName);
+        return true;
+    }
+
     // ---- the party operations ----
 
     /// <summary>A party without a friend hero: leader, supporters, the given extra after each member's skills.</summary>
