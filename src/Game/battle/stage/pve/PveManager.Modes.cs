@@ -19,6 +19,9 @@ public sealed partial class PveManager
     [NotCopied] public TwistTimeAttack? TwistAttack;
     [NotCopied] public bool bTwistTimeAttack;
 
+    /// <summary>The map the twist set-up last ran for (-1 before the first).</summary>
+    [NotCopied] public int TwistSetUpScene = -1;
+
     /// <summary>Remaining seconds of the twist time attack (below 0 after the time-out).</summary>
     public float TwistTimeLimit => TwistAttack?.TwistTimeLimit ?? 0;
 
@@ -96,6 +99,7 @@ public sealed partial class PveManager
     /// <summary>A twist map's set-up: its stage counter, no gate, the skill timers reset, and its time attack when it has one.</summary>
     public void SetTwistDungeon()
     {
+        TwistSetUpScene = Hub.CurrentSceneNumber;
         InitTwistDungeonModeUI();
         bDevilGateSelectDoor = bDevilGateDoorOpen = false;
         Debug.Log("Twist Stage Name : " + Hub.MapSceneName);
@@ -132,6 +136,8 @@ public sealed partial class PveManager
 
     public void UpdateTwistDungeonTimeAttack()
     {
+        // the map's set-up, when neither the HUD nor the map change has run it for this map
+        if (Hub.GameType == GAME_TYPE.TWISTDUNGEON_GAME_TYPE && TwistSetUpScene != Hub.CurrentSceneNumber) SetTwistDungeon();
         if (!bTwistTimeAttack || IsGameEnd || IsClearMonster || TwistAttack is null) return;
         var frame = TwistAttack.Step(Time.DeltaTime);
         TwistTimeCount = TwistAttack.TwistTimeLimit;
