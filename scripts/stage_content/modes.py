@@ -10,7 +10,8 @@ from . import chapter1 as ch
 
 TEXTS = {
     "GuildRaidUI": [(5, "점수 {0}", "Score {0}", "スコア {0}")],
-    "OutbreakDungeon": [(7, "{0}:{1}", "{0}:{1}", "{0}:{1}"), (9, "피버 {0}:{1}", "FEVER {0}:{1}", "フィーバー {0}:{1}")],
+    "OutbreakDungeon": [(7, "{0}:{1}", "{0}:{1}", "{0}:{1}"), (9, "피버 {0}:{1}", "FEVER {0}:{1}", "フィーバー {0}:{1}"),
+                        (20, "고블린 습격", "Goblin Outbreak", "ゴブリン襲来")],
     "battleReady": [(94, "{0}초 후 다음 전투", "Next battle in {0}", "{0}秒後に次の戦闘"),
                     (141, "전투에 실패해 자동 반복을 멈춥니다.", "The battle was lost: the auto-repeat stops.", "戦闘に敗れたため自動周回を止めます。")],
     "ArousalDungeon": [(24, "더 이상 도전할 수 있는 단계가 없습니다.", "There is no level to play there.", "挑戦できる段階がありません。")],
@@ -91,6 +92,20 @@ def tutorial_rows():
     return [("DataTable_NewTutorial_mapinfo.csv", "areaorder,arearesource,startpoint,cameraDistanceM,cameraHM,cameraVM,cameraDistanceA,cameraHA,cameraVA", maps),
             ("DataTable_NewTutorial_monsterPos.csv", "areanumber,parttennumber,useaxis,monidx,mtype,scale,aprType,aprDelay,regenCnt", positions)]
 
+TUTORIAL_HEROES = [
+    # starting-hero choice, role, hero, hp, attack, defence, critical chance, critical min, max, summon time, skill level
+    (1, "atk", 1001, 300000, 30000, 15000, 1000, 15000, 20000, 30, 1),
+    (1, "sup", 1003, 240000, 24000, 10000, 1000, 15000, 20000, 30, 1),
+    (2, "atk", 1002, 260000, 32000, 12000, 1000, 15000, 20000, 30, 1),
+    (2, "sup", 1003, 240000, 24000, 10000, 1000, 15000, 20000, 30, 1),
+]
+
+
+def tutorial_hero_rows():
+    return ("DataTable_NewTutorial_heroinfo.csv", "idx,herotype,uidx,hp,attackpower,defensepower,crichance,cridmgmin,cridmgmax,summontime,skilllevel",
+            [[str(c) for c in row] for row in TUTORIAL_HEROES])
+
+
 TUTORIAL_MONSTERS = [
     # uidx, name, resource, hp, attack, defence, primary skill, secondary, chance, race, attack type, role, element
     (5001, "goblin", "mon_goblin", 40000, 6000, 2000, 0, 0, 0, "None", "melee", "atk", 3),
@@ -104,3 +119,23 @@ def tutorial_monster_rows():
             "skillsecondaryChance,race,attacktype,herotype,synastry",
             [[str(u), n, g, str(hp), "0", str(a), str(d), "500", "12000", "15000", str(p), str(s), str(c), r, at, role, str(e)]
              for u, n, g, hp, a, d, p, s, c, r, at, role, e in TUTORIAL_MONSTERS])
+
+
+# the sample guild-raid floor (tower type 1, difficulty 1, floor 1) on the chapter's first map, with its time limit
+GUILD_FLOOR_SECONDS = 180
+
+
+def guild_rows():
+    """(file, row) of the sample guild-raid floor and its time limit, and of the sample outbreak dungeon and its fever."""
+    cam_m, cam_a = ch.CAMERA_MANUAL, ch.CAMERA_AUTO
+    floor = ["1", "1", "1", "1", "0", "3", "100", "0", "0", "5", ONE_MAP, str(cam_m["D"]), str(cam_m["H"]), str(cam_m["V"]),
+             str(cam_a["D"]), str(cam_a["H"]), str(cam_a["V"]), "101", "102", "0", "0", "0", "0", "", "", "0", "0", "1", "1000", "10000"]
+    return [("DataTable_GuildRaid_towerlist.csv", floor),
+            ("DataTable_GuildRaid_guildRaidTimeLimit.csv", ["1", "1", "1", "1", str(GUILD_FLOOR_SECONDS)]),
+            ("DataTable_OutbreakDungeon_bases.csv", OUTBREAK_BASE),
+            ("DataTable_OutbreakDungeon_fever.csv", ["1", "100", "2", "10", "20"])]
+
+
+# the sample outbreak dungeon 1: a 5-minute run named by text 20, its fever filling by 2 a hit and 10 a kill for 20 s
+OUTBREAK_BASE = ["1", "1", "1", "goblin_outbreak", "100", "3", "300", "100", "500", "1", "1", "101", "102", "0", "0", "0", "0", "0", "1",
+                 "0", "1", "1", "1000", "20", "0", "0", "", "0", "", "0", "10000"]

@@ -128,7 +128,7 @@ public sealed partial class PveManager
             return;
         }
         var total = Hub.MaxSceneNumber - (stages.Count > 0 && IsTwistBossTower(stages[^1]) ? 1 : 0);
-        if (StageNumber?.GetComponentInChildren<UILabel>() is { } label) label.text = TwistStageText(Hub.CurrentSceneNumber + 1, total);
+        if (StageNumber?.GetComponentInChildren<UILabel>(true) is { } label) label.text = TwistStageText(Hub.CurrentSceneNumber + 1, total);
         StageNumber?.SetActive(true);
     }
 

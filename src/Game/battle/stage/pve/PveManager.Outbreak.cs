@@ -25,7 +25,10 @@ public sealed partial class PveManager
 
     public const string FeverGroundPath = "Re_Effect/Prefab/Outbreak/e_Outbreak_Fever_ground";
 
-    /// <summary>The outbreak HUD: the run's length on the clock, the fever record of the dungeon and its name on the stage label.</summary>
+    /// <summary>
+    /// The outbreak HUD: the gold counter gives way to the reward panel, the run's length on the clock, the fever
+    /// record of the dungeon and its name on the stage label.
+    /// </summary>
     public void OutBreakDungeonInit()
     {
         var outbreak = Hub.OutBreakDungeon;
@@ -34,7 +37,12 @@ public sealed partial class PveManager
         OutbreakRunClock = new OutbreakClock(limit);
         OutbreakRunClock.First().ApplyTo(OutbreakDungeonTimeLabel ?? TimeNumber);
         FeverInfo.Init(outbreak?.Info?.didx ?? 0);
-        if (outbreak?.Bases is { } bases && StageNumber?.GetComponentInChildren<UILabel>() is { } label) label.text = bases.GetNameText();
+        GoldNumber?.SetActive(false); // the picked-up rewards show in the reward panel instead
+        if (outbreak?.Bases is { } bases && StageNumber?.GetComponentInChildren<UILabel>(true) is { } label)
+        {
+            label.text = bases.GetNameText();
+            StageNumber.SetActive(true);
+        }
     }
 
     public void UpdateOutBreakDungeon()
