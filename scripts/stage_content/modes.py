@@ -15,8 +15,7 @@ TEXTS = {
     "battleReady": [(94, "{0}초 후 다음 전투", "Next battle in {0}", "{0}秒後に次の戦闘"),
                     (141, "전투에 실패해 자동 반복을 멈춥니다.", "The battle was lost: the auto-repeat stops.", "戦闘に敗れたため自動周回を止めます。")],
     "ArousalDungeon": [(24, "더 이상 도전할 수 있는 단계가 없습니다.", "There is no level to play there.", "挑戦できる段階がありません。")],
-    "TowerIngame": [(6, "웨이브 {0}/{1}", "Wave {0}/{1}", "ウェーブ {0}/{1}"),
-                    (56, "더 이상 도전할 수 있는 층이 없습니다.", "There is no floor to play there.", "挑戦できる階がありません。")],
+    "TowerIngame": [(56, "더 이상 도전할 수 있는 층이 없습니다.", "There is no floor to play there.", "挑戦できる階がありません。")],
 }
 
 

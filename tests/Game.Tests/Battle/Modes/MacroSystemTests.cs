@@ -3,7 +3,7 @@ using Game.Tests.Battle.Stage;
 
 namespace Game.Tests.Battle.Modes;
 
-/// <summary>The auto-repeat: arming, the countdowns, the restart after a clear, the stops, and the remembered auto modes.</summary>
+/// <summary>The auto-repeat: arming, the countdowns, the restart after a clear, the stops, and the double-speed rule it forces.</summary>
 public sealed class MacroSystemTests : IDisposable
 {
     private readonly StageBench _b = new();
@@ -136,60 +136,5 @@ public sealed class MacroSystemTests : IDisposable
             macro.AddDoubleSpeedList(type);
         }
         Assert.Equal(new[] { GAME_TYPE.ADVENTURE_GAME_TYPE, GAME_TYPE.DEVILFORTRESS_GAME_TYPE, GAME_TYPE.AROUSAL_GAME_TYPE }, macro.bDoubleSpeed);
-    }
-
-    [Fact]
-    public void The_auto_lists_are_stored_per_server_and_account_as_json_and_read_back()
-    {
-        ApplicationData.ServerID = 11;
-        GameData.EnterLobby!.primeInfo!.accidx = 52;
-        var macro = Fresh();
-        macro.AddAutoCombatList(GAME_TYPE.ADVENTURE_GAME_TYPE);
-        macro.AddAutoCombatList(GAME_TYPE.AROUSAL_GAME_TYPE);
-        macro.AddAutoCombatList(GAME_TYPE.AROUSAL_GAME_TYPE);
-        macro.SaveAutoMoveMode();
-        macro.SaveAutoSkillMode();
-        Assert.Equal("[0,11]", Prefs.GetString("BattleAutoMove_11_52"));
-        Assert.Equal("[]", Prefs.GetString("BattleAutoSkill_11_52"));
-
-        var again = Fresh();
-        Hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
-        again.checkAutoMode();
-        Assert.Equal(new[] { GAME_TYPE.ADVENTURE_GAME_TYPE, GAME_TYPE.AROUSAL_GAME_TYPE }, again.bAutoCombat);
-
-        // the preview does not read them
-        var preview = Fresh();
-        Hub.GameType = GAME_TYPE.DIC_PREVIEW;
-        preview.checkAutoMode();
-        Assert.Empty(preview.bAutoCombat);
-    }
-
-    [Theory]
-    [InlineData("{not json")]
-    [InlineData("\"0,11\"")]
-    [InlineData("[0,\"x\"]")]
-    [InlineData("[0,99]")]
-    [InlineData("null")]
-    public void A_stored_list_that_is_not_a_list_of_modes_reads_as_empty(string stored)
-    {
-        GameData.EnterLobby!.primeInfo!.accidx = 7;
-        Prefs.SetString("BattleAutoSkill_0_7", stored);
-        var macro = Fresh();
-        macro.AddAutoSkillList(GAME_TYPE.EVENT_GAME_TYPE);
-        Hub.GameType = GAME_TYPE.EVENT_GAME_TYPE;
-        macro.checkAutoMode();
-        Assert.Empty(macro.bAutoSkill);
-        Assert.True(_b.Engine.Log.Contains("read as empty"));
-    }
-
-    [Fact]
-    public void Without_the_lobby_entry_nothing_is_read_or_written()
-    {
-        GameData.EnterLobby!.primeInfo = null!;
-        var macro = Fresh();
-        macro.AddAutoCombatList(GAME_TYPE.ADVENTURE_GAME_TYPE);
-        macro.SaveAutoMoveMode();
-        Assert.Null(MacroSystem.StoreKey("BattleAutoMove_"));
-        Assert.Null(MacroSystem.LoadList("BattleAutoMove_"));
     }
 }

@@ -47,11 +47,11 @@ public sealed class ModeBattleTests : IDisposable
         Assert.StartsWith("[b][i]00:4", label.text); // the first wave's 45 s
         Assert.Equal(ModeClockText.White, label.color);
 
-        stage.ModeClock!.StartTimeSpan = 9.5f;
+        stage.StartTimeSpan = 9.5f; // the HUD's countdown value
         _b.Frames(1);
         Assert.Equal(("[b][i]00:09", ModeClockText.Red), (label.text, label.color));
 
-        stage.ModeClock.StartTimeSpan = 0.5f;
+        stage.StartTimeSpan = 0.5f;
         _b.Frames(1);
         Assert.False(label.GameObject.ActiveSelf);
         Assert.True(_b.Leader.IsHeroDeath);

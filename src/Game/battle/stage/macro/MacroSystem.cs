@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text.Json;
 using Engine;
 
 namespace Game;
@@ -9,8 +8,8 @@ namespace Game;
 /// The automatic repetition of runs and the remembered auto modes. For the adventure, the event dungeon, the arousal
 /// dungeon and the devil fortress the player arms the repetition on the start screen; it then starts the run after a
 /// short countdown, forces the auto controls in battle, and after a cleared run counts down on the result screen and
-/// presses its restart. A failed run, the corrupt-data error (170) and many outside events stop it. The auto move,
-/// auto skill and double speed choices are kept per mode, per server and account in the store.
+/// presses its restart. A failed run, the corrupt-data error (170) and many outside events stop it. The remembered
+/// auto choices per mode are in MacroSystem.AutoModes.cs.
 /// </summary>
 public sealed partial class MacroSystem
 {
@@ -30,15 +29,6 @@ public sealed partial class MacroSystem
     public StepHandle? ReadyTimer;
     public bool bReadyTimer;
     public float ReadyCoolTime;
-
-    /// <summary>Modes with auto move on.</summary>
-    public List<GAME_TYPE> bAutoCombat = new();
-
-    /// <summary>Modes with auto skill on.</summary>
-    public List<GAME_TYPE> bAutoSkill = new();
-
-    /// <summary>Modes with double speed on.</summary>
-    public List<GAME_TYPE> bDoubleSpeed = new();
 
     private static ManagerCS Hub => ManagerCS.instance;
 
@@ -215,86 +205,5 @@ public sealed partial class MacroSystem
     {
         if (GetPveManager() is not { InGameUI: not null } stage || PopupManager.instance.Get<PopupAutoPlay>(ePopupType.AutoPlay) is not { } box) return;
         box.SetIngamePosition(stage.Transform.Position.X, stage.Transform.Position.Y, stage.Transform.Position.Z, null);
-    }
-
-    // ---- the remembered auto modes ----
-
-    public void AddAutoCombatList(GAME_TYPE type)
-    {
-        if (!bAutoCombat.Contains(type)) bAutoCombat.Add(type);
-    }
-
-    public void AddAutoSkillList(GAME_TYPE type)
-    {
-        if (!bAutoSkill.Contains(type)) bAutoSkill.Add(type);
-    }
-
-    /// <summary>Double speed is remembered only in the adventure, the arousal dungeon and the devil fortress.</summary>
-    public void AddDoubleSpeedList(GAME_TYPE type)
-    {
-        if (Hub.GameType is not (GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.AROUSAL_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE)) return;
-        if (!bDoubleSpeed.Contains(type)) bDoubleSpeed.Add(type);
-    }
-
-    public void RemoveAutoSkillList(GAME_TYPE type) => bAutoSkill.Remove(type);
-
-    public void RemoveDoubleSpeedList(GAME_TYPE type) => bDoubleSpeed.Remove(type);
-
-    public bool ContainAutoSkillList(GAME_TYPE type) => bAutoSkill.Contains(type);
-
-    public bool ContainDoubleSpeedList(GAME_TYPE type) => bDoubleSpeed.Contains(type);
-
-    /// <summary>"BattleAutoMove_" and the like, with the server kind and the account index; none without the lobby entry.</summary>
-    public static string? StoreKey(string prefix)
-    {
-        if (GameData.EnterLobby?.primeInfo is not { } prime) return null;
-        return prefix + ApplicationData.ServerID.ToString(CultureInfo.InvariantCulture) + "_" + prime.accidx.ToString(CultureInfo.InvariantCulture);
-    }
-
-    public void SaveAutoMoveMode() => SaveList("BattleAutoMove_", bAutoCombat);
-
-    public void SaveAutoSkillMode() => SaveList("BattleAutoSkill_", bAutoSkill);
-
-    public void SaveDoubleSpeedMode() => SaveList("BattleDoubleSpeed_", bDoubleSpeed);
-
-    public void setAutoMoveMode() => bAutoCombat = LoadList("BattleAutoMove_") ?? bAutoCombat;
-
-    public void setAutoSkillMode() => bAutoSkill = LoadList("BattleAutoSkill_") ?? bAutoSkill;
-
-    /// <summary>The battle set-up reads the auto-move and auto-skill lists in the modes that remember them.</summary>
-    public void checkAutoMode()
-    {
-        if (Hub.GameType is not (GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE or GAME_TYPE.EVENT_GAME_TYPE
-            or GAME_TYPE.GUILDRAID_GAME_TYPE or GAME_TYPE.VORTEXDUNGEON_GAME_TYPE or GAME_TYPE.TWISTDUNGEON_GAME_TYPE or GAME_TYPE.AROUSAL_GAME_TYPE
-            or GAME_TYPE.OUTBREAK_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE)) return;
-        setAutoMoveMode();
-        setAutoSkillMode();
-    }
-
-    private static void SaveList(string prefix, List<GAME_TYPE> list)
-    {
-        if (StoreKey(prefix) is not { } key) return;
-        Prefs.SetString(key, JsonSerializer.Serialize(list.Select(t => (int)t).ToList()));
-    }
-
-    /// <summary>
-    /// The stored list, or none when nothing usable is stored: a value that is no JSON list of mode numbers is
-    /// logged and reads as an empty list (and is not kept half-read).
-    /// </summary>
-    public static List<GAME_TYPE>? LoadList(string prefix)
-    {
-        if (StoreKey(prefix) is not { } key) return null;
-        var text = Prefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text)) return null;
-        try
-        {
-            var numbers = JsonSerializer.Deserialize<List<int>>(text);
-            if (numbers is not null && numbers.TrueForAll(n => Enum.IsDefined(typeof(GAME_TYPE), n))) return numbers.Select(n => (GAME_TYPE)n).ToList();
-        }
-        catch (JsonException)
-        {
-        }
-        Debug.LogWarning("stored auto modes under " + key + " are not a list of modes; read as empty");
-        return new List<GAME_TYPE>();
     }
 }

@@ -7,6 +7,9 @@ namespace Game;
 /// <summary>What a mode's countdown shows after one frame: the text, its colour, whether the label is visible, and whether time ran out.</summary>
 public readonly record struct ClockFrame(string Text, Color Colour, bool Visible, bool TimedOut)
 {
+    /// <summary>The frame moved wave bonus time into the clock.</summary>
+    public bool Bonus { get; init; }
+
     /// <summary>The frame in which less than one whole second was left: the label hides.</summary>
     public static ClockFrame Out(Color colour) => new("", colour, false, true);
 
@@ -20,24 +23,24 @@ public readonly record struct ClockFrame(string Text, Color Colour, bool Visible
     }
 }
 
-/// <summary>The countdown text and colours the timed modes share: "[b][i]mm:ss", white, green while bonus time runs up, red under ten seconds.</summary>
+/// <summary>
+/// The countdown rules the timed modes share, on the HUD's own text and colours (<see cref="PveManager.CountdownText"/>,
+/// <see cref="PveManager.CountdownColor"/>): whole seconds cut toward zero, and the end once less than one is left.
+/// </summary>
 public static class ModeClockText
 {
-    public static readonly Color White = Color.FromBytes(255, 255, 255, 255);
-    public static readonly Color Green = Color.FromBytes(0, 255, 0, 255);
-    public static readonly Color Red = Color.FromBytes(255, 0, 0, 255);
+    public static Color White => PveManager.CountdownWhite;
+    public static Color Green => PveManager.CountdownGreen;
+    public static Color Red => PveManager.CountdownRed;
 
     /// <summary>The remaining seconds cut toward zero to whole seconds.</summary>
     public static TimeSpan Whole(float seconds) => TimeSpan.FromSeconds(Math.Truncate((double)seconds));
 
     /// <summary>True while less than one whole second is left.</summary>
-    public static bool IsOut(TimeSpan remain) => remain.Minutes <= 0 && remain.Seconds <= 0;
+    public static bool IsOut(TimeSpan remain) => remain.Minutes <= 0 && remain.Seconds <= 0 && remain.Hours <= 0;
 
-    public static string Format(TimeSpan remain) =>
-        "[b][i]" + (remain.Minutes >= 1 ? remain.Minutes.ToString("00", CultureInfo.InvariantCulture) : "00") + ":" + remain.Seconds.ToString("00", CultureInfo.InvariantCulture);
-
-    /// <summary>Red under one minute with nine seconds or less, over any other colour.</summary>
-    public static Color ColourOf(TimeSpan remain, Color otherwise) => remain.Minutes < 1 && remain.Hours == 0 && remain.Seconds <= 9 ? Red : otherwise;
+    /// <summary>The HUD's countdown frame of a remaining time.</summary>
+    public static ClockFrame Shown(float seconds, bool bonus) => new(PveManager.CountdownText(seconds), PveManager.CountdownColor(seconds, bonus), true, false);
 }
 
 /// <summary>
@@ -60,28 +63,22 @@ public sealed class TowerRushClock
     /// <summary>One frame; <paramref name="addTimeSpan"/> is the spawner's pending bonus, drawn down here (none for the guild raid).</summary>
     public ClockFrame Step(float deltaTime, ref float addTimeSpan)
     {
-        var colour = ModeClockText.White;
+        var bonus = false;
         StartTimeSpan -= deltaTime;
         if (addTimeSpan > 0)
         {
             addTimeSpan -= BonusStep;
             StartTimeSpan += BonusStep;
-            colour = ModeClockText.Green;
+            bonus = true;
         }
-        return Show(colour);
+        remain_time = ModeClockText.Whole(StartTimeSpan);
+        return ModeClockText.IsOut(remain_time) ? ClockFrame.Out(ModeClockText.White) with { Bonus = bonus } : ModeClockText.Shown(StartTimeSpan, bonus) with { Bonus = bonus };
     }
 
     public ClockFrame Step(float deltaTime)
     {
         var none = 0f;
         return Step(deltaTime, ref none);
-    }
-
-    private ClockFrame Show(Color colour)
-    {
-        remain_time = ModeClockText.Whole(StartTimeSpan);
-        if (ModeClockText.IsOut(remain_time)) return ClockFrame.Out(colour);
-        return new ClockFrame(ModeClockText.Format(remain_time), ModeClockText.ColourOf(remain_time, colour), true, false);
     }
 
     /// <summary>Whether the tower clock runs on this map: always in the ruins, in the tower except on its boss map.</summary>
@@ -135,15 +132,12 @@ public sealed class TwistTimeAttack
         Die = die;
     }
 
-    public ClockFrame First() => new(ModeClockText.Format(ModeClockText.Whole(TwistTimeLimit)), ModeClockText.White, true, false);
+    public ClockFrame First() => ModeClockText.Shown(TwistTimeLimit, false);
 
     public ClockFrame Step(float deltaTime)
     {
         TwistTimeLimit -= deltaTime;
-        var remain = ModeClockText.Whole(TwistTimeLimit);
-        if (remain.Minutes > 0 || remain.Seconds > 0)
-            return new ClockFrame(ModeClockText.Format(remain), ModeClockText.ColourOf(remain, ModeClockText.White), true, false);
-        return ClockFrame.Out(ModeClockText.White);
+        return ModeClockText.IsOut(ModeClockText.Whole(TwistTimeLimit)) ? ClockFrame.Out(ModeClockText.White) : ModeClockText.Shown(TwistTimeLimit, false);
     }
 
     /// <summary>The leader dies at the time-out.</summary>

@@ -57,7 +57,7 @@ public sealed partial class PveManager
     public void SetMoWaitCoolTime()
     {
         IsTotalCoolTime = true;
-        TotalCoolTimeStart = Time.TimeSinceStart;
+        TotalCoolStartTime = Time.TimeSinceStart;
         IsMoWaitCoolTime = true;
     }
 

@@ -25,21 +25,32 @@ public sealed partial class PveManager
     /// <summary>Remaining seconds of the twist time attack (below 0 after the time-out).</summary>
     public float TwistTimeLimit => TwistAttack?.TwistTimeLimit ?? 0;
 
-    /// <summary>Starts the countdown of a timed mode with its first time (the HUD's set-up calls it).</summary>
+    /// <summary>The twist clock as the leader's red warning reads it (0 without a time attack).</summary>
+    [NotCopied] public float TwistTimeCount;
+
+    public float GetTwistTimeCount() => TwistTimeCount;
+
+    /// <summary>Starts the countdown of a timed mode with its first time (the HUD's set-up leaves it in <see cref="StartTimeSpan"/>).</summary>
     public void StartModeClock(float seconds, bool isTowerRushBoss = false)
     {
+        StartTimeSpan = seconds;
         ModeClock = new TowerRushClock(seconds);
         IsTowerRushBoss = isTowerRushBoss;
     }
 
     /// <summary>
-    /// The first time of the mode's clock when the HUD has not started it: the tower and ruins first wave's time,
-    /// the guild raid floor's limit. Without a wave or a floor to time there is no clock (false).
+    /// The mode's clock: from the time the HUD's set-up left, else the tower and ruins first wave's time or the guild
+    /// raid floor's limit. Without a wave or a floor to time there is no clock (false).
     /// </summary>
     private bool EnsureModeClock()
     {
         if (ModeClock is not null) return true;
         var type = Hub.GameType;
+        if (StartTimeSpan > 0)
+        {
+            ModeClock = new TowerRushClock(StartTimeSpan);
+            return true;
+        }
         if (type == GAME_TYPE.GUILDRAID_GAME_TYPE)
         {
             if (Hub.GuildRaidInfo?.CurFloorInfo is not { } floor) return false;
@@ -63,7 +74,9 @@ public sealed partial class PveManager
         if (IsGameEnd || type is not (GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE)) return;
         if (!EnsureModeClock() || !TowerRushClock.Runs(type, IsTowerRushBoss)) return;
         var bonus = pMobPatternManager?.addTimeSpan ?? 0f;
-        var frame = ModeClock!.Step(Time.DeltaTime, ref bonus);
+        ModeClock!.StartTimeSpan = StartTimeSpan;
+        var frame = ModeClock.Step(Time.DeltaTime, ref bonus);
+        StartTimeSpan = ModeClock.StartTimeSpan;
         if (pMobPatternManager is not null) pMobPatternManager.addTimeSpan = bonus;
         ShowClock(frame);
     }
@@ -72,13 +85,22 @@ public sealed partial class PveManager
     {
         if (IsGameEnd || Hub.GameType != GAME_TYPE.GUILDRAID_GAME_TYPE) return;
         if (!EnsureModeClock()) return;
-        ShowClock(ModeClock!.Step(Time.DeltaTime));
+        ModeClock!.StartTimeSpan = StartTimeSpan;
+        var frame = ModeClock.Step(Time.DeltaTime);
+        StartTimeSpan = ModeClock.StartTimeSpan;
+        ShowClock(frame);
     }
 
+    /// <summary>The HUD's countdown label shows the frame (hidden once the time ran out, when the leader falls).</summary>
     private void ShowClock(ClockFrame frame)
     {
-        frame.ApplyTo(TimeNumber);
-        if (frame.TimedOut) KillLeaderByTime();
+        if (frame.TimedOut)
+        {
+            TimeNumber?.GameObject.SetActive(false);
+            KillLeaderByTime();
+            return;
+        }
+        SetTimeNumber(StartTimeSpan, frame.Bonus);
     }
 
     /// <summary>The guild raid's boss score from the damage dealt to its devil boss, into the boss panel's point label.</summary>
@@ -112,7 +134,7 @@ public sealed partial class PveManager
         bTwistTimeAttack = true;
         TwistAttack = new TwistTimeAttack(stage.timelimit, stage.die);
         TwistTimeCount = TwistAttack.TwistTimeLimit;
-        TwistAttack.First().ApplyTo(TimeNumber);
+        SetTimeNumber(TwistAttack.TwistTimeLimit, false);
     }
 
     /// <summary>Tower types 1001 to 1005 are the twist dungeon's boss maps: no counter on them, and not counted.</summary>
@@ -141,7 +163,8 @@ public sealed partial class PveManager
         if (!bTwistTimeAttack || IsGameEnd || IsClearMonster || TwistAttack is null) return;
         var frame = TwistAttack.Step(Time.DeltaTime);
         TwistTimeCount = TwistAttack.TwistTimeLimit;
-        frame.ApplyTo(TimeNumber);
+        if (frame.TimedOut) TimeNumber?.GameObject.SetActive(false);
+        else SetTimeNumber(TwistAttack.TwistTimeLimit, false);
         if (frame.TimedOut && TwistAttack.KillsLeader && LeaderList.Count > 0 && LeaderList[0].Alive()
             && LeaderList[0].GetComponent<LeaderAction>()?.pLeaderData is { } leader) leader.CurrentHP = 0;
     }
@@ -177,4 +200,13 @@ public sealed partial class PveManager
         if (MapPatternObject.Alive()) EngineObject.Destroy(MapPatternObject);
         MapPatternObject = null;
     }
+}
+
+/// <summary>The size classes of a developer's test unit (the leader's test scale).</summary>
+public enum TEST_MONSTERTYPE
+{
+    NONE = 0,
+    NORMAL = 1,
+    MIDDLE_BOSS = 2,
+    BOSS = 3,
 }

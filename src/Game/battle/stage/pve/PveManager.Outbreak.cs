@@ -20,8 +20,10 @@ public sealed partial class PveManager
 {
     [NotCopied] public OutBreakFeverInfo FeverInfo = new();
     [NotCopied] public OutbreakClock? OutbreakRunClock;
-    [NotCopied] public UILabel? OutbreakDungeonTimeLabel;
     [NotCopied] public GameObject? FeverGround;
+
+    /// <summary>The outbreak's own clock label, else the HUD's countdown label.</summary>
+    private UILabel? RunClockLabel => OutbreakDungeonTimeLabel?.GetComponentInChildren<UILabel>(true) ?? TimeNumber;
 
     public const string FeverGroundPath = "Re_Effect/Prefab/Outbreak/e_Outbreak_Fever_ground";
 
@@ -35,9 +37,10 @@ public sealed partial class PveManager
         var limit = outbreak?.Bases?.clearLimit ?? 0;
         Hub.StageMaxTime = limit;
         OutbreakRunClock = new OutbreakClock(limit);
-        OutbreakRunClock.First().ApplyTo(OutbreakDungeonTimeLabel ?? TimeNumber);
+        OutbreakRunClock.First().ApplyTo(RunClockLabel);
         FeverInfo.Init(outbreak?.Info?.didx ?? 0);
         GoldNumber?.SetActive(false); // the picked-up rewards show in the reward panel instead
+        OutBreakRewardInfo?.SetActive(true);
         if (outbreak?.Bases is { } bases && StageNumber?.GetComponentInChildren<UILabel>(true) is { } label)
         {
             label.text = bases.GetNameText();
@@ -59,7 +62,7 @@ public sealed partial class PveManager
     {
         if (OutbreakRunClock is null) return;
         var frame = OutbreakRunClock.Step(Time.DeltaTime);
-        frame.ApplyTo(OutbreakDungeonTimeLabel ?? TimeNumber);
+        frame.ApplyTo(RunClockLabel);
         if (!frame.TimedOut) return;
         IsBossDie = true;
         if (!IsGameEnd)

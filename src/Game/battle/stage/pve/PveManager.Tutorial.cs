@@ -1,3 +1,5 @@
+using Engine.Tweens;
+
 namespace Game;
 
 /// <summary>
@@ -51,18 +53,38 @@ public sealed partial class PveManager
     public void Tutorial_InactiveControlButton()
     {
         AttackButton?.GameObject.SetActive(false);
-        foreach (var button in SkillButtons) button?.SetActive(false);
+        foreach (var button in SkillButtons)
+        {
+            if (!button.Alive()) continue;
+            foreach (var tween in button.GameObject.GetComponents<UITweener>()) tween.Enabled = false;
+            button.GameObject.SetActive(false);
+        }
     }
 
     public void Tutorial_ActiveAttackButton() => AttackButton?.GameObject.SetActive(true);
 
     public void Tutorial_ActiveLeaderSkillButton()
     {
-        if (SkillButtons.Count > 0) SkillButtons[0]?.SetActive(true);
+        ShowSkillButton(0);
     }
 
     public void Tutorial_ActiveSupporterSkillButton()
     {
-        for (var i = 1; i < SkillButtons.Count; i++) SkillButtons[i]?.SetActive(true);
+        for (var i = 1; i < SkillButtons.Count; i++) ShowSkillButton(i);
+    }
+
+    /// <summary>A skill button shown with its icon.</summary>
+    private void ShowSkillButton(int i)
+    {
+        if (i >= SkillButtons.Count || !SkillButtons[i].Alive()) return;
+        SkillButtons[i].GameObject.SetActive(true);
+        SkillButtons[i].SetSkillIconActive(true);
+    }
+
+    /// <summary>The supporters' skill buttons' icons, cool-time displays and ready effects shown or hidden.</summary>
+    public void TutorialAllSupporterSkillBtnVisible(bool active)
+    {
+        for (var i = 1; i < SkillButtons.Count; i++)
+            if (SkillButtons[i].Alive()) SkillButtons[i].SetSkillIconActive(active);
     }
 }
