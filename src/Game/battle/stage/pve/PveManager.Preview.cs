@@ -12,6 +12,13 @@ public sealed partial class PveManager
         UserLeaderInfo_UI?.LeaderSyanstryBackground?.GameObject.SetActive(false);
         GoldNumber?.SetActive(false);
         InGameUI?.Transform.Find("AnchorTopRight/PauseButton")?.GameObject.SetActive(false);
+        DicPrevHeroTitleObj?.SetActive(true);
+        DicPrevHeroExistTrigger?.SetActive(true);
+        if (DicPrevHeroExistTrigger?.GetComponent<Engine.UI.UIButton>() is { } leave)
+        {
+            leave.onClick.Clear();
+            Engine.UI.EventDelegate.Add(leave.onClick, OnClickDictionaryPreviewBackButton);
+        }
     }
 
     /// <summary>Leaves the preview: the battle goes, the press popups close, the screen that opened it comes back with the lobby music.</summary>
