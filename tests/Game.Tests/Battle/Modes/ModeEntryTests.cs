@@ -24,13 +24,13 @@ public sealed class ModeEntryTests : IDisposable
 
     private bool Navigated(NavigationType to) => f.E.Log.Contains("StartNavigation " + to);
 
-    public static TheoryData<string, PacketType, NavigationType> WorldMapForms => new()
+    public static TheoryData<string, PacketType, NavigationType, ePopupType> WorldMapForms => new()
     {
-        { "arousal", PacketType.ArousalDungeon_EnterRequestParameter, NavigationType.ArousalDungeon },
-        { "tower", PacketType.EnterTowerRushWorldV2RequestParameter, NavigationType.TowerRush_Infinite },
-        { "ruins", PacketType.EnterForgottenRuinsRequestParameter, NavigationType.ForgottenRuins },
-        { "ranking", PacketType.GetRankingForgottenRuinsRequestParameter, NavigationType.ForgottenRuins },
-        { "fortress", PacketType.EnterDevilFortressRequestParameter, NavigationType.TowerRush_DevilFortress },
+        { "arousal", PacketType.ArousalDungeon_EnterRequestParameter, NavigationType.ArousalDungeon, ePopupType.ArousalDungeonInfo },
+        { "tower", PacketType.EnterTowerRushWorldV2RequestParameter, NavigationType.TowerRush_Infinite, ePopupType.TowerRush_Infinite },
+        { "ruins", PacketType.EnterForgottenRuinsRequestParameter, NavigationType.ForgottenRuins, ePopupType.ForgottenRuins },
+        { "ranking", PacketType.GetRankingForgottenRuinsRequestParameter, NavigationType.ForgottenRuins, ePopupType.ForgottenRuinsRank },
+        { "fortress", PacketType.EnterDevilFortressRequestParameter, NavigationType.TowerRush_DevilFortress, ePopupType.TowerRush_DevilFortress },
     };
 
     private static void Send(string mode, bool isWorldMap)
@@ -56,19 +56,19 @@ public sealed class ModeEntryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WorldMapForms))]
-    public void Each_entry_keeps_its_answer_and_off_the_world_map_leaves_its_popup_pending(string mode, PacketType request, NavigationType pending)
+    public void Each_entry_keeps_its_answer_and_off_the_world_map_leaves_its_popup_pending(string mode, PacketType request, NavigationType pending, ePopupType popup)
     {
         Send(mode, isWorldMap: false);
         Answered(request);
         Assert.NotNull(Kept(mode));
         Assert.Equal(pending, Hub.CurrentNavigationType);
 
-        // on the world map the popup opens at once (its stand-in cannot be made yet: the mode's notice shows)
+        // on the world map the popup opens at once
         Hub.CurrentNavigationType = NavigationType.None;
         Send(mode, isWorldMap: true);
         Answered(request, 2);
         Assert.Equal(NavigationType.None, Hub.CurrentNavigationType);
-        Assert.Contains(ManagerCS.StandinActions, a => a.StartsWith("mode entry", StringComparison.Ordinal));
+        Assert.Contains(LinkFixture.Made(), p => p.Type == popup);
     }
 
     [Fact]
