@@ -35,11 +35,14 @@ public static partial class TestScenes
         RegisterSkills(scenes);
         RegisterPvp(scenes);
         RegisterAuto(scenes);
+        RegisterModes(scenes);
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
+
+    static partial void RegisterModes(SceneSet scenes);
 
     static partial void RegisterUi(SceneSet scenes);
 
