@@ -34,9 +34,12 @@ public static partial class TestScenes
         RegisterSkills(scenes);
         RegisterPvp(scenes);
         RegisterAuto(scenes);
+        RegisterArousal(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
+
+    static partial void RegisterArousal(SceneSet scenes);
 
     static partial void RegisterUi(SceneSet scenes);
 
