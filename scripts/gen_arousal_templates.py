@@ -374,8 +374,8 @@ for k, (key, caption) in enumerate((("MainStatus", "Main"), ("SubStatus1", "Sub1
         label("Name", "", 150, 30, 19, 4, (-150, 0, 0), alignment="Left", color="c8d2dcff"),
         label("Increase", "", 100, 30, 19, 4, (-30, 0, 0), color="ffd27aff"),
         label("Base", "", 100, 30, 19, 4, (80, 0, 0), alignment="Right"),
-        label("Arrow", ">", 30, 30, 19, 4, (130, 0, 0), color="9aa6b4ff"),
-        label("Result", "", 100, 30, 19, 4, (220, 0, 0), alignment="Right", color="7fd07fff")]))
+        label("Arrow", ">", 30, 30, 19, 4, (150, 0, 0), color="9aa6b4ff"),
+        label("Result", "", 100, 30, 19, 4, (240, 0, 0), alignment="Right", color="7fd07fff")]))
 write("UI/Popup/PopupHeroArousalResult", popup("PopupHeroArousalResult", {
     **{f"{key}_{part}": ref(F + f"{caption}/{part}", "UISprite" if part == "Icon" else "UILabel")
        for key, caption in (("MainStatus", "Main"), ("SubStatus1", "Sub1"), ("SubStatus2", "Sub2"))
@@ -426,7 +426,7 @@ write("UI/Popup/PopupEssenceComposition", popup("PopupEssenceComposition", {
     label("Explain", "", 600, 30, 17, 3, (0, -130, 0), color="c8d2dcff"),
     {**button("Compose", "", "PopupEssenceComposition", "OnClickCompositionButton", (130, -196, 0), w=220, h=56, kind="gold"),
      "children": [label("Caption", "Compose", 120, 30, 20, 5, (-30, 0, 0), effectStyle="Shadow"),
-                  icon_sprite("Cost", "Gold2", 24, 24, 5, (40, 0)), label("Price", "", 80, 30, 18, 5, (80, 0, 0), alignment="Left")], "name": "Compose"},
+                  icon_sprite("Cost", "Gold2", 24, 24, 5, (40, 0)), label("Price", "", 80, 30, 18, 5, (98, 0, 0), alignment="Left")], "name": "Compose"},
     button("Close", "Close", "PopupEssenceComposition", "ClosePopup", (-130, -196, 0), w=180, h=56, kind="red"),
 ], w=760, h=480))
 # the step buttons repeat while held: each carries an event trigger beside its button
@@ -444,8 +444,10 @@ for n in ("Prev", "Next"):
 write("UI/Popup/PopupEssenceComposition", ec)
 
 
-def skill_explain(prefix, name, pos, w, active=True):
+def skill_explain(prefix, name, pos, w, active=True, back=False):
+    backs = [box("Back", w + 20, 200, "ffffffff", 3), box("Shade", w + 10, 190, "141a22e0", 4)] if back else []
     return obj(name, pos, children=[
+        *backs,
         picture("Icon", 72, 72, 5, (-w / 2 + 50, 20)),
         label("Name", "", w - 110, 30, 21, 5, (40, 40, 0), alignment="Left", color="ffd27aff", effectStyle="Shadow"),
         label("Explain", "", w - 40, 70, 16, 5, (0, -40, 0), alignment="Left", overflowMethod="ShrinkContent"),
@@ -478,14 +480,12 @@ write("UI/Popup/PopupArousalSkillConfirm", popup("PopupArousalSkillConfirm", {
         {"ThirdSkill": explain_refs(C + f"Choose/Entry{i}/Skill"), "Trigger": ref(C + f"Choose/Entry{i}/Touch", "UIEventTrigger"),
          "SelectObj": ref(C + f"Choose/Entry{i}/Select"), "DeSelectObj": ref(C + f"Choose/Entry{i}/DeSelect")} for i in range(2)]},
     "ConfirmBtn": ref(C + "Confirm", "UIButton"), "UIObject": ref(F + "UI"), "EffectPos": ref(F + "Strip"),
-    "UIObjectActiveTime": 3, "SkillInfoBGs": [ref(C + f"Choose/Entry{i}/Back", "UITexture") for i in range(2)] + [ref(C + "PickBack", "UITexture")],
+    "UIObjectActiveTime": 3, "SkillInfoBGs": [ref(C + f"Choose/Entry{i}/Back", "UITexture") for i in range(2)] + [ref(C + "Pick/Back", "UITexture")],
 }, [
     label("Take", "Arousal skill", 500, 40, 28, 2, (0, 200, 0), effectStyle="Shadow"),
     obj("Strip", (0, 40)),
     obj("UI", (0, 0), children=[
-        box("PickBack", 520, 200, "ffffffff", 3, (0, 20, 0)),
-        box("PickShade", 510, 190, "141a22e0", 4, (0, 20, 0)),
-        skill_explain("", "Pick", (0, 20), 500),
+        skill_explain("", "Pick", (0, 20), 500, back=True),
         obj("Choose", (0, 20), children=choose_entries),
         named_button("Confirm", "Keep the chosen skill", "PopupArousalSkillConfirm", "", (0, -170), 280, 56, "gold"),
         named_button("Close", "OK", "PopupArousalSkillConfirm", "ClosePopup", (0, -170), 200, 56, "green"),
@@ -546,12 +546,12 @@ write("UI/Popup/PopupArousalSkillInfo", popup("PopupArousalSkillInfo", {
     label("Title", "Arousal skills", 500, 40, 28, 2, (0, 218, 0)),
     obj("Default", (0, 0), children=[list_view("View", (0, 10), 370)]),
     obj("Have", (0, 0), children=[
-        obj("Held", (0, 150), children=[box("Back", 620, 92, "2a3444ff", 3), label("Caption", "Held", 80, 22, 14, 5, (-270, 36, 0), color="9aa6b4ff"),
+        obj("Held", (0, 150), children=[box("Back", 620, 92, "2a3444ff", 3), label("Caption", "Held", 80, 22, 14, 5, (262, 30, 0), alignment="Right", color="9aa6b4ff"),
                                          obj("Pos", (0, 0))]),
         list_view("View", (0, -30), 250),
         {**button("Reroll", "", "PopupArousalSkillInfo", "", (150, -205, 0), w=240, h=52, kind="gold"),
          "children": [label("Caption", "Draw again", 130, 30, 19, 5, (-40, 0, 0), effectStyle="Shadow"),
-                      icon_sprite("Cost", "Gold2", 24, 24, 5, (40, 0)), label("Price", "", 80, 30, 18, 5, (80, 0, 0), alignment="Left")], "name": "Reroll"},
+                      icon_sprite("Cost", "Gold2", 24, 24, 5, (40, 0)), label("Price", "", 80, 30, 18, 5, (98, 0, 0), alignment="Left")], "name": "Reroll"},
     ]),
     button("Close", "Close", "PopupArousalSkillInfo", "ClosePopup", (-150, -205, 0), w=180, h=52, kind="red"),
 ], w=700, h=500))

@@ -18,12 +18,26 @@ public static partial class TestScenes
         scenes.Register("ArousalDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, ShowArousal));
         scenes.Register("ArousalRouletteDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 1, ShowRoulette));
         scenes.Register("SkillEnchantDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroSkillEnchantUI", 0, ShowEnchant));
+        scenes.Register("ArousalDemo.KR", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, ShowArousal, "KR"));
+        scenes.Register("SkillEnchantDemo.KR", _ => BuildArousalScreen("UI/02_UnitManagement/HeroSkillEnchantUI", 0, ShowEnchant, "KR"));
+        // the other views, for a look: the skill view at the last step, the essence popup, the result popup and the skill list
+        scenes.Register("ArousalSkillViewDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 1, ShowArousal));
+        scenes.Register("EssenceDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, s => ShowPopup(s, ui => ui.OnClickArousalMaterialComposition())));
+        scenes.Register("ArousalResultDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, s => ShowPopup(s, ui =>
+        {
+            var before = GameData.Heroes[0];
+            var after = new HeroCompanion();
+            after.CopyFrom(before);
+            after.arousalStep = 3;
+            PopupManager.instance.MakePopup<PopupHeroArousalResult>(ePopupType.HeroArousalResult)?.Set(before, after, null);
+        })));
+        scenes.Register("ArousalSkillListDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 1, s => ShowPopup(s, ui => ui.OnClickArousalSkillInfo())));
     }
 
     /// <summary>The sample account's two heroes: the knight at step 2 (level 16) and the archer at the last step with skill 6.</summary>
-    private static void ArousalData(int target)
+    private static void ArousalData(int target, string language)
     {
-        ApplicationData.ClientLanguage = "US";
+        ApplicationData.ClientLanguage = language;
         LoadShippedSheets();
         var hub = KitBattleHub(((int)ASSET_TYPE.DATA_TABLES, "datatables"), ((int)ASSET_TYPE.ASSET_ICON_ETC, "icon_etc"),
             ((int)ASSET_TYPE.ASSET_ICON_HERO, "icon_hero"));
@@ -52,9 +66,9 @@ public static partial class TestScenes
         hub.targetHeroData = GameData.Heroes[target];
     }
 
-    private static void BuildArousalScreen(string path, int target, Func<GameObject?, IEnumerator> show)
+    private static void BuildArousalScreen(string path, int target, Func<GameObject?, IEnumerator> show, string language = "US")
     {
-        ArousalData(target);
+        ArousalData(target, language);
         var screen = TemplateLibrary.Instantiate(path, null);
         var driver = (screen ?? new GameObject("Driver")).AddComponent<SceneDriver>();
         driver.StartStep(show(screen));
@@ -80,6 +94,13 @@ public static partial class TestScenes
         var strip = popup?.ThirdEffect;
         Console.WriteLine("roulette: " + (strip?.RoulettePositionList.Count ?? 0) + " skills, stop at " + (strip?.ConfirmThirdIdx ?? -9)
             + ", distance " + (strip?.Distance ?? 0) + ", held skill " + hero.skillthird);
+    }
+
+    private static IEnumerator ShowPopup(GameObject? screen, Action<HeroArousalUI> open)
+    {
+        yield return new WaitRealSeconds(0.2f);
+        if (screen?.GetComponent<HeroArousalUI>() is { } ui) open(ui);
+        Console.WriteLine("popup: " + (PopupManager.instance.CurrentPopup?.pType.ToString() ?? "none"));
     }
 
     private static IEnumerator ShowEnchant(GameObject? screen)

@@ -107,6 +107,39 @@ public sealed class ArousalTests : IDisposable
         Assert.False(ArousalRules.AtLastStep(ArousalTables.Hero(1, 90, 5)));
     }
 
+    [Fact]
+    public void An_arousal_answer_plays_its_sequence_then_completes_the_slot_opens_the_result_and_selects_the_next_step()
+    {
+        ArousalTables.Own((501, 9), (502, 9));
+        var hero = ArousalTables.Hero(1, 60, 2);
+        GameData.Heroes.Add(hero);
+        ManagerCS.instance.targetHeroData = hero;
+        var ui = Engine.Templates.TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroArousalUI", null)!.GetComponent<HeroArousalUI>()!;
+        k.E.Frames(1);
+        Assert.Equal(3, ui.targetGrade);
+        Assert.True(ui.ArousalButton!.isEnabled);
+        var after = ArousalTables.Hero(1, 60, 3);
+        ui.RevArousalHero(CatalogueJson.Serialize(new ArousalHeroResultParameter
+        {
+            hero_previnfo = ArousalTables.Hero(1, 60, 2), hero_postinfo = after, finance = new FinanceParameter { gold = 97000 },
+            sync_Materials = [new ItemArticle { manidx = 9501, idx = 501, cnt = 6 }, new ItemArticle { manidx = 9502, idx = 502, cnt = 8 }],
+        }));
+        Assert.Equal(3, GameData.Heroes[0].arousalStep); // merged before the sequence
+        Assert.True(ManagerCS.instance.IsTopUILock);
+        k.E.Frames(41, 0.05f); // 2.05 s
+        Assert.True(ui.ArousalEffect_StarArr[2].Shown());
+        Assert.Equal(State.Possible, ui.ArousalSlotList[2].slotState);
+        k.E.Frames(20, 0.05f); // 3.05 s
+        Assert.Equal(State.Complete, ui.ArousalSlotList[2].slotState);
+        Assert.False(k.Popups.IsContain(ePopupType.HeroArousalResult));
+        k.E.Frames(14, 0.05f); // 3.75 s
+        Assert.False(ManagerCS.instance.IsTopUILock);
+        Assert.False(ui.UILockPanel.Shown());
+        Assert.True(k.Popups.IsContain(ePopupType.HeroArousalResult));
+        Assert.Equal(4, ui.targetGrade);
+        Assert.Equal(6, ManagerCS.instance.GetCraftMaterialCount(501));
+    }
+
     // ---- essences ----
 
     [Theory]

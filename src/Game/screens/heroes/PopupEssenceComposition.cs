@@ -117,6 +117,8 @@ public sealed class PopupEssenceComposition : PopupBase
         }
         SelectEssence(rows[0]);
         SetCountButton();
+        // an essence that cannot be made leaves nothing to count or compose
+        if (selectComposition is null) CheckEnableCountBtn();
     }
 
     private static int Owned(int item) => ArousalRules.Owned(item);
