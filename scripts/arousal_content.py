@@ -75,9 +75,11 @@ A_ROWS = {
 }
 
 
-def third_level(uidx, lv):
-    """A made-up level of a third skill: chance and power rise with the level."""
-    return dict(uidx=uidx, lv=lv, SkillChance=10 + 5 * lv, SkillTime=5, OptionIdx=3, SkillPower=800 + 200 * lv, enchantCSV=3001)
+def third_level(base, lv):
+    """A higher level of a third skill made from its highest given level: chance +5 (at most 100) and power +2 % a level."""
+    up = lv - base["lv"]
+    return {**base, "lv": lv, "SkillChance": min(100, base.get("SkillChance", 0) + 5 * up), "SkillPower": base.get("SkillPower", 0) + 200 * up,
+            "enchantCSV": 3001}
 
 
 def apply(rows):
@@ -92,8 +94,12 @@ def apply(rows):
             key = keys[file]
             table[:] = [t for t in table if tuple(t.get(k) for k in key) != tuple(r[k] for k in key)] + [r]
     levels = rows.setdefault("DataTable_SkillThirdHero_lvinfo", [])
-    have = {(r["uidx"], r["lv"]) for r in levels}
-    levels.extend(third_level(u, lv) for u in THIRD_SKILLS for lv in range(1, 7) if (u, lv) not in have)
+    for u in THIRD_SKILLS:
+        given = sorted((r for r in levels if r["uidx"] == u), key=lambda r: r["lv"])
+        base = given[-1] if given else dict(uidx=u, lv=1, SkillChance=10, SkillTime=5, OptionIdx=3, SkillPower=1000)
+        if not given:
+            levels.append(base)
+        levels.extend(third_level(base, lv) for lv in range(base["lv"] + 1, 7))
     for r in levels:
         if r["uidx"] in THIRD_SKILLS and r["lv"] >= 2:
             r["enchantCSV"] = 3001

@@ -362,7 +362,7 @@ write("UI/02_UnitManagement/HeroSkillEnchantUI", screen("HeroSkillEnchantUI", {
 
 write("UI/02_UnitManagement/SkillEnchantTooltipList", {"name": "SkillEnchantTooltipList", "layer": "UI", "components": [
     {"type": "SkillEnchantTooltipList", "fields": {"MaterialIconSlot": ref("Slot"), "MaterialName": ref("Name", "UILabel")}}], "children": [
-    obj("Slot", (26, 0), scale=0.5), text("Name", "", 190, 26, 16, 32, (160, 0), "Left")]})
+    obj("Slot", (26, 0), [{"type": "UIPanel", "fields": {"depth": 25}}], scale=0.5), text("Name", "", 190, 26, 16, 32, (160, 0), "Left")]})
 
 # ---------------------------------------------------------------- popups
 

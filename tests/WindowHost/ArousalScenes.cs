@@ -18,6 +18,7 @@ public static partial class TestScenes
         scenes.Register("ArousalDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, ShowArousal));
         scenes.Register("ArousalRouletteDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 1, ShowRoulette));
         scenes.Register("SkillEnchantDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroSkillEnchantUI", 0, ShowEnchant));
+        scenes.Register("SkillEnchantTooltipDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroSkillEnchantUI", 1, ShowTooltip));
         scenes.Register("ArousalDemo.KR", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, ShowArousal, "KR"));
         scenes.Register("SkillEnchantDemo.KR", _ => BuildArousalScreen("UI/02_UnitManagement/HeroSkillEnchantUI", 0, ShowEnchant, "KR"));
         // the other views, for a look: the skill view at the last step, the essence popup, the result popup and the skill list
@@ -101,6 +102,17 @@ public static partial class TestScenes
         yield return new WaitRealSeconds(0.2f);
         if (screen?.GetComponent<HeroArousalUI>() is { } ui) open(ui);
         Console.WriteLine("popup: " + (PopupManager.instance.CurrentPopup?.pType.ToString() ?? "none"));
+    }
+
+    /// <summary>The archer's third skill with the cost tooltip of its last row held open.</summary>
+    private static IEnumerator ShowTooltip(GameObject? screen)
+    {
+        yield return new WaitRealSeconds(0.3f);
+        if (screen?.GetComponent<HeroSkillEnchantUI>() is not { } ui) yield break;
+        ui.SetThirdSkillEnchant();
+        var row = ui.EnchantAbilityList[^1];
+        row.CallBack?.OnPress(true); // as a finger held on the row
+        Console.WriteLine("tooltip: " + ui.Tooltip.Shown() + " rows " + (ui.TooltipGrid?.Transform.Children.Count() ?? 0));
     }
 
     private static IEnumerator ShowEnchant(GameObject? screen)

@@ -160,7 +160,8 @@ public sealed partial class HeroArousalUI
 
     public void ReqChangeArousalSkillStart()
     {
-        if (HeroCompanionData is { } hero) ArousalSkillRoll.Request(hero, null);
+        // the choice popup broadcasts the kept skill itself; the screen needs no second broadcast
+        if (HeroCompanionData is { } hero) ArousalSkillRoll.Request(hero, _ => { });
     }
 
     public void OnClickArousalSkillInfo()

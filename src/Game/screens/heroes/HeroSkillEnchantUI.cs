@@ -392,15 +392,20 @@ public sealed class HeroSkillEnchantUI : GameNotification
         KeepTooltipOnScreen();
     }
 
-    /// <summary>Moves the tooltip up until its bottom edge stands 30 screen pixels above the bottom of the window.</summary>
+    /// <summary>
+    /// Moves the tooltip up until its bottom edge stands 30 screen pixels above the bottom of the window, and left
+    /// until its right edge stands as far inside the right edge (a wide row would otherwise push it off the window).
+    /// </summary>
     private void KeepTooltipOnScreen()
     {
         if (TooltipBG is null || Tooltip is null) return;
         var camera = GameObject.GetComponentInChildren<UICamera>() ?? UICamera.first;
         if (camera is null) return;
-        var bottom = TooltipBG.worldCorners[0].Y;
+        var corners = TooltipBG.worldCorners;
         var limit = camera.ScreenToWorldPoint(new Vector3(0, 30, 0)).Y;
-        if (bottom < limit) Tooltip.Transform.Position += new Vector3(0, limit - bottom, 0);
+        if (corners[0].Y < limit) Tooltip.Transform.Position += new Vector3(0, limit - corners[0].Y, 0);
+        var right = camera.ScreenToWorldPoint(new Vector3(Screen.Width - 30, 0, 0)).X;
+        if (corners[2].X > right) Tooltip.Transform.Position -= new Vector3(corners[2].X - right, 0, 0);
     }
 
     public void OnReleaseAbilitySlot() => Tooltip.Show(false);
