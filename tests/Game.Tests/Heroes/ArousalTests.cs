@@ -344,6 +344,26 @@ public sealed class ArousalTests : IDisposable
         Assert.True(k.Popups.IsContain(ePopupType.ArousalSkillConfirm));
     }
 
+    [Fact]
+    public void The_skill_list_shows_the_group_at_level_one_and_the_held_skill_once_more_at_its_level_with_the_reroll_price()
+    {
+        var t = TableManagerCS.instance.SkillThirdHeroTable!;
+        t.skillMaterial = [new ThirdMaterialGroup { thirdGroup = 6, costType = RewardType.CraftMaterial, v1 = 502, v2 = 1 },
+                           new ThirdMaterialGroup { thirdGroup = 6, costType = RewardType.Gold, v1 = 20000 }];
+        var popup = k.Popups.MakePopup<PopupArousalSkillInfo>(ePopupType.ArousalSkillInfo, false, true)!;
+        popup.Set(ArousalTables.Hero(1, 90, 6, 65, 3), null);
+        var rows = popup.HaveThirdGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<ArousalSkillInfoList>()!).ToList();
+        Assert.Equal(5, rows.Count);
+        Assert.All(rows, r => Assert.True(r.Line!.Enabled));
+        var held = Assert.Single(popup.HaveSkillPos!.Transform.Children).GameObject.GetComponent<ArousalSkillInfoList>()!;
+        Assert.False(held.Line!.Enabled);
+        Assert.Equal(t.GetThirdExplain(t.FindBasicInfo(65), t.FindDetailInfo(65, 3)), held.ThirdExplain!.text);
+        Assert.Equal((RewardType.Gold, 20000, "20,000"), (popup.CostType, popup.CostValue, popup.CostValueLabel!.text));
+        popup.Set(6, null); // a group only: the plain list, no price
+        Assert.True(popup.DefaultObj.Shown());
+        Assert.Equal(5, popup.DefaultGrid!.Transform.Children.Count());
+    }
+
     // ---- skill enchant ----
 
     [Fact]
@@ -368,6 +388,38 @@ public sealed class ArousalTests : IDisposable
         var b = ArousalRules.EnchantCost(SKILL_KIND.THIRD, rows[1], 65, 5);
         Assert.Equal((RewardType.Gold, 3500, 7001, 5), (a.Price.type, a.Price.v1, a.Materials[0].v1, a.Materials[0].v2));
         Assert.Equal((a.Price.v1, a.Materials[0].v2), (b.Price.v1, b.Materials[0].v2));
+    }
+
+    [Fact]
+    public void An_enchant_answer_raises_the_level_after_its_three_second_sequence_and_the_last_level_shows_max()
+    {
+        ArousalTables.Own((7001, 9));
+        var hero = ArousalTables.Hero(1, 60, 2);
+        hero.skillprimarylv = 5;
+        GameData.Heroes.Add(hero);
+        ManagerCS.instance.targetHeroData = hero;
+        var ui = Engine.Templates.TemplateLibrary.Instantiate("UI/02_UnitManagement/HeroSkillEnchantUI", null)!.GetComponent<HeroSkillEnchantUI>()!;
+        k.E.Frames(1);
+        Assert.Equal((SKILL_KIND.PRIMARY, 5, 3000), (ui.SelectType, ui.Lv, ui.CostValue));
+        Assert.True(ui.EnchantButton!.isEnabled);
+        var after = ArousalTables.Hero(1, 60, 2);
+        after.skillprimarylv = 6;
+        ui.RevEnchantingSkill(CatalogueJson.Serialize(new EnchantingSkillResultParameter
+        {
+            hero_previnfo = hero, hero_postinfo = after, finance = new FinanceParameter { gold = 97000 },
+            sync_Materials = [new ItemArticle { manidx = 9000 + 7001, idx = 7001, cnt = 6 }],
+        }));
+        Assert.Equal(6, GameData.Heroes[0].skillprimarylv);
+        Assert.True(ui.UILockPanel.Shown());
+        k.E.Frames(58, 0.05f); // 2.9 s
+        Assert.Equal(5, ui.Lv);
+        k.E.Frames(4, 0.05f);
+        Assert.False(ui.UILockPanel.Shown());
+        Assert.Equal(6, ui.Lv);
+        Assert.True(ui.MaxLevelLabel.Shown());
+        Assert.False(ui.EnchantButton.Shown());
+        Assert.False(ui.CostMaterialListGrid.Shown());
+        Assert.All(ui.EnchantAbilityList, r => Assert.Equal(GameUtils.GetColor("FFFFFF"), r.AbilityLabel!.color));
     }
 
     [Theory]
