@@ -403,7 +403,7 @@ write("UI/Popup/PopupEssenceComposition", popup("PopupEssenceComposition", {
     label("Title", "Essence composition", 500, 40, 28, 2, (0, 212, 0)),
     *essence_slots,
     label("NoSelect", "Choose an essence to make", 500, 40, 22, 3, (0, 10, 0), color="9aa6b4ff"),
-    obj("Info", (0, 0), children=[
+    obj("Info", (0, -14), children=[
         obj("Material", (-170, 30), children=[picture("Icon", 64, 64, 4, (0, 16)), label("Name", "", 200, 26, 17, 4, (0, -30, 0)),
                                               label("Count", "", 100, 24, 16, 4, (0, -54, 0), color="ffd27aff")]),
         label("Arrow", ">", 40, 40, 30, 4, (0, 40, 0), color="9aa6b4ff"),
@@ -423,7 +423,7 @@ write("UI/Popup/PopupEssenceComposition", popup("PopupEssenceComposition", {
         {**button("Min", "Min", "", "", (-270, -84, 0), w=70, h=44, kind="blue", size=16), "name": "Min"},
         {**button("Max", "Max", "", "", (270, -84, 0), w=70, h=44, kind="blue", size=16), "name": "Max"},
     ]),
-    label("Explain", "", 600, 30, 17, 3, (0, -130, 0), color="c8d2dcff"),
+    label("Explain", "", 600, 30, 17, 3, (0, -136, 0), color="c8d2dcff"),
     {**button("Compose", "", "PopupEssenceComposition", "OnClickCompositionButton", (130, -196, 0), w=220, h=56, kind="gold"),
      "children": [label("Caption", "Compose", 120, 30, 20, 5, (-30, 0, 0), effectStyle="Shadow"),
                   icon_sprite("Cost", "Gold2", 24, 24, 5, (40, 0)), label("Price", "", 80, 30, 18, 5, (98, 0, 0), alignment="Left")], "name": "Compose"},

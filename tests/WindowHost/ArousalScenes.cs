@@ -24,6 +24,14 @@ public static partial class TestScenes
         // the other views, for a look: the skill view at the last step, the essence popup, the result popup and the skill list
         scenes.Register("ArousalSkillViewDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 1, ShowArousal));
         scenes.Register("EssenceDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, s => ShowPopup(s, ui => ui.OnClickArousalMaterialComposition())));
+        scenes.Register("EssenceMakeDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, s => ShowPopup(s, ui =>
+        {
+            ui.OnClickArousalMaterialComposition();
+            var popup = PopupManager.instance.Get<PopupEssenceComposition>(ePopupType.EssenceComposition);
+            popup?.EssenceSlot[1].OnClick();
+            popup?.OnClickNextCountBtn();
+            popup?.OnClickNextCountBtn();
+        })));
         scenes.Register("ArousalResultDemo", _ => BuildArousalScreen("UI/02_UnitManagement/HeroArousalUI", 0, s => ShowPopup(s, ui =>
         {
             var before = GameData.Heroes[0];
