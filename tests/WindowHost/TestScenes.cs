@@ -35,6 +35,7 @@ public static partial class TestScenes
         RegisterPvp(scenes);
         RegisterAuto(scenes);
         RegisterArousal(scenes);
+        RegisterDispatch(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -85,4 +86,5 @@ public static partial class TestScenes
     static partial void RegisterHeroScreens(SceneSet scenes);
     static partial void RegisterPvp(SceneSet scenes);
     static partial void RegisterAuto(SceneSet scenes);
+    static partial void RegisterDispatch(SceneSet scenes);
 }
