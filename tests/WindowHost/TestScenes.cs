@@ -35,6 +35,7 @@ public static partial class TestScenes
         RegisterPvp(scenes);
         RegisterAuto(scenes);
         RegisterArousal(scenes);
+        RegisterSupporters(scenes);
         RegisterDispatch(scenes);
     }
 
@@ -86,5 +87,6 @@ public static partial class TestScenes
     static partial void RegisterHeroScreens(SceneSet scenes);
     static partial void RegisterPvp(SceneSet scenes);
     static partial void RegisterAuto(SceneSet scenes);
+    static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
 }
