@@ -36,6 +36,7 @@ public static partial class TestScenes
         RegisterPvp(scenes);
         RegisterAuto(scenes);
         RegisterModes(scenes);
+        RegisterArousal(scenes);
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
     }
@@ -43,6 +44,8 @@ public static partial class TestScenes
     static partial void RegisterSkills(SceneSet scenes);
 
     static partial void RegisterModes(SceneSet scenes);
+
+    static partial void RegisterArousal(SceneSet scenes);
 
     static partial void RegisterUi(SceneSet scenes);
 

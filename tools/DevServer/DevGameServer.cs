@@ -198,7 +198,9 @@ public sealed class DevGameServer : IDisposable
         new TeamHandlers(lobby).RegisterAll(this);
         var battles = new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters };
         battles.RegisterAll(this);
-        new HeroHandlers(lobby).RegisterAll(this);
+        var heroes = new HeroHandlers(lobby);
+        heroes.RegisterAll(this);
+        new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         new ModeHandlers(lobby, battles, options.SampleDataPath).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
