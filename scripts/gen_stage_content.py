@@ -302,7 +302,9 @@ def write_rows():
     text_rows("ErrorMsg", [(50, "에너지가 부족합니다.", "Not enough energy.", "エネルギーが足りません。"),
                            (104, "던전 정보가 맞지 않습니다.", "This stage cannot be entered.", "このステージには入れません。"),
                            (105, "팀이 비어 있습니다.", "The team is empty.", "チームが空です。")])
-    text_rows(TEXT_SHEET, HUD_TEXTS)
+    import gen_hud_templates
+    gen_hud_templates.write_texts(text_rows)
+    gen_hud_templates.write_rigs()
     text_rows("InScenario", [(5, "지금은 멈출 수 없어요!", "No time to stop now!", "今は止まれません！")])
 
 
@@ -310,117 +312,25 @@ def write_rows():
 
 UI = "UI Root/"
 HUD = UI + "HUD/"
-TEXT_SHEET = "InGameUI"
-HUD_TEXTS = [(1, "공격", "ATTACK", "攻撃"), (2, "자동", "AUTO", "オート"), (3, "스킬", "SKILL", "スキル"), (4, "고블린", "Goblin", "ゴブリン"),
-             (5, "보스", "BOSS", "ボス")]
-
-
-def hide(o):
-    o["active"] = False
-    return o
-
-
-def text(name, key, w, h, size, depth, pos=(0, 0, 0)):
-    """A label whose text is the battle screen's sheet text of the key."""
-    o = label(name, "", w, h, size, depth, pos, effectStyle="Shadow")
-    o["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": TEXT_SHEET, "key": str(key)}})
-    return o
-
-
-def fill(name, w, h, sprite_name, depth, pos, color="ffffffff"):
-    """A bar's fill: pinned at its left end, so the bar shortens to the right."""
-    o = sprite(name, w, h, sprite_name, depth, pos, color=color)
-    o["components"][0]["fields"]["pivot"] = "Left"
-    return o
-
-
-def gauge(name, w, h, depth, pos, fill_path, color="ffffffff"):
-    return sprite(name, w, h, "gauge_back", depth, pos, [fill("Fill", w - 4, h - 4, "gauge_fill", depth + 1, (-(w - 4) / 2, 0, 0), color)],
-                  [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(fill_path, "UISprite")}}])
-
-
-def hud_button(name, w, h, kind, pos, children, hit=True):
-    return sprite(name, w, h, "btn_" + kind, 4, pos, children, hit=hit)
 
 
 def battle_screen():
-    anchors = {"AnchorTopLeft": (-500, 262), "AnchorTopCenter": (0, 262), "AnchorTopRight": (500, 262),
-               "AnchorBottomLeft": (-500, -262), "AnchorBottomCenter": (0, -262), "AnchorBottomRight": (500, -262)}
-    top_left = [
-        panel("StageNumber", 300, 46, 2, (160, -8, 0), [label("Label", "", 280, 36, 22, 3, effectStyle="Shadow")], kind="panel_dark"),
-        hide(hud_button("GoblinFocus", 110, 40, "gold", (65, -62, 0), [text("Label", 4, 100, 30, 16, 5),
-                                                                      hide(sprite("Sprite1", 20, 20, "icon_check", 6, (44, 0, 0), sliced=False))])),
-    ]
-    top_right = [
-        panel("GoldNumber", 170, 44, 2, (-150, -8, 0), [
-            sprite("Coin", 32, 32, "cur_gold", 3, (-62, 0, 0), sliced=False),
-            label("Label", "0", 110, 32, 22, 3, (14, 0, 0), effectStyle="Shadow")], kind="panel_dark"),
-        button("PauseButton", "[b]II[/b]", "Game.PveManager", None, (-30, -8, 0), w=52, h=44, kind="blue"),
-    ]
-    top_right[1]["components"][-1]["fields"]["onClick"] = [{"target": ref(UI + "PVEManager", "Game.PveManager"), "method": "SetPause"}]
-    top_center = [hide(label("TimeNumber", "", 200, 40, 28, 3, (0, -8, 0), effectStyle="Shadow"))]
-    leader = HUD + "AnchorBottomLeft/LeaderPanel/"
-    bottom_left = [
-        panel("LeaderPanel", 330, 76, 2, (170, 52, 0), [
-            sprite("Synastry", 56, 56, "elem_fire", 3, (-130, 0, 0), sliced=False),
-            label("Level", "Lv.1", 64, 26, 16, 5, (-130, -30, 0), effectStyle="Outline"),
-            gauge("HPBar", 224, 20, 3, (32, 12, 0), leader + "HPBar/Fill", color="5ae06aff"),
-            label("HpValue", "0 / 0", 220, 26, 16, 6, (32, -16, 0), effectStyle="Shadow"),
-        ], kind="panel_dark"),
-        hide(sprite("FriendButton", 84, 84, "slot", 2, (46, 290, 0), [  # above the joystick's ring
-            label("Icon", "", 80, 30, 14, 4),
-            label("Timer", "", 80, 24, 14, 4, (0, -30, 0)),
-            hide(box("TimerFill", 84, 84, "000000a0", 5))], hit=True)),
-    ]
-    places = [(-160, 64), (-270, 64), (-262, 172), (-160, 196), (-66, 172)]
-    skills = [hud_button(f"SkillButton{i}", 88, 88, "blue", (x, y, 0), [label("Label", f"[b]{i}", 82, 40, 15, 6, effectStyle="Shadow")])
-              for i, (x, y) in enumerate(places)]
-    bottom_right = [hud_button("AttackButton", 118, 118, "red", (-62, 64, 0), [text("Label", 1, 110, 40, 20, 6)]), *skills]
-    bottom_right[0]["components"].append({"type": "UIEventTrigger", "fields": {}})
-    bottom_center = [
-        box("AutoSkillGrid", 10, 10, "00000000", 1, (0, 24, 0)),
-        hud_button("AutoMove", 104, 44, "green", (-62, 24, 0), [text("Label", 2, 96, 30, 16, 5),
-                                                                 hide(sprite("Sprite1", 20, 20, "icon_check", 6, (40, 0, 0), sliced=False))]),
-        hud_button("AutoSkill", 104, 44, "green", (62, 24, 0), [text("Label", 3, 96, 30, 16, 5),
-                                                                 hide(sprite("Sprite1", 20, 20, "icon_check", 6, (40, 0, 0), sliced=False))]),
-    ]
-    children = {"AnchorTopLeft": top_left, "AnchorTopCenter": top_center, "AnchorTopRight": top_right,
-                "AnchorBottomLeft": bottom_left, "AnchorBottomCenter": bottom_center, "AnchorBottomRight": bottom_right}
-    hud = [{"name": n, "position": [x, y, 0], "children": children[n]} for n, (x, y) in anchors.items()]
-    hud.append(hide(panel("ContinueUI", 400, 200, 20, kind="popup_frame")))
-    hud.append(hide(panel("BossInfo", 440, 44, 6, (0, 212, 0), [
-        text("Name", 5, 120, 26, 16, 8, (-170, 0, 0)),
-        gauge("Bar", 300, 18, 7, (50, 0, 0), HUD + "BossInfo/Bar/Fill", color="ff6a50ff")], kind="panel_dark")))
-    hud.append(hide(panel("GuildRaidBossInfo", 440, 44, 6, (0, 212, 0), kind="panel_dark")))
+    import gen_hud_templates  # the HUD: anchors, labels, gauges, buttons, the boss gauge and the skip button
+    hide = gen_hud_templates.hide
+    hud, extra, hud_fields = gen_hud_templates.hud(UI, ref(UI + "PVEManager", "Game.PveManager"))
     pve_fields = {
-        "IngameAnchor": {n: ref(HUD + n) for n in anchors},
+        **hud_fields,
         "InGameUI": ref(UI + "HUD"),
         "RootGameObject": ref(UI + "HUD"),
         "InGameUICamera": ref(UI + "Camera"),
-        "StageNumber": ref(HUD + "AnchorTopLeft/StageNumber"),
-        "GoldNumber": ref(HUD + "AnchorTopRight/GoldNumber"),
-        "TimeNumber": ref(HUD + "AnchorTopCenter/TimeNumber", "UILabel"),
-        "UserLeaderInfo_UI": {
-            "LeaderSyanstryBackground": ref(leader + "Synastry", "UISprite"),
-            "HPProgress": ref(leader + "HPBar", "UIProgressBar"),
-            "HpVale": ref(leader + "HpValue", "UILabel"),
-            "UserLevel": ref(leader + "Level", "UILabel")},
-        "AttackButton": ref(HUD + "AnchorBottomRight/AttackButton", "UIEventTrigger"),
-        "SkillButtons": [ref(HUD + f"AnchorBottomRight/SkillButton{i}") for i in range(5)],
-        "AutoSkillButtonGrid": ref(HUD + "AnchorBottomCenter/AutoSkillGrid"),
-        "AutoMoveBtn": ref(HUD + "AnchorBottomCenter/AutoMove"),
-        "AutoSkillBtn": ref(HUD + "AnchorBottomCenter/AutoSkill"),
-        "FriendBtn": {"Obj": ref(HUD + "AnchorBottomLeft/FriendButton"), "TimerText": ref(HUD + "AnchorBottomLeft/FriendButton/Timer", "UILabel"),
-                      "IconPos": ref(HUD + "AnchorBottomLeft/FriendButton/Icon"), "TimerFillImg": ref(HUD + "AnchorBottomLeft/FriendButton/TimerFill")},
         "ContinueUI": ref(HUD + "ContinueUI"),
-        "BossInfo_UI": ref(HUD + "BossInfo"),
-        "GuildRaidBossInfo_UI": ref(HUD + "GuildRaidBossInfo"),
         "FadeInOutObject": ref(UI + "Fade"),
         "BlockButton": ref(UI + "BlockButton"),
         "PVEResultUI": ref(UI + "ResultUI"),
         "FpsObject": ref(UI + "FPS"),
         "CutInEffectPosition": ref(UI + "CutIn"),
     }
+    hud.append(hide(panel("ContinueUI", 400, 200, 20, kind="popup_frame")))
     cover = lambda name, depth, color, hit=False: {"name": name, "components": [
         {"type": "UIPanel", "fields": {"depth": depth}},
         {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": color, "depth": 0,
@@ -436,6 +346,7 @@ def battle_screen():
             {"name": "InGame", "components": [{"type": "UIPanel", "fields": {"depth": 8}}]},
             {"name": "CutIn", "components": [{"type": "UIPanel", "fields": {"depth": 40}}]},
             {"name": "WarningCamera", "components": [{"type": "UIPanel", "fields": {"depth": 30}}]},
+            *extra,
             {"name": "ResultUI", "active": False, "components": [{"type": "UIPanel", "fields": {"depth": 45}}]},
             label("FPS", "", 160, 24, 14, 2, (440, 230, 0)),
             cover("BlockButton", 49, "00000000", hit=True),

@@ -18,7 +18,8 @@ public partial class AutoWindowTests(ITestOutputHelper output)
     {
         var dir = ClientProcess.TestOutput;
         var boss = Path.Combine(dir, "auto-boss.png");
-        File.Delete(boss);
+        var hud = Path.Combine(dir, "hud.png");
+        foreach (var f in new[] { boss, hud }) File.Delete(f);
         var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(10),
             "--scene", "AutoDemo", "--frames", "60000", "--size", "1280x720", "--log", "1", "--screenshot", Path.Combine(dir, "auto-end.png"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
@@ -35,5 +36,9 @@ public partial class AutoWindowTests(ITestOutputHelper output)
         Assert.True(px.Count(340, 100, 940, 500, c => c.R > c.G + 25 && c.B > c.G + 45) > 1500, "no ogre near the leader");
         Assert.True(px.Count(500, 80, 900, 110, c => c.R > 180 && c.G < 110 && c.B < 110) > 800, "no boss gauge");
         Assert.True(px.Count(120, 590, 420, 620, c => c.G > 170 && c.R < 140 && c.B < 140) > 1500, "no leader HP bar");
+
+        // the HUD mid-fight: the hero's button (bottom right) under its dark cool-down cover
+        var h = new PngPixels(PngImage.Load(hud));
+        Assert.True(h.Count(1140, 565, 1240, 660, c => c.R < 60 && c.G < 60 && c.B < 60) > 600, "no cool-down cover on the hero's skill button");
     }
 }

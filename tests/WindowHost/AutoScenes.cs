@@ -59,6 +59,7 @@ public static partial class TestScenes
             var macro = ManagerCS.instance.macroSystem;
             macro.bAutoCombat.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
             macro.bAutoSkill.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
+            SceneStarter.bAutoSkillLockSkip = true; // the sample account has not reached the auto-skill unlock stage
             Console.WriteLine("auto demo: start request of stage 1");
             ManagerCS.instance.Send_StartDungeonRequest(1, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
             yield return Wait(() => BattleDemo.Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
@@ -69,9 +70,24 @@ public static partial class TestScenes
 
             var made = new HashSet<MonsterAction>();
             var map = "";
+            bool hudShot = false, showShot = false;
             while (Boss is null || !BossFight())
             {
                 foreach (var m in BattleDemo.Monsters) made.Add(m);
+                // the HUD mid-fight: the hero's skill cooling, monsters about
+                if (!hudShot && BattleDemo.Stage is { IsTotalCoolTime: false } s1 && s1.LeaderCoolTimeInfo.primaryTimeScale is > 0.3f and < 0.7f
+                    && BattleDemo.Monsters.Count(m => !m.GetMonsterDeath()) >= 3)
+                {
+                    hudShot = true;
+                    BattleDemo.Shot(Demo, "hud.png");
+                }
+                // the boss's entrance, past half its length (the title is up)
+                if (!showShot && BattleDemo.Stage?.EventCamInfo is { IsEventMode: true } show && show.EventModeTime > show.EventModeEndTime * 0.5f + 0.5f)
+                {
+                    showShot = true;
+                    Console.WriteLine("auto demo: the boss show " + BattleDemo.Stage.EventTextPath);
+                    BattleDemo.Shot(Demo, "boss-show.png");
+                }
                 if (ManagerCS.instance.MapSceneName != map)
                 {
                     map = ManagerCS.instance.MapSceneName;

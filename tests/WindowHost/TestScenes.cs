@@ -34,6 +34,7 @@ public static partial class TestScenes
         RegisterSkills(scenes);
         RegisterPvp(scenes);
         RegisterAuto(scenes);
+        RegisterDispatch(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -82,4 +83,5 @@ public static partial class TestScenes
     static partial void RegisterHeroScreens(SceneSet scenes);
     static partial void RegisterPvp(SceneSet scenes);
     static partial void RegisterAuto(SceneSet scenes);
+    static partial void RegisterDispatch(SceneSet scenes);
 }

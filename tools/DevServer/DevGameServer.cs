@@ -181,6 +181,9 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The adventure's records (stage clears and taken star rewards) of the accounts of this run.</summary>
     public AdventureHandlers Adventure { get; } = new();
 
+    /// <summary>The timed dispatches of this run (exploration and sanctuary), whose clock tests can step.</summary>
+    public ExplorationHandlers? Dispatches { get; private set; }
+
     public void Unregister(PacketType type) => handlers.TryRemove((int)type, out _);
 
     private void RegisterDefaults()
@@ -200,6 +203,8 @@ public sealed class DevGameServer : IDisposable
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
         new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
+        Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
+        Dispatches.RegisterAll(this);
     }
 
     public void Start()

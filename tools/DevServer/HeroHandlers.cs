@@ -77,26 +77,9 @@ public sealed class HeroHandlers
 
     // ---- the sample tables ----
 
-    private List<Dictionary<string, string>> Table(string name)
-    {
-        if (tables.TryGetValue(name, out var rows)) return rows;
-        rows = new();
-        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", name + ".csv");
-        if (File.Exists(path))
-        {
-            var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToList();
-            var head = lines.Count > 0 ? lines[0].Split(',') : [];
-            foreach (var line in lines.Skip(1))
-            {
-                var cells = line.Split(',');
-                rows.Add(head.Select((h, i) => (h, i < cells.Length ? cells[i] : "")).ToDictionary(p => p.h, p => p.Item2));
-            }
-        }
-        return tables[name] = rows;
-    }
+    private List<Dictionary<string, string>> Table(string name) => DevTables.Rows(tables, name);
 
-    private static int Int(Dictionary<string, string>? row, string column) =>
-        row is not null && row.TryGetValue(column, out var v) && int.TryParse(v, out var n) ? n : 0;
+    private static int Int(Dictionary<string, string>? row, string column) => DevTables.Int(row, column);
 
     private Dictionary<string, string>? HeroRow(int uidx) => Table("DataTable_Hero_bases").Find(r => Int(r, "uidx") == uidx);
 

@@ -56,14 +56,12 @@ public sealed class LobbyHandlers
             var account = Account(request.Json);
             return DevReply.Ok(new GetPlayerFinanceResultParameter { finance = account.finance, arena_finance = account.arena_finance });
         });
-        // the blacksmith's and the sanctuary's entries: the sample account's own records
+        // the blacksmith's entry: the sample account's own records (the sanctuary's is ExplorationHandlers')
         server.Register(PacketType.GetMaterialListRequestParameter, (_, request) =>
         {
             var account = Account(request.Json);
             return DevReply.Ok(new GetMaterialListResultParameter { materiallist = account.CraftMaterialList.Select(p => p.Get()).ToList(), equipcrafting = account.EquipcCafting });
         });
-        server.Register(PacketType.BlessedSanctuary_EnterRequestParameter, (_, request) =>
-            DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Account(request.Json).BlessedSanctuary }));
         // the character selection of a new account: the side is taken and the account gets its name
         server.Register(PacketType.MakeNickNameRequestParameter, (_, request) =>
         {

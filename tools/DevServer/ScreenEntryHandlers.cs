@@ -11,7 +11,6 @@ public static class ScreenEntryHandlers
         (PacketType.GetMissionListRequestParameter, () => new GetMissionListResultParameter()),
         (PacketType.GetMissionListByCategoryRequestParameter, () => new GetMissionListByCategoryResultParameter()),
         (PacketType.GetHeroCollectionsRequestParameter, () => new GetHeroCollectionsResultParameter()),
-        (PacketType.Exploration_EnterRequestParameter, () => new Exploration_EnterResultParameter()),
         (PacketType.GetShopCashProductRequest, () => new GetShopCashProudctResult()),
         (PacketType.Relation_EnterRequestParameter, () => new Relation_EnterResultParameter()),
         (PacketType.Costume_EnterShopRequestParameter, () => new Costume_EnterShopResultParameter()),

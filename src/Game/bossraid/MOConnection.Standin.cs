@@ -25,8 +25,3 @@ public partial class MOServerReceiver
 public partial class MOStorage
 {
 }
-
-public partial class BossRaidRoom
-{
-    public BossRaidRoomDesc RoomDesc = new();
-}

@@ -96,40 +96,6 @@ public sealed partial class ManagerCS
 
     private static int Clamped(int value) => value < 1 ? 0 : value;
 
-    public void ExploreArmesTimer(int sec)
-    {
-        var slots = GameData.EnterLobby?.Exploration?.slotlist;
-        if (slots is null) return;
-        foreach (var slot in slots.ToArray())
-        {
-            if (slot is null || slot.state != ExplorationProgressState.InExploration) continue;
-            slot.remaintimesec -= sec;
-            Notify_OnUpdateExploreArmesTimer();
-            if (slot.remaintimesec >= 0) continue;
-            slot.state = ExplorationProgressState.WaitReturn;
-            Notify_OnFinishExploreArmesTimer(slot.slotno);
-            Notify_OnUpdateContentsNewMark();
-            MissionNoticePopup();
-        }
-    }
-
-    public void BlessedSanctuaryTimer(int sec)
-    {
-        var slots = GameData.EnterLobby?.BlessedSanctuary?.slotlist;
-        if (slots is null) return;
-        foreach (var slot in slots.ToArray())
-        {
-            if (slot is null || slot.state != BlessedSanctuarySlotState.progress) continue;
-            slot.remaintimesec -= sec;
-            Notify_OnUpdateBlessedSanctuaryTimer(slot);
-            if (slot.remaintimesec > 0) continue;
-            slot.state = BlessedSanctuarySlotState.Done;
-            Notify_OnUpdateBlessedSanctuarySlot(slot.slotno);
-            Notify_OnUpdateContentsNewMark();
-            MissionNoticePopup();
-        }
-    }
-
     public void LuckyDiceTimer(int sec)
     {
         var dice = GameData.EnterLobby?.luckyDiceDesc;

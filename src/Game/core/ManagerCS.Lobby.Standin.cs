@@ -10,6 +10,4 @@ public sealed partial class ManagerCS
     public void SetOccupationDefenseUnitList(EnterLobbyResultParameter? lobby) => Record("SetOccupationDefenseUnitList");
 
     public void LoginChat() => Record("LoginChat");
-
-    public void RemoveAtExplorationArmes(long manidx) { }
 }

@@ -1,21 +1,16 @@
 namespace Game;
 
-// Small stand-ins for hub services that other areas own (shop, content and growth timers, boss raid, coupons,
+// Small stand-ins for hub services that other areas own (shop timers, coupons,
 // local notifications, the content timer, in-game resources) until they land.
 public sealed partial class ManagerCS
 {
     public List<CountRef> storePurchaseTimer_Free = new();
     public List<CountRef> storePurchaseTimer = new();
     public List<CountRef> PremiumPackageTimer = new();
-    public List<CountRef> GrowthRoomTimer = new();
-    public CountRef? StoreRefreshTimer;
-    public CountRef? RefreshDailyActiveLimitCount;
 
     public void UpdateStorePurchaseTimer() { }
 
     public void UpdatePackageTimer() { }
-
-    public void UpdateGrowthRoomTimer() { }
 
     public void ClearStorePurchaseTimer()
     {
@@ -23,7 +18,6 @@ public sealed partial class ManagerCS
         storePurchaseTimer.Clear();
     }
 
-    public void ClearBossRaidRoomData() => BossRaidRoomData = new BossRaidRoom();
 
 
 

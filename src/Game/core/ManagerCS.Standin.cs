@@ -1,14 +1,13 @@
 namespace Game;
 
 // Small stand-ins: the hub state the catalogue's hero record reads and the hub services the server link calls
-// that belong to content areas not built yet (navigation, chat login, guild raid, boss-raid room).
+// that belong to content areas not built yet (navigation, chat login, guild raid).
 public sealed partial class ManagerCS
 {
     public GuildRaidInfoStandin? GuildRaidInfo;
 
     public int UserGuildRaidRank;
     public int UserGuildRaidDifficulty;
-    public BossRaidRoom BossRaidRoomData = new();
 
     /// <summary>The stand-in hub actions asked for, in order (for example "StartNavigation MainLobby").</summary>
     public static readonly List<string> StandinActions = new();
@@ -20,11 +19,6 @@ public sealed partial class ManagerCS
     }
 
     public void ReconnectChat() => Record("ReconnectChat");
-
-    public BossRaidRoom GetBossRaidRoom() => BossRaidRoomData;
-
-    /// <summary>The boss type of the boss-raid room (none yet: 0).</summary>
-    public int GetBossRaidBossType() => 0;
 }
 
 // A small stand-in for the guild-raid state of a chosen floor: the buff rows of the season, the floor row and the

@@ -5,8 +5,6 @@ public sealed partial class ManagerCS
 {
     public ArousalDungeonTable.DungeonInfo? SelectArousalDungeonData;
     public int EventDungeonUidx;
-
-    public string GetCurEventDungeonTitleStr() => "";
 }
 
 /// <summary>Small stand-in: the devil-fortress selection (the floor row the player chose and its boss's buffs).</summary>

@@ -2,22 +2,12 @@ using System.Collections;
 
 namespace Game;
 
-// Small stand-in: the automatic battle repetition's state and stop and the per-mode auto lists, until the
-// auto-repeat lands. Nothing is stored: the lists last as long as the object.
+// Small stand-in: the automatic battle repetition's state and stop until the auto-repeat lands.
 public sealed partial class MacroSystem
 {
     public bool bRunning;
     public int MacroStartCount, MacroResultCount, CardSelectCount;
     public float CardDecisionCount;
-
-    /// <summary>Modes with auto move on.</summary>
-    public List<GAME_TYPE> bAutoCombat = new();
-
-    /// <summary>Modes with auto skill on.</summary>
-    public List<GAME_TYPE> bAutoSkill = new();
-
-    /// <summary>Modes with double speed on.</summary>
-    public List<GAME_TYPE> bDoubleSpeed = new();
 
     public bool isRunning => bRunning;
 
@@ -26,13 +16,6 @@ public sealed partial class MacroSystem
         bRunning = false;
         Debug.Log("[MacroSystem] MacroStop");
     }
-
-    /// <summary>Reads the saved auto lists at a battle's set-up (nothing is saved by the stand-in).</summary>
-    public void checkAutoMode() { }
-
-    public bool ContainAutoSkillList(GAME_TYPE type) => bAutoSkill.Contains(type);
-
-    public bool ContainDoubleSpeedList(GAME_TYPE type) => bDoubleSpeed.Contains(type);
 
     /// <summary>Closes the repeat box of a running repetition.</summary>
     public void CloseMacro() { }

@@ -89,8 +89,9 @@ public sealed partial class ResultUI
     /// <summary>The contribution popup with the battle's per-hero shares.</summary>
     public void OnClickContribution()
     {
-        var popup = PopupManager.instance.MakePopup<PopupBase>(ePopupType.BattleContribution);
-        Debug.Log("[ResultUI] contribution " + (_PveManager?.Contribution.Count ?? 0) + (popup is null ? " (no popup)" : ""));
+        var popup = PopupManager.instance.MakePopup<PopupBattleContribution>(ePopupType.BattleContribution);
+        if (popup is null) Debug.LogWarning("[ResultUI] no contribution popup");
+        else popup.SetGauge(_PveManager?.Contribution ?? new List<PveManager.ContributionInfo>());
     }
 
     public void Tutorial_SynastryInfoPopup(int num)

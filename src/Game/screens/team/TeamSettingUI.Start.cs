@@ -294,6 +294,13 @@ public sealed partial class TeamSettingUI
     private bool Answer<T>(string json, voidDelegate? onErrorConfirm, out T answer) where T : class, new()
     {
         answer = new T();
+        // a tower or fortress start refused for an out-of-date daily-limit switch reloads the limits before a retry
+        if (Hub.HandleDailyActiveLimitDiffer(null))
+        {
+            onErrorConfirm?.Invoke();
+            bStartRequested = false;
+            return false;
+        }
         if (!NetworkCS.CheckNetworkError(onErrorConfirm))
         {
             bStartRequested = false;

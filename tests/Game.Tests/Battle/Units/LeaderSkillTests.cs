@@ -138,6 +138,7 @@ public sealed class LeaderSkillTests : IDisposable
         _b.Hub.LeaderObject = leader.GameObject;
         GameData.RecallType = HERO_RECALL_TYPE.HERO_TYPE;
         GameData.FriendPlayTime = 2f;
+        _b.Stage.IsGameReady = false; // the friend's time stands still in the ready phase
         _b.Frames(1);
         _b.Key(Key.D, true);
         _b.Frames(5);

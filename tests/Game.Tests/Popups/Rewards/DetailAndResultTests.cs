@@ -65,7 +65,7 @@ public class DetailAndResultTests : RewardsTest
         Tables.ExplorationTable!.masteryinfo = [new() { masterylevel = 3, slotno = 1, g_index = "e1" }, new() { masterylevel = 4, slotno = 1 }];
         Tables.BlessedSanctuaryTable!.masterylevelup = [new() { masterylevel = 2, slotno = 1 }, new() { masterylevel = 2, slotno = 2 }, new() { masterylevel = 3, slotno = 1 }];
         Tables.BlessedSanctuaryTable.masteryinfo = [
-            new() { masterylevel = 2, slotno = 2, g_index = "s2", titleCSV = 10, explainCSV = 11 },
+            new() { masterylevel = 2, slotno = 2, type = "Item_Ratio", g_index = "s2", titleCSV = 10, explainCSV = 11 },
             new() { masterylevel = 2, slotno = 1, g_index = "s1" }];
     }
 

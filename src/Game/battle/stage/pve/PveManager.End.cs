@@ -227,14 +227,7 @@ public sealed partial class PveManager
     /// </summary>
     public void ContinueAdventureCombatDlg(string p)
     {
-        if (NetworkCS.CurErrorCode == ErrorCode.ProtocolDailyActiveLimit_Differ)
-        {
-            var text = TableManagerCS.instance.GetErrorMsg((int)ErrorCode.ProtocolDailyActiveLimit_Differ);
-            NetworkCS.CurErrorCode = ErrorCode.Success;
-            PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)
-                ?.Set(PopupCommon.Type.OneBtn, text, () => Hub.RefreshDailyActiveLimit(SetLimitCount), null);
-            return;
-        }
+        if (Hub.HandleDailyActiveLimitDiffer(SetLimitCount)) return;
         if (!NetworkCS.CheckNetworkError(null)) return;
         if (!CatalogueJson.TryDeserialize<ContinueAdventureCombatResultParameter>(p, out var answer)) return;
         ContinueAdventureCombatResult = answer;

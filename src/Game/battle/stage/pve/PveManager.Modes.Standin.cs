@@ -31,3 +31,20 @@ public sealed partial class PveManager
 
     public void DestroyDicPreviewData() { }
 }
+
+// The twist time attack's clock as far as the leader reads it.
+public sealed partial class PveManager
+{
+    public float TwistTimeCount;
+
+    public float GetTwistTimeCount() => TwistTimeCount;
+}
+
+/// <summary>Small stand-in: the test scene's size classes.</summary>
+public enum TEST_MONSTERTYPE
+{
+    NONE = 0,
+    NORMAL = 1,
+    MIDDLE_BOSS = 2,
+    BOSS = 3,
+}

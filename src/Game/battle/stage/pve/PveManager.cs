@@ -214,13 +214,6 @@ public sealed partial class PveManager : IngameNotification
         public Vector3 OriginalLocalPos;
     }
 
-    /// <summary>The boss event camera of the map: whether it plays here, and whether it is the new kind.</summary>
-    public sealed class EventCameraInfo
-    {
-        public bool IsEventMode;
-        public bool IsNewEventCamera;
-    }
-
     /// <summary>A boss-raid skill's effects: its number and the target, main and dying effect templates.</summary>
     public sealed class MoBossEffect
     {

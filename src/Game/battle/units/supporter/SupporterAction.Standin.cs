@@ -61,3 +61,26 @@ public partial class SupporterAction
         InitNavMesh();
     }
 }
+
+// What the HUD asks of a supporter (the stand-in has no skill and is never summoned: nothing cools, nothing starts).
+public partial class SupporterAction
+{
+    /// <summary>
+    /// Advances the primary skill's cool-down and fills the button's numbers: whole seconds left, the elapsed part of
+    /// the cool-down and the elapsed part of the time on the field (0 while not summoned); true on the frame the
+    /// cool-down ends.
+    /// </summary>
+    public bool UpdatePrimarySkillCoolTimeNumber(bool _IsTestMode, PveManager.PveCoolTime _CoolTimeInfo)
+    {
+        _CoolTimeInfo.primaryTime = 0;
+        _CoolTimeInfo.primaryTimeScale = 0f;
+        _CoolTimeInfo.summonTimeScale = 0f;
+        return false;
+    }
+
+    /// <summary>Whether the supporter's primary skill may start now (a press when <paramref name="_IsPressButton"/>).</summary>
+    public bool StartSupporterSkill(bool _IsPressButton) => false;
+
+    /// <summary>Marks the skill press (the skill starts on the supporter's next frame).</summary>
+    public void SetSupporterSkill_btn() { }
+}

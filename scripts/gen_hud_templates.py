@@ -1,0 +1,290 @@
+#!/usr/bin/env python3
+"""The battle HUD inside the battle screen "UI/12_IngameBattle/InGameUI" (the screen itself is written by
+gen_stage_content.py, which asks this script for the HUD), its texts, and the boss camera rig of the sample boss
+("Etc_UI/BossCamera/Boss_Camera_Tiger" with its title "_Text", in the effect-and-interface pack 150).
+
+The layout is for the 576-unit reference height (1024 units across at 16:9): the stage or wave line and the goblin
+focus top left, the countdown and the boss gauge top centre, gold, pause, speed and camera top right, the leader
+panel and the friend button bottom left, the auto toggles bottom centre, the attack button with the five skill
+buttons bottom right (their manual places, and a row for the auto layout).
+
+Run from the repository root: python3 scripts/gen_hud_templates.py (gen_stage_content.py runs it too).
+"""
+import json
+import sys
+import pathlib
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+from template_kit import WHITE, box, label, panel, ref, root, sprite  # noqa: E402
+
+TEXT_SHEET = "InGameUI"
+# key, Korean, English, Japanese
+HUD_TEXTS = [(1, "공격", "ATTACK", "攻撃"), (2, "자동", "AUTO", "オート"), (3, "스킬", "SKILL", "スキル"), (4, "고블린", "Goblin", "ゴブリン"),
+             (5, "보스", "BOSS", "ボス"), (6, "건너뛰기", "SKIP", "スキップ"), (7, "x1.5", "x1.5", "x1.5"), (8, "시점", "VIEW", "視点"),
+             (9, "친구", "Friend", "フレンド")]
+OTHER_TEXTS = {
+    "InScenario": [(151, "리더", "Leader", "リーダー"), (6, "지금은 대화할 수 없어요!", "No time to chat now!", "今は話せません！")],
+    "TowerIngame": [(6, "웨이브 {0}/{1}", "Wave {0}/{1}", "ウェーブ {0}/{1}")],
+    "Arena": [(527, "{0}%", "{0}%", "{0}%")],
+}
+
+# the skill buttons' manual places around the attack button (button 0 the controlled hero, 1 to 4 the supporters),
+# and their row in the auto layout (button 0 at the right end), all under the bottom-right anchor
+ATTACK_AT = (-64, 66)
+MANUAL = [(-172, 58), (-276, 66), (-262, 172), (-160, 204), (-58, 178)]
+AUTO_ROW = (0, 60)
+AUTO_STEP = 96
+KEY_HINT = "E"  # the hero's desktop key (also 5); the supporters answer 1 to 4, as their labels read
+
+
+def hide(o):
+    o["active"] = False
+    return o
+
+
+def text(name, key, w, h, size, depth, pos=(0, 0, 0), **fields):
+    """A label whose text is the battle screen's sheet text of the key."""
+    o = label(name, "", w, h, size, depth, pos, effectStyle="Shadow", **fields)
+    o["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": TEXT_SHEET, "key": str(key)}})
+    return o
+
+
+def fill(name, w, h, sprite_name, depth, pos, color="ffffffff"):
+    """A bar's fill: pinned at its left end, so the bar shortens to the right."""
+    o = sprite(name, w, h, sprite_name, depth, pos, color=color)
+    o["components"][0]["fields"]["pivot"] = "Left"
+    return o
+
+
+def bar(name, w, h, depth, pos, fill_path, color, back=True, extra=()):
+    """A progress bar: the atlas's gauge back (or none, for a bar laid over another) and a fill pinned left."""
+    f = fill("Fill", w - 4, h - 4, "gauge_fill", depth + 1, (-(w - 4) / 2, 0, 0), color)
+    comps = [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(fill_path, "UISprite")}}]
+    if back:
+        return sprite(name, w, h, "gauge_back", depth, pos, [f, *extra], comps)
+    return {"name": name, "position": list(pos), "components": comps, "children": [f, *extra]}
+
+
+def on_click(target, method):
+    return {"type": "UIButton", "fields": {"hover": "f4f4f4ff", "pressed": "d8d8d8ff", "onClick": [{"target": target, "method": method}]}}
+
+
+def pie(name, w, h, color, depth):
+    """A filled sprite without a picture: a clockwise pie in its tint (the cool-down cover)."""
+    return {"name": name, "components": [{"type": "UISprite", "fields": {
+        "width": w, "height": h, "color": color, "depth": depth, "type": "Filled", "fillDirection": "Radial360", "fillAmount": 0}}]}
+
+
+def skill_button(i, path):
+    """One skill button: icon, cool-down pie and seconds, owner label, summon overlay with the portrait, empty mark
+    and the blocked flash (its tweens under "Block")."""
+    p = path + f"SkillButton{i}/"
+    block = {"name": "Block", "children": [
+        box("Flash", 80, 80, "ff3030a0", 12, extra=[{"type": "TweenAlpha", "fields": {
+            "from": 0.2, "to": 1, "duration": 0.12, "ignoreTimeScale": False}, "enabled": False}]),
+        sprite("Lock", 30, 30, "icon_lock", 13, (0, 0, 0), sliced=False)]}  # shown: set-up collects its tweens, then hides it
+    children = [
+        sprite("Ready", 104, 104, "glow", 3, color="ffe08080", sliced=False),
+        {"name": "Icon", "components": [{"type": "UITexture", "fields": {"width": 76, "height": 76, "depth": 5, "color": "ffffffff"}}]},
+        hide({"name": "Hero", "children": [
+            {"name": "Portrait", "components": [{"type": "UITexture", "fields": {"width": 76, "height": 76, "depth": 5}}]}]}),
+        hide({"name": "Summon", "children": [pie("Fill", 76, 76, "1d6fd0b0", 7)]}),
+        pie("Cool", 76, 76, "000000b0", 8),
+        label("Seconds", "", 76, 40, 30, 9, (0, 0, 0), effectStyle="Outline"),
+        hide(box("Empty", 76, 76, "141a26e0", 10, children=[label("Dash", "—", 60, 30, 24, 11, color="5a6478ff")])),
+        box("Owner", 54, 22, "0d1320d0", 14, (-14, 34, 0), children=[label("Label", "", 52, 20, 13, 15)]),
+        block,
+    ]
+    if i == 0:
+        children.append(box("Key", 22, 22, "ffffffd0", 14, (34, -34, 0),
+                            children=[label("Label", "[1d2433]" + KEY_HINT + "[-]", 20, 20, 14, 15)]))
+    o = sprite(f"SkillButton{i}", 88, 88, "slot", 4, (0, 0, 0), children, [
+        {"type": "UIEventTrigger", "fields": {}},
+        {"type": "Game.InGameSkillButtonBase", "fields": {
+            "EventTrigger": ref(p[:-1], "UIEventTrigger"), "SkillIcon": ref(p + "Icon", "UITexture"),
+            "SkillOwnerMark": ref(p + "Owner"), "SkillOwnerName": ref(p + "Owner/Label", "UILabel"),
+            "SkillCoolTimeActiveEffect": ref(p + "Ready"), "SkillCoolTime": ref(p + "Seconds", "UILabel"),
+            "SkillCoolTimeImg": ref(p + "Cool", "UISprite"), "SkillEmptyObj": ref(p + "Empty"),
+            "SummonTimeObj": ref(p + "Summon"), "SummonTimeImg": ref(p + "Summon/Fill", "UISprite"),
+            "BlockObj": ref(p + "Block"), "HeroObj": ref(p + "Hero"), "HeroImg": ref(p + "Hero/Portrait", "UITexture")}}], hit=True)
+    return o
+
+
+def hud(ui, pve):
+    """The HUD's children (under `ui` + "HUD/"), the screen's own extra children and the stage manager's HUD fields.
+    `pve` is the stage manager's reference ({"ref": …, "component": "Game.PveManager"})."""
+    h = ui + "HUD/"
+    anchors = {"AnchorTopLeft": (-500, 262), "AnchorTopCenter": (0, 262), "AnchorTopRight": (500, 262),
+               "AnchorBottomLeft": (-500, -262), "AnchorBottomCenter": (0, -262), "AnchorBottomRight": (500, -262)}
+    # top left: the stage line (adventure, event dungeon) or the wave line (the other modes) and the goblin focus
+    top_left = [
+        panel("StageNumber", 300, 46, 2, (160, -8, 0), [label("Label", "", 280, 36, 22, 3, effectStyle="Shadow")], kind="panel_dark"),
+        hide(panel("WaveNumber", 300, 46, 2, (160, -8, 0), [label("Label", "", 280, 36, 22, 3, effectStyle="Shadow")], kind="panel_dark")),
+        hide(sprite("GoblinFocus", 120, 40, "btn_gold", 4, (70, -62, 0), [
+            text("Label", 4, 90, 30, 16, 5, (-10, 0, 0)),
+            hide(sprite("Sprite1", 20, 20, "icon_check", 6, (44, 0, 0), sliced=False))],
+            [on_click(pve, "SetGoblinButton")], hit=True)),
+    ]
+    # top centre: the countdown of the timed modes
+    top_center = [hide(label("TimeNumber", "", 220, 40, 30, 3, (0, -10, 0), effectStyle="Outline"))]
+    # top right: gold, pause, and below them the speed and camera toggles
+    speed = h + "AnchorTopRight/Speed/"
+    top_right = [
+        panel("GoldNumber", 170, 44, 2, (-150, -8, 0), [
+            sprite("Coin", 32, 32, "cur_gold", 3, (-62, 0, 0), sliced=False),
+            label("Label", "0", 110, 32, 22, 3, (14, 0, 0), effectStyle="Shadow")], kind="panel_dark"),
+        sprite("PauseButton", 52, 44, "btn_blue", 3, (-30, -8, 0), [label("Label", "[b]II[/b]", 40, 32, 20, 4)],
+               [on_click(pve, "SetPause")], hit=True),
+        hide(sprite("Speed", 90, 40, "btn_blue", 3, (-186, -60, 0), [
+            text("Label", 7, 70, 30, 18, 4, (-8, 0, 0)),
+            hide(sprite("On", 18, 18, "icon_check", 5, (32, 0, 0), sliced=False)),
+            hide(sprite("Lock", 22, 22, "icon_lock", 6, (32, 0, 0), sliced=False,
+                        extra=[{"type": "TweenAlpha", "fields": {"from": 0.2, "to": 1, "duration": 0.6, "ignoreTimeScale": True},
+                                                                 "enabled": False}]))],
+            [on_click(pve, "OnClickDoubleSpeed")], hit=True)),
+        sprite("CameraView", 90, 40, "btn_blue", 3, (-88, -60, 0), [text("Label", 8, 80, 30, 18, 4)],
+               [on_click(pve, "OnClickConversionCameraMode")], hit=True),
+    ]
+    # bottom left: the leader panel and the friend button above the joystick's ring
+    leader = h + "AnchorBottomLeft/LeaderPanel/"
+    friend = h + "AnchorBottomLeft/FriendButton/"
+    bottom_left = [
+        panel("LeaderPanel", 330, 76, 2, (170, 52, 0), [
+            sprite("Synastry", 50, 50, "dot", 3, (-130, 6, 0), color="8f51ceff", sliced=False),
+            label("Level", "Lv.1", 64, 26, 16, 5, (-130, -26, 0), effectStyle="Outline"),
+            sprite("HPBack", 224, 20, "gauge_back", 3, (32, 12, 0)),
+            bar("ShieldBar", 224, 20, 3, (32, 12, 0), leader + "ShieldBar/Fill", "fff0a0ff", back=False),
+            bar("HPBar", 224, 20, 5, (32, 12, 0), leader + "HPBar/Fill", "5ae06aff", back=False),
+            hide(bar("ReserveBar", 224, 20, 7, (32, 12, 0), leader + "ReserveBar/Fill", "b070ffff", back=False)),
+            label("HpValue", "0 / 0", 220, 26, 16, 8, (32, -16, 0), effectStyle="Shadow"),
+        ], kind="panel_dark"),
+        hide(sprite("FriendButton", 84, 84, "slot", 2, (46, 290, 0), [
+            {"name": "Icon", "children": [
+                {"name": "Picture", "components": [{"type": "UITexture", "fields": {"width": 74, "height": 74, "depth": 3}}]},
+                box("NameBack", 80, 20, "0d1320c0", 4, (0, -30, 0)),
+                label("Name", "", 80, 18, 13, 5, (0, -30, 0))]},
+            hide(box("TimerFill", 84, 84, "000000a0", 6)),
+            hide(label("Timer", "", 80, 40, 28, 7, (0, 6, 0), effectStyle="Outline"))],
+            [on_click(pve, "SetChangeLeaderButton")], hit=True)),
+    ]
+    # bottom centre: the auto toggles, left of the skill row of the auto layout
+    def toggle(name, key, x, method):
+        return {"name": name + "Home", "position": [x, 24, 0], "children": [
+            sprite(name, 104, 44, "btn_green", 4, (0, 0, 0), [
+                text("Label", key, 76, 30, 16, 5, (-10, 0, 0)),
+                hide(sprite("Sprite1", 20, 20, "icon_check", 6, (38, 0, 0), sliced=False)),
+                *([hide(sprite("Lock", 22, 22, "icon_lock", 7, (38, 0, 0), sliced=False,
+                               extra=[{"type": "TweenAlpha", "fields": {"from": 0.2, "to": 1, "duration": 0.6, "ignoreTimeScale": True},
+                                                                        "enabled": False}]))] if name == "AutoSkill" else [])],
+                [on_click(pve, method)], hit=True)]}
+    bottom_center = [toggle("AutoMove", 2, -176, "SetAIButton"), toggle("AutoSkill", 3, -64, "SetAISkillButton")]
+    # bottom right: the attack button, the skill buttons at their manual places, the auto row
+    br = h + "AnchorBottomRight/"
+    bottom_right = [
+        sprite("AttackButton", 118, 118, "btn_red", 4, (*ATTACK_AT, 0), [text("Label", 1, 110, 40, 20, 6)],
+               [{"type": "UIEventTrigger", "fields": {}}], hit=True),
+        *[{"name": f"SkillPos{i}", "position": [x, y, 0], "children": [skill_button(i, br + f"SkillPos{i}/")]}
+          for i, (x, y) in enumerate(MANUAL)],
+        {"name": "AutoSkillGrid", "position": [*AUTO_ROW, 0], "children": [
+            {"name": f"AutoPos{i}", "position": [-60 - AUTO_STEP * i, 0, 0]} for i in range(5)]},
+    ]
+    children = {"AnchorTopLeft": top_left, "AnchorTopCenter": top_center, "AnchorTopRight": top_right,
+                "AnchorBottomLeft": bottom_left, "AnchorBottomCenter": bottom_center, "AnchorBottomRight": bottom_right}
+    nodes = [{"name": n, "position": [x, y, 0], "children": children[n]} for n, (x, y) in anchors.items()]
+    boss = h + "BossInfo/"
+    nodes.append(hide(panel("BossInfo", 460, 48, 6, (0, 206, 0), [
+        text("Name", 5, 90, 26, 16, 8, (-178, 0, 0)),
+        bar("Back", 340, 20, 7, (44, 0, 0), boss + "Back/Fill", "a01010ff"),
+        bar("Bar", 340, 20, 9, (44, 0, 0), boss + "Bar/Fill", "e8281cff", back=False),
+        label("HpValue", "", 330, 20, 13, 11, (44, 0, 0), effectStyle="Outline"),
+        hide(box("Flash", 340, 20, "ffffffff", 12, (44, 0, 0), extra=[{"type": "TweenAlpha", "fields": {
+            "from": 0.5, "to": 0, "duration": 0.25, "ignoreTimeScale": False}}])),
+        hide(sprite("Resist", 30, 30, "dot", 8, (212, 0, 0), sliced=False, extra=[{"type": "UIEventTrigger", "fields": {}}], hit=True)),
+        hide(label("DefCrash", "", 80, 24, 16, 12, (-178, -30, 0), effectStyle="Outline")),
+    ], kind="panel_dark")))
+    nodes.append(hide(panel("GuildRaidBossInfo", 440, 44, 6, (0, 206, 0), kind="panel_dark")))
+    # the skip button of the boss show lives beside the HUD, which the show hides
+    extra = [hide(sprite("EventSkip", 120, 44, "btn_blue", 3, (430, 230, 0), [text("Label", 6, 110, 32, 18, 4)],
+                         [{"type": "UIPanel", "fields": {"depth": 12}}, on_click(pve, "SkipEventBtn")], hit=True))]
+    toggles = h + "AnchorBottomCenter/"
+    fields = {
+        "IngameAnchor": {n: ref(h + n) for n in anchors},
+        "StageNumber": ref(h + "AnchorTopLeft/StageNumber"),
+        "WaveNumber": ref(h + "AnchorTopLeft/WaveNumber"),
+        "GoldNumber": ref(h + "AnchorTopRight/GoldNumber"),
+        "TimeNumber": ref(h + "AnchorTopCenter/TimeNumber", "UILabel"),
+        "UserLeaderInfo_UI": {
+            "LeaderSyanstryBackground": ref(leader + "Synastry", "UISprite"),
+            "HPProgress": ref(leader + "HPBar", "UIProgressBar"),
+            "ShieldProgress": ref(leader + "ShieldBar", "UIProgressBar"),
+            "ReservationProgress": ref(leader + "ReserveBar", "UIProgressBar"),
+            "HpVale": ref(leader + "HpValue", "UILabel"),
+            "UserLevel": ref(leader + "Level", "UILabel")},
+        "AttackButton": ref(br + "AttackButton", "UIEventTrigger"),
+        "SkillButtons": [ref(br + f"SkillPos{i}/SkillButton{i}", "Game.InGameSkillButtonBase") for i in range(5)],
+        "OriginalSkillIconPosition": [ref(br + f"SkillPos{i}") for i in range(5)],
+        "AutoSkillIconPosition": [ref(br + f"AutoSkillGrid/AutoPos{i}") for i in range(5)],
+        "AutoSkillButtonGrid": ref(br + "AutoSkillGrid"),
+        "AutoMoveBtn": ref(toggles + "AutoMoveHome/AutoMove"),
+        "AutoSkillBtn": ref(toggles + "AutoSkillHome/AutoSkill"),
+        "AutoSkillLockObj": ref(toggles + "AutoSkillHome/AutoSkill/Lock"),
+        "AutoSkillLockTween": ref(toggles + "AutoSkillHome/AutoSkill/Lock", "TweenAlpha"),
+        "AutoSpeedMode": {"AutoSpeedUpObj": ref(speed[:-1]), "AutoSpeedLockObj": ref(speed + "Lock"),
+                          "AutoSpeedActiveObj": ref(speed + "On"), "AutoSpeedLockTween": ref(speed + "Lock", "TweenAlpha")},
+        "FriendBtn": {"Obj": ref(friend[:-1]), "TimerText": ref(friend + "Timer", "UILabel"),
+                      "IconPos": ref(friend + "Icon"), "TimerFillImg": ref(friend + "TimerFill")},
+        "BossInfo_UI": {"SyanstryBackground": ref(boss[:-1], "UISprite"), "HPProgress": ref(boss + "Bar", "UIProgressBar"),
+                        "HPBackProgress": ref(boss + "Back", "UIProgressBar"), "HitEffectObj": ref(boss + "Flash"),
+                        "HpVale": ref(boss + "HpValue", "UILabel"), "EffectResTrigger": ref(boss + "Resist", "UIEventTrigger")},
+        "BossDefCrash": ref(boss + "DefCrash", "UILabel"),
+        "GuildRaidBossInfo_UI": ref(h + "GuildRaidBossInfo"),
+        "EventSkipBtn": ref(ui + "EventSkip"),
+    }
+    return nodes, extra, fields
+
+
+# --- the boss camera rig of the sample boss (the first world's show) ---
+
+SOURCES = root / "content" / "PackSources"
+RIGS = SOURCES / "etc_ui" / "Etc_UI" / "BossCamera"
+# the first stage's boss stands at the middle of its clearing on map 2, looking down the road (−z)
+BOSS_AT = (0.0, 0.0, 16.0)
+SHOWS = [("Boss_Camera_Tiger", 6.53, "OGRE")]
+
+
+def write_json(path, obj):
+    path.parent.mkdir(parents=True, exist_ok=True)
+    path.write_text(json.dumps(obj, ensure_ascii=False, indent=1) + "\n", encoding="utf-8")
+
+
+def write_rigs():
+    for name, length, title in SHOWS:
+        clip = f"Etc_UI/BossCamera/Clips/{name}.json"
+        # a slow push-in from low on the left to the boss's face, then a hold
+        keys = [{"time": 0, "position": [-4.5, 1.0, -11.0], "rotation": [-2, 22, 0]},
+                {"time": round(length * 0.55, 2), "position": [-1.2, 2.0, -7.0], "rotation": [6, 8, 0]},
+                {"time": length, "position": [0.0, 2.6, -5.6], "rotation": [10, 0, 0]}]
+        write_json(SOURCES / "etc_ui" / clip, {"name": "BossCamera", "length": length, "wrap": "ClampForever",
+                                               "tracks": [{"bone": "Camera", "keys": keys}]})
+        write_json(RIGS / f"{name}.tmpl", {"name": name, "position": list(BOSS_AT), "components": [
+            {"type": "Animation", "fields": {"Clip": {"asset": clip}, "_clips": [{"Name": "BossCamera", "Clip": {"asset": clip}}]}}],
+            "children": [{"name": "Camera", "position": keys[0]["position"], "rotation": keys[0]["rotation"], "components": [
+                {"type": "Camera", "fields": {"FieldOfView": 40, "Depth": 5, "BackgroundColor": "1d2433"}}]}]})
+        write_json(RIGS / f"{name}_Text.tmpl", {"name": f"{name}_Text", "layer": "UI", "components": [
+            {"type": "UIPanel", "fields": {"depth": 40}}], "children": [
+            {"name": "Band", "position": [0, -170, 0], "components": [{"type": "UITexture", "fields": {
+                "mainTexture": {"asset": WHITE}, "width": 1400, "height": 84, "color": "5a0a0ad0", "depth": 1}}]},
+            {"name": "Title", "position": [0, -170, 0], "components": [{"type": "UILabel", "fields": {
+                "text": f"[ff6a50][b]{title}[/b][-]", "fontSize": 44, "width": 900, "height": 60, "depth": 2,
+                "effectStyle": "Outline"}}]}]})
+
+
+def write_texts(text_rows):
+    text_rows(TEXT_SHEET, HUD_TEXTS)
+    for sheet, rows in OTHER_TEXTS.items():
+        text_rows(sheet, rows)
+
+
+if __name__ == "__main__":
+    write_rigs()
+    print("boss camera rigs written; run gen_stage_content.py for the battle screen")

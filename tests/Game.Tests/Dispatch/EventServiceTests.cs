@@ -1,0 +1,128 @@
+using Engine;
+using Game.Tests.Lobby;
+using Game.Tests.Net;
+
+namespace Game.Tests.Dispatch;
+
+/// <summary>The event services: which events are open, their remaining time, marks, and the countdowns that close them.</summary>
+public sealed class EventServiceTests : IDisposable
+{
+    private readonly TestEngine e = new();
+    private readonly ManagerCS hub;
+
+    public EventServiceTests()
+    {
+        LobbyState.Reset();
+        hub = ManagerCS.instance;
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        hub.eventNewUserQuestData = null;
+        hub.eventDungeonData = null;
+    }
+
+    public void Dispose()
+    {
+        TableManagerCS.instance.NewUserQuestTable!.InfoList = [];
+        e.Dispose();
+    }
+
+    private static EnterLobbyResultParameter L => GameData.EnterLobby!;
+
+    [Theory]
+    // what the lobby answer says -> open, remaining seconds
+    [InlineData("shop", EventListType.EVENT_DUNGEON, true, 50)] // only the shop: open, with the shop's time
+    [InlineData("dungeon+shop", EventListType.EVENT_DUNGEON, true, 90)] // the dungeon's own time wins
+    [InlineData("giftbox-switch", EventListType.EVENT_GIFTBOX, false, 0)] // switch on, no event number: closed
+    [InlineData("giftbox", EventListType.EVENT_GIFTBOX, true, 30)]
+    [InlineData("giftbox-noswitch", EventListType.EVENT_GIFTBOX, false, 0)] // no switch entry: closed
+    [InlineData("all", EventListType.MAX, false, 0)]
+    public void Events_open_by_their_own_flags(string state, EventListType type, bool open, int remain)
+    {
+        hub.rt_eventDungeon = 90;
+        hub.rt_eventDungeonShop = 50;
+        hub.rt_eventGiftBox = 30;
+        L.bOpenEventShop = state.Contains("shop") || state == "all";
+        L.bOpenEventDungeon = state.Contains("dungeon") || state == "all";
+        if (state.StartsWith("giftbox", StringComparison.Ordinal) && state != "giftbox-noswitch")
+            L.subsysConList = [new ProtocolSubSystemControlDesc { id = ProtocolSubSystemID.GiftBox, bOpen = true }];
+        L.GiftBoxState = new GiftBoxState { evtidx = state is "giftbox" or "giftbox-noswitch" ? 3 : 0 };
+        Assert.Equal(open, hub.CheckOpenedEvent(type));
+        Assert.Equal(remain, hub.GetEventRemainTime(type));
+        Assert.DoesNotContain(EventListType.MAX, hub.GetOpenedEventList());
+    }
+
+    [Fact]
+    public void An_event_countdown_closes_its_event_once_and_reports_its_end()
+    {
+        L.bOpenEventShop = true;
+        L.bEventMission = true;
+        var heard = HeardBroadcasts.Attach(e);
+        hub.AddEventDungeonShopTimer(2);
+        hub.AddEventMissionTimer(5);
+        hub.RunGameContentsTimers(1);
+        Assert.True(hub.CheckOpenedEvent(EventListType.EVENT_DUNGEON));
+        hub.RunGameContentsTimers(1);
+        hub.RunGameContentsTimers(1);
+        Assert.False(hub.CheckOpenedEvent(EventListType.EVENT_DUNGEON));
+        Assert.Equal(0, hub.GetEventRemainTime(EventListType.EVENT_DUNGEON));
+        hub.RunGameContentsTimers(10); // a long resume ends the mission event too
+        Assert.False(L.bEventMission);
+        Assert.Equal(["Event EVENT_DUNGEON", "Event EVENT_MISSION"], heard.Heard);
+    }
+
+    [Theory]
+    // the day-2 quests (progress/max/done) and whether its reward is taken -> mark
+    [InlineData("3/3/1,2/2/1", false, true)] // every quest of the day done, its reward waiting
+    [InlineData("3/3/1,2/2/1", true, false)] // ... and taken
+    [InlineData("3/3/0,0/2/0", true, true)] // a full quest not yet rewarded
+    [InlineData("1/3/0,2/2/1", false, false)] // half the day done
+    public void The_new_user_quest_mark_follows_finished_quests_and_day_rewards(string quests, bool taken, bool mark)
+    {
+        L.bNewUserQuest = true;
+        TableManagerCS.instance.NewUserQuestTable!.InfoList = [new() { dailyno = 2, midx = 21 }, new() { dailyno = 2, midx = 22 }];
+        var tasks = quests.Split(',').Select((q, i) =>
+        {
+            var p = q.Split('/').Select(int.Parse).ToArray();
+            return new PerformQuestTask { midx = 21 + i, prgCur = p[0], prgMax = p[1], bDone = p[2] };
+        }).ToList();
+        hub.eventNewUserQuestData = new NewUserQuest_GetJournalListResultParameter { questList = tasks, list = [new() { dailyno = 2, bTake = taken }] };
+        Assert.Equal(mark, hub.IsActiveNewMark(EventListType.EVENT_NEWUSER_QUEST));
+        Assert.Equal(mark, hub.IsActiveNewMark());
+        L.bNewUserQuest = false;
+        Assert.False(hub.IsActiveNewMark_NewUser()); // a closed event has no mark
+    }
+
+    [Fact]
+    public void The_event_dungeon_title_is_its_easiest_levels_and_empty_without_levels()
+    {
+        Assert.Equal("", hub.GetCurEventDungeonTitleStr());
+        hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter();
+        Assert.Equal("", hub.GetCurEventDungeonTitleStr());
+        hub.eventDungeonData.remainDailyCount = -1;
+        Assert.True(hub.CheckEventDungeonEnterDailyCount());
+    }
+}
+
+/// <summary>The event list's two requests against the development server.</summary>
+public sealed class EventRequestTests : IDisposable
+{
+    private readonly LinkFixture f = new();
+
+    public EventRequestTests() => LobbyState.ResetAccount();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void With_the_mission_event_on_the_list_opens_only_after_the_mission_answer()
+    {
+        GameData.EnterLobby = new EnterLobbyResultParameter { bEventMission = true, bOpenNewUserAttendanceEvent = true };
+        var hub = ManagerCS.instance;
+        hub.OpenEventPopup();
+        f.Pump(() => hub.eventMissionData is not null, what: "the mission list");
+        f.E.Frames(2);
+        var sent = f.Requests.Select(r => r.Type).Where(t => t != (int)PacketType.KeepAlive_Request).ToList();
+        Assert.Equal([(int)PacketType.GetEventinfoRequestParameter, (int)PacketType.GetEventMissionListRequestParameter], sent);
+        Assert.Equal(259200, hub.rt_eventNewUserAttendance); // the countdowns took the info answer's times
+        Assert.Contains(hub.EventNewUserAttendanceTimer, hub.GameContentsTimerUpdate);
+        Assert.True(f.E.Log.Contains("[PlaceholderNotice]")); // the list (a coming-soon box until its popup lands)
+    }
+}

@@ -1,0 +1,32 @@
+using Engine;
+
+namespace DevServer;
+
+/// <summary>The sample data tables as the development server reads them: rows of column name to cell text.</summary>
+public static class DevTables
+{
+    /// <summary>The rows of a table of content/PackSources/datatables (none when the file is missing), kept in <paramref name="cache"/>.</summary>
+    public static List<Dictionary<string, string>> Rows(Dictionary<string, List<Dictionary<string, string>>> cache, string name)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(name, out var rows)) return rows;
+            rows = new();
+            var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", name + ".csv");
+            if (File.Exists(path))
+            {
+                var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToList();
+                var head = lines.Count > 0 ? lines[0].Split(',') : [];
+                foreach (var line in lines.Skip(1))
+                {
+                    var cells = line.Split(',');
+                    rows.Add(head.Select((h, i) => (h, i < cells.Length ? cells[i] : "")).ToDictionary(p => p.h, p => p.Item2));
+                }
+            }
+            return cache[name] = rows;
+        }
+    }
+
+    public static int Int(Dictionary<string, string>? row, string column) =>
+        row is not null && row.TryGetValue(column, out var v) && int.TryParse(v, out var n) ? n : 0;
+}
