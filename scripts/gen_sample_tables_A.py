@@ -192,6 +192,11 @@ import brain_content  # noqa: E402
 
 brain_content.apply(ROWS)
 
+# the mode entry popups' tower sweep rewards and forgotten-ruins floors (scripts/content_modes_rows.py)
+import content_modes_rows  # noqa: E402
+
+content_modes_rows.apply(ROWS)
+
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
 

@@ -6,7 +6,7 @@ namespace Client.Tests;
 /// </summary>
 public class RoadWindowTests
 {
-    private static string Walk(string scene, string[] steps)
+    internal static string Walk(string scene, string[] steps)
     {
         foreach (var step in steps) File.Delete(Path.Combine(ClientProcess.TestOutput, step + ".png"));
         var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(4),

@@ -29,6 +29,7 @@ public static partial class TestScenes
     {
         scenes.Register("Road", _ => StartRoad<RoadDriver>());
         scenes.Register("LobbyTour", _ => StartRoad<LobbyTourDriver>());
+        scenes.Register("ModeEntries", _ => StartRoad<ModeEntriesDriver>());
     }
 
     private static void StartRoad<T>() where T : ScriptedPlayer, new()

@@ -34,6 +34,7 @@ public static partial class TestScenes
         RegisterSkills(scenes);
         RegisterPvp(scenes);
         RegisterAuto(scenes);
+        RegisterSupporters(scenes);
         RegisterDispatch(scenes);
     }
 
@@ -83,5 +84,6 @@ public static partial class TestScenes
     static partial void RegisterHeroScreens(SceneSet scenes);
     static partial void RegisterPvp(SceneSet scenes);
     static partial void RegisterAuto(SceneSet scenes);
+    static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
 }

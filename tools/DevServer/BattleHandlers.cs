@@ -49,6 +49,7 @@ public sealed class BattleHandlers
     private readonly List<HeroSample> heroes = new();
     private FriendSample? friend;
     private readonly LobbyHandlers lobby;
+    private readonly SupporterSamples supporters;
     private readonly object gate = new();
     private readonly Dictionary<long, int> energy = new();
     private long tickets;
@@ -62,6 +63,7 @@ public sealed class BattleHandlers
     public BattleHandlers(LobbyHandlers lobby, string? folder = null)
     {
         this.lobby = lobby;
+        supporters = new SupporterSamples(folder);
         lobby.AccountOverlay += ApplySpentEnergy;
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, SampleFile);
         if (!File.Exists(path)) return;
@@ -177,7 +179,7 @@ public sealed class BattleHandlers
     {
         var h = heroes.Find(s => s.idx == idx) ?? new HeroSample { idx = idx, hp = 1000, atk = 100, def = 50 };
         var grow = 1 + 0.1 * Math.Max(0, lv - 1);
-        return new CombatUnitAbilities
+        return supporters.Apply(new CombatUnitAbilities
         {
             idx = idx,
             resname = h.resname,
@@ -196,6 +198,6 @@ public sealed class BattleHandlers
             skillsecondary = h.skillsecondary,
             skillsecondarylv = 1,
             helperUsingTimes = helperUsingTimes,
-        };
+        });
     }
 }

@@ -203,6 +203,9 @@ public sealed class DevGameServer : IDisposable
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
         new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
+        new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
+        new GuildHandlers(options.SampleDataPath).RegisterAll(this);
+        new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
     }

@@ -1,7 +1,7 @@
 namespace Game;
 
-// Small stand-ins until the content services land: the hub requests that screen entries go through (guild,
-// guild raid, occupation, arena, challenge missions, events). Each sends its request, stores the answer and
+// Small stand-ins until the content services land: the hub requests that screen entries go through
+// (challenge missions, events). Each sends its request, stores the answer and
 // calls back only after a successful answer; the merges beyond storing are left to the real services.
 public sealed partial class ManagerCS
 {
@@ -28,62 +28,6 @@ public sealed partial class ManagerCS
                 SyncChallengeMissionQuestList();
                 callback?.Invoke();
             });
-
-    public void GetMyGuildInfoRequest(NetworkRspCallBack<GetMyGuildInfoResultParameter>? callback) =>
-        Ask<GetMyGuildInfoResultParameter>(PacketType.GetMyGuildInfoRequestParameter, null, a =>
-        {
-            GameData.GetMyGuildInfoResult = a;
-            var inGuild = a.subcode == ErrorCode.Success;
-            NetworkCS.bGuildJoin = inGuild;
-            if (GameData.EnterLobby is { } lobby) lobby.bJoinGuild = inGuild;
-            callback?.Invoke(a);
-        });
-
-    public void GetRecommenderGuildRequest(voidDelegate? callback) =>
-        Ask<GetRecommenderGuildResultParameter>(PacketType.GetRecommenderGuildRequestParameter, null, a =>
-        {
-            var asked = (a.joinrequestList ?? new()).Where(g => g is not null).Select(g => g.guildidx).ToHashSet();
-            a.recommList?.RemoveAll(g => g is null || asked.Contains(g.guildidx));
-            GameData.GetRecommenderGuildResult = a;
-            callback?.Invoke();
-        });
-
-    public void EnterGuildRaidRequest(voidDelegate? callback) =>
-        Ask<EnterGuildRaidWorldResultParameter>(PacketType.EnterGuildRaidWorldRequestParameter,
-            new EnterGuildRaidWorldRequestParameter { guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0 }, a =>
-            {
-                GameData.EnterGuildRaidWorldResult = a;
-                callback?.Invoke();
-            });
-
-    public void GetOccupationInfoRequest(voidDelegate? callback) =>
-        Ask<GetOccupationPVPInfoResultParameter>(PacketType.GetOccupationPVPInfoRequestParameter, null, a =>
-        {
-            GameData.GetOccupationPVPInfoResult = a;
-            callback?.Invoke();
-        });
-
-    public void Send_ArenaEnter(voidDelegate? callback) =>
-        Ask<WorldArena_EnterResultParameter>(PacketType.WorldArena_EnterRequestParameter, null, a =>
-        {
-            GameData.WorldArena_EnterResult = a;
-            SetReceiveFinaceHonorPointToUI(a.arena_finance?.worldArenaHonorPoint ?? 0);
-            callback?.Invoke();
-        });
-
-    public void Send_ArenaHistoryRecord(voidDelegate? callback) =>
-        Ask<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, null, a =>
-        {
-            GameData.ArenaHistoryResultData = a;
-            callback?.Invoke();
-        });
-
-    public void Send_ArenaRankingInfo(voidDelegate? callback) =>
-        Ask<WorldArena_GetTotalRankingResultPrameter>(PacketType.WorldArena_GetTotalRankingRequestParameter, null, a =>
-        {
-            GameData.ArenaRankingResultData = a;
-            callback?.Invoke();
-        });
 
     public void EventNewUserQuestRequest(voidDelegate? callback) =>
         Ask<NewUserQuest_GetJournalListResultParameter>(PacketType.NewUserQuest_GetJournalListRequestParameter, null, a =>
@@ -139,13 +83,6 @@ public sealed partial class ManagerCS
             if (GameData.EnterLobby is { } lobby) lobby.bOpenEventAttendance = true;
             callback?.Invoke();
         });
-
-    public void GuildEventInfoUpdated(GuildPersonalEvent? e, bool isGuildEnterData) =>
-        Record("GuildEventInfoUpdated " + (e?.evtcode ?? GuildEventCode.None) + " " + isGuildEnterData);
-
-    public void RemoveGuildMissionTimer() => Record("RemoveGuildMissionTimer");
-
-    public void RemoveGuildDonationTimer() => Record("RemoveGuildDonationTimer");
 
 
     public void SetStorePurchaseTimer_Free(int pidx, int sec)

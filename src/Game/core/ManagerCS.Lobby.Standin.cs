@@ -7,7 +7,5 @@ public sealed partial class ManagerCS
 
     public void SyncChallengeMissionQuestList() => Record("SyncChallengeMissionQuestList");
 
-    public void SetOccupationDefenseUnitList(EnterLobbyResultParameter? lobby) => Record("SetOccupationDefenseUnitList");
-
     public void LoginChat() => Record("LoginChat");
 }

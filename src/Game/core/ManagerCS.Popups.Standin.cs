@@ -1,8 +1,7 @@
 namespace Game;
 
-// Small stand-ins until the occupation and arena screens arrive: the flags their team screens set.
+// Small stand-ins until the occupation and arena screens arrive: the flag their defence editor sets.
 public sealed partial class ManagerCS
 {
-    public bool bPassOccupationTeamSave;
     public bool bJoinHeroUIWithDefenseSetting;
 }

@@ -97,6 +97,15 @@ internal sealed class LinkFixture : IDisposable
         }
     }
 
+    /// <summary>Sends through <paramref name="call"/> and steps frames until the server has had the request and its answer is in.</summary>
+    public void Send(Action call)
+    {
+        var before = Requests.Count;
+        call();
+        Pump(() => Requests.Count > before && !NetworkConnection.instance.IsAwaitingAnswer, what: "answer");
+        E.Frames(1);
+    }
+
     /// <summary>Moves the clock on by whole seconds in quarter-second frames.</summary>
     public void Advance(float seconds) => E.Frames((int)Math.Ceiling(seconds / 0.25f), 0.25f);
 

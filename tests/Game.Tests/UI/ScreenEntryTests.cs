@@ -109,13 +109,20 @@ public class ScreenEntryTests
         using var f = Link();
         f.Server.Register(PacketType.GetMyGuildInfoRequestParameter, (_, _) => DevReply.Ok(answer));
         var ui = Controller();
+        var hub = ManagerCS.instance;
+        hub.AddGuildDonationTimer();
+        hub.AddGuildMissionTimer();
         Enter(f, ui, lands == UIState.GuildLobby ? UIState.GuildCreate : UIState.GuildLobby, lands);
         Assert.Equal(requests, Sent(f));
         Assert.Equal(1, ui.CompletedChanges);
-        var actions = LinkFixture.HubActions(f.E);
+        // a banished or dissolved member's guild countdowns go; the others keep them
         var leftGuild = answer.guildeventInfo.evtcode is GuildEventCode.Banish or GuildEventCode.Delete;
-        Assert.True(leftGuild == actions.Contains("RemoveGuildMissionTimer") && leftGuild == actions.Contains("RemoveGuildDonationTimer"), why);
-        Assert.Equal(lands == UIState.GuildLobby, actions.Contains("GuildEventInfoUpdated JoinAccepted True"));
+        var timers = hub.GameContentsTimerUpdate.Select(h => h.Method.Name).ToList();
+        Assert.True(leftGuild != timers.Contains(nameof(ManagerCS.GuildMissionTimer)) && leftGuild != timers.Contains(nameof(ManagerCS.GuildDonationTimer)), why);
+        // a member's waiting event is told once
+        var told = PopupManager.HasInstance && PopupManager.instance.NoticePopup.Alive()
+                   && PopupManager.instance.NoticePopup!.NoticeText?.text == QMLocalization.Format("GuildUI", 29, answer.guildeventInfo.guildname ?? "");
+        Assert.Equal(lands == UIState.GuildLobby, told);
     }
 
     [Theory]

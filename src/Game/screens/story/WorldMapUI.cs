@@ -153,16 +153,20 @@ public partial class WorldMapUI : GameNotification
                 NavigateStory(hub);
                 break;
             case NavigationType.ArousalDungeon:
-                ManagerCS.ShowModeNotBuilt(UIState.ArousalChallenge);
+                if (GameData.ArousalDungeon_EnterResult is null) ManagerCS.ShowModeNotBuilt(UIState.ArousalChallenge);
+                else PopupManager.instance.MakePopup<PopupCommonDungeonInfo>(ePopupType.ArousalDungeonInfo)?.InitArousalDungeonInfo();
                 break;
             case NavigationType.TowerRush_Infinite:
-                ManagerCS.ShowModeNotBuilt(UIState.TowerRush_InfiniteChallenge);
+                if (GameData.EnterTowerRushWorldV2Result is null) ManagerCS.ShowModeNotBuilt(UIState.TowerRush_InfiniteChallenge);
+                else PopupManager.instance.MakePopup<PopupTowerRush_Infinite>(ePopupType.TowerRush_Infinite)?.InitInfiniteTower();
                 break;
             case NavigationType.TowerRush_DevilFortress:
-                ManagerCS.ShowModeNotBuilt(UIState.TowerRush_DevilFortressChallenge);
+                if (GameData.EnterDevilFortressResult is null) ManagerCS.ShowModeNotBuilt(UIState.TowerRush_DevilFortressChallenge);
+                else PopupManager.instance.MakePopup<PopupCommonDungeonInfo>(ePopupType.TowerRush_DevilFortress)?.InitTowerRushDevilFortressInfo(hub.naviTargetValue);
                 break;
             case NavigationType.ForgottenRuins:
-                ManagerCS.ShowModeNotBuilt(UIState.ForgottenRuinsChallenge);
+                if (GameData.EnterForgottenRuinsResult is null) ManagerCS.ShowModeNotBuilt(UIState.ForgottenRuinsChallenge);
+                else PopupManager.instance.MakePopup<PopupForgottenRuins>(ePopupType.ForgottenRuins)?.InitForgottenRuins();
                 break;
             case NavigationType.OutBreakDungeon:
                 if (Adventure?.outbreakdungeoninfos is { Count: > 0 }) PopupManager.instance.MakePopup<PopupOutbreakDungeonInfo>(ePopupType.OutbreakDungeonInfo, false, true);

@@ -124,6 +124,13 @@ public sealed partial class PveManager
                 SetEmptySupporterButton(i);
                 continue;
             }
+            if (TableManagerCS.instance.HeroTable?.FindHeroBase(data.Index) is null)
+            {
+                // a slot naming a hero the tables do not know is left out; its button stays empty
+                Debug.LogError("supporter " + (i + 1) + " names the unknown hero " + data.Index + "; it is left out of the battle");
+                SetEmptySupporterButton(i);
+                continue;
+            }
             InitSkillIcon(i + 1, data.Index, data.CostumeManidx);
             if (MakeUnit(data.PrefabData, StartCollider(), "supporter " + (i + 1)) is not { } unit) continue;
             // the hero template's leader unit only lends its authored fields to a supporter
@@ -136,15 +143,24 @@ public sealed partial class PveManager
         RefreshAutoSkillIcons();
     }
 
-    /// <summary>The pets of the run (only a test set-up fills their list; pets have no models).</summary>
+    /// <summary>
+    /// The pets of the run, each in slot 0, their buff skills handed to every leader and supporter (only a test set-up
+    /// fills the pet list, <see cref="PetTestStart"/>).
+    /// </summary>
     public void InitPetLoad()
     {
-        if (TestMode || Hub.PetData is not { } pets) return;
+        if (TestMode || IsBossRaid || Hub.PetData is not { } pets) return;
         foreach (var data in pets)
         {
             if (MakeUnit(data.PrefabData, StartCollider(), "a pet") is not { } unit) continue;
+            if (unit.GetComponent<LeaderAction>() is { } asLeader) asLeader.Enabled = false;
             var pet = unit.GetComponent<SupporterAction>() ?? unit.AddComponent<SupporterAction>();
-            pet.InitSupporterAction(0, data.ResourceData, data.CostumeData, data);
+            pet.InitPetAction(0, data.ResourceData, data.CostumeData, data);
+            if (data.PetBuffSkillData is { } buffs)
+            {
+                foreach (var l in LeaderList) if (l.Alive()) l.GetComponent<LeaderAction>()?.AddPetBuffSkill(buffs);
+                foreach (var s in SupportList) if (s.Alive()) s.GetComponent<SupporterAction>()?.AddPetBuffSkill(buffs);
+            }
             PetList.Add(unit);
         }
     }

@@ -147,7 +147,7 @@ public sealed partial class ManagerCS
                 PendingPop(UIState.GuildRaid);
                 break;
             case NavigationType.GuildRaid_Direct:
-                EnterGuildRaidRequest(null);
+                EnterGuildRaidRequest((voidDelegate?)null);
                 ReadyGuildRaidRequest(() => (uiController ?? ui).ChangeUI(UIState.GuildRaidChallenge, UIChangeType.PopUI));
                 break;
             case NavigationType.TwistDungeon_Info:

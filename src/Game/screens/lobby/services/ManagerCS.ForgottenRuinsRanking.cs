@@ -1,0 +1,17 @@
+namespace Game;
+
+// The forgotten ruins' state the hub keeps for the run: the difficulty last targeted and the ranking request.
+public sealed partial class ManagerCS
+{
+    /// <summary>The difficulty of the ruins floor last targeted (none at start); the ruins popup opens on it again.</summary>
+    public ForgottenRuinsRankingTab FRTab;
+
+    /// <summary>Asks for the ruins ranking (the common header only); the answer is kept, then the callback runs.</summary>
+    public void Send_ForgottenRuinsRankingInfo(voidDelegate? callback) =>
+        NetworkConnection.instance.NetCommand(PacketType.GetRankingForgottenRuinsRequestParameter, null,
+            NetworkConnection.Answer<GetRankingForgottenRuinsResultParameter>(answer =>
+            {
+                GameData.GetRankingForgottenRuinsResult = answer;
+                callback?.Invoke();
+            }));
+}

@@ -1,0 +1,121 @@
+using Engine;
+using Game.Tests.Core;
+
+namespace Game.Tests.Lobby;
+
+/// <summary>The world arena's and the occupation's local rules: rank texts, skill orders, the defence team, spot timers and checks.</summary>
+public sealed class ArenaOccupationServiceTests : CoreTest
+{
+    public ArenaOccupationServiceTests()
+    {
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 42 } });
+        GameData.WorldArena_EnterResult = null;
+        GameData.GetOccupationPVPInfoResult = null;
+        GameData.Heroes.Clear();
+        Hub.OccupationSpotTimerDic.Clear();
+        Hub.ClearGameContentsTimer();
+    }
+
+    private static List<TeamSquadParameter.TeamNode> Team(params long[] heroes) =>
+        heroes.Select((h, i) => new TeamSquadParameter.TeamNode { slotidx = i + 1, hsidx = h }).ToList();
+
+    [Theory]
+    [InlineData(1, 329)] [InlineData(2, 330)] [InlineData(3, 331)] [InlineData(4, 332)]
+    [InlineData(11, 332)] [InlineData(12, 332)] [InlineData(13, 332)] [InlineData(20, 332)]
+    [InlineData(21, 329)] [InlineData(22, 330)] [InlineData(23, 331)] [InlineData(101, 329)] [InlineData(111, 329)]
+    public void A_rank_takes_its_ordinal_text(int rank, int key) => Assert.Equal(QMLocalization.Format("Arena", key, rank), Hub.GetArenaRankName(rank));
+
+    [Theory]
+    [InlineData(new long[] { 1001, 1002 }, new long[] { 1001, 1003, 0, 0, 0 }, true, new long[] { 1001, 1003, 0, 0, 0 })]
+    [InlineData(new long[] { 1001, 0 }, new long[] { 1001, 0, 0, 0, 0 }, false, new long[] { 1001, 0 })] // zero entries are ignored
+    [InlineData(new long[] { 1002, 1001 }, new long[] { 1001, 1002, 0, 0 }, false, new long[] { 1002, 1001 })] // the player's own order kept
+    [InlineData(new long[0], new long[] { 1001 }, true, new long[] { 1001 })]
+    public void A_skill_order_naming_other_heroes_is_rebuilt_in_slot_order(long[] order, long[] team, bool stale, long[] after)
+    {
+        var list = order.Select(v => new Numeric64 { value = v }).ToList();
+        var switchedOff = false;
+        Assert.Equal(stale, ManagerCS.RepairSkillOrder(Team(team), list, () => switchedOff = true));
+        Assert.Equal(after, list.Select(o => o.value));
+        Assert.Equal(stale, switchedOff);
+    }
+
+    [Fact]
+    public void Attack_skill_orders_are_kept_per_account_and_team_and_an_unsaved_one_is_empty()
+    {
+        Assert.Equal("{\"bUseSO\":false,\"skillOrders\":[]}", Hub.LoadArenaAttackTeamSkillOrder(3));
+        Hub.SaveArenaAttackTeamSkillOrder(3, new WorldArenaTeamExtInfo { bUseSO = true, skillOrders = [new Numeric64 { value = 7 }, new Numeric64 { value = 9 }] });
+        Assert.Equal("{\"bUseSO\":true,\"skillOrders\":[{\"value\":7},{\"value\":9}]}", Prefs.GetString("ArenaAttackTeamIdx_3_42"));
+        Assert.Equal(Prefs.GetString("ArenaAttackTeamIdx_3_42"), Hub.LoadArenaAttackTeamSkillOrder(3));
+        Assert.Equal("{\"bUseSO\":false,\"skillOrders\":[]}", Hub.LoadArenaAttackTeamSkillOrder(4));
+    }
+
+    [Fact]
+    public void The_defence_team_keeps_only_heroes_still_owned_and_an_empty_one_is_not_sent()
+    {
+        GameData.Heroes.Add(new HeroCompanion { manidx = 1001, idx = 1001 });
+        GameData.WorldArena_EnterResult = new WorldArena_EnterResultParameter
+        {
+            defenseteam_overview = "{\"list\":[{\"slot\":1,\"heromanidx\":1001},{\"slot\":2,\"heromanidx\":5555}],\"petlist\":[]}",
+        };
+        Assert.Equal([1001L, 0, 0, 0, 0], Hub.GetArenaDefenseTeam().herolist.Select(n => n.hsidx));
+        GameData.WorldArena_EnterResult.defenseteam_overview = null;
+        Assert.Equal([1, 2, 3, 4, 5], Hub.GetArenaDefenseTeam().herolist.Select(n => n.slotidx));
+        Assert.All(Hub.GetArenaDefenseTeam().herolist, n => Assert.Equal(0, n.hsidx));
+        Hub.Send_ArenaDefenseTeam(null);
+        Assert.DoesNotContain(E.Log.Lines, l => l.Message.Contains("WorldArena_SetDefenseTeam", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_spot_timer_counts_up_and_announces_the_reward_only_when_it_reaches_the_unit_exactly()
+    {
+        var heard = new List<int>();
+        var o = new GameObject("Heard").AddComponent<SpotHeard>();
+        o.Heard = heard;
+        E.Frames(1);
+        Assert.Equal(-1, Hub.GetOccupationSpotTimer(5));
+        Hub.SetOccupationSpotTimer(5, 3599);
+        Hub.SetOccupationSpotTimer(6, 3598);
+        Hub.RunGameContentsTimers(1);
+        Assert.Equal([5], heard);
+        Hub.SetOccupationSpotTimer(6, 3598);
+        Hub.RunGameContentsTimers(5); // past the unit at once: nothing
+        Assert.Equal([5], heard);
+        Assert.Equal(3603, Hub.GetOccupationSpotTimer(6));
+        Hub.OccupationSpotTimerDic.Clear();
+        Hub.RunGameContentsTimers(1);
+        Assert.Empty(Hub.GameContentsTimerUpdate); // no spot left: the handler goes
+    }
+
+    private sealed class SpotHeard : GameNotification
+    {
+        public List<int> Heard = new();
+        public override void OnUpdateSpotReward(int spot) => Heard.Add(spot);
+    }
+
+    [Fact]
+    public void The_neighbour_rule_the_spot_check_and_the_defence_lists()
+    {
+        TableManagerCS.instance.OccupationPvPTable!.borderGroup = [new OccupationBorderGroup { spotidx = 3, borderList = [2, 4] }, new OccupationBorderGroup { spotidx = 9 }];
+        Assert.True(Hub.CheckNearedOccupiedArea(9)); // no spot held: any spot
+        GameData.GetOccupationPVPInfoResult = new GetOccupationPVPInfoResultParameter
+        {
+            occupiedspot = new()
+            {
+                [2] = new OccupiedSpotSummary { occupiedtime = 10, opteaminfo = new OccupationInternalTeam { teamInfo = new TeamSquadParameter { herolist = Team(1001, 1002) } } },
+                [7] = new OccupiedSpotSummary { opteaminfo = new OccupationInternalTeam { teamInfo = new TeamSquadParameter { herolist = Team(1002, 0, 1003) } } },
+            },
+        };
+        Assert.True(Hub.CheckNearedOccupiedArea(3));
+        Assert.False(Hub.CheckNearedOccupiedArea(9));
+
+        Hub.SetOccupationDefenseUnitList(OccupationDefTeamStorageType.GetOccupation);
+        Assert.Equal([1001L, 1002, 1003], Hub.OccupationDefenseUnitList); // a hero in two teams once
+        Assert.Equal([1, 2, 3, 4], Hub.GetOccupationDefenseTeamSquad(8).herolist.Select(n => n.slotidx));
+
+        Hub.OccupationSpotInfo = new ManagerCS.OccupationSpot { playerID = 77, Enemy_UnitList = [new OccupationTeamSummary { slot = 1, heromanidx = 5, heroidx = 1001, lv = 10 }] };
+        var same = new CheckOccupationSpotInfoResultParameter { targetopid = 77, targetteaminfo = [new OccupationTeamSummary { slot = 1, heromanidx = 5, heroidx = 1001, lv = 10 }] };
+        Assert.True(Hub.CheckOccupationSpotData(same));
+        same.targetteaminfo[0].lv = 11; // one hero a level higher
+        Assert.False(Hub.CheckOccupationSpotData(same));
+    }
+}
