@@ -197,6 +197,11 @@ import content_modes_rows  # noqa: E402
 
 content_modes_rows.apply(ROWS)
 
+# --- arousal, essences, the third-skill groups and skill enchanting (scripts/arousal_content.py)
+import arousal_content  # noqa: E402
+
+arousal_content.apply(ROWS)
+
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
 

@@ -30,6 +30,7 @@ import sys
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import WHITE, box, label, panel, ref, root, sprite, button  # noqa: E402
 from stage_content import chapter1 as ch, map_content  # noqa: E402
+from stage_content import modes  # noqa: E402
 
 map_content.extend(ch)  # the goblin, boxes, trap markers and gate place of scripts/stage_content/map_content.py
 
@@ -322,6 +323,23 @@ def write_rows():
     text_rows("InScenario", [(5, "지금은 멈출 수 없어요!", "No time to stop now!", "今は止まれません！")])
 
 
+def write_mode_tables():
+    """The sample guild-raid floor's and outbreak dungeon's rows, put in after the generated sample tables (which leave
+    those files empty)."""
+    for file, row in modes.guild_rows():
+        put_rows(file, "", [row])
+
+
+def write_modes():
+    """The other PvE modes' texts, the first battle's tutorial maps and monsters, and the dev server's mode samples."""
+    for sheet, rows in modes.TEXTS.items():
+        text_rows(sheet, rows)
+    for file, header, rows in modes.tutorial_rows() + [modes.tutorial_monster_rows(), modes.tutorial_hero_rows()]:
+        path = TABLES / file
+        path.write_text("\n".join([header] + [",".join(r) for r in rows]) + "\n", encoding="utf-8")
+    write_json(root / "tools" / "DevServer" / "SampleData" / "Modes.json", modes.sample())
+
+
 # --- the battle screen ---
 
 UI = "UI Root/"
@@ -410,7 +428,9 @@ def main():
     write_dev_server()
     write_rows()
     write_battle_screen()
+    write_modes()
     subprocess.run([sys.executable, str(root / "scripts" / "gen_sample_tables_A.py")], check=True)
+    write_mode_tables()
     print(f"{sum(len(s['maps']) for s in ch.STAGES)} maps of {len(ch.STAGES)} stages")
 
 

@@ -1,8 +1,10 @@
-// The headless battle benchmark: the sample stage with 40 monsters played by the leader's auto-play brain on the
-// null backend, 60 Hz frames on the manual clock, from the start answer to the boss's death.
-//   dotnet run -c Release --project bench/Battle.Benchmarks                   (simulated speed and logic time per frame)
+// The headless battle benchmarks, on the null backend with 60 Hz frames on the manual clock:
+//   the sample stage with 40 monsters played by the leader's auto-play brain, from the start answer to the boss's death;
+//   an arena challenge of five heroes against five, from the start answer to its end request.
+//   dotnet run -c Release --project bench/Battle.Benchmarks                   (both: simulated speed, logic per frame, allocations)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --runs 5       (more runs; the best and the mean are given)
-//   dotnet run -c Release --project bench/Battle.Benchmarks -- --filter '*'   (BenchmarkDotNet, one run per iteration)
+//   dotnet run -c Release --project bench/Battle.Benchmarks -- --only pvp     (one of them: stage or pvp)
+//   dotnet run -c Release --project bench/Battle.Benchmarks -- --filter '*'   (BenchmarkDotNet, one battle per iteration)
 using System.Globalization;
 using Battle.Benchmarks;
 using BenchmarkDotNet.Running;
@@ -20,22 +22,52 @@ if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyle
     Console.Error.WriteLine("--runs takes a whole number of at least 1");
     return 2;
 }
+var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1] : null;
+if (only is not (null or "stage" or "pvp"))
+{
+    Console.Error.WriteLine("--only takes stage or pvp");
+    return 2;
+}
 
 static string Ms(double seconds) => (seconds * 1000).ToString("0.000", CultureInfo.InvariantCulture) + " ms";
 
-var results = new List<StageRunResult>();
-for (var i = 0; i <= runs; i++)
+static string Mb(double bytes) => (bytes / (1024 * 1024)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+
+if (only is null or "stage")
 {
-    using var run = new StageRun();
-    var r = run.Play();
-    if (i == 0) continue; // the first run warms the code up
-    results.Add(r);
+    var results = new List<StageRunResult>();
+    for (var i = 0; i <= runs; i++)
+    {
+        using var run = new StageRun();
+        var r = run.Play();
+        if (i == 0) continue; // the first run warms the code up
+        results.Add(r);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"stage run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time; logic per frame mean {Ms(r.LogicMean)}, worst {Ms(r.LogicWorst)} (in battle {Ms(r.BattleWorst)}); allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame); {r.Monsters} monsters; {(r.Cleared ? "cleared" : "NOT cleared")}; {run.Errors.Count} warnings or errors"));
+        foreach (var line in run.Errors.First) Console.WriteLine("  " + line);
+        if (!r.Cleared) return 1;
+    }
+    var best = results.MaxBy(r => r.Speed);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time; logic per frame mean {Ms(r.LogicMean)}, worst {Ms(r.LogicWorst)} (in battle {Ms(r.BattleWorst)}); {r.Monsters} monsters; {(r.Cleared ? "cleared" : "NOT cleared")}; {run.Errors.Count} warnings or errors"));
-    foreach (var line in run.Errors.First) Console.WriteLine("  " + line);
-    if (!r.Cleared) return 1;
+        $"stage: best {best.Speed:0.0}x real time, mean {results.Average(r => r.Speed):0.0}x; {results.Average(r => r.Wall.TotalSeconds):0.00} s a battle; logic per frame mean {Ms(results.Average(r => r.LogicMean))}, worst {Ms(results.Max(r => r.LogicWorst))} (in battle {Ms(results.Max(r => r.BattleWorst))}); allocated {Mb(results.Average(r => (double)r.Allocated))} a battle"));
 }
-var best = results.MaxBy(r => r.Speed);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"best {best.Speed:0.0}x real time, mean {results.Average(r => r.Speed):0.0}x; logic per frame mean {Ms(results.Average(r => r.LogicMean))}, worst {Ms(results.Max(r => r.LogicWorst))} (in battle {Ms(results.Max(r => r.BattleWorst))})"));
+
+if (only is null or "pvp")
+{
+    var results = new List<PvpRunResult>();
+    for (var i = 0; i <= runs; i++)
+    {
+        using var run = new PvpRun();
+        var r = run.Play();
+        if (i == 0) continue;
+        results.Add(r);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"pvp run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time; logic per frame mean {Ms(r.LogicMean)}, worst {Ms(r.LogicWorst)}; allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame); {r.Units} heroes; {(r.Ended ? r.Won ? "ended, won" : "ended, lost" : "NOT ended")}; {run.Errors.Count} warnings or errors"));
+        foreach (var line in run.Errors.First) Console.WriteLine("  " + line);
+        if (!r.Ended) return 1;
+    }
+    var best = results.MaxBy(r => r.Speed);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"pvp: best {best.Speed:0.0}x real time, mean {results.Average(r => r.Speed):0.0}x; {results.Average(r => r.Wall.TotalSeconds):0.00} s a battle; logic per frame mean {Ms(results.Average(r => r.LogicMean))}, worst {Ms(results.Max(r => r.LogicWorst))}; allocated {Mb(results.Average(r => (double)r.Allocated))} a battle"));
+}
 return 0;

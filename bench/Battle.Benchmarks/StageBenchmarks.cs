@@ -23,3 +23,20 @@ public class StageBenchmarks
     [Benchmark]
     public int AutoPlayToTheClear() => _run!.Play().Frames;
 }
+
+/// <summary>One operation is a whole arena challenge of five heroes against five, from the start answer to its end request, at 60 Hz on the manual clock.</summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[MemoryDiagnoser]
+public class PvpBenchmarks
+{
+    private PvpRun? _run;
+
+    [IterationSetup]
+    public void Setup() => _run = new PvpRun();
+
+    [IterationCleanup]
+    public void Cleanup() => _run?.Dispose();
+
+    [Benchmark]
+    public int FiveAgainstFiveToTheEnd() => _run!.Play().Frames;
+}

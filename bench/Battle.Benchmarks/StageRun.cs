@@ -11,9 +11,10 @@ namespace Battle.Benchmarks;
 /// <param name="LogicMean">Mean logic time of a frame (everything before drawing), seconds.</param>
 /// <param name="LogicWorst">Worst logic time of a frame, seconds (the two map loads included).</param>
 /// <param name="BattleWorst">Worst logic time of a frame while the party fights (map loads left out), seconds.</param>
+/// <param name="Allocated">Bytes the game allocated over the start and those frames (the run's own counting left out).</param>
 /// <param name="Monsters">Monsters made over the run.</param>
 /// <param name="Cleared">The run ended cleared (the boss died).</param>
-public readonly record struct StageRunResult(int Frames, TimeSpan Wall, double LogicMean, double LogicWorst, double BattleWorst, int Monsters, bool Cleared)
+public readonly record struct StageRunResult(int Frames, TimeSpan Wall, double LogicMean, double LogicWorst, double BattleWorst, long Allocated, int Monsters, bool Cleared)
 {
     public double SimulatedSeconds => Frames / StageRun.FrameRate;
 
@@ -39,36 +40,22 @@ public sealed class StageRun : IDisposable
     /// <summary>The seed of the engine's generator at the start of every run.</summary>
     public const int Seed = 20240302;
 
-    private readonly TestEngine _engine;
+    private readonly HeadlessBattle _battle = new();
     private readonly DevServer.BattleHandlers _battles;
 
     public StageRun()
     {
-        var packs = DevServer.DevTitleService.FindPacksFolder() ?? throw new DirectoryNotFoundException("content/Packs was not built");
-        _engine = new TestEngine();
-        EngineLog.Sink = Errors;
-        Debug.bShowDebug = false; // the game's trace is off, as in a release run
-        ClientTime.Now = () => new DateTime(2024, 3, 2, 13, 5, 7, 42);
-        var hub = ManagerCS.instance;
-        var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(packs, AssetListTable.FileName)))!;
-        TableManagerCS.instance.AssetListTable = list;
-        foreach (var node in list.list)
-        {
-            if (node.HasContent) hub.SaveAssetFile(node.keystring, File.ReadAllBytes(Path.Combine(packs, node.keystring)));
-        }
-        hub.Asset_Datas = new AssetPack?[list.list.Count];
-        foreach (var slot in new[] { ASSET_TYPE.DATA_TABLES, ASSET_TYPE.PREFAB_HERO_DATA, ASSET_TYPE.RAID_EFFECT, ASSET_TYPE.MAP_DATA, ASSET_TYPE.LOCALIZATION_TEXT })
-            hub.EnsureSlotLoaded((int)slot);
         var lobby = new DevServer.LobbyHandlers();
         _battles = new DevServer.BattleHandlers(lobby, Path.Combine(AppContext.BaseDirectory, "SampleData")) { MonsterTotal = MonsterCount };
         GameData.SetEnterLobbyData(lobby.Account());
         TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        var hub = ManagerCS.instance;
         hub.macroSystem.bAutoCombat.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
         hub.macroSystem.bAutoSkill.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
     }
 
     /// <summary>Warnings and errors logged during the run (the trace is off).</summary>
-    public CountingLogSink Errors { get; } = new();
+    public CountingLogSink Errors => _battle.Errors;
 
     /// <summary>The development server's answer for the stage, with <see cref="MonsterCount"/> monsters.</summary>
     public StartDungeonResultParameter Answer()
@@ -84,9 +71,11 @@ public sealed class StageRun : IDisposable
         Rand.Seed(Seed); // every run draws the same numbers (the debuff rolls reseed from the manual clock)
         var hub = ManagerCS.instance;
         var answer = Answer();
-        var runtime = _engine.Runtime;
+        var runtime = _battle.Runtime;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         if (!hub.StartAdventureRun(answer, StageIdx)) throw new InvalidOperationException("the start answer was refused");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         double sum = 0, worst = 0, battleWorst = 0;
         var frames = 0;
         var made = new HashSet<GameObject>();
@@ -94,7 +83,9 @@ public sealed class StageRun : IDisposable
         var scenes = "";
         while (frames < MaxFrames)
         {
+            before = GC.GetAllocatedBytesForCurrentThread();
             runtime.StepFrames(1, (float)(1 / FrameRate));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
             var logic = runtime.LastFrameTiming.Logic;
             sum += logic;
@@ -110,26 +101,8 @@ public sealed class StageRun : IDisposable
             if (stage.IsGameEnd) break;
         }
         sw.Stop();
-        return new StageRunResult(frames, sw.Elapsed, sum / frames, worst, battleWorst, made.Count, stage?.GameEndCleared == true);
+        return new StageRunResult(frames, sw.Elapsed, sum / frames, worst, battleWorst, allocated, made.Count, stage?.GameEndCleared == true);
     }
 
-    public void Dispose()
-    {
-        _engine.Dispose();
-        Debug.bShowDebug = true;
-    }
-}
-
-/// <summary>Counts the warnings and errors logged and keeps the first few.</summary>
-public sealed class CountingLogSink : ILogSink
-{
-    public int Count { get; private set; }
-    public List<string> First { get; } = new();
-
-    public void Write(LogLevel level, string message)
-    {
-        if (level < LogLevel.Warning) return;
-        Count++;
-        if (First.Count < 5) First.Add(level + ": " + message);
-    }
+    public void Dispose() => _battle.Dispose();
 }

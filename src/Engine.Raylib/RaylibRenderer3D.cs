@@ -17,7 +17,7 @@ namespace Engine.RaylibBackend;
 internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
 {
     private static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
-    private readonly Dictionary<PrimitiveType, Mesh[]> _meshes = new();
+    private readonly Dictionary<PrimitiveType, Mesh> _meshes = new();
     private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private LookShader _plain = null!, _dissolving = null!;
@@ -85,31 +85,23 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
-        // tessellated for small units seen from the battle camera: a software renderer draws hundreds of these a frame
-        _meshes[PrimitiveType.Cube] = new[] { RL.GenMeshCube(1, 1, 1) };
-        _meshes[PrimitiveType.Sphere] = new[] { RL.GenMeshSphere(0.5f, SphereRings, RoundSlices) };
-        _meshes[PrimitiveType.Cylinder] = new[] { RL.GenMeshCylinder(0.5f, 2f, RoundSlices) };
-        _meshes[PrimitiveType.Plane] = new[] { RL.GenMeshPlane(10, 10, 1, 1) };
-        _meshes[PrimitiveType.Quad] = new[] { RL.GenMeshPlane(1, 1, 1, 1) };
-        _meshes[PrimitiveType.Cone] = new[] { RL.GenMeshCone(0.5f, 1f, RoundSlices) };
+        // tessellated for small units seen from the battle camera: a software renderer draws hundreds of these a frame,
+        // so each primitive is one mesh (one draw)
+        _meshes[PrimitiveType.Cube] = PrimitiveMeshes.Build(RL.GenMeshCube(1, 1, 1), Matrix4x4.Identity);
+        _meshes[PrimitiveType.Sphere] = PrimitiveMeshes.Build(RL.GenMeshSphere(0.5f, SphereRings, RoundSlices), Matrix4x4.Identity);
+        _meshes[PrimitiveType.Cylinder] = PrimitiveMeshes.Build(RL.GenMeshCylinder(0.5f, 2f, RoundSlices), Matrix4x4.CreateTranslation(0, -1f, 0));
+        _meshes[PrimitiveType.Plane] = PrimitiveMeshes.Build(RL.GenMeshPlane(10, 10, 1, 1), Matrix4x4.Identity);
+        _meshes[PrimitiveType.Quad] = PrimitiveMeshes.Build(RL.GenMeshPlane(1, 1, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2));
+        _meshes[PrimitiveType.Cone] = PrimitiveMeshes.Build(RL.GenMeshCone(0.5f, 1f, RoundSlices), Matrix4x4.CreateTranslation(0, -0.5f, 0));
         // a capsule: a cylinder of height 1 between two half spheres (radius 0.5, total height 2)
-        var dome = RL.GenMeshHemiSphere(0.5f, SphereRings / 2, RoundSlices);
-        _meshes[PrimitiveType.Capsule] = new[] { RL.GenMeshCylinder(0.5f, 1f, RoundSlices), dome, dome };
+        var dome = PrimitiveMeshes.Soup.From(RL.GenMeshHemiSphere(0.5f, SphereRings / 2, RoundSlices));
+        _meshes[PrimitiveType.Capsule] = PrimitiveMeshes.Build(
+            (PrimitiveMeshes.Soup.From(RL.GenMeshCylinder(0.5f, 1f, RoundSlices)), Matrix4x4.CreateTranslation(0, -0.5f, 0)),
+            (dome, Matrix4x4.CreateTranslation(0, 0.5f, 0)),
+            (dome, Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.5f, 0))); // the lower dome, turned over
     }
 
     private const int SphereRings = 10, RoundSlices = 16;
-
-    // where each part of a primitive's meshes sits in the primitive (the meshes are made at the origin)
-    private static readonly Matrix4x4[] CapsulePieces =
-    [
-        Matrix4x4.CreateTranslation(0, -0.5f, 0), Matrix4x4.CreateTranslation(0, 0.5f, 0),
-        Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.5f, 0), // the lower dome, turned over
-    ];
-
-    private static readonly Matrix4x4[] CylinderPieces = [Matrix4x4.CreateTranslation(0, -1f, 0)];
-    private static readonly Matrix4x4[] ConePieces = [Matrix4x4.CreateTranslation(0, -0.5f, 0)];
-    private static readonly Matrix4x4[] QuadPieces = [Matrix4x4.CreateRotationX(-MathF.PI / 2)];
-    private static readonly Matrix4x4[] WholePieces = [Matrix4x4.Identity];
 
     private static Vector3 F(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -261,28 +253,19 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
     {
         if (!_inPass) return;
-        var parts = _meshes[shape];
-        var pieces = shape switch
-        {
-            PrimitiveType.Capsule => CapsulePieces,
-            PrimitiveType.Cylinder => CylinderPieces,
-            PrimitiveType.Cone => ConePieces,
-            PrimitiveType.Quad => QuadPieces,
-            _ => WholePieces,
-        };
+        var mesh = _meshes[shape];
         if (style.Look == MaterialLook.Outline && style.Outline > 0)
         {
             // enlarged hull with its front faces culled, drawn flat in the outline colour
             SetStyle(style, unlit: true);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(0);
-            var grow = Matrix4x4.CreateScale(1f + style.Outline * 4f);
-            for (var i = 0; i < parts.Length; i++) RL.DrawMesh(parts[i], _material, ToRaylib(pieces[i] * grow * world));
+            RL.DrawMesh(mesh, _material, ToRaylib(Matrix4x4.CreateScale(1f + style.Outline * 4f) * world));
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(1);
         }
         SetStyle(style);
-        for (var i = 0; i < parts.Length; i++) RL.DrawMesh(parts[i], _material, ToRaylib(pieces[i] * world));
+        RL.DrawMesh(mesh, _material, ToRaylib(world));
     }
 
     public bool DrawModel(string name, Func<string, byte[]?> load, in Matrix4x4 world, in DrawStyle style)
@@ -361,6 +344,8 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             if (t is { } tex) RL.UnloadTexture(tex);
         }
         RL.UnloadTexture(_dot);
+        foreach (var m in _meshes.Values) RL.UnloadMesh(m);
+        _meshes.Clear();
         _plain.Unload();
         _dissolving.Unload();
         _ready = false;

@@ -35,11 +35,17 @@ public static partial class TestScenes
         RegisterSkills(scenes);
         RegisterPvp(scenes);
         RegisterAuto(scenes);
+        RegisterModes(scenes);
+        RegisterArousal(scenes);
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
+
+    static partial void RegisterModes(SceneSet scenes);
+
+    static partial void RegisterArousal(SceneSet scenes);
 
     static partial void RegisterUi(SceneSet scenes);
 

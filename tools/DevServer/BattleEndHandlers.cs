@@ -8,8 +8,8 @@ namespace DevServer;
 /// The development server's battle ends: the adventure end 102 answered with 103 from the run's report (a first
 /// clear gives gems, every clear gold; the kills give the player and the team experience by the sample tables'
 /// curves; the stage's stars are kept, recorded with the adventure answers for the world map, and the account
-/// shows them), the paid continue 20021 (spends gems, counts the day's continues) and the daily limits 817405. The other modes' end requests are answered with an error code:
-/// they have no sample content yet. A report is taken once per ticket; its clear code must name its stage and ticket.
+/// shows them), the paid continue 20021 (spends gems, counts the day's continues) and the daily limits 817405.
+/// The other modes' end requests are ModeHandlers'. A report is taken once per ticket; its clear code must name its stage and ticket.
 /// </summary>
 public sealed class BattleEndHandlers
 {
@@ -63,14 +63,6 @@ public sealed class BattleEndHandlers
         server.Register(PacketType.EndDungeonRequestParameter, (_, r) => End(r.Json));
         server.Register(PacketType.ContinueAdventureCombatRequestParameter, (_, r) => Continue(r.Json));
         server.Register(PacketType.ProtocolDailyActiveLimitRequestParameter, (_, r) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter { list = [Limit(Of(r.Json))] }));
-        foreach (var type in new[]
-                 {
-                     PacketType.EndAlwaysEventDungeonRequestParameter, PacketType.ArousalDungeon_EndRequestParameter, PacketType.EndTowerRushCombatV2RequestParameter,
-                     PacketType.EndForgottenRuinsRequestParameter, PacketType.EndDevilFortressRequestParameter, PacketType.EndOutBreakDungeonRequestParameter,
-                     PacketType.EndGuildRaidCombatRequestParameter, PacketType.TwistDungeonFire_EndRequestParameter, PacketType.TwistDungeonIce_EndRequestParameter,
-                     PacketType.TwistDungeonForest_EndRequestParameter, PacketType.TwistDungeonLight_EndRequestParameter, PacketType.TwistDungeonDark_EndRequestParameter,
-                 })
-            server.Register(type, (_, _) => DevReply.Error(ErrorCode.NotMatchDungeonInfo));
     }
 
     private Progress Of(string json)

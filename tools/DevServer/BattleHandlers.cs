@@ -157,7 +157,7 @@ public sealed class BattleHandlers
     }
 
     /// <summary>The team's slots 1 to 5 in order (an empty slot is an empty entry), each hero with its stats.</summary>
-    private List<PlayingHeroInfo> Party(EnterLobbyResultParameter account, int teamIdx)
+    public List<PlayingHeroInfo> Party(EnterLobbyResultParameter account, int teamIdx)
     {
         var team = account.teams.Find(t => t.teamidx == teamIdx) ?? account.teams.Find(t => t.teamidx == account.usingTeamIdx);
         var owned = account.heroes.Where(h => h is not null).Select(h => h.Get()).ToList();

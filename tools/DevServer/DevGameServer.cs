@@ -196,9 +196,13 @@ public sealed class DevGameServer : IDisposable
         lobby.RegisterAll(this);
         Adventure.RegisterAll(this, lobby);
         new TeamHandlers(lobby).RegisterAll(this);
-        new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters }.RegisterAll(this);
-        new HeroHandlers(lobby).RegisterAll(this);
+        var battles = new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters };
+        battles.RegisterAll(this);
+        var heroes = new HeroHandlers(lobby);
+        heroes.RegisterAll(this);
+        new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
+        new ModeHandlers(lobby, battles, options.SampleDataPath).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

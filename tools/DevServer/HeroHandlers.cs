@@ -50,6 +50,19 @@ public sealed class HeroHandlers
         _ => DevReply.Error(ErrorCode.InvalidParameter),
     };
 
+    /// <summary>Answers a request on this account (the arousal answers share it, so later lobby entries show both).</summary>
+    public DevReply OnAccount<T>(string json, Func<EnterLobbyResultParameter, T, DevReply> handle) where T : class => Guarded(json, handle);
+
+    /// <summary>Changes the account at once (it is made from the sample account first when no request has made it yet).</summary>
+    public void Change(Action<EnterLobbyResultParameter> change)
+    {
+        lock (gate)
+        {
+            account ??= lobby.Account((DevSession?)null);
+            change(account);
+        }
+    }
+
     private DevReply Guarded<T>(string json, Func<EnterLobbyResultParameter, T, DevReply> handle) where T : class
     {
         if (!CatalogueJson.TryDeserialize<T>(json, out var parsed) || parsed is null) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -72,14 +85,15 @@ public sealed class HeroHandlers
             copy.heroMaxCapacity = clone.heroMaxCapacity;
             copy.lockedHeromanidxList = clone.lockedHeromanidxList;
             copy.FinanceItemlist = clone.FinanceItemlist;
+            copy.CraftMaterialList = clone.CraftMaterialList;
         }
     }
 
     // ---- the sample tables ----
 
-    private List<Dictionary<string, string>> Table(string name) => DevTables.Rows(tables, name);
+    internal List<Dictionary<string, string>> Table(string name) => DevTables.Rows(tables, name);
 
-    private static int Int(Dictionary<string, string>? row, string column) => DevTables.Int(row, column);
+    internal static int Int(Dictionary<string, string>? row, string column) => DevTables.Int(row, column);
 
     private Dictionary<string, string>? HeroRow(int uidx) => Table("DataTable_Hero_bases").Find(r => Int(r, "uidx") == uidx);
 
@@ -110,7 +124,7 @@ public sealed class HeroHandlers
         return found;
     }
 
-    private static bool Pay(EnterLobbyResultParameter a, RewardType type, long amount)
+    internal static bool Pay(EnterLobbyResultParameter a, RewardType type, long amount)
     {
         var f = a.finance;
         switch (type)

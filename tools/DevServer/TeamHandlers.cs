@@ -4,8 +4,8 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's team answers: team saves (checked against the account's heroes and kept for the next
-/// lobby entry), twist team saves, the friend heroes of the story screen, and the start requests of the modes that
-/// have no sample content yet, which answer with their own error code.
+/// lobby entry), twist team saves and the friend heroes of the story screen (the other modes' starts are
+/// ModeHandlers').
 /// </summary>
 public sealed class TeamHandlers
 {
@@ -15,29 +15,11 @@ public sealed class TeamHandlers
 
     public TeamHandlers(LobbyHandlers lobby) => this.lobby = lobby;
 
-    /// <summary>The start requests of the modes without sample content, each with the error code it answers with.</summary>
-    public static readonly IReadOnlyList<(PacketType Request, ErrorCode Code)> ClosedModes =
-    [
-        (PacketType.ArousalDungeon_StartRequestParameter, ErrorCode.ArousalDungeon_NotEnoughClearLevel),
-        (PacketType.ReadyTowerRushCombatV2RequestParameter, ErrorCode.NoTowerOrFloor),
-        (PacketType.ReadyDevilFortressRequestParameter, ErrorCode.NoFortressOrFloor),
-        (PacketType.StartAlwaysEventDungeonRequestParameter, ErrorCode.NoActiveEventDungeon),
-        (PacketType.StartOutBreakDungeonRequestParameter, ErrorCode.NotMatchDungeonInfo),
-        (PacketType.StartGuildRaidCombatRequestParameter, ErrorCode.NotGuildRaidSeason),
-        (PacketType.ReadyForgottenRuinsRequestParameter, ErrorCode.NotMatchDungeonInfo),
-        (PacketType.TwistDungeonFire_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
-        (PacketType.TwistDungeonIce_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
-        (PacketType.TwistDungeonForest_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
-        (PacketType.TwistDungeonLight_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
-        (PacketType.TwistDungeonDark_StartRequestParameter, ErrorCode.TwistDungeon_NotDifficulty),
-    ];
-
     public void RegisterAll(DevGameServer server)
     {
         server.Register(PacketType.SaveTeamSquadRequestParameter, (_, request) => SaveTeams(request.Json));
         server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, request) => SaveTwistTeams(request.Json));
         server.Register(PacketType.GetHelperListRequestParameter, (_, _) => DevReply.Ok(SampleHelpers()));
-        foreach (var (type, code) in ClosedModes) server.Register(type, (_, _) => DevReply.Error(code));
     }
 
     /// <summary>

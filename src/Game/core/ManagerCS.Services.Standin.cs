@@ -37,8 +37,3 @@ public sealed partial class ManagerCS
     }
 }
 
-public sealed partial class ManagerCS
-{
-    /// <summary>The damage-per-second text of the battle run (owned by the battle code).</summary>
-    public string GetDPSRank() => "";
-}

@@ -31,7 +31,7 @@ public class CheckNetworkErrorTests
     {
         using var e = new TestEngine();
         LinkFixture.ResetStatics();
-        var macro = new MacroSystem { bRunning = true };
+        var macro = new MacroSystem { isRunning = true };
         ManagerCS.instance.macroSystem = macro;
         ManagerCS.instance.UserGuildRaidRank = 3;
         NetworkCS.CurErrorCode = (ErrorCode)code;
@@ -48,7 +48,7 @@ public class CheckNetworkErrorTests
         e.Log.Clear();
         common.CallBackButton();
         Assert.Equal(after, string.Join(",", LinkFixture.HubActions(e)));
-        Assert.Equal(code != 170, macro.bRunning);
+        Assert.Equal(code != 170, macro.isRunning);
         Assert.Equal(code == 195 ? 0 : 3, ManagerCS.instance.UserGuildRaidRank);
     }
 

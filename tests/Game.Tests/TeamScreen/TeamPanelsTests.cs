@@ -187,7 +187,7 @@ public sealed class TeamPanelsTests : IDisposable
         Hub.TeamSquad = [TeamKit.Team(1, 5001)];
         Hub.SelectStageIdx = 1;
         TableManagerCS.instance.WorldMapTable!.bases = [new AdventureLevelBaseInfo { uidx = 1, needEnergy = 1 }];
-        Hub.macroSystem.Macro.Nodes[0].MacroType = MacroSystem.MacroType.AutoRetry;
+        Hub.macroSystem.Macro.Macro[0].MacroType = MacroSystem.MacroType.AutoRetry;
         var screen = k.Open(UIState.StoryModeChallenge);
         Assert.False(screen.AutoRetryButton!.isEnabled);
         Assert.Equal(MacroSystem.MacroType.None, Hub.macroSystem.Macro.CurMacro!.MacroType);

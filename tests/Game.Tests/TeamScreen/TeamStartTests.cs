@@ -95,8 +95,8 @@ public sealed class TeamStartTests : IDisposable
     }
 
     [Theory]
-    // the modes without sample content: state, the request sent and its fields (name=value); the development server
-    // answers each with its error code (the story start's request is in the merge test below)
+    // each mode: state, the request sent and its fields (name=value); the server answers with an error here, so the
+    // button must answer again (the story start's request is in the merge test below)
     [InlineData(UIState.ArousalChallenge, PacketType.ArousalDungeon_StartRequestParameter, "didx=31;usingTeamIdx=1;retry=0;friendlyrefidx=0;dfevtidx=0;bProgressDF=False")]
     [InlineData(UIState.TowerRush_InfiniteChallenge, PacketType.ReadyTowerRushCombatV2RequestParameter, "towertype=1;towerlv=4;usingTeamIdx=1;retry=0")]
     [InlineData(UIState.TowerRush_DevilFortressChallenge, PacketType.ReadyDevilFortressRequestParameter, "deviltype=2;devillv=5;usingTeamIdx=1")]
@@ -107,6 +107,7 @@ public sealed class TeamStartTests : IDisposable
     [InlineData(UIState.TwistDungeonChallenge, PacketType.TwistDungeonFire_StartRequestParameter, "type=1;difficulty=2;usingTeamIdx=1;retry=0")]
     public void Each_mode_sends_its_start_request_once_however_often_the_button_is_tapped(UIState state, PacketType request, string fields)
     {
+        k.F.Server.Register(request, (_, _) => DevReply.Error(ErrorCode.NotMatchDungeonInfo));
         var screen = Open(state);
         Assert.False(screen.bTeamSettingMode); // a challenge state opens on its panel
         Challenge[state](screen);
@@ -119,7 +120,7 @@ public sealed class TeamStartTests : IDisposable
             var (name, value) = (pair.Split('=')[0], pair.Split('=')[1]);
             Assert.Equal(value, body.RootElement.GetProperty(name).ToString());
         }
-        // the modes without sample content answer with their error: the button answers again
+        // after the error the button answers again
         Assert.False(screen.bStartRequested);
         Challenge[state](screen);
         k.F.Pump(() => k.F.Requests.Count(r => r.Type == (int)request) == 2, what: "a second start");
@@ -137,7 +138,7 @@ public sealed class TeamStartTests : IDisposable
         var screen = Open(state);
         TableManagerCS.instance.TwistDungeonTableTable!.Fire!.energyInfos = [new TwistDungeonTable.EnergyInfo { TwistDungeonDifficulty = 2, needEnergy = 3 }];
         GameData.EnterLobby!.finance.deinfo.freeCurE = 0;
-        Hub.macroSystem.bRunning = true;
+        Hub.macroSystem.isRunning = true;
         Challenge[state](screen);
         k.F.E.Frames(2);
         Assert.Contains(ePopupType.NotEnoughEnergy, TeamKit.Popups());
@@ -173,7 +174,7 @@ public sealed class TeamStartTests : IDisposable
                 Hub.eventDungeonData!.remainDailyCount = 0;
                 break;
         }
-        Hub.macroSystem.bRunning = true;
+        Hub.macroSystem.isRunning = true;
         Challenge[state](screen);
         k.F.E.Frames(2);
         Assert.True(TeamKit.Popup() == shown || TeamKit.Notice() == shown || TeamKit.Popups().Exists(p => p.ToString() == shown),

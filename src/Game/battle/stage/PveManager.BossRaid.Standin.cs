@@ -1,14 +1,9 @@
 namespace Game;
 
-/// <summary>Small stand-in: the boss-raid stage's states.</summary>
-public enum MO_STATE { NONE_STATE = 0, READY_STATE = 1, START_STATE = 2, GAME_STATE = 3, WIN_STATE = 4, LOSE_STATE = 5 }
-
-// Small stand-in for what the boss-raid units read of the stage manager until the boss-raid stage lands: the room
-// state, the raid boss, its shield, the boss-debuff counter and the boss gauges as plain
-// values (the raid HUD draws them later).
+// Small stand-in for what the boss-raid units read of the raid HUD until it lands: the raid boss, its shield, the
+// boss-debuff counter and the boss gauges as plain values (the raid HUD draws them later).
 public sealed partial class PveManager
 {
-    public MO_STATE Mostate = MO_STATE.NONE_STATE;
     public GameObject? MoBossObject;
     public bool bShieldOn;
 
@@ -21,11 +16,6 @@ public sealed partial class PveManager
 
     /// <summary>Boss debuffs counted by the stage, in order (kind, milliseconds, on).</summary>
     public readonly List<(int sType, int duration, bool on)> BossBuffs = new();
-
-    /// <summary>How often the shared cool time was held for a raid skill report.</summary>
-    public int MoWaitCoolTimeCount;
-
-    public void SetMoWaitCoolTime() => MoWaitCoolTimeCount++;
 
     public void SetBossBuff(int sType, int duration, bool on) => BossBuffs.Add((sType, duration, on));
 

@@ -157,6 +157,14 @@ public abstract class HeroDetailScreen : GameNotification
             ThirdIcon.Show(has);
             ThirdLevel.SetText(has ? SkillLevel(hero.skillthirdlv) : "");
             if (has) BindPress(ThirdTrigger, t => SkillPopup(t)?.Set(SKILL_KIND.THIRD, hero.skillthird, hero.skillthirdlv, true));
+            var group = HeroBaseData.skillthird;
+            EventDelegate.Set(ThirdTrigger.onClick, () =>
+            {
+                var popups = PopupManager.instance;
+                if (!has) popups.MakePopup<PopupArousalSkillHelp>(ePopupType.ArousalSkillHelp)?.Set(group);
+                else if (ReadOnly) popups.MakePopup<PopupArousalSkillInfo>(ePopupType.ArousalSkillInfo, false, true)?.Set(group, null);
+                else popups.MakePopup<PopupArousalSkillInfo>(ePopupType.ArousalSkillInfo, false, true)?.Set(hero, null);
+            });
         }
         var uidx = HeroBaseData.uidx;
         var heroes = tables.HeroTable;

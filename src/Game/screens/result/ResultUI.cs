@@ -496,7 +496,11 @@ public sealed partial class ResultUI : Behaviour
 
     private void CheckTutorialAndMission()
     {
-        if (Hub.macroSystem.isRunning) Debug.Log("[ResultUI] the auto-repeat goes on");
+        if (Hub.macroSystem.isRunning)
+        {
+            Hub.macroSystem.SetMacroBoxIngameResultPosition();
+            Hub.macroSystem.MacroDungeonEnd(IsSuccess);
+        }
         if (Hub.GameType == GAME_TYPE.ADVENTURE_GAME_TYPE)
         {
             var tutorials = TutorialManager.instance;

@@ -11,6 +11,8 @@ public sealed partial class ChattingConnection
 
     public void BroadCastGetHeroByMaxImprint(int heroidx, int imprintStep) => Announce("imprint " + heroidx + " " + imprintStep);
 
+    public void BroadCastGetHeroByMaxArousal(int heroidx, int arousalStep) => Announce("arousal " + heroidx + " " + arousalStep);
+
     private void Announce(string what)
     {
         Announced.Add(what);

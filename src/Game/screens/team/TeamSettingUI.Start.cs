@@ -241,6 +241,12 @@ public sealed partial class TeamSettingUI
     /// </summary>
     private bool FinishStart(GAME_TYPE type, string? mapScene, List<Numeric32>? buffs)
     {
+        if (Hub.CheckModeRun() is { } problem)
+        {
+            bStartRequested = false;
+            Hub.RefuseBattleStart(problem);
+            return false;
+        }
         Hub.InitInGameSetting(type);
         Hub.bUsedHeroExpPotion = Hub.bUsedPlayerExpPotion = false;
         if (!LoadFirstMap(mapScene)) return false;

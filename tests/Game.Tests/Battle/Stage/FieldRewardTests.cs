@@ -105,12 +105,12 @@ public sealed class FieldRewardTests : IDisposable
         var stage = _b.Start(1);
         var hub = ManagerCS.instance;
         hub.SelectStageIdx = stageIdx;
-        hub.macroSystem.bRunning = true;
+        hub.macroSystem.isRunning = true;
         GameConstraints.TutorialDifficultyGuideEnterStage = 0;
         stage.GetResultButtonDelegate(Enum.Parse<ResultUI.ButtonType>(button))!();
         Assert.True(hub.bAgain);
         Assert.Equal(expected, hub.SelectStageIdx);
-        Assert.True(hub.macroSystem.bRunning);
+        Assert.True(hub.macroSystem.isRunning);
         Assert.True(stage.BlockButton!.ActiveSelf); // a second press is taken by the blocker
         Assert.True(stage.IsManagerEnd);
         _b.Until(() => EngineRuntime.Current!.Scenes.Active.Name == ManagerCS.LobbySceneName, "the lobby");
@@ -122,9 +122,9 @@ public sealed class FieldRewardTests : IDisposable
         var stage = _b.Start(1);
         var hub = ManagerCS.instance;
         hub.SelectStageIdx = 2;
-        hub.macroSystem.bRunning = true;
+        hub.macroSystem.isRunning = true;
         stage.SelectWorldMapBtn();
-        Assert.False(hub.macroSystem.bRunning);
+        Assert.False(hub.macroSystem.isRunning);
         Assert.Equal((NavigationType.StoryDungeon, 2), (hub.CurrentNavigationType, hub.CurrentNavigationValue));
         Assert.False(hub.bAgain);
     }

@@ -178,11 +178,11 @@ public sealed class SupporterBossRaidTests : IDisposable
         Assert.True(_s.IsMOSupporter);
         var data = _s.pSupporterData!;
         data.cu_id = 41;
-        var waits = _b.Stage.MoWaitCoolTimeCount;
+        _b.Stage.IsMoWaitCoolTime = false;
         _s.OrderMoAttackSkill();
         var asked = Assert.Single(Sent.OfType<MoRoom.UsingSkill>());
         Assert.Equal((41, (int)ActType.ActiveSkill, data.Index), (asked.cu_id, asked.actType, asked.skillNo));
-        Assert.Equal(waits + 1, _b.Stage.MoWaitCoolTimeCount);
+        Assert.True(_b.Stage.IsMoWaitCoolTime); // the shared cool time in its raid form
         Assert.Equal(77, _s.PlayCombatData.MoTryDealtDamage!.giver_cu_id);
         Assert.False(data.IsSummonMode); // the summon waits for the room
 

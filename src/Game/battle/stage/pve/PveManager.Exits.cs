@@ -206,13 +206,13 @@ public sealed partial class PveManager
     }
 
     /// <summary>The direct restarts that ask the server first stay frozen in the battle until the answer comes (their entry requests lead on).</summary>
-    public void SelectForgottenRuinsDirect(ResultUI.ButtonType typeIdx) => DirectRequest("ReqForgottenRuinsDirect", typeIdx, true);
+    public void SelectForgottenRuinsDirect(ResultUI.ButtonType typeIdx) => DirectRequest(Hub.ReqForgottenRuinsDirect, typeIdx, true);
 
-    public void SelectTowerFortressDirect(ResultUI.ButtonType typeIdx) => DirectRequest("ReqTowerRushDevilFortressDirect", typeIdx, true);
+    public void SelectTowerFortressDirect(ResultUI.ButtonType typeIdx) => DirectRequest(Hub.ReqTowerRushDevilFortressDirect, typeIdx, true);
 
-    public void SelectArousalDungeonDirect(ResultUI.ButtonType typeIdx) => DirectRequest("ReqArousalDungeonDirectEnter", typeIdx, false);
+    public void SelectArousalDungeonDirect(ResultUI.ButtonType typeIdx) => DirectRequest(Hub.ReqArousalDungeonDirectEnter, typeIdx, false);
 
-    private void DirectRequest(string request, ResultUI.ButtonType typeIdx, bool eventModeGoesHome)
+    private void DirectRequest(Action<voidDelegate?, int> request, ResultUI.ButtonType typeIdx, bool eventModeGoesHome)
     {
         if (eventModeGoesHome && Hub.GameType == GAME_TYPE.EVENT_GAME_TYPE)
         {
@@ -224,7 +224,7 @@ public sealed partial class PveManager
         NormalSpeed();
         if (eventModeGoesHome) Hub.InitReturnUIValues();
         IsRetry = true;
-        Hub.RequestDirectEntry(request, (int)typeIdx, _SelectLobbyBtn);
+        request(_SelectLobbyBtn, (int)typeIdx);
     }
 
     public void SelectTwistDungeonDirect()

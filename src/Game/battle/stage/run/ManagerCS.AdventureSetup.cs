@@ -12,18 +12,8 @@ public sealed partial class ManagerCS
     /// <summary>The maps of the run and its run-wide lists and goblin state.</summary>
     public void Recv_DungeonInfo(StartDungeonResultParameter szData)
     {
-        if (SceneInfo_List is not null)
-        {
-            foreach (var map in SceneInfo_List) map.MobSpawnInfo_List.Clear();
-            SceneInfo_List.Clear();
-        }
-        else SceneInfo_List = new List<SceneInfo>();
-        (DieMonster_List ??= new List<DieMonsterInfo>()).Clear();
-        (GainBox_List ??= new List<GainBoxInfo>()).Clear();
-        DieGoblin = new GoblinEngagementInfo();
-        GameData.IsCreateGoblin = false;
+        BeginRunMaps();
         var stages = szData.stagelist ?? new List<StageParameter>();
-        CurrentSceneNumber = 0;
         MaxSceneNumber = stages.Count;
         NowCash = (szData.finance?.cash ?? 0) + (szData.finance?.freecash ?? 0);
         var blocks = szData.monabillist ?? new List<CombatUnitAbilities>();
@@ -61,6 +51,23 @@ public sealed partial class ManagerCS
         }
     }
 
+    /// <summary>The opening every map set-up shares: no maps, no killed monsters or boxes, a new goblin record, map 0.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(SceneInfo_List), nameof(DieMonster_List), nameof(GainBox_List), nameof(DieGoblin))]
+    private void BeginRunMaps()
+    {
+        if (SceneInfo_List is not null)
+        {
+            foreach (var map in SceneInfo_List) map.MobSpawnInfo_List.Clear();
+            SceneInfo_List.Clear();
+        }
+        else SceneInfo_List = new List<SceneInfo>();
+        (DieMonster_List ??= new List<DieMonsterInfo>()).Clear();
+        (GainBox_List ??= new List<GainBoxInfo>()).Clear();
+        DieGoblin = new GoblinEngagementInfo();
+        GameData.IsCreateGoblin = false;
+        CurrentSceneNumber = 0;
+    }
+
     private static string Node(CameraNode? n) => n is null ? "-" : string.Format(CultureInfo.InvariantCulture, "{0},{1},{2}", n.D, n.H, n.V);
 
     /// <summary>
@@ -70,31 +77,10 @@ public sealed partial class ManagerCS
     public void Recv_PlayerDataInfo(StartDungeonResultParameter szData)
     {
         var heroes = szData.usingHeroList ?? new List<PlayingHeroInfo>();
-        InGameHeroList.Clear();
-        foreach (var h in heroes) InGameHeroList.Add(h?.owninfo ?? new HeroCompanion());
-        ResetNotSelectHeroAssetData();
-        LFData ??= Enumerable.Range(0, 10).Select(_ => new PlayersData()).ToArray();
-        SupporterData ??= Enumerable.Range(0, 4).Select(_ => new PlayersData()).ToArray();
-        if (heroes.Count == 0)
-        {
-            Debug.LogError("Player DATA Not Receive ERROR!");
-            LFData[0].InitData();
-            LFData[1].InitData();
-            foreach (var s in SupporterData) s.InitData();
-            GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
-            GameData.FriendPlayTime = 0;
-            return;
-        }
-        var leader = LFData[0];
-        leader.InitData();
+        if (!BeginParty(heroes)) return;
         GameData.FriendPlayTime = 0;
-        if (heroes[0] is { owninfo.manidx: > 0 } first)
-        {
-            FillMember(leader, first);
-            GameData.FriendPlayTime = first.abilities.helperUsingTimes;
-            leader.IsSetOn = true;
-        }
-        var friend = LFData[1];
+        if (FillLeader(heroes) is { } first) GameData.FriendPlayTime = first.abilities.helperUsingTimes;
+        var friend = LFData![1];
         friend.InitData();
         if (szData.friendHero is { idx: not 0 } helper)
         {
@@ -118,14 +104,54 @@ public sealed partial class ManagerCS
             if (helper.helperUsingTimes > 0) GameData.FriendPlayTime = helper.helperUsingTimes;
         }
         else GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
+        FillSupporters(heroes);
+        Debug.Log("Receive Player Data INfo END");
+    }
+
+    /// <summary>
+    /// The party's opening: the run's hero list (the contributions are counted by it) and the model packs; false
+    /// (with the error and no party left at all) when the answer holds no heroes.
+    /// </summary>
+    private bool BeginParty(List<PlayingHeroInfo> heroes)
+    {
+        InGameHeroList.Clear();
+        foreach (var h in heroes) InGameHeroList.Add(h?.owninfo ?? new HeroCompanion());
+        ResetNotSelectHeroAssetData();
+        LFData ??= Enumerable.Range(0, 10).Select(_ => new PlayersData()).ToArray();
+        SupporterData ??= Enumerable.Range(0, 4).Select(_ => new PlayersData()).ToArray();
+        if (heroes.Count > 0) return true;
+        Debug.LogError("Player DATA Not Receive ERROR!");
+        LFData[0].InitData();
+        LFData[1].InitData();
         foreach (var s in SupporterData) s.InitData();
+        GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
+        GameData.FriendPlayTime = 0;
+        return false;
+    }
+
+    /// <summary>The leader from entry 0 (none when that slot is empty).</summary>
+    private PlayingHeroInfo? FillLeader(List<PlayingHeroInfo> heroes, Action<CombatUnitAbilities, PlayersData>? afterSkills = null)
+    {
+        var leader = LFData![0];
+        leader.InitData();
+        if (heroes[0] is not { owninfo.manidx: > 0 } first) return null;
+        FillMember(leader, first);
+        afterSkills?.Invoke(first.abilities ?? new CombatUnitAbilities(), leader);
+        leader.IsSetOn = true;
+        return first;
+    }
+
+    /// <summary>The supporters from entries 1 to 4, each in its own slot.</summary>
+    private void FillSupporters(List<PlayingHeroInfo> heroes, Action<CombatUnitAbilities, PlayersData>? afterSkills = null)
+    {
+        foreach (var s in SupporterData!) s.InitData();
         for (var k = 1; k < heroes.Count && k - 1 < SupporterData.Length; k++)
         {
             if (heroes[k] is not { owninfo.manidx: not 0 } entry) continue;
             FillMember(SupporterData[k - 1], entry);
+            afterSkills?.Invoke(entry.abilities ?? new CombatUnitAbilities(), SupporterData[k - 1]);
             SupporterData[k - 1].IsSetOn = true;
         }
-        Debug.Log("Receive Player Data INfo END");
     }
 
     /// <summary>One leader or supporter record from its team slot: identity, hero row, costume models, stats, options, skills.</summary>

@@ -68,7 +68,7 @@ public sealed class RaidLeaderTests : IDisposable
         l.OrderMoSkill();
         var skill = Assert.IsType<MoRoom.UsingSkill>(Sent[^1]);
         Assert.Equal(((int)ActType.ActiveSkill, l.pLeaderData!.Index), (skill.actType, skill.skillNo));
-        Assert.Equal(1, _b.Stage.MoWaitCoolTimeCount);
+        Assert.True(_b.Stage.IsMoWaitCoolTime && _b.Stage.IsTotalCoolTime); // the shared cool time in its raid form
 
         var count = Sent.Count;
         l.IsStunMode = true;

@@ -1,10 +1,9 @@
 namespace Game;
 
-// Small stand-in until the mode entries of the battle run land: the outbreak dungeon picked for the next battle, as
-// its entry popup leaves it for the team formation and the battle.
+/// <summary>The outbreak dungeon picked for the next battle, as its entry popup leaves it for the team formation and the battle.</summary>
 public sealed partial class ManagerCS
 {
-    public OutBreakDungeonChallengeInfo? OutBreakDungeon;
+    public OutBreakDungeonChallengeInfo? OutBreakDungeon = new();
 
     /// <summary>One outbreak dungeon picked for a battle: its row, its rewards and the server's instance.</summary>
     public sealed class OutBreakDungeonChallengeInfo

@@ -1,6 +1,6 @@
 namespace Game;
 
-// Small stand-in: the play modes of the battle side.
+/// <summary>The play modes of a battle run, held in <c>ManagerCS.GameType</c> for the run.</summary>
 public enum GAME_TYPE
 {
     ADVENTURE_GAME_TYPE = 0, TOWERRUSH_GAME_TYPE = 1, DEVILFORTRESS_GAME_TYPE = 2, PVP_GAME_TYPE = 3, EVENT_GAME_TYPE = 4,

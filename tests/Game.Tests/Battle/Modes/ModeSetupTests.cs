@@ -1,0 +1,231 @@
+using DevServer;
+using Game.Tests.Battle.Stage;
+
+namespace Game.Tests.Battle.Modes;
+
+/// <summary>Each PvE mode's run record built from the development server's start answer, and the answers refused.</summary>
+public sealed class ModeSetupTests : IDisposable
+{
+    private readonly StageBench _b = new();
+    private readonly ModeHandlers _modes;
+
+    public ModeSetupTests() => _modes = new ModeHandlers(_b.Lobby, _b.Battles, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+
+    public void Dispose() => _b.Dispose();
+
+    private static ManagerCS Hub => ManagerCS.instance;
+
+    private T Answer<T>(PacketType request, object body)
+    {
+        var reply = _modes.Answer(request, CatalogueJson.Serialize(body));
+        Assert.Equal(0, reply.ErrorCode);
+        return CatalogueJson.Deserialize<T>(reply.Json!)!;
+    }
+
+    /// <summary>Sets a mode up as its start screen does (map operation, then party operation); the start answer's heroes.</summary>
+    private List<PlayingHeroInfo> SetUp(string mode)
+    {
+        switch (mode)
+        {
+            case "tower":
+                var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter());
+                Hub.Recv_TowerRushInfiniteInfo(tower);
+                Hub.Recv_TowerRushInfinitePlayerDataInfo(tower);
+                return tower.usingHeroList;
+            case "ruins":
+                var ruins = Answer<ReadyForgottenRuinsResultParameter>(PacketType.ReadyForgottenRuinsRequestParameter, new ReadyForgottenRuinsRequestParameter());
+                Hub.Recv_ForgotternRuinsInfo(ruins);
+                Hub.Recv_ForgottenRuinsPlayerDataInfo(ruins);
+                return ruins.usingHeroList;
+            case "fortress":
+                var fortress = Answer<ReadyDevilFortressResultParameter>(PacketType.ReadyDevilFortressRequestParameter, new ReadyDevilFortressRequestParameter());
+                Hub.Recv_DevilFortressDungeonInfo(fortress);
+                Hub.Recv_DevilFortressPlayerDataInfo(fortress);
+                return fortress.usingHeroList;
+            case "guildraid":
+                var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+                Hub.Recv_GuildRaidDungeonInfo(raid);
+                Hub.Recv_GuildRaidPlayerDataInfo(raid);
+                return raid.usingHeroList;
+            case "outbreak":
+                var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonRequestParameter());
+                Hub.Recv_OutBreakDungeonInfo(outbreak);
+                Hub.Recv_OutBreakDungeonInfoPlayerData(outbreak);
+                return outbreak.usingHeroList;
+            case "arousal":
+                var arousal = Answer<ArousalDungeon_StartResultParameter>(PacketType.ArousalDungeon_StartRequestParameter, new ArousalDungeon_StartRequestParameter());
+                var run = new StartDungeonResultParameter { stagelist = arousal.stagelist, monabillist = arousal.monabillist, usingHeroList = arousal.usingHeroList };
+                Hub.Recv_DungeonInfo(run);
+                Hub.Recv_PlayerDataInfo(run);
+                return run.usingHeroList;
+            case "event":
+                var ev = Answer<StartAlwaysEventDungeonResultParameter>(PacketType.StartAlwaysEventDungeonRequestParameter, new StartAlwaysEventDungeonRequestParameter()).resultparam!;
+                Hub.Recv_DungeonInfo(ev);
+                Hub.Recv_PlayerDataInfo(ev);
+                return ev.usingHeroList;
+            default:
+                var twist = Twist(Enum.Parse<TwistDungeonSynastryType>(mode));
+                Hub.Recv_TwistDungeonInfo(twist);
+                Hub.Recv_TwistPlayerDataInfo(twist);
+                return twist.usingHeroList;
+        }
+    }
+
+    private TeamSettingUI.TwistDungeon_StartResultData Twist(TwistDungeonSynastryType element) => element switch
+    {
+        TwistDungeonSynastryType.Fire => new(Answer<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter, new TwistDungeonFire_StartRequestParameter())),
+        TwistDungeonSynastryType.Ice => new(Answer<TwistDungeonIce_StartResultParameter>(PacketType.TwistDungeonIce_StartRequestParameter, new TwistDungeonIce_StartRequestParameter())),
+        TwistDungeonSynastryType.Forest => new(Answer<TwistDungeonForest_StartResultParameter>(PacketType.TwistDungeonForest_StartRequestParameter, new TwistDungeonForest_StartRequestParameter())),
+        TwistDungeonSynastryType.Light => new(Answer<TwistDungeonLight_StartResultParameter>(PacketType.TwistDungeonLight_StartRequestParameter, new TwistDungeonLight_StartRequestParameter())),
+        _ => new(Answer<TwistDungeonDark_StartResultParameter>(PacketType.TwistDungeonDark_StartRequestParameter, new TwistDungeonDark_StartRequestParameter())),
+    };
+
+    // mode, its maps, the spawn entries of each map, the maps with a boss record
+    public static TheoryData<string, string[], int[], bool[]> Runs => new()
+    {
+        { "tower", ["Forest_green_bright_01"], [2], [true] },
+        { "ruins", ["Forest_green_bright_01"], [2], [false] },
+        { "fortress", ["Forest_green_bright_01"], [2], [true] },
+        { "guildraid", ["Forest_green_bright_01"], [2], [true] },
+        { "outbreak", ["Forest_green_bright_01"], [1], [false] },
+        { "arousal", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 3], [false, false] },
+        { "event", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 3], [false, false] },
+        { "Fire", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 1], [true, true] },
+        { "Ice", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 1], [true, true] },
+        { "Forest", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 1], [true, true] },
+        { "Light", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 1], [true, true] },
+        { "Dark", ["Forest_green_bright_01", "Forest_green_bright_02"], [1, 1], [true, true] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Each_mode_becomes_its_maps_entries_and_party_and_the_run_hero_list_is_this_runs(string mode, string[] maps, int[] entries, bool[] bossRecord)
+    {
+        Hub.InGameHeroList = [new HeroCompanion { idx = 9999, manidx = 9999 }]; // the previous run's
+        var heroes = SetUp(mode);
+
+        Assert.Equal(maps, Hub.SceneInfo_List!.Select(m => m.SceneName));
+        Assert.Equal(entries, Hub.SceneInfo_List!.Select(m => m.MobSpawnInfo_List.Count));
+        Assert.Equal(bossRecord, Hub.SceneInfo_List!.Select(m => m.TowerRushData is not null));
+        Assert.Equal(maps.Length, Hub.MaxSceneNumber);
+        Assert.Equal(0, Hub.CurrentSceneNumber);
+        Assert.Null(Hub.CheckModeRun());
+        Assert.Equal(heroes.Select(h => h.owninfo.manidx), Hub.InGameHeroList.Select(h => h.manidx));
+        Assert.True(Hub.LFData![0].IsSetOn);
+        Assert.Equal(heroes[0].owninfo.idx, Hub.LFData[0].Index);
+        Assert.False(GameData.IsAppearGoblin && mode is not ("arousal" or "event"));
+        if (mode is not ("arousal" or "event")) Assert.Equal(HERO_RECALL_TYPE.NONE_TYPE, GameData.RecallType);
+    }
+
+    [Fact]
+    public void The_one_map_modes_prefill_their_end_requests_and_keep_the_answers_hero_list()
+    {
+        SetUp("tower");
+        var tower = Assert.IsType<EndTowerRushCombatV2RequestParameter>(Hub.TowerRushEndData);
+        Assert.Equal((1, 1, 1, "TOWER-1", false), (tower.towertype, tower.towerlv, tower.trTicket, tower.winCode, tower.bWin));
+        var towerHeroes = Hub.towerRushUsingHeroList;
+
+        var ruinsHeroes = SetUp("ruins");
+        Assert.Same(ruinsHeroes, Hub.towerRushUsingHeroList);
+        Assert.NotSame(towerHeroes, Hub.towerRushUsingHeroList);
+        Assert.Equal((1, 1, 0, "RUINS-1", 1), (Hub.ForgottenRuinsEndData!.ftype, Hub.ForgottenRuinsEndData.flv, Hub.ForgottenRuinsEndData.trTicket,
+            Hub.ForgottenRuinsEndData.winCode, Hub.ForgottenRuinsEndData.seasonno));
+        Assert.Null(Hub.SceneInfo_List![0].TowerRushData);
+        Assert.NotNull(Hub.SceneInfo_List[0].forgottenRuinsBossData);
+
+        SetUp("fortress");
+        Assert.Equal((1, 1, "FORTRESS-1"), (Hub.DevilFortressEndData!.deviltype, Hub.DevilFortressEndData.devillv, Hub.DevilFortressEndData.winCode));
+
+        GameData.EnterLobby!.guildInfo = new GuildDesc { guildIdx = 77 };
+        SetUp("guildraid");
+        var raid = Hub.GuildRaidEndData!;
+        Assert.Equal((77, 0, 0L, 0, 0), (raid.guildIdx, raid.chooseDoorNo, raid.bossEngage.damageHP, raid.bossEngage.bossSeqID, raid.damageHP));
+        Assert.NotNull(Hub.GuildRaidStartData);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_guild_floor_takes_its_boss_lists_only_from_the_awakened_lists_and_only_with_the_boss(bool boss)
+    {
+        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+        raid.bBoss = boss;
+        raid.bossSkillList = [new TowerRush.BossSkillDesc { uidx = 1 }];
+        raid.bossSkillListEx = [new TowerRush.BossSkillDesc { uidx = 2 }, new TowerRush.BossSkillDesc { uidx = 3 }];
+        Hub.Recv_GuildRaidDungeonInfo(raid);
+        var data = Hub.SceneInfo_List![0].TowerRushData!;
+        Assert.Equal(boss, data.bBoss);
+        Assert.Equal(boss ? new[] { 2, 3 } : [], data.bossSkillList.Select(s => s.uidx));
+    }
+
+    [Fact]
+    public void A_guild_member_gets_the_element_buff_of_its_secondary_skill()
+    {
+        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+        Hub.Recv_GuildRaidDungeonInfo(raid);
+        Hub.GuildRaidInfo = null;
+        Hub.Recv_GuildRaidPlayerDataInfo(raid);
+        var plain = Hub.LFData![0].SecondarySkillData!.SecondaryChance;
+
+        var skill = raid.usingHeroList[0].abilities.skillsecondary;
+        Hub.GuildRaidInfo = new GuildRaidInfoStandin { SynastrySecondaryData = [new GuildRaidBuffInfo { skilluidx = skill, chance = 1500 }] };
+        Hub.Recv_GuildRaidPlayerDataInfo(raid);
+        Assert.Equal(plain + 15f, Hub.LFData[0].SecondarySkillData!.SecondaryChance, 3);
+    }
+
+    [Fact]
+    public void Twist_points_keep_their_own_stat_blocks_and_the_stage_list_follows_the_maps()
+    {
+        SetUp("Ice");
+        var entry = Hub.SceneInfo_List![0].MobSpawnInfo_List.Single();
+        Assert.NotNull(entry.TwistMonsterData);
+        Assert.Equal(2, entry.TwistMonsterData!.monabil.synastry);
+        Assert.Equal(new[] { 1, 2 }, Hub.TwistStageInfo_List.Select(s => s.round));
+        Assert.False(Hub.SceneInfo_List[0].TowerRushData!.bBoss);
+        Assert.True(Hub.SceneInfo_List[1].TowerRushData!.bBoss);
+        Assert.Empty(Hub.TwistSlayMob_List);
+    }
+
+    [Fact]
+    public void An_outbreak_point_keeps_its_cover_and_carries_no_gold()
+    {
+        var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonRequestParameter());
+        outbreak.stagelist[0].monlist[0].bcover = 1;
+        Hub.Recv_OutBreakDungeonInfo(outbreak);
+        var point = Hub.SceneInfo_List![0].MobSpawnInfo_List[0].MonsterCreateData;
+        Assert.Equal((1, 0, 0), (point.bCover, point.gold, point.exp));
+        Assert.Null(GameData.GoblinInfoData);
+    }
+
+    // an answer with a part missing, what the set-up leaves, and the refusal
+    public static TheoryData<string, Action<ReadyTowerRushCombatV2ResultParameter>, string> Broken => new()
+    {
+        { "no map name", a => a.mapresname = null, "names no map" },
+        { "no monsters", a => a.monlist = [], "has no monsters" },
+        { "monsters without stat blocks", a => a.monabillist = [], "has no monsters" },
+        { "no party", a => a.usingHeroList = [], "no leader" },
+        { "an empty leader slot", a => a.usingHeroList[0] = new PlayingHeroInfo(), "no leader" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_start_answer_with_a_part_missing_is_refused(string what, Action<ReadyTowerRushCombatV2ResultParameter> breakIt, string problem)
+    {
+        var tower = Answer<ReadyTowerRushCombatV2ResultParameter>(PacketType.ReadyTowerRushCombatV2RequestParameter, new ReadyTowerRushCombatV2RequestParameter());
+        breakIt(tower);
+        Hub.Recv_TowerRushInfiniteInfo(tower);
+        Hub.Recv_TowerRushInfinitePlayerDataInfo(tower);
+        Assert.True(Hub.CheckModeRun()?.Contains(problem, StringComparison.Ordinal), what + ": " + Hub.CheckModeRun());
+    }
+
+    [Fact]
+    public void The_preview_party_is_its_one_hero_with_a_one_second_skill_cool_time()
+    {
+        var hero = _b.Answer(1).usingHeroList[0];
+        Hub.InGameHeroList = [new HeroCompanion { idx = 1 }, new HeroCompanion { idx = 2 }];
+        Hub.Recv_DicPlayerData(hero);
+        Assert.Equal(new[] { hero.owninfo.idx }, Hub.InGameHeroList.Select(h => h.idx));
+        Assert.Equal(1f, Hub.LFData![0].Datas!.skillcool);
+        Assert.All(Hub.SupporterData!, s => Assert.False(s.IsSetOn));
+    }
+}
