@@ -20,7 +20,11 @@ public sealed class DailyLimitTests : IDisposable
         ClientTime.Now = () => new DateTime(2026, 12, 28, 9, 0, 0);
     }
 
-    public void Dispose() => f.Dispose();
+    public void Dispose()
+    {
+        ClientTime.Now = () => DateTime.Now;
+        f.Dispose();
+    }
 
     private static ProtocolDailyActiveLimitContext Limit(PacketType type, int cur, int max) => new() { packettype = (int)type, cur = cur, max = max };
 

@@ -22,6 +22,7 @@ public sealed class DispatchServiceTests : IDisposable
         TableManagerCS.instance.ExplorationTable.typebonus = [];
         TableManagerCS.instance.ExplorationTable.synastrybonus = [];
         TableManagerCS.instance.ExplorationTable.masterybonus = [];
+        ClientTime.Now = () => DateTime.Now;
         e.Dispose();
     }
 

@@ -105,7 +105,7 @@ public sealed class TeamPanelsTests : IDisposable
         var screen = k.Open(UIState.TwistDungeonChallenge);
         Assert.Equal("109", screen.TwistRemainingTimeText!.text);
         // the reset countdown counts on the local clock: move it past the two seconds
-        var later = DateTime.Now.AddSeconds(4);
+        var later = ClientTime.Now().AddSeconds(4);
         var clock = ClientTime.Now;
         ClientTime.Now = () => later;
         try

@@ -212,7 +212,7 @@ public sealed class TeamStartTests : IDisposable
         var oskar = screen.FriendIconList.Single(r => r.HelperData!.nickname == "Oskar");
         Assert.True(oskar.isDisabled);
         // the helper cool time counts on the local clock: move it past the five minutes
-        var later = DateTime.Now.AddSeconds(301);
+        var later = ClientTime.Now().AddSeconds(301);
         var clock = ClientTime.Now;
         ClientTime.Now = () => later;
         try
