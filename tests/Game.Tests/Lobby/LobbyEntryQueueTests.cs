@@ -11,8 +11,6 @@ public sealed class LobbyEntryQueueTests
     public void The_entry_popups_queue_in_their_order_and_each_opens_after_the_one_before_has_closed()
     {
         using var f = new LinkFixture();
-        // this test is about the queue, not time-outs: a slow machine must not make a request time out and go again
-        GameConstraints.NetworkWaitTime = 15;
         var hub = ManagerCS.instance;
         hub.ClearNavigation();
         hub.AttendanceSwitch = DateTime.MinValue;
