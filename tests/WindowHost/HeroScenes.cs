@@ -36,6 +36,8 @@ public static partial class TestScenes
         scenes.Register("HeroDemo", _ =>
         {
             MapFormat.Build("HeroDemoMap", HeroDemoMap);
+            // one seed for the damage rolls and the numbers' scatter: every run shows the same numbers in the same places
+            Rand.Seed(HeroDemoDirector.Seed);
             KitBattleHub((0, "hero_model_01"), (1, "hero_model_02"),
                 ((int)ASSET_TYPE.PREFAB_HERO_DATA, "prefab_hero"),
                 ((int)ASSET_TYPE.RAID_EFFECT, "raid_effect"),
@@ -119,6 +121,9 @@ internal sealed class HeroDemoDirector : Behaviour
     private int _dummies;
     private bool _held;
 
+    /// <summary>The seed of the demo's rolls.</summary>
+    public const int Seed = 20;
+
     private static AssetPack Slot(int slot) => ManagerCS.instance.Asset_Datas![slot]!;
 
     protected override void Start()
@@ -131,7 +136,21 @@ internal sealed class HeroDemoDirector : Behaviour
     {
         _dummies++;
         _dummy = DemoDummy.Create(Slot((int)ASSET_TYPE.PREFAB_HERO_DATA), Slot(1), at, _dummies, rise);
+        if (_dummies == 2) _dummy.NumberShown = Hold;
         _hero!.Target = _dummy;
+    }
+
+    /// <summary>
+    /// The picture: the second dummy's second hit, held on the frame its number appears. The clock stops at once, so
+    /// from the next frame on nothing moves: the fresh number stands where it was put, over the dropped gauge, however
+    /// long the frames take on a loaded machine.
+    /// </summary>
+    private void Hold(DemoDummy dummy)
+    {
+        if (_held || dummy.Hits < 2) return;
+        _held = true;
+        Time.TimeScale = 0f;
+        Console.WriteLine($"[HeroDemo] holding the picture: dummy 2 at {dummy.Hp:0}/{dummy.MaxHp:0} HP, hero in {_hero?.CurrentAnimationData?.Animation_Name}");
     }
 
     protected override void Update()
@@ -141,15 +160,6 @@ internal sealed class HeroDemoDirector : Behaviour
         {
             var p = _hero.Transform.Position;
             NextDummy(new Vector3(MathF.Min(p.X + 3.6f, 4.5f), 0, p.Z), true);
-            return;
-        }
-        // the picture: the second dummy's second hit, a moment after it landed (before the third swing, as a rule)
-        if (_dummies == 2 && _dummy.Hits >= 2
-            && (Time.TimeSinceStart - _dummy.LastHitTime >= 0.04f || _hero.CurrentAnimationData != _hero.ATTACK_DATA[1]))
-        {
-            _held = true;
-            Time.TimeScale = 0f;
-            Console.WriteLine($"[HeroDemo] holding the picture: dummy 2 at {_dummy.Hp:0}/{_dummy.MaxHp:0} HP, hero in {_hero.CurrentAnimationData?.Animation_Name}");
         }
     }
 }
@@ -277,6 +287,8 @@ internal sealed class DemoDummy : Behaviour, IHitVictim
     public float MaxHp;
     public int Hits;
     public float LastHitTime;
+    /// <summary>Told of each hit once its number is shown.</summary>
+    public Action<DemoDummy>? NumberShown;
     private int _id;
     private bool _dead;
     private float _numberTime = -10f;
@@ -360,10 +372,12 @@ internal sealed class DemoDummy : Behaviour, IHitVictim
         var now = Time.TimeSinceStart;
         _numberDepth = UnitBillboard.NextNumberDepth(now, _numberTime, _numberDepth);
         _numberTime = now;
+        // the number starts clear above the gauge; the number itself scatters it sideways and upwards
         UnitBillboard.ShowNumber(_board, _numberTemplate, decision?.Type ?? ManagerCS.DamageDecisionType.Normal, damage, _numberDepth,
-            new Vector3(Rand.Range(-0.25f, 0.25f), 0.6f, 0));
+            new Vector3(0, 0.8f, 0));
         UnitBillboard.SetHpGauge(UnitBillboard.Gauge(_board, "E_HP_Gauge"), Hp, MaxHp);
         Console.WriteLine($"[HeroDemo] {Name} takes {NumberText.Format(damage)} from swing {attack.AttackNum}");
+        NumberShown?.Invoke(this);
         if (Hp > 0f)
         {
             _clips?.Stop();

@@ -66,7 +66,7 @@ public class NumberText : Behaviour
         {
             var x = ScatterStep * Rand.Range(-12, 12);
             var y = ScatterStep * Rand.Range(0, 8);
-            startPos = (startPos ?? _firstLocal.Value) + new Vector3(x, y, 0f);
+            startPos = (startPos ?? _firstLocal.Value) + ScatterInParent(x, y);
         }
         if (startPos is { } start)
         {
@@ -81,6 +81,21 @@ public class NumberText : Behaviour
         if (tween is null) return;
         tween.ResetToBeginning();
         tween.PlayForward();
+    }
+
+    /// <summary>
+    /// A scatter of <paramref name="sideways"/> along the screen and <paramref name="up"/> upwards (world units), in
+    /// the parent's local space. The parent turns with its unit, so a step along its own x would go towards or away
+    /// from the camera on a unit seen side-on, and the number would drop onto the unit's head instead of beside it.
+    /// </summary>
+    private Vector3 ScatterInParent(float sideways, float up)
+    {
+        var right = Camera.Main?.Transform.Right ?? Vector3.UnitX;
+        right.Y = 0f;
+        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+        var world = right * sideways + Vector3.UnitY * up;
+        if (Transform.Parent is not { } parent) return world;
+        return parent.InverseTransformPoint(parent.Position + world);
     }
 
     protected override void Update()

@@ -176,6 +176,24 @@ public sealed class HeroSetupTests : IDisposable
         Assert.Equal(("+12", 0), (number.ShownLabel!.Text, number.ShownLabel.Depth)); // the authored text and depth are kept
     }
 
+    [Fact]
+    public void A_hit_number_on_a_unit_seen_side_on_scatters_sideways_and_up_never_towards_the_camera()
+    {
+        var unit = new GameObject("SideOn");
+        unit.Transform.EulerAngles = new Vector3(0, -90, 0);
+        unit.Transform.LocalScale = new Vector3(2, 2, 2);
+        var number = EngineObject.Instantiate(HeroBench.NumberTemplate(), unit.Transform).GetComponent<NumberText>()!;
+        var start = new Vector3(0, 0.5f, 0);
+        for (var i = 0; i < 40; i++)
+        {
+            number.Set(ManagerCS.DamageDecisionType.Normal, 100, 0, start);
+            var moved = number.Transform.Position - unit.Transform.TransformPoint(start);
+            Assert.Equal(0f, moved.Z, 4);
+            Assert.InRange(moved.X, -1.2f - 1e-4f, 1.1f + 1e-4f);
+            Assert.InRange(moved.Y, -1e-4f, 0.7f + 1e-4f);
+        }
+    }
+
     [Theory]
     [InlineData(0, 0f, -10f)]   // back: 10 units behind
     [InlineData(1, 10f, 0f)]    // right
