@@ -132,6 +132,15 @@ public static partial class TestScenes
 
         private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
 
+        /// <summary>The HUD mid-fight: the hero's skill cooling with at least that many monsters about; true once taken.</summary>
+        private static bool HudShot(int monsters)
+        {
+            if (BattleDemo.Stage is not { IsTotalCoolTime: false } stage || stage.LeaderCoolTimeInfo.primaryTimeScale is not (> 0.3f and < 0.7f)
+                || BattleDemo.Monsters.Count(m => !m.GetMonsterDeath()) < monsters) return false;
+            BattleDemo.Shot(Demo, "hud.png");
+            return true;
+        }
+
         private static MonsterAction? Boss => BattleDemo.Monsters.FirstOrDefault(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE);
 
         /// <summary>The boss is out, within a few steps of the leader, both have been hit, and the boss is not in its white hit flash.</summary>
@@ -160,13 +169,7 @@ public static partial class TestScenes
             while (Boss is null || !BossFight())
             {
                 foreach (var m in BattleDemo.Monsters) made.Add(m);
-                // the HUD mid-fight: the hero's skill cooling, monsters about
-                if (!hudShot && BattleDemo.Stage is { IsTotalCoolTime: false } s1 && s1.LeaderCoolTimeInfo.primaryTimeScale is > 0.3f and < 0.7f
-                    && BattleDemo.Monsters.Count(m => !m.GetMonsterDeath()) >= 3)
-                {
-                    hudShot = true;
-                    BattleDemo.Shot(Demo, "hud.png");
-                }
+                if (!hudShot) hudShot = HudShot(3);
                 if (ManagerCS.instance.MapSceneName != map)
                 {
                     map = ManagerCS.instance.MapSceneName;
@@ -181,7 +184,12 @@ public static partial class TestScenes
                 yield return null;
             }
             BattleDemo.Shot(Demo, "auto-boss.png");
-            yield return Wait(() => BattleDemo.Stage is { IsGameEnd: true }, 120, "the boss's death");
+            // a run whose brain kept its skill for the boss has its HUD picture in the boss fight
+            yield return Wait(() =>
+            {
+                if (!hudShot) hudShot = HudShot(1);
+                return BattleDemo.Stage is { IsGameEnd: true };
+            }, 120, "the boss's death");
             foreach (var m in BattleDemo.Monsters) made.Add(m);
             var stage = BattleDemo.Stage!;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
