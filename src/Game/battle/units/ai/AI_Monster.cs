@@ -7,7 +7,7 @@ namespace Game;
 /// joins the battle, whether it walks toward its target (the walk flag the unit's idle and walk states read) and when
 /// it starts a normal attack or a skill (the unit's starters). It never moves or animates the unit itself. Healers,
 /// stalkers and special monsters are driven by the sub-brains of <c>AI_Monster.Healers.cs</c>,
-/// <c>AI_Monster.Special.cs</c> and <c>AI_Monster.Stalker.cs</c>; boss-like monsters count their skill's cool time
+/// <c>AI_Monster.Escort.cs</c> and <c>AI_Monster.Stalker.cs</c>; boss-like monsters count their skill's cool time
 /// with <see cref="MonsterCoolTimeInfo"/>.
 /// </summary>
 public partial class AI_Monster : Behaviour
