@@ -5,10 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The built-in primitives' meshes, made once from raylib's generated ones, each placed where its primitive has it: a
-/// primitive of several pieces (the capsule's cylinder and two domes) becomes one mesh, so it is one draw. The
-/// triangles stay raylib's: a software renderer sorts each triangle into the screen's tiles on the drawing thread,
-/// and small triangles that sit in one tile are its cheapest (long thin ones from fewer rings measured slower).
+/// Builds the primitives' meshes from triangle lists (raylib's generated meshes or <see cref="RoundShapes"/>), each
+/// piece placed where its primitive has it: a primitive of several pieces (the capsule's tube and two domes) becomes one
+/// mesh. The meshes stay unindexed with their corners kept on the CPU, which <see cref="PrimitiveBatch"/> copies from.
 /// </summary>
 internal static unsafe class PrimitiveMeshes
 {

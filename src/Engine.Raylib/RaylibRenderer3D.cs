@@ -17,18 +17,22 @@ namespace Engine.RaylibBackend;
 internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
 {
     private static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
-    private readonly Dictionary<PrimitiveType, Mesh> _meshes = new();
+    private PrimitiveSet _primitives = null!;
     private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
-    private LookShader _plain = null!, _dissolving = null!;
+    private readonly Dictionary<string, LoadedTexture> _textures = new(StringComparer.Ordinal);
+    private LookShader _plain = null!, _dissolving = null!, _batched = null!, _batchedDissolving = null!;
+    // plain opaque primitives, and dissolving ones (which keep their texture places for the dissolve's noise)
+    private readonly PrimitiveBatch _batch = new(texCoords: false), _dissolveBatch = new(texCoords: true);
     private RMaterial _material;
     private Texture2D _dot;
     private bool _ready;
     private Camera3D _camera;
     private bool _inPass;
+    private ScreenScale _screen; // the current pass's measure of a draw's size on screen
 
     private const string VertexShader = """
         #version 330
+        #define BATCHED 0
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -36,20 +40,32 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         uniform mat4 matNormal;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #if BATCHED
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        #endif
         void main()
         {
+        #if BATCHED
+            fragColor = vertexColor;
+        #endif
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // the dissolving variant discards pixels; the plain one does not, so the depth test can run before its pixels shade
+    // the dissolving variant discards pixels; the plain one does not, so the depth test can run before its pixels shade;
+    // the batched one takes each corner's colour from the batch's vertices (the other meshes have no colour buffer)
     private const string FragmentShader = """
         #version 330
         #define DISSOLVE 0
+        #define BATCHED 0
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        #if BATCHED
+        in vec4 fragColor;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -63,9 +79,19 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            float amount = dissolve;
+        #if BATCHED
+            // a batched corner's colour; its alpha is the dissolve amount in the dissolving batch
+            base.rgb *= fragColor.rgb;
+        #if DISSOLVE
+            amount = fragColor.a;
+        #else
+            base.a *= fragColor.a;
+        #endif
+        #endif
         #if DISSOLVE
             float n = fract(sin(dot(floor(fragTexCoord * 48.0), vec2(12.9898, 78.233))) * 43758.5453);
-            if (n < dissolve) discard;
+            if (n < amount) discard;
         #endif
             float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
             vec3 lit = mix(base.rgb * (ambient.rgb + lightColor.rgb * d), base.rgb, unlit);
@@ -78,30 +104,20 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     {
         if (_ready) return;
         _ready = true;
-        _plain = new LookShader(FragmentShader);
-        _dissolving = new LookShader(FragmentShader.Replace("#define DISSOLVE 0", "#define DISSOLVE 1", StringComparison.Ordinal));
+        _plain = new LookShader(VertexShader, FragmentShader);
+        _dissolving = new LookShader(VertexShader, FragmentShader.Replace("#define DISSOLVE 0", "#define DISSOLVE 1", StringComparison.Ordinal));
+        _batched = new LookShader(Batched(VertexShader), Batched(FragmentShader));
+        _batchedDissolving = new LookShader(Batched(VertexShader),
+            Batched(FragmentShader).Replace("#define DISSOLVE 0", "#define DISSOLVE 1", StringComparison.Ordinal));
         _material = RL.LoadMaterialDefault();
         _material.Shader = _plain.Shader;
         var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
-        // tessellated for small units seen from the battle camera: a software renderer draws hundreds of these a frame,
-        // so each primitive is one mesh (one draw)
-        _meshes[PrimitiveType.Cube] = PrimitiveMeshes.Build(RL.GenMeshCube(1, 1, 1), Matrix4x4.Identity);
-        _meshes[PrimitiveType.Sphere] = PrimitiveMeshes.Build(RL.GenMeshSphere(0.5f, SphereRings, RoundSlices), Matrix4x4.Identity);
-        _meshes[PrimitiveType.Cylinder] = PrimitiveMeshes.Build(RL.GenMeshCylinder(0.5f, 2f, RoundSlices), Matrix4x4.CreateTranslation(0, -1f, 0));
-        _meshes[PrimitiveType.Plane] = PrimitiveMeshes.Build(RL.GenMeshPlane(10, 10, 1, 1), Matrix4x4.Identity);
-        _meshes[PrimitiveType.Quad] = PrimitiveMeshes.Build(RL.GenMeshPlane(1, 1, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2));
-        _meshes[PrimitiveType.Cone] = PrimitiveMeshes.Build(RL.GenMeshCone(0.5f, 1f, RoundSlices), Matrix4x4.CreateTranslation(0, -0.5f, 0));
-        // a capsule: a cylinder of height 1 between two half spheres (radius 0.5, total height 2)
-        var dome = PrimitiveMeshes.Soup.From(RL.GenMeshHemiSphere(0.5f, SphereRings / 2, RoundSlices));
-        _meshes[PrimitiveType.Capsule] = PrimitiveMeshes.Build(
-            (PrimitiveMeshes.Soup.From(RL.GenMeshCylinder(0.5f, 1f, RoundSlices)), Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-            (dome, Matrix4x4.CreateTranslation(0, 0.5f, 0)),
-            (dome, Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0, -0.5f, 0))); // the lower dome, turned over
+        _primitives = new PrimitiveSet();
     }
 
-    private const int SphereRings = 10, RoundSlices = 16;
+    private static string Batched(string source) => source.Replace("#define BATCHED 0", "#define BATCHED 1", StringComparison.Ordinal);
 
     private static Vector3 F(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -133,9 +149,10 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             ? Raymath.MatrixOrtho(-view.OrthographicSize * aspect, view.OrthographicSize * aspect, -view.OrthographicSize, view.OrthographicSize, view.Near, view.Far)
             : Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, view.Near, view.Far);
         Rlgl.MultMatrixf(proj);
+        _screen = new ScreenScale(view);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         var dir = F(Vector3.Normalize(view.LightDirection));
-        foreach (var look in (ReadOnlySpan<LookShader>)[_plain, _dissolving]) look.SetLight(dir, ToVec4(view.LightColor), ToVec4(view.Ambient));
+        foreach (var look in (ReadOnlySpan<LookShader>)[_plain, _dissolving, _batched, _batchedDissolving]) look.SetLight(dir, ToVec4(view.LightColor), ToVec4(view.Ambient));
         _inPass = true;
     }
 
@@ -184,9 +201,9 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         private float _sentDissolve = float.NaN, _sentFlash = float.NaN, _sentUnlit = float.NaN;
         private Vector4 _sentFlashColor = new(float.NaN);
 
-        public LookShader(string fragment)
+        public LookShader(string vertex, string fragment)
         {
-            Shader = RL.LoadShaderFromMemory(VertexShader, fragment);
+            Shader = RL.LoadShaderFromMemory(vertex, fragment);
             _lightDir = RL.GetShaderLocation(Shader, "lightDir");
             _lightColor = RL.GetShaderLocation(Shader, "lightColor");
             _ambient = RL.GetShaderLocation(Shader, "ambient");
@@ -230,10 +247,15 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private Texture2D DefaultTexture => _defaultTexture ??=
         new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    private Texture2D? Texture(string name)
+    /// <summary>A loaded texture (none when it could not be read) and, when every pixel is one colour, that colour.</summary>
+    private readonly record struct LoadedTexture(Texture2D? Texture, Raylib_cs.Color? Solid);
+
+    private Texture2D? Texture(string name) => Load(name).Texture;
+
+    private LoadedTexture Load(string name)
     {
         if (_textures.TryGetValue(name, out var t)) return t;
-        Texture2D? loaded = null;
+        var loaded = new LoadedTexture(null, null);
         var data = WorldAssets.Find(name);
         if (data is not null)
         {
@@ -241,19 +263,43 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             var img = RL.LoadImageFromMemory(string.IsNullOrEmpty(ext) ? ".png" : ext, data);
             if (img.Width > 0)
             {
-                loaded = RL.LoadTextureFromImage(img);
+                loaded = new LoadedTexture(RL.LoadTextureFromImage(img), SolidColor(img));
                 RL.UnloadImage(img);
             }
         }
-        if (loaded is null) EngineLog.Warning($"texture '{name}' could not be loaded; drawn untextured");
+        if (loaded.Texture is null) EngineLog.Warning($"texture '{name}' could not be loaded; drawn untextured");
         _textures[name] = loaded;
         return loaded;
+    }
+
+    /// <summary>The one colour of an image whose pixels are all alike (a colour swatch), or null.</summary>
+    private static Raylib_cs.Color? SolidColor(Image img)
+    {
+        const int MaxPixels = 64 * 64; // swatches are tiny; a picture is not worth reading through
+        if (img.Width * img.Height > MaxPixels) return null;
+        var colors = RL.LoadImageColors(img);
+        try
+        {
+            var first = colors[0];
+            for (var i = 1; i < img.Width * img.Height; i++)
+            {
+                var c = colors[i];
+                if (c.R != first.R || c.G != first.G || c.B != first.B || c.A != first.A) return null;
+            }
+            return first;
+        }
+        finally
+        {
+            RL.UnloadImageColors(colors);
+        }
     }
 
     public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
     {
         if (!_inPass) return;
-        var mesh = _meshes[shape];
+        var mesh = _primitives.For(shape, _screen.PixelsAcross(world));
+        if (PlainColor(style) is { } plain && AddTo(style.Look == MaterialLook.Dissolve ? _dissolveBatch : _batch, mesh, world, plain)) return;
+        DrawBatch();
         if (style.Look == MaterialLook.Outline && style.Outline > 0)
         {
             // enlarged hull with its front faces culled, drawn flat in the outline colour
@@ -268,6 +314,59 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         RL.DrawMesh(mesh, _material, ToRaylib(world));
     }
 
+    /// <summary>
+    /// The colour a draw in this style has when it can join the batch (opaque, lit, with no effect of its own and no
+    /// texture but a one-colour swatch, which folds into the colour), or null.
+    /// </summary>
+    private Raylib_cs.Color? PlainColor(in DrawStyle style)
+    {
+        var plainLook = style.Look switch
+        {
+            MaterialLook.Tinted or MaterialLook.Dissolve => true,
+            MaterialLook.Flash => style.Flash <= 0f,
+            MaterialLook.Outline => style.Outline <= 0f,
+            _ => false,
+        };
+        if (!plainLook) return null;
+        var color = C(style.Color);
+        if (style.Texture is { } name)
+        {
+            if (Load(name).Solid is not { } swatch) return null;
+            color = new Raylib_cs.Color((byte)(color.R * swatch.R / 255), (byte)(color.G * swatch.G / 255), (byte)(color.B * swatch.B / 255), (byte)(color.A * swatch.A / 255));
+        }
+        if (color.A != 255) return null;
+        // the dissolving batch reads each corner's dissolve amount from its alpha
+        return style.Look == MaterialLook.Dissolve ? color with { A = (byte)MathF.Round(Math.Clamp(style.Dissolve, 0f, 1f) * 255f) } : color;
+    }
+
+    private bool AddTo(PrimitiveBatch batch, in Mesh mesh, in Matrix4x4 world, Raylib_cs.Color color)
+    {
+        var place = Flip * world * Flip;
+        if (batch.TryAdd(mesh, place, color)) return true;
+        DrawBatch();
+        return batch.TryAdd(mesh, place, color);
+    }
+
+    /// <summary>
+    /// Draws the gathered plain primitives. Called before any other draw, so what is drawn after them (translucent
+    /// renderers, particles) finds their depth, and at the end of the pass.
+    /// </summary>
+    private void DrawBatch()
+    {
+        Draw(_batch, _batched);
+        Draw(_dissolveBatch, _batchedDissolving);
+    }
+
+    private void Draw(PrimitiveBatch batch, LookShader look)
+    {
+        if (batch.Count == 0) return;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
+        _material.Shader = look.Shader;
+        look.SetLook(0f, 0f, Vector4.Zero, 0f);
+        batch.Draw(_material);
+    }
+
     public bool DrawModel(string name, Func<string, byte[]?> load, in Matrix4x4 world, in DrawStyle style)
     {
         if (!_inPass) return true;
@@ -279,6 +378,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             _models[name] = model;
         }
         if (model is not { } m) return false;
+        DrawBatch();
         SetStyle(style);
         for (var i = 0; i < m.MeshCount; i++) RL.DrawMesh(m.Meshes[i], _material, ToRaylib(world));
         return true;
@@ -314,18 +414,21 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     public void DrawBillboard(Vector3 position, float size, Engine.Color color)
     {
         if (!_inPass) return;
+        DrawBatch();
         RL.DrawBillboard(_camera, _dot, F(position), size, C(color));
     }
 
     public void DrawLine(Vector3 from, Vector3 to, float width, Engine.Color color)
     {
         if (!_inPass) return;
+        DrawBatch();
         RL.DrawCylinderEx(F(from), F(to), width * 0.5f, width * 0.5f, 4, C(color));
     }
 
     public void EndCamera()
     {
         if (!_inPass) return;
+        DrawBatch();
         _inPass = false;
         RL.EndMode3D();
         RL.EndScissorMode();
@@ -341,13 +444,16 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         }
         foreach (var t in _textures.Values)
         {
-            if (t is { } tex) RL.UnloadTexture(tex);
+            if (t.Texture is { } tex) RL.UnloadTexture(tex);
         }
         RL.UnloadTexture(_dot);
-        foreach (var m in _meshes.Values) RL.UnloadMesh(m);
-        _meshes.Clear();
+        _primitives.Dispose();
+        _batch.Dispose();
+        _dissolveBatch.Dispose();
         _plain.Unload();
         _dissolving.Unload();
+        _batched.Unload();
+        _batchedDissolving.Unload();
         _ready = false;
         try
         {
@@ -358,3 +464,4 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         }
     }
 }
+

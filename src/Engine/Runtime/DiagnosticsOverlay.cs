@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>A small text in the lower left corner (clear of the screens' top bars): frame rate and the number of live objects.</summary>
+/// <summary>A small text in the lower right corner, below the screens' corner buttons: frame rate and the number of live objects.</summary>
 public sealed class DiagnosticsOverlay : EngineSystem
 {
     private readonly EngineRuntime _runtime;
@@ -29,10 +29,10 @@ public sealed class DiagnosticsOverlay : EngineSystem
     public override void Render(IRenderer renderer)
     {
         if (!Visible) return;
-        var size = 16f;
+        var size = 12f;
         var extent = renderer.MeasureDebugText(Text, size);
-        var top = renderer.Height - extent.Y - 8;
-        renderer.FillRect(new RectF(4, top, extent.X + 8, extent.Y + 4), new Color(0, 0, 0, 0.5f));
-        renderer.DrawDebugText(Text, new Vector2(8, top + 2), size, Color.White);
+        var (left, top) = (renderer.Width - extent.X - 10, renderer.Height - extent.Y - 4);
+        renderer.FillRect(new RectF(left - 4, top - 2, extent.X + 8, extent.Y + 4), new Color(0, 0, 0, 0.5f));
+        renderer.DrawDebugText(Text, new Vector2(left, top), size, Color.White);
     }
 }

@@ -95,6 +95,23 @@ public sealed class MonsterEndTests : IDisposable
     }
 
     [Fact]
+    public void A_monster_killed_under_the_white_hit_flash_dissolves_in_its_own_colours()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        var material = m.AnimationObject!.GetComponentInChildren<SkinnedMeshRenderer>()!.Material;
+        var own = material.MainTexture;
+        Assert.NotNull(own);
+        m.SetTextureChange(true); // the flash of the killing hit
+        m.MonsterHP = 0f;
+        _b.Frames(1);
+        var style = material.ToStyle();
+        Assert.Equal(MaterialLook.Dissolve, style.Look);
+        Assert.Equal(own!.Name, style.Texture);
+        _b.Frames(60);
+        Assert.InRange(material.ToStyle().Dissolve, 0.05f, 1f); // the amount the drawing reads, not only the death shader's own
+    }
+
+    [Fact]
     public void A_boss_below_its_threshold_transforms_once_stands_1_7_s_and_refills_the_hp_it_gained_over_50_frames()
     {
         MapTransformations(new DungeonBossTransInfo { tidx = 3, g_index = "ogre_skin_02", hpCondition = 50, atkup = 20, healHP = 10 });

@@ -170,6 +170,8 @@ public partial class MonsterAction
         {
             m.CopyPropertiesFromMaterial(Hub.DeathMaterial);
             m.SetTexture(DeathTextureProperty, texture);
+            // the engine draws the main texture: a part that died under the white hit flash gets its own back
+            m.MainTexture = texture;
             m.Shader = Hub.DeathShadowShader;
             if (gradients is not null && element >= 0 && element < gradients.Count && gradients[element] is { } g)
                 m.SetTexture(DeathGradientProperty, new Texture(g.Name));
@@ -189,6 +191,7 @@ public partial class MonsterAction
         {
             t += Time.DeltaTime;
             _Material.SetFloat(DissolveProperty, MathF.Min(t, 1f));
+            _Material.SetFloat(Material.DissolveProperty, MathF.Min(t, 1f)); // the amount the engine's dissolve look reads
             yield return null;
             yield return null;
         }
