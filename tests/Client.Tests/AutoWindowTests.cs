@@ -36,7 +36,8 @@ public partial class AutoWindowTests(ITestOutputHelper output)
         // the ogre's violet, also under a debuff's tint (the knight's burn turns it a dull mauve): more red and blue than
         // green, which neither the forest, the heroes nor the gauges have in this region
         Assert.True(px.Count(340, 100, 940, 500, c => c.R > c.G + 15 && c.B > c.G + 5) > 1500, "no ogre near the leader");
-        Assert.True(px.Count(500, 80, 900, 110, c => c.R > 180 && c.G < 110 && c.B < 110) > 800, "no boss gauge");
+        // the gauge's red (darker towards its bottom edge; lighter under the hit flash)
+        Assert.True(px.Count(500, 80, 900, 115, c => c.R > 160 && c.R > c.G + 60 && c.R > c.B + 60) > 800, "no boss gauge");
         Assert.True(px.Count(120, 590, 420, 620, c => c.G > 170 && c.R < 140 && c.B < 140) > 1500, "no leader HP bar");
 
         // the HUD mid-fight: the hero's button (bottom right) under its dark cool-down cover

@@ -143,11 +143,14 @@ public static partial class TestScenes
 
         private static MonsterAction? Boss => BattleDemo.Monsters.FirstOrDefault(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE);
 
-        /// <summary>The boss is out, within a few steps of the leader, both have been hit, and the boss is not in its white hit flash.</summary>
+        /// <summary>
+        /// The boss is out with its gauge shown (which waits for the boss's entrance), within a few steps of the leader, both
+        /// have been hit, and the boss is not in its white hit flash.
+        /// </summary>
         private static bool BossFight()
         {
             if (Boss is not { } boss || BattleDemo.Leader is not { } leader || boss.IsSpawnType || boss.GetMonsterDeath()) return false;
-            if (boss.IsColorChange) return false;
+            if (boss.IsColorChange || BattleDemo.Stage?.BossInfo_UI is not { Shown: true }) return false;
             var near = System.Numerics.Vector3.Distance(boss.Transform.Position, leader.Transform.Position) < 4.5f;
             var hurt = boss.GetMonsterHpPersent() < 100f && leader.pLeaderData is { } data && data.CurrentHP < (data.Datas?.maxHp ?? 0);
             return near && hurt;
