@@ -31,6 +31,7 @@ sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import WHITE, box, label, panel, ref, root, sprite, button  # noqa: E402
 from stage_content import chapter1 as ch, map_content  # noqa: E402
 from stage_content import modes  # noqa: E402
+from pack_sources import ensure_packs  # noqa: E402
 
 map_content.extend(ch)  # the goblin, boxes, trap markers and gate place of scripts/stage_content/map_content.py
 
@@ -205,31 +206,9 @@ def write_maps():
 
 def check_packs():
     """The map packs and the map-data pack are listed in packs.json at their slots (one line each, added when missing)."""
-    path = SOURCES / "packs.json"
-    text = path.read_text(encoding="utf-8")
-    manifest = json.loads(text)
     wanted = {folder: slot for folder, slot in MAP_PACKS.values()}
     wanted[MAP_DATA] = 159
-    have = {p["folder"]: p["slot"] for p in manifest["packs"]}
-    lines = text.splitlines()
-    for folder, slot in sorted(wanted.items(), key=lambda w: w[1]):
-        if have.get(folder) == slot:
-            continue
-        if folder in have or slot in have.values():
-            raise SystemExit(f"packs.json lists {folder} or slot {slot} otherwise")
-        entry = f'    {{ "slot": {slot}, "folder": "{folder}", "keystring": "{folder}", "assetname": "{folder}" }},'
-        # before the first pack of a higher slot (each pack starts on its own line with its slot)
-        at = next((k for k, line in enumerate(lines) if '"slot":' in line and line.strip().startswith("{")
-                   and int(line.split('"slot":')[1].split(",")[0]) > slot), None)
-        if at is None:
-            last = max(k for k, line in enumerate(lines) if line.strip().startswith("{"))
-            end = next(k for k in range(last, len(lines)) if lines[k].rstrip().endswith("}") or lines[k].rstrip().endswith("},"))
-            lines[end] = lines[end].rstrip().rstrip(",") + ","
-            lines.insert(end + 1, entry.rstrip(","))
-        else:
-            lines.insert(at, entry)
-        have[folder] = slot
-    path.write_text("\n".join(lines) + "\n", encoding="utf-8")
+    ensure_packs(wanted)
 
 
 # --- the development server's chapter ---

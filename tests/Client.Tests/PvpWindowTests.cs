@@ -38,6 +38,12 @@ public class PvpWindowTests
         Assert.True(enemyBar > 300, "no team bar of the enemy side");
         Assert.True(sand > 100000, "no arena floor");
         Assert.True(heroes > 1500, "no heroes on the field");
+        // each auto-skill button shows its skill icon in colour (an empty button is a grey-black box), also under its cover
+        foreach (var x in new[] { 232, 337, 442 })
+        {
+            var tinted = px.Count(x, 412, x + 76, 488, c => Math.Abs(c.R - c.B) > 25 || Math.Abs(c.G - c.B) > 25);
+            Assert.True(tinted > 100, $"the auto-skill button at x {x} shows no skill icon ({tinted} tinted pixels)");
+        }
     }
 
     [Fact]

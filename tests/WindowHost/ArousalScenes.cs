@@ -48,13 +48,8 @@ public static partial class TestScenes
     {
         ApplicationData.ClientLanguage = language;
         LoadShippedSheets();
-        var hub = KitBattleHub(((int)ASSET_TYPE.DATA_TABLES, "datatables"), ((int)ASSET_TYPE.ASSET_ICON_ETC, "icon_etc"),
-            ((int)ASSET_TYPE.ASSET_ICON_HERO, "icon_hero"));
-        var skills = new[] { ("skill3_frenzy", SynastryType.Fire), ("skill3_magicroom", SynastryType.Ice), ("skill3_burning_zone", SynastryType.Dark),
-                             ("skill3_knight", SynastryType.Light), ("skill3_archer", SynastryType.Tree), ("skill_knight_slash", SynastryType.Fire),
-                             ("skill_knight_stun", SynastryType.Light), ("skill_archer_volley", SynastryType.Tree), ("skill_archer_slow", SynastryType.Ice) }
-            .Select(s => (s.Item1 + ".png", PngWriter.Solid(64, 64, ElementColour(s.Item2), new Color(1, 1, 1), 4)));
-        hub.Asset_Datas![(int)ASSET_TYPE.ASSET_ICON_SKILL] = AssetPack.FromBytes("icon_skill", AssetPackWriter.ToBytes(skills.ToList()));
+        KitBattleHub(((int)ASSET_TYPE.DATA_TABLES, "datatables"), ((int)ASSET_TYPE.ASSET_ICON_ETC, "icon_etc"),
+            ((int)ASSET_TYPE.ASSET_ICON_HERO, "icon_hero"), ((int)ASSET_TYPE.ASSET_ICON_SKILL, "icon_skill"));
         SceneStarter.bContentsLockSkip = true;
         Rand.Seed(7);
         GameData.EnterLobby = new EnterLobbyResultParameter { heroMaxCapacity = 100 };
@@ -72,7 +67,7 @@ public static partial class TestScenes
         GameData.CraftMaterialList.Clear();
         foreach (var (id, count) in new[] { (32101, 24), (32102, 3), (32103, 1), (32301, 12), (32304, 2), (7001, 10), (7002, 4) })
             GameData.CraftMaterialList.Add(new ItemArticle { manidx = 6000 + id, idx = id, cnt = count });
-        hub.targetHeroData = GameData.Heroes[target];
+        ManagerCS.instance.targetHeroData = GameData.Heroes[target];
     }
 
     private static void BuildArousalScreen(string path, int target, Func<GameObject?, IEnumerator> show, string language = "US")

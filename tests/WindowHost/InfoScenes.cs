@@ -19,11 +19,7 @@ public static partial class TestScenes
         {
             ApplicationData.ClientLanguage = "US";
             var slots = ManagerCS.instance.Asset_Datas ?? new AssetPack?[160];
-            slots[(int)ASSET_TYPE.ASSET_ICON_SKILL] = AssetPack.FromBytes("icon_skill", AssetPackWriter.ToBytes(
-            [
-                ("skill_slash.png", PngWriter.Solid(64, 64, new Color(0.9f, 0.45f, 0.2f), new Color(1, 0.9f, 0.6f), 5)),
-                ("skill_guard.png", PngWriter.Solid(64, 64, new Color(0.25f, 0.5f, 0.9f), new Color(0.8f, 0.9f, 1), 5)),
-            ]));
+            slots[(int)ASSET_TYPE.ASSET_ICON_SKILL] = KitPack("icon_skill");
             ManagerCS.instance.Asset_Datas = slots;
             var tables = TableManagerCS.instance;
             tables.HeroTable!.bases =
@@ -31,8 +27,8 @@ public static partial class TestScenes
                 new HeroBases { uidx = 1001, grade = 5, hero_synastry = (int)SynastryType.Fire, herotype = HeroCombatRoleType.atk,
                     g_index = "hero_knight", titleCSV = 1, nameCSV = 1, skillprimary = 101, skillsecondary = 201, skillthird = 301 },
             ];
-            tables.SkillPrimaryHeroTable!.skillList = [new PrimaryBasicInfo { uidx = 101, g_index = "skill_slash" }];
-            tables.SkillSecondaryHeroTable!.skillList = [new SecondaryBasicInfo { uidx = 201, g_index = "skill_guard" }];
+            tables.SkillPrimaryHeroTable!.skillList = [new PrimaryBasicInfo { uidx = 101, g_index = "skill_knight_slash" }];
+            tables.SkillSecondaryHeroTable!.skillList = [new SecondaryBasicInfo { uidx = 201, g_index = "skill_knight_stun" }];
             QMLocalization.LoadAllCSV("Hero_title", "KEY,US\n1,Knight of the Ember Gate\n");
             QMLocalization.LoadAllCSV("Hero_name", "KEY,US\n1,Aldric\n");
             QMLocalization.LoadAllCSV("heroInfo", "KEY,US\n1,Lv.{0}\n212,Fire\n136,Attacker\n253,Leader ability\n254,Supporter ability\n255,Unique ability\n");

@@ -43,7 +43,8 @@ public static partial class TestScenes
             ((int)ASSET_TYPE.DATA_TABLES, "datatables"),
             ((int)ASSET_TYPE.PREFAB_HERO_DATA, "prefab_hero"),
             ((int)ASSET_TYPE.RAID_EFFECT, "raid_effect"),
-            ((int)ASSET_TYPE.SOUND_EFFECT, "sound_effect"));
+            ((int)ASSET_TYPE.SOUND_EFFECT, "sound_effect"),
+            ((int)ASSET_TYPE.ASSET_ICON_HERO, "icon_hero"), ((int)ASSET_TYPE.ASSET_ICON_SKILL, "icon_skill"));
         new GameObject("PvpDemo").AddComponent<PvpDemoDirector>().ToResult = toResult;
     }
 }
