@@ -130,19 +130,32 @@ public sealed class LobbyHandlers
             account.primeInfo!.nickname = NewcomerName;
             if (uidx == 0 || account.heroes.Count > 0) return;
             const long manidx = 1;
-            account.heroes.Add(new HeroCompanion.Packet(new HeroCompanion { manidx = manidx, idx = uidx, lv = 1, maxlv = 30 }));
+            // the hero's own skills from its table row, at level 1 (the screens show their pictures and levels)
+            var skills = SampleRows(HeroTable, "uidx", "skillprimary", "skillsecondary").FirstOrDefault(r => r[0] == uidx);
+            account.heroes.Add(new HeroCompanion.Packet(new HeroCompanion
+            {
+                manidx = manidx, idx = uidx, lv = 1, maxlv = 30, skillprimary = skills?[1] ?? 0, skillprimarylv = skills is null ? 0 : 1,
+                skillsecondary = skills?[2] ?? 0, skillsecondarylv = skills is null ? 0 : 1,
+            }));
             if (account.teams.FirstOrDefault() is { } team) team.herolist.Add(new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = manidx });
         }
     }
 
     /// <summary>The hero numbers of the starter table's rows, in order (its "uidx" column).</summary>
-    public static List<int> StarterHeroes()
+    public static List<int> StarterHeroes() => SampleRows(StarterTable, "uidx").Select(r => r[0]).ToList();
+
+    /// <summary>The sample hero table, where a starting hero's skills come from.</summary>
+    public const string HeroTable = "DataTable_Hero_bases.csv";
+
+    /// <summary>The numbers of some columns of a sample table's rows, in order (0 for a cell that is not a number; none for a missing file or column).</summary>
+    private static List<int[]> SampleRows(string table, params string[] columns)
     {
-        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", StarterTable);
+        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", table);
         if (!File.Exists(path)) return new();
         var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToList();
-        var at = Array.IndexOf(lines[0].Split(','), "uidx");
-        return at < 0 ? new() : lines.Skip(1).Select(l => int.TryParse(l.Split(',')[at], out var n) ? n : 0).ToList();
+        var at = columns.Select(c => Array.IndexOf(lines[0].Split(','), c)).ToArray();
+        if (at.Any(i => i < 0)) return new();
+        return lines.Skip(1).Select(l => l.Split(',')).Select(cells => at.Select(i => i < cells.Length && int.TryParse(cells[i], out var n) ? n : 0).ToArray()).ToList();
     }
 
     /// <summary>Keeps the teams of an accepted save: the next lobby entry returns them (team saves: <see cref="TeamHandlers"/>).</summary>

@@ -3,7 +3,10 @@ using Game.Tests.Core;
 
 namespace Game.Tests.Content;
 
-/// <summary>The skill icon pack of the built sample content holds a picture for every skill and buff row that names one.</summary>
+/// <summary>
+/// The skill icon pack of the built sample content holds a picture for every skill and buff row that names one, and
+/// the sample account's heroes name those skills.
+/// </summary>
 public sealed class SkillIconContentTests : CoreTest
 {
     [Fact]
@@ -24,5 +27,15 @@ public sealed class SkillIconContentTests : CoreTest
         Assert.True(names.Count >= 12, string.Join(", ", names));
         var missing = names.Where(n => Resmanager.LoadTextureToAsset(ASSET_TYPE.ASSET_ICON_SKILL, n) is null).ToList();
         Assert.True(missing.Count == 0, "no skill icon for " + string.Join(", ", missing) + " (run scripts/gen_skill_icons.py)");
+
+        // the development server's sample account holds its heroes' own skills, so the hero screens find their rows
+        var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(File.ReadAllText(DevServer.LobbyHandlers.DefaultAccountPath))!;
+        Assert.NotEmpty(account.heroes);
+        foreach (var hero in account.heroes.Select(p => p.Get()))
+        {
+            var row = t.HeroTable!.FindHeroBase(hero.idx)!;
+            Assert.Equal((hero.idx, row.skillprimary, row.skillsecondary), (hero.idx, hero.skillprimary, hero.skillsecondary));
+            Assert.NotNull(t.SkillPrimaryHeroTable.FindBasicInfo(hero.skillprimary));
+        }
     }
 }

@@ -118,6 +118,10 @@ public class WholeRoadTests
         var hero = Assert.Single(GameData.Heroes);
         Assert.Equal(DevServer.LobbyHandlers.StarterHeroes()[0], hero.idx);
         Assert.Equal(1, hero.lv);
+        // its own skills from the hero table, whose pictures the hero screens show
+        var row = TableManagerCS.instance.HeroTable!.FindHeroBase(hero.idx)!;
+        Assert.Equal((row.skillprimary, 1, row.skillsecondary, 1), (hero.skillprimary, hero.skillprimarylv, hero.skillsecondary, hero.skillsecondarylv));
+        Assert.NotEqual(0, hero.skillprimary);
         Assert.Equal("Newcomer", NetworkCS.UserNickName);
     }
 }
