@@ -151,7 +151,8 @@ def hud(ui, pve):
     friend = h + "AnchorBottomLeft/FriendButton/"
     bottom_left = [
         panel("LeaderPanel", 330, 76, 2, (170, 52, 0), [
-            sprite("Synastry", 50, 50, "dot", 3, (-130, 6, 0), color="8f51ceff", sliced=False),
+            sprite("Synastry", 52, 52, "badge_round", 3, (-130, 6, 0), [sprite("Crown", 30, 30, "mark_crown", 4)],
+                   color="8f51ceff", sliced=False),
             label("Level", "Lv.1", 64, 26, 16, 5, (-130, -26, 0), effectStyle="Outline"),
             sprite("HPBack", 224, 20, "gauge_back", 3, (32, 12, 0)),
             bar("ShieldBar", 224, 20, 3, (32, 12, 0), leader + "ShieldBar/Fill", "fff0a0ff", back=False),
