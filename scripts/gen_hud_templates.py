@@ -151,7 +151,8 @@ def hud(ui, pve):
     friend = h + "AnchorBottomLeft/FriendButton/"
     bottom_left = [
         panel("LeaderPanel", 330, 76, 2, (170, 52, 0), [
-            sprite("Synastry", 50, 50, "dot", 3, (-130, 6, 0), color="8f51ceff", sliced=False),
+            sprite("Synastry", 52, 52, "badge_round", 3, (-130, 6, 0), [sprite("Crown", 30, 30, "mark_crown", 4)],
+                   color="8f51ceff", sliced=False),
             label("Level", "Lv.1", 64, 26, 16, 5, (-130, -26, 0), effectStyle="Outline"),
             sprite("HPBack", 224, 20, "gauge_back", 3, (32, 12, 0)),
             bar("ShieldBar", 224, 20, 3, (32, 12, 0), leader + "ShieldBar/Fill", "fff0a0ff", back=False),
@@ -250,7 +251,33 @@ SOURCES = root / "content" / "PackSources"
 RIGS = SOURCES / "etc_ui" / "Etc_UI" / "BossCamera"
 # the first stage's boss stands at the middle of its clearing on map 2, looking down the road (−z)
 BOSS_AT = (0.0, 0.0, 16.0)
-SHOWS = [("Boss_Camera_Tiger", 6.53, "OGRE")]
+# each show: rig name, length, title, and the boss's body and skin the rig stands in its clearing
+SHOWS = [("Boss_Camera_Tiger", 6.53, "OGRE", "hero_model_03", "ogre_body", "ogre_skin_01")]
+
+
+def find_bone(node, name):
+    if node["name"] == name:
+        return node
+    for child in node.get("children", []):
+        if (found := find_bone(child, name)) is not None:
+            return found
+    return None
+
+
+def boss_figure(pack, body, skin):
+    """The boss as the show sees it: its body's bones and parts with the skin's parts hung on their bones, standing still
+    (the rig's own copy: the fighting boss comes out when the show ends) and facing the camera down the road."""
+    figure = json.loads((SOURCES / pack / "Models" / f"{body}.tmpl").read_text(encoding="utf-8"))
+    dressing = json.loads((SOURCES / pack / "Skins" / f"{skin}.tmpl").read_text(encoding="utf-8"))
+    for holder in dressing["children"]:
+        bone = find_bone(figure, holder["name"])
+        if bone is None:
+            raise SystemExit(f"{skin}: no bone {holder['name']} in {body}")
+        bone.setdefault("children", []).extend(holder.get("children", []))
+    figure["components"] = [c for c in figure.get("components", []) if c["type"] != "Animation"]
+    figure["name"] = "BossFigure"
+    figure["rotation"] = [0, 180, 0]
+    return figure
 
 
 def write_json(path, obj):
@@ -259,7 +286,7 @@ def write_json(path, obj):
 
 
 def write_rigs():
-    for name, length, title in SHOWS:
+    for name, length, title, pack, body, skin in SHOWS:
         clip = f"Etc_UI/BossCamera/Clips/{name}.json"
         # a slow push-in from low on the left to the boss's face, then a hold
         keys = [{"time": 0, "position": [-4.5, 1.0, -11.0], "rotation": [-2, 22, 0]},
@@ -270,7 +297,8 @@ def write_rigs():
         write_json(RIGS / f"{name}.tmpl", {"name": name, "position": list(BOSS_AT), "components": [
             {"type": "Animation", "fields": {"Clip": {"asset": clip}, "_clips": [{"Name": "BossCamera", "Clip": {"asset": clip}}]}}],
             "children": [{"name": "Camera", "position": keys[0]["position"], "rotation": keys[0]["rotation"], "components": [
-                {"type": "Camera", "fields": {"FieldOfView": 40, "Depth": 5, "BackgroundColor": "1d2433"}}]}]})
+                {"type": "Camera", "fields": {"FieldOfView": 40, "Depth": 5, "BackgroundColor": "1d2433"}}]},
+                boss_figure(pack, body, skin)]})
         write_json(RIGS / f"{name}_Text.tmpl", {"name": f"{name}_Text", "layer": "UI", "components": [
             {"type": "UIPanel", "fields": {"depth": 40}}], "children": [
             {"name": "Band", "position": [0, -170, 0], "components": [{"type": "UITexture", "fields": {

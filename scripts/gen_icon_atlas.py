@@ -6,7 +6,7 @@ each widget tints."""
 import json, math, os
 
 from template_kit import png
-from ui_art import Canvas, circle as sdf_circle, hexc, polygon, segment, vgrad
+from ui_art import Canvas, circle as sdf_circle, ellipse, grow, hexc, intersect, polygon, rrect, segment, union, vgrad
 import gen_ui_atlas as art
 
 CELL = 32
@@ -88,6 +88,20 @@ def heart(c):
     c.draw(shape, hexc("fff0f4"))
 
 
+def potion(liquid, light):
+    """An experience potion: a round flask of glowing liquid with a cork, for the hero's and the player's experience."""
+    def paint(c):
+        flask = union(sdf_circle(24, 29, 14), polygon([(19, 8), (29, 8), (29, 18), (19, 18)]))
+        c.draw(grow(flask, 2), hexc("0a0c12"))
+        c.draw(flask, (0.86, 0.92, 0.98, 0.9))
+        c.draw(intersect(sdf_circle(24, 29, 12), lambda x, y: 24 - y), vgrad(24, 42, hexc(light), hexc(liquid)))
+        c.draw(rrect(24, 9, 6, 4, 1.5), hexc("a87038"))
+        c.draw(ellipse(18, 25, 3, 5), (1, 1, 1, 0.55))
+        for x, y, r in ((22, 33, 1.6), (28, 36, 1.2), (26, 30, 1.0)):
+            c.draw(sdf_circle(x, y, r), (1, 1, 1, 0.6))
+    return paint
+
+
 # sprites painted with the interface art: name -> painter (48 x 48)
 ART = {
     "type_fire": art.e_fire, "type_ice": art.e_ice, "type_tree": art.e_forest, "type_light": art.e_light, "type_dark": art.e_dark,
@@ -97,6 +111,7 @@ ART = {
     "top_clover": art.c_clover, "pve_energy": art.c_energy, "Tower_Energy": art.c_tower, "top_Tower_Energy": art.c_tower,
     "pvp_energy": art.c_pvp, "GuildRaidTicket": art.c_guild, "top_GuildRaidTicket": art.c_guild,
     "star_1": white_star, "star_2": white_star,
+    "EXPPotion": potion("2e9a48", "b8ffa0"), "EXPPotion_User": potion("2a6ac0", "a8e0ff"),
 }
 
 

@@ -351,6 +351,24 @@ def m_dot(c):
     c.draw(circle(c.w / 2, c.h / 2, c.w / 2 - 0.5), (1, 1, 1, 1))
 
 
+def m_badge(c):
+    """A white medallion with a rim and a soft top light; a widget's colour tints it."""
+    w = c.w
+    c.draw(circle(w / 2, w / 2, w / 2 - 1), (0.22, 0.22, 0.25, 1))
+    c.draw(circle(w / 2, w / 2, w / 2 - 4), vgrad(4, w - 4, (1, 1, 1, 1), (0.62, 0.62, 0.66, 1)))
+    c.draw(ellipse(w / 2, w * 0.3, w * 0.28, w * 0.12), (1, 1, 1, 0.35))
+
+
+def m_crown(c):
+    """The leader's crown: gold points with a dark outline."""
+    shape = polygon([(5, 32), (5, 12), (13, 21), (20, 7), (27, 21), (35, 12), (35, 32)])
+    c.draw(grow(shape, 2), hexc("2a1a06"))
+    c.draw(shape, vgrad(7, 32, hexc("fff2b0"), hexc("e0a020")))
+    for x in (5, 20, 35):
+        c.draw(circle(x, 10 if x == 20 else 12, 3), hexc("fff8d8"))
+    c.draw(rrect(20, 29, 14, 2.5, 1), hexc("b07818"))
+
+
 # ---- the world map's marks: stage stars, the lock, stage nodes, the chapter plaque ----
 
 
@@ -490,6 +508,8 @@ SPRITES = [
     ("type_fire", 48, 48, 0, e_fire), ("type_ice", 48, 48, 0, e_ice), ("type_tree", 48, 48, 0, e_forest),
     ("type_light", 48, 48, 0, e_light), ("type_dark", 48, 48, 0, e_dark),
     ("icon_arrow_down", 32, 32, 0, m_arrow_down),
+    # the battle's leader badge: a medallion the element colour tints, and the crown drawn over it untinted
+    ("badge_round", 64, 64, 0, m_badge), ("mark_crown", 40, 40, 0, m_crown),
 ]
 
 
