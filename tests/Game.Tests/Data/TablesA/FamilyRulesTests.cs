@@ -161,6 +161,9 @@ public class HeroGrowthFamilyTests
 
 public class SkillFamilyTests
 {
+    // the text checks read the keys themselves: no sheet another test loaded may answer them
+    public SkillFamilyTests() => QMLocalization.Reset();
+
     [Fact]
     public void Third_skill_costs_split_materials_from_the_last_other_cost()
     {
