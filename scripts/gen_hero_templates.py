@@ -154,12 +154,18 @@ def detail_side(cls, full):
         obj("Power", (150, 54), children=[text("Caption", "Battle power", 150, 26, 18, 5, (-75, 0), "Left", "c8d2dc"),
                                           text("Value", "", 150, 30, 24, 5, (70, 0), "Left", "ffd27a")]),
         obj("Stats", (-10, 28), children=stats),
+        # the skill slots: the skills' pictures (untinted, over a dark square while they have none), then the ability marks
         obj("Skills", (140, -180), children=[
+            obj(n, (x, 0), [{"type": "UITexture", "fields": {"width": 46, "height": 46, "depth": 6, "hitTest": True}},
+                            {"type": "UIEventTrigger", "fields": {}}],
+                [obj("Back", (0, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46,
+                                                                      "depth": 5, "color": "3a4a66ff"}}]),
+                 text("Lv", "", 52, 18, 13, 7, (0, -34)), text("Cap", c, 52, 26, 18, 7)])
+            for n, x, c in (("Primary", -115, ""), ("Secondary", -61, ""), ("Third", -7, "III"))] + [
             obj(n, (x, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46, "depth": 5,
                                                              "color": "3a4a66ff", "hitTest": True}}, {"type": "UIEventTrigger", "fields": {}}],
                 [text("Lv", "", 52, 18, 13, 6, (0, -34)), text("Cap", c, 52, 26, 18, 6)])
-            for n, x, c in (("Primary", -115, ""), ("Secondary", -61, ""), ("Third", -7, "III"), ("Leader", 47, "L"),
-                            ("Supporter", 101, "S"), ("Unique", 155, "U"))]),
+            for n, x, c in (("Leader", 47, "L"), ("Supporter", 101, "S"), ("Unique", 155, "U"))]),
         obj("Imprint", (-290 + 40, -170), children=[icon_sprite("Icon", "imprint", 30, 30, 6, (-30, 0)), text("Level", "", 60, 24, 18, 6, (10, 0)),
                                             icon_sprite("Lock", "icon_lock", 18, 18, 7, (-30, 0)), text("Option", "", 160, 40, 14, 6, (110, 0), "Left")]),
         obj("Equipment", (-170, -215), children=[obj(f"Slot{i}", (x, 0), children=[

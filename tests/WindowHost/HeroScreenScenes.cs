@@ -32,6 +32,23 @@ public static partial class TestScenes
         ("Ilse", "Dune Archer", SynastryType.Light, HeroCombatRoleType.atk, 4, 22, "archer"),
     ];
 
+    // the sample tables' skills of each kit's hero (primary 100x1, secondary 200x1) and their pictures' names
+    private static readonly string[] SkillKits = ["knight", "archer", "priest", "guardian", "lancer", "mage"];
+
+    private static string PrimaryName(string kit) => kit switch
+    {
+        "knight" => "_slash", "archer" => "_volley", "priest" => "_heal", "guardian" => "_bash", "lancer" => "_thrust", _ => "_flare",
+    };
+
+    private static string SecondaryName(string kit) => kit switch
+    {
+        "knight" => "_stun", "archer" => "_slow", "priest" => "_guard", "guardian" => "_wall", "lancer" => "_pin", _ => "_burn",
+    };
+
+    private static int PrimaryOf(string kit) => 10001 + 10 * (Array.IndexOf(SkillKits, kit) + 1);
+
+    private static int SecondaryOf(string kit) => 20001 + 10 * (Array.IndexOf(SkillKits, kit) + 1);
+
     /// <summary>The costume of roster hero i: the kit's body of its kind in the kind's first skin.</summary>
     private static int SkinOf(int i) => 92101 + i;
 
@@ -39,20 +56,23 @@ public static partial class TestScenes
     {
         ApplicationData.ClientLanguage = "US";
         LoadShippedSheets();
-        var heroes = Roster.Select((h, i) => ("hero_" + (2101 + i) + ".png", PngWriter.Solid(64, 64, ElementColour(h.Element), new Color(1, 1, 1), 3)));
+        // the sample content's portraits and skill pictures, and model type 1: the kit's bodies and skins
         var slots = ManagerCS.instance.Asset_Datas ?? new AssetPack?[160];
-        slots[(int)ASSET_TYPE.ASSET_ICON_HERO] = AssetPack.FromBytes("icon_hero", AssetPackWriter.ToBytes(heroes.ToList()));
-        slots[0] = KitPack("hero_model_01"); // model type 1: the kit's bodies and skins
+        slots[(int)ASSET_TYPE.ASSET_ICON_HERO] = KitPack("icon_hero");
+        slots[(int)ASSET_TYPE.ASSET_ICON_SKILL] = KitPack("icon_skill");
+        slots[0] = KitPack("hero_model_01");
         ManagerCS.instance.Asset_Datas = slots;
         var t = TableManagerCS.instance;
         t.HeroTable!.bases = Roster.Select((h, i) => new HeroBases
         {
             uidx = 2101 + i, grade = h.Grade, bornGrade = h.Grade, hero_synastry = (int)h.Element, herotype = h.Role, maxlevel = 30,
-            g_index = "hero_" + (2101 + i), titleCSV = 2101 + i, nameCSV = 2101 + i, expindex = 1, consumeExp = 900, expGold = 1200,
-            limitGroup = 2101 + i, skillprimary = 101, skillsecondary = 201, modeltype = 1, hero_skin = SkinOf(i),
+            g_index = "hero_" + h.Kit, titleCSV = 2101 + i, nameCSV = 2101 + i, expindex = 1, consumeExp = 900, expGold = 1200,
+            limitGroup = 2101 + i, skillprimary = PrimaryOf(h.Kit), skillsecondary = SecondaryOf(h.Kit), modeltype = 1, hero_skin = SkinOf(i),
             atkspd = 100, movspd = 350, crichance = 1000, cridmgmin = 15000, cridmgmax = 20000,
         }).Append(new HeroBases { uidx = 2201, grade = 5, bornGrade = 5, hero_synastry = 1, herotype = HeroCombatRoleType.atk, maxlevel = 40,
-            g_index = "hero_2101", titleCSV = 2101, nameCSV = 2101, expindex = 1 }).ToList();
+            g_index = "hero_knight", titleCSV = 2101, nameCSV = 2101, expindex = 1 }).ToList();
+        t.SkillPrimaryHeroTable!.skillList = SkillKits.Select(k => new PrimaryBasicInfo { uidx = PrimaryOf(k), g_index = "skill_" + k + PrimaryName(k) }).ToList();
+        t.SkillSecondaryHeroTable!.skillList = SkillKits.Select(k => new SecondaryBasicInfo { uidx = SecondaryOf(k), g_index = "skill_" + k + SecondaryName(k) }).ToList();
         t.HeroTable.exp = Enumerable.Range(2, 40).Select(l => new HeroExp { uidx = 1, level = l, needexp = 400 + l * 60 }).ToList();
         t.HeroTable.star3m = t.HeroTable.bases.SelectMany(b => Enumerable.Range(1, 40).Select(l => new HeroStats
             { uidx = b.uidx, level = l, hp = (80000 + b.grade * 9000) * l / 10 + 60000, attackpower = (9000 + b.grade * 1500) * l / 10 + 8000, defensepower = 5000 + l * 300 })).ToList();
@@ -70,7 +90,8 @@ public static partial class TestScenes
         GameData.Heroes.Clear();
         GameData.Heroes.AddRange(Roster.Select((h, i) => new HeroCompanion
         {
-            manidx = 7001 + i, idx = 2101 + i, lv = h.Level, exp = h.Level == 30 ? 0 : 180, skillprimary = 101, skillprimarylv = 2, skillsecondary = 201, skillsecondarylv = 1,
+            manidx = 7001 + i, idx = 2101 + i, lv = h.Level, exp = h.Level == 30 ? 0 : 180,
+            skillprimary = PrimaryOf(h.Kit), skillprimarylv = 2, skillsecondary = SecondaryOf(h.Kit), skillsecondarylv = 1,
         }));
         GameData.Heroes[1].c_lock = true;
         GameData.Heroes[0].wpn = null;
