@@ -19,6 +19,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import png, root  # noqa: E402
+from pack_sources import source_path  # noqa: E402
 from battle_kit import map_kit, monster_timelines, motions, pvp_kit, skill_timelines, stage_assets, timelines  # noqa: E402
 from battle_kit.units import UNITS, human_face, part, skin_parts  # noqa: E402
 
@@ -487,14 +488,15 @@ def stone_texture():
 def write_effects():
     for path, kind in read_effects():
         name = path.rsplit("/", 1)[1]
-        out = SOURCES / EFFECT_PACK / path
+        # the source file of the asset: packs.json may keep it under a tidier name than the path the game loads
+        out = pathlib.Path(source_path(EFFECT_PACK, path + (".png" if kind == "texture" else ".tmpl")))
+        out.parent.mkdir(parents=True, exist_ok=True)
         if kind == "texture":
-            out.parent.mkdir(parents=True, exist_ok=True)
-            out.with_name(name + ".png").write_bytes(stone_texture())
+            out.write_bytes(stone_texture())
         elif kind == "text":
-            write_json(out.with_name(name + ".tmpl"), status_text(name))
+            write_json(out, status_text(name))
         else:
-            write_json(out.with_name(name + ".tmpl"), effect(name, kind, folder_color(path)))
+            write_json(out, effect(name, kind, folder_color(path)))
 
 
 # --- boss cameras (pack 150) ---
