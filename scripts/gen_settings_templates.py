@@ -201,8 +201,9 @@ sound = panel_box("Sound", "Sound", 330, 200, (370, 155, 0), sound_rows(S, "Popu
 
 push_rows = [("All", "All notifications"), ("Notice", "Notices"), ("AdventureEnegy", "Energy full"), ("ArenaEnegy", "Arena tickets"),
              ("ExplorationArmes", "Exploration done"), ("MagicLibrary", "Sanctuary done")]
-push = panel_box("Push", "Notifications", 330, 260, (370, -95, 0),
-                 [switch(n, t, (120, 80 - 34 * i, 0), P) for i, (n, t) in enumerate(push_rows)])
+# clear of its heading above and of the language bar below
+push = panel_box("Push", "Notifications", 330, 244, (370, -88, 0),
+                 [switch(n, t, (120, 64 - 30 * i, 0), P) for i, (n, t) in enumerate(push_rows)])
 
 language = panel("Language", 1040, 70, 2, (0, -250, 0), kind="panel_dark", children=[
     caption(label("Heading", "Language", 120, 30, 20, 4, (-450, 0, 0)), "Language"),
