@@ -35,14 +35,18 @@ public partial class AutoWindowTests(ITestOutputHelper output)
         var px = new PngPixels(PngImage.Load(boss));
         // the ogre's violet, also under a debuff's tint (the knight's burn turns it a dull mauve): more red and blue than
         // green, which neither the forest, the heroes nor the gauges have in this region
-        Assert.True(px.Count(340, 100, 940, 500, c => c.R > c.G + 15 && c.B > c.G + 5) > 1500, "no ogre near the leader");
+        var ogre = px.Count(340, 100, 940, 500, c => c.R > c.G + 15 && c.B > c.G + 5);
+        Assert.True(ogre > 1500, $"no ogre near the leader ({ogre} violet pixels)\n{r.Output}");
         // the gauge's red (darker towards its bottom edge; lighter under the hit flash)
-        Assert.True(px.Count(500, 80, 900, 115, c => c.R > 160 && c.R > c.G + 60 && c.R > c.B + 60) > 800, "no boss gauge");
-        Assert.True(px.Count(120, 590, 420, 620, c => c.G > 170 && c.R < 140 && c.B < 140) > 1500, "no leader HP bar");
+        var gauge = px.Count(500, 80, 900, 115, c => c.R > 160 && c.R > c.G + 60 && c.R > c.B + 60);
+        Assert.True(gauge > 800, $"no boss gauge ({gauge} red pixels)\n{r.Output}");
+        var leaderBar = px.Count(120, 590, 420, 620, c => c.G > 170 && c.R < 140 && c.B < 140);
+        Assert.True(leaderBar > 1500, $"no leader HP bar ({leaderBar} green pixels)\n{r.Output}");
 
         // the HUD mid-fight: the hero's button (bottom right) under its dark cool-down cover
         var h = new PngPixels(PngImage.Load(hud));
-        Assert.True(h.Count(1140, 565, 1240, 660, c => c.R < 60 && c.G < 60 && c.B < 60) > 600, "no cool-down cover on the hero's skill button");
+        var cover = h.Count(1140, 565, 1240, 660, c => c.R < 60 && c.G < 60 && c.B < 60);
+        Assert.True(cover > 600, $"no cool-down cover on the hero's skill button ({cover} dark pixels)\n{r.Output}");
     }
 
     /// <summary>The boss show of the chapter's last stage: its camera and title without the HUD, and the skip.</summary>
