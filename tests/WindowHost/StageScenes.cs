@@ -82,8 +82,9 @@ public static partial class TestScenes
             float Lost() => fresh.Sum(p => p.Value - p.Key.MonsterHP);
             yield return Wait(() => Lost() > 0, 10, "the first hit");
             var first = Lost();
-            var hitAt = Time.RealTimeSinceStart;
-            yield return Wait(() => Lost() > first * 1.5f || Time.RealTimeSinceStart - hitAt > 0.5f, 5, "the second hit");
+            // half a second of game time, not of the machine's: a loaded machine plays fewer frames in real time
+            var hitAt = Time.TimeSinceStart;
+            yield return Wait(() => Lost() > first * 1.5f || Time.TimeSinceStart - hitAt > 0.5f, 5, "the second hit");
             yield return new WaitSeconds(0.1f);
             Shot("stage-fight.png");
             yield return Fight(10f);
