@@ -534,7 +534,7 @@ public sealed class ASNetService : INetworkSender
             if (aliasname.Contains("ChattingConnection", StringComparison.Ordinal))
                 MainThread.Post(() => ChattingConnection.instance.Close());
             else if (aliasname.Contains("MOConnection", StringComparison.Ordinal))
-                MainThread.Post(() => MOConnection.instance.Close());
+                MainThread.Post(() => MOConnection.Current?.Close());
             else
                 (theReceiver as INetworkLinkOwner)?.OnLinkFailure();
         }
