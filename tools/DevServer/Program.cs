@@ -4,6 +4,7 @@ using DevServer;
 
 var options = new DevServerOptions();
 var httpPort = 33080;
+var roomPort = DevRoomServer.DefaultPort;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -20,9 +21,10 @@ for (var i = 0; i < args.Length; i++)
             case "--kind": options.Kind = int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture); break;
             case "--no-ipv6": options.ListenIPv6 = false; break;
             case "--http-port": httpPort = NextPort(); break;
+            case "--room-port": roomPort = NextPort(); break;
             case "--help" or "-h":
-                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N]");
-                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080; 0 picks a free port");
+                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N]");
+                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080, room 13301; 0 picks a free port");
                 return 0;
             default: throw new ArgumentException($"unknown option {args[i]}");
         }
@@ -39,10 +41,13 @@ server.Logged += line => Console.WriteLine(line);
 using var title = new DevTitleService(server, httpPort);
 title.Logged += line => Console.WriteLine(line);
 title.Http.Logged += line => Console.WriteLine(line);
+using var room = new DevRoomServer(roomPort, RoomAccounts.Of(server.Sessions));
+room.Logged += line => Console.WriteLine(line);
 try
 {
     server.Start();
     title.Start();
+    room.Start();
 }
 catch (System.Net.Sockets.SocketException ex)
 {
@@ -52,7 +57,7 @@ catch (System.Net.Sockets.SocketException ex)
 }
 Console.WriteLine($"http on 127.0.0.1:{title.Http.Port} (address table, asset list, packs from {title.PacksFolder ?? "nowhere"})");
 foreach (var endpoint in server.Endpoints) Console.WriteLine($"listening on {endpoint}");
-Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}; Ctrl+C stops");
+Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}, room {room.Port}; Ctrl+C stops");
 
 using var stop = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>
