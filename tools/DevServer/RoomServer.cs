@@ -57,7 +57,7 @@ public sealed class RoomPeer
 /// The loopback boss-raid room server: listens on 127.0.0.1 (its own port), reads room frames (an int32 size that
 /// counts itself, then the message), hands each decoded request to <see cref="RoomHandlers"/> and writes what they
 /// answer. A frame smaller than a header, larger than the framing cap, or one that cannot be taken apart ends that
-/// connection. While <see cref="Answering"/> is false it reads every frame and answers none.
+/// connection. While <see cref="Answering"/> is false it reads and checks every frame and answers none.
 /// </summary>
 public sealed class DevRoomServer : IDisposable
 {
@@ -164,7 +164,6 @@ public sealed class DevRoomServer : IDisposable
                     Log($"room: connection {peer.Id}: a frame did not arrive whole in time");
                     break;
                 }
-                if (!Answering) continue;
                 if (!Take(peer, frame)) break;
             }
         }
@@ -199,6 +198,7 @@ public sealed class DevRoomServer : IDisposable
             return false;
         }
         RequestReceived?.Invoke(peer, request);
+        if (!Answering) return true;
         try
         {
             Handlers.Handle(peer, request);

@@ -411,7 +411,10 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
         ManagerCS.instance.bBossRaidDisconnectToNetwork = true;
         var retry = code is -102 or -103 or -105;
         Debug.LogWarning("[MO] failure " + code.ToString(CultureInfo.InvariantCulture));
-        var text = QMLocalization.Format("BossRaidUI", retry ? 254 : 253, code);
+        var number = code.ToString(CultureInfo.InvariantCulture);
+        var text = QMLocalization.Format("BossRaidUI", retry ? 254 : 253, number);
+        // the code shows even where the sheet has no text for it yet
+        if (!text.Contains(number, StringComparison.Ordinal)) text += " (" + number + ")";
         var popup = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common);
         if (retry) popup?.Set(PopupCommon.Type.TwoBtn, text, NetworkCS.ReConnectMoServer, GoLobby);
         else popup?.Set(PopupCommon.Type.OneBtn, text, GoLobby, null);

@@ -17,6 +17,9 @@ internal sealed class RoomSendTap : INetworkSender
 
     public int Disconnects;
 
+    /// <summary>Every post, refused ones included.</summary>
+    public int Attempts;
+
     /// <summary>Gives the link a socket held through a new tap.</summary>
     public static RoomSendTap Attach()
     {
@@ -27,6 +30,7 @@ internal sealed class RoomSendTap : INetworkSender
 
     public int postingSend(ASSOCKDESC sockdesc, int length, byte[] data)
     {
+        Attempts++;
         if (Refuse != 0) return Refuse;
         var frame = data[..length];
         Assert.Equal(length, BinaryPrimitives.ReadInt32LittleEndian(frame));
