@@ -203,7 +203,7 @@ public sealed class DevRoomServer : IDisposable
         {
             Handlers.Handle(peer, request);
         }
-        catch (Exception ex) when (ex is RoomProtocolException or InvalidOperationException or ArgumentException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log($"room: connection {peer.Id}: handler of {(RCPacketType)pn} failed ({ex.Message})");
         }

@@ -60,19 +60,21 @@ public sealed partial class MOConnection
     public void ProcReleaseSocket(ASSOCKDESC sockdesc)
     {
         if (theSockdesc is null || theSockdesc.managedID != sockdesc.managedID) return;
-        state = State.Disconnected;
-        theSockdesc = null;
-        theReceiver?.notifyDisconnected();
+        EndConnection("the socket was released");
     }
 
-    /// <summary>The connection ends because the server sent a frame that cannot be taken apart.</summary>
-    private void DropMalformed(string what)
+    /// <summary>The held connection is gone: closed, the link <see cref="State.Disconnected"/> and the receiver told.</summary>
+    private void EndConnection(string why)
     {
-        Debug.LogWarning("[MO] malformed frame, the connection ends: " + what);
+        if (theSockdesc is null) return;
+        Debug.LogWarning("[MO] the connection ends: " + why);
         ReleaseHeldSocket();
         state = State.Disconnected;
         theReceiver?.notifyDisconnected();
     }
+
+    /// <summary>The connection ends because the server sent a frame that cannot be taken apart.</summary>
+    private void DropMalformed(string what) => EndConnection("malformed frame, " + what);
 
     /// <summary>Handles one received frame (the whole message, header first).</summary>
     public void ProcMessage(ASSOCKDESC sockdesc, int length, byte[] data)

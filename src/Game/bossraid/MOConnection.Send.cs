@@ -27,7 +27,8 @@ public sealed partial class MOConnection
 
     /// <summary>
     /// The single send path. False, with nothing sent, when no socket is held, the number is not one the client may
-    /// send, the record is not the number's, the message cannot be written, or the socket service refused the bytes.
+    /// send, the record is not the number's, the message cannot be written, or the socket service refused the bytes
+    /// (the connection is then taken as lost).
     /// </summary>
     public bool MakeSendPacket(int id, ProtocolHeader paramobj)
     {
@@ -54,7 +55,12 @@ public sealed partial class MOConnection
             return false;
         }
         if (ProgressList.Contains(id)) ActiveProgress();
-        if (socket.theSender.postingSend(socket, count, sendBuffer) != 0) return false;
+        if (socket.theSender.postingSend(socket, count, sendBuffer) != 0)
+        {
+            // the socket service refuses only a socket it no longer holds or that is no longer connected
+            EndConnection(name + " refused: the connection is gone");
+            return false;
+        }
         if (SceneStarter.bFileLogMode)
             FileLog.Log(id == (int)RCPacketType.KeepAlive ? KeepAliveLogFile : LogFile,
                 "[MakeSendPacket] id :: " + name + " :: " + PacketTrace.MaskSecrets(CatalogueJson.Serialize(paramobj)));

@@ -292,8 +292,9 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
     }
 
     /// <summary>
-    /// One keep-alive per period, and the next only after the previous one was acknowledged. A post the held socket
-    /// refused is tried again next period; with no socket the wait runs on into the time-out popup.
+    /// One keep-alive per period, and the next only after the previous one was acknowledged. A keep-alive that could
+    /// not go out is tried again next period while a socket is held; once the connection is gone, the wait runs on
+    /// into the time-out popup.
     /// </summary>
     private void KeepAlive(float dt)
     {

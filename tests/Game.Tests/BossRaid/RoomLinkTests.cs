@@ -133,15 +133,18 @@ public sealed class RoomLinkTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false)]    // the post refused: tried again every period, never a popup
-    [InlineData(false, true)]    // no socket: one try, then the wait runs on into the popup
-    public void A_keep_alive_the_socket_refused_is_tried_again_next_period(bool socket, bool popup)
+    [InlineData(true)]     // the socket service refused the post: the connection is gone
+    [InlineData(false)]    // no socket at all
+    public void A_keep_alive_that_cannot_go_out_runs_into_the_popup_of_a_lost_connection(bool socket)
     {
-        var tap = new RoomSendTap { Refuse = 2 };
+        var tap = new RoomSendTap { Refuse = 1 };
         if (socket) Link.theSockdesc = new ASSOCKDESC { theSender = tap, managedID = -7 };
         Link.startKeepAlive(1f);
-        _f.Advance(11.5f);
-        Assert.Equal(socket ? 9 : 0, tap.Attempts);        // 1.25 s, 2.5 s … 11.25 s
-        Assert.Equal(popup, RoomFixture.Popups().Count == 1);
+        _f.Advance(11.25f);
+        Assert.Equal(socket ? 1 : 0, tap.Attempts);           // at 1.25 s
+        Assert.Null(Link.theSockdesc);
+        Assert.Empty(RoomFixture.Popups());
+        _f.Advance(0.25f);
+        Assert.Equal("254 (-102)", Assert.Single(RoomFixture.Popups()).MainText!.text);
     }
 }
