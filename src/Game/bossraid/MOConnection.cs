@@ -44,6 +44,9 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
     public bool bTimeOut;
     public float fTimer;
 
+    /// <summary>An opening with its own time-out waits: it, not the progress overlay's, raises the popup.</summary>
+    private bool timedOpening;
+
     // ---- flags shared by every link object (they outlive a removed one) ----
 
     /// <summary>Hide the progress overlay at the next frame; while set, no new overlay is shown.</summary>
@@ -173,12 +176,14 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
         }
         link.bConnecting = link.bTimeOut = false;
         link.fTimer = 0f;
+        link.timedOpening = timed;
         while (link.state != State.Logined && !link.bTimeOut)
         {
             yield return null;
             if (!link.Alive()) yield break;
             if (link.state == State.FailedConnect && MoConnectionErrorCode != ErrorCode.Success)
             {
+                link.timedOpening = false;
                 CheckMoConnectionNetworkError(null);
                 errordlg?.Invoke();
                 link.DisconnectState();
@@ -187,6 +192,7 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
             link.fTimer += Time.UnscaledDeltaTime;
             if (timed && link.fTimer >= GameConstraints.NetworkWaitTime) link.bTimeOut = true;
         }
+        link.timedOpening = false;
         if (link.bTimeOut)
         {
             link.GiveUpOpening();
@@ -222,7 +228,7 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
             bActiveProgress = bHideProgress = false;
             if (NetworkConnection.HasInstance) NetworkConnection.instance.SetLoadProgress(false);
         }
-        if (bActiveProgress && Now - ConnectTime > GameConstraints.NetworkWaitTime)
+        if (bActiveProgress && !timedOpening && Now - ConnectTime > GameConstraints.NetworkWaitTime)
         {
             if (PopupOpen)
             {

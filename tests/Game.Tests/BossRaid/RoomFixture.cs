@@ -71,12 +71,12 @@ internal sealed class RoomFixture : IDisposable
         }
     }
 
-    /// <summary>Moves the clock on in quarter-second frames; after each, <paramref name="settled"/> (when given) is pumped for.</summary>
-    public void Advance(float seconds, Func<bool>? settled = null)
+    /// <summary>Moves the clock on in frames of <paramref name="step"/> seconds; after each, <paramref name="settled"/> (when given) is pumped for.</summary>
+    public void Advance(float seconds, Func<bool>? settled = null, float step = 0.25f)
     {
-        for (var t = 0f; t < seconds; t += 0.25f)
+        for (var t = 0f; t < seconds - step / 2; t += step)
         {
-            E.Frames(1, 0.25f);
+            E.Frames(1, step);
             if (settled is not null) Pump(settled, "settling");
         }
     }

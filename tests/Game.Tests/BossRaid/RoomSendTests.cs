@@ -140,17 +140,17 @@ public sealed class RoomSendTests : IDisposable
         _f.Server.Answering = false;
         ManagerCS.instance.SetBossRaidRoomDesc(_f.Server.NewRoom());
         NetworkCS.ReConnectMoServer();
-        _f.Pump(() => _f.RequestsOf(RCPacketType.RefreshRoomContextRequest) == 1, "the rejoin request");
         Assert.True(MOConnection.bActiveProgress);
-        _f.Advance(14.75f);
+        _f.Advance(14.9f, step: 0.05f);
         Assert.Empty(RoomFixture.Popups());
-        _f.Advance(1f);
+        _f.Advance(0.25f, step: 0.05f);
         var popup = Assert.Single(RoomFixture.Popups());
         Assert.Equal("254 (-105)", popup.MainText!.text);
         Assert.True(ManagerCS.instance.bBossRaidDisconnectToNetwork);
         Assert.Null(MOConnection.Current);
         _f.Advance(30f);
         Assert.Single(RoomFixture.Popups());
+        Assert.Equal(1, _f.RequestsOf(RCPacketType.RefreshRoomContextRequest));   // the rejoin request, never the entry
         Assert.Equal(0, _f.RequestsOf(RCPacketType.KeepAlive));
     }
 
