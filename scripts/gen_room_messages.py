@@ -225,12 +225,11 @@ def generate():
     values = dict(numbers)
     sizes = record_sizes(records)
     structs = {r["full"] for r in records if r["kind"] == "struct"}
-    out = [HEADER, "#nullable enable\n\n"]
-    out.append("namespace Game\n{\n")
-    out.append("    /// <summary>The number of every boss-raid room message; the four range markers (…_StartID) are no message.</summary>\n")
-    out.append("    public enum RCPacketType\n    {\n")
-    out += [f"        {n} = {v},\n" for n, v in numbers]
-    out.append("    }\n}\n\nnamespace Game.BossRaid\n{\n")
+    out = [HEADER, "#nullable enable\n\nnamespace Game.BossRaid;\n\n"]
+    out.append("/// <summary>The number of every boss-raid room message; the four range markers (…_StartID) are no message.</summary>\n")
+    out.append("public enum RCPacketType\n{\n")
+    out += [f"    {n} = {v},\n" for n, v in numbers]
+    out.append("}\n\n")
     for r in records:
         if r["kind"] == "msg":
             r["value"] = values[r["number"]]
@@ -238,34 +237,34 @@ def generate():
         group = [r for r in records if r["scope"] == scope]
         if not group:
             continue
-        pad = "    "
+        pad = ""
         if scope:
-            out.append(f"    public static partial class {scope}\n    {{\n")
-            pad = "        "
+            out.append(f"public static partial class {scope}\n{{\n")
+            pad = "    "
         for i, r in enumerate(group):
             if i:
                 out.append("\n")
             out += [(pad + l if l else l) + "\n" for l in record_class(r, sizes, structs)]
         if scope:
-            out.append("    }\n")
+            out.append("}\n")
         out.append("\n")
     messages = [r for r in records if r["kind"] == "msg"]
-    out.append("    /// <summary>The record of each message number, new (as the constructor leaves it).</summary>\n")
-    out.append("    public static class RoomMessageTypes\n    {\n")
+    out.append("/// <summary>The record of each message number, new (as the constructor leaves it).</summary>\n")
+    out.append("public static class RoomMessageTypes\n{\n")
     for kind, answer in (("ProtocolHeader", False), ("ResponseHeader", True)):
         doc = "an answer" if answer else "a request or notification"
         method = "NewAnswer" if answer else "NewMessage"
-        out.append(f"        /// <summary>The record of {doc} number, or null when none has it.</summary>\n")
-        out.append(f"        public static {kind}? {method}(int pn) => pn switch\n        {{\n")
+        out.append(f"    /// <summary>The record of {doc} number, or null when none has it.</summary>\n")
+        out.append(f"    public static {kind}? {method}(int pn) => pn switch\n    {{\n")
         for r in messages:
             if r["answer"] == answer:
-                out.append(f"            {r['value']} => new {r['full']}(),\n")
-        out.append("            _ => null,\n        };\n\n")
-    out.append("        /// <summary>Every message record, by number.</summary>\n")
-    out.append("        public static readonly IReadOnlyDictionary<int, Type> All = new Dictionary<int, Type>\n        {\n")
+                out.append(f"        {r['value']} => new {r['full']}(),\n")
+        out.append("        _ => null,\n    };\n\n")
+    out.append("    /// <summary>Every message record, by number.</summary>\n")
+    out.append("    public static readonly IReadOnlyDictionary<int, Type> All = new Dictionary<int, Type>\n    {\n")
     for r in messages:
-        out.append(f"            [{r['value']}] = typeof({r['full']}),\n")
-    out.append("        };\n    }\n}\n")
+        out.append(f"        [{r['value']}] = typeof({r['full']}),\n")
+    out.append("    };\n}\n")
     OUT.write_text("".join(out), encoding="utf-8")
     print(f"{len(numbers)} numbers, {len(messages)} messages, {len(records) - len(messages)} in-place records")
 

@@ -1,5 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using DevServer;
+using Game.BossRaid;
 
 namespace Faults.Tests;
 

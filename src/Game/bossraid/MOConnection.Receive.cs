@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
-using Game.BossRaid;
 
-namespace Game;
+namespace Game.BossRaid;
 
 // What the room link does with what it receives: connect results, released sockets and frames. Answers (protocol
 // version below 1000001) are decoded into the receive store and marked by arrival flags; room chat goes to the chat
@@ -161,7 +160,7 @@ public sealed partial class MOConnection
         switch ((RCPacketType)pn)
         {
             case RCPacketType.EnterRoomResponse:
-                var entered = new BossRaid.EnterRoomResponse();
+                var entered = new EnterRoomResponse();
                 if (ok && RoomMessages.TryRead(entered, data, 0, data.Length, out _))
                 {
                     r?.responseEnterRoomServer(entered);
@@ -175,7 +174,7 @@ public sealed partial class MOConnection
                 break;
             case RCPacketType.ReadyCombatResponse:
                 v.bReadyCombatResponse = true;
-                if (ok && Decode(data, out BossRaid.ReadyCombatResponse ready)) r?.responseReadyCombat(ready);
+                if (ok && Decode(data, out ReadyCombatResponse ready)) r?.responseReadyCombat(ready);
                 break;
             case RCPacketType.StartCombatResponse:
                 v.bStartCombatResponse = true;

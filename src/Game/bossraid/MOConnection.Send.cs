@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Game.BossRaid;
 
-namespace Game;
+namespace Game.BossRaid;
 
 // Everything the client sends to the room server goes through MakeSendPacket: the room number from the current room
 // record, the message written into the send buffer, the progress overlay for requests whose answer the player waits
@@ -81,7 +80,7 @@ public sealed partial class MOConnection
 
     public bool LeaveRoom() => Send(RCPacketType.LeaveRoomRequest, new LeaveRoomRequest { ctoken = Token, prtver = 1 });
 
-    public bool ReadyInLobby() => Send(RCPacketType.ReadyCombatRequest, new BossRaid.ReadyCombatRequest { ctoken = Token });
+    public bool ReadyInLobby() => Send(RCPacketType.ReadyCombatRequest, new ReadyCombatRequest { ctoken = Token });
 
     public bool StartInLobby() => Send(RCPacketType.StartCombatRequest, new StartCombatRequest { ctoken = Token });
 
@@ -147,7 +146,7 @@ public sealed partial class MOConnection
 
     public bool SuccessfulEntryPlayer(long _myAccidx) => Send(RCPacketType.SuccessfulEntryPlayer, new SuccessfulEntryPlayer { accidx = _myAccidx });
 
-    public bool StartInGameCombat() => Send(RCPacketType.StartInGameCombatNotification, new BossRaid.StartInGameCombatNotification());
+    public bool StartInGameCombat() => Send(RCPacketType.StartInGameCombatNotification, new StartInGameCombatNotification());
 
     public bool InGameCheatsSetTactics(SetTactics param) => Send(RCPacketType.TDC_SetTactics, param);
 
@@ -157,19 +156,19 @@ public sealed partial class MOConnection
 
     /// <summary>A move from <paramref name="curPos"/> toward <paramref name="destPos"/> (the position plus the move) at a speed factor.</summary>
     public bool MoveForward(int cu_id, Vector3 curPos, Vector3 destPos, float speed) =>
-        Send(RCPacketType.MoveForward, new BossRaid.MoveForward { cu_id = cu_id, curPos = P(curPos), destPos = P(destPos), speedScalar = speed });
+        Send(RCPacketType.MoveForward, new MoveForward { cu_id = cu_id, curPos = P(curPos), destPos = P(destPos), speedScalar = speed });
 
     /// <summary>A stop at <paramref name="curPos"/>, facing by the Euler angles <paramref name="dirPos"/>.</summary>
     public bool MoveStop(int cu_id, Vector3 curPos, Vector3 dirPos) =>
-        Send(RCPacketType.MoveStop, new BossRaid.MoveStop { cu_id = cu_id, curPos = P(curPos), dirPos = P(dirPos) });
+        Send(RCPacketType.MoveStop, new MoveStop { cu_id = cu_id, curPos = P(curPos), dirPos = P(dirPos) });
 
     public bool UpdatePosition(int cu_id, Vector3 curPos, Vector3 destPos, float speed) =>
-        Send(RCPacketType.UpdatePosition, new BossRaid.UpdatePosition { cu_id = cu_id, curPos = P(curPos), destPos = P(destPos), speedScalar = speed });
+        Send(RCPacketType.UpdatePosition, new UpdatePosition { cu_id = cu_id, curPos = P(curPos), destPos = P(destPos), speedScalar = speed });
 
     /// <summary>An attack or skill: the act kind, the skill (for an attack the swing), the active skills passed along and the target (0 none).</summary>
     public bool UsingSkill(int cu_id, Vector3 _curPos, Vector3 _dirPos, int actType, int skillNo, List<int>? activeskills, int target)
     {
-        var message = new BossRaid.UsingSkill { cu_id = cu_id, curPos = P(_curPos), dirPos = P(_dirPos), actType = actType, skillNo = skillNo, target_cuid = target };
+        var message = new UsingSkill { cu_id = cu_id, curPos = P(_curPos), dirPos = P(_dirPos), actType = actType, skillNo = skillNo, target_cuid = target };
         if (activeskills is not null) message.intList.AddRange(activeskills);
         return Send(RCPacketType.UsingSkill, message);
     }

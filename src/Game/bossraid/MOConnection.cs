@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Game.BossRaid;
 
-namespace Game;
+namespace Game.BossRaid;
 
 /// <summary>
 /// The room link: one connection to a boss-raid room server carrying the binary room protocol over the socket
@@ -38,7 +37,7 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
     public bool bRevKeepAlive = true;
     public bool bKeepAliveStart;
     private State state = State.None;
-    public BossRaid.EnterRoomRequest loginParam = new();
+    public EnterRoomRequest loginParam = new();
     public RefreshRoomContextRequest refreshParam = new();
     public bool bConnecting;
     public bool bTimeOut;

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.BossRaid;
 
 /// <summary>
 /// A socket event of the room link: made and queued on a socket thread, run on the main thread by the link's

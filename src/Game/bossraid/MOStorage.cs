@@ -1,6 +1,4 @@
-using Game.BossRaid;
-
-namespace Game;
+namespace Game.BossRaid;
 
 /// <summary>One queued room notification: its number and a copy of the whole frame, header included.</summary>
 public sealed class MOProtocolData
@@ -35,10 +33,10 @@ public sealed class MOStorageValues
     public bool bTryAgainPlayResponse;
     public bool bCheckTryAgainPlayResponse;
     public bool bCancelChooseRewardResponse;
-    public BossRaid.EnterRoomResponse? EnterRoomResponse;
-    public BossRaid.ReadyCombatResponse? ReadyCombatResponse;
+    public EnterRoomResponse? EnterRoomResponse;
+    public ReadyCombatResponse? ReadyCombatResponse;
     public RefreshRoomContextResponse? RefreshRoomContextResponse;
-    public BossRaid.StartCombatNotification? StartCombatNotification;
+    public StartCombatNotification? StartCombatNotification;
     public Flow.EndCombatNotification? EndCombatNotification;
     public Flow.ChooseAdditoryReward_Response? ChooseAdditoryReward_Response;
     public CenemaMovieOnOffResponse? CenemaMovieOnOffResponse;
@@ -65,9 +63,9 @@ public sealed class MOStorage
 public interface IMOConnectionReceiver
 {
     void notifyDisconnected();
-    void responseEnterRoomServer(BossRaid.EnterRoomResponse res);
+    void responseEnterRoomServer(EnterRoomResponse res);
     void responseLeaveRoom(LeaveRoomResponse res);
-    void responseReadyCombat(BossRaid.ReadyCombatResponse res);
+    void responseReadyCombat(ReadyCombatResponse res);
     void responseStartCombat(StartCombatResponse res);
     void responseChooseAdditoryReward(Flow.ChooseAdditoryReward_Response res);
     void responseCenemaMovieOnOff(CenemaMovieOnOffResponse res);
@@ -93,7 +91,7 @@ public partial class MOServerReceiver : IMOConnectionReceiver
         MOConnection.instance.TryReconnect();
     }
 
-    public void responseEnterRoomServer(BossRaid.EnterRoomResponse res)
+    public void responseEnterRoomServer(EnterRoomResponse res)
     {
         Note("responseEnterRoomServer");
         Values.EnterRoomResponse = res;
@@ -105,7 +103,7 @@ public partial class MOServerReceiver : IMOConnectionReceiver
         (NetworkCS.MOServer.Alive() ? NetworkCS.MOServer : MOConnection.Current)?.DisconnectState();
     }
 
-    public void responseReadyCombat(BossRaid.ReadyCombatResponse res)
+    public void responseReadyCombat(ReadyCombatResponse res)
     {
         Note("responseReadyCombat");
         Values.ReadyCombatResponse = res;

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.BossRaid;
 
 /// <summary>What kind of action a room skill message stems from.</summary>
 public enum ActType

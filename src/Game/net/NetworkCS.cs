@@ -1,3 +1,5 @@
+using Game.BossRaid;
+
 namespace Game;
 
 /// <summary>The signed-in account: the session token sent in every request header and the account index.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Game.BossRaid;
 using Game.Tests.BossRaid;
 using Game.Tests.Net;
 
