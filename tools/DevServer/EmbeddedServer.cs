@@ -38,6 +38,9 @@ public sealed class EmbeddedServer : IDisposable
         return new EmbeddedServer(game, title);
     }
 
+    /// <summary>The game logins of this run (the room server signs its members in against them).</summary>
+    public DevSessions Sessions => _game.Sessions;
+
     /// <summary>The adventure answers: where a scripted run records a stage clear.</summary>
     public AdventureHandlers Adventure => _game.Adventure;
 

@@ -369,6 +369,14 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
         Destroy(GameObject);
     }
 
+    /// <summary>Back to rest for a first entry: no connection, no keep-alive, <see cref="State.None"/>.</summary>
+    public void ResetForEntry()
+    {
+        ReleaseHeldSocket();
+        endKeepAlive();
+        state = State.None;
+    }
+
     /// <summary>The leave choice of every failure popup: the link removed and, in a battle, back to the raid ready screen.</summary>
     public static void GoLobby()
     {

@@ -127,11 +127,13 @@ public sealed partial class NetworkCS : Behaviour
 
     /// <summary>
     /// The first entry into a raid room (the game itself never opens one; the development server's raid entry and the
-    /// tests do): the description becomes the current room's and the opening routine sends the enter request.
+    /// tests do): the description becomes the current room's and the opening routine sends the enter request. The
+    /// player is in no room yet, so a link left from an earlier attempt starts again from rest.
     /// </summary>
     public static void ConnectMoServer(BossRaidRoomDesc desc, voidDelegate? okdlg, voidDelegate? errordlg)
     {
         bMoReconnect = false;
+        MOConnection.Current?.ResetForEntry();
         ManagerCS.instance.SetBossRaidRoomDesc(desc);
         OpenRoom(CopyOf(desc), okdlg, errordlg);
     }

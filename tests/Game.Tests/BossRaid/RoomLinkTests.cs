@@ -147,4 +147,31 @@ public sealed class RoomLinkTests : IDisposable
         _f.Advance(0.25f);
         Assert.Equal("254 (-102)", Assert.Single(RoomFixture.Popups()).MainText!.text);
     }
+
+    [Fact]
+    public void The_embedded_servers_raid_entry_signs_the_player_in_with_the_game_logins_token()
+    {
+        var saved = (StartupSettings.DeveloperHost, StartupSettings.DeveloperStatusPort, StartupSettings.DeveloperLoginPortBase, StartupSettings.AddressTableUrl);
+        try
+        {
+            using var server = DevServer.EmbeddedServer.Start();
+            // a token the game login never gave out: the room refuses the entry and the screen's check shows why
+            server.EnterTestRaidRoom();
+            _f.Pump(() => RoomFixture.Popups().Count == 1, "the refused entry's popup");
+            Assert.Equal(MOConnection.State.FailedConnect, MOConnection.instance.STATE);
+            Assert.Contains("10016", RoomFixture.PopupText());
+            PopupManager.instance.RemoveAllPopup();
+            _f.E.Frames(1, 0f);
+
+            server.Sessions.Issue("session-key", NetworkCS.UserAccount.ctoken, 8801, "Cyra");
+            var desc = server.EnterTestRaidRoom();
+            _f.Pump(() => MOConnection.Current is { STATE: MOConnection.State.Logined, bKeepAliveStart: true }, "the entry");
+            var member = Assert.Single(server.RoomServer.Handlers.Room(desc.roomidx)!.Members);
+            Assert.Equal((8801L, "Cyra", true), (member.Accidx, member.Nickname, member.Master));
+        }
+        finally
+        {
+            (StartupSettings.DeveloperHost, StartupSettings.DeveloperStatusPort, StartupSettings.DeveloperLoginPortBase, StartupSettings.AddressTableUrl) = saved;
+        }
+    }
 }
