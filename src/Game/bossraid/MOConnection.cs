@@ -401,6 +401,9 @@ public sealed partial class MOConnection : Behaviour, INetworkReceiver
         ManagerCS.instance.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
     }
 
+    /// <summary>The socket service failed a connect or a write (posted to the main thread): a held connection is lost.</summary>
+    public void LinkFailed() => EndConnection("the socket service failed a write");
+
     /// <summary>With a socket held: keep-alive off and the socket closed.</summary>
     public void Close()
     {

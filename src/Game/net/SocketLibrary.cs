@@ -535,7 +535,7 @@ public sealed class ASNetService : INetworkSender
             if (aliasname.Contains("ChattingConnection", StringComparison.Ordinal))
                 MainThread.Post(() => ChattingConnection.instance.Close());
             else if (aliasname.Contains("MOConnection", StringComparison.Ordinal))
-                MainThread.Post(() => MOConnection.Current?.Close());
+                MainThread.Post(() => MOConnection.Current?.LinkFailed());
             else
                 (theReceiver as INetworkLinkOwner)?.OnLinkFailure();
         }

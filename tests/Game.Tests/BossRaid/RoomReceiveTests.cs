@@ -171,13 +171,15 @@ public sealed class RoomReceiveTests : IDisposable
     }
 
     [Theory]
-    // the room's phase, another popup open, the error lock → the popup code shown (0 none)
-    [InlineData(BossRaidRoomState.WAIT, false, false, 0)]        // the party room carries on; the keep-alive will tell
-    [InlineData(BossRaidRoomState.WAIT, true, false, -104)]
-    [InlineData(BossRaidRoomState.START, true, false, 0)]
-    [InlineData(BossRaidRoomState.GAME_START, false, false, -103)]
-    [InlineData(BossRaidRoomState.GAME_END, true, true, 0)]
-    public void A_lost_connection_shows_the_popup_of_the_rooms_phase(BossRaidRoomState phase, bool other, bool locked, int code)
+    // the room's phase, another popup open, the error lock, a failed write rather than a released socket → the popup code shown (0 none)
+    [InlineData(BossRaidRoomState.WAIT, false, false, false, 0)]        // the party room carries on; the keep-alive will tell
+    [InlineData(BossRaidRoomState.WAIT, true, false, false, -104)]
+    [InlineData(BossRaidRoomState.WAIT, true, false, true, -104)]
+    [InlineData(BossRaidRoomState.START, true, false, false, 0)]
+    [InlineData(BossRaidRoomState.GAME_START, false, false, false, -103)]
+    [InlineData(BossRaidRoomState.GAME_START, false, false, true, -103)]
+    [InlineData(BossRaidRoomState.GAME_END, true, true, false, 0)]
+    public void A_lost_connection_shows_the_popup_of_the_rooms_phase(BossRaidRoomState phase, bool other, bool locked, bool writeFailed, int code)
     {
         ManagerCS.instance.GetBossRaidRoom().BossRaidRoomState = phase;
         ManagerCS.instance.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
@@ -185,8 +187,9 @@ public sealed class RoomReceiveTests : IDisposable
         if (other) PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)!.Set(PopupCommon.Type.OneBtn, "another popup", null, null);
         Link.ProcReleaseSocket(new ASSOCKDESC { managedID = 12345 });      // another socket: nothing
         Assert.Equal(MOConnection.State.WaitLogined, Link.STATE);
-        Link.ProcReleaseSocket(new ASSOCKDESC { managedID = Link.theSockdesc!.managedID });
-        Assert.Equal(MOConnection.State.Disconnected, Link.STATE);
+        if (writeFailed) Link.LinkFailed();
+        else Link.ProcReleaseSocket(new ASSOCKDESC { managedID = Link.theSockdesc!.managedID });
+        Assert.Equal((MOConnection.State.Disconnected, 1), (Link.STATE, _tap.Disconnects));
         var texts = RoomFixture.Popups().Select(p => p.MainText!.text).Where(t => t != "another popup");
         var expected = code == 0 ? new List<string>() : [(code == -103 ? "254" : "253") + " (" + code + ")"];
         Assert.Equal(expected, texts);

@@ -32,8 +32,8 @@ public class BossRaidUser
     public int defPW;
     public int maxHP;
     public bool bAIUnit;
-    public List<BossRaidSkillTable.SkillInfo> raidActiveSkillList = new();
-    public List<BossRaidSkillTable.SkillInfo> raidPassiveSkillList = new();
+    public List<BossRaidSkillTable.ListInfo> raidActiveSkillList = new();
+    public List<BossRaidSkillTable.ListInfo> raidPassiveSkillList = new();
 }
 
 /// <summary>The player's own entry shown to the other members, sent as JSON when entering a room.</summary>
