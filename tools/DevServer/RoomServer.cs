@@ -137,33 +137,14 @@ public sealed class DevRoomServer : IDisposable
     {
         var stream = peer.Client.GetStream();
         var writer = peer.WriteLoopAsync(stream, stopping.Token);
-        var head = new byte[4];
         try
         {
             while (!stopping.IsCancellationRequested)
             {
-                if (!await ReadExactAsync(stream, head, 0, 1, stopping.Token).ConfigureAwait(false)) break;
-                using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
-                deadline.CancelAfter(FrameReadTimeout);
-                byte[] frame;
-                try
-                {
-                    if (!await ReadExactAsync(stream, head, 1, 3, deadline.Token).ConfigureAwait(false)) break;
-                    var length = BinaryPrimitives.ReadInt32LittleEndian(head);
-                    if (length < ResponseHeader.HeaderSize || length > LLCSocket.REASSEMBLY_SIZE)
-                    {
-                        Log($"room: connection {peer.Id}: bad frame length {length}");
-                        break;
-                    }
-                    frame = new byte[length];
-                    head.CopyTo(frame, 0);
-                    if (!await ReadExactAsync(stream, frame, 4, length - 4, deadline.Token).ConfigureAwait(false)) break;
-                }
-                catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
-                {
-                    Log($"room: connection {peer.Id}: a frame did not arrive whole in time");
-                    break;
-                }
+                var (outcome, read, length) = await FrameReader.ReadAsync(stream, ResponseHeader.HeaderSize, FrameReadTimeout, stopping.Token).ConfigureAwait(false);
+                if (outcome == FrameReader.Outcome.BadLength) Log($"room: connection {peer.Id}: bad frame length {length}");
+                if (outcome == FrameReader.Outcome.TooSlow) Log($"room: connection {peer.Id}: a frame did not arrive whole in time");
+                if (read is not { } frame) break;
                 if (!Take(peer, frame)) break;
             }
         }
@@ -206,18 +187,6 @@ public sealed class DevRoomServer : IDisposable
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             Log($"room: connection {peer.Id}: handler of {(RCPacketType)pn} failed ({ex.Message})");
-        }
-        return true;
-    }
-
-    private static async Task<bool> ReadExactAsync(NetworkStream stream, byte[] buffer, int offset, int count, CancellationToken token)
-    {
-        while (count > 0)
-        {
-            var n = await stream.ReadAsync(buffer.AsMemory(offset, count), token).ConfigureAwait(false);
-            if (n == 0) return false;
-            offset += n;
-            count -= n;
         }
         return true;
     }

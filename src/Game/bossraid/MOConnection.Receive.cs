@@ -143,78 +143,63 @@ public sealed partial class MOConnection
             FileLog.Log(LogFile, pn + " " + PacketTrace.MaskSecrets(CatalogueJson.Serialize(record)) + "\n");
     }
 
-    /// <summary>Decodes an answer into a new record; false (the connection dropped) when it cannot be taken apart.</summary>
-    private bool Decode<T>(byte[] data, out T answer) where T : ResponseHeader, new()
+    /// <summary>
+    /// An answer that has an arrival flag: the flag set whatever the code; with no error the answer is decoded (a
+    /// frame that cannot be taken apart ends the connection) and handed to the receiver.
+    /// </summary>
+    private void Arrived<T>(ref bool flag, byte[] data, Action<IMOConnectionReceiver, T> receive) where T : ResponseHeader, new()
     {
-        answer = new T();
-        if (RoomMessages.TryRead(answer, data, 0, data.Length, out var error)) return true;
-        DropMalformed($"answer {typeof(T).Name}: {error}");
-        return false;
+        flag = true;
+        if (MoConnectionErrorCode != ErrorCode.Success) return;
+        var answer = new T();
+        if (!RoomMessages.TryRead(answer, data, 0, data.Length, out var error))
+        {
+            DropMalformed($"answer {typeof(T).Name}: {error}");
+            return;
+        }
+        if (theReceiver is { } r) receive(r, answer);
     }
 
     private void Dispatch(int pn, byte[] data)
     {
-        var ok = MoConnectionErrorCode == ErrorCode.Success;
         var v = Store.Values;
-        var r = theReceiver;
         switch ((RCPacketType)pn)
         {
             case RCPacketType.EnterRoomResponse:
                 var entered = new EnterRoomResponse();
-                if (ok && RoomMessages.TryRead(entered, data, 0, data.Length, out _))
+                if (MoConnectionErrorCode == ErrorCode.Success && RoomMessages.TryRead(entered, data, 0, data.Length, out _))
                 {
-                    r?.responseEnterRoomServer(entered);
+                    theReceiver?.responseEnterRoomServer(entered);
                     state = State.Logined;
                 }
                 else state = State.FailedConnect;
                 break;
-            case RCPacketType.LeaveRoomResponse:
-                v.bLeaveRoomResponse = true;
-                if (ok && Decode(data, out LeaveRoomResponse left)) r?.responseLeaveRoom(left);
-                break;
-            case RCPacketType.ReadyCombatResponse:
-                v.bReadyCombatResponse = true;
-                if (ok && Decode(data, out ReadyCombatResponse ready)) r?.responseReadyCombat(ready);
-                break;
-            case RCPacketType.StartCombatResponse:
-                v.bStartCombatResponse = true;
-                if (ok && Decode(data, out StartCombatResponse started)) r?.responseStartCombat(started);
-                break;
             case RCPacketType.RefreshRoomContextResponse:
                 v.bRefreshRoomContextResponse = true;
-                Refreshed(ok, data);
+                Refreshed(MoConnectionErrorCode == ErrorCode.Success, data);
                 break;
+            case RCPacketType.LeaveRoomResponse: Arrived<LeaveRoomResponse>(ref v.bLeaveRoomResponse, data, (r, a) => r.responseLeaveRoom(a)); break;
+            case RCPacketType.ReadyCombatResponse: Arrived<ReadyCombatResponse>(ref v.bReadyCombatResponse, data, (r, a) => r.responseReadyCombat(a)); break;
+            case RCPacketType.StartCombatResponse: Arrived<StartCombatResponse>(ref v.bStartCombatResponse, data, (r, a) => r.responseStartCombat(a)); break;
             case RCPacketType.ChooseAdditoryRewadResponse:
-                v.bChooseAdditoryRewadResponse = true;
-                if (ok && Decode(data, out Flow.ChooseAdditoryReward_Response chosen)) r?.responseChooseAdditoryReward(chosen);
+                Arrived<Flow.ChooseAdditoryReward_Response>(ref v.bChooseAdditoryRewadResponse, data, (r, a) => r.responseChooseAdditoryReward(a));
                 break;
             case RCPacketType.RefrershInGameResponse:
-                v.bRefreshInGameResponse = true;
-                if (ok && Decode(data, out InGameProtocol.RefrershInGameResponse inGame)) r?.responseRefreshInGame(inGame);
+                Arrived<InGameProtocol.RefrershInGameResponse>(ref v.bRefreshInGameResponse, data, (r, a) => r.responseRefreshInGame(a));
                 break;
             case RCPacketType.CenemaMovieOnOffResponse:
-                v.bCenemaMovieOnOffResponse = true;
-                if (ok && Decode(data, out CenemaMovieOnOffResponse movie)) r?.responseCenemaMovieOnOff(movie);
+                Arrived<CenemaMovieOnOffResponse>(ref v.bCenemaMovieOnOffResponse, data, (r, a) => r.responseCenemaMovieOnOff(a));
                 break;
             case RCPacketType.BuySelectedItemResponse:
-                v.bBuySelectedItemResponse = true;
-                if (ok && Decode(data, out BuySelectedItemResponse bought)) r?.responseBuySelectedItem(bought);
+                Arrived<BuySelectedItemResponse>(ref v.bBuySelectedItemResponse, data, (r, a) => r.responseBuySelectedItem(a));
                 break;
-            case RCPacketType.TryAgainPlayResponse:
-                v.bTryAgainPlayResponse = true;
-                if (ok && Decode(data, out Flow.TryAgainPlay_Response again)) r?.responseTryAgainPlay(again);
-                break;
+            case RCPacketType.TryAgainPlayResponse: Arrived<Flow.TryAgainPlay_Response>(ref v.bTryAgainPlayResponse, data, (r, a) => r.responseTryAgainPlay(a)); break;
             case RCPacketType.CheckTryAgainPlayResponse:
-                v.bCheckTryAgainPlayResponse = true;
-                if (ok && Decode(data, out Flow.CheckTryAgainPlay_Response check)) r?.responseCheckTryAgainPlay(check);
+                Arrived<Flow.CheckTryAgainPlay_Response>(ref v.bCheckTryAgainPlayResponse, data, (r, a) => r.responseCheckTryAgainPlay(a));
                 break;
-            case RCPacketType.SetAIPlayerResponse:
-                v.bAIPlayerCombatResponse = true;
-                if (ok && Decode(data, out SetAIPlayerResponse ai)) r?.responseSetAIPlayerCombat(ai);
-                break;
+            case RCPacketType.SetAIPlayerResponse: Arrived<SetAIPlayerResponse>(ref v.bAIPlayerCombatResponse, data, (r, a) => r.responseSetAIPlayerCombat(a)); break;
             case RCPacketType.CancelChooseRewardResponse:
-                v.bCancelChooseRewardResponse = true;
-                if (ok && Decode(data, out Flow.CancelChooseReward_Response cancelled)) r?.responseCancelChooseReward(cancelled);
+                Arrived<Flow.CancelChooseReward_Response>(ref v.bCancelChooseRewardResponse, data, (r, a) => r.responseCancelChooseReward(a));
                 break;
         }
     }
