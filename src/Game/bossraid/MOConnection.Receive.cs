@@ -33,6 +33,13 @@ public sealed partial class MOConnection
             theReceiver?.notifyDisconnected();
             return;
         }
+        if (sockdesc.theSender is ASNetService service && netserver?.theServices.ContainsValue(service) != true)
+        {
+            // a connect of a socket service an opening since replaced: that connection is nobody's
+            Debug.Log("[MO] a connect of an earlier opening is closed");
+            service.disconnectSocket(sockdesc);
+            return;
+        }
         theSockdesc = sockdesc;
         try
         {

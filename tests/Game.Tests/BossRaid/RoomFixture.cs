@@ -155,7 +155,7 @@ internal sealed class RoomTestPeer : IDisposable
                 MOConnection.SocketActivity.Set();
             }
         }
-        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OverflowException)
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or InvalidOperationException or OverflowException)
         {
         }
         Closed = true;

@@ -62,7 +62,7 @@ public sealed class RoomLinkTests : IDisposable
         RoomFixture.Values.bStartCombatResponse = false;
 
         peer.Send(new ReadyCombatRequest { roomNo = desc.roomidx, ctoken = "token-of-the-peer" });
-        _f.Pump(() => NetworkCS.MOStorage.NotificationBuf.Count == 1, "the ready broadcast");
+        _f.Pump(() => NetworkCS.MOStorage.NotificationBuf.Count == 1 && peer.Has(RCPacketType.ReadyCombatResponse), "the ready broadcast");
         var ready = Decode<PlayerReadyCombatNotification>(Next());
         Assert.Equal((2, true), (ready.slotNo, ready.bReady));
         Assert.True(peer.Last<ReadyCombatResponse>(RCPacketType.ReadyCombatResponse).bReady);

@@ -117,6 +117,16 @@ public sealed class RoomReceiveTests : IDisposable
     }
 
     [Fact]
+    public void A_connect_of_a_socket_service_an_opening_replaced_is_nobodys()
+    {
+        Link.DisconnectState();
+        var earlier = new ASIOManager(Link, MOConnection.Alias).theServices[1];
+        Link.ProcConnectingResult(Link.cntReqID, new ASSOCKDESC { theSender = earlier, managedID = 99 }, true, null);
+        Assert.Equal(MOConnection.State.None, Link.STATE);
+        Assert.Null(Link.theSockdesc);
+    }
+
+    [Fact]
     public void Frames_are_dropped_while_the_link_is_not_waiting_for_or_in_a_room()
     {
         Link.DisconnectState();
