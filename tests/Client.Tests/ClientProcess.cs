@@ -112,9 +112,9 @@ public static class ClientProcess
             {
                 now = p.TotalProcessorTime;
             }
-            catch (InvalidOperationException)
+            catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception)
             {
-                continue; // it exited meanwhile
+                continue; // it exited meanwhile (the next wait returns at once)
             }
             if (now > processorLimit) return $"used more than {processorLimit} of processor time";
             if (now - used > TimeSpan.FromMilliseconds(20))
