@@ -65,7 +65,7 @@ internal sealed class RoomFixture : IDisposable
         var guard = Stopwatch.StartNew();
         while (!condition())
         {
-            if (guard.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException(what + " did not hold");
+            if (guard.Elapsed > Net.LinkFixture.HangLimit) throw new TimeoutException(what + " did not hold");
             MOConnection.SocketActivity.WaitOne(2);
             E.Frames(1, 0f);
         }

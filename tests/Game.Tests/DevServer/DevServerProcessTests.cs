@@ -45,21 +45,15 @@ public partial class DevServerProcessTests
             CheckServiceStatusResultParameter? answer = null;
             NetworkConnection.instance.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(),
                 NetworkConnection.Answer<CheckServiceStatusResultParameter>(a => answer = a));
-            watch.Restart();
-            while (answer is null)
-            {
-                if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("no answer from the server process");
-                NetworkConnection.SocketActivity.WaitOne(2);
-                e.Frames(1, 0.005f);
-            }
-            Assert.Equal(2, answer.serverList.Count);
+            LinkFixture.Pump(e, () => answer is not null, 0.005f, "an answer from the server process");
+            Assert.Equal(2, answer!.serverList.Count);
 
             using var room = new RoomTestPeer(roomPort);
             room.Send(new Game.BossRaid.InGameProtocol.KeepAlive { accidx = 3 });
             watch.Restart();
             while (!room.Has(RCPacketType.KeepAlive))
             {
-                if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("no keep-alive acknowledgement from the room port");
+                if (watch.Elapsed > LinkFixture.HangLimit) throw new TimeoutException("no keep-alive acknowledgement from the room port");
                 MOConnection.SocketActivity.WaitOne(2);
             }
         }
