@@ -231,12 +231,14 @@ public sealed partial class Title : GameNotification
         if (alpha != -1) SetAlpha(StateLabel, alpha);
     }
 
-    /// <summary>Progress lines for developers; nothing on the release kinds.</summary>
+    /// <summary>
+    /// Progress lines for developers on the developer kinds (nothing on the release kinds): they go to the log, never
+    /// onto the state label, which a player reads.
+    /// </summary>
     public void SetTestLabel(string text)
     {
         if (ServerKinds.IsReleaseKind(ApplicationData.ServerID)) return;
-        StateText = text;
-        SetText(StateLabel, text);
+        Debug.Log("[Title] " + text);
     }
 
     /// <summary>A new server address: the link is rebooted first when it differs, so the next request connects there.</summary>

@@ -62,6 +62,9 @@ internal sealed class TitleFixture : IDisposable
     public System.Collections.Concurrent.ConcurrentQueue<GameFrame.Request> Requests { get; } = new();
     public Title Title { get; private set; } = null!;
 
+    /// <summary>Every text the title's state label showed after a pumped frame.</summary>
+    public HashSet<string> SeenStates { get; } = new();
+
     public NetworkErrorPopup Panel => NetworkConnection.instance.ErrorPopup!;
 
     public int RequestsOf(PacketType type) => Requests.Count(r => r.Type == (int)type);
@@ -82,6 +85,7 @@ internal sealed class TitleFixture : IDisposable
                     + string.Join("\n", E.Log.Lines.TakeLast(25).Select(l => l.Message)));
             NetworkConnection.SocketActivity.WaitOne(2);
             E.Frames(1, dt);
+            if (Title is not null) SeenStates.Add(Title.StateText);
         }
     }
 

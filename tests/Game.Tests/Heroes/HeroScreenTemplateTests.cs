@@ -134,6 +134,31 @@ public sealed class HeroScreenTemplateTests : IDisposable
     }
 
     [Fact]
+    public void The_equipment_slots_show_the_worn_piece_and_keep_their_empty_buttons_from_hero_to_hero()
+    {
+        Row(1, 4);
+        Row(2, 3);
+        IconKit.Equip(11001);
+        var armed = Own(1, 1, 5);
+        armed.wpn = new EquipItemContext { manidx = 70, idx = 11001 };
+        var bare = Own(2, 2, 5);
+        var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", armed);
+        string Slots() => string.Concat(Enumerable.Range(0, 3).Select(i =>
+            screen.EquipmentIconPosition[i]!.GetComponentInChildren<Icon_Equipment>() is not null ? 'I'
+            : screen.EquipmentDefaultIcon[i] is { } b && b.Alive() && b.GameObject.ActiveInHierarchy ? '+' : '-'));
+
+        Assert.Equal("I++", Slots());
+        screen.HeroCompanionData = bare;
+        screen.SetDetailInfo();
+        k.E.Frames(1);
+        Assert.Equal("+++", Slots());
+        screen.HeroCompanionData = armed;
+        screen.SetDetailInfo();
+        k.E.Frames(1);
+        Assert.Equal("I++", Slots());
+    }
+
+    [Fact]
     public void The_team_imprint_popup_has_its_path_and_a_row_per_team_place()
     {
         Row(1, 4, imprintGroup: 1);
