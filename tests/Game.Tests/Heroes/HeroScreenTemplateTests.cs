@@ -133,6 +133,20 @@ public sealed class HeroScreenTemplateTests : IDisposable
         Assert.True(on.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, "", "Mage")] // a row without an epithet shows none, not its text number
+    [InlineData(7, "Keeper of flames", "Keeper of flames Mage")]
+    public void The_hero_page_shows_the_epithet_only_of_a_hero_that_has_one(int titleCsv, string title, string total)
+    {
+        k.Text("Hero_title", 7, "Keeper of flames");
+        k.Text("Hero_name", 8, "Mage");
+        var row = Row(1, 4);
+        (row.titleCSV, row.nameCSV) = (titleCsv, 8);
+        var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", Own(1, 1, 5));
+        Assert.Equal(title, screen.Title!.text.Replace("[b]", "").Replace("[/b]", ""));
+        Assert.Equal(total, row.GetTotalName());
+    }
+
     [Fact]
     public void The_equipment_slots_show_the_worn_piece_and_keep_their_empty_buttons_from_hero_to_hero()
     {

@@ -45,6 +45,20 @@ public class IconLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    // the widget's atlas, the sprite asked for: the atlas it draws from then (the asked one lies in no atlas: kept)
+    [InlineData("Atlas/UI", "top_gold", "Atlas/Icons")]
+    [InlineData("Atlas/Icons", "btn_blue", "Atlas/UI")]
+    [InlineData("Atlas/UI", "btn_gold", "Atlas/UI")]
+    [InlineData("Atlas/UI", "no_such_sprite", "Atlas/UI")]
+    public void A_sprite_its_atlas_lacks_is_drawn_from_the_shared_atlas_that_has_it(string atlas, string name, string drawnFrom)
+    {
+        var sprite = new GameObject("Cost").AddComponent<Engine.UI.UISprite>();
+        sprite.atlas = Engine.UI.UIAtlas.Load(atlas);
+        sprite.SetSprite(name);
+        Assert.Equal((drawnFrom, name), (sprite.atlas!.Name, sprite.spriteName));
+    }
+
     private static string Parts(Icon_Equipment i) => string.Concat(new[]
     {
         IconKit.Shown(i.EquipmentImage), IconKit.Shown(i.GradeObject), IconKit.Shown(i.Enchant), IconKit.Shown(i.TierBackground),
