@@ -16,7 +16,8 @@ public sealed partial class Title : GameNotification
     public GameObject? StateLabel, GameVersion, KelpraLogo, QuillmarchLogo, Tarnelo_Japan, Tarnelo_Global;
     public NoticePopupInfo NoticePopup = new();
     public GameObject? ServerEndPopup, GDPRPopup, GDPRNoticePopup;
-    public GameObject? DataTotalDownProgress, DataDownText, AcceptTermsPopup;
+    public GameObject? DataTotalDownProgress, DataDownText, AcceptTermsPopup, TermsTextPopup;
+    public GameObject? TermsTextHeading, TermsTextBody;
     public GameObject? LoginPopup, GuestLoginPopup, AndroidLoginGrid, IosLoginGrid;
     public GameObject? EnterTitle, ServerSelectObj, ServerSelectTrigger, ChannelNameLabel, UserIcon;
     public GameObject? SelectServerPopup, SelectServerGrid, SelectAccountPopup, SelectAccountGrid, SelectAccountCheckPopup, TutoBtn;
@@ -155,6 +156,9 @@ public sealed partial class Title : GameNotification
         title.DataTotalDownProgress.AddComponent<Engine.UI.UIProgressBar>();
         title.DataDownText = Make("DataDownText", true);
         title.AcceptTermsPopup = Make("AcceptTermsPopup");
+        title.TermsTextPopup = Make("TermsTextPopup");
+        title.TermsTextHeading = Make("TermsTextHeading", true);
+        title.TermsTextBody = Make("TermsTextBody", true);
         title.LoginPopup = Make("LoginPopup");
         title.GuestLoginPopup = Make("GuestLoginPopup");
         title.AndroidLoginGrid = Make("AndroidLoginGrid");
@@ -177,7 +181,7 @@ public sealed partial class Title : GameNotification
 
     private void HidePopups()
     {
-        foreach (var go in new[] { NoticePopup.Object, ServerEndPopup, AcceptTermsPopup, LoginPopup, GuestLoginPopup, GDPRPopup, GDPRNoticePopup,
+        foreach (var go in new[] { NoticePopup.Object, ServerEndPopup, AcceptTermsPopup, TermsTextPopup, LoginPopup, GuestLoginPopup, GDPRPopup, GDPRNoticePopup,
                      TutoBtn, SelectServerPopup, SelectAccountPopup, SelectAccountCheckPopup, ServerSelectObj })
             go?.SetActive(false);
     }
