@@ -18,10 +18,7 @@ public sealed class LobbyCardTests
         PopupManager.instance.RemoveAllPopup();
 
         Assert.True(lobby.HeroExpIconObj!.ActiveSelf, "the sample account has no hero potion running");
-        foreach (var sheet in new[] { "pressPopupTitle", "pressPopupName", "pressPopupExplain" })
-            QMLocalization.LoadAllCSV(sheet, File.ReadAllText(Path.Combine(Engine.AppEnvironment.ResolveContentPath(null), "PackSources", "localization", sheet + ".csv")));
-        QMLocalization.localizationFileName = ""; // the sheets are read again on their next use
-        ApplicationData.ClientLanguage = "US";
+        using var sheets = Core.ContentSheets.Use("US", "pressPopupTitle", "pressPopupName", "pressPopupExplain");
         var press = lobby.HeroExpIconObj.Transform.Find("Background")!.GameObject.GetComponent<UIEventTrigger>()!;
         EventDelegate.Execute(press.onPress);
         var board = Assert.IsType<PopupItemInfo>(PopupManager.instance.CurrentPopup);

@@ -35,11 +35,8 @@ public sealed class LobbyMenuTests : CoreTest
     [InlineData("JP")]
     public void Every_label_of_the_menu_reads_the_sheet_in_the_players_language(string language)
     {
-        var csv = File.ReadAllText(Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "localization", "mainlobby.csv"));
-        Sheet("mainlobby", csv);
-        ApplicationData.ClientLanguage = language;
-        QMLocalization.language = language;
-        var rows = QMLocalization.ReadRows(csv).ToList();
+        using var sheets = ContentSheets.Use(language, "mainlobby");
+        var rows = QMLocalization.ReadRows(ContentSheets.Csv("mainlobby")).ToList();
         var column = Array.IndexOf(rows[0], language);
         var words = rows.Skip(1).Select(r => r[column]).ToHashSet();
         var menu = Menu();
