@@ -51,7 +51,7 @@ internal static class IconParts
 
     /// <summary>
     /// Loads a picture by name from the icon pack of a slot. A name the pack does not hold (or a slot without a
-    /// pack) keeps the name on the texture, which the kit draws as its readable placeholder. False when nothing loaded.
+    /// pack) keeps the name on the texture, which the kit draws as a plain frame. False when nothing loaded.
     /// </summary>
     public static bool LoadPicture(this UITexture? texture, ASSET_TYPE slot, string? name)
     {
