@@ -172,7 +172,7 @@ public static partial class TestScenes
             while (Boss is null || !BossFight())
             {
                 foreach (var m in BattleDemo.Monsters) made.Add(m);
-                if (!hudShot) hudShot = HudShot(3);
+                if (!hudShot) hudShot = HudShot(1); // the first stage's monsters fall fast: one still standing is enough
                 if (ManagerCS.instance.MapSceneName != map)
                 {
                     map = ManagerCS.instance.MapSceneName;
