@@ -80,10 +80,8 @@ internal sealed class TitleFixture : IDisposable
         {
             if (Title is not null) SeenStates.Add(Title.StateText);
             return condition();
-        }, dt, what, () => "state '" + Title?.StateText + "', panel '" + (Panel.IsShown ? Panel.Text : "") + "'
-"
-            + string.Join("
-", E.Log.Lines.TakeLast(25).Select(l => l.Message)));
+        }, dt, what, () => "state '" + Title?.StateText + "', panel '" + (Panel.IsShown ? Panel.Text : "") + "'\n"
+            + string.Join("\n", E.Log.Lines.TakeLast(25).Select(l => l.Message)));
 
     /// <summary>Runs the road up to the provider choice and signs in as a guest.</summary>
     public void SignInAsGuest()
