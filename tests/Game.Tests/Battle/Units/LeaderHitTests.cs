@@ -111,17 +111,35 @@ public sealed class LeaderHitTests : IDisposable
         Assert.False(leader.IsKnockBack);
     }
 
-    [Fact]
-    public void An_awakened_fatal_blow_pierces_the_divine_shield_by_the_attackers_snapshot_not_the_leaders_own()
+    [Theory]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.NONE, COLLISION_AFTER_SPECIAL_SKILL.NONE, false)]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW, COLLISION_AFTER_SPECIAL_SKILL.NONE, true)]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.NONE, COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW, true)] // the blow carries none: the leader's own special stands in
+    public void An_awakened_fatal_blow_pierces_the_divine_shield(COLLISION_AFTER_SPECIAL_SKILL blowSpecial, COLLISION_AFTER_SPECIAL_SKILL own, bool pierced)
     {
         var (leader, monster) = Fight();
         leader.pLeaderData!.ThirdSkillData = new PassiveData { PassiveType = THIRDSKILL_TYPE.DIVINE_SHIELD_TYPE, IsPassiveActive = true, fShieldHP = 100000 };
         leader.bDivineShield = true;
-        leader.PlayCombatData!.CollisionAfterSpecialSkillType = COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW; // the leader's own last attack
-        Assert.Equal(0f, Loss(leader, () => leader.setHit(Window, monster.Transform, LeaderBench.Attack(1000), null)));
+        leader.PlayCombatData!.CollisionAfterSpecialSkillType = own;
         var blow = LeaderBench.Attack(1000);
-        blow.CollisionAfterSpecialSkillType = COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW;
-        Assert.True(Loss(leader, () => leader.setHit(Window, monster.Transform, blow, null)) > 0f);
+        blow.CollisionAfterSpecialSkillType = blowSpecial;
+        Assert.Equal(pierced, Loss(leader, () => leader.setHit(Window, monster.Transform, blow, null)) > 0f);
+    }
+
+    [Theory]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.NONE, false)]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW, true)]
+    public void A_protection_pledge_is_asked_on_every_skill_hit_and_blocks_all_but_an_awakened_fatal_blow(COLLISION_AFTER_SPECIAL_SKILL special, bool lands)
+    {
+        var (leader, monster) = Fight();
+        leader.pLeaderData!.ThirdSkillData = new PassiveData { PassiveType = THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE, SkillChance = 100 };
+        var pledge = new SkillThird10();
+        pledge.InitTargetData(leader.pLeaderData, leader.GameObject);
+        leader.skillThirdList.Add(pledge);
+        var blow = LeaderBench.Attack(1000, SKILL_TYPE.ATTACK_SKILL_TYPE);
+        blow.CollisionAfterSpecialSkillType = special;
+        Assert.Equal(lands, Loss(leader, () => leader.setHit(Window, monster.Transform, blow, null)) > 0f);
+        Assert.Contains(leader.Transform.Children, c => c.GameObject.Name.StartsWith("e_protection_vow", StringComparison.Ordinal)); // its roll flashed
     }
 
     [Fact]
