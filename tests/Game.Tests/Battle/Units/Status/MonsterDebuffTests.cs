@@ -216,6 +216,22 @@ public sealed class MonsterDebuffTests : IDisposable
     }
 
     [Fact]
+    public void A_debuff_that_ends_beside_others_leaves_the_tint_and_the_last_one_to_end_restores_it()
+    {
+        var m = _b.Monster();
+        MonsterStatusBench.Land(m, StatusBench.Attack(ADDICTION_DAMAGE_TYPE, time: 0.5f));
+        MonsterStatusBench.Land(m, StatusBench.Attack(ATK_POWER_DOWN_TYPE, time: 2f));
+        var painted = new Color(0.2f, 0.4f, 0.6f, 1f);                // what the looks last gave the model
+        m.setObjectColor(painted);
+        _b.Frames(40);
+        Assert.Equal([ATK_POWER_DOWN_TYPE], StatusBench.Kinds(m.TroubleDataList));
+        Assert.Equal(painted, MonsterStatusBench.Tint(m));            // no recolour while a debuff lives
+        _b.Frames(90);
+        Assert.Empty(m.TroubleDataList);
+        Assert.Equal(m.ObjectColor, MonsterStatusBench.Tint(m));
+    }
+
+    [Fact]
     public void Clearing_neutralises_the_entries_lifts_the_lock_and_unlike_the_hero_ends_the_wide_guard()
     {
         var h = _b.S.Hero(new Vector3(5, 0, 0));
@@ -239,21 +255,24 @@ public sealed class MonsterDebuffTests : IDisposable
     }
 
     [Fact]
-    public void An_old_bleeding_that_ends_strikes_again_as_the_bleeding_stun_and_refused_offers_leave_nothing()
+    public void An_old_bleeding_that_ends_strikes_again_as_the_bleeding_stun_until_a_roll_misses_and_refused_offers_leave_nothing()
     {
         var m = _b.Monster();
         MonsterStatusBench.Land(m, StatusBench.Attack(OLD_BLEEDING_TYPE, time: 1f));
-        using (ScriptedRandom.Install(0, 0, 0))
+        for (var round = 0; round < 2; round++)                       // each re-rolled one that ends rolls again
         {
-            _b.Frames(61);
+            using (ScriptedRandom.Install(0, 0, 0))
+            {
+                _b.Frames(61);
+            }
+            Assert.True(m.IsBleedingStunMode);
+            Assert.Equal([OLD_BLEEDING_TYPE], StatusBench.Kinds(m.TroubleDataList));
+            Assert.True(m.TroubleDataList[0].BuffStartTime < 0.1f);   // a fresh entry
+            Assert.Same(m.Transform, m.AttackTransform);              // the monster applied it to itself
         }
-        Assert.True(m.IsBleedingStunMode);
-        Assert.Equal([OLD_BLEEDING_TYPE], StatusBench.Kinds(m.TroubleDataList));
-        Assert.True(m.TroubleDataList[0].IsOldBleedingReroll);
-        Assert.Same(m.Transform, m.AttackTransform);                  // the monster applied it to itself
-        using (ScriptedRandom.Install(0, 0, 0))
+        using (ScriptedRandom.Install(0, MonsterStatusBench.Real(100f)))
         {
-            _b.Frames(61);                                            // the re-rolled one ends: no second re-roll
+            _b.Frames(61);                                            // the chance draw misses: the chain ends
         }
         Assert.Empty(m.TroubleDataList);
 
