@@ -48,6 +48,37 @@ public sealed class FieldRewardTests : IDisposable
         Assert.Equal(count, stage.MakeObjects.Count); // nothing drops in the arousal dungeon
     }
 
+    [Fact]
+    public void A_drop_is_scattered_by_a_draw_a_reseed_from_the_clock_and_a_second_draw()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        var drop = new GameObject("drop");
+        drop.Transform.Position = stage.LeaderList[0].Transform.Position;
+        var from = drop.Transform.Position;
+        var item = drop.AddComponent<ItemObjectAction>();
+        Assert.NotNull(drop.GetComponent<ShaderLoad>());
+        using var random = ScriptedRandom.Install(ScriptedRandom.Real(1f, -2f, 2f), 37, ScriptedRandom.Real(-1.5f, -2f, 2f));
+        item.InitItemObject(stage, 2f, new RewardValueDesc { type = RewardType.Gold, v1 = 5 }, false, null);
+        Assert.Equal(37 + (int)Rand.ClockTicks(), Assert.Single(random.Seeds));
+        Assert.Equal(1f, drop.Transform.Position.X - from.X, 2);
+        Assert.Equal(-1.5f, drop.Transform.Position.Z - from.Z, 2);
+    }
+
+    [Theory]
+    // distance, time scale, twist dungeon → run speed
+    [InlineData(3.99f, 1f, false, 20f)]
+    [InlineData(4f, 1f, false, 30f)]
+    [InlineData(3.99f, 1f, true, 30f)]
+    [InlineData(4f, 1f, true, 45f)]
+    [InlineData(3.99f, 0.5f, false, 30f)]
+    [InlineData(4f, 0.5f, false, 45f)]
+    [InlineData(3.99f, 0.5f, true, 45f)]
+    [InlineData(4f, 0.5f, true, 60f)]
+    [InlineData(10f, 0.4f, false, 30f)] // only exactly half speed counts as the slow motion
+    public void A_drop_runs_faster_far_away_in_the_slow_motion_and_in_the_twist_dungeon(float distance, float timeScale, bool twist, float speed) =>
+        Assert.Equal(speed, ItemObjectAction.RunSpeed(distance, timeScale, twist));
+
     [Theory]
     [InlineData(50, 50)]
     [InlineData(7000, 450)]
