@@ -22,6 +22,24 @@ public class PvpBattleTests
     }
 
     [Fact]
+    public void Each_brain_walks_its_hero_to_the_opponent_and_asks_for_its_attacks()
+    {
+        using var b = new PvpBench();
+        var me = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin);
+        var foe = b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, 0, Origin - new Vector3(8, 0, 0));
+        var start = Vector3.Distance(me.Transform.Position, foe.Transform.Position);
+        var swings = new HashSet<string>();
+        for (var i = 0; i < 200; i++)
+        {
+            b.Frames(1);
+            foreach (var u in new[] { me, foe })
+                if (u.CurrentAnimationData?.Animation_Name is { } n && n.StartsWith("Attack", StringComparison.Ordinal)) swings.Add(u.Name + " " + n);
+        }
+        Assert.True(Vector3.Distance(me.Transform.Position, foe.Transform.Position) < start - 4f);
+        Assert.Equal(["hero_PVP_ENEMYTEAM0 Attack_01", "hero_PVP_MYTEAM0 Attack_01"], swings.Where(x => x.EndsWith("_01", StringComparison.Ordinal)).Order());
+    }
+
+    [Fact]
     public void Fallen_hidden_and_reviving_opponents_are_never_targets()
     {
         using var b = new PvpBench();
