@@ -215,6 +215,25 @@ public sealed class MonsterDebuffTests : IDisposable
         Assert.Equal(4500f, o.MonsterHP, 1);
     }
 
+    [Theory]
+    // kind → the hero's text and tint, the monster's text and tint (r, g, b; none when 0)
+    [InlineData(FROST_TYPE, "Frost_text", 0.44f, 0.56f, 0.91f, "Frost_text", 0.49f, 0.81f, 0.92f)]
+    [InlineData(FREEZE_DAMAGE_TYPE, "Frozen_text", 0.49f, 0.81f, 0.92f, "Frozen_text", 0.49f, 0.81f, 0.92f)]
+    [InlineData(CRI_CHANCE_DOWN_TYPE, "Critical Up_text", 0f, 0f, 0f, null, 0f, 0f, 0f)]
+    public void The_monsters_looks_differ_from_the_heros_in_the_frost_tint_and_the_silent_critical_down(SECONDARYSKILL_TYPE kind,
+        string heroText, float hr, float hg, float hb, string? monsterText, float mr, float mg, float mb)
+    {
+        static Color Tint(float r, float g, float b) => r == 0f ? Color.Clear : new Color(r, g, b, 1f);
+        var h = _b.S.Hero(new Vector3(5, 0, 0));
+        var m = _b.Monster();
+        StatusBench.Land(h, StatusBench.Attack(kind, time: 5f, v1: 10f));
+        MonsterStatusBench.Land(m, StatusBench.Attack(kind, time: 5f, v1: 10f));
+        Assert.Equal((heroText, Tint(hr, hg, hb)), (StatusBench.Texts(h).Single(), h.pLeaderData!.TroubleDataList!.Single().BuffObjectList!.BuffColor));
+        Assert.Equal(monsterText is null ? [] : [monsterText], MonsterStatusBench.Texts(m));
+        Assert.Equal(Tint(mr, mg, mb), m.TroubleDataList.Single().BuffObjectList!.BuffColor);
+        if (kind == CRI_CHANCE_DOWN_TYPE) Assert.Contains("critical", MonsterStatusBench.Effects(m));
+    }
+
     [Fact]
     public void A_debuff_that_ends_beside_others_leaves_the_tint_and_the_last_one_to_end_restores_it()
     {
