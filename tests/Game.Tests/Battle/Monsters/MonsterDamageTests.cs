@@ -83,6 +83,28 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.Equal(damage >= 20f ? 0 : 1, random.Draws);
     }
 
+    [Theory]
+    // debuff on the monster (kind, Value2), the hit's skill kind → the loss as a share of the same hit without it
+    [InlineData(SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE, 0.5f, SKILL_TYPE.NONE_TYPE, 1.5f)]
+    [InlineData(SECONDARYSKILL_TYPE.BLEEDING_TYPE, 0.25f, SKILL_TYPE.NONE_TYPE, 1.25f)]
+    [InlineData(SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, 0.5f, SKILL_TYPE.NONE_TYPE, 1f)]
+    [InlineData(SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE, 0.5f, SKILL_TYPE.ATTACK_SKILL_TYPE, 1f)]
+    public void Shock_and_bleeding_repeat_their_share_of_each_normal_hit(SECONDARYSKILL_TYPE kind, float share, SKILL_TYPE skill, float factor)
+    {
+        float Loss(MonsterAction m)
+        {
+            var attack = MonsterBench.Attack();
+            attack.PrimarySkillData = new PrimaryData { SkillType = skill, SkillPowerPersent = 100 };
+            var before = m.MonsterHP;
+            _b.Hit(m, data: attack);
+            return before - m.MonsterHP;
+        }
+        var plain = Loss(Monster(hp: 1000000f));
+        var marked = Monster(hp: 1000000f);
+        marked.TroubleDataList.Add(new BuffObjectData { SkillType = kind, Value2 = share, BuffSkillTime = 5 });
+        Assert.Equal(plain * factor, Loss(marked), 1);
+    }
+
     [Fact]
     public void A_hit_books_the_damage_dealt_as_a_positive_contribution_of_its_attacker()
     {

@@ -142,6 +142,22 @@ public sealed class LeaderHitTests : IDisposable
         Assert.Contains(leader.Transform.Children, c => c.GameObject.Name.StartsWith("e_protection_vow", StringComparison.Ordinal)); // its roll flashed
     }
 
+    [Theory]
+    // debuffs on the leader (kind, Value2), the hit's skill kind → the loss as a share of the same hit without them
+    [InlineData(SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE, 0.5f, SKILL_TYPE.NONE_TYPE, 1.5f)]
+    [InlineData(SECONDARYSKILL_TYPE.BLEEDING_TYPE, 0.25f, SKILL_TYPE.NONE_TYPE, 1.25f)]
+    [InlineData(SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, 0.5f, SKILL_TYPE.NONE_TYPE, 1f)]       // other debuffs add nothing
+    [InlineData(SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE, 0.5f, SKILL_TYPE.ATTACK_SKILL_TYPE, 1f)] // nor on a skill hit
+    public void Shock_and_bleeding_repeat_their_share_of_each_normal_hit(SECONDARYSKILL_TYPE kind, float share, SKILL_TYPE skill, float factor)
+    {
+        var (leader, monster) = Fight();
+        var attack = LeaderBench.Attack(1000, skill);
+        var plain = Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null));
+        leader.pLeaderData!.CurrentHP = leader.pLeaderData.Datas!.maxHp;
+        leader.pLeaderData.TroubleDataList!.Add(new BuffObjectData { SkillType = kind, Value2 = share, BuffSkillTime = 5 });
+        Assert.Equal(plain * factor, Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null)), 1);
+    }
+
     [Fact]
     public void Hits_are_dropped_while_the_leader_is_invincible_hidden_out_of_play_or_after_the_stage_ended()
     {
