@@ -158,6 +158,37 @@ public sealed class LeaderHitTests : IDisposable
         Assert.Equal(plain * factor, Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null)), 1);
     }
 
+    [Theory]
+    [InlineData("human", "M", 3217, 3221)]
+    [InlineData("ancient", "F", 3243, 3247)]
+    [InlineData("human", "F", 3243, 3247)]
+    [InlineData("furry", "M", 3209, 3211)]
+    [InlineData("furry", "F", 3237, 3239)]
+    [InlineData("devil", "M", 3212, 3216)]
+    [InlineData("devil", "F", 3240, 3242)]
+    [InlineData("spirit", "M", 3222, 3224)]
+    [InlineData("spirit", "", 0, 0)]     // no sex: no voice
+    [InlineData("dragon", "M", 0, 0)]    // another race: no voice
+    public void The_hurt_voice_comes_from_the_range_of_the_heros_race_and_sex(string race, string sex, int first, int last)
+    {
+        var range = LeaderAction.HurtVoiceRange(new HeroBases { race = race, sexual = sex });
+        Assert.Equal(first == 0 ? null : (first, last), range);
+    }
+
+    [Theory]
+    [InlineData(34, true)]
+    [InlineData(35, false)]
+    public void The_hurt_voice_sounds_on_draws_up_to_34_of_100(int draw, bool sounds)
+    {
+        var leader = _b.Leader();
+        leader.HeroBasesData = new HeroBases { race = "spirit", sexual = "M" };
+        using (ScriptedRandom.Install(3224, draw))
+        {
+            leader.SetHitSound();
+        }
+        Assert.Equal(sounds, _b.E.Log.Contains("3224" + SoundPlay.MissingClipWarning));
+    }
+
     [Fact]
     public void Hits_are_dropped_while_the_leader_is_invincible_hidden_out_of_play_or_after_the_stage_ended()
     {
