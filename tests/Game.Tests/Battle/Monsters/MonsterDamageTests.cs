@@ -105,6 +105,26 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.Equal(plain * factor, Loss(marked), 1);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void A_petrified_monster_takes_nothing_until_the_hit_that_brings_its_count_to_the_limit_shatters_the_stone(int limit)
+    {
+        var m = Monster(hp: 1000000f);
+        var stone = new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE, BuffSkillTime = 5 };
+        m.TroubleDataList.Add(stone);
+        (m.IsStoneMode, m.StoneMaxCount, m.StoneDamege) = (true, limit, 1f);
+        for (var i = 1; i < limit; i++)
+        {
+            _b.Hit(m);
+            Assert.Equal((1000000f, i), (m.MonsterHP, m.StoneCount));
+        }
+        _b.Hit(m);
+        Assert.True(m.MonsterHP < 1000000f);
+        Assert.Equal(0, m.StoneCount);
+        Assert.True(stone.BuffStartTime >= 100000f);
+    }
+
     [Fact]
     public void A_hit_books_the_damage_dealt_as_a_positive_contribution_of_its_attacker()
     {
