@@ -209,6 +209,25 @@ public sealed class MapContentStageTests : IDisposable
     }
 
     [Fact]
+    public void Each_map_places_the_boxes_of_its_own_rows_at_their_markers()
+    {
+        var answer = _b.Answer(1);
+        answer.rndboxlist.Add(new TreasureBoxParameter { stgno = answer.stagelist[1].no, posidx = 4, rt = 3, rv1 = 10 });
+        Assert.True(ManagerCS.instance.StartAdventureRun(answer, 1));
+        _b.Until(() => ManagerCS.instance.pveManager is not null, "the stage manager");
+        _b.UntilReleased();
+        var stage = _b.Stage;
+        var pattern = new GameObject("BoxPatterns").AddComponent<BoxPatternManager>();
+        foreach (var n in new[] { 1, 4 })
+            new GameObject(BoxPatternManager.MarkerPrefix + n).Transform.SetParent(pattern.Transform, false);
+        var before = stage.TresureBoxList.Count;
+        ManagerCS.instance.CurrentSceneNumber = 1;            // as on the boss map
+        pattern.InitBoxPattern(stage);
+        ManagerCS.instance.CurrentSceneNumber = 0;
+        Assert.Equal([4], stage.TresureBoxList.Skip(before).Select(b => b.GetComponent<BoxAction>()!.BoxData!.posidx));
+    }
+
+    [Fact]
     public void A_box_row_the_map_has_no_marker_for_is_logged_and_places_nothing()
     {
         var answer = _b.Answer(2);
