@@ -125,6 +125,22 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.True(stone.BuffStartTime >= 100000f);
     }
 
+    [Theory]
+    // the stun debuffs' Value1 in list order, the asked v1 → whether the monster counts as under the condition
+    [InlineData(new float[0], 0, false)]
+    [InlineData(new[] { 30f }, 0, true)]           // v1 0: any debuff of the kind
+    [InlineData(new[] { 30f }, 30, true)]          // at most v1
+    [InlineData(new[] { 31f }, 30, false)]
+    [InlineData(new[] { 10f, 40f }, 30, false)]    // the last such debuff decides
+    [InlineData(new[] { 40f, 10f }, 30, true)]
+    public void The_condition_query_is_decided_by_the_last_debuff_of_the_kind(float[] values, int v1, bool expected)
+    {
+        var m = Monster();
+        foreach (var v in values) m.TroubleDataList.Add(new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.STUN_TYPE, Value1 = v, BuffSkillTime = 5 });
+        m.TroubleDataList.Add(new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, Value1 = 99, BuffSkillTime = 5 });
+        Assert.Equal(expected, m.IsTroubleConditionInMonster((int)SECONDARYSKILL_TYPE.STUN_TYPE, v1));
+    }
+
     [Fact]
     public void A_hit_books_the_damage_dealt_as_a_positive_contribution_of_its_attacker()
     {
