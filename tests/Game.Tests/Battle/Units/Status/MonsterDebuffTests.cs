@@ -235,6 +235,19 @@ public sealed class MonsterDebuffTests : IDisposable
     }
 
     [Fact]
+    public void A_tint_recorded_while_the_unit_is_translucent_carries_its_shadow_alpha()
+    {
+        var h = _b.S.Hero(new Vector3(5, 0, 0));
+        var m = _b.Monster();
+        h.ShadowColor = new Color(1f, 1f, 1f, 0.3f);
+        m.ShadowColor = new Color(1f, 1f, 1f, 0.02f);
+        StatusBench.Land(h, StatusBench.Attack(BURN_DAMAGE_TYPE, time: 5f, v1: 1f));
+        MonsterStatusBench.Land(m, StatusBench.Attack(BURN_DAMAGE_TYPE, time: 5f, v1: 1f));
+        Assert.Equal(0.3f, h.pLeaderData!.TroubleDataList!.Single().BuffObjectList!.BuffColor.A, 3);
+        Assert.Equal(0.02f, m.TroubleDataList.Single().BuffObjectList!.BuffColor.A, 3);
+    }
+
+    [Fact]
     public void A_debuff_that_ends_beside_others_leaves_the_tint_and_the_last_one_to_end_restores_it()
     {
         var m = _b.Monster();
