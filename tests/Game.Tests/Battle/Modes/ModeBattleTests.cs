@@ -1,3 +1,4 @@
+using Engine;
 using DevServer;
 using Game.Tests.Battle.Stage;
 
@@ -101,5 +102,50 @@ public sealed class ModeBattleTests : IDisposable
         _b.Frames(1);
         Assert.False(stage.GetTwistTimeOutDie());
         _b.Until(() => _b.Leader.IsHeroDeath, "the leader's death by time");
+    }
+
+    [Fact]
+    public void A_cleared_twist_map_raises_the_devil_gate_and_the_auto_played_leader_walks_through_a_door_to_the_next_map()
+    {
+        var twist = new TeamSettingUI.TwistDungeon_StartResultData(
+            Answer<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter, new TwistDungeonFire_StartRequestParameter()));
+        Hub.Recv_TwistDungeonInfo(twist);
+        Hub.Recv_TwistPlayerDataInfo(twist);
+        Hub.macroSystem.bAutoCombat.Add(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+        Hub.macroSystem.bAutoSkill.Add(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+        SceneStarter.bAutoSkillLockSkip = true;
+        try
+        {
+            var stage = Enter(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+            Assert.True(GameData.IsAutoMoveMode && GameData.IsAutoSkillMode);
+            var brain = _b.Leader.GetAiModule()!;
+            _b.WalkTo(_b.Volume(1));
+            _b.KillAll();
+            _b.Until(() => stage.IsClearMonster, "the map's clear");
+            Assert.True(brain.bSkillLock);                                      // the brain waits while the gate rises
+            Assert.False(stage.TimeNumber!.GameObject.ActiveSelf);
+            var t0 = Time.TimeSinceStart;
+            _b.Until(() => stage.bDevilGateDoorOpen, "the leader's placing", 400);
+            Assert.InRange(Time.TimeSinceStart - t0, 3.5f, 3.6f);               // statuses cleared, 3 s, the warp, 0.5 s
+            Assert.False(stage.AttackButton!.GameObject.ActiveSelf);
+            Assert.False(stage.IngameAnchor!.AnchorBottomCenter!.ActiveSelf);
+            Assert.True(stage.bGuildTowerAutoBattleMode && stage.bGuildTowerAutoSkillMode);
+            _b.Until(() => stage.DevilGateAction is not null, "the gate", 100);
+            Assert.True(stage.bDevilGateSelectDoor);
+            _b.Until(() => !stage.bDevilGateDoorOpen, "the door choice", 400);
+            Assert.InRange(Time.TimeSinceStart - t0, 7.5f, 7.6f);               // 0.5 s, the gate, 0.5 s, its sound, 3 s
+            Assert.True(stage.IngameAnchor.AnchorBottomCenter.ActiveSelf);
+            Assert.True(brain.GetOpenDavilGate());
+            _b.Until(() => Hub.CurrentSceneNumber == 1 && stage.NextMapStep is null && !stage.IsNextSceneStart, "the second map", 3000);
+            Assert.Equal("Forest_green_bright_02", Hub.MapSceneName);
+            _b.Frames(2);
+            Assert.False(brain.bSkillLock || brain.GetOpenDavilGate());         // the new map's set-up frees the brain
+        }
+        finally
+        {
+            Hub.macroSystem.bAutoCombat.Remove(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+            Hub.macroSystem.bAutoSkill.Remove(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+            GameData.IsAutoMoveMode = GameData.IsAutoSkillMode = SceneStarter.bAutoSkillLockSkip = false;
+        }
     }
 }

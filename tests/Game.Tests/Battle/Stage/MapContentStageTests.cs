@@ -87,8 +87,10 @@ public sealed class MapContentStageTests : IDisposable
         ManagerCS.instance.GameType = GAME_TYPE.GUILDRAID_GAME_TYPE;
         ManagerCS.instance.GuildRaidEndData = new EndGuildRaidCombatRequestParameter();
         stage.GuildRaidStartData = new StartGuildRaidCombatResultParameter { tryDoor = [new Numeric32 { value = 1 }, new Numeric32 { value = 2 }] };
-        Assert.True(stage.CreateDevilGate());
-        _b.Frames(2);
+        stage.StartStep(stage.CoroutineOpenGuildTowerDevilGate());   // the cleared floor's gate sequence
+        _b.Until(() => stage.bDevilGateSelectDoor && !stage.bDevilGateDoorOpen, "the door choice", 600);
+        Assert.True(_b.Engine.Log.Contains("2007" + SoundPlay.MissingClipWarning));
+        Assert.All(stage.SupportList, s => Assert.False(s.GetComponent<SupporterAction>()!.pSupporterData!.IsSummonMode)); // the supporters left
         return stage.DevilGateAction!;
     }
 

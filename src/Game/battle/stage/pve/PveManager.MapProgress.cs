@@ -54,7 +54,14 @@ public sealed partial class PveManager
         {
             if (Hub.CurrentSceneNumber == Hub.MaxSceneNumber - 1) SetGameEnd(true);
             else if (Hub.CurrentTwistStage()?.bossmap?.bBoss == true) PortalObjectManager.SetOpenDoor();
-            else TwistDungeonClear();
+            else
+            {
+                // an ordinary twist map opens its way on through the devil gate
+                if (TimeNumber is not null && TimeNumber.GameObject.ActiveSelf) TimeNumber.GameObject.SetActive(false);
+                TwistDungeonClearSkillLock();
+                pMainCamera?.GetComponent<ZoomCamera>()?.SetZoomCamera(4f, 100f, 0.07f, 0.07f);
+                StartStep(TwistDungeonClear());
+            }
         }
         else if (TutorialManager.instance.CurrentTutorial != TutorialID.InGameBasicPlay) PortalObjectManager.SetOpenDoor();
         IsClearMonster = true;

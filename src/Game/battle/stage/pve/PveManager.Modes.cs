@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Engine.UI;
 
@@ -122,6 +123,17 @@ public sealed partial class PveManager
         InitTwistDungeonModeUI();
         bDevilGateSelectDoor = bDevilGateDoorOpen = false;
         Debug.Log("Twist Stage Name : " + Hub.MapSceneName);
+        if (CurrentLeader is { } leader)
+        {
+            if (leader.pLeaderData is { } data) data.IsSkillCoolTime = false;
+            // the last map's gate is behind: the brain's door and its lock go
+            leader.GetAiModule()?.SetOpenDavilGate(false, Vector3.Zero);
+            leader.GetAiModule()?.SetAutoSkillLock(false);
+        }
+        foreach (var s in SupportList)
+        {
+            if (s.Alive()) s.GetComponent<SupporterAction>()?.SetSkilTimelReset();
+        }
         bTwistTimeAttack = false;
         TwistAttack = null;
         TwistTimeCount = 0;
@@ -173,9 +185,6 @@ public sealed partial class PveManager
         pMobPatternManager?.DestroyMonsterPattern();
         return true;
     }
-
-    /// <summary>A cleared twist map that is neither the last nor a boss map (the devil-gate sequence).</summary>
-    public void TwistDungeonClear() => Debug.Log("[PveManager] TwistDungeonClear");
 
     // ---- tutorial, test and preview hooks ----
 
