@@ -59,18 +59,75 @@ public sealed class ModeBattleTests : IDisposable
         _b.Until(() => stage.IsGameEnd && !stage.IsGameClear, "the fail");
     }
 
-    [Fact]
-    public void The_outbreak_run_clears_when_its_time_is_up()
+    private PveManager Outbreak(int dtype)
     {
         var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonRequestParameter());
         Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo
         {
-            Bases = new OutbreakDungeonTable.OutbreakBases { uidx = 1, dtype = 1, clearLimit = 120 },
+            Bases = new OutbreakDungeonTable.OutbreakBases { uidx = 1, dtype = dtype, clearLimit = 120 },
             Info = new OutBreakDungeonInfo { didx = 1 },
         };
         Hub.Recv_OutBreakDungeonInfo(outbreak);
         Hub.Recv_OutBreakDungeonInfoPlayerData(outbreak);
-        var stage = Enter(GAME_TYPE.OUTBREAK_GAME_TYPE);
+        return Enter(GAME_TYPE.OUTBREAK_GAME_TYPE);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void The_outbreak_reward_panel_counts_the_gold_and_mana_stones_taken_and_shows_stones_only_where_they_drop(int dtype, bool stones)
+    {
+        var stage = Outbreak(dtype);
+        var panel = stage.OutBreakRewardInfo!;
+        Assert.True(panel.RewardObj!.ActiveSelf);
+        Assert.False(stage.GoldNumber!.ActiveSelf);
+        Hub.IngameGainItems.SetIngameReward(RewardType.Gold, 1250, 0, 0);
+        Hub.IngameGainItems.SetIngameReward(RewardType.FinanceItem, PveManager.ManaStoneKind, 7, 0);
+        _b.Frames(1);
+        Assert.Equal(("1250", "7"), (panel.GoldText!.text, panel.ManaStoneText!.text));
+        Assert.Equal(stones, panel.ManaStoneText.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_guild_raid_HUD_shows_its_waves_and_floor_time_and_the_boss_panel_its_picture_name_and_points()
+    {
+        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+        var tables = TableManagerCS.instance.GuildRaidTable!;
+        var towers = tables.guildRaidTowerInfo;
+        tables.guildRaidTowerInfo = [new GuildRaidTowerInfo { towertype = 1, bossname_CSV = 1, ingame_img = "guild_boss_1" }];
+        Hub.GuildRaidInfo = new GuildRaidInfoStandin { CurFloorInfo = tables.towerlist!.First(f => f.twfloor == 1) };
+        try
+        {
+            Hub.Recv_GuildRaidDungeonInfo(raid);
+            Hub.Recv_GuildRaidPlayerDataInfo(raid);
+            var stage = Enter(GAME_TYPE.GUILDRAID_GAME_TYPE);
+            Assert.True(stage.WaveNumber!.ActiveSelf);
+            Assert.Equal(stage.WaveText(), stage.WaveNumber.GetComponentInChildren<Engine.UI.UILabel>()!.text);
+            Assert.Equal(180, Hub.StageMaxTime);                                 // the floor's limit from its table row
+            Assert.False(stage.GoldNumber!.ActiveSelf);
+
+            stage.StartStep(stage.CorutineGuildTowerBossUI(0.5f));
+            _b.Frames(20);
+            Assert.False(stage.GuildRaidBossInfo_UI!.ActiveSelf);
+            _b.Frames(20);
+            var panel = stage.GuildRaidBossInfo_UI.Transform;
+            Assert.True(panel.GameObject.ActiveSelf);
+            Assert.Equal("guild_boss_1", panel.FindDeep("Picture")!.GetComponent<Engine.UI.UITexture>()!.textureName);
+            Assert.Equal(tables.guildRaidTowerInfo[0].bossname, panel.Find("Name")!.GetComponent<Engine.UI.UILabel>()!.text);
+            Assert.Equal(GuildRaidScore.Text(0), panel.Find("Point")!.GetComponent<Engine.UI.UILabel>()!.text);
+        }
+        finally
+        {
+            tables.guildRaidTowerInfo = towers;
+            Hub.GuildRaidInfo = null;
+        }
+    }
+
+    [Fact]
+    public void The_outbreak_run_clears_when_its_time_is_up()
+    {
+        var stage = Outbreak(1);
         _b.Frames(2);
         Assert.Equal(120, Hub.StageMaxTime);
         Assert.True(stage.TimeNumber!.GameObject.ActiveSelf);

@@ -114,6 +114,13 @@ public sealed partial class PveManager
 
     public long GetGuildTowerBossDamageHP() => Hub.GuildRaidEndData?.bossEngage?.damageHP ?? 0;
 
+    /// <summary>The guild raid's HUD: the wave line with the spawner's waves reached and total, unless a boss show runs.</summary>
+    public void GuildRaidUIInit()
+    {
+        if (EventCamInfo.IsEventMode) return;
+        ShowLabel(WaveNumber, WaveText());
+    }
+
     // ---- the twist dungeon ----
 
     /// <summary>A twist map's set-up: its stage counter, no gate, the skill timers reset, and its time attack when it has one.</summary>

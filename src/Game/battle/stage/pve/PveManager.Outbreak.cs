@@ -40,7 +40,9 @@ public sealed partial class PveManager
         OutbreakRunClock.First().ApplyTo(RunClockLabel);
         FeverInfo.Init(outbreak?.Info?.didx ?? 0);
         GoldNumber?.SetActive(false); // the picked-up rewards show in the reward panel instead
-        OutBreakRewardInfo?.SetActive(true);
+        OutBreakRewardInfo?.RewardObj?.SetActive(true);
+        // only the outbreaks of base types 2 and 3 drop mana stones
+        OutBreakRewardInfo?.ManaStoneText?.Transform.Parent?.GameObject.SetActive(outbreak?.Bases?.dtype is 2 or 3);
         if (outbreak?.Bases is { } bases && StageNumber?.GetComponentInChildren<UILabel>(true) is { } label)
         {
             label.text = bases.GetNameText();

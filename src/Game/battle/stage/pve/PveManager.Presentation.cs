@@ -280,10 +280,24 @@ public sealed partial class PveManager
         BossInfo_UI.UpdateBossHPBackGauge();
     }
 
+    /// <summary>
+    /// The guild raid's boss panel after a wait: the picture of the floor's tower (its in-battle image from the UI
+    /// image pack), the boss's name and the points scored so far (none yet).
+    /// </summary>
     public IEnumerator CorutineGuildTowerBossUI(float _DelayTime)
     {
         yield return new WaitSeconds(_DelayTime);
-        GuildRaidBossInfo_UI?.SetActive(true);
+        if (GuildRaidBossInfo_UI is not { } panel) yield break;
+        panel.SetActive(true);
+        var tower = Hub.GuildRaidInfo?.CurFloorInfo is { } floor ? TableManagerCS.instance.GuildRaidTable?.GetTowerInfo(floor.towertype) : null;
+        if (tower is null) Debug.LogWarning("[PveManager] the guild raid floor has no tower row; its boss panel shows no picture or name");
+        if (panel.Transform.FindDeep("Picture")?.GetComponent<UITexture>() is { } picture)
+        {
+            if (tower is not null) Hub.EnsureSlotLoaded((int)ASSET_TYPE.UI_IMAGE);
+            picture.LoadPicture(ASSET_TYPE.UI_IMAGE, tower?.ingame_img);
+        }
+        if (panel.Transform.Find("Name")?.GetComponent<UILabel>() is { } name) name.text = tower?.bossname ?? "";
+        if (panel.Transform.Find("Point")?.GetComponent<UILabel>() is { } point) point.text = GuildRaidScore.Text(0);
     }
 
     // ---- small presentation routines ----
