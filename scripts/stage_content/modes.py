@@ -9,7 +9,8 @@
 from . import chapter1 as ch
 
 TEXTS = {
-    "GuildRaidUI": [(5, "점수 {0}", "Score {0}", "スコア {0}")],
+    "GuildRaidUI": [(5, "점수 {0}", "Score {0}", "スコア {0}"), (210, "오우거의 탑", "Ogre Tower", "オーガの塔"),
+                    (211, "오우거 족장", "Ogre Chieftain", "オーガの族長")],
     "OutbreakDungeon": [(7, "{0}:{1}", "{0}:{1}", "{0}:{1}"), (9, "피버 {0}:{1}", "FEVER {0}:{1}", "フィーバー {0}:{1}"),
                         (20, "고블린 습격", "Goblin Outbreak", "ゴブリン襲来")],
     "battleReady": [(94, "{0}초 후 다음 전투", "Next battle in {0}", "{0}秒後に次の戦闘"),
@@ -131,6 +132,8 @@ def guild_rows():
              str(cam_a["D"]), str(cam_a["H"]), str(cam_a["V"]), "101", "102", "0", "0", "0", "0", "", "", "0", "0", "1", "1000", "10000"]
     return [("DataTable_GuildRaid_towerlist.csv", floor),
             ("DataTable_GuildRaid_guildRaidTimeLimit.csv", ["1", "1", "1", "1", str(GUILD_FLOOR_SECONDS)]),
+            # tower type 1: its name and boss, the boss's model and the boss panel's picture (the UI image pack)
+            ("DataTable_GuildRaid_guildRaidTowerInfo.csv", ["1", "210", "211", "boss_ogre", "guild_boss_ogre"]),
             ("DataTable_OutbreakDungeon_bases.csv", OUTBREAK_BASE),
             ("DataTable_OutbreakDungeon_fever.csv", ["1", "100", "2", "10", "20"])]
 

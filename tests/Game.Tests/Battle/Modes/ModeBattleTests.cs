@@ -94,8 +94,6 @@ public sealed class ModeBattleTests : IDisposable
     {
         var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
         var tables = TableManagerCS.instance.GuildRaidTable!;
-        var towers = tables.guildRaidTowerInfo;
-        tables.guildRaidTowerInfo = [new GuildRaidTowerInfo { towertype = 1, bossname_CSV = 1, ingame_img = "guild_boss_1" }];
         Hub.GuildRaidInfo = new GuildRaidInfoStandin { CurFloorInfo = tables.towerlist!.First(f => f.twfloor == 1) };
         try
         {
@@ -113,13 +111,14 @@ public sealed class ModeBattleTests : IDisposable
             _b.Frames(20);
             var panel = stage.GuildRaidBossInfo_UI.Transform;
             Assert.True(panel.GameObject.ActiveSelf);
-            Assert.Equal("guild_boss_1", panel.FindDeep("Picture")!.GetComponent<Engine.UI.UITexture>()!.textureName);
-            Assert.Equal(tables.guildRaidTowerInfo[0].bossname, panel.Find("Name")!.GetComponent<Engine.UI.UILabel>()!.text);
+            var picture = panel.FindDeep("Picture")!.GetComponent<Engine.UI.UITexture>()!;
+            Assert.Equal("guild_boss_ogre", picture.textureName);                // the sample tower's picture, from the UI image pack
+            Assert.NotNull(picture.mainTexture);
+            Assert.Equal(tables.GetTowerInfo(1)!.bossname, panel.Find("Name")!.GetComponent<Engine.UI.UILabel>()!.text);
             Assert.Equal(GuildRaidScore.Text(0), panel.Find("Point")!.GetComponent<Engine.UI.UILabel>()!.text);
         }
         finally
         {
-            tables.guildRaidTowerInfo = towers;
             Hub.GuildRaidInfo = null;
         }
     }
