@@ -63,6 +63,11 @@ def _twist(element_no):
     ]}
 
 
+# the outbreak's goblins carry their drop in their stat block: a little gold each (reward type 3)
+GOLD = 3
+OUTBREAK_GOBLINS = [dict(next(m for m in ch.MONSTERS if m["idx"] == 101), idx=105, rwd={"type": GOLD, "v1": 40, "v2": 0, "v3": 0})]
+
+
 def sample():
     boss_points = ch.STAGES[0]["maps"][1]["entries"]
     return {
@@ -72,9 +77,10 @@ def sample():
         "guildraid": _one_map(towertype=1, towerlv=1, trTicket=1, winCode="GUILD-1", clearDoor=0),
         "arousal": {"didx": 1, "stagelist": _stages([(ONE_MAP, [_point(1, 101, 3, apr=0)]), (BOSS_MAP, boss_points)])},
         "event": {"didx": 1, "stagelist": _stages([(ONE_MAP, [_point(1, 102, 3, apr=0)]), (BOSS_MAP, boss_points)])},
-        "outbreak": {"didx": 1, "stagelist": _stages([(ONE_MAP, [dict(_point(1, 101, 4, apr=0), bcover=0, chance=0)])])},
+        "outbreak": {"didx": 1, "stagelist": _stages([(ONE_MAP, [dict(_point(1, g["idx"], 4, apr=0), bcover=0, chance=0)
+                                                                   for g in OUTBREAK_GOBLINS])])},
         "twist": {e: _twist(i + 1) for i, e in enumerate(ELEMENTS)},
-        "monsters": ch.MONSTERS,
+        "monsters": ch.MONSTERS + OUTBREAK_GOBLINS,
     }
 
 

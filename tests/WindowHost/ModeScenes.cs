@@ -75,7 +75,7 @@ public static partial class TestScenes
             NetworkConnection.instance.NetCommand(type, request, NetworkConnection.Answer<T>(setUp));
 
         /// <summary>The mode's start request and, with its answer, the set-up its start screen runs.</summary>
-        private static void StartMode(string mode)
+        internal static void StartMode(string mode, int outbreakType = 1)
         {
             switch (mode)
             {
@@ -140,7 +140,8 @@ public static partial class TestScenes
                         new StartOutBreakDungeonRequestParameter { didx = 1, usingTeamIdx = Team }, a =>
                         {
                             Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo(new OutBreakDungeonInfo { didx = a.didx });
-                            Hub.OutBreakDungeon.Bases ??= new OutbreakDungeonTable.OutbreakBases { uidx = a.didx, dtype = 1, clearLimit = 300 };
+                            Hub.OutBreakDungeon.Bases ??= new OutbreakDungeonTable.OutbreakBases { uidx = a.didx, dtype = outbreakType, clearLimit = 300 };
+                            Hub.OutBreakDungeon.Bases.dtype = outbreakType;
                             Hub.Recv_OutBreakDungeonInfo(a);
                             Hub.Recv_OutBreakDungeonInfoPlayerData(a);
                             Enter(GAME_TYPE.OUTBREAK_GAME_TYPE);

@@ -124,6 +124,17 @@ public sealed class ModeBattleTests : IDisposable
     }
 
     [Fact]
+    public void The_outbreak_goblins_gold_runs_to_the_leader_and_counts_up_in_the_reward_panel()
+    {
+        var stage = Outbreak(2);
+        _b.WalkTo(_b.Volume(1));
+        var gold = _b.Living.Sum(m => m.DropItem!.v1);
+        Assert.True(gold > 0);
+        _b.KillAll();
+        _b.Until(() => stage.OutBreakRewardInfo!.GoldText!.text == gold.ToString(System.Globalization.CultureInfo.InvariantCulture), "the count-up", 600);
+    }
+
+    [Fact]
     public void The_outbreak_run_clears_when_its_time_is_up()
     {
         var stage = Outbreak(1);
