@@ -135,6 +135,26 @@ public sealed class ModeBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_full_fever_gauge_darkens_the_camera_and_warps_the_leader_before_the_entry_portal_until_the_fever_ends()
+    {
+        var stage = Outbreak(2);
+        var fever = stage.FeverInfo;
+        fever.CurGauge = fever.Info!.fevergauge;
+        _b.Frames(1);
+        Assert.Equal(PveManager.FeverActionType.Playing, fever.Action);
+        Assert.True(stage.DarkSkillCamera!.IsCloseUp);                         // the fever view holds
+        var portal = stage.PortalObjectManager!.PortalCollider_1!.Transform;   // the first map is entered from its near side
+        _b.Frames(40);                                                          // past the warp's half second
+        var at = _b.Leader.Transform.Position;
+        Assert.Equal(portal.Position.X, at.X, 1);
+        Assert.Equal(portal.Position.Z + 8f, at.Z, 1);                         // 8 along world z from the portal
+        fever.ForcedFeverEnd();
+        _b.Frames(2);
+        Assert.Equal(PveManager.FeverActionType.End, fever.Action);
+        _b.Until(() => !stage.DarkSkillCamera.IsCloseUp, "the camera's return", 200);
+    }
+
+    [Fact]
     public void The_outbreak_run_clears_when_its_time_is_up()
     {
         var stage = Outbreak(1);
