@@ -110,7 +110,10 @@ public static partial class TestScenes
                     Send<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter,
                         new StartGuildRaidCombatRequestParameter { floor = 1, usingTeamIdx = Team }, a =>
                         {
-                            Hub.GuildRaidInfo = GuildRaidInfoStandin.From(new ReadyGuildRaidCombatResultParameter { floor = 1 });
+                            Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo(new ReadyGuildRaidCombatResultParameter
+                            {
+                                floor = 1, difficulty = 1, seasonInfo = new GuildRaidSeasonDesc { towerType = 1 },
+                            });
                             Hub.Recv_GuildRaidDungeonInfo(a);
                             Hub.Recv_GuildRaidPlayerDataInfo(a);
                             Enter(GAME_TYPE.GUILDRAID_GAME_TYPE);

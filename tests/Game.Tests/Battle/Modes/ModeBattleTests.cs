@@ -94,7 +94,7 @@ public sealed class ModeBattleTests : IDisposable
     {
         var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
         var tables = TableManagerCS.instance.GuildRaidTable!;
-        Hub.GuildRaidInfo = new GuildRaidInfoStandin { CurFloorInfo = tables.towerlist!.First(f => f.twfloor == 1) };
+        Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { CurFloorInfo = tables.towerlist!.First(f => f.twfloor == 1) };
         try
         {
             Hub.Recv_GuildRaidDungeonInfo(raid);

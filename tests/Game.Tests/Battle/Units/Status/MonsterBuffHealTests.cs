@@ -117,7 +117,7 @@ public sealed class MonsterBuffHealTests : IDisposable
     {
         _b.Hub.GameType = mode;
         _b.Hub.MonsterAddAtkSpeed = 3f;
-        _b.Hub.GuildRaidInfo = new GuildRaidInfoStandin { CurFloorInfo = new GuildRaidTowerFloorInfo { atkspeed = 20, movspeed = 10 } };
+        _b.Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { CurFloorInfo = new GuildRaidTowerFloorInfo { atkspeed = 20, movspeed = 10 } };
         _b.Hub.TowerRushEndData = new EndTowerRushCombatRequestParameter { towertype = 1 };
         _b.Hub.TowerInfiniteFloorInfo = new TowerRushTable.FloorInfo { attackSpeed = 2000, moveSpeed = 1000 };
         _b.Hub.ForgottenRuinsFloorInfo = new ForgottenRuinsTable.FloorInfo { attackSpeed = 2000, moveSpeed = 1000 };
