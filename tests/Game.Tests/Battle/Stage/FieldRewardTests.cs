@@ -107,6 +107,44 @@ public sealed class FieldRewardTests : IDisposable
     }
 
     [Theory]
+    // mode, the stage played (event uidx, fortress floor of category 1, arousal didx of group 3, ruins floor) → a stage up, a stage down
+    [InlineData(GAME_TYPE.EVENT_GAME_TYPE, 2, false, true)]
+    [InlineData(GAME_TYPE.EVENT_GAME_TYPE, 1, true, false)]
+    [InlineData(GAME_TYPE.DEVILFORTRESS_GAME_TYPE, 1, true, false)]   // floor 0 belongs to category 2
+    [InlineData(GAME_TYPE.DEVILFORTRESS_GAME_TYPE, 2, false, true)]
+    [InlineData(GAME_TYPE.AROUSAL_GAME_TYPE, 31, true, false)]        // level 30 belongs to group 4
+    [InlineData(GAME_TYPE.AROUSAL_GAME_TYPE, 32, false, true)]
+    [InlineData(GAME_TYPE.FORGOTTENRUINS_GAME_TYPE, 4, true, true)]
+    [InlineData(GAME_TYPE.FORGOTTENRUINS_GAME_TYPE, 5, false, true)]
+    [InlineData(GAME_TYPE.TOWERRUSH_GAME_TYPE, 1, false, false)]      // no rule
+    public void Next_and_before_look_for_the_neighbouring_stage_in_the_modes_table(GAME_TYPE mode, int played, bool up, bool down)
+    {
+        var hub = ManagerCS.instance;
+        var tables = TableManagerCS.instance;
+        var (events, fortress, arousal, ruins) = (tables.EventDungeonTable!.dungeonList, tables.DevilFortressTable!.fortresslist,
+            tables.ArousalDungeonTable!.dungeoninfo, tables.ForgottenRuinsTable!.towerlist);
+        tables.EventDungeonTable.dungeonList = [new() { uidx = 1 }, new() { uidx = 2 }];
+        tables.DevilFortressTable.fortresslist = [new() { dfcate = 2, dffloor = 0 }, new() { dfcate = 1, dffloor = 1 }, new() { dfcate = 1, dffloor = 2 }];
+        tables.ArousalDungeonTable.dungeoninfo = [new() { didx = 30, dungeon_group = 4, bopen = 1 }, new() { didx = 31, dungeon_group = 3, bopen = 1 },
+            new() { didx = 32, dungeon_group = 3, bopen = 1 }];
+        tables.ForgottenRuinsTable.towerlist = [new() { frfloor = 3 }, new() { frfloor = 4 }, new() { frfloor = 5 }];
+        hub.EventDungeonUidx = played;
+        hub.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo { FloorInfo = new() { dfcate = 1, dffloor = played } };
+        hub.SelectArousalDungeonData = new ArousalDungeonTable.DungeonInfo { didx = played, dungeon_group = 3 };
+        hub.ForgottenRuinsFloorInfo = new ForgottenRuinsTable.FloorInfo { frfloor = played };
+        try
+        {
+            Assert.Equal((up, down), (ResultUI.HasNeighbour(mode, 1), ResultUI.HasNeighbour(mode, -1)));
+        }
+        finally
+        {
+            (tables.EventDungeonTable.dungeonList, tables.DevilFortressTable.fortresslist, tables.ArousalDungeonTable.dungeoninfo, tables.ForgottenRuinsTable.towerlist)
+                = (events, fortress, arousal, ruins);
+            (hub.EventDungeonUidx, hub.TowerFortressInfo, hub.SelectArousalDungeonData, hub.ForgottenRuinsFloorInfo) = (0, null, null, null);
+        }
+    }
+
+    [Theory]
     [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Restart, "SelectAgain")]
     [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Next, "SelectNextStage")]
     [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Before, "SelectPreStage")]
