@@ -20,9 +20,6 @@ public partial class HitSkillEffects
     public partial class RefreshInfo { public int target_cu_id; public List<Ability> ablist = new(); }
 }
 
-/// <summary>Small stand-in: the act kinds of a room skill message.</summary>
-public enum ActType { CommonAttack = 0, ActiveSkill = 1, RaidSkill = 2, UsingItem = 3 }
-
 /// <summary>Small stand-in: what the room tells of a unit it creates (its unit id and category).</summary>
 public sealed class MoSaveData
 {

@@ -232,7 +232,7 @@ public partial class LeaderAction
         var entry = new GetBuffData
         {
             seqid = data.seqid, sType = data.sType, ablist = data.ablist, duration = data.duration,
-            effObj = data.actType == (int)ActType.RaidSkill ? null : InitBuffTroubleObjects((SECONDARYSKILL_TYPE)data.sType, false),
+            effObj = data.actType == (int)ActType.BossRaidSkill ? null : InitBuffTroubleObjects((SECONDARYSKILL_TYPE)data.sType, false),
         };
         GetBuffList.Add(entry);
         ApplyRoomStats(data.ablist);
