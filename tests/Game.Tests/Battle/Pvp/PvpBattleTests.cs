@@ -192,4 +192,39 @@ public class PvpBattleTests
         b.Frames(2);
         Assert.False(b.Manager.bEndPvp);
     }
+
+    private sealed class Board(bool signedIn) : PlatformGameService.IService
+    {
+        public readonly List<(string Board, long Score)> Reports = new();
+
+        public bool IsSignedIn => signedIn;
+
+        public void ReportScore(string board, long score, Action<bool> done)
+        {
+            Reports.Add((board, score));
+            done(true);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(0, true, false)]    // the service not in use
+    [InlineData(1, false, false)]   // not signed in to it
+    public void An_arena_result_reports_its_points_to_the_leaderboard_only_when_the_service_is_used_and_signed_in(int useService, bool signedIn, bool reported)
+    {
+        var board = new Board(signedIn);
+        var (use, id) = (GameConstraints.bUseGPGS, FacadeSettings.ArenaPointsLeaderboard);
+        (GameConstraints.bUseGPGS, FacadeSettings.ArenaPointsLeaderboard) = (useService, "arena-points");
+        PlatformGameService.Use(board);
+        try
+        {
+            PvpManager.ReportArenaPoints(1234);
+            Assert.Equal(reported ? [("arena-points", 1234L)] : [], board.Reports);
+        }
+        finally
+        {
+            PlatformGameService.Use(null);
+            (GameConstraints.bUseGPGS, FacadeSettings.ArenaPointsLeaderboard) = (use, id);
+        }
+    }
 }
