@@ -129,10 +129,16 @@ public partial class MonsterAction
     /// </summary>
     public float GetResistChance(SECONDARYSKILL_TYPE skillType)
     {
+        var row = ResistanceGroups().Find(r => r is not null && r.skillType == skillType);
+        return row is null ? 0f : row.value / 100f;
+    }
+
+    /// <summary>The rows of the monster's resistance group, found on first use.</summary>
+    public List<MonsterResGroupTable.MonsterResGroup> ResistanceGroups()
+    {
         if (MonResInfo.Count == 0 && Datas is not null)
             MonResInfo = (TableManagerCS.instance.MonsterResGroupTable?.monResGroup ?? []).FindAll(r => r is not null && r.monResGroup == Datas.monResGroup);
-        var row = MonResInfo.Find(r => r is not null && r.skillType == skillType);
-        return row is null ? 0f : row.value / 100f;
+        return MonResInfo;
     }
 
     /// <summary>The absolute resistance of a kind in percent (its row is kept as the last offered); 0 without one.</summary>
