@@ -154,14 +154,16 @@ def detail_side(cls, full):
         obj("Power", (150, 54), children=[text("Caption", "Battle power", 150, 26, 18, 5, (-75, 0), "Left", "c8d2dc"),
                                           text("Value", "", 150, 30, 24, 5, (70, 0), "Left", "ffd27a")]),
         obj("Stats", (-10, 28), children=stats),
-        # the skill slots: the skills' pictures (untinted, over a dark square while they have none), then the ability marks
+        # the skill slots: a dark square that takes the presses, the skill's picture (untinted) over it, and for the
+        # third skill the mark shown while the hero has none; then the ability marks
         obj("Skills", (140, -180), children=[
-            obj(n, (x, 0), [{"type": "UITexture", "fields": {"width": 46, "height": 46, "depth": 6, "hitTest": True}},
+            obj(n, (x, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46, "depth": 5,
+                                                             "color": "3a4a66ff", "hitTest": True}},
                             {"type": "UIEventTrigger", "fields": {}}],
-                [obj("Back", (0, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46,
-                                                                      "depth": 5, "color": "3a4a66ff"}}]),
-                 text("Lv", "", 52, 18, 13, 7, (0, -34)), text("Cap", c, 52, 26, 18, 7)])
-            for n, x, c in (("Primary", -115, ""), ("Secondary", -61, ""), ("Third", -7, "III"))] + [
+                [obj("Icon", (0, 0), [{"type": "UITexture", "fields": {"width": 46, "height": 46, "depth": 6}}]),
+                 text("Lv", "", 52, 18, 13, 7, (0, -34))]
+                + ([obj("Default", (0, 0), children=[text("Cap", "III", 52, 26, 18, 7, color="8a9ab8")])] if n == "Third" else []))
+            for n, x in (("Primary", -115), ("Secondary", -61), ("Third", -7))] + [
             obj(n, (x, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46, "depth": 5,
                                                              "color": "3a4a66ff", "hitTest": True}}, {"type": "UIEventTrigger", "fields": {}}],
                 [text("Lv", "", 52, 18, 13, 6, (0, -34)), text("Cap", c, 52, 26, 18, 6)])
@@ -190,8 +192,9 @@ def detail_side(cls, full):
     }
     for n in ("Primary", "Secondary", "Third"):
         f[n + "Trigger"] = ref(D + "Skills/" + n, "UIEventTrigger")
-        f[n + "Icon"] = ref(D + "Skills/" + n, "UITexture")
+        f[n + "Icon"] = ref(D + "Skills/" + n + "/Icon", "UITexture")
         f[n + "Level"] = ref(D + "Skills/" + n + "/Lv", "UILabel")
+    f["ThirdDefaultObj"] = ref(D + "Skills/Third/Default")
     for n in ("Leader", "Supporter", "Unique"):
         f[n + "AbilityIcon"] = ref(D + "Skills/" + n, "UIEventTrigger")
     return obj("Detail", (180, -10), children=children), f

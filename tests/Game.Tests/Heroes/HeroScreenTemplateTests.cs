@@ -133,6 +133,35 @@ public sealed class HeroScreenTemplateTests : IDisposable
         Assert.True(on.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, ePopupType.ArousalSkillHelp)]
+    [InlineData(3001, ePopupType.ArousalSkillInfo)]
+    public void The_third_skill_slot_shows_its_picture_or_its_mark_and_a_tap_on_it_opens_the_help_or_the_skill(int third, ePopupType opened)
+    {
+        var t = IconKit.Tables;
+        var (primaries, thirds) = (t.SkillPrimaryHeroTable!.skillList, t.SkillThirdHeroTable!.skillList);
+        try
+        {
+            t.SkillPrimaryHeroTable.skillList = [new PrimaryBasicInfo { uidx = 1001, g_index = "skill_slash" }];
+            t.SkillThirdHeroTable.skillList = [new ThirdBasicInfo { uidx = 3001, g_idx = "skill_third_storm" }];
+            Row(1, 4).skillthird = 30;
+            var hero = Own(1, 1, 5);
+            (hero.skillprimary, hero.skillprimarylv, hero.skillthird, hero.skillthirdlv) = (1001, 1, third, 1);
+            var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", hero);
+
+            // the slot stays for a hero without a third skill: its mark shows in place of the picture
+            Assert.True(screen.ThirdTrigger!.GameObject.ActiveInHierarchy);
+            Assert.Equal((third == 0, third != 0), (screen.ThirdDefaultObj!.ActiveInHierarchy, screen.ThirdIcon!.GameObject.ActiveInHierarchy));
+            if (third != 0) Assert.Equal("skill_third_storm", screen.ThirdIcon.textureName);
+            Engine.UI.EventDelegate.Execute(screen.ThirdTrigger.onClick);
+            Assert.True(PopupManager.instance.IsContain(opened));
+        }
+        finally
+        {
+            (t.SkillPrimaryHeroTable.skillList, t.SkillThirdHeroTable.skillList) = (primaries, thirds);
+        }
+    }
+
     [Fact]
     public void The_team_imprint_popup_has_its_path_and_a_row_per_team_place()
     {

@@ -152,11 +152,16 @@ public abstract class HeroDetailScreen : GameNotification
         {
             ThirdTrigger.onPress.Clear();
             ThirdTrigger.onClick.Clear();
+            // the slot itself takes the presses and the taps; its picture or, without a third skill, its mark shows in it
             var has = hero.skillthird >= 1;
             ThirdDefaultObj.Show(!has);
             ThirdIcon.Show(has);
             ThirdLevel.SetText(has ? SkillLevel(hero.skillthirdlv) : "");
-            if (has) BindPress(ThirdTrigger, t => SkillPopup(t)?.Set(SKILL_KIND.THIRD, hero.skillthird, hero.skillthirdlv, true));
+            if (has)
+            {
+                ThirdIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_SKILL, tables.SkillThirdHeroTable?.FindBasicInfo(hero.skillthird)?.g_idx);
+                BindPress(ThirdTrigger, t => SkillPopup(t)?.Set(SKILL_KIND.THIRD, hero.skillthird, hero.skillthirdlv, true));
+            }
             var group = HeroBaseData.skillthird;
             EventDelegate.Set(ThirdTrigger.onClick, () =>
             {
