@@ -41,14 +41,14 @@ public static partial class TestScenes
             StartStep(Drive());
         }
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
 
         private IEnumerator Drive()
         {
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
             _steer = new BattleSteering();
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !Hub.LoadSceneObj.Alive(), 60, "the main lobby");
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             Console.WriteLine(Demo + ": start of " + _name);
             switch (_name)
             {
@@ -67,7 +67,7 @@ public static partial class TestScenes
             }
             yield return Wait(() => BattleDemo.Stage is not null, 30, "the battle");
             yield return Wait(() => BattleDemo.Leader is { IsGameReady: false } && BattleDemo.Stage is { IsGameReady: false }, 20, "the release");
-            yield return BattleDemo.Seconds(0.4f);
+            yield return SceneTime.Pause(0.4f);
             yield return _steer.WalkTo(BattleSteering.Volume(1) + new System.Numerics.Vector3(0, 0, 1.5f));
             yield return Wait(() => BattleDemo.Monsters.Count > 0 && BattleDemo.Monsters.All(m => !m.IsSpawnType), 15, "the monsters");
             switch (_name)
@@ -76,31 +76,31 @@ public static partial class TestScenes
                     // the first map's group falls; the gate rises and the brain takes the leader through a door
                     foreach (var m in BattleDemo.Monsters) m.MonsterHP = 0;
                     yield return Wait(() => Hub.CurrentSceneNumber == 1 && BattleDemo.Stage is { IsNextSceneStart: false, NextMapStep: null }, 90, "the second map");
-                    yield return BattleDemo.Seconds(2f);
+                    yield return SceneTime.Pause(2f);
                     if (BattleDemo.Stage?.EventCamInfo is { IsEventMode: true }) BattleDemo.Stage.SkipEventBtn();
                     yield return Wait(() => BattleDemo.Stage is { IsGameReady: false, EventCamInfo.IsEventMode: false }, 20, "the second map's release");
-                    yield return BattleDemo.Seconds(1f);
+                    yield return SceneTime.Pause(1f);
                     break;
                 case "outbreak-panel":
                     _steer.Hold(Key.Space);
-                    yield return BattleDemo.Seconds(1f);
+                    yield return SceneTime.Pause(1f);
                     _steer.Hold();
                     foreach (var m in BattleDemo.Monsters) m.MonsterHP = 0;
                     // the drops run to the leader and count up
                     yield return Wait(() => Hub.IngameGainItems.GetRewardCount(RewardType.Gold) > 0, 20, "the gold's count");
-                    yield return BattleDemo.Seconds(1f);
+                    yield return SceneTime.Pause(1f);
                     var panel = BattleDemo.Stage?.OutBreakRewardInfo;
                     Console.WriteLine(Demo + ": outbreak panel gold " + panel?.GoldText?.text + " stones " + panel?.ManaStoneText?.text);
                     break;
                 default:
                     yield return Wait(() => BattleDemo.Stage?.GuildRaidBossInfo_UI is { ActiveSelf: true }, 20, "the boss panel");
                     _steer.Hold(Key.Space);
-                    yield return BattleDemo.Seconds(0.7f);
+                    yield return SceneTime.Pause(0.7f);
                     _steer.Hold();
                     break;
             }
             BattleDemo.Shot(Demo, _name + ".png");
-            yield return BattleDemo.Seconds(0.3f);
+            yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();
         }
 
