@@ -35,9 +35,7 @@ public static partial class TestScenes
         public void Begin(EmbeddedServer server)
         {
             _server = server;
-            var args = Environment.GetCommandLineArgs();
-            var i = Array.IndexOf(args, "--scene");
-            _name = i >= 0 && i + 1 < args.Length ? args[i + 1]["HudDemo-".Length..] : HudDemos[0];
+            _name = BattleDemo.SceneVariant("HudDemo-", HudDemos[0]);
             StartStep(Drive());
         }
 

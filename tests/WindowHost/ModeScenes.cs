@@ -32,9 +32,7 @@ public static partial class TestScenes
         public void Begin(EmbeddedServer server)
         {
             _server = server;
-            var args = Environment.GetCommandLineArgs();
-            var i = Array.IndexOf(args, "--scene");
-            _mode = i >= 0 && i + 1 < args.Length ? args[i + 1]["ModeDemo-".Length..] : "tower";
+            _mode = BattleDemo.SceneVariant("ModeDemo-", "tower");
             StartStep(Drive());
         }
 
