@@ -62,6 +62,9 @@ internal sealed class TitleFixture : IDisposable
     public System.Collections.Concurrent.ConcurrentQueue<GameFrame.Request> Requests { get; } = new();
     public Title Title { get; private set; } = null!;
 
+    /// <summary>Every text the title's state label showed after a pumped frame.</summary>
+    public HashSet<string> SeenStates { get; } = new();
+
     public NetworkErrorPopup Panel => NetworkConnection.instance.ErrorPopup!;
 
     public int RequestsOf(PacketType type) => Requests.Count(r => r.Type == (int)type);
@@ -73,7 +76,11 @@ internal sealed class TitleFixture : IDisposable
     }
 
     public void Pump(Func<bool> condition, string what, float dt = 0.05f) =>
-        LinkFixture.Pump(E, condition, dt, what, () => "state '" + Title?.StateText + "', panel '" + (Panel.IsShown ? Panel.Text : "") + "'\n"
+        LinkFixture.Pump(E, () =>
+        {
+            if (Title is not null) SeenStates.Add(Title.StateText);
+            return condition();
+        }, dt, what, () => "state '" + Title?.StateText + "', panel '" + (Panel.IsShown ? Panel.Text : "") + "'\n"
             + string.Join("\n", E.Log.Lines.TakeLast(25).Select(l => l.Message)));
 
     /// <summary>Runs the road up to the provider choice and signs in as a guest.</summary>

@@ -134,6 +134,45 @@ public sealed class HeroScreenTemplateTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, "", "Mage")] // a row without an epithet shows none, not its text number
+    [InlineData(7, "Keeper of flames", "Keeper of flames Mage")]
+    public void The_hero_page_shows_the_epithet_only_of_a_hero_that_has_one(int titleCsv, string title, string total)
+    {
+        k.Text("Hero_title", 7, "Keeper of flames");
+        k.Text("Hero_name", 8, "Mage");
+        var row = Row(1, 4);
+        (row.titleCSV, row.nameCSV) = (titleCsv, 8);
+        var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", Own(1, 1, 5));
+        Assert.Equal(title, screen.Title!.text.Replace("[b]", "").Replace("[/b]", ""));
+        Assert.Equal(total, row.GetTotalName());
+    }
+
+    [Fact]
+    public void The_equipment_slots_show_the_worn_piece_and_keep_their_empty_buttons_from_hero_to_hero()
+    {
+        Row(1, 4);
+        Row(2, 3);
+        IconKit.Equip(11001);
+        var armed = Own(1, 1, 5);
+        armed.wpn = new EquipItemContext { manidx = 70, idx = 11001 };
+        var bare = Own(2, 2, 5);
+        var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", armed);
+        string Slots() => string.Concat(Enumerable.Range(0, 3).Select(i =>
+            screen.EquipmentIconPosition[i]!.GetComponentInChildren<Icon_Equipment>() is not null ? 'I'
+            : screen.EquipmentDefaultIcon[i] is { } b && b.Alive() && b.GameObject.ActiveInHierarchy ? '+' : '-'));
+
+        Assert.Equal("I++", Slots());
+        screen.HeroCompanionData = bare;
+        screen.SetDetailInfo();
+        k.E.Frames(1);
+        Assert.Equal("+++", Slots());
+        screen.HeroCompanionData = armed;
+        screen.SetDetailInfo();
+        k.E.Frames(1);
+        Assert.Equal("I++", Slots());
+    }
+
+    [Theory]
     [InlineData(0, ePopupType.ArousalSkillHelp)]
     [InlineData(3001, ePopupType.ArousalSkillInfo)]
     public void The_third_skill_slot_shows_its_picture_or_its_mark_and_a_tap_on_it_opens_the_help_or_the_skill(int third, ePopupType opened)

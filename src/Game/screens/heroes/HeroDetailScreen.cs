@@ -224,8 +224,10 @@ public abstract class HeroDetailScreen : GameNotification
         for (var i = 0; i < 3; i++)
         {
             var anchor = EquipmentIconPosition[i];
+            // the icons made before go; the slot's own empty button stays
             if (anchor is not null)
-                foreach (var child in anchor.Children.ToList()) EngineObject.Destroy(child.GameObject);
+                foreach (var child in anchor.Children.ToList())
+                    if (!ReferenceEquals(child.GameObject, EquipmentDefaultIcon[i]?.GameObject)) EngineObject.Destroy(child.GameObject);
             var (id, piece) = worn[i];
             EquipmentDefaultIcon[i].Show(id == 0);
             if (id == 0 || anchor is null || piece is null) continue;
