@@ -329,13 +329,18 @@ def write_billboards():
     # the invisible target a meteor cast places where it finds no unit
     write_json(etc / "DummyTarget.tmpl", {"name": "DummyTarget"})
     write_json(etc / "NickNameText.tmpl", label("NickNameText", "", 18, "ffffff", screen=(0, -34), depth=5))
-    kids = []
+    kids, infos = [], []
     for name, text, size, color, outline, tag in NUMBER_STYLES:
         o = label(name, text, size, color, outline, depth=10, active=False)
+        labels = [{"ref": name, "component": "LabelBillboard"}]
         if tag:
             o["children"] = [label("Tag", tag, 15, color, outline, screen=(0, -size * 0.8), depth=10)]
+            labels.append({"ref": name + "/Tag", "component": "LabelBillboard"})
         kids.append(o)
-    write_json(etc / "NumberText.tmpl", {"name": "NumberText", "components": [{"type": "NumberText"}, float_up(0.9, 0.7)], "children": kids})
+        # each decision type binds its labels and the rise tween through the number's list, not by child name
+        infos.append({"NumberLabels": labels, "DecisionType": name, "PlayTweener": {"ref": "", "component": "TweenPosition"}})
+    write_json(etc / "NumberText.tmpl", {"name": "NumberText", "components": [
+        {"type": "NumberText", "fields": {"NumberInfos": infos}}, float_up(0.9, 0.7)], "children": kids})
     write_json(etc / "ActorTalkBallon.tmpl", {"name": "ActorTalkBallon", "children": [
         {"name": "Box", "components": [{"type": "SpriteBillboard", "fields": {
             "Offset": [0, 0.35, 0], "ScreenOffset": [0, -58], "Size": [230, 44], "Color": "fffdf4ee", "Depth": 20}}]},

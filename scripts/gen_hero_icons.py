@@ -3,16 +3,21 @@
 the sample hero table, named by its picture name (g_index), painted with the interface art kit (scripts/ui_art.py):
 a card in the hero's element colour, a figure whose headgear follows its class (helmet, hood, pointed hat, great
 helm, crest; horns for monsters, a crown for bosses) and two eyes.
+It also paints the guild raid towers' in-battle pictures into the UI image pack (content/PackSources/ui_image, slot 155).
 Run from the repository root: python3 scripts/gen_hero_icons.py
 """
 import csv
 import math
 
+from pack_sources import ensure_packs
 from template_kit import root
 from ui_art import Canvas, circle, ellipse, hexc, mix, polygon, rrect, segment, union, vgrad
 
 SIZE = 96
 OUT = root / "content" / "PackSources" / "icon_hero"
+# the UI image pack (slot 155): the in-battle pictures of the guild raid's towers, their bosses' portraits
+UI_IMAGE = root / "content" / "PackSources" / "ui_image"
+GUILD_TOWER_PICTURES = {"guild_boss_ogre": ("boss_ogre", 5)}
 TABLE = root / "content" / "PackSources" / "datatables" / "DataTable_Hero_bases.csv"
 
 ELEMENTS = {1: "d8482e", 2: "3a9ae0", 3: "4aa83e", 4: "e0b030", 5: "7a44c0"}
@@ -109,6 +114,10 @@ def main():
         monster = not name.startswith("hero_")
         boss = name.startswith("boss_")
         portrait(name, int(row["hero_synastry"] or 0), monster, boss).save(OUT / (name + ".png"))
+    UI_IMAGE.mkdir(parents=True, exist_ok=True)
+    for picture, (name, element) in GUILD_TOWER_PICTURES.items():
+        portrait(name, element, True, True).save(UI_IMAGE / (picture + ".png"))
+    ensure_packs({"ui_image": 155})
 
 
 if __name__ == "__main__":

@@ -134,6 +134,13 @@ def hud(ui, pve):
         panel("GoldNumber", 170, 44, 2, (-150, -8, 0), [
             sprite("Coin", 32, 32, "cur_gold", 3, (-62, 0, 0), sliced=False),
             label("Label", "0", 110, 32, 22, 3, (14, 0, 0), effectStyle="Shadow")], kind="panel_dark"),
+        # the outbreak's reward panel takes the gold counter's place: the gold and mana stones picked up
+        hide(panel("RewardInfo", 250, 44, 2, (-190, -8, 0), [
+            sprite("Coin", 30, 30, "cur_gold", 3, (-104, 0, 0), sliced=False),
+            label("GoldText", "0", 90, 32, 20, 3, (-44, 0, 0), effectStyle="Shadow"),
+            {"name": "ManaStone", "position": [62, 0, 0], "children": [
+                sprite("Stone", 30, 30, "cur_mp", 3, (-38, 0, 0), sliced=False),
+                label("ManaStoneText", "0", 70, 32, 20, 3, (16, 0, 0), effectStyle="Shadow")]}], kind="panel_dark")),
         sprite("PauseButton", 52, 44, "btn_blue", 3, (-30, -8, 0), [label("Label", "[b]II[/b]", 40, 32, 20, 4)],
                [on_click(pve, "SetPause")], hit=True),
         hide(sprite("Speed", 90, 40, "btn_blue", 3, (-186, -60, 0), [
@@ -204,7 +211,12 @@ def hud(ui, pve):
         hide(sprite("Resist", 30, 30, "dot", 8, (212, 0, 0), sliced=False, extra=[{"type": "UIEventTrigger", "fields": {}}], hit=True)),
         hide(label("DefCrash", "", 80, 24, 16, 12, (-178, -30, 0), effectStyle="Outline")),
     ], kind="panel_dark")))
-    nodes.append(hide(panel("GuildRaidBossInfo", 440, 44, 6, (0, 206, 0), kind="panel_dark")))
+    # the guild raid's boss floor: the boss's picture, its name and the points scored on it
+    nodes.append(hide(panel("GuildRaidBossInfo", 440, 64, 6, (0, 196, 0), [
+        sprite("Frame", 60, 60, "slot", 7, (-186, 0, 0), [
+            {"name": "Picture", "components": [{"type": "UITexture", "fields": {"width": 54, "height": 54, "depth": 8}}]}]),
+        label("Name", "", 220, 28, 20, 8, (-30, 12, 0), effectStyle="Shadow"),
+        label("Point", "", 220, 26, 18, 8, (-30, -14, 0), color="ffd860ff", effectStyle="Outline")], kind="panel_dark")))
     # the skip button of the boss show lives beside the HUD, which the show hides
     extra = [hide(sprite("EventSkip", 120, 44, "btn_blue", 3, (430, 230, 0), [text("Label", 6, 110, 32, 18, 4)],
                          [{"type": "UIPanel", "fields": {"depth": 12}}, on_click(pve, "SkipEventBtn")], hit=True))]
@@ -240,6 +252,9 @@ def hud(ui, pve):
                         "HpVale": ref(boss + "HpValue", "UILabel"), "EffectResTrigger": ref(boss + "Resist", "UIEventTrigger")},
         "BossDefCrash": ref(boss + "DefCrash", "UILabel"),
         "GuildRaidBossInfo_UI": ref(h + "GuildRaidBossInfo"),
+        "OutBreakRewardInfo": {"RewardObj": ref(h + "AnchorTopRight/RewardInfo"),
+                               "GoldText": ref(h + "AnchorTopRight/RewardInfo/GoldText", "UILabel"),
+                               "ManaStoneText": ref(h + "AnchorTopRight/RewardInfo/ManaStone/ManaStoneText", "UILabel")},
         "EventSkipBtn": ref(ui + "EventSkip"),
     }
     return nodes, extra, fields

@@ -9,7 +9,8 @@
 from . import chapter1 as ch
 
 TEXTS = {
-    "GuildRaidUI": [(5, "점수 {0}", "Score {0}", "スコア {0}")],
+    "GuildRaidUI": [(5, "점수 {0}", "Score {0}", "スコア {0}"), (210, "오우거의 탑", "Ogre Tower", "オーガの塔"),
+                    (211, "오우거 족장", "Ogre Chieftain", "オーガの族長")],
     "OutbreakDungeon": [(7, "{0}:{1}", "{0}:{1}", "{0}:{1}"), (9, "피버 {0}:{1}", "FEVER {0}:{1}", "フィーバー {0}:{1}"),
                         (20, "고블린 습격", "Goblin Outbreak", "ゴブリン襲来")],
     "battleReady": [(94, "{0}초 후 다음 전투", "Next battle in {0}", "{0}秒後に次の戦闘"),
@@ -62,6 +63,11 @@ def _twist(element_no):
     ]}
 
 
+# the outbreak's goblins carry their drop in their stat block: a little gold each (reward type 3)
+GOLD = 3
+OUTBREAK_GOBLINS = [dict(next(m for m in ch.MONSTERS if m["idx"] == 101), idx=105, rwd={"type": GOLD, "v1": 40, "v2": 0, "v3": 0})]
+
+
 def sample():
     boss_points = ch.STAGES[0]["maps"][1]["entries"]
     return {
@@ -71,9 +77,10 @@ def sample():
         "guildraid": _one_map(towertype=1, towerlv=1, trTicket=1, winCode="GUILD-1", clearDoor=0),
         "arousal": {"didx": 1, "stagelist": _stages([(ONE_MAP, [_point(1, 101, 3, apr=0)]), (BOSS_MAP, boss_points)])},
         "event": {"didx": 1, "stagelist": _stages([(ONE_MAP, [_point(1, 102, 3, apr=0)]), (BOSS_MAP, boss_points)])},
-        "outbreak": {"didx": 1, "stagelist": _stages([(ONE_MAP, [dict(_point(1, 101, 4, apr=0), bcover=0, chance=0)])])},
+        "outbreak": {"didx": 1, "stagelist": _stages([(ONE_MAP, [dict(_point(1, g["idx"], 4, apr=0), bcover=0, chance=0)
+                                                                   for g in OUTBREAK_GOBLINS])])},
         "twist": {e: _twist(i + 1) for i, e in enumerate(ELEMENTS)},
-        "monsters": ch.MONSTERS,
+        "monsters": ch.MONSTERS + OUTBREAK_GOBLINS,
     }
 
 
@@ -131,6 +138,8 @@ def guild_rows():
              str(cam_a["D"]), str(cam_a["H"]), str(cam_a["V"]), "101", "102", "0", "0", "0", "0", "", "", "0", "0", "1", "1000", "10000"]
     return [("DataTable_GuildRaid_towerlist.csv", floor),
             ("DataTable_GuildRaid_guildRaidTimeLimit.csv", ["1", "1", "1", "1", str(GUILD_FLOOR_SECONDS)]),
+            # tower type 1: its name and boss, the boss's model and the boss panel's picture (the UI image pack)
+            ("DataTable_GuildRaid_guildRaidTowerInfo.csv", ["1", "210", "211", "boss_ogre", "guild_boss_ogre"]),
             ("DataTable_OutbreakDungeon_bases.csv", OUTBREAK_BASE),
             ("DataTable_OutbreakDungeon_fever.csv", ["1", "100", "2", "10", "20"])]
 

@@ -91,6 +91,14 @@ internal static class BattleDemo
         Console.WriteLine(demo + " picture: " + name);
     }
 
+    /// <summary>What follows <paramref name="prefix"/> in the run's "--scene" argument ("ModeDemo-tower" → "tower"), else <paramref name="fallback"/>.</summary>
+    public static string SceneVariant(string prefix, string fallback)
+    {
+        var args = Environment.GetCommandLineArgs();
+        var i = Array.IndexOf(args, "--scene");
+        return i >= 0 && i + 1 < args.Length && args[i + 1].StartsWith(prefix, StringComparison.Ordinal) ? args[i + 1][prefix.Length..] : fallback;
+    }
+
     public static PveManager? Stage => ManagerCS.instance.pveManager;
 
     public static LeaderAction? Leader => ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>();

@@ -32,9 +32,7 @@ public static partial class TestScenes
         public void Begin(EmbeddedServer server)
         {
             _server = server;
-            var args = Environment.GetCommandLineArgs();
-            var i = Array.IndexOf(args, "--scene");
-            _mode = i >= 0 && i + 1 < args.Length ? args[i + 1]["ModeDemo-".Length..] : "tower";
+            _mode = BattleDemo.SceneVariant("ModeDemo-", "tower");
             StartStep(Drive());
         }
 
@@ -75,7 +73,7 @@ public static partial class TestScenes
             NetworkConnection.instance.NetCommand(type, request, NetworkConnection.Answer<T>(setUp));
 
         /// <summary>The mode's start request and, with its answer, the set-up its start screen runs.</summary>
-        private static void StartMode(string mode)
+        internal static void StartMode(string mode, int outbreakType = 1)
         {
             switch (mode)
             {
@@ -110,7 +108,10 @@ public static partial class TestScenes
                     Send<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter,
                         new StartGuildRaidCombatRequestParameter { floor = 1, usingTeamIdx = Team }, a =>
                         {
-                            Hub.GuildRaidInfo = GuildRaidInfoStandin.From(new ReadyGuildRaidCombatResultParameter { floor = 1 });
+                            Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo(new ReadyGuildRaidCombatResultParameter
+                            {
+                                floor = 1, difficulty = 1, seasonInfo = new GuildRaidSeasonDesc { towerType = 1 },
+                            });
                             Hub.Recv_GuildRaidDungeonInfo(a);
                             Hub.Recv_GuildRaidPlayerDataInfo(a);
                             Enter(GAME_TYPE.GUILDRAID_GAME_TYPE);
@@ -140,7 +141,8 @@ public static partial class TestScenes
                         new StartOutBreakDungeonRequestParameter { didx = 1, usingTeamIdx = Team }, a =>
                         {
                             Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo(new OutBreakDungeonInfo { didx = a.didx });
-                            Hub.OutBreakDungeon.Bases ??= new OutbreakDungeonTable.OutbreakBases { uidx = a.didx, dtype = 1, clearLimit = 300 };
+                            Hub.OutBreakDungeon.Bases ??= new OutbreakDungeonTable.OutbreakBases { uidx = a.didx, dtype = outbreakType, clearLimit = 300 };
+                            Hub.OutBreakDungeon.Bases.dtype = outbreakType;
                             Hub.Recv_OutBreakDungeonInfo(a);
                             Hub.Recv_OutBreakDungeonInfoPlayerData(a);
                             Enter(GAME_TYPE.OUTBREAK_GAME_TYPE);

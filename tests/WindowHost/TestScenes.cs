@@ -36,6 +36,7 @@ public static partial class TestScenes
         RegisterPvp(scenes);
         RegisterAuto(scenes);
         RegisterModes(scenes);
+        RegisterHudDemos(scenes);
         RegisterArousal(scenes);
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
@@ -44,6 +45,8 @@ public static partial class TestScenes
     static partial void RegisterSkills(SceneSet scenes);
 
     static partial void RegisterModes(SceneSet scenes);
+
+    static partial void RegisterHudDemos(SceneSet scenes);
 
     static partial void RegisterArousal(SceneSet scenes);
 

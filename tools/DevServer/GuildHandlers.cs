@@ -229,7 +229,11 @@ public sealed class GuildHandlers
                 : DevReply.Error(ErrorCode.NotGuildMembership));
         On<ReadyGuildRaidCombatRequestParameter>(PacketType.ReadyGuildRaidCombatRequestParameter, ask =>
             IsMember
-                ? DevReply.Ok(new ReadyGuildRaidCombatResultParameter { floor = 1, difficulty = guild.beforedifficulty, guildRank = guild.beforerank })
+                ? DevReply.Ok(new ReadyGuildRaidCombatResultParameter
+                {
+                    floor = 1, difficulty = guild.beforedifficulty, guildRank = guild.beforerank,
+                    seasonInfo = new GuildRaidSeasonDesc { towerType = 1 }, // the sample season's one tower
+                })
                 : DevReply.Error(ErrorCode.NotGuildMembership));
         On<GetGuildEventHistoryRequestParameter>(PacketType.GetGuildEventHistoryRequestParameter, _ =>
             DevReply.Ok(new GetGuildEventHistoryResultParameter { hlist = history.ToList(), raidhlist = raidHistory.ToList(), serverTime = DateTime.Now }));

@@ -50,7 +50,7 @@ public sealed partial class ManagerCS
                 var table = TableManagerCS.instance.ArousalDungeonTable;
                 return cleared.Exists(d => d > dungeon.didx && table?.GetDungeonGroupIdx(d) == dungeon.dungeon_group);
             case GAME_TYPE.DEVILFORTRESS_GAME_TYPE:
-                if ((TowerFortressInfo as TowerFortressSelection)?.FloorInfo is not { } floor) return false;
+                if (TowerFortressInfo?.FloorInfo is not { } floor) return false;
                 return GameData.EnterDevilFortressResult?.fortressrecords?.Exists(r => r is not null && r.tcate == floor.dfcate && r.lv >= floor.dffloor) == true;
             default:
                 return false;

@@ -130,7 +130,7 @@ public sealed partial class ManagerCS
     public int naviTargetValue;
     public HeroCompanion? targetHeroData;
     public bool bAgain, bEventDungeonAgain, bGuildTowerReady, bGuildTowerReadyPause, bBossRaidReady, bBossRaidParty;
-    public object? TowerInfiniteFloorInfo, TowerFortressInfo, ForgottenRuinsFloorInfo;
+    public object? TowerInfiniteFloorInfo, ForgottenRuinsFloorInfo;
 
     private UIController? _uiController;
     private PveManager? _pveManager;

@@ -123,9 +123,10 @@ public sealed class BattleKitTests : IDisposable
         var billboard = effects.LoadTemplate("UI_Billboard")!;
         foreach (var g in new[] { "E_HP_Gauge", "L_HP_Gauge", "S_HP_Gauge", "D_HP_Gauge" })
             Assert.NotNull(billboard.Transform.Find(g)!.GetComponent<GaugeBillboard>());
-        var number = effects.LoadTemplate("NumberText")!;
-        foreach (var type in Enum.GetNames<ManagerCS.DamageDecisionType>())
-            Assert.NotNull(number.Transform.Find(type)!.GetComponent<LabelBillboard>());
+        var number = EngineObject.Instantiate(effects.LoadTemplate("NumberText")!).GetComponent<NumberText>()!;
+        Assert.Equal(Enum.GetValues<ManagerCS.DamageDecisionType>(), number.NumberInfos.Select(i => i.DecisionType).Order());
+        Assert.All(number.NumberInfos, i => Assert.Same(number.GetComponent<Engine.Tweens.TweenPosition>(), i.PlayTweener));
+        Assert.All(number.NumberInfos, i => Assert.All(i.NumberLabels, l => Assert.True(l.Transform.IsChildOf(number.Transform))));
         Assert.NotNull(effects.LoadTemplate("ActorTalkBallon")!.GetComponentInChildren<LabelBillboard>());
         Assert.NotNull(effects.LoadTemplate("NickNameText")!.GetComponent<LabelBillboard>());
         Assert.NotNull(effects.LoadTemplate("UI_Billboard_NickName"));

@@ -78,5 +78,15 @@ public sealed class AdventureMapTests
         PopupManager.instance.RemoveAllPopup();
         map = ToMap(f, ui);
         Assert.Equal(StoryStarRewardList.RewardTakeState.Taked, StarRewards.StateOf(StarRewards.Of(1)[0]));
+
+        // a story navigation (a mission's or the result screen's) opens the map on the last stage played, in its story popup
+        ui.ChangeUI(UIState.MainLobby, UIChangeType.AllDestroyUI);
+        f.Pump(() => ui.State == UIState.MainLobby && ui.MainLobbyObj is not null, "lobby");
+        ManagerCS.instance.pLastStage = 2;
+        ManagerCS.instance.StartNavigation(NavigationType.StoryDungeon, 0);
+        f.Pump(() => ui.State == UIState.WorldMap && PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon) is not null, "the story popup");
+        Assert.Equal(2, PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon)!.SelectStageInfo!.uidx);
+        Assert.Equal(NavigationType.None, ManagerCS.instance.CurrentNavigationType);
+        ManagerCS.instance.pLastStage = 0;
     }
 }

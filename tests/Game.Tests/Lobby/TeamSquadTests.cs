@@ -39,7 +39,7 @@ public sealed class TeamSquadTests : IDisposable
         var ui = new GameObject("UIController").AddComponent<UIController>();
         ui.State = state;
         hub.SelectArousalDungeonData = new ArousalDungeonTable.DungeonInfo { dungeon_group = index };
-        hub.TowerFortressInfo = new TowerFortressSelection { FloorInfo = new DevilFortressTable.FortressInfo { dfcate = index } };
+        hub.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo { FloorInfo = new DevilFortressTable.FortressInfo { dfcate = index } };
         try
         {
             Assert.Equal(team, hub.ContentsUsingTeamSquadIdx);

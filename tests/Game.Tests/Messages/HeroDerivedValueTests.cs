@@ -129,7 +129,7 @@ public sealed class HeroDerivedValueTests : IDisposable
         GameData.EnterLobby.Exploration = null!;
         Assert.False(hero.isJoinArmes);
 
-        ManagerCS.instance.GuildRaidInfo = new GuildRaidInfoStandin { SynastrySecondaryData = { new() { skilluidx = 444 } } };
+        ManagerCS.instance.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { SynastrySecondaryData = { new() { skilluidx = 444 } } };
         Assert.True(hero.isGuildRaidBuffUnit);
         ManagerCS.instance.OccupationDefenseUnitList.Add(7);
         Assert.True(hero.isOccupationDefenseUnit);

@@ -186,7 +186,7 @@ public sealed class TeamPanelsTests : IDisposable
             new() { dropindex = 8, rewardtype = 2, v1 = 3001, bEquipinfo = 0 }, new() { dropindex = 8, rewardtype = 2, v1 = 3002, bEquipinfo = 1 },
             new() { dropindex = 9, rewardtype = 3, v1 = 999 }, // another floor's
         ];
-        Hub.TowerFortressInfo = new TowerFortressSelection
+        Hub.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo
         {
             FloorInfo = new DevilFortressTable.FortressInfo { dfcate = 1, dffloor = 2, exdropindex = 8, cr_type = "CraftMaterial", cr_v1 = 31001, cr_v2 = 1 },
             BuffList = [new() { g_index = "buff_a" }, new() { g_index = "buff_b" }],

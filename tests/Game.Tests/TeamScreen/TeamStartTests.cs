@@ -43,7 +43,7 @@ public sealed class TeamStartTests : IDisposable
                 Hub.TowerInfiniteFloorInfo = new TowerRushTable.FloorInfo { twcate = 1, twfloor = 4, needEnergy = 1 };
                 break;
             case UIState.TowerRush_DevilFortressChallenge:
-                Hub.TowerFortressInfo = new TowerFortressSelection { FloorInfo = new DevilFortressTable.FortressInfo { dfcate = 2, dffloor = 5, needEnergy = 2 } };
+                Hub.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo { FloorInfo = new DevilFortressTable.FortressInfo { dfcate = 2, dffloor = 5, needEnergy = 2 } };
                 break;
             case UIState.EventDungeonChallenge:
                 Hub.EventDungeonUidx = 77;
@@ -57,7 +57,7 @@ public sealed class TeamStartTests : IDisposable
                 };
                 break;
             case UIState.GuildRaidChallenge:
-                Hub.GuildRaidInfo = new GuildRaidInfoStandin { CurFloorInfo = new GuildRaidTowerFloorInfo { uidx = 3, twfloor = 2, needCount = 1 } };
+                Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { CurFloorInfo = new GuildRaidTowerFloorInfo { uidx = 3, twfloor = 2, needCount = 1 } };
                 GameData.ReadyGuildRaidCombatResult = new ReadyGuildRaidCombatResultParameter { floor = 2 };
                 break;
             case UIState.ForgottenRuinsChallenge:

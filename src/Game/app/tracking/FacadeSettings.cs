@@ -31,6 +31,9 @@ public static class FacadeSettings
     /// <summary>The ad service's test unit for rewarded ads, used on every other kind.</summary>
     public static string TestAdUnit = Env("QM_ADS_TEST_UNIT", "pub-test/rewarded");
 
+    /// <summary>The platform game service's arena-points leaderboard.</summary>
+    public static string ArenaPointsLeaderboard = Env("QM_GAMESERVICE_ARENA_BOARD", "");
+
     /// <summary>The attribution key of a server kind, or null when the kind configures no attribution.</summary>
     public static string? AttributionKeyFor(int serverKind) => serverKind switch
     {

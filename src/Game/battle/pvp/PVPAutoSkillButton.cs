@@ -55,14 +55,15 @@ public class PVPAutoSkillButton : Behaviour
         DeathObj.Show(false);
         var data = Action?.pLeaderData;
         var hero = data?.Index ?? 0;
-        var costume = data?.CostumeManidx ?? 0;
+        // the hero's own costume: the PvP set-up writes no costume instance id, so the record's one may be an earlier battle's
+        var costume = Action?.CostumeIdx ?? 0;
         if (SkillButton is not null)
         {
-            SkillButton.InitSkillIcon(hero, 0, costume, slot);
+            SkillButton.InitSkillIcon(hero, costume, 0, slot);
             SkillButton.SkillOwnerName?.Transform.Parent?.GameObject.SetActive(false);
             SkillButton.SkillCoolTimeActiveEffect.Show(false);
         }
-        if (ManagerCS.HasInstance) HeroImg.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(hero, 0, costume));
+        if (ManagerCS.HasInstance) HeroImg.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(hero, costume, 0));
         var element = TableManagerCS.instance.HeroTable?.FindHeroBase(hero)?.synastry ?? 0;
         if (SynastryBackground is not null && element is >= 1 and <= 5) SynastryBackground.color = GameUtils.GetSynastryColor((SynastryType)element);
         InitCondition();

@@ -157,7 +157,15 @@ public partial class PvpManager
         Hub.SetReceiveGuildMissionDataToUI(answer.info.successGuildMissionList);
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         ResultObj?.InitArenaResult(isWin, answer);
+        ReportArenaPoints(answer.info.myPoint);
         ShowResult();
+    }
+
+    /// <summary>A challenge's or revenge's arena points go to the platform's leaderboard when the service is in use and signed in.</summary>
+    public static void ReportArenaPoints(int myPoint)
+    {
+        if (GameConstraints.bUseGPGS <= 0 || !PlatformGameService.IsSignedIn) return;
+        PlatformGameService.ReportScore(FacadeSettings.ArenaPointsLeaderboard, myPoint);
     }
 
     public void RevWorldArena_EndRevenge(string result)
@@ -167,6 +175,7 @@ public partial class PvpManager
         Hub.SetReceiveMissionDataToUI(answer.info.successMissionList);
         Hub.SetReceiveGuildMissionDataToUI(answer.info.successGuildMissionList);
         ResultObj?.InitArenaResult(isWin, answer);
+        ReportArenaPoints(answer.info.myPoint);
         ShowResult();
     }
 

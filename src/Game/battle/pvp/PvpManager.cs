@@ -184,6 +184,12 @@ public partial class PvpManager : IngameNotification
         OnClickGamePause();
     }
 
+    /// <summary>The statistics button just pressed shows or hides its child "Grid".</summary>
+    public void StatisticsInfosOnBtn()
+    {
+        if (Engine.UI.UIButton.current?.Transform.Find("Grid") is { } grid) grid.GameObject.SetActive(!grid.GameObject.ActiveSelf);
+    }
+
     protected override void DeclareOperations(OperationTable operations)
     {
         base.DeclareOperations(operations);
@@ -194,6 +200,7 @@ public partial class PvpManager : IngameNotification
             .Add(nameof(OnClickPvpLobbyBtn), OnClickPvpLobbyBtn)
             .Add(nameof(OnClickOccupationAreaBtn), OnClickOccupationAreaBtn)
             .Add(nameof(OnClickContribution), OnClickContribution)
+            .Add(nameof(StatisticsInfosOnBtn), StatisticsInfosOnBtn)
             .Add(nameof(OnClickConversionCameraMode_1), OnClickConversionCameraMode_1)
             .Add(nameof(OnClickConversionCameraMode_2), OnClickConversionCameraMode_2)
             .Add(nameof(OnClickConversionCameraMode_3), OnClickConversionCameraMode_3);

@@ -1,12 +1,10 @@
 namespace Game;
 
-// Small stand-in for what the monster units read of the PvE stage manager that later issues build: the boss camera
-// target and the cap on floating texts.
+// Small stand-in for what the monster units read of the PvE stage manager that later issues build: the cap on
+// floating texts.
 public sealed partial class PveManager
 {
     private readonly List<GameObject> _effectTexts = new();
-
-    public void InitBossCameraTartget(GameObject? boss) { }
 
     /// <summary>False while five or more shown floating texts have a template name contained in <paramref name="_name"/>.</summary>
     public bool BoolEffectTextList(string _name)

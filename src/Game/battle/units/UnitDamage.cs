@@ -103,6 +103,9 @@ public static class UnitHp
         return (pw + pw * (g.spPW + g.a2 * 0.01f) * 0.01f) * baseHp / 100f;
     }
 
-    /// <summary>HP after a heal: capped at max HP, but a heal never lowers HP (a unit above its max keeps what it has).</summary>
-    public static float Healed(float current, float amount, float max) => MathF.Max(current, MathF.Min(current + amount, max));
+    /// <summary>
+    /// HP after a heal: capped at max HP, so a unit above its max (its max lowered meanwhile) is brought down to it; a
+    /// unit whose stat block has no max HP gains nothing (there is nothing to cap against).
+    /// </summary>
+    public static float Healed(float current, float amount, float max) => max > 0f ? MathF.Min(current + amount, max) : current;
 }

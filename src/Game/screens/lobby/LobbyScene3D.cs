@@ -357,12 +357,22 @@ public sealed class MainLobbyAction : Behaviour
         TapHero(slot);
     }
 
+    /// <summary>
+    /// The tapped hero acts: a display model plays the next tap action; a hero in the leader's lobby mode its attack
+    /// or one of its first two skills.
+    /// </summary>
     public void TapHero(int slot)
     {
         MainLobbyHeroSlot = slot;
-        ModelAt(slot)?.SetActionStart(TapActions[_taps++ % TapActions.Length], WrapMode.Once, false);
+        if (LobbyLeaderAt(slot) is { } leader) leader.SetLobbyAttackAnimation(Rand.Range(0, 3));
+        else ModelAt(slot)?.SetActionStart(TapActions[_taps++ % TapActions.Length], WrapMode.Once, false);
         OnHeroTapped?.Invoke(slot);
     }
+
+    private LeaderAction? LobbyLeaderAt(int slot) =>
+        slot >= 0 && slot < LobbyHero.Count && LobbyHero[slot] is { } pos && pos.Transform.ChildCount > 0
+            ? pos.Transform.GetChild(0).GameObject.GetComponent<LeaderAction>() is { IsLobbyMode: true } leader ? leader : null
+            : null;
 
     protected override void DeclareOperations(OperationTable operations)
     {

@@ -16,7 +16,10 @@ public sealed partial class ResultUI
         if (nav.PictogramImg is { } picture) picture.color = GameUtils.GetColor(nav.NavButton?.isEnabled != false ? EnabledTint : DisabledTint);
     }
 
-    /// <summary>Next and Before are off where the mode has no stage that way; Next is off after any failure.</summary>
+    /// <summary>
+    /// Next and Before are off where the mode has no stage that way (the adventure, the event dungeon, the devil
+    /// fortress and the arousal dungeon both ways, the forgotten ruins only upwards); Next is off after any failure.
+    /// </summary>
     public void CheckNextBeforeBtn()
     {
         switch (Hub.GameType)
@@ -25,8 +28,41 @@ public sealed partial class ResultUI
                 SetEnable_AdventureBeforeAfter(ButtonType.Next);
                 SetEnable_AdventureBeforeAfter(ButtonType.Before);
                 break;
+            case GAME_TYPE.EVENT_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE or GAME_TYPE.AROUSAL_GAME_TYPE:
+                SetButtonEnabled(ButtonType.Next, HasNeighbour(Hub.GameType, 1));
+                SetButtonEnabled(ButtonType.Before, HasNeighbour(Hub.GameType, -1));
+                break;
+            case GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
+                SetButtonEnabled(ButtonType.Next, HasNeighbour(Hub.GameType, 1));
+                break;
         }
         if (!IsSuccess) SetButtonEnabled(ButtonType.Next, false);
+    }
+
+    /// <summary>
+    /// Whether the mode's table has the stage one step up (1) or down (−1) from the one played: the next or previous
+    /// event dungeon, the fortress floor of the same category, the arousal level of the same group, the ruins floor.
+    /// </summary>
+    public static bool HasNeighbour(GAME_TYPE mode, int step)
+    {
+        var hub = ManagerCS.instance;
+        var tables = TableManagerCS.instance;
+        switch (mode)
+        {
+            case GAME_TYPE.EVENT_GAME_TYPE:
+                return tables.EventDungeonTable?.dungeonList?.Exists(r => r is not null && r.uidx == hub.EventDungeonUidx + step) == true;
+            case GAME_TYPE.DEVILFORTRESS_GAME_TYPE:
+                if (hub.TowerFortressInfo?.FloorInfo is not { } floor) return false;
+                return tables.DevilFortressTable?.fortresslist?.Exists(r => r is not null && r.dfcate == floor.dfcate && r.dffloor == floor.dffloor + step) == true;
+            case GAME_TYPE.AROUSAL_GAME_TYPE:
+                if (hub.SelectArousalDungeonData is not { } level) return false;
+                return tables.ArousalDungeonTable?.GetDungeonStageInfo(level.dungeon_group).Exists(r => r is not null && r.didx == level.didx + step) == true;
+            case GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
+                if (hub.ForgottenRuinsFloorInfo is not ForgottenRuinsTable.FloorInfo ruins) return false;
+                return tables.ForgottenRuinsTable?.towerlist?.Exists(r => r is not null && r.frfloor == ruins.frfloor + step) == true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>
@@ -62,12 +98,26 @@ public sealed partial class ResultUI
             Nav(ruins.bWin ? ButtonType.Restart : ButtonType.Next)?.NavButton?.GameObject.SetActive(false);
         if (Hub.GameType == GAME_TYPE.GUILDRAID_GAME_TYPE && EndGuildRaidCombatResult is { } raid)
         {
-            if (raid.bBoss || !IsSuccess) Nav(ButtonType.Next)?.NavButton?.GameObject.SetActive(false);
-            if (!raid.bBoss && IsSuccess) Nav(ButtonType.Restart)?.NavButton?.GameObject.SetActive(false);
+            if (raid.bBoss) Nav(ButtonType.Next)?.NavButton?.GameObject.SetActive(false);
+            else
+            {
+                SetActive_GuildRaidNextBeforeBtn(ButtonType.Next);
+                if (IsSuccess) Nav(ButtonType.Restart)?.NavButton?.GameObject.SetActive(false);
+                else Nav(ButtonType.Next)?.NavButton?.GameObject.SetActive(false);
+            }
         }
         if (ButtonGrid is null) return;
         ButtonGrid.GameObject.SetActive(true);
         ButtonGrid.Reposition();
+    }
+
+    /// <summary>Hides the guild raid's Next (or Before) when its tower and difficulty have no floor that way.</summary>
+    public void SetActive_GuildRaidNextBeforeBtn(ButtonType typeIdx)
+    {
+        var step = typeIdx == ButtonType.Next ? 1 : -1;
+        var floor = Hub.GuildRaidInfo?.CurFloorInfo;
+        var exists = floor is not null && TableManagerCS.instance.GuildRaidTable?.GetCurrentTowerFloorInfo(floor.towertype, floor.difficult, floor.twfloor + step) is not null;
+        if (!exists) Nav(typeIdx)?.NavButton?.GameObject.SetActive(false);
     }
 
     /// <summary>Each button's press runs the stage manager's action for it; one without an action keeps the template's.</summary>

@@ -144,7 +144,7 @@ public sealed partial class TeamSettingUI
         {
             Hub.SetReceiveGuildRaidTicketDataToUI(answer.gr_status);
             SaveTeamInUse();
-            Hub.GuildRaidInfo ??= GuildRaidInfoStandin.From(GameData.ReadyGuildRaidCombatResult);
+            Hub.GuildRaidInfo ??= GameData.ReadyGuildRaidCombatResult is { } ready ? new ManagerCS.GuildRaidChallengeInfo(ready) : new ManagerCS.GuildRaidChallengeInfo();
             Hub.GuildRaidInfo.SetUsingTeam();
             Hub.Recv_GuildRaidDungeonInfo(answer);
             Hub.Recv_GuildRaidPlayerDataInfo(answer);

@@ -33,7 +33,7 @@ public sealed partial class TeamSettingUI
 
     private static TowerRushTable.FloorInfo? TowerFloor => Hub.TowerInfiniteFloorInfo as TowerRushTable.FloorInfo;
 
-    private static TowerFortressSelection? Fortress => Hub.TowerFortressInfo as TowerFortressSelection;
+    private static ManagerCS.TowerFortressChallengeInfo? Fortress => Hub.TowerFortressInfo;
 
     /// <summary>
     /// The tickets a tower start checks: the floor's cost, and at least one, so that the button shows what is

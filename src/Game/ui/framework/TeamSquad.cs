@@ -62,7 +62,7 @@ public sealed partial class ManagerCS
         UIState.ArousalChallenge => (eUsingTeamContents.ArousalDungeon, SelectArousalDungeonData?.dungeon_group ?? 0),
         UIState.TowerRush_InfiniteChallenge => (eUsingTeamContents.InfiniteTower, 0),
         UIState.TowerRush_DevilFortressChallenge =>
-            (eUsingTeamContents.DevilFortress, (TowerFortressInfo as TowerFortressSelection)?.FloorInfo?.dfcate ?? 0),
+            (eUsingTeamContents.DevilFortress, TowerFortressInfo?.FloorInfo?.dfcate ?? 0),
         UIState.ForgottenRuinsChallenge => (eUsingTeamContents.ForgottenRuins, 0),
         _ => null,
     };

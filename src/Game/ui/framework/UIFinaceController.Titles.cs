@@ -24,7 +24,7 @@ public partial class UIFinaceController
             }
             case UIState.TowerRush_InfiniteChallenge when hub.TowerInfiniteFloorInfo is TowerRushTable.FloorInfo floor:
                 return "[b]" + QMLocalization.Format("TowerIngame", 55, Invariant(floor.twfloor));
-            case UIState.TowerRush_DevilFortressChallenge when hub.TowerFortressInfo is TowerFortressSelection { FloorInfo: { } fortress }:
+            case UIState.TowerRush_DevilFortressChallenge when hub.TowerFortressInfo is { FloorInfo: { } fortress }:
             {
                 var table = tables.DevilFortressTable;
                 var cate = table?.fortresscatelist?.Find(c => c.cateid == fortress.dfcate);

@@ -128,4 +128,39 @@ public sealed class BossShowTests : IDisposable
         _b.E.Frames(1, 0.1f);
         Assert.Equal("0 / 5000", ui.HpVale.text);
     }
+
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(8, false)]   // a group the table has no rows for: no button
+    public void The_boss_gauge_shows_the_resistance_button_in_the_bosss_colour_only_for_a_boss_with_resistance_groups(int group, bool shown)
+    {
+        var table = TableManagerCS.instance.MonsterResGroupTable!;
+        var rows = table.monResGroup;
+        table.monResGroup = [new() { monResGroup = 7, skillType = SECONDARYSKILL_TYPE.STUN_TYPE, value = 4000 }];
+        try
+        {
+            var entry = MonsterBench.Entry(MONSTER_TYPE.BOSS_MONSTER_TYPE, hp: 5000f);
+            entry.MonsterStatData.monResGroup = group;
+            entry.MonsterStatData.synastry = 2;
+            _b.Spawn(entry, new Vector3(0, 0, 5));
+            var button = new GameObject("Resist");
+            button.AddComponent<Engine.UI.UISprite>();
+            var ui = new PveManager.BossInfo
+            {
+                SyanstryBackground = new GameObject("BossInfo").AddComponent<Engine.UI.UISprite>(),
+                EffectResTrigger = button.AddComponent<Engine.UI.UIEventTrigger>(),
+            };
+            _b.Stage.BossInfo_UI = ui;
+            _b.Stage.StartStep(_b.Stage.CorutineBossUI(0f));
+            _b.E.Frames(1);
+            var colour = GameUtils.GetSynastryColorDungeonUserInfo((SynastryType)2);
+            Assert.Equal(colour, button.GetComponent<Engine.UI.UISprite>()!.color);
+            Assert.Equal(shown, button.ActiveSelf);
+            Assert.Equal(shown ? 1 : 0, ui.EffectResTrigger.onPress.Count); // its press opens the resistance popup
+        }
+        finally
+        {
+            table.monResGroup = rows;
+        }
+    }
 }

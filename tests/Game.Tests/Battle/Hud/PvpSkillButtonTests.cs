@@ -57,6 +57,24 @@ public sealed class PvpSkillButtonTests
     }
 
     [Fact]
+    public void The_portrait_is_the_units_own_costume_not_a_costume_instance_left_in_its_record()
+    {
+        using var bench = new PvpBench();
+        var costumes = TableManagerCS.instance.CostumeListTable!;
+        var skins = costumes.Skin_List;
+        costumes.Skin_List = [new() { cosidx = 5, hero_icon = "cos_five" }, new() { cosidx = 9, hero_icon = "cos_stale" }];
+        using var restore = new Restore(() => (costumes.Skin_List, ManagerCS.instance.MyCostumeArticleList) = (skins, null));
+        var unit = bench.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, new Vector3(20, 0, 0), hp: 4000f);
+        unit.CostumeIdx = 5;
+        unit.pLeaderData!.CostumeManidx = 77;                 // an earlier battle's instance id that the PvP set-up never writes
+        ManagerCS.instance.MyCostumeArticleList = [new CostumeArticle { manidx = 77, cosidx = 9 }];
+        var button = Button();
+        button.HeroImg = new GameObject("Portrait").AddComponent<UITexture>();
+        button.InitAutoSkill(unit.GameObject, 1);
+        Assert.Equal("cos_five", button.HeroImg.textureName);
+    }
+
+    [Fact]
     public void The_cover_and_seconds_are_written_on_the_inner_button()
     {
         var button = Button();
@@ -67,4 +85,9 @@ public sealed class PvpSkillButtonTests
         button.SetCoolTimeLabel(false);
         Assert.Equal((0f, ""), (button.SkillButton.CoverFill, button.SkillButton.CoolTimeText));
     }
+}
+
+internal sealed class Restore(Action undo) : IDisposable
+{
+    public void Dispose() => undo();
 }

@@ -1,3 +1,4 @@
+using Engine;
 using DevServer;
 using Game.Tests.Battle.Stage;
 
@@ -58,18 +59,105 @@ public sealed class ModeBattleTests : IDisposable
         _b.Until(() => stage.IsGameEnd && !stage.IsGameClear, "the fail");
     }
 
-    [Fact]
-    public void The_outbreak_run_clears_when_its_time_is_up()
+    private PveManager Outbreak(int dtype)
     {
         var outbreak = Answer<StartOutBreakDungeonResultParameter>(PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonRequestParameter());
         Hub.OutBreakDungeon = new ManagerCS.OutBreakDungeonChallengeInfo
         {
-            Bases = new OutbreakDungeonTable.OutbreakBases { uidx = 1, dtype = 1, clearLimit = 120 },
+            Bases = new OutbreakDungeonTable.OutbreakBases { uidx = 1, dtype = dtype, clearLimit = 120 },
             Info = new OutBreakDungeonInfo { didx = 1 },
         };
         Hub.Recv_OutBreakDungeonInfo(outbreak);
         Hub.Recv_OutBreakDungeonInfoPlayerData(outbreak);
-        var stage = Enter(GAME_TYPE.OUTBREAK_GAME_TYPE);
+        return Enter(GAME_TYPE.OUTBREAK_GAME_TYPE);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void The_outbreak_reward_panel_counts_the_gold_and_mana_stones_taken_and_shows_stones_only_where_they_drop(int dtype, bool stones)
+    {
+        var stage = Outbreak(dtype);
+        var panel = stage.OutBreakRewardInfo!;
+        Assert.True(panel.RewardObj!.ActiveSelf);
+        Assert.False(stage.GoldNumber!.ActiveSelf);
+        Hub.IngameGainItems.SetIngameReward(RewardType.Gold, 1250, 0, 0);
+        Hub.IngameGainItems.SetIngameReward(RewardType.FinanceItem, PveManager.ManaStoneKind, 7, 0);
+        _b.Frames(1);
+        Assert.Equal(("1250", "7"), (panel.GoldText!.text, panel.ManaStoneText!.text));
+        Assert.Equal(stones, panel.ManaStoneText.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_guild_raid_HUD_shows_its_waves_and_floor_time_and_the_boss_panel_its_picture_name_and_points()
+    {
+        var raid = Answer<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter());
+        var tables = TableManagerCS.instance.GuildRaidTable!;
+        Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { CurFloorInfo = tables.towerlist!.First(f => f.twfloor == 1) };
+        try
+        {
+            Hub.Recv_GuildRaidDungeonInfo(raid);
+            Hub.Recv_GuildRaidPlayerDataInfo(raid);
+            var stage = Enter(GAME_TYPE.GUILDRAID_GAME_TYPE);
+            Assert.True(stage.WaveNumber!.ActiveSelf);
+            Assert.Equal(stage.WaveText(), stage.WaveNumber.GetComponentInChildren<Engine.UI.UILabel>()!.text);
+            Assert.Equal(180, Hub.StageMaxTime);                                 // the floor's limit from its table row
+            Assert.False(stage.GoldNumber!.ActiveSelf);
+
+            stage.StartStep(stage.CorutineGuildTowerBossUI(0.5f));
+            _b.Frames(20);
+            Assert.False(stage.GuildRaidBossInfo_UI!.ActiveSelf);
+            _b.Frames(20);
+            var panel = stage.GuildRaidBossInfo_UI.Transform;
+            Assert.True(panel.GameObject.ActiveSelf);
+            var picture = panel.FindDeep("Picture")!.GetComponent<Engine.UI.UITexture>()!;
+            Assert.Equal("guild_boss_ogre", picture.textureName);                // the sample tower's picture, from the UI image pack
+            Assert.NotNull(picture.mainTexture);
+            Assert.Equal(tables.GetTowerInfo(1)!.bossname, panel.Find("Name")!.GetComponent<Engine.UI.UILabel>()!.text);
+            Assert.Equal(GuildRaidScore.Text(0), panel.Find("Point")!.GetComponent<Engine.UI.UILabel>()!.text);
+        }
+        finally
+        {
+            Hub.GuildRaidInfo = null;
+        }
+    }
+
+    [Fact]
+    public void The_outbreak_goblins_gold_runs_to_the_leader_and_counts_up_in_the_reward_panel()
+    {
+        var stage = Outbreak(2);
+        _b.WalkTo(_b.Volume(1));
+        var gold = _b.Living.Sum(m => m.DropItem!.v1);
+        Assert.True(gold > 0);
+        _b.KillAll();
+        _b.Until(() => stage.OutBreakRewardInfo!.GoldText!.text == gold.ToString(System.Globalization.CultureInfo.InvariantCulture), "the count-up", 600);
+    }
+
+    [Fact]
+    public void A_full_fever_gauge_darkens_the_camera_and_warps_the_leader_before_the_entry_portal_until_the_fever_ends()
+    {
+        var stage = Outbreak(2);
+        var fever = stage.FeverInfo;
+        fever.CurGauge = fever.Info!.fevergauge;
+        _b.Frames(1);
+        Assert.Equal(PveManager.FeverActionType.Playing, fever.Action);
+        Assert.True(stage.DarkSkillCamera!.IsCloseUp);                         // the fever view holds
+        var portal = stage.PortalObjectManager!.PortalCollider_1!.Transform;   // the first map is entered from its near side
+        _b.Frames(40);                                                          // past the warp's half second
+        var at = _b.Leader.Transform.Position;
+        Assert.Equal(portal.Position.X, at.X, 1);
+        Assert.Equal(portal.Position.Z + 8f, at.Z, 1);                         // 8 along world z from the portal
+        fever.ForcedFeverEnd();
+        _b.Frames(2);
+        Assert.Equal(PveManager.FeverActionType.End, fever.Action);
+        _b.Until(() => !stage.DarkSkillCamera.IsCloseUp, "the camera's return", 200);
+    }
+
+    [Fact]
+    public void The_outbreak_run_clears_when_its_time_is_up()
+    {
+        var stage = Outbreak(1);
         _b.Frames(2);
         Assert.Equal(120, Hub.StageMaxTime);
         Assert.True(stage.TimeNumber!.GameObject.ActiveSelf);
@@ -101,5 +189,50 @@ public sealed class ModeBattleTests : IDisposable
         _b.Frames(1);
         Assert.False(stage.GetTwistTimeOutDie());
         _b.Until(() => _b.Leader.IsHeroDeath, "the leader's death by time");
+    }
+
+    [Fact]
+    public void A_cleared_twist_map_raises_the_devil_gate_and_the_auto_played_leader_walks_through_a_door_to_the_next_map()
+    {
+        var twist = new TeamSettingUI.TwistDungeon_StartResultData(
+            Answer<TwistDungeonFire_StartResultParameter>(PacketType.TwistDungeonFire_StartRequestParameter, new TwistDungeonFire_StartRequestParameter()));
+        Hub.Recv_TwistDungeonInfo(twist);
+        Hub.Recv_TwistPlayerDataInfo(twist);
+        Hub.macroSystem.bAutoCombat.Add(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+        Hub.macroSystem.bAutoSkill.Add(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+        SceneStarter.bAutoSkillLockSkip = true;
+        try
+        {
+            var stage = Enter(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+            Assert.True(GameData.IsAutoMoveMode && GameData.IsAutoSkillMode);
+            var brain = _b.Leader.GetAiModule()!;
+            _b.WalkTo(_b.Volume(1));
+            _b.KillAll();
+            _b.Until(() => stage.IsClearMonster, "the map's clear");
+            Assert.True(brain.bSkillLock);                                      // the brain waits while the gate rises
+            Assert.False(stage.TimeNumber!.GameObject.ActiveSelf);
+            var t0 = Time.TimeSinceStart;
+            _b.Until(() => stage.bDevilGateDoorOpen, "the leader's placing", 400);
+            Assert.InRange(Time.TimeSinceStart - t0, 3.5f, 3.6f);               // statuses cleared, 3 s, the warp, 0.5 s
+            Assert.False(stage.AttackButton!.GameObject.ActiveSelf);
+            Assert.False(stage.IngameAnchor!.AnchorBottomCenter!.ActiveSelf);
+            Assert.True(stage.bGuildTowerAutoBattleMode && stage.bGuildTowerAutoSkillMode);
+            _b.Until(() => stage.DevilGateAction is not null, "the gate", 100);
+            Assert.True(stage.bDevilGateSelectDoor);
+            _b.Until(() => !stage.bDevilGateDoorOpen, "the door choice", 400);
+            Assert.InRange(Time.TimeSinceStart - t0, 7.5f, 7.6f);               // 0.5 s, the gate, 0.5 s, its sound, 3 s
+            Assert.True(stage.IngameAnchor.AnchorBottomCenter.ActiveSelf);
+            Assert.True(brain.GetOpenDavilGate());
+            _b.Until(() => Hub.CurrentSceneNumber == 1 && stage.NextMapStep is null && !stage.IsNextSceneStart, "the second map", 3000);
+            Assert.Equal("Forest_green_bright_02", Hub.MapSceneName);
+            _b.Frames(2);
+            Assert.False(brain.bSkillLock || brain.GetOpenDavilGate());         // the new map's set-up frees the brain
+        }
+        finally
+        {
+            Hub.macroSystem.bAutoCombat.Remove(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+            Hub.macroSystem.bAutoSkill.Remove(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
+            GameData.IsAutoMoveMode = GameData.IsAutoSkillMode = SceneStarter.bAutoSkillLockSkip = false;
+        }
     }
 }

@@ -127,8 +127,14 @@ public sealed class ModeClockTests : CoreTest
         fever.UpdateFeverTime(Frame);
         Assert.Equal(PveManager.FeverActionType.Playing, fever.Action);
         Assert.True(fever.IsFever());
-        Assert.Equal(29, fever.FeverRemaintime.Seconds); // 30 s less one frame
+        Assert.Equal(30, fever.FeverRemaintime.Seconds); // the first frame shows the whole 30 s
         var frames = 1;
+        while (fever.FeverRemaintime.Seconds == 30)
+        {
+            fever.UpdateFeverTime(Frame);
+            frames++;
+        }
+        Assert.Equal((29, 61), (fever.FeverRemaintime.Seconds, frames)); // then 29 once a second has run
         while (fever.Action == PveManager.FeverActionType.Playing && frames < 4000)
         {
             fever.UpdateFeverTime(Frame);

@@ -168,7 +168,7 @@ public sealed class ModeEntryTests : IDisposable
         table.fortresslist = [new() { dfcate = 2, dffloor = 1 }, new() { dfcate = 2, dffloor = 2 }, new() { dfcate = 2, dffloor = 3 }];
         table.bufflist = [new() { buffidx = 9 }];
         table.bosslinkedbufflist = [new() { cateid = 2, floor = 3, buffidx = 9 }, new() { cateid = 2, floor = 1, buffidx = 9 }];
-        var selection = new TowerFortressSelection { FloorInfo = table.fortresslist[1], BuffList = [] };
+        var selection = new ManagerCS.TowerFortressChallengeInfo { FloorInfo = table.fortresslist[1], BuffList = [] };
         Hub.TowerFortressInfo = selection;
         Hub.ReqTowerRushDevilFortressDirect(null, typeIdx);
         Answered(PacketType.EnterDevilFortressRequestParameter);
@@ -186,5 +186,36 @@ public sealed class ModeEntryTests : IDisposable
         LinkFixture.Made().Single(p => p.Type == ePopupType.Common).Popup.CallBackButton();
         Assert.Equal(1, back);
         Assert.False(Navigated(NavigationType.TowerRush_DevilFortress_Direct));
+    }
+
+    [Theory]
+    // the ready answer's tower, difficulty, floor and boss flag → the floor row's id (0: none), boss buffs, element buffs
+    [InlineData(1, 1, 1, false, 1, 0, 1)]
+    [InlineData(2, 1, 1, false, 0, 0, 0)]   // another tower's floor 1 is not this one's
+    [InlineData(1, 2, 1, true, 0, 1, 1)]    // a boss floor takes its difficulty's boss buffs
+    public void A_guild_floor_record_is_built_from_the_ready_answer_through_the_raid_tables(int tower, int difficulty, int floor, bool boss,
+        int floorRow, int bossBuffs, int elementBuffs)
+    {
+        var t = TableManagerCS.instance.GuildRaidTable!;
+        var (floors, bossRows, groups, buffs) = (t.towerlist, t.guildRaidDevilBuffList, t.guildRaidSynastryBuffGroup, t.guildRaidSynastryBuffInfo);
+        t.towerlist = [new() { uidx = 1, towertype = 1, difficult = 1, twfloor = 1 }, new() { uidx = 2, towertype = 2, difficult = 1, twfloor = 2 }];
+        t.guildRaidDevilBuffList = [new() { difficult = 2, buffidx = 7 }, new() { difficult = 3, buffidx = 8 }];
+        t.guildRaidSynastryBuffGroup = [new() { towertype = 1, BuffGroup = 40 }];
+        t.guildRaidSynastryBuffInfo = [new() { skillgroup = 40, skilluidx = 401 }, new() { skillgroup = 41, skilluidx = 411 }];
+        try
+        {
+            var info = new ManagerCS.GuildRaidChallengeInfo(new ReadyGuildRaidCombatResultParameter
+            {
+                floor = floor, difficulty = difficulty, bBoss = boss, seasonInfo = new GuildRaidSeasonDesc { towerType = tower },
+            });
+            Assert.Equal(floorRow, info.CurFloorInfo?.uidx ?? 0);
+            Assert.Equal(bossBuffs, info.BossBuffList.Count);
+            Assert.Equal(elementBuffs, info.SynastrySecondaryData.Count);
+            Assert.Empty(info.CurTeamDatas);
+        }
+        finally
+        {
+            (t.towerlist, t.guildRaidDevilBuffList, t.guildRaidSynastryBuffGroup, t.guildRaidSynastryBuffInfo) = (floors, bossRows, groups, buffs);
+        }
     }
 }

@@ -168,7 +168,7 @@ public sealed class ModeSetupTests : IDisposable
         var plain = Hub.LFData![0].SecondarySkillData!.SecondaryChance;
 
         var skill = raid.usingHeroList[0].abilities.skillsecondary;
-        Hub.GuildRaidInfo = new GuildRaidInfoStandin { SynastrySecondaryData = [new GuildRaidBuffInfo { skilluidx = skill, chance = 1500 }] };
+        Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { SynastrySecondaryData = [new GuildRaidBuffInfo { skilluidx = skill, chance = 1500 }] };
         Hub.Recv_GuildRaidPlayerDataInfo(raid);
         Assert.Equal(plain + 15f, Hub.LFData[0].SecondarySkillData!.SecondaryChance, 3);
     }

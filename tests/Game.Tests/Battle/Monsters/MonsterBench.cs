@@ -140,19 +140,8 @@ internal sealed class MonsterBench : IDisposable
         return t;
     }
 
-    public static GameObject Number()
-    {
-        var t = GameObject.NewTemplate("NumberText");
-        t.AddComponent<NumberText>();
-        foreach (var type in Enum.GetNames<ManagerCS.DamageDecisionType>())
-        {
-            var c = GameObject.NewTemplate(type);
-            c.AddComponent<LabelBillboard>().Text = "0";
-            c.Transform.SetParent(t.Transform, false);
-            c.SetActive(false);
-        }
-        return t;
-    }
+    public static GameObject Number() =>
+        Units.HeroBench.NumberTemplate(Enum.GetNames<ManagerCS.DamageDecisionType>().Select(type => (type, "0")).ToArray());
 
     /// <summary>The monster's model: a bone object with the clip player holding every clip.</summary>
     public static GameObject Model(string name = "mon_body")

@@ -83,6 +83,64 @@ public sealed class MonsterDamageTests : IDisposable
         Assert.Equal(damage >= 20f ? 0 : 1, random.Draws);
     }
 
+    [Theory]
+    // debuff on the monster (kind, Value2), the hit's skill kind → the loss as a share of the same hit without it
+    [InlineData(SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE, 0.5f, SKILL_TYPE.NONE_TYPE, 1.5f)]
+    [InlineData(SECONDARYSKILL_TYPE.BLEEDING_TYPE, 0.25f, SKILL_TYPE.NONE_TYPE, 1.25f)]
+    [InlineData(SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, 0.5f, SKILL_TYPE.NONE_TYPE, 1f)]
+    [InlineData(SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE, 0.5f, SKILL_TYPE.ATTACK_SKILL_TYPE, 1f)]
+    public void Shock_and_bleeding_repeat_their_share_of_each_normal_hit(SECONDARYSKILL_TYPE kind, float share, SKILL_TYPE skill, float factor)
+    {
+        float Loss(MonsterAction m)
+        {
+            var attack = MonsterBench.Attack();
+            attack.PrimarySkillData = new PrimaryData { SkillType = skill, SkillPowerPersent = 100 };
+            var before = m.MonsterHP;
+            _b.Hit(m, data: attack);
+            return before - m.MonsterHP;
+        }
+        var plain = Loss(Monster(hp: 1000000f));
+        var marked = Monster(hp: 1000000f);
+        marked.TroubleDataList.Add(new BuffObjectData { SkillType = kind, Value2 = share, BuffSkillTime = 5 });
+        Assert.Equal(plain * factor, Loss(marked), 1);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)]
+    public void A_petrified_monster_takes_nothing_until_the_hit_that_brings_its_count_to_the_limit_shatters_the_stone(int limit)
+    {
+        var m = Monster(hp: 1000000f);
+        var stone = new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE, BuffSkillTime = 5 };
+        m.TroubleDataList.Add(stone);
+        (m.IsStoneMode, m.StoneMaxCount, m.StoneDamege) = (true, limit, 1f);
+        for (var i = 1; i < limit; i++)
+        {
+            _b.Hit(m);
+            Assert.Equal((1000000f, i), (m.MonsterHP, m.StoneCount));
+        }
+        _b.Hit(m);
+        Assert.True(m.MonsterHP < 1000000f);
+        Assert.Equal(0, m.StoneCount);
+        Assert.True(stone.BuffStartTime >= 100000f);
+    }
+
+    [Theory]
+    // the stun debuffs' Value1 in list order, the asked v1 → whether the monster counts as under the condition
+    [InlineData(new float[0], 0, false)]
+    [InlineData(new[] { 30f }, 0, true)]           // v1 0: any debuff of the kind
+    [InlineData(new[] { 30f }, 30, true)]          // at most v1
+    [InlineData(new[] { 31f }, 30, false)]
+    [InlineData(new[] { 10f, 40f }, 30, false)]    // the last such debuff decides
+    [InlineData(new[] { 40f, 10f }, 30, true)]
+    public void The_condition_query_is_decided_by_the_last_debuff_of_the_kind(float[] values, int v1, bool expected)
+    {
+        var m = Monster();
+        foreach (var v in values) m.TroubleDataList.Add(new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.STUN_TYPE, Value1 = v, BuffSkillTime = 5 });
+        m.TroubleDataList.Add(new BuffObjectData { SkillType = SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, Value1 = 99, BuffSkillTime = 5 });
+        Assert.Equal(expected, m.IsTroubleConditionInMonster((int)SECONDARYSKILL_TYPE.STUN_TYPE, v1));
+    }
+
     [Fact]
     public void A_hit_books_the_damage_dealt_as_a_positive_contribution_of_its_attacker()
     {

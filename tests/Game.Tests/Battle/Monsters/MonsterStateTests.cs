@@ -305,12 +305,15 @@ public sealed class MonsterStateTests : IDisposable
     }
 
     [Fact]
-    public void A_motion_move_whose_end_is_its_start_ends_instead_of_holding_the_monster()
+    public void A_motion_move_whose_end_is_its_start_ends_without_moving_instead_of_holding_the_monster()
     {
         var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
-        m.KnockBackData.SetKnockBack(m.Transform, 0f, 0.2f, 0.2f, 1f, EaseType.linear, KnockBackState.AniMove);
+        _b.Hub.IsLeaderMove = false;
+        var at = m.Transform.Position;
+        m.KnockBackData.SetKnockBack(m.Transform, 0f, 0.2f, 0.2f, 3f, EaseType.linear, KnockBackState.AniMove);
         _b.Seconds(0.3f);
         Assert.False(m.KnockBackData.IsKnockBack);
+        Assert.Equal(0f, Vector3.Distance(at, m.Transform.Position), 3); // a move of no length carries it nowhere
     }
 
     [Fact]

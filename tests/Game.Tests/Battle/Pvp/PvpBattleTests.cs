@@ -22,6 +22,24 @@ public class PvpBattleTests
     }
 
     [Fact]
+    public void Each_brain_walks_its_hero_to_the_opponent_and_asks_for_its_attacks()
+    {
+        using var b = new PvpBench();
+        var me = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, Origin);
+        var foe = b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, 0, Origin - new Vector3(8, 0, 0));
+        var start = Vector3.Distance(me.Transform.Position, foe.Transform.Position);
+        var swings = new HashSet<string>();
+        for (var i = 0; i < 200; i++)
+        {
+            b.Frames(1);
+            foreach (var u in new[] { me, foe })
+                if (u.CurrentAnimationData?.Animation_Name is { } n && n.StartsWith("Attack", StringComparison.Ordinal)) swings.Add(u.Name + " " + n);
+        }
+        Assert.True(Vector3.Distance(me.Transform.Position, foe.Transform.Position) < start - 4f);
+        Assert.Equal(["hero_PVP_ENEMYTEAM0 Attack_01", "hero_PVP_MYTEAM0 Attack_01"], swings.Where(x => x.EndsWith("_01", StringComparison.Ordinal)).Order());
+    }
+
+    [Fact]
     public void Fallen_hidden_and_reviving_opponents_are_never_targets()
     {
         using var b = new PvpBench();
@@ -173,5 +191,40 @@ public class PvpBattleTests
         theirs.IsHeroDeath = true;
         b.Frames(2);
         Assert.False(b.Manager.bEndPvp);
+    }
+
+    private sealed class Board(bool signedIn) : PlatformGameService.IService
+    {
+        public readonly List<(string Board, long Score)> Reports = new();
+
+        public bool IsSignedIn => signedIn;
+
+        public void ReportScore(string board, long score, Action<bool> done)
+        {
+            Reports.Add((board, score));
+            done(true);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(0, true, false)]    // the service not in use
+    [InlineData(1, false, false)]   // not signed in to it
+    public void An_arena_result_reports_its_points_to_the_leaderboard_only_when_the_service_is_used_and_signed_in(int useService, bool signedIn, bool reported)
+    {
+        var board = new Board(signedIn);
+        var (use, id) = (GameConstraints.bUseGPGS, FacadeSettings.ArenaPointsLeaderboard);
+        (GameConstraints.bUseGPGS, FacadeSettings.ArenaPointsLeaderboard) = (useService, "arena-points");
+        PlatformGameService.Use(board);
+        try
+        {
+            PvpManager.ReportArenaPoints(1234);
+            Assert.Equal(reported ? [("arena-points", 1234L)] : [], board.Reports);
+        }
+        finally
+        {
+            PlatformGameService.Use(null);
+            (GameConstraints.bUseGPGS, FacadeSettings.ArenaPointsLeaderboard) = (use, id);
+        }
     }
 }

@@ -48,6 +48,37 @@ public sealed class FieldRewardTests : IDisposable
         Assert.Equal(count, stage.MakeObjects.Count); // nothing drops in the arousal dungeon
     }
 
+    [Fact]
+    public void A_drop_is_scattered_by_a_draw_a_reseed_from_the_clock_and_a_second_draw()
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        var drop = new GameObject("drop");
+        drop.Transform.Position = stage.LeaderList[0].Transform.Position;
+        var from = drop.Transform.Position;
+        var item = drop.AddComponent<ItemObjectAction>();
+        Assert.NotNull(drop.GetComponent<ShaderLoad>());
+        using var random = ScriptedRandom.Install(ScriptedRandom.Real(1f, -2f, 2f), 37, ScriptedRandom.Real(-1.5f, -2f, 2f));
+        item.InitItemObject(stage, 2f, new RewardValueDesc { type = RewardType.Gold, v1 = 5 }, false, null);
+        Assert.Equal(37 + (int)Rand.ClockTicks(), Assert.Single(random.Seeds));
+        Assert.Equal(1f, drop.Transform.Position.X - from.X, 2);
+        Assert.Equal(-1.5f, drop.Transform.Position.Z - from.Z, 2);
+    }
+
+    [Theory]
+    // distance, time scale, twist dungeon → run speed
+    [InlineData(3.99f, 1f, false, 20f)]
+    [InlineData(4f, 1f, false, 30f)]
+    [InlineData(3.99f, 1f, true, 30f)]
+    [InlineData(4f, 1f, true, 45f)]
+    [InlineData(3.99f, 0.5f, false, 30f)]
+    [InlineData(4f, 0.5f, false, 45f)]
+    [InlineData(3.99f, 0.5f, true, 45f)]
+    [InlineData(4f, 0.5f, true, 60f)]
+    [InlineData(10f, 0.4f, false, 30f)] // only exactly half speed counts as the slow motion
+    public void A_drop_runs_faster_far_away_in_the_slow_motion_and_in_the_twist_dungeon(float distance, float timeScale, bool twist, float speed) =>
+        Assert.Equal(speed, ItemObjectAction.RunSpeed(distance, timeScale, twist));
+
     [Theory]
     [InlineData(50, 50)]
     [InlineData(7000, 450)]
@@ -73,6 +104,44 @@ public sealed class FieldRewardTests : IDisposable
         stage.SetGainGold(5);
         stage.UpdateGainReward();
         Assert.Equal(gold, record.GetRewardCount(RewardType.Gold) - start);
+    }
+
+    [Theory]
+    // mode, the stage played (event uidx, fortress floor of category 1, arousal didx of group 3, ruins floor) → a stage up, a stage down
+    [InlineData(GAME_TYPE.EVENT_GAME_TYPE, 2, false, true)]
+    [InlineData(GAME_TYPE.EVENT_GAME_TYPE, 1, true, false)]
+    [InlineData(GAME_TYPE.DEVILFORTRESS_GAME_TYPE, 1, true, false)]   // floor 0 belongs to category 2
+    [InlineData(GAME_TYPE.DEVILFORTRESS_GAME_TYPE, 2, false, true)]
+    [InlineData(GAME_TYPE.AROUSAL_GAME_TYPE, 31, true, false)]        // level 30 belongs to group 4
+    [InlineData(GAME_TYPE.AROUSAL_GAME_TYPE, 32, false, true)]
+    [InlineData(GAME_TYPE.FORGOTTENRUINS_GAME_TYPE, 4, true, true)]
+    [InlineData(GAME_TYPE.FORGOTTENRUINS_GAME_TYPE, 5, false, true)]
+    [InlineData(GAME_TYPE.TOWERRUSH_GAME_TYPE, 1, false, false)]      // no rule
+    public void Next_and_before_look_for_the_neighbouring_stage_in_the_modes_table(GAME_TYPE mode, int played, bool up, bool down)
+    {
+        var hub = ManagerCS.instance;
+        var tables = TableManagerCS.instance;
+        var (events, fortress, arousal, ruins) = (tables.EventDungeonTable!.dungeonList, tables.DevilFortressTable!.fortresslist,
+            tables.ArousalDungeonTable!.dungeoninfo, tables.ForgottenRuinsTable!.towerlist);
+        tables.EventDungeonTable.dungeonList = [new() { uidx = 1 }, new() { uidx = 2 }];
+        tables.DevilFortressTable.fortresslist = [new() { dfcate = 2, dffloor = 0 }, new() { dfcate = 1, dffloor = 1 }, new() { dfcate = 1, dffloor = 2 }];
+        tables.ArousalDungeonTable.dungeoninfo = [new() { didx = 30, dungeon_group = 4, bopen = 1 }, new() { didx = 31, dungeon_group = 3, bopen = 1 },
+            new() { didx = 32, dungeon_group = 3, bopen = 1 }];
+        tables.ForgottenRuinsTable.towerlist = [new() { frfloor = 3 }, new() { frfloor = 4 }, new() { frfloor = 5 }];
+        hub.EventDungeonUidx = played;
+        hub.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo { FloorInfo = new() { dfcate = 1, dffloor = played } };
+        hub.SelectArousalDungeonData = new ArousalDungeonTable.DungeonInfo { didx = played, dungeon_group = 3 };
+        hub.ForgottenRuinsFloorInfo = new ForgottenRuinsTable.FloorInfo { frfloor = played };
+        try
+        {
+            Assert.Equal((up, down), (ResultUI.HasNeighbour(mode, 1), ResultUI.HasNeighbour(mode, -1)));
+        }
+        finally
+        {
+            (tables.EventDungeonTable.dungeonList, tables.DevilFortressTable.fortresslist, tables.ArousalDungeonTable.dungeoninfo, tables.ForgottenRuinsTable.towerlist)
+                = (events, fortress, arousal, ruins);
+            (hub.EventDungeonUidx, hub.TowerFortressInfo, hub.SelectArousalDungeonData, hub.ForgottenRuinsFloorInfo) = (0, null, null, null);
+        }
     }
 
     [Theory]

@@ -87,8 +87,10 @@ public sealed class MapContentStageTests : IDisposable
         ManagerCS.instance.GameType = GAME_TYPE.GUILDRAID_GAME_TYPE;
         ManagerCS.instance.GuildRaidEndData = new EndGuildRaidCombatRequestParameter();
         stage.GuildRaidStartData = new StartGuildRaidCombatResultParameter { tryDoor = [new Numeric32 { value = 1 }, new Numeric32 { value = 2 }] };
-        Assert.True(stage.CreateDevilGate());
-        _b.Frames(2);
+        stage.StartStep(stage.CoroutineOpenGuildTowerDevilGate());   // the cleared floor's gate sequence
+        _b.Until(() => stage.bDevilGateSelectDoor && !stage.bDevilGateDoorOpen, "the door choice", 600);
+        Assert.True(_b.Engine.Log.Contains("2007" + SoundPlay.MissingClipWarning));
+        Assert.All(stage.SupportList, s => Assert.False(s.GetComponent<SupporterAction>()!.pSupporterData!.IsSummonMode)); // the supporters left
         return stage.DevilGateAction!;
     }
 
@@ -206,6 +208,25 @@ public sealed class MapContentStageTests : IDisposable
         var first = stage.GoblinObject;
         stage.SetGoblin(new Vector3(2, 0, 0), Quaternion.Identity);
         Assert.Same(first, stage.GoblinObject);
+    }
+
+    [Fact]
+    public void Each_map_places_the_boxes_of_its_own_rows_at_their_markers()
+    {
+        var answer = _b.Answer(1);
+        answer.rndboxlist.Add(new TreasureBoxParameter { stgno = answer.stagelist[1].no, posidx = 4, rt = 3, rv1 = 10 });
+        Assert.True(ManagerCS.instance.StartAdventureRun(answer, 1));
+        _b.Until(() => ManagerCS.instance.pveManager is not null, "the stage manager");
+        _b.UntilReleased();
+        var stage = _b.Stage;
+        var pattern = new GameObject("BoxPatterns").AddComponent<BoxPatternManager>();
+        foreach (var n in new[] { 1, 4 })
+            new GameObject(BoxPatternManager.MarkerPrefix + n).Transform.SetParent(pattern.Transform, false);
+        var before = stage.TresureBoxList.Count;
+        ManagerCS.instance.CurrentSceneNumber = 1;            // as on the boss map
+        pattern.InitBoxPattern(stage);
+        ManagerCS.instance.CurrentSceneNumber = 0;
+        Assert.Equal([4], stage.TresureBoxList.Skip(before).Select(b => b.GetComponent<BoxAction>()!.BoxData!.posidx));
     }
 
     [Fact]

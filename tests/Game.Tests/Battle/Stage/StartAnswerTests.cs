@@ -17,8 +17,11 @@ public sealed class StartAnswerTests : IDisposable
     public void The_answer_becomes_the_run_record_maps_entries_shared_stat_blocks_boxes_and_party_stats_in_units()
     {
         var answer = _b.Answer(1);
+        answer.rndboxlist.Add(new TreasureBoxParameter { stgno = answer.stagelist[1].no, posidx = 4, rt = 3, rv1 = 10 }); // one for the boss map too
         Assert.True(Hub.StartAdventureRun(answer, 1));
         var maps = Hub.SceneInfo_List!;
+        Assert.Equal([1], maps[0].TreasureBoxInfo_List.Select(b => b.posidx));
+        Assert.Equal([4], maps[1].TreasureBoxInfo_List.Select(b => b.posidx));
         Assert.Equal(new[] { "Forest_green_bright_01", "Forest_green_bright_02" }, maps.Select(m => m.SceneName));
         Assert.Equal(0, Hub.CurrentSceneNumber);
         Assert.Equal(2, Hub.MaxSceneNumber);

@@ -73,17 +73,23 @@ internal sealed class HeroBench : IDisposable
         return t;
     }
 
-    /// <summary>The number template as the content authors it: one labelled child per decision type.</summary>
-    public static GameObject NumberTemplate()
+    /// <summary>
+    /// The number template as the content authors it: one labelled child per decision type (the sample texts unless
+    /// <paramref name="styles"/> are given), bound through the number's list.
+    /// </summary>
+    public static GameObject NumberTemplate(params (string Type, string Text)[] styles)
     {
+        if (styles.Length == 0) styles = [("Normal", "0"), ("Critical", "[b]0[/b]"), ("Miss", "Miss"), ("Trouble", "0"), ("Heal", "+0"), ("Crash", "0")];
         var t = GameObject.NewTemplate("NumberText");
-        t.AddComponent<NumberText>();
-        foreach (var (name, text) in new[] { ("Normal", "0"), ("Critical", "[b]0[/b]"), ("Miss", "Miss"), ("Trouble", "0"), ("Heal", "+0"), ("Crash", "0") })
+        var number = t.AddComponent<NumberText>();
+        foreach (var (name, text) in styles)
         {
             var c = GameObject.NewTemplate(name);
-            c.AddComponent<LabelBillboard>().Text = text;
+            var label = c.AddComponent<LabelBillboard>();
+            label.Text = text;
             c.SetActive(false);
             c.Transform.SetParent(t.Transform, false);
+            number.NumberInfos.Add(new NumberText.NumberInfo { DecisionType = Enum.Parse<ManagerCS.DamageDecisionType>(name), NumberLabels = [label] });
         }
         return t;
     }

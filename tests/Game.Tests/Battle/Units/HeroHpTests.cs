@@ -62,17 +62,20 @@ public sealed class HeroHpTests : IDisposable
         Assert.Contains(_b.E.Log.Lines, l => l.Message.Contains("Condition Effect Load ERROR!!! = " + ObjectActionManager.WideGuardHitEffect));
     }
 
-    [Fact]
-    public void A_divine_shield_takes_the_whole_hit_unless_a_fatal_blow_pierces_it()
+    [Theory]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.NONE, COLLISION_AFTER_SPECIAL_SKILL.NONE, 5000f, -200f)]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW, COLLISION_AFTER_SPECIAL_SKILL.NONE, 4500f, 300f)]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.NONE, COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW, 4500f, 300f)] // none passed: the hero's own special stands in
+    public void A_divine_shield_takes_the_whole_hit_unless_a_fatal_blow_pierces_it(
+        COLLISION_AFTER_SPECIAL_SKILL passed, COLLISION_AFTER_SPECIAL_SKILL own, float hp, float shield)
     {
         var hero = _b.Hero();
         hero.bDivineShield = true;
         hero.pLeaderData!.ThirdSkillData!.PassiveType = THIRDSKILL_TYPE.DIVINE_SHIELD_TYPE;
         hero.pLeaderData.ThirdSkillData.fShieldHP = 300;
-        Hit(hero, 500);
-        Assert.Equal((5000f, -200f), (hero.pLeaderData.CurrentHP, hero.pLeaderData.ThirdSkillData.fShieldHP));
-        hero.SetHp(hero.pLeaderData, -500, false, -1, null, COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW);
-        Assert.Equal(4500f, hero.pLeaderData.CurrentHP);
+        hero.PlayCombatData!.CollisionAfterSpecialSkillType = own;
+        hero.SetHp(hero.pLeaderData, -500, false, -1, null, passed);
+        Assert.Equal((hp, shield), (hero.pLeaderData.CurrentHP, hero.pLeaderData.ThirdSkillData.fShieldHP));
     }
 
     [Fact]
@@ -111,9 +114,9 @@ public sealed class HeroHpTests : IDisposable
         Assert.Equal(5000f, hero.pLeaderData.CurrentHP);
         Assert.Equal(2000f, stage.Contribution[0].HealValue);
 
-        hero.pLeaderData.CurrentHP = 6000; // above its max (a max-HP change): a heal never lowers it
+        hero.pLeaderData.CurrentHP = 6000; // above its max (a max-HP change): a heal brings it down to the cap
         hero.SetHp(hero.pLeaderData, 100, false, -1, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
-        Assert.Equal(6000f, hero.pLeaderData.CurrentHP);
+        Assert.Equal(5000f, hero.pLeaderData.CurrentHP);
     }
 
     [Fact]

@@ -176,6 +176,48 @@ public sealed class HeroSetupTests : IDisposable
         Assert.Equal(("+12", 0), (number.ShownLabel!.Text, number.ShownLabel.Depth)); // the authored text and depth are kept
     }
 
+    [Theory]
+    [InlineData(ManagerCS.DamageDecisionType.Trouble)]
+    [InlineData(ManagerCS.DamageDecisionType.Heal)]
+    public void A_reused_number_shows_a_trouble_or_heal_number_on_its_first_point_not_where_the_last_hit_scattered(ManagerCS.DamageDecisionType kind)
+    {
+        var number = EngineObject.Instantiate(HeroBench.NumberTemplate()).GetComponent<NumberText>()!;
+        number.Transform.LocalPosition = new Vector3(0, 2, 0.5f);
+        using (ScriptedRandom.Install(11, 7))
+        {
+            number.Set(ManagerCS.DamageDecisionType.Normal, 100, 0);   // scattered right and up
+        }
+        Assert.NotEqual(new Vector3(0, 2, 0.5f), number.Transform.LocalPosition);
+        number.Set(kind, 40, 0);
+        Assert.Equal(new Vector3(0, 2, 0.5f), number.Transform.LocalPosition);
+        number.Set(kind, 40, 0, new Vector3(1, 3, 9));                 // a given start's z is not used
+        Assert.Equal(new Vector3(1, 3, 0.5f), number.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_number_styles_bind_through_the_templates_list_whatever_their_objects_are_called()
+    {
+        var t = HeroBench.NumberTemplate(("Normal", "0"));
+        var big = GameObject.NewTemplate("Burst");
+        var face = big.AddComponent<LabelBillboard>();
+        face.Text = "[b]0[/b]";
+        var shade = GameObject.NewTemplate("Shade");
+        shade.AddComponent<LabelBillboard>().Text = "0";
+        shade.Transform.SetParent(big.Transform, false);
+        big.Transform.SetParent(t.Transform, false);
+        t.GetComponent<NumberText>()!.NumberInfos.Add(new NumberText.NumberInfo
+        {
+            DecisionType = ManagerCS.DamageDecisionType.Critical, NumberLabels = [face, shade.GetComponent<LabelBillboard>()!],
+        });
+        var number = EngineObject.Instantiate(t).GetComponent<NumberText>()!;
+        number.Set(ManagerCS.DamageDecisionType.Critical, 77, 3);
+        var labels = number.NumberInfos[1].NumberLabels;
+        Assert.Equal(("Burst", "[b]77[/b]"), (number.ShownLabel!.GameObject.Name, number.ShownLabel.Text));
+        Assert.Equal([3, 4], labels.Select(l => l.Depth));                 // label i draws i steps higher
+        Assert.True(labels.All(l => l.GameObject.ActiveInHierarchy));
+        Assert.False(number.NumberInfos[0].NumberLabels[0].GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_hit_number_on_a_unit_seen_side_on_scatters_sideways_and_up_never_towards_the_camera()
     {

@@ -136,7 +136,7 @@ internal sealed class LeaderBench : IDisposable
         return leader;
     }
 
-    private static AnimationData Motion(GameObject unit, string clip, WrapMode wrap = WrapMode.Once, float? cancel = null)
+    internal static AnimationData Motion(GameObject unit, string clip, WrapMode wrap = WrapMode.Once, float? cancel = null)
     {
         var child = new GameObject(clip);
         child.Transform.SetParent(unit.Transform, false);

@@ -111,17 +111,82 @@ public sealed class LeaderHitTests : IDisposable
         Assert.False(leader.IsKnockBack);
     }
 
-    [Fact]
-    public void An_awakened_fatal_blow_pierces_the_divine_shield_by_the_attackers_snapshot_not_the_leaders_own()
+    [Theory]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.NONE, COLLISION_AFTER_SPECIAL_SKILL.NONE, false)]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW, COLLISION_AFTER_SPECIAL_SKILL.NONE, true)]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.NONE, COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW, true)] // the blow carries none: the leader's own special stands in
+    public void An_awakened_fatal_blow_pierces_the_divine_shield(COLLISION_AFTER_SPECIAL_SKILL blowSpecial, COLLISION_AFTER_SPECIAL_SKILL own, bool pierced)
     {
         var (leader, monster) = Fight();
         leader.pLeaderData!.ThirdSkillData = new PassiveData { PassiveType = THIRDSKILL_TYPE.DIVINE_SHIELD_TYPE, IsPassiveActive = true, fShieldHP = 100000 };
         leader.bDivineShield = true;
-        leader.PlayCombatData!.CollisionAfterSpecialSkillType = COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW; // the leader's own last attack
-        Assert.Equal(0f, Loss(leader, () => leader.setHit(Window, monster.Transform, LeaderBench.Attack(1000), null)));
+        leader.PlayCombatData!.CollisionAfterSpecialSkillType = own;
         var blow = LeaderBench.Attack(1000);
-        blow.CollisionAfterSpecialSkillType = COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW;
-        Assert.True(Loss(leader, () => leader.setHit(Window, monster.Transform, blow, null)) > 0f);
+        blow.CollisionAfterSpecialSkillType = blowSpecial;
+        Assert.Equal(pierced, Loss(leader, () => leader.setHit(Window, monster.Transform, blow, null)) > 0f);
+    }
+
+    [Theory]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.NONE, false)]
+    [InlineData(COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW, true)]
+    public void A_protection_pledge_is_asked_on_every_skill_hit_and_blocks_all_but_an_awakened_fatal_blow(COLLISION_AFTER_SPECIAL_SKILL special, bool lands)
+    {
+        var (leader, monster) = Fight();
+        leader.pLeaderData!.ThirdSkillData = new PassiveData { PassiveType = THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE, SkillChance = 100 };
+        var pledge = new SkillThird10();
+        pledge.InitTargetData(leader.pLeaderData, leader.GameObject);
+        leader.skillThirdList.Add(pledge);
+        var blow = LeaderBench.Attack(1000, SKILL_TYPE.ATTACK_SKILL_TYPE);
+        blow.CollisionAfterSpecialSkillType = special;
+        Assert.Equal(lands, Loss(leader, () => leader.setHit(Window, monster.Transform, blow, null)) > 0f);
+        Assert.Contains(leader.Transform.Children, c => c.GameObject.Name.StartsWith("e_protection_vow", StringComparison.Ordinal)); // its roll flashed
+    }
+
+    [Theory]
+    // debuffs on the leader (kind, Value2), the hit's skill kind → the loss as a share of the same hit without them
+    [InlineData(SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE, 0.5f, SKILL_TYPE.NONE_TYPE, 1.5f)]
+    [InlineData(SECONDARYSKILL_TYPE.BLEEDING_TYPE, 0.25f, SKILL_TYPE.NONE_TYPE, 1.25f)]
+    [InlineData(SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE, 0.5f, SKILL_TYPE.NONE_TYPE, 1f)]       // other debuffs add nothing
+    [InlineData(SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE, 0.5f, SKILL_TYPE.ATTACK_SKILL_TYPE, 1f)] // nor on a skill hit
+    public void Shock_and_bleeding_repeat_their_share_of_each_normal_hit(SECONDARYSKILL_TYPE kind, float share, SKILL_TYPE skill, float factor)
+    {
+        var (leader, monster) = Fight();
+        var attack = LeaderBench.Attack(1000, skill);
+        var plain = Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null));
+        leader.pLeaderData!.CurrentHP = leader.pLeaderData.Datas!.maxHp;
+        leader.pLeaderData.TroubleDataList!.Add(new BuffObjectData { SkillType = kind, Value2 = share, BuffSkillTime = 5 });
+        Assert.Equal(plain * factor, Loss(leader, () => leader.setHit(Window, monster.Transform, attack, null)), 1);
+    }
+
+    [Theory]
+    [InlineData("human", "M", 3217, 3221)]
+    [InlineData("ancient", "F", 3243, 3247)]
+    [InlineData("human", "F", 3243, 3247)]
+    [InlineData("furry", "M", 3209, 3211)]
+    [InlineData("furry", "F", 3237, 3239)]
+    [InlineData("devil", "M", 3212, 3216)]
+    [InlineData("devil", "F", 3240, 3242)]
+    [InlineData("spirit", "M", 3222, 3224)]
+    [InlineData("spirit", "", 0, 0)]     // no sex: no voice
+    [InlineData("dragon", "M", 0, 0)]    // another race: no voice
+    public void The_hurt_voice_comes_from_the_range_of_the_heros_race_and_sex(string race, string sex, int first, int last)
+    {
+        var range = LeaderAction.HurtVoiceRange(new HeroBases { race = race, sexual = sex });
+        Assert.Equal(first == 0 ? null : (first, last), range);
+    }
+
+    [Theory]
+    [InlineData(34, true)]
+    [InlineData(35, false)]
+    public void The_hurt_voice_sounds_on_draws_up_to_34_of_100(int draw, bool sounds)
+    {
+        var leader = _b.Leader();
+        leader.HeroBasesData = new HeroBases { race = "spirit", sexual = "M" };
+        using (ScriptedRandom.Install(3224, draw))
+        {
+            leader.SetHitSound();
+        }
+        Assert.Equal(sounds, _b.E.Log.Contains("3224" + SoundPlay.MissingClipWarning));
     }
 
     [Fact]

@@ -37,15 +37,20 @@ public sealed class ItemObjectAction : Behaviour
         CurrentWaitTime = Time.TimeSinceStart;
         MoveWaitTime = 0.5f;
         pNavAgent = GetComponent<NavMeshAgent>();
+        if (GetComponent<ShaderLoad>() is null) GameObject.AddComponent<ShaderLoad>();
         AnimationComponent = GameObject.GetComponentInChildren<Animation>(true);
         AnimationObject = AnimationComponent?.GameObject;
         if (AnimationComponent is not null && Spawn_Animation.Length > 0) AnimationComponent.Play(Spawn_Animation);
     }
 
-    /// <summary>Places the drop a random step from where it was made, onto the mesh, and credits its reward at once.</summary>
+    /// <summary>
+    /// Places the drop a random step from where it was made (the generator is reseeded from the clock between the two
+    /// draws), onto the mesh, and credits its reward at once.
+    /// </summary>
     public void InitItemObject(PveManager _pveManager, float _PositionRange, RewardValueDesc _Reward, bool _IsGoblinGold, TwistDungeonSlayMonsterInfo? _TwistDropMonsterInfo)
     {
         var rx = Rand.Range(-_PositionRange, _PositionRange);
+        StatusRolls.Reseed();
         var rz = Rand.Range(-_PositionRange, _PositionRange);
         var start = Transform.Position + new Vector3(rx, 0, rz);
         pNavAgent ??= GetComponent<NavMeshAgent>() ?? GameObject.AddComponent<NavMeshAgent>();
@@ -133,3 +138,6 @@ public sealed class ItemObjectAction : Behaviour
         EngineObject.Destroy(GameObject);
     }
 }
+
+/// <summary>The mark of a gold coin drop; it carries nothing.</summary>
+public sealed class MakeCoin : Component { }

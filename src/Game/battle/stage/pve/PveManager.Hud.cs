@@ -81,7 +81,27 @@ public sealed partial class PveManager
     public GameObject? AutoSkillButtonGrid, AutoMoveBtn, AutoSkillBtn, SynastryInfoObj, AutoSkillLockObj;
     public TweenAlpha? AutoSkillLockTween;
     public FriendButton? FriendBtn;
-    public GameObject? EventSkipBtn, OutbreakDungeonTimeLabel, OutBreakRewardInfo, DicPrevHeroTitleObj, DicPrevHeroExistTrigger;
+    public GameObject? EventSkipBtn, OutbreakDungeonTimeLabel, DicPrevHeroTitleObj, DicPrevHeroExistTrigger;
+
+    /// <summary>The outbreak's top-right reward panel: the gold and the mana stones picked up.</summary>
+    public sealed class TopRightRewardInfo
+    {
+        public GameObject? RewardObj;
+        public UILabel? GoldText, ManaStoneText;
+
+        /// <summary>Writes a count: gold into the gold label, a finance item (the mana stones) into the mana-stone label; other kinds change nothing.</summary>
+        public void Set(RewardType type, int value)
+        {
+            var text = value.ToString(CultureInfo.InvariantCulture);
+            if (type == RewardType.FinanceItem && ManaStoneText is not null) ManaStoneText.text = text;
+            else if (type == RewardType.Gold && GoldText is not null) GoldText.text = text;
+        }
+    }
+
+    public TopRightRewardInfo? OutBreakRewardInfo;
+
+    /// <summary>The finance-item kind of the mana stones the battle counts.</summary>
+    public const int ManaStoneKind = 401;
     public GameObject? GuildRaidBossInfo_UI;
 
     /// <summary>Starting value of the timed modes' countdown, in seconds.</summary>
@@ -107,7 +127,7 @@ public sealed partial class PveManager
         ContinueUI.SetActive(false);
         EventSkipBtn?.SetActive(false);
         OutbreakDungeonTimeLabel?.SetActive(false);
-        OutBreakRewardInfo?.SetActive(false);
+        OutBreakRewardInfo?.RewardObj?.SetActive(false);
         DicPrevHeroTitleObj?.SetActive(false);
         DicPrevHeroExistTrigger?.SetActive(false);
         var tables = TableManagerCS.instance;
@@ -122,6 +142,12 @@ public sealed partial class PveManager
                 break;
             case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
                 ShowLabel(WaveNumber, WaveText());
+                break;
+            case GAME_TYPE.OUTBREAK_GAME_TYPE:
+                OutBreakDungeonInit();
+                break;
+            case GAME_TYPE.GUILDRAID_GAME_TYPE:
+                GuildRaidUIInit();
                 break;
         }
         BossInfo_UI?.SetActive(false);
@@ -140,9 +166,18 @@ public sealed partial class PveManager
                 else TimeNumber.Show(false);
                 GoldNumber?.SetActive(false);
                 break;
+            case GAME_TYPE.GUILDRAID_GAME_TYPE:
+                Hub.StageMaxTime = Hub.GuildRaidInfo?.CurFloorInfo is { } floor ? TableManagerCS.instance.GuildRaidTable?.GetGuildRaidTime(floor) ?? 0 : 0;
+                StartTimeSpan = Hub.StageMaxTime;
+                if (StartTimeSpan > 0) SetTimeNumber(StartTimeSpan, false);
+                else TimeNumber.Show(false);
+                GoldNumber?.SetActive(false);
+                break;
             case GAME_TYPE.TWISTDUNGEON_GAME_TYPE:
                 SetTwistDungeon();
                 break;
+            case GAME_TYPE.OUTBREAK_GAME_TYPE:
+                break; // the outbreak's own set-up shows its run clock
             default:
                 TimeNumber.Show(false);
                 break;
@@ -461,6 +496,10 @@ public sealed partial class PveManager
             case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
             case GAME_TYPE.GUILDRAID_GAME_TYPE when !EventCamInfo.IsEventMode:
                 SetText(WaveNumber, WaveText());
+                break;
+            case GAME_TYPE.OUTBREAK_GAME_TYPE:
+                OutBreakRewardInfo?.Set(RewardType.Gold, Hub.IngameGainItems.GetRewardCount(RewardType.Gold));
+                OutBreakRewardInfo?.Set(RewardType.FinanceItem, Hub.IngameGainItems.GetRewardCount(RewardType.FinanceItem, ManaStoneKind));
                 break;
         }
     }

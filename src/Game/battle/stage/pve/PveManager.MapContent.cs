@@ -15,7 +15,6 @@ public sealed partial class PveManager
 {
     public const string DevilGatePath = "Prefab/Devil_gate/devil_gate";
     public const string TwistGateAnchor = "MonsterPattern_10000";
-    public const float GateMarkDelay = 3.5f;
     public static readonly Color DevilDoorColor = new(0.5019608f, 0.44313726f, 0.41568628f, 1f);
 
     /// <summary>The guild floor's start answer: the right door (<c>clearDoor</c>) and the doors tried before (<c>tryDoor</c>).</summary>
@@ -26,14 +25,12 @@ public sealed partial class PveManager
     /// <summary>The tutorial's switch of the map's traps (nothing on a map without a trap manager).</summary>
     public void TutorialTrapPlay(bool _IsOn) => TrapObjectManager?.TutorialSetTrapPlay(_IsOn);
 
-    /// <summary>Raises the gate row; false (nothing raised) when the row or a door cannot be shown.</summary>
+    /// <summary>
+    /// Raises the gate row at the map's gate anchor (the twist dungeon's) with the camera pulled back and the doors
+    /// tinted; false (nothing raised) when the row or a door cannot be shown.
+    /// </summary>
     public bool CreateDevilGate()
     {
-        InitLeaderPosition(PortalPositionObject.None);
-        foreach (var s in SupportList)
-        {
-            if (s.Alive()) s.SetActive(false);
-        }
         if (Hub.LoadInGameResource(DevilGatePath) is not { } template)
         {
             Debug.LogError("[PveManager] no devil gate '" + DevilGatePath + "'");
@@ -41,8 +38,7 @@ public sealed partial class PveManager
         }
         var row = EngineObject.Instantiate(template);
         row.Name = template.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim();
-        if (Hub.GameType == GAME_TYPE.TWISTDUNGEON_GAME_TYPE && MapPatternObject?.GetComponentsInChildren<Transform>(true)
-                .FirstOrDefault(t => t.GameObject.Name == TwistGateAnchor) is { ChildCount: > 0 } anchor)
+        if (MapPatternObject?.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.GameObject.Name == TwistGateAnchor) is { ChildCount: > 0 } anchor)
         {
             row.Transform.Position = anchor.GetChild(0).Position;
             row.Transform.Rotation = anchor.GetChild(0).Rotation;
@@ -56,46 +52,123 @@ public sealed partial class PveManager
         }
         DevilGateObject = row;
         DevilGateAction = gate;
+        if (pMainCamera?.GetComponent<ZoomCamera>() is { } zoom) zoom.ZoomWaitTime = 0f;
         if (curAreaInfo is not null)
         {
             curAreaInfo.Camera_Distance = 21f;
             curAreaInfo.Camera_V = 10f;
         }
+        bDevilGateSelectDoor = true;
         gate.SetDoorColor(DevilDoorColor);
         gate.CreateGate();
-        bDevilGateDoorOpen = true;
-        if (Hub.GameType == GAME_TYPE.GUILDRAID_GAME_TYPE) StartStep(MarkGuildDoors());
         return true;
     }
 
-    private IEnumerator MarkGuildDoors()
+    /// <summary>The guild floor's door choice after its clear (the gate sequence); without a gate the floor is cleared at once.</summary>
+    public IEnumerator CoroutineOpenGuildTowerDevilGate() => DevilGateSequence(PortalPositionObject.None);
+
+    /// <summary>
+    /// A cleared twist map that is neither the last nor a boss map: the gate sequence, the leader at the map's exit,
+    /// after which the brain is sent to a door (map progression has hidden the time label, locked the auto skill and
+    /// zoomed the camera); without a gate the next map loads at once.
+    /// </summary>
+    public IEnumerator TwistDungeonClear() => DevilGateSequence(PortalPositionObject.PortalCol_2);
+
+    /// <summary>Locks the auto-play brain while a twist map's gate is raised; the next map's set-up releases it.</summary>
+    public void TwistDungeonClearSkillLock()
     {
-        yield return new WaitSeconds(GateMarkDelay);
-        if (DevilGateAction is not { } gate || GuildRaidStartData is not { } start) yield break;
-        if (start.clearDoor > 0) gate.SetDoorArrow(start.clearDoor);
-        else if (start.tryDoor is { Count: > 0 } tried) gate.SetDoorLock(tried);
+        if (Hub.LeaderObject?.GetComponent<LeaderAction>() is { } leader && leader.GetAiModule() is { } brain) brain.SetAutoSkillLock(true);
     }
 
-    /// <summary>The guild floor's door choice after its clear; without a gate the floor is cleared at once.</summary>
-    public IEnumerator CoroutineOpenGuildTowerDevilGate()
+    /// <summary>
+    /// The devil-gate sequence of a cleared guild floor or twist map: the leader's statuses cleared (3 s), its warp
+    /// (0.5 s), the leader placed with the controls hidden, the auto switches remembered and the supporters gone
+    /// (0.5 s), the gate raised (0.5 s), its sound (3 s); then the doors marked (guild raid), the controls back and the
+    /// door choice open.
+    /// </summary>
+    private IEnumerator DevilGateSequence(PortalPositionObject at)
     {
-        if (!CreateDevilGate()) ChooseDoor(0);
-        yield break;
+        var twist = Hub.GameType == GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
+        Leader0?.SetLeaderResetData();
+        yield return new WaitSeconds(3f);
+        MoveLeaderPositionEffect();
+        yield return new WaitSeconds(0.5f);
+        InitLeaderPosition(at);
+        bDevilGateDoorOpen = true;
+        ShowGateControls(false);
+        if (GameData.IsAutoMoveMode)
+        {
+            bGuildTowerAutoBattleMode = true;
+            Leader0?.SetAiMode();
+        }
+        if (GameData.IsAutoSkillMode)
+        {
+            bGuildTowerAutoSkillMode = true;
+            Leader0?.SetAiMode();
+        }
+        foreach (var s in SupportList)
+        {
+            if (s.Alive()) s.GetComponent<SupporterAction>()?.SetSupporterDisappear();
+        }
+        yield return new WaitSeconds(0.5f);
+        if (!CreateDevilGate())
+        {
+            // no gate to choose from: the floor is cleared, the twist run goes on, as without a choice
+            bDevilGateDoorOpen = false;
+            ShowGateControls(true);
+            if (twist) PortalObjectManager?.GoNextMap();
+            else ChooseDoor(0);
+            yield break;
+        }
+        yield return new WaitSeconds(0.5f);
+        StartStep(CorutineSound(2007, 3f));
+        yield return new WaitSeconds(3f);
+        if (!twist && DevilGateAction is { } gate && GuildRaidStartData is { } start)
+        {
+            if (start.clearDoor > 0) gate.SetDoorArrow(start.clearDoor);
+            else if (start.tryDoor is { Count: > 0 } tried) gate.SetDoorLock(tried);
+        }
+        Leader0?.SetLeaderInit();
+        ShowGateControls(true);
+        SetUIButtonPosition(GameData.IsAutoMoveMode, Hub.IsJoypadMode);
+        bDevilGateDoorOpen = false;
+        if (twist) ChangeTwistDungeonDavilGate();
     }
 
-    /// <summary>Each frame while the doors are up: the door the leader walked into decides.</summary>
+    private LeaderAction? Leader0 => LeaderList.Count > 0 && LeaderList[0].Alive() ? LeaderList[0].GetComponent<LeaderAction>() : null;
+
+    /// <summary>
+    /// The joystick, every skill button, the attack button and the auto switches under the bottom-centre anchor, off
+    /// while the gate is raised and back after (the switches too, so the next twist map still has them).
+    /// </summary>
+    private void ShowGateControls(bool show)
+    {
+        if (pJoyPad is null) InitJoyPad();
+        pJoyPad?.SetJoyPad(show);
+        foreach (var b in SkillButtons)
+        {
+            if (b.Alive()) b.GameObject.SetActive(show);
+        }
+        if (!show) AttackButton.Show(false);
+        IngameAnchor?.AnchorBottomCenter?.SetActive(show);
+    }
+
+    /// <summary>Under an auto-play brain, the leader is sent to a door the gate picks; otherwise the player walks in by hand.</summary>
+    public void ChangeTwistDungeonDavilGate()
+    {
+        if (CurrentLeader?.GetAiModule() is not { } brain || DevilGateAction is not { } gate) return;
+        brain.SetOpenDavilGate(true, gate.RandomSelectDoor());
+    }
+
+    /// <summary>Each frame while the door choice is open (the gate sequence over): the door the leader walked into decides.</summary>
     public void UpdateDevilGate()
     {
-        if (!bDevilGateDoorOpen || DevilGateAction is not { } gate) return;
-        if (Hub.GameType == GAME_TYPE.TWISTDUNGEON_GAME_TYPE && GameData.IsAutoMoveMode && LeaderList.Count > 0
-            && LeaderList[0].GetComponent<LeaderAction>()?.pNavMesh is { Enabled: true } agent && !agent.HasPath)
-            agent.SetDestination(gate.RandomSelectDoor());
+        if (!bDevilGateSelectDoor || bDevilGateDoorOpen || DevilGateAction is not { } gate) return;
         var i = gate.EnteredDoor();
         if (i < 0) return;
         gate.DoorState[i] = GateState.STAY;
         if (Hub.GameType == GAME_TYPE.TWISTDUNGEON_GAME_TYPE)
         {
-            bDevilGateDoorOpen = false;
             PortalObjectManager?.GoNextMap();
             return;
         }

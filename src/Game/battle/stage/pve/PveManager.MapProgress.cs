@@ -21,7 +21,10 @@ public sealed partial class PveManager
 
     /// <summary>
     /// The map-clear check (every frame): dead and destroyed enemies leave the list; once none is left and the
-    /// waves are done the exit portal opens, once per map (the twist dungeon has its own endings).
+    /// waves are done the exit portal opens, once per map (the twist dungeon has its own endings). A stalker that
+    /// follows the leader stays in the list but does not hold the map: no hero can hit it, and it leaves the list only
+    /// by paying out after its box breaks, so a stalker spawned without a box would keep the exit shut for ever (the
+    /// spawn patterns count it as done for the same reason).
     /// </summary>
     public void UpdateMonsterList()
     {
@@ -36,7 +39,10 @@ public sealed partial class PveManager
                 else if (e.GetComponent<MonsterAction>() is { } monster) { if (monster.GetMonsterDeath()) enemies.RemoveAt(i); }
                 else if (e.GetComponent<GoblinAction>() is { } goblin && goblin.GetGoblinDeath()) enemies.RemoveAt(i);
             }
-            if (enemies.Count > 0) return;
+            foreach (var e in enemies)
+            {
+                if (!IsFollowingStalker(e)) return;
+            }
         }
         if (PortalObjectManager is null)
         {
@@ -48,11 +54,21 @@ public sealed partial class PveManager
         {
             if (Hub.CurrentSceneNumber == Hub.MaxSceneNumber - 1) SetGameEnd(true);
             else if (Hub.CurrentTwistStage()?.bossmap?.bBoss == true) PortalObjectManager.SetOpenDoor();
-            else TwistDungeonClear();
+            else
+            {
+                // an ordinary twist map opens its way on through the devil gate
+                if (TimeNumber is not null && TimeNumber.GameObject.ActiveSelf) TimeNumber.GameObject.SetActive(false);
+                TwistDungeonClearSkillLock();
+                pMainCamera?.GetComponent<ZoomCamera>()?.SetZoomCamera(4f, 100f, 0.07f, 0.07f);
+                StartStep(TwistDungeonClear());
+            }
         }
         else if (TutorialManager.instance.CurrentTutorial != TutorialID.InGameBasicPlay) PortalObjectManager.SetOpenDoor();
         IsClearMonster = true;
     }
+
+    private static bool IsFollowingStalker(GameObject enemy) =>
+        enemy.GetComponent<MonsterAction>() is { MonsterType: MONSTER_TYPE.STALKER_MONSTER_TYPE } stalker && !stalker.IsPlayHeartAni();
 
     /// <summary>The leader's passive runners finish before the change.</summary>
     public void BeforeInPortal()

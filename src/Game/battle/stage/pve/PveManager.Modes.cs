@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Engine.UI;
 
@@ -113,6 +114,13 @@ public sealed partial class PveManager
 
     public long GetGuildTowerBossDamageHP() => Hub.GuildRaidEndData?.bossEngage?.damageHP ?? 0;
 
+    /// <summary>The guild raid's HUD: the wave line with the spawner's waves reached and total, unless a boss show runs.</summary>
+    public void GuildRaidUIInit()
+    {
+        if (EventCamInfo.IsEventMode) return;
+        ShowLabel(WaveNumber, WaveText());
+    }
+
     // ---- the twist dungeon ----
 
     /// <summary>A twist map's set-up: its stage counter, no gate, the skill timers reset, and its time attack when it has one.</summary>
@@ -122,6 +130,17 @@ public sealed partial class PveManager
         InitTwistDungeonModeUI();
         bDevilGateSelectDoor = bDevilGateDoorOpen = false;
         Debug.Log("Twist Stage Name : " + Hub.MapSceneName);
+        if (CurrentLeader is { } leader)
+        {
+            if (leader.pLeaderData is { } data) data.IsSkillCoolTime = false;
+            // the last map's gate is behind: the brain's door and its lock go
+            leader.GetAiModule()?.SetOpenDavilGate(false, Vector3.Zero);
+            leader.GetAiModule()?.SetAutoSkillLock(false);
+        }
+        foreach (var s in SupportList)
+        {
+            if (s.Alive()) s.GetComponent<SupporterAction>()?.SetSkilTimelReset();
+        }
         bTwistTimeAttack = false;
         TwistAttack = null;
         TwistTimeCount = 0;
@@ -173,9 +192,6 @@ public sealed partial class PveManager
         pMobPatternManager?.DestroyMonsterPattern();
         return true;
     }
-
-    /// <summary>A cleared twist map that is neither the last nor a boss map (the devil-gate sequence).</summary>
-    public void TwistDungeonClear() => Debug.Log("[PveManager] TwistDungeonClear");
 
     // ---- tutorial, test and preview hooks ----
 

@@ -40,7 +40,9 @@ public sealed partial class PveManager
         OutbreakRunClock.First().ApplyTo(RunClockLabel);
         FeverInfo.Init(outbreak?.Info?.didx ?? 0);
         GoldNumber?.SetActive(false); // the picked-up rewards show in the reward panel instead
-        OutBreakRewardInfo?.SetActive(true);
+        OutBreakRewardInfo?.RewardObj?.SetActive(true);
+        // only the outbreaks of base types 2 and 3 drop mana stones
+        OutBreakRewardInfo?.ManaStoneText?.Transform.Parent?.GameObject.SetActive(outbreak?.Bases?.dtype is 2 or 3);
         if (outbreak?.Bases is { } bases && StageNumber?.GetComponentInChildren<UILabel>(true) is { } label)
         {
             label.text = bases.GetNameText();
@@ -75,6 +77,7 @@ public sealed partial class PveManager
 
     public override void OnStartOutbreakFever()
     {
+        DarkSkillCamera?.SetStartFeverCamera();
         pMobPatternManager?.CreateOutBreakSpecialMonster(MonsterPattern.AprType.FeverTime);
         if (Hub.InGameEffectOrPlaceholder(FeverGroundPath) is { } ground)
         {
@@ -85,17 +88,37 @@ public sealed partial class PveManager
         StartStep(StartFeverWarp());
     }
 
-    /// <summary>The party is held while the leader warps to the fever monsters, then released.</summary>
+    /// <summary>
+    /// The fever warp: the fever monsters hidden and the party held while the leader's warp plays (0.5 s), the leader
+    /// placed before them (1 s), then the party released and each fever monster shown with its start effect.
+    /// </summary>
     public IEnumerator StartFeverWarp()
     {
+        var fever = (Hub.GetEnemy(MONSTER_TYPE.FEVER_MONSTER_TYPE) ?? []).ToList();
+        foreach (var f in fever) f.SetActive(false);
         StartStep(CorutineIdleAllyObjects(0f, true));
+        MoveLeaderPositionEffect();
         yield return new WaitSeconds(0.5f);
         LeaderWarpToFeverMonster();
         yield return new WaitSeconds(1f);
         StartStep(CorutineIdleAllyObjects(0f, false));
+        foreach (var f in fever)
+        {
+            if (!f.Alive()) continue;
+            f.SetActive(true);
+            if (f.GetComponent<MonsterAction>() is { } monster) monster.DrawStartEffect();
+            else f.GetComponent<GoblinAction>()?.DrawStartEffect();
+        }
     }
 
-    /// <summary>The leader stands 8 along world z from the map's entry portal.</summary>
+    /// <summary>The fever warp's offset from the map's entry portal: 8 along world z.</summary>
+    public static readonly Vector3 FeverWarpOffset = new(0, 0, 8);
+
+    /// <summary>
+    /// The leader stands <see cref="FeverWarpOffset"/> from the map's entry portal (the second one in the twist
+    /// dungeon or on a map entered from its far side) with the portal's turn, its forced moves and move lock off, and
+    /// is set up again as after a map change.
+    /// </summary>
     public void LeaderWarpToFeverMonster()
     {
         if (PortalObjectManager is not { } portals || LeaderList.Count == 0 || !LeaderList[0].Alive()) return;
@@ -103,14 +126,25 @@ public sealed partial class PveManager
             || (Hub.MaxSceneNumber > 0 && Hub.SceneInfo_List is { } maps && Hub.CurrentSceneNumber < maps.Count && maps[Hub.CurrentSceneNumber].StartPositionType == 1);
         var trigger = second ? portals.PortalCollider_2 : portals.PortalCollider_1;
         if (trigger is null) return;
-        LeaderList[0].Transform.Position = trigger.Transform.Position + new Vector3(0, 0, 8);
-        LeaderList[0].Transform.Rotation = trigger.Transform.Rotation;
+        var leader = LeaderList[0];
+        var action = leader.GetComponent<LeaderAction>();
+        if (action is not null)
+        {
+            action.IsKnockBack = action.IsAtkKindAnimationForcedMovement = false;
+            action.SetLeaderMoveLockOff();
+        }
+        var at = trigger.Transform.Position + FeverWarpOffset;
+        if (action?.pNavMesh is { Enabled: true } agent) agent.Warp(at);
+        leader.Transform.Position = at;
+        leader.Transform.Rotation = trigger.Transform.Rotation;
+        action?.SceneChangeInitialize();
     }
 
     public override void OnFinishOutbreakFever()
     {
         if (FeverGround.Alive()) EngineObject.DestroyImmediate(FeverGround);
         FeverGround = null;
+        DarkSkillCamera?.SetEndCamera();
     }
 
     public override void OnDeathFeverMonster() => FeverInfo.ForcedFeverEnd();
@@ -121,7 +155,13 @@ public sealed partial class PveManager
         pMobPatternManager?.CreateOutBreakSpecialMonster(MonsterPattern.AprType.WaitForAllMonsterDeath);
     }
 
-    public override void OnFinishAddtiveLutionBoss() => StartStep(CorutineIdleAllyObjects(0f, false));
+    /// <summary>The Lution boss stands complete: the camera back on the leader, the party released, the leader set up again.</summary>
+    public override void OnFinishAddtiveLutionBoss()
+    {
+        InitPlayerCameraTartget();
+        StartStep(CorutineIdleAllyObjects(0f, false));
+        if (LeaderList.Count > 0 && LeaderList[0].Alive()) LeaderList[0].GetComponent<LeaderAction>()?.SceneChangeInitialize();
+    }
 
     /// <summary>The fever states of an outbreak run.</summary>
     public enum FeverActionType { WaitForGauge = 0, Start = 1, Playing = 2, End = 3 }
@@ -200,7 +240,8 @@ public sealed partial class PveManager
             if (Action == FeverActionType.Playing)
             {
                 CurFeverTime += deltaTime;
-                FeverRemaintime = ModeClockText.Whole(Info.fevertimeSec - CurFeverTime);
+                // the seconds run are cut to whole ones, so a 30 s fever shows 30 until a whole second has run
+                FeverRemaintime = TimeSpan.FromSeconds(Info.fevertimeSec - MathF.Floor(CurFeverTime));
                 if (FeverTimeLabel is not null) FeverTimeLabel.text = FeverText(FeverRemaintime);
                 if (CurFeverTime >= Info.fevertimeSec)
                 {

@@ -223,18 +223,23 @@ public sealed partial class PveManager
     }
 
     /// <summary>A fresh "CameraTarget" under the controlled hero (2.5 up in the boss raid, 0.8 otherwise) that the camera follows.</summary>
-    public void InitPlayerCameraTartget()
+    public void InitPlayerCameraTartget() => SetCameraTarget(Hub.LeaderObject);
+
+    /// <summary>The same camera target under a boss (the outbreak's Lution boss while it forms), which the camera then follows.</summary>
+    public void InitBossCameraTartget(GameObject? _Boss) => SetCameraTarget(_Boss);
+
+    private void SetCameraTarget(GameObject? unit)
     {
         if (LeaderCameraTarget.Alive())
         {
             LeaderCameraTarget.Transform.SetParent(null, true);
             EngineObject.Destroy(LeaderCameraTarget);
         }
-        if (!Hub.LeaderObject.Alive()) return;
+        if (!unit.Alive()) return;
         LeaderCameraTarget = new GameObject("CameraTarget");
-        LeaderCameraTarget.Transform.SetParent(Hub.LeaderObject.Transform, false);
+        LeaderCameraTarget.Transform.SetParent(unit!.Transform, false);
         LeaderCameraTarget.Transform.LocalPosition = new Vector3(0, IsBossRaid ? 2.5f : 0.8f, 0);
-        pCameraAction?.SetLeaderLookTransform(Hub.LeaderObject);
+        pCameraAction?.SetLeaderLookTransform(unit);
     }
 
     /// <summary>Switches the navigation agents of the party, the supporters, the pets and the goblin on or off.</summary>

@@ -101,8 +101,17 @@ public sealed partial class PveManager
         InGameUI?.SetActive(false);
         if (pJoyPad is null) InitJoyPad();
         pJoyPad?.SetJoyPad(false);
-        if (ActiveHero()?.GetComponent<LeaderAction>() is { pLeaderData.CurrentHP: > 0f } hero) hero.SetLeaderView(false);
-        foreach (var ally in SupportList.Concat(PetList)) if (ally.Alive()) ally.SetActive(false);
+        if (ActiveHero()?.GetComponent<LeaderAction>() is { pLeaderData.CurrentHP: > 0f } hero)
+        {
+            hero.SetLeaderView(false);
+            foreach (var survival in SurvivalInstincts(hero)) survival.Stop(); // its heal waits for the show
+        }
+        foreach (var ally in SupportList.Concat(PetList))
+        {
+            if (!ally.Alive()) continue;
+            ally.GetComponent<SupporterAction>()?.setSupporterView(false);
+            ally.SetActive(false);
+        }
         EventCamInfo.EventModeTime = 0f;
         EventCamInfo.EventTextObjet = null;
         var tutorial = Hub.GameType == GAME_TYPE.ADVENTURE_GAME_TYPE && TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay;
@@ -170,6 +179,12 @@ public sealed partial class PveManager
         return false;
     }
 
+    /// <summary>The survival-instinct runners of a hero whose passive is survival instinct.</summary>
+    private static IEnumerable<BaseSkillThird> SurvivalInstincts(LeaderAction hero) =>
+        hero.pLeaderData?.ThirdSkillData?.PassiveType == THIRDSKILL_TYPE.SURVIVAL_INSTINCT_TYPE
+            ? hero.skillThirdList.Where(t => t.GetSkillType() == THIRDSKILL_TYPE.SURVIVAL_INSTINCT_TYPE).ToList()
+            : [];
+
     private void EndEventMode()
     {
         var info = EventCamInfo;
@@ -189,8 +204,24 @@ public sealed partial class PveManager
             heroObj.SetActive(true);
             hero.SetLeaderView(true);
             hero.SetBattleIdleAnimation();
+            foreach (var survival in SurvivalInstincts(hero)) survival.ReStart();
         }
-        foreach (var ally in SupportList.Concat(PetList)) if (ally.Alive()) ally.SetActive(true);
+        foreach (var ally in SupportList)
+        {
+            if (!ally.Alive()) continue;
+            ally.SetActive(true);
+            ally.GetComponent<SupporterAction>()?.SetSupporterEventOff();
+        }
+        foreach (var pet in PetList)
+        {
+            if (!pet.Alive()) continue;
+            pet.SetActive(true);
+            if (pet.GetComponent<SupporterAction>() is { } action)
+            {
+                action.SetSupporterEventOff();
+                action.SetPetScenarioSpawn();
+            }
+        }
         foreach (var e in Hub.EnemyList ?? [])
         {
             if (!e.Alive() || e.GetComponent<MonsterAction>() is not { } monster || monster.MonsterHP <= 0f) continue;
@@ -263,13 +294,40 @@ public sealed partial class PveManager
     {
         yield return new WaitSeconds(_DelayTime);
         BossInfo_UI?.SetActive(true);
-        if (FindBossMonster() is { } boss && BossInfo_UI?.SyanstryBackground is { } back)
+        if (FindBossMonster() is { } boss && BossInfo_UI is { } gauge)
         {
             var element = boss.Datas?.synastry ?? 0;
-            if (element is >= 1 and <= 5) back.color = GameUtils.GetSynastryColorDungeonUserInfo((SynastryType)element);
-            BossInfo_UI.EffectResTrigger.Show(false);
+            if (element is >= 1 and <= 5)
+            {
+                var colour = GameUtils.GetSynastryColorDungeonUserInfo((SynastryType)element);
+                if (gauge.SyanstryBackground is { } back) back.color = colour;
+                if (gauge.EffectResTrigger?.GetComponent<UISprite>() is { } button) button.color = colour;
+            }
+            gauge.EffectResTrigger.Show(false);
+            var groups = boss.ResistanceGroups();
+            if (groups.Count > 0 && gauge.EffectResTrigger is { } trigger)
+            {
+                trigger.Show(true);
+                trigger.onPress.Clear();
+                EventDelegate.Add(trigger.onPress, () => OpenResistancePopup(trigger, groups));
+            }
         }
         UpdateBossHpGauge();
+    }
+
+    /// <summary>
+    /// The boss's resistance popup beside the gauge's button: at the stage's root, half the board's width plus 30 to
+    /// the right (to the left when the finger is on the right half of the screen) and 97 down.
+    /// </summary>
+    private void OpenResistancePopup(UIEventTrigger trigger, List<MonsterResGroupTable.MonsterResGroup> groups)
+    {
+        if (PopupManager.instance.MakePopup<PopupEffectResInfo>(ePopupType.EffectResInfo) is not { } popup) return;
+        var own = popup.Transform.Position;
+        popup.Transform.Position = new Vector3(Transform.Root.Position.X, Transform.Root.Position.Y, own.Z);
+        var x = (int)(popup.BoardWidth / 2f) + 30f;
+        if (UICamera.lastEventPosition.X > Screen.Width / 2f) x = -x;
+        popup.SetPressPopup(trigger, x, -97f);
+        popup.Set(groups);
     }
 
     /// <summary>The boss gauge every frame (not in test mode): the first boss-kind monster's HP, then the trailing bar.</summary>
@@ -280,16 +338,55 @@ public sealed partial class PveManager
         BossInfo_UI.UpdateBossHPBackGauge();
     }
 
+    /// <summary>
+    /// The guild raid's boss panel after a wait: the picture of the floor's tower (its in-battle image from the UI
+    /// image pack), the boss's name and the points scored so far (none yet).
+    /// </summary>
     public IEnumerator CorutineGuildTowerBossUI(float _DelayTime)
     {
         yield return new WaitSeconds(_DelayTime);
-        GuildRaidBossInfo_UI?.SetActive(true);
+        if (GuildRaidBossInfo_UI is not { } panel) yield break;
+        panel.SetActive(true);
+        var tower = Hub.GuildRaidInfo?.CurFloorInfo is { } floor ? TableManagerCS.instance.GuildRaidTable?.GetTowerInfo(floor.towertype) : null;
+        if (tower is null) Debug.LogWarning("[PveManager] the guild raid floor has no tower row; its boss panel shows no picture or name");
+        if (panel.Transform.FindDeep("Picture")?.GetComponent<UITexture>() is { } picture)
+        {
+            if (tower is not null) Hub.EnsureSlotLoaded((int)ASSET_TYPE.UI_IMAGE);
+            picture.LoadPicture(ASSET_TYPE.UI_IMAGE, tower?.ingame_img);
+        }
+        if (panel.Transform.Find("Name")?.GetComponent<UILabel>() is { } name) name.text = tower?.bossname ?? "";
+        if (panel.Transform.Find("Point")?.GetComponent<UILabel>() is { } point) point.text = GuildRaidScore.Text(0);
     }
 
     // ---- small presentation routines ----
 
-    /// <summary>Eye-catching passive marks: placed once per start of the leader's passive.</summary>
-    public void Passive_EyeCatchingCheck() { }
+    /// <summary>
+    /// Eye-catching passive marks: while the leader's eye catching is active, every shown monster gets the mark once
+    /// per start of the passive.
+    /// </summary>
+    public void Passive_EyeCatchingCheck()
+    {
+        if (Hub.EnemyList is not { Count: > 0 } enemies || Hub.LeaderObject?.GetComponent<LeaderAction>() is not { } leader) return;
+        if (!leader.GetBEyeCatchingActive() || !leader.GetBPassiveEffectStart()) return;
+        foreach (var e in enemies)
+        {
+            if (e.Alive() && e.GetComponent<MonsterAction>() is { } monster && monster.AnimationObject is { ActiveSelf: true })
+                monster.CreateSetThirdSkillEffect(THIRDSKILL_TYPE.EYE_CATCHING_TYPE, false);
+        }
+        leader.SetBPassiveEffect(false);
+    }
 
-    public void UpdateEyeCatchingSkillEnd() { }
+    /// <summary>When the leader's eye catching ends, every monster loses its marks and the leader as its forced target.</summary>
+    public void UpdateEyeCatchingSkillEnd()
+    {
+        if (Hub.EnemyList is not { Count: > 0 } enemies || Hub.LeaderObject?.GetComponent<LeaderAction>() is not { } leader) return;
+        if (!leader.GetBEyeCatchingActiveEnd()) return;
+        foreach (var e in enemies)
+        {
+            if (!e.Alive() || e.GetComponent<MonsterAction>() is not { } monster) continue;
+            monster.RemoveTargetPassiveEffect(THIRDSKILL_TYPE.NONE_TYPE);
+            monster.ProvocationObject(false, null);
+        }
+        leader.SetBEyeCatchingActiveEnd(false);
+    }
 }

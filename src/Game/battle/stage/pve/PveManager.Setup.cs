@@ -64,7 +64,7 @@ public sealed partial class PveManager
         IsBossDie = IsClearMonster = IsTotalCoolTime = IsNextSceneStart = IsGainRewardEnd = IsManagerEnd = IsMoWaitCoolTime = false;
         IsGameEnd = IsGameClear = IsGameEndDataSet = IsGameContinue = bCameraCloseUp = bCameraReturn = false;
         BossMonsterCameraObject = CameraReturnObject = null;
-        GainReward = [new RewardCounter(RewardType.Gold, 0, 0, 0), new RewardCounter(RewardType.FinanceItem, 401, 0, 0)];
+        GainReward = [new RewardCounter(RewardType.Gold, 0, 0, 0), new RewardCounter(RewardType.FinanceItem, ManaStoneKind, 0, 0)];
         FaidInTime = 0.05f;
         FaidOutTime = 0.1f;
         Trace("Resources");

@@ -144,7 +144,7 @@ public sealed partial class ManagerCS
         {
             GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.EVENT_GAME_TYPE or GAME_TYPE.TWISTDUNGEON_GAME_TYPE => ratio,
             GAME_TYPE.TOWERRUSH_GAME_TYPE => (TowerInfiniteFloorInfo as TowerRushTable.FloorInfo)?.fSynRatio,
-            GAME_TYPE.DEVILFORTRESS_GAME_TYPE => (TowerFortressInfo as TowerFortressSelection)?.FloorInfo?.fSynRatio,
+            GAME_TYPE.DEVILFORTRESS_GAME_TYPE => TowerFortressInfo?.FloorInfo?.fSynRatio,
             GAME_TYPE.GUILDRAID_GAME_TYPE => GuildRaidInfo?.CurFloorInfo?.fSynRatio,
             GAME_TYPE.AROUSAL_GAME_TYPE => SelectArousalDungeonData?.fSynRatio,
             GAME_TYPE.OUTBREAK_GAME_TYPE => OutBreakDungeon?.Bases?.fSynRatio,

@@ -163,9 +163,6 @@ public class BuffObjectData
     public CREATURE_TYPE CreatureType = CREATURE_TYPE.NONE;
     public bool IsAwEquipOpt;
 
-    /// <summary>The debuff landed from an old bleeding's re-roll: its own expiry re-rolls nothing, so the chain ends.</summary>
-    public bool IsOldBleedingReroll;
-
     public bool IsBuffType(SECONDARYSKILL_TYPE _buffType) => SkillType == _buffType;
 
     public bool IsBuffType(IEnumerable<SECONDARYSKILL_TYPE>? _params) => SecondarySkillTypeSets.IsAnyOf(SkillType, _params);

@@ -182,7 +182,7 @@ public sealed partial class ManagerCS
             NetworkConnection.Answer<EnterDevilFortressResultParameter>(answer =>
             {
                 GameData.EnterDevilFortressResult = answer;
-                if (TowerFortressInfo is not TowerFortressSelection { FloorInfo: { } floor } selection)
+                if (TowerFortressInfo is not { FloorInfo: { } floor } selection)
                 {
                     DirectRefusal(QMLocalization.Format("TowerIngame", 56), cb);
                     return;

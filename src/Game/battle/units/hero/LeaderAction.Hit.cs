@@ -76,12 +76,13 @@ public partial class LeaderAction
             SetHp(pLeaderData, -(add + GetSecondaryDamage(atk) * StoneDamege), true, -1, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
         }
 
-        // 10. the damage (a protection pledge may block a skill)
+        // 10. the damage (a protection pledge is asked on every skill hit, its roll and flash included, and blocks
+        // any but an awakened fatal blow)
         var skillHit = (_AttackCombatData.PrimarySkillData?.SkillType ?? SKILL_TYPE.NONE_TYPE) != SKILL_TYPE.NONE_TYPE;
         float damage;
         if (skillHit)
         {
-            if (!fatal && HasPassive(THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE) && PledgeBlocks(_AttackTransform)) return;
+            if (HasPassive(THIRDSKILL_TYPE.PROTECTION_PLEDGE_TYPE) && PledgeBlocks(_AttackTransform) && !fatal) return;
             damage = GetSkillDamage(_DecisionInfo, _AttackCombatData, add);
         }
         else

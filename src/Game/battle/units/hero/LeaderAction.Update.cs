@@ -228,9 +228,6 @@ public partial class LeaderAction
         return 23;
     }
 
-    /// <summary>A lobby copy's idle cycle (the display models add theirs).</summary>
-    protected virtual void UpdateLobbyAnimation() { }
-
     /// <summary>The boss-raid branch of the frame; the room drives it, and no unit of this system reaches it.</summary>
     protected virtual void UpdateBossRaidFrame() { }
 

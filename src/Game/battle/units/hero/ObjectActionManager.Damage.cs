@@ -104,13 +104,13 @@ public partial class ObjectActionManager
     }
 
     /// <summary>
-    /// Whether a standing divine shield takes the damage (its pool may go below 0; the passive engine ends it). Only
-    /// the attack's own special decides the pierce (callers pass the attacker's snapshot); the hero's own last attack
-    /// has nothing to do with a blow it receives.
+    /// Whether a standing divine shield takes the damage (its pool may go below 0; the passive engine ends it). The
+    /// special passed decides the pierce; when none is passed, this hero's own snapshot's special stands in for it.
     /// </summary>
     private bool TakenByDivineShield(PlayersData target, float amount, COLLISION_AFTER_SPECIAL_SKILL special)
     {
         if (!bDivineShield) return false;
+        if (special == COLLISION_AFTER_SPECIAL_SKILL.NONE) special = PlayCombatData?.CollisionAfterSpecialSkillType ?? COLLISION_AFTER_SPECIAL_SKILL.NONE;
         if (special == COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW) return false;
         if (pLeaderData?.ThirdSkillData?.PassiveType != THIRDSKILL_TYPE.DIVINE_SHIELD_TYPE || target.ThirdSkillData is null) return false;
         target.ThirdSkillData.fShieldHP -= amount;

@@ -19,7 +19,6 @@ public partial class ObjectActionManager
 
     /// <summary>The arena, guild-PvP, tournament and occupation battles.</summary>
     /// <summary>Set while an old bleeding's expiry re-rolls its attacker's effect.</summary>
-    [NotCopied] private bool _oldBleedingReroll;
 
     private static bool IsArenaFight => ManagerCS.IsPvpGameType(ManagerCS.instance.GameType);
 
@@ -84,7 +83,6 @@ public partial class ObjectActionManager
             BuffStartTime = 0f,
             BuffTicStartTime = 0f,
             BuffSkillTime = time,
-            IsOldBleedingReroll = _oldBleedingReroll,
         });
         setObjectColor(GetTroubleDataColor(data.TroubleDataList));
         TroubleMonsterID = _AttackCombatData.idx;
@@ -367,19 +365,10 @@ public partial class ObjectActionManager
                 IsCorrosion = false;
                 break;
             case SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE:
-                // The old bleeding turns into the bleeding stun: the last attacker's effect is rolled once more. What
-                // that re-roll lands does not re-roll again when it ends, or an old bleeding would stun for ever.
+                // The old bleeding turns into the bleeding stun: the last attacker's effect is rolled once more (on its
+                // chance and against the resistance, so a chain of re-rolls ends with the first miss).
                 IsBleedingStunMode = true;
-                if (AttackCombatData is null || entry.IsOldBleedingReroll) break;
-                _oldBleedingReroll = true;
-                try
-                {
-                    SetTroubleData(Root, AttackCombatData, bIsLeaderType, false);
-                }
-                finally
-                {
-                    _oldBleedingReroll = false;
-                }
+                if (AttackCombatData is not null) SetTroubleData(Root, AttackCombatData, bIsLeaderType, false);
                 break;
         }
     }

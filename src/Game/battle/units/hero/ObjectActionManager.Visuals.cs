@@ -203,8 +203,8 @@ public partial class ObjectActionManager
 
     /// <summary>
     /// The fade of the shadow look, a step every 0.1 s: out to alpha 0.3 (an enemy PvP hero to 0.02 with the outline
-    /// shader), or in to 1 (then the opaque shader). The unit's shadow alpha follows each step, so a re-tint meanwhile
-    /// keeps the fade's alpha.
+    /// shader), or in to 1 (then the opaque shader). The unit's shadow colour takes the fade's colour once, when the fade
+    /// arrives.
     /// </summary>
     public IEnumerator UpdateShadowColor(bool _IsSet)
     {
@@ -227,8 +227,9 @@ public partial class ObjectActionManager
                 yield return new WaitSeconds(ShadowFadeStep);
                 a -= ShadowFadeStep;
                 if (a <= target) a = target;
-                ShadowColor = new Color(start.R, start.G, start.B, a);
-                SetShadowColor(ShadowColor);
+                var c = new Color(start.R, start.G, start.B, a);
+                if (a <= target) ShadowColor = c;
+                SetShadowColor(c);
             }
         }
         else
@@ -238,8 +239,9 @@ public partial class ObjectActionManager
                 yield return new WaitSeconds(ShadowFadeStep);
                 a += ShadowFadeStep;
                 if (a >= 1f) a = 1f;
-                ShadowColor = new Color(start.R, start.G, start.B, a);
-                SetShadowColor(ShadowColor);
+                var c = new Color(start.R, start.G, start.B, a);
+                if (a >= 1f) ShadowColor = c;
+                SetShadowColor(c);
                 if (a < 1f) continue;
                 foreach (var m in _shadowMaterials) m.Shader = ManagerCS.instance.BasicShader;
             }
@@ -275,7 +277,12 @@ public partial class ObjectActionManager
         }
     }
 
-    /// <summary>Gives each debuff its visuals again (the old objects go first) and puts the tint on the model.</summary>
+    /// <summary>
+    /// Gives each debuff its visuals again (rebuilt: only the texts the table shows on reload). The entry's old effect
+    /// objects stand under the unit, not under the swapped model, so they go first or the new model would show them
+    /// twice. The rebuild records the tints but puts none on the model: the debuff engine tints when it adds or
+    /// removes a debuff.
+    /// </summary>
     public void ReloadTroubleObjects()
     {
         var list = TroubleList;
@@ -292,6 +299,5 @@ public partial class ObjectActionManager
             }
             entry.BuffObjectList = InitBuffTroubleObjects(entry.SkillType, true);
         }
-        if (list.Count > 0) setObjectColor(GetTroubleDataColor(list));
     }
 }

@@ -27,7 +27,6 @@ public partial class MonsterAction
     private static readonly string[] AlwaysResistContained = ["7412_Tyrant_boss", "7413_Despair_boss", "7414_Chaos_boss", "7415_Demolish_boss"];
 
     /// <summary>Set while an old bleeding's expiry re-rolls its attacker's effect.</summary>
-    [NotCopied] private bool _oldBleedingReroll;
 
     private static bool TowerBossMode => Mode is GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE;
 
@@ -86,7 +85,6 @@ public partial class MonsterAction
             uIdx = _AttackCombatData.idx,
             IsAwEquipOpt = secondary.IsAwEquipOpt,
             BuffSkillTime = time,
-            IsOldBleedingReroll = _oldBleedingReroll,
         });
         return true;
     }
@@ -131,10 +129,16 @@ public partial class MonsterAction
     /// </summary>
     public float GetResistChance(SECONDARYSKILL_TYPE skillType)
     {
+        var row = ResistanceGroups().Find(r => r is not null && r.skillType == skillType);
+        return row is null ? 0f : row.value / 100f;
+    }
+
+    /// <summary>The rows of the monster's resistance group, found on first use.</summary>
+    public List<MonsterResGroupTable.MonsterResGroup> ResistanceGroups()
+    {
         if (MonResInfo.Count == 0 && Datas is not null)
             MonResInfo = (TableManagerCS.instance.MonsterResGroupTable?.monResGroup ?? []).FindAll(r => r is not null && r.monResGroup == Datas.monResGroup);
-        var row = MonResInfo.Find(r => r is not null && r.skillType == skillType);
-        return row is null ? 0f : row.value / 100f;
+        return MonResInfo;
     }
 
     /// <summary>The absolute resistance of a kind in percent (its row is kept as the last offered); 0 without one.</summary>
@@ -324,10 +328,8 @@ public partial class MonsterAction
             return;
         }
         var dt = Time.DeltaTime;
-        var count = TroubleDataList.Count;
         AgeTroubles(dt);
-        if (TroubleDataList.Count == 0) RetintFromDebuffs();
-        else if (TroubleDataList.Count != count && !IsColorChange) setObjectColor(GetTroubleDataColor(TroubleDataList));
+        if (TroubleDataList.Count == 0) RetintFromDebuffs(); // only an emptied list recolours; a debuff that ends beside others does not
         if (!ActTroubles(dt)) return;
         DecreaseAttackSpeedPersent = MathF.Max(DecreaseAttackSpeedPersent, GameConstraints.DeBuffAttackSpeedLimit);
         DecreaseMoveSpeedPersent = MathF.Max(DecreaseMoveSpeedPersent, GameConstraints.DeBuffMoveSpeedLimit);
@@ -377,19 +379,10 @@ public partial class MonsterAction
                 GrudgePower = 0f;
                 break;
             case SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE:
-                // The old bleeding turns into the bleeding stun: the last attacker's effect is rolled once more. What
-                // that re-roll lands does not re-roll again when it ends, or an old bleeding would stun for ever.
+                // The old bleeding turns into the bleeding stun: the last attacker's effect is rolled once more (on its
+                // chance and against the resistance, so a chain of re-rolls ends with the first miss).
                 IsBleedingStunMode = true;
-                if (AttackCombatData is null || entry.IsOldBleedingReroll) break;
-                _oldBleedingReroll = true;
-                try
-                {
-                    SetTroubleData(Transform, AttackCombatData);
-                }
-                finally
-                {
-                    _oldBleedingReroll = false;
-                }
+                if (AttackCombatData is not null) SetTroubleData(Transform, AttackCombatData);
                 break;
         }
     }

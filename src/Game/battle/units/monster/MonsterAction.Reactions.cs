@@ -121,7 +121,8 @@ public partial class MonsterAction
     /// <summary>
     /// Glides a running knock-back or pull along its ease curve (horizontally, on the shared glide). A frozen,
     /// petrified or dying monster drops it; a blocked front holds it (a motion move then pulls its end point back). A
-    /// move whose end is not after its start jumps to its end instead of holding the monster for ever.
+    /// move whose end is not after its start has no length: it ends at its start time without moving the monster
+    /// (rather than holding it for ever).
     /// </summary>
     public void UpdateKnockBack()
     {
@@ -133,6 +134,11 @@ public partial class MonsterAction
             return;
         }
         k.KnockBack_PlayStartTime += Time.DeltaTime;
+        if (k.KnockBack_MoveEndTime <= k.KnockBack_MoveStartTime)
+        {
+            if (k.KnockBack_PlayStartTime >= k.KnockBack_MoveStartTime) k.IsKnockBack = false;
+            return;
+        }
         var kind = k.KnockBackType;
         if (!KnockBackGlide.PositionAt(k.KnockBack_StartPosition, k.KnockBack_EndPosition, k.KnockBack_PlayStartTime, k.KnockBack_MoveStartTime,
                 k.KnockBack_MoveEndTime, k.KnockBack_EaseCurve, out var point, out var ended)) return;

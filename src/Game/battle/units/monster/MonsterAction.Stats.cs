@@ -188,7 +188,7 @@ public partial class MonsterAction
             switch (Mode)
             {
                 case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
-                    TowerBuffManager.Init((Hub.TowerFortressInfo as TowerFortressSelection)?.BuffList);
+                    TowerBuffManager.Init(Hub.TowerFortressInfo?.BuffList);
                     break;
                 case GAME_TYPE.GUILDRAID_GAME_TYPE:
                     GuildRaidBuffManager.Init(Hub.GuildRaidInfo?.BossBuffList);

@@ -26,7 +26,6 @@ public partial class MonsterAction
     ];
 
     private StepHandle? _shadowFade;
-    private readonly List<Material> _shadowMaterials = new();
 
     /// <summary>
     /// The visuals of a new buff or debuff entry, as the heroes' table gives them with the monster's differences: the
@@ -171,41 +170,33 @@ public partial class MonsterAction
 
     /// <summary>
     /// The shadow look on or off: every material of the model's active renderers takes the enemy shadow shader, and
-    /// those with a colour fade together (the last of them is <see cref="ShadowColorMat"/>). On, the ground shadow and
-    /// the defence-shadow effect hide, the outline goes faint and the fade goes out to alpha 0.02; off, they show again
-    /// and the fade comes back to full, after which the faded materials take the basic shader.
+    /// the last of them with a colour becomes <see cref="ShadowColorMat"/>, the one material the fade drives. On, the
+    /// ground shadow and the defence-shadow effect hide, that material's outline goes faint and the fade goes out to
+    /// alpha 0.02; off, they show again and the fade comes back to full, after which that material alone takes the
+    /// basic shader (the others keep the shadow shader).
     /// </summary>
     public void SetShadowShaderChange(bool _IsSet)
     {
         if (!AnimationObject.Alive()) return;
-        _shadowMaterials.Clear();
         foreach (var r in AnimationObject!.GetComponentsInChildren<Renderer>(false))
         {
             foreach (var m in r.Materials)
             {
                 m.Shader = Hub.EnemyShadowShader;
-                if (!m.HasProperty(Material.ColorProperty)) continue;
-                ShadowColorMat = m;
-                _shadowMaterials.Add(m);
+                if (m.HasProperty(Material.ColorProperty)) ShadowColorMat = m;
             }
         }
         Transform.Find(ShadowChildName)?.GameObject.SetActive(!_IsSet);
         if (Transform.FindDeep(DefenceShadowName)?.GetComponent<Renderer>() is { } defence) defence.Enabled = !_IsSet;
-        if (_IsSet)
-        {
-            foreach (var m in _shadowMaterials)
-            {
-                if (m.HasProperty(Material.OutlineColorProperty)) m.SetColor(Material.OutlineColorProperty, ShadowOutline);
-            }
-        }
+        if (_IsSet && ShadowColorMat is { } mat && mat.HasProperty(Material.OutlineColorProperty)) mat.SetColor(Material.OutlineColorProperty, ShadowOutline);
         if (_shadowFade is not null) StopStep(_shadowFade);
         _shadowFade = StartStep(UpdateShadowColor(_IsSet));
     }
 
     /// <summary>
-    /// The fade of the shadow look, a step every 0.1 s from the debuff tint (or the model's own colour): out to alpha
-    /// 0.02, or in to 1 (then the basic shader). The monster's shadow alpha follows each step, so a re-tint meanwhile
-    /// keeps the fade's alpha.
+    /// The fade of the shadow look, a step every 0.1 s from the debuff tint (or the model's own colour) on
+    /// <see cref="ShadowColorMat"/>: out to alpha 0.02, or in to 1 (then the basic shader). The monster's shadow colour
+    /// takes the fade's colour once, when the fade arrives.
     /// </summary>
     public IEnumerator UpdateShadowColor(bool _IsSet)
     {
@@ -215,13 +206,11 @@ public partial class MonsterAction
         {
             yield return new WaitSeconds(ShadowFadeStep);
             a = _IsSet ? MathF.Max(ShadowAlpha, a - ShadowFadeStep) : MathF.Min(1f, a + ShadowFadeStep);
-            ShadowColor = new Color(start.R, start.G, start.B, a);
-            foreach (var m in _shadowMaterials) m.SetColor(Material.ColorProperty, ShadowColor);
+            var c = new Color(start.R, start.G, start.B, a);
+            if (_IsSet ? a <= ShadowAlpha : a >= 1f) ShadowColor = c;
+            ShadowColorMat?.SetColor(Material.ColorProperty, c);
         }
-        if (!_IsSet)
-        {
-            foreach (var m in _shadowMaterials) m.Shader = Hub.BasicShader;
-        }
+        if (!_IsSet && ShadowColorMat is not null) ShadowColorMat.Shader = Hub.BasicShader;
         _shadowFade = null;
     }
 

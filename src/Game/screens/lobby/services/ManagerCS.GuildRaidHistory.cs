@@ -38,7 +38,7 @@ public sealed partial class ManagerCS
             new ReadyGuildRaidCombatRequestParameter { guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0 }, (a, _) =>
             {
                 GameData.ReadyGuildRaidCombatResult = a;
-                GuildRaidInfo = GuildRaidInfoStandin.From(a);
+                GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo(a);
                 answered?.Invoke(a);
                 then?.Invoke();
             });

@@ -188,7 +188,7 @@ public sealed partial class PopupCommonDungeonInfo : PopupBase
             var floor = floors[i];
             row.SetChallenge(() =>
             {
-                ManagerCS.instance.TowerFortressInfo = new TowerFortressSelection
+                ManagerCS.instance.TowerFortressInfo = new ManagerCS.TowerFortressChallengeInfo
                 {
                     BuffList = table?.GetBossLinkeBuffList(floor.dfcate, floor.dffloor) ?? new(),
                     FloorInfo = floor,

@@ -192,21 +192,23 @@ public sealed class DebuffEngineTests : IDisposable
     }
 
     [Fact]
-    public void An_old_bleeding_that_ends_rolls_its_attackers_effect_again_as_the_bleeding_stun()
+    public void An_old_bleeding_that_ends_rolls_its_attackers_effect_again_as_the_bleeding_stun_until_a_roll_misses()
     {
         var hero = _s.Hero();
         StatusBench.Land(hero, StatusBench.Attack(OLD_BLEEDING_TYPE, time: 1f));
-        using var r = ScriptedRandom.Install(0, 0, 0);
+        using var r = ScriptedRandom.Install();
+        for (var round = 0; round < 2; round++)
+        {
+            r.Push(0, 0, 0);
+            _s.Frames(61);
+            Assert.True(hero.IsBleedingStunMode);
+            var entry = Assert.Single(hero.pLeaderData!.TroubleDataList!);
+            Assert.Equal(OLD_BLEEDING_TYPE, entry.SkillType);
+            Assert.True(entry.BuffStartTime < 0.1f);                // a fresh entry
+        }
+        r.Push(0, ScriptedRandom.Real(100f, 0f, 100f));             // the chance draw misses: the chain ends
         _s.Frames(61);
-        Assert.True(hero.IsBleedingStunMode);
-        var entry = Assert.Single(hero.pLeaderData!.TroubleDataList!);
-        Assert.Equal(OLD_BLEEDING_TYPE, entry.SkillType);
-        Assert.True(entry.BuffStartTime < 0.1f);                    // a fresh entry
-        Assert.True(entry.IsOldBleedingReroll);
-
-        r.Push(0, 0, 0);
-        _s.Frames(61);                                              // the re-rolled one ends: no second re-roll
-        Assert.Empty(hero.pLeaderData.TroubleDataList!);
+        Assert.Empty(hero.pLeaderData!.TroubleDataList!);
     }
 
     [Fact]

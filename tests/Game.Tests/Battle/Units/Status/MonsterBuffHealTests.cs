@@ -80,6 +80,30 @@ public sealed class MonsterBuffHealTests : IDisposable
         Assert.Equal((15f, 0f), (m.OriginalAttackSpeedPersent, m.IncreaseAttackSpeedPersent));
     }
 
+    [Fact]
+    public void The_shadow_look_fades_only_its_last_coloured_material_and_gives_that_one_alone_the_basic_shader_back()
+    {
+        var m = _b.Monster();
+        var extra = GameObject.NewTemplate("Cloak");
+        extra.AddComponent<SkinnedMeshRenderer>().SharedMaterial = new Material("Toon/Basic", "cloak");
+        var cloak = EngineObject.Instantiate(extra);
+        cloak.Transform.SetParent(m.AnimationObject!.Transform, false);
+        var mats = MonsterStatusBench.Materials(m);
+        foreach (var mat in mats) mat.SetColor(Material.ColorProperty, Color.White);
+        m.SetShadowShaderChange(true);
+        Assert.Same(mats[^1], m.ShadowColorMat);
+        _b.Frames(30);                                              // half-way: the fade's alpha, the unit's colour not yet
+        Assert.Equal(0.5f, mats[^1].GetColor(Material.ColorProperty).A, 2);
+        Assert.Equal(1f, m.ShadowColor.A);
+        Assert.Equal(1f, mats[0].GetColor(Material.ColorProperty).A);
+        _b.Frames(40);
+        Assert.Equal(MonsterAction.ShadowAlpha, m.ShadowColor.A, 3);  // arrived: the unit takes the colour
+        m.SetShadowShaderChange(false);
+        _b.Frames(70);
+        Assert.Equal(1f, m.ShadowColor.A, 3);
+        Assert.Equal(["Toon/AlphaOutline", "Toon/Basic"], mats.Select(x => x.Shader.Name));
+    }
+
     [Theory]
     // mode, devil boss → the base attack speed: the guild raid's floor in whole percents, the tower's in hundredths
     [InlineData(GAME_TYPE.GUILDRAID_GAME_TYPE, false, 20f)]
@@ -93,7 +117,7 @@ public sealed class MonsterBuffHealTests : IDisposable
     {
         _b.Hub.GameType = mode;
         _b.Hub.MonsterAddAtkSpeed = 3f;
-        _b.Hub.GuildRaidInfo = new GuildRaidInfoStandin { CurFloorInfo = new GuildRaidTowerFloorInfo { atkspeed = 20, movspeed = 10 } };
+        _b.Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { CurFloorInfo = new GuildRaidTowerFloorInfo { atkspeed = 20, movspeed = 10 } };
         _b.Hub.TowerRushEndData = new EndTowerRushCombatRequestParameter { towertype = 1 };
         _b.Hub.TowerInfiniteFloorInfo = new TowerRushTable.FloorInfo { attackSpeed = 2000, moveSpeed = 1000 };
         _b.Hub.ForgottenRuinsFloorInfo = new ForgottenRuinsTable.FloorInfo { attackSpeed = 2000, moveSpeed = 1000 };

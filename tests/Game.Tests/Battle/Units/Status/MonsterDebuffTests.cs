@@ -215,6 +215,54 @@ public sealed class MonsterDebuffTests : IDisposable
         Assert.Equal(4500f, o.MonsterHP, 1);
     }
 
+    [Theory]
+    // kind → the hero's text and tint, the monster's text and tint (r, g, b; none when 0)
+    [InlineData(FROST_TYPE, "Frost_text", 0.44f, 0.56f, 0.91f, "Frost_text", 0.49f, 0.81f, 0.92f)]
+    [InlineData(FREEZE_DAMAGE_TYPE, "Frozen_text", 0.49f, 0.81f, 0.92f, "Frozen_text", 0.49f, 0.81f, 0.92f)]
+    [InlineData(CRI_CHANCE_DOWN_TYPE, "Critical Up_text", 0f, 0f, 0f, null, 0f, 0f, 0f)]
+    public void The_monsters_looks_differ_from_the_heros_in_the_frost_tint_and_the_silent_critical_down(SECONDARYSKILL_TYPE kind,
+        string heroText, float hr, float hg, float hb, string? monsterText, float mr, float mg, float mb)
+    {
+        static Color Tint(float r, float g, float b) => r == 0f ? Color.Clear : new Color(r, g, b, 1f);
+        var h = _b.S.Hero(new Vector3(5, 0, 0));
+        var m = _b.Monster();
+        StatusBench.Land(h, StatusBench.Attack(kind, time: 5f, v1: 10f));
+        MonsterStatusBench.Land(m, StatusBench.Attack(kind, time: 5f, v1: 10f));
+        Assert.Equal((heroText, Tint(hr, hg, hb)), (StatusBench.Texts(h).Single(), h.pLeaderData!.TroubleDataList!.Single().BuffObjectList!.BuffColor));
+        Assert.Equal(monsterText is null ? [] : [monsterText], MonsterStatusBench.Texts(m));
+        Assert.Equal(Tint(mr, mg, mb), m.TroubleDataList.Single().BuffObjectList!.BuffColor);
+        if (kind == CRI_CHANCE_DOWN_TYPE) Assert.Contains("critical", MonsterStatusBench.Effects(m));
+    }
+
+    [Fact]
+    public void A_tint_recorded_while_the_unit_is_translucent_carries_its_shadow_alpha()
+    {
+        var h = _b.S.Hero(new Vector3(5, 0, 0));
+        var m = _b.Monster();
+        h.ShadowColor = new Color(1f, 1f, 1f, 0.3f);
+        m.ShadowColor = new Color(1f, 1f, 1f, 0.02f);
+        StatusBench.Land(h, StatusBench.Attack(BURN_DAMAGE_TYPE, time: 5f, v1: 1f));
+        MonsterStatusBench.Land(m, StatusBench.Attack(BURN_DAMAGE_TYPE, time: 5f, v1: 1f));
+        Assert.Equal(0.3f, h.pLeaderData!.TroubleDataList!.Single().BuffObjectList!.BuffColor.A, 3);
+        Assert.Equal(0.02f, m.TroubleDataList.Single().BuffObjectList!.BuffColor.A, 3);
+    }
+
+    [Fact]
+    public void A_debuff_that_ends_beside_others_leaves_the_tint_and_the_last_one_to_end_restores_it()
+    {
+        var m = _b.Monster();
+        MonsterStatusBench.Land(m, StatusBench.Attack(ADDICTION_DAMAGE_TYPE, time: 0.5f));
+        MonsterStatusBench.Land(m, StatusBench.Attack(ATK_POWER_DOWN_TYPE, time: 2f));
+        var painted = new Color(0.2f, 0.4f, 0.6f, 1f);                // what the looks last gave the model
+        m.setObjectColor(painted);
+        _b.Frames(40);
+        Assert.Equal([ATK_POWER_DOWN_TYPE], StatusBench.Kinds(m.TroubleDataList));
+        Assert.Equal(painted, MonsterStatusBench.Tint(m));            // no recolour while a debuff lives
+        _b.Frames(90);
+        Assert.Empty(m.TroubleDataList);
+        Assert.Equal(m.ObjectColor, MonsterStatusBench.Tint(m));
+    }
+
     [Fact]
     public void Clearing_neutralises_the_entries_lifts_the_lock_and_unlike_the_hero_ends_the_wide_guard()
     {
@@ -239,21 +287,24 @@ public sealed class MonsterDebuffTests : IDisposable
     }
 
     [Fact]
-    public void An_old_bleeding_that_ends_strikes_again_as_the_bleeding_stun_and_refused_offers_leave_nothing()
+    public void An_old_bleeding_that_ends_strikes_again_as_the_bleeding_stun_until_a_roll_misses_and_refused_offers_leave_nothing()
     {
         var m = _b.Monster();
         MonsterStatusBench.Land(m, StatusBench.Attack(OLD_BLEEDING_TYPE, time: 1f));
-        using (ScriptedRandom.Install(0, 0, 0))
+        for (var round = 0; round < 2; round++)                       // each re-rolled one that ends rolls again
         {
-            _b.Frames(61);
+            using (ScriptedRandom.Install(0, 0, 0))
+            {
+                _b.Frames(61);
+            }
+            Assert.True(m.IsBleedingStunMode);
+            Assert.Equal([OLD_BLEEDING_TYPE], StatusBench.Kinds(m.TroubleDataList));
+            Assert.True(m.TroubleDataList[0].BuffStartTime < 0.1f);   // a fresh entry
+            Assert.Same(m.Transform, m.AttackTransform);              // the monster applied it to itself
         }
-        Assert.True(m.IsBleedingStunMode);
-        Assert.Equal([OLD_BLEEDING_TYPE], StatusBench.Kinds(m.TroubleDataList));
-        Assert.True(m.TroubleDataList[0].IsOldBleedingReroll);
-        Assert.Same(m.Transform, m.AttackTransform);                  // the monster applied it to itself
-        using (ScriptedRandom.Install(0, 0, 0))
+        using (ScriptedRandom.Install(0, MonsterStatusBench.Real(100f)))
         {
-            _b.Frames(61);                                            // the re-rolled one ends: no second re-roll
+            _b.Frames(61);                                            // the chance draw misses: the chain ends
         }
         Assert.Empty(m.TroubleDataList);
 

@@ -79,6 +79,7 @@ public sealed class StatusVisualTests : IDisposable
 
         // a transformation: the other model takes over and wears the statuses
         hero.AnimationResourceList[1] = EngineObject.Instantiate(StatusBench.Body());
+        var untinted = hero.AnimationResourceList[1]!.GetComponentsInChildren<MeshRenderer>(true)[0].Materials[0].GetColor(Material.ColorProperty);
         Assert.True(hero.SetLeaderAnimationObject(HeroAnimationResourceType.Chicken));
         _s.Frames(1);
         Assert.Equal(["Frozen_text"], StatusBench.Texts(hero));
@@ -86,8 +87,9 @@ public sealed class StatusVisualTests : IDisposable
         Assert.Equal(["e_ice_smoke_loop", "e_ice_mesh", "e_green_poison_01"],
             hero.pLeaderData.TroubleDataList.SelectMany(t => t.BuffObjectList!.BuffEffectList).Select(e => e.Name.Replace("(Clone)", "")));
         Assert.Same(hero.AnimationResourceList[1], hero.AnimationObject);
-        // both end together: the earlier entry's tint
-        Assert.Equal(StatusVisualTable.TintOf(StatusVisualTable.Find(FREEZE_DAMAGE_TYPE), 1f), StatusBench.Tint(hero));
+        // both end together: the earlier entry's tint is the one recorded, but the rebuild paints nothing
+        Assert.Equal(StatusVisualTable.TintOf(StatusVisualTable.Find(FREEZE_DAMAGE_TYPE), 1f), hero.GetTroubleDataColor(hero.pLeaderData.TroubleDataList));
+        Assert.Equal(untinted, StatusBench.Tint(hero));
     }
 
     [Fact]
@@ -118,6 +120,7 @@ public sealed class StatusVisualTests : IDisposable
         Assert.False(hero.Transform.Find(ObjectActionManager.ShadowChildName)!.GameObject.ActiveSelf);
         _s.Frames(steps * 6 - 3, 1f / 60f);
         Assert.True(StatusBench.Tint(hero).A > alpha);              // one step short
+        Assert.Equal(1f, hero.ShadowColor.A);                       // the unit's colour waits for the fade to arrive
         _s.Frames(6, 1f / 60f);
         Assert.Equal(alpha, StatusBench.Tint(hero).A, 3);
         Assert.Equal(alpha, hero.ShadowColor.A, 3);
