@@ -6,7 +6,7 @@ namespace DevServer;
 /// <summary>
 /// The development server's mode entries, from SampleData/ContentModes.json: the infinite tower (816201) with its
 /// tickets and cleared floor, the sweep (816215: only the highest cleared floor, once per ticket held; the tickets are
-/// spent and the rewards go to the post box), the forgotten ruins (816217) with their reset time, the ruins ranking
+/// spent and the floor's sweep rewards, from the sample tower tables, arrive on the account), the forgotten ruins (816217) with their reset time, the ruins ranking
 /// (816223, one difficulty or all), the arousal dungeon (816701) and the devil fortress (816209).
 /// </summary>
 public sealed class ContentEntryHandlers
@@ -28,6 +28,14 @@ public sealed class ContentEntryHandlers
     private readonly ArousalDungeon_EnterResultParameter arousal;
     private readonly EnterDevilFortressResultParameter fortress;
     private readonly List<ForgottenRuinsRanking> rankings;
+    private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
+    private DevAccounts? accounts;
+
+    /// <summary>An account's infinite-tower tickets (a part of the account, from the sample's).</summary>
+    public sealed class TowerTickets
+    {
+        public int cur;
+    }
 
     public ContentEntryHandlers(string? folder = null)
     {
@@ -42,17 +50,28 @@ public sealed class ContentEntryHandlers
         rankings = SampleParts.List<ForgottenRuinsRanking>(read.rankings);
     }
 
-    /// <summary>The tickets held now.</summary>
-    public int Tickets
-    {
-        get { lock (gate) return tower.status!.curTicket; }
-    }
+    /// <summary>The tickets the account of requests without a session holds now.</summary>
+    public int Tickets => TicketsOf(Accounts.Read(0)).cur;
+
+    private DevAccounts Accounts => accounts ?? throw new InvalidOperationException("the mode entries are not registered on a server");
+
+    private TowerTickets TicketsOf(DevAccount account) => account.Part(() => new TowerTickets { cur = tower.status!.curTicket });
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.EnterTowerRushWorldV2RequestParameter, (_, _) => Locked(() => DevReply.Ok(tower)));
+        accounts = server.Accounts;
+        server.Register(PacketType.EnterTowerRushWorldV2RequestParameter, (_, request) =>
+        {
+            var held = TicketsOf(Accounts.Read(request.Json)).cur;
+            return Locked(() =>
+            {
+                var answer = CatalogueJson.Deserialize<EnterTowerRushWorldV2ResultParameter>(CatalogueJson.Serialize(tower))!;
+                answer.status!.curTicket = held;
+                return DevReply.Ok(answer);
+            });
+        });
         server.Register(PacketType.TowerRushV2SweepRequestParameter, (_, request) =>
-            CatalogueJson.TryDeserialize<TowerRushV2SweepRequestParameter>(request.Json, out var ask) ? Locked(() => Sweep(ask)) : DevReply.Error(ErrorCode.InvalidParameter));
+            Accounts.Change<TowerRushV2SweepRequestParameter>(request, (account, ask) => Locked(() => Sweep(account, ask))));
         server.Register(PacketType.EnterForgottenRuinsRequestParameter, (_, _) => Locked(() => DevReply.Ok(ruins)));
         server.Register(PacketType.GetRankingForgottenRuinsRequestParameter, (_, request) =>
         {
@@ -73,17 +92,25 @@ public sealed class ContentEntryHandlers
         lock (gate) return answer();
     }
 
-    private DevReply Sweep(TowerRushV2SweepRequestParameter ask)
+    private DevReply Sweep(DevAccount account, TowerRushV2SweepRequestParameter ask)
     {
         var record = tower.towerrecords!.Find(r => r.tcate == ask.towertype);
+        var tickets = TicketsOf(account);
         // only the highest cleared floor can be swept, at least once, and never with more tickets than held
         if (record is null || record.lv < 1 || ask.towerlv != record.lv || ask.repeatcount < 1) return DevReply.Error(ErrorCode.NotExistItem);
-        if (ask.repeatcount > tower.status!.curTicket) return DevReply.Error(ErrorCode.NotEnoughTowerTicket);
-        tower.status.curTicket -= ask.repeatcount;
+        if (ask.repeatcount > tickets.cur) return DevReply.Error(ErrorCode.NotEnoughTowerTicket);
+        tickets.cur -= ask.repeatcount;
+        // the floor's sweep rewards, once per ticket: money on the purse, materials in the bag
+        var floor = DevTables.Rows(tables, "DataTable_TowerRush_towerlist").Find(r => DevTables.Int(r, "twcate") == ask.towertype && DevTables.Int(r, "twfloor") == record.lv);
+        foreach (var row in DevTables.Rows(tables, "DataTable_TowerRush_SweepReward").Where(r => floor is not null && DevTables.Int(r, "sRewardGroup") == DevTables.Int(floor, "sRewardGroup")))
+        {
+            var reward = SweepRewards.Times((RewardType)DevTables.Int(row, "sRewardType"), Math.Max(0, DevTables.Int(row, "v1")), Math.Max(0, DevTables.Int(row, "v2")), ask.repeatcount);
+            if (reward.type == RewardType.CraftMaterial) account.GiveMaterial(reward.v1, reward.v2);
+            else account.Give(reward.type, reward.v1);
+        }
         return DevReply.Ok(new TowerRushV2SweepResultParameter
         {
-            status = new PlayerTowerRushStatus { curTicket = tower.status.curTicket, maxTicket = tower.status.maxTicket, remainsecsRecharge = tower.status.remainsecsRecharge },
-            bRewardMessage = true,
+            status = new PlayerTowerRushStatus { curTicket = tickets.cur, maxTicket = tower.status!.maxTicket, remainsecsRecharge = tower.status.remainsecsRecharge },
         });
     }
 }

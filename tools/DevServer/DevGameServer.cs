@@ -43,6 +43,12 @@ public sealed class DevServerOptions
     /// <summary>The game port answers a request with the common header only when it carries a session the login issued.</summary>
     public bool CheckSession { get; set; } = true;
 
+    /// <summary>The accounts' database file (made when missing); none: the accounts live in memory for the server's lifetime.</summary>
+    public string? DatabasePath { get; set; }
+
+    /// <summary>Log a line for every connection, not only for every session.</summary>
+    public bool LogConnections { get; set; }
+
     public int EffectiveLoginPort => LoginPort ?? 13100 + Kind;
 }
 
@@ -149,12 +155,18 @@ public sealed class DevGameServer : IDisposable
     private readonly CancellationTokenSource stopping = new();
     private long nextConnectionId;
 
-    public DevGameServer(DevServerOptions? options = null)
+    public DevGameServer(DevServerOptions? options = null, Action<string>? log = null)
     {
         this.options = options ?? new DevServerOptions();
+        if (log is not null) Logged += log;
         transport = this.options.Transport ?? TransportSettings.CreateCipher();
+        Accounts = this.options.DatabasePath is { } path ? DevAccounts.Open(path, Log) : DevAccounts.InMemory();
+        Accounts.Sessions = Sessions;
         RegisterDefaults();
     }
+
+    /// <summary>The one account store every handler reads and writes (see docs/devserver.md).</summary>
+    public DevAccounts Accounts { get; }
 
     /// <summary>Each request as it arrives, after it was taken apart.</summary>
     public event Action<DevConnection, GameFrame.Request>? RequestReceived;
@@ -192,9 +204,9 @@ public sealed class DevGameServer : IDisposable
         Register(PacketType.CheckServiceStatusRequestParameter, (_, _) => DevReply.OkJson(status));
         Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
         ScreenEntryHandlers.RegisterAll(this);
-        var lobby = new LobbyHandlers();
+        var lobby = new LobbyHandlers(accounts: Accounts);
         lobby.RegisterAll(this);
-        Adventure.RegisterAll(this, lobby);
+        Adventure.RegisterAll(this);
         new TeamHandlers(lobby).RegisterAll(this);
         var battles = new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters };
         battles.RegisterAll(this);
@@ -243,6 +255,12 @@ public sealed class DevGameServer : IDisposable
 
     private void Log(string line) => Logged?.Invoke(line);
 
+    /// <summary>A line about one connection: logged only when asked for (a fuzzed peer would flood the log otherwise).</summary>
+    private void LogConnection(string line)
+    {
+        if (options.LogConnections) Log(line);
+    }
+
     private async Task AcceptLoopAsync(string name, TcpListener listener)
     {
         while (!stopping.IsCancellationRequested)
@@ -259,7 +277,7 @@ public sealed class DevGameServer : IDisposable
             client.NoDelay = true;
             var info = new DevConnection(Interlocked.Increment(ref nextConnectionId), name, client.Client.RemoteEndPoint);
             connections[info.Id] = (info, client);
-            Log($"{name}: connection {info.Id} from {info.Remote}");
+            LogConnection($"{name}: connection {info.Id} from {info.Remote}");
             _ = ServeAsync(info, client);
         }
     }
@@ -285,7 +303,7 @@ public sealed class DevGameServer : IDisposable
                     var length = BinaryPrimitives.ReadInt32LittleEndian(header);
                     if (length < LLCSocket.MIN_FRAME || length > LLCSocket.REASSEMBLY_SIZE)
                     {
-                        Log($"connection {info.Id}: bad frame length {length}");
+                        LogConnection($"connection {info.Id}: bad frame length {length}");
                         break;
                     }
                     frame = new byte[length];
@@ -294,12 +312,12 @@ public sealed class DevGameServer : IDisposable
                 }
                 catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
                 {
-                    Log($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
+                    LogConnection($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
                     break;
                 }
                 if (GameFrame.CheckSum(frame.Length, frame, 0, out _, out _) != GameFrame.ChecksumResult.Ok)
                 {
-                    Log($"connection {info.Id}: checksum mismatch");
+                    LogConnection($"connection {info.Id}: checksum mismatch");
                     break;
                 }
                 GameFrame.Request request;
@@ -309,13 +327,13 @@ public sealed class DevGameServer : IDisposable
                 }
                 catch (Exception ex)
                 {
-                    Log($"connection {info.Id}: malformed request ({ex.Message})");
+                    LogConnection($"connection {info.Id}: malformed request ({ex.Message})");
                     break;
                 }
                 if (request.Type == int.MaxValue)
                 {
                     // its answer number would not fit: there is no answer to give
-                    Log($"connection {info.Id}: refused request type {request.Type}");
+                    LogConnection($"connection {info.Id}: refused request type {request.Type}");
                     break;
                 }
                 info.RequestCount++;
@@ -337,7 +355,7 @@ public sealed class DevGameServer : IDisposable
         {
             connections.TryRemove(info.Id, out _);
             client.Close();
-            Log($"connection {info.Id} closed");
+            LogConnection($"connection {info.Id} closed");
         }
     }
 
@@ -395,6 +413,7 @@ public sealed class DevGameServer : IDisposable
         stopping.Cancel();
         foreach (var (_, listener) in listeners) listener.Stop();
         DropAllConnections();
+        Accounts.Dispose();
     }
 }
 

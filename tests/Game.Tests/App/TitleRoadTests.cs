@@ -22,16 +22,17 @@ public class TitleRoadTests
         Assert.True(title.IsAccountChoiceShown);
         Assert.True(title.IsTapArmed);
         title.SelectedAccountRow = 1;
+        var lantern = title.CurChannelData.AccountInfos[1].accidx; // the guest's own copy of the second sample account
         title.OnClickSelectAccountOK();
         title.OnClickSelectAccountCheckOK();
         f.Pump(() => title.CurChannelData.AccountInfos.Count == 1, "account choice answer");
-        Assert.Equal(1002, title.CurChannelData.AccountInfos[0].accidx);
+        Assert.Equal(lantern, title.CurChannelData.AccountInfos[0].accidx);
         Assert.Equal(0, f.RequestsOf(PacketType.GameLogInRequestParameter));
 
         title.OnClickPressAnyKey();
         f.Pump(() => title.LoggedInState is not null || f.Panel.IsShown, "game login");
         Assert.Equal(0, title.LoggedInState);
-        Assert.Equal(1002, NetworkCS.UserAccount.pid);
+        Assert.Equal(lantern, NetworkCS.UserAccount.pid);
         Assert.Equal(f.Server.GamePort, NetworkCS.instance.ConnectServerPort);
         Assert.Equal(1, Prefs.GetInt("ServerChannelNum", 0));
         Assert.StartsWith(TitleFixture.GuestId, ApplicationData.Sessionkey);

@@ -11,7 +11,7 @@ namespace Game.Tests.LoopbackServer;
 /// <summary>The development server spoken to with frames built and read by hand.</summary>
 public sealed class DevServerTests : IDisposable
 {
-    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, FrameReadTimeout = TimeSpan.FromMilliseconds(300) });
+    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, FrameReadTimeout = TimeSpan.FromMilliseconds(300), LogConnections = true });
     private readonly List<string> log = new();
 
     /// <summary>The common header of a signed-in account: the session the login issued and its account token.</summary>

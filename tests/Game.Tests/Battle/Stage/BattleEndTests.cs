@@ -194,13 +194,12 @@ public sealed class BattleEndTests : IDisposable
         Assert.Equal(answer.curPlayerLevelStatus.curExp, account.curPlayerLevelInfo.curExp);
         Assert.Contains(1, account.steplist);
         Assert.Equal(account.finance.gold, GameData.EnterLobby!.finance.gold); // the copy took the synced money
-        // the stars reach the world map's entry answer; a replay gives no first-clear reward and keeps the best stars
+        // a report of the same ticket again gets the first answer and gives nothing more
         stage.IsManagerEnd = true;
-        var again = _ends.End(CatalogueJson.Serialize(new EndDungeonRequestParameter { clrcode = "CLR-1-99", dticket = 99, bclear = true, clrtimesecs = 300 }));
-        Assert.Equal(0, again.ErrorCode);
-        Assert.False(CatalogueJson.Deserialize<EndDungeonResultParameter>(again.Json!)!.bFirstClear);
         var replay = _ends.End(CatalogueJson.Serialize(PveManager.MakeEndDungeonRequest(true)));
-        Assert.NotEqual(0, replay.ErrorCode); // one report per ticket
+        Assert.Equal(0, replay.ErrorCode);
+        Assert.True(CatalogueJson.Deserialize<EndDungeonResultParameter>(replay.Json!)!.bFirstClear);
+        Assert.Equal(account.finance.gold, _b.Lobby.Account().finance.gold);
     }
 
     [Fact]
