@@ -284,7 +284,9 @@ def write_rows():
     used = {r[1]: r[0] for r in constants}
     next_idx = max([int(r[0]) for r in constants] + [0]) + 1
     rows = []
-    for name, value in (("TutorialAutoPlay_InGame", 1004), ("TutorialHelperHero_InGame", 1005), ("AutoSkillUnlockStage", 1004)):
+    # the energy recharge period: the client's counter and the development server's timer both read it
+    for name, value in (("TutorialAutoPlay_InGame", 1004), ("TutorialHelperHero_InGame", 1005), ("AutoSkillUnlockStage", 1004),
+                        ("PlayingEnergyRegenTimeSecs", 300)):
         idx = used.get(name) or str(next_idx)
         if name not in used:
             next_idx += 1

@@ -163,6 +163,8 @@ public sealed class DevGameServer : IDisposable
         Accounts = this.options.DatabasePath is { } path ? DevAccounts.Open(path, Log) : DevAccounts.InMemory();
         Accounts.Sessions = Sessions;
         RegisterDefaults();
+        // the sample account is made now, so the first sign-in is answered as fast as the later ones
+        Accounts.Read(0);
     }
 
     /// <summary>The one account store every handler reads and writes (see docs/devserver.md).</summary>

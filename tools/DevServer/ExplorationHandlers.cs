@@ -70,8 +70,7 @@ public sealed class ExplorationHandlers
             catch (JsonException) { read = null; }
         }
         sample = read ?? new Sample();
-        // each account's dispatches start from the sample when it is made; the lobby entry shows them as they stand
-        lobby.Accounts.Seeding += account => StateOf(account);
+        // the lobby entry shows the dispatches as they stand (an account's first entry makes them from the sample)
         lobby.Showing += account =>
         {
             account.Lobby.Exploration = Shown(StateOf(account).Exploration);

@@ -36,7 +36,9 @@ public sealed class LobbyHandlers
         Accounts.Sessions ??= server.Sessions;
         server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
         server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, request) => BasicCashProducts(request.Json));
-        server.Register(PacketType.EnterLobbyRequestParameter, (_, request) => DevReply.Ok(Account(request.Json)));
+        // through a change: what an area makes on the account the first time it is shown (the dispatches) is kept
+        server.Register(PacketType.EnterLobbyRequestParameter, (_, request) =>
+            Accounts.Change<EnterLobbyRequestParameter>(request, (account, _) => DevReply.Ok(Shown(account))));
         server.Register(PacketType.GetPlayerFinanceRequestParameter, (_, request) =>
         {
             var account = Account(request.Json);

@@ -2,23 +2,248 @@ using DevServer;
 
 namespace Game.Tests.LoopbackServer;
 
-/// <summary>The account store: changes once per request, nothing kept from a refused or unsound change, accounts kept in the file.</summary>
+/// <summary>
+/// The development server's account store and the battle answers on it: a forged report gains nothing, a retried
+/// request is charged once, a refused or unsound change leaves nothing behind, and the accounts outlive the server.
+/// </summary>
 public sealed class AccountStoreTests : IDisposable
 {
+    private static readonly string Samples = Path.Combine(AppContext.BaseDirectory, "SampleData");
     private readonly string dir = Directory.CreateTempSubdirectory("accounts-").FullName;
+    private readonly DevSessions sessions = new();
+    private readonly LobbyHandlers lobby;
+    private readonly BattleHandlers battles;
+    private readonly BattleEndHandlers ends;
+    private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Two accounts, the first signed in on two sessions (two clients).</summary>
+    private const long Mine = 7001, Theirs = 7002;
+
+    public AccountStoreTests()
+    {
+        lobby = new LobbyHandlers();
+        lobby.Accounts.Sessions = sessions;
+        lobby.Accounts.UtcNow = () => now;
+        battles = new BattleHandlers(lobby, Samples);
+        ends = new BattleEndHandlers(lobby, Samples);
+        sessions.Issue("mine", "t1", Mine, "Wanderer");
+        sessions.Issue("mine-too", "t2", Mine, "Wanderer");
+        sessions.Issue("theirs", "t3", Theirs, "Lantern");
+    }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    private static string Request(int sq) => "{\"sq\":" + sq + "}";
+    private static T As<T>(T record, string session) where T : ClientProtocolGenenal
+    {
+        record.sessionkey = session;
+        record.ctoken = session switch { "mine" => "t1", "mine-too" => "t2", _ => "t3" };
+        return record;
+    }
+
+    private EnterLobbyResultParameter Account(long accidx) => lobby.Account(accidx);
+
+    /// <summary>The whole account as text, without the answer's own time.</summary>
+    private string Snapshot(long accidx)
+    {
+        var account = Account(accidx);
+        account.serverTime = default;
+        return CatalogueJson.Serialize(account);
+    }
+
+    private StartDungeonResultParameter Start(string session = "mine", int didx = 1)
+    {
+        var reply = battles.Start(CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = didx }, session)));
+        Assert.Equal(0, reply.ErrorCode);
+        return CatalogueJson.Deserialize<StartDungeonResultParameter>(reply.Json!)!;
+    }
+
+    /// <summary>The report a client that killed every monster of stage 1 and took its box would send.</summary>
+    private static EndDungeonRequestParameter Report(StartDungeonResultParameter start, string session = "mine") => As(new EndDungeonRequestParameter
+    {
+        dticket = start.dticket, clrcode = start.clrcode, bclear = true, clrtimesecs = 90, gainGold = 1060,
+        slaymonsterlist = start.stagelist.SelectMany(m => m.monlist.SelectMany(p => Enumerable.Repeat(new EndDungeonRequestParameter.DefeatMonsterID { stageno = m.no, posindex = p.posindex }, p.usecnt))).ToList(),
+        gainboxlist = start.rndboxlist.Select(b => new GainTreasureBoxID { stgno = b.stgno, posidx = b.posidx }).ToList(),
+    }, session);
+
+    private DevReply End(EndDungeonRequestParameter report) => ends.End(CatalogueJson.Serialize(report));
+
+    private (long Gold, long Gems, int Level, int Exp, int Energy, int Steps) Purse(long accidx)
+    {
+        var a = Account(accidx);
+        return (a.finance.gold, a.finance.totalCash, a.curPlayerLevelInfo.curLv, a.curPlayerLevelInfo.curExp, a.finance.deinfo.freeCurE, a.steplist.Count);
+    }
+
+    public static TheoryData<string, Func<StartDungeonResultParameter, EndDungeonRequestParameter, EndDungeonRequestParameter>> ForgedTickets => new()
+    {
+        { "a ticket never issued", (_, r) => { r.dticket = 99; r.clrcode = "CLR-1-99"; return r; } },
+        { "the right number with another clear code", (_, r) => { r.clrcode += "0"; return r; } },
+        { "the right clear code with another number", (_, r) => { r.dticket++; return r; } },
+        { "the ticket on another session of the same account", (_, r) => As(r, "mine-too") },
+        { "the ticket sent by another account", (_, r) => As(r, "theirs") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedTickets))]
+    public void An_end_for_a_ticket_not_issued_to_that_session_for_that_stage_is_refused_and_gives_nothing(string what,
+        Func<StartDungeonResultParameter, EndDungeonRequestParameter, EndDungeonRequestParameter> forge)
+    {
+        var start = Start();
+        var (mine, theirs) = (Purse(Mine), Purse(Theirs));
+        Assert.Equal((int)ErrorCode.NotMatchDungeonInfo, End(forge(start, Report(start))).ErrorCode);
+        Assert.Equal((mine, theirs), (Purse(Mine), Purse(Theirs)));
+        Assert.True(what.Length > 0);
+        // the real ticket still ends once
+        Assert.Equal(0, End(Report(start)).ErrorCode);
+    }
+
+    public static TheoryData<string, Action<EndDungeonRequestParameter>> Inflated => new()
+    {
+        { "2,000,000,000 gold", r => r.gainGold = 2_000_000_000 },
+        { "the largest gold", r => r.gainGold = int.MaxValue },
+        { "15,000 kills", r => r.slaymonsterlist = Enumerable.Repeat(r.slaymonsterlist[0], 15_000).ToList() },
+        { "kills at spawn points the stage does not have", r => r.slaymonsterlist.AddRange(Enumerable.Range(10, 50).Select(i => new EndDungeonRequestParameter.DefeatMonsterID { stageno = 1, posindex = i })) },
+        { "boxes taken twice and boxes it does not have", r => r.gainboxlist.AddRange([r.gainboxlist[0], new GainTreasureBoxID { stgno = 2, posidx = 9 }]) },
+        { "a negative time", r => r.clrtimesecs = -5 },
+        { "a time far longer than the battle", r => r.clrtimesecs = int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inflated))]
+    public void A_report_claiming_more_than_the_stage_holds_gains_no_more_than_the_stage_allows(string what, Action<EndDungeonRequestParameter> inflate)
+    {
+        var honest = Start("theirs");
+        now = now.AddSeconds(120);
+        var before = Purse(Theirs);
+        Assert.Equal(0, End(Report(honest, "theirs")).ErrorCode);
+        var fair = Purse(Theirs);
+        var start = Start();
+        now = now.AddSeconds(120);
+        var report = Report(start);
+        inflate(report);
+        var reply = End(report);
+        Assert.Equal(0, reply.ErrorCode);
+        var answer = CatalogueJson.Deserialize<EndDungeonResultParameter>(reply.Json!)!;
+        Assert.InRange(answer.clrtimesecs, 0, 120);
+        var gained = Purse(Mine);
+        // both accounts began alike: the forged report gains at most what the honest one did
+        Assert.True(gained.Gold - Account(0).finance.gold <= fair.Gold - before.Gold && gained.Gold > 0, what);
+        Assert.True((gained.Level, gained.Exp).CompareTo((fair.Level, fair.Exp)) <= 0, what);
+    }
 
     [Fact]
-    public void A_start_and_its_end_reach_the_ticket()
+    public void A_locked_stage_cannot_be_started_and_costs_nothing()
     {
-        var lobby = new LobbyHandlers();
-        var battles = new BattleHandlers(lobby, Path.Combine(AppContext.BaseDirectory, "SampleData"));
-        var ends = new BattleEndHandlers(lobby, Path.Combine(AppContext.BaseDirectory, "SampleData"));
-        var start = CatalogueJson.Deserialize<StartDungeonResultParameter>(battles.Start(CatalogueJson.Serialize(new StartDungeonRequestParameter { didx = 1 })).Json!)!;
-        var end = ends.End(CatalogueJson.Serialize(new EndDungeonRequestParameter { dticket = start.dticket, clrcode = start.clrcode, bclear = true }));
+        var energy = Account(Mine).finance.deinfo.freeCurE;
+        Assert.Equal((int)ErrorCode.NotMatchDungeonInfo, battles.Start(CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = 3 }, "mine"))).ErrorCode);
+        Assert.Equal(energy, Account(Mine).finance.deinfo.freeCurE);
+        // clearing the stages before it opens it
+        foreach (var didx in new[] { 1, 2 })
+        {
+            var start = Start(didx: didx);
+            Assert.Equal(0, End(Report(start)).ErrorCode);
+        }
+        Assert.Equal(3, Start(didx: 3).didx);
+    }
+
+    [Fact]
+    public void A_retried_start_end_and_continue_are_answered_as_the_first_and_charged_once()
+    {
+        var energy = Account(Mine).finance.deinfo.freeCurE;
+        var request = CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = 1 }, "mine"));
+        var first = battles.Start(request);
+        // the retry the client sends after a lost answer: the same record, marked as a retry
+        Assert.Equal(first.Json, battles.Start(request.Replace("\"retry\":0", "\"retry\":1")).Json);
+        Assert.Equal(energy - 1, Account(Mine).finance.deinfo.freeCurE);
+        var start = CatalogueJson.Deserialize<StartDungeonResultParameter>(first.Json!)!;
+
+        var gems = Account(Mine).finance.totalCash;
+        var more = CatalogueJson.Serialize(As(new ContinueAdventureCombatRequestParameter { didx = 1 }, "mine"));
+        Assert.Equal(ends.Continue(more).Json, ends.Continue(more).Json);
+        Assert.Equal(gems - BattleEndHandlers.ContinueGems, Account(Mine).finance.totalCash);
+
+        var report = CatalogueJson.Serialize(Report(start));
+        var end = End(Report(start)); // a new record for the same ticket: the client re-sent its end after a lost answer
+        var after = Snapshot(Mine);
         Assert.Equal(0, end.ErrorCode);
+        Assert.Equal(end.Json, ends.End(report).Json);
+        Assert.Equal(end.Json, End(Report(start)).Json);
+        // the battle is over: a continue for it now (a lost answer retried from the lobby) is refused and costs nothing
+        Assert.Equal((int)ErrorCode.NotMatchDungeonInfo, ends.Continue(CatalogueJson.Serialize(As(new ContinueAdventureCombatRequestParameter { didx = 1 }, "mine"))).ErrorCode);
+        Assert.Equal(after, Snapshot(Mine));
+    }
+
+    [Theory]
+    [InlineData(0, 4)]      // the sample's 240 s to the next point have not passed
+    [InlineData(240, 5)]    // one point, and the maximum
+    [InlineData(100_000, 5)] // never past the maximum
+    public void Energy_recharges_on_the_server_clock_up_to_its_maximum(int seconds, int energy)
+    {
+        Assert.Equal(4, Account(Mine).finance.deinfo.freeCurE);
+        now = now.AddSeconds(seconds);
+        var e = Account(Mine).finance.deinfo;
+        Assert.Equal(energy, e.freeCurE);
+        Assert.Equal(energy < e.freeMaxE ? 240 - seconds : 0, e.remainSecRegenFreeE);
+    }
+
+    [Fact]
+    public void Spending_from_a_full_bar_starts_the_timer_and_the_client_is_told_a_whole_period()
+    {
+        Assert.Equal(4, Account(Mine).finance.deinfo.freeCurE);
+        now = now.AddSeconds(240);
+        var start = Start();
+        Assert.Equal((4, lobby.Accounts.EnergyPeriod), (start.finance.deinfo.freeCurE, start.finance.deinfo.remainSecRegenFreeE));
+    }
+
+    public static TheoryData<string, Action<DevAccount>> Unsound => new()
+    {
+        { "gold past its largest value", a => a.Give(RewardType.Gold, long.MaxValue) },
+        { "gems past their largest value", a => a.Give(RewardType.Gems, int.MaxValue) },
+        { "a negative balance", a => a.Finance.gold = -1 },
+        { "a negative material count", a => a.Lobby.CraftMaterialList.Add(new ItemArticle.Packet { i = 1, c = -1 }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unsound))]
+    public void A_change_that_would_leave_the_account_unsound_is_refused_and_changes_nothing(string what, Action<DevAccount> change)
+    {
+        var before = Snapshot(Mine);
+        var reply = lobby.Accounts.Change(Mine, account =>
+        {
+            account.Finance.freecash -= 10;
+            change(account);
+            return DevReply.OkJson("{}");
+        });
+        Assert.Equal((int)ErrorCode.SrvError, reply.ErrorCode);
+        Assert.Equal(before, Snapshot(Mine));
+        Assert.True(what.Length > 0);
+    }
+
+    [Fact]
+    public void The_accounts_outlive_the_server_and_a_damaged_file_is_kept_aside_for_a_fresh_one()
+    {
+        var path = Path.Combine(dir, "accounts.db");
+        var log = new List<string>();
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            store.Create(Mine, DevAccountKind.Sample, "Wanderer");
+            store.Change(Mine, a => a.Give(RewardType.Gold, 1234));
+            store.SetGuest("guest-1", [new ChannelUserDesc { accidx = Mine, channelidx = 1 }]);
+        }
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            Assert.Equal(Account(0).finance.gold + 1234, store.Read(Mine).Finance.gold);
+            Assert.Equal([Mine], store.Guest("guest-1", () => []).Select(a => a.accidx));
+            Assert.NotEqual(Mine, store.NextAccountNumber());
+        }
+        Assert.Empty(log);
+        File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[4000]]);
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            Assert.False(store.Exists(Mine));
+            Assert.Equal(Account(0).finance.gold, store.Read(Mine).Finance.gold);
+        }
+        Assert.Single(log);
+        Assert.Contains(".damaged-", log[0]);
+        Assert.Single(Directory.GetFiles(dir, "accounts.db.damaged-*"));
     }
 }

@@ -216,13 +216,14 @@ public sealed partial class PveManager
     /// <summary>
     /// The continue answer: gems spent, the day's count replaced; the field greys no more, the leader stands up, and
     /// the run plays on (monsters pushed back, waves resumed, speed as chosen). A boss that died while the fail stood
-    /// makes it a clear; an error leaves the panel up without a countdown.
+    /// makes it a clear; an error leaves the panel up without a countdown. An answer that cannot be read throws, so the
+    /// link's retry popup sends the same request again (the server answers a repeat with its first answer: one charge).
     /// </summary>
     public void ContinueAdventureCombatDlg(string p)
     {
         if (Hub.HandleDailyActiveLimitDiffer(SetLimitCount)) return;
         if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<ContinueAdventureCombatResultParameter>(p, out var answer)) return;
+        var answer = CatalogueJson.ReadAnswer<ContinueAdventureCombatResultParameter>(p);
         ContinueAdventureCombatResult = answer;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.NowCash = (answer.finance?.cash ?? 0) + (answer.finance?.freecash ?? 0);
