@@ -195,13 +195,19 @@ public sealed partial class PveManager
         if (entry is not null) label.text = QMLocalization.Format("mainlobby", 638, entry.cur, entry.max);
     }
 
-    /// <summary>The continue button: asks the server once (a second press while it waits sends nothing); the countdown stops.</summary>
+    /// <summary>The continue asked for this death, until its answer is taken.</summary>
+    [NotCopied] private ContinueAdventureCombatRequestParameter? _continueAsked;
+
+    /// <summary>
+    /// The continue button: asks the server once (a second press while it waits sends nothing); the countdown stops. A
+    /// press after an answer that was refused or lost asks with the same request again, so the server, which answers a
+    /// repeated request with its first answer, charges one continue however often the player presses.
+    /// </summary>
     public void SelectRebornBtn()
     {
         if (!ContinueUI.activeSelf()) return;
-        NetworkConnection.instance.NetCommand(PacketType.ContinueAdventureCombatRequestParameter,
-            new ContinueAdventureCombatRequestParameter { didx = Hub.SelectStageIdx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit },
-            ContinueAdventureCombatDlg);
+        _continueAsked ??= new ContinueAdventureCombatRequestParameter { didx = Hub.SelectStageIdx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit };
+        NetworkConnection.instance.NetCommand(PacketType.ContinueAdventureCombatRequestParameter, _continueAsked, ContinueAdventureCombatDlg);
         IsGameContinue = false;
     }
 
@@ -224,6 +230,7 @@ public sealed partial class PveManager
         if (Hub.HandleDailyActiveLimitDiffer(SetLimitCount)) return;
         if (!NetworkCS.CheckNetworkError(null)) return;
         var answer = CatalogueJson.ReadAnswer<ContinueAdventureCombatResultParameter>(p);
+        _continueAsked = null;
         ContinueAdventureCombatResult = answer;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.NowCash = (answer.finance?.cash ?? 0) + (answer.finance?.freecash ?? 0);
