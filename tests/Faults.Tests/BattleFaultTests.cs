@@ -59,49 +59,13 @@ public class BattleFaultTests(Xunit.Abstractions.ITestOutputHelper output)
         var accidx = NetworkCS.UserAccount.pid;
         var before = road.Server.Accounts.Read(accidx);
         road.Rule = Once(request, fault.Make(request));
-        var hub = ManagerCS.instance;
-        hub.Send_StartDungeonRequest(1, GameData.EnterLobby!.usingTeamIdx);
-
-        var popups = new List<string>();
-        var (died, cleared, battled, result) = (false, false, false, false);
-        bool Ended()
-        {
-            if (road.PopupText is { } text)
-            {
-                popups.Add(text);
-                road.PressPopup();
-                return false;
-            }
-            var stage = hub.pveManager;
-            if (stage is null || !stage.Alive()) return battled && road.InLobby || fault.Refusal && popups.Count > 0 && road.InLobby;
-            battled = true;
-            if (stage.ResultScreen is { GameObject.ActiveSelf: true }) return result = true;
-            if (stage.LeaderList.Count == 0 || stage.IsGameReady) return false;
-            if (stage.GameEndCleared is null)
-            {
-                // the run goes on: the continue case dies once first, then every case clears
-                if (continues && !died)
-                {
-                    died = true;
-                    stage.SetGameEnd(false);
-                }
-                else if (!cleared)
-                {
-                    cleared = true;
-                    stage.SetGameEnd(true);
-                }
-            }
-            else if (stage.ContinueUI.activeSelf() && !NetworkConnection.instance.CheckNetCommand(PacketType.ContinueAdventureCombatRequestParameter))
-            {
-                stage.SelectRebornBtn(); // a refused answer leaves the panel: the player presses again
-            }
-            return false;
-        }
-        Assert.True(road.RunUntil(Ended, BattleBound), $"no result or lobby; popups: {string.Join(" | ", popups)}\n" + road.LastLines());
-        output.WriteLine($"popups: {string.Join(" | ", popups)}");
-        Assert.Contains(popups, p => p.Contains(fault.Popup, StringComparison.Ordinal));
+        var run = new BattleRun(road, continues, startMayBeRefused: fault.Refusal && request == PacketType.StartDungeonRequestParameter);
+        BattleRun.Start();
+        Assert.True(road.RunUntil(run.Step, BattleBound), $"no result or lobby; popups: {string.Join(" | ", run.Popups)}\n" + road.LastLines());
+        output.WriteLine($"popups: {string.Join(" | ", run.Popups)}");
+        Assert.Contains(run.Popups, p => p.Contains(fault.Popup, StringComparison.Ordinal));
         // a retried answer still brings the result; a refused start or end leads to the lobby
-        Assert.Equal(!fault.Refusal || continues, result);
+        Assert.Equal(!fault.Refusal || continues, run.Result);
         Assert.Empty(road.Unhandled());
 
         var after = road.Server.Accounts.Read(accidx);

@@ -7,26 +7,21 @@ namespace DevServer;
 /// The development server's adventure and lobby-side answers: the adventure entry (20001) with the account's stage
 /// records and star totals, the star-reward take (20033), visits to a sample player's lobby (30029), the twist
 /// dungeon's entry (710005), and what the lobby asks for on entry (the daily check-in, the game notice, the new-mark
-/// flags, the rewarded advertisement, the hidden store, the fortune pig and the dice board). Stage clears, taken star
-/// rewards and the day's advertisements are the account's (<see cref="AdventureProgress"/>); <see cref="RecordClear(DevAccount, int, int)"/>
-/// is how a battle end records a clear.
+/// flags, the hidden store, the fortune pig and the dice board). Stage clears and taken star rewards are the account's
+/// (<see cref="AdventureProgress"/>); <see cref="RecordClear(DevAccount, int, int)"/> is how a battle end records a clear.
 /// </summary>
 public sealed class AdventureHandlers
 {
     /// <summary>The sample player a visit shows.</summary>
     public const long VisitedAccount = 90001;
 
-    /// <summary>The gems one rewarded advertisement gives, and how many a day has.</summary>
-    public const int AdGems = 10, AdsPerDay = 3;
-
     private DevAccounts? accounts;
 
-    /// <summary>An account's adventure: its stage records, the star rewards taken and the advertisements left today.</summary>
+    /// <summary>An account's adventure: its stage records and the star rewards taken.</summary>
     public sealed class AdventureProgress
     {
         public Dictionary<int, AdventureLevelRecord> Records = new();
         public List<AdventureStarTakeHistory> Taken = new();
-        public int AdsLeft = AdsPerDay;
     }
 
     private DevAccounts Accounts => accounts ?? throw new InvalidOperationException("the adventure answers are not registered on a server");
@@ -46,7 +41,6 @@ public sealed class AdventureHandlers
         server.Register(PacketType.GetDailyConnectRewardRequestParameter, (_, _) => DevReply.Ok(new GetDailyConnectRewardResultParameter()));
         server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(new PopupNoticeResultParameter()));
         server.Register(PacketType.CheckNewMarkRequestParameter, (_, _) => DevReply.Ok(new CheckNewMarkResultParameter { bCheckinToday = true }));
-        server.Register(PacketType.TakeAdvertisingVideoRewardsRequestParameter, (_, request) => Advertisement(request));
         server.Register(PacketType.PersonalVendor_GetProductListRequestParameter, (_, _) =>
             DevReply.Ok(new PersonalVendor_GetProductListResultParameter { remainRefreshCoolTimesecs = 3600 }));
         server.Register(PacketType.PersonalVendor2_GetProductListRequestParameter, (_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
@@ -169,20 +163,4 @@ public sealed class AdventureHandlers
             ],
         });
     }
-
-    /// <summary>One rewarded advertisement of the day's: its gems arrive on the account, whose purse the answer carries.</summary>
-    private DevReply Advertisement(GameFrame.Request request) => Accounts.Change<TakeAdvertisingVideoRewardsRequestParameter>(request, (account, _) =>
-    {
-        var p = account.Part<AdventureProgress>();
-        if (p.AdsLeft < 1) return DevReply.Error(ErrorCode.TakeAdvertisingReward_NotEnoughCount);
-        p.AdsLeft--;
-        var reward = new RewardValueDesc { type = RewardType.Gems, v1 = AdGems };
-        account.Give(reward.type, reward.v1);
-        return DevReply.Ok(new TakeAdvertisingVideoRewardsResultParameter
-        {
-            advertisinginfo = new AdvertisingVideoDesc { curCount = p.AdsLeft, maxCount = AdsPerDay, remainsecsReset = 3600 },
-            rwd = reward,
-            finance = account.Finance,
-        });
-    });
 }

@@ -31,12 +31,6 @@ public sealed class ContentEntryHandlers
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
     private DevAccounts? accounts;
 
-    /// <summary>An account's infinite-tower tickets (a part of the account, from the sample's).</summary>
-    public sealed class TowerTickets
-    {
-        public int cur;
-    }
-
     public ContentEntryHandlers(string? folder = null)
     {
         var read = SampleParts.Load<Sample>(folder, FileName);
@@ -51,22 +45,23 @@ public sealed class ContentEntryHandlers
     }
 
     /// <summary>The tickets the account of requests without a session holds now.</summary>
-    public int Tickets => TicketsOf(Accounts.Read(0)).cur;
+    public int Tickets => TicketsOf(Accounts.Read(0)).curTicket;
 
     private DevAccounts Accounts => accounts ?? throw new InvalidOperationException("the mode entries are not registered on a server");
 
-    private TowerTickets TicketsOf(DevAccount account) => account.Part(() => new TowerTickets { cur = tower.status!.curTicket });
+    /// <summary>An account's infinite-tower tickets: its lobby record's, which the top bar shows.</summary>
+    private static PlayerTowerRushStatus TicketsOf(DevAccount account) => account.Lobby.tower_status ??= new PlayerTowerRushStatus { maxTicket = 5 };
 
     public void RegisterAll(DevGameServer server)
     {
         accounts = server.Accounts;
         server.Register(PacketType.EnterTowerRushWorldV2RequestParameter, (_, request) =>
         {
-            var held = TicketsOf(Accounts.Read(request.Json)).cur;
+            var held = TicketsOf(Accounts.Read(request.Json));
             return Locked(() =>
             {
                 var answer = CatalogueJson.Deserialize<EnterTowerRushWorldV2ResultParameter>(CatalogueJson.Serialize(tower))!;
-                answer.status!.curTicket = held;
+                answer.status = held;
                 return DevReply.Ok(answer);
             });
         });
@@ -98,8 +93,8 @@ public sealed class ContentEntryHandlers
         var tickets = TicketsOf(account);
         // only the highest cleared floor can be swept, at least once, and never with more tickets than held
         if (record is null || record.lv < 1 || ask.towerlv != record.lv || ask.repeatcount < 1) return DevReply.Error(ErrorCode.NotExistItem);
-        if (ask.repeatcount > tickets.cur) return DevReply.Error(ErrorCode.NotEnoughTowerTicket);
-        tickets.cur -= ask.repeatcount;
+        if (ask.repeatcount > tickets.curTicket) return DevReply.Error(ErrorCode.NotEnoughTowerTicket);
+        tickets.curTicket -= ask.repeatcount;
         // the floor's sweep rewards, once per ticket: money on the purse, materials in the bag
         var floor = DevTables.Rows(tables, "DataTable_TowerRush_towerlist").Find(r => DevTables.Int(r, "twcate") == ask.towertype && DevTables.Int(r, "twfloor") == record.lv);
         foreach (var row in DevTables.Rows(tables, "DataTable_TowerRush_SweepReward").Where(r => floor is not null && DevTables.Int(r, "sRewardGroup") == DevTables.Int(floor, "sRewardGroup")))
@@ -110,7 +105,7 @@ public sealed class ContentEntryHandlers
         }
         return DevReply.Ok(new TowerRushV2SweepResultParameter
         {
-            status = new PlayerTowerRushStatus { curTicket = tickets.cur, maxTicket = tower.status!.maxTicket, remainsecsRecharge = tower.status.remainsecsRecharge },
+            status = new PlayerTowerRushStatus { curTicket = tickets.curTicket, maxTicket = tickets.maxTicket, remainsecsRecharge = tickets.remainsecsRecharge },
         });
     }
 }

@@ -35,6 +35,9 @@ public sealed class DevAccount
     /// <summary>The server's clock and the recharge period, set by the store for each copy it hands out.</summary>
     internal DateTime Now;
     internal string session = "";
+
+    /// <summary>The recharge maximum of the account's level (the player-status table's), 0 to keep the record's own.</summary>
+    internal int EnergyMax;
     internal int EnergyPeriod = 300;
 
     [JsonIgnore]
@@ -158,6 +161,7 @@ public sealed class DevAccount
     internal void Recharge()
     {
         var e = Finance.deinfo;
+        if (EnergyMax > 0) e.freeMaxE = EnergyMax;
         if (EnergyPeriod < 1) EnergyPeriod = 1;
         if (e.freeCurE >= e.freeMaxE || EnergyAt > Now)
         {

@@ -39,7 +39,12 @@ public sealed class DevAccounts : IDisposable
         var newPath = Path.Combine(Path.GetDirectoryName(accountPath) ?? "", LobbyHandlers.NewAccountFile);
         newText = File.Exists(newPath) ? File.ReadAllText(newPath) : "{}";
         EnergyPeriod = ReadEnergyPeriod();
+        foreach (var row in DevTables.Rows(new(), "DataTable_PlayerStatus_levellist"))
+            energyMax[DevTables.Int(row, "uLv")] = DevTables.Int(row, "keyMax");
     }
+
+    // the energy maximum of each player level, as the client's top bar takes it from the same table
+    private readonly Dictionary<int, int> energyMax = new();
 
     /// <summary>content/DevServer/account.json: the sample account every guest gets a copy of.</summary>
     public static string DefaultAccountPath => Path.Combine(AppEnvironment.ResolveContentPath(null), "DevServer", LobbyHandlers.AccountFile);
@@ -304,10 +309,17 @@ public sealed class DevAccounts : IDisposable
             return null;
         }
         if (account is null) return null;
-        account.Now = UtcNow();
-        account.EnergyPeriod = EnergyPeriod;
+        Prepare(account);
         account.Recharge();
         return account;
+    }
+
+    /// <summary>Sets the clock and the energy rules of a copy.</summary>
+    private void Prepare(DevAccount account)
+    {
+        account.Now = UtcNow();
+        account.EnergyPeriod = EnergyPeriod;
+        account.EnergyMax = energyMax.GetValueOrDefault(account.Lobby.curPlayerLevelInfo?.curLv ?? 0);
     }
 
     /// <summary>A new account from the sample (or the new player's start), numbered and named.</summary>
@@ -321,10 +333,12 @@ public sealed class DevAccounts : IDisposable
         var e = lobby.finance.deinfo;
         var account = new DevAccount
         {
-            Accidx = accidx, Kind = kind, Lobby = lobby, Now = now, EnergyPeriod = EnergyPeriod,
+            Accidx = accidx, Kind = kind, Lobby = lobby,
             // the sample's seconds to the next point hold from the moment the account is made
-            EnergyAt = e.freeCurE < e.freeMaxE && e.remainSecRegenFreeE > 0 ? now.AddSeconds(e.remainSecRegenFreeE - EnergyPeriod) : now,
+            EnergyAt = e.remainSecRegenFreeE > 0 ? now.AddSeconds(e.remainSecRegenFreeE - EnergyPeriod) : now,
         };
+        Prepare(account);
+        account.Recharge();
         Seeding?.Invoke(account);
         return account;
     }

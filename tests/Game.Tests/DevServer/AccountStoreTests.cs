@@ -172,26 +172,31 @@ public sealed class AccountStoreTests : IDisposable
         Assert.Equal(after, Snapshot(Mine));
     }
 
+    /// <summary>The sample account's seconds from 4 energy to its level's maximum of 52: 240 to the first point, then 300 for each.</summary>
+    private const int ToFull = 240 + 47 * 300;
+
     [Theory]
-    [InlineData(0, 4)]      // the sample's 240 s to the next point have not passed
-    [InlineData(240, 5)]    // one point, and the maximum
-    [InlineData(100_000, 5)] // never past the maximum
-    public void Energy_recharges_on_the_server_clock_up_to_its_maximum(int seconds, int energy)
+    [InlineData(0, 4, 240)]          // the sample's 240 s to the next point have not passed
+    [InlineData(239, 4, 1)]
+    [InlineData(240, 5, 300)]        // one point, and a whole period to the next
+    [InlineData(ToFull - 1, 51, 1)]
+    [InlineData(ToFull, 52, 0)]      // the level's maximum
+    [InlineData(10 * ToFull, 52, 0)] // never past it
+    public void Energy_recharges_on_the_server_clock_up_to_the_maximum_of_the_level(int seconds, int energy, int remain)
     {
-        Assert.Equal(4, Account(Mine).finance.deinfo.freeCurE);
+        Assert.Equal((4, 52), (Account(Mine).finance.deinfo.freeCurE, Account(Mine).finance.deinfo.freeMaxE));
         now = now.AddSeconds(seconds);
         var e = Account(Mine).finance.deinfo;
-        Assert.Equal(energy, e.freeCurE);
-        Assert.Equal(energy < e.freeMaxE ? 240 - seconds : 0, e.remainSecRegenFreeE);
+        Assert.Equal((energy, remain), (e.freeCurE, e.remainSecRegenFreeE));
     }
 
     [Fact]
     public void Spending_from_a_full_bar_starts_the_timer_and_the_client_is_told_a_whole_period()
     {
         Assert.Equal(4, Account(Mine).finance.deinfo.freeCurE);
-        now = now.AddSeconds(240);
+        now = now.AddSeconds(ToFull + 1000);
         var start = Start();
-        Assert.Equal((4, lobby.Accounts.EnergyPeriod), (start.finance.deinfo.freeCurE, start.finance.deinfo.remainSecRegenFreeE));
+        Assert.Equal((51, lobby.Accounts.EnergyPeriod), (start.finance.deinfo.freeCurE, start.finance.deinfo.remainSecRegenFreeE));
     }
 
     public static TheoryData<string, Action<DevAccount>> Unsound => new()
