@@ -113,4 +113,44 @@ public class AccountTruthTests(Xunit.Abstractions.ITestOutputHelper output)
         foreach (var step in steps) output.WriteLine(step);
         Assert.Empty(road.Unhandled());
     }
+
+    [Fact]
+    public void The_account_outlives_a_restart_of_the_client_and_its_embedded_server()
+    {
+        var kept = Directory.CreateTempSubdirectory("restart-").FullName;
+        try
+        {
+            long accidx;
+            FinanceParameter bought;
+            using (var first = new FaultRoad(keepAccounts: true))
+            {
+                first.Server.Accounts.UtcNow = () => ServerStart; // no energy recharges between the two runs
+                first.Boot();
+                Assert.True(first.RunUntil(() => first.InLobby && first.PopupText is null, 120), "no lobby\n" + first.LastLines());
+                accidx = NetworkCS.UserAccount.pid;
+                Assert.False(ManagerCS.instance.CheckNeedEnergy(1000));
+                PopupManager.instance.PopupStack.OfType<PopupNotEnoughEnergy>().Single().CallBackButton();
+                Assert.True(first.RunUntil(() => !NetworkConnection.instance.IsAwaitingAnswer, 30), "no purchase answer");
+                bought = first.Server.Accounts.Read(accidx).Finance;
+                Prefs.Save();
+                // what the player's data folder holds when the client stops: the settings (the guest) and the accounts
+                foreach (var file in new[] { KeyValueStore.DefaultFileName, EmbeddedServer.DatabaseFile })
+                    File.Copy(Path.Combine(first.E.DataDir, file), Path.Combine(kept, file));
+            }
+            using var second = new FaultRoad(dir =>
+            {
+                foreach (var file in Directory.GetFiles(kept)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+            }, keepAccounts: true);
+            second.Server.Accounts.UtcNow = () => ServerStart;
+            second.Boot();
+            Assert.True(second.RunUntil(() => second.InLobby && second.PopupText is null, 120), "no lobby after the restart\n" + second.LastLines());
+            Assert.Equal(accidx, NetworkCS.UserAccount.pid);
+            var shown = GameData.EnterLobby!.finance;
+            Assert.Equal((bought.gold, bought.totalCash, bought.deinfo.freeCurE), (shown.gold, shown.totalCash, shown.deinfo.freeCurE));
+        }
+        finally
+        {
+            Directory.Delete(kept, recursive: true);
+        }
+    }
 }
