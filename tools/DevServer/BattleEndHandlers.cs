@@ -25,6 +25,7 @@ public sealed class BattleEndHandlers
     private readonly Dictionary<(int Curve, int Level), int> heroNeeds = new();
     private readonly Dictionary<int, int> heroCurves = new();
     private readonly Dictionary<int, int> playerNeeds = new();
+    private readonly List<(int Level, RewardType Type, int Amount)> levelRewards = new();
 
     /// <summary>An account's continues of the day.</summary>
     public sealed class ContinueCount
@@ -53,6 +54,9 @@ public sealed class BattleEndHandlers
         foreach (var row in Rows(Path.Combine(tables, "DataTable_PlayerStatus_levellist.csv"))) playerNeeds[row[0]] = row[1];
         var cache = new Dictionary<string, List<Dictionary<string, string>>>();
         foreach (var row in DevTables.Rows(cache, "DataTable_Hero_bases")) heroCurves[DevTables.Int(row, "uidx")] = DevTables.Int(row, "expindex");
+        foreach (var row in DevTables.Rows(cache, "DataTable_PlayerStatus_levelrewards"))
+            if (Enum.TryParse<RewardType>(row.GetValueOrDefault("reward_type"), out var type))
+                levelRewards.Add((DevTables.Int(row, "uLv"), type, Math.Max(0, DevTables.Int(row, "reward_v1"))));
     }
 
     private static IEnumerable<int[]> Rows(string path) => !File.Exists(path) ? [] :
@@ -113,6 +117,13 @@ public sealed class BattleEndHandlers
         var (lv, exp) = Grow(level.curLv, (long)level.curExp + PlayerExpBase + (long)ExpPerKill * kills.Count, l => playerNeeds.GetValueOrDefault(l + 1));
         answer.bPlayerLvUp = lv > level.curLv;
         answer.curPlayerLevelStatus = new PlayingPlayerLevelStatus { curLv = lv, curExp = exp, maxExp = playerNeeds.GetValueOrDefault(lv + 1) };
+        // each level reached gives its row of the level rewards, on the account and named in the answer
+        foreach (var row in levelRewards.Where(r => r.Level > level.curLv && r.Level <= lv))
+        {
+            account.Give(row.Type, row.Amount);
+            if (row.Type == RewardType.Gems) answer.playerLvUpReward_Dia += row.Amount;
+            if (row.Type == RewardType.DPlayEnergy) answer.playerLvUpReward_Energy += row.Amount;
+        }
         lobby.curPlayerLevelInfo = new PlayingPlayerLevelStatus { curLv = lv, curExp = exp, maxExp = answer.curPlayerLevelStatus.maxExp };
         // the team's heroes
         var team = lobby.teams.Find(t => t.teamidx == lobby.usingTeamIdx) ?? lobby.teams.FirstOrDefault();

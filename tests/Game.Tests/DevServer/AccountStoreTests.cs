@@ -131,6 +131,18 @@ public sealed class AccountStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_level_reached_gives_its_level_reward_once_and_the_answer_names_it()
+    {
+        Account(Mine);
+        lobby.Accounts.Change(Mine, a => a.Lobby.curPlayerLevelInfo = new PlayingPlayerLevelStatus { curLv = 1, curExp = 90 });
+        var gems = Account(Mine).finance.totalCash;
+        var answer = CatalogueJson.Deserialize<EndDungeonResultParameter>(End(Report(Start())).Json!)!;
+        // level 2's row of the sample level rewards: 50 gems, beside the first clear's 50
+        Assert.Equal((true, 2, 50, 0), (answer.bPlayerLvUp, answer.curPlayerLevelStatus.curLv, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy));
+        Assert.Equal(gems + 50 + BattleEndHandlers.FirstClearGems, Account(Mine).finance.totalCash);
+    }
+
+    [Fact]
     public void A_locked_stage_cannot_be_started_and_costs_nothing()
     {
         var energy = Account(Mine).finance.deinfo.freeCurE;

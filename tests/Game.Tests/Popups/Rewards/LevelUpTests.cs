@@ -9,7 +9,11 @@ public class LevelUpTests : RewardsTest
         Hub.prePlayerLevelStatus = new PlayingPlayerLevelStatus { curLv = before };
         Hub.curPlayerLevelStatus = new PlayingPlayerLevelStatus { curLv = after };
         Tables.PlayerStatusTable!.levellist = [new() { uLv = 5, keyMax = 50 }, new() { uLv = 6, keyMax = 52 }, new() { uLv = 7, keyMax = 55 }];
-        Tables.PlayerStatusTable.levelrewards = [new() { uLv = 5, reward_v1 = 99 }, new() { uLv = 6, reward_v1 = 10 }, new() { uLv = 7, reward_v1 = 15 }];
+        Tables.PlayerStatusTable.levelrewards =
+        [
+            new() { uLv = 5, reward_type = RewardType.DPlayEnergy, reward_v1 = 99 }, new() { uLv = 6, reward_type = RewardType.DPlayEnergy, reward_v1 = 10 },
+            new() { uLv = 7, reward_type = RewardType.DPlayEnergy, reward_v1 = 15 }, new() { uLv = 8, reward_type = RewardType.Gold, reward_v1 = 1000 },
+        ];
     }
 
     [Fact]
@@ -21,6 +25,15 @@ public class LevelUpTests : RewardsTest
         Assert.Equal(("5", "7"), (popup.LevelInfo.Before!.text, popup.LevelInfo.After!.text));
         Assert.Equal(("50", "55"), (popup.MaxEnergyInfo.Before!.text, popup.MaxEnergyInfo.After!.text));
         Assert.Equal(("35", "60"), (popup.CurEnergyInfo.Before!.text, popup.CurEnergyInfo.After!.text));
+    }
+
+    [Fact]
+    public void A_level_reward_of_another_kind_gives_no_energy()
+    {
+        Levels(7, 8, 60);
+        var popup = Make<PopupUserLevelUP>(ePopupType.UserLevelUP);
+        popup.InitUserLevelUp(null);
+        Assert.Equal(("60", "60"), (popup.CurEnergyInfo.Before!.text, popup.CurEnergyInfo.After!.text));
     }
 
     [Theory]
