@@ -23,6 +23,7 @@ public class AccountTruthTests(Xunit.Abstractions.ITestOutputHelper output)
         road.Boot();
         Assert.True(road.RunUntil(() => road.InLobby && road.PopupText is null, 120), "no lobby\n" + road.LastLines());
         var accidx = NetworkCS.UserAccount.pid;
+        var before = road.Server.Accounts.Read(accidx);
         var hub = ManagerCS.instance;
         var link = NetworkConnection.instance;
         var steps = new List<string>();
@@ -60,6 +61,11 @@ public class AccountTruthTests(Xunit.Abstractions.ITestOutputHelper output)
         hub.pveManager!._SelectLobbyBtn();
         Assert.True(road.RunUntil(() => road.InLobby && !link.IsAwaitingAnswer, 60), "no lobby after the battle\n" + road.LastLines());
         Truth("the battle", gold: null, gems: BattleEndHandlers.FirstClearGems, energy: -1);
+        // the heroes' levels and experience, which the hero screens and their bars show, are the server's
+        (long, int, int)[] Heroes(IEnumerable<HeroCompanion> heroes) => heroes.Select(h => (h.manidx, h.lv, h.exp)).OrderBy(h => h.manidx).ToArray();
+        var grown = road.Server.Accounts.Read(accidx).Lobby.heroes.Select(p => p.Get()).ToList();
+        Assert.Equal(Heroes(grown), Heroes(GameData.Heroes));
+        Assert.NotEqual(Heroes(before.Lobby.heroes.Select(p => p.Get())), Heroes(grown)); // the team gained experience
 
         hub.ReqTowerRushInfinite(false);
         Settle("the tower entry");
