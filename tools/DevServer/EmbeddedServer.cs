@@ -61,6 +61,9 @@ public sealed class EmbeddedServer : IDisposable
     /// <summary>The adventure answers: where a scripted run records a stage clear.</summary>
     public AdventureHandlers Adventure => _game.Adventure;
 
+    /// <summary>The accounts the server keeps (a scripted run compares the screens with them).</summary>
+    public DevAccounts Accounts => _game.Accounts;
+
     public void Dispose()
     {
         _title.Dispose();
