@@ -48,13 +48,15 @@ internal sealed class AccountTruthDriver : ScriptedPlayer
 
     protected override IEnumerator Walk()
     {
+        var inLobby = false;
+        yield return ToLobby(r => inLobby = r);
+        if (inLobby) yield return Actions();
+        else Fail("the main lobby never came");
+    }
+
+    private IEnumerator Actions()
+    {
         var ok = false;
-        yield return ToLobby(r => ok = r);
-        if (!ok)
-        {
-            Fail("the main lobby never came");
-            yield break;
-        }
         Compare("the lobby entry");
 
         // a battle of stage 1: the first map's monsters fall, the stage is cleared, the result leads back to the lobby

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.Tests.Popups.Rewards;
 
 public class LevelUpTests : RewardsTest
@@ -16,24 +18,19 @@ public class LevelUpTests : RewardsTest
         ];
     }
 
-    [Fact]
-    public void A_level_up_from_five_to_seven_shows_the_energy_of_both_level_rewards()
+    [Theory]
+    [InlineData(5, 7, "50", "55", "35")] // both level rewards are energy: 10 and 15
+    [InlineData(7, 8, "55", "0", "60")]  // level 8's reward is gold: no energy gained (and no row of its own for the maximum)
+    public void A_level_up_shows_the_levels_their_maximum_energy_and_the_energy_the_level_rewards_gave(int before, int after, string maxBefore,
+        string maxAfter, string energyBefore)
     {
-        Levels(5, 7, 60);
+        Levels(before, after, 60);
         var popup = Make<PopupUserLevelUP>(ePopupType.UserLevelUP);
         popup.InitUserLevelUp(null);
-        Assert.Equal(("5", "7"), (popup.LevelInfo.Before!.text, popup.LevelInfo.After!.text));
-        Assert.Equal(("50", "55"), (popup.MaxEnergyInfo.Before!.text, popup.MaxEnergyInfo.After!.text));
-        Assert.Equal(("35", "60"), (popup.CurEnergyInfo.Before!.text, popup.CurEnergyInfo.After!.text));
-    }
-
-    [Fact]
-    public void A_level_reward_of_another_kind_gives_no_energy()
-    {
-        Levels(7, 8, 60);
-        var popup = Make<PopupUserLevelUP>(ePopupType.UserLevelUP);
-        popup.InitUserLevelUp(null);
-        Assert.Equal(("60", "60"), (popup.CurEnergyInfo.Before!.text, popup.CurEnergyInfo.After!.text));
+        Assert.Equal((before.ToString(CultureInfo.InvariantCulture), after.ToString(CultureInfo.InvariantCulture)),
+            (popup.LevelInfo.Before!.text, popup.LevelInfo.After!.text));
+        Assert.Equal((maxBefore, maxAfter), (popup.MaxEnergyInfo.Before!.text, popup.MaxEnergyInfo.After!.text));
+        Assert.Equal((energyBefore, "60"), (popup.CurEnergyInfo.Before!.text, popup.CurEnergyInfo.After!.text));
     }
 
     [Theory]
