@@ -355,9 +355,9 @@ public sealed class DevGameServer : IDisposable
         }
         finally
         {
-            connections.TryRemove(info.Id, out _);
-            client.Close();
             LogConnection($"connection {info.Id} closed");
+            client.Close();
+            connections.TryRemove(info.Id, out _);
         }
     }
 

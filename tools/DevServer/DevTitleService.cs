@@ -59,6 +59,9 @@ public sealed class DevTitleService : IDisposable
 
     public event Action<string>? Logged;
 
+    /// <summary>Log every start-up request too (service and channel information), not only each game login.</summary>
+    public bool LogRequests { get; set; }
+
     public void Start()
     {
         Http.Start();
@@ -99,7 +102,7 @@ public sealed class DevTitleService : IDisposable
     private DevReply ServiceInfo(string json)
     {
         var request = CatalogueJson.Deserialize<GetServiceInfoRequestParameter>(json) ?? new GetServiceInfoRequestParameter();
-        Log($"service info for server {request.serverid}");
+        if (LogRequests) Log($"service info for server {request.serverid}");
         return DevReply.Ok(new GetServiceInfoResultParameter
         {
             serverid = ServerIdOverride ?? request.serverid,
@@ -150,7 +153,7 @@ public sealed class DevTitleService : IDisposable
         if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
         List<ChannelUserDesc> mine;
         lock (gate) mine = AccountsOf(user).Where(a => a.serverid == request.serverid).Select(ChannelData.GetCopyChannelUserDesc).ToList();
-        Log($"channel info for server {request.serverid}: {mine.Count} accounts");
+        if (LogRequests) Log($"channel info for server {request.serverid}: {mine.Count} accounts");
         return DevReply.Ok(new GetServerChannelInfoResultParameter
         {
             serverid = request.serverid,

@@ -45,7 +45,7 @@ public sealed class EmbeddedServer : IDisposable
             options.DatabasePath = null;
             game = new DevGameServer(options, Log);
         }
-        var title = new DevTitleService(game, 0);
+        var title = new DevTitleService(game, 0) { LogRequests = logConnections };
         title.Logged += Log;
         game.Start();
         title.Start();

@@ -49,7 +49,7 @@ catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or M
     return 1;
 }
 using var server = made;
-using var title = new DevTitleService(server, httpPort);
+using var title = new DevTitleService(server, httpPort) { LogRequests = options.LogConnections };
 title.Logged += line => Console.WriteLine(line);
 title.Http.Logged += line => Console.WriteLine(line);
 try
