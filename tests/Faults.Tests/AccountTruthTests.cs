@@ -140,8 +140,10 @@ public class AccountTruthTests(Xunit.Abstractions.ITestOutputHelper output)
                 bought = first.Server.Accounts.Read(accidx).Finance;
                 Prefs.Save();
                 // what the player's data folder holds when the client stops: the settings (the guest) and the accounts
-                foreach (var file in new[] { KeyValueStore.DefaultFileName, EmbeddedServer.DatabaseFile })
-                    File.Copy(Path.Combine(first.E.DataDir, file), Path.Combine(kept, file));
+                // (the database with its write-ahead log)
+                foreach (var file in Directory.GetFiles(first.E.DataDir).Where(f => Path.GetFileName(f) is var name
+                             && (name == KeyValueStore.DefaultFileName || name.StartsWith(EmbeddedServer.DatabaseFile, StringComparison.Ordinal))))
+                    File.Copy(file, Path.Combine(kept, Path.GetFileName(file)));
             }
             using var second = new FaultRoad(dir =>
             {

@@ -89,6 +89,8 @@ public sealed class DevAccounts : IDisposable
         {
             connection.Open();
             var store = new DevAccounts(connection, accountPath, log);
+            // a write-ahead log synced at its checkpoints: a change costs no sync of its own, and a stop loses nothing committed
+            store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
             store.CreateSchema();
             store.CheckSound();
             return store;
