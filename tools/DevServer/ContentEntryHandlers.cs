@@ -49,12 +49,38 @@ public sealed class ContentEntryHandlers
 
     private DevAccounts Accounts => accounts ?? throw new InvalidOperationException("the mode entries are not registered on a server");
 
-    /// <summary>An account's infinite-tower tickets: its lobby record's, which the top bar shows.</summary>
-    private static PlayerTowerRushStatus TicketsOf(DevAccount account) => account.Lobby.tower_status ??= new PlayerTowerRushStatus { maxTicket = 5 };
+    /// <summary>When an account's tower tickets are filled up next (a part of the account).</summary>
+    public sealed class TowerRefill
+    {
+        public DateTime at;
+    }
+
+    /// <summary>
+    /// An account's infinite-tower tickets: its lobby record's, which the top bar shows. When the recharge time has run
+    /// out they are filled up to the maximum, as the client's own timer shows it, and the next fill is a day later.
+    /// </summary>
+    private static PlayerTowerRushStatus TicketsOf(DevAccount account)
+    {
+        var status = account.Lobby.tower_status ??= new PlayerTowerRushStatus { maxTicket = GameConstraints.TowerRushMaxTicket };
+        var refill = account.Part(() => new TowerRefill { at = account.Clock.AddSeconds(Math.Max(0, status.remainsecsRecharge)) });
+        if (account.Clock >= refill.at)
+        {
+            status.curTicket = Math.Max(status.curTicket, status.maxTicket);
+            while (refill.at <= account.Clock) refill.at = refill.at.AddDays(1);
+        }
+        status.remainsecsRecharge = (int)Math.Ceiling((refill.at - account.Clock).TotalSeconds);
+        return status;
+    }
 
     public void RegisterAll(DevGameServer server)
     {
         accounts = server.Accounts;
+        // an account starts with the mode sample's tickets and their recharge time
+        accounts.Seeding += account =>
+        {
+            account.Lobby.tower_status = CatalogueJson.Deserialize<PlayerTowerRushStatus>(CatalogueJson.Serialize(tower.status))!;
+            TicketsOf(account);
+        };
         server.Register(PacketType.EnterTowerRushWorldV2RequestParameter, (_, request) =>
         {
             var held = TicketsOf(Accounts.Read(request.Json));

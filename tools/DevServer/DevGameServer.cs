@@ -389,6 +389,10 @@ public sealed class DevGameServer : IDisposable
         }
     }
 
+    /// <summary>Answers a request in process as the listener it belongs to would, its checks included (tests and tools).</summary>
+    public DevReply Answer(PacketType type, string json) =>
+        Dispatch(new DevConnection(0, DevPorts.Of((int)type), null), new GameFrame.Request((int)type, json));
+
     /// <summary>Whether the request's common header holds an issued session key with its account token.</summary>
     private bool HasSession(string json) => Sessions.Of(json) is not null;
 

@@ -236,6 +236,39 @@ public sealed class AccountStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_guest_gets_its_own_copies_of_the_sample_accounts()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        using var title = new DevTitleService(server);
+        title.Start();
+        T Ask<T>(PacketType type, object request)
+        {
+            var reply = server.Answer(type, CatalogueJson.Serialize(request));
+            Assert.Equal(0, reply.ErrorCode);
+            return CatalogueJson.Deserialize<T>(reply.Json!)!;
+        }
+        // a guest signs in: its accounts on channel 1, the first chosen, the game login on it
+        (long Accidx, string Header) SignIn(string guest)
+        {
+            var token = GuestToken.Issue(guest, DateTime.UtcNow, TimeSpan.FromHours(1), title.TokenSecret);
+            var list = Ask<GetServerChannelInfoResultParameter>(PacketType.GetServerChannelInfoRequestParameter,
+                new GetServerChannelInfoRequestParameter { serverid = 1, firebaseuid = guest, firebasetoken = token }).ChannelUserList;
+            Assert.Equal(["Wanderer", "Lantern"], list.Select(a => a.nickname));
+            Ask<SelectAccountResultParameter>(PacketType.SelectAccountRequestParameter,
+                new SelectAccountRequestParameter { firebaseuid = guest, firebasetoken = token, channelidx = 1, selectAccidx = list[0].accidx });
+            var login = Ask<GameLogInResultParameter>(PacketType.GameLogInRequestParameter,
+                new GameLogInRequestParameter { firebaseuid = guest, firebasetoken = token, channelidx = 1, sessionkey = "key-" + guest });
+            return (login.pid, $"{{\"sessionkey\":\"key-{guest}\",\"ctoken\":\"{login.ctoken}\",\"sq\":1,\"idx\":1}}");
+        }
+        var (first, firstHeader) = SignIn("guest-a");
+        var (second, _) = SignIn("guest-b");
+        Assert.NotEqual(first, second);
+        var energy = server.Accounts.Read(second).Finance.deinfo.freeCurE;
+        Assert.Equal(0, server.Answer(PacketType.BuyEnergyRequestParameter, firstHeader).ErrorCode);
+        Assert.Equal((energy + 30, energy), (server.Accounts.Read(first).Finance.deinfo.freeCurE, server.Accounts.Read(second).Finance.deinfo.freeCurE));
+    }
+
+    [Fact]
     public void The_accounts_outlive_the_server_and_a_damaged_file_is_kept_aside_for_a_fresh_one()
     {
         var path = Path.Combine(dir, "accounts.db");
