@@ -21,8 +21,8 @@ public sealed class DevTicket
 }
 
 /// <summary>
-/// An account's battle tickets (a part of the account): numbers and clear codes drawn at random, so no client can guess
-/// one, and each good for one end of its own stage by the session it was issued to.
+/// An account's battle tickets (a part of the account): numbers and 96-bit clear codes drawn at random, so no client can
+/// guess one, and each good for one end of its own stage by the session it was issued to.
 /// </summary>
 public sealed class DevTickets
 {
@@ -37,7 +37,8 @@ public sealed class DevTickets
         var tickets = account.Part<DevTickets>().list;
         var ticket = new DevTicket
         {
-            ticket = RandomNumberGenerator.GetInt32(1, int.MaxValue) * (long)int.MaxValue + RandomNumberGenerator.GetInt32(int.MaxValue),
+            // a positive 32-bit number (some starts carry it as one); the clear code beside it is what cannot be guessed
+            ticket = RandomNumberGenerator.GetInt32(1, int.MaxValue),
             clrcode = Convert.ToHexString(RandomNumberGenerator.GetBytes(12)),
             start = (int)start,
             stage = stage,

@@ -54,7 +54,9 @@ public sealed class AccountStoreTests : IDisposable
     {
         var reply = battles.Start(CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = didx }, session)));
         Assert.Equal(0, reply.ErrorCode);
-        return CatalogueJson.Deserialize<StartDungeonResultParameter>(reply.Json!)!;
+        var start = CatalogueJson.Deserialize<StartDungeonResultParameter>(reply.Json!)!;
+        Assert.InRange(start.dticket, 1, int.MaxValue); // the team screen keeps the ticket as a 32-bit number
+        return start;
     }
 
     /// <summary>The report a client that killed every monster of stage 1 and took its box would send.</summary>
