@@ -58,6 +58,14 @@ public class AccountTruthTests(Xunit.Abstractions.ITestOutputHelper output)
         BattleRun.Start();
         var run = new BattleRun(road, continueOnce: false);
         Assert.True(road.RunUntil(run.Step, 90) && run.Result, "no result\n" + road.LastLines());
+        // the team's bars fill to the experience the answer gave each hero
+        var result = hub.pveManager!.ResultScreen!;
+        Assert.True(road.RunUntil(() => result.Phase == "Result", 30), "the result's gauges never ended");
+        var tables = TableManagerCS.instance.HeroTable!;
+        var served = road.Server.Accounts.Read(accidx).Lobby.heroes.Select(p => p.Get()).ToDictionary(h => h.idx);
+        var panels = result.TeamInfo.OfType<HeroResult>().Where(p => !p.b_blank).ToList();
+        Assert.NotEmpty(panels);
+        Assert.All(panels, p => Assert.Equal(served[p.hidx].exp / (float)tables.GetNeedExp(p.hidx, served[p.hidx].lv), p.gauge!.value, 3));
         hub.pveManager!._SelectLobbyBtn();
         Assert.True(road.RunUntil(() => road.InLobby && !link.IsAwaitingAnswer, 60), "no lobby after the battle\n" + road.LastLines());
         Truth("the battle", gold: null, gems: BattleEndHandlers.FirstClearGems, energy: -1);

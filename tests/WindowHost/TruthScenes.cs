@@ -48,6 +48,10 @@ internal sealed class AccountTruthDriver : ScriptedPlayer
 
     protected override IEnumerator Walk()
     {
+        // the server's clock stands still: every purse it hands out restarts the client's energy countdown from the same
+        // point, so no recharge falls between a screen and the server however slowly the machine runs the walk
+        var now = DateTime.UtcNow;
+        TestScenes.RoadServer!.Accounts.UtcNow = () => now;
         var inLobby = false;
         yield return ToLobby(r => inLobby = r);
         if (inLobby) yield return Actions();
