@@ -109,6 +109,21 @@ public sealed class BattleEndTests : IDisposable
     }
 
     [Fact]
+    public void A_continue_still_waiting_when_the_battle_ends_is_dropped_and_never_sent_again_from_the_lobby()
+    {
+        var stage = Released();
+        ManagerCS.instance.NowCash = 100;
+        stage.SetGameEnd(false);
+        Until(() => stage.ContinueUI.activeSelf(), "the continue panel");
+        stage.SelectRebornBtn();
+        // its server is closed: the request waits for the retry popup's button
+        Until(() => NetworkConnection.instance.CheckNetCommand(PacketType.ContinueAdventureCombatRequestParameter), "the continue waiting");
+        stage.SelectDieBtn(); // the player gives up while the continue's answer is still out
+        Assert.Equal([PacketType.EndDungeonRequestParameter], stage.SentEndRequests);
+        Assert.False(NetworkConnection.instance.CheckNetCommand(PacketType.ContinueAdventureCombatRequestParameter));
+    }
+
+    [Fact]
     public void Without_the_gems_for_a_continue_the_fail_request_goes_out_after_the_wait_and_no_panel_shows()
     {
         var stage = Released();
