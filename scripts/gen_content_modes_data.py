@@ -7,28 +7,11 @@ Run from the repository root: python3 scripts/gen_content_modes_data.py
 import csv
 import io
 import pathlib
+import sys
 
-ROOT = pathlib.Path(__file__).resolve().parent.parent
-TABLES = ROOT / "content" / "PackSources" / "datatables"
-TEXTS = ROOT / "content" / "PackSources" / "localization"
-
-
-def upsert_sheet(sheet, rows):
-    """Puts (key, Korean, English, Japanese) rows into a sheet by key: existing keys are replaced, new ones appended."""
-    path = TEXTS / (sheet + ".csv")
-    table = [r for r in csv.reader(io.StringIO(path.read_text(encoding="utf-8"))) if r] if path.exists() else []
-    table = table or [["KEY", "KR", "US", "JP"]]
-    index = {r[0]: i for i, r in enumerate(table)}
-    for key, kr, us, jp in rows:
-        row = [str(key), kr, us, jp]
-        if str(key) in index:
-            table[index[str(key)]] = row
-        else:
-            index[str(key)] = len(table)
-            table.append(row)
-    out = io.StringIO()
-    csv.writer(out, lineterminator="\n").writerows(table)
-    path.write_text(out.getvalue(), encoding="utf-8")
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+from sheet_kit import TABLES, upsert_sheet  # noqa: E402
+from content_modes_rows import RUINS_RES_GROUP  # noqa: E402
 
 
 def write_rows(name, rows):
@@ -63,8 +46,24 @@ write_rows("DataTable_DevilFortress_fortresslist", [
     for c in (2, 3) for f in (1, 2, 3, 4)])
 write_rows("DataTable_DevilFortress_fortresslevellist", [dict(level=f, explain_csv=4300 + f) for f in (1, 2, 3, 4)])
 
+# ---- forgotten ruins: the resistances the third to fifth weak counts lower (stun 1 and slow 2 of "Secondary_name") ----
+write_rows("DataTable_MonsterResGroup_monResGroup", [
+    dict(monResGroup=RUINS_RES_GROUP + step, skillType=kind, value=value, nameCSV=name)
+    for step, kind, value, name in ((3, "STUN_TYPE", 1000, 1), (4, "STUN_TYPE", 1500, 1), (4, "MOV_SPEED_DOWN_TYPE", 1000, 2),
+                                    (5, "STUN_TYPE", 2000, 1), (5, "MOV_SPEED_DOWN_TYPE", 2000, 2))])
+
 # ---- texts ----
 upsert_sheet("popupCS", [
+    # the forgotten ruins' boss floors: what the boss (611 ...) and its monsters (621 ...) are weak to
+    (611, "유적의 파수꾼은 불꽃과 빛에 약합니다. 기절은 잘 버팁니다.", "The ruin warden is weak to fire and light, and shrugs off stuns.",
+     "遺跡の番人は炎と光に弱く、スタンに強い耐性があります。"),
+    (612, "거대 골렘은 얼음과 나무에 약합니다. 둔화는 통하지 않습니다.", "The stone colossus is weak to ice and nature; slows do not hold it.",
+     "巨大ゴーレムは氷と木に弱く、スローが効きません。"),
+    (613, "어둠의 군주는 빛에 약합니다. 약화 단계마다 저항이 줄어듭니다.", "The dark sovereign fears light; each weak point lowers its resistances.",
+     "闇の君主は光に弱く、弱点段階ごとに耐性が下がります。"),
+    (621, "유적의 졸개들은 얼음에 약해 쉽게 느려집니다.", "The ruin crawlers are weak to ice and slow down easily.", "遺跡の手下は氷に弱く、すぐに遅くなります。"),
+    (622, "돌 정령들은 불꽃에 약합니다.", "The stone sprites crack under fire.", "石の精霊は炎に弱いです。"),
+    (623, "그림자 병사들은 빛 속에서 힘을 잃습니다.", "The shadow soldiers lose their strength in the light.", "影の兵士は光の中で力を失います。"),
     (157, "도전", "Challenge", "挑戦"),
     (167, "{0}층", "Floor {0}", "{0}階"),
     (168, "각성 던전", "Arousal dungeon", "覚醒ダンジョン"),
@@ -100,6 +99,8 @@ upsert_sheet("ArousalDungeon", [
     (13, "상급", "Master", "上級"),
     (25, "오늘의 각성 던전이 바뀌었습니다.", "The arousal dungeons of the day have changed.", "本日の覚醒ダンジョンが変わりました。"),
 ])
+# the ribbon of a boss in the monster lists of the mode panels
+upsert_sheet("Map", [(19, "보스", "Boss", "ボス")])
 upsert_sheet("ForgottenRuins", [
     (25, "잊혀진 유적이 초기화되었습니다.", "The forgotten ruins have been reset.", "忘れられた遺跡がリセットされました。"),
 ])

@@ -101,8 +101,9 @@ def list_side(root_cls, x=-328):
     return obj("List", (x, -30), [], [
         panel("Frame", 352, 456, 1, (0, 8), kind="panel_dark"),
         top_focused(embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10))),
-        embedded("UI/13_Common/HeroSortingButton", "Sort", L + "Sort", (-80, 262)),
-        {**button("Filter", "Filter", root_cls, "OnClickHeroFilteringButton", (110, 262, 0), w=96, h=40, kind="blue"), "name": "Filter"},
+        # the sort and filter buttons sit over the frame's top edge, clear of the top bar the screens are shown under
+        embedded("UI/13_Common/HeroSortingButton", "Sort", L + "Sort", (-80, 234)),
+        {**button("Filter", "Filter", root_cls, "OnClickHeroFilteringButton", (110, 234, 0), w=96, h=40, kind="blue"), "name": "Filter"},
         text("Storage", "", 150, 30, 18, 5, (-60, -244), color="c8d2dc"),
         {**button("Expand", "+", root_cls, "OnClickExpandHeroStorageButton", (40, -244, 0), w=40, h=32, kind="green"), "name": "Expand"},
     ])
@@ -154,22 +155,28 @@ def detail_side(cls, full):
         obj("Power", (150, 54), children=[text("Caption", "Battle power", 150, 26, 18, 5, (-75, 0), "Left", "c8d2dc"),
                                           text("Value", "", 150, 30, 24, 5, (70, 0), "Left", "ffd27a")]),
         obj("Stats", (-10, 28), children=stats),
-        # the skill slots: the skills' pictures (untinted, over a dark square while they have none), then the ability marks
+        # the skill slots: a dark square that takes the presses, the skill's picture (untinted) over it, and for the
+        # third skill the mark shown while the hero has none; then the ability marks
         obj("Skills", (140, -180), children=[
-            obj(n, (x, 0), [{"type": "UITexture", "fields": {"width": 46, "height": 46, "depth": 6, "hitTest": True}},
+            obj(n, (x, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46, "depth": 5,
+                                                             "color": "3a4a66ff", "hitTest": True}},
                             {"type": "UIEventTrigger", "fields": {}}],
-                [obj("Back", (0, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46,
-                                                                      "depth": 5, "color": "3a4a66ff"}}]),
-                 text("Lv", "", 52, 18, 13, 7, (0, -34)), text("Cap", c, 52, 26, 18, 7)])
-            for n, x, c in (("Primary", -115, ""), ("Secondary", -61, ""), ("Third", -7, "III"))] + [
+                [obj("Icon", (0, 0), [{"type": "UITexture", "fields": {"width": 46, "height": 46, "depth": 6}}]),
+                 text("Lv", "", 52, 18, 13, 7, (0, -34))]
+                + ([obj("Default", (0, 0), children=[text("Cap", "III", 52, 26, 18, 7, color="8a9ab8")])] if n == "Third" else []))
+            for n, x in (("Primary", -115), ("Secondary", -61), ("Third", -7))] + [
             obj(n, (x, 0), [{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 46, "height": 46, "depth": 5,
                                                              "color": "3a4a66ff", "hitTest": True}}, {"type": "UIEventTrigger", "fields": {}}],
-                [text("Lv", "", 52, 18, 13, 6, (0, -34)), text("Cap", c, 52, 26, 18, 6)])
-            for n, x, c in (("Leader", 47, "L"), ("Supporter", 101, "S"), ("Unique", 155, "U"))]),
-        obj("Imprint", (-290 + 40, -170), children=[icon_sprite("Icon", "imprint", 30, 30, 6, (-30, 0)), text("Level", "", 60, 24, 18, 6, (10, 0)),
-                                            icon_sprite("Lock", "icon_lock", 18, 18, 7, (-30, 0)), text("Option", "", 160, 40, 14, 6, (110, 0), "Left")]),
-        obj("Equipment", (-170, -215), children=[obj(f"Slot{i}", (x, 0), children=[
-            {**button("Empty", "+", cls, "", (0, 0, 0), w=52, h=52, kind="blue"), "name": "Empty"}]) for i, x in enumerate((-62, 0, 62))]),
+                [text("Lv", "", 52, 18, 13, 6, (0, -34)), sprite("Mark", 30, 30, c, 6, sliced=False)])
+            # the ability marks: a crown for the leader's, the support sign for the supporter's, a star for the unique one
+            for n, x, c in (("Leader", 47, "mark_crown"), ("Supporter", 101, "role_support"), ("Unique", 155, "star_1"))]),
+        # the imprint between the stats and the skills, the worn equipment under the model: the slots hold the
+        # 100-unit equipment icons at half size
+        obj("Imprint", (60, -138), children=[icon_sprite("Icon", "imprint", 30, 30, 6, (-30, 0)), text("Level", "", 80, 24, 14, 6, (30, 0)),
+                                             icon_sprite("Lock", "icon_lock", 18, 18, 7, (-30, 0)), text("Option", "", 170, 36, 14, 6, (160, 0), "Left")]),
+        obj("Equipment", (-170, -192), children=[{**obj(f"Slot{i}", (x, 0), children=[
+            {**button("Empty", "+", cls, "", (0, 0, 0), w=100, h=100, kind="blue", size=44), "name": "Empty"}]), "scale": [0.5, 0.5, 1]}
+            for i, x in enumerate((-60, 0, 60))]),
         text("ImprintNotice", "Imprint material: feed it to imprint a hero", 320, 50, 18, 5, (150, 0), color="ffd27a", active=False),
     ]
     f = {
@@ -190,8 +197,9 @@ def detail_side(cls, full):
     }
     for n in ("Primary", "Secondary", "Third"):
         f[n + "Trigger"] = ref(D + "Skills/" + n, "UIEventTrigger")
-        f[n + "Icon"] = ref(D + "Skills/" + n, "UITexture")
+        f[n + "Icon"] = ref(D + "Skills/" + n + "/Icon", "UITexture")
         f[n + "Level"] = ref(D + "Skills/" + n + "/Lv", "UILabel")
+    f["ThirdDefaultObj"] = ref(D + "Skills/Third/Default")
     for n in ("Leader", "Supporter", "Unique"):
         f[n + "AbilityIcon"] = ref(D + "Skills/" + n, "UIEventTrigger")
     return obj("Detail", (180, -10), children=children), f

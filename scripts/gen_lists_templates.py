@@ -7,6 +7,7 @@ Run from the repository root: python3 scripts/gen_lists_templates.py
 import json
 
 from template_kit import *  # noqa: F401,F403
+from sheet_kit import upsert_sheet
 
 ATLAS = {"asset": "Atlas/Icons"}
 F = "Board/Frame/"
@@ -19,10 +20,31 @@ def sprite(name, spr, w, h, color, depth, pos=(0, 0, 0), children=(), extra=(), 
             "children": list(children)}
 
 
+# the words of these popups in the player's language: the sheet "mainlobby" holds them (keys 5060 on are written here)
+WORDS = {"Menu": 5014, "Blacksmith": 5015, "Sanctuary": 5016, "Exploration": 5017, "Lucky dice": 5020, "Hidden store": 5021,
+         "Packages": 5022, "Fortune pig": 5023, "Settings": 5024, "Lobby": 5025, "Close": 5026, "Challenges": 5027, "Back": 5028,
+         "Team": 5040, "Heroes": 5041, "Summon": 5042, "Store": 5043, "Missions": 5044, "Guild": 5045,
+         "OK": 5060, "Cancel": 5061, "Extraction": 5062, "Collection": 5063, "Friends": 5064, "World map": 5065,
+         "Paused": 5066, "Resume": 5067}
+upsert_sheet("mainlobby", [
+    (5060, "확인", "OK", "OK"), (5061, "취소", "Cancel", "キャンセル"), (5062, "추출", "Extraction", "抽出"),
+    (5063, "도감", "Collection", "図鑑"), (5064, "친구", "Friends", "フレンド"), (5065, "월드맵", "World map", "ワールドマップ"),
+    (5066, "일시 정지", "Paused", "一時停止"), (5067, "계속하기", "Resume", "再開"),
+])
+
+
+def words(node, text):
+    """A label whose text is one of the shared words follows the language: the sheet's text replaces it when shown."""
+    key = WORDS.get(text.replace("[b]", "").replace("[/b]", ""))
+    if key is not None:
+        node["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "mainlobby", "key": str(key)}})
+    return node
+
+
 def btn(name, text, pos, target=None, method=None, w=200, h=60, color="3c7a50ff", children=()):
     """A button; without a target its click actions are left to the code."""
     fields = {"onClick": [{"target": {"ref": "", "component": target}, "method": method}]} if target else {}
-    return box(name, w, h, color, 3, pos, [label("Label", text, w - 10, h - 10, 24, 4), *children],
+    return box(name, w, h, color, 3, pos, [words(label("Label", text, w - 10, h - 10, 24, 4), text), *children],
                [{"type": "UIButton", "fields": fields}])
 
 
@@ -46,7 +68,7 @@ for i, text in enumerate(CONTENTS):
     base = F + "Grid/C%d" % i
     entries.append({"Contents": i, "Btn": ref(base, "UIButton"), "LockObj": ref(base + "/Lock"), "NewMarkObj": ref(base + "/New")})
 write("UI/Popup/PopupMenu", popup("PopupMenu", {"ContentsBtnList": entries}, [
-    label("Title", "[b]Menu[/b]", 600, 44, 30, 2, (0, 190, 0)),
+    words(label("Title", "[b]Menu[/b]", 600, 44, 30, 2, (0, 190, 0)), "Menu"),
     {"name": "Grid", "children": cells},
     btn("WorldMap", "World map", (-220, -170, 0), "PopupMenu", "OnClickWorldmapBtn"),
     btn("Home", "Lobby", (0, -170, 0), "PopupMenu", "OnClickMenuBtn"),
@@ -77,14 +99,14 @@ write("UI/Popup/PopupIngamePause", popup("PopupIngamePause", {
     "WordmapBtn": ref(F + "Pause/WorldMap", "UIButton"), "LobbyBtn": ref(F + "Pause/Lobby", "UIButton"),
     "GamePausePanel": ref(F + "Pause"), "ConfigObj": ref(F + "Config", "PopupGameSettingIngame")}, [
     {"name": "Pause", "children": [
-        label("Title", "[b]Paused[/b]", 600, 50, 34, 2, (0, 120, 0)),
+        words(label("Title", "[b]Paused[/b]", 600, 50, 34, 2, (0, 120, 0)), "Paused"),
         btn("WorldMap", "World map", (-130, 20, 0)),
         btn("Lobby", "Lobby", (130, 20, 0)),
         btn("Settings", "Settings", (-130, -100, 0), "PopupIngamePause", "OnClickConfigBtn", color="3c5a7aff"),
         btn("Resume", "Resume", (130, -100, 0), "PopupIngamePause", "ClosePopup")]},
     dict(ingame_settings_panel(F + "Config"), name="Config", active=False, children=[
         *ingame_settings_panel(F + "Config")["children"],
-        label("Title", "[b]Settings[/b]", 600, 50, 34, 2, (0, 150, 0)),
+        words(label("Title", "[b]Settings[/b]", 600, 50, 34, 2, (0, 150, 0)), "Settings"),
         btn("Back", "Back", (240, -140, 0), "PopupIngamePause", "ClosePopup", w=140)]),
 ]))
 

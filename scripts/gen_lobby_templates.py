@@ -378,11 +378,15 @@ write("UI/15_Lobby/MainLobbyUI", {"name": "MainLobbyUI", "layer": "UI", "compone
                     {"type": "UITexture", "fields": {"width": 56, "height": 56, "depth": 4}}]},
                 label("Name", "", 190, 34, 24, 4, (40, 16, 0), alignment="Left", effectStyle="Shadow", supportEncoding=False),
                 label("Level", "", 120, 28, 19, 4, (-14, -20, 0), alignment="Left", color="f2c862ff"),
-                {**sprite("ArenaRank", 30, 30, "cur_pvp", 5, (92, -20, 0), sliced=False), "active": False},
+                {**sprite("ArenaRank", 30, 30, "cur_pvp", 5, (92, -20, 0), sliced=False, hit=True,
+                          extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "MainLobbyUI"},
+                                                                               "method": "OnClickArenaMarkBtn"}]}}]), "active": False},
                 {**sprite("GuildRaidRank", 30, 30, "cur_guild", 5, (124, -20, 0), sliced=False), "active": False},
+            # a tap on the card opens the settings with the account's details
             ])} | {"components": [{"type": "UISprite", "fields": {
-                "atlas": {"asset": ATLAS}, "spriteName": "panel", "type": "Sliced", "width": 300, "height": 96, "depth": 2,
-                **anchored("", left=(0, 12), right=(0, 312), top=(1, -70), bottom=(1, -166))}}]},
+                "atlas": {"asset": ATLAS}, "spriteName": "panel", "type": "Sliced", "width": 300, "height": 96, "depth": 2, "hitTest": True,
+                **anchored("", left=(0, 12), right=(0, 312), top=(1, -70), bottom=(1, -166))}},
+                {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "MainLobbyUI"}, "method": "OnClickOptionBtn"}]}}]},
             # potions and premium packages under the card
             obj("Buffs", (0, 0, 0), [
                 {"type": "UIWidget", "fields": {"width": 2, "height": 2, "depth": 0, **anchored("", left=(0, 40), right=(0, 42), top=(1, -190), bottom=(1, -192))}},

@@ -14,6 +14,7 @@ import json
 
 from template_kit import *  # noqa: F401,F403
 from template_kit import button_fields
+from sheet_kit import upsert_sheet
 
 T = "title"
 
@@ -132,11 +133,64 @@ def B(path):
     return P + path + "/Board/"
 
 
+# the texts the desktop shows itself: the terms and the privacy policy in a popup (it has no web view), and the
+# notes that it has no provider sign-in or account link
+TERMS = (
+    "1. 퀼마치는 게임과 그 안의 재화, 영웅, 아이템을 플레이어에게 이용하도록 허락하며, 그 권리는 운영사에 있습니다.\n"
+    "2. 계정은 한 사람이 사용하며, 부정한 프로그램, 버그 악용, 계정 거래는 금지됩니다.\n"
+    "3. 유료 재화는 관련 법에 따라 환불될 수 있으며, 이벤트로 받은 재화는 환불되지 않습니다.\n"
+    "4. 점검이나 업데이트 중에는 게임을 이용할 수 없으며, 미리 공지합니다.\n"
+    "5. 약관이 바뀌면 적용 7일 전에 게임 안에서 알립니다.",
+    "1. Quillmarch lets you use the game and the currencies, heroes and items in it; their rights stay with the publisher.\n"
+    "2. An account is for one person. Cheating programs, exploiting bugs and trading accounts are not allowed.\n"
+    "3. Paid currencies may be refunded as the law provides; currencies received from events are not.\n"
+    "4. During maintenance or updates the game cannot be played; they are announced in advance.\n"
+    "5. Changes to these terms are announced in the game 7 days before they apply.",
+    "1. クィルマーチはゲームとその中の通貨・英雄・アイテムの利用をプレイヤーに許諾し、その権利は運営会社にあります。\n"
+    "2. アカウントは一人で使用してください。不正なプログラム、バグの悪用、アカウントの売買は禁止です。\n"
+    "3. 有料通貨は法令に従って返金される場合があります。イベントで得た通貨は返金されません。\n"
+    "4. メンテナンスやアップデートの間はゲームを利用できません。事前にお知らせします。\n"
+    "5. 規約の変更は適用の7日前にゲーム内でお知らせします。")
+PRIVACY = (
+    "1. 게임은 계정 번호, 닉네임, 게임 기록, 기기 언어만 저장합니다.\n"
+    "2. 이 정보는 게임을 제공하고 부정 이용을 막는 데에만 씁니다.\n"
+    "3. 법이 요구하는 경우가 아니면 다른 곳에 제공하지 않습니다.\n"
+    "4. 계정을 삭제하면 그 정보도 30일 안에 지워집니다.\n"
+    "5. 게스트 계정은 이 컴퓨터의 데이터 폴더에만 저장됩니다.",
+    "1. The game keeps only your account number, nickname, game records and the language of your device.\n"
+    "2. This data serves only to run the game and to stop cheating.\n"
+    "3. It is not passed to anyone else unless the law requires it.\n"
+    "4. When you delete your account, its data is erased within 30 days.\n"
+    "5. A guest account is kept only in this computer's data folder.",
+    "1. ゲームが保存するのはアカウント番号、ニックネーム、ゲーム記録、端末の言語だけです。\n"
+    "2. これらの情報はゲームの提供と不正防止にのみ使います。\n"
+    "3. 法令で求められる場合を除き、第三者に提供しません。\n"
+    "4. アカウントを削除すると、その情報も30日以内に消去されます。\n"
+    "5. ゲストアカウントはこのコンピューターのデータフォルダーにのみ保存されます。")
+upsert_sheet(T, [
+    (5060, *TERMS), (5061, *PRIVACY),
+    (5062, "{0} 로그인은 데스크톱에서 사용할 수 없습니다. 게스트로 시작해 주세요.",
+     "{0} sign-in is not available on the desktop. Please play as a guest.",
+     "デスクトップでは{0}でサインインできません。ゲストで始めてください。"),
+])
+upsert_sheet("game_set", [
+    (109, "{0} 계정 연동은 데스크톱에서 사용할 수 없습니다. 계정은 게스트 계정으로 남습니다.",
+     "Linking a {0} account is not available on the desktop. The account stays a guest account.",
+     "デスクトップでは{0}アカウントを連携できません。アカウントはゲストのままです。"),
+])
+
 popups = obj("Popups", children=[
     prompt("AcceptTermsPopup", 20, 620, 330, 5001, (5002, 110, 30), [
         tbutton("Terms", 5003, "OnClickOpenTermsOfServicePage", (-150, -50, 0), 250, 50, kind="blue", size=19),
         tbutton("Privacy", 5004, "OnClickOpenPrivacyConsentPage", (150, -50, 0), 250, 50, kind="blue", size=19),
         tbutton("Accept", 5005, "OnClickAcceptTerms", (0, -120, 0), 300, 62, kind="gold")]),
+    # the terms or the privacy policy over the terms prompt: its heading and text filled when it opens
+    prompt("TermsTextPopup", 26, 820, 500, None, None, [
+        panel("Header", 760, 44, 2, (0, 208, 0), kind="panel_header"),
+        label("Heading", "", 740, 40, 26, 3, (0, 208, 0), effectStyle="Shadow"),
+        panel("TextBack", 760, 330, 2, (0, 10, 0), kind="panel_inset"),
+        label("Body", "", 720, 310, 19, 3, (0, 10, 0), alignment="Left", maxLineCount=14, supportEncoding=False),
+        tbutton("Close", 81, "OnClickCloseTermsText", (0, -200, 0), 240, 58, kind="red")]),
     prompt("LoginPopup", 20, 560, 380, 5006, (5007, 40, 100), [
         obj("AndroidLoginGrid", children=[
             tbutton("Guest", 5008, "OnClickGuestLogin", (0, 36, 0), 320, 56, kind="gold", size=21),
@@ -210,6 +264,8 @@ title = {"name": "Title", "layer": "UI", "components": [
                         "FaceBookBtnObj": ref(B("NoticePopup") + "BtnGrid/FaceBookBtn")},
         "ServerEndPopup": ref(P + "ServerEndPopup"), "GDPRPopup": ref(P + "GDPRPopup"), "GDPRNoticePopup": ref(P + "GDPRNoticePopup"),
         "DataTotalDownProgress": ref(S + "DataTotalDownProgress"), "DataDownText": ref(S + "DataDownText"),
+        "TermsTextPopup": ref(P + "TermsTextPopup"), "TermsTextHeading": ref(B("TermsTextPopup") + "Heading"),
+        "TermsTextBody": ref(B("TermsTextPopup") + "Body"),
         "AcceptTermsPopup": ref(P + "AcceptTermsPopup"), "LoginPopup": ref(P + "LoginPopup"), "GuestLoginPopup": ref(P + "GuestLoginPopup"),
         "AndroidLoginGrid": ref(B("LoginPopup") + "AndroidLoginGrid"), "IosLoginGrid": ref(B("LoginPopup") + "IosLoginGrid"),
         "EnterTitle": ref(S + "EnterTitle"), "ServerSelectObj": ref(S + "ServerSelectObj"),

@@ -77,13 +77,25 @@ write("UI/Popup/PopupSelectionConfirmGuide", popup("PopupSelectionConfirmGuide",
     label("Title", "Team setting", 600, 44, 30, 2, (0, 60, 0)),
     button("Go", "Go to team", "PopupSelectionConfirmGuide", "OnClickNavigationButton", (-130, -100, 0)),
     button("Close", "Close", "PopupSelectionConfirmGuide", "ClosePopup", (130, -100, 0), color="7a3c3cff")]))
+def sheet_button(name, sheet, key, method, pos, w=200):
+    """A button of the server choice whose caption comes from a sheet when it shows."""
+    b = button(name, "", "PopupServerSelect", method, pos, w=w)
+    b["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": sheet, "key": str(key)}})
+    return b
+
+
+def server_choice(name, key, method, x):
+    """A server's button: its name from the sheet "severSelect" beside a check mark that shows on the chosen one."""
+    b = sheet_button(name, "severSelect", key, method, (x, 40, 0), w=240)
+    b["children"].append(sprite("Check", 32, 32, "icon_check", 5, (90, 0, 0), sliced=False))
+    return b
+
+
 write("UI/Popup/PopupServerSelect", popup("PopupServerSelect", {
     "KoreaCheck": ref(F + "Korea/Check"), "GlobalCheck": ref(F + "Global/Check")}, [
-    {**button("Korea", "Server 1", "PopupServerSelect", "OnClickKoreaServer", (-130, 40, 0)),
-     "children": [label("Check", "[b]v[/b]", 40, 40, 26, 5, (80, 0, 0))]},
-    {**button("Global", "Server 2", "PopupServerSelect", "OnClickGlobalServer", (130, 40, 0)),
-     "children": [label("Check", "[b]v[/b]", 40, 40, 26, 5, (80, 0, 0))]},
-    button("Ok", "OK", "PopupServerSelect", "OnClickOk", (0, -120, 0))]))
+    server_choice("Korea", 1, "OnClickKoreaServer", -140),
+    server_choice("Global", 2, "OnClickGlobalServer", 140),
+    sheet_button("Ok", "mainlobby", 5060, "OnClickOk", (0, -120, 0))]))
 
 write("UI/Popup/PopupReview", popup("PopupReview", {}, [
     label("Title", "Enjoying the game?", 600, 44, 30, 2, (0, 100, 0)),

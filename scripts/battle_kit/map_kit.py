@@ -32,7 +32,9 @@ def cut_in(element, number, color):
     name = f"e_SkillCutIn_{element}_Effect"
     return {"name": name, "layer": "UI", "components": [
         {"type": "UIPanel", "fields": {"depth": 41}},
-        {"type": "Game.CutInAction", "fields": {"HeroSynastry": element if element != "Normal" else "None", "HeroImg": {"ref": "Slide/Hero", "component": "UITexture"}}},
+        {"type": "Game.CutInAction", "fields": {"HeroSynastry": element if element != "Normal" else "None", "HeroImg": {"ref": "Slide/Hero", "component": "UITexture"},
+                                                "TitleLabel": {"ref": "Slide/Title", "component": "UILabel"},
+                                                "ElementLabel": {"ref": "Slide/Element", "component": "UILabel"}}},
         {"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "delay": 1.3, "duration": 0.35, "ignoreTimeScale": True}}],
         # a band along the left of the screen's upper half: clear of the top labels and the boss gauge, and of the
         # middle, where the hero and its foes stand
@@ -44,8 +46,9 @@ def cut_in(element, number, color):
                 _texture("Edge", 430, 4, "ffffffff", 2, (0, 50, 0)),
                 _texture("EdgeLow", 430, 4, "ffffffff", 2, (0, -50, 0)),
                 _texture("Hero", 160, 80, "ffffffff", 3, (-125, 0, 0), texture=None),
-                _label("Title", "[b]SKILL![/b]", 36, 240, 46, 4, (80, 10, 0)),
-                _label("Element", element.upper(), 16, 240, 22, 4, (80, -26, 0))]}]}
+                # the panel fills both texts from the sheets when it shows (the battle screen's "skill", the element's name)
+                _label("Title", "", 36, 240, 46, 4, (80, 10, 0)),
+                _label("Element", "", 16, 240, 22, 4, (80, -26, 0))]}]}
 
 
 def close_up_children(clear_material):

@@ -78,11 +78,11 @@ def monster(idx, resname, hp, atk, dfn, spd=100, mov=100, synastry=3, grade=1, s
 
 
 MONSTERS = [
-    monster(101, "mon_goblin", 60000, 9000, 3000, synastry=3),
-    monster(102, "mon_imp", 50000, 11000, 2500, mov=110, synastry=1),
-    monster(103, "mon_shaman", 55000, 8000, 3000, synastry=4, skill=50031),  # its heal over time, as a healer
+    monster(101, "mon_goblin", 40000, 5000, 2000, synastry=3),
+    monster(102, "mon_imp", 35000, 6000, 1500, mov=110, synastry=1),
+    monster(103, "mon_shaman", 40000, 4500, 2000, synastry=4, skill=50031),  # its heal over time, as a healer
     monster(104, "mon_stalker", 70000, 12000, 3500, mov=115, synastry=5),
-    monster(201, "boss_ogre", 600000, 20000, 6000, spd=80, mov=85, synastry=5, grade=5, skill=51011),
+    monster(201, "boss_ogre", 250000, 5000, 4000, spd=80, mov=85, synastry=5, grade=5, skill=51011),
     monster(202, "boss_frostking", 700000, 22000, 7000, spd=80, mov=80, synastry=2, grade=5, skill=51012),
 ]
 

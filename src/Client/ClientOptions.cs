@@ -34,7 +34,23 @@ public sealed class ClientOptions
     public bool AutoAnswer { get; private set; }
 
     public const string Usage =
-        "usage: Client [--frames N] [--screenshot PATH] [--headless] [--data-dir PATH] [--content-dir PATH] [--size WxH] [--server embedded|external] [--auto-answer] [--log]";
+        "usage: Client [--frames N] [--screenshot PATH] [--headless] [--data-dir PATH] [--content-dir PATH] [--size WxH] [--server embedded|external] [--auto-answer] [--log] [--help]";
+
+    /// <summary>What --help prints: the usage line, how to pass options through dotnet run, and each option.</summary>
+    public static string Help => string.Join(Environment.NewLine,
+        Usage,
+        "  (through dotnet run the options follow a --: dotnet run --project src/Client -- --log)",
+        "  --data-dir PATH        keep the player's data there (also QUILLMARCH_DATA_DIR; default: " + AppDataDefault + "); delete it to start afresh",
+        "  --log                  the game's log on the console (each kind of line once, then how often it came again)",
+        "  --size WxH             the window's size (default 1280x720)",
+        "  --server external      connect to a development server started on its own (dotnet run --project tools/DevServer)",
+        "  --auto-answer          answer the title's prompts by themselves",
+        "  --content-dir PATH     read the game's content from another folder",
+        "  --frames N             quit after N frames;  --screenshot PATH  write the last frame there (needs --frames)",
+        "  --headless             run without a window",
+        "  --help, -h             this text");
+
+    private static string AppDataDefault => Engine.AppEnvironment.ResolveDataPath(null);
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static ClientOptions Parse(IReadOnlyList<string> args)

@@ -17,13 +17,16 @@ catch (ArgumentException ex)
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(ClientOptions.Usage);
+    Console.WriteLine(ClientOptions.Help);
     return 0;
 }
 
-// The game's log stays off unless asked for; real errors and the server's listening line still print.
+// The game's log stays off unless asked for; real errors and the server's listening line still print. Each kind of
+// line prints once, and how often it came again is reported every few seconds and at the end.
 Game.Debug.bShowDebug = options.Log;
-if (!options.Log) EngineLog.Sink = new LevelFilterSink(new ConsoleLogSink(), LogLevel.Error);
+ILogSink console = options.Log ? new ConsoleLogSink() : new LevelFilterSink(new ConsoleLogSink(), LogLevel.Error);
+var collapsing = new RepeatCollapsingSink(console, line => line.StartsWith(FrameRateLog.LinePrefix, StringComparison.Ordinal));
+EngineLog.Sink = collapsing;
 if (!options.Headless && !RaylibBackend.DisplayAvailable)
 {
     Console.Error.WriteLine("quillmarch: no display is available (DISPLAY and WAYLAND_DISPLAY are not set); run it on a desktop, under xvfb-run, or with --headless");
@@ -77,6 +80,7 @@ if (options.Log) SceneStarter.Boot = starter => starter.ShowDebug = true;
 using (server)
 using (runtime)
 {
+    runtime.AddSystem(new RepeatFlush(collapsing));
     GameBoot.Install(runtime);
     runtime.Scenes.Load(GameBoot.StartScene);
     runtime.Run(options.Frames, options.ScreenshotPath);

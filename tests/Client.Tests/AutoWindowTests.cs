@@ -44,6 +44,7 @@ public partial class AutoWindowTests(ITestOutputHelper output)
         Assert.True(leaderBar > 1500, $"no leader HP bar ({leaderBar} green pixels)\n{r.Output}");
 
         // the HUD mid-fight: the hero's button (bottom right) under its dark cool-down cover
+        Assert.True(File.Exists(hud), "no HUD picture was taken\n" + r.Output);
         var h = new PngPixels(PngImage.Load(hud));
         var cover = h.Count(1140, 565, 1240, 660, c => c.R < 60 && c.G < 60 && c.B < 60);
         Assert.True(cover > 600, $"no cool-down cover on the hero's skill button ({cover} dark pixels)\n{r.Output}");

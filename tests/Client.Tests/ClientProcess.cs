@@ -91,7 +91,41 @@ public static class ClientProcess
     public static Result RunWithEnvironment(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
         RunDll(ClientDll, dataDir, timeout, withoutDisplay: false, env, args);
 
-    private const int HungFactor = 3;
+    /// <summary>
+    /// A run counts as hung when it has spent this many times its time-out of processor time (a loop that never ends),
+    /// or when its processor time has not grown for <see cref="StallLimit"/> (a process that stopped). Its wall-clock
+    /// time never counts: a loaded machine slows a run down, it does not make it hang.
+    /// </summary>
+    private const int HungFactor = 10;
+
+    private static readonly TimeSpan StallLimit = TimeSpan.FromMinutes(3);
+
+    /// <summary>Waits for the process to exit; why it counts as hung when it does not.</summary>
+    private static string? Hung(Process p, TimeSpan processorLimit)
+    {
+        var used = TimeSpan.Zero;
+        var still = Stopwatch.StartNew();
+        while (!p.WaitForExit(TimeSpan.FromSeconds(1)))
+        {
+            TimeSpan now;
+            try
+            {
+                now = p.TotalProcessorTime;
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                continue; // it exited meanwhile (the next wait returns at once)
+            }
+            if (now > processorLimit) return $"used more than {processorLimit} of processor time";
+            if (now - used > TimeSpan.FromMilliseconds(20))
+            {
+                used = now;
+                still.Restart();
+            }
+            else if (still.Elapsed > StallLimit) return $"did no work for {StallLimit} (after {used} of processor time)";
+        }
+        return null;
+    }
 
     private static Result RunDll(string dll, string dataDir, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string>? env, string[] args)
     {
@@ -115,14 +149,13 @@ public static class ClientProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        // the time-outs are sized for a quiet machine; a loaded one (test assemblies running side by side, busy CI
-        // neighbours) gets three times as long before a run counts as hung
-        var limit = timeout * HungFactor;
-        if (!p.WaitForExit(limit))
+        if (Hung(p, timeout * HungFactor) is { } why)
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the client did not exit within {limit}");
+            p.WaitForExit();
+            throw new TimeoutException($"the client {why}\n{stdout.Result}\n{stderr.Result}");
         }
+        p.WaitForExit(); // the output read to its end
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 }

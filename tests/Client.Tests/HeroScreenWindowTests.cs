@@ -6,6 +6,7 @@ public class HeroScreenWindowTests
     [InlineData("HeroListDemo", "hero-list.png", "hero list: 9 rows, shown 7001, model drawn True")]
     [InlineData("HeroGrowthDemo", "hero-growth.png", "growth materials: 2 cost 2400 execute True")]
     [InlineData("HeroEvolutionDemo", "hero-evolution.png", "growth materials: 4 cost 25000 execute True")]
+    [InlineData("HeroThirdSkillDemo", "hero-third-skill.png", "third skill slot: shown True, mark True, help True")]
     public void The_hero_screens_show_the_sample_roster(string scene, string file, string expected)
     {
         var shot = Path.Combine(AppContext.BaseDirectory, "TestOutput", file);

@@ -21,6 +21,17 @@ public sealed class StartFailureTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Help_names_every_option_how_dotnet_run_passes_them_and_the_default_data_folder_then_exits_0()
+    {
+        var r = ClientProcess.RunWithoutDisplay(_dir, TimeSpan.FromMinutes(1), "--help");
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--log", "--size", "--server", "--auto-answer", "--content-dir", "--frames", "--screenshot", "--headless" })
+            Assert.Contains("  " + option, r.Output);
+        Assert.Contains("dotnet run --project src/Client -- ", r.Output);
+        Assert.Contains(Engine.AppEnvironment.ResolveDataPath(null), r.Output);
+    }
+
     public static TheoryData<string> Folders => new() { "below-a-file", "a-file", "read-only" };
 
     [Theory]

@@ -33,4 +33,19 @@ public class TeamWindowTests
         Assert.DoesNotContain("[QMLocalization] no ", output);
         ClientProcess.AssertNotBlank(panel);
     }
+
+    [Fact]
+    public void The_ruins_boss_floor_shows_the_boss_s_weakness_while_its_button_is_held_and_the_weakening_table_on_help()
+    {
+        // the demo ends the run itself after its pictures (the frame count is only a ceiling)
+        var (output, board) = ClientProcess.RunSceneKept("TeamRuins", 30000, "ruins-weakness", "--size", "1280x720");
+        Assert.Contains("ruins panel: floor 5, weak count", output);
+        Assert.Contains("weakness buttons True", output);
+        Assert.Contains("boss weakness: Boss weakness / The ruin warden is weak to fire and light, and shrugs off stuns.", output);
+        Assert.Contains("boss weakness after the release: closed", output);
+        Assert.Matches(@"weakening table: step \d, groups filled 5", output);
+        Assert.DoesNotContain("[QMLocalization] no ", output);
+        ClientProcess.AssertNotBlank(board);
+        ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, "ruins-weakness-table.png")));
+    }
 }

@@ -29,7 +29,7 @@ public static class VirtualDisplay
         var server = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
         _ = server.StandardError.ReadToEndAsync();
         var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        if (!line.Wait(TimeSpan.FromMinutes(2)) || string.IsNullOrWhiteSpace(line.Result))
         {
             server.Kill(entireProcessTree: true);
             throw new InvalidOperationException("Xvfb did not report its display");

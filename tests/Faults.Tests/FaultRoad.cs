@@ -12,7 +12,7 @@ namespace Faults.Tests;
 internal sealed class FaultRoad : IDisposable
 {
     public const float FrameTime = 0.05f;
-    private static readonly TimeSpan RealLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan RealLimit = TimeSpan.FromMinutes(5);
     private readonly AutoResetEvent _activity = new(false);
     private readonly List<Exception> _unobserved = new();
 
@@ -64,8 +64,26 @@ internal sealed class FaultRoad : IDisposable
     /// <summary>The same rule on the three listeners (a message number lives on one of them).</summary>
     public Func<int, byte[], FaultAction>? Rule
     {
-        set => Status.Rule = Login.Rule = Game.Rule = value;
+        set
+        {
+            Status.Rule = Login.Rule = Game.Rule = value;
+            _armed = value is not null;
+            _withheldAtArm = Withheld;
+        }
     }
+
+    private bool _armed;
+    private int _withheldAtArm;
+
+    /// <summary>Frames of the server the proxies replaced, dropped or closed on so far.</summary>
+    private int Withheld => Status.Faults + Login.Faults + Game.Faults;
+
+    /// <summary>
+    /// The server still owes the link an answer that may come: the link waits on it, and no armed fault has yet
+    /// withheld one (after that the time-out is what the case waits for, and nothing else is on its way).
+    /// </summary>
+    private bool AnswerOwed =>
+        NetworkConnection.HasInstance && NetworkConnection.instance.IsWaitingOnServer && !(_armed && Withheld > _withheldAtArm);
 
     /// <summary>Ends every fault of the proxies.</summary>
     public void Lift()
@@ -102,7 +120,11 @@ internal sealed class FaultRoad : IDisposable
         E.Runtime.Scenes.Load(GameBoot.StartScene);
     }
 
-    /// <summary>Runs frames, answering the title's prompts, until the condition holds; false when the game-time limit passes first.</summary>
+    /// <summary>
+    /// Runs frames, answering the title's prompts, until the condition holds; false when the game-time limit passes
+    /// first. While the server owes an answer the clock moves no faster than real time, so a loaded machine's slow
+    /// answer is not taken for a time-out.
+    /// </summary>
     public bool RunUntil(Func<bool> condition, double gameSeconds, MemoryWatch? memory = null)
     {
         var end = Now + gameSeconds;
@@ -115,7 +137,7 @@ internal sealed class FaultRoad : IDisposable
             NetworkConnection.SocketActivity.WaitOne(1);
             _activity.WaitOne(0);
             AnswerTitle();
-            E.Frames(1, FrameTime);
+            E.PeerFrame(FrameTime, AnswerOwed);
             memory?.Sample();
         }
         return true;

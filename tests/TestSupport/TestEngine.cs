@@ -49,6 +49,22 @@ public sealed class TestEngine : IDisposable
             throw new TimeoutException($"{what ?? "condition"} did not hold within {maxFrames} frames");
     }
 
+    private long _lastPeerFrame = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> seconds for a fixture that talks to a peer over loopback; while the peer
+    /// owes an answer the frame is no longer than the real time since the previous such frame. A game-time limit on
+    /// that answer (a request time-out, a connect wait) then passes no sooner than it would in real time, however
+    /// slowly a loaded machine lets the peer answer, and time the peer owes nothing still moves at the fixed rate.
+    /// </summary>
+    public void PeerFrame(float dt, bool peerOwesAnswer)
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var real = (float)System.Diagnostics.Stopwatch.GetElapsedTime(_lastPeerFrame, now).TotalSeconds;
+        _lastPeerFrame = now;
+        Frames(1, peerOwesAnswer ? Math.Min(dt, real) : dt);
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();

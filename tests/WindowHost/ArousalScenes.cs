@@ -80,7 +80,7 @@ public static partial class TestScenes
 
     private static IEnumerator ShowArousal(GameObject? screen)
     {
-        yield return new WaitRealSeconds(0.3f);
+        yield return SceneTime.Pause(0.3f);
         if (screen?.GetComponent<HeroArousalUI>() is not { } ui) yield break;
         Console.WriteLine("arousal: step " + ui.targetGrade + " slots " + string.Join(",", ui.ArousalSlotList.Select(s => s.slotState))
             + " button " + (ui.ArousalButton?.isEnabled ?? false) + " cost " + ui.CostValue);
@@ -88,13 +88,13 @@ public static partial class TestScenes
 
     private static IEnumerator ShowRoulette(GameObject? screen)
     {
-        yield return new WaitRealSeconds(0.1f);
+        yield return SceneTime.Pause(0.1f);
         if (screen?.GetComponent<HeroArousalUI>() is not { } ui || ui.HeroCompanionData is not { } hero) yield break;
         var table = TableManagerCS.instance.SkillThirdHeroTable;
         var popup = PopupManager.instance.MakePopup<PopupArousalSkillConfirm>(ePopupType.ArousalSkillConfirm);
         popup?.Set(PopupArousalSkillConfirm.ThirdChooseState.Should_Choose, hero, table?.FindBasicInfo(hero.skillthird),
             table?.FindDetailInfo(hero.skillthird, hero.skillthirdlv), 15, null);
-        yield return new WaitRealSeconds(0.3f);
+        yield return SceneTime.Pause(0.3f);
         var strip = popup?.ThirdEffect;
         Console.WriteLine("roulette: " + (strip?.RoulettePositionList.Count ?? 0) + " skills, stop at " + (strip?.ConfirmThirdIdx ?? -9)
             + ", distance " + (strip?.Distance ?? 0) + ", held skill " + hero.skillthird);
@@ -102,7 +102,7 @@ public static partial class TestScenes
 
     private static IEnumerator ShowPopup(GameObject? screen, Action<HeroArousalUI> open)
     {
-        yield return new WaitRealSeconds(0.2f);
+        yield return SceneTime.Pause(0.2f);
         if (screen?.GetComponent<HeroArousalUI>() is { } ui) open(ui);
         Console.WriteLine("popup: " + (PopupManager.instance.CurrentPopup?.pType.ToString() ?? "none"));
     }
@@ -110,7 +110,7 @@ public static partial class TestScenes
     /// <summary>The archer's third skill with the cost tooltip of its last row held open.</summary>
     private static IEnumerator ShowTooltip(GameObject? screen)
     {
-        yield return new WaitRealSeconds(0.3f);
+        yield return SceneTime.Pause(0.3f);
         if (screen?.GetComponent<HeroSkillEnchantUI>() is not { } ui) yield break;
         ui.SetThirdSkillEnchant();
         var row = ui.EnchantAbilityList[^1];
@@ -120,7 +120,7 @@ public static partial class TestScenes
 
     private static IEnumerator ShowEnchant(GameObject? screen)
     {
-        yield return new WaitRealSeconds(0.3f);
+        yield return SceneTime.Pause(0.3f);
         if (screen?.GetComponent<HeroSkillEnchantUI>() is not { } ui) yield break;
         Console.WriteLine("skill enchant: " + ui.SelectType + " " + ui.Idx + " lv " + ui.Lv + " cost " + ui.CostValue + " materials "
             + ui.CostMaterialList.Count + " button " + (ui.EnchantButton?.isEnabled ?? false));

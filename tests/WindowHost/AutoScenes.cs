@@ -31,8 +31,8 @@ public static partial class TestScenes
     /// </summary>
     private static IEnumerator StartAutoStage(string demo, int stage)
     {
-        yield return BattleDemo.Wait(demo, () => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
-        yield return BattleDemo.Seconds(0.5f);
+        yield return SceneTime.Wait(demo, () => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
+        yield return SceneTime.Pause(0.5f);
         var macro = ManagerCS.instance.macroSystem;
         macro.bAutoCombat.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
         macro.bAutoSkill.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
@@ -40,7 +40,7 @@ public static partial class TestScenes
         Console.WriteLine(demo + ": start request of stage " + stage);
         BattleDemo.OpenStagesBefore(stage);
         ManagerCS.instance.Send_StartDungeonRequest(stage, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
-        yield return BattleDemo.Wait(demo, () => BattleDemo.Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
+        yield return SceneTime.Wait(demo, () => BattleDemo.Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
     }
 
     /// <summary>
@@ -60,18 +60,17 @@ public static partial class TestScenes
             StartStep(Drive());
         }
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
 
         private IEnumerator Drive()
         {
             // map 1 is only the way to the boss map: it may pass at twice the speed, in steps of at most 1/20 s
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 20f;
             yield return StartAutoStage(Demo, 3);
-            var limit = Time.RealTimeSinceStart + 240f;
-            var nextReport = 0f;
+            var ceiling = SceneTime.Ceiling(240f);
             var lastStanding = -1;
-            var standingSince = 0f;
-            while (BattleDemo.Stage?.EventCamInfo is not { IsEventMode: true })
+            var standingSince = 0;
+            for (var frame = 0; BattleDemo.Stage?.EventCamInfo is not { IsEventMode: true }; frame++)
             {
                 // map 1's monsters fall to the first blow
                 var firstMap = ManagerCS.instance.CurrentSceneNumber == 0;
@@ -83,21 +82,20 @@ public static partial class TestScenes
                 if (standing != lastStanding)
                 {
                     lastStanding = standing;
-                    standingSince = Time.RealTimeSinceStart;
+                    standingSince = frame;
                 }
-                else if (firstMap && standing > 0 && Time.RealTimeSinceStart - standingSince > 8f)
+                else if (firstMap && standing > 0 && frame - standingSince > 8 * SceneTime.FramesPerSecond)
                 {
                     Console.WriteLine("boss show demo: " + standing + " monster(s) left standing on map 1; they are ended");
                     foreach (var m in BattleDemo.Monsters) m.MonsterHP = 0;
-                    standingSince = Time.RealTimeSinceStart;
+                    standingSince = frame;
                 }
-                if (Time.RealTimeSinceStart > nextReport)
+                if (frame % (10 * SceneTime.FramesPerSecond) == 0)
                 {
-                    nextReport = Time.RealTimeSinceStart + 10f;
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"boss show demo: map {ManagerCS.instance.CurrentSceneNumber + 1}, {BattleDemo.Monsters.Count(m => !m.GetMonsterDeath())} monsters standing, leader at {BattleDemo.Leader?.Transform.Position}"));
                 }
-                if (Time.RealTimeSinceStart > limit || BattleDemo.Stage is { IsGameEnd: true })
+                if (frame >= ceiling || BattleDemo.Stage is { IsGameEnd: true })
                 {
                     Console.WriteLine("boss show demo: gave up waiting for the boss show");
                     EngineRuntime.Current!.RequestQuit();
@@ -109,11 +107,11 @@ public static partial class TestScenes
             Console.WriteLine("boss show demo: the boss show " + stage.EventTextPath);
             yield return Wait(() => stage.EventCamInfo.EventModeTime > stage.EventCamInfo.EventModeEndTime * 0.5f + 0.6f, 20, "the show's title");
             BattleDemo.Shot(Demo, "boss-show.png");
-            yield return BattleDemo.Seconds(0.3f);
+            yield return SceneTime.Pause(0.3f);
             stage.SkipEventBtn();
             yield return Wait(() => !stage.EventCamInfo.IsEventMode, 5, "the show's end");
             Console.WriteLine("boss show demo: skipped; the HUD is " + (stage.InGameUI is { ActiveSelf: true } ? "back" : "hidden"));
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             EngineRuntime.Current!.RequestQuit();
         }
 
@@ -131,13 +129,16 @@ public static partial class TestScenes
             StartStep(Drive());
         }
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
 
-        /// <summary>The HUD mid-fight: the hero's skill cooling with at least that many monsters about; true once taken.</summary>
-        private static bool HudShot(int monsters)
+        /// <summary>
+        /// The HUD mid-fight: the hero's skill cooling (from 35 to 70 % of its cool time: the shared cool time that
+        /// follows a skill ends near 30 %) with monsters about; true once taken.
+        /// </summary>
+        private static bool HudShot()
         {
-            if (BattleDemo.Stage is not { IsTotalCoolTime: false } stage || stage.LeaderCoolTimeInfo.primaryTimeScale is not (> 0.3f and < 0.7f)
-                || BattleDemo.Monsters.Count(m => !m.GetMonsterDeath()) < monsters) return false;
+            if (BattleDemo.Stage is not { IsTotalCoolTime: false } stage || stage.LeaderCoolTimeInfo.primaryTimeScale is not (> 0.35f and < 0.7f)
+                || !BattleDemo.Monsters.Any(m => !m.GetMonsterDeath())) return false;
             BattleDemo.Shot(Demo, "hud.png");
             return true;
         }
@@ -163,23 +164,23 @@ public static partial class TestScenes
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
             yield return StartAutoStage(Demo, 1);
             var start = Time.TimeSinceStart;
-            var limit = Time.RealTimeSinceStart + 240f;
+            var ceiling = SceneTime.Ceiling(240f);
             Console.WriteLine("auto demo: the banner; from here the brain plays");
             yield return Wait(() => GameData.IsAutoMoveMode && BattleDemo.Leader is { IsGameReady: false }, 10, "the release under auto move");
 
             var made = new HashSet<MonsterAction>();
             var map = "";
             var hudShot = false;
-            while (Boss is null || !BossFight())
+            for (var frame = 0; Boss is null || !BossFight(); frame++)
             {
                 foreach (var m in BattleDemo.Monsters) made.Add(m);
-                if (!hudShot) hudShot = HudShot(3);
+                if (!hudShot) hudShot = HudShot();
                 if (ManagerCS.instance.MapSceneName != map)
                 {
                     map = ManagerCS.instance.MapSceneName;
                     Console.WriteLine("auto demo: map " + (ManagerCS.instance.CurrentSceneNumber + 1) + " " + map);
                 }
-                if (Time.RealTimeSinceStart > limit || BattleDemo.Stage is { IsGameEnd: true })
+                if (frame >= ceiling || BattleDemo.Stage is { IsGameEnd: true })
                 {
                     Console.WriteLine("auto demo: gave up waiting for the boss fight");
                     EngineRuntime.Current!.RequestQuit();
@@ -191,14 +192,14 @@ public static partial class TestScenes
             // a run whose brain kept its skill for the boss has its HUD picture in the boss fight
             yield return Wait(() =>
             {
-                if (!hudShot) hudShot = HudShot(1);
+                if (!hudShot) hudShot = HudShot();
                 return BattleDemo.Stage is { IsGameEnd: true };
             }, 120, "the boss's death");
             foreach (var m in BattleDemo.Monsters) made.Add(m);
             var stage = BattleDemo.Stage!;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"auto demo: {(stage.IsGameClear ? "cleared" : "failed")} after {Time.TimeSinceStart - start:0.0} s of play; {made.Count} monsters seen"));
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             EngineRuntime.Current!.RequestQuit();
         }
 

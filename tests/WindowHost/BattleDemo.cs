@@ -33,10 +33,45 @@ public static partial class TestScenes
 }
 
 /// <summary>
-/// What the battle demos share: their pictures beside the run's screenshot, and waits and pauses in the engine's
-/// unscaled time (the demos let it advance at most 1/60 s a frame, so a loaded machine slows them instead of cutting
-/// them short).
+/// The scenes' waits and pauses, counted in frames so that a loaded machine gets as many tries as a quiet one (more
+/// real time, never less): a wait gives up only after twice the frames a 60 fps run draws in the seconds it is given,
+/// and a pause lasts at least as many frames as a 60 fps run draws in it as well as that much of the engine's
+/// unscaled time.
 /// </summary>
+internal static class SceneTime
+{
+    /// <summary>Frames a 60 fps run draws in a second.</summary>
+    public const int FramesPerSecond = 60;
+
+    /// <summary>The frames a wait of <paramref name="seconds"/> may take before it gives up.</summary>
+    public static int Ceiling(float seconds) => (int)MathF.Ceiling(seconds * FramesPerSecond * 2);
+
+    /// <summary>Waits until the condition holds; past its <see cref="Ceiling"/> it says so and ends the run.</summary>
+    public static IEnumerator Wait(string demo, Func<bool> until, float seconds, string what)
+    {
+        var ceiling = Ceiling(seconds);
+        for (var frame = 0; !until(); frame++)
+        {
+            if (frame >= ceiling)
+            {
+                Console.WriteLine(demo + ": gave up waiting for " + what);
+                EngineRuntime.Current!.RequestQuit();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>A pause of at least <paramref name="seconds"/> of unscaled time and of the frames a 60 fps run draws in it.</summary>
+    public static IEnumerator Pause(float seconds)
+    {
+        var end = Time.RealTimeSinceStart + seconds;
+        var frames = (int)MathF.Ceiling(seconds * FramesPerSecond);
+        for (var frame = 0; frame < frames || Time.RealTimeSinceStart < end; frame++) yield return null;
+    }
+}
+
+/// <summary>What the battle demos share: their pictures beside the run's screenshot and the stage they play.</summary>
 internal static class BattleDemo
 {
     /// <summary>The embedded development server of the running demo.</summary>
@@ -64,28 +99,6 @@ internal static class BattleDemo
     {
         EngineRuntime.Current!.RequestScreenshot(Path.Combine(ShotFolder, name));
         Console.WriteLine(demo + " picture: " + name);
-    }
-
-    /// <summary>Waits until the condition holds; after <paramref name="seconds"/> of the engine's unscaled time it says so and ends the run.</summary>
-    public static IEnumerator Wait(string demo, Func<bool> until, float seconds, string what)
-    {
-        var start = Time.RealTimeSinceStart;
-        while (!until())
-        {
-            if (Time.RealTimeSinceStart - start > seconds)
-            {
-                Console.WriteLine(demo + ": gave up waiting for " + what);
-                EngineRuntime.Current!.RequestQuit();
-                yield break;
-            }
-            yield return null;
-        }
-    }
-
-    /// <summary>A pause of the engine's unscaled time.</summary>
-    public static IEnumerator Seconds(float s)
-    {
-        yield return new WaitRealSeconds(s);
     }
 
     public static PveManager? Stage => ManagerCS.instance.pveManager;

@@ -45,8 +45,8 @@ internal sealed class BattleSteering
     /// </summary>
     public IEnumerator WalkTo(Vector3 ground, float near = 0.8f, Func<bool>? until = null)
     {
-        var start = Time.RealTimeSinceStart;
-        while (Leader is { } leader && Time.RealTimeSinceStart - start < 25f && until?.Invoke() != true)
+        var ceiling = SceneTime.Ceiling(25f);
+        for (var frame = 0; Leader is { } leader && frame < ceiling && until?.Invoke() != true; frame++)
         {
             var d = ground - leader.Transform.Position;
             if (MathF.Sqrt(d.X * d.X + d.Z * d.Z) < near) break;
@@ -62,12 +62,12 @@ internal sealed class BattleSteering
         yield return null;
     }
 
-    /// <summary>Holds the attack key on the monsters for a while, then ends the ones still standing so the map clears.</summary>
+    /// <summary>Holds the attack key on the monsters for <paramref name="seconds"/> of game time at most, then ends the ones still standing so the map clears.</summary>
     public IEnumerator Fight(float seconds, string who)
     {
         Hold(Key.Space);
-        var start = Time.RealTimeSinceStart;
-        while (Monsters.Any(m => !m.GetMonsterDeath()) && Time.RealTimeSinceStart - start < seconds) yield return null;
+        var end = Time.TimeSinceStart + seconds;
+        while (Monsters.Any(m => !m.GetMonsterDeath()) && Time.TimeSinceStart < end) yield return null;
         Hold();
         var standing = Monsters.Count(m => !m.GetMonsterDeath());
         Console.WriteLine(who + ": " + standing + " monster(s) still standing after the fight; they are ended");

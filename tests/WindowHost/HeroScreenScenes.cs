@@ -17,6 +17,8 @@ public static partial class TestScenes
         scenes.Register("HeroListDemo", _ => BuildHeroScreen("UI/02_UnitManagement/UnitManagementUI", UIState.UnitManagement, 0, 0));
         scenes.Register("HeroGrowthDemo", _ => BuildHeroScreen("UI/02_UnitManagement/HeroGrowthUI", UIState.HeroExpObtain, 2, 2));
         scenes.Register("HeroEvolutionDemo", _ => BuildHeroScreen("UI/02_UnitManagement/HeroGrowthUI", UIState.HeroEvolution, 4, 0));
+        // the hero list on a hero without a third skill, whose third slot the player taps for the third skills' help
+        scenes.Register("HeroThirdSkillDemo", _ => BuildHeroScreen("UI/02_UnitManagement/UnitManagementUI", UIState.UnitManagement, 0, 0, tapThirdSkill: true));
     }
 
     private static readonly (string Name, string Title, SynastryType Element, HeroCombatRoleType Role, int Grade, int Level, string Kit)[] Roster =
@@ -98,19 +100,19 @@ public static partial class TestScenes
         ManagerCS.instance.targetHeroData = GameData.Heroes[target];
     }
 
-    private static void BuildHeroScreen(string path, UIState state, int materials, int target)
+    private static void BuildHeroScreen(string path, UIState state, int materials, int target, bool tapThirdSkill = false)
     {
         HeroScreenData(target);
         var screen = TemplateLibrary.Instantiate(path, null);
         if (screen?.GetComponent<HeroGrowthUI>() is { } growth) growth.StandaloneState = state;
         var driver = (screen ?? new GameObject("Driver")).AddComponent<SceneDriver>();
-        driver.StartStep(PickMaterials(screen, materials));
+        driver.StartStep(PickMaterials(screen, materials, tapThirdSkill));
     }
 
-    /// <summary>Taps the first usable candidates into the slots, as a player would.</summary>
-    private static IEnumerator PickMaterials(GameObject? screen, int count)
+    /// <summary>Taps the first usable candidates into the slots (or the third skill's slot), as a player would.</summary>
+    private static IEnumerator PickMaterials(GameObject? screen, int count, bool tapThirdSkill)
     {
-        yield return new WaitRealSeconds(0.3f);
+        yield return SceneTime.Pause(0.3f);
         if (screen?.GetComponent<HeroGrowthUI>() is { } growth)
         {
             foreach (var icon in growth.HeroIconList.Where(i => !i.isDisabled).Take(count).ToList()) growth.SelectHeroListIcon(icon);
@@ -121,6 +123,12 @@ public static partial class TestScenes
             var view = list.CharacterModelView?.View?.ViewCamera;
             Console.WriteLine("hero list: " + list.HeroIconList.Count + " rows, shown " + (list.HeroCompanionData?.manidx ?? 0)
                 + ", model drawn " + (view is not null && view.DrawnInUI && list.CharacterModelView!.Model.Alive()));
+            if (tapThirdSkill && list.ThirdTrigger is { } third)
+            {
+                Engine.UI.EventDelegate.Execute(third.onClick);
+                Console.WriteLine("third skill slot: shown " + third.GameObject.ActiveInHierarchy + ", mark " + list.ThirdDefaultObj.Shown()
+                    + ", help " + PopupManager.instance.IsContain(ePopupType.ArousalSkillHelp));
+            }
         }
     }
 }

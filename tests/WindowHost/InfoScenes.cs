@@ -85,7 +85,7 @@ public static partial class TestScenes
 
     private static IEnumerator ShowHeroInfo()
     {
-        yield return new WaitRealSeconds(0.2f);
+        yield return SceneTime.Pause(0.2f);
         var popup = PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo, false, true);
         popup?.InitHeroInfo(1001);
         yield return null;

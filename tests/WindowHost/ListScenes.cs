@@ -41,7 +41,7 @@ public static partial class TestScenes
         menu?.Initialize();
         var skill = popups.MakePopup<PopupSkillInfo>(ePopupType.SkillInfo, false, true);
         skill?.Set("Flame Cut", "Deals 120% damage to the enemies in front and burns them.", "Cool time 8s", 2);
-        yield return new WaitRealSeconds(0.3f);
+        yield return SceneTime.Pause(0.3f);
         Console.WriteLine("menu buttons " + (menu?.ContentsBtnList.Count ?? 0) + " popups " + popups.GetPopupStackCount());
         Console.WriteLine("menu shown under the board: " + (menu is not null && menu.GameObject.ActiveSelf));
     }

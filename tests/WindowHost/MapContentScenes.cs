@@ -33,7 +33,7 @@ public static partial class TestScenes
             StartStep(Drive());
         }
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
 
         private static PveManager? Stage => BattleDemo.Stage;
 
@@ -47,7 +47,7 @@ public static partial class TestScenes
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
             _steer = new BattleSteering();
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             ManagerCS.instance.SetSettingBoolValue(SettingType.ST_LeaderSkill, true);
             ManagerCS.instance.SetSettingBoolValue(SettingType.ST_LeaderCutIn, true);
             ManagerCS.instance.EnsureSlotLoaded((int)ASSET_TYPE.ASSET_ICON_HERO);
@@ -56,13 +56,13 @@ public static partial class TestScenes
             ManagerCS.instance.Send_StartDungeonRequest(2, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
             yield return Wait(() => Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
             yield return Wait(() => Leader is { IsGameReady: false } && Stage is { IsGameReady: false }, 10, "the release");
-            yield return BattleDemo.Seconds(0.4f);
+            yield return SceneTime.Pause(0.4f);
 
             // the first group
             yield return _steer.WalkTo(BattleSteering.Volume(1) + new Vector3(0, 0, 1.5f));
             yield return Wait(() => BattleDemo.Monsters.Count >= 3 && BattleDemo.Monsters.All(m => !m.IsSpawnType), 10, "the first group");
             yield return _steer.Fight(8f, Demo);
-            yield return BattleDemo.Seconds(1.5f);
+            yield return SceneTime.Pause(1.5f);
 
             // the chest on the right of the road: up to it from the south, then the sword
             var box = Stage!.TresureBoxList.Select(b => b.GetComponent<BoxAction>()).OfType<BoxAction>().Single(b => b.BoxData!.posidx == 2);
@@ -76,7 +76,7 @@ public static partial class TestScenes
             Console.WriteLine(Demo + ": the chest opened");
             yield return new WaitSeconds(0.3f); // the lid up, before the opened chest blinks away
             BattleDemo.Shot(Demo, "box-open.png");
-            yield return BattleDemo.Seconds(1f);
+            yield return SceneTime.Pause(1f);
 
             // the treasure goblin in the middle of the road: it appears as the knight walks into its volume and opens its
             // portal at once; the knight comes at it from the west, so both stay in view
@@ -97,7 +97,7 @@ public static partial class TestScenes
             Console.WriteLine(Demo + ": the goblin paid " + (gold - (goblin.Alive() ? goblin.DropItem.v1 : gold)) + " more gold");
             BattleDemo.Shot(Demo, "goblin.png");
             yield return Wait(() => !goblin.Alive(), 8, "the goblin's escape");
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
 
             // the knight's skill: the close-up darkens the ground and the fire panel slides in with the knight
             _steer.Hold(Key.E);
@@ -107,7 +107,7 @@ public static partial class TestScenes
             Console.WriteLine(Demo + ": the cut-in shows; close-up " + dark.IsCloseUp + " for " + dark.SkillPlayTime + " s");
             yield return new WaitSeconds(0.45f);
             BattleDemo.Shot(Demo, "cut-in.png");
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             EngineRuntime.Current!.RequestQuit();
         }
 

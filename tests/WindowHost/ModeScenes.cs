@@ -42,30 +42,30 @@ public static partial class TestScenes
 
         private static ManagerCS Hub => ManagerCS.instance;
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
 
         private IEnumerator Drive()
         {
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
             _steer = new BattleSteering();
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !Hub.LoadSceneObj.Alive(), 60, "the main lobby");
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             Console.WriteLine(Demo + ": start of " + _mode);
             StartMode(_mode);
             yield return Wait(() => BattleDemo.Stage is not null, 30, "the battle");
             yield return Wait(() => BattleDemo.Leader is { IsGameReady: false } && BattleDemo.Stage is { IsGameReady: false }, 20, "the release");
-            yield return BattleDemo.Seconds(0.4f);
+            yield return SceneTime.Pause(0.4f);
             yield return _steer.WalkTo(BattleSteering.Volume(1) + new Vector3(0, 0, 1.5f));
             yield return Wait(() => BattleDemo.Monsters.Count > 0 && BattleDemo.Monsters.All(m => !m.IsSpawnType), 15, "the monsters");
             _steer.Hold(Key.Space);
             // a short fight: the first group still stands (no wave banner over the picture)
-            yield return BattleDemo.Seconds(0.7f);
+            yield return SceneTime.Pause(0.7f);
             _steer.Hold();
-            yield return BattleDemo.Seconds(0.3f);
+            yield return SceneTime.Pause(0.3f);
             var clock = BattleDemo.Stage?.TimeNumber;
             Console.WriteLine(Demo + ": " + _mode + " clock " + (clock is { GameObject.ActiveInHierarchy: true } ? clock.text : "-"));
             BattleDemo.Shot(Demo, "mode-" + _mode + ".png");
-            yield return BattleDemo.Seconds(0.3f);
+            yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();
         }
 

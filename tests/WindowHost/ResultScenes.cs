@@ -63,25 +63,12 @@ public static partial class TestScenes
             Console.WriteLine("result demo picture: " + name);
         }
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what)
-        {
-            var start = Time.RealTimeSinceStart;
-            while (!until())
-            {
-                if (Time.RealTimeSinceStart - start > seconds)
-                {
-                    Console.WriteLine("result demo: gave up waiting for " + what);
-                    EngineRuntime.Current!.RequestQuit();
-                    yield break;
-                }
-                yield return null;
-            }
-        }
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait("result demo", until, seconds, what);
 
         private static IEnumerator Released()
         {
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
-            yield return new WaitRealSeconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             ManagerCS.instance.Send_StartDungeonRequest(1, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
             yield return Wait(() => Stage is { IsGameReady: false } && Leader is { IsGameReady: false }, 40, "the release");
         }
@@ -97,29 +84,29 @@ public static partial class TestScenes
             MonsterAction? Boss() => (ManagerCS.instance.EnemyList ?? []).Where(e => e.Alive()).Select(e => e.GetComponent<MonsterAction>())
                 .FirstOrDefault(m => m is not null && MonsterKinds.IsBoss(m.MonsterType) && !m.IsSpawnType);
             yield return Wait(() => Boss() is not null, 15, "the boss");
-            yield return new WaitRealSeconds(0.6f);
+            yield return SceneTime.Pause(0.6f);
             ManagerCS.instance.IngameGainItems.SetIngameReward(RewardType.Gold, 0, 0, 0);
             var boss = Boss()!;
             boss.MonsterHP = 0; // its own death: the kill record, the drop and the stage's clear
             boss.SetDeath();
             yield return Wait(() => Stage?.ResultScreen is { Phase: "Result" }, 30, "the result screen");
-            yield return new WaitRealSeconds(0.4f);
+            yield return SceneTime.Pause(0.4f);
             Console.WriteLine("result demo: " + Stage!.ResultScreen!.ShownRewards.Count + " reward(s), stars " + ManagerCS.instance.SelectStageIdx);
             Shot("result-clear.png");
-            yield return new WaitRealSeconds(0.3f);
+            yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();
         }
 
         private IEnumerator Continue()
         {
             yield return Released();
-            yield return new WaitRealSeconds(0.3f);
+            yield return SceneTime.Pause(0.3f);
             Leader!.pLeaderData!.CurrentHP = 0; // the leader falls
             yield return Wait(() => Stage is { } s && s.ContinueUI.activeSelf(), 15, "the continue panel");
             yield return Wait(() => Stage!.ContinueUI.RemainTime?.text == "8", 5, "the countdown");
             Console.WriteLine("result demo: the continue panel counts " + Stage!.ContinueUI.RemainTime!.text);
             Shot("result-continue.png");
-            yield return new WaitRealSeconds(0.3f);
+            yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();
         }
 

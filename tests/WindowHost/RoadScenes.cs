@@ -30,6 +30,7 @@ public static partial class TestScenes
         scenes.Register("Road", _ => StartRoad<RoadDriver>());
         scenes.Register("LobbyTour", _ => StartRoad<LobbyTourDriver>());
         scenes.Register("ModeEntries", _ => StartRoad<ModeEntriesDriver>());
+        scenes.Register("PlayerLook", _ => StartRoad<PlayerLookDriver>());
     }
 
     private static void StartRoad<T>() where T : ScriptedPlayer, new()

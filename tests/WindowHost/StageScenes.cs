@@ -36,7 +36,7 @@ public static partial class TestScenes
 
         private static void Shot(string name) => BattleDemo.Shot(Demo, name);
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
 
         private static PveManager? Stage => BattleDemo.Stage;
 
@@ -53,7 +53,7 @@ public static partial class TestScenes
 
         private static List<MonsterAction> Monsters => BattleDemo.Monsters;
 
-        private static IEnumerator Seconds(float s) => BattleDemo.Seconds(s);
+        private static IEnumerator Seconds(float s) => SceneTime.Pause(s);
 
         private IEnumerator Fight(float seconds) => _steer!.Fight(seconds, Demo);
 

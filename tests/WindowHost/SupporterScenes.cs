@@ -32,7 +32,7 @@ public static partial class TestScenes
             StartStep(Drive());
         }
 
-        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => BattleDemo.Wait(Demo, until, seconds, what);
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
 
         private static SupporterAction? Supporter(int slot) => BattleDemo.Stage?.SupporterOfSlot(slot);
 
@@ -46,7 +46,7 @@ public static partial class TestScenes
         {
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !ManagerCS.instance.LoadSceneObj.Alive(), 60, "the main lobby");
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             ManagerCS.instance.macroSystem.bAutoCombat.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
             Console.WriteLine("supporter demo: start request of stage 1");
             ManagerCS.instance.Send_StartDungeonRequest(1, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
@@ -67,7 +67,7 @@ public static partial class TestScenes
             var s0 = Supporter(0)!;
             var s1 = Supporter(1)!;
             Console.WriteLine("supporter demo: both summoned; slot 1 " + s0.LastFrameStep + ", slot 2 " + s1.LastFrameStep);
-            yield return BattleDemo.Seconds(0.5f);
+            yield return SceneTime.Pause(0.5f);
             EngineRuntime.Current!.RequestQuit();
         }
 

@@ -13,6 +13,8 @@ namespace WindowHost;
 /// screenshot and ends the run. The picture of the edited team is written as team.png beside it, the team's imprints
 /// popup as team-imprint.png and the stage panel before the start as team-panel.png.
 /// "TeamTower": the same road to the infinite tower's panel of the sample tower's first floor.
+/// "TeamRuins": the same road to the forgotten ruins' panel of a boss floor, whose boss weakness is held open for the
+/// run's own picture, and whose weakening table is then opened (ruins-weakness-table.png beside it).
 /// </summary>
 public static partial class TestScenes
 {
@@ -24,6 +26,8 @@ public static partial class TestScenes
         scenes.Register("TeamDemo", _ => StartTeamRoad(driver => driver.StartStep(driver.Drive())));
         // the infinite tower's panel for floor 1 of the sample tower: its monsters, first-clear reward and ticket cost
         scenes.Register("TeamTower", _ => StartTeamRoad(driver => driver.StartStep(driver.ShowTower())));
+        // the forgotten ruins' boss floor of the first difficulty: the boss weakness held open, then the weakening table
+        scenes.Register("TeamRuins", _ => StartTeamRoad(driver => driver.StartStep(driver.ShowRuins())));
     }
 
     private static void StartTeamRoad(Action<TeamDemoDriver> begin)
@@ -76,6 +80,46 @@ public static partial class TestScenes
                               + ", monsters " + (team?.MonsterIconGrid?.Transform.ChildCount ?? 0)
                               + ", rewards " + (team?.RewardIconGrid?.Transform.ChildCount ?? 0)
                               + ", cost " + team?.CommonDungeonRewardValue?.text);
+        }
+
+        public IEnumerator ShowRuins()
+        {
+            yield return UntilLobby();
+            SceneStarter.bContentsLockSkip = true;
+            var ui = UIController.instance!;
+            ManagerCS.instance.ForgottenRuinsFloorInfo = TableManagerCS.instance.ForgottenRuinsTable?.towerlist?.Find(f => f.frcate == 1 && f.bBoss == 1);
+            ui.ChangeUI(UIState.ForgottenRuinsChallenge);
+            while (ui.State != UIState.ForgottenRuinsChallenge || ui.CurStateObject?.GetComponent<TeamSettingUI>() is null) yield return null;
+            yield return Frames(30);
+            var team = ui.CurStateObject!.GetComponent<TeamSettingUI>()!;
+            Console.WriteLine("ruins panel: floor " + ((ManagerCS.instance.ForgottenRuinsFloorInfo as ForgottenRuinsTable.FloorInfo)?.frfloor ?? 0)
+                              + ", weak count " + team.checkCount + ", weakness buttons " + (team.BossBtn?.GameObject.ActiveInHierarchy ?? false));
+            // the player holds the boss's weakness button: its board opens after the hold delay and stays while held
+            var held = true;
+            var at = team.BossBtn?.GetComponent<Engine.UI.UIWidget>() is { } button
+                ? Engine.UI.UIGeometry.ScreenRect(button.worldCorners).Center : System.Numerics.Vector2.Zero;
+            EngineRuntime.Current!.ScriptedInput = raw =>
+            {
+                raw.MousePosition = at;
+                raw.MouseButtons[0] = held;
+            };
+            yield return Frames(60);
+            var board = PopupManager.instance.Get<PopupEffectWeakInfo>(ePopupType.EffectWeakInfo);
+            Console.WriteLine("boss weakness: " + board?.Title?.text + " / " + board?.Explain?.text);
+            Shot(FinalShot);
+            yield return Frames(3);
+            held = false;
+            yield return Frames(5);
+            EngineRuntime.Current!.ScriptedInput = null;
+            Console.WriteLine("boss weakness after the release: " + (PopupManager.instance.IsContain(ePopupType.EffectWeakInfo) ? "open" : "closed"));
+            team.OnClickDebuffInfoBtn();
+            yield return Frames(30);
+            var table = PopupManager.instance.Get<PopupmonsterweakInfo>(ePopupType.monsterweakInfo);
+            Console.WriteLine("weakening table: step " + (table?.checkCount ?? -1) + ", groups filled "
+                              + (table?.DebuffList.Count(g => g.FirstOrDefault()?.text is { Length: > 0 }) ?? 0));
+            Shot("ruins-weakness-table.png");
+            yield return Frames(3);
+            EngineRuntime.Current!.RequestQuit();
         }
 
         public IEnumerator Drive()

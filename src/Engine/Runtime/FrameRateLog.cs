@@ -15,6 +15,9 @@ public sealed class FrameRateLog : EngineSystem
     /// <summary>Seconds between two log lines.</summary>
     public const double Period = 5.0;
 
+    /// <summary>How every line of the report starts.</summary>
+    public const string LinePrefix = "frame rate ";
+
     private readonly EngineRuntime _runtime;
     private readonly List<double> _intervals = new(512);
     private readonly List<double> _logic = new(512);
@@ -54,7 +57,7 @@ public sealed class FrameRateLog : EngineSystem
         }
         var fps = intervals.Count / seconds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame rate {fps:0.0} fps over {seconds:0.0} s; frame {Spread(intervals)}; logic {Spread(logic)}; draw {Spread(draw)}");
+            $"{LinePrefix}{fps:0.0} fps over {seconds:0.0} s; frame {Spread(intervals)}; logic {Spread(logic)}; draw {Spread(draw)}");
     }
 
     /// <summary>The value below which the share <paramref name="q"/> of the sorted values lie (nearest rank).</summary>

@@ -7,7 +7,7 @@ namespace Engine.Text;
 /// </summary>
 public sealed class FontSet : ISharedAsset
 {
-    public static readonly string[] DefaultFiles = { "NanumGothic.ttf", "DroidSansFallbackFull.ttf", "NotoSansThai-Regular.ttf" };
+    public static readonly string[] DefaultFiles = { "NanumGothic.ttf", "DroidSansFallbackFull.ttf", "NotoSansThai-Regular.ttf", "DejaVuSans.ttf" };
 
     private static readonly string[] SystemFolders =
     {

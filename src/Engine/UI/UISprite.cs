@@ -10,16 +10,19 @@ public enum FillDirection { Horizontal, Vertical, Radial90, Radial180, Radial360
 /// <summary>Drawing shared by sprites and texture widgets: images in their modes and the placeholder box.</summary>
 internal static class ImageDrawing
 {
-    /// <summary>A box in the widget's tint with an outline and the missing name, so a screen stays readable.</summary>
+    private static readonly HashSet<string> MissingNamed = new();
+
+    /// <summary>
+    /// A neutral frame where a picture is missing: a dim box in the widget's tint with a thin grey edge, never the
+    /// missing name (a player reads nothing there). The name is logged once, for whoever fixes the content.
+    /// </summary>
     public static void Placeholder(UIDrawContext ctx, string name)
     {
         var r = ctx.Rect;
         var tint = ctx.Color;
-        ctx.Renderer.FillRect(r, new Color(tint.R * 0.5f, tint.G * 0.5f, tint.B * 0.5f, 0.55f * tint.A));
-        ctx.Renderer.DrawRectOutline(r, new Color(1f, 0.3f, 0.8f, tint.A), 1f);
-        if (string.IsNullOrEmpty(name) || r.Width < 12 || r.Height < 8) return;
-        var size = MathF.Min(14f, MathF.Max(8f, r.Height / 3));
-        ctx.Renderer.DrawDebugText(name, new Vector2(r.X + 3, r.Y + (r.Height - size) / 2), size, new Color(1, 1, 1, tint.A));
+        ctx.Renderer.FillRect(r, new Color(tint.R * 0.2f, tint.G * 0.22f, tint.B * 0.26f, 0.45f * tint.A));
+        ctx.Renderer.DrawRectOutline(r, new Color(0.55f, 0.6f, 0.66f, 0.6f * tint.A), 1f);
+        if (name.Length > 0 && MissingNamed.Add(name)) EngineLog.Warning($"[UI] no picture '{name}': a plain frame stands in");
     }
 
     public static void Simple(UIDrawContext ctx, ImageAsset tex, RectF src, bool grey) => ctx.Renderer.DrawImage(tex, src, ctx.Rect, ctx.Color, grey);
@@ -165,7 +168,7 @@ public class UISprite : UIWidget
                 ImageDrawing.Filled(ctx, null, default, fillDirection, fillAmount, invert, greyscale);
                 return;
             }
-            ImageDrawing.Placeholder(ctx, string.IsNullOrEmpty(spriteName) ? "(no sprite)" : spriteName);
+            ImageDrawing.Placeholder(ctx, spriteName ?? "");
             return;
         }
         var src = new RectF(s.x, s.y, s.width, s.height);
@@ -241,7 +244,7 @@ public class UITexture : UIWidget
         var tex = ActiveTexture;
         if (tex is null || tex.Width <= 0 || tex.Undecodable)
         {
-            ImageDrawing.Placeholder(ctx, string.IsNullOrEmpty(textureName) ? mainTexture?.Name ?? "(no texture)" : textureName);
+            ImageDrawing.Placeholder(ctx, string.IsNullOrEmpty(textureName) ? mainTexture?.Name ?? "" : textureName);
             return;
         }
         var src = new RectF(uvRect.X * tex.Width, uvRect.Y * tex.Height, uvRect.Width * tex.Width, uvRect.Height * tex.Height);

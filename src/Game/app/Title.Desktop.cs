@@ -104,7 +104,7 @@ public sealed partial class Title
         }
     }
 
-    private enum Prompt { ErrorPanel, Notice, DataProtection, Terms, GuestConfirm, Providers, AccountCheck, Accounts, Channels, Tap }
+    private enum Prompt { ErrorPanel, Notice, DataProtection, TermsText, Terms, GuestConfirm, Providers, AccountCheck, Accounts, Channels, Tap }
 
     /// <summary>The prompt an Enter would answer now, or none.</summary>
     private Prompt? ShownPrompt()
@@ -112,6 +112,7 @@ public sealed partial class Title
         if (Link.ErrorPopup is { IsShown: true }) return Prompt.ErrorPanel;
         if (IsNoticeShown) return Prompt.Notice;
         if (GDPRPopup is { ActiveSelf: true }) return Prompt.DataProtection;
+        if (TermsTextPopup is { ActiveSelf: true }) return Prompt.TermsText;
         if (AcceptTermsPopup is { ActiveSelf: true }) return Prompt.Terms;
         if (GuestLoginPopup is { ActiveSelf: true }) return Prompt.GuestConfirm;
         if (LoginPopup is { ActiveSelf: true }) return Prompt.Providers;
@@ -129,6 +130,7 @@ public sealed partial class Title
             case Prompt.ErrorPanel: Link.ErrorPopup!.OnClickButton(); break;
             case Prompt.Notice: OnClickNoticePopup(); break;
             case Prompt.DataProtection: OnClickGDPR_AgreeKey(); break;
+            case Prompt.TermsText: OnClickCloseTermsText(); break;
             case Prompt.Terms: OnClickAcceptTerms(); break;
             case Prompt.GuestConfirm: OnClickGuestLoginOK(); break;
             case Prompt.Providers: OnClickGuestLogin(); break;

@@ -50,9 +50,24 @@ public sealed partial class Title
         VOKSDKManager.instance.InitVokAuth(this);
     }
 
-    public void OnClickOpenTermsOfServicePage() => OpenPage(T(ServerKinds.IsSecondEdition(ApplicationData.ServerID) ? 82 : 83));
+    // The desktop has no web view: the terms and the privacy policy open in the title's own text popup, with their
+    // texts from the title sheet, over the terms prompt.
 
-    public void OnClickOpenPrivacyConsentPage() => OpenPage(T(ServerKinds.IsSecondEdition(ApplicationData.ServerID) ? 84 : 85));
+    /// <summary>The title sheet's headings and texts of the terms of service and the privacy policy.</summary>
+    public const int TermsHeadingKey = 5001, TermsTextKey = 5060, PrivacyHeadingKey = 5004, PrivacyTextKey = 5061;
+
+    public void OnClickOpenTermsOfServicePage() => ShowTermsText(TermsHeadingKey, TermsTextKey);
+
+    public void OnClickOpenPrivacyConsentPage() => ShowTermsText(PrivacyHeadingKey, PrivacyTextKey);
+
+    public void OnClickCloseTermsText() => TermsTextPopup?.SetActive(false);
+
+    private void ShowTermsText(int heading, int text)
+    {
+        SetText(TermsTextHeading, T(heading));
+        SetText(TermsTextBody, T(text));
+        TermsTextPopup?.SetActive(true);
+    }
 
     public override void OnInitializedOneStoreSDK() => IsOneStoreSDKInit = true;
 

@@ -224,12 +224,14 @@ public sealed partial class Title
     public void OnClickPressAnyKey()
     {
         if (!IsTapArmed) return;
-        SetStateLabel(8, 1);
+        // a channel of two or more accounts asks which one first; the tap is still awaited after it, so the prompt
+        // stays "Tap to start" until the login really goes out
         if (CurChannelData.IsExistTwoOverAccount())
         {
             OpenAccountCheckPopup();
             return;
         }
+        SetStateLabel(8, 1);
         IsTapArmed = false;
         SetTapAction(false);
         SendGameLogin();

@@ -29,7 +29,7 @@ public sealed partial class Title
             (nameof(OnClickGDPR_ReadmoreKey), OnClickGDPR_ReadmoreKey), (nameof(OnClickGDPR_NoticeYesKey), OnClickGDPR_NoticeYesKey),
             (nameof(OnClickGDPR_NoticnNoKey), OnClickGDPR_NoticnNoKey),
             (nameof(OnClickAcceptTerms), OnClickAcceptTerms), (nameof(OnClickOpenTermsOfServicePage), OnClickOpenTermsOfServicePage),
-            (nameof(OnClickOpenPrivacyConsentPage), OnClickOpenPrivacyConsentPage),
+            (nameof(OnClickOpenPrivacyConsentPage), OnClickOpenPrivacyConsentPage), (nameof(OnClickCloseTermsText), OnClickCloseTermsText),
             (nameof(OnClickGuestLogin), OnClickGuestLogin), (nameof(OnClickGuestLoginOK), OnClickGuestLoginOK),
             (nameof(OnClickGuestLoginCancel), OnClickGuestLoginCancel), (nameof(OnClickGoogleLogin), OnClickGoogleLogin),
             (nameof(OnclickFacebookLogin), OnclickFacebookLogin), (nameof(OnClickTwitterLogin), OnClickTwitterLogin),

@@ -16,7 +16,8 @@ public sealed partial class Title : GameNotification
     public GameObject? StateLabel, GameVersion, KelpraLogo, QuillmarchLogo, Tarnelo_Japan, Tarnelo_Global;
     public NoticePopupInfo NoticePopup = new();
     public GameObject? ServerEndPopup, GDPRPopup, GDPRNoticePopup;
-    public GameObject? DataTotalDownProgress, DataDownText, AcceptTermsPopup;
+    public GameObject? DataTotalDownProgress, DataDownText, AcceptTermsPopup, TermsTextPopup;
+    public GameObject? TermsTextHeading, TermsTextBody;
     public GameObject? LoginPopup, GuestLoginPopup, AndroidLoginGrid, IosLoginGrid;
     public GameObject? EnterTitle, ServerSelectObj, ServerSelectTrigger, ChannelNameLabel, UserIcon;
     public GameObject? SelectServerPopup, SelectServerGrid, SelectAccountPopup, SelectAccountGrid, SelectAccountCheckPopup, TutoBtn;
@@ -155,6 +156,9 @@ public sealed partial class Title : GameNotification
         title.DataTotalDownProgress.AddComponent<Engine.UI.UIProgressBar>();
         title.DataDownText = Make("DataDownText", true);
         title.AcceptTermsPopup = Make("AcceptTermsPopup");
+        title.TermsTextPopup = Make("TermsTextPopup");
+        title.TermsTextHeading = Make("TermsTextHeading", true);
+        title.TermsTextBody = Make("TermsTextBody", true);
         title.LoginPopup = Make("LoginPopup");
         title.GuestLoginPopup = Make("GuestLoginPopup");
         title.AndroidLoginGrid = Make("AndroidLoginGrid");
@@ -177,7 +181,7 @@ public sealed partial class Title : GameNotification
 
     private void HidePopups()
     {
-        foreach (var go in new[] { NoticePopup.Object, ServerEndPopup, AcceptTermsPopup, LoginPopup, GuestLoginPopup, GDPRPopup, GDPRNoticePopup,
+        foreach (var go in new[] { NoticePopup.Object, ServerEndPopup, AcceptTermsPopup, TermsTextPopup, LoginPopup, GuestLoginPopup, GDPRPopup, GDPRNoticePopup,
                      TutoBtn, SelectServerPopup, SelectAccountPopup, SelectAccountCheckPopup, ServerSelectObj })
             go?.SetActive(false);
     }
@@ -231,12 +235,14 @@ public sealed partial class Title : GameNotification
         if (alpha != -1) SetAlpha(StateLabel, alpha);
     }
 
-    /// <summary>Progress lines for developers; nothing on the release kinds.</summary>
+    /// <summary>
+    /// Progress lines for developers on the developer kinds (nothing on the release kinds): they go to the log, never
+    /// onto the state label, which a player reads.
+    /// </summary>
     public void SetTestLabel(string text)
     {
         if (ServerKinds.IsReleaseKind(ApplicationData.ServerID)) return;
-        StateText = text;
-        SetText(StateLabel, text);
+        Debug.Log("[Title] " + text);
     }
 
     /// <summary>A new server address: the link is rebooted first when it differs, so the next request connects there.</summary>

@@ -147,7 +147,8 @@ public sealed class VOKSDKManager : VokSDKListenter
     public override void LogInFailure(string error)
     {
         HideProgress();
-        var text = AppEnvironment.Reachability != NetworkReachability.NotReachable ? QMLocalization.Get("title", 39) : QMLocalization.Get("title", 17);
+        var text = error == VokAuth.NotAvailable ? QMLocalization.Format("title", NoSignInHereKey, VokAuth.ProviderName(VokAuth.instance.UnavailableProvider))
+            : AppEnvironment.Reachability != NetworkReachability.NotReachable ? QMLocalization.Get("title", 39) : QMLocalization.Get("title", 17);
         if (!TitleObject.Alive())
         {
             ErrorPanel(text, null);
@@ -171,9 +172,18 @@ public sealed class VOKSDKManager : VokSDKListenter
         callback?.Invoke();
     }
 
+    /// <summary>The title sheet's "this sign-in is not on the desktop" and the settings sheet's "this link is not on the desktop".</summary>
+    public const int NoSignInHereKey = 5062, NoLinkHereKey = 109;
+
     public override void LinkFailure(string error)
     {
         HideProgress();
+        if (error == VokAuth.NotAvailable)
+        {
+            PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn,
+                QMLocalization.Format("game_set", NoLinkHereKey, VokAuth.ProviderName(VokAuth.instance.UnavailableProvider)), CloseLinkPopup, null);
+            return;
+        }
         OneButtonMessage("game_set", 107, CloseLinkPopup);
     }
 

@@ -86,42 +86,48 @@ public sealed class VokAuth : MonoSingleton<VokAuth>
         else SignIn(currentUser);
     }
 
-    private void Unavailable(string provider)
+    /// <summary>The provider whose sign-in or link was last refused for want of it on this platform.</summary>
+    public eLoginType UnavailableProvider { get; private set; }
+
+    /// <summary>The game's own name of a provider (the settings sheet's "game_set" texts); empty for the others.</summary>
+    public static string ProviderName(eLoginType type) => type switch
     {
+        eLoginType.Google => QMLocalization.Get("game_set", 52),
+        eLoginType.Facebook => QMLocalization.Get("game_set", 53),
+        eLoginType.Twitter => QMLocalization.Get("game_set", 54),
+        eLoginType.AppleLogIn => QMLocalization.Get("game_set", 55),
+        _ => "",
+    };
+
+    private void Unavailable(eLoginType provider)
+    {
+        UnavailableProvider = provider;
         Debug.Log("[VokAuth] " + provider + " sign-in: " + NotAvailable);
         OnMain(() => Listener?.LogInFailure(NotAvailable));
     }
 
-    public void GoogleLogIn() => Unavailable("Google");
-    public void FacebookLogIn() => Unavailable("Facebook");
-    public void TwitterLogIn() => Unavailable("Twitter");
+    public void GoogleLogIn() => Unavailable(eLoginType.Google);
+    public void FacebookLogIn() => Unavailable(eLoginType.Facebook);
+    public void TwitterLogIn() => Unavailable(eLoginType.Twitter);
 
     // Game Center and the Apple sign-in do nothing on this platform.
     public void GameCenterLogIn() { }
     public void AppleLogIn() { }
 
-    // Linking a further provider to the signed-in guest. No provider SDK exists on this platform, so each link ends
-    // the way that provider's step ends when it cannot sign in; the SDK manager tells the player.
+    // Linking a further provider to the signed-in guest. No provider exists on this platform, so each link fails at
+    // once, naming the provider; the SDK manager tells the player the desktop has no such account.
 
-    /// <summary>Google: the account chooser cannot be shown, so the provider step fails.</summary>
-    public void GoogleLink(voidDelegate? callback)
-    {
-        if (!BeginLink("Google", callback, showProgress: true)) return;
-        OnMain(() => Listener?.LinkFailure("GoogleSignIn IsFaulted " + NotAvailable));
-    }
+    public void GoogleLink(voidDelegate? callback) => LinkUnavailable(eLoginType.Google, callback, showProgress: true);
 
-    /// <summary>Facebook: the log-in ends without a logged-in user, which counts as cancelled.</summary>
-    public void FacebookLink(voidDelegate? callback)
-    {
-        if (!BeginLink("Facebook", callback, showProgress: true)) return;
-        OnMain(() => Listener?.LinkCancel());
-    }
+    public void FacebookLink(voidDelegate? callback) => LinkUnavailable(eLoginType.Facebook, callback, showProgress: true);
 
-    /// <summary>Twitter: there is no stored log-in and the log-in fails, which is reported as a sign-in failure.</summary>
-    public void TwitterLink(voidDelegate? callback)
+    public void TwitterLink(voidDelegate? callback) => LinkUnavailable(eLoginType.Twitter, callback, showProgress: false);
+
+    private void LinkUnavailable(eLoginType provider, voidDelegate? callback, bool showProgress)
     {
-        if (!BeginLink("Twitter", callback, showProgress: false)) return;
-        OnMain(() => Listener?.LogInFailure("TwitterLoginFailure code=0 msg=" + NotAvailable));
+        if (!BeginLink(provider.ToString(), callback, showProgress)) return;
+        UnavailableProvider = provider;
+        OnMain(() => Listener?.LinkFailure(NotAvailable));
     }
 
     public void GameCenterLink(voidDelegate? callback) { }

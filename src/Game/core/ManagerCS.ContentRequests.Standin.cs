@@ -1,17 +1,11 @@
 namespace Game;
 
 // Small stand-ins until the content services land: the hub requests that screen entries go through
-// (challenge missions, events). Each sends its request, stores the answer and
+// (challenge missions). Each sends its request, stores the answer and
 // calls back only after a successful answer; the merges beyond storing are left to the real services.
 public sealed partial class ManagerCS
 {
     public ArenaLobbyUI.ArenaLobbyTab ArenaLobbyTab;
-
-    public GetAlwaysEventDungeonResultParameter? eventDungeonData;
-    public GetAlwaysEventShopProductResultParameter? eventShopData;
-    public GetEventMissionListResultParameter? eventMissionData;
-    public GiftBox_GetChoiceListResultParameter? eventGiftBoxData;
-    public Attendance_GetResultParameter? eventAccrueAttendanceData;
 
     /// <summary>The countdowns of free and limited store products by product number.</summary>
     public readonly Dictionary<int, int> StorePurchaseSeconds_Free = new();
@@ -28,62 +22,6 @@ public sealed partial class ManagerCS
                 SyncChallengeMissionQuestList();
                 callback?.Invoke();
             });
-
-    public void EventNewUserQuestRequest(voidDelegate? callback) =>
-        Ask<NewUserQuest_GetJournalListResultParameter>(PacketType.NewUserQuest_GetJournalListRequestParameter, null, a =>
-        {
-            eventNewUserQuestData = a;
-            AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
-            callback?.Invoke();
-        });
-
-    public void EventDungeonRequest(voidDelegate? callback) =>
-        Ask<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter,
-            new GetAlwaysEventDungeonRequestParameter { evtidx = GameData.EnterLobby?.alwaysEventDungeon?.evtidx ?? 0 }, a =>
-            {
-                eventDungeonData = a;
-                eventDungeonTokenID = a.eventinfo?.tokenid ?? "";
-                AddEventDungeonTimer(a.eventinfo?.RemainTimeSec ?? 0);
-                callback?.Invoke();
-            });
-
-    public void EventShopRequest(voidDelegate? callback) =>
-        Ask<GetAlwaysEventShopProductResultParameter>(PacketType.GetAlwaysEventDungeonShopRequestParameter,
-            new GetAlwaysEventShopProductRequestParameter { evtidx = GameData.EnterLobby?.alwaysEventShop?.evtidx ?? 0 }, a =>
-            {
-                eventShopData = a;
-                eventDungeonTokenID = a.tokenid ?? "";
-                AddEventDungeonShopTimer(a.shopInfo?.RemainTimeSec ?? 0);
-                callback?.Invoke();
-            });
-
-    public void EventMissionRequest(voidDelegate? callback) =>
-        Ask<GetEventMissionListResultParameter>(PacketType.GetEventMissionListRequestParameter, null, a =>
-        {
-            eventMissionData = a;
-            AddEventMissionTimer((a.rnEvtMissionList ?? new()).Where(m => m is not null)
-                .Select(m => CatalogueTime.SecondsUntil(m.endDate)).DefaultIfEmpty(0).Max());
-            if (GameData.EnterLobby is { } lobby) lobby.bEventMission = true;
-            callback?.Invoke();
-        });
-
-    public void EventGiftBoxRequest(voidDelegate? callback) =>
-        Ask<GiftBox_GetChoiceListResultParameter>(PacketType.GiftBox_GetChoiceListRequestParameter, null, a =>
-        {
-            eventGiftBoxData = a;
-            AddEventGiftBoxTimer(a.remaintimesec);
-            callback?.Invoke();
-        });
-
-    public void EventAccrueAttendanceRequest(voidDelegate? callback) =>
-        Ask<Attendance_GetResultParameter>(PacketType.Attendance_GetRequestParameter, null, a =>
-        {
-            eventAccrueAttendanceData = a;
-            AddEventAccrueAttendanceTimer(a.einfo?.remaintimesec ?? 0);
-            if (GameData.EnterLobby is { } lobby) lobby.bOpenEventAttendance = true;
-            callback?.Invoke();
-        });
-
 
     public void SetStorePurchaseTimer_Free(int pidx, int sec)
     {

@@ -506,6 +506,22 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         }
     }
 
+    /// <summary>
+    /// True while the server owes the link something whose wait a time-out bounds: a connect under way, a request's
+    /// answer inside the time-out window, or the heartbeat's answer.
+    /// </summary>
+    public bool IsWaitingOnServer
+    {
+        get
+        {
+            lock (linkLock)
+            {
+                return CurrentState == NetState.WaitConnect || getReconnectState == ReconnectState.ACTIVE_PROGRESS
+                    || packetDic.TryGetValue(PacketType.KeepAlive_Request, out var beat) && beat.packetState == PacketState.SEND;
+            }
+        }
+    }
+
     public bool CheckKeepAlive_Request()
     {
         lock (linkLock) return packetDic.Count == 1 && packetDic.ContainsKey(PacketType.KeepAlive_Request);

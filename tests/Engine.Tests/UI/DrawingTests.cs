@@ -30,7 +30,7 @@ public class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void Missing_sprites_and_textures_draw_a_placeholder_with_their_name()
+    public void Missing_sprites_and_textures_draw_a_plain_frame_without_words_and_log_their_name_once()
     {
         var atlas = new UIAtlas("A", new ImageAsset("a.png", PngWriter.Solid(4, 4, Color.White)), new[] { new UISpriteData { name = "ok", width = 4, height = 4 } });
         var good = Widget<UISprite>(_ui.Root, "good", 50, 50, x: -200);
@@ -38,14 +38,18 @@ public class DrawingTests : IDisposable
         good.spriteName = "ok";
         var missing = Widget<UISprite>(_ui.Root, "missing", 120, 40);
         missing.atlas = atlas;
-        missing.spriteName = "icon_gold";
+        missing.spriteName = "icon_gold_missing";
         var tex = Widget<UITexture>(_ui.Root, "tex", 120, 40, x: 200);
         tex.textureName = "Textures/NoSuchBanner";
-        _ui.E.Frames(1);
+        Widget<UITexture>(_ui.Root, "unnamed", 120, 40, y: 100);
+        _ui.E.Frames(3);
 
         Assert.True(good.isValid);
         Assert.False(missing.isValid);
-        Assert.Equal(new[] { "icon_gold", "Textures/NoSuchBanner" }, Texts);
+        Assert.Empty(Texts);
+        foreach (var name in new[] { "icon_gold_missing", "Textures/NoSuchBanner" })
+            Assert.Single(_ui.E.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("'" + name + "'", StringComparison.Ordinal));
+        Assert.DoesNotContain(_ui.E.Log.Lines, l => l.Message.Contains("''", StringComparison.Ordinal));
     }
 
     [Fact]

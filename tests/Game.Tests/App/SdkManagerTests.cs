@@ -75,30 +75,27 @@ public class SdkManagerTests : CoreTest
     }
 
     [Theory]
-    [InlineData("Google", 107, true)]
-    [InlineData("Facebook", 108, true)]
-    public void A_link_on_this_platform_puts_the_overlay_up_then_tells_the_player_how_it_ended(string provider, int key, bool overlay)
+    [InlineData(VokAuth.eLoginType.Google, 52, true)]
+    [InlineData(VokAuth.eLoginType.Facebook, 53, true)]
+    [InlineData(VokAuth.eLoginType.Twitter, 54, false)]
+    public void A_link_on_the_desktop_tells_the_player_it_has_no_such_account(VokAuth.eLoginType provider, int nameKey, bool overlay)
     {
         var redrawn = 0;
         voidDelegate callback = () => redrawn++;
-        if (provider == "Google") VokAuth.instance.GoogleLink(callback);
-        else VokAuth.instance.FacebookLink(callback);
+        Action<voidDelegate?> link = provider switch
+        {
+            VokAuth.eLoginType.Google => VokAuth.instance.GoogleLink,
+            VokAuth.eLoginType.Facebook => VokAuth.instance.FacebookLink,
+            _ => VokAuth.instance.TwitterLink,
+        };
+        link(callback);
         Assert.Equal(overlay, NetworkConnection.instance.IsActiveProgress);
         Assert.Same(callback, VokAuth.instance.LinkEndCallback);
         E.Frames(1);
-        Told("game_set", key);
+        var told = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.Equal(QMLocalization.Format("game_set", VOKSDKManager.NoLinkHereKey, QMLocalization.Get("game_set", nameKey)), told.MainText!.text);
         Assert.False(Overlay);
         Assert.Equal(0, redrawn);
-    }
-
-    [Fact]
-    public void A_twitter_link_fails_at_its_log_in_and_is_reported_as_a_sign_in_failure()
-    {
-        VokAuth.instance.TwitterLink(null);
-        E.Frames(1);
-        var panel = NetworkConnection.instance.ErrorPopup!;
-        Assert.True(panel.IsShown);
-        Assert.Equal(QMLocalization.Get("title", 39), panel.Text);
     }
 
     [Fact]

@@ -34,18 +34,57 @@ public class SignInTests
         Assert.Equal(ok, GuestToken.Verify(token, user, now, secret) is not null);
     }
 
-    [Fact]
-    public void Other_providers_fail_with_not_available_and_return_to_the_provider_choice()
+    [Theory]
+    [InlineData(VokAuth.eLoginType.Google, 52)]
+    [InlineData(VokAuth.eLoginType.Facebook, 53)]
+    [InlineData(VokAuth.eLoginType.Twitter, 54)]
+    public void Other_providers_say_the_desktop_has_no_such_sign_in_and_return_to_the_provider_choice(VokAuth.eLoginType provider, int nameKey)
     {
         using var f = new TitleFixture();
         var title = f.Start();
         f.Pump(() => title.LoginPopup!.ActiveSelf, "provider choice");
-        title.OnClickGoogleLogin();
+        Action press = provider switch
+        {
+            VokAuth.eLoginType.Google => title.OnClickGoogleLogin,
+            VokAuth.eLoginType.Facebook => title.OnclickFacebookLogin,
+            _ => title.OnClickTwitterLogin,
+        };
+        press();
         f.Pump(() => f.Panel.IsShown, "sign-in failure");
+        Assert.Equal(QMLocalization.Format("title", VOKSDKManager.NoSignInHereKey, QMLocalization.Get("game_set", nameKey)), f.Panel.Text);
         Assert.Equal(VokAuth.eLoginType.None, ManagerCS.instance.SdkLoginType);
         Assert.False(title.IsLoginReady);
         f.Panel.OnClickButton();
         Assert.True(title.LoginPopup!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, Title.TermsHeadingKey, Title.TermsTextKey)]
+    [InlineData(false, Title.PrivacyHeadingKey, Title.PrivacyTextKey)]
+    public void The_terms_and_the_privacy_policy_open_in_the_titles_text_popup_and_no_browser_starts(bool terms, int heading, int text)
+    {
+        var opened = new List<string>();
+        NativeBinding.UrlOpener = opened.Add;
+        try
+        {
+            using var f = new TitleFixture();
+            Prefs.SetString("AcceptTerms", "false");
+            var title = f.Start();
+            f.Pump(() => title.AcceptTermsPopup!.ActiveSelf || f.Panel.IsShown, "terms prompt");
+            if (terms) title.OnClickOpenTermsOfServicePage();
+            else title.OnClickOpenPrivacyConsentPage();
+            Assert.True(title.TermsTextPopup!.ActiveSelf);
+            Assert.Equal((QMLocalization.Get("title", heading), QMLocalization.Get("title", text)),
+                (title.TermsTextHeading!.GetComponent<Engine.UI.UILabel>()!.text, title.TermsTextBody!.GetComponent<Engine.UI.UILabel>()!.text));
+            title.OnClickCloseTermsText();
+            Assert.False(title.TermsTextPopup.ActiveSelf);
+            Assert.True(title.AcceptTermsPopup!.ActiveSelf); // the terms still wait for their answer
+            Assert.Empty(opened);
+        }
+        finally
+        {
+            NativeBinding.UrlOpener = null;
+        }
     }
 
     [Fact]

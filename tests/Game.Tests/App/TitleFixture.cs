@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using DevServer;
 using Engine;
 using Game.Tests.Net;
@@ -8,7 +7,8 @@ namespace Game.Tests.App;
 /// <summary>
 /// The start-up road against the development server on loopback: the game server's three listeners, its HTTP
 /// files and login answers, the client's settings pointed at them, and a test engine on the manual clock.
-/// Waiting for socket and HTTP work blocks briefly on the link's activity signal; time moves only with frames.
+/// Waiting for socket and HTTP work blocks briefly on the link's activity signal; time moves only with frames, and
+/// no faster than real time while the server owes the link an answer.
 /// </summary>
 internal sealed class TitleFixture : IDisposable
 {
@@ -62,6 +62,9 @@ internal sealed class TitleFixture : IDisposable
     public System.Collections.Concurrent.ConcurrentQueue<GameFrame.Request> Requests { get; } = new();
     public Title Title { get; private set; } = null!;
 
+    /// <summary>Every text the title's state label showed after a pumped frame.</summary>
+    public HashSet<string> SeenStates { get; } = new();
+
     public NetworkErrorPopup Panel => NetworkConnection.instance.ErrorPopup!;
 
     public int RequestsOf(PacketType type) => Requests.Count(r => r.Type == (int)type);
@@ -72,18 +75,13 @@ internal sealed class TitleFixture : IDisposable
         return Title;
     }
 
-    public void Pump(Func<bool> condition, string what, float dt = 0.05f)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
+    public void Pump(Func<bool> condition, string what, float dt = 0.05f) =>
+        LinkFixture.Pump(E, () =>
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(30))
-                throw new TimeoutException(what + " did not hold; state '" + Title?.StateText + "', panel '" + (Panel.IsShown ? Panel.Text : "") + "'\n"
-                    + string.Join("\n", E.Log.Lines.TakeLast(25).Select(l => l.Message)));
-            NetworkConnection.SocketActivity.WaitOne(2);
-            E.Frames(1, dt);
-        }
-    }
+            if (Title is not null) SeenStates.Add(Title.StateText);
+            return condition();
+        }, dt, what, () => "state '" + Title?.StateText + "', panel '" + (Panel.IsShown ? Panel.Text : "") + "'\n"
+            + string.Join("\n", E.Log.Lines.TakeLast(25).Select(l => l.Message)));
 
     /// <summary>Runs the road up to the provider choice and signs in as a guest.</summary>
     public void SignInAsGuest()

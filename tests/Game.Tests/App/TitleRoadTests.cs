@@ -28,9 +28,15 @@ public class TitleRoadTests
         f.Pump(() => title.CurChannelData.AccountInfos.Count == 1, "account choice answer");
         Assert.Equal(lantern, title.CurChannelData.AccountInfos[0].accidx);
         Assert.Equal(0, f.RequestsOf(PacketType.GameLogInRequestParameter));
+        Assert.Equal(QMLocalization.Get("title", 7), title.StateText); // the tap is still awaited, and the prompt says so
 
         title.OnClickPressAnyKey();
+        Assert.Equal(QMLocalization.Get("title", 8), title.StateText);
         f.Pump(() => title.LoggedInState is not null || f.Panel.IsShown, "game login");
+        // the state label only ever showed the title sheet's texts, never a developer's progress line
+        var sheet = Enumerable.Range(0, 300).Select(k => QMLocalization.Get("title", k)).Append("").ToHashSet();
+        Assert.All(f.SeenStates, s => Assert.Contains(s, sheet));
+        Assert.Contains(f.E.Log.Lines, l => l.Message.Contains("[Title] <SendGameLogin", StringComparison.Ordinal));
         Assert.Equal(0, title.LoggedInState);
         Assert.Equal(lantern, NetworkCS.UserAccount.pid);
         Assert.Equal(f.Server.GamePort, NetworkCS.instance.ConnectServerPort);

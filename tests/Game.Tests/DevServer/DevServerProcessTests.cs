@@ -41,14 +41,8 @@ public partial class DevServerProcessTests
             CheckServiceStatusResultParameter? answer = null;
             NetworkConnection.instance.NetCommand(PacketType.CheckServiceStatusRequestParameter, new CheckServiceStatusRequestParameter(),
                 NetworkConnection.Answer<CheckServiceStatusResultParameter>(a => answer = a));
-            watch.Restart();
-            while (answer is null)
-            {
-                if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("no answer from the server process");
-                NetworkConnection.SocketActivity.WaitOne(2);
-                e.Frames(1, 0.005f);
-            }
-            Assert.Equal(2, answer.serverList.Count);
+            LinkFixture.Pump(e, () => answer is not null, 0.005f, "an answer from the server process");
+            Assert.Equal(2, answer!.serverList.Count);
         }
         finally
         {

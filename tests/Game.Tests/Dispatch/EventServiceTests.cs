@@ -1,3 +1,4 @@
+using DevServer;
 using Engine;
 using Game.Tests.Lobby;
 using Game.Tests.Net;
@@ -110,6 +111,58 @@ public sealed class EventRequestTests : IDisposable
     public EventRequestTests() => LobbyState.ResetAccount();
 
     public void Dispose() => f.Dispose();
+
+    /// <summary>An event screen's info request: its message, an answer, how it is sent, and what it keeps of the answer.</summary>
+    private static readonly Dictionary<string, (PacketType Type, object Answer, Action<ManagerCS, voidDelegate> Send, Func<ManagerCS, object?> Kept)> Info = new()
+    {
+        ["new-user quest"] = (PacketType.NewUserQuest_GetJournalListRequestParameter, new NewUserQuest_GetJournalListResultParameter { newuserquestRemaintimesec = 40 },
+            (h, c) => h.EventNewUserQuestRequest(c), h => (h.eventNewUserQuestData, h.rt_eventNewUserQuest)),
+        ["dungeon"] = (PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonResultParameter { eventinfo = new() { tokenid = "lantern" } },
+            (h, c) => h.EventDungeonRequest(c), h => (h.eventDungeonData, h.eventDungeonTokenID)),
+        ["shop"] = (PacketType.GetAlwaysEventDungeonShopRequestParameter, new GetAlwaysEventShopProductResultParameter { tokenid = "lantern" },
+            (h, c) => h.EventShopRequest(c), h => (h.eventShopData, h.eventDungeonTokenID)),
+        ["mission"] = (PacketType.GetEventMissionListRequestParameter, new GetEventMissionListResultParameter(),
+            (h, c) => h.EventMissionRequest(c), h => (h.eventMissionData, GameData.EnterLobby!.bEventMission)),
+        ["gift box"] = (PacketType.GiftBox_GetChoiceListRequestParameter, new GiftBox_GetChoiceListResultParameter { remaintimesec = 30 },
+            (h, c) => h.EventGiftBoxRequest(c), h => (h.eventGiftBoxData, h.rt_eventGiftBox)),
+        ["accrued attendance"] = (PacketType.Attendance_GetRequestParameter, new Attendance_GetResultParameter { einfo = new() { remaintimesec = 20 } },
+            (h, c) => h.EventAccrueAttendanceRequest(c), h => (h.eventAccrueAttendanceData, h.rt_eventAccrueAttendance, GameData.EnterLobby!.bOpenEventAttendance)),
+    };
+
+    public static TheoryData<string, bool> InfoCases()
+    {
+        var cases = new TheoryData<string, bool>();
+        foreach (var k in Info.Keys)
+        {
+            cases.Add(k, false);
+            cases.Add(k, true);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(InfoCases))]
+    public void An_event_info_answer_is_kept_with_its_countdown_before_the_call_back_and_an_error_keeps_nothing_and_calls_nothing(string request, bool error)
+    {
+        var (type, answer, send, kept) = Info[request];
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        var hub = ManagerCS.instance;
+        var before = kept(hub);
+        f.Server.Register(type, (_, _) => error ? DevReply.Error(ErrorCode.SrvError) : DevReply.Ok(answer));
+        object? seen = null;
+        f.Send(() => send(hub, () => seen = kept(hub)));
+
+        Assert.Equal(1, f.RequestsOf(type));
+        if (error)
+        {
+            Assert.Null(seen);
+            Assert.Equal(before, kept(hub));
+            return;
+        }
+        Assert.NotNull(seen); // called back once the answer was kept
+        Assert.Equal(seen, kept(hub));
+        Assert.NotEqual(before, seen);
+    }
 
     [Fact]
     public void With_the_mission_event_on_the_list_opens_only_after_the_mission_answer()

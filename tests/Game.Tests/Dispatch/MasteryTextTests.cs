@@ -48,6 +48,9 @@ public sealed class MasteryTextTests : IDisposable
     [InlineData("Slot", 4, 1, "slot 2")] // the slot opening at the nearest level at or below 4 (level 3)
     [InlineData("Slot", 2, 1, "slot 1")]
     [InlineData("Item_Ratio", 4, 3, "lucky")]
+    [InlineData("Item_Ratio", 4, 1, "slot {0}")] // the ratio kinds take no value: their text as it stands
+    [InlineData("Hero_Ratio", 4, 3, "lucky")]
+    [InlineData("Hero_Ratio", 4, 1, "")] // the hero ratio formats its text without a value: one that asks for a value gives nothing
     [InlineData("None", 4, 3, "")]
     public void Sanctuary_bonuses_name_their_value_at_the_level(string type, int level, int key, string text) =>
         Assert.Equal(text, hub.GetBlessedSancturyMasteryLevelInfo(new BlessedSanctuaryMasteryInfo { masterylevel = level, type = type, explainCSV = key }));

@@ -133,6 +133,74 @@ public sealed class HeroScreenTemplateTests : IDisposable
         Assert.True(on.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, "", "Mage")] // a row without an epithet shows none, not its text number
+    [InlineData(7, "Keeper of flames", "Keeper of flames Mage")]
+    public void The_hero_page_shows_the_epithet_only_of_a_hero_that_has_one(int titleCsv, string title, string total)
+    {
+        k.Text("Hero_title", 7, "Keeper of flames");
+        k.Text("Hero_name", 8, "Mage");
+        var row = Row(1, 4);
+        (row.titleCSV, row.nameCSV) = (titleCsv, 8);
+        var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", Own(1, 1, 5));
+        Assert.Equal(title, screen.Title!.text.Replace("[b]", "").Replace("[/b]", ""));
+        Assert.Equal(total, row.GetTotalName());
+    }
+
+    [Fact]
+    public void The_equipment_slots_show_the_worn_piece_and_keep_their_empty_buttons_from_hero_to_hero()
+    {
+        Row(1, 4);
+        Row(2, 3);
+        IconKit.Equip(11001);
+        var armed = Own(1, 1, 5);
+        armed.wpn = new EquipItemContext { manidx = 70, idx = 11001 };
+        var bare = Own(2, 2, 5);
+        var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", armed);
+        string Slots() => string.Concat(Enumerable.Range(0, 3).Select(i =>
+            screen.EquipmentIconPosition[i]!.GetComponentInChildren<Icon_Equipment>() is not null ? 'I'
+            : screen.EquipmentDefaultIcon[i] is { } b && b.Alive() && b.GameObject.ActiveInHierarchy ? '+' : '-'));
+
+        Assert.Equal("I++", Slots());
+        screen.HeroCompanionData = bare;
+        screen.SetDetailInfo();
+        k.E.Frames(1);
+        Assert.Equal("+++", Slots());
+        screen.HeroCompanionData = armed;
+        screen.SetDetailInfo();
+        k.E.Frames(1);
+        Assert.Equal("I++", Slots());
+    }
+
+    [Theory]
+    [InlineData(0, ePopupType.ArousalSkillHelp)]
+    [InlineData(3001, ePopupType.ArousalSkillInfo)]
+    public void The_third_skill_slot_shows_its_picture_or_its_mark_and_a_tap_on_it_opens_the_help_or_the_skill(int third, ePopupType opened)
+    {
+        var t = IconKit.Tables;
+        var (primaries, thirds) = (t.SkillPrimaryHeroTable!.skillList, t.SkillThirdHeroTable!.skillList);
+        try
+        {
+            t.SkillPrimaryHeroTable.skillList = [new PrimaryBasicInfo { uidx = 1001, g_index = "skill_slash" }];
+            t.SkillThirdHeroTable.skillList = [new ThirdBasicInfo { uidx = 3001, g_idx = "skill_third_storm" }];
+            Row(1, 4).skillthird = 30;
+            var hero = Own(1, 1, 5);
+            (hero.skillprimary, hero.skillprimarylv, hero.skillthird, hero.skillthirdlv) = (1001, 1, third, 1);
+            var screen = Screen<UnitManagementUI>("UI/02_UnitManagement/UnitManagementUI", hero);
+
+            // the slot stays for a hero without a third skill: its mark shows in place of the picture
+            Assert.True(screen.ThirdTrigger!.GameObject.ActiveInHierarchy);
+            Assert.Equal((third == 0, third != 0), (screen.ThirdDefaultObj!.ActiveInHierarchy, screen.ThirdIcon!.GameObject.ActiveInHierarchy));
+            if (third != 0) Assert.Equal("skill_third_storm", screen.ThirdIcon.textureName);
+            Engine.UI.EventDelegate.Execute(screen.ThirdTrigger.onClick);
+            Assert.True(PopupManager.instance.IsContain(opened));
+        }
+        finally
+        {
+            (t.SkillPrimaryHeroTable.skillList, t.SkillThirdHeroTable.skillList) = (primaries, thirds);
+        }
+    }
+
     [Fact]
     public void The_team_imprint_popup_has_its_path_and_a_row_per_team_place()
     {

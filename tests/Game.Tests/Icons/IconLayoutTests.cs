@@ -12,23 +12,51 @@ public class IconLayoutTests : IDisposable
     private Icon_Equipment EquipIcon() => IconKit.Hub.MakeIcon<Icon_Equipment>(_kit.Root, ManagerCS.eIconType.Equipment, false)!;
 
     [Theory]
-    // layout, owned enchant step, locked: picture, stars, enchant, tier back, lock, set, main mark, main value, outer frame
-    [InlineData(ManagerCS.eSettingType.A_Type, 3, true, "111111111")]
-    [InlineData(ManagerCS.eSettingType.A_Type, 0, false, "110101111")]
-    [InlineData(ManagerCS.eSettingType.B_Type, 3, true, "111111000")]
-    [InlineData(ManagerCS.eSettingType.B_Type, 0, true, "110111000")]
-    [InlineData(ManagerCS.eSettingType.C_Type, 3, true, "110010000")] // the fill itself shows the lock of a locked piece
-    [InlineData(ManagerCS.eSettingType.Reward_Type, 3, true, "110110000")]
-    [InlineData(ManagerCS.eSettingType.Reward_Type, 0, false, "110100000")]
-    [InlineData(ManagerCS.eSettingType.D_Type, 3, true, "110010000")] // the picture and the stars of a graded piece stay
-    public void Equipment_layouts(ManagerCS.eSettingType layout, int entStep, bool locked, string shown)
+    // layout, owned enchant step, locked, set: picture, stars, enchant, tier back, lock, set, main mark, main value, outer frame
+    [InlineData(ManagerCS.eSettingType.A_Type, 3, true, 4, "111111111")]
+    [InlineData(ManagerCS.eSettingType.A_Type, 0, false, 4, "110101111")]
+    [InlineData(ManagerCS.eSettingType.B_Type, 3, true, 4, "111111000")]
+    [InlineData(ManagerCS.eSettingType.B_Type, 0, true, 4, "110111000")]
+    [InlineData(ManagerCS.eSettingType.B_Type, 0, true, 0, "110110000")] // a piece outside every set has no set mark
+    [InlineData(ManagerCS.eSettingType.C_Type, 3, true, 4, "110010000")] // the fill itself shows the lock of a locked piece
+    [InlineData(ManagerCS.eSettingType.Reward_Type, 3, true, 4, "110110000")]
+    [InlineData(ManagerCS.eSettingType.Reward_Type, 0, false, 4, "110100000")]
+    [InlineData(ManagerCS.eSettingType.D_Type, 3, true, 4, "110010000")] // the picture and the stars of a graded piece stay
+    public void Equipment_layouts(ManagerCS.eSettingType layout, int entStep, bool locked, int set, string shown)
     {
         var row = IconKit.Equip(2001, grade: 4);
+        row.setIndex = set;
         var icon = EquipIcon();
         icon.SetEquipmentIcon(row, new EquipItemContext { idx = 2001, entStep = entStep, tlock = (short)(locked ? 1 : 0) });
         icon.SettingType(layout);
         Assert.Equal(shown, Parts(icon));
         if (entStep > 0) Assert.Equal("[b]+3[/b]", icon.Enchant!.text);
+    }
+
+    [Fact]
+    public void A_piece_the_tables_do_not_know_shows_none_of_its_parts_in_any_layout()
+    {
+        var icon = EquipIcon();
+        icon.SetEquipmentIcon(new EquipItemContext { idx = 999_999, entStep = 2, tlock = 1 });
+        foreach (var layout in Enum.GetValues<ManagerCS.eSettingType>())
+        {
+            icon.SettingType(layout);
+            Assert.Equal("000000000", Parts(icon));
+        }
+    }
+
+    [Theory]
+    // the widget's atlas, the sprite asked for: the atlas it draws from then (the asked one lies in no atlas: kept)
+    [InlineData("Atlas/UI", "top_gold", "Atlas/Icons")]
+    [InlineData("Atlas/Icons", "btn_blue", "Atlas/UI")]
+    [InlineData("Atlas/UI", "btn_gold", "Atlas/UI")]
+    [InlineData("Atlas/UI", "no_such_sprite", "Atlas/UI")]
+    public void A_sprite_its_atlas_lacks_is_drawn_from_the_shared_atlas_that_has_it(string atlas, string name, string drawnFrom)
+    {
+        var sprite = new GameObject("Cost").AddComponent<Engine.UI.UISprite>();
+        sprite.atlas = Engine.UI.UIAtlas.Load(atlas);
+        sprite.SetSprite(name);
+        Assert.Equal((drawnFrom, name), (sprite.atlas!.Name, sprite.spriteName));
     }
 
     private static string Parts(Icon_Equipment i) => string.Concat(new[]

@@ -24,7 +24,7 @@ public class LobbyEntryTests
         var context = new EnterLobbyContext(answer);
         Assert.Equal(new long[] { 5001, 5002, 5003, 5004, 5005 }, context.heroes.Select(h => h.manidx));
         var leader = context.heroes[0];
-        Assert.Equal((3001, 0, 0), (leader.wpnidx(), leader.amridx(), leader.c_jointeam));
+        Assert.Equal((11001, 0, 0), (leader.wpnidx(), leader.amridx(), leader.c_jointeam)); // the iron sword of the equipment table
         Assert.Null(leader.amr);
         Assert.Equal(8001, leader.runeslots.Single().equip_rune_manidx);
         Assert.Equal(0, context.runes.Single().primeInfo.runelv);

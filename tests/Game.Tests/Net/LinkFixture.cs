@@ -8,7 +8,7 @@ namespace Game.Tests.Net;
 /// <summary>
 /// A test engine on the manual clock, a development server on a free loopback port and the game-server
 /// link pointed at it. Waiting for socket work blocks on the link's activity signal, never on a sleep;
-/// time-outs move only with the frames the test steps.
+/// time-outs move only with the frames the test steps, and no faster than real time while an answer is owed.
 /// </summary>
 internal sealed class LinkFixture : IDisposable
 {
@@ -85,15 +85,24 @@ internal sealed class LinkFixture : IDisposable
         QMLocalization.LocalizeFilesLoad = true;
     }
 
-    /// <summary>Steps frames of <paramref name="dt"/> seconds until the condition holds, waiting for socket work in between.</summary>
-    public void Pump(Func<bool> condition, float dt = 0.005f, string what = "condition")
+    /// <summary>A run that hangs is ended after this much real time; no wait that passes comes near it.</summary>
+    public static readonly TimeSpan HangLimit = TimeSpan.FromMinutes(3);
+
+    /// <summary>
+    /// Steps frames of <paramref name="dt"/> seconds until the condition holds, waiting for socket work in between;
+    /// while the server owes the link an answer the clock moves no faster than real time.
+    /// </summary>
+    public void Pump(Func<bool> condition, float dt = 0.005f, string what = "condition") => Pump(E, condition, dt, what);
+
+    /// <inheritdoc cref="Pump(Func{bool}, float, string)"/>
+    public static void Pump(TestEngine e, Func<bool> condition, float dt, string what, Func<string>? state = null)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException(what + " did not hold");
+            if (watch.Elapsed > HangLimit) throw new TimeoutException(what + " did not hold" + (state is null ? "" : "; " + state()));
             NetworkConnection.SocketActivity.WaitOne(2);
-            E.Frames(1, dt);
+            e.PeerFrame(dt, NetworkConnection.HasInstance && NetworkConnection.instance.IsWaitingOnServer);
         }
     }
 

@@ -155,7 +155,7 @@ public class SettingsPopupTemplateTests : CoreTest
         Assert.Null(PopupManager.instance.Get<PopupGameSettingLogin>(ePopupType.GameSettingLogin));
         // the desktop has no provider to link to: the player is told so
         var told = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
-        Assert.Equal(QMLocalization.Get("game_set", 107), told.MainText!.text);
+        Assert.Equal(QMLocalization.Format("game_set", VOKSDKManager.NoLinkHereKey, QMLocalization.Get("game_set", 52)), told.MainText!.text);
         Assert.Equal(VokAuth.eLoginType.Guest, Hub.SdkLoginType);
     }
 

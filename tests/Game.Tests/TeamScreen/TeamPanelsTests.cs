@@ -29,6 +29,10 @@ public sealed class TeamPanelsTests : IDisposable
         Assert.Equal(GameUtils.GetColor("F1841A"), screen.DebuffBarfront!.color);
         Assert.False(screen.Monster_WeakInfo_Text[2]!.GameObject.ActiveSelf); // two rows: three grey entries
         Assert.Null(TeamKit.Notice()); // the first set-up announces nothing
+        // the help opens the floor's weakening table at the count reached
+        screen.OnClickDebuffInfoBtn();
+        Assert.Equal(3, PopupManager.instance.Get<PopupmonsterweakInfo>(ePopupType.monsterweakInfo)!.checkCount);
+        PopupManager.instance.RemoveAllPopup();
 
         screen.OnClickTeamSettingButton(); // the editor remembers 3
         Assert.True(screen.WeakGrid!.ActiveSelf);
@@ -55,6 +59,37 @@ public sealed class TeamPanelsTests : IDisposable
         Assert.All(screen.Monster_WeakInfo_Text, t => Assert.False(t!.GameObject.ActiveSelf));
         screen.OnClickDebuffInfoBtn();
         Assert.Equal("389", TeamKit.Notice());
+    }
+
+    [Theory]
+    [InlineData(true, "393", "611")]
+    [InlineData(false, "404", "612")]
+    public void On_a_boss_floor_a_held_weakness_button_shows_the_boss_s_or_the_monsters_weakness_until_it_is_let_go(bool boss, string title, string text)
+    {
+        k.Own(5001, TeamKit.Row(1001, 1));
+        Hub.TeamSquad = [TeamKit.Team(1, 5001)];
+        Hub.ForgottenRuinsFloorInfo = new ForgottenRuinsTable.FloorInfo { frfloor = 5, monsterRes = 611, monsterEffect = 612 };
+        var ruins = TableManagerCS.instance.ForgottenRuinsTable!;
+        var floors = ruins.towerlist;
+        ruins.towerlist = [new() { frfloor = 5, bBoss = 1 }];
+        ruins.mondebuff = [new() { frfloor = 5, herosynastry = 1, maxValue = 1 }];
+        try
+        {
+            var screen = k.Open(UIState.ForgottenRuinsChallenge);
+            var button = boss ? screen.BossBtn! : screen.MonsterWeakBtn!;
+            Assert.True(button.GameObject.ActiveInHierarchy);
+
+            Engine.UI.EventDelegate.Execute(button.onPress);
+            var board = PopupManager.instance.Get<PopupEffectWeakInfo>(ePopupType.EffectWeakInfo)!;
+            Assert.Equal((title, text), (board.Title!.text, board.Explain!.text));
+            Engine.UI.EventDelegate.Execute(button.onRelease);
+            k.F.E.Frames(2);
+            Assert.False(PopupManager.instance.IsContain(ePopupType.EffectWeakInfo));
+        }
+        finally
+        {
+            ruins.towerlist = floors;
+        }
     }
 
     [Fact]

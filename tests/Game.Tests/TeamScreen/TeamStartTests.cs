@@ -226,6 +226,9 @@ public sealed class TeamStartTests : IDisposable
         }
         screen.OnClickSelectFriendButton(oskar);
         Assert.Equal(20002, screen.SelectFriendAccidx);
+        // the chosen friend's icon, its children included, is drawn on the screen's 3D interface layer
+        var layer = Layers.NameToLayer(TeamSettingUI.FriendIconLayer);
+        Assert.All(screen.SelectedFriendIcon!.GetComponentsInChildren<Transform>(true), t => Assert.Equal(layer, t.GameObject.Layer));
 
         screen.OnClickStartDungeonButton();
         k.F.Pump(() => k.Sent().Contains(100), what: "the start");

@@ -82,12 +82,13 @@ public partial class HeroBases
     public float fCrimax => GameUtils.IntToFloat_Division(cridmgmax, 100f);
     public float fEffectRes => GameUtils.IntToFloat_Division(EffectRes, 100f);
     public float fSummontime => GameUtils.IntToFloat_Division(summontime, 100f);
-    public string GetTitle() => QMLocalization.Format("Hero_title", titleCSV);
+    /// <summary>The hero's epithet; none for a row without one (text number 0), never the bare number.</summary>
+    public string GetTitle() => titleCSV == 0 ? "" : QMLocalization.Format("Hero_title", titleCSV);
     public string GetName() => QMLocalization.Format("Hero_name", nameCSV);
     public string GetSpeech() => QMLocalization.Format("Collection_explain", heroSpeechCSV);
     public int synastry => hero_synastry;
     public bool IsCutIn => bCutIn > 0;
-    public string GetTotalName() => TableText.SafeFormat("{0} {1}", GetTitle(), GetName());
+    public string GetTotalName() => titleCSV == 0 ? GetName() : TableText.SafeFormat("{0} {1}", GetTitle(), GetName());
 
     public HeroBases() { }
 

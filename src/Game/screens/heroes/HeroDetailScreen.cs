@@ -152,11 +152,16 @@ public abstract class HeroDetailScreen : GameNotification
         {
             ThirdTrigger.onPress.Clear();
             ThirdTrigger.onClick.Clear();
+            // the slot itself takes the presses and the taps; its picture or, without a third skill, its mark shows in it
             var has = hero.skillthird >= 1;
             ThirdDefaultObj.Show(!has);
             ThirdIcon.Show(has);
             ThirdLevel.SetText(has ? SkillLevel(hero.skillthirdlv) : "");
-            if (has) BindPress(ThirdTrigger, t => SkillPopup(t)?.Set(SKILL_KIND.THIRD, hero.skillthird, hero.skillthirdlv, true));
+            if (has)
+            {
+                ThirdIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_SKILL, tables.SkillThirdHeroTable?.FindBasicInfo(hero.skillthird)?.g_idx);
+                BindPress(ThirdTrigger, t => SkillPopup(t)?.Set(SKILL_KIND.THIRD, hero.skillthird, hero.skillthirdlv, true));
+            }
             var group = HeroBaseData.skillthird;
             EventDelegate.Set(ThirdTrigger.onClick, () =>
             {
@@ -219,8 +224,10 @@ public abstract class HeroDetailScreen : GameNotification
         for (var i = 0; i < 3; i++)
         {
             var anchor = EquipmentIconPosition[i];
+            // the icons made before go; the slot's own empty button stays
             if (anchor is not null)
-                foreach (var child in anchor.Children.ToList()) EngineObject.Destroy(child.GameObject);
+                foreach (var child in anchor.Children.ToList())
+                    if (!ReferenceEquals(child.GameObject, EquipmentDefaultIcon[i]?.GameObject)) EngineObject.Destroy(child.GameObject);
             var (id, piece) = worn[i];
             EquipmentDefaultIcon[i].Show(id == 0);
             if (id == 0 || anchor is null || piece is null) continue;

@@ -99,6 +99,8 @@ public partial class WorldMapUI : GameNotification
     public override void Init()
     {
         base.Init();
+        // the panel takes its anchored size first, so the scroll starts from the region the player will see
+        scrollView?.panel?.UpdateAnchors();
         scrollView?.ResetPosition();
         if (TutorialManager.instance.CurrentTutorial == TutorialID.TwistDungeon) SetTwistDungeonTutorial();
     }

@@ -23,12 +23,3 @@ public partial class OccupationDefenseSettingUI : GameNotification
         callback();
     }
 }
-
-// Small stand-in for the weakness boards of the forgotten ruins, which the world map's area builds: each says that its
-// content is on its way.
-public static class WeakInfoPopup
-{
-    public static void Open(Engine.UI.UIEventTrigger? pressed, bool boss) => PlaceholderNotice.Show(QMLocalization.Get("Hero_Equip", 5013));
-
-    public static void OpenMonsterWeak(int checkCount) => PlaceholderNotice.Show(QMLocalization.Get("Hero_Equip", 5013));
-}

@@ -102,6 +102,9 @@ public sealed partial class TeamSettingUI
         FriendListScrollView?.TargetOn(target.Transform, false);
     }
 
+    /// <summary>The layer the chosen friend's icon and its children are moved to.</summary>
+    public const string FriendIconLayer = "3DUICamera_Layer";
+
     public void OnClickSelectFriendButton(Icon_HeroList target)
     {
         if (target.HelperData is not { } node)
@@ -117,6 +120,8 @@ public sealed partial class TeamSettingUI
             var hero = new HeroCompanion { idx = node.hero_idx, lv = node.hero_lv, arousalStep = node.hero_arousalstep, costidx = node.leaderHero_cosidx };
             icon.SetHeroIcon(hero);
             icon.SettingType(ManagerCS.eSettingType.A_Type);
+            // drawn by the camera of the screen's 3D parts, over the friend slot's effect
+            icon.GameObject.SetLayerRecursively(Layers.Register(FriendIconLayer));
             icon.SetCallBack(_ => ClearFriendChoice());
             SelectedFriendIcon = icon;
             PlayFriendTweens(at);

@@ -161,20 +161,25 @@ public sealed partial class TeamSettingUI
         WeakBtn.Show(shown);
     }
 
-    /// <summary>The boss and monster weakness buttons (boss floors only), each opening its press popup.</summary>
+    /// <summary>The boss and monster weakness buttons (boss floors only), each opening its press popup while held.</summary>
     public void SetMonsterBossWeakInfo(int isFRBoss)
     {
         var on = isFRBoss != 0;
         MonsterWeakBtn.Show(on);
         BossBtn.Show(on);
         if (!on) return;
-        if (MonsterWeakBtn.Alive()) EventDelegate.Set(MonsterWeakBtn!.onPress, () => WeakInfoPopup.Open(MonsterWeakBtn, false));
-        if (BossBtn.Alive()) EventDelegate.Set(BossBtn!.onPress, () => WeakInfoPopup.Open(BossBtn, true));
+        if (MonsterWeakBtn.Alive()) EventDelegate.Set(MonsterWeakBtn!.onPress, () => OpenWeakInfo(MonsterWeakBtn)?.SetMonsterIcon());
+        if (BossBtn.Alive()) EventDelegate.Set(BossBtn!.onPress, () => OpenWeakInfo(BossBtn)?.SetBossIcon());
     }
+
+    /// <summary>The weakness board of a held button: at the screen root, beside the button away from the finger and 97 below it.</summary>
+    private PopupEffectWeakInfo? OpenWeakInfo(UIEventTrigger trigger) =>
+        PressPopupPlacement.Open<PopupEffectWeakInfo>(Transform, trigger, ePopupType.EffectWeakInfo, 30, -97);
 
     public void OnClickDebuffInfoBtn()
     {
-        if (debuffInfo is { Count: > 0 } rows && rows[0].herosynastry != 0) WeakInfoPopup.OpenMonsterWeak(checkCount);
+        if (debuffInfo is { Count: > 0 } rows && rows[0].herosynastry != 0)
+            PopupManager.instance.MakePopup<PopupmonsterweakInfo>(ePopupType.monsterweakInfo, true)?.Initmonsterweak(checkCount);
         else ShowNotice(QMLocalization.Get("popupCS", 389));
     }
 

@@ -25,7 +25,7 @@ public sealed partial class PopupCheckCost : PopupNormal
         if (costSprite is not null)
         {
             costSprite.GameObject.SetActive(true);
-            costSprite.spriteName = ManagerCS.instance.FindSpriteIconName(_RewardType);
+            costSprite.SetSprite(ManagerCS.instance.FindSpriteIconName(_RewardType));
         }
         if (costLabel is not null) costLabel.text = _CostValue.ToString("##,0", CultureInfo.InvariantCulture);
     }

@@ -68,7 +68,7 @@ public sealed partial class PopupCommon : PopupBase
         cost = type;
         value1 = v1;
         value2 = v2;
-        if (CostType is not null) CostType.spriteName = ManagerCS.instance.FindSpriteIconName(type);
+        CostType.SetSprite(ManagerCS.instance.FindSpriteIconName(type));
         if (CostValue is not null) CostValue.text = (type == RewardType.FinanceItem ? v2 : v1).ToString("#,##0", CultureInfo.InvariantCulture);
     }
 

@@ -105,7 +105,7 @@ public sealed class CloseUpTests : IDisposable
     }
 
     [Fact]
-    public void A_cut_in_shows_only_on_the_panel_of_the_heros_element()
+    public void A_cut_in_shows_only_on_the_panel_of_the_heros_element_with_the_sheets_texts()
     {
         var panels = Enum.GetValues<SynastryType>().Select(s =>
         {
@@ -115,9 +115,23 @@ public sealed class CloseUpTests : IDisposable
             cut.HeroImg = Child(go, "Hero").AddComponent<UITexture>();
             return cut;
         }).ToList();
-        foreach (var p in panels) p.Set("hero_knight", SynastryType.Fire);
+        ApplicationData.ClientLanguage = "KR";
+        QMLocalization.Reset();
+        QMLocalization.LoadAllCSV("InGameUI", "KEY,KR\n3,스킬\n");
+        QMLocalization.LoadAllCSV("heroInfo", "KEY,KR\n212,불\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        foreach (var p in panels)
+        {
+            p.TitleLabel = Child(p.GameObject, "Title").AddComponent<UILabel>();
+            p.ElementLabel = Child(p.GameObject, "Element").AddComponent<UILabel>();
+            p.Set("hero_knight", SynastryType.Fire);
+        }
         Assert.Equal([SynastryType.Fire], panels.Where(p => p.GameObject.ActiveSelf).Select(p => p.HeroSynastry));
-        Assert.Equal("hero_knight_CutIn", panels.Single(p => p.HeroSynastry == SynastryType.Fire).HeroImg!.textureName);
+        var fire = panels.Single(p => p.HeroSynastry == SynastryType.Fire);
+        Assert.Equal("hero_knight_CutIn", fire.HeroImg!.textureName);
+        Assert.Equal(("[b]스킬![/b]", "불"), (fire.TitleLabel!.text, fire.ElementLabel!.text)); // the sheets' texts in the player's language
+        QMLocalization.Reset();
+        ApplicationData.ClientLanguage = "US";
         foreach (var p in panels) p.Set("hero_mage", SynastryType.Ice);
         Assert.Equal([SynastryType.Ice], panels.Where(p => p.GameObject.ActiveSelf).Select(p => p.HeroSynastry));
     }

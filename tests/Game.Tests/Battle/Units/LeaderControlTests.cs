@@ -182,6 +182,26 @@ public sealed class LeaderControlTests : IDisposable
         Assert.True(leader.bSkillMode);
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    public void Space_pressed_during_a_skill_starts_the_combo_once_the_skill_ends_while_it_is_held(float dt)
+    {
+        var leader = _b.Leader();
+        _b.Enemy(new Vector3(0, 0, 1.2f));
+        new GameObject("BattleKeyboard").AddComponent<BattleKeyboard>();
+        _b.Frames(1);
+        _b.Stage.StartLeaderSkill(leader);
+        _b.E.Frames(1, dt);
+        _b.Key(Key.Space, true);
+        _b.E.Frames(1, dt);
+        Assert.True(leader.bSkillMode);
+        Assert.False(leader.bPressAttack); // the skill holds before its cancel point: the press is not taken yet
+        _b.E.FramesUntil(() => !leader.bSkillMode, 200, dt, "the skill's end");
+        _b.E.Frames(1, dt);
+        Assert.True(leader.bPressAttack && leader.bAttackMode, "the held key did not take up the attack");
+    }
+
     private void Tap(Vector2 at)
     {
         _b.Mouse(at, true);

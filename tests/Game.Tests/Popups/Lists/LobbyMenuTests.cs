@@ -30,6 +30,22 @@ public sealed class LobbyMenuTests : CoreTest
     private static void Press(PopupMenu menu, eMainLobbyContents contents) =>
         ListsKit.Click(menu.ContentsBtnList.Single(b => b.Contents == contents).Btn!);
 
+    [Theory]
+    [InlineData("KR")]
+    [InlineData("JP")]
+    public void Every_label_of_the_menu_reads_the_sheet_in_the_players_language(string language)
+    {
+        using var sheets = ContentSheets.Use(language, "mainlobby");
+        var rows = QMLocalization.ReadRows(ContentSheets.Csv("mainlobby")).ToList();
+        var column = Array.IndexOf(rows[0], language);
+        var words = rows.Skip(1).Select(r => r[column]).ToHashSet();
+        var menu = Menu();
+        E.Frames(2);
+        var labels = menu.GetComponentsInChildren<Engine.UI.UILabel>(true).Where(l => l.text.Length > 0).ToList();
+        Assert.True(labels.Count >= 20, $"only {labels.Count} labels");
+        Assert.All(labels, l => Assert.Contains(l.text, words));
+    }
+
     [Fact]
     public void A_content_button_opens_its_screen_and_the_change_closes_the_menu()
     {

@@ -20,6 +20,12 @@ public sealed partial class ManagerCS
     /// <summary>The borrowed friend hero's costume (adventure only).</summary>
     public int FriendHelperCosidx;
 
+    /// <summary>The monster AI option row of the running mode and dungeon, or none (set by the mode's start screen).</summary>
+    public MonsterAIOptionTable.MonsterAIOption? MonAIOption;
+
+    /// <summary>The forgotten ruins' end record, filled from the start answer; the end request completes and sends it.</summary>
+    public EndForgottenRuinsRequestParameter? ForgottenRuinsEndData;
+
     /// <summary>Rewards picked up in the run; made fresh by every <see cref="InitInGameSetting"/>.</summary>
     public IngameTakeReward IngameGainItems = new();
 

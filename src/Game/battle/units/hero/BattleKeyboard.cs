@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>
 /// The battle's keys on a desktop, beside the touch model: Space is the attack button (held, the combo goes on; let go,
-/// it stops); the digit keys 1 to 4 press the supporters' skill buttons (as their labels read) and 5 or E the
+/// it stops; a press the leader could not take, in a skill or a hit, is taken as soon as it can be); the digit keys 1 to 4 press the supporters' skill buttons (as their labels read) and 5 or E the
 /// controlled hero's, the same way a touch does. The steering keys belong to the joystick (<see cref="BattleInputAxes"/>).
 /// </summary>
 public class BattleKeyboard : Behaviour
@@ -17,7 +17,7 @@ public class BattleKeyboard : Behaviour
     protected override void Update()
     {
         if (ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>() is not { } leader) return;
-        if (Input.GetKeyDown(AttackKey)) leader.StartAttack();
+        if (Input.GetKeyDown(AttackKey) || (Input.GetKey(AttackKey) && !leader.bPressAttack && !leader.bSkillMode)) leader.StartAttack();
         if (Input.GetKeyUp(AttackKey)) leader.StopAttack();
         var stage = Input.GetKeyDown(SkillKey) || SkillButtonKeys.Any(k => Input.GetKeyDown(k.Key))
             ? GameObject.Find(PveManager.ObjectName)?.GetComponent<PveManager>()

@@ -8,6 +8,11 @@ namespace Game;
 public sealed partial class ManagerCS
 {
     public NewUserAttendance_GetResultParameter? eventNewUserAttendanceData;
+    public GetAlwaysEventDungeonResultParameter? eventDungeonData;
+    public GetAlwaysEventShopProductResultParameter? eventShopData;
+    public GetEventMissionListResultParameter? eventMissionData;
+    public GiftBox_GetChoiceListResultParameter? eventGiftBoxData;
+    public Attendance_GetResultParameter? eventAccrueAttendanceData;
 
     private static EnterLobbyResultParameter? Lobby => GameData.EnterLobby;
 
@@ -143,6 +148,67 @@ public sealed partial class ManagerCS
                 AddNewUserAttendanceTimer(a.einfo?.remaintimesec ?? 0);
                 LobbyPopups.MakeIfBuilt<PopupBase>(ePopupType.EventNewUserAttendance, false, true, 5029);
             }));
+
+    // ---- the event screens' info requests: each stores its answer, starts the event's countdown, then calls back ----
+
+    /// <summary>Sends an info request; an error answer shows its popup, changes nothing and does not call back.</summary>
+    private static void AskEvent<T>(PacketType type, object record, Action<T> store, voidDelegate? callback) =>
+        NetworkConnection.instance.NetCommand(type, record, NetworkConnection.Answer<T>(a =>
+        {
+            store(a);
+            callback?.Invoke();
+        }));
+
+    public void EventNewUserQuestRequest(voidDelegate? callback) =>
+        AskEvent<NewUserQuest_GetJournalListResultParameter>(PacketType.NewUserQuest_GetJournalListRequestParameter,
+            new NewUserQuest_GetJournalListRequestParameter(), a =>
+            {
+                eventNewUserQuestData = a;
+                AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
+            }, callback);
+
+    public void EventDungeonRequest(voidDelegate? callback) =>
+        AskEvent<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter,
+            new GetAlwaysEventDungeonRequestParameter { evtidx = Lobby?.alwaysEventDungeon?.evtidx ?? 0 }, a =>
+            {
+                eventDungeonData = a;
+                eventDungeonTokenID = a.eventinfo?.tokenid ?? "";
+                AddEventDungeonTimer(a.eventinfo?.RemainTimeSec ?? 0);
+            }, callback);
+
+    public void EventShopRequest(voidDelegate? callback) =>
+        AskEvent<GetAlwaysEventShopProductResultParameter>(PacketType.GetAlwaysEventDungeonShopRequestParameter,
+            new GetAlwaysEventShopProductRequestParameter { evtidx = Lobby?.alwaysEventShop?.evtidx ?? 0 }, a =>
+            {
+                eventShopData = a;
+                eventDungeonTokenID = a.tokenid ?? "";
+                AddEventDungeonShopTimer(a.shopInfo?.RemainTimeSec ?? 0);
+            }, callback);
+
+    /// <summary>The event missions (40005): the countdown runs to the latest mission's end.</summary>
+    public void EventMissionRequest(voidDelegate? callback) =>
+        AskEvent<GetEventMissionListResultParameter>(PacketType.GetEventMissionListRequestParameter, new GetEventMissionListRequestParameter(), a =>
+        {
+            eventMissionData = a;
+            AddEventMissionTimer((a.rnEvtMissionList ?? new()).Where(m => m is not null)
+                .Select(m => CatalogueTime.SecondsUntil(m.endDate)).DefaultIfEmpty(0).Max());
+            if (Lobby is { } lobby) lobby.bEventMission = true;
+        }, callback);
+
+    public void EventGiftBoxRequest(voidDelegate? callback) =>
+        AskEvent<GiftBox_GetChoiceListResultParameter>(PacketType.GiftBox_GetChoiceListRequestParameter, new GiftBox_GetChoiceListRequestParameter(), a =>
+        {
+            eventGiftBoxData = a;
+            AddEventGiftBoxTimer(a.remaintimesec);
+        }, callback);
+
+    public void EventAccrueAttendanceRequest(voidDelegate? callback) =>
+        AskEvent<Attendance_GetResultParameter>(PacketType.Attendance_GetRequestParameter, new Attendance_GetRequestParameter(), a =>
+        {
+            eventAccrueAttendanceData = a;
+            AddEventAccrueAttendanceTimer(a.einfo?.remaintimesec ?? 0);
+            if (Lobby is { } lobby) lobby.bOpenEventAttendance = true;
+        }, callback);
 
     /// <summary>Tells that the shown event has ended; its button closes every popup and goes to the main lobby.</summary>
     public void OpenEventFinishPopup() =>

@@ -34,7 +34,9 @@ public sealed partial class ManagerCS
         {
             case BlessedSanctuaryMasteryType.None:
                 return "";
-            case BlessedSanctuaryMasteryType.Hero_Ratio or BlessedSanctuaryMasteryType.EquipItems_Ratio or BlessedSanctuaryMasteryType.Item_Ratio:
+            case BlessedSanctuaryMasteryType.Hero_Ratio:
+                return FormattedWithoutValue("BlessedSanctuary", row.explainCSV);
+            case BlessedSanctuaryMasteryType.EquipItems_Ratio or BlessedSanctuaryMasteryType.Item_Ratio:
                 return QMLocalization.Get("BlessedSanctuary", row.explainCSV);
         }
         int? value = type switch
@@ -73,6 +75,21 @@ public sealed partial class ManagerCS
             _ => QMLocalization.Format("equipcraft", row.explainCSV, GameUtils.Floor2DecimalPlace(level.fRareRate),
                 GameUtils.Floor2DecimalPlace(level.fUniqueRate), GameUtils.Floor2DecimalPlace(level.fLegendRate)),
         };
+    }
+
+    /// <summary>The text formatted with no value; a text that asks for one (or is no valid format) gives the empty text, logged.</summary>
+    private static string FormattedWithoutValue(string sheet, int key)
+    {
+        var text = QMLocalization.Get(sheet, key);
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, Array.Empty<object>());
+        }
+        catch (FormatException ex)
+        {
+            Debug.LogError("[Mastery] " + sheet + " text " + key + " cannot be formatted without a value: " + ex.Message);
+            return "";
+        }
     }
 
     private static string WithValue(string sheet, int key, int? value, string what)

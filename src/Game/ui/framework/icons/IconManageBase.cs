@@ -110,9 +110,9 @@ internal static class PressPopupPlacement
     /// <summary>
     /// Makes the popup at the UI root of <paramref name="anchor"/> (keeping its own z) and anchors it beside the pressed
     /// trigger: half the board's width plus <paramref name="extra"/> to the right, or to the left when the finger is on
-    /// the right half of the window.
+    /// the right half of the window, and <paramref name="y"/> up.
     /// </summary>
-    public static T? Open<T>(Transform anchor, UIEventTrigger? trigger, ePopupType type, int extra) where T : PopupPressBase
+    public static T? Open<T>(Transform anchor, UIEventTrigger? trigger, ePopupType type, int extra, float y = 0) where T : PopupPressBase
     {
         var popup = PopupManager.instance.MakePopup<T>(type, false, true);
         if (popup is null) return null;
@@ -121,7 +121,7 @@ internal static class PressPopupPlacement
         popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, own.Z);
         var x = popup.BoardWidth / 2f + extra;
         if (UICamera.lastEventPosition.X > Screen.Width / 2f) x = -x;
-        popup.SetPressPopup(trigger, new System.Numerics.Vector2(x, 0));
+        popup.SetPressPopup(trigger, new System.Numerics.Vector2(x, y));
         return popup;
     }
 }

@@ -24,9 +24,24 @@ internal static class IconParts
         if (label.Alive()) label!.text = text;
     }
 
+    /// <summary>The game's shared atlases, searched in order for a sprite that a widget's own atlas lacks.</summary>
+    public static readonly string[] SharedAtlases = ["Atlas/Icons", "Atlas/UI"];
+
+    /// <summary>
+    /// Shows a sprite by name; when the widget's atlas lacks it and a shared atlas holds it (a currency's top-bar
+    /// picture on a button drawn from the interface atlas), the widget takes that atlas.
+    /// </summary>
     public static void SetSprite(this UISprite? sprite, string name)
     {
-        if (sprite.Alive()) sprite!.spriteName = name;
+        if (!sprite.Alive()) return;
+        sprite!.spriteName = name;
+        if (name.Length == 0 || sprite.atlas?.GetSprite(name) is not null) return;
+        foreach (var path in SharedAtlases)
+        {
+            if (UIAtlas.Load(path) is not { } other || other.GetSprite(name) is null) continue;
+            sprite.atlas = other;
+            return;
+        }
     }
 
     public static void SetColor(this UIWidget? widget, Color color)
@@ -36,7 +51,7 @@ internal static class IconParts
 
     /// <summary>
     /// Loads a picture by name from the icon pack of a slot. A name the pack does not hold (or a slot without a
-    /// pack) keeps the name on the texture, which the kit draws as its readable placeholder. False when nothing loaded.
+    /// pack) keeps the name on the texture, which the kit draws as a plain frame. False when nothing loaded.
     /// </summary>
     public static bool LoadPicture(this UITexture? texture, ASSET_TYPE slot, string? name)
     {

@@ -44,6 +44,7 @@ public class Icon_Equipment : IconManageBase
 
     public override void SettingType(ManagerCS.eSettingType sType)
     {
+        if (Ability is null) return; // a piece the tables do not know shows its empty frame only
         var enchanted = ContextData is { entStep: > 0 };
         var locked = ContextData is { tlock: not 0 };
         var full = sType is ManagerCS.eSettingType.A_Type or ManagerCS.eSettingType.B_Type;
@@ -58,7 +59,7 @@ public class Icon_Equipment : IconManageBase
                     Enchant.Show(enchanted);
                     TierBackground.Show(true);
                     LockObj.Show(locked);
-                    EquipmentSetIcon.Show(true);
+                    EquipmentSetIcon.Show(Ability.setIndex > 0); // a piece outside every set has no set mark
                 }
                 if (sType == ManagerCS.eSettingType.A_Type)
                 {
@@ -97,6 +98,7 @@ public class Icon_Equipment : IconManageBase
         SetInitialize();
         if (equipmentItemAbility is null)
         {
+            EquipmentImage.Show(false);
             Debug.Log(GameUtils.LogColor_Green("[Icon_Equipment] EquipItemAbility null"));
             return;
         }
