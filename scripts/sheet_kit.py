@@ -36,3 +36,17 @@ def write_table(name, header, rows):
     w.writerow(header)
     w.writerows(rows)
     (TABLES / name).write_text(out.getvalue(), encoding="utf-8")
+
+
+def upsert_table(name, header, rows, key_cols=(0,)):
+    """Puts rows into a data table by their key columns: rows with those keys are replaced, the others keep their order."""
+    path = TABLES / name
+    table = []
+    if path.exists():
+        table = [r for r in csv.reader(io.StringIO(path.read_text(encoding="utf-8"))) if r]
+    head, old = (table[0], table[1:]) if table else (header, [])
+    keys = {tuple(str(r[c]) for c in key_cols) for r in rows}
+    kept = [r for r in old if tuple(r[c] for c in key_cols) not in keys]
+    out = io.StringIO()
+    csv.writer(out, lineterminator="\n").writerows([head] + kept + [[str(v) for v in r] for r in rows])
+    path.write_text(out.getvalue(), encoding="utf-8")

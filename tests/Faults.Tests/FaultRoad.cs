@@ -1,5 +1,6 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using DevServer;
+using Game.BossRaid;
 
 namespace Faults.Tests;
 
@@ -61,6 +62,44 @@ internal sealed class FaultRoad : IDisposable
     public FaultProxy Game { get; }
     public FaultHttpProxy Http { get; }
 
+    private DevRoomServer? _room;
+    private FaultProxy? _roomProxy;
+
+    /// <summary>The room server (its sign-in check on the game login's sessions), started when a case first needs it.</summary>
+    public DevRoomServer Room
+    {
+        get
+        {
+            if (_room is not null) return _room;
+            _room = new DevRoomServer(0, RoomAccounts.Of(Server.Sessions));
+            _room.Start();
+            return _room;
+        }
+    }
+
+    /// <summary>The proxy in front of the room server; the room link reaches it only through this.</summary>
+    public FaultProxy RoomProxy => _roomProxy ??= new FaultProxy(Room.Port) { Activity = Signal };
+
+    /// <summary>The signed-in player's first entry into a new room, through the room proxy.</summary>
+    public void EnterRoom()
+    {
+        var desc = Room.NewRoom();
+        desc.roomServerPort = RoomProxy.Port;
+        NetworkCS.ConnectMoServer(desc, null, null);
+    }
+
+    /// <summary>Runs frames of no game time until the condition holds, waiting for the room link's socket work in between.</summary>
+    public void PumpRoom(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > RealLimit) throw new TimeoutException(what + " did not hold\n" + LastLines());
+            MOConnection.SocketActivity.WaitOne(2);
+            E.Frames(1, 0f);
+        }
+    }
+
     /// <summary>The same rule on the three listeners (a message number lives on one of them).</summary>
     public Func<int, byte[], FaultAction>? Rule
     {
@@ -90,6 +129,7 @@ internal sealed class FaultRoad : IDisposable
     {
         Rule = null;
         Http.Lift();
+        _roomProxy?.Lift();
     }
 
     public NetworkErrorPopup? Panel => NetworkConnection.HasInstance ? NetworkConnection.instance.ErrorPopup : null;
@@ -191,6 +231,11 @@ internal sealed class FaultRoad : IDisposable
         NetworkCS.UserAccount = new AccountData();
         NetworkCS.bEnterLobby = true;
         NetworkCS.ChatReceiver = null;
+        NetworkCS.MOServer = null;
+        NetworkCS.MOStorage = new MOStorage();
+        NetworkCS.bMoReconnect = NetworkCS.bMoReconnectBackUp = false;
+        MOConnection.bHideProgress = MOConnection.bActiveProgress = MOConnection.bConnectFailError = false;
+        MOConnection.MoConnectionErrorCode = ErrorCode.Success;
         GameData.EnterLobby = null;
         GameData.Heroes.Clear();
         QMLocalization.Reset();
@@ -221,6 +266,8 @@ internal sealed class FaultRoad : IDisposable
         Login.Dispose();
         Game.Dispose();
         Http.Dispose();
+        _roomProxy?.Dispose();
+        _room?.Dispose();
         Service.Dispose();
         Server.Dispose();
     }

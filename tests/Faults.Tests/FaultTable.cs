@@ -1,5 +1,8 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using System.Text.RegularExpressions;
+using Game.BossRaid;
 
 namespace Faults.Tests;
 
@@ -314,6 +317,24 @@ internal static class FaultTable
             Check = road => Assert.False(File.Exists(System.IO.Path.GetFullPath(System.IO.Path.Combine(road.E.DataDir, "..", "..", "x")))),
         };
 
+        // the room link's framing: what the decoder refuses ends the link and leads to the link's own popup
+        yield return RoomEntry("enter answer of 12 bytes", f => RoomFrame(f, length: 12));
+        yield return RoomEntry("frame length 8", _ => FaultAction.Send([8, 0, 0, 0, 1, 0, 0, 0]));
+        yield return RoomEntry("frame length over the cap", _ => FaultAction.Send(Frame(1_500_000, 1, 8)));
+        yield return RoomEntry("enter answer cut inside its body", f => RoomFrame(f, length: f.Length - 5));
+        yield return RoomEntry("enter answer's AI list counting 2^31-1", f => RoomFrame(f, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(b.Length - 4), int.MaxValue)));
+        yield return RoomEntry("enter answer's text running past the frame", f => RoomFrame(f, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), 1000)));
+        yield return RoomEntry("enter answer's text counting -1 (no text)", f => RoomFrame(f, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), -1)), code: null);
+        yield return RoomEntry("reset during the entry", _ => FaultAction.Close);
+        yield return RoomSession("chat line's text running past the frame",
+            OnRoom(RCPacketType.ChatSpeaking, f => RoomFrame(f, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), 1000))),
+            road =>
+            {
+                MOConnection.instance.ChatSpeakingRequest(NetworkCS.UserAccount.pid, "", "hello");
+                road.PumpRoom(() => MOConnection.Current?.STATE == MOConnection.State.Disconnected, "the link's end");
+            });
+        yield return RoomSession("keep-alive acknowledgements stop", OnRoom(RCPacketType.KeepAlive, _ => FaultAction.Drop), _ => { });
+
         // the server drops the game socket while the player is idle in the lobby
         yield return new FaultCase
         {
@@ -335,6 +356,81 @@ internal static class FaultTable
                 Assert.Null(road.PopupText);
             },
         };
+    }
+
+    // ---- the room link ----
+
+    private static int RoomNumber(byte[] frame) => BinaryPrimitives.ReadInt32LittleEndian(frame.AsSpan(8));
+
+    /// <summary>A room frame changed in place, its size patched to its new length.</summary>
+    private static FaultAction RoomFrame(byte[] frame, Action<byte[]>? change = null, int? length = null)
+    {
+        var b = frame[..(length ?? frame.Length)];
+        change?.Invoke(b);
+        BinaryPrimitives.WriteInt32LittleEndian(b, b.Length);
+        return FaultAction.Send(b);
+    }
+
+    private static Func<int, byte[], FaultAction> OnRoom(RCPacketType pn, Func<byte[], FaultAction> action) =>
+        (_, frame) => frame.Length >= 12 && RoomNumber(frame) == (int)pn ? action(frame) : FaultAction.Pass;
+
+    private static bool InRoom => MOConnection.Current is { STATE: MOConnection.State.Logined, bKeepAliveStart: true };
+
+    /// <summary>A fault on the room server's answer to the first entry: the entry ends in its popup (or, with no code, goes on).</summary>
+    private static FaultCase RoomEntry(string name, Func<byte[], FaultAction> fault, string? code = "-105") => new()
+    {
+        Name = "room: " + name,
+        InLobby = road =>
+        {
+            road.RoomProxy.Rule = OnRoom(RCPacketType.EnterRoomResponse, fault);
+            road.EnterRoom();
+            if (code is not null)
+            {
+                RoomPopup(road, code, GameConstraints.NetworkWaitTime + 5);
+                road.Lift();
+                road.EnterRoom();
+            }
+            LeaveRoom(road);
+        },
+    };
+
+    /// <summary>A fault once in the room, brought about by <paramref name="trigger"/>: the keep-alive's popup follows.</summary>
+    private static FaultCase RoomSession(string name, Func<int, byte[], FaultAction> rule, Action<FaultRoad> trigger) => new()
+    {
+        Name = "room: " + name,
+        InLobby = road =>
+        {
+            road.EnterRoom();
+            road.PumpRoom(() => InRoom, "the entry");
+            road.RoomProxy.Rule = rule;
+            trigger(road);
+            RoomPopup(road, "-101", GameConstraints.BossRaid_KeepAliveReceiveWaitTime + 5);
+            road.Lift();
+            road.EnterRoom();
+            LeaveRoom(road);
+        },
+    };
+
+    /// <summary>The room link's one popup with its code, within the bound; its leave choice removes the link.</summary>
+    private static void RoomPopup(FaultRoad road, string code, double within)
+    {
+        Assert.True(road.RunUntil(() => road.PopupText?.Contains("(" + code + ")", StringComparison.Ordinal) == true, within),
+            $"no room popup {code} within {within} s: {road.PopupText}\n" + road.LastLines());
+        Assert.DoesNotMatch(new Regex(@"^\s*\d+\s*\(-\d+\)\s*$"), road.PopupText!); // a bare key tells the player nothing
+        var popup = Assert.Single(PopupManager.instance.PopupStack.OfType<PopupCommon>());
+        if (popup.PopupKind == PopupCommon.Type.TwoBtn) popup.ClosePopup();
+        else popup.CallBackButton();
+        road.E.Frames(1, 0f);
+        Assert.Null(MOConnection.Current);
+    }
+
+    /// <summary>The entry (the fault lifted, where there was one) goes through and the player leaves the room again.</summary>
+    private static void LeaveRoom(FaultRoad road)
+    {
+        road.PumpRoom(() => InRoom, "the entry");
+        Assert.True(MOConnection.instance.LeaveRoom());
+        road.PumpRoom(() => MOConnection.Current is null && NetworkCS.MOStorage.Values.bLeaveRoomResponse, "the leave");
+        Assert.Null(road.PopupText);
     }
 
     private static FaultCase Framing(string name, PacketType request, string reason, Func<byte[], FaultAction> fault) => new()

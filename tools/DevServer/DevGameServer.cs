@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
@@ -287,36 +286,14 @@ public sealed class DevGameServer : IDisposable
     private async Task ServeAsync(DevConnection info, TcpClient client)
     {
         var stream = client.GetStream();
-        var header = new byte[4];
         try
         {
             while (!stopping.IsCancellationRequested)
             {
-                // between frames the connection may rest as long as it likes; once a frame has begun, the rest of it
-                // must follow within the read time-out, or a frame promising more bytes than it sends would hold the
-                // connection for ever
-                if (!await ReadExactAsync(stream, header, 0, 1, stopping.Token).ConfigureAwait(false)) break;
-                using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stopping.Token);
-                deadline.CancelAfter(options.FrameReadTimeout);
-                byte[] frame;
-                try
-                {
-                    if (!await ReadExactAsync(stream, header, 1, 3, deadline.Token).ConfigureAwait(false)) break;
-                    var length = BinaryPrimitives.ReadInt32LittleEndian(header);
-                    if (length < LLCSocket.MIN_FRAME || length > LLCSocket.REASSEMBLY_SIZE)
-                    {
-                        LogConnection($"connection {info.Id}: bad frame length {length}");
-                        break;
-                    }
-                    frame = new byte[length];
-                    header.CopyTo(frame, 0);
-                    if (!await ReadExactAsync(stream, frame, 4, length - 4, deadline.Token).ConfigureAwait(false)) break;
-                }
-                catch (OperationCanceledException) when (!stopping.IsCancellationRequested)
-                {
-                    LogConnection($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
-                    break;
-                }
+                var (outcome, read, length) = await FrameReader.ReadAsync(stream, LLCSocket.MIN_FRAME, options.FrameReadTimeout, stopping.Token).ConfigureAwait(false);
+                if (outcome == FrameReader.Outcome.BadLength) LogConnection($"connection {info.Id}: bad frame length {length}");
+                if (outcome == FrameReader.Outcome.TooSlow) LogConnection($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
+                if (read is not { } frame) break;
                 if (GameFrame.CheckSum(frame.Length, frame, 0, out _, out _) != GameFrame.ChecksumResult.Ok)
                 {
                     LogConnection($"connection {info.Id}: checksum mismatch");
@@ -395,18 +372,6 @@ public sealed class DevGameServer : IDisposable
 
     /// <summary>Whether the request's common header holds an issued session key with its account token.</summary>
     private bool HasSession(string json) => Sessions.Of(json) is not null;
-
-    private static async Task<bool> ReadExactAsync(NetworkStream stream, byte[] buffer, int offset, int count, CancellationToken token)
-    {
-        while (count > 0)
-        {
-            var n = await stream.ReadAsync(buffer.AsMemory(offset, count), token).ConfigureAwait(false);
-            if (n == 0) return false;
-            offset += n;
-            count -= n;
-        }
-        return true;
-    }
 
     /// <summary>Drops every open connection (the client sees the server go away).</summary>
     public void DropAllConnections()

@@ -73,5 +73,8 @@ public sealed class DevSessions
     /// <summary>The account a request's common header names, or null for an unknown or missing session.</summary>
     public long? AccountOf(string requestJson) => Of(requestJson)?.Accidx;
 
+    /// <summary>The session that gave out this account token, or null (the room server's sign-in check).</summary>
+    public DevSession? ByToken(string ctoken) => sessions.Values.FirstOrDefault(s => string.Equals(s.Token, ctoken, StringComparison.Ordinal));
+
     public void Clear() => sessions.Clear();
 }

@@ -12,6 +12,7 @@ public sealed class EmbeddedServer : IDisposable
 {
     private readonly DevGameServer _game;
     private readonly DevTitleService _title;
+    private DevRoomServer? _room;
 
     private EmbeddedServer(DevGameServer game, DevTitleService title)
     {
@@ -58,14 +59,42 @@ public sealed class EmbeddedServer : IDisposable
         return new EmbeddedServer(game, title);
     }
 
+    /// <summary>The game logins of this run (the room server signs its members in against them).</summary>
+    public DevSessions Sessions => _game.Sessions;
+
     /// <summary>The adventure answers: where a scripted run records a stage clear.</summary>
     public AdventureHandlers Adventure => _game.Adventure;
 
     /// <summary>The accounts the server keeps (a scripted run compares the screens with them).</summary>
     public DevAccounts Accounts => _game.Accounts;
 
+    /// <summary>The room server, on a free loopback port, started the first time the test-only raid entry needs it.</summary>
+    public DevRoomServer RoomServer
+    {
+        get
+        {
+            if (_room is not null) return _room;
+            _room = new DevRoomServer(0, RoomAccounts.Of(_game.Sessions));
+            _room.Start();
+            Console.WriteLine($"embedded room server: room {_room.Port}");
+            return _room;
+        }
+    }
+
+    /// <summary>
+    /// The test-only raid entry (the game itself never opens a room): a new room on the embedded room server, entered
+    /// through the room link's first connection. Runs on the main thread; the signed-in account enters it.
+    /// </summary>
+    public BossRaidRoomDesc EnterTestRaidRoom(voidDelegate? okdlg = null, voidDelegate? errordlg = null)
+    {
+        var desc = RoomServer.NewRoom();
+        NetworkCS.ConnectMoServer(desc, okdlg, errordlg);
+        return desc;
+    }
+
     public void Dispose()
     {
+        _room?.Dispose();
         _title.Dispose();
         _game.Dispose();
     }

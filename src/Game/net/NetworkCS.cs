@@ -1,3 +1,5 @@
+using Game.BossRaid;
+
 namespace Game;
 
 /// <summary>The signed-in account: the session token sent in every request header and the account index.</summary>
@@ -113,13 +115,32 @@ public sealed partial class NetworkCS : Behaviour
         ReceiveRecentMsg = null;
     }
 
-    /// <summary>Room-link reconnection: a copy of the current room description goes to the room link's reconnect.</summary>
+    /// <summary>
+    /// Room-link reconnection (the retry of the link's failure popups): the rejoin flag set and the room link's opening
+    /// routine started on this long-lived object, with a copy of the current room description.
+    /// </summary>
     public static void ReConnectMoServer()
     {
         bMoReconnect = true;
-        var room = ManagerCS.instance.GetBossRaidRoom();
-        var desc = room?.RoomDesc;
-        var copy = desc is null ? null : CatalogueJson.Deserialize<BossRaidRoomDesc>(CatalogueJson.Serialize(desc));
-        MOConnection.instance.ReConnectMOServer(copy, null, null);
+        OpenRoom(CopyOf(ManagerCS.instance.GetBossRaidRoom()?.RoomDesc), null, null);
     }
+
+    /// <summary>
+    /// The first entry into a raid room (the game itself never opens one; the development server's raid entry and the
+    /// tests do): the description becomes the current room's and the opening routine sends the enter request. The
+    /// player is in no room yet, so a link left from an earlier attempt starts again from rest.
+    /// </summary>
+    public static void ConnectMoServer(BossRaidRoomDesc desc, voidDelegate? okdlg, voidDelegate? errordlg)
+    {
+        bMoReconnect = false;
+        MOConnection.Current?.ResetForEntry();
+        ManagerCS.instance.SetBossRaidRoomDesc(desc);
+        OpenRoom(CopyOf(desc), okdlg, errordlg);
+    }
+
+    private static BossRaidRoomDesc? CopyOf(BossRaidRoomDesc? desc) =>
+        desc is null ? null : CatalogueJson.Deserialize<BossRaidRoomDesc>(CatalogueJson.Serialize(desc));
+
+    private static void OpenRoom(BossRaidRoomDesc? desc, voidDelegate? okdlg, voidDelegate? errordlg) =>
+        instance.StartStep(MOConnection.instance.ReConnectMOServer(desc, okdlg, errordlg));
 }

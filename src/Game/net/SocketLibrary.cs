@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Game.BossRaid;
 
 namespace Game;
 
@@ -534,7 +535,7 @@ public sealed class ASNetService : INetworkSender
             if (aliasname.Contains("ChattingConnection", StringComparison.Ordinal))
                 MainThread.Post(() => ChattingConnection.instance.Close());
             else if (aliasname.Contains("MOConnection", StringComparison.Ordinal))
-                MainThread.Post(() => MOConnection.instance.Close());
+                MainThread.Post(() => MOConnection.Current?.LinkFailed());
             else
                 (theReceiver as INetworkLinkOwner)?.OnLinkFailure();
         }

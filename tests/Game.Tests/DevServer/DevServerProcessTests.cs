@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using Game.BossRaid;
+using Game.Tests.BossRaid;
 using Game.Tests.Net;
 
 namespace Game.Tests.LoopbackServer;
@@ -7,16 +9,16 @@ namespace Game.Tests.LoopbackServer;
 /// <summary>The console program, run as its own process, serves the link built from the project.</summary>
 public partial class DevServerProcessTests
 {
-    [GeneratedRegex(@"^status (\d+), login (\d+), game (\d+);")]
+    [GeneratedRegex(@"^status (\d+), login (\d+), game (\d+), room (\d+);")]
     private static partial Regex PortsLine();
 
     [Fact]
-    public void The_program_prints_its_ports_and_answers_the_service_status()
+    public void The_program_prints_its_ports_and_answers_the_service_status_and_a_room_keep_alive()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "DevServer.dll");
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { dll, "--status-port", "0", "--login-port", "0", "--game-port", "0", "--http-port", "0", "--no-ipv6" },
+            ArgumentList = { dll, "--status-port", "0", "--login-port", "0", "--game-port", "0", "--http-port", "0", "--room-port", "0", "--no-ipv6" },
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
@@ -24,13 +26,15 @@ public partial class DevServerProcessTests
         using var process = Process.Start(start)!;
         try
         {
-            int statusPort = 0;
+            int statusPort = 0, roomPort = 0;
             var watch = Stopwatch.StartNew();
             while (statusPort == 0 && watch.Elapsed < TimeSpan.FromSeconds(30))
             {
                 var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server ended early");
                 var m = PortsLine().Match(line);
-                if (m.Success) statusPort = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                if (!m.Success) continue;
+                statusPort = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                roomPort = int.Parse(m.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture);
             }
             Assert.NotEqual(0, statusPort);
 
@@ -43,6 +47,15 @@ public partial class DevServerProcessTests
                 NetworkConnection.Answer<CheckServiceStatusResultParameter>(a => answer = a));
             LinkFixture.Pump(e, () => answer is not null, 0.005f, "an answer from the server process");
             Assert.Equal(2, answer!.serverList.Count);
+
+            using var room = new RoomTestPeer(roomPort);
+            room.Send(new Game.BossRaid.InGameProtocol.KeepAlive { accidx = 3 });
+            watch.Restart();
+            while (!room.Has(RCPacketType.KeepAlive))
+            {
+                if (watch.Elapsed > LinkFixture.HangLimit) throw new TimeoutException("no keep-alive acknowledgement from the room port");
+                MOConnection.SocketActivity.WaitOne(2);
+            }
         }
         finally
         {

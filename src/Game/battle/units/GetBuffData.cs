@@ -1,3 +1,5 @@
+using Game.BossRaid;
+
 namespace Game;
 
 /// <summary>
@@ -8,7 +10,7 @@ public sealed class GetBuffData
 {
     public int seqid;
     public int sType;
-    public List<HitSkillEffects.Ability> ablist = new();
+    public List<DataClass.PlayerAbilityDesc> ablist = new();
     public BuffEffectData? effObj;
     public float duration;
 

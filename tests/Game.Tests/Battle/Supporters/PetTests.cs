@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Battle.Stage;
+using Game.BossRaid;
+using Game.Tests.BossRaid;
 
 namespace Game.Tests.Battle.Supporters;
 
@@ -96,7 +98,7 @@ public sealed class SupporterBossRaidTests : IDisposable
         _b.Frames(2);
         _s = _b.Stage.SupporterOfSlot(0)!;
         _s.SetCuID(77, 5);
-        MOConnection.instance.SentRoomRequests.Clear();
+        _tap = RoomSendTap.Attach();
     }
 
     public void Dispose()
@@ -105,7 +107,9 @@ public sealed class SupporterBossRaidTests : IDisposable
         _b.Dispose();
     }
 
-    private List<object> Sent => MOConnection.instance.SentRoomRequests;
+    private readonly RoomSendTap _tap;
+
+    private List<ProtocolHeader> Sent => _tap.Sent;
 
     [Fact]
     public void A_running_pet_reports_its_moves_once_per_half_second_and_a_standing_one_its_stops_as_seldom()
@@ -117,18 +121,18 @@ public sealed class SupporterBossRaidTests : IDisposable
         _s.OrderMoPetMove(Vector3.One, 3f);
         _s.Mo_TicTimer = 0.2f;
         _s.OrderMoPetMove(Vector3.One, 3f);
-        Assert.Single(Sent.OfType<MoRoom.MoveForward>());
-        Assert.Equal(77, Sent.OfType<MoRoom.MoveForward>().Single().cu_id);
+        Assert.Single(Sent.OfType<Game.BossRaid.MoveForward>());
+        Assert.Equal(77, Sent.OfType<Game.BossRaid.MoveForward>().Single().cu_id);
 
         _s.SetAnimation(_s.BATTLE_IDLE_DATA, false);
         _s.OrderMoPetMove(Vector3.One, 1f); // not running: at once
-        Assert.Equal(2, Sent.OfType<MoRoom.MoveForward>().Count());
+        Assert.Equal(2, Sent.OfType<Game.BossRaid.MoveForward>().Count());
         _s.Mo_TicTimer = 0.1f;
         _s.OrderMoPetStop();
-        Assert.Empty(Sent.OfType<MoRoom.MoveStop>());
+        Assert.Empty(Sent.OfType<Game.BossRaid.MoveStop>());
         _s.SetAnimation(_s.ATTACK_DATA[0], true);
         _s.OrderMoPetStop();
-        Assert.Single(Sent.OfType<MoRoom.MoveStop>());
+        Assert.Single(Sent.OfType<Game.BossRaid.MoveStop>());
     }
 
     [Theory]
@@ -180,7 +184,7 @@ public sealed class SupporterBossRaidTests : IDisposable
         data.cu_id = 41;
         _b.Stage.IsMoWaitCoolTime = false;
         _s.OrderMoAttackSkill();
-        var asked = Assert.Single(Sent.OfType<MoRoom.UsingSkill>());
+        var asked = Assert.Single(Sent.OfType<Game.BossRaid.UsingSkill>());
         Assert.Equal((41, (int)ActType.ActiveSkill, data.Index), (asked.cu_id, asked.actType, asked.skillNo));
         Assert.True(_b.Stage.IsMoWaitCoolTime); // the shared cool time in its raid form
         Assert.Equal(77, _s.PlayCombatData.MoTryDealtDamage!.giver_cu_id);
@@ -191,7 +195,7 @@ public sealed class SupporterBossRaidTests : IDisposable
         Assert.True(data.IsSkillCoolTime && _b.Stage.IsTotalCoolTime && _b.Leader.IsLeaderMoveLock);
         Assert.True(_s.AnimationObject!.ActiveSelf);
         _s.OrderMoAttackSkill(); // in use: no second report
-        Assert.Single(Sent.OfType<MoRoom.UsingSkill>());
+        Assert.Single(Sent.OfType<Game.BossRaid.UsingSkill>());
         data.SkillCoolStartTime = 3f;
         _s.ReceiveMoSummon(true, ActType.ActiveSkill); // already summoned: ignored
         Assert.Equal(3f, data.SkillCoolStartTime);

@@ -1,3 +1,5 @@
+using Game.BossRaid;
+
 namespace Game;
 
 /// <summary>
@@ -309,10 +311,12 @@ public sealed partial class PveManager
     }
 
     /// <summary>The raid room is left: its state cleared (the mode back to adventure), the next lobby entry's no-kick flag as asked.</summary>
+    /// <summary>The room link's data cleared when the battle leaves a raid; the no-kick flag rides on the next lobby entry.</summary>
     private static void ResetRoomLink(bool noKick)
     {
-        Hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
+        MOConnection.InitMoConnectionData();
         NetworkCS.bEnterLobbyForBossRaidNoKick = noKick;
+        MOConnection.ClearValuesMOStorage();
     }
 
     public void GoMakeNick()

@@ -1,3 +1,5 @@
+using Game.BossRaid;
+
 namespace Game;
 
 /// <summary>The stats shown on hero screens, by number.</summary>

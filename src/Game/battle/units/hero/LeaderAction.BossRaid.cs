@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.BossRaid;
 
 namespace Game;
 
@@ -14,10 +15,6 @@ public partial class LeaderAction
 
     /// <summary>The room's effects on this hero, until their removal event or their time.</summary>
     [NotCopied] public List<GetBuffData> GetBuffList = new();
-
-    private static Position3D P(Vector3 v) => new(v.X, v.Y, v.Z);
-
-    private static Vector3 V(Position3D p) => new(p.x, p.y, p.z);
 
     private Vector3 EulerAngles => Transform.EulerAngles;
 
@@ -37,7 +34,7 @@ public partial class LeaderAction
             var standing = CurrentAnimationData is { } m && (m == BATTLE_IDLE_DATA || m == IDLE_DATA);
             if (standing && Mo_TicTimer < MaxTicTime) return;
             Mo_TicTimer = 0f;
-            MOConnection.instance.MoveStop(new MoRoom.MoveStop { cu_id = cu_id, curPos = P(Transform.Position), dirPos = P(EulerAngles) });
+            MOConnection.instance.MoveStop(cu_id, Transform.Position, EulerAngles);
             return;
         }
         if (Vector3.Distance(Transform.Position, Mo_DestPosition) > 0.5f)
@@ -56,17 +53,14 @@ public partial class LeaderAction
         if (CurrentAnimationData == RUN_DATA && Mo_TicTimer < MaxTicTime) return;
         Mo_TicTimer = 0f;
         var here = Transform.Position;
-        MOConnection.instance.MoveForward(new MoRoom.MoveForward { cu_id = cu_id, curPos = P(here), destPos = P(here + _Offset), speedScalar = _Speed });
+        MOConnection.instance.MoveForward(cu_id, here, here + _Offset, _Speed);
     }
 
     /// <summary>Puts the hero at an absolute point in the room's eyes (only in a boss-raid battle).</summary>
     public void OrderMoUpdatePosition(Vector3 _Offset, float _Speed)
     {
         if (!IsBossRaid) return;
-        MOConnection.instance.UpdatePosition(new MoRoom.UpdatePosition
-        {
-            cu_id = cu_id, curPos = P(Transform.Position), destPos = P(_Offset), speedScalar = _Speed,
-        });
+        MOConnection.instance.UpdatePosition(cu_id, Transform.Position, _Offset, _Speed);
     }
 
     /// <summary>The attack report of the local hero: faces its target, reports the swing and opens the swing's dealt-damage record.</summary>
@@ -74,11 +68,7 @@ public partial class LeaderAction
     {
         if (!IsBossRaid || !IsMMO_player || IsHeroDeath || RoomBlocked) return;
         if (AI_Module?.Get_TargetObject() is { } target) Face(target.Transform.Position);
-        MOConnection.instance.UsingSkill(new MoRoom.UsingSkill
-        {
-            cu_id = cu_id, curPos = P(Transform.Position), dirPos = P(EulerAngles), actType = (int)ActType.CommonAttack,
-            skillNo = CurrentAttackNumber, target_cuid = 0,
-        });
+        MOConnection.instance.UsingSkill(cu_id, Transform.Position, EulerAngles, (int)ActType.CommonAttack, CurrentAttackNumber, null, 0);
         SetMoDealtDamageData(false, ActType.CommonAttack);
     }
 
@@ -95,12 +85,8 @@ public partial class LeaderAction
 
     private void SendSkill()
     {
-        var here = P(Transform.Position);
-        MOConnection.instance.UsingSkill(new MoRoom.UsingSkill
-        {
-            cu_id = pLeaderData?.cu_id ?? cu_id, curPos = here, dirPos = here, actType = (int)ActType.ActiveSkill,
-            skillNo = pLeaderData?.Index ?? 0, target_cuid = 0,
-        });
+        var here = Transform.Position;
+        MOConnection.instance.UsingSkill(pLeaderData?.cu_id ?? cu_id, here, here, (int)ActType.ActiveSkill, pLeaderData?.Index ?? 0, null, 0);
     }
 
     /// <summary>The skill report of the local hero in a boss-raid battle, after the stage's shared cool time is held.</summary>
@@ -202,15 +188,15 @@ public partial class LeaderAction
     }
 
     /// <summary>Sets the named stats: "atkPW" the attack power, "movSPD" the room's move-speed percent, any other by its name.</summary>
-    public void ReceiveRefreshInfo(HitSkillEffects.RefreshInfo res) => ApplyRoomStats(res.ablist);
+    public void ReceiveRefreshInfo(RefreshInfo res) => ApplyRoomStats(res.ablist);
 
-    private void ApplyRoomStats(List<HitSkillEffects.Ability> changes)
+    private void ApplyRoomStats(List<DataClass.PlayerAbilityDesc> changes)
     {
         if (pLeaderData?.Datas is not { } d) return;
         foreach (var a in changes)
         {
-            if (a.name == "movSPD") IncreaseMoMoveSpeedPersent = a.value;
-            else if (!d.TrySetStat(a.name, a.value)) Debug.LogWarning("[BossRaid] no stat named '" + a.name + "'");
+            if (a.attr == "movSPD") IncreaseMoMoveSpeedPersent = a.v1;
+            else if (!d.TrySetStat(a.attr ?? "", a.v1)) Debug.LogWarning("[BossRaid] no stat named '" + a.attr + "'");
         }
     }
 
@@ -226,23 +212,29 @@ public partial class LeaderAction
     /// A room effect granted: listed (with its looks unless it comes from a raid skill) and its stat changes applied;
     /// stone and stun hold the hero; it is removed after its time and half a second.
     /// </summary>
-    public void ReceiveBuff(HitSkillEffects.HaveBuff data)
+    public void ReceiveBuff(HitSkillEffects.HaveBuff data) => AddRoomEffect(data.seqid, data.sType, data.actType, data.duration, data.ablist);
+
+    public void ReceiveBuff(HitSkillEffects.HaveCC data) => AddRoomEffect(data.seqid, data.sType, data.actType, data.duration, []);
+
+    public void ReceiveBuff(HitSkillEffects.HaveDoT data) => AddRoomEffect(data.seqid, data.dotType, (int)ActType.CommonAttack, data.duration, []);
+
+    private void AddRoomEffect(int seqid, int sType, int actType, int duration, List<DataClass.PlayerAbilityDesc> ablist)
     {
         if (IsHeroDeath) return;
         var entry = new GetBuffData
         {
-            seqid = data.seqid, sType = data.sType, ablist = data.ablist, duration = data.duration,
-            effObj = data.actType == (int)ActType.RaidSkill ? null : InitBuffTroubleObjects((SECONDARYSKILL_TYPE)data.sType, false),
+            seqid = seqid, sType = sType, ablist = ablist, duration = duration,
+            effObj = actType == (int)ActType.BossRaidSkill ? null : InitBuffTroubleObjects((SECONDARYSKILL_TYPE)sType, false),
         };
         GetBuffList.Add(entry);
-        ApplyRoomStats(data.ablist);
-        switch ((SECONDARYSKILL_TYPE)data.sType)
+        ApplyRoomStats(ablist);
+        switch ((SECONDARYSKILL_TYPE)sType)
         {
             case SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE:
                 IsStoneMode = true;
                 AnimationComponent?.Stop();
                 SetStoneTextureChange(true);
-                MOConnection.instance.MoveStop(new MoRoom.MoveStop { cu_id = cu_id, curPos = P(Transform.Position), dirPos = P(EulerAngles) });
+                MOConnection.instance.MoveStop(cu_id, Transform.Position, EulerAngles);
                 break;
             case SECONDARYSKILL_TYPE.STUN_TYPE:
                 IsStunMode = true;
@@ -252,7 +244,7 @@ public partial class LeaderAction
                 setObjectColor(new Color(0.619f, 0.364f, 0.227f, 1f));
                 break;
         }
-        StartStep(RemoveRoomEffectLater(entry, data.duration / 1000f + 0.5f));
+        StartStep(RemoveRoomEffectLater(entry, duration / 1000f + 0.5f));
     }
 
     private IEnumerator RemoveRoomEffectLater(GetBuffData entry, float seconds)
@@ -261,15 +253,26 @@ public partial class LeaderAction
         RemoveRoomEffect(entry, null);
     }
 
-    /// <summary>A room effect removed: by its id, or for crowd control and damage over time the last listed id that has an entry.</summary>
+    /// <summary>A buff removed by its id, with the stat values it restores.</summary>
     public void ReceiveRemoveBuff(HitSkillEffects.RemoveBuff data)
     {
-        var entry = GetBuffList.Find(b => b.seqid == data.seqid);
-        for (var i = data.seqidList.Count - 1; entry is null && i >= 0; i--) entry = GetBuffList.Find(b => b.seqid == data.seqidList[i]);
-        if (entry is not null) RemoveRoomEffect(entry, data.ablist);
+        if (GetBuffList.Find(b => b.seqid == data.seqid) is { } entry) RemoveRoomEffect(entry, data.abilitylist);
     }
 
-    private void RemoveRoomEffect(GetBuffData entry, List<HitSkillEffects.Ability>? restore)
+    /// <summary>Crowd control removed: the last listed id that has an entry.</summary>
+    public void ReceiveRemoveBuff(HitSkillEffects.RemoveCC data) => RemoveLastListed(data.seqidList);
+
+    /// <summary>Damage over time removed: the last listed id that has an entry.</summary>
+    public void ReceiveRemoveBuff(HitSkillEffects.RemoveDoT data) => RemoveLastListed(data.seqidList);
+
+    private void RemoveLastListed(List<int> seqidList)
+    {
+        GetBuffData? entry = null;
+        for (var i = seqidList.Count - 1; entry is null && i >= 0; i--) entry = GetBuffList.Find(b => b.seqid == seqidList[i]);
+        if (entry is not null) RemoveRoomEffect(entry, null);
+    }
+
+    private void RemoveRoomEffect(GetBuffData entry, List<DataClass.PlayerAbilityDesc>? restore)
     {
         if (!GetBuffList.Remove(entry)) return;
         entry.DestroyLooks();

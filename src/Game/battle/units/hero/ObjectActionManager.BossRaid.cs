@@ -1,3 +1,5 @@
+using Game.BossRaid;
+
 namespace Game;
 
 /// <summary>

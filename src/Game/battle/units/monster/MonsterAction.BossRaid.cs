@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.BossRaid;
 
 namespace Game;
 
@@ -536,7 +537,7 @@ public partial class MonsterAction
         if (GetBuffList.Find(b => b.seqid == data.seqid) is { } entry) deleteBuffList(entry);
     }
 
-    public void ReceiveDeBuff(HitSkillEffects.HaveBuff data) => Stage?.SetBossBuff(data.sType, data.duration, true);
+    public void ReceiveDeBuff(HitSkillEffects.HaveDeBuff data) => Stage?.SetBossBuff(data.sType, data.duration, true);
 
     public void ReceiveRefreshBossRaid()
     {

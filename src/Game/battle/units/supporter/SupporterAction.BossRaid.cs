@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.BossRaid;
 
 namespace Game;
 
@@ -48,8 +49,6 @@ public partial class SupporterAction
         FindLeader();
     }
 
-    private static Position3D P(Vector3 v) => new(v.X, v.Y, v.Z);
-
     private Vector3 Euler => Root.EulerAngles;
 
     private string CurrentClip => CurrentAnimationData?.Animation_Name ?? "";
@@ -62,7 +61,7 @@ public partial class SupporterAction
         if (!IsBossRaid || !IsPet) return;
         if (Mo_TicTimer < MaxTicTime && CurrentClip == "Run") return;
         Mo_TicTimer = 0f;
-        MOConnection.instance.MoveForward(new MoRoom.MoveForward { cu_id = cu_id, curPos = P(Root.Position), destPos = P(_Offset), speedScalar = _Speed });
+        MOConnection.instance.MoveForward(cu_id, Root.Position, _Offset, _Speed);
     }
 
     /// <summary>A pet's stop: a standing pet at most once per report period, any other at once.</summary>
@@ -71,7 +70,7 @@ public partial class SupporterAction
         if (!IsBossRaid || !IsPet) return;
         if (Mo_TicTimer < MaxTicTime && CurrentClip is "Battle_Idle" or "Idle") return;
         Mo_TicTimer = 0f;
-        MOConnection.instance.MoveStop(new MoRoom.MoveStop { cu_id = cu_id, curPos = P(Root.Position), dirPos = P(Euler) });
+        MOConnection.instance.MoveStop(cu_id, Root.Position, Euler);
     }
 
     /// <summary>The unit put at an absolute point (supporters and pets), at most once per report period.</summary>
@@ -79,17 +78,14 @@ public partial class SupporterAction
     {
         if (!IsBossRaid || Mo_TicTimer < MaxTicTime) return;
         Mo_TicTimer = 0f;
-        MOConnection.instance.UpdatePosition(new MoRoom.UpdatePosition { cu_id = cu_id, curPos = P(Root.Position), destPos = P(_Offset), speedScalar = _Speed });
+        MOConnection.instance.UpdatePosition(cu_id, Root.Position, _Offset, _Speed);
     }
 
     /// <summary>A pet's combo swing, never held back, with the swing's dealt-damage record.</summary>
     public void OrderMoPetAttack()
     {
         if (!IsBossRaid || !IsPet) return;
-        MOConnection.instance.UsingSkill(new MoRoom.UsingSkill
-        {
-            cu_id = cu_id, curPos = P(Root.Position), dirPos = P(Euler), actType = (int)ActType.CommonAttack, skillNo = CurAttackNumber, target_cuid = 0,
-        });
+        MOConnection.instance.UsingSkill(cu_id, Root.Position, Euler, (int)ActType.CommonAttack, CurAttackNumber, null, 0);
         SetMoDealtDamageData(false, ActType.CommonAttack);
     }
 
@@ -112,12 +108,8 @@ public partial class SupporterAction
 
     private void SendSkillReport()
     {
-        var here = P(Root.Position);
-        MOConnection.instance.UsingSkill(new MoRoom.UsingSkill
-        {
-            cu_id = pSupporterData?.cu_id ?? cu_id, curPos = here, dirPos = here, actType = (int)ActType.ActiveSkill,
-            skillNo = pSupporterData?.Index ?? 0, target_cuid = 0,
-        });
+        var here = Root.Position;
+        MOConnection.instance.UsingSkill(pSupporterData?.cu_id ?? cu_id, here, here, (int)ActType.ActiveSkill, pSupporterData?.Index ?? 0, null, 0);
     }
 
     /// <summary>A new dealt-damage record in the snapshot: the hero's index for a skill, swing 1 for an attack.</summary>

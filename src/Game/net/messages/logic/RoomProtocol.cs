@@ -58,23 +58,24 @@ public static class RoomMessages
 {
     /// <summary>Reads <paramref name="message"/> from the bytes; false, with the reason, when they are truncated or malformed.</summary>
     public static bool TryRead(ProtocolHeader message, byte[] buffer, int startpos, int len, out string? error) =>
-        Try(() => { message.DeserializeFromBytes(buffer, startpos, len); return 0; }, out _, out error);
+        Try((message, buffer, startpos, len), static s => { s.message.DeserializeFromBytes(s.buffer, s.startpos, s.len); return 0; }, out _, out error);
 
     public static bool TryRead(ResponseHeader message, byte[] buffer, int startpos, int len, out string? error) =>
-        Try(() => { message.DeserializeFromBytes(buffer, startpos, len); return 0; }, out _, out error);
+        Try((message, buffer, startpos, len), static s => { s.message.DeserializeFromBytes(s.buffer, s.startpos, s.len); return 0; }, out _, out error);
 
     /// <summary>Writes a message; false, with the reason, when it does not fit the buffer or lacks a record it needs.</summary>
     public static bool TryWrite(ProtocolHeader message, byte[] buffer, int startpos, out int written, out string? error) =>
-        Try(() => message.SerializeToBytes(buffer, startpos, buffer.Length - startpos), out written, out error);
+        Try((message, buffer, startpos), static s => s.message.SerializeToBytes(s.buffer, s.startpos, s.buffer.Length - s.startpos), out written, out error);
 
     public static bool TryWrite(ResponseHeader message, byte[] buffer, int startpos, out int written, out string? error) =>
-        Try(() => message.SerializeToBytes(buffer, startpos, buffer.Length - startpos), out written, out error);
+        Try((message, buffer, startpos), static s => s.message.SerializeToBytes(s.buffer, s.startpos, s.buffer.Length - s.startpos), out written, out error);
 
-    static bool Try(Func<int> action, out int result, out string? error)
+    // the state travels as a value and the lambdas are static, so a call allocates nothing of its own
+    static bool Try<T>(T state, Func<T, int> action, out int result, out string? error)
     {
         try
         {
-            result = action();
+            result = action(state);
             error = null;
             return true;
         }

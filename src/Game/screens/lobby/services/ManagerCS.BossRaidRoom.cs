@@ -32,15 +32,15 @@ public class BossRaidUser
     public int defPW;
     public int maxHP;
     public bool bAIUnit;
-    public List<BossRaidSkillTable.SkillInfo> raidActiveSkillList = new();
-    public List<BossRaidSkillTable.SkillInfo> raidPassiveSkillList = new();
+    public List<BossRaidSkillTable.ListInfo> raidActiveSkillList = new();
+    public List<BossRaidSkillTable.ListInfo> raidPassiveSkillList = new();
 }
 
 /// <summary>The player's own entry shown to the other members, sent as JSON when entering a room.</summary>
 public class PlayerRaidCampSettingData
 {
-    public string nickname = "";
-    public string countryCode = "";
+    public string nickname = "--";
+    public string countryCode = "KR";
     public int show_AtkPW;
     public int show_DefPW;
     public int show_MaxHP;
@@ -64,6 +64,9 @@ public sealed partial class ManagerCS
     public BossRaidRoom BossRaidRoomData = new();
     public PlayerRaidCampSettingData BossRaidPlayerRaidCampSettingData = new();
     public BossRaidHeroAbilityValue BossRaidHeroAbility = new();
+
+    /// <summary>The room link failed and the raid is cut off from its server (the raid result screen watches it).</summary>
+    public bool bBossRaidDisconnectToNetwork;
 
     public BossRaidRoom GetBossRaidRoom() => BossRaidRoomData;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Tests.Battle.Units.Status;
+using Game.BossRaid;
+using Game.Tests.BossRaid;
 
 namespace Game.Tests.Battle.Units.BossRaid;
 
@@ -157,7 +159,7 @@ public sealed class RaidBossTests : IDisposable
         Assert.Empty(boss.GetBuffList);
         Assert.All(MonsterStatusBench.Materials(boss), m => Assert.NotEqual(MonsterAction.FringeTexture, m.GetTexture("_ToonShade")?.Name));
 
-        boss.ReceiveDeBuff(new HitSkillEffects.HaveBuff { sType = 15, duration = 3000 });
+        boss.ReceiveDeBuff(new HitSkillEffects.HaveDeBuff { sType = 15, duration = 3000 });
         Assert.Equal([(15, 3000, true)], _b.Stage.BossBuffs);
     }
 
@@ -165,10 +167,10 @@ public sealed class RaidBossTests : IDisposable
     public void A_hit_report_is_aimed_at_the_boss_and_a_settled_hit_sets_the_hp_from_the_room()
     {
         var boss = Boss();
-        MOConnection.instance.SentRoomRequests.Clear();
+        var tap = RoomSendTap.Attach();
         var attack = new CombatData { MoTryDealtDamage = new HitSkillEffects.TryDealtDamage { giver_cu_id = 5 } };
         boss.OrderTryDealtDamage(attack);
-        var sent = Assert.IsType<HitSkillEffects.TryDealtDamage>(Assert.Single(MOConnection.instance.SentRoomRequests));
+        var sent = Assert.IsType<HitSkillEffects.TryDealtDamage>(Assert.Single(tap.Sent));
         Assert.Equal((5, 77), (sent.giver_cu_id, sent.target_cu_id));
         Assert.Equal(77, boss.RoomUnitId);
         boss.ReceiveDealtDamage(new HitSkillEffects.DealtDamage { curHP = 7000, damage = 3000 });

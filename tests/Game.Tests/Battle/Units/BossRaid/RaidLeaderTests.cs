@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.BossRaid;
+using Game.Tests.BossRaid;
 
 namespace Game.Tests.Battle.Units.BossRaid;
 
@@ -14,13 +16,12 @@ public sealed class RaidLeaderTests : IDisposable
     public RaidLeaderTests()
     {
         _b.Hub.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
-        MOConnection.instance.SentRoomRequests.Clear();
+        _tap = RoomSendTap.Attach();
     }
 
     public void Dispose()
     {
         _b.Hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
-        MOConnection.instance.SentRoomRequests.Clear();
         _b.Dispose();
     }
 
@@ -32,7 +33,9 @@ public sealed class RaidLeaderTests : IDisposable
         return l;
     }
 
-    private static List<object> Sent => MOConnection.instance.SentRoomRequests;
+    private readonly RoomSendTap _tap;
+
+    private List<ProtocolHeader> Sent => _tap.Sent;
 
     [Theory]
     // standing?, seconds since the last report → a stop report is sent
@@ -47,7 +50,7 @@ public sealed class RaidLeaderTests : IDisposable
         l.OrderMoStop();
         Assert.Equal(sends ? 1 : 0, Sent.Count);
         if (!sends) return;
-        var stop = Assert.IsType<MoRoom.MoveStop>(Sent[0]);
+        var stop = Assert.IsType<Game.BossRaid.MoveStop>(Sent[0]);
         Assert.Equal((41, 1f, 2f), (stop.cu_id, stop.curPos.x, stop.curPos.z));
         Assert.Equal(0f, l.Mo_TicTimer);
     }
@@ -57,16 +60,16 @@ public sealed class RaidLeaderTests : IDisposable
     {
         var l = Leader();
         l.OrderMoMove(new Vector3(0, 0, 3), 1.5f);
-        var move = Assert.IsType<MoRoom.MoveForward>(Sent[^1]);
+        var move = Assert.IsType<Game.BossRaid.MoveForward>(Sent[^1]);
         Assert.Equal((1f, 5f, 1.5f), (move.destPos.x, move.destPos.z, move.speedScalar));
         l.CurrentAttackNumber = 2;
         l.OrderMoAttack();
-        var swing = Assert.IsType<MoRoom.UsingSkill>(Sent[^1]);
+        var swing = Assert.IsType<Game.BossRaid.UsingSkill>(Sent[^1]);
         Assert.Equal((41, (int)ActType.CommonAttack, 2, 0), (swing.cu_id, swing.actType, swing.skillNo, swing.target_cuid));
         Assert.Equal((41, 0, 3, 1), (l.PlayCombatData!.MoTryDealtDamage!.giver_cu_id, l.PlayCombatData.MoTryDealtDamage.actType,
             l.PlayCombatData.MoTryDealtDamage.skillNo, l.PlayCombatData.MoTryDealtDamage.dmgAttackType));
         l.OrderMoSkill();
-        var skill = Assert.IsType<MoRoom.UsingSkill>(Sent[^1]);
+        var skill = Assert.IsType<Game.BossRaid.UsingSkill>(Sent[^1]);
         Assert.Equal(((int)ActType.ActiveSkill, l.pLeaderData!.Index), (skill.actType, skill.skillNo));
         Assert.True(_b.Stage.IsMoWaitCoolTime && _b.Stage.IsTotalCoolTime); // the shared cool time in its raid form
 
@@ -119,11 +122,16 @@ public sealed class RaidLeaderTests : IDisposable
         l.ReceiveBuff(new HitSkillEffects.HaveBuff
         {
             seqid = 3, sType = (int)SECONDARYSKILL_TYPE.ATK_POWER_UP_TYPE, duration = 60000,
-            ablist = [new() { name = "atkPW", value = 1200f }, new() { name = "movSPD", value = 15f }, new() { name = "no_such", value = 1f }],
+            ablist = [new() { attr = "atkPW", v1 = 1200 }, new() { attr = "movSPD", v1 = 15 }, new() { attr = "no_such", v1 = 1 }],
         });
         Assert.Equal((1200f, 15f), (l.pLeaderData!.Datas!.atkPW, l.IncreaseMoMoveSpeedPersent));
-        l.ReceiveRemoveBuff(new HitSkillEffects.RemoveBuff { seqidList = [1, 3, 8], ablist = [new() { name = "atkPW", value = 1000f }] });
+        l.ReceiveRemoveBuff(new HitSkillEffects.RemoveBuff { seqid = 3, abilitylist = [new() { attr = "atkPW", v1 = 1000 }] });
         Assert.Equal(1000f, l.pLeaderData.Datas.atkPW);
+        Assert.Empty(l.GetBuffList);
+
+        l.ReceiveBuff(new HitSkillEffects.HaveCC { seqid = 5, sType = (int)SECONDARYSKILL_TYPE.STUN_TYPE, duration = 60000 });
+        l.ReceiveRemoveBuff(new HitSkillEffects.RemoveCC { seqidList = [5, 8] }); // crowd control: the last listed id that has an entry
+        Assert.False(l.IsStunMode);
         Assert.Empty(l.GetBuffList);
 
         l.ReceiveSetDeath();

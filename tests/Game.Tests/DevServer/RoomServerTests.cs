@@ -1,0 +1,127 @@
+using DevServer;
+using Game.BossRaid;
+using Game.Tests.BossRaid;
+
+namespace Game.Tests.LoopbackServer;
+
+using EnterRoomRequest = Game.BossRaid.EnterRoomRequest;
+using EnterRoomResponse = Game.BossRaid.EnterRoomResponse;
+using ReadyCombatRequest = Game.BossRaid.ReadyCombatRequest;
+
+/// <summary>The loopback room server with clients of its own: who may do what in a room, and how a room hands on its master.</summary>
+public sealed class RoomServerTests : IDisposable
+{
+    private readonly RoomFixture _f = new();
+    private readonly List<RoomTestPeer> _peers = new();
+    private long _room;
+
+    public void Dispose()
+    {
+        foreach (var p in _peers) p.Dispose();
+        _f.Dispose();
+    }
+
+    /// <summary>A client in the test's room (the first one is its master).</summary>
+    private RoomTestPeer Enter(string token)
+    {
+        if (_room == 0) _room = _f.Server.NewRoom().roomidx;
+        var peer = new RoomTestPeer(_f.Server.Port);
+        _peers.Add(peer);
+        peer.Send(new EnterRoomRequest { roomNo = _room, prtver = 1, ctoken = token });
+        _f.Pump(() => peer.Has(RCPacketType.EnterRoomResponse), "the entry of " + token);
+        return peer;
+    }
+
+    private void Expect(RoomTestPeer peer, RCPacketType pn, int count = 1) => _f.Pump(() => peer.Numbers.Count(n => n == (int)pn) >= count, pn.ToString());
+
+    public static TheoryData<string, int, ProtocolHeader, RCPacketType, ErrorCode> Refusals() => new()
+    {
+        { "a start by a member", 1, new StartCombatRequest(), RCPacketType.StartCombatResponse, ErrorCode.BossRaid_NotMasterPlayer },
+        { "a start before everyone is ready", 0, new StartCombatRequest(), RCPacketType.StartCombatResponse, ErrorCode.BossRaid_NotAllPlayerReady },
+        { "the master getting ready", 0, new ReadyCombatRequest(), RCPacketType.ReadyCombatResponse, ErrorCode.BossRaid_MasterCanNotReady },
+        { "a kick by a member", 1, new KickPlayerRequest { targetpid = "700001" }, RCPacketType.KickPlayerResponse, ErrorCode.BossRaid_NotMasterPlayer },
+        { "a kick of nobody", 0, new KickPlayerRequest { targetpid = "12" }, RCPacketType.KickPlayerResponse, ErrorCode.BossRaid_NotKickPlayer },
+        { "the cinema switch by a member", 1, new CenemaMovieOnOffRequest { bMovieOn = true }, RCPacketType.CenemaMovieOnOffResponse, ErrorCode.BossRaid_NotMasterPlayer },
+        { "an AI player in a member's slot", 0, new SetAIPlayerRequest { memberNo = 2, bSet = true }, RCPacketType.SetAIPlayerResponse, ErrorCode.BossRaid_AlreadyPlayer },
+        { "a second entry of the same account", 1, new EnterRoomRequest { prtver = 1, ctoken = "b" }, RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_AlreadyJoinRoomPlayer },
+        { "an entry without a token", 2, new EnterRoomRequest { prtver = 1 }, RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_UnAuthorizedPlayer },
+        { "a rejoin of a room that is not there", 2, new RefreshRoomContextRequest { roomidx = 1, ctoken = "c" }, RCPacketType.RefreshRoomContextResponse, ErrorCode.BossRaid_FailRefreshRoomContext },
+        { "a rejoin by an account not in the room", 2, new RefreshRoomContextRequest { ctoken = "c" }, RCPacketType.RefreshRoomContextResponse, ErrorCode.BossRaid_FailRefrshRoomContext_LeavePlayer },
+        { "a ready from outside any room", 2, new ReadyCombatRequest(), RCPacketType.ReadyCombatResponse, ErrorCode.BossRaid_NotExistPlayer },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_request_the_room_does_not_allow_is_answered_with_its_code(string what, int who, ProtocolHeader request, RCPacketType answer, ErrorCode code)
+    {
+        var peers = new[] { Enter("a"), Enter("b"), new RoomTestPeer(_f.Server.Port) };
+        _peers.Add(peers[2]);
+        request.roomNo = _room;
+        if (request is RefreshRoomContextRequest { roomidx: 0 } rejoin) rejoin.roomidx = _room;
+        var before = peers[who].Numbers.Count(n => n == (int)answer);
+        peers[who].Send(request);
+        Expect(peers[who], answer, before + 1);
+        Assert.True((int)code == peers[who].ErrorOf(answer), what);
+    }
+
+    [Fact]
+    public void The_start_reaches_the_master_as_its_notification_then_its_answer_and_every_member_as_the_notification()
+    {
+        var master = Enter("a");
+        var member = Enter("b");
+        member.Send(new ReadyCombatRequest { roomNo = _room });
+        Expect(master, RCPacketType.PlayerReadyCombatNotification);
+        var before = master.Numbers.Count;
+        master.Send(new StartCombatRequest { roomNo = _room });
+        Expect(master, RCPacketType.StartCombatResponse);
+        Expect(member, RCPacketType.StartCombatNotification);
+        Assert.Equal([(int)RCPacketType.StartCombatNotification, (int)RCPacketType.StartCombatResponse], master.Numbers.Skip(before));
+        Assert.Equal(0, master.ErrorOf(RCPacketType.StartCombatResponse));
+        Assert.Equal(BossRaidRoomState.START, _f.Server.Handlers.Room(_room)!.State);
+    }
+
+    [Fact]
+    public void Leaving_and_removal_hand_the_master_on_and_tell_everyone()
+    {
+        var a = Enter("a");
+        var b = Enter("b");
+        var c = Enter("c");
+        Expect(a, RCPacketType.PlayerEntranceNotification, 2);
+        var accounts = _f.Server.Handlers.Room(_room)!.Members.ToDictionary(m => m.Slot, m => m.Accidx);
+
+        a.Send(new LeaveRoomRequest { roomNo = _room, prtver = 1 });
+        Expect(a, RCPacketType.LeaveRoomResponse);
+        Expect(c, RCPacketType.PlayerLeaveNotification);
+        var left = c.Last<PlayerLeaveRoomNotification>(RCPacketType.PlayerLeaveNotification);
+        Assert.Equal((accounts[1], 1, true, accounts[2], 2, false),
+            (left.leave_accidx, left.leave_memberNo, left.bChangeMaster, left.entrust_accidx, left.entrust_memberNo, left.bKickPlayer));
+
+        b.Send(new KickPlayerRequest { roomNo = _room, targetpid = accounts[3].ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        Expect(b, RCPacketType.KickPlayerResponse);
+        Expect(c, RCPacketType.PlayerLeaveNotification, 2);
+        var kicked = c.Last<PlayerLeaveRoomNotification>(RCPacketType.PlayerLeaveNotification);
+        Assert.Equal((accounts[3], false, true), (kicked.leave_accidx, kicked.bChangeMaster, kicked.bKickPlayer));
+        Assert.Equal([accounts[2]], _f.Server.Handlers.Room(_room)!.Members.Select(m => m.Accidx));
+
+        // a newcomer takes the first free slot, and learns of the one member there
+        var d = Enter("d");
+        Expect(d, RCPacketType.PlayerEntranceNotification);
+        Assert.Equal(1, d.Last<EnterRoomResponse>(RCPacketType.EnterRoomResponse).memberNo);
+        Assert.Equal(accounts[2], d.Last<PlayerEntranceNotification>(RCPacketType.PlayerEntranceNotification).who!.accidx);
+    }
+
+    [Fact]
+    public void Chat_goes_to_every_member_and_keep_alives_are_acknowledged_even_outside_a_room()
+    {
+        var a = Enter("a");
+        var b = Enter("b");
+        a.Send(new ChatSpeaking { roomNo = _room, nickname = "ignored", msg = "on my way" });
+        Expect(a, RCPacketType.ChatSpeaking);
+        Expect(b, RCPacketType.ChatSpeaking);
+        Assert.Equal("on my way", b.Last<ChatSpeaking>(RCPacketType.ChatSpeaking).msg);
+        using var outsider = new RoomTestPeer(_f.Server.Port);
+        outsider.Send(new InGameProtocol.KeepAlive { accidx = 5 });
+        Expect(outsider, RCPacketType.KeepAlive);
+        Assert.Equal(5, outsider.Last<InGameProtocol.KeepAlive>(RCPacketType.KeepAlive).accidx);
+    }
+}

@@ -1,0 +1,441 @@
+using System.Globalization;
+using Game;
+using Game.BossRaid;
+using EnterRoomRequest = Game.BossRaid.EnterRoomRequest;
+using EnterRoomResponse = Game.BossRaid.EnterRoomResponse;
+using MoveForward = Game.BossRaid.MoveForward;
+using MoveStop = Game.BossRaid.MoveStop;
+using ReadyCombatRequest = Game.BossRaid.ReadyCombatRequest;
+using ReadyCombatResponse = Game.BossRaid.ReadyCombatResponse;
+using StartCombatNotification = Game.BossRaid.StartCombatNotification;
+using UpdatePosition = Game.BossRaid.UpdatePosition;
+using UsingSkill = Game.BossRaid.UsingSkill;
+
+namespace DevServer;
+
+/// <summary>Who a sign-in token belongs to.</summary>
+public sealed record RoomAccount(long Accidx, string Nickname);
+
+/// <summary>The room server's sample values (<c>SampleData/Room.json</c>): each slot's role and leader, the raid boss's hit points.</summary>
+public sealed class RoomSamples
+{
+    public const string FileName = "Room.json";
+
+    public sealed class Slot
+    {
+        public int slot;
+        public int roleType;
+        public int leaderidx;
+        public int costidx;
+        public int rolelv;
+        public int userlv;
+    }
+
+    public int bossHP = 1_000_000;
+    public int bossUnit = 900;
+    public List<Slot> slots = new();
+
+    public Slot Of(int slot) => slots.Find(s => s.slot == slot) ?? new Slot { slot = slot };
+
+    public static RoomSamples Load(string? folder)
+    {
+        var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
+        return File.Exists(path) ? CatalogueJson.Deserialize<RoomSamples>(File.ReadAllText(path)) ?? new RoomSamples() : new RoomSamples();
+    }
+}
+
+/// <summary>One member of a room on the server.</summary>
+public sealed class RoomMember
+{
+    public long Accidx;
+    public string Nickname = "--";
+    public string CountryCode = "KR";
+    public int Slot;
+    public bool Master;
+    public bool Ready;
+    public int AtkPW;
+    public int DefPW;
+    public int MaxHP;
+    public RoomSamples.Slot Sample = new();
+    internal RoomPeer? Peer;
+}
+
+/// <summary>One room: its members by slot (1 to 4), its switches and its phase.</summary>
+public sealed class ServerRoom
+{
+    public const int Slots = 4;
+
+    public long Number;
+    public readonly List<RoomMember> Members = new();
+    public readonly Dictionary<int, (int Team, int Role)> AIPlayers = new();
+    public bool Cinema;
+    public BossRaidRoomState State;
+    public int BossHP;
+
+    public RoomMember? Master => Members.Find(m => m.Master);
+
+    public int FreeSlot() => Enumerable.Range(1, Slots).FirstOrDefault(s => Members.TrueForAll(m => m.Slot != s) && !AIPlayers.ContainsKey(s));
+}
+
+/// <summary>
+/// What the room server does with each request: rooms with a master, entering (3, with entrances 6 both ways),
+/// rejoining (23), readiness (10 and 11), the start (8 to every member, the master's before its answer 13), leaving
+/// and removal with the master's role handed on (7), the cinema and AI switches, keep-alive acknowledgements, room
+/// chat and the in-battle reports (moves passed on to the others, hits settled against the boss). Every request the
+/// client sends is answered; a request the state does not allow is answered with its error code.
+/// </summary>
+public sealed class RoomHandlers
+{
+    private readonly object gate = new();
+    private readonly Dictionary<long, ServerRoom> rooms = new();
+    private readonly Dictionary<string, long> tokenAccounts = new(StringComparer.Ordinal);
+    private readonly Func<string, RoomAccount?>? accounts;
+    private readonly RoomSamples samples;
+    private readonly Action<string> log;
+    private long nextRoom = 5000;
+    private long nextAccount = 700_001;
+
+    internal RoomHandlers(Func<string, RoomAccount?>? accounts, RoomSamples samples, Action<string> log)
+    {
+        this.accounts = accounts;
+        this.samples = samples;
+        this.log = log;
+    }
+
+    public long NextRoomNumber() => Interlocked.Increment(ref nextRoom);
+
+    /// <summary>The room of that number (a copy of nothing: the live record, for tests to read under no contention).</summary>
+    public ServerRoom? Room(long number)
+    {
+        lock (gate) return rooms.GetValueOrDefault(number);
+    }
+
+    [ThreadStatic] private static byte[]? scratch;
+
+    private static byte[] Scratch => scratch ??= new byte[MOConnection.SendBufferSize];
+
+    /// <summary>A message's frame: written into this thread's scratch buffer, then copied out at its length.</summary>
+    internal static byte[] Frame(ProtocolHeader m) => Scratch[..m.SerializeToBytes(Scratch, 0, Scratch.Length)];
+
+    internal static byte[] Frame(ResponseHeader m) => Scratch[..m.SerializeToBytes(Scratch, 0, Scratch.Length)];
+
+    private static byte[] Error(RCPacketType answer, ErrorCode code) =>
+        Frame(RoomMessageTypes.NewAnswer((int)answer) is { } a ? Stamp(a, code) : throw new ArgumentException("no answer " + answer));
+
+    private static ResponseHeader Stamp(ResponseHeader a, ErrorCode code)
+    {
+        a.errcode = (int)code;
+        return a;
+    }
+
+    private void Broadcast(ServerRoom room, ProtocolHeader m, RoomMember? except = null)
+    {
+        m.roomNo = room.Number;
+        var frame = Frame(m);
+        foreach (var member in room.Members)
+        {
+            if (!ReferenceEquals(member, except)) member.Peer?.Send(frame);
+        }
+    }
+
+    /// <summary>The account a token names, or null when the sessions know no such token.</summary>
+    private RoomAccount? Account(string? token)
+    {
+        if (string.IsNullOrEmpty(token)) return null;
+        if (accounts is not null) return accounts(token);
+        if (!tokenAccounts.TryGetValue(token, out var accidx)) tokenAccounts[token] = accidx = nextAccount++;
+        return new RoomAccount(accidx, "--");
+    }
+
+    internal void Handle(RoomPeer peer, ProtocolHeader request)
+    {
+        lock (gate)
+        {
+            switch (request)
+            {
+                case EnterRoomRequest enter: Enter(peer, enter); break;
+                case RefreshRoomContextRequest refresh: Rejoin(peer, refresh); break;
+                case InGameProtocol.KeepAlive alive:
+                    peer.Send(Frame(new InGameProtocol.KeepAlive { roomNo = alive.roomNo, accidx = alive.accidx }));
+                    break;
+                default: InRoom(peer, request); break;
+            }
+        }
+    }
+
+    private void Enter(RoomPeer peer, EnterRoomRequest enter)
+    {
+        var account = Account(enter.ctoken);
+        if (account is null)
+        {
+            peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_UnAuthorizedPlayer));
+            return;
+        }
+        if (enter.roomNo <= 0)
+        {
+            peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_NotExistRoom));
+            return;
+        }
+        if (!rooms.TryGetValue(enter.roomNo, out var room))
+            rooms[enter.roomNo] = room = new ServerRoom { Number = enter.roomNo, BossHP = samples.bossHP };
+        if (room.Members.Exists(m => m.Accidx == account.Accidx))
+        {
+            peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_AlreadyJoinRoomPlayer));
+            return;
+        }
+        var slot = room.FreeSlot();
+        if (slot == 0 || room.State != BossRaidRoomState.WAIT)
+        {
+            peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_FailedJoinRoomPlayer));
+            return;
+        }
+        var camp = ReadCamp(enter.gameDatasJSON);
+        var member = new RoomMember
+        {
+            Accidx = account.Accidx, Slot = slot, Master = room.Members.Count == 0, Peer = peer, Sample = samples.Of(slot),
+            Nickname = camp.nickname is { Length: > 0 } n && n != "--" ? n : account.Nickname, CountryCode = camp.countryCode,
+            AtkPW = camp.show_AtkPW, DefPW = camp.show_DefPW, MaxHP = camp.show_MaxHP,
+        };
+        var others = room.Members.ToList();
+        room.Members.Add(member);
+        peer.Member = member;
+        log($"room {room.Number}: account {member.Accidx} entered slot {slot}{(member.Master ? " as master" : "")}");
+        var answer = new EnterRoomResponse
+        {
+            roomNo = room.Number, memberNo = slot, bMaster = member.Master, roleType = member.Sample.roleType,
+            atkPW = member.AtkPW, defPW = member.DefPW, maxHP = member.MaxHP, leaderidx = member.Sample.leaderidx,
+            costidx = member.Sample.costidx, bMovieOnOff = room.Cinema,
+        };
+        foreach (var (aiSlot, (team, _)) in room.AIPlayers) answer.aIPlayers.Add(new AIPlayerInfo(aiSlot, team));
+        peer.Send(Frame(answer));
+        // the newcomer learns of everyone already there, and everyone of the newcomer
+        foreach (var other in others) peer.Send(Frame(Entrance(room, other)));
+        Broadcast(room, Entrance(room, member), member);
+    }
+
+    private static PlayerRaidCampSettingData ReadCamp(string? json)
+    {
+        if (string.IsNullOrEmpty(json)) return new PlayerRaidCampSettingData();
+        return CatalogueJson.TryParse<PlayerRaidCampSettingData>(json, out var camp, out _) && camp is not null ? camp : new PlayerRaidCampSettingData();
+    }
+
+    private static PlayerEntranceNotification Entrance(ServerRoom room, RoomMember m) => new()
+    {
+        roomNo = room.Number,
+        who = new PlayerDescription { accidx = m.Accidx, nickname = m.Nickname, countryCode = m.CountryCode },
+        exinfo = new PlayerExtendInfo
+        {
+            leaderhidx = m.Sample.leaderidx, bMaster = m.Master, bReady = m.Ready, roleType = m.Sample.roleType, memberNo = m.Slot,
+            atkPW = m.AtkPW, defPW = m.DefPW, maxHP = m.MaxHP, costidx = m.Sample.costidx, rolelv = m.Sample.rolelv,
+            userlv = m.Sample.userlv, statecode = (int)PlayerState.WaitCamp,
+        },
+    };
+
+    private void Rejoin(RoomPeer peer, RefreshRoomContextRequest refresh)
+    {
+        var account = Account(refresh.ctoken);
+        var room = rooms.GetValueOrDefault(refresh.roomidx);
+        var member = account is null ? null : room?.Members.Find(m => m.Accidx == account.Accidx);
+        if (room is null || member is null)
+        {
+            peer.Send(Error(RCPacketType.RefreshRoomContextResponse, room is null ? ErrorCode.BossRaid_FailRefreshRoomContext : ErrorCode.BossRaid_FailRefrshRoomContext_LeavePlayer));
+            return;
+        }
+        if (member.Peer is { } old && !ReferenceEquals(old, peer)) old.Member = null;
+        member.Peer = peer;
+        peer.Member = member;
+        peer.Send(Frame(new RefreshRoomContextResponse { roomstate = (int)room.State }));
+    }
+
+    /// <summary>The requests of a member already in a room.</summary>
+    private void InRoom(RoomPeer peer, ProtocolHeader request)
+    {
+        var member = peer.Member;
+        var room = member is null ? null : rooms.Values.FirstOrDefault(r => r.Members.Contains(member));
+        if (room is null || member is null)
+        {
+            if (RoomMessageTypes.NewAnswer(request.pn + 1) is not null && request.pn < (int)RCPacketType.ComEvt_StartID)
+                peer.Send(Error((RCPacketType)(request.pn + 1), ErrorCode.BossRaid_NotExistPlayer));
+            return;
+        }
+        switch (request)
+        {
+            case LeaveRoomRequest: Leave(room, member, kicked: false); break;
+            case ReadyCombatRequest: Ready(room, member); break;
+            case StartCombatRequest: Start(room, member); break;
+            case KickPlayerRequest kick: Kick(room, member, kick); break;
+            case CenemaMovieOnOffRequest movie: Cinema(room, member, movie); break;
+            case SetAIPlayerRequest ai: SetAI(room, member, ai); break;
+            case BuySelectedItemRequest: peer.Send(Frame(new BuySelectedItemResponse())); break;
+            case Flow.ChooseAdditoryReward_Request choose: peer.Send(Frame(new Flow.ChooseAdditoryReward_Response { accidx = choose.accidx })); break;
+            case Flow.CancelChooseReward_Request: peer.Send(Frame(new Flow.CancelChooseReward_Response())); break;
+            case Flow.CheckTryAgainPlay_Request: peer.Send(Frame(new Flow.CheckTryAgainPlay_Response())); break;
+            case Flow.TryAgainPlay_Request again: TryAgain(room, member, again); break;
+            case InGameProtocol.RefreshInGameRequest: peer.Send(Frame(new InGameProtocol.RefrershInGameResponse { roomstate = (int)room.State })); break;
+            case InGameProtocol.CheckPingStatusRequest ping: peer.Send(Frame(new InGameProtocol.CheckPingStatusResponse { seqid = ping.seqid })); break;
+            case ChatSpeaking chat:
+                Broadcast(room, new ChatSpeaking { pid = member.Accidx, nickname = member.Nickname, msg = chat.msg });
+                break;
+            case MoveForward or MoveStop or UpdatePosition:
+                Broadcast(room, request, member);
+                break;
+            case UsingSkill skill:
+                peer.Send(Frame(new UsingSkillAck { roomNo = room.Number, bSuccess = true, cu_id = skill.cu_id, actType = skill.actType, skillNo = skill.skillNo, seqid = skill.seqid }));
+                break;
+            case HitSkillEffects.TryDealtDamage hit: Hit(room, hit); break;
+            default:
+                log($"room {room.Number}: {(RCPacketType)request.pn} from account {member.Accidx} taken without an answer");
+                break;
+        }
+    }
+
+    private void Leave(ServerRoom room, RoomMember member, bool kicked)
+    {
+        room.Members.Remove(member);
+        var handOver = member.Master && room.Members.Count > 0;
+        var heir = handOver ? room.Members.OrderBy(m => m.Slot).First() : null;
+        if (heir is not null) heir.Master = true;
+        if (!kicked) member.Peer?.Send(Frame(new LeaveRoomResponse()));
+        var note = new PlayerLeaveRoomNotification
+        {
+            leave_accidx = member.Accidx, leave_memberNo = member.Slot, bChangeMaster = heir is not null,
+            entrust_accidx = heir?.Accidx ?? 0, entrust_memberNo = heir?.Slot ?? 0, bKickPlayer = kicked,
+        };
+        Broadcast(room, note);
+        if (kicked && member.Peer is { } gone)
+        {
+            note.roomNo = room.Number;
+            gone.Send(Frame(note));
+        }
+        if (member.Peer is { } p) p.Member = null;
+        log($"room {room.Number}: account {member.Accidx} {(kicked ? "removed" : "left")}{(heir is null ? "" : $", master now {heir.Accidx}")}");
+        if (room.Members.Count == 0) rooms.Remove(room.Number);
+    }
+
+    private void Ready(ServerRoom room, RoomMember member)
+    {
+        if (member.Master)
+        {
+            member.Peer?.Send(Error(RCPacketType.ReadyCombatResponse, ErrorCode.BossRaid_MasterCanNotReady));
+            return;
+        }
+        member.Ready = !member.Ready;
+        member.Peer?.Send(Frame(new ReadyCombatResponse { bReady = member.Ready }));
+        Broadcast(room, new PlayerReadyCombatNotification { accidx = member.Accidx, slotNo = member.Slot, bReady = member.Ready }, member);
+    }
+
+    private void Start(ServerRoom room, RoomMember member)
+    {
+        if (!member.Master)
+        {
+            member.Peer?.Send(Error(RCPacketType.StartCombatResponse, ErrorCode.BossRaid_NotMasterPlayer));
+            return;
+        }
+        if (room.Members.Exists(m => !m.Master && !m.Ready))
+        {
+            member.Peer?.Send(Error(RCPacketType.StartCombatResponse, ErrorCode.BossRaid_NotAllPlayerReady));
+            return;
+        }
+        room.State = BossRaidRoomState.START;
+        var data = new DataClass.StartCombatNotificationData();
+        var unit = 1;
+        foreach (var m in room.Members.OrderBy(m => m.Slot))
+        {
+            data.characterList.Add(new DataClass.CombatCharacterData
+            {
+                unitType = UnitCategory.PC_Leader, accidx = m.Accidx, cu_id = unit++, cosidx = m.Sample.costidx,
+                stats = new CombatUnitAbilities { idx = m.Sample.leaderidx },
+            });
+        }
+        var start = new StartCombatNotification { roomNo = room.Number, bInit = true, gameDatasJSON = CatalogueJson.Serialize(data) };
+        var frame = Frame(start);
+        // the master's notification comes first and its answer straight after it, nothing between
+        member.Peer?.Send(frame, Frame(new StartCombatResponse()));
+        foreach (var m in room.Members)
+        {
+            if (!ReferenceEquals(m, member)) m.Peer?.Send(frame);
+        }
+        log($"room {room.Number}: the battle starts with {room.Members.Count} members");
+    }
+
+    private void Kick(ServerRoom room, RoomMember member, KickPlayerRequest kick)
+    {
+        var target = long.TryParse(kick.targetpid, NumberStyles.Integer, CultureInfo.InvariantCulture, out var accidx)
+            ? room.Members.Find(m => m.Accidx == accidx)
+            : null;
+        if (!member.Master || target is null || ReferenceEquals(target, member))
+        {
+            member.Peer?.Send(Error(RCPacketType.KickPlayerResponse, member.Master ? ErrorCode.BossRaid_NotKickPlayer : ErrorCode.BossRaid_NotMasterPlayer));
+            return;
+        }
+        member.Peer?.Send(Frame(new KickPlayerResponse()));
+        Leave(room, target, kicked: true);
+    }
+
+    private void Cinema(ServerRoom room, RoomMember member, CenemaMovieOnOffRequest movie)
+    {
+        if (!member.Master)
+        {
+            member.Peer?.Send(Error(RCPacketType.CenemaMovieOnOffResponse, ErrorCode.BossRaid_NotMasterPlayer));
+            return;
+        }
+        room.Cinema = movie.bMovieOn;
+        member.Peer?.Send(Frame(new CenemaMovieOnOffResponse { bMovieOn = room.Cinema }));
+        Broadcast(room, new CenemaMovieOnOffNotification { bMovieOn = room.Cinema }, member);
+    }
+
+    private void SetAI(ServerRoom room, RoomMember member, SetAIPlayerRequest ai)
+    {
+        var taken = room.Members.Exists(m => m.Slot == ai.memberNo);
+        if (!member.Master || ai.memberNo is < 1 or > ServerRoom.Slots || taken)
+        {
+            member.Peer?.Send(Error(RCPacketType.SetAIPlayerResponse, member.Master ? ErrorCode.BossRaid_AlreadyPlayer : ErrorCode.BossRaid_NotMasterPlayer));
+            return;
+        }
+        if (ai.bSet) room.AIPlayers[ai.memberNo] = (ai.ai_teamidx, ai.roletype);
+        else room.AIPlayers.Remove(ai.memberNo);
+        member.Peer?.Send(Frame(new SetAIPlayerResponse { memberNo = ai.memberNo, bSet = ai.bSet, ai_teamidx = ai.ai_teamidx }));
+        Broadcast(room, new SetAIPlayerNotification { memberNo = ai.memberNo, teamidx = ai.bSet ? ai.ai_teamidx : 0, roletype = ai.roletype }, member);
+    }
+
+    private void TryAgain(ServerRoom room, RoomMember member, Flow.TryAgainPlay_Request again)
+    {
+        room.State = BossRaidRoomState.WAIT;
+        room.BossHP = samples.bossHP;
+        member.Peer?.Send(Frame(new Flow.TryAgainPlay_Response
+        {
+            roomNo = room.Number, memberNo = member.Slot, bMaster = member.Master, roleType = member.Sample.roleType,
+            rolelv = member.Sample.rolelv, atkPW = again.atkPW, defPW = again.defPW, maxHP = again.maxHP,
+            leaderidx = member.Sample.leaderidx, costidx = member.Sample.costidx, bMovieOnOff = room.Cinema,
+        }));
+    }
+
+    /// <summary>A reported hit settled against the boss: attack power times skill power in hundredths, told to every member.</summary>
+    private void Hit(ServerRoom room, HitSkillEffects.TryDealtDamage hit)
+    {
+        var damage = (int)Math.Clamp((long)hit.atkPW * hit.skillPower / 100, 0, int.MaxValue);
+        room.BossHP = Math.Max(0, room.BossHP - damage);
+        Broadcast(room, new HitSkillEffects.DealtDamage
+        {
+            giver_cu_id = hit.giver_cu_id, target_cu_id = hit.target_cu_id, damage = damage, curHP = room.BossHP, skillNo = hit.skillNo,
+            addType = (int)DamageAdditionalType.Normal,
+        });
+    }
+
+    /// <summary>A connection ended: its member stays in the room (it may rejoin) but nothing is sent to it any more.</summary>
+    internal void Gone(RoomPeer peer)
+    {
+        lock (gate)
+        {
+            if (peer.Member is { } m && ReferenceEquals(m.Peer, peer)) m.Peer = null;
+            peer.Member = null;
+        }
+    }
+}
+
+/// <summary>The room server's sign-in check against the game login's sessions.</summary>
+public static class RoomAccounts
+{
+    public static Func<string, RoomAccount?> Of(DevSessions sessions) =>
+        token => sessions.ByToken(token) is { } s ? new RoomAccount(s.Accidx, s.Nickname) : null;
+}
