@@ -404,7 +404,7 @@ write("UI/15_Lobby/MainLobbyUI", {"name": "MainLobbyUI", "layer": "UI", "compone
                 obj("Grid", (0, 0, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 160, "cellHeight": 62,
                                                                       "hideInactive": True, "pivot": "Top"}}], [
                     lobby_button("FirstPurchase", 5032, "OnClickFirstPurchaseBtn", (0, 0, 0), 160, 54, "gold", 17, "cur_dia"),
-                with_children(lobby_button("Ads", 5033, "OnClickInAppAdsBtn", (0, 0, 0), 160, 54, "green", 17, "cur_energy"), [
+                with_children(lobby_button("Ads", 5033, "OnClickInAppAdsBtn", (0, 0, 0), 160, 54, "green", 17, "cur_dia"), [
                     label("Count", "", 60, 22, 14, 6, (52, -17, 0), color="f2c862ff", effectStyle="Outline")]),
                     lobby_button("Package", 5022, "OnClickPackageShopBtn", (0, 0, 0), 160, 54, "blue", 17, "cur_gold"),
                 with_children(lobby_button("SelectionSummon", 5034, "OnClickSelectionSummonStoreBtn", (0, 0, 0), 160, 54, "blue", 17, "cur_event"), [

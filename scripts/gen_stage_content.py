@@ -278,13 +278,15 @@ def write_rows():
              [[str(u), "1", kind, g, str(u % 100), str(200 + u % 100)] for u, kind, g in ch.SECONDARY_SKILLS])
     put_rows("DataTable_SkillSecondaryHero_lvinfo.csv", "",
              [[str(u), "1", "3", "0", "0", "0", "2500", "300", "1500", "0", "0", "1"] for u, _, _ in ch.SECONDARY_SKILLS], key_cols=(0, 1))
-    put_rows("DataTable_ErrorMsg_list.csv", "", [["NotEnoughEnergy", "50", "50", "0"], ["NotMatchDungeonInfo", "104", "104", "0"],
+    put_rows("DataTable_ErrorMsg_list.csv", "", [["SrvError", "3", "3", "0"], ["NotEnoughEnergy", "50", "50", "0"], ["NotMatchDungeonInfo", "104", "104", "0"],
                                                  ["EmptyTeam", "105", "105", "0"]])
     _, constants = read_csv(TABLES / "DataTable_Constraints_list.csv")
     used = {r[1]: r[0] for r in constants}
     next_idx = max([int(r[0]) for r in constants] + [0]) + 1
     rows = []
-    for name, value in (("TutorialAutoPlay_InGame", 1004), ("TutorialHelperHero_InGame", 1005), ("AutoSkillUnlockStage", 1004)):
+    # the energy recharge period: the client's counter and the development server's timer both read it
+    for name, value in (("TutorialAutoPlay_InGame", 1004), ("TutorialHelperHero_InGame", 1005), ("AutoSkillUnlockStage", 1004),
+                        ("PlayingEnergyRegenTimeSecs", 300)):
         idx = used.get(name) or str(next_idx)
         if name not in used:
             next_idx += 1
@@ -292,7 +294,8 @@ def write_rows():
     put_rows("DataTable_Constraints_list.csv", "idx,cname,values", rows, key_cols=(1,))
     for s in ch.STAGES:
         set_cells("DataTable_Dungeons_bases.csv", s["didx"], {26: s["energy"]}, names={26: "needEnergy"})
-    text_rows("ErrorMsg", [(50, "에너지가 부족합니다.", "Not enough energy.", "エネルギーが足りません。"),
+    text_rows("ErrorMsg", [(3, "서버가 요청을 처리하지 못했습니다.", "The server could not complete this request.", "サーバーが要求を処理できませんでした。"),
+                           (50, "에너지가 부족합니다.", "Not enough energy.", "エネルギーが足りません。"),
                            (104, "던전 정보가 맞지 않습니다.", "This stage cannot be entered.", "このステージには入れません。"),
                            (105, "팀이 비어 있습니다.", "The team is empty.", "チームが空です。")])
     import gen_hud_templates

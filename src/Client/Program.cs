@@ -65,7 +65,7 @@ if (options.EmbeddedServer)
 {
     try
     {
-        server = EmbeddedServer.Start();
+        server = EmbeddedServer.Start(logConnections: options.Log);
     }
     catch (System.Net.Sockets.SocketException ex)
     {

@@ -35,6 +35,15 @@ public class RoadWindowTests
     }
 
     [Fact]
+    public void After_each_action_that_spends_or_grants_the_top_bar_shows_the_servers_account()
+    {
+        var output = Walk("AccountTruth", ["topbar-after-actions"]);
+        var stops = output.Split('\n').Where(l => l.StartsWith("[Road] after ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(8, stops.Count);
+        Assert.All(stops, l => Assert.EndsWith(": same", l.Trim()));
+    }
+
+    [Fact]
     public void The_lobby_tour_shows_the_hero_details_and_information_and_every_adventure_board() =>
         Walk("LobbyTour", [
             "tour-01-lobby-hero-details", "tour-02-hero-info", "tour-03-worldmap-cleared", "tour-04-story-cleared", "tour-05-star-rewards",

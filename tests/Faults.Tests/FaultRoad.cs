@@ -17,7 +17,8 @@ internal sealed class FaultRoad : IDisposable
     private readonly AutoResetEvent _activity = new(false);
     private readonly List<Exception> _unobserved = new();
 
-    public FaultRoad(Action<string>? seedDataDir = null)
+    /// <param name="keepAccounts">The server keeps its accounts in the data folder, as the client's embedded server does.</param>
+    public FaultRoad(Action<string>? seedDataDir = null, bool keepAccounts = false)
     {
         E = new TestEngine(seedDataDir: seedDataDir);
         ResetProcessState();
@@ -27,6 +28,7 @@ internal sealed class FaultRoad : IDisposable
         {
             StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false,
             Transport = new Cryption(TransportSettings.DefaultKey, TransportSettings.DefaultIV),
+            DatabasePath = keepAccounts ? System.IO.Path.Combine(E.DataDir, EmbeddedServer.DatabaseFile) : null,
         });
         Server.RequestReceived += (_, r) => Requests.AddOrUpdate(r.Type, 1, (_, n) => n + 1);
         Server.Start();

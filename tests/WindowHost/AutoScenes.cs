@@ -38,6 +38,7 @@ public static partial class TestScenes
         macro.bAutoSkill.Add(GAME_TYPE.ADVENTURE_GAME_TYPE);
         SceneStarter.bAutoSkillLockSkip = true; // the sample account has not reached the auto-skill unlock stage
         Console.WriteLine(demo + ": start request of stage " + stage);
+        BattleDemo.OpenStagesBefore(stage);
         ManagerCS.instance.Send_StartDungeonRequest(stage, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
         yield return SceneTime.Wait(demo, () => BattleDemo.Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
     }

@@ -23,6 +23,7 @@ public static partial class TestScenes
         Prefs.SetString(Title.ViewIntroKey, "true");
         Title.AutoAnswerPrompts = true;
         var server = startServer();
+        BattleDemo.Server = server;
         var host = new GameObject(name);
         Scenes.KeepAcrossLoads(host);
         host.AddComponent<TDriver>().Begin(server);
@@ -73,6 +74,15 @@ internal static class SceneTime
 /// <summary>What the battle demos share: their pictures beside the run's screenshot and the stage they play.</summary>
 internal static class BattleDemo
 {
+    /// <summary>The embedded development server of the running demo.</summary>
+    public static EmbeddedServer? Server;
+
+    /// <summary>The signed-in account has cleared the stages before <paramref name="stage"/>, so the server lets it enter that one.</summary>
+    public static void OpenStagesBefore(int stage)
+    {
+        for (var s = 1; s < stage; s++) Server?.Adventure.RecordClear(NetworkCS.UserAccount.pid, s, 3);
+    }
+
     /// <summary>The folder of the run's screenshot (its "--screenshot" argument), else the working folder.</summary>
     public static string ShotFolder
     {

@@ -52,6 +52,7 @@ public static partial class TestScenes
             ManagerCS.instance.SetSettingBoolValue(SettingType.ST_LeaderCutIn, true);
             ManagerCS.instance.EnsureSlotLoaded((int)ASSET_TYPE.ASSET_ICON_HERO);
             Console.WriteLine(Demo + ": start request of stage 2");
+            BattleDemo.OpenStagesBefore(2);
             ManagerCS.instance.Send_StartDungeonRequest(2, GameData.EnterLobby?.usingTeamIdx ?? 1, 1);
             yield return Wait(() => Stage?.StartEffectObject is { ActiveInHierarchy: true }, 30, "the start banner");
             yield return Wait(() => Leader is { IsGameReady: false } && Stage is { IsGameReady: false }, 10, "the release");

@@ -30,6 +30,7 @@ public static partial class TestScenes
         RegisterLeader(scenes);
         RegisterStatus(scenes);
         RegisterRoad(scenes);
+        RegisterTruth(scenes);
         RegisterTeam(scenes);
         RegisterHeroScreens(scenes);
         RegisterSkills(scenes);
@@ -43,6 +44,8 @@ public static partial class TestScenes
     }
 
     static partial void RegisterSkills(SceneSet scenes);
+
+    static partial void RegisterTruth(SceneSet scenes);
 
     static partial void RegisterModes(SceneSet scenes);
 

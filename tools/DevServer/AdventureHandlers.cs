@@ -7,39 +7,30 @@ namespace DevServer;
 /// The development server's adventure and lobby-side answers: the adventure entry (20001) with the account's stage
 /// records and star totals, the star-reward take (20033), visits to a sample player's lobby (30029), the twist
 /// dungeon's entry (710005), and what the lobby asks for on entry (the daily check-in, the game notice, the new-mark
-/// flags, the rewarded advertisement, the hidden store, the fortune pig and the dice board). Stage clears are kept
-/// per account for the server's lifetime; <see cref="RecordClear"/> is how a battle end records one.
+/// flags, the hidden store, the fortune pig and the dice board). Stage clears and taken star rewards are the account's
+/// (<see cref="AdventureProgress"/>); <see cref="RecordClear(DevAccount, int, int)"/> is how a battle end records a clear.
 /// </summary>
 public sealed class AdventureHandlers
 {
     /// <summary>The sample player a visit shows.</summary>
     public const long VisitedAccount = 90001;
 
-    private readonly object gate = new();
-    private readonly Dictionary<long, Progress> progress = new();
-    private DevSessions? sessions;
-    private LobbyHandlers? lobby;
+    private DevAccounts? accounts;
 
-    private sealed class Progress
+    /// <summary>An account's adventure: its stage records and the star rewards taken.</summary>
+    public sealed class AdventureProgress
     {
-        public readonly Dictionary<int, AdventureLevelRecord> Records = new();
-        public readonly List<AdventureStarTakeHistory> Taken = new();
-        public int AdsLeft = 3;
+        public Dictionary<int, AdventureLevelRecord> Records = new();
+        public List<AdventureStarTakeHistory> Taken = new();
     }
 
-    public void RegisterAll(DevGameServer server, LobbyHandlers? lobby = null)
+    private DevAccounts Accounts => accounts ?? throw new InvalidOperationException("the adventure answers are not registered on a server");
+
+    public void RegisterAll(DevGameServer server)
     {
-        sessions = server.Sessions;
-        this.lobby = lobby;
-        if (lobby is not null)
-            server.Register(PacketType.EnterLobbyRequestParameter, (_, request) =>
-            {
-                var account = lobby.Account(request.Json);
-                ShowProgress(account, AccountOf(request.Json));
-                return DevReply.Ok(account);
-            });
+        accounts = server.Accounts;
         server.Register(PacketType.EnterAdventureModeRequestParameter, (_, request) => DevReply.Ok(EnterAdventure(request.Json)));
-        server.Register(PacketType.TakeStarGradeRewardRequestParameter, (_, request) => TakeStarReward(request.Json));
+        server.Register(PacketType.TakeStarGradeRewardRequestParameter, (_, request) => TakeStarReward(request));
         server.Register(PacketType.GetPlayerLobbyInfoRequestParameter, (_, request) => Visit(request.Json));
         server.Register(PacketType.EnterSpecialDungeonModeRequestParameter, (_, _) => DevReply.Ok(new EnterSpecialDungeonModeResultParameter
         {
@@ -50,7 +41,6 @@ public sealed class AdventureHandlers
         server.Register(PacketType.GetDailyConnectRewardRequestParameter, (_, _) => DevReply.Ok(new GetDailyConnectRewardResultParameter()));
         server.Register(PacketType.PopupNoticeRequestParameter, (_, _) => DevReply.Ok(new PopupNoticeResultParameter()));
         server.Register(PacketType.CheckNewMarkRequestParameter, (_, _) => DevReply.Ok(new CheckNewMarkResultParameter { bCheckinToday = true }));
-        server.Register(PacketType.TakeAdvertisingVideoRewardsRequestParameter, (_, request) => Advertisement(request.Json));
         server.Register(PacketType.PersonalVendor_GetProductListRequestParameter, (_, _) =>
             DevReply.Ok(new PersonalVendor_GetProductListResultParameter { remainRefreshCoolTimesecs = 3600 }));
         server.Register(PacketType.PersonalVendor2_GetProductListRequestParameter, (_, _) => DevReply.Error(ErrorCode.Event_NotSchedule));
@@ -58,35 +48,33 @@ public sealed class AdventureHandlers
             DevReply.Ok(new LuckyDice_GetBoardResultParameter { myinfo = new LuckyDiceDesc { bCanMode = true, dicecnt = 0, remainTime = 0 } }));
     }
 
-    /// <summary>The account a request names (0 for the sample account).</summary>
-    private long AccountOf(string json) => sessions?.AccountOf(json) ?? 0;
+    /// <summary>Records a stage clear of an account (scripted runs and tests).</summary>
+    public void RecordClear(long account, int stage, int stars) => Accounts.Change(account, a => RecordClear(a, stage, stars));
 
-    private Progress Of(long account)
+    /// <summary>
+    /// Records a stage clear on an account inside its change: the best star grade stays, the clear count grows, and the
+    /// lobby's progress list names the highest stage cleared of each stage set.
+    /// </summary>
+    public static void RecordClear(DevAccount account, int stage, int stars)
     {
-        if (!progress.TryGetValue(account, out var p)) progress[account] = p = new Progress();
-        return p;
-    }
-
-    /// <summary>Records a stage clear of an account: the best star grade stays, the clear count grows.</summary>
-    public void RecordClear(long account, int stage, int stars)
-    {
-        lock (gate)
+        var records = account.Part<AdventureProgress>().Records;
+        if (records.TryGetValue(stage, out var r))
         {
-            var records = Of(account).Records;
-            if (records.TryGetValue(stage, out var r))
-            {
-                r.clrtimes++;
-                r.stargrade = Math.Max(r.stargrade, Math.Clamp(stars, 0, 3));
-            }
-            else records[stage] = new AdventureLevelRecord { uidx = stage, clrtimes = 1, stargrade = Math.Clamp(stars, 0, 3) };
+            r.clrtimes++;
+            r.stargrade = Math.Max(r.stargrade, Math.Clamp(stars, 0, 3));
+        }
+        else records[stage] = new AdventureLevelRecord { uidx = stage, clrtimes = 1, stargrade = Math.Clamp(stars, 0, 3) };
+        var categories = StageCategories();
+        var steps = account.Lobby.steplist;
+        foreach (var set in records.Values.GroupBy(x => categories.GetValueOrDefault(x.uidx)).Where(g => g.Key != 0))
+        {
+            steps.RemoveAll(s => categories.GetValueOrDefault(s) == set.Key);
+            steps.Add(set.Max(x => x.uidx));
         }
     }
 
-    /// <summary>The same for the account a battle's request names.</summary>
-    public void RecordClear(string requestJson, int stage, int stars) => RecordClear(AccountOf(requestJson), stage, stars);
-
     /// <summary>The stage table of the sample data: category of each stage.</summary>
-    private static Dictionary<int, int> StageCategories()
+    public static Dictionary<int, int> StageCategories()
     {
         var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", "DataTable_Dungeons_bases.csv");
         var result = new Dictionary<int, int>();
@@ -126,9 +114,8 @@ public sealed class AdventureHandlers
     public EnterAdventureModeResultParameter EnterAdventure(string requestJson)
     {
         var categories = StageCategories();
-        lock (gate)
         {
-            var p = Of(AccountOf(requestJson));
+            var p = Accounts.Read(requestJson).Part<AdventureProgress>();
             var records = p.Records.Values.OrderBy(r => r.uidx).ToList();
             return new EnterAdventureModeResultParameter
             {
@@ -143,35 +130,22 @@ public sealed class AdventureHandlers
         }
     }
 
-    /// <summary>A star reward is given once, when the set's stars reach it; anything else is refused.</summary>
-    private DevReply TakeStarReward(string json)
+    /// <summary>
+    /// A star reward is given once, when the set's stars reach it, and its money arrives on the account (the purse the
+    /// lobby asks for on return shows it); anything else is refused.
+    /// </summary>
+    private DevReply TakeStarReward(GameFrame.Request request) => Accounts.Change<TakeStarGradeRewardRequestParameter>(request, (account, take) =>
     {
-        if (!CatalogueJson.TryDeserialize<TakeStarGradeRewardRequestParameter>(json, out var take)) return DevReply.Error(ErrorCode.InvalidParameter);
         var categories = StageCategories();
         var rewards = StarRewardRows().Where(r => r.Category == take.category && r.NeedStar == take.starcount).Select(r => r.Reward).ToList();
-        lock (gate)
-        {
-            var p = Of(AccountOf(json));
-            var total = p.Records.Values.Where(r => categories.GetValueOrDefault(r.uidx) == take.category).Sum(r => r.stargrade);
-            if (rewards.Count == 0 || total < take.starcount || p.Taken.Exists(h => h.category == take.category && h.takestar == take.starcount))
-                return DevReply.Error(ErrorCode.InvalidParameter);
-            p.Taken.Add(new AdventureStarTakeHistory { category = take.category, takestar = take.starcount });
-        }
+        var p = account.Part<AdventureProgress>();
+        var total = p.Records.Values.Where(r => categories.GetValueOrDefault(r.uidx) == take.category).Sum(r => r.stargrade);
+        if (rewards.Count == 0 || total < take.starcount || p.Taken.Exists(h => h.category == take.category && h.takestar == take.starcount))
+            return DevReply.Error(ErrorCode.InvalidParameter);
+        p.Taken.Add(new AdventureStarTakeHistory { category = take.category, takestar = take.starcount });
+        account.Give(rewards);
         return DevReply.Ok(new TakeStarGradeRewardResultParameter { sRewards = rewards });
-    }
-
-    /// <summary>The lobby's progress list follows the clears: the highest stage cleared of each stage set.</summary>
-    private void ShowProgress(EnterLobbyResultParameter account, long accountId)
-    {
-        var categories = StageCategories();
-        List<AdventureLevelRecord> records;
-        lock (gate) records = Of(accountId).Records.Values.ToList();
-        foreach (var set in records.GroupBy(r => categories.GetValueOrDefault(r.uidx)).Where(g => g.Key != 0))
-        {
-            account.steplist.RemoveAll(s => categories.GetValueOrDefault(s) == set.Key);
-            account.steplist.Add(set.Max(r => r.uidx));
-        }
-    }
+    });
 
     private static DevReply Visit(string json)
     {
@@ -187,26 +161,6 @@ public sealed class AdventureHandlers
                 new HeroCompanion { manidx = 1, idx = 1002, lv = 18, maxlv = 30 },
                 new HeroCompanion { manidx = 2, idx = 1001, lv = 16, maxlv = 30 },
             ],
-        });
-    }
-
-    private DevReply Advertisement(string json)
-    {
-        int left;
-        lock (gate)
-        {
-            var p = Of(AccountOf(json));
-            if (p.AdsLeft < 1) return DevReply.Error(ErrorCode.InvalidParameter);
-            left = --p.AdsLeft;
-        }
-        // the purse the client takes over: the account's, with the gems of every advertisement watched so far
-        var finance = lobby?.Account(json).finance ?? new FinanceParameter();
-        finance.freecash += 10 * (3 - left);
-        return DevReply.Ok(new TakeAdvertisingVideoRewardsResultParameter
-        {
-            advertisinginfo = new AdvertisingVideoDesc { curCount = left, maxCount = 5, remainsecsReset = 3600 },
-            rwd = new RewardValueDesc { type = RewardType.Gems, v1 = 10 },
-            finance = finance,
         });
     }
 }

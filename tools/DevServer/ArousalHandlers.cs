@@ -4,7 +4,7 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's arousal and skill answers on the sample account: arousal steps (816601), the first third
+/// The development server's arousal and skill answers on the requesting account: arousal steps (816601), the first third
 /// skill (816603), the paid reroll and its confirmation (816605, 816607), essence composition (81901) and skill
 /// enchanting (81801). They work on the hero answers' account (<see cref="HeroHandlers"/>), spend its gold and
 /// materials as the sample tables price them and refuse what the game server would refuse: a level below the step's
@@ -16,8 +16,13 @@ public sealed class ArousalHandlers
     public const string SampleFile = "Arousal.json";
 
     private readonly HeroHandlers heroes;
-    private readonly Dictionary<long, (int Held, int Rolled)> rolls = new();
     private readonly Func<int, int, int> range;
+
+    /// <summary>The third skills drawn and waiting for their confirmation, by hero (a part of the account).</summary>
+    public sealed class Rolls
+    {
+        public Dictionary<long, int[]> heroes = new();
+    }
 
     /// <summary>The sample data: the craft materials the sample account holds at first.</summary>
     public sealed class Sample
@@ -31,14 +36,16 @@ public sealed class ArousalHandlers
         this.range = range ?? ((min, max) => Rand.Range(min, max));
         var path = Path.Combine(sampleDataPath ?? SampleData.DefaultFolder, SampleFile);
         var sample = File.Exists(path) ? CatalogueJson.Deserialize<Sample>(File.ReadAllText(path)) : null;
-        heroes.Change(a =>
+        // the sample accounts start with the sample's essences and skill materials
+        heroes.Accounts.Seeding += account =>
         {
+            if (account.Kind != DevAccountKind.Sample) return;
             foreach (var item in sample?.CraftMaterialList ?? [])
             {
-                a.CraftMaterialList.RemoveAll(p => p.i == item.i);
-                a.CraftMaterialList.Add(item);
+                account.Lobby.CraftMaterialList.RemoveAll(p => p.i == item.i);
+                account.Lobby.CraftMaterialList.Add(new ItemArticle.Packet { m = item.m, i = item.i, c = item.c });
             }
-        });
+        };
     }
 
     public static readonly PacketType[] Requests =
@@ -55,12 +62,12 @@ public sealed class ArousalHandlers
 
     public DevReply Answer(PacketType type, string json) => type switch
     {
-        PacketType.ArousalHeroRequestParameter => heroes.OnAccount<ArousalHeroRequestParameter>(json, Arouse),
-        PacketType.ArousalSkillHeroRequestParameter => heroes.OnAccount<ArousalSkillHeroRequestParameter>(json, FirstSkill),
-        PacketType.ArousalSkill_ImbueRequestParameter => heroes.OnAccount<ArousalSkill_ImbueRequestParameter>(json, Roll),
-        PacketType.ArousalSkill_ConfirmImbueRequestParameter => heroes.OnAccount<ArousalSkill_ConfirmImbueRequestParameter>(json, Confirm),
-        PacketType.CompositionAsousalMaterialRequestParameter => heroes.OnAccount<CompositionAsousalMaterialRequestParameter>(json, Compose),
-        PacketType.EnchantingSkillRequestParameter => heroes.OnAccount<EnchantingSkillRequestParameter>(json, Enchant),
+        PacketType.ArousalHeroRequestParameter => heroes.OnAccount<ArousalHeroRequestParameter>(type, json, (a, r) => Arouse(a.Lobby, r)),
+        PacketType.ArousalSkillHeroRequestParameter => heroes.OnAccount<ArousalSkillHeroRequestParameter>(type, json, (a, r) => FirstSkill(a.Lobby, r)),
+        PacketType.ArousalSkill_ImbueRequestParameter => heroes.OnAccount<ArousalSkill_ImbueRequestParameter>(type, json, Roll),
+        PacketType.ArousalSkill_ConfirmImbueRequestParameter => heroes.OnAccount<ArousalSkill_ConfirmImbueRequestParameter>(type, json, Confirm),
+        PacketType.CompositionAsousalMaterialRequestParameter => heroes.OnAccount<CompositionAsousalMaterialRequestParameter>(type, json, (a, r) => Compose(a.Lobby, r)),
+        PacketType.EnchantingSkillRequestParameter => heroes.OnAccount<EnchantingSkillRequestParameter>(type, json, (a, r) => Enchant(a.Lobby, r)),
         _ => DevReply.Error(ErrorCode.InvalidParameter),
     };
 
@@ -99,7 +106,7 @@ public sealed class ArousalHandlers
                 p = new ItemArticle.Packet { m = 90000 + item, i = item, c = 0 };
                 a.CraftMaterialList.Add(p);
             }
-            p.c -= count;
+            p.c = checked(p.c - count);
             changed.Add(p.Get());
         }
         return changed;
@@ -148,8 +155,9 @@ public sealed class ArousalHandlers
         return DevReply.Ok(new ArousalSkillHeroResultParameter { hero_previnfo = before, hero_postinfo = hero, finance = a.finance });
     }
 
-    private DevReply Roll(EnterLobbyResultParameter a, ArousalSkill_ImbueRequestParameter r)
+    private DevReply Roll(DevAccount account, ArousalSkill_ImbueRequestParameter r)
     {
+        var a = account.Lobby;
         if (Hero(a, r.heromanidx) is not { } hero || hero.skillthird < 1) return DevReply.Error(ErrorCode.InvalidParameter);
         var group = I(HeroRow(hero.idx), "skillthird");
         var others = Group(group).Where(s => s != hero.skillthird).ToList();
@@ -161,19 +169,22 @@ public sealed class ArousalHandlers
         var type = (RewardType)I(price, "costType");
         if (!HeroHandlers.Pay(a, type, I(price, "v1"))) return Short(type);
         var rolled = others[range(0, others.Count)];
-        rolls[hero.manidx] = (hero.skillthird, rolled);
+        account.Part<Rolls>().heroes[hero.manidx] = [hero.skillthird, rolled];
         return DevReply.Ok(new ArousalSkill_ImbueResultParameter { ArousalSkillID = rolled, finance = a.finance, sync_Materials = Take(a, materials) });
     }
 
     /// <summary>The hero keeps the held skill (with its level) or takes the rolled one at level 1; nothing else.</summary>
-    private DevReply Confirm(EnterLobbyResultParameter a, ArousalSkill_ConfirmImbueRequestParameter r)
+    private DevReply Confirm(DevAccount account, ArousalSkill_ConfirmImbueRequestParameter r)
     {
-        if (Hero(a, r.heromanidx) is not { } hero || !rolls.TryGetValue(hero.manidx, out var roll)) return DevReply.Error(ErrorCode.InvalidParameter);
-        if (r.ArousalSkillID != roll.Held && r.ArousalSkillID != roll.Rolled) return DevReply.Error(ErrorCode.InvalidParameter);
+        var a = account.Lobby;
+        var rolls = account.Part<Rolls>().heroes;
+        if (Hero(a, r.heromanidx) is not { } hero || !rolls.TryGetValue(hero.manidx, out var roll) || roll.Length != 2) return DevReply.Error(ErrorCode.InvalidParameter);
+        var (held, rolled) = (roll[0], roll[1]);
+        if (r.ArousalSkillID != held && r.ArousalSkillID != rolled) return DevReply.Error(ErrorCode.InvalidParameter);
         rolls.Remove(hero.manidx);
-        if (r.ArousalSkillID == roll.Rolled)
+        if (r.ArousalSkillID == rolled)
         {
-            hero.skillthird = roll.Rolled;
+            hero.skillthird = rolled;
             hero.skillthirdlv = 1;
             Store(a, hero);
         }

@@ -5,41 +5,40 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's battle ends: the adventure end 102 answered with 103 from the run's report (a first
-/// clear gives gems, every clear gold; the kills give the player and the team experience by the sample tables'
-/// curves; the stage's stars are kept, recorded with the adventure answers for the world map, and the account
-/// shows them), the paid continue 20021 (spends gems, counts the day's continues) and the daily limits 817405.
-/// The other modes' end requests are ModeHandlers'. A report is taken once per ticket; its clear code must name its stage and ticket.
+/// The development server's battle ends: the adventure end 102 answered with 103 for a ticket its start issued to the
+/// same session for that stage (<see cref="DevTickets"/>), once; a repeated end of a granted ticket gets the first answer.
+/// Everything given is computed from the ticket's stage and the sample tables, never taken from the request beyond what
+/// the stage allows: kills count only at the stage's spawn points, each at most as often as it spawns; the field gold is
+/// at most what those kills and the stage's boxes drop; the clear time is at most the time since the ticket. A first clear
+/// gives gems, every clear gold; the kills give the player and the team experience by the sample tables' curves; the
+/// stage's stars are recorded for the world map and the lobby. Also the paid continue 20021 (only during a running battle
+/// of its stage: spends gems, counts the day's continues) and the daily limits 817405. The other modes' end requests are
+/// ModeHandlers'.
 /// </summary>
 public sealed class BattleEndHandlers
 {
     public const int FirstClearGems = 50, ClearGoldPerStage = 100, PlayerExpBase = 30, ExpPerKill = 10, HeroExpPerKill = 15;
     public const int ContinueGems = 30, ContinuesPerDay = 3;
 
-    private readonly LobbyHandlers lobby;
-    private readonly AdventureHandlers? adventure;
-    private readonly object gate = new();
+    private readonly DevAccounts accounts;
     private readonly Dictionary<int, BattleHandlers.StageSample> stages = new();
-    private readonly Dictionary<(int Hero, int Level), int> heroNeeds = new();
+    private readonly Dictionary<(int Curve, int Level), int> heroNeeds = new();
+    private readonly Dictionary<int, int> heroCurves = new();
     private readonly Dictionary<int, int> playerNeeds = new();
-    private readonly Dictionary<long, Progress> progress = new();
-    private readonly HashSet<long> endedTickets = new();
+    private readonly List<(int Level, RewardType Type, int Amount)> levelRewards = new();
 
-    /// <summary>What one account gained from the battles answered so far.</summary>
-    private sealed class Progress
+    /// <summary>An account's continues of the day.</summary>
+    public sealed class ContinueCount
     {
-        public int Gold, Gems, Continues;
-        public PlayingPlayerLevelStatus? Level;
-        public readonly Dictionary<long, (int Lv, int Exp)> Heroes = new();
-        public readonly Dictionary<int, AdventureLevelRecord> Records = new();
+        public DateTime day;
+        public int used;
     }
 
-    /// <param name="adventure">Where a clear is recorded for the adventure entry (20001) and the world map's stars.</param>
+    /// <param name="adventure">Unused: clears are recorded on the account (<see cref="AdventureHandlers.RecordClear(DevAccount, int, int)"/>).</param>
     public BattleEndHandlers(LobbyHandlers lobby, string? folder = null, AdventureHandlers? adventure = null)
     {
-        this.lobby = lobby;
-        this.adventure = adventure;
-        lobby.AccountOverlay += Apply;
+        _ = adventure;
+        accounts = lobby.Accounts;
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, BattleHandlers.SampleFile);
         try
         {
@@ -53,148 +52,156 @@ public sealed class BattleEndHandlers
         var tables = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables");
         foreach (var row in Rows(Path.Combine(tables, "DataTable_Hero_exp.csv"))) heroNeeds[(row[0], row[1])] = row[2];
         foreach (var row in Rows(Path.Combine(tables, "DataTable_PlayerStatus_levellist.csv"))) playerNeeds[row[0]] = row[1];
+        var cache = new Dictionary<string, List<Dictionary<string, string>>>();
+        foreach (var row in DevTables.Rows(cache, "DataTable_Hero_bases")) heroCurves[DevTables.Int(row, "uidx")] = DevTables.Int(row, "expindex");
+        foreach (var row in DevTables.Rows(cache, "DataTable_PlayerStatus_levelrewards"))
+            if (Enum.TryParse<RewardType>(row.GetValueOrDefault("reward_type"), out var type))
+                levelRewards.Add((DevTables.Int(row, "uLv"), type, Math.Max(0, DevTables.Int(row, "reward_v1"))));
     }
 
     private static IEnumerable<int[]> Rows(string path) => !File.Exists(path) ? [] :
-        File.ReadAllLines(path).Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',').Select(c => int.TryParse(c, out var n) ? n : 0).ToArray()).Where(r => r.Length >= 3);
+        File.ReadAllLines(path).Skip(1).Where(l => l.Length > 0).Select(l => l.Split(',').Select(c => int.TryParse(c, out var n) ? n : 0).ToArray()).Where(r => r.Length >= 2);
 
     public void RegisterAll(DevGameServer server)
     {
         server.Register(PacketType.EndDungeonRequestParameter, (_, r) => End(r.Json));
         server.Register(PacketType.ContinueAdventureCombatRequestParameter, (_, r) => Continue(r.Json));
-        server.Register(PacketType.ProtocolDailyActiveLimitRequestParameter, (_, r) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter { list = [Limit(Of(r.Json))] }));
-    }
-
-    private Progress Of(string json)
-    {
-        var key = lobby.Account(json).primeInfo?.accidx ?? 0;
-        lock (gate)
-        {
-            if (!progress.TryGetValue(key, out var p)) progress[key] = p = new Progress();
-            return p;
-        }
-    }
-
-    /// <summary>The account copy with what the battles gave: gold, gems, the levels, the cleared stages.</summary>
-    private void Apply(EnterLobbyResultParameter account)
-    {
-        Progress? p;
-        lock (gate) progress.TryGetValue(account.primeInfo?.accidx ?? 0, out p);
-        if (p is null) return;
-        lock (gate)
-        {
-            account.finance.gold += p.Gold;
-            account.finance.freecash += p.Gems;
-            if (p.Level is { } level) account.curPlayerLevelInfo = new PlayingPlayerLevelStatus { curLv = level.curLv, curExp = level.curExp, maxExp = level.maxExp };
-            for (var i = 0; i < account.heroes.Count; i++)
-            {
-                if (account.heroes[i] is not { } packet) continue;
-                var hero = packet.Get();
-                if (!p.Heroes.TryGetValue(hero.manidx, out var grown)) continue;
-                (hero.lv, hero.exp) = grown;
-                account.heroes[i] = new HeroCompanion.Packet(hero);
-            }
-            foreach (var didx in p.Records.Keys) if (!account.steplist.Contains(didx)) account.steplist.Add(didx);
-        }
+        server.Register(PacketType.ProtocolDailyActiveLimitRequestParameter, (_, r) =>
+            DevReply.Ok(new ProtocolDailyActiveLimitResultParameter { list = [Limit(accounts.Read(r.Json))] }));
     }
 
     /// <summary>Stars of a clear by its time: three within two minutes, two within four, else one.</summary>
     public static int Stars(int seconds) => seconds <= 120 ? 3 : seconds <= 240 ? 2 : 1;
 
-    public DevReply End(string json)
+    public DevReply End(string json) => accounts.Change<EndDungeonRequestParameter>(PacketType.EndDungeonRequestParameter, json, (account, report) =>
     {
-        if (!CatalogueJson.TryDeserialize<EndDungeonRequestParameter>(json, out var report) || report.clrcode is null) return DevReply.Error(ErrorCode.InvalidParameter);
-        var parts = report.clrcode.Split('-');
-        if (parts.Length != 3 || parts[0] != "CLR" || !int.TryParse(parts[1], out var didx) || parts[2] != report.dticket.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            || !stages.TryGetValue(didx, out var stage))
-            return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        lock (gate)
-            if (!endedTickets.Add(report.dticket)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        var account = lobby.Account(json);
-        var p = Of(json);
-        var kills = report.slaymonsterlist?.Count ?? 0;
-        var answer = new EndDungeonResultParameter { bclear = report.bclear, clrtimesecs = report.clrtimesecs, clearinfo = new() { didx = didx, difficult = 1 } };
-        lock (gate)
+        var ticket = DevTickets.Find(account, PacketType.StartDungeonRequestParameter, report.dticket, report.clrcode);
+        if (ticket is null || !stages.TryGetValue(ticket.stage, out var stage)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        // the end of a battle already granted: its answer again, so the client shows the result it missed
+        if (ticket.endAnswer is { } first) return DevReply.OkJson(first);
+        var answer = Grant(account, ticket, stage, report);
+        ticket.endAnswer = CatalogueJson.Serialize(answer);
+        return DevReply.OkJson(ticket.endAnswer);
+    });
+
+    /// <summary>What one end gives, on the account, from the ticket's stage and the part of the report the stage allows.</summary>
+    private EndDungeonResultParameter Grant(DevAccount account, DevTicket ticket, BattleHandlers.StageSample stage, EndDungeonRequestParameter report)
+    {
+        var didx = ticket.stage;
+        var kills = Kills(stage, report.slaymonsterlist);
+        var boxGold = stage.rndboxlist.Where(b => b.rt == (int)RewardType.Gold && (report.gainboxlist ?? []).Any(g => g?.stgno == b.stgno && g.posidx == b.posidx))
+            .Sum(b => (long)Math.Max(0, b.rv1));
+        var fieldGold = Math.Clamp(report.gainGold, 0, kills.Sum(k => (long)Math.Max(0, k.gold)) + boxGold);
+        var elapsed = (int)Math.Min(int.MaxValue, Math.Max(0, Math.Ceiling((account.Clock - ticket.issued).TotalSeconds)));
+        var seconds = Math.Clamp(report.clrtimesecs, 0, elapsed);
+        var answer = new EndDungeonResultParameter { bclear = report.bclear, clrtimesecs = seconds, clearinfo = new() { didx = didx, difficult = 1 } };
+        var records = account.Part<AdventureHandlers.AdventureProgress>().Records;
+        var gold = fieldGold + (report.bclear ? (long)ClearGoldPerStage * didx : 0);
+        answer.bFirstClear = report.bclear && !records.ContainsKey(didx);
+        if (answer.bFirstClear)
         {
-            var gold = Math.Max(0, report.gainGold) + (report.bclear ? ClearGoldPerStage * didx : 0);
-            answer.bFirstClear = report.bclear && !p.Records.ContainsKey(didx);
-            if (answer.bFirstClear)
-            {
-                answer.firstClearRewarad = new RewardValueDesc { type = RewardType.Gems, v1 = FirstClearGems };
-                p.Gems += FirstClearGems;
-            }
-            if (gold > 0) answer.mainRewards.Add(new RewardValueDesc { type = RewardType.Gold, v1 = gold });
-            p.Gold += gold;
-            if (report.bclear)
-            {
-                answer.starGrade = Stars(report.clrtimesecs);
-                var best = p.Records.TryGetValue(didx, out var old) ? old : null;
-                answer.bNewRecord = best is null || answer.starGrade > best.stargrade;
-                if (answer.bNewRecord) p.Records[didx] = new AdventureLevelRecord { uidx = didx, clrtimes = report.clrtimesecs, stargrade = answer.starGrade };
-                // the adventure entry lists the clear with its best stars from now on
-                adventure?.RecordClear(json, didx, answer.starGrade);
-            }
-            // the player's level
-            var level = account.curPlayerLevelInfo ?? new PlayingPlayerLevelStatus { curLv = 1 };
-            var (lv, exp) = Grow(level.curLv, level.curExp + PlayerExpBase + ExpPerKill * kills, l => playerNeeds.GetValueOrDefault(l + 1));
-            answer.bPlayerLvUp = lv > level.curLv;
-            answer.curPlayerLevelStatus = p.Level = new PlayingPlayerLevelStatus { curLv = lv, curExp = exp, maxExp = playerNeeds.GetValueOrDefault(lv + 1) };
-            // the team's heroes
-            var team = account.teams.Find(t => t.teamidx == account.usingTeamIdx) ?? account.teams.FirstOrDefault();
-            foreach (var node in (team?.herolist ?? []).OrderBy(n => n.slotidx))
-            {
-                var hero = account.heroes.Where(h => h is not null).Select(h => h.Get()).FirstOrDefault(h => h.manidx == node.hsidx);
-                if (hero is null) continue;
-                answer.preHeroes.Add(Copy(hero, hero.lv, hero.exp));
-                var (hl, he) = hero.lv >= hero.maxlv && hero.maxlv > 0 ? (hero.lv, hero.exp)
-                    : Grow(hero.lv, hero.exp + HeroExpPerKill * kills, l => heroNeeds.GetValueOrDefault((1, l + 1)), hero.maxlv);
-                answer.playedHeroes.Add(Copy(hero, hl, he));
-                p.Heroes[hero.manidx] = (hl, he);
-                if (hl == hero.maxlv && hero.lv < hero.maxlv) answer.firstFullLvHeroManidxList.Add(new Numeric64 { value = hero.manidx });
-            }
-            answer.syncfinance = account.finance;
-            answer.syncfinance.gold += gold;
-            if (answer.bFirstClear) answer.syncfinance.freecash += FirstClearGems;
+            answer.firstClearRewarad = new RewardValueDesc { type = RewardType.Gems, v1 = FirstClearGems };
+            account.Give(RewardType.Gems, FirstClearGems);
         }
-        return DevReply.Ok(answer);
+        if (gold > 0) answer.mainRewards.Add(new RewardValueDesc { type = RewardType.Gold, v1 = (int)Math.Min(int.MaxValue, gold) });
+        account.Give(RewardType.Gold, gold);
+        if (report.bclear)
+        {
+            answer.starGrade = Stars(seconds);
+            answer.bNewRecord = !records.TryGetValue(didx, out var best) || answer.starGrade > best.stargrade;
+            AdventureHandlers.RecordClear(account, didx, answer.starGrade);
+        }
+        var lobby = account.Lobby;
+        // the player's level
+        var level = lobby.curPlayerLevelInfo ?? new PlayingPlayerLevelStatus { curLv = 1 };
+        var (lv, exp) = Grow(level.curLv, (long)level.curExp + PlayerExpBase + (long)ExpPerKill * kills.Count, l => playerNeeds.GetValueOrDefault(l + 1));
+        answer.bPlayerLvUp = lv > level.curLv;
+        answer.curPlayerLevelStatus = new PlayingPlayerLevelStatus { curLv = lv, curExp = exp, maxExp = playerNeeds.GetValueOrDefault(lv + 1) };
+        // each level reached gives its row of the level rewards, on the account and named in the answer
+        foreach (var row in levelRewards.Where(r => r.Level > level.curLv && r.Level <= lv))
+        {
+            account.Give(row.Type, row.Amount);
+            if (row.Type == RewardType.Gems) answer.playerLvUpReward_Dia += row.Amount;
+            if (row.Type == RewardType.DPlayEnergy) answer.playerLvUpReward_Energy += row.Amount;
+        }
+        lobby.curPlayerLevelInfo = new PlayingPlayerLevelStatus { curLv = lv, curExp = exp, maxExp = answer.curPlayerLevelStatus.maxExp };
+        // the team's heroes
+        var team = lobby.teams.Find(t => t.teamidx == lobby.usingTeamIdx) ?? lobby.teams.FirstOrDefault();
+        foreach (var node in (team?.herolist ?? []).OrderBy(n => n.slotidx))
+        {
+            var at = lobby.heroes.FindIndex(h => h is not null && h.m == node.hsidx);
+            if (at < 0) continue;
+            var hero = lobby.heroes[at].Get();
+            answer.preHeroes.Add(Copy(hero, hero.lv, hero.exp));
+            var curve = heroCurves.GetValueOrDefault(hero.idx, 1);
+            var (hl, he) = hero.lv >= hero.maxlv && hero.maxlv > 0 ? (hero.lv, hero.exp)
+                : Grow(hero.lv, (long)hero.exp + (long)HeroExpPerKill * kills.Count, l => heroNeeds.GetValueOrDefault((curve, l + 1)), hero.maxlv);
+            answer.playedHeroes.Add(Copy(hero, hl, he));
+            if (hl == hero.maxlv && hero.lv < hero.maxlv) answer.firstFullLvHeroManidxList.Add(new Numeric64 { value = hero.manidx });
+            (hero.lv, hero.exp) = (hl, he);
+            lobby.heroes[at] = new HeroCompanion.Packet(hero);
+        }
+        answer.syncfinance = account.Finance;
+        return answer;
+    }
+
+    /// <summary>The reported kills the stage allows: each at one of its spawn points, each point at most as often as it spawns.</summary>
+    private static List<MonsterPointParameter> Kills(BattleHandlers.StageSample stage, List<EndDungeonRequestParameter.DefeatMonsterID>? reported)
+    {
+        var left = new Dictionary<(int Map, int Point), (MonsterPointParameter Point, int Left)>();
+        foreach (var map in stage.stagelist)
+            foreach (var point in map.monlist)
+                left[(map.no, point.posindex)] = (point, Math.Max(0, point.usecnt) * (1 + Math.Max(0, point.regenCnt)));
+        var kills = new List<MonsterPointParameter>();
+        foreach (var kill in reported ?? [])
+        {
+            if (kill is null || !left.TryGetValue((kill.stageno, kill.posindex), out var entry) || entry.Left == 0) continue;
+            left[(kill.stageno, kill.posindex)] = (entry.Point, entry.Left - 1);
+            kills.Add(entry.Point);
+        }
+        return kills;
     }
 
     private static HeroCompanion Copy(HeroCompanion h, int lv, int exp) => new() { manidx = h.manidx, idx = h.idx, lv = lv, exp = exp, maxlv = h.maxlv };
 
     /// <summary>A level and experience after a gain, level by level while the curve knows the next need (and under the cap).</summary>
-    private static (int Lv, int Exp) Grow(int lv, int exp, Func<int, int> need, int cap = int.MaxValue)
+    private static (int Lv, int Exp) Grow(int lv, long exp, Func<int, int> need, int cap = int.MaxValue)
     {
         while (lv < cap && need(lv) is > 0 and var n && exp >= n)
         {
             exp -= n;
             lv++;
         }
-        return (lv, exp);
+        return (lv, (int)Math.Min(int.MaxValue, exp));
     }
 
-    private ProtocolDailyActiveLimitContext Limit(Progress p)
+    /// <summary>The account's continues of today (a new day starts from none).</summary>
+    private static ContinueCount Today(DevAccount account)
     {
-        lock (gate) return new ProtocolDailyActiveLimitContext { packettype = (int)PacketType.ContinueAdventureCombatRequestParameter, cur = p.Continues, max = ContinuesPerDay };
-    }
-
-    /// <summary>One paid continue: the gems go (free ones first), the day's count grows; too few gems or none left today are refused.</summary>
-    public DevReply Continue(string json)
-    {
-        if (!CatalogueJson.TryDeserialize<ContinueAdventureCombatRequestParameter>(json, out var request) || !stages.ContainsKey(request.didx))
-            return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        var account = lobby.Account(json);
-        var p = Of(json);
-        lock (gate)
+        var count = account.Part<ContinueCount>();
+        if (count.day != account.Clock.Date)
         {
-            if (p.Continues >= ContinuesPerDay) return DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Over);
-            var finance = account.finance;
-            if (finance.cash + finance.freecash < ContinueGems) return DevReply.Error(ErrorCode.NotEnoughGem);
-            var fromFree = Math.Min(finance.freecash, ContinueGems);
-            p.Gems -= ContinueGems;
-            finance.freecash -= fromFree;
-            finance.cash -= ContinueGems - fromFree;
-            p.Continues++;
+            count.day = account.Clock.Date;
+            count.used = 0;
         }
-        return DevReply.Ok(new ContinueAdventureCombatResultParameter { finance = account.finance, limit = Limit(p) });
+        return count;
     }
+
+    private static ProtocolDailyActiveLimitContext Limit(DevAccount account) =>
+        new() { packettype = (int)PacketType.ContinueAdventureCombatRequestParameter, cur = Today(account).used, max = ContinuesPerDay };
+
+    /// <summary>
+    /// One paid continue of a running battle of the stage (a ticket of this session not ended yet): the gems go (free ones
+    /// first), the day's count grows; no running battle, too few gems or none left today are refused.
+    /// </summary>
+    public DevReply Continue(string json) => accounts.Change<ContinueAdventureCombatRequestParameter>(PacketType.ContinueAdventureCombatRequestParameter, json, (account, request) =>
+    {
+        if (!stages.ContainsKey(request.didx) || DevTickets.Running(account, PacketType.StartDungeonRequestParameter, request.didx) is null)
+            return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        var today = Today(account);
+        if (today.used >= ContinuesPerDay) return DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Over);
+        if (!account.Pay(RewardType.Gems, ContinueGems)) return DevReply.Error(ErrorCode.NotEnoughGem);
+        today.used++;
+        return DevReply.Ok(new ContinueAdventureCombatResultParameter { finance = account.Finance, limit = Limit(account) });
+    });
 }

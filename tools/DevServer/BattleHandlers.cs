@@ -5,9 +5,11 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's battle answers: the adventure start 100 answered with 101 from the sample chapter
-/// (SampleData/Adventure.json). The start spends the stage's energy of the requesting account (its later lobby
-/// entries show what is left), puts that account's team in the party with stats of their level, and, when a friend
-/// is asked for, the hero of that friend in the story screen's friend list (else the sample friend hero). An unknown stage, too little energy or an empty team answer with their error codes.
+/// (SampleData/Adventure.json). The start spends the stage's energy of the requesting account, issues the battle's
+/// ticket (<see cref="DevTickets"/>), puts that account's team in the party with stats of their level, and, when a friend
+/// is asked for, the hero of that friend in the story screen's friend list (else the sample friend hero). An unknown or
+/// locked stage, too little energy or an empty team answer with their error codes and change nothing; a retried start
+/// (the same request number) gets its first answer.
 /// </summary>
 public sealed class BattleHandlers
 {
@@ -50,9 +52,6 @@ public sealed class BattleHandlers
     private FriendSample? friend;
     private readonly LobbyHandlers lobby;
     private readonly SupporterSamples supporters;
-    private readonly object gate = new();
-    private readonly Dictionary<long, int> energy = new();
-    private long tickets;
 
     /// <summary>
     /// When set, every start makes at least this many monsters: the answer's normal spawn entries are raised one by one,
@@ -64,7 +63,6 @@ public sealed class BattleHandlers
     {
         this.lobby = lobby;
         supporters = new SupporterSamples(folder);
-        lobby.AccountOverlay += ApplySpentEnergy;
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, SampleFile);
         if (!File.Exists(path)) return;
         try
@@ -85,40 +83,24 @@ public sealed class BattleHandlers
 
     public void RegisterAll(DevGameServer server) => server.Register(PacketType.StartDungeonRequestParameter, (_, request) => Start(request.Json));
 
-    /// <summary>An account's energy left after the starts answered so far (its own until its first start).</summary>
-    private void ApplySpentEnergy(EnterLobbyResultParameter account)
-    {
-        lock (gate)
-        {
-            if (energy.TryGetValue(AccountKey(account), out var left)) account.finance.deinfo.freeCurE = left;
-        }
-    }
-
-    private static long AccountKey(EnterLobbyResultParameter account) => account.primeInfo?.accidx ?? 0;
+    /// <summary>The stages of the sample chapter.</summary>
+    public IReadOnlyList<StageSample> Stages => stages;
 
     /// <summary>The answer to one start request (its JSON text).</summary>
-    public DevReply Start(string json)
+    public DevReply Start(string json) => lobby.Accounts.Change<StartDungeonRequestParameter>(PacketType.StartDungeonRequestParameter, json, (account, request) =>
     {
-        if (!CatalogueJson.TryDeserialize<StartDungeonRequestParameter>(json, out var request)) return DevReply.Error(ErrorCode.InvalidParameter);
         var stage = stages.Find(s => s.didx == request.didx);
-        if (stage is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
-        var account = lobby.Account(json);
-        var party = Party(account, request.usingTeamIdx);
+        if (stage is null || !StageOpen(account.Lobby, request.didx)) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        var party = Party(account.Lobby, request.usingTeamIdx);
         if (party.Count == 0 || party[0].owninfo.manidx == 0) return DevReply.Error(ErrorCode.EmptyTeam);
-        long ticket;
-        lock (gate)
-        {
-            var left = energy.TryGetValue(AccountKey(account), out var spent) ? spent : account.finance.deinfo.freeCurE;
-            if (left < stage.needEnergy) return DevReply.Error(ErrorCode.NotEnoughEnergy);
-            energy[AccountKey(account)] = account.finance.deinfo.freeCurE = left - stage.needEnergy;
-            ticket = ++tickets;
-        }
+        if (!account.SpendEnergy(stage.needEnergy)) return DevReply.Error(ErrorCode.NotEnoughEnergy);
+        var ticket = DevTickets.Issue(account, PacketType.StartDungeonRequestParameter, request.didx);
         var used = stage.stagelist.SelectMany(m => m.monlist).Select(p => p.monidx).ToHashSet();
         var answer = new StartDungeonResultParameter
         {
-            finance = account.finance,
-            dticket = ticket,
-            clrcode = "CLR-" + request.didx + "-" + ticket,
+            finance = account.Finance,
+            dticket = ticket.ticket,
+            clrcode = ticket.clrcode,
             didx = request.didx,
             usingTeamIdx = request.usingTeamIdx,
             usingHeroList = party,
@@ -141,7 +123,37 @@ public sealed class BattleHandlers
         // the friend's time in play travels on the friend's record and, the same, on the leader's
         if (party[0].abilities is { } leader) leader.helperUsingTimes = answer.friendHero.idx != 0 ? friend!.helperUsingTimes : 0;
         return DevReply.Ok(answer);
+    });
+
+    /// <summary>
+    /// Whether the account may enter a stage, as the world map decides it: the first stage always; another when the
+    /// account's progress list reaches the stage before it in its set (or, for the first stage of a harder set, the
+    /// stage that set opens after).
+    /// </summary>
+    public static bool StageOpen(EnterLobbyResultParameter account, int didx)
+    {
+        var rows = StageRows();
+        if (!rows.TryGetValue(didx, out var stage)) return false;
+        if (didx == rows.Keys.Min()) return true;
+        var predecessor = didx - 1;
+        var firstOfSet = rows.Values.Where(r => r.Category == stage.Category).Min(r => r.Uidx);
+        if (stage.Difficult >= 2 && firstOfSet == didx) predecessor = stage.OpenStage;
+        foreach (var s in account.steplist)
+        {
+            if (rows.TryGetValue(s, out var reached) && reached.Category == stage.Category) return didx <= s + 1;
+            if (s == predecessor) return true;
+        }
+        return false;
     }
+
+    private readonly record struct StageRow(int Uidx, int Category, int Difficult, int OpenStage);
+
+    /// <summary>The sample stage table's rows by stage number.</summary>
+    private static Dictionary<int, StageRow> StageRows() =>
+        DevTables.Rows(StageTable, "DataTable_Dungeons_bases").Select(r => new StageRow(DevTables.Int(r, "uidx"), DevTables.Int(r, "category"),
+            DevTables.Int(r, "difficult"), DevTables.Int(r, "openstage"))).Where(r => r.Uidx != 0).GroupBy(r => r.Uidx).ToDictionary(g => g.Key, g => g.First());
+
+    private static readonly Dictionary<string, List<Dictionary<string, string>>> StageTable = new();
 
     /// <summary>
     /// A copy of the maps whose normal spawn entries (monster type 0) are raised one at a time, round the maps, until

@@ -6,7 +6,7 @@ namespace DevServer;
 /// <summary>
 /// The development server's mode entries, from SampleData/ContentModes.json: the infinite tower (816201) with its
 /// tickets and cleared floor, the sweep (816215: only the highest cleared floor, once per ticket held; the tickets are
-/// spent and the rewards go to the post box), the forgotten ruins (816217) with their reset time, the ruins ranking
+/// spent and the floor's sweep rewards, from the sample tower tables, arrive on the account), the forgotten ruins (816217) with their reset time, the ruins ranking
 /// (816223, one difficulty or all), the arousal dungeon (816701) and the devil fortress (816209).
 /// </summary>
 public sealed class ContentEntryHandlers
@@ -28,6 +28,8 @@ public sealed class ContentEntryHandlers
     private readonly ArousalDungeon_EnterResultParameter arousal;
     private readonly EnterDevilFortressResultParameter fortress;
     private readonly List<ForgottenRuinsRanking> rankings;
+    private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
+    private DevAccounts? accounts;
 
     public ContentEntryHandlers(string? folder = null)
     {
@@ -42,17 +44,55 @@ public sealed class ContentEntryHandlers
         rankings = SampleParts.List<ForgottenRuinsRanking>(read.rankings);
     }
 
-    /// <summary>The tickets held now.</summary>
-    public int Tickets
+    /// <summary>The tickets the account of requests without a session holds now.</summary>
+    public int Tickets => TicketsOf(Accounts.Read(0)).curTicket;
+
+    private DevAccounts Accounts => accounts ?? throw new InvalidOperationException("the mode entries are not registered on a server");
+
+    /// <summary>When an account's tower tickets are filled up next (a part of the account).</summary>
+    public sealed class TowerRefill
     {
-        get { lock (gate) return tower.status!.curTicket; }
+        public DateTime at;
+    }
+
+    /// <summary>
+    /// An account's infinite-tower tickets: its lobby record's, which the top bar shows. When the recharge time has run
+    /// out they are filled up to the maximum, as the client's own timer shows it, and the next fill is a day later.
+    /// </summary>
+    private static PlayerTowerRushStatus TicketsOf(DevAccount account)
+    {
+        var status = account.Lobby.tower_status ??= new PlayerTowerRushStatus { maxTicket = GameConstraints.TowerRushMaxTicket };
+        var refill = account.Part(() => new TowerRefill { at = account.Clock.AddSeconds(Math.Max(0, status.remainsecsRecharge)) });
+        if (account.Clock >= refill.at)
+        {
+            status.curTicket = Math.Max(status.curTicket, status.maxTicket);
+            while (refill.at <= account.Clock) refill.at = refill.at.AddDays(1);
+        }
+        status.remainsecsRecharge = (int)Math.Ceiling((refill.at - account.Clock).TotalSeconds);
+        return status;
     }
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.EnterTowerRushWorldV2RequestParameter, (_, _) => Locked(() => DevReply.Ok(tower)));
+        accounts = server.Accounts;
+        // an account starts with the mode sample's tickets and their recharge time
+        accounts.Seeding += account =>
+        {
+            account.Lobby.tower_status = CatalogueJson.Deserialize<PlayerTowerRushStatus>(CatalogueJson.Serialize(tower.status))!;
+            TicketsOf(account);
+        };
+        server.Register(PacketType.EnterTowerRushWorldV2RequestParameter, (_, request) =>
+        {
+            var held = TicketsOf(Accounts.Read(request.Json));
+            return Locked(() =>
+            {
+                var answer = CatalogueJson.Deserialize<EnterTowerRushWorldV2ResultParameter>(CatalogueJson.Serialize(tower))!;
+                answer.status = held;
+                return DevReply.Ok(answer);
+            });
+        });
         server.Register(PacketType.TowerRushV2SweepRequestParameter, (_, request) =>
-            CatalogueJson.TryDeserialize<TowerRushV2SweepRequestParameter>(request.Json, out var ask) ? Locked(() => Sweep(ask)) : DevReply.Error(ErrorCode.InvalidParameter));
+            Accounts.Change<TowerRushV2SweepRequestParameter>(request, (account, ask) => Locked(() => Sweep(account, ask))));
         server.Register(PacketType.EnterForgottenRuinsRequestParameter, (_, _) => Locked(() => DevReply.Ok(ruins)));
         server.Register(PacketType.GetRankingForgottenRuinsRequestParameter, (_, request) =>
         {
@@ -73,17 +113,25 @@ public sealed class ContentEntryHandlers
         lock (gate) return answer();
     }
 
-    private DevReply Sweep(TowerRushV2SweepRequestParameter ask)
+    private DevReply Sweep(DevAccount account, TowerRushV2SweepRequestParameter ask)
     {
         var record = tower.towerrecords!.Find(r => r.tcate == ask.towertype);
+        var tickets = TicketsOf(account);
         // only the highest cleared floor can be swept, at least once, and never with more tickets than held
         if (record is null || record.lv < 1 || ask.towerlv != record.lv || ask.repeatcount < 1) return DevReply.Error(ErrorCode.NotExistItem);
-        if (ask.repeatcount > tower.status!.curTicket) return DevReply.Error(ErrorCode.NotEnoughTowerTicket);
-        tower.status.curTicket -= ask.repeatcount;
+        if (ask.repeatcount > tickets.curTicket) return DevReply.Error(ErrorCode.NotEnoughTowerTicket);
+        tickets.curTicket -= ask.repeatcount;
+        // the floor's sweep rewards, once per ticket: money on the purse, materials in the bag
+        var floor = DevTables.Rows(tables, "DataTable_TowerRush_towerlist").Find(r => DevTables.Int(r, "twcate") == ask.towertype && DevTables.Int(r, "twfloor") == record.lv);
+        foreach (var row in DevTables.Rows(tables, "DataTable_TowerRush_SweepReward").Where(r => floor is not null && DevTables.Int(r, "sRewardGroup") == DevTables.Int(floor, "sRewardGroup")))
+        {
+            var reward = SweepRewards.Times((RewardType)DevTables.Int(row, "sRewardType"), Math.Max(0, DevTables.Int(row, "v1")), Math.Max(0, DevTables.Int(row, "v2")), ask.repeatcount);
+            if (reward.type == RewardType.CraftMaterial) account.GiveMaterial(reward.v1, reward.v2);
+            else account.Give(reward.type, reward.v1);
+        }
         return DevReply.Ok(new TowerRushV2SweepResultParameter
         {
-            status = new PlayerTowerRushStatus { curTicket = tower.status.curTicket, maxTicket = tower.status.maxTicket, remainsecsRecharge = tower.status.remainsecsRecharge },
-            bRewardMessage = true,
+            status = new PlayerTowerRushStatus { curTicket = tickets.curTicket, maxTicket = tickets.maxTicket, remainsecsRecharge = tickets.remainsecsRecharge },
         });
     }
 }

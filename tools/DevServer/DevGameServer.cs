@@ -42,6 +42,12 @@ public sealed class DevServerOptions
     /// <summary>The game port answers a request with the common header only when it carries a session the login issued.</summary>
     public bool CheckSession { get; set; } = true;
 
+    /// <summary>The accounts' database file (made when missing); none: the accounts live in memory for the server's lifetime.</summary>
+    public string? DatabasePath { get; set; }
+
+    /// <summary>Log a line for every connection, not only for every session.</summary>
+    public bool LogConnections { get; set; }
+
     public int EffectiveLoginPort => LoginPort ?? 13100 + Kind;
 }
 
@@ -148,12 +154,20 @@ public sealed class DevGameServer : IDisposable
     private readonly CancellationTokenSource stopping = new();
     private long nextConnectionId;
 
-    public DevGameServer(DevServerOptions? options = null)
+    public DevGameServer(DevServerOptions? options = null, Action<string>? log = null)
     {
         this.options = options ?? new DevServerOptions();
+        if (log is not null) Logged += log;
         transport = this.options.Transport ?? TransportSettings.CreateCipher();
+        Accounts = this.options.DatabasePath is { } path ? DevAccounts.Open(path, Log) : DevAccounts.InMemory();
+        Accounts.Sessions = Sessions;
         RegisterDefaults();
+        // the sample account is made now, so the first sign-in is answered as fast as the later ones
+        Accounts.Read(0);
     }
+
+    /// <summary>The one account store every handler reads and writes (see docs/devserver.md).</summary>
+    public DevAccounts Accounts { get; }
 
     /// <summary>Each request as it arrives, after it was taken apart.</summary>
     public event Action<DevConnection, GameFrame.Request>? RequestReceived;
@@ -191,9 +205,9 @@ public sealed class DevGameServer : IDisposable
         Register(PacketType.CheckServiceStatusRequestParameter, (_, _) => DevReply.OkJson(status));
         Register(PacketType.KeepAlive_Request, (_, _) => DevReply.OkJson("{}"));
         ScreenEntryHandlers.RegisterAll(this);
-        var lobby = new LobbyHandlers();
+        var lobby = new LobbyHandlers(accounts: Accounts);
         lobby.RegisterAll(this);
-        Adventure.RegisterAll(this, lobby);
+        Adventure.RegisterAll(this);
         new TeamHandlers(lobby).RegisterAll(this);
         var battles = new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters };
         battles.RegisterAll(this);
@@ -242,6 +256,12 @@ public sealed class DevGameServer : IDisposable
 
     private void Log(string line) => Logged?.Invoke(line);
 
+    /// <summary>A line about one connection: logged only when asked for (a fuzzed peer would flood the log otherwise).</summary>
+    private void LogConnection(string line)
+    {
+        if (options.LogConnections) Log(line);
+    }
+
     private async Task AcceptLoopAsync(string name, TcpListener listener)
     {
         while (!stopping.IsCancellationRequested)
@@ -258,7 +278,7 @@ public sealed class DevGameServer : IDisposable
             client.NoDelay = true;
             var info = new DevConnection(Interlocked.Increment(ref nextConnectionId), name, client.Client.RemoteEndPoint);
             connections[info.Id] = (info, client);
-            Log($"{name}: connection {info.Id} from {info.Remote}");
+            LogConnection($"{name}: connection {info.Id} from {info.Remote}");
             _ = ServeAsync(info, client);
         }
     }
@@ -271,12 +291,12 @@ public sealed class DevGameServer : IDisposable
             while (!stopping.IsCancellationRequested)
             {
                 var (outcome, read, length) = await FrameReader.ReadAsync(stream, LLCSocket.MIN_FRAME, options.FrameReadTimeout, stopping.Token).ConfigureAwait(false);
-                if (outcome == FrameReader.Outcome.BadLength) Log($"connection {info.Id}: bad frame length {length}");
-                if (outcome == FrameReader.Outcome.TooSlow) Log($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
+                if (outcome == FrameReader.Outcome.BadLength) LogConnection($"connection {info.Id}: bad frame length {length}");
+                if (outcome == FrameReader.Outcome.TooSlow) LogConnection($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
                 if (read is not { } frame) break;
                 if (GameFrame.CheckSum(frame.Length, frame, 0, out _, out _) != GameFrame.ChecksumResult.Ok)
                 {
-                    Log($"connection {info.Id}: checksum mismatch");
+                    LogConnection($"connection {info.Id}: checksum mismatch");
                     break;
                 }
                 GameFrame.Request request;
@@ -286,13 +306,13 @@ public sealed class DevGameServer : IDisposable
                 }
                 catch (Exception ex)
                 {
-                    Log($"connection {info.Id}: malformed request ({ex.Message})");
+                    LogConnection($"connection {info.Id}: malformed request ({ex.Message})");
                     break;
                 }
                 if (request.Type == int.MaxValue)
                 {
                     // its answer number would not fit: there is no answer to give
-                    Log($"connection {info.Id}: refused request type {request.Type}");
+                    LogConnection($"connection {info.Id}: refused request type {request.Type}");
                     break;
                 }
                 info.RequestCount++;
@@ -312,9 +332,9 @@ public sealed class DevGameServer : IDisposable
         }
         finally
         {
-            connections.TryRemove(info.Id, out _);
+            LogConnection($"connection {info.Id} closed");
             client.Close();
-            Log($"connection {info.Id} closed");
+            connections.TryRemove(info.Id, out _);
         }
     }
 
@@ -346,6 +366,10 @@ public sealed class DevGameServer : IDisposable
         }
     }
 
+    /// <summary>Answers a request in process as the listener it belongs to would, its checks included (tests and tools).</summary>
+    public DevReply Answer(PacketType type, string json) =>
+        Dispatch(new DevConnection(0, DevPorts.Of((int)type), null), new GameFrame.Request((int)type, json));
+
     /// <summary>Whether the request's common header holds an issued session key with its account token.</summary>
     private bool HasSession(string json) => Sessions.Of(json) is not null;
 
@@ -360,6 +384,7 @@ public sealed class DevGameServer : IDisposable
         stopping.Cancel();
         foreach (var (_, listener) in listeners) listener.Stop();
         DropAllConnections();
+        Accounts.Dispose();
     }
 }
 

@@ -6,12 +6,16 @@ namespace DevServer;
 /// <summary>One game login: the account token given out with it and the account it signed in.</summary>
 public sealed class DevSession
 {
-    internal DevSession(string token, long accidx, string nickname)
+    internal DevSession(string key, string token, long accidx, string nickname)
     {
+        Key = key;
         Token = token;
         Accidx = accidx;
         Nickname = nickname;
     }
+
+    /// <summary>The session key the login sent: a retried request comes again on the same one.</summary>
+    public string Key { get; }
 
     public string Token { get; }
     public long Accidx { get; }
@@ -22,21 +26,22 @@ public sealed class DevSession
 
 /// <summary>
 /// The game logins the server gave out, by the session key each login sent (with the account token its answer
-/// carried and the account it signed in), and the accounts made during this run. A request names its session through
+/// carried and the account it signed in). A request names its session through
 /// the session key and account token of its common header; the game port answers only requests that name one.
 /// </summary>
 public sealed class DevSessions
 {
     private readonly ConcurrentDictionary<string, DevSession> sessions = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<long, bool> created = new();
 
-    /// <summary>Notes a game login; a session key given again is replaced. <paramref name="newAccount"/> marks an account this login made.</summary>
-    public void Issue(string sessionKey, string ctoken, long accidx = 0, string nickname = "", bool newAccount = false)
+    /// <summary>Notes a game login; a session key given again is replaced.</summary>
+    public void Issue(string sessionKey, string ctoken, long accidx = 0, string nickname = "")
     {
         if (string.IsNullOrEmpty(sessionKey)) return;
-        sessions[sessionKey] = new DevSession(ctoken, accidx, nickname);
-        if (newAccount) created[accidx] = true;
+        sessions[sessionKey] = new DevSession(sessionKey, ctoken, accidx, nickname);
     }
+
+    /// <summary>How many sessions the login issued.</summary>
+    public int Count => sessions.Count;
 
     /// <summary>Whether the key was issued, together with this token.</summary>
     public bool IsValid(string? sessionKey, string? ctoken) => Find(sessionKey, ctoken) is not null;
@@ -71,12 +76,5 @@ public sealed class DevSessions
     /// <summary>The session that gave out this account token, or null (the room server's sign-in check).</summary>
     public DevSession? ByToken(string ctoken) => sessions.Values.FirstOrDefault(s => string.Equals(s.Token, ctoken, StringComparison.Ordinal));
 
-    /// <summary>Whether the account was made during this run (it starts as a new player's account).</summary>
-    public bool IsCreated(long pid) => created.ContainsKey(pid);
-
-    public void Clear()
-    {
-        sessions.Clear();
-        created.Clear();
-    }
+    public void Clear() => sessions.Clear();
 }

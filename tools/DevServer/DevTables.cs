@@ -20,7 +20,10 @@ public static class DevTables
                 foreach (var line in lines.Skip(1))
                 {
                     var cells = line.Split(',');
-                    rows.Add(head.Select((h, i) => (h, i < cells.Length ? cells[i] : "")).ToDictionary(p => p.h, p => p.Item2));
+                    // a column name given twice (the tables' "-" fillers) keeps its first column
+                    var row = new Dictionary<string, string>();
+                    for (var i = 0; i < head.Length; i++) row.TryAdd(head[i], i < cells.Length ? cells[i] : "");
+                    rows.Add(row);
                 }
             }
             return cache[name] = rows;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Game;
@@ -13,10 +12,9 @@ namespace DevServer;
 public sealed class DevTitleService : IDisposable
 {
     private readonly DevGameServer game;
-    private readonly ConcurrentDictionary<string, List<ChannelUserDesc>> accounts = new(StringComparer.Ordinal);
+    private readonly object gate = new();
     private readonly List<ServerChannelDesc> channels;
     private readonly List<ChannelUserDesc> sampleAccounts;
-    private long nextAccount = 5000;
 
     public DevTitleService(DevGameServer game, int httpPort = 0, string? packsFolder = null, string? sampleFolder = null)
     {
@@ -61,6 +59,9 @@ public sealed class DevTitleService : IDisposable
 
     public event Action<string>? Logged;
 
+    /// <summary>Log every start-up request too (service and channel information), not only each game login.</summary>
+    public bool LogRequests { get; set; }
+
     public void Start()
     {
         Http.Start();
@@ -101,7 +102,7 @@ public sealed class DevTitleService : IDisposable
     private DevReply ServiceInfo(string json)
     {
         var request = CatalogueJson.Deserialize<GetServiceInfoRequestParameter>(json) ?? new GetServiceInfoRequestParameter();
-        Log($"service info for server {request.serverid}");
+        if (LogRequests) Log($"service info for server {request.serverid}");
         return DevReply.Ok(new GetServiceInfoResultParameter
         {
             serverid = ServerIdOverride ?? request.serverid,
@@ -127,19 +128,32 @@ public sealed class DevTitleService : IDisposable
         return user;
     }
 
-    private List<ChannelUserDesc> AccountsOf(string user) =>
-        accounts.GetOrAdd(user, _ => GiveSampleAccounts ? sampleAccounts.Select(ChannelData.GetCopyChannelUserDesc).ToList() : new List<ChannelUserDesc>());
+    /// <summary>
+    /// A guest's accounts, kept in the account store. A guest seen for the first time gets its own copies of the sample
+    /// accounts, numbered anew, so no two guests share energy or progress.
+    /// </summary>
+    private List<ChannelUserDesc> AccountsOf(string user) => game.Accounts.Guest(user, () =>
+    {
+        if (!GiveSampleAccounts) return new List<ChannelUserDesc>();
+        var copies = sampleAccounts.Select(ChannelData.GetCopyChannelUserDesc).ToList();
+        foreach (var copy in copies)
+        {
+            copy.accidx = game.Accounts.NextAccountNumber();
+            game.Accounts.Create(copy.accidx, DevAccountKind.Sample, copy.nickname ?? "");
+        }
+        return copies;
+    });
 
     /// <summary>Replaces a user's accounts (tests set up one or two accounts this way).</summary>
-    public void SetAccounts(string user, IEnumerable<ChannelUserDesc> list) => accounts[user] = list.ToList();
+    public void SetAccounts(string user, IEnumerable<ChannelUserDesc> list) => game.Accounts.SetGuest(user, list.ToList());
 
     private DevReply ChannelInfo(string json)
     {
         var request = CatalogueJson.Deserialize<GetServerChannelInfoRequestParameter>(json) ?? new GetServerChannelInfoRequestParameter();
         if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
         List<ChannelUserDesc> mine;
-        lock (accounts) mine = AccountsOf(user).Where(a => a.serverid == request.serverid).Select(ChannelData.GetCopyChannelUserDesc).ToList();
-        Log($"channel info for server {request.serverid}: {mine.Count} accounts");
+        lock (gate) mine = AccountsOf(user).Where(a => a.serverid == request.serverid).Select(ChannelData.GetCopyChannelUserDesc).ToList();
+        if (LogRequests) Log($"channel info for server {request.serverid}: {mine.Count} accounts");
         return DevReply.Ok(new GetServerChannelInfoResultParameter
         {
             serverid = request.serverid,
@@ -157,12 +171,13 @@ public sealed class DevTitleService : IDisposable
     {
         var request = CatalogueJson.Deserialize<SelectAccountRequestParameter>(json) ?? new SelectAccountRequestParameter();
         if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
-        lock (accounts)
+        lock (gate)
         {
             var list = AccountsOf(user);
             if (!list.Any(a => a.channelidx == request.channelidx && a.accidx == request.selectAccidx)) return DevReply.Error(Game.ErrorCode.NotExistAccount);
             // the chosen account stays the only one on that channel, as a later channel list shows
             list.RemoveAll(a => a.channelidx == request.channelidx && a.accidx != request.selectAccidx);
+            game.Accounts.SetGuest(user, list);
         }
         return DevReply.Ok(new SelectAccountResultParameter { channelidx = request.channelidx, selectedAccidx = request.selectAccidx });
     }
@@ -174,30 +189,35 @@ public sealed class DevTitleService : IDisposable
         int state;
         long pid;
         string nickname;
-        lock (accounts)
+        lock (gate)
         {
             var list = AccountsOf(user);
             var onChannel = list.Where(a => a.channelidx == request.channelidx).ToList();
             if (onChannel.Count > 1) return DevReply.Error(Game.ErrorCode.MultipleAccountsExist);
             if (onChannel.Count == 1)
             {
-                state = 0;
                 pid = onChannel[0].accidx;
                 nickname = onChannel[0].nickname ?? "";
+                // a new account that has not picked its starting hero yet picks it at this login (after a restart too)
+                var kept = game.Accounts.Exists(pid) ? game.Accounts.Read(pid) : null;
+                state = kept is { Kind: DevAccountKind.New, Lobby.heroes.Count: 0 } ? 1 : 0;
+                if (kept?.Lobby.primeInfo?.nickname is { Length: > 0 } name) nickname = name;
             }
             else
             {
                 state = 1;
-                pid = Interlocked.Increment(ref nextAccount);
+                pid = game.Accounts.NextAccountNumber();
                 nickname = "";
                 var server = channels.FirstOrDefault(c => c.channelidx == request.channelidx)?.serverid ?? 1;
                 list.Add(new ChannelUserDesc { serverid = server, channelidx = request.channelidx, accidx = pid, nickname = "Player" + pid, playerLevel = 1 });
+                game.Accounts.Create(pid, DevAccountKind.New, "");
+                game.Accounts.SetGuest(user, list);
             }
         }
         Log($"game login on channel {request.channelidx}: account {pid}, state {LoginStateOverride ?? state}");
         // the game port answers only requests that carry this session key with this account token
         var ctoken = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
-        game.Sessions.Issue(request.sessionkey ?? "", ctoken, pid, nickname, newAccount: state == 1);
+        game.Sessions.Issue(request.sessionkey ?? "", ctoken, pid, nickname);
         return DevReply.Ok(new GameLogInResultParameter
         {
             ctoken = ctoken,

@@ -1,10 +1,12 @@
+using Engine;
 using Game;
 
 namespace DevServer;
 
 /// <summary>
 /// The development server inside the client process, on loopback ports picked free, with the client's
-/// start-up addresses pointed at it: one command runs the game on a fresh machine.
+/// start-up addresses pointed at it: one command runs the game on a fresh machine. Its accounts live in the player's
+/// data folder (<see cref="DatabaseFile"/>), so progress survives a restart of the client.
 /// </summary>
 public sealed class EmbeddedServer : IDisposable
 {
@@ -18,15 +20,34 @@ public sealed class EmbeddedServer : IDisposable
         _title = title;
     }
 
+    /// <summary>The accounts' database in the player's data folder.</summary>
+    public const string DatabaseFile = "devserver-accounts.db";
+
     /// <param name="adventureMonsters">When set, every adventure start makes at least this many monsters (a crowded stage).</param>
-    public static EmbeddedServer Start(int? adventureMonsters = null)
+    /// <param name="logConnections">Log every connection too, not only every session (the client's --log).</param>
+    public static EmbeddedServer Start(int? adventureMonsters = null, bool logConnections = false)
     {
         const int kind = (int)QuillmarchServerType.Developer_1;
-        var game = new DevGameServer(new DevServerOptions
+        var options = new DevServerOptions
         {
             Kind = kind, StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
-        });
-        var title = new DevTitleService(game, 0);
+            DatabasePath = Path.Combine(AppEnvironment.PersistentDataPath, DatabaseFile), LogConnections = logConnections,
+        };
+        static void Log(string line) => EngineLog.Info("[devserver] " + line);
+        DevGameServer game;
+        try
+        {
+            game = new DevGameServer(options, Log);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // a data folder the accounts cannot be written to: the game still runs, its progress lasts this run
+            EngineLog.Warning($"[devserver] the accounts cannot be kept in {options.DatabasePath} ({ex.Message}); they live in memory for this run");
+            options.DatabasePath = null;
+            game = new DevGameServer(options, Log);
+        }
+        var title = new DevTitleService(game, 0) { LogRequests = logConnections };
+        title.Logged += Log;
         game.Start();
         title.Start();
         StartupSettings.DeveloperHost = "127.0.0.1";
@@ -43,6 +64,9 @@ public sealed class EmbeddedServer : IDisposable
 
     /// <summary>The adventure answers: where a scripted run records a stage clear.</summary>
     public AdventureHandlers Adventure => _game.Adventure;
+
+    /// <summary>The accounts the server keeps (a scripted run compares the screens with them).</summary>
+    public DevAccounts Accounts => _game.Accounts;
 
     /// <summary>The room server, on a free loopback port, started the first time the test-only raid entry needs it.</summary>
     public DevRoomServer RoomServer

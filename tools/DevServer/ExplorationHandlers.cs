@@ -48,19 +48,15 @@ public sealed class ExplorationHandlers
         public Dictionary<string, int> events { get; set; } = new();
     }
 
-    private sealed class State
+    /// <summary>An account's dispatches (a part of the account): the exploration and the sanctuary with their slots.</summary>
+    public sealed class State
     {
         public ExplorationContext Exploration = new();
         public BlessedSanctuaryContext Sanctuary = new();
-        public readonly Dictionary<long, (int Lv, int Exp)> Heroes = new();
-        public long Gold;
-        public int Gems;
     }
 
-    private readonly object gate = new();
     private readonly LobbyHandlers lobby;
     private readonly Sample sample;
-    private readonly Dictionary<long, State> states = new();
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
 
     public ExplorationHandlers(LobbyHandlers lobby, string? folder = null)
@@ -74,20 +70,25 @@ public sealed class ExplorationHandlers
             catch (JsonException) { read = null; }
         }
         sample = read ?? new Sample();
-        lobby.AccountOverlay += Apply;
+        // the lobby entry shows the dispatches as they stand (an account's first entry makes them from the sample)
+        lobby.Showing += account =>
+        {
+            account.Lobby.Exploration = Shown(StateOf(account).Exploration);
+            account.Lobby.BlessedSanctuary = Shown(StateOf(account).Sanctuary);
+        };
     }
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.Exploration_EnterRequestParameter, (_, r) => Locked(r.Json, s => DevReply.Ok(new Exploration_EnterResultParameter { exploration = Shown(s.Exploration) })));
-        server.Register(PacketType.Exploration_RegRequestParameter, (_, r) => Read<Exploration_RegRequestParameter>(r.Json, (s, a, ask) => Register(s, a, ask)));
-        server.Register(PacketType.Exploration_CancelRequestParameter, (_, r) => Read<Exploration_CancelRequestParameter>(r.Json, (s, _, ask) => Cancel(s, ask.slotno)));
-        server.Register(PacketType.Exploration_CompleteRequestParameter, (_, r) => Read<Exploration_CompleteRequestParameter>(r.Json, (s, a, ask) => Complete(s, a, ask.slotno)));
-        server.Register(PacketType.BlessedSanctuary_EnterRequestParameter, (_, r) => Locked(r.Json, s => DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Shown(s.Sanctuary) })));
-        server.Register(PacketType.BlessedSanctuary_RegRequestParameter, (_, r) => Read<BlessedSanctuary_RegRequestParameter>(r.Json, (s, _, ask) => Bless(s, ask.slotno, ask.idx)));
-        server.Register(PacketType.BlessedSanctuary_CancelRequestParameter, (_, r) => Read<BlessedSanctuary_CancelRequestParameter>(r.Json, (s, _, ask) => Unbless(s, ask.slotno)));
-        server.Register(PacketType.BlessedSanctuary_CompleteRequestParameter, (_, r) => Read<BlessedSanctuary_CompleteRequestParameter>(r.Json, (s, a, ask) => Receive(s, a, ask.slotno, ask.bFree)));
-        server.Register(PacketType.BlessedSanctuary_InstantRequestParameter, (_, r) => Read<BlessedSanctuary_InstantRequestParameter>(r.Json, (s, a, ask) => Instant(s, a, ask.slotno, ask.idx)));
+        server.Register(PacketType.Exploration_EnterRequestParameter, (_, r) => Read<Exploration_EnterRequestParameter>(r, (s, _, _) => DevReply.Ok(new Exploration_EnterResultParameter { exploration = Shown(s.Exploration) })));
+        server.Register(PacketType.Exploration_RegRequestParameter, (_, r) => Read<Exploration_RegRequestParameter>(r, (s, a, ask) => Register(s, a, ask)));
+        server.Register(PacketType.Exploration_CancelRequestParameter, (_, r) => Read<Exploration_CancelRequestParameter>(r, (s, _, ask) => Cancel(s, ask.slotno)));
+        server.Register(PacketType.Exploration_CompleteRequestParameter, (_, r) => Read<Exploration_CompleteRequestParameter>(r, (s, a, ask) => Complete(s, a, ask.slotno)));
+        server.Register(PacketType.BlessedSanctuary_EnterRequestParameter, (_, r) => Read<BlessedSanctuary_EnterRequestParameter>(r, (s, _, _) => DevReply.Ok(new BlessedSanctuary_EnterResultParameter { blessedsanctuary = Shown(s.Sanctuary) })));
+        server.Register(PacketType.BlessedSanctuary_RegRequestParameter, (_, r) => Read<BlessedSanctuary_RegRequestParameter>(r, (s, _, ask) => Bless(s, ask.slotno, ask.idx)));
+        server.Register(PacketType.BlessedSanctuary_CancelRequestParameter, (_, r) => Read<BlessedSanctuary_CancelRequestParameter>(r, (s, _, ask) => Unbless(s, ask.slotno)));
+        server.Register(PacketType.BlessedSanctuary_CompleteRequestParameter, (_, r) => Read<BlessedSanctuary_CompleteRequestParameter>(r, (s, a, ask) => Receive(s, a, ask.slotno, ask.bFree)));
+        server.Register(PacketType.BlessedSanctuary_InstantRequestParameter, (_, r) => Read<BlessedSanctuary_InstantRequestParameter>(r, (s, a, ask) => Instant(s, a, ask.slotno, ask.idx)));
         server.Register(PacketType.GetEventinfoRequestParameter, (_, _) => DevReply.Ok(new GetEventinfoResultParameter
         {
             eventdungeonRemaintimesec = Event("eventdungeon"), eventshopRemaintimesec = Event("eventshop"), attendanceRemaintimesec = Event("attendance"),
@@ -104,25 +105,15 @@ public sealed class ExplorationHandlers
 
     // ---- the account state ----
 
-    private DevReply Locked(string json, Func<State, DevReply> answer)
-    {
-        var key = lobby.Account(json).primeInfo?.accidx ?? 0;
-        lock (gate) return answer(StateOf(key));
-    }
+    /// <summary>A dispatch request on the account it names: its dispatch state and the account, changed once per request.</summary>
+    private DevReply Read<T>(GameFrame.Request request, Func<State, DevAccount, T, DevReply> answer) where T : class =>
+        lobby.Accounts.Change<T>(request, (account, ask) => answer(StateOf(account), account, ask));
 
-    private DevReply Read<T>(string json, Func<State, EnterLobbyResultParameter, T, DevReply> answer) where T : class
+    /// <summary>The account's dispatch state, made from the sample on first use (the slots' times count from then).</summary>
+    private State StateOf(DevAccount account) => account.Part(() =>
     {
-        if (!CatalogueJson.TryDeserialize<T>(json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-        var account = lobby.Account(json);
-        lock (gate) return answer(StateOf(account.primeInfo?.accidx ?? 0), account, ask);
-    }
-
-    /// <summary>The state of an account, made from the sample on first use. Caller holds the gate.</summary>
-    private State StateOf(long accidx)
-    {
-        if (states.TryGetValue(accidx, out var state)) return state;
         var now = Now();
-        state = new State
+        return new State
         {
             Exploration = new ExplorationContext
             {
@@ -142,32 +133,7 @@ public sealed class ExplorationHandlers
                 }).ToList(),
             },
         };
-        return states[accidx] = state;
-    }
-
-    /// <summary>The account copy with the dispatches, the heroes' experience and the money they gave.</summary>
-    private void Apply(EnterLobbyResultParameter account)
-    {
-        lock (gate)
-        {
-            if (!states.TryGetValue(account.primeInfo?.accidx ?? 0, out var state))
-            {
-                state = StateOf(account.primeInfo?.accidx ?? 0);
-            }
-            account.Exploration = Shown(state.Exploration);
-            account.BlessedSanctuary = Shown(state.Sanctuary);
-            account.finance.gold += state.Gold;
-            account.finance.freecash += state.Gems;
-            for (var i = 0; i < account.heroes.Count; i++)
-            {
-                if (account.heroes[i] is not { } packet) continue;
-                var hero = packet.Get();
-                if (!state.Heroes.TryGetValue(hero.manidx, out var grown)) continue;
-                (hero.lv, hero.exp) = grown;
-                account.heroes[i] = new HeroCompanion.Packet(hero);
-            }
-        }
-    }
+    });
 
     private int SecondsLeft(DateTime done) => Math.Max(0, (int)Math.Ceiling((done - Now()).TotalSeconds));
 
@@ -201,7 +167,7 @@ public sealed class ExplorationHandlers
 
     // ---- exploration ----
 
-    private DevReply Register(State s, EnterLobbyResultParameter account, Exploration_RegRequestParameter ask)
+    private DevReply Register(State s, DevAccount account, Exploration_RegRequestParameter ask)
     {
         var e = s.Exploration;
         Shown(e);
@@ -214,7 +180,7 @@ public sealed class ExplorationHandlers
         if (group is null || time is null) return DevReply.Error(ErrorCode.Exploration_NotCondition);
         if (Int(group, "limitmastery") > e.level) return DevReply.Error(ErrorCode.Exploration_NotEnoughLv);
         var party = ask.heromanidxlist ?? new();
-        var heroes = account.heroes.Select(p => p.Get()).ToList();
+        var heroes = account.Lobby.heroes.Select(p => p.Get()).ToList();
         if (party.Count is 0 or > PartySize || party.Distinct().Count() != party.Count) return DevReply.Error(ErrorCode.Exploration_Hero);
         foreach (var manidx in party)
         {
@@ -253,7 +219,7 @@ public sealed class ExplorationHandlers
     }
 
     /// <summary>A returned slot: the reward and the experience with the party's bonus, the mastery, then the slot is free again.</summary>
-    private DevReply Complete(State s, EnterLobbyResultParameter account, int slotNo)
+    private DevReply Complete(State s, DevAccount account, int slotNo)
     {
         var e = s.Exploration;
         Shown(e);
@@ -262,27 +228,23 @@ public sealed class ExplorationHandlers
         var time = Find("DataTable_Exploration_timegroup", ("gidx", slot.gidx), ("timeidx", slot.tidx));
         var reward = Find("DataTable_Exploration_rewards", ("ridx", Int(time, "ridx")));
         var group = Find("DataTable_Exploration_slotlist", ("gidx", slot.gidx));
-        var heroes = account.heroes.Select(p => p.Get()).ToList();
+        var heroes = account.Lobby.heroes.Select(p => p.Get()).ToList();
         var party = slot.heromanidxlist.Select(m => heroes.Find(h => h.manidx == m)).Where(h => h is not null).Select(h => h!).ToList();
         var rate = Int(Find("DataTable_Exploration_masterybonus", ("mastery", e.level)), "rate") + party.Sum(h => Bonus(group, h));
         int Boosted(int v) => v + v * rate / 100;
         var type = (RewardType)Int(reward, "reward_type");
         var got = new RewardValueDesc { type = type, v1 = Boosted(Int(reward, "v1")), v2 = Int(reward, "v2") };
         if (type == RewardType.FinanceItem) got.v2 = Boosted(Int(reward, "v2"));
-        if (type == RewardType.Gold) s.Gold += got.v1;
-        if (type == RewardType.Gems) s.Gems += got.v1;
+        if (type is RewardType.Gold or RewardType.Gems) account.Give(type, got.v1);
         var incExp = Boosted(Int(reward, "exp"));
-        foreach (var hero in party) Grow(s, hero, incExp);
+        foreach (var hero in party) Grow(account, hero, incExp);
         var levelUp = Mastery(e.level, e.exp + Int(time, "masteryexp"), "DataTable_Exploration_masterylevel", out var level, out var exp);
         e.level = level;
         e.exp = exp;
         Idle(slot);
-        var finance = CatalogueJson.Deserialize<FinanceParameter>(CatalogueJson.Serialize(account.finance)) ?? new FinanceParameter();
-        if (type == RewardType.Gold) finance.gold += got.v1;
-        if (type == RewardType.Gems) finance.freecash += got.v1;
         return DevReply.Ok(new Exploration_CompleteResultParameter
         {
-            bLevelUp = levelUp, exploration = Shown(e), playedHeroes = party, reward = got, incExp = incExp, sync_finance = finance,
+            bLevelUp = levelUp, exploration = Shown(e), playedHeroes = party, reward = got, incExp = incExp, sync_finance = account.Finance,
         });
     }
 
@@ -298,11 +260,11 @@ public sealed class ExplorationHandlers
         return rate;
     }
 
-    /// <summary>The hero's experience with level-ups on its curve, up to its maximum level (changes the record in place).</summary>
-    private void Grow(State s, HeroCompanion hero, int gained)
+    /// <summary>The hero's experience with level-ups on its curve, up to its maximum level (the record and the account's hero).</summary>
+    private void Grow(DevAccount account, HeroCompanion hero, int gained)
     {
         var curve = Int(Find("DataTable_Hero_bases", ("uidx", hero.idx)), "expindex");
-        hero.exp += gained;
+        hero.exp = checked(hero.exp + gained);
         while (hero.lv < hero.maxlv)
         {
             var need = Int(Find("DataTable_Hero_exp", ("uidx", curve), ("level", hero.lv + 1)), "needexp");
@@ -311,7 +273,8 @@ public sealed class ExplorationHandlers
             hero.lv++;
         }
         if (hero.lv >= hero.maxlv) hero.exp = 0;
-        s.Heroes[hero.manidx] = (hero.lv, hero.exp);
+        var at = account.Lobby.heroes.FindIndex(h => h?.m == hero.manidx);
+        if (at >= 0) account.Lobby.heroes[at] = new HeroCompanion.Packet(hero);
     }
 
     /// <summary>Mastery experience towards the next levels of a mastery table (the row's need is to reach that level).</summary>
@@ -373,7 +336,7 @@ public sealed class ExplorationHandlers
     }
 
     /// <summary>Receives a done bless for free, or finishes a running one for its falling price (in gems).</summary>
-    private DevReply Receive(State s, EnterLobbyResultParameter account, int slotNo, bool free)
+    private DevReply Receive(State s, DevAccount account, int slotNo, bool free)
     {
         var b = s.Sanctuary;
         Shown(b);
@@ -388,51 +351,31 @@ public sealed class ExplorationHandlers
             var step = Math.Max(GameConstraints.BlessedSanctuary_DecTime, 1);
             var full = Int(process, "cost_v2");
             var price = Math.Clamp((int)Math.Ceiling(full - (Int(process, "cooltime") - SecondsLeft(slot.doneTime)) / (double)step), Math.Min(1, full), full);
-            if (!Pay(s, account, price)) return DevReply.Error(ErrorCode.NotEnoughGem);
+            if (!account.Pay(RewardType.Gems, price)) return DevReply.Error(ErrorCode.NotEnoughGem);
         }
         var (reward, levelUp) = Finish(s, account, slot, process);
-        return DevReply.Ok(new BlessedSanctuary_CompleteResultParameter { reward = reward, bLevelUp = levelUp, blessedsanctuary = Shown(b), finance = Purse(s, account) });
+        return DevReply.Ok(new BlessedSanctuary_CompleteResultParameter { reward = reward, bLevelUp = levelUp, blessedsanctuary = Shown(b), finance = account.Finance });
     }
 
-    private DevReply Instant(State s, EnterLobbyResultParameter account, int slotNo, int idx)
+    private DevReply Instant(State s, DevAccount account, int slotNo, int idx)
     {
         var b = s.Sanctuary;
         Shown(b);
         var slot = FreeSlot(b, slotNo, idx, out var error);
         if (slot is null) return DevReply.Error(error);
         var process = Process(b, idx)!;
-        if (!Pay(s, account, Int(process, "cost_v2"))) return DevReply.Error(ErrorCode.NotEnoughGem);
+        if (!account.Pay(RewardType.Gems, Math.Max(0, Int(process, "cost_v2")))) return DevReply.Error(ErrorCode.NotEnoughGem);
         slot.idx = idx;
         var (reward, levelUp) = Finish(s, account, slot, process);
-        return DevReply.Ok(new BlessedSanctuary_InstantResultParameter { reward = reward, bLevelUp = levelUp, blessedsanctuary = Shown(b), finance = Purse(s, account) });
+        return DevReply.Ok(new BlessedSanctuary_InstantResultParameter { reward = reward, bLevelUp = levelUp, blessedsanctuary = Shown(b), finance = account.Finance });
     }
-
-    private static bool Pay(State s, EnterLobbyResultParameter account, int gems)
-    {
-        if (account.finance.cash + account.finance.freecash < gems) return false;
-        s.Gems -= gems;
-        account.finance.freecash -= gems;
-        return true;
-    }
-
-    private static FinanceParameter Purse(State s, EnterLobbyResultParameter account) =>
-        CatalogueJson.Deserialize<FinanceParameter>(CatalogueJson.Serialize(account.finance)) ?? new FinanceParameter();
 
     /// <summary>The bless's reward into the purse (the answer's purse included), the mastery, and the slot free again.</summary>
-    private (RewardValueDesc Reward, bool LevelUp) Finish(State s, EnterLobbyResultParameter account, BlessedSanctuarySlotData slot, Dictionary<string, string> process)
+    private (RewardValueDesc Reward, bool LevelUp) Finish(State s, DevAccount account, BlessedSanctuarySlotData slot, Dictionary<string, string> process)
     {
         var row = Find("DataTable_BlessedSanctuary_rewards", ("ridx", Int(process, "ridx")));
         var reward = new RewardValueDesc { type = (RewardType)Int(row, "type"), v1 = Int(row, "v1"), v2 = Int(row, "v2") };
-        if (reward.type == RewardType.Gold)
-        {
-            s.Gold += reward.v1;
-            account.finance.gold += reward.v1;
-        }
-        if (reward.type == RewardType.Gems)
-        {
-            s.Gems += reward.v1;
-            account.finance.freecash += reward.v1;
-        }
+        if (reward.type is RewardType.Gold or RewardType.Gems) account.Give(reward.type, Math.Max(0, reward.v1));
         var b = s.Sanctuary;
         var levelUp = Mastery(b.level, b.exp + Int(process, "masteryexp"), "DataTable_BlessedSanctuary_masterylevel", out var level, out var exp);
         b.level = level;

@@ -32,7 +32,6 @@ public sealed class GuildHandlers
 
     private sealed class Sample
     {
-        public JsonElement purse { get; set; }
         public JsonElement guild { get; set; }
         public List<Donation> donations { get; set; } = new();
         public List<Milestone> donationRewards { get; set; } = new();
@@ -48,7 +47,6 @@ public sealed class GuildHandlers
 
     private readonly object gate = new();
     private readonly Sample sample;
-    private readonly FinanceParameter purse;
     private readonly GetMyGuildInfoResultParameter guild;
     private readonly GetGuildBuffListInfoResultParameter buffs;
     private readonly List<GuildShopDesc> shop;
@@ -67,7 +65,6 @@ public sealed class GuildHandlers
     public GuildHandlers(string? folder = null)
     {
         sample = SampleParts.Load<Sample>(folder, FileName);
-        purse = SampleParts.Part<FinanceParameter>(sample.purse);
         guild = SampleParts.Part<GetMyGuildInfoResultParameter>(sample.guild);
         buffs = SampleParts.Part<GetGuildBuffListInfoResultParameter>(sample.buffs);
         shop = SampleParts.List<GuildShopDesc>(sample.shop);
@@ -88,6 +85,12 @@ public sealed class GuildHandlers
     public void RegisterAll(DevGameServer server)
     {
         void On<T>(PacketType type, Func<T, DevReply> answer) where T : class, new() => SampleParts.On(server, gate, type, answer);
+        // the requests that spend or give money: on the requesting account, once per request
+        void Paid<T>(PacketType type, Func<DevAccount, T, DevReply> answer) where T : class =>
+            server.Register(type, (_, request) => server.Accounts.Change<T>(request, (account, ask) =>
+            {
+                lock (gate) return answer(account, ask);
+            }));
 
         On<GetMyGuildInfoRequestParameter>(PacketType.GetMyGuildInfoRequestParameter, _ => IsMember ? DevReply.Ok(guild) : DevReply.Error(ErrorCode.NotGuildMembership));
         On<GetRecommenderGuildRequestParameter>(PacketType.GetRecommenderGuildRequestParameter, _ =>
@@ -164,8 +167,8 @@ public sealed class GuildHandlers
             DevReply.Ok(new GetGuildCheckInJournalResultParameter { checkincnt = guild.memberList.Count(m => m.isCheckIn), bCheckinToday = guild.bCheckinToday }));
         On<TakeGuildCheckInRewardRequestParameter>(PacketType.TakeGuildCheckInRewardRequestParameter, _ =>
             DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, bRewardMessage = true }));
-        On<DonationGuildRequestParameter>(PacketType.DonationGuildRequestParameter, Donate);
-        On<DonationReward_TakeRequestParameter>(PacketType.DonationReward_TakeRequestParameter, TakeMilestone);
+        Paid<DonationGuildRequestParameter>(PacketType.DonationGuildRequestParameter, Donate);
+        Paid<DonationReward_TakeRequestParameter>(PacketType.DonationReward_TakeRequestParameter, TakeMilestone);
         On<GetGuildMissionListRequestParameter>(PacketType.GetGuildMissionListRequestParameter, _ => DevReply.Ok(missions));
         On<GetGuildBuffListInfoRequestParameter>(PacketType.GetGuildBuffListInfoRequestParameter, _ => DevReply.Ok(buffs));
         On<ActivateGuildBuffRequestParameter>(PacketType.ActivateGuildBuffRequestParameter, ask =>
@@ -194,27 +197,24 @@ public sealed class GuildHandlers
             buffs.spendBuffPoint++;
             return DevReply.Ok(new UpgradeGuildBuffResultParameter { buffinfo = owned, spendBuffPoint = buffs.spendBuffPoint, maxBuffPoint = buffs.maxBuffPoint });
         });
-        On<InitiateGuildBuffRequestParameter>(PacketType.InitiateGuildBuffRequestParameter, ask =>
+        Paid<InitiateGuildBuffRequestParameter>(PacketType.InitiateGuildBuffRequestParameter, (account, ask) =>
         {
             if (buffs.ownList.Find(b => b.buffidx == ask.buffidx) is not { } owned) return DevReply.Error(ErrorCode.NotExistItem);
             const int price = 100;
-            if (purse.cash < price) return DevReply.Error(ErrorCode.NotEnoughGem);
-            purse.cash -= price;
+            if (!account.Pay(RewardType.Gems, price)) return DevReply.Error(ErrorCode.NotEnoughGem);
             buffs.ownList.Remove(owned);
             buffs.activatedList.RemoveAll(b => b.buffidx == ask.buffidx);
             buffs.spendBuffPoint = Math.Max(0, buffs.spendBuffPoint - owned.bufflv);
-            return DevReply.Ok(new InitiateGuildBuffResultParameter { finance = purse, buffinfo = owned, spendBuffPoint = buffs.spendBuffPoint, maxBuffPoint = buffs.maxBuffPoint });
+            return DevReply.Ok(new InitiateGuildBuffResultParameter { finance = account.Finance, buffinfo = owned, spendBuffPoint = buffs.spendBuffPoint, maxBuffPoint = buffs.maxBuffPoint });
         });
         On<GetGuildShopRequestParameter>(PacketType.GetGuildShopRequestParameter, _ => DevReply.Ok(new GetGuildShopResultParameter { shoplist = shop.ToList() }));
-        On<GuildShopBuyProductRequestParameter>(PacketType.GuildShopBuyProductRequestParameter, ask => Buy(shop, ask.pidx, ErrorCode.NotExistItem, () =>
+        Paid<GuildShopBuyProductRequestParameter>(PacketType.GuildShopBuyProductRequestParameter, (account, ask) => Buy(shop, ask.pidx, ErrorCode.NotExistItem, () =>
         {
             const long price = 1000;
-            if (purse.gold < price) return DevReply.Error(ErrorCode.NotEnoughGold);
-            purse.gold -= price;
-            return DevReply.Ok(new GuildShopBuyProductResultParameter
-            {
-                finance = purse, remainsec = 86400, rewards = [new RewardValueDesc { type = RewardType.Gems, v1 = 10 }],
-            });
+            if (!account.Pay(RewardType.Gold, price)) return DevReply.Error(ErrorCode.NotEnoughGold);
+            var reward = new RewardValueDesc { type = RewardType.Gems, v1 = 10 };
+            account.Give(reward.type, reward.v1);
+            return DevReply.Ok(new GuildShopBuyProductResultParameter { finance = account.Finance, remainsec = 86400, rewards = [reward] });
         }));
         On<GuildMasterShopBuyProductRequestParameter>(PacketType.GuildMasterShopBuyProductRequestParameter, ask => Buy(masterShop, ask.pidx, ErrorCode.NoUseTime, () =>
         {
@@ -265,7 +265,7 @@ public sealed class GuildHandlers
         return DevReply.Ok(answer(member));
     }
 
-    private DevReply Donate(DonationGuildRequestParameter ask)
+    private DevReply Donate(DevAccount account, DonationGuildRequestParameter ask)
     {
         if (sample.donations.Find(d => d.idx == ask.selectdonation) is not { } kind || ask.donationcnt < 1) return DevReply.Error(ErrorCode.NotExistItem);
         donatedToday.TryGetValue(kind.idx, out var done);
@@ -273,14 +273,12 @@ public sealed class GuildHandlers
         var cost = kind.spend * ask.donationcnt;
         if (kind.spendType == (int)RewardType.Gems)
         {
-            if (purse.cash < cost) return DevReply.Error(ErrorCode.NotEnoughGem);
-            purse.cash -= (int)cost;
+            if (!account.Pay(RewardType.Gems, cost)) return DevReply.Error(ErrorCode.NotEnoughGem);
             guild.guildDonation.cashcnt += ask.donationcnt;
         }
         else
         {
-            if (purse.gold < cost) return DevReply.Error(ErrorCode.NotEnoughGold);
-            purse.gold -= cost;
+            if (!account.Pay(RewardType.Gold, cost)) return DevReply.Error(ErrorCode.NotEnoughGold);
             guild.guildDonation.goldcnt += ask.donationcnt;
         }
         donatedToday[kind.idx] = done + ask.donationcnt;
@@ -292,10 +290,10 @@ public sealed class GuildHandlers
             subcode = kind.spendType == (int)RewardType.Gems ? GuildLogSubCode.Cash : GuildLogSubCode.Gold, v1 = cost.ToString(System.Globalization.CultureInfo.InvariantCulture), v2 = "0",
             regdate = DateTime.Now,
         });
-        return DevReply.Ok(new DonationGuildResultParameter { guildDonation = guild.guildDonation, finance = purse, guildfinance = guild.guildfinance });
+        return DevReply.Ok(new DonationGuildResultParameter { guildDonation = guild.guildDonation, finance = account.Finance, guildfinance = guild.guildfinance });
     }
 
-    private DevReply TakeMilestone(DonationReward_TakeRequestParameter ask)
+    private DevReply TakeMilestone(DevAccount account, DonationReward_TakeRequestParameter ask)
     {
         var row = guild.guildDonation.gdrlist.Find(r => r.idx == ask.idx);
         var need = sample.donationRewards.Find(r => r.idx == ask.idx);
@@ -303,7 +301,7 @@ public sealed class GuildHandlers
         if (row.bTaked) return DevReply.Error(ErrorCode.AlreadyDone);
         if (guild.guildfinance.curGP < need.guildPoint) return DevReply.Error(ErrorCode.NotEnoughGuildPoint);
         row.bTaked = true;
-        return DevReply.Ok(new DonationReward_TakeResultParameter { guildDonation = guild.guildDonation, finance = purse });
+        return DevReply.Ok(new DonationReward_TakeResultParameter { guildDonation = guild.guildDonation, finance = account.Finance });
     }
 
     /// <summary>A product still waiting to be bought again answers <paramref name="waiting"/>; a paid one starts its wait.</summary>

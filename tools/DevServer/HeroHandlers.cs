@@ -4,24 +4,26 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's hero growth answers, on the sample account: locks, experience feeds, evolutions,
+/// The development server's hero growth answers, on the requesting account: locks, experience feeds, evolutions,
 /// compositions with their recomposition and confirmation, extractions and storage expansions. Each answer changes
-/// the account the way the game server would (materials consumed, gold and gems spent, levels gained), and later
-/// lobby entries return the changed account. Materials that are locked, in a team or the target itself are refused.
+/// the account the way the game server would (materials consumed, gold and gems spent, levels gained), once per
+/// request. Materials that are locked, in a team or the target itself are refused.
 /// </summary>
 public sealed class HeroHandlers
 {
-    private readonly object gate = new();
     private readonly LobbyHandlers lobby;
-    private EnterLobbyResultParameter? account;
-    private readonly Dictionary<long, HeroCompanion> candidates = new();
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
 
-    public HeroHandlers(LobbyHandlers lobby)
+    /// <summary>The recomposition results waiting for their confirmation, by hero (a part of the account).</summary>
+    public sealed class Candidates
     {
-        this.lobby = lobby;
-        lobby.Adjust = Apply;
+        public Dictionary<long, HeroCompanion> heroes = new();
     }
+
+    public HeroHandlers(LobbyHandlers lobby) => this.lobby = lobby;
+
+    /// <summary>The account store the answers change.</summary>
+    public DevAccounts Accounts => lobby.Accounts;
 
     /// <summary>The requests answered here.</summary>
     public static readonly PacketType[] Requests =
@@ -39,55 +41,19 @@ public sealed class HeroHandlers
     /// <summary>The answer to one request's JSON (an unknown request is refused as a bad parameter).</summary>
     public DevReply Answer(PacketType type, string json) => type switch
     {
-        PacketType.Hero_LockSwitchRequestParameter => Guarded<Hero_LockSwitchRequestParameter>(json, Lock),
-        PacketType.HeroExpObtainRequestParameter => Guarded<HeroExpObtainRequestParameter>(json, Feed),
-        PacketType.EvolutionHeroRequestParameter => Guarded<EvolutionHeroRequestParameter>(json, Evolve),
-        PacketType.CompositionHeroRequestParameter => Guarded<CompositionHeroRequestParameter>(json, Compose),
-        PacketType.ReCompositionHeroRequestParameter => Guarded<ReCompositionHeroRequestParameter>(json, Recompose),
-        PacketType.ReCompositionHeroConfirmRequestParameter => Guarded<ReCompositionHeroConfirmRequestParameter>(json, Confirm),
-        PacketType.ExtractionHeroRequestParameter => Guarded<ExtractionHeroRequestParameter>(json, Extract),
-        PacketType.ExpandHeroCabinetRequestParameter => Guarded<ExpandHeroCabinetRequestParameter>(json, Expand),
+        PacketType.Hero_LockSwitchRequestParameter => OnAccount<Hero_LockSwitchRequestParameter>(type, json, (a, r) => Lock(a.Lobby, r)),
+        PacketType.HeroExpObtainRequestParameter => OnAccount<HeroExpObtainRequestParameter>(type, json, (a, r) => Feed(a.Lobby, r)),
+        PacketType.EvolutionHeroRequestParameter => OnAccount<EvolutionHeroRequestParameter>(type, json, (a, r) => Evolve(a.Lobby, r)),
+        PacketType.CompositionHeroRequestParameter => OnAccount<CompositionHeroRequestParameter>(type, json, Compose),
+        PacketType.ReCompositionHeroRequestParameter => OnAccount<ReCompositionHeroRequestParameter>(type, json, Recompose),
+        PacketType.ReCompositionHeroConfirmRequestParameter => OnAccount<ReCompositionHeroConfirmRequestParameter>(type, json, Confirm),
+        PacketType.ExtractionHeroRequestParameter => OnAccount<ExtractionHeroRequestParameter>(type, json, Extract),
+        PacketType.ExpandHeroCabinetRequestParameter => OnAccount<ExpandHeroCabinetRequestParameter>(type, json, (a, r) => Expand(a.Lobby, r)),
         _ => DevReply.Error(ErrorCode.InvalidParameter),
     };
 
-    /// <summary>Answers a request on this account (the arousal answers share it, so later lobby entries show both).</summary>
-    public DevReply OnAccount<T>(string json, Func<EnterLobbyResultParameter, T, DevReply> handle) where T : class => Guarded(json, handle);
-
-    /// <summary>Changes the account at once (it is made from the sample account first when no request has made it yet).</summary>
-    public void Change(Action<EnterLobbyResultParameter> change)
-    {
-        lock (gate)
-        {
-            account ??= lobby.Account((DevSession?)null);
-            change(account);
-        }
-    }
-
-    private DevReply Guarded<T>(string json, Func<EnterLobbyResultParameter, T, DevReply> handle) where T : class
-    {
-        if (!CatalogueJson.TryDeserialize<T>(json, out var parsed) || parsed is null) return DevReply.Error(ErrorCode.InvalidParameter);
-        lock (gate)
-        {
-            account ??= lobby.Account((DevSession?)null);
-            return handle(account, parsed);
-        }
-    }
-
-    /// <summary>The grown state replaces the sample's heroes, money, capacity and locks in a lobby answer.</summary>
-    private void Apply(EnterLobbyResultParameter copy)
-    {
-        lock (gate)
-        {
-            if (account is null) return;
-            var clone = CatalogueJson.Deserialize<EnterLobbyResultParameter>(CatalogueJson.Serialize(account))!;
-            copy.heroes = clone.heroes;
-            copy.finance = clone.finance;
-            copy.heroMaxCapacity = clone.heroMaxCapacity;
-            copy.lockedHeromanidxList = clone.lockedHeromanidxList;
-            copy.FinanceItemlist = clone.FinanceItemlist;
-            copy.CraftMaterialList = clone.CraftMaterialList;
-        }
-    }
+    /// <summary>Answers a request on the account it names, once (the arousal answers go through here too).</summary>
+    public DevReply OnAccount<T>(PacketType type, string json, Func<DevAccount, T, DevReply> handle) where T : class => Accounts.Change(type, json, handle);
 
     // ---- the sample tables ----
 
@@ -124,28 +90,10 @@ public sealed class HeroHandlers
         return found;
     }
 
-    internal static bool Pay(EnterLobbyResultParameter a, RewardType type, long amount)
-    {
-        var f = a.finance;
-        switch (type)
-        {
-            case RewardType.Gold:
-                if (f.gold < amount) return false;
-                f.gold -= amount;
-                return true;
-            case RewardType.Gems:
-                if (f.totalCash < amount) return false;
-                var fromFree = Math.Min(f.freecash, (int)amount);
-                f.freecash -= fromFree;
-                f.cash -= (int)amount - fromFree;
-                return true;
-            default:
-                return true;
-        }
-    }
+    internal static bool Pay(EnterLobbyResultParameter a, RewardType type, long amount) => amount >= 0 && DevAccount.Pay(a.finance, type, amount);
 
-    private long NextManidx(EnterLobbyResultParameter a) =>
-        Math.Max(a.heroes.Count == 0 ? 0 : a.heroes.Max(h => h.m), candidates.Keys.DefaultIfEmpty(0).Max()) + 1;
+    private static long NextManidx(DevAccount account) =>
+        Math.Max(account.Lobby.heroes.Count == 0 ? 0 : account.Lobby.heroes.Max(h => h.m), account.Part<Candidates>().heroes.Keys.DefaultIfEmpty(0).Max()) + 1;
 
     // ---- the requests ----
 
@@ -226,8 +174,9 @@ public sealed class HeroHandlers
         return rows.Count == 0 ? idx : Int(rows[offset % rows.Count], "uidx");
     }
 
-    private DevReply Compose(EnterLobbyResultParameter a, CompositionHeroRequestParameter r)
+    private DevReply Compose(DevAccount account, CompositionHeroRequestParameter r)
     {
+        var a = account.Lobby;
         var heroes = Heroes(a);
         var target = heroes.Find(h => h.manidx == r.baseheromanidx);
         var materials = Materials(a, r.baseheromanidx, r.materialheromanidxlist);
@@ -235,7 +184,7 @@ public sealed class HeroHandlers
         var grade = Int(HeroRow(target.idx), "grade");
         var rule = Table("DataTable_HeroComposition_rules").Find(e => Int(e, "grade") == grade);
         if (rule is not null && !Pay(a, (RewardType)Int(rule, "costtype"), Int(rule, "v1"))) return DevReply.Error(ErrorCode.NotEnoughGold);
-        var made = new HeroCompanion { manidx = NextManidx(a), idx = HeroOfGrade(grade + 1, target.idx, 0), lv = 1 };
+        var made = new HeroCompanion { manidx = NextManidx(account), idx = HeroOfGrade(grade + 1, target.idx, 0), lv = 1 };
         var consumed = materials.Append(target).ToList();
         Store(a, heroes.Where(h => !consumed.Exists(m => m.manidx == h.manidx)).Append(made));
         return DevReply.Ok(new CompositionHeroResultParameter
@@ -247,8 +196,10 @@ public sealed class HeroHandlers
         });
     }
 
-    private DevReply Recompose(EnterLobbyResultParameter a, ReCompositionHeroRequestParameter r)
+    private DevReply Recompose(DevAccount account, ReCompositionHeroRequestParameter r)
     {
+        var a = account.Lobby;
+        var candidates = account.Part<Candidates>().heroes;
         var made = Heroes(a).Find(h => h.manidx == r.resultmanidx);
         if (made is null) return DevReply.Error(ErrorCode.InvalidParameter);
         var grade = Int(HeroRow(made.idx), "grade") - 1;
@@ -259,8 +210,10 @@ public sealed class HeroHandlers
         return DevReply.Ok(new ReCompositionHeroResultParameter { finance = a.finance, updateHero = candidate, resultheroidx = candidate.idx, resultmanidx = candidate.manidx });
     }
 
-    private DevReply Confirm(EnterLobbyResultParameter a, ReCompositionHeroConfirmRequestParameter r)
+    private DevReply Confirm(DevAccount account, ReCompositionHeroConfirmRequestParameter r)
     {
+        var a = account.Lobby;
+        var candidates = account.Part<Candidates>().heroes;
         var heroes = Heroes(a);
         var at = heroes.FindIndex(h => h.manidx == r.heromanidx);
         if (at < 0) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -269,8 +222,9 @@ public sealed class HeroHandlers
         return DevReply.Ok(new ReCompositionHeroConfirmResultParameter { updatehero = heroes[at] });
     }
 
-    private DevReply Extract(EnterLobbyResultParameter a, ExtractionHeroRequestParameter r)
+    private DevReply Extract(DevAccount account, ExtractionHeroRequestParameter r)
     {
+        var a = account.Lobby;
         var heroes = Heroes(a);
         var chosen = Materials(a, 0, r.heromanidxlist);
         if (chosen is null) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -278,14 +232,14 @@ public sealed class HeroHandlers
         foreach (var hero in chosen)
             foreach (var row in Table("DataTable_HeroExtraction_result").Where(e => Int(e, "grade") == Int(HeroRow(hero.idx), "grade")))
                 rewards.Add(new RewardValueDesc { type = (RewardType)Int(row, "rewardtype"), v1 = Int(row, "v1"), v2 = Int(row, "v2") });
-        a.finance.gold += rewards.Where(x => x.type == RewardType.Gold).Sum(x => (long)x.v1);
+        account.Give(RewardType.Gold, rewards.Where(x => x.type == RewardType.Gold).Sum(x => (long)Math.Max(0, x.v1)));
         var items = a.FinanceItemlist.Select(p => p.Get()).ToList();
         var changed = new List<ItemArticle>();
         foreach (var reward in rewards.Where(x => x.type == RewardType.FinanceItem))
         {
             var item = items.Find(i => i.idx == reward.v1);
-            if (item is null) items.Add(item = new ItemArticle { manidx = NextManidx(a) + 1000 + items.Count, idx = reward.v1 });
-            item.cnt += reward.v2;
+            if (item is null) items.Add(item = new ItemArticle { manidx = NextManidx(account) + 1000 + items.Count, idx = reward.v1 });
+            item.cnt = checked(item.cnt + reward.v2);
             if (!changed.Contains(item)) changed.Add(item);
         }
         a.FinanceItemlist = items.Select(i => new ItemArticle.Packet(i)).ToList();

@@ -21,10 +21,14 @@ for (var i = 0; i < args.Length; i++)
             case "--kind": options.Kind = int.Parse(Next(), NumberStyles.None, CultureInfo.InvariantCulture); break;
             case "--no-ipv6": options.ListenIPv6 = false; break;
             case "--http-port": httpPort = NextPort(); break;
+            case "--db": options.DatabasePath = Next(); break;
+            case "--log": options.LogConnections = true; break;
             case "--room-port": roomPort = NextPort(); break;
             case "--help" or "-h":
-                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N]");
+                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--db PATH] [--log]");
                 Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080, room 13301; 0 picks a free port");
+                Console.WriteLine("--db PATH keeps the accounts in that database file (made when missing); without it they live in memory until the server stops");
+                Console.WriteLine("--log logs every connection, not only every sign-in");
                 return 0;
             default: throw new ArgumentException($"unknown option {args[i]}");
         }
@@ -36,9 +40,18 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-using var server = new DevGameServer(options);
-server.Logged += line => Console.WriteLine(line);
-using var title = new DevTitleService(server, httpPort);
+DevGameServer made;
+try
+{
+    made = new DevGameServer(options, line => Console.WriteLine(line));
+}
+catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+{
+    Console.Error.WriteLine($"cannot keep the accounts in {options.DatabasePath}: {ex.Message}");
+    return 1;
+}
+using var server = made;
+using var title = new DevTitleService(server, httpPort) { LogRequests = options.LogConnections };
 title.Logged += line => Console.WriteLine(line);
 title.Http.Logged += line => Console.WriteLine(line);
 using var room = new DevRoomServer(roomPort, RoomAccounts.Of(server.Sessions));

@@ -4,10 +4,10 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's answers to the reward popups' requests, from SampleData/RewardPopups.json: the energy
-/// purchase (817201) pays from the sample purse and adds energy; the material sale (90005) takes pieces from the
-/// sample materials at their sell price; the rename (806001) takes names of 1 to 12 characters for the sample
-/// gem cost. All keep their state for the server's lifetime.
+/// The development server's answers to the reward popups' requests, on the requesting account: the energy purchase
+/// (817201) priced by the sample buy-energy table (the rows the energy popup offers), the material sale (90005) of the
+/// sample materials at their sell price (SampleData/RewardPopups.json), and the rename (806001) of 1 to 12 characters
+/// for the sample gem cost. Each changes the account once per request.
 /// </summary>
 public sealed class RewardPopupHandlers
 {
@@ -16,9 +16,6 @@ public sealed class RewardPopupHandlers
     public sealed class EnergyOffer
     {
         public int idx { get; set; }
-        public int gems { get; set; }
-        public long gold { get; set; }
-        public int energy { get; set; }
         public List<int> missions { get; set; } = new();
     }
 
@@ -32,17 +29,22 @@ public sealed class RewardPopupHandlers
 
     private sealed class Sample
     {
-        public JsonElement finance { get; set; }
         public List<EnergyOffer> energyOffers { get; set; } = new();
         public List<Material> materials { get; set; } = new();
         public int renameGems { get; set; }
     }
 
-    private readonly object gate = new();
-    private readonly FinanceParameter finance;
+    /// <summary>The sellable materials an account holds (a part of the account, from the sample).</summary>
+    public sealed class Materials
+    {
+        public List<Material> list = new();
+    }
+
     private readonly List<EnergyOffer> offers;
     private readonly List<Material> materials;
     private readonly int renameGems;
+    private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
+    private DevAccounts? accounts;
 
     /// <summary>The longest nickname the server takes.</summary>
     public const int NicknameMaxLength = 12;
@@ -56,81 +58,63 @@ public sealed class RewardPopupHandlers
             try { sample = JsonSerializer.Deserialize<Sample>(File.ReadAllText(path)); }
             catch (JsonException) { sample = null; }
         }
-        finance = sample is { finance.ValueKind: JsonValueKind.Object }
-            ? CatalogueJson.Deserialize<FinanceParameter>(sample.finance.GetRawText()) ?? new FinanceParameter()
-            : new FinanceParameter();
         offers = sample?.energyOffers ?? new();
         materials = sample?.materials ?? new();
         renameGems = sample?.renameGems ?? 0;
     }
 
+    private DevAccounts Accounts => accounts ?? throw new InvalidOperationException("the reward popup answers are not registered on a server");
+
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.BuyEnergyRequestParameter, (_, request) =>
-        {
-            if (!CatalogueJson.TryDeserialize<BuyEnergyRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-            lock (gate) return BuyEnergy(ask.idx);
-        });
-        server.Register(PacketType.SellMaterialItemRequestParameter, (_, request) =>
-        {
-            if (!CatalogueJson.TryDeserialize<SellMaterialItemRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-            lock (gate) return Sell(ask.manidx, ask.cnt);
-        });
+        accounts = server.Accounts;
+        server.Register(PacketType.BuyEnergyRequestParameter, (_, request) => Accounts.Change<BuyEnergyRequestParameter>(request, BuyEnergy));
+        server.Register(PacketType.SellMaterialItemRequestParameter, (_, request) => Accounts.Change<SellMaterialItemRequestParameter>(request, Sell));
         server.Register(PacketType.Rename_AccountNickNameRequestParameter, (_, request) =>
-        {
-            if (!CatalogueJson.TryDeserialize<Rename_AccountNickNameRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-            lock (gate) return Rename(ask.newnickname);
-        });
+            Accounts.Change<Rename_AccountNickNameRequestParameter>(request, (account, ask) => Rename(account, ask.newnickname)));
     }
 
-    private DevReply BuyEnergy(int idx)
+    /// <summary>One purchase of a buy-energy row: its spend is paid, its energy added (above the recharge maximum too).</summary>
+    private DevReply BuyEnergy(DevAccount account, BuyEnergyRequestParameter ask)
     {
-        var offer = offers.Find(o => o.idx == idx);
-        if (offer is null) return DevReply.Error(ErrorCode.InvalidParameter);
-        var gems = (long)finance.cash + finance.freecash;
-        if (gems < offer.gems) return DevReply.Error(ErrorCode.NotEnoughGem);
-        if (finance.gold < offer.gold) return DevReply.Error(ErrorCode.NotEnoughGold);
-        // free gems are spent first
-        var fromFree = Math.Min(finance.freecash, offer.gems);
-        finance.freecash -= fromFree;
-        finance.cash -= offer.gems - fromFree;
-        finance.gold -= offer.gold;
-        finance.deinfo.freeCurE += offer.energy;
+        var row = DevTables.Rows(tables, "DataTable_BuyEnergy_list").Find(r => DevTables.Int(r, "idx") == ask.idx);
+        if (row is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        var spendType = (RewardType)DevTables.Int(row, "spendType");
+        var rewardType = (RewardType)DevTables.Int(row, "rewardType");
+        if (!account.Pay(spendType, Math.Max(0, DevTables.Int(row, "spend_v1"))))
+            return DevReply.Error(spendType == RewardType.Gold ? ErrorCode.NotEnoughGold : ErrorCode.NotEnoughGem);
+        account.Give(rewardType, Math.Max(0, DevTables.Int(row, "reward_v1")));
+        var missions = offers.Find(o => o.idx == ask.idx)?.missions ?? [];
         return DevReply.Ok(new BuyEnergyResultParameter
         {
-            finance = Copy(finance),
-            successMissionList = offer.missions.Select(m => new Numeric32 { value = m }).ToList(),
+            finance = account.Finance,
+            successMissionList = missions.Select(m => new Numeric32 { value = m }).ToList(),
         });
     }
 
-    private DevReply Sell(long manidx, int cnt)
+    private DevReply Sell(DevAccount account, SellMaterialItemRequestParameter ask)
     {
-        var piece = materials.Find(m => m.manidx == manidx);
-        if (piece is null || cnt <= 0) return DevReply.Error(ErrorCode.InvalidParameter);
-        if (cnt > piece.cnt) return DevReply.Error(ErrorCode.NotEnoughMaterial);
-        piece.cnt -= cnt;
-        var gold = (int)Math.Min(int.MaxValue, (long)piece.sellprice * cnt);
-        finance.gold += gold;
+        var stock = account.Part(() => new Materials { list = materials.Select(m => new Material { manidx = m.manidx, idx = m.idx, cnt = m.cnt, sellprice = m.sellprice }).ToList() });
+        var piece = stock.list.Find(m => m.manidx == ask.manidx);
+        if (piece is null || ask.cnt <= 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (ask.cnt > piece.cnt) return DevReply.Error(ErrorCode.NotEnoughMaterial);
+        piece.cnt -= ask.cnt;
+        var gold = (int)Math.Min(int.MaxValue, (long)piece.sellprice * ask.cnt);
+        account.Give(RewardType.Gold, gold);
         return DevReply.Ok(new SellMaterialItemResultParameter
         {
-            finance = Copy(finance),
+            finance = account.Finance,
             addGold = gold,
             updated = new ItemArticle { manidx = piece.manidx, idx = piece.idx, cnt = piece.cnt },
         });
     }
 
-    private DevReply Rename(string? name)
+    private DevReply Rename(DevAccount account, string? name)
     {
         var trimmed = name?.Trim() ?? "";
         if (trimmed.Length == 0 || trimmed.Length > NicknameMaxLength) return DevReply.Error(ErrorCode.NotAllowedNameLength);
-        var gems = (long)finance.cash + finance.freecash;
-        if (gems < renameGems) return DevReply.Error(ErrorCode.NotEnoughGem);
-        var fromFree = Math.Min(finance.freecash, renameGems);
-        finance.freecash -= fromFree;
-        finance.cash -= renameGems - fromFree;
-        return DevReply.Ok(new Rename_AccountNickNameResultParameter { newnickname = trimmed, finance = Copy(finance) });
+        if (!account.Pay(RewardType.Gems, renameGems)) return DevReply.Error(ErrorCode.NotEnoughGem);
+        account.Lobby.primeInfo.nickname = trimmed;
+        return DevReply.Ok(new Rename_AccountNickNameResultParameter { newnickname = trimmed, finance = account.Finance });
     }
-
-    private static FinanceParameter Copy(FinanceParameter f) =>
-        CatalogueJson.Deserialize<FinanceParameter>(CatalogueJson.Serialize(f)) ?? new FinanceParameter();
 }

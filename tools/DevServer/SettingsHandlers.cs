@@ -4,13 +4,12 @@ namespace DevServer;
 
 /// <summary>
 /// The development server's answers to the settings popup: account reset and withdrawal, the daily attendance
-/// board, coupons and the rewarded-ad payout (a few views a day). The game notices and nickname changes are
-/// answered by the list and reward popups' handlers.
+/// board, coupons (their rewards arrive on the account, each code once per account) and the rewarded-ad payout (the
+/// views the account has left today, its <c>advertisinginfo</c>, each paying gems on the account). The game notices and
+/// nickname changes are answered by the list and reward popups' handlers.
 /// </summary>
 public sealed class SettingsHandlers
 {
-    /// <summary>Rewarded-ad views paid per day.</summary>
-    public const int AdViewsPerDay = 5;
 
     /// <summary>Gems paid for one ad view.</summary>
     public const int AdRewardCash = 10;
@@ -23,25 +22,25 @@ public sealed class SettingsHandlers
             ["FESTIVAL"] = (2, [new RewardValueDesc { type = RewardType.Gold, v1 = 1000 }, new RewardValueDesc { type = RewardType.Gems, v1 = 50 }]),
         };
 
-    private readonly object gate = new();
-    private readonly HashSet<string> usedCoupons = new(StringComparer.Ordinal);
-    private int adViews;
+    /// <summary>The coupon codes an account has used (a part of the account).</summary>
+    public sealed class UsedCoupons
+    {
+        public List<string> codes = new();
+    }
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.AccountResetRequestParameter, (_, _) =>
+        var accounts = server.Accounts;
+        server.Register(PacketType.AccountResetRequestParameter, (_, request) => accounts.Change<AccountResetRequestParameter>(request, (account, _) =>
         {
-            lock (gate)
-            {
-                usedCoupons.Clear();
-                adViews = 0;
-            }
+            account.Part<UsedCoupons>().codes.Clear();
             return DevReply.Ok(new AccountResetResultParameter());
-        });
+        }));
         server.Register(PacketType.LeaveAccountRequestParameter, (_, _) => DevReply.Ok(new LeaveAccountResultParameter()));
         server.Register(PacketType.GetDailyConnectRewardRequestParameter, (_, _) => DevReply.Ok(Attendance()));
-        server.Register(PacketType.CouponCode_UseRequestParameter, (_, request) => UseCoupon(request.Json));
-        server.Register(PacketType.TakeAdvertisingVideoRewardsRequestParameter, (_, _) => TakeAdReward());
+        server.Register(PacketType.CouponCode_UseRequestParameter, (_, request) => accounts.Change<CouponCode_UseRequestParameter>(request, UseCoupon));
+        server.Register(PacketType.TakeAdvertisingVideoRewardsRequestParameter, (_, request) =>
+            accounts.Change<TakeAdvertisingVideoRewardsRequestParameter>(request, (account, _) => TakeAdReward(account)));
     }
 
     /// <summary>A seven-day board on its third day.</summary>
@@ -59,30 +58,25 @@ public sealed class SettingsHandlers
         }).ToList(),
     };
 
-    private DevReply UseCoupon(string json)
+    private static DevReply UseCoupon(DevAccount account, CouponCode_UseRequestParameter use)
     {
-        if (!CatalogueJson.TryDeserialize<CouponCode_UseRequestParameter>(json, out var use)) return DevReply.Error(ErrorCode.SrvError);
         var code = use.code ?? "";
         if (!Coupons.TryGetValue(code, out var coupon) || coupon.CodeType != use.codetype) return DevReply.Error(ErrorCode.NotExist_Coupon);
-        lock (gate)
-        {
-            if (!usedCoupons.Add(code)) return DevReply.Error(ErrorCode.Coupon_AlreadyUsed);
-        }
+        var used = account.Part<UsedCoupons>().codes;
+        if (used.Contains(code)) return DevReply.Error(ErrorCode.Coupon_AlreadyUsed);
+        used.Add(code);
+        account.Give(coupon.Rewards);
         return DevReply.Ok(new CouponCode_UseResultParameter { rewards = coupon.Rewards.ToList(), bRewardMessage = coupon.Rewards.Length > 1 });
     }
 
-    private DevReply TakeAdReward()
+    /// <summary>One rewarded view of the ones left today: its gems on the account, whose purse and views left the answer carries.</summary>
+    private static DevReply TakeAdReward(DevAccount account)
     {
-        int views;
-        lock (gate)
-        {
-            if (adViews >= AdViewsPerDay) return DevReply.Error(ErrorCode.TakeAdvertisingReward_NotEnoughCount);
-            views = ++adViews;
-        }
-        return DevReply.Ok(new TakeAdvertisingVideoRewardsResultParameter
-        {
-            advertisinginfo = new AdvertisingVideoDesc { curCount = views, maxCount = AdViewsPerDay, remainsecsReset = 86400 },
-            rwd = new RewardValueDesc { type = RewardType.Gems, v1 = AdRewardCash },
-        });
+        var ads = account.Lobby.advertisinginfo ??= new AdvertisingVideoDesc();
+        if (ads.curCount < 1) return DevReply.Error(ErrorCode.TakeAdvertisingReward_NotEnoughCount);
+        ads.curCount--;
+        var reward = new RewardValueDesc { type = RewardType.Gems, v1 = AdRewardCash };
+        account.Give(reward.type, reward.v1);
+        return DevReply.Ok(new TakeAdvertisingVideoRewardsResultParameter { advertisinginfo = ads, rwd = reward, finance = account.Finance });
     }
 }

@@ -3,22 +3,26 @@ using Game;
 namespace DevServer;
 
 /// <summary>
-/// The development server's team answers: team saves (checked against the account's heroes and kept for the next
-/// lobby entry), twist team saves and the friend heroes of the story screen (the other modes' starts are
+/// The development server's team answers: team saves (checked against the account's heroes and kept on the account),
+/// twist team saves and the friend heroes of the story screen (the other modes' starts are
 /// ModeHandlers').
 /// </summary>
 public sealed class TeamHandlers
 {
     private readonly LobbyHandlers lobby;
-    private readonly object gate = new();
-    private List<TeamSquadParameter>? twistTeams;
+
+    /// <summary>The twist teams an account saved (a part of the account).</summary>
+    public sealed class TwistTeamSetup
+    {
+        public List<TeamSquadParameter>? teams;
+    }
 
     public TeamHandlers(LobbyHandlers lobby) => this.lobby = lobby;
 
     public void RegisterAll(DevGameServer server)
     {
-        server.Register(PacketType.SaveTeamSquadRequestParameter, (_, request) => SaveTeams(request.Json));
-        server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, request) => SaveTwistTeams(request.Json));
+        server.Register(PacketType.SaveTeamSquadRequestParameter, (_, request) => SaveTeams(request));
+        server.Register(PacketType.TwistDungeon_TeamSquadSetupRequestParameter, (_, request) => SaveTwistTeams(request));
         server.Register(PacketType.GetHelperListRequestParameter, (_, _) => DevReply.Ok(SampleHelpers()));
     }
 
@@ -26,18 +30,18 @@ public sealed class TeamHandlers
     /// A team save: every team numbered once, slots 1 to 5 once each, only heroes the account owns and each once per
     /// team, and the team in use with a leader. The answer echoes the teams; the next lobby entry returns them.
     /// </summary>
-    private DevReply SaveTeams(string json)
+    private DevReply SaveTeams(GameFrame.Request request) => lobby.Accounts.Change<SaveTeamSquadRequestParameter>(request, (account, save) =>
     {
-        if (!CatalogueJson.TryDeserialize<SaveTeamSquadRequestParameter>(json, out var save) || save.settings is null)
-            return DevReply.Error(ErrorCode.SrvError);
-        var owned = lobby.Account(json).heroes.Select(h => h.Get().manidx).ToHashSet();
+        if (save.settings is null) return DevReply.Error(ErrorCode.SrvError);
+        var owned = account.Lobby.heroes.Select(h => h.Get().manidx).ToHashSet();
         if (CheckTeams(save.settings, owned) is { } problem) return DevReply.Error(problem);
         var inUse = save.settings.Find(t => t.teamidx == save.lastteamidx);
         if (inUse is null) return DevReply.Error(ErrorCode.NATeamID);
         if (!inUse.herolist.Exists(n => n.slotidx == 1 && n.hsidx != 0)) return DevReply.Error(ErrorCode.EmptyTeam);
-        lobby.StoreTeams(save.settings, save.lastteamidx);
+        account.Lobby.teams = save.settings;
+        account.Lobby.usingTeamIdx = save.lastteamidx;
         return DevReply.Ok(new SaveTeamSquadResultParameter { settings = save.settings });
-    }
+    });
 
     /// <summary>What is wrong with a list of teams, or none.</summary>
     public static ErrorCode? CheckTeams(List<TeamSquadParameter> teams, HashSet<long> owned)
@@ -58,24 +62,14 @@ public sealed class TeamHandlers
         return null;
     }
 
-    private DevReply SaveTwistTeams(string json)
+    private DevReply SaveTwistTeams(GameFrame.Request request) => lobby.Accounts.Change<TwistDungeon_TeamSquadSetupRequestParameter>(request, (account, save) =>
     {
-        if (!CatalogueJson.TryDeserialize<TwistDungeon_TeamSquadSetupRequestParameter>(json, out var save) || save.settings is null)
-            return DevReply.Error(ErrorCode.SrvError);
-        var owned = lobby.Account(json).heroes.Select(h => h.Get().manidx).ToHashSet();
+        if (save.settings is null) return DevReply.Error(ErrorCode.SrvError);
+        var owned = account.Lobby.heroes.Select(h => h.Get().manidx).ToHashSet();
         if (CheckTeams(save.settings, owned) is { } problem) return DevReply.Error(problem);
-        lock (gate) twistTeams = save.settings;
+        account.Part<TwistTeamSetup>().teams = save.settings;
         return DevReply.Ok(new TwistDungeon_TeamSquadSetupResultParameter { settings = save.settings });
-    }
-
-    /// <summary>The last twist teams saved during this run, or none.</summary>
-    public List<TeamSquadParameter>? TwistTeams
-    {
-        get
-        {
-            lock (gate) return twistTeams;
-        }
-    }
+    });
 
     /// <summary>Two friends (one of them resting for five minutes) and a game helper, with the sample heroes.</summary>
     public static GetHelperListResultParameter SampleHelpers() => new()

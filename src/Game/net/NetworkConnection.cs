@@ -481,6 +481,15 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         lock (linkLock) ErrorState = ConnectErrorState.NONE;
     }
 
+    /// <summary>
+    /// Drops a pending request of a type without its answer (a battle's continue once the battle has ended): its
+    /// answer, should it come, is ignored, and a retry popup's button no longer sends it.
+    /// </summary>
+    public void Drop(PacketType type)
+    {
+        lock (linkLock) packetDic.Remove(type);
+    }
+
     public bool CheckNetCommand(PacketType type)
     {
         lock (linkLock) return packetDic.ContainsKey(type);
@@ -595,7 +604,15 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     /// </summary>
     public string RetryText()
     {
-        var reason = GetErrorCodeMsg();
+        ConnectErrorState state;
+        lock (linkLock) state = ErrorState;
+        return RetryText(state);
+    }
+
+    /// <summary>The retry popup's text for a failure of this kind.</summary>
+    public static string RetryText(ConnectErrorState state)
+    {
+        var reason = $"<{state}>";
         var text = QMLocalization.Format("managerCS", 3, reason);
         return text.Contains(reason, StringComparison.Ordinal) ? text : text + " " + reason;
     }

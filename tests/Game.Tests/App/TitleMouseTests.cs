@@ -58,6 +58,7 @@ public class TitleMouseTests
         Assert.Equal(["Lv.12  Wanderer", "Lv.3  Lantern"], accountRows.Select(r => r.UserInfoLabel!.text));
         Click(f, accountRows[1].GameObject);
         Assert.Equal(1, title.SelectedAccountRow);
+        var lantern = title.CurChannelData.AccountInfos[1].accidx;
         Click(f, Find(title.SelectAccountPopup, "Board/OK"));
         Assert.True(title.SelectAccountCheckPopup!.ActiveSelf);
         Assert.Equal("Lv.3  Lantern", title.SelectAccountCheckLabel!.text);
@@ -67,7 +68,7 @@ public class TitleMouseTests
         f.E.Backend.QuickClick(new Vector2(200, 300));
         f.Pump(() => title.LoggedInState is not null || f.Panel.IsShown, "game login");
         Assert.Equal(0, title.LoggedInState);
-        Assert.Equal(1002, NetworkCS.UserAccount.pid);
+        Assert.Equal(lantern, NetworkCS.UserAccount.pid);
     }
 
     [Fact]

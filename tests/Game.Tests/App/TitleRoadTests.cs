@@ -22,10 +22,11 @@ public class TitleRoadTests
         Assert.True(title.IsAccountChoiceShown);
         Assert.True(title.IsTapArmed);
         title.SelectedAccountRow = 1;
+        var lantern = title.CurChannelData.AccountInfos[1].accidx; // the guest's own copy of the second sample account
         title.OnClickSelectAccountOK();
         title.OnClickSelectAccountCheckOK();
         f.Pump(() => title.CurChannelData.AccountInfos.Count == 1, "account choice answer");
-        Assert.Equal(1002, title.CurChannelData.AccountInfos[0].accidx);
+        Assert.Equal(lantern, title.CurChannelData.AccountInfos[0].accidx);
         Assert.Equal(0, f.RequestsOf(PacketType.GameLogInRequestParameter));
         Assert.Equal(QMLocalization.Get("title", 7), title.StateText); // the tap is still awaited, and the prompt says so
 
@@ -37,7 +38,7 @@ public class TitleRoadTests
         Assert.All(f.SeenStates, s => Assert.Contains(s, sheet));
         Assert.Contains(f.E.Log.Lines, l => l.Message.Contains("[Title] <SendGameLogin", StringComparison.Ordinal));
         Assert.Equal(0, title.LoggedInState);
-        Assert.Equal(1002, NetworkCS.UserAccount.pid);
+        Assert.Equal(lantern, NetworkCS.UserAccount.pid);
         Assert.Equal(f.Server.GamePort, NetworkCS.instance.ConnectServerPort);
         Assert.Equal(1, Prefs.GetInt("ServerChannelNum", 0));
         Assert.StartsWith(TitleFixture.GuestId, ApplicationData.Sessionkey);

@@ -29,7 +29,7 @@ public sealed class SkillIconContentTests : CoreTest
         Assert.True(missing.Count == 0, "no skill icon for " + string.Join(", ", missing) + " (run scripts/gen_skill_icons.py)");
 
         // the development server's sample account holds its heroes' own skills, so the hero screens find their rows
-        var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(File.ReadAllText(DevServer.LobbyHandlers.DefaultAccountPath))!;
+        var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(File.ReadAllText(DevServer.DevAccounts.DefaultAccountPath))!;
         Assert.NotEmpty(account.heroes);
         foreach (var hero in account.heroes.Select(p => p.Get()))
         {

@@ -13,7 +13,7 @@ public sealed class ArousalHandlersTests : IDisposable
     public ArousalHandlersTests()
     {
         Directory.CreateDirectory(dir);
-        var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(File.ReadAllText(LobbyHandlers.DefaultAccountPath))!;
+        var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(File.ReadAllText(DevAccounts.DefaultAccountPath))!;
         // a knight at step 2 and an archer at the last step holding skill 6 at level 2
         account.heroes.Add(new HeroCompanion.Packet(new HeroCompanion { manidx = 6001, idx = 1001, lv = 20, arousalStep = 2, skillprimary = 10011, skillprimarylv = 2 }));
         account.heroes.Add(new HeroCompanion.Packet(new HeroCompanion { manidx = 6002, idx = 1002, lv = 30, arousalStep = 6, skillthird = 6, skillthirdlv = 2 }));

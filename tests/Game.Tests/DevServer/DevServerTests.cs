@@ -11,7 +11,7 @@ namespace Game.Tests.LoopbackServer;
 /// <summary>The development server spoken to with frames built and read by hand.</summary>
 public sealed class DevServerTests : IDisposable
 {
-    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, FrameReadTimeout = TimeSpan.FromMilliseconds(300) });
+    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, FrameReadTimeout = TimeSpan.FromMilliseconds(300), LogConnections = true });
     private readonly List<string> log = new();
 
     /// <summary>The common header of a signed-in account: the session the login issued and its account token.</summary>
@@ -221,6 +221,31 @@ public sealed class DevServerTests : IDisposable
         }
         stream.Write(frame);
         Assert.Equal(0, stream.Read(new byte[16])); // closed, nothing sent back
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Connections_and_their_faults_are_logged_only_when_asked_for(bool logConnections)
+    {
+        var lines = new List<string>();
+        using var quiet = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, LogConnections = logConnections },
+            line =>
+            {
+                lock (lines) lines.Add(line);
+            });
+        quiet.Start();
+        for (var i = 0; i < 5; i++)
+        {
+            using var client = Connect(IPAddress.Loopback, quiet.GamePort);
+            var frame = Request(400001, "{}", out _, out _);
+            frame[^1] ^= 0x01;
+            client.GetStream().Write(frame);
+            Assert.Equal(0, client.GetStream().Read(new byte[16]));
+        }
+        // every connection is closed on the server's side before it is counted
+        SpinWait.SpinUntil(() => quiet.ConnectionCount == 0, TimeSpan.FromSeconds(10));
+        lock (lines) Assert.Equal(logConnections ? 15 : 0, lines.Count); // opened, its checksum, closed
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class HeroHandlersTests : IDisposable
     public HeroHandlersTests()
     {
         Directory.CreateDirectory(dir);
-        var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(File.ReadAllText(LobbyHandlers.DefaultAccountPath))!;
+        var account = CatalogueJson.Deserialize<EnterLobbyResultParameter>(File.ReadAllText(DevAccounts.DefaultAccountPath))!;
         // three free archers beside the sample team, one of them locked
         account.heroes.AddRange(new[] { 6001L, 6002L, 6003L }.Select(m => new HeroCompanion.Packet(new HeroCompanion { manidx = m, idx = 1002, lv = 1 })));
         account.lockedHeromanidxList.Add(new Numeric64 { value = 6003 });

@@ -50,7 +50,9 @@ public sealed class AdventureServerTests
         Assert.Equal(given, code == ErrorCode.Success);
         if (!given) return;
         Assert.Equal([(RewardType.Gems, 50)], CatalogueJson.Deserialize<TakeStarGradeRewardResultParameter>(json)!.sRewards.Select(r => (r.type, r.v1)));
-        Assert.NotEqual(ErrorCode.Success, Ask(f, PacketType.TakeStarGradeRewardRequestParameter, take).Code);
+        // the same request again (a retry) gets the first answer; a new request for the taken reward is refused
+        Assert.Equal((ErrorCode.Success, json), Ask(f, PacketType.TakeStarGradeRewardRequestParameter, take));
+        Assert.NotEqual(ErrorCode.Success, Ask(f, PacketType.TakeStarGradeRewardRequestParameter, new TakeStarGradeRewardRequestParameter { category = category, starcount = stars }).Code);
         var (_, entry) = Ask(f, PacketType.EnterAdventureModeRequestParameter, new EnterAdventureModeRequestParameter());
         Assert.Equal([(1, 3)], CatalogueJson.Deserialize<EnterAdventureModeResultParameter>(entry)!.advstarhistory.Select(h => (h.category, h.takestar)));
     }

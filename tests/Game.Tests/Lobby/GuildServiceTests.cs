@@ -260,7 +260,7 @@ public sealed class GuildServiceTests : IDisposable
         Assert.Equal([1], buffs.activatedList.Select(b => b.buffidx));
         Do(() => Hub.InitiateGuildBuffRequest(2));
         Assert.Equal([1, 5], buffs.ownList.Select(b => b.buffidx));
-        Assert.Equal(400, GameData.EnterLobby!.finance.cash);
+        Assert.Equal(550 - 100, GameData.EnterLobby!.finance.totalCash); // the sample account's gems less the reset
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public sealed class LobbyEntryTests : IDisposable
         Assert.True(f.Link.bHeartBeatStart);
         Assert.Equal(UIState.MainLobby, ui.State);
         var bar = ui.UIFinance!;
-        Assert.Equal(("[b]125000", "[b]4/5[-]"), (bar.FindRewardIconObjectsText(UIFinaceController.ProductType.Gold)!.text,
+        Assert.Equal(("[b]125000", "[b]4/52[-]"), (bar.FindRewardIconObjectsText(UIFinaceController.ProductType.Gold)!.text,
             bar.FindRewardIconObjectsText(UIFinaceController.ProductType.PVEKey)!.text));
         Assert.Equal(new[] { "ExploreArmesTimer", "BlessedSanctuaryTimer", "SummonStoreTimer", "LuckyDiceTimer", "HiddenStoreTimer",
             "PVEEnergyTimer", "PVPEnergyTimer", "TowerInfiniteTimer", "GuildRaidTicketTimer", "MissionTimer" },

@@ -33,7 +33,7 @@ public class WholeRoadTests
         var lobby = GameData.EnterLobby;
         Assert.NotNull(lobby);
         // the lobby answer is the chosen account's, under the name the login gave it
-        Assert.Equal(("Lantern", 1002L), (lobby.primeInfo.nickname, lobby.primeInfo.accidx));
+        Assert.Equal(("Lantern", NetworkCS.UserAccount.pid), (lobby.primeInfo.nickname, lobby.primeInfo.accidx));
         Assert.Equal("Lantern", NetworkCS.UserNickName);
         Assert.NotEmpty(GameData.Heroes);
         Assert.Contains(GameData.Heroes, h => h.c_base is not null); // prepared before the screens heard of them

@@ -27,7 +27,7 @@ public sealed class SettingsRequestTests
     [InlineData(PacketType.LeaveAccountRequestParameter, "{}")]
     [InlineData(PacketType.PopupNoticeRequestParameter, "\"pntlist\":[{")]
     [InlineData(PacketType.GetDailyConnectRewardRequestParameter, "\"count\":3")]
-    [InlineData(PacketType.TakeAdvertisingVideoRewardsRequestParameter, "\"curCount\":1")]
+    [InlineData(PacketType.TakeAdvertisingVideoRewardsRequestParameter, "\"curCount\":2")] // the sample account had 3 views left
     public void The_header_only_settings_requests_are_answered(PacketType type, string fragment)
     {
         using var f = new LinkFixture();
@@ -40,13 +40,14 @@ public sealed class SettingsRequestTests
     public void Ad_rewards_are_paid_a_few_times_a_day_and_then_refused()
     {
         using var f = new LinkFixture();
-        for (var i = 1; i <= SettingsHandlers.AdViewsPerDay; i++)
+        var gems = f.Server.Accounts.Read(0).Finance.totalCash;
+        for (var left = 2; left >= 0; left--) // the sample account has 3 views left today
         {
             var answer = CatalogueJson.Deserialize<TakeAdvertisingVideoRewardsResultParameter>(
                 Send(f, PacketType.TakeAdvertisingVideoRewardsRequestParameter, new TakeAdvertisingVideoRewardsRequestParameter(), out var ok))!;
             Assert.True(ok);
-            Assert.Equal(i, answer.advertisinginfo.curCount);
-            Assert.Equal(SettingsHandlers.AdRewardCash, answer.rwd.v1);
+            gems += SettingsHandlers.AdRewardCash;
+            Assert.Equal((left, SettingsHandlers.AdRewardCash, gems), (answer.advertisinginfo.curCount, answer.rwd.v1, answer.finance.totalCash));
         }
         ErrorCode code = 0;
         f.Link.NetCommand(PacketType.TakeAdvertisingVideoRewardsRequestParameter, new TakeAdvertisingVideoRewardsRequestParameter(), _ => code = NetworkCS.CurErrorCode);

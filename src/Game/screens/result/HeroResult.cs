@@ -64,9 +64,13 @@ public abstract class ExpGaugePanel : Behaviour
         if (State != HeroResultState.RESULTEND) SetHeroResultState(HeroResultState.RESULTEND);
     }
 
+    /// <summary>
+    /// Moves the panel to a state. Setting the data again takes the panel's current values (the screen sets the gains
+    /// after the panel first showed its start), so the bar fills to what the answer says.
+    /// </summary>
     public void SetHeroResultState(HeroResultState state)
     {
-        if (state == State) return;
+        if (state == State && state != HeroResultState.SETDATA) return;
         State = state;
         if (state == HeroResultState.SETDATA)
         {

@@ -109,6 +109,21 @@ public sealed class BattleEndTests : IDisposable
     }
 
     [Fact]
+    public void A_continue_still_waiting_when_the_battle_ends_is_dropped_and_never_sent_again_from_the_lobby()
+    {
+        var stage = Released();
+        ManagerCS.instance.NowCash = 100;
+        stage.SetGameEnd(false);
+        Until(() => stage.ContinueUI.activeSelf(), "the continue panel");
+        stage.SelectRebornBtn();
+        // its server is closed: the request waits for the retry popup's button
+        Until(() => NetworkConnection.instance.CheckNetCommand(PacketType.ContinueAdventureCombatRequestParameter), "the continue waiting");
+        stage.SelectDieBtn(); // the player gives up while the continue's answer is still out
+        Assert.Equal([PacketType.EndDungeonRequestParameter], stage.SentEndRequests);
+        Assert.False(NetworkConnection.instance.CheckNetCommand(PacketType.ContinueAdventureCombatRequestParameter));
+    }
+
+    [Fact]
     public void Without_the_gems_for_a_continue_the_fail_request_goes_out_after_the_wait_and_no_panel_shows()
     {
         var stage = Released();
@@ -194,13 +209,12 @@ public sealed class BattleEndTests : IDisposable
         Assert.Equal(answer.curPlayerLevelStatus.curExp, account.curPlayerLevelInfo.curExp);
         Assert.Contains(1, account.steplist);
         Assert.Equal(account.finance.gold, GameData.EnterLobby!.finance.gold); // the copy took the synced money
-        // the stars reach the world map's entry answer; a replay gives no first-clear reward and keeps the best stars
+        // a report of the same ticket again gets the first answer and gives nothing more
         stage.IsManagerEnd = true;
-        var again = _ends.End(CatalogueJson.Serialize(new EndDungeonRequestParameter { clrcode = "CLR-1-99", dticket = 99, bclear = true, clrtimesecs = 300 }));
-        Assert.Equal(0, again.ErrorCode);
-        Assert.False(CatalogueJson.Deserialize<EndDungeonResultParameter>(again.Json!)!.bFirstClear);
         var replay = _ends.End(CatalogueJson.Serialize(PveManager.MakeEndDungeonRequest(true)));
-        Assert.NotEqual(0, replay.ErrorCode); // one report per ticket
+        Assert.Equal(0, replay.ErrorCode);
+        Assert.True(CatalogueJson.Deserialize<EndDungeonResultParameter>(replay.Json!)!.bFirstClear);
+        Assert.Equal(account.finance.gold, _b.Lobby.Account().finance.gold);
     }
 
     [Fact]

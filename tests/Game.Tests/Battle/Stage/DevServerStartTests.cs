@@ -6,7 +6,12 @@ public sealed class DevServerStartTests
     private readonly DevServer.LobbyHandlers _lobby = new();
     private readonly DevServer.BattleHandlers _battles;
 
-    public DevServerStartTests() => _battles = new DevServer.BattleHandlers(_lobby, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+    public DevServerStartTests()
+    {
+        _battles = new DevServer.BattleHandlers(_lobby, Path.Combine(AppContext.BaseDirectory, "SampleData"));
+        // the account has cleared the chapter's first stages, so every sample stage is open
+        _lobby.Accounts.Change(0, account => new[] { 1, 2 }.ToList().ForEach(s => DevServer.AdventureHandlers.RecordClear(account, s, 3)));
+    }
 
     private DevServer.DevReply Start(int didx, int team = 1, long friend = 0) =>
         _battles.Start(CatalogueJson.Serialize(new StartDungeonRequestParameter { didx = didx, usingTeamIdx = team, friendlyrefidx = friend }));
@@ -72,7 +77,7 @@ public sealed class DevServerStartTests
     [Fact]
     public void A_team_without_a_leader_is_answered_as_an_empty_team()
     {
-        _lobby.AccountOverlay += account => account.teams.ForEach(t => t.herolist.Clear());
+        _lobby.Accounts.Change(0, account => account.Lobby.teams.ForEach(t => t.herolist.Clear()));
         var before = _lobby.Account().finance.deinfo.freeCurE;
         Assert.Equal((int)ErrorCode.EmptyTeam, Start(1).ErrorCode);
         Assert.Equal(before, _lobby.Account().finance.deinfo.freeCurE);

@@ -41,6 +41,11 @@ public sealed class StageBench : CoreTest
     /// <summary>The development server's start answer for a stage and team (the request as the client sends it).</summary>
     public StartDungeonResultParameter Answer(int didx, int team = 1, long friend = 0)
     {
+        // the account has cleared the stages before this one, so it may enter it
+        Lobby.Accounts.Change(0, account =>
+        {
+            for (var s = 1; s < didx && !DevServer.BattleHandlers.StageOpen(account.Lobby, didx); s++) DevServer.AdventureHandlers.RecordClear(account, s, 3);
+        });
         var reply = Battles.Start(CatalogueJson.Serialize(new StartDungeonRequestParameter { didx = didx, usingTeamIdx = team, friendlyrefidx = friend }));
         Assert.Equal(0, reply.ErrorCode);
         return CatalogueJson.Deserialize<StartDungeonResultParameter>(reply.Json!)!;

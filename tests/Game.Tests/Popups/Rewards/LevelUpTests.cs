@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.Tests.Popups.Rewards;
 
 public class LevelUpTests : RewardsTest
@@ -9,18 +11,26 @@ public class LevelUpTests : RewardsTest
         Hub.prePlayerLevelStatus = new PlayingPlayerLevelStatus { curLv = before };
         Hub.curPlayerLevelStatus = new PlayingPlayerLevelStatus { curLv = after };
         Tables.PlayerStatusTable!.levellist = [new() { uLv = 5, keyMax = 50 }, new() { uLv = 6, keyMax = 52 }, new() { uLv = 7, keyMax = 55 }];
-        Tables.PlayerStatusTable.levelrewards = [new() { uLv = 5, reward_v1 = 99 }, new() { uLv = 6, reward_v1 = 10 }, new() { uLv = 7, reward_v1 = 15 }];
+        Tables.PlayerStatusTable.levelrewards =
+        [
+            new() { uLv = 5, reward_type = RewardType.DPlayEnergy, reward_v1 = 99 }, new() { uLv = 6, reward_type = RewardType.DPlayEnergy, reward_v1 = 10 },
+            new() { uLv = 7, reward_type = RewardType.DPlayEnergy, reward_v1 = 15 }, new() { uLv = 8, reward_type = RewardType.Gold, reward_v1 = 1000 },
+        ];
     }
 
-    [Fact]
-    public void A_level_up_from_five_to_seven_shows_the_energy_of_both_level_rewards()
+    [Theory]
+    [InlineData(5, 7, "50", "55", "35")] // both level rewards are energy: 10 and 15
+    [InlineData(7, 8, "55", "0", "60")]  // level 8's reward is gold: no energy gained (and no row of its own for the maximum)
+    public void A_level_up_shows_the_levels_their_maximum_energy_and_the_energy_the_level_rewards_gave(int before, int after, string maxBefore,
+        string maxAfter, string energyBefore)
     {
-        Levels(5, 7, 60);
+        Levels(before, after, 60);
         var popup = Make<PopupUserLevelUP>(ePopupType.UserLevelUP);
         popup.InitUserLevelUp(null);
-        Assert.Equal(("5", "7"), (popup.LevelInfo.Before!.text, popup.LevelInfo.After!.text));
-        Assert.Equal(("50", "55"), (popup.MaxEnergyInfo.Before!.text, popup.MaxEnergyInfo.After!.text));
-        Assert.Equal(("35", "60"), (popup.CurEnergyInfo.Before!.text, popup.CurEnergyInfo.After!.text));
+        Assert.Equal((before.ToString(CultureInfo.InvariantCulture), after.ToString(CultureInfo.InvariantCulture)),
+            (popup.LevelInfo.Before!.text, popup.LevelInfo.After!.text));
+        Assert.Equal((maxBefore, maxAfter), (popup.MaxEnergyInfo.Before!.text, popup.MaxEnergyInfo.After!.text));
+        Assert.Equal((energyBefore, "60"), (popup.CurEnergyInfo.Before!.text, popup.CurEnergyInfo.After!.text));
     }
 
     [Theory]

@@ -195,13 +195,19 @@ public sealed partial class PveManager
         if (entry is not null) label.text = QMLocalization.Format("mainlobby", 638, entry.cur, entry.max);
     }
 
-    /// <summary>The continue button: asks the server once (a second press while it waits sends nothing); the countdown stops.</summary>
+    /// <summary>The continue asked for this death, until its answer is taken.</summary>
+    [NotCopied] private ContinueAdventureCombatRequestParameter? _continueAsked;
+
+    /// <summary>
+    /// The continue button: asks the server once (a second press while it waits sends nothing); the countdown stops. A
+    /// press after an answer that was refused or lost asks with the same request again, so the server, which answers a
+    /// repeated request with its first answer, charges one continue however often the player presses.
+    /// </summary>
     public void SelectRebornBtn()
     {
         if (!ContinueUI.activeSelf()) return;
-        NetworkConnection.instance.NetCommand(PacketType.ContinueAdventureCombatRequestParameter,
-            new ContinueAdventureCombatRequestParameter { didx = Hub.SelectStageIdx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit },
-            ContinueAdventureCombatDlg);
+        _continueAsked ??= new ContinueAdventureCombatRequestParameter { didx = Hub.SelectStageIdx, bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit };
+        NetworkConnection.instance.NetCommand(PacketType.ContinueAdventureCombatRequestParameter, _continueAsked, ContinueAdventureCombatDlg);
         IsGameContinue = false;
     }
 
@@ -216,13 +222,15 @@ public sealed partial class PveManager
     /// <summary>
     /// The continue answer: gems spent, the day's count replaced; the field greys no more, the leader stands up, and
     /// the run plays on (monsters pushed back, waves resumed, speed as chosen). A boss that died while the fail stood
-    /// makes it a clear; an error leaves the panel up without a countdown.
+    /// makes it a clear; an error leaves the panel up without a countdown. An answer that cannot be read throws, so the
+    /// link's retry popup sends the same request again (the server answers a repeat with its first answer: one charge).
     /// </summary>
     public void ContinueAdventureCombatDlg(string p)
     {
         if (Hub.HandleDailyActiveLimitDiffer(SetLimitCount)) return;
         if (!NetworkCS.CheckNetworkError(null)) return;
-        if (!CatalogueJson.TryDeserialize<ContinueAdventureCombatResultParameter>(p, out var answer)) return;
+        var answer = CatalogueJson.ReadAnswer<ContinueAdventureCombatResultParameter>(p);
+        _continueAsked = null;
         ContinueAdventureCombatResult = answer;
         Hub.SetReceiveFinaceDataToUI(answer.finance);
         Hub.NowCash = (answer.finance?.cash ?? 0) + (answer.finance?.freecash ?? 0);

@@ -17,6 +17,8 @@ public sealed partial class PveManager
 
     private void SendEnd(PacketType type, object request, NetworkReceiveCallback answer)
     {
+        // a continue still waiting for its answer belongs to the battle that is ending: it is not sent again later
+        NetworkConnection.instance.Drop(PacketType.ContinueAdventureCombatRequestParameter);
         SentEndRequests.Add(type);
         NetworkConnection.instance.NetCommand(type, request, answer);
     }
@@ -386,11 +388,20 @@ public sealed partial class PveManager
         return false;
     }
 
+    [NotCopied] private int _unreadableEnds;
+
+    /// <summary>
+    /// An end answer that cannot be read: the first time the link's retry popup sends the same end again (the server
+    /// answers a repeated end with its first answer, so the result still shows); a second one shows the same network
+    /// error text, and its confirm leads to the lobby.
+    /// </summary>
     private void UnreadableAnswer()
     {
         Debug.LogError("[PveManager] unreadable end answer");
-        NetworkCS.CurErrorCode = ErrorCode.SrvError;
-        NetworkCS.CheckNetworkError(_SelectLobbyBtn);
+        if (_unreadableEnds++ == 0) throw new UnreadableAnswerException("the end answer cannot be read");
+        var text = NetworkConnection.RetryText(ConnectErrorState.NOTIFYMESSAGE_FAIL);
+        if (PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common) is { } popup) popup.Set(PopupCommon.Type.OneBtn, text, _SelectLobbyBtn, null);
+        else _SelectLobbyBtn();
     }
 
     /// <summary>The twist answer of the run's element in one shape; none for any other element.</summary>

@@ -53,11 +53,15 @@ public sealed partial class PopupUserLevelUP : PopupBase
         return row?.keyMax ?? 0;
     }
 
-    /// <summary>The energy the level rewards gave from the level after <paramref name="before"/> up to <paramref name="after"/>.</summary>
+    /// <summary>
+    /// The energy the level rewards gave from the level after <paramref name="before"/> up to <paramref name="after"/>: a
+    /// level's reward of another kind (gems, gold) gives no energy, so it does not lower the energy shown before.
+    /// </summary>
     public static int EnergyGained(PlayerStatusTable? table, int before, int after)
     {
         var sum = 0;
-        for (var lv = before + 1; lv <= after; lv++) sum += table?.levelrewards?.Find(r => r.uLv == lv)?.reward_v1 ?? 0;
+        for (var lv = before + 1; lv <= after; lv++)
+            if (table?.levelrewards?.Find(r => r.uLv == lv) is { reward_type: RewardType.DPlayEnergy } row) sum += row.reward_v1;
         return sum;
     }
 

@@ -1,0 +1,301 @@
+using DevServer;
+
+namespace Game.Tests.LoopbackServer;
+
+/// <summary>
+/// The development server's account store and the battle answers on it: a forged report gains nothing, a retried
+/// request is charged once, a refused or unsound change leaves nothing behind, and the accounts outlive the server.
+/// </summary>
+public sealed class AccountStoreTests : IDisposable
+{
+    private static readonly string Samples = Path.Combine(AppContext.BaseDirectory, "SampleData");
+    private readonly string dir = Directory.CreateTempSubdirectory("accounts-").FullName;
+    private readonly DevSessions sessions = new();
+    private readonly LobbyHandlers lobby;
+    private readonly BattleHandlers battles;
+    private readonly BattleEndHandlers ends;
+    private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Two accounts, the first signed in on two sessions (two clients).</summary>
+    private const long Mine = 7001, Theirs = 7002;
+
+    public AccountStoreTests()
+    {
+        lobby = new LobbyHandlers();
+        lobby.Accounts.Sessions = sessions;
+        lobby.Accounts.UtcNow = () => now;
+        battles = new BattleHandlers(lobby, Samples);
+        ends = new BattleEndHandlers(lobby, Samples);
+        sessions.Issue("mine", "t1", Mine, "Wanderer");
+        sessions.Issue("mine-too", "t2", Mine, "Wanderer");
+        sessions.Issue("theirs", "t3", Theirs, "Lantern");
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static T As<T>(T record, string session) where T : ClientProtocolGenenal
+    {
+        record.sessionkey = session;
+        record.ctoken = session switch { "mine" => "t1", "mine-too" => "t2", _ => "t3" };
+        return record;
+    }
+
+    private EnterLobbyResultParameter Account(long accidx) => lobby.Account(accidx);
+
+    /// <summary>The whole account as text, without the answer's own time.</summary>
+    private string Snapshot(long accidx)
+    {
+        var account = Account(accidx);
+        account.serverTime = default;
+        return CatalogueJson.Serialize(account);
+    }
+
+    private StartDungeonResultParameter Start(string session = "mine", int didx = 1)
+    {
+        var reply = battles.Start(CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = didx }, session)));
+        Assert.Equal(0, reply.ErrorCode);
+        var start = CatalogueJson.Deserialize<StartDungeonResultParameter>(reply.Json!)!;
+        Assert.InRange(start.dticket, 1, int.MaxValue); // the team screen keeps the ticket as a 32-bit number
+        return start;
+    }
+
+    /// <summary>The report a client that killed every monster of stage 1 and took its box would send.</summary>
+    private static EndDungeonRequestParameter Report(StartDungeonResultParameter start, string session = "mine") => As(new EndDungeonRequestParameter
+    {
+        dticket = start.dticket, clrcode = start.clrcode, bclear = true, clrtimesecs = 90, gainGold = 1060,
+        slaymonsterlist = start.stagelist.SelectMany(m => m.monlist.SelectMany(p => Enumerable.Repeat(new EndDungeonRequestParameter.DefeatMonsterID { stageno = m.no, posindex = p.posindex }, p.usecnt))).ToList(),
+        gainboxlist = start.rndboxlist.Select(b => new GainTreasureBoxID { stgno = b.stgno, posidx = b.posidx }).ToList(),
+    }, session);
+
+    private DevReply End(EndDungeonRequestParameter report) => ends.End(CatalogueJson.Serialize(report));
+
+    private (long Gold, long Gems, int Level, int Exp, int Energy, int Steps) Purse(long accidx)
+    {
+        var a = Account(accidx);
+        return (a.finance.gold, a.finance.totalCash, a.curPlayerLevelInfo.curLv, a.curPlayerLevelInfo.curExp, a.finance.deinfo.freeCurE, a.steplist.Count);
+    }
+
+    public static TheoryData<string, Func<StartDungeonResultParameter, EndDungeonRequestParameter, EndDungeonRequestParameter>> ForgedTickets => new()
+    {
+        { "a ticket never issued", (_, r) => { r.dticket = 99; r.clrcode = "CLR-1-99"; return r; } },
+        { "the right number with another clear code", (_, r) => { r.clrcode += "0"; return r; } },
+        { "the right clear code with another number", (_, r) => { r.dticket++; return r; } },
+        { "the ticket on another session of the same account", (_, r) => As(r, "mine-too") },
+        { "the ticket sent by another account", (_, r) => As(r, "theirs") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedTickets))]
+    public void An_end_for_a_ticket_not_issued_to_that_session_for_that_stage_is_refused_and_gives_nothing(string what,
+        Func<StartDungeonResultParameter, EndDungeonRequestParameter, EndDungeonRequestParameter> forge)
+    {
+        var start = Start();
+        var (mine, theirs) = (Purse(Mine), Purse(Theirs));
+        Assert.Equal((int)ErrorCode.NotMatchDungeonInfo, End(forge(start, Report(start))).ErrorCode);
+        Assert.Equal((mine, theirs), (Purse(Mine), Purse(Theirs)));
+        Assert.True(what.Length > 0);
+        // the real ticket still ends once
+        Assert.Equal(0, End(Report(start)).ErrorCode);
+    }
+
+    public static TheoryData<string, Action<EndDungeonRequestParameter>> Inflated => new()
+    {
+        { "2,000,000,000 gold", r => r.gainGold = 2_000_000_000 },
+        { "the largest gold", r => r.gainGold = int.MaxValue },
+        { "15,000 kills", r => r.slaymonsterlist = Enumerable.Repeat(r.slaymonsterlist[0], 15_000).ToList() },
+        { "kills at spawn points the stage does not have", r => r.slaymonsterlist.AddRange(Enumerable.Range(10, 50).Select(i => new EndDungeonRequestParameter.DefeatMonsterID { stageno = 1, posindex = i })) },
+        { "boxes taken twice and boxes it does not have", r => r.gainboxlist.AddRange([r.gainboxlist[0], new GainTreasureBoxID { stgno = 2, posidx = 9 }]) },
+        { "a negative time", r => r.clrtimesecs = -5 },
+        { "a time far longer than the battle", r => r.clrtimesecs = int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(Inflated))]
+    public void A_report_claiming_more_than_the_stage_holds_gains_no_more_than_the_stage_allows(string what, Action<EndDungeonRequestParameter> inflate)
+    {
+        var honest = Start("theirs");
+        now = now.AddSeconds(120);
+        var before = Purse(Theirs);
+        Assert.Equal(0, End(Report(honest, "theirs")).ErrorCode);
+        var fair = Purse(Theirs);
+        var start = Start();
+        now = now.AddSeconds(120);
+        var report = Report(start);
+        inflate(report);
+        var reply = End(report);
+        Assert.Equal(0, reply.ErrorCode);
+        var answer = CatalogueJson.Deserialize<EndDungeonResultParameter>(reply.Json!)!;
+        Assert.InRange(answer.clrtimesecs, 0, 120);
+        var gained = Purse(Mine);
+        // both accounts began alike: the forged report gains at most what the honest one did
+        Assert.True(gained.Gold - Account(0).finance.gold <= fair.Gold - before.Gold && gained.Gold > 0, what);
+        Assert.True((gained.Level, gained.Exp).CompareTo((fair.Level, fair.Exp)) <= 0, what);
+    }
+
+    [Fact]
+    public void A_level_reached_gives_its_level_reward_once_and_the_answer_names_it()
+    {
+        Account(Mine);
+        lobby.Accounts.Change(Mine, a => a.Lobby.curPlayerLevelInfo = new PlayingPlayerLevelStatus { curLv = 1, curExp = 90 });
+        var gems = Account(Mine).finance.totalCash;
+        var answer = CatalogueJson.Deserialize<EndDungeonResultParameter>(End(Report(Start())).Json!)!;
+        // level 2's row of the sample level rewards: 50 gems, beside the first clear's 50
+        Assert.Equal((true, 2, 50, 0), (answer.bPlayerLvUp, answer.curPlayerLevelStatus.curLv, answer.playerLvUpReward_Dia, answer.playerLvUpReward_Energy));
+        Assert.Equal(gems + 50 + BattleEndHandlers.FirstClearGems, Account(Mine).finance.totalCash);
+    }
+
+    [Fact]
+    public void A_locked_stage_cannot_be_started_and_costs_nothing()
+    {
+        var energy = Account(Mine).finance.deinfo.freeCurE;
+        Assert.Equal((int)ErrorCode.NotMatchDungeonInfo, battles.Start(CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = 3 }, "mine"))).ErrorCode);
+        Assert.Equal(energy, Account(Mine).finance.deinfo.freeCurE);
+        // clearing the stages before it opens it
+        foreach (var didx in new[] { 1, 2 })
+        {
+            var start = Start(didx: didx);
+            Assert.Equal(0, End(Report(start)).ErrorCode);
+        }
+        Assert.Equal(3, Start(didx: 3).didx);
+    }
+
+    [Fact]
+    public void A_retried_start_end_and_continue_are_answered_as_the_first_and_charged_once()
+    {
+        var energy = Account(Mine).finance.deinfo.freeCurE;
+        var request = CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = 1 }, "mine"));
+        var first = battles.Start(request);
+        // the retry the client sends after a lost answer: the same record, marked as a retry
+        Assert.Equal(first.Json, battles.Start(request.Replace("\"retry\":0", "\"retry\":1")).Json);
+        Assert.Equal(energy - 1, Account(Mine).finance.deinfo.freeCurE);
+        var start = CatalogueJson.Deserialize<StartDungeonResultParameter>(first.Json!)!;
+
+        var gems = Account(Mine).finance.totalCash;
+        var more = CatalogueJson.Serialize(As(new ContinueAdventureCombatRequestParameter { didx = 1 }, "mine"));
+        Assert.Equal(ends.Continue(more).Json, ends.Continue(more).Json);
+        Assert.Equal(gems - BattleEndHandlers.ContinueGems, Account(Mine).finance.totalCash);
+
+        var report = CatalogueJson.Serialize(Report(start));
+        var end = End(Report(start)); // a new record for the same ticket: the client re-sent its end after a lost answer
+        var after = Snapshot(Mine);
+        Assert.Equal(0, end.ErrorCode);
+        Assert.Equal(end.Json, ends.End(report).Json);
+        Assert.Equal(end.Json, End(Report(start)).Json);
+        // the battle is over: a continue for it now (a lost answer retried from the lobby) is refused and costs nothing
+        Assert.Equal((int)ErrorCode.NotMatchDungeonInfo, ends.Continue(CatalogueJson.Serialize(As(new ContinueAdventureCombatRequestParameter { didx = 1 }, "mine"))).ErrorCode);
+        Assert.Equal(after, Snapshot(Mine));
+    }
+
+    /// <summary>The sample account's seconds from 4 energy to its level's maximum of 52: 240 to the first point, then 300 for each.</summary>
+    private const int ToFull = 240 + 47 * 300;
+
+    [Theory]
+    [InlineData(0, 4, 240)]          // the sample's 240 s to the next point have not passed
+    [InlineData(239, 4, 1)]
+    [InlineData(240, 5, 300)]        // one point, and a whole period to the next
+    [InlineData(ToFull - 1, 51, 1)]
+    [InlineData(ToFull, 52, 0)]      // the level's maximum
+    [InlineData(10 * ToFull, 52, 0)] // never past it
+    public void Energy_recharges_on_the_server_clock_up_to_the_maximum_of_the_level(int seconds, int energy, int remain)
+    {
+        Assert.Equal((4, 52), (Account(Mine).finance.deinfo.freeCurE, Account(Mine).finance.deinfo.freeMaxE));
+        now = now.AddSeconds(seconds);
+        var e = Account(Mine).finance.deinfo;
+        Assert.Equal((energy, remain), (e.freeCurE, e.remainSecRegenFreeE));
+    }
+
+    [Fact]
+    public void Spending_from_a_full_bar_starts_the_timer_and_the_client_is_told_a_whole_period()
+    {
+        Assert.Equal(4, Account(Mine).finance.deinfo.freeCurE);
+        now = now.AddSeconds(ToFull + 1000);
+        var start = Start();
+        Assert.Equal((51, lobby.Accounts.EnergyPeriod), (start.finance.deinfo.freeCurE, start.finance.deinfo.remainSecRegenFreeE));
+    }
+
+    public static TheoryData<string, Action<DevAccount>> Unsound => new()
+    {
+        { "gold past its largest value", a => a.Give(RewardType.Gold, long.MaxValue) },
+        { "gems past their largest value", a => a.Give(RewardType.Gems, int.MaxValue) },
+        { "a negative balance", a => a.Finance.gold = -1 },
+        { "a negative material count", a => a.Lobby.CraftMaterialList.Add(new ItemArticle.Packet { i = 1, c = -1 }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unsound))]
+    public void A_change_that_would_leave_the_account_unsound_is_refused_and_changes_nothing(string what, Action<DevAccount> change)
+    {
+        var before = Snapshot(Mine);
+        var reply = lobby.Accounts.Change(Mine, account =>
+        {
+            account.Finance.freecash -= 10;
+            change(account);
+            return DevReply.OkJson("{}");
+        });
+        Assert.Equal((int)ErrorCode.SrvError, reply.ErrorCode);
+        Assert.Equal(before, Snapshot(Mine));
+        Assert.True(what.Length > 0);
+    }
+
+    [Fact]
+    public void Each_guest_gets_its_own_copies_of_the_sample_accounts()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        using var title = new DevTitleService(server);
+        title.Start();
+        T Ask<T>(PacketType type, object request)
+        {
+            var reply = server.Answer(type, CatalogueJson.Serialize(request));
+            Assert.Equal(0, reply.ErrorCode);
+            return CatalogueJson.Deserialize<T>(reply.Json!)!;
+        }
+        // a guest signs in: its accounts on channel 1, the first chosen, the game login on it
+        (long Accidx, string Header) SignIn(string guest)
+        {
+            var token = GuestToken.Issue(guest, DateTime.UtcNow, TimeSpan.FromHours(1), title.TokenSecret);
+            var list = Ask<GetServerChannelInfoResultParameter>(PacketType.GetServerChannelInfoRequestParameter,
+                new GetServerChannelInfoRequestParameter { serverid = 1, firebaseuid = guest, firebasetoken = token }).ChannelUserList;
+            Assert.Equal(["Wanderer", "Lantern"], list.Select(a => a.nickname));
+            Ask<SelectAccountResultParameter>(PacketType.SelectAccountRequestParameter,
+                new SelectAccountRequestParameter { firebaseuid = guest, firebasetoken = token, channelidx = 1, selectAccidx = list[0].accidx });
+            var login = Ask<GameLogInResultParameter>(PacketType.GameLogInRequestParameter,
+                new GameLogInRequestParameter { firebaseuid = guest, firebasetoken = token, channelidx = 1, sessionkey = "key-" + guest });
+            return (login.pid, $"{{\"sessionkey\":\"key-{guest}\",\"ctoken\":\"{login.ctoken}\",\"sq\":1,\"idx\":1}}");
+        }
+        var (first, firstHeader) = SignIn("guest-a");
+        var (second, _) = SignIn("guest-b");
+        Assert.NotEqual(first, second);
+        var energy = server.Accounts.Read(second).Finance.deinfo.freeCurE;
+        Assert.Equal(0, server.Answer(PacketType.BuyEnergyRequestParameter, firstHeader).ErrorCode);
+        Assert.Equal((energy + 30, energy), (server.Accounts.Read(first).Finance.deinfo.freeCurE, server.Accounts.Read(second).Finance.deinfo.freeCurE));
+    }
+
+    [Fact]
+    public void The_accounts_outlive_the_server_and_a_damaged_file_is_kept_aside_for_a_fresh_one()
+    {
+        var path = Path.Combine(dir, "accounts.db");
+        var log = new List<string>();
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            store.Create(Mine, DevAccountKind.Sample, "Wanderer");
+            store.Change(Mine, a => a.Give(RewardType.Gold, 1234));
+            store.SetGuest("guest-1", [new ChannelUserDesc { accidx = Mine, channelidx = 1 }]);
+        }
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            Assert.Equal(Account(0).finance.gold + 1234, store.Read(Mine).Finance.gold);
+            Assert.Equal([Mine], store.Guest("guest-1", () => []).Select(a => a.accidx));
+            Assert.NotEqual(Mine, store.NextAccountNumber());
+        }
+        Assert.Empty(log);
+        File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[4000]]);
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            Assert.False(store.Exists(Mine));
+            Assert.Equal(Account(0).finance.gold, store.Read(Mine).Finance.gold);
+        }
+        Assert.Single(log);
+        Assert.Contains(".damaged-", log[0]);
+        Assert.Single(Directory.GetFiles(dir, "accounts.db.damaged-*"));
+    }
+}
