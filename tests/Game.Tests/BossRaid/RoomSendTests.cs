@@ -141,6 +141,8 @@ public sealed class RoomSendTests : IDisposable
         ManagerCS.instance.SetBossRaidRoomDesc(_f.Server.NewRoom());
         NetworkCS.ReConnectMoServer();
         Assert.True(MOConnection.bActiveProgress);
+        // the connect and the rejoin request happen in real time: wait for them before the game clock moves on
+        _f.Pump(() => _f.RequestsOf(RCPacketType.RefreshRoomContextRequest) == 1, "the rejoin request reaching the server");
         _f.Advance(14.9f, step: 0.05f);
         Assert.Empty(RoomFixture.Popups());
         _f.Advance(0.25f, step: 0.05f);
