@@ -374,7 +374,8 @@ public sealed partial class ResultUI : Behaviour
         for (var i = 0; i < TeamInfo.Length; i++)
         {
             if (TeamInfo[i] is not { } panel) continue;
-            if (i >= d.Team.Count || i >= d.Start.Count)
+            // a hero the hero table does not know has no panel: it is skipped, and nothing waits for it
+            if (i >= d.Team.Count || i >= d.Start.Count || TableManagerCS.instance.HeroTable?.FindHeroBase(d.Start[i].idx) is null)
             {
                 panel.b_blank = true;
                 continue;
@@ -439,6 +440,7 @@ public sealed partial class ResultUI : Behaviour
         {
             PlayerInfo.GameObject.SetActive(true);
             (PlayerInfo.n_level, PlayerInfo.n_exp) = (Hub.curPlayerLevelStatus.curLv, Hub.curPlayerLevelStatus.curExp);
+            PlayerInfo.Settle();
             PlayerInfo.SetPlayerResultState(HeroResultState.SETDATA);
         }
         running.Clear();
@@ -447,7 +449,8 @@ public sealed partial class ResultUI : Behaviour
             if (TeamInfo[i] is not { b_blank: false } panel) continue;
             running.Add(panel);
             panel.MakeHeroIcon();
-            if (i < curHeroList.Count) (panel.n_level, panel.n_exp) = (curHeroList[i].lv, curHeroList[i].exp);
+            if (i < data!.Start.Count && Played(data.Start[i], i) is { } played) (panel.n_level, panel.n_exp) = (played.lv, played.exp);
+            panel.Settle();
             var gain = panel.GetExpValue();
             if (panel.exp is { } label)
             {
@@ -458,6 +461,16 @@ public sealed partial class ResultUI : Behaviour
         }
         levelChecked = false;
         StartStep(WaitTeamGauges());
+    }
+
+    /// <summary>
+    /// The played hero of a panel's starting hero: the one at its place when it is the same hero, else the same owned
+    /// hero elsewhere in the list; none (no gain) when the answer does not hold it.
+    /// </summary>
+    private HeroCompanion? Played(HeroCompanion start, int place)
+    {
+        bool Same(HeroCompanion h) => h.idx == start.idx && h.manidx == start.manidx;
+        return place < curHeroList.Count && Same(curHeroList[place]) ? curHeroList[place] : curHeroList.Find(Same);
     }
 
     private IEnumerator WaitTeamGauges()
