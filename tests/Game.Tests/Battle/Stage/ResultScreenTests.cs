@@ -105,4 +105,21 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(level > before ? max : before, player.t_level);
         Assert.InRange(player.LevelUpsPlayed, 0, ExpGaugePanel.MaxClimbLevels);
     }
+
+    [Fact]
+    public void Ten_thousand_rewards_and_pieces_open_the_screen_with_the_icons_it_holds_and_mark_every_piece_once()
+    {
+        var hub = ManagerCS.instance;
+        hub.GetEquipmentList.Clear();
+        var screen = Show(answer =>
+        {
+            answer.mainRewards = Enumerable.Range(0, 10_000).Select(i => new RewardValueDesc { type = RewardType.Gold, v1 = 1 + i % 7 }).ToList();
+            answer.gainItems = Enumerable.Range(0, 10_000).Select(i => new EquipItemContext { manidx = 50_000 + i % 5_000, idx = 1 }).ToList();
+        });
+        Assert.True(screen.GameObject.ActiveSelf);
+        Assert.True(screen.ShownRewards.Count >= 10_000); // every reward is on the record, the first-clear one too
+        Assert.InRange(screen.ResultRewardGrid!.Transform.ChildCount, 1, ResultUI.MaxRewardIcons);
+        Assert.Equal(5_000, hub.GetEquipmentList.Count);
+        UntilResult(screen);
+    }
 }
