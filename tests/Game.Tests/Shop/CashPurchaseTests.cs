@@ -171,4 +171,24 @@ public sealed class CashPurchaseTests : IDisposable
         Assert.Equal(sale.buymax, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
         Assert.Empty(Pending);
     }
+
+    [Theory]
+    [InlineData("Pay", 110, 0)]
+    [InlineData("Decline", 0, 1)]
+    [InlineData("Fail", 0, 1)]
+    public void The_sandbox_sheet_asks_and_its_buttons_answer(string answer, int credited, int cancels)
+    {
+        VokPurchase.AutoChoice = null;
+        var start = StoreKit.Gems(kit.Purse);
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        kit.F.Pump(() => VokPurchase.instance.Sheet is not null, what: "the sandbox sheet");
+        var sheet = VokPurchase.instance.Sheet!;
+        Assert.Equal(("dev.gems.small", "$ 0.99"), (sheet.ProductLabel!.text, sheet.PriceLabel!.text));
+        sheet.Transform.Find("Board/Frame/" + answer)!.GameObject.GetComponent<Engine.UI.UIButton>()!.Click();
+        kit.Settle();
+        Assert.False(sheet.Alive());
+        Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
+        Assert.Equal(cancels, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
+        Assert.Empty(Pending);
+    }
 }
