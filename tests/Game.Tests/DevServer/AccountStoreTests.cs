@@ -55,7 +55,7 @@ public sealed class AccountStoreTests : IDisposable
         var reply = battles.Start(CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = didx }, session)));
         Assert.Equal(0, reply.ErrorCode);
         var start = CatalogueJson.Deserialize<StartDungeonResultParameter>(reply.Json!)!;
-        Assert.InRange(start.dticket, 1, int.MaxValue); // the team screen keeps the ticket as a 32-bit number
+        Assert.InRange(start.dticket, (long)int.MaxValue + 1, long.MaxValue); // a 64-bit ticket past the 32-bit range
         return start;
     }
 
