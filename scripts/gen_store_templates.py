@@ -153,3 +153,107 @@ write("UI/Popup/PopupBuyProduct", popup("PopupBuyProduct", {
     ], [button_fields("PopupBuyProduct", "OnClickBuyBtn", "green")]),
     button("Cancel", "Cancel", "PopupBuyProduct", "ClosePopup", (-130, -110, 0), 180, 60, kind="red"),
 ], w=560, h=340))
+
+
+def loc(node, sheet, key):
+    node["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": sheet, "key": str(key)}})
+    return node
+
+
+# ---- the package shop ----
+
+K = "Board/Frame/"
+PROW = "PackageShopList"
+package_row = sprite("Row", 300, 96, "row", 3, (0, 0, 0), [
+    icon("Icon", "Dia1", 64, 64, 5, (-104, 0, 0)),
+    label("Name", "", 190, 34, 21, 5, (30, 12, 0), effectStyle="Shadow"),
+    sprite("Adv", 96, 30, "btn_gold", 5, (86, -24, 0), [label("Text", "", 90, 26, 16, 6)]),
+    sprite("RewardMark", 28, 28, "btn_red", 6, (132, 34, 0), [label("Text", "!", 24, 24, 18, 7)]),
+    sprite("Select", 308, 104, "popup_frame", 4, color="ffd75aff"),
+], [{"type": "UIButton", "fields": {}},
+    {"type": PROW, "fields": {"PackageIcon": ref(K + "List/View/Row/Icon", "UISprite"), "PackageName": ref(K + "List/View/Row/Name", "UILabel"),
+                              "AdvLabel": ref(K + "List/View/Row/Adv/Text", "UILabel"), "GetRewardMark": ref(K + "List/View/Row/RewardMark"),
+                              "SelectFrame": ref(K + "List/View/Row/Select"), "EvtTrigger": ref(K + "List/View/Row", "UIButton")}}])
+package_row["active"] = False
+write("UI/06_PackageStore/PopupPackageShop", popup("PopupPackageShop", {
+    "OpenPage": ref(K + "List"), "ClosePage": ref(K + "Closed"), "ListGrid": ref(K + "List/View/Grid", "UIGrid"),
+    "ListScroll": ref(K + "List/View", "UIScrollView"), "RowTemplate": ref(K + "List/View/Row"), "PackageSlot": ref(K + "Slot"),
+}, [
+    sprite("Header", 980, 56, "panel_header", 2, (0, 292, 0), [label("Title", "[b]Packages[/b]", 600, 40, 28, 3)]),
+    obj("List", (-330, -20, 0), [], [
+        obj("View", (0, 0, 0), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 320, 500]}},
+                                {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+            [grid("Grid", (0, 200, 0), 300, 104, arrangement="Vertical"), package_row]),
+    ]),
+    obj("Closed", (0, 0, 0), [], [label("Text", "Everything on offer has been bought. Come back soon!", 600, 60, 24, 3)], active=False),
+    obj("Slot", (170, -20, 0), [{"type": "UIPanel", "fields": {"depth": 5}}]),
+    button("AutoOpen", "Not today", "PopupPackageShop", "AutoOpenOff", (-330, -300, 0), 200, 50, kind="blue", size=20),
+    button("Close", "Close", "PopupPackageShop", "ClosePopup", (400, 292, 0), 140, 48, kind="red", size=20),
+], w=1000, h=650))
+
+
+def price_button(path, name, pos):
+    b = sprite(name, 240, 64, "btn_gold", 4, pos, [label("Price", "", 220, 40, 26, 6, effectStyle="Shadow")],
+               [{"type": "UIButton", "fields": {"normalSprite": "btn_gold", "pressedSprite": "btn_gold_pressed", "disabledSprite": "btn_disabled"}}])
+    return b, {"ProductButton": ref(path + name, "UIButton"), "Price": ref(path + name + "/Price", "UILabel")}
+
+
+def view(name, title_key, detail_key, picture, extra_children=(), extra_fields=None, cls="PackageProductBase", count=True):
+    buy, buy_fields = price_button("", "Buy", (0, -200, 0))
+    fields = {"SalePeriod": [ref("Period", "UILabel")], "PurchaseButtonList": [buy_fields]}
+    children = [
+        panel("Card", 620, 500, 1, (0, 0, 0)),
+        icon("Picture", picture, 120, 120, 3, (0, 150, 0)),
+        loc(label("Title", "", 580, 40, 30, 3, (0, 60, 0), effectStyle="Shadow"), "newShop", title_key),
+        loc(label("Detail", "", 580, 60, 22, 3, (0, 10, 0), color="d8e4f0ff"), "newShop", detail_key),
+        label("Period", "", 580, 30, 20, 3, (0, -40, 0), color="ffd75aff"),
+        buy,
+        *extra_children,
+    ]
+    if count:
+        children.append(label("Count", "", 300, 30, 20, 3, (0, -140, 0)))
+        fields["PurchaseCount"] = ref("Count", "UILabel")
+    fields.update(extra_fields or {})
+    return {"name": name, "layer": "UI", "components": [{"type": cls, "fields": fields}], "children": children}
+
+
+write("UI_Event/PackageStore/PackageProductCommon", view("PackageProductCommon", 5401, 5411, "Dia1"))
+write("UI_Event/PackageStore/PackageProductPremium", view("PackageProductPremium", 5402, 5412, "btn_buff", count=False))
+
+STEP = "Steps/Step/"
+step_row = sprite("Step", 560, 60, "row", 3, (0, 0, 0), [
+    icon("Icon", "Gold2", 44, 44, 5, (-240, 0, 0)),
+    label("Name", "", 260, 30, 20, 5, (-70, 0, 0)),
+    label("Level", "", 120, 30, 18, 5, (110, 0, 0), color="ffd75aff"),
+    sprite("Take", 100, 44, "btn_green", 5, (220, 0, 0), [
+        obj("Get", (0, 0, 0), [], [label("Text", "Take", 90, 30, 18, 6)]),
+        obj("Done", (0, 0, 0), [], [label("Text", "Taken", 90, 30, 18, 6, color="9fe8a0ff")]),
+    ], [on(button_fields("GrowthPackageList", "GetReward", "green"), STEP[:-1])]),
+], [{"type": "GrowthPackageList", "fields": {"icon": ref(STEP + "Icon", "UISprite"), "itemName": ref(STEP + "Name", "UILabel"),
+                                             "needLv": ref(STEP + "Level", "UILabel"), "rewardBtn": ref(STEP + "Take", "UIButton"),
+                                             "gettext": ref(STEP + "Take/Get"), "complete": ref(STEP + "Take/Done")}}])
+step_row["active"] = False
+growth = view("GrowthPackage", 5403, 5413, "Gold2", [obj("Steps", (0, -80, 0), [], [grid("Grid", (0, 40, 0), 560, 64, arrangement="Vertical"), step_row])],
+              {"ListItemGrid": ref("Steps/Grid"), "listItem": ref("Steps/Step")}, cls="GrowthPackage", count=False)
+# the bought steps take the room of the picture and the texts: the list sits high, the purchase button at the foot
+for c in growth["children"]:
+    if c["name"] == "Steps":
+        c["position"] = [0, 30, 0]
+    if c["name"] in ("Detail",):
+        c["position"] = [0, 196, 0]
+    if c["name"] == "Title":
+        c["position"] = [0, 226, 0]
+    if c["name"] == "Period":
+        c["position"] = [0, -150, 0]
+growth["children"] = [c for c in growth["children"] if c["name"] != "Picture"]
+write("UI_Event/PackageStore/GrowthPackage", growth)
+
+# ---- the first purchase ----
+
+write("UI/Popup/PopupFirstPurchase", popup("PopupFirstPurchase", {"RewardListGrid": ref("Board/Frame/Rewards", "UIGrid")}, [
+    sprite("Header", 620, 56, "panel_header", 2, (0, 170, 0), [label("Title", "[b]First purchase bonus[/b]", 560, 40, 26, 3)]),
+    label("Text", "Make any purchase and these are yours as well:", 580, 34, 20, 3, (0, 110, 0)),
+    grid("Rewards", (0, 20, 0), 130, 130),
+    button("Go", "To the store", "PopupFirstPurchase", "OnClickPurchaseButton", (0, -130, 0), 240, 60, kind="gold"),
+    button("Close", "Close", "PopupFirstPurchase", "ClosePopup", (260, 170, 0), 120, 44, kind="red", size=18),
+], w=660, h=420))

@@ -16,17 +16,6 @@ public sealed partial class PopupFortunePigStore : PopupBase
     public void SetFortunePigStore(PersonalVendor2_GetProductListResultParameter info) => Info = info;
 }
 
-public sealed partial class PopupFirstPurchase : PopupBase
-{
-    [Engine.NotCopied] public bool IsSet;
-
-    public void Set() => IsSet = true;
-}
-
-public sealed partial class PopupPackageShop : PopupBase
-{
-}
-
 // Small stand-in for the summon store's tabs until the summon store lands: the tab the next store opens on.
 public partial class SummonStoreUI : GameNotification
 {
