@@ -257,3 +257,57 @@ write("UI/Popup/PopupFirstPurchase", popup("PopupFirstPurchase", {"RewardListGri
     button("Go", "To the store", "PopupFirstPurchase", "OnClickPurchaseButton", (0, -130, 0), 240, 60, kind="gold"),
     button("Close", "Close", "PopupFirstPurchase", "ClosePopup", (260, 170, 0), 120, 44, kind="red", size=18),
 ], w=660, h=420))
+
+
+# ---- the hidden store and the fortune pig ----
+
+def store_row(cls, prefix):
+    p = prefix + "Item/"
+    r = panel("Item", 230, 250, 3, (0, 0, 0), [
+        icon("Icon", "Gold2", 80, 80, 5, (0, 64, 0)),
+        label("Title", "", 210, 30, 20, 5, (0, 6, 0), effectStyle="Shadow"),
+        label("Name", "", 210, 30, 16, 5, (0, -26, 0), color="d8e4f0ff"),
+        sprite("Buy", 180, 50, "btn_green", 5, (0, -86, 0), [
+            icon("Spend", "Dia1", 30, 30, 7, (-50, 0, 0)),
+            label("Price", "", 110, 34, 22, 7, (14, 0, 0), effectStyle="Shadow"),
+        ], [on(button_fields(cls, "OnClickBuyButton", "green"), prefix + "Item")]),
+        obj("Recommend", (0, 0, 0), [], [sprite("Badge", 70, 28, "btn_gold", 8, (70, 108, 0), [label("Text", "Best", 64, 24, 16, 9)])], active=False),
+        obj("SoldOut", (0, 0, 0), [], [box("Cover", 230, 250, "000000b0", 9), label("Text", "[b]SOLD[/b]", 200, 50, 36, 10, color="ff6a5aff")], active=False),
+    ], extra=[{"type": cls, "fields": {
+        "IconPosition": ref(p + "Icon", "UISprite"), "TitleLabel": ref(p + "Title", "UILabel"), "NameLabel": ref(p + "Name", "UILabel"),
+        "PriceSprite": ref(p + "Buy/Spend", "UISprite"), "PriceLabel": ref(p + "Buy/Price", "UILabel"),
+        "RecommendObject": ref(p + "Recommend"), "SoldOutObject": ref(p + "SoldOut")}}])
+    r["active"] = False
+    return r
+
+
+def personal_store(cls, row_cls, title, extra_fields, extra_children):
+    fields = {"ItemListObj": ref(K + "Item"), "ItemGrid": ref(K + "Grid", "UIGrid"), "TimeLabel": ref(K + "Time", "UILabel"),
+              "GoldValue": ref(K + "Money/Gold/Value", "UILabel"), "DiaValue": ref(K + "Money/Gems/Value", "UILabel"), **extra_fields}
+    return popup(cls, fields, [
+        sprite("Header", 980, 56, "panel_header", 2, (0, 262, 0), [label("Title", title, 600, 40, 28, 3)]),
+        label("Time", "", 420, 32, 22, 3, (-260, 206, 0), color="ffd75aff"),
+        obj("Money", (200, 206, 0), [], [
+            obj("Gold", (-90, 0, 0), [], [icon("Icon", "top_gold", 32, 32, 3, (-50, 0, 0)), label("Value", "", 120, 30, 20, 3, (20, 0, 0))]),
+            obj("Gems", (90, 0, 0), [], [icon("Icon", "top_dia", 32, 32, 3, (-50, 0, 0)), label("Value", "", 120, 30, 20, 3, (20, 0, 0))]),
+        ]),
+        grid("Grid", (0, 20, 0), 240, 260, per_line=4),
+        store_row(row_cls, K),
+        button("Help", "?", cls, "OnClickHelpButton", (-440, 262, 0), 56, 48, kind="blue", size=22),
+        button("Close", "Close", cls, "ClosePopup", (400, 262, 0), 140, 48, kind="red", size=20),
+        *extra_children,
+    ], w=1000, h=590)
+
+
+write("UI/Popup/PopupHiddenStore", personal_store("PopupHiddenStore", "HiddenStoreItemList", "[b]Hidden Store[/b]", {
+    "RefreshPriceLabel": ref(K + "Refresh/Button/Price", "UILabel"), "RefreshCountLabel": ref(K + "Refresh/Count", "UILabel"),
+    "RefreshBtn": ref(K + "Refresh/Button", "UIButton"),
+}, [obj("Refresh", (0, -250, 0), [], [
+    label("Count", "", 300, 30, 20, 3, (-200, 0, 0)),
+    sprite("Button", 220, 56, "btn_blue", 3, (120, 0, 0), [
+        label("Text", "Refresh", 110, 30, 20, 5, (-40, 0, 0), effectStyle="Shadow"),
+        icon("Spend", "top_dia", 28, 28, 5, (30, 0, 0)),
+        label("Price", "", 60, 30, 20, 5, (74, 0, 0), effectStyle="Shadow"),
+    ], [button_fields("PopupHiddenStore", "OnClickRefreshProductListBtn", "blue")]),
+])]))
+write("UI/Popup/PopupFortunePigStore", personal_store("PopupFortunePigStore", "FortunePigStoreItemList", "[b]Fortune Pig[/b]", {}, []))
