@@ -45,7 +45,8 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>
     /// Why no window can be opened, or null: no display named, or an X display named that refuses the connection
-    /// (the window library crashes on one as on none). The display is asked once, through the X library, and let go.
+    /// (the window library crashes on one as on none). The display's socket is connected to once and closed again;
+    /// the X library itself is left alone until the window library starts it.
     /// </summary>
     public static string? DisplayProblem()
     {
@@ -53,24 +54,47 @@ public sealed class RaylibBackend : IBackend
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return null; // a Wayland display only: nothing to ask here
+        var colon = display.LastIndexOf(':');
+        if (colon < 0) return null;
+        var host = display[..colon];
+        var numberText = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(numberText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return null;
+        return Accepts(host, number) ? null : "the display '" + display + "' refuses the connection";
+    }
+
+    /// <summary>Whether an X display's socket takes a connection: the local socket file or its abstract twin, or TCP port 6000 + n.</summary>
+    private static bool Accepts(string host, int number)
+    {
+        if (host.Length == 0 || host == "unix")
+        {
+            var path = "/tmp/.X11-unix/X" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return TryConnect(new System.Net.Sockets.UnixDomainSocketEndPoint(path), System.Net.Sockets.AddressFamily.Unix)
+                || OperatingSystem.IsLinux() && TryConnect(new System.Net.Sockets.UnixDomainSocketEndPoint("\0" + path), System.Net.Sockets.AddressFamily.Unix);
+        }
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return "the display '" + display + "' refuses the connection";
-            XCloseDisplay(connection);
-            return null;
+            using var tcp = new System.Net.Sockets.TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception ex) when (ex is System.Net.Sockets.SocketException or AggregateException or ArgumentException)
         {
-            return null; // no X library to ask: the window library will say what it finds
+            return false;
         }
     }
 
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string? name);
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
+    private static bool TryConnect(System.Net.EndPoint endPoint, System.Net.Sockets.AddressFamily family)
+    {
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(family, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
 
     public void Open(WindowOptions options)
     {
