@@ -225,6 +225,7 @@ public sealed class DevGameServer : IDisposable
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
+        new SummonHandlers(lobby, options.SampleDataPath).RegisterAll(this);
     }
 
     public void Start()
