@@ -253,7 +253,10 @@ public sealed class SummonHandlers
     }
 
     /// <summary>The random source of one draw: seeded by the summon and the account's count of draws, so a run repeats.</summary>
-    private static Random Draw(State s, int pidx) => new(unchecked(++s.draws * 7919 + pidx));
+    private static Random Draw(State s, int pidx) => new(unchecked(++s.draws * 7919 + pidx + Seed));
+
+    /// <summary>The seed of the sample draws (a fresh sample account's first ten-summon holds a grade 5 hero with it).</summary>
+    private const int Seed = 2;
 
     /// <summary>A grade group by its rate, then a hero of the group by its rate (rates are weights as the table gives them).</summary>
     private int DrawHero(int group, Random random)

@@ -50,6 +50,12 @@ public sealed partial class PopupSummonProbability : PopupBase
         ListObj.Show(false);
     }
 
+    /// <summary>Slots past the groups shown stay out of sight (the template's slot objects are the name label's parents).</summary>
+    private void HideFrom(int count)
+    {
+        for (var i = count; i < ProbabilityList.Count; i++) ProbabilityList[i].GroupNameLabel?.Transform.Parent?.GameObject.SetActive(false);
+    }
+
     public void SetHeroData(int heroGroup)
     {
         Begin(QMLocalization.Get("popupCS", 119));
@@ -66,6 +72,7 @@ public sealed partial class PopupSummonProbability : PopupBase
             foreach (var hero in slot.heroList) AddRow(slot)?.SetHeroData(hero);
             slot.GroupGrid?.Reposition();
         }
+        HideFrom(HeroGroupInfoList.Count);
     }
 
     public void SetEquipmentData()
@@ -84,6 +91,7 @@ public sealed partial class PopupSummonProbability : PopupBase
             foreach (var item in slot.equipmentList) AddRow(slot)?.SetEquipmentData(item);
             slot.GroupGrid?.Reposition();
         }
+        HideFrom(EquipmentGruopInfoList.Count);
     }
 
     public void SetSelectionSummonData()

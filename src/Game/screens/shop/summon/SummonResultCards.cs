@@ -208,6 +208,15 @@ public sealed partial class SummonResultEquipIcon : Behaviour
         isOpened = true;
     }
 
+    /// <summary>The opening clip's call: the piece comes out of its card.</summary>
+    public void ShowEquipIcon() => EquipIconPos.Show(true);
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("ShowEquipIcon", ShowEquipIcon);
+    }
+
     private IEnumerator Sound()
     {
         yield return new WaitSeconds(0.1f);

@@ -113,7 +113,7 @@ public sealed partial class SummonResultUI : Behaviour
     {
         AnimationStateList = ClipNames(Cube_RGBAni);
         EquipAnimationStateList = ClipNames(EquipBoxAni);
-        if (SkipBtn is not null) SkipBtn.isEnabled = false;
+        InactiveSkipBtn();
         foreach (var tween in new[] { SummonResultTween, ConsecutiveBtnTween, BtnTween })
             if (tween is not null) EventDelegate.Set(tween.onFinished, OnPanelTweenFinished);
     }
@@ -297,7 +297,8 @@ public sealed partial class SummonResultUI : Behaviour
         if (row is not null) SetPrice(row, ConsecutivePriceSprite, ConsecutivePriceLabel);
         var again = isReSummon;
         Begin(again ? eSummonType.ReSummon : eSummonType.ConsecutiveSummon);
-        isReSummon = true;
+        // an empty draw has closed the panel already: nothing is open to summon again from
+        isReSummon = summonType == eSummonType.ConsecutiveSummon;
         isSelectionSummon = false;
     }
 
@@ -490,14 +491,19 @@ public sealed partial class SummonResultUI : Behaviour
 
     // ---- animation events ----
 
+    /// <summary>The stage clip's call: skipping may start (the button shows only while it can be used).</summary>
     public void ActiveSkipBtn()
     {
-        if (SkipBtn is not null) SkipBtn.isEnabled = true;
+        if (SkipBtn is null) return;
+        SkipBtn.isEnabled = true;
+        SkipBtn.GameObject.SetActive(true);
     }
 
     public void InactiveSkipBtn()
     {
-        if (SkipBtn is not null) SkipBtn.isEnabled = false;
+        if (SkipBtn is null) return;
+        SkipBtn.isEnabled = false;
+        SkipBtn.GameObject.SetActive(false);
     }
 
     /// <summary>The skip button: the stage clip runs to its end in one step, so its remaining events fire at once in order.</summary>
