@@ -465,12 +465,15 @@ def camera(name, pos, rot, fov, depth, active=True):
     return o
 
 
-# slot positions in the team's own space (the team faces the camera, so its x runs right to left)
-SLOT_POS = {1: (0, 0, 0.4), 2: (2.2, 0, -0.5), 3: (-2.2, 0, -0.5), 4: (4.2, 0, -1.3), 5: (-4.2, 0, -1.3)}
+# slot positions in the team's own space (the team faces the camera, so its x runs right to left): the five stand in
+# the free middle of the screen, between the player's card and hero panel on the left and the purchase column on the
+# right, so the team (and the plaza under it) sits right of the camera's middle
+SLOT_POS = {1: (0, 0, 0.4), 2: (1.45, 0, -0.4), 3: (-1.45, 0, -0.4), 4: (2.8, 0, -1.3), 5: (-2.8, 0, -1.3)}
+TEAM_X = 0.95
 
 
 def positions(name):
-    return {"name": name, "position": [0, 0, 0.4], "rotation": [0, 180, 0],
+    return {"name": name, "position": [TEAM_X, 0, 0.4], "rotation": [0, 180, 0],
             "children": [{"name": str(i), "position": list(SLOT_POS[i])} for i in range(1, 6)]}
 
 
@@ -506,7 +509,7 @@ write("UI/15_Lobby/Lobby_3dScreen", {"name": "Lobby_3dScreen", "components": [
         # the painted backdrop far behind, big enough for a 21:9 window; its hills meet the ground
         mesh("Backdrop", "Quad", (0, 5.0, 30), (48, 27, 1), "ffffff", rot=(0, 0, 0), texture="UI/Textures/LobbyBackground"),
         mesh("Ground", "Cube", (0, -0.5, 6), (90, 1, 26), "2f5a30"),
-        mesh("Plaza", "Cylinder", (0, 0.02, 0.0), (11, 0.03, 4.2), "8c7c66", children=[
+        mesh("Plaza", "Cylinder", (TEAM_X, 0.02, 0.0), (9, 0.03, 4.0), "8c7c66", children=[
             mesh("Rim", "Cylinder", (0, -0.3, 0), (1.04, 0.5, 1.04), "5c5040")]),
         positions("Team"),
         positions("FriendTeam"),

@@ -11,13 +11,16 @@ namespace WindowHost;
 /// on the development server inside this process. "ResultDemo" skips map 1 (the stage's own map change), walks into
 /// the boss's clearing and ends the boss through its own death path; the clear runs, the end request goes to the
 /// server and the result screen opens: "result-clear.png" once its gauges have run. "ContinueDemo" lets the leader
-/// die on map 1: the field greys and the continue panel counts down: "result-continue.png".
+/// die on map 1: the field greys and the continue panel counts down: "result-continue.png"; then the player presses the
+/// panel's continue button: the server charges the continue and the leader stands up again ("result-continued.png").
+/// "GiveUpDemo" presses the panel's give-up button instead: the fail goes to the server and the result screen opens
+/// ("result-given-up.png").
 /// </summary>
 public static partial class TestScenes
 {
     static partial void RegisterResult(SceneSet scenes)
     {
-        foreach (var (name, clear) in new[] { ("ResultDemo", true), ("ContinueDemo", false) })
+        foreach (var (name, clear, giveUp) in new[] { ("ResultDemo", true, false), ("ContinueDemo", false, false), ("GiveUpDemo", false, true) })
             scenes.Register(name, _ =>
             {
                 ReturningGuest();
@@ -26,7 +29,7 @@ public static partial class TestScenes
                 var server = EmbeddedServer.Start();
                 var host = new GameObject(name);
                 Scenes.KeepAcrossLoads(host);
-                host.AddComponent<ResultDemoDriver>().Begin(server, clear);
+                host.AddComponent<ResultDemoDriver>().Begin(server, clear, giveUp);
                 GameBoot.Install(EngineRuntime.Current!);
                 Scenes.Load(GameBoot.StartScene);
             });
@@ -36,12 +39,16 @@ public static partial class TestScenes
     {
         private EmbeddedServer? _server;
 
-        public void Begin(EmbeddedServer server, bool clear)
+        public void Begin(EmbeddedServer server, bool clear, bool giveUp)
         {
             _server = server;
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f; // a loaded machine slows the story rather than skipping it
-            StartStep(clear ? Clear() : Continue());
+            StartStep(clear ? Clear() : Continue(giveUp));
         }
+
+        /// <summary>A button of the continue panel, pressed as the player presses it.</summary>
+        private static void Press(string button) =>
+            Stage!.ContinueUI.ContinueUIObj!.GetComponentsInChildren<Engine.UI.UIButton>(true).Single(b => b.GameObject.Name == button).OnClick();
 
         private static PveManager? Stage => ManagerCS.instance.pveManager;
 
@@ -97,7 +104,7 @@ public static partial class TestScenes
             EngineRuntime.Current!.RequestQuit();
         }
 
-        private IEnumerator Continue()
+        private IEnumerator Continue(bool giveUp)
         {
             yield return Released();
             yield return SceneTime.Pause(0.3f);
@@ -105,7 +112,27 @@ public static partial class TestScenes
             yield return Wait(() => Stage is { } s && s.ContinueUI.activeSelf(), 15, "the continue panel");
             yield return Wait(() => Stage!.ContinueUI.RemainTime?.text == "8", 5, "the countdown");
             Console.WriteLine("result demo: the continue panel counts " + Stage!.ContinueUI.RemainTime!.text);
-            Shot("result-continue.png");
+            if (!giveUp) Shot("result-continue.png");
+            yield return SceneTime.Pause(0.3f);
+            if (giveUp)
+            {
+                Press("Die");
+                yield return Wait(() => Stage?.ResultScreen is { Phase: not "Hidden" }, 20, "the result screen after giving up");
+                yield return Wait(() => Stage?.ResultScreen is { Phase: "Result" }, 20, "the result's buttons");
+                yield return SceneTime.Pause(0.4f);
+                Console.WriteLine("result demo: given up, panel shown " + Stage!.ContinueUI.activeSelf() + ", result " + Stage.ResultScreen!.Phase);
+                Shot("result-given-up.png");
+            }
+            else
+            {
+                var gems = ManagerCS.instance.NowCash;
+                Press("Reborn");
+                yield return Wait(() => Stage is { } s && !s.ContinueUI.activeSelf() && Leader is { } l && l.pLeaderData!.CurrentHP > 0, 20, "the continue answer");
+                yield return SceneTime.Pause(0.6f);
+                Console.WriteLine("result demo: continued, panel shown " + Stage!.ContinueUI.activeSelf() + ", leader up " + (Leader!.pLeaderData!.CurrentHP > 0)
+                                  + ", gems " + gems + " -> " + ManagerCS.instance.NowCash);
+                Shot("result-continued.png");
+            }
             yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();
         }

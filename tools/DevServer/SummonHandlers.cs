@@ -34,8 +34,8 @@ public sealed class SummonHandlers
         public DateTime refillAt;
     }
 
-    /// <summary>What the summon store keeps on an account.</summary>
-    public sealed class State
+    /// <summary>What the summon store keeps on an account (a part named apart from the other areas' parts).</summary>
+    public sealed class SummonState
     {
         public int draws;
         public Dictionary<int, FreeUse> free = new();
@@ -131,21 +131,28 @@ public sealed class SummonHandlers
 
     private Dictionary<string, string>? HeroRow(int uidx) => Table("DataTable_Hero_bases").Find(r => Int(r, "uidx") == uidx);
 
-    public static State StateOf(DevAccount account) => account.Part<State>();
+    public static SummonState StateOf(DevAccount account) => account.Part<SummonState>();
 
     // ---- the cash-shop state ----
 
     private GetShopCashProudctResult CashShop(DevAccount account)
     {
+        var shop = new GetShopCashProudctResult();
+        FillCashShop(account, shop);
+        return shop;
+    }
+
+    /// <summary>The summon store's part of the cash-shop state: free summons, the event's time and point, the mileages.</summary>
+    public void FillCashShop(DevAccount account, GetShopCashProudctResult shop)
+    {
         var s = StateOf(account);
-        return new GetShopCashProudctResult
-        {
-            herofreelist = FreeList(account),
-            summonshopeventremainsec = sample.eventOpen ? sample.eventRemainSec : 0,
-            eventmileagepoint = s.eventPoint,
-            sm1 = s.cube, sm2 = s.special, sm3 = s.equip,
-            bRewardMessage = s.mail.Count > 0,
-        };
+        shop.herofreelist = FreeList(account);
+        shop.summonshopeventremainsec = sample.eventOpen ? sample.eventRemainSec : 0;
+        shop.eventmileagepoint = s.eventPoint;
+        shop.sm1 = s.cube;
+        shop.sm2 = s.special;
+        shop.sm3 = s.equip;
+        shop.bRewardMessage |= s.mail.Count > 0;
     }
 
     /// <summary>The free rows of every free-capable summon: uses so far and the seconds until they refill.</summary>
@@ -221,7 +228,7 @@ public sealed class SummonHandlers
 
     // ---- heroes ----
 
-    private DevReply Heroes<T>(DevAccount account, int pidx, PacketType type, int count, Func<List<HeroCompanion>, State, T> answer) where T : class
+    private DevReply Heroes<T>(DevAccount account, int pidx, PacketType type, int count, Func<List<HeroCompanion>, SummonState, T> answer) where T : class
     {
         var row = RowOf(pidx, type);
         if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
@@ -253,7 +260,7 @@ public sealed class SummonHandlers
     }
 
     /// <summary>The random source of one draw: seeded by the summon and the account's count of draws, so a run repeats.</summary>
-    private static Random Draw(State s, int pidx) => new(unchecked(++s.draws * 7919 + pidx + Seed));
+    private static Random Draw(SummonState s, int pidx) => new(unchecked(++s.draws * 7919 + pidx + Seed));
 
     /// <summary>The seed of the sample draws (a fresh sample account's first ten-summon holds a grade 5 hero with it).</summary>
     private const int Seed = 2;
@@ -297,7 +304,7 @@ public sealed class SummonHandlers
 
     // ---- equipment ----
 
-    private DevReply Equipment<T>(DevAccount account, int pidx, PacketType type, int count, Func<List<EquipItemContext>, State, T> answer) where T : class
+    private DevReply Equipment<T>(DevAccount account, int pidx, PacketType type, int count, Func<List<EquipItemContext>, SummonState, T> answer) where T : class
     {
         var row = RowOf(pidx, type);
         if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
@@ -349,7 +356,7 @@ public sealed class SummonHandlers
     }
 
     /// <summary>Claims a reached, unclaimed step once: its reward waits on the mail; the last step starts again when claimed.</summary>
-    private DevReply Take<T>(DevAccount account, Func<State, ShopSummonMileageInfo> which, string table, int step, Func<ShopSummonMileageInfo, bool, T> answer) where T : class
+    private DevReply Take<T>(DevAccount account, Func<SummonState, ShopSummonMileageInfo> which, string table, int step, Func<ShopSummonMileageInfo, bool, T> answer) where T : class
     {
         var s = StateOf(account);
         var m = which(s);

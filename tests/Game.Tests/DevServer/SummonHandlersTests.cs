@@ -127,3 +127,19 @@ public sealed class SummonHandlersTests
         Assert.Equal((0, RelationState.Picked), (recruited.relation.pickheroidx, recruited.relation.herolist.Single(h => h.heroidx == 1003).state));
     }
 }
+
+/// <summary>Areas keep their parts of an account apart: the dispatches, the stores and the summon store on one account.</summary>
+public sealed class AccountPartsTests
+{
+    [Fact]
+    public void An_account_that_explores_opens_the_stores_and_summons_keeps_every_areas_state()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, PortRequestSets = false, CheckSession = false });
+        int Ask(PacketType type, object request) => server.Answer(type, CatalogueJson.Serialize(request)).ErrorCode;
+        Assert.Equal(0, Ask(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter()));
+        Assert.Equal(0, Ask(PacketType.GetShopCashProductRequest, new ShopCashProductRequest()));
+        Assert.Equal(0, Ask(PacketType.PickRandomHeroByGemRequestParameter, new PickRandomHeroByGemRequestParameter { pidx = 101 }));
+        Assert.Equal(0, Ask(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter()));
+        Assert.Equal(0, Ask(PacketType.GetShopCashProductRequest, new ShopCashProductRequest()));
+    }
+}
