@@ -66,7 +66,8 @@ ROWS = {
     "DataTable_Hero_Stats_star3r": HERO_STATS(1003, 80000, 20000, 4500),
     "DataTable_Hero_Stats_star2r": HERO_STATS(1002, 90000, 18000, 5000),
     "DataTable_Hero_Stats_star1m": HERO_STATS(9001, 50000, 6000, 3000),
-    "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 900000, 30000, 20000),
+    # the Frost King is also a hero the summon store gives (scripts/summon_content.py)
+    "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 900000, 30000, 20000) + HERO_STATS(9006, 260000, 26000, 14000),
     "DataTable_Hero_exp": [dict(uidx=1, level=lv, needexp=100 * (lv - 1)) for lv in range(2, 31)],  # up to the sample heroes' max level
     "DataTable_Hero_obtainbonus": [dict(HeroSynastry=s, bonusExpRate=50) for s in (1, 2, 3, 4, 5)],
     "DataTable_Hero_leadereffect": [dict(uidx=1001, synastry=1, attackspeed=500, crichance=300, explainCSV=5001)],
@@ -243,8 +244,12 @@ def write_file(name, row, rows):
         fh.write("\n".join(lines) + "\n")
 
 
-# Tables whose sample rows another generator writes (scripts/gen_exploration_data.py): left as they are here.
-OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_")
+# Tables whose sample rows another generator writes (scripts/gen_exploration_data.py, the first-purchase rewards of
+# scripts/gen_store_data.py, and the sample guild-raid floor and outbreak dungeon of scripts/gen_stage_content.py): left
+# as they are here.
+from stage_content import modes as stage_modes  # noqa: E402
+OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards") \
+    + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows())
 
 
 def main():

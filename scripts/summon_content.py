@@ -19,7 +19,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from sheet_kit import upsert_sheet, upsert_table, write_table  # noqa: E402
+from sheet_kit import upsert_sheet, write_table  # noqa: E402
 
 GOLD, GEMS, ITEM, HERO = 3, 5, 28, 1
 SOUL_CUBE = 301
@@ -71,9 +71,6 @@ GIFTS = [(g, 1, GOLD, 0, 0, 5, 10, 1, 6201) for g in (2, 3, 5)] + \
 
 
 def write():
-    # the Frost King can be summoned as a hero: its level rows (a five-star fighter, up to its level cap of 10)
-    upsert_table("DataTable_Hero_Stats_star5m.csv", ["uidx", "level", "hp", "dodgechance", "attackpower", "defensepower"],
-                 [(9006, lv, 260000 * lv, 500, 26000 * lv, 14000 * lv) for lv in range(1, 11)], key_cols=(0, 1))
     write_table("DataTable_Shop_Ex_summon.csv", SUMMON_HEAD, SUMMONS)
     write_table("DataTable_Shop_Ex_heroGroup.csv", ["heroGroup", "grade", "graderate", "herolist"], HERO_GROUPS)
     write_table("DataTable_Shop_Ex_herolist.csv", ["herolist", "heroidx", "herorate"], HERO_LISTS)

@@ -17,7 +17,7 @@ public sealed class StoreHandlers
 {
     public const string FileName = "Store.json";
 
-    /// <summary>An account's store state (a part of the account, named apart from the dispatches' part).</summary>
+    /// <summary>An account's store state (a part of the account).</summary>
     public sealed class StoreState
     {
         public Dictionary<string, Prepared> prepared = new();

@@ -18,6 +18,8 @@ internal sealed class StoreKit : IDisposable
 
     public static ManagerCS Hub => ManagerCS.instance;
 
+    public readonly UIController Ui;
+
     public StoreKit()
     {
         LobbyState.ResetAccount();
@@ -25,13 +27,15 @@ internal sealed class StoreKit : IDisposable
         tables.PackageCate!.catecode_qmh = DispatchKit.Csv<PackageCate.catecodeinfo>("DataTable_PackageCate_catecode_qmh");
         tables.ShopExTable!.dia = DispatchKit.Csv<ShopExTable.DiaInfo>("DataTable_Shop_Ex_dia");
         tables.ShopExTable.commonShop = DispatchKit.Csv<ShopExTable.CommonShopInfo>("DataTable_Shop_Ex_commonShop");
+        tables.ShopExTable.commonCategory = DispatchKit.Csv<ShopExTable.CategoryInfo>("DataTable_Shop_Ex_commonCategory");
         GameData.EnterLobby = new EnterLobbyResultParameter { finance = new FinanceParameter { gold = 125000, cash = 200, freecash = 350 } };
         GameData.PackageShopProduct = null;
         ApplicationData.ClientLanguage = "US";
         QMLocalization.LoadAllCSV("newShop", "KEY,US\n231,gems arrived\n232,restored\n233,cancelled\n234,failed\n289,unfinished\n5401,Starter\n5411,Starter detail\n");
-        QMLocalization.LoadAllCSV("Shop", "KEY,US\n62,{0} bought\n476,not ready\n");
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n62,{0} bought\n476,not ready\n469,Buy it?\n5301,Gems\n5302,General\n5311,gem line\n5312,general line\n"
+            + "5331,Pouch\n5332,10000 gold\n5333,Chest\n5334,gold every {0} days\n5335,Potion\n5336,30 energy\n5337,Blessing\n5338,buff every {0} days\n5339,Exchange\n5340,gems for gold\n5321,100 Gems\n5322,bonus\n5323,1200 Gems\n5324,bonus\n");
         QMLocalization.LocalizeFilesLoad = true;
-        _ = new GameObject("UIController").AddComponent<UIController>();
+        Ui = new GameObject("UIController").AddComponent<UIController>();
         VokPurchase.AutoChoice = _ => Choice;
         Hub.bVokPruchaseInit = true;
         StartStore();
