@@ -199,7 +199,12 @@ def lobby_button(name, key, method, pos, w, h, kind, size=18, icon=None):
 
 
 def content_button(name, key, method, icon, x):
-    """A round content button with its caption, its lock and its new mark; the lock shows while the content is closed."""
+    """A round content button with its caption, its lock and its new mark; the lock shows while the content is closed.
+    The dispatch contents also carry a time badge above the button, shown while one of their dispatches runs."""
+    children = [] if name not in TIMED else [
+        # on the button's top edge, under its new mark, clear of the team slots above
+        {**sprite("Time", 84, 22, "panel", 7, (0, 36, 0), color="1a2030f0"), "active": False,
+         "children": [label("Text", "", 80, 20, 15, 8, color="f2c862ff", effectStyle="Outline", supportEncoding=False)]}]
     return obj(name, (x, 0, 0), [
         {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "node_stage", "width": 74, "height": 74, "depth": 3,
                                         "hitTest": True}},
@@ -211,8 +216,12 @@ def content_button(name, key, method, icon, x):
          "children": [sprite("Padlock", 30, 30, "icon_lock", 7, (0, 4, 0), sliced=False)]},
         text("Caption", "mainlobby", key, 110, 26, 17, 8, (0, -46, 0), effectStyle="Outline"),
         {**sprite("NewMark", 20, 20, "mark_new", 9, (26, 26, 0), sliced=False), "active": False},
+        *children,
     ])
 
+
+# the contents whose buttons show the time left of their running dispatches
+TIMED = ("Sanctuary", "Exploration")
 
 # the content buttons along the bottom: (object, contents, caption key, handler, icon)
 CONTENTS = [
@@ -361,7 +370,9 @@ write("UI/15_Lobby/MainLobbyUI", {"name": "MainLobbyUI", "layer": "UI", "compone
         "UILockPanel": ref(ML + "Lock")}},
     {"type": "LobbyContentsBtn", "fields": {"ContentsBtnList": [
         {"Contents": c, "Btn": ref(CB + n, "UIButton"), "IconObj": ref(CB + n + "/Icon"), "LockObj": ref(CB + n + "/Lock"),
-         "LockAlphaSprite": ref(CB + n + "/Lock", "UISprite"), "NewMarkObj": ref(CB + n + "/NewMark")} for n, c, _, _, _ in CONTENTS]}}],
+         "LockAlphaSprite": ref(CB + n + "/Lock", "UISprite"), "NewMarkObj": ref(CB + n + "/NewMark"),
+         **({"TimeObj": ref(CB + n + "/Time"), "TimeLabel": ref(CB + n + "/Time/Text", "UILabel")} if n in TIMED else {})}
+        for n, c, _, _, _ in CONTENTS]}}],
     "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
         {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [

@@ -51,10 +51,14 @@ public class RoadWindowTests
         ]);
 
     [Fact]
-    public void The_veteran_sample_account_opens_the_ruins_the_arousal_dungeon_and_the_devil_fortress_from_the_world_map()
+    public void The_veteran_sample_account_opens_the_menu_and_the_ruins_the_arousal_dungeon_and_the_devil_fortress_from_the_world_map()
     {
-        var output = Walk("Veteran", ["veteran-lobby", "veteran-worldmap", "ruins-entry-open", "arousal-entry-open", "fortress-entry-open"]);
+        var output = Walk("Veteran", [
+            "veteran-lobby", "menu", "veteran-worldmap", "ruins-entry-open", "ruins-dropdown", "arousal-entry-open", "fortress-entry-open",
+        ]);
         Assert.Contains("[Road] signed in as Veteran, level 30", output);
+        Assert.Contains("[Road] the menu opened", output);
+        Assert.Contains("[Road] the ruins' drop-down is open", output);
         foreach (var content in new[] { "ArousalDungeon_EnterLimit", "DevilFortress_EnterLimit", "ForgottenRuins_EnterLimit" })
             Assert.Contains($"[Road] {content} is open", output);
         foreach (var entry in new[] { "forgotten ruins", "arousal dungeon", "devil fortress" })

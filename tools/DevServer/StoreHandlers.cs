@@ -18,7 +18,7 @@ public sealed class StoreHandlers
     public const string FileName = "Store.json";
 
     /// <summary>An account's store state (a part of the account).</summary>
-    public sealed class State
+    public sealed class StoreState
     {
         public Dictionary<string, Prepared> prepared = new();
         public List<string> credited = new();
@@ -68,7 +68,7 @@ public sealed class StoreHandlers
 
     private List<BasicCashProductDesc> Basic => Sample<List<BasicCashProductDesc>>("basic");
 
-    private static State StateOf(DevAccount account) => account.Part<State>();
+    private static StoreState StateOf(DevAccount account) => account.Part<StoreState>();
 
     public void RegisterAll(DevGameServer server)
     {
@@ -122,12 +122,12 @@ public sealed class StoreHandlers
         server.Register(PacketType.PersonalVendor2_BuyProductRequestParameter, (_, r) => Change<PersonalVendor2_BuyProductRequestParameter>(r, BuyPig));
     }
 
-    private DevReply Change<T>(GameFrame.Request request, Func<State, DevAccount, T, DevReply> answer) where T : class =>
+    private DevReply Change<T>(GameFrame.Request request, Func<StoreState, DevAccount, T, DevReply> answer) where T : class =>
         Accounts.Change<T>(request, (account, ask) => answer(StateOf(account), account, ask));
 
     // ---- the general store ----
 
-    private GetShopCashProudctResult ShopState(State s)
+    private GetShopCashProudctResult ShopState(StoreState s)
     {
         if (s.coupons < 0) s.coupons = Sample<GoldenCouponInfo>("coupon").couponcnt;
         var result = new GetShopCashProudctResult { goldencoupon = new GoldenCouponInfo { couponcnt = s.coupons, rechargeremaintimesec = Sample<GoldenCouponInfo>("coupon").rechargeremaintimesec } };
@@ -142,7 +142,7 @@ public sealed class StoreHandlers
     private Dictionary<string, string>? Common(int pidx) =>
         DevTables.Rows(tables, "DataTable_Shop_Ex_commonShop").Find(r => DevTables.Int(r, "pIdx") == pidx);
 
-    private DevReply Buy<T>(State s, DevAccount account, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
+    private DevReply Buy<T>(StoreState s, DevAccount account, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
     {
         var row = Common(pidx);
         if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
@@ -165,7 +165,7 @@ public sealed class StoreHandlers
 
     // ---- packages ----
 
-    private ReformCashShop_GetResultParameter Packages(State s, DevAccount account)
+    private ReformCashShop_GetResultParameter Packages(StoreState s, DevAccount account)
     {
         var shop = Sample<ReformCashShop_GetResultParameter>("packages");
         foreach (var sale in shop.commoncashlist)
@@ -176,7 +176,7 @@ public sealed class StoreHandlers
         return shop;
     }
 
-    private GrowthCashPackageRewardTakeState GrowthState(State s)
+    private GrowthCashPackageRewardTakeState GrowthState(StoreState s)
     {
         var steps = Sample<List<GrowthCashPackageRewardTakeDesc>>("growth");
         foreach (var step in steps) step.bTake = s.growthTaken.Contains(step.orderid);
@@ -220,7 +220,7 @@ public sealed class StoreHandlers
     /// A confirm: the receipt's signature, the prepared purchase (none for a restore, <paramref name="pseq"/> null), then
     /// the product's grants, once per transaction.
     /// </summary>
-    private DevReply Confirm(State s, DevAccount account, string? pseq, string? receipt, string? pid, bool useCoupon)
+    private DevReply Confirm(StoreState s, DevAccount account, string? pseq, string? receipt, string? pid, bool useCoupon)
     {
         if (!SandboxReceipt.TryRead(receipt, out var transaction, out var product)) return DevReply.Error(ErrorCode.InvalidParameter);
         var desc = Basic.Find(p => p.productid == product);
@@ -281,7 +281,7 @@ public sealed class StoreHandlers
         return row is null ? (int)CashProductCategory.Basic : DevTables.Int(row, "p_cate");
     }
 
-    private void Credit(State s, CashProductCategory category, int manidx)
+    private void Credit(StoreState s, CashProductCategory category, int manidx)
     {
         switch (category)
         {
@@ -298,7 +298,7 @@ public sealed class StoreHandlers
         }
     }
 
-    private DevReply TakeGrowth(State s, DevAccount account, GrowthCashPackage_TakeRequestParameter q)
+    private DevReply TakeGrowth(StoreState s, DevAccount account, GrowthCashPackage_TakeRequestParameter q)
     {
         if (!s.growthBought) return DevReply.Error(ErrorCode.GrowthCashPackages_NoSale);
         var step = Sample<List<GrowthCashPackageRewardTakeDesc>>("growth").Find(t => t.orderid == q.orderid);
@@ -316,7 +316,7 @@ public sealed class StoreHandlers
 
     // ---- the hidden store and the fortune pig ----
 
-    private List<PV.PersonalVendorProduct> HiddenProducts(State s)
+    private List<PV.PersonalVendorProduct> HiddenProducts(StoreState s)
     {
         var offers = Node("hidden");
         if (s.hidden is null || Now >= s.hiddenRenewAt)
@@ -328,7 +328,7 @@ public sealed class StoreHandlers
         return s.hidden;
     }
 
-    private PersonalVendor_GetProductListResultParameter HiddenList(State s)
+    private PersonalVendor_GetProductListResultParameter HiddenList(StoreState s)
     {
         var products = HiddenProducts(s);
         return new PersonalVendor_GetProductListResultParameter
@@ -348,7 +348,7 @@ public sealed class StoreHandlers
         return DevReply.NoAnswer();
     }
 
-    private DevReply BuyHidden(State s, DevAccount account, PersonalVendor_BuyProductRequestParameter q)
+    private DevReply BuyHidden(StoreState s, DevAccount account, PersonalVendor_BuyProductRequestParameter q)
     {
         var product = HiddenProducts(s).Find(p => p.no == q.buyproduct.no);
         // an offer the list no longer holds: the client is told the list changed
@@ -359,7 +359,7 @@ public sealed class StoreHandlers
         return DevReply.Ok(new PersonalVendor_BuyProductResultParameter { boughtProduct = product.rvd, finance = account.Finance });
     }
 
-    private DevReply RefreshHidden(State s, DevAccount account, PersonalVendor_RefreshProductListRequestParameter q)
+    private DevReply RefreshHidden(StoreState s, DevAccount account, PersonalVendor_RefreshProductListRequestParameter q)
     {
         HiddenProducts(s);
         var offers = Node("hidden");
@@ -376,7 +376,7 @@ public sealed class StoreHandlers
         });
     }
 
-    private DevReply PigList(State s)
+    private DevReply PigList(StoreState s)
     {
         var offers = Node("pig");
         if (s.pig is null)
@@ -389,7 +389,7 @@ public sealed class StoreHandlers
         return DevReply.Ok(new PersonalVendor2_GetProductListResultParameter { products = s.pig, remaintimesec = left });
     }
 
-    private DevReply BuyPig(State s, DevAccount account, PersonalVendor2_BuyProductRequestParameter q)
+    private DevReply BuyPig(StoreState s, DevAccount account, PersonalVendor2_BuyProductRequestParameter q)
     {
         if (s.pig is null || Now >= s.pigEndsAt) return DevReply.Error(ErrorCode.Event_NotSchedule);
         var product = s.pig.Find(p => p.no == q.buyproduct.no);

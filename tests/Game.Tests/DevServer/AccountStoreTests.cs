@@ -270,6 +270,19 @@ public sealed class AccountStoreTests : IDisposable
         Assert.Equal((energy + 30, energy), (server.Accounts.Read(first).Finance.deinfo.freeCurE, server.Accounts.Read(second).Finance.deinfo.freeCurE));
     }
 
+    private static class AreaA { public sealed class State { public int a; } }
+    private static class AreaB { public sealed class State { public int b = 1; } }
+
+    [Fact]
+    public void Two_areas_whose_account_parts_share_a_name_are_refused_instead_of_reading_each_other_s_state()
+    {
+        var account = new DevAccount();
+        account.Part(() => new AreaA.State { a = 3 });
+        var refused = Assert.Throws<InvalidOperationException>(() => account.Part<AreaB.State>());
+        Assert.Contains("State", refused.Message);
+        Assert.Equal(3, account.Part<AreaA.State>().a); // the first area's part is untouched
+    }
+
     [Fact]
     public void The_third_sample_account_starts_from_its_own_file_at_level_30_with_three_star_clears_of_its_progress()
     {
