@@ -42,6 +42,7 @@ public static partial class TestScenes
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
         RegisterHeroButtons(scenes);
+        RegisterStores(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -103,4 +104,5 @@ public static partial class TestScenes
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
+    static partial void RegisterStores(SceneSet scenes);
 }
