@@ -43,6 +43,7 @@ public static partial class TestScenes
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
         RegisterHeroButtons(scenes);
+        RegisterStores(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -105,4 +106,5 @@ public static partial class TestScenes
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterSummon(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
+    static partial void RegisterStores(SceneSet scenes);
 }
