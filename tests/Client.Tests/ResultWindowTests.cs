@@ -16,6 +16,20 @@ public class ResultWindowTests
         ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 
+    /// <summary>The cleared stage's answer again with 10,000 rewards: the screen opens, ends its phases and draws the icons its panel holds.</summary>
+    [Fact]
+    public void Ten_thousand_rewards_show_as_the_icons_the_rewards_panel_holds()
+    {
+        var shot = Path.Combine(ClientProcess.TestOutput, "result-many.png");
+        File.Delete(shot);
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(3),
+            "--scene", "ResultManyDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "result-many-end.png"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("gave up waiting", r.Output);
+        Assert.Contains("result demo: 10000 reward(s), " + Game.ResultUI.MaxRewardIcons + " icon(s)", r.Output);
+        ClientProcess.AssertNotBlank(PngImage.Load(shot));
+    }
+
     /// <summary>The leader falls on map 1: the grey field and the continue panel counting down; its continue button stands the leader up.</summary>
     [Fact]
     public void A_fallen_leader_shows_the_continue_panel_counting_down_and_its_continue_button_plays_on()

@@ -20,7 +20,7 @@ public static partial class TestScenes
 {
     static partial void RegisterResult(SceneSet scenes)
     {
-        foreach (var (name, clear, giveUp) in new[] { ("ResultDemo", true, false), ("ContinueDemo", false, false), ("GiveUpDemo", false, true) })
+        foreach (var (name, clear, giveUp) in new[] { ("ResultDemo", true, false), ("ContinueDemo", false, false), ("GiveUpDemo", false, true), ("ResultManyDemo", true, false) })
             scenes.Register(name, _ =>
             {
                 ReturningGuest();
@@ -29,7 +29,7 @@ public static partial class TestScenes
                 var server = EmbeddedServer.Start();
                 var host = new GameObject(name);
                 Scenes.KeepAcrossLoads(host);
-                host.AddComponent<ResultDemoDriver>().Begin(server, clear, giveUp);
+                host.AddComponent<ResultDemoDriver>().Begin(server, clear, giveUp, many: name == "ResultManyDemo");
                 GameBoot.Install(EngineRuntime.Current!);
                 Scenes.Load(GameBoot.StartScene);
             });
@@ -39,9 +39,12 @@ public static partial class TestScenes
     {
         private EmbeddedServer? _server;
 
-        public void Begin(EmbeddedServer server, bool clear, bool giveUp)
+        private bool _many;
+
+        public void Begin(EmbeddedServer server, bool clear, bool giveUp, bool many = false)
         {
             _server = server;
+            _many = many;
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f; // a loaded machine slows the story rather than skipping it
             StartStep(clear ? Clear() : Continue(giveUp));
         }
@@ -99,6 +102,26 @@ public static partial class TestScenes
             yield return Wait(() => Stage?.ResultScreen is { Phase: "Result" }, 30, "the result screen");
             yield return SceneTime.Pause(0.4f);
             Console.WriteLine("result demo: " + Stage!.ResultScreen!.ShownRewards.Count + " reward(s), stars " + ManagerCS.instance.SelectStageIdx);
+            if (_many)
+            {
+                // the same answer again with 10,000 rewards: the panel draws the icons it holds
+                var screen = Stage.ResultScreen!;
+                foreach (var icon in screen.ResultRewardGrid!.Transform.Children.ToList()) EngineObject.Destroy(icon.GameObject);
+                yield return null;
+                var answer = screen.EndDungeonResult!;
+                answer.mainRewards = Enumerable.Range(0, 10_000).Select(i => new RewardValueDesc { type = i % 2 == 0 ? RewardType.Gold : RewardType.Gems, v1 = 1 + i % 9 }).ToList();
+                answer.bFirstClear = false;
+                answer.bPlayerLvUp = false;
+                Game.NetworkCS.CurErrorCode = ErrorCode.Success;
+                Stage.EndDungeonDlg(CatalogueJson.Serialize(answer));
+                yield return Wait(() => screen.Phase == "Result", 30, "the result screen again");
+                yield return SceneTime.Pause(0.4f);
+                Console.WriteLine("result demo: " + screen.ShownRewards.Count + " reward(s), " + screen.ResultRewardGrid.Transform.ChildCount + " icon(s)");
+                Shot("result-many.png");
+                yield return SceneTime.Pause(0.3f);
+                EngineRuntime.Current!.RequestQuit();
+                yield break;
+            }
             Shot("result-clear.png");
             yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();

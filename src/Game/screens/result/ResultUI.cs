@@ -343,6 +343,7 @@ public sealed partial class ResultUI : Behaviour
         GuildRaidRewardInfo.SetActive(false);
         ShownRewards.Clear();
         ShownEquips.Clear();
+        IsScenarioFirstReward = false;
     }
 
     /// <summary>Clear time, the banner's marks and its sequence, and the start values of the gauges.</summary>
@@ -627,8 +628,8 @@ public sealed partial class ResultUI : Behaviour
         else cabinet[at].cnt = items.cnt;
     }
 
-    /// <summary>The reward icons the rewards panel holds: two rows of four. Rewards past them are granted but not drawn.</summary>
-    public const int MaxRewardIcons = 8;
+    /// <summary>The reward icons the rewards panel holds: one row of four under its title. Rewards past them are granted but not drawn.</summary>
+    public const int MaxRewardIcons = 4;
 
     private void SetRewardIcons()
     {

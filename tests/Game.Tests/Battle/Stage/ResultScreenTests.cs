@@ -122,4 +122,20 @@ public sealed class ResultScreenTests : IDisposable
         Assert.Equal(5_000, hub.GetEquipmentList.Count);
         UntilResult(screen);
     }
+
+    [Fact]
+    public void Each_team_row_shows_its_hero_s_icon_fully_drawn()
+    {
+        var screen = Show(_ => { });
+        UntilResult(screen);
+        var rows = screen.TeamInfo.Where(p => p is { b_blank: false }).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var widgets = row!.heroIconInstantiate!.GetComponentsInChildren<Engine.UI.UIWidget>().Where(w => w.GameObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(widgets); // the icon was made under its place
+            // nothing above the icon makes it see-through
+            Assert.All(widgets.Where(w => w.GameObject != row.heroIconInstantiate), w => Assert.True(w.finalAlpha > 0.99f, $"{w.GameObject.Name} drawn at {w.finalAlpha}"));
+        }
+    }
 }
