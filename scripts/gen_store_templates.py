@@ -125,6 +125,13 @@ def row_template():
     return r
 
 
+def coupon_button():
+    """The coupon button slides up while the coupon mode is on and back down when it is off."""
+    b = button("CouponButton", "Use a coupon", "GeneralStoreUI", "OnClickGoldenCouponButton", (0, -226, 0), 220, 56, kind="gold")
+    b["components"].append({"type": "TweenPosition", "enabled": False, "fields": {"from": [0, -226, 0], "to": [0, -212, 0], "duration": 0.2}})
+    return b
+
+
 coupons = [icon(f"Coupon{i}", "Gold_coupon_B", 44, 44, 6, (-50 + 50 * i, 0, 0)) for i in range(3)]
 write("UI/05_Store/GeneralStoreUI", screen("GeneralStoreUI", "GeneralStoreUI", {
     "TabObj": ref(G + "TabObj"), "ProductObj": ref(G + "ProductObj"), "TabGrid": ref(G + "Tabs", "UIGrid"),
@@ -140,7 +147,7 @@ write("UI/05_Store/GeneralStoreUI", screen("GeneralStoreUI", "GeneralStoreUI", {
         sprite("Bubble", 270, 130, "panel_inset", 2, (0, 10, 0), [label("Speech", "", 240, 100, 20, 3, overflowMethod="ResizeHeight")]),
         label("CouponTitle", "Golden coupons", 260, 30, 20, 3, (0, -110, 0), color="ffd75aff"),
         obj("Coupons", (0, -160, 0), [], coupons),
-        button("CouponButton", "Use a coupon", "GeneralStoreUI", "OnClickGoldenCouponButton", (0, -226, 0), 220, 56, kind="gold"),
+        coupon_button(),
     ]),
     grid("Tabs", (-40, 250, 0), 200, 60, pivot="Left"),
     obj("DiaTab", (160, -60, 0), [], [scrolled("View", (0, 0, 0), 900, 480, 2, grid("Grid", (0, 0, 0), 290, 250, per_line=3))]),

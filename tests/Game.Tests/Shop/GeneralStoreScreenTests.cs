@@ -48,9 +48,20 @@ public sealed class GeneralStoreScreenTests : IDisposable
         Assert.True(Hub.bUseGoldenCoupon);
         Assert.Equal(("+25%", "300"), (Row(store, 2).GoldenCouponPercent!.text, Row(store, 2).GoldenCouponDiaValue!.text));
         Assert.True(Row(store, 2).GoldenCouponObj!.ActiveSelf);
+        var button = store.GoldenCouponBtn!.Transform;
+        kit.F.E.Frames(30, 0.02f);
+        Assert.Equal(-212f, button.LocalPosition.Y, 0.01f); // slid out while the mode is on
+        store.OnClickGoldenCouponButton();
+        Assert.False(Hub.bUseGoldenCoupon);
+        kit.F.E.Frames(30, 0.02f);
+        Assert.Equal(-226f, button.LocalPosition.Y, 0.01f); // and back
+        store.OnClickGoldenCouponButton();
+        kit.F.E.Frames(5, 0.02f);
         store.ForcedTapChange(1);
         store.ForcedTapChange(0);
         Assert.False(Hub.bUseGoldenCoupon); // rebuilding the gem tab turns the mode off
+        Assert.Equal(-226f, button.LocalPosition.Y, 0.01f); // and puts the button back at once, its tween stopped
+        Assert.False(button.GameObject.GetComponent<Engine.Tweens.TweenPosition>()!.Enabled);
     }
 
     [Fact]
