@@ -100,10 +100,16 @@ def tab_template():
     return t
 
 
+def pressable(o):
+    """An object that takes presses and clicks (the product's information)."""
+    o["components"].append({"type": "UIEventTrigger", "fields": {}})
+    return o
+
+
 def row_template():
     p = G + "ProductObj/"
     r = panel("ProductObj", 270, 236, 3, (0, 0, 0), [
-        icon("Icon", "Gold2", 84, 84, 5, (0, 56, 0)),
+        pressable(icon("Icon", "Gold2", 84, 84, 5, (0, 56, 0))),
         label("Title", "", 250, 30, 22, 5, (0, 0, 0), effectStyle="Shadow"),
         label("Explain", "", 250, 40, 15, 5, (0, -32, 0), color="d8e4f0ff"),
         sprite("Buy", 200, 50, "btn_green", 5, (0, -86, 0), [
@@ -119,6 +125,7 @@ def row_template():
         "IconSprite": ref(p + "Icon", "UISprite"), "TitleLabel": ref(p + "Title", "UILabel"), "ExplainLabel": ref(p + "Explain", "UILabel"),
         "SpendSprite": ref(p + "Buy/Spend", "UISprite"), "PriceLabel": ref(p + "Buy/Price", "UILabel"),
         "PriceDiaLabel": ref(p + "Buy/PriceDia", "UILabel"), "BuyBtn": ref(p + "Buy", "UIButton"),
+        "ProductInfoTrigger": ref(p + "Icon", "UIEventTrigger"),
         "GoldenCouponObj": ref(p + "Coupon"), "GoldenCouponPercent": ref(p + "Coupon/Badge/Percent", "UILabel"),
         "GoldenCouponDiaValue": ref(p + "Coupon/Bonus", "UILabel")}}])
     r["active"] = False
