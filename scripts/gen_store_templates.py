@@ -100,10 +100,16 @@ def tab_template():
     return t
 
 
+def pressable(o):
+    """An object that takes presses and clicks (the product's information)."""
+    o["components"].append({"type": "UIEventTrigger", "fields": {}})
+    return o
+
+
 def row_template():
     p = G + "ProductObj/"
     r = panel("ProductObj", 270, 236, 3, (0, 0, 0), [
-        icon("Icon", "Gold2", 84, 84, 5, (0, 56, 0)),
+        pressable(icon("Icon", "Gold2", 84, 84, 5, (0, 56, 0))),
         label("Title", "", 250, 30, 22, 5, (0, 0, 0), effectStyle="Shadow"),
         label("Explain", "", 250, 40, 15, 5, (0, -32, 0), color="d8e4f0ff"),
         sprite("Buy", 200, 50, "btn_green", 5, (0, -86, 0), [
@@ -119,10 +125,18 @@ def row_template():
         "IconSprite": ref(p + "Icon", "UISprite"), "TitleLabel": ref(p + "Title", "UILabel"), "ExplainLabel": ref(p + "Explain", "UILabel"),
         "SpendSprite": ref(p + "Buy/Spend", "UISprite"), "PriceLabel": ref(p + "Buy/Price", "UILabel"),
         "PriceDiaLabel": ref(p + "Buy/PriceDia", "UILabel"), "BuyBtn": ref(p + "Buy", "UIButton"),
+        "ProductInfoTrigger": ref(p + "Icon", "UIEventTrigger"),
         "GoldenCouponObj": ref(p + "Coupon"), "GoldenCouponPercent": ref(p + "Coupon/Badge/Percent", "UILabel"),
         "GoldenCouponDiaValue": ref(p + "Coupon/Bonus", "UILabel")}}])
     r["active"] = False
     return r
+
+
+def coupon_button():
+    """The coupon button slides up while the coupon mode is on and back down when it is off."""
+    b = button("CouponButton", "Use a coupon", "GeneralStoreUI", "OnClickGoldenCouponButton", (0, -226, 0), 220, 56, kind="gold")
+    b["components"].append({"type": "TweenPosition", "enabled": False, "fields": {"from": [0, -226, 0], "to": [0, -212, 0], "duration": 0.2}})
+    return b
 
 
 coupons = [icon(f"Coupon{i}", "Gold_coupon_B", 44, 44, 6, (-50 + 50 * i, 0, 0)) for i in range(3)]
@@ -140,7 +154,7 @@ write("UI/05_Store/GeneralStoreUI", screen("GeneralStoreUI", "GeneralStoreUI", {
         sprite("Bubble", 270, 130, "panel_inset", 2, (0, 10, 0), [label("Speech", "", 240, 100, 20, 3, overflowMethod="ResizeHeight")]),
         label("CouponTitle", "Golden coupons", 260, 30, 20, 3, (0, -110, 0), color="ffd75aff"),
         obj("Coupons", (0, -160, 0), [], coupons),
-        button("CouponButton", "Use a coupon", "GeneralStoreUI", "OnClickGoldenCouponButton", (0, -226, 0), 220, 56, kind="gold"),
+        coupon_button(),
     ]),
     grid("Tabs", (-40, 250, 0), 200, 60, pivot="Left"),
     obj("DiaTab", (160, -60, 0), [], [scrolled("View", (0, 0, 0), 900, 480, 2, grid("Grid", (0, 0, 0), 290, 250, per_line=3))]),
