@@ -75,7 +75,12 @@ public sealed class RaylibBackend : IBackend
     public void Open(WindowOptions options)
     {
         if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
-        RL.SetTraceLogLevel(TraceLogLevel.Error); // the window library's own notices stay out of the player's console
+        // the window library's own notices stay out of the player's console; its warnings are read for a failed start
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        unsafe
+        {
+            RL.SetTraceLogCallback(&OnLibraryLog);
+        }
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
@@ -87,6 +92,43 @@ public sealed class RaylibBackend : IBackend
         _open = true;
         Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
     }
+
+    /// <summary>
+    /// The window library's log. A start whose display connection or GL context failed is not stopped by the
+    /// library: it goes on into the GL set-up through null function pointers and the process dies. So such a
+    /// failure is said here on one line and the process ends with exit code 1, before the library goes on.
+    /// Errors are printed as the library prints them; its warnings and notices are dropped.
+    /// </summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void OnLibraryLog(int level, sbyte* format, sbyte* args)
+    {
+        var text = Format(format, args);
+        if (IsFailedStart(text))
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            Console.Error.WriteLine("the window could not be opened on the display '" + display + "' (" + text + ")");
+            Console.Error.Flush();
+            Environment.Exit(1);
+        }
+        if (level >= (int)TraceLogLevel.Error) Console.Error.WriteLine("ERROR: " + text);
+    }
+
+    /// <summary>The library's lines that mean the window or its GL context could not be made.</summary>
+    internal static bool IsFailedStart(string line) =>
+        line.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)
+        || line.StartsWith("GLAD: Cannot load", StringComparison.Ordinal);
+
+    private static unsafe string Format(sbyte* format, sbyte* args)
+    {
+        var pattern = new string(format);
+        if (OperatingSystem.IsWindows() || !pattern.Contains('%')) return pattern;
+        var buffer = stackalloc byte[1024];
+        var n = vsnprintf(buffer, 1024, format, args);
+        return n < 0 ? pattern : new string((sbyte*)buffer, 0, Math.Min(n, 1023));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern unsafe int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     public void PollInput(RawInput into)
     {
