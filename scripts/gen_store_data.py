@@ -15,7 +15,7 @@ import json
 
 from sheet_kit import ROOT, upsert_sheet, write_table
 
-GOLD, ENERGY, GEMS, BUFF = 3, 4, 5, 13
+HERO, GOLD, ENERGY, GEMS, BUFF = 1, 3, 4, 5, 13
 
 # ---- the cash products: (manidx, store id, category, gems, price, title) ----
 CASH = [
@@ -53,7 +53,7 @@ GROWTH_STEPS = [(1, 1, GEMS, 100), (2, 5, GEMS, 200), (3, 10, GOLD, 50000), (4, 
 write_table("DataTable_ShopEx_GrowthPackage_products.csv", ["pidx", "ridx", "detailinfo_csv"], [(301, 1, 5413)])
 write_table("DataTable_ShopEx_GrowthPackage_rewardlist.csv", ["ridx", "orderid", "playerlv", "rewardtype", "v1", "v2", "v3"],
             [(1, o, lv, t, v, 0, 0) for o, lv, t, v in GROWTH_STEPS])
-write_table("DataTable_FirstPurchase_dprewards.csv", ["rewardtype", "v1", "v2"], [(GEMS, 300, 0), (GOLD, 30000, 0), (ENERGY, 50, 0)])
+write_table("DataTable_FirstPurchase_dprewards.csv", ["rewardtype", "v1", "v2"], [(GEMS, 300, 0), (GOLD, 30000, 0), (HERO, 1001, 0)])
 
 # ---- the texts ----
 upsert_sheet("Shop", [

@@ -276,13 +276,18 @@ write("UI_Event/PackageStore/GrowthPackage", growth)
 
 # ---- the first purchase ----
 
-write("UI/Popup/PopupFirstPurchase", popup("PopupFirstPurchase", {"RewardListGrid": ref("Board/Frame/Rewards", "UIGrid")}, [
-    sprite("Header", 620, 56, "panel_header", 2, (0, 170, 0), [label("Title", "[b]First purchase bonus[/b]", 560, 40, 26, 3)]),
-    label("Text", "Make any purchase and these are yours as well:", 580, 34, 20, 3, (0, 110, 0)),
-    grid("Rewards", (0, 20, 0), 130, 130),
-    button("Go", "To the store", "PopupFirstPurchase", "OnClickPurchaseButton", (0, -130, 0), 240, 60, kind="gold"),
-    button("Close", "Close", "PopupFirstPurchase", "ClosePopup", (260, 170, 0), 120, 44, kind="red", size=18),
-], w=660, h=420))
+FP = "Board/Frame/"
+write("UI/Popup/PopupFirstPurchase", popup("PopupFirstPurchase", {
+    "CharacterModelView": ref(FP + "ModelView", "CharModelViewUI"), "RewardListGrid": ref(FP + "Rewards", "UIGrid")}, [
+    sprite("Header", 780, 56, "panel_header", 2, (0, 170, 0), [label("Title", "[b]First purchase bonus[/b]", 700, 40, 26, 3)]),
+    obj("ModelView", (-260, -10, 0), [
+        {"type": "UIModelView", "fields": {"width": 220, "height": 300, "depth": 3}},
+        {"type": "CharModelViewUI", "fields": {"View": ref(FP + "ModelView", "UIModelView")}}]),
+    label("Text", "Make any purchase and these are yours as well:", 520, 34, 20, 3, (90, 110, 0)),
+    grid("Rewards", (90, 20, 0), 130, 130),
+    button("Go", "To the store", "PopupFirstPurchase", "OnClickPurchaseButton", (90, -130, 0), 240, 60, kind="gold"),
+    button("Close", "Close", "PopupFirstPurchase", "ClosePopup", (340, 170, 0), 120, 44, kind="red", size=18),
+], w=820, h=420))
 
 
 # ---- the hidden store and the fortune pig ----
