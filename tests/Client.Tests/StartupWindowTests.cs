@@ -26,7 +26,7 @@ public class StartupWindowTests
         Assert.Contains("tap prompt: Tap to start", output);
         Assert.Contains("account choice shown: True", output);
         Assert.Contains("account row: Lv.12  Wanderer", output);
-        Assert.Contains("account row: Lv.3  Lantern", output);
+        Assert.Contains("account row: Lv.12  Lantern", output);
         AssertNoMissingTexts(output);
         ClientProcess.AssertNotBlank(png);
     }

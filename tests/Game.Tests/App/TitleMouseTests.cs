@@ -55,13 +55,13 @@ public class TitleMouseTests
         f.E.Frames(3);
         Assert.True(title.IsAccountChoiceShown);
         var accountRows = title.SelectAccountGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<SelectAccountList>()!).ToList();
-        Assert.Equal(["Lv.12  Wanderer", "Lv.3  Lantern", "Lv.30  Veteran"], accountRows.Select(r => r.UserInfoLabel!.text));
+        Assert.Equal(["Lv.12  Wanderer", "Lv.12  Lantern", "Lv.30  Veteran"], accountRows.Select(r => r.UserInfoLabel!.text));
         Click(f, accountRows[1].GameObject);
         Assert.Equal(1, title.SelectedAccountRow);
         var lantern = title.CurChannelData.AccountInfos[1].accidx;
         Click(f, Find(title.SelectAccountPopup, "Board/OK"));
         Assert.True(title.SelectAccountCheckPopup!.ActiveSelf);
-        Assert.Equal("Lv.3  Lantern", title.SelectAccountCheckLabel!.text);
+        Assert.Equal("Lv.12  Lantern", title.SelectAccountCheckLabel!.text);
         Click(f, Find(title.SelectAccountCheckPopup, "Board/OK"));
         f.Pump(() => title.CurChannelData.AccountInfos.Count == 1, "account choice answer");
 

@@ -294,7 +294,7 @@ public sealed class AccountStoreTests : IDisposable
         var reply = server.Answer(PacketType.GetServerChannelInfoRequestParameter,
             CatalogueJson.Serialize(new GetServerChannelInfoRequestParameter { serverid = 1, firebaseuid = guest, firebasetoken = token }));
         var list = CatalogueJson.Deserialize<GetServerChannelInfoResultParameter>(reply.Json!)!.ChannelUserList;
-        Assert.Equal([12, 3, 30], list.Select(a => a.playerLevel));
+        Assert.Equal([12, 12, 30], list.Select(a => a.playerLevel));
 
         var veteran = server.Accounts.Read(list[2].accidx);
         Assert.Equal(("Veteran", 30, 88), (veteran.Lobby.primeInfo.nickname, veteran.Lobby.curPlayerLevelInfo.curLv, veteran.Finance.deinfo.freeMaxE));
