@@ -168,6 +168,13 @@ write(TW + "TowerRush_InfiniteList", row_root("TowerRush_InfiniteList", 320, 100
     hidden(sprite("Sweep", 330, 106, "glow", 10, color="9cff6aff", sliced=False)),
 ]))
 
+def slider_fill():
+    """The ticket slider's fill: grows from the left edge in the tower's ticket colour."""
+    fill = sprite("Fill", 296, 18, "gauge_fill", 4, (-148, 0, 0), color="b58cffff")
+    fill["components"][0]["fields"]["pivot"] = "Left"
+    return fill
+
+
 SW = B
 write(TW + "PopupTowerRushSweepCheck", popup("PopupTowerRushSweepCheck", {
     "TitleLabel": ref(B + "Title", "UILabel"), "RewardGrid": ref(B + "Rewards", "UIGrid"), "TicketLabel": ref(B + "Tickets/Value", "UILabel"),
@@ -178,9 +185,10 @@ write(TW + "PopupTowerRushSweepCheck", popup("PopupTowerRushSweepCheck", {
     obj("Tickets", (0, -30, 0), [], [
         button("Sub", "-", "PopupTowerRushSweepCheck", "OnClickSubBtn", (-200, 0, 0), 48, 48, kind="blue", size=26),
         obj("Slider", (0, 0, 0), [{"type": "UISlider", "fields": {"foregroundWidget": ref(B + "Tickets/Slider/Fill", "UISprite"),
-                                                                   "backgroundWidget": ref(B + "Tickets/Slider/Back", "UISprite")}},
+                                                                   "backgroundWidget": ref(B + "Tickets/Slider/Back", "UISprite"),
+                                                                   "thumb": ref(B + "Tickets/Slider/Thumb")}},
                                   {"type": "UIWidget", "fields": {"width": 300, "height": 30, "hitTest": True, "depth": 3}}], [
-            sprite("Back", 300, 22, "gauge_back", 3), sprite("Fill", 300, 22, "gauge_fill", 4)]),
+            sprite("Back", 300, 22, "gauge_back", 3), slider_fill(), sprite("Thumb", 30, 30, "dot", 6, color="ffe08aff", sliced=False)]),
         button("Add", "+", "PopupTowerRushSweepCheck", "OnClickAddBtn", (200, 0, 0), 48, 48, kind="blue", size=26),
         small("Icon", "cur_tower", 28, 28, 4, (-34, -40, 0)),
         label("Value", "", 100, 28, 20, 4, (30, -40, 0), alignment="Left"),
