@@ -21,35 +21,12 @@ public static partial class TestScenes
 
     private static void StartDispatchRoad()
     {
-        EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-        Prefs.SetString(Title.ViewIntroKey, "true");
-        Title.AutoAnswerPrompts = true;
-        var server = EmbeddedServer.Start();
-        var host = new GameObject("DispatchDriver");
-        Scenes.KeepAcrossLoads(host);
-        var driver = host.AddComponent<DispatchDriver>();
-        driver.Server = server;
-        driver.StartStep(driver.Drive());
-        GameBoot.Install(EngineRuntime.Current!);
-        Scenes.Load(GameBoot.StartScene);
+        StartServerRoad<DispatchDriver>();
     }
 
-    private sealed class DispatchDriver : Behaviour
+    private sealed class DispatchDriver : ServerRoadDriver
     {
-        public EmbeddedServer? Server;
-
-        private static IEnumerator Frames(int n)
-        {
-            for (var i = 0; i < n; i++) yield return null;
-        }
-
-        private static IEnumerator Until(Func<bool> done, int ceiling, string what) => SceneTime.Until(done, ceiling, "gave up waiting for " + what);
-
-        private static UIController Ui => UIController.instance!;
-
-        private static T? Screen<T>() where T : Component => Ui.CurStateObject?.GetComponent<T>();
-
-        public IEnumerator Drive()
+        public override IEnumerator Drive()
         {
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
             yield return Frames(20);
@@ -132,7 +109,5 @@ public static partial class TestScenes
         {
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
-
-        protected override void OnDestroy() => Server?.Dispose();
     }
 }

@@ -18,26 +18,12 @@ public static partial class TestScenes
     static partial void RegisterHeroButtons(SceneSet scenes) => scenes.Register("HeroButtonsDemo", _ =>
     {
         ReturningGuest();
-        EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-        Prefs.SetString(Title.ViewIntroKey, "true");
-        Title.AutoAnswerPrompts = true;
-        var server = EmbeddedServer.Start();
-        var host = new GameObject("HeroButtonsDriver");
-        Scenes.KeepAcrossLoads(host);
-        var driver = host.AddComponent<HeroButtonsDriver>();
-        driver.Server = server;
-        driver.StartStep(driver.Drive());
-        GameBoot.Install(EngineRuntime.Current!);
-        Scenes.Load(GameBoot.StartScene);
+        StartServerRoad<HeroButtonsDriver>();
     });
 
-    private sealed class HeroButtonsDriver : Behaviour
+    private sealed class HeroButtonsDriver : ServerRoadDriver
     {
         private const string Demo = "hero buttons";
-
-        public EmbeddedServer? Server;
-
-        private static UIController Ui => UIController.instance!;
 
         private static UnitManagementUI? HeroScreen => Ui.State == UIState.UnitManagement ? Ui.CurStateObject?.GetComponent<UnitManagementUI>() : null;
 
@@ -46,7 +32,7 @@ public static partial class TestScenes
         private static UIButton? Button(Component screen, string name) =>
             screen.GetComponentsInChildren<UIButton>(true).FirstOrDefault(b => b.GameObject.Name == name);
 
-        public IEnumerator Drive()
+        public override IEnumerator Drive()
         {
             yield return Wait(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null } && !ManagerCS.instance.LoadSceneObj.Alive(), 120, "the lobby");
             yield return SceneTime.Pause(0.3f);
@@ -159,7 +145,5 @@ public static partial class TestScenes
                 yield return SceneTime.Pause(0.2f);
             }
         }
-
-        protected override void OnDestroy() => Server?.Dispose();
     }
 }

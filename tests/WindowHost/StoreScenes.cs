@@ -21,37 +21,16 @@ public static partial class TestScenes
 
     private static void StartStoreRoad()
     {
-        EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-        Prefs.SetString(Title.ViewIntroKey, "true");
-        Title.AutoAnswerPrompts = true;
         // what a run that ended after the sandbox took the payment and before the game confirmed it leaves behind
         var id = "crash" + Guid.NewGuid().ToString("N")[..8];
         var left = new List<VokPurchase.SandboxTransaction> { new() { transactionId = id, productId = "dev.gems.small", receipt = SandboxReceipt.Make(id, "dev.gems.small") } };
         Directory.CreateDirectory(AppEnvironment.PersistentDataPath);
         File.WriteAllText(VokPurchase.PendingPath, JsonSerializer.Serialize(left));
-        var server = EmbeddedServer.Start();
-        var host = new GameObject("StoreDriver");
-        Scenes.KeepAcrossLoads(host);
-        var driver = host.AddComponent<StoreDriver>();
-        driver.Server = server;
-        driver.StartStep(driver.Drive());
-        GameBoot.Install(EngineRuntime.Current!);
-        Scenes.Load(GameBoot.StartScene);
+        StartServerRoad<StoreDriver>();
     }
 
-    private sealed class StoreDriver : Behaviour
+    private sealed class StoreDriver : ServerRoadDriver
     {
-        public EmbeddedServer? Server;
-
-        private static IEnumerator Frames(int n)
-        {
-            for (var i = 0; i < n; i++) yield return null;
-        }
-
-        private static IEnumerator Until(Func<bool> done, int ceiling, string what) => SceneTime.Until(done, ceiling, "gave up waiting for " + what);
-
-        private static UIController Ui => UIController.instance!;
-
         private static PopupManager Popups => PopupManager.instance;
 
         private static long Gems => GameData.EnterLobby?.finance?.totalCash ?? 0;
@@ -76,7 +55,7 @@ public static partial class TestScenes
             }
         }
 
-        public IEnumerator Drive()
+        public override IEnumerator Drive()
         {
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
             yield return Until(() => VokPurchase.instance.Pending.Count == 0, 3000, "the restore");
@@ -169,7 +148,5 @@ public static partial class TestScenes
         {
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
-
-        protected override void OnDestroy() => Server?.Dispose();
     }
 }

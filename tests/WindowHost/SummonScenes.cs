@@ -20,34 +20,11 @@ public static partial class TestScenes
 
     private static void StartSummonRoad()
     {
-        EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-        Prefs.SetString(Title.ViewIntroKey, "true");
-        Title.AutoAnswerPrompts = true;
-        var server = EmbeddedServer.Start();
-        var host = new GameObject("SummonDriver");
-        Scenes.KeepAcrossLoads(host);
-        var driver = host.AddComponent<SummonDriver>();
-        driver.Server = server;
-        driver.StartStep(driver.Drive());
-        GameBoot.Install(EngineRuntime.Current!);
-        Scenes.Load(GameBoot.StartScene);
+        StartServerRoad<SummonDriver>();
     }
 
-    private sealed class SummonDriver : Behaviour
+    private sealed class SummonDriver : ServerRoadDriver
     {
-        public EmbeddedServer? Server;
-
-        private static IEnumerator Frames(int n)
-        {
-            for (var i = 0; i < n; i++) yield return null;
-        }
-
-        private static IEnumerator Until(Func<bool> done, int ceiling, string what) => SceneTime.Until(done, ceiling, "gave up waiting for " + what);
-
-        private static UIController Ui => UIController.instance!;
-
-        private static T? Screen<T>() where T : Component => Ui.CurStateObject?.GetComponent<T>();
-
         private static SummonResultUI? Result => Screen<SummonStoreUI>()?.SummonResult;
 
         /// <summary>Confirms the two-button question on top (the summon's confirmation).</summary>
@@ -59,7 +36,7 @@ public static partial class TestScenes
         private static string Cards(SummonResultUI result) =>
             string.Join(",", result.ConsecutiveResultHeroIconList.Select(c => (c.Hero?.idx ?? 0) + (c.SummonGrade == SummonResultUI.eSummonGradeType.SuperRare ? "*" : "")));
 
-        public IEnumerator Drive()
+        public override IEnumerator Drive()
         {
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
             yield return Frames(20);
@@ -150,7 +127,5 @@ public static partial class TestScenes
         {
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
-
-        protected override void OnDestroy() => Server?.Dispose();
     }
 }
