@@ -31,8 +31,11 @@ public class ReadTableBenchmark
         var reader = new Game.CSVReader(bytes);
         reader.ReadCSVLine(); // the header
         for (var cells = reader.ReadCSVLine(); cells is not null; cells = reader.ReadCSVLine())
+        {
             foreach (var cell in cells)
                 chars += cell.Length;
+        }
+
         return chars;
     }
 }

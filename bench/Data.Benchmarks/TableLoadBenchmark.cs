@@ -71,8 +71,11 @@ public static class SampleContent
     public static string Repo()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
                 if (File.Exists(Path.Combine(dir.FullName, "scripts", "families.json"))) return dir.FullName;
+        }
+
         throw new DirectoryNotFoundException("the repository (scripts/families.json) was not found above " + AppContext.BaseDirectory);
     }
 
@@ -106,11 +109,14 @@ public static class SampleContent
         // the table files: every comma-separated file of the data-table pack and the built-in settings lists
         var files = pack.TextAssetPaths.Where(p => p.EndsWith(".csv", StringComparison.OrdinalIgnoreCase)).Select(p => pack.LoadBytes(p)!).ToList();
         foreach (var family in definitions)
-        foreach (var table in family.GetProperty("lists").EnumerateArray())
         {
-            if (table.GetProperty("res").GetBoolean() && BuiltInResources.LoadBytes("DataTables/" + table.GetProperty("file").GetString()) is { } bytes)
-                files.Add(bytes);
+            foreach (var table in family.GetProperty("lists").EnumerateArray())
+            {
+                if (table.GetProperty("res").GetBoolean() && BuiltInResources.LoadBytes("DataTables/" + table.GetProperty("file").GetString()) is { } bytes)
+                    files.Add(bytes);
+            }
         }
+
         return (runtime, TableManagerCS.instance, families, caches, files.ToArray());
     }
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using RShader = Raylib_cs.Shader;
 using RMaterial = Raylib_cs.Material;
+using RShader = Raylib_cs.Shader;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Engine.RaylibBackend;

@@ -12,8 +12,11 @@ public sealed class StartFailureTests : IDisposable
         try
         {
             if (!OperatingSystem.IsWindows())
+            {
                 foreach (var d in Directory.EnumerateDirectories(_dir, "*", SearchOption.AllDirectories))
                     File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
             Directory.Delete(_dir, true);
         }
         catch (IOException)

@@ -1,5 +1,5 @@
-using Engine.Templates;
 using DevServer;
+using Engine.Templates;
 
 namespace Faults.Tests;
 
@@ -151,7 +151,9 @@ public class AccountTruthTests(Xunit.Abstractions.ITestOutputHelper output)
                 // (the database with its write-ahead log)
                 foreach (var file in Directory.GetFiles(first.E.DataDir).Where(f => Path.GetFileName(f) is var name
                              && (name == KeyValueStore.DefaultFileName || name.StartsWith(EmbeddedServer.DatabaseFile, StringComparison.Ordinal))))
+                {
                     File.Copy(file, Path.Combine(kept, Path.GetFileName(file)));
+                }
             }
             using var second = new FaultRoad(dir =>
             {

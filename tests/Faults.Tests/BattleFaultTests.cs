@@ -34,8 +34,11 @@ public class BattleFaultTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         var data = new TheoryData<PacketType, string>();
         foreach (var request in Requests)
+        {
             foreach (var fault in Faults)
                 data.Add(request, fault.Name);
+        }
+
         return data;
     }
 

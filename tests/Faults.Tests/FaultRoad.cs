@@ -1,6 +1,6 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using DevServer;
 using Game.BossRaid;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Faults.Tests;
 

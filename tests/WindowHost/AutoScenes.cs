@@ -138,7 +138,11 @@ public static partial class TestScenes
         private static bool HudShot()
         {
             if (BattleDemo.Stage is not { IsTotalCoolTime: false } stage || stage.LeaderCoolTimeInfo.primaryTimeScale is not (> 0.35f and < 0.7f)
-                || !BattleDemo.Monsters.Any(m => !m.GetMonsterDeath())) return false;
+                || !BattleDemo.Monsters.Any(m => !m.GetMonsterDeath()))
+            {
+                return false;
+            }
+
             BattleDemo.Shot(Demo, "hud.png");
             return true;
         }

@@ -69,8 +69,10 @@ internal sealed class PlayerLookDriver : ScriptedPlayer
             var text = Markup.Strip(label.text).Trim();
             if (english.Contains(text)) Console.WriteLine($"[Look] English on {where}: '{text}' ({label.GameObject.Name})");
             foreach (var rune in text.EnumerateRunes())
+            {
                 if (!System.Text.Rune.IsWhiteSpace(rune) && !System.Text.Rune.IsControl(rune) && !fonts.Any(f => f.Has(rune.Value)))
                     Console.WriteLine($"[Look] no glyph on {where}: U+{rune.Value:X4} in '{text}'");
+            }
         }
         Console.WriteLine($"[Road] looked at {where} in {ApplicationData.ClientLanguage}");
     }

@@ -18,6 +18,7 @@ public static partial class TestScenes
     static partial void RegisterResult(SceneSet scenes)
     {
         foreach (var (name, clear) in new[] { ("ResultDemo", true), ("ContinueDemo", false) })
+        {
             scenes.Register(name, _ =>
             {
                 ReturningGuest();
@@ -30,6 +31,7 @@ public static partial class TestScenes
                 GameBoot.Install(EngineRuntime.Current!);
                 Scenes.Load(GameBoot.StartScene);
             });
+        }
     }
 
     private sealed class ResultDemoDriver : Behaviour

@@ -72,8 +72,11 @@ internal sealed class AccountTruthDriver : ScriptedPlayer
             yield break;
         }
         foreach (var spawn in Hub.SceneInfo_List?.FirstOrDefault()?.MobSpawnInfo_List ?? [])
+        {
             for (var i = 0; i < spawn.MonsterCreateData.usecnt; i++)
                 Hub.AddDieData(new DieMonsterInfo { StageNo = spawn.StageNo, PositionIndex = spawn.MonsterCreateData.posindex });
+        }
+
         BattleSteering.Stage!.SetGameEnd(true);
         yield return Until(() => BattleSteering.Stage?.ResultScreen is { Phase: "Result" }, 3000, r => ok = r);
         if (!ok)

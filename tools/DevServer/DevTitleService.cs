@@ -68,11 +68,14 @@ public sealed class DevTitleService : IDisposable
         Http.Map("/address.json", () => System.Text.Encoding.UTF8.GetBytes(AddressTable()));
         Http.Map("/" + AssetListTable.FileName, () => ReadPack(AssetListTable.FileName));
         if (PacksFolder is not null && Directory.Exists(PacksFolder))
+        {
             foreach (var file in Directory.GetFiles(PacksFolder))
             {
                 var name = Path.GetFileName(file);
                 if (name != AssetListTable.FileName) Http.Map("/" + name, () => ReadPack(name));
             }
+        }
+
         game.Register(PacketType.GetServiceInfoRequestParameter, (_, r) => ServiceInfo(r.Json));
         game.Register(PacketType.GetServerChannelInfoRequestParameter, (_, r) => ChannelInfo(r.Json));
         game.Register(PacketType.SelectAccountRequestParameter, (_, r) => SelectAccount(r.Json));

@@ -155,7 +155,10 @@ public sealed class AudioSource : Behaviour
             Time += dt * _pitch;
             if (Time >= Clip.Length)
             {
-                if (Loop && Clip.Length > 0) Time %= Clip.Length;
+                if (Loop && Clip.Length > 0)
+                {
+                    Time %= Clip.Length;
+                }
                 else
                 {
                     StopVoice();

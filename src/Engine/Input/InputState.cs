@@ -16,7 +16,6 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _lastTouchPos = new();
     private readonly HashSet<int> _suppressed = new();
-    private Vector2 _lastMouse;
 
     public Vector2 MousePosition { get; private set; }
     public float MouseWheel { get; private set; }
@@ -75,7 +74,6 @@ public sealed class InputState
         _held.UnionWith(keysNow);
         TypedText = raw.TypedText;
         MouseWheel = raw.Wheel;
-        _lastMouse = MousePosition;
         MousePosition = raw.MousePosition;
 
         if (raw.Touches.Count > 0) UpdateTouches(raw.Touches);

@@ -113,7 +113,10 @@ public sealed class FontCoverage
                 for (var c = start; c <= end; c++)
                 {
                     int glyph;
-                    if (ro == 0) glyph = (c + delta) & 0xFFFF;
+                    if (ro == 0)
+                    {
+                        glyph = (c + delta) & 0xFFFF;
+                    }
                     else
                     {
                         var at = rangeOffsets + s * 2 + ro + (c - start) * 2;

@@ -244,7 +244,11 @@ public class UIEventTrigger : Behaviour, IUIEventHandler
             _nextFire = longPressTime;
             _longFired = false;
         }
-        else _held = false;
+        else
+        {
+            _held = false;
+        }
+
         Run(isPressed ? onPress : onRelease);
     }
 

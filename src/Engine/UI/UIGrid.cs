@@ -107,7 +107,10 @@ public class UIGrid : Behaviour
             var t = list[i];
             var pos = CellPosition(i, list.Count);
             pos.Z = t.LocalPosition.Z;
-            if (animateSmoothly && GameObject.IsLive) _moving[t] = pos;
+            if (animateSmoothly && GameObject.IsLive)
+            {
+                _moving[t] = pos;
+            }
             else
             {
                 _moving.Remove(t);

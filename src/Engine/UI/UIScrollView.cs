@@ -125,7 +125,10 @@ public class UIScrollView : Behaviour
             pos.Y = MathF.Round(pos.Y);
             SpringPanel.Begin(GameObject, pos, 13f);
         }
-        else MoveRelative(constraint);
+        else
+        {
+            MoveRelative(constraint);
+        }
         // the content is put back on the restricted axes: momentum along them would only push it out again
         if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
         if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
@@ -280,8 +283,14 @@ public class UIScrollView : Behaviour
         if (offset.X != 0 || offset.Y != 0)
         {
             var local = Transform.InverseTransformDirection(offset);
-            if (movement == Movement.Horizontal) local.Y = 0;
-            else if (movement == Movement.Vertical) local.X = 0;
+            if (movement == Movement.Horizontal)
+            {
+                local.Y = 0;
+            }
+            else if (movement == Movement.Vertical)
+            {
+                local.X = 0;
+            }
             else if (movement == Movement.Custom)
             {
                 local.X *= customMovement.X;
@@ -305,7 +314,10 @@ public class UIScrollView : Behaviour
                 MoveAbsolute(offset * 0.5f);
                 mMomentum *= 0.5f;
             }
-            else MoveAbsolute(offset);
+            else
+            {
+                MoveAbsolute(offset);
+            }
         }
         if (p is not null && constrainOnDrag && restrictWithinPanel && p.clipping != UIDrawClip.None && dragEffect != DragEffect.MomentumAndSpring)
             RestrictWithinBounds(true, canMoveHorizontally, canMoveVertically);
@@ -355,9 +367,15 @@ public class UIScrollView : Behaviour
                         mMomentum = Vector3.Zero;
                         mScroll = 0;
                     }
-                    else centerOnChild.Recenter();
+                    else
+                    {
+                        centerOnChild.Recenter();
+                    }
                 }
-                else RestrictWithinBounds(false, canMoveHorizontally, canMoveVertically);
+                else
+                {
+                    RestrictWithinBounds(false, canMoveHorizontally, canMoveVertically);
+                }
             }
             onMomentumMove?.Invoke();
             return;

@@ -175,7 +175,10 @@ public static class MapFormat
                 if (!e.TryGetProperty("collider", out _) && !(e.TryGetProperty("solid", out var s) && s.ValueKind == JsonValueKind.False))
                     Primitives.AddCollider(go, type);
             }
-            else EngineLog.Warning($"map object '{go.Name}': unknown primitive '{prim}'");
+            else
+            {
+                EngineLog.Warning($"map object '{go.Name}': unknown primitive '{prim}'");
+            }
         }
         if (e.TryGetProperty("collider", out var col)) AddCollider(go, col);
         foreach (var c in Array(e, "components")) AddComponent(go, c);

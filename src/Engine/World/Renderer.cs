@@ -27,8 +27,14 @@ public abstract class Renderer : Behaviour
         get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
         set
         {
-            if (value is null) _sharedMaterials = Array.Empty<Material>();
-            else if (_sharedMaterials.Length == 0) _sharedMaterials = new[] { value };
+            if (value is null)
+            {
+                _sharedMaterials = Array.Empty<Material>();
+            }
+            else if (_sharedMaterials.Length == 0)
+            {
+                _sharedMaterials = new[] { value };
+            }
             else
             {
                 _sharedMaterials = (Material[])_sharedMaterials.Clone();

@@ -50,8 +50,11 @@ public sealed partial class Title
         if (SelectAccountPopup is { ActiveSelf: true })
             return "choose an account\n" + string.Join("\n", AccountRows.Select((_, i) => (i == SelectedAccountRow ? "> " : "  ") + (i + 1) + ". " + AccountText(i))) + "\n[1-9] pick   [Enter] OK";
         if (SelectServerPopup is { ActiveSelf: true })
+        {
             return "choose a channel\n" + string.Join("\n", ServerRows.Select((c, i) => (i == SelectedServerRow ? "> " : "  ") + (i + 1) + ". " + ChannelTexts.ChannelName(c.Info)
                 + " " + QMLocalization.Get("severSelect", ChannelTexts.CrowdingKey(c.Info)) + (c.IsExistAccount() ? " *" : ""))) + "\n[1-9] pick   [Enter] OK";
+        }
+
         if (IsTapArmed) return "channel: " + ChannelName + (CurChannelData.IsExistAccount() ? " *" : "") + "\n[Enter] start   [C] channels";
         if (LoggedInState is { } state) return "game login accepted (" + (state == 0 ? "existing account" : "new account") + ")";
         return "";

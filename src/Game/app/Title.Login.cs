@@ -93,12 +93,10 @@ public sealed partial class Title
             firebaseuid = SdkUserId,
             did = "",
             guid = "",
-        }, json => RevGetServerChannelInfo(json, serverId));
+        }, RevGetServerChannelInfo);
     }
 
-    public void RevGetServerChannelInfo(string json) => RevGetServerChannelInfo(json, ApplicationData.ServerID);
-
-    private void RevGetServerChannelInfo(string json, int askedServer)
+    public void RevGetServerChannelInfo(string json)
     {
         if (NetworkCS.CurErrorCode != 0)
         {

@@ -43,7 +43,9 @@ public sealed partial class Title
             (nameof(OnClickSelectAccountCheckCancel), OnClickSelectAccountCheckCancel),
             (nameof(OnClickDevTutoBtn), OnClickDevTutoBtn),
         })
+        {
             operations.Add(name, action);
+        }
     }
 
     private void LoadRowTemplates()
@@ -81,8 +83,10 @@ public sealed partial class Title
     {
         if (go?.GetComponent<UIWidget>() is { } w) w.alpha = alpha;
         if (go is not null)
+        {
             foreach (var child in go.Transform.Children)
                 if (child.GameObject.GetComponent<UIWidget>() is { } c) c.alpha = alpha;
+        }
     }
 
     // ---- the rows of the channel and account choices ----

@@ -121,8 +121,10 @@ public sealed partial class Title : GameNotification
     {
         if (go?.GetComponent<Engine.UI.UILabel>() is { } label) label.text = text;
         if (go is not null)
+        {
             foreach (var child in go.Transform.Children)
                 if (child.GameObject.GetComponent<Engine.UI.UILabel>() is { } c) c.text = text;
+        }
     }
 
     /// <summary>An empty screen: every field an object under the title, hidden where the set-up hides it.</summary>
@@ -183,7 +185,9 @@ public sealed partial class Title : GameNotification
     {
         foreach (var go in new[] { NoticePopup.Object, ServerEndPopup, AcceptTermsPopup, TermsTextPopup, LoginPopup, GuestLoginPopup, GDPRPopup, GDPRNoticePopup,
                      TutoBtn, SelectServerPopup, SelectAccountPopup, SelectAccountCheckPopup, ServerSelectObj })
+        {
             go?.SetActive(false);
+        }
     }
 
     protected override void Start()

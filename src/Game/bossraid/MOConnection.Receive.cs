@@ -179,7 +179,11 @@ public sealed partial class MOConnection
                     theReceiver?.responseEnterRoomServer(entered);
                     state = State.Logined;
                 }
-                else state = State.FailedConnect;
+                else
+                {
+                    state = State.FailedConnect;
+                }
+
                 break;
             case RCPacketType.RefreshRoomContextResponse:
                 v.bRefreshRoomContextResponse = true;

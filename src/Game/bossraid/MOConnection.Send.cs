@@ -61,8 +61,11 @@ public sealed partial class MOConnection
             return false;
         }
         if (SceneStarter.bFileLogMode)
+        {
             FileLog.Log(id == (int)RCPacketType.KeepAlive ? KeepAliveLogFile : LogFile,
                 "[MakeSendPacket] id :: " + name + " :: " + PacketTrace.MaskSecrets(CatalogueJson.Serialize(paramobj)));
+        }
+
         return true;
     }
 

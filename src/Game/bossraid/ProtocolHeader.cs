@@ -191,7 +191,7 @@ public partial class ProtocolHeader
     {
         if (BufferPos + 4L > PacketLen)
         {
-            Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} + {1} > {2}", BufferPos, 4, PacketLen));
+            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} + {1} > {2}", BufferPos, 4, PacketLen));
             throw new RoomProtocolException($"a byte count at {BufferPos} passes the end of the frame ({PacketLen} bytes)");
         }
         int count = ReadInt(buffer, ref BufferPos, PacketLen);

@@ -51,7 +51,11 @@ public sealed class ClothChangeCS : Behaviour
         var groups = copy.Transform.Children.ToList();
         // groups hold only parts: no renderer of their own, and a renderer on every child
         if (groups.Count == 0 || groups.Exists(g => g.GetComponent<Renderer>() is not null || g.ChildCount == 0
-                || g.Children.Any(p => p.GetComponent<Renderer>() is null))) return false;
+                || g.Children.Any(p => p.GetComponent<Renderer>() is null)))
+        {
+            return false;
+        }
+
         var bones = groups.Select(g => model.Transform.FindDeep(g.GameObject.Name)).ToList();
         if (bones.Contains(null)) return false;
         foreach (var old in _boneParts) if (old.Alive()) Destroy(old);

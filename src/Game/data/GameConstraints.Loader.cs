@@ -64,7 +64,9 @@ public partial class GameConstraints
                 if (int.TryParse(node.values.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) field.SetValue(null, number);
             }
             else if (field.FieldType == typeof(string))
+            {
                 field.SetValue(null, node.values);
+            }
             // bool, float and long constants cannot take a text: their defaults stay.
         }
     }

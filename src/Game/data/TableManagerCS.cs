@@ -104,8 +104,6 @@ public sealed partial class TableManagerCS : Behaviour
     }
 
     /// <summary>The loaded data-table pack (slot 108); throws when it is not loaded.</summary>
-    private static AssetPack DataTablePack() =>
-        TryDataTablePack(out var pack, out var missing) ? pack : throw new InvalidOperationException(missing);
 
     private static bool TryDataTablePack([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AssetPack? pack, out string missing)
     {

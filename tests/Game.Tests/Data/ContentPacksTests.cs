@@ -113,10 +113,14 @@ public class ContentPacksTests
         foreach (var f in container.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>))
+            {
                 yield return new(f.Name, f.GetValue(container));
+            }
             else if (f.FieldType.IsClass && f.FieldType.Namespace == "Game" && f.FieldType.DeclaringType == container.GetType())
+            {
                 foreach (var inner in ListsOf(f.GetValue(container)!))
                     yield return new($"{f.Name}.{inner.Key}", inner.Value);
+            }
         }
     }
 }

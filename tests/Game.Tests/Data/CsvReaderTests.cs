@@ -1,5 +1,5 @@
-using Engine.Assets;
 using System.Text;
+using Engine.Assets;
 using Game;
 
 namespace Game.Tests.Data;

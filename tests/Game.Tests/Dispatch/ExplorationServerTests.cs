@@ -1,6 +1,5 @@
-using Game.Tests.Net;
-
 using Engine;
+using Game.Tests.Net;
 
 namespace Game.Tests.Dispatch;
 

@@ -14,7 +14,10 @@ public class RewardTextTests : IDisposable
                      (36, "clover {0}"), (232, "tower {0}"), (233, "arena {0}"), (39, "ruby {0}"), (51, "{0} x{1}"),
                      (65, "g{0} {1}"), (66, "g{0} {1} lv{2} st{3}"), (234, "{0} ({1})"),
                  })
+        {
             k.Text("popupCS", key, text);
+        }
+
         k.Text("Shop", 258, "{0} {1}d");
         k.Text("Shop", 259, "{0} {1}h");
         k.Text("Hero_title", 1, "Sir");

@@ -14,12 +14,15 @@ public sealed class LobbyStageTests
         using var f = new TitleFixture();
         var sample = new LobbyHandlers();
         if (!withTeam)
+        {
             f.Server.Register(PacketType.EnterLobbyRequestParameter, (_, _) =>
             {
                 var account = sample.Account();
                 account.teams = new();
                 return DevReply.Ok(account);
             });
+        }
+
         var ui = LobbyWalk.ToLobby(f);
 
         Assert.Equal(UIState.MainLobby, ui.State);

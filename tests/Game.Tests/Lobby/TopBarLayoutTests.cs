@@ -45,8 +45,10 @@ public class TopBarLayoutTests
             Assert.True(r.Y >= strip.Y - 0.5f && r.Y + r.Height <= strip.Y + strip.Height + 0.5f, $"{name} at {r} leaves the bar at {strip}");
         }
         for (var i = 0; i < boxes.Count; i++)
+        {
             for (var j = i + 1; j < boxes.Count; j++)
                 Assert.False(Overlap(boxes[i].Rect, boxes[j].Rect), $"{boxes[i].Name} and {boxes[j].Name} overlap");
+        }
 
         foreach (var type in new[] { P.Gold, P.Dia })
         {

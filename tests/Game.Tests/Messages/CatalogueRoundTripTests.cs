@@ -111,7 +111,9 @@ public class CatalogueRoundTripTests
             if (v is null && depth > 0 && u.IsClass && u != typeof(object))
             {
                 if (u.IsArray)
+                {
                     v = Array.CreateInstance(u.GetElementType()!, 0);
+                }
                 else if (u.GetConstructor(Type.EmptyTypes) is not null)
                 {
                     v = Activator.CreateInstance(u)!;
@@ -122,7 +124,9 @@ public class CatalogueRoundTripTests
                             list.Add(element);
                     }
                     else if (v is not IEnumerable)
+                    {
                         Fill(v, depth - 1);
+                    }
                 }
             }
             if (v is not null)

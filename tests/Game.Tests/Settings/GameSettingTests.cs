@@ -27,11 +27,14 @@ public class GameSettingTests : CoreTest
     private PopupGameSetting Popup(float musicDefault = 0.7f)
     {
         foreach (var t in Enum.GetValues<SettingType>())
+        {
             TableManagerCS.instance.SettingTable!.settingInfoList!.Add(new SettingInfo
             {
                 settingType = t, boolValue = true, floatValue = t == SettingType.ST_Sound_BGM ? musicDefault : 1f,
                 intValue = t == SettingType.ST_AutoSummonFriendHero ? 30 : 50, stringValue = "None",
             });
+        }
+
         var root = new GameObject("PopupGameSetting");
         var p = root.AddComponent<PopupGameSetting>();
         p.soundBgmToggle = new GameObject("t").AddComponent<UIToggle>();

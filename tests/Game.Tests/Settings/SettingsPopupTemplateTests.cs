@@ -22,11 +22,14 @@ public class SettingsPopupTemplateTests : CoreTest
     public SettingsPopupTemplateTests()
     {
         foreach (var t in Enum.GetValues<SettingType>())
+        {
             TableManagerCS.instance.SettingTable!.settingInfoList!.Add(new SettingInfo
             {
                 settingType = t, boolValue = t is not (SettingType.ST_GameFrame30 or SettingType.ST_Push_Night), floatValue = 1f,
                 intValue = t == SettingType.ST_AutoSummonFriendHeroHP ? 50 : 1, stringValue = "",
             });
+        }
+
         EnterLobby(77);
         NetworkCS.UserNickName = "[b]Nova[/b]";
     }

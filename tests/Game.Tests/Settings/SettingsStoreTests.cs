@@ -16,11 +16,13 @@ public class SettingsStoreTests : CoreTest
     private static void Defaults()
     {
         foreach (var t in Enum.GetValues<SettingType>())
+        {
             TableManagerCS.instance.SettingTable!.settingInfoList!.Add(new SettingInfo
             {
                 settingType = t, boolValue = t != SettingType.ST_GameFrame30, floatValue = 0.75f, intValue = 30,
                 stringValue = t == SettingType.ST_Language ? "JP" : "ko",
             });
+        }
     }
 
     [Theory]

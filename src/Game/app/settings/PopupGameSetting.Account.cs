@@ -41,9 +41,12 @@ public sealed partial class PopupGameSetting
             if (gameVersionLabel is not null)
                 gameVersionLabel.text = QMLocalization.Format("game_set", 4, VersionText());
             if (gameServer is not null)
+            {
                 gameServer.text = ApplicationData.ServerID == 11
                     ? QMLocalization.Get("severSelect", 4)
                     : TableManagerCS.instance.ServerListTable?.GetChannelName(ApplicationData.Channelidx) ?? "";
+            }
+
             if (row is null) throw new InvalidOperationException("no sign-in platform row for " + provider);
             var guest = provider == VokAuth.eLoginType.Guest;
             AccountLinkButton?.SetActive(guest);

@@ -115,11 +115,15 @@ public sealed partial class PopupGameSetting : PopupBase
             if (OptionButton(type) is { } b) b.onClick = () => OnClickOption(type);
         }
         if (gameframeButton is not null) gameframeButton.onClick = OnClickGameFrame;
-        if (autoSummonFriendHeroButton is not null) autoSummonFriendHeroButton.onClick = () =>
+        if (autoSummonFriendHeroButton is not null)
+        {
+            autoSummonFriendHeroButton.onClick = () =>
         {
             OnClickOption(SettingType.ST_AutoSummonFriendHero);
             SetAutoSummonFriendHeroButton();
         };
+        }
+
         if (autoSummonFriendHero_10 is not null) autoSummonFriendHero_10.onClick = () => OnClickAutoSummonFriendOption(10);
         if (autoSummonFriendHero_30 is not null) autoSummonFriendHero_30.onClick = () => OnClickAutoSummonFriendOption(30);
         if (autoSummonFriendHero_50 is not null) autoSummonFriendHero_50.onClick = () => OnClickAutoSummonFriendOption(50);

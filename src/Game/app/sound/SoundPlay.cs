@@ -64,7 +64,10 @@ public sealed partial class SoundPlay : Behaviour
     {
         if (_type is SOUND_TYPE.HERO_HIT_TYPE or SOUND_TYPE.MONSTER_HIT_TYPE
             && PlayResources.Exists(r => r._SoundType == _type && r._SoundNumber == _SoundNumber && r.IsPlaying))
+        {
             return;
+        }
+
         var roll = Roll();
         if (ApplicationData.bChinaUser && _SoundNumber >= 3000) return;
         if (!TryFindClip(_SoundNumber, roll, out var clip)) return;

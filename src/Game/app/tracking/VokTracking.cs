@@ -123,15 +123,23 @@ public sealed class VokTracking : MonoSingleton<VokTracking>
 
     public static string ElementWord(TwistDungeonSynastryType element) => element switch
     {
-        TwistDungeonSynastryType.Fire => "fire", TwistDungeonSynastryType.Ice => "ice", TwistDungeonSynastryType.Forest => "tree",
-        TwistDungeonSynastryType.Light => "light", TwistDungeonSynastryType.Dark => "dark", _ => "",
+        TwistDungeonSynastryType.Fire => "fire",
+        TwistDungeonSynastryType.Ice => "ice",
+        TwistDungeonSynastryType.Forest => "tree",
+        TwistDungeonSynastryType.Light => "light",
+        TwistDungeonSynastryType.Dark => "dark",
+        _ => "",
     };
 
     public static string LoginTypeWord(VokAuth.eLoginType type) => type switch
     {
-        VokAuth.eLoginType.None => "none", VokAuth.eLoginType.Guest => "guest", VokAuth.eLoginType.Google => "google",
-        VokAuth.eLoginType.Facebook => "facebook", VokAuth.eLoginType.Twitter => "twitter",
-        VokAuth.eLoginType.GameCenter => "iosgamecenter", _ => "",
+        VokAuth.eLoginType.None => "none",
+        VokAuth.eLoginType.Guest => "guest",
+        VokAuth.eLoginType.Google => "google",
+        VokAuth.eLoginType.Facebook => "facebook",
+        VokAuth.eLoginType.Twitter => "twitter",
+        VokAuth.eLoginType.GameCenter => "iosgamecenter",
+        _ => "",
     };
 
     /// <summary>The stage text "difficulty_world_explain", or null (with the error line) when the stage has no row.</summary>

@@ -1,7 +1,7 @@
-using Engine.UI;
 using System.Collections;
 using System.Globalization;
 using Engine.Tweens;
+using Engine.UI;
 
 namespace Game;
 

@@ -374,10 +374,17 @@ public partial class PvpAction
         var list = pLeaderData?.TroubleDataList ?? [];
         if ((int)_Type > 55) return true;
         if (_Type is SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE
-            && list.Exists(t => t is not null && t.SkillType == SECONDARYSKILL_TYPE.FROST_TYPE)) return false;
+            && list.Exists(t => t is not null && t.SkillType == SECONDARYSKILL_TYPE.FROST_TYPE))
+        {
+            return false;
+        }
+
         if (_Type is SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE
                 or SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE or SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE or SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE)
+        {
             return !list.Exists(t => t is not null && t.SkillType == _Type && !t.IsAwEquipOpt);
+        }
+
         if (_Type is SECONDARYSKILL_TYPE.CONFUSION_TYPE or SECONDARYSKILL_TYPE.STUN_TYPE)
             return !list.Exists(t => t is not null && t.IsCCType() && !t.IsAwEquipOpt);
         return true;

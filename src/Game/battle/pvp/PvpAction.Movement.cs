@@ -82,7 +82,11 @@ public partial class PvpAction
         }
         KnockBack_PlayStartTime += Time.DeltaTime;
         if (!KnockBackGlide.PositionAt(KnockBack_StartPosition, KnockBack_EndPosition, KnockBack_PlayStartTime,
-                KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out var p, out var ended)) return;
+                KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out var p, out var ended))
+        {
+            return;
+        }
+
         if (ended) IsKnockBack = IsAtkKindAnimationForcedMovement = false;
         ResetNavPath();
         var step = p - Transform.Position;

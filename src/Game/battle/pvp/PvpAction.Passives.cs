@@ -119,7 +119,6 @@ public partial class PvpAction
         var max = MaxHp;
         if (max <= 0f) return;
         var v = HpBarValue + third.fShieldHP / max;
-        fDivineShieldCalc = v;
         if (Shield_Gauge is null) return;
         Shield_Gauge.Value = v <= 1f ? v : CurrentHp / (max * v) + third.fShieldHP / (max * v);
     }

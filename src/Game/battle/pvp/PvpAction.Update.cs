@@ -160,8 +160,15 @@ public partial class PvpAction
                     LookAt(GuildPvpReturnPosition);
                     ReturnGuildPvpMove(GuildPvpReturnPosition, Transform.Position);
                 }
-                else if (bAttackMode) UpdateAttackState();
-                else UpdateMoveState();
+                else if (bAttackMode)
+                {
+                    UpdateAttackState();
+                }
+                else
+                {
+                    UpdateMoveState();
+                }
+
                 break;
         }
         return 13;

@@ -58,7 +58,6 @@ public partial class PvpAction : ObjectActionManager, IHitVictim, IBattleUnit, I
     [NotCopied] private GameObject? HealTargetObject;
     private bool bReservation;
     [NotCopied] private GaugeBillboard? Shield_Gauge;
-    private float fDivineShieldCalc;
     private bool IsMove;
     public int CostumeIdx;
 
@@ -76,7 +75,7 @@ public partial class PvpAction : ObjectActionManager, IHitVictim, IBattleUnit, I
         if (GetComponent<ShaderLoad>() is null) GameObject.AddComponent<ShaderLoad>();
         InitBuffPersent();
         if (pLeaderData is not null) pLeaderData.CurrentHP = 0f;
-        ElectricArmorTimer = fDivineShieldCalc = 0f;
+        ElectricArmorTimer = 0f;
         bAreaActive = false;
         WhoAmI = WHO_AM_I.IM_NONE;
     }

@@ -212,8 +212,10 @@ public partial class HeroStatusManager
         status.defPW = status.defPW + unique.DefPW;
         status.maxHp = status.maxHp + unique.HpPW;
         if (SceneStarter.bShowLog)
+        {
             Debug.LogWarning(Text("UniqueDmg {0} atkPW {1} -> {2} defPW {3} -> {4} maxHp {5} -> {6}", _HeroBase.heronameKR,
                 atk, status.atkPW, def, status.defPW, hp, status.maxHp));
+        }
     }
 
     private static string Text(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);

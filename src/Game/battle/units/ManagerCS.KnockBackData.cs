@@ -74,7 +74,11 @@ public sealed partial class ManagerCS
             if (!IsKnockBack) return false;
             KnockBack_PlayStartTime += dt;
             if (!KnockBackGlide.PositionAt(KnockBack_StartPosition, KnockBack_EndPosition, KnockBack_PlayStartTime,
-                    KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out position, out var ended)) return false;
+                    KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out position, out var ended))
+            {
+                return false;
+            }
+
             if (ended) IsKnockBack = false;
             return true;
         }

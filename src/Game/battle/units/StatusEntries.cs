@@ -146,7 +146,11 @@ public static class StatusEntries
             foreach (var fx in entry?.BuffObjectList?.BuffEffectList ?? [])
             {
                 if (!fx.Alive() || fx.GetComponent<AreaEffectSkill>() is not { } zone
-                    || zone.GetSecondaryType() != SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE) continue;
+                    || zone.GetSecondaryType() != SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE)
+                {
+                    continue;
+                }
+
                 zone.SetAttackPower((int)MathF.Ceiling(atkPW * power / 100f));
                 return;
             }

@@ -58,15 +58,18 @@ public class ContentsOpenInfo
 
     public ContentsOpenInfo(MainLobbyContentsOpenDesc row)
         : this(new ContentsKind(eContentsKind.LobbyContents, (int)row.mainLobbyContents), row.icon, row.GetTitle(),
-            row.GetExplain(), row.GetName()) { }
+            row.GetExplain(), row.GetName())
+    { }
 
     public ContentsOpenInfo(WorldMapContentsOpenDesc row)
         : this(new ContentsKind(eContentsKind.MapContents, (int)row.worldMapContents), row.icon, row.GetTitle(),
-            row.GetExplain(), row.GetName()) { }
+            row.GetExplain(), row.GetName())
+    { }
 
     public ContentsOpenInfo(HeroContentsOpenDesc row)
         : this(new ContentsKind(eContentsKind.HeroContents, (int)row.heroContents), row.icon, row.GetTitle(),
-            row.GetExplain(), row.GetName()) { }
+            row.GetExplain(), row.GetName())
+    { }
 
     private ContentsOpenInfo(ContentsKind kind, string icon, string title, string explain, string name)
     {

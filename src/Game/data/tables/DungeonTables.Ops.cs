@@ -30,8 +30,11 @@ public partial class ForgottenRuinsTable
             get
             {
                 if (monsterList.Count == 0)
+                {
                     foreach (var m in new[] { monster1, monster2, monster3, monster4, monster5, monster6 })
                         if (m != 0) monsterList.Add(m);
+                }
+
                 return monsterList;
             }
         }
@@ -96,8 +99,11 @@ public partial class EventDungeonDesc
         get
         {
             if (monsterList.Count == 0)
+            {
                 foreach (var m in new[] { monster1, monster2, monster3, monster4, monster5, monster6 })
                     if (m > 0) monsterList.Add(m);
+            }
+
             return monsterList;
         }
     }

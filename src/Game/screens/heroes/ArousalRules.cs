@@ -91,22 +91,22 @@ public static class ArousalRules
         switch (kind)
         {
             case SKILL_KIND.PRIMARY:
-                {
-                    var d = t.SkillPrimaryHeroTable?.FindDetailInfo(skill, level);
-                    return (new RewardValueDesc { type = d?.type ?? RewardType.None, v1 = d?.v1 ?? 0 }, t.SkillPrimaryHeroTable?.GetCostMaterialList(skill, level) ?? []);
-                }
+            {
+                var d = t.SkillPrimaryHeroTable?.FindDetailInfo(skill, level);
+                return (new RewardValueDesc { type = d?.type ?? RewardType.None, v1 = d?.v1 ?? 0 }, t.SkillPrimaryHeroTable?.GetCostMaterialList(skill, level) ?? []);
+            }
             case SKILL_KIND.SECONDARY:
-                {
-                    var d = t.SkillSecondaryHeroTable?.FindDetailInfo(skill, level);
-                    return (new RewardValueDesc { type = d?.type ?? RewardType.None, v1 = d?.v1 ?? 0 }, t.SkillSecondaryHeroTable?.GetCostMaterialList(skill, level) ?? []);
-                }
+            {
+                var d = t.SkillSecondaryHeroTable?.FindDetailInfo(skill, level);
+                return (new RewardValueDesc { type = d?.type ?? RewardType.None, v1 = d?.v1 ?? 0 }, t.SkillSecondaryHeroTable?.GetCostMaterialList(skill, level) ?? []);
+            }
             default:
-                {
-                    // the third skill's step costs the same for every skill of heroes of one limit group
-                    var cost = t.SkillThirdHeroTable?.GetEnchantSpendCost(row?.limitGroup ?? 0, level);
-                    if (cost is null) return (new RewardValueDesc(), []);
-                    return (new RewardValueDesc { type = cost.costType, v1 = cost.v1 }, t.SkillThirdHeroTable!.GetEnchantSpendMaterialList(cost.mGroup));
-                }
+            {
+                // the third skill's step costs the same for every skill of heroes of one limit group
+                var cost = t.SkillThirdHeroTable?.GetEnchantSpendCost(row?.limitGroup ?? 0, level);
+                if (cost is null) return (new RewardValueDesc(), []);
+                return (new RewardValueDesc { type = cost.costType, v1 = cost.v1 }, t.SkillThirdHeroTable!.GetEnchantSpendMaterialList(cost.mGroup));
+            }
         }
     }
 
@@ -119,30 +119,30 @@ public static class ArousalRules
         switch (kind)
         {
             case SKILL_KIND.PRIMARY:
-                {
-                    var hi = t.SkillPrimaryHeroTable?.FindDetailInfo(skill, level);
-                    var lo = t.SkillPrimaryHeroTable?.FindDetailInfo(skill, level - 1);
-                    if (hi is null || lo is null) return "";
-                    return TableText.Format("SkillEnchant", hi.enchantCSV, N(hi.fPower - lo.fPower), N(hi.fTime - lo.fTime), N(hi.fCoolTime - lo.fCoolTime));
-                }
+            {
+                var hi = t.SkillPrimaryHeroTable?.FindDetailInfo(skill, level);
+                var lo = t.SkillPrimaryHeroTable?.FindDetailInfo(skill, level - 1);
+                if (hi is null || lo is null) return "";
+                return TableText.Format("SkillEnchant", hi.enchantCSV, N(hi.fPower - lo.fPower), N(hi.fTime - lo.fTime), N(hi.fCoolTime - lo.fCoolTime));
+            }
             case SKILL_KIND.SECONDARY:
-                {
-                    var hi = t.SkillSecondaryHeroTable?.FindDetailInfo(skill, level);
-                    var lo = t.SkillSecondaryHeroTable?.FindDetailInfo(skill, level - 1);
-                    if (hi is null || lo is null) return "";
-                    return TableText.Format("SkillEnchant", hi.enchantCSV, N(hi.fChance - lo.fChance), N(hi.fTime - lo.fTime),
-                        N(hi.fValue1 - lo.fValue1), N(hi.fValue2 - lo.fValue2), N(hi.fValue3 - lo.fValue3));
-                }
+            {
+                var hi = t.SkillSecondaryHeroTable?.FindDetailInfo(skill, level);
+                var lo = t.SkillSecondaryHeroTable?.FindDetailInfo(skill, level - 1);
+                if (hi is null || lo is null) return "";
+                return TableText.Format("SkillEnchant", hi.enchantCSV, N(hi.fChance - lo.fChance), N(hi.fTime - lo.fTime),
+                    N(hi.fValue1 - lo.fValue1), N(hi.fValue2 - lo.fValue2), N(hi.fValue3 - lo.fValue3));
+            }
             default:
-                {
-                    var hi = t.SkillThirdHeroTable?.FindDetailInfo(skill, level);
-                    var lo = t.SkillThirdHeroTable?.FindDetailInfo(skill, level - 1);
-                    if (hi is null || lo is null) return "";
-                    // positions 2, 4 and 6 carry option kinds in the explanation: a step never changes them
-                    return TableText.Format("SkillEnchant", hi.enchantCSV, N(hi.SkillChance - lo.SkillChance), N(hi.SkillTime - lo.SkillTime), N(0),
-                        N(hi.fSkillPower - lo.fSkillPower), N(0), N(hi.fSkillPower2 - lo.fSkillPower2), N(0), N(hi.fReductionrRte - lo.fReductionrRte),
-                        N(hi.fStandardHp - lo.fStandardHp), N(hi.StandardTime - lo.StandardTime), N(hi.fRateMax - lo.fRateMax));
-                }
+            {
+                var hi = t.SkillThirdHeroTable?.FindDetailInfo(skill, level);
+                var lo = t.SkillThirdHeroTable?.FindDetailInfo(skill, level - 1);
+                if (hi is null || lo is null) return "";
+                // positions 2, 4 and 6 carry option kinds in the explanation: a step never changes them
+                return TableText.Format("SkillEnchant", hi.enchantCSV, N(hi.SkillChance - lo.SkillChance), N(hi.SkillTime - lo.SkillTime), N(0),
+                    N(hi.fSkillPower - lo.fSkillPower), N(0), N(hi.fSkillPower2 - lo.fSkillPower2), N(0), N(hi.fReductionrRte - lo.fReductionrRte),
+                    N(hi.fStandardHp - lo.fStandardHp), N(hi.StandardTime - lo.StandardTime), N(hi.fRateMax - lo.fRateMax));
+            }
         }
     }
 

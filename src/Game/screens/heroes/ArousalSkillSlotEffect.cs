@@ -71,8 +71,11 @@ public sealed class ArousalSkillSlotEffect : Behaviour
         SlotWrapContent?.SortBasedOnScrollMovement();
         var element = (SynastryType)(HeroData.c_base?.synastry ?? 0);
         foreach (var entry in SynastryEffectList.Where(e => e.Synastry == element))
+        {
             foreach (var template in entry.EffectsResource)
                 if (template is not null && EffectPos is not null) EngineObject.Instantiate(template).Transform.SetParent(EffectPos.Transform, false);
+        }
+
         StartStep(Roulette());
     }
 

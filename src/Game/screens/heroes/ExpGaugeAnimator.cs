@@ -1,7 +1,7 @@
-using Engine.UI;
 using System.Collections;
 using System.Globalization;
 using Engine.Tweens;
+using Engine.UI;
 
 namespace Game;
 
@@ -131,7 +131,11 @@ public class ExpGaugeAnimator : Behaviour
                 exp.SetText(Label(calcExp, needexp));
                 gauge?.Set(calcExp / needexp, false);
             }
-            else gauge?.Set(1f, false);
+            else
+            {
+                gauge?.Set(1f, false);
+            }
+
             return;
         }
         var need = NeedOf(calcLv);

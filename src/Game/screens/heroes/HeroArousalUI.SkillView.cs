@@ -54,12 +54,14 @@ public sealed partial class HeroArousalUI
         ArousalSkillDetailInfo = table?.FindDetailInfo(hero.skillthird, hero.skillthirdlv);
         slot.SkillIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_SKILL, ArousalSkillBasicInfo?.g_idx);
         if (slot.SlotTrigger is { } t)
+        {
             EventDelegate.Set(t.onPress, () =>
             {
                 var popup = PopupManager.instance.MakePopup<PopupSkillInfo>(ePopupType.SkillInfo, false, true);
                 popup?.SetPressPopup(t, new System.Numerics.Vector2(220, 0));
                 popup?.Set(SKILL_KIND.THIRD, hero.skillthird, hero.skillthirdlv, true);
             });
+        }
     }
 
     /// <summary>The unlock sequence after the last step's result popup: the slot at 2 s, the view at 3 s, the burst off at 4 s.</summary>

@@ -142,7 +142,10 @@ public sealed partial class HeroArousalUI : GameNotification
         LoadEffect();
         SetArousalSkillSlot();
         targetGrade = ArousalRules.NextGrade(hero);
-        if (!ArousalRules.AtLastStep(hero)) SlotOf(targetGrade)?.ExecuteCallBack();
+        if (!ArousalRules.AtLastStep(hero))
+        {
+            SlotOf(targetGrade)?.ExecuteCallBack();
+        }
         else
         {
             SetArousalSkillInfo();

@@ -1,7 +1,7 @@
-using Engine.UI;
-using Engine.Tweens;
 using System.Globalization;
 using System.Numerics;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Game;
 
@@ -226,8 +226,11 @@ public abstract class HeroDetailScreen : GameNotification
             var anchor = EquipmentIconPosition[i];
             // the icons made before go; the slot's own empty button stays
             if (anchor is not null)
+            {
                 foreach (var child in anchor.Children.ToList())
                     if (!ReferenceEquals(child.GameObject, EquipmentDefaultIcon[i]?.GameObject)) EngineObject.Destroy(child.GameObject);
+            }
+
             var (id, piece) = worn[i];
             EquipmentDefaultIcon[i].Show(id == 0);
             if (id == 0 || anchor is null || piece is null) continue;

@@ -1,5 +1,5 @@
-using Engine.UI;
 using Engine.Tweens;
+using Engine.UI;
 namespace Game;
 
 /// <summary>

@@ -244,9 +244,12 @@ public sealed partial class HeroGrowthUI : GameNotification
         if (Materials.Exists(x => x.manidx == hero.manidx) || hero.manidx == target.manidx) return true;
         if (m.bSpecial == HeroSpecialType.ExpObtainType) return GrowthUIType != HeroGrowthUIType.ExpObtain;
         if (m.bSpecial == HeroSpecialType.ImprintType)
+        {
             return GrowthUIType == HeroGrowthUIType.Composition
                 || (TableManagerCS.instance.HeroImprintTable?.isMaxLv(target) ?? true)
                 || t.bornGrade < GameConstraints.HeroImprint_ExclusiveUseHeroTargetBornGrade;
+        }
+
         return GrowthUIType switch
         {
             HeroGrowthUIType.Evolution => m.grade != t.grade && !HeroGrowthRules.ImprintGroupMatch(hero, target),
@@ -451,7 +454,10 @@ public sealed partial class HeroGrowthUI : GameNotification
         ObtainExpLabel.Show(gain > 0);
         ObtainExpLabel.SetText(gain > 0 ? QMLocalization.Format("heroInfo", 64, gain) : "");
         var price = row.expGold * MaterialHeroIconList.Count;
-        if (GrowthUIType == HeroGrowthUIType.ExpObtain) SetCost(RewardType.Gold, price);
+        if (GrowthUIType == HeroGrowthUIType.ExpObtain)
+        {
+            SetCost(RewardType.Gold, price);
+        }
         else
         {
             CostValue = price;
@@ -675,9 +681,16 @@ public sealed partial class HeroGrowthUI : GameNotification
                     QMLocalization.Get("heroInfo", grade6 ? 236 : 237), ImprintFollowUp, null);
                 if (!grade6 && UIController.instance is { } ui) ui.State = UIState.HeroEvolution;
             }
-            else ImprintFollowUp();
+            else
+            {
+                ImprintFollowUp();
+            }
         }
-        else if (row!.grade != 6 && UIController.instance is { } ui) ui.State = UIState.HeroEvolution;
+        else if (row!.grade != 6 && UIController.instance is { } ui)
+        {
+            ui.State = UIState.HeroEvolution;
+        }
+
         Hub.targetHeroData = GameData.Heroes.Find(h => h.manidx == updated.manidx) ?? updated;
         SetUI();
     }
@@ -695,7 +708,10 @@ public static class HeroMerge
             return;
         }
         var at = GameData.Heroes.FindIndex(h => h is not null && h.manidx == hero.manidx);
-        if (at < 0) GameData.Heroes.Add(hero);
+        if (at < 0)
+        {
+            GameData.Heroes.Add(hero);
+        }
         else
         {
             (hero.c_jointeam, hero.c_joinslot) = (GameData.Heroes[at].c_jointeam, GameData.Heroes[at].c_joinslot);

@@ -283,8 +283,11 @@ public sealed class HeroSkillEnchantUI : GameNotification
         var third = hero.skillthird > 0;
         ThirdTrigger.Show(third);
         if (third)
+        {
             Bind(ThirdTrigger, ThirdIcon, ThirdLevel, t.SkillThirdHeroTable?.FindBasicInfo(hero.skillthird)?.g_idx, SKILL_KIND.THIRD,
                 hero.skillthird, hero.skillthirdlv, SetThirdSkillEnchant);
+        }
+
         foreach (var fx in new[] { PrimaryEnchantEffect, SecondaryEnchantEffect, ThirdEnchantEffect }) fx.Show(false);
         SkillIconGrid?.Reposition();
     }

@@ -1,6 +1,6 @@
-using Engine.UI;
-using Engine.Tweens;
 using System.Numerics;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Game;
 

@@ -141,14 +141,22 @@ public sealed class PopupArousalSkillConfirm : PopupBase
 
     public static string BackColor(SynastryType s) => s switch
     {
-        SynastryType.Fire => "FF6400", SynastryType.Ice => "0082FF", SynastryType.Tree => "64C864", SynastryType.Light => "E1D250",
-        SynastryType.Dark => "C850E1", _ => "FFFFFF",
+        SynastryType.Fire => "FF6400",
+        SynastryType.Ice => "0082FF",
+        SynastryType.Tree => "64C864",
+        SynastryType.Light => "E1D250",
+        SynastryType.Dark => "C850E1",
+        _ => "FFFFFF",
     };
 
     public static string LabelColor(SynastryType s) => s switch
     {
-        SynastryType.Fire => "FF9243", SynastryType.Ice => "2D98FF", SynastryType.Tree => "9AF69A", SynastryType.Light => "FFFF69",
-        SynastryType.Dark => "F281FF", _ => "FFFFFF",
+        SynastryType.Fire => "FF9243",
+        SynastryType.Ice => "2D98FF",
+        SynastryType.Tree => "9AF69A",
+        SynastryType.Light => "FFFF69",
+        SynastryType.Dark => "F281FF",
+        _ => "FFFFFF",
     };
 
     public void Set(ThirdChooseState state, HeroCompanion hero, int thirdIdx, voidDelegate? cBDel)

@@ -38,8 +38,11 @@ public sealed class PopupArousalSkillInfo : PopupBase
         var grid = has ? HaveThirdGrid : DefaultGrid;
         var scroll = has ? HaveThirdScrollView : DefaultScrollView;
         foreach (var parent in new[] { grid?.Transform, HaveSkillPos?.Transform })
+        {
             if (parent is not null)
                 foreach (var child in parent.Children.Reverse().ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        }
+
         ArousalSkillInfoList ??= Resmanager.LoadTemplateOrBuiltIn(RowTemplate);
         var table = TableManagerCS.instance.SkillThirdHeroTable;
         foreach (var skill in ArousalRules.GroupSkills(skillThirdGroupIdx))

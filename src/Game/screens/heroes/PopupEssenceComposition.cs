@@ -123,8 +123,6 @@ public sealed class PopupEssenceComposition : PopupBase
 
     private static int Owned(int item) => ArousalRules.Owned(item);
 
-    private static int Remain(Item? result) => (result?.maxquantities ?? 0) - Owned(result?.uidx ?? 0);
-
     public void SelectEssence(ArousalEssenceCompositionData data)
     {
         EssenceInfo? selected = null;
@@ -225,7 +223,10 @@ public sealed class PopupEssenceComposition : PopupBase
             makeCount++;
             Changed();
         }
-        else StopRepeats();
+        else
+        {
+            StopRepeats();
+        }
     }
 
     public void OnClickPrevCountBtn()
@@ -235,7 +236,10 @@ public sealed class PopupEssenceComposition : PopupBase
             makeCount--;
             Changed();
         }
-        else StopRepeats();
+        else
+        {
+            StopRepeats();
+        }
     }
 
     public void OnClickMaxCountBtn()

@@ -1,7 +1,7 @@
-using Engine.UI;
-using Engine.Tweens;
 using System.Collections;
 using System.Globalization;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Game;
 
@@ -93,7 +93,10 @@ public sealed class PopupExpandHeroStorage : PopupBase
             SetSliderValue();
             SetExpandNumber();
         }
-        else StopRepeats();
+        else
+        {
+            StopRepeats();
+        }
     }
 
     public void OnClickPrevExpandInfo()
@@ -104,7 +107,10 @@ public sealed class PopupExpandHeroStorage : PopupBase
             SetSliderValue();
             SetExpandNumber();
         }
-        else StopRepeats();
+        else
+        {
+            StopRepeats();
+        }
     }
 
     public void SetSliderValue() => ExpandSlider?.Set(Room <= 0 ? 1f : (float)ExpandCabinetCount / Room, true);

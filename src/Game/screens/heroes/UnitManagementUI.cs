@@ -1,6 +1,6 @@
-using Engine.UI;
-using Engine.Tweens;
 using System.Globalization;
+using Engine.Tweens;
+using Engine.UI;
 
 namespace Game;
 

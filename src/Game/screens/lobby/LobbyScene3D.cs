@@ -173,7 +173,10 @@ public sealed class MakeModelTeam : Behaviour
     {
         LobbyType = disposeType;
         for (var i = 0; i < CharacterObjs.Count; i++) CharacterObjs[i]?.SetActive(i == (int)disposeType);
-        if (disposeType == LobbyDisposeType.FriendLobby) NPCObj?.SetActive(false);
+        if (disposeType == LobbyDisposeType.FriendLobby)
+        {
+            NPCObj?.SetActive(false);
+        }
         else
         {
             NPCObj?.SetActive(true);

@@ -56,8 +56,10 @@ public partial class MainLobbyUI
         {
             var day = Prefs.GetInt(NoticeDayKey, 0);
             if (day == 0 || day != ClientTime.Now().DayOfYear)
+            {
                 NetworkConnection.instance.NetCommand(PacketType.PopupNoticeRequestParameter, new PopupNoticeRequestParameter(),
                     NetworkConnection.Answer<PopupNoticeResultParameter>(ReceiveNotice));
+            }
         }
         if (hub.AttendanceSwitch == DateTime.MinValue || hub.AttendanceSwitch.Day != ClientTime.Now().Day)
         {
@@ -208,30 +210,91 @@ public partial class MainLobbyUI
         bool NotDone(TutorialID id) => !tm.CheckTutorial(id);
         void Start(TutorialID start, TutorialID next = TutorialID.None, voidDelegate? callback = null) => tm.StartTutorial(start, next, callback);
 
-        if (NotDone(TutorialID.StoryDungeon_Guide)) Start(TutorialID.StoryDungeon_Guide, TutorialID.StoryDungeon);
-        else if (Lobby(eMainLobbyContents.TeamSetting_EnterLimit) && NotDone(TutorialID.TeamSetting_Guide)) Start(TutorialID.TeamSetting_Guide, TutorialID.TeamSetting);
-        else if (Lobby(eMainLobbyContents.SummonShop_EnterLimit) && NotDone(TutorialID.SummonHero_Guide)) Start(TutorialID.SummonHero_Guide);
-        else if (Lobby(eMainLobbyContents.SummonShop_EnterLimit) && !NotDone(TutorialID.SummonHero) && NotDone(TutorialID.SummonHero_Link1)) Start(TutorialID.SummonHero_Link1);
-        else if (Hero(eHeroContents.Equip_EnterLimit) && NotDone(TutorialID.Equipment_Guide)) Start(TutorialID.Equipment_Guide, TutorialID.Equipment);
-        else if (Hero(eHeroContents.Arousal_EnterLimit) && NotDone(TutorialID.Arousal_Guide)) Start(TutorialID.Arousal_Guide);
+        if (NotDone(TutorialID.StoryDungeon_Guide))
+        {
+            Start(TutorialID.StoryDungeon_Guide, TutorialID.StoryDungeon);
+        }
+        else if (Lobby(eMainLobbyContents.TeamSetting_EnterLimit) && NotDone(TutorialID.TeamSetting_Guide))
+        {
+            Start(TutorialID.TeamSetting_Guide, TutorialID.TeamSetting);
+        }
+        else if (Lobby(eMainLobbyContents.SummonShop_EnterLimit) && NotDone(TutorialID.SummonHero_Guide))
+        {
+            Start(TutorialID.SummonHero_Guide);
+        }
+        else if (Lobby(eMainLobbyContents.SummonShop_EnterLimit) && !NotDone(TutorialID.SummonHero) && NotDone(TutorialID.SummonHero_Link1))
+        {
+            Start(TutorialID.SummonHero_Link1);
+        }
+        else if (Hero(eHeroContents.Equip_EnterLimit) && NotDone(TutorialID.Equipment_Guide))
+        {
+            Start(TutorialID.Equipment_Guide, TutorialID.Equipment);
+        }
+        else if (Hero(eHeroContents.Arousal_EnterLimit) && NotDone(TutorialID.Arousal_Guide))
+        {
+            Start(TutorialID.Arousal_Guide);
+        }
         else if (World(eWorldMapContents.ArousalDungeon_EnterLimit) && NotDone(TutorialID.ArousalDungeon_Guide))
+        {
             Start(TutorialID.ArousalDungeon_Guide, TutorialID.ArousalDungeon, hub.OpenArousalDungeonGuidePopup);
-        else if (Lobby(eMainLobbyContents.MagicLibrary_EnterLimit) && NotDone(TutorialID.BlessedSanctuary_Guide)) Start(TutorialID.BlessedSanctuary_Guide, TutorialID.BlessedSanctuary);
-        else if (World(eWorldMapContents.TowerRush_EnterLimit) && NotDone(TutorialID.InfiniteTower_Guide)) Start(TutorialID.InfiniteTower_Guide, TutorialID.InfiniteTower);
-        else if (World(eWorldMapContents.ForgottenRuins_EnterLimit) && NotDone(TutorialID.ForgottenRuins_Guide)) Start(TutorialID.ForgottenRuins_Guide);
-        else if (World(eWorldMapContents.Arena_EnterLimit) && NotDone(TutorialID.Arena_Guide)) Start(TutorialID.Arena_Guide);
-        else if (Lobby(eMainLobbyContents.Blacksmith_EnterLimit) && NotDone(TutorialID.EquipmentCraft_Guide)) Start(TutorialID.EquipmentCraft_Guide, TutorialID.EquipmentCraft);
+        }
+        else if (Lobby(eMainLobbyContents.MagicLibrary_EnterLimit) && NotDone(TutorialID.BlessedSanctuary_Guide))
+        {
+            Start(TutorialID.BlessedSanctuary_Guide, TutorialID.BlessedSanctuary);
+        }
+        else if (World(eWorldMapContents.TowerRush_EnterLimit) && NotDone(TutorialID.InfiniteTower_Guide))
+        {
+            Start(TutorialID.InfiniteTower_Guide, TutorialID.InfiniteTower);
+        }
+        else if (World(eWorldMapContents.ForgottenRuins_EnterLimit) && NotDone(TutorialID.ForgottenRuins_Guide))
+        {
+            Start(TutorialID.ForgottenRuins_Guide);
+        }
+        else if (World(eWorldMapContents.Arena_EnterLimit) && NotDone(TutorialID.Arena_Guide))
+        {
+            Start(TutorialID.Arena_Guide);
+        }
+        else if (Lobby(eMainLobbyContents.Blacksmith_EnterLimit) && NotDone(TutorialID.EquipmentCraft_Guide))
+        {
+            Start(TutorialID.EquipmentCraft_Guide, TutorialID.EquipmentCraft);
+        }
         else if (World(eWorldMapContents.DevilFortress_EnterLimit) && NotDone(TutorialID.DevilFortress_Guide))
+        {
             Start(TutorialID.DevilFortress_Guide, TutorialID.DevilFortress, hub.OpenDevilFortressGuidePopup);
-        else if (Lobby(eMainLobbyContents.Exploration_EnterLimit) && NotDone(TutorialID.Armes_Guide)) Start(TutorialID.Armes_Guide, TutorialID.Armes);
-        else if (Lobby(eMainLobbyContents.HiddenStore_EnterLimit) && NotDone(TutorialID.HiddenStore_Guide)) Start(TutorialID.HiddenStore_Guide, TutorialID.HiddenStore);
-        else if (Lobby(eMainLobbyContents.Guild_EnterLimit) && NotDone(TutorialID.Guild_Guide)) Start(TutorialID.Guild_Guide, TutorialID.Guild);
-        else if (Lobby(eMainLobbyContents.HeroExtraction_EnterLimit) && NotDone(TutorialID.Extraction_Guide)) Start(TutorialID.Extraction_Guide, TutorialID.Extraction);
-        else if (Lobby(eMainLobbyContents.Luckydice_EnterLimit) && NotDone(TutorialID.LuckyDice_Guide)) Start(TutorialID.LuckyDice_Guide, TutorialID.LuckyDice);
+        }
+        else if (Lobby(eMainLobbyContents.Exploration_EnterLimit) && NotDone(TutorialID.Armes_Guide))
+        {
+            Start(TutorialID.Armes_Guide, TutorialID.Armes);
+        }
+        else if (Lobby(eMainLobbyContents.HiddenStore_EnterLimit) && NotDone(TutorialID.HiddenStore_Guide))
+        {
+            Start(TutorialID.HiddenStore_Guide, TutorialID.HiddenStore);
+        }
+        else if (Lobby(eMainLobbyContents.Guild_EnterLimit) && NotDone(TutorialID.Guild_Guide))
+        {
+            Start(TutorialID.Guild_Guide, TutorialID.Guild);
+        }
+        else if (Lobby(eMainLobbyContents.HeroExtraction_EnterLimit) && NotDone(TutorialID.Extraction_Guide))
+        {
+            Start(TutorialID.Extraction_Guide, TutorialID.Extraction);
+        }
+        else if (Lobby(eMainLobbyContents.Luckydice_EnterLimit) && NotDone(TutorialID.LuckyDice_Guide))
+        {
+            Start(TutorialID.LuckyDice_Guide, TutorialID.LuckyDice);
+        }
         else if (Lobby(eMainLobbyContents.SummonShop_EnterLimit) && GameData.EnterLobby?.PickHeroSelect?.state == PickHeroSelectState.progress
-                 && NotDone(TutorialID.SelectSummon_Guide) && NotDone(TutorialID.SelectSummon)) Start(TutorialID.SelectSummon_Guide);
-        else if (World(eWorldMapContents.TwistDungeon_EnterLimit) && NotDone(TutorialID.TwistDungeon)) Start(TutorialID.TwistDungeon);
-        else if (World(eWorldMapContents.OccupationPvP_EnterLimit) && NotDone(TutorialID.OccupationPvP)) Start(TutorialID.OccupationPvP);
+                 && NotDone(TutorialID.SelectSummon_Guide) && NotDone(TutorialID.SelectSummon))
+        {
+            Start(TutorialID.SelectSummon_Guide);
+        }
+        else if (World(eWorldMapContents.TwistDungeon_EnterLimit) && NotDone(TutorialID.TwistDungeon))
+        {
+            Start(TutorialID.TwistDungeon);
+        }
+        else if (World(eWorldMapContents.OccupationPvP_EnterLimit) && NotDone(TutorialID.OccupationPvP))
+        {
+            Start(TutorialID.OccupationPvP);
+        }
     }
 
     // ---- navigation on entry ----

@@ -259,14 +259,20 @@ public partial class MainLobbyUI : GameNotification
         var lobby = Lobby;
         FirstPurchaseRewardBtn?.SetActive(lobby is { bFirstPurchase: false });
         var ads = lobby?.advertisinginfo;
-        if (ads is null || ads.curCount < 1) InAppAdsBtn?.SetActive(false);
+        if (ads is null || ads.curCount < 1)
+        {
+            InAppAdsBtn?.SetActive(false);
+        }
         else
         {
             InAppAdsBtn?.SetActive(true);
             if (InAppAdsCount is not null)
                 InAppAdsCount.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", ads.curCount, ads.maxCount);
         }
-        if ((lobby?.PickHeroSelect?.state ?? PickHeroSelectState.None) == PickHeroSelectState.Confirm) SelectionSummonBtn?.SetActive(false);
+        if ((lobby?.PickHeroSelect?.state ?? PickHeroSelectState.None) == PickHeroSelectState.Confirm)
+        {
+            SelectionSummonBtn?.SetActive(false);
+        }
         else
         {
             SelectionSummonBtn?.SetActive(true);
@@ -392,7 +398,10 @@ public partial class MainLobbyUI : GameNotification
             Hub.eSummonStoreTab = SummonStoreUI.TabType.SelectionSummon;
             Ui?.ChangeUI(UIState.SummonStore);
         }
-        else Hub.SelectionLockPopup();
+        else
+        {
+            Hub.SelectionLockPopup();
+        }
     }
 
     public void OnClickPackageShopBtn() => OpenPackageShop();

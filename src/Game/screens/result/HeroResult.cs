@@ -79,7 +79,10 @@ public abstract class ExpGaugePanel : Behaviour
             t_exp_max = GetMaxExp();
             UpdateData();
         }
-        else if (state == HeroResultState.RESULTEND) UpdateData();
+        else if (state == HeroResultState.RESULTEND)
+        {
+            UpdateData();
+        }
     }
 
     public bool IsActionEnd() => State == HeroResultState.RESULTEND;

@@ -98,7 +98,10 @@ public sealed partial class ResultUI
             Nav(ruins.bWin ? ButtonType.Restart : ButtonType.Next)?.NavButton?.GameObject.SetActive(false);
         if (Hub.GameType == GAME_TYPE.GUILDRAID_GAME_TYPE && EndGuildRaidCombatResult is { } raid)
         {
-            if (raid.bBoss) Nav(ButtonType.Next)?.NavButton?.GameObject.SetActive(false);
+            if (raid.bBoss)
+            {
+                Nav(ButtonType.Next)?.NavButton?.GameObject.SetActive(false);
+            }
             else
             {
                 SetActive_GuildRaidNextBeforeBtn(ButtonType.Next);

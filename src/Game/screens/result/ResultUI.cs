@@ -486,11 +486,15 @@ public sealed partial class ResultUI : Behaviour
             Phase = "Result";
             CheckTutorialAndMission();
         }
-        else popup.InitUserLevelUp(() =>
+        else
+        {
+            popup.InitUserLevelUp(() =>
         {
             Phase = "Result";
             CheckTutorialAndMission();
         });
+        }
+
         VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.level_achieve, Hub.curPlayerLevelStatus.curLv);
     }
 
@@ -545,7 +549,10 @@ public sealed partial class ResultUI : Behaviour
         foreach (var r in list)
         {
             if (r.v1 < 1) continue;
-            if (byType.Contains(r.type) && ShownRewards.Find(s => s.type == r.type) is { } same) same.v1 += r.v1;
+            if (byType.Contains(r.type) && ShownRewards.Find(s => s.type == r.type) is { } same)
+            {
+                same.v1 += r.v1;
+            }
             else if (r.type is RewardType.CraftMaterial or RewardType.FinanceItem)
             {
                 if (skipEmptyFinance && r.type == RewardType.FinanceItem && r.v2 < 1) continue;
@@ -553,7 +560,10 @@ public sealed partial class ResultUI : Behaviour
                 else if (ShownRewards.Find(s => s.type == r.type && s.v1 == r.v1) is { } kind) kind.v2 += r.v2;
                 else ShownRewards.Add(r);
             }
-            else ShownRewards.Add(r);
+            else
+            {
+                ShownRewards.Add(r);
+            }
         }
     }
 

@@ -66,7 +66,10 @@ public partial class WorldMapUI : GameNotification
             var btn = contentsBtns[i];
             if (i == OutbreakIndex)
             {
-                if (Adventure?.outbreakdungeoninfos is not { Count: > 0 }) btn.Hide();
+                if (Adventure?.outbreakdungeoninfos is not { Count: > 0 })
+                {
+                    btn.Hide();
+                }
                 else
                 {
                     ManagerCS.instance.AddOutbreakDungeonTimer();
@@ -79,7 +82,10 @@ public partial class WorldMapUI : GameNotification
                 if (ManagerCS.instance.IsActiveContents((eWorldMapContents)i)) btn.Open();
                 else btn.ActiveLock();
             }
-            else btn.OpenLock();
+            else
+            {
+                btn.OpenLock();
+            }
         }
         foreach (var node in stageNodes) node.Refresh(this);
         NavigationAction();
@@ -339,7 +345,11 @@ public partial class WorldMapUI : GameNotification
                         selectionObj?.SetActive(openWorld != 0 && worldInfo.Exists(r => r.category == openWorld));
                     }
                 }
-                else OpenLock();
+                else
+                {
+                    OpenLock();
+                }
+
                 CheckNewMark();
             }
         }
@@ -390,8 +400,14 @@ public partial class WorldMapUI : GameNotification
             {
                 var normal = worldInfo.Find(r => r.diffcult == 1);
                 string text;
-                if (normal is null) text = QMLocalization.Get("Map", 104);
-                else if (Map?.FindDungeonBaseInfo(normal.openClearStage) is { } stage) text = QMLocalization.Format("Map", 147, stage.GetName());
+                if (normal is null)
+                {
+                    text = QMLocalization.Get("Map", 104);
+                }
+                else if (Map?.FindDungeonBaseInfo(normal.openClearStage) is { } stage)
+                {
+                    text = QMLocalization.Format("Map", 147, stage.GetName());
+                }
                 else
                 {
                     Debug.Log(GameUtils.LogColor_Green("stageInfo null"));
@@ -404,7 +420,10 @@ public partial class WorldMapUI : GameNotification
             var tutorials = TutorialManager.instance;
             if (worldIdx == GameConstraints.TutorialDifficultyGuideEnterWorld)
             {
-                if (hub.pTutorialDifficultyGuideEnterTargetStage) tutorials.SkipTutorial(TutorialID.DifficultyGuide);
+                if (hub.pTutorialDifficultyGuideEnterTargetStage)
+                {
+                    tutorials.SkipTutorial(TutorialID.DifficultyGuide);
+                }
                 else if (!tutorials.CheckTutorial(TutorialID.DifficultyGuide))
                 {
                     tutorials.StartTutorial(TutorialID.DifficultyGuide, TutorialID.None, OpenDifficultyGuide);

@@ -18,8 +18,10 @@ public sealed partial class TeamSettingUI
     public void OnClickAutoTeamSetting()
     {
         if (IsTwist)
+        {
             foreach (var slot in SlotObjectList)
                 if (slot?.HeroCompanionData is { } shown && IsUsedInTwist(shown)) OutTeam(slot, false);
+        }
 
         var empty = SlotObjectList.Where(s => s is not null && s.HeroCompanionData is null).OrderBy(s => s.slotidx).ToList();
         if (empty.Count == 0) return;

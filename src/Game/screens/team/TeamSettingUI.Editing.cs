@@ -97,7 +97,10 @@ public sealed partial class TeamSettingUI
                 PlayEffectSound(2156);
                 break;
             case SlotObject.ButtonType.Switch when CurrentSelectSlot is { } from:
-                if (slot.HeroCompanionData is not null) SwitchTeam(from, slot, false);
+                if (slot.HeroCompanionData is not null)
+                {
+                    SwitchTeam(from, slot, false);
+                }
                 else if (from.HeroCompanionData is { } moved)
                 {
                     JoinTeam(moved, slot, true);

@@ -58,9 +58,14 @@ public sealed partial class TeamSettingUI
     {
         ClearChildren(RewardIconGrid_FR);
         if (RuinsFloor is { } floor)
+        {
             foreach (var row in TableManagerCS.instance.ForgottenRuinsTable?.exdroplist ?? new())
+            {
                 if (row is not null && row.dropindex == floor.exdropindex && row.rewardtype != 0)
                     AddRewardIcon(RewardIconGrid_FR, (RewardType)row.rewardtype, row.v1, row.v2);
+            }
+        }
+
         RewardIconGrid_FR?.Reposition();
     }
 

@@ -80,9 +80,14 @@ public sealed partial class TeamSettingUI
     {
         ClearChildren(TwistDungeonRewardIconGrid);
         if (Hub.TwistStartInfo is { } start && TwistElementRows(start.type) is { } rows)
+        {
             foreach (var reward in rows.rewardInfo ?? new())
+            {
                 if (reward is not null && reward.difficult == (int)start.difficulty && reward.rewardType != 0)
                     AddRewardIcon(TwistDungeonRewardIconGrid, (RewardType)reward.rewardType, reward.v1, reward.v2);
+            }
+        }
+
         TwistDungeonRewardIconGrid?.Reposition();
     }
 

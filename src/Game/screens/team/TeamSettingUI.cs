@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
-using Engine.Tweens;
 using Engine.Templates;
+using Engine.Tweens;
 using Engine.UI;
 
 namespace Game;
@@ -224,7 +224,10 @@ public sealed partial class TeamSettingUI : GameNotification
             tab.Set(team.teamidx, SetTeam);
             TeamButtonList.Add(tab);
         }
-        if (IsTwist) LocalUsingTeamSquadIdx = twistElement;
+        if (IsTwist)
+        {
+            LocalUsingTeamSquadIdx = twistElement;
+        }
         else if (!TeamButtonList.Exists(t => t.teamidx == LocalUsingTeamSquadIdx) && TeamButtonList.Count > 0)
         {
             Debug.LogWarning("[TeamSettingUI] the team in use " + I(LocalUsingTeamSquadIdx) + " has no tab; team " + I(TeamButtonList[0].teamidx) + " is shown");

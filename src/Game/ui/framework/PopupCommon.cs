@@ -53,11 +53,18 @@ public sealed partial class PopupCommon : PopupBase
         TwoButton?.SetActive(type == Type.TwoBtn);
         BuyButton?.SetActive(type is Type.Payment or Type.CostView);
         Debug.Log("[PopupCommon] " + main);
-        if (type is Type.OneBtn or Type.TwoBtn) SetCallBackButtonDelegate(callback);
-        else SetCallBackButtonDelegate(() =>
+        if (type is Type.OneBtn or Type.TwoBtn)
+        {
+            SetCallBackButtonDelegate(callback);
+        }
+        else
+        {
+            SetCallBackButtonDelegate(() =>
         {
             if (ManagerCS.instance.CheckEnoughCost(cost, value1)) callback?.Invoke();
         });
+        }
+
         SetCloseButtonDelegate(cancelcallback);
         if (Time.TimeScale != 0f) StartAnimation();
         else StopPopupBlock();

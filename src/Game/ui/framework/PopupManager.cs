@@ -276,7 +276,10 @@ public sealed partial class PopupManager : Behaviour
         PopupStack.Clear();
         foreach (var p in bottomUp)
         {
-            if (keep(p)) PopupStack.Push(p);
+            if (keep(p))
+            {
+                PopupStack.Push(p);
+            }
             else if (destroy && p.Alive())
             {
                 Debug.Log("RemoveAllPopupWithOutSavePopup : " + p.GameObject.Name);

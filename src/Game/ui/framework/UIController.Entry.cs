@@ -224,14 +224,20 @@ public sealed partial class UIController
             bBossRaidReadyUI = false;
             ChangeUI(UIState.BossRaidReady);
         }
-        else StartChangeUI(UIState.BossRaidMenu);
+        else
+        {
+            StartChangeUI(UIState.BossRaidMenu);
+        }
     }
 
     public void BossRaid_EnterBossRaidDlg(string json)
     {
         if (!Read<BossRaid_EnterBossRaidResultParameter>(json, out var a)) return;
         GameData.BossRaid_EnterBossRaidResult = a;
-        if (GameData.BossRaid_GetBossRaidSeasonInfoResult is not null) StartChangeUI(UIState.BossRaidReady);
+        if (GameData.BossRaid_GetBossRaidSeasonInfoResult is not null)
+        {
+            StartChangeUI(UIState.BossRaidReady);
+        }
         else
         {
             bBossRaidReadyUI = true;
@@ -396,7 +402,11 @@ public sealed partial class UIController
             NetworkCS.bGuildJoin = true;
             if (GameData.EnterLobby is { } lobby) lobby.bJoinGuild = true;
         }
-        else if (!NetworkCS.CheckNetworkError(null)) return;
+        else if (!NetworkCS.CheckNetworkError(null))
+        {
+            return;
+        }
+
         ChangeUI(UIState.GuildLobby);
     }
 

@@ -37,7 +37,10 @@ public sealed partial class UIController
                 buffs.RemoveAt(i);
                 ManagerCS.instance.Notify_MainLobbyRefresh();
             }
-            else buff.remainsecs = timer.TotalSeconds;
+            else
+            {
+                buff.remainsecs = timer.TotalSeconds;
+            }
         }
     }
 }

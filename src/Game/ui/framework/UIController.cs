@@ -159,7 +159,10 @@ public sealed partial class UIController : Behaviour
         if (screen is null) return null;
         if (current is UIState.TeamSetting or UIState.TwistDungeonChallenge
             || (current >= UIState.StoryModeChallenge && current <= UIState.ForgottenRuinsChallenge))
+        {
             return screen.GetComponent<TeamSettingUI>() is { } team ? team.SaveTeamSquad : null;
+        }
+
         if (current == UIState.ArenaDefenseSetting)
             return screen.GetComponent<ArenaDefenseSettingUI>() is { } arena ? arena.SaveTeamSquad : null;
         if (current == UIState.OccupationDefenseSetting)

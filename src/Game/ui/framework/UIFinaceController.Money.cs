@@ -48,7 +48,10 @@ public partial class UIFinaceController
         // the level's maximum energy from the player-status table; a level without a row keeps the server's maximum
         if (GameData.EnterLobby is { curPlayerLevelInfo: { } level } lobby && lobby.finance?.deinfo is { } energy
             && TableManagerCS.instance.PlayerStatusTable?.levellist?.Find(r => r.uLv == level.curLv) is { } row)
+        {
             energy.freeMaxE = row.keyMax;
+        }
+
         SetText(ProductType.Clover, BoldPair(data.curClovers, data.maxClovers));
         SetText(ProductType.Gold, Bold(data.gold));
         SetText(ProductType.Dia, Bold(data.totalCash));

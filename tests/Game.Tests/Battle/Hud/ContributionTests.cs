@@ -57,7 +57,7 @@ public sealed class ContributionTests
     {
         using var b = new PvpBench();
         var me = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, new Vector3(20, 0, 0));
-                var foes = Enumerable.Range(0, 3).Select(i => b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, i, new Vector3(-20, 0, 3 * i))).ToArray();
+        var foes = Enumerable.Range(0, 3).Select(i => b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, i, new Vector3(-20, 0, 3 * i))).ToArray();
         for (var i = 0; i < foes.Length; i++)
         {
             me.PvpReceiveDamages.Add(new ObjectActionManager.PvpReceiveInfo { Idx = foes[i].HeroID, ReceiveValue = 0.6f });

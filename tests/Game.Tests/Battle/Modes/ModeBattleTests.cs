@@ -1,5 +1,5 @@
-using Engine;
 using DevServer;
+using Engine;
 using Game.Tests.Battle.Stage;
 
 namespace Game.Tests.Battle.Modes;

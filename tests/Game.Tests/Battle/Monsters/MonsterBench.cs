@@ -212,15 +212,15 @@ internal sealed class MonsterBench : IDisposable
     /// <summary>A spawn entry with a stat block in server hundredths.</summary>
     public static MonsterSpawnInfo Entry(MONSTER_TYPE type, float hp = 1000f, float atk = 100f, float def = 100f,
         HeroAttackType reach = HeroAttackType.melee, int scalerate = 100, int gold = 30, int posindex = 4) => new()
-    {
-        StageNo = 2,
-        MonsterCreateData = new MonsterPointParameter_Client { posindex = posindex, mtype = (int)type, gold = gold, scalerate = scalerate },
-        MonsterStatData = new CombatUnitAbilities
         {
-            idx = 77, resname = "mon_test", curHp = (int)(hp * 100), maxHp = (int)(hp * 100), atkPW = (int)(atk * 100),
-            defPW = (int)(def * 100), atkSPD = 10000, movSPD = 10000, atkType = reach, monResGroup = 7, race = RaceType.human,
-        },
-    };
+            StageNo = 2,
+            MonsterCreateData = new MonsterPointParameter_Client { posindex = posindex, mtype = (int)type, gold = gold, scalerate = scalerate },
+            MonsterStatData = new CombatUnitAbilities
+            {
+                idx = 77, resname = "mon_test", curHp = (int)(hp * 100), maxHp = (int)(hp * 100), atkPW = (int)(atk * 100),
+                defPW = (int)(def * 100), atkSPD = 10000, movSPD = 10000, atkType = reach, monResGroup = 7, race = RaceType.human,
+            },
+        };
 
     /// <summary>Creates and sets up a monster of the entry at a position, as the stage's spawner does.</summary>
     public MonsterAction Spawn(MonsterSpawnInfo entry, Vector3 at, bool delayed = false, float wait = 0f, GameObject? unitTemplate = null)

@@ -85,7 +85,10 @@ public sealed class HandPlayTests : IDisposable
             }
             var d = target.Transform.Position - here;
             var flat = new Vector2(d.X, d.Z);
-            if (flat.Length() > leader.AttackTargetDistance * 0.8f) Steer(Vector2.Normalize(flat));
+            if (flat.Length() > leader.AttackTargetDistance * 0.8f)
+            {
+                Steer(Vector2.Normalize(flat));
+            }
             else
             {
                 Steer(null);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Battle.Stage;
 using Game.BossRaid;
+using Game.Tests.Battle.Stage;
 using Game.Tests.BossRaid;
 
 namespace Game.Tests.Battle.Supporters;

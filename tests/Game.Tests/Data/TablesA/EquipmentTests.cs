@@ -12,7 +12,7 @@ public class EquipmentTests
         return Rows.One<EquipItemAbility>(string.Join(",", c));
     }
 
-    private const int Uidx = 0, Type = 1, Grade = 2, Group = 3, AttackPower = 6, DefensePower = 8, Race = 30, Prime = 31, ConsumeExp = 38, Tier = 40, EnchantIdx = 41;
+    private const int Uidx = 0, Group = 3, AttackPower = 6, DefensePower = 8, Prime = 31, ConsumeExp = 38, Tier = 40, EnchantIdx = 41;
 
     /// <summary>A hub whose equipment table has tooltips for attack and defence and the given pieces.</summary>
     private static EquipItemTable Hub(TableTestKit kit, string abilities = "", string enchant = "")

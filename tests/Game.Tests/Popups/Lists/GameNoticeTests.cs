@@ -152,11 +152,14 @@ public sealed class GameNoticeServerTests : IDisposable
     {
         var list = new JsonArray();
         for (var i = 0; i <= 158; i++)
+        {
             list.Add(new JsonObject
             {
                 ["keystring"] = "k" + i, ["assetname"] = i == 158 ? notice158Name : "k" + i + ".pack",
                 ["version"] = i == 153 ? Hash153 : i == 158 ? notice158Version : "1",
             });
+        }
+
         var json = new JsonObject { ["list"] = list }.ToJsonString();
         http.Map("/" + AssetListTable.FileName, () => Encoding.UTF8.GetBytes(json));
     }

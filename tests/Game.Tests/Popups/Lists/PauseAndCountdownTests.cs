@@ -14,7 +14,7 @@ public sealed class PauseAndCountdownTests : CoreTest
         base.Dispose();
     }
 
-    private PopupIngamePause Pause(bool over = false)
+    private PopupIngamePause Pause()
     {
         var popup = PopupManager.instance.MakePopup<PopupIngamePause>(ePopupType.IngamePause, false, true)!;
         popup.Set(() => ManagerCS.StandinActions.Add("worldmap"), () => ManagerCS.StandinActions.Add("lobby"), paused =>

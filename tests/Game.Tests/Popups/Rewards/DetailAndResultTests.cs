@@ -52,8 +52,11 @@ public class DetailAndResultTests : RewardsTest
         var popup = Make<PopupMaterialItem>(ePopupType.MaterialItem);
         popup.SetMaterialInfo(source);
         foreach (var c in presses)
+        {
             if (c == '+') popup.SellCountUp();
             else popup.SellCountDown();
+        }
+
         Assert.Equal(expected, popup.sellCount);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.sellCountLabel!.text);
     }

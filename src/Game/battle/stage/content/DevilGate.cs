@@ -1,6 +1,6 @@
-using Engine.Tweens;
 using System.Collections;
 using System.Numerics;
+using Engine.Tweens;
 
 namespace Game;
 
@@ -100,7 +100,10 @@ public class DevilGate : Behaviour
         yield return new WaitSeconds(1f);
         for (var i = 0; i < DoorCnt; i++)
         {
-            if (bFaildoor[i]) CheckGate(Door[i], GateState.FAIL);
+            if (bFaildoor[i])
+            {
+                CheckGate(Door[i], GateState.FAIL);
+            }
             else
             {
                 Queue(i, "Stay");

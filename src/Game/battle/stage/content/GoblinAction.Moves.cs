@@ -54,7 +54,10 @@ public partial class GoblinAction
         if (AnimationComponent is null) return;
         var clip = AnimationComponent.AllStates.FirstOrDefault(s => string.Equals(s.Name, _Motion.Animation_Name, StringComparison.OrdinalIgnoreCase));
         if (clip is null) return;
-        if (_Motion.CrossFade_Mode) AnimationComponent.CrossFade(clip.Name, 0.2f);
+        if (_Motion.CrossFade_Mode)
+        {
+            AnimationComponent.CrossFade(clip.Name, 0.2f);
+        }
         else
         {
             AnimationComponent.Stop();

@@ -104,7 +104,10 @@ public partial class GoblinAction : IngameNotification, IGoblinHitTarget, IGobli
             if (_SpawnData.MonsterStatData.rwd is { } rwd && rwd.type != RewardType.None)
                 DropItem = new RewardValueDesc { type = rwd.type, v1 = rwd.v1, v2 = rwd.v2, v3 = rwd.v3 };
         }
-        else MonsterType = MONSTER_TYPE.NORMAL_MONSTER_TYPE;
+        else
+        {
+            MonsterType = MONSTER_TYPE.NORMAL_MONSTER_TYPE;
+        }
         // 3.
         GoblinID = _SeedNumber;
         GoblinHP = GoblinMaxHP = GoblinInfoData.abilities.maxHp / 100f;

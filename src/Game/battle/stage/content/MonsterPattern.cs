@@ -138,7 +138,10 @@ public class MonsterPattern : Behaviour
         else Create(stage);
         RollGoblin(stage);
         var regenCnt = Mode == GAME_TYPE.TWISTDUNGEON_GAME_TYPE ? MonsterSpawnData.TwistMonsterData?.regenCnt ?? 0 : MonsterSpawnData.MonsterCreateData.regenCnt;
-        if (IsRegenType && MonsterRegenCount < regenCnt) MonsterRegenCount++;
+        if (IsRegenType && MonsterRegenCount < regenCnt)
+        {
+            MonsterRegenCount++;
+        }
         else
         {
             IsSetPatternData = false;

@@ -134,10 +134,13 @@ public class SkillThird13 : BaseSkillThird
         if (makeRecord) targetData.ThirdSkillData ??= new PassiveData();
         if (targetData.ThirdSkillData is not { } passive) return targetData;
         passive.PassiveType = THIRDSKILL_TYPE.SURVIVAL_INSTINCT_TYPE;
-        forHealValue = new PlayersData { Datas = new CombatUnitAbilities_Client { spPW = 0f }, PrimarySkillData = new PrimaryData
+        forHealValue = new PlayersData
         {
-            SkillPowerPersent = percent, SkillType = SKILL_TYPE.TICK_HEAL_TYPE, SkillMaxTime = seconds,
-        } };
+            Datas = new CombatUnitAbilities_Client { spPW = 0f }, PrimarySkillData = new PrimaryData
+            {
+                SkillPowerPersent = percent, SkillType = SKILL_TYPE.TICK_HEAL_TYPE, SkillMaxTime = seconds,
+            }
+        };
         return targetData;
     }
 

@@ -23,8 +23,14 @@ public sealed partial class ManagerCS
         var row = TableManagerCS.instance.HeroScale_Table?.heroScale?.Find(r => r.uidx == _heroIdx);
         if (row is null) return Vector3.Zero;
         float s;
-        if (GameObject.Find("UIController") is null) s = row.Igs;
-        else if (ChatModule().isOnChat) s = row.Cs;
+        if (GameObject.Find("UIController") is null)
+        {
+            s = row.Igs;
+        }
+        else if (ChatModule().isOnChat)
+        {
+            s = row.Cs;
+        }
         else
         {
             var state = uiController?.State ?? UIState.None;
@@ -46,8 +52,14 @@ public sealed partial class ManagerCS
         var row = TableManagerCS.instance.HeroScale_Table?.petScale?.Find(r => r.uidx == _petIdx);
         if (row is null) return Vector3.Zero;
         float s;
-        if (GameObject.Find("UIController") is null) s = row.Igs;
-        else if (ChatModule().isOnChat) s = row.Cs;
+        if (GameObject.Find("UIController") is null)
+        {
+            s = row.Igs;
+        }
+        else if (ChatModule().isOnChat)
+        {
+            s = row.Cs;
+        }
         else
         {
             s = (uiController?.State ?? UIState.None) switch

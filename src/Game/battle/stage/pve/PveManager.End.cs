@@ -288,7 +288,10 @@ public sealed partial class PveManager
             {
                 if (monster.MonsterHP > 0) monster.IsGameReady = true;
             }
-            else if (e.GetComponent<GoblinAction>() is { GoblinHP: > 0 } goblin) goblin.SetGameReady(true);
+            else if (e.GetComponent<GoblinAction>() is { GoblinHP: > 0 } goblin)
+            {
+                goblin.SetGameReady(true);
+            }
         }
     }
 
@@ -313,8 +316,15 @@ public sealed partial class PveManager
                 }
                 monster.EndNavMesh();
             }
-            else if (e.GetComponent<GoblinAction>() is { } goblin) goblin.EndNavMesh();
-            else continue;
+            else if (e.GetComponent<GoblinAction>() is { } goblin)
+            {
+                goblin.EndNavMesh();
+            }
+            else
+            {
+                continue;
+            }
+
             EngineObject.Destroy(e);
             enemies.RemoveAt(i);
         }

@@ -94,7 +94,10 @@ public sealed partial class PveManager
     private void SendTowerRushEnd(bool won)
     {
         var request = new EndTowerRushCombatV2RequestParameter();
-        if (Hub.TowerRushEndData is not EndTowerRushCombatV2RequestParameter data) Debug.LogError("TowerRushEndData null ERROR!!!");
+        if (Hub.TowerRushEndData is not EndTowerRushCombatV2RequestParameter data)
+        {
+            Debug.LogError("TowerRushEndData null ERROR!!!");
+        }
         else
         {
             FillTimes(data, won, ref data.bWin, ref data.playingtimesecs, ref data.remaintimesecs);
@@ -112,7 +115,10 @@ public sealed partial class PveManager
     private void SendForgottenRuinsEnd(bool won)
     {
         var request = new EndForgottenRuinsRequestParameter();
-        if (Hub.ForgottenRuinsEndData is not { } data) Debug.LogError("ForgottenRuinsEndData null ERROR!!!");
+        if (Hub.ForgottenRuinsEndData is not { } data)
+        {
+            Debug.LogError("ForgottenRuinsEndData null ERROR!!!");
+        }
         else
         {
             FillTimes(data, won, ref data.bWin, ref data.playingtimesecs, ref data.remaintimesecs);
@@ -130,7 +136,10 @@ public sealed partial class PveManager
     private void SendDevilFortressEnd(bool won)
     {
         var request = new EndDevilFortressRequestParameter();
-        if (Hub.DevilFortressEndData is not { } data) Debug.LogError("DevilFortressEndData null ERROR!!!");
+        if (Hub.DevilFortressEndData is not { } data)
+        {
+            Debug.LogError("DevilFortressEndData null ERROR!!!");
+        }
         else
         {
             FillTimes(data, won, ref data.bWin, ref data.playingtimesecs, ref data.remaintimesecs);
@@ -176,7 +185,10 @@ public sealed partial class PveManager
     private void SendGuildRaidEnd(bool won)
     {
         var request = new EndGuildRaidCombatRequestParameter();
-        if (Hub.GuildRaidEndData is not { } data) Debug.LogError("RaidRushEndData null ERROR!!!");
+        if (Hub.GuildRaidEndData is not { } data)
+        {
+            Debug.LogError("RaidRushEndData null ERROR!!!");
+        }
         else
         {
             data.bWin = won;

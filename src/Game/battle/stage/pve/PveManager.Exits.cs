@@ -130,7 +130,10 @@ public sealed partial class PveManager
     {
         if (Hub.SelectStageIdx == GameConstraints.TutorialDifficultyGuideEnterStage)
         {
-            if (Hub.pTutorialDifficultyGuideEnterTargetStage) TutorialManager.instance.SkipTutorial(TutorialID.DifficultyGuide);
+            if (Hub.pTutorialDifficultyGuideEnterTargetStage)
+            {
+                TutorialManager.instance.SkipTutorial(TutorialID.DifficultyGuide);
+            }
             else if (!TutorialManager.instance.CheckTutorial(TutorialID.DifficultyGuide))
             {
                 StopAutoRepeat();

@@ -1,7 +1,7 @@
-using Engine.UI;
 using System.Globalization;
 using System.Numerics;
 using Engine.Tweens;
+using Engine.UI;
 
 namespace Game;
 
@@ -163,7 +163,11 @@ public sealed partial class PveManager
                     StartTimeSpan = Hub.StageMaxTime;
                     SetTimeNumber(StartTimeSpan, false);
                 }
-                else TimeNumber.Show(false);
+                else
+                {
+                    TimeNumber.Show(false);
+                }
+
                 GoldNumber?.SetActive(false);
                 break;
             case GAME_TYPE.GUILDRAID_GAME_TYPE:
@@ -482,7 +486,11 @@ public sealed partial class PveManager
                     }
                     if (ui.ShieldProgress is { } shield) shield.value = InGameSkillButtonBase.Fill(t);
                 }
-                else ui.ShieldProgress.Show(false);
+                else
+                {
+                    ui.ShieldProgress.Show(false);
+                }
+
                 if (ui.HPProgress is { } bar) bar.value = InGameSkillButtonBase.Fill(h);
                 if (ui.HpVale is { } text) text.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (int)hp, (int)max);
             }

@@ -35,9 +35,15 @@ public sealed partial class PveManager
             for (var i = enemies.Count - 1; i >= 0; i--)
             {
                 var e = enemies[i];
-                if (!e.Alive()) enemies.RemoveAt(i);
+                if (!e.Alive())
+                {
+                    enemies.RemoveAt(i);
+                }
                 else if (e.GetComponent<MonsterAction>() is { } monster) { if (monster.GetMonsterDeath()) enemies.RemoveAt(i); }
-                else if (e.GetComponent<GoblinAction>() is { } goblin && goblin.GetGoblinDeath()) enemies.RemoveAt(i);
+                else if (e.GetComponent<GoblinAction>() is { } goblin && goblin.GetGoblinDeath())
+                {
+                    enemies.RemoveAt(i);
+                }
             }
             foreach (var e in enemies)
             {
@@ -52,8 +58,14 @@ public sealed partial class PveManager
         if (pMobPatternManager is null || IsGameEnd || IsClearMonster || !pMobPatternManager.IsPatternClear()) return;
         if (Hub.GameType == GAME_TYPE.TWISTDUNGEON_GAME_TYPE)
         {
-            if (Hub.CurrentSceneNumber == Hub.MaxSceneNumber - 1) SetGameEnd(true);
-            else if (Hub.CurrentTwistStage()?.bossmap?.bBoss == true) PortalObjectManager.SetOpenDoor();
+            if (Hub.CurrentSceneNumber == Hub.MaxSceneNumber - 1)
+            {
+                SetGameEnd(true);
+            }
+            else if (Hub.CurrentTwistStage()?.bossmap?.bBoss == true)
+            {
+                PortalObjectManager.SetOpenDoor();
+            }
             else
             {
                 // an ordinary twist map opens its way on through the devil gate
@@ -63,7 +75,11 @@ public sealed partial class PveManager
                 StartStep(TwistDungeonClear());
             }
         }
-        else if (TutorialManager.instance.CurrentTutorial != TutorialID.InGameBasicPlay) PortalObjectManager.SetOpenDoor();
+        else if (TutorialManager.instance.CurrentTutorial != TutorialID.InGameBasicPlay)
+        {
+            PortalObjectManager.SetOpenDoor();
+        }
+
         IsClearMonster = true;
     }
 

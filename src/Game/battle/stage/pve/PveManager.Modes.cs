@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Engine.UI;
 
 namespace Game;
@@ -182,7 +182,10 @@ public sealed partial class PveManager
         if (frame.TimedOut) TimeNumber?.GameObject.SetActive(false);
         else SetTimeNumber(TwistAttack.TwistTimeLimit, false);
         if (frame.TimedOut && TwistAttack.KillsLeader && LeaderList.Count > 0 && LeaderList[0].Alive()
-            && LeaderList[0].GetComponent<LeaderAction>()?.pLeaderData is { } leader) leader.CurrentHP = 0;
+            && LeaderList[0].GetComponent<LeaderAction>()?.pLeaderData is { } leader)
+        {
+            leader.CurrentHP = 0;
+        }
     }
 
     /// <summary>True once the twist time ran out for the monsters (the pattern spawns no more).</summary>

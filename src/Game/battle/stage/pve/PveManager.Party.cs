@@ -189,7 +189,10 @@ public sealed partial class PveManager
             leader.SceneChangeInitialize();
             leader.UpdateArrowNavigatorObject();
         }
-        else Place(unit, at);
+        else
+        {
+            Place(unit, at);
+        }
     }
 
     public void InitFriendPosition()

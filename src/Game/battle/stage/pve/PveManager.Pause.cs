@@ -82,7 +82,11 @@ public sealed partial class PveManager
             IsGamePause = false;
             SetPause();
         }
-        else SetGamePauseState(false);
+        else
+        {
+            SetGamePauseState(false);
+        }
+
         popups.StopAllPopupBlock();
     }
 }

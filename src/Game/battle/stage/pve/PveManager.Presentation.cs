@@ -54,11 +54,13 @@ public sealed partial class PveManager
                 HitEffectObj.Show(false);
                 HitEffectObj.Show(true);
                 if (HitEffectObj is not null)
+                {
                     foreach (var tw in HitEffectObj.GetComponents<Engine.Tweens.UITweener>())
                     {
                         tw.ResetToBeginning();
                         tw.PlayForward();
                     }
+                }
             }
             if (HPProgress is not null) HPProgress.value = ratio;
             if (HpVale is not null) HpVale.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (int)curHP, (int)maxHP);
@@ -168,7 +170,10 @@ public sealed partial class PveManager
                 title.Transform.LocalPosition = Vector3.Zero;
                 info.EventTextObjet = title;
             }
-            else info.EventTextObjet = GameObject; // a missing overlay is looked for once
+            else
+            {
+                info.EventTextObjet = GameObject; // a missing overlay is looked for once
+            }
         }
         if (info.EventModeTime <= info.EventModeEndTime)
         {

@@ -42,7 +42,10 @@ public sealed partial class PveManager
             IsDPSTest = TestMode = TestBossSkill = TestMiddleBoss = TestBossRaidSkill = false;
             TestBossRaidSkillNumber = 0;
         }
-        else if (TestBossRaidSkill || TestBossSkill || TestMiddleBoss) TestMode = true;
+        else if (TestBossRaidSkill || TestBossSkill || TestMiddleBoss)
+        {
+            TestMode = true;
+        }
         // 2. no joystick yet; the screen never dims during a battle
         pJoyPad = null;
         PopupGameSetting.ScreenMaySleep = false;
@@ -116,8 +119,14 @@ public sealed partial class PveManager
         SetUIFriendButton();
         IngameAnchor?.SetAnchor(Hub.GameType);
         Trace("SetUIButton");
-        if (Hub.GameType == GAME_TYPE.DIC_PREVIEW) SetUIButton();
-        else if (TestMode) GameObject.AddComponent<AudioListener>();
+        if (Hub.GameType == GAME_TYPE.DIC_PREVIEW)
+        {
+            SetUIButton();
+        }
+        else if (TestMode)
+        {
+            GameObject.AddComponent<AudioListener>();
+        }
         else
         {
             SetUIButton();

@@ -85,7 +85,10 @@ public sealed partial class PveManager
                 if (TrapObjectManager is not null) TrapObjectManager.SetTrapPattern(unit, _BossSpawnData.bossTrapList);
                 else Debug.LogError("-- TrapObjectManager NULL --");
             }
-            else monster.InitSkillData();
+            else
+            {
+                monster.InitSkillData();
+            }
         }
         else
         {
@@ -158,7 +161,11 @@ public sealed partial class PveManager
                 if (TrapObjectManager is not null) TrapObjectManager.SetTrapPattern(unit, _BossSpawnData.bossTrapList);
                 else Debug.LogError("-- TrapObjectManager NULL --");
             }
-            else monster.InitSkillData();
+            else
+            {
+                monster.InitSkillData();
+            }
+
             MonsterIDCount++;
             (Hub.EnemyList ??= new List<GameObject>()).Add(unit);
             if (Hub.CurrentTwistStage()?.bossmap?.bBoss == true) StartStep(CorutineBossUI(_WaitTime));

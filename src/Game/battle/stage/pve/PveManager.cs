@@ -149,7 +149,8 @@ public sealed partial class PveManager : IngameNotification
     /// <summary>Target marker (entry 0) and shadow marker (entry 1).</summary>
     [NotCopied] public List<TagetEffect> TargetEffect = new();
 
-    [NotCopied] public GameObject? BillboardResource, BillboardResourceNumber, DamageNumberResource, NormalDamageResource,
+    [NotCopied]
+    public GameObject? BillboardResource, BillboardResourceNumber, DamageNumberResource, NormalDamageResource,
         CriticalDamageResource, NormalBigDamageResource, CriticalBigDamageResource, MonsterNaviObject, MoObjectUnitResource;
 
     [NotCopied] public List<MoBossEffect> MoBossEffectList = new();

@@ -60,7 +60,11 @@ public sealed partial class ManagerCS
             foreach (var map in SceneInfo_List) map.MobSpawnInfo_List.Clear();
             SceneInfo_List.Clear();
         }
-        else SceneInfo_List = new List<SceneInfo>();
+        else
+        {
+            SceneInfo_List = new List<SceneInfo>();
+        }
+
         (DieMonster_List ??= new List<DieMonsterInfo>()).Clear();
         (GainBox_List ??= new List<GainBoxInfo>()).Clear();
         DieGoblin = new GoblinEngagementInfo();
@@ -103,7 +107,11 @@ public sealed partial class ManagerCS
             // the friend's own time in play; a server that sends it only on the leader's record is still read
             if (helper.helperUsingTimes > 0) GameData.FriendPlayTime = helper.helperUsingTimes;
         }
-        else GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
+        else
+        {
+            GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
+        }
+
         FillSupporters(heroes);
         Debug.Log("Receive Player Data INfo END");
     }

@@ -151,7 +151,11 @@ public partial class AI_Leader : Behaviour
         StartThinkTime += dt;
         StartSkillWaitTime += dt;
         if (!leader.IsActionStart || leader.IsGameReady || leader.IsTutorialPause || !leader.IsNowMove() || leader.IsKnockBack
-            || leader.IsAtkKindAnimationForcedMovement || !GameData.IsAutoMoveMode) return;
+            || leader.IsAtkKindAnimationForcedMovement || !GameData.IsAutoMoveMode)
+        {
+            return;
+        }
+
         if (IsThinkMode)
         {
             if (StartThinkTime >= ThinkTime) IsThinkMode = false;

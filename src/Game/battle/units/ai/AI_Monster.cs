@@ -192,13 +192,20 @@ public partial class AI_Monster : Behaviour
                 UpdateBossUniqueAI(m);
                 break;
             case MONSTER_TYPE.NORMAL_MONSTER_TYPE or MONSTER_TYPE.DEVIL_MONSTER_TYPE:
-                if (!LeaderAction.IsHealData(NowPrimarySkillData.SkillType) && IsSkillReservationMode) UpdateSkillReservationMode(m);
+                if (!LeaderAction.IsHealData(NowPrimarySkillData.SkillType) && IsSkillReservationMode)
+                {
+                    UpdateSkillReservationMode(m);
+                }
                 else if (!IsAttackReservationMode)
                 {
                     if (m.MonsterType == MONSTER_TYPE.NORMAL_MONSTER_TYPE) UpdateNormalMonsterAI(m);
                     else UpdateTowerBossAI(m);
                 }
-                else UpdateAttackReservationMode(m);
+                else
+                {
+                    UpdateAttackReservationMode(m);
+                }
+
                 break;
         }
     }
@@ -264,7 +271,11 @@ public partial class AI_Monster : Behaviour
         if (Untargetable(m)) return;
         var d = m.GetEnemyDistance();
         if (CoolTimeInfo is { } cool && cool.Action is MonsterCoolTimeInfo.CoolTimeState.WaitForSkill or MonsterCoolTimeInfo.CoolTimeState.End
-            && StartSkill(m, d)) return;
+            && StartSkill(m, d))
+        {
+            return;
+        }
+
         StartAttack(m, d);
     }
 

@@ -379,7 +379,11 @@ public partial class LeaderAction
     {
         KnockBack_PlayStartTime += Time.DeltaTime;
         if (!KnockBackGlide.PositionAt(KnockBack_StartPosition, KnockBack_EndPosition, KnockBack_PlayStartTime,
-                KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out var p, out var ended)) return;
+                KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out var p, out var ended))
+        {
+            return;
+        }
+
         ResetNavPath();
         var step = p - Transform.Position;
         if (IsMotionMoveLock) KnockBack_EndPosition -= step;

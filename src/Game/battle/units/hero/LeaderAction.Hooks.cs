@@ -279,7 +279,11 @@ public partial class LeaderAction
     public void TutorialSetLeader(Vector3 targetpos, Vector3 lookpos)
     {
         if (pNavMesh.Alive() && pNavMesh.Enabled && pNavMesh.Warp(targetpos)) { }
-        else Transform.Position = targetpos;
+        else
+        {
+            Transform.Position = targetpos;
+        }
+
         Face(lookpos);
     }
 

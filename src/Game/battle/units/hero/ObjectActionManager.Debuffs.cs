@@ -412,7 +412,11 @@ public partial class ObjectActionManager
                     break;
                 case SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE:
                     if (StatusEntries.Tick(entry, dt)
-                        && TickDamage(Rand.Range(entry.Value1, entry.Value2 + 1f) * (pLeaderData?.Datas?.maxHp ?? 0f) * 0.01f, entry.uIdx)) return false;
+                        && TickDamage(Rand.Range(entry.Value1, entry.Value2 + 1f) * (pLeaderData?.Datas?.maxHp ?? 0f) * 0.01f, entry.uIdx))
+                    {
+                        return false;
+                    }
+
                     break;
                 case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
                     if (!bApplyOverloadEffect) break;

@@ -265,7 +265,11 @@ public partial class ObjectActionManager
         if (!IsKnockBack && !IsAtkKindAnimationForcedMovement) return;
         KnockBack_PlayStartTime += Time.DeltaTime;
         if (!KnockBackGlide.PositionAt(KnockBack_StartPosition, KnockBack_EndPosition, KnockBack_PlayStartTime,
-                KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out var p, out var ended)) return;
+                KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out var p, out var ended))
+        {
+            return;
+        }
+
         var forcedLocked = IsMotionMoveLock && IsAtkKindAnimationForcedMovement;
         if (ended) IsKnockBack = IsAtkKindAnimationForcedMovement = false;
         ResetNavPath();

@@ -113,7 +113,11 @@ public sealed class WorldMapObjectAction : Behaviour
             holder.Layer = target.Layer;
             cloth = holder.AddComponent<ClothChangeCS>();
         }
-        else cloth.GameObject.Name = _CostumeResource.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        else
+        {
+            cloth.GameObject.Name = _CostumeResource.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        }
+
         cloth.SetHeroCostume(target, _CostumeResource);
         SkinObject = cloth.GameObject;
         SkinObject.SetActive(false);

@@ -626,7 +626,10 @@ public partial class MonsterAction
 
     public void SetHideBossAnimation(bool _active)
     {
-        if (AnimationObject.Alive() && AnimationObject != GameObject && AnimationObject!.ActiveSelf != _active) AnimationObject.SetActive(_active);
+        if (AnimationObject.Alive() && AnimationObject != GameObject && AnimationObject!.ActiveSelf != _active)
+        {
+            AnimationObject.SetActive(_active);
+        }
         else if (AnimationObject == GameObject)
         {
             foreach (var r in GetComponentsInChildren<Renderer>(true).Where(r => MoBossShadowObj is null || !r.Transform.IsChildOf(MoBossShadowObj.Transform)))

@@ -73,7 +73,11 @@ public partial class MonsterAction
     {
         if (MonsterType is MONSTER_TYPE.UNIQUE_MONSTER_TYPE or MONSTER_TYPE.FEVER_MONSTER_TYPE) _Damage += _AttackCombatData.a5;
         if (MonsterType is MONSTER_TYPE.BOSS_MONSTER_TYPE or MONSTER_TYPE.USE_AWAKENSKILL_BOSS_MONSTER_TYPE
-            or MONSTER_TYPE.BOSS_MONSTER_TYPE_IGNORE_MOVECONTROL) _Damage += _AttackCombatData.a6;
+            or MONSTER_TYPE.BOSS_MONSTER_TYPE_IGNORE_MOVECONTROL)
+        {
+            _Damage += _AttackCombatData.a6;
+        }
+
         return _Damage;
     }
 
@@ -145,7 +149,11 @@ public partial class MonsterAction
     {
         var gauge = HP_Gauge is { } g && !g.GameObject.ActiveSelf ? g.Transform.LocalPosition : (Vector3?)null;
         if (UnitBillboard.ShowNumber(UI_BillboardObject, Stage?.DamageNumberResource, ManagerCS.DamageDecisionType.Heal, amount,
-                NextNumberDepth(), gauge) is null) return;
+                NextNumberDepth(), gauge) is null)
+        {
+            return;
+        }
+
         NumberStartTime = Now;
     }
 
@@ -192,7 +200,10 @@ public partial class MonsterAction
         if (IsStoneMode && !StoneTick(AtkPw, _AttackCombatData.idx, fatal)) return;
         if (_buffType == SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE && _AttackTransform.Alive() && _AttackTransform.GameObject.CompareTag("LEADER")
             && MonsterEnemyLookup.Enemy(_AttackTransform.GameObject) is { } leader && leader.GetVampireArea())
+        {
             SendLifeStealOrb(amount, leader.GetVampireAreaLifeStealPower(), 0.3f);
+        }
+
         SetHp(-amount, _AttackCombatData.idx, true, fatal, null);
         if (MonsterHP <= 0f)
         {

@@ -421,7 +421,11 @@ public partial class MonsterAction
                     break;
                 case SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE:
                     if (StatusEntries.Tick(entry, dt)
-                        && DotFells(Rand.Range(entry.Value1, entry.Value2 + 1f) * (Datas?.maxHp ?? 0f) * 0.01f, entry.uIdx)) return false;
+                        && DotFells(Rand.Range(entry.Value1, entry.Value2 + 1f) * (Datas?.maxHp ?? 0f) * 0.01f, entry.uIdx))
+                    {
+                        return false;
+                    }
+
                     break;
                 case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
                     if (!bApplyOverloadEffect) break;

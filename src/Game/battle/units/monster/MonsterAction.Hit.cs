@@ -100,7 +100,9 @@ public partial class MonsterAction
             if (leader is not null && leader.GetLifeSteal() && tag == "LEADER") SendLifeStealOrb(damage, leader.GetLifeStealPower(), 1f);
             if (MonsterType == MONSTER_TYPE.NORMAL_MONSTER_TYPE && _ObjectType == CREATURE_TYPE.LEADER_TYPE && !noReaction
                 && NormalMonSuperArmor is { } armour && !armour.IsSuperArmor())
+            {
                 armour.AddHitCount();
+            }
         }
         // 11. see weakness
         if (leader is not null && leader.GetSeeWeekness() && Rand.Range(0f, 100f) < leader.GetSeeWeeknessChance())
@@ -356,11 +358,16 @@ public partial class MonsterAction
             }
         }
         if (window.Attack_HitDirection == HIT_DIRECTION_TYPE.ATTACKER_PULL_TYPE && attacker.Alive())
+        {
             KnockBackData.SetKnockBackPullType(Transform, attacker.Position, 0f, window.Attack_HitDistanceTime, window.Attack_EaseCurve,
                 KnockBackState.None);
+        }
         else
+        {
             KnockBackData.SetKnockBack(Transform, 0f, 0f, window.Attack_HitDistanceTime, window.Attack_HitDistance, window.Attack_EaseCurve,
                 KnockBackState.HitMove);
+        }
+
         resetNavMesh();
     }
 
@@ -422,7 +429,10 @@ public partial class MonsterAction
                 if (TroubleDataList.Exists(d => d is not null && d.SkillType == _Type && !d.IsAwEquipOpt)) return false;
                 if (_Type is SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE
                     && TroubleDataList.Exists(d => d is not null && d.SkillType == SECONDARYSKILL_TYPE.FROST_TYPE))
+                {
                     return false;
+                }
+
                 return true;
             case SECONDARYSKILL_TYPE.CONFUSION_TYPE or SECONDARYSKILL_TYPE.STUN_TYPE:
                 return !TroubleDataList.Exists(d => d is not null && d.IsCCType() && !d.IsAwEquipOpt);

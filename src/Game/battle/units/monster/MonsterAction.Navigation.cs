@@ -48,7 +48,11 @@ public partial class MonsterAction
         var agent = pNavMesh!;
         // a walk asks every frame; the path is planned again only when its end moved or it has been walked
         if (agent.HasPath && Vector3.DistanceSquared(agent.Destination, point) < RepathDistance * RepathDistance
-            && agent.RemainingDistance > RepathDistance) return;
+            && agent.RemainingDistance > RepathDistance)
+        {
+            return;
+        }
+
         agent.SetDestination(point);
     }
 

@@ -141,7 +141,11 @@ public partial class MonsterAction
         }
         var kind = k.KnockBackType;
         if (!KnockBackGlide.PositionAt(k.KnockBack_StartPosition, k.KnockBack_EndPosition, k.KnockBack_PlayStartTime, k.KnockBack_MoveStartTime,
-                k.KnockBack_MoveEndTime, k.KnockBack_EaseCurve, out var point, out var ended)) return;
+                k.KnockBack_MoveEndTime, k.KnockBack_EaseCurve, out var point, out var ended))
+        {
+            return;
+        }
+
         if (ended) k.IsKnockBack = false;
         ResetNavPath();
         var step = point - Transform.Position;

@@ -128,7 +128,11 @@ public partial class SupporterAction
     {
         if (Hub.CurrentSceneNumber != 0 || !IsPet || pSupporterData is null || pSupporterData.Grade != GameConstraints.Pet_AwakenGrade) return _pos;
         if (Hub.GameType is GAME_TYPE.MODUNGEON_GAME_TYPE or GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE
-            or GAME_TYPE.DEVILFORTRESS_GAME_TYPE or GAME_TYPE.GUILDRAID_GAME_TYPE) return _pos;
+            or GAME_TYPE.DEVILFORTRESS_GAME_TYPE or GAME_TYPE.GUILDRAID_GAME_TYPE)
+        {
+            return _pos;
+        }
+
         return pLeaderObject.Alive() ? _pos + pLeaderObject.Transform.Forward * GameConstraints.AwakenPetSummonPosLength * 0.1f : _pos;
     }
 

@@ -170,7 +170,10 @@ public partial class SupporterAction
     public void SetAnimation(AnimationData? motion, bool _IsAttackType)
     {
         if (motion is null || FindClipState(motion.Animation_Name) is not { } state) return;
-        if (motion.CrossFade_Mode) AnimationComponent!.CrossFade(state.Name, 0.2f);
+        if (motion.CrossFade_Mode)
+        {
+            AnimationComponent!.CrossFade(state.Name, 0.2f);
+        }
         else
         {
             AnimationComponent!.Stop();

@@ -97,7 +97,11 @@ public partial class SupporterAction
             return;
         }
         if (passive.PassiveType is THIRDSKILL_TYPE.FRENZY_TYPE or THIRDSKILL_TYPE.IRON_WALL_TYPE or THIRDSKILL_TYPE.REFRESH_TYPE
-            or THIRDSKILL_TYPE.UNLIMITED_POWER_TYPE) return;
+            or THIRDSKILL_TYPE.UNLIMITED_POWER_TYPE)
+        {
+            return;
+        }
+
         if (!IsBuffChance()) return;
         if (IsSummonStartKind(passive.PassiveType))
         {

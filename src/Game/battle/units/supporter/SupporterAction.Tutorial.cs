@@ -77,7 +77,11 @@ public partial class SupporterAction
         {
             KnockBack_PlayStartTime += Time.DeltaTime;
             if (!KnockBackGlide.PositionAt(KnockBack_StartPosition, KnockBack_EndPosition, KnockBack_PlayStartTime,
-                    KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out var p, out var ended)) return;
+                    KnockBack_MoveStartTime, KnockBack_MoveEndTime, KnockBack_EaseCurve, out var p, out var ended))
+            {
+                return;
+            }
+
             if (ended) IsTutorialKnock = false;
             ResetNavPath();
             var step = p - Root.Position;

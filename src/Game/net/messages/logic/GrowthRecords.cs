@@ -79,8 +79,11 @@ public partial class PurchaseAccumulationEventData
         c.enddate = WholeSeconds(enddate);
         c.pointinfo = new List<PurchaseAccumulationEventPointData>();
         foreach (var p in pointinfo ?? new())
+        {
             if (p is not null)
                 c.pointinfo.Add(new PurchaseAccumulationEventPointData { evtidx = p.evtidx, basicmanidx = p.basicmanidx, priceinfo = p.priceinfo, point = p.point });
+        }
+
         c.rewadinfo = new List<PurchaseAccumulationEventRewardData>();
         foreach (var r in rewadinfo ?? new())
         {
@@ -88,8 +91,11 @@ public partial class PurchaseAccumulationEventData
                 continue;
             var step = new PurchaseAccumulationEventRewardData { evtidx = r.evtidx, orderid = r.orderid, startpoint = r.startpoint, endpoint = r.endpoint };
             foreach (var v in r.rlist ?? new())
+            {
                 if (v is not null)
                     step.rlist.Add(new RewardValueDesc(v.type, v.v1, v.v2, v.v3));
+            }
+
             c.rewadinfo.Add(step);
         }
         return c;

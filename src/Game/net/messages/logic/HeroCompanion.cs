@@ -73,8 +73,11 @@ public partial class HeroCompanion
             if (exploration?.slotlist is null)
                 return false;
             foreach (var slot in exploration.slotlist)
+            {
                 if (slot?.heromanidxlist is not null && slot.heromanidxlist.Contains(manidx))
                     return true;
+            }
+
             return false;
         }
     }
@@ -225,8 +228,11 @@ public partial class HeroCompanion
                 maxlv = ml,
             };
             foreach (var slot in rl)
+            {
                 if (slot is not null)
                     h.runeslots.Add(slot.Get());
+            }
+
             if (g is not null)
                 h.growth = g;
             return h;

@@ -80,8 +80,11 @@ public static class ListUtil
             return false;
         var eq = EqualityComparer<T>.Default;
         for (int i = 0; i < a.Count; i++)
+        {
             if (!eq.Equals(a[i], b[i]))
                 return false;
+        }
+
         return true;
     }
 

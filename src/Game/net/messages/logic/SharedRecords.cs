@@ -83,8 +83,10 @@ namespace Game
             {
                 pi = r.primeInfo is null ? null : new RunePrimeDesc.Packet(r.primeInfo);
                 foreach (var o in r.optionList)
+                {
                     if (o is not null)
                         ol.Add(new RuneOptionDesc.Packet(o));
+                }
             }
 
             public RuneArticle Get()
@@ -93,8 +95,11 @@ namespace Game
                 if (pi is not null)
                     r.primeInfo = pi.Get();
                 foreach (var o in ol)
+                {
                     if (o is not null)
                         r.optionList.Add(o.Get());
+                }
+
                 return r;
             }
         }

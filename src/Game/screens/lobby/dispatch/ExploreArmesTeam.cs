@@ -226,7 +226,11 @@ public sealed partial class ExploreArmesTeam : GameNotification
             sort.Init(SortHeroList);
             sort.Sort();
         }
-        else SortHeroList(HeroSortingOption.Grade, false, false, true);
+        else
+        {
+            SortHeroList(HeroSortingOption.Grade, false, false, true);
+        }
+
         SetBonusLabel();
     }
 
@@ -264,8 +268,11 @@ public sealed partial class ExploreArmesTeam : GameNotification
     {
         var total = ManagerCS.ExploreMasteryBonus(ManagerCS.Exploration?.level ?? 0)?.rate ?? 0;
         if (SlotInfo is not null)
+        {
             foreach (var slot in HeroSlotList)
                 if (slot.Icon?.HeroCompanionData is { } hero) total += ManagerCS.ExploreHeroBonus(SlotInfo, hero);
+        }
+
         foreach (var label in new[] { Bonus1Label, Bonus2Label })
         {
             label.Show(total > 0);
@@ -371,7 +378,10 @@ public sealed partial class ExploreArmesTeam : GameNotification
     private void UpdateRemainTime()
     {
         if (RemainTimeLabel is null || SlotData is not { } slot) return;
-        if (slot.state == ExplorationProgressState.InExploration) RemainTimeLabel.text = ManagerCS.ExploreTimeText(slot.remaintimesec + 1);
+        if (slot.state == ExplorationProgressState.InExploration)
+        {
+            RemainTimeLabel.text = ManagerCS.ExploreTimeText(slot.remaintimesec + 1);
+        }
         else if (slot.state == ExplorationProgressState.WaitReturn)
         {
             RemainTimeLabel.text = ManagerCS.ExploreTimeText(0);

@@ -68,9 +68,12 @@ public sealed partial class PopupExploreArmesResult : PopupBase
         int Amount(int v1, int v2) => item ? v2 : v1;
         var tableAmount = table is null ? 0 : Amount(table.v1, table.v2);
         if (Reward1Value is not null)
+        {
             Reward1Value.text = QMLocalization.Format("mainlobby", 837,
                 table is null ? "" : ManagerCS.instance.GetRewardExplain((RewardType)table.reward_type, table.v1, table.v2, 0, false),
                 Math.Max(Amount(reward.v1, reward.v2) - tableAmount, 0));
+        }
+
         if (Reward2Value is not null) Reward2Value.text = QMLocalization.Format("mainlobby", 837, table?.exp ?? 0, Math.Max(answer.incExp - (table?.exp ?? 0), 0));
 
         foreach (var block in HeroResultList) block.IconObj.Show(false);

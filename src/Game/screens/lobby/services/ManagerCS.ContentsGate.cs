@@ -104,7 +104,11 @@ public sealed partial class ManagerCS
                 bGuildNew = !a.bFirstDayToJoin && !a.bCheckinToday;
                 bGuildRaidEnter = a.bGuildRaidEnter;
             }
-            else Debug.LogWarning("[ManagerCS] new-mark answer " + NetworkCS.CurErrorCode + ": the marks stay as they were");
+            else
+            {
+                Debug.LogWarning("[ManagerCS] new-mark answer " + NetworkCS.CurErrorCode + ": the marks stay as they were");
+            }
+
             callback?.Invoke();
         });
     }

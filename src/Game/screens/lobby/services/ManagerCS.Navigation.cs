@@ -182,7 +182,10 @@ public sealed partial class ManagerCS
                 ui.UIFinance?.OnClickPostBoxBtn();
                 break;
             case NavigationType.MainLobby:
-                if (onLobby) ui.RefreshMainLobby();
+                if (onLobby)
+                {
+                    ui.RefreshMainLobby();
+                }
                 else
                 {
                     CurrentNavigationType = type;
@@ -240,7 +243,10 @@ public sealed partial class ManagerCS
                 Pop(UIState.ChallengeMission);
                 break;
             case NavigationType.EventPopup:
-                if (onLobby) OpenEventPopup();
+                if (onLobby)
+                {
+                    OpenEventPopup();
+                }
                 else
                 {
                     CurrentNavigationType = type;
@@ -266,7 +272,10 @@ public sealed partial class ManagerCS
             PopupManager.instance.RemoveAllPopup();
             map.NavigationAction();
         }
-        else ui.ChangeUI(UIState.WorldMap, UIChangeType.PopUI);
+        else
+        {
+            ui.ChangeUI(UIState.WorldMap, UIChangeType.PopUI);
+        }
     }
 
     /// <summary>Value 0: the last stage played (else the first stage); 1 to 999: a world; above: a stage and its world.</summary>
@@ -373,10 +382,16 @@ public sealed partial class ManagerCS
         var previous = stageIdx - 1;
         if (row.difficult > 1 && map.FindDungeonCategoryStartIdx(row) == row.uidx) previous = row.openstage;
         bool open;
-        if (GameData.EnterAdventureModeResult is not { } adventure) open = map.IsOpenStage(stageIdx);
+        if (GameData.EnterAdventureModeResult is not { } adventure)
+        {
+            open = map.IsOpenStage(stageIdx);
+        }
         else
+        {
             open = adventure.advrecords.Exists(r => r is not null && r.uidx == stageIdx) || adventure.clearlevellist.Contains(previous)
                 || stageIdx == start;
+        }
+
         if (open)
         {
             CurrentNavigationValue = stageIdx;
@@ -401,7 +416,10 @@ public sealed partial class ManagerCS
             if (map is null) return 0;
             var steps = GameData.EnterLobby?.steplist ?? new List<int>();
             int d;
-            if (steps.Count == 0) d = map.FindDungeonStartIdx(WorldMapTable.Difficulty.All);
+            if (steps.Count == 0)
+            {
+                d = map.FindDungeonStartIdx(WorldMapTable.Difficulty.All);
+            }
             else
             {
                 steps.Sort();

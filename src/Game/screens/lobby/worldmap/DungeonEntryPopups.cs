@@ -334,11 +334,14 @@ public sealed partial class PopupmonsterweakInfo : PopupBase
             if (g.defensePower != 0) Put(QMLocalization.Get("popupCS", 342), Percent(g.defensePower));
             if (g.hp != 0) Put(QMLocalization.Get("popupCS", 343), Percent(g.hp));
             if (g.monDebuffResGroup != 0)
+            {
                 foreach (var r in resistances.FindAll(r => r.monResGroup == g.monDebuffResGroup))
                 {
                     if (n > Slots - 1) break;
                     Put(QMLocalization.Format("popupCS", 361, r.ResName), Percent(r.value));
                 }
+            }
+
             if (n == 0)
             {
                 Debug.LogError("No Debuff!!");

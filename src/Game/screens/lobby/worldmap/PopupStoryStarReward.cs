@@ -18,10 +18,16 @@ public sealed partial class PopupStoryStarReward : PopupBase
         tStoryStarRewardList ??= PopupManager.LoadTemplate(RowPath);
         if (RewardListGrid is null) return;
         foreach (var child in RewardListGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
-        if (tStoryStarRewardList is null) Debug.LogError("[PopupStoryStarReward] no row template " + RowPath);
+        if (tStoryStarRewardList is null)
+        {
+            Debug.LogError("[PopupStoryStarReward] no row template " + RowPath);
+        }
         else
+        {
             foreach (var reward in StarRewards.Of(curCategory))
                 UITools.AddChild(RewardListGrid.GameObject, tStoryStarRewardList).GetComponent<StoryStarRewardList>()?.Init(reward, StarRewards.StateOf(reward));
+        }
+
         RewardListGrid.Reposition();
         if (StarVale is not null) StarVale.text = QMLocalization.Format("popupCS", 154, StarRewards.Total(curCategory));
     }

@@ -369,7 +369,10 @@ public sealed partial class PopupTowerRushSweepCheck : PopupBase
                 DestroyImmediate(rewardIconList[i].GameObject);
                 rewardIconList[i] = icon;
             }
-            else rewardIconList.Add(icon);
+            else
+            {
+                rewardIconList.Add(icon);
+            }
         }
         RewardGrid.Reposition();
     }

@@ -195,7 +195,10 @@ public class UnitListScrollViewSupport : UIWrapContent
             if (row.IsDestroyed) continue;
             var y = row.LocalPosition.Y;
             var r = y - centre.Y + (p.clipOffset.Y - Transform.LocalPosition.Y);
-            if (r > min && r < max) row.GameObject.SetActive(true);
+            if (r > min && r < max)
+            {
+                row.GameObject.SetActive(true);
+            }
             else if (!dragging)
             {
                 row.GameObject.SetActive(false);

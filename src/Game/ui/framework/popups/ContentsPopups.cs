@@ -109,7 +109,11 @@ public sealed partial class PopupContentsOpen : PopupBase
                 pictogram = worldContentsPictograms[contents.contentsIndex];
             else Debug.LogWarning("PopupContentsOpen: no pictogram for world-map content " + contents.contentsIndex);
         }
-        else pictogram = commonContentsPictograms;
+        else
+        {
+            pictogram = commonContentsPictograms;
+        }
+
         if (pictogram.Alive())
         {
             pictogram!.GameObject.SetActive(true);

@@ -235,7 +235,11 @@ public class TestTargetOnChild : Behaviour
                 SpringPanel.Begin(panel.GameObject, to, springStrength).onFinished = onFinished;
             }
         }
-        else mTargetedObject = null;
+        else
+        {
+            mTargetedObject = null;
+        }
+
         onTarget?.Invoke(mTargetedObject);
     }
 

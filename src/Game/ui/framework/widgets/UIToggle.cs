@@ -46,9 +46,14 @@ public sealed class UIToggle : Behaviour, IUIEventHandler
         _value = state;
         foreach (var go in activate) go?.SetActive(state);
         if (state && group != 0 && Transform.Parent is { } parent)
+        {
             foreach (var child in parent.Children)
+            {
                 if (child.GameObject.GetComponent<UIToggle>() is { } other && !ReferenceEquals(other, this) && other.group == group)
                     other.Set(false, notify);
+            }
+        }
+
         if (notify) EventDelegate.Execute(onChange, this, ref _current);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Tests.Battle.Units.Status;
 using Game.BossRaid;
+using Game.Tests.Battle.Units.Status;
 using Game.Tests.BossRaid;
 
 namespace Game.Tests.Battle.Units.BossRaid;

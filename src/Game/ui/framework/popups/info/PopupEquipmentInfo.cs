@@ -67,8 +67,11 @@ public partial class PopupEquipmentUnknownInfo : PopupPressBase
         var sets = TableRows.Of(tables.EquipItemTable?.dpSet).Where(r => r is not null && r.dpSetGroup == ability.dpSetGroup).ToList();
         var rows = SetRowCount;
         if (sets.Count > rows)
+        {
             Debug.LogWarning(string.Format(CultureInfo.InvariantCulture,
                 "PopupEquipmentUnknownInfo: set group {0} has {1} sets but the board has {2} rows; the rest are left out", ability.dpSetGroup, sets.Count, rows));
+        }
+
         for (var i = 0; i < sets.Count && i < rows; i++)
         {
             SetObj[i].Show(true);

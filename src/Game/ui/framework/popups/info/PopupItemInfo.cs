@@ -260,7 +260,11 @@ public partial class PopupItemInfo : PopupPressBase
                 ShowExplain(ExplainState.RemainTime, text);
                 LastActiveObjReposition();
             }
-            else ShowExplain(ExplainState.RemainTime, text);
+            else
+            {
+                ShowExplain(ExplainState.RemainTime, text);
+            }
+
             yield return null;
         }
     }

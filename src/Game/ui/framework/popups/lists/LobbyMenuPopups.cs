@@ -201,12 +201,15 @@ public partial class PopupNormal : PopupBase
                 // OK runs only its own callback; cancel and the back key run the cancel callback
                 SetCallBackButtonDelegate(CancelCB);
                 if (TwoButton_Ok is not null)
+                {
                     EventDelegate.Set(TwoButton_Ok.onClick, () =>
                     {
                         SetCallBackButtonDelegate(null);
                         ClosePopup();
                         okCB?.Invoke();
                     });
+                }
+
                 if (TwoButton_Cancel is not null) EventDelegate.Set(TwoButton_Cancel.onClick, ClosePopup);
                 break;
             case NormalPopupType.OneButton:

@@ -169,8 +169,11 @@ public sealed partial class PopupPickingEquipItem : PopupPickingReward
         }
         selectedEquipPick = choice;
         if (EquipItemGrid is not null)
+        {
             foreach (var other in EquipItemGrid.Transform.Children)
                 other.Find("select")?.GameObject.SetActive(false);
+        }
+
         mark?.SetActive(true);
         PickingTake.ShowChoice(SelectItemTrans, SelectItemIconLoad, SelectItemNameLabel, choice);
     }

@@ -25,10 +25,16 @@ public sealed partial class PopupDetailReward : PopupBase
             var p = RewardTransform.Position;
             RewardTransform.Position = new Vector3(p.X, -p.Y, p.Z);
         }
-        if (RewardListGrid is null) Debug.LogWarning("PopupDetailReward: no reward grid; " + (rewardList?.Count ?? 0) + " rewards not shown");
+        if (RewardListGrid is null)
+        {
+            Debug.LogWarning("PopupDetailReward: no reward grid; " + (rewardList?.Count ?? 0) + " rewards not shown");
+        }
         else
+        {
             foreach (var reward in rewardList ?? [])
                 if (reward is not null) AddIcon(ManagerCS.instance.MakeRewardIcon(RewardListGrid.GameObject, reward));
+        }
+
         LayOut();
     }
 

@@ -27,7 +27,10 @@ public sealed partial class PopupRandomCouponReward : PopupBase
         SoundPlay.instance.SetSoundPlay(OpenSound, SOUND_TYPE.EFFECT_TYPE, 0);
         var hub = ManagerCS.instance;
         Icon_ETC? box = null;
-        if (couponData is null) Debug.LogWarning("PopupRandomCouponReward: the coupon has no row");
+        if (couponData is null)
+        {
+            Debug.LogWarning("PopupRandomCouponReward: the coupon has no row");
+        }
         else if (RandomBoxIconPos is not null && hub.MakeIcon<Icon_ETC>(RandomBoxIconPos, ManagerCS.eIconType.ETC, false) is { } icon)
         {
             box = icon;
