@@ -103,8 +103,7 @@ public sealed partial class TableManagerCS : Behaviour
         }
     }
 
-    /// <summary>The loaded data-table pack (slot 108); throws when it is not loaded.</summary>
-
+    /// <summary>The loaded data-table pack (slot 108), or false with the reason when it is not loaded.</summary>
     private static bool TryDataTablePack([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AssetPack? pack, out string missing)
     {
         var slots = ManagerCS.instance.Asset_Datas;
