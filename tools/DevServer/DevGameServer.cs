@@ -94,6 +94,9 @@ public static class DevPorts
         _ => Game,
     };
 
+    // the catalogue's records share one namespace: the one of any record it generates
+    private static readonly string RecordNamespace = typeof(GuestLogInRequestParameter).Namespace!;
+
     /// <summary>
     /// Whether a game request must carry a session: every request with the common header. A record known to have
     /// fields of its own instead (the daily-connect check) carries none; a number without a record (the
@@ -102,7 +105,7 @@ public static class DevPorts
     public static bool NeedsSession(int type)
     {
         var name = Enum.GetName(typeof(PacketType), type);
-        var record = name is null ? null : typeof(PacketType).Assembly.GetType("Game." + name);
+        var record = name is null ? null : typeof(PacketType).Assembly.GetType(RecordNamespace + "." + name);
         return record is null || typeof(ClientProtocolGenenal).IsAssignableFrom(record);
     }
 }
