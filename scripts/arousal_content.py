@@ -214,9 +214,9 @@ def upsert(path, keys, header, new):
 def main():
     for file, (keys, header, rows) in B_ROWS.items():
         upsert(source_path("datatables", file + ".csv"), keys, header, rows)
+    from sheet_kit import upsert_sheet
     for sheet, rows in TEXTS.items():
-        upsert(source_path("localization", sheet + ".csv"), ("KEY",), "KEY,KR,US,JP",
-               [dict(KEY=k, KR=kr, US=us, JP=jp) for k, kr, us, jp in rows])
+        upsert_sheet(sheet, rows)
     print(f"{sum(len(r) for _, _, r in B_ROWS.values())} arousal sample rows and {sum(len(r) for r in TEXTS.values())} texts written")
 
 

@@ -216,8 +216,8 @@ def skill_clip_length(u, motion, clips):
 
 def swing_effect(name, missile, color):
     """A hero's swing: the trigger sphere with the hit volume and the mover, and its look (a slash arc or a bolt)."""
-    spec = timelines.MISSILE if missile else timelines.MELEE
-    comps = [{"type": "SphereCollider", "fields": {"IsTrigger": True, "Radius": spec["radius"]}},
+    swing = timelines.MISSILE if missile else timelines.MELEE
+    comps = [{"type": "SphereCollider", "fields": {"IsTrigger": True, "Radius": swing["radius"]}},
              {"type": "EffectCollision"}, {"type": "EffectAction"}]
     if missile:
         kids = [shape("bolt", "Sphere", (0, 0, 0), (0.32, 0.32, 0.5), clear_material(name + "_bolt", rgba(color, 0.92))),
@@ -547,11 +547,32 @@ def check_manifest():
         raise SystemExit(f"content/PackSources/packs.json must list these folders at these slots: {wrong}")
 
 
+# Every file the kit wrote on its last run (relative to the repository), so that a run removes the kit's own files it no
+# longer writes and never the files other generators keep in the same pack folders (the boss camera rig of the HUD).
+WRITTEN = pathlib.Path(__file__).resolve().parent / "battle_kit" / "written.txt"
+
+
+def kit_files():
+    return [f for folder in [UNIT_PACK, EFFECT_PACK, ETC_UI_PACK, *MODEL_PACKS.values()] if (SOURCES / folder).exists()
+            for f in (SOURCES / folder).rglob("*") if f.is_file()]
+
+
+def remove_stale(start_ns):
+    """Writes the list of the files this run wrote (changed since start_ns) and deletes those of the last run's list
+    that this run did not write."""
+    written = sorted(f.relative_to(root).as_posix() for f in kit_files() if f.stat().st_mtime_ns >= start_ns)
+    before = WRITTEN.read_text(encoding="utf-8").split() if WRITTEN.exists() else []
+    for stale in sorted(set(before) - set(written)):
+        (root / stale).unlink(missing_ok=True)
+    WRITTEN.write_text("".join(f + "\n" for f in written), encoding="utf-8")
+
+
 def main():
     check_manifest()
-    for folder in [UNIT_PACK, EFFECT_PACK, ETC_UI_PACK, *MODEL_PACKS.values()]:
-        if (SOURCES / folder).exists():
-            shutil.rmtree(SOURCES / folder)
+    marker = WRITTEN.with_suffix(".start")
+    marker.write_text("", encoding="utf-8")
+    start_ns = marker.stat().st_mtime_ns  # the file system's own clock, as the written files' times are
+    marker.unlink()
     write_units()
     write_billboards()
     write_effects()
@@ -561,6 +582,7 @@ def main():
     map_kit.write(SOURCES / EFFECT_PACK, SOURCES / "icon_hero", write_json, png, shape, material, clear_material, emitter)
     map_kit.write_box(SOURCES / EFFECT_PACK, write_json, shape, material)  # the chest with its opening lid, over the plain one
     write_palette()
+    remove_stale(start_ns)
     print(f"{len(UNITS)} units, {len(read_effects())} effect paths, {len(used_colors)} colours")
 
 

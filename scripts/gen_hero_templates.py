@@ -95,18 +95,20 @@ def top_focused(scroll):
     return scroll
 
 
-def list_side(root_cls, x=-328):
-    """The hero list with its sort, filter and storage controls, on the left of a screen."""
+def list_side(root_cls, x=-328, expand=True):
+    """The hero list with its sort, filter and storage controls, on the left of a screen (a friend's list shows its
+    storage count without the expansion button: nobody buys storage for another player)."""
     L = P + "List/"
-    return obj("List", (x, -30), [], [
+    return obj("List", (x, -30), [], [c for c in [
         panel("Frame", 352, 456, 1, (0, 8), kind="panel_dark"),
         top_focused(embedded("UI/13_Common/UnitListScrollView", "Scroll", L + "Scroll", (0, -10))),
         # the sort and filter buttons sit over the frame's top edge, clear of the top bar the screens are shown under
         embedded("UI/13_Common/HeroSortingButton", "Sort", L + "Sort", (-80, 234)),
         {**button("Filter", "Filter", root_cls, "OnClickHeroFilteringButton", (110, 234, 0), w=96, h=40, kind="blue"), "name": "Filter"},
         text("Storage", "", 150, 30, 18, 5, (-60, -244), color="c8d2dc"),
-        {**button("Expand", "+", root_cls, "OnClickExpandHeroStorageButton", (40, -244, 0), w=40, h=32, kind="green"), "name": "Expand"},
-    ])
+        {**button("Expand", "+", root_cls, "OnClickExpandHeroStorageButton", (40, -244, 0), w=40, h=32, kind="green"), "name": "Expand"}
+        if expand else None,
+    ] if c is not None])
 
 
 def list_fields():
@@ -257,7 +259,7 @@ write("UI/02_UnitManagement/UnitManagementUI", screen("UnitManagementUI", {
 
 fdetail, ffields = detail_side("FriendUnitManagementUI", False)
 write("UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI", screen("FriendUnitManagementUI", {**list_fields(), **ffields},
-                                                                             [list_side("FriendUnitManagementUI"), fdetail]))
+                                                                             [list_side("FriendUnitManagementUI", expand=False), fdetail]))
 
 # ---- the growth screen ----
 
@@ -370,6 +372,14 @@ write("UI/02_UnitManagement/HeroExtractionUI", screen("HeroExtractionUI", {
 # ---- popups ----
 
 F = "Board/Frame/"
+
+
+def pressable(o):
+    """A button the popup drives by press and release (held, it repeats): an event trigger beside its button."""
+    o["components"].append({"type": "UIEventTrigger"})
+    return o
+
+
 write("UI/Popup/PopupExpandHeroStorage", popup("PopupExpandHeroStorage", {
     "Explain": ref(F + "Explain", "UILabel"), "CurExpandNumber": ref(F + "Cur", "UILabel"), "ExpandNumber": ref(F + "Number", "UILabel"),
     "Price": ref(F + "Buy/Price", "UILabel"), "ExpandSlider": ref(F + "Slider", "UISlider"),
@@ -379,8 +389,8 @@ write("UI/Popup/PopupExpandHeroStorage", popup("PopupExpandHeroStorage", {
     label("Title", "Hero storage", 500, 40, 28, 2, (0, 140, 0)),
     label("Explain", "", 520, 40, 22, 2, (0, 90, 0)),
     label("Cur", "", 200, 34, 24, 2, (0, 40, 0), color="ffd27aff"),
-    {**button("Minus", "-", "", "", (-220, -10, 0), w=56, h=48, kind="blue"), "name": "Minus"},
-    {**button("Plus", "+", "", "", (220, -10, 0), w=56, h=48, kind="blue"), "name": "Plus"},
+    pressable({**button("Minus", "-", "", "", (-220, -10, 0), w=56, h=48, kind="blue"), "name": "Minus"}),
+    pressable({**button("Plus", "+", "", "", (220, -10, 0), w=56, h=48, kind="blue"), "name": "Plus"}),
     obj("Slider", (0, -10), [{"type": "UISlider", "fields": {"foregroundWidget": ref(F + "Slider/Fill", "UITexture")}}],
         [box("Back", 340, 18, "10161eff", 3, extra=[]), box("Fill", 340, 18, "e0b44cff", 4)]),
     label("Number", "", 520, 32, 20, 2, (0, -55, 0)),
@@ -480,9 +490,10 @@ write("UI/Popup/PopupHeroEvolutionResult", popup("PopupHeroEvolutionResult", {
     button("Ok", "OK", "PopupHeroEvolutionResult", "CallBackButton", (0, -130, 0), w=180, h=52)], w=600, h=360))
 
 
-def result_set(name, pos):
+def result_set(name, pos, parent=F):
+    """A result hero's set under `parent` (the path its embedded icon's references are re-pointed to)."""
     return obj(name, pos, [{"type": "TweenPosition", "enabled": False, "fields": {"from": [0, 0, 0], "to": [0, 20, 0], "duration": 0.2}}],
-               [box("Effect", 360, 120, "e0b44c40", 3), embedded("UI/13_Common/Icon_HeroList", "Icon", F + name + "/Icon", (0, 0))])
+               [box("Effect", 360, 120, "e0b44c40", 3), embedded("UI/13_Common/Icon_HeroList", "Icon", parent + name + "/Icon", (0, 0))])
 
 
 write("UI/Popup/PopupHeroCompositionResult", popup("PopupHeroCompositionResult", {
@@ -493,7 +504,7 @@ write("UI/Popup/PopupHeroCompositionResult", popup("PopupHeroCompositionResult",
     "RecompositionCostValueLabel": ref(F + "Again/Price", "UILabel"),
 }, [label("Title", "Composition", 400, 40, 28, 2, (0, 150, 0)),
     result_set("One", (0, 40)),
-    obj("Two", (0, 40), children=[result_set("Set", (0, -70))]),
+    obj("Two", (0, 40), children=[result_set("Set", (0, -70), F + "Two/")]),
     {**button("Again", "", "PopupHeroCompositionResult", "OnClickRecompositionButton", (-130, -135, 0), w=200, h=56, kind="blue"),
      "children": [icon_sprite("Cost", "Dia1", 28, 28, 5, (-60, 0)), label("Price", "", 120, 36, 22, 5, (10, 0, 0))], "name": "Again"},
     button("Ok", "OK", "PopupHeroCompositionResult", "OnClickConfirmButton", (130, -135, 0), w=180, h=56)], w=640, h=400))

@@ -66,6 +66,7 @@ SPRITES = [
     ("Dia1", "ice"), ("top_dia", "ice"), ("Clover", "tree"), ("top_clover", "tree"), ("pve_energy", "fire"),
     ("Tower_Energy", "dark"), ("top_Tower_Energy", "dark"), ("pvp_energy", "atk"), ("GuildRaidTicket", "all"),
     ("top_GuildRaidTicket", "all"), ("EXPPotion", "sup"), ("EXPPotion_User", "sup"),
+    ("Gold_coupon", "plain"), ("Gold_coupon_B", "plain"),
 ] + [(f"SetIcon_{i}", "diamond") for i in range(1, 11)]
 
 def white_star(c):
@@ -102,6 +103,21 @@ def potion(liquid, light):
     return paint
 
 
+def coupon(face, rim):
+    """A golden coupon of the general store: a ticket with notched ends and a star (grey once used)."""
+    def paint(c):
+        ticket = lambda x, y: max(rrect(24, 24, 20, 13, 3)(x, y), -sdf_circle(4, 24, 4)(x, y), -sdf_circle(44, 24, 4)(x, y))
+        c.draw(grow(ticket, 1.5), hexc("2a2010"))
+        c.draw(ticket, vgrad(11, 37, hexc(face), hexc(rim)))
+        pts = []
+        for i in range(10):
+            t = math.radians(-90 + i * 36)
+            r = 8 if i % 2 == 0 else 3.6
+            pts.append((24 + math.cos(t) * r, 25 + math.sin(t) * r))
+        c.draw(polygon(pts), hexc("fff6d0"))
+    return paint
+
+
 # sprites painted with the interface art: name -> painter (48 x 48)
 ART = {
     "type_fire": art.e_fire, "type_ice": art.e_ice, "type_tree": art.e_forest, "type_light": art.e_light, "type_dark": art.e_dark,
@@ -112,6 +128,7 @@ ART = {
     "pvp_energy": art.c_pvp, "GuildRaidTicket": art.c_guild, "top_GuildRaidTicket": art.c_guild,
     "star_1": white_star, "star_2": white_star,
     "EXPPotion": potion("2e9a48", "b8ffa0"), "EXPPotion_User": potion("2a6ac0", "a8e0ff"),
+    "Gold_coupon": coupon("ffe27a", "d49a22"), "Gold_coupon_B": coupon("8a8a8a", "555555"),
 }
 
 

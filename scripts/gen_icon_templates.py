@@ -29,9 +29,13 @@ def named_sprite(obj_name, sprite_name, w, h, color="ffffff", pos=(0, 0), childr
     o["name"] = obj_name
     return o
 
-def label(obj_name, text, size=18, w=160, h=24, pos=(0, 0), color="ffffff", active=True, align="Center"):
-    return obj(obj_name, pos, [{"type": "UILabel", "fields": {"text": text, "fontSize": size, "width": w, "height": h,
-                                                               "color": color, "depth": nd() + 50, "alignment": align}}], active=active)
+def label(obj_name, text, size=18, w=160, h=24, pos=(0, 0), color="ffffff", active=True, align="Center", loc=None):
+    """A label; with `loc` (sheet, key) its text comes from that sheet in the player's language."""
+    comps = [{"type": "UILabel", "fields": {"text": "" if loc else text, "fontSize": size, "width": w, "height": h,
+                                            "color": color, "depth": nd() + 50, "alignment": align}}]
+    if loc:
+        comps.append({"type": "QMLocalize", "fields": {"LocalFileName": loc[0], "key": str(loc[1])}})
+    return obj(obj_name, pos, comps, active=active)
 
 def texture(obj_name, w, h, pos=(0, 0)):
     return obj(obj_name, pos, [{"type": "UITexture", "fields": {"width": w, "height": h, "depth": nd()}}])
@@ -200,14 +204,14 @@ def icon_hero_list():
         named_sprite("EquipmentImg", "icon_equip", 22, 22, "ffffff", (-70, -36), active=False),
         label("ImprintLvLabel", "", 14, 40, 18, (-150, -20), active=False),
         named_sprite("TargetFrame", "list_target", w + 4, h + 4, "39c0ff80", active=False),
-        named_sprite("SelectBtn", "btn_select", 80, 34, "2f8f4f", (110, -28), [label("Label", "Select", 16, 80, 20)],
+        named_sprite("SelectBtn", "btn_select", 80, 34, "2f8f4f", (66, -28), [label("Label", "Select", 16, 80, 20, loc=("Hero_Equip", 5039))],
                      active=False, extra=[{"type": "UIButton"}], hit=True),
         named_sprite("BuffTargetFrame", "list_buff_target", w + 4, h + 4, "9cff3980", active=False),
-        named_sprite("BuffSelectBtn", "btn_buff", 80, 34, "8f7f2f", (110, -28), [label("Label", "Buff", 16, 80, 20)],
+        named_sprite("BuffSelectBtn", "btn_buff", 80, 34, "8f7f2f", (66, -28), [label("Label", "Buff", 16, 80, 20, loc=("Hero_Equip", 5040))],
                      active=False, extra=[{"type": "UIButton"}], hit=True),
         named_sprite("ImprintTargetFrame", "list_imprint_target", w + 4, h + 4, "ff9c3980", active=False),
         named_sprite("DisableMask", "list_mask", w, h, "000000a0", active=False, extra=[{"type": "UIEventTrigger"}], hit=True),
-        obj("CoolTime", (0, 0), [], [label("Label", "", 22, 200, 28)], active=False),
+        obj("CoolTime", (96, -28), [], [label("Label", "", 20, 130, 28, color="ffd070")], active=False),
         named_sprite("Notavailable", "not_available", 120, 30, "a02828", (60, 0), active=False),
     ]
     f = {n: {"ref": n} for n in ["Icon", "Name", "Lv", "Grade", "HeroType", "SynastryIcon", "SynastryBack", "SkillEnchantLv", "TeamIcon",
@@ -236,13 +240,13 @@ def sorting_button():
     for i, (cat, key) in enumerate(cats):
         y = 90 - i * 40
         rows.append(named_sprite(cat, "sort_row", 200, 36, "2a3344", (0, y), [
-            label("Label", str(key), 18, 120, 24, (-20, 0)),
+            label("Label", str(key), 18, 120, 24, (-20, 0), loc=("popupCS", key)),
             named_sprite("Select", "sort_select", 200, 36, "ffd04030", active=False),
             named_sprite("Arrow", "arrow", 18, 18, "ffffff", (80, 0)),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": f"OnClick{cat}Button"}]}}], hit=True))
-    for j, (name, method) in enumerate([("JoinTeam", "OnClickJoinTeamOptionCheck"), ("Compression", "OnClickCompressionModeCheck")]):
+    for j, (name, method, key) in enumerate([("JoinTeam", "OnClickJoinTeamOptionCheck", 5034), ("Compression", "OnClickCompressionModeCheck", 5035)]):
         rows.append(named_sprite(name, "check_box", 200, 32, "223040", (0, -110 - j * 36), [
-            label("Label", name, 16, 140, 22, (10, 0)),
+            label("Label", name, 16, 140, 22, (10, 0), loc=("Hero_Equip", key)),
             named_sprite("Check", "check", 22, 22, "7cff6a", (-85, 0), active=False),
         ], extra=[{"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "HeroSortingButton"}, "method": method}]}}], hit=True))
     panel = obj("OptionPanel", (0, -190), [], rows, active=False)

@@ -52,12 +52,13 @@ def frame(w, h, top_y, bottom_target, bottom_gap):
     ]
 
 
-def press_popup(cls, fields, board_children):
-    """A press-and-hold board: no dimming, no buttons; the board object is what the press base moves and shows."""
+def press_popup(cls, fields, board_children, board_widget=True):
+    """A press-and-hold board: no dimming, no buttons; the board object is what the press base moves and shows (and,
+    for the popups that size their board to their text, also their board widget)."""
+    widget = {"UIBoardWidget": ref("Board/Frame", "UISprite")} if board_widget else {}
     return {"name": cls, "layer": "UI", "components": [
         {"type": "UIRoot", "fields": {}},
-        {"type": cls, "fields": {"Popup": ref("Board"), "PopupBoard": ref("Board/Frame", "UISprite"),
-                                 "UIBoardWidget": ref("Board/Frame", "UISprite"), **fields}}],
+        {"type": cls, "fields": {"Popup": ref("Board"), "PopupBoard": ref("Board/Frame", "UISprite"), **widget, **fields}}],
         "children": [
             {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 0}}]},
             {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 40}}], "children": board_children},
@@ -114,7 +115,7 @@ write("UI/Popup/PopupEquipmentUnknownInfo", press_popup("PopupEquipmentUnknownIn
 write("UI/Popup/PopupEquipmentDetailInfo", press_popup("PopupEquipmentDetailInfo", {}, [
     *frame(300, 120, 60, "Board/Top", 120),
     text("Title", "EquipmentDetailInfo", 280, 40, 22, 5, (0, 0)),
-]))
+], board_widget=False))
 
 # ---- equipment filter: six check boxes named by their index ----
 F = "Board/Frame/"

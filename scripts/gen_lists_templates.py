@@ -7,6 +7,7 @@ Run from the repository root: python3 scripts/gen_lists_templates.py
 import json
 
 from template_kit import *  # noqa: F401,F403
+import template_kit as kit
 from sheet_kit import upsert_sheet
 
 ATLAS = {"asset": "Atlas/Icons"}
@@ -18,6 +19,13 @@ def sprite(name, spr, w, h, color, depth, pos=(0, 0, 0), children=(), extra=(), 
     f.update(fields or {})
     return {"name": name, "position": list(pos), "components": [{"type": "UISprite", "fields": f}, *extra],
             "children": list(children)}
+
+
+def skin(name, spr, w, h, depth, pos=(0, 0, 0), children=(), fields=None, sliced=True):
+    """A widget of the interface atlas the other panels are drawn with (boards nine-sliced, so they stretch)."""
+    node = kit.sprite(name, w, h, spr, depth, pos, children, sliced=sliced)
+    node["components"][0]["fields"].update(fields or {})
+    return node
 
 
 # the words of these popups in the player's language: the sheet "mainlobby" holds them (keys 5060 on are written here)
@@ -41,11 +49,13 @@ def words(node, text):
     return node
 
 
-def btn(name, text, pos, target=None, method=None, w=200, h=60, color="3c7a50ff", children=()):
-    """A button; without a target its click actions are left to the code."""
-    fields = {"onClick": [{"target": {"ref": "", "component": target}, "method": method}]} if target else {}
-    return box(name, w, h, color, 3, pos, [words(label("Label", text, w - 10, h - 10, 24, 4), text), *children],
-               [{"type": "UIButton", "fields": fields}])
+def btn(name, text, pos, target=None, method=None, w=200, h=60, color="3c7a50ff", children=(), kind=None, size=24):
+    """An atlas button of the colour's kind (red for cancel, blue for neutral, else green) with its pressed and
+    disabled sprites; without a target its click actions are left to the code."""
+    kind = kind or kit.button_kind(color)
+    return kit.sprite(name, w, h, "btn_" + kind, 3, pos,
+                      [words(label("Label", text, w - 14, h - 12, size, 4, (0, 1, 0), effectStyle="Shadow"), text), *children],
+                      [kit.button_fields(target or "", method or "", kind)])
 
 
 def markup_off(node):
@@ -62,15 +72,15 @@ cells = []
 entries = []
 for i, text in enumerate(CONTENTS):
     x, y = -360 + (i % 6) * 144, 120 - (i // 6) * 90
-    cells.append(btn("C%d" % i, text, (x, y, 0), w=136, h=76, children=[
-        sprite("Lock", "icon_lock", 28, 28, "ffffffff", 5, (52, 22, 0)),
-        sprite("New", "icon_new", 16, 16, "ff3030ff", 5, (58, -26, 0))]))
+    cells.append(btn("C%d" % i, text, (x, y, 0), w=136, h=76, kind="blue", size=20, children=[
+        skin("Lock", "icon_lock", 26, 26, 5, (52, 22, 0), sliced=False),
+        skin("New", "mark_new", 20, 20, 5, (56, 26, 0), sliced=False)]))
     base = F + "Grid/C%d" % i
     entries.append({"Contents": i, "Btn": ref(base, "UIButton"), "LockObj": ref(base + "/Lock"), "NewMarkObj": ref(base + "/New")})
 write("UI/Popup/PopupMenu", popup("PopupMenu", {"ContentsBtnList": entries}, [
     words(label("Title", "[b]Menu[/b]", 600, 44, 30, 2, (0, 190, 0)), "Menu"),
     {"name": "Grid", "children": cells},
-    btn("WorldMap", "World map", (-220, -170, 0), "PopupMenu", "OnClickWorldmapBtn"),
+    btn("WorldMap", "World map", (-220, -170, 0), "PopupMenu", "OnClickWorldmapBtn", kind="blue"),
     btn("Home", "Lobby", (0, -170, 0), "PopupMenu", "OnClickMenuBtn"),
     btn("Close", "Close", (220, -170, 0), "PopupMenu", "ClosePopup", color="7a3c3cff"),
 ], w=900, h=440))
@@ -122,7 +132,7 @@ write("UI/Popup/PopupSkillInfo", {"name": "PopupSkillInfo", "layer": "UI", "comp
     "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 0}}]},
         {"name": "Board", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [
-            sprite("Frame", "check", 440, 240, "1e2632f0", 1, fields={"pivot": "Top", "bottomAnchor": {"relative": 0, "absolute": -14}}, children=[
+            skin("Frame", "panel_dark", 440, 240, 1, fields={"pivot": "Top", "bottomAnchor": {"relative": 0, "absolute": -14}}, children=[
                 label("Name", "", 300, 34, 26, 2, (-60, -26, 0)),
                 label("Level", "", 70, 30, 24, 2, (170, -26, 0)),
                 label("CoolTime", "", 400, 26, 20, 2, (0, -58, 0)),
@@ -136,14 +146,14 @@ write("UI/Popup/PopupSkillInfo", {"name": "PopupSkillInfo", "layer": "UI", "comp
 
 write("UI/13_Common/SelectDifficultyObject", {"name": "SelectDifficultyObject", "layer": "UI", "components": [
     {"type": "SelectDifficultyObject", "fields": {"BackBoard": ref("Board", "UISprite")}}],
-    "children": [sprite("Board", "check", 240, 160, "1a2230f0", 10)]})
+    "children": [skin("Board", "panel_dark", 240, 160, 10)]})
 write("UI/13_Common/SelectDifficultyObjectList", {"name": "SelectDifficultyObjectList", "layer": "UI", "components": [
     {"type": "UIWidget", "fields": {"width": 230, "height": 50, "hitTest": True, "depth": 11}},
     {"type": "UIEventTrigger", "fields": {}},
     {"type": "SelectDifficultyObjectList", "fields": {
         "DifficultyName": ref("Name", "UILabel"), "CheckObject": ref("Check", "UISprite"), "EventTrigger": ref("", "UIEventTrigger")}}],
     "children": [
-        sprite("Check", "sort_select", 230, 50, "a2db27ff", 12),
+        skin("Check", "row_selected", 230, 50, 12),
         label("Name", "", 200, 40, 22, 13)]})
 teams = []
 team_btns = []
@@ -151,12 +161,12 @@ for i in range(1, 6):
     teams.append({"name": "T%d" % i, "components": [
         {"type": "UIWidget", "fields": {"width": 200, "height": 50, "hitTest": True, "depth": 11}},
         {"type": "UIEventTrigger", "fields": {}}],
-        "children": [sprite("Select", "sort_select", 200, 50, "a2db27ff", 12), label("Label", "Team %d" % i, 180, 40, 22, 13)]})
+        "children": [skin("Select", "row_selected", 200, 50, 12), label("Label", "Team %d" % i, 180, 40, 22, 13)]})
     team_btns.append({"listItemObj": ref("T%d" % i), "selectObj": ref("T%d/Select" % i, "UISprite"),
                       "trigger": ref("T%d" % i, "UIEventTrigger"), "collider": ref("T%d" % i, "UIWidget")})
 write("UI/13_Common/SelectTeamObject", {"name": "SelectTeamObject", "layer": "UI", "components": [
     {"type": "SelectTeamObject", "fields": {"BackBoard": ref("Board", "UISprite"), "teamselectBtns": team_btns}}],
-    "children": [sprite("Board", "check", 210, 250, "1a2230f0", 10), *teams]})
+    "children": [skin("Board", "panel_dark", 210, 250, 10), *teams]})
 
 # ---- coupon pickers ----
 

@@ -129,6 +129,8 @@ upsert_sheet("mainlobby", [
 ])
 upsert_sheet("popupCS", [
     (41, "Lv.{0}", "Lv.{0}", "Lv.{0}"),
+    (700, "행동력이 부족합니다", "Not enough energy", "行動力が足りません"),
+    (701, "상점에서 보석을 더 얻을 수 있습니다", "Get more gems in the store", "ショップでジェムを手に入れましょう"),
     (123, "받음", "Taken", "受取済み"),
     (124, "받기", "Take", "受け取る"),
     (125, "별 부족", "Not yet", "星が足りません"),

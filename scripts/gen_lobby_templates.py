@@ -199,7 +199,12 @@ def lobby_button(name, key, method, pos, w, h, kind, size=18, icon=None):
 
 
 def content_button(name, key, method, icon, x):
-    """A round content button with its caption, its lock and its new mark; the lock shows while the content is closed."""
+    """A round content button with its caption, its lock and its new mark; the lock shows while the content is closed.
+    The dispatch contents also carry a time badge above the button, shown while one of their dispatches runs."""
+    children = [] if name not in TIMED else [
+        # on the button's top edge, under its new mark, clear of the team slots above
+        {**sprite("Time", 84, 22, "panel", 7, (0, 36, 0), color="1a2030f0"), "active": False,
+         "children": [label("Text", "", 80, 20, 15, 8, color="f2c862ff", effectStyle="Outline", supportEncoding=False)]}]
     return obj(name, (x, 0, 0), [
         {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "node_stage", "width": 74, "height": 74, "depth": 3,
                                         "hitTest": True}},
@@ -211,8 +216,12 @@ def content_button(name, key, method, icon, x):
          "children": [sprite("Padlock", 30, 30, "icon_lock", 7, (0, 4, 0), sliced=False)]},
         text("Caption", "mainlobby", key, 110, 26, 17, 8, (0, -46, 0), effectStyle="Outline"),
         {**sprite("NewMark", 20, 20, "mark_new", 9, (26, 26, 0), sliced=False), "active": False},
+        *children,
     ])
 
+
+# the contents whose buttons show the time left of their running dispatches
+TIMED = ("Sanctuary", "Exploration")
 
 # the content buttons along the bottom: (object, contents, caption key, handler, icon)
 CONTENTS = [
@@ -361,7 +370,9 @@ write("UI/15_Lobby/MainLobbyUI", {"name": "MainLobbyUI", "layer": "UI", "compone
         "UILockPanel": ref(ML + "Lock")}},
     {"type": "LobbyContentsBtn", "fields": {"ContentsBtnList": [
         {"Contents": c, "Btn": ref(CB + n, "UIButton"), "IconObj": ref(CB + n + "/Icon"), "LockObj": ref(CB + n + "/Lock"),
-         "LockAlphaSprite": ref(CB + n + "/Lock", "UISprite"), "NewMarkObj": ref(CB + n + "/NewMark")} for n, c, _, _, _ in CONTENTS]}}],
+         "LockAlphaSprite": ref(CB + n + "/Lock", "UISprite"), "NewMarkObj": ref(CB + n + "/NewMark"),
+         **({"TimeObj": ref(CB + n + "/Time"), "TimeLabel": ref(CB + n + "/Time/Text", "UILabel")} if n in TIMED else {})}
+        for n, c, _, _, _ in CONTENTS]}}],
     "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
         {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [
@@ -465,12 +476,15 @@ def camera(name, pos, rot, fov, depth, active=True):
     return o
 
 
-# slot positions in the team's own space (the team faces the camera, so its x runs right to left)
-SLOT_POS = {1: (0, 0, 0.4), 2: (2.2, 0, -0.5), 3: (-2.2, 0, -0.5), 4: (4.2, 0, -1.3), 5: (-4.2, 0, -1.3)}
+# slot positions in the team's own space (the team faces the camera, so its x runs right to left): the five stand in
+# the free middle of the screen, between the player's card and hero panel on the left and the purchase column on the
+# right, so the team (and the plaza under it) sits right of the camera's middle
+SLOT_POS = {1: (0, 0, 0.4), 2: (1.45, 0, -0.4), 3: (-1.45, 0, -0.4), 4: (2.8, 0, -1.3), 5: (-2.8, 0, -1.3)}
+TEAM_X = 0.95
 
 
 def positions(name):
-    return {"name": name, "position": [0, 0, 0.4], "rotation": [0, 180, 0],
+    return {"name": name, "position": [TEAM_X, 0, 0.4], "rotation": [0, 180, 0],
             "children": [{"name": str(i), "position": list(SLOT_POS[i])} for i in range(1, 6)]}
 
 
@@ -506,7 +520,7 @@ write("UI/15_Lobby/Lobby_3dScreen", {"name": "Lobby_3dScreen", "components": [
         # the painted backdrop far behind, big enough for a 21:9 window; its hills meet the ground
         mesh("Backdrop", "Quad", (0, 5.0, 30), (48, 27, 1), "ffffff", rot=(0, 0, 0), texture="UI/Textures/LobbyBackground"),
         mesh("Ground", "Cube", (0, -0.5, 6), (90, 1, 26), "2f5a30"),
-        mesh("Plaza", "Cylinder", (0, 0.02, 0.0), (11, 0.03, 4.2), "8c7c66", children=[
+        mesh("Plaza", "Cylinder", (TEAM_X, 0.02, 0.0), (9, 0.03, 4.0), "8c7c66", children=[
             mesh("Rim", "Cylinder", (0, -0.3, 0), (1.04, 0.5, 1.04), "5c5040")]),
         positions("Team"),
         positions("FriendTeam"),

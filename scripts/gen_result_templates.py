@@ -103,7 +103,8 @@ def cover(name, depth, color, hit=False):
 def hero_panel(i):
     path = RES + f"Panel/Team/Hero{i}"
     return hide(panel(f"Hero{i}", 430, 54, 5, (0, 84 - 58 * i, 0), [
-        box("IconPos", 44, 44, "00000000", 6, (-186, 0, 0), extra=[{"type": "UIPanel", "fields": {"depth": 46}}]),
+        # the hero's icon is made under this point at row size (a see-through widget here would make it see-through too)
+        {"name": "IconPos", "position": [-186, 0, 0], "scale": [0.42, 0.42, 1], "components": [{"type": "UIPanel", "fields": {"depth": 46}}]},
         label("Name", "", 150, 24, 16, 7, (-90, 12, 0), effectStyle="Shadow", pivot="Left"),
         label("Level", "", 110, 22, 14, 7, (-90, -12, 0), effectStyle="Shadow", pivot="Left"),
         gauge("Gauge", 170, 16, 7, (90, 6, 0), path + "/Gauge"),

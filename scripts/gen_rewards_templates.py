@@ -39,7 +39,26 @@ def ok(cls, pos=(0, -130, 0), text="OK"):
 
 
 def close(cls, pos=(270, 140, 0)):
-    return button("Close", "X", cls, "ClosePopup", pos, w=56, h=56, color="7a3c3cff")
+    """The red corner button with the atlas's cross, as the other popups have it."""
+    b = button("Close", "", cls, "ClosePopup", pos, w=52, h=52, kind="red")
+    b["children"] = [obj("X", (0, 1, 0), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "icon_close",
+                                                                           "width": 28, "height": 28, "depth": 5}}])]
+    return b
+
+
+def atlas(name, sprite_name, w, h, depth, pos=(0, 0, 0), extra=(), hit=False, active=True):
+    """A nine-sliced board of the interface atlas."""
+    f = {"atlas": {"asset": ATLAS}, "spriteName": sprite_name, "type": "Sliced", "width": w, "height": h, "depth": depth}
+    if hit:
+        f["hitTest"] = True
+    return obj(name, pos, [{"type": "UISprite", "fields": f}, *extra], active=active)
+
+
+def sheet_label(name, sheet, key, w, h, size, depth, pos=(0, 0, 0)):
+    """A label whose text is the sheet's, in the player's language."""
+    node = label(name, "", w, h, size, depth, pos)
+    node["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": sheet, "key": str(key)}})
+    return node
 
 
 # ---- reward toast (shown over every screen: no dim, a small board) ----
@@ -186,28 +205,26 @@ write(R + "PopupGuildWorshipResult", worship)
 
 
 def buy_box(i, x):
+    """One way to buy energy: an inset board with what it costs and gives and what the player owns; the chosen one
+    wears the atlas's selection frame."""
     p = F + "Buy/Box%d/" % i
     return (plain("Box%d" % i, (x, 10, 0), [
-        box("Back", 240, 200, "34405aff", 3, children=[], extra=[{"type": "UIEventTrigger", "fields": {}}]),
+        atlas("Back", "panel_inset", 240, 200, 3, extra=[{"type": "UIEventTrigger", "fields": {}}], hit=True),
         plain("Spend", (-60, 40, 0)), plain("Reward", (60, 40, 0)),
         label("Have", "", 220, 28, 20, 5, (0, -50, 0)),
-        box("Select", 250, 8, "98cd25ff", 5, (0, -95, 0))]),
-        {"triggerObj": ref(p + "Back", "UIEventTrigger"), "widgetObj": ref(p + "Back", "UITexture"),
+        atlas("Select", "row_selected", 256, 216, 2)]),  # under the board: its gold rim rings the chosen one
+        {"triggerObj": ref(p + "Back", "UIEventTrigger"), "widgetObj": ref(p + "Back", "UISprite"),
          "spend_finance": ref(p + "Spend"), "reward_finance": ref(p + "Reward"), "haveCount": ref(p + "Have", "UILabel"),
          "selectObject": ref(p + "Select"), "eType": "type%d" % (i + 1)})
 
 
 b0, f0 = buy_box(0, -140)
 b1, f1 = buy_box(1, 140)
-back = [c for c in b0["children"] if c["name"] == "Back"][0]
-back["components"][0]["fields"]["hitTest"] = True
-back = [c for c in b1["children"] if c["name"] == "Back"][0]
-back["components"][0]["fields"]["hitTest"] = True
 write(R + "PopupNotEnoughEnergy", popup("PopupNotEnoughEnergy", {
     "BuyEnergyTab": ref(F + "Buy"), "MoveStoreTab": ref(F + "Store"), "BuyTypeBoxList": [f0, f1]}, [
-    label("Title", "Not enough energy", 600, 44, 30, 3, (0, 140, 0)),
+    sheet_label("Title", "popupCS", 700, 600, 44, 30, 3, (0, 140, 0)),
     plain("Buy", children=[b0, b1]),
-    plain("Store", children=[label("Text", "Get more gems in the store", 560, 40, 24, 3, (0, 20, 0))], active=False),
+    plain("Store", children=[sheet_label("Text", "popupCS", 701, 560, 40, 24, 3, (0, 20, 0))], active=False),
     ok("PopupNotEnoughEnergy"), close("PopupNotEnoughEnergy")], h=380))
 
 write(R + "PopupNicknameChange", popup("PopupNicknameChange", {

@@ -243,8 +243,12 @@ def write_file(name, row, rows):
         fh.write("\n".join(lines) + "\n")
 
 
-# Tables whose sample rows another generator writes (scripts/gen_exploration_data.py): left as they are here.
-OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_")
+# Tables whose sample rows another generator writes (scripts/gen_exploration_data.py, the first-purchase rewards of
+# scripts/gen_store_data.py, and the sample guild-raid floor and outbreak dungeon of scripts/gen_stage_content.py): left
+# as they are here.
+from stage_content import modes as stage_modes  # noqa: E402
+OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards") \
+    + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows())
 
 
 def main():

@@ -70,20 +70,9 @@ def caption(node, text):
 
 
 def write_caption_rows():
-    """Adds the captions' rows to the "game_set" sheet (only the keys it does not hold yet, at its end)."""
-    import csv
-    import io
-    path = root / "content" / "PackSources" / "localization" / "game_set.csv"
-    text = path.read_text(encoding="utf-8")
-    have = {r[0] for r in csv.reader(io.StringIO(text)) if r}
-    out = io.StringIO()
-    w = csv.writer(out, lineterminator="\n")
-    for en, kr, jp in CAPTIONS:
-        if str(CAPTION_KEY[en]) not in have:
-            w.writerow([CAPTION_KEY[en], kr, en, jp])
-    if not text.endswith("\n"):
-        text += "\n"
-    path.write_text(text + out.getvalue(), encoding="utf-8")
+    """Puts the captions' rows into the "game_set" sheet."""
+    from sheet_kit import upsert_sheet
+    upsert_sheet("game_set", [(CAPTION_KEY[en], kr, en, jp) for en, kr, jp in CAPTIONS])
 
 
 def on_click(comp, method, target=""):

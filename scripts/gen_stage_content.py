@@ -236,13 +236,20 @@ def read_csv(path):
 
 
 def put_rows(file, header, rows, key_cols=(0,), folder=TABLES):
-    """Replaces or adds rows by their key columns; the file's other rows keep their order."""
+    """Replaces rows by their key columns where they stand and adds new ones at the end; the file's other rows keep
+    their order (so running the script again changes nothing)."""
     path = folder / file
-    old_header, old = read_csv(path)
+    old_header, out = read_csv(path)
     width = len((old_header or header).split(","))
-    keys = {tuple(r[c] for c in key_cols) for r in rows}
-    kept = [r for r in old if tuple(r[c] for c in key_cols) not in keys]
-    out = kept + [r + ["0"] * (width - len(r)) if len(r) < width else r for r in rows]
+    at = {tuple(r[c] for c in key_cols): i for i, r in enumerate(out)}
+    for r in rows:
+        r = r + ["0"] * (width - len(r)) if len(r) < width else r
+        key = tuple(r[c] for c in key_cols)
+        if key in at:
+            out[at[key]] = r
+        else:
+            at[key] = len(out)
+            out.append(r)
     path.write_text("\n".join([old_header or header] + [",".join(r) for r in out]) + "\n", encoding="utf-8")
 
 
@@ -261,8 +268,9 @@ def set_cells(file, key, cells, names=None):
 
 
 def text_rows(sheet, rows):
-    """Localisation rows (key, Korean, English, Japanese) put in by key."""
-    put_rows(f"{sheet}.csv", "KEY,KR,US,JP", [[str(k), kr, us, jp] for k, kr, us, jp in rows], folder=TEXTS)
+    """Localisation rows (key, Korean, English, Japanese) put in by key (through the sheets' one writer)."""
+    from sheet_kit import upsert_sheet
+    upsert_sheet(sheet, rows)
 
 
 def write_rows():

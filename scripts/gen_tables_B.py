@@ -1,18 +1,16 @@
 #!/usr/bin/env python3
 """Generates the row classes of the second half of the table families.
 
-Usage: python3 scripts/gen_tables_B.py <design-notes.md> [--check]
+Usage: python3 scripts/gen_tables_B.py [--check]
 
-The design notes hold one column table per row type ("| Cell | Field | Type |", in a few spellings),
-introduced by a line naming the row ("Row `X`", "`X` (...)" or "..., rows `X`, file ...").
-Rows whose layout the notes give in prose are listed in INLINE below, in a compact form.
+The row layouts (cell index, field, kind) come from scripts/data/table_layouts.json (written by
+scripts/extract_tables.py); rows kept in a compact form are listed in INLINE below.
 
-The script rewrites, in every family file src/Game/data/tables/<Family>.cs, the text between the
-markers "// <generated rows>" and "// </generated rows>" (creating the file with an empty
-container part when it does not exist yet). Everything outside the markers is hand-written.
+The script writes, for every family, src/Game/data/tables/<Family>.g.cs: the hub property that builds the family and
+its row classes. What the family does with its rows is hand-written in <Family>.cs beside it.
 """
+import json
 import os
-import re
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
@@ -24,6 +22,8 @@ LANGS = ["KR", "US", "JP", "CN", "TW", "DE", "FR", "RU", "PT", "ES", "ID", "VN",
 
 # Family file -> (container nesting the rows or None, [row names]).
 # Rows nested in their container are written "Container.Row" in ROWS below.
+# Why a container nests rows that would otherwise stand alone (written above the nesting class).
+NESTED_BECAUSE = {"BuyEnergyTable": "the message catalogue has an enumeration named BuyType"}
 FAMILIES = {
     "SkillPrimaryHeroTable": ["PrimaryBasicInfo", "PrimaryDetailInfo", "PrimaryEnchantMaterialGroup"],
     "SkillPrimaryMonsterTable": ["Primary_Monster"],
@@ -81,7 +81,7 @@ FAMILIES = {
     "CollectionStoryTable": ["ChapterInfo"],
     "CollectionPreviewTable": ["CollectionPreviewTable.MonsterData", "CollectionPreviewTable.MonsterPattern",
                                "CollectionPreviewTable.Stage"],
-    "BuyEnergyTable": ["BuyType"],
+    "BuyEnergyTable": ["BuyEnergyTable.BuyType"],
     "DirectBuyTable": ["BuyKeyInfo", "BuyBossRaidTicketDesc"],
     "ChatTable": ["ChatInfo"],
     "HeroCompositionTable.Rows": ["CompositionInfo", "CompositionRule", "RecompositionInfo"],
@@ -302,7 +302,7 @@ INLINE = {
     "OccupationBorderGroup": "spotidx borderList:L8",
 }
 
-# Field type corrections where the notes' wording is not enough for the parser.
+# Field type corrections where a layout table's type column does not say enough.
 TYPE_FIX = {
     ("Achievements", "googlecode"): "s", ("Achievements", "g_index"): "s",
     ("Achievements", "category"): "N=MissionJournalCategory",
@@ -319,7 +319,7 @@ TYPE_FIX = {
     ("CollectionCatalogInfo", "cate"): "E=CollectionCategory",
     ("CollectionPreviewTable.MonsterData", "attacktype"): "E=HeroAttackType",
     ("CollectionPreviewTable.MonsterData", "herotype"): "E=HeroCombatRoleType",
-    ("BuyType", "spendType"): "N=RewardType", ("BuyType", "rewardType"): "N=RewardType",
+    ("BuyEnergyTable.BuyType", "spendType"): "N=RewardType", ("BuyEnergyTable.BuyType", "rewardType"): "N=RewardType",
     ("ArousalStatusData", "mainstats"): "s", ("ArousalStatusData", "substats1"): "s",
     ("ArousalStatusData", "substats2"): "s",
 }
@@ -331,94 +331,19 @@ ENCHANT_STATS = ["attackspeed", "attackpower", "crichance", "defensepower", "max
 for _s in ENCHANT_STATS:
     TYPE_FIX[("EnchantStatInfo", _s)] = "P"
 
-def classify(typ, meaning):
-    t = typ.strip()
-    tl = t.lower()
-    m = re.search(r"name of `([\w.]+)`", t)
-    if m:
-        return "E=" + m.group(1)
-    m = re.search(r"stored as `([\w.]+)`", t)
-    if m:
-        return "N=" + m.group(1)
-    if tl.startswith("bool"):
-        return "b1"
-    if tl.startswith("text") and not tl.startswith("text number"):
-        return "s"
-    if tl.startswith("float"):
-        return "f"
-    m = re.fullmatch(r"`([\w.]+)`", t)
-    if m:
-        return ("E=" if "member name" in meaning else "N=") + m.group(1)
-    return "i"
+LAYOUTS = os.path.join(ROOT, "scripts", "data", "table_layouts.json")
 
 
-def parse_notes(path):
-    lines = open(path, encoding="utf-8").read().split("\n")
-    rows = {}
-    i = 0
-    while i < len(lines):
-        line = lines[i]
-        if re.match(r"^\| *[Cc]ell *\|", line):
-            header = [c.strip().lower() for c in line.strip().strip("|").split("|")]
-            j = i - 1
-            while j > 0 and not lines[j].strip():
-                j -= 1
-            intro = lines[j]
-            names = re.findall(r"rows `([\w.]+)`", intro)
-            if not names:
-                names = re.findall(r"[Rr]ow `([\w.]+)`", intro)
-            if not names:
-                m = re.match(r"^`([\w.]+)`", intro)
-                names = [m.group(1)] if m else []
-            body = []
-            k = i + 2
-            while k < len(lines) and lines[k].startswith("|"):
-                body.append([c.strip() for c in lines[k].strip().strip("|").split("|")])
-                k += 1
-            cells = []
-            pairs = header.count("cell")
-            for r in body:
-                for p in range(pairs):
-                    if pairs > 1:
-                        cell, field = r[2 * p], r[2 * p + 1]
-                        typ, meaning = "", ""
-                        if not cell:
-                            continue
-                    else:
-                        cell, field = r[0], r[1]
-                        typ = r[2] if len(r) > 2 else ""
-                        meaning = " | ".join(r[3:])
-                    cells.append((cell, field, typ, meaning))
-            for n in names:
-                rows[n] = cells
-            i = k
-            continue
-        i += 1
-    return rows
+def load_layouts():
+    """Row name -> [[cell index, field, kind(, "range")]] as the layout tables give them."""
+    with open(LAYOUTS, encoding="utf-8") as fh:
+        return json.load(fh)
 
 
 def expand(name, cells):
-    """[(cell text, field text, type text, meaning)] -> [(index, field, kind)]."""
-    out = []
-    for cell, field, typ, meaning in cells:
-        fm = re.findall(r"`(\w+)`", field)
-        m = re.match(r"(\d+) to (\d+)$", cell)
-        if m and len(fm) == 2 and "..." in field:
-            a, b = int(m.group(1)), int(m.group(2))
-            base = re.match(r"(\D+)(\d+)", fm[0])
-            start = int(base.group(2))
-            for n, idx in enumerate(range(a, b + 1)):
-                out.append((idx, f"{base.group(1)}{start + n}", "i"))
-            continue
-        if not fm or "not read" in field or "(none)" in field:
-            continue
-        if not cell.isdigit():
-            continue
-        f = fm[0]
-        kind = classify(typ, meaning)
-        if kind == "i" and "(text)" in field:
-            kind = "s"
-        out.append((int(cell), f, TYPE_FIX.get((name, f), kind)))
+    """[[index, field, kind(, "range")]] -> [(index, field, kind)], with the kinds this generator corrects (not for the
+    numbered cells of a range)."""
+    out = [(c[0], c[1], c[2] if len(c) > 3 else TYPE_FIX.get((name, c[1]), c[2])) for c in cells]
     out.sort(key=lambda x: x[0])
     return out
 
@@ -518,10 +443,7 @@ def emit_row(full, fields, indent):
 
 
 def main():
-    if len(sys.argv) < 2:
-        print(__doc__)
-        return 2
-    parsed = parse_notes(sys.argv[1])
+    parsed = load_layouts()
     check = "--check" in sys.argv
     missing = []
     files = {}
@@ -544,7 +466,8 @@ def main():
                 for full, fields in items:
                     text_rows.append(emit_row(full, fields, 0))
             else:
-                block = [f"public partial class {container}", "{"]
+                block = ([f"// The row class is nested: {NESTED_BECAUSE[container]}."] if container in NESTED_BECAUSE else []) \
+                    + [f"public partial class {container}", "{"]
                 for n, (full, fields) in enumerate(items):
                     if n:
                         block.append("")
@@ -568,21 +491,16 @@ def main():
     return 0
 
 
-def replace_region(text, begin, end, body):
-    a = text.find(begin)
-    b = text.find(end)
-    if a < 0 or b < 0:
-        return text.rstrip("\n") + "\n\n" + body + "\n"
-    return text[:a] + body + text[b + len(end):]
+HEADER = "// Generated by scripts/gen_tables_B.py from scripts/data/table_layouts.json; edit the data or the script, not this file."
+# The namespace of the C# this generator writes.
+NAMESPACE = "Game"
 
 
 def write_file(name, regions, check):
-    path = os.path.join(TABLES, name + ".cs")
-    text = open(path, encoding="utf-8").read() if os.path.exists(path) else ""
-    if not text or text.startswith("// placeholder family"):
-        text = "namespace Game;\n"
-    for begin, end, body in regions:
-        text = replace_region(text, begin, end, body)
+    """<Family>.g.cs: the family's hub property and its row classes (its hand-written part is <Family>.cs)."""
+    path = os.path.join(TABLES, name + ".g.cs")
+    parts = [body.split("\n")[1:-1] for _, _, body in regions]  # without the region markers
+    text = "\n".join([HEADER, "#nullable enable", f"namespace {NAMESPACE};"] + [line for part in parts for line in [""] + part]) + "\n"
     if check:
         if not os.path.exists(path) or open(path, encoding="utf-8").read() != text:
             print("out of date:", path)

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the column-name line of every sample table file of the second half of the families.
 
-Usage: python3 scripts/sample_headers_B.py <design-notes.md>
+Usage: python3 scripts/sample_headers_B.py   (the layouts of scripts/data/table_layouts.json)
 
 A file that holds only a column-name line (or does not exist) gets the full header of its row class:
 the field names at their cells, "-" for cells the row does not read. Files with data rows are left alone.
@@ -58,7 +58,7 @@ def header(fields):
 
 
 def main():
-    parsed = g.parse_notes(sys.argv[1])
+    parsed = g.load_layouts()
     for line in g.HUB.strip().split("\n"):
         prop, container, cache, lists = line.split("|")
         for item in lists.split():

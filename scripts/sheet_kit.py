@@ -2,32 +2,48 @@
 Import it from a generator run at the repo root."""
 import csv
 import io
+import json
+import os
 import pathlib
+import sys
 
 ROOT = pathlib.Path(__file__).resolve().parent.parent
 TABLES = ROOT / "content" / "PackSources" / "datatables"
 TEXTS = ROOT / "content" / "PackSources" / "localization"
 
 
+def sheet_order(key):
+    """Rows of a sheet stand in key order (numbers by value, then other keys by text), whichever generator wrote them."""
+    return (0, int(key), "") if key.lstrip("-").isdigit() else (1, 0, key)
+
+
 def upsert_sheet(sheet, rows):
-    """Puts (key, Korean, English, Japanese) rows into a sheet by key: existing keys are replaced, new ones appended."""
+    """Puts (key, Korean, English, Japanese) rows into a sheet by key: existing keys are replaced, new ones added; the
+    sheet is written in key order, so the generators sharing it may run in any order. Every generator writes the shared
+    sheets through here (the one writer). Under the regeneration command each row written is also noted in the file
+    QUILLMARCH_REGEN_TEXTS names, so that two generators giving one key different texts are found."""
     path = TEXTS / (sheet + ".csv")
     table = []
     if path.exists():
         table = [r for r in csv.reader(io.StringIO(path.read_text(encoding="utf-8"))) if r]
-    if not table:
-        table = [["KEY", "KR", "US", "JP"]]
-    index = {r[0]: i for i, r in enumerate(table)}
+    head, body = (table[0], table[1:]) if table else (["KEY", "KR", "US", "JP"], [])
+    by_key = {r[0]: r for r in body}
     for key, kr, us, jp in rows:
-        row = [str(key), kr, us, jp]
-        if str(key) in index:
-            table[index[str(key)]] = row
-        else:
-            index[str(key)] = len(table)
-            table.append(row)
+        by_key[str(key)] = [str(key), kr, us, jp]
     out = io.StringIO()
-    csv.writer(out, lineterminator="\n").writerows(table)
+    csv.writer(out, lineterminator="\n").writerows([head] + [by_key[k] for k in sorted(by_key, key=sheet_order)])
     path.write_text(out.getvalue(), encoding="utf-8")
+    note_texts(sheet, rows)
+
+
+def note_texts(sheet, rows):
+    log = os.environ.get("QUILLMARCH_REGEN_TEXTS")
+    if not log:
+        return
+    writer = pathlib.Path(sys.argv[0]).name
+    with open(log, "a", encoding="utf-8", newline="\n") as fh:
+        for key, kr, us, jp in rows:
+            fh.write(json.dumps([sheet, str(key), writer, [kr, us, jp]], ensure_ascii=False) + "\n")
 
 
 def write_table(name, header, rows):
@@ -39,14 +55,22 @@ def write_table(name, header, rows):
 
 
 def upsert_table(name, header, rows, key_cols=(0,)):
-    """Puts rows into a data table by their key columns: rows with those keys are replaced, the others keep their order."""
+    """Puts rows into a data table by their key columns: a row with the same keys is replaced where it stands, new rows
+    are added at the end, the others keep their order (so running a generator again changes nothing)."""
     path = TABLES / name
     table = []
     if path.exists():
         table = [r for r in csv.reader(io.StringIO(path.read_text(encoding="utf-8"))) if r]
-    head, old = (table[0], table[1:]) if table else (header, [])
-    keys = {tuple(str(r[c]) for c in key_cols) for r in rows}
-    kept = [r for r in old if tuple(r[c] for c in key_cols) not in keys]
+    head, body = (table[0], table[1:]) if table else (header, [])
+    at = {tuple(r[c] for c in key_cols): i for i, r in enumerate(body)}
+    for r in rows:
+        cells = [str(v) for v in r]
+        key = tuple(cells[c] for c in key_cols)
+        if key in at:
+            body[at[key]] = cells
+        else:
+            at[key] = len(body)
+            body.append(cells)
     out = io.StringIO()
-    csv.writer(out, lineterminator="\n").writerows([head] + kept + [[str(v) for v in r] for r in rows])
+    csv.writer(out, lineterminator="\n").writerows([head] + body)
     path.write_text(out.getvalue(), encoding="utf-8")

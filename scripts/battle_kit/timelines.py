@@ -50,19 +50,19 @@ def effect_name(unit, clip, i):
 
 
 def hit_window(missile):
-    spec = MISSILE if missile else MELEE
-    start, end = spec["window"]
+    swing = MISSILE if missile else MELEE
+    start, end = swing["window"]
     return {"Attack_StartTime": start, "Attack_EndTime": end, "Attack_HitTicTime": 0, "Attack_HitDistance": 0.3,
             "Attack_HitDistanceTime": 0.2, "Attack_HitDirection": "ATTACKER_DIRECTION_TYPE", "Attack_HitAction": "HIT_TYPE"}
 
 
 def spawner(unit, clip, i, missile):
     """The spawner child of one effect entry: where the volume appears, how long it lives, its hit window."""
-    spec = MISSILE if missile else MELEE
-    fields = {"Effect_Object": {"asset": "Effects/" + effect_name(unit, clip, i)}, "Effect_EndTime": spec["life"],
-              "Effect_Position": [0, 1, spec["ahead"]], "Effect_Scale": 0, "AttackSetting": [hit_window(missile)]}
+    swing = MISSILE if missile else MELEE
+    fields = {"Effect_Object": {"asset": "Effects/" + effect_name(unit, clip, i)}, "Effect_EndTime": swing["life"],
+              "Effect_Position": [0, 1, swing["ahead"]], "Effect_Scale": 0, "AttackSetting": [hit_window(missile)]}
     if missile:
-        fields.update({"IsMove_Object": True, "Move_Speed": spec["speed"], "IsOneShot_Object": True})
+        fields.update({"IsMove_Object": True, "Move_Speed": swing["speed"], "IsOneShot_Object": True})
     return {"name": effect_name(unit, clip, i), "components": [{"type": "EffectData", "fields": fields}]}
 
 

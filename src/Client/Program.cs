@@ -27,9 +27,9 @@ Game.Debug.bShowDebug = options.Log;
 ILogSink console = options.Log ? new ConsoleLogSink() : new LevelFilterSink(new ConsoleLogSink(), LogLevel.Error);
 var collapsing = new RepeatCollapsingSink(console, line => line.StartsWith(FrameRateLog.LinePrefix, StringComparison.Ordinal));
 EngineLog.Sink = collapsing;
-if (!options.Headless && !RaylibBackend.DisplayAvailable)
+if (!options.Headless && RaylibBackend.DisplayProblem() is { } displayProblem)
 {
-    Console.Error.WriteLine("quillmarch: no display is available (DISPLAY and WAYLAND_DISPLAY are not set); run it on a desktop, under xvfb-run, or with --headless");
+    Console.Error.WriteLine("quillmarch: " + displayProblem + "; run it on a desktop, under xvfb-run, or with --headless");
     return 1;
 }
 var dataPath = AppEnvironment.ResolveDataPath(options.DataDir);

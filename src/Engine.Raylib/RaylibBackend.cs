@@ -43,10 +43,38 @@ public sealed class RaylibBackend : IBackend
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Why no window can be opened, or null: no display named, or an X display named that refuses the connection
+    /// (the window library crashes on one as on none). The display is asked once, through the X library, and let go.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!DisplayAvailable) return "no display is available (DISPLAY and WAYLAND_DISPLAY are not set)";
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return null; // a Wayland display only: nothing to ask here
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero) return "the display '" + display + "' refuses the connection";
+            XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null; // no X library to ask: the window library will say what it finds
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string? name);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
     public void Open(WindowOptions options)
     {
-        if (!DisplayAvailable)
-            throw new InvalidOperationException("no display is available (DISPLAY and WAYLAND_DISPLAY are not set)");
+        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
         RL.SetTraceLogLevel(TraceLogLevel.Error); // the window library's own notices stay out of the player's console
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);

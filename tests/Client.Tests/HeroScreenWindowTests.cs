@@ -20,4 +20,30 @@ public class HeroScreenWindowTests
         Assert.Equal((960, 540), (png.Width, png.Height));
         ClientProcess.AssertNotBlank(png);
     }
+
+    /// <summary>The hero screen's template buttons, pressed in the window against the development server, each answer.</summary>
+    [Fact]
+    public void The_hero_screens_buttons_answer()
+    {
+        var shot = Path.Combine(ClientProcess.TestOutput, "hero-buttons.png");
+        File.Delete(shot);
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(3),
+            "--scene", "HeroButtonsDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "hero-buttons-end.png"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("gave up waiting", r.Output);
+        Assert.DoesNotContain("declares no operation", r.Output + r.Errors);
+        Assert.DoesNotContain("template 'UI/", r.Output + r.Errors);
+        foreach (var line in new[]
+                 {
+                     "filter applied, 1 rows", "filter reset, 5 rows", "storage popup open", "lock True -> False",
+                     "Exp opened HeroExpObtain", "Arousal opened HeroArousal", "SkillEnchant opened HeroSkillEnchant",
+                     "Extraction asks \"This hero cannot be used: in team 1\"", "Evolution opened HeroEvolution", "done",
+                 })
+        {
+            Assert.Contains("hero buttons: " + line, r.Output);
+        }
+
+        ClientProcess.AssertNotBlank(PngImage.Load(shot));
+        ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, "hero-buttons-filter.png")));
+    }
 }

@@ -16,9 +16,23 @@ public class ResultWindowTests
         ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 
-    /// <summary>The leader falls on map 1: the grey field and the continue panel counting down.</summary>
+    /// <summary>The cleared stage's answer again with 10,000 rewards: the screen opens, ends its phases and draws the icons its panel holds.</summary>
     [Fact]
-    public void A_fallen_leader_shows_the_continue_panel_counting_down()
+    public void Ten_thousand_rewards_show_as_the_icons_the_rewards_panel_holds()
+    {
+        var shot = Path.Combine(ClientProcess.TestOutput, "result-many.png");
+        File.Delete(shot);
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(3),
+            "--scene", "ResultManyDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "result-many-end.png"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("gave up waiting", r.Output);
+        Assert.Contains("result demo: 10000 reward(s), " + Game.ResultUI.MaxRewardIcons + " icon(s)", r.Output);
+        ClientProcess.AssertNotBlank(PngImage.Load(shot));
+    }
+
+    /// <summary>The leader falls on map 1: the grey field and the continue panel counting down; its continue button stands the leader up.</summary>
+    [Fact]
+    public void A_fallen_leader_shows_the_continue_panel_counting_down_and_its_continue_button_plays_on()
     {
         var shot = Path.Combine(ClientProcess.TestOutput, "result-continue.png");
         File.Delete(shot);
@@ -34,5 +48,22 @@ public class ResultWindowTests
         var gold = px.Count(300, 300, 480, 380, c => c.R > 200 && c.G > 150 && c.B < 110);
         var red = px.Count(480, 300, 660, 380, c => c.R > 180 && c.G < 110 && c.B < 110);
         Assert.True(gold > 2000 && red > 2000, $"the continue panel has no buttons (gold {gold}, red {red})");
+        // the continue button charges the stage's 30 gems on the server and the run plays on
+        Assert.Contains("continued, panel shown False, leader up True, gems 550 -> 520", r.Output);
+        ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, "result-continued.png")));
+    }
+
+    /// <summary>The continue panel's give-up button sends the fail: the panel goes and the result screen shows the defeat.</summary>
+    [Fact]
+    public void The_continue_panels_give_up_button_ends_the_run_on_the_result_screen()
+    {
+        var shot = Path.Combine(ClientProcess.TestOutput, "result-given-up.png");
+        File.Delete(shot);
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(3),
+            "--scene", "GiveUpDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "give-up-demo-end.png"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("gave up waiting", r.Output);
+        Assert.Contains("given up, panel shown False, result Result", r.Output);
+        ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 }

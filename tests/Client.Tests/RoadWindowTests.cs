@@ -49,4 +49,20 @@ public class RoadWindowTests
             "tour-01-lobby-hero-details", "tour-02-hero-info", "tour-03-worldmap-cleared", "tour-04-story-cleared", "tour-05-star-rewards",
             "tour-06-outbreak", "tour-07-outbreak-occur", "tour-08-twist", "tour-09-weakness", "tour-10-autoplay", "tour-11-locked",
         ]);
+
+    [Fact]
+    public void The_veteran_sample_account_opens_the_menu_and_the_ruins_the_arousal_dungeon_and_the_devil_fortress_from_the_world_map()
+    {
+        var output = Walk("Veteran", [
+            "veteran-lobby", "menu", "veteran-worldmap", "ruins-entry-open", "ruins-dropdown", "arousal-entry-open", "fortress-entry-open",
+        ]);
+        Assert.Contains("[Road] signed in as Veteran, level 30", output);
+        Assert.Contains("[Road] the menu opened", output);
+        Assert.Contains("[Road] the ruins' drop-down is open", output);
+        foreach (var content in new[] { "ArousalDungeon_EnterLimit", "DevilFortress_EnterLimit", "ForgottenRuins_EnterLimit" })
+            Assert.Contains($"[Road] {content} is open", output);
+        foreach (var entry in new[] { "forgotten ruins", "arousal dungeon", "devil fortress" })
+            Assert.Contains($"[Road] the {entry} entry opened", output);
+        Assert.DoesNotContain("ContentsLock", output); // no lock notice on the way
+    }
 }

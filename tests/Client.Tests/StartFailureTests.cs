@@ -98,6 +98,22 @@ public sealed class StartFailureTests : IDisposable
         Assert.Contains("no display", lines[0]);
         Assert.Equal("", r.Output);
     }
+
+    [Fact]
+    public void A_display_that_refuses_the_connection_is_said_on_one_line_and_exits_1_instead_of_crashing()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return; // those always have a display
+
+        // a display number no X server serves
+        var env = new Dictionary<string, string> { ["DISPLAY"] = ":" + (900 + Environment.ProcessId % 90), ["WAYLAND_DISPLAY"] = "" };
+        var r = ClientProcess.RunWithEnvironment(Path.Combine(_dir, "data"), TimeSpan.FromMinutes(1), env, "--frames", "10");
+
+        Assert.Equal(1, r.ExitCode);
+        var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, "expected one line, got:\n" + r.Errors);
+        Assert.Contains("refuses the connection", lines[0]);
+        Assert.Equal("", r.Output);
+    }
 }
 
 public sealed class ExternalServerTests

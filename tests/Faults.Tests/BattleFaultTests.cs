@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using DevServer;
 
 namespace Faults.Tests;
@@ -71,13 +72,91 @@ public class BattleFaultTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(!fault.Refusal || continues, run.Result);
         Assert.Empty(road.Unhandled());
 
+        AssertChangedOnce(road, accidx, before, continues, fault.Refusal && request == PacketType.StartDungeonRequestParameter);
+    }
+
+    /// <summary>An answer of the battle's requests as a hostile server (or a proxy) changes it.</summary>
+    public sealed record Twist(string Name, PacketType Request, Action<JsonObject> Change, bool Refused);
+
+    private static JsonArray Heroes(JsonObject answer, string list) => answer[list]!.AsArray();
+
+    private static readonly Twist[] Twists =
+    [
+        new("a played hero no table knows", PacketType.EndDungeonRequestParameter, a => Heroes(a, "playedHeroes")[0]!["idx"] = 987_654, false),
+        new("a played level below the start", PacketType.EndDungeonRequestParameter, a =>
+        {
+            Heroes(a, "preHeroes")[0]!["lv"] = 5;
+            Heroes(a, "playedHeroes")[0]!["lv"] = 3;
+        }, false),
+        new("levels far above the top", PacketType.EndDungeonRequestParameter, a =>
+        {
+            foreach (var hero in Heroes(a, "playedHeroes")) hero!["lv"] = int.MaxValue;
+            a["curPlayerLevelStatus"]!["curLv"] = int.MaxValue;
+        }, false),
+        new("a player level of 0", PacketType.EndDungeonRequestParameter, a => a["curPlayerLevelStatus"]!["curLv"] = 0, false),
+        new("10,000 rewards and pieces", PacketType.EndDungeonRequestParameter, a =>
+        {
+            a["mainRewards"] = new JsonArray(Enumerable.Range(0, 10_000).Select(i => (JsonNode)new JsonObject { ["type"] = (int)RewardType.Gold, ["v1"] = 1 + i % 9 }).ToArray());
+            a["gainItems"] = new JsonArray(Enumerable.Range(0, 10_000).Select(i => (JsonNode)new JsonObject { ["manidx"] = 90_000 + i, ["idx"] = 1 }).ToArray());
+        }, false),
+        new("spawn counts below zero", PacketType.StartDungeonRequestParameter, a =>
+        {
+            foreach (var map in a["stagelist"]!.AsArray())
+                foreach (var point in map!["monlist"]!.AsArray()) point!["usecnt"] = -3;
+        }, true),
+        new("a clear code past the standard frame", PacketType.StartDungeonRequestParameter, a => a["clrcode"] = new string('c', 200_000), true),
+    ];
+
+    public static TheoryData<string> TwistNames() => new(Twists.Select(t => t.Name));
+
+    /// <summary>The first answer to the request with its JSON changed; every later frame passes.</summary>
+    private static Func<int, byte[], FaultAction> Rewritten(PacketType request, Action<JsonObject> change)
+    {
+        var done = 0;
+        return (type, frame) =>
+        {
+            if (type != (int)request + 1 || Interlocked.Exchange(ref done, 1) != 0) return FaultAction.Pass;
+            if (GameFrame.ParseAnswer(frame.Length, frame, 0, new Cryption(TransportSettings.DefaultKey, TransportSettings.DefaultIV), out var json) != 0)
+                return FaultAction.Pass;
+            var answer = JsonNode.Parse(json)!.AsObject();
+            answer["bPlayerLvUp"] = false; // the level-up popup would wait for a press the run does not give
+            change(answer);
+            return FaultAction.Send(FaultTable.Answer(request, answer.ToJsonString()));
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(TwistNames))]
+    public void A_battle_answer_a_hostile_server_twists_ends_in_a_result_that_ends_or_the_lobby_and_changes_the_account_once(string name)
+    {
+        var twist = Twists.Single(t => t.Name == name);
+        using var road = new FaultRoad();
+        road.Server.Accounts.UtcNow = () => ServerNow;
+        road.Boot();
+        Assert.True(road.RunUntil(() => road.InLobby && road.PopupText is null, LobbyBound), "no lobby\n" + road.LastLines());
+        var accidx = NetworkCS.UserAccount.pid;
+        var before = road.Server.Accounts.Read(accidx);
+        road.Rule = Rewritten(twist.Request, twist.Change);
+        var run = new BattleRun(road, continueOnce: false, startMayBeRefused: twist.Refused, untilResultEnds: true);
+        BattleRun.Start();
+        Assert.True(road.RunUntil(run.Step, BattleBound), $"no result that ends, nor the lobby; popups: {string.Join(" | ", run.Popups)}\n" + road.LastLines());
+        output.WriteLine($"popups: {string.Join(" | ", run.Popups)}");
+        Assert.Equal(!twist.Refused, run.Result);
+        if (twist.Refused) Assert.NotEmpty(run.Popups);
+        Assert.Empty(road.Unhandled());
+        // a refused start spends its energy on the server, and nothing else happens
+        AssertChangedOnce(road, accidx, before, continues: false, refusedStart: twist.Refused);
+    }
+
+    /// <summary>One energy, one continue where there was one, and one clear with its rewards unless the start was refused.</summary>
+    private static void AssertChangedOnce(FaultRoad road, long accidx, DevAccount before, bool continues, bool refusedStart)
+    {
         var after = road.Server.Accounts.Read(accidx);
         var tickets = after.Part<DevTickets>().list;
         Assert.Single(tickets);
         Assert.Equal(before.Finance.deinfo.freeCurE - 1, after.Finance.deinfo.freeCurE);
         Assert.Equal(continues ? 1 : 0, after.Part<BattleEndHandlers.ContinueCount>().used);
         var granted = tickets[0].endAnswer is { } end ? CatalogueJson.Deserialize<EndDungeonResultParameter>(end) : null;
-        var refusedStart = fault.Refusal && request == PacketType.StartDungeonRequestParameter;
         Assert.Equal(refusedStart, granted is null);
         var clears = after.Part<AdventureHandlers.AdventureProgress>().Records.GetValueOrDefault(1)?.clrtimes ?? 0;
         Assert.Equal(refusedStart ? 0 : 1, clears);

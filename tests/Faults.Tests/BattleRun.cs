@@ -3,9 +3,10 @@ namespace Faults.Tests;
 /// <summary>
 /// Plays stage 1 from the lobby as a player would, one frame at a time: it waits for the battle, dies once where asked
 /// (and presses continue, again after a refused answer), clears, and presses whatever popup comes up. Where a refused
-/// start is expected, the lobby after its popup ends the run too.
+/// start is expected, the lobby after its popup ends the run too; where asked, the run ends only once the result
+/// screen's experience phase has ended by itself.
 /// </summary>
-internal sealed class BattleRun(FaultRoad road, bool continueOnce, bool startMayBeRefused = false)
+internal sealed class BattleRun(FaultRoad road, bool continueOnce, bool startMayBeRefused = false, bool untilResultEnds = false)
 {
     private bool died, cleared;
 
@@ -31,7 +32,12 @@ internal sealed class BattleRun(FaultRoad road, bool continueOnce, bool startMay
         var stage = ManagerCS.instance.pveManager;
         if (stage is null || !stage.Alive()) return road.InLobby && !NetworkConnection.instance.IsAwaitingAnswer && (Battled || startMayBeRefused && Popups.Count > 0);
         Battled = true;
-        if (stage.ResultScreen is { GameObject.ActiveSelf: true }) return Result = true;
+        if (stage.ResultScreen is { GameObject.ActiveSelf: true } screen)
+        {
+            // where asked, the result screen's phases must also end on their own
+            Result = true;
+            return !untilResultEnds || screen.Phase == "Result";
+        }
         if (stage.LeaderList.Count == 0 || stage.IsGameReady) return false;
         if (stage.GameEndCleared is null)
         {

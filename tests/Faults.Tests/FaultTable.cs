@@ -121,12 +121,12 @@ internal static class FaultTable
     });
 
     /// <summary>The asset list with one pack's entry pointing at other bytes (their hash and size), so that they are taken as the pack.</summary>
-    private static Func<byte[], byte[]> ListNaming(string keystring, byte[] pack) => body =>
+    private static Func<byte[], byte[]> ListNaming(string keystring, byte[] pack, int extraSize = 0) => body =>
     {
         var table = AssetListTable.FromJson(Encoding.UTF8.GetString(body))!;
         var node = table.Find(keystring)!;
         node.version = Hash128.Compute(pack).ToString();
-        node.size = pack.Length;
+        node.size = pack.Length + extraSize;
         return Encoding.UTF8.GetBytes(table.ToJson());
     };
 
@@ -285,6 +285,40 @@ internal static class FaultTable
             Popup = "(004) the pack does not unpack: the asset 'bomb.bin' inflates past",
             AtPopup = NothingKept("sound_bgm"),
             Check = Restored("sound_bgm"),
+        };
+
+        var newVersion = Engine.Assets.AssetPackWriter.ToBytes([("Sound/new.txt", Encoding.UTF8.GetBytes("a new version"))]);
+        Hash128? kept = null;
+        yield return new FaultCase
+        {
+            // a new version of a pack the player has, cut off on its way: the old pack stays as it was
+            Name = "new version of a cached pack served cut off",
+            BetweenStarts = road => kept = Hash128.Compute(File.ReadAllBytes(System.IO.Path.Combine(road.E.DataDir, "sound_bgm"))),
+            Arm = road =>
+            {
+                road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(ListNaming("sound_bgm", newVersion)));
+                road.Http.Fault(Path("sound_bgm"), HttpFault.Bytes(Cut(newVersion)));
+            },
+            Popup = "(004) " + HttpPackDownloader.HashMismatch,
+            AtPopup = road =>
+            {
+                Assert.Equal(kept, Hash128.Compute(File.ReadAllBytes(System.IO.Path.Combine(road.E.DataDir, "sound_bgm"))));
+                Assert.DoesNotContain(Directory.EnumerateFiles(road.E.DataDir), f => System.IO.Path.GetFileName(f).StartsWith("sound_bgm.", StringComparison.Ordinal));
+            },
+            Check = Restored("sound_bgm"),
+        };
+
+        yield return new FaultCase
+        {
+            // the right bytes, but fewer than the list says: a download is checked by its size too
+            Name = "pack shorter than its listed size",
+            Arm = road =>
+            {
+                road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(ListNaming("sound_bgm", newVersion, extraSize: 10)));
+                road.Http.Fault(Path("sound_bgm"), HttpFault.Bytes(newVersion));
+            },
+            Popup = "(004) " + Title.SizeMismatch(newVersion.Length, newVersion.Length + 10),
+            AtPopup = NothingKept("sound_bgm"),
         };
 
         // names that would leave the data folder

@@ -68,8 +68,6 @@ public static partial class TestScenes
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 20f;
             yield return StartAutoStage(Demo, 3);
             var ceiling = SceneTime.Ceiling(240f);
-            var lastStanding = -1;
-            var standingSince = 0;
             for (var frame = 0; BattleDemo.Stage?.EventCamInfo is not { IsEventMode: true }; frame++)
             {
                 // map 1's monsters fall to the first blow
@@ -77,19 +75,6 @@ public static partial class TestScenes
                 foreach (var m in BattleDemo.Monsters)
                     if (m.MonsterHP > 1f && firstMap) m.MonsterHP = 1f;
                 if (firstMap && BattleDemo.Stage is { IsGameReady: false, IsGamePause: false }) Time.TimeScale = 2f;
-                // one that the brain leaves standing (the stalker keeps behind the leader) is ended after a while
-                var standing = BattleDemo.Monsters.Count(m => !m.GetMonsterDeath());
-                if (standing != lastStanding)
-                {
-                    lastStanding = standing;
-                    standingSince = frame;
-                }
-                else if (firstMap && standing > 0 && frame - standingSince > 8 * SceneTime.FramesPerSecond)
-                {
-                    Console.WriteLine("boss show demo: " + standing + " monster(s) left standing on map 1; they are ended");
-                    foreach (var m in BattleDemo.Monsters) m.MonsterHP = 0;
-                    standingSince = frame;
-                }
                 if (frame % (10 * SceneTime.FramesPerSecond) == 0)
                 {
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -11,13 +11,16 @@ namespace WindowHost;
 /// on the development server inside this process. "ResultDemo" skips map 1 (the stage's own map change), walks into
 /// the boss's clearing and ends the boss through its own death path; the clear runs, the end request goes to the
 /// server and the result screen opens: "result-clear.png" once its gauges have run. "ContinueDemo" lets the leader
-/// die on map 1: the field greys and the continue panel counts down: "result-continue.png".
+/// die on map 1: the field greys and the continue panel counts down: "result-continue.png"; then the player presses the
+/// panel's continue button: the server charges the continue and the leader stands up again ("result-continued.png").
+/// "GiveUpDemo" presses the panel's give-up button instead: the fail goes to the server and the result screen opens
+/// ("result-given-up.png").
 /// </summary>
 public static partial class TestScenes
 {
     static partial void RegisterResult(SceneSet scenes)
     {
-        foreach (var (name, clear) in new[] { ("ResultDemo", true), ("ContinueDemo", false) })
+        foreach (var (name, clear, giveUp) in new[] { ("ResultDemo", true, false), ("ContinueDemo", false, false), ("GiveUpDemo", false, true), ("ResultManyDemo", true, false) })
         {
             scenes.Register(name, _ =>
             {
@@ -27,7 +30,7 @@ public static partial class TestScenes
                 var server = EmbeddedServer.Start();
                 var host = new GameObject(name);
                 Scenes.KeepAcrossLoads(host);
-                host.AddComponent<ResultDemoDriver>().Begin(server, clear);
+                host.AddComponent<ResultDemoDriver>().Begin(server, clear, giveUp, many: name == "ResultManyDemo");
                 GameBoot.Install(EngineRuntime.Current!);
                 Scenes.Load(GameBoot.StartScene);
             });
@@ -38,12 +41,19 @@ public static partial class TestScenes
     {
         private EmbeddedServer? _server;
 
-        public void Begin(EmbeddedServer server, bool clear)
+        private bool _many;
+
+        public void Begin(EmbeddedServer server, bool clear, bool giveUp, bool many = false)
         {
             _server = server;
+            _many = many;
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f; // a loaded machine slows the story rather than skipping it
-            StartStep(clear ? Clear() : Continue());
+            StartStep(clear ? Clear() : Continue(giveUp));
         }
+
+        /// <summary>A button of the continue panel, pressed as the player presses it.</summary>
+        private static void Press(string button) =>
+            Stage!.ContinueUI.ContinueUIObj!.GetComponentsInChildren<Engine.UI.UIButton>(true).Single(b => b.GameObject.Name == button).OnClick();
 
         private static PveManager? Stage => ManagerCS.instance.pveManager;
 
@@ -94,12 +104,32 @@ public static partial class TestScenes
             yield return Wait(() => Stage?.ResultScreen is { Phase: "Result" }, 30, "the result screen");
             yield return SceneTime.Pause(0.4f);
             Console.WriteLine("result demo: " + Stage!.ResultScreen!.ShownRewards.Count + " reward(s), stars " + ManagerCS.instance.SelectStageIdx);
+            if (_many)
+            {
+                // the same answer again with 10,000 rewards: the panel draws the icons it holds
+                var screen = Stage.ResultScreen!;
+                foreach (var icon in screen.ResultRewardGrid!.Transform.Children.ToList()) EngineObject.Destroy(icon.GameObject);
+                yield return null;
+                var answer = screen.EndDungeonResult!;
+                answer.mainRewards = Enumerable.Range(0, 10_000).Select(i => new RewardValueDesc { type = i % 2 == 0 ? RewardType.Gold : RewardType.Gems, v1 = 1 + i % 9 }).ToList();
+                answer.bFirstClear = false;
+                answer.bPlayerLvUp = false;
+                Game.NetworkCS.CurErrorCode = ErrorCode.Success;
+                Stage.EndDungeonDlg(CatalogueJson.Serialize(answer));
+                yield return Wait(() => screen.Phase == "Result", 30, "the result screen again");
+                yield return SceneTime.Pause(0.4f);
+                Console.WriteLine("result demo: " + screen.ShownRewards.Count + " reward(s), " + screen.ResultRewardGrid.Transform.ChildCount + " icon(s)");
+                Shot("result-many.png");
+                yield return SceneTime.Pause(0.3f);
+                EngineRuntime.Current!.RequestQuit();
+                yield break;
+            }
             Shot("result-clear.png");
             yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();
         }
 
-        private IEnumerator Continue()
+        private IEnumerator Continue(bool giveUp)
         {
             yield return Released();
             yield return SceneTime.Pause(0.3f);
@@ -107,7 +137,27 @@ public static partial class TestScenes
             yield return Wait(() => Stage is { } s && s.ContinueUI.activeSelf(), 15, "the continue panel");
             yield return Wait(() => Stage!.ContinueUI.RemainTime?.text == "8", 5, "the countdown");
             Console.WriteLine("result demo: the continue panel counts " + Stage!.ContinueUI.RemainTime!.text);
-            Shot("result-continue.png");
+            if (!giveUp) Shot("result-continue.png");
+            yield return SceneTime.Pause(0.3f);
+            if (giveUp)
+            {
+                Press("Die");
+                yield return Wait(() => Stage?.ResultScreen is { Phase: not "Hidden" }, 20, "the result screen after giving up");
+                yield return Wait(() => Stage?.ResultScreen is { Phase: "Result" }, 20, "the result's buttons");
+                yield return SceneTime.Pause(0.4f);
+                Console.WriteLine("result demo: given up, panel shown " + Stage!.ContinueUI.activeSelf() + ", result " + Stage.ResultScreen!.Phase);
+                Shot("result-given-up.png");
+            }
+            else
+            {
+                var gems = ManagerCS.instance.NowCash;
+                Press("Reborn");
+                yield return Wait(() => Stage is { } s && !s.ContinueUI.activeSelf() && Leader is { } l && l.pLeaderData!.CurrentHP > 0, 20, "the continue answer");
+                yield return SceneTime.Pause(0.6f);
+                Console.WriteLine("result demo: continued, panel shown " + Stage!.ContinueUI.activeSelf() + ", leader up " + (Leader!.pLeaderData!.CurrentHP > 0)
+                                  + ", gems " + gems + " -> " + ManagerCS.instance.NowCash);
+                Shot("result-continued.png");
+            }
             yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();
         }

@@ -20,7 +20,7 @@ public static partial class TestScenes
         });
         scenes.Register("EnergyPopup", _ =>
         {
-            QMLocalization.LoadAllCSV("popupCS", "KEY,US\n226,Owned {0}\n");
+            QMLocalization.LoadAllCSV("popupCS", "KEY,US\n226,Owned {0}\n700,Not enough energy\n");
             QMLocalization.LocalizeFilesLoad = true;
             ApplicationData.ClientLanguage = "US";
             GameData.SetEnterLobbyData(new EnterLobbyResultParameter

@@ -31,6 +31,7 @@ public static partial class TestScenes
         scenes.Register("LobbyTour", _ => StartRoad<LobbyTourDriver>());
         scenes.Register("ModeEntries", _ => StartRoad<ModeEntriesDriver>());
         scenes.Register("PlayerLook", _ => StartRoad<PlayerLookDriver>());
+        scenes.Register("Veteran", _ => StartRoad<VeteranDriver>());
     }
 
     private static void StartRoad<T>() where T : ScriptedPlayer, new()

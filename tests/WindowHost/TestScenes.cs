@@ -41,6 +41,7 @@ public static partial class TestScenes
         RegisterArousal(scenes);
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
+        RegisterHeroButtons(scenes);
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -101,4 +102,5 @@ public static partial class TestScenes
     static partial void RegisterAuto(SceneSet scenes);
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
+    static partial void RegisterHeroButtons(SceneSet scenes);
 }

@@ -29,6 +29,18 @@ public sealed class AdventureHandlers
     public void RegisterAll(DevGameServer server)
     {
         accounts = server.Accounts;
+        // a sample account that starts with progress has three-star clears of every stage its progress list passed
+        accounts.Seeding += account =>
+        {
+            if (account.Lobby.steplist.Count == 0 || account.Part<AdventureProgress>().Records.Count > 0) return;
+            var categories = StageCategories();
+            foreach (var reached in account.Lobby.steplist.ToList())
+            {
+                var category = categories.GetValueOrDefault(reached);
+                foreach (var stage in categories.Where(c => c.Value == category && c.Key <= reached).Select(c => c.Key).Order())
+                    RecordClear(account, stage, 3);
+            }
+        };
         server.Register(PacketType.EnterAdventureModeRequestParameter, (_, request) => DevReply.Ok(EnterAdventure(request.Json)));
         server.Register(PacketType.TakeStarGradeRewardRequestParameter, (_, request) => TakeStarReward(request));
         server.Register(PacketType.GetPlayerLobbyInfoRequestParameter, (_, request) => Visit(request.Json));

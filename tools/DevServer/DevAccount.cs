@@ -58,7 +58,12 @@ public sealed class DevAccount
     public T Part<T>(Func<T>? first = null) where T : class, new()
     {
         var name = typeof(T).Name;
-        if (live.TryGetValue(name, out var found)) return (T)found;
+        if (live.TryGetValue(name, out var found))
+        {
+            return found as T ?? throw new InvalidOperationException(
+                $"two areas keep an account part under the name {name}: {found.GetType().FullName} and {typeof(T).FullName}; give one of them another name");
+        }
+
         T value;
         if (Parts[name] is { } node) value = CatalogueJson.Deserialize<T>(node.ToJsonString()) ?? new T();
         else value = first?.Invoke() ?? new T();

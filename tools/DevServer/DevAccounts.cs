@@ -28,6 +28,9 @@ public sealed class DevAccounts : IDisposable
     private readonly Dictionary<long, string> cache = new();
     private readonly string sampleText;
     private readonly string newText;
+    private readonly string sampleFolder;
+    // other sample accounts' files (a sample account may start from a file of its own), read once
+    private readonly Dictionary<string, string> otherSamples = new(StringComparer.Ordinal);
     private readonly Action<string> log;
 
     private DevAccounts(SqliteConnection db, string? accountPath, Action<string>? log)
@@ -36,7 +39,8 @@ public sealed class DevAccounts : IDisposable
         this.log = log ?? (_ => { });
         accountPath ??= DefaultAccountPath;
         sampleText = File.Exists(accountPath) ? File.ReadAllText(accountPath) : "{}";
-        var newPath = Path.Combine(Path.GetDirectoryName(accountPath) ?? "", LobbyHandlers.NewAccountFile);
+        sampleFolder = Path.GetDirectoryName(accountPath) ?? "";
+        var newPath = Path.Combine(sampleFolder, LobbyHandlers.NewAccountFile);
         newText = File.Exists(newPath) ? File.ReadAllText(newPath) : "{}";
         EnergyPeriod = ReadEnergyPeriod();
         foreach (var row in DevTables.Rows(new(), "DataTable_PlayerStatus_levellist"))
@@ -266,13 +270,17 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    /// <summary>Makes an account (a sample copy or a new player's) under a number and name, unless it exists.</summary>
-    public void Create(long accidx, DevAccountKind kind, string nickname)
+    /// <summary>
+    /// Makes an account (a sample copy or a new player's) under a number and name, unless it exists. A sample account
+    /// may name its own start file beside the sample account's (<paramref name="sampleFile"/>, a plain file name);
+    /// without one, or when that file is missing, it starts as the sample account.
+    /// </summary>
+    public void Create(long accidx, DevAccountKind kind, string nickname, string? sampleFile = null)
     {
         lock (gate)
         {
             if (Find(accidx) is not null) return;
-            var account = Made(accidx, kind, nickname);
+            var account = Made(accidx, kind, nickname, sampleFile);
             Store(account, null);
         }
     }
@@ -325,9 +333,10 @@ public sealed class DevAccounts : IDisposable
     }
 
     /// <summary>A new account from the sample (or the new player's start), numbered and named.</summary>
-    private DevAccount Made(long accidx, DevAccountKind kind, string nickname)
+    private DevAccount Made(long accidx, DevAccountKind kind, string nickname, string? sampleFile = null)
     {
-        var lobby = CatalogueJson.Deserialize<EnterLobbyResultParameter>(kind == DevAccountKind.New ? newText : sampleText) ?? new EnterLobbyResultParameter();
+        var text = kind == DevAccountKind.New ? newText : SampleText(sampleFile);
+        var lobby = CatalogueJson.Deserialize<EnterLobbyResultParameter>(text) ?? new EnterLobbyResultParameter();
         lobby.primeInfo ??= new PlayerPrimeDesc();
         if (accidx != 0 || kind == DevAccountKind.New) lobby.primeInfo.accidx = accidx;
         if (nickname.Length > 0) lobby.primeInfo.nickname = nickname;
@@ -343,6 +352,21 @@ public sealed class DevAccounts : IDisposable
         account.Recharge();
         Seeding?.Invoke(account);
         return account;
+    }
+
+    /// <summary>The start of a sample account: its own file when it names a readable one, else the sample account's.</summary>
+    private string SampleText(string? file)
+    {
+        // only a plain file name beside the sample account: a name from the sample list never reaches another folder
+        if (string.IsNullOrEmpty(file) || Path.GetFileName(file) != file) return sampleText;
+        if (!otherSamples.TryGetValue(file, out var text))
+        {
+            var path = Path.Combine(sampleFolder, file);
+            text = File.Exists(path) ? File.ReadAllText(path) : sampleText;
+            if (!File.Exists(path)) log($"accounts: the sample account file {file} is missing; the account starts as the sample account");
+            otherSamples[file] = text;
+        }
+        return text;
     }
 
     private void Store(DevAccount account, (DevRequestKey Key, DevReply Reply)? answer)

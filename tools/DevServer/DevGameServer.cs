@@ -194,6 +194,9 @@ public sealed class DevGameServer : IDisposable
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
     public void Register(PacketType type, DevHandler handler) => handlers[(int)type] = handler;
 
+    /// <summary>The handler registered for a request number (so a test can wrap it), or none.</summary>
+    public DevHandler? HandlerOf(PacketType type) => handlers.TryGetValue((int)type, out var handler) ? handler : null;
+
     /// <summary>The adventure's records (stage clears and taken star rewards) of the accounts of this run.</summary>
     public AdventureHandlers Adventure { get; } = new();
 
@@ -228,6 +231,7 @@ public sealed class DevGameServer : IDisposable
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
+        new StoreHandlers(lobby, options.SampleDataPath).RegisterAll(this);
     }
 
     public void Start()

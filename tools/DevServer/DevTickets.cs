@@ -37,8 +37,8 @@ public sealed class DevTickets
         var tickets = account.Part<DevTickets>().list;
         var ticket = new DevTicket
         {
-            // a positive 32-bit number (some starts carry it as one); the clear code beside it is what cannot be guessed
-            ticket = RandomNumberGenerator.GetInt32(1, int.MaxValue),
+            // a positive 64-bit number past the 32-bit range, so a client that narrowed it would send back another number
+            ticket = ((long)RandomNumberGenerator.GetInt32(1, int.MaxValue) << 31) | (uint)RandomNumberGenerator.GetInt32(int.MaxValue),
             clrcode = Convert.ToHexString(RandomNumberGenerator.GetBytes(12)),
             start = (int)start,
             stage = stage,

@@ -15,13 +15,14 @@ public sealed class DevTitleService : IDisposable
     private readonly object gate = new();
     private readonly List<ServerChannelDesc> channels;
     private readonly List<ChannelUserDesc> sampleAccounts;
+    private readonly List<string?> sampleFiles;
 
     public DevTitleService(DevGameServer game, int httpPort = 0, string? packsFolder = null, string? sampleFolder = null)
     {
         this.game = game;
         Http = new DevHttpServer(httpPort);
         PacksFolder = packsFolder ?? FindPacksFolder();
-        (channels, sampleAccounts) = SampleChannels.Load(sampleFolder);
+        (channels, sampleAccounts, sampleFiles) = SampleChannels.Load(sampleFolder);
     }
 
     public DevHttpServer Http { get; }
@@ -139,10 +140,11 @@ public sealed class DevTitleService : IDisposable
     {
         if (!GiveSampleAccounts) return new List<ChannelUserDesc>();
         var copies = sampleAccounts.Select(ChannelData.GetCopyChannelUserDesc).ToList();
-        foreach (var copy in copies)
+        for (var i = 0; i < copies.Count; i++)
         {
+            var copy = copies[i];
             copy.accidx = game.Accounts.NextAccountNumber();
-            game.Accounts.Create(copy.accidx, DevAccountKind.Sample, copy.nickname ?? "");
+            game.Accounts.Create(copy.accidx, DevAccountKind.Sample, copy.nickname ?? "", sampleFiles[i]);
         }
         return copies;
     });
@@ -248,18 +250,23 @@ public sealed class DevTitleService : IDisposable
     public void Dispose() => Http.Dispose();
 }
 
-/// <summary>The sample channels and accounts ("Channels.json" in the sample folder).</summary>
+/// <summary>
+/// The sample channels and accounts ("Channels.json" in the sample folder). An account row may name the file its
+/// account starts from ("sample", beside content/DevServer/account.json); without it the account starts as that one.
+/// </summary>
 public static class SampleChannels
 {
     public const string FileName = "Channels.json";
 
-    public static (List<ServerChannelDesc> Channels, List<ChannelUserDesc> Accounts) Load(string? folder)
+    public static (List<ServerChannelDesc> Channels, List<ChannelUserDesc> Accounts, List<string?> Files) Load(string? folder)
     {
         var file = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
-        if (!File.Exists(file)) return (new(), new());
+        if (!File.Exists(file)) return (new(), new(), new());
         var root = JsonNode.Parse(File.ReadAllText(file));
         var channels = CatalogueJson.Deserialize<List<ServerChannelDesc>>(root?["channels"]?.ToJsonString() ?? "[]") ?? new();
-        var accounts = CatalogueJson.Deserialize<List<ChannelUserDesc>>(root?["accounts"]?.ToJsonString() ?? "[]") ?? new();
-        return (channels, accounts);
+        var rows = root?["accounts"] as JsonArray ?? new JsonArray();
+        var accounts = CatalogueJson.Deserialize<List<ChannelUserDesc>>(rows.ToJsonString()) ?? new();
+        var files = rows.Select(r => r is JsonObject o && o["sample"] is JsonValue v && v.TryGetValue<string>(out var name) ? name : null).ToList();
+        return (channels, accounts, files);
     }
 }

@@ -18,7 +18,8 @@ public sealed class ModeHandlers
     private readonly BattleHandlers battles;
     private readonly JsonObject sample = new();
     private readonly List<CombatUnitAbilities> monsters = new();
-    private long tickets;
+    /// <summary>The last mode ticket given; they count up from past the 32-bit range, as the start answers carry 64-bit tickets.</summary>
+    private long tickets = 1L << 32;
 
     public ModeHandlers(LobbyHandlers lobby, BattleHandlers battles, string? folder = null)
     {

@@ -34,7 +34,11 @@ public sealed partial class AssetPack : IDisposable
                 EngineLog.Error($"asset pack '{path}' is damaged: the file is larger than {MaxPackBytes} bytes");
                 return null;
             }
-            return FromBytes(Path.GetFileName(path), File.ReadAllBytes(path));
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var name = Path.GetFileName(path);
+            var pack = TryFromStream(name, file, keep: true, out var error);
+            if (pack is null) EngineLog.Error($"asset pack '{name}' is damaged: {error}");
+            return pack;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -62,13 +66,36 @@ public sealed partial class AssetPack : IDisposable
     }
 
     /// <summary>The same without logging: null, and why, for bytes that are no pack or inflate past the caps.</summary>
-    public static AssetPack? TryFromBytes(string name, byte[] data, out string? error)
+    public static AssetPack? TryFromBytes(string name, byte[] data, out string? error) =>
+        TryFromStream(name, new MemoryStream(data, writable: false), keep: true, out error);
+
+    /// <summary>
+    /// Null when a pack file opens and every asset inflates within the caps; otherwise why not. The file is read as a
+    /// stream and the assets are inflated and counted, never kept, so checking a large pack holds none of it in memory,
+    /// and one past the caps is refused as soon as its bytes pass them.
+    /// </summary>
+    public static string? CheckFile(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).Length > MaxPackBytes) return $"the file is larger than {MaxPackBytes} bytes";
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return TryFromStream(Path.GetFileName(path), file, keep: false, out var error) is null ? error : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+    }
+
+    /// <summary>A pack read from a seekable stream; with <paramref name="keep"/> false its assets are only inflated and counted (an empty pack comes back).</summary>
+    private static AssetPack? TryFromStream(string name, Stream data, bool keep, out string? error)
     {
         error = null;
         try
         {
             var pack = new AssetPack(name);
-            using var zip = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
+            using var zip = new ZipArchive(data, ZipArchiveMode.Read);
             long total = 0;
             foreach (var entry in zip.Entries)
             {
@@ -77,6 +104,13 @@ public sealed partial class AssetPack : IDisposable
                 var limit = Math.Min(MaxEntryBytes, MaxPackBytes - total);
                 if (entry.Length > limit) throw new InvalidDataException(TooLarge(path, limit));
                 using var s = entry.Open();
+                if (!keep)
+                {
+                    var count = Http.BoundedRead.Count(s, limit);
+                    if (count < 0) throw new InvalidDataException(TooLarge(path, limit));
+                    total += count;
+                    continue;
+                }
                 var bytes = Http.BoundedRead.ReadAll(s, entry.Length, limit) ?? throw new InvalidDataException(TooLarge(path, limit));
                 total += bytes.Length;
                 pack.Add(path, bytes);

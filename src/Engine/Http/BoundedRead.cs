@@ -35,6 +35,40 @@ public static class BoundedRead
         return body.ToArray();
     }
 
+    /// <summary>
+    /// Copies a stream to its end into another (a file) as the bytes arrive, never past a limit: the count copied, or
+    /// -1 as soon as more than the limit arrived (the destination then holds a part, for the caller to delete).
+    /// </summary>
+    /// <param name="received">Told the count of every read (progress).</param>
+    public static async Task<long> CopyAsync(Stream stream, Stream destination, long limit, Action<int>? received = null, CancellationToken cancel = default)
+    {
+        var buffer = new byte[81920];
+        long total = 0;
+        int n;
+        while ((n = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (total + n > limit) return -1;
+            await destination.WriteAsync(buffer.AsMemory(0, n), cancel).ConfigureAwait(false);
+            total += n;
+            received?.Invoke(n);
+        }
+        return total;
+    }
+
+    /// <summary>Reads a stream to its end, keeping nothing: the count, or -1 as soon as more than the limit came out.</summary>
+    public static long Count(Stream stream, long limit)
+    {
+        var buffer = new byte[81920];
+        long total = 0;
+        int n;
+        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += n;
+            if (total > limit) return -1;
+        }
+        return total;
+    }
+
     private sealed class Pieces(long declared, long limit)
     {
         private readonly List<byte[]> _full = new();

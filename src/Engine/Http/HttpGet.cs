@@ -22,9 +22,10 @@ public sealed class HttpGet : IEnumerator
     /// <summary>The largest body a request takes when its caller names no limit (256 MB).</summary>
     public static long DefaultMaxBytes { get; set; } = 256L * 1024 * 1024;
 
-    private HttpGet(string url, TimeSpan timeout, long maxBytes)
+    private HttpGet(string url, TimeSpan timeout, long maxBytes, string? file = null)
     {
         Url = url;
+        FilePath = file;
         MaxBytes = maxBytes > 0 ? maxBytes : DefaultMaxBytes;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -40,6 +41,20 @@ public sealed class HttpGet : IEnumerator
     /// <paramref name="maxBytes"/> (0: <see cref="DefaultMaxBytes"/>) is refused.
     /// </summary>
     public static HttpGet Start(string url, TimeSpan? timeout = null, long maxBytes = 0) => new(url, timeout ?? TimeSpan.FromSeconds(60), maxBytes);
+
+    /// <summary>
+    /// Starts a GET whose body is written to a file as it arrives (replacing one that is there), so that no body is
+    /// ever held whole in memory: <see cref="Bytes"/> stays empty. On any failure, a body past its limit included,
+    /// the file is deleted.
+    /// </summary>
+    public static HttpGet StartToFile(string url, string file, TimeSpan? timeout = null, long maxBytes = 0) =>
+        new(url, timeout ?? TimeSpan.FromSeconds(60), maxBytes, file);
+
+    /// <summary>The file the body is written to, for a request started with <see cref="StartToFile"/>.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>The length of the body written to the file (0 until done, and on failure).</summary>
+    public long FileLength { get; private set; }
 
     public string Url { get; }
 
@@ -104,6 +119,25 @@ public sealed class HttpGet : IEnumerator
                 return;
             }
             await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
+            if (FilePath is { } file)
+            {
+                if (!response.IsSuccessStatusCode)
+                {
+                    Finish(null, $"HTTP {StatusCode} {response.ReasonPhrase}".TrimEnd(), StatusCode);
+                    return;
+                }
+                long written;
+                await using (var output = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.None))
+                    written = await BoundedRead.CopyAsync(stream, output, MaxBytes, n => Interlocked.Add(ref _received, n), _cancel.Token).ConfigureAwait(false);
+                if (written < 0)
+                {
+                    Finish(null, TooLargeError(MaxBytes), StatusCode);
+                    return;
+                }
+                FileLength = written;
+                Finish(null, null, StatusCode);
+                return;
+            }
             var body = await BoundedRead.ReadAllAsync(stream, declared, MaxBytes, n => Interlocked.Add(ref _received, n), _cancel.Token).ConfigureAwait(false);
             if (body is null)
             {
@@ -135,10 +169,23 @@ public sealed class HttpGet : IEnumerator
 
     private void Finish(byte[]? bytes, string? error, int status)
     {
+        if (error is not null && FilePath is { } file) DeleteQuietly(file);
         _bytes = bytes;
         Error = error;
         StatusCode = status;
         _done = true;
+    }
+
+    private static void DeleteQuietly(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"partial download '{file}' not deleted: {ex.Message}");
+        }
     }
 
     // A step waits on the request like on a nested iterator: one frame at a time until done.

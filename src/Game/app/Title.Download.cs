@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine.Http;
 
 namespace Game;
@@ -164,24 +165,26 @@ public sealed partial class Title
                 yield return null;
                 continue;
             }
-            // a failed or unusable download is repeated once; a pack that fails twice is not kept
-            HttpGet get = null!;
-            string? bad = null;
-            for (var attempt = 0; attempt < 2; attempt++)
+            // the download is written to a file of its own as it arrives and checked there; only a whole, sound pack
+            // replaces the old one. A failed or unusable download is repeated once; a pack that fails twice is not kept
+            var temp = hub.AssetDownloadFile(row.keystring);
+            string? bad = temp is null ? "the pack's key is not a plain file name" : null;
+            for (var attempt = 0; attempt < 2 && temp is not null; attempt++)
             {
                 if (attempt > 0) yield return null;
-                get = HttpGet.Start(address, maxBytes: row.size);
+                var get = HttpGet.StartToFile(address, temp, maxBytes: row.size);
                 yield return get;
-                bad = get.Succeeded ? DownloadCheck(row, get.Bytes) : get.Error;
+                bad = get.Succeeded ? DownloadCheck(row, temp, get.FileLength) : get.Error;
                 if (bad is null) break;
+                DeleteDownload(temp);
                 Debug.LogWarning("[Title] pack " + row.keystring + " not usable: " + bad);
             }
+            if (bad is null && !hub.ReplaceAssetFile(row.keystring, temp!)) bad = "the pack could not be stored";
             if (bad is not null)
             {
                 Fail(T(17) + " (004)" + (ServerKinds.IsCommercial(kind) ? "" : " " + bad + " <" + address + ">"));
                 yield break;
             }
-            hub.SaveAssetFile(row.keystring, get.Bytes);
             hub.SaveAssetVersion(row.keystring, row.hashString);
             ShowProgress(p + 1);
         }
@@ -193,9 +196,32 @@ public sealed partial class Title
         HandOver();
     }
 
-    /// <summary>Null when downloaded bytes are the listed pack and open; otherwise why not.</summary>
-    private static string? DownloadCheck(AssetListTable.Node row, byte[] bytes) =>
-        row.hashString.IsValid && Hash128.Compute(bytes) != row.hashString ? HttpPackDownloader.HashMismatch : AssetPackCheck(row.keystring, bytes);
+    /// <summary>The size the asset list gives a pack is not the size of its download.</summary>
+    public static string SizeMismatch(long length, long listed) =>
+        string.Format(CultureInfo.InvariantCulture, "the pack is {0} bytes, not the {1} of the asset list", length, listed);
+
+    /// <summary>
+    /// Null when a downloaded file is the listed pack (its size, its hash) and opens; otherwise why not. The file is
+    /// read as a stream: nothing of it is held whole in memory.
+    /// </summary>
+    public static string? DownloadCheck(AssetListTable.Node row, string file, long length)
+    {
+        if (!HttpPackDownloader.MatchesFile(file, row.hashString.ToString())) return HttpPackDownloader.HashMismatch;
+        if (row.size > 0 && length != row.size) return SizeMismatch(length, row.size);
+        return Engine.Assets.AssetPack.CheckFile(file) is { } error ? "the pack does not unpack: " + error : null;
+    }
+
+    private static void DeleteDownload(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[Title] unusable download not deleted: " + ex.Message);
+        }
+    }
 
     /// <summary>Null when the bytes open as a pack; otherwise why not (a pack that does not unpack is not kept).</summary>
     private static string? AssetPackCheck(string key, byte[] bytes) =>

@@ -78,6 +78,42 @@ public sealed partial class ManagerCS
         ReplaceFile(file, _Data);
     }
 
+    /// <summary>The temporary file a pack's download is written to as it arrives, "{key}.download"; null for a key that is no plain name.</summary>
+    public string? AssetDownloadFile(string _KeyName)
+    {
+        var file = CacheFile(_KeyName, ".download");
+        if (file is not null) Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        return file;
+    }
+
+    /// <summary>
+    /// Moves a whole, checked download over the pack it replaces, in one step: until then the old pack stays as it
+    /// was. False (logged) when the move fails; the download is then deleted.
+    /// </summary>
+    public bool ReplaceAssetFile(string _KeyName, string downloaded)
+    {
+        var file = CacheFile(_KeyName);
+        try
+        {
+            if (file is null) throw new IOException("the key is not a plain file name: '" + _KeyName + "'");
+            File.Move(downloaded, file, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("pack '" + _KeyName + "' not replaced: " + ex.Message);
+            try
+            {
+                File.Delete(downloaded);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("download '" + downloaded + "' not deleted: " + again.Message);
+            }
+            return false;
+        }
+    }
+
     /// <summary>Writes a pack's hash text to "{key}ver" (an existing file is replaced).</summary>
     public void SaveAssetVersion(string _KeyName, Hash128 _HashString)
     {
@@ -94,9 +130,11 @@ public sealed partial class ManagerCS
     {
         try
         {
+            // written beside the old file and moved over it in one step: a write cut short leaves the old one as it was
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            if (File.Exists(file)) File.Delete(file);
-            File.WriteAllBytes(file, bytes);
+            var temp = file + ".tmp";
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, file, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

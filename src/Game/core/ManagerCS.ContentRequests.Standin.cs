@@ -7,10 +7,6 @@ public sealed partial class ManagerCS
 {
     public ArenaLobbyUI.ArenaLobbyTab ArenaLobbyTab;
 
-    /// <summary>The countdowns of free and limited store products by product number.</summary>
-    public readonly Dictionary<int, int> StorePurchaseSeconds_Free = new();
-    public readonly Dictionary<int, int> StorePurchaseSeconds = new();
-
     private static void Ask<T>(PacketType type, object? record, Action<T> onAnswer) =>
         NetworkConnection.instance.NetCommand(type, record, NetworkConnection.Answer<T>(a => onAnswer(a)));
 
@@ -22,16 +18,6 @@ public sealed partial class ManagerCS
                 SyncChallengeMissionQuestList();
                 callback?.Invoke();
             });
-
-    public void SetStorePurchaseTimer_Free(int pidx, int sec)
-    {
-        if (sec > 0) StorePurchaseSeconds_Free[pidx] = sec;
-    }
-
-    public void SetStorePurchaseTimer(int pidx, int sec)
-    {
-        if (sec > 0) StorePurchaseSeconds[pidx] = sec;
-    }
 
     public void StartCostumeStoreTimer() => Record("StartCostumeStoreTimer");
 

@@ -1,22 +1,9 @@
 namespace Game;
 
-// Small stand-ins for hub services that other areas own (shop timers, coupons,
+// Small stand-ins for hub services that other areas own (coupons,
 // local notifications, the content timer, in-game resources) until they land.
 public sealed partial class ManagerCS
 {
-    public List<CountRef> storePurchaseTimer_Free = new();
-    public List<CountRef> storePurchaseTimer = new();
-    public List<CountRef> PremiumPackageTimer = new();
-
-    public void UpdateStorePurchaseTimer() { }
-
-    public void UpdatePackageTimer() { }
-
-    public void ClearStorePurchaseTimer()
-    {
-        storePurchaseTimer_Free.Clear();
-        storePurchaseTimer.Clear();
-    }
 
 
 

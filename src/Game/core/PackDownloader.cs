@@ -56,51 +56,75 @@ public sealed class HttpPackDownloader : IPackDownloader
         }
     }
 
+    /// <summary>True when a file's bytes are those the hash names, read as a stream.</summary>
+    public static bool MatchesFile(string file, string hash)
+    {
+        if (!Hash128.TryParse(hash, out var expected) || !expected.IsValid) return true;
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return Hash128.Compute(stream) == expected;
+    }
+
+    /// <remarks>
+    /// A download is written to a temporary file beside the cached copy as it arrives, never past the limit, checked
+    /// against its hash there, and only then moved over the cached copy: a cut, oversized or wrong download leaves
+    /// the copy before it as it was. The pack's bytes are read from the cached copy for its loading.
+    /// </remarks>
     public async Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash, long maxBytes = 0)
     {
         var limit = maxBytes > 0 ? maxBytes : HttpGet.DefaultMaxBytes;
         var cached = CacheFile(address, hash);
+        var temp = cached + ".tmp";
         try
         {
             if (File.Exists(cached))
             {
-                var copy = new FileInfo(cached).Length <= limit ? await File.ReadAllBytesAsync(cached).ConfigureAwait(false) : null;
-                if (copy is not null && Matches(copy, hash)) return (copy, null);
+                if (new FileInfo(cached).Length <= limit && MatchesFile(cached, hash)) return (await File.ReadAllBytesAsync(cached).ConfigureAwait(false), null);
                 Debug.LogWarning("[PackCache] the cached copy of a pack is damaged; it is deleted and fetched again");
                 File.Delete(cached);
             }
             if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return (null, "not an address: " + address);
-            byte[]? bytes;
+            if (!uri.IsFile && uri.Scheme is not ("http" or "https")) return (null, "unsupported address: " + uri.Scheme);
+            if (!uri.IsFile && !uri.IsLoopback) return (null, "only loopback hosts are fetched: " + uri.Host);
+            Directory.CreateDirectory(CacheFolder);
             if (uri.IsFile)
             {
-                bytes = new FileInfo(uri.LocalPath).Length <= limit ? await File.ReadAllBytesAsync(uri.LocalPath).ConfigureAwait(false) : null;
+                if (new FileInfo(uri.LocalPath).Length > limit) return (null, HttpGet.TooLargeError(limit));
+                File.Copy(uri.LocalPath, temp, overwrite: true);
             }
             else
             {
-                if (uri.Scheme is not ("http" or "https")) return (null, "unsupported address: " + uri.Scheme);
-                if (!uri.IsLoopback) return (null, "only loopback hosts are fetched: " + uri.Host);
                 using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode) return (null, "HTTP " + (int)response.StatusCode);
-                bytes = response.Content.Headers.ContentLength > limit ? null : await ReadBounded(response.Content, limit).ConfigureAwait(false);
+                if (response.Content.Headers.ContentLength > limit) return (null, HttpGet.TooLargeError(limit));
+                await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+                long written;
+                await using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                    written = await BoundedRead.CopyAsync(body, output, limit).ConfigureAwait(false);
+                if (written < 0) return (null, HttpGet.TooLargeError(limit));
             }
-            if (bytes is null) return (null, HttpGet.TooLargeError(limit));
-            if (!Matches(bytes, hash)) return (null, HashMismatch);
-            Directory.CreateDirectory(CacheFolder);
-            var temp = cached + ".tmp";
-            await File.WriteAllBytesAsync(temp, bytes).ConfigureAwait(false);
+            if (!MatchesFile(temp, hash)) return (null, HashMismatch);
             File.Move(temp, cached, overwrite: true);
-            return (bytes, null);
+            return (await File.ReadAllBytesAsync(cached).ConfigureAwait(false), null);
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException)
         {
             return (null, ex.Message);
         }
+        finally
+        {
+            DeleteQuietly(temp);
+        }
     }
 
-    /// <summary>The body, or null as soon as it passes the limit (nothing of it is kept).</summary>
-    private static async Task<byte[]?> ReadBounded(HttpContent content, long limit)
+    private static void DeleteQuietly(string file)
     {
-        await using var stream = await content.ReadAsStreamAsync().ConfigureAwait(false);
-        return await BoundedRead.ReadAllAsync(stream, content.Headers.ContentLength ?? 0, limit).ConfigureAwait(false);
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[PackCache] partial download not removed: " + ex.Message);
+        }
     }
 }

@@ -247,6 +247,9 @@ public static partial class QMLocalization
     public static string Get(string fileName, string key)
     {
         SetLocalizeFile(fileName, false);
+        // a sheet made current before the client language was chosen (or since it changed) takes the language now
+        if (localizationHasBeenSet && mLanguage != ApplicationData.ClientLanguage && LocalizeFiles.ContainsKey(localizationFileName))
+            localizationHasBeenSet = false;
         if (!localizationHasBeenSet) LoadDictionary();
         if (mLanguageIndex != -1 && mDictionary.TryGetValue(key, out var cells) && mLanguageIndex < cells.Length) return cells[mLanguageIndex];
         if (MissingLogged.Add(localizationFileName + "\n" + key))

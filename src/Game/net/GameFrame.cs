@@ -33,14 +33,15 @@ public static class GameFrame
     /// <summary>Builds a request frame for the JSON text of a record.</summary>
     /// <remarks>
     /// A frame must fit the standard 102,400-byte buffer, or, with <paramref name="sizeToBody"/>, one of the
-    /// body's size + 4,096 bytes. A frame too large for its buffer is refused with an error.
+    /// body's size, up to the largest frame either end reassembles (<see cref="LLCSocket.REASSEMBLY_SIZE"/>). A frame
+    /// too large for its buffer is refused with an error.
     /// </remarks>
     public static Packet BuildRequest(int type, string json, Cryption transport, bool sizeToBody = false) =>
         BuildRequest(type, StrictUtf8.GetBytes(json), transport, sizeToBody);
 
     /// <summary>Builds a request frame for a record's JSON given as UTF-8 bytes.</summary>
     public static Packet BuildRequest(int type, ReadOnlySpan<byte> utf8Json, Cryption transport, bool sizeToBody = false) =>
-        Build(type, null, utf8Json, hasBody: true, transport, sizeToBody ? int.MaxValue : Packet.BUFFER_SIZE);
+        Build(type, null, utf8Json, hasBody: true, transport, sizeToBody ? LLCSocket.REASSEMBLY_SIZE : Packet.BUFFER_SIZE);
 
     /// <summary>Builds an answer frame: the body block only when the error code is 0.</summary>
     public static Packet BuildAnswer(int type, int errorCode, string? json, Cryption transport) =>

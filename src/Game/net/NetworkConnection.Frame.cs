@@ -20,8 +20,9 @@ public sealed partial class NetworkConnection
             };
         }
         var transport = NetworkCS.GlobalCryption;
-        // The friend-list save can be large: its buffer is sized to the body; every other request fits the standard one.
-        return GameFrame.BuildRequest((int)type, json, transport, sizeToBody: type == PacketType.SaveSocialFriendListRequestParameter);
+        // The friend-list save and the requests sent sized can be large: their buffers are sized to the body; every
+        // other request fits the standard one.
+        return GameFrame.BuildRequest((int)type, json, transport, sizeToBody: IsBodySized(type));
     }
 
     /// <summary>

@@ -68,6 +68,10 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     public ConnectErrorState ErrorState = ConnectErrorState.NONE;
     public bool bOnErrorPopup;
     public readonly Dictionary<PacketType, NetPacket> packetDic = new();
+
+    /// <summary>Requests sent with <see cref="NetCommandSized"/>: their frames grow to their bodies, and what runs when one cannot be framed.</summary>
+    private readonly HashSet<PacketType> bodySized = new();
+    private readonly Dictionary<PacketType, Action> refusals = new();
     public readonly Queue<PacketType> RevQueue = new();
 
     /// <summary>Start of the current wait on the engine's unscaled clock; the time-out is measured from it.</summary>
@@ -201,6 +205,34 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         getReconnectState = ReconnectState.ACTIVE_PROGRESS;
     }
 
+    /// <summary>
+    /// Sends a request whose frame may be larger than the standard buffer (a battle's end repeats the run's whole
+    /// record): its buffer is sized to its body, up to the largest frame the server reads. A request larger still is
+    /// refused, never sent, and <paramref name="refused"/> runs on the next frame, so the caller shows its error and
+    /// leads the player on instead of waiting for an answer that cannot come.
+    /// </summary>
+    public void NetCommandSized(PacketType type, object request, NetworkReceiveCallback? del, Action refused)
+    {
+        lock (linkLock)
+        {
+            bodySized.Add(type);
+            refusals[type] = refused;
+        }
+        NetCommand(type, request, del);
+    }
+
+    /// <summary>Whether a request's frame is sized to its body rather than the standard buffer.</summary>
+    internal bool IsBodySized(PacketType type)
+    {
+        lock (linkLock) return type == PacketType.SaveSocialFriendListRequestParameter || bodySized.Contains(type);
+    }
+
+    private IEnumerator Refuse(Action refused)
+    {
+        yield return null;
+        refused();
+    }
+
     private IEnumerator DelayedNetCommand(PacketType type, object? param, NetworkReceiveCallback? del)
     {
         yield return new WaitRealSeconds(0.3f);
@@ -243,6 +275,9 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
         {
             Debug.LogError($"[Networks] request {type} could not be built : {ex.Message}");
             DropUnbuildable(type);
+            Action? refused;
+            lock (linkLock) refusals.Remove(type, out refused);
+            if (refused is not null) StartStep(Refuse(refused));
             return null;
         }
     }

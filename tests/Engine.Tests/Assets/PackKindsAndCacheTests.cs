@@ -138,6 +138,43 @@ public class PackKindsAndCacheTests : IDisposable
         Assert.True(endless.BytesReceived <= 64 * 1024);
     }
 
+    [Fact]
+    public void A_body_to_a_file_is_written_as_it_arrives_and_a_failed_one_leaves_no_file()
+    {
+        Directory.CreateDirectory(_e.DataDir);
+        string File(string name) => Path.Combine(_e.DataDir, name);
+        var body = new byte[5000];
+        new Random(5).NextBytes(body);
+        _server.Serve("/big", body);
+        var fits = HttpGet.StartToFile(_server.Url("/big"), File("fits"), maxBytes: 5000);
+        var stated = HttpGet.StartToFile(_server.Url("/big"), File("stated"), maxBytes: 4096);
+        var endless = HttpGet.StartToFile(_server.Url("/endless"), File("endless"), maxBytes: 64 * 1024);
+        var missing = HttpGet.StartToFile(_server.Url("/missing"), File("missing"));
+        _e.FramesUntil(() => fits.IsDone && stated.IsDone && endless.IsDone && missing.IsDone, 1_000_000);
+        Assert.Null(fits.Error);
+        Assert.Empty(fits.Bytes); // nothing of it in memory
+        Assert.Equal(5000L, fits.FileLength);
+        Assert.Equal(body, System.IO.File.ReadAllBytes(File("fits")));
+        Assert.Equal(HttpGet.TooLargeError(4096), stated.Error);
+        Assert.Equal(HttpGet.TooLargeError(64 * 1024), endless.Error);
+        Assert.NotNull(missing.Error);
+        Assert.All(new[] { "stated", "endless", "missing" }, name => Assert.False(System.IO.File.Exists(File(name)), name));
+    }
+
+    [Fact]
+    public void A_pack_file_is_checked_as_a_stream_without_holding_its_assets()
+    {
+        var file = Path.Combine(_e.DataDir, "large");
+        Directory.CreateDirectory(_e.DataDir);
+        File.WriteAllBytes(file, AssetPackWriter.ToBytes(new[] { ("zeros.bin", new byte[64 * 1024 * 1024]), ("a.txt", "text"u8.ToArray()) }));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(AssetPack.CheckFile(file));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 8 * 1024 * 1024); // far below the 64 MB it inflates to
+        File.WriteAllBytes(file, [1, 2, 3]);
+        Assert.NotNull(AssetPack.CheckFile(file));
+        Assert.NotNull(AssetPack.CheckFile(file + ".absent"));
+    }
+
     [Theory]
     // length of the stream, length it states (0: none), limit, read back
     [InlineData(0, 0, 10, true)]
@@ -174,6 +211,12 @@ public class PackKindsAndCacheTests : IDisposable
         {
             Assert.Null(AssetPack.FromBytes("bomb", bytes));
             Assert.True(_e.Log.Contains("asset pack 'bomb' is damaged", LogLevel.Error), what);
+            // the same refusal from a file, whether it is opened or only checked
+            var file = Path.Combine(_e.DataDir, "bomb");
+            Directory.CreateDirectory(_e.DataDir);
+            File.WriteAllBytes(file, bytes);
+            Assert.Null(AssetPack.Open(file));
+            Assert.Contains("inflates past", AssetPack.CheckFile(file));
             Assert.NotNull(AssetPack.FromBytes("small", AssetPackWriter.ToBytes(new[] { ("a.bin", new byte[1024 * 1024]) })));
         }
         finally

@@ -46,7 +46,7 @@ public class DevLoginServiceTests
         NetworkConnection.instance.NetCommand(PacketType.GetBasicCashProductsRequestParameter, new GetBasicCashProductsRequestParameter { mkt = MktType.GooglePlay },
             json => products = CatalogueJson.Deserialize<GetBasicCashProductsResultParameter>(json));
         f.Pump(() => products is not null, "products");
-        Assert.Equal(["dev.gems.small", "dev.gems.large"], products!.productlist.Select(p => p.productid));
+        Assert.Equal(["dev.gems.small", "dev.gems.large", "dev.pack.starter", "dev.pack.monthly", "dev.pack.growth"], products!.productlist.Select(p => p.productid));
         Assert.All(products.productlist, p => Assert.Equal(MktType.GooglePlay, p.marketid));
     }
 }

@@ -14,9 +14,9 @@ internal sealed class TitleFixture : IDisposable
 {
     public const string GuestId = "guest-test-0001";
 
-    public TitleFixture(int kind = 1)
+    public TitleFixture(int kind = 1, int width = 1280, int height = 720)
     {
-        E = new TestEngine();
+        E = new TestEngine(width, height);
         ResetDebugSwitches();
         LinkFixture.ResetStatics();
         GameConstraints.NetworkWaitTime = LinkFixture.WaitTime;

@@ -58,7 +58,7 @@ public class TitleKeyboardTests
         Press(f, Key.Enter); // confirm
         f.UntilTap();
         Assert.Contains("[Enter] start", title.DesktopHint());
-        Press(f, Key.Enter); // two accounts: the choice opens
+        Press(f, Key.Enter); // three accounts: the choice opens
         Assert.True(title.IsAccountChoiceShown);
         Press(f, Key.Digit2);
         Assert.Equal(1, title.SelectedAccountRow);

@@ -49,13 +49,13 @@ public class TitleMouseTests
         Click(f, Find(title.SelectServerPopup, "Board/Cancel"));
         Assert.False(title.SelectServerPopup.ActiveSelf);
 
-        // the tap area: two accounts on the channel, so the account choice opens first
+        // the tap area: three accounts on the channel, so the account choice opens first
         f.E.Frames(2);
         f.E.Backend.QuickClick(new Vector2(200, 300));
         f.E.Frames(3);
         Assert.True(title.IsAccountChoiceShown);
         var accountRows = title.SelectAccountGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<SelectAccountList>()!).ToList();
-        Assert.Equal(["Lv.12  Wanderer", "Lv.3  Lantern"], accountRows.Select(r => r.UserInfoLabel!.text));
+        Assert.Equal(["Lv.12  Wanderer", "Lv.3  Lantern", "Lv.30  Veteran"], accountRows.Select(r => r.UserInfoLabel!.text));
         Click(f, accountRows[1].GameObject);
         Assert.Equal(1, title.SelectedAccountRow);
         var lantern = title.CurChannelData.AccountInfos[1].accidx;

@@ -13,10 +13,10 @@ public class TitleRoadTests
         f.UntilTap();
         Assert.False(f.Panel.IsShown, f.Panel.Text);
         var title = f.Title;
-        // the recommended channel with both accounts is first and preselected
+        // the recommended channel with the three sample accounts is first and preselected
         Assert.Equal([1, 2], title.ChannelList.Select(c => c.Info.channelidx));
         Assert.Equal(1, title.CurChannelData.Info.channelidx);
-        Assert.Equal(2, title.CurChannelData.AccountInfos.Count);
+        Assert.Equal(3, title.CurChannelData.AccountInfos.Count);
 
         title.OnClickPressAnyKey();
         Assert.True(title.IsAccountChoiceShown);

@@ -238,6 +238,8 @@ public sealed class PlayersDataTests
     [InlineData(0, new[] { 40f, 20f }, true)]
     [InlineData(30, new[] { 40f, 20f }, false)] // the last such buff decides
     [InlineData(30, new[] { 20f, 40f }, true)]
+    [InlineData(30, new[] { 30f }, true)]            // at least v1
+    [InlineData(30, new[] { 29f }, false)]
     [InlineData(0, new float[0], false)]
     public void A_buff_condition_looks_at_the_last_buff_of_its_kind(int v1, float[] values, bool inForce)
     {

@@ -24,6 +24,18 @@ public class LocalizationTests : CoreTest
     }
 
     [Fact]
+    public void A_text_asked_for_before_the_language_is_chosen_reads_in_that_language_once_it_is()
+    {
+        QMLocalization.Reset();
+        ApplicationData.ClientLanguage = "";
+        Assert.Equal("3", QMLocalization.Get("managerCS", 3)); // the built-in sheet, no language yet
+        StartLanguage.Apply("en-US");
+        var text = NetworkConnection.RetryText(ConnectErrorState.TIMEOUT);
+        Assert.StartsWith("The connection to the server was lost.", text, StringComparison.Ordinal);
+        Assert.EndsWith("<TIMEOUT>", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_duplicate_key_keeps_the_first_row_with_one_error_line()
     {
         Sheet("Title", Title);

@@ -20,10 +20,10 @@ public class ContentPacksTests
         Assert.Equal("datatables", tables.keystring);
         Assert.Equal(tables.version, Hash128.Compute(File.ReadAllBytes(Path.Combine(output, "datatables"))).ToString());
         Assert.True(result.AssetList.list[(int)ASSET_TYPE.LOCALIZATION_TEXT].HasContent);
-        // tables, two sound packs, texts, the loading and UI pictures, the hero/equipment/skill/other icon pictures, the battle kit
+        // tables, three sound packs (music, effects, voices), texts, the loading and UI pictures, the hero/equipment/skill/other icon pictures, the battle kit
         // (three hero model packs and the treasure goblin's, the ETC_UI, unit and effect packs), and the adventure chapter's two map
         // packs and the map data
-        Assert.Equal(20, result.AssetList.list.Count(n => n.HasContent));
+        Assert.Equal(21, result.AssetList.list.Count(n => n.HasContent));
 
         // The client's view: the written list parses and names a pack that opens.
         var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(output, AssetListTable.FileName)))!;

@@ -55,7 +55,7 @@ public sealed class AccountStoreTests : IDisposable
         var reply = battles.Start(CatalogueJson.Serialize(As(new StartDungeonRequestParameter { didx = didx }, session)));
         Assert.Equal(0, reply.ErrorCode);
         var start = CatalogueJson.Deserialize<StartDungeonResultParameter>(reply.Json!)!;
-        Assert.InRange(start.dticket, 1, int.MaxValue); // the team screen keeps the ticket as a 32-bit number
+        Assert.InRange(start.dticket, (long)int.MaxValue + 1, long.MaxValue); // a 64-bit ticket past the 32-bit range
         return start;
     }
 
@@ -255,7 +255,7 @@ public sealed class AccountStoreTests : IDisposable
             var token = GuestToken.Issue(guest, DateTime.UtcNow, TimeSpan.FromHours(1), title.TokenSecret);
             var list = Ask<GetServerChannelInfoResultParameter>(PacketType.GetServerChannelInfoRequestParameter,
                 new GetServerChannelInfoRequestParameter { serverid = 1, firebaseuid = guest, firebasetoken = token }).ChannelUserList;
-            Assert.Equal(["Wanderer", "Lantern"], list.Select(a => a.nickname));
+            Assert.Equal(["Wanderer", "Lantern", "Veteran"], list.Select(a => a.nickname));
             Ask<SelectAccountResultParameter>(PacketType.SelectAccountRequestParameter,
                 new SelectAccountRequestParameter { firebaseuid = guest, firebasetoken = token, channelidx = 1, selectAccidx = list[0].accidx });
             var login = Ask<GameLogInResultParameter>(PacketType.GameLogInRequestParameter,
@@ -268,6 +268,45 @@ public sealed class AccountStoreTests : IDisposable
         var energy = server.Accounts.Read(second).Finance.deinfo.freeCurE;
         Assert.Equal(0, server.Answer(PacketType.BuyEnergyRequestParameter, firstHeader).ErrorCode);
         Assert.Equal((energy + 30, energy), (server.Accounts.Read(first).Finance.deinfo.freeCurE, server.Accounts.Read(second).Finance.deinfo.freeCurE));
+    }
+
+    private static class AreaA { public sealed class State { public int a; } }
+    private static class AreaB { public sealed class State { public int b = 1; } }
+
+    [Fact]
+    public void Two_areas_whose_account_parts_share_a_name_are_refused_instead_of_reading_each_other_s_state()
+    {
+        var account = new DevAccount();
+        account.Part(() => new AreaA.State { a = 3 });
+        var refused = Assert.Throws<InvalidOperationException>(() => account.Part<AreaB.State>());
+        Assert.Contains("State", refused.Message);
+        Assert.Equal(3, account.Part<AreaA.State>().a); // the first area's part is untouched
+    }
+
+    [Fact]
+    public void The_third_sample_account_starts_from_its_own_file_at_level_30_with_three_star_clears_of_its_progress()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        using var title = new DevTitleService(server);
+        title.Start();
+        const string guest = "guest-v";
+        var token = GuestToken.Issue(guest, DateTime.UtcNow, TimeSpan.FromHours(1), title.TokenSecret);
+        var reply = server.Answer(PacketType.GetServerChannelInfoRequestParameter,
+            CatalogueJson.Serialize(new GetServerChannelInfoRequestParameter { serverid = 1, firebaseuid = guest, firebasetoken = token }));
+        var list = CatalogueJson.Deserialize<GetServerChannelInfoResultParameter>(reply.Json!)!.ChannelUserList;
+        Assert.Equal([12, 3, 30], list.Select(a => a.playerLevel));
+
+        var veteran = server.Accounts.Read(list[2].accidx);
+        Assert.Equal(("Veteran", 30, 88), (veteran.Lobby.primeInfo.nickname, veteran.Lobby.curPlayerLevelInfo.curLv, veteran.Finance.deinfo.freeMaxE));
+        Assert.Equal([5001L, 5002, 5003, 5004, 5005], veteran.Lobby.teams[0].herolist.Select(n => n.hsidx)); // five heroes on the plaza
+        // the progress list (the first world's normal stages and its first hard stage) is backed by its clears
+        Assert.Equal([3, 73], veteran.Lobby.steplist.Order());
+        var records = veteran.Part<AdventureHandlers.AdventureProgress>().Records;
+        Assert.Equal([1, 2, 3, 73], records.Keys.Order());
+        Assert.All(records.Values, r => Assert.Equal((3, 1), (r.stargrade, r.clrtimes)));
+        // the first account is still the plain sample one, without progress
+        var first = server.Accounts.Read(list[0].accidx);
+        Assert.Equal((12, 0), (first.Lobby.curPlayerLevelInfo.curLv, first.Part<AdventureHandlers.AdventureProgress>().Records.Count));
     }
 
     [Fact]

@@ -116,6 +116,7 @@ public sealed class DispatchScreenTests : IDisposable
         var (running, done, sealedSlot) = (screen.Slots[0], screen.Slots[1], screen.Slots[2]);
         // 12,600 s left of 34,200 at level 2: ceil(10 - 21,600 / 3,600) gems, 63 % done
         Assert.Equal(("4", "63% done", "03:30:00"), (running.PriceLabel!.text, running.ProgressLabel!.text, running.TimeLabel!.text));
+        Assert.Equal(1 - 12_600 / 34_200f, running.ProgressBar!.value, 3); // the bar shows the share done its label counts
         Assert.True(done.ReceveBtn!.GameObject.ActiveSelf && !done.ChooseBtn!.GameObject.ActiveSelf);
         Assert.True(sealedSlot.isLock && sealedSlot.LockObj!.ActiveSelf && !sealedSlot.BtnObjs!.ActiveSelf);
         Assert.Equal("Opens at Lv.3", sealedSlot.LockLabel!.text);

@@ -5,7 +5,7 @@ namespace Game.Tests.Lobby;
 public sealed class DevServerLobbyTests
 {
     [Theory]
-    [InlineData(PacketType.ReformCashShop_GetRequestParameter, "\"list\":[]")]
+    [InlineData(PacketType.ReformCashShop_GetRequestParameter, "\"pidx\":201")]
     [InlineData(PacketType.GetBasicCashProductsRequestParameter, "\"productid\":\"dev.gems.small\"")]
     [InlineData(PacketType.GetPlayerFinanceRequestParameter, "\"gold\":125000")]
     [InlineData(PacketType.KeepAlive_Request, "{}")]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using DevServer;
+using Engine;
 using Game.Tests.App;
 
 namespace Game.Tests.Lobby;
@@ -43,5 +45,38 @@ public sealed class LobbyStageTests
             Assert.False(info.GameObject.ActiveSelf);
         }
         Assert.DoesNotContain(f.E.Log.Lines, l => l.Level == Engine.LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void The_five_team_positions_stand_clear_of_the_player_card_the_hero_panel_and_the_purchase_column(int width, int height)
+    {
+        using var f = new TitleFixture(width: width, height: height);
+        var ui = LobbyWalk.ToLobby(f);
+        var stage = ui.Lobby_3dScreen!.GetComponent<MakeModelTeam>()!;
+        var camera = stage._3DCam!;
+        var lobby = ui.MainLobbyObj!.Transform;
+        var panels = new[] { "Panel/Card", "Panel/HeroInfo", "Panel/Right/Grid/FirstPurchase", "Panel/Right/Grid/Ads", "Panel/Right/Grid/Package" }
+            .Select(path => (path, lobby.Find(path)?.GameObject)).Where(p => p.GameObject is { ActiveInHierarchy: true })
+            .Select(p => (p.path, Rect: Engine.UI.UIGeometry.ScreenRect(p.GameObject!.GetComponent<Engine.UI.UIWidget>()!.worldCorners))).ToList();
+        // the card, the hero panel and the column's buttons are there to stand clear of
+        Assert.Contains(panels, p => p.path == "Panel/Card");
+        Assert.Contains(panels, p => p.path == "Panel/HeroInfo");
+        Assert.Contains(panels, p => p.path.StartsWith("Panel/Right/", StringComparison.Ordinal));
+        Assert.Equal(5, stage.HeroPositon.Count);
+        foreach (var (position, slot) in stage.HeroPositon.Select((p, i) => (p.Transform.Position, i + 1)))
+        {
+            // a hero's body: half a unit to each side of its feet, two units high
+            var corners = new[] { new Vector3(-0.5f, 0, 0), new Vector3(0.5f, 0, 0), new Vector3(-0.5f, 2.0f, 0), new Vector3(0.5f, 2.0f, 0) }
+                .Select(c => camera.WorldToScreenPoint(position + c)).ToList();
+            var body = new RectF(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X) - corners.Min(c => c.X), corners.Max(c => c.Y) - corners.Min(c => c.Y));
+            Assert.True(body.Left >= 0 && body.Right <= width, $"slot {slot} at {body} leaves the {width}x{height} window");
+            foreach (var (path, rect) in panels)
+            {
+                Assert.False(body.Left < rect.Right && rect.Left < body.Right && body.Top < rect.Bottom && rect.Top < body.Bottom,
+                    $"slot {slot} at {body} stands behind {path} at {rect} in a {width}x{height} window");
+            }
+        }
     }
 }

@@ -338,6 +338,30 @@ public class RequestEngineTests
         public string list = new('x', 120_000);
     }
 
+    private sealed class SizedRecord : ClientProtocolGenenal
+    {
+        public string clrcode = "";
+    }
+
+    [Fact]
+    public void A_sized_request_grows_its_frame_to_its_body_and_one_too_large_for_any_frame_is_refused_to_its_caller()
+    {
+        using var f = new LinkFixture();
+        f.Server.Register(PacketType.EndDungeonRequestParameter, (_, _) => DevReply.OkJson("{}"));
+        var (done, refused) = (false, 0);
+        f.Link.NetCommandSized(PacketType.EndDungeonRequestParameter, new SizedRecord { clrcode = new('c', 300_000) }, _ => done = true, () => refused++);
+        f.Pump(() => done, what: "the sized request's answer");
+        Assert.Equal(300_000, CatalogueJson.Deserialize<SizedRecord>(Assert.Single(f.Requests).Json)!.clrcode.Length);
+
+        done = false;
+        f.Link.NetCommandSized(PacketType.EndDungeonRequestParameter, new SizedRecord { clrcode = new('c', LLCSocket.REASSEMBLY_SIZE) }, _ => done = true, () => refused++);
+        f.Pump(() => refused > 0, what: "the refusal");
+        Assert.Equal(1, refused);
+        Assert.False(done);
+        Assert.False(f.Link.CheckNetCommand(PacketType.EndDungeonRequestParameter));
+        Assert.Single(f.Requests);
+    }
+
     [Fact]
     public void Only_the_friend_list_save_may_exceed_the_standard_frame_buffer()
     {

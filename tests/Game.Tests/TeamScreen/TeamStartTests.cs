@@ -290,9 +290,46 @@ public sealed class TeamStartTests : IDisposable
         Assert.Equal(["ScenarioEvent 1 enter"], StoryBoard.Asked); // the stage has no record yet: its story plays first
         Assert.Equal(1, Hub.pLastStage);
         Assert.Equal(1, Prefs.GetInt("ContentsUsingTeam_Story_" + TeamKit.Account, 0));
-        Assert.Equal((55, "clear-1", 1003, 2), ((int)Hub.dticket, Hub.clrcode, Hub.FriendHelperidx, Hub.FriendHelperCosidx));
+        Assert.Equal((55L, "clear-1", 1003, 2), (Hub.dticket, Hub.clrcode, Hub.FriendHelperidx, Hub.FriendHelperCosidx));
         Assert.Equal((false, true), (Hub.bUsedHeroExpPotion, Hub.bUsedPlayerExpPotion)); // the potion flags come last, from the answer
         Assert.True(Hub.LoadSceneObj.Alive()); // the loading overlay went up first
+    }
+
+    [Theory]
+    [InlineData(UIState.StoryModeChallenge)]
+    [InlineData(UIState.ArousalChallenge)]
+    [InlineData(UIState.EventDungeonChallenge)]
+    [InlineData(UIState.OutbreakDungeonChallenge)]
+    public void A_start_keeps_its_ticket_whole_past_32_bits_and_the_end_request_gives_it_back(UIState state)
+    {
+        const long Ticket = 5_000_000_000;
+        const string Map = "Forest_green_bright_01";
+        var screen = Open(state);
+        var heroes = new List<PlayingHeroInfo> { new() { owninfo = GameData.Heroes[0] } };
+        var monsters = new List<CombatUnitAbilities> { new() { idx = 7, maxHp = 100, curHp = 100 } };
+        var map = new StageParameter { resname = Map, monlist = [new MonsterPointParameter { posindex = 1, usecnt = 1, monidx = 7 }] };
+        var story = new StartDungeonResultParameter { didx = 1, dticket = Ticket, clrcode = "c", stagelist = [map], monabillist = monsters, usingHeroList = heroes };
+        (PacketType request, object answer) = state switch
+        {
+            UIState.StoryModeChallenge => (PacketType.StartDungeonRequestParameter, story),
+            UIState.ArousalChallenge => (PacketType.ArousalDungeon_StartRequestParameter, new ArousalDungeon_StartResultParameter
+            {
+                didx = 31, dticket = Ticket, clrcode = "c", stagelist = [map], monabillist = monsters, usingHeroList = heroes,
+            }),
+            UIState.EventDungeonChallenge => (PacketType.StartAlwaysEventDungeonRequestParameter, (object)new StartAlwaysEventDungeonResultParameter { resultparam = story }),
+            _ => (PacketType.StartOutBreakDungeonRequestParameter, new StartOutBreakDungeonResultParameter
+            {
+                didx = 5, manidx = 66, dticket = Ticket, clrcode = "c", monabillist = monsters, usingHeroList = heroes,
+                stagelist = [new OutBreakDungeonStageParameter { resname = Map, monlist = [new OutBreakMonsterPointParameter { posindex = 1, usecnt = 1, monidx = 7 }] }],
+            }),
+        };
+        k.F.Server.Register(request, (_, _) => DevReply.Ok(answer));
+
+        Challenge[state](screen);
+        k.F.Pump(() => Hub.MapSceneName == Map, what: "the map start");
+        Assert.Equal(Ticket, Hub.dticket);
+        using var end = JsonDocument.Parse(CatalogueJson.Serialize(PveManager.MakeEndDungeonRequest(true)));
+        Assert.Equal(Ticket, end.RootElement.GetProperty("dticket").GetInt64());
     }
 
     [Fact]

@@ -168,8 +168,8 @@ public class ScreenEntryTests
         Assert.Equal([808001, 741023, 741033], Sent(f));
         Assert.Same(ui.TempGetShopCashProduct, hub.GetShopCashProduct);
         Assert.Equal(900, hub.rt_eventSummon);
-        Assert.Equal(new Dictionary<int, int> { [7] = 60 }, hub.StorePurchaseSeconds_Free);
-        Assert.Equal(new Dictionary<int, int> { [9] = 3600 }, hub.StorePurchaseSeconds);
+        Assert.Equal([7], hub.storePurchaseTimer_Free.Select(c => c.Key));
+        Assert.Equal([9], hub.storePurchaseTimer.Select(c => c.Key));
 
         // no pick running: only the products and the relation summon
         Enter(f, ui, UIState.GeneralStore);

@@ -1,14 +1,5 @@
 namespace Game;
 
-// <generated hub>
-public sealed partial class TableManagerCS
-{
-    private BossRaidSeasonTable? _BossRaidSeasonTable;
-
-    public BossRaidSeasonTable? BossRaidSeasonTable => BuildJsonTable(ref _BossRaidSeasonTable, "DataTable_BossSeasonInfo.xlsx");
-}
-// </generated hub>
-
 /// <summary>The boss-raid season, read from one JSON object whose keys are these list names.</summary>
 public class BossRaidSeasonTable
 {

@@ -1,25 +1,5 @@
 namespace Game;
 
-// <generated hub>
-public partial class CostumeListTable
-{
-    public List<SkinList>? Skin_List = new();
-    public List<GroupList>? Group_List = new();
-}
-
-public sealed partial class TableManagerCS
-{
-    private CostumeListTable? _CostumeListTable;
-
-    public CostumeListTable? CostumeListTable =>
-        BuildTable(ref _CostumeListTable, CacheWhen.After, t =>
-            {
-                t.Skin_List = TableLoader<SkinList>("DataTable_CostumeList_Skin_List");
-                t.Group_List = TableLoader<GroupList>("DataTable_CostumeList_Group_List");
-            });
-}
-// </generated hub>
-
 public partial class CostumeListTable
 {
     /// <summary>The skin of a costume number; logs and answers null when the table lacks it.</summary>

@@ -1,14 +1,5 @@
 namespace Game;
 
-// <generated hub>
-public sealed partial class TableManagerCS
-{
-    private PetStatTable? _PetStatTable;
-
-    public PetStatTable? PetStatTable => BuildJsonTable(ref _PetStatTable, "DataTable_Pet_Stats.xlsx");
-}
-// </generated hub>
-
 /// <summary>The stats of every pet at every level, read from one JSON object with the key "statlist".</summary>
 public class PetStatTable
 {

@@ -53,6 +53,12 @@ public sealed class FriendUnitManagementUI : HeroDetailScreen
     }
 
     public void SetHeroList(List<HeroCompanion> list) => MakeRows(list);
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
+    }
+
 
     public void SetSortingButton()
     {

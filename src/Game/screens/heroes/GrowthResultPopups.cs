@@ -131,6 +131,12 @@ public sealed class PopupHeroCompositionResult : PopupBase
         bButtonLock = false;
     }
 
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickRecompositionButton", OnClickRecompositionButton).Add("OnClickConfirmButton", OnClickConfirmButton);
+    }
+
     public void OnClickRecompositionButton()
     {
         if (bButtonLock || CostData is not { } cost) return;

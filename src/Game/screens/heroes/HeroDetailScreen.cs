@@ -242,6 +242,13 @@ public abstract class HeroDetailScreen : GameNotification
         }
     }
 
+    /// <summary>The detail panel's buttons the screen templates bind by name.</summary>
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickDetailInfoButton", OnClickDetailInfoButton).Add("OnClickImprintInfoButton", OnClickImprintInfoButton);
+    }
+
     public void OnClickDetailInfoButton()
     {
         bDetailInfoFlag = !bDetailInfoFlag;

@@ -71,6 +71,13 @@ public sealed class HeroExtractionUI : GameNotification
 
     protected override void Awake() => TutorialManager.instance.StartTutorial(TutorialID.Extraction);
 
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickExtractionButton", OnClickExtractionButton).Add("OnClickClearSlotButton", OnClickClearSlotButton)
+            .Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton).Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+    }
+
     public override void Init()
     {
         SetHeroList();

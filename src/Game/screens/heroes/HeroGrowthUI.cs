@@ -59,6 +59,14 @@ public sealed partial class HeroGrowthUI : GameNotification
     /// <summary>The materials in slot order.</summary>
     public List<HeroCompanion> Materials => MaterialHeroIconList.Select(i => i.HeroCompanionData).OfType<HeroCompanion>().ToList();
 
+    /// <summary>The list's and slots' buttons the template binds; the execute button's target is set per mode.</summary>
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton).Add("OnClickClearSlotButton", OnClickClearSlotButton)
+            .Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+    }
+
     public override void Init()
     {
         StatusUpEffect.Show(false);

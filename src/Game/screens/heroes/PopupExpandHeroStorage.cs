@@ -144,6 +144,12 @@ public sealed class PopupExpandHeroStorage : PopupBase
         LeftLabel.SetColor(minus ? white : grey);
     }
 
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickExpandBtn", OnClickExpandBtn);
+    }
+
     public void OnClickExpandBtn()
     {
         if (!ManagerCS.instance.CheckEnoughCost(RewardType.Gems, PriceValue)) return;

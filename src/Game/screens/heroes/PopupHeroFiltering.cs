@@ -102,6 +102,12 @@ public sealed class PopupHeroFiltering : PopupBase
         }
     }
 
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickInitializeButton", OnClickInitializeButton).Add("OnClickApplyButton", OnClickApplyButton);
+    }
+
     public void OnClickInitializeButton()
     {
         Array.Clear(OptionArray);

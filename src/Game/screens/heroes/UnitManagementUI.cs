@@ -234,6 +234,16 @@ public sealed class UnitManagementUI : HeroDetailScreen
 
     // ---- buttons ----
 
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickHeroExpObtainButton", OnClickHeroExpObtainButton).Add("OnClickHeroEvolutionButton", OnClickHeroEvolutionButton)
+            .Add("OnClickHeroArousalButton", OnClickHeroArousalButton).Add("OnClickSkillEnchantButton", OnClickSkillEnchantButton)
+            .Add("OnClickHeroCompositionButton", OnClickHeroCompositionButton).Add("OnClickHeroExtractionButton", OnClickHeroExtractionButton)
+            .Add("OnClickLockButton", OnClickLockButton).Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton)
+            .Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
+    }
+
     private static void Go(UIState state) => UIController.instance?.ChangeUI(state);
 
     public void OnClickHeroExpObtainButton() => Go(UIState.HeroExpObtain);

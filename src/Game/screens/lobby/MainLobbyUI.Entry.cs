@@ -336,7 +336,10 @@ public partial class MainLobbyUI
     }
 }
 
-/// <summary>The lobby's content buttons: each locked until its content opens, with its new mark.</summary>
+/// <summary>
+/// The lobby's content buttons: each locked until its content opens, with its new mark; the exploration and the
+/// sanctuary show the time left of their dispatch that returns first while any runs.
+/// </summary>
 public sealed class LobbyContentsBtn : GameNotification
 {
     public sealed class cLobbyContentBtn
@@ -347,6 +350,9 @@ public sealed class LobbyContentsBtn : GameNotification
         public GameObject? LockObj;
         public Engine.UI.UISprite? LockAlphaSprite;
         public GameObject? NewMarkObj;
+        /// <summary>The time badge of a dispatch content (none on the others).</summary>
+        public GameObject? TimeObj;
+        public Engine.UI.UILabel? TimeLabel;
         [NotCopied] public bool active;
 
         public void SetActive(bool value)
@@ -371,6 +377,7 @@ public sealed class LobbyContentsBtn : GameNotification
         var hub = ManagerCS.instance;
         foreach (var b in ContentsBtnList)
             b?.SetActive(b.Contents == eMainLobbyContents.FortunePigStore_EnterLimit ? hub.bOpenFortunePigStore : hub.IsActiveContents(b.Contents));
+        ShowDispatchTimes();
     }
 
     public override void OnUpdateContentsNewMark()
@@ -381,6 +388,42 @@ public sealed class LobbyContentsBtn : GameNotification
 
     public override void OnFinishFortunePigStore() =>
         ContentsBtnList.Find(b => b?.Contents == eMainLobbyContents.FortunePigStore_EnterLimit)?.SetActive(false);
+
+    public override void OnUpdateExploreArmesTimer() => ShowDispatchTimes();
+    public override void OnFinishExploreArmesTimer(int slotNo) => ShowDispatchTimes();
+    public override void OnUpdateExploreArmes() => ShowDispatchTimes();
+    public override void OnUpdateBlessedSanctuaryTimer(BlessedSanctuarySlotData slotData) => ShowDispatchTimes();
+    public override void OnUpdateBlessedSanctuarySlot(int slotNo) => ShowDispatchTimes();
+
+    /// <summary>
+    /// The seconds the first returning dispatch of a content has left, as its screen shows them (an exploration one
+    /// second ahead), or none while nothing of it runs.
+    /// </summary>
+    public static int? DispatchSecondsLeft(eMainLobbyContents content)
+    {
+        var lobby = GameData.EnterLobby;
+        IEnumerable<int> left = content switch
+        {
+            eMainLobbyContents.Exploration_EnterLimit => (lobby?.Exploration?.slotlist ?? [])
+                .Where(s => s is { state: ExplorationProgressState.InExploration }).Select(s => s.remaintimesec + 1),
+            eMainLobbyContents.MagicLibrary_EnterLimit => (lobby?.BlessedSanctuary?.slotlist ?? [])
+                .Where(s => s is { state: BlessedSanctuarySlotState.progress }).Select(s => s.remaintimesec),
+            _ => [],
+        };
+        return left.Select(s => Math.Max(s, 0)).DefaultIfEmpty(-1).Min() is var min and >= 0 ? min : null;
+    }
+
+    /// <summary>Each dispatch button's badge: the time left while its content is open and a dispatch of it runs.</summary>
+    public void ShowDispatchTimes()
+    {
+        foreach (var b in ContentsBtnList)
+        {
+            if (b?.TimeObj is null) continue;
+            var left = b.active ? DispatchSecondsLeft(b.Contents) : null;
+            b.TimeObj.SetActive(left is not null);
+            if (left is { } sec && b.TimeLabel is not null) b.TimeLabel.text = ManagerCS.ExploreTimeText(sec);
+        }
+    }
 }
 
 /// <summary>

@@ -15,6 +15,9 @@ public abstract class ExpGaugePanel : Behaviour
 {
     public const int LevelUpSound = 2027;
 
+    /// <summary>The most levels a bar climbs one by one; a larger gain starts the climb this many levels below the new level.</summary>
+    public const int MaxClimbLevels = 10;
+
     public bool b_blank;
     public float waitTime;
     public int p_level, n_level, t_level;
@@ -76,6 +79,11 @@ public abstract class ExpGaugePanel : Behaviour
         {
             t_level = p_level;
             t_exp = p_exp;
+            if ((long)n_level - t_level > MaxClimbLevels)
+            {
+                t_level = n_level - MaxClimbLevels;
+                t_exp = 0;
+            }
             t_exp_max = GetMaxExp();
             UpdateData();
         }
@@ -86,6 +94,24 @@ public abstract class ExpGaugePanel : Behaviour
     }
 
     public bool IsActionEnd() => State == HeroResultState.RESULTEND;
+
+    /// <summary>
+    /// Brings the new level and experience within what the bar can show, whatever the answer held: a level above the
+    /// top level stops at it, a level or experience below the start counts as no gain, and the experience stays within
+    /// its level's need. A settled bar always reaches its end.
+    /// </summary>
+    public void Settle()
+    {
+        var max = MaxLevel();
+        if (max > 0 && n_level > max) n_level = max;
+        if (max > 0 && p_level > max) p_level = max;
+        if (!(p_exp >= 0)) p_exp = 0;
+        if (n_level < p_level || n_level == p_level && !(n_exp >= p_exp)) (n_level, n_exp) = (p_level, p_exp);
+        if (!(n_exp >= 0)) n_exp = 0;
+        var need = NeedExp(n_level);
+        if (need > 0 && n_exp > need) n_exp = need;
+        if (n_level == p_level && n_exp < p_exp) p_exp = n_exp;
+    }
 
     public bool CheckData() => t_level == n_level && t_exp == n_exp;
 
@@ -194,9 +220,10 @@ public abstract class ExpGaugePanel : Behaviour
     {
         if (p_level == n_level) return (int)(n_exp - p_exp);
         if (p_level > n_level) return (int)n_exp;
-        var gain = NeedExp(p_level) - p_exp;
-        for (var lv = p_level + 1; lv < n_level; lv++) gain += NeedExp(lv);
-        return (int)(gain + n_exp);
+        double gain = NeedExp(p_level) - p_exp;
+        // at most a thousand levels between are summed, more than any level table holds (a row without a top level)
+        for (var lv = p_level + 1; lv < n_level && lv - p_level <= 1000; lv++) gain += NeedExp(lv);
+        return (int)Math.Clamp(gain + n_exp, 0, int.MaxValue);
     }
 }
 

@@ -212,11 +212,19 @@ public sealed partial class ResultUI : Behaviour
             SyncItems(answer.sync_SecFinances, answer.sync_Materials, answer.sync_HeroMaterials);
         }, () =>
         {
+            RewardValueDesc? gold = null;
             foreach (var r in answer.additionalRewards ?? [])
             {
                 if (r.v1 <= 0) continue;
-                if (r.type == RewardType.Gold && ShownRewards.Find(s => s.type == RewardType.Gold) is { } gold) gold.v1 += r.v1;
-                else ShownRewards.Add(r);
+                if (r.type == RewardType.Gold && gold is not null)
+                {
+                    gold.v1 = Sum(gold.v1, r.v1);
+                }
+                else
+                {
+                    if (r.type == RewardType.Gold) gold = r;
+                    ShownRewards.Add(r);
+                }
             }
             ShownEquips.AddRange(answer.gainItems ?? []);
         });
@@ -338,6 +346,7 @@ public sealed partial class ResultUI : Behaviour
         GuildRaidRewardInfo.SetActive(false);
         ShownRewards.Clear();
         ShownEquips.Clear();
+        IsScenarioFirstReward = false;
     }
 
     /// <summary>Clear time, the banner's marks and its sequence, and the start values of the gauges.</summary>
@@ -374,7 +383,8 @@ public sealed partial class ResultUI : Behaviour
         for (var i = 0; i < TeamInfo.Length; i++)
         {
             if (TeamInfo[i] is not { } panel) continue;
-            if (i >= d.Team.Count || i >= d.Start.Count)
+            // a hero the hero table does not know has no panel: it is skipped, and nothing waits for it
+            if (i >= d.Team.Count || i >= d.Start.Count || TableManagerCS.instance.HeroTable?.FindHeroBase(d.Start[i].idx) is null)
             {
                 panel.b_blank = true;
                 continue;
@@ -439,6 +449,7 @@ public sealed partial class ResultUI : Behaviour
         {
             PlayerInfo.GameObject.SetActive(true);
             (PlayerInfo.n_level, PlayerInfo.n_exp) = (Hub.curPlayerLevelStatus.curLv, Hub.curPlayerLevelStatus.curExp);
+            PlayerInfo.Settle();
             PlayerInfo.SetPlayerResultState(HeroResultState.SETDATA);
         }
         running.Clear();
@@ -447,7 +458,8 @@ public sealed partial class ResultUI : Behaviour
             if (TeamInfo[i] is not { b_blank: false } panel) continue;
             running.Add(panel);
             panel.MakeHeroIcon();
-            if (i < curHeroList.Count) (panel.n_level, panel.n_exp) = (curHeroList[i].lv, curHeroList[i].exp);
+            if (i < data!.Start.Count && Played(data.Start[i], i) is { } played) (panel.n_level, panel.n_exp) = (played.lv, played.exp);
+            panel.Settle();
             var gain = panel.GetExpValue();
             if (panel.exp is { } label)
             {
@@ -458,6 +470,16 @@ public sealed partial class ResultUI : Behaviour
         }
         levelChecked = false;
         StartStep(WaitTeamGauges());
+    }
+
+    /// <summary>
+    /// The played hero of a panel's starting hero: the one at its place when it is the same hero, else the same owned
+    /// hero elsewhere in the list; none (no gain) when the answer does not hold it.
+    /// </summary>
+    private HeroCompanion? Played(HeroCompanion start, int place)
+    {
+        bool Same(HeroCompanion h) => h.idx == start.idx && h.manidx == start.manidx;
+        return place < curHeroList.Count && Same(curHeroList[place]) ? curHeroList[place] : curHeroList.Find(Same);
     }
 
     private IEnumerator WaitTeamGauges()
@@ -543,29 +565,47 @@ public sealed partial class ResultUI : Behaviour
         foreach (var r in list ?? []) if (r.v1 > minV1Exclusive) ShownRewards.Add(r);
     }
 
-    /// <summary>Rewards of one type added into the first shown one of that type; materials and finance items by kind.</summary>
+    /// <summary>
+    /// Rewards of one type added into the first shown one of that type; materials and finance items by kind. Each row
+    /// finds its merge in a lookup, so a long list takes one pass; merged amounts stop at the largest number.
+    /// </summary>
     private void TakeMerged(List<RewardValueDesc> list, RewardType[] byType, bool skipEmptyFinance)
     {
+        var firstOfType = new Dictionary<RewardType, RewardValueDesc>();
+        var firstOfKind = new Dictionary<(RewardType, int), RewardValueDesc>();
+        foreach (var s in ShownRewards)
+        {
+            firstOfType.TryAdd(s.type, s);
+            firstOfKind.TryAdd((s.type, s.v1), s);
+        }
+        void Add(RewardValueDesc r)
+        {
+            ShownRewards.Add(r);
+            firstOfType.TryAdd(r.type, r);
+            firstOfKind.TryAdd((r.type, r.v1), r);
+        }
         foreach (var r in list)
         {
             if (r.v1 < 1) continue;
-            if (byType.Contains(r.type) && ShownRewards.Find(s => s.type == r.type) is { } same)
+            if (byType.Contains(r.type) && firstOfType.TryGetValue(r.type, out var same))
             {
-                same.v1 += r.v1;
+                same.v1 = Sum(same.v1, r.v1);
             }
             else if (r.type is RewardType.CraftMaterial or RewardType.FinanceItem)
             {
                 if (skipEmptyFinance && r.type == RewardType.FinanceItem && r.v2 < 1) continue;
-                if (skipEmptyFinance && r.type == RewardType.CraftMaterial) ShownRewards.Add(r);
-                else if (ShownRewards.Find(s => s.type == r.type && s.v1 == r.v1) is { } kind) kind.v2 += r.v2;
-                else ShownRewards.Add(r);
+                if (skipEmptyFinance && r.type == RewardType.CraftMaterial) Add(r);
+                else if (firstOfKind.TryGetValue((r.type, r.v1), out var kind)) kind.v2 = Sum(kind.v2, r.v2);
+                else Add(r);
             }
             else
             {
-                ShownRewards.Add(r);
+                Add(r);
             }
         }
     }
+
+    private static int Sum(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>Rare heroes and equipment are announced on the chat channel (the chat link decides what is rare).</summary>
     private static void Announce(List<RewardValueDesc>? list, bool onlyPositive)
@@ -601,6 +641,9 @@ public sealed partial class ResultUI : Behaviour
         else cabinet[at].cnt = items.cnt;
     }
 
+    /// <summary>The reward icons the rewards panel holds: one row of four under its title. Rewards past them are granted but not drawn.</summary>
+    public const int MaxRewardIcons = 4;
+
     private void SetRewardIcons()
     {
         var guild = Hub.GameType == GAME_TYPE.GUILDRAID_GAME_TYPE;
@@ -608,22 +651,26 @@ public sealed partial class ResultUI : Behaviour
         var parent = guild ? GuildRaidRewardInfo.IconPos : ResultRewardGrid?.GameObject;
         NoitemObj?.SetActive(ShownRewards.Count == 0);
         if (ShownRewards.Count > 0) SoundPlay.instance.Play(RewardSound, SOUND_TYPE.EFFECT_TYPE, 0);
+        if (ShownEquips.Count > 0) Hub.AddGetEquipments(ShownEquips.Select(e => e.manidx));
         if (parent is null) return;
-        for (var i = 0; i < ShownRewards.Count; i++)
+        var icons = 0;
+        for (var i = 0; i < ShownRewards.Count && icons < MaxRewardIcons; i++)
         {
             var r = ShownRewards[i];
             var icon = Hub.MakeRewardIcon(parent, r.type, r.v1, r.v2, r.v3);
             if (icon is null) continue;
+            icons++;
             if (i == 0 && IsScenarioFirstReward) icon.SetTopExplain(QMLocalization.Get("InScenario", 138));
             AddIconEffect(icon.GameObject);
         }
         foreach (var equip in ShownEquips)
         {
-            Hub.AddGetEquipment(equip.manidx);
+            if (icons >= MaxRewardIcons) break;
             var icon = Hub.MakeIcon<Icon_Equipment>(parent, ManagerCS.eIconType.Equipment, false);
             if (icon is null) continue;
             icon.SetEquipmentIcon(equip);
             icon.SettingType(ManagerCS.eSettingType.Reward_Type);
+            icons++;
             AddIconEffect(icon.GameObject);
         }
         ResultRewardGrid?.Reposition();

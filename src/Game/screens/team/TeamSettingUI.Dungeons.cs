@@ -97,7 +97,7 @@ public sealed partial class TeamSettingUI
                 bStartRequested = false;
                 return;
             }
-            Hub.dticket = (int)answer.dticket;
+            Hub.dticket = answer.dticket;
             Hub.clrcode = answer.clrcode;
             var run = new StartDungeonResultParameter
             {
@@ -204,7 +204,7 @@ public sealed partial class TeamSettingUI
         {
             Hub.EvtIdx = Hub.eventDungeonData?.eventinfo?.evtidx ?? 0;
             Hub.SelectEventStageIdx = run.didx;
-            Hub.dticket = (int)run.dticket;
+            Hub.dticket = run.dticket;
             Hub.clrcode = run.clrcode;
             Hub.Recv_DungeonInfo(run);
             Hub.Recv_PlayerDataInfo(run);
@@ -276,7 +276,7 @@ public sealed partial class TeamSettingUI
         if (!Answer<StartOutBreakDungeonResultParameter>(json, OnClickOutbreakDungeonBackBtn, out var answer)) return;
         StartStep(StartSequence(() =>
         {
-            Hub.dticket = (int)answer.dticket;
+            Hub.dticket = answer.dticket;
             Hub.clrcode = answer.clrcode;
             Hub.SetReceiveFinaceDataToUI(answer.finance);
             SaveTeamInUse();

@@ -205,7 +205,7 @@ public sealed partial class TeamSettingUI
         Hub.pLastStage = stage;
         Hub.SetLastDifficulty(stage);
         Hub.SetContentsUsingTeam(eUsingTeamContents.Story, LocalCurrentTeamSquad?.teamidx ?? LocalUsingTeamSquadIdx);
-        Hub.dticket = (int)answer.dticket;
+        Hub.dticket = answer.dticket;
         Hub.clrcode = answer.clrcode;
         Hub.Recv_DungeonInfo(answer);
         Hub.Recv_PlayerDataInfo(answer);

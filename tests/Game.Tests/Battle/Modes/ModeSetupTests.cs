@@ -203,6 +203,7 @@ public sealed class ModeSetupTests : IDisposable
         { "no map name", a => a.mapresname = null, "names no map" },
         { "no monsters", a => a.monlist = [], "has no monsters" },
         { "monsters without stat blocks", a => a.monabillist = [], "has no monsters" },
+        { "spawn counts of zero and below", a => a.monlist.ForEach(p => p.usecnt = -p.usecnt), "places no monsters" },
         { "no party", a => a.usingHeroList = [], "no leader" },
         { "an empty leader slot", a => a.usingHeroList[0] = new PlayingHeroInfo(), "no leader" },
     };

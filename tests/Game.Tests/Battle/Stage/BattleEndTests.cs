@@ -231,6 +231,20 @@ public sealed class BattleEndTests : IDisposable
     }
 
     [Fact]
+    public void An_end_request_too_large_for_any_frame_shows_the_network_error_and_its_confirm_leads_to_the_lobby()
+    {
+        var stage = Released();
+        ManagerCS.instance.clrcode = new string('c', LLCSocket.REASSEMBLY_SIZE);
+        stage.SuccessEndDungeon();
+        _b.Until(() => Net.LinkFixture.Made().Any(m => m.Popup is PopupCommon), "the error popup");
+        var popup = (PopupCommon)Net.LinkFixture.Made().Last(m => m.Popup is PopupCommon).Popup;
+        Assert.Contains("<SENDING_FAIL>", popup.MainText!.text, StringComparison.Ordinal);
+        Assert.False(NetworkConnection.instance.CheckNetCommand(PacketType.EndDungeonRequestParameter));
+        popup.CallBackButton();
+        _b.Until(() => EngineRuntime.Current!.Scenes.Active.Name == ManagerCS.LobbySceneName, "the lobby");
+    }
+
+    [Fact]
     public void An_answer_without_reward_lists_shows_what_it_has_and_the_no_reward_mark()
     {
         var stage = Released();

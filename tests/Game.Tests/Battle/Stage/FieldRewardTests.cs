@@ -145,6 +145,43 @@ public sealed class FieldRewardTests : IDisposable
     }
 
     [Theory]
+    // a boss floor, a win, the tower holds floor 4 of the same tower and difficulty → Restart shown, Next shown
+    [InlineData(true, true, true, true, false)]
+    [InlineData(false, true, true, false, true)]
+    [InlineData(false, true, false, false, false)]  // floor 4 only in another tower or difficulty
+    [InlineData(false, false, true, true, false)]
+    public void The_guild_raids_result_shows_next_only_after_a_won_ordinary_floor_below_another(bool boss, bool won, bool above, bool restart, bool next)
+    {
+        var hub = ManagerCS.instance;
+        var raid = TableManagerCS.instance.GuildRaidTable!;
+        var towers = raid.towerlist;
+        raid.towerlist = [new() { towertype = 1, difficult = 2, twfloor = 3 }, new() { towertype = 2, difficult = 2, twfloor = 4 },
+            new() { towertype = 1, difficult = 1, twfloor = 4 }];
+        if (above) raid.towerlist.Add(new() { towertype = 1, difficult = 2, twfloor = 4 });
+        hub.GameType = GAME_TYPE.GUILDRAID_GAME_TYPE;
+        hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo { CurFloorInfo = new GuildRaidTowerFloorInfo { towertype = 1, difficult = 2, twfloor = 3 } };
+        var result = new GameObject("result").AddComponent<ResultUI>();
+        for (var i = 0; i <= (int)ResultUI.ButtonType.GuildRaidInfo; i++)
+            result.ButtonInfo_All.Add(new ResultUI.IngameNavButton { NavButton = new GameObject("button " + i).AddComponent<Engine.UI.UIButton>() });
+        result.ResultButtonInfo = [new ResultUI.ResultButtons { gameType = GAME_TYPE.GUILDRAID_GAME_TYPE,
+            needButtons = [ResultUI.ButtonType.Lobby, ResultUI.ButtonType.Restart, ResultUI.ButtonType.Next, ResultUI.ButtonType.GuildRaidInfo] }];
+        result.EndGuildRaidCombatResult = new EndGuildRaidCombatResultParameter { bBoss = boss, bWin = won };
+        result.IsSuccess = won;
+        try
+        {
+            result.ActiveNeedBtns();
+            bool Shown(ResultUI.ButtonType b) => result.ButtonInfo_All[(int)b].NavButton!.GameObject.ActiveSelf;
+            Assert.Equal((true, restart, next, false), (Shown(ResultUI.ButtonType.Lobby), Shown(ResultUI.ButtonType.Restart),
+                Shown(ResultUI.ButtonType.Next), Shown(ResultUI.ButtonType.Before)));
+        }
+        finally
+        {
+            raid.towerlist = towers;
+            hub.GuildRaidInfo = null;
+        }
+    }
+
+    [Theory]
     [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Restart, "SelectAgain")]
     [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Next, "SelectNextStage")]
     [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, ResultUI.ButtonType.Before, "SelectPreStage")]

@@ -89,6 +89,7 @@ public sealed class StartAnswerTests : IDisposable
     {
         "no maps", "a missing map", "parent dir", "separator", "rooted", "pack path", "no folder", "empty name", "padded name",
         "map without monsters", "monster without stat block", "last map without boss", "no party", "no leader",
+        "negative spawn counts", "zero spawn counts everywhere", "boss that spawns none",
     };
 
     private static void Spoil(StartDungeonResultParameter a, string how)
@@ -108,6 +109,15 @@ public sealed class StartAnswerTests : IDisposable
             case "monster without stat block": a.stagelist[0].monlist[0].monidx = 987654; break;
             case "last map without boss":
                 foreach (var p in a.stagelist[^1].monlist) p.mtype = (int)MONSTER_TYPE.NORMAL_MONSTER_TYPE;
+                break;
+            case "negative spawn counts":
+                foreach (var p in a.stagelist[0].monlist) p.usecnt = -5;
+                break;
+            case "zero spawn counts everywhere":
+                foreach (var p in a.stagelist.SelectMany(s => s.monlist)) p.usecnt = 0;
+                break;
+            case "boss that spawns none":
+                foreach (var p in a.stagelist[^1].monlist.Where(p => ManagerCS.IsBossType(p.mtype))) p.usecnt = -1;
                 break;
             case "no party": a.usingHeroList = new List<PlayingHeroInfo>(); break;
             case "no leader": a.usingHeroList[0] = new PlayingHeroInfo(); break;

@@ -129,7 +129,8 @@ public sealed class GameNoticeServerTests : IDisposable
     private readonly LinkFixture f = new();
     private readonly DevServer.DevHttpServer http = new();
     // cached packs are checked against their hashes, so each stands for real bytes
-    private static readonly byte[] Pack153 = [1, 2, 3], Pack158 = [4, 5, 6];
+    private static readonly byte[] Pack153 = [1, 2, 3];
+    private static readonly byte[] Pack158 = Engine.Assets.AssetPackWriter.ToBytes([("Notice/board.txt", "board"u8.ToArray())]);
     private static readonly string Hash153 = Hash128.Compute(Pack153).ToString(), Hash158 = Hash128.Compute(Pack158).ToString();
 
     public GameNoticeServerTests()
@@ -218,6 +219,25 @@ public sealed class GameNoticeServerTests : IDisposable
         var folder = ManagerCS.instance.GetPath();
         Assert.Equal(Pack158, File.ReadAllBytes(Path.Combine(folder, "k158")));
         Assert.Equal(Hash158, File.ReadAllText(Path.Combine(folder, "k158ver")).Trim());
+    }
+
+    [Fact]
+    public void A_notice_pack_that_is_not_the_listed_one_closes_the_notice_and_the_old_pack_stays()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("popupNotice", "KEY,US\n100004,The notice could not be loaded\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        StoreCached(153, Pack153);
+        StoreCached(158, Pack153); // the version the player has
+        ServeAssetList(Hash158);
+        http.Map("/k158.pack", () => Pack158[..(Pack158.Length / 2)]); // cut off on its way
+        var popup = Open([]);
+        f.Pump(() => !popup.Alive(), what: "popup closed");
+        Assert.Equal("The notice could not be loaded", Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup).MainText!.text);
+        var folder = ManagerCS.instance.GetPath();
+        Assert.Equal(Pack153, File.ReadAllBytes(Path.Combine(folder, "k158")));
+        Assert.Equal(Hash153, File.ReadAllText(Path.Combine(folder, "k158ver")).Trim());
+        Assert.False(File.Exists(Path.Combine(folder, "k158.download")));
     }
 
     [Fact]

@@ -71,7 +71,8 @@ public sealed partial class PveManager
             .Add("OnClickDoubleSpeed", OnClickDoubleSpeed).Add("OnClickConversionCameraMode", OnClickConversionCameraMode)
             .Add("SetGoblinButton", SetGoblinButton).Add("SetChangeLeaderButton", SetChangeLeaderButton).Add("AutoBtnHelp", AutoBtnHelp)
             .Add("SelectAdventureLockAutoSkill", SelectAdventureLockAutoSkill).Add("SelectMacroCloseBtn", SelectMacroCloseBtn)
-            .Add("GoChat", GoChat).Add("SkipEventBtn", SkipEventBtn);
+            .Add("GoChat", GoChat).Add("SkipEventBtn", SkipEventBtn)
+            .Add("SelectRebornBtn", SelectRebornBtn).Add("SelectDieBtn", SelectDieBtn);
     }
 
     // ---- availability ----

@@ -20,7 +20,16 @@ public sealed partial class PveManager
         // a continue still waiting for its answer belongs to the battle that is ending: it is not sent again later
         NetworkConnection.instance.Drop(PacketType.ContinueAdventureCombatRequestParameter);
         SentEndRequests.Add(type);
-        NetworkConnection.instance.NetCommand(type, request, answer);
+        NetworkConnection.instance.NetCommandSized(type, request, answer, EndRefused);
+    }
+
+    /// <summary>An end request too large for any frame is not sent: the network error says so, and its confirm leads to the lobby.</summary>
+    private void EndRefused()
+    {
+        Debug.LogError("[PveManager] the end request is too large to send");
+        var text = NetworkConnection.RetryText(ConnectErrorState.SENDING_FAIL);
+        if (PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common) is { } popup) popup.Set(PopupCommon.Type.OneBtn, text, _SelectLobbyBtn, null);
+        else _SelectLobbyBtn();
     }
 
     /// <summary>The fail request of the mode, after the rewards still counting are taken.</summary>

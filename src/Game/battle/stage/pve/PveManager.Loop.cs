@@ -33,7 +33,7 @@ public sealed partial class PveManager
 
     protected override void Update()
     {
-        if (TurnGuildTowerBossEx || IsManagerEnd) return;
+        if (UpdateTestSetupKey() || TurnGuildTowerBossEx || IsManagerEnd) return;
         if (pJoyPad is null) InitJoyPad();
         UpdateAreaInfo();
         if (IsLutionBossCreate)

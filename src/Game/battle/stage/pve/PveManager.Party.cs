@@ -156,13 +156,17 @@ public sealed partial class PveManager
             if (unit.GetComponent<LeaderAction>() is { } asLeader) asLeader.Enabled = false;
             var pet = unit.GetComponent<SupporterAction>() ?? unit.AddComponent<SupporterAction>();
             pet.InitPetAction(0, data.ResourceData, data.CostumeData, data);
-            if (data.PetBuffSkillData is { } buffs)
-            {
-                foreach (var l in LeaderList) if (l.Alive()) l.GetComponent<LeaderAction>()?.AddPetBuffSkill(buffs);
-                foreach (var s in SupportList) if (s.Alive()) s.GetComponent<SupporterAction>()?.AddPetBuffSkill(buffs);
-            }
+            SetPetEtcSkill(data);
             PetList.Add(unit);
         }
+    }
+
+    /// <summary>Hands a pet's buff skill list to every leader and then every supporter present; each keeps that list, replacing its own.</summary>
+    public void SetPetEtcSkill(PlayersData pet)
+    {
+        if (pet.PetBuffSkillData is not { } buffs) return;
+        foreach (var l in LeaderList) if (l.Alive()) l.GetComponent<LeaderAction>()?.AddPetBuffSkill(buffs);
+        foreach (var s in SupportList) if (s.Alive()) s.GetComponent<SupporterAction>()?.AddPetBuffSkill(buffs);
     }
 
     /// <summary>

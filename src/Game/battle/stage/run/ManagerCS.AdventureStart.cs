@@ -41,13 +41,15 @@ public sealed partial class ManagerCS
             if (!IsMapSceneName(stage.resname) || MapFolderOf(stage.resname) is null)
                 return "map " + (i + 1).ToString(CultureInfo.InvariantCulture) + " names no map of the packs: '" + stage.resname + "'";
             if (stage.monlist is not { Count: > 0 } points) return "map '" + stage.resname + "' has no monsters";
+            // a point places up to its count of monsters: a map whose counts are all zero or below would never clear
+            if (!points.Exists(p => p is { usecnt: > 0 })) return "map '" + stage.resname + "' places no monsters";
             foreach (var p in points)
             {
                 if (p is null || !blocks.Exists(b => b is not null && b.idx == p.monidx))
                     return "map '" + stage.resname + "' has a monster " + (p?.monidx ?? 0).ToString(CultureInfo.InvariantCulture) + " without its stat block";
             }
         }
-        if (!stages[^1].monlist.Exists(p => IsBossType(p.mtype))) return "the last map '" + stages[^1].resname + "' has no boss";
+        if (!stages[^1].monlist.Exists(p => IsBossType(p.mtype) && p.usecnt > 0)) return "the last map '" + stages[^1].resname + "' has no boss";
         if (answer.usingHeroList is not { Count: > 0 } party) return "the answer has no party";
         if (party[0] is not { owninfo.manidx: > 0 }) return "the answer has no leader";
         return null;

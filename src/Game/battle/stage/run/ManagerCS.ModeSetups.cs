@@ -20,6 +20,8 @@ public sealed partial class ManagerCS
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
             if (!IsMapSceneName(map.SceneName)) return "map " + number + " names no map: '" + map.SceneName + "'";
             if (map.MobSpawnInfo_List.Count == 0) return "map '" + map.SceneName + "' has no monsters";
+            // a point places up to its count of monsters: a map whose counts are all zero or below would never clear
+            if (!map.MobSpawnInfo_List.Exists(m => m.MonsterCreateData.usecnt > 0)) return "map '" + map.SceneName + "' places no monsters";
         }
         if (LFData is not { Length: > 0 } party || !party[0].IsSetOn) return "the answer has no leader";
         return null;

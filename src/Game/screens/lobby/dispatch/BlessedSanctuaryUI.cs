@@ -229,9 +229,10 @@ public sealed partial class BlessedSanctuarySlot : GameNotification
         if (TimeLabel is not null) TimeLabel.text = QMLocalization.Format("BlessedSanctuary", 102, s / 3600, s / 60 % 60, s % 60);
         if (processInfo is not { } process) return;
         if (PriceLabel is not null) PriceLabel.text = ManagerCS.SanctuaryFinishPrice(process, s).ToString("N0", CultureInfo.InvariantCulture);
-        var bar = process.cooltime > 0 ? Math.Clamp(s / (float)process.cooltime, 0f, 1f) : 0f;
-        if (ProgressBar is not null) ProgressBar.value = bar;
-        if (ProgressLabel is not null) ProgressLabel.text = QMLocalization.Format("BlessedSanctuary", 5001, (int)Math.Floor((1f - bar) * 100f + 1e-4f));
+        // the bar fills with the share done, as the label beside it counts it (an empty bar at 0 %)
+        var left = process.cooltime > 0 ? Math.Clamp(s / (float)process.cooltime, 0f, 1f) : 0f;
+        if (ProgressBar is not null) ProgressBar.value = 1f - left;
+        if (ProgressLabel is not null) ProgressLabel.text = QMLocalization.Format("BlessedSanctuary", 5001, (int)Math.Floor((1f - left) * 100f + 1e-4f));
     }
 
     public override void OnUpdateBlessedSanctuarySlot(int slotNo)

@@ -78,8 +78,8 @@ public sealed partial class PopupMenu : PopupBase
                     eMainLobbyContents.Luckydice_EnterLimit => OnClickLuckyDiceBtn,
                     eMainLobbyContents.HiddenStore_EnterLimit => OnclickGoblinStoreBtn,
                     eMainLobbyContents.Option_EnterLimit => OnClickOptionBtn,
-                    eMainLobbyContents.PackageShop_EnterLimit => () => OpenPlaceholder(5022),
-                    eMainLobbyContents.FortunePigStore_EnterLimit => () => OpenPlaceholder(5023),
+                    eMainLobbyContents.PackageShop_EnterLimit => OnClickPackageShopBtn,
+                    eMainLobbyContents.FortunePigStore_EnterLimit => OnClickFortunePigStoreBtn,
                     _ => null,
                 };
             if (action is not null) EventDelegate.Set(entry.Btn.onClick, action);
@@ -104,18 +104,26 @@ public sealed partial class PopupMenu : PopupBase
         else ui.ChangeUI(state, UIChangeType.AllDestroyUI);
     }
 
-    /// <summary>A content whose store is not built yet: the menu closes and a notice says it is coming ("mainlobby" title key).</summary>
-    private void OpenPlaceholder(int titleKey)
-    {
-        ClosePopup();
-        PlaceholderNotice.Show(QMLocalization.Get("mainlobby", titleKey));
-    }
-
     public void OnClickLuckyDiceBtn()
     {
         if (!ManagerCS.instance.IsOpenContents(eMainLobbyContents.Luckydice_EnterLimit)) return;
         ClosePopup();
         ManagerCS.instance.OpenLuckyDicePopup();
+    }
+
+    public void OnClickPackageShopBtn()
+    {
+        if (!ManagerCS.instance.IsOpenContents(eMainLobbyContents.PackageShop_EnterLimit)) return;
+        ClosePopup();
+        if (ManagerCS.instance.uiController?.MainLobbyObj is { } lobby && lobby.Alive()) lobby.OpenPackageShop();
+        else PlaceholderNotice.Show(QMLocalization.Get("mainlobby", 5022));
+    }
+
+    public void OnClickFortunePigStoreBtn()
+    {
+        if (!ManagerCS.instance.IsOpenContents(eMainLobbyContents.FortunePigStore_EnterLimit)) return;
+        ClosePopup();
+        ManagerCS.instance.OpenFortunePigStorePopup();
     }
 
     public void OnclickGoblinStoreBtn()

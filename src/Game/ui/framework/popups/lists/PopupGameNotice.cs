@@ -94,29 +94,36 @@ public sealed partial class PopupGameNotice : PopupBase
         foreach (var slot in updates)
         {
             var node = table.list[slot];
-            byte[]? bytes = null;
             var name = node.assetname.Trim();
-            if (name.Contains("Resources", StringComparison.Ordinal))
+            // the new pack is written to a file of its own and checked (size, hash, unpacking) before it replaces the old one
+            var temp = hub.AssetDownloadFile(node.keystring);
+            string? bad = temp is null ? "the pack's key is not a plain file name" : null;
+            if (temp is not null && name.Contains("Resources", StringComparison.Ordinal))
             {
                 // a pack shipped with the client: read from the content folder instead of the network
                 var path = Path.Combine(AppEnvironment.ContentPath, "AssetBundles", name.Replace("Resources/", "", StringComparison.Ordinal));
-                if (File.Exists(path)) bytes = File.ReadAllBytes(path);
+                bad = File.Exists(path) ? CopyShipped(path, temp) : "the shipped pack is missing";
+                if (bad is null) bad = Title.DownloadCheck(node, temp, new FileInfo(temp).Length);
             }
-            else
+            else if (temp is not null)
             {
-                yield return Download(Title.PackAddress(name), node.size);
-                if (_download is { Succeeded: true } get && get.StatusCode < 400) bytes = get.Bytes;
+                _download = HttpGet.StartToFile(Title.PackAddress(name), temp, maxBytes: node.size);
+                yield return _download;
+                var get = _download;
                 _download = null;
+                bad = get.Succeeded ? Title.DownloadCheck(node, temp, get.FileLength) : get.Error;
             }
-            if (bytes is null)
+            if (bad is null && !hub.ReplaceAssetFile(node.keystring, temp!)) bad = "the pack could not be stored";
+            if (bad is not null)
             {
+                Debug.LogWarning("[PopupGameNotice] pack " + node.keystring + " not updated: " + bad);
+                if (temp is not null && File.Exists(temp)) File.Delete(temp);
                 _closedByCheck = true;
                 ClosePopup();
                 PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)
                     ?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("popupNotice", 100004), null, null);
                 yield break;
             }
-            hub.SaveAssetFile(node.keystring, bytes);
             hub.SaveAssetVersion(node.keystring, node.hashString);
             if (hub.Asset_Datas is { } slots && slot < slots.Length)
             {
@@ -130,6 +137,19 @@ public sealed partial class PopupGameNotice : PopupBase
             }
         }
         Debug.Log("Notice CDN Check Finish");
+    }
+
+    private static string? CopyShipped(string path, string temp)
+    {
+        try
+        {
+            File.Copy(path, temp, overwrite: true);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
     }
 
     protected override void OnDestroy()

@@ -75,6 +75,15 @@ public sealed partial class ManagerCS
         Notify_OnUpdateGetEquipmentNewMark();
     }
 
+    /// <summary>Marks many gained pieces as new at once: each number once, and one notice for them all.</summary>
+    public void AddGetEquipments(IEnumerable<long> manidxs)
+    {
+        var known = new HashSet<long>(GetEquipmentList);
+        foreach (var manidx in manidxs)
+            if (known.Add(manidx)) GetEquipmentList.Add(manidx);
+        Notify_OnUpdateGetEquipmentNewMark();
+    }
+
     public bool CheckGetEquipment(long manidx) => GetEquipmentList.Contains(manidx);
 
     public void RemoveGetEquipment(long manidx)

@@ -1,0 +1,141 @@
+#!/usr/bin/env python3
+"""Regenerates everything the generators write, from the repository's own files, in the order they need.
+
+Usage: python3 scripts/regen.py [--list] [--quiet]
+
+Runs every generator of scripts/ (each in its own process, from the repository root the script lives in): the steps
+one after another, the slow painters beside them; stops at the first step that fails, and checks that no two
+generators give one localisation key different texts and that no generator script is left out. --list prints the
+steps, --quiet keeps the generators' own output back. Python 3 with its standard library is all it needs.
+
+tests/Game.Tests/Content/RegenerationTests.cs runs this on a scratch copy of the repository and fails on any file
+that differs from the committed one, so run it (and commit what it writes) after changing a generator or its data.
+The data files of scripts/data/ are written by scripts/extract_tables.py from the design documents; that step is not
+part of the regeneration.
+"""
+import json
+import os
+import pathlib
+import subprocess
+import sys
+import tempfile
+
+ROOT = pathlib.Path(__file__).resolve().parent.parent
+SCRIPTS = ROOT / "scripts"
+
+# In order: a step may read what an earlier one wrote (the tables before the pictures painted from them, the common
+# list templates before the screens that copy them, the settings panel before the pause popup that copies it, the
+# sample tables before the stage content that adds its rows to them, the interface atlas before the lobby templates
+# that read its size). A step is a script, or a script with its arguments.
+STEPS = [
+    # code from the repository's definitions and data files
+    "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "gen_constants.py", "gen_catalogue.py", "gen_combat_stats.py",
+    "gen_notifications.py", "gen_room_messages.py", "gen_sound_names.py", "gen_ui_states.py",
+    # the sample tables: header-only files first, then the rows
+    "gen_content.py", "sample_headers_B.py", "gen_sample_tables_A.py", "status_content.py", "brain_content.py",
+    "arousal_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",
+    "gen_reward_texts.py", "gen_room_texts.py", "gen_store_data.py",
+    # interface atlas, then the interface templates
+    ("gen_ui_atlas.py", "atlas"), "gen_icon_templates.py", "gen_ui_templates.py", "gen_title_templates.py",
+    "gen_settings_templates.py", "gen_lists_templates.py", "gen_info_templates.py", "gen_rewards_templates.py",
+    "gen_scr_templates.py", "gen_hero_templates.py", "gen_arousal_templates.py", "gen_team_templates.py",
+    "gen_exploration_templates.py", "gen_content_entry_templates.py", "gen_worldmap_templates.py",
+    "gen_lobby_templates.py", "gen_store_templates.py",
+    # the battle: the content kit, the PvP screen, then the sample chapter with the battle screen and its skill rows,
+    # whose pictures come last
+    "gen_battle_kit.py", "gen_pvp_templates.py", "gen_stage_content.py", "gen_skill_icons.py",
+]
+
+# Steps that read only the repository's own inputs and write files no other step reads or writes (pictures and
+# sounds): each runs in its own process beside the steps above, so that the slow painters do not add up.
+BESIDE = [
+    ("gen_ui_atlas.py", "title"), ("gen_ui_atlas.py", "lobby"), ("gen_ui_atlas.py", "loading"),
+    ("gen_ui_atlas.py", "worldmap"), "gen_icon_atlas.py", "gen_icon_pictures.py", "gen_tower_pictures.py",
+    "gen_sample_sounds.py",
+]
+
+
+def command(step):
+    script, *args = (step,) if isinstance(step, str) else step
+    return script, [sys.executable, str(SCRIPTS / script), *args]
+
+
+def name(step):
+    return step if isinstance(step, str) else " ".join(step)
+
+
+# Generators another step runs (with the caller named), and the scripts that are not generators themselves.
+RUN_BY_OTHERS = {
+    "gen_hud_templates.py": "gen_stage_content.py",
+    "gen_result_templates.py": "gen_stage_content.py",
+    "gen_joystick_template.py": "gen_stage_content.py",
+    "gen_catalogue_records.py": "gen_catalogue.py",
+}
+NOT_GENERATORS = {"regen.py", "extract_tables.py"}
+
+
+def unlisted():
+    """Scripts that look like generators (gen_*.py, or any script with a main) but are not among the steps."""
+    known = {command(step)[0] for step in STEPS + BESIDE} | set(RUN_BY_OTHERS) | NOT_GENERATORS
+    found = []
+    for path in sorted(SCRIPTS.glob("*.py")):
+        text = path.read_text(encoding="utf-8")
+        if path.name not in known and (path.name.startswith("gen_") or "__main__" in text):
+            found.append(path.name)
+    return found
+
+
+def conflicts(log):
+    """Localisation keys two generators give different texts."""
+    seen, found = {}, []
+    if not log.exists():
+        return found
+    for line in log.read_text(encoding="utf-8").splitlines():
+        sheet, key, writer, texts = json.loads(line)
+        first = seen.setdefault((sheet, key), (writer, texts))
+        if first[0] != writer and first[1] != texts:
+            found.append(f"{sheet} key {key}: {first[0]} writes {first[1]}, {writer} writes {texts}")
+    return found
+
+
+def main():
+    quiet = "--quiet" in sys.argv
+    if "--list" in sys.argv:
+        print("\n".join(name(step) for step in STEPS) + "\nbeside them:\n" + "\n".join(name(step) for step in BESIDE))
+        return 0
+    missing = unlisted()
+    if missing:
+        print("regen: these scripts are not among the steps of scripts/regen.py: " + ", ".join(missing), file=sys.stderr)
+        return 1
+    failed = []
+    with tempfile.TemporaryDirectory() as scratch:
+        log = pathlib.Path(scratch) / "texts.jsonl"
+        env = dict(os.environ, QUILLMARCH_REGEN_TEXTS=str(log), PYTHONDONTWRITEBYTECODE="1", PYTHONHASHSEED="0")
+        beside = [(step, subprocess.Popen(command(step)[1], cwd=ROOT, env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT,
+                                          text=True)) for step in BESIDE]
+        for step in STEPS:
+            if not quiet:
+                print(f"regen: {name(step)}", flush=True)
+            done = subprocess.run(command(step)[1], cwd=ROOT, env=env, stdout=subprocess.DEVNULL if quiet else None)
+            if done.returncode != 0:
+                failed.append(f"{name(step)} (exit code {done.returncode})")
+                break
+        for step, process in beside:
+            output, _ = process.communicate()
+            if process.returncode != 0:
+                failed.append(f"{name(step)} (exit code {process.returncode}):\n{output}")
+            elif not quiet:
+                print(f"regen: {name(step)} (beside)\n{output}", end="", flush=True)
+        clashes = conflicts(log)
+    if failed:
+        print("regen: failed: " + "\n".join(failed), file=sys.stderr)
+        return 1
+    if clashes:
+        print("regen: generators disagree on these texts:\n  " + "\n  ".join(clashes), file=sys.stderr)
+        return 1
+    print(f"regen: {len(STEPS) + len(BESIDE)} steps run")
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())

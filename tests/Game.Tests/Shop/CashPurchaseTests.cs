@@ -1,0 +1,194 @@
+using System.Text.Json;
+using DevServer;
+using Engine;
+
+namespace Game.Tests.Shop;
+
+/// <summary>
+/// The cash purchase flow through the sandbox store against the development server: every outcome ends with nothing
+/// lost (a paid transaction is credited or still pending) and nothing credited twice, also across a restart.
+/// </summary>
+public sealed class CashPurchaseTests : IDisposable
+{
+    private readonly StoreKit kit = new();
+
+    private static ManagerCS Hub => StoreKit.Hub;
+
+    private static IReadOnlyList<VokPurchase.SandboxTransaction> Pending => VokPurchase.instance.Pending;
+
+    public void Dispose() => kit.Dispose();
+
+    public enum Outcome { Paid, Declined, PaymentFailed, PrepareRefused, ConfirmRefused, CrashBeforeConfirm, RepeatedConfirm }
+
+    /// <summary>Writes paid transactions into the sandbox's file as a run that ended before completing them leaves it.</summary>
+    private static void LeavePending(params VokPurchase.SandboxTransaction[] transactions) =>
+        File.WriteAllText(VokPurchase.PendingPath, JsonSerializer.Serialize(transactions.ToList()));
+
+    private static VokPurchase.SandboxTransaction Paid(string productId, string? transaction = null)
+    {
+        var id = transaction ?? Guid.NewGuid().ToString("N");
+        return new VokPurchase.SandboxTransaction { transactionId = id, productId = productId, receipt = SandboxReceipt.Make(id, productId) };
+    }
+
+    [Theory]
+    // outcome, gems credited after the flow, transactions pending, the message, gems credited once the store starts again
+    [InlineData(Outcome.Paid, 110, 0, "gems arrived", 110)]
+    [InlineData(Outcome.Declined, 0, 0, "cancelled", 0)]
+    [InlineData(Outcome.PaymentFailed, 0, 0, "failed", 0)]
+    [InlineData(Outcome.PrepareRefused, 0, 0, null, 0)]
+    [InlineData(Outcome.ConfirmRefused, 0, 1, null, 110)]
+    [InlineData(Outcome.CrashBeforeConfirm, 0, 1, null, 110)]
+    [InlineData(Outcome.RepeatedConfirm, 110, 0, "gems arrived", 110)]
+    public void A_gem_pack_purchase_loses_nothing_and_credits_once(Outcome outcome, int credited, int pending, string? message, int afterRestart)
+    {
+        var start = StoreKit.Gems(kit.Purse);
+        var confirm = kit.F.Server.HandlerOf(PacketType.ConfirmPurchaseCashProductRequestParameter)!;
+        kit.Choice = outcome switch
+        {
+            Outcome.Declined => VokPurchase.SandboxChoice.Decline,
+            Outcome.PaymentFailed => VokPurchase.SandboxChoice.Fail,
+            _ => VokPurchase.SandboxChoice.Pay,
+        };
+        if (outcome == Outcome.ConfirmRefused)
+            kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
+
+        if (outcome == Outcome.CrashBeforeConfirm) LeavePending(Paid("dev.gems.small"));
+        else Hub.PurchaseProduct(CashProductCategory.Basic, outcome == Outcome.PrepareRefused ? 99 : 1, 0);
+        kit.Settle();
+        if (outcome == Outcome.RepeatedConfirm)
+        {
+            // the store delivers the completed transaction once more (its completion was lost): a restore that credits nothing
+            var first = kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter);
+            SandboxReceipt.TryRead(first.google_data!.transaction, out var transaction, out _);
+            LeavePending(Paid("dev.gems.small", transaction));
+            VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
+            kit.Settle();
+            Assert.True(kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter).bRestore);
+        }
+
+        Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
+        Assert.Equal(pending, (outcome == Outcome.CrashBeforeConfirm ? File.ReadAllText(VokPurchase.PendingPath).Split("transactionId").Length - 1 : Pending.Count));
+        if (message is not null) Assert.Contains(message, StoreKit.Messages());
+        Assert.Equal(outcome is Outcome.Declined or Outcome.PaymentFailed ? 1 : 0, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
+        if (outcome == Outcome.PrepareRefused) Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
+
+        // the next start: whatever is still pending is delivered again and confirmed as a restore
+        kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, confirm);
+        Hub.PurchaseData = new cProcessingPurchaseData();
+        VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
+        kit.Settle();
+        Assert.Equal(afterRestart, StoreKit.Gems(kit.Purse) - start);
+        Assert.Empty(Pending);
+        Assert.False(File.Exists(VokPurchase.PendingPath) && File.ReadAllText(VokPurchase.PendingPath).Contains("transactionId", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_confirm_carries_the_token_and_empty_device_ids_and_the_coupon_flag()
+    {
+        ApplicationData.android_id = "device-id";
+        ApplicationData.macAddr = "00:11:22:33:44:55";
+        Hub.bUseGoldenCoupon = true;
+        Hub.GetShopCashProduct = new GetShopCashProudctResult { goldencoupon = new GoldenCouponInfo { couponcnt = 2 } };
+        var start = StoreKit.Gems(kit.Purse);
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        kit.Settle();
+        var prepare = kit.Last<PreparePurchaseCashProductRequestParameter>(PacketType.PreparePurchaseCashProductRequestParameter);
+        var ask = kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter);
+        Assert.True(prepare.bUseCoupon && ask.bUseCoupon);
+        Assert.False(ask.bRestore);
+        Assert.Equal(("", "", "", ""), (ask.mac, ask.mdn, ask.androidid, ask.udid));
+        Assert.Equal(ask.google_data!.transaction, ask.ios_data!.transaction);
+        Assert.Equal(ask.google_data.transaction, ask.onestore_data!.purchaseid);
+        Assert.True(SandboxReceipt.TryRead(ask.google_data.transaction, out _, out var product));
+        Assert.Equal("dev.gems.small", product);
+        // the coupon's bonus on top of the pack, and one coupon used
+        Assert.Equal(110 + 20, StoreKit.Gems(kit.Purse) - start);
+        Assert.Equal(1, Hub.GetShopCashProduct.goldencoupon.couponcnt);
+        Assert.DoesNotContain(kit.F.E.Log.Lines, l => l.Message.Contains(ask.google_data.transaction!, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_receipt_whose_signature_fails_is_refused_and_stays_pending()
+    {
+        var forged = Paid("dev.gems.small");
+        forged.receipt = forged.receipt[..^4] + "0000";
+        var start = StoreKit.Gems(kit.Purse);
+        LeavePending(forged);
+        VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
+        kit.Settle();
+        Assert.Equal(start, StoreKit.Gems(kit.Purse));
+        Assert.Single(Pending);
+    }
+
+    [Fact]
+    public void A_paid_product_the_table_does_not_list_stays_pending_and_is_never_confirmed()
+    {
+        TableManagerCS.instance.PackageCate!.catecode_qmh = TableManagerCS.instance.PackageCate.catecode_qmh!.Where(r => r.manidx != 1).ToList();
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        kit.Settle();
+        Assert.Single(Pending);
+        Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
+        Assert.Contains(StoreKit.Messages(), m => m.Contains("NoExistProduct", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_confirm_that_fails_after_a_new_purchase_began_leaves_the_new_one_alone()
+    {
+        var confirm = kit.F.Server.HandlerOf(PacketType.ConfirmPurchaseCashProductRequestParameter)!;
+        kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        // a second purchase replaces the record before the first confirm's answer is read
+        var next = new cProcessingPurchaseData { category = CashProductCategory.Basic, manidx = 2 };
+        kit.F.Pump(() => kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter) == 1, what: "the first confirm");
+        Hub.PurchaseData = next;
+        kit.Settle();
+        Assert.Same(next, Hub.PurchaseData);
+        Assert.Single(Pending); // the first transaction, still at the store
+        kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, confirm);
+    }
+
+    [Fact]
+    public void A_package_purchase_updates_the_shop_and_a_sold_out_package_is_refused()
+    {
+        var shop = new ReformCashShop_GetResultParameter();
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
+            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { shop = a; done = true; }));
+        kit.F.Pump(() => done, what: "the package shop");
+        GameData.PackageShopProduct = shop;
+        var sale = shop.commoncashlist.Single();
+        var start = StoreKit.Gems(kit.Purse);
+        for (var i = 0; i < sale.buymax; i++)
+        {
+            Hub.PurchaseProduct(CashProductCategory.CommonShopCashPackage, sale.products[0].basicmanidx, sale.evtidx);
+            kit.Settle();
+        }
+        Assert.Equal(sale.buymax, sale.buycount);
+        Assert.Equal(300 * sale.buymax, StoreKit.Gems(kit.Purse) - start);
+        Assert.Equal(sale.buymax, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
+        Hub.PurchaseProduct(CashProductCategory.CommonShopCashPackage, sale.products[0].basicmanidx, sale.evtidx);
+        kit.Settle();
+        Assert.Equal(sale.buymax, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
+        Assert.Empty(Pending);
+    }
+
+    [Theory]
+    [InlineData("Pay", 110, 0)]
+    [InlineData("Decline", 0, 1)]
+    [InlineData("Fail", 0, 1)]
+    public void The_sandbox_sheet_asks_and_its_buttons_answer(string answer, int credited, int cancels)
+    {
+        VokPurchase.AutoChoice = null;
+        var start = StoreKit.Gems(kit.Purse);
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        kit.F.Pump(() => VokPurchase.instance.Sheet is not null, what: "the sandbox sheet");
+        var sheet = VokPurchase.instance.Sheet!;
+        Assert.Equal(("dev.gems.small", "$ 0.99"), (sheet.ProductLabel!.text, sheet.PriceLabel!.text));
+        sheet.Transform.Find("Board/Frame/" + answer)!.GameObject.GetComponent<Engine.UI.UIButton>()!.Click();
+        kit.Settle();
+        Assert.False(sheet.Alive());
+        Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
+        Assert.Equal(cancels, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
+        Assert.Empty(Pending);
+    }
+}

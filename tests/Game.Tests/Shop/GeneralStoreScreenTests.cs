@@ -1,0 +1,92 @@
+using Engine;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The general store screen built from its template, against the development server's store.</summary>
+public sealed class GeneralStoreScreenTests : IDisposable
+{
+    private readonly StoreKit kit = new();
+
+    private static ManagerCS Hub => StoreKit.Hub;
+
+    public void Dispose() => kit.Dispose();
+
+    private GeneralStoreUI Open()
+    {
+        kit.Ui.ChangeUI(UIState.GeneralStore);
+        kit.F.Pump(() => kit.Ui.State == UIState.GeneralStore && kit.Ui.CurStateObject?.GetComponent<GeneralStoreUI>() is { Tabs.Count: > 0 }, what: "the store");
+        kit.F.E.Frames(3);
+        return kit.Ui.CurStateObject!.GetComponent<GeneralStoreUI>()!;
+    }
+
+    private static GeneralStoreProductList Row(GeneralStoreUI store, int pidx) => store.Rows.Single(r => r.ProductInfo?.pIdx == pidx);
+
+    [Fact]
+    public void The_store_opens_on_the_asked_tab_and_lists_its_products_in_order()
+    {
+        Hub.storeTabType = GeneralStoreUI.eStoreTabType.Common;
+        var store = Open();
+        Assert.Equal(GeneralStoreUI.eStoreTabType.Dia, Hub.storeTabType); // the next opening starts on gems
+        Assert.Equal(1, store.CurrentTab);
+        Assert.Equal([101, 102, 103, 104, 105], store.Rows.Select(r => r.ProductInfo!.pIdx));
+        Assert.Equal("general line", store.NPCSpeechLabel!.text);
+        Assert.Equal(("Chest", "gold every 2 days", "[b]100"), (Row(store, 102).TitleLabel!.text, Row(store, 102).ExplainLabel!.text, Row(store, 102).PriceLabel!.text));
+        store.Tabs[0].OnChangeTab();
+        kit.F.E.Frames(2);
+        Assert.Equal(0, store.CurrentTab);
+        Assert.Equal([1, 2], store.Rows.Select(r => r.ProductInfo!.pIdx));
+        Assert.Equal("$ 0.99", Row(store, 1).PriceDiaLabel!.text);
+    }
+
+    [Fact]
+    public void Golden_coupons_show_their_count_and_the_mode_shows_each_packs_bonus()
+    {
+        var store = Open();
+        Assert.Equal(2, store.GoldenCouponCount);
+        Assert.Equal(["Gold_coupon", "Gold_coupon", "Gold_coupon_B"], store.GoldenCouponList.Select(s => s.spriteName));
+        store.OnClickGoldenCouponButton();
+        Assert.True(Hub.bUseGoldenCoupon);
+        Assert.Equal(("+25%", "300"), (Row(store, 2).GoldenCouponPercent!.text, Row(store, 2).GoldenCouponDiaValue!.text));
+        Assert.True(Row(store, 2).GoldenCouponObj!.ActiveSelf);
+        store.ForcedTapChange(1);
+        store.ForcedTapChange(0);
+        Assert.False(Hub.bUseGoldenCoupon); // rebuilding the gem tab turns the mode off
+    }
+
+    [Fact]
+    public void A_product_bought_through_the_buy_popup_waits_out_its_rebuy_time()
+    {
+        Hub.storeTabType = GeneralStoreUI.eStoreTabType.Common;
+        var store = Open();
+        var gold = kit.Purse.gold;
+        Row(store, 102).OnClickBuyBtn();
+        var popup = PopupManager.instance.Get<PopupBuyProduct>(ePopupType.BuyProduct)!;
+        Assert.Equal(("Chest", "Buy it?", "[b]100"), (popup.ProductLabel!.text, popup.ExplainLabel!.text, popup.PriceLabel!.text));
+        popup.OnClickBuyBtn();
+        kit.Settle();
+        Assert.Equal(gold + 25000, kit.Purse.gold);
+        var row = Row(store, 102);
+        Assert.True(row.isRestrictProduct);
+        Assert.False(row.BuyBtn!.isEnabled);
+        // three seconds left on the clock: the countdown runs out and the row can be bought again
+        var clock = ClientTime.Now;
+        var now = new DateTime(2026, 12, 28, 10, 0, 0);
+        ClientTime.Now = () => now;
+        try
+        {
+            Hub.SetStorePurchaseTimer(102, 3);
+            for (var second = 0; second < 4; second++)
+            {
+                now = now.AddSeconds(1);
+                kit.F.E.Frames(50, 0.02f);
+            }
+        }
+        finally
+        {
+            ClientTime.Now = clock;
+        }
+        Assert.False(row.isRestrictProduct);
+        Assert.True(row.BuyBtn.isEnabled);
+        Assert.Equal("gold every 2 days", row.ExplainLabel!.text);
+    }
+}

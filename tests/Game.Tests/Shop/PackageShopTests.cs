@@ -1,0 +1,95 @@
+using Engine;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The package shop popup and the growth package view against the development server's package shop.</summary>
+public sealed class PackageShopTests : IDisposable
+{
+    private readonly StoreKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    private PopupPackageShop Open()
+    {
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
+            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { GameData.PackageShopProduct = a; done = true; }));
+        kit.F.Pump(() => done, what: "the package shop");
+        var popup = PopupManager.instance.MakePopup<PopupPackageShop>(ePopupType.PackageShop, true)!;
+        kit.F.E.Frames(3);
+        return popup;
+    }
+
+    private static PackageShopList Row(PopupPackageShop shop, CashProductCategory category) => shop.Rows.Single(r => r.PackageData!.p_cate == category);
+
+    [Fact]
+    public void The_shop_lists_what_can_be_bought_and_a_bought_package_updates_its_row_while_the_rows_stay_locked()
+    {
+        QMLocalization.LoadAllCSV("EventPackage", "KEY,US\n1,{0}d {1}h {2}m\n2,Bought {0}/{1}\n12,Popular\n14,Limited\n105,At once\n106,At Lv.{0}\n");
+        var shop = Open();
+        Assert.Equal([CashProductCategory.CommonShopCashPackage, CashProductCategory.Premium, CashProductCategory.GrowthCash], shop.Rows.Select(r => r.PackageData!.p_cate));
+        Assert.Same(Row(shop, CashProductCategory.CommonShopCashPackage), shop.Selected);
+        var view = shop.View!;
+        Assert.Equal(("Bought 0/3", "5d 3h 0m", "$ 4.99"), (view.PurchaseCount!.text, view.SalePeriod[0].text, view.PurchaseButtonList[0].Price!.text));
+        Assert.Equal("Limited", Row(shop, CashProductCategory.CommonShopCashPackage).AdvLabel!.text);
+
+        shop.TryPurchaseProduct(CashProductCategory.CommonShopCashPackage, 11, 21);
+        shop.SelectPackageItem(Row(shop, CashProductCategory.Premium)); // locked: nothing changes
+        Assert.Same(Row(shop, CashProductCategory.CommonShopCashPackage), shop.Selected);
+        kit.Settle();
+        Assert.False(shop.bPackageListBtnLock);
+        Assert.Equal("Bought 1/3", shop.View!.PurchaseCount!.text);
+
+        // the monthly pack: bought, it leaves the list
+        shop.SelectPackageItem(Row(shop, CashProductCategory.Premium));
+        shop.TryPurchaseProduct(CashProductCategory.Premium, 12, 22);
+        kit.Settle();
+        Assert.DoesNotContain(shop.Rows, r => r.PackageData!.p_cate == CashProductCategory.Premium);
+        Assert.Contains(GameData.EnterLobby!.premiumcabinet, p => p.evtidx == 22);
+    }
+
+    [Fact]
+    public void A_declined_package_unlocks_the_rows_and_a_layout_view_name_that_is_no_plain_name_is_refused()
+    {
+        var shop = Open();
+        kit.Choice = VokPurchase.SandboxChoice.Decline;
+        shop.TryPurchaseProduct(CashProductCategory.CommonShopCashPackage, 11, 21);
+        kit.Settle();
+        Assert.False(shop.bPackageListBtnLock);
+        Assert.Equal(0, GameData.PackageShopProduct!.commoncashlist[0].buycount);
+        Assert.False(PopupPackageShop.PlainName("../Popup/PopupCommon"));
+        Assert.True(PopupPackageShop.PlainName("GrowthPackage"));
+        GameData.PackageShopProduct.list[0].p_name = "../../Popup/PopupCommon";
+        shop.Init();
+        Assert.Null(shop.View);
+    }
+
+    [Fact]
+    public void The_growth_package_previews_its_steps_then_offers_the_reached_ones_to_take()
+    {
+        QMLocalization.LoadAllCSV("EventPackage", "KEY,US\n1,{0}d {1}h {2}m\n105,At once\n106,At Lv.{0}\n");
+        TableManagerCS.instance.ShopExGrowthPackageTable!.products = Dispatch.DispatchKit.Csv<ShopExGrowthPackageTable.Products>("DataTable_ShopEx_GrowthPackage_products");
+        TableManagerCS.instance.ShopExGrowthPackageTable.rewardlist = Dispatch.DispatchKit.Csv<ShopExGrowthPackageTable.RewardDesc>("DataTable_ShopEx_GrowthPackage_rewardlist");
+        var level = kit.F.Server.Accounts.Read(0).Lobby.curPlayerLevelInfo.curLv;
+        GameData.EnterLobby!.curPlayerLevelInfo.curLv = level;
+        var shop = Open();
+        shop.SelectPackageItem(Row(shop, CashProductCategory.GrowthCash));
+        var growth = (GrowthPackage)shop.View!;
+        Assert.Equal(["At once", "At Lv.5", "At Lv.10", "At Lv.20"], growth.Steps.Select(s => s.needLv!.text));
+        Assert.All(growth.Steps, s => Assert.False(s.rewardBtn!.isEnabled));
+        Assert.True(growth.PurchaseButtonList[0].ProductButton!.GameObject.ActiveSelf);
+
+        shop.TryPurchaseProduct(CashProductCategory.GrowthCash, 13, 23);
+        kit.Settle();
+        growth = (GrowthPackage)shop.View!;
+        Assert.True(GameData.EnterLobby.growthcashtakeinfo.bBuy);
+        Assert.False(growth.PurchaseButtonList[0].ProductButton!.GameObject.ActiveSelf);
+        Assert.Equal(new[] { 1, 5, 10, 20 }.Select(lv => lv <= level).ToArray(), growth.Steps.Select(s => s.rewardBtn!.isEnabled).ToArray());
+        var gems = StoreKit.Gems(kit.Purse);
+        growth.Steps[0].GetReward();
+        kit.Settle();
+        Assert.Equal(gems + 100, StoreKit.Gems(kit.Purse));
+        Assert.True(growth.Steps[0].complete!.ActiveSelf);
+        Assert.True(GameData.EnterLobby.growthcashtakeinfo.tlist[0].bTake);
+    }
+}

@@ -1,0 +1,70 @@
+using Engine;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The hidden and fortune-pig stores against the development server's offers.</summary>
+public sealed class PersonalStoreTests : IDisposable
+{
+    private readonly StoreKit kit = new();
+
+    private static ManagerCS Hub => StoreKit.Hub;
+
+    public PersonalStoreTests()
+    {
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n171,{0}:{1}:{2}\n190,changed\n191,refresh for {0}?\n371,{0} gems\n372,{0} gold\n373,Buy {1} for {0}?\n472,{0}/{1}\n480,{0}d {1}:{2}\n");
+        GameData.EnterLobby!.bNewPersonalVendorProduct = true;
+    }
+
+    public void Dispose() => kit.Dispose();
+
+    private static T Popup<T>(ePopupType type) where T : PopupBase => PopupManager.instance.Get<T>(type)!;
+
+    [Fact]
+    public void The_hidden_store_sells_an_offer_once_and_renews_early_for_gems()
+    {
+        Hub.OpenHiddenStorePopup();
+        kit.Settle();
+        var store = Popup<PopupHiddenStore>(ePopupType.HiddenStore);
+        Assert.Equal([1, 2, 3, 4], store.Rows.Select(r => r.ProductNo));
+        Assert.Equal(("03:25:00", "3/10", true), (store.TimeLabel!.text, store.RefreshCountLabel!.text, store.RefreshBtn!.isEnabled));
+        Assert.False(GameData.EnterLobby!.bNewPersonalVendorProduct);
+
+        var gold = kit.Purse.gold;
+        store.Rows[1].OnClickBuyButton(); // 20 energy for 4000 gold
+        var question = (PopupCommon)PopupManager.instance.CurrentPopup!;
+        Assert.Contains("4000 gold", question.MainText!.text);
+        question.CallBackButton();
+        kit.Settle();
+        Assert.Equal(gold - 4000, kit.Purse.gold);
+        Assert.True(store.Rows[1].SoldOutObject!.ActiveSelf);
+        Assert.True(store.IsRefreshMission);
+        // the same offer again: the server no longer sells it, nothing is charged or marked
+        store.BuyProduct(store.Rows[1].ProductData!);
+        kit.Settle();
+        Assert.Equal(gold - 4000, kit.Purse.gold);
+
+        var gems = StoreKit.Gems(kit.Purse);
+        store.OnClickRefreshProductListBtn();
+        ((PopupCommon)PopupManager.instance.CurrentPopup!).CallBackButton();
+        kit.Settle();
+        Assert.Equal(gems - 20, StoreKit.Gems(kit.Purse));
+        Assert.Equal([11, 12], store.Rows.Select(r => r.ProductNo));
+        Assert.Equal("2/10", store.RefreshCountLabel.text);
+    }
+
+    [Fact]
+    public void The_fortune_pig_shows_days_hours_and_minutes_and_sells_for_its_first_cost()
+    {
+        Hub.OpenFortunePigStorePopup();
+        kit.Settle();
+        var pig = Popup<PopupFortunePigStore>(ePopupType.FortunePigStore);
+        kit.F.E.Frames(2);
+        Assert.Equal("2d 05:30", pig.TimeLabel!.text);
+        var gold = kit.Purse.gold;
+        var gems = StoreKit.Gems(kit.Purse);
+        pig.BuyProduct(pig.Rows[0].ProductData!);
+        kit.Settle();
+        Assert.Equal((gold - 30000, gems + 60), (kit.Purse.gold, StoreKit.Gems(kit.Purse)));
+        Assert.True(pig.Rows[0].SoldOutObject!.ActiveSelf);
+    }
+}

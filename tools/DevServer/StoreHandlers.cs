@@ -1,0 +1,410 @@
+using System.Text.Json.Nodes;
+using Game;
+using PV = Game.PersonalVendor;
+using PV2 = Game.PersonalVendor2;
+
+namespace DevServer;
+
+/// <summary>
+/// The development server's stores, from SampleData/Store.json and the shop tables: the basic cash products (120001),
+/// the general store's state (808001) and its purchases for gems or gold (10009, 10011, 10019, 808013) with their
+/// re-buy waits on the server's clock, the package shop's layout (817501), the cash purchases of every category (prepare,
+/// confirm, cancel) checked against sandbox receipts, the growth package's steps (804005), and the hidden and
+/// fortune-pig stores (700001 to 700010). A confirm credits the account once per store transaction: a transaction
+/// confirmed again answers success without crediting; a receipt whose signature fails is refused (InvalidParameter).
+/// </summary>
+public sealed class StoreHandlers
+{
+    public const string FileName = "Store.json";
+
+    /// <summary>An account's store state (a part of the account).</summary>
+    public sealed class StoreState
+    {
+        public Dictionary<string, Prepared> prepared = new();
+        public List<string> credited = new();
+        public Dictionary<int, int> bought = new();
+        public Dictionary<int, DateTime> rebuyUntil = new();
+        public bool monthlyBought;
+        public bool growthBought;
+        public List<int> growthTaken = new();
+        public int coupons = -1;
+        public List<PV.PersonalVendorProduct>? hidden;
+        public int hiddenRefreshes = -1;
+        public DateTime hiddenRenewAt;
+        public List<PV2.PersonalVendor2Product>? pig;
+        public DateTime pigEndsAt;
+    }
+
+    public sealed class Prepared
+    {
+        public int manidx;
+        public int category;
+        public int evtidx;
+        public bool closed;
+    }
+
+    private readonly LobbyHandlers lobby;
+    private readonly JsonNode sample;
+    private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
+
+    public StoreHandlers(LobbyHandlers lobby, string? folder = null)
+    {
+        this.lobby = lobby;
+        var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
+        JsonNode? read = null;
+        try { if (File.Exists(path)) read = JsonNode.Parse(File.ReadAllText(path)); }
+        catch (System.Text.Json.JsonException) { read = null; }
+        sample = read ?? new JsonObject();
+    }
+
+    private DevAccounts Accounts => lobby.Accounts;
+
+    private DateTime Now => Accounts.UtcNow();
+
+    private T Sample<T>(string name) where T : class, new() =>
+        sample[name] is { } node ? CatalogueJson.Deserialize<T>(node.ToJsonString()) ?? new T() : new T();
+
+    private JsonNode Node(string name) => sample[name] ?? new JsonObject();
+
+    private List<BasicCashProductDesc> Basic => Sample<List<BasicCashProductDesc>>("basic");
+
+    private static StoreState StateOf(DevAccount account) => account.Part<StoreState>();
+
+    public void RegisterAll(DevGameServer server)
+    {
+        server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, request) =>
+        {
+            var market = (CatalogueJson.Deserialize<GetBasicCashProductsRequestParameter>(request.Json) ?? new GetBasicCashProductsRequestParameter()).mkt;
+            var list = Basic;
+            foreach (var p in list) p.marketid = market;
+            return DevReply.Ok(new GetBasicCashProductsResultParameter { productlist = list });
+        });
+        server.Register(PacketType.GetShopCashProductRequest, (_, r) => Change<ShopCashProductRequest>(r, (s, a, _) => DevReply.Ok(ShopState(s))));
+        server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, r) => Change<ReformCashShop_GetRequestParameter>(r, (s, a, _) => DevReply.Ok(Packages(s, a))));
+        // gem packs and packages: prepare, confirm, cancel
+        Prepare<PreparePurchaseCashProductRequestParameter>(server, PacketType.PreparePurchaseCashProductRequestParameter, CashProductCategory.Basic, q => (q.product_manidx, 0));
+        Prepare<PreparePurchasePremiumPackProductRequestParameter>(server, PacketType.PreparePurchasePremiumPackProductRequestParameter, CashProductCategory.Premium, q => (q.product_manidx, q.evtidx));
+        Prepare<PreparePurchaseNewPremiumPackProductRequestParameter>(server, PacketType.PreparePurchaseNewPremiumPackProductRequestParameter, CashProductCategory.NewPremium, q => (q.product_manidx, q.evtidx));
+        Prepare<GrowthCashPackages_PreparePurchaseRequestParameter>(server, PacketType.GrowthCashPackages_PreparePurchaseRequestParameter, CashProductCategory.GrowthCash, q => (q.product_manidx, q.evtidx));
+        Prepare<CommonShopCashProductPrepareRequest>(server, PacketType.CommonShopCashProduct_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
+        Prepare<CommonShopCashProductCheck_PreparePurchaseRequest>(server, PacketType.CommonShopCashProductCheck_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
+        server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, r) => Change<ConfirmPurchaseCashProductRequestParameter>(r, (s, a, q) =>
+            Confirm(s, a, q.bRestore ? null : q.pseq, q.google_data?.transaction, q.pid, q.bUseCoupon)));
+        Confirm<ConfirmPurchasePremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchasePremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
+        Confirm<ConfirmPurchaseNewPremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
+        Confirm<GrowthCashPackages_ConfirmPurchaseRequestParameter>(server, PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter, q => (q.pseq, q.google_data?.transaction));
+        Confirm<CommonShopCashProuductConfirmRequest>(server, PacketType.CommonShopCashProduct_ConfirmRequest, q => (q.pseq, q.google_data?.transaction));
+        Confirm<CommonShopCashProductCheck_ConfirmPurchaseRequest>(server, PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest, q => (q.pseq, q.google_data?.transaction));
+        server.Register(PacketType.CancelPurchaseCashProductRequestParameter, (_, r) => Change<CancelPurchaseCashProductRequestParameter>(r, (s, _, q) =>
+        {
+            if (s.prepared.TryGetValue(q.pseq ?? "", out var p)) p.closed = true;
+            return DevReply.Ok(new CancelPurchaseCashProductResultParameter());
+        }));
+        server.Register(PacketType.GrowthCashPackage_TakeRequestParameter, (_, r) => Change<GrowthCashPackage_TakeRequestParameter>(r, TakeGrowth));
+        // the general store's products for gems or gold
+        server.Register(PacketType.BuyGoldByGemRequestParameter, (_, r) => Change<BuyGoldByGemRequestParameter>(r, (s, a, q) =>
+            Buy(s, a, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+        server.Register(PacketType.BuyPlayingEnergyRequestParameter, (_, r) => Change<BuyPlayingEnergyByGemRequestParameter>(r, (s, a, q) =>
+            Buy(s, a, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+        server.Register(PacketType.BuyVIPPackRequestParameter, (_, r) => Change<BuyVIPPackRequestParameter>(r, (s, a, q) =>
+            Buy(s, a, q.buyProductNo, (rewards, left) =>
+            {
+                var buff = rewards.FirstOrDefault() ?? new RewardValueDesc();
+                return new BuyVIPPackResultParameter { buyProductNo = q.buyProductNo, finance = a.Finance, remainsec = left, boughtbuff = new PlayerBuffDesc { no = buff.v1, remainsecs = buff.v2 } };
+            })));
+        server.Register(PacketType.DirectBuyShopCommonRequest, (_, r) => Change<DirectBuyShopCommonRequest>(r, (s, a, q) =>
+            Buy(s, a, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
+        // the hidden store and the fortune pig
+        server.Register(PacketType.PersonalVendor_GetProductListRequestParameter, (_, r) => Change<PersonalVendor_GetProductListRequestParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
+        server.Register(PacketType.PersonalVendor_BuyProductRequestParameter, (_, r) => Change<PersonalVendor_BuyProductRequestParameter>(r, BuyHidden));
+        server.Register(PacketType.PersonalVendor_RefreshProductListRequestParameter, (_, r) => Change<PersonalVendor_RefreshProductListRequestParameter>(r, RefreshHidden));
+        server.Register(PacketType.PersonalVendor2_GetProductListRequestParameter, (_, r) => Change<PersonalVendor2_GetProductListRequestParameter>(r, (s, _, _) => PigList(s)));
+        server.Register(PacketType.PersonalVendor2_BuyProductRequestParameter, (_, r) => Change<PersonalVendor2_BuyProductRequestParameter>(r, BuyPig));
+    }
+
+    private DevReply Change<T>(GameFrame.Request request, Func<StoreState, DevAccount, T, DevReply> answer) where T : class =>
+        Accounts.Change<T>(request, (account, ask) => answer(StateOf(account), account, ask));
+
+    // ---- the general store ----
+
+    private GetShopCashProudctResult ShopState(StoreState s)
+    {
+        if (s.coupons < 0) s.coupons = Sample<GoldenCouponInfo>("coupon").couponcnt;
+        var result = new GetShopCashProudctResult { goldencoupon = new GoldenCouponInfo { couponcnt = s.coupons, rechargeremaintimesec = Sample<GoldenCouponInfo>("coupon").rechargeremaintimesec } };
+        foreach (var (pidx, until) in s.rebuyUntil)
+        {
+            var left = (int)Math.Ceiling((until - Now).TotalSeconds);
+            if (left > 0) result.srpilist.Add(new ShopRestrictProductInfo { category = DevTables.Int(Common(pidx), "category"), pidx = pidx, remainsec = left });
+        }
+        return result;
+    }
+
+    private Dictionary<string, string>? Common(int pidx) =>
+        DevTables.Rows(tables, "DataTable_Shop_Ex_commonShop").Find(r => DevTables.Int(r, "pIdx") == pidx);
+
+    private DevReply Buy<T>(StoreState s, DevAccount account, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
+    {
+        var row = Common(pidx);
+        if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
+        if (s.rebuyUntil.TryGetValue(pidx, out var until) && until > Now) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
+        var spend = (RewardType)DevTables.Int(row, "spendType");
+        var cost = Math.Max(0, DevTables.Int(row, "spend_v1"));
+        if (!account.Pay(spend, cost)) return DevReply.Error(spend == RewardType.Gold ? ErrorCode.NotEnoughGold : ErrorCode.NotEnoughGem);
+        var reward = new RewardValueDesc { type = (RewardType)DevTables.Int(row, "rewardType"), v1 = DevTables.Int(row, "reward_v1"), v2 = DevTables.Int(row, "reward_v2") };
+        if (reward.type == RewardType.PlayerBuffProducts)
+        {
+            var owned = account.Lobby.playerbufflist.Find(b => b is not null && b.no == reward.v1);
+            if (owned is null) account.Lobby.playerbufflist.Add(new PlayerBuffDesc { no = reward.v1, remainsecs = reward.v2 });
+            else owned.remainsecs = reward.v2;
+        }
+        else
+        {
+            account.Give(reward.type, reward.v1);
+        }
+
+        var wait = DevTables.Int(row, "reBuyTimeLimit") * 60;
+        if (wait > 0) s.rebuyUntil[pidx] = Now.AddSeconds(wait);
+        return DevReply.Ok(answer([reward], Math.Max(0, wait)));
+    }
+
+    // ---- packages ----
+
+    private ReformCashShop_GetResultParameter Packages(StoreState s, DevAccount account)
+    {
+        var shop = Sample<ReformCashShop_GetResultParameter>("packages");
+        foreach (var sale in shop.commoncashlist)
+            if (s.bought.TryGetValue(sale.pidx, out var n)) sale.buycount = n;
+        if (shop.monthlyproduct is { } monthly) monthly.bPossible = !s.monthlyBought;
+        if (shop.growthpack is { } growth) growth.bPossible = !s.growthBought;
+        account.Lobby.growthcashtakeinfo = GrowthState(s);
+        return shop;
+    }
+
+    private GrowthCashPackageRewardTakeState GrowthState(StoreState s)
+    {
+        var steps = Sample<List<GrowthCashPackageRewardTakeDesc>>("growth");
+        foreach (var step in steps) step.bTake = s.growthTaken.Contains(step.orderid);
+        return new GrowthCashPackageRewardTakeState
+        {
+            bBuy = s.growthBought, bTakeAll = s.growthBought && steps.TrueForAll(t => t.bTake), pidx = Sample<ReformCashShop_GetResultParameter>("packages").growthpack?.pidx ?? 0,
+            tlist = s.growthBought ? steps : new(),
+        };
+    }
+
+    private void Prepare<T>(DevGameServer server, PacketType type, CashProductCategory category, Func<T, (int Manidx, int Evtidx)> read) where T : CashRequestGeneral =>
+        server.Register(type, (_, r) => Change<T>(r, (s, account, q) =>
+        {
+            var (manidx, evtidx) = read(q);
+            if (!Basic.Exists(p => p.manidx == manidx)) return DevReply.Error(ErrorCode.NoExistProduct);
+            var refused = category switch
+            {
+                CashProductCategory.CommonShopCashPackage => Sample<ReformCashShop_GetResultParameter>("packages").commoncashlist
+                    .Find(c => c.products.Exists(p => p.basicmanidx == manidx)) is not { } sale
+                    || (sale.buymax > 0 && s.bought.GetValueOrDefault(sale.pidx) >= sale.buymax),
+                CashProductCategory.Premium => s.monthlyBought,
+                CashProductCategory.GrowthCash => s.growthBought,
+                _ => false,
+            };
+            if (refused) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
+            var pseq = Guid.NewGuid().ToString("N");
+            s.prepared[pseq] = new Prepared { manidx = manidx, category = (int)category, evtidx = evtidx };
+            if (s.coupons < 0) s.coupons = Sample<GoldenCouponInfo>("coupon").couponcnt;
+            var coupon = q is PreparePurchaseCashProductRequestParameter gem && gem.bUseCoupon && s.coupons > 0;
+            return DevReply.Ok(new PreparePurchaseCashProductResultParameter { pseq = pseq, bUseCoupon = coupon });
+        }));
+
+    private void Confirm<T>(DevGameServer server, PacketType type, Func<T, (string? Pseq, string? Receipt)> read) where T : CashRequestGeneral =>
+        server.Register(type, (_, r) => Change<T>(r, (s, account, q) =>
+        {
+            var (pseq, receipt) = read(q);
+            return Confirm(s, account, pseq ?? "", receipt, null, false);
+        }));
+
+    /// <summary>
+    /// A confirm: the receipt's signature, the prepared purchase (none for a restore, <paramref name="pseq"/> null), then
+    /// the product's grants, once per transaction.
+    /// </summary>
+    private DevReply Confirm(StoreState s, DevAccount account, string? pseq, string? receipt, string? pid, bool useCoupon)
+    {
+        if (!SandboxReceipt.TryRead(receipt, out var transaction, out var product)) return DevReply.Error(ErrorCode.InvalidParameter);
+        var desc = Basic.Find(p => p.productid == product);
+        if (desc is null) return DevReply.Error(ErrorCode.NoExistProduct);
+        Prepared? prepared = null;
+        if (pseq is not null)
+        {
+            if (!s.prepared.TryGetValue(pseq, out prepared) || prepared.manidx != desc.manidx) return DevReply.Error(ErrorCode.NoPreparePurchase);
+        }
+        else if (pid is not null && pid != product)
+        {
+            return DevReply.Error(ErrorCode.InvalidParameter);
+        }
+
+        var category = (CashProductCategory)(prepared?.category ?? CategoryOf(desc.manidx));
+        var fresh = !s.credited.Contains(transaction);
+        if (fresh)
+        {
+            if (prepared is { closed: true }) return DevReply.Error(ErrorCode.NoPreparePurchase);
+            s.credited.Add(transaction);
+            if (prepared is not null) prepared.closed = true;
+            foreach (var g in Sample<Dictionary<string, List<List<int>>>>("grants").GetValueOrDefault(desc.manidx.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? new())
+                if (g.Count >= 2) account.Give((RewardType)g[0], g[1]);
+            if (category == CashProductCategory.Basic && useCoupon && s.coupons > 0)
+            {
+                s.coupons--;
+                var bonus = DevTables.Rows(tables, "DataTable_Shop_Ex_dia").Find(row => DevTables.Int(row, "manidx") == desc.manidx);
+                account.Give(RewardType.Gems, Math.Max(0, DevTables.Int(bonus, "ticketDiaValue")));
+            }
+            Credit(s, category, desc.manidx);
+        }
+        account.Lobby.bFirstPurchase = true;
+        var packages = Sample<ReformCashShop_GetResultParameter>("packages");
+        var sale = packages.commoncashlist.Find(c => c.products.Exists(p => p.basicmanidx == desc.manidx));
+        object answer = category switch
+        {
+            CashProductCategory.Premium or CashProductCategory.NewPremium => new ConfirmPurchasePremiumPackProductResultParameter
+            {
+                pidx = packages.monthlyproduct?.pidx ?? 0, finance = account.Finance, bFirstPurchase = true,
+                premiuminfo = fresh ? Sample<PremiumCabinetDesc>("premium") : null,
+            },
+            CashProductCategory.GrowthCash => new GrowthCashPackages_ConfirmPurchaseResultParameter
+            {
+                manidx = desc.manidx, pidx = packages.growthpack?.pidx ?? 0, growthcashtakeinfo = GrowthState(s), bFirstPurchase = true,
+            },
+            CashProductCategory.CommonShopCashPackage => new CommonShopCashProductConfirmResult
+            {
+                pidx = sale?.pidx ?? 0, basicmanidx = desc.manidx, finance = account.Finance, bFirstPurchase = true,
+            },
+            _ => new ConfirmPurchaseCashProductResultParameter
+            {
+                manidx = desc.manidx, finance = account.Finance, bFirstPurchase = true,
+                goldencoupon = new GoldenCouponInfo { couponcnt = Math.Max(0, s.coupons), rechargeremaintimesec = Sample<GoldenCouponInfo>("coupon").rechargeremaintimesec },
+            },
+        };
+        return DevReply.Ok(answer);
+    }
+
+    private int CategoryOf(int manidx)
+    {
+        var row = DevTables.Rows(tables, "DataTable_PackageCate_catecode_qmh").Find(r => DevTables.Int(r, "manidx") == manidx);
+        return row is null ? (int)CashProductCategory.Basic : DevTables.Int(row, "p_cate");
+    }
+
+    private void Credit(StoreState s, CashProductCategory category, int manidx)
+    {
+        switch (category)
+        {
+            case CashProductCategory.Premium:
+                s.monthlyBought = true;
+                break;
+            case CashProductCategory.GrowthCash:
+                s.growthBought = true;
+                break;
+            case CashProductCategory.CommonShopCashPackage:
+                var sale = Sample<ReformCashShop_GetResultParameter>("packages").commoncashlist.Find(c => c.products.Exists(p => p.basicmanidx == manidx));
+                if (sale is not null) s.bought[sale.pidx] = s.bought.GetValueOrDefault(sale.pidx) + 1;
+                break;
+        }
+    }
+
+    private DevReply TakeGrowth(StoreState s, DevAccount account, GrowthCashPackage_TakeRequestParameter q)
+    {
+        if (!s.growthBought) return DevReply.Error(ErrorCode.GrowthCashPackages_NoSale);
+        var step = Sample<List<GrowthCashPackageRewardTakeDesc>>("growth").Find(t => t.orderid == q.orderid);
+        if (step is null) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (s.growthTaken.Contains(step.orderid)) return DevReply.Error(ErrorCode.GrowthCashPackages_AlreadyTakeReward);
+        if (account.Lobby.curPlayerLevelInfo.curLv < step.playerlevel) return DevReply.Error(ErrorCode.GrowthCashPackages_NoTakeReward);
+        s.growthTaken.Add(step.orderid);
+        account.Give(step.rewardtype, step.v1);
+        account.Lobby.growthcashtakeinfo = GrowthState(s);
+        return DevReply.Ok(new GrowthCashPackage_TakeResultParameter
+        {
+            takelist = [new GrowthCashPackageRewardDesc { playerlevel = step.playerlevel, orderid = step.orderid, rewardtype = step.rewardtype, v1 = step.v1, v2 = step.v2, v3 = step.v3 }],
+        });
+    }
+
+    // ---- the hidden store and the fortune pig ----
+
+    private List<PV.PersonalVendorProduct> HiddenProducts(StoreState s)
+    {
+        var offers = Node("hidden");
+        if (s.hidden is null || Now >= s.hiddenRenewAt)
+        {
+            s.hidden = CatalogueJson.Deserialize<List<PV.PersonalVendorProduct>>(offers["products"]?.ToJsonString() ?? "[]") ?? new();
+            s.hiddenRenewAt = Now.AddSeconds((int?)offers["remainRefreshCoolTimesecs"] ?? 3600);
+            s.hiddenRefreshes = (int?)offers["refreshRemainCount"] ?? 0;
+        }
+        return s.hidden;
+    }
+
+    private PersonalVendor_GetProductListResultParameter HiddenList(StoreState s)
+    {
+        var products = HiddenProducts(s);
+        return new PersonalVendor_GetProductListResultParameter
+        {
+            products = products, remainRefreshCoolTimesecs = Math.Max(0, (int)Math.Ceiling((s.hiddenRenewAt - Now).TotalSeconds)),
+            refreshDia = (int?)Node("hidden")["refreshDia"] ?? 0, refreshRemainCount = s.hiddenRefreshes,
+        };
+    }
+
+    private static DevReply Grant(DevAccount account, RewardValueDesc rvd, RewardType priceType, int cost, out bool paid)
+    {
+        paid = false;
+        if (cost < 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (!account.Pay(priceType, cost)) return DevReply.Error(priceType == RewardType.Gold ? ErrorCode.NotEnoughGold : ErrorCode.NotEnoughGem);
+        account.Give(rvd.type, rvd.v1);
+        paid = true;
+        return DevReply.NoAnswer();
+    }
+
+    private DevReply BuyHidden(StoreState s, DevAccount account, PersonalVendor_BuyProductRequestParameter q)
+    {
+        var product = HiddenProducts(s).Find(p => p.no == q.buyproduct.no);
+        // an offer the list no longer holds: the client is told the list changed
+        if (product is null || product.bSold) return DevReply.Ok(new PersonalVendor_BuyProductResultParameter { bRefresh = true, finance = account.Finance });
+        var refused = Grant(account, product.rvd, product.price.type, product.price.cost, out var paid);
+        if (!paid) return refused;
+        product.bSold = true;
+        return DevReply.Ok(new PersonalVendor_BuyProductResultParameter { boughtProduct = product.rvd, finance = account.Finance });
+    }
+
+    private DevReply RefreshHidden(StoreState s, DevAccount account, PersonalVendor_RefreshProductListRequestParameter q)
+    {
+        HiddenProducts(s);
+        var offers = Node("hidden");
+        var price = (int?)offers["refreshDia"] ?? 0;
+        if (s.hiddenRefreshes <= 0) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
+        if (!account.Pay(RewardType.Gems, Math.Max(0, price))) return DevReply.Error(ErrorCode.NotEnoughGem);
+        s.hiddenRefreshes--;
+        s.hidden = CatalogueJson.Deserialize<List<PV.PersonalVendorProduct>>(offers["refreshed"]?.ToJsonString() ?? "[]") ?? new();
+        s.hiddenRenewAt = Now.AddSeconds((int?)offers["remainRefreshCoolTimesecs"] ?? 3600);
+        return DevReply.Ok(new PersonalVendor_RefreshProductListResultParameter
+        {
+            finance = account.Finance, products = s.hidden, remainRefreshCoolTimesecs = (int?)offers["remainRefreshCoolTimesecs"] ?? 3600,
+            refreshDia = price, refreshRemainCount = s.hiddenRefreshes,
+        });
+    }
+
+    private DevReply PigList(StoreState s)
+    {
+        var offers = Node("pig");
+        if (s.pig is null)
+        {
+            s.pig = CatalogueJson.Deserialize<List<PV2.PersonalVendor2Product>>(offers["products"]?.ToJsonString() ?? "[]") ?? new();
+            s.pigEndsAt = Now.AddSeconds((int?)offers["remaintimesec"] ?? 0);
+        }
+        var left = (int)Math.Ceiling((s.pigEndsAt - Now).TotalSeconds);
+        if (left <= 0) return DevReply.Error(ErrorCode.Event_NotSchedule);
+        return DevReply.Ok(new PersonalVendor2_GetProductListResultParameter { products = s.pig, remaintimesec = left });
+    }
+
+    private DevReply BuyPig(StoreState s, DevAccount account, PersonalVendor2_BuyProductRequestParameter q)
+    {
+        if (s.pig is null || Now >= s.pigEndsAt) return DevReply.Error(ErrorCode.Event_NotSchedule);
+        var product = s.pig.Find(p => p.no == q.buyproduct.no);
+        if (product is null || product.bSold) return DevReply.Ok(new PersonalVendor2_BuyProductResultParameter { bRefresh = true, finance = account.Finance });
+        var refused = Grant(account, product.rvd, product.price.type, product.price.cost_v1, out var paid);
+        if (!paid) return refused;
+        product.bSold = true;
+        return DevReply.Ok(new PersonalVendor2_BuyProductResultParameter { boughtProduct = product.rvd, finance = account.Finance });
+    }
+}
