@@ -66,7 +66,8 @@ ROWS = {
     "DataTable_Hero_Stats_star3r": HERO_STATS(1003, 80000, 20000, 4500),
     "DataTable_Hero_Stats_star2r": HERO_STATS(1002, 90000, 18000, 5000),
     "DataTable_Hero_Stats_star1m": HERO_STATS(9001, 50000, 6000, 3000),
-    "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 900000, 30000, 20000),
+    # the Frost King is also a hero the summon store gives (scripts/summon_content.py)
+    "DataTable_Hero_Stats_star5m": HERO_STATS(9002, 900000, 30000, 20000) + HERO_STATS(9006, 260000, 26000, 14000),
     "DataTable_Hero_exp": [dict(uidx=1, level=lv, needexp=100 * (lv - 1)) for lv in range(2, 31)],  # up to the sample heroes' max level
     "DataTable_Hero_obtainbonus": [dict(HeroSynastry=s, bonusExpRate=50) for s in (1, 2, 3, 4, 5)],
     "DataTable_Hero_leadereffect": [dict(uidx=1001, synastry=1, attackspeed=500, crichance=300, explainCSV=5001)],

@@ -15,7 +15,7 @@ import json
 
 from sheet_kit import ROOT, upsert_sheet, write_table
 
-GOLD, ENERGY, GEMS, BUFF = 3, 4, 5, 13
+HERO, GOLD, ENERGY, GEMS, BUFF = 1, 3, 4, 5, 13
 
 # ---- the cash products: (manidx, store id, category, gems, price, title) ----
 CASH = [
@@ -40,7 +40,7 @@ COMMON = [
     (101, GEMS, 50, "Gold2", GOLD, 10000, 0, 0, "10009", 1, 5331, 5332),
     (102, GEMS, 100, "Gold2", GOLD, 25000, 0, 2880, "10009", 2, 5333, 5334),
     (103, GEMS, 30, "pve_energy", ENERGY, 30, 0, 0, "10011", 3, 5335, 5336),
-    (104, GOLD, 5000, "btn_buff", BUFF, 1, 3600, 1440, "10019", 4, 5337, 5338),
+    (104, GOLD, 5000, "EXPPotion_User", BUFF, 1, 3600, 1440, "10019", 4, 5337, 5338),
     (105, GOLD, 20000, "Dia1", GEMS, 10, 0, 0, "808013", 5, 5339, 5340),
 ]
 write_table("DataTable_Shop_Ex_commonShop.csv",
@@ -53,12 +53,12 @@ GROWTH_STEPS = [(1, 1, GEMS, 100), (2, 5, GEMS, 200), (3, 10, GOLD, 50000), (4, 
 write_table("DataTable_ShopEx_GrowthPackage_products.csv", ["pidx", "ridx", "detailinfo_csv"], [(301, 1, 5413)])
 write_table("DataTable_ShopEx_GrowthPackage_rewardlist.csv", ["ridx", "orderid", "playerlv", "rewardtype", "v1", "v2", "v3"],
             [(1, o, lv, t, v, 0, 0) for o, lv, t, v in GROWTH_STEPS])
-write_table("DataTable_FirstPurchase_dprewards.csv", ["rewardtype", "v1", "v2"], [(GEMS, 300, 0), (GOLD, 30000, 0), (ENERGY, 50, 0)])
+write_table("DataTable_FirstPurchase_dprewards.csv", ["rewardtype", "v1", "v2"], [(GEMS, 300, 0), (GOLD, 30000, 0), (HERO, 1001, 0)])
 
 # ---- the texts ----
 upsert_sheet("Shop", [
     (40, "{0}\\n구매하시겠습니까?", "{0}\\nBuy it?", "{0}\\n購入しますか？"),
-    (62, "{0} 구매 완료! 보상은 우편함으로 지급됩니다.", "{0} bought! The rewards are in your mailbox.", "{0}を購入しました！報酬はメールボックスへ。"),
+    (62, "{0} 구매 완료!", "{0} bought!", "{0}を購入しました！"),
     (171, "갱신까지 {0}:{1}:{2}", "Renews in {0}:{1}:{2}", "更新まで {0}:{1}:{2}"),
     (190, "상품 목록이 바뀌었습니다.", "The offers have changed.", "商品リストが変わりました。"),
     (191, "보석 {0}개로 목록을 새로 고칠까요?", "Refresh the offers for {0} gems?", "ジェム{0}個で更新しますか？"),
@@ -84,7 +84,7 @@ upsert_sheet("Shop", [
     (5335, "에너지 물약", "Energy Potion", "エネルギー薬"),
     (5336, "에너지 30", "30 energy", "エネルギー30"),
     (5337, "모험가의 축복", "Adventurer's Blessing", "冒険者の祝福"),
-    (5338, "1시간 동안 경험치 증가 ({0}일마다 1회)", "More experience for an hour (once every {0} days)", "1時間経験値アップ（{0}日に1回）"),
+    (5338, "1시간 경험치 증가 ({0}일 대기)", "Bonus experience, 1 h ({0} d wait)", "1時間経験値アップ（{0}日待ち）"),
     (5339, "보석 교환", "Gem Exchange", "ジェム交換"),
     (5340, "골드로 보석 10개", "10 gems for gold", "ゴールドでジェム10個"),
 ])
@@ -121,7 +121,7 @@ sample = {
     "packages": {
         "list": [
             dict(pidx=201, orderid=1, p_cate=8, i_name="Dia1", p_name="PackageProductCommon", label=1, t_csv=5401, e_Mkt="all", bTView=True),
-            dict(pidx=202, orderid=2, p_cate=3, i_name="btn_buff", p_name="PackageProductPremium", label=2, t_csv=5402, e_Mkt="all", bTView=False),
+            dict(pidx=202, orderid=2, p_cate=3, i_name="EXPPotion", p_name="PackageProductPremium", label=2, t_csv=5402, e_Mkt="all", bTView=False),
             dict(pidx=301, orderid=3, p_cate=7, i_name="Gold2", p_name="GrowthPackage", label=0, t_csv=5403, e_Mkt="all", bTView=True),
         ],
         "commoncashlist": [dict(evtidx=21, pidx=201, buycount=0, buymax=3, product_type=8, remainsec=5 * 86400 + 3 * 3600,
@@ -138,7 +138,7 @@ sample = {
         "remainRefreshCoolTimesecs": 3 * 3600 + 25 * 60, "refreshDia": 20, "refreshRemainCount": 3,
         "products": [
             dict(no=1, bSold=False, rvd=dict(type=GOLD, v1=15000, v2=0, v3=0), price=dict(type=GEMS, cost=30), bRecommand=True),
-            dict(no=2, bSold=False, rvd=dict(type=ENERGY, v1=20, v2=0, v3=0), price=dict(type=GOLD, cost=4000), bRecommand=False),
+            dict(no=2, bSold=False, rvd=dict(type=GEMS, v1=8, v2=0, v3=0), price=dict(type=GOLD, cost=4000), bRecommand=False),
             dict(no=3, bSold=False, rvd=dict(type=GEMS, v1=15, v2=0, v3=0), price=dict(type=GOLD, cost=9000), bRecommand=False),
             dict(no=4, bSold=False, rvd=dict(type=GOLD, v1=40000, v2=0, v3=0), price=dict(type=GEMS, cost=70), bRecommand=False),
         ],

@@ -44,10 +44,22 @@ def on(fields, path):
     return fields
 
 
+# the stores are laid out on a 1280 x 720 board and shown at 0.8, which fits the interface's 1024 x 576 units
+FIT = [0.8, 0.8, 1]
+
+
 def screen(root, cls, fields, children):
     return {"name": root, "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}, {"type": cls, "fields": fields}], "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
-        {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": children}]}
+        {"name": "Panel", "scale": FIT, "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": children}]}
+
+
+def fitted(tree):
+    """A large popup's board shown at the stores' scale."""
+    for c in tree["children"]:
+        if c["name"] == "Board":
+            c["scale"] = FIT
+    return tree
 
 
 # ---- the sandbox store's sheet ----
@@ -88,12 +100,18 @@ def tab_template():
     return t
 
 
+def pressable(o):
+    """An object that takes presses and clicks (the product's information)."""
+    o["components"].append({"type": "UIEventTrigger", "fields": {}})
+    return o
+
+
 def row_template():
     p = G + "ProductObj/"
     r = panel("ProductObj", 270, 236, 3, (0, 0, 0), [
-        icon("Icon", "Gold2", 84, 84, 5, (0, 56, 0)),
+        pressable(icon("Icon", "Gold2", 84, 84, 5, (0, 56, 0))),
         label("Title", "", 250, 30, 22, 5, (0, 0, 0), effectStyle="Shadow"),
-        label("Explain", "", 250, 44, 16, 5, (0, -34, 0), color="d8e4f0ff"),
+        label("Explain", "", 250, 40, 15, 5, (0, -32, 0), color="d8e4f0ff"),
         sprite("Buy", 200, 50, "btn_green", 5, (0, -86, 0), [
             icon("Spend", "Dia1", 30, 30, 7, (-56, 0, 0)),
             label("Price", "", 110, 34, 22, 7, (14, 0, 0), effectStyle="Shadow"),
@@ -107,10 +125,18 @@ def row_template():
         "IconSprite": ref(p + "Icon", "UISprite"), "TitleLabel": ref(p + "Title", "UILabel"), "ExplainLabel": ref(p + "Explain", "UILabel"),
         "SpendSprite": ref(p + "Buy/Spend", "UISprite"), "PriceLabel": ref(p + "Buy/Price", "UILabel"),
         "PriceDiaLabel": ref(p + "Buy/PriceDia", "UILabel"), "BuyBtn": ref(p + "Buy", "UIButton"),
+        "ProductInfoTrigger": ref(p + "Icon", "UIEventTrigger"),
         "GoldenCouponObj": ref(p + "Coupon"), "GoldenCouponPercent": ref(p + "Coupon/Badge/Percent", "UILabel"),
         "GoldenCouponDiaValue": ref(p + "Coupon/Bonus", "UILabel")}}])
     r["active"] = False
     return r
+
+
+def coupon_button():
+    """The coupon button slides up while the coupon mode is on and back down when it is off."""
+    b = button("CouponButton", "Use a coupon", "GeneralStoreUI", "OnClickGoldenCouponButton", (0, -226, 0), 220, 56, kind="gold")
+    b["components"].append({"type": "TweenPosition", "enabled": False, "fields": {"from": [0, -226, 0], "to": [0, -212, 0], "duration": 0.2}})
+    return b
 
 
 coupons = [icon(f"Coupon{i}", "Gold_coupon_B", 44, 44, 6, (-50 + 50 * i, 0, 0)) for i in range(3)]
@@ -125,14 +151,14 @@ write("UI/05_Store/GeneralStoreUI", screen("GeneralStoreUI", "GeneralStoreUI", {
     box("Background", 4000, 4000, "1b2330ff", 0),
     panel("Npc", 300, 540, 1, (-470, -40, 0), [
         icon("Merchant", "Dia1", 120, 120, 3, (0, 150, 0)),
-        sprite("Bubble", 270, 130, "panel_inset", 2, (0, 10, 0), [label("Speech", "", 250, 110, 20, 3)]),
+        sprite("Bubble", 270, 130, "panel_inset", 2, (0, 10, 0), [label("Speech", "", 240, 100, 20, 3, overflowMethod="ResizeHeight")]),
         label("CouponTitle", "Golden coupons", 260, 30, 20, 3, (0, -110, 0), color="ffd75aff"),
         obj("Coupons", (0, -160, 0), [], coupons),
-        button("CouponButton", "Use a coupon", "GeneralStoreUI", "OnClickGoldenCouponButton", (0, -226, 0), 220, 56, kind="gold"),
+        coupon_button(),
     ]),
     grid("Tabs", (-40, 250, 0), 200, 60, pivot="Left"),
     obj("DiaTab", (160, -60, 0), [], [scrolled("View", (0, 0, 0), 900, 480, 2, grid("Grid", (0, 0, 0), 290, 250, per_line=3))]),
-    obj("GeneralTab", (160, -60, 0), [], [scrolled("View", (0, 0, 0), 900, 480, 2, grid("Grid", (0, 110, 0), 290, 250, per_line=3))]),
+    obj("GeneralTab", (160, -70, 0), [], [scrolled("View", (0, 0, 0), 900, 510, 2, grid("Grid", (0, 125, 0), 290, 250, per_line=3))]),
     tab_template(),
     row_template(),
 ]))
@@ -167,15 +193,15 @@ PROW = "PackageShopList"
 package_row = sprite("Row", 300, 96, "row", 3, (0, 0, 0), [
     icon("Icon", "Dia1", 64, 64, 5, (-104, 0, 0)),
     label("Name", "", 190, 34, 21, 5, (30, 12, 0), effectStyle="Shadow"),
-    sprite("Adv", 96, 30, "btn_gold", 5, (86, -24, 0), [label("Text", "", 90, 26, 16, 6)]),
+    {**label("Adv", "", 90, 26, 16, 6, (86, -24, 0)), "children": [sprite("Badge", 96, 30, "btn_gold", 5)]},
     sprite("RewardMark", 28, 28, "btn_red", 6, (132, 34, 0), [label("Text", "!", 24, 24, 18, 7)]),
     sprite("Select", 308, 104, "popup_frame", 4, color="ffd75aff"),
 ], [{"type": "UIButton", "fields": {}},
     {"type": PROW, "fields": {"PackageIcon": ref(K + "List/View/Row/Icon", "UISprite"), "PackageName": ref(K + "List/View/Row/Name", "UILabel"),
-                              "AdvLabel": ref(K + "List/View/Row/Adv/Text", "UILabel"), "GetRewardMark": ref(K + "List/View/Row/RewardMark"),
+                              "AdvLabel": ref(K + "List/View/Row/Adv", "UILabel"), "GetRewardMark": ref(K + "List/View/Row/RewardMark"),
                               "SelectFrame": ref(K + "List/View/Row/Select"), "EvtTrigger": ref(K + "List/View/Row", "UIButton")}}])
 package_row["active"] = False
-write("UI/06_PackageStore/PopupPackageShop", popup("PopupPackageShop", {
+write("UI/06_PackageStore/PopupPackageShop", fitted(popup("PopupPackageShop", {
     "OpenPage": ref(K + "List"), "ClosePage": ref(K + "Closed"), "ListGrid": ref(K + "List/View/Grid", "UIGrid"),
     "ListScroll": ref(K + "List/View", "UIScrollView"), "RowTemplate": ref(K + "List/View/Row"), "PackageSlot": ref(K + "Slot"),
 }, [
@@ -187,9 +213,9 @@ write("UI/06_PackageStore/PopupPackageShop", popup("PopupPackageShop", {
     ]),
     obj("Closed", (0, 0, 0), [], [label("Text", "Everything on offer has been bought. Come back soon!", 600, 60, 24, 3)], active=False),
     obj("Slot", (170, -20, 0), [{"type": "UIPanel", "fields": {"depth": 5}}]),
-    button("AutoOpen", "Not today", "PopupPackageShop", "AutoOpenOff", (-330, -300, 0), 200, 50, kind="blue", size=20),
+    button("AutoOpen", "Not today", "PopupPackageShop", "AutoOpenOff", (-330, -270, 0), 200, 50, kind="blue", size=20),
     button("Close", "Close", "PopupPackageShop", "ClosePopup", (400, 292, 0), 140, 48, kind="red", size=20),
-], w=1000, h=650))
+], w=1000, h=650)))
 
 
 def price_button(path, name, pos):
@@ -218,7 +244,7 @@ def view(name, title_key, detail_key, picture, extra_children=(), extra_fields=N
 
 
 write("UI_Event/PackageStore/PackageProductCommon", view("PackageProductCommon", 5401, 5411, "Dia1"))
-write("UI_Event/PackageStore/PackageProductPremium", view("PackageProductPremium", 5402, 5412, "btn_buff", count=False))
+write("UI_Event/PackageStore/PackageProductPremium", view("PackageProductPremium", 5402, 5412, "EXPPotion", count=False))
 
 STEP = "Steps/Step/"
 step_row = sprite("Step", 560, 60, "row", 3, (0, 0, 0), [
@@ -238,7 +264,7 @@ growth = view("GrowthPackage", 5403, 5413, "Gold2", [obj("Steps", (0, -80, 0), [
 # the bought steps take the room of the picture and the texts: the list sits high, the purchase button at the foot
 for c in growth["children"]:
     if c["name"] == "Steps":
-        c["position"] = [0, 30, 0]
+        c["position"] = [0, -40, 0]
     if c["name"] in ("Detail",):
         c["position"] = [0, 196, 0]
     if c["name"] == "Title":
@@ -250,13 +276,18 @@ write("UI_Event/PackageStore/GrowthPackage", growth)
 
 # ---- the first purchase ----
 
-write("UI/Popup/PopupFirstPurchase", popup("PopupFirstPurchase", {"RewardListGrid": ref("Board/Frame/Rewards", "UIGrid")}, [
-    sprite("Header", 620, 56, "panel_header", 2, (0, 170, 0), [label("Title", "[b]First purchase bonus[/b]", 560, 40, 26, 3)]),
-    label("Text", "Make any purchase and these are yours as well:", 580, 34, 20, 3, (0, 110, 0)),
-    grid("Rewards", (0, 20, 0), 130, 130),
-    button("Go", "To the store", "PopupFirstPurchase", "OnClickPurchaseButton", (0, -130, 0), 240, 60, kind="gold"),
-    button("Close", "Close", "PopupFirstPurchase", "ClosePopup", (260, 170, 0), 120, 44, kind="red", size=18),
-], w=660, h=420))
+FP = "Board/Frame/"
+write("UI/Popup/PopupFirstPurchase", popup("PopupFirstPurchase", {
+    "CharacterModelView": ref(FP + "ModelView", "CharModelViewUI"), "RewardListGrid": ref(FP + "Rewards", "UIGrid")}, [
+    sprite("Header", 780, 56, "panel_header", 2, (0, 170, 0), [label("Title", "[b]First purchase bonus[/b]", 700, 40, 26, 3)]),
+    obj("ModelView", (-260, -10, 0), [
+        {"type": "UIModelView", "fields": {"width": 220, "height": 300, "depth": 3}},
+        {"type": "CharModelViewUI", "fields": {"View": ref(FP + "ModelView", "UIModelView")}}]),
+    label("Text", "Make any purchase and these are yours as well:", 520, 34, 20, 3, (90, 110, 0)),
+    grid("Rewards", (90, 20, 0), 130, 130),
+    button("Go", "To the store", "PopupFirstPurchase", "OnClickPurchaseButton", (90, -130, 0), 240, 60, kind="gold"),
+    button("Close", "Close", "PopupFirstPurchase", "ClosePopup", (340, 170, 0), 120, 44, kind="red", size=18),
+], w=820, h=420))
 
 
 # ---- the hidden store and the fortune pig ----
@@ -299,7 +330,8 @@ def personal_store(cls, row_cls, title, extra_fields, extra_children):
     ], w=1000, h=590)
 
 
-write("UI/Popup/PopupHiddenStore", personal_store("PopupHiddenStore", "HiddenStoreItemList", "[b]Hidden Store[/b]", {
+
+write("UI/Popup/PopupHiddenStore", fitted(personal_store("PopupHiddenStore", "HiddenStoreItemList", "[b]Hidden Store[/b]", {
     "RefreshPriceLabel": ref(K + "Refresh/Button/Price", "UILabel"), "RefreshCountLabel": ref(K + "Refresh/Count", "UILabel"),
     "RefreshBtn": ref(K + "Refresh/Button", "UIButton"),
 }, [obj("Refresh", (0, -250, 0), [], [
@@ -309,5 +341,5 @@ write("UI/Popup/PopupHiddenStore", personal_store("PopupHiddenStore", "HiddenSto
         icon("Spend", "top_dia", 28, 28, 5, (30, 0, 0)),
         label("Price", "", 60, 30, 20, 5, (74, 0, 0), effectStyle="Shadow"),
     ], [button_fields("PopupHiddenStore", "OnClickRefreshProductListBtn", "blue")]),
-])]))
-write("UI/Popup/PopupFortunePigStore", personal_store("PopupFortunePigStore", "FortunePigStoreItemList", "[b]Fortune Pig[/b]", {}, []))
+])])))
+write("UI/Popup/PopupFortunePigStore", fitted(personal_store("PopupFortunePigStore", "FortunePigStoreItemList", "[b]Fortune Pig[/b]", {}, [])))

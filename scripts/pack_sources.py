@@ -3,6 +3,8 @@ and the packs.json lines a generator needs for the pack folders it writes."""
 import json
 import os
 
+from sheet_kit import write_whole
+
 SOURCES = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "PackSources")
 
 
@@ -43,5 +45,6 @@ def ensure_packs(wanted):
         else:
             lines.insert(at, entry)
         have[folder] = slot
-    with open(path, "w", encoding="utf-8", newline="\n") as fh:
-        fh.write("\n".join(lines) + "\n")
+    text_out = "\n".join(lines) + "\n"
+    if text_out != text:
+        write_whole(path, text_out)

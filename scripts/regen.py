@@ -34,24 +34,27 @@ STEPS = [
     # the sample tables: header-only files first, then the rows
     "gen_content.py", "sample_headers_B.py", "gen_sample_tables_A.py", "status_content.py", "brain_content.py",
     "arousal_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",
-    "gen_reward_texts.py", "gen_room_texts.py", "gen_store_data.py",
+    "gen_reward_texts.py", "gen_room_texts.py", "gen_store_data.py", "summon_content.py",
     # interface atlas, then the interface templates
     ("gen_ui_atlas.py", "atlas"), "gen_icon_templates.py", "gen_ui_templates.py", "gen_title_templates.py",
     "gen_settings_templates.py", "gen_lists_templates.py", "gen_info_templates.py", "gen_rewards_templates.py",
     "gen_scr_templates.py", "gen_hero_templates.py", "gen_arousal_templates.py", "gen_team_templates.py",
     "gen_exploration_templates.py", "gen_content_entry_templates.py", "gen_worldmap_templates.py",
-    "gen_lobby_templates.py", "gen_store_templates.py",
+    "gen_lobby_templates.py", "gen_store_templates.py", "gen_summon_templates.py",
     # the battle: the content kit, the PvP screen, then the sample chapter with the battle screen and its skill rows,
     # whose pictures come last
     "gen_battle_kit.py", "gen_pvp_templates.py", "gen_stage_content.py", "gen_skill_icons.py",
+    # painters that list their packs in packs.json (as the battle steps above do) or read the sample tables
+    "gen_tower_pictures.py", "gen_sample_sounds.py",
 ]
 
-# Steps that read only the repository's own inputs and write files no other step reads or writes (pictures and
-# sounds): each runs in its own process beside the steps above, so that the slow painters do not add up.
+# Steps that read only the repository's own inputs and write files no other step reads or writes (pictures): each
+# runs in its own process beside the steps above, so that the slow painters do not add up. A painter that reads a
+# file the steps write (a sample table) or writes one they write too (packs.json) is a step above instead: a file
+# read while another process rewrites it can come out cut short.
 BESIDE = [
     ("gen_ui_atlas.py", "title"), ("gen_ui_atlas.py", "lobby"), ("gen_ui_atlas.py", "loading"),
-    ("gen_ui_atlas.py", "worldmap"), "gen_icon_atlas.py", "gen_icon_pictures.py", "gen_tower_pictures.py",
-    "gen_sample_sounds.py",
+    ("gen_ui_atlas.py", "worldmap"), "gen_icon_atlas.py", "gen_icon_pictures.py",
 ]
 
 

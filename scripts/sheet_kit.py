@@ -6,10 +6,27 @@ import json
 import os
 import pathlib
 import sys
+import tempfile
 
 ROOT = pathlib.Path(__file__).resolve().parent.parent
 TABLES = ROOT / "content" / "PackSources" / "datatables"
 TEXTS = ROOT / "content" / "PackSources" / "localization"
+
+
+def write_whole(path, text):
+    """Writes a file so that a reader sees the old text or the new one, never a part: the text goes to a temporary
+    file beside it, which then takes the file's place."""
+    path = pathlib.Path(path)
+    fd, temp = tempfile.mkstemp(dir=path.parent, prefix="." + path.name + ".", suffix=".tmp")
+    try:
+        with os.fdopen(fd, "w", encoding="utf-8", newline="") as fh:
+            fh.write(text)
+        os.chmod(temp, path.stat().st_mode & 0o777 if path.exists() else 0o644)
+        os.replace(temp, path)
+    except BaseException:
+        if os.path.exists(temp):
+            os.remove(temp)
+        raise
 
 
 def sheet_order(key):
@@ -32,7 +49,7 @@ def upsert_sheet(sheet, rows):
         by_key[str(key)] = [str(key), kr, us, jp]
     out = io.StringIO()
     csv.writer(out, lineterminator="\n").writerows([head] + [by_key[k] for k in sorted(by_key, key=sheet_order)])
-    path.write_text(out.getvalue(), encoding="utf-8")
+    write_whole(path, out.getvalue())
     note_texts(sheet, rows)
 
 
@@ -51,7 +68,7 @@ def write_table(name, header, rows):
     w = csv.writer(out, lineterminator="\n")
     w.writerow(header)
     w.writerows(rows)
-    (TABLES / name).write_text(out.getvalue(), encoding="utf-8")
+    write_whole(TABLES / name, out.getvalue())
 
 
 def upsert_table(name, header, rows, key_cols=(0,)):
@@ -73,4 +90,4 @@ def upsert_table(name, header, rows, key_cols=(0,)):
             body.append(cells)
     out = io.StringIO()
     csv.writer(out, lineterminator="\n").writerows([head] + body)
-    path.write_text(out.getvalue(), encoding="utf-8")
+    write_whole(path, out.getvalue())

@@ -45,7 +45,8 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>
     /// Why no window can be opened, or null: no display named, or an X display named that refuses the connection
-    /// (the window library crashes on one as on none). The display is asked once, through the X library, and let go.
+    /// (the window library crashes on one as on none). The display's socket is connected to once and closed again;
+    /// the X library itself is left alone until the window library starts it.
     /// </summary>
     public static string? DisplayProblem()
     {
@@ -53,29 +54,57 @@ public sealed class RaylibBackend : IBackend
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return null; // a Wayland display only: nothing to ask here
+        var colon = display.LastIndexOf(':');
+        if (colon < 0) return null;
+        var host = display[..colon];
+        var numberText = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(numberText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number)) return null;
+        return Accepts(host, number) ? null : "the display '" + display + "' refuses the connection";
+    }
+
+    /// <summary>Whether an X display's socket takes a connection: the local socket file or its abstract twin, or TCP port 6000 + n.</summary>
+    private static bool Accepts(string host, int number)
+    {
+        if (host.Length == 0 || host == "unix")
+        {
+            var path = "/tmp/.X11-unix/X" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return TryConnect(new System.Net.Sockets.UnixDomainSocketEndPoint(path), System.Net.Sockets.AddressFamily.Unix)
+                || OperatingSystem.IsLinux() && TryConnect(new System.Net.Sockets.UnixDomainSocketEndPoint("\0" + path), System.Net.Sockets.AddressFamily.Unix);
+        }
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return "the display '" + display + "' refuses the connection";
-            XCloseDisplay(connection);
-            return null;
+            using var tcp = new System.Net.Sockets.TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
         }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception ex) when (ex is System.Net.Sockets.SocketException or AggregateException or ArgumentException)
         {
-            return null; // no X library to ask: the window library will say what it finds
+            return false;
         }
     }
 
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string? name);
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
+    private static bool TryConnect(System.Net.EndPoint endPoint, System.Net.Sockets.AddressFamily family)
+    {
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(family, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
+    }
 
     public void Open(WindowOptions options)
     {
         if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
-        RL.SetTraceLogLevel(TraceLogLevel.Error); // the window library's own notices stay out of the player's console
+        // the window library's own notices stay out of the player's console; its warnings are read for a failed start
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        unsafe
+        {
+            RL.SetTraceLogCallback(&OnLibraryLog);
+        }
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.IsWindowReady())
@@ -87,6 +116,43 @@ public sealed class RaylibBackend : IBackend
         _open = true;
         Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
     }
+
+    /// <summary>
+    /// The window library's log. A start whose display connection or GL context failed is not stopped by the
+    /// library: it goes on into the GL set-up through null function pointers and the process dies. So such a
+    /// failure is said here on one line and the process ends with exit code 1, before the library goes on.
+    /// Errors are printed as the library prints them; its warnings and notices are dropped.
+    /// </summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void OnLibraryLog(int level, sbyte* format, sbyte* args)
+    {
+        var text = Format(format, args);
+        if (IsFailedStart(text))
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            Console.Error.WriteLine("the window could not be opened on the display '" + display + "' (" + text + ")");
+            Console.Error.Flush();
+            Environment.Exit(1);
+        }
+        if (level >= (int)TraceLogLevel.Error) Console.Error.WriteLine("ERROR: " + text);
+    }
+
+    /// <summary>The library's lines that mean the window or its GL context could not be made.</summary>
+    internal static bool IsFailedStart(string line) =>
+        line.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal)
+        || line.StartsWith("GLAD: Cannot load", StringComparison.Ordinal);
+
+    private static unsafe string Format(sbyte* format, sbyte* args)
+    {
+        var pattern = new string(format);
+        if (OperatingSystem.IsWindows() || !pattern.Contains('%')) return pattern;
+        var buffer = stackalloc byte[1024];
+        var n = vsnprintf(buffer, 1024, format, args);
+        return n < 0 ? pattern : new string((sbyte*)buffer, 0, Math.Min(n, 1023));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern unsafe int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     public void PollInput(RawInput into)
     {

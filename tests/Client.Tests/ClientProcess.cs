@@ -130,7 +130,22 @@ public static class ClientProcess
         return null;
     }
 
+    /// <summary>The client's line for a window the window library could not open (it exits 1 before its first frame).</summary>
+    public const string WindowStartFailure = "the window could not be opened on the display";
+
+    /// <summary>
+    /// Runs the program; a run whose window could not be opened on the shared display (it said so and drew no frame)
+    /// is started once more, and the first failure is written to the test log. A second failure is returned as it is.
+    /// </summary>
     private static Result RunDll(string dll, string dataDir, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string>? env, string[] args)
+    {
+        var r = RunOnce(dll, dataDir, timeout, withoutDisplay, env, args);
+        if (r.ExitCode != 1 || r.Output.Length > 0 || !r.Errors.StartsWith(WindowStartFailure, StringComparison.Ordinal)) return r;
+        Console.Error.WriteLine("window start failed, retried once: " + r.Errors.Trim());
+        return RunOnce(dll, dataDir, timeout, withoutDisplay, env, args);
+    }
+
+    private static Result RunOnce(string dll, string dataDir, TimeSpan timeout, bool withoutDisplay, IReadOnlyDictionary<string, string>? env, string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.FileName = "dotnet";

@@ -36,6 +36,17 @@ public class WindowHostTests
     [Fact]
     public void The_window_host_runs_a_test_scene_and_writes_its_screenshot() =>
         Assert.Equal(960, ClientProcess.RunSceneShot("Empty", 10, "windowhost").Png.Width);
+
+    [Fact]
+    public void A_scene_that_gives_up_waiting_stops_at_once_says_what_it_waited_for_and_exits_non_zero()
+    {
+        // far more frames than the wait: a run that went on would draw them all
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(1), "--scene", "GivesUp", "--frames", "1000000");
+
+        Assert.True(r.ExitCode == 3, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Single(r.Output.Split('\n'), l => l.Trim() == "scene failed: gave up waiting for what never comes");
+        Assert.DoesNotContain("went on", r.Output);
+    }
 }
 
 public class OneCommandTests

@@ -82,8 +82,7 @@ public static partial class TestScenes
                 }
                 if (frame >= ceiling || BattleDemo.Stage is { IsGameEnd: true })
                 {
-                    Console.WriteLine("boss show demo: gave up waiting for the boss show");
-                    EngineRuntime.Current!.RequestQuit();
+                    yield return SceneTime.GiveUp("boss show demo: gave up waiting for the boss show");
                     yield break;
                 }
                 yield return null;
@@ -171,8 +170,7 @@ public static partial class TestScenes
                 }
                 if (frame >= ceiling || BattleDemo.Stage is { IsGameEnd: true })
                 {
-                    Console.WriteLine("auto demo: gave up waiting for the boss fight");
-                    EngineRuntime.Current!.RequestQuit();
+                    yield return SceneTime.GiveUp("auto demo: gave up waiting for the boss fight");
                     yield break;
                 }
                 yield return null;

@@ -46,20 +46,44 @@ internal static class SceneTime
     /// <summary>The frames a wait of <paramref name="seconds"/> may take before it gives up.</summary>
     public static int Ceiling(float seconds) => (int)MathF.Ceiling(seconds * FramesPerSecond * 2);
 
-    /// <summary>Waits until the condition holds; past its <see cref="Ceiling"/> it says so and ends the run.</summary>
-    public static IEnumerator Wait(string demo, Func<bool> until, float seconds, string what)
+    /// <summary>Waits until the condition holds; past its <see cref="Ceiling"/> it says so and ends the run as failed.</summary>
+    public static IEnumerator Wait(string demo, Func<bool> until, float seconds, string what) =>
+        Until(until, Ceiling(seconds), demo + ": gave up waiting for " + what);
+
+    /// <summary>Waits until the condition holds; after <paramref name="ceiling"/> frames it ends the run as failed, with <paramref name="failure"/>.</summary>
+    public static IEnumerator Until(Func<bool> done, int ceiling, string failure)
     {
-        var ceiling = Ceiling(seconds);
-        for (var frame = 0; !until(); frame++)
+        for (var frame = 0; !done(); frame++)
         {
             if (frame >= ceiling)
             {
-                Console.WriteLine(demo + ": gave up waiting for " + what);
-                EngineRuntime.Current!.RequestQuit();
+                yield return GiveUp(failure);
                 yield break;
             }
             yield return null;
         }
+    }
+
+    /// <summary>Why the run failed, once a scene gave up; the window host then exits non-zero.</summary>
+    public static string? Failure { get; private set; }
+
+    /// <summary>
+    /// Ends the run as failed: prints the line, asks the engine to quit after this frame, and never finishes, so the
+    /// scene that waited does not go on into what it waited for (a null screen, a missing battle).
+    /// </summary>
+    public static IEnumerator GiveUp(string failure)
+    {
+        Record(failure);
+        EngineRuntime.Current!.RequestQuit();
+        while (true) yield return null;
+    }
+
+    /// <summary>Marks the run as failed (the first reason is kept) and prints the line that says why.</summary>
+    public static void Record(string failure)
+    {
+        if (Failure is not null) return;
+        Failure = failure;
+        Console.WriteLine("scene failed: " + failure);
     }
 
     /// <summary>A pause of at least <paramref name="seconds"/> of unscaled time and of the frames a 60 fps run draws in it.</summary>

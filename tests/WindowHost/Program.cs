@@ -66,5 +66,7 @@ int RunScene()
     }
     runtime.Scenes.Load(scene);
     runtime.Run(frames, shot);
+    // a scene that gave up waiting has said why; its run fails whatever it drew
+    if (SceneTime.Failure is not null) return 3;
     return shot is null || runtime.LastScreenshotSucceeded ? 0 : 1;
 }

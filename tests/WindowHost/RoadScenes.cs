@@ -105,6 +105,7 @@ internal abstract class ScriptedPlayer : Behaviour
     protected static void Fail(string why)
     {
         Console.WriteLine("[Road] stopped: " + why);
+        SceneTime.Record("[Road] " + why);
         Finish();
     }
 

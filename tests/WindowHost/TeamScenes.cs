@@ -61,7 +61,7 @@ public static partial class TestScenes
 
         private static IEnumerator UntilLobby()
         {
-            while (UIController.instance is not { State: UIState.MainLobby, MainLobbyObj: not null }) yield return null;
+            yield return SceneTime.Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "gave up waiting for the lobby");
             yield return Frames(20);
         }
 
@@ -178,10 +178,9 @@ public static partial class TestScenes
             {
                 if (waited > 20000)
                 {
-                    Console.WriteLine("gave up waiting for the battle banner");
                     Shot(FinalShot);
                     yield return Frames(3);
-                    EngineRuntime.Current!.RequestQuit();
+                    yield return SceneTime.GiveUp("gave up waiting for the battle banner");
                     yield break;
                 }
                 yield return null;

@@ -11,6 +11,7 @@ public static partial class TestScenes
     public static void RegisterAll(SceneSet scenes)
     {
         scenes.Register("Empty", _ => { });
+        scenes.Register("GivesUp", _ => new GameObject("GivesUp").AddComponent<GivesUpDriver>());
         RegisterUi(scenes);
         RegisterWorld(scenes);
         RegisterScreens(scenes);
@@ -41,7 +42,22 @@ public static partial class TestScenes
         RegisterArousal(scenes);
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
+        RegisterSummon(scenes);
         RegisterHeroButtons(scenes);
+        RegisterStores(scenes);
+    }
+
+    /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
+    private sealed class GivesUpDriver : Behaviour
+    {
+        protected override void Start() => StartStep(Drive());
+
+        private static System.Collections.IEnumerator Drive()
+        {
+            yield return SceneTime.Until(() => false, 5, "gave up waiting for what never comes");
+            Console.WriteLine("went on past the wait");
+            while (true) yield return null;
+        }
     }
 
     static partial void RegisterSkills(SceneSet scenes);
@@ -102,5 +118,7 @@ public static partial class TestScenes
     static partial void RegisterAuto(SceneSet scenes);
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
+    static partial void RegisterSummon(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
+    static partial void RegisterStores(SceneSet scenes);
 }

@@ -231,7 +231,12 @@ public sealed class DevGameServer : IDisposable
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
-        new StoreHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        var summons = new SummonHandlers(lobby, options.SampleDataPath);
+        summons.RegisterAll(this);
+        // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it
+        var stores = new StoreHandlers(lobby, options.SampleDataPath);
+        stores.RegisterAll(this);
+        stores.Filling += summons.FillCashShop;
     }
 
     public void Start()

@@ -70,6 +70,9 @@ public sealed class StoreHandlers
 
     private static StoreState StateOf(DevAccount account) => account.Part<StoreState>();
 
+    /// <summary>Fills what other areas keep in the cash-shop state (the summon store's free summons and mileages) before it is answered.</summary>
+    public event Action<DevAccount, GetShopCashProudctResult>? Filling;
+
     public void RegisterAll(DevGameServer server)
     {
         server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, request) =>
@@ -79,7 +82,12 @@ public sealed class StoreHandlers
             foreach (var p in list) p.marketid = market;
             return DevReply.Ok(new GetBasicCashProductsResultParameter { productlist = list });
         });
-        server.Register(PacketType.GetShopCashProductRequest, (_, r) => Change<ShopCashProductRequest>(r, (s, a, _) => DevReply.Ok(ShopState(s))));
+        server.Register(PacketType.GetShopCashProductRequest, (_, r) => Change<ShopCashProductRequest>(r, (s, a, _) =>
+        {
+            var shop = ShopState(s);
+            Filling?.Invoke(a, shop);
+            return DevReply.Ok(shop);
+        }));
         server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, r) => Change<ReformCashShop_GetRequestParameter>(r, (s, a, _) => DevReply.Ok(Packages(s, a))));
         // gem packs and packages: prepare, confirm, cancel
         Prepare<PreparePurchaseCashProductRequestParameter>(server, PacketType.PreparePurchaseCashProductRequestParameter, CashProductCategory.Basic, q => (q.product_manidx, 0));

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game.Tests.Shop;
 
@@ -48,9 +49,65 @@ public sealed class GeneralStoreScreenTests : IDisposable
         Assert.True(Hub.bUseGoldenCoupon);
         Assert.Equal(("+25%", "300"), (Row(store, 2).GoldenCouponPercent!.text, Row(store, 2).GoldenCouponDiaValue!.text));
         Assert.True(Row(store, 2).GoldenCouponObj!.ActiveSelf);
+        var button = store.GoldenCouponBtn!.Transform;
+        kit.F.E.Frames(30, 0.02f);
+        Assert.Equal(-212f, button.LocalPosition.Y, 0.01f); // slid out while the mode is on
+        store.OnClickGoldenCouponButton();
+        Assert.False(Hub.bUseGoldenCoupon);
+        kit.F.E.Frames(30, 0.02f);
+        Assert.Equal(-226f, button.LocalPosition.Y, 0.01f); // and back
+        store.OnClickGoldenCouponButton();
+        kit.F.E.Frames(5, 0.02f);
         store.ForcedTapChange(1);
         store.ForcedTapChange(0);
         Assert.False(Hub.bUseGoldenCoupon); // rebuilding the gem tab turns the mode off
+        Assert.Equal(-226f, button.LocalPosition.Y, 0.01f); // and puts the button back at once, its tween stopped
+        Assert.False(button.GameObject.GetComponent<Engine.Tweens.TweenPosition>()!.Enabled);
+    }
+
+    [Fact]
+    public void Holding_or_clicking_a_product_icon_shows_what_it_gives()
+    {
+        var store = Open();
+        var popups = PopupManager.instance;
+        // a gem pack shows gems, with no amount
+        EventDelegate.Execute(Row(store, 1).ProductInfoTrigger!.onPress);
+        var info = popups.Get<PopupItemInfo>(ePopupType.ItemInfo)!;
+        Assert.Equal((RewardType.Gems, 0), (info.Reward!.type, info.Reward.v1));
+        popups.RemovePopup(ePopupType.ItemInfo);
+        store.ForcedTapChange(1);
+        kit.F.E.Frames(2);
+        var gold = Row(store, 101);
+        EventDelegate.Execute(gold.ProductInfoTrigger!.onPress);
+        info = popups.Get<PopupItemInfo>(ePopupType.ItemInfo)!;
+        Assert.Equal((RewardType.Gold, 10000), (info.Reward!.type, info.Reward.v1));
+        popups.RemovePopup(ePopupType.ItemInfo);
+
+        var tables = TableManagerCS.instance;
+        var hero = new HeroBases { uidx = 9001, g_index = "hero_9001" };
+        var piece = new EquipItemAbility { uidx = 9101 };
+        tables.HeroTable!.bases = [hero];
+        tables.EquipItemTable!.ItemAbilities = [piece];
+        var cases = new (RewardType type, int v1, ePopupType? opens, bool onClick)[]
+        {
+            (RewardType.Hero, hero.uidx, ePopupType.HeroInfo, true),
+            (RewardType.Hero, -1, null, true), // no such hero
+            (RewardType.Equip, piece.uidx, ePopupType.EquipmentUnknownInfo, false),
+            (RewardType.Equip, -1, null, false),
+            (RewardType.None, 0, null, false),
+        };
+        foreach (var (type, v1, opens, onClick) in cases)
+        {
+            gold.ProductInfo!.rewardType = (int)type;
+            gold.ProductInfo.reward_v1 = v1;
+            gold.SetPressPopup();
+            var trigger = gold.ProductInfoTrigger;
+            Assert.Empty(onClick ? trigger.onPress : trigger.onClick);
+            EventDelegate.Execute(onClick ? trigger.onClick : trigger.onPress);
+            ePopupType[] infos = [ePopupType.HeroInfo, ePopupType.EquipmentUnknownInfo, ePopupType.ItemInfo];
+            Assert.Equal(opens is { } o ? [o] : [], infos.Where(k => popups.Get<PopupBase>(k) is not null));
+            if (opens is { } t) popups.RemovePopup(t);
+        }
     }
 
     [Fact]

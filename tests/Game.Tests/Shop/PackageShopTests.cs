@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Data.TablesA;
 
 namespace Game.Tests.Shop;
 
@@ -91,5 +92,21 @@ public sealed class PackageShopTests : IDisposable
         Assert.Equal(gems + 100, StoreKit.Gems(kit.Purse));
         Assert.True(growth.Steps[0].complete!.ActiveSelf);
         Assert.True(GameData.EnterLobby.growthcashtakeinfo.tlist[0].bTake);
+    }
+
+    [Theory]
+    [InlineData("5,100,0|1,1001,0|1,1002,0", 1002)] // several hero rewards: the last one is shown
+    [InlineData("5,100,0|3,5000,0", 0)] // no hero reward: the view stays empty
+    [InlineData("1,4040,0", 0)] // a hero the table lacks: nothing shown, no crash
+    public void The_first_purchase_popup_shows_the_model_of_its_hero_reward(string rewards, int shownHero)
+    {
+        var tables = TableManagerCS.instance;
+        tables.HeroTable!.bases = [new HeroBases { uidx = 1001, g_index = "h1001" }, new HeroBases { uidx = 1002, g_index = "h1002" }];
+        tables.FirstPurchaseTable!.dprewards = Rows.Of<FirstPurchaseReward>(rewards.Split('|'));
+        var popup = PopupManager.instance.MakePopup<PopupFirstPurchase>(ePopupType.FirstPurchase)!;
+        popup.Set();
+        kit.F.E.Frames(2);
+        var view = popup.CharacterModelView!;
+        Assert.Equal(shownHero, view.Model is null ? 0 : view.HeroIndex);
     }
 }

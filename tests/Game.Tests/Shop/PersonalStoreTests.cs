@@ -30,7 +30,7 @@ public sealed class PersonalStoreTests : IDisposable
         Assert.False(GameData.EnterLobby!.bNewPersonalVendorProduct);
 
         var gold = kit.Purse.gold;
-        store.Rows[1].OnClickBuyButton(); // 20 energy for 4000 gold
+        store.Rows[1].OnClickBuyButton(); // 8 gems for 4000 gold
         var question = (PopupCommon)PopupManager.instance.CurrentPopup!;
         Assert.Contains("4000 gold", question.MainText!.text);
         question.CallBackButton();

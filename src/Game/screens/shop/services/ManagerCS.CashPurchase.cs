@@ -238,6 +238,8 @@ public sealed partial class ManagerCS
             case CashProductCategory.Premium or CashProductCategory.NewPremium:
             {
                 var a = CatalogueJson.ReadAnswer<ConfirmPurchasePremiumPackProductResultParameter>(json);
+                // the account's purse as the server left it: a pack that pays at once is shown at once
+                SetReceiveFinaceDataToUI(a.finance);
                 if (a.premiuminfo is { } info) SetPremiumPackage(record.category, info);
                 var package = record.category == CashProductCategory.Premium ? shop?.monthlyproduct : shop?.newmonthlyproduct;
                 if (package is not null) package.bPossible = false;
@@ -256,6 +258,7 @@ public sealed partial class ManagerCS
             case CashProductCategory.CommonShopCashPackage:
             {
                 var a = CatalogueJson.ReadAnswer<CommonShopCashProductConfirmResult>(json);
+                SetReceiveFinaceDataToUI(a.finance);
                 var sale = shop?.commoncashlist.Find(s => s is not null && s.pidx == a.pidx);
                 if (sale is not null) sale.buycount++;
                 var detail = sale?.products.Find(p => p is not null && p.basicmanidx == a.basicmanidx)?.detailinfo_csv ?? 0;

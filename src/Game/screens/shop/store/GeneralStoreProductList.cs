@@ -18,6 +18,7 @@ public sealed class GeneralStoreProductList : GameNotification
     public UILabel? PriceLabel;
     public UILabel? PriceDiaLabel;
     public UIButton? BuyBtn;
+    public UIEventTrigger? ProductInfoTrigger;
     public GameObject? GoldenCouponObj;
     public UILabel? GoldenCouponPercent;
     public UILabel? GoldenCouponDiaValue;
@@ -61,6 +62,7 @@ public sealed class GeneralStoreProductList : GameNotification
         if (!gems && PriceLabel is not null)
             PriceLabel.text = string.Format(CultureInfo.InvariantCulture, "[b]{0}", spend == RewardType.FinanceItem ? p.spend_v2 : p.spend_v1);
         if (gems && PriceDiaLabel is not null) PriceDiaLabel.text = Hub.GetProductPrice(p.manidx);
+        SetPressPopup();
         SetGoldenCouponMode(false);
     }
 
@@ -91,6 +93,55 @@ public sealed class GeneralStoreProductList : GameNotification
         if (r.remainsec >= 1) return;
         isRestrictProduct = false;
         SetUI();
+    }
+
+    /// <summary>
+    /// Binds the icon's information: a hero product opens the hero's info on a click; an equipment product the
+    /// material's item info or the unknown-equipment info while held; any other product the reward's item info while
+    /// held (gem packs show gems). A product whose hero or equipment the tables lack, or that has no reward, shows none.
+    /// </summary>
+    public void SetPressPopup()
+    {
+        if (ProductInfoTrigger is not { } trigger || ProductInfo is not { } p) return;
+        trigger.onPress.Clear();
+        trigger.onClick.Clear();
+        var tables = TableManagerCS.instance;
+        // gem rows carry no reward type of their own: they show gems
+        var type = p.category == 0 ? RewardType.Gems : (RewardType)p.rewardType;
+        switch (type)
+        {
+            case RewardType.Equip:
+                if (tables.EquipItemTable?.FindAbility(p.reward_v1) is not { } ability) return;
+                EventDelegate.Set(trigger.onPress, () =>
+                {
+                    if (ability.IsEnchantItem)
+                        PressPopupPlacement.Open<PopupItemInfo>(Transform, trigger, ePopupType.ItemInfo, 30)?.InitItemInfo(ability);
+                    else
+                        PressPopupPlacement.Open<PopupEquipmentUnknownInfo>(Transform, trigger, ePopupType.EquipmentUnknownInfo, 0)
+                            ?.SetPress(ability, ManagerCS.eSettingType.Reward_Type);
+                });
+                return;
+            case RewardType.Hero:
+                if (tables.HeroTable?.FindHeroBase(p.reward_v1) is not { } hero) return;
+                EventDelegate.Set(trigger.onClick, () =>
+                {
+                    var popup = PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo, false, true);
+                    if (popup is null) return;
+                    var root = Transform.Root.Position;
+                    popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, popup.Transform.Position.Z);
+                    popup.InitHeroInfo(hero);
+                });
+                return;
+            case RewardType.None:
+                return;
+            default:
+                var reward = p.category == 0
+                    ? new RewardValueDesc(RewardType.Gems, 0, 0, 0)
+                    : new RewardValueDesc(type, p.reward_v1, p.reward_v2, 0);
+                EventDelegate.Set(trigger.onPress, () =>
+                    PressPopupPlacement.Open<PopupItemInfo>(Transform, trigger, ePopupType.ItemInfo, 30)?.InitItemInfo(reward));
+                return;
+        }
     }
 
     public void SetGoldenCouponMode(bool active)

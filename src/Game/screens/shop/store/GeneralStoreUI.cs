@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweens;
 using Engine.UI;
 
 namespace Game;
@@ -112,8 +113,17 @@ public partial class GeneralStoreUI : GameNotification
         for (var i = 0; i < GoldenCouponList.Count; i++)
             if (GoldenCouponList[i] is { } s) s.spriteName = i < GoldenCouponCount ? "Gold_coupon" : "Gold_coupon_B";
         Hub.bUseGoldenCoupon = false;
+        // the button rests at its tween's start, not slid out
+        if (CouponTween is { } tween)
+        {
+            tween.Play(true);
+            tween.ResetToBeginning();
+            tween.Enabled = false;
+        }
         ActiveGoldenCouponMode(false);
     }
+
+    private TweenPosition? CouponTween => GoldenCouponBtn?.GetComponent<TweenPosition>();
 
     public void ActiveGoldenCouponMode(bool active)
     {
@@ -124,6 +134,7 @@ public partial class GeneralStoreUI : GameNotification
     public void OnClickGoldenCouponButton()
     {
         Hub.bUseGoldenCoupon = GoldenCouponCount > 0 && !Hub.bUseGoldenCoupon;
+        CouponTween?.Play(Hub.bUseGoldenCoupon);
         ActiveGoldenCouponMode(Hub.bUseGoldenCoupon);
     }
 

@@ -216,6 +216,9 @@ public sealed partial class PopupPackageShop : PopupBase
         switch (category)
         {
             case CashProductCategory.GrowthCash:
+                // the bought package's row shows its reward mark instead of its advert
+                foreach (var row in Rows)
+                    if (row.PackageData is { } data) row.SetPackageListItem(data, SelectPackageItem);
                 SortPackageList(true);
                 if (Selected is { } again) SelectPackageItem(again);
                 break;

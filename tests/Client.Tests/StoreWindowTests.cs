@@ -1,0 +1,23 @@
+namespace Client.Tests;
+
+public class StoreWindowTests
+{
+    [Fact]
+    public void The_stores_sell_for_gems_and_through_the_sandbox_and_a_crashed_purchase_is_restored()
+    {
+        var (output, hidden) = ClientProcess.RunSceneKept("Store", 40000, "store-hidden", "--size", "1280x720");
+        Assert.DoesNotContain("gave up waiting", output);
+        Assert.Contains("restored: pending 0", output);
+        Assert.Contains("store tabs: Gems,General; gem rows 2; coupons 2", output);
+        Assert.Contains("bought gold: +10000 gold, -50 gems", output);
+        Assert.Contains("sandbox: dev.pack.starter $ 4.99", output);
+        Assert.Contains("paid: 300 gems and 30,000 gold bought!; +300 gems; Bought 1/3; pending 0", output);
+        Assert.Contains("declined: The purchase was cancelled.; Bought 1/3; pending 0", output);
+        Assert.Contains("growth: At once ready,Lv.5 ready", output.Replace("At Lv.", "Lv.", StringComparison.Ordinal));
+        Assert.Contains("hidden: ", output);
+        Assert.DoesNotContain("[QMLocalization] no ", output);
+        foreach (var name in new[] { "store-general", "store-package", "store-sandbox", "store-growth" })
+            ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
+        ClientProcess.AssertNotBlank(hidden);
+    }
+}

@@ -1,0 +1,93 @@
+using Engine;
+using Engine.UI;
+using Game.Tests.UI;
+
+namespace Game.Tests.Shop;
+
+/// <summary>The craft rows of one boss tree: built from the plans, craftable first, filtered by category, set icons once.</summary>
+public sealed class CraftListTests : IDisposable
+{
+    private readonly UiKit k = new();
+    private readonly MakeEquipmentCraftList list;
+
+    public CraftListTests()
+    {
+        var tables = TableManagerCS.instance;
+        tables.EquipCraftingPlanTable!.planlist =
+        [
+            new() { planNo = 1, treeGroupNo = 1, needtype = RewardType.Gold, needv1 = 900, nextplanNo = 3, dpEquipidx = 11 },
+            new() { planNo = 2, treeGroupNo = 1, needtype = RewardType.Gold, needv1 = 100, nextplanNo = 5, dpEquipidx = 12 },
+            new() { planNo = 3, treeGroupNo = 1, needtype = RewardType.Gold, needv1 = 100, nextplanNo = 4, dpEquipidx = 11 },
+            new() { planNo = 4, treeGroupNo = 2, needtype = RewardType.Gold, needv1 = 1, dpEquipidx = 11 },
+        ];
+        tables.EquipCraftingPlanTable.planMaterials = [new() { planNo = 2, itemIdx = 7, itemCnt = 3 }];
+        tables.EquipCraftingPlanTable.craftsetinfo = [new() { treeGroupNo = 1, setindex = 4 }, new() { treeGroupNo = 1, setindex = 4 }, new() { treeGroupNo = 2, setindex = 9 }];
+        tables.EquipItemTable!.ItemAbilities = [new() { uidx = 11, equiptype = EquipCategory.Weapon }, new() { uidx = 12, equiptype = EquipCategory.Armor }];
+        GameData.EnterLobby = new EnterLobbyResultParameter { finance = new FinanceParameter { gold = 500 } };
+        var row = GameObject.NewTemplate("EquipmentCraftList");
+        var craft = GameObject.NewTemplate("Craft");
+        craft.Transform.SetParent(row.Transform, false);
+        row.AddComponent<EquipmentCraftList>().CraftBtn = craft.AddComponent<UIButton>();
+        MakeEquipmentCraftList.RowTemplate = row;
+        var host = new GameObject("Tree1");
+        list = host.AddComponent<MakeEquipmentCraftList>();
+        list.ItemGrid = new GameObject("Grid").AddComponent<UIGrid>();
+        list.ItemGrid.Transform.SetParent(host.Transform, false);
+        k.E.Frames(1);
+    }
+
+    public void Dispose()
+    {
+        MakeEquipmentCraftList.RowTemplate = null;
+        TutorialManager.instance.NotDone.Clear();
+        k.Dispose();
+    }
+
+    private int[] Order() => list.ItemGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<EquipmentCraftList>()!.EquipmentItemInfo!.planNo).ToArray();
+
+    [Fact]
+    public void The_rows_come_craftable_first_with_the_trees_set_icons_once()
+    {
+        list.MakeEquipmentCraftItem(1, null);
+        Assert.Equal([3, 2, 1], Order()); // 3 and 2 are affordable (next plan 4 before 5); 1 is not
+        Assert.Equal([4], list.SetImageIndex);
+        Assert.Equal(7, list.CraftEquipmentData[1].materialInfo!.itemIdx);
+        Assert.Null(list.Rows[0].CraftBtn!.GameObject.GetComponent<TutorialObject>());
+
+        // richer: the expensive plan becomes craftable and moves up by its next-plan number
+        GameData.EnterLobby!.finance.gold = 1000;
+        list.OnUpdateFinanceData();
+        Assert.Equal([1, 3, 2], Order());
+    }
+
+    [Fact]
+    public void A_category_filter_hides_the_other_kinds_but_still_checks_them()
+    {
+        list.MakeEquipmentCraftItem(1, null);
+        GameData.EnterLobby!.finance.gold = 50;
+        list.ActiveCategoryItems(MakeEquipmentCraftList.CraftEquipCategory.Weapon);
+        var armour = list.Rows.Single(r => r.EquipmentItemInfo!.planNo == 2);
+        Assert.False(armour.GameObject.ActiveSelf);
+        Assert.False(armour.IsCraftPossible); // checked although hidden
+        Assert.All(list.Rows.Where(r => r != armour), r => Assert.True(r.GameObject.ActiveSelf));
+        Assert.Equal(MakeEquipmentCraftList.CraftEquipCategory.Weapon, list.CurCraftEquipCategory);
+    }
+
+    [Fact]
+    public void The_craft_tutorial_marks_the_first_rows_button_while_it_is_pending()
+    {
+        TutorialManager.instance.NotDone.Add(TutorialID.EquipmentCraft);
+        list.MakeEquipmentCraftItem(1, null);
+        var first = list.ItemGrid!.Transform.Children.First().GameObject.GetComponent<EquipmentCraftList>()!;
+        Assert.Equal("craftBtn", first.CraftBtn!.GameObject.GetComponent<TutorialObject>()!.Key);
+        Assert.Single(list.Rows, r => r.CraftBtn!.GameObject.GetComponent<TutorialObject>() is not null);
+    }
+
+    [Fact]
+    public void A_tree_without_plans_builds_nothing()
+    {
+        list.MakeEquipmentCraftItem(7, null);
+        Assert.Empty(list.Rows);
+        Assert.Empty(list.SetImageIndex);
+    }
+}

@@ -1,0 +1,141 @@
+using Engine;
+using Game.Tests.Dispatch;
+using Game.Tests.Lobby;
+using Game.Tests.Net;
+
+namespace Game.Tests.Summon;
+
+/// <summary>
+/// The summon buttons' requests against the development server, on the sample summon tables: which request each kind
+/// sends with which row, the price and room checks that stop it, and what the answers merge (or, refused, do not).
+/// </summary>
+public sealed class SummonRequestTests : IDisposable
+{
+    private readonly LinkFixture f = new();
+    private readonly SummonStoreUI store;
+
+    public SummonRequestTests()
+    {
+        LobbyState.ResetAccount();
+        var tables = TableManagerCS.instance;
+        tables.ShopExTable!.summon = DispatchKit.Csv<ShopExTable.SummonInfo>("DataTable_Shop_Ex_summon");
+        tables.ShopExTable.cube_mileage = DispatchKit.Csv<ShopExTable.SummonMileageInfo>("DataTable_Shop_Ex_cube_mileage");
+        tables.HeroTable!.bases = DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+        tables.PickHeroSelectTable!.bases = DispatchKit.Csv<SelectionSummonInfo>("DataTable_PickHeroSelect_bases");
+        GameData.EnterLobby = new EnterLobbyResultParameter
+        {
+            primeInfo = new PlayerPrimeDesc { accidx = 1001 }, heroMaxCapacity = 100, itemMaxCapacity = 150,
+            finance = new FinanceParameter { gold = 125000, cash = 200, freecash = 350 },
+            PickHeroSelect = new PickHeroSelectContext { state = PickHeroSelectState.progress },
+        };
+        ManagerCS.instance.GetShopCashProduct = new GetShopCashProudctResult
+        {
+            herofreelist = [new ShopHeroFreeInfo { pidx = 101, freecnt = 1 }, new ShopHeroFreeInfo { pidx = 103, freecnt = 5 }, new ShopHeroFreeInfo { pidx = 108, freecnt = 1 }],
+        };
+        ChattingConnection.instance.Announced.Clear();
+        new GameObject("UIController").AddComponent<UIController>();
+        store = new GameObject("SummonStoreUI").AddComponent<SummonStoreUI>();
+        store.ConfirmSummonInfo = SummonStoreUI.Rows(PacketType.PickSelectHeroRequestParameter)[0];
+        f.E.Frames(1);
+    }
+
+    public void Dispose()
+    {
+        TableManagerCS.instance.HeroTable!.bases = [];
+        ManagerCS.instance.GetShopCashProduct = null;
+        f.Dispose();
+    }
+
+    private static FinanceParameter Purse => GameData.EnterLobby!.finance;
+
+    public static TheoryData<string, int, int, int, int, PacketType?, int> Kinds => new()
+    {
+        // kind, gems, gold, free uses of row 101, free hero places, the request expected (none: stopped), its row
+        { "advanced", 30, 0, 1, 100, PacketType.PickRandomHeroByGemRequestParameter, 101 },
+        { "advanced", 29, 0, 1, 100, null, 0 },
+        { "advanced", 0, 0, 0, 100, PacketType.PickRandomHeroByGemRequestParameter, 101 }, // free: no price check
+        { "advanced", 30, 0, 1, 0, null, 0 },
+        { "consecutive", 270, 0, 1, 100, PacketType.PickRandomHeroContinueByGemsRequestParameter, 102 },
+        { "consecutive", 269, 0, 1, 100, null, 0 },
+        { "consecutive", 270, 0, 1, 9, null, 0 }, // ten places are reserved
+        { "general", 0, 10000, 1, 100, PacketType.PickRandomHeroByGoldRequestParameter, 103 },
+        { "general", 0, 9999, 1, 100, null, 0 },
+        { "confirm", 500, 0, 1, 100, null, 0 }, // five soul cubes, none owned; never free
+        { "event", 30, 0, 1, 100, PacketType.PickRandomHeroByEventRequestParameter, 106 },
+        { "event10", 270, 0, 1, 100, PacketType.PickRandomHeroByContinueEventRequestParameter, 107 },
+        { "equipment", 30, 0, 1, 100, PacketType.PickRandomEquipByGemRequestParameter, 108 },
+        { "equipment10", 270, 0, 1, 100, PacketType.PickRandomEquipContinueByGemsRequestParameter, 109 },
+        { "mileage", 0, 0, 1, 100, PacketType.PickRandomHeroEventMileage_TakeRequestParameter, 0 },
+        { "selection", 0, 0, 1, 100, PacketType.PickHeroSelect_SummonRequestParameter, 0 },
+        { "keep", 0, 0, 1, 10, PacketType.PickHeroSelect_ConfirmRequestParameter, 0 },
+        { "keep", 0, 0, 1, 9, null, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_kind_sends_its_request_with_its_row_only_when_it_can_be_paid_and_held(string kind, int gems, int gold, int used, int room, PacketType? expected, int pidx)
+    {
+        Purse.cash = 0;
+        Purse.freecash = gems;
+        Purse.gold = gold;
+        ManagerCS.instance.GetShopCashProduct!.herofreelist[0].freecnt = used;
+        if (kind == "confirm")
+        {
+            // a free-capable confirm row with its free summon unused is still priced
+            store.ConfirmSummonInfo!.bFree = 1;
+            store.ConfirmSummonInfo.freeCnt = 1;
+            ManagerCS.instance.GetShopCashProduct.herofreelist.Add(new ShopHeroFreeInfo { pidx = store.ConfirmSummonInfo.pIdx, freecnt = 0 });
+        }
+        GameData.EnterLobby!.heroMaxCapacity = room;
+        GameData.EnterLobby.itemMaxCapacity = room;
+        Action press = kind switch
+        {
+            "advanced" => store.AdvancedSummon, "consecutive" => store.ConsecutiveAdvancedSummon, "general" => store.GeneralSummon,
+            "confirm" => store.ConfirmSummon, "event" => store.EventSummon, "event10" => store.ConsecutiveEventSummon,
+            "equipment" => store.EquipmentSummon, "equipment10" => store.ConsecutiveEquipmentSummon, "mileage" => store.MileageSummon,
+            "selection" => store.SelectionSummon, _ => store.SelectionConfirm,
+        };
+        press();
+        if (expected is not { } type)
+        {
+            Assert.Empty(store.Sent);
+            return;
+        }
+        f.Pump(() => f.RequestsOf(type) == 1, what: "the " + kind + " request");
+        var sent = f.Requests.Single(r => r.Type == (int)type).Json;
+        using var body = System.Text.Json.JsonDocument.Parse(sent);
+        if (pidx != 0) Assert.Equal(pidx, body.RootElement.GetProperty("pidx").GetInt32());
+        else Assert.False(body.RootElement.TryGetProperty("pidx", out _));
+    }
+
+    [Fact]
+    public void A_ten_summon_merges_the_servers_money_mileage_and_heroes_and_a_refused_one_leaves_the_copy_as_it_was()
+    {
+        var heroes = GameData.Heroes.Count;
+        store.ConsecutiveAdvancedSummon();
+        LinkFixture.Pump(f.E, () => GameData.Heroes.Count == heroes + 10, 0.005f, "the ten heroes merged",
+            () => string.Join("\n", f.E.Log.Lines.Select(l => l.Message).TakeLast(15)));
+        Assert.Equal(550 - 270, Purse.totalCash);
+        Assert.Equal(2, ManagerCS.instance.GetShopCashProduct!.sm1.step);
+        Assert.Equal(10, ChattingConnection.instance.Announced.Count(a => a.StartsWith("pick hero ", StringComparison.Ordinal)));
+
+        // the server's purse is poorer than the copy: the answer is refused and nothing is merged or spent here
+        f.Server.Accounts.Change(0, account => account.Finance.cash = account.Finance.freecash = 0);
+        var before = (Purse.cash, Purse.freecash, GameData.Heroes.Count, ManagerCS.instance.GetShopCashProduct.sm1.step);
+        store.ConsecutiveAdvancedSummon();
+        f.Pump(() => f.RequestsOf(PacketType.PickRandomHeroContinueByGemsRequestParameter) == 2, what: "the second request");
+        f.Pump(() => !f.Link.IsWaitingOnServer, what: "the refusal");
+        f.E.Frames(2);
+        Assert.Equal(before, (Purse.cash, Purse.freecash, GameData.Heroes.Count, ManagerCS.instance.GetShopCashProduct.sm1.step));
+    }
+
+    [Fact]
+    public void An_ended_event_moves_to_the_advanced_tab_and_says_so_instead_of_restarting()
+    {
+        store.EventSummon();
+        f.Pump(() => GameData.EnterLobby!.bOpenEventSummonShop == false && PopupManager.HasInstance && LinkFixture.Made().Any(p => p.Type == ePopupType.Common),
+            what: "the event-ended popup");
+        Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
+        Assert.DoesNotContain("RestartGame", LinkFixture.HubActions(f.E));
+    }
+}

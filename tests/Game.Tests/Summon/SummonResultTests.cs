@@ -1,0 +1,163 @@
+using Engine;
+using Engine.Templates;
+using Game.Tests.Dispatch;
+using Game.Tests.Lobby;
+using A = Game.SummonResultUI.eSummonAniState;
+using G = Game.SummonResultUI.eSummonGradeType;
+using T = Game.SummonResultUI.eSummonType;
+
+namespace Game.Tests.Summon;
+
+/// <summary>The result panel built from the store's real template: the stage chosen, the grid's shuffle and the reveal's order on the manual clock.</summary>
+public sealed class SummonResultTests : IDisposable
+{
+    private readonly TestEngine e = new();
+
+    public SummonResultTests()
+    {
+        LobbyState.Reset();
+        TableManagerCS.instance.HeroTable!.bases = DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+    }
+
+    public void Dispose()
+    {
+        TableManagerCS.instance.HeroTable!.bases = [];
+        e.Dispose();
+    }
+
+    /// <summary>A random source that hands out the given indices in order.</summary>
+    private sealed class Scripted(params int[] picks) : Random
+    {
+        private int at;
+        public int Calls => at;
+
+        public override int Next(int minValue, int maxValue) => picks[at++ % picks.Length];
+    }
+
+    [Fact]
+    public void The_grid_shuffle_swaps_two_uniform_indices_once_per_entry_and_may_draw_the_same_index_twice()
+    {
+        var list = new List<int> { 0, 1, 2, 3 };
+        var random = new Scripted(0, 3, 2, 2, 1, 0, 3, 1);
+        SummonResultUI.Shuffle(list, random);
+        // (0 3) -> 3 1 2 0; (2 2) stays; (1 0) -> 1 3 2 0; (3 1) -> 1 0 2 3
+        Assert.Equal([1, 0, 2, 3], list);
+        Assert.Equal(8, random.Calls);
+        var seeded = Enumerable.Range(0, 10).ToList();
+        SummonResultUI.Shuffle(seeded, new Random(5));
+        Assert.Equal(Enumerable.Range(0, 10), seeded.Order());
+    }
+
+    public static TheoryData<T, G, A> Stages => new()
+    {
+        { T.AdvancedSummon, G.None, A.Ani_Gacha_Normal_01 }, { T.EventSummon, G.SuperRare, A.Ani_Gacha_SuperRare_01 },
+        { T.ConsecutiveSummon, G.Rare, A.Ani_Gacha_Rare_10 }, { T.SelectionSummon, G.SuperRare, A.Ani_Gacha_SuperRare_10 },
+        { T.GeneralSummon, G.Rare, A.Ani_Gacha_RareBW_01 }, { T.ConfirmSummon, G.None, A.Ani_Gacha_Rare_Confirm },
+        { T.RelationSummon, G.SuperRare, A.Ani_Gacha_Rare_Relation }, { T.ReSummon, G.SuperRare, A.Ani_Gacha_Normal_10_1more },
+        { T.LoadSummon, G.None, A.Ani_Gacha_choice_10_1more }, { T.EquipmentSummon, G.SuperRare, A.Ani_Gacha_Equip_SuperRare_01 },
+        { T.ConsecutiveEquipmentSummon, G.Rare, A.Ani_Gacha_Equip_Rare_10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void The_stage_state_follows_the_summon_kind_and_the_best_grade(T type, G best, A state)
+    {
+        var result = new GameObject("SummonResult").AddComponent<SummonResultUI>();
+        result.summonGrade = best;
+        result.SummonAnimation(type);
+        Assert.Equal([state], result.PlayedStates);
+    }
+
+    [Theory]
+    [InlineData(5, G.SuperRare)]
+    [InlineData(4, G.Rare)]
+    [InlineData(3, G.None)]
+    public void A_grade_of_five_is_super_rare_and_of_four_rare(int grade, G expected) => Assert.Equal(expected, SummonResultUI.HeroGradeClass(grade));
+
+    private SummonResultUI Panel()
+    {
+        var screen = TemplateLibrary.Instantiate("UI/05_Store/SummonStoreUI", null)!;
+        e.Frames(2);
+        return screen.GetComponent<SummonStoreUI>()!.SummonResult!;
+    }
+
+    private static List<HeroCompanion> Ten(params int[] ids) => ids.Select((idx, i) => new HeroCompanion { manidx = 100 + i, idx = idx, lv = 1, maxlv = 30 }).ToList();
+
+    [Fact]
+    public void A_ten_summon_brings_the_grid_in_then_opens_the_cards_a_tenth_apart_and_waits_for_the_super_rare_tap_before_its_buttons()
+    {
+        var result = Panel();
+        result.Shuffler = new Scripted(0); // every swap takes the first entry with itself: the list order stays
+        result.ConsecutiveSummonPlay(Ten(1001, 1002, 9006, 1003, 1004, 1005, 1001, 1002, 1003, 1004), null, null);
+        Assert.Equal(A.Ani_Gacha_SuperRare_10, result.PlayedStates.Last());
+        Assert.True(ManagerCS.instance.IsTopUILock);
+        Assert.False(result.ConsecutiveSummonResultTween!.GameObject.ActiveSelf);
+
+        // the clip's events on game time: each step of a hundredth notes what changed and when
+        var cards = result.ConsecutiveResultHeroIconList;
+        var opened = new float?[10];
+        float? grid = null, buttons = null, skip = null;
+        var t = 0f;
+        void Step(int hundredths)
+        {
+            for (var i = 0; i < hundredths; i++)
+            {
+                e.Frames(1, 0.01f);
+                t += 0.01f;
+                grid ??= result.ConsecutiveSummonResultTween!.GameObject.ActiveSelf ? t : null;
+                skip ??= result.SkipBtn!.isEnabled ? t : null;
+                buttons ??= result.ConsecutiveBtnTween!.Enabled ? t : null;
+                for (var c = 0; c < 10; c++) opened[c] ??= cards[c].isOpened ? t : null;
+            }
+        }
+        Step(600);
+        Assert.NotNull(skip);
+        Assert.True(skip < grid);
+        Assert.Null(opened[2]); // the super rare card waits for its tap
+        Assert.Null(buttons);
+        Assert.True(opened[0] > grid!.Value);
+        // in list order, a tenth apart: the super rare card takes its turn without opening
+        for (var c = 1; c < 10; c++)
+            if (c != 2) Assert.InRange(opened[c]!.Value - opened[0]!.Value, 0.1f * c - 0.015f, 0.1f * c + 0.015f);
+        Assert.Equal(G.SuperRare, cards[2].SummonGrade);
+        Assert.True(cards[2].Rare_loop!.ActiveSelf);
+
+        var tap = t;
+        cards[2].OnClickIcon();
+        Step(200);
+        Assert.InRange(opened[2]!.Value - tap, 0.99f, 1.03f);
+        Assert.InRange(buttons!.Value - opened[2]!.Value, 0.44f, 0.48f);
+        Assert.False(result.Rare_LoopShown(2));
+        Step(100);
+        Assert.False(ManagerCS.instance.IsTopUILock); // the buttons' tween has finished
+    }
+
+    [Fact]
+    public void An_empty_draw_ends_at_once_with_a_notice_and_a_re_summon_from_an_open_grid_plays_the_short_stage()
+    {
+        var result = Panel();
+        result.ConsecutiveSummonPlay(new List<HeroCompanion>(), null, null);
+        Assert.Equal(T.None, result.summonType);
+        Assert.False(result.ConsecutiveSummonResultTween!.GameObject.ActiveSelf);
+        Assert.NotNull(PopupManager.instance.NoticePopup);
+
+        result.ConsecutiveSummonPlay(Ten(1001, 1002, 1003, 1004, 1005, 1001, 1002, 1003, 1004, 1005), null, null);
+        Assert.Equal(A.Ani_Gacha_Normal_10, result.PlayedStates.Last());
+        result.ConsecutiveSummonPlay(Ten(1001, 1002, 1003, 1004, 1005, 1001, 1002, 1003, 1004, 99999), null, null);
+        Assert.Equal(A.Ani_Gacha_Normal_10_1more, result.PlayedStates.Last());
+        Assert.Single(e.Log.Lines, l => l.Message.Contains("unknown hero 99999", StringComparison.Ordinal));
+        result.ConsecutiveSummonPlay(Ten(1001, 1002, 1003, 1004, 1005, 1001, 1002, 1003, 1004, 99999), null, null);
+        Assert.Single(e.Log.Lines, l => l.Message.Contains("unknown hero 99999", StringComparison.Ordinal));
+        // back closes the open grid and the next ten plays its full stage again
+        e.Frames(300, 0.01f);
+        Assert.True(result.isOpenSummonResult());
+        Assert.False(result.isOpenSummonResult());
+        result.ConsecutiveSummonPlay(Ten(1001, 1002, 1003, 1004, 1005, 1001, 1002, 1003, 1004, 1005), null, null);
+        Assert.Equal(A.Ani_Gacha_Normal_10, result.PlayedStates.Last());
+    }
+}
+
+internal static class SummonResultProbe
+{
+    public static bool Rare_LoopShown(this SummonResultUI result, int card) => result.ConsecutiveResultHeroIconList[card].Rare_loop!.ActiveSelf;
+}

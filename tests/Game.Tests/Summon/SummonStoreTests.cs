@@ -1,0 +1,88 @@
+using Engine;
+using Engine.Templates;
+using Engine.UI;
+using Game.Tests.Dispatch;
+using Game.Tests.Lobby;
+
+namespace Game.Tests.Summon;
+
+/// <summary>The summon store's templates, its rate texts and its mileage gauge.</summary>
+public sealed class SummonStoreTests : IDisposable
+{
+    private readonly TestEngine e = new();
+
+    public SummonStoreTests()
+    {
+        LobbyState.Reset();
+        TableManagerCS.instance.ShopExTable!.cube_mileage = DispatchKit.Csv<ShopExTable.SummonMileageInfo>("DataTable_Shop_Ex_cube_mileage");
+    }
+
+    public void Dispose()
+    {
+        ManagerCS.instance.GetShopCashProduct = null;
+        e.Dispose();
+    }
+
+    [Theory]
+    [InlineData("UI/05_Store/SummonStoreUI")]
+    [InlineData("UI/05_Store/ConfirmSummonList")]
+    [InlineData("UI/Popup/PopupSummonProbability")]
+    [InlineData("UI/Popup/PopupSummonStoreMileageInfo")]
+    public void Each_template_reads_cleanly_and_every_handler_it_wires_names_a_declared_operation(string path)
+    {
+        var root = TemplateLibrary.Instantiate(path, null)!;
+        Assert.DoesNotContain(e.Log.Lines, l => l.Message.Contains("template '", StringComparison.Ordinal));
+        var handlers = root.GetComponentsInChildren<UIButton>(true).SelectMany(b => b.onClick)
+            .Concat(root.GetComponentsInChildren<UIToggle>(true).SelectMany(t => t.onChange))
+            .Concat(root.GetComponentsInChildren<UIEventTrigger>(true).SelectMany(t => t.onClick)).ToList();
+        Assert.All(handlers, h => Assert.True(h.target is not null && h.target.HasOperation(h.method), h.target?.Name + "." + h.method));
+        if (root.GetComponent<SummonStoreUI>() is not { } store) return;
+        var result = store.SummonResult!;
+        Assert.Equal(10, result.ConsecutiveResultHeroIconList.Count(c => c is not null));
+        Assert.Equal(10, result.ConsecutiveResultEquipmentIconList.Count(c => c is not null));
+        // one clip per stage state, named like it, each calling the panel, reveal and finish events in that order
+        var clips = result.SummonAni!.AllStates.ToDictionary(s => s.Name, s => s.Clip);
+        foreach (var state in Enum.GetValues<SummonResultUI.eSummonAniState>())
+        {
+            var events = clips[state.ToString()].Events.Select(ev => ev.FunctionName).ToList();
+            if (state.ToString().Contains("idle", StringComparison.Ordinal)) continue;
+            var panel = events.FindIndex(n => n.EndsWith("TweenPlayForward", StringComparison.Ordinal));
+            var reveal = events.FindIndex(n => n.EndsWith("IconEffect", StringComparison.Ordinal));
+            Assert.True(panel >= 0 && reveal > panel && events.IndexOf("StartSummonFinishSound") > reveal, state.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f, "0.5 %")]
+    [InlineData(12f, "12 %")]
+    [InlineData(1.234567f, "1.23457 %")]
+    public void A_row_rate_shows_up_to_five_decimals_and_a_group_rate_exactly_two(float rate, string row)
+    {
+        Assert.Equal(row, PopupSummonProbability.RowRate(rate));
+        Assert.Equal("12.00 %", PopupSummonProbability.GroupRate(12f));
+    }
+
+    [Fact]
+    public void The_gauge_shows_an_unclaimed_older_step_first_in_full_and_clamps_points_above_the_need()
+    {
+        var record = new ShopSummonMileageInfo
+        {
+            step = 3, mileagepoint = 4,
+            steplist = [new() { step = 0, bTaked = true }, new() { step = 1, bTaked = false }, new() { step = 2, bTaked = true }],
+        };
+        var older = SummonStoreMileage.CurrentStep(SummonStoreMileage.eMileageType.Cube, record)!.Value;
+        Assert.Equal((1, 10), (older.Row.step, older.Points));
+        record.steplist[1].bTaked = true;
+        Assert.Equal((3, 4), SummonStoreMileage.CurrentStep(SummonStoreMileage.eMileageType.Cube, record) is { } c ? (c.Row.step, c.Points) : default);
+        record.mileagepoint = 25;
+        Assert.Equal(10, SummonStoreMileage.CurrentStep(SummonStoreMileage.eMileageType.Cube, record)!.Value.Points);
+        Assert.Null(SummonStoreMileage.CurrentStep(SummonStoreMileage.eMileageType.Equipment, record)); // no steps loaded
+
+        // the popup lists every step with the points needed up to it
+        ManagerCS.instance.GetShopCashProduct = new GetShopCashProudctResult { sm1 = record };
+        var popup = TemplateLibrary.Instantiate("UI/Popup/PopupSummonStoreMileageInfo", null)!.GetComponent<PopupSummonStoreMileageInfo>()!;
+        popup.SetData(SummonStoreMileage.eMileageType.Cube);
+        e.Frames(2);
+        Assert.Equal([10, 20, 30, 40, 50, 60], popup.Rows.Select(r => r.accumPoint));
+    }
+}
