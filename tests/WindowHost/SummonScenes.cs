@@ -42,18 +42,7 @@ public static partial class TestScenes
             for (var i = 0; i < n; i++) yield return null;
         }
 
-        private static IEnumerator Until(Func<bool> done, int ceiling, string what)
-        {
-            for (var i = 0; !done(); i++)
-            {
-                if (i > ceiling)
-                {
-                    Console.WriteLine("gave up waiting for " + what);
-                    yield break;
-                }
-                yield return null;
-            }
-        }
+        private static IEnumerator Until(Func<bool> done, int ceiling, string what) => SceneTime.Until(done, ceiling, "gave up waiting for " + what);
 
         private static UIController Ui => UIController.instance!;
 
