@@ -75,7 +75,10 @@ public sealed class SummonHandlersTests
     {
         lobby.Accounts.Change(0, account =>
         {
-            if (why == "nine free places") account.Lobby.heroMaxCapacity = account.Lobby.heroes.Count + 9;
+            if (why == "nine free places")
+            {
+                account.Lobby.heroMaxCapacity = account.Lobby.heroes.Count + 9;
+            }
             else
             {
                 account.Finance.cash = account.Finance.freecash = 0;

@@ -90,10 +90,17 @@ public sealed class SummonRequestTests : IDisposable
         GameData.EnterLobby.itemMaxCapacity = room;
         Action press = kind switch
         {
-            "advanced" => store.AdvancedSummon, "consecutive" => store.ConsecutiveAdvancedSummon, "general" => store.GeneralSummon,
-            "confirm" => store.ConfirmSummon, "event" => store.EventSummon, "event10" => store.ConsecutiveEventSummon,
-            "equipment" => store.EquipmentSummon, "equipment10" => store.ConsecutiveEquipmentSummon, "mileage" => store.MileageSummon,
-            "selection" => store.SelectionSummon, _ => store.SelectionConfirm,
+            "advanced" => store.AdvancedSummon,
+            "consecutive" => store.ConsecutiveAdvancedSummon,
+            "general" => store.GeneralSummon,
+            "confirm" => store.ConfirmSummon,
+            "event" => store.EventSummon,
+            "event10" => store.ConsecutiveEventSummon,
+            "equipment" => store.EquipmentSummon,
+            "equipment10" => store.ConsecutiveEquipmentSummon,
+            "mileage" => store.MileageSummon,
+            "selection" => store.SelectionSummon,
+            _ => store.SelectionConfirm,
         };
         press();
         if (expected is not { } type)

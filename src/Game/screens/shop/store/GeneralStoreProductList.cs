@@ -115,10 +115,14 @@ public sealed class GeneralStoreProductList : GameNotification
                 EventDelegate.Set(trigger.onPress, () =>
                 {
                     if (ability.IsEnchantItem)
+                    {
                         PressPopupPlacement.Open<PopupItemInfo>(Transform, trigger, ePopupType.ItemInfo, 30)?.InitItemInfo(ability);
+                    }
                     else
+                    {
                         PressPopupPlacement.Open<PopupEquipmentUnknownInfo>(Transform, trigger, ePopupType.EquipmentUnknownInfo, 0)
                             ?.SetPress(ability, ManagerCS.eSettingType.Reward_Type);
+                    }
                 });
                 return;
             case RewardType.Hero:

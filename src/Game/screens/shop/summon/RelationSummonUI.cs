@@ -165,7 +165,10 @@ public sealed partial class RelationSummonUI : GameNotification
                 SummonBtnObj.Show(full);
             }
             var key = ManagerCS.ConvertKey(MaxPopupKey);
-            if (!full || Prefs.GetInt(key, 0) != 0) Linked();
+            if (!full || Prefs.GetInt(key, 0) != 0)
+            {
+                Linked();
+            }
             else
             {
                 Prefs.SetInt(key, 1);
@@ -240,13 +243,18 @@ public sealed partial class RelationSummonUI : GameNotification
         var heroidx = selected.heroidx;
         var popup = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true);
         if (relation.pickheroidx != 0)
+        {
             popup?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("Shop", 453), () =>
                 Send<Relation_CancelResultParameter>(PacketType.Relation_CancelRequestParameter, new Relation_CancelRequestParameter(), a =>
                 {
                     Store(a.relation);
                     Link(heroidx);
                 }), null);
-        else popup?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("Shop", 459), () => Link(heroidx), null);
+        }
+        else
+        {
+            popup?.Set(PopupCommon.Type.TwoBtn, QMLocalization.Get("Shop", 459), () => Link(heroidx), null);
+        }
     }
 
     public void OnClickRelationCancelBtn() =>

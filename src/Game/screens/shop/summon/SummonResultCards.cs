@@ -197,7 +197,11 @@ public sealed partial class SummonResultEquipIcon : Behaviour
             EquipAnimation.Stop();
             EquipAnimation.Play(EquipAnimationStateList[index]);
         }
-        else EquipIconPos.Show(true); // without its clip the card still shows what it holds
+        else
+        {
+            EquipIconPos.Show(true); // without its clip the card still shows what it holds
+        }
+
         StartStep(OpenLater());
         StartStep(Sound());
     }

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Engine.UI;
 using Engine.Tweens;
+using Engine.UI;
 
 namespace Game;
 
@@ -214,7 +214,11 @@ public sealed partial class SummonResultUI : Behaviour
             SingleButtons(true);
             SetPrice(row, CommonPriceSprite, CommonPriceLabel);
         }
-        else SingleButtons(false);
+        else
+        {
+            SingleButtons(false);
+        }
+
         Begin(animation);
     }
 
@@ -706,7 +710,10 @@ public sealed partial class SummonResultUI : Behaviour
             Hub.ActiveScreenLock(0.8f, Transform.Position);
             StartStep(ConfirmGuide());
         }
-        else Hub.MissionNoticePopup();
+        else
+        {
+            Hub.MissionNoticePopup();
+        }
     }
 
     private static IEnumerator ConfirmGuide()

@@ -83,8 +83,11 @@ public sealed partial class SummonStoreMileage : GameNotification
         if (record is null) return null;
         var steps = Steps(type);
         foreach (var reached in record.steplist.RowsOrEmpty().Where(s => s is not null && !s.bTaked).OrderBy(s => s.step))
+        {
             if (steps.Find(r => r.step == reached.step) is { } older)
                 return (older, older.needmileage);
+        }
+
         var row = steps.Find(r => r.step == record.step);
         return row is null ? null : (row, Math.Min(record.mileagepoint, row.needmileage));
     }

@@ -358,7 +358,11 @@ public sealed partial class SummonStoreUI : GameNotification
                 first = false;
             }
         }
-        else ModelView?.DestroyModel();
+        else
+        {
+            ModelView?.DestroyModel();
+        }
+
         ConfirmHeroGrid?.Reposition();
     }
 
@@ -449,7 +453,10 @@ public sealed partial class SummonStoreUI : GameNotification
     {
         var relation = GameData.EnterLobby?.Relation;
         bool mark;
-        if (relation is null || relation.pickheroidx < 1) mark = true;
+        if (relation is null || relation.pickheroidx < 1)
+        {
+            mark = true;
+        }
         else
         {
             var grade = TableManagerCS.instance.HeroTable?.FindHeroBase(relation.pickheroidx)?.grade ?? 0;
