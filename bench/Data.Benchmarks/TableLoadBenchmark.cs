@@ -1,9 +1,13 @@
 using System.Reflection;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Assets;
-using Game;
+using Engine.Backend;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Core;
+using Game.Data;
 
 namespace Data.Benchmarks;
 
@@ -92,7 +96,7 @@ public static class SampleContent
             Window = new WindowOptions(1280, 720),
             ShowOverlay = false,
         });
-        Game.Debug.bShowDebug = false; // as a build without the debug log
+        Game.Core.Debug.bShowDebug = false; // as a build without the debug log
         var packs = Path.Combine(repo, "content", "Packs");
         var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(packs, AssetListTable.FileName)))
             ?? throw new InvalidDataException("the sample asset list does not read");

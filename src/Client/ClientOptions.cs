@@ -50,7 +50,7 @@ public sealed class ClientOptions
         "  --headless             run without a window",
         "  --help, -h             this text");
 
-    private static string AppDataDefault => Engine.AppEnvironment.ResolveDataPath(null);
+    private static string AppDataDefault => Engine.Platform.AppEnvironment.ResolveDataPath(null);
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static ClientOptions Parse(IReadOnlyList<string> args)

@@ -32,7 +32,7 @@ public sealed class StartFailureTests : IDisposable
         foreach (var option in new[] { "--data-dir", "--log", "--size", "--server", "--auto-answer", "--content-dir", "--frames", "--screenshot", "--headless" })
             Assert.Contains("  " + option, r.Output);
         Assert.Contains("dotnet run --project src/Client -- ", r.Output);
-        Assert.Contains(Engine.AppEnvironment.ResolveDataPath(null), r.Output);
+        Assert.Contains(Engine.Platform.AppEnvironment.ResolveDataPath(null), r.Output);
     }
 
     public static TheoryData<string> Folders => new() { "below-a-file", "a-file", "read-only" };

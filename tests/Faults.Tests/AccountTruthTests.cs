@@ -1,5 +1,16 @@
 using DevServer;
+using Engine.Core;
+using Engine.Storage;
 using Engine.Templates;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.Screens.Lobby.WorldMap;
+using Game.Screens.Result;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Faults.Tests;
 

@@ -1,5 +1,9 @@
 using System.Text.Json.Nodes;
 using DevServer;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Faults.Tests;
 

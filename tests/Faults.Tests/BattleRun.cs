@@ -1,3 +1,11 @@
+using Engine.Core;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Run;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+
 namespace Faults.Tests;
 
 /// <summary>

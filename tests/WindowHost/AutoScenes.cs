@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Macro;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Monster;
+using Game.Core;
 
 namespace WindowHost;
 

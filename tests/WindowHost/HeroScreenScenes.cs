@@ -1,8 +1,19 @@
 using System.Collections;
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Scenes;
 using Engine.Templates;
-using Game;
+using Engine.World;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
 
 namespace WindowHost;
 

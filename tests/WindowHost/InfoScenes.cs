@@ -1,8 +1,16 @@
 using System.Collections;
-using Engine;
 using Engine.Assets;
-using Engine.UI;
-using Game;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.World;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
 
 namespace WindowHost;
 

@@ -1,6 +1,12 @@
 using System.Collections;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Scenes;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace WindowHost;
 

@@ -1,8 +1,13 @@
 using System.Collections;
-using Engine;
+using Engine.Runtime;
+using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
-using Game;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace WindowHost;
 

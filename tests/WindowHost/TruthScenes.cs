@@ -1,7 +1,16 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Engine.Templates;
-using Game;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Run;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.Screens.Lobby.WorldMap;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace WindowHost;
 

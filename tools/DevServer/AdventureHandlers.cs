@@ -1,5 +1,7 @@
-using Engine;
-using Game;
+using Engine.Platform;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using Game;
+using Engine.Platform;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

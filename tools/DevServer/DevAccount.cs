@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
-using Game;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

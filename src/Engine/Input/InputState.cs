@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Input of the current frame, derived from the backend's raw state (edges, touches).</summary>
 public sealed class InputState

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Platform;
 
 public enum NetworkReachability { NotReachable, ViaCarrierData, ViaLocalArea }
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Engine.Logging;
 
 namespace Engine.Text;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
 
 namespace Engine.UI;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Runtime;
 
 namespace Engine.UI;
 
@@ -565,8 +569,8 @@ public sealed class UICenterOnChild : Behaviour
             UIScrollView.Movement.Vertical => touch.totalDelta.Y,
             _ => 0f,
         };
-        if (delta > nextPageThreshold) return Math.Max(0, nearest - 1);
-        return delta < -nextPageThreshold ? Math.Min(pages.Count - 1, nearest + 1) : nearest;
+        if (delta > nextPageThreshold) return System.Math.Max(0, nearest - 1);
+        return delta < -nextPageThreshold ? System.Math.Min(pages.Count - 1, nearest + 1) : nearest;
     }
 
     public void CenterOn(Transform target)

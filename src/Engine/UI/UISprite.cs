@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
 
 namespace Engine.UI;
 

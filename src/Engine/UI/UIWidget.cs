@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Math;
 
 namespace Engine.UI;
 

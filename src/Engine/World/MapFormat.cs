@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Navigation;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>The authored values of a map component whose type the engine does not know (the game reads them by name).</summary>
 public sealed class MapComponentData : Component

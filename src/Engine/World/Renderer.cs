@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>
 /// Something drawn in the 3D world with an array of materials. Materials are shared with the template the

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Reflection;
-using Engine;
+using Engine.Core;
 using Engine.Templates;
 using Engine.UI;
+using Game.Battle.Stage.Records;
+using Game.Core;
 
 namespace Game.Tests.Content;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Game.Core;
+using Game.UI.Framework;
 
 namespace Game.Tests.Core;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine.Assets;
-using Game;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Data;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Engine.Assets;
-using Game;
+using Game.Data;
 
 namespace Game.Tests.Data;
 

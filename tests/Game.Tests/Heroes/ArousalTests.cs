@@ -1,6 +1,15 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
 using Game.Tests.UI;
-using State = Game.HeroArousalUI.ArousalSlot.State;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Lists;
+using State = Game.Screens.Heroes.HeroArousalUI.ArousalSlot.State;
 
 namespace Game.Tests.Heroes;
 

@@ -1,3 +1,9 @@
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Icons;
 
 /// <summary>Reward amounts, reward texts, popup texts and owned counts over every reward type, on small rows and sheets.</summary>

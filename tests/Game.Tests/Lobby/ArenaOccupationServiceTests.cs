@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 using Game.Tests.Core;
 
 namespace Game.Tests.Lobby;

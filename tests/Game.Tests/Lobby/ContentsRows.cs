@@ -1,3 +1,8 @@
+using Game.App;
+using Game.Data;
+using Game.Data.Tables;
+using Game.UI.Framework;
+
 namespace Game.Tests.Lobby;
 
 /// <summary>

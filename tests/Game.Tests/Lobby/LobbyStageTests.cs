@@ -1,7 +1,15 @@
 using System.Numerics;
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Math;
+using Engine.World;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
 using Game.Tests.App;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 
@@ -44,7 +52,7 @@ public sealed class LobbyStageTests
             Assert.All(models, Assert.Null);
             Assert.False(info.GameObject.ActiveSelf);
         }
-        Assert.DoesNotContain(f.E.Log.Lines, l => l.Level == Engine.LogLevel.Error);
+        Assert.DoesNotContain(f.E.Log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
     }
 
     [Theory]

@@ -1,6 +1,10 @@
-using Engine;
+using Engine.Core;
+using Engine.Math;
 using Engine.UI;
-using P = Game.UIFinaceController.ProductType;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using P = Game.UI.Framework.UIFinaceController.ProductType;
 
 namespace Game.Tests.Lobby;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
-using Game;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Messages;
 

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Game;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Net.Messages.Records.Pets;
 
 namespace Game.Tests.Messages;
 
@@ -142,7 +145,7 @@ public class SharedRecordTests
     [Fact]
     public void Pet_binary_form_is_forty_bytes()
     {
-        var pet = new Game.Pets.PetCompanion { manidx = -2, idx = 1, exp = 2, lv = 3, maxlv = 4, entExp = 5, entStep = 6, petpassive1 = 7, petpassive2 = 8 };
+        var pet = new Game.Net.Messages.Records.Pets.PetCompanion { manidx = -2, idx = 1, exp = 2, lv = 3, maxlv = 4, entExp = 5, entStep = 6, petpassive1 = 7, petpassive2 = 8 };
         var buffer = new byte[48];
         int pos = 0;
         pet.SerializeToBytes(buffer, ref pos, buffer.Length);
@@ -150,7 +153,7 @@ public class SharedRecordTests
         Assert.Equal(new byte[] { 0xFE, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0 }, buffer[..12]);
         Assert.Equal(8, buffer[36]);
         pos = 0;
-        var back = Game.Pets.PetCompanion.DeserializeFromBytes(buffer, ref pos, 40);
+        var back = Game.Net.Messages.Records.Pets.PetCompanion.DeserializeFromBytes(buffer, ref pos, 40);
         Assert.Equal(40, pos);
         Assert.Equal(CatalogueJson.Serialize(pet), CatalogueJson.Serialize(back));
         Assert.Equal(CatalogueJson.Serialize(pet), CatalogueJson.Serialize(pet.Clone()));

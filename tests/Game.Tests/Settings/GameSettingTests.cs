@@ -1,6 +1,16 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Storage;
 using Engine.UI;
+using Game.App;
+using Game.App.Settings;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Widgets;
+using UIToggle = Game.UI.Framework.Widgets.UIToggle;
 
 namespace Game.Tests.Settings;
 

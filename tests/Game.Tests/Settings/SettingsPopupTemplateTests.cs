@@ -1,7 +1,14 @@
-using Engine;
+using Engine.Storage;
 using Engine.Tweens;
 using Engine.UI;
+using Game.App;
+using Game.App.Settings;
+using Game.Core;
+using Game.Data;
+using Game.Net;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Widgets;
 
 namespace Game.Tests.Settings;
 

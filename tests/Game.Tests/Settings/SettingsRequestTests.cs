@@ -1,7 +1,17 @@
 using DevServer;
-using Engine;
+using Engine.Core;
 using Engine.Templates;
+using Engine.UI;
+using Game.App.Settings;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups;
+using Game.UI.Framework.Popups.Lists;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Settings;
 

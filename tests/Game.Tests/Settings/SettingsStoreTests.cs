@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Storage;
+using Game.App.Settings;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Core;
 
 namespace Game.Tests.Settings;

@@ -1,5 +1,9 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Game.App.Ads;
+using Game.Core;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Settings;
 

@@ -1,5 +1,13 @@
-using Engine;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Stores;
+using Game.Screens.Story;
 using Game.Tests.Data.TablesA;
+using Game.UI.Framework;
 
 namespace Game.Tests.Shop;
 

@@ -1,7 +1,15 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Summon;
+using Game.Screens.Social;
 using Game.Tests.Dispatch;
 using Game.Tests.Lobby;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Summon;
 

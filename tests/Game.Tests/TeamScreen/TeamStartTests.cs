@@ -1,7 +1,19 @@
 using System.Text.Json;
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
+using Game.Screens.Team;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.TeamScreen;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Game.Battle.Hud;
+using Game.Battle.Pvp;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
 using Game.Tests.Battle.Pvp;
+using Game.UI.Framework;
 
 namespace Game.Tests.Battle.Hud;
 

@@ -1,5 +1,23 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.World;
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Run;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Battle.Monsters;
 
@@ -147,7 +165,7 @@ internal sealed class MonsterBench : IDisposable
     public static GameObject Model(string name = "mon_body")
     {
         var t = GameObject.NewTemplate(name);
-        var anim = t.AddComponent<Engine.Animation>();
+        var anim = t.AddComponent<Engine.Animation.Animation>();
         anim.PlayAutomatically = false;
         foreach (var (clip, length, wrap) in Clips) anim.AddClip(new AnimationClip(clip, length, wrap));
         var bip = GameObject.NewTemplate("Bip001");

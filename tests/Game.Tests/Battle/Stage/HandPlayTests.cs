@@ -1,5 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 
 namespace Game.Tests.Battle.Stage;
 

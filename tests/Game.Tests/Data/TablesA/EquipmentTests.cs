@@ -1,4 +1,8 @@
-using Game;
+using Game.Battle.Stage.Records;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop;
 
 namespace Game.Tests.Data.TablesA;
 

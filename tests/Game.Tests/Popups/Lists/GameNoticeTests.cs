@@ -1,9 +1,19 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
 using Engine.Templates;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Services;
 using Game.Tests.Core;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Popups.Lists;
 

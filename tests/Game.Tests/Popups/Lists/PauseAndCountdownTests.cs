@@ -1,6 +1,10 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
 using Engine.UI;
+using Game.Core;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Popups.Lists;
 

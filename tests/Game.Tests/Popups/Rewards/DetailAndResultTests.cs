@@ -1,5 +1,11 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Popups.Rewards;
 
