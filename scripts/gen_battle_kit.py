@@ -188,7 +188,7 @@ def unit_template(u, clips):
     components, children = [], []
     if u["kind"] == "goblin":
         # the treasure goblin does not fight: no brain, its own unit (it plays its clips by their names)
-        components = [{"type": "Game.GoblinAction", "fields": {"MoveSpeed": 1.0}}]
+        components = [{"type": "Game.Battle.Stage.Content.GoblinAction", "fields": {"MoveSpeed": 1.0}}]
     elif u["kind"] != "hero":
         brain_node["components"] = [{"type": "AI_Monster"}]
         components, children = monster_timelines.monster_parts(u, clips, motions.num)

@@ -13,7 +13,7 @@ NAMESPACE = "Game"
 
 root = pathlib.Path(__file__).resolve().parent.parent
 src = root / "scripts" / "combat_stats.txt"
-out = root / "src" / "Game" / "battle" / "stage" / "records" / "CombatUnitAbilities_Client.Stats.g.cs"
+out = root / "src" / "Game" / "Battle" / "Stage" / "Records" / "CombatUnitAbilities_Client.Stats.g.cs"
 
 head, tail, current = [], [], None
 current = head

@@ -1,12 +1,12 @@
 #!/usr/bin/env python3
-"""Generates src/Game/data/GameConstraints.g.cs from scripts/data/constants.json (written by scripts/extract_tables.py):
+"""Generates src/Game/Data/GameConstraints.g.cs from scripts/data/constants.json (written by scripts/extract_tables.py):
 the settable constants with their built-in defaults, then the fixed compile-time ones.
 """
 import json
 from pathlib import Path
 
 ROOT = Path(__file__).resolve().parent.parent
-OUT = ROOT / "src/Game/data/GameConstraints.g.cs"
+OUT = ROOT / "src/Game/Data/GameConstraints.g.cs"
 DATA = ROOT / "scripts/data/constants.json"
 # The namespace of the C# this generator writes.
 NAMESPACE = "Game"

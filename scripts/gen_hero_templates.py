@@ -241,7 +241,7 @@ lock_back["components"].append(
 # the switch sits on a child without a touch area, so only the lock answer moves it
 lock_back["children"] = [
     open_padlock("Open", "8a96a6ff", 6),
-    obj("State", (0, 0), [{"type": "Game.UIToggle", "fields": {"activate": [ref(P + "Lock/State/On")]}}],
+    obj("State", (0, 0), [{"type": "Game.UI.Framework.Widgets.UIToggle", "fields": {"activate": [ref(P + "Lock/State/On")]}}],
         [obj("On", (0, 0), children=[box("Back", 44, 44, "4a3c1cff", 7), icon_sprite("Icon", "icon_lock", 34, 34, 8, color="ffd23c")], active=False)])]
 lock = lock_back
 
@@ -252,7 +252,7 @@ def button_set(name):
 
 write("UI/02_UnitManagement/UnitManagementUI", screen("UnitManagementUI", {
     **list_fields(), **detail_fields, "ExtractionBtnObj": ref(B + "Extraction"),
-    "LockToggle": ref(P + "Lock/State", "Game.UIToggle"),
+    "LockToggle": ref(P + "Lock/State", "Game.UI.Framework.Widgets.UIToggle"),
     **{k: button_set(v) for k, v in (("ExpObtainButton", "Exp"), ("EvolutionButton", "Evolution"), ("ImprintButton", "Imprint"),
                                      ("ArousalButton", "Arousal"), ("SkillEnchantButton", "SkillEnchant"), ("CompositionButton", "Composition"))},
 }, [list_side("UnitManagementUI"), detail, buttons, lock]))

@@ -2,7 +2,7 @@
 """Generates the hub's family files from scripts/data/hub.json (written by scripts/extract_tables.py).
 
 For every family this writes scripts/families.json (property, container, cache field, cache rule, lists and their
-files), which the sample-content script and the tests read, and src/Game/data/TableManagerCS.Destroy.g.cs (the caches
+files), which the sample-content script and the tests read, and src/Game/Data/TableManagerCS.Destroy.g.cs (the caches
 DestroyInstance forgets). The family files themselves are written by the table generators (scripts/gen_tables_A.py,
 scripts/gen_tables_B.py).
 """
@@ -23,7 +23,7 @@ def destroy_file(names, families):
            "    public void DestroyInstance()", "    {"]
     out += [f"        {fields[n]} = null;" for n in names]
     out += ["    }", "}"]
-    (ROOT / "src/Game/data/TableManagerCS.Destroy.g.cs").write_text("\n".join(out) + "\n", encoding="utf-8")
+    (ROOT / "src/Game/Data/TableManagerCS.Destroy.g.cs").write_text("\n".join(out) + "\n", encoding="utf-8")
     return len(names)
 
 

@@ -101,7 +101,7 @@ def skill_button(i, path, key_hint=True):
                             children=[label("Label", "[1d2433]" + KEY_HINT + "[-]", 20, 20, 14, 15)]))
     o = sprite(f"SkillButton{i}", 88, 88, "slot", 4, (0, 0, 0), children, [
         {"type": "UIEventTrigger", "fields": {}},
-        {"type": "Game.InGameSkillButtonBase", "fields": {
+        {"type": "Game.Battle.Hud.InGameSkillButtonBase", "fields": {
             "EventTrigger": ref(p[:-1], "UIEventTrigger"), "SkillIcon": ref(p + "Icon", "UITexture"),
             "SkillOwnerMark": ref(p + "Owner"), "SkillOwnerName": ref(p + "Owner/Label", "UILabel"),
             "SkillCoolTimeActiveEffect": ref(p + "Ready"), "SkillCoolTime": ref(p + "Seconds", "UILabel"),
@@ -113,7 +113,7 @@ def skill_button(i, path, key_hint=True):
 
 def hud(ui, pve):
     """The HUD's children (under `ui` + "HUD/"), the screen's own extra children and the stage manager's HUD fields.
-    `pve` is the stage manager's reference ({"ref": …, "component": "Game.PveManager"})."""
+    `pve` is the stage manager's reference ({"ref": …, "component": "Game.Battle.Stage.Pve.PveManager"})."""
     h = ui + "HUD/"
     anchors = {"AnchorTopLeft": (-500, 262), "AnchorTopCenter": (0, 262), "AnchorTopRight": (500, 262),
                "AnchorBottomLeft": (-500, -262), "AnchorBottomCenter": (0, -262), "AnchorBottomRight": (500, -262)}
@@ -235,7 +235,7 @@ def hud(ui, pve):
             "HpVale": ref(leader + "HpValue", "UILabel"),
             "UserLevel": ref(leader + "Level", "UILabel")},
         "AttackButton": ref(br + "AttackButton", "UIEventTrigger"),
-        "SkillButtons": [ref(br + f"SkillPos{i}/SkillButton{i}", "Game.InGameSkillButtonBase") for i in range(5)],
+        "SkillButtons": [ref(br + f"SkillPos{i}/SkillButton{i}", "Game.Battle.Hud.InGameSkillButtonBase") for i in range(5)],
         "OriginalSkillIconPosition": [ref(br + f"SkillPos{i}") for i in range(5)],
         "AutoSkillIconPosition": [ref(br + f"AutoSkillGrid/AutoPos{i}") for i in range(5)],
         "AutoSkillButtonGrid": ref(br + "AutoSkillGrid"),
@@ -364,7 +364,7 @@ def write_popups():
         r = contribution_row(board + "Rows/", i, pve_kinds, 420)
         r["position"] = [0, 150 - 84 * i, 0]
         grid.append(r)
-    cls = "Game.PopupBattleContribution"
+    cls = "Game.Battle.Hud.PopupBattleContribution"
     fields = {"Contribution": [row_fields(board + f"Rows/Row{i}/", pve_kinds) for i in range(rows)]}
     write("UI/Popup/PopupBattleContribution", popup(cls, fields, [
         text("Title", 10, 400, 36, 24, 4, (0, 225, 0)),
@@ -372,7 +372,7 @@ def write_popups():
         button("Close", "OK", cls, "ClosePopup", (0, -225, 0), w=160, h=48, kind="blue")], w=480, h=520))
 
     pvp_kinds = [("Atk", 11, "ff7a50ff"), ("Def", 13, "a0b8ffff"), ("Heal", 12, "6cff7cff")]
-    cls = "Game.PopupArenaBattleContribution"
+    cls = "Game.Battle.Hud.PopupArenaBattleContribution"
     sides = {}
     children = [text("Title", 10, 400, 36, 24, 4, (0, 240, 0))]
     for side, x, key in (("MyTeam", -225, 14), ("EnemyTeam", 225, 15)):

@@ -36,7 +36,7 @@ def base_class(cls, hooks, out):
         s.append(f"    public virtual void {hook}({params(args)}) {{ }}\n\n")
     s[-1] = s[-1].rstrip("\n") + "\n"
     s.append("}\n")
-    (root / "src" / "Game" / "core" / out).write_text("".join(s), encoding="utf-8")
+    (root / "src" / "Game" / "Core" / out).write_text("".join(s), encoding="utf-8")
 
 
 base_class("GameNotification", screen, "GameNotification.Hooks.g.cs")
@@ -54,4 +54,4 @@ for lst, walker in ((screen, "BroadcastScreen"), (battle, "BroadcastBattle")):
             s.append(f"    public void {cast}({params(args)}) => {walker}(o => o.{hook}({names(args)}));\n\n")
 s[-1] = s[-1].rstrip("\n") + "\n"
 s.append("}\n")
-(root / "src" / "Game" / "core" / "ManagerCS.Broadcasts.g.cs").write_text("".join(s), encoding="utf-8")
+(root / "src" / "Game" / "Core" / "ManagerCS.Broadcasts.g.cs").write_text("".join(s), encoding="utf-8")

@@ -70,7 +70,7 @@ def skill_slot(i):
     inner = hud.skill_button(i, p, key_hint=False)
     return {"name": f"Skill{i}", "active": False, "position": [(i - 2) * 112, -H / 2 + 78, 0], "components": [
         {"type": "PVPAutoSkillButton", "fields": {
-            "SkillButton": ref(p + f"SkillButton{i}", "Game.InGameSkillButtonBase"),
+            "SkillButton": ref(p + f"SkillButton{i}", "Game.Battle.Hud.InGameSkillButtonBase"),
             "HeroImg": ref(p + f"SkillButton{i}/Hero/Portrait", "UITexture"),
             "ConditionGrid": ref(p + "Conditions", "UIGrid"),
             "ConditionObj": [ref(p + f"Conditions/C{k}") for k in range(4)],

@@ -24,7 +24,7 @@ UI = "UI Root/"
 HUD = UI + "HUD/"
 RES = UI + "ResultUI/"
 SHEET = "InGameUI"
-PVE = "Game.PveManager"
+PVE = "Game.Battle.Stage.Pve.PveManager"
 
 # the result screen's own texts in the battle screen's sheet
 TEXT_KEYS = {"continue_title": 20, "continue": 21, "give_up": 22, "victory": 23, "defeat": 24, "no_reward": 25, "lobby": 26, "world": 27,
@@ -167,7 +167,7 @@ def result_screen():
          "children": nav},
         {"name": "AutoPos", "position": [380, 236, 0]},
     ], kind="popup_frame"))
-    banner = hide({"name": "Banner", "position": [0, 40, 0], "components": [{"type": "Game.ResultUIWinLoseInfo", "fields": {
+    banner = hide({"name": "Banner", "position": [0, 40, 0], "components": [{"type": "Game.Screens.Result.ResultUIWinLoseInfo", "fields": {
         "VictoryObj": ref(RES + "Banner/Victory"), "FailObj": ref(RES + "Banner/Defeat"), "StarBlackObj": ref(RES + "Banner/Frames"),
         "StarObjs": [ref(RES + f"Banner/Stars/Star{k}") for k in range(3)]}}], "children": [
         hide(text("Victory", "victory", 500, 110, 88, 32, (0, 40, 0), color="ffd24aff")),
@@ -176,8 +176,8 @@ def result_screen():
         {"name": "Stars", "position": [0, -60, 0], "children": stars("", 0, 64, 32)}]})
     fields = {
         "VictoryObj": ref(RES + "Panel/Victory"), "FailObj": ref(RES + "Panel/Defeat"),
-        "TeamInfo": [ref(RES + f"Panel/Team/Hero{i}", "Game.HeroResult") for i in range(5)],
-        "PlayerInfo": ref(player_path, "Game.PlayerResult"), "StarBlackObj": ref(RES + "Panel/StarFrames"),
+        "TeamInfo": [ref(RES + f"Panel/Team/Hero{i}", "Game.Screens.Result.HeroResult") for i in range(5)],
+        "PlayerInfo": ref(player_path, "Game.Screens.Result.PlayerResult"), "StarBlackObj": ref(RES + "Panel/StarFrames"),
         "StarObjs": [ref(RES + f"Panel/Stars/Star{k}") for k in range(3)], "ClearTimeLabel": ref(RES + "Panel/ClearTime", "UILabel"),
         "NoitemObj": ref(RES + "Panel/Rewards/NoItem"), "RewardObj": ref(RES + "Panel/Rewards"),
         "ResultRewardGrid": ref(RES + "Panel/Rewards/Grid", "UIGrid"),
@@ -187,16 +187,16 @@ def result_screen():
         "ButtonInfo_All": [{"NavButton": ref(RES + f"Panel/Buttons/{name}", "UIButton")} for name, _, _ in BUTTONS],
         "ResultButtonInfo": [{"gameType": MODE_NAMES[m], "needButtons": [BUTTON_NAMES[i] for i in b]} for m, b in MODE_BUTTONS.items()],
         "ResultButtonAutoPopupPos": ref(RES + "Panel/AutoPos", "Transform"),
-        "WinLoseInfo": ref(RES + "Banner", "Game.ResultUIWinLoseInfo"), "ResultPanel": ref(RES + "Panel"),
+        "WinLoseInfo": ref(RES + "Banner", "Game.Screens.Result.ResultUIWinLoseInfo"), "ResultPanel": ref(RES + "Panel"),
         "BGTexture": ref(RES + "Back"), "EffectBGTexture": ref(RES + "EffectBack"), "StageName": ref(RES + "Panel/StageName", "UILabel"),
         "UILockPanel": ref(RES + "Lock"),
     }
     for i in range(5):
-        result_panel["children"][6]["children"][i]["components"].append({"type": "Game.HeroResult", "fields": hero_fields(i)})
-    result_panel["children"][7]["components"].append({"type": "Game.PlayerResult", "fields": {
+        result_panel["children"][6]["children"][i]["components"].append({"type": "Game.Screens.Result.HeroResult", "fields": hero_fields(i)})
+    result_panel["children"][7]["components"].append({"type": "Game.Screens.Result.PlayerResult", "fields": {
         "userName": ref(player_path + "/Name", "UILabel"), "level": ref(player_path + "/Level", "UILabel"),
         "gauge": ref(player_path + "/Gauge", "UIProgressBar"), "levelupEffect": [ref(player_path + "/LevelUp")]}})
-    screen = {"name": "ResultUI", "active": False, "components": [{"type": "UIPanel", "fields": {"depth": 45}}, {"type": "Game.ResultUI", "fields": fields}],
+    screen = {"name": "ResultUI", "active": False, "components": [{"type": "UIPanel", "fields": {"depth": 45}}, {"type": "Game.Screens.Result.ResultUI", "fields": fields}],
               "children": [
                   hide(box("Back", 4000, 4000, "0c1018e6", 0)),
                   hide(box("EffectBack", 4000, 4000, "000000b0", 0)),

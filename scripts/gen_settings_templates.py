@@ -105,7 +105,7 @@ def toggle(name, method, pos, path, comp="PopupGameSetting"):
     return {"name": name, "position": list(pos), "components": [
         {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "panel_inset", "type": "Sliced", "width": 36,
                                         "height": 36, "depth": 3, "hitTest": True}},
-        {"type": "Game.UIToggle", "fields": {"activate": [ref(path + name + "/Check")],
+        {"type": "Game.UI.Framework.Widgets.UIToggle", "fields": {"activate": [ref(path + name + "/Check")],
                                         "onChange": [{"target": {"ref": "", "component": comp}, "method": method}]}}],
         "children": [sprite("Check", 28, 28, "icon_check", 5, color="7ce07aff", sliced=False)]}
 
@@ -220,7 +220,7 @@ fields = {
     "logoutButton": ref(A + "Buttons/Logout"), "LeaveAccountButton": ref(A + "Buttons/Leave"),
     "CouponRegistButton": ref(A + "Buttons/Coupon"),
     "soundBgmLabel": ref(S + "BgmLabel", "UILabel"), "soundEffectLabel": ref(S + "EffectLabel", "UILabel"),
-    "soundBgmToggle": ref(S + "BgmToggle", "Game.UIToggle"), "soundEffectToggle": ref(S + "EffectToggle", "Game.UIToggle"),
+    "soundBgmToggle": ref(S + "BgmToggle", "Game.UI.Framework.Widgets.UIToggle"), "soundEffectToggle": ref(S + "EffectToggle", "Game.UI.Framework.Widgets.UIToggle"),
     "soundBgmSlider": ref(S + "BgmSlider", "UISlider"), "soundEffectSlider": ref(S + "EffectSlider", "UISlider"),
     "pushAllButton": ref(P + "All", "UISwitchButton"), "pushNoticeButton": ref(P + "Notice", "UISwitchButton"),
     "pushAdventureEnegyButton": ref(P + "AdventureEnegy", "UISwitchButton"),
@@ -291,7 +291,7 @@ ingame_sound = [
     caption(label("VibrationCaption", "Vibrate", 80, 26, 18, 4, (-110, -100, 0)), "Vibrate"),
     {"name": "Vibration", "position": [40, -100, 0], "components": [
         {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 80, "height": 34, "color": GREY, "depth": 3}},
-        {"type": "Game.UIToggle", "fields": {"onChange": [{"target": {"ref": "", "component": "PopupGameSettingIngame"},
+        {"type": "Game.UI.Framework.Widgets.UIToggle", "fields": {"onChange": [{"target": {"ref": "", "component": "PopupGameSettingIngame"},
                                                       "method": "OnClickVibrate"}]}}],
      "children": [{"name": "Knob", "position": [20, 0, 0], "components": [
          {"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Settings"}, "width": 34, "height": 30, "depth": 5,
@@ -301,9 +301,9 @@ ingame_sound = [
 write("UI/12_IngameBattle/PopupGameSettingIngame", {"name": "PopupGameSettingIngame", "layer": "UI", "components": [
     {"type": "PopupGameSettingIngame", "fields": {
         "soundBgmLabel": ref("BgmLabel", "UILabel"), "soundEffectLabel": ref("EffectLabel", "UILabel"),
-        "soundBgmToggle": ref("BgmToggle", "Game.UIToggle"), "soundEffectToggle": ref("EffectToggle", "Game.UIToggle"),
+        "soundBgmToggle": ref("BgmToggle", "Game.UI.Framework.Widgets.UIToggle"), "soundEffectToggle": ref("EffectToggle", "Game.UI.Framework.Widgets.UIToggle"),
         "soundBgmSlider": ref("BgmSlider", "UISlider"), "soundEffectSlider": ref("EffectSlider", "UISlider"),
-        "vibrationAfterBattleButton": ref("Vibration", "Game.UIToggle"), "vibrationSprite": ref("Vibration/Knob", "UISprite")}}],
+        "vibrationAfterBattleButton": ref("Vibration", "Game.UI.Framework.Widgets.UIToggle"), "vibrationSprite": ref("Vibration/Knob", "UISprite")}}],
     "children": [box("Background", 330, 280, PANEL, 2, (0, -20, 0)), *ingame_sound]})
 
 # ---- help popups: two title tabs, each with two detail tabs of two pages -------------------------------
@@ -317,7 +317,7 @@ def help_template(kind):
     def tab(name, pos, group, w, mark_color, caption, activate, method):
         return {"name": name, "position": list(pos), "components": [
             {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w, "height": 38, "color": GREY, "depth": 3}},
-            {"type": "Game.UIToggle", "fields": {"group": group, "activate": activate,
+            {"type": "Game.UI.Framework.Widgets.UIToggle", "fields": {"group": group, "activate": activate,
                                             "onChange": [{"target": {"ref": "", "component": "PopupHelp"}, "method": method}]}}],
             "children": [box("Mark", w, 4, mark_color, 4, (0, -19, 0)), label("Label", caption, w - 10, 30, 18, 5)]}
 

@@ -71,7 +71,7 @@ def picture(row, column):
 
 def third_kinds():
     """THIRDSKILL_TYPE's names by number, read from the game's enum (a passive's uidx is its kind)."""
-    text = (root / "src" / "Game" / "battle" / "stage" / "records" / "SkillEnums.cs").read_text(encoding="utf-8")
+    text = (root / "src" / "Game" / "Battle" / "Stage" / "Records" / "SkillEnums.cs").read_text(encoding="utf-8")
     body = text[text.index("enum THIRDSKILL_TYPE"):]
     body = body[:body.index("}")]
     return {int(v): k for k, v in re.findall(r"(\w+)\s*=\s*(\d+)", body)}

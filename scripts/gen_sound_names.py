@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Builds src/Game/app/sound/SoundPlay.Names.g.cs from scripts/sound_names.txt.
+"""Builds src/Game/App/Sound/SoundPlay.Names.g.cs from scripts/sound_names.txt.
 
 Each line of the text names one table, its entry count and first number, then the entries in order:
 quoted names, `empty`, `A-B empty`, `"X" to "Y" (every number between, same pattern)` and
@@ -11,7 +11,7 @@ import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 SRC = os.path.join(HERE, "sound_names.txt")
-OUT = os.path.join(HERE, "..", "src", "Game", "app", "sound", "SoundPlay.Names.g.cs")
+OUT = os.path.join(HERE, "..", "src", "Game", "App", "Sound", "SoundPlay.Names.g.cs")
 # The namespace of the C# this generator writes.
 NAMESPACE = "Game"
 

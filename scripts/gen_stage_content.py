@@ -164,7 +164,7 @@ def pattern_data(m):
         blocks = [placeholder(f"Block_{k + 1}", (x, -1, dz)) for k, (x, dz) in enumerate(v["blocks"])]
         patterns.append({"name": name, "tag": "ENEMYSPAWN", "position": [0, 1, v["z"]], "components": [
             {"type": "BoxCollider", "fields": {"Size": [2 * HALF_W, 3, 6], "IsTrigger": True}},
-            {"type": "Game.MonsterPattern", "fields": {"patternNumber": v["number"], "mobMake_List": [{"mobPos_List": [
+            {"type": "Game.Battle.Stage.Content.MonsterPattern", "fields": {"patternNumber": v["number"], "mobMake_List": [{"mobPos_List": [
                 {"mobPosBlock": ref(f"MonsterPatternList/{name}/Block_{k + 1}")} for k in range(len(blocks))]}]}}],
             "children": blocks})
     portals = [{"name": f"Portal_{n}", "tag": "PORTAL", "position": [0, 1.5, z], "components": [
@@ -176,13 +176,13 @@ def pattern_data(m):
         x, z = m["gate_point"]
         patterns.append({"name": "MonsterPattern_10000", "children": [{"name": "GatePoint", "position": [x, 0, z]}]})
     return {"name": m["scene"], "children": [
-        {"name": "MonsterPatternList", "components": [{"type": "Game.MobPatternManager"},
-                                                      {"type": "Game.TrapPatternManager", "fields": {"TrapType": traps["type"]}}],
+        {"name": "MonsterPatternList", "components": [{"type": "Game.Battle.Stage.Content.MobPatternManager"},
+                                                      {"type": "Game.Battle.Stage.Content.TrapPatternManager", "fields": {"TrapType": traps["type"]}}],
          "children": patterns},
-        {"name": "PortalObjectList", "components": [{"type": "Game.PortalManager", "fields": {
+        {"name": "PortalObjectList", "components": [{"type": "Game.Battle.Stage.Content.PortalManager", "fields": {
             "PortalCollider_1": ref("PortalObjectList/Portal_1", "BoxCollider"),
             "PortalCollider_2": ref("PortalObjectList/Portal_2", "BoxCollider")}}], "children": portals},
-        {"name": "TreasureBoxPatternList", "components": [{"type": "Game.BoxPatternManager"}], "children": boxes},
+        {"name": "TreasureBoxPatternList", "components": [{"type": "Game.Battle.Stage.Content.BoxPatternManager"}], "children": boxes},
     ]}
 
 
@@ -339,7 +339,7 @@ HUD = UI + "HUD/"
 def battle_screen():
     import gen_hud_templates  # the HUD: anchors, labels, gauges, buttons, the boss gauge and the skip button
     hide = gen_hud_templates.hide
-    hud, extra, hud_fields = gen_hud_templates.hud(UI, ref(UI + "PVEManager", "Game.PveManager"))
+    hud, extra, hud_fields = gen_hud_templates.hud(UI, ref(UI + "PVEManager", "Game.Battle.Stage.Pve.PveManager"))
     pve_fields = {
         **hud_fields,
         "InGameUI": ref(UI + "HUD"),
@@ -362,8 +362,8 @@ def battle_screen():
     return {"name": "InGameUI", "layer": "UI", "children": [{
         "name": "UI Root", "position": [0, -100, 0], "components": [{"type": "UIRoot", "fields": {}}], "children": [
             {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
-            {"name": "PVEManager", "components": [{"type": "Game.PveManager", "fields": pve_fields},
-                                                  {"type": "Game.AreaInfo", "fields": {"Camera_Distance": 16, "Camera_V": 40}}]},
+            {"name": "PVEManager", "components": [{"type": "Game.Battle.Stage.Pve.PveManager", "fields": pve_fields},
+                                                  {"type": "Game.Battle.Stage.Pve.AreaInfo", "fields": {"Camera_Distance": 16, "Camera_V": 40}}]},
             {"name": "HUD", "components": [{"type": "UIPanel", "fields": {"depth": 10}}], "children": hud},
             {"name": "InGame", "components": [{"type": "UIPanel", "fields": {"depth": 8}}]},
             {"name": "CutIn", "components": [{"type": "UIPanel", "fields": {"depth": 40}}]},
@@ -406,7 +406,7 @@ def write_battle_screen():
     # the joystick goes before the stage manager's object, so the leader finds it when the stage sets it up
     at = next(i for i, c in enumerate(ui_root["children"]) if c["name"] == "PVEManager")
     ui_root["children"].insert(at, joystick())
-    ui_root["children"].append({"name": "BattleKeyboard", "components": [{"type": "Game.BattleKeyboard"}]})
+    ui_root["children"].append({"name": "BattleKeyboard", "components": [{"type": "Game.Battle.Units.Hero.BattleKeyboard"}]})
     import gen_result_templates  # the continue panel, the grey cover and the result screen
     write_json(path, gen_result_templates.attach(screen))
 

@@ -527,7 +527,7 @@ def tab(name, key, method, i):
     n = sprite(name, 176, 56, "row", 2, (0, 0, 0), [
         sprite("On", 176, 56, "row_selected", 3),
         loc(label("Label", "", 160, 40, 20, 4, (0, 0, 0), effectStyle="Shadow"), key),
-    ], [{"type": "Game.UIToggle", "fields": {"group": 1, "activate": [ref(P + "Tabs/" + name + "/On")],
+    ], [{"type": "Game.UI.Framework.Widgets.UIToggle", "fields": {"group": 1, "activate": [ref(P + "Tabs/" + name + "/On")],
                                               "onChange": [{"target": {"ref": "", "component": S}, "method": method}]}}], hit=True)
     n["children"][0]["active"] = False
     if name == "SelectionTab":
@@ -625,10 +625,10 @@ def embed_icon(name, pos):
 def store_screen(result):
     pages = P + "Pages/"
     fields = {
-        "EventTabToggle": ref(P + "Tabs/EventTab", "Game.UIToggle"), "AdvancedTabToggle": ref(P + "Tabs/AdvancedTab", "Game.UIToggle"),
-        "GeneralTabToggle": ref(P + "Tabs/GeneralTab", "Game.UIToggle"), "ConfirmTabToggle": ref(P + "Tabs/ConfirmTab", "Game.UIToggle"),
-        "RelationTabToggle": ref(P + "Tabs/RelationTab", "Game.UIToggle"), "SelectionTabToggle": ref(P + "Tabs/SelectionTab", "Game.UIToggle"),
-        "EquipmentTabToggle": ref(P + "Tabs/EquipmentTab", "Game.UIToggle"),
+        "EventTabToggle": ref(P + "Tabs/EventTab", "Game.UI.Framework.Widgets.UIToggle"), "AdvancedTabToggle": ref(P + "Tabs/AdvancedTab", "Game.UI.Framework.Widgets.UIToggle"),
+        "GeneralTabToggle": ref(P + "Tabs/GeneralTab", "Game.UI.Framework.Widgets.UIToggle"), "ConfirmTabToggle": ref(P + "Tabs/ConfirmTab", "Game.UI.Framework.Widgets.UIToggle"),
+        "RelationTabToggle": ref(P + "Tabs/RelationTab", "Game.UI.Framework.Widgets.UIToggle"), "SelectionTabToggle": ref(P + "Tabs/SelectionTab", "Game.UI.Framework.Widgets.UIToggle"),
+        "EquipmentTabToggle": ref(P + "Tabs/EquipmentTab", "Game.UI.Framework.Widgets.UIToggle"),
         "TabBtnGrid": ref(P + "Tabs", "UIGrid"), "StoreMileage": ref(P + "Mileage", "SummonStoreMileage"),
         "Cube_RGBObj": ref(R + "Stage/CubeRGB"), "Cube_BWObj": ref(R + "Stage/CubeBW"), "EquipBoxObj": ref(R + "Stage/EquipBox"),
         "SummonAni": ref(R.rstrip("/"), "Animation"), "RelationUI": ref(pages + "Relation/RelationUI", "RelationSummonUI"),
@@ -713,9 +713,9 @@ def confirm_row():
     T = "ConfirmSummonList"
     return obj(T, comps=[
         {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 300, "height": 54, "depth": 3, "hitTest": True}},
-        {"type": "Game.UIToggle", "fields": {"group": 2, "activate": [ref("On")], "onChange": [{"target": {"ref": "", "component": T}, "method": "OnChangeSummonList"}]}},
+        {"type": "Game.UI.Framework.Widgets.UIToggle", "fields": {"group": 2, "activate": [ref("On")], "onChange": [{"target": {"ref": "", "component": T}, "method": "OnChangeSummonList"}]}},
         {"type": T, "fields": {"PriceLabel": ref("Price", "UILabel"), "NameLabel": ref("Name", "UILabel"), "PriceSprite": ref("PriceSprite", "UISprite"),
-                               "Toggle": ref("", "Game.UIToggle")}}], children=[
+                               "Toggle": ref("", "Game.UI.Framework.Widgets.UIToggle")}}], children=[
         hidden(sprite("On", 300, 54, "row_selected", 4)),
         text("Name", 190, 30, 18, 5, (-46, 0), align="Left"),
         icon("PriceSprite", "Dia1", 22, 22, 5, (96, 0)), text("Price", 50, 26, 18, 5, (128, 0), "0", "ffe9a8ff", "Left"),

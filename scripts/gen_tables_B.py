@@ -6,7 +6,7 @@ Usage: python3 scripts/gen_tables_B.py [--check]
 The row layouts (cell index, field, kind) come from scripts/data/table_layouts.json (written by
 scripts/extract_tables.py); rows kept in a compact form are listed in INLINE below.
 
-The script writes, for every family, src/Game/data/tables/<Family>.g.cs: the hub property that builds the family and
+The script writes, for every family, src/Game/Data/Tables/<Family>.g.cs: the hub property that builds the family and
 its row classes. What the family does with its rows is hand-written in <Family>.cs beside it.
 """
 import json
@@ -14,7 +14,7 @@ import os
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-TABLES = os.path.join(ROOT, "src", "Game", "data", "tables")
+TABLES = os.path.join(ROOT, "src", "Game", "Data", "Tables")
 BEGIN = "    // <generated rows>"
 END = "    // </generated rows>"
 

@@ -33,9 +33,9 @@ for v, n, path, gate, back in states:
     b = BACK.get(back, "UIBackKind.None")
     out.append(f"        [UIState.{n}] = new(UIState.{n}, {p}, {g}, {b}),\n")
 out.append("    };\n}\n")
-(root / "src/Game/ui/framework/UIState.g.cs").write_text("".join(out), encoding="utf-8")
+(root / "src/Game/UI/Framework/UIState.g.cs").write_text("".join(out), encoding="utf-8")
 
 out = [HEADER, f"namespace {NAMESPACE};\n\n", "public enum ePopupType\n{\n"]
 out += [f"    {n} = {v},\n" for v, n in popups]
 out.append("}\n")
-(root / "src/Game/ui/framework/ePopupType.g.cs").write_text("".join(out), encoding="utf-8")
+(root / "src/Game/UI/Framework/ePopupType.g.cs").write_text("".join(out), encoding="utf-8")

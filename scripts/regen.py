@@ -31,6 +31,8 @@ STEPS = [
     # code from the repository's definitions and data files
     "gen_tables_A.py", "gen_tables_B.py", "gen_hub.py", "gen_constants.py", "gen_catalogue.py", "gen_combat_stats.py",
     "gen_notifications.py", "gen_room_messages.py", "gen_sound_names.py", "gen_ui_states.py",
+    # every generated C# file in its folder's namespace, with the using lines it needs
+    "cs_namespaces.py",
     # the sample tables: header-only files first, then the rows
     "gen_content.py", "sample_headers_B.py", "gen_sample_tables_A.py", "status_content.py", "brain_content.py",
     "arousal_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",

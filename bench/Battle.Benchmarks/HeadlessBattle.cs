@@ -1,6 +1,8 @@
-using Engine;
 using Engine.Assets;
-using Game;
+using Engine.Logging;
+using Engine.Runtime;
+using Game.Core;
+using Game.Data;
 using TestSupport;
 
 namespace Battle.Benchmarks;

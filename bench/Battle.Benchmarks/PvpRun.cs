@@ -1,5 +1,11 @@
-using Engine;
-using Game;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.World;
+using Game.Battle.Pvp;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 
 namespace Battle.Benchmarks;
 

@@ -1,6 +1,12 @@
-using Engine;
-using Engine.Assets;
-using Game;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using TestSupport;
 
 namespace Battle.Benchmarks;

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Game;
+using Game.Data;
 using nietras.SeparatedValues;
 
 namespace Data.Benchmarks;
@@ -28,11 +28,14 @@ public class ReadTableBenchmark
     public static long ReadWithCsvReader(byte[] bytes)
     {
         long chars = 0;
-        var reader = new Game.CSVReader(bytes);
+        var reader = new Game.Data.CSVReader(bytes);
         reader.ReadCSVLine(); // the header
         for (var cells = reader.ReadCSVLine(); cells is not null; cells = reader.ReadCSVLine())
+        {
             foreach (var cell in cells)
                 chars += cell.Length;
+        }
+
         return chars;
     }
 }

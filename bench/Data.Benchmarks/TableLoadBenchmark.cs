@@ -1,9 +1,13 @@
 using System.Reflection;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Engine;
 using Engine.Assets;
-using Game;
+using Engine.Backend;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Core;
+using Game.Data;
 
 namespace Data.Benchmarks;
 
@@ -71,8 +75,11 @@ public static class SampleContent
     public static string Repo()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
                 if (File.Exists(Path.Combine(dir.FullName, "scripts", "families.json"))) return dir.FullName;
+        }
+
         throw new DirectoryNotFoundException("the repository (scripts/families.json) was not found above " + AppContext.BaseDirectory);
     }
 
@@ -89,7 +96,7 @@ public static class SampleContent
             Window = new WindowOptions(1280, 720),
             ShowOverlay = false,
         });
-        Game.Debug.bShowDebug = false; // as a build without the debug log
+        Game.Core.Debug.bShowDebug = false; // as a build without the debug log
         var packs = Path.Combine(repo, "content", "Packs");
         var list = AssetListTable.FromJson(File.ReadAllText(Path.Combine(packs, AssetListTable.FileName)))
             ?? throw new InvalidDataException("the sample asset list does not read");
@@ -106,11 +113,14 @@ public static class SampleContent
         // the table files: every comma-separated file of the data-table pack and the built-in settings lists
         var files = pack.TextAssetPaths.Where(p => p.EndsWith(".csv", StringComparison.OrdinalIgnoreCase)).Select(p => pack.LoadBytes(p)!).ToList();
         foreach (var family in definitions)
-        foreach (var table in family.GetProperty("lists").EnumerateArray())
         {
-            if (table.GetProperty("res").GetBoolean() && BuiltInResources.LoadBytes("DataTables/" + table.GetProperty("file").GetString()) is { } bytes)
-                files.Add(bytes);
+            foreach (var table in family.GetProperty("lists").EnumerateArray())
+            {
+                if (table.GetProperty("res").GetBoolean() && BuiltInResources.LoadBytes("DataTables/" + table.GetProperty("file").GetString()) is { } bytes)
+                    files.Add(bytes);
+            }
         }
+
         return (runtime, TableManagerCS.instance, families, caches, files.ToArray());
     }
 

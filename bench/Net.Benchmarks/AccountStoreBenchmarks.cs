@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using DevServer;
-using Game;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Net.Benchmarks;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using BenchmarkDotNet.Attributes;
-using Game;
 using Game.BossRaid;
+using Game.Net.Messages.Records;
 
 namespace Net.Benchmarks;
 

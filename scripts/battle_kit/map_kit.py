@@ -32,7 +32,7 @@ def cut_in(element, number, color):
     name = f"e_SkillCutIn_{element}_Effect"
     return {"name": name, "layer": "UI", "components": [
         {"type": "UIPanel", "fields": {"depth": 41}},
-        {"type": "Game.CutInAction", "fields": {"HeroSynastry": element if element != "Normal" else "None", "HeroImg": {"ref": "Slide/Hero", "component": "UITexture"},
+        {"type": "Game.Battle.Stage.Cameras.CutInAction", "fields": {"HeroSynastry": element if element != "Normal" else "None", "HeroImg": {"ref": "Slide/Hero", "component": "UITexture"},
                                                 "TitleLabel": {"ref": "Slide/Title", "component": "UILabel"},
                                                 "ElementLabel": {"ref": "Slide/Element", "component": "UILabel"}}},
         {"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "delay": 1.3, "duration": 0.35, "ignoreTimeScale": True}}],
@@ -102,7 +102,7 @@ def gate_row(shape, clear_material):
                 {"type": "BoxCollider", "fields": {"Size": [3.4, 2, 3], "IsTrigger": True}}]},  # in front of the door, apart from "Enter"
             {"name": "Enter", "tag": "DEVILGATE", "position": [0, 1, 0], "components": [
                 {"type": "BoxCollider", "fields": {"Size": [1.6, 2, 0.8], "IsTrigger": True}}]}]})
-    return {"name": "devil_gate", "position": [0, 0, 14], "components": [{"type": "Game.DevilGate", "fields": {
+    return {"name": "devil_gate", "position": [0, 0, 14], "components": [{"type": "Game.Battle.Stage.Content.DevilGate", "fields": {
         "Door": [{"ref": f"Door{i + 1}"} for i in range(5)], "CreateTime": 0.25}}], "children": doors}
 
 
@@ -122,9 +122,9 @@ def trap(name, kind, pos, shape, clear_material, emitter):
     color = TRAP_COLORS[kind]
     return {"name": name, "position": list(pos), "components": [
         {"type": "SphereCollider", "fields": {"IsTrigger": True, "Radius": 1.5, "Center": [0, 0.5, 0]}},
-        {"type": "Game.TrapAction", "fields": {"TrapAttackData": {"Attack_StartTime": 0, "Attack_EndTime": 10, "Attack_HitAction": "HIT_TYPE",
+        {"type": "Game.Battle.Stage.Content.TrapAction", "fields": {"TrapAttackData": {"Attack_StartTime": 0, "Attack_EndTime": 10, "Attack_HitAction": "HIT_TYPE",
                                                                   "Attack_HitDirection": "NONE_TYPE"}}},
-        {"type": "Game.TrapCollision"}],
+        {"type": "Game.Battle.Stage.Content.TrapCollision"}],
         "children": [shape("disc", "Cylinder", (0, 0.03, 0), (3, 0.006, 3), clear_material(name + "_disc", color + "70")),
                      {"name": "motes", **_emitter(emitter, color, RateOverTime=30, StartSpeed=1.8, StartLifetime=0.7, SpreadAngle=25)}]}
 

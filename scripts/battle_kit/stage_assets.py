@@ -25,7 +25,7 @@ def banner(name, title, subtitle, band, accent, seconds=1.5):
         {"type": "UIPanel", "fields": {"depth": 60}},
         {"type": "TweenScale", "fields": {"from": [1.35, 1.35, 1], "to": [1, 1, 1], "duration": 0.25,
                                           "method": "easeOutQuad", "ignoreTimeScale": False}},
-        {"type": "Game.EffectDestroy", "fields": {"DestroyTime": seconds}}],
+        {"type": "Game.Battle.Stage.Effects.EffectDestroy", "fields": {"DestroyTime": seconds}}],
         "children": [
             _texture("Band", 1400, 104, band, 1),
             _texture("LineTop", 1400, 4, accent, 2, (0, 54, 0)),

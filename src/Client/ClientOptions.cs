@@ -50,7 +50,7 @@ public sealed class ClientOptions
         "  --headless             run without a window",
         "  --help, -h             this text");
 
-    private static string AppDataDefault => Engine.AppEnvironment.ResolveDataPath(null);
+    private static string AppDataDefault => Engine.Platform.AppEnvironment.ResolveDataPath(null);
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static ClientOptions Parse(IReadOnlyList<string> args)
@@ -91,7 +91,10 @@ public sealed class ClientOptions
                         || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var w)
                         || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var h)
                         || w < 64 || h < 64)
+                    {
                         throw new ArgumentException($"--size needs WIDTHxHEIGHT (at least 64x64), not '{s}'");
+                    }
+
                     o.Width = w;
                     o.Height = h;
                     break;

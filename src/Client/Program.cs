@@ -1,8 +1,11 @@
 using Client;
 using DevServer;
-using Engine;
+using Engine.Backend;
+using Engine.Logging;
+using Engine.Platform;
 using Engine.RaylibBackend;
-using Game;
+using Engine.Runtime;
+using Game.App;
 
 ClientOptions options;
 try
@@ -23,7 +26,7 @@ if (options.ShowHelp)
 
 // The game's log stays off unless asked for; real errors and the server's listening line still print. Each kind of
 // line prints once, and how often it came again is reported every few seconds and at the end.
-Game.Debug.bShowDebug = options.Log;
+Game.Core.Debug.bShowDebug = options.Log;
 ILogSink console = options.Log ? new ConsoleLogSink() : new LevelFilterSink(new ConsoleLogSink(), LogLevel.Error);
 var collapsing = new RepeatCollapsingSink(console, line => line.StartsWith(FrameRateLog.LinePrefix, StringComparison.Ordinal));
 EngineLog.Sink = collapsing;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.World;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -62,7 +63,7 @@ internal sealed class PrimitiveSet : IDisposable
             _cylinder = PrimitiveMeshes.Build((RoundShapes.Cylinder(slices, 2f, caps: true), Matrix4x4.Identity));
             _cone = PrimitiveMeshes.Build((RoundShapes.Cone(slices), Matrix4x4.Identity));
             // a capsule: an open tube of height 1 between two half spheres (radius 0.5, total height 2)
-            var half = Math.Max(2, rings / 2);
+            var half = System.Math.Max(2, rings / 2);
             _capsule = PrimitiveMeshes.Build((RoundShapes.Cylinder(slices, 1f, caps: false), Matrix4x4.Identity),
                 (RoundShapes.Dome(half, slices, 0.5f), Matrix4x4.Identity), (RoundShapes.Bowl(half, slices, 0.5f), Matrix4x4.Identity));
         }

@@ -1,3 +1,5 @@
+using Engine.Audio;
+using Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Engine.Audio;
+using Engine.Backend;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Math;
+using Engine.World;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -148,7 +154,7 @@ public sealed class RaylibBackend : IBackend
         if (OperatingSystem.IsWindows() || !pattern.Contains('%')) return pattern;
         var buffer = stackalloc byte[1024];
         var n = vsnprintf(buffer, 1024, format, args);
-        return n < 0 ? pattern : new string((sbyte*)buffer, 0, Math.Min(n, 1023));
+        return n < 0 ? pattern : new string((sbyte*)buffer, 0, System.Math.Min(n, 1023));
     }
 
     [System.Runtime.InteropServices.DllImport("libc")]
@@ -184,7 +190,7 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    public IRenderer BeginFrame(Engine.Color clear)
+    public IRenderer BeginFrame(Engine.Math.Color clear)
     {
         RL.BeginDrawing();
         RL.ClearBackground(RaylibRenderer.ToRaylib(clear));
@@ -209,7 +215,7 @@ public sealed class RaylibBackend : IBackend
         if (_nextFrame < now - _frameSeconds) _nextFrame = now; // far behind: do not rush to catch up
         while ((now = RL.GetTime()) < _nextFrame)
         {
-            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(1.0, (_nextFrame - now) * 1000)));
+            Thread.Sleep(TimeSpan.FromMilliseconds(System.Math.Min(1.0, (_nextFrame - now) * 1000)));
             RL.PollInputEvents();
             GatherEvents();
         }
@@ -297,16 +303,16 @@ internal sealed partial class RaylibRenderer : IRenderer
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
 
-    public void FillRect(RectF rect, Engine.Color color) =>
+    public void FillRect(RectF rect, Engine.Math.Color color) =>
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
 
-    public void DrawRectOutline(RectF rect, Engine.Color color, float thickness = 1f) =>
+    public void DrawRectOutline(RectF rect, Engine.Math.Color color, float thickness = 1f) =>
         RL.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRaylib(color));
 
-    public void DrawDebugText(string text, Vector2 position, float size, Engine.Color color) =>
+    public void DrawDebugText(string text, Vector2 position, float size, Engine.Math.Color color) =>
         RL.DrawText(text, (int)position.X, (int)position.Y, (int)size, ToRaylib(color));
 
     public Vector2 MeasureDebugText(string text, float size) => new(RL.MeasureText(text, (int)size), size);
 
-    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    internal static Raylib_cs.Color ToRaylib(Engine.Math.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Assets;
+using Engine.Logging;
+using Engine.Math;
 using Engine.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -27,7 +29,7 @@ internal sealed partial class RaylibRenderer
         _scissor = true;
     }
 
-    public void DrawImage(ImageAsset image, RectF source, RectF dest, Engine.Color tint, bool greyscale = false)
+    public void DrawImage(ImageAsset image, RectF source, RectF dest, Engine.Math.Color tint, bool greyscale = false)
     {
         var tex = RaylibTextures.Get(image, greyscale);
         if (tex is not { } t)
@@ -39,13 +41,13 @@ internal sealed partial class RaylibRenderer
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Color color)
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Math.Color color)
     {
         if (!Wound(ref b, ref c, a)) return;
         RL.DrawTriangle(a, b, c, ToRaylib(color));
     }
 
-    public void DrawImageTriangle(ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Engine.Color tint, bool greyscale = false)
+    public void DrawImageTriangle(ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Engine.Math.Color tint, bool greyscale = false)
     {
         var tex = RaylibTextures.Get(image, greyscale);
         if (tex is not { } t)
@@ -85,7 +87,7 @@ internal sealed partial class RaylibRenderer
         return true;
     }
 
-    public void DrawText(FontSet font, string text, Vector2 position, float size, Engine.Color color)
+    public void DrawText(FontSet font, string text, Vector2 position, float size, Engine.Math.Color color)
     {
         if (string.IsNullOrEmpty(text) || size < 1) return;
         if (font.Files.Count == 0)

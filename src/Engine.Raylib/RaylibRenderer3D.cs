@@ -1,9 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Logging;
+using Engine.Math;
+using Engine.World;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using RShader = Raylib_cs.Shader;
 using RMaterial = Raylib_cs.Material;
+using RShader = Raylib_cs.Shader;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Engine.RaylibBackend;
@@ -121,7 +124,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
 
     private static Vector3 F(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    private static Raylib_cs.Color C(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    private static Raylib_cs.Color C(Engine.Math.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void BeginCamera(in CameraView view)
     {
@@ -156,7 +159,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         _inPass = true;
     }
 
-    private static Vector4 ToVec4(Engine.Color c) => new(c.R, c.G, c.B, c.A);
+    private static Vector4 ToVec4(Engine.Math.Color c) => new(c.R, c.G, c.B, c.A);
 
     [DllImport("libGL.so.1", EntryPoint = "glClear")]
     private static extern void GlClear(uint mask);
@@ -184,10 +187,10 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         if (style.Look == MaterialLook.Outline && unlit) color = style.OutlineColor;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = C(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = style.Texture is { } t && Texture(t) is { } tex ? tex : DefaultTexture;
-        var dissolve = style.Look == MaterialLook.Dissolve ? Math.Clamp(style.Dissolve, 0f, 1f) : 0f;
+        var dissolve = style.Look == MaterialLook.Dissolve ? System.Math.Clamp(style.Dissolve, 0f, 1f) : 0f;
         var look = dissolve > 0f ? _dissolving : _plain;
         _material.Shader = look.Shader;
-        look.SetLook(dissolve, style.Look == MaterialLook.Flash ? Math.Clamp(style.Flash, 0f, 1f) : 0f, ToVec4(style.FlashColor), unlit ? 1f : 0f);
+        look.SetLook(dissolve, style.Look == MaterialLook.Flash ? System.Math.Clamp(style.Flash, 0f, 1f) : 0f, ToVec4(style.FlashColor), unlit ? 1f : 0f);
     }
 
     /// <summary>
@@ -336,7 +339,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         }
         if (color.A != 255) return null;
         // the dissolving batch reads each corner's dissolve amount from its alpha
-        return style.Look == MaterialLook.Dissolve ? color with { A = (byte)MathF.Round(Math.Clamp(style.Dissolve, 0f, 1f) * 255f) } : color;
+        return style.Look == MaterialLook.Dissolve ? color with { A = (byte)MathF.Round(System.Math.Clamp(style.Dissolve, 0f, 1f) * 255f) } : color;
     }
 
     private bool AddTo(PrimitiveBatch batch, in Mesh mesh, in Matrix4x4 world, Raylib_cs.Color color)
@@ -411,14 +414,14 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
 
     private static string ModelFolder => Path.Combine(Path.GetTempPath(), "quillmarch-models-" + Environment.ProcessId);
 
-    public void DrawBillboard(Vector3 position, float size, Engine.Color color)
+    public void DrawBillboard(Vector3 position, float size, Engine.Math.Color color)
     {
         if (!_inPass) return;
         DrawBatch();
         RL.DrawBillboard(_camera, _dot, F(position), size, C(color));
     }
 
-    public void DrawLine(Vector3 from, Vector3 to, float width, Engine.Color color)
+    public void DrawLine(Vector3 from, Vector3 to, float width, Engine.Math.Color color)
     {
         if (!_inPass) return;
         DrawBatch();

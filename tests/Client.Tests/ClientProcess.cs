@@ -122,7 +122,10 @@ public static class ClientProcess
                 used = now;
                 still.Restart();
             }
-            else if (still.Elapsed > StallLimit) return $"did no work for {StallLimit} (after {used} of processor time)";
+            else if (still.Elapsed > StallLimit)
+            {
+                return $"did no work for {StallLimit} (after {used} of processor time)";
+            }
         }
         return null;
     }

@@ -39,7 +39,10 @@ public class HeroScreenWindowTests
                      "Exp opened HeroExpObtain", "Arousal opened HeroArousal", "SkillEnchant opened HeroSkillEnchant",
                      "Extraction asks \"This hero cannot be used: in team 1\"", "Evolution opened HeroEvolution", "done",
                  })
+        {
             Assert.Contains("hero buttons: " + line, r.Output);
+        }
+
         ClientProcess.AssertNotBlank(PngImage.Load(shot));
         ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, "hero-buttons-filter.png")));
     }

@@ -26,7 +26,7 @@ public class ResultWindowTests
             "--scene", "ResultManyDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "result-many-end.png"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.DoesNotContain("gave up waiting", r.Output);
-        Assert.Contains("result demo: 10000 reward(s), " + Game.ResultUI.MaxRewardIcons + " icon(s)", r.Output);
+        Assert.Contains("result demo: 10000 reward(s), " + Game.Screens.Result.ResultUI.MaxRewardIcons + " icon(s)", r.Output);
         ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 

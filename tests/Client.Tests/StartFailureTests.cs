@@ -12,8 +12,11 @@ public sealed class StartFailureTests : IDisposable
         try
         {
             if (!OperatingSystem.IsWindows())
+            {
                 foreach (var d in Directory.EnumerateDirectories(_dir, "*", SearchOption.AllDirectories))
                     File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+
             Directory.Delete(_dir, true);
         }
         catch (IOException)
@@ -29,7 +32,7 @@ public sealed class StartFailureTests : IDisposable
         foreach (var option in new[] { "--data-dir", "--log", "--size", "--server", "--auto-answer", "--content-dir", "--frames", "--screenshot", "--headless" })
             Assert.Contains("  " + option, r.Output);
         Assert.Contains("dotnet run --project src/Client -- ", r.Output);
-        Assert.Contains(Engine.AppEnvironment.ResolveDataPath(null), r.Output);
+        Assert.Contains(Engine.Platform.AppEnvironment.ResolveDataPath(null), r.Output);
     }
 
     public static TheoryData<string> Folders => new() { "below-a-file", "a-file", "read-only" };

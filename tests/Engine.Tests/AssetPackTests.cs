@@ -1,6 +1,7 @@
 using System.Text;
-using Engine;
 using Engine.Assets;
+using Engine.Logging;
+using Engine.Platform;
 
 namespace Engine.Tests;
 

@@ -1,3 +1,6 @@
+using Engine.Logging;
+using Engine.Runtime;
+
 namespace Engine.Tests;
 
 /// <summary>The console's collapsing of repeated log lines: once per kind, then a count.</summary>

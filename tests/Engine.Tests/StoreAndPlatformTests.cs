@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Storage;
 
 namespace Engine.Tests;
 
@@ -84,26 +87,26 @@ public class StoreAndPlatformTests : IDisposable
         input.MousePosition = new Vector2(10, 10);
         input.MouseButtons[0] = true;
         _e.Frames(1);
-        Assert.Equal(TouchPhase.Began, Engine.Input.GetTouch(0).Phase);
+        Assert.Equal(TouchPhase.Began, Engine.Input.Input.GetTouch(0).Phase);
         input.MousePosition = new Vector2(20, 10);
         _e.Frames(1);
-        Assert.Equal(TouchPhase.Moved, Engine.Input.GetTouch(0).Phase);
-        Assert.Equal(new Vector2(10, 0), Engine.Input.GetTouch(0).DeltaPosition);
+        Assert.Equal(TouchPhase.Moved, Engine.Input.Input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(10, 0), Engine.Input.Input.GetTouch(0).DeltaPosition);
         _e.Frames(1);
-        Assert.Equal(TouchPhase.Stationary, Engine.Input.GetTouch(0).Phase);
+        Assert.Equal(TouchPhase.Stationary, Engine.Input.Input.GetTouch(0).Phase);
         input.MouseButtons[0] = false;
         _e.Frames(1);
-        Assert.Equal(TouchPhase.Ended, Engine.Input.GetTouch(0).Phase);
-        Assert.True(Engine.Input.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Ended, Engine.Input.Input.GetTouch(0).Phase);
+        Assert.True(Engine.Input.Input.GetMouseButtonUp(0));
         _e.Frames(1);
-        Assert.Equal(0, Engine.Input.TouchCount);
+        Assert.Equal(0, Engine.Input.Input.TouchCount);
 
         input.KeysHeld.Add(Key.Escape);
         _e.Frames(1);
-        Assert.True(Engine.Input.BackKeyDown);
+        Assert.True(Engine.Input.Input.BackKeyDown);
         _e.Frames(1);
-        Assert.False(Engine.Input.BackKeyDown);
-        Assert.True(Engine.Input.GetKey(Key.Escape));
+        Assert.False(Engine.Input.Input.BackKeyDown);
+        Assert.True(Engine.Input.Input.GetKey(Key.Escape));
     }
 
     [Fact]
@@ -112,15 +115,15 @@ public class StoreAndPlatformTests : IDisposable
         var input = _e.Backend.Input;
         input.MouseButtons[0] = true;
         _e.Frames(1);
-        Engine.Input.ClearTouches();
-        Assert.Equal(TouchPhase.Canceled, Engine.Input.GetTouch(0).Phase);
+        Engine.Input.Input.ClearTouches();
+        Assert.Equal(TouchPhase.Canceled, Engine.Input.Input.GetTouch(0).Phase);
         _e.Frames(1);
-        Assert.Equal(0, Engine.Input.TouchCount);
+        Assert.Equal(0, Engine.Input.Input.TouchCount);
         input.MouseButtons[0] = false;
         _e.Frames(1);
         input.MouseButtons[0] = true;
         _e.Frames(1);
-        Assert.Equal(TouchPhase.Began, Engine.Input.GetTouch(0).Phase);
+        Assert.Equal(TouchPhase.Began, Engine.Input.Input.GetTouch(0).Phase);
     }
 
     private sealed class PauseWatcher : Behaviour

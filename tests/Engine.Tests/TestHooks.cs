@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

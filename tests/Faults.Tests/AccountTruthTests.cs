@@ -1,5 +1,16 @@
-using Engine.Templates;
 using DevServer;
+using Engine.Core;
+using Engine.Storage;
+using Engine.Templates;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.Screens.Lobby.WorldMap;
+using Game.Screens.Result;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Faults.Tests;
 
@@ -151,7 +162,9 @@ public class AccountTruthTests(Xunit.Abstractions.ITestOutputHelper output)
                 // (the database with its write-ahead log)
                 foreach (var file in Directory.GetFiles(first.E.DataDir).Where(f => Path.GetFileName(f) is var name
                              && (name == KeyValueStore.DefaultFileName || name.StartsWith(EmbeddedServer.DatabaseFile, StringComparison.Ordinal))))
+                {
                     File.Copy(file, Path.Combine(kept, Path.GetFileName(file)));
+                }
             }
             using var second = new FaultRoad(dir =>
             {

@@ -1,5 +1,9 @@
 using System.Text.Json.Nodes;
 using DevServer;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Faults.Tests;
 
@@ -35,8 +39,11 @@ public class BattleFaultTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         var data = new TheoryData<PacketType, string>();
         foreach (var request in Requests)
+        {
             foreach (var fault in Faults)
                 data.Add(request, fault.Name);
+        }
+
         return data;
     }
 

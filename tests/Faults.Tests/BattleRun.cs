@@ -1,3 +1,11 @@
+using Engine.Core;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Run;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+
 namespace Faults.Tests;
 
 /// <summary>
@@ -51,8 +59,11 @@ internal sealed class BattleRun(FaultRoad road, bool continueOnce, bool startMay
                 // the first map's monsters fall to the team (each spawn point as often as it spawns), then the stage is cleared
                 var hub = ManagerCS.instance;
                 foreach (var spawn in hub.SceneInfo_List?.FirstOrDefault()?.MobSpawnInfo_List ?? [])
+                {
                     for (var i = 0; i < spawn.MonsterCreateData.usecnt; i++)
                         hub.AddDieData(new DieMonsterInfo { StageNo = spawn.StageNo, PositionIndex = spawn.MonsterCreateData.posindex });
+                }
+
                 cleared = true;
                 stage.SetGameEnd(true);
             }

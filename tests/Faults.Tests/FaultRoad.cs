@@ -1,6 +1,19 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using DevServer;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Storage;
+using Game.App;
 using Game.BossRaid;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Faults.Tests;
 

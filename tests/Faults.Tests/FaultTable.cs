@@ -2,7 +2,15 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using System.Text.RegularExpressions;
+using Engine.Assets;
+using Engine.Storage;
+using Game.App;
 using Game.BossRaid;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.UI.Framework;
 
 namespace Faults.Tests;
 

@@ -1,4 +1,8 @@
 using System.Text.RegularExpressions;
+using Engine.Core;
+using Game.App;
+using Game.Core;
+using Game.Data;
 
 namespace Faults.Tests;
 

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Backend;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Runtime;
 
 namespace TestSupport;
 

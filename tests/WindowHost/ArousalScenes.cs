@@ -1,8 +1,15 @@
 using System.Collections;
-using Engine;
-using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Scenes;
 using Engine.Templates;
-using Game;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
 
 namespace WindowHost;
 

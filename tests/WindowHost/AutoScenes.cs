@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Macro;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Monster;
+using Game.Core;
 
 namespace WindowHost;
 
@@ -122,7 +129,11 @@ public static partial class TestScenes
         private static bool HudShot()
         {
             if (BattleDemo.Stage is not { IsTotalCoolTime: false } stage || stage.LeaderCoolTimeInfo.primaryTimeScale is not (> 0.35f and < 0.7f)
-                || !BattleDemo.Monsters.Any(m => !m.GetMonsterDeath())) return false;
+                || !BattleDemo.Monsters.Any(m => !m.GetMonsterDeath()))
+            {
+                return false;
+            }
+
             BattleDemo.Shot(Demo, "hud.png");
             return true;
         }

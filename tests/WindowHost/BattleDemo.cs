@@ -1,7 +1,15 @@
 using System.Collections;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.App;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Net;
 
 namespace WindowHost;
 

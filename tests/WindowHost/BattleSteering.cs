@@ -1,7 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Input;
+using Engine.Runtime;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
 
 namespace WindowHost;
 

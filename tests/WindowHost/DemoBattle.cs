@@ -1,5 +1,9 @@
-using Engine;
-using Game;
+using Engine.Core;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
+using Game.Core;
 
 namespace WindowHost;
 

@@ -1,7 +1,14 @@
 using System.Collections;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Dispatch;
+using Game.UI.Framework;
 
 namespace WindowHost;
 

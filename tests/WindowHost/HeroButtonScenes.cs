@@ -1,8 +1,15 @@
 using System.Collections;
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
 using Engine.UI;
-using Game;
+using Game.App;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.UI.Framework;
 
 namespace WindowHost;
 

@@ -1,7 +1,19 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
-using Game;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.World;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
 
 namespace WindowHost;
 
@@ -294,7 +306,7 @@ internal sealed class DemoDummy : Behaviour, IHitVictim
     private float _numberTime = -10f;
     private int _numberDepth;
     private float _risenAt;
-    private Engine.Animation? _clips;
+    private Engine.Animation.Animation? _clips;
     private GameObject? _board;
     private GameObject? _numberTemplate;
     private readonly CombatUnitAbilities_Client _stats = new() { defPW = 300, maxHp = 3000 };
@@ -330,7 +342,7 @@ internal sealed class DemoDummy : Behaviour, IHitVictim
         dummy._id = 1000 + number;
         dummy.MaxHp = dummy._stats.maxHp;
         dummy.Hp = UnitHp.Starting(dummy._stats, go.Name);
-        dummy._clips = model.GetComponent<Engine.Animation>();
+        dummy._clips = model.GetComponent<Engine.Animation.Animation>();
         if (rise)
         {
             dummy._clips?.Play("Spawn");

@@ -1,8 +1,19 @@
 using System.Collections;
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Scenes;
 using Engine.Templates;
-using Game;
+using Engine.World;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
 
 namespace WindowHost;
 
@@ -39,12 +50,22 @@ public static partial class TestScenes
 
     private static string PrimaryName(string kit) => kit switch
     {
-        "knight" => "_slash", "archer" => "_volley", "priest" => "_heal", "guardian" => "_bash", "lancer" => "_thrust", _ => "_flare",
+        "knight" => "_slash",
+        "archer" => "_volley",
+        "priest" => "_heal",
+        "guardian" => "_bash",
+        "lancer" => "_thrust",
+        _ => "_flare",
     };
 
     private static string SecondaryName(string kit) => kit switch
     {
-        "knight" => "_stun", "archer" => "_slow", "priest" => "_guard", "guardian" => "_wall", "lancer" => "_pin", _ => "_burn",
+        "knight" => "_stun",
+        "archer" => "_slow",
+        "priest" => "_guard",
+        "guardian" => "_wall",
+        "lancer" => "_pin",
+        _ => "_burn",
     };
 
     private static int PrimaryOf(string kit) => 10001 + 10 * (Array.IndexOf(SkillKits, kit) + 1);
@@ -71,16 +92,19 @@ public static partial class TestScenes
             g_index = "hero_" + h.Kit, titleCSV = 2101 + i, nameCSV = 2101 + i, expindex = 1, consumeExp = 900, expGold = 1200,
             limitGroup = 2101 + i, skillprimary = PrimaryOf(h.Kit), skillsecondary = SecondaryOf(h.Kit), modeltype = 1, hero_skin = SkinOf(i),
             atkspd = 100, movspd = 350, crichance = 1000, cridmgmin = 15000, cridmgmax = 20000,
-        }).Append(new HeroBases { uidx = 2201, grade = 5, bornGrade = 5, hero_synastry = 1, herotype = HeroCombatRoleType.atk, maxlevel = 40,
-            g_index = "hero_knight", titleCSV = 2101, nameCSV = 2101, expindex = 1 }).ToList();
+        }).Append(new HeroBases
+        {
+            uidx = 2201, grade = 5, bornGrade = 5, hero_synastry = 1, herotype = HeroCombatRoleType.atk, maxlevel = 40,
+            g_index = "hero_knight", titleCSV = 2101, nameCSV = 2101, expindex = 1
+        }).ToList();
         t.SkillPrimaryHeroTable!.skillList = SkillKits.Select(k => new PrimaryBasicInfo { uidx = PrimaryOf(k), g_index = "skill_" + k + PrimaryName(k) }).ToList();
         t.SkillSecondaryHeroTable!.skillList = SkillKits.Select(k => new SecondaryBasicInfo { uidx = SecondaryOf(k), g_index = "skill_" + k + SecondaryName(k) }).ToList();
         t.HeroTable.exp = Enumerable.Range(2, 40).Select(l => new HeroExp { uidx = 1, level = l, needexp = 400 + l * 60 }).ToList();
         t.HeroTable.star3m = t.HeroTable.bases.SelectMany(b => Enumerable.Range(1, 40).Select(l => new HeroStats
-            { uidx = b.uidx, level = l, hp = (80000 + b.grade * 9000) * l / 10 + 60000, attackpower = (9000 + b.grade * 1500) * l / 10 + 8000, defensepower = 5000 + l * 300 })).ToList();
+        { uidx = b.uidx, level = l, hp = (80000 + b.grade * 9000) * l / 10 + 60000, attackpower = (9000 + b.grade * 1500) * l / 10 + 8000, defensepower = 5000 + l * 300 })).ToList();
         t.HeroTable.MakeStatData();
         t.CostumeListTable!.Skin_List = Roster.Select((h, i) => new SkinList
-            { cosidx = SkinOf(i), g_index = h.Kit + "_skin_01", hero_bone = h.Kit + "_body", type = eSkinType.general }).ToList();
+        { cosidx = SkinOf(i), g_index = h.Kit + "_skin_01", hero_bone = h.Kit + "_body", type = eSkinType.general }).ToList();
         // the sample account has reached every hero content (the content gate's debug switch opens them all)
         SceneStarter.bContentsLockSkip = true;
         t.HeroEvolutionTable!.bases = [new EvolutionRule { heroidx = 2101, mherocnt = 4, costtype = RewardType.Gold, v1 = 25000, result = 2201 }];

@@ -1,7 +1,15 @@
 using System.Collections;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Input;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
 
 namespace WindowHost;
 

@@ -1,9 +1,16 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Math;
+using Engine.Scenes;
 using Engine.Templates;
 using Engine.UI;
-using Game;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
 
 namespace WindowHost;
 

@@ -1,8 +1,16 @@
 using System.Collections;
-using Engine;
 using Engine.Assets;
-using Engine.UI;
-using Game;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.World;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
 
 namespace WindowHost;
 
@@ -55,8 +63,11 @@ public static partial class TestScenes
         QMLocalization.LoadAllCSV("setitem", "KEY,US\n1,Set of the Dawn\n2,Set of the Tide\n3,Set of the Grove\n");
         QMLocalization.LocalizeFilesLoad = true;
         var equip = TableManagerCS.instance.EquipItemTable!;
-        var sword = new EquipItemAbility { uidx = 2001, equiptype = EquipCategory.Weapon, grade = 5, tier = 4, g_index = "sword", titleCSV = 1, nameCSV = 2,
-            primeOptName = "attackpower", attackpower = 2500, dpOptGroup = 1, dpSetGroup = 1 };
+        var sword = new EquipItemAbility
+        {
+            uidx = 2001, equiptype = EquipCategory.Weapon, grade = 5, tier = 4, g_index = "sword", titleCSV = 1, nameCSV = 2,
+            primeOptName = "attackpower", attackpower = 2500, dpOptGroup = 1, dpSetGroup = 1
+        };
         equip.ItemAbilities = [sword];
         equip.optiontooltip = [new OptionDesc { names = "attackpower", tooltipsCSV = 9 }];
         equip.dpOpt = [new DpOpt { dpOptGroup = 1, optMin = 1, optMax = 3 }];

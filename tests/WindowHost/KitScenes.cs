@@ -1,6 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Navigation;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.World;
 
 namespace WindowHost;
 
@@ -95,7 +101,7 @@ public static partial class TestScenes
         // a gallery unit only stands and plays its clip: its battle unit and brain stay off
         foreach (var b in unit.GetComponentsInChildren<Behaviour>(true))
         {
-            if (b is Game.NotificationObserver or Game.AI_Monster) b.Enabled = false;
+            if (b is Game.Core.NotificationObserver or Game.Battle.Units.AI.AI_Monster) b.Enabled = false;
         }
         unit.Transform.Position = u.At;
         unit.Transform.EulerAngles = new Vector3(0, u.Yaw, 0);
@@ -103,7 +109,7 @@ public static partial class TestScenes
         model.Name = u.Bone;
         Dress(model, EngineObject.Instantiate(models.LoadTemplate(u.Skin)!));
 
-        var anim = model.GetComponent<Engine.Animation>()!;
+        var anim = model.GetComponent<Engine.Animation.Animation>()!;
         anim.Play(u.Clip);
         if (u.ClipTime >= 0)
         {

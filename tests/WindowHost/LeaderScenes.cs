@@ -1,9 +1,22 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Input;
+using Engine.Math;
+using Engine.Physics;
+using Engine.Runtime;
+using Engine.Scenes;
 using Engine.Templates;
 using Engine.UI;
-using Game;
+using Engine.World;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
+using Game.Screens.Story;
 
 namespace WindowHost;
 

@@ -1,6 +1,12 @@
 using System.Collections;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Scenes;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace WindowHost;
 
@@ -24,7 +30,7 @@ public static partial class TestScenes
     {
         var t = TableManagerCS.instance.ContentsOpenTable!;
         t.lobby = Enum.GetValues<eMainLobbyContents>().Select((c, i) => new MainLobbyContentsOpenDesc
-            { uidx = 100 + i, contents = c.ToString(), open = c == eMainLobbyContents.Guild_EnterLimit ? 0 : 1 }).ToList();
+        { uidx = 100 + i, contents = c.ToString(), open = c == eMainLobbyContents.Guild_EnterLimit ? 0 : 1 }).ToList();
         t.world = Enum.GetValues<eWorldMapContents>().Select((c, i) => new WorldMapContentsOpenDesc { uidx = 200 + i, contents = c.ToString(), open = 1 }).ToList();
         t.hero = Enum.GetValues<eHeroContents>().Select((c, i) => new HeroContentsOpenDesc { uidx = 300 + i, contents = c.ToString() }).ToList();
     }

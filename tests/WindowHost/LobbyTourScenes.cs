@@ -1,6 +1,13 @@
 using System.Collections;
-using Engine;
-using Game;
+using Engine.Platform;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
+using Game.Screens.Lobby.Services;
+using Game.Screens.Lobby.WorldMap;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
 
 namespace WindowHost;
 

@@ -1,8 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Input;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Steps;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
 
 namespace WindowHost;
 

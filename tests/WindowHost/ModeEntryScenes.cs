@@ -1,5 +1,10 @@
 using System.Collections;
-using Game;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.WorldMap;
+using Game.UI.Framework;
 
 namespace WindowHost;
 

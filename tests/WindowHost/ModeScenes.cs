@@ -1,8 +1,20 @@
 using System.Collections;
 using System.Numerics;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Input;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Run;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
+using Game.Screens.Team;
 
 namespace WindowHost;
 

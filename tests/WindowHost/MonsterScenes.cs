@@ -1,7 +1,21 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.World;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Run;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace WindowHost;
 
@@ -66,7 +80,7 @@ public static partial class TestScenes
                 lens.ClearFlags = CameraClearFlags.SolidColor;
             }
 
-            var leader = DemoLeader.Create(slots[(int)ASSET_TYPE.PREFAB_HERO_DATA]!, slots[0]!, effects, new Vector3(0, 0, -2.5f));
+            var leader = DemoLeader.Create(slots[(int)ASSET_TYPE.PREFAB_HERO_DATA]!, slots[0]!, new Vector3(0, 0, -2.5f));
             hub.LeaderObject = leader.GameObject;
             new GameObject("MonsterDemo").AddComponent<MonsterDemoDirector>().Leader = leader;
         });
@@ -180,7 +194,7 @@ internal sealed class DemoLeader : ObjectActionManager, IMonsterEnemy, IHitVicti
     public int HitTargetID => HeroID;
     public bool CanTakeEffectHit => pLeaderData is { CurrentHP: > 0f };
 
-    public static DemoLeader Create(AssetPack units, AssetPack models, AssetPack effects, Vector3 at)
+    public static DemoLeader Create(AssetPack units, AssetPack models, Vector3 at)
     {
         var hero = DemoKnight.Create<DemoLeader>(units, models, at, h => h.ATTACK_DATA,
             // attack speed 0: the base percent of the attack-speed mode (100) runs the swings at 100 %

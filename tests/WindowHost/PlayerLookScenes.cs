@@ -1,8 +1,13 @@
 using System.Collections;
-using Engine;
+using Engine.Runtime;
+using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
-using Game;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace WindowHost;
 
@@ -69,8 +74,10 @@ internal sealed class PlayerLookDriver : ScriptedPlayer
             var text = Markup.Strip(label.text).Trim();
             if (english.Contains(text)) Console.WriteLine($"[Look] English on {where}: '{text}' ({label.GameObject.Name})");
             foreach (var rune in text.EnumerateRunes())
+            {
                 if (!System.Text.Rune.IsWhiteSpace(rune) && !System.Text.Rune.IsControl(rune) && !fonts.Any(f => f.Has(rune.Value)))
                     Console.WriteLine($"[Look] no glyph on {where}: U+{rune.Value:X4} in '{text}'");
+            }
         }
         Console.WriteLine($"[Road] looked at {where} in {ApplicationData.ClientLanguage}");
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Backend;
 using Engine.RaylibBackend;
+using Engine.Runtime;
 using WindowHost;
 
 // Runs one test-only scene in a real window: WindowHost --scene NAME --frames N [--screenshot PATH] [--size WxH] [--log 1]

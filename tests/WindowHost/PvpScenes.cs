@@ -1,7 +1,13 @@
 using DevServer;
-using Engine;
-using Engine.Assets;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.World;
+using Game.Battle.Pvp;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace WindowHost;
 

@@ -1,8 +1,19 @@
 using System.Collections;
 using System.Numerics;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.App;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Result;
 
 namespace WindowHost;
 
@@ -21,6 +32,7 @@ public static partial class TestScenes
     static partial void RegisterResult(SceneSet scenes)
     {
         foreach (var (name, clear, giveUp) in new[] { ("ResultDemo", true, false), ("ContinueDemo", false, false), ("GiveUpDemo", false, true), ("ResultManyDemo", true, false) })
+        {
             scenes.Register(name, _ =>
             {
                 ReturningGuest();
@@ -33,6 +45,7 @@ public static partial class TestScenes
                 GameBoot.Install(EngineRuntime.Current!);
                 Scenes.Load(GameBoot.StartScene);
             });
+        }
     }
 
     private sealed class ResultDemoDriver : Behaviour
@@ -112,7 +125,7 @@ public static partial class TestScenes
                 answer.mainRewards = Enumerable.Range(0, 10_000).Select(i => new RewardValueDesc { type = i % 2 == 0 ? RewardType.Gold : RewardType.Gems, v1 = 1 + i % 9 }).ToList();
                 answer.bFirstClear = false;
                 answer.bPlayerLvUp = false;
-                Game.NetworkCS.CurErrorCode = ErrorCode.Success;
+                Game.Net.NetworkCS.CurErrorCode = ErrorCode.Success;
                 Stage.EndDungeonDlg(CatalogueJson.Serialize(answer));
                 yield return Wait(() => screen.Phase == "Result", 30, "the result screen again");
                 yield return SceneTime.Pause(0.4f);

@@ -1,6 +1,13 @@
 using System.Collections;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Steps;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace WindowHost;
 

@@ -1,8 +1,20 @@
 using System.Collections;
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
 using Engine.UI;
-using Game;
+using Game.App;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Net;
+using Game.Screens.Lobby.WorldMap;
+using Game.Screens.Result;
+using Game.Screens.Story;
+using Game.Screens.Team;
+using Game.UI.Framework;
 
 namespace WindowHost;
 

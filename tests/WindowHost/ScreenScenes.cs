@@ -1,7 +1,9 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Engine.UI;
-using Game;
+using Game.Core;
+using Game.UI.Framework;
 
 namespace WindowHost;
 

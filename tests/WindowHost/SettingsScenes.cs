@@ -1,6 +1,16 @@
 using System.Collections;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.App;
+using Game.App.Ads;
+using Game.App.Settings;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
+using Game.UI.Framework.Widgets;
 
 namespace WindowHost;
 

@@ -1,7 +1,23 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
-using Game;
+using Engine.Core;
+using Engine.Math;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.World;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Run;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace WindowHost;
 

@@ -1,8 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Input;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Steps;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
 
 namespace WindowHost;
 

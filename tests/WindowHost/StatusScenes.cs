@@ -1,7 +1,20 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
-using Game;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.World;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
 
 namespace WindowHost;
 

@@ -1,8 +1,17 @@
 using System.Collections;
 using System.Text.Json;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Screens.Shop.Store;
+using Game.Screens.Shop.Stores;
+using Game.UI.Framework;
 
 namespace WindowHost;
 

@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Numerics;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Monster;
+using Game.Battle.Units.Supporter;
+using Game.Core;
 
 namespace WindowHost;
 

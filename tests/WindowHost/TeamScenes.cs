@@ -1,7 +1,17 @@
 using System.Collections;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Screens.Heroes;
+using Game.Screens.Lobby.WorldMap;
+using Game.Screens.Team;
+using Game.UI.Framework;
+using Game.UI.Framework.Lists;
 
 namespace WindowHost;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Scenes;
 
 namespace WindowHost;
 
@@ -90,8 +92,8 @@ public static partial class TestScenes
     {
         var dir = Path.Combine(AppEnvironment.ContentPath, "PackSources", "localization");
         foreach (var file in Directory.EnumerateFiles(dir, "*.csv"))
-            Game.QMLocalization.LoadAllCSV(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
-        Game.QMLocalization.LocalizeFilesLoad = true;
+            Game.Core.QMLocalization.LoadAllCSV(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
+        Game.Core.QMLocalization.LocalizeFilesLoad = true;
     }
 
     static partial void RegisterKit(SceneSet scenes);

@@ -1,7 +1,16 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Engine.Templates;
-using Game;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Run;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.Screens.Lobby.WorldMap;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace WindowHost;
 
@@ -72,8 +81,11 @@ internal sealed class AccountTruthDriver : ScriptedPlayer
             yield break;
         }
         foreach (var spawn in Hub.SceneInfo_List?.FirstOrDefault()?.MobSpawnInfo_List ?? [])
+        {
             for (var i = 0; i < spawn.MonsterCreateData.usecnt; i++)
                 Hub.AddDieData(new DieMonsterInfo { StageNo = spawn.StageNo, PositionIndex = spawn.MonsterCreateData.posindex });
+        }
+
         BattleSteering.Stage!.SetGameEnd(true);
         yield return Until(() => BattleSteering.Stage?.ResultScreen is { Phase: "Result" }, 3000, r => ok = r);
         if (!ok)

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Math;
+using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
 

@@ -1,6 +1,13 @@
 using System.Collections;
-using Engine;
-using Game;
+using Engine.Core;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.WorldMap;
+using Game.Screens.Story;
+using Game.UI.Framework;
 
 namespace WindowHost;
 

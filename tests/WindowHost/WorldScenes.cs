@@ -1,5 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Math;
+using Engine.Particles;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.World;
 
 namespace WindowHost;
 

@@ -1,5 +1,7 @@
-using Engine;
-using Game;
+using Engine.Platform;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 
@@ -75,7 +77,11 @@ public sealed class AdventureHandlers
             r.clrtimes++;
             r.stargrade = Math.Max(r.stargrade, Math.Clamp(stars, 0, 3));
         }
-        else records[stage] = new AdventureLevelRecord { uidx = stage, clrtimes = 1, stargrade = Math.Clamp(stars, 0, 3) };
+        else
+        {
+            records[stage] = new AdventureLevelRecord { uidx = stage, clrtimes = 1, stargrade = Math.Clamp(stars, 0, 3) };
+        }
+
         var categories = StageCategories();
         var steps = account.Lobby.steplist;
         foreach (var set in records.Values.GroupBy(x => categories.GetValueOrDefault(x.uidx)).Where(g => g.Key != 0))

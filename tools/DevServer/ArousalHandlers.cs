@@ -1,5 +1,7 @@
-using Engine;
-using Game;
+using Engine.Platform;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

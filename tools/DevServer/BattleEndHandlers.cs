@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Engine;
-using Game;
+using Engine.Platform;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 
@@ -55,8 +56,10 @@ public sealed class BattleEndHandlers
         var cache = new Dictionary<string, List<Dictionary<string, string>>>();
         foreach (var row in DevTables.Rows(cache, "DataTable_Hero_bases")) heroCurves[DevTables.Int(row, "uidx")] = DevTables.Int(row, "expindex");
         foreach (var row in DevTables.Rows(cache, "DataTable_PlayerStatus_levelrewards"))
+        {
             if (Enum.TryParse<RewardType>(row.GetValueOrDefault("reward_type"), out var type))
                 levelRewards.Add((DevTables.Int(row, "uLv"), type, Math.Max(0, DevTables.Int(row, "reward_v1"))));
+        }
     }
 
     private static IEnumerable<int[]> Rows(string path) => !File.Exists(path) ? [] :
@@ -150,8 +153,11 @@ public sealed class BattleEndHandlers
     {
         var left = new Dictionary<(int Map, int Point), (MonsterPointParameter Point, int Left)>();
         foreach (var map in stage.stagelist)
+        {
             foreach (var point in map.monlist)
                 left[(map.no, point.posindex)] = (point, Math.Max(0, point.usecnt) * (1 + Math.Max(0, point.regenCnt)));
+        }
+
         var kills = new List<MonsterPointParameter>();
         foreach (var kill in reported ?? [])
         {

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Game;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.WorldMap;
 
 namespace DevServer;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
-using Game;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 
@@ -59,8 +60,11 @@ public sealed class DevAccount
     {
         var name = typeof(T).Name;
         if (live.TryGetValue(name, out var found))
+        {
             return found as T ?? throw new InvalidOperationException(
                 $"two areas keep an account part under the name {name}: {found.GetType().FullName} and {typeof(T).FullName}; give one of them another name");
+        }
+
         T value;
         if (Parts[name] is { } node) value = CatalogueJson.Deserialize<T>(node.ToJsonString()) ?? new T();
         else value = first?.Invoke() ?? new T();

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using Game;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 
@@ -67,7 +69,7 @@ public sealed class DevReply
     public static DevReply OkJson(string json) => new() { Kind = ReplyKind.Answer, Json = json };
 
     /// <summary>An answer frame with a non-zero result code and no body.</summary>
-    public static DevReply Error(Game.ErrorCode code) => new() { Kind = ReplyKind.Answer, ErrorCode = (int)code };
+    public static DevReply Error(Game.Net.Messages.ErrorCode code) => new() { Kind = ReplyKind.Answer, ErrorCode = (int)code };
 
     /// <summary>No answer at all (the client's time-out follows).</summary>
     public static DevReply NoAnswer() => new() { Kind = ReplyKind.None };
@@ -94,6 +96,9 @@ public static class DevPorts
         _ => Game,
     };
 
+    // the catalogue's records share one namespace: the one of any record it generates
+    private static readonly string RecordNamespace = typeof(GuestLogInRequestParameter).Namespace!;
+
     /// <summary>
     /// Whether a game request must carry a session: every request with the common header. A record known to have
     /// fields of its own instead (the daily-connect check) carries none; a number without a record (the
@@ -102,7 +107,7 @@ public static class DevPorts
     public static bool NeedsSession(int type)
     {
         var name = Enum.GetName(typeof(PacketType), type);
-        var record = name is null ? null : typeof(PacketType).Assembly.GetType("Game." + name);
+        var record = name is null ? null : typeof(PacketType).Assembly.GetType(RecordNamespace + "." + name);
         return record is null || typeof(ClientProtocolGenenal).IsAssignableFrom(record);
     }
 }
@@ -141,10 +146,10 @@ public delegate DevReply DevHandler(DevConnection connection, GameFrame.Request 
 public sealed class DevGameServer : IDisposable
 {
     /// <summary>The result code of an answer to a request no handler knows.</summary>
-    public const Game.ErrorCode UnknownRequestCode = Game.ErrorCode.SrvError;
+    public const Game.Net.Messages.ErrorCode UnknownRequestCode = Game.Net.Messages.ErrorCode.SrvError;
 
     /// <summary>The result code of a game request whose session the login did not issue.</summary>
-    public const Game.ErrorCode BadSessionCode = Game.ErrorCode.MorvastHub_SessionLoginError;
+    public const Game.Net.Messages.ErrorCode BadSessionCode = Game.Net.Messages.ErrorCode.MorvastHub_SessionLoginError;
 
     private readonly DevServerOptions options;
     private readonly Cryption transport;
@@ -371,7 +376,7 @@ public sealed class DevGameServer : IDisposable
         catch (Exception ex)
         {
             Log($"connection {info.Id}: handler of {request.Type} failed ({ex.Message})");
-            return DevReply.Error(Game.ErrorCode.SrvError);
+            return DevReply.Error(Game.Net.Messages.ErrorCode.SrvError);
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Game;
+using Game.Net.Messages;
 
 namespace DevServer;
 

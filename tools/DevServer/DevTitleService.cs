@@ -1,6 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Game;
+using Game.App;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 
@@ -69,11 +72,14 @@ public sealed class DevTitleService : IDisposable
         Http.Map("/address.json", () => System.Text.Encoding.UTF8.GetBytes(AddressTable()));
         Http.Map("/" + AssetListTable.FileName, () => ReadPack(AssetListTable.FileName));
         if (PacksFolder is not null && Directory.Exists(PacksFolder))
+        {
             foreach (var file in Directory.GetFiles(PacksFolder))
             {
                 var name = Path.GetFileName(file);
                 if (name != AssetListTable.FileName) Http.Map("/" + name, () => ReadPack(name));
             }
+        }
+
         game.Register(PacketType.GetServiceInfoRequestParameter, (_, r) => ServiceInfo(r.Json));
         game.Register(PacketType.GetServerChannelInfoRequestParameter, (_, r) => ChannelInfo(r.Json));
         game.Register(PacketType.SelectAccountRequestParameter, (_, r) => SelectAccount(r.Json));
@@ -152,7 +158,7 @@ public sealed class DevTitleService : IDisposable
     private DevReply ChannelInfo(string json)
     {
         var request = CatalogueJson.Deserialize<GetServerChannelInfoRequestParameter>(json) ?? new GetServerChannelInfoRequestParameter();
-        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
+        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.Net.Messages.ErrorCode.InvalidParameter);
         List<ChannelUserDesc> mine;
         lock (gate) mine = AccountsOf(user).Where(a => a.serverid == request.serverid).Select(ChannelData.GetCopyChannelUserDesc).ToList();
         if (LogRequests) Log($"channel info for server {request.serverid}: {mine.Count} accounts");
@@ -172,11 +178,11 @@ public sealed class DevTitleService : IDisposable
     private DevReply SelectAccount(string json)
     {
         var request = CatalogueJson.Deserialize<SelectAccountRequestParameter>(json) ?? new SelectAccountRequestParameter();
-        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
+        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.Net.Messages.ErrorCode.InvalidParameter);
         lock (gate)
         {
             var list = AccountsOf(user);
-            if (!list.Any(a => a.channelidx == request.channelidx && a.accidx == request.selectAccidx)) return DevReply.Error(Game.ErrorCode.NotExistAccount);
+            if (!list.Any(a => a.channelidx == request.channelidx && a.accidx == request.selectAccidx)) return DevReply.Error(Game.Net.Messages.ErrorCode.NotExistAccount);
             // the chosen account stays the only one on that channel, as a later channel list shows
             list.RemoveAll(a => a.channelidx == request.channelidx && a.accidx != request.selectAccidx);
             game.Accounts.SetGuest(user, list);
@@ -187,7 +193,7 @@ public sealed class DevTitleService : IDisposable
     private DevReply GameLogin(string json)
     {
         var request = CatalogueJson.Deserialize<GameLogInRequestParameter>(json) ?? new GameLogInRequestParameter();
-        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.ErrorCode.InvalidParameter);
+        if (User(request.firebasetoken, request.firebaseuid) is not { } user) return DevReply.Error(Game.Net.Messages.ErrorCode.InvalidParameter);
         int state;
         long pid;
         string nickname;
@@ -195,7 +201,7 @@ public sealed class DevTitleService : IDisposable
         {
             var list = AccountsOf(user);
             var onChannel = list.Where(a => a.channelidx == request.channelidx).ToList();
-            if (onChannel.Count > 1) return DevReply.Error(Game.ErrorCode.MultipleAccountsExist);
+            if (onChannel.Count > 1) return DevReply.Error(Game.Net.Messages.ErrorCode.MultipleAccountsExist);
             if (onChannel.Count == 1)
             {
                 pid = onChannel[0].accidx;

@@ -1,5 +1,9 @@
-using Engine;
-using Game;
+using Engine.Logging;
+using Engine.Platform;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

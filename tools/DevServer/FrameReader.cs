@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
-using Game;
+using Game.Net;
 
 namespace DevServer;
 

@@ -1,5 +1,6 @@
-using Engine;
-using Game;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 
@@ -230,8 +231,11 @@ public sealed class HeroHandlers
         if (chosen is null) return DevReply.Error(ErrorCode.InvalidParameter);
         var rewards = new List<RewardValueDesc>();
         foreach (var hero in chosen)
+        {
             foreach (var row in Table("DataTable_HeroExtraction_result").Where(e => Int(e, "grade") == Int(HeroRow(hero.idx), "grade")))
                 rewards.Add(new RewardValueDesc { type = (RewardType)Int(row, "rewardtype"), v1 = Int(row, "v1"), v2 = Int(row, "v2") });
+        }
+
         account.Give(RewardType.Gold, rewards.Where(x => x.type == RewardType.Gold).Sum(x => (long)Math.Max(0, x.v1)));
         var items = a.FinanceItemlist.Select(p => p.Get()).ToList();
         var changed = new List<ItemArticle>();

@@ -1,5 +1,6 @@
-using Engine;
-using Game;
+using Engine.Platform;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
-using Game;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Game;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
-using Game;
 using Game.BossRaid;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using EnterRoomRequest = Game.BossRaid.EnterRoomRequest;
 using EnterRoomResponse = Game.BossRaid.EnterRoomResponse;
 using MoveForward = Game.BossRaid.MoveForward;

@@ -3,8 +3,8 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
-using Game;
 using Game.BossRaid;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

@@ -1,4 +1,5 @@
-using Game;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

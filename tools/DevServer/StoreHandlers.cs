@@ -1,7 +1,13 @@
 using System.Text.Json.Nodes;
-using Game;
-using PV = Game.PersonalVendor;
-using PV2 = Game.PersonalVendor2;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Net.Messages.Records.PersonalVendor;
+using Game.Net.Messages.Records.PersonalVendor2;
+using PV = Game.Net.Messages.Records.PersonalVendor;
+using PV2 = Game.Net.Messages.Records.PersonalVendor2;
 
 namespace DevServer;
 
@@ -28,10 +34,10 @@ public sealed class StoreHandlers
         public bool growthBought;
         public List<int> growthTaken = new();
         public int coupons = -1;
-        public List<PV.PersonalVendorProduct>? hidden;
+        public List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>? hidden;
         public int hiddenRefreshes = -1;
         public DateTime hiddenRenewAt;
-        public List<PV2.PersonalVendor2Product>? pig;
+        public List<Game.Net.Messages.Records.PersonalVendor2.PersonalVendor2Product>? pig;
         public DateTime pigEndsAt;
     }
 
@@ -165,7 +171,11 @@ public sealed class StoreHandlers
             if (owned is null) account.Lobby.playerbufflist.Add(new PlayerBuffDesc { no = reward.v1, remainsecs = reward.v2 });
             else owned.remainsecs = reward.v2;
         }
-        else account.Give(reward.type, reward.v1);
+        else
+        {
+            account.Give(reward.type, reward.v1);
+        }
+
         var wait = DevTables.Int(row, "reBuyTimeLimit") * 60;
         if (wait > 0) s.rebuyUntil[pidx] = Now.AddSeconds(wait);
         return DevReply.Ok(answer([reward], Math.Max(0, wait)));
@@ -238,7 +248,11 @@ public sealed class StoreHandlers
         {
             if (!s.prepared.TryGetValue(pseq, out prepared) || prepared.manidx != desc.manidx) return DevReply.Error(ErrorCode.NoPreparePurchase);
         }
-        else if (pid is not null && pid != product) return DevReply.Error(ErrorCode.InvalidParameter);
+        else if (pid is not null && pid != product)
+        {
+            return DevReply.Error(ErrorCode.InvalidParameter);
+        }
+
         var category = (CashProductCategory)(prepared?.category ?? CategoryOf(desc.manidx));
         var fresh = !s.credited.Contains(transaction);
         if (fresh)
@@ -324,12 +338,12 @@ public sealed class StoreHandlers
 
     // ---- the hidden store and the fortune pig ----
 
-    private List<PV.PersonalVendorProduct> HiddenProducts(StoreState s)
+    private List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct> HiddenProducts(StoreState s)
     {
         var offers = Node("hidden");
         if (s.hidden is null || Now >= s.hiddenRenewAt)
         {
-            s.hidden = CatalogueJson.Deserialize<List<PV.PersonalVendorProduct>>(offers["products"]?.ToJsonString() ?? "[]") ?? new();
+            s.hidden = CatalogueJson.Deserialize<List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>>(offers["products"]?.ToJsonString() ?? "[]") ?? new();
             s.hiddenRenewAt = Now.AddSeconds((int?)offers["remainRefreshCoolTimesecs"] ?? 3600);
             s.hiddenRefreshes = (int?)offers["refreshRemainCount"] ?? 0;
         }
@@ -375,7 +389,7 @@ public sealed class StoreHandlers
         if (s.hiddenRefreshes <= 0) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
         if (!account.Pay(RewardType.Gems, Math.Max(0, price))) return DevReply.Error(ErrorCode.NotEnoughGem);
         s.hiddenRefreshes--;
-        s.hidden = CatalogueJson.Deserialize<List<PV.PersonalVendorProduct>>(offers["refreshed"]?.ToJsonString() ?? "[]") ?? new();
+        s.hidden = CatalogueJson.Deserialize<List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>>(offers["refreshed"]?.ToJsonString() ?? "[]") ?? new();
         s.hiddenRenewAt = Now.AddSeconds((int?)offers["remainRefreshCoolTimesecs"] ?? 3600);
         return DevReply.Ok(new PersonalVendor_RefreshProductListResultParameter
         {
@@ -389,7 +403,7 @@ public sealed class StoreHandlers
         var offers = Node("pig");
         if (s.pig is null)
         {
-            s.pig = CatalogueJson.Deserialize<List<PV2.PersonalVendor2Product>>(offers["products"]?.ToJsonString() ?? "[]") ?? new();
+            s.pig = CatalogueJson.Deserialize<List<Game.Net.Messages.Records.PersonalVendor2.PersonalVendor2Product>>(offers["products"]?.ToJsonString() ?? "[]") ?? new();
             s.pigEndsAt = Now.AddSeconds((int?)offers["remaintimesec"] ?? 0);
         }
         var left = (int)Math.Ceiling((s.pigEndsAt - Now).TotalSeconds);

@@ -1,4 +1,6 @@
-using Game;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 
@@ -91,11 +93,11 @@ public sealed class SummonHandlers
             new PickRandomHeroByGoldResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], herofreelist = FreeList(a), sminfo = s.special })),
         PacketType.PickSelectHeroRequestParameter => Accounts.Change<PickSelectHeroRequestParameter>(type, json, (a, r) => Heroes(a, r.pidx, type, 1, (heroes, _) =>
             new PickSelectHeroResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addhero = heroes[0] })),
-        PacketType.PickRandomHeroByEventRequestParameter => Accounts.Change<PickRandomHeroByEventRequestParameter>(type, json, (a, r) => Event(a) ?? Heroes(a, r.pidx, type, 1, (heroes, s) =>
+        PacketType.PickRandomHeroByEventRequestParameter => Accounts.Change<PickRandomHeroByEventRequestParameter>(type, json, (a, r) => Event() ?? Heroes(a, r.pidx, type, 1, (heroes, s) =>
             new PickRandomHeroByEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedheroidx = heroes[0].idx, addhero = heroes[0], eventmileagepoint = s.eventPoint })),
-        PacketType.PickRandomHeroByContinueEventRequestParameter => Accounts.Change<PickRandomHeroByContinueEventRequestParameter>(type, json, (a, r) => Event(a) ?? Heroes(a, r.pidx, type, Consecutive, (heroes, s) =>
+        PacketType.PickRandomHeroByContinueEventRequestParameter => Accounts.Change<PickRandomHeroByContinueEventRequestParameter>(type, json, (a, r) => Event() ?? Heroes(a, r.pidx, type, Consecutive, (heroes, s) =>
             new PickRandomHeroByContinueEventResultParameter { finance = a.Finance, sync_SecFinances = Second(a), addheroidxlist = heroes.Select(h => h.idx).ToList(), addheros = heroes, eventmileagepoint = s.eventPoint })),
-        PacketType.PickRandomHeroEventMileage_TakeRequestParameter => Accounts.Change<PickRandomHeroEventMileage_TakeRequestParameter>(type, json, (a, _) => Event(a) ?? EventMileage(a)),
+        PacketType.PickRandomHeroEventMileage_TakeRequestParameter => Accounts.Change<PickRandomHeroEventMileage_TakeRequestParameter>(type, json, (a, _) => Event() ?? EventMileage(a)),
         PacketType.PickRandomEquipByGemRequestParameter => Accounts.Change<PickRandomEquipByGemRequestParameter>(type, json, (a, r) => Equipment(a, r.pidx, type, 1, (items, s) =>
             new PickRandomEquipByGemResultParameter { finance = a.Finance, sync_SecFinances = Second(a), pickedequipidx = items[0].idx, addEquip = items[0], sminfo = s.equip })),
         PacketType.PickRandomEquipContinueByGemsRequestParameter => Accounts.Change<PickRandomEquipContinueByGemsRequestParameter>(type, json, (a, r) => Equipment(a, r.pidx, type, Consecutive, (items, s) =>
@@ -376,7 +378,7 @@ public sealed class SummonHandlers
     // ---- the event ----
 
     /// <summary>The event's end: a request after it answers <c>NoUseTime</c>.</summary>
-    private DevReply? Event(DevAccount account) => sample.eventOpen ? null : DevReply.Error(ErrorCode.NoUseTime);
+    private DevReply? Event() => sample.eventOpen ? null : DevReply.Error(ErrorCode.NoUseTime);
 
     private DevReply EventMileage(DevAccount account)
     {

@@ -1,4 +1,6 @@
-using Game;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace DevServer;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Engine.Assets;
-using Game;
+using Game.Data;
 
 namespace PackBuilder;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Runtime;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>One clip in a clip player: its time, speed, wrap mode and blend weight.</summary>
 public sealed class AnimationState
@@ -61,7 +66,7 @@ public sealed class AnimationState
                     if (p < 0) p += 2 * len;
                     return p <= len ? p : 2 * len - p;
                 default:
-                    return Math.Clamp(Time, 0, len);
+                    return System.Math.Clamp(Time, 0, len);
             }
         }
     }

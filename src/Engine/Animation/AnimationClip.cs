@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Engine.Core;
+using Engine.Logging;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Animation;
 
 public enum WrapMode { Default, Once, Loop, PingPong, ClampForever }
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Http;
+using Engine.Logging;
+using Engine.Platform;
 
 namespace Engine.Assets;
 

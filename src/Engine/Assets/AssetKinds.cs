@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Engine.Core;
 
 namespace Engine.Assets;
 

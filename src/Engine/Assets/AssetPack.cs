@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Engine.Logging;
 
 namespace Engine.Assets;
 
@@ -101,7 +102,7 @@ public sealed partial class AssetPack : IDisposable
             {
                 if (entry.FullName.EndsWith('/')) continue; // a folder
                 var path = entry.FullName.Replace('\\', '/');
-                var limit = Math.Min(MaxEntryBytes, MaxPackBytes - total);
+                var limit = System.Math.Min(MaxEntryBytes, MaxPackBytes - total);
                 if (entry.Length > limit) throw new InvalidDataException(TooLarge(path, limit));
                 using var s = entry.Open();
                 if (!keep)

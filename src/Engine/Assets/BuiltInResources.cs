@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine.Assets;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
+using Engine.Math;
 
 namespace Engine.Assets;
 
@@ -42,16 +43,19 @@ public static class PngWriter
     {
         var px = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
         {
-            var edge = border is not null && (x < borderWidth || y < borderWidth || x >= width - borderWidth || y >= height - borderWidth);
-            var c = edge ? border!.Value : fill;
-            var i = (y * width + x) * 4;
-            px[i] = c.R8;
-            px[i + 1] = c.G8;
-            px[i + 2] = c.B8;
-            px[i + 3] = c.A8;
+            for (var x = 0; x < width; x++)
+            {
+                var edge = border is not null && (x < borderWidth || y < borderWidth || x >= width - borderWidth || y >= height - borderWidth);
+                var c = edge ? border!.Value : fill;
+                var i = (y * width + x) * 4;
+                px[i] = c.R8;
+                px[i + 1] = c.G8;
+                px[i + 2] = c.B8;
+                px[i + 3] = c.A8;
+            }
         }
+
         return Encode(width, height, px);
     }
 

@@ -1,6 +1,9 @@
 using System.Buffers.Binary;
+using Engine.Core;
+using Engine.Logging;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>A sound asset: WAV or OGG bytes with the length read from their headers.</summary>
 public sealed class AudioClip : ISharedAsset
@@ -81,7 +84,7 @@ public sealed class AudioClip : ISharedAsset
         Str(36, "data");
         BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), dataBytes);
         for (var i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(44 + i * 2), (short)(Math.Clamp(samples[i], -1f, 1f) * 32767));
+            BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(44 + i * 2), (short)(System.Math.Clamp(samples[i], -1f, 1f) * 32767));
         return FromBytes(name, b)!;
     }
 
@@ -108,7 +111,7 @@ public sealed class AudioClip : ISharedAsset
             else if (id == "data")
             {
                 if (frequency <= 0 || blockAlign <= 0) return false;
-                var bytes = Math.Min(size, d.Length - body);
+                var bytes = System.Math.Min(size, d.Length - body);
                 length = bytes / (float)blockAlign / frequency;
                 return true;
             }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// The sound output of a backend. Voices are numbered by the device; the engine keeps track of

@@ -1,4 +1,9 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Runtime;
+using Engine.World;
+
+namespace Engine.Audio;
 
 /// <summary>The ears of the world: one master volume and a pause for every source.</summary>
 public sealed class AudioListener : Behaviour
@@ -9,7 +14,7 @@ public sealed class AudioListener : Behaviour
     public static float Volume
     {
         get => _volume;
-        set => _volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+        set => _volume = System.Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
     }
 
     /// <summary>Pauses every source (sources keep their place).</summary>
@@ -42,14 +47,14 @@ public sealed class AudioSource : Behaviour
     public float Volume
     {
         get => _volume;
-        set => _volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+        set => _volume = System.Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
     }
 
     /// <summary>Playback speed; 0 holds the sound in place.</summary>
     public float Pitch
     {
         get => _pitch;
-        set => _pitch = Math.Clamp(float.IsNaN(value) ? 1 : value, 0f, 3f);
+        set => _pitch = System.Math.Clamp(float.IsNaN(value) ? 1 : value, 0f, 3f);
     }
 
     /// <summary>Seconds into the clip.</summary>
@@ -96,7 +101,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null) return;
-        var v = Device?.Play(clip, EffectiveVolume * Math.Clamp(volumeScale, 0f, 1f), _pitch, false) ?? 0;
+        var v = Device?.Play(clip, EffectiveVolume * System.Math.Clamp(volumeScale, 0f, 1f), _pitch, false) ?? 0;
         _oneShots.Add((v, _pitch > 0 ? clip.Length / _pitch : clip.Length));
     }
 
@@ -155,7 +160,10 @@ public sealed class AudioSource : Behaviour
             Time += dt * _pitch;
             if (Time >= Clip.Length)
             {
-                if (Loop && Clip.Length > 0) Time %= Clip.Length;
+                if (Loop && Clip.Length > 0)
+                {
+                    Time %= Clip.Length;
+                }
                 else
                 {
                     StopVoice();
@@ -190,7 +198,7 @@ public sealed class AudioSource : Behaviour
     internal static void UpdateAll(WorldSystem world)
     {
         var device = world.Runtime.Backend.Audio;
-        var dt = Engine.Time.UnscaledDeltaTime;
+        var dt = Engine.Runtime.Time.UnscaledDeltaTime;
         foreach (var s in world.ActiveView<AudioSource>()) s.Tick(dt, device);
     }
 

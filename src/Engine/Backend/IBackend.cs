@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Math;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Backend;
 
 public sealed record WindowOptions(int Width = 1280, int Height = 720, string Title = "Quillmarch", int TargetFps = 60, bool Resizable = true);
 

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Math;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Backend;
 
 /// <summary>
 /// A backend without a window: input is whatever the test puts into <see cref="Input"/>, and drawing is only counted.

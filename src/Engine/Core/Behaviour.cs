@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Reflection;
+using Engine.Logging;
+using Engine.Runtime;
+using Engine.Steps;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A component that takes part in the frame loop. Override the hooks you need:

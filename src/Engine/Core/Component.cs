@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Logging;
+
+namespace Engine.Core;
 
 /// <summary>A piece of behaviour or data attached to a game object.</summary>
 public abstract class Component : EngineObject

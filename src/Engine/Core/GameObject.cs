@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Logging;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Engine.Core;
 
 /// <summary>Where a game object stands in its life.</summary>
 public enum ObjectState

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Logging;
+
+namespace Engine.Core;
 
 /// <summary>The 32 named layers. Layer masks are bit sets over layer indices.</summary>
 public static class Layers

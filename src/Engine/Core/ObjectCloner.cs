@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Marks a non-public field that Instantiate and templates copy like a public one.</summary>
 [AttributeUsage(AttributeTargets.Field)]

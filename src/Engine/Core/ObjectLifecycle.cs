@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Logging;
+using Engine.Runtime;
+using Engine.Steps;
+
+namespace Engine.Core;
 
 /// <summary>Calls the behaviour hooks at the right moments; every hook is guarded so one fault never stops the loop.</summary>
 internal static class ObjectLifecycle

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Runtime;
+using Engine.Scenes;
+
+namespace Engine.Core;
 
 /// <summary>The live objects and behaviours of one runtime, in creation order.</summary>
 internal sealed class ObjectRegistry

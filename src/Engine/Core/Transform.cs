@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Math;
+using Engine.Runtime;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.Core;
 
 public enum Space { Self, World }
 

@@ -72,7 +72,7 @@ public static class BoundedRead
     private sealed class Pieces(long declared, long limit)
     {
         private readonly List<byte[]> _full = new();
-        private byte[] _current = new byte[declared is > 0 and <= int.MaxValue ? (int)Math.Min(declared, limit) : (int)Math.Min(Piece, Math.Max(limit, 0))];
+        private byte[] _current = new byte[declared is > 0 and <= int.MaxValue ? (int)System.Math.Min(declared, limit) : (int)System.Math.Min(Piece, System.Math.Max(limit, 0))];
         private int _fill;
         private long _length;
 
@@ -85,10 +85,10 @@ public static class BoundedRead
                 if (_fill == _current.Length)
                 {
                     _full.Add(_current);
-                    _current = new byte[(int)Math.Min(Piece, Math.Max(limit - _length + bytes.Length, 1))];
+                    _current = new byte[(int)System.Math.Min(Piece, System.Math.Max(limit - _length + bytes.Length, 1))];
                     _fill = 0;
                 }
-                var n = Math.Min(bytes.Length, _current.Length - _fill);
+                var n = System.Math.Min(bytes.Length, _current.Length - _fill);
                 bytes[..n].CopyTo(_current.AsSpan(_fill));
                 _fill += n;
                 bytes = bytes[n..];

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Net.Http;
+using Engine.Logging;
 
 namespace Engine.Http;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Input of the current frame, derived from the backend's raw state (edges, touches).</summary>
 public sealed class InputState
@@ -16,7 +17,6 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _lastTouchPos = new();
     private readonly HashSet<int> _suppressed = new();
-    private Vector2 _lastMouse;
 
     public Vector2 MousePosition { get; private set; }
     public float MouseWheel { get; private set; }
@@ -75,7 +75,6 @@ public sealed class InputState
         _held.UnionWith(keysNow);
         TypedText = raw.TypedText;
         MouseWheel = raw.Wheel;
-        _lastMouse = MousePosition;
         MousePosition = raw.MousePosition;
 
         if (raw.Touches.Count > 0) UpdateTouches(raw.Touches);

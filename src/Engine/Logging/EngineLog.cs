@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Logging;
 
 public enum LogLevel { Info, Warning, Error }
 
@@ -17,7 +17,10 @@ public sealed class ConsoleLogSink : ILogSink
     {
         lock (_gate)
         {
+            // the one place the engine's and the game's lines reach the console
+#pragma warning disable RS0030
             var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+#pragma warning restore RS0030
             writer.WriteLine(level switch
             {
                 LogLevel.Warning => "[warn] " + message,

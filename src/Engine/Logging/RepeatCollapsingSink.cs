@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Logging;
 
 /// <summary>
 /// Passes each kind of log line on once: a later line of the same level and kind (the same words, whatever its

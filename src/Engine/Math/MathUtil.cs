@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Math;
 
 /// <summary>Small maths helpers over System.Numerics. Angles in degrees unless named otherwise.</summary>
 public static class MathUtil

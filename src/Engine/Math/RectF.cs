@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Math;
 
 /// <summary>An axis-aligned rectangle; in screen space the origin is the top left and y grows downwards.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)

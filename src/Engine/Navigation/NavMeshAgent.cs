@@ -1,6 +1,12 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Physics;
+using Engine.Runtime;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 public enum NavPathStatus { Complete, Partial, Invalid }
 

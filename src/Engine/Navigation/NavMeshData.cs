@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>A walkable polygon of a map: its corners (in order, either winding) and its area index (0..31).</summary>
 public sealed record NavPolygon(Vector3[] Points, int Area = 0);

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Runtime;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Particles;
 
 public enum EmitterStopAction { None, Disable, Destroy }
 
@@ -94,7 +99,7 @@ public sealed class ParticleEmitter : Behaviour
         if (_particles.Count >= MaxParticles) return;
         var up = Transform.Up;
         var angle = SpreadAngle * MathUtil.Deg2Rad * (float)_random.NextDouble();
-        var around = (float)(_random.NextDouble() * Math.PI * 2);
+        var around = (float)(_random.NextDouble() * System.Math.PI * 2);
         var side = Vector3.Cross(up, MathF.Abs(up.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX);
         side = Vector3.Normalize(side);
         var side2 = Vector3.Cross(up, side);

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Math;
+using Engine.Runtime;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A character's upright capsule (radius, height, centre) moved by <see cref="Move"/>: it slides along solid
@@ -39,7 +42,7 @@ public sealed class CharacterBody : Collider
         var reach = shape.MovedBy(motion * 0.5f);
         var solids = physics.SolidsNear(this, reach, motion.Length() * 0.5f + 0.05f);
         var stepLength = MathF.Max(0.01f, shape.Radius * 0.5f);
-        var steps = Math.Clamp((int)MathF.Ceiling(motion.Length() / stepLength), 1, 200);
+        var steps = System.Math.Clamp((int)MathF.Ceiling(motion.Length() / stepLength), 1, 200);
         var step = motion / steps;
         var minGroundY = MathF.Cos(SlopeLimit * MathUtil.Deg2Rad);
         var pos = start;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A collision volume on an object. Solid colliders stop character bodies; trigger colliders report

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A collider's shape in world space: a swept sphere (a segment with a radius; a sphere has a zero-length segment) or an oriented box.</summary>
 internal readonly record struct WorldShape(bool IsBox, Vector3 A, Vector3 B, float Radius, Quaternion Rotation, Vector3 HalfExtents)
@@ -31,7 +32,7 @@ internal static class Geometry
         var ab = b - a;
         var len2 = ab.LengthSquared();
         if (len2 < 1e-12f) return a;
-        var t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        var t = System.Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
         return a + ab * t;
     }
 
@@ -49,7 +50,7 @@ internal static class Geometry
         if (a < 1e-12f)
         {
             s = 0;
-            t = Math.Clamp(f / e, 0f, 1f);
+            t = System.Math.Clamp(f / e, 0f, 1f);
         }
         else
         {
@@ -57,23 +58,23 @@ internal static class Geometry
             if (e < 1e-12f)
             {
                 t = 0;
-                s = Math.Clamp(-c / a, 0f, 1f);
+                s = System.Math.Clamp(-c / a, 0f, 1f);
             }
             else
             {
                 var b = Vector3.Dot(d1, d2);
                 var denom = a * e - b * b;
-                s = denom > 1e-12f ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                s = denom > 1e-12f ? System.Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
                 t = (b * s + f) / e;
                 if (t < 0)
                 {
                     t = 0;
-                    s = Math.Clamp(-c / a, 0f, 1f);
+                    s = System.Math.Clamp(-c / a, 0f, 1f);
                 }
                 else if (t > 1)
                 {
                     t = 1;
-                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                    s = System.Math.Clamp((b - c) / a, 0f, 1f);
                 }
             }
         }
@@ -83,7 +84,7 @@ internal static class Geometry
     private static Vector3 ToBoxLocal(in WorldShape box, Vector3 p) => Vector3.Transform(p - box.A, Quaternion.Inverse(box.Rotation));
 
     private static Vector3 ClampToBox(Vector3 local, Vector3 h) =>
-        new(Math.Clamp(local.X, -h.X, h.X), Math.Clamp(local.Y, -h.Y, h.Y), Math.Clamp(local.Z, -h.Z, h.Z));
+        new(System.Math.Clamp(local.X, -h.X, h.X), System.Math.Clamp(local.Y, -h.Y, h.Y), System.Math.Clamp(local.Z, -h.Z, h.Z));
 
     /// <summary>The point of a segment nearest to a box, and its distance (0 inside). The distance is convex along the segment, so a ternary search finds it.</summary>
     public static (Vector3 Point, float Distance) SegmentToBox(Vector3 a, Vector3 b, in WorldShape box)

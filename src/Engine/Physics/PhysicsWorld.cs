@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.World;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Trigger overlaps and the layer collision matrix of one runtime. At each fixed step every pair of
@@ -60,7 +63,7 @@ public sealed class PhysicsWorld
 
     private static void Fit<T>(ref T[] buffer, int n)
     {
-        if (buffer.Length < n) buffer = new T[Math.Max(n, buffer.Length * 2)];
+        if (buffer.Length < n) buffer = new T[System.Math.Max(n, buffer.Length * 2)];
     }
 
     internal void Step()
@@ -161,7 +164,7 @@ public sealed class PhysicsWorld
         var db = sb.Center - pb.Center;
         var travel = MathF.Max(da.Length(), db.Length());
         var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
-        var steps = Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
+        var steps = System.Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
         for (var k = 1; k < steps; k++)
         {
             var t = (float)k / steps;

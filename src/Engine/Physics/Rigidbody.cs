@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Physics;
 
 /// <summary>
 /// A body's physical settings. The engine has no dynamics of its own: every body moves only through its transform,

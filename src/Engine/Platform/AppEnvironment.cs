@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Platform;
 
 public enum NetworkReachability { NotReachable, ViaCarrierData, ViaLocalArea }
 
@@ -65,9 +67,12 @@ public static class AppEnvironment
         for (var dir = full; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
         {
             if (File.Exists(dir))
+            {
                 return dir == full
                     ? $"the data folder '{full}' is a file, not a folder"
                     : $"the data folder '{full}' cannot be created: '{dir}' is a file";
+            }
+
             if (Directory.Exists(dir)) break;
         }
         try

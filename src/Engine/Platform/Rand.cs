@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Runtime;
+
+namespace Engine.Platform;
 
 /// <summary>The one shared random generator. Reseed or replace it to make runs repeatable.</summary>
 public static class Rand

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>Real time in seconds since some fixed moment.</summary>
 public interface IClock

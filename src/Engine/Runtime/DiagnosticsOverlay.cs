@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Backend;
+using Engine.Math;
 
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>A small text in the lower right corner, below the screens' corner buttons: frame rate and the number of live objects.</summary>
 public sealed class DiagnosticsOverlay : EngineSystem

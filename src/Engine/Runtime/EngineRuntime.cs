@@ -1,4 +1,14 @@
-namespace Engine;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Steps;
+using Engine.Storage;
+
+namespace Engine.Runtime;
 
 public sealed class EngineOptions
 {

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Backend;
+
+namespace Engine.Runtime;
 
 /// <summary>
 /// An engine service that takes part in the frame without being a game object (input routing, tweens,

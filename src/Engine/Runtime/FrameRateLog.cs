@@ -1,6 +1,7 @@
 using System.Globalization;
+using Engine.Logging;
 
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>What the last finished frame took, in seconds: the time since the frame before it started (on the runtime's clock), its logic (up to the drawing) and its drawing (real time).</summary>
 public readonly record struct FrameTiming(double Interval, double Logic, double Draw);

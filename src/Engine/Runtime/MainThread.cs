@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Engine.Logging;
 
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>Work posted from other threads to run on the main thread at the start of the next frame.</summary>
 public sealed class MainThreadDispatcher

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Runtime;
 
 /// <summary>The frame clock of one runtime.</summary>
 public sealed class TimeState

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Logging;
+
+namespace Engine.Scenes;
 
 public enum LoadSceneMode { Single, Additive }
 

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Runtime;
+
+namespace Engine.Scenes;
 
 /// <summary>
 /// The loaded scenes of one runtime and the registry of scene builders. Scenes are authored data addressed

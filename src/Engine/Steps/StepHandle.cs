@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Steps;
 
 /// <summary>A running resumable step. Yield it from another step to wait for it.</summary>
 public sealed class StepHandle

@@ -1,6 +1,9 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Steps;
 
 /// <summary>Runs the resumable steps and the delayed calls of one runtime.</summary>
 internal sealed class StepScheduler

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Steps;
 
 /// <summary>Yield from a step: resume after this many scaled seconds (never while the time scale is 0).</summary>
 public sealed class WaitSeconds(float seconds)

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine.Logging;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The player's key-value store: ints, floats and strings in one JSON file of the persistent data folder.

@@ -1,4 +1,6 @@
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
 
 namespace Engine.Templates;
 

@@ -3,7 +3,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Engine.Animation;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.World;
 
 namespace Engine.Templates;
 

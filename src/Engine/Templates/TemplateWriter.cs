@@ -5,6 +5,9 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Math;
+using Engine.World;
 
 namespace Engine.Templates;
 

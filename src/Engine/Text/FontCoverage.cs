@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Engine.Logging;
 
 namespace Engine.Text;
 
@@ -113,7 +114,10 @@ public sealed class FontCoverage
                 for (var c = start; c <= end; c++)
                 {
                     int glyph;
-                    if (ro == 0) glyph = (c + delta) & 0xFFFF;
+                    if (ro == 0)
+                    {
+                        glyph = (c + delta) & 0xFFFF;
+                    }
                     else
                     {
                         var at = rangeOffsets + s * 2 + ro + (c - start) * 2;

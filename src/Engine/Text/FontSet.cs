@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Logging;
+using Engine.Platform;
+
 namespace Engine.Text;
 
 /// <summary>

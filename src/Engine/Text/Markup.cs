@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Math;
 
 namespace Engine.Text;
 

@@ -1,3 +1,5 @@
+using Engine.Math;
+
 namespace Engine.Tweens;
 
 /// <summary>The easing curves, numbered as authored data stores them.</summary>

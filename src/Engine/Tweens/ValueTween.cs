@@ -1,3 +1,8 @@
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Runtime;
+
 namespace Engine.Tweens;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
 
 namespace Engine.UI;
 
@@ -89,7 +91,10 @@ public sealed class UIAtlas : ISharedAsset, IUnloadableAsset
         if (Cache.TryGetValue(path, out var cached) && (cached is null || !cached.IsUnloaded)) return cached;
         var json = AssetPacks.FindText(path.EndsWith(".atlas", StringComparison.Ordinal) ? path : path + ".atlas") ?? AssetPacks.FindText(path);
         UIAtlas? atlas = null;
-        if (json is null) EngineLog.Warning($"atlas '{path}' not found");
+        if (json is null)
+        {
+            EngineLog.Warning($"atlas '{path}' not found");
+        }
         else
         {
             var dir = path.Contains('/') ? path[..path.LastIndexOf('/')] : "";

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Math;
+using Engine.Runtime;
 
 namespace Engine.UI;
 
@@ -244,7 +247,11 @@ public class UIEventTrigger : Behaviour, IUIEventHandler
             _nextFire = longPressTime;
             _longFired = false;
         }
-        else _held = false;
+        else
+        {
+            _held = false;
+        }
+
         Run(isPressed ? onPress : onRelease);
     }
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Runtime;
 
 namespace Engine.UI;
 
@@ -101,7 +104,7 @@ public sealed class UICamera : Behaviour
     public static void ClearTouches()
     {
         UISystem.Instance?.Router.Clear();
-        Input.ClearTouches();
+        Engine.Input.Input.ClearTouches();
     }
 
     /// <summary>The top-most object that takes touches at a window point, or null.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
 
 namespace Engine.UI;
 
@@ -107,7 +109,10 @@ public class UIGrid : Behaviour
             var t = list[i];
             var pos = CellPosition(i, list.Count);
             pos.Z = t.LocalPosition.Z;
-            if (animateSmoothly && GameObject.IsLive) _moving[t] = pos;
+            if (animateSmoothly && GameObject.IsLive)
+            {
+                _moving[t] = pos;
+            }
             else
             {
                 _moving.Remove(t);

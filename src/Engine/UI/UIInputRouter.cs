@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Runtime;
 
 namespace Engine.UI;
 

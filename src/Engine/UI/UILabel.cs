@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
+using Engine.Math;
 using Engine.Text;
 
 namespace Engine.UI;

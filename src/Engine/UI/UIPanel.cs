@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Math;
+using Engine.Runtime;
+using Engine.Tweens;
 
 namespace Engine.UI;
 

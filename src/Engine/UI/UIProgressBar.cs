@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine.Text;
+using Engine.Core;
+using Engine.Input;
+using Engine.Math;
+using Engine.Runtime;
 
 namespace Engine.UI;
 
@@ -222,7 +225,7 @@ public class UIInput : Behaviour, IUIEventHandler
     {
         if (!isSelected) return;
         UpdateLabel(); // the caret blinks
-        var typed = Input.TypedText;
+        var typed = Engine.Input.Input.TypedText;
         if (string.IsNullOrEmpty(typed)) return;
         var clean = new string(typed.Where(c => !char.IsControl(c)).ToArray());
         if (clean.Length > 0) value = _value + clean;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Math;
+using Engine.Runtime;
 
 namespace Engine.UI;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Runtime;
 
 namespace Engine.UI;
 
@@ -125,7 +129,10 @@ public class UIScrollView : Behaviour
             pos.Y = MathF.Round(pos.Y);
             SpringPanel.Begin(GameObject, pos, 13f);
         }
-        else MoveRelative(constraint);
+        else
+        {
+            MoveRelative(constraint);
+        }
         // the content is put back on the restricted axes: momentum along them would only push it out again
         if (MathF.Abs(constraint.X) > 0.01f) mMomentum.X = 0;
         if (MathF.Abs(constraint.Y) > 0.01f) mMomentum.Y = 0;
@@ -280,8 +287,14 @@ public class UIScrollView : Behaviour
         if (offset.X != 0 || offset.Y != 0)
         {
             var local = Transform.InverseTransformDirection(offset);
-            if (movement == Movement.Horizontal) local.Y = 0;
-            else if (movement == Movement.Vertical) local.X = 0;
+            if (movement == Movement.Horizontal)
+            {
+                local.Y = 0;
+            }
+            else if (movement == Movement.Vertical)
+            {
+                local.X = 0;
+            }
             else if (movement == Movement.Custom)
             {
                 local.X *= customMovement.X;
@@ -305,7 +318,10 @@ public class UIScrollView : Behaviour
                 MoveAbsolute(offset * 0.5f);
                 mMomentum *= 0.5f;
             }
-            else MoveAbsolute(offset);
+            else
+            {
+                MoveAbsolute(offset);
+            }
         }
         if (p is not null && constrainOnDrag && restrictWithinPanel && p.clipping != UIDrawClip.None && dragEffect != DragEffect.MomentumAndSpring)
             RestrictWithinBounds(true, canMoveHorizontally, canMoveVertically);
@@ -355,9 +371,15 @@ public class UIScrollView : Behaviour
                         mMomentum = Vector3.Zero;
                         mScroll = 0;
                     }
-                    else centerOnChild.Recenter();
+                    else
+                    {
+                        centerOnChild.Recenter();
+                    }
                 }
-                else RestrictWithinBounds(false, canMoveHorizontally, canMoveVertically);
+                else
+                {
+                    RestrictWithinBounds(false, canMoveHorizontally, canMoveVertically);
+                }
             }
             onMomentumMove?.Invoke();
             return;
@@ -547,8 +569,8 @@ public sealed class UICenterOnChild : Behaviour
             UIScrollView.Movement.Vertical => touch.totalDelta.Y,
             _ => 0f,
         };
-        if (delta > nextPageThreshold) return Math.Max(0, nearest - 1);
-        return delta < -nextPageThreshold ? Math.Min(pages.Count - 1, nearest + 1) : nearest;
+        if (delta > nextPageThreshold) return System.Math.Max(0, nearest - 1);
+        return delta < -nextPageThreshold ? System.Math.Min(pages.Count - 1, nearest + 1) : nearest;
     }
 
     public void CenterOn(Transform target)

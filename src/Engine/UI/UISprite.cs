@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
 
 namespace Engine.UI;
 
@@ -39,12 +42,14 @@ internal static class ImageDrawing
         float[] dx = { r.X, r.X + dl, r.Right - dr, r.Right };
         float[] dy = { r.Y, r.Y + dt, r.Bottom - db, r.Bottom };
         for (var i = 0; i < 3; i++)
-        for (var j = 0; j < 3; j++)
         {
-            var sr = new RectF(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
-            var dr2 = new RectF(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
-            if (sr.IsEmpty || dr2.IsEmpty) continue;
-            ctx.Renderer.DrawImage(tex, sr, dr2, ctx.Color, grey);
+            for (var j = 0; j < 3; j++)
+            {
+                var sr = new RectF(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var dr2 = new RectF(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (sr.IsEmpty || dr2.IsEmpty) continue;
+                ctx.Renderer.DrawImage(tex, sr, dr2, ctx.Color, grey);
+            }
         }
     }
 
@@ -56,12 +61,14 @@ internal static class ImageDrawing
         var th = src.Height * ctx.PixelScale;
         if (tw < 1 || th < 1) return;
         for (var y = r.Y; y < r.Bottom - 0.01f; y += th)
-        for (var x = r.X; x < r.Right - 0.01f; x += tw)
         {
-            var w = MathF.Min(tw, r.Right - x);
-            var h = MathF.Min(th, r.Bottom - y);
-            var part = new RectF(src.X, src.Y, src.Width * w / tw, src.Height * h / th);
-            ctx.Renderer.DrawImage(tex, part, new RectF(x, y, w, h), ctx.Color, grey);
+            for (var x = r.X; x < r.Right - 0.01f; x += tw)
+            {
+                var w = MathF.Min(tw, r.Right - x);
+                var h = MathF.Min(th, r.Bottom - y);
+                var part = new RectF(src.X, src.Y, src.Width * w / tw, src.Height * h / th);
+                ctx.Renderer.DrawImage(tex, part, new RectF(x, y, w, h), ctx.Color, grey);
+            }
         }
     }
 

@@ -1,4 +1,10 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Runtime;
+using Engine.Scenes;
 
 namespace Engine.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Math;
 
 namespace Engine.UI;
 
@@ -31,9 +33,15 @@ public class UIWidget : UIRect
 
     public static Vector2 PivotOffset(Pivot p) => p switch
     {
-        Pivot.TopLeft => new(0, 1), Pivot.Top => new(0.5f, 1), Pivot.TopRight => new(1, 1),
-        Pivot.Left => new(0, 0.5f), Pivot.Center => new(0.5f, 0.5f), Pivot.Right => new(1, 0.5f),
-        Pivot.BottomLeft => new(0, 0), Pivot.Bottom => new(0.5f, 0), _ => new(1, 0),
+        Pivot.TopLeft => new(0, 1),
+        Pivot.Top => new(0.5f, 1),
+        Pivot.TopRight => new(1, 1),
+        Pivot.Left => new(0, 0.5f),
+        Pivot.Center => new(0.5f, 0.5f),
+        Pivot.Right => new(1, 0.5f),
+        Pivot.BottomLeft => new(0, 0),
+        Pivot.Bottom => new(0.5f, 0),
+        _ => new(1, 0),
     };
 
     public Vector2 localSize => new(width, height);
@@ -96,15 +104,29 @@ public class UIWidget : UIRect
             width = (int)MathF.Round(MathF.Max(0, r - l));
             pos.X = l + po.X * (r - l);
         }
-        else if (left is { } l1) pos.X = l1 + po.X * width;
-        else if (right is { } r1) pos.X = r1 - (1 - po.X) * width;
+        else if (left is { } l1)
+        {
+            pos.X = l1 + po.X * width;
+        }
+        else if (right is { } r1)
+        {
+            pos.X = r1 - (1 - po.X) * width;
+        }
+
         if (bottom is { } b && top is { } t)
         {
             height = (int)MathF.Round(MathF.Max(0, t - b));
             pos.Y = b + po.Y * (t - b);
         }
-        else if (bottom is { } b1) pos.Y = b1 + po.Y * height;
-        else if (top is { } t1) pos.Y = t1 - (1 - po.Y) * height;
+        else if (bottom is { } b1)
+        {
+            pos.Y = b1 + po.Y * height;
+        }
+        else if (top is { } t1)
+        {
+            pos.Y = t1 - (1 - po.Y) * height;
+        }
+
         Transform.LocalPosition = pos;
     }
 

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
 using Engine.Text;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>Text and sprite drawing for billboards: the UI kit's markup, font chain and atlases by default; replaceable.</summary>
 public interface IBillboardDrawing
@@ -141,7 +145,7 @@ public sealed class GaugeBillboard : Billboard
     public float Value
     {
         get => _value;
-        set => _value = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        set => _value = float.IsNaN(value) ? 0 : System.Math.Clamp(value, 0f, 1f);
     }
 
     protected internal override void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center)

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>A ray: an origin and a unit direction.</summary>
 public readonly record struct Ray
@@ -87,18 +91,18 @@ public sealed class Camera : Behaviour
         {
             var w = Screen.Width;
             var h = Screen.Height;
-            var x0 = Math.Clamp(Rect.X, 0f, 1f);
-            var y0 = Math.Clamp(Rect.Y, 0f, 1f);
-            var x1 = Math.Clamp(Rect.X + Rect.Width, 0f, 1f);
-            var y1 = Math.Clamp(Rect.Y + Rect.Height, 0f, 1f);
-            return new RectF(x0 * w, y0 * h, Math.Max(0, x1 - x0) * w, Math.Max(0, y1 - y0) * h);
+            var x0 = System.Math.Clamp(Rect.X, 0f, 1f);
+            var y0 = System.Math.Clamp(Rect.Y, 0f, 1f);
+            var x1 = System.Math.Clamp(Rect.X + Rect.Width, 0f, 1f);
+            var y1 = System.Math.Clamp(Rect.Y + Rect.Height, 0f, 1f);
+            return new RectF(x0 * w, y0 * h, System.Math.Max(0, x1 - x0) * w, System.Math.Max(0, y1 - y0) * h);
         }
     }
 
     /// <summary>Sets <see cref="Rect"/> to cover a rectangle of window pixels (top-left origin).</summary>
     public void SetPixelRect(RectF pixels)
     {
-        float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
+        float w = System.Math.Max(1, Screen.Width), h = System.Math.Max(1, Screen.Height);
         Rect = new RectF(pixels.X / w, pixels.Y / h, pixels.Width / w, pixels.Height / h);
     }
 

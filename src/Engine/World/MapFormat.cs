@@ -1,8 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Navigation;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Scenes;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>The authored values of a map component whose type the engine does not know (the game reads them by name).</summary>
 public sealed class MapComponentData : Component
@@ -175,7 +183,10 @@ public static class MapFormat
                 if (!e.TryGetProperty("collider", out _) && !(e.TryGetProperty("solid", out var s) && s.ValueKind == JsonValueKind.False))
                     Primitives.AddCollider(go, type);
             }
-            else EngineLog.Warning($"map object '{go.Name}': unknown primitive '{prim}'");
+            else
+            {
+                EngineLog.Warning($"map object '{go.Name}': unknown primitive '{prim}'");
+            }
         }
         if (e.TryGetProperty("collider", out var col)) AddCollider(go, col);
         foreach (var c in Array(e, "components")) AddComponent(go, c);

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>A texture by asset name; the backend loads its bytes through <see cref="WorldAssets"/>.</summary>
 public sealed class Texture : ISharedAsset
@@ -115,7 +118,7 @@ public sealed class Material : ISharedAsset
     }
 
     public Material(string shaderName, string name = "Material")
-        : this(Engine.Shader.Find(shaderName), name)
+        : this(Engine.World.Shader.Find(shaderName), name)
     {
     }
 

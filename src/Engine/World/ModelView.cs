@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Math;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>
 /// Shows 3D models inside a screen rectangle (a hero model view in a UI screen): keeps its camera's viewport on

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Math;
+using Engine.Physics;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>Ready-made world objects: primitives with a matching collider, and bone trees that stand in for unit models.</summary>
 public static class Primitives

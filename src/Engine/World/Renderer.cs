@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>
 /// Something drawn in the 3D world with an array of materials. Materials are shared with the template the
@@ -27,8 +30,14 @@ public abstract class Renderer : Behaviour
         get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
         set
         {
-            if (value is null) _sharedMaterials = Array.Empty<Material>();
-            else if (_sharedMaterials.Length == 0) _sharedMaterials = new[] { value };
+            if (value is null)
+            {
+                _sharedMaterials = Array.Empty<Material>();
+            }
+            else if (_sharedMaterials.Length == 0)
+            {
+                _sharedMaterials = new[] { value };
+            }
             else
             {
                 _sharedMaterials = (Material[])_sharedMaterials.Clone();

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Math;
+using Engine.Runtime;
 
-namespace Engine;
+namespace Engine.World;
 
 public enum CameraClearFlags
 {

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>
 /// Keeps a UI object (a widget of the kit: a slider for HP, a label for damage, a sprite) over a point of the 3D

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Math;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>
 /// The space a camera pass shows, for skipping what lies wholly outside it: a sphere is tested against the near and

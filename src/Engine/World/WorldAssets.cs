@@ -1,6 +1,6 @@
 using Engine.Assets;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>
 /// Bytes of world content (models, textures, clips, sounds, maps) by path or bare name: the mounted asset

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Engine.Backend;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Particles;
 
-namespace Engine;
+namespace Engine.World;
 
 /// <summary>
 /// Draws the world: each enabled camera in depth order, opaque renderers, then translucent ones far to near, then

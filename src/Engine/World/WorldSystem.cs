@@ -1,4 +1,12 @@
-namespace Engine;
+using Engine.Audio;
+using Engine.Backend;
+using Engine.Core;
+using Engine.Math;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Runtime;
+
+namespace Engine.World;
 
 /// <summary>
 /// The runtime's 3D world service: it joins the frame the first time a world component appears and runs

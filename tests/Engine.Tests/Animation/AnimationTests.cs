@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Math;
+using Engine.World;
 
 namespace Engine.Tests.Animation;
 
@@ -8,7 +11,7 @@ public sealed class HitCounter : Behaviour
     public readonly List<string> Calls = new();
 
     protected override void DeclareOperations(OperationTable operations) =>
-        operations.Add("OnHit", () => Calls.Add("hit@" + Engine.Time.TimeSinceStart.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))
+        operations.Add("OnHit", () => Calls.Add("hit@" + Engine.Runtime.Time.TimeSinceStart.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))
                   .Add("Say", (string s) => Calls.Add("say " + s));
 }
 
@@ -19,11 +22,11 @@ public class AnimationTests : IDisposable
 
     public void Dispose() => _e.Dispose();
 
-    private static (Engine.Animation Player, HitCounter Hits) Player(params AnimationClip[] clips)
+    private static (Engine.Animation.Animation Player, HitCounter Hits) Player(params AnimationClip[] clips)
     {
         var go = new GameObject("unit");
         var hits = go.AddComponent<HitCounter>();
-        var p = go.AddComponent<Engine.Animation>();
+        var p = go.AddComponent<Engine.Animation.Animation>();
         p.PlayAutomatically = false;
         foreach (var c in clips) p.AddClip(c);
         return (p, hits);
@@ -138,7 +141,7 @@ public class AnimationTests : IDisposable
         var arm = unit.Transform.FindDeep("Bip001 R UpperArm")!;
         Assert.NotNull(unit.Transform.FindDeep("Bip001 Head"));
         var rest = arm.LocalRotation;
-        var p = unit.AddComponent<Engine.Animation>();
+        var p = unit.AddComponent<Engine.Animation.Animation>();
         p.AddClip(Primitives.CreateSwingClip("attack01", 1f));
         p.Play("attack01");
         _e.Frames(7, Dt); // 0.35 s: the top of the swing
@@ -155,7 +158,7 @@ public class AnimationTests : IDisposable
         var unit = Primitives.CreateUnitStandIn("hero", Color.Blue); // no camera: nothing is drawn
         var arm = unit.Transform.FindDeep("Bip001 R UpperArm")!;
         var rest = arm.LocalRotation;
-        var p = unit.AddComponent<Engine.Animation>();
+        var p = unit.AddComponent<Engine.Animation.Animation>();
         p.AnimateWhenOffscreen = animateOffscreen;
         p.AddClip(Primitives.CreateSwingClip("attack01", 1f));
         p.Play("attack01");

@@ -1,6 +1,9 @@
 using System.Text;
 using Engine.Assets;
+using Engine.Core;
 using Engine.Http;
+using Engine.Logging;
+using Engine.Math;
 
 namespace Engine.Tests.Assets;
 

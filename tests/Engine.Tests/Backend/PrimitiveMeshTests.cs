@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Math;
 using Engine.RaylibBackend;
+using Engine.World;
 
 namespace Engine.Tests.Backend;
 
@@ -21,7 +23,7 @@ public class PrimitiveMeshTests
         "sphere" => [RoundShapes.Sphere(rings, slices)],
         "cylinder" => [RoundShapes.Cylinder(slices, 2f, caps: true)],
         "cone" => [RoundShapes.Cone(slices)],
-        _ => [RoundShapes.Cylinder(slices, 1f, caps: false), RoundShapes.Dome(Math.Max(2, rings / 2), slices, 0.5f), RoundShapes.Bowl(Math.Max(2, rings / 2), slices, 0.5f)],
+        _ => [RoundShapes.Cylinder(slices, 1f, caps: false), RoundShapes.Dome(System.Math.Max(2, rings / 2), slices, 0.5f), RoundShapes.Bowl(System.Math.Max(2, rings / 2), slices, 0.5f)],
     };
 
     /// <summary>

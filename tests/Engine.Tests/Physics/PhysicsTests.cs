@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.World;
 
 namespace Engine.Tests.Physics;
 
@@ -156,7 +158,7 @@ public class PhysicsTests : IDisposable
     {
         Layers.Define(9, "Character_Layer");
         Layers.Define(10, "NotCollision_Layer");
-        if (ignoreCharacterDefault) Engine.Physics.IgnoreLayerCollision("Character_Layer", "Default");
+        if (ignoreCharacterDefault) Engine.Physics.Physics.IgnoreLayerCollision("Character_Layer", "Default");
         var (log, mover) = VolumeAndMover();
         log.GameObject.Layer = Layers.NameToLayer(a);
         mover.Layer = Layers.NameToLayer(b);
@@ -178,11 +180,11 @@ public class PhysicsTests : IDisposable
         Make<BoxCollider>("behind", new Vector3(0, 0, -4));
         _e.Frames(1);
 
-        var hits = Engine.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, Engine.Physics.AllLayers, q);
+        var hits = Engine.Physics.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, Engine.Physics.Physics.AllLayers, q);
         Assert.Equal(expected, string.Join(",", hits.Select(h => h.Collider.Name)));
         Assert.Equal(2.5f, hits[0].Distance, 3);
         Assert.Equal(new Vector3(0, 0, -1), hits[0].Normal);
-        Assert.Empty(Engine.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 2f));
+        Assert.Empty(Engine.Physics.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 2f));
     }
 
     [Fact]
@@ -191,15 +193,15 @@ public class PhysicsTests : IDisposable
         var ray = new Ray(Vector3.Zero, Vector3.UnitZ);
         var (far, _) = Make<BoxCollider>("far", new Vector3(0, 0, 10));
         _e.Frames(1);
-        Assert.Equal("far", Engine.Physics.RaycastAll(ray).Single().Collider.Name);
+        Assert.Equal("far", Engine.Physics.Physics.RaycastAll(ray).Single().Collider.Name);
 
         var (near, _) = Make<SphereCollider>("near", new Vector3(0, 0, 3)); // made after this frame's first query
-        Assert.Equal("near,far", string.Join(",", Engine.Physics.RaycastAll(ray).Select(h => h.Collider.Name)));
+        Assert.Equal("near,far", string.Join(",", Engine.Physics.Physics.RaycastAll(ray).Select(h => h.Collider.Name)));
         far.SetActive(false);
-        Assert.Equal("near", string.Join(",", Engine.Physics.OverlapSphere(new Vector3(0, 0, 6), 10f).Select(c => c.Name)));
+        Assert.Equal("near", string.Join(",", Engine.Physics.Physics.OverlapSphere(new Vector3(0, 0, 6), 10f).Select(c => c.Name)));
         near.SetActive(false);
         far.SetActive(true);
-        Assert.Equal("far", Engine.Physics.RaycastAll(ray).Single().Collider.Name);
+        Assert.Equal("far", Engine.Physics.Physics.RaycastAll(ray).Single().Collider.Name);
     }
 
     [Fact]

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Engine.Platform;
 using Engine.Templates;
 using Engine.UI;
 

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Templates;
 using Engine.Tests.UI;
 using Engine.UI;

@@ -1,3 +1,5 @@
+using Engine.Core;
+using Engine.Math;
 using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 

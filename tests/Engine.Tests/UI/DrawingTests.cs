@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
 using Engine.UI;
+using Engine.World;
 using static Engine.Tests.UI.UiTestKit;
 
 namespace Engine.Tests.UI;

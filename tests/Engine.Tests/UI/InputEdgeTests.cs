@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -20,16 +21,16 @@ public sealed class InputEdgeTests : IDisposable
 
         _ui.E.Backend.QuickClick(UiTestKit.Screen(0, 0));
         _ui.E.Frames(1);
-        Assert.True(Engine.Input.GetMouseButtonDown(0));
+        Assert.True(Engine.Input.Input.GetMouseButtonDown(0));
         Assert.Equal(button.pressed, sprite.color); // the press reached the widget first
         Assert.Equal(0, clicks);
 
         _ui.E.Frames(1);
-        Assert.True(Engine.Input.GetMouseButtonUp(0));
+        Assert.True(Engine.Input.Input.GetMouseButtonUp(0));
         Assert.Equal(1, clicks);
 
         _ui.E.Frames(2);
-        Assert.False(Engine.Input.GetMouseButton(0));
+        Assert.False(Engine.Input.Input.GetMouseButton(0));
         Assert.Equal(1, clicks);
     }
 
@@ -62,10 +63,10 @@ public sealed class InputEdgeTests : IDisposable
         input.MouseReleases[0]++;
         input.MousePresses[0]++; // still held when the frame reads it
         _ui.E.Frames(1);
-        Assert.True(Engine.Input.GetMouseButtonUp(0));
+        Assert.True(Engine.Input.Input.GetMouseButtonUp(0));
         Assert.Equal(1, clicks);
         _ui.E.Frames(1);
-        Assert.True(Engine.Input.GetMouseButtonDown(0));
+        Assert.True(Engine.Input.Input.GetMouseButtonDown(0));
         _ui.Release();
         Assert.Equal(2, clicks);
     }
@@ -75,9 +76,9 @@ public sealed class InputEdgeTests : IDisposable
     {
         _ui.E.Backend.Input.KeysPressed.Add(Key.Enter);
         _ui.E.Frames(1);
-        Assert.True(Engine.Input.GetKeyDown(Key.Enter));
+        Assert.True(Engine.Input.Input.GetKeyDown(Key.Enter));
         _ui.E.Frames(1);
-        Assert.True(Engine.Input.GetKeyUp(Key.Enter));
-        Assert.False(Engine.Input.GetKey(Key.Enter));
+        Assert.True(Engine.Input.Input.GetKeyUp(Key.Enter));
+        Assert.False(Engine.Input.Input.GetKey(Key.Enter));
     }
 }

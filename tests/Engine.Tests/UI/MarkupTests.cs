@@ -1,3 +1,4 @@
+using Engine.Math;
 using Engine.Text;
 
 namespace Engine.Tests.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.UI;
 using static Engine.Tests.UI.UiTestKit;
 
@@ -40,9 +41,9 @@ public class ScrollViewTests : IDisposable
     private static (double carried, double next) Damp(double v, double strength, float dt)
     {
         var factor = 1 - strength * 0.001;
-        var ms = Math.Round(dt * 1000, MidpointRounding.ToEven);
-        var total = Math.Pow(factor, ms);
-        return (v * ((total - 1) / Math.Log(factor)) * 0.06, v * total);
+        var ms = System.Math.Round(dt * 1000, MidpointRounding.ToEven);
+        var total = System.Math.Pow(factor, ms);
+        return (v * ((total - 1) / System.Math.Log(factor)) * 0.06, v * total);
     }
 
     [Fact]

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.World;
 
 namespace Engine.Tests.World;
 
@@ -56,7 +61,7 @@ public class MapTests : IDisposable
         Assert.Equal(40f, Camera.Main!.FieldOfView);
         Assert.True(Camera.Main.Draws(portal.Layer));
         Assert.True(NavMesh.SamplePosition(new Vector3(0, 0.4f, 0), out _, 0.5f));
-        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out var floor));
+        Assert.True(Engine.Physics.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out var floor));
         Assert.Equal("Ground", floor.Collider.Name);
         Assert.Equal(0f, floor.Point.Y, 3);
 
@@ -96,21 +101,21 @@ public class BattleInputTests : IDisposable
         raw.Touches.Add((7, new Vector2(500, 400)));
         raw.KeysHeld.Add(Key.Space);
         _e.Frames(1);
-        Assert.Equal(new[] { (3, TouchPhase.Began), (7, TouchPhase.Began) }, Engine.Input.Touches.Select(t => (t.FingerId, t.Phase)));
-        Assert.True(Engine.Input.GetKeyDown(Key.Space));
+        Assert.Equal(new[] { (3, TouchPhase.Began), (7, TouchPhase.Began) }, Engine.Input.Input.Touches.Select(t => (t.FingerId, t.Phase)));
+        Assert.True(Engine.Input.Input.GetKeyDown(Key.Space));
 
         raw.Touches[0] = (3, new Vector2(120, 200));
         _e.Frames(1);
-        Assert.Equal(new[] { (3, TouchPhase.Moved), (7, TouchPhase.Stationary) }, Engine.Input.Touches.Select(t => (t.FingerId, t.Phase)));
-        Assert.Equal(new Vector2(20, 0), Engine.Input.Touches[0].DeltaPosition);
-        Assert.False(Engine.Input.GetKeyDown(Key.Space));
-        Assert.True(Engine.Input.GetKey(Key.Space));
+        Assert.Equal(new[] { (3, TouchPhase.Moved), (7, TouchPhase.Stationary) }, Engine.Input.Input.Touches.Select(t => (t.FingerId, t.Phase)));
+        Assert.Equal(new Vector2(20, 0), Engine.Input.Input.Touches[0].DeltaPosition);
+        Assert.False(Engine.Input.Input.GetKeyDown(Key.Space));
+        Assert.True(Engine.Input.Input.GetKey(Key.Space));
 
         raw.Touches.RemoveAt(1);
         raw.KeysHeld.Clear();
         _e.Frames(1);
-        Assert.Contains((7, TouchPhase.Ended), Engine.Input.Touches.Select(t => (t.FingerId, t.Phase)));
-        Assert.True(Engine.Input.GetKeyUp(Key.Space));
+        Assert.Contains((7, TouchPhase.Ended), Engine.Input.Input.Touches.Select(t => (t.FingerId, t.Phase)));
+        Assert.True(Engine.Input.Input.GetKeyUp(Key.Space));
     }
 
     [Fact]
@@ -120,10 +125,10 @@ public class BattleInputTests : IDisposable
         raw.MousePosition = new Vector2(40, 50);
         raw.MouseButtons[0] = true;
         _e.Frames(1);
-        Assert.True(Engine.Input.GetMouseButton(0));
-        Assert.Equal((0, TouchPhase.Began, new Vector2(40, 50)), (Engine.Input.GetTouch(0).FingerId, Engine.Input.GetTouch(0).Phase, Engine.Input.MousePosition));
+        Assert.True(Engine.Input.Input.GetMouseButton(0));
+        Assert.Equal((0, TouchPhase.Began, new Vector2(40, 50)), (Engine.Input.Input.GetTouch(0).FingerId, Engine.Input.Input.GetTouch(0).Phase, Engine.Input.Input.MousePosition));
         raw.MouseButtons[0] = false;
         _e.Frames(1);
-        Assert.Equal(TouchPhase.Ended, Engine.Input.GetTouch(0).Phase);
+        Assert.Equal(TouchPhase.Ended, Engine.Input.Input.GetTouch(0).Phase);
     }
 }

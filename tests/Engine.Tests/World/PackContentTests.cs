@@ -1,7 +1,12 @@
 using System.Numerics;
 using System.Text;
-using Engine;
+using Engine.Animation;
 using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Math;
+using Engine.Scenes;
+using Engine.World;
 
 namespace Engine.Tests.World;
 
@@ -103,7 +108,7 @@ public class PackContentTests : IDisposable
         var unit = EngineObject.Instantiate(template);
         new GameObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 1, -6);
         _e.Frames(2);
-        var anim = unit.GetComponent<Engine.Animation>()!;
+        var anim = unit.GetComponent<Engine.Animation.Animation>()!;
         Assert.True(anim.IsPlaying("Battle_Idle"));
         Assert.Equal((1.2f, 0.6f), (anim["Battle_Idle"]!.Length, anim["Attack_01"]!.Length));
         Assert.Null(anim["Stun"]);
@@ -118,6 +123,6 @@ public class PackContentTests : IDisposable
         var m2 = again.Transform.FindDeep("horn")!.GetComponent<MeshRenderer>()!.SharedMaterial!;
         Assert.Equal(string.Join(",", horn.PropertyNames.OrderBy(n => n)), string.Join(",", m2.PropertyNames.OrderBy(n => n)));
         Assert.Equal((horn.Shader, horn.Name, horn.MainTexture.Name), (m2.Shader, m2.Name, m2.MainTexture!.Name));
-        Assert.Equal(2, again.GetComponent<Engine.Animation>()!.GetClipCount());
+        Assert.Equal(2, again.GetComponent<Engine.Animation.Animation>()!.GetClipCount());
     }
 }

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Scenes;
+using Engine.World;
 
 namespace Engine.Tests.World;
 
@@ -22,10 +27,10 @@ public class TapToMoveTests : IDisposable
 
         protected override void Update()
         {
-            foreach (var t in Engine.Input.Touches)
+            foreach (var t in Engine.Input.Input.Touches)
             {
                 if (t.Phase != TouchPhase.Began || Camera.Main is not { } cam) continue;
-                foreach (var hit in Engine.Physics.RaycastAll(cam.ScreenPointToRay(t.Position), 100f, Layers.Mask("GameMap_Layer")))
+                foreach (var hit in Engine.Physics.Physics.RaycastAll(cam.ScreenPointToRay(t.Position), 100f, Layers.Mask("GameMap_Layer")))
                 {
                     Agent!.SetDestination(hit.Point);
                     break;

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.World;
 
 namespace Engine.Tests.World;
 
@@ -24,7 +30,7 @@ public class TemplateCopyTests : IDisposable
         sound.Pitch = 1.5f;
         var gauge = t.AddComponent<GaugeBillboard>();
         gauge.Value = 0.4f;
-        var anim = t.AddComponent<Engine.Animation>();
+        var anim = t.AddComponent<Engine.Animation.Animation>();
         anim.AddClip(new AnimationClip("idle", 1f, WrapMode.Loop));
         anim.Clip = anim["idle"]!.Clip;
         var fx = t.AddComponent<ParticleEmitter>();
@@ -38,7 +44,7 @@ public class TemplateCopyTests : IDisposable
         Assert.Equal((true, new Vector3(0, 1, 0)), (copy.GetComponent<SphereCollider>()!.IsTrigger, copy.GetComponent<SphereCollider>()!.Center));
         Assert.Equal((0.3f, 1.5f), (copy.GetComponent<AudioSource>()!.Volume, copy.GetComponent<AudioSource>()!.Pitch));
         Assert.Equal(0.4f, copy.GetComponent<GaugeBillboard>()!.Value);
-        Assert.True(copy.GetComponent<Engine.Animation>()!.IsPlaying("idle")); // the default clip plays on start
+        Assert.True(copy.GetComponent<Engine.Animation.Animation>()!.IsPlaying("idle")); // the default clip plays on start
         Assert.Equal(33f, copy.GetComponent<ParticleEmitter>()!.RateOverTime);
         Assert.Equal(7, copy.GetComponent<NavMeshAgent>()!.AvoidancePriority);
         Assert.False(anim.IsPlaying("idle")); // the template itself never runs

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Math;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.UI;
+using Engine.World;
 
 namespace Engine.Tests.World;
 
@@ -69,7 +75,7 @@ public class CameraAndDrawingTests : IDisposable
         unit.Transform.Position = new Vector3(3, 0, 4);
         unit.AddComponent<SphereCollider>();
         var screen = cam.WorldToScreenPoint(unit.Transform.Position);
-        Assert.True(Engine.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit));
+        Assert.True(Engine.Physics.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var hit));
         Assert.Same(unit, hit.GameObject);
     }
 
@@ -279,7 +285,7 @@ public class ParticleTests : IDisposable
         _e.Frames(2, 0.05f);
         Assert.True(e.ParticleCount <= count);
         _e.FramesUntil(() => !go.Alive(), 40, 0.05f, "the burst to remove itself");
-        Assert.InRange(Engine.Time.TimeSinceStart, 1.45f, 1.6f);
+        Assert.InRange(Engine.Runtime.Time.TimeSinceStart, 1.45f, 1.6f);
     }
 
     [Fact]
@@ -377,7 +383,7 @@ public class AudioTests : IDisposable
         src.UnPause();
         _e.Frames(60);
         Assert.True(src.IsPlaying);
-        Engine.Time.TimeScale = 0; // sounds run on real time
+        Engine.Runtime.Time.TimeScale = 0; // sounds run on real time
         _e.Frames(10);
         Assert.True(src.IsPlaying);
     }

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Storage;
+using Game.App;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.App;
 

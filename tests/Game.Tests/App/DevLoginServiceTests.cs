@@ -1,4 +1,8 @@
-using Engine;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.App;
 

@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.App;
 

@@ -1,5 +1,9 @@
-using Engine;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
 using Game.Tests.Core;
+using Game.UI.Framework;
 
 namespace Game.Tests.App;
 

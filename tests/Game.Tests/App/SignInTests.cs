@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
 using Game.Tests.Net;
 
 namespace Game.Tests.App;

@@ -1,5 +1,13 @@
 using System.Net;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Storage;
+using Game.App;
+using Game.App.Tracking;
+using Game.Core;
+using Game.Data;
+using Game.Screens.Missions;
+using Game.Screens.Story;
 
 namespace Game.Tests.App;
 

@@ -1,5 +1,12 @@
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.App;
 
@@ -207,7 +214,7 @@ public class TitleMobileDataTests
     public void On_mobile_data_a_notice_comes_first_and_closing_it_lets_the_download_go_on()
     {
         using var f = new TitleFixture();
-        Engine.AppEnvironment.Reachability = Engine.NetworkReachability.ViaCarrierData;
+        Engine.Platform.AppEnvironment.Reachability = Engine.Platform.NetworkReachability.ViaCarrierData;
         var title = f.Start();
         f.SignInAsGuest();
         f.Pump(() => f.Panel.IsShown, "mobile-data notice");
@@ -234,7 +241,7 @@ public class TitleRestartTests
         f.Pump(() => f.Panel.IsShown, "address table error");
         StartupSettings.AddressTableUrl = good;
         f.Panel.OnClickButton();
-        f.Pump(() => Engine.GameObject.Find("Title")?.GetComponent<Title>() is { } t && !ReferenceEquals(t, first) && t.LoginPopup is { ActiveSelf: true },
+        f.Pump(() => Engine.Core.GameObject.Find("Title")?.GetComponent<Title>() is { } t && !ReferenceEquals(t, first) && t.LoginPopup is { ActiveSelf: true },
             "a new title at the provider choice");
         Assert.False(first.Alive());
         TitleFixture.ResetDebugSwitches();

@@ -1,6 +1,14 @@
 using DevServer;
-using Engine;
+using Engine.Audio;
+using Engine.Platform;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.App;
 

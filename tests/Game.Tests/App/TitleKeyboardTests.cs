@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Input;
+using Engine.Storage;
+using Game.App;
+using Game.Net;
+using Game.Net.Messages;
 
 namespace Game.Tests.App;
 

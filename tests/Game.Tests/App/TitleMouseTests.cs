@@ -1,6 +1,10 @@
-using Engine;
 using System.Numerics;
+using Engine.Core;
+using Engine.Storage;
 using Engine.UI;
+using Game.App;
+using Game.Core;
+using Game.Net;
 
 namespace Game.Tests.App;
 

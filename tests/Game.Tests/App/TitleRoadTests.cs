@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
 
 namespace Game.Tests.App;
 

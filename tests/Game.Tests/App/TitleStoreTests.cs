@@ -1,4 +1,17 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.App;
+using Game.App.Settings;
+using Game.App.Tracking;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
+using Game.UI.Framework;
 
 namespace Game.Tests.App;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.World;
+using Game.Battle.Stage.Cameras;
 
 namespace Game.Tests.Battle;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Runtime;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
 
 namespace Game.Tests.Battle;
 

@@ -1,3 +1,9 @@
+using Game.Battle.Stage.Records;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Battle;
 
 /// <summary>The hero status calculator on hand-made table rows: base status, bonus rows, supporters and battle power.</summary>

@@ -1,5 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Runtime;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Battle;
 

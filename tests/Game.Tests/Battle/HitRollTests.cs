@@ -1,3 +1,9 @@
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
+
 namespace Game.Tests.Battle;
 
 /// <summary>The hit roll on a scripted generator: each outcome with the exact draws it consumes, and the synastry factors.</summary>
@@ -23,7 +29,7 @@ public sealed class HitRollTests : IDisposable
 
     public void Dispose()
     {
-        Engine.Rand.Use(new Random());
+        Engine.Platform.Rand.Use(new Random());
         SceneStarter.bEqualSynastry = false;
         SceneStarter.bInGameNotRandomDamage = false;
         _hub.SynastryRatio = 1f;

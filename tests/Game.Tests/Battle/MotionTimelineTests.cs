@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Engine;
+using Engine.Core;
 using Engine.Templates;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Core;
 
 namespace Game.Tests.Battle;
 

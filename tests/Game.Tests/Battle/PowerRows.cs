@@ -1,3 +1,6 @@
+using Game.Data;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Battle;
 
 /// <summary>Table rows that make the hero status calculator give a chosen battle power.</summary>

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Platform;
 
 namespace Game.Tests.Battle;
 

@@ -1,3 +1,8 @@
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+
 namespace Game.Tests.Battle;
 
 /// <summary>The attack snapshot: its fill for one attack, its deep copy, and the skill records it carries.</summary>

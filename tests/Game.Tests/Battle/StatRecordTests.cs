@@ -1,4 +1,7 @@
-using Engine;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Battle;
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Collections;
 using System.Reflection;
 using Game.BossRaid;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.BossRaid;
 

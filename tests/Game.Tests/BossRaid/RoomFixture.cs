@@ -4,8 +4,15 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using DevServer;
-using Engine;
+using Engine.Core;
+using Game.App;
 using Game.BossRaid;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
 
 namespace Game.Tests.BossRaid;
 

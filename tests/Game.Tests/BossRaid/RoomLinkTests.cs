@@ -1,6 +1,12 @@
 using System.Buffers.Binary;
-using Engine;
+using Engine.Core;
+using Game.App;
 using Game.BossRaid;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
 
 namespace Game.Tests.BossRaid;
 

@@ -1,6 +1,10 @@
 using System.Buffers.Binary;
-using Engine;
+using Game.Battle.Stage;
 using Game.BossRaid;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.UI.Framework;
 
 namespace Game.Tests.BossRaid;
 

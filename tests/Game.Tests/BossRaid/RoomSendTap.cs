@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Game.BossRaid;
+using Game.Net;
 
 namespace Game.Tests.BossRaid;
 

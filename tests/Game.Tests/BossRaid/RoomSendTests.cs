@@ -1,5 +1,10 @@
-using Engine;
+using Game.App;
 using Game.BossRaid;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
 
 namespace Game.Tests.BossRaid;
 

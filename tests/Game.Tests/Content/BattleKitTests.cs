@@ -1,5 +1,15 @@
-using Engine;
+using Engine.Animation;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Math;
+using Engine.Navigation;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.World;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Units;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Content;
 
@@ -76,7 +86,7 @@ public sealed class BattleKitTests : IDisposable
         var models = Slot(modelType - 1);
         var model = models.LoadTemplate(bone)!;
         foreach (var b in Bones) Assert.True(model.Transform.FindDeep(b) is not null, $"{bone} has no bone '{b}'");
-        var anim = model.GetComponent<Engine.Animation>()!;
+        var anim = model.GetComponent<Engine.Animation.Animation>()!;
         foreach (var clip in Clips)
         {
             var state = anim[clip];

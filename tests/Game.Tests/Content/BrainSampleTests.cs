@@ -1,7 +1,14 @@
 using System.Numerics;
+using Game.Battle.Stage.Content;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records.TowerRush;
 using Game.Tests.Battle.Brains;
 using Game.Tests.Battle.Monsters;
 using Game.Tests.Battle.Units.Status;
+using TowerRush = Game.Net.Messages.Records.TowerRush;
 
 namespace Game.Tests.Content;
 

@@ -1,6 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Physics;
+using Engine.World;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle;
 using Game.Tests.Battle.Units;
 

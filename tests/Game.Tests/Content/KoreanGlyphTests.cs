@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Engine;
+using Engine.Platform;
 using Engine.Text;
+using Game.Core;
 
 namespace Game.Tests.Content;
 

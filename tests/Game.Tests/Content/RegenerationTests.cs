@@ -50,10 +50,13 @@ public sealed class RegenerationTests
             var regenerated = Files(scratch);
             var problems = new List<string>();
             foreach (var (relative, file) in committed.OrderBy(f => f.Key, StringComparer.Ordinal))
+            {
                 if (!regenerated.TryGetValue(relative, out var again))
                     problems.Add("deleted: " + relative);
                 else if (!File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(again)))
                     problems.Add("changed: " + relative);
+            }
+
             problems.AddRange(regenerated.Keys.Where(k => !committed.ContainsKey(k)).Order(StringComparer.Ordinal).Select(k => "added: " + k));
             Assert.True(problems.Count == 0,
                 "python3 scripts/regen.py gives other files than the repository holds (run it and commit what it writes, or teach the generator the change):\n"

@@ -9,8 +9,11 @@ public static class RepositoryFiles
     private static string Find()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
             if (Directory.Exists(Path.Combine(dir.FullName, "scripts")) && Directory.Exists(Path.Combine(dir.FullName, "content", "Resources")))
                 return dir.FullName;
+        }
+
         throw new DirectoryNotFoundException("the tests run outside a source checkout: no folder above " + AppContext.BaseDirectory + " holds scripts/ and content/");
     }
 }

@@ -1,3 +1,6 @@
+using Game.App.Sound;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle.Units.Status;
 using Game.Tests.Core;
 

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle.Units.Status;
 using Game.Tests.Core;
 

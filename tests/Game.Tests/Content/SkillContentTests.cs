@@ -1,6 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Physics;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle.Skills;
 using Game.Tests.Data;
 using Game.Tests.Data.TablesA;
@@ -69,7 +77,7 @@ public sealed class SkillContentTests : IDisposable
         Assert.Equal("SetSkill", call.FunctionName);
         Assert.True(script.HasOperation("SetSkill"));
         var model = Slot(unit.StartsWith("hero_", StringComparison.Ordinal) ? 0 : 2);
-        var clips = model.LoadTemplate(unit.Replace("hero_", "").Replace("boss_", "") + "_body")!.GetComponent<Engine.Animation>()!;
+        var clips = model.LoadTemplate(unit.Replace("hero_", "").Replace("boss_", "") + "_body")!.GetComponent<Engine.Animation.Animation>()!;
         Assert.InRange(call.DelayTime, 0f, clips[motion.Animation_Name]!.Length);
         var spawners = SpawnersOf(script, motion).ToList();
         Assert.NotEmpty(spawners);

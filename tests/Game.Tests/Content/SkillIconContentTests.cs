@@ -1,3 +1,7 @@
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Battle.Units.Status;
 using Game.Tests.Core;
 

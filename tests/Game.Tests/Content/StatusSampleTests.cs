@@ -1,6 +1,13 @@
+using Engine.Assets;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle;
 using Game.Tests.Battle.Units;
 using Game.Tests.Battle.Units.Status;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Content;
 

@@ -1,8 +1,10 @@
-using Engine;
 using System.Collections;
 using System.Reflection;
+using Engine.Core;
 using Engine.Templates;
 using Engine.UI;
+using Game.Battle.Stage.Records;
+using Game.Core;
 
 namespace Game.Tests.Content;
 
@@ -39,6 +41,7 @@ public sealed class TemplateHandlerTests
                 continue;
             }
             foreach (var component in template.GetComponentsInChildren<Component>(true))
+            {
                 foreach (var (where, target, method) in Handlers(component))
                 {
                     handlers++;
@@ -47,6 +50,8 @@ public sealed class TemplateHandlerTests
                     else if (!target.HasOperation(method))
                         problems.Add($"{path}: {component}.{where}: {target} declares no operation '{method}'");
                 }
+            }
+
             EngineObject.DestroyImmediate(template);
         }
         Assert.True(problems.Count == 0, problems.Count + " problems:\n" + string.Join("\n", problems));
@@ -60,9 +65,13 @@ public sealed class TemplateHandlerTests
         {
             var value = field.GetValue(component);
             if (value is EventDelegate single && !string.IsNullOrEmpty(single.method))
+            {
                 yield return (field.Name, single.target, single.method);
+            }
             else if (value is IEnumerable list and not string)
+            {
                 foreach (var item in list)
+                {
                     switch (item)
                     {
                         case EventDelegate d:
@@ -73,6 +82,8 @@ public sealed class TemplateHandlerTests
                             yield return (field.Name, call.MethodObject is { } m ? m.GameObject.GetComponents<Component>().FirstOrDefault(c => c.HasOperation(call.FunctionName)) ?? m : null, call.FunctionName);
                             break;
                     }
+                }
+            }
         }
     }
 }

@@ -1,5 +1,11 @@
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Core;
 

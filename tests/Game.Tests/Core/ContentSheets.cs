@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Platform;
+using Game.Core;
 
 namespace Game.Tests.Core;
 

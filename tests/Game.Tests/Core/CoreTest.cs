@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Scenes;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Core;
 

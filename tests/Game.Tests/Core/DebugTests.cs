@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Logging;
+using Game.App;
+using Game.Core;
 
 namespace Game.Tests.Core;
 

@@ -1,3 +1,6 @@
+using Game.Core;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Core;
 
 public class GameDataTests : CoreTest

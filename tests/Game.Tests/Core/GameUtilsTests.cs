@@ -1,3 +1,9 @@
+using Engine.Math;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+
 namespace Game.Tests.Core;
 
 public class GameUtilsTests : CoreTest

@@ -1,5 +1,16 @@
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Services;
+using Game.Screens.Social;
+using Game.Screens.Story;
+using Game.UI.Framework;
 
 namespace Game.Tests.Core;
 

@@ -1,5 +1,8 @@
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Game.App;
+using Game.Core;
+using Game.Net;
 
 namespace Game.Tests.Core;
 

@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Game.App;
+using Game.Core;
 
 namespace Game.Tests.Core;
 

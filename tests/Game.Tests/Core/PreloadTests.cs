@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Game.Core;
 
 namespace Game.Tests.Core;
 

@@ -1,4 +1,6 @@
 using Engine.Assets;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Core;
 

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Assets;
+using Game.Core;
+using Game.Data;
+using Game.Net;
 
 namespace Game.Tests.Core;
 

@@ -1,4 +1,12 @@
-using Engine;
+using Engine.Storage;
+using Game.Battle.Stage;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
+using Game.UI.Framework;
 
 namespace Game.Tests.Core;
 
@@ -104,13 +112,13 @@ public class AccountMemoryTests : CoreTest
         Assert.Equal(0, hub.pLastStage);
         Assert.Equal(1, hub.GetContentsUsingTeam(eUsingTeamContents.Story, 0));
         Assert.False(hub.GetOpenContentsGuidePopup(ContentsGuideType.Arousal));
-        Assert.False(Engine.Prefs.HasKey(""));
+        Assert.False(Engine.Storage.Prefs.HasKey(""));
 
         EnterLobby(8);
         hub.pLastStage = 1001;
         hub.pTutorialDifficultyGuideEnterTargetStage = true;
-        Assert.Equal(1001, Engine.Prefs.GetInt("LastStage_8"));
-        Assert.Equal(1, Engine.Prefs.GetInt("TutorialDifficultyGuideEnterTargetStage_8"));
+        Assert.Equal(1001, Engine.Storage.Prefs.GetInt("LastStage_8"));
+        Assert.Equal(1, Engine.Storage.Prefs.GetInt("TutorialDifficultyGuideEnterTargetStage_8"));
     }
 }
 
@@ -123,16 +131,16 @@ public class EventCameraTests : CoreTest
         var hub = Hub;
         hub.GameType = GAME_TYPE.ADVENTURE_GAME_TYPE;
         Assert.False(hub.GetIsShowEventCamera());
-        Assert.False(Engine.Prefs.HasKey("ADVENTURE_GAME_TYPE_None_3"));
+        Assert.False(Engine.Storage.Prefs.HasKey("ADVENTURE_GAME_TYPE_None_3"));
 
         hub.GameType = GAME_TYPE.DEVILFORTRESS_GAME_TYPE;
         hub.DevilFortressEndData = new EndDevilFortressRequestParameter { deviltype = 103 };
         Assert.False(hub.GetIsShowEventCamera());
         Assert.True(hub.GetIsShowEventCamera());
-        Assert.Equal("True", Engine.Prefs.GetString("DEVILFORTRESS_GAME_TYPE_Normal_Chaos_3"));
+        Assert.Equal("True", Engine.Storage.Prefs.GetString("DEVILFORTRESS_GAME_TYPE_Normal_Chaos_3"));
         hub.DevilFortressEndData.deviltype = 105;
         Assert.False(hub.GetIsShowEventCamera());
-        Assert.True(Engine.Prefs.HasKey("DEVILFORTRESS_GAME_TYPE_Normal_Andria_3"));
+        Assert.True(Engine.Storage.Prefs.HasKey("DEVILFORTRESS_GAME_TYPE_Normal_Andria_3"));
 
         hub.GameType = GAME_TYPE.TWISTDUNGEON_GAME_TYPE;
         hub.TwistStageInfo_List.Add(new TwistStageParameter { bossmap = { towertype = 103 } });
@@ -159,8 +167,8 @@ public class ReviewPromptTests : CoreTest
         answer.PickHeroSelect.state = confirmed ? PickHeroSelectState.Confirm : default;
         answer.steplist.Add(cleared ? 1001 : 1000);
         GameData.SetEnterLobbyData(answer);
-        if (declined) Engine.Prefs.SetInt("OpenReviewPopup", 1);
-        if (laterHours is { } h) Engine.Prefs.SetString("ReviewPopupCoolTime", Now.AddHours(h).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (declined) Engine.Storage.Prefs.SetInt("OpenReviewPopup", 1);
+        if (laterHours is { } h) Engine.Storage.Prefs.SetString("ReviewPopupCoolTime", Now.AddHours(h).ToString(System.Globalization.CultureInfo.InvariantCulture));
         TutorialManager.instance.CurrentTutorial = tutorial ? TutorialID.InGameBasicPlay : TutorialID.None;
         try
         {
@@ -184,7 +192,7 @@ public class RetractUrlTests : CoreTest
     public void A_link_button_shows_only_for_a_real_text(string text, bool shown)
     {
         Sheet("Shop", "KEY,US\n300," + text + "\n");
-        var local = new Engine.GameObject("link").AddComponent<QMLocalize>();
+        var local = new Engine.Core.GameObject("link").AddComponent<QMLocalize>();
         local.LocalFileName = "Shop";
         local.key = "300";
         Assert.Equal(shown, Hub.IsExistRetractUrl(local));

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Game.Core;
+using Game.UI.Framework;
 
 namespace Game.Tests.Core;
 
@@ -74,8 +76,10 @@ public partial class SheetKeyWalkTests
                 yield return (m.Groups[1].Value, m.Groups[3].Value, where);
             }
             if (Path.GetFileName(file).StartsWith("Title", StringComparison.Ordinal))
+            {
                 foreach (Match m in TitleKey().Matches(text))
                     if (m.Groups[1].Value != "0") yield return ("title", m.Groups[1].Value, where); // key 0 is the empty state text
+            }
         }
     }
 
@@ -160,8 +164,10 @@ public partial class SheetKeyWalkTests
             var dir = Path.Combine(Repo, folder);
             if (!Directory.Exists(dir)) continue;
             foreach (var file in Directory.EnumerateFiles(dir, "*.csv"))
+            {
                 twice.AddRange(QMLocalization.ReadRows(File.ReadAllText(file)).Skip(1).GroupBy(r => r[0]).Where(g => g.Count() > 1)
                     .Select(g => Path.GetFileName(file) + " " + g.Key));
+            }
         }
         Assert.True(twice.Count == 0, "keys written twice:\n" + string.Join("\n", twice));
     }

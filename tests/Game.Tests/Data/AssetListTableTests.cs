@@ -1,4 +1,5 @@
-using Game;
+using Engine.Assets;
+using Game.Data;
 
 namespace Game.Tests.Data;
 
@@ -52,7 +53,7 @@ public class AssetListTableTests
 
         Assert.Equal("ok", table.list[0].keystring);
         Assert.Equal(("", "", default(Hash128)), (table.list[1].keystring, table.list[1].assetname, table.list[1].hashString));
-        Assert.True(engine.Log.Contains("entry 1", Engine.LogLevel.Error));
+        Assert.True(engine.Log.Contains("entry 1", Engine.Logging.LogLevel.Error));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine.Assets;
-using Game;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Data;
 
@@ -113,10 +114,14 @@ public class ContentPacksTests
         foreach (var f in container.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>))
+            {
                 yield return new(f.Name, f.GetValue(container));
+            }
             else if (f.FieldType.IsClass && f.FieldType.Namespace == "Game" && f.FieldType.DeclaringType == container.GetType())
+            {
                 foreach (var inner in ListsOf(f.GetValue(container)!))
                     yield return new($"{f.Name}.{inner.Key}", inner.Value);
+            }
         }
     }
 }

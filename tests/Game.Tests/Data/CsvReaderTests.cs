@@ -1,6 +1,6 @@
-using Engine.Assets;
 using System.Text;
-using Game;
+using Engine.Assets;
+using Game.Data;
 
 namespace Game.Tests.Data;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Game;
+using Game.Data;
 
 namespace Game.Tests.Data;
 

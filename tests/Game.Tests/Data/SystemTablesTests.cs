@@ -1,4 +1,7 @@
-using Game;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.UI.Framework;
 
 namespace Game.Tests.Data;
 
@@ -99,7 +102,7 @@ public class SystemTablesTests
             "ST_Sound_BGM,0.5,50,True,№\n" +
             "ST_Sound_BGM,1,100,False,b\n" +
             "ST_NoSuchSetting,0,0,True,c\n");
-        Engine.AppEnvironment.ContentPath = content;
+        Engine.Platform.AppEnvironment.ContentPath = content;
 
         var rows = kit.Hub.SettingTable!.settingInfoList!;
 

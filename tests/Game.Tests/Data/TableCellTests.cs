@@ -1,4 +1,4 @@
-using Game;
+using Game.Data;
 
 namespace Game.Tests.Data;
 

@@ -1,6 +1,8 @@
 using System.Reflection;
 using System.Text.Json;
-using Game;
+using Game.App;
+using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Tests.Data;
 
@@ -72,12 +74,12 @@ public class TableHubTests
         using var kit = new TableTestKit();
         var empty = Path.Combine(kit.Engine.DataDir, "no-content");
         Directory.CreateDirectory(empty);
-        Engine.AppEnvironment.ContentPath = empty;
+        Engine.Platform.AppEnvironment.ContentPath = empty;
 
         var settings = kit.Hub.SettingTable!;
 
         Assert.Null(settings.settingInfoList);
-        Assert.True(kit.Log.Contains("textAsset is null DataTables/DataTable_GameOptionlist_settingInfoList", Engine.LogLevel.Error));
+        Assert.True(kit.Log.Contains("textAsset is null DataTables/DataTable_GameOptionlist_settingInfoList", Engine.Logging.LogLevel.Error));
         Assert.True(kit.Log.Contains("<color=red>DataTables/DataTable_GameOptionlist_settingInfoList</color>\n"));
     }
 
@@ -146,7 +148,7 @@ public class TableCacheRuleTests
         Assert.Equal(keptAfterError, cache is not null && cache.list is null);
         Assert.Equal(keptAfterError ? 1 : 2, loads); // a kept container is not built again
         Assert.NotNull(second);
-        Assert.True(engine.Log.Contains("NullReferenceException", Engine.LogLevel.Info));
+        Assert.True(engine.Log.Contains("NullReferenceException", Engine.Logging.LogLevel.Info));
     }
 
     [Fact]
@@ -167,7 +169,7 @@ public class TableCacheRuleTests
 
         Assert.Null(TableManagerCS.BuildTable(ref a, TableManagerCS.CacheWhen.Before, _ => throw new InvalidDataException("broken"),
             errorPrefix: "worldmaptable load error : "));
-        Assert.True(engine.Log.Contains("worldmaptable load error : System.IO.InvalidDataException: broken", Engine.LogLevel.Error));
+        Assert.True(engine.Log.Contains("worldmaptable load error : System.IO.InvalidDataException: broken", Engine.Logging.LogLevel.Error));
         Assert.Throws<InvalidDataException>(() =>
             TableManagerCS.BuildTable(ref b, TableManagerCS.CacheWhen.Before, _ => throw new InvalidDataException("broken"), guarded: false));
         Assert.NotNull(b);

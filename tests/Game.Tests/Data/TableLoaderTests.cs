@@ -1,5 +1,5 @@
 using System.Text;
-using Game;
+using Game.Data;
 
 namespace Game.Tests.Data;
 
@@ -74,7 +74,7 @@ public class TableLoaderTests
         kit.LoadPack(("DataTable_Other_list.csv", "idx\n"));
 
         Assert.Null(kit.Hub.TableLoader<NumberRow>("DataTable_T_list"));
-        Assert.True(kit.Log.Contains("textAsset is null DataTable_T_list.csv", Engine.LogLevel.Error));
+        Assert.True(kit.Log.Contains("textAsset is null DataTable_T_list.csv", Engine.Logging.LogLevel.Error));
         Assert.True(kit.Log.Contains("<color=red>DataTable_T_list.csv</color>\n"));
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine.Assets;
-using Game;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Data;
 
@@ -14,7 +15,7 @@ internal sealed class TableTestKit : IDisposable
 
     public TestEngine Engine { get; }
 
-    public Engine.MemoryLogSink Log => Engine.Log;
+    public Engine.Logging.MemoryLogSink Log => Engine.Log;
 
     public TableManagerCS Hub => TableManagerCS.instance;
 

@@ -1,4 +1,7 @@
 using DevServer;
+using Game.App;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.LoopbackServer;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using DevServer;
+using Game.Battle.Pvp;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.LoopbackServer;
 

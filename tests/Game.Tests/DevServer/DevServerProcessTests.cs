@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Game.BossRaid;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.BossRaid;
 using Game.Tests.Net;
 

@@ -4,6 +4,8 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using DevServer;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Net;
 
 namespace Game.Tests.LoopbackServer;

@@ -1,4 +1,6 @@
 using DevServer;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.LoopbackServer;
 

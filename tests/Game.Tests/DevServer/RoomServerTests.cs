@@ -1,5 +1,7 @@
 using DevServer;
 using Game.BossRaid;
+using Game.Core;
+using Game.Net.Messages;
 using Game.Tests.BossRaid;
 
 namespace Game.Tests.LoopbackServer;

@@ -1,4 +1,7 @@
 using DevServer;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.LoopbackServer;
 
@@ -75,7 +78,10 @@ public sealed class SummonHandlersTests
     {
         lobby.Accounts.Change(0, account =>
         {
-            if (why == "nine free places") account.Lobby.heroMaxCapacity = account.Lobby.heroes.Count + 9;
+            if (why == "nine free places")
+            {
+                account.Lobby.heroMaxCapacity = account.Lobby.heroes.Count + 9;
+            }
             else
             {
                 account.Finance.cash = account.Finance.freecash = 0;

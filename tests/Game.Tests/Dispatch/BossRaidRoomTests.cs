@@ -1,4 +1,5 @@
-using Engine;
+using Game.Core;
+using Game.Net.Messages.Records;
 using Game.Tests.Lobby;
 
 namespace Game.Tests.Dispatch;

@@ -1,9 +1,15 @@
 using DevServer;
-using Engine;
+using Engine.Core;
 using Engine.Templates;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Data;
 using Game.Tests.Lobby;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Dispatch;
 

@@ -1,5 +1,12 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Dispatch;
 using Game.Tests.Lobby;
+using Game.UI.Framework;
 
 namespace Game.Tests.Dispatch;
 

@@ -1,5 +1,8 @@
 using DevServer;
-using Engine;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Lobby;
 using Game.Tests.Net;
 

@@ -1,6 +1,11 @@
+using Engine.Core;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Dispatch;
 using Game.Tests.Net;
-
-using Engine;
+using Game.UI.Framework;
 
 namespace Game.Tests.Dispatch;
 

@@ -1,4 +1,5 @@
-using Engine;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Lobby;
 
 namespace Game.Tests.Dispatch;

@@ -1,6 +1,15 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
 using Game.Tests.UI;
-using State = Game.HeroArousalUI.ArousalSlot.State;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Lists;
+using State = Game.Screens.Heroes.HeroArousalUI.ArousalSlot.State;
 
 namespace Game.Tests.Heroes;
 
@@ -38,12 +47,12 @@ internal static class ArousalTables
         third.canHaveSkillGroup = Skills.Select(s => new ThirdSkillGroup { thirdGroup = 6, skillidx = s }).ToList();
         third.skillList = Skills.Select(s => new ThirdBasicInfo { uidx = s, g_idx = "skill3_" + s }).ToList();
         third.lvinfo = Skills.SelectMany(s => Enumerable.Range(1, 6).Select(lv => new ThirdDetailInfo
-            { uidx = s, lv = lv, SkillChance = 10 * lv, SkillTime = 5, OptionIdx = 3, SkillPower = 1000 + 250 * lv, OptionIdx2 = 4, enchantCSV = 9 })).ToList();
+        { uidx = s, lv = lv, SkillChance = 10 * lv, SkillTime = 5, OptionIdx = 3, SkillPower = 1000 + 250 * lv, OptionIdx2 = 4, enchantCSV = 9 })).ToList();
         third.enchantSpendCost = Enumerable.Range(2, 5).Select(lv => new ThirdEnchantSpendCostInfo { limitGroup = 7, skilllevel = lv, costType = RewardType.Gold, v1 = 700 * lv, mGroup = 40 + lv }).ToList();
         third.enchantMaterial = Enumerable.Range(2, 5).Select(lv => new ThirdEnchantMaterialGroup { mGroup = 40 + lv, mitemidx = 7001, mValue = lv }).ToList();
         var primary = t.SkillPrimaryHeroTable!;
         primary.lvinfo = Enumerable.Range(1, 6).Select(lv => new PrimaryDetailInfo
-            { uidx = 100, level = lv, type = RewardType.Gold, v1 = 500 * lv, mGroup = 1, power = 15000 + 1000 * lv, time = 100, cooltime = 800 - 25 * lv, enchantCSV = 8 }).ToList();
+        { uidx = 100, level = lv, type = RewardType.Gold, v1 = 500 * lv, mGroup = 1, power = 15000 + 1000 * lv, time = 100, cooltime = 800 - 25 * lv, enchantCSV = 8 }).ToList();
         primary.mitemgroup = [new PrimaryEnchantMaterialGroup { mGroup = 1, mitemidx = 7001, mValue = 3 }];
     }
 

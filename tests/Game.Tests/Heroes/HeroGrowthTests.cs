@@ -1,7 +1,13 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
 using Game.Tests.UI;
-using Outcome = Game.HeroGrowthRules.Outcome;
-using Slot = Game.HeroGrowthRules.eMaterialType;
+using Game.UI.Framework;
+using Outcome = Game.Screens.Heroes.HeroGrowthRules.Outcome;
+using Slot = Game.Screens.Heroes.HeroGrowthRules.eMaterialType;
 
 namespace Game.Tests.Heroes;
 

@@ -1,8 +1,18 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
 using Engine.Templates;
-using Engine.UI;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.Screens.Story;
 using Game.Tests.Battle.Stage;
 using Game.Tests.Icons;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.Heroes;
 

@@ -1,5 +1,13 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.Tests.UI;
+using Game.UI.Framework;
 
 namespace Game.Tests.Heroes;
 

@@ -1,6 +1,13 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 using Engine.Templates;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.Icons;
 

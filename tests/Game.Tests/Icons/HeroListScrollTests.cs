@@ -1,7 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
 using Engine.Templates;
 using Engine.UI;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.Icons;
 

@@ -1,5 +1,14 @@
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Math;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.Icons;
 

@@ -1,6 +1,11 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.Icons;
 

@@ -1,4 +1,14 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
+using Game.UI.Framework.Popups.Info;
 
 namespace Game.Tests.Icons;
 
@@ -119,7 +129,7 @@ public class IconLayoutTests : IDisposable
         var icon = IconKit.Hub.MakeIcon<Icon_Hero>(_kit.Root, ManagerCS.eIconType.Hero, false)!;
         icon.SetHeroIcon(owned);
         icon.SettingType(layout);
-        Assert.Equal(shown, string.Concat(new[] { icon.HeroImage, (Engine.Component?)icon.HeroLv, icon.HeroType, icon.SynastryBack, icon.Grade }
+        Assert.Equal(shown, string.Concat(new[] { icon.HeroImage, (Engine.Core.Component?)icon.HeroLv, icon.HeroType, icon.SynastryBack, icon.Grade }
             .Select(c => IconKit.Shown(c) ? '1' : '0')));
         Assert.Equal(("[b]Lv.42[/b]", 5, 2), (icon.HeroLv!.text, icon.Grade!.Grade, icon.Grade.Arousal));
     }

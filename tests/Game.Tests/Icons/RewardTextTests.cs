@@ -1,3 +1,9 @@
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Icons;
 
 /// <summary>Reward amounts, reward texts, popup texts and owned counts over every reward type, on small rows and sheets.</summary>
@@ -14,7 +20,10 @@ public class RewardTextTests : IDisposable
                      (36, "clover {0}"), (232, "tower {0}"), (233, "arena {0}"), (39, "ruby {0}"), (51, "{0} x{1}"),
                      (65, "g{0} {1}"), (66, "g{0} {1} lv{2} st{3}"), (234, "{0} ({1})"),
                  })
+        {
             k.Text("popupCS", key, text);
+        }
+
         k.Text("Shop", 258, "{0} {1}d");
         k.Text("Shop", 259, "{0} {1}h");
         k.Text("Hero_title", 1, "Sir");

@@ -1,4 +1,9 @@
-using Engine;
+using Engine.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.Icons;
 

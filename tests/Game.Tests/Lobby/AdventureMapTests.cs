@@ -1,5 +1,11 @@
-using Engine;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Screens.Lobby.Services;
+using Game.Screens.Lobby.WorldMap;
+using Game.Screens.Story;
 using Game.Tests.App;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

@@ -1,3 +1,6 @@
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Net;
 
 namespace Game.Tests.Lobby;

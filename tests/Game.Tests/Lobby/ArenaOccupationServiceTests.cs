@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 using Game.Tests.Core;
 
 namespace Game.Tests.Lobby;
@@ -20,9 +24,19 @@ public sealed class ArenaOccupationServiceTests : CoreTest
         heroes.Select((h, i) => new TeamSquadParameter.TeamNode { slotidx = i + 1, hsidx = h }).ToList();
 
     [Theory]
-    [InlineData(1, 329)] [InlineData(2, 330)] [InlineData(3, 331)] [InlineData(4, 332)]
-    [InlineData(11, 332)] [InlineData(12, 332)] [InlineData(13, 332)] [InlineData(20, 332)]
-    [InlineData(21, 329)] [InlineData(22, 330)] [InlineData(23, 331)] [InlineData(101, 329)] [InlineData(111, 329)]
+    [InlineData(1, 329)]
+    [InlineData(2, 330)]
+    [InlineData(3, 331)]
+    [InlineData(4, 332)]
+    [InlineData(11, 332)]
+    [InlineData(12, 332)]
+    [InlineData(13, 332)]
+    [InlineData(20, 332)]
+    [InlineData(21, 329)]
+    [InlineData(22, 330)]
+    [InlineData(23, 331)]
+    [InlineData(101, 329)]
+    [InlineData(111, 329)]
     public void A_rank_takes_its_ordinal_text(int rank, int key) => Assert.Equal(QMLocalization.Format("Arena", key, rank), Hub.GetArenaRankName(rank));
 
     [Theory]

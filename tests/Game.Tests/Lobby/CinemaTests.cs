@@ -1,6 +1,10 @@
 using DevServer;
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Screens.Lobby;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Runtime;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Lobby;
 

@@ -1,4 +1,11 @@
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Screens.Story;
 using Game.Tests.Core;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

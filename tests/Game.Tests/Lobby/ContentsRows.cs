@@ -1,3 +1,8 @@
+using Game.App;
+using Game.Data;
+using Game.Data.Tables;
+using Game.UI.Framework;
+
 namespace Game.Tests.Lobby;
 
 /// <summary>
@@ -12,11 +17,11 @@ internal static class ContentsRows
     {
         var t = Table;
         t.lobby = Enum.GetValues<eMainLobbyContents>().Select((c, i) => new MainLobbyContentsOpenDesc
-            { uidx = 100 + i, contents = c.ToString(), open = 1, titleCSV = 1 }).ToList();
+        { uidx = 100 + i, contents = c.ToString(), open = 1, titleCSV = 1 }).ToList();
         t.world = Enum.GetValues<eWorldMapContents>().Select((c, i) => new WorldMapContentsOpenDesc
-            { uidx = 200 + i, contents = c.ToString(), open = 1, titleCSV = 1 }).ToList();
+        { uidx = 200 + i, contents = c.ToString(), open = 1, titleCSV = 1 }).ToList();
         t.hero = Enum.GetValues<eHeroContents>().Select((c, i) => new HeroContentsOpenDesc
-            { uidx = 300 + i, contents = c.ToString(), titleCSV = 1 }).ToList();
+        { uidx = 300 + i, contents = c.ToString(), titleCSV = 1 }).ToList();
         SceneStarter.bContentsLockSkip = false;
     }
 

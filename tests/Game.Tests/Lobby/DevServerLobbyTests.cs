@@ -1,3 +1,5 @@
+using Game.Net;
+using Game.Net.Messages;
 using Game.Tests.Net;
 
 namespace Game.Tests.Lobby;

@@ -1,5 +1,9 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Lobby;
 

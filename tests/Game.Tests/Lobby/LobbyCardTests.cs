@@ -1,5 +1,9 @@
 using Engine.UI;
+using Game.App.Settings;
+using Game.Screens.Lobby;
 using Game.Tests.App;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
 
 namespace Game.Tests.Lobby;
 

@@ -1,3 +1,7 @@
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
 using Game.Tests.App;
 
 namespace Game.Tests.Lobby;

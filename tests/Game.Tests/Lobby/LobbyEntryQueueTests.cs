@@ -1,6 +1,13 @@
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

@@ -1,6 +1,13 @@
 using DevServer;
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Social;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

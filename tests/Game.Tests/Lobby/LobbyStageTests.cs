@@ -1,7 +1,15 @@
 using System.Numerics;
-using Engine;
 using DevServer;
+using Engine.Core;
+using Engine.Math;
+using Engine.World;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
 using Game.Tests.App;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 
@@ -16,12 +24,15 @@ public sealed class LobbyStageTests
         using var f = new TitleFixture();
         var sample = new LobbyHandlers();
         if (!withTeam)
+        {
             f.Server.Register(PacketType.EnterLobbyRequestParameter, (_, _) =>
             {
                 var account = sample.Account();
                 account.teams = new();
                 return DevReply.Ok(account);
             });
+        }
+
         var ui = LobbyWalk.ToLobby(f);
 
         Assert.Equal(UIState.MainLobby, ui.State);
@@ -41,7 +52,7 @@ public sealed class LobbyStageTests
             Assert.All(models, Assert.Null);
             Assert.False(info.GameObject.ActiveSelf);
         }
-        Assert.DoesNotContain(f.E.Log.Lines, l => l.Level == Engine.LogLevel.Error);
+        Assert.DoesNotContain(f.E.Log.Lines, l => l.Level == Engine.Logging.LogLevel.Error);
     }
 
     [Theory]
@@ -70,8 +81,10 @@ public sealed class LobbyStageTests
             var body = new RectF(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X) - corners.Min(c => c.X), corners.Max(c => c.Y) - corners.Min(c => c.Y));
             Assert.True(body.Left >= 0 && body.Right <= width, $"slot {slot} at {body} leaves the {width}x{height} window");
             foreach (var (path, rect) in panels)
+            {
                 Assert.False(body.Left < rect.Right && rect.Left < body.Right && body.Top < rect.Bottom && rect.Top < body.Bottom,
                     $"slot {slot} at {body} stands behind {path} at {rect} in a {width}x{height} window");
+            }
         }
     }
 }

@@ -1,4 +1,9 @@
-using Engine;
+using Engine.Core;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages.Records;
 using Game.Tests.Net;
 
 namespace Game.Tests.Lobby;

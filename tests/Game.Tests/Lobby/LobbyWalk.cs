@@ -1,5 +1,8 @@
-using Engine;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
 using Game.Tests.App;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

@@ -1,3 +1,8 @@
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Lobby;
 
 public sealed class LocalPushTests : IDisposable

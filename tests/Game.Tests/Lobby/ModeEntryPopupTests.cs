@@ -1,6 +1,14 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.WorldMap;
 using Game.Tests.App;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Lobby;
 

@@ -1,3 +1,7 @@
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.WorldMap;
 using Game.Tests.Core;
 
 namespace Game.Tests.Lobby;
@@ -77,7 +81,7 @@ public sealed class ModeEntryRulesTests : CoreTest
     [InlineData(3, 0, 0)] // no ticket: nothing to spend
     public void The_sweep_spends_one_ticket_at_least_and_never_more_than_held(int asked, int held, int used)
     {
-        var sweep = new Engine.GameObject("Sweep").AddComponent<PopupTowerRushSweepCheck>();
+        var sweep = new Engine.Core.GameObject("Sweep").AddComponent<PopupTowerRushSweepCheck>();
         sweep.curTicket = held;
         sweep.SetUseTicket(asked);
         Assert.Equal(used, sweep.useTicket);

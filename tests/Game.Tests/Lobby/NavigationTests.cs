@@ -1,6 +1,14 @@
-using Engine;
+using Engine.Core;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Services;
 using Game.Tests.Net;
 using Game.Tests.UI;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

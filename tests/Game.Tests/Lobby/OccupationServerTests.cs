@@ -1,5 +1,8 @@
-using Engine;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

@@ -1,3 +1,6 @@
+using Game.Core;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Lobby;
 
 public sealed class ServerClockTests : IDisposable
@@ -53,9 +56,9 @@ public sealed class ServerClockTests : IDisposable
     {
         var server = new DateTime(2026, 12, 27, 9, 30, 0);
         ManagerCS.instance.SetServerTime(server);
-        Engine.Time.TimeScale = 0.5f;
+        Engine.Runtime.Time.TimeScale = 0.5f;
         e.Frames(40, 0.25f);
-        Engine.Time.TimeScale = 1;
+        Engine.Runtime.Time.TimeScale = 1;
         Assert.Equal(10, (ManagerCS.instance.SaveServerTime - server).TotalSeconds, 3);
     }
 }

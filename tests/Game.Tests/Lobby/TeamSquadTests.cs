@@ -1,4 +1,11 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
 using static Game.Tests.Lobby.LobbyEntryTests;
 
 namespace Game.Tests.Lobby;

@@ -1,6 +1,10 @@
-using Engine;
+using Engine.Core;
+using Engine.Math;
 using Engine.UI;
-using P = Game.UIFinaceController.ProductType;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using P = Game.UI.Framework.UIFinaceController.ProductType;
 
 namespace Game.Tests.Lobby;
 
@@ -45,8 +49,10 @@ public class TopBarLayoutTests
             Assert.True(r.Y >= strip.Y - 0.5f && r.Y + r.Height <= strip.Y + strip.Height + 0.5f, $"{name} at {r} leaves the bar at {strip}");
         }
         for (var i = 0; i < boxes.Count; i++)
+        {
             for (var j = i + 1; j < boxes.Count; j++)
                 Assert.False(Overlap(boxes[i].Rect, boxes[j].Rect), $"{boxes[i].Name} and {boxes[j].Name} overlap");
+        }
 
         foreach (var type in new[] { P.Gold, P.Dia })
         {

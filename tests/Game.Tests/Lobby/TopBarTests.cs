@@ -1,5 +1,13 @@
-using Engine;
-using P = Game.UIFinaceController.ProductType;
+using Engine.Core;
+using Engine.Input;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
+using P = Game.UI.Framework.UIFinaceController.ProductType;
 
 namespace Game.Tests.Lobby;
 

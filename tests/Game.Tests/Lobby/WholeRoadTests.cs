@@ -1,5 +1,14 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.Tests.App;
+using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
 

@@ -1,6 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.Templates;
 using Engine.UI;
+using Game.Screens.Story;
 
 namespace Game.Tests.Lobby;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Game;
+using Game.Net.Messages;
 
 namespace Game.Tests.Messages;
 
@@ -131,7 +131,7 @@ public class CatalogueConventionsTests
     [InlineData(typeof(TutorialID), "StoryDungeon", 3)]
     [InlineData(typeof(RewardType), "Ruby", 22)]
     [InlineData(typeof(CombatEffectType), "TARGET_AGGRO_TYPE", 100000)]
-    [InlineData(typeof(Game.RealTimeArena.ActType), "NONE", 20000)]
+    [InlineData(typeof(Game.Net.Messages.RealTimeArena.ActType), "NONE", 20000)]
     [InlineData(typeof(RasieFestivalType.FestivalType), "RaiseExp", 2)]
     public void Shared_enumeration_members(Type type, string member, int number) =>
         Assert.Equal(number, Convert.ToInt32(Enum.Parse(type, member), System.Globalization.CultureInfo.InvariantCulture));

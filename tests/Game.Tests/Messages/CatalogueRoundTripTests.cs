@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
-using Game;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Messages;
 
@@ -111,7 +112,9 @@ public class CatalogueRoundTripTests
             if (v is null && depth > 0 && u.IsClass && u != typeof(object))
             {
                 if (u.IsArray)
+                {
                     v = Array.CreateInstance(u.GetElementType()!, 0);
+                }
                 else if (u.GetConstructor(Type.EmptyTypes) is not null)
                 {
                     v = Activator.CreateInstance(u)!;
@@ -122,7 +125,9 @@ public class CatalogueRoundTripTests
                             list.Add(element);
                     }
                     else if (v is not IEnumerable)
+                    {
                         Fill(v, depth - 1);
+                    }
                 }
             }
             if (v is not null)

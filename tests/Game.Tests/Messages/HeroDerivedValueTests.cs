@@ -1,4 +1,7 @@
-using Game;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Messages;
 

@@ -1,6 +1,9 @@
 using System.Text.Json;
-using Engine;
-using Game;
+using Engine.Platform;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using TowerRush = Game.Net.Messages.Records.TowerRush;
 
 namespace Game.Tests.Messages;
 

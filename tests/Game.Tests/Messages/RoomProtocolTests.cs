@@ -1,5 +1,12 @@
 using System.Buffers.Binary;
-using Game;
+using Game.BossRaid;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using EnterRoomRequest = Game.Net.Messages.Records.EnterRoomRequest;
+using EnterRoomResponse = Game.Net.Messages.Records.EnterRoomResponse;
+using MoveForward = Game.Net.Messages.Records.MoveForward;
+using ReadyCombatRequest = Game.Net.Messages.Records.ReadyCombatRequest;
+using UsingSkill = Game.Net.Messages.Records.UsingSkill;
 
 namespace Game.Tests.Messages;
 

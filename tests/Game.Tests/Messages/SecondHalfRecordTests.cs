@@ -1,4 +1,8 @@
-using Game;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Net.Messages.Records.PersonalVendor;
+using Game.Net.Messages.Records.PersonalVendor2;
 
 namespace Game.Tests.Messages;
 
@@ -107,7 +111,7 @@ public class SecondHalfRecordTests
     [InlineData(0, 1, 0, 0, 0)]
     public void Vendor_discount_roll(int min, int max, int offset, int cost, int rate)
     {
-        var price = new Game.PersonalVendor.PriceDescContext { cost_min = min, cost_max = max };
+        var price = new Game.Net.Messages.Records.PersonalVendor.PriceDescContext { cost_min = min, cost_max = max };
         price.ReCalcForDiscount(new FixedRandom(offset));
         Assert.Equal((cost, rate), (price.cost, price.cost_rate));
         var desc = price.ToPriceDesc();
@@ -118,16 +122,16 @@ public class SecondHalfRecordTests
     public void Vendor_discount_roll_stays_below_the_midpoint_and_refuses_an_inverted_range()
     {
         var random = new Random(7);
-        var price = new Game.PersonalVendor.PriceDescContext { cost_min = 100, cost_max = 200 };
+        var price = new Game.Net.Messages.Records.PersonalVendor.PriceDescContext { cost_min = 100, cost_max = 200 };
         for (int i = 0; i < 200; i++)
         {
             price.ReCalcForDiscount(random);
             Assert.InRange(price.cost, 100, 149);
         }
-        var inverted = new Game.PersonalVendor.PriceDescContext { cost_min = 50, cost_max = 10, cost = 7, cost_rate = 3 };
+        var inverted = new Game.Net.Messages.Records.PersonalVendor.PriceDescContext { cost_min = 50, cost_max = 10, cost = 7, cost_rate = 3 };
         Assert.Throws<InvalidOperationException>(() => inverted.ReCalcForDiscount(random));
         Assert.Equal((7, 3), (inverted.cost, inverted.cost_rate));
-        var two = new Game.PersonalVendor2.PriceDescContext { cost_v1 = 1, cost_v2 = 2, cost_min = 9 }.ToPriceDesc();
+        var two = new Game.Net.Messages.Records.PersonalVendor2.PriceDescContext { cost_v1 = 1, cost_v2 = 2, cost_min = 9 }.ToPriceDesc();
         Assert.Equal((1, 2), (two.cost_v1, two.cost_v2));
     }
 

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using Game;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Net.Messages.Records.Pets;
 
 namespace Game.Tests.Messages;
 
@@ -98,8 +101,11 @@ public class SharedRecordTests
     {
         var mine = new FinanceParameter();
         var energy = mine.deinfo;
-        mine.CopyFrom(new FinanceParameter { gold = 1L << 35, cash = 2, freecash = 3, ruby = 4, curClovers = 5, maxClovers = 6,
-            deinfo = new DungeonEnergy { freeCurE = 7, freeMaxE = 8, remainSecRegenFreeE = 9 } });
+        mine.CopyFrom(new FinanceParameter
+        {
+            gold = 1L << 35, cash = 2, freecash = 3, ruby = 4, curClovers = 5, maxClovers = 6,
+            deinfo = new DungeonEnergy { freeCurE = 7, freeMaxE = 8, remainSecRegenFreeE = 9 }
+        });
         Assert.Same(energy, mine.deinfo);
         Assert.Equal((7, 8, 9), (energy.freeCurE, energy.freeMaxE, energy.remainSecRegenFreeE));
         Assert.Equal(1L << 35, mine.gold);
@@ -123,8 +129,11 @@ public class SharedRecordTests
     [Fact]
     public void Team_copy_is_deep()
     {
-        var team = new TeamSquadParameter { teamidx = 3, teamType = TeamType.Arena, alias = "A", bupdatename = true,
-            herolist = { new() { slotidx = 1, hsidx = 10 }, new() { slotidx = 2, hsidx = 20 } } };
+        var team = new TeamSquadParameter
+        {
+            teamidx = 3, teamType = TeamType.Arena, alias = "A", bupdatename = true,
+            herolist = { new() { slotidx = 1, hsidx = 10 }, new() { slotidx = 2, hsidx = 20 } }
+        };
         team.CopyTo(out var copy);
         Assert.NotSame(team.herolist, copy.herolist);
         Assert.All(copy.herolist.Zip(team.herolist), p => Assert.NotSame(p.First, p.Second));
@@ -136,7 +145,7 @@ public class SharedRecordTests
     [Fact]
     public void Pet_binary_form_is_forty_bytes()
     {
-        var pet = new Game.Pets.PetCompanion { manidx = -2, idx = 1, exp = 2, lv = 3, maxlv = 4, entExp = 5, entStep = 6, petpassive1 = 7, petpassive2 = 8 };
+        var pet = new Game.Net.Messages.Records.Pets.PetCompanion { manidx = -2, idx = 1, exp = 2, lv = 3, maxlv = 4, entExp = 5, entStep = 6, petpassive1 = 7, petpassive2 = 8 };
         var buffer = new byte[48];
         int pos = 0;
         pet.SerializeToBytes(buffer, ref pos, buffer.Length);
@@ -144,7 +153,7 @@ public class SharedRecordTests
         Assert.Equal(new byte[] { 0xFE, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0 }, buffer[..12]);
         Assert.Equal(8, buffer[36]);
         pos = 0;
-        var back = Game.Pets.PetCompanion.DeserializeFromBytes(buffer, ref pos, 40);
+        var back = Game.Net.Messages.Records.Pets.PetCompanion.DeserializeFromBytes(buffer, ref pos, 40);
         Assert.Equal(40, pos);
         Assert.Equal(CatalogueJson.Serialize(pet), CatalogueJson.Serialize(back));
         Assert.Equal(CatalogueJson.Serialize(pet), CatalogueJson.Serialize(pet.Clone()));
@@ -153,10 +162,16 @@ public class SharedRecordTests
     [Fact]
     public void Stat_block_sum_and_copy_keep_identity_and_skills()
     {
-        var a = new CombatUnitAbilities { idx = 1, grade = 2, curHp = 3, maxHp = 100, atkPW = 10, skillprimary = 5, skillsecondaryChance = 4,
-            race = RaceType.devil, petpassive1 = 6, curHpPersent = 0.5f, g3 = 1, resname = "a" };
-        var b = new CombatUnitAbilities { idx = 9, grade = 9, curHp = 9, maxHp = 50, atkPW = int.MaxValue, skillprimary = 7, skillsecondaryChance = 1,
-            race = RaceType.human, petpassive1 = 8, curHpPersent = 0.25f, g3 = 2, resname = "b", atkType = HeroAttackType.range };
+        var a = new CombatUnitAbilities
+        {
+            idx = 1, grade = 2, curHp = 3, maxHp = 100, atkPW = 10, skillprimary = 5, skillsecondaryChance = 4,
+            race = RaceType.devil, petpassive1 = 6, curHpPersent = 0.5f, g3 = 1, resname = "a"
+        };
+        var b = new CombatUnitAbilities
+        {
+            idx = 9, grade = 9, curHp = 9, maxHp = 50, atkPW = int.MaxValue, skillprimary = 7, skillsecondaryChance = 1,
+            race = RaceType.human, petpassive1 = 8, curHpPersent = 0.25f, g3 = 2, resname = "b", atkType = HeroAttackType.range
+        };
         var sum = a.Clone();
         sum.Add(b);
         Assert.Equal((1, 2, 3, 5, RaceType.devil, 6, "a"), (sum.idx, sum.grade, sum.curHp, sum.skillprimary, sum.race, sum.petpassive1, sum.resname));
@@ -241,8 +256,11 @@ public class SharedRecordTests
     [Fact]
     public void Event_template_clone_is_deep_and_drops_milliseconds()
     {
-        var e = new PurchaseAccumulationEventData { startdate = new DateTime(2026, 1, 1, 1, 2, 3, 456), titleKR = "t",
-            rewadinfo = { new() { orderid = 1, rlist = { new RewardValueDesc(RewardType.Gold, 1, 2, 3) } } } };
+        var e = new PurchaseAccumulationEventData
+        {
+            startdate = new DateTime(2026, 1, 1, 1, 2, 3, 456), titleKR = "t",
+            rewadinfo = { new() { orderid = 1, rlist = { new RewardValueDesc(RewardType.Gold, 1, 2, 3) } } }
+        };
         var c = e.GetClone();
         Assert.Equal(new DateTime(2026, 1, 1, 1, 2, 3), c.startdate);
         c.rewadinfo[0].rlist[0].v1 = 100;

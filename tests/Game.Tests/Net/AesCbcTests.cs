@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Game.Net;
 
 namespace Game.Tests.Net;
 

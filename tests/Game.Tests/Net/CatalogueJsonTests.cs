@@ -1,3 +1,6 @@
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Net;
 
 public class CatalogueJsonTests

@@ -1,4 +1,11 @@
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Game.Battle.Stage.Macro;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Screens.Social;
+using Game.UI.Framework;
 
 namespace Game.Tests.Net;
 
@@ -36,7 +43,7 @@ public class CheckNetworkErrorTests
         ManagerCS.instance.UserGuildRaidRank = 3;
         NetworkCS.CurErrorCode = (ErrorCode)code;
 
-        Assert.False(NetworkCS.CheckNetworkError(() => Engine.EngineLog.Info("[ManagerCS] okdlg")));
+        Assert.False(NetworkCS.CheckNetworkError(() => Engine.Logging.EngineLog.Info("[ManagerCS] okdlg")));
 
         Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
         Assert.Equal(before, string.Join(",", LinkFixture.HubActions(e)));

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
-
-using Engine;
+using Engine.Storage;
+using Game.Net;
 
 namespace Game.Tests.Net;
 

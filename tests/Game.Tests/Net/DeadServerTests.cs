@@ -1,4 +1,7 @@
 using DevServer;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
 
 namespace Game.Tests.Net;
 
@@ -9,7 +12,7 @@ public class DeadServerTests
     public void A_dead_server_shows_the_network_error_text_and_retry_reconnects_once_it_is_back()
     {
         using var f = new LinkFixture();
-        QMLocalization.LoadAllCSV("managerCS", File.ReadAllText(Path.Combine(Engine.AppEnvironment.ContentPath,
+        QMLocalization.LoadAllCSV("managerCS", File.ReadAllText(Path.Combine(Engine.Platform.AppEnvironment.ContentPath,
             "PackSources", "localization", "managerCS.csv")));
         QMLocalization.LocalizeFilesLoad = true;
         ApplicationData.ClientLanguage = "US";

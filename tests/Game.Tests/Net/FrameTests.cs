@@ -1,4 +1,5 @@
 using System.Text;
+using Game.Net;
 
 namespace Game.Tests.Net;
 

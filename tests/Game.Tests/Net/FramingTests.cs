@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Game.Net;
 
 namespace Game.Tests.Net;
 

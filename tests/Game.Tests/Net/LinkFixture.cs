@@ -1,7 +1,13 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.UI.Framework;
 
 namespace Game.Tests.Net;
 

@@ -1,5 +1,8 @@
 using System.Text;
 using DevServer;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Net;
 

@@ -1,3 +1,5 @@
+using Game.Net;
+
 namespace Game.Tests.Net;
 
 public class PacketTests

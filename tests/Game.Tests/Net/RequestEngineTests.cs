@@ -1,5 +1,11 @@
 using DevServer;
-using Engine;
+using Engine.Platform;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
 
 namespace Game.Tests.Net;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using Game.Net;
 
 namespace Game.Tests.Net;
 

@@ -1,4 +1,10 @@
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Screens.Lobby.Services;
+using Game.Screens.Shop.Store;
 using Game.Tests.Core;
+using Game.UI.Framework.Popups;
 
 namespace Game.Tests.Popups;
 
@@ -39,7 +45,7 @@ public class ContentsPopupsTests : CoreTest
     public void Closing_a_guide_marks_only_that_guide_as_seen()
     {
         EnterLobby(42);
-        var guide = new Engine.GameObject("guide").AddComponent<PopupContentsGuide>();
+        var guide = new Engine.Core.GameObject("guide").AddComponent<PopupContentsGuide>();
         guide.Set(ContentsGuideType.Arousal);
         guide.CallBackCloseButtonDelegate!();
         Assert.True(Hub.GetOpenContentsGuidePopup(ContentsGuideType.Arousal));
@@ -57,10 +63,10 @@ public class NotEnoughEnergyTests : CoreTest
     public void An_unaffordable_box_cannot_be_chosen(bool one, bool two, PopupNotEnoughEnergy.SpendFinanceType first,
         PopupNotEnoughEnergy.SpendFinanceType second, PopupNotEnoughEnergy.SpendFinanceType chosen)
     {
-        var popup = new Engine.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
+        var popup = new Engine.Core.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
         popup.check_finance1 = one;
         popup.check_finance2 = two;
-        popup.BuyTypeBoxList.AddRange([new() { selectObject = new Engine.GameObject("mark1") }, new() { selectObject = new Engine.GameObject("mark2") }]);
+        popup.BuyTypeBoxList.AddRange([new() { selectObject = new Engine.Core.GameObject("mark1") }, new() { selectObject = new Engine.Core.GameObject("mark2") }]);
         popup.SelectBuyType(first);
         popup.SelectBuyType(second);
         Assert.Equal(chosen, popup.eSelectType);
@@ -71,7 +77,7 @@ public class NotEnoughEnergyTests : CoreTest
     [Fact]
     public void With_nothing_affordable_the_button_opens_the_gem_store()
     {
-        var popup = new Engine.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
+        var popup = new Engine.Core.GameObject("energy").AddComponent<PopupNotEnoughEnergy>();
         popup.Set();
         E.Log.Clear();
         popup.OnClickExecuteButton();

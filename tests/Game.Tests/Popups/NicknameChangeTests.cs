@@ -1,4 +1,9 @@
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups;
 
 namespace Game.Tests.Popups;
 

@@ -1,6 +1,16 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Storage;
 using Engine.UI;
+using Game.App;
+using Game.App.Settings;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Widgets;
+using UIToggle = Game.UI.Framework.Widgets.UIToggle;
 
 namespace Game.Tests.Settings;
 
@@ -27,11 +37,14 @@ public class GameSettingTests : CoreTest
     private PopupGameSetting Popup(float musicDefault = 0.7f)
     {
         foreach (var t in Enum.GetValues<SettingType>())
+        {
             TableManagerCS.instance.SettingTable!.settingInfoList!.Add(new SettingInfo
             {
                 settingType = t, boolValue = true, floatValue = t == SettingType.ST_Sound_BGM ? musicDefault : 1f,
                 intValue = t == SettingType.ST_AutoSummonFriendHero ? 30 : 50, stringValue = "None",
             });
+        }
+
         var root = new GameObject("PopupGameSetting");
         var p = root.AddComponent<PopupGameSetting>();
         p.soundBgmToggle = new GameObject("t").AddComponent<UIToggle>();

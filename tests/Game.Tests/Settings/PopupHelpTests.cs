@@ -1,7 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.App.Settings;
 using Game.Tests.Core;
+using Game.UI.Framework.Widgets;
+using UIToggle = Game.UI.Framework.Widgets.UIToggle;
 
 namespace Game.Tests.Settings;
 

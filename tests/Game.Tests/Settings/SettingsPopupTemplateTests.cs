@@ -1,7 +1,14 @@
-using Engine;
+using Engine.Storage;
 using Engine.Tweens;
 using Engine.UI;
+using Game.App;
+using Game.App.Settings;
+using Game.Core;
+using Game.Data;
+using Game.Net;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Widgets;
 
 namespace Game.Tests.Settings;
 
@@ -22,11 +29,14 @@ public class SettingsPopupTemplateTests : CoreTest
     public SettingsPopupTemplateTests()
     {
         foreach (var t in Enum.GetValues<SettingType>())
+        {
             TableManagerCS.instance.SettingTable!.settingInfoList!.Add(new SettingInfo
             {
                 settingType = t, boolValue = t is not (SettingType.ST_GameFrame30 or SettingType.ST_Push_Night), floatValue = 1f,
                 intValue = t == SettingType.ST_AutoSummonFriendHeroHP ? 50 : 1, stringValue = "",
             });
+        }
+
         EnterLobby(77);
         NetworkCS.UserNickName = "[b]Nova[/b]";
     }

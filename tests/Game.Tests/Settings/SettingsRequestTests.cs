@@ -1,7 +1,17 @@
 using DevServer;
-using Engine;
+using Engine.Core;
 using Engine.Templates;
+using Engine.UI;
+using Game.App.Settings;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups;
+using Game.UI.Framework.Popups.Lists;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Settings;
 
@@ -170,13 +180,18 @@ public sealed class SettingsRequestTests
         var problems = e.Log.Lines.Where(l => l.Message.Contains("template '" + path + "'", StringComparison.Ordinal)).Select(l => l.Message).ToList();
         var handlers = 0;
         foreach (var component in template!.GetComponentsInChildren<Component>(true))
+        {
             foreach (var field in component.GetType().GetFields().Where(f => f.FieldType == typeof(List<Engine.UI.EventDelegate>)))
+            {
                 foreach (var handler in (List<Engine.UI.EventDelegate>)field.GetValue(component)!)
                 {
                     handlers++;
                     if (handler.target is not { } target || !target.HasOperation(handler.method))
                         problems.Add(component + "." + field.Name + ": " + handler.target + " has no operation '" + handler.method + "'");
                 }
+            }
+        }
+
         Assert.True(problems.Count == 0, string.Join("\n", problems));
         Assert.True(handlers > 0, "no handler found in " + path);
     }

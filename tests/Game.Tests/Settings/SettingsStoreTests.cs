@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Storage;
+using Game.App.Settings;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Core;
 
 namespace Game.Tests.Settings;
@@ -16,11 +19,13 @@ public class SettingsStoreTests : CoreTest
     private static void Defaults()
     {
         foreach (var t in Enum.GetValues<SettingType>())
+        {
             TableManagerCS.instance.SettingTable!.settingInfoList!.Add(new SettingInfo
             {
                 settingType = t, boolValue = t != SettingType.ST_GameFrame30, floatValue = 0.75f, intValue = 30,
                 stringValue = t == SettingType.ST_Language ? "JP" : "ko",
             });
+        }
     }
 
     [Theory]

@@ -1,11 +1,15 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Game.App.Ads;
+using Game.Core;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Settings;
 
 public class VokAdsTests
 {
-    private static VokAds Fresh(TestEngine e, int serverKind, bool downloaded = true)
+    private static VokAds Fresh(int serverKind, bool downloaded = true)
     {
         LinkFixture.ResetStatics();
         ApplicationData.ServerID = serverKind;
@@ -20,7 +24,7 @@ public class VokAdsTests
     public void On_a_developer_kind_the_placeholder_card_stops_time_then_pays_the_reward_on_the_next_frame_and_reloads()
     {
         using var e = new TestEngine();
-        var ads = Fresh(e, 1);
+        var ads = Fresh(1);
         ads.Init();
         e.Frames(1, 0.016f);
         Assert.True(ads.rewardedAd!.IsLoaded());
@@ -52,7 +56,7 @@ public class VokAdsTests
     public void Opening_and_closing_change_the_time_scale_on_the_main_thread_only()
     {
         using var e = new TestEngine();
-        var ads = Fresh(e, 2);
+        var ads = Fresh(2);
         ads.Init();
         e.Frames(1, 0.016f);
         // a card shown at once: the ad's events all arrive on the service's own thread
@@ -81,7 +85,7 @@ public class VokAdsTests
     public void Without_a_loaded_ad_the_caller_gets_an_error_popup_and_no_reward(int kind, bool started, string text)
     {
         using var e = new TestEngine();
-        var ads = Fresh(e, kind);
+        var ads = Fresh(kind);
         if (started)
         {
             ads.Init();
@@ -99,7 +103,7 @@ public class VokAdsTests
     public void An_error_before_the_download_completed_shows_nothing_even_later()
     {
         using var e = new TestEngine();
-        var ads = Fresh(e, 1, downloaded: false);
+        var ads = Fresh(1, downloaded: false);
         ads.ChooseToWatchAds(() => { });
         e.Frames(1, 0.016f);
         ManagerCS.instance.IsCDNDownComplete = true;
@@ -111,7 +115,7 @@ public class VokAdsTests
     public void Two_reward_events_before_a_frame_run_the_callback_once()
     {
         using var e = new TestEngine();
-        var ads = Fresh(e, 1);
+        var ads = Fresh(1);
         ads.Init();
         e.Frames(1, 0.016f);
         var paid = 0;

@@ -1,6 +1,12 @@
-using Engine;
+using Engine.Core;
+using Game.App;
+using Game.App.Tracking;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Core;
-using T = Game.VokTracking.eTrackingLogType;
+using T = Game.App.Tracking.VokTracking.eTrackingLogType;
 
 namespace Game.Tests.Settings;
 

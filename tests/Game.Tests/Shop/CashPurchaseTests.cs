@@ -1,6 +1,13 @@
 using System.Text.Json;
 using DevServer;
-using Engine;
+using Engine.Core;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Services;
 
 namespace Game.Tests.Shop;
 

@@ -1,5 +1,11 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Store;
+using Game.Screens.Story;
 using Game.Tests.UI;
 
 namespace Game.Tests.Shop;

@@ -1,5 +1,12 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Screens.Shop.Store;
+using Game.Screens.Shop.Stores;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
 
 namespace Game.Tests.Shop;
 

@@ -1,5 +1,13 @@
-using Engine;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Stores;
+using Game.Screens.Story;
 using Game.Tests.Data.TablesA;
+using Game.UI.Framework;
 
 namespace Game.Tests.Shop;
 
@@ -7,8 +15,6 @@ namespace Game.Tests.Shop;
 public sealed class PackageShopTests : IDisposable
 {
     private readonly StoreKit kit = new();
-
-    private static ManagerCS Hub => StoreKit.Hub;
 
     public void Dispose() => kit.Dispose();
 

@@ -1,4 +1,6 @@
-using Engine;
+using Game.Core;
+using Game.Screens.Shop.Stores;
+using Game.UI.Framework;
 
 namespace Game.Tests.Shop;
 

@@ -1,8 +1,15 @@
 using DevServer;
-using Engine;
+using Engine.Core;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Dispatch;
 using Game.Tests.Lobby;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Shop;
 

@@ -1,5 +1,10 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.App.Sound;
+using Game.Core;
+using Game.Data;
+using Game.UI.Framework.Widgets;
+using UIToggle = Game.UI.Framework.Widgets.UIToggle;
 
 namespace Game.Tests.Sound;
 

@@ -1,5 +1,8 @@
-using Engine;
 using Engine.Assets;
+using Engine.Audio;
+using Engine.Platform;
+using Game.App.Sound;
+using Game.Core;
 
 namespace Game.Tests.Sound;
 
@@ -19,7 +22,7 @@ internal sealed class SoundKit : IDisposable
 
     public TestEngine E { get; }
 
-    public IReadOnlyList<Engine.RecordedVoice> Voices => E.Backend.Sound.Voices;
+    public IReadOnlyList<Engine.Audio.RecordedVoice> Voices => E.Backend.Sound.Voices;
 
     public string[] Played => E.Backend.Sound.PlayedClips.ToArray();
 

@@ -1,4 +1,9 @@
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Runtime;
+using Game.App.Sound;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Sound;
 

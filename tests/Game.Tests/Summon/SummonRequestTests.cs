@@ -1,7 +1,15 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Summon;
+using Game.Screens.Social;
 using Game.Tests.Dispatch;
 using Game.Tests.Lobby;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Summon;
 
@@ -90,10 +98,17 @@ public sealed class SummonRequestTests : IDisposable
         GameData.EnterLobby.itemMaxCapacity = room;
         Action press = kind switch
         {
-            "advanced" => store.AdvancedSummon, "consecutive" => store.ConsecutiveAdvancedSummon, "general" => store.GeneralSummon,
-            "confirm" => store.ConfirmSummon, "event" => store.EventSummon, "event10" => store.ConsecutiveEventSummon,
-            "equipment" => store.EquipmentSummon, "equipment10" => store.ConsecutiveEquipmentSummon, "mileage" => store.MileageSummon,
-            "selection" => store.SelectionSummon, _ => store.SelectionConfirm,
+            "advanced" => store.AdvancedSummon,
+            "consecutive" => store.ConsecutiveAdvancedSummon,
+            "general" => store.GeneralSummon,
+            "confirm" => store.ConfirmSummon,
+            "event" => store.EventSummon,
+            "event10" => store.ConsecutiveEventSummon,
+            "equipment" => store.EquipmentSummon,
+            "equipment10" => store.ConsecutiveEquipmentSummon,
+            "mileage" => store.MileageSummon,
+            "selection" => store.SelectionSummon,
+            _ => store.SelectionConfirm,
         };
         press();
         if (expected is not { } type)

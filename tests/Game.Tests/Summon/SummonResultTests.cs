@@ -1,10 +1,15 @@
-using Engine;
+using Engine.Core;
 using Engine.Templates;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Summon;
 using Game.Tests.Dispatch;
 using Game.Tests.Lobby;
-using A = Game.SummonResultUI.eSummonAniState;
-using G = Game.SummonResultUI.eSummonGradeType;
-using T = Game.SummonResultUI.eSummonType;
+using Game.UI.Framework;
+using A = Game.Screens.Shop.Summon.SummonResultUI.eSummonAniState;
+using G = Game.Screens.Shop.Summon.SummonResultUI.eSummonGradeType;
+using T = Game.Screens.Shop.Summon.SummonResultUI.eSummonType;
 
 namespace Game.Tests.Summon;
 

@@ -1,8 +1,14 @@
-using Engine;
+using Engine.Core;
 using Engine.Templates;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Summon;
 using Game.Tests.Dispatch;
 using Game.Tests.Lobby;
+using Game.UI.Framework.Widgets;
+using UIToggle = Game.UI.Framework.Widgets.UIToggle;
 
 namespace Game.Tests.Summon;
 

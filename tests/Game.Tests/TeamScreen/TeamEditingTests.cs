@@ -1,3 +1,9 @@
+using Game.Data;
+using Game.Net.Messages;
+using Game.Screens.Team;
+using Game.UI.Framework;
+using Game.UI.Framework.Lists;
+
 namespace Game.Tests.TeamScreen;
 
 /// <summary>The slot rules of the team screen, the automatic fill and the hero list.</summary>

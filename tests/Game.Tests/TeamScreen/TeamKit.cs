@@ -1,7 +1,16 @@
-using Engine;
+using Engine.Core;
 using Engine.Templates;
+using Game.Battle.Stage.Macro;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
+using Game.Screens.Team;
 using Game.Tests.Lobby;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.TeamScreen;
 

@@ -1,5 +1,15 @@
 using DevServer;
+using Engine.UI;
+using Game.Battle.Stage.Macro;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.WorldMap;
+using Game.Screens.Team;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.TeamScreen;
 

@@ -1,3 +1,11 @@
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Team;
+using Game.UI.Framework;
+
 namespace Game.Tests.TeamScreen;
 
 /// <summary>Saving the team screen's copy: compaction, the leader rule, and request 212 only when something changed.</summary>

@@ -1,7 +1,19 @@
 using System.Text.Json;
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Storage;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
+using Game.Screens.Team;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.TeamScreen;
 
@@ -277,9 +289,12 @@ public sealed class TeamStartTests : IDisposable
 
         Assert.Equal([(int)PacketType.StartDungeonRequestParameter], k.Sent());
         using (var body = JsonDocument.Parse(k.F.Requests.Single(r => r.Type == (int)PacketType.StartDungeonRequestParameter).Json))
+        {
             Assert.Equal("didx=1;category=1;usingTeamIdx=1;retry=0;reqno=0;friendlyrefidx=20001;bUseScenarioMacroTicket=False",
                 string.Join(";", new[] { "didx", "category", "usingTeamIdx", "retry", "reqno", "friendlyrefidx", "bUseScenarioMacroTicket" }
                     .Select(n => n + "=" + body.RootElement.GetProperty(n))));
+        }
+
         Assert.Contains("SetReceiveMissionDataToUI 1", LinkFixture.HubActions(k.F.E).Skip(before));
         // the run holds the answer's map and the mode before the map start is asked for
         Assert.Equal(["Forest_green_bright_01"], Hub.SceneInfo_List!.Select(m => m.SceneName));

@@ -1,5 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Storage;
+using Engine.Tweens;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Screens.Social;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.UI;
 
@@ -257,7 +266,7 @@ public class PopupManagerTests
     public void The_common_popup_opens_with_its_tweens_unless_the_game_is_paused(float timeScale, bool animated)
     {
         using var k = new UiKit();
-        Engine.Time.TimeScale = timeScale;
+        Engine.Runtime.Time.TimeScale = timeScale;
         var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
         Assert.False(popup.TweenAni_Scale!.Enabled); // held back until the content is set
         Assert.False(popup.EffectObj!.ActiveSelf);

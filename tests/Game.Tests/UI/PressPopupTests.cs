@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Data;
+using Game.UI.Framework;
 
 namespace Game.Tests.UI;
 

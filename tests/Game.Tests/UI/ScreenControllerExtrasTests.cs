@@ -1,7 +1,13 @@
 using System.Numerics;
-using Engine;
-using Engine.Tweens;
+using Engine.Core;
+using Engine.Math;
 using Engine.UI;
+using Engine.World;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
+using Game.UI.Framework;
 
 namespace Game.Tests.UI;
 

@@ -1,6 +1,13 @@
 using DevServer;
-using Engine;
+using Engine.Core;
+using Engine.Logging;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Pvp;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.UI;
 
@@ -228,7 +235,7 @@ public class ScreenEntryTests
         var ui = UIController.CreateInScene();
         f.Pump(() => ui.MainLobbyObj.Alive() && ui.CompletedChanges == 1, what: "lobby entry");
         Enter(f, ui, UIState.UnitManagement);
-        Engine.EngineObject.DestroyImmediate(ui.MainLobbyObj!.GameObject);
+        Engine.Core.EngineObject.DestroyImmediate(ui.MainLobbyObj!.GameObject);
         ui.ChangeUI(UIState.MainLobby);
         f.Pump(() => ui.State == UIState.MainLobby && ui.MainLobbyObj.Alive(), what: "main lobby again");
         Assert.Equal(2, f.RequestsOf(PacketType.EnterLobbyRequestParameter));

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Math;
+using Engine.UI;
+using Game.Core;
+using Game.UI.Framework;
 
 namespace Game.Tests.UI;
 

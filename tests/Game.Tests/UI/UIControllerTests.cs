@@ -1,5 +1,12 @@
-using Engine;
+using Engine.Core;
+using Engine.Logging;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Team;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.UI;
 
@@ -220,7 +227,7 @@ public class UIControllerTests
         var ui = Controller();
         Go(k, ui, UIState.EquipmentEnchant);
         var shown = ui.CurStateObject!;
-        Engine.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates from here on
+        Engine.Platform.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates from here on
         Engine.Templates.TemplateLibrary.Reset();
         Go(k, ui, UIState.HeroArousal);
         Assert.Equal(UIState.EquipmentEnchant, ui.State);

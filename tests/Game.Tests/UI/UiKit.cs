@@ -1,6 +1,9 @@
-using Engine;
+using Engine.Core;
 using Engine.Templates;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.UI.Framework;
 
 namespace Game.Tests.UI;
 

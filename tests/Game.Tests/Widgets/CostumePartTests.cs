@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.World;
+using Game.Core;
 
 namespace Game.Tests.Widgets;
 

@@ -1,6 +1,9 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
 using Engine.UI;
+using Game.Core;
 using Game.Tests.UI;
+using Game.UI.Framework;
 
 namespace Game.Tests.Widgets;
 

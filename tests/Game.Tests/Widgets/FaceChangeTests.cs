@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+using Engine.World;
+using Game.Core;
 
 namespace Game.Tests.Widgets;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Math;
+using Game.Battle.Stage.Pve;
+using Game.Screens.Story;
 
 namespace Game.Tests.Widgets;
 

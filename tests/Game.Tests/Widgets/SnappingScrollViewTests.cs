@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Net.Messages.Records;
+using Game.UI.Framework.Widgets;
 
 namespace Game.Tests.Widgets;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Scenes;
 using Engine.UI;
+using Engine.World;
+using Game.App.Settings;
+using Game.Core;
+using Game.Data;
+using Game.UI.Framework.Widgets;
 
 namespace Game.Tests.Widgets;
 

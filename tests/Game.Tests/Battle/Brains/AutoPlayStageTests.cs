@@ -1,4 +1,10 @@
-using Engine;
+using Engine.Platform;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Macro;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Core;
 using Game.Tests.Battle.Stage;
 
 namespace Game.Tests.Battle.Brains;

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle.Monsters;
 
 namespace Game.Tests.Battle.Brains;

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Data;
 using Game.Tests.Battle.Monsters;
 
 namespace Game.Tests.Battle.Brains;

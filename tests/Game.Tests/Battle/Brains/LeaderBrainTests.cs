@@ -1,5 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle.Monsters;
 using Game.Tests.Battle.Units;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Data;
 using Game.Tests.Battle.Monsters;
+using TowerRush = Game.Net.Messages.Records.TowerRush;
 
 namespace Game.Tests.Battle.Brains;
 

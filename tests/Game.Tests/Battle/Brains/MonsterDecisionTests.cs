@@ -1,6 +1,11 @@
 using System.Numerics;
-using Engine;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Data;
 using Game.Tests.Battle.Monsters;
+using TowerRush = Game.Net.Messages.Records.TowerRush;
 
 namespace Game.Tests.Battle.Brains;
 

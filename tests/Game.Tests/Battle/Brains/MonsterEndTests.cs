@@ -1,5 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.World;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Battle.Monsters;
 
 namespace Game.Tests.Battle.Brains;
@@ -76,14 +85,14 @@ public sealed class MonsterEndTests : IDisposable
         m.MonsterHP = 0f;
         _b.Frames(1);
         // the boss's death clears the stage, whose slow motion runs the game at half speed: times are in game time
-        var dead = Engine.Time.TimeSinceStart;
+        var dead = Engine.Runtime.Time.TimeSinceStart;
         var times = new List<float>();
         Assert.Same(_b.Hub.DeathShadowShader, material.Shader);
         var values = new List<float>();
         for (var i = 0; i < 300; i++)
         {
             _b.Frames(1);
-            times.Add(Engine.Time.TimeSinceStart - dead);
+            times.Add(Engine.Runtime.Time.TimeSinceStart - dead);
             values.Add(material.HasProperty(MonsterAction.DissolveProperty) ? material.GetFloat(MonsterAction.DissolveProperty) : -1f);
         }
         var first = values.FindIndex(v => v >= 0f);

@@ -1,5 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Math;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 using Game.Tests.Battle.Monsters;
 
 namespace Game.Tests.Battle.Hud;

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Game.Battle.Hud;
+using Game.Battle.Pvp;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
 using Game.Tests.Battle.Pvp;
+using Game.UI.Framework;
 
 namespace Game.Tests.Battle.Hud;
 
@@ -57,7 +63,7 @@ public sealed class ContributionTests
     {
         using var b = new PvpBench();
         var me = b.Unit(CREATURE_TYPE.PVP_MYTEAM, 0, new Vector3(20, 0, 0));
-                var foes = Enumerable.Range(0, 3).Select(i => b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, i, new Vector3(-20, 0, 3 * i))).ToArray();
+        var foes = Enumerable.Range(0, 3).Select(i => b.Unit(CREATURE_TYPE.PVP_ENEMYTEAM, i, new Vector3(-20, 0, 3 * i))).ToArray();
         for (var i = 0; i < foes.Length; i++)
         {
             me.PvpReceiveDamages.Add(new ObjectActionManager.PvpReceiveInfo { Idx = foes[i].HeroID, ReceiveValue = 0.6f });

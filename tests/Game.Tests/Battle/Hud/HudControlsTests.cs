@@ -1,4 +1,17 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Math;
+using Engine.Runtime;
+using Engine.Storage;
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Macro;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Supporter;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 using Game.Tests.Battle.Units;
 
 namespace Game.Tests.Battle.Hud;

@@ -1,4 +1,10 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Game.Battle.Hud;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Supporter;
+using Game.Net.Messages.Records;
 using Game.Tests.Battle.Units;
 
 namespace Game.Tests.Battle.Hud;

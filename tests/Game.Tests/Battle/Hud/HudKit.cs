@@ -1,5 +1,7 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Battle.Hud;
+using Game.Battle.Stage.Pve;
 
 namespace Game.Tests.Battle.Hud;
 

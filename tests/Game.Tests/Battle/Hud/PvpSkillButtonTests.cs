@@ -1,6 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Battle.Pvp;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
 using Game.Tests.Battle.Pvp;
 
 namespace Game.Tests.Battle.Hud;

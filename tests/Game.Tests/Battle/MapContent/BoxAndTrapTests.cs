@@ -1,6 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.World;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Run;
+using Game.Battle.Units.Monster;
+using Game.Net.Messages.Records;
 using Game.Tests.Core;
+using TowerRush = Game.Net.Messages.Records.TowerRush;
 
 namespace Game.Tests.Battle.MapContent;
 

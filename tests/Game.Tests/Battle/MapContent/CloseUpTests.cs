@@ -1,6 +1,10 @@
-using Engine;
+using Engine.Core;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.World;
+using Game.Battle.Stage.Cameras;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Battle.MapContent;
 

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Platform;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Net.Messages.Records;
 using Game.Tests.Core;
 
 namespace Game.Tests.Battle.MapContent;

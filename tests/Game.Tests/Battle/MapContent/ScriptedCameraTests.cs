@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.World;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Content;
 
 namespace Game.Tests.Battle.MapContent;
 

@@ -1,5 +1,6 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Battle.Stage.Pve;
 using Game.Tests.Core;
 
 namespace Game.Tests.Battle.Modes;

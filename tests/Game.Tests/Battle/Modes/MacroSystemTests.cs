@@ -1,5 +1,11 @@
-using Engine;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Macro;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
 using Game.Tests.Battle.Stage;
+using Game.UI.Framework;
 
 namespace Game.Tests.Battle.Modes;
 

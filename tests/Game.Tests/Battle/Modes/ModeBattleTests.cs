@@ -1,5 +1,17 @@
-using Engine;
 using DevServer;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.UI;
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.AI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Team;
 using Game.Tests.Battle.Stage;
 
 namespace Game.Tests.Battle.Modes;

@@ -1,4 +1,6 @@
-using Engine;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Data;
 using Game.Tests.Core;
 
 namespace Game.Tests.Battle.Modes;

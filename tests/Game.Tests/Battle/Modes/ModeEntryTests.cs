@@ -1,5 +1,12 @@
 using DevServer;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Services;
 using Game.Tests.Net;
+using Game.UI.Framework;
 
 namespace Game.Tests.Battle.Modes;
 

@@ -1,5 +1,12 @@
 using DevServer;
+using Game.Battle.Stage.Content;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Team;
 using Game.Tests.Battle.Stage;
+using TowerRush = Game.Net.Messages.Records.TowerRush;
 
 namespace Game.Tests.Battle.Modes;
 

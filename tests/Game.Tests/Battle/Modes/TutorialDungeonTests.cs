@@ -1,3 +1,12 @@
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Run;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Net.Messages.Records.TowerRush;
+using Game.Screens.Story;
 using Game.Tests.Battle.Stage;
 
 namespace Game.Tests.Battle.Modes;

@@ -1,5 +1,23 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.World;
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Run;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Battle.Monsters;
 
@@ -147,7 +165,7 @@ internal sealed class MonsterBench : IDisposable
     public static GameObject Model(string name = "mon_body")
     {
         var t = GameObject.NewTemplate(name);
-        var anim = t.AddComponent<Engine.Animation>();
+        var anim = t.AddComponent<Engine.Animation.Animation>();
         anim.PlayAutomatically = false;
         foreach (var (clip, length, wrap) in Clips) anim.AddClip(new AnimationClip(clip, length, wrap));
         var bip = GameObject.NewTemplate("Bip001");
@@ -212,15 +230,15 @@ internal sealed class MonsterBench : IDisposable
     /// <summary>A spawn entry with a stat block in server hundredths.</summary>
     public static MonsterSpawnInfo Entry(MONSTER_TYPE type, float hp = 1000f, float atk = 100f, float def = 100f,
         HeroAttackType reach = HeroAttackType.melee, int scalerate = 100, int gold = 30, int posindex = 4) => new()
-    {
-        StageNo = 2,
-        MonsterCreateData = new MonsterPointParameter_Client { posindex = posindex, mtype = (int)type, gold = gold, scalerate = scalerate },
-        MonsterStatData = new CombatUnitAbilities
         {
-            idx = 77, resname = "mon_test", curHp = (int)(hp * 100), maxHp = (int)(hp * 100), atkPW = (int)(atk * 100),
-            defPW = (int)(def * 100), atkSPD = 10000, movSPD = 10000, atkType = reach, monResGroup = 7, race = RaceType.human,
-        },
-    };
+            StageNo = 2,
+            MonsterCreateData = new MonsterPointParameter_Client { posindex = posindex, mtype = (int)type, gold = gold, scalerate = scalerate },
+            MonsterStatData = new CombatUnitAbilities
+            {
+                idx = 77, resname = "mon_test", curHp = (int)(hp * 100), maxHp = (int)(hp * 100), atkPW = (int)(atk * 100),
+                defPW = (int)(def * 100), atkSPD = 10000, movSPD = 10000, atkType = reach, monResGroup = 7, race = RaceType.human,
+            },
+        };
 
     /// <summary>Creates and sets up a monster of the entry at a position, as the stage's spawner does.</summary>
     public MonsterAction Spawn(MonsterSpawnInfo entry, Vector3 at, bool delayed = false, float wait = 0f, GameObject? unitTemplate = null)

@@ -1,6 +1,14 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
+using Engine.Physics;
+using Engine.World;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
 
 namespace Game.Tests.Battle.Monsters;
 

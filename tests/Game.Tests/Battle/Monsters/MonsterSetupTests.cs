@@ -1,5 +1,17 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Physics;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Battle.Monsters;
 
@@ -145,7 +157,7 @@ public sealed class MonsterSetupTests : IDisposable
         var data = new TowerRushBossData
         {
             bBoss = true,
-            bossSkillList = [new Game.TowerRush.BossSkillDesc { skillprimary = 5, skillCool = 3, uidx = 9 }],
+            bossSkillList = [new Game.Net.Messages.Records.TowerRush.BossSkillDesc { skillprimary = 5, skillCool = 3, uidx = 9 }],
             bossHPTacticList =
             [
                 new() { hpRate = 70, abilities = new CombatUnitAbilities { atkPW = 20099, defPW = 5050 } },

@@ -1,5 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Runtime;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
 
 namespace Game.Tests.Battle.Monsters;
 

@@ -1,4 +1,13 @@
 using System.Numerics;
+using Game.App;
+using Game.App.Tracking;
+using Game.Battle.Pvp;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Battle.Pvp;
 

@@ -1,5 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Runtime;
+using Game.Battle.Pvp;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
 using Game.Tests.Battle.Units;
 
 namespace Game.Tests.Battle.Pvp;

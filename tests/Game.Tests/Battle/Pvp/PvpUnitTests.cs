@@ -1,4 +1,8 @@
 using System.Numerics;
+using Game.Battle.Pvp;
+using Game.Battle.Stage.Records;
+using Game.Data;
+using Game.Net.Messages;
 
 namespace Game.Tests.Battle.Pvp;
 

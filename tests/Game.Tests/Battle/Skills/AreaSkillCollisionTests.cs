@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Monster;
 
 namespace Game.Tests.Battle.Skills;
 

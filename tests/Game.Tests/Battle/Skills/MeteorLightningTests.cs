@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Math;
+using Engine.Runtime;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Monster;
 
 namespace Game.Tests.Battle.Skills;
 

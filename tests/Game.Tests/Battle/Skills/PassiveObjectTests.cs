@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Battle.Skills;
 

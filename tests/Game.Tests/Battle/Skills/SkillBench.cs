@@ -1,5 +1,20 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Particles;
+using Engine.Physics;
+using Engine.Platform;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Run;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle.Monsters;
 using Game.Tests.Battle.Units;
 
@@ -110,7 +125,7 @@ internal sealed class SkillBench : IDisposable
         hero.HeroID = 1000;
         hero.CreatureType = ManagerCS.getObjectType(tag);
         var model = HeroBench.Model("Battle_Idle");
-        model.GetComponent<Engine.Animation>()!.AddClip(new AnimationClip("Skill_01", skillClip, WrapMode.Once));
+        model.GetComponent<Engine.Animation.Animation>()!.AddClip(new AnimationClip("Skill_01", skillClip, WrapMode.Once));
         hero.AnimationResource = model;
         hero.initNavMesh(0.001f, hero.CharacterHeight());
         hero.InitLeaderAnimationObject();

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Platform;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Core;
 
 namespace Game.Tests.Battle.Stage;
 

@@ -1,4 +1,13 @@
-using Engine;
+using Engine.Runtime;
+using Game.App.Sound;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Run;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Result;
+using Game.UI.Framework;
 
 namespace Game.Tests.Battle.Stage;
 

@@ -1,3 +1,7 @@
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Battle.Stage;
 
 /// <summary>The development server's answers to the adventure start request.</summary>

@@ -1,4 +1,15 @@
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Services;
+using Game.Screens.Result;
 
 namespace Game.Tests.Battle.Stage;
 

@@ -1,5 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 
 namespace Game.Tests.Battle.Stage;
 
@@ -85,7 +93,10 @@ public sealed class HandPlayTests : IDisposable
             }
             var d = target.Transform.Position - here;
             var flat = new Vector2(d.X, d.Z);
-            if (flat.Length() > leader.AttackTargetDistance * 0.8f) Steer(Vector2.Normalize(flat));
+            if (flat.Length() > leader.AttackTargetDistance * 0.8f)
+            {
+                Steer(Vector2.Normalize(flat));
+            }
             else
             {
                 Steer(null);

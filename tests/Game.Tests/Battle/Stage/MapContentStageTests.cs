@@ -1,5 +1,18 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Game.App.Sound;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Battle.Units.Supporter;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using TowerRush = Game.Net.Messages.Records.TowerRush;
 
 namespace Game.Tests.Battle.Stage;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Game.Battle.Stage.Content;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Battle.Stage;
 

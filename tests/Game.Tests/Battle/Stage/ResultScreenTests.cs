@@ -1,4 +1,10 @@
-using Engine;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Result;
 
 namespace Game.Tests.Battle.Stage;
 

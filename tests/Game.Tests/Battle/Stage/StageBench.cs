@@ -1,6 +1,17 @@
 using System.Numerics;
-using Engine;
 using Engine.Assets;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Runtime;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.Tests.Core;
 
 namespace Game.Tests.Battle.Stage;

@@ -1,4 +1,11 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
 
 namespace Game.Tests.Battle.Stage;
 

@@ -1,4 +1,11 @@
-using Engine;
+using Engine.Core;
+using Engine.Platform;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Battle.Units.Supporter;
+using Game.Core;
 
 namespace Game.Tests.Battle.Stage;
 

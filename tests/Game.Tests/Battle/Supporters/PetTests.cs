@@ -1,7 +1,15 @@
 using System.Numerics;
-using Engine;
-using Game.Tests.Battle.Stage;
+using Engine.Navigation;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Pets;
+using Game.Battle.Units.Supporter;
 using Game.BossRaid;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.Tests.Battle.Stage;
 using Game.Tests.BossRaid;
 
 namespace Game.Tests.Battle.Supporters;

@@ -1,5 +1,15 @@
-using Engine;
+using Engine.Core;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Supporter;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Screens.Story;
 using Game.Tests.Battle.Stage;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Battle.Supporters;
 

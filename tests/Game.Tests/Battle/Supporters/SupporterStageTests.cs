@@ -1,6 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Battle.Units.Supporter;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.Tests.Battle.Stage;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Battle.Supporters;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Math;
+using Game.Battle.Stage;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
 
 namespace Game.Tests.Battle.Units;
 

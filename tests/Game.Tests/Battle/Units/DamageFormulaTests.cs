@@ -1,4 +1,9 @@
-using Engine;
+using Game.App;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
 
 namespace Game.Tests.Battle.Units;
 

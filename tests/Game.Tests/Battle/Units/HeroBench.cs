@@ -1,6 +1,18 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Platform;
 using Engine.Templates;
+using Engine.World;
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
+using Game.Core;
 
 namespace Game.Tests.Battle.Units;
 

@@ -1,6 +1,14 @@
 using System.Numerics;
-using Engine;
-using Engine.Templates;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.World;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Battle.Units;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Core;
 
 namespace Game.Tests.Battle.Units;
 

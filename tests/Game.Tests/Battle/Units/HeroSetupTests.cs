@@ -1,6 +1,17 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Particles;
 using Engine.Templates;
+using Engine.World;
+using Game.Battle.Pvp;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Battle.Units;
 

@@ -1,5 +1,17 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Game.Battle.Stage.Cameras;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Screens.Story;
 
 namespace Game.Tests.Battle.Units;
 
@@ -67,11 +79,11 @@ internal sealed class LeaderBench : IDisposable
         Hub.LeaderObject = null;
         TutorialManager.instance.CurrentTutorial = TutorialID.None;
         // the camera first: the stage's set-up takes the scene's "Main Camera" as its battle camera
-        var cam = new GameObject(CameraAction.MainCameraName) { Tag = Engine.Camera.MainCameraTag };
-        cam.AddComponent<Engine.Camera>();
+        var cam = new GameObject(CameraAction.MainCameraName) { Tag = Engine.World.Camera.MainCameraTag };
+        cam.AddComponent<Engine.World.Camera>();
         Camera = cam.AddComponent<CameraAction>();
         Stage = new GameObject(PveManager.ObjectName).AddComponent<PveManager>();
-        cam.GetComponent<Engine.Camera>()!.FieldOfView = 40f;
+        cam.GetComponent<Engine.World.Camera>()!.FieldOfView = 40f;
         Camera.SetNextCameraInfo(12f, 0f, 45f, 0.4f, 0.6f, false);
         var pad = new GameObject(Joypad.ObjectName);
         var button = new GameObject("JoyStickButton");
@@ -180,7 +192,7 @@ internal sealed class LeaderBench : IDisposable
     /// <summary>The window point where the main camera sees a world point.</summary>
     public Vector2 ScreenOf(Vector3 world)
     {
-        var s = Engine.Camera.Main!.WorldToScreenPoint(world);
+        var s = Engine.World.Camera.Main!.WorldToScreenPoint(world);
         return new Vector2(s.X, s.Y);
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Game.Battle.Units.Hero;
 
 namespace Game.Tests.Battle.Units;
 

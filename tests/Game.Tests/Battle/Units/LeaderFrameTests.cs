@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Runtime;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Screens.Story;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Battle.Units;
 

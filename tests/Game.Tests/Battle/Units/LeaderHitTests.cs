@@ -1,5 +1,16 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Platform;
+using Game.App.Sound;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
+using Game.Battle.Units.Monster;
+using Game.Data;
+using Game.Screens.Story;
 
 namespace Game.Tests.Battle.Units;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Platform;
+using Game.Battle.Units.AI;
+using Game.Battle.Units.Hero;
+using Game.Core;
 
 namespace Game.Tests.Battle.Units;
 

@@ -1,5 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Battle.Units;
 

@@ -1,3 +1,5 @@
+using Game.Battle.Stage.Records;
+
 namespace Game.Tests.Battle.Units;
 
 /// <summary>The two adapter layers and the cap rule.</summary>

@@ -1,4 +1,8 @@
-using Game;
+using Game.Battle.Stage.Records;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop;
 
 namespace Game.Tests.Data.TablesA;
 
@@ -12,7 +16,7 @@ public class EquipmentTests
         return Rows.One<EquipItemAbility>(string.Join(",", c));
     }
 
-    private const int Uidx = 0, Type = 1, Grade = 2, Group = 3, AttackPower = 6, DefensePower = 8, Race = 30, Prime = 31, ConsumeExp = 38, Tier = 40, EnchantIdx = 41;
+    private const int Uidx = 0, Group = 3, AttackPower = 6, DefensePower = 8, Prime = 31, ConsumeExp = 38, Tier = 40, EnchantIdx = 41;
 
     /// <summary>A hub whose equipment table has tooltips for attack and defence and the given pieces.</summary>
     private static EquipItemTable Hub(TableTestKit kit, string abilities = "", string enchant = "")

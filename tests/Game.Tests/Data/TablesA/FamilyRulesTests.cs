@@ -1,5 +1,10 @@
-using Engine;
-using Game;
+using Engine.Math;
+using Game.Battle.Stage;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Data.TablesA;
 

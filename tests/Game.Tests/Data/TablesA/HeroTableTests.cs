@@ -1,4 +1,6 @@
-using Game;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Data.TablesA;
 

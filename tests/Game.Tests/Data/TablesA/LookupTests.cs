@@ -1,6 +1,9 @@
-using Engine;
+using Engine.Math;
 using Engine.UI;
-using Game;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Data.TablesA;
 

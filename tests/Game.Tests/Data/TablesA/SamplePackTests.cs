@@ -1,4 +1,5 @@
-using Game;
+using Game.Data;
+using Game.Net.Messages;
 
 namespace Game.Tests.Data.TablesA;
 

@@ -1,5 +1,5 @@
 using Engine.Assets;
-using Game;
+using Game.Core;
 
 namespace Game.Tests.Data.TablesA;
 

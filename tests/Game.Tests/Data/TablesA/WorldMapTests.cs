@@ -1,4 +1,8 @@
-using Game;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 
 namespace Game.Tests.Data.TablesA;
 
@@ -133,8 +137,11 @@ public class WorldMapRewardTests
             files.Add(($"DataTable_Dungeons_Chest_dropList_{i}.csv", "dropIndex,a,rewardtype,v1,v2\n"));
         }
         for (var n = 1; n <= 2; n++)
+        {
             foreach (var (d, item) in new[] { ("normal", 1), ("hard", 2), ("hell", 3) })
                 files.Add(($"DataTable_Dungeons_Successreward_001_{d}_{n}.csv", $"g,a,t,v1,v2,v3,b,e\n{n},0,16,{item},{n},0,0,0\n"));
+        }
+
         kit.LoadPack(files.ToArray());
         var saved = GameConstraints.SuccessRewardSheet_OpenStage;
         try

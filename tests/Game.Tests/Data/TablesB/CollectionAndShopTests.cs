@@ -1,4 +1,6 @@
-using Game;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using static Game.Tests.Data.TablesB.TablesBKit;
 
 namespace Game.Tests.Data.TablesB;

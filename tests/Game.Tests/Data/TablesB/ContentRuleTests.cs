@@ -1,4 +1,11 @@
-using Game;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using static Game.Tests.Data.TablesB.TablesBKit;
 
 namespace Game.Tests.Data.TablesB;
@@ -124,7 +131,7 @@ public class ContentRuleTests
         var table = kit.Hub.OccupationPvPTable!;
         Assert.Equal([1001, 1003], table.GetSpotNPCList(5).Select(n => n.heroidx));
         Assert.Equal(GameUtils.GetColor("74C16B"), table.GetSpotColor(5));
-        Assert.Equal(new Engine.Color(1f, 1f, 1f, 1f), table.GetSpotColor(6));
+        Assert.Equal(new Engine.Math.Color(1f, 1f, 1f, 1f), table.GetSpotColor(6));
         Assert.Equal([4, 6, 0, 0, 0, 0, 0, 0], table.GetBorderGroupInfo(5)!.borderList);
         Assert.Equal((50, 9), (table.GetSpotInfo(5)!.PiledReward(7), table.GetSpotInfo(6)!.PiledReward(3)));
     }

@@ -1,5 +1,8 @@
 using System.Text.RegularExpressions;
-using Game;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages;
 
 namespace Game.Tests.Data.TablesB;
 

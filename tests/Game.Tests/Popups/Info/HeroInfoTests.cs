@@ -1,6 +1,18 @@
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Math;
 using Engine.UI;
+using Engine.World;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.Tests.Icons;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Popups.Info;
 

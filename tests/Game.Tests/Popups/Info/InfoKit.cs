@@ -1,6 +1,6 @@
-using Engine;
-using Engine.Templates;
+using Game.Core;
 using Game.Tests.Icons;
+using Game.UI.Framework;
 
 namespace Game.Tests.Popups.Info;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Game.Core;
+using Game.Net.Messages;
 using Game.Tests.Icons;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Info;
 
 namespace Game.Tests.Popups.Info;
 

@@ -1,9 +1,19 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
 using Engine.Templates;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Services;
 using Game.Tests.Core;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Popups.Lists;
 
@@ -153,11 +163,14 @@ public sealed class GameNoticeServerTests : IDisposable
     {
         var list = new JsonArray();
         for (var i = 0; i <= 158; i++)
+        {
             list.Add(new JsonObject
             {
                 ["keystring"] = "k" + i, ["assetname"] = i == 158 ? notice158Name : "k" + i + ".pack",
                 ["version"] = i == 153 ? Hash153 : i == 158 ? notice158Version : "1",
             });
+        }
+
         var json = new JsonObject { ["list"] = list }.ToJsonString();
         http.Map("/" + AssetListTable.FileName, () => Encoding.UTF8.GetBytes(json));
     }

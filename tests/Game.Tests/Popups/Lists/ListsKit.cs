@@ -1,6 +1,8 @@
-using Engine;
+using Engine.Core;
 using Engine.Templates;
 using Engine.UI;
+using Game.Core;
+using Game.UI.Framework;
 
 namespace Game.Tests.Popups.Lists;
 

@@ -1,6 +1,10 @@
-using Engine;
+using Engine.Core;
+using Engine.Runtime;
 using Engine.UI;
+using Game.Core;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Popups.Lists;
 
@@ -14,7 +18,7 @@ public sealed class PauseAndCountdownTests : CoreTest
         base.Dispose();
     }
 
-    private PopupIngamePause Pause(bool over = false)
+    private PopupIngamePause Pause()
     {
         var popup = PopupManager.instance.MakePopup<PopupIngamePause>(ePopupType.IngamePause, false, true)!;
         popup.Set(() => ManagerCS.StandinActions.Add("worldmap"), () => ManagerCS.StandinActions.Add("lobby"), paused =>

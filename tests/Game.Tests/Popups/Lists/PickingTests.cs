@@ -1,7 +1,13 @@
-using Engine;
-using Engine.UI;
+using Engine.Core;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Social;
 using Game.Tests.Net;
-using Choice = Game.DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
+using Choice = Game.Net.Messages.Records.DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc;
 
 namespace Game.Tests.Popups.Lists;
 

@@ -1,7 +1,14 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Data.Tables;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.WorldMap;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Popups.Lists;
 

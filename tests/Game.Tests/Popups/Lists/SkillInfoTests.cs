@@ -1,4 +1,7 @@
+using Game.Data;
 using Game.Tests.Core;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Lists;
 
 namespace Game.Tests.Popups.Lists;
 

@@ -1,5 +1,11 @@
-using Engine;
+using Engine.Core;
 using Engine.UI;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Popups.Rewards;
 
@@ -52,8 +58,11 @@ public class DetailAndResultTests : RewardsTest
         var popup = Make<PopupMaterialItem>(ePopupType.MaterialItem);
         popup.SetMaterialInfo(source);
         foreach (var c in presses)
+        {
             if (c == '+') popup.SellCountUp();
             else popup.SellCountDown();
+        }
+
         Assert.Equal(expected, popup.sellCount);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.sellCountLabel!.text);
     }

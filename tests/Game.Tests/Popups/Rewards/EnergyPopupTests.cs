@@ -1,3 +1,7 @@
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
 namespace Game.Tests.Popups.Rewards;
 
 public class EnergyPopupTests : RewardsTest

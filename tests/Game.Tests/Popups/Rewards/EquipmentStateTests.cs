@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.UI.Framework.Lists;
 
 namespace Game.Tests.Popups.Rewards;
 

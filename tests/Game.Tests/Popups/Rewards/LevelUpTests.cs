@@ -1,4 +1,10 @@
 using System.Globalization;
+using Engine.UI;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Popups.Rewards;
 
@@ -92,10 +98,10 @@ public class GradeObjectTests : RewardsTest
     [InlineData(GradeObject.StarPivot.Left, new[] { 0f, 20f, 40f })]
     public void Three_stars_sit_around_the_pivot_and_the_arousal_stars_come_first(GradeObject.StarPivot pivot, float[] xs)
     {
-        var grade = new Engine.GameObject("grade").AddComponent<GradeObject>();
+        var grade = new Engine.Core.GameObject("grade").AddComponent<GradeObject>();
         for (var i = 0; i < grade.StarList.Length; i++)
         {
-            var star = new Engine.GameObject("Star" + i).AddComponent<Engine.UI.UISprite>();
+            var star = new Engine.Core.GameObject("Star" + i).AddComponent<Engine.UI.UISprite>();
             star.Transform.SetParent(grade.Transform, false);
             grade.StarList[i] = star;
         }

@@ -1,5 +1,15 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
 using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Popups.Rewards;
 
@@ -23,7 +33,7 @@ public sealed class RewardRequestTests
     private static PopupMaterialItem MaterialPopup(int owned)
     {
         TableManagerCS.instance.ItemTable!.items = [new Item { uidx = 50001, sellprice = 50 }];
-        var source = new Engine.GameObject("source").AddComponent<Icon_ETC>();
+        var source = new Engine.Core.GameObject("source").AddComponent<Icon_ETC>();
         source.Article = new ItemArticle { manidx = 7001, idx = 50001, cnt = owned };
         source.ItemData = TableManagerCS.instance.ItemTable.Find(50001);
         var popup = PopupManager.instance.MakePopup<PopupMaterialItem>(ePopupType.MaterialItem)!;

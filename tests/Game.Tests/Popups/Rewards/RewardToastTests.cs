@@ -1,4 +1,13 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Social;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups;
+using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Tests.Popups.Rewards;
 

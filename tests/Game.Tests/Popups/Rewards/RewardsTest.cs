@@ -1,5 +1,8 @@
-using Engine;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Core;
+using Game.UI.Framework;
 
 namespace Game.Tests.Popups.Rewards;
 

@@ -1,7 +1,15 @@
 using System.Numerics;
-using Engine;
-using Game.Tests.Battle.Units.Status;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.World;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
 using Game.BossRaid;
+using Game.Data;
+using Game.Tests.Battle.Units.Status;
 using Game.Tests.BossRaid;
 
 namespace Game.Tests.Battle.Units.BossRaid;
@@ -32,7 +40,7 @@ public sealed class RaidBossTests : IDisposable
         var body = go.AddComponent<CharacterBody>();
         (body.Radius, body.Height, body.Center) = (1.5f, 4f, new Vector3(0, 2, 0));
         go.AddComponent<NavMeshAgent>();
-        var anim = go.AddComponent<Engine.Animation>();
+        var anim = go.AddComponent<Engine.Animation.Animation>();
         anim.PlayAutomatically = false;
         foreach (var (clip, length, wrap) in Clips) anim.AddClip(new AnimationClip(clip, length, wrap));
         new GameObject("Shadow").Transform.SetParent(go.Transform, false);

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
 using Game.BossRaid;
+using Game.Data;
 using Game.Tests.BossRaid;
 
 namespace Game.Tests.Battle.Units.BossRaid;

@@ -1,7 +1,13 @@
 using System.Numerics;
-using Engine;
-using static Game.THIRDSKILL_STAT_OPTION;
-using static Game.THIRDSKILL_TYPE;
+using Engine.Core;
+using Engine.Math;
+using Game.Battle.Pvp;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Hero;
+using Game.Data;
+using static Game.Battle.Stage.Records.THIRDSKILL_STAT_OPTION;
+using static Game.Battle.Stage.Records.THIRDSKILL_TYPE;
 
 namespace Game.Tests.Battle.Units.Status;
 

@@ -1,4 +1,8 @@
-using static Game.SECONDARYSKILL_TYPE;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Skills;
+using Game.Battle.Units.Hero;
+using Game.Data;
+using static Game.Data.SECONDARYSKILL_TYPE;
 
 namespace Game.Tests.Battle.Units.Status;
 

@@ -1,5 +1,11 @@
-using Engine;
-using static Game.SECONDARYSKILL_TYPE;
+using Engine.Platform;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
+using static Game.Data.SECONDARYSKILL_TYPE;
 
 namespace Game.Tests.Battle.Units.Status;
 

@@ -1,3 +1,8 @@
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Data;
+using Game.UI.Framework.Popups.Lists;
+
 namespace Game.Tests.Battle.Units.Status;
 
 /// <summary>The heal engine: skill heals, heals over time on the game clock, the other instant heals and the refusals.</summary>

@@ -1,6 +1,12 @@
 using System.Numerics;
-using Engine;
-using static Game.SECONDARYSKILL_TYPE;
+using Engine.Math;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using static Game.Data.SECONDARYSKILL_TYPE;
 
 namespace Game.Tests.Battle.Units.Status;
 

@@ -1,5 +1,16 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Math;
+using Engine.World;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Run;
+using Game.Battle.Units;
+using Game.Battle.Units.Monster;
+using Game.Core;
+using Game.Data;
 using Game.Tests.Battle.Monsters;
 
 namespace Game.Tests.Battle.Units.Status;

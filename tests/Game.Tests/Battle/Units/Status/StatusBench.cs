@@ -1,6 +1,15 @@
 using System.Numerics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Math;
+using Engine.Physics;
 using Engine.Templates;
+using Engine.World;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Battle.Units.Status;
 

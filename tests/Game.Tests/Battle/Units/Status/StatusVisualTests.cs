@@ -1,6 +1,13 @@
-using Engine;
+using Engine.Core;
+using Engine.Math;
 using Engine.Templates;
-using static Game.SECONDARYSKILL_TYPE;
+using Engine.Tweens;
+using Engine.World;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units;
+using Game.Battle.Units.Hero;
+using Game.Data;
+using static Game.Data.SECONDARYSKILL_TYPE;
 
 namespace Game.Tests.Battle.Units.Status;
 

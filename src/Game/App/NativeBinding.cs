@@ -1,0 +1,129 @@
+using System.Globalization;
+using Engine.Platform;
+using Game.Core;
+using Game.Net;
+
+namespace Game.App;
+
+/// <summary>
+/// The native bridge on the desktop. Web pages go to <see cref="UrlOpener"/> (the program sets the system
+/// browser there; by default the address is only logged) and the web view reports "closed" at once. Device facts
+/// come from the system; every call is non-fatal.
+/// </summary>
+public static partial class NativeBinding
+{
+    /// <summary>Opens an address outside the game; only http and https addresses reach it.</summary>
+    public static Action<string>? UrlOpener;
+
+    /// <summary>True from an opened page until its "closed" answer.</summary>
+    public static bool WebViewEnable;
+
+    public static string? CountryStr;
+
+    /// <summary>Binds the bridge; the desktop has nothing to bind.</summary>
+    public static void initUIBinding(bool isRelease) => Debug.Log("initUIBinding");
+
+    public static void StartWebView(string url, int wid, int hei, bool bShowCheckBox, string checkBoxTxt, string _closeText)
+    {
+        if (WebViewEnable) return;
+        WebViewEnable = true;
+        OpenURL(url);
+        // the page lives in the browser: the game's web view is closed as soon as it is opened
+        NativeListener.instance!.setWebViewClose("closed");
+    }
+
+    /// <summary>The device country, asked once while the answer is not empty.</summary>
+    public static string getCountry()
+    {
+        if (string.IsNullOrEmpty(CountryStr)) CountryStr = GetDeviceCountry();
+        return CountryStr;
+    }
+
+    public static void onAppQuitDialog(string msg) => ShowQuitDialog(msg);
+
+    public static void toastMsg(string msg) => Debug.Log("[NativeBinding] toast: " + msg);
+
+    public static void OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning("[NativeBinding] not a web address: '" + url + "'");
+            return;
+        }
+        Debug.Log("[NativeBinding] open " + uri.GetLeftPart(UriPartial.Path));
+        try
+        {
+            UrlOpener?.Invoke(uri.AbsoluteUri);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning("[NativeBinding] the browser did not open: " + ex.Message);
+        }
+    }
+
+    /// <summary>The device's country from the system's region (two letters), "KR" when the system gives none.</summary>
+    public static string GetDeviceCountry()
+    {
+        try
+        {
+            var name = RegionInfo.CurrentRegion.TwoLetterISORegionName;
+            return name is { Length: 2 } && name.All(char.IsAsciiLetter) ? name.ToUpperInvariant() : "KR";
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
+        {
+            return "KR";
+        }
+    }
+
+    /// <summary>The Android device id; the desktop has none.</summary>
+    public static string GetAndroidId() => "";
+
+    /// <summary>The quit question: a one-button panel whose button quits.</summary>
+    public static void ShowQuitDialog(string text) =>
+        NetworkConnection.instance.ErrorPopup?.SetPopup(text, () => NativeListener.instance!.AppQuitDialogResult("Yes"));
+}
+
+/// <summary>The object that receives the bridge's answers (web view closed, permissions).</summary>
+public sealed partial class NativeListener : MonoSingleton<NativeListener>
+{
+    public static Action<string>? webCloseEventDel;
+
+    public void setWebViewClose(string param)
+    {
+        NativeBinding.WebViewEnable = false;
+        var callback = webCloseEventDel;
+        callback?.Invoke(param);
+    }
+
+    /// <summary>The quit dialog's answer: "Yes" quits.</summary>
+    public void AppQuitDialogResult(string param)
+    {
+        if (param == "Yes") AppEnvironment.Quit();
+    }
+}
+
+/// <summary>
+/// Hides the system navigation and status bars (sticky immersive mode) each time the app regains focus. Only
+/// phones have such bars; on the desktop there is nothing to hide.
+/// </summary>
+public static class DisableSystemUI
+{
+    public const int SYSTEM_UI_FLAG_HIDE_NAVIGATION = 2;
+    public const int SYSTEM_UI_FLAG_FULLSCREEN = 4;
+    public const int SYSTEM_UI_FLAG_LAYOUT_STABLE = 256;
+    public const int SYSTEM_UI_FLAG_LAYOUT_HIDE_NAVIGATION = 512;
+    public const int SYSTEM_UI_FLAG_LAYOUT_FULLSCREEN = 1024;
+    public const int SYSTEM_UI_FLAG_IMMERSIVE = 2048;
+    public const int SYSTEM_UI_FLAG_IMMERSIVE_STICKY = 4096;
+
+    /// <summary>The flags applied to the window: a stable full-screen layout without bars, sticky (5894).</summary>
+    public const int ImmersiveFlags = SYSTEM_UI_FLAG_LAYOUT_STABLE | SYSTEM_UI_FLAG_LAYOUT_HIDE_NAVIGATION | SYSTEM_UI_FLAG_LAYOUT_FULLSCREEN
+        | SYSTEM_UI_FLAG_HIDE_NAVIGATION | SYSTEM_UI_FLAG_FULLSCREEN | SYSTEM_UI_FLAG_IMMERSIVE_STICKY;
+
+    /// <summary>Re-applies the immersive flags; a platform without system bars does nothing.</summary>
+    public static void DisableNavUI()
+    {
+        if (!AppEnvironment.IsMobile) return;
+        Debug.Log("DisableNavUI " + ImmersiveFlags);
+    }
+}

@@ -1,0 +1,298 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Http;
+using Engine.Platform;
+using Engine.Steps;
+using Engine.Storage;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+
+namespace Game.App;
+
+// Terms, the wait for sign-in, the asset list and the pack downloads, up to the hand-over to pack loading.
+public sealed partial class Title
+{
+    /// <summary>The largest address table or asset list taken (16 MB): they are short texts, never packs.</summary>
+    public const long DocumentMaxBytes = 16L * 1024 * 1024;
+
+    public int TotalAssetCount;
+    public List<int> updateNumberList = new();
+    public int UpdateNum;
+    public bool bViewDownLoadText;
+
+    /// <summary>The address of the asset list: developer kinds add a "?nocache=" query.</summary>
+    public static string AssetListAddress(int kind) =>
+        NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + AssetListTable.FileName
+        + (ServerKinds.IsReleaseKind(kind) ? "" : "?nocache=" + Rand.Range(1000, 10000).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The address a pack is fetched from: its name joined to the content-delivery base.</summary>
+    public static string PackAddress(string assetname) => NetworkCS.instance.serverCDNip.TrimEnd('/') + "/" + assetname.Trim().Trim('/');
+
+    public void StartDownload()
+    {
+        if (CorDownLoadCDN is { IsDone: false }) return;
+        CorDownLoadCDN = StartStep(DownLoadCDN(), nameof(DownLoadCDN));
+    }
+
+    public void SetAcceptTerms()
+    {
+        if (Prefs.GetString("AcceptTerms", "false") == "false")
+        {
+            SetTestLabel("<CDN 다운 완료 -> 약관동의창>");
+            AcceptTermsPopup?.SetActive(true);
+        }
+        else
+        {
+            SetTestLabel("<CDN 다운 완료 -> SDK 초기화>");
+            VOKSDKManager.instance.InitVokAuth(this);
+        }
+        SetStateLabel(2);
+    }
+
+    public void OnClickAcceptTerms()
+    {
+        Prefs.SetString("AcceptTerms", "true");
+        AcceptTermsPopup?.SetActive(false);
+        VOKSDKManager.instance.InitVokAuth(this);
+    }
+
+    // The desktop has no web view: the terms and the privacy policy open in the title's own text popup, with their
+    // texts from the title sheet, over the terms prompt.
+
+    /// <summary>The title sheet's headings and texts of the terms of service and the privacy policy.</summary>
+    public const int TermsHeadingKey = 5001, TermsTextKey = 5060, PrivacyHeadingKey = 5004, PrivacyTextKey = 5061;
+
+    public void OnClickOpenTermsOfServicePage() => ShowTermsText(TermsHeadingKey, TermsTextKey);
+
+    public void OnClickOpenPrivacyConsentPage() => ShowTermsText(PrivacyHeadingKey, PrivacyTextKey);
+
+    public void OnClickCloseTermsText() => TermsTextPopup?.SetActive(false);
+
+    private void ShowTermsText(int heading, int text)
+    {
+        SetText(TermsTextHeading, T(heading));
+        SetText(TermsTextBody, T(text));
+        TermsTextPopup?.SetActive(true);
+    }
+
+    public override void OnInitializedOneStoreSDK() => IsOneStoreSDKInit = true;
+
+    private void Fail(string text)
+    {
+        CorRotateUpdateText?.Stop();
+        ErrorPanel(text, ManagerCS.instance.RestartGame);
+    }
+
+    private IEnumerator DownLoadCDN()
+    {
+        if (ApplicationData.MarketType == MktType.OneStore)
+        {
+            VokPurchase.instance!.Initialize_OneStoreSDK();
+            while (!IsOneStoreSDKInit) yield return null;
+        }
+        SetAcceptTerms();
+        while (!IsLoginReady) yield return null;
+        SetStateLabel(1);
+        yield return null;
+
+        var kind = ApplicationData.ServerID;
+        var list = HttpGet.Start(AssetListAddress(kind), maxBytes: DocumentMaxBytes);
+        yield return list;
+        if (!list.Succeeded)
+        {
+            Fail(T(17) + " www (" + list.Error + " )");
+            yield break;
+        }
+        var table = AssetListTable.FromJson(list.Text);
+        if (table is null)
+        {
+            Fail(T(17) + " www (" + AssetListTable.FileName + " does not parse )");
+            yield break;
+        }
+        TableManagerCS.instance.AssetListTable = table;
+
+        var hub = ManagerCS.instance;
+        TotalAssetCount = table.list.Count;
+        updateNumberList.Clear();
+        var alist = Path.Combine(hub.GetPath(), "AList");
+        if (File.Exists(alist))
+        {
+            File.Delete(alist);
+            ClearPackCache();
+        }
+        for (var i = 0; i < table.list.Count; i++)
+            if (hub.CheckCDNUpdate(i, table.list[i])) updateNumberList.Add(i);
+        yield return null;
+
+        if (hub.Asset_Datas is not null && updateNumberList.Count == 0)
+        {
+            HandOver();
+            yield break;
+        }
+
+        if (!hub.bReDirect && updateNumberList.Count > 0 && AppEnvironment.Reachability == NetworkReachability.ViaCarrierData)
+        {
+            ErrorPanel(T(16), null);
+            while (Link.ErrorPopup is { IsShown: true }) yield return null;
+        }
+
+        CorRotateUpdateText = StartStep(RotateUpdateText(), nameof(RotateUpdateText));
+        yield return null;
+
+        UpdateNum = 0;
+        bViewDownLoadText = !hub.bReDirect && updateNumberList.Count > 0;
+        DataDownText?.SetActive(bViewDownLoadText);
+        DataTotalDownProgress?.SetActive(bViewDownLoadText);
+        if (bViewDownLoadText) ShowProgress(0);
+
+        for (var p = 0; p < updateNumberList.Count; p++)
+        {
+            var n = updateNumberList[p];
+            var row = table.list[n];
+            var address = PackAddress(row.assetname);
+            if (n == ManagerCS.Slot.Localization) QMLocalization.IsLocalCDNDown = true;
+            var hash = row.hashString.ToString();
+            if (n is ManagerCS.Slot.DataTables or ManagerCS.Slot.HeroTemplateData)
+            {
+                var task = hub.PackDownloader.GetCachedAsync(address, hash, row.size);
+                yield return task;
+                var (bytes, error) = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "download failed");
+                var unusable = error ?? (bytes is null ? "download failed" : AssetPackCheck(row.keystring, bytes));
+                if (unusable is not null)
+                {
+                    // nothing of a pack that cannot be used is kept
+                    hub.PackDownloader.Remove(address, hash);
+                    Fail(T(17) + " (002)" + (ServerKinds.IsCommercial(kind) ? "" : " " + unusable));
+                    yield break;
+                }
+                hub.SaveAssetVersion(row.keystring, row.hashString);
+                ShowProgress(p + 1);
+                yield return null;
+                continue;
+            }
+            // the download is written to a file of its own as it arrives and checked there; only a whole, sound pack
+            // replaces the old one. A failed or unusable download is repeated once; a pack that fails twice is not kept
+            var temp = hub.AssetDownloadFile(row.keystring);
+            string? bad = temp is null ? "the pack's key is not a plain file name" : null;
+            for (var attempt = 0; attempt < 2 && temp is not null; attempt++)
+            {
+                if (attempt > 0) yield return null;
+                var get = HttpGet.StartToFile(address, temp, maxBytes: row.size);
+                yield return get;
+                bad = get.Succeeded ? DownloadCheck(row, temp, get.FileLength) : get.Error;
+                if (bad is null) break;
+                DeleteDownload(temp);
+                Debug.LogWarning("[Title] pack " + row.keystring + " not usable: " + bad);
+            }
+            if (bad is null && !hub.ReplaceAssetFile(row.keystring, temp!)) bad = "the pack could not be stored";
+            if (bad is not null)
+            {
+                Fail(T(17) + " (004)" + (ServerKinds.IsCommercial(kind) ? "" : " " + bad + " <" + address + ">"));
+                yield break;
+            }
+            hub.SaveAssetVersion(row.keystring, row.hashString);
+            ShowProgress(p + 1);
+        }
+
+        CorRotateUpdateText?.Stop();
+        hub.LoadAssetData(TotalAssetCount);
+        DataDownText?.SetActive(false);
+        DataTotalDownProgress?.SetActive(false);
+        HandOver();
+    }
+
+    /// <summary>The size the asset list gives a pack is not the size of its download.</summary>
+    public static string SizeMismatch(long length, long listed) =>
+        string.Format(CultureInfo.InvariantCulture, "the pack is {0} bytes, not the {1} of the asset list", length, listed);
+
+    /// <summary>
+    /// Null when a downloaded file is the listed pack (its size, its hash) and opens; otherwise why not. The file is
+    /// read as a stream: nothing of it is held whole in memory.
+    /// </summary>
+    public static string? DownloadCheck(AssetListTable.Node row, string file, long length)
+    {
+        if (!HttpPackDownloader.MatchesFile(file, row.hashString.ToString())) return HttpPackDownloader.HashMismatch;
+        if (row.size > 0 && length != row.size) return SizeMismatch(length, row.size);
+        return Engine.Assets.AssetPack.CheckFile(file) is { } error ? "the pack does not unpack: " + error : null;
+    }
+
+    private static void DeleteDownload(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[Title] unusable download not deleted: " + ex.Message);
+        }
+    }
+
+    /// <summary>Null when the bytes open as a pack; otherwise why not (a pack that does not unpack is not kept).</summary>
+    private static string? AssetPackCheck(string key, byte[] bytes) =>
+        Engine.Assets.AssetPack.TryFromBytes(key, bytes, out var error) is null ? "the pack does not unpack: " + error : null;
+
+    private static void ClearPackCache()
+    {
+        try
+        {
+            if (Directory.Exists(HttpPackDownloader.CacheFolder)) Directory.Delete(HttpPackDownloader.CacheFolder, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[Title] pack cache not cleared: " + ex.Message);
+        }
+    }
+
+    /// <summary>The progress text "title" 46 with done and total, and the bar.</summary>
+    private void ShowProgress(int done)
+    {
+        if (!bViewDownLoadText) return;
+        UpdateNum = done;
+        var total = updateNumberList.Count;
+        SetText(DataDownText, QMLocalization.Format("title", 46, done, total));
+        if (DataTotalDownProgress?.GetComponent<Engine.UI.UIProgressBar>() is { } bar) bar.value = total == 0 ? 0 : (float)done / total;
+    }
+
+    public string ProgressText => DataDownText?.GetComponent<Engine.UI.UILabel>()?.text ?? "";
+
+    private void HandOver()
+    {
+        StartStep(HandOverStep(), nameof(HandOverStep));
+    }
+
+    private IEnumerator HandOverStep()
+    {
+        var hub = ManagerCS.instance;
+        hub.StartPreLoading();
+        yield return null;
+        CorRotateLoginText = StartStep(RotateLoginText(), nameof(RotateLoginText));
+        hub.IsCDNDownComplete = true;
+        StartChannelStep(ApplicationData.ServerID);
+    }
+
+    private IEnumerator RotateUpdateText()
+    {
+        RotateCount = 2;
+        while (true)
+        {
+            SetStateLabel(RotateCount);
+            RotateCount = RotateCount >= 5 ? 2 : RotateCount + 1;
+            yield return new WaitSeconds(3f);
+        }
+    }
+
+    private IEnumerator RotateLoginText()
+    {
+        RotateCount = 0;
+        int[] keys = [2, 3, 5];
+        while (true)
+        {
+            SetStateLabel(keys[RotateCount]);
+            RotateCount = (RotateCount + 1) % 3;
+            yield return new WaitSeconds(1.5f);
+        }
+    }
+}

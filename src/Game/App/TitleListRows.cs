@@ -1,0 +1,61 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Net.Messages.Records;
+
+namespace Game.App;
+
+/// <summary>One channel row of the title's channel choice: name, crowding, the player's-account mark and the state mark.</summary>
+public sealed class SelectServerList : Behaviour
+{
+    public delegate void SelectServerDelegate(ChannelData channel);
+
+    public GameObject? UserIcon, RecommendIcon, SelectServer;
+    public UILabel? RecommendIconLabel, UserInfoLabel, ServerInfoLabel;
+    public ChannelData? ChannelData;
+    public SelectServerDelegate? Callback;
+
+    /// <summary>Whether the row's toggle is on (the title reads the first row that is).</summary>
+    public bool IsOn
+    {
+        get => GetComponent<Engine.UI.UIToggle>()?.value ?? false;
+        set => GetComponent<Engine.UI.UIToggle>()?.Set(value);
+    }
+
+    public void Set(ChannelData channel, SelectServerDelegate? callback)
+    {
+        ChannelData = channel;
+        Callback = callback;
+        if (UserInfoLabel is not null) UserInfoLabel.text = ChannelTexts.ChannelName(channel.Info);
+        UserIcon?.SetActive(channel.IsExistAccount());
+        var state = ChannelTexts.StateKey(channel.Info.state);
+        RecommendIcon?.SetActive(state is not null);
+        if (state is { } key && RecommendIconLabel is not null) RecommendIconLabel.text = QMLocalization.Get("severSelect", key);
+        if (ServerInfoLabel is not null) ServerInfoLabel.text = QMLocalization.Get("severSelect", ChannelTexts.CrowdingKey(channel.Info));
+        SelectServer?.SetActive(false);
+    }
+}
+
+/// <summary>One account row of the title's account choice: "Lv. level nickname".</summary>
+public sealed class SelectAccountList : Behaviour
+{
+    public delegate void SetSelectAccountData(ChannelUserDesc account);
+
+    public GameObject? SelectAccount;
+    public UILabel? UserInfoLabel;
+    public ChannelUserDesc? AccountData;
+    public SetSelectAccountData? SetSelectAccountDataDel;
+
+    public bool IsOn
+    {
+        get => GetComponent<Engine.UI.UIToggle>()?.value ?? false;
+        set => GetComponent<Engine.UI.UIToggle>()?.Set(value);
+    }
+
+    public void Set(ChannelUserDesc account)
+    {
+        AccountData = account;
+        if (UserInfoLabel is not null) UserInfoLabel.text = QMLocalization.Format("severSelect", 22, account.playerLevel, account.nickname);
+        SelectAccount?.SetActive(false);
+    }
+}

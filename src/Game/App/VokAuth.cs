@@ -1,0 +1,166 @@
+using System.Security.Cryptography;
+using Engine.Runtime;
+using Engine.Storage;
+using Game.Core;
+using Game.Net;
+
+namespace Game.App;
+
+/// <summary>
+/// The sign-in facade. On the desktop the hosted sign-in service is a small local one: a guest signs in with a
+/// user id kept in the preference store and receives a signed token the login server verifies. The other
+/// providers answer through the failure path that they are not available on this platform.
+/// Results reach the listener on the main thread. Tokens are never logged.
+/// </summary>
+public sealed class VokAuth : MonoSingleton<VokAuth>
+{
+    public enum eLoginType
+    {
+        None = 0,
+        Guest = 1,
+        Google = 2,
+        Facebook = 3,
+        PlayGame = 4,
+        Twitter = 5,
+        GameCenter = 6,
+        GooglePlay = 7,
+        AppleLogIn = 8,
+    }
+
+    public enum eInitStatus
+    {
+        None = 0,
+        NotInit = 1,
+        Initializing = 2,
+        Initialized = 3,
+    }
+
+    public const string NotAvailable = "not available on this platform";
+    private const string GuestIdKey = "GuestUserId";
+
+    public VokSDKListenter? Listener;
+    private string? currentUser;
+
+    /// <summary>The local sign-in service needs no set-up: the first initialisation makes it ready.</summary>
+    public eInitStatus InitStatus = eInitStatus.NotInit;
+
+    public bool isInitialized => InitStatus == eInitStatus.Initialized;
+
+    /// <summary>The caller's callback of the link in progress, handed back with a successful link.</summary>
+    public voidDelegate? LinkEndCallback;
+
+    public bool isSignedIn => currentUser is not null;
+    public bool HasCurrentUser => currentUser is not null;
+
+    private static void OnMain(Action action) => MainThread.Post(action);
+
+    public void Initialize(VokSDKListenter listener)
+    {
+        Listener = listener;
+        InitStatus = eInitStatus.Initialized;
+        OnMain(() => Listener?.InitSuccess());
+    }
+
+    private static string GuestUserId()
+    {
+        var id = Prefs.GetString(GuestIdKey, "");
+        if (GuestToken.IsUserId(id)) return id;
+        id = Convert.ToHexString(RandomNumberGenerator.GetBytes(12)).ToLowerInvariant();
+        Prefs.SetString(GuestIdKey, id);
+        return id;
+    }
+
+    private void SignIn(string userId)
+    {
+        currentUser = userId;
+        var token = GuestToken.Issue(userId, DateTime.UtcNow, StartupSettings.GuestTokenLifetime, StartupSettings.GuestTokenSecret);
+        OnMain(() => Listener?.LogInSuccess(token, userId));
+    }
+
+    public void GuestLogIn()
+    {
+        Debug.Log("[VokAuth] guest sign-in");
+        SignIn(GuestUserId());
+    }
+
+    /// <summary>A fresh token of the remembered user, without any provider screen.</summary>
+    public void GetLogInToken()
+    {
+        if (currentUser is null) OnMain(() => Listener?.LogInFailure("no current user"));
+        else SignIn(currentUser);
+    }
+
+    /// <summary>The provider whose sign-in or link was last refused for want of it on this platform.</summary>
+    public eLoginType UnavailableProvider { get; private set; }
+
+    /// <summary>The game's own name of a provider (the settings sheet's "game_set" texts); empty for the others.</summary>
+    public static string ProviderName(eLoginType type) => type switch
+    {
+        eLoginType.Google => QMLocalization.Get("game_set", 52),
+        eLoginType.Facebook => QMLocalization.Get("game_set", 53),
+        eLoginType.Twitter => QMLocalization.Get("game_set", 54),
+        eLoginType.AppleLogIn => QMLocalization.Get("game_set", 55),
+        _ => "",
+    };
+
+    private void Unavailable(eLoginType provider)
+    {
+        UnavailableProvider = provider;
+        Debug.Log("[VokAuth] " + provider + " sign-in: " + NotAvailable);
+        OnMain(() => Listener?.LogInFailure(NotAvailable));
+    }
+
+    public void GoogleLogIn() => Unavailable(eLoginType.Google);
+    public void FacebookLogIn() => Unavailable(eLoginType.Facebook);
+    public void TwitterLogIn() => Unavailable(eLoginType.Twitter);
+
+    // Game Center and the Apple sign-in do nothing on this platform.
+    public void GameCenterLogIn() { }
+    public void AppleLogIn() { }
+
+    // Linking a further provider to the signed-in guest. No provider exists on this platform, so each link fails at
+    // once, naming the provider; the SDK manager tells the player the desktop has no such account.
+
+    public void GoogleLink(voidDelegate? callback) => LinkUnavailable(eLoginType.Google, callback, showProgress: true);
+
+    public void FacebookLink(voidDelegate? callback) => LinkUnavailable(eLoginType.Facebook, callback, showProgress: true);
+
+    public void TwitterLink(voidDelegate? callback) => LinkUnavailable(eLoginType.Twitter, callback, showProgress: false);
+
+    private void LinkUnavailable(eLoginType provider, voidDelegate? callback, bool showProgress)
+    {
+        if (!BeginLink(provider.ToString(), callback, showProgress)) return;
+        UnavailableProvider = provider;
+        OnMain(() => Listener?.LinkFailure(NotAvailable));
+    }
+
+    public void GameCenterLink(voidDelegate? callback) { }
+
+    private bool BeginLink(string provider, voidDelegate? callback, bool showProgress)
+    {
+        if (!isInitialized) return false;
+        LinkEndCallback = callback;
+        Debug.Log("[VokAuth] " + provider + " link: " + NotAvailable);
+        if (showProgress) NetworkConnection.instance.OnProgressBar();
+        return true;
+    }
+
+    public void LogOut()
+    {
+        currentUser = null;
+        Prefs.SetInt("LoginType", 0);
+    }
+
+    public void DeleteAccount()
+    {
+        var had = currentUser is not null;
+        currentUser = null;
+        Prefs.DeleteKey(GuestIdKey);
+        Prefs.SetInt("LoginType", 0);
+        OnMain(() =>
+        {
+            if (had) Listener?.DeleteSuccess();
+            else Listener?.DeleteFailure("no current user");
+        });
+    }
+}

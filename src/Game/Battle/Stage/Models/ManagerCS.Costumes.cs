@@ -1,0 +1,81 @@
+// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Data;
+using Game.Net.Messages.Records;
+
+namespace Game.Core;
+
+/// <summary>Which costume a hero wears, the icon of a hero in a costume, and the owned and hidden costume lists.</summary>
+public sealed partial class ManagerCS
+{
+    /// <summary>The costume of an owned costume id; 0 for none or a costume the player does not own.</summary>
+    public int GetCostumeIdx(long costumemanidx)
+    {
+        if (costumemanidx == 0) return 0;
+        return MyCostumeArticleList?.Find(c => c.manidx == costumemanidx)?.cosidx ?? 0;
+    }
+
+    /// <summary>A given costume wins; else the owned costume's; else the hero's basic costume.</summary>
+    public int GetHeroCosIdx(int _heroidx, int _cosidx, long _cosmanidx)
+    {
+        if (_cosidx != 0) return _cosidx;
+        if (_cosmanidx != 0) return GetCostumeIdx(_cosmanidx);
+        return TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(_heroidx) ?? 0;
+    }
+
+    /// <summary>The basic costume when the player switched that owned costume's display off, else the costume given.</summary>
+    public int CheckCoustumeVisible(int HeroIdx, int CosIdx, long CosManIdx) =>
+        MyCostumeUnvisiblelist?.Exists(v => v.bvisible == 1 && v.costmanidx == CosManIdx) == true
+        && TableManagerCS.instance.HeroTable?.FindHeroBase(HeroIdx) is { } row ? row.hero_skin : CosIdx;
+
+    public int CheckCoustumeVisible(int HeroIdx, int CosIdx) =>
+        MyCostumeUnvisiblelist?.Exists(v => v.bvisible == 1 && v.costidx == CosIdx) == true
+        && TableManagerCS.instance.HeroTable?.FindHeroBase(HeroIdx) is { } row ? row.hero_skin : CosIdx;
+
+    /// <summary>The icon name of a hero in its costume (logged when there is none).</summary>
+    public string GetHeroCostumeIcon(int _heroidx, int _cosidx, long _cosmanidx)
+    {
+        var costumes = TableManagerCS.instance.CostumeListTable;
+        string icon;
+        if (_cosidx >= 1) icon = costumes?.GetCostumeHeroIcon(_cosidx) ?? "";
+        else if (_cosmanidx < 1) icon = TableManagerCS.instance.HeroTable?.FindHeroBase(_heroidx)?.g_index ?? "";
+        else icon = costumes?.GetCostumeHeroIcon(GetCostumeIdx(_cosmanidx)) ?? "";
+        if (string.IsNullOrEmpty(icon)) Debug.LogError("GetHeroCostumeIcon Data NULL ERROR!!");
+        return icon;
+    }
+
+    public void SetCostumeArticle(List<CostumeArticle>? _CostumeList)
+    {
+        MyCostumeArticleList = new List<CostumeArticle>();
+        if (_CostumeList is null)
+        {
+            Debug.LogError("SetCostumeArticle _CostumeList NULL!");
+            return;
+        }
+        foreach (var c in _CostumeList) MyCostumeArticleList.Add(Copy(c));
+    }
+
+    public void SetCostumeUnvisibleList(List<CostumeVisibleDesc>? _UnvisibleList)
+    {
+        MyCostumeUnvisiblelist = new List<CostumeVisibleDesc>();
+        if (_UnvisibleList is null)
+        {
+            Debug.LogError("SetCostumeUnvisibleList _UnvisibleList NULL!");
+            return;
+        }
+        foreach (var v in _UnvisibleList)
+            MyCostumeUnvisiblelist.Add(new CostumeVisibleDesc { bvisible = v.bvisible, costidx = v.costidx, costmanidx = v.costmanidx });
+    }
+
+    public void SetFriendCostumeArticle(List<CostumeArticle>? _CostumeList)
+    {
+        FriendCostumeArticleList = new List<CostumeArticle>();
+        if (_CostumeList is null)
+        {
+            Debug.LogError("SetFriendCostumeArticle _CostumeList NULL!");
+            return;
+        }
+        foreach (var c in _CostumeList) FriendCostumeArticleList.Add(Copy(c));
+    }
+
+    private static CostumeArticle Copy(CostumeArticle c) => new() { cosidx = c.cosidx, en_exp = c.en_exp, en_lv = c.en_lv, manidx = c.manidx };
+}

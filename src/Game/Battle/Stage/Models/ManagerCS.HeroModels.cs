@@ -1,0 +1,131 @@
+// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using System.Globalization;
+using Engine.Core;
+using Game.Data;
+using Game.Data.Tables;
+
+namespace Game.Core;
+
+/// <summary>
+/// The three objects a unit is made of: its unit template (pack 151), its animated bone object and its skin (the
+/// hero model pack of its model type, slot = model type − 1, opened on first use from the local cache). Names
+/// from the tables and the server are looked up only as names inside those packs: a name with separators, ".."
+/// or a rooted form finds nothing.
+/// </summary>
+public sealed partial class ManagerCS
+{
+    public const int HeroModelSlotLast = 101;
+
+    /// <summary>The pack of model type 78, which holds the treasure goblin's bone and skin whatever its row says.</summary>
+    public const int GoblinModelType = 78;
+
+    /// <summary>A template of a pack by a plain name; none for a name that is not a plain name inside the pack.</summary>
+    private static GameObject? PackTemplate(Engine.Assets.AssetPack? pack, string? name)
+    {
+        if (pack is null || pack.IsUnloaded || !AssetNames.IsPlainName(name)) return null;
+        return Resmanager.TemplateReader?.Invoke(pack, name!.Trim());
+    }
+
+    /// <summary>The hero model pack of a model type, opened from the local cache when its slot is empty.</summary>
+    public Engine.Assets.AssetPack? SetResourceAssetData(int _ModelType)
+    {
+        var slot = _ModelType - 1;
+        if (slot < 0 || slot > HeroModelSlotLast) return null;
+        return EnsureSlotLoaded(slot);
+    }
+
+    /// <summary>An object of the hero model pack of a model type (the pack loads on first use).</summary>
+    public GameObject? GetHeroAssetData(string? _ResourceName, int _ModelType)
+    {
+        var slot = _ModelType - 1;
+        if (slot < 0 || slot > HeroModelSlotLast) return null;
+        if (Asset_Datas is { } packs && slot < packs.Length && packs[slot] is null && AssetListNode(slot) is { } node)
+            Debug.LogWarning(slot.ToString(CultureInfo.InvariantCulture) + "  히어로 어셋 로딩 : " + GetAssetDataPathLocation(node.assetname, node.keystring));
+        return PackTemplate(SetResourceAssetData(_ModelType), _ResourceName);
+    }
+
+    /// <summary>A unit template of pack 151; none (logged) when it has none of that name.</summary>
+    public GameObject? GetHeroPrefabData(string? _PrefabName)
+    {
+        var template = PackTemplate(EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _PrefabName);
+        if (template is null) Debug.LogError(_PrefabName + " prefab loading error!!");
+        return template;
+    }
+
+    private static HeroTable? Heroes => TableManagerCS.instance.HeroTable;
+
+    private static SkinList? CostumeRow(int cosidx) => TableManagerCS.instance.CostumeListTable?.FindSkinList(cosidx);
+
+    /// <summary>A hero's unit template: an awakened costume's own template, else the hero's resource name.</summary>
+    public GameObject? GetHeroPrefab(int _index, int _cosidx)
+    {
+        if (_cosidx != 0 && CostumeRow(_cosidx) is { nAwaken: not 0 } awakened) return GetHeroPrefabData(awakened.Awaken_Prefab);
+        return GetHeroPrefabData(Heroes?.GetResName(_index));
+    }
+
+    /// <summary>The bone object of a hero in a costume (none for no hero and no costume).</summary>
+    public GameObject? GetHeroResource(int _HeroIdx, int _CosIdx)
+    {
+        if (_HeroIdx == 0 && _CosIdx == 0) return null;
+        if (CostumeRow(_CosIdx) is not { } row || Heroes?.FindHeroBase(_HeroIdx) is not { } hero) return null;
+        return GetHeroAssetData(row.hero_bone?.Trim(), hero.modeltype);
+    }
+
+    /// <summary>The skin object of a hero in a costume (the licensed variant first for the Chinese edition).</summary>
+    public GameObject? GetHeroSkin(int _HeroIdx, int _CosIdx)
+    {
+        if (CostumeRow(_CosIdx) is not { } row || Heroes?.FindHeroBase(_HeroIdx) is not { } hero) return null;
+        return Skin(row.g_index, hero.modeltype);
+    }
+
+    private GameObject? Skin(string? name, int modelType)
+    {
+        if (ApplicationData.bChinaUser && GetHeroAssetData(name + PanhoText, modelType) is { } panho) return panho;
+        return GetHeroAssetData(name, modelType);
+    }
+
+    /// <summary>
+    /// Unloads every hero model pack the local cache can open again (objects already made stay); a pack that no
+    /// cached file stands behind stays loaded, since nothing could bring it back.
+    /// </summary>
+    public void ResetHeroAssetData()
+    {
+        if (Asset_Datas is null) return;
+        for (var i = 0; i <= HeroModelSlotLast && i < Asset_Datas.Length; i++)
+        {
+            if (Asset_Datas[i] is not { } pack || AssetListNode(i) is not { HasContent: true }) continue;
+            pack.Unload();
+            Asset_Datas[i] = null;
+        }
+    }
+
+    // ---- monsters and the goblin: a monster's name is the g_index of its hero row ----
+
+    public GameObject? GetMonsterPrefab(string? _name) => GetHeroPrefabData(_name);
+
+    private static HeroBases? MonsterRow(string? name) => AssetNames.IsPlainName(name) ? Heroes?.FindHeroBaseByGIndex(name!) : null;
+
+    public GameObject? GetMonsterResource(string? _name) =>
+        MonsterRow(_name) is { } hero && CostumeRow(hero.hero_skin) is { } row ? GetHeroAssetData(row.hero_bone, hero.modeltype) : null;
+
+    public GameObject? GetMonsterSkin(string? _name) =>
+        MonsterRow(_name) is { } hero && CostumeRow(hero.hero_skin) is { } row ? Skin(row.g_index, hero.modeltype) : null;
+
+    public GameObject? GetMonsterTrasformationSkin(string? _prefabname, string? _skinname) =>
+        MonsterRow(_prefabname) is { } hero ? Skin(_skinname, hero.modeltype) : null;
+
+    public GameObject? GetGoblinResource(string? _name) =>
+        MonsterRow(_name) is { } hero && CostumeRow(hero.hero_skin) is { } row ? GetHeroAssetData(row.hero_bone, GoblinModelType) : null;
+
+    public GameObject? GetGoblinSkin(string? _name) =>
+        MonsterRow(_name) is { } hero && CostumeRow(hero.hero_skin) is { } row ? Skin(row.g_index, GoblinModelType) : null;
+
+    // pets have no models: no source for them exists
+    public GameObject? GetPetPrefab(int _petidx) => null;
+
+    public GameObject? GetPetResource(int _petidx) => null;
+
+    public GameObject? GetPetSkin(int _petidx) => null;
+
+    public int GetPetCosIdx(int _petidx, int _cosidx, long _cosmanidx) => 0;
+}

@@ -1,0 +1,219 @@
+// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Engine.Platform;
+using Game.App;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Data;
+
+namespace Game.Core;
+
+/// <summary>
+/// The client hit roll: one decision per target and play of a motion (miss, critical, crash or normal) from the
+/// attacker's hit and critical stats against the target's dodge chance and element row, scaled by the battle's
+/// synastry ratio (<see cref="SynastryRatio"/>, set per battle by <see cref="MakeSynastryRatio"/>). Every draw is a whole number from 1 to 100 of the engine's shared generator, so the number of
+/// draws per decision (1 on a miss, 2 on a critical, 3 otherwise; none without a row) decides what later rolls see.
+/// </summary>
+public sealed partial class ManagerCS
+{
+    /// <summary>The outcome of a hit roll.</summary>
+    public enum DamageDecisionType
+    {
+        Crash = 0, Normal = 1, Miss = 2, Critical = 3, Trouble = 4, Heal = 5,
+    }
+
+    /// <summary>Which value of a secondary effect a power correction reads.</summary>
+    public enum SecondarySkillValueType
+    {
+        Value1 = 0, Value2 = 1, Value3 = 2,
+    }
+
+    /// <summary>One outcome for one target.</summary>
+    public class DamageDecisionInfo
+    {
+        public DamageDecisionType Type = DamageDecisionType.Normal;
+        public float DecisionValue = 1f;
+        public int TargetIndex = -1;
+        public bool bHited;
+
+        public void SetData(int targetIdx) => TargetIndex = targetIdx;
+
+        public DamageDecisionInfo? GetData(int targetIdx) => TargetIndex == targetIdx ? this : null;
+
+        public void Init()
+        {
+            Type = DamageDecisionType.Normal;
+            DecisionValue = 1f;
+            TargetIndex = -1;
+            bHited = false;
+        }
+
+        /// <summary>The current one-shot flag; it is set afterwards.</summary>
+        public bool IsHited()
+        {
+            var was = bHited;
+            bHited = true;
+            return was;
+        }
+    }
+
+    public class CriticalInfo
+    {
+        public bool IsCritical;
+        public float CriticalValue = 1f;
+    }
+
+    /// <summary>One draw of the hit roll: a whole number from 1 to 100.</summary>
+    public static int DrawPercent() => Rand.Range(1, 101);
+
+    /// <summary>
+    /// The hit roll of an attack snapshot on a target (the target's base stat record and element row).
+    /// </summary>
+    public DamageDecisionInfo GetDecisionInfo(int targetIdx, CombatData attakerCombatData, CombatUnitAbilities_Client myCombatData, SynastryData? mySynastryInfo)
+    {
+        var info = new DamageDecisionInfo { TargetIndex = targetIdx };
+        var rates = mySynastryInfo?.FindeDecisionData(attakerCombatData.synastry);
+        if (rates is null) return info;
+
+        var r1 = DrawPercent();
+        var hit = attakerCombatData.HitChance;
+        var d = myCombatData.dodgeC - hit;
+        var c = d < 0f ? MathF.Abs(d) : hit;
+        var m = d < 0f ? 1f : 1f + d * 0.01f;
+        if (m * (rates.missrate * SynastryRatio) >= r1)
+        {
+            info.Type = DamageDecisionType.Miss;
+            info.DecisionValue = rates.missdmg;
+            return info;
+        }
+        var critical = GetCriticalInfo(attakerCombatData, mySynastryInfo);
+        if (critical.IsCritical)
+        {
+            info.Type = DamageDecisionType.Critical;
+            info.DecisionValue = critical.CriticalValue;
+            return info;
+        }
+        var r2 = DrawPercent();
+        if ((1f + c * 0.01f) * (rates.crashrate * SynastryRatio) >= r2)
+        {
+            info.Type = DamageDecisionType.Crash;
+            info.DecisionValue = rates.crashdmg;
+        }
+        return info;
+    }
+
+    /// <summary>The critical roll (one draw): chance min(f × (criC + criCB × g2 × 0.01), 100), value maxCriD / 100.</summary>
+    public CriticalInfo GetCriticalInfo(CombatData attackerCombatData, SynastryData? mySynastryInfo)
+    {
+        var f = mySynastryInfo?.GetSynastryCorrectCriticalChanceVale(attackerCombatData.synastry) ?? 1f;
+        var chance = MathF.Min((attackerCombatData.criCB * attackerCombatData.g2 * 0.01f + attackerCombatData.criC) * f, 100f);
+        var info = new CriticalInfo();
+        if (chance >= DrawPercent())
+        {
+            info.IsCritical = true;
+            info.CriticalValue = attackerCombatData.maxCriD * 0.01f;
+        }
+        return info;
+    }
+
+    /// <summary>The random damage factor: a float between the two constants / 100, both ends possible (1 with the debug switch).</summary>
+    public float GetCorrectValue()
+    {
+        if (SceneStarter.bInGameNotRandomDamage) return 1f;
+        var min = GameUtils.IntToFloat_Division(GameConstraints.MinRndCorrectDamage, 100f);
+        var max = GameUtils.IntToFloat_Division(GameConstraints.MaxRndCorrectDamage, 100f);
+        return Rand.Range(min, max);
+    }
+
+    public float GetSecondarySkillPowerCorrectValue(CombatData? _AttackCombatData, SecondarySkillValueType _type) =>
+        GetSecondarySkillPowerCorrectValue(_AttackCombatData, _AttackCombatData?.SecondSkillData, _type);
+
+    public float GetSecondarySkillPowerCorrectValue(PlayersData? _PlayerData, SecondarySkillValueType _type) =>
+        GetSecondarySkillPowerCorrectValue(_PlayerData?.Datas, _PlayerData?.SecondarySkillData, _type);
+
+    /// <summary>The chosen value of the effect × (skill2Power × 0.01 + 1); 0 without a record.</summary>
+    public float GetSecondarySkillPowerCorrectValue(CombatUnitAbilities_Client? _Data, SecondaryData? _SecondData, SecondarySkillValueType _type)
+    {
+        if (_Data is null || _SecondData is null) return 0f;
+        var value = _type switch
+        {
+            SecondarySkillValueType.Value1 => _SecondData.Value1,
+            SecondarySkillValueType.Value2 => _SecondData.Value2,
+            SecondarySkillValueType.Value3 => _SecondData.Value3,
+            _ => 0f,
+        };
+        return value * (_Data.skill2Power * 0.01f + 1f);
+    }
+
+    /// <summary>Sets the ratio for the battle about to start, from the mode's current row (or the given ratio).</summary>
+    public void MakeSynastryRatio(GAME_TYPE type, float ratio)
+    {
+        float? row = type switch
+        {
+            GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.EVENT_GAME_TYPE or GAME_TYPE.TWISTDUNGEON_GAME_TYPE => ratio,
+            GAME_TYPE.TOWERRUSH_GAME_TYPE => (TowerInfiniteFloorInfo as TowerRushTable.FloorInfo)?.fSynRatio,
+            GAME_TYPE.DEVILFORTRESS_GAME_TYPE => TowerFortressInfo?.FloorInfo?.fSynRatio,
+            GAME_TYPE.GUILDRAID_GAME_TYPE => GuildRaidInfo?.CurFloorInfo?.fSynRatio,
+            GAME_TYPE.AROUSAL_GAME_TYPE => SelectArousalDungeonData?.fSynRatio,
+            GAME_TYPE.OUTBREAK_GAME_TYPE => OutBreakDungeon?.Bases?.fSynRatio,
+            GAME_TYPE.FORGOTTENRUINS_GAME_TYPE => (ForgottenRuinsFloorInfo as ForgottenRuinsTable.FloorInfo)?.fSynRatio,
+            _ => 1f,
+        };
+        if (row is null)
+        {
+            Debug.LogWarning("MakeSynastryRatio: no current row for " + type + "; the ratio is 1");
+            row = 1f;
+        }
+        SynastryRatio = row.Value;
+    }
+
+    public float GetSynastryRatio() => SynastryRatio;
+
+    public void SetSynastryRatio(float ratio) => SynastryRatio = ratio;
+}
+
+/// <summary>A battle unit's element row and the synastry factors it gives against an attacker's element.</summary>
+public class SynastryData
+{
+    /// <summary>The game mode in which every lookup is neutral (the hero collection preview).</summary>
+    public const GAME_TYPE NeutralMode = GAME_TYPE.DIC_PREVIEW;
+
+    public HeroSynastryTable.HeroSynastryData? mySynastryData = new();
+
+    /// <summary>The unit's row: the first of its element among the rows of the current mode, else among the default rows.</summary>
+    public void InitSynastry(int type)
+    {
+        var rows = TableManagerCS.instance.HeroSynastryTable?.hero_synastry ?? [];
+        var mode = ManagerCS.instance.GameType;
+        var candidates = rows.FindAll(r => r is not null && r.contents == mode);
+        if (candidates.Count == 0) candidates = rows.FindAll(r => r is not null && (int)r.contents == 0);
+        mySynastryData = candidates.Find(r => r.synastry_type == type);
+    }
+
+    private static bool Neutral => SceneStarter.bEqualSynastry || ManagerCS.instance.GameType == NeutralMode;
+
+    /// <summary>The miss and crash rates against an attacker of element <paramref name="ememyType"/>; none without a row.</summary>
+    public HeroSynastryTable.DecisionData? FindeDecisionData(int ememyType)
+    {
+        var row = mySynastryData;
+        if (row is null) return null;
+        if (Neutral) return row.FindDecisionRateData(HeroSynastryTable.DmgDecisionSituation.None);
+        if (ememyType == row.superiority) return row.FindDecisionRateData(HeroSynastryTable.DmgDecisionSituation.Inferiority);
+        if (ememyType == row.inferiority) return row.FindDecisionRateData(HeroSynastryTable.DmgDecisionSituation.Superiority);
+        return row.FindDecisionRateData(HeroSynastryTable.DmgDecisionSituation.None);
+    }
+
+    /// <summary>1 + dmg_up / 10000 × ratio against an attacker of the row's inferior element; 1 otherwise.</summary>
+    public float GetSynastryCorrectValue(int ememyType) => Bonus(ememyType, mySynastryData?.fDmg_up ?? 0f);
+
+    /// <summary>1 + cri_up / 10000 × ratio against an attacker of the row's inferior element; 1 otherwise.</summary>
+    public float GetSynastryCorrectCriticalChanceVale(int ememyType) => Bonus(ememyType, mySynastryData?.fCri_up ?? 0f);
+
+    public float GetSynastryCorrectSecondaryChanceValue(int ememyType) => 1f;
+
+    private float Bonus(int ememyType, float up)
+    {
+        var row = mySynastryData;
+        if (row is null || Neutral || ememyType != row.inferiority) return 1f;
+        return 1f + up * ManagerCS.instance.SynastryRatio;
+    }
+}

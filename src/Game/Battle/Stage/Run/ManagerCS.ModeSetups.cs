@@ -1,0 +1,326 @@
+// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using System.Globalization;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
+using Game.Battle.Stage.Records;
+using Game.Battle.Stage.Run;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.Screens.Team;
+using TowerRush = Game.Net.Messages.Records.TowerRush;
+
+namespace Game.Core;
+
+/// <summary>
+/// The battle-run record of the PvE modes besides the adventure: each mode's map operation (the maps, the spawn
+/// entries, the boss data and, for the one-map modes, the pre-filled end request) and its party operation. Every
+/// party operation refreshes the run's hero list, so the contributions of the stage and the result screen count the
+/// heroes of this run.
+/// </summary>
+public sealed partial class ManagerCS
+{
+    /// <summary>What keeps a mode's set-up from being played, or none: no maps, a map without monsters or name, no leader.</summary>
+    public string? CheckModeRun()
+    {
+        if (SceneInfo_List is not { Count: > 0 } maps) return "the answer has no maps";
+        for (var i = 0; i < maps.Count; i++)
+        {
+            var map = maps[i];
+            var number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (!IsMapSceneName(map.SceneName)) return "map " + number + " names no map: '" + map.SceneName + "'";
+            if (map.MobSpawnInfo_List.Count == 0) return "map '" + map.SceneName + "' has no monsters";
+            // a point places up to its count of monsters: a map whose counts are all zero or below would never clear
+            if (!map.MobSpawnInfo_List.Exists(m => m.MonsterCreateData.usecnt > 0)) return "map '" + map.SceneName + "' places no monsters";
+        }
+        if (LFData is not { Length: > 0 } party || !party[0].IsSetOn) return "the answer has no leader";
+        return null;
+    }
+
+    // ---- the one-map modes ----
+
+    /// <summary>The one map of a tower-type answer, its spawn entries paired with their stat blocks (unpaired points logged and dropped).</summary>
+    private SceneInfo OneMap(string? mapresname, CameraNode? manual, CameraNode? auto, List<MonsterPointParameter>? points, List<CombatUnitAbilities>? blocks)
+    {
+        BeginRunMaps();
+        MaxSceneNumber = 1;
+        var map = new SceneInfo { SceneName = mapresname ?? "", StartPositionType = 0, manualCamera = manual, autoCamera = auto };
+        var stats = blocks ?? new List<CombatUnitAbilities>();
+        foreach (var point in points ?? new List<MonsterPointParameter>())
+        {
+            if (point is null) continue;
+            if (stats.Find(b => b is not null && b.idx == point.monidx) is not { } block)
+            {
+                Debug.LogError("Not Matched Select Monster ERROR!!");
+                continue;
+            }
+            map.MobSpawnInfo_List.Add(new MonsterSpawnInfo { StageNo = 1, MonsterCreateData = new MonsterPointParameter_Client(point), MonsterStatData = block });
+        }
+        GameData.IsAppearGoblin = false;
+        return map;
+    }
+
+    public void Recv_DevilFortressDungeonInfo(ReadyDevilFortressResultParameter trData)
+    {
+        var map = OneMap(trData.mapresname, trData.manualCamera, trData.autoCamera, trData.monlist, trData.monabillist);
+        map.TowerRushData = new TowerRushBossData
+        {
+            bBoss = trData.bBoss,
+            bossHPTacticList = (trData.bossHPTacticList ?? new()).Where(t => t is not null)
+                .Select(t => new TowerRush.BossHPTacticDesc { abilities = t.abilities, hpRate = t.hpRate, timeSecs = t.timeSecs }).ToList(),
+            bossSkillList = (trData.bossSkillList ?? new()).Where(t => t is not null).Select(t => new TowerRush.BossSkillDesc
+            {
+                skillCool = t.skillCool, globalCool = t.globalCool, skillprimary = t.skillprimary, skillsecondary = t.skillsecondary,
+                skillsecondaryChance = t.skillsecondaryChance, uidx = t.uidx,
+            }).ToList(),
+            bossTrapList = (trData.bossTrapList ?? new()).Where(t => t is not null).Select(t => new TowerRush.TrapDesc
+            {
+                trapGroup = t.trapGroup, hpRate = t.hpRate, timeSecs = t.timeSecs, actCnt = t.actCnt, attackPower = t.attackPower,
+                coolTime = t.coolTime, firstDelay = t.firstDelay, uidx = t.uidx,
+            }).ToList(),
+        };
+        SceneInfo_List!.Add(map);
+        DevilFortressEndData = new EndDevilFortressRequestParameter
+        {
+            bWin = false, playingtimesecs = 0, devillv = trData.devillv, deviltype = trData.deviltype, trTicket = trData.trTicket, winCode = trData.winCode,
+        };
+    }
+
+    public void Recv_TowerRushInfiniteInfo(ReadyTowerRushCombatV2ResultParameter trData)
+    {
+        var map = OneMap(trData.mapresname, trData.manualCamera, trData.autoCamera, trData.monlist, trData.monabillist);
+        map.TowerRushData = new TowerRushBossData
+        {
+            bBoss = trData.bBoss, bossHPTacticList = trData.bossHPTacticList ?? new(), bossSkillList = trData.bossSkillList ?? new(), bossTrapList = trData.bossTrapList ?? new(),
+        };
+        SceneInfo_List!.Add(map);
+        TowerRushEndData = new EndTowerRushCombatV2RequestParameter
+        {
+            bWin = false, playingtimesecs = 0, towerlv = trData.towerlv, towertype = trData.towertype, trTicket = trData.trTicket, winCode = trData.winCode,
+        };
+    }
+
+    public void Recv_ForgotternRuinsInfo(ReadyForgottenRuinsResultParameter frData)
+    {
+        var map = OneMap(frData.mapresname, frData.manualCamera, frData.autoCamera, frData.monlist, frData.monabillist);
+        map.forgottenRuinsBossData = new ForgottenRuinsBossData
+        {
+            bBoss = frData.bBoss, bossHPTacticList = frData.bossHPTacticList ?? new(), bossSkillList = frData.bossSkillList ?? new(), bossTrapList = frData.bossTrapList ?? new(),
+        };
+        SceneInfo_List!.Add(map);
+        ForgottenRuinsEndData = new EndForgottenRuinsRequestParameter
+        {
+            bWin = false, playingtimesecs = 0, flv = frData.flv, ftype = frData.ftype, winCode = frData.winCode, seasonno = frData.seasonno,
+        };
+    }
+
+    public void Recv_GuildRaidDungeonInfo(StartGuildRaidCombatResultParameter _res)
+    {
+        GuildRaidStartData = _res;
+        var map = OneMap(_res.mapresname, _res.manualCamera, _res.autoCamera, _res.monlist, _res.monabillist);
+        map.TowerRushData = new TowerRushBossData();
+        if (_res.bBoss)
+        {
+            map.TowerRushData.bBoss = true;
+            map.TowerRushData.bossHPTacticList = _res.bossHPTacticListEx ?? new();
+            map.TowerRushData.bossSkillList = _res.bossSkillListEx ?? new();
+            map.TowerRushData.bossTrapList = _res.bossTrapListEx ?? new();
+        }
+        SceneInfo_List!.Add(map);
+        GuildRaidEndData = new EndGuildRaidCombatRequestParameter
+        {
+            guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0, bWin = false, damageHP = 0, towerlv = _res.towerlv, towertype = _res.towertype,
+            trTicket = _res.trTicket, winCode = _res.winCode, bBoss = _res.bBoss,
+            bossEngage = new EndGuildRaidCombatRequestParameter.BossEngagementDesc { bossSeqID = 0, damageHP = 0 },
+        };
+    }
+
+    /// <summary>The guild raid's start record of the running floor (its doors and boss data).</summary>
+    public StartGuildRaidCombatResultParameter? GuildRaidStartData;
+
+    // ---- the several-map modes ----
+
+    public void Recv_TwistDungeonInfo(TeamSettingUI.TwistDungeon_StartResultData szData)
+    {
+        BeginRunMaps();
+        TwistSlayMob_List ??= new List<TwistDungeonSlayMonsterInfo>();
+        TwistSlayMob_List.Clear();
+        var stages = szData.mapInfo?.stagelist ?? new List<TwistStageParameter>();
+        MaxSceneNumber = stages.Count;
+        NowCash = (szData.finance?.cash ?? 0) + (szData.finance?.freecash ?? 0);
+        TwistStageInfo_List ??= new List<TwistStageParameter>();
+        TwistStageInfo_List.Clear();
+        foreach (var stage in stages)
+        {
+            if (stage is null) continue;
+            var map = new SceneInfo { SceneName = stage.resname ?? "", StartPositionType = stage.startposidx };
+            foreach (var point in stage.monlist ?? new List<TwistMonsterPointParameter>())
+            {
+                if (point is null) continue;
+                map.MobSpawnInfo_List.Add(new MonsterSpawnInfo { StageNo = stage.round, MonsterCreateData = new MonsterPointParameter_Client(point), TwistMonsterData = point });
+            }
+            GameData.IsAppearGoblin = false;
+            map.manualCamera = stage.manualCamera;
+            map.autoCamera = stage.autoCamera;
+            map.TowerRushData = new TowerRushBossData();
+            if (stage.bBossMap && stage.bossmap is { } boss)
+            {
+                map.TowerRushData.bBoss = boss.bBoss;
+                map.TowerRushData.bossHPTacticList = boss.bossHPTacticList ?? new();
+                map.TowerRushData.bossSkillList = boss.bossSkillList ?? new();
+                map.TowerRushData.bossTrapList = boss.bossTrapList ?? new();
+            }
+            SceneInfo_List!.Add(map);
+            TwistStageInfo_List.Add(stage);
+        }
+    }
+
+    public void Recv_OutBreakDungeonInfo(StartOutBreakDungeonResultParameter oBData)
+    {
+        BeginRunMaps();
+        var stages = oBData.stagelist ?? new List<OutBreakDungeonStageParameter>();
+        MaxSceneNumber = stages.Count;
+        NowCash = (oBData.finance?.cash ?? 0) + (oBData.finance?.freecash ?? 0);
+        GameData.IsAppearGoblin = false;
+        GameData.GoblinInfoData = null;
+        var blocks = oBData.monabillist ?? new List<CombatUnitAbilities>();
+        foreach (var stage in stages)
+        {
+            if (stage is null) continue;
+            var map = new SceneInfo { SceneName = stage.resname ?? "", StartPositionType = stage.startposidx, manualCamera = stage.manualCamera, autoCamera = stage.autoCamera };
+            foreach (var point in stage.monlist ?? new List<OutBreakMonsterPointParameter>())
+            {
+                if (point is null || blocks.Find(b => b is not null && b.idx == point.monidx) is not { } stats) continue;
+                map.MobSpawnInfo_List.Add(new MonsterSpawnInfo { StageNo = stage.no, MonsterCreateData = new MonsterPointParameter_Client(point), MonsterStatData = stats });
+            }
+            SceneInfo_List!.Add(map);
+        }
+    }
+
+    /// <summary>The first battle's maps: as an adventure without transformations; the last map carries the boss data.</summary>
+    public void Recv_TutorialDungeonInfo(StartDungeonResultParameter szData, TowerRushBossData bossdata)
+    {
+        Recv_DungeonInfo(szData);
+        foreach (var map in SceneInfo_List!) map.MobTrans_List.Clear();
+        if (SceneInfo_List.Count > 0) SceneInfo_List[^1].TowerRushData = bossdata;
+    }
+
+    /// <summary>The collection preview's maps and monsters from its table; the last map's name stays the run's map name.</summary>
+    public void Recv_DicInfo()
+    {
+        BeginRunMaps();
+        var table = TableManagerCS.instance.CollectionPreviewTable;
+        var stages = table?.GetLoadStage() ?? new List<StageParameter>();
+        var blocks = table?.GetLoadMonster() ?? new List<CombatUnitAbilities>();
+        MaxSceneNumber = stages.Count;
+        GameData.IsAppearGoblin = false;
+        GameData.GoblinInfoData = null;
+        foreach (var stage in stages)
+        {
+            if (stage is null) continue;
+            var map = new SceneInfo { SceneName = stage.resname ?? "", StartPositionType = stage.startposidx, manualCamera = stage.manualCamera, autoCamera = stage.autoCamera };
+            foreach (var point in stage.monlist ?? new List<MonsterPointParameter>())
+            {
+                if (point is null || blocks.Find(b => b is not null && b.idx == point.monidx) is not { } stats) continue;
+                map.MobSpawnInfo_List.Add(new MonsterSpawnInfo { StageNo = stage.no, MonsterCreateData = new MonsterPointParameter_Client(point), MonsterStatData = stats });
+            }
+            SceneInfo_List!.Add(map);
+            MapSceneName = stage.resname ?? "";
+        }
+    }
+
+    /// <summary>
+    /// The first battle, from the tutorial table: the run record, the party with auto skill on and auto move off, then
+    /// the first map. False (with the error popup) when the table makes no battle that can be played.
+    /// </summary>
+    public bool StartTutorialDungeonRun(BasicTutorialDungeonData data)
+    {
+        var start = data.GetDungeonData();
+        dticket = start.dticket;
+        clrcode = start.clrcode;
+        Recv_TutorialDungeonInfo(start, data.GetBossData());
+        Recv_TutorialPlayerDataInfo(start);
+        var problem = CheckModeRun() ?? SceneInfo_List!.Where(m => !PrepareMapScene(m.SceneName)).Select(m => "map '" + m.SceneName + "' is not in its pack").FirstOrDefault();
+        if (problem is not null)
+        {
+            RefuseBattleStart(problem);
+            return false;
+        }
+        InitInGameSetting(GAME_TYPE.ADVENTURE_GAME_TYPE);
+        GameData.IsAutoMoveMode = false;
+        GameData.IsAutoSkillMode = true;
+        bUsedHeroExpPotion = bUsedPlayerExpPotion = false;
+        CorutineLoadMapStart(SceneInfo_List![0].SceneName);
+        return true;
+    }
+
+    // ---- the party operations ----
+
+    /// <summary>A party without a friend hero: leader, supporters, the given extra after each member's skills.</summary>
+    private void FillModeParty(List<PlayingHeroInfo>? list, bool writeFriendTime, Action<CombatUnitAbilities, PlayersData>? afterSkills = null)
+    {
+        var heroes = list ?? new List<PlayingHeroInfo>();
+        if (!BeginParty(heroes)) return;
+        var first = FillLeader(heroes, afterSkills);
+        if (writeFriendTime) GameData.FriendPlayTime = first?.abilities?.helperUsingTimes ?? 0;
+        LFData![1].InitData();
+        GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
+        FillSupporters(heroes, afterSkills);
+    }
+
+    public void Recv_DevilFortressPlayerDataInfo(ReadyDevilFortressResultParameter trData) => FillKeptModeParty(trData.usingHeroList);
+
+    public void Recv_TowerRushInfinitePlayerDataInfo(ReadyTowerRushCombatV2ResultParameter trData) => FillKeptModeParty(trData.usingHeroList);
+
+    public void Recv_ForgottenRuinsPlayerDataInfo(ReadyForgottenRuinsResultParameter frData) => FillKeptModeParty(frData.usingHeroList);
+
+    public void Recv_OutBreakDungeonInfoPlayerData(StartOutBreakDungeonResultParameter oBData) => FillKeptModeParty(oBData.usingHeroList);
+
+    /// <summary>The party of a mode whose end request sends the start answer's own hero list back.</summary>
+    private void FillKeptModeParty(List<PlayingHeroInfo>? heroes)
+    {
+        FillModeParty(heroes, writeFriendTime: false);
+        towerRushUsingHeroList = heroes ?? new List<PlayingHeroInfo>();
+    }
+
+    public void Recv_GuildRaidPlayerDataInfo(StartGuildRaidCombatResultParameter grData) =>
+        FillModeParty(grData.usingHeroList, writeFriendTime: false, SetGuildRaidSynastrySecondaryBuffData);
+
+    public void Recv_TwistPlayerDataInfo(TeamSettingUI.TwistDungeon_StartResultData res)
+    {
+        FillModeParty(res.usingHeroList, writeFriendTime: true);
+        Debug.Log("Receive Player Data INfo END");
+    }
+
+    /// <summary>The first battle's party: as an adventure party (the run's hero list is rebuilt from it).</summary>
+    public void Recv_TutorialPlayerDataInfo(StartDungeonResultParameter szData) => Recv_PlayerDataInfo(szData);
+
+    /// <summary>The guild raid's element buff of the member's secondary skill, when the floor's buff rows hold one.</summary>
+    public void SetGuildRaidSynastrySecondaryBuffData(CombatUnitAbilities _Abilities, PlayersData _PlayersData)
+    {
+        if (GuildRaidInfo?.SynastrySecondaryData is not { } rows || _PlayersData.SecondarySkillData is not { } secondary) return;
+        if (rows.Find(r => r is not null && r.skilluidx == _Abilities.skillsecondary) is { } row) secondary.AddSecondaryData(row);
+    }
+
+    /// <summary>The collection preview's party: the one hero as the leader, its skill cool time one second.</summary>
+    public void Recv_DicPlayerData(PlayingHeroInfo usingHero)
+    {
+        InGameHeroList.Clear();
+        InGameHeroList.Add(usingHero.owninfo ?? new HeroCompanion());
+        ResetNotSelectHeroAssetData();
+        LFData ??= Enumerable.Range(0, 10).Select(_ => new PlayersData()).ToArray();
+        SupporterData ??= Enumerable.Range(0, 4).Select(_ => new PlayersData()).ToArray();
+        if (usingHero.owninfo is not { idx: >= 1 })
+        {
+            Debug.LogError("Player DATA Not Receive ERROR!");
+            return;
+        }
+        var leader = LFData[0];
+        leader.InitData();
+        FillMember(leader, usingHero);
+        if (leader.Datas is not null) leader.Datas.skillcool = 1;
+        leader.IsSetOn = true;
+        LFData[1].InitData();
+        GameData.RecallType = HERO_RECALL_TYPE.NONE_TYPE;
+        foreach (var s in SupporterData) s.InitData();
+    }
+}

@@ -1,0 +1,523 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
+
+namespace Game.Battle.Units.Hero;
+
+/// <summary>
+/// The debuff engine: an attacker's secondary effect rolled against this hero's resistances, the replacement of the
+/// debuffs it overlaps, the per-frame ageing, ticks (once per full second of each entry's own clock), expiry and stat
+/// decreases, the clearing of everything at once, and the movement lock.
+/// </summary>
+public partial class ObjectActionManager
+{
+    public const string ResistEffectPath = "Re_Effect/buff/boss_defence_01_small";
+    public const string BlockEffectPath = "Re_Effect/buff/defence_01";
+    public const string BlockBurstPath = "Re_Effect/buff/defence_03";
+    public const string ResistTextPath = StatusVisualTable.TextRoot + "Resist_text";
+
+    /// <summary>The avoidance priority of a hero held in place by a debuff (others walk around it).</summary>
+    public const int HeldAvoidancePriority = 10;
+
+    /// <summary>The arena, guild-PvP, tournament and occupation battles.</summary>
+    /// <summary>Set while an old bleeding's expiry re-rolls its attacker's effect.</summary>
+
+    private static bool IsArenaFight => ManagerCS.IsPvpGameType(ManagerCS.instance.GameType);
+
+    private List<BuffObjectData> TroubleList => pLeaderData?.TroubleDataList ?? [];
+
+    /// <summary>
+    /// Rolls the snapshot's secondary effect on this hero and applies it: refused on a fallen or magic-shielded hero,
+    /// for a kind that is no debuff and for a chance of 0; then the chance roll (a real in [0, 100) below
+    /// chance × (1 + <c>skill2Chance</c>) × the element factor), the resistance roll (unless <paramref name="_IsAlwaysHit"/>),
+    /// the replacement of older debuffs, the landing and the new entry. True when it landed.
+    /// </summary>
+    public virtual bool SetTroubleData(Transform? _AttackTransform, CombatData? _AttackCombatData, bool _IsLeaderType, bool _IsAlwaysHit)
+    {
+        if (pLeaderData is not { } data || _AttackCombatData?.SecondSkillData is not { } secondary) return false;
+        var type = secondary.SecondaryType;
+        if (data.CurrentHP <= 0f || IsMagicShieldMode) return false;
+        if (!Enum.IsDefined(type))
+        {
+            Debug.LogError("[" + Name + "] unknown secondary effect kind " + ((int)type).ToString(CultureInfo.InvariantCulture) + "; nothing applied");
+            return false;
+        }
+        if (!secondary.IsTroubleType() || secondary.SecondaryChance == 0f) return false;
+
+        AttackTransform = _AttackTransform;
+        AttackCombatData = new CombatData();
+        AttackCombatData.CopyAttackData(_AttackCombatData);
+        bIsLeaderType = _IsLeaderType;
+
+        StatusRolls.Reseed();
+        var chance = StatusRolls.DebuffChance(secondary.SecondaryChance, _AttackCombatData.skill2Chance,
+            SynastryInfo.GetSynastryCorrectSecondaryChanceValue(_AttackCombatData.synastry));
+        if (StatusRolls.PercentBelow100() >= chance) return false;
+
+        var resistSum = 0f;
+        foreach (var t in secondary.ResTypes) resistSum += GetResistChance(t);
+        var resist = StatusRolls.Resistance(resistSum, _AttackCombatData.EffectHit, secondary.AbsoluteResValue, _IsAlwaysHit);
+        if (StatusRolls.PercentBelow100() < resist)
+        {
+            SetSecondaryResistEffect(type, _AttackTransform);
+            return false;
+        }
+
+        CheckTroubleOverlab(type, _AttackCombatData);
+        var (v1, v2) = LandTrouble(type, _AttackCombatData, secondary);
+        var time = secondary.SecondaryTime;
+        if (time < 0f)
+        {
+            Debug.LogWarning("[" + Name + "] debuff " + type + " with a negative duration; it ends at once");
+            time = 0f;
+        }
+        data.TroubleDataList ??= new List<BuffObjectData>();
+        data.TroubleDataList.Add(new BuffObjectData
+        {
+            BuffObjectList = InitBuffTroubleObjects(type, false),
+            Value1 = v1,
+            Value2 = v2,
+            Value3 = 0f,
+            SkillType = type,
+            uIdx = _AttackCombatData.idx,
+            CreatureType = _AttackCombatData.CreatureType,
+            BuffSkillChance = chance,
+            BuffStartTime = 0f,
+            BuffTicStartTime = 0f,
+            BuffSkillTime = time,
+        });
+        setObjectColor(GetTroubleDataColor(data.TroubleDataList));
+        TroubleMonsterID = _AttackCombatData.idx;
+        Debug.Log("[" + Name + "] debuff " + type + " from attacker " + _AttackCombatData.idx.ToString(CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    /// <summary>This hero's base resistance of one kind (crowd control, damage over time, stat down); 0 for others.</summary>
+    public float GetResistChance(ManagerCS.EquipmentOptName resistType)
+    {
+        var d = pLeaderData?.Datas;
+        if (d is null) return 0f;
+        return resistType switch
+        {
+            ManagerCS.EquipmentOptName.ccRes => d.ccRes,
+            ManagerCS.EquipmentOptName.dotRes => d.dotRes,
+            ManagerCS.EquipmentOptName.deRes => d.deRes,
+            _ => 0f,
+        };
+    }
+
+    /// <summary>Sets the flags of a debuff that lands and gives its first two values (powers corrected by the attacker).</summary>
+    private (float V1, float V2) LandTrouble(SECONDARYSKILL_TYPE type, CombatData attack, SecondaryData secondary)
+    {
+        var hub = ManagerCS.instance;
+        float C(ManagerCS.SecondarySkillValueType v) => hub.GetSecondarySkillPowerCorrectValue(attack, v);
+        const ManagerCS.SecondarySkillValueType V1 = ManagerCS.SecondarySkillValueType.Value1;
+        const ManagerCS.SecondarySkillValueType V2 = ManagerCS.SecondarySkillValueType.Value2;
+        switch (type)
+        {
+            case SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE or SECONDARYSKILL_TYPE.FROSTBITE_TYPE:
+            {
+                var dot = C(V1) * GetSecondaryDamage(attack.atkPW) / 100f;
+                SetHp(pLeaderData, -dot, true, attack.idx, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
+                return (dot, 0f);
+            }
+            case SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BLEEDING_TYPE:
+            {
+                var dot = C(V1) * GetSecondaryDamage(attack.atkPW) / 100f;
+                SetHp(pLeaderData, -dot, true, attack.idx, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
+                return (dot, C(V2) / 100f);
+            }
+            case SECONDARYSKILL_TYPE.FREEZE_DAMAGE_TYPE:
+                IsFreezeMode = true;
+                FreezePosition = Root.Position;
+                HoldInPlace();
+                return (0f, 0f);
+            case SECONDARYSKILL_TYPE.CONFUSION_TYPE:
+                IsConfusionMode = true;
+                ConfusionMoveState = 0;
+                return (0f, 0f);
+            case SECONDARYSKILL_TYPE.STUN_TYPE:
+                IsStunMode = true;
+                HoldInPlace();
+                return (0f, 0f);
+            case SECONDARYSKILL_TYPE.HORROR_TYPE:
+                IsHorrorMode = true;
+                return (C(V1), 0f);
+            case SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE or SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE
+                or SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE or SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE:
+                return (C(V1), 0f);
+            case SECONDARYSKILL_TYPE.STONE_DAMAGE_TYPE:
+                IsStoneMode = true;
+                StoneMaxCount = (int)secondary.Value1;
+                StoneDamege = C(V2) / 100f;
+                FreezePosition = Root.Position;
+                HoldInPlace();
+                return (0f, 0f);
+            case SECONDARYSKILL_TYPE.SILENCE_TYPE:
+                IsSilenceMode = true;
+                return (0f, 0f);
+            case SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE:
+                IsCurseAddDamageMode = true;
+                CurseAddDamage_Damage = C(V1);
+                return (0f, 0f);
+            case SECONDARYSKILL_TYPE.FROST_TYPE:
+                return (C(V1), C(V2));
+            case SECONDARYSKILL_TYPE.BLINDNESS_TYPE:
+                IsBlindnessMode = true;
+                BlindnessPower = C(V1);
+                return (C(V1), 0f);
+            case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
+                IsOverloadMode = true;
+                bApplyOverloadEffect = true;
+                return (C(V1), C(V2));
+            case SECONDARYSKILL_TYPE.GRUDGE_TYPE:
+                IsGrudgeMode = true;
+                GrudgePower = C(V1);
+                return (C(V1), 0f);
+            default:
+                return (0f, 0f);
+        }
+    }
+
+    private void HoldInPlace()
+    {
+        if (pNavMesh.Alive()) pNavMesh.AvoidancePriority = HeldAvoidancePriority;
+    }
+
+    /// <summary>The replacement before a new debuff is added: what the incoming kind removes (or, for a curse, every buff).</summary>
+    public void CheckTroubleOverlab(SECONDARYSKILL_TYPE skillType, CombatData? _AttackCombatData)
+    {
+        if (skillType == SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE)
+        {
+            ResetBuffData();
+            return;
+        }
+        if (StatusEntries.Replaces(skillType, IsBleedingStunMode) is { } replaced) GetTroubleOverlab(replaced.Removed, replaced.As);
+    }
+
+    /// <summary>Removes the entries of one kind (the replacement of a kind by its own kind).</summary>
+    public void GetTroubleOverlab(SECONDARYSKILL_TYPE _TroubleType) => GetTroubleOverlab([_TroubleType], _TroubleType);
+
+    /// <summary>
+    /// Removes every entry of the given kinds: its effects destroyed, out of the list, the model re-tinted; for each
+    /// crowd-control entry also the crowd-control state is cleared and the hero starts its stun motion (a stun, fear or
+    /// internal injury comes in) or its battle idle.
+    /// </summary>
+    private void GetTroubleOverlab(SECONDARYSKILL_TYPE[] removed, SECONDARYSKILL_TYPE incoming)
+    {
+        var list = pLeaderData?.TroubleDataList;
+        if (list is null) return;
+        foreach (var entry in list.ToArray())
+        {
+            if (entry is null || Array.IndexOf(removed, entry.SkillType) < 0) continue;
+            StatusEntries.EndVisuals(entry, false);
+            list.Remove(entry);
+            ObjectColor = ObjectColor.WithAlpha(ShadowColor.A);
+            setObjectColor(GetTroubleDataColor(list));
+            if (!StatusEntries.IsCrowdControlReplaced(entry.SkillType)) continue;
+            ClearCrowdControl(true);
+            SetAnimation(incoming is SECONDARYSKILL_TYPE.STUN_TYPE or SECONDARYSKILL_TYPE.HORROR_TYPE or SECONDARYSKILL_TYPE.INTERNAL_INJURY_TYPE
+                ? STUN_DATA : BATTLE_IDLE_DATA, false);
+        }
+    }
+
+    /// <summary>
+    /// The crowd-control state off: the petrify look (while petrified), the no-recovery and skill-weaken debuffs, the
+    /// crowd-control flags (silence only when <paramref name="withSilence"/>) and the held avoidance priority.
+    /// </summary>
+    private void ClearCrowdControl(bool withSilence)
+    {
+        if (IsStoneMode)
+        {
+            SetStoneTextureChange(false);
+            StoneCount = 0;
+        }
+        IsNotRecovery = false;
+        IsSkillWeaken = false;
+        skillweakenValue = 0f;
+        IsInternalInjuryMode = false;
+        InternalInjuryPower = 0f;
+        IsFrostBiteMode = IsStormprisonMode = IsConfusionMode = IsStunMode = IsHorrorMode = IsFreezeMode = IsStoneMode = false;
+        if (withSilence) IsSilenceMode = false;
+        if (pNavMesh.Alive()) pNavMesh.AvoidancePriority = avoidancePriority;
+    }
+
+    /// <summary>
+    /// The effect of a resisted debuff: the small guard facing the attacker for most kinds; for an old bleeding (not
+    /// yet the bleeding stun) the block effects and the "Resist" text.
+    /// </summary>
+    public void SetSecondaryResistEffect(SECONDARYSKILL_TYPE skillType, Transform? attackTransform)
+    {
+        if (skillType == SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE)
+        {
+            if (IsBleedingStunMode) return;
+            CreateEffectObject(BlockEffectPath, attackTransform, true);
+            CreateEffectObject(BlockBurstPath, attackTransform, false);
+            CreateEffectText(ResistTextPath);
+            return;
+        }
+        if (StatusEntries.ResistShown.Contains(skillType)) CreateEffectObject(ResistEffectPath, attackTransform, true);
+    }
+
+    /// <summary>
+    /// Each frame after the buffs: the debuffs age and expire (last to first), then act (first to last): their ticks,
+    /// once a full second of their own clock has gathered, and the stat decreases they write; a tick that fells the
+    /// hero ends the frame's work. Last the speed decreases are floored. Nothing in the boss raid.
+    /// </summary>
+    public virtual void UpdateTroubleData()
+    {
+        if (ManagerCS.instance.GameType == GAME_TYPE.MODUNGEON_GAME_TYPE) return;
+        var list = pLeaderData?.TroubleDataList;
+        if (list is null) return;
+        if (list.Count == 0)
+        {
+            RetintWhenFree();
+            return;
+        }
+        var dt = Time.DeltaTime;
+        var count = list.Count;
+        AgeTroubles(list, dt);
+        if (list.Count == 0)
+        {
+            RetintWhenFree();
+            TroubleMonsterID = 0;
+        }
+        else if (list.Count != count && !IsElectricArmorColorChange && !IsAreaEffectColorChange)
+        {
+            // an ended debuff takes its tint along: the model wears the next one's
+            setObjectColor(GetTroubleDataColor(list));
+        }
+        if (!ActTroubles(list, dt)) return;
+        DecreaseAttackSpeedPersent = MathF.Max(DecreaseAttackSpeedPersent, GameConstraints.DeBuffAttackSpeedLimit);
+        DecreaseMoveSpeedPersent = MathF.Max(DecreaseMoveSpeedPersent, GameConstraints.DeBuffMoveSpeedLimit);
+    }
+
+    /// <summary>
+    /// The base tint of a hero without debuffs, put back each frame: it waits while a hit flash runs, so the flash
+    /// shows for its whole time.
+    /// </summary>
+    private void RetintWhenFree()
+    {
+        ObjectColor = ObjectColor.WithAlpha(ShadowColor.A);
+        if (IsElectricArmorColorChange || IsAreaEffectColorChange) return;
+        setObjectColor(GetTroubleDataColor(TroubleList));
+    }
+
+    private void AgeTroubles(List<BuffObjectData> list, float dt)
+    {
+        var hideForShadow = IsShadowMode && GameObject.Tag == "PVP_ENEMYTEAM";
+        list.RemoveAll(e => e is null);
+        var entries = list.ToArray();
+        for (var i = entries.Length - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (!list.Contains(entry)) continue;
+            entry.BuffStartTime += dt;
+            if (hideForShadow) StatusEntries.ShowEffects(entry, false);
+            if (entry.BuffStartTime < entry.BuffSkillTime) continue;
+            ExpireTrouble(entry);
+            list.Remove(entry);
+        }
+    }
+
+    /// <summary>What an expiring debuff takes with it.</summary>
+    private void ExpireTrouble(BuffObjectData entry)
+    {
+        switch (entry.SkillType)
+        {
+            case SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE:
+                CurseAddDamage_Damage = 0f;
+                IsCurseAddDamageMode = false;
+                break;
+            case SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE:
+                ScaleSize = NormalScaleSize;
+                Root.LocalScale = System.Numerics.Vector3.One * ScaleSize;
+                break;
+        }
+        StatusEntries.EndVisuals(entry, false);
+        if (StatusEntries.IsCrowdControlReplaced(entry.SkillType))
+        {
+            ClearCrowdControl(true);
+            SetAnimation(BATTLE_IDLE_DATA, false);
+        }
+        switch (entry.SkillType)
+        {
+            case SECONDARYSKILL_TYPE.BLINDNESS_TYPE:
+                IsBlindnessMode = false;
+                BlindnessPower = 0f;
+                break;
+            case SECONDARYSKILL_TYPE.INFERNO_TYPE:
+                IsInfernoMode = false;
+                InfernoAddDmgChance = InfernoAddDmgPower = 0f;
+                break;
+            case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
+                IsOverloadMode = bApplyOverloadEffect = false;
+                break;
+            case SECONDARYSKILL_TYPE.GRUDGE_TYPE:
+                IsGrudgeMode = false;
+                GrudgePower = 0f;
+                break;
+            case SECONDARYSKILL_TYPE.HEX_TYPE:
+                IsHex = false;
+                break;
+            case SECONDARYSKILL_TYPE.COMBUSTION_TYPE:
+                IsCombusion = false;
+                break;
+            case SECONDARYSKILL_TYPE.CORROSION_TYPE:
+                IsCorrosion = false;
+                break;
+            case SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE:
+                // The old bleeding turns into the bleeding stun: the last attacker's effect is rolled once more (on its
+                // chance and against the resistance, so a chain of re-rolls ends with the first miss).
+                IsBleedingStunMode = true;
+                if (AttackCombatData is not null) SetTroubleData(Root, AttackCombatData, bIsLeaderType, false);
+                break;
+        }
+    }
+
+    /// <summary>The per-frame work of the live debuffs; false when a tick felled the hero (the rest waits).</summary>
+    private bool ActTroubles(List<BuffObjectData> list, float dt)
+    {
+        var arena = IsArenaFight;
+        foreach (var entry in list.ToArray())
+        {
+            if (entry is null || !list.Contains(entry)) continue;
+            if (arena && entry.IsCCType()) resetNavMesh(false);
+            switch (entry.SkillType)
+            {
+                case SECONDARYSKILL_TYPE.BURN_DAMAGE_TYPE or SECONDARYSKILL_TYPE.FROSTBITE_TYPE or SECONDARYSKILL_TYPE.ADDICTION_DAMAGE_TYPE
+                    or SECONDARYSKILL_TYPE.INFERNO_TYPE or SECONDARYSKILL_TYPE.OLD_BLEEDING_TYPE:
+                    if (StatusEntries.Tick(entry, dt) && TickDamage(entry.Value1, entry.uIdx)) return false;
+                    break;
+                case SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BLEEDING_TYPE:
+                    entry.BuffTicStartTime2 = 0f;
+                    if (StatusEntries.Tick(entry, dt) && TickDamage(entry.Value1, entry.uIdx)) return false;
+                    break;
+                case SECONDARYSKILL_TYPE.MOV_SPEED_DOWN_TYPE:
+                    DecreaseMoveSpeedPersent = -entry.Value1;
+                    break;
+                case SECONDARYSKILL_TYPE.ATK_SPEED_DOWN_TYPE:
+                    DecreaseAttackSpeedPersent = -entry.Value1;
+                    break;
+                case SECONDARYSKILL_TYPE.CRI_CHANCE_DOWN_TYPE:
+                    CriticalPersent = -entry.Value1;
+                    break;
+                case SECONDARYSKILL_TYPE.ATK_POWER_DOWN_TYPE:
+                    DecreaseAttackPowerPersent = -entry.Value1;
+                    break;
+                case SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE or SECONDARYSKILL_TYPE.HORROR_TYPE:
+                    DecreaseDefensePowerPersent = -entry.Value1;
+                    break;
+                case SECONDARYSKILL_TYPE.FROST_TYPE:
+                    DecreaseAttackSpeedPersent = -entry.Value1;
+                    DecreaseMoveSpeedPersent = -entry.Value2;
+                    break;
+                case SECONDARYSKILL_TYPE.OLD_FROSTBITE_TYPE:
+                    if (StatusEntries.Tick(entry, dt)
+                        && TickDamage(Rand.Range(entry.Value1, entry.Value2 + 1f) * (pLeaderData?.Datas?.maxHp ?? 0f) * 0.01f, entry.uIdx))
+                    {
+                        return false;
+                    }
+
+                    break;
+                case SECONDARYSKILL_TYPE.OVERLOAD_TYPE:
+                    if (!bApplyOverloadEffect) break;
+                    bApplyOverloadEffect = false;
+                    ResetBuffData();
+                    SetHp(pLeaderData, -((pLeaderData?.CurrentHP ?? 0f) * entry.Value1 * 0.01f), true, entry.uIdx, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
+                    break;
+                case SECONDARYSKILL_TYPE.COMBUSTION_TYPE:
+                    if (!StatusEntries.Tick(entry, dt)) break;
+                    var combust = CombusionPlusChance > 0f && CombusionPlusChance > StatusRolls.From0To99() ? entry.Value3 : entry.Value1;
+                    if (TickDamage(combust, -1)) return false;
+                    break;
+                case SECONDARYSKILL_TYPE.CORROSION_TYPE:
+                    DecreaseAttackPowerPersent = -entry.Value2;
+                    DecreaseDefensePowerPersent = -entry.Value3;
+                    if (StatusEntries.Tick(entry, dt) && TickDamage(entry.Value1, -1)) return false;
+                    break;
+                case SECONDARYSKILL_TYPE.TIMEDISTROT_TYPE:
+                    DecreaseAttackSpeedPersent = -entry.Value1;
+                    if (StatusEntries.Tick(entry, dt) && entry.BuffSkillChance > StatusRolls.From0To99() && pLeaderData is not null)
+                        pLeaderData.SkillCoolStartTime -= entry.Value2;
+                    break;
+                case SECONDARYSKILL_TYPE.NotRECOVERY_TYPE:
+                    IsNotRecovery = true;
+                    StatusEntries.Tick(entry, dt);
+                    break;
+                case SECONDARYSKILL_TYPE.SKILL_WEAKEN_TYPE:
+                    IsSkillWeaken = true;
+                    skillweakenValue = entry.Value1;
+                    StatusEntries.Tick(entry, dt);
+                    break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>One damage tick as a debuff number; true when it felled the hero.</summary>
+    private bool TickDamage(float damage, int giver)
+    {
+        SetHp(pLeaderData, -damage, true, giver, null, COLLISION_AFTER_SPECIAL_SKILL.NONE);
+        return (pLeaderData?.CurrentHP ?? 0f) <= 0f;
+    }
+
+    /// <summary>
+    /// Clears every debuff at once: each entry's effects end and it is neutralised in place (kind none, ageing out on
+    /// its own), the base tint comes back, a movement lock is lifted with a battle idle, and the remaining debuff
+    /// state is cleared.
+    /// </summary>
+    public virtual void ResetTroubleData()
+    {
+        var list = pLeaderData?.TroubleDataList;
+        if (list is null || list.Count == 0) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var entry = list[i];
+            if (entry is null) continue;
+            if (entry.SkillType == SECONDARYSKILL_TYPE.CURSE_ADD_DAMAGE_TYPE)
+            {
+                IsCurseAddDamageMode = false;
+                CurseAddDamage_Damage = 0f;
+            }
+            StatusEntries.EndVisuals(entry, true);
+            entry.SkillType = SECONDARYSKILL_TYPE.NONE_TYPE;
+        }
+        ObjectColor = ObjectColor.WithAlpha(ShadowColor.A);
+        setObjectColor(ObjectColor);
+        if (GetTroubleMoveLock())
+        {
+            BattleIdleStartTime = Time.TimeSinceStart;
+            ClearCrowdControl(false);
+            SetAnimation(BATTLE_IDLE_DATA, false);
+        }
+        IsSilenceMode = false;
+        IsBlindnessMode = false;
+        BlindnessPower = 0f;
+        IsInfernoMode = false;
+        InfernoAddDmgChance = InfernoAddDmgPower = 0f;
+        IsHealingWave = IsHex = IsCombusion = IsCorrosion = IsBleedingStunMode = false;
+        IsOverloadMode = bApplyOverloadEffect = false;
+        IsGrudgeMode = false;
+        GrudgePower = 0f;
+    }
+
+    /// <summary>Whether a debuff of that kind is live.</summary>
+    public bool GetTroubleDataExist(SECONDARYSKILL_TYPE _Type) => TroubleList.Exists(t => t is not null && t.SkillType == _Type);
+
+    /// <summary>
+    /// True while a debuff locks movement (stun, confusion, freeze, petrification, fear, silence); unless the hero is
+    /// silenced, it also ends the attack mode.
+    /// </summary>
+    public bool GetTroubleMoveLock()
+    {
+        if (!(IsStunMode || IsConfusionMode || IsFreezeMode || IsStoneMode || IsHorrorMode || IsSilenceMode)) return false;
+        if (!IsSilenceMode) bAttackMode = false;
+        return true;
+    }
+}

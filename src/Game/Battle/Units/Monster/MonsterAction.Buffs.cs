@@ -1,0 +1,272 @@
+using System.Globalization;
+using Engine.Platform;
+using Engine.Runtime;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+
+namespace Game.Battle.Units.Monster;
+
+/// <summary>
+/// The monster's buff engine (its copy of the heroes'): a secondary effect rolled and added as a buff with the
+/// monster's own chance, power and duration stats, the per-frame ageing and expiry, every buff flag and percent derived
+/// again each frame from the live entries (the latest entry of a kind wins), the base speed percents of the mode, and
+/// the removal of buffs.
+/// </summary>
+public partial class MonsterAction
+{
+    public const string HideOutEffect = "Re_Effect/buff/hide_out";
+
+    /// <summary>The buff kinds of which a new one removes every older one.</summary>
+    private static readonly HashSet<SECONDARYSKILL_TYPE> ReplacingBuffs =
+    [
+        SECONDARYSKILL_TYPE.INVINCIBLE_TYPE, SECONDARYSKILL_TYPE.SEE_WEEKNESS_TYPE, SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE,
+        SECONDARYSKILL_TYPE.BEFUGNIS_TYPE, SECONDARYSKILL_TYPE.PHYSICAL_IMMUNITY_TYPE,
+    ];
+
+    /// <summary>
+    /// Offers a buff to this monster, rolled and scaled by its own stats: chance (chance + secChance % of it) ×
+    /// (1 + skill2Chance) against a real in [0, 100] (see weakness lands without a roll, the healing wave rolls twice);
+    /// refused while cursed or overloaded, for none, a critical-chance rise and every debuff kind. The buffed state is
+    /// derived again at once.
+    /// </summary>
+    public void SetBuffData(SecondaryData? _BuffData)
+    {
+        if (_BuffData is not { } s) return;
+        var kind = s.SecondaryType;
+        if (!Enum.IsDefined(kind))
+        {
+            Debug.LogError("[" + Name + "] unknown secondary effect kind " + ((int)kind).ToString(CultureInfo.InvariantCulture) + "; nothing applied");
+            return;
+        }
+        var d = Datas ?? new CombatUnitAbilities_Client();
+        var chance = StatusRolls.BuffChance(s.SecondaryChance, d.secChance, d.skill2Chance);
+        if (kind != SECONDARYSKILL_TYPE.SEE_WEEKNESS_TYPE && chance <= StatusRolls.Percent()) return;
+        if (IsCurseAddDamageMode || IsOverloadMode) return;
+
+        var v1 = StatusEntries.PowerCorrectedBuffs.Contains(kind) ? s.Value1 * (1f + d.skill2Power / 100f) : s.Value1;
+        v1 += v1 * d.secPW / 100f;
+        var v2 = s.Value2 + s.Value2 * d.secPW / 100f;
+        var v3 = s.Value3 * (1f + d.secPW / 100f);
+        var time = s.SecondaryTime * (1f + d.addSkill2secRate / 100f) + d.addSkill2sec;
+        if (kind is SECONDARYSKILL_TYPE.NONE_TYPE or SECONDARYSKILL_TYPE.CRI_CHANCE_UP_TYPE || s.IsTroubleType()) return;
+
+        if (ReplacingBuffs.Contains(kind)) ResetBuffData(kind);
+        switch (kind)
+        {
+            case SECONDARYSKILL_TYPE.MAGIC_SHIELD_TYPE:
+                ResetTroubleData();
+                break;
+            case SECONDARYSKILL_TYPE.HEALINGWAVE_TYPE:
+                if (chance <= StatusRolls.Percent()) return;
+                HealingWaveRate = Rand.Range(v1, v2);
+                break;
+            case SECONDARYSKILL_TYPE.WIDEGUARD_TYPE:
+                WideGuardPower = s.Value1;
+                break;
+        }
+        if (time < 0f)
+        {
+            Debug.LogWarning("[" + Name + "] buff " + kind + " with a negative duration; it ends at once");
+            time = 0f;
+        }
+        BuffDataList.Add(new BuffObjectData
+        {
+            BuffObjectList = InitBuffTroubleObjects(kind),
+            Value1 = v1,
+            Value2 = v2,
+            Value3 = v3,
+            BuffSkillChance = chance,
+            BuffSkillTime = time,
+            SkillType = kind,
+            BuffStartTime = 0f,
+            BuffTicStartTime = 0f,
+        });
+        UpdateBuffData();
+    }
+
+    /// <summary>
+    /// Each frame, first of the engines: the buffs age and expire (last to first), the percents and flags are zeroed
+    /// and the mode's base speeds set, and unless the monster is cursed or overloaded each live entry writes its kind's
+    /// values in list order; the vampire zone's power follows the attack.
+    /// </summary>
+    public void UpdateBuffData()
+    {
+        AgeBuffs(Time.DeltaTime);
+        IncreaseMoveSpeedPersent = DecreaseMoveSpeedPersent = OriginalAttackSpeedPersent = 0f;
+        IncreaseAttackSpeedPersent = DecreaseAttackSpeedPersent = OriginalMoveSpeedPersent = 0f;
+        (OriginalAttackSpeedPersent, OriginalMoveSpeedPersent) = ModeBaseSpeeds();
+        IsInvincible = IsMagicShieldMode = IsLifeSteal = IsShadowMode = IsElectricArmorMode = false;
+        IsHealingWave = IsSeeWeekness = IsVampireArea = IsBefugnis = IsPhysicalImmunity = false;
+        CriticalPersent = IncreaseAttackPowerPersent = DecreaseAttackPowerPersent = IncreaseDefensePersent = DecreaseDefensePersent = 0f;
+        if (IsCurseAddDamageMode || IsOverloadMode) return;
+        foreach (var entry in BuffDataList.ToArray())
+        {
+            if (entry is not null) DeriveBuff(entry);
+        }
+        if (IsVampireArea) StatusEntries.SetVampireZonePower(BuffDataList, Datas?.atkPW ?? 0f, VampireAreaDamagePower);
+    }
+
+    /// <summary>
+    /// The base attack-speed and move-speed percents of the mode: the run's monster speeds in the adventure, event,
+    /// vortex and arousal stages; the boss buffs for a devil boss and the floor's speeds for others on tower, ruins and
+    /// guild-raid floors (the guild raid's as whole percents, the others' in hundredths); 0 elsewhere.
+    /// </summary>
+    private (float Attack, float Move) ModeBaseSpeeds()
+    {
+        var devil = MonsterType == MONSTER_TYPE.DEVIL_MONSTER_TYPE;
+        switch (Mode)
+        {
+            case GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.EVENT_GAME_TYPE or GAME_TYPE.VORTEXDUNGEON_GAME_TYPE or GAME_TYPE.AROUSAL_GAME_TYPE:
+                return (Hub.MonsterAddAtkSpeed, Hub.MonsterAddMoveSpeed);
+            case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE:
+                if (devil) return (TowerBuffManager.OriginalAttackSpeedPersent, TowerBuffManager.OriginalMoveSpeedPersent);
+                var towerType = Hub.TowerRushEndData switch
+                {
+                    EndTowerRushCombatRequestParameter r => r.towertype,
+                    EndTowerRushCombatV2RequestParameter r => r.towertype,
+                    _ => 0,
+                };
+                return towerType == 1 && Hub.TowerInfiniteFloorInfo is TowerRushTable.FloorInfo floor
+                    ? (floor.attackSpeed / 100f, floor.moveSpeed / 100f)
+                    : (0f, 0f);
+            case GAME_TYPE.GUILDRAID_GAME_TYPE:
+                if (devil) return (GuildRaidBuffManager.OriginalAttackSpeedPersent, GuildRaidBuffManager.OriginalMoveSpeedPersent);
+                return Hub.GuildRaidInfo?.CurFloorInfo is { } raid ? (raid.atkspeed, raid.movspeed) : (0f, 0f);
+            case GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
+                return Hub.ForgottenRuinsFloorInfo is ForgottenRuinsTable.FloorInfo ruins ? (ruins.attackSpeed / 100f, ruins.moveSpeed / 100f) : (0f, 0f);
+            default:
+                return (0f, 0f);
+        }
+    }
+
+    private void AgeBuffs(float dt)
+    {
+        BuffDataList.RemoveAll(e => e is null);
+        var entries = BuffDataList.ToArray();
+        for (var i = entries.Length - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            entry.BuffStartTime += dt;
+            if (IsShadowMode && entry.SkillType != SECONDARYSKILL_TYPE.SHADOW_TYPE) StatusEntries.ShowEffects(entry, false);
+            if (entry.BuffStartTime < entry.BuffSkillTime) continue;
+            StatusEntries.EndVisuals(entry, true);
+            BuffDataList.Remove(entry);
+            if (entry.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE) EndShadow();
+        }
+    }
+
+    /// <summary>A shadow buff ended: no dodge, the leaving effect, the normal look unless another shadow stays, every effect shown again.</summary>
+    private void EndShadow()
+    {
+        DodgeChanceData = 0f;
+        CreateEffectObject(HideOutEffect, EFFECT_ROOT_TYPE.GROUND_TYPE)?.GetComponent<EffectAction>()?.setEffectAction(1f, true);
+        if (!BuffDataList.Exists(b => b?.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE)) SetShadowShaderChange(false);
+        foreach (var e in TroubleDataList) StatusEntries.ShowEffects(e, true);
+        foreach (var e in BuffDataList) StatusEntries.ShowEffects(e, true);
+    }
+
+    /// <summary>What one live buff writes each frame.</summary>
+    private void DeriveBuff(BuffObjectData b)
+    {
+        switch (b.SkillType)
+        {
+            case SECONDARYSKILL_TYPE.INVINCIBLE_TYPE:
+                IsInvincible = true;
+                break;
+            case SECONDARYSKILL_TYPE.PHYSICAL_IMMUNITY_TYPE:
+                IsPhysicalImmunity = true;
+                break;
+            case SECONDARYSKILL_TYPE.ATK_SPEED_UP_TYPE:
+                IncreaseAttackSpeedPersent = b.Value1;
+                break;
+            case SECONDARYSKILL_TYPE.MOV_SPEED_UP_TYPE:
+                IncreaseMoveSpeedPersent = b.Value1;
+                break;
+            case SECONDARYSKILL_TYPE.ATK_POWER_UP_TYPE:
+                IncreaseAttackPowerPersent = b.Value1;
+                break;
+            case SECONDARYSKILL_TYPE.DEF_POWER_UP_TYPE:
+                IncreaseDefensePersent = b.Value1;
+                break;
+            case SECONDARYSKILL_TYPE.CRI_CHANCE_UP_TYPE:
+                CriticalPersent = b.Value1;
+                break;
+            case SECONDARYSKILL_TYPE.MAGIC_SHIELD_TYPE:
+                IsMagicShieldMode = true;
+                break;
+            case SECONDARYSKILL_TYPE.LIFE_STEAL_TYPE:
+                IsLifeSteal = true;
+                LifeStealPower = b.Value1;
+                break;
+            case SECONDARYSKILL_TYPE.SHADOW_TYPE:
+                IsShadowMode = true;
+                DodgeChanceData = b.Value1;
+                break;
+            case SECONDARYSKILL_TYPE.ELECTRIC_ARMOR_TYPE:
+                IsElectricArmorMode = true;
+                ElectricArmorDamagePercent = b.Value1;
+                break;
+            case SECONDARYSKILL_TYPE.SEE_WEEKNESS_TYPE:
+                IsSeeWeekness = true;
+                SeeWeeknessChance = b.Value1;
+                SeeWeeknessDamagePower = b.Value2;
+                SeeWeeknessLifeStealPower = b.Value3;
+                break;
+            case SECONDARYSKILL_TYPE.VAMPIRE_AREA_TYPE:
+                IsVampireArea = true;
+                VampireAreaDamagePower = b.Value1;
+                VampireAreaLifeStealPower = b.Value2;
+                break;
+            case SECONDARYSKILL_TYPE.HEALINGWAVE_TYPE:
+                OnHealingWave();
+                break;
+            case SECONDARYSKILL_TYPE.BEFUGNIS_TYPE:
+                IsInvincible = IsBefugnis = true;
+                CriticalPersent = b.Value1;
+                break;
+        }
+    }
+
+    /// <summary>Removes every buff (last to first) with its effects; a shadow buff's dodge and look go with it.</summary>
+    public void ResetBuffData() => RemoveBuffs(null);
+
+    /// <summary>Removes the buffs of one kind the same way.</summary>
+    public void ResetBuffData(SECONDARYSKILL_TYPE _BuffType) => RemoveBuffs(_BuffType);
+
+    private void RemoveBuffs(SECONDARYSKILL_TYPE? only)
+    {
+        for (var i = BuffDataList.Count - 1; i >= 0; i--)
+        {
+            var entry = BuffDataList[i];
+            if (entry is not null && only is { } kind && entry.SkillType != kind) continue;
+            if (entry is not null)
+            {
+                if (entry.SkillType == SECONDARYSKILL_TYPE.SHADOW_TYPE && entry.BuffObjectList?.BuffEffectList.Count > 0)
+                {
+                    DodgeChanceData = 0f;
+                    SetShadowShaderChange(false);
+                }
+                StatusEntries.EndVisuals(entry, false);
+            }
+            BuffDataList.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// The chance roll of one of the monster's passives: its chance reaches a whole number 1 to 100. A missing passive
+    /// is logged and fails.
+    /// </summary>
+    public bool IsBuffChance(int PassiveID)
+    {
+        if (PassiveSkillList is not { } list || PassiveID < 0 || PassiveID >= list.Count || list[PassiveID] is not { } passive)
+        {
+            Debug.LogError("[Error] PvpAction.PassiveSkilData null :" + PassiveID.ToString(CultureInfo.InvariantCulture));
+            return false;
+        }
+        return passive.SkillChance >= StatusRolls.From1To100();
+    }
+}

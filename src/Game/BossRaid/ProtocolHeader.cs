@@ -1,0 +1,360 @@
+using System.Buffers.Binary;
+using System.Text;
+using Game.Core;
+
+namespace Game.BossRaid;
+
+/// <summary>A byte message that does not fit its buffer, runs past the end of its frame or holds an impossible count.</summary>
+public sealed class RoomProtocolException : Exception
+{
+    public RoomProtocolException(string message) : base(message)
+    {
+    }
+}
+
+/// <summary>
+/// The header of every room request and notification (20 bytes: size, protocol version, message number, room number)
+/// and the little-endian readers and writers every room message is made of. Readers are bounded by the buffer and by
+/// the frame's end (<c>PacketLen</c>, the end position of the frame's bytes): a read past either fails the whole
+/// decode. Writers are bounded by the buffer.
+/// </summary>
+public partial class ProtocolHeader
+{
+    /// <summary>The version a new request or notification carries; a frame with a lower one is an answer.</summary>
+    public static int StartPRTVER = 1000001;
+
+    /// <summary>The header's length: where the body starts.</summary>
+    public const int HeaderLength = 20;
+
+    public int size;
+    public int prtver;
+    public int pn;
+    public long roomNo;
+
+    public ProtocolHeader()
+    {
+        prtver = StartPRTVER;
+    }
+
+    public virtual void DeserializeHeaderFromBytes(byte[] buffer, ref int buffpos, int len)
+    {
+        size = ReadInt(buffer, ref buffpos, len);
+        prtver = ReadInt(buffer, ref buffpos, len);
+        pn = ReadInt(buffer, ref buffpos, len);
+        roomNo = ReadLong(buffer, ref buffpos, len);
+    }
+
+    public virtual void SerializeHeaderToBytes(byte[] buffer, ref int buffpos, int len)
+    {
+        WriteInt(buffer, ref buffpos, size);
+        WriteInt(buffer, ref buffpos, prtver);
+        WriteInt(buffer, ref buffpos, pn);
+        WriteLong(buffer, ref buffpos, roomNo);
+    }
+
+    public virtual void DeserializeFromBytes(byte[] buffer, int startpos, int len)
+    {
+        int pos = startpos;
+        DeserializeHeaderFromBytes(buffer, ref pos, len);
+    }
+
+    /// <summary>Writes the whole message at <paramref name="startpos"/> and returns its length, patched over the size field.</summary>
+    public virtual int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
+    {
+        int pos = startpos;
+        SerializeHeaderToBytes(buffer, ref pos, maxlen);
+        return FinishSize(buffer, startpos, pos);
+    }
+
+    /// <summary>Overwrites the first four bytes of a written message with its length and returns it; the record's own size is left as it was.</summary>
+    public static int FinishSize(byte[] buffer, int startpos, int pos)
+    {
+        int written = pos - startpos;
+        int at = startpos;
+        WriteInt(buffer, ref at, written);
+        return written;
+    }
+
+    // ---- bounds ----
+
+    private static ReadOnlySpan<byte> In(byte[] buffer, int pos, int count, int packetLen)
+    {
+        int end = Math.Min(buffer.Length, packetLen);
+        if (pos < 0 || count < 0 || pos > end - count)
+            throw new RoomProtocolException($"a read of {count} bytes at {pos} passes the end of the frame ({end} bytes)");
+        return buffer.AsSpan(pos, count);
+    }
+
+    private static Span<byte> Out(byte[] buffer, int pos, int count)
+    {
+        if (pos < 0 || count < 0 || pos > buffer.Length - count)
+            throw new RoomProtocolException($"a write of {count} bytes at {pos} passes the end of a {buffer.Length}-byte buffer");
+        return buffer.AsSpan(pos, count);
+    }
+
+    // ---- readers ----
+
+    public static int ReadInt(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        int v = BinaryPrimitives.ReadInt32LittleEndian(In(buffer, BufferPos, 4, PacketLen));
+        BufferPos += 4;
+        return v;
+    }
+
+    public static uint ReadUint(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        uint v = BinaryPrimitives.ReadUInt32LittleEndian(In(buffer, BufferPos, 4, PacketLen));
+        BufferPos += 4;
+        return v;
+    }
+
+    public static long ReadLong(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        long v = BinaryPrimitives.ReadInt64LittleEndian(In(buffer, BufferPos, 8, PacketLen));
+        BufferPos += 8;
+        return v;
+    }
+
+    public static short ReadShort(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        short v = BinaryPrimitives.ReadInt16LittleEndian(In(buffer, BufferPos, 2, PacketLen));
+        BufferPos += 2;
+        return v;
+    }
+
+    public static ushort ReadUshort(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        ushort v = BinaryPrimitives.ReadUInt16LittleEndian(In(buffer, BufferPos, 2, PacketLen));
+        BufferPos += 2;
+        return v;
+    }
+
+    public static float ReadFloat(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        float v = BinaryPrimitives.ReadSingleLittleEndian(In(buffer, BufferPos, 4, PacketLen));
+        BufferPos += 4;
+        return v;
+    }
+
+    public static double ReadDouble(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        double v = BinaryPrimitives.ReadDoubleLittleEndian(In(buffer, BufferPos, 8, PacketLen));
+        BufferPos += 8;
+        return v;
+    }
+
+    /// <summary>One byte; any byte but 0 is true.</summary>
+    public static bool ReadBool(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        bool v = In(buffer, BufferPos, 1, PacketLen)[0] != 0;
+        BufferPos += 1;
+        return v;
+    }
+
+    /// <summary>One UTF-16 code unit.</summary>
+    public static char ReadChar(byte[] buffer, ref int BufferPos, int PacketLen) => (char)ReadUshort(buffer, ref BufferPos, PacketLen);
+
+    /// <summary>A date-time from its 64-bit binary form (ticks in the low 62 bits, the kind in the top two).</summary>
+    public static DateTime ReadDateTime(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        long data = ReadLong(buffer, ref BufferPos, PacketLen);
+        try
+        {
+            return DateTime.FromBinary(data);
+        }
+        catch (ArgumentException)
+        {
+            throw new RoomProtocolException($"the date-time {data} at {BufferPos - 8} is out of range");
+        }
+    }
+
+    /// <summary>An int32 byte count and that many UTF-16LE bytes; a count of 0 or less is an absent text (only the count is consumed).</summary>
+    public static string? ReadString(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        int count = ReadInt(buffer, ref BufferPos, PacketLen);
+        if (count <= 0)
+            return null;
+        var bytes = In(buffer, BufferPos, count, PacketLen);
+        BufferPos += count;
+        return Encoding.Unicode.GetString(bytes);
+    }
+
+    /// <summary>A fixed number of bytes as UTF-16LE text, trailing U+0000 characters removed.</summary>
+    public static string ReadString(byte[] buffer, ref int BufferPos, int PacketLen, int Count)
+    {
+        var bytes = In(buffer, BufferPos, Count, PacketLen);
+        BufferPos += Count;
+        return Encoding.Unicode.GetString(bytes).TrimEnd('\0');
+    }
+
+    /// <summary>An int32 count N and N bytes into a new array.</summary>
+    public static byte[] ReadBytes(byte[] buffer, ref int BufferPos, int PacketLen)
+    {
+        if (BufferPos + 4L > PacketLen)
+        {
+            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} + {1} > {2}", BufferPos, 4, PacketLen));
+            throw new RoomProtocolException($"a byte count at {BufferPos} passes the end of the frame ({PacketLen} bytes)");
+        }
+        int count = ReadInt(buffer, ref BufferPos, PacketLen);
+        if (count < 0)
+            throw new RoomProtocolException($"a byte count of {count} at {BufferPos - 4}");
+        var bytes = In(buffer, BufferPos, count, PacketLen).ToArray();
+        BufferPos += count;
+        return bytes;
+    }
+
+    /// <summary>
+    /// A list's element count as the room messages carry it: a count of 0 or below is an empty list; a count whose
+    /// elements (each at least <paramref name="minItemSize"/> bytes) could not fit in the rest of the frame is refused
+    /// before anything is made for it.
+    /// </summary>
+    public static int ReadListCount(byte[] buffer, ref int BufferPos, int PacketLen, int minItemSize)
+    {
+        int count = ReadInt(buffer, ref BufferPos, PacketLen);
+        if (count <= 0)
+            return 0;
+        long left = Math.Min(buffer.Length, PacketLen) - (long)BufferPos;
+        if ((long)count * Math.Max(1, minItemSize) > left)
+            throw new RoomProtocolException($"a list of {count} at {BufferPos - 4} does not fit the {left} bytes left");
+        return count;
+    }
+
+    /// <summary>A list's item count; refused when negative or when the items could not fit in the bytes left.</summary>
+    public static int ReadCount(byte[] buffer, ref int BufferPos, int PacketLen, int minItemSize)
+    {
+        int at = BufferPos;
+        if (ReadInt(buffer, ref at, PacketLen) < 0)
+            throw new RoomProtocolException($"a negative list count at {BufferPos}");
+        return ReadListCount(buffer, ref BufferPos, PacketLen, minItemSize);
+    }
+
+    // ---- writers ----
+
+    public static void WriteInt(byte[] buffer, ref int BufferPos, int data)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(Out(buffer, BufferPos, 4), data);
+        BufferPos += 4;
+    }
+
+    public static void WriteUint(byte[] buffer, ref int BufferPos, uint data)
+    {
+        BinaryPrimitives.WriteUInt32LittleEndian(Out(buffer, BufferPos, 4), data);
+        BufferPos += 4;
+    }
+
+    public static void WriteLong(byte[] buffer, ref int BufferPos, long data)
+    {
+        BinaryPrimitives.WriteInt64LittleEndian(Out(buffer, BufferPos, 8), data);
+        BufferPos += 8;
+    }
+
+    public static void WriteShort(byte[] buffer, ref int BufferPos, short data)
+    {
+        BinaryPrimitives.WriteInt16LittleEndian(Out(buffer, BufferPos, 2), data);
+        BufferPos += 2;
+    }
+
+    public static void WriteUshort(byte[] buffer, ref int BufferPos, ushort data)
+    {
+        BinaryPrimitives.WriteUInt16LittleEndian(Out(buffer, BufferPos, 2), data);
+        BufferPos += 2;
+    }
+
+    public static void WriteFloat(byte[] buffer, ref int BufferPos, float data)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(Out(buffer, BufferPos, 4), data);
+        BufferPos += 4;
+    }
+
+    public static void WriteDouble(byte[] buffer, ref int BufferPos, double data)
+    {
+        BinaryPrimitives.WriteDoubleLittleEndian(Out(buffer, BufferPos, 8), data);
+        BufferPos += 8;
+    }
+
+    /// <summary>One byte: 1 for true, 0 for false.</summary>
+    public static void WriteBool(byte[] buffer, ref int BufferPos, bool data)
+    {
+        Out(buffer, BufferPos, 1)[0] = data ? (byte)1 : (byte)0;
+        BufferPos += 1;
+    }
+
+    public static void WriteChar(byte[] buffer, ref int BufferPos, char data) => WriteUshort(buffer, ref BufferPos, data);
+
+    /// <summary>The byte as a 16-bit integer: the value, then a zero byte (there is no reader of it).</summary>
+    public static void WriteByte(byte[] buffer, ref int BufferPos, byte data) => WriteUshort(buffer, ref BufferPos, data);
+
+    /// <summary>The date-time's 64-bit binary form (a local time stored as its universal tick count).</summary>
+    public static void WriteDateTime(byte[] buffer, ref int BufferPos, DateTime data) => WriteLong(buffer, ref BufferPos, data.ToBinary());
+
+    /// <summary>The int32 byte count and the UTF-16LE bytes; an absent or empty text is the count 0 alone.</summary>
+    public static void WriteString(byte[] buffer, ref int BufferPos, string? data)
+    {
+        if (string.IsNullOrEmpty(data))
+        {
+            WriteInt(buffer, ref BufferPos, 0);
+            return;
+        }
+        int count = Encoding.Unicode.GetByteCount(data);
+        Out(buffer, BufferPos, 4 + count);
+        WriteInt(buffer, ref BufferPos, count);
+        Encoding.Unicode.GetBytes(data, buffer.AsSpan(BufferPos, count));
+        BufferPos += count;
+    }
+
+    /// <summary>The bytes as they stand, with no count in front.</summary>
+    public static void Write(byte[] buffer, ref int BufferPos, byte[] data)
+    {
+        data.CopyTo(Out(buffer, BufferPos, data.Length));
+        BufferPos += data.Length;
+    }
+}
+
+/// <summary>The header of every room answer (16 bytes: size, protocol version, message number, result code); no room number.</summary>
+public partial class ResponseHeader
+{
+    /// <summary>The version a new answer carries.</summary>
+    public static int StartPRTVER = 1;
+
+    public int size;
+    public int prtver;
+    public int pn;
+    public int errcode;
+
+    public ResponseHeader()
+    {
+        prtver = StartPRTVER;
+    }
+
+    /// <summary>Where an answer's body starts.</summary>
+    public static int HeaderSize => 16;
+
+    public virtual void DeserializeHeaderFromBytes(byte[] buffer, ref int buffpos, int len)
+    {
+        size = ProtocolHeader.ReadInt(buffer, ref buffpos, len);
+        prtver = ProtocolHeader.ReadInt(buffer, ref buffpos, len);
+        pn = ProtocolHeader.ReadInt(buffer, ref buffpos, len);
+        errcode = ProtocolHeader.ReadInt(buffer, ref buffpos, len);
+    }
+
+    public virtual void SerializeHeaderToBytes(byte[] buffer, ref int buffpos, int len)
+    {
+        ProtocolHeader.WriteInt(buffer, ref buffpos, size);
+        ProtocolHeader.WriteInt(buffer, ref buffpos, prtver);
+        ProtocolHeader.WriteInt(buffer, ref buffpos, pn);
+        ProtocolHeader.WriteInt(buffer, ref buffpos, errcode);
+    }
+
+    public virtual void DeserializeFromBytes(byte[] buffer, int startpos, int len)
+    {
+        int pos = startpos;
+        DeserializeHeaderFromBytes(buffer, ref pos, len);
+    }
+
+    public virtual int SerializeToBytes(byte[] buffer, int startpos, int maxlen)
+    {
+        int pos = startpos;
+        SerializeHeaderToBytes(buffer, ref pos, maxlen);
+        return ProtocolHeader.FinishSize(buffer, startpos, pos);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Assets;
+using Engine.Http;
+using Engine.Platform;
+
+namespace Game.Core;
+
+/// <summary>Fetches a pack whose cache is keyed by its address and hash (packs 108 and 151).</summary>
+public interface IPackDownloader
+{
+    /// <summary>
+    /// The pack's bytes, or an error text; completes on a later frame. A pack larger than <paramref name="maxBytes"/>
+    /// (0: the download cap) is refused.
+    /// </summary>
+    Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash, long maxBytes = 0);
+
+    /// <summary>Forgets the cached copy of a pack (one that turned out damaged), so the next request fetches it again.</summary>
+    void Remove(string address, string hash)
+    {
+    }
+}
+
+/// <summary>
+/// The client's own cached pack download over HTTP: a copy of each (address, hash) is kept in the folder
+/// "PackCache" of the persistent data folder and served from there afterwards. Only loopback addresses are
+/// fetched; file addresses (packs shipped inside the program) are read directly. Every copy is checked
+/// against its hash, when it is one, both when it arrives and when it is served from the cache: a damaged
+/// cached copy is deleted and fetched again, and a download that does not match is refused and not kept.
+/// </summary>
+public sealed class HttpPackDownloader : IPackDownloader
+{
+    private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
+
+    public const string HashMismatch = "the pack does not match its hash in the asset list";
+
+    public static string CacheFolder => Path.Combine(AppEnvironment.PersistentDataPath, "PackCache");
+
+    public static string CacheFile(string address, string hash)
+    {
+        var id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(address))).ToLowerInvariant()[..32];
+        var h = new string((hash ?? "").Where(char.IsAsciiHexDigit).ToArray()).ToLowerInvariant();
+        return Path.Combine(CacheFolder, id + "_" + (h.Length == 0 ? "nohash" : h));
+    }
+
+    /// <summary>True when the bytes are those the hash names; any bytes match a text that is no hash.</summary>
+    public static bool Matches(byte[] bytes, string hash) => !Hash128.TryParse(hash, out var expected) || !expected.IsValid || Hash128.Compute(bytes) == expected;
+
+    public void Remove(string address, string hash)
+    {
+        try
+        {
+            File.Delete(CacheFile(address, hash));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[PackCache] cached copy not removed: " + ex.Message);
+        }
+    }
+
+    /// <summary>True when a file's bytes are those the hash names, read as a stream.</summary>
+    public static bool MatchesFile(string file, string hash)
+    {
+        if (!Hash128.TryParse(hash, out var expected) || !expected.IsValid) return true;
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return Hash128.Compute(stream) == expected;
+    }
+
+    /// <remarks>
+    /// A download is written to a temporary file beside the cached copy as it arrives, never past the limit, checked
+    /// against its hash there, and only then moved over the cached copy: a cut, oversized or wrong download leaves
+    /// the copy before it as it was. The pack's bytes are read from the cached copy for its loading.
+    /// </remarks>
+    public async Task<(byte[]? Bytes, string? Error)> GetCachedAsync(string address, string hash, long maxBytes = 0)
+    {
+        var limit = maxBytes > 0 ? maxBytes : HttpGet.DefaultMaxBytes;
+        var cached = CacheFile(address, hash);
+        var temp = cached + ".tmp";
+        try
+        {
+            if (File.Exists(cached))
+            {
+                if (new FileInfo(cached).Length <= limit && MatchesFile(cached, hash)) return (await File.ReadAllBytesAsync(cached).ConfigureAwait(false), null);
+                Debug.LogWarning("[PackCache] the cached copy of a pack is damaged; it is deleted and fetched again");
+                File.Delete(cached);
+            }
+            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return (null, "not an address: " + address);
+            if (!uri.IsFile && uri.Scheme is not ("http" or "https")) return (null, "unsupported address: " + uri.Scheme);
+            if (!uri.IsFile && !uri.IsLoopback) return (null, "only loopback hosts are fetched: " + uri.Host);
+            Directory.CreateDirectory(CacheFolder);
+            if (uri.IsFile)
+            {
+                if (new FileInfo(uri.LocalPath).Length > limit) return (null, HttpGet.TooLargeError(limit));
+                File.Copy(uri.LocalPath, temp, overwrite: true);
+            }
+            else
+            {
+                using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode) return (null, "HTTP " + (int)response.StatusCode);
+                if (response.Content.Headers.ContentLength > limit) return (null, HttpGet.TooLargeError(limit));
+                await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+                long written;
+                await using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                    written = await BoundedRead.CopyAsync(body, output, limit).ConfigureAwait(false);
+                if (written < 0) return (null, HttpGet.TooLargeError(limit));
+            }
+            if (!MatchesFile(temp, hash)) return (null, HashMismatch);
+            File.Move(temp, cached, overwrite: true);
+            return (await File.ReadAllBytesAsync(cached).ConfigureAwait(false), null);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException)
+        {
+            return (null, ex.Message);
+        }
+        finally
+        {
+            DeleteQuietly(temp);
+        }
+    }
+
+    private static void DeleteQuietly(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("[PackCache] partial download not removed: " + ex.Message);
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Game.Core;
+
+namespace Game.Net.Messages;
+
+/// <summary>
+/// The one JSON mapping of catalogue records, used by the link, the development server and the tests.
+/// Keys are the public instance fields by their exact names, inherited ones included; enumerations travel
+/// as numbers and numbers without a member are kept; a missing key leaves the constructor's value; a
+/// read-only property is written but never read; a property with a setter is a helper and never travels.
+/// DateTime is ISO 8601 with the zone of its kind ("Z", an offset, or none for an unspecified kind).
+/// </summary>
+public static partial class CatalogueJson
+{
+    /// <summary>The serializer options every catalogue read and write goes through.</summary>
+    public static readonly JsonSerializerOptions Options = CreateOptions();
+
+    static JsonSerializerOptions CreateOptions()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(KeepCatalogueMembers);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNamingPolicy = null,
+            DictionaryKeyPolicy = null,
+            PropertyNameCaseInsensitive = false,
+            WriteIndented = false,
+            TypeInfoResolver = resolver,
+            // Lists, records and maps read from an answer replace the constructor's ones.
+            PreferredObjectCreationHandling = System.Text.Json.Serialization.JsonObjectCreationHandling.Replace,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    static void KeepCatalogueMembers(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+            return;
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            var property = info.Properties[i];
+            switch (property.AttributeProvider)
+            {
+                case FieldInfo field when field.IsStatic || field.IsInitOnly || field.IsLiteral:
+                    info.Properties.RemoveAt(i);
+                    break;
+                case PropertyInfo prop when prop.SetMethod is { IsPublic: true }:
+                    // A read-write property is a helper over the fields: it never travels.
+                    info.Properties.RemoveAt(i);
+                    break;
+                case PropertyInfo:
+                    // A read-only computed value: written for the peer, never read back.
+                    property.Set = null;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Writes a record by its runtime type, so a derived record keeps all its fields.</summary>
+    public static string Serialize(object? record) =>
+        record is null ? "null" : JsonSerializer.Serialize(record, record.GetType(), Options);
+
+    /// <summary>The record's JSON as UTF-8 bytes, by its runtime type (what a frame carries, without a text in between).</summary>
+    public static byte[] SerializeToUtf8(object? record) =>
+        record is null ? "null"u8.ToArray() : JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), Options);
+
+    /// <summary>Parses a record; throws <see cref="JsonException"/> on text of the wrong shape.</summary>
+    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+
+    public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Options);
+
+    /// <summary>
+    /// Parses a record without logging; false with the reason when the text does not fit it. A record is read
+    /// as an answer is (<see cref="ReadAnswer{T}"/>): it must be a JSON object, and members holding null keep
+    /// the record's own values.
+    /// </summary>
+    public static bool TryParse<T>(string? json, [NotNullWhen(true)] out T? record, out string? error)
+    {
+        record = default;
+        error = null;
+        if (json is null)
+        {
+            error = "no text to parse";
+            return false;
+        }
+        try
+        {
+            record = ReadAnswer<T>(json);
+            return record is not null;
+        }
+        catch (UnreadableAnswerException ex)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Parses a record, logging the record's name and the fault when the text does not fit it
+    /// (wrong JSON type, broken text, a null document). The caller sees false, never an exception.
+    /// </summary>
+    public static bool TryDeserialize<T>(string? json, [NotNullWhen(true)] out T? record)
+    {
+        if (TryParse(json, out record, out var error))
+            return true;
+        Debug.LogError($"{typeof(T).Name}: answer does not parse: {error}");
+        return false;
+    }
+}

@@ -1,0 +1,133 @@
+// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
+namespace Game.Core;
+
+public enum BossRaidRoomState { WAIT = 0, START = 1, GAME_READY = 2, GAME_START = 3, GAME_END = 4 }
+
+/// <summary>The boss-raid party room the player is in: its server description, members, switches and boss type.</summary>
+public partial class BossRaidRoom
+{
+    public int nBossType;
+    public BossRaidRoomDesc RoomDesc = new();
+    public BossRaidRoomState BossRaidRoomState;
+    public bool bCinema;
+    public bool bAIbtn;
+    public List<BossRaidUser> UserDataList = new();
+}
+
+/// <summary>One member of a boss-raid room, keyed by account.</summary>
+public class BossRaidUser
+{
+    public PlayerState playerState;
+    public long accidx;
+    public int heroIdx;
+    public int costidx;
+    public int roomslot;
+    public BossRaidRoleType roleType;
+    public int roleLevel;
+    public int roleExp;
+    public bool bMaster;
+    public bool bReady;
+    public string nickname = "";
+    public int level;
+    public int atkPW;
+    public int defPW;
+    public int maxHP;
+    public bool bAIUnit;
+    public List<BossRaidSkillTable.ListInfo> raidActiveSkillList = new();
+    public List<BossRaidSkillTable.ListInfo> raidPassiveSkillList = new();
+}
+
+/// <summary>The player's own entry shown to the other members, sent as JSON when entering a room.</summary>
+public class PlayerRaidCampSettingData
+{
+    public string nickname = "--";
+    public string countryCode = "KR";
+    public int show_AtkPW;
+    public int show_DefPW;
+    public int show_MaxHP;
+}
+
+/// <summary>The ability record of the raid heroes (held for the raid screens; nothing fills it yet).</summary>
+public class BossRaidHeroAbilityValue
+{
+    public List<HeroCompanion?> herolist = new() { null, null, null, null, null };
+    public HeroCompanion monthHero = new();
+    public List<int> guildbuffList = new();
+    public List<int> runesList = new();
+    public List<int> costumeList = new();
+    public BossRaidBaseTable.SupportersInfo supporters = new();
+    public int curPlayerSupporterSlot;
+}
+
+/// <summary>The boss-raid room record on the hub; a soft restart clears it.</summary>
+public sealed partial class ManagerCS
+{
+    public BossRaidRoom BossRaidRoomData = new();
+    public PlayerRaidCampSettingData BossRaidPlayerRaidCampSettingData = new();
+    public BossRaidHeroAbilityValue BossRaidHeroAbility = new();
+
+    /// <summary>The room link failed and the raid is cut off from its server (the raid result screen watches it).</summary>
+    public bool bBossRaidDisconnectToNetwork;
+
+    public BossRaidRoom GetBossRaidRoom() => BossRaidRoomData;
+
+    public void ClearBossRaidRoomData() => BossRaidRoomData = new BossRaidRoom();
+
+    /// <summary>Copies the description into the room's own record (the caller's object is not kept).</summary>
+    public void SetBossRaidRoomDesc(BossRaidRoomDesc? desc)
+    {
+        if (desc is null) return;
+        var own = BossRaidRoomData.RoomDesc;
+        own.roomidx = desc.roomidx;
+        own.roomServerPort = desc.roomServerPort;
+        own.roomServerIp = desc.roomServerIp;
+        own.roomType = desc.roomType;
+        own.difficult = desc.difficult;
+        own.bPrivateRoom = desc.bPrivateRoom;
+        own.password = desc.password;
+    }
+
+    public BossRaidUser? GetBossRaidUserData(long accidx) => BossRaidRoomData.UserDataList.Find(u => u.accidx == accidx);
+
+    public void AddBossRaidUserData(BossRaidUser? user)
+    {
+        if (user is not null) BossRaidRoomData.UserDataList.Add(user);
+    }
+
+    public void RemoveBossRaidUserData(long accidx)
+    {
+        var at = BossRaidRoomData.UserDataList.FindIndex(u => u.accidx == accidx);
+        if (at >= 0) BossRaidRoomData.UserDataList.RemoveAt(at);
+    }
+
+    /// <summary>True when every member is the room's master or ready (an empty room too).</summary>
+    public bool CheckBossRaidUserAllReady() => BossRaidRoomData.UserDataList.TrueForAll(u => u.bMaster || u.bReady);
+
+    public void SetBossRaidBossType(int type) => BossRaidRoomData.nBossType = type;
+
+    public int GetBossRaidBossType() => BossRaidRoomData.nBossType;
+
+    public void SetBossRaidRoomCinema(bool on) => BossRaidRoomData.bCinema = on;
+
+    public bool CheckBossRaidRoomCinema() => BossRaidRoomData.bCinema;
+
+    public void SetBossRaidAI(bool on) => BossRaidRoomData.bAIbtn = on;
+
+    public void ClearPlayerRaidCampSettingData() => BossRaidPlayerRaidCampSettingData = new PlayerRaidCampSettingData();
+
+    public PlayerRaidCampSettingData GetPlayerRaidCampSettingData() => BossRaidPlayerRaidCampSettingData;
+
+    public void SetBossRaidPlayerRaidCampSettingData(string nickname, string countryCode, int atkPW, int defPW, int maxHP)
+    {
+        var camp = BossRaidPlayerRaidCampSettingData;
+        camp.nickname = nickname;
+        camp.countryCode = countryCode;
+        camp.show_AtkPW = atkPW;
+        camp.show_DefPW = defPW;
+        camp.show_MaxHP = maxHP;
+    }
+}

@@ -1,0 +1,134 @@
+// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Stores;
+using Game.Screens.Social;
+using Game.UI.Framework;
+
+namespace Game.Core;
+
+/// <summary>
+/// Lobby features that need fresh server data first (the hidden store, the fortune-pig store, the lucky-dice board),
+/// the post-box mark, and visits to another player's lobby. Each opener sends its list request, keeps what the
+/// account copy needs, (re)starts the feature's countdown and opens or refreshes the feature's popup; a failing
+/// answer shows the error popup and opens nothing.
+/// </summary>
+public sealed partial class ManagerCS
+{
+    /// <summary>The fortune-pig store is shown: content open, the server's flag set and the level reached.</summary>
+    public bool bOpenFortunePigStore =>
+        IsActiveContents(eMainLobbyContents.FortunePigStore_EnterLimit) && GameData.EnterLobby is { bOpenPersonalVendor2: true } lobby
+        && (lobby.curPlayerLevelInfo?.curLv ?? 0) >= GameConstraints.PersonalVendor2_EnterUserLevel;
+
+    public void OpenHiddenStorePopup()
+    {
+        Debug.Log("[ManagerCS] OpenHiddenStorePopup");
+        NetworkConnection.instance.NetCommand(PacketType.PersonalVendor_GetProductListRequestParameter, new PersonalVendor_GetProductListRequestParameter(),
+            NetworkConnection.Answer<PersonalVendor_GetProductListResultParameter>(answer =>
+            {
+                if (GameData.EnterLobby is { } lobby) lobby.personlVendor_cooltimesecs = answer.remainRefreshCoolTimesecs;
+                AddGameContentsTimer(HiddenStoreTimer);
+                if (PopupManager.instance.Get<PopupHiddenStore>(ePopupType.HiddenStore) is { } open) open.SetHiddenStore(answer);
+                else LobbyPopups.MakeIfBuilt<PopupHiddenStore>(ePopupType.HiddenStore, true, false, 5021)?.SetHiddenStore(answer);
+            }));
+    }
+
+    public void OpenFortunePigStorePopup()
+    {
+        Debug.Log("[ManagerCS] OpenFortunePigStorePopup");
+        NetworkConnection.instance.NetCommand(PacketType.PersonalVendor2_GetProductListRequestParameter, new PersonalVendor2_GetProductListRequestParameter(),
+            json =>
+            {
+                if (NetworkCS.CurErrorCode == ErrorCode.Event_NotSchedule)
+                {
+                    // the store has closed on the server: say so, and end it here too
+                    NetworkCS.CurErrorCode = ErrorCode.Success;
+                    PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn,
+                        QMLocalization.Get("Shop", 489), () =>
+                        {
+                            if (GameData.EnterLobby is { } lobby) lobby.bOpenPersonalVendor2 = false;
+                            Notify_OnFinishFortunePigStore();
+                        }, null);
+                    return;
+                }
+                if (!NetworkCS.CheckNetworkError(null)) return;
+                var answer = CatalogueJson.ReadAnswer<PersonalVendor2_GetProductListResultParameter>(json);
+                AddFortunePigStoreTimer(answer.remaintimesec);
+                LobbyPopups.MakeIfBuilt<PopupFortunePigStore>(ePopupType.FortunePigStore, true, false, 5023)?.SetFortunePigStore(answer);
+            });
+    }
+
+    public void OpenLuckyDicePopup()
+    {
+        Debug.Log("[ManagerCS] OpenLuckyDicePopup");
+        NetworkConnection.instance.NetCommand(PacketType.LuckyDice_GetBoardRequestParameter, new LuckyDice_GetBoardRequestParameter(),
+            NetworkConnection.Answer<LuckyDice_GetBoardResultParameter>(answer =>
+            {
+                if (GameData.EnterLobby is { } lobby) lobby.luckyDiceDesc = answer.myinfo;
+                LobbyPopups.MakeIfBuilt<PopupLuckyDice>(ePopupType.LuckyDice, true, false, 5020)?.InitLuckyDice(answer);
+            }));
+    }
+
+    /// <summary>
+    /// The post-box mark: reward answers pass their flag with <paramref name="isPostBox"/> false and can only set it;
+    /// the post box passes whether mail is left with true and can clear it.
+    /// </summary>
+    public void SetPostBoxNewMark(bool isNew, bool isPostBox)
+    {
+        if ((isNew || isPostBox) && GameData.EnterLobby is { } lobby) lobby.bRewardMessage = isNew;
+    }
+
+    /// <summary>Another player's lobby data (30029); the continuation gets it after a successful answer.</summary>
+    public void GetPlayerLobbyInfoRequest(long _accIdx, bool _isArena, NetworkRspCallBack<GetPlayerLobbyInfoResultParameter>? _cb) =>
+        NetworkConnection.instance.NetCommand(PacketType.GetPlayerLobbyInfoRequestParameter,
+            new GetPlayerLobbyInfoRequestParameter { whoaccidx = _accIdx, bArena = _isArena },
+            NetworkConnection.Answer<GetPlayerLobbyInfoResultParameter>(answer =>
+            {
+                GameData.GetPlayerLobbyInfoResult = answer;
+                _cb?.Invoke(answer);
+            }));
+
+    /// <summary>Visits another player's lobby: their costumes for the models, then the visited lobby over the parked screen.</summary>
+    public void VisitUser(long _accIdx, bool _isArena) =>
+        GetPlayerLobbyInfoRequest(_accIdx, _isArena, answer =>
+        {
+            SetFriendCostumeArticle(answer.costumeList);
+            uiController?.ChangeUI(UIState.FriendLobby, UIChangeType.SaveUI);
+        });
+}
+
+/// <summary>Popups of areas whose screens are still to come: made when their template is there, else a coming-soon notice.</summary>
+internal static class LobbyPopups
+{
+    /// <param name="titleKey">The "mainlobby" text that names the feature in the notice.</param>
+    public static T? MakeIfBuilt<T>(ePopupType type, bool alwaysActive, bool keepBelow, int titleKey) where T : PopupBase
+    {
+        if (PopupManager.instance.GetPopupObjectPath(type) is not null) return PopupManager.instance.MakePopup<T>(type, alwaysActive, keepBelow);
+        PlaceholderNotice.Show(QMLocalization.Get("mainlobby", titleKey));
+        return null;
+    }
+}
+
+/// <summary>The lobby's entry state kept on the hub across lobby visits.</summary>
+public sealed partial class ManagerCS
+{
+    /// <summary>The attendance board waits for a running tutorial to end.</summary>
+    public bool isKeepAttencancePopup;
+
+    /// <summary>The event list opens by itself once on the next lobby entry (set by the event dungeon's back button).</summary>
+    public bool IsAutoEventPopup;
+
+    /// <summary>The premium packages running now: the old kind, then the new kind, without ended ones.</summary>
+    public List<PremiumCabinetDesc> GetActivePremiumCabinetList()
+    {
+        var lobby = GameData.EnterLobby;
+        var list = new List<PremiumCabinetDesc>();
+        foreach (var c in lobby?.premiumcabinet ?? new())
+            if (c is not null && c.remainsec >= 0) list.Add(c);
+        foreach (var c in lobby?.newpremiumcabinet ?? new())
+            if (c is not null && c.remainsec >= 0) list.Add(c);
+        return list;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Math;
+using Engine.UI;
+using Game.Core;
+
+namespace Game.UI.Framework.Lists;
+
+public enum ListItemType { Icon_HeroList = 0, TowerRush_InfiniteList = 1, ForgottenRuinsList = 2, TwistDungeonList = 3 }
+
+/// <summary>
+/// The vertical hero list: every row exists at once under the row container (<see cref="grid"/>). A fixed focus point
+/// lies 165 units below the top edge of the view; whenever the list comes to rest the row nearest that point is
+/// targeted and the list springs so that row sits exactly on it. Normal rows are 110 apart, compact rows 55, and in
+/// compact layout rows shrink and sink with their distance from the focus. The list can be pulled at most one row
+/// past either end.
+/// </summary>
+public class UnitListScrollView : UIScrollView
+{
+    public delegate int Compare(Transform a, Transform b);
+
+    public ListItemType eListType = ListItemType.Icon_HeroList;
+    public UnitListScrollViewSupport? mUnitListScrollViewSupport;
+    [NotCopied] public Compare? compare;
+    public int height;
+    public float focusSlot;
+    public int width = 345;
+    public int nHeight = 110;
+    public int cHeight = 55;
+    public float focus_nSlot = 2f;
+    public float focus_cSlot = 3.5f;
+    public float springStrength = 15f;
+
+    /// <summary>Sets up a list object the way the authored lists come: clipped, vertical, with its row container.</summary>
+    public void Init()
+    {
+        GameObject.Name = "UnitListScrollView";
+        var p = GetComponent<UIPanel>() ?? GameObject.AddComponent<UIPanel>();
+        p.clipping = UIDrawClip.SoftClip;
+        eListType = ListItemType.Icon_HeroList;
+        iOSDragEmulation = false;
+        contentPivot = Pivot.TopRight;
+        movement = Movement.Vertical;
+        dragEffect = DragEffect.MomentumAndSpring;
+        momentumAmount = 120f;
+        var support = GameObject.GetComponentInChildren<UnitListScrollViewSupport>(true);
+        if (support is null)
+        {
+            var child = UITools.AddChild(GameObject, "ListGrid");
+            child.AddComponent<UIGrid>().Enabled = false;
+            support = child.AddComponent<UnitListScrollViewSupport>();
+        }
+        support.GameObject.Name = "ListGrid";
+        mUnitListScrollViewSupport = support;
+        support.Init(this, width, nHeight, focusSlot, springStrength);
+    }
+
+    public void SetCompare(Compare comp) => compare = comp;
+
+    /// <summary>Chooses the layout and lays the rows out again; the focus point stays 165 below the top edge.</summary>
+    public void SetList(bool bCompressionMode)
+    {
+        height = bCompressionMode ? cHeight : nHeight;
+        focusSlot = bCompressionMode ? focus_cSlot : focus_nSlot;
+        var support = mUnitListScrollViewSupport;
+        if (support is null) return;
+        support.bCompressionMode = bCompressionMode;
+        support.SetGrid(width, height, focusSlot, springStrength);
+        support.SortBasedOnScrollMovement();
+        support.ReTarget(false);
+        support.WrapContent();
+    }
+
+    public void Refresh() => SetList(ManagerCS.instance.bUnitListCompressionMode);
+
+    public void SortBasedOnScrollMovement() => mUnitListScrollViewSupport?.SortBasedOnScrollMovement();
+
+    /// <summary>Focuses a row; with <paramref name="bSetStartPos"/> the spring starts ten rows away.</summary>
+    public void TargetOn(Transform target, bool bSetStartPos)
+    {
+        if (bSetStartPos)
+        {
+            var y = 10 * height - target.LocalPosition.Y;
+            var pos = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(pos.X, y, pos.Z);
+            if (panel is { } p) p.clipOffset = new Vector2(0, -y);
+        }
+        mUnitListScrollViewSupport?.TargetOn(target);
+        mShouldMove = true;
+    }
+
+    public void StopMoving()
+    {
+        mUnitListScrollViewSupport?.ReTarget(false);
+        mMomentum = Vector3.Zero;
+        mShouldMove = false;
+        onStoppedMoving?.Invoke();
+    }
+
+    public GameObject? grid => mUnitListScrollViewSupport?.GameObject;
+
+    public GameObject? TargetObject => mUnitListScrollViewSupport?.targetedObject;
+
+    /// <summary>Component T of the targeted row; without a target, of the list object itself.</summary>
+    public T? GetTargetData<T>() where T : class => TargetObject is { } t ? t.GetComponent<T>() : GetComponent<T>();
+
+    /// <summary>True while the list is marked as moving (its per-frame step runs).</summary>
+    public bool isMoving => mShouldMove;
+
+    /// <summary>The kit's press handling, except that a release re-targets (gliding on with momentum) instead of restricting.</summary>
+    public override void Press(bool pressed)
+    {
+        if (pressed)
+        {
+            base.Press(true);
+            return;
+        }
+        if (!mPressed || !Enabled || !GameObject.ActiveInHierarchy) return;
+        mDragID = -10;
+        mPressed = false;
+        if (mDragStarted) onDragFinished?.Invoke();
+        mDragStarted = false;
+        mUnitListScrollViewSupport?.ReTarget(mMomentum.Length() > 0);
+    }
+
+    /// <summary>The per-frame step: damping while pressed, gliding on momentum, springing to a row when it dies out.</summary>
+    public override void UpdateStep(float delta)
+    {
+        if (delta <= 0) return;
+        FadeBars(delta);
+        if (!mShouldMove) return;
+        var support = mUnitListScrollViewSupport;
+        if (mPressed)
+        {
+            mScroll = 0;
+            UIMath.SpringDampen(ref mMomentum, 9f, delta);
+        }
+        else if (mMomentum.Length() > 0.05f || MathF.Abs(mScroll) > 0.0001f)
+        {
+            mMomentum -= Transform.TransformDirection(new Vector3(0, mScroll * 0.01f, 0));
+            mScroll = UIMath.SpringLerp(mScroll, 0f, 5f, delta);
+            var offset = UIMath.SpringDampen(ref mMomentum, 0.8f * dampenStrength, 0.1f * delta);
+            MoveAbsolute(offset);
+            if (restrictWithinPanel && panel is { hasClipping: true })
+            {
+                support?.ReTarget(false);
+                mMomentum = Vector3.Zero;
+            }
+            onMomentumMove?.Invoke();
+        }
+        else if (mMomentum.Length() > 0)
+        {
+            support?.ReTarget(false);
+            mMomentum = Vector3.Zero;
+        }
+        else
+        {
+            mScroll = 0;
+            mMomentum = Vector3.Zero;
+            if (GetComponent<SpringPanel>() is { Enabled: true }) return;
+            mShouldMove = false;
+            onStoppedMoving?.Invoke();
+            return;
+        }
+        support?.ReTarget(true);
+        support?.WrapContent();
+    }
+
+    private void FadeBars(float delta)
+    {
+        if (showScrollBars == ShowCondition.Always || !verticalScrollBar.Alive()) return;
+        var wanted = (showScrollBars != ShowCondition.WhenDragging || isDragging || mMomentum.Length() > 0.01f) && canMoveVertically && mShouldMove;
+        verticalScrollBar!.alpha = MathUtil.Clamp01(verticalScrollBar.alpha + (wanted ? delta * 6f : -delta * 3f));
+    }
+}

@@ -1,0 +1,429 @@
+// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using System.Diagnostics.CodeAnalysis;
+using Engine.Core;
+using Game.App.Sound;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Pvp;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Rewards;
+
+namespace Game.Core;
+
+/// <summary>The product-list request of the stores (its record carries only the market).</summary>
+public sealed class ShopCashProductRequest : ClientProtocolGenenal
+{
+    public MktType mktType;
+}
+
+/// <summary>
+/// Entry requests: a screen that shows server data is built only in the handler of its answer. An error
+/// answer shows the link's error popup and the old screen stays.
+/// </summary>
+public sealed partial class UIController
+{
+    public GetShopCashProudctResult? TempGetShopCashProduct;
+    public GetGameFriendDominionResultParameter? GetGameFriendDominionResult;
+
+    private static NetworkConnection Link => NetworkConnection.instance;
+
+    /// <summary>The error test, then the answer parsed (an unreadable one is logged); false when there is nothing to apply.</summary>
+    private static bool Read<T>(string json, [NotNullWhen(true)] out T? answer) where T : class
+    {
+        answer = null;
+        return NetworkCS.CheckNetworkError(null) && CatalogueJson.TryDeserialize(json, out answer);
+    }
+
+    /// <summary>An answer callback: the error test, the answer parsed, then <paramref name="handle"/>.</summary>
+    private static NetworkReceiveCallback On<T>(Action<T> handle) where T : class => json =>
+    {
+        if (Read<T>(json, out var answer)) handle(answer);
+    };
+
+    /// <summary>Screens whose entry is one request of the hub, built in its completion.</summary>
+    private static readonly Dictionary<UIState, Action<ManagerCS, voidDelegate>> HubEntries = new()
+    {
+        [UIState.ChallengeMission] = (hub, done) => hub.SyncChallengeMissionProgressList(done),
+        [UIState.GuildRaid] = (hub, done) => hub.EnterGuildRaidRequest(done),
+        [UIState.OccupationArea] = (hub, done) => hub.GetOccupationInfoRequest(done),
+        [UIState.EventNewUserQuest] = (hub, done) => hub.EventNewUserQuestRequest(done),
+        [UIState.EventDungeon] = (hub, done) => hub.EventDungeonRequest(done),
+        [UIState.EventDungeonStore] = (hub, done) => hub.EventShopRequest(done),
+        [UIState.EventMission] = (hub, done) => hub.EventMissionRequest(done),
+        [UIState.EventGiftBox] = (hub, done) => hub.EventGiftBoxRequest(done),
+        [UIState.EventAccrueAttencance] = (hub, done) => hub.EventAccrueAttendanceRequest(done),
+    };
+
+    public void SetChangeUI(UIState state, List<object>? param, UIChangeType type)
+    {
+        UIChangeParameter = param;
+        UiChange = type;
+        if (type == UIChangeType.LoadUI)
+        {
+            StartChangeUI(state);
+            return;
+        }
+        var hub = ManagerCS.instance;
+        if (HubEntries.TryGetValue(state, out var request))
+        {
+            request(hub, () => StartChangeUI(state));
+            return;
+        }
+        switch (state)
+        {
+            case UIState.MainLobby:
+                // Only a controller with a server link fetches the account again when the main lobby is gone.
+                if (!MainLobbyObj.Alive() && SendLobbyEntryOnStart) hub.Send_EnterLobbyRequest();
+                else StartChangeUI(UIState.MainLobby);
+                break;
+            case UIState.Mission:
+                Link.NetCommand(PacketType.GetMissionListRequestParameter, null, GetMissionDailyListDlg);
+                Link.NetCommand(PacketType.GetMissionListByCategoryRequestParameter,
+                    new GetMissionListByCategoryRequestParameter { category = MissionJournalCategory.Achievement }, GetMissionAchieveListDlg);
+                break;
+            case UIState.Dictionary:
+                Send_GetHeroCollectionsRequest();
+                break;
+            case UIState.ExplorationArmes:
+                Link.NetCommand(PacketType.Exploration_EnterRequestParameter, new Exploration_EnterRequestParameter(), Exploration_EnterDlg);
+                break;
+            case UIState.GuildLobby or UIState.GuildCreate:
+                hub.GetMyGuildInfoRequest(EnterGuildDlg);
+                break;
+            case UIState.GeneralStore:
+                Link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
+                    GetGeneralStoreCashProductDlg);
+                break;
+            case UIState.SummonStore:
+                Link.NetCommand(PacketType.GetShopCashProductRequest, new ShopCashProductRequest { mktType = ApplicationData.MarketType },
+                    GetSummonStoreCashProductDlg);
+                Link.NetCommand(PacketType.Relation_EnterRequestParameter, new Relation_EnterRequestParameter(), Relation_EnterDlg);
+                if (GameData.EnterLobby?.PickHeroSelect?.state == PickHeroSelectState.progress)
+                    Link.NetCommand(PacketType.PickHeroSelect_EnterRequestParameter, new PickHeroSelect_EnterRequestParameter(), PickHeroSelect_EnterDlg);
+                break;
+            case UIState.CostumeStore:
+                Link.NetCommand(PacketType.Costume_EnterShopRequestParameter, null, Costume_EnterShopDlg);
+                break;
+            case UIState.BossRaidMenu:
+                SendSeasonInfo();
+                break;
+            case UIState.BossRaidReady:
+                Link.NetCommand(PacketType.BossRaid_EnterBossRaidRequestParameter, null, BossRaid_EnterBossRaidDlg);
+                break;
+            case UIState.BossRaidParty:
+                Link.NetCommand(PacketType.BossRaid_GetBossRaidFinanceRequestParameter, null, BossRaid_GetBossRaidFinanceDlg);
+                break;
+            case UIState.BossRaidStore:
+                Link.NetCommand(PacketType.BossRaid_EnterBossRaidShopRequestParameter, null, BossRaid_EnterBossRaidShopDlg);
+                break;
+            case UIState.ArenaLobby:
+                EnterArenaLobby(hub);
+                break;
+            case UIState.WorldMap:
+                Send_EnterAdventureModeResult(false);
+                break;
+            case UIState.StoryModeChallenge:
+                Send_GetHelperListResult();
+                break;
+            case UIState.FriendManagement:
+                Send_EnterFriendManagerRequest();
+                break;
+            default:
+                StartChangeUI(state);
+                break;
+        }
+    }
+
+    /// <summary>The arena lobby: no stale history or ranking; the tab last shown decides what is fetched with the entry.</summary>
+    private void EnterArenaLobby(ManagerCS hub)
+    {
+        GameData.ArenaHistoryResultData = null;
+        GameData.ArenaRankingResultData = null;
+        voidDelegate open = () => StartChangeUI(UIState.ArenaLobby);
+        switch (hub.ArenaLobbyTab)
+        {
+            case ArenaLobbyUI.ArenaLobbyTab.RankingInfo:
+                hub.Send_ArenaEnter(null);
+                hub.Send_ArenaRankingInfo(open);
+                break;
+            case ArenaLobbyUI.ArenaLobbyTab.BattleRecordInfo:
+                hub.Send_ArenaEnter(null);
+                hub.Send_ArenaHistoryRecord(open);
+                break;
+            default:
+                hub.Send_ArenaEnter(open);
+                break;
+        }
+    }
+
+    // ---- answer handlers ----
+
+    public void GetMissionDailyListDlg(string json)
+    {
+        if (Read<GetMissionListResultParameter>(json, out var a)) GameData.GetMissionDailyList = a;
+    }
+
+    public void GetMissionAchieveListDlg(string json)
+    {
+        if (!Read<GetMissionListByCategoryResultParameter>(json, out var a)) return;
+        GameData.GetMissionAchieveList = a;
+        StartChangeUI(UIState.Mission);
+    }
+
+    public void Exploration_EnterDlg(string json)
+    {
+        if (!Read<Exploration_EnterResultParameter>(json, out var a)) return;
+        if (GameData.EnterLobby is { } lobby) lobby.Exploration = a.exploration;
+        StartChangeUI(UIState.ExplorationArmes);
+    }
+
+    public void GetGeneralStoreCashProductDlg(string json)
+    {
+        if (Read<GetShopCashProudctResult>(json, out var a)) StoreProducts(a, UIState.GeneralStore);
+    }
+
+    public void GetSummonStoreCashProductDlg(string json)
+    {
+        if (Read<GetShopCashProudctResult>(json, out var a)) StoreProducts(a, UIState.SummonStore);
+    }
+
+    /// <summary>Stores the product answer, starts its countdowns (the summon event's too) and builds the store.</summary>
+    private void StoreProducts(GetShopCashProudctResult answer, UIState state)
+    {
+        var hub = ManagerCS.instance;
+        TempGetShopCashProduct = answer;
+        hub.GetShopCashProduct = answer;
+        if (state == UIState.SummonStore) hub.AddEventSummonTimer(answer.summonshopeventremainsec);
+        foreach (var free in answer.freelist ?? new())
+            if (free is not null) hub.SetStorePurchaseTimer_Free(free.pidx, free.remainsec);
+        foreach (var limited in answer.srpilist ?? new())
+            if (limited is not null) hub.SetStorePurchaseTimer(limited.pidx, limited.remainsec);
+        StartChangeUI(state);
+    }
+
+    public void Relation_EnterDlg(string json)
+    {
+        if (Read<Relation_EnterResultParameter>(json, out var a) && GameData.EnterLobby is { } lobby) lobby.Relation = a.relation;
+    }
+
+    public void PickHeroSelect_EnterDlg(string json)
+    {
+        if (Read<PickHeroSelect_EnterResultParameter>(json, out var a) && GameData.EnterLobby is { } lobby) lobby.PickHeroSelect = a.phs;
+    }
+
+    /// <summary>The costume store: stored, its countdown restarted, built; then the discount rate (the sale buff's when none).</summary>
+    public void Costume_EnterShopDlg(string json)
+    {
+        if (!Read<Costume_EnterShopResultParameter>(json, out var a)) return;
+        GameData.Costume_EnterShopResult = a;
+        ManagerCS.instance.StartCostumeStoreTimer();
+        StartChangeUI(UIState.CostumeStore);
+        if (GameData.EnterLobby is not { } lobby) return;
+        lobby.costume_discount_rate = a.costume_discount_rate;
+        if (lobby.costume_discount_rate < 1) lobby.costume_discount_rate = a.saleBuff?.dcRate ?? 0;
+    }
+
+    public void BossRaid_GetBossRaidSeasonInfoDlg(string json)
+    {
+        if (!Read<BossRaid_GetBossRaidSeasonInfoResultParameter>(json, out var a)) return;
+        GameData.BossRaid_GetBossRaidSeasonInfoResult = a;
+        if (bBossRaidReadyUI)
+        {
+            bBossRaidReadyUI = false;
+            ChangeUI(UIState.BossRaidReady);
+        }
+        else
+        {
+            StartChangeUI(UIState.BossRaidMenu);
+        }
+    }
+
+    public void BossRaid_EnterBossRaidDlg(string json)
+    {
+        if (!Read<BossRaid_EnterBossRaidResultParameter>(json, out var a)) return;
+        GameData.BossRaid_EnterBossRaidResult = a;
+        if (GameData.BossRaid_GetBossRaidSeasonInfoResult is not null)
+        {
+            StartChangeUI(UIState.BossRaidReady);
+        }
+        else
+        {
+            bBossRaidReadyUI = true;
+            SendSeasonInfo();
+        }
+    }
+
+    public void BossRaid_GetBossRaidFinanceDlg(string json)
+    {
+        if (!Read<BossRaid_GetBossRaidFinanceResultParameter>(json, out var a)) return;
+        GameData.BossRaid_GetBossRaidFinanceResult = a;
+        ManagerCS.instance.SetReceiveFinaceDataToUI(a.finance);
+        StartChangeUI(UIState.BossRaidParty);
+    }
+
+    public void BossRaid_EnterBossRaidShopDlg(string json)
+    {
+        if (!Read<BossRaid_EnterBossRaidShopResultParameter>(json, out var a)) return;
+        GameData.BossRaid_EnterBossRaidShopResult = a;
+        StartChangeUI(UIState.BossRaidStore);
+    }
+
+    private void SendSeasonInfo() =>
+        Link.NetCommand(PacketType.BossRaid_GetBossRaidSeasonInfoRequestParameter, null, BossRaid_GetBossRaidSeasonInfoDlg);
+
+    public void Send_EnterAdventureModeResult(bool bRetry) =>
+        Link.NetCommand(PacketType.EnterAdventureModeRequestParameter, new EnterAdventureModeRequestParameter { bRefresh = true },
+            On<EnterAdventureModeResultParameter>(a =>
+            {
+                GameData.EnterAdventureModeResult = a;
+                SoundBGM.instance.Play("UIBGM_Worldmap");
+                if (bRetry) Send_GetHelperListResult();
+                else StartChangeUI(UIState.WorldMap);
+            }));
+
+    public void Send_GetHelperListResult()
+    {
+        var hub = ManagerCS.instance;
+        if (hub.bAgain)
+        {
+            hub.bAgain = false;
+            Send_EnterAdventureModeResult(true);
+            return;
+        }
+        Link.NetCommand(PacketType.GetHelperListRequestParameter, null, On<GetHelperListResultParameter>(a =>
+        {
+            GameData.GetHelperListResult = a;
+            StartChangeUI(UIState.StoryModeChallenge);
+        }));
+    }
+
+    public void Send_EnterFriendManagerRequest() =>
+        Link.NetCommand(PacketType.EnterFriendManagerRequestParameter, null, On<EnterFriendManagerResultParameter>(a =>
+        {
+            GameData.EnterFriendManagerResult = a;
+            Send_GetGameFriendDominionRequest();
+        }));
+
+    public void Send_GetGameFriendDominionRequest() =>
+        Link.NetCommand(PacketType.GetGameFriendDominionRequestParameter, null, Receive_GetGameFriendDominionResult);
+
+    public void Receive_GetGameFriendDominionResult(string json)
+    {
+        if (!Read<GetGameFriendDominionResultParameter>(json, out var a)) return;
+        GetGameFriendDominionResult = a;
+        if (GameData.EnterLobby is { } lobby) lobby.newFriends = a.invitationlist?.Count ?? 0;
+        StartChangeUI(UIState.FriendManagement);
+    }
+
+    /// <summary>
+    /// The collection book: the answer is stored before the error test (an error answer has no body, so the
+    /// stored result becomes none); the screen needs the test passed.
+    /// </summary>
+    public void Send_GetHeroCollectionsRequest() =>
+        Link.NetCommand(PacketType.GetHeroCollectionsRequestParameter, new GetHeroCollectionsRequestParameter { bSetNoRead = false }, json =>
+        {
+            GameData.GetHeroCollectionsResult = NetworkCS.CurErrorCode == ErrorCode.Success && CatalogueJson.TryDeserialize<GetHeroCollectionsResultParameter>(json, out var a)
+                ? a
+                : null;
+            if (!NetworkCS.CheckNetworkError(null)) return;
+            if (GameData.GetHeroCollectionsResult is not null) StartChangeUI(UIState.Dictionary);
+        });
+
+    // ---- guild ----
+
+    /// <summary>
+    /// The guild entry answer (already merged by the hub): no guild, or a guild dissolved or left by banishment,
+    /// leads to the guild finder; otherwise the guild lobby, its recent event and the check-in notice.
+    /// </summary>
+    public void EnterGuildDlg(GetMyGuildInfoResultParameter answer)
+    {
+        var hub = ManagerCS.instance;
+        if (answer.subcode != ErrorCode.Success)
+        {
+            hub.GetRecommenderGuildRequest(() => StartChangeUI(UIState.GuildCreate));
+            return;
+        }
+        if (answer.guildeventInfo?.evtcode is GuildEventCode.Delete or GuildEventCode.Banish)
+        {
+            hub.RemoveGuildMissionTimer();
+            hub.RemoveGuildDonationTimer();
+            hub.GetRecommenderGuildRequest(() => StartChangeUI(UIState.GuildCreate));
+            return;
+        }
+        StartChangeUI(UIState.GuildLobby);
+        if (answer.bRecentGuildEvent) hub.GuildEventInfoUpdated(answer.guildeventInfo, true);
+        if (GameData.GetMyGuildInfoResult is not { bCheckIn: true } info) return;
+        var rewards = (info.checkinrewards ?? new()).Where(r => r is not null)
+            .Select(r => new RewardValueDesc { type = r.type, v1 = r.v1, v2 = r.v2, v3 = r.v3 }).ToList();
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}\n{1}",
+            QMLocalization.Get("GuildUI", 84), QMLocalization.Get("GuildUI", 85));
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, text,
+            () => ShowCheckInRewards(rewards), null);
+    }
+
+    private static void ShowCheckInRewards(List<RewardValueDesc> rewards)
+    {
+        var popups = PopupManager.instance;
+        switch (rewards.Count)
+        {
+            case 0:
+                break;
+            case 1:
+                popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewards[0], null);
+                break;
+            default:
+                popups.MakePopup<PopupDetailReward>(ePopupType.DetailReward, false, true)?.Set(rewards, QMLocalization.Get("GuildUI", 77), "");
+                break;
+        }
+    }
+
+    /// <summary>The guild tower battle: out of season it offers the way back to the lobby (when the ready pause asked for it).</summary>
+    public void ReadyGuildRaidCombatDlg(string json)
+    {
+        if (NetworkCS.CurErrorCode == ErrorCode.NotGuildRaidSeason)
+        {
+            var hub = ManagerCS.instance;
+            if (!hub.bGuildTowerReadyPause) return;
+            hub.bGuildTowerReadyPause = false;
+            PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn,
+                QMLocalization.Get("GuildRaidUI", 104), () => ChangeUI(UIState.MainLobby), null);
+            return;
+        }
+        if (!Read<ReadyGuildRaidCombatResultParameter>(json, out var a)) return;
+        GameData.ReadyGuildRaidCombatResult = a;
+        ManagerCS.instance.bGuildTowerReadyPause = false;
+        StartChangeUI(UIState.GuildTowerBattle);
+    }
+
+    public void EnterGuildTreasureHunterDlg(string json)
+    {
+        if (!Read<GuildTreasureHunter_EnterModeResultParameter>(json, out var a)) return;
+        GameData.EnterGuildTreasureHunterResult = a;
+        StartChangeUI(UIState.GuildTreasureHunter);
+    }
+
+    /// <summary>The recommended guilds: "already in a guild" marks the player as a member and goes on to the guild lobby.</summary>
+    public void GetRecommenderGuildDlg(string json)
+    {
+        if (NetworkCS.CurErrorCode == ErrorCode.AlreadyJoinGuild)
+        {
+            NetworkCS.bGuildJoin = true;
+            if (GameData.EnterLobby is { } lobby) lobby.bJoinGuild = true;
+        }
+        else if (!NetworkCS.CheckNetworkError(null))
+        {
+            return;
+        }
+
+        ChangeUI(UIState.GuildLobby);
+    }
+
+    public void EnterWorldArenaDlg(string json)
+    {
+        if (!Read<WorldArena_EnterResultParameter>(json, out var a)) return;
+        GameData.WorldArena_EnterResult = a;
+        ManagerCS.instance.SetReceiveFinaceHonorPointToUI(a.arena_finance?.worldArenaHonorPoint ?? 0);
+        StartChangeUI(UIState.ArenaLobby);
+    }
+}

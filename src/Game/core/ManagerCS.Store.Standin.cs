@@ -1,7 +1,0 @@
-namespace Game;
-
-// Small stand-in: the basic cash products the title receives for the shop.
-public sealed partial class ManagerCS
-{
-    public List<BasicCashProductDesc> BasicCashProductlist = new();
-}

@@ -1,6 +1,0 @@
-namespace Game;
-
-public partial class BuyBossRaidTicketDesc
-{
-    public RewardType SpendType => (RewardType)spendtype;
-}

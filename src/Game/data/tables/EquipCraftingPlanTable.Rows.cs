@@ -1,6 +1,0 @@
-namespace Game;
-
-public partial class PlanSheet
-{
-    public string GetName() => QMLocalization.Format("equipcraft", nameCSV);
-}

@@ -1,9 +1,0 @@
-namespace Game;
-
-/// <summary>The store market the client sells through.</summary>
-public enum MktType
-{
-    IOS = 0,
-    GooglePlay = 1,
-    OneStore = 2,
-}

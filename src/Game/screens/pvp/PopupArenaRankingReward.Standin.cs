@@ -1,9 +1,0 @@
-namespace Game;
-
-// Small stand-in for the arena ranking-reward popup until the arena screens land.
-public sealed partial class PopupArenaRankingReward : PopupBase
-{
-    [Engine.NotCopied] public bool IsSet;
-
-    public void InitArenaRankingReward() => IsSet = true;
-}

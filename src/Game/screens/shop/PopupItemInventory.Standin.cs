@@ -1,7 +1,0 @@
-namespace Game;
-
-// Small stand-in for the item inventory popup until the inventory screens land.
-public partial class PopupItemInventory : PopupBase
-{
-    public void InitItemInventory() { }
-}

@@ -1,7 +1,0 @@
-namespace Game;
-
-public partial class PopupPressBase
-{
-    /// <summary>The board frame's width in pixels: the press boards open half of it beside the pressed control.</summary>
-    public virtual int BoardWidth => PopupBoard.Alive() ? PopupBoard!.width : 300;
-}
