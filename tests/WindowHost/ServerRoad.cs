@@ -1,7 +1,12 @@
 using System.Collections;
 using DevServer;
-using Engine;
-using Game;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
+using Game.App;
+using Game.Core;
+using Game.UI.Framework;
 
 namespace WindowHost;
 
