@@ -28,9 +28,13 @@ SUMMON_HEAD = ["pIdx", "category", "spendType", "spend_v1", "spend_v2", "-", "lv
                "rewardType", "reward_v1", "reward_v2", "bFree", "freeCnt", "directBuyPid", "heroGroup", "orderid", "titleCSV", "explainCSV"]
 
 
+# the general-store product offered when a gem summon cannot be paid: ten gems for gold
+DIRECT_BUY = {GEMS: 105}
+
+
 def summon(pidx, spend, v1, v2, funcid, free=0, free_cnt=0, group=0, title=0, reward=0, order=0):
-    return [pidx, 1, spend, v1, v2, 0, 0, funcid, "№", "№", HERO if reward else 0, reward, 1 if reward else 0, free, free_cnt, 0,
-            group, order, title, 0]
+    return [pidx, 1, spend, v1, v2, 0, 0, funcid, "№", "№", HERO if reward else 0, reward, 1 if reward else 0, free, free_cnt,
+            DIRECT_BUY.get(spend, 0), group, order, title, 0]
 
 
 SUMMONS = [
