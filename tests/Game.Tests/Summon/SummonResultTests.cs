@@ -176,6 +176,10 @@ public sealed class SummonResultTests : IDisposable
             Assert.Null(PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo));
 
             e.FramesUntil(() => card.isOpened, 1000, 0.01f, "the card opened");
+            e.Frames(1);
+            // a touch on the open card reaches the piece, not the closed card's tap area
+            var touched = UICamera.Raycast(UIGeometry.WorldToScreen(card.EquipmentIcon.Transform.Position));
+            Assert.Same(card.EquipmentIcon, touched?.GetComponentInParent<Game.UI.Framework.Icons.Icon_Equipment>());
             EventDelegate.Execute(trigger.onPress);
             var popup = PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo);
             Assert.NotNull(popup);
