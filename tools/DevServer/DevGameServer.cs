@@ -233,6 +233,7 @@ public sealed class DevGameServer : IDisposable
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
+        new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
         // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it
