@@ -227,7 +227,7 @@ public sealed class DevGameServer : IDisposable
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
-        new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
+        new ArenaHandlers(lobby, options.SampleDataPath, battles: battles).RegisterAll(this);
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         new GuildHandlers(options.SampleDataPath).RegisterAll(this);
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);

@@ -1,7 +1,6 @@
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
-using Game.Screens.Pvp;
 using Game.UI.Framework;
 
 namespace Game.Core;
@@ -11,8 +10,6 @@ namespace Game.Core;
 // calls back only after a successful answer; the merges beyond storing are left to the real services.
 public sealed partial class ManagerCS
 {
-    public ArenaLobbyUI.ArenaLobbyTab ArenaLobbyTab;
-
     private static void Ask<T>(PacketType type, object? record, Action<T> onAnswer) =>
         NetworkConnection.instance.NetCommand(type, record, NetworkConnection.Answer<T>(a => onAnswer(a)));
 
