@@ -231,6 +231,8 @@ public sealed class DevGameServer : IDisposable
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         new GuildHandlers(options.SampleDataPath).RegisterAll(this);
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
+        // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
+        new SocialHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
