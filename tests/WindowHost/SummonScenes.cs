@@ -129,7 +129,8 @@ public static partial class TestScenes
             yield return Frames(10);
             Confirm();
             yield return Until(() => Result is { summonType: SummonResultUI.eSummonType.EquipmentSummon, ResultEquipmentIcon.isOpened: true }, 3000, "the equipment card");
-            yield return Frames(30);
+            yield return Until(() => Result!.BtnTween is { Enabled: false } tween && tween.tweenFactor >= 1f, 60 * 10, "the card's buttons");
+            yield return Frames(10);
             var equipCard = Result!.ResultEquipmentIcon!;
             var icon = equipCard.EquipmentIcon!;
             var centre = UIGeometry.WorldToScreen(icon.Transform.Position);
