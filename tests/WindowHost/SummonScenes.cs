@@ -137,13 +137,13 @@ public static partial class TestScenes
             var touched = UICamera.Raycast(centre);
             Console.WriteLine("equipment: " + Result.PickEquipment?.idx + "; touch takes " + (touched?.GetComponentInParent<Icon_Equipment>() == icon ? "the icon" : touched?.Name ?? "nothing"));
             EventDelegate.Execute(icon.EventTrigger!.onPress);
-            yield return Until(() => PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo) is not null, 600, "the held card's details");
+            yield return Until(() => PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo) is not null, 600, "the held card's details");
             yield return Frames(10);
             Shot("summon-equip-press.png");
             yield return Frames(3);
             EventDelegate.Execute(icon.EventTrigger!.onRelease);
             yield return Frames(10);
-            Console.WriteLine("released: details " + (PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo) is null ? "closed" : "open"));
+            Console.WriteLine("released: details " + (PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo) is null ? "closed" : "open"));
             Result.OnClickCommonOKBtn();
             yield return Frames(40);
 
