@@ -6,6 +6,4 @@ public sealed partial class ManagerCS
     public void MissionNoticePopup() => Record("MissionNoticePopup");
 
     public void SyncChallengeMissionQuestList() => Record("SyncChallengeMissionQuestList");
-
-    public void LoginChat() => Record("LoginChat");
 }
