@@ -191,6 +191,11 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The sessions the game login issued; the game port checks requests against them.</summary>
     public DevSessions Sessions { get; } = new();
 
+    /// <summary>The chat server the lobby entry answer names (port 0: none).</summary>
+    public string ChatHost { get; set; } = "127.0.0.1";
+
+    public int ChatPort { get; set; }
+
     private int PortOf(string name) => listeners.Where(l => l.Name == name).Select(l => ((IPEndPoint)l.Listener.LocalEndpoint).Port).FirstOrDefault();
 
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
