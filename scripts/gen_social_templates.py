@@ -143,3 +143,163 @@ upsert_sheet("MessageBoxTitle", [
 upsert_sheet("MessageBoxContents", [(3, "{0}님이 경의를 보냈습니다", "{0} sends their admiration", "{0}さんから敬意が届きました")])
 upsert_table("DataTable_MessageBoxContents_list.csv", ["category", "formatCSV"], [[390, 3]])
 upsert_sheet("popupCS", [(272, "지금 버프를 사용할까요?", "Use the boost now?", "今すぐブーストを使いますか？")])
+
+
+# ---- the friend management screen ----
+
+def screen(cls, fields, children, background="18202bff"):
+    back = []
+    if background:
+        back = [{"name": "Background", "position": [0, 0, 0], "components": [
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 1024, "height": 576, "color": background, "depth": 0,
+                                             **{s + "Anchor": {"target": {"ref": ""}, "relative": r, "absolute": 0}
+                                                for s, r in (("left", 0), ("right", 1), ("bottom", 0), ("top", 1))}}}]}]
+    return {"name": cls, "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}, {"type": cls, "fields": fields}],
+            "children": [
+                {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
+                {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [*back, *children]}]}
+
+
+FM = "Panel/Board/"
+FM_TABS = [("FriendList", 1), ("FindFriend", 2), ("RequestFriend", 3)]
+
+
+def fm_panel(i):
+    kids = [scroll("Scroll", (0, -34, 0), 880, 300, 3, 88),
+            hidden(text("Empty", 600, 40, 22, 4, (0, -30, 0), color="c8d0dcff", sheet="friendManagement", key=7 + i))]
+    if i in (0, 2):
+        kids.append(text("num", 200, 30, 20, 4, (360, 144, 0), "0 / 50", align="Right", color="f2c862ff"))
+    if i == 0:
+        kids.append(cap_button("SendAll", "", "FriendManagement", "SelectSendCloverAll", (330, -222, 0), 240, 52, kind="gold",
+                               sheet="friendManagement", key=4))
+    if i == 1:
+        kids += [
+            sprite("Search", 420, 46, "panel_inset", 3, (-190, -222, 0), [
+                text("Label", 400, 34, 20, 5, value="", align="Left", color="e6ecf4ff")],
+                [{"type": "UIWidget", "fields": {"width": 420, "height": 46, "hitTest": True, "depth": 3}},
+                 {"type": "UIInput", "fields": {"label": ref(FM + "Panel1/Search/Label", "UILabel"), "characterLimit": 16}}]),
+            cap_button("Find", "", "FriendManagement", "SelectFindFriendBtn", (110, -222, 0), 150, 50, sheet="friendManagement", key=6),
+            cap_button("Refresh", "", "FriendManagement", "SelectRefreshBtn", (330, -222, 0), 200, 50, kind="blue", sheet="friendManagement", key=5),
+        ]
+    return obj("Panel%d" % i, children=kids, active=(i == 0))
+
+
+write("UI/11_CollectionMenu/04_ManageFriends/FriendManagementUI", screen("FriendManagement", {
+    "TabBtns": [ref(FM + n) for n, _ in FM_TABS],
+    "TabPanels": [ref(FM + "Panel%d" % i) for i in range(3)],
+    "Grids": [ref(FM + "Panel%d/Scroll/Grid" % i, "UIGrid") for i in range(3)],
+    "EmptyObj": [ref(FM + "Panel%d/Empty" % i) for i in range(3)],
+    "RequestFriendTabNewMark": ref(FM + "RequestFriend/new"),
+    "ChatInput": ref(FM + "Panel1/Search", "UIInput"), "ChatInputLabel": ref(FM + "Panel1/Search/Label", "UILabel")}, [
+    panel("Board", 940, 500, 1, (0, -36, 0), [
+        *[tab_button(n, "", "FriendManagement", "SelectTabBtn", (-300 + i * 230, 200, 0), 220, "friendManagement", k, new_mark=(n == "RequestFriend"))
+          for i, (n, k) in enumerate(FM_TABS)],
+        *[fm_panel(i) for i in range(3)]], kind="popup_frame")]))
+
+
+def row_button(name, kind, key, w=104):
+    """A row button; the screen binds its click when it fills the row."""
+    b = button(name, "", "", "", (0, 0, 0), w, 48, kind=kind, size=18)
+    b["components"][0]["fields"]["depth"] = 6
+    b["children"][0]["components"][0]["fields"]["depth"] = 7
+    if key is not None:
+        loc(b["children"][0], "friendManagement", key)
+    return b
+
+
+gift = row_button("GiftClover", "gold", None, 130)
+gift["children"] = [
+    icon("Reward", "Clover", 30, 30, 7, (-34, 0, 0)),
+    text("Value", 60, 30, 20, 7, (12, 0, 0), "", align="Left"),
+    hidden(text("Remain", 120, 30, 16, 8, (0, 0, 0), "", color="e6ecf4ff"))]
+write("UI/11_CollectionMenu/04_ManageFriends/GameFriendList", row_root("GameFriendList", 870, 84, {
+    "IconPos": ref("IconPos"), "NickName": ref("NickName", "UILabel"), "UserLv": ref("UserLv", "UILabel"),
+    "LastConnectTime": ref("LastConnectTime", "UILabel"),
+    "ListBtns": [ref("Buttons/" + n, "UIButton") for n in ("Delete", "Accept", "Visit", "GiftClover", "Plus")],
+    "GiftRemainTimeLabel": ref("Buttons/GiftClover/Remain", "UILabel"), "GiftRewardImg": ref("Buttons/GiftClover/Reward", "UISprite"),
+    "GiftRewardValue": ref("Buttons/GiftClover/Value", "UILabel"), "BtnTable": ref("Buttons", "UITable")}, [
+    sprite("Back", 864, 80, "row", 4),
+    obj("IconPos", (-390, 0, 0), [{"type": "UITexture", "fields": {"width": 64, "height": 64, "depth": 6}}]),
+    text("NickName", 260, 30, 22, 6, (-210, 14, 0), align="Left"),
+    text("UserLv", 120, 26, 18, 6, (-290, -18, 0), align="Left", color="f2c862ff"),
+    text("LastConnectTime", 200, 26, 16, 6, (-160, -18, 0), align="Left", color="9fb0c8ff"),
+    obj("Buttons", (20, 0, 0), [{"type": "UITable", "fields": {"columns": 5, "padding": [6, 0]}}], [
+        row_button("Delete", "red", 20), row_button("Accept", "green", 21), row_button("Visit", "blue", 22), gift,
+        row_button("Plus", "green", 23)]),
+]))
+
+upsert_sheet("friendManagement", [
+    (1, "친구", "Friends", "フレンド"),
+    (2, "친구 찾기", "Find", "探す"),
+    (3, "받은 요청", "Requests", "申請"),
+    (4, "모두에게 클로버", "Clovers to all", "全員にクローバー"),
+    (5, "새로고침", "Refresh", "更新"),
+    (6, "검색", "Search", "検索"),
+    (7, "아직 친구가 없습니다.", "No friends yet.", "まだフレンドがいません。"),
+    (8, "추천할 플레이어가 없습니다.", "No players to suggest.", "おすすめのプレイヤーがいません。"),
+    (9, "받은 친구 요청이 없습니다.", "No friend requests.", "フレンド申請はありません。"),
+    (15, "{0}분 전", "{0} min ago", "{0}分前"),
+    (16, "{0}시간 {1}분 전", "{0} h {1} min ago", "{0}時間{1}分前"),
+    (17, "{0}일 전", "{0} d ago", "{0}日前"),
+    (18, "{0}님을 친구에서 삭제할까요?", "Remove {0} from your friends?", "{0}さんをフレンドから削除しますか？"),
+    (20, "삭제", "Remove", "削除"),
+    (21, "수락", "Accept", "承認"),
+    (22, "방문", "Visit", "訪問"),
+    (23, "요청", "Invite", "申請"),
+    (24, "{0}님의 요청을 거절할까요?", "Decline {0}'s request?", "{0}さんの申請を断りますか？"),
+    (25, "{0}님의 요청을 수락할까요?", "Accept {0}'s request?", "{0}さんの申請を承認しますか？"),
+    (26, "{0}님에게 친구 요청을 보낼까요?", "Send {0} a friend request?", "{0}さんにフレンド申請を送りますか？"),
+    (40, "클로버를 보낼 친구가 없습니다.", "No friend is waiting for a clover.", "クローバーを送れるフレンドがいません。"),
+    (73, "닉네임을 입력하세요", "Type a nickname", "ニックネームを入力"),
+    (79, "친구 요청을 보냈습니다.", "Friend request sent.", "フレンド申請を送りました。"),
+    (80, "친구가 되었습니다.", "You are friends now.", "フレンドになりました。"),
+    (81, "요청을 거절했습니다.", "Request declined.", "申請を断りました。"),
+])
+upsert_sheet("popupCS", [
+    (235, "친구 {0}명에게 클로버를 보냈습니다.", "Clovers sent to {0} friends.", "{0}人のフレンドにクローバーを送りました。"),
+    (236, "{0}님에게 클로버를 보냈습니다.", "A clover was sent to {0}.", "{0}さんにクローバーを送りました。"),
+])
+upsert_sheet("Arena", [(148, "Lv.{0}", "Lv. {0}", "Lv.{0}")])
+
+
+# ---- the visited lobby ----
+
+FL = "Panel/"
+
+
+def hero_panel(i):
+    return obj("Hero%d" % i, (-300 + i * 150, -200, 0), [{"type": "LobbyHeroInfo", "fields": {
+        "MainUINameLabel": ref(FL + "Heroes/Hero%d/Name" % i, "UILabel")}}], [
+        panel("Back", 146, 40, 2, kind="panel_dark"),
+        text("Name", 140, 30, 16, 3)], active=False)
+
+
+write("UI/11_CollectionMenu/04_ManageFriends/FriendLobby", screen("FriendLobby", {
+    "ProfileImg": ref(FL + "Info/Picture", "UITexture"), "AddFriendBtn": ref(FL + "Info/AddFriend"),
+    "AcceptFriendBtn": ref(FL + "Info/AcceptFriend"), "AddFriendNotiObject": ref(FL + "Info/OtherChannel"),
+    "friendLv": ref(FL + "Info/Level", "UILabel"), "friendName": ref(FL + "Info/Name", "UILabel"),
+    "ArenaMark": ref(FL + "Info/ArenaMark", "UISprite"),
+    "HeroInfo": [ref(FL + "Heroes/Hero%d" % i, "LobbyHeroInfo") for i in range(5)]}, [
+    panel("Info", 330, 250, 1, (-330, 110, 0), [
+        obj("Picture", (-100, 50, 0), [{"type": "UITexture", "fields": {"width": 96, "height": 96, "depth": 3}}]),
+        text("Name", 200, 32, 24, 3, (50, 70, 0), align="Left"),
+        text("Level", 200, 28, 20, 3, (50, 36, 0), align="Left", color="f2c862ff"),
+        hidden(sprite("ArenaMark", 40, 40, "mark_crown", 3, (130, 70, 0), sliced=False)),
+        hidden(cap_button("AddFriend", "", "FriendLobby", "SendFriendRequestBtn", (-70, -40, 0), 160, 50, sheet="friendVisit", key=1)),
+        hidden(cap_button("AcceptFriend", "", "FriendLobby", "SendFriendAcceptBtn", (-70, -40, 0), 160, 50, kind="gold", sheet="friendVisit", key=2)),
+        hidden(text("OtherChannel", 300, 28, 16, 3, (0, -40, 0), color="c8d0dcff", sheet="friendVisit", key=4)),
+        cap_button("Heroes", "", "FriendLobby", "GetTeamInfo", (90, -40, 0), 130, 50, kind="blue", sheet="friendVisit", key=3),
+        cap_button("Back", "", "FriendLobby", "SelectBackBtn", (0, -96, 0), 200, 44, kind="red", sheet="friendVisit", key=6)], kind="panel"),
+    obj("Heroes", children=[hero_panel(i) for i in range(5)]),
+], background=None))
+
+upsert_sheet("friendVisit", [
+    (1, "친구 요청", "Add friend", "フレンド申請"),
+    (2, "요청 수락", "Answer request", "申請に答える"),
+    (3, "영웅 보기", "Heroes", "英雄を見る"),
+    (4, "다른 채널에 있습니다", "On another channel", "別のチャンネルにいます"),
+    (5, "Lv.{0}", "Lv. {0}", "Lv.{0}"),
+    (6, "돌아가기", "Back", "戻る"),
+    (18, "{0}님에게 친구 요청을 보낼까요?", "Send {0} a friend request?", "{0}さんにフレンド申請を送りますか？"),
+    (19, "{0}님이 친구 요청을 보냈습니다. 수락할까요?", "{0} asked to be your friend. Accept?", "{0}さんからフレンド申請が届きました。承認しますか？"),
+])
