@@ -303,3 +303,111 @@ upsert_sheet("friendVisit", [
     (18, "{0}님에게 친구 요청을 보낼까요?", "Send {0} a friend request?", "{0}さんにフレンド申請を送りますか？"),
     (19, "{0}님이 친구 요청을 보냈습니다. 수락할까요?", "{0} asked to be your friend. Accept?", "{0}さんからフレンド申請が届きました。承認しますか？"),
 ])
+
+
+# ---- the daily attendance board ----
+
+AT = "Board/Frame/"
+
+
+def day_cell(i):
+    p = AT + "Days/Day%d/" % (i + 1)
+    return obj("Day%d" % (i + 1), (-330 + i * 110, -10, 0), [{"type": "AttendanceItemList", "fields": {
+        "itemPos": ref(p + "Item"), "nameLabel": ref(p + "Count", "UILabel"), "dayLabel": ref(p + "Day", "UILabel"),
+        "checkObj": ref(p + "Check"), "checkEffect": ref(p + "Check/Glow")}}], [
+        panel("Back", 100, 160, 2, kind="panel_dark"),
+        text("Day", 96, 28, 18, 4, (0, 58, 0), color="f2c862ff"),
+        obj("Item", (0, 6, 0)),
+        text("Count", 96, 26, 18, 6, (0, -44, 0)),
+        hidden(obj("Check", (0, 0, 0), [{"type": "UIWidget", "fields": {"width": 90, "height": 90, "depth": 7}},
+                                         {"type": "TweenAlpha", "fields": {"from": 0, "to": 1, "duration": 0.6, "style": "Once"}}], [
+            obj("Glow", comps=[{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "glow", "width": 100, "height": 100,
+                                                                "depth": 7, "color": "ffe08a90"}}]),
+            sprite("Mark", 64, 64, "icon_check", 8, sliced=False, color="7ee07aff")]))])
+
+
+write("UI/Popup/PopupAttendance", popup("PopupAttendance", {
+    "TakeRewardCount": ref(AT + "Count", "UILabel"), "itemList": [ref(AT + "Days/Day%d" % (i + 1), "AttendanceItemList") for i in range(7)]}, [
+    text("Title", 500, 44, 28, 4, (0, 150, 0), sheet="dailyCheck", key=1),
+    text("Count", 500, 30, 20, 4, (0, 108, 0), color="c8d0dcff"),
+    obj("Days", children=[day_cell(i) for i in range(7)]),
+    cap_button("Close", "", "PopupAttendance", "ClosePopup", (0, -150, 0), 200, 54, kind="red", sheet="dailyCheck", key=2)], w=820, h=400))
+
+upsert_sheet("dailyCheck", [
+    (1, "출석 체크", "Daily check-in", "出席チェック"),
+    (2, "닫기", "Close", "閉じる"),
+    (78, "{1}일 중 {0}일 출석", "Checked in {0} of {1} days", "{1}日中{0}日出席"),
+    (79, "{0}일차", "Day {0}", "{0}日目"),
+])
+
+
+# ---- the lucky-dice board ----
+
+LD = "Board/Frame/"
+
+
+def node_pos(n):
+    if n <= 6:
+        return (-330 + n * 110, 120)
+    if n <= 12:
+        return (330 - (n - 7) * 110, 10)
+    return (-220 + (n - 13) * 110, -100)
+
+
+def dice_node(n):
+    p = LD + "Nodes/Node%d/" % n
+    x, y = node_pos(n)
+    return obj("Node%d" % n, (x, y, 0), [
+        {"type": "UIWidget", "fields": {"width": 96, "height": 96, "hitTest": True, "depth": 3}},
+        {"type": "UIEventTrigger", "fields": {}},
+        {"type": "LuckyDiceNode", "fields": {
+            "rewardSprite": ref(p + "Reward", "UISprite"), "rewardTrigger": ref(p[:-1], "UIEventTrigger"), "pedalObj": ref(p + "Plate"),
+            "countObj": ref(p + "Count"), "countLabel": ref(p + "Count/Label", "UILabel")}}], [
+        sprite("Plate", 92, 92, "slot", 3, color="8a94a6ff"),
+        icon("Reward", "Gold2", 50, 50, 5, (0, 6, 0)),
+        text("No", 40, 22, 16, 6, (-30, 32, 0), str(n), color="ffffffff"),
+        hidden(sprite("Count", 80, 24, "badge_round", 6, (0, -32, 0), [text("Label", 76, 22, 16, 7)]))])
+
+
+def die(i):
+    return hidden(obj("Die%d" % i, (-110 + i * 110, 0, 0), children=[
+        obj("Body", comps=[{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 88, "height": 88, "depth": 12,
+                                                            "color": "f4f1e8ff"}}]),
+        text("Face", 80, 70, 54, 13, value="1", color="b02828ff")]))
+
+
+write("UI/Popup/PopupLuckyDice", popup("PopupLuckyDice", {
+    "PushButton": ref(LD + "Throw", "UIButton"), "spendLabel": ref(LD + "Spend", "UILabel"), "timeLabel": ref(LD + "Time", "UILabel"),
+    "NodeList": [ref(LD + "Nodes/Node%d" % n, "LuckyDiceNode") for n in range(19)],
+    "DiceObj": [ref(LD + "Dice/Die%d" % i) for i in range(3)],
+    "DiceTrans": [ref(LD + "Dice/Die%d/Body" % i) for i in range(3)],
+    "DiceFace": [ref(LD + "Dice/Die%d/Face" % i, "UILabel") for i in range(3)],
+    "ResultObject": ref(LD + "Result"), "ResultNumber": ref(LD + "Result/Number", "UILabel"),
+    "LeaderObject": ref(LD + "Marker"), "EffectPlatform": ref(LD + "Effects/Platform"), "EffectDestination": ref(LD + "Effects/Destination")}, [
+    text("Title", 500, 44, 28, 4, (0, 220, 0), sheet="mainlobby", key=5020),
+    obj("Nodes", children=[dice_node(n) for n in range(19)]),
+    obj("Marker", (0, 0, 0), [{"type": "UIWidget", "fields": {"width": 60, "height": 60, "depth": 9}}], [
+        sprite("Ring", 66, 66, "badge_round", 9, sliced=False, color="f2c862ff"),
+        obj("Picture", comps=[{"type": "UITexture", "fields": {"width": 56, "height": 56, "depth": 10}}])]),
+    obj("Dice", (0, 10, 0), children=[die(i) for i in range(3)]),
+    hidden(obj("Result", (0, 10, 0), [{"type": "TweenScale", "fields": {"from": [0.4, 0.4, 1], "to": [1, 1, 1], "duration": 0.4, "style": "Once"}}], [
+        sprite("Back", 160, 160, "badge_round", 12, sliced=False, color="20283aee"),
+        text("Number", 150, 120, 80, 13, value="", color="ffe08aff")])),
+    obj("Effects", children=[
+        hidden(sprite("Platform", 96, 96, "glow", 4, sliced=False, color="9fe0ff90")),
+        hidden(sprite("Destination", 120, 120, "glow", 4, sliced=False, color="ffd24aff"))]),
+    text("Spend", 160, 30, 22, 4, (-60, -192, 0), align="Right", color="f2c862ff"),
+    text("Time", 200, 30, 20, 4, (-60, -222, 0), align="Right", color="c8d0dcff"),
+    cap_button("Throw", "", "PopupLuckyDice", "SelectPushBtn", (110, -206, 0), 200, 60, kind="gold", sheet="mainlobby", key=886),
+    cap_button("Close", "", "PopupLuckyDice", "ClosePopup", (380, 220, 0), 110, 48, kind="red", sheet="dailyCheck", key=2),
+    cap_button("Help", "", "PopupLuckyDice", "OnClickHelpButton", (-380, 220, 0), 60, 48, kind="blue", value="?")], w=900, h=500))
+
+upsert_sheet("mainlobby", [
+    (882, "오늘의 주사위를 모두 던졌습니다.", "All of today's throws are used.", "本日のダイスはすべて使いました。"),
+    (883, "다음 주사위까지 {0}:{1:00}:{2:00}", "Next throw in {0}:{1:00}:{2:00}", "次のダイスまで{0}:{1:00}:{2:00}"),
+    (884, "다음 주사위까지 {0}:{1:00}", "Next throw in {0}:{1:00}", "次のダイスまで{0}:{1:00}"),
+    (886, "던지기", "Throw", "振る"),
+])
+COLORS = ["#8a94a6", "#5aa0e6", "#6ccf7a", "#e6b35a", "#c77ae6", "#e66a6a"]
+upsert_table("DataTable_LuckyDiceColor_bases.csv", ["step", "color"],
+             [[n, "#f2c862" if n in (0, 18) else COLORS[n % len(COLORS)]] for n in range(19)])
