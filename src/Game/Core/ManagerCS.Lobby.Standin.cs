@@ -3,9 +3,5 @@ namespace Game.Core;
 // Small stand-ins: hub services of other areas that lobby entry and the content timer call; each logs what was asked.
 public sealed partial class ManagerCS
 {
-    public void MissionNoticePopup() => Record("MissionNoticePopup");
-
-    public void SyncChallengeMissionQuestList() => Record("SyncChallengeMissionQuestList");
-
     public void LoginChat() => Record("LoginChat");
 }
