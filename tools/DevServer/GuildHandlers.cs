@@ -291,7 +291,8 @@ public sealed class GuildHandlers
             subcode = kind.spendType == (int)RewardType.Gems ? GuildLogSubCode.Cash : GuildLogSubCode.Gold, v1 = cost.ToString(System.Globalization.CultureInfo.InvariantCulture), v2 = "0",
             regdate = DateTime.Now,
         });
-        return DevReply.Ok(new DonationGuildResultParameter { guildDonation = guild.guildDonation, finance = account.Finance, guildfinance = guild.guildfinance });
+        return DevReply.Ok(MissionHandlers.Report(account, MissionHandlers.Task.Guild, ask.donationcnt,
+            new DonationGuildResultParameter { guildDonation = guild.guildDonation, finance = account.Finance, guildfinance = guild.guildfinance }));
     }
 
     private DevReply TakeMilestone(DevAccount account, DonationReward_TakeRequestParameter ask)
