@@ -29,14 +29,14 @@ def mission(idx, category, task, goal, rtype, rv1, navi, order, title, explain, 
 
 
 MISSIONS = [
-    mission(1, 1, STAGE, 3, GEMS, 10, 0, 1, 6001, 6002, "mission_daily"),
-    mission(2, 1, STAGE, 1, GOLD, 5000, NAV_WORLD, 2, 6003, 6004, "mission_daily"),
-    mission(3, 1, SUMMON, 1, GEMS, 20, NAV_SUMMON, 3, 6005, 6006, "mission_daily"),
-    mission(4, 1, GUILD, 1, GOLD, 3000, NAV_GUILD, 4, 6007, 6008, "mission_daily"),
-    mission(5, 1, VISIT, 1, GOLD, 1000, 0, 5, 6009, 6010, "mission_daily"),
-    mission(11, 2, STAGE, 10, GEMS, 50, NAV_WORLD, 1, 6011, 6012, "mission_weekly"),
-    mission(12, 2, SUMMON, 10, GEMS, 100, NAV_SUMMON, 2, 6013, 6014, "mission_weekly"),
-    mission(13, 2, VISIT, 1, GOLD, 5000, 0, 3, 6015, 6016, "mission_weekly"),
+    mission(1, 1, STAGE, 3, GEMS, 10, 0, 1, 6001, 6002, "icon_check"),
+    mission(2, 1, STAGE, 1, GOLD, 5000, NAV_WORLD, 2, 6003, 6004, "icon_check"),
+    mission(3, 1, SUMMON, 1, GEMS, 20, NAV_SUMMON, 3, 6005, 6006, "icon_check"),
+    mission(4, 1, GUILD, 1, GOLD, 3000, NAV_GUILD, 4, 6007, 6008, "icon_check"),
+    mission(5, 1, VISIT, 1, GOLD, 1000, 0, 5, 6009, 6010, "icon_check"),
+    mission(11, 2, STAGE, 10, GEMS, 50, NAV_WORLD, 1, 6011, 6012, "star_2"),
+    mission(12, 2, SUMMON, 10, GEMS, 100, NAV_SUMMON, 2, 6013, 6014, "star_2"),
+    mission(13, 2, VISIT, 1, GOLD, 5000, 0, 3, 6015, 6016, "star_2"),
 ]
 
 ACH_HEAD = ["unused0", "idx", "unused2", "category", "unused4", "unused5", "task_type", "task_v1", "task_v2", "reward_type", "reward_v1",
@@ -45,7 +45,7 @@ ACH_HEAD = ["unused0", "idx", "unused2", "category", "unused4", "unused5", "task
 
 
 def achievement(idx, task, goal, rtype, rv1, navi, group, order, title, explain):
-    return [0, idx, 0, 3, 0, 0, task, goal, 0, rtype, rv1, 0, "none", 0, 0, navi, 0, 1, group, order, "mission_achieve", title, explain]
+    return [0, idx, 0, 3, 0, 0, task, goal, 0, rtype, rv1, 0, "none", 0, 0, navi, 0, 1, group, order, "mark_crown", title, explain]
 
 
 ACHIEVEMENTS = [
@@ -57,7 +57,7 @@ ACHIEVEMENTS = [
     achievement(301, VISIT, 1, GOLD, 2000, 0, 3, 1, 6105, 6106),
 ]
 
-PERFECT = [(1, GEMS, 50, 0, 0, 0, "mission_perfect", 6201, 6202, 0), (2, GEMS, 200, 0, 0, 0, "mission_perfect", 6203, 6204, 0)]
+PERFECT = [(1, GEMS, 50, 0, 0, 0, "star_3", 6201, 6202, 0), (2, GEMS, 200, 0, 0, 0, "star_3", 6203, 6204, 0)]
 
 LEVELS = [(1, 5, GEMS, 50, 0, 0), (2, 10, GOLD, 10000, 0, 0), (3, 20, GEMS, 100, 0, 0), (4, 30, GEMS, 200, 0, 0), (5, 40, GOLD, 50000, 0, 0)]
 
