@@ -45,9 +45,10 @@ STEPS = [
     "gen_lobby_templates.py", "gen_store_templates.py", "gen_summon_templates.py", "gen_mission_templates.py",
     # the battle: the content kit, the PvP screen, then the sample chapter with the battle screen and its skill rows,
     # whose pictures come last
-    "gen_battle_kit.py", "gen_pvp_templates.py", "gen_stage_content.py", "gen_skill_icons.py",
-    # the mission rows go into the first-half sample tables that the stage content has written again
-    "mission_content.py",
+    "gen_battle_kit.py", "gen_pvp_templates.py", "gen_stage_content.py",
+    # rows put into the sample tables that the stage content writes again whole
+    "equipment_content.py", "arena_content.py", "mission_content.py",
+    "gen_skill_icons.py",
     # painters that list their packs in packs.json (as the battle steps above do) or read the sample tables
     "gen_tower_pictures.py", "gen_sample_sounds.py",
 ]

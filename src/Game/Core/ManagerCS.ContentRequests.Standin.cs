@@ -1,17 +1,13 @@
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
-using Game.Screens.Pvp;
 using Game.UI.Framework;
 
 namespace Game.Core;
 
-// Small stand-ins until the content services land: the arena lobby's last tab, the costume store timer and the chat
-// window's opening.
+// Small stand-ins until the content services land: the costume store timer and the chat window's opening.
 public sealed partial class ManagerCS
 {
-    public ArenaLobbyUI.ArenaLobbyTab ArenaLobbyTab;
-
     public void StartCostumeStoreTimer() => Record("StartCostumeStoreTimer");
 
     /// <summary>Opens the chat window: chat login, the reward toasts dropped, the unsaved popups closed.</summary>
