@@ -223,6 +223,7 @@ public sealed class DevGameServer : IDisposable
         ScreenEntryHandlers.RegisterAll(this);
         var lobby = new LobbyHandlers(accounts: Accounts);
         lobby.RegisterAll(this);
+        new MissionHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         Adventure.RegisterAll(this);
         new TeamHandlers(lobby).RegisterAll(this);
         var battles = new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters };
