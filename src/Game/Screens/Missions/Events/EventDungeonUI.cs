@@ -53,7 +53,7 @@ public sealed class EventDungeonUI : GameNotification
         _ = resetScrollView;
         var info = dungeonInfo;
         joinCountLabel.Show(info?.eventinfo?.bLimitCheck == true);
-        if (info?.eventinfo is { } e) joinCountLabel.SetText(QMLocalization.Format("event", 55, info.remainDailyCount, e.limitPlayCount));
+        if (info?.eventinfo is { } e) joinCountLabel.SetText(QMLocalization.Format("Event", 55, info.remainDailyCount, e.limitPlayCount));
         foreach (var row in Rows) EngineObject.DestroyImmediate(row.GameObject);
         Rows.Clear();
         if (info is null || levelListObj is null || levelGrid is null) return;

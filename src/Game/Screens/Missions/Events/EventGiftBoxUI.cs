@@ -171,7 +171,7 @@ public sealed class EventGiftBoxUI : GameNotification
 }
 
 /// <summary>One gift box card: its face, back, tweens tagged by stage, and the choice request.</summary>
-public sealed class EventGiftBoxList : Behaviour, IUIEventHandler
+public sealed class EventGiftBoxList : Behaviour
 {
     public UILabel? rewardExplainLabel;
     public GameObject? iconPos;
@@ -301,8 +301,6 @@ public sealed class EventGiftBoxList : Behaviour, IUIEventHandler
 
     public bool IsSelectPossible() => cardState is not (CardState.Select_Open_Start or CardState.Select_Open_End or CardState.EndRotation);
 
-    public void OnClick() => OnClickCardSelect();
-
     /// <summary>A touch on a spread-out, still card while no card moves sends the choice.</summary>
     public void OnClickCardSelect()
     {
@@ -354,6 +352,12 @@ public sealed class EventGiftBoxList : Behaviour, IUIEventHandler
         hub.Notify_OnUpdateEventGiftBox();
         hub.Notify_OnUpdateContentsNewMark();
         endDelegate?.Invoke();
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickCardSelect", OnClickCardSelect);
     }
 
     /// <summary>No touch does anything any more.</summary>

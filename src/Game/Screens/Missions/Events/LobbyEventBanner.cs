@@ -157,6 +157,15 @@ public sealed class LobbyEventBanner : GameNotification, IUIEventHandler
     }
 
     public bool Held => held;
+
+    /// <summary>The strip's list button: the event list (the event times fetched first).</summary>
+    public void OpenTotalEventPopup() => Hub.OpenEventPopup();
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OpenTotalEventPopup", OpenTotalEventPopup);
+    }
 }
 
 /// <summary>One banner of the strip: its kind (authored), its picture and titles.</summary>
