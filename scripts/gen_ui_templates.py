@@ -156,7 +156,7 @@ OWN_SCREENS = {
     "UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI",
     "UI/02_UnitManagement/HeroArousalUI", "UI/02_UnitManagement/HeroSkillEnchantUI",  # scripts/gen_arousal_templates.py
     "UI/05_Store/SummonStoreUI",  # scripts/gen_summon_templates.py
-    "UI/16_Mission/MissionUI",  # scripts/gen_mission_templates.py
+    "UI/16_Mission/MissionUI", "UI/22_ChallengeMission/ChallengeMissionUI", "UI_Event/EventUI/EventMissionUI",  # scripts/gen_mission_templates.py
 }
 
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):

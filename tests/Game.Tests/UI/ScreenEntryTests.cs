@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Missions;
 using Game.Screens.Pvp;
 using Game.Tests.Net;
 using Game.UI.Framework;
@@ -57,7 +58,19 @@ public class ScreenEntryTests
         Enter(f, ui, state);
         Assert.Equal(requests, Sent(f));
         Assert.Equal(1, ui.CompletedChanges);
-        Assert.Equal(QMLocalization.Get("topUI", (int)state), ui.CurStateObject!.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
+        var screen = ui.CurStateObject!;
+        switch (state)
+        {
+            case UIState.ChallengeMission:
+                Assert.NotNull(screen.GetComponent<ChallengeMissionUI>());
+                break;
+            case UIState.EventMission:
+                Assert.NotNull(screen.GetComponent<EventMissionUI>());
+                break;
+            default:
+                Assert.Equal(QMLocalization.Get("topUI", (int)state), screen.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
+                break;
+        }
         Assert.Empty(LinkFixture.Made());
         Assert.False(f.E.Log.Contains("", LogLevel.Error));
     }
