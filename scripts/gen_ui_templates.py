@@ -155,7 +155,7 @@ OWN_SCREENS = {
     "UI/05_Store/SummonStoreUI",  # scripts/gen_summon_templates.py
     "UI/11_CollectionMenu/01_Guild/GuildLobbyUI", "UI/11_CollectionMenu/01_Guild/GuildCreateUI",  # scripts/gen_guild_templates.py
     "UI/11_CollectionMenu/04_ManageFriends/FriendManagementUI", "UI/11_CollectionMenu/04_ManageFriends/FriendLobby",  # scripts/gen_social_templates.py
-    "UI/16_Mission/MissionUI",  # scripts/gen_mission_templates.py
+    "UI/16_Mission/MissionUI", "UI/22_ChallengeMission/ChallengeMissionUI", "UI_Event/EventUI/EventMissionUI",  # scripts/gen_mission_templates.py
     "UI_Event/EventUI/EventDungeonUI", "UI_Event/EventUI/EventDungeonStoreUI", "UI_Event/EventUI/EventGiftBoxUI",
     "UI_Event/EventUI/EventAccrueAttendanceUI",  # scripts/gen_event_templates.py
 }
