@@ -156,6 +156,8 @@ OWN_SCREENS = {
     "UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI",
     "UI/02_UnitManagement/HeroArousalUI", "UI/02_UnitManagement/HeroSkillEnchantUI",  # scripts/gen_arousal_templates.py
     "UI/05_Store/SummonStoreUI",  # scripts/gen_summon_templates.py
+    "UI/03_EquipmentManagement/EquipmentCraftUI", "UI/03_EquipmentManagement/EquipmentWearUI",
+    "UI/03_EquipmentManagement/EquipmentEnchantUI",  # scripts/gen_equipment_templates.py
 }
 
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):
