@@ -45,6 +45,7 @@ public static partial class TestScenes
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
+        RegisterEquipment(scenes);
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
         RegisterMissions(scenes);
@@ -122,6 +123,8 @@ public static partial class TestScenes
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterSummon(SceneSet scenes);
+
+    static partial void RegisterEquipment(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);
