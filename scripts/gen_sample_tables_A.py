@@ -248,7 +248,8 @@ def write_file(name, row, rows):
 # scripts/gen_store_data.py, and the sample guild-raid floor and outbreak dungeon of scripts/gen_stage_content.py): left
 # as they are here.
 from stage_content import modes as stage_modes  # noqa: E402
-OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards") \
+OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards",
+                   "DataTable_WorldArenaRank_", "DataTable_WorldArenaNPC_", "DataTable_WorldArenaInfo_arenabufflist") \
     + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows())
 
 

@@ -156,6 +156,7 @@ OWN_SCREENS = {
     "UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI",
     "UI/02_UnitManagement/HeroArousalUI", "UI/02_UnitManagement/HeroSkillEnchantUI",  # scripts/gen_arousal_templates.py
     "UI/05_Store/SummonStoreUI",  # scripts/gen_summon_templates.py
+    "UI/07_BattleMode/01_Arena/ArenaLobbyUI", "UI/07_BattleMode/01_Arena/ArenaChallengeUI",  # scripts/gen_arena_templates.py
 }
 
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):

@@ -265,7 +265,7 @@ public sealed class ArenaHandlers
         return new WorldArenaMatchNodeDesc
         {
             manidx = d.manidx, serverid = 1, channelidx = 1, accidx = d.accidx, nickname = d.nickname, userlv = d.userlv,
-            costidx = d.heroes.FirstOrDefault()?.idx * 10 + 1 ?? 0, rankno = 1 + sample.defenders.Count(x => x.rankpoint > d.rankpoint),
+            rankno = 1 + sample.defenders.Count(x => x.rankpoint > d.rankpoint),
             rankpoint = d.rankpoint, arenagrade = grade, teamoverview_Json = Overview(d),
         };
     }
@@ -281,7 +281,7 @@ public sealed class ArenaHandlers
         var stats = battles.HeroStats(idx, lv);
         return new WorldArenaTeamOverviewNode
         {
-            slot = slot, heromanidx = manidx, heroidx = idx, costidx = idx * 10 + 1, lv = lv, maxlv = 30,
+            slot = slot, heromanidx = manidx, heroidx = idx, lv = lv, maxlv = 30,
             skillprimary = stats.skillprimary, skillprimarylv = 1, skillsecondary = stats.skillsecondary, skillsecondarylv = 1,
         };
     }
@@ -310,7 +310,7 @@ public sealed class ArenaHandlers
         {
             owninfo = new HeroCompanion
             {
-                manidx = h.manidx, idx = h.idx, lv = h.lv, costidx = h.idx * 10 + 1,
+                manidx = h.manidx, idx = h.idx, lv = h.lv,
                 skillprimary = stats.skillprimary, skillprimarylv = 1, skillsecondary = stats.skillsecondary, skillsecondarylv = 1,
             },
             abilities = stats,
