@@ -47,8 +47,9 @@ STEPS = [
     # the battle: the content kit, the PvP screen, then the sample chapter with the battle screen and its skill rows,
     # whose pictures come last
     "gen_battle_kit.py", "gen_pvp_templates.py", "gen_stage_content.py",
-    # rows put into the sample tables that the stage content writes again whole
-    "equipment_content.py", "arena_content.py",
+    # rows put into the sample tables that the stage content writes again whole (the friends-and-rewards generator
+    # puts its node colours and mail row in)
+    "equipment_content.py", "arena_content.py", "gen_social_templates.py",
     "gen_skill_icons.py",
     # painters that list their packs in packs.json (as the battle steps above do) or read the sample tables
     "gen_tower_pictures.py", "gen_sample_sounds.py",

@@ -395,7 +395,7 @@ public sealed class EquipmentEnchantUI : GameNotification
         Hub.SetReceiveGuildMissionDataToUI(answer.successGuildMissionList);
         TargetContextData = answer.equip_postinfo;
         TargetAbilityData = Table?.FindAbility(answer.equip_postinfo.idx);
-        if (TargetAbilityData is not null) ChattingConnection.instance.BroadCastEnchantingEquipment(TargetAbilityData, answer.equip_postinfo, HighestLevel);
+        if (TargetAbilityData is not null) ChattingConnection.instance.BroadCastEnchantingEquipment(TargetAbilityData, answer.equip_postinfo);
         if (this.Alive()) StartStep(StartExpObtainEffect(FinishEnchant));
         else FinishEnchant();
     }
