@@ -9,7 +9,7 @@
 - Computer opponents: two easy groups and one normal group (opened by the first story stage) and one hard group
   (opened by the third), each of three or four sample heroes, resting an hour after a battle.
 
-The development server reads the same tables (tools/DevServer/ArenaHandlers.cs) beside the opponents and the season
+These tables are written here alone (gen_sample_tables_A.py leaves them out). The development server reads the same tables (tools/DevServer/ArenaHandlers.cs) beside the opponents and the season
 of tools/DevServer/SampleData/Arena.json.
 
 Usage: python3 scripts/arena_content.py   (from the repository root)
@@ -111,6 +111,9 @@ TEXTS = [
     (133, "생명력", "Health", "体力"),
     (134, "시즌 랭킹 보상", "Season ranking rewards", "シーズンランキング報酬"),
     (135, "리그 변경", "League change", "リーグ変更"),
+    (136, "알 수 없는 영웅", "Unknown hero", "不明な英雄"),
+    (137, "알 수 없는 영웅이 있는 상대와는 대전할 수 없습니다.", "This opponent's team holds heroes this game does not know; it cannot be fought.",
+     "不明な英雄がいる相手とは対戦できません。"),
     # the editor and the messages of the rules
     (30, "아레나 입장권이 부족합니다. 상점으로 이동할까요?", "You have no arena ticket. Go to the store?", "アリーナチケットが足りません。ショップへ移動しますか？"),
     (65, "연승 버프 없음", "No win-streak buff", "連勝バフなし"),

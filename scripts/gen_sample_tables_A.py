@@ -260,7 +260,8 @@ def write_file(name, row, rows):
 # as they are here.
 from stage_content import modes as stage_modes  # noqa: E402
 OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards", "DataTable_GuildDonation_",
-                   "DataTable_GuildShop_shoplist", "DataTable_GuildMasterShop_shoplist") \
+                   "DataTable_GuildShop_shoplist", "DataTable_GuildMasterShop_shoplist",
+                   "DataTable_WorldArenaRank_", "DataTable_WorldArenaNPC_", "DataTable_WorldArenaInfo_arenabufflist") \
     + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows())
 
 

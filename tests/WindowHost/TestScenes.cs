@@ -46,6 +46,7 @@ public static partial class TestScenes
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
         RegisterEquipment(scenes);
+        RegisterArena(scenes);
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
         RegisterMissions(scenes);
@@ -125,6 +126,7 @@ public static partial class TestScenes
     static partial void RegisterSummon(SceneSet scenes);
 
     static partial void RegisterEquipment(SceneSet scenes);
+    static partial void RegisterArena(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);

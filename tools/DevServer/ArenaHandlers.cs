@@ -34,6 +34,9 @@ public sealed class ArenaHandlers
         public int userlv { get; set; } = 1;
         public int rankpoint { get; set; }
         public List<HeroRef> heroes { get; set; } = new();
+
+        /// <summary>A stored team with its own stat records (a benchmark's sample), used instead of <see cref="heroes"/>.</summary>
+        public JsonElement team { get; set; }
     }
 
     private sealed class Player
@@ -78,6 +81,9 @@ public sealed class ArenaHandlers
         public List<Grade> grades { get; set; } = new();
         public List<Defender> defenders { get; set; } = new();
         public List<Attack> attacks { get; set; } = new();
+
+        /// <summary>The attack team of in-process challenges when the sample gives one (with its own stat records).</summary>
+        public JsonElement attackTeam { get; set; }
         public int winPoints { get; set; } = 20;
         public int losePoints { get; set; } = 10;
         public int listSize { get; set; } = 5;
@@ -265,7 +271,7 @@ public sealed class ArenaHandlers
         return new WorldArenaMatchNodeDesc
         {
             manidx = d.manidx, serverid = 1, channelidx = 1, accidx = d.accidx, nickname = d.nickname, userlv = d.userlv,
-            costidx = d.heroes.FirstOrDefault()?.idx * 10 + 1 ?? 0, rankno = 1 + sample.defenders.Count(x => x.rankpoint > d.rankpoint),
+            rankno = 1 + sample.defenders.Count(x => x.rankpoint > d.rankpoint),
             rankpoint = d.rankpoint, arenagrade = grade, teamoverview_Json = Overview(d),
         };
     }
@@ -281,14 +287,16 @@ public sealed class ArenaHandlers
         var stats = battles.HeroStats(idx, lv);
         return new WorldArenaTeamOverviewNode
         {
-            slot = slot, heromanidx = manidx, heroidx = idx, costidx = idx * 10 + 1, lv = lv, maxlv = 30,
+            slot = slot, heromanidx = manidx, heroidx = idx, lv = lv, maxlv = 30,
             skillprimary = stats.skillprimary, skillprimarylv = 1, skillsecondary = stats.skillsecondary, skillsecondarylv = 1,
         };
     }
 
     private string Overview(Defender d) => CatalogueJson.Serialize(new WorldArenaTeamOverview
     {
-        list = d.heroes.Select((h, i) => Node(i + 1, h.manidx, h.idx, h.lv)).ToList(),
+        list = Team(d.team) is { Count: > 0 } stored
+            ? stored.Select((h, i) => Node(i + 1, h.owninfo.manidx, h.owninfo.idx, h.owninfo.lv)).ToList()
+            : d.heroes.Select((h, i) => Node(i + 1, h.manidx, h.idx, h.lv)).ToList(),
     });
 
     private string? DefenceOverview(DevAccount a, ArenaState s)
@@ -303,14 +311,17 @@ public sealed class ArenaHandlers
         return CatalogueJson.Serialize(new WorldArenaTeamOverview { list = list });
     }
 
-    private List<PlayingHeroInfo> Army(Defender d) => d.heroes.Select(h =>
+    private static List<PlayingHeroInfo> Team(JsonElement team) =>
+        team.ValueKind == JsonValueKind.Array ? CatalogueJson.Deserialize<List<PlayingHeroInfo>>(team.GetRawText()) ?? new() : new();
+
+    private List<PlayingHeroInfo> Army(Defender d) => Team(d.team) is { Count: > 0 } stored ? stored : d.heroes.Select(h =>
     {
         var stats = battles.HeroStats(h.idx, h.lv);
         return new PlayingHeroInfo
         {
             owninfo = new HeroCompanion
             {
-                manidx = h.manidx, idx = h.idx, lv = h.lv, costidx = h.idx * 10 + 1,
+                manidx = h.manidx, idx = h.idx, lv = h.lv,
                 skillprimary = stats.skillprimary, skillprimarylv = 1, skillsecondary = stats.skillsecondary, skillsecondarylv = 1,
             },
             abilities = stats,
@@ -466,12 +477,12 @@ public sealed class ArenaHandlers
     /// A challenge of a listed, open opponent with the squad sent (one arena ticket); none when the opponent is not
     /// listed or fought, the squad holds no owned hero or no ticket is left.
     /// </summary>
-    public WorldArena_StartResultInfo? StartChallenge(DevAccount a, long target, TeamSquadParameter? settings)
+    public WorldArena_StartResultInfo? StartChallenge(DevAccount a, long target, TeamSquadParameter? settings, List<PlayingHeroInfo>? team = null)
     {
         var s = State(a);
         var listed = MatchList(s).Find(m => m.manidx == target);
         var defender = sample.defenders.Find(d => d.manidx == target);
-        var mine = Mine(a, settings);
+        var mine = team is { Count: > 0 } ? new WorldArenaArmyForceInfo { armyForces = team, armyTeamInfo = Squad(team) } : Mine(a, settings);
         if (listed is not { statecode: WorldArenaMatchState.Ready } || defender is null || mine.armyForces.Count == 0 || s.tickets < 1) return null;
         var theirs = Army(defender);
         if (theirs.Count == 0) return null;
@@ -606,7 +617,10 @@ public sealed class ArenaHandlers
 
     // ---- in process (tests and scenes) ----
 
-    /// <summary>The start answer of a challenge of the sample account against a listed defender (0: the first); none when refused.</summary>
+    /// <summary>
+    /// The start answer of a challenge of the sample account (with the sample's attack team when it gives one) against
+    /// a listed defender (0: the first), fought again as often as asked (scenes and benchmarks replay it); none when refused.
+    /// </summary>
     public WorldArena_StartChallengeResultParameter? StartChallenge(long target)
     {
         WorldArena_StartChallengeResultParameter? answer = null;
@@ -614,7 +628,9 @@ public sealed class ArenaHandlers
         {
             var s = State(a);
             var listed = target == 0 ? MatchList(s).FirstOrDefault()?.manidx ?? 0 : target;
-            var info = StartChallenge(a, listed, null);
+            s.matchStates.Remove(listed);
+            s.tickets = Math.Max(s.tickets, 1);
+            var info = StartChallenge(a, listed, null, Team(sample.attackTeam));
             if (info is not null) answer = new WorldArena_StartChallengeResultParameter { info = info };
             return answer is null ? DevReply.Error(ErrorCode.InvalidParameter) : DevReply.Ok(answer);
         });

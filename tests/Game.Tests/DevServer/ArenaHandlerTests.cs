@@ -56,7 +56,19 @@ public sealed class ArenaHandlerTests : IDisposable
         Assert.Equal((1544, 24), (shipped.EndChallenge(end)!.info.myPoint, shipped.EndChallenge(end)!.info.myChangePoint));
         Assert.Null(shipped.EndChallenge(new WorldArena_EndChallengeRequestParameter { wincode = "forged", target_manidx = 9101 }));
         Assert.Null(shipped.StartChallenge(4242)); // no such defender
-        Assert.Null(shipped.StartChallenge(9101)); // already fought
+    }
+
+    [Fact]
+    public void A_sample_with_its_own_attack_and_stored_teams_starts_them_again_and_again()
+    {
+        // the battle benchmark's sample: five heroes with their own stat records on each side
+        var bench = new ArenaHandlers(Path.Combine(Game.Tests.Content.RepositoryFiles.Root, "bench", "Battle.Benchmarks"), "Arena5v5.json");
+        for (var run = 0; run < 3; run++)
+        {
+            var start = bench.StartChallenge(9101)!;
+            Assert.Equal((5, 5), (start.info.my_team.armyForces.Count, start.info.enemy_team.armyForces.Count));
+            Assert.NotNull(bench.EndChallenge(new WorldArena_EndChallengeRequestParameter { wincode = start.info.wincode, target_manidx = 9101, bWin = run % 2 == 0 }));
+        }
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Missions;
 using Game.Screens.Pvp;
+using Game.Screens.Pvp.Arena;
 using Game.Tests.Net;
 using Game.UI.Framework;
 
@@ -42,7 +43,6 @@ public class ScreenEntryTests
     [Theory]
     [InlineData(UIState.ChallengeMission, new[] { 82011 })]
     [InlineData(UIState.GuildRaid, new[] { 200001 })]
-    [InlineData(UIState.ArenaLobby, new[] { 801007 })]
     [InlineData(UIState.OccupationArea, new[] { 82051 })]
     [InlineData(UIState.EventNewUserQuest, new[] { 817901 })]
     [InlineData(UIState.EventDungeon, new[] { 170001 })]
@@ -112,6 +112,8 @@ public class ScreenEntryTests
         Assert.Equal(tab == ArenaLobbyUI.ArenaLobbyTab.BattleRecordInfo, GameData.ArenaHistoryResultData is not null);
         Assert.Equal(tab == ArenaLobbyUI.ArenaLobbyTab.RankingInfo, GameData.ArenaRankingResultData is not null);
         Assert.Equal(1, ui.CompletedChanges);
+        Assert.NotNull(ui.CurStateObject!.GetComponent<ArenaLobbyUI>()); // the arena lobby itself, on the remembered tab
+        Assert.Equal(tab, ManagerCS.instance.ArenaLobbyTab);
     }
 
     public static TheoryData<string, GetMyGuildInfoResultParameter, UIState, int[]> GuildCases() => new()

@@ -10,7 +10,7 @@ using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Missions.Events;
-using Game.Screens.Pvp;
+using Game.Screens.Pvp.Arena;
 using Game.Screens.Shop.Stores;
 using Game.Screens.Shop.Summon;
 using Game.UI.Framework;

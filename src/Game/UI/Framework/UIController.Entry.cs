@@ -5,7 +5,7 @@ using Game.App.Sound;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
-using Game.Screens.Pvp;
+using Game.Screens.Pvp.Arena;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Rewards;
 

@@ -58,6 +58,7 @@ public sealed class MapStartCS : Behaviour
         }
         UIObject = EngineObject.Instantiate(template);
         UIObject.Name = UIObject.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim();
-        UIObject.Transform.Position = new Vector3(0, 100, 0);
+        // the PvP screen is laid out at the origin (its units stand on the map around it); the stage screen at (0, 100, 0)
+        if (path != PvpScreenPath) UIObject.Transform.Position = new Vector3(0, 100, 0);
     }
 }

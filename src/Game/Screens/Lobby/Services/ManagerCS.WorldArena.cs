@@ -16,6 +16,7 @@ public sealed partial class ManagerCS
         Send<WorldArena_EnterResultParameter>(PacketType.WorldArena_EnterRequestParameter, null, (a, json) =>
         {
             GameData.WorldArena_EnterResult = ContentAnswers.KeepMissingLists(a, GameData.WorldArena_EnterResult, json);
+            SetReceiveArenaFinaceDataToUI(a.arena_finance);
             SetReceiveFinaceHonorPointToUI(a.arena_finance?.worldArenaHonorPoint ?? 0);
             callback?.Invoke();
         });

@@ -1,0 +1,29 @@
+namespace Client.Tests;
+
+public class ArenaWindowTests
+{
+    [Fact]
+    public void The_arena_road_goes_from_the_lobby_through_a_challenge_and_its_battle_to_the_record_and_a_revenge()
+    {
+        var (output, revenge) = ClientProcess.RunSceneKept("Arena", 40000, "arena-revenge", "--size", "1280x720");
+        Assert.DoesNotContain("gave up waiting", output);
+        Assert.Contains("league change: Promoted to the Master league!", output);
+        Assert.Contains("reward: Season reward: 300 gems.", output);
+        Assert.Contains("lobby: [b]Master II 5th points 1520; Season ends in 3d 5h", output);
+        Assert.Contains("opponents: Warden Challenge/[b]+24; Marrow Challenge/[b]+24;", output);
+        Assert.Contains("editor: Warden 1488; mine 1001,1002,1003,1004,1005; theirs 1004,1001,1002,0,0", output);
+        // the first two heroes swapped and the order switched on: the battle follows it from its first position
+        Assert.Contains("skill order: 1002,1001,1003,1004,1005 on True", output);
+        Assert.Contains("battle: 5 against 3; custom order True 1,0,2,3,4", output);
+        Assert.Contains("result: win; 1,544", output);
+        Assert.Contains("record: Warden Won/[b]+24 (off); Sable Revenge/[b]-8; Hollis Won/[b]+6 (off)", output);
+        Assert.Contains("ranking: 1st Ashgrove 1820;", output);
+        Assert.Contains("5th Veteran 1544", output);
+        Assert.Contains("revenge battle: Revenge; buff none", output);
+        Assert.DoesNotContain("[QMLocalization] no ", output);
+        Assert.DoesNotContain("template '", output);
+        foreach (var name in new[] { "arena-lobby", "arena-editor", "arena-skill-order", "arena-fight", "arena-result", "arena-record", "arena-ranking" })
+            ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
+        ClientProcess.AssertNotBlank(revenge);
+    }
+}
