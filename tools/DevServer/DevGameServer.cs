@@ -232,12 +232,15 @@ public sealed class DevGameServer : IDisposable
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
-        new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
+        new ArenaHandlers(lobby, options.SampleDataPath, battles: battles).RegisterAll(this);
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         new GuildHandlers(options.SampleDataPath).RegisterAll(this);
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
+        // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
+        new SocialHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
+        new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
         // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it

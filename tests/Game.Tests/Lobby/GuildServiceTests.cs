@@ -202,18 +202,19 @@ public sealed class GuildServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_donation_countdown_loses_one_a_tick_never_goes_below_zero_and_refreshes_only_in_the_guild_lobby()
+    public void The_donation_countdown_counts_the_seconds_given_never_goes_below_zero_and_refreshes_only_in_the_guild_lobby()
     {
         MyGuild();
         var ui = new GameObject("UIController").AddComponent<UIController>();
         f.E.Frames(2);
-        GameData.GetMyGuildInfoResult!.guildDonation.remainTimes = 2;
+        GameData.GetMyGuildInfoResult!.guildDonation.remainTimes = 62;
         Hub.AddGuildDonationTimer();
-        Hub.RunGameContentsTimers(60); // a resume: one second all the same
+        Hub.RunGameContentsTimers(60); // a resume after a pause: all its seconds count
+        Assert.Equal(2, GameData.GetMyGuildInfoResult.guildDonation.remainTimes);
+        Hub.RunGameContentsTimers(1);
         Assert.Equal(1, GameData.GetMyGuildInfoResult.guildDonation.remainTimes);
         var asked = f.RequestsOf(PacketType.GetMyGuildInfoRequestParameter);
-        Hub.RunGameContentsTimers(1);
-        Hub.RunGameContentsTimers(1);
+        Hub.RunGameContentsTimers(5); // more seconds than are left: it stops at zero
         Assert.Equal(0, GameData.GetMyGuildInfoResult.guildDonation.remainTimes);
         Assert.False(Hub.isResetGuildDonation); // on the main lobby nothing is asked
         ui.State = UIState.GuildLobby;
@@ -232,9 +233,9 @@ public sealed class GuildServiceTests : IDisposable
     public void The_mission_countdown_renews_the_list_once_and_redraws_every_tick()
     {
         Hub.RunGameContentsTimers(1);
-        Hub.GuildMissionData = new GetGuildMissionListResultParameter { remainsecond = 2 };
+        Hub.GuildMissionData = new GetGuildMissionListResultParameter { remainsecond = 31 };
         Hub.AddGuildMissionTimer();
-        Hub.RunGameContentsTimers(1);
+        Hub.RunGameContentsTimers(30); // a resume: its seconds count
         Assert.Equal((1, false), (Hub.GuildMissionData.remainsecond, Hub.isResetGuildMission));
         Do(() =>
         {

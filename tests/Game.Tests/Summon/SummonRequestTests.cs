@@ -124,6 +124,36 @@ public sealed class SummonRequestTests : IDisposable
         else Assert.False(body.RootElement.TryGetProperty("pidx", out _));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_summon_that_cannot_be_paid_offers_its_direct_buy_product_or_else_says_what_is_missing(bool listed)
+    {
+        TableManagerCS.instance.ShopExTable!.commonShop = listed ? DispatchKit.Csv<ShopExTable.CommonShopInfo>("DataTable_Shop_Ex_commonShop") : [];
+        Purse.cash = 0;
+        Purse.freecash = 269;
+        store.ConsecutiveAdvancedSummon();
+        Assert.Empty(store.Sent);
+        var made = LinkFixture.Made();
+        var buy = made.Select(m => m.Popup).OfType<Game.Screens.Shop.Stores.PopupBuyProduct>().SingleOrDefault();
+        if (!listed)
+        {
+            // no product to offer: the cost checks' shortage question (go to the gem store) instead
+            Assert.Null(buy);
+            Assert.Contains(made, m => m.Type == ePopupType.Common);
+            return;
+        }
+        Assert.NotNull(buy);
+        Assert.Equal((ePopupType.BuyProduct, 105, QMLocalization.Get("Shop", 470)), (buy.pType, buy.ProductInfo!.pIdx, buy.ExplainLabel!.text));
+
+        // buying it goes through the general store's purchase: gold for ten gems, merged from the server's answer
+        buy.OnClickBuyBtn();
+        f.Pump(() => f.RequestsOf(PacketType.DirectBuyShopCommonRequest) == 1 && !f.Link.IsWaitingOnServer, what: "the direct buy");
+        f.E.Frames(2);
+        Assert.Equal(550 + 10, Purse.totalCash);
+        Assert.Empty(store.Sent);
+    }
+
     [Fact]
     public void A_ten_summon_merges_the_servers_money_mileage_and_heroes_and_a_refused_one_leaves_the_copy_as_it_was()
     {

@@ -169,6 +169,13 @@ public sealed partial class SummonResultEquipIcon : Behaviour
         if (EquipmentIcon is null) return;
         EquipmentIcon.SetEquipmentIcon(piece);
         EquipmentIcon.SettingType(ManagerCS.eSettingType.Reward_Type);
+        EquipmentIcon.SetOnPressCallBack(OnPressIcon);
+    }
+
+    /// <summary>Holding an opened card shows the piece's details beside it; a card still closed keeps its secret.</summary>
+    private void OnPressIcon()
+    {
+        if (isOpened && EquipmentIcon.Alive()) EquipmentIcon!.OpenPopupEquipmentDetailInfo();
     }
 
     private void OnTapOpen()
