@@ -210,6 +210,9 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The timed dispatches of this run (exploration and sanctuary), whose clock tests can step.</summary>
     public ExplorationHandlers? Dispatches { get; private set; }
 
+    /// <summary>The guild world (tests choose who a request without a session acts as).</summary>
+    public GuildHandlers Guild { get; private set; } = null!;
+
     public void Unregister(PacketType type) => handlers.TryRemove((int)type, out _);
 
     private void RegisterDefaults()
@@ -220,6 +223,7 @@ public sealed class DevGameServer : IDisposable
         ScreenEntryHandlers.RegisterAll(this);
         var lobby = new LobbyHandlers(accounts: Accounts);
         lobby.RegisterAll(this);
+        new MissionHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         Adventure.RegisterAll(this);
         new TeamHandlers(lobby).RegisterAll(this);
         var battles = new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters };
@@ -234,7 +238,8 @@ public sealed class DevGameServer : IDisposable
         new SettingsHandlers().RegisterAll(this);
         new ArenaHandlers(lobby, options.SampleDataPath, battles: battles).RegisterAll(this);
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
-        new GuildHandlers(options.SampleDataPath).RegisterAll(this);
+        Guild = new GuildHandlers(options.SampleDataPath);
+        Guild.RegisterAll(this);
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
         new SocialHandlers(options.SampleDataPath).RegisterAll(this);

@@ -108,6 +108,7 @@ public sealed class GuildServiceTests : IDisposable
     [Fact]
     public void Leaving_clears_the_membership_and_the_lobby_then_tells_the_player_once()
     {
+        f.Server.Guild.SessionlessAccount = 2002; // a plain member: the master cannot leave
         MyGuild();
         Hub.AddGuildDonationTimer();
         Hub.AddGuildMissionTimer();
@@ -154,18 +155,19 @@ public sealed class GuildServiceTests : IDisposable
     [Fact]
     public void Asking_to_join_moves_the_guild_to_the_requests_and_the_members_follow_replies_and_banishment()
     {
+        f.Server.Guild.SessionlessAccount = 2002;
         MyGuild();
         Do(() => Hub.DisjoinGuildRequest(null));
         Do(() => Hub.GetRecommenderGuildRequest(null));
-        Assert.Equal([11, 12], GameData.GetRecommenderGuildResult!.recommList.Select(g => g.guildidx));
+        Assert.Equal([7, 11, 12], GameData.GetRecommenderGuildResult!.recommList.Select(g => g.guildidx));
         Do(() => Hub.JoinGuildRequest(12, null)); // a guild that asks first
         Assert.Equal([12], GameData.GetRecommenderGuildResult.joinrequestList.Select(g => g.guildidx));
-        Assert.Equal([11], GameData.GetRecommenderGuildResult.recommList.Select(g => g.guildidx));
+        Assert.Equal([7, 11], GameData.GetRecommenderGuildResult.recommList.Select(g => g.guildidx));
         Do(() => Hub.GetRecommenderGuildRequest(null));
-        Assert.Equal([11], GameData.GetRecommenderGuildResult!.recommList.Select(g => g.guildidx)); // never offered again while asked
+        Assert.Equal([7, 11], GameData.GetRecommenderGuildResult!.recommList.Select(g => g.guildidx)); // never offered again while asked
         Do(() => Hub.CancelJoinGuildRequest(12, null));
         Assert.Empty(GameData.GetRecommenderGuildResult.joinrequestList);
-        Assert.Equal([11, 12], GameData.GetRecommenderGuildResult.recommList.Select(g => g.guildidx));
+        Assert.Equal([7, 11, 12], GameData.GetRecommenderGuildResult.recommList.Select(g => g.guildidx));
         Assert.Contains("JoinAndRecommend", heard.Heard);
     }
 
@@ -191,14 +193,14 @@ public sealed class GuildServiceTests : IDisposable
             [new GuildDonationTable.DonationReward { rewardidx = 1, reward_type = RewardType.Gold, reward_v1 = 100 }];
         Do(() => Hub.GuildDonation(1, 3));
         var mine = GameData.GetMyGuildInfoResult!;
-        Assert.Equal((1800, 3), (mine.guildfinance.curGP, mine.guildDonation.goldcnt));
+        Assert.Equal((1800, 0), (mine.guildfinance.curGP, mine.guildDonation.goldcnt)); // none left today
         Assert.Equal(["Finance", "Donation", "NewMark"], heard.Heard.Where(h => h is "Finance" or "Donation" or "NewMark").TakeLast(3));
         var shown = PopupManager.instance.Get<PopupDetailReward>(ePopupType.DetailReward);
         Assert.NotNull(shown);
 
         // a fourth gold donation today is refused: the guild's state stays as it was
         Do(() => Hub.GuildDonation(1, 1));
-        Assert.Equal((1800, 3), (mine.guildfinance.curGP, mine.guildDonation.goldcnt));
+        Assert.Equal((1800, 0), (mine.guildfinance.curGP, mine.guildDonation.goldcnt)); // none left today
     }
 
     [Fact]

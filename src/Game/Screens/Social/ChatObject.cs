@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Net;
+using Game.Screens.Shop.Equipment;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Info;
 using Game.UI.Framework.Popups.Lists;
