@@ -233,7 +233,7 @@ public sealed partial class ChatUI : Behaviour
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (NetworkCS.UserAccount.ctoken is null) return;
+        if (string.IsNullOrEmpty(NetworkCS.UserAccount.ctoken)) return;
         ManagerCS.instance.LoginChat();
         CheckChat();
     }
