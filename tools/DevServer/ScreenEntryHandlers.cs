@@ -28,11 +28,6 @@ public static class ScreenEntryHandlers
         (PacketType.WorldArena_EnterRequestParameter, () => new WorldArena_EnterResultParameter()),
         (PacketType.WorldArena_GetCombatHistoryRequestParameter, () => new WorldArena_GetCombatHistoryResultParameter()),
         (PacketType.WorldArena_GetTotalRankingRequestParameter, () => new WorldArena_GetTotalRankingResultPrameter()),
-        (PacketType.NewUserQuest_GetJournalListRequestParameter, () => new NewUserQuest_GetJournalListResultParameter { newuserquestRemaintimesec = 86400 }),
-        (PacketType.GetAlwaysEventDungeonRequestParameter, () => new GetAlwaysEventDungeonResultParameter()),
-        (PacketType.GetAlwaysEventDungeonShopRequestParameter, () => new GetAlwaysEventShopProductResultParameter()),
-        (PacketType.GiftBox_GetChoiceListRequestParameter, () => new GiftBox_GetChoiceListResultParameter { remaintimesec = 86400 }),
-        (PacketType.Attendance_GetRequestParameter, () => new Attendance_GetResultParameter()),
     ];
 
     /// <summary>A guild the player belongs to (so the guild lobby opens), named for the sample account.</summary>
