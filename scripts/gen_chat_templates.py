@@ -37,7 +37,7 @@ def btn(name, key, pos, target, method, w=140, h=48, kind="green"):
 
 def chat_input(name, pos, submit, w=300):
     return {"name": name, "position": list(pos), "components": [
-        {"type": "UITexture", "fields": {"mainTexture": {"asset": kit.WHITE}, "width": w, "height": 44, "color": "11161cff", "depth": 5,
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": kit.WHITE}, "width": w, "height": 44, "color": "3a4656ff", "depth": 5,
                                          "hitTest": True}},
         {"type": "UIInput", "fields": {"label": ref(M + submit[0] + "/" + name + "/Text", "UILabel"), "characterLimit": 80,
                                        "onSubmit": [{"target": {"ref": "", "component": "ChatUI"}, "method": submit[1]}]}}],
@@ -45,22 +45,29 @@ def chat_input(name, pos, submit, w=300):
 
 
 def list_panel(name, grid, depth):
-    return {"name": name, "position": [0, 40, 0], "components": [
-        {"type": "UIPanel", "fields": {"depth": depth, "clipping": "SoftClip", "baseClipRegion": [0, 0, 440, 400]}}],
-        "children": [{"name": grid, "position": [0, 178, 0], "components": [
+    """A clipped list of 280 units (six lines) below the notices area; its grid's first line stands at the top."""
+    return {"name": name, "position": [0, -35, 0], "components": [
+        {"type": "UIPanel", "fields": {"depth": depth, "clipping": "SoftClip", "baseClipRegion": [0, 0, 450, 280]}}],
+        "children": [{"name": grid, "position": [0, 118, 0], "components": [
             {"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 44, "pivot": "Top"}}]}]}
+
+
+def top_pivot(node):
+    """A widget whose position is its top edge, so that it grows downwards."""
+    node["components"][0]["fields"]["pivot"] = "Top"
+    return node
 
 
 # ---- the window ----
 
 world_controls = {"name": "NormalChatObj", "children": [
-    chat_input("Input", (-70, -222, 0), ("NormalChatObj", "OnSubmit")),
-    btn("Send", 302, (150, -222, 0), "ChatUI", "OnSubmit", w=120),
+    chat_input("Input", (-70, -205, 0), ("NormalChatObj", "OnSubmit")),
+    btn("Send", 302, (150, -205, 0), "ChatUI", "OnSubmit", w=120),
     {"name": "TopLeft", "children": [{"name": "btn1", "active": False}, {"name": "Global", "active": False, "children": [
         {"name": "Global_list", "active": False}]}]}]}
 guild_controls = {"name": "GuildChatObj", "active": False, "children": [
-    chat_input("Input", (-70, -222, 0), ("GuildChatObj", "OnGuildSubmit")),
-    btn("Send", 302, (150, -222, 0), "ChatUI", "OnGuildSubmit", w=120),
+    chat_input("Input", (-70, -205, 0), ("GuildChatObj", "OnGuildSubmit")),
+    btn("Send", 302, (150, -205, 0), "ChatUI", "OnGuildSubmit", w=120),
     {"name": "TopLeft", "children": [{"name": "btn1", "active": False}, {"name": "Global", "active": False}]}]}
 
 board = panel("Board", 470, 560, 1, (-270, 0, 0), [
@@ -69,13 +76,13 @@ board = panel("Board", 470, 560, 1, (-270, 0, 0), [
     btn("WorldTab", 300, (20, 250, 0), "ChatUI", "NormalBtn", w=100, h=40, kind="blue"),
     btn("GuildTab", 301, (125, 250, 0), "ChatUI", "GuildBtn", w=100, h=40, kind="blue"),
     sprite("CloseBtn", 40, 40, "btn_red", 6, (205, 250, 0), [text("Label", "x", 30, 30, 22, 7)], [button_fields("ChatUI", "CloseChat", "red")]),
-    sprite("NoticeBack", 450, 45, "panel_inset", 2, (0, 195, 0)),
-    {"name": "NoticeChatGrid", "position": [0, 207, 0], "components": [
+    top_pivot(sprite("NoticeBack", 450, 45, "panel_inset", 2, (0, 225, 0))),
+    {"name": "NoticeChatGrid", "position": [0, 203, 0], "components": [
         {"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 35, "pivot": "Top"}}]},
     list_panel("NormalChat", "ChatList", 3),
     dict(list_panel("GuildChat", "GuildChatList", 4), active=False),
     world_controls, guild_controls,
-    btn("BanListBtn", 303, (-150, -268, 0), "ChatUI", "OnPopupInvolve", w=160, h=36, kind="blue"),
+    btn("BanListBtn", 303, (-135, -250, 0), "ChatUI", "OnPopupInvolve", w=160, h=36, kind="blue"),
 ], kind="panel_dark")
 board["children"][-1]["active"] = False
 
@@ -83,11 +90,11 @@ banner = lambda name, lab: {"name": name, "active": False, "position": [0, 250, 
     {"type": "UIPanel", "fields": {"depth": 20}}], "children": [
     sprite("Back", 620, 50, "panel_header", 1), text(lab, "", 600, 40, 22, 2)]}
 
-ticker = {"name": "Ticker", "position": [0, -250, 0], "components": [
+ticker = {"name": "Ticker", "position": [250, -195, 0], "components": [
     {"type": "UIPanel", "fields": {"depth": 21}},
     {"type": "ChatView", "fields": {"_MainChat": ref("Ticker/Back/Label", "UILabel"), "_ChatSprite": ref("Ticker/Back", "UITexture"),
                                     "_ChatUI": ref("", "ChatUI")}}],
-    "children": [box("Back", 760, 40, "000000cc", 1, children=[text("Label", "", 740, 34, 20, 2)])]}
+    "children": [box("Back", 520, 40, "000000cc", 1, children=[text("Label", "", 500, 34, 20, 2)])]}
 
 write(D + "Chat", {"name": "Chat", "layer": "UI", "components": [
     {"type": "UIRoot", "fields": {}},
@@ -101,7 +108,7 @@ write(D + "Chat", {"name": "Chat", "layer": "UI", "components": [
         "NoticeText": ref("NoticeModule/NoticeText", "UILabel"), "GuildNoticeText": ref("GuildNoticeModule/GuildNoticeText", "UILabel"),
         "NormalChat": ref(M + "NormalChat"), "GuildChat": ref(M + "GuildChat"),
         "NormalChatObj": ref(M + "NormalChatObj"), "GuildChatObj": ref(M + "GuildChatObj"), "BanListBtnObj": ref(M + "BanListBtn"),
-        "VisibleRows": 9}}],
+        "VisibleRows": 6}}],
     "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 10}}]},
         {"name": "Main", "components": [{"type": "UIPanel", "fields": {"depth": 2}}], "children": [board]},
@@ -230,5 +237,6 @@ upsert_sheet("chat", texts + [
     (302, "보내기", "Send", "送信"),
     (303, "차단 목록", "Blocked players", "ブロックリスト"),
     (304, "차단 해제", "Unblock", "ブロック解除"),
+    (305, "메시지를 입력하세요", "Type a message", "メッセージを入力"),
     (306, "닫기", "Close", "閉じる"),
 ])

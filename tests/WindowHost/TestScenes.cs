@@ -50,6 +50,7 @@ public static partial class TestScenes
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
         RegisterMissions(scenes);
+        RegisterChat(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -130,4 +131,5 @@ public static partial class TestScenes
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);
+    static partial void RegisterChat(SceneSet scenes);
 }

@@ -84,8 +84,8 @@ public sealed class ChatLinkTests : IDisposable
             f.E.Frames(119, 0.25f);
             Assert.Equal(answered, f.Server.Answered);
             f.E.Frames(1, 0.25f);
-            f.Pump(() => f.Server.Answered == answered + 1, "the keep-alive answered");
-            f.Pump(() => a.HeartBeatCheckTimer == 0f && a.PendingEvents == 0);
+            Assert.True(a.AwaitingKeepAlive);
+            f.Pump(() => f.Server.Answered == answered + 1 && !a.AwaitingKeepAlive, "the keep-alive answered");
 
             f.Server.Answering = false;
             var asked = new List<string>();
@@ -102,6 +102,16 @@ public sealed class ChatLinkTests : IDisposable
         {
             Time.TimeScale = 1f;
         }
+    }
+
+    [Fact]
+    public void Reconnecting_closes_the_current_connection_before_the_new_login()
+    {
+        var (a, heard) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        Assert.True(a.Reconnect());
+        f.Pump(() => heard.Count("LoginChattingsResult") == 2 && f.Server.ConnectionCount == 1, "one connection, signed in again");
+        Assert.Single(f.Server.SignedIn);
+        Assert.Equal(ChattingConnection.State.Logined, a.ChatState);
     }
 
     [Fact]

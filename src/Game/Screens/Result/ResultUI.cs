@@ -13,6 +13,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Social;
 using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
@@ -630,6 +631,9 @@ public sealed partial class ResultUI : Behaviour
         {
             if (r.type is not (RewardType.Hero or RewardType.Equip) || onlyPositive && r.v1 <= 0) continue;
             Debug.Log("[ResultUI] announce " + r.type + " " + r.v1);
+            var chat = ChattingConnection.instance;
+            if (r.type == RewardType.Hero) chat.BroadCastGetHeroByAdtReward(r.v1);
+            else chat.BroadCastGetEquipByAdtReward(r.v1);
         }
     }
 

@@ -41,7 +41,7 @@ public sealed partial class ChatUI : Behaviour
     public int ObjectInterval = 35;
 
     /// <summary>Rows a line list shows; the newest line stands at the bottom.</summary>
-    public int VisibleRows = 9;
+    public int VisibleRows = 6;
 
     [NotCopied] public int MsgQueueCount;
     [NotCopied] public UIGrid? TargetGrid;
@@ -107,6 +107,13 @@ public sealed partial class ChatUI : Behaviour
     {
         if (!NetworkCS.bGuildJoin) NormalBtn();
         Show();
+        // the texts are loaded after the window is made: the hints are taken when it opens
+        foreach (var input in new[] { mInput, mGuildInput })
+        {
+            if (input is null) continue;
+            input.defaultText = QMLocalization.Get("chat", 305);
+            input.UpdateLabel();
+        }
         NewNoticeChatMessage();
         CheckChatLength(false, GameConstraints.CharNormalMaxListCount);
         CheckChatLength(true, GameConstraints.CharGuildMaxListCount);
@@ -226,7 +233,7 @@ public sealed partial class ChatUI : Behaviour
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (NetworkCS.UserAccount.ctoken is null) return;
+        if (string.IsNullOrEmpty(NetworkCS.UserAccount.ctoken)) return;
         ManagerCS.instance.LoginChat();
         CheckChat();
     }

@@ -106,6 +106,9 @@ public sealed partial class ChattingConnection : Behaviour, INetworkReceiver
         }
     }
 
+    /// <summary>A keep-alive went out and no frame has come since.</summary>
+    public bool AwaitingKeepAlive => awaitingKeepAlive;
+
     /// <summary>Socket events waiting for the main thread.</summary>
     public int PendingEvents
     {

@@ -130,6 +130,19 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void Rewarded_heroes_and_equipment_are_offered_to_the_chat_link_for_announcement()
+    {
+        var asked = new List<string>();
+        Game.Screens.Social.ChattingConnection.instance.Asked += a => asked.Add(a);
+        Show(answer => answer.mainRewards = [
+            new RewardValueDesc { type = RewardType.Gold, v1 = 100 },
+            new RewardValueDesc { type = RewardType.Hero, v1 = 1001 },
+            new RewardValueDesc { type = RewardType.Equip, v1 = 3001 },
+        ]);
+        Assert.Equal(["BroadCastGetHeroByAdtReward 1001", "BroadCastGetEquipByAdtReward 3001"], asked.Where(a => a.StartsWith("BroadCast", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Each_team_row_shows_its_hero_s_icon_fully_drawn()
     {
         var screen = Show(_ => { });
