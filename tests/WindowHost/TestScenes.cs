@@ -47,6 +47,7 @@ public static partial class TestScenes
         RegisterSummon(scenes);
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
+        RegisterSocial(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -123,4 +124,5 @@ public static partial class TestScenes
     static partial void RegisterSummon(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
+    static partial void RegisterSocial(SceneSet scenes);
 }
