@@ -823,20 +823,18 @@ def store_result_item_popup():
         text("FreePrice", 150, 26, 18, 6, (0, -2), "", "9ef0a0ff", active=False),
         art("Sale", "frame_super", 60, 24, 7, (70, 26), active=False, children=[text("SaleText", 60, 20, 14, 8, value="SALE", color="5a3a08ff")]),
     ])
-    # nothing re-buys from here: the button stays greyed
-    for c in again["components"]:
-        if c["type"] == "UIButton":
-            c["fields"]["_enabledState"] = False
+    # nothing re-buys from here (the button's action does nothing): the button with its price stays hidden
     again["children"][0]["active"] = False
+    again["active"] = False
     return popup(T, fields, [
         text("Title", 500, 40, 28, 3, (0, 170), key=5134),
         art("Glow0", "glow_normal", 260, 260, 2, (0, 30), active=False),
         art("Glow1", "glow_super", 300, 300, 2, (0, 30), active=False),
         icon("ItemImage", "Gold2", 120, 120, 5, (0, 30), active=False),
-        obj("IconPos", (0, 30)),
+        obj("IconPos", (0, 30), scale=1.4),
         text("Value", 480, 34, 24, 5, (0, -70)),
         again,
-        btn("Ok", T, "ClosePopup", (110, -140), 180, 56, "green", 5131, 20),
+        btn("Ok", T, "ClosePopup", (0, -140), 180, 56, "green", 5131, 20),
     ], w=600, h=420)
 
 

@@ -20,6 +20,7 @@ namespace Game.Tests.Summon;
 public sealed class SummonRequestTests : IDisposable
 {
     private readonly LinkFixture f = new();
+    private readonly List<string> announced = new();
     private readonly SummonStoreUI store;
 
     public SummonRequestTests()
@@ -40,7 +41,7 @@ public sealed class SummonRequestTests : IDisposable
         {
             herofreelist = [new ShopHeroFreeInfo { pidx = 101, freecnt = 1 }, new ShopHeroFreeInfo { pidx = 103, freecnt = 5 }, new ShopHeroFreeInfo { pidx = 108, freecnt = 1 }],
         };
-        ChattingConnection.instance.Announced.Clear();
+        ChattingConnection.instance.Asked += a => announced.Add(a);
         new GameObject("UIController").AddComponent<UIController>();
         store = new GameObject("SummonStoreUI").AddComponent<SummonStoreUI>();
         store.ConfirmSummonInfo = SummonStoreUI.Rows(PacketType.PickSelectHeroRequestParameter)[0];
@@ -162,7 +163,7 @@ public sealed class SummonRequestTests : IDisposable
             () => string.Join("\n", f.E.Log.Lines.Select(l => l.Message).TakeLast(15)));
         Assert.Equal(550 - 270, Purse.totalCash);
         Assert.Equal(2, ManagerCS.instance.GetShopCashProduct!.sm1.step);
-        Assert.Equal(10, ChattingConnection.instance.Announced.Count(a => a.StartsWith("pick hero ", StringComparison.Ordinal)));
+        Assert.Equal(10, announced.Count(a => a.StartsWith("BroadCastPickHero ", StringComparison.Ordinal)));
 
         // the server's purse is poorer than the copy: the answer is refused and nothing is merged or spent here
         f.Server.Accounts.Change(0, account => account.Finance.cash = account.Finance.freecash = 0);

@@ -173,17 +173,21 @@ public sealed class SummonResultTests : IDisposable
             var card = result.ResultEquipmentIcon!;
             var trigger = card.EquipmentIcon!.EventTrigger!;
             EventDelegate.Execute(trigger.onPress);
-            Assert.Null(PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo));
+            Assert.Null(PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo));
 
             e.FramesUntil(() => card.isOpened, 1000, 0.01f, "the card opened");
+            e.Frames(1);
+            // a touch on the open card reaches the piece, not the closed card's tap area
+            var touched = UICamera.Raycast(UIGeometry.WorldToScreen(card.EquipmentIcon.Transform.Position));
+            Assert.Same(card.EquipmentIcon, touched?.GetComponentInParent<Game.UI.Framework.Icons.Icon_Equipment>());
             EventDelegate.Execute(trigger.onPress);
-            var popup = PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo);
+            var popup = PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo);
             Assert.NotNull(popup);
             // anchored to the held icon, half the board's width to its side, and closed when the finger lifts
             Assert.Same(trigger, popup.PressTrigger);
             Assert.Equal((popup.BoardWidth / 2f, 0f), (MathF.Abs(popup.PressOffset.X), popup.PressOffset.Y));
             EventDelegate.Execute(trigger.onRelease);
-            Assert.Null(PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo));
+            Assert.Null(PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo));
         }
         finally
         {
