@@ -2,7 +2,8 @@
 """The sample rows and texts of the guild screens: the donation kinds and their rewards, the accumulated donation
 rewards, the guild shop and guild-master shop products (the guild's levels, check-in rewards and missions are rows of
 scripts/gen_sample_tables_A.py), and the texts
-of the sheets "GuildUI", "GuildShop", "Mission" and "friendManagement" the guild screens show.
+of the sheets "GuildUI", "GuildShop" and "friendManagement" the guild screens show (the mission tab's captions are
+the missions' own, scripts/mission_content.py).
 
 - Donations: gold (10 000 gold, 3 a day, 100 guild points and 10 shop points, 500 gold back) and gems (50 gems, once a
   day, 300 guild points and 30 shop points, 2 energy back).
@@ -180,11 +181,6 @@ upsert_sheet("GuildShop", [
     (9, "[b]보석 100개[/b]", "[b]100 gems for the guild[/b]", "[b]ジェム100個[/b]"),
     (10, "{0}일마다 한 번, 모든 길드원에게 지급됩니다.", "Once every {0} day(s), for every member.", "{0}日に1回、全メンバーに支給されます。"),
     (16, "길드 레벨 {0} 필요", "Guild level {0} needed", "ギルドレベル{0}が必要"),
-])
-upsert_sheet("Mission", [
-    (8, "받기", "Collect", "受け取る"),
-    (14, "완료", "Done", "完了"),
-    (41, "바로 가기", "Go", "移動"),
 ])
 upsert_sheet("friendManagement", [
     (15, "{0}분 전", "{0} min ago", "{0}分前"),

@@ -68,7 +68,7 @@ if (options.EmbeddedServer)
 {
     try
     {
-        server = EmbeddedServer.Start(logConnections: options.Log);
+        server = EmbeddedServer.Start(logConnections: options.Log, openEvents: true);
     }
     catch (System.Net.Sockets.SocketException ex)
     {

@@ -45,9 +45,11 @@ public static partial class TestScenes
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
+        RegisterEquipment(scenes);
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
         RegisterSocial(scenes);
+        RegisterMissions(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -122,7 +124,10 @@ public static partial class TestScenes
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterSummon(SceneSet scenes);
+
+    static partial void RegisterEquipment(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
     static partial void RegisterSocial(SceneSet scenes);
+    static partial void RegisterMissions(SceneSet scenes);
 }

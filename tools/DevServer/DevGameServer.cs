@@ -32,6 +32,12 @@ public sealed class DevServerOptions
     /// <summary>When set, every adventure start makes at least this many monsters (<see cref="BattleHandlers.MonsterTotal"/>).</summary>
     public int? AdventureMonsters { get; set; }
 
+    /// <summary>
+    /// The lobby entry opens every time-limited event on every account (<see cref="EventHandlers"/>); off, the accounts
+    /// show the events their records hold (the sample records none), while the event requests are still answered.
+    /// </summary>
+    public bool OpenEvents { get; set; }
+
     /// <summary>How long the rest of a frame may take once its first byte has arrived; a slower frame ends the connection.</summary>
     public TimeSpan FrameReadTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
@@ -223,6 +229,7 @@ public sealed class DevGameServer : IDisposable
         ScreenEntryHandlers.RegisterAll(this);
         var lobby = new LobbyHandlers(accounts: Accounts);
         lobby.RegisterAll(this);
+        new MissionHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         Adventure.RegisterAll(this);
         new TeamHandlers(lobby).RegisterAll(this);
         var battles = new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters };
@@ -245,6 +252,7 @@ public sealed class DevGameServer : IDisposable
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents }.RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
         // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it

@@ -7,11 +7,10 @@ using Game.Net.Messages.Records;
 namespace DevServer;
 
 /// <summary>
-/// The development server's timed dispatches and events. Exploration (741001 to 741007) and the blessed sanctuary
+/// The development server's timed dispatches. Exploration (741001 to 741007) and the blessed sanctuary
 /// (741013 to 741021) keep each account's slots with their end times on the server's clock; every answer tells the
 /// seconds left, and a slot counts as returned or done only once its end time has passed. Rewards, hero experience and
 /// mastery follow the sample tables (content/PackSources/datatables); the starting state is SampleData/Exploration.json.
-/// The event-info (81911) and new-user attendance (81919) requests answer with the sample's remaining times.
 /// </summary>
 public sealed class ExplorationHandlers
 {
@@ -48,7 +47,6 @@ public sealed class ExplorationHandlers
     {
         public MasterySample exploration { get; set; } = new();
         public MasterySample sanctuary { get; set; } = new();
-        public Dictionary<string, int> events { get; set; } = new();
     }
 
     /// <summary>An account's dispatches (a part of the account): the exploration and the sanctuary with their slots.</summary>
@@ -92,19 +90,7 @@ public sealed class ExplorationHandlers
         server.Register(PacketType.BlessedSanctuary_CancelRequestParameter, (_, r) => Read<BlessedSanctuary_CancelRequestParameter>(r, (s, _, ask) => Unbless(s, ask.slotno)));
         server.Register(PacketType.BlessedSanctuary_CompleteRequestParameter, (_, r) => Read<BlessedSanctuary_CompleteRequestParameter>(r, (s, a, ask) => Receive(s, a, ask.slotno, ask.bFree)));
         server.Register(PacketType.BlessedSanctuary_InstantRequestParameter, (_, r) => Read<BlessedSanctuary_InstantRequestParameter>(r, (s, a, ask) => Instant(s, a, ask.slotno, ask.idx)));
-        server.Register(PacketType.GetEventinfoRequestParameter, (_, _) => DevReply.Ok(new GetEventinfoResultParameter
-        {
-            eventdungeonRemaintimesec = Event("eventdungeon"), eventshopRemaintimesec = Event("eventshop"), attendanceRemaintimesec = Event("attendance"),
-            summonheroRemaintimesec = Event("summonhero"), giftboxRemaintimesec = Event("giftbox"),
-            newuserattendanceRemaintimesec = Event("newuserattendance"), newuserquestRemaintimesec = Event("newuserquest"),
-        }));
-        server.Register(PacketType.NewUserAttendance_GetRequestParameter, (_, _) => DevReply.Ok(new NewUserAttendance_GetResultParameter
-        {
-            einfo = new NewUserAttendanceEventInfo { remaintimesec = Event("newuserattendance") },
-        }));
     }
-
-    private int Event(string name) => sample.events.TryGetValue(name, out var sec) ? sec : 0;
 
     // ---- the account state ----
 

@@ -566,7 +566,8 @@ public sealed class GuildHandlers
             nickname = RowOf(who)?.nickname, logcode = GuildLogCode.GuildDonation, subcode = spend == RewardType.Gems ? GuildLogSubCode.Cash : GuildLogSubCode.Gold,
             v1 = cost.ToString(CultureInfo.InvariantCulture), v2 = "0", regdate = Local(),
         });
-        return DevReply.Ok(new DonationGuildResultParameter { guildDonation = DonationOf(who.Accidx), finance = account.Finance, guildfinance = guild.guildfinance });
+        return DevReply.Ok(MissionHandlers.Report(account, MissionHandlers.Task.Guild, ask.donationcnt,
+            new DonationGuildResultParameter { guildDonation = DonationOf(who.Accidx), finance = account.Finance, guildfinance = guild.guildfinance }));
     }
 
     private DevReply TakeMilestone(Asker who, DevAccount account, DonationReward_TakeRequestParameter ask)

@@ -9,6 +9,7 @@ using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Missions.Events;
 using Game.Screens.Pvp;
 using Game.Screens.Shop.Stores;
 using Game.Screens.Shop.Summon;
@@ -61,6 +62,9 @@ public partial class MainLobbyUI : GameNotification
     public GameObject? UILockPanel;
     [NotCopied] public int HeroSlotIdx;
 
+    /// <summary>The banner strip of the open events, under the right-hand column.</summary>
+    [NotCopied] public LobbyEventBanner? EventBanner;
+
     public GameObject? CameraObject => Transform.Find(CameraChildName)?.GameObject;
 
     private static ManagerCS Hub => ManagerCS.instance;
@@ -89,6 +93,7 @@ public partial class MainLobbyUI : GameNotification
         SetRightButtonList();
         Hub.Notify_OnUpdateNewUserQuest();
         OpenChallengeMissionNotification(true);
+        if (!EventBanner.Alive() && Transform.Find("Panel/Right") is { } right) EventBanner = LobbyEventBanner.Attach(right.GameObject);
     }
 
     // ---- hooks ----

@@ -62,6 +62,42 @@ public sealed partial class ManagerCS
         };
     }
 
+    /// <summary>
+    /// Whole seconds until an event's end date, counted from the server's time where the hub knows it (the lobby
+    /// entry's time plus the seconds since), so a device clock set wrong does not stretch or cut events; from the
+    /// device's clock before the first lobby entry.
+    /// </summary>
+    public int EventSecondsLeft(DateTime end)
+    {
+        if (_saveServerTime == default) return CatalogueTime.SecondsUntil(end);
+        var seconds = (end - SaveServerTime).Ticks / TimeSpan.TicksPerSecond;
+        return (int)Math.Clamp(seconds, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Closes at once (with its end broadcast) every open event whose time, as the event info answer gave it, has
+    /// already run out. The mission event is left to its own list request, which sets its time.
+    /// </summary>
+    public void CloseEndedEvents()
+    {
+        foreach (var type in GetOpenedEventList())
+        {
+            if (type == EventListType.EVENT_MISSION || GetEventRemainTime(type) >= 1) continue;
+            Debug.Log("[Events] " + type + " has already ended; closed");
+            GameContentsTimerUpdateDelegate? close = type switch
+            {
+                EventListType.EVENT_DUNGEON => s => { EventDungeonTimer(s); EventDungeonShopTimer(s); },
+                EventListType.EVENT_GIFTBOX => EventGiftBoxTimer,
+                EventListType.EVENT_SUMMON => EventSummonTimer,
+                EventListType.EVENT_NEWUSER_QUEST => EventNewUserQuestTimer,
+                EventListType.EVENT_NEWUSER_ATTENDANCE => EventNewUserAttendanceTimer,
+                EventListType.EVENT_ACCRUE_ATTENDANCE => EventAccrueAttendanceTimer,
+                _ => null,
+            };
+            close?.Invoke(0);
+        }
+    }
+
     /// <summary>The description rows of the given events by display order; an event without a row is left out (logged).</summary>
     public List<EventDesc> GetEventDescTableList(List<EventListType> types)
     {
@@ -142,6 +178,7 @@ public sealed partial class ManagerCS
                 AddEventNewUserQuestTimer(a.newuserquestRemaintimesec);
                 AddNewUserAttendanceTimer(a.newuserattendanceRemaintimesec);
                 AddEventAccrueAttendanceTimer(a.attendanceRemaintimesec);
+                CloseEndedEvents();
                 if (Lobby?.bEventMission == true) EventMissionRequest(OpenEventListPopup);
                 else OpenEventListPopup();
             }));
@@ -181,7 +218,7 @@ public sealed partial class ManagerCS
             {
                 eventDungeonData = a;
                 eventDungeonTokenID = a.eventinfo?.tokenid ?? "";
-                AddEventDungeonTimer(a.eventinfo?.RemainTimeSec ?? 0);
+                AddEventDungeonTimer(a.eventinfo is { } info ? EventSecondsLeft(info.endDate) : 0);
             }, callback);
 
     public void EventShopRequest(voidDelegate? callback) =>
@@ -190,7 +227,7 @@ public sealed partial class ManagerCS
             {
                 eventShopData = a;
                 eventDungeonTokenID = a.tokenid ?? "";
-                AddEventDungeonShopTimer(a.shopInfo?.RemainTimeSec ?? 0);
+                AddEventDungeonShopTimer(a.shopInfo is { } info ? EventSecondsLeft(info.saleOffTime) : 0);
             }, callback);
 
     /// <summary>The event missions (40005): the countdown runs to the latest mission's end.</summary>
@@ -199,7 +236,7 @@ public sealed partial class ManagerCS
         {
             eventMissionData = a;
             AddEventMissionTimer((a.rnEvtMissionList ?? new()).Where(m => m is not null)
-                .Select(m => CatalogueTime.SecondsUntil(m.endDate)).DefaultIfEmpty(0).Max());
+                .Select(m => EventSecondsLeft(m.endDate)).DefaultIfEmpty(0).Max());
             if (Lobby is { } lobby) lobby.bEventMission = true;
         }, callback);
 

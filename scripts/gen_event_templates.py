@@ -1,0 +1,455 @@
+"""Writes the event screens' built-in templates, their sample table rows and their texts:
+
+- the lobby's banner strip "UI_Event/EventBanner/LobbyEventBanner" with one banner per event kind
+  ("UI_Event/EventBanner/banner_<kind>") and the page icon "UI_Event/EventBanner/BannerPageIcon";
+- the event list "UI_Event/EventPopup/PopupEvent" with one row per kind ("UI_Event/EventPopupList/<prefab>");
+- the event dungeon "UI_Event/EventUI/EventDungeonUI" and its shop "UI_Event/EventUI/EventDungeonStoreUI";
+- the gift box "UI_Event/EventUI/EventGiftBoxUI" (four cards with their tweens tagged by stage), its reward list
+  "UI_Event/EventPopup/PopupEventGiftBoxInfo" and the list row "UI/25_Event/EventGiftBoxInfoList";
+- the new-user attendance "UI_Event/EventPopup/PopupEventNewUserAttendance", the accrued attendance
+  "UI_Event/EventUI/EventAccrueAttendanceUI", the roulette "UI_Event/EventUI/EventRouletteUI" with its list row;
+- the event list table's rows for every kind, the event dungeon's stages and rewards, and the texts of the sheets
+  "Event", "popupCS" and "mainlobby" the screens show.
+
+Popup paths are in scripts/popup_paths/events.txt. Run after gen_sample_tables_A.py and gen_ui_atlas.py.
+Run from the repository root: python3 scripts/gen_event_templates.py
+"""
+from template_kit import *  # noqa: F401,F403
+from sheet_kit import upsert_sheet, upsert_table
+
+ICONS = "Atlas/Icons"
+
+# kind, list row, banner, order, colour, title, subtitle
+KINDS = [
+    ("EVENT_DUNGEON", "EventDungeon", "banner_dungeon", 1, "7a3a3a", "Event dungeon", "Climb the stages, earn tokens"),
+    ("EVENT_MISSION", "EventMission", "banner_mission", 2, "3a5a8a", "Event missions", "Clear missions for rewards"),
+    ("EVENT_GIFTBOX", "EventGiftBox", "banner_giftbox", 3, "8a3a7a", "Gift box", "Pick a card, win a gift"),
+    ("EVENT_SUMMON", "EventSummon", "banner_summon", 4, "6a4aa0", "Summon festival", "Better odds for a while"),
+    ("EVENT_NEWUSER_QUEST", "EventNewUserQuest", "banner_newuserquest", 5, "3a7a4a", "Newcomer quests", "Daily goals for new players"),
+    ("EVENT_NEWUSER_ATTENDANCE", "EventNewUserAttendance", "banner_newuserattendance", 6, "a0702a", "Newcomer attendance", "A reward every day"),
+    ("EVENT_ACCRUE_ATTENDANCE", "EventAccrueAttendance", "banner_attendance", 7, "2a7a8a", "Attendance", "Check in, collect day rewards"),
+]
+
+
+def obj(name, pos=(0, 0), comps=(), children=(), active=True):
+    o = {"name": name, "position": [pos[0], pos[1], 0], "components": list(comps), "children": list(children)}
+    if not active:
+        o["active"] = False
+    return o
+
+
+def text(name, value, w, h, size, depth, pos=(0, 0), color="ffffffff", align="Center", **more):
+    return label(name, value, w, h, size, depth, (pos[0], pos[1], 0), color=color, alignment=align, effectStyle="Shadow", **more)
+
+
+def btn(name, value, target, method, pos, w=180, h=54, kind="green", size=20, ref_to=""):
+    b = button(name, value, target, method, (pos[0], pos[1], 0), w, h, kind=kind, size=size)
+    for c in b["components"]:
+        for d in c["fields"].get("onClick", []):
+            d["target"]["ref"] = ref_to
+    return b
+
+
+def tex(name, w, h, color, depth, pos=(0, 0), hit=False):
+    f = {"mainTexture": {"asset": WHITE}, "width": w, "height": h, "color": color, "depth": depth}
+    if hit:
+        f["hitTest"] = True
+    return obj(name, pos, [{"type": "UITexture", "fields": f}])
+
+
+def mark(name, pos, depth=9):
+    return {**sprite(name, 30, 30, "mark_new", depth, (pos[0], pos[1], 0), sliced=False), "active": False}
+
+
+def screen(cls, fields, children, title):
+    """A full screen: dark backdrop, a header plaque with the title, the screen's own children."""
+    return {"name": cls, "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}, {"type": cls, "fields": fields}], "children": [
+        {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
+        {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [
+            tex("Back", 1400, 800, "1c2230ff", 0),
+            panel("Header", 560, 64, 2, (0, 300, 0), kind="panel_header",
+                  children=[text("Title", title, 520, 44, 28, 3, (0, 2))]),
+            *children]}]}
+
+
+def upsert(sheet, rows):
+    upsert_sheet(sheet, [(k, kr or us, us, jp or us) for k, kr, us, jp in rows])
+
+
+# ---- the lobby's banner strip ----
+
+STRIP_W, STRIP_H, PITCH = 230, 120, 352
+
+
+def banner(kind, row, name, order, colour, title, sub):
+    return {"name": name, "layer": "UI", "components": [
+        {"type": "LobbyEventBannerList", "fields": {"eventType": kind, "eventTexture": ref("Picture", "UITexture"),
+                                                    "eventTitle1": ref("Title1", "UILabel"), "eventTitle2": ref("Title2", "UILabel")}}],
+        "children": [
+            tex("Picture", STRIP_W, STRIP_H, colour + "ff", 3),
+            tex("Shade", STRIP_W, 46, "00000080", 4, (0, -37)),
+            text("Title1", title, STRIP_W - 16, 30, 21, 5, (0, 18)),
+            text("Title2", sub, STRIP_W - 16, 24, 14, 5, (0, -37), color="f2e0b0ff"),
+        ]}
+
+
+def strip():
+    T = "LobbyEventBanner"
+    fields = {"PageObj": ref("Pages"), "body": ref(""), "bannerGrid": ref("Clip/Banners"), "pageGrid": ref("Pages", "UIGrid"),
+              "turnValue": PITCH, "newMarkObj": ref("New")}
+    return {"name": T, "layer": "UI", "position": [0, -330, 0], "components": [
+        {"type": "UIWidget", "fields": {"width": STRIP_W, "height": STRIP_H, "depth": 2, "hitTest": True}},
+        {"type": T, "fields": fields}], "children": [
+        panel("Frame", STRIP_W + 12, STRIP_H + 12, 1, kind="panel_dark"),
+        obj("Clip", comps=[{"type": "UIPanel", "fields": {"depth": 3, "clipping": "SoftClip", "baseClipRegion": [0, 0, STRIP_W, STRIP_H],
+                                                          "clipSoftness": [0, 0]}}], children=[obj("Banners")]),
+        obj("Pages", (0, -STRIP_H // 2 - 16), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 22, "cellHeight": 16, "pivot": "Center"}}]),
+        mark("New", (STRIP_W // 2 - 8, STRIP_H // 2 - 8)),
+        btn("All", "Events", T, "OpenTotalEventPopup", (STRIP_W // 2 - 40, -STRIP_H // 2 - 18), 84, 30, "blue", 14),
+    ]}
+
+
+def page_icon():
+    return {"name": "BannerPageIcon", "layer": "UI", "components": [
+        {"type": "LobbyEventBannerPageIcon", "fields": {"on": ref("On")}}], "children": [
+        sprite("Off", 12, 12, "dot", 4, sliced=False, color="ffffff70"),
+        {**sprite("On", 14, 14, "dot", 5, sliced=False, color="f2c862ff"), "active": False}]}
+
+
+# ---- the event list ----
+
+def list_row(kind, prefab, colour, title, sub):
+    T = "PopupEventList"
+    return {"name": prefab, "layer": "UI", "components": [
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 700, "height": 96, "depth": 3, "hitTest": True}},
+        {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": T}, "method": "OnOpenEvent"}]}},
+        {"type": T, "fields": {"type": kind, "image": ref("Picture", "UITexture"), "title1": ref("Title1", "UILabel"), "title2": ref("Title2", "UILabel"),
+                               "expalin": ref("Explain", "UILabel"), "timerLabel": ref("Timer", "UILabel"), "newMarkObj": ref("New")}}],
+        "children": [
+            tex("Picture", 150, 80, colour + "ff", 4, (-268, 0)),
+            text("Title1", title, 360, 30, 22, 5, (-10, 22), align="Left"),
+            text("Title2", sub, 360, 24, 15, 5, (-10, -4), color="f2e0b0ff", align="Left"),
+            text("Explain", "", 360, 22, 13, 5, (-10, -28), color="c8d0e0ff", align="Left"),
+            text("Timer", "", 170, 26, 15, 5, (250, -26), color="f2c862ff", align="Right"),
+            mark("New", (336, 34)),
+        ]}
+
+
+def event_popup():
+    T = "PopupEvent"
+    children = [text("Title", "Events", 600, 40, 28, 3, (0, 250)),
+                obj("Rows", (0, 170), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 102, "pivot": "Top"}}]),
+                btn("Close", "Close", T, "ClosePopup", (0, -260), 180, 50, "blue")]
+    p = popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=600)
+    for c in p["children"][2]["children"][0]["children"]:
+        for comp in c.get("components", []):
+            for d in comp.get("fields", {}).get("onClick", []):
+                d["target"]["ref"] = ""
+    return p
+
+
+# ---- the event dungeon and its shop ----
+
+def dungeon_screen():
+    S = "EventDungeonUI"
+    row = obj("Row", comps=[
+        {"type": "EventDungeonList", "fields": {"BossTexture": ref("Panel/Row/Boss", "UITexture"), "StageLabel": ref("Panel/Row/Stage", "UILabel"),
+                                                "StageStateLabel": ref("Panel/Row/State", "UILabel"), "RewardIconRoot": ref("Panel/Row/Reward"),
+                                                "enterButton": ref("Panel/Row/Enter", "UIButton"), "lockedObj": ref("Panel/Row/Locked")}}],
+              children=[panel("Back", 820, 92, 2, kind="row"),
+                        tex("Boss", 72, 72, "5a4a6aff", 3, (-360, 0)),
+                        text("Stage", "", 380, 30, 20, 4, (-110, 14), align="Left"),
+                        text("State", "", 200, 26, 16, 4, (-110, -18), color="f2c862ff", align="Left"),
+                        {**obj("Reward", (130, 0)), "scale": [0.6, 0.6, 1]},
+                        btn("Enter", "Enter", "EventDungeonList", "OnDungeon", (320, 0), 150, 52, "gold", 18, ref_to="Panel/Row"),
+                        {**tex("Locked", 820, 92, "000000a0", 8), "active": False,
+                         "children": [sprite("Lock", 36, 36, "icon_lock", 9, (320, 0, 0), sliced=False)]}],
+              active=False)
+    fields = {"levelListObj": ref("Panel/Row"), "levelGrid": ref("Panel/Levels", "UIGrid"), "eventTitleLabel": ref("Panel/Info/Title", "UILabel"),
+              "timeLabel": ref("Panel/Info/Time", "UILabel"), "joinCountLabel": ref("Panel/Info/Join", "UILabel"), "eventTexture": ref("Panel/Info/Picture", "UITexture")}
+    info = obj("Info", (-440, 40), children=[
+        panel("Board", 340, 460, 1, kind="panel"),
+        tex("Picture", 300, 170, "7a3a3aff", 2, (0, 120)),
+        text("Title", "", 300, 34, 24, 3, (0, 10)),
+        text("Time", "", 300, 26, 16, 3, (0, -30), color="f2c862ff"),
+        text("Join", "", 300, 26, 16, 3, (0, -64)),
+        btn("Store", "Event shop", S, "OnClickEventDungeonStoreButton", (0, -160), 220, 56, "blue", 20, ref_to=""),
+    ])
+    levels = obj("Levels", (150, 210), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 820, "cellHeight": 100, "pivot": "Top"}}])
+    return screen(S, fields, [info, levels, row], "Event dungeon")
+
+
+def shop_screen():
+    S = "EventDungeonStoreUI"
+    r = "Panel/Row/"
+    row = obj("Row", comps=[
+        {"type": "EventDungeonStoreList", "fields": {"buyButton": ref(r + "Buy", "UIButton"), "itemSpriteRoot": ref(r + "Icon"), "RewardTypeLabel": ref(r + "Type", "UILabel"),
+                                                     "RewardNameLabel": ref(r + "Name", "UILabel"), "tokenTexture": ref(r + "Buy/Token", "UITexture"),
+                                                     "costLabel": ref(r + "Buy/Cost", "UILabel"), "limitCntObj": ref(r + "Limit"), "limitCntLabel": ref(r + "Limit/Count", "UILabel"),
+                                                     "BuyLabelTransform": ref(r + "Buy/Cost")}}],
+              children=[panel("Back", 260, 300, 2, kind="panel"),
+                        {**obj("Icon", (0, 70)), "scale": [0.8, 0.8, 1]},
+                        text("Type", "", 240, 24, 15, 4, (0, -12), color="c8d0e0ff"),
+                        text("Name", "", 240, 28, 19, 4, (0, -40)),
+                        obj("Limit", (0, -72), children=[text("Count", "", 200, 22, 15, 4, color="f2c862ff")]),
+                        {**btn("Buy", "", "EventDungeonStoreList", "OnBuy", (0, -116), 200, 52, "gold", 18, ref_to="Panel/Row"),
+                         "children": [tex("Token", 26, 26, "f2c862ff", 5, (-40, 0)),
+                                      text("Cost", "", 100, 28, 20, 5, (20, 0))]}],
+              active=False)
+    fields = {"listObj": ref("Panel/Row"), "grid": ref("Panel/Products", "UIGrid"), "timeLabel": ref("Panel/Time", "UILabel"),
+              "tokenCountLabel": ref("Panel/Tokens/Count", "UILabel")}
+    return screen(S, fields, [
+        text("Time", "", 500, 28, 18, 3, (0, 240), color="f2c862ff"),
+        obj("Tokens", (460, 240), children=[panel("Back", 220, 44, 2, kind="panel_inset"), tex("Token", 26, 26, "f2c862ff", 3, (-80, 0)),
+                                            text("Count", "", 150, 28, 20, 4, (20, 0), align="Right")]),
+        obj("Products", (-420, 30), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 280, "cellHeight": 320}}]),
+        row], "Event shop")
+
+
+# ---- the gift box ----
+
+def tween(kind, frm, to, duration):
+    return {"type": kind, "enabled": False, "fields": {"from": frm, "to": to, "duration": duration}}
+
+
+def card(i):
+    """A card: the root gathers to the centre, "Mover" spreads it back out, "Flip" turns it (the flip and the end
+    turn), "Grow" lifts the chosen card and "Turn" turns it over; the face, back and touch area sit inside."""
+    p = f"Panel/Cards/Card{i}"
+    x = -330 + i * 220
+    m, f, g, t = p + "/Mover", p + "/Mover/Flip", p + "/Mover/Flip/Grow", p + "/Mover/Flip/Grow/Turn"
+    anims = [{"cardState": "Rotation", "tweenAni": ref(f, "TweenScale")}, {"cardState": "AtOnePlace", "tweenAni": ref(p, "TweenPosition")},
+             {"cardState": "Return", "tweenAni": ref(m, "TweenPosition")}, {"cardState": "Select_Open_Start", "tweenAni": ref(g, "TweenScale")},
+             {"cardState": "Select_Open_End", "tweenAni": ref(t, "TweenScale")}, {"cardState": "EndRotation", "tweenAni": ref(f, "TweenScale")}]
+    inner = [
+        {**sprite("Glow", 240, 320, "glow", 2, sliced=False, color="f2c862a0"), "active": False},
+        obj("Face", children=[panel("Board", 190, 270, 3, kind="panel"), {**obj("Icon", (0, 30)), "scale": [0.9, 0.9, 1]},
+                              text("Explain", "", 170, 50, 18, 5, (0, -80))]),
+        {**obj("Back", children=[tex("Board", 190, 270, "8a3a7aff", 6), tex("Band", 34, 270, "f2c862ff", 7), tex("Ribbon", 190, 34, "f2c862ff", 7),
+                                 sprite("Star", 40, 40, "mark_crown", 8, sliced=False)]), "active": False},
+        {**sprite("Shine", 220, 300, "glow", 9, sliced=False, color="ffffff80"), "active": False},
+        obj("Hit", comps=[{"type": "UIWidget", "fields": {"width": 190, "height": 270, "depth": 10, "hitTest": True}},
+                          {"type": "UIButton", "fields": {"onClick": [{"target": ref(p, "EventGiftBoxList"), "method": "OnClickCardSelect"}]}}]),
+    ]
+    turn = obj("Turn", comps=[tween("TweenScale", [1, 1, 1], [0, 1, 1], 0.2)], children=inner)
+    grow = obj("Grow", comps=[tween("TweenScale", [1, 1, 1], [1.15, 1.15, 1], 0.3)], children=[turn])
+    flip = obj("Flip", comps=[tween("TweenScale", [1, 1, 1], [0, 1, 1], 0.18)], children=[grow])
+    mover = obj("Mover", comps=[tween("TweenPosition", [0, 0, 0], [x, 0, 0], 0.35)], children=[flip])
+    fields = {"rewardExplainLabel": ref(t + "/Face/Explain", "UILabel"), "iconPos": ref(t + "/Face/Icon"), "cardBackground": ref(t + "/Back"),
+              "endEffect": [ref(t + "/Glow"), ref(t + "/Shine")], "cardAnimations": anims}
+    return obj(f"Card{i}", (x, 0), [{"type": "EventGiftBoxList", "fields": fields}, tween("TweenPosition", [x, 0, 0], [0, 0, 0], 0.35)], [mover])
+
+
+def giftbox_screen():
+    S = "EventGiftBoxUI"
+    fields = {"GiftGrid": ref("Panel/Cards", "UIGrid"), "RemainTimeLabel": ref("Panel/Time", "UILabel"),
+              "EventImpossibleObj": ref("Panel/Wait"), "EventImpossibleLabel": ref("Panel/Wait/Text", "UILabel")}
+    cards = obj("Cards", (0, 10), [{"type": "UIGrid", "enabled": False, "fields": {"arrangement": "Horizontal", "cellWidth": 220, "cellHeight": 280}}],
+                [card(i) for i in range(4)])
+    return screen(S, fields, [
+        text("Time", "", 500, 28, 18, 3, (0, 240), color="f2c862ff"),
+        cards,
+        {**obj("Wait", children=[panel("Board", 560, 220, 2, kind="panel"), text("Text", "", 520, 60, 22, 3, (0, 20)),
+                                 sprite("Gift", 60, 60, "mark_crown", 3, (0, -50, 0), sliced=False)]), "active": False},
+        btn("Rewards", "Reward list", S, "OnClickRewardInfo", (0, -250), 220, 54, "blue", 18, ref_to=""),
+    ], "Gift box")
+
+
+def giftbox_info_popup():
+    T = "PopupEventGiftBoxInfo"
+    children = [text("Title", "Gift box rewards", 600, 40, 26, 3, (0, 200)),
+                obj("Rows", (0, 130), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 520, "cellHeight": 64, "pivot": "Top"}}]),
+                btn("Close", "Close", T, "ClosePopup", (0, -210), 180, 50, "blue")]
+    return popup(T, {"giftRewardGrid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "EventGiftBoxInfo"}, children, w=600, h=500)
+
+
+def giftbox_info_row():
+    T = "EventGiftBoxInfoList"
+    return {"name": T, "layer": "UI", "components": [
+        {"type": T, "fields": {"iconPos": ref("Icon"), "titleLabel": ref("Title", "UILabel"), "explainLabel": ref("Explain", "UILabel")}}], "children": [
+        panel("Back", 520, 58, 2, kind="row"), {**obj("Icon", (-220, 0)), "scale": [0.45, 0.45, 1]},
+        text("Title", "", 200, 26, 16, 4, (-80, 0), color="c8d0e0ff", align="Left"),
+        text("Explain", "", 220, 26, 18, 4, (140, 0), align="Left")]}
+
+
+# ---- the attendances ----
+
+def newuser_popup():
+    T = "PopupEventNewUserAttendance"
+    r = "Board/Frame/Row/"
+    row = obj("Row", comps=[
+        {"type": "UIWidget", "fields": {"width": 100, "height": 150, "depth": 3, "hitTest": True}},
+        {"type": "EventNewUserAttendanceList", "fields": {"dayLabel": ref(r + "Day", "UILabel"), "rewardIconPos": ref(r + "Icon"),
+                                                          "clearObj": ref(r + "Clear"), "enoughProgressEff": ref(r + "Ready"), "takeRewardEff": ref(r + "Taken")}}],
+              children=[panel("Back", 96, 146, 3, kind="panel"), text("Day", "", 90, 24, 16, 5, (0, 52)),
+                        {**obj("Icon", (0, 0)), "scale": [0.6, 0.6, 1]},
+                        {**sprite("Ready", 110, 160, "glow", 2, sliced=False, color="f2c862c0"), "active": False},
+                        {**obj("Clear", children=[tex("Dim", 96, 146, "00000090", 7), sprite("Check", 48, 48, "icon_check", 8, sliced=False)]), "active": False},
+                        {**sprite("Taken", 130, 170, "glow", 9, sliced=False, color="ffffffa0"), "active": False}],
+              active=False)
+    fields = {"BgTexture": ref("Board/Frame/Bg", "UITexture"), "NpcTexture": ref("Board/Frame/Npc", "UITexture"), "NpcScript": ref("Board/Frame/Bubble/Text", "UILabel"),
+              "Explain1": ref("Board/Frame/Explain1", "UILabel"), "Expalin2": ref("Board/Frame/Explain2", "UILabel"), "RemainTimeLabel": ref("Board/Frame/Time", "UILabel"),
+              "RewardListGrid": ref("Board/Frame/List/Grid", "UIGrid"), "tEventNewUserAttendanceList": ref(r.rstrip("/")),
+              "RewardListPanel": ref("Board/Frame/List"), "FinishObject": ref("Board/Frame/Finish"), "PrevPhaseButton": ref("Board/Frame/Prev"),
+              "NextPhaseButton": ref("Board/Frame/Next"), "PhaseChangeEffect": ref("Board/Frame/Flash"), "PopupType": "EventNewUserAttendance"}
+    children = [
+        tex("Bg", 900, 520, "2a3450ff", 1),
+        tex("Npc", 160, 220, "a0702aff", 2, (-340, 110)),
+        obj("Bubble", (-90, 180), children=[panel("Back", 340, 80, 2, kind="panel_inset"), text("Text", "", 320, 60, 17, 3)]),
+        text("Explain1", "", 560, 28, 20, 3, (150, 200)),
+        text("Explain2", "", 560, 24, 15, 3, (150, 168), color="c8d0e0ff"),
+        text("Time", "", 400, 26, 16, 3, (200, 120), color="f2c862ff"),
+        obj("List", (0, -60), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 760, 170], "clipSoftness": [0, 0]}}],
+            [obj("Grid", (-324, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 108, "cellHeight": 150}}])]),
+        row,
+        btn("Prev", "<", T, "OnClickPrevPhaseBtn", (-410, -60), 44, 60, "blue", 22),
+        btn("Next", ">", T, "OnClickNextPhaseBtn", (410, -60), 44, 60, "blue", 22),
+        {**obj("Finish", (0, -60), children=[text("Text", "Every day's reward has been taken. Thank you!", 600, 40, 22, 6)]), "active": False},
+        {**sprite("Flash", 800, 200, "glow", 9, (0, -60, 0), sliced=False, color="ffffff60"), "active": False},
+        btn("Close", "Close", T, "ClosePopup", (0, -220), 180, 50, "blue"),
+    ]
+    p = popup(T, fields, children, w=920, h=540)
+    for c in p["children"][2]["children"][0]["children"]:
+        for comp in c.get("components", []):
+            for d in comp.get("fields", {}).get("onClick", []):
+                d["target"]["ref"] = ""
+    return p
+
+
+def accrue_screen():
+    S = "EventAccrueAttendanceUI"
+
+    def item(path, day_title=True):
+        return {"day": 0, "obj": ref(path), "iconPos": ref(path + "/Icon"), "title": ref(path + "/Title", "UILabel") if day_title else None,
+                "explain": ref(path + "/Explain", "UILabel"), "rewardBtn": ref(path + "/Take", "UIButton"), "mask": ref(path + "/Mask"),
+                "check": ref(path + "/Check"), "effect": ref(path + "/Glow")}
+
+    def row_obj(name, pos, w=170, h=230, title=True):
+        return obj(name, pos, children=[
+            {**sprite("Glow", w + 30, h + 30, "glow", 1, sliced=False, color="f2c862a0"), "active": False},
+            panel("Back", w, h, 2, kind="panel"),
+            *([text("Title", "", w - 10, 26, 18, 4, (0, h // 2 - 24))] if title else [text("Daily", "Today's reward", w - 10, 26, 18, 4, (0, h // 2 - 24))]),
+            {**obj("Icon", (0, 20)), "scale": [0.7, 0.7, 1]},
+            text("Explain", "", w - 10, 24, 15, 4, (0, -36), color="c8d0e0ff"),
+            btn("Take", "Take", S, "", (0, -h // 2 + 32), w - 40, 44, "gold", 16),
+            {**tex("Mask", w, h, "00000090", 7), "active": False},
+            {**sprite("Check", 56, 56, "icon_check", 8, (0, 20, 0), sliced=False), "active": False},
+        ])
+    days = [row_obj(f"Day{i + 1}", (-300 + (i % 3) * 190, 110 - (i // 3) * 250)) for i in range(6)]
+    fields = {"DayCountLabel": ref("Panel/Count", "UILabel"), "RemainTimeLabel": ref("Panel/Time", "UILabel"),
+              "DailyReward": {k: v for k, v in item("Panel/Daily", False).items() if v is not None},
+              "DayRewardList": [item("Panel/Days/Day" + str(i + 1)) for i in range(6)]}
+    daily = row_obj("Daily", (430, 20), 220, 300, title=False)
+    return screen(S, fields, [
+        text("Count", "", 400, 30, 22, 3, (430, 230), color="f2c862ff"),
+        text("Time", "", 400, 26, 16, 3, (430, 196)),
+        daily,
+        obj("Days", (-120, 0), children=days),
+    ], "Attendance")
+
+
+# ---- the roulette ----
+
+def roulette_screen():
+    S = "EventRouletteUI"
+    slices = []
+    colours = ["d05050ff", "e0a040ff", "50a0d0ff", "60b060ff"]
+    for k in range(4):
+        slices.append({"name": f"Slice{k}", "rotation": [0, 0, 45 + 90 * k], "position": [0, 0, 0], "components": [
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 150, "height": 150, "color": colours[k], "depth": 3,
+                                             "pivot": "BottomLeft"}}], "children": []})
+    wheel = obj("Wheel4", (-200, 0), [{"type": "UIWidget", "fields": {"width": 320, "height": 320, "depth": 2, "hitTest": True}},
+                                       {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": S}, "method": "OnClickRoulette"}]}}],
+                [panel("Rim", 330, 330, 2, kind="panel_dark"), *slices, sprite("Hub", 50, 50, "dot", 5, sliced=False, color="f2c862ff")])
+    select = obj("Select4", (-200, 190), children=[sprite("Pointer", 36, 36, "icon_arrow_down", 6, sliced=False)])
+    fields = {"MissionGrid": ref("Panel/Missions", "UIGrid"), "Roulette": [ref("Panel/Wheel4")], "RouletteSelect": [ref("Panel/Select4")],
+              "BackProgressType": "easeOutCubic", "RouletteTime": 3.0, "velocity": 900.0}
+    return screen(S, fields, [
+        wheel, select,
+        obj("Missions", (260, 120), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 90, "pivot": "Top"}}]),
+        btn("Rewards", "Rewards", S, "OnClickBtn", (260, -220), 200, 54, "gold", 18, ref_to=""),
+    ], "Roulette")
+
+
+def roulette_row():
+    return {"name": "EventRouletteList", "layer": "UI", "components": [], "children": [
+        panel("Back", 430, 80, 2, kind="row"), text("Title", "Clear a stage", 300, 28, 19, 3, (-40, 10), align="Left"),
+        text("Count", "0/1", 120, 24, 16, 3, (150, -16), color="f2c862ff", align="Right")]}
+
+
+def main():
+    for kind, row, name, order, colour, title, sub in KINDS:
+        write("UI_Event/EventBanner/" + name, banner(kind, row, name, order, colour, title, sub))
+        write("UI_Event/EventPopupList/" + row, list_row(kind, row, colour, title, sub))
+    write("UI_Event/EventBanner/LobbyEventBanner", strip())
+    write("UI_Event/EventBanner/BannerPageIcon", page_icon())
+    write("UI_Event/EventPopup/PopupEvent", event_popup())
+    write("UI_Event/EventUI/EventDungeonUI", dungeon_screen())
+    write("UI_Event/EventUI/EventDungeonStoreUI", shop_screen())
+    write("UI_Event/EventUI/EventGiftBoxUI", giftbox_screen())
+    write("UI_Event/EventPopup/PopupEventGiftBoxInfo", giftbox_info_popup())
+    write("UI/25_Event/EventGiftBoxInfoList", giftbox_info_row())
+    write("UI_Event/EventPopup/PopupEventNewUserAttendance", newuser_popup())
+    write("UI_Event/EventUI/EventAccrueAttendanceUI", accrue_screen())
+    write("UI_Event/EventUI/EventRouletteUI", roulette_screen())
+    write("UI_Event/EventUI/EventRouletteList", roulette_row())
+
+    upsert_table("DataTable_EventList_bases.csv", ["eventType", "prefab", "banner", "orderid"],
+                 [(k, row, name, order) for k, row, name, order, *_ in KINDS])
+    head = "uidx,type,unused2,unused3,unused4,unused5,unused6,unused7,unused8,unused9,monster1,monster2,monster3,monster4,monster5,monster6," \
+           "firstRewardType,firstRewardv1,unused18,unused19,unused20,unused21,continueDia,difficult,unused24,needKey,unused26,unused27," \
+           "addAtkSpeed,addMoveSpeed,explainCSV,titleCSV,battlePower,synRatio".split(",")
+    stages = [(9001, 1, 1001), (9002, 2, 1003), (9003, 3, 1004), (9004, 4, 9002)]
+    rows = []
+    for uidx, diff, boss in stages:
+        r = ["0"] * len(head)
+        r[0], r[1], r[10], r[11], r[23], r[25] = uidx, 1, 1002, boss, diff, 1
+        r[28], r[29], r[30], r[31] = diff * 5, diff * 3, 3000 + diff, 3000
+        rows.append(r)
+    upsert_table("EventTable_EventDungeon_DungeonList_dungeonList.csv", head, rows)
+    upsert_table("EventTable_EventDungeon_DungeonList_rewardlist.csv", ["uidx", "rewardtype", "v1", "v2"],
+                 [(uidx, 21, 40 * diff, 0) for uidx, diff, _ in stages])
+
+    upsert("Event", [
+        (26, "다음 선물까지 {0}", "Next gift in {0}", "次のギフトまで {0}"),
+        (55, "남은 입장 {0}/{1}", "Entries left today: {0}/{1}", "本日の残り入場 {0}/{1}"),
+        (76, "클리어", "Cleared", "クリア"),
+        (77, "도전 가능", "Next stage", "挑戦可能"),
+        (78, "잠김", "Locked", "ロック"),
+        (97, "구매 한도에 도달했습니다.", "Purchase limit reached.", "購入上限に達しました。"),
+        (98, "이벤트 토큰이 부족합니다.", "Not enough event tokens.", "イベントトークンが足りません。"),
+        (99, "{0}을(를) 구매하시겠습니까?", "Buy {0}?", "{0}を購入しますか？"),
+        (103, "{0}일 출석", "{0} days", "{0}日出席"),
+        (104, "출석 일수: {0}일", "Days attended: {0}", "出席日数: {0}日"),
+        (105, "남은 기간 {0}일 {1}시간 {2}분", "Ends in {0} d {1} h {2} min", "残り {0}日{1}時間{2}分"),
+        (128, "{0}일차", "Day {0}", "{0}日目"),
+        (2001, "신규 모험가 퀘스트", "Newcomer quests", "新人クエスト"),
+        (2002, "매일 목표를 달성하세요", "Daily goals for new players", "毎日の目標を達成しよう"),
+        (2003, "7일 동안 퀘스트를 완료하고 보상을 받으세요.", "Finish the quests of seven days for a final reward.", "7日間のクエストで最終報酬を獲得しよう。"),
+        (2011, "신규 출석 이벤트", "Newcomer attendance", "新人出席イベント"),
+        (2012, "매일 보상을 받으세요", "A reward every day", "毎日報酬をもらおう"),
+        (2013, "어서 오세요! 매일 들러 주세요.", "Welcome! Come back every day for a gift.", "ようこそ！毎日来てね。"),
+        (2014, "매일 하루치 보상을 받을 수 있습니다.", "Take one day's reward each day.", "1日1回報酬を受け取れます。"),
+        (2015, "7일마다 특별 보상이 있습니다.", "Every seventh day brings gems.", "7日ごとに特別報酬があります。"),
+        (3000, "어둠의 탑", "The Ember Spire", "闇の塔"),
+        (3001, "1층: 입구", "Floor 1: the gate", "1階: 入口"),
+        (3002, "2층: 회랑", "Floor 2: the hall", "2階: 回廊"),
+        (3003, "3층: 제단", "Floor 3: the altar", "3階: 祭壇"),
+        (3004, "4층: 정상", "Floor 4: the summit", "4階: 頂上"),
+    ])
+    upsert("popupCS", [
+        (28, "판매 종료까지 {0}일 {1}시간 {2}분", "Shop closes in {0} d {1} h {2} min", "販売終了まで {0}日{1}時間{2}分"),
+        (273, "종료까지 {0}", "Ends in {0}", "終了まで {0}"),
+        (406, "상점 종료까지 {0}", "Shop open for {0}", "ショップ終了まで {0}"),
+    ])
+    upsert("mainlobby", [
+        (266, "다음 선물까지 {0}일 {1}시간", "Next gift in {0} d {1} h", "次のギフトまで {0}日{1}時間"),
+        (267, "다음 선물까지 {0}시간 {1}분", "Next gift in {0} h {1} min", "次のギフトまで {0}時間{1}分"),
+        (268, "받을 수 있는 선물이 없습니다.", "There is no gift to take.", "受け取れるギフトがありません。"),
+        (908, "모든 보상을 받았습니다. 다음 주차까지 {0}", "Every reward taken. The next week starts in {0}.", "全報酬を受け取りました。次の週まで {0}"),
+        (909, "모든 보상을 받았습니다.", "Every reward has been taken.", "全ての報酬を受け取りました。"),
+    ])
+
+
+if __name__ == "__main__":
+    main()

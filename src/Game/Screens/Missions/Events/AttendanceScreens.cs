@@ -1,0 +1,482 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Steps;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby.Services;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Rewards;
+
+namespace Game.Screens.Missions.Events;
+
+/// <summary>
+/// The new-user attendance: the days as reward rows in pages of seven, the page of the next day shown; the next day's
+/// reward is taken once a day, and taking the last day closes the event with the next-week notice.
+/// </summary>
+public sealed class PopupEventNewUserAttendance : PopupBase
+{
+    public UITexture? BgTexture;
+    public UITexture? NpcTexture;
+    public UILabel? NpcScript;
+    public UILabel? Explain1;
+    public UILabel? Expalin2;
+    public UILabel? RemainTimeLabel;
+    public UIGrid? RewardListGrid;
+    public GameObject? tEventNewUserAttendanceList;
+    public GameObject? RewardListPanel;
+    public GameObject? FinishObject;
+    public GameObject? PrevPhaseButton;
+    public GameObject? NextPhaseButton;
+    public GameObject? PhaseChangeEffect;
+    [NotCopied] private int minPhase = 1;
+    [NotCopied] private int maxPhase = 1;
+    [NotCopied] private int currentPhase;
+    [NotCopied] public readonly SortedDictionary<int, List<EventNewUserAttendanceList>> RewardDictionary = new();
+    [NotCopied] private bool bFinishTakeReward;
+
+    public int CurrentPhase => currentPhase;
+
+    private static ManagerCS Hub => ManagerCS.instance;
+
+    private static NewUserAttendanceEventInfo Info => Hub.eventNewUserAttendanceData?.einfo ?? new NewUserAttendanceEventInfo();
+
+    public override void Init() => Set();
+
+    public void Set()
+    {
+        if (RewardDictionary.Count > 0 || bFinishTakeReward) return;
+        var l = GameData.EnterLobby;
+        if (l?.nuaeInfo is { } n)
+        {
+            EventArt.SetImage(BgTexture, n.popupbg ?? "");
+            EventArt.SetImage(NpcTexture, n.popupnpc ?? "");
+            if (!string.IsNullOrEmpty(n.talkingbubble)) NpcScript.SetText(QMLocalization.Get("Event", n.talkingbubble));
+            if (n.expain_csv1 != 0) Explain1.SetText(QMLocalization.Get("Event", n.expain_csv1));
+            if (n.expain_csv2 != 0) Expalin2.SetText(QMLocalization.Get("Event", n.expain_csv2));
+        }
+        var phases = AttendanceRules.Phases(Hub.eventNewUserAttendanceData?.rlist ?? new());
+        foreach (var (phase, rewards) in phases)
+        {
+            var rows = new List<EventNewUserAttendanceList>();
+            foreach (var reward in rewards)
+            {
+                if (tEventNewUserAttendanceList is null || RewardListGrid is null) break;
+                var copy = UITools.AddChild(RewardListGrid.GameObject, tEventNewUserAttendanceList);
+                copy.SetActive(true);
+                if (copy.GetComponent<EventNewUserAttendanceList>() is not { } row) continue;
+                row.Set(reward, this);
+                rows.Add(row);
+            }
+            RewardDictionary[phase] = rows;
+        }
+        RewardListGrid?.Reposition();
+        minPhase = 1;
+        maxPhase = Math.Max(1, phases.Count);
+        FinishObject.Show(false);
+        PhaseChangeEffect.Show(false);
+        SetPhaseRewardList(GetProgressPhase());
+        OnUpdateGameContentsTimer();
+    }
+
+    public int GetProgressPhase()
+    {
+        var next = Info.dailyno + 1;
+        foreach (var (phase, rows) in RewardDictionary)
+        {
+            if (rows.Exists(r => r.dailyno == next)) return phase;
+        }
+        return 1;
+    }
+
+    public bool CheckFinishAttendance() => RewardDictionary.Values.All(rows => rows.All(r => r.bTakeReward));
+
+    public void SetPhaseRewardList(int phase)
+    {
+        if (CheckFinishAttendance())
+        {
+            SetFinishAttendance(-1);
+            return;
+        }
+        if (phase == currentPhase) return;
+        currentPhase = phase;
+        ActiveCurrentPhaseRewardList();
+        if (RewardListGrid is not null)
+        {
+            // one page of seven cells; the list moves so the page of the phase is in view
+            var at = RewardListGrid.Transform.LocalPosition;
+            RewardListGrid.Transform.LocalPosition = new Vector3((int)(-7 * RewardListGrid.cellWidth * (currentPhase - 1)) + PageStart, at.Y, at.Z);
+        }
+        PrevPhaseButton.Show(minPhase < currentPhase);
+        NextPhaseButton.Show(currentPhase < maxPhase);
+    }
+
+    /// <summary>Where the grid's first page starts (authored position of the grid).</summary>
+    [NotCopied] private float? pageStart;
+    private float PageStart => pageStart ??= RewardListGrid?.Transform.LocalPosition.X ?? 0f;
+
+    public void ActivePhaseRewardList(int phase, bool active)
+    {
+        if (RewardDictionary.TryGetValue(phase, out var rows)) rows.ForEach(r => r.GameObject.SetActive(active));
+    }
+
+    public void ActiveCurrentPhaseRewardList()
+    {
+        foreach (var phase in RewardDictionary.Keys) ActivePhaseRewardList(phase, phase == currentPhase);
+    }
+
+    public void OnClickPrevPhaseBtn() => SetPhaseRewardList(Math.Max(currentPhase - 1, minPhase));
+
+    public void OnClickNextPhaseBtn() => SetPhaseRewardList(Math.Min(currentPhase + 1, maxPhase));
+
+    public void SetFinishAttendance(int remain)
+    {
+        FinishObject.Show(true);
+        RewardListPanel.Show(false);
+        PrevPhaseButton.Show(false);
+        NextPhaseButton.Show(false);
+        FinishPopup(remain);
+        bFinishTakeReward = true;
+        if (GameData.EnterLobby is { } l) l.bOpenNewUserAttendanceEvent = false;
+        Hub.Notify_OnFinishEvent(EventListType.EVENT_NEWUSER_ATTENDANCE);
+    }
+
+    public static void FinishPopup(int remainTime)
+    {
+        var text = remainTime < 0 ? QMLocalization.Get("mainlobby", 909) : QMLocalization.Format("mainlobby", 908, Hub.TimeToShortString(remainTime));
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, text, () =>
+        {
+            PopupManager.instance.RemoveAllPopup();
+            Hub.StartNavigation(NavigationType.MainLobby);
+        }, null);
+    }
+
+    public override void OnUpdateGameContentsTimer() =>
+        RemainTimeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_NEWUSER_ATTENDANCE)));
+
+    public override void OnUpdateNewUserAttendance(int nw_remaintime)
+    {
+        if (CheckFinishAttendance())
+        {
+            StartStep(StartPhaseChangeEffect(() => SetFinishAttendance(nw_remaintime)));
+            return;
+        }
+        var p = GetProgressPhase();
+        if (p != currentPhase) StartStep(StartPhaseChangeEffect(() => SetPhaseRewardList(p)));
+    }
+
+    private IEnumerator StartPhaseChangeEffect(voidDelegate callback)
+    {
+        PhaseChangeEffect.Show(false);
+        PhaseChangeEffect.Show(true);
+        yield return new WaitSeconds(0.45f);
+        callback();
+    }
+
+    public override void OnFinishEvent(EventListType type)
+    {
+        if (type == EventListType.EVENT_NEWUSER_ATTENDANCE && !bFinishTakeReward) Hub.OpenEventFinishPopup();
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickPrevPhaseBtn", OnClickPrevPhaseBtn);
+        operations.Add("OnClickNextPhaseBtn", OnClickNextPhaseBtn);
+    }
+}
+
+/// <summary>One day of the new-user attendance.</summary>
+public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
+{
+    public int dailyno;
+    public UILabel? dayLabel;
+    public GameObject? rewardIconPos;
+    public GameObject? clearObj;
+    public GameObject? enoughProgressEff;
+    public GameObject? takeRewardEff;
+    [NotCopied] private RewardValueDesc rewardData = new();
+    [NotCopied] private AttState attState = AttState.None;
+
+    public bool bTakeReward => attState == AttState.TakeReward;
+
+    public AttState State => attState;
+
+    public void Set(NewUserAttendanceEventReward dailyInfo, PopupEventNewUserAttendance? popup)
+    {
+        _ = popup;
+        dailyno = dailyInfo.dailyno;
+        rewardData = dailyInfo.rvd ?? new RewardValueDesc();
+        dayLabel.SetText(QMLocalization.Format("Event", 128, dailyno));
+        if (rewardIconPos is not null) ManagerCS.instance.MakeRewardIcon(rewardIconPos, rewardData);
+        attState = AttState.None;
+        SetState();
+    }
+
+    public void SetState() => SetState(AttendanceRules.DayState(ManagerCS.instance.eventNewUserAttendanceData?.einfo ?? new(), dailyno));
+
+    public void SetState(AttState state)
+    {
+        if (state == attState) return;
+        attState = state;
+        clearObj.Show(state == AttState.TakeReward);
+        enoughProgressEff.Show(state == AttState.EnoughProgress);
+        takeRewardEff.Show(false);
+    }
+
+    public void OnClick() => OnClickTakeReward();
+
+    public void OnClickTakeReward()
+    {
+        if (attState != AttState.EnoughProgress) return;
+        NetworkConnection.instance.NetCommand(PacketType.NewUserAttendance_TakeRequestParameter, new NewUserAttendance_TakeRequestParameter { dailyno = dailyno },
+            NetworkConnection.Answer<NewUserAttendance_TakeResultParameter>(a =>
+            {
+                var hub = ManagerCS.instance;
+                if (hub.eventNewUserAttendanceData is { } data) data.einfo = a.einfo;
+                hub.SetPostBoxNewMark(a.bRewardMessage, false);
+                SetState(AttState.TakeReward);
+                takeRewardEff.Show(true);
+                PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewardData, null);
+                hub.Notify_OnUpdateNewUserAttendance(a.nextweekremaintimesec);
+            }));
+    }
+}
+
+/// <summary>
+/// The accrued attendance: the daily reward taken by checking in (which counts the day) and the day-count rewards in
+/// display order, each takeable once the counted days reach it.
+/// </summary>
+public sealed class EventAccrueAttendanceUI : GameNotification
+{
+    public UILabel? DayCountLabel;
+    public UILabel? RemainTimeLabel;
+    public RewardListItem DailyReward = new();
+    public List<RewardListItem> DayRewardList = new();
+
+    /// <summary>One authored row of the screen.</summary>
+    public sealed class RewardListItem
+    {
+        public int day;
+        [NotCopied] public RewardValueDesc reward = new();
+        [NotCopied] public AccrueRowState state = AccrueRowState.Disable;
+        [NotCopied] private bool takeReward;
+        public GameObject? obj;
+        public GameObject? iconPos;
+        public UILabel? title;
+        public UILabel? explain;
+        public UIButton? rewardBtn;
+        public GameObject? mask;
+        public GameObject? check;
+        public GameObject? effect;
+
+        public void Set(AttendanceEventReward info, bool bTakeReward, voidDelegate callback)
+        {
+            Fill(0, info.rwd, bTakeReward, () => callback());
+            SetState(bTakeReward ? AccrueRowState.Taked : AccrueRowState.Enable);
+        }
+
+        public void Set(AttendanceEventAccReward info, bool bTakeReward, int dayCount, Action<int> callback)
+        {
+            Fill(info.dailyno, info.rwd, bTakeReward, () => callback(info.dailyno));
+            title.SetText(QMLocalization.Format("Event", 103, day));
+            SetState(AttendanceRules.DayRowState(bTakeReward, day, dayCount));
+        }
+
+        private void Fill(int rowDay, RewardValueDesc? rwd, bool taken, Action click)
+        {
+            obj.Show(true);
+            day = rowDay;
+            takeReward = taken;
+            reward = rwd ?? new RewardValueDesc();
+            if (iconPos is not null)
+            {
+                foreach (var child in iconPos.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+                ManagerCS.instance.MakeRewardIcon(iconPos, reward);
+            }
+            explain.SetText(ManagerCS.instance.GetRewardExplain(reward));
+            if (rewardBtn is not null)
+            {
+                rewardBtn.onClick.Clear();
+                rewardBtn.onClick.Add(new EventDelegate(() => click()));
+            }
+        }
+
+        public void SetDisable()
+        {
+            state = AccrueRowState.Disable;
+            obj.Show(false);
+        }
+
+        public void Refresh(int dayCount) => SetState(AttendanceRules.DayRowState(takeReward, day, dayCount));
+
+        public void SetState(AccrueRowState s)
+        {
+            state = s;
+            if (s == AccrueRowState.Taked) takeReward = true;
+            if (rewardBtn is not null) rewardBtn.isEnabled = s == AccrueRowState.Enable;
+            mask.Show(s != AccrueRowState.Enable);
+            check.Show(s == AccrueRowState.Taked);
+            effect.Show(s == AccrueRowState.Enable);
+        }
+    }
+
+    private static ManagerCS Hub => ManagerCS.instance;
+
+    public override void Init()
+    {
+        if (Hub.eventAccrueAttendanceData is not { } data) return;
+        var info = data.einfo ?? new AttendanceEventInfo();
+        DailyReward.Set(data.rinfo ?? new AttendanceEventReward(), info.bAttendance, OnClickTakeDailyRewardButton);
+        var shown = AttendanceRules.ShownDayRewards(data.rlist ?? new(), DayRewardList.Count);
+        for (var i = 0; i < DayRewardList.Count; i++)
+        {
+            if (i < shown.Count) DayRewardList[i].Set(shown[i], info.hlist?.Contains(shown[i].dailyno) == true, info.dailyno, OnClickTakeDayRewardButton);
+            else DayRewardList[i].SetDisable();
+        }
+        DayCountLabel.SetText(QMLocalization.Format("Event", 104, info.dailyno));
+        StartStep(Timer());
+    }
+
+    private IEnumerator Timer()
+    {
+        while (true)
+        {
+            OnUpdateGameContentsTimer();
+            yield return new WaitSeconds(1f);
+        }
+    }
+
+    public override void OnUpdateGameContentsTimer()
+    {
+        var sec = Math.Max(0, Hub.GetEventRemainTime(EventListType.EVENT_ACCRUE_ATTENDANCE));
+        RemainTimeLabel.SetText(QMLocalization.Format("Event", 105, sec / 86400, sec % 86400 / 3600, sec % 3600 / 60));
+    }
+
+    public void OnClickTakeDailyRewardButton() =>
+        NetworkConnection.instance.NetCommand(PacketType.Attendance_DoRequestParameter, new Attendance_DoRequestParameter(),
+            NetworkConnection.Answer<Attendance_DoResultParameter>(a =>
+            {
+                if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
+                DayCountLabel.SetText(QMLocalization.Format("Event", 104, a.einfo.dailyno));
+                Hub.SetPostBoxNewMark(a.bRewardMessage, false);
+                Hub.Notify_OnUpdateContentsNewMark();
+                DailyReward.SetState(AccrueRowState.Taked);
+                PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(DailyReward.reward, null);
+                foreach (var row in DayRewardList.Where(r => r.obj.Shown())) row.Refresh(a.einfo.dailyno);
+                CheckNewMark();
+            }));
+
+    public void OnClickTakeDayRewardButton(int day) =>
+        NetworkConnection.instance.NetCommand(PacketType.Attendance_TakeRequestParameter, new Attendance_TakeRequestParameter { dailyno = day },
+            NetworkConnection.Answer<Attendance_TakeResultParameter>(a =>
+            {
+                if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
+                Hub.SetPostBoxNewMark(a.bRewardMessage, false);
+                Hub.Notify_OnUpdateContentsNewMark();
+                if (DayRewardList.Find(r => r.day == day && r.obj.Shown()) is { } row)
+                {
+                    row.SetState(AccrueRowState.Taked);
+                    PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(row.reward, null);
+                }
+                CheckNewMark();
+            }));
+
+    public void CheckNewMark()
+    {
+        if (GameData.EnterLobby is { } l)
+        {
+            l.bNewEventAttendance = DailyReward.state == AccrueRowState.Enable;
+            l.bNewEventAttendanceReward = DayRewardList.Exists(r => r.obj.Shown() && r.state == AccrueRowState.Enable);
+        }
+        Hub.Notify_OnUpdateContentsNewMark();
+    }
+
+    public override void OnFinishEvent(EventListType type)
+    {
+        if (type == EventListType.EVENT_ACCRUE_ATTENDANCE) Hub.OpenEventFinishPopup();
+    }
+}
+
+/// <summary>
+/// The roulette wheel: a tap spins it for the template's time with an eased slow-down, and it comes to rest between 1
+/// and 89 degrees past its whole turns; three list rows beside it and a button to the reward popup. It sends nothing.
+/// </summary>
+public sealed class EventRouletteUI : GameNotification
+{
+    public enum RouletteCount
+    {
+        Roulette4 = 0,
+        Roulette6 = 1,
+        Roulette8 = 2,
+        Roulette12 = 3,
+    }
+
+    public const string ListPath = "UI_Event/EventUI/EventRouletteList";
+
+    public UIGrid? MissionGrid;
+    public List<GameObject> Roulette = new();
+    public List<GameObject> RouletteSelect = new();
+    public EaseType BackProgressType = EaseType.easeOutQuad;
+    public float RouletteTime = 3f;
+    public float velocity = 720f;
+    public RouletteCount rcnt = RouletteCount.Roulette4;
+    [NotCopied] private GameObject? MissionListPrefab;
+    [NotCopied] public readonly RouletteSpin Spin = new();
+
+    /// <summary>The random source of the stop angle (tests seed it).</summary>
+    [NotCopied] public static Random Random = new();
+
+    public override void Init()
+    {
+        if (MissionGrid is not null)
+        {
+            var children = MissionGrid.Transform.Children.ToList();
+            for (var i = children.Count - 1; i >= 0; i--) EngineObject.DestroyImmediate(children[i].GameObject);
+            MissionListPrefab ??= Resmanager.LoadTemplateOrBuiltIn(ListPath);
+            if (MissionListPrefab is not null)
+            {
+                for (var i = 0; i < 3; i++) UITools.AddChild(MissionGrid.GameObject, MissionListPrefab);
+            }
+            MissionGrid.Reposition();
+        }
+        SetRouletteCount(rcnt);
+    }
+
+    public void SetRouletteCount(RouletteCount n)
+    {
+        foreach (var wheel in Roulette.Concat(RouletteSelect))
+        {
+            wheel.SetActive(false);
+            wheel.Transform.LocalRotation = Quaternion.Identity;
+        }
+        var k = (int)n;
+        if (k < Roulette.Count) Roulette[k].SetActive(true);
+        if (k < RouletteSelect.Count) RouletteSelect[k].SetActive(true);
+    }
+
+    public void OnClickRoulette() => Spin.Start(velocity, RouletteTime, Random);
+
+    public void OnClickBtn() => PopupManager.instance.MakePopup<PopupBase>(ePopupType.EventRouletteReward, true, true);
+
+    protected override void Update()
+    {
+        if (!Spin.Rotating || Spin.TotalAngle == 0) return;
+        var angle = Spin.Step(Time.DeltaTime, RouletteTime, BackProgressType);
+        var k = (int)rcnt;
+        if (k < Roulette.Count) Roulette[k].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickRoulette", OnClickRoulette);
+        operations.Add("OnClickBtn", OnClickBtn);
+    }
+}

@@ -1,0 +1,301 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Rewards;
+
+namespace Game.Screens.Missions.Events;
+
+/// <summary>A stage row's standing: cleared, the next to play, or locked.</summary>
+public enum EventStageState
+{
+    Cleared,
+    Next,
+    Locked,
+}
+
+/// <summary>
+/// The event dungeon: its title, time left and entries left today, and its stages by difficulty, each cleared, next or
+/// locked after the last cleared one. A stage row leads to the event dungeon's team screen; the shop button to the shop.
+/// </summary>
+public sealed class EventDungeonUI : GameNotification
+{
+    public GameObject? levelListObj;
+    public UIGrid? levelGrid;
+    public UILabel? eventTitleLabel;
+    public UILabel? timeLabel;
+    public UILabel? joinCountLabel;
+    public UITexture? eventTexture;
+    [NotCopied] private GetAlwaysEventDungeonResultParameter? dungeonInfo;
+    [NotCopied] public readonly List<EventDungeonList> Rows = new();
+
+    private static ManagerCS Hub => ManagerCS.instance;
+
+    /// <summary>A stage's standing from its place in difficulty order and the place of the last cleared stage (-1: none).</summary>
+    public static EventStageState StateOf(int index, int lastClear) =>
+        index <= lastClear ? EventStageState.Cleared : index == lastClear + 1 ? EventStageState.Next : EventStageState.Locked;
+
+    public override void Init()
+    {
+        Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.EventDungeon, OnClickEventDungeonBackButton);
+        dungeonInfo = Hub.eventDungeonData;
+        eventTitleLabel.SetText(Hub.GetCurEventDungeonTitleStr());
+        EventArt.SetImage(eventTexture, dungeonInfo?.eventinfo?.titleImg ?? "");
+        if (dungeonInfo is { } d) Hub.SetEventDungeonTokenDataToUI(d.eventinfo?.tokenid ?? "", d.tokenCnt);
+        SetUI(true);
+    }
+
+    public void SetUI(bool resetScrollView)
+    {
+        _ = resetScrollView;
+        var info = dungeonInfo;
+        joinCountLabel.Show(info?.eventinfo?.bLimitCheck == true);
+        if (info?.eventinfo is { } e) joinCountLabel.SetText(QMLocalization.Format("Event", 55, info.remainDailyCount, e.limitPlayCount));
+        foreach (var row in Rows) EngineObject.DestroyImmediate(row.GameObject);
+        Rows.Clear();
+        if (info is null || levelListObj is null || levelGrid is null) return;
+        info.levelist.Sort((a, b) => (a?.difficult ?? 0).CompareTo(b?.difficult ?? 0));
+        var lastClear = info.levelist.FindIndex(l => l is not null && l.didx == info.clearedungeonidx);
+        for (var i = 0; i < info.levelist.Count; i++)
+        {
+            if (info.levelist[i] is not { } level) continue;
+            var copy = UITools.AddChild(levelGrid.GameObject, levelListObj);
+            copy.SetActive(true);
+            if (copy.GetComponent<EventDungeonList>() is not { } row) continue;
+            row.Set(level, i, lastClear, () => OnEnterEventDungeon(level.didx));
+            Rows.Add(row);
+        }
+        levelGrid.Reposition();
+        OnUpdateGameContentsTimer();
+    }
+
+    public void OnEnterEventDungeon(int uidx)
+    {
+        Hub.EventDungeonUidx = uidx;
+        Hub.uiController?.ChangeUI(UIState.EventDungeonChallenge);
+    }
+
+    public override void OnUpdateGameContentsTimer() => timeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_DUNGEON)));
+
+    public void OnClickEventDungeonBackButton()
+    {
+        PopupManager.instance.RemovePressPopup();
+        Hub.uiController?.PopUI();
+        Hub.IsAutoEventPopup = true;
+    }
+
+    public void OnClickEventDungeonStoreButton() => Hub.uiController?.ChangeUI(UIState.EventDungeonStore, UIChangeType.SaveUI);
+
+    public override void OnFinishEvent(EventListType type)
+    {
+        if (type == EventListType.EVENT_DUNGEON) Hub.OpenEventFinishPopup();
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickEventDungeonStoreButton", OnClickEventDungeonStoreButton);
+    }
+}
+
+/// <summary>One stage row: its explanation, boss, reward and standing; its button enters the stage.</summary>
+public sealed class EventDungeonList : Behaviour
+{
+    public UITexture? BossTexture;
+    public UILabel? StageLabel;
+    public UILabel? StageStateLabel;
+    public GameObject? StarsRoot;
+    public GameObject? RewardIconRoot;
+    public UIButton? enterButton;
+    public GameObject? lockedObj;
+    [NotCopied] private voidDelegate? cb;
+    [NotCopied] public EventStageState State;
+
+    public void Set(AlwaysEventDungeonInfo info, int curIDX, int lastClearIDX, voidDelegate callback)
+    {
+        cb = callback;
+        var table = TableManagerCS.instance.EventDungeonTable;
+        var desc = table?.dungeonList?.Find(r => r is not null && r.uidx == info.didx);
+        var reward = table?.dungeonRewardList?.Find(r => r is not null && r.uidx == info.didx);
+        StageLabel.SetText(desc is null ? "" : QMLocalization.Get("Event", desc.explainCSV));
+        if (desc?.monsters is { Count: > 0 } monsters) BossTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(monsters[^1], 0, 0));
+        if (RewardIconRoot is not null)
+        {
+            foreach (var child in RewardIconRoot.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            if (reward is not null) ManagerCS.instance.MakeRewardIcon(RewardIconRoot, (Net.Messages.RewardType)reward.rewardtype, reward.v1, reward.v2);
+        }
+        State = EventDungeonUI.StateOf(curIDX, lastClearIDX);
+        if (enterButton is not null) enterButton.isEnabled = State != EventStageState.Locked;
+        lockedObj.Show(State == EventStageState.Locked);
+        StageStateLabel.SetText(QMLocalization.Get("Event", State switch { EventStageState.Cleared => 76, EventStageState.Next => 77, _ => 78 }));
+        if (StarsRoot is not null)
+        {
+            foreach (var star in StarsRoot.GetComponentsInChildren<UISprite>()) star.spriteName = State == EventStageState.Cleared ? "star_3" : "star_4";
+        }
+    }
+
+    /// <summary>The row's button: with entries left today (or no limit), the stage is entered.</summary>
+    public void OnDungeon()
+    {
+        if (State == EventStageState.Locked) return;
+        if (ManagerCS.instance.CheckEventDungeonEnterDailyCount()) cb?.Invoke();
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnDungeon", OnDungeon);
+    }
+}
+
+/// <summary>The event shop: its products with price, purchase limit and reward; a purchase spends the event's tokens.</summary>
+public sealed class EventDungeonStoreUI : GameNotification
+{
+    public GameObject? listObj;
+    public UIGrid? grid;
+    public UILabel? timeLabel;
+    public UILabel? tokenCountLabel;
+    [NotCopied] private GetAlwaysEventShopProductResultParameter? eventShopData;
+    [NotCopied] private bool networkState;
+    [NotCopied] private EventShopProductDesc buyInfo = new();
+    [NotCopied] private int buyIndex;
+    [NotCopied] public readonly List<EventDungeonStoreList> Rows = new();
+
+    private static ManagerCS Hub => ManagerCS.instance;
+
+    public override void Init()
+    {
+        eventShopData = Hub.eventShopData;
+        if (eventShopData is { } s) Hub.SetEventDungeonTokenDataToUI(s.tokenid ?? "", s.tokenCnt);
+        SetUI();
+    }
+
+    public void SetUI()
+    {
+        foreach (var row in Rows) EngineObject.DestroyImmediate(row.GameObject);
+        Rows.Clear();
+        if (eventShopData is not { } data) return;
+        var sec = Math.Max(0, Hub.EventSecondsLeft(data.shopInfo?.saleOffTime ?? default));
+        timeLabel.SetText(QMLocalization.Format("popupCS", 28, sec / 86400, sec % 86400 / 3600, sec % 3600 / 60));
+        tokenCountLabel.SetText(data.tokenCnt.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture));
+        if (listObj is null || grid is null) return;
+        for (var k = 0; k < data.shopProductList.Count; k++)
+        {
+            if (data.shopProductList[k] is not { } product) continue;
+            var index = k;
+            var copy = UITools.AddChild(grid.GameObject, listObj);
+            copy.SetActive(true);
+            if (copy.GetComponent<EventDungeonStoreList>() is not { } row) continue;
+            row.Set(product, () => OnBuy(index));
+            Rows.Add(row);
+        }
+        grid.Reposition();
+    }
+
+    public void OnBuy(int index)
+    {
+        if (eventShopData?.shopProductList is not { } list || index < 0 || index >= list.Count) return;
+        buyIndex = index;
+        buyInfo = list[index];
+        var reward = new RewardValueDesc { type = (Net.Messages.RewardType)buyInfo.rwdType, v1 = buyInfo.v1, v2 = buyInfo.v2 };
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn,
+            QMLocalization.Format("Event", 99, Hub.GetRewardExplain(reward)), BuyEventStoreItem, null);
+    }
+
+    public void BuyEventStoreItem()
+    {
+        if (networkState || eventShopData is null) return;
+        networkState = true;
+        Net.NetworkConnection.instance.NetCommand(Net.Messages.PacketType.AlwaysEventShopBuyItemRequestParameter,
+            new AlwaysEventShopBuyItemRequestParameter { evtidx = eventShopData.shopInfo?.evtidx ?? 0, manidx = buyInfo.manidx, pidx = buyInfo.pidx }, BuyEventStoreItemDlg);
+    }
+
+    public void BuyEventStoreItemDlg(string json)
+    {
+        networkState = false;
+        if (!Net.NetworkCS.CheckNetworkError(null)) return;
+        var answer = Net.Messages.CatalogueJson.ReadAnswer<AlwaysEventShopBuyItemResultParameter>(json);
+        if (eventShopData is not { } data) return;
+        data.tokenCnt = answer.token;
+        if (Hub.eventDungeonData is { } d) d.tokenCnt = answer.token;
+        Hub.SetEventDungeonTokenDataToUI(data.tokenid ?? "", data.tokenCnt);
+        tokenCountLabel.SetText(data.tokenCnt.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture));
+        PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(
+            new RewardValueDesc { type = (Net.Messages.RewardType)buyInfo.rwdType, v1 = buyInfo.v1, v2 = buyInfo.v2 }, null);
+        buyInfo.buycount++;
+        if (buyIndex < Rows.Count) Rows[buyIndex].InitUI();
+        Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+        Hub.Notify_OnUpdateContentsNewMark();
+    }
+
+    public override void OnFinishEvent(EventListType type)
+    {
+        if (type == EventListType.EVENT_DUNGEON) Hub.OpenEventFinishPopup();
+    }
+}
+
+/// <summary>One product row of the event shop.</summary>
+public sealed class EventDungeonStoreList : Behaviour
+{
+    public UIButton? buyButton;
+    public GameObject? itemSpriteRoot;
+    public UILabel? RewardTypeLabel;
+    public UILabel? RewardNameLabel;
+    public UITexture? tokenTexture;
+    public UILabel? costLabel;
+    public GameObject? limitCntObj;
+    public UILabel? limitCntLabel;
+    public GameObject? BuyLabelTransform;
+    [NotCopied] private voidDelegate? cb;
+    [NotCopied] private EventShopProductDesc? product;
+
+    public void Set(EventShopProductDesc desc, voidDelegate callback)
+    {
+        product = desc;
+        cb = callback;
+        InitUI();
+    }
+
+    public void InitUI()
+    {
+        if (product is not { } p) return;
+        costLabel.SetText(p.needToken.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture));
+        tokenTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, ManagerCS.instance.eventDungeonTokenID);
+        limitCntObj.Show(p.limit > 0);
+        if (p.limit <= 0 && BuyLabelTransform is not null)
+        {
+            var at = BuyLabelTransform.Transform.LocalPosition;
+            BuyLabelTransform.Transform.LocalPosition = new System.Numerics.Vector3(0, at.Y, at.Z);
+        }
+        var reward = new RewardValueDesc { type = (Net.Messages.RewardType)p.rwdType, v1 = p.v1, v2 = p.v2 };
+        RewardTypeLabel.SetText(ManagerCS.instance.GetPressPopupTitle(reward));
+        RewardNameLabel.SetText(ManagerCS.instance.GetRewardExplain(reward));
+        limitCntLabel.SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", p.limit - p.buycount, p.limit));
+        if (itemSpriteRoot is not null)
+        {
+            foreach (var child in itemSpriteRoot.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            ManagerCS.instance.MakeRewardIcon(itemSpriteRoot, reward);
+        }
+    }
+
+    /// <summary>A purchase past its limit or beyond the tokens owned is refused with a notice, nothing sent.</summary>
+    public void OnBuy()
+    {
+        if (product is not { } p) return;
+        if (p.limit > 0 && p.buycount >= p.limit) Notice(97);
+        else if ((ManagerCS.instance.eventShopData?.tokenCnt ?? 0) < p.needToken) Notice(98);
+        else cb?.Invoke();
+    }
+
+    private static void Notice(int key) =>
+        PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(QMLocalization.Get("Event", key));
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnBuy", OnBuy);
+    }
+}

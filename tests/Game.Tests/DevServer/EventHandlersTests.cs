@@ -1,0 +1,107 @@
+using DevServer;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
+namespace Game.Tests.LoopbackServer;
+
+/// <summary>The development server's events: every kind open on the lobby entry, and each take paid once from the account's own event state.</summary>
+public sealed class EventHandlersTests
+{
+    private readonly LobbyHandlers lobby = new();
+    private readonly EventHandlers events;
+
+    public EventHandlersTests() => events = new EventHandlers(lobby);
+
+    private DevReply Ask(PacketType type, object request) => events.Answer(type, CatalogueJson.Serialize(request));
+
+    private T Ok<T>(PacketType type, object request)
+    {
+        var reply = Ask(type, request);
+        Assert.Equal(0, reply.ErrorCode);
+        return CatalogueJson.Deserialize<T>(reply.Json!)!;
+    }
+
+    private FinanceParameter Money() => lobby.Account().finance;
+
+    [Fact]
+    public void The_lobby_entry_opens_every_event_kind_with_its_art_and_flags()
+    {
+        var l = events.Lobby();
+        Assert.True(l.bOpenEventDungeon && l.bOpenEventShop && l.bNewUserQuest && l.bOpenNewUserAttendanceEvent && l.bOpenEventAttendance);
+        Assert.Contains(l.subsysConList, c => c.id == ProtocolSubSystemID.GiftBox && c.bOpen);
+        Assert.True(l.GiftBoxState.evtidx != 0 && l.GiftBoxState.bTake);
+        Assert.Equal(EventHandlers.DungeonEvent, l.alwaysEventDungeon.evtidx);
+        var dungeon = Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 });
+        Assert.InRange((dungeon.eventinfo.endDate - DateTime.Now).TotalSeconds, 3 * 86400 - 60, 3 * 86400 + 60);
+        Assert.Equal(4, dungeon.levelist.Count);
+        Assert.Equal(EventHandlers.DailyEntries, dungeon.remainDailyCount);
+    }
+
+    [Fact]
+    public void A_shop_purchase_spends_tokens_once_and_keeps_its_limit()
+    {
+        var shop = Ok<GetAlwaysEventShopProductResultParameter>(PacketType.GetAlwaysEventDungeonShopRequestParameter, new GetAlwaysEventShopProductRequestParameter { evtidx = 1 });
+        var tokens = shop.tokenCnt;
+        var ruby = Money().ruby;
+        var bought = Ok<AlwaysEventShopBuyItemResultParameter>(PacketType.AlwaysEventShopBuyItemRequestParameter, new AlwaysEventShopBuyItemRequestParameter { evtidx = 1, manidx = 1, pidx = 4 });
+        Assert.Equal(tokens - 300, bought.token);
+        Assert.Equal(ruby + 20, Money().ruby);
+        // one purchase allowed: the second is refused and changes nothing
+        Assert.Equal((int)ErrorCode.AlWaysEventDungeon_OverBuyCount, Ask(PacketType.AlwaysEventShopBuyItemRequestParameter, new AlwaysEventShopBuyItemRequestParameter { evtidx = 1, manidx = 1, pidx = 4 }).ErrorCode);
+        var after = Ok<GetAlwaysEventShopProductResultParameter>(PacketType.GetAlwaysEventDungeonShopRequestParameter, new GetAlwaysEventShopProductRequestParameter { evtidx = 1 });
+        Assert.Equal((tokens - 300, 1), (after.tokenCnt, after.shopProductList.Single(p => p.pidx == 4).buycount));
+        Assert.Equal((int)ErrorCode.InvalidParameter, Ask(PacketType.AlwaysEventShopBuyItemRequestParameter, new AlwaysEventShopBuyItemRequestParameter { evtidx = 1, pidx = 99 }).ErrorCode);
+    }
+
+    [Fact]
+    public void The_gift_box_grants_the_reward_it_drew_for_the_list_once()
+    {
+        var list = Ok<GiftBox_GetChoiceListResultParameter>(PacketType.GiftBox_GetChoiceListRequestParameter, new GiftBox_GetChoiceListRequestParameter());
+        Assert.Equal(EventHandlers.GiftCards - 1, list.fakerewardlist.Count);
+        var again = Ok<GiftBox_GetChoiceListResultParameter>(PacketType.GiftBox_GetChoiceListRequestParameter, new GiftBox_GetChoiceListRequestParameter());
+        Assert.Equal((list.takeinfo.type, list.takeinfo.v1), (again.takeinfo.type, again.takeinfo.v1)); // the same draw until it is taken
+        var choice = Ok<GiftBox_ChoiceResultParameter>(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter());
+        Assert.Equal((list.takeinfo.type, list.takeinfo.v1), (choice.reward!.type, choice.reward.v1));
+        Assert.False(choice.GiftBoxState.bTake);
+        Assert.Equal((int)ErrorCode.GiftBox_AlreadyTake, Ask(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter()).ErrorCode);
+        Assert.False(events.Lobby().GiftBoxState.bTake);
+    }
+
+    [Fact]
+    public void Attendance_days_are_taken_in_order_once_a_day()
+    {
+        var newUser = Ok<NewUserAttendance_GetResultParameter>(PacketType.NewUserAttendance_GetRequestParameter, new NewUserAttendance_GetRequestParameter());
+        Assert.Equal((0, EventHandlers.NewUserDays), (newUser.einfo.dailyno, newUser.rlist.Count));
+        Assert.Equal((int)ErrorCode.InvalidParameter, Ask(PacketType.NewUserAttendance_TakeRequestParameter, new NewUserAttendance_TakeRequestParameter { dailyno = 2 }).ErrorCode);
+        var taken = Ok<NewUserAttendance_TakeResultParameter>(PacketType.NewUserAttendance_TakeRequestParameter, new NewUserAttendance_TakeRequestParameter { dailyno = 1 });
+        Assert.Equal((1, true), (taken.einfo.dailyno, taken.einfo.bAttendance));
+        Assert.Equal([1], taken.einfo.hlist);
+        Assert.Equal((int)ErrorCode.Event_AlreadyAttendance, Ask(PacketType.NewUserAttendance_TakeRequestParameter, new NewUserAttendance_TakeRequestParameter { dailyno = 2 }).ErrorCode);
+
+        var accrue = Ok<Attendance_GetResultParameter>(PacketType.Attendance_GetRequestParameter, new Attendance_GetRequestParameter());
+        Assert.Equal(2, accrue.einfo.dailyno);
+        Assert.Equal((int)ErrorCode.InvalidParameter, Ask(PacketType.Attendance_TakeRequestParameter, new Attendance_TakeRequestParameter { dailyno = 3 }).ErrorCode);
+        var checkIn = Ok<Attendance_DoResultParameter>(PacketType.Attendance_DoRequestParameter, new Attendance_DoRequestParameter());
+        Assert.Equal(3, checkIn.einfo.dailyno);
+        var gems = Money().freecash;
+        Ok<Attendance_TakeResultParameter>(PacketType.Attendance_TakeRequestParameter, new Attendance_TakeRequestParameter { dailyno = 3 }); // now reached
+        Assert.Equal(gems + 90, Money().freecash);
+        Assert.Equal((int)ErrorCode.Event_AlreadyAttendance, Ask(PacketType.Attendance_DoRequestParameter, new Attendance_DoRequestParameter()).ErrorCode);
+    }
+
+    [Fact]
+    public void New_user_quests_pay_once_when_full_and_the_day_when_all_its_quests_are_taken()
+    {
+        var journal = Ok<NewUserQuest_GetJournalListResultParameter>(PacketType.NewUserQuest_GetJournalListRequestParameter, new NewUserQuest_GetJournalListRequestParameter());
+        Assert.Equal([101, 102, 201, 202], journal.questList.Select(q => q.midx));
+        Assert.Equal((int)ErrorCode.NewUserQuest_NotPossibleTakeReward, Ask(PacketType.NewUserQuest_TakeDailyRewardRequestParameter, new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = 1 }).ErrorCode);
+        Ok<NewUserQuest_TakeRewardResultParameter>(PacketType.NewUserQuest_TakeRewardRequestParameter, new NewUserQuest_TakeRewardRequestParameter { midx = 101 });
+        var second = Ok<NewUserQuest_TakeRewardResultParameter>(PacketType.NewUserQuest_TakeRewardRequestParameter, new NewUserQuest_TakeRewardRequestParameter { midx = 102 });
+        Assert.All(second.questList.Where(q => q.midx < 200), q => Assert.Equal(1, q.bDone));
+        Assert.Equal((int)ErrorCode.NewUserQuest_NotPossibleTakeReward, Ask(PacketType.NewUserQuest_TakeRewardRequestParameter, new NewUserQuest_TakeRewardRequestParameter { midx = 201 }).ErrorCode);
+        Ok<NewUserQuest_TakeDailyRewardResultParameter>(PacketType.NewUserQuest_TakeDailyRewardRequestParameter, new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = 1 });
+        Assert.Equal((int)ErrorCode.NewUserQuest_AlreadyTakeReward, Ask(PacketType.NewUserQuest_TakeDailyRewardRequestParameter, new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = 1 }).ErrorCode);
+        Assert.Equal((int)ErrorCode.NewUserQuest_NotPossibleTakeReward, Ask(PacketType.NewUserQuest_TakePerfectRewardRequestParameter, new NewUserQuest_TakePerfectRewardRequestParameter()).ErrorCode);
+    }
+}

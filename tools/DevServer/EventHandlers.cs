@@ -1,0 +1,348 @@
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
+namespace DevServer;
+
+/// <summary>
+/// The development server's time-limited events, every kind open on every account with end dates around the server's
+/// now: the event dungeon (its stages, daily entries, tokens) and its shop, the gift box (the reward and the decoys drawn
+/// by the server when the list is asked for, granted by the choice), the new-user quest's journal, the new-user
+/// attendance and the accrued attendance. Each account keeps its own event state; every change runs once per request.
+/// </summary>
+public sealed class EventHandlers
+{
+    /// <summary>Seconds each event still runs after the server's now.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Runs = new Dictionary<string, int>
+    {
+        ["eventdungeon"] = 3 * 86400, ["eventshop"] = 5 * 86400, ["giftbox"] = 2 * 86400, ["newuserquest"] = 6 * 86400,
+        ["newuserattendance"] = 259200, ["attendance"] = 7 * 86400,
+    };
+
+    public const int DungeonEvent = 1;
+    public const int ShopEvent = 1;
+    public const int GiftBoxEvent = 1;
+    public const int QuestEvent = 1;
+    public const int QuestWeek = 1;
+    public const string Token = "event_token";
+
+    /// <summary>The gift box's cards: the real reward and one decoy fewer than the cards.</summary>
+    public const int GiftCards = 4;
+
+    /// <summary>The event dungeon's stages (stage index, difficulty) and its entries per day.</summary>
+    public static readonly (int Didx, int Difficult)[] Stages = [(9003, 3), (9001, 1), (9004, 4), (9002, 2)];
+    public const int DailyEntries = 5;
+
+    /// <summary>The gift box's catalogue, from which the server draws.</summary>
+    public static readonly RewardValueDesc[] Catalogue =
+    [
+        new() { type = RewardType.Gold, v1 = 5000 }, new() { type = RewardType.Gems, v1 = 50 }, new() { type = RewardType.Gold, v1 = 20000 },
+        new() { type = RewardType.Gems, v1 = 300 }, new() { type = RewardType.DPlayEnergy, v1 = 30 }, new() { type = RewardType.Ruby, v1 = 10 },
+    ];
+
+    /// <summary>The shop's products: pidx, reward, price, purchases allowed (0: no limit).</summary>
+    public static readonly (int Pidx, RewardType Type, int V1, int Price, int Limit)[] Products =
+    [
+        (1, RewardType.Gems, 100, 200, 3), (2, RewardType.Gold, 10000, 50, 0), (3, RewardType.DPlayEnergy, 60, 120, 5), (4, RewardType.Ruby, 20, 300, 1),
+    ];
+
+    /// <summary>The new-user quest's days: each day's quests (id, target).</summary>
+    public static readonly (int Day, int Midx, int Target)[] Quests =
+    [
+        (1, 101, 1), (1, 102, 3), (2, 201, 5), (2, 202, 2), (3, 301, 10), (3, 302, 1), (4, 401, 3), (5, 501, 3), (6, 601, 3), (7, 701, 3),
+    ];
+
+    /// <summary>The days the new-user quest has reached on a sample account.</summary>
+    public const int QuestDaysReached = 2;
+
+    /// <summary>The new-user attendance's days (one reward each).</summary>
+    public const int NewUserDays = 10;
+
+    /// <summary>The accrued attendance's day-count rewards (day count, display order).</summary>
+    public static readonly (int Day, int Order)[] AccrueDays = [(1, 1), (3, 2), (5, 3), (7, 4), (10, 5), (14, 6)];
+
+    /// <summary>An account's event state.</summary>
+    public sealed class State
+    {
+        public long tokens = 1200;
+        public int cleared;
+        public int entries;
+        public Dictionary<int, int> bought = new();
+        public bool giftTake = true;
+        public int giftDraws;
+        public List<RewardValueDesc>? giftBoard;
+        public Dictionary<int, int> questProgress = new();
+        public List<int> questDone = new();
+        public List<int> questDaysTaken = new();
+        public bool questPerfect;
+        public int newUserDay;
+        public bool newUserToday;
+        public int accrueDays = 2;
+        public bool accrueToday;
+        public List<int> accrueTaken = new();
+    }
+
+    private readonly LobbyHandlers lobby;
+
+    /// <summary>The lobby entry opens every event kind (else the account's own record decides).</summary>
+    public bool OpenOnEntry { get; init; } = true;
+
+    public EventHandlers(LobbyHandlers lobby) => this.lobby = lobby;
+
+    private static DateTime EndIn(string name) => DateTime.Now.AddSeconds(Runs[name]);
+
+    public void RegisterAll(DevGameServer server)
+    {
+        if (OpenOnEntry) lobby.Showing += Show;
+        foreach (var (type, answer) in Routes()) server.Register(type, (_, r) => answer(r));
+    }
+
+    /// <summary>Answers a request in process on the account it names (tests).</summary>
+    public DevReply Answer(PacketType type, string json) =>
+        Routes().First(r => r.Type == type).Answer(new GameFrame.Request((int)type, json));
+
+    /// <summary>The lobby record as the lobby entry shows it, events included (tests).</summary>
+    public EnterLobbyResultParameter Lobby(long accidx = 0)
+    {
+        var account = lobby.Accounts.Read(accidx);
+        Show(account);
+        return account.Lobby;
+    }
+
+    private IEnumerable<(PacketType Type, Func<GameFrame.Request, DevReply> Answer)> Routes()
+    {
+        yield return (PacketType.GetEventinfoRequestParameter, _ => DevReply.Ok(new GetEventinfoResultParameter
+        {
+            eventdungeonRemaintimesec = Runs["eventdungeon"], eventshopRemaintimesec = Runs["eventshop"], attendanceRemaintimesec = Runs["attendance"],
+            giftboxRemaintimesec = Runs["giftbox"], newuserattendanceRemaintimesec = Runs["newuserattendance"], newuserquestRemaintimesec = Runs["newuserquest"],
+        }));
+        yield return (PacketType.GetAlwaysEventDungeonRequestParameter, r => Change<GetAlwaysEventDungeonRequestParameter>(r, (_, s, _) => DevReply.Ok(Dungeon(s))));
+        yield return (PacketType.GetAlwaysEventDungeonShopRequestParameter, r => Change<GetAlwaysEventShopProductRequestParameter>(r, (_, s, _) => DevReply.Ok(Shop(s))));
+        yield return (PacketType.AlwaysEventShopBuyItemRequestParameter, r => Change<AlwaysEventShopBuyItemRequestParameter>(r, Buy));
+        yield return (PacketType.GiftBox_GetChoiceListRequestParameter, r => Change<GiftBox_GetChoiceListRequestParameter>(r, (a, s, _) => DevReply.Ok(GiftList(a, s))));
+        yield return (PacketType.GiftBox_ChoiceRequestParameter, r => Change<GiftBox_ChoiceRequestParameter>(r, (a, s, _) => Choose(a, s)));
+        yield return (PacketType.NewUserQuest_GetJournalListRequestParameter, r => Change<NewUserQuest_GetJournalListRequestParameter>(r, (_, s, _) => DevReply.Ok(Journal(s))));
+        yield return (PacketType.NewUserQuest_TakeRewardRequestParameter, r => Change<NewUserQuest_TakeRewardRequestParameter>(r, TakeQuest));
+        yield return (PacketType.NewUserQuest_TakeDailyRewardRequestParameter, r => Change<NewUserQuest_TakeDailyRewardRequestParameter>(r, TakeQuestDay));
+        yield return (PacketType.NewUserQuest_TakePerfectRewardRequestParameter, r => Change<NewUserQuest_TakePerfectRewardRequestParameter>(r, (a, s, _) => TakePerfect(a, s)));
+        yield return (PacketType.NewUserAttendance_GetRequestParameter, r => Change<NewUserAttendance_GetRequestParameter>(r, (_, s, _) => DevReply.Ok(NewUser(s))));
+        yield return (PacketType.NewUserAttendance_TakeRequestParameter, r => Change<NewUserAttendance_TakeRequestParameter>(r, TakeNewUser));
+        yield return (PacketType.Attendance_GetRequestParameter, r => Change<Attendance_GetRequestParameter>(r, (_, s, _) => DevReply.Ok(Accrue(s))));
+        yield return (PacketType.Attendance_DoRequestParameter, r => Change<Attendance_DoRequestParameter>(r, (a, s, _) => CheckIn(a, s)));
+        yield return (PacketType.Attendance_TakeRequestParameter, r => Change<Attendance_TakeRequestParameter>(r, TakeAccrue));
+    }
+
+    private DevReply Change<T>(GameFrame.Request request, Func<DevAccount, State, T, DevReply> answer) where T : class =>
+        lobby.Accounts.Change<T>(request, (account, ask) => answer(account, account.Part<State>(), ask));
+
+    /// <summary>The lobby entry's event part: every kind open, the new-user attendance while days are left.</summary>
+    private static void Show(DevAccount account)
+    {
+        var s = account.Part<State>();
+        var l = account.Lobby;
+        l.bOpenEventDungeon = true;
+        l.bOpenEventShop = true;
+        l.alwaysEventDungeon = new MinimumEventDesc { evtidx = DungeonEvent, iconName = "event_dungeon", remainTimeSecs = Runs["eventdungeon"] };
+        l.alwaysEventShop = new MinimumEventDesc { evtidx = ShopEvent, iconName = "event_shop", remainTimeSecs = Runs["eventshop"] };
+        l.subsysConList.RemoveAll(c => c is null || c.id == ProtocolSubSystemID.GiftBox);
+        l.subsysConList.Add(new ProtocolSubSystemControlDesc { id = ProtocolSubSystemID.GiftBox, bOpen = true });
+        l.GiftBoxState = GiftState(s);
+        l.bNewUserQuest = !s.questPerfect;
+        l.nuqeInfo = new NewUserQuestEventClientInfo { evtidx = QuestEvent, weekno = QuestWeek, bannerImage = "event_newuser", perfectrewardprefab = "PerfectReward", title_csv1 = 2001, title_csv2 = 2002, explaincsv = 2003 };
+        l.bOpenNewUserAttendanceEvent = s.newUserDay < NewUserDays;
+        l.nuaeInfo = new NewUserAttendanceEventClientInfo { evtidx = 1, weekno = 1, bannerImage = "event_attendance_new", title_csv1 = 2011, title_csv2 = 2012, popupbg = "newuser_bg", popupnpc = "newuser_npc", talkingbubble = "2013", expain_csv1 = 2014, expain_csv2 = 2015 };
+        l.bOpenEventAttendance = true;
+        l.bNewEventAttendance = !s.accrueToday;
+        l.bNewEventAttendanceReward = AccrueDays.Any(d => d.Day <= s.accrueDays && !s.accrueTaken.Contains(d.Day));
+    }
+
+    private static GiftBoxState GiftState(State s) => new()
+    {
+        evtidx = GiftBoxEvent, startdate = DateTime.Now.AddDays(-1), enddate = EndIn("giftbox"), bTake = s.giftTake,
+        remaintimesec = s.giftTake ? 0 : 4 * 3600, icon = "event_giftbox", prefab = "GiftBox", title = "Gift box",
+    };
+
+    // ---- the event dungeon and its shop ----
+
+    private static GetAlwaysEventDungeonResultParameter Dungeon(State s) => new()
+    {
+        eventinfo = new AlwaysEventScheduleDesc
+        {
+            evtidx = DungeonEvent, tokenid = Token, bLimitCheck = true, limitPlayCount = DailyEntries, titleImg = "event_dungeon_title",
+            startDate = DateTime.Now.AddDays(-2), endDate = EndIn("eventdungeon"),
+        },
+        levelist = Stages.Select(st => new AlwaysEventDungeonInfo { didx = st.Didx, difficult = st.Difficult }).ToList(),
+        remainDailyCount = Math.Max(0, DailyEntries - s.entries), clearedungeonidx = s.cleared, tokenCnt = s.tokens,
+    };
+
+    private static GetAlwaysEventShopProductResultParameter Shop(State s) => new()
+    {
+        shopInfo = new AlwaysEventShopInfo { evtidx = ShopEvent, saleOnTime = DateTime.Now.AddDays(-2), saleOffTime = EndIn("eventshop"), titleImg = "event_shop_title" },
+        shopProductList = Products.Select(p => new EventShopProductDesc
+        {
+            manidx = 1, pidx = p.Pidx, rwdType = (int)p.Type, v1 = p.V1, needToken = p.Price, limit = p.Limit, buycount = s.bought.GetValueOrDefault(p.Pidx),
+        }).ToList(),
+        tokenid = Token, tokenCnt = s.tokens,
+    };
+
+    private static DevReply Buy(DevAccount account, State s, AlwaysEventShopBuyItemRequestParameter ask)
+    {
+        if (ask.evtidx != ShopEvent) return DevReply.Error(ErrorCode.NoUseTime);
+        if (Array.FindIndex(Products, p => p.Pidx == ask.pidx) is var at && at < 0) return DevReply.Error(ErrorCode.InvalidParameter);
+        var product = Products[at];
+        var bought = s.bought.GetValueOrDefault(product.Pidx);
+        if (product.Limit > 0 && bought >= product.Limit) return DevReply.Error(ErrorCode.AlWaysEventDungeon_OverBuyCount);
+        if (s.tokens < product.Price) return DevReply.Error(ErrorCode.NotEnoughEventToken);
+        s.tokens -= product.Price;
+        s.bought[product.Pidx] = bought + 1;
+        account.Give(product.Type, product.V1);
+        return DevReply.Ok(new AlwaysEventShopBuyItemResultParameter { evtidx = ShopEvent, token = s.tokens });
+    }
+
+    // ---- the gift box ----
+
+    /// <summary>The list: the reward and the decoys drawn once per takeable gift (a repeated list shows the same draw).</summary>
+    private static GiftBox_GetChoiceListResultParameter GiftList(DevAccount account, State s)
+    {
+        if (s.giftTake && s.giftBoard is null)
+        {
+            var random = new Random(unchecked((int)account.Accidx * 7919 + s.giftDraws));
+            s.giftBoard = Catalogue.OrderBy(_ => random.Next()).Take(GiftCards).Select(Copy).ToList();
+        }
+        var board = s.giftBoard ?? new();
+        return new GiftBox_GetChoiceListResultParameter
+        {
+            remaintimesec = Runs["giftbox"], cataloglist = Catalogue.Select(Copy).ToList(),
+            takeinfo = board.Count > 0 ? board[0] : new RewardValueDesc(), fakerewardlist = board.Skip(1).ToList(),
+            title = "Gift box", prefab = "GiftBox", icon = "event_giftbox",
+        };
+    }
+
+    private static RewardValueDesc Copy(RewardValueDesc r) => new() { type = r.type, v1 = r.v1, v2 = r.v2, v3 = r.v3 };
+
+    private static DevReply Choose(DevAccount account, State s)
+    {
+        if (!s.giftTake || s.giftBoard is not { Count: > 0 } board) return DevReply.Error(ErrorCode.GiftBox_AlreadyTake);
+        var reward = board[0];
+        account.Give([reward]);
+        s.giftTake = false;
+        s.giftBoard = null;
+        s.giftDraws++;
+        account.Lobby.GiftBoxState = GiftState(s);
+        return DevReply.Ok(new GiftBox_ChoiceResultParameter { reward = reward, GiftBoxState = GiftState(s) });
+    }
+
+    // ---- the new-user quest ----
+
+    private static int Progress(State s, (int Day, int Midx, int Target) q) =>
+        s.questProgress.TryGetValue(q.Midx, out var p) ? p : q.Day == 1 ? q.Target : q.Target / 2;
+
+    private static List<PerformQuestTask> Tasks(State s) => Quests.Where(q => q.Day <= QuestDaysReached).Select(q => new PerformQuestTask
+    {
+        midx = q.Midx, prgMax = q.Target, prgCur = Math.Min(q.Target, Progress(s, q)), bDone = s.questDone.Contains(q.Midx) ? 1 : 0, evtidx = QuestEvent, weekno = QuestWeek,
+    }).ToList();
+
+    private static NewUserQuest_GetJournalListResultParameter Journal(State s) => new()
+    {
+        evtidx = QuestEvent, weekno = QuestWeek, questList = Tasks(s), newuserquestRemaintimesec = Runs["newuserquest"],
+        list = Enumerable.Range(1, 7).Select(d => new QuestDailyRewardsInfo
+        {
+            dailyno = d, bTake = s.questDaysTaken.Contains(d), rewards = [new RewardValueDesc { type = RewardType.Gems, v1 = 20 * d }],
+        }).ToList(),
+    };
+
+    private static DevReply TakeQuest(DevAccount account, State s, NewUserQuest_TakeRewardRequestParameter ask)
+    {
+        if (Tasks(s).Find(t => t.midx == ask.midx) is not { } task) return DevReply.Error(ErrorCode.NewUserQuest_NoReward);
+        if (task.bDone == 1) return DevReply.Error(ErrorCode.NewUserQuest_AlreadyTakeReward);
+        if (task.prgCur < task.prgMax) return DevReply.Error(ErrorCode.NewUserQuest_NotPossibleTakeReward);
+        s.questDone.Add(ask.midx);
+        var reward = new RewardValueDesc { type = RewardType.Gold, v1 = 1000 };
+        account.Give([reward]);
+        return DevReply.Ok(new NewUserQuest_TakeRewardResultParameter { questList = Tasks(s), qRewards = [reward] });
+    }
+
+    private static DevReply TakeQuestDay(DevAccount account, State s, NewUserQuest_TakeDailyRewardRequestParameter ask)
+    {
+        var day = Quests.Where(q => q.Day == ask.dailyno).Select(q => q.Midx).ToList();
+        if (ask.dailyno > QuestDaysReached || day.Count == 0) return DevReply.Error(ErrorCode.NewUserQuest_NotAllowTakeReward);
+        if (s.questDaysTaken.Contains(ask.dailyno)) return DevReply.Error(ErrorCode.NewUserQuest_AlreadyTakeReward);
+        if (!day.All(s.questDone.Contains)) return DevReply.Error(ErrorCode.NewUserQuest_NotPossibleTakeReward);
+        s.questDaysTaken.Add(ask.dailyno);
+        var reward = new RewardValueDesc { type = RewardType.Gems, v1 = 20 * ask.dailyno };
+        account.Give([reward]);
+        return DevReply.Ok(new NewUserQuest_TakeDailyRewardResultParameter { dailyRewards = [reward] });
+    }
+
+    private static DevReply TakePerfect(DevAccount account, State s)
+    {
+        if (s.questPerfect) return DevReply.Error(ErrorCode.NewUserQuest_AlreadyTakeReward);
+        if (s.questDaysTaken.Count < 7) return DevReply.Error(ErrorCode.NewUserQuest_NotPossibleTakeReward);
+        s.questPerfect = true;
+        var reward = new RewardValueDesc { type = RewardType.Gems, v1 = 500 };
+        account.Give([reward]);
+        return DevReply.Ok(new NewUserQuest_TakePerfectRewardResultParameter { pRewards = [reward], nextweekremaintimesec = -1 });
+    }
+
+    // ---- the new-user attendance ----
+
+    private static NewUserAttendanceEventInfo NewUserInfo(State s) => new()
+    {
+        bAttendance = s.newUserToday, dailyno = s.newUserDay, remaintimesec = Runs["newuserattendance"], hlist = Enumerable.Range(1, s.newUserDay).ToList(),
+    };
+
+    private static RewardValueDesc NewUserReward(int day) =>
+        day % 7 == 0 ? new() { type = RewardType.Gems, v1 = 100 } : new() { type = RewardType.Gold, v1 = 2000 * day };
+
+    private static NewUserAttendance_GetResultParameter NewUser(State s) => new()
+    {
+        einfo = NewUserInfo(s),
+        rlist = Enumerable.Range(1, NewUserDays).Select(d => new NewUserAttendanceEventReward { evtidx = 1, dailyno = d, rvd = NewUserReward(d) }).ToList(),
+    };
+
+    private static DevReply TakeNewUser(DevAccount account, State s, NewUserAttendance_TakeRequestParameter ask)
+    {
+        if (s.newUserToday) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);
+        if (ask.dailyno != s.newUserDay + 1 || ask.dailyno > NewUserDays) return DevReply.Error(ErrorCode.InvalidParameter);
+        s.newUserDay = ask.dailyno;
+        s.newUserToday = true;
+        account.Give([NewUserReward(ask.dailyno)]);
+        account.Lobby.bOpenNewUserAttendanceEvent = s.newUserDay < NewUserDays;
+        return DevReply.Ok(new NewUserAttendance_TakeResultParameter { einfo = NewUserInfo(s), nextweekremaintimesec = -1 });
+    }
+
+    // ---- the accrued attendance ----
+
+    private static AttendanceEventInfo AccrueInfo(State s) => new()
+    {
+        bAttendance = s.accrueToday, dailyno = s.accrueDays, remaintimesec = Runs["attendance"], hlist = s.accrueTaken.ToList(),
+    };
+
+    private static readonly RewardValueDesc Daily = new() { type = RewardType.Gold, v1 = 3000 };
+
+    private static RewardValueDesc AccrueReward(int day) => new() { type = RewardType.Gems, v1 = 30 * day };
+
+    private static Attendance_GetResultParameter Accrue(State s) => new()
+    {
+        einfo = AccrueInfo(s), rinfo = new AttendanceEventReward { rwd = Copy(Daily) },
+        rlist = AccrueDays.Select(d => new AttendanceEventAccReward { dailyno = d.Day, orderid = d.Order, rwd = AccrueReward(d.Day) }).ToList(),
+    };
+
+    private static DevReply CheckIn(DevAccount account, State s)
+    {
+        if (s.accrueToday) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);
+        s.accrueToday = true;
+        s.accrueDays++;
+        account.Give([Daily]);
+        return DevReply.Ok(new Attendance_DoResultParameter { einfo = AccrueInfo(s) });
+    }
+
+    private static DevReply TakeAccrue(DevAccount account, State s, Attendance_TakeRequestParameter ask)
+    {
+        if (!AccrueDays.Any(d => d.Day == ask.dailyno) || ask.dailyno > s.accrueDays) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (s.accrueTaken.Contains(ask.dailyno)) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);
+        s.accrueTaken.Add(ask.dailyno);
+        account.Give([AccrueReward(ask.dailyno)]);
+        return DevReply.Ok(new Attendance_TakeResultParameter { einfo = AccrueInfo(s) });
+    }
+}
