@@ -85,7 +85,7 @@ def tab_button(name, path, target, method, pos, w, sheet, key, new_mark=True):
 
 def row_root(cls, w, h, fields, children):
     return {"name": cls, "layer": "UI", "components": [
-        {"type": "UIWidget", "fields": {"width": w, "height": h, "hitTest": True, "depth": 4}},
+        {"type": "UIWidget", "fields": {"width": w, "height": h, "hitTest": True, "depth": 0}},
         {"type": "UIDragScrollView", "fields": {}},
         {"type": cls, "fields": fields}], "children": children}
 
@@ -112,10 +112,10 @@ write("UI/10_Post/PostBoxList", row_root("PostBoxList", 790, 94, {
     "SenderTexture": ref("Sender", "UITexture"), "VokTexture": ref("Vok"), "ItemTexture": ref("Item"),
     "TitleText": ref("Title", "UILabel"), "ContentText": ref("Content", "UILabel"), "TimeText": ref("Time", "UILabel")}, [
     cap_button("Receive", "", "PostBoxList", "DelegateReceiveButton", (320, 0, 0), 120, 52, sheet="Mail", key=10, depth=6),
-    sprite("Back", 784, 88, "row", 4),
+    sprite("Back", 784, 88, "row", 0),
     obj("Sender", (-350, 0, 0), [{"type": "UITexture", "fields": {"width": 70, "height": 70, "depth": 6}}], active=False),
     icon("Vok", "mark_user", 64, 64, 6, (-350, 0, 0), atlas=ATLAS),
-    obj("Item", (-260, 0, 0)),
+    {**obj("Item", (-260, 0, 0)), "scale": [0.72, 0.72, 1]},
     text("Title", 360, 28, 20, 6, (-20, 22, 0), align="Left", color="f2c862ff"),
     text("Content", 360, 28, 18, 6, (-20, -6, 0), align="Left"),
     text("Time", 360, 24, 16, 6, (-20, -32, 0), align="Left", color="9fb0c8ff"),
@@ -170,16 +170,16 @@ def fm_panel(i):
     if i in (0, 2):
         kids.append(text("num", 200, 30, 20, 4, (360, 144, 0), "0 / 50", align="Right", color="f2c862ff"))
     if i == 0:
-        kids.append(cap_button("SendAll", "", "FriendManagement", "SelectSendCloverAll", (330, -222, 0), 240, 52, kind="gold",
+        kids.append(cap_button("SendAll", "", "FriendManagement", "SelectSendCloverAll", (330, -200, 0), 240, 52, kind="gold",
                                sheet="friendManagement", key=4))
     if i == 1:
         kids += [
-            sprite("Search", 420, 46, "panel_inset", 3, (-190, -222, 0), [
+            sprite("Search", 420, 46, "panel_inset", 3, (-190, -200, 0), [
                 text("Label", 400, 34, 20, 5, value="", align="Left", color="e6ecf4ff")],
                 [{"type": "UIWidget", "fields": {"width": 420, "height": 46, "hitTest": True, "depth": 3}},
                  {"type": "UIInput", "fields": {"label": ref(FM + "Panel1/Search/Label", "UILabel"), "characterLimit": 16}}]),
-            cap_button("Find", "", "FriendManagement", "SelectFindFriendBtn", (110, -222, 0), 150, 50, sheet="friendManagement", key=6),
-            cap_button("Refresh", "", "FriendManagement", "SelectRefreshBtn", (330, -222, 0), 200, 50, kind="blue", sheet="friendManagement", key=5),
+            cap_button("Find", "", "FriendManagement", "SelectFindFriendBtn", (110, -200, 0), 150, 50, sheet="friendManagement", key=6),
+            cap_button("Refresh", "", "FriendManagement", "SelectRefreshBtn", (330, -200, 0), 200, 50, kind="blue", sheet="friendManagement", key=5),
         ]
     return obj("Panel%d" % i, children=kids, active=(i == 0))
 
@@ -218,7 +218,7 @@ write("UI/11_CollectionMenu/04_ManageFriends/GameFriendList", row_root("GameFrie
     "ListBtns": [ref("Buttons/" + n, "UIButton") for n in ("Delete", "Accept", "Visit", "GiftClover", "Plus")],
     "GiftRemainTimeLabel": ref("Buttons/GiftClover/Remain", "UILabel"), "GiftRewardImg": ref("Buttons/GiftClover/Reward", "UISprite"),
     "GiftRewardValue": ref("Buttons/GiftClover/Value", "UILabel"), "BtnTable": ref("Buttons", "UITable")}, [
-    sprite("Back", 864, 80, "row", 4),
+    sprite("Back", 864, 80, "row", 0),
     obj("IconPos", (-390, 0, 0), [{"type": "UITexture", "fields": {"width": 64, "height": 64, "depth": 6}}]),
     text("NickName", 260, 30, 22, 6, (-210, 14, 0), align="Left"),
     text("UserLv", 120, 26, 18, 6, (-290, -18, 0), align="Left", color="f2c862ff"),
@@ -268,7 +268,7 @@ FL = "Panel/"
 
 
 def hero_panel(i):
-    return obj("Hero%d" % i, (-300 + i * 150, -200, 0), [{"type": "LobbyHeroInfo", "fields": {
+    return obj("Hero%d" % i, (-200 + i * 150, -200, 0), [{"type": "LobbyHeroInfo", "fields": {
         "MainUINameLabel": ref(FL + "Heroes/Hero%d/Name" % i, "UILabel")}}], [
         panel("Back", 146, 40, 2, kind="panel_dark"),
         text("Name", 140, 30, 16, 3)], active=False)
@@ -280,7 +280,7 @@ write("UI/11_CollectionMenu/04_ManageFriends/FriendLobby", screen("FriendLobby",
     "friendLv": ref(FL + "Info/Level", "UILabel"), "friendName": ref(FL + "Info/Name", "UILabel"),
     "ArenaMark": ref(FL + "Info/ArenaMark", "UISprite"),
     "HeroInfo": [ref(FL + "Heroes/Hero%d" % i, "LobbyHeroInfo") for i in range(5)]}, [
-    panel("Info", 330, 250, 1, (-330, 110, 0), [
+    panel("Info", 330, 250, 1, (-330, 80, 0), [
         obj("Picture", (-100, 50, 0), [{"type": "UITexture", "fields": {"width": 96, "height": 96, "depth": 3}}]),
         text("Name", 200, 32, 24, 3, (50, 70, 0), align="Left"),
         text("Level", 200, 28, 20, 3, (50, 36, 0), align="Left", color="f2c862ff"),
@@ -317,7 +317,7 @@ def day_cell(i):
         "checkObj": ref(p + "Check"), "checkEffect": ref(p + "Check/Glow")}}], [
         panel("Back", 100, 160, 2, kind="panel_dark"),
         text("Day", 96, 28, 18, 4, (0, 58, 0), color="f2c862ff"),
-        obj("Item", (0, 6, 0)),
+        {**obj("Item", (0, 6, 0)), "scale": [0.8, 0.8, 1]},
         text("Count", 96, 26, 18, 6, (0, -44, 0)),
         hidden(obj("Check", (0, 0, 0), [{"type": "UIWidget", "fields": {"width": 90, "height": 90, "depth": 7}},
                                          {"type": "TweenAlpha", "fields": {"from": 0, "to": 1, "duration": 0.6, "style": "Once"}}], [
@@ -380,7 +380,6 @@ write("UI/Popup/PopupLuckyDice", popup("PopupLuckyDice", {
     "PushButton": ref(LD + "Throw", "UIButton"), "spendLabel": ref(LD + "Spend", "UILabel"), "timeLabel": ref(LD + "Time", "UILabel"),
     "NodeList": [ref(LD + "Nodes/Node%d" % n, "LuckyDiceNode") for n in range(19)],
     "DiceObj": [ref(LD + "Dice/Die%d" % i) for i in range(3)],
-    "DiceTrans": [ref(LD + "Dice/Die%d/Body" % i) for i in range(3)],
     "DiceFace": [ref(LD + "Dice/Die%d/Face" % i, "UILabel") for i in range(3)],
     "ResultObject": ref(LD + "Result"), "ResultNumber": ref(LD + "Result/Number", "UILabel"),
     "LeaderObject": ref(LD + "Marker"), "EffectPlatform": ref(LD + "Effects/Platform"), "EffectDestination": ref(LD + "Effects/Destination")}, [
@@ -396,8 +395,8 @@ write("UI/Popup/PopupLuckyDice", popup("PopupLuckyDice", {
     obj("Effects", children=[
         hidden(sprite("Platform", 96, 96, "glow", 4, sliced=False, color="9fe0ff90")),
         hidden(sprite("Destination", 120, 120, "glow", 4, sliced=False, color="ffd24aff"))]),
-    text("Spend", 160, 30, 22, 4, (-60, -192, 0), align="Right", color="f2c862ff"),
-    text("Time", 200, 30, 20, 4, (-60, -222, 0), align="Right", color="c8d0dcff"),
+    text("Spend", 160, 30, 22, 4, (-110, -192, 0), align="Right", color="f2c862ff"),
+    text("Time", 200, 30, 20, 4, (-110, -222, 0), align="Right", color="c8d0dcff"),
     cap_button("Throw", "", "PopupLuckyDice", "SelectPushBtn", (110, -206, 0), 200, 60, kind="gold", sheet="mainlobby", key=886),
     cap_button("Close", "", "PopupLuckyDice", "ClosePopup", (380, 220, 0), 110, 48, kind="red", sheet="dailyCheck", key=2),
     cap_button("Help", "", "PopupLuckyDice", "OnClickHelpButton", (-380, 220, 0), 60, 48, kind="blue", value="?")], w=900, h=500))

@@ -49,6 +49,7 @@ public static partial class TestScenes
         RegisterArena(scenes);
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
+        RegisterSocial(scenes);
         RegisterMissions(scenes);
         RegisterChat(scenes);
     }
@@ -130,6 +131,7 @@ public static partial class TestScenes
     static partial void RegisterArena(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
+    static partial void RegisterSocial(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);
     static partial void RegisterChat(SceneSet scenes);
 }

@@ -166,13 +166,14 @@ public sealed class RewardBoardTests : IDisposable
     [InlineData(40, 4242, true)] // a node off the board: no walk, the reward and its announcement at once, and the board is free again
     public void The_reward_of_a_marked_node_is_announced_in_chat(int hit, int coupon, bool announced)
     {
-        var announcedCoupons = new List<string>();
-        ChattingConnection.instance.Asked += a => { if (a.StartsWith("BroadCastGetCouponByLuckyDice", StringComparison.Ordinal)) announcedCoupons.Add(a); };
+        var asked = new List<string>();
+        ChattingConnection.instance.Asked += asked.Add;
         Hit(new LuckyDiceBoardNode { no = hit, bShowChat = true, reward = new RewardValueDesc { type = RewardType.RandomCoupon, v1 = coupon } });
         var popup = Dice();
         popup.SelectPushBtn();
         f.Pump(() => !popup.bBlock, what: "the reward");
-        Assert.Equal(announced ? ["BroadCastGetCouponByLuckyDice " + coupon] : [], announcedCoupons);
+        ChattingConnection.instance.Asked -= asked.Add;
+        Assert.Equal(announced ? ["BroadCastGetCouponByLuckyDice " + coupon] : [], asked.Where(a => a.StartsWith("BroadCastGetCoupon", StringComparison.Ordinal)));
         if (hit > 18) Assert.Empty(popup.Hops);
     }
 

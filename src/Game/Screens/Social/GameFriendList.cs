@@ -85,16 +85,14 @@ public sealed partial class GameFriendList : Behaviour
         if (friendInfo.giveCloverCoolTime < 1)
         {
             IsUpdateCloverTimer = false;
-            GiftRemainTimeLabel?.GameObject.SetActive(false);
-            GiftRewardImg?.GameObject.SetActive(true);
+            ShowGift(true);
             if (Btn(ListBtnType.GiftClover) is { } gift) gift.isEnabled = true;
         }
         else
         {
             GiftCloverTimer = friendInfo.giveCloverCoolTime;
             IsUpdateCloverTimer = true;
-            GiftRemainTimeLabel?.GameObject.SetActive(true);
-            GiftRewardImg?.GameObject.SetActive(false);
+            ShowGift(false);
             if (Btn(ListBtnType.GiftClover) is { } gift) gift.isEnabled = false;
             UpdateCloverTimer(0f);
         }
@@ -142,8 +140,15 @@ public sealed partial class GameFriendList : Behaviour
         }
         IsUpdateCloverTimer = false;
         if (Btn(ListBtnType.GiftClover) is { } gift) gift.isEnabled = true;
-        GiftRemainTimeLabel?.GameObject.SetActive(false);
-        GiftRewardImg?.GameObject.SetActive(true);
+        ShowGift(true);
+    }
+
+    /// <summary>The gift button shows the clover and its worth when a gift can go, else the time left (never both on top of each other).</summary>
+    private void ShowGift(bool ready)
+    {
+        GiftRemainTimeLabel?.GameObject.SetActive(!ready);
+        GiftRewardImg?.GameObject.SetActive(ready);
+        GiftRewardValue?.GameObject.SetActive(ready);
     }
 
     /// <summary>Takes the row off its list.</summary>

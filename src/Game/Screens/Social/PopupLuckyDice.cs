@@ -15,6 +15,7 @@ using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Info;
 using Game.UI.Framework.Popups.Rewards;
 using Engine.Tweens;
 using Color = Engine.Math.Color;
@@ -427,7 +428,29 @@ public sealed partial class LuckyDiceNode : Behaviour
         }
         if (rewardTrigger is null) return;
         rewardTrigger.onPress.Clear();
-        if (reward.type != RewardType.None)
-            EventDelegate.Set(rewardTrigger.onPress, () => PopupManager.instance.MakePopup<Game.UI.Framework.Popups.Info.PopupItemInfo>(ePopupType.ItemInfo)?.InitItemInfo(reward));
+        rewardTrigger.onClick.Clear();
+        var tables = TableManagerCS.instance;
+        switch (reward.type)
+        {
+            case RewardType.None:
+                break;
+            case RewardType.Hero:
+                if (tables.HeroTable?.FindHeroBase(reward.v1) is { } hero)
+                    EventDelegate.Set(rewardTrigger.onClick, () => PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo)?.InitHeroInfo(hero));
+                break;
+            case RewardType.Equip:
+                if (tables.EquipItemTable?.FindAbility(reward.v1) is { } equip)
+                {
+                    EventDelegate.Set(rewardTrigger.onPress, () =>
+                    {
+                        if (equip.IsEnchantItem) PopupManager.instance.MakePopup<PopupItemInfo>(ePopupType.ItemInfo)?.InitItemInfo(equip);
+                        else PopupManager.instance.MakePopup<PopupEquipmentUnknownInfo>(ePopupType.EquipmentUnknownInfo)?.SetPress(equip, ManagerCS.eSettingType.Reward_Type);
+                    });
+                }
+                break;
+            default:
+                EventDelegate.Set(rewardTrigger.onPress, () => PopupManager.instance.MakePopup<PopupItemInfo>(ePopupType.ItemInfo)?.InitItemInfo(reward));
+                break;
+        }
     }
 }

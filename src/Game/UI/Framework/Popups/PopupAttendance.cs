@@ -88,7 +88,11 @@ public sealed partial class AttendanceItemList : Behaviour
         if (rewards.Count == 1)
         {
             var r = rewards[0];
-            if (itemPos is not null && hub.MakeRewardIcon(itemPos, r) is { } icon) icon.SetPopup();
+            if (itemPos is not null && hub.MakeRewardIcon(itemPos, r) is { } icon)
+            {
+                icon.SetPopup();
+                HideCount(icon);
+            }
             var amount = hub.GetRewardCount(r.type, r.v1, r.v2, r.v3);
             if (nameLabel is not null)
             {
@@ -106,9 +110,10 @@ public sealed partial class AttendanceItemList : Behaviour
             if (itemPos is not null && hub.MakeIcon<Icon_ETC>(itemPos, ManagerCS.eIconType.ETC, true) is { } icon)
             {
                 icon.SetEtcIcon(info.iconname ?? "", ManagerCS.eImageType.Sprite);
+                HideCount(icon);
                 var list = rewards;
                 var name = info.iconname ?? "";
-                if (icon is Component c && c.GameObject.GetComponent<UIEventTrigger>() is { } trigger)
+                if (icon.GameObject.GetComponent<UIEventTrigger>() is { } trigger)
                     EventDelegate.Set(trigger.onPress, () => PopupManager.instance.MakePopup<PopupItemInfo>(ePopupType.ItemInfo)?.InitAttendanceInfo(name, list));
             }
             nameLabel?.GameObject.SetActive(false);
@@ -131,5 +136,13 @@ public sealed partial class AttendanceItemList : Behaviour
             }
         }
         checkEffect?.SetActive(false);
+    }
+
+    /// <summary>The cell shows the picture only: its own amount label stands under it.</summary>
+    private static void HideCount(IconManageBase icon)
+    {
+        if (icon is not Icon_ETC etc) return;
+        etc.InnerCount?.GameObject.SetActive(false);
+        etc.OutCount?.GameObject.SetActive(false);
     }
 }
