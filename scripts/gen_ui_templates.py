@@ -154,6 +154,7 @@ OWN_SCREENS = {
     "UI/02_UnitManagement/HeroArousalUI", "UI/02_UnitManagement/HeroSkillEnchantUI",  # scripts/gen_arousal_templates.py
     "UI/05_Store/SummonStoreUI",  # scripts/gen_summon_templates.py
     "UI/11_CollectionMenu/01_Guild/GuildLobbyUI", "UI/11_CollectionMenu/01_Guild/GuildCreateUI",  # scripts/gen_guild_templates.py
+    "UI/11_CollectionMenu/04_ManageFriends/FriendManagementUI", "UI/11_CollectionMenu/04_ManageFriends/FriendLobby",  # scripts/gen_social_templates.py
 }
 
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):

@@ -191,6 +191,11 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The sessions the game login issued; the game port checks requests against them.</summary>
     public DevSessions Sessions { get; } = new();
 
+    /// <summary>The chat server the lobby entry answer names (port 0: none).</summary>
+    public string ChatHost { get; set; } = "127.0.0.1";
+
+    public int ChatPort { get; set; }
+
     private int PortOf(string name) => listeners.Where(l => l.Name == name).Select(l => ((IPEndPoint)l.Listener.LocalEndpoint).Port).FirstOrDefault();
 
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
@@ -230,13 +235,16 @@ public sealed class DevGameServer : IDisposable
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
-        new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
+        new ArenaHandlers(lobby, options.SampleDataPath, battles: battles).RegisterAll(this);
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         Guild = new GuildHandlers(options.SampleDataPath);
         Guild.RegisterAll(this);
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
+        // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
+        new SocialHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
+        new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
         // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it

@@ -17,6 +17,7 @@ public sealed class GuildServiceTests : IDisposable
 {
     private readonly LinkFixture f = new();
     private readonly HeardGuild heard;
+    private readonly List<string> asked = new();
 
     private sealed class HeardGuild : GameNotification
     {
@@ -46,6 +47,7 @@ public sealed class GuildServiceTests : IDisposable
         Hub.GuildMissionData = null;
         Hub.ClearGameContentsTimer();
         heard = new GameObject("Heard").AddComponent<HeardGuild>();
+        ChattingConnection.instance.Asked += a => asked.Add(a);
         f.E.Frames(1);
     }
 
@@ -67,10 +69,10 @@ public sealed class GuildServiceTests : IDisposable
         Assert.Equal(3, GameData.GetMyGuildInfoResult!.memberList.Count);
         Assert.Equal([1], GameData.EnterLobby.activatedguildbuffList.Select(b => b.buffidx));
         Assert.Equal((4, 1), (Hub.UserGuildRaidRank, Hub.UserGuildRaidDifficulty));
-        Assert.Equal(7, ChattingConnection.instance.GuildChannel);
+        Assert.Equal("EnterGuildChatChannel 7", asked.Last(a => a.Contains("Guild", StringComparison.Ordinal)));
         Assert.Contains("NewMark", heard.Heard);
         MyGuild();
-        Assert.Single(ManagerCS.StandinActions, a => a == "ReconnectChat"); // the same rank and difficulty: no second login
+        Assert.Single(asked, a => a == "ReconnectChat"); // the same rank and difficulty: no second login
     }
 
     [Fact]
@@ -125,7 +127,7 @@ public sealed class GuildServiceTests : IDisposable
         Hub.AddGuildMissionTimer();
         Do(() => Hub.DisjoinGuildRequest(null));
         Assert.Equal((false, 0, false), (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx, GameData.EnterLobby!.bJoinGuild));
-        Assert.Equal(0, ChattingConnection.instance.GuildChannel);
+        Assert.Equal("LeaveGuildChatChannel", asked.Last(a => a.Contains("Guild", StringComparison.Ordinal)));
         Assert.Empty(Hub.GameContentsTimerUpdate);
         Assert.Equal((true, GuildEventCode.Disjoin, "Quill Guild"),
             (GameData.EnterLobby.bRecentGuildEvent, GameData.EnterLobby.guildeventInfo.evtcode, GameData.EnterLobby.guildeventInfo.guildname));
