@@ -115,7 +115,7 @@ public sealed class GuildServiceTests : IDisposable
         Assert.Equal(ErrorCode.NotGuildMembership, given?.subcode);
         Assert.Equal((false, 0, false, 0), (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx, GameData.EnterLobby!.bJoinGuild, GameData.EnterLobby.guildInfo.guildIdx));
         Assert.Null(GameData.GetMyGuildInfoResult);
-        Assert.Equal(0, ChattingConnection.instance.GuildChannel);
+        Assert.Equal("LeaveGuildChatChannel", asked.Last(a => a.Contains("Guild", StringComparison.Ordinal)));
     }
 
     [Fact]
