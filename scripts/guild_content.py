@@ -65,6 +65,8 @@ upsert_sheet("GuildUI", [
     (394, "길드원 {0}명", "Members: {0}", "ギルドメンバー {0}人"),
     (395, "길드 해체", "Dissolve", "解散"),
     (231, "Lv.{0}", "Lv.{0}", "Lv.{0}"),
+    (234, "{0}님을 부마스터로 임명할까요?", "Make {0} an elder?", "{0}さんを副マスターに任命しますか？"),
+    (235, "{0}님을 일반 길드원으로 바꿀까요?", "Make {0} a member again?", "{0}さんを一般メンバーにしますか？"),
     (396, "Lv.{0}", "Lv.{0}", "Lv.{0}"),
     (397, "{0}/{1}명", "{0}/{1} members", "{0}/{1}人"),
     (398, "길드를 떠나면 하루 동안 다른 길드에 가입할 수 없습니다.", "After leaving you cannot join another guild for a day.", "脱退すると1日間ほかのギルドに加入できません。"),
@@ -182,6 +184,7 @@ upsert_sheet("GuildShop", [
     (10, "{0}일마다 한 번, 모든 길드원에게 지급됩니다.", "Once every {0} day(s), for every member.", "{0}日に1回、全メンバーに支給されます。"),
     (16, "길드 레벨 {0} 필요", "Guild level {0} needed", "ギルドレベル{0}が必要"),
 ])
+upsert_sheet("Shop", [(437, "상품 설명", "Product details", "商品説明")])
 upsert_sheet("Mission", [
     (8, "받기", "Collect", "受け取る"),
     (14, "완료", "Done", "完了"),
