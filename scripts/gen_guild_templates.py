@@ -81,6 +81,12 @@ def draw_medal():
     c.draw(circle(20, 24, 12), vgrad(12, 36, hexc("ffe08a"), hexc("d49a28")))
     c.draw(star(20, 24, 7), hexc("fff6d0"))
     SPRITES.append(("top_Medal_of_Bond", c))
+    big = Canvas(80, 80)
+    big.draw(polygon([(24, 4), (40, 28), (56, 4)]), hexc("3a8ad8"))
+    big.draw(circle(40, 48, 28), hexc("8a5a12"))
+    big.draw(circle(40, 48, 24), vgrad(24, 72, hexc("ffe08a"), hexc("d49a28")))
+    big.draw(star(40, 48, 14), hexc("fff6d0"))
+    SPRITES.append(("Medal_of_Bond", big))
 
 
 def draw_crown(name, light, dark):
@@ -261,6 +267,9 @@ def row_root(cls, w, h, fields, kids, kind="row"):
 
 F = "Board/Frame/"
 
+# an icon holder's own panel, above the boards and rows of its screen or popup (the icons' widgets have low depths)
+ICON_PANEL = {"type": "UIPanel", "fields": {"depth": 12}}
+
 # ---- rows ----
 
 
@@ -268,12 +277,13 @@ def attendance_cell():
     c = "GuildAttendanceIconPos"
     return row_root(c, 120, 150, {
         "IconObj": ref("Icon"), "TakeExplain": ref("Explain", "UILabel"),
-        "TakeSuccessEffect": [ref("Glow")], "TakeSuccessObj": [ref("Taken"), ref("Dim")]}, [
-        o("Icon", (0, 18), scale=0.8),
+        "TakeSuccessEffect": [ref("Marks/Glow")], "TakeSuccessObj": [ref("Marks/Taken"), ref("Marks/Dim")]}, [
+        o("Icon", (0, 18), [ICON_PANEL], scale=0.8),
         t("Explain", 110, 26, 16, 6, (0, -52), color="ffe9a8ff"),
-        s("Dim", "panel_dark", 110, 140, 8, (0, 0), ATLAS, "000000a0", sliced=True),
-        s("Taken", "icon_check", 48, 48, 9, (0, 18), ATLAS, "7cff8cff"),
-        s("Glow", "glow", 120, 120, 7, (0, 18), ATLAS, "fff0a0a0"),
+        o("Marks", comps=[{"type": "UIPanel", "fields": {"depth": 13}}], kids=[
+            s("Dim", "panel_dark", 110, 140, 1, (0, 0), ATLAS, "000000a0", sliced=True),
+            s("Taken", "icon_check", 48, 48, 3, (0, 18), ATLAS, "7cff8cff"),
+            s("Glow", "glow", 120, 120, 2, (0, 18), ATLAS, "fff0a0a0")]),
     ], kind="panel_inset")
 
 
@@ -287,7 +297,7 @@ def mission_row():
         t("Explain", 300, 24, 15, 5, (-150, 2), color="c8d0dcff", align="Left"),
         gauge("Gauge", "Gauge", 240, 16, 5, (-180, -28)),
         t("Rate", 80, 22, 15, 7, (-10, -28), color="ffe9a8ff"),
-        o("Rewards", (110, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 62, "cellHeight": 62, "pivot": "Center"}}], scale=0.55),
+        o("Rewards", (110, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 110, "cellHeight": 110, "pivot": "Center"}}, ICON_PANEL], scale=0.55),
         b("Receive", "", c, "OnClickReceiveBtn", (250, 0), 110, 50, "gold", kids=[dot("Alarm", (50, 20))]),
         b("Navi", "", c, "OnClickNaviBtn", (250, 0), 110, 50, "blue", key=41, sheet="Mission", active=False),
         s("Clear", "icon_check", 44, 44, 8, (180, 20), ATLAS, "7cff8cff", active=False),
@@ -319,9 +329,9 @@ def member_row():
         "MasterMark": ref("Grade", "UISprite"), "GuildMemberObj": ref("Member"), "ManageBtn": ref("Member/Manage", "UIButton"),
         "MemberVisitBtn": ref("Member/Visit", "UIButton"), "JoinRequestMemberObj": ref("Request"), "JoinApplyBtn": ref("Request/Accept", "UIButton"),
         "JoinRejectBtn": ref("Request/Refuse", "UIButton")}, [
-        o("Icon", (-250, 0), scale=0.6),
-        s("Grade", "i_guildmaster", 30, 24, 8, (-222, 26)),
-        t("Name", 200, 28, 20, 5, (-80, 14), align="Left"),
+        o("Icon", (-250, 0), [ICON_PANEL], scale=0.6),
+        s("Grade", "i_guildmaster", 30, 24, 8, (-180, 16)),
+        t("Name", 200, 28, 20, 5, (-60, 14), align="Left"),
         t("Level", 100, 24, 16, 5, (-130, -16), color="ffe9a8ff", align="Left"),
         t("Login", 140, 24, 15, 5, (0, -16), color="c8d0dcff", align="Left"),
         o("Member", (0, 0), kids=[b("Manage", "", c, "OnClickMemberManage", (160, 0), 100, 40, "blue", key=636),
@@ -336,7 +346,7 @@ def info_member_row():
     return row_root(c, 380, 64, {
         "UserLv": ref("Level", "UILabel"), "NickName": ref("Name", "UILabel"), "MasterMark": ref("Grade", "UISprite"),
         "LastLoginTime": ref("Login", "UILabel"), "IconPos": ref("Icon")}, [
-        o("Icon", (-160, 0), scale=0.5),
+        o("Icon", (-160, 0), [ICON_PANEL], scale=0.5),
         s("Grade", "i_guildmaster", 26, 20, 8, (-136, 20), active=True),
         t("Name", 160, 26, 18, 5, (-30, 10), align="Left"),
         t("Level", 80, 22, 15, 5, (-70, -14), color="ffe9a8ff", align="Left"),
@@ -384,7 +394,7 @@ def history_row():
 def donation_info_row():
     c = "GuildDonationInfoMemberList"
     return row_root(c, 460, 74, {"RewardTarget": ref("Icon"), "CheckObj": ref("Check"), "TitleLabel": ref("Title", "UILabel"), "CntLabel": ref("Need", "UILabel")}, [
-        o("Icon", (-190, 0), scale=0.55),
+        o("Icon", (-190, 0), [ICON_PANEL], scale=0.55),
         t("Title", 200, 26, 18, 5, (-40, 12), align="Left"),
         t("Need", 200, 22, 15, 5, (-40, -14), color="ffe9a8ff", align="Left"),
         s("Check", "icon_check", 40, 40, 8, (190, 0), ATLAS, "7cff8cff", active=False),
@@ -402,7 +412,7 @@ def lobby():
     tabs = L + "Tabs/"
     pages = L + "Pages/"
     tab_names = [(600, "Info"), (601, "Donation"), (602, "Mission"), (603, "Store"), (604, "MasterShop")]
-    tab_buttons = [b(n, "", c, "OnChangeToggle", (-200 + i * 128, 0), 122, 42, "blue", key=k, arg=str(i), kids=[dot("NewMark", (52, 14))])
+    tab_buttons = [b(n, "", c, "OnChangeToggle", (-256 + i * 128, 0), 122, 42, "blue", key=k, arg=str(i), kids=[dot("NewMark", (52, 14))])
                    for i, (k, n) in enumerate(tab_names)]
     info = pages + "Info/"
     info_page = o("Info", (0, 0), kids=[
@@ -428,7 +438,7 @@ def lobby():
             s("Price", "top_gold", 28, 28, 5, (40, 92), ICONS), t("PriceValue", 90, 28, 20, 5, (100, 92), color="ffe9a8ff", align="Left"),
             t("Left", 130, 24, 16, 5, (70, 58), color="c8d0dcff"),
             t("Exp", 260, 24, 16, 5, (0, 6), color="9fe0ffff"), t("Shop", 260, 24, 16, 5, (0, -20), color="9fe0ffff"),
-            o("Reward", (-100, -62), scale=0.5), t("RewardName", 150, 24, 16, 5, (10, -52), align="Left"),
+            o("Reward", (-100, -62), [ICON_PANEL], scale=0.5), t("RewardName", 150, 24, 16, 5, (10, -52), align="Left"),
             t("RewardCount", 150, 24, 16, 5, (10, -76), color="ffe9a8ff", align="Left"),
             b("Donate", d.rstrip("/"), "GuildDonation", "OnClickDonationCard", (0, -112), 160, 42, "gold", key=624, arg=str(i)),
         ])
@@ -475,9 +485,9 @@ def lobby():
         t("Members", 260, 24, 17, 4, (0, 12), color="c8d0dcff"),
         t("Join", 260, 24, 17, 4, (0, -14), color="c8d0dcff"),
         t("CheckIns", 260, 24, 17, 4, (0, -40), color="c8d0dcff"),
-        s("Medal", "top_Medal_of_Bond", 28, 28, 4, (-40, -70)), t("ShopPoints", 100, 26, 19, 4, (10, -70), color="ffe9a8ff", align="Left"),
+        s("Medal", "top_Medal_of_Bond", 28, 28, 4, (-40, -70)), t("ShopPoints", 100, 26, 19, 4, (76, -70), color="ffe9a8ff", align="Left"),
         t("MasterCaption", 100, 22, 15, 4, (40, -112), color="f2c862ff", align="Left", key=612),
-        o("MasterIcon", (-80, -130), scale=0.55),
+        o("MasterIcon", (-80, -130), [ICON_PANEL], scale=0.55),
         t("Master", 160, 26, 19, 4, (60, -138), align="Left"),
         b("LevelUp", "", c, "OnClickGuildLevelUp", (0, -196), 180, 46, "gold", key=610, active=False, kids=[dot("NewMark", (80, 16))]),
     ])
@@ -561,7 +571,7 @@ def donation_popup():
     return root(c, {"DonaSprite": ref(F + "Price", "UISprite"), "ValueLabel": ref(F + "Value", "UILabel"), "CntLabel": ref(F + "Count", "UILabel"),
                     "CntSlider": ref(F + "Slider", "UISlider"), "RewardTarget": ref(F + "Reward")}, [
         t("Title", 400, 36, 26, 3, (0, 130), key=601),
-        o("Reward", (0, 60), scale=0.8),
+        o("Reward", (0, 60), [ICON_PANEL], scale=0.8),
         s("Price", "top_gold", 28, 28, 4, (-90, -8), ICONS), t("Value", 200, 28, 20, 4, (10, -8), color="ffe9a8ff"),
         o("Slider", (0, -50), [{"type": "UISlider", "fields": {"foregroundWidget": ref(F + "Slider/Fill", "UITexture"),
                                                                "onChange": [{"target": {"ref": "", "component": c}, "method": "OnChangeSlider"}]}},
@@ -597,8 +607,8 @@ def member_popup():
         "GuildMember": ref(F + "Head/Members", "UILabel"), "GuildJoinCondition": ref(F + "Head/Join", "UILabel"),
         "GuildDisJoinMsg": ref(F + "Pages/Leave/Text", "UILabel"), "GuildDisJoinBtnMsg": ref(F + "Pages/Leave/Button/Label", "UILabel")}, [
         o("Head", (0, 200), kids=[s("Emblem", "guild_emblem1", 48, 48, 4, (-300, 0)), t("Name", 220, 30, 22, 4, (-150, 0), align="Left"),
-                                  t("Level", 80, 26, 18, 4, (0, 0), color="f2c862ff"), t("Members", 140, 26, 17, 4, (110, 0), color="c8d0dcff"),
-                                  t("Join", 160, 26, 16, 4, (250, 0), color="c8d0dcff")]),
+                                  t("Level", 80, 26, 18, 4, (-20, 0), color="f2c862ff"), t("Members", 140, 26, 17, 4, (80, 0), color="c8d0dcff"),
+                                  t("Join", 160, 26, 16, 4, (220, 0), color="c8d0dcff")]),
         o("Tabs", (0, 150), kids=[b(n, "", c, "OnTabChanged", (-210 + i * 210, 0), 200, 42, "blue", key=None if n == "Leave" else k, arg=str(i),
                                     kids=[dot("NewMark", (90, 14))] if n == "Requests" else []) for i, (k, n) in enumerate(tabs)]),
         o("Pages", (0, -40), kids=[
@@ -662,7 +672,7 @@ def info_popup():
         t("Level", 80, 26, 18, 4, (-130, 136), color="f2c862ff", align="Left"),
         t("Members", 160, 26, 17, 4, (0, 136), color="c8d0dcff", align="Left"),
         t("Join", 200, 26, 16, 4, (-40, 106), color="c8d0dcff", align="Left"),
-        o("MasterIcon", (230, 150), scale=0.5),
+        o("MasterIcon", (230, 150), [ICON_PANEL], scale=0.5),
         t("Master", 160, 26, 17, 4, (200, 106)),
         t("Intro", 540, 40, 17, 4, (0, 66)),
         board("MemberBoard", 420, 378, 3, (0, -140), kind="panel_inset"),

@@ -47,6 +47,7 @@ public static partial class TestScenes
         RegisterSummon(scenes);
         RegisterEquipment(scenes);
         RegisterArena(scenes);
+        RegisterGuild(scenes);
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
         RegisterSocial(scenes);
@@ -129,6 +130,7 @@ public static partial class TestScenes
 
     static partial void RegisterEquipment(SceneSet scenes);
     static partial void RegisterArena(SceneSet scenes);
+    static partial void RegisterGuild(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
     static partial void RegisterSocial(SceneSet scenes);

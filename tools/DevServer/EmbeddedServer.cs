@@ -77,6 +77,9 @@ public sealed class EmbeddedServer : IDisposable
     /// <summary>The adventure answers: where a scripted run records a stage clear.</summary>
     public AdventureHandlers Adventure => _game.Adventure;
 
+    /// <summary>The guild world (scene drivers hand its mastership over).</summary>
+    public GuildHandlers Guild => _game.Guild;
+
     /// <summary>The accounts the server keeps (a scripted run compares the screens with them).</summary>
     public DevAccounts Accounts => _game.Accounts;
 

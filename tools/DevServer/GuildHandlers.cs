@@ -97,6 +97,20 @@ public sealed class GuildHandlers
     /// <summary>The sample guild's number.</summary>
     public int GuildIdx => guild.guildPrimeInfo.guildIdx;
 
+    /// <summary>Makes a member the sample guild's master (the former master stays a member): scene drivers play the master's part.</summary>
+    public bool HandOverTo(long accidx)
+    {
+        lock (gate)
+        {
+            if (guild.memberList.Find(m => m.accidx == accidx) is not { } heir) return false;
+            foreach (var m in guild.memberList.Where(m => m.mgrade == GuildMemberGrade.Master)) m.mgrade = GuildMemberGrade.Member;
+            heir.mgrade = GuildMemberGrade.Master;
+            guild.guildPrimeInfo.gm_accidx = heir.accidx;
+            guild.guildPrimeInfo.gm_nickname = heir.nickname;
+            return true;
+        }
+    }
+
     // ---- who asks ----
 
     private Asker Who(DevGameServer server, string json) =>
@@ -380,13 +394,14 @@ public sealed class GuildHandlers
             row = new GuildMemberFullInfo
             {
                 accidx = who.Accidx, userLv = account.Lobby.curPlayerLevelInfo?.curLv ?? 1, mgrade = GuildMemberGrade.Member, nickname = who.Nickname,
-                recentPlayTime = Local(),
+                leaderHeroIdx = 1001, recentPlayTime = Local(),
             };
             guild.memberList.Add(row);
             guild.guildPrimeInfo.curmember = guild.memberList.Count;
             accepted = true;
         }
-        if (row is null) return DevReply.Error(ErrorCode.NotGuildMembership);
+        // no guild: a good answer whose sub-code says so (the client then offers the guilds to join)
+        if (row is null) return DevReply.Ok(new GetMyGuildInfoResultParameter { subcode = ErrorCode.NotGuildMembership });
         var mine = Today(who.Accidx);
         var answer = CatalogueJson.Deserialize<GetMyGuildInfoResultParameter>(CatalogueJson.Serialize(guild))!;
         if (!mine.CheckedIn)

@@ -80,7 +80,7 @@ public sealed class GuildHandlersTests : IDisposable
         Assert.Equal(ErrorCode.FunctionForGuildMaster, Code("member", PacketType.UpgradeGuildLevelRequestParameter, new UpgradeGuildLevelRequestParameter()));
         Assert.Equal(ErrorCode.NouseForGuildMaster, Code("master", PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter()));
         Assert.Equal(ErrorCode.Success, Code("member", PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter()));
-        Assert.Equal(ErrorCode.NotGuildMembership, Code("member", PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter()));
+        Assert.Equal(ErrorCode.NotGuildMembership, Mine("member").subcode);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public sealed class GuildHandlersTests : IDisposable
         Assert.Equal(ErrorCode.FullGuildMember, Code("stranger", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 11 }));
         Ok<DeleteGuildResultParameter>("master", PacketType.DeleteGuildRequestParameter, new DeleteGuildRequestParameter());
         Assert.Equal(ErrorCode.NosuchGuild, Code("stranger", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 7 }));
-        Assert.Equal(ErrorCode.NotGuildMembership, Code("elder", PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter()));
+        Assert.Equal(ErrorCode.NotGuildMembership, Mine("elder").subcode);
     }
 
     [Fact]

@@ -106,6 +106,19 @@ public sealed class GuildServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_own_guild_answer_whose_sub_code_says_no_guild_clears_the_membership_and_still_answers_the_caller()
+    {
+        MyGuild();
+        f.Server.Register(PacketType.GetMyGuildInfoRequestParameter, (_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter { subcode = ErrorCode.NotGuildMembership }));
+        GetMyGuildInfoResultParameter? given = null;
+        Do(() => Hub.GetMyGuildInfoRequest(a => given = a));
+        Assert.Equal(ErrorCode.NotGuildMembership, given?.subcode);
+        Assert.Equal((false, 0, false, 0), (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx, GameData.EnterLobby!.bJoinGuild, GameData.EnterLobby.guildInfo.guildIdx));
+        Assert.Null(GameData.GetMyGuildInfoResult);
+        Assert.Equal("LeaveGuildChatChannel", asked.Last(a => a.Contains("Guild", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Leaving_clears_the_membership_and_the_lobby_then_tells_the_player_once()
     {
         f.Server.Guild.SessionlessAccount = 2002; // a plain member: the master cannot leave

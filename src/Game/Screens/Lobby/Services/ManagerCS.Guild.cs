@@ -33,7 +33,9 @@ public sealed partial class ManagerCS
                 return;
             }
             var answer = CatalogueJson.ReadAnswer<GetMyGuildInfoResultParameter>(json);
-            MergeMyGuildInfo(ContentAnswers.KeepMissingLists(answer, GameData.GetMyGuildInfoResult, json));
+            // an answer whose sub-code says the player has no guild is not a membership: the guild is cleared instead
+            if (answer.subcode != ErrorCode.Success) ResetGuildMembership(ErrorCode.NotGuildMembership);
+            else MergeMyGuildInfo(ContentAnswers.KeepMissingLists(answer, GameData.GetMyGuildInfoResult, json));
             callback?.Invoke(answer);
             SetPostBoxNewMark(answer.bRewardMessage, false);
             Notify_OnUpdateContentsNewMark();
@@ -68,6 +70,9 @@ public sealed partial class ManagerCS
     {
         isResetGuildDonation = false;
         if (code != ErrorCode.NotGuildMembership) return;
+        NetworkCS.bGuildJoin = false;
+        NetworkCS.iGuildIdx = 0;
+        GameData.GetMyGuildInfoResult = null;
         if (GameData.EnterLobby is { } lobby)
         {
             lobby.bJoinGuild = false;

@@ -1,0 +1,134 @@
+using DevServer;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Pvp.Guild;
+using Game.Tests.Lobby;
+using Game.Tests.Net;
+using Game.UI.Framework;
+
+namespace Game.Tests.Guild;
+
+/// <summary>The guild screens against the development server: what each grade may press, posts that break the rules, and check-in collection.</summary>
+public sealed class GuildScreenTests : IDisposable
+{
+    private readonly LinkFixture f = new();
+
+    public GuildScreenTests()
+    {
+        LobbyState.ResetAccount();
+        GameData.GetMyGuildInfoResult = null;
+        GameData.GetRecommenderGuildResult = null;
+        ManagerCS.instance.ClearGameContentsTimer();
+        var table = TableManagerCS.instance.GuildTable!;
+        table.levelList = [new GuildLevelList { level = 2, needGP = 2000, shopPoint = 20 }, new GuildLevelList { level = 3, needGP = 3000, shopPoint = 30 }];
+        table.checkInRewardList = [
+            new GuildCheckRewardList { ridx = 1, rewardidx = 1, reward_type = 3, reward_v1 = 1000 }, new GuildCheckRewardList { ridx = 9, rewardidx = 0 },
+            new GuildCheckRewardList { ridx = 2, rewardidx = 3, reward_type = 5, reward_v1 = 10 }, new GuildCheckRewardList { ridx = 3, rewardidx = 10, reward_type = 5, reward_v1 = 30 }];
+    }
+
+    public void Dispose() => f.Dispose();
+
+    /// <summary>The guild lobby entered as the member of that account (1 the master, 2001 an elder, 2002 a member).</summary>
+    private GuildLobbyUI EnterAs(long accidx)
+    {
+        f.Server.Guild.SessionlessAccount = accidx;
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = accidx, nickname = "Me" } });
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.ChangeUI(UIState.GuildLobby);
+        f.Pump(() => ui.State == UIState.GuildLobby && ui.CurStateObject?.GetComponent<GuildLobbyUI>() is not null, what: "the guild lobby");
+        f.E.Frames(3);
+        return ui.CurStateObject!.GetComponent<GuildLobbyUI>()!;
+    }
+
+    [Theory]
+    // account, settings and board buttons, level raise asked (else refused with the notice)
+    [InlineData(1L, true, true)]
+    [InlineData(2001L, false, true)]
+    [InlineData(2002L, false, false)]
+    public void The_lobby_offers_each_grade_its_rights(long accidx, bool manages, bool raises)
+    {
+        var lobby = EnterAs(accidx);
+        Assert.Equal((manages, manages), (lobby.GuildSettingBtn!.isEnabled, lobby.GuildNoticeBoardBtn!.isEnabled));
+        Assert.Equal("Quill Guild", lobby.GuildName!.text);
+        var sent = f.RequestsOf(PacketType.UpgradeGuildLevelRequestParameter);
+        lobby.OnClickGuildLevelUp();
+        f.E.Frames(2);
+        if (raises) Assert.Contains(LinkFixture.Made(), m => m.Type == ePopupType.Common);
+        else Assert.Equal(QMLocalization.Get("GuildUI", 491), PopupManager.instance.NoticePopup?.NoticeText?.text);
+        Assert.Equal(sent, f.RequestsOf(PacketType.UpgradeGuildLevelRequestParameter));
+        // a member's board button does nothing even when pressed
+        var asked = f.RequestsOf(PacketType.GetGuildNoticeBoardRequestParameter);
+        if (manages) f.Send(lobby.OnClickGuildNoticeBoard);
+        else lobby.OnClickGuildNoticeBoard();
+        f.E.Frames(2);
+        Assert.Equal(manages ? asked + 1 : asked, f.RequestsOf(PacketType.GetGuildNoticeBoardRequestParameter));
+    }
+
+    [Theory]
+    [InlineData("Hello guild", true)]
+    [InlineData("[ff0000]red[-] words", true)] // markup is a player's text like any other: sent, and shown as typed
+    [InlineData("x", false)]
+    [InlineData("two\nlines", false)]
+    [InlineData("tab\there", false)]
+    [InlineData(null, false)]
+    public void A_post_that_breaks_the_rules_is_refused_with_the_rules_message_and_never_sent(string? text, bool sent)
+    {
+        EnterAs(1);
+        var editor = PopupManager.instance.MakePopup<PopupGuildNoticeCreate>(ePopupType.GuildNoticeCreate, true, true)!;
+        f.E.Frames(2);
+        editor.Set(PopupGuildNoticeCreate.CreateType.Post, null);
+        editor.NoticeInput!.SetValue(text ?? "", true);
+        var before = f.RequestsOf(PacketType.PostGuildNoticeBoardRequestParameter);
+        if (sent) f.Send(editor.OnClickSave);
+        else editor.OnClickSave();
+        f.E.Frames(2);
+        Assert.Equal(sent ? before + 1 : before, f.RequestsOf(PacketType.PostGuildNoticeBoardRequestParameter));
+        if (!sent)
+        {
+            Assert.Equal(QMLocalization.Format("GuildUI", 555, 2, 70), PopupManager.instance.NoticePopup?.NoticeText?.text);
+            Assert.True(editor.GameObject.Alive()); // the editor stays open for another try
+        }
+    }
+
+    [Fact]
+    public void A_ten_thousand_character_post_cannot_be_typed_past_its_limit_and_a_pasted_one_is_refused()
+    {
+        EnterAs(1);
+        var editor = PopupManager.instance.MakePopup<PopupGuildNoticeCreate>(ePopupType.GuildNoticeCreate, true, true)!;
+        f.E.Frames(2);
+        editor.Set(PopupGuildNoticeCreate.CreateType.Post, null);
+        Assert.Equal(70, editor.NoticeInput!.characterLimit);
+        Assert.False(PopupGuildNoticeCreate.CheckPost(new string('x', 10_000), false));
+        var row = new GameObject("Row").AddComponent<GuildNoticeBoardList>();
+        row.NoticeMainLabel = new GameObject("Text").AddComponent<Engine.UI.UILabel>();
+        row.NoticeTimeLabel = new GameObject("Time").AddComponent<Engine.UI.UILabel>();
+        row.Set(new GuildNoticeBoardPostDesc { bodys = "[b]" + new string('x', 10_000), ondate = new DateTime(2026, 3, 2, 21, 5, 7) });
+        Assert.Equal("[[]b]" + new string('x', 67), row.NoticeMainLabel.text); // a server's long post is cut to the cap, its markup shown as typed
+        Assert.Equal("2026.03.02 21:05:07", row.NoticeTimeLabel.text);
+    }
+
+    [Fact]
+    public void Collecting_check_in_rewards_marks_every_reached_threshold_and_leaves_the_far_one()
+    {
+        var lobby = EnterAs(1);
+        f.Server.Register(PacketType.GetGuildCheckInJournalRequestParameter, (_, _) => DevReply.Ok(new GetGuildCheckInJournalResultParameter
+        {
+            checkincnt = 5, bCheckinToday = true, mytakedlist = [new Numeric32(1)],
+        }));
+        f.Server.Register(PacketType.TakeGuildCheckInRewardRequestParameter, (_, _) => DevReply.Ok(new TakeGuildCheckInRewardResultParameter { bOk = true, takedlist = [new Numeric32(3)] }));
+        f.Send(lobby.OnClickAttendanceReward);
+        f.E.Frames(3);
+        var popup = PopupManager.instance.Get<PopupGuildAttendanceReward>(ePopupType.GuildAttendanceReward)!;
+        Assert.Equal([1, 3, 10], popup.Cells.Select(c => c.RewardInfo!.rewardidx));
+        Assert.True(popup.TakeRewardBtn!.isEnabled);
+        Assert.True(popup.Cells[0].TakeSuccessObj.All(o => o.ActiveSelf)); // taken before
+        f.Send(popup.OnClickCollect);
+        Assert.Equal([true, true, false], popup.Cells.Select(c => c.TakeSuccessEffect.All(o => o.ActiveSelf)));
+        Assert.False(popup.TakeRewardBtn.isEnabled);
+        Assert.Equal([0, 1, 3], GameData.GetMyGuildInfoResult!.mytakedlist.Select(n => n.value).Order());
+    }
+}
