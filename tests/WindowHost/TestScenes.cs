@@ -45,6 +45,7 @@ public static partial class TestScenes
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
+        RegisterEvents(scenes);
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
     }
@@ -121,6 +122,7 @@ public static partial class TestScenes
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterSummon(SceneSet scenes);
+    static partial void RegisterEvents(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
 }
