@@ -159,7 +159,7 @@ TEXTS = {
         (280, "재료가 부족합니다.", "Not enough essences to compose.", "素材が足りません。"),
         (281, "만들 개수를 정하세요.", "Choose how many to make.", "作る数を選んでください。"),
         (284, "보유 {0}", "Owned {0}", "所持 {0}"),
-        (287, "정수를 합성하시겠습니까?", "Compose these essences?", "エッセンスを合成しますか？"),
+        (287, "합성하시겠습니까?", "Compose these materials?", "素材を合成しますか？"),
         (288, "이 정수는 합성할 수 없습니다.", "This essence cannot be composed.", "このエッセンスは合成できません。"),
         (325, "더 이상 보유할 수 없습니다.", "You already hold as many as you can.", "これ以上所持できません。"),
         (368, "각성 스킬을 얻으시겠습니까?", "Draw the first arousal skill?", "覚醒スキルを獲得しますか？"),

@@ -143,13 +143,19 @@ ROWS = {
                                             dict(dropIndex=1, rewardtype="CraftMaterial", v1=31001, v2=2)],
     "DataTable_Dungeons_Successreward_001_normal_1": [dict(rewardgroup=1, rewardtype=16, v1=31001, v2=2, bEquipinfo=0),
                                                       dict(rewardgroup=1, rewardtype=5, v1=10), dict(rewardgroup=2, rewardtype=2, v1=12001, v2=1, bEquipinfo=1)],
-    # Guilds: levels, check-in rewards and one mission.
-    "DataTable_Guild_levelList": [dict(level=lv, checkinIdx=lv, maxMember=20 + 5 * lv, needGP=1000 * lv, shopPoint=10 * lv) for lv in (1, 2, 3)],
-    "DataTable_Guild_checkInRewardList": [dict(ridx=1, rewardidx=1, reward_type=3, reward_v1=1000, iconimg="icon_gold")],
+    # Guilds: levels, check-in rewards at 1, 3 and 10 check-ins, and two missions (the donation and shop tables are
+    # scripts/guild_content.py's).
+    "DataTable_Guild_levelList": [dict(level=lv, checkinIdx=lv, maxMember=20 + 5 * lv, needGP=1000 * lv, shopPoint=10 * lv) for lv in (1, 2, 3, 4, 5)],
+    "DataTable_Guild_checkInRewardList": [dict(ridx=1, rewardidx=1, reward_type=3, reward_v1=1000, iconimg="icon_gold"),
+                                          dict(ridx=2, rewardidx=3, reward_type=5, reward_v1=10, iconimg="icon_gems"),
+                                          dict(ridx=3, rewardidx=10, reward_type=5, reward_v1=30, iconimg="icon_gems")],
     "DataTable_Guild_guildMission": [dict(idx=1, gmissiontask=1, gmissionprogress=10, rewardidx=1, shopPoint=5, guildPoint=10, orderid=1,
-                                          g_index="gm_clear", titleCSV=9001, explainCSV=9002)],
-    "DataTable_Guild_missionRewardGroup": [dict(rewardidx=1, reward_type=3, reward_v1=2000)],
-    "DataTable_GuildHistory_list": [dict(historyGroup=1, logcode=1, explainCSV=9101)],
+                                          g_index="gm_clear", titleCSV=9001, explainCSV=9002),
+                                     dict(idx=2, gmissiontask=2, gmissionprogress=5, rewardidx=2, shopPoint=20, guildPoint=30, orderid=2,
+                                          g_index="gm_donate", titleCSV=9003, explainCSV=9004)],
+    "DataTable_Guild_missionRewardGroup": [dict(rewardidx=1, reward_type=3, reward_v1=2000), dict(rewardidx=2, reward_type=5, reward_v1=15)],
+    "DataTable_GuildHistory_list": [dict(historyGroup=g, logcode=c, explainCSV=9100 + c)
+                                    for g, c in ((1, 1), (1, 3), (1, 4), (1, 5), (1, 7), (1, 8), (1, 9), (1, 10), (1, 11), (1, 12), (2, 13), (2, 16), (2, 17))],
     # Events and missions of the lobby.
     "DataTable_EventList_bases": [dict(eventType="EVENT_MISSION", prefab="EventMission", banner="banner_mission", orderid=2),
                                   dict(eventType="EVENT_DUNGEON", prefab="EventDungeon", banner="banner_dungeon", orderid=1)],
@@ -245,10 +251,11 @@ def write_file(name, row, rows):
 
 
 # Tables whose sample rows another generator writes (scripts/gen_exploration_data.py, the first-purchase rewards of
-# scripts/gen_store_data.py, and the sample guild-raid floor and outbreak dungeon of scripts/gen_stage_content.py): left
+# scripts/gen_store_data.py, the guild's donations and shops of scripts/guild_content.py, and the sample guild-raid floor and outbreak dungeon of scripts/gen_stage_content.py): left
 # as they are here.
 from stage_content import modes as stage_modes  # noqa: E402
-OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards") \
+OWNED_ELSEWHERE = ("DataTable_Exploration_", "DataTable_BlessedSanctuary_", "DataTable_FirstPurchase_dprewards", "DataTable_GuildDonation_",
+                   "DataTable_GuildShop_shoplist", "DataTable_GuildMasterShop_shoplist") \
     + tuple(f[:-len(".csv")] for f, _ in stage_modes.guild_rows())
 
 

@@ -343,15 +343,11 @@ def help_template(kind):
 for kind in HELP:
     write("UI/Popup/Help/Popup" + kind, help_template(kind))
 
-# a plain board until the attendance popup has its own template
-write("UI/Popup/PopupAttendance", popup("PopupAttendance", {}, [
-    label("Title", "Attendance", 600, 44, 30, 4, (0, 60, 0)),
-    act("Close", "Close", "ClosePopup", (0, -100, 0), comp="PopupAttendance")]))
+# the attendance board's template is written by scripts/gen_social_templates.py
 
 lines = ["# the settings area's popups: Type|Path",
          "GameSetting|UI/Popup/PopupGameSetting", "GameSettingCoupon|UI/Popup/PopupGameSettingCoupon",
-         "GameSettingLogin|UI/Popup/PopupGameSettingLogin", "GameWithdraw|UI/Popup/PopupGameWithdraw",
-         "Attendance|UI/Popup/PopupAttendance"]
+         "GameSettingLogin|UI/Popup/PopupGameSettingLogin", "GameWithdraw|UI/Popup/PopupGameWithdraw"]
 lines += ["%s|UI/Popup/Help/Popup%s" % (k, k) for k in HELP]
 (root / "scripts" / "popup_paths" / "settings.txt").write_text("\n".join(lines) + "\n", encoding="utf-8")
 

@@ -7,6 +7,9 @@
 - the confirm row "UI/05_Store/ConfirmSummonList", the rate popup "UI/Popup/PopupSummonProbability" and the mileage
   popup "UI/Popup/PopupSummonStoreMileageInfo" (popup paths in scripts/popup_paths/summon.txt; run
   scripts/gen_ui_templates.py after changing that list);
+- the store result popups, which have no popup type: "UI/Popup/PopupBuyStoreProduct", "UI/Popup/PopupResultHero10"
+  with its card icons "UI/13_Common/IconResultHero10Grade3" to "...Grade6", "UI/Popup/PopupStoreResultItem" and
+  "UI/Popup/PopupStoreLuckyInfo";
 - the atlas "Atlas/Summon" (the colour and grey cubes with their lids, the equipment chest, the card backs and the
   glows of each grade, the light burst, the pedestal and the heart);
 - one clip per stage state under "UI/05_Store/SummonClips/" (named like the states): the cube's, chest's and flash's
@@ -763,6 +766,87 @@ def mileage_popup():
         row, btn("Close", T, "ClosePopup", (0, -205), 180, 52, "blue", 5124, 18)], w=640, h=480)
 
 
+
+# ---- store result popups ----
+
+def buy_store_popup():
+    T = "PopupBuyStoreProduct"
+    return popup(T, {"mainText": ref("Board/Frame/Main", "UILabel")}, [
+        text("Main", 520, 150, 22, 3, (0, 40)),
+        btn("Ok", T, "CallBackButton", (110, -110), 180, 56, "green", 5131, 20),
+        btn("Cancel", T, "ClosePopup", (-110, -110), 180, 56, "red", 5132, 20),
+    ], w=600, h=340)
+
+
+HERO10_COLS, HERO10_ROWS = 5, 2
+
+
+def hero10_popup():
+    T = "PopupResultHero10"
+    cards = []
+    for i in range(HERO10_COLS * HERO10_ROWS):
+        x = -320 + (i % HERO10_COLS) * 160
+        y = 70 - (i // HERO10_COLS) * 190
+        # the card's icon is made under it at run time (its first child)
+        cards.append(obj(f"Card{i + 1}", (x, y), [tween("TweenScale", {"from": [0.6, 0.6, 1], "to": [1, 1, 1], "duration": 0.2})], active=False))
+    fields = {"CardTrans": [ref(f"Board/Frame/Cards/Card{i + 1}") for i in range(len(cards))], "CloseBtnObj": ref("Board/Frame/Close")}
+    return popup(T, fields, [
+        text("Title", 600, 40, 28, 3, (0, 220), key=5133),
+        obj("Cards", children=cards),
+        hidden(btn("Close", T, "ClosePopup", (0, -220), 180, 52, "blue", 5124, 18)),
+    ], w=880, h=520)
+
+
+HERO10_GRADE_ART = {3: ("card_normal", "glow_normal"), 4: ("card_rare", "glow_rare"), 5: ("card_super", "glow_super"), 6: ("card_super", "burst_super")}
+
+
+def hero10_icon(grade):
+    card, glow = HERO10_GRADE_ART[grade]
+    return obj(f"IconResultHero10Grade{grade}", children=[
+        art("Glow", glow, 170, 200, 4),
+        art("Card", card, 140, 170, 5),
+        obj("Image", (0, 12), [{"type": "UITexture", "fields": {"width": 112, "height": 112, "depth": 6}}]),
+        text("heroName", 136, 26, 16, 7, (0, -66)),
+        *[icon(f"Star{i + 1}", "star_1", 16, 16, 8, ((i - (grade - 1) / 2) * 18, 66), "ffd23cff") for i in range(grade)],
+    ])
+
+
+def store_result_item_popup():
+    T = "PopupStoreResultItem"
+    F = "Board/Frame/"
+    fields = {"ValueLabel": ref(F + "Value", "UILabel"), "ItemImage": ref(F + "ItemImage", "UISprite"), "IconPos": ref(F + "IconPos"),
+              "GradeEffectObjs": [ref(F + "Glow0"), ref(F + "Glow1")], "PriceLabel": ref(F + "Again/Price", "UILabel"),
+              "FreePriceLabel": ref(F + "Again/FreePrice", "UILabel"), "SaleObj": ref(F + "Again/Sale")}
+    again = btn("Again", T, "SelectRePurchaseBtn", (-110, -140), 180, 56, "gold", None, 20, children=[
+        icon("PriceSprite", "Dia1", 24, 24, 6, (-30, -2)),
+        text("Price", 70, 26, 18, 6, (20, -2), "", "ffe9a8ff", "Left"),
+        text("FreePrice", 150, 26, 18, 6, (0, -2), "", "9ef0a0ff", active=False),
+        art("Sale", "frame_super", 60, 24, 7, (70, 26), active=False, children=[text("SaleText", 60, 20, 14, 8, value="SALE", color="5a3a08ff")]),
+    ])
+    # nothing re-buys from here (the button's action does nothing): the button with its price stays hidden
+    again["children"][0]["active"] = False
+    again["active"] = False
+    return popup(T, fields, [
+        text("Title", 500, 40, 28, 3, (0, 170), key=5134),
+        art("Glow0", "glow_normal", 260, 260, 2, (0, 30), active=False),
+        art("Glow1", "glow_super", 300, 300, 2, (0, 30), active=False),
+        icon("ItemImage", "Gold2", 120, 120, 5, (0, 30), active=False),
+        obj("IconPos", (0, 30), scale=1.4),
+        text("Value", 480, 34, 24, 5, (0, -70)),
+        again,
+        btn("Ok", T, "ClosePopup", (0, -140), 180, 56, "green", 5131, 20),
+    ], w=600, h=420)
+
+
+def lucky_info_popup():
+    T = "PopupStoreLuckyInfo"
+    return popup(T, {}, [
+        text("Title", 500, 40, 28, 3, (0, 120), key=5135),
+        text("Explain", 520, 140, 20, 3, (0, 10), key=5136),
+        btn("Close", T, "ClosePopup", (0, -120), 180, 52, "blue", 5124, 18),
+    ], w=600, h=340)
+
+
 _write = write
 
 
@@ -784,6 +868,12 @@ def main():
     write("UI/05_Store/ConfirmSummonList", confirm_row())
     write("UI/Popup/PopupSummonProbability", rate_popup())
     write("UI/Popup/PopupSummonStoreMileageInfo", mileage_popup())
+    write("UI/Popup/PopupBuyStoreProduct", buy_store_popup())
+    write("UI/Popup/PopupResultHero10", hero10_popup())
+    for grade in HERO10_GRADE_ART:
+        write(f"UI/13_Common/IconResultHero10Grade{grade}", hero10_icon(grade))
+    write("UI/Popup/PopupStoreResultItem", store_result_item_popup())
+    write("UI/Popup/PopupStoreLuckyInfo", lucky_info_popup())
     print("summon templates, art and clips written")
 
 

@@ -63,9 +63,6 @@ write("UI/Popup/PopupSmall", small)
 write("UI/Popup/PopupPlain", popup("PopupBase", {}, [
     label("Title", "", 600, 44, 30, 2, (0, 60, 0)),
     button("Close", "Close", "PopupBase", "ClosePopup", (0, -100, 0))]))
-write("UI/Popup/PopupGuildAttendanceReward", popup("PopupGuildAttendanceReward", {}, [
-    label("Title", "Guild check-in", 600, 44, 30, 2, (0, 60, 0)),
-    button("Close", "Close", "PopupGuildAttendanceReward", "ClosePopup", (0, -100, 0))]))
 
 write("UI/Popup/PopupNotEnoughInventory", popup("PopupNotEnoughInventory", {
     "titleLabel": ref(F + "Title", "UILabel"), "mainLabel": ref(F + "Main", "UILabel")}, [
@@ -156,6 +153,9 @@ OWN_SCREENS = {
     "UI/11_CollectionMenu/04_ManageFriends/FriendUnitManagementUI",
     "UI/02_UnitManagement/HeroArousalUI", "UI/02_UnitManagement/HeroSkillEnchantUI",  # scripts/gen_arousal_templates.py
     "UI/05_Store/SummonStoreUI",  # scripts/gen_summon_templates.py
+    "UI/11_CollectionMenu/01_Guild/GuildLobbyUI", "UI/11_CollectionMenu/01_Guild/GuildCreateUI",  # scripts/gen_guild_templates.py
+    "UI/11_CollectionMenu/04_ManageFriends/FriendManagementUI", "UI/11_CollectionMenu/04_ManageFriends/FriendLobby",  # scripts/gen_social_templates.py
+    "UI/16_Mission/MissionUI",  # scripts/gen_mission_templates.py
     "UI_Event/EventUI/EventDungeonUI", "UI_Event/EventUI/EventDungeonStoreUI", "UI_Event/EventUI/EventGiftBoxUI",
     "UI_Event/EventUI/EventAccrueAttendanceUI",  # scripts/gen_event_templates.py
 }

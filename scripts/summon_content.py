@@ -28,9 +28,13 @@ SUMMON_HEAD = ["pIdx", "category", "spendType", "spend_v1", "spend_v2", "-", "lv
                "rewardType", "reward_v1", "reward_v2", "bFree", "freeCnt", "directBuyPid", "heroGroup", "orderid", "titleCSV", "explainCSV"]
 
 
+# the general-store product offered when a gem summon cannot be paid: ten gems for gold
+DIRECT_BUY = {GEMS: 105}
+
+
 def summon(pidx, spend, v1, v2, funcid, free=0, free_cnt=0, group=0, title=0, reward=0, order=0):
-    return [pidx, 1, spend, v1, v2, 0, 0, funcid, "№", "№", HERO if reward else 0, reward, 1 if reward else 0, free, free_cnt, 0,
-            group, order, title, 0]
+    return [pidx, 1, spend, v1, v2, 0, 0, funcid, "№", "№", HERO if reward else 0, reward, 1 if reward else 0, free, free_cnt,
+            DIRECT_BUY.get(spend, 0), group, order, title, 0]
 
 
 SUMMONS = [
@@ -161,6 +165,16 @@ def write():
         (5126, "마일리지", "Mileage", "マイレージ"),
         (5127, "알 수 없음", "Unknown", "不明"),
         (5128, "소환 결과를 받지 못했습니다.", "The summon brought nothing back.", "召喚結果を受け取れませんでした。"),
+        # the store result popups
+        (22, "골드 {0}", "{0} gold", "ゴールド{0}"),
+        (23, "행동력 {0}", "{0} energy", "行動力{0}"),
+        (59, "무료", "Free", "無料"),
+        (5131, "확인", "OK", "確認"),
+        (5132, "취소", "Cancel", "キャンセル"),
+        (5133, "영웅 10회 구매 결과", "Ten heroes", "英雄10回購入結果"),
+        (5134, "구매 결과", "Purchase", "購入結果"),
+        (5135, "행운 보너스", "Lucky bonus", "ラッキーボーナス"),
+        (5136, "구매할 때마다 일정 확률로 보너스를 더 받습니다.", "Every purchase may bring a bonus on top.", "購入するたびに一定確率でボーナスを獲得します。"),
     ])
     upsert_sheet("popupCS", [
         (119, "소환 확률", "Summon rates", "召喚確率"),

@@ -144,6 +144,7 @@ internal static class RaylibTextures
             return null;
         }
         if (image.Undecodable) return null;
+        if (image.TakeReleaseRequest()) Release(image);
         if (image.RendererHandle is not Entry e)
         {
             var img = RL.LoadImageFromMemory(image.Format, image.Bytes);

@@ -3,7 +3,7 @@ namespace Client.Tests;
 public class SummonWindowTests
 {
     [Fact]
-    public void A_ten_summon_is_revealed_card_by_card_a_second_one_is_skipped_and_the_new_heroes_join_the_hero_list()
+    public void A_ten_summon_is_revealed_card_by_card_a_second_one_is_skipped_a_short_purse_is_offered_gems_and_the_new_heroes_join_the_hero_list()
     {
         var (output, heroes) = ClientProcess.RunSceneKept("Summon", 40000, "summon-heroes", "--size", "1280x720");
         Assert.DoesNotContain("gave up waiting", output);
@@ -17,10 +17,17 @@ public class SummonWindowTests
         Assert.Contains("again: state Ani_Gacha_Normal_10_1more", output);
         Assert.Contains("skipped: opened 10; gems 10", output);
         Assert.Contains("relation: 5 heroes; selected ", output);
+        // the free equipment summon's opened card takes the touch and shows its details while held
+        Assert.Contains("; touch takes the icon", output);
+        Assert.Contains("released: details closed", output);
+        // ten pieces cannot be paid with ten gems: the gem exchange of the general store is offered and bought
+        Assert.Contains("buy: product 105 ", output);
+        Assert.Contains("bought: gems 20", output);
+        Assert.Contains("store result: Frost King; glow 1", output);
         Assert.Contains("hero list: 25 heroes (20 new); rows 25; drawn listed 10", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "summon-store", "summon-reveal", "summon-result", "summon-rates", "relation-summon" })
+        foreach (var name in new[] { "summon-store", "summon-reveal", "summon-result", "summon-rates", "relation-summon", "summon-equip-press", "summon-buy", "summon-store-result" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(heroes);
     }

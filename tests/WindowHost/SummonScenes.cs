@@ -4,11 +4,17 @@ using Engine.Core;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.Templates;
+using Engine.UI;
 using Game.App;
 using Game.Core;
 using Game.Screens.Heroes;
 using Game.Screens.Shop.Summon;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Stores;
 using Game.UI.Framework;
+using Game.UI.Framework.Icons;
 
 namespace WindowHost;
 
@@ -18,8 +24,11 @@ namespace WindowHost;
 /// button lists the groups and heroes (summon-rates.png). A ten-summon is confirmed: the cube shakes and opens, the
 /// grid comes in and the cards open one by one while the super rare ones wait with their golden glow
 /// (summon-reveal.png); each is tapped and the buttons slide in (summon-result.png). A second ten-summon is skipped
-/// to its grid and closed; the relation tab shows its heroes (relation-summon.png); the hero list holds the new heroes
-/// (the run's own picture). Frames are counted, never wall-clock time.
+/// to its grid and closed; the relation tab shows its heroes (relation-summon.png). The equipment tab's free summon
+/// opens its card, which is held for the piece's details (summon-equip-press.png); ten pieces cannot be paid with the
+/// gems left, so the store offers its gem exchange (summon-buy.png), which is bought. A store's purchase result shows a
+/// hero (summon-store-result.png). The hero list holds the new heroes (the run's own picture). Frames are counted,
+/// never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
@@ -112,6 +121,66 @@ public static partial class TestScenes
             Console.WriteLine("relation: " + relation.Icons.Count + " heroes; selected " + relation.SelectedHeroData?.heroidx + "; " + relation.NameLabel?.text + " " + relation.RemainTimeLabel?.text);
             Shot("relation-summon.png");
             yield return Frames(3);
+
+            // the equipment tab: the free single summon, its card held for the piece's details
+            store.EquipmentTabToggle!.value = true;
+            yield return Frames(40);
+            store.OnClickEquipmentSummonBtn();
+            yield return Frames(10);
+            Confirm();
+            yield return Until(() => Result is { summonType: SummonResultUI.eSummonType.EquipmentSummon, ResultEquipmentIcon.isOpened: true }, 3000, "the equipment card");
+            yield return Until(() => Result!.BtnTween is { Enabled: false } tween && tween.tweenFactor >= 1f, 60 * 10, "the card's buttons");
+            yield return Frames(10);
+            var equipCard = Result!.ResultEquipmentIcon!;
+            var icon = equipCard.EquipmentIcon!;
+            var centre = UIGeometry.WorldToScreen(icon.Transform.Position);
+            var touched = UICamera.Raycast(centre);
+            Console.WriteLine("equipment: " + Result.PickEquipment?.idx + "; touch takes " + (touched?.GetComponentInParent<Icon_Equipment>() == icon ? "the icon" : touched?.Name ?? "nothing"));
+            EventDelegate.Execute(icon.EventTrigger!.onPress);
+            yield return Until(() => PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo) is not null, 600, "the held card's details");
+            yield return Frames(10);
+            Shot("summon-equip-press.png");
+            yield return Frames(3);
+            EventDelegate.Execute(icon.EventTrigger!.onRelease);
+            yield return Frames(10);
+            Console.WriteLine("released: details " + (PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo) is null ? "closed" : "open"));
+            Result.OnClickCommonOKBtn();
+            yield return Frames(40);
+
+            // ten pieces for 270 gems with 10 left: the store offers gems for gold instead
+            store.OnClickConsecutiveEquipmentSummonBtn();
+            yield return Frames(10);
+            Confirm();
+            yield return Until(() => PopupManager.instance.Get<PopupBuyProduct>(ePopupType.BuyProduct) is not null, 600, "the buy popup");
+            yield return Frames(30);
+            var buy = PopupManager.instance.Get<PopupBuyProduct>(ePopupType.BuyProduct)!;
+            Console.WriteLine("buy: product " + buy.ProductInfo?.pIdx + " " + buy.ProductLabel?.text + " for " + buy.PriceLabel?.text + "; " + buy.ExplainLabel?.text);
+            Shot("summon-buy.png");
+            yield return Frames(3);
+            var gems = GameData.EnterLobby?.finance.totalCash;
+            buy.OnClickBuyBtn();
+            yield return Until(() => GameData.EnterLobby?.finance.totalCash != gems, 3000, "the bought gems");
+            Console.WriteLine("bought: gems " + GameData.EnterLobby?.finance.totalCash);
+            yield return Frames(20);
+            while (PopupManager.instance.CurrentPopup is { } top)
+            {
+                top.ClosePopup();
+                yield return Frames(5);
+            }
+
+            // a store's purchase result (nothing in the client opens it): the hero of the summon mileage
+            // (made the way the popup manager makes one: the purchase's reward toast gives way first)
+            PopupManager.instance.ClearSimpleRewardPopup();
+            var shown = TemplateLibrary.Instantiate("UI/Popup/PopupStoreResultItem", null)!.GetComponent<PopupStoreResultItem>()!;
+            PopupManager.instance.AddPopup(shown, false);
+            shown.desc = new RewardValueDesc(RewardType.Hero, 9006, 0, 0);
+            shown.SetUI();
+            yield return Frames(40);
+            Console.WriteLine("store result: " + shown.ValueLabel?.text + "; glow " + shown.GradeEffectObjs.FindIndex(o => o.Shown()));
+            Shot("summon-store-result.png");
+            yield return Frames(3);
+            shown.ClosePopup();
+            yield return Frames(20);
 
             Ui.UIFinance!.OnClickBackBtn();
             yield return Until(() => Ui.State == UIState.MainLobby, 3000, "the lobby again");

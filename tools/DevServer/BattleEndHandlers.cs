@@ -145,7 +145,7 @@ public sealed class BattleEndHandlers
             lobby.heroes[at] = new HeroCompanion.Packet(hero);
         }
         answer.syncfinance = account.Finance;
-        return answer;
+        return report.bclear ? MissionHandlers.Report(account, MissionHandlers.Task.StageClear, 1, answer) : answer;
     }
 
     /// <summary>The reported kills the stage allows: each at one of its spawn points, each point at most as often as it spawns.</summary>

@@ -170,9 +170,12 @@ public sealed class BattleHandlers
     }
 
     /// <summary>The team's slots 1 to 5 in order (an empty slot is an empty entry), each hero with its stats.</summary>
-    public List<PlayingHeroInfo> Party(EnterLobbyResultParameter account, int teamIdx)
+    public List<PlayingHeroInfo> Party(EnterLobbyResultParameter account, int teamIdx) =>
+        Party(account, account.teams.Find(t => t.teamidx == teamIdx) ?? account.teams.Find(t => t.teamidx == account.usingTeamIdx));
+
+    /// <summary>A squad's slots 1 to 5 as <see cref="Party(EnterLobbyResultParameter, int)"/> gives them: only heroes the account owns.</summary>
+    public List<PlayingHeroInfo> Party(EnterLobbyResultParameter account, TeamSquadParameter? team)
     {
-        var team = account.teams.Find(t => t.teamidx == teamIdx) ?? account.teams.Find(t => t.teamidx == account.usingTeamIdx);
         var owned = account.heroes.Where(h => h is not null).Select(h => h.Get()).ToList();
         var party = new List<PlayingHeroInfo>();
         for (var slot = 1; slot <= 5; slot++)
@@ -186,6 +189,9 @@ public sealed class BattleHandlers
         while (party.Count > 1 && party[^1].owninfo.manidx == 0) party.RemoveAt(party.Count - 1);
         return party;
     }
+
+    /// <summary>A sample hero's stat record at a level (hundredths), as the battles give it.</summary>
+    public CombatUnitAbilities HeroStats(int idx, int lv) => Abilities(idx, lv, 0);
 
     /// <summary>A hero's stat record at a level, in hundredths: the sample stats grown a tenth per level.</summary>
     private CombatUnitAbilities Abilities(int idx, int lv, int helperUsingTimes)

@@ -127,6 +127,7 @@ public sealed class DevAccount
                 case RewardType.Gold: f.gold += amount; break;
                 case RewardType.Gems: f.freecash = (int)(f.freecash + amount); break;
                 case RewardType.Ruby: f.ruby += amount; break;
+                case RewardType.Clover: f.curClovers = (int)(f.curClovers + amount); break;
                 case RewardType.DPlayEnergy:
                     f.deinfo.freeCurE = (int)(f.deinfo.freeCurE + amount);
                     ShowEnergyTimer();

@@ -197,6 +197,11 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The sessions the game login issued; the game port checks requests against them.</summary>
     public DevSessions Sessions { get; } = new();
 
+    /// <summary>The chat server the lobby entry answer names (port 0: none).</summary>
+    public string ChatHost { get; set; } = "127.0.0.1";
+
+    public int ChatPort { get; set; }
+
     private int PortOf(string name) => listeners.Where(l => l.Name == name).Select(l => ((IPEndPoint)l.Listener.LocalEndpoint).Port).FirstOrDefault();
 
     /// <summary>Registers (or replaces) the handler of a request number.</summary>
@@ -211,6 +216,9 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The timed dispatches of this run (exploration and sanctuary), whose clock tests can step.</summary>
     public ExplorationHandlers? Dispatches { get; private set; }
 
+    /// <summary>The guild world (tests choose who a request without a session acts as).</summary>
+    public GuildHandlers Guild { get; private set; } = null!;
+
     public void Unregister(PacketType type) => handlers.TryRemove((int)type, out _);
 
     private void RegisterDefaults()
@@ -221,6 +229,7 @@ public sealed class DevGameServer : IDisposable
         ScreenEntryHandlers.RegisterAll(this);
         var lobby = new LobbyHandlers(accounts: Accounts);
         lobby.RegisterAll(this);
+        new MissionHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         Adventure.RegisterAll(this);
         new TeamHandlers(lobby).RegisterAll(this);
         var battles = new BattleHandlers(lobby, options.SampleDataPath) { MonsterTotal = options.AdventureMonsters };
@@ -233,12 +242,16 @@ public sealed class DevGameServer : IDisposable
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
-        new ArenaHandlers(options.SampleDataPath).RegisterAll(this);
+        new ArenaHandlers(lobby, options.SampleDataPath, battles: battles).RegisterAll(this);
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
-        new GuildHandlers(options.SampleDataPath).RegisterAll(this);
+        Guild = new GuildHandlers(options.SampleDataPath);
+        Guild.RegisterAll(this);
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
+        // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
+        new SocialHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
+        new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents }.RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);

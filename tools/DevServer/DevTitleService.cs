@@ -55,6 +55,17 @@ public sealed class DevTitleService : IDisposable
     /// <summary>The game-server port the login answer names (null: this server's own); tests put a proxy in front.</summary>
     public int? AnnouncedGamePort { get; set; }
 
+    /// <summary>
+    /// A fresh account token: a random decimal number of 19 digits (the chat login carries the token as a 64-bit
+    /// number, so it must be one).
+    /// </summary>
+    public static string NewToken()
+    {
+        var bytes = System.Security.Cryptography.RandomNumberGenerator.GetBytes(8);
+        var value = (ulong)System.Buffers.Binary.BinaryPrimitives.ReadInt64LittleEndian(bytes) % 8_000_000_000_000_000_000UL;
+        return (1_000_000_000_000_000_000UL + value).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The content address the service-information answer names (null: this server's HTTP files).</summary>
     public string? AnnouncedContentAddress { get; set; }
 
@@ -224,7 +235,7 @@ public sealed class DevTitleService : IDisposable
         }
         Log($"game login on channel {request.channelidx}: account {pid}, state {LoginStateOverride ?? state}");
         // the game port answers only requests that carry this session key with this account token
-        var ctoken = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+        var ctoken = NewToken();
         game.Sessions.Issue(request.sessionkey ?? "", ctoken, pid, nickname);
         return DevReply.Ok(new GameLogInResultParameter
         {

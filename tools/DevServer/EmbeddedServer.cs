@@ -16,12 +16,14 @@ public sealed class EmbeddedServer : IDisposable
 {
     private readonly DevGameServer _game;
     private readonly DevTitleService _title;
+    private readonly DevChatServer _chat;
     private DevRoomServer? _room;
 
-    private EmbeddedServer(DevGameServer game, DevTitleService title)
+    private EmbeddedServer(DevGameServer game, DevTitleService title, DevChatServer chat)
     {
         _game = game;
         _title = title;
+        _chat = chat;
     }
 
     /// <summary>The accounts' database in the player's data folder.</summary>
@@ -54,15 +56,19 @@ public sealed class EmbeddedServer : IDisposable
         }
         var title = new DevTitleService(game, 0) { LogRequests = logConnections };
         title.Logged += Log;
+        var chat = new DevChatServer(0, ChatAccounts.Of(game.Sessions));
+        chat.Logged += Log;
         game.Start();
         title.Start();
+        chat.Start();
+        game.ChatPort = chat.Port;
         StartupSettings.DeveloperHost = "127.0.0.1";
         StartupSettings.DeveloperStatusPort = game.StatusPort;
         StartupSettings.DeveloperLoginPortBase = game.LoginPort - kind;
         StartupSettings.AddressTableUrl = $"http://127.0.0.1:{title.Http.Port}/address.json";
         // the server's listening line: printed whatever the client's log switch says
-        Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}");
-        return new EmbeddedServer(game, title);
+        Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}, chat {chat.Port}");
+        return new EmbeddedServer(game, title, chat);
     }
 
     /// <summary>The game logins of this run (the room server signs its members in against them).</summary>
@@ -73,6 +79,9 @@ public sealed class EmbeddedServer : IDisposable
 
     /// <summary>The accounts the server keeps (a scripted run compares the screens with them).</summary>
     public DevAccounts Accounts => _game.Accounts;
+
+    /// <summary>The chat server, on a free loopback port, named in every lobby entry answer.</summary>
+    public DevChatServer ChatServer => _chat;
 
     /// <summary>The room server, on a free loopback port, started the first time the test-only raid entry needs it.</summary>
     public DevRoomServer RoomServer
@@ -101,6 +110,7 @@ public sealed class EmbeddedServer : IDisposable
     public void Dispose()
     {
         _room?.Dispose();
+        _chat.Dispose();
         _title.Dispose();
         _game.Dispose();
     }

@@ -35,6 +35,7 @@ public sealed class LobbyHandlers
     public void RegisterAll(DevGameServer server)
     {
         Accounts.Sessions ??= server.Sessions;
+        chatAddress = () => (server.ChatHost, server.ChatPort);
         server.Register(PacketType.ReformCashShop_GetRequestParameter, (_, _) => DevReply.Ok(new ReformCashShop_GetResultParameter()));
         server.Register(PacketType.GetBasicCashProductsRequestParameter, (_, request) => BasicCashProducts(request.Json));
         // through a change: what an area makes on the account the first time it is shown (the dispatches) is kept
@@ -86,9 +87,17 @@ public sealed class LobbyHandlers
     /// <summary>Fills what other areas show in a lobby record from their own part of the account (the dispatches).</summary>
     public event Action<DevAccount>? Showing;
 
+    private Func<(string Host, int Port)>? chatAddress;
+
     private EnterLobbyResultParameter Shown(DevAccount account)
     {
         Showing?.Invoke(account);
+        // the chat server the client logs in to next
+        if (chatAddress?.Invoke() is var (host, port) && port > 0)
+        {
+            account.Lobby.chatserver_ip = host;
+            account.Lobby.chatserver_port = port;
+        }
         account.Lobby.serverTime = DateTime.Now;
         return account.Lobby;
     }

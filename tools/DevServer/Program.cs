@@ -5,6 +5,7 @@ using DevServer;
 var options = new DevServerOptions();
 var httpPort = 33080;
 var roomPort = DevRoomServer.DefaultPort;
+var chatPort = DevChatServer.DefaultPort;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -24,9 +25,10 @@ for (var i = 0; i < args.Length; i++)
             case "--db": options.DatabasePath = Next(); break;
             case "--log": options.LogConnections = true; break;
             case "--room-port": roomPort = NextPort(); break;
+            case "--chat-port": chatPort = NextPort(); break;
             case "--help" or "-h":
-                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--db PATH] [--log]");
-                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080, room 13301; 0 picks a free port");
+                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--chat-port N] [--db PATH] [--log]");
+                Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080, room 13301, chat 13401; 0 picks a free port");
                 Console.WriteLine("--db PATH keeps the accounts in that database file (made when missing); without it they live in memory until the server stops");
                 Console.WriteLine("--log logs every connection, not only every sign-in");
                 return 0;
@@ -56,11 +58,15 @@ title.Logged += line => Console.WriteLine(line);
 title.Http.Logged += line => Console.WriteLine(line);
 using var room = new DevRoomServer(roomPort, RoomAccounts.Of(server.Sessions));
 room.Logged += line => Console.WriteLine(line);
+using var chat = new DevChatServer(chatPort, ChatAccounts.Of(server.Sessions));
+chat.Logged += line => Console.WriteLine(line);
 try
 {
     server.Start();
     title.Start();
     room.Start();
+    chat.Start();
+    server.ChatPort = chat.Port;
 }
 catch (System.Net.Sockets.SocketException ex)
 {
@@ -70,7 +76,7 @@ catch (System.Net.Sockets.SocketException ex)
 }
 Console.WriteLine($"http on 127.0.0.1:{title.Http.Port} (address table, asset list, packs from {title.PacksFolder ?? "nowhere"})");
 foreach (var endpoint in server.Endpoints) Console.WriteLine($"listening on {endpoint}");
-Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}, room {room.Port}; Ctrl+C stops");
+Console.WriteLine($"status {server.StatusPort}, login {server.LoginPort}, game {server.GamePort}, room {room.Port}, chat {chat.Port}; Ctrl+C stops");
 
 using var stop = new ManualResetEventSlim();
 Console.CancelKeyPress += (_, e) =>

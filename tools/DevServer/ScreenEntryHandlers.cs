@@ -9,8 +9,6 @@ public static class ScreenEntryHandlers
     /// <summary>Each entry request with the record its answer carries.</summary>
     public static readonly IReadOnlyList<(PacketType Request, Func<object> Answer)> Answers =
     [
-        (PacketType.GetMissionListRequestParameter, () => new GetMissionListResultParameter()),
-        (PacketType.GetMissionListByCategoryRequestParameter, () => new GetMissionListByCategoryResultParameter()),
         (PacketType.GetHeroCollectionsRequestParameter, () => new GetHeroCollectionsResultParameter()),
         (PacketType.GetShopCashProductRequest, () => new GetShopCashProudctResult()),
         (PacketType.Relation_EnterRequestParameter, () => new Relation_EnterResultParameter()),
@@ -23,7 +21,6 @@ public static class ScreenEntryHandlers
         (PacketType.EnterFriendManagerRequestParameter, () => new EnterFriendManagerResultParameter()),
         (PacketType.GetGameFriendDominionRequestParameter, () => new GetGameFriendDominionResultParameter()),
         (PacketType.PickHeroSelect_EnterRequestParameter, () => new PickHeroSelect_EnterResultParameter()),
-        (PacketType.ChallengeMission_GetJournalListRequestParameter, () => new ChallengeMission_GetJournalListResultParameter()),
         (PacketType.GetMyGuildInfoRequestParameter, SampleGuild),
         (PacketType.GetRecommenderGuildRequestParameter, () => new GetRecommenderGuildResultParameter()),
         (PacketType.EnterGuildRaidWorldRequestParameter, () => new EnterGuildRaidWorldResultParameter()),
@@ -31,7 +28,6 @@ public static class ScreenEntryHandlers
         (PacketType.WorldArena_EnterRequestParameter, () => new WorldArena_EnterResultParameter()),
         (PacketType.WorldArena_GetCombatHistoryRequestParameter, () => new WorldArena_GetCombatHistoryResultParameter()),
         (PacketType.WorldArena_GetTotalRankingRequestParameter, () => new WorldArena_GetTotalRankingResultPrameter()),
-        (PacketType.GetEventMissionListRequestParameter, () => new GetEventMissionListResultParameter()),
     ];
 
     /// <summary>A guild the player belongs to (so the guild lobby opens), named for the sample account.</summary>

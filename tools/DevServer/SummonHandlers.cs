@@ -258,7 +258,7 @@ public sealed class SummonHandlers
                 s.eventPoint += count;
                 break;
         }
-        return DevReply.Ok(answer(drawn, s));
+        return DevReply.Ok(MissionHandlers.Report(account, MissionHandlers.Task.Summon, count, answer(drawn, s)));
     }
 
     /// <summary>The random source of one draw: seeded by the summon and the account's count of draws, so a run repeats.</summary>

@@ -97,6 +97,25 @@ public sealed class ImageAsset : BytesAsset
     /// <summary>Set by the renderer when decoding failed, so it is not tried every frame.</summary>
     public bool Undecodable { get; set; }
 
+    private volatile bool _releaseRequested;
+
+    /// <summary>
+    /// Asks the renderer to drop its texture of this image (the bytes stay), so that memory goes back until the image
+    /// is next drawn, when it is uploaded again.
+    /// </summary>
+    public void ReleaseRendererCopy()
+    {
+        if (RendererHandle is not null) _releaseRequested = true;
+    }
+
+    /// <summary>For the renderer: true once after <see cref="ReleaseRendererCopy"/> was asked.</summary>
+    public bool TakeReleaseRequest()
+    {
+        if (!_releaseRequested) return false;
+        _releaseRequested = false;
+        return true;
+    }
+
     /// <summary>Width and height from a PNG header (or a JPEG frame header); (0, 0) when unreadable.</summary>
     public static (int Width, int Height) ReadSize(byte[] b)
     {

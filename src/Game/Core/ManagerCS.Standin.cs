@@ -1,7 +1,7 @@
 namespace Game.Core;
 
 // Small stand-ins: the hub state the catalogue's hero record reads and the hub services the server link calls
-// that belong to content areas not built yet (navigation, chat login, guild raid).
+// that belong to content areas not built yet (navigation, guild raid).
 public sealed partial class ManagerCS
 {
     public int UserGuildRaidRank;
@@ -15,6 +15,4 @@ public sealed partial class ManagerCS
         StandinActions.Add(action);
         Debug.Log("[ManagerCS] " + action);
     }
-
-    public void ReconnectChat() => Record("ReconnectChat");
 }

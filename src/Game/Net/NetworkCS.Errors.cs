@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Screens.Lobby.Services;
+using Game.Screens.Pvp.Guild;
 using Game.Screens.Social;
 using Game.UI.Framework;
 

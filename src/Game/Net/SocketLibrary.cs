@@ -536,7 +536,7 @@ public sealed class ASNetService : INetworkSender
         try
         {
             if (aliasname.Contains("ChattingConnection", StringComparison.Ordinal))
-                MainThread.Post(() => ChattingConnection.instance.Close());
+                MainThread.Post(() => (theReceiver as ChattingConnection)?.Close());
             else if (aliasname.Contains("MOConnection", StringComparison.Ordinal))
                 MainThread.Post(() => MOConnection.Current?.LinkFailed());
             else

@@ -174,6 +174,8 @@ public class HubTests : CoreTest
         Assert.True(chat.isOnChat);
         Assert.Null(PopupManager.instance.CurrentPopup);
         hub.HandleBackKey();
+        Assert.True(chat.isOnChat); // the window closes at the end of the frame
+        E.Frames(1);
         Assert.False(chat.isOnChat);
     }
 

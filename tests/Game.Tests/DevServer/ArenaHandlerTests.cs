@@ -1,24 +1,48 @@
 using System.Text.Json;
 using DevServer;
 using Game.Battle.Pvp;
+using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
 namespace Game.Tests.LoopbackServer;
 
-/// <summary>The development server's arena answers from its sample file, called in process.</summary>
+/// <summary>The development server's arena answers from its sample file and tables, on an account of its own.</summary>
 public sealed class ArenaHandlerTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("arena-sample").FullName;
+    private readonly LobbyHandlers lobby = new();
+    private readonly ArenaHandlers arena;
+    private int number;
+
+    public ArenaHandlerTests() => arena = new ArenaHandlers(lobby, SampleData.DefaultFolder);
 
     public void Dispose() => Directory.Delete(folder, true);
 
     private static ArenaHandlers Shipped() => new(SampleData.DefaultFolder);
 
+    /// <summary>A request under a new request number (or the number given, to repeat one).</summary>
+    private DevReply Ask(PacketType type, ClientProtocolGenenal request, int? sq = null)
+    {
+        request.sq = sq ?? ++number;
+        return arena.Answer(type, CatalogueJson.Serialize(request));
+    }
+
+    private T Ok<T>(PacketType type, ClientProtocolGenenal request, int? sq = null)
+    {
+        var reply = Ask(type, request, sq);
+        Assert.Equal(0, reply.ErrorCode);
+        return CatalogueJson.Deserialize<T>(reply.Json!)!;
+    }
+
+    private WorldArena_EnterResultParameter Enter() => Ok<WorldArena_EnterResultParameter>(PacketType.WorldArena_EnterRequestParameter, new WorldArena_EnterRequestParameter());
+
+    private long Gems() => lobby.Account().finance.totalCash;
+
     [Fact]
     public void A_challenge_starts_against_the_stored_defence_team_and_ends_once_with_its_win_code()
     {
-        var arena = Shipped();
-        var start = arena.StartChallenge(9101)!;
+        var shipped = Shipped();
+        var start = shipped.StartChallenge(9101)!;
         Assert.Equal(3, start.info.enemy_team.armyForces.Count);
         Assert.Equal(3, start.info.enemy_team.armyForces.Select(h => h.owninfo.idx).Distinct().Count());
         Assert.True(PvpTestStart.HasBothTeams(start.info));
@@ -26,11 +50,13 @@ public sealed class ArenaHandlerTests : IDisposable
         Assert.All(start.info.my_team.armyForces, h => Assert.Contains(start.info.my_team.armyTeamInfo.herolist, n => n.hsidx == h.owninfo.manidx));
 
         var end = new WorldArena_EndChallengeRequestParameter { wincode = start.info.wincode, target_manidx = 9101, bWin = true, playtimesec = 30 };
-        var won = arena.EndChallenge(end)!;
+        var won = shipped.EndChallenge(end)!;
         Assert.Equal((1544, 24, 2), (won.info.myPoint, won.info.myChangePoint, won.info.recentWinCombo));
-        Assert.Null(arena.EndChallenge(end)); // the same battle cannot end twice
-        Assert.Null(arena.EndChallenge(new WorldArena_EndChallengeRequestParameter { wincode = "forged", target_manidx = 9101 }));
-        Assert.Null(arena.StartChallenge(4242)); // no such defender
+        // the same battle ending again gets its first answer: the points do not move twice
+        Assert.Equal((1544, 24), (shipped.EndChallenge(end)!.info.myPoint, shipped.EndChallenge(end)!.info.myChangePoint));
+        Assert.Null(shipped.EndChallenge(new WorldArena_EndChallengeRequestParameter { wincode = "forged", target_manidx = 9101 }));
+        Assert.Null(shipped.StartChallenge(4242)); // no such defender
+        Assert.Null(shipped.StartChallenge(9101)); // already fought
     }
 
     [Fact]
@@ -38,9 +64,140 @@ public sealed class ArenaHandlerTests : IDisposable
     {
         var sample = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(Path.Combine(SampleData.DefaultFolder, ArenaHandlers.FileName)))!;
         var withoutDefence = sample.ToDictionary(kv => kv.Key, kv => (object)kv.Value);
-        withoutDefence["defenders"] = new[] { new { manidx = 9101, nickname = "Empty", rankpoint = 0, team = Array.Empty<object>() } };
+        withoutDefence["defenders"] = new[] { new { manidx = 9101, nickname = "Empty", rankpoint = 0, heroes = Array.Empty<object>() } };
         File.WriteAllText(Path.Combine(folder, "Empty.json"), JsonSerializer.Serialize(withoutDefence));
         Assert.Null(new ArenaHandlers(folder, "Empty.json").StartChallenge(9101));
         Assert.False(PvpTestStart.HasBothTeams(new WorldArena_StartResultInfo()));
+
+        // a squad with no hero the account owns is refused before any ticket goes
+        var refused = Ask(PacketType.WorldArena_StartChallengeRequestParameter, new WorldArena_StartChallengeRequestParameter
+        {
+            target_manidx = 9101, settings = new TeamSquadParameter { teamidx = 1, herolist = [new() { slotidx = 1, hsidx = 424242 }] },
+        });
+        Assert.Equal((int)ErrorCode.EmptyTeam, refused.ErrorCode);
+        Assert.Equal(5, Enter().arena_finance.curMatchTicket);
+    }
+
+    [Fact]
+    public void The_entry_shows_the_season_five_of_ten_opponents_of_sample_heroes_the_defence_team_and_the_league_change_once()
+    {
+        var first = Enter();
+        Assert.True(first.remainTimeSec > 3 * 86400);
+        Assert.Equal((1520, 111, 101), (first.status.rankPoint, first.status.arenagrade, first.status.arenaleague));
+        Assert.Equal([1, 2, 3, 4, 5], first.matchList.Select(m => m.orderid));
+        Assert.All(first.matchList, m =>
+        {
+            var team = CatalogueJson.Deserialize<WorldArenaTeamOverview>(m.teamoverview_Json!)!;
+            Assert.NotEmpty(team.list);
+            Assert.All(team.list, n => Assert.InRange(n.heroidx, 1001, 1005));
+        });
+        Assert.Equal(1, first.myBuff!.buffidx);
+        var defence = CatalogueJson.Deserialize<WorldArenaTeamOverview>(first.defenseteam_overview!)!;
+        Assert.Equal([5001L, 5002L, 5003L], defence.list.Select(n => n.heromanidx));
+        Assert.Equal((1, 101), (first.promo!.before_league, first.promo.now_league));
+        Assert.True(first.bRankReward);
+        Assert.Contains(first.npcList, n => n is { timeGroup: 101, remainTime: 0 });
+
+        var again = Enter();
+        Assert.Null(again.promo);
+        var gems = Gems();
+        var reward = Ok<WorldArena_TakeRankRewardsResultParameter>(PacketType.WorldArena_TakeRankRewardsRequestParameter, new WorldArena_TakeRankRewardsRequestParameter());
+        Assert.Equal(gems + reward.rewards.Sum(r => r.v1), Gems());
+        Assert.Equal((int)ErrorCode.WorldArena_AlreadyTakeRankRewards, Ask(PacketType.WorldArena_TakeRankRewardsRequestParameter, new WorldArena_TakeRankRewardsRequestParameter()).ErrorCode);
+        Assert.False(Enter().bRankReward);
+    }
+
+    [Fact]
+    public void An_ended_challenge_moves_the_points_once_marks_the_opponent_and_joins_the_record()
+    {
+        Enter();
+        var start = Ok<WorldArena_StartChallengeResultParameter>(PacketType.WorldArena_StartChallengeRequestParameter,
+            new WorldArena_StartChallengeRequestParameter { target_manidx = 9102, settings = lobby.Account().teams[0] });
+        Assert.Equal(4, start.info.arena_finance.curMatchTicket);
+        Assert.Equal([5001L, 5002L, 5003L], start.info.my_team.armyForces.Select(h => h.owninfo.manidx));
+        var end = new WorldArena_EndChallengeRequestParameter { wincode = start.info.wincode, target_manidx = 9102, bWin = false };
+        var lost = Ok<WorldArena_EndChallengeResultParameter>(PacketType.WorldArena_EndChallengeRequestParameter, end);
+        Assert.Equal((1508, 0), (lost.info.myPoint, lost.info.recentWinCombo));
+        // the client retries under a new request number: the same answer, the points stay
+        Assert.Equal(1508, Ok<WorldArena_EndChallengeResultParameter>(PacketType.WorldArena_EndChallengeRequestParameter, end).info.myPoint);
+
+        var entry = Enter();
+        Assert.Equal((1508, 8), (entry.status.rankPoint, entry.attendcount));
+        Assert.Equal(WorldArenaMatchState.Lose, entry.matchList.Single(m => m.manidx == 9102).statecode);
+        var record = Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter());
+        var newest = record.totallist[0];
+        Assert.Equal((WorldArenaCombatHistoryType.Attack, "Marrow", 2, 12), (newest.ctype, newest.matchuserifo.nickname, newest.bWin, newest.changpoint));
+        Assert.Equal((int)ErrorCode.WorldArena_AlreadyEndCombat,
+            Ask(PacketType.WorldArena_StartChallengeRequestParameter, new WorldArena_StartChallengeRequestParameter { target_manidx = 9102 }).ErrorCode);
+    }
+
+    [Fact]
+    public void Revenge_is_open_only_on_a_lost_defence_and_once()
+    {
+        var record = Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter());
+        var lost = record.totallist.Single(r => r.brevenge == 1);
+        var won = record.totallist.Single(r => r.bWin == 1);
+        Assert.Contains(record.atkDefenceList, d => d.accidx == lost.matchuserifo.accidx && d.teamOverView.Length > 0);
+        Assert.Equal((int)ErrorCode.WorldArena_NotRevengeTarget,
+            Ask(PacketType.WorldArena_StartRevengeRequestParameter, new WorldArena_StartRevengeRequestParameter { target_manidx = won.manidx }).ErrorCode);
+
+        var start = Ok<WorldArena_StartRevengeResultParameter>(PacketType.WorldArena_StartRevengeRequestParameter, new WorldArena_StartRevengeRequestParameter { target_manidx = lost.manidx });
+        Assert.True(PvpTestStart.HasBothTeams(start.info));
+        var end = Ok<WorldArena_EndRevengeResultParameter>(PacketType.WorldArena_EndRevengeRequestParameter,
+            new WorldArena_EndRevengeRequestParameter { wincode = start.info.wincode, target_manidx = lost.manidx, bWin = true });
+        Assert.Equal(1544, end.info.myPoint);
+        var after = Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter());
+        Assert.Equal(2, after.totallist.Single(r => r.manidx == lost.manidx).brevenge);
+        Assert.Equal((int)ErrorCode.WorldArena_NotRevengeTarget,
+            Ask(PacketType.WorldArena_StartRevengeRequestParameter, new WorldArena_StartRevengeRequestParameter { target_manidx = lost.manidx }).ErrorCode);
+    }
+
+    [Fact]
+    public void The_list_refreshes_free_then_only_for_gems_while_its_countdown_runs_and_drops_an_unprotected_buff()
+    {
+        Enter();
+        var gems = Gems();
+        var free = Ok<WorldArena_RefreshMatchListResultParameter>(PacketType.WorldArena_RefreshMatchListRequestParameter,
+            new WorldArena_RefreshMatchListRequestParameter { bProtectBuff = true });
+        Assert.Equal((9106L, 600), (free.matchList[0].manidx, free.matchRemainTimeSec));
+        Assert.NotNull(free.myBuff);
+        Assert.Equal(gems, Gems());
+        Assert.Equal((int)ErrorCode.WorldArena_NeedInstantRefreshMatchList,
+            Ask(PacketType.WorldArena_RefreshMatchListRequestParameter, new WorldArena_RefreshMatchListRequestParameter()).ErrorCode);
+        var paid = Ok<WorldArena_RefreshMatchListResultParameter>(PacketType.WorldArena_RefreshMatchListRequestParameter,
+            new WorldArena_RefreshMatchListRequestParameter { bInstantRefresh = true });
+        Assert.Equal(gems - 30, Gems());
+        Assert.Equal(9101L, paid.matchList[0].manidx);
+        Assert.Null(paid.myBuff);
+    }
+
+    [Fact]
+    public void A_computer_group_rests_after_its_battle_and_its_end_counts_once()
+    {
+        Enter();
+        var start = Ok<WorldArena_StartNpcBattleResultParameter>(PacketType.WorldArena_StartNpcBattleRequestParameter, new WorldArena_StartNpcBattleRequestParameter { target_timegroup = 101 });
+        Assert.NotEmpty(start.my_team.armyForces);
+        var ask = new WorldArena_EndNpcBattleRequestParameter { target_timegroup = 101, difficult_group = 1, bWin = true };
+        var end = Ok<WorldArena_EndNpcBattleResultParameter>(PacketType.WorldArena_EndNpcBattleRequestParameter, ask);
+        Assert.Equal(3600, end.npcList.Single(n => n.timeGroup == 101).remainTime);
+        var gold = lobby.Account().finance.gold;
+        Assert.Equal(end.enterreward.v1, Ok<WorldArena_EndNpcBattleResultParameter>(PacketType.WorldArena_EndNpcBattleRequestParameter, ask).enterreward.v1);
+        Assert.Equal(gold, lobby.Account().finance.gold);
+        Assert.Equal((int)ErrorCode.WorldArena_AlreadyEndCombat,
+            Ask(PacketType.WorldArena_StartNpcBattleRequestParameter, new WorldArena_StartNpcBattleRequestParameter { target_timegroup = 101 }).ErrorCode);
+        Assert.Equal((int)ErrorCode.WorldArena_NotNpcBattleData,
+            Ask(PacketType.WorldArena_StartNpcBattleRequestParameter, new WorldArena_StartNpcBattleRequestParameter { target_timegroup = 999 }).ErrorCode);
+    }
+
+    [Theory]
+    [InlineData(0, ErrorCode.EmptyTeam)]
+    [InlineData(424242, ErrorCode.InvalidParameter)]
+    public void A_defence_team_needs_owned_heroes(long hero, ErrorCode error)
+    {
+        var team = new TeamSquadParameter { herolist = [new() { slotidx = 1, hsidx = hero }] };
+        Assert.Equal((int)error, Ask(PacketType.WorldArena_SetDefenseTeamRequestParameter, new WorldArena_SetDefenseTeamRequestParameter { settings = team }).ErrorCode);
+        var good = Ok<WorldArena_SetDefenseTeamResultParameter>(PacketType.WorldArena_SetDefenseTeamRequestParameter,
+            new WorldArena_SetDefenseTeamRequestParameter { settings = new TeamSquadParameter { herolist = [new() { slotidx = 2, hsidx = 5004 }] } });
+        Assert.Equal([(2, 5004L)], CatalogueJson.Deserialize<WorldArenaTeamOverview>(good.defenseteam_overview!)!.list.Select(n => (n.slot, n.heromanidx)));
     }
 }

@@ -12,16 +12,16 @@ namespace Game.Tests.LoopbackServer;
 /// <summary>The console program, run as its own process, serves the link built from the project.</summary>
 public partial class DevServerProcessTests
 {
-    [GeneratedRegex(@"^status (\d+), login (\d+), game (\d+), room (\d+);")]
+    [GeneratedRegex(@"^status (\d+), login (\d+), game (\d+), room (\d+), chat (\d+);")]
     private static partial Regex PortsLine();
 
     [Fact]
-    public void The_program_prints_its_ports_and_answers_the_service_status_and_a_room_keep_alive()
+    public void The_program_prints_its_ports_and_answers_the_service_status_and_a_room_and_a_chat_keep_alive()
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "DevServer.dll");
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { dll, "--status-port", "0", "--login-port", "0", "--game-port", "0", "--http-port", "0", "--room-port", "0", "--no-ipv6" },
+            ArgumentList = { dll, "--status-port", "0", "--login-port", "0", "--game-port", "0", "--http-port", "0", "--room-port", "0", "--chat-port", "0", "--no-ipv6" },
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
@@ -29,7 +29,7 @@ public partial class DevServerProcessTests
         using var process = Process.Start(start)!;
         try
         {
-            int statusPort = 0, roomPort = 0;
+            int statusPort = 0, roomPort = 0, chatPort = 0;
             var watch = Stopwatch.StartNew();
             while (statusPort == 0 && watch.Elapsed < TimeSpan.FromSeconds(30))
             {
@@ -38,6 +38,7 @@ public partial class DevServerProcessTests
                 if (!m.Success) continue;
                 statusPort = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
                 roomPort = int.Parse(m.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture);
+                chatPort = int.Parse(m.Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture);
             }
             Assert.NotEqual(0, statusPort);
 
@@ -59,6 +60,19 @@ public partial class DevServerProcessTests
                 if (watch.Elapsed > LinkFixture.HangLimit) throw new TimeoutException("no keep-alive acknowledgement from the room port");
                 MOConnection.SocketActivity.WaitOne(2);
             }
+
+            // the chat port answers a keep-alive
+            using var chat = new System.Net.Sockets.TcpClient("127.0.0.1", chatPort);
+            var transport = TransportSettings.CreateCipher();
+            var stream = chat.GetStream();
+            stream.Write(ChatFrame.Request((int)PacketType.KeepAliveChattingRequestParameter, "{}", new Cryption(), transport));
+            stream.ReadTimeout = 30_000;
+            var head = new byte[4];
+            stream.ReadExactly(head);
+            var frame = new byte[BitConverter.ToInt32(head)];
+            head.CopyTo(frame, 0);
+            stream.ReadExactly(frame, 4, frame.Length - 4);
+            Assert.Equal(((int)PacketType.KeepAliveChattingResultParameter, 0, (string?)"{}"), ChatFrame.ReadAnswer(frame, transport));
         }
         finally
         {

@@ -241,7 +241,7 @@ public sealed class HeroModelViewTests : IDisposable
     public void Dispose() => _b.Dispose();
 
     [Fact]
-    public void The_model_view_dresses_the_hero_in_its_costume_and_falls_back_to_the_figure()
+    public void The_model_view_dresses_the_hero_in_its_costume_and_shows_nothing_for_an_unknown_hero()
     {
         var view = new GameObject("View").AddComponent<CharModelViewUI>();
         view.MakeSimpleModel(1001, 0, 0, null, LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
@@ -252,7 +252,9 @@ public sealed class HeroModelViewTests : IDisposable
         Assert.True(model.GetComponentInChildren<Animation>(true)!.IsPlaying(CharModelViewUI.DressedIdleClipName));
         Assert.Equal(Layers.NameToLayer(CharModelViewUI.ModelLayerName), model.Layer);
 
+        // a hero the tables do not know shows nothing (the earlier model stays until the screen destroys it)
+        view.DestroyModel();
         view.MakeSimpleModel(424242, 0, 0, null, LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
-        Assert.Equal("Hero_424242", view.Model!.Name);
+        Assert.Null(view.Model);
     }
 }

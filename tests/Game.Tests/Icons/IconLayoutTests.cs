@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
+using Game.Screens.Shop.Equipment;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;

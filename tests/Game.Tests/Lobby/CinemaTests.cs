@@ -140,6 +140,7 @@ public sealed class CinemaTests : IDisposable
     public void The_top_bars_post_box_and_menu_buttons_ask_first_and_open_their_popups_with_the_answer()
     {
         GameData.EnterLobby!.bRewardMessage = true;
+        f.Server.Register(PacketType.GetMessageBoxContentsRequestParameter, (_, _) => DevReply.Ok(new Game.Net.Messages.Records.GetMessageBoxContentsResultParameter()));
         Bar.OnClickPostBoxBtn();
         f.Pump(() => LinkFixture.Made().Any(m => m.Type == ePopupType.PostBox), Dt, "post box");
         Assert.Equal(1, f.RequestsOf(PacketType.GetMessageBoxContentsRequestParameter));

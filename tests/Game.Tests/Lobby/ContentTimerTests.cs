@@ -117,7 +117,7 @@ public sealed class ContentTimerTests : IDisposable
         hub.RunGameContentsTimers(1);
         Assert.Equal(ExplorationProgressState.WaitReturn, Lobby.Exploration.slotlist[0].state);
         Assert.Equal(new[] { "SanctuarySlot 3", "NewMark", "FinishExplore 2", "NewMark" }, heard.Heard);
-        Assert.Equal(2, ManagerCS.StandinActions.Count(a => a == "MissionNoticePopup"));
+        Assert.Equal(2, hub.MissionNoticeCalls);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class GuildServiceTests : IDisposable
 {
     private readonly LinkFixture f = new();
     private readonly HeardGuild heard;
+    private readonly List<string> asked = new();
 
     private sealed class HeardGuild : GameNotification
     {
@@ -46,6 +47,7 @@ public sealed class GuildServiceTests : IDisposable
         Hub.GuildMissionData = null;
         Hub.ClearGameContentsTimer();
         heard = new GameObject("Heard").AddComponent<HeardGuild>();
+        ChattingConnection.instance.Asked += a => asked.Add(a);
         f.E.Frames(1);
     }
 
@@ -67,10 +69,10 @@ public sealed class GuildServiceTests : IDisposable
         Assert.Equal(3, GameData.GetMyGuildInfoResult!.memberList.Count);
         Assert.Equal([1], GameData.EnterLobby.activatedguildbuffList.Select(b => b.buffidx));
         Assert.Equal((4, 1), (Hub.UserGuildRaidRank, Hub.UserGuildRaidDifficulty));
-        Assert.Equal(7, ChattingConnection.instance.GuildChannel);
+        Assert.Equal("EnterGuildChatChannel 7", asked.Last(a => a.Contains("Guild", StringComparison.Ordinal)));
         Assert.Contains("NewMark", heard.Heard);
         MyGuild();
-        Assert.Single(ManagerCS.StandinActions, a => a == "ReconnectChat"); // the same rank and difficulty: no second login
+        Assert.Single(asked, a => a == "ReconnectChat"); // the same rank and difficulty: no second login
     }
 
     [Fact]
@@ -106,12 +108,13 @@ public sealed class GuildServiceTests : IDisposable
     [Fact]
     public void Leaving_clears_the_membership_and_the_lobby_then_tells_the_player_once()
     {
+        f.Server.Guild.SessionlessAccount = 2002; // a plain member: the master cannot leave
         MyGuild();
         Hub.AddGuildDonationTimer();
         Hub.AddGuildMissionTimer();
         Do(() => Hub.DisjoinGuildRequest(null));
         Assert.Equal((false, 0, false), (NetworkCS.bGuildJoin, NetworkCS.iGuildIdx, GameData.EnterLobby!.bJoinGuild));
-        Assert.Equal(0, ChattingConnection.instance.GuildChannel);
+        Assert.Equal("LeaveGuildChatChannel", asked.Last(a => a.Contains("Guild", StringComparison.Ordinal)));
         Assert.Empty(Hub.GameContentsTimerUpdate);
         Assert.Equal((true, GuildEventCode.Disjoin, "Quill Guild"),
             (GameData.EnterLobby.bRecentGuildEvent, GameData.EnterLobby.guildeventInfo.evtcode, GameData.EnterLobby.guildeventInfo.guildname));
@@ -152,18 +155,19 @@ public sealed class GuildServiceTests : IDisposable
     [Fact]
     public void Asking_to_join_moves_the_guild_to_the_requests_and_the_members_follow_replies_and_banishment()
     {
+        f.Server.Guild.SessionlessAccount = 2002;
         MyGuild();
         Do(() => Hub.DisjoinGuildRequest(null));
         Do(() => Hub.GetRecommenderGuildRequest(null));
-        Assert.Equal([11, 12], GameData.GetRecommenderGuildResult!.recommList.Select(g => g.guildidx));
+        Assert.Equal([7, 11, 12], GameData.GetRecommenderGuildResult!.recommList.Select(g => g.guildidx));
         Do(() => Hub.JoinGuildRequest(12, null)); // a guild that asks first
         Assert.Equal([12], GameData.GetRecommenderGuildResult.joinrequestList.Select(g => g.guildidx));
-        Assert.Equal([11], GameData.GetRecommenderGuildResult.recommList.Select(g => g.guildidx));
+        Assert.Equal([7, 11], GameData.GetRecommenderGuildResult.recommList.Select(g => g.guildidx));
         Do(() => Hub.GetRecommenderGuildRequest(null));
-        Assert.Equal([11], GameData.GetRecommenderGuildResult!.recommList.Select(g => g.guildidx)); // never offered again while asked
+        Assert.Equal([7, 11], GameData.GetRecommenderGuildResult!.recommList.Select(g => g.guildidx)); // never offered again while asked
         Do(() => Hub.CancelJoinGuildRequest(12, null));
         Assert.Empty(GameData.GetRecommenderGuildResult.joinrequestList);
-        Assert.Equal([11, 12], GameData.GetRecommenderGuildResult.recommList.Select(g => g.guildidx));
+        Assert.Equal([7, 11, 12], GameData.GetRecommenderGuildResult.recommList.Select(g => g.guildidx));
         Assert.Contains("JoinAndRecommend", heard.Heard);
     }
 
@@ -189,29 +193,30 @@ public sealed class GuildServiceTests : IDisposable
             [new GuildDonationTable.DonationReward { rewardidx = 1, reward_type = RewardType.Gold, reward_v1 = 100 }];
         Do(() => Hub.GuildDonation(1, 3));
         var mine = GameData.GetMyGuildInfoResult!;
-        Assert.Equal((1800, 3), (mine.guildfinance.curGP, mine.guildDonation.goldcnt));
+        Assert.Equal((1800, 0), (mine.guildfinance.curGP, mine.guildDonation.goldcnt)); // none left today
         Assert.Equal(["Finance", "Donation", "NewMark"], heard.Heard.Where(h => h is "Finance" or "Donation" or "NewMark").TakeLast(3));
         var shown = PopupManager.instance.Get<PopupDetailReward>(ePopupType.DetailReward);
         Assert.NotNull(shown);
 
         // a fourth gold donation today is refused: the guild's state stays as it was
         Do(() => Hub.GuildDonation(1, 1));
-        Assert.Equal((1800, 3), (mine.guildfinance.curGP, mine.guildDonation.goldcnt));
+        Assert.Equal((1800, 0), (mine.guildfinance.curGP, mine.guildDonation.goldcnt)); // none left today
     }
 
     [Fact]
-    public void The_donation_countdown_loses_one_a_tick_never_goes_below_zero_and_refreshes_only_in_the_guild_lobby()
+    public void The_donation_countdown_counts_the_seconds_given_never_goes_below_zero_and_refreshes_only_in_the_guild_lobby()
     {
         MyGuild();
         var ui = new GameObject("UIController").AddComponent<UIController>();
         f.E.Frames(2);
-        GameData.GetMyGuildInfoResult!.guildDonation.remainTimes = 2;
+        GameData.GetMyGuildInfoResult!.guildDonation.remainTimes = 62;
         Hub.AddGuildDonationTimer();
-        Hub.RunGameContentsTimers(60); // a resume: one second all the same
+        Hub.RunGameContentsTimers(60); // a resume after a pause: all its seconds count
+        Assert.Equal(2, GameData.GetMyGuildInfoResult.guildDonation.remainTimes);
+        Hub.RunGameContentsTimers(1);
         Assert.Equal(1, GameData.GetMyGuildInfoResult.guildDonation.remainTimes);
         var asked = f.RequestsOf(PacketType.GetMyGuildInfoRequestParameter);
-        Hub.RunGameContentsTimers(1);
-        Hub.RunGameContentsTimers(1);
+        Hub.RunGameContentsTimers(5); // more seconds than are left: it stops at zero
         Assert.Equal(0, GameData.GetMyGuildInfoResult.guildDonation.remainTimes);
         Assert.False(Hub.isResetGuildDonation); // on the main lobby nothing is asked
         ui.State = UIState.GuildLobby;
@@ -230,9 +235,9 @@ public sealed class GuildServiceTests : IDisposable
     public void The_mission_countdown_renews_the_list_once_and_redraws_every_tick()
     {
         Hub.RunGameContentsTimers(1);
-        Hub.GuildMissionData = new GetGuildMissionListResultParameter { remainsecond = 2 };
+        Hub.GuildMissionData = new GetGuildMissionListResultParameter { remainsecond = 31 };
         Hub.AddGuildMissionTimer();
-        Hub.RunGameContentsTimers(1);
+        Hub.RunGameContentsTimers(30); // a resume: its seconds count
         Assert.Equal((1, false), (Hub.GuildMissionData.remainsecond, Hub.isResetGuildMission));
         Do(() =>
         {

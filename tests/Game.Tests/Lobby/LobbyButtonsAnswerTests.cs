@@ -27,7 +27,6 @@ public sealed class LobbyButtonsAnswerTests : CoreTest
     [Theory]
     [InlineData(TopButton.Inventory, ePopupType.ItemInventory)]
     [InlineData(TopButton.MainQuest, ePopupType.Common)]
-    [InlineData(TopButton.Chatting, ePopupType.Common)]
     [InlineData(TopButton.Menu, ePopupType.Menu)]
     public void Each_top_button_opens_its_popup_or_a_coming_soon_notice(TopButton button, ePopupType opened)
     {
@@ -41,6 +40,15 @@ public sealed class LobbyButtonsAnswerTests : CoreTest
         }
         Assert.NotNull(Top);
         Assert.Equal(opened, Top!.pType);
+    }
+
+    [Fact]
+    public void The_chat_button_opens_the_chat_window()
+    {
+        ui.UIFinance!.Buttons[(int)TopButton.Chatting].OnClick();
+        E.Frames(1);
+        Assert.True(ManagerCS.instance.ChatModule().isOnChat);
+        Assert.Null(Top);
     }
 
     public static TheoryData<eMainLobbyContents> MenuContents => new(Enum.GetValues<eMainLobbyContents>());

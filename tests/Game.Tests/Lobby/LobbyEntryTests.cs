@@ -47,7 +47,8 @@ public sealed class LobbyEntryTests : IDisposable
     {
         (int Team, bool Lock, bool Row)[]? seenByScreens = null;
         heard.OnEnterLobbyData = () => seenByScreens = GameData.Heroes.Select(h => (h.c_jointeam, h.c_lock, h.c_base is not null)).ToArray();
-        var chatInits = ChattingConnection.instance.InitCount;
+        var asked = new List<string>();
+        ChattingConnection.instance.Asked += a => asked.Add(a);
 
         var overlay = ManagerCS.instance.LoadSceneObj = new GameObject("LoadScene");
         Enter();
@@ -80,8 +81,8 @@ public sealed class LobbyEntryTests : IDisposable
         Enter();
         Assert.False(SentFirst(1));
         Assert.Equal(10, hub.GameContentsTimerUpdate.Count);
-        Assert.Equal(chatInits + 1, ChattingConnection.instance.InitCount);
-        Assert.DoesNotContain("ReconnectChat", ManagerCS.StandinActions);
+        Assert.Single(asked, a => a.StartsWith("Init ", StringComparison.Ordinal));
+        Assert.DoesNotContain("ReconnectChat", asked);
     }
 
     [Fact]

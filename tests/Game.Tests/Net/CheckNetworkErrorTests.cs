@@ -4,6 +4,7 @@ using Game.Battle.Stage.Macro;
 using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
+using Game.Screens.Pvp.Guild;
 using Game.Screens.Social;
 using Game.UI.Framework;
 

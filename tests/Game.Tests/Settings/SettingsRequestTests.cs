@@ -119,7 +119,7 @@ public sealed class SettingsRequestTests
         setting.OnAttendance();
         f.Pump(() => PopupManager.instance.Get<PopupAttendance>(ePopupType.Attendance) is not null, what: "attendance popup");
         var board = PopupManager.instance.Get<PopupAttendance>(ePopupType.Attendance)!;
-        Assert.Equal(7, board.Data!.dailyrewardinfo.Count);
+        Assert.Equal(7, board.Dailyrewardinfo.Count);
         Assert.False(board.IsFirst);
     }
 

@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Shop.Equipment;
 using Game.Screens.Shop.Store;
 using Game.Screens.Story;
 using Game.Tests.UI;
@@ -26,10 +27,13 @@ public sealed class CraftListTests : IDisposable
             new() { planNo = 3, treeGroupNo = 1, needtype = RewardType.Gold, needv1 = 100, nextplanNo = 4, dpEquipidx = 11 },
             new() { planNo = 4, treeGroupNo = 2, needtype = RewardType.Gold, needv1 = 1, dpEquipidx = 11 },
         ];
-        tables.EquipCraftingPlanTable.planMaterials = [new() { planNo = 2, itemIdx = 7, itemCnt = 3 }];
+        tables.EquipCraftingPlanTable.planMaterials =
+            [new() { planNo = 1, itemIdx = 7, itemCnt = 3 }, new() { planNo = 2, itemIdx = 7, itemCnt = 3 }, new() { planNo = 3, itemIdx = 8, itemCnt = 1 }];
         tables.EquipCraftingPlanTable.craftsetinfo = [new() { treeGroupNo = 1, setindex = 4 }, new() { treeGroupNo = 1, setindex = 4 }, new() { treeGroupNo = 2, setindex = 9 }];
         tables.EquipItemTable!.ItemAbilities = [new() { uidx = 11, equiptype = EquipCategory.Weapon }, new() { uidx = 12, equiptype = EquipCategory.Armor }];
         GameData.EnterLobby = new EnterLobbyResultParameter { finance = new FinanceParameter { gold = 500 } };
+        GameData.CraftMaterialList.Clear();
+        GameData.CraftMaterialList.Add(new ItemArticle { manidx = 70, idx = 7, cnt = 3 });
         var row = GameObject.NewTemplate("EquipmentCraftList");
         var craft = GameObject.NewTemplate("Craft");
         craft.Transform.SetParent(row.Transform, false);
@@ -45,6 +49,7 @@ public sealed class CraftListTests : IDisposable
     public void Dispose()
     {
         MakeEquipmentCraftList.RowTemplate = null;
+        GameData.CraftMaterialList.Clear();
         TutorialManager.instance.NotDone.Clear();
         k.Dispose();
     }
@@ -55,13 +60,14 @@ public sealed class CraftListTests : IDisposable
     public void The_rows_come_craftable_first_with_the_trees_set_icons_once()
     {
         list.MakeEquipmentCraftItem(1, null);
-        Assert.Equal([3, 2, 1], Order()); // 3 and 2 are affordable (next plan 4 before 5); 1 is not
+        Assert.Equal([1, 2, 3], Order()); // 1 and 2 have their material (next plan 3 before 5); 3 has none
         Assert.Equal([4], list.SetImageIndex);
         Assert.Equal(7, list.CraftEquipmentData[1].materialInfo!.itemIdx);
+        Assert.False(list.Rows[0].CraftBtn!.isEnabled); // plan 1 has its material but 900 gold is more than 500
         Assert.Null(list.Rows[0].CraftBtn!.GameObject.GetComponent<TutorialObject>());
 
-        // richer: the expensive plan becomes craftable and moves up by its next-plan number
-        GameData.EnterLobby!.finance.gold = 1000;
+        // plan 3's material arrives: it becomes craftable and moves up by its next-plan number
+        GameData.CraftMaterialList.Add(new ItemArticle { manidx = 80, idx = 8, cnt = 1 });
         list.OnUpdateFinanceData();
         Assert.Equal([1, 3, 2], Order());
     }
@@ -74,7 +80,8 @@ public sealed class CraftListTests : IDisposable
         list.ActiveCategoryItems(MakeEquipmentCraftList.CraftEquipCategory.Weapon);
         var armour = list.Rows.Single(r => r.EquipmentItemInfo!.planNo == 2);
         Assert.False(armour.GameObject.ActiveSelf);
-        Assert.False(armour.IsCraftPossible); // checked although hidden
+        Assert.True(armour.IsCraftPossible); // checked although hidden: enough material counts for the order
+        Assert.False(armour.CraftBtn!.isEnabled); // but 100 gold is more than 50
         Assert.All(list.Rows.Where(r => r != armour), r => Assert.True(r.GameObject.ActiveSelf));
         Assert.Equal(MakeEquipmentCraftList.CraftEquipCategory.Weapon, list.CurCraftEquipCategory);
     }

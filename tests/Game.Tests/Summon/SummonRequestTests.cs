@@ -20,6 +20,7 @@ namespace Game.Tests.Summon;
 public sealed class SummonRequestTests : IDisposable
 {
     private readonly LinkFixture f = new();
+    private readonly List<string> announced = new();
     private readonly SummonStoreUI store;
 
     public SummonRequestTests()
@@ -40,7 +41,7 @@ public sealed class SummonRequestTests : IDisposable
         {
             herofreelist = [new ShopHeroFreeInfo { pidx = 101, freecnt = 1 }, new ShopHeroFreeInfo { pidx = 103, freecnt = 5 }, new ShopHeroFreeInfo { pidx = 108, freecnt = 1 }],
         };
-        ChattingConnection.instance.Announced.Clear();
+        ChattingConnection.instance.Asked += a => announced.Add(a);
         new GameObject("UIController").AddComponent<UIController>();
         store = new GameObject("SummonStoreUI").AddComponent<SummonStoreUI>();
         store.ConfirmSummonInfo = SummonStoreUI.Rows(PacketType.PickSelectHeroRequestParameter)[0];
@@ -123,6 +124,36 @@ public sealed class SummonRequestTests : IDisposable
         else Assert.False(body.RootElement.TryGetProperty("pidx", out _));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_summon_that_cannot_be_paid_offers_its_direct_buy_product_or_else_says_what_is_missing(bool listed)
+    {
+        TableManagerCS.instance.ShopExTable!.commonShop = listed ? DispatchKit.Csv<ShopExTable.CommonShopInfo>("DataTable_Shop_Ex_commonShop") : [];
+        Purse.cash = 0;
+        Purse.freecash = 269;
+        store.ConsecutiveAdvancedSummon();
+        Assert.Empty(store.Sent);
+        var made = LinkFixture.Made();
+        var buy = made.Select(m => m.Popup).OfType<Game.Screens.Shop.Stores.PopupBuyProduct>().SingleOrDefault();
+        if (!listed)
+        {
+            // no product to offer: the cost checks' shortage question (go to the gem store) instead
+            Assert.Null(buy);
+            Assert.Contains(made, m => m.Type == ePopupType.Common);
+            return;
+        }
+        Assert.NotNull(buy);
+        Assert.Equal((ePopupType.BuyProduct, 105, QMLocalization.Get("Shop", 470)), (buy.pType, buy.ProductInfo!.pIdx, buy.ExplainLabel!.text));
+
+        // buying it goes through the general store's purchase: gold for ten gems, merged from the server's answer
+        buy.OnClickBuyBtn();
+        f.Pump(() => f.RequestsOf(PacketType.DirectBuyShopCommonRequest) == 1 && !f.Link.IsWaitingOnServer, what: "the direct buy");
+        f.E.Frames(2);
+        Assert.Equal(550 + 10, Purse.totalCash);
+        Assert.Empty(store.Sent);
+    }
+
     [Fact]
     public void A_ten_summon_merges_the_servers_money_mileage_and_heroes_and_a_refused_one_leaves_the_copy_as_it_was()
     {
@@ -132,7 +163,7 @@ public sealed class SummonRequestTests : IDisposable
             () => string.Join("\n", f.E.Log.Lines.Select(l => l.Message).TakeLast(15)));
         Assert.Equal(550 - 270, Purse.totalCash);
         Assert.Equal(2, ManagerCS.instance.GetShopCashProduct!.sm1.step);
-        Assert.Equal(10, ChattingConnection.instance.Announced.Count(a => a.StartsWith("pick hero ", StringComparison.Ordinal)));
+        Assert.Equal(10, announced.Count(a => a.StartsWith("BroadCastPickHero ", StringComparison.Ordinal)));
 
         // the server's purse is poorer than the copy: the answer is refused and nothing is merged or spent here
         f.Server.Accounts.Change(0, account => account.Finance.cash = account.Finance.freecash = 0);

@@ -3,6 +3,7 @@ using Engine.Templates;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
+using Engine.UI;
 using Game.Screens.Shop.Summon;
 using Game.Tests.Dispatch;
 using Game.Tests.Lobby;
@@ -159,6 +160,39 @@ public sealed class SummonResultTests : IDisposable
         Assert.False(result.isOpenSummonResult());
         result.ConsecutiveSummonPlay(Ten(1001, 1002, 1003, 1004, 1005, 1001, 1002, 1003, 1004, 1005), null, null);
         Assert.Equal(A.Ani_Gacha_Normal_10, result.PlayedStates.Last());
+    }
+
+    [Fact]
+    public void Holding_an_opened_equipment_card_shows_the_piece_beside_it_and_a_closed_one_shows_nothing()
+    {
+        TableManagerCS.instance.EquipItemTable!.ItemAbilities = [new EquipItemAbility { uidx = 11001, grade = 3 }];
+        try
+        {
+            var result = Panel();
+            result.EquipmentSummonPlay(new EquipItemContext { manidx = 501, idx = 11001 }, null, null);
+            var card = result.ResultEquipmentIcon!;
+            var trigger = card.EquipmentIcon!.EventTrigger!;
+            EventDelegate.Execute(trigger.onPress);
+            Assert.Null(PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo));
+
+            e.FramesUntil(() => card.isOpened, 1000, 0.01f, "the card opened");
+            e.Frames(1);
+            // a touch on the open card reaches the piece, not the closed card's tap area
+            var touched = UICamera.Raycast(UIGeometry.WorldToScreen(card.EquipmentIcon.Transform.Position));
+            Assert.Same(card.EquipmentIcon, touched?.GetComponentInParent<Game.UI.Framework.Icons.Icon_Equipment>());
+            EventDelegate.Execute(trigger.onPress);
+            var popup = PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo);
+            Assert.NotNull(popup);
+            // anchored to the held icon, half the board's width to its side, and closed when the finger lifts
+            Assert.Same(trigger, popup.PressTrigger);
+            Assert.Equal((popup.BoardWidth / 2f, 0f), (MathF.Abs(popup.PressOffset.X), popup.PressOffset.Y));
+            EventDelegate.Execute(trigger.onRelease);
+            Assert.Null(PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo));
+        }
+        finally
+        {
+            TableManagerCS.instance.EquipItemTable!.ItemAbilities = new();
+        }
     }
 }
 

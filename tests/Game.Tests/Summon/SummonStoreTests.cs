@@ -34,6 +34,11 @@ public sealed class SummonStoreTests : IDisposable
     [InlineData("UI/05_Store/ConfirmSummonList")]
     [InlineData("UI/Popup/PopupSummonProbability")]
     [InlineData("UI/Popup/PopupSummonStoreMileageInfo")]
+    [InlineData("UI/Popup/PopupBuyStoreProduct")]
+    [InlineData("UI/Popup/PopupResultHero10")]
+    [InlineData("UI/13_Common/IconResultHero10Grade5")]
+    [InlineData("UI/Popup/PopupStoreResultItem")]
+    [InlineData("UI/Popup/PopupStoreLuckyInfo")]
     public void Each_template_reads_cleanly_and_every_handler_it_wires_names_a_declared_operation(string path)
     {
         var root = TemplateLibrary.Instantiate(path, null)!;

@@ -139,10 +139,10 @@ public class ScreenControllerExtrasTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        var unsaved = k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
+        k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
         ui.GoChat();
-        Assert.Equal(1, k.Popups.GetPopupStackCount()); // only the notice that the chat window is still to come
-        Assert.NotSame(unsaved, k.Popups.CurrentPopup);
+        Assert.Equal(0, k.Popups.GetPopupStackCount()); // the unsaved popup is gone
+        Assert.Null(k.Popups.CurrentPopup);
         Assert.True(ManagerCS.instance.ChatModule().isOnChat);
     }
 

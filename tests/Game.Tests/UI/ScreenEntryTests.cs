@@ -40,7 +40,6 @@ public class ScreenEntryTests
 
     [Theory]
     [InlineData(UIState.ChallengeMission, new[] { 82011 })]
-    [InlineData(UIState.GuildLobby, new[] { 160019 })]
     [InlineData(UIState.GuildRaid, new[] { 200001 })]
     [InlineData(UIState.ArenaLobby, new[] { 801007 })]
     [InlineData(UIState.OccupationArea, new[] { 82051 })]

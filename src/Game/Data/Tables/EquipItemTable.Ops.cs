@@ -2,7 +2,7 @@
 using Game.Battle.Stage.Records;
 using Game.Data.Tables;
 using Game.Net.Messages.Records;
-using Game.Screens.Shop;
+using Game.Screens.Shop.Equipment;
 
 namespace Game.Data;
 

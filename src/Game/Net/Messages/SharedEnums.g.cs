@@ -2,6 +2,7 @@
 using Engine.World;
 using Game.Data;
 using Game.Net.Messages.Records;
+using Game.Screens.Pvp.Guild;
 
 namespace Game.Net.Messages
 {

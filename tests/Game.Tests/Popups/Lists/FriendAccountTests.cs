@@ -95,7 +95,8 @@ public sealed class FriendAccountTests : IDisposable
         Assert.True(popup.GameObject.ActiveSelf); // stays open under it
         Assert.Single(ManagerCS.instance.MissionData);
         confirm.CallBackButton();
-        Assert.Equal("MissionNoticePopup", ManagerCS.StandinActions[^1]);
+        Assert.Equal(1, ManagerCS.instance.MissionNoticeCalls);
+        Assert.Empty(ManagerCS.instance.MissionData); // counted and shown
     }
 
     [Theory]

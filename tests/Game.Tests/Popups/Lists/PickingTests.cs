@@ -145,7 +145,7 @@ public sealed class PickingTests : IDisposable
         picker.msgIdx = 9999;
         picker.SelectPopupOkBtn();
         f.Pump(() => !picker.Alive(), what: "picker closed");
-        Assert.Equal([ePopupType.PostBox], ListsKit.Stack());
+        Assert.Equal([ePopupType.PostBox, ePopupType.Common], ListsKit.Stack()); // the box says the mail is gone
         Assert.Null(postBox.TakenCoupon);
     }
 

@@ -5,6 +5,7 @@ using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
+using Game.Screens.Pvp.Guild;
 using Game.Screens.Social;
 using Game.UI.Framework;
 
@@ -264,7 +265,7 @@ public sealed partial class ManagerCS
         {
             if (GameData.GetMyGuildInfoResult is not { } mine) return;
             var old = mine.guildPrimeInfo;
-            PopupManager.instance.MakePopup<PopupBase>(ePopupType.GuildLevelUP);
+            PopupManager.instance.MakePopup<PopupGuildLevelUP>(ePopupType.GuildLevelUP, false, true)?.SetData(old.curlv, a.guildPrimeInfo.curlv, old.maxMembers, a.guildPrimeInfo.maxMembers);
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "[ManagerCS] guild level {0} -> {1}, members {2} -> {3}",
                 old.curlv, a.guildPrimeInfo.curlv, old.maxMembers, a.guildPrimeInfo.maxMembers));
             mine.guildPrimeInfo = a.guildPrimeInfo;

@@ -107,8 +107,8 @@ public sealed partial class ManagerCS
     public void RemoveGuildMissionTimer() => RemoveGameContentsTimer(GuildMissionTimer);
 
     /// <summary>
-    /// One second off the donation renewal per call (a resume's seconds count as one); at zero, the guild is asked
-    /// for again on the first tick spent in the guild lobby. The time never goes below zero.
+    /// The seconds given off the donation renewal (a resume after a pause counts all its seconds); at zero, the guild is
+    /// asked for again on the first tick spent in the guild lobby. The time never goes below zero.
     /// </summary>
     public void GuildDonationTimer(int sec)
     {
@@ -118,7 +118,7 @@ public sealed partial class ManagerCS
             return;
         }
         var donation = mine.guildDonation ??= new GuildDonationDesc();
-        donation.remainTimes = Math.Max(0, donation.remainTimes - 1);
+        donation.remainTimes = Math.Max(0, donation.remainTimes - Math.Max(0, sec));
         if (donation.remainTimes > 0 || isResetGuildDonation) return;
         if (uiController?.State != UIState.GuildLobby) return;
         isResetGuildDonation = true;
@@ -126,11 +126,11 @@ public sealed partial class ManagerCS
         ShowNotice(QMLocalization.Get("GuildUI", 579));
     }
 
-    /// <summary>One second off the mission renewal per call; at zero the list is renewed once. Every call with a list redraws.</summary>
+    /// <summary>The seconds given off the mission renewal; at zero the list is renewed once. Every call with a list redraws.</summary>
     public void GuildMissionTimer(int sec)
     {
         if (GuildMissionData is not { } missions) return;
-        if (missions.remainsecond > 0) missions.remainsecond--;
+        missions.remainsecond = Math.Max(0, missions.remainsecond - Math.Max(0, sec));
         if (missions.remainsecond < 1 && !isResetGuildMission)
         {
             isResetGuildMission = true;

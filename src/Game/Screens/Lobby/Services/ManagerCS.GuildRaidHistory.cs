@@ -4,6 +4,7 @@ using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Pvp.Guild;
 using Game.UI.Framework;
 
 namespace Game.Core;
@@ -54,7 +55,7 @@ public sealed partial class ManagerCS
         Send<GetGuildEventHistoryResultParameter>(PacketType.GetGuildEventHistoryRequestParameter, new GetGuildEventHistoryRequestParameter(), (a, _) =>
         {
             GuildHistoryData = a;
-            PopupManager.instance.MakePopup<PopupBase>(ePopupType.GuildHistory);
+            PopupManager.instance.MakePopup<PopupGuildHistory>(ePopupType.GuildHistory, false, true)?.SetData(a);
         });
 
     /// <summary>The last history answer (the history popup shows it).</summary>

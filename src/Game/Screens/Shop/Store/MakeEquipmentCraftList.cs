@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
 using Game.Net.Messages;
+using Game.Screens.Shop.Equipment;
 using Game.Screens.Story;
 
 namespace Game.Screens.Shop.Store;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using Game.Screens.Shop.Equipment;
 using Game.Core;
 using Game.Data;
 using Game.Net;

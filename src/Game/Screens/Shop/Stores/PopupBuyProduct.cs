@@ -50,6 +50,7 @@ public sealed partial class PopupBuyProduct : PopupBase
     {
         PopupManager.instance.RemovePopup(this);
         if (productType == eProductType.ShopEx && ProductInfo is { } product) ManagerCS.instance.BuyGeneralProduct(product);
+        else OtherPurchase?.Invoke();
     }
 
     protected override void DeclareOperations(OperationTable operations)

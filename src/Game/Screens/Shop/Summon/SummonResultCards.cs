@@ -169,6 +169,13 @@ public sealed partial class SummonResultEquipIcon : Behaviour
         if (EquipmentIcon is null) return;
         EquipmentIcon.SetEquipmentIcon(piece);
         EquipmentIcon.SettingType(ManagerCS.eSettingType.Reward_Type);
+        EquipmentIcon.SetOnPressCallBack(OnPressIcon);
+    }
+
+    /// <summary>Holding an opened card shows the piece's details beside it; a card still closed keeps its secret.</summary>
+    private void OnPressIcon()
+    {
+        if (isOpened && EquipmentIcon.Alive()) EquipmentIcon!.OpenPopupEquipmentDetailInfo();
     }
 
     private void OnTapOpen()
@@ -180,6 +187,7 @@ public sealed partial class SummonResultEquipIcon : Behaviour
     {
         SummonGrade = grade;
         isOpened = false;
+        OpenTrigger.Show(true);
         EquipIconPos.Show(false);
         var rotation = Quaternion.CreateFromYawPitchRoll(DefaultEffectRotation.Y * MathF.PI / 180, DefaultEffectRotation.X * MathF.PI / 180, DefaultEffectRotation.Z * MathF.PI / 180);
         foreach (var o in new[] { NormalEff, ExpertEff, RareEff })
@@ -219,6 +227,8 @@ public sealed partial class SummonResultEquipIcon : Behaviour
     {
         yield return new WaitSeconds(0.5f);
         isOpened = true;
+        // the tap area of the closed card lies over the piece: once open, touches go to the piece (held for its details)
+        OpenTrigger.Show(false);
     }
 
     /// <summary>The opening clip's call: the piece comes out of its card.</summary>

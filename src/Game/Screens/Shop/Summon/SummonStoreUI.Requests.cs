@@ -5,6 +5,7 @@ using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Shop.Stores;
 using Game.Screens.Social;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
@@ -65,16 +66,27 @@ public sealed partial class SummonStoreUI
 
     // ---- checks ----
 
-    /// <summary>Free now, or payable: a silent check that offers what is missing (the shortage reaction of the cost checks).</summary>
+    /// <summary>
+    /// Free now, or payable without a word; otherwise the row's direct-buy product of the general store is offered in
+    /// the buy popup. A row whose direct-buy product is missing from the general store gets the cost checks' shortage
+    /// reaction instead, so the player is still told why nothing happened.
+    /// </summary>
     private static bool CanPaySilently(ShopExTable.SummonInfo row)
     {
         if (CheckFreeSummon(row, FreeRow(row))) return true;
         var type = (RewardType)row.spendType;
         if (Hub.CheckCostValue(type, row.spend_v1, row.spend_v2)) return true;
-        // the direct-buy product of the general store is offered through its shortage reaction
-        Hub.CheckEnoughCost(type, row.spend_v1, row.spend_v2);
+        if (DirectBuyProduct(row) is { } product)
+            PopupManager.instance.MakePopup<PopupBuyProduct>(ePopupType.BuyProduct)?.SetData(product, QMLocalization.Get("Shop", 470));
+        else
+            Hub.CheckEnoughCost(type, row.spend_v1, row.spend_v2);
         return false;
     }
+
+    /// <summary>The general-store product a summon row offers when its price cannot be paid, or none.</summary>
+    public static ShopExTable.ProductInfo? DirectBuyProduct(ShopExTable.SummonInfo row) =>
+        row.directBuyPid == 0 ? null
+            : TableManagerCS.instance.ShopExTable?.commonShop.RowsOrEmpty().FirstOrDefault(p => p is not null && p.pIdx == row.directBuyPid);
 
     private static bool CanPayWithPopup(ShopExTable.SummonInfo row, bool mayBeFree) =>
         (mayBeFree && CheckFreeSummon(row, FreeRow(row))) || Hub.CheckEnoughCost(row.spendType, row.spend_v1, row.spend_v2);

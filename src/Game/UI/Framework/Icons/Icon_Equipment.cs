@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Game.Screens.Shop.Equipment;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;

@@ -1,0 +1,239 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Stores;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+
+namespace Game.Screens.Pvp.Guild;
+
+/// <summary>The guild shop tab: the product states are fetched each time the tab shows; a failed fetch keeps the rows.</summary>
+public sealed partial class GuildShopInfo : Behaviour
+{
+    public const string RowPath = "UI/11_CollectionMenu/01_Guild/GuildShopList";
+
+    public UIScrollView? ItemScrollView;
+    public UIGrid? ItemGrid;
+    public GameObject? GuildShopListResource;
+
+    protected override void OnEnable()
+    {
+        if (ManagerCS.HasInstance) GuildRequests.GetGuildShop(MakeStoreList);
+    }
+
+    public void MakeStoreList()
+    {
+        GuildShopListResource ??= Resmanager.LoadTemplateOrBuiltIn(RowPath);
+        if (GuildShopListResource is null) return;
+        GuildView.ClearGrid(ItemGrid);
+        if (ManagerCS.instance.GuildStoreData is not { } data) return;
+        foreach (var desc in data.shoplist.Where(d => d is not null))
+        {
+            var template = GuildShopListResource;
+            GuildView.AddRow<GuildShopList>(ItemGrid, ref template, RowPath)?.Set(desc);
+        }
+        ItemGrid?.Reposition();
+        ItemScrollView?.ResetPosition();
+    }
+}
+
+/// <summary>The guild-master shop tab: fetched each time it shows and when a purchase finds the shop stale.</summary>
+public sealed partial class GuildMasterShop : GameNotification
+{
+    public const string RowPath = "UI/11_CollectionMenu/01_Guild/GuildMasterShopList";
+
+    public UIScrollView? ItemScrollView;
+    public UIGrid? ItemGrid;
+    public GameObject? GuildShopListResource;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (ManagerCS.HasInstance) InitUI();
+    }
+
+    public override void OnUpdateGuildMasterShopData() => InitUI();
+
+    public void InitUI() => GuildRequests.GetGuildMasterShop(MakeStoreList);
+
+    public void MakeStoreList()
+    {
+        GuildShopListResource ??= Resmanager.LoadTemplateOrBuiltIn(RowPath);
+        if (GuildShopListResource is null) return;
+        GuildView.ClearGrid(ItemGrid);
+        if (ManagerCS.instance.GuildMasterShopInfo is not { } data) return;
+        foreach (var desc in data.shoplist.Where(d => d is not null))
+        {
+            var template = GuildShopListResource;
+            GuildView.AddRow<GuildMasterShopList>(ItemGrid, ref template, RowPath)?.Set(desc);
+        }
+        ItemGrid?.Reposition();
+        ItemScrollView?.ResetPosition();
+    }
+}
+
+/// <summary>What the two shop rows share: the product's picture, name, text or re-buy countdown, and the buy button.</summary>
+public abstract class GuildShopRowBase : GameNotification
+{
+    public UISprite? RewardSprite;
+    public UISprite? SpendSprite;
+    public UILabel? SpendValue;
+    public UILabel? ItemName;
+    public UILabel? ItemExplain;
+    public UIButton? BuyBtn;
+    [NotCopied] public bool IsRestrictProduct;
+    [NotCopied] public RebuyCountdown? Countdown;
+
+    protected abstract int ExplainCsv { get; }
+    protected abstract int ReBuyTimeLimit { get; }
+
+    protected void StartWait(GuildShopDesc desc)
+    {
+        Countdown = new RebuyCountdown(desc);
+        IsRestrictProduct = desc.remainsec > 0;
+        OnUpdateRestrictData();
+    }
+
+    public void OnUpdateRestrictData()
+    {
+        if (Countdown is null) return;
+        if (Countdown.Waiting)
+        {
+            ItemExplain.SetText(ManagerCS.instance.RemainTimeToString(Countdown.Desc.remainsec));
+            GuildView.Enable(BuyBtn, false);
+            return;
+        }
+        ItemExplain.SetText(RebuyCountdown.ProductText(ExplainCsv, ReBuyTimeLimit));
+        GuildView.Enable(BuyBtn, true);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!IsRestrictProduct || Countdown is null) return;
+        if (!Countdown.Tick(Time.DeltaTime)) return;
+        OnUpdateRestrictData();
+        if (!Countdown.Waiting)
+        {
+            IsRestrictProduct = false;
+            Again();
+        }
+    }
+
+    /// <summary>The row drawn again from its shared record.</summary>
+    protected abstract void Again();
+}
+
+/// <summary>A guild-shop product, bought with the member's own money.</summary>
+public sealed partial class GuildShopList : GuildShopRowBase
+{
+    [NotCopied] public GuildShopDesc? ListData;
+    [NotCopied] public GuildShopTable.ShopList? ListInfo;
+
+    protected override int ExplainCsv => ListInfo?.explainCSV ?? 0;
+    protected override int ReBuyTimeLimit => ListInfo?.reBuyTimeLimit ?? 0;
+
+    public void Set(GuildShopDesc data)
+    {
+        ListData = data;
+        ListInfo = TableRows.Of(TableManagerCS.instance.GuildShopTable?.shoplist).Find(p => p.pIdx == data.pidx);
+        if (ListInfo is not { } info)
+        {
+            ItemName.SetText("");
+            ItemExplain.SetText("");
+            GuildView.Enable(BuyBtn, false);
+            return;
+        }
+        RewardSprite.SetSprite(info.iconName);
+        SpendSprite.Show(info.spendType != RewardType.None);
+        if (info.spendType != RewardType.None)
+            SpendSprite.SetSprite(ManagerCS.instance.FindSpriteIconName(info.spendType, info.spendType == RewardType.FinanceItem ? info.spend_v1 : -1, -1, -1));
+        SpendValue.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0}", info.spendType == RewardType.FinanceItem ? info.spend_v2 : info.spend_v1));
+        ItemName.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0}", QMLocalization.Get("GuildShop", info.titleCSV)));
+        ItemExplain.SetText(QMLocalization.Get("Shop", 437));
+        StartWait(data);
+    }
+
+    protected override void Again()
+    {
+        if (ListData is not null) Set(ListData);
+    }
+
+    public override void OnFinishBuyGuildShopProduct()
+    {
+        // the purchase answer may have put a new record in the list: follow it
+        if (ListData is not null && ManagerCS.instance.GuildStoreData?.shoplist.Find(p => p is not null && p.pidx == ListData.pidx) is { } fresh) Set(fresh);
+    }
+
+    public void OnClickBuyBtn()
+    {
+        if (ListInfo is null || BuyBtn is { isEnabled: false }) return;
+        PopupManager.instance.MakePopup<PopupBuyProduct>(ePopupType.BuyProduct, false, true)?.SetData(ListInfo, QMLocalization.Get("Shop", 469));
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickBuyBtn", OnClickBuyBtn);
+    }
+}
+
+/// <summary>A guild-master shop product, bought with the guild's shop points behind a guild level.</summary>
+public sealed partial class GuildMasterShopList : GuildShopRowBase
+{
+    public GameObject? LvRestrictionBtn;
+    public UILabel? LvRestrictionLabel;
+    [NotCopied] public GuildShopDesc? ProductDesc;
+    [NotCopied] public GuildMasterShopTable.ShopList? ProductData;
+
+    protected override int ExplainCsv => ProductData?.explainCSV ?? 0;
+    protected override int ReBuyTimeLimit => ProductData?.reBuyTimeLimit ?? 0;
+
+    public void Set(GuildShopDesc data)
+    {
+        ProductDesc = data;
+        ProductData = TableRows.Of(TableManagerCS.instance.GuildMasterShopTable?.shoplist).Find(p => p.pIdx == data.pidx);
+        if (ProductData is not { } info)
+        {
+            ItemName.SetText("");
+            ItemExplain.SetText("");
+            GuildView.Enable(BuyBtn, false);
+            return;
+        }
+        RewardSprite.SetSprite(info.iconName);
+        SpendSprite.SetSprite("top_Medal_of_Bond");
+        SpendValue.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0}", info.shopPoint));
+        ItemName.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0}", QMLocalization.Get("GuildShop", info.titleCSV)));
+        ItemExplain.SetText(QMLocalization.Get("Shop", 437));
+        LvRestrictionLabel.SetText(QMLocalization.Format("GuildShop", 16, info.guildlvRestriction));
+        var reached = GameUtils.GetMyGuildLevel() >= info.guildlvRestriction;
+        BuyBtn.Show(reached);
+        LvRestrictionBtn.Show(!reached);
+        StartWait(data);
+    }
+
+    protected override void Again()
+    {
+        if (ProductDesc is not null) Set(ProductDesc);
+    }
+
+    public override void OnFinishBuyGuildMasterShopProduct() => Again();
+
+    public override void OnUpdatedGuildData() => Again();
+
+    public void OnClickBuyBtn()
+    {
+        if (ProductData is null || BuyBtn is { isEnabled: false }) return;
+        PopupManager.instance.MakePopup<PopupBuyProduct>(ePopupType.BuyProduct, false, true)?.SetData(ProductData, QMLocalization.Get("Shop", 469));
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickBuyBtn", OnClickBuyBtn);
+    }
+}

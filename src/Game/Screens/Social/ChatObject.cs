@@ -1,0 +1,201 @@
+using Engine.Core;
+using Engine.Text;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Screens.Shop.Equipment;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups.Info;
+using Game.UI.Framework.Popups.Lists;
+
+namespace Game.Screens.Social;
+
+/// <summary>
+/// One shown chat line, built from its <see cref="ChatMessage"/> by the template of its kind. Player texts (names and
+/// chat text) are escaped wherever a label reads markup. A tap on the sender opens the per-user menu.
+/// </summary>
+public class ChatObject : Behaviour
+{
+    [NotCopied] public ChatMessage _ChatMessage = new();
+
+    /// <summary>The sender area; the notice kind has none.</summary>
+    public UIButton? UserInfoTrigger;
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickUserInfo", OnClickUserInfo);
+        operations.Add("OnClickObjectInfo", OnClickObjectInfo);
+    }
+
+    /// <summary>Fills the view from its line.</summary>
+    public virtual void Init()
+    {
+    }
+
+    protected static string Esc(string? text) => Markup.Escape(text);
+
+    /// <summary>The ChatInfo row of the line's kind: the keys of its sender text and its explanation.</summary>
+    protected ChatInfo? Info => TableManagerCS.instance.ChatTable?.chat?.Find(r => r.chatType == _ChatMessage.Type);
+
+    protected string ObjectText() => Info is { } row ? QMLocalization.Format("chat", row.objectCSV, Esc(_ChatMessage.Name)) : Esc(_ChatMessage.Name);
+
+    protected string ExplainText() => Info is { } row ? QMLocalization.Get("chat", row.explainCSV) : "";
+
+    private static bool InLobbyScene => GameObject.Find(UIController.ObjectName) is not null && GameObject.Find("MOConnection") is null;
+
+    /// <summary>Opens the per-user menu about the line's sender (not for the player's own lines, not outside lobby scenes).</summary>
+    public virtual void OnClickUserInfo()
+    {
+        var own = GameData.EnterLobby?.primeInfo?.accidx ?? NetworkCS.UserAccount.pid;
+        if (_ChatMessage.accidx == 0 || _ChatMessage.accidx == own || !InLobbyScene) return;
+        PopupManager.instance.MakePopupChatFront<PopupFriendAccount>(ePopupType.FriendAccount, true)
+            ?.Set(_ChatMessage.Name ?? "", _ChatMessage.accidx, Visit_CB, AlreadyBlock_CB, Block_CB);
+    }
+
+    /// <summary>Detail of the announced hero or item; the base line opens nothing.</summary>
+    public virtual void OnClickObjectInfo()
+    {
+    }
+
+    protected static bool DetailAllowed => InLobbyScene;
+
+    public void Visit_CB()
+    {
+        var chat = ManagerCS.instance.ChatModule();
+        chat.CloseAccountInfo();
+        chat.CloseChat();
+    }
+
+    public void AlreadyBlock_CB() => ManagerCS.instance.ChatModule().CloseAccountInfo();
+
+    /// <summary>Blocks the line's sender on this server for the signed-in account; later lines of that player are left out.</summary>
+    public void Block_CB()
+    {
+        BanList.Load();
+        if (!BanList.IsBlocked(_ChatMessage.accidx))
+        {
+            NetworkCS.BanList.Add(new BanData
+            {
+                accidx = _ChatMessage.accidx, nickname = _ChatMessage.Name ?? "", server = ApplicationData.ServerID, myaccidx = NetworkCS.UserAccount.pid,
+            });
+        }
+        BanList.Save();
+        ManagerCS.instance.ChatModule().CloseAccountInfo();
+    }
+}
+
+/// <summary>A chat line: the sender's name and the text in the sender's chat colour.</summary>
+public sealed class ChatMessage_Normal : ChatObject
+{
+    public UILabel? NickName;
+    public UILabel? Msg;
+
+    public override void Init()
+    {
+        if (NickName is not null)
+        {
+            NickName.supportEncoding = false;
+            NickName.text = _ChatMessage.Name ?? "";
+        }
+        if (Msg is not null) Msg.text = GameUtils.GetChatGradeColor(_ChatMessage.ArenaExIdx) + Esc(_ChatMessage.Text) + "[-]";
+    }
+}
+
+/// <summary>A notice or system line: its text only (notices with the sheet's frame around it).</summary>
+public sealed class ChatMessage_Notice : ChatObject
+{
+    public UILabel? NotiMsg;
+
+    public override void Init()
+    {
+        var text = _ChatMessage.Text ?? "";
+        // system texts come from the sheets; notices are the server's texts: shown as written, never as markup
+        var shown = _ChatMessage.Type switch
+        {
+            ChatMessage.ChatType.ChatNoticeGuild => QMLocalization.Format("chat", 40, Esc(text)),
+            ChatMessage.ChatType.ChatNormalNotice => QMLocalization.Format("chat", 19, Esc(text)),
+            ChatMessage.ChatType.ChatNotice => QMLocalization.Format("chat", 68, Esc(text)),
+            ChatMessage.ChatType.ChatSystemChannelMove => text + " " + (_ChatMessage.Name ?? ""),
+            _ => text,
+        };
+        GameObject.Name = _ChatMessage.Type switch
+        {
+            ChatMessage.ChatType.ChatNoticeGuild => "10000",
+            ChatMessage.ChatType.ChatNormalNotice => "1000",
+            ChatMessage.ChatType.ChatNotice => "100",
+            _ => GameObject.Name,
+        };
+        if (NotiMsg is not null) NotiMsg.text = shown;
+    }
+}
+
+/// <summary>A hero announcement: who got which hero, and how.</summary>
+public sealed class ChatMessage_Hero : ChatObject
+{
+    public UILabel? Object;
+    public UILabel? HeroName;
+    public UILabel? Explain;
+
+    public override void Init()
+    {
+        var hero = TableManagerCS.instance.HeroTable?.FindHeroBase(_ChatMessage.HeroIdx);
+        if (Object is not null) Object.text = ObjectText();
+        if (HeroName is not null) HeroName.text = Esc(hero?.GetTotalName() ?? "");
+        if (Explain is not null) Explain.text = ExplainText();
+    }
+
+    public override void OnClickObjectInfo()
+    {
+        if (!DetailAllowed) return;
+        if (TableManagerCS.instance.HeroTable?.FindHeroBase(_ChatMessage.HeroIdx) is not { } hero) return;
+        var popup = PopupManager.instance.MakePopupChatFront<PopupHeroInfo>(ePopupType.HeroInfo, true);
+        if (popup is null) return;
+        popup.Transform.LocalPosition += new System.Numerics.Vector3(0, 100, 0);
+        popup.InitHeroInfo(hero);
+    }
+}
+
+/// <summary>An equipment announcement: who got which item, and how.</summary>
+public sealed class ChatMessage_Equipment : ChatObject
+{
+    public UILabel? Object;
+    public UILabel? EquipItemName;
+    public UILabel? Explain;
+
+    public override void Init()
+    {
+        var table = TableManagerCS.instance.EquipItemTable;
+        var ability = table?.FindAbility(_ChatMessage.HeroIdx);
+        if (Object is not null) Object.text = ObjectText();
+        if (EquipItemName is not null) EquipItemName.text = Esc(ability?.GetItemName() ?? "");
+        if (Explain is null) return;
+        Explain.text = _ChatMessage.Type == ChatMessage.ChatType.ChatEnchantEquip && Info is { } row && ability is not null && table is not null
+            ? QMLocalization.Format("chat", row.explainCSV, table.GetEnchantMaxLv(ability.enchantidx))
+            : ExplainText();
+    }
+
+    public override void OnClickObjectInfo()
+    {
+        if (!DetailAllowed) return;
+        if (TableManagerCS.instance.EquipItemTable?.FindAbility(_ChatMessage.HeroIdx) is not { } ability) return;
+        PopupManager.instance.MakePopupChatFront<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo)?.SetPress(ability, null);
+    }
+}
+
+/// <summary>A lucky-dice announcement: who won which coupon.</summary>
+public sealed class ChatMessage_ETC : ChatObject
+{
+    public UILabel? Object;
+    public UILabel? ItemName;
+    public UILabel? Explain;
+
+    public override void Init()
+    {
+        var coupon = TableManagerCS.instance.RandomCouponTable?.couponlist?.Find(c => c.uidx == _ChatMessage.HeroIdx);
+        if (Object is not null) Object.text = ObjectText();
+        if (ItemName is not null) ItemName.text = Esc(coupon?.GetName() ?? "");
+        if (Explain is not null) Explain.text = ExplainText();
+    }
+}

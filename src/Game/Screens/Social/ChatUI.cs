@@ -1,0 +1,394 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.UI.Framework;
+
+namespace Game.Screens.Social;
+
+/// <summary>
+/// The chat window: one persistent object drawn by a camera of its own above the screens. The world list and (for guild
+/// members) the guild list, a notices area, an input line per list, a notice banner and the one-line ticker that also
+/// show while the window is closed. It drains the chat inbox once per frame; typed lines go out through the chat link
+/// and show when the server spreads them back.
+/// </summary>
+public sealed partial class ChatUI : Behaviour
+{
+    public UICamera? ChatCamera;
+    public UIInput? mInput;
+    public UIInput? mGuildInput;
+    public UIGrid? ChatList;
+    public UIGrid? GuildChatList;
+    public UIGrid? NoticeChatGrid;
+    public UIWidget? NoticeBack;
+    public GameObject? TopNoticeText;
+    public GameObject? TopGuildNoticeText;
+    public GameObject? MainModule;
+    public GameObject? NoticeModule;
+    public GameObject? GuildNoticeModule;
+    public UILabel? NoticeText;
+    public UILabel? GuildNoticeText;
+    public GameObject? NormalChat;
+    public GameObject? GuildChat;
+    public GameObject? NormalChatObj;
+    public GameObject? GuildChatObj;
+    public GameObject? BanListBtnObj;
+
+    /// <summary>Height of one notice row.</summary>
+    public int ObjectInterval = 35;
+
+    /// <summary>Rows a line list shows; the newest line stands at the bottom.</summary>
+    public int VisibleRows = 9;
+
+    [NotCopied] public int MsgQueueCount;
+    [NotCopied] public UIGrid? TargetGrid;
+    [NotCopied] public bool bNoticeModuleOn;
+    [NotCopied] public bool bLastNotice;
+    [NotCopied] public bool GuildNoticeActive;
+
+    /// <summary>The banner's hide step waits this long after the last notice.</summary>
+    public const float BannerSeconds = 5f;
+
+    [NotCopied] private bool open;
+    [NotCopied] private bool closeAtEndOfFrame;
+    [NotCopied] private bool firstFrameDone;
+    [NotCopied] private int cameraDepth = 10;
+    [NotCopied] private float normalListTop = float.NaN;
+    [NotCopied] private float guildListTop = float.NaN;
+
+    // the banner sequence (one step per frame)
+    [NotCopied] private bool bannerRunning;
+    [NotCopied] private int bannerIndex;
+    [NotCopied] private float bannerTimer;
+    [NotCopied] private bool hideRunning;
+    [NotCopied] private float hideTimer;
+
+    /// <summary>True while the window is shown.</summary>
+    public bool isOnChat
+    {
+        get => MainModule is not null ? MainModule.ActiveSelf && open : open;
+        set
+        {
+            if (value) Show();
+            else Hide();
+        }
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("NormalBtn", NormalBtn);
+        operations.Add("GuildBtn", GuildBtn);
+        operations.Add("OnSubmit", OnSubmit);
+        operations.Add("OnGuildSubmit", OnGuildSubmit);
+        operations.Add("OnPopupInvolve", OnPopupInvolve);
+        operations.Add("CloseChat", CloseChat);
+    }
+
+    /// <summary>Right after the window is made: banner hidden, world controls shown, closed.</summary>
+    public void Created()
+    {
+        NoticeModule?.SetActive(false);
+        GuildNoticeModule?.SetActive(false);
+        NormalChatObj?.SetActive(true);
+        InitServerSelectBtn();
+        if (ChatList is not null) normalListTop = ChatList.Transform.LocalPosition.Y;
+        if (GuildChatList is not null) guildListTop = GuildChatList.Transform.LocalPosition.Y;
+        Hide();
+    }
+
+    // ---- open and close ----
+
+    /// <summary>Shows and refreshes the window; a player without a guild finds the world tab.</summary>
+    public void OnChat()
+    {
+        if (!NetworkCS.bGuildJoin) NormalBtn();
+        Show();
+        NewNoticeChatMessage();
+        CheckChatLength(false, GameConstraints.CharNormalMaxListCount);
+        CheckChatLength(true, GameConstraints.CharGuildMaxListCount);
+        CheckChat();
+        BanListBtnObj?.SetActive(BanList.HasOwnEntry());
+    }
+
+    private void Show()
+    {
+        open = true;
+        closeAtEndOfFrame = false;
+        ChatCamera?.GameObject.SetActive(true);
+        MainModule?.SetActive(true);
+    }
+
+    private void Hide()
+    {
+        open = false;
+        MainModule?.SetActive(false);
+        if (!TickerShowing && !BannerShowing) ChatCamera?.GameObject.SetActive(false);
+        cameraDepth = 10;
+        ApplyCameraDepth();
+    }
+
+    /// <summary>Closes the window at the end of this frame.</summary>
+    public void CloseChat()
+    {
+        if (!open) return;
+        closeAtEndOfFrame = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!closeAtEndOfFrame) return;
+        closeAtEndOfFrame = false;
+        Hide();
+    }
+
+    /// <summary>Empties the world input (a battle entry does it while the window is open).</summary>
+    public void ClearInput() => mInput?.SetValue("", false);
+
+    /// <summary>Text in the world input.</summary>
+    public string InputText
+    {
+        get => mInput?.value ?? "";
+        set => mInput?.SetValue(value, false);
+    }
+
+    // ---- camera depth ----
+
+    public int GetChatCameraDepth() => cameraDepth;
+
+    /// <summary>10 with an empty popup stack, else one step above the stack.</summary>
+    public void SetChatCameraDepth()
+    {
+        var count = PopupManager.HasInstance ? PopupManager.instance.GetPopupStackCount() : 0;
+        cameraDepth = count == 0 ? 10 : (count + 1) * 10;
+        ApplyCameraDepth();
+    }
+
+    internal void SetTickerDepth()
+    {
+        if (open) return;
+        cameraDepth = 9;
+        ApplyCameraDepth();
+    }
+
+    private void ApplyCameraDepth()
+    {
+        if (ChatCamera is not null) ChatCamera.depth = cameraDepth;
+    }
+
+    internal void ShowCamera() => ChatCamera?.GameObject.SetActive(true);
+
+    internal void HideCameraWhenClosed()
+    {
+        if (!open && !TickerShowing && !BannerShowing) ChatCamera?.GameObject.SetActive(false);
+    }
+
+    private bool TickerShowing => GetComponentInChildren<ChatView>(true) is { Showing: true };
+
+    private bool BannerShowing => NoticeModule?.ActiveSelf == true || GuildNoticeModule?.ActiveSelf == true;
+
+    // ---- every frame ----
+
+    protected override void Update()
+    {
+        if (!firstFrameDone)
+        {
+            firstFrameDone = true;
+            if (mInput?.label is { } l) l.maxLineCount = 1;
+            BanList.Load();
+            NormalBtn();
+        }
+        var inbox = NetworkCS.ReceiveChatMessage;
+        MsgQueueCount = inbox.Count;
+        if (isOnChat)
+        {
+            if (MsgQueueCount >= 1)
+            {
+                for (var i = 0; i < MsgQueueCount && inbox.Count > 0; i++) PushMessage(inbox.Dequeue());
+                ResetGrid();
+                inbox.Clear();
+            }
+        }
+        else if (MsgQueueCount > GameConstraints.CharNormalMaxListCount)
+        {
+            inbox.Dequeue();
+        }
+        if (NetworkCS.bNewNoticeMessage)
+        {
+            NetworkCS.bNewNoticeMessage = false;
+            AddNoticeChatMessage();
+        }
+        BannerStep(Time.UnscaledDeltaTime);
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (NetworkCS.UserAccount.ctoken is null) return;
+        ManagerCS.instance.LoginChat();
+        CheckChat();
+    }
+
+    // ---- lines ----
+
+    /// <summary>Adds one line to its list, unless the block list holds its sender.</summary>
+    public void PushMessage(ChatMessage msg)
+    {
+        if (msg.accidx != 0 && BanList.IsBlocked(msg.accidx)) return;
+        TargetGrid = msg.bGuild ? GuildChatList : ChatList;
+        if (TargetGrid is null) return;
+        var view = ManagerCS.instance.MakeChatList<ChatObject>(TargetGrid.Transform, msg);
+        if (view is null) return;
+        view._ChatMessage.SetChatMessage(msg);
+        view._ChatMessage.NotiManIdx = msg.NotiManIdx;
+        view.Init();
+    }
+
+    /// <summary>The lines a list holds, oldest first.</summary>
+    public IReadOnlyList<Transform> Lines(bool guild) => (guild ? GuildChatList : ChatList)?.Transform.Children ?? [];
+
+    /// <summary>Trims one list to at most <paramref name="maxcount"/> lines, oldest first, at once.</summary>
+    public void CheckChatLength(bool _isGuildChat, int maxcount)
+    {
+        var grid = _isGuildChat ? GuildChatList : ChatList;
+        if (grid is null)
+        {
+            Debug.Log(_isGuildChat ? "[CheckChatLength() GuildChatList Null]" : "[CheckChatLength() ChatList Null]");
+            return;
+        }
+        while (grid.Transform.ChildCount > maxcount) DestroyImmediate(grid.Transform.GetChild(0).GameObject);
+    }
+
+    public void ResetGrid()
+    {
+        CheckChatLength(false, GameConstraints.CharNormalMaxListCount);
+        CheckChatLength(true, GameConstraints.CharGuildMaxListCount);
+        CalcChatPanelClip();
+        CheckChat();
+    }
+
+    /// <summary>Re-lays both line lists, the newest line at the bottom of its panel.</summary>
+    public void CheckChat()
+    {
+        Relay(ChatList, normalListTop);
+        Relay(GuildChatList, guildListTop);
+    }
+
+    private void Relay(UIGrid? grid, float top)
+    {
+        if (grid is null) return;
+        grid.Reposition();
+        if (float.IsNaN(top)) return;
+        var hidden = Math.Max(0, grid.Transform.ChildCount - VisibleRows);
+        var p = grid.Transform.LocalPosition;
+        grid.Transform.LocalPosition = new Vector3(p.X, top + hidden * grid.cellHeight, p.Z);
+    }
+
+    // ---- tabs ----
+
+    public void NormalBtn()
+    {
+        TopGuildNoticeText?.SetActive(false);
+        GuildChat?.SetActive(false);
+        GuildChatObj?.SetActive(false);
+        TopNoticeText?.SetActive(true);
+        NormalChat?.SetActive(true);
+        NormalChatObj?.SetActive(true);
+        InitServerSelectBtn();
+        ResetGrid();
+    }
+
+    public void GuildBtn()
+    {
+        if (!NetworkCS.bGuildJoin) return;
+        TopNoticeText?.SetActive(false);
+        NormalChat?.SetActive(false);
+        NormalChatObj?.SetActive(false);
+        TopGuildNoticeText?.SetActive(true);
+        GuildChat?.SetActive(true);
+        GuildChatObj?.SetActive(true);
+        ResetGrid();
+    }
+
+    /// <summary>Whether the guild tab is the one shown.</summary>
+    public bool OnGuildTab => GuildChat?.ActiveSelf == true;
+
+    /// <summary>The chat-world selector stays hidden: one chat world serves every player.</summary>
+    public void InitServerSelectBtn()
+    {
+    }
+
+    /// <summary>Moves the player's chat to another chat world.</summary>
+    public void SelectChatWorldBtn(int _idx) => ChattingConnection.instance.ChangeChatWorld(_idx);
+
+    // ---- sending ----
+
+    /// <summary>
+    /// Sends the world input: nothing when it is empty; a line holding emoji (when they are refused) shows a local
+    /// system line instead; abusive words are masked. The input is emptied whether or not the line went out.
+    /// </summary>
+    public void OnSubmit()
+    {
+        if (open)
+        {
+            var text = mInput?.value ?? "";
+            if (ChatList is null || text.Length == 0) return;
+            if (CheckEmoticon(text))
+            {
+                PushMessage(new ChatMessage { Type = ChatMessage.ChatType.ChatSystem, Text = QMLocalization.Get("chat", 11) });
+                ResetGrid();
+            }
+            else
+            {
+                var masked = Mask(text);
+                mInput?.SetValue(masked, false);
+                ChattingConnection.instance.SendChatMsg(masked);
+            }
+        }
+        mInput?.SetValue("", false);
+        if (mInput is not null && UICamera.selectedObject == mInput.GameObject) UICamera.selectedObject = null;
+    }
+
+    public void OnGuildSubmit()
+    {
+        var text = mGuildInput?.value ?? "";
+        if (!open || GuildChatList is null || text.Length == 0) return;
+        var masked = Mask(text);
+        mGuildInput?.SetValue(masked, false);
+        ChattingConnection.instance.SendGuildChatMsg(masked);
+        mGuildInput?.SetValue("", false);
+        if (mGuildInput is not null && UICamera.selectedObject == mGuildInput.GameObject) UICamera.selectedObject = null;
+    }
+
+    private static string Mask(string text) => TableManagerCS.instance.AbuseTextTable?.ChangeAbuseTextOfChatText(text) ?? text;
+
+    /// <summary>Whether the text holds emoji units (surrogate leads of the emoji planes, variation selector 16, keycap) while they are refused.</summary>
+    public static bool CheckEmoticon(string str)
+    {
+        if (GameConstraints.Chat_Emoji == 0) return false;
+        foreach (var c in str)
+        {
+            if (c is '\uD83C' or '\uD83D' or '\uFE0F' or '\u20E3') return true;
+        }
+        return false;
+    }
+
+    // ---- block list ----
+
+    /// <summary>The block-list button shows while the account blocked anyone; then the per-user menu closes.</summary>
+    public void CloseAccountInfo()
+    {
+        BanListBtnObj?.SetActive(BanList.HasOwnEntry());
+        ClosePopupFriendAccount();
+    }
+
+    public void ClosePopupFriendAccount()
+    {
+        if (!PopupManager.HasInstance) return;
+        PopupManager.instance.Get<PopupBase>(ePopupType.FriendAccount)?.ClosePopup();
+    }
+
+    public void OnPopupInvolve() => PopupManager.instance.MakePopupChatFront<ChatInvolveUI>(ePopupType.ChatInvolve);
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Chattings;
+
+namespace Game.Screens.Social;
+
+// What the chat link does with what it receives (main thread): connect results send the login; released sockets close
+// the link; frames are decoded and dispatched to the receiver by their number.
+public sealed partial class ChattingConnection
+{
+    public void ProcConnectingResult(int requestID, ASSOCKDESC sockdesc, bool bSuccess, Exception? ex)
+    {
+        if (requestID != cntReqID)
+        {
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "[Chattings] resultconnect fail as reqid not match {0} != {1}", requestID, cntReqID));
+            return;
+        }
+        if (!bSuccess)
+        {
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "[Chattings] connect fail as {0}", ex?.Message));
+            Close();
+            return;
+        }
+        if (sockdesc.theSender is ASNetService service && netserver?.theServices.ContainsValue(service) != true)
+        {
+            // a connect of a socket service that a later Init replaced: that connection is nobody's
+            Debug.Log("[Chattings] a connect of an earlier socket service is closed");
+            service.disconnectSocket(sockdesc);
+            return;
+        }
+        try
+        {
+            Debug.Log("[Chattings] connect success and try send login");
+            lock (sync) theSockdesc = sockdesc;
+            if (!MakeSendPacket((int)PacketType.LoginChattingsRequestParameter, loginParam))
+            {
+                Debug.Log("[Chattings] try send login fail");
+                Close();
+                return;
+            }
+            ChatState = State.WaitLogined;
+        }
+        catch (Exception inner) when (inner is not OutOfMemoryException)
+        {
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "[Chattings] resultconnect exception from internal {0}", inner.Message));
+            Close();
+            throw;
+        }
+    }
+
+    public void ProcReleaseSocket(ASSOCKDESC sockdesc)
+    {
+        var current = CurrentSocket;
+        if (current is null)
+        {
+            ChatState = State.Disconnected;
+            Debug.Log("[Chattings] a socket was released while the link holds none");
+            return;
+        }
+        if (current.managedID == sockdesc.managedID) Close();
+    }
+
+    public void ProcMessage(ASSOCKDESC sockdesc, int length, byte[] data)
+    {
+        var state = ChatState;
+        if (state is not (State.WaitLogined or State.Logined))
+        {
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "[Chattings] recv {0} BUT state ERRPR {1}", length, state));
+            return;
+        }
+        if (CurrentSocket is null) return;
+        var (number, code, json) = ChatFrame.ReadAnswer(data.AsSpan(0, length), NetworkCS.GlobalCryption);
+        HeartBeatCheckTimer = 0f;
+        awaitingKeepAlive = false;
+        Dispatch(number, code, json);
+    }
+
+    /// <summary>Hands one decoded frame to the receiver (the link itself handles a refused chat line).</summary>
+    private void Dispatch(int number, int code, string? json)
+    {
+        var r = theReceiver;
+        switch ((PacketType)number)
+        {
+            case PacketType.LoginChattingsResultParameter:
+                ChatState = code == 0 ? State.Logined : State.Disconnected;
+                r?.LoginChattingsResult(code, Result<LoginChattingsResultParameter>(code, json));
+                return;
+            case PacketType.SendChatMsgResultParameter:
+                if (code != 0)
+                    NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = ChatMessage.ChatType.ChatSystem, Name = "", Text = QMLocalization.Get("chat", 38) });
+                return;
+            case PacketType.ChangeChatChannelResultParameter:
+                r?.ChangeChatChannelResult(code, Result<ChangeChatChannelResultParameter>(code, json));
+                return;
+            case PacketType.EnterGuildChatChannelResultParameter:
+                r?.EnterGuildChatChannelResult(code, Result<EnterGuildChatChannelResultParameter>(code, json));
+                return;
+            case PacketType.LeaveGuildChatChannelResultParameter:
+                r?.LeaveGuildChatChannelResult(code, Result<LeaveGuildChatChannelResultParameter>(code, json));
+                return;
+            case PacketType.ChangeChatWorldResultParameter:
+                r?.ChangeChatWorldResult(code, Result<ChangeChatWorldResultParameter>(code, json));
+                return;
+        }
+        // notifications: a refused one carries no body and is dropped
+        if (code != 0 || r is null) return;
+        switch ((PacketType)number)
+        {
+            case PacketType.ChatMsgNotificationParameter: r.ChatMsgNotification(Read<ChatMsgNotificationParameter>(json)); break;
+            case PacketType.GuildChatMsgNotificationParameter: r.GuildChatMsgNotification(Read<GuildChatMsgNotificationParameter>(json)); break;
+            case PacketType.PublicMsgNotificationParameter: r.PublicMsgNotification(Read<PublicMsgNotificationParameter>(json)); break;
+            case PacketType.NoticeMsgNotificationParameter: r.ImportantMsgNotification(Read<NoticeMsgNotificationParameter>(json)); break;
+            case PacketType.GuildPublicMSGNotificationParameter: r.GuildPublicMSGNotification(Read<GuildPublicMSGNotificationParameter>(json)); break;
+            case PacketType.PickHeroNotificationParameter: r.PickHeroNotification(Read<HeroAnnouncementNotification>(json)); break;
+            case PacketType.GetHeroByAdtRewardNotificationParameter: r.GetHeroByAdtRewardNotification(Read<HeroAnnouncementNotification>(json)); break;
+            case PacketType.EvolutionHeroNotificationParameter: r.EvolutionHeroNotification(Read<HeroAnnouncementNotification>(json)); break;
+            case PacketType.CompositionHeroNotificationParameter: r.CompositionHeroNotification(Read<HeroAnnouncementNotification>(json)); break;
+            case PacketType.GetHeroByMaxImprintNotificationParameter: r.GetHeroByMaxImprintNotification(Read<GetHeroByMaxImprintNotificationParameter>(json)); break;
+            case PacketType.GetHeroByMaxArousalNotificationParameter: r.GetHeroByMaxArousalNotification(Read<GetHeroByMaxArousalNotificationParameter>(json)); break;
+            case PacketType.GetEquipByCraftingNotificationParameter: r.GetEquipByCraftingNotification(Read<EquipAnnouncementNotification>(json)); break;
+            case PacketType.GetEnchantingEquipNotificationParameter: r.EnchantingEquipmentNotification(Read<EquipAnnouncementNotification>(json)); break;
+            case PacketType.PickEquipNotificationParameter: r.PickEquipNotification(Read<EquipAnnouncementNotification>(json)); break;
+            case PacketType.GetEquipByAdtRewardNotificationParameter: r.GetEquipByAdtRewardNotification(Read<EquipAnnouncementNotification>(json)); break;
+            case PacketType.Chat_BroadCastGetCouponByLuckyDiceNotificationParameter: r.GetCouponByLuckydiceNotification(Read<Chat_BroadCastGetCouponByLuckyDiceNotificationParameter>(json)); break;
+            case PacketType.StartGuildRaidCombatNormalNotificationParameter: r.StartGuildRaidCombatNormalNotification(Read<GuildRaidNotification>(json)); break;
+            case PacketType.ClearGuildRaidCombatNormalNotificationParameter: r.ClearGuildRaidCombatNormalNotification(Read<GuildRaidNotification>(json)); break;
+            case PacketType.FailGuildRaidCombatNormalNotificationParameter: r.FailGuildRaidCombatNormalNotification(Read<GuildRaidNotification>(json)); break;
+            case PacketType.StartGuildRaidCombatBossNotificationParameter: r.StartGuildRaidCombatBossNotification(Read<GuildRaidNotification>(json)); break;
+            case PacketType.EndGuildRaidCombatBossNotificationParameter: r.EndGuildRaidCombatBossNotification(Read<GuildRaidNotification>(json)); break;
+        }
+    }
+
+    private static T? Result<T>(int code, string? json) where T : class => code == 0 ? Read<T>(json) : null;
+
+    private static T Read<T>(string? json) => CatalogueJson.ReadAnswer<T>(json);
+}

@@ -1,0 +1,136 @@
+using Engine.Core;
+using Engine.Runtime;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Chattings;
+using Game.Screens.Social;
+
+namespace Game.Tests.Chat;
+
+/// <summary>The chat link against the loopback chat server: two clients talking, the guild channel, sign-in, keep-alive.</summary>
+public sealed class ChatLinkTests : IDisposable
+{
+    private readonly ChatFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void A_line_sent_by_one_client_reaches_the_other_and_its_sender()
+    {
+        var (a, heardA) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        var (_, heardB) = f.SignedIn("Birch", 1_000_000_000_000_000_002, 12);
+
+        Assert.True(a.SendChatMsg("hello [b]there"));
+        f.Pump(() => heardB.Count("ChatMsgNotification") == 1 && heardA.Count("ChatMsgNotification") == 1, "the line spread");
+
+        var line = heardB.Of<ChatMsgNotificationParameter>("ChatMsgNotification").Single();
+        Assert.Equal((11L, "Ash", "hello [b]there", 1, 3, 2), (line.accidx, line.sender, line.chatmsg, line.channelidx, line.prevArenaGrade, line.prevArenaGrade_ex));
+        var login = heardB.Of<LoginChattingsResultParameter?>("LoginChattingsResult").Single()!;
+        Assert.Equal(["Welcome to the development chat server."], login.noticeMessage);
+    }
+
+    [Fact]
+    public void Guild_lines_reach_only_the_guild_and_a_new_login_gets_the_history_newest_first()
+    {
+        var (a, heardA) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11, guild: 7);
+        var (b, heardB) = f.SignedIn("Birch", 1_000_000_000_000_000_002, 12);
+        var (_, heardC) = f.SignedIn("Cedar", 1_000_000_000_000_000_003, 13, guild: 8);
+        Assert.True(b.EnterGuildChatChannel(7));
+        f.Pump(() => heardB.Count("EnterGuildChatChannelResult") == 1, "the guild entered");
+
+        Assert.True(a.SendGuildChatMsg("guild only"));
+        Assert.True(a.SendChatMsg("first"));
+        Assert.True(a.SendChatMsg("second"));
+        f.Pump(() => heardC.Count("ChatMsgNotification") == 2 && heardB.Count("GuildChatMsgNotification") == 1 && heardA.Count("GuildChatMsgNotification") == 1);
+        Assert.Equal(0, heardC.Count("GuildChatMsgNotification"));
+        Assert.Equal(100007, heardB.Of<GuildChatMsgNotificationParameter>("GuildChatMsgNotification").Single().channelidx);
+
+        Assert.True(b.LeaveGuildChatChannel());
+        f.Pump(() => heardB.Count("LeaveGuildChatChannelResult") == 1);
+        Assert.True(a.SendGuildChatMsg("after leaving"));
+        f.Pump(() => heardA.Count("GuildChatMsgNotification") == 2);
+        Assert.Equal(1, heardB.Count("GuildChatMsgNotification"));
+
+        var (_, heardD) = f.SignedIn("Dune", 1_000_000_000_000_000_004, 14, guild: 7);
+        var login = heardD.Of<LoginChattingsResultParameter?>("LoginChattingsResult").Single()!;
+        Assert.Equal(["second", "first"], login.chatlogMessage.Select(l => l.chatmsg));
+        Assert.Equal(["after leaving", "guild only"], login.guildchatlogMessage.Select(l => l.chatmsg));
+        Assert.Equal(100007, login.guildchannel_idx);
+    }
+
+    [Fact]
+    public void A_login_the_game_server_does_not_know_is_refused_and_leaves_the_link_disconnected()
+    {
+        var (link, heard) = f.Client("Stranger");
+        Assert.True(link.LogIn("1000000000000000099", "Stranger", "US", 0, 0, 0, 0, 0));
+        f.Pump(() => heard.Count("LoginChattingsResult") == 1);
+        var (_, args) = heard.Calls.Single(c => c.Op == "LoginChattingsResult");
+        Assert.Equal(100002, args[0]);
+        Assert.Null(args[1]);
+        Assert.Equal(ChattingConnection.State.Disconnected, link.ChatState);
+        Assert.False(link.SendChatMsg("let me in"));
+        Assert.False(link.LogIn("not a number", "Stranger", "US", 0, 0, 0, 0, 0)); // a token that is no number is never sent
+    }
+
+    [Fact]
+    public void Keep_alives_count_unscaled_time_and_a_link_whose_keep_alive_goes_unanswered_connects_again()
+    {
+        var (a, _) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        Time.TimeScale = 0f; // a paused game keeps its chat
+        try
+        {
+            var answered = f.Server.Answered;
+            f.E.Frames(119, 0.25f);
+            Assert.Equal(answered, f.Server.Answered);
+            f.E.Frames(1, 0.25f);
+            f.Pump(() => f.Server.Answered == answered + 1, "the keep-alive answered");
+            f.Pump(() => a.HeartBeatCheckTimer == 0f && a.PendingEvents == 0);
+
+            f.Server.Answering = false;
+            var asked = new List<string>();
+            a.Asked += s => asked.Add(s);
+            f.E.Frames(120, 0.25f); // the next keep-alive goes out and is not answered
+            f.E.Frames(60, 0.25f);
+            Assert.DoesNotContain("ReconnectChat", asked);
+            f.E.Frames(1, 0.25f);
+            Assert.Contains("ReconnectChat", asked);
+            f.Server.Answering = true;
+            f.Pump(() => a.ChatState == ChattingConnection.State.Logined, "signed in again");
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
+    public void A_flood_of_frames_drops_the_oldest_frames_but_never_a_connect_result_or_a_release()
+    {
+        var link = new GameObject("Link").AddComponent<ChattingConnection>();
+        var desc = new ASSOCKDESC { managedID = 5 };
+        link.notifyConnectingResult(1, desc, false, new InvalidOperationException("refused"));
+        for (var i = 0; i < 60; i++) link.notifyMessage(desc, 4, [4, 0, 0, 0]);
+        link.notifyReleaseSocket(desc, ConnectErrorState.RESULTREAD_EXCEPTION);
+        Assert.Equal(1 + 50 + 1, link.PendingEvents); // the connect result, the newest 50 frames, the release
+        f.E.Frames(1, 0f); // the oldest event, the connect result, is still first
+        Assert.Contains(f.E.Log.Lines, l => l.Message.Contains("[Chattings] connect fail as refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Received_frames_that_cannot_be_read_are_dropped_and_the_link_goes_on()
+    {
+        var (a, heardA) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        var transport = TransportSettings.CreateCipher();
+        var good = ChatFrame.Answer((int)PacketType.ChatMsgNotificationParameter, 0,
+            CatalogueJson.Serialize(new ChatMsgNotificationParameter { accidx = 5, sender = "Server", chatmsg = "still here" }), new Cryption(), transport);
+        var cut = good.ToArray();
+        BitConverter.GetBytes(4000).CopyTo(cut, 236); // the body runs past the frame
+        var unknown = ChatFrame.Answer(50070, 0, "{}", new Cryption(), transport);
+        var notJson = ChatFrame.Answer((int)PacketType.ChatMsgNotificationParameter, 0, "[1,2", new Cryption(), transport);
+        f.Server.SendRaw([.. cut, .. unknown, .. notJson, .. good]);
+        f.Pump(() => heardA.Count("ChatMsgNotification") == 1, "the good frame read");
+        Assert.Equal("still here", heardA.Of<ChatMsgNotificationParameter>("ChatMsgNotification").Single().chatmsg);
+        Assert.Equal(ChattingConnection.State.Logined, a.ChatState);
+    }
+}

@@ -1,0 +1,198 @@
+using Engine.Core;
+using Game.App;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Screens.Social;
+
+namespace Game.Tests.Chat;
+
+/// <summary>The chat window from its template: draining the inbox, trimming, the block list, notices and the ticker.</summary>
+public sealed class ChatWindowTests : IDisposable
+{
+    private readonly TestEngine e = new();
+    private readonly ChatUI chat;
+
+    public ChatWindowTests()
+    {
+        ChatFixture.Reset();
+        GameConstraints.CharNormalMaxListCount = 50;
+        GameConstraints.CharGuildMaxListCount = 50;
+        ApplicationData.ServerID = 1;
+        NetworkCS.UserAccount = new AccountData { ctoken = "1000000000000000001", pid = 77 };
+        chat = ManagerCS.instance.ChatModule();
+        e.Frames(1);
+    }
+
+    public void Dispose()
+    {
+        e.Dispose();
+        ChatFixture.Reset();
+    }
+
+    private static ChatMessage Line(string text, long from = 5, bool guild = false) =>
+        new() { Type = ChatMessage.ChatType.ChatNormal, Name = "P" + from, Text = text, accidx = from, bGuild = guild };
+
+    private static void Queue(int n, int start = 0, long from = 5)
+    {
+        for (var i = 0; i < n; i++) NetworkCS.ReceiveChatMessage.Enqueue(Line("line " + (start + i), from));
+    }
+
+    [Fact]
+    public void The_window_is_made_from_its_template_closed_on_the_world_tab()
+    {
+        Assert.NotNull(chat.ChatList);
+        Assert.NotNull(chat.mInput);
+        Assert.False(chat.isOnChat);
+        Assert.False(chat.OnGuildTab);
+        chat.GuildBtn(); // no guild: nothing
+        Assert.False(chat.OnGuildTab);
+    }
+
+    [Fact]
+    public void A_backlog_waiting_while_closed_shrinks_one_line_a_frame_and_opening_trims_each_list_to_its_limit()
+    {
+        Queue(60);
+        e.Frames(10);
+        Assert.Equal(50, NetworkCS.ReceiveChatMessage.Count);
+        e.Frames(3);
+        Assert.Equal(50, NetworkCS.ReceiveChatMessage.Count); // at the limit nothing more is dropped
+
+        ManagerCS.instance.OnClickChat();
+        e.Frames(1);
+        Assert.True(chat.isOnChat);
+        Assert.Empty(NetworkCS.ReceiveChatMessage);
+        Assert.Equal(50, chat.Lines(false).Count);
+
+        Queue(60, start: 100); // a burst while open: every line added, then the oldest trimmed in the same frame
+        e.Frames(1);
+        var lines = chat.Lines(false).Select(t => t.GameObject.GetComponent<ChatMessage_Normal>()!.Msg!.text).ToList();
+        Assert.Equal(50, lines.Count);
+        Assert.EndsWith("line 110[-]", lines[0]);
+        Assert.EndsWith("line 159[-]", lines[^1]);
+    }
+
+    [Fact]
+    public void Player_texts_are_escaped_in_the_line_and_the_name_is_shown_as_typed()
+    {
+        ManagerCS.instance.OnClickChat();
+        NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = ChatMessage.ChatType.ChatNormal, Name = "[b]Bold", Text = "[ff0000]red", accidx = 5 });
+        e.Frames(1);
+        var line = chat.Lines(false).Single().GameObject.GetComponent<ChatMessage_Normal>()!;
+        Assert.Contains("[[]ff0000]red", line.Msg!.text, StringComparison.Ordinal);
+        Assert.False(line.NickName!.supportEncoding);
+        Assert.Equal("[b]Bold", line.NickName.text);
+    }
+
+    [Fact]
+    public void A_blocked_player_is_left_out_of_the_window_and_the_ticker_on_the_server_of_the_block_only()
+    {
+        NetworkCS.BanList.Add(new BanData { accidx = 9, nickname = "Spam", server = 1, myaccidx = 77 });
+        BanList.Save();
+        ManagerCS.instance.OnClickChat();
+        NetworkCS.ReceiveChatMessage.Enqueue(Line("buy gold", from: 9));
+        NetworkCS.ReceiveChatMessage.Enqueue(Line("hello", from: 5));
+        e.Frames(1);
+        Assert.Single(chat.Lines(false));
+
+        var ticker = chat.GetComponentInChildren<ChatView>(true)!;
+        NetworkCS.ReceiveRecentMessage = "buy gold";
+        NetworkCS.ReceiveRecentAccidx = 9;
+        e.Frames(1);
+        Assert.False(ticker.Showing);
+        Assert.Equal("", NetworkCS.ReceiveRecentMessage);
+
+        ApplicationData.ServerID = 2; // on another server the player's lines show
+        NetworkCS.ReceiveChatMessage.Enqueue(Line("buy gold", from: 9));
+        e.Frames(1);
+        Assert.Equal(2, chat.Lines(false).Count);
+    }
+
+    [Fact]
+    public void The_ticker_shows_the_newest_line_for_five_seconds_tinted_for_the_guild()
+    {
+        var ticker = chat.GetComponentInChildren<ChatView>(true)!;
+        NetworkCS.ReceiveRecentMessage = "[FF111A]Ash[-] : hi";
+        NetworkCS.bRecentGuild = true;
+        e.Frames(1);
+        Assert.True(ticker.Showing);
+        Assert.Equal(ChatView.GuildColor, ticker._ChatSprite!.color);
+        Assert.True(chat.ChatCamera!.GameObject.ActiveSelf); // the camera shows the ticker while the window is closed
+        e.Frames(20, 0.25f);
+        Assert.True(ticker.Showing);
+        e.Frames(1, 0.25f);
+        Assert.False(ticker.Showing);
+        Assert.False(chat.ChatCamera.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 45)]
+    [InlineData(2, 80)]
+    [InlineData(4, 115)]
+    public void The_notices_area_grows_a_row_a_notice_up_to_three(int notices, int height)
+    {
+        for (var i = 0; i < notices; i++) NetworkCS.ReceiveNoticeMessage.Add(new ChatMessage { Type = ChatMessage.ChatType.ChatNotice, Text = "n" + i });
+        ManagerCS.instance.OnClickChat();
+        Assert.Equal(height, chat.NoticeBackHeight);
+        Assert.Equal(notices, chat.NoticeChatGrid!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void New_notices_banner_one_after_another_and_a_server_notice_is_listed_but_never_bannered()
+    {
+        NetworkCS.ReceiveNoticeMessage.AddRange([
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNotice, Text = "server" },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNormalNotice, Text = "one", NotiManIdx = 1 },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNormalNotice, Text = "two", NotiManIdx = 2 },
+        ]);
+        NetworkCS.bNewNoticeMessage = true;
+        e.Frames(1, 0.25f);
+        Assert.Equal("one", chat.BannerText);
+        e.Frames(20, 0.25f);
+        Assert.Equal("one", chat.BannerText);
+        e.Frames(2, 0.25f);
+        Assert.Equal("two", chat.BannerText);
+        e.Frames(24, 0.25f);
+        Assert.Equal("", chat.BannerText);
+        NetworkCS.bNewNoticeMessage = true; // the same notices again: already bannered
+        e.Frames(2, 0.25f);
+        Assert.Equal("", chat.BannerText);
+    }
+
+    [Fact]
+    public void An_emoji_line_shows_a_local_system_line_and_sends_nothing_and_the_input_is_emptied()
+    {
+        GameConstraints.Chat_Emoji = 1;
+        ManagerCS.instance.OnClickChat();
+        var asked = new List<string>();
+        ChattingConnection.instance.Asked += a => asked.Add(a);
+        chat.InputText = "hi \uD83D\uDE00";
+        chat.OnSubmit();
+        Assert.Equal("", chat.InputText);
+        Assert.DoesNotContain(asked, a => a.StartsWith("SendChatMsg", StringComparison.Ordinal));
+        Assert.Single(chat.Lines(false));
+        chat.InputText = "plain";
+        chat.OnSubmit();
+        Assert.Contains("SendChatMsg plain", asked);
+        Assert.Equal("", chat.InputText);
+        chat.OnSubmit(); // empty: nothing
+        Assert.Single(asked, a => a.StartsWith("SendChatMsg", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_stored_block_list_reads_as_empty_and_is_kept_aside()
+    {
+        Engine.Storage.Prefs.SetString(BanList.Key, "not base64 at all!");
+        BanList.Load();
+        Assert.Empty(NetworkCS.BanList);
+        Assert.Equal("not base64 at all!", Engine.Storage.Prefs.GetString(BanList.DamagedKey));
+
+        NetworkCS.BanList = [new BanData { accidx = 3, nickname = "Ünï", server = 1, myaccidx = 77 }];
+        BanList.Save();
+        NetworkCS.BanList = [];
+        BanList.Load();
+        Assert.Equal(("Ünï", 3L), (NetworkCS.BanList.Single().nickname, NetworkCS.BanList.Single().accidx));
+        var json = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(Engine.Storage.Prefs.GetString(BanList.Key)));
+        Assert.Equal("[{\"accidx\":3,\"nickname\":\"\\u00DCn\\u00EF\",\"server\":1,\"myaccidx\":77}]", json);
+    }
+}

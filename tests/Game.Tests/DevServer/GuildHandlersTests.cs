@@ -1,0 +1,193 @@
+using DevServer;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
+namespace Game.Tests.LoopbackServer;
+
+/// <summary>
+/// The development server's guild world: who asks decides what is allowed, donations count per account and day, the
+/// board keeps texts within their rules, and answers about members, requests or guilds that are gone are refused.
+/// </summary>
+public sealed class GuildHandlersTests : IDisposable
+{
+    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, CheckSession = false });
+    private DateTime now = new(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
+    private int number;
+
+    // the sample guild's rows are claimed by the accounts of their nicknames
+    private const long Master = 8001, Elder = 8002, Member = 8003, Stranger = 8004;
+
+    public GuildHandlersTests()
+    {
+        server.Accounts.UtcNow = () => now;
+        server.Sessions.Issue("master", "t", Master, "Lantern");
+        server.Sessions.Issue("elder", "t", Elder, "Rowan");
+        server.Sessions.Issue("member", "t", Member, "Maple");
+        server.Sessions.Issue("stranger", "t", Stranger, "Wanderer");
+        foreach (var who in new[] { "master", "elder", "member" }) Ok<GetMyGuildInfoResultParameter>(who, PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter());
+    }
+
+    public void Dispose() => server.Dispose();
+
+    private DevReply Ask(string who, PacketType type, ClientProtocolGenenal request)
+    {
+        request.sessionkey = who;
+        request.ctoken = "t";
+        request.sq = ++number;
+        return server.Answer(type, CatalogueJson.Serialize(request));
+    }
+
+    private T Ok<T>(string who, PacketType type, ClientProtocolGenenal request)
+    {
+        var reply = Ask(who, type, request);
+        Assert.True(reply.ErrorCode == 0, $"{type} by {who}: {(ErrorCode)reply.ErrorCode}");
+        return CatalogueJson.Deserialize<T>(reply.Json!)!;
+    }
+
+    private ErrorCode Code(string who, PacketType type, ClientProtocolGenenal request) => (ErrorCode)Ask(who, type, request).ErrorCode;
+
+    private GetMyGuildInfoResultParameter Mine(string who) => Ok<GetMyGuildInfoResultParameter>(who, PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter());
+
+    public static TheoryData<string, PacketType, ClientProtocolGenenal> MastersActions() => new()
+    {
+        { "intro", PacketType.ModifyGuildIntroWithNoticeRequestParameter, new ModifyGuildIntroWithNoticeRequestParameter { introtext = "Hi all", noticetext = "" } },
+        { "join rule", PacketType.SetGuildJoinTypeRequestParameter, new SetGuildJoinTypeRequestParameter { jointype = GuildJoinType.Free } },
+        { "promote", PacketType.PromotionToElderGuildMembershipRequestParameter, new PromotionToElderGuildMembershipRequestParameter { targetaccidx = Member } },
+        { "banish", PacketType.BanishGuildMemberRequestParameter, new BanishGuildMemberRequestParameter { target_accidx = Member } },
+        { "reply", PacketType.ReplyGuildJoinAskRequestParameter, new ReplyGuildJoinAskRequestParameter { bAccept = true, reqmanidx = 3001 } },
+        { "post", PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { bodys = "Hello there" } } },
+        { "dissolve", PacketType.DeleteGuildRequestParameter, new DeleteGuildRequestParameter() },
+    };
+
+    [Theory]
+    [MemberData(nameof(MastersActions))]
+    public void A_masters_action_asked_by_an_elder_or_a_member_is_refused_and_the_master_may_do_it(string what, PacketType type, ClientProtocolGenenal request)
+    {
+        Assert.Equal(ErrorCode.FunctionForGuildMaster, Code("elder", type, request));
+        Assert.Equal(ErrorCode.FunctionForGuildMaster, Code("member", type, request));
+        Assert.Equal(ErrorCode.NotGuildMembership, Code("stranger", type, request));
+        Assert.True(Code("master", type, request) == ErrorCode.Success, what);
+    }
+
+    [Fact]
+    public void The_level_raise_and_the_master_shop_take_the_master_or_an_elder_and_the_master_cannot_leave()
+    {
+        Assert.Equal(ErrorCode.FunctionForGuildMaster, Code("member", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 }));
+        var bought = Ok<GuildMasterShopBuyProductResultParameter>("elder", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 });
+        Assert.Equal((600, 86400), (bought.guildfinance.curSP, bought.remainsec));
+        Assert.Equal(ErrorCode.NoUseTime, Code("master", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 1 }));
+        Assert.Equal(ErrorCode.NotEnoughGuildLv, Code("master", PacketType.GuildMasterShopBuyProductRequestParameter, new GuildMasterShopBuyProductRequestParameter { pidx = 2 }));
+        Assert.Equal(ErrorCode.FunctionForGuildMaster, Code("member", PacketType.UpgradeGuildLevelRequestParameter, new UpgradeGuildLevelRequestParameter()));
+        Assert.Equal(ErrorCode.NouseForGuildMaster, Code("master", PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter()));
+        Assert.Equal(ErrorCode.Success, Code("member", PacketType.DisjoinGuildRequestParameter, new DisjoinGuildRequestParameter()));
+        Assert.Equal(ErrorCode.NotGuildMembership, Code("member", PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter()));
+    }
+
+    [Fact]
+    public void The_master_is_the_account_of_the_sample_masters_nickname_and_only_it_sees_the_requests()
+    {
+        var master = Mine("master");
+        Assert.Equal(Master, master.guildPrimeInfo.gm_accidx);
+        Assert.Equal([3001L], master.askList.Select(a => a.manidx));
+        Assert.Empty(Mine("elder").askList);
+    }
+
+    [Fact]
+    public void Donations_count_per_account_and_day_and_start_again_the_next_day()
+    {
+        var first = Ok<DonationGuildResultParameter>("member", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 1, donationcnt = 2 });
+        Assert.Equal(1, first.guildDonation.goldcnt);
+        Assert.Equal(ErrorCode.GuildDonation_Term, Code("member", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 1, donationcnt = 2 }));
+        Assert.Equal(3, Mine("elder").guildDonation.goldcnt); // another member's allowance is its own
+        Ok<DonationGuildResultParameter>("member", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 1, donationcnt = 1 });
+        Assert.Equal(0, Mine("member").guildDonation.goldcnt);
+        now = now.AddDays(1);
+        Assert.Equal(3, Mine("member").guildDonation.goldcnt);
+        Assert.Equal(ErrorCode.NotExistItem, Code("member", PacketType.DonationGuildRequestParameter, new DonationGuildRequestParameter { selectdonation = 1, donationcnt = 0 }));
+    }
+
+    [Fact]
+    public void A_retried_donation_is_charged_once()
+    {
+        var gold = server.Accounts.Read(Member).Finance.gold;
+        var ask = new DonationGuildRequestParameter { selectdonation = 1, donationcnt = 1, sessionkey = "member", ctoken = "t", sq = 500 };
+        var json = CatalogueJson.Serialize(ask);
+        Assert.Equal(0, server.Answer(PacketType.DonationGuildRequestParameter, json).ErrorCode);
+        Assert.Equal(0, server.Answer(PacketType.DonationGuildRequestParameter, json).ErrorCode);
+        Assert.Equal(gold - 10000 + 500, server.Accounts.Read(Member).Finance.gold); // the price less the donor's reward, once
+        Assert.Equal(2, Mine("member").guildDonation.goldcnt);
+    }
+
+    [Theory]
+    [InlineData("x", ErrorCode.IrregularGuildName)] // too short
+    [InlineData("line\nbreak", ErrorCode.IrregularGuildName)]
+    [InlineData(null, ErrorCode.IrregularGuildName)]
+    [InlineData("[ff0000]red[-] text", ErrorCode.Success)] // markup is kept as typed; the screens escape it
+    public void A_board_post_keeps_its_length_and_has_no_control_characters(string? text, ErrorCode code)
+    {
+        Assert.Equal(code, Code("master", PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { bodys = text! } }));
+        Assert.Equal(ErrorCode.IrregularGuildName,
+            Code("master", PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { bodys = new string('x', 10_000) } }));
+    }
+
+    [Fact]
+    public void The_board_lists_posts_edits_and_deletes_them_and_stops_at_its_limit()
+    {
+        var board = () => Ok<GetGuildNoticeBoardResultParameter>("member", PacketType.GetGuildNoticeBoardRequestParameter, new GetGuildNoticeBoardRequestParameter { guildIdx = 7 }).contentList;
+        var posted = Ok<PostGuildNoticeBoardResultParameter>("master", PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { bodys = "Hello" } }).cont;
+        Assert.Contains(board(), p => p.manIdx == posted.manIdx && p.bodys == "Hello");
+        Ok<ModifyGuildNoticeBoardResultParameter>("master", PacketType.ModifyGuildNoticeBoardRequestParameter,
+            new ModifyGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { manIdx = posted.manIdx, bodys = "Hello again" } });
+        Assert.Contains(board(), p => p.bodys == "Hello again");
+        Ok<DeleteGuildNoticeBoardResultParameter>("master", PacketType.DeleteGuildNoticeBoardRequestParameter, new DeleteGuildNoticeBoardRequestParameter { guildIdx = 7, manIdx = posted.manIdx });
+        Assert.Equal(ErrorCode.NotExistGuildNoticeBoardPost,
+            Code("master", PacketType.DeleteGuildNoticeBoardRequestParameter, new DeleteGuildNoticeBoardRequestParameter { guildIdx = 7, manIdx = posted.manIdx }));
+        while (board().Count < 29) Ok<PostGuildNoticeBoardResultParameter>("master", PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { bodys = "More" } });
+        Assert.Equal(ErrorCode.MaxGuildNoticeBoardPost, Code("master", PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { bodys = "More" } }));
+    }
+
+    [Fact]
+    public void Answers_about_a_member_a_request_or_a_guild_that_is_not_there_are_refused()
+    {
+        Assert.Equal(ErrorCode.NosuchGuildMember, Code("master", PacketType.PromotionToElderGuildMembershipRequestParameter, new PromotionToElderGuildMembershipRequestParameter { targetaccidx = 424242 }));
+        Assert.Equal(ErrorCode.NosuchGuildMember, Code("master", PacketType.BanishGuildMemberRequestParameter, new BanishGuildMemberRequestParameter { target_accidx = 424242 }));
+        Assert.Equal(ErrorCode.NosuchJoinGuildRequest, Code("master", PacketType.ReplyGuildJoinAskRequestParameter, new ReplyGuildJoinAskRequestParameter { bAccept = true, reqmanidx = 99 }));
+        Assert.Equal(ErrorCode.NosuchGuild, Code("stranger", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 404 }));
+        Assert.Equal(ErrorCode.FullGuildMember, Code("stranger", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 11 }));
+        Ok<DeleteGuildResultParameter>("master", PacketType.DeleteGuildRequestParameter, new DeleteGuildRequestParameter());
+        Assert.Equal(ErrorCode.NosuchGuild, Code("stranger", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 7 }));
+        Assert.Equal(ErrorCode.NotGuildMembership, Code("elder", PacketType.GetMyGuildInfoRequestParameter, new GetMyGuildInfoRequestParameter()));
+    }
+
+    [Fact]
+    public void A_join_request_waits_for_the_master_and_is_accepted_on_the_players_next_visit_with_its_check_in()
+    {
+        var recommended = Ok<GetRecommenderGuildResultParameter>("stranger", PacketType.GetRecommenderGuildRequestParameter, new GetRecommenderGuildRequestParameter());
+        Assert.Contains(recommended.recommList, g => g.guildidx == 7);
+        var join = Ok<JoinGuildResultParameter>("stranger", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 7 });
+        Assert.False(join.bNowAccepted);
+        Assert.Equal(ErrorCode.InJoinGuildRequesting, Code("stranger", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 7 }));
+        Assert.Contains(Mine("master").askList, a => a.accidx == Stranger);
+        var gold = server.Accounts.Read(Stranger).Finance.gold;
+        var joined = Mine("stranger");
+        Assert.Equal((true, GuildEventCode.JoinAccepted, true), (joined.bRecentGuildEvent, joined.guildeventInfo.evtcode, joined.bCheckIn));
+        Assert.Equal(gold + 5000, server.Accounts.Read(Stranger).Finance.gold); // the check-in's reward
+        Assert.False(Mine("stranger").bCheckIn); // once a day
+        Assert.DoesNotContain(Mine("master").askList, a => a.accidx == Stranger);
+    }
+
+    [Fact]
+    public void A_finished_mission_and_the_check_in_rewards_are_taken_once()
+    {
+        var missions = Ok<GetGuildMissionListResultParameter>("member", PacketType.GetGuildMissionListRequestParameter, new GetGuildMissionListRequestParameter());
+        Assert.Equal([(1, 0, 0), (2, 1, 0)], missions.guildmissionlist.Select(t => (t.uidx, t.bdone, (int)t.btaking)));
+        Assert.Equal(ErrorCode.Not_Complete_GuildMission, Code("member", PacketType.TakeGuildMissionRewardRequestParameter, new TakeGuildMissionRewardRequestParameter { midx = 1 }));
+        var taken = Ok<TakeGuildMissionRewardResultParameter>("member", PacketType.TakeGuildMissionRewardRequestParameter, new TakeGuildMissionRewardRequestParameter { midx = 2 });
+        Assert.Equal([(RewardType.Gems, 15)], taken.rlist.Select(r => (r.type, r.v1)));
+        Assert.Equal(ErrorCode.Already_TakeReward, Code("member", PacketType.TakeGuildMissionRewardRequestParameter, new TakeGuildMissionRewardRequestParameter { midx = 2 }));
+        // the guild has three check-ins today (two sample members and the member's first visit): the rewards at 1 and 3
+        var checkIn = Ok<TakeGuildCheckInRewardResultParameter>("member", PacketType.TakeGuildCheckInRewardRequestParameter, new TakeGuildCheckInRewardRequestParameter());
+        Assert.Equal([1, 3], checkIn.takedlist.Select(n => n.value));
+        Assert.Equal(ErrorCode.AlreadyDone, Code("member", PacketType.TakeGuildCheckInRewardRequestParameter, new TakeGuildCheckInRewardRequestParameter()));
+    }
+}

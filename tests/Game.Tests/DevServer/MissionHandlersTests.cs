@@ -1,0 +1,110 @@
+using DevServer;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
+namespace Game.Tests.LoopbackServer;
+
+/// <summary>The development server's missions: the game's actions advance them, and each reward is given once, only when earned.</summary>
+public sealed class MissionHandlersTests
+{
+    private readonly LobbyHandlers lobby = new();
+    private readonly MissionHandlers missions;
+
+    public MissionHandlersTests() => missions = new MissionHandlers(lobby);
+
+    private DevReply Ask(PacketType type, object request) => missions.Answer(type, CatalogueJson.Serialize(request));
+
+    private T Ok<T>(PacketType type, object request)
+    {
+        var reply = Ask(type, request);
+        Assert.Equal(0, reply.ErrorCode);
+        return CatalogueJson.Deserialize<T>(reply.Json!)!;
+    }
+
+    /// <summary>A game action on the sample account, as a battle end or a summon counts it.</summary>
+    private List<int> Act(MissionHandlers.Task task, int amount)
+    {
+        var done = new List<int>();
+        lobby.Accounts.Change<GetMissionListRequestParameter>(PacketType.GetMissionListRequestParameter, "{}", (account, _) =>
+        {
+            done = MissionHandlers.Advance(account, task, amount).Select(n => n.value).ToList();
+            return DevReply.Ok(new GetMissionListResultParameter());
+        });
+        return done;
+    }
+
+    private long Gems() => lobby.Account().finance.totalCash;
+
+    [Fact]
+    public void A_stage_clear_finishes_its_missions_and_each_reward_is_taken_once()
+    {
+        var list = Ok<GetMissionListResultParameter>(PacketType.GetMissionListRequestParameter, new GetMissionListRequestParameter());
+        Assert.All(list.dailyMissions.Where(m => m.uidx is 1 or 2), m => Assert.Equal(0, m.bdone));
+        Assert.InRange(list.DailyRemainTimeSec, 1, 86400);
+
+        Assert.Contains(2, Act(MissionHandlers.Task.StageClear, 1)); // one stage: the one-clear daily and the first achievement step
+        var finished = Act(MissionHandlers.Task.StageClear, 2);
+        Assert.Contains(1, finished); // three stages
+        Assert.DoesNotContain(2, finished); // already done, not reported twice
+
+        var gems = Gems();
+        var take = Ok<TakeMissionRewardResultParameter>(PacketType.TakeMissionRewardRequestParameter,
+            new TakeMissionRewardRequestParameter { category = MissionJournalCategory.Daily, midxlist = [1, 3] });
+        Assert.Equal([1], take.successlisit.Select(n => n.value));
+        Assert.Equal([3], take.faillist.Select(n => n.value)); // the summon mission is not done
+        Assert.Equal(gems + 10, Gems());
+        Assert.Equal((int)ErrorCode.Already_TakeReward, Ask(PacketType.TakeMissionRewardRequestParameter,
+            new TakeMissionRewardRequestParameter { category = MissionJournalCategory.Daily, midxlist = [1] }).ErrorCode);
+        Assert.Equal(gems + 10, Gems());
+        var after = Ok<GetMissionListResultParameter>(PacketType.GetMissionListRequestParameter, new GetMissionListRequestParameter());
+        Assert.Equal((1, 1), (after.dailyMissions.Single(m => m.uidx == 1).bdone, after.dailyMissions.Single(m => m.uidx == 1).btaking));
+
+        // the perfect reward waits for every daily mission
+        Assert.Equal((int)ErrorCode.TakeMissionPerfectReward_NoTake, Ask(PacketType.TakeMissionPerfectRewardRequestParameter,
+            new TakeMissionPerfectRewardRequestParameter { category = MissionJournalCategory.Daily }).ErrorCode);
+
+        // the achievement line moves to its next step once its first is taken
+        var ach = Ok<TakeAchievementRewardResultParameter>(PacketType.TakeAchievementRewardRequestParameter, new TakeAchievementRewardRequestParameter { midxlist = [101] });
+        Assert.Equal(102, ach.acheivementMissions.Single(m => m.lineno == 1).uidx);
+    }
+
+    [Fact]
+    public void A_challenge_quest_pays_once_all_its_missions_are_done_and_its_prerequisite_was_rewarded()
+    {
+        Assert.Equal((int)ErrorCode.ChallengeMission_NotCompleted,
+            Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 1 }).ErrorCode);
+        Act(MissionHandlers.Task.StageClear, 3);
+        Assert.Equal((int)ErrorCode.ChallengeMission_NotCompleted, // the summon mission of the quest is still open
+            Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 1 }).ErrorCode);
+        Assert.Contains(5002, Act(MissionHandlers.Task.Summon, 1));
+        Act(MissionHandlers.Task.Guild, 1);
+        Assert.Equal((int)ErrorCode.ChallengeMission_BeforeStepNotCompleted,
+            Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 2 }).ErrorCode);
+        var gems = Gems();
+        var taken = Ok<ChallengeMission_TakeRewardResultParameter>(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 1 });
+        Assert.Equal(gems + 100, Gems());
+        Assert.Equal(2, taken.mainRewards.Count);
+        Assert.All(taken.questList.Where(e => e.midx is 5001 or 5002), e => Assert.NotNull(e.rewarddate));
+        Assert.Null(taken.questList.Single(e => e.midx == 5003).rewarddate);
+        Assert.Equal((int)ErrorCode.ChallengeMission_AlreadyTaked,
+            Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 1 }).ErrorCode);
+        Ok<ChallengeMission_TakeRewardResultParameter>(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 2 });
+    }
+
+    [Fact]
+    public void An_event_mission_pays_once_its_goal_is_reached()
+    {
+        Assert.Equal((int)ErrorCode.Already_TakeReward, Ask(PacketType.TakeMissionRewardRequestParameter,
+            new TakeMissionRewardRequestParameter { category = MissionJournalCategory.Event, midxlist = [7002] }).ErrorCode);
+        Act(MissionHandlers.Task.Summon, 12);
+        var list = Ok<GetEventMissionListResultParameter>(PacketType.GetEventMissionListRequestParameter, new GetEventMissionListRequestParameter());
+        Assert.Equal((5, 5), (list.rnEvtMissionList.Single(m => m.uidx == 7002).prgCur, list.rnEvtMissionList.Single(m => m.uidx == 7002).prgMax));
+        var take = Ok<TakeMissionRewardResultParameter>(PacketType.TakeMissionRewardRequestParameter,
+            new TakeMissionRewardRequestParameter { category = MissionJournalCategory.Event, midxlist = [7002] });
+        Assert.Equal([7002], take.successlisit.Select(n => n.value));
+        list = Ok<GetEventMissionListResultParameter>(PacketType.GetEventMissionListRequestParameter, new GetEventMissionListRequestParameter());
+        Assert.Equal(1, list.rnEvtMissionList.Single(m => m.uidx == 7002).bDone);
+    }
+}

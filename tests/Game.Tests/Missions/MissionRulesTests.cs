@@ -1,0 +1,140 @@
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Missions;
+using Game.Screens.Story;
+using Game.Tests.Data;
+
+namespace Game.Tests.Missions;
+
+/// <summary>The mission rules: new-reward counting across kinds, receive-all collection and merging, the reset time text and the link check.</summary>
+public sealed class MissionRulesTests : IDisposable
+{
+    private const string ListHead = "idx,category,unused2,unused3,task_type,task_v1,task_v2,reward_type,reward_v1,reward_v2,googlecode,unused11,rewardMRN,navi_v1,navi_v2,tabCategory,groupid,orderid,g_index,titleCSV,explainCSV";
+    private const string AchHead = "unused0,idx,unused2,category,unused4,unused5,task_type,task_v1,task_v2,reward_type,reward_v1,reward_v2,googlecode,unused13,unused14,navi_v1,navi_v2,tabCategory,groupid,orderid,g_index,titleCSV,explainCSV";
+
+    private readonly TableTestKit kit = new();
+
+    public MissionRulesTests()
+    {
+        kit.LoadPack(
+            ("DataTable_Mission_list.csv", ListHead + "\n"
+                + "1,1,0,0,1,3,0,5,10,0,none,0,0,0,0,0,0,1,d,1,1\n"
+                + "11,2,0,0,1,3,0,5,10,0,none,0,0,0,0,0,0,1,w,1,1\n"
+                + "21,5,0,0,1,3,0,5,10,0,none,0,0,0,0,0,0,1,p,1,1\n"
+                + "31,4,0,0,1,3,0,5,10,0,none,0,0,0,0,0,0,1,m,1,1\n"
+                + "41,1,0,0,1,3,0,6,5,0,none,0,0,0,0,0,0,1,c,1,1\n"),
+            ("DataTable_Mission_achievements.csv", AchHead + "\n0,101,0,3,0,0,1,1,0,5,30,0,none,0,0,0,0,1,1,1,a,1,1\n"));
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        ApplicationData.ServerID = 2;
+    }
+
+    public void Dispose()
+    {
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        ApplicationData.ServerID = 0;
+        GameData.EnterLobby = null;
+        GameData.GetMissionDailyList = null;
+        kit.Dispose();
+    }
+
+    private static (int Mission, int Achieve, int Point, int Event) Counters()
+    {
+        var l = GameData.EnterLobby!;
+        return (l.newMissionReward, l.newAcheiveReward, l.newMRNMissionReward, l.newEvtMiReward);
+    }
+
+    [Theory]
+    [InlineData(1, 2, 1, 0, 0, 0, 1)] // daily
+    [InlineData(11, 2, 1, 0, 0, 0, 1)] // weekly
+    [InlineData(101, 2, 0, 1, 0, 0, 1)] // achievement
+    [InlineData(21, 2, 0, 0, 1, 0, 1)] // point tab on the second edition
+    [InlineData(21, 4, 0, 0, 0, 0, 0)] // point tab on the main edition: dropped, no toast entry
+    [InlineData(31, 2, 0, 0, 0, 0, 1)] // monthly: shown, counted nowhere
+    [InlineData(7001, 2, 0, 0, 0, 1, 0)] // no mission row: an event mission (no event row here, so no entry)
+    [InlineData(10005, 2, 0, 0, 0, 0, 0)] // a main-quest id counts nothing
+    public void Each_finished_id_raises_the_counter_of_its_kind(int id, int server, int mission, int achieve, int point, int evt, int entries)
+    {
+        ApplicationData.ServerID = server;
+        var hub = ManagerCS.instance;
+        hub.MissionData.Add(new Numeric32 { value = id });
+        hub.MissionNoticePopup();
+        Assert.Equal((mission, achieve, point, evt), Counters());
+        Assert.Empty(hub.MissionData); // the queue is emptied once counted
+        Assert.Equal(entries, MissionUpdated.instance.MissionList.Count);
+    }
+
+    [Fact]
+    public void During_a_tutorial_the_queue_waits_and_is_counted_after_it()
+    {
+        var hub = ManagerCS.instance;
+        hub.MissionData.AddRange([new Numeric32 { value = 1 }, new Numeric32 { value = 101 }]);
+        TutorialManager.instance.CurrentTutorial = TutorialID.ChallengeMission;
+        hub.MissionNoticePopup();
+        Assert.Equal(2, hub.MissionData.Count);
+        Assert.Equal((0, 0, 0, 0), Counters());
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        hub.MissionNoticePopup();
+        Assert.Equal((1, 1, 0, 0), Counters());
+        Assert.Equal([MissionUpdated.MissionKind.Daily, MissionUpdated.MissionKind.Achievement], MissionUpdated.instance.MissionList.Select(m => m.Kind));
+    }
+
+    private static PerformMissionTask Task(int id, byte done, byte taken) => new() { uidx = id, bdone = done, btaking = taken };
+
+    [Fact]
+    public void Receive_all_takes_finished_untaken_rows_and_leaves_a_clover_the_box_cannot_hold()
+    {
+        var rows = TableManagerCS.instance.MissionTable!;
+        var records = new[] { Task(1, 1, 0), Task(11, 1, 1), Task(41, 1, 0), Task(99, 1, 0), Task(21, 0, 0), null };
+        var ids = MissionRules.CollectTakeable(records, id => rows.FindMissionTaskDesc(id), _ => false, out var skipped);
+        Assert.Equal([1], ids); // taken, unfinished and unknown ids are left out; the clover does not fit
+        Assert.Equal(1, skipped);
+        Assert.Equal([1, 41], MissionRules.CollectTakeable(records, id => rows.FindMissionTaskDesc(id), _ => true, out skipped));
+        Assert.Equal(0, skipped);
+    }
+
+    [Fact]
+    public void A_take_answer_marks_every_record_of_its_ids_and_lowers_the_count_by_as_many()
+    {
+        GameData.EnterLobby!.newMissionReward = 3;
+        GameData.GetMissionDailyList = new GetMissionListResultParameter
+        {
+            dailyMissions = [Task(1, 1, 0), Task(2, 1, 0), Task(1, 1, 0), Task(3, 0, 0)],
+            weeklyMissions = [Task(1, 1, 0)],
+        };
+        var tab = MissionUI.MergeTaken(new TakeMissionRewardResultParameter
+        {
+            category = MissionJournalCategory.Daily, successlisit = [new() { value = 1 }, new() { value = 2 }, new() { value = 9 }],
+        });
+        Assert.Equal(eMissionTab.DailyTab, tab);
+        var daily = GameData.GetMissionDailyList.dailyMissions;
+        Assert.Equal([1, 1, 1, 0], daily.Select(t => (int)t.btaking));
+        Assert.Equal(0, GameData.GetMissionDailyList.weeklyMissions[0].btaking); // the other list is left alone
+        Assert.Equal(0, GameData.EnterLobby.newMissionReward); // three records taken
+        Assert.Equal(eMissionTab.All, MissionUI.MergeTaken(new TakeMissionRewardResultParameter { category = MissionJournalCategory.Monthly }));
+    }
+
+    [Theory]
+    [InlineData(3725, "50")] // hours, minutes, seconds
+    [InlineData(90000, "49")] // a day or more
+    [InlineData(125, "51")] // minutes and seconds
+    [InlineData(59, "52")]
+    [InlineData(0, "52")]
+    [InlineData(-5, "52")]
+    public void The_reset_time_picks_its_text_by_size(int seconds, string key) => Assert.Equal(key, MissionRules.RemainTimeText(seconds));
+
+    [Theory]
+    [InlineData("https://points.example/link?t=1", true)]
+    [InlineData("http://127.0.0.1/point-service/link", true)]
+    [InlineData("  https://points.example/  ", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("ftp://points.example/", false)]
+    [InlineData("mailto:a@b.c", false)]
+    [InlineData("points.example/link", false)]
+    [InlineData("https://user:pass@points.example/", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_web_addresses_go_to_the_browser(string? url, bool opens) => Assert.Equal(opens, MissionRules.IsWebAddress(url));
+}

@@ -1,0 +1,200 @@
+using DevServer;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
+using Game.Screens.Social;
+using Game.Tests.Net;
+using Game.UI.Framework;
+using Game.UI.Framework.Popups;
+
+namespace Game.Tests.Social;
+
+/// <summary>The attendance board and the lucky-dice board.</summary>
+public sealed class RewardBoardTests : IDisposable
+{
+    private readonly LinkFixture f = new();
+    private readonly Func<DateTime> clock = ClientTime.Now;
+
+    public RewardBoardTests()
+    {
+        ApplicationData.ClientLanguage = "US";
+        GameData.EnterLobby = new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 } };
+        SocialKit.Sheets("dailyCheck", "mainlobby");
+    }
+
+    public void Dispose()
+    {
+        ClientTime.Now = clock;
+        f.Dispose();
+    }
+
+    private static List<DailyConnectRewardDesc> Days(int count, Func<int, List<RewardValueDesc>>? rewards = null) =>
+        Enumerable.Range(1, count).Select(d => new DailyConnectRewardDesc
+        {
+            cnt = d, iconname = "Gold", reward = rewards?.Invoke(d) ?? [new RewardValueDesc { type = RewardType.Gold, v1 = 500 * d }],
+        }).ToList();
+
+    private static PopupAttendance Board(int count, List<DailyConnectRewardDesc> days, bool first)
+    {
+        var board = PopupManager.instance.MakePopup<PopupAttendance>(ePopupType.Attendance)!;
+        board.SetData(new GetDailyConnectRewardResultParameter { count = count, dailyrewardinfo = days }, first);
+        return board;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_days_attended_carry_the_check_and_only_today_s_check_in_animates_and_shows_its_reward(bool first)
+    {
+        var board = Board(3, Days(7), first);
+        Assert.Equal("Checked in 3 of 7 days", board.TakeRewardCount!.text);
+        Assert.Equal([true, true, true, false, false, false, false], board.itemList.Select(c => c.checkObj!.ActiveSelf));
+        Assert.Equal([false, false, first, false, false, false, false], board.itemList.Select(c => c.ShowedReward));
+        var today = board.itemList[2].checkObj!.GetComponent<Engine.Tweens.TweenAlpha>()!;
+        Assert.Equal(first, today.Enabled); // today's check fades in; a view shows it at once
+        Assert.False(board.itemList[0].checkObj!.GetComponent<Engine.Tweens.TweenAlpha>()!.Enabled);
+        Assert.Equal("1,500", board.itemList[2].nameLabel!.text);
+    }
+
+    [Fact]
+    public void A_missing_day_or_one_without_rewards_hides_its_cell_and_an_amount_of_one_shows_no_count()
+    {
+        var days = Days(7, d => d == 5 ? [] : [new RewardValueDesc { type = RewardType.Gems, v1 = d == 2 ? 1 : 30 }]);
+        days.RemoveAll(d => d.cnt == 4);
+        var board = Board(0, days, false);
+        Assert.Equal([true, true, true, false, false, true, true], board.itemList.Select(c => c.GameObject.ActiveSelf));
+        Assert.False(board.itemList[1].nameLabel!.GameObject.ActiveSelf);
+        Assert.All(board.itemList, c => Assert.False(c.checkObj!.ActiveSelf)); // nothing attended yet
+    }
+
+    [Fact]
+    public void The_board_opens_from_the_lobby_on_the_first_entry_of_a_new_day_only()
+    {
+        var now = f.Server.Accounts.Read(0).Clock; // the sample account has checked in on its first day
+        f.Server.Accounts.UtcNow = () => now;
+        ClientTime.Now = () => now.ToLocalTime();
+        var hub = ManagerCS.instance;
+        hub.AttendanceSwitch = DateTime.MinValue;
+        hub.isKeepAttencancePopup = false;
+        hub.IsPopupNotice = false;
+        GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 } });
+        var lobby = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        f.Pump(() => f.RequestsOf(PacketType.CheckDailyConnectRequestParameter) == 1 && hub.AttendanceSwitch != DateTime.MinValue, what: "first check");
+        f.E.Frames(5);
+        Assert.DoesNotContain(ePopupType.Attendance, lobby.QueuedPopups);
+        EngineObject.Destroy(lobby.GameObject);
+
+        now = now.AddDays(1);
+        var again = new GameObject("MainLobbyUI").AddComponent<MainLobbyUI>();
+        f.Pump(() => PopupManager.instance.IsContain(ePopupType.Attendance), what: "the board on a new day");
+        var board = PopupManager.instance.Get<PopupAttendance>(ePopupType.Attendance)!;
+        Assert.Equal((3, true), (board.CheckCount, board.IsFirst));
+        Assert.True(board.itemList[2].ShowedReward);
+        Assert.Equal(2, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter));
+        Assert.NotNull(again);
+    }
+
+    // ---- the lucky dice ----
+
+    [Theory]
+    [InlineData(3, 1, 1, 1)]
+    [InlineData(18, 6, 6, 6)]
+    [InlineData(2, 1, 1, 1)] // below what three dice show: the smallest throw, never an endless draw
+    [InlineData(40, 6, 6, 6)]
+    public void The_dice_show_faces_that_add_up_to_the_node(int node, int a, int b, int c) =>
+        Assert.Equal((a, b, c), PopupLuckyDice.CalcDice(node));
+
+    [Fact]
+    public void Any_node_in_range_gets_three_faces_of_one_to_six_adding_up_to_it()
+    {
+        for (var node = 3; node <= 18; node++)
+        {
+            var (a, b, c) = PopupLuckyDice.CalcDice(node);
+            Assert.Equal(node, a + b + c);
+            Assert.All(new[] { a, b, c }, x => Assert.InRange(x, 1, 6));
+        }
+    }
+
+    private PopupLuckyDice Dice(LuckyDiceDesc? mine = null)
+    {
+        var board = new LuckyDice_GetBoardResultParameter
+        {
+            myinfo = mine ?? new LuckyDiceDesc { remainTime = 0, resetremainTime = 5000 },
+            boardlist = Enumerable.Range(0, 19).Select(n => new LuckyDiceBoardNode { no = n, reward = new RewardValueDesc { type = RewardType.Gold, v1 = 100 * n } }).ToList(),
+        };
+        var popup = PopupManager.instance.MakePopup<PopupLuckyDice>(ePopupType.LuckyDice, true)!;
+        popup.InitLuckyDice(board);
+        f.E.Frames(2);
+        return popup;
+    }
+
+    private void Hit(LuckyDiceBoardNode node) =>
+        f.Server.Register(PacketType.LuckyDice_GoGameRequestParameter, (_, _) => DevReply.Ok(new LuckyDice_GoGameResultParameter
+        {
+            myinfo = new LuckyDiceDesc { dicecnt = 1, remainTime = 100, resetremainTime = 5000 }, hitNode = node,
+        }));
+
+    [Theory]
+    [InlineData(5, new[] { 0, 3 })]
+    [InlineData(7, new[] { 0, 3, 6 })]
+    public void A_throw_walks_node_by_node_turning_where_the_path_turns_and_closing_waits_for_the_reward(int hit, int[] turns)
+    {
+        Hit(new LuckyDiceBoardNode { no = hit, reward = new RewardValueDesc { type = RewardType.Gold, v1 = 700 } });
+        var popup = Dice();
+        popup.SelectPushBtn();
+        Assert.True(popup.bBlock);
+        f.Pump(() => popup.Faces != default, what: "dice");
+        Assert.Equal(hit, popup.Faces.Item1 + popup.Faces.Item2 + popup.Faces.Item3);
+        popup.ClosePopup(); // refused while the throw runs
+        Assert.True(popup.GameObject.IsLive);
+        f.E.Frames(1200, 0.01f);
+        Assert.False(popup.bBlock);
+        Assert.Equal(Enumerable.Range(0, hit), popup.Hops.Select(h => h.Node));
+        Assert.Equal(turns, popup.Hops.Where(h => h.Turn is not null).Select(h => h.Node));
+        Assert.Equal([.. Enumerable.Range(1, hit - 1).Select(n => (n, false)), (hit, true)], popup.Effects);
+        Assert.Equal((0, "(2/3)"), (popup.CurrentPos, popup.spendLabel!.text));
+        popup.ClosePopup();
+        Assert.False(PopupManager.instance.IsContain(ePopupType.LuckyDice));
+    }
+
+    [Theory]
+    [InlineData(18, 4242, true)]
+    [InlineData(18, 0, false)] // no coupon to name: nothing is announced
+    [InlineData(40, 4242, true)] // a node off the board: no walk, the reward and its announcement at once, and the board is free again
+    public void The_reward_of_a_marked_node_is_announced_in_chat(int hit, int coupon, bool announced)
+    {
+        var announcedCoupons = new List<string>();
+        ChattingConnection.instance.Asked += a => { if (a.StartsWith("BroadCastGetCouponByLuckyDice", StringComparison.Ordinal)) announcedCoupons.Add(a); };
+        Hit(new LuckyDiceBoardNode { no = hit, bShowChat = true, reward = new RewardValueDesc { type = RewardType.RandomCoupon, v1 = coupon } });
+        var popup = Dice();
+        popup.SelectPushBtn();
+        f.Pump(() => !popup.bBlock, what: "the reward");
+        Assert.Equal(announced ? ["BroadCastGetCouponByLuckyDice " + coupon] : [], announcedCoupons);
+        if (hit > 18) Assert.Empty(popup.Hops);
+    }
+
+    [Theory]
+    [InlineData(3, 0, "All of today's throws are used.")]
+    [InlineData(1, 3725, "Next throw in 1:02:05")]
+    [InlineData(1, 59, "Next throw in 0:59")]
+    public void A_press_while_waiting_or_with_no_throw_left_says_why_and_sends_nothing(int used, int wait, string text)
+    {
+        var popup = Dice(new LuckyDiceDesc { dicecnt = used, remainTime = wait, resetremainTime = 5000 });
+        Assert.Equal(used < 3, popup.PushButton!.isEnabled);
+        popup.SelectPushBtn();
+        Assert.Equal(text, Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup).MainText!.text);
+        Assert.Equal(0, f.RequestsOf(PacketType.LuckyDice_GoGameRequestParameter));
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "({0}/3)", 3 - used), popup.spendLabel!.text);
+    }
+
+    [Theory]
+    [InlineData("#ff8000", true)]
+    [InlineData("#f80", true)]
+    [InlineData("red", true)]
+    [InlineData("#12345", false)]
+    [InlineData("not a colour", false)]
+    public void Node_colours_are_html_colours(string text, bool ok) => Assert.Equal(ok, LuckyDiceNode.TryParseHtmlColor(text, out _));
+}

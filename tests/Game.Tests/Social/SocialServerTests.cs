@@ -1,0 +1,125 @@
+using DevServer;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
+namespace Game.Tests.Social;
+
+/// <summary>The development server's post box, friends, check-in and dice, answered in process on the sample account.</summary>
+public sealed class SocialServerTests : IDisposable
+{
+    private readonly DevGameServer server = new(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, CheckSession = false });
+    private int sq;
+
+    public void Dispose() => server.Dispose();
+
+    private (int Code, T? Answer) Ask<T>(PacketType type, object? body = null, int? number = null) where T : class
+    {
+        var json = CatalogueJson.Serialize(body ?? new ClientProtocolGenenal());
+        var node = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
+        node["sq"] = number ?? ++sq;
+        var reply = server.Answer(type, node.ToJsonString());
+        return (reply.ErrorCode, reply.ErrorCode == 0 && reply.Json is { } j ? CatalogueJson.Deserialize<T>(j) : null);
+    }
+
+    private List<MessageBoxItem> Mail() => Ask<GetMessageBoxContentsResultParameter>(PacketType.GetMessageBoxContentsRequestParameter).Answer!.list;
+
+    [Fact]
+    public void A_take_credits_once_even_when_the_same_request_comes_again_and_the_mail_is_gone_after_it()
+    {
+        var gold = server.Accounts.Read(0).Finance.gold;
+        var take = new TakeItemFromMessageBoxRequestParameter { manidx = 9102 };
+        var first = Ask<TakeItemFromMessageBoxResultParameter>(PacketType.TakeItemFromMessageBoxRequestParameter, take, number: 500);
+        var again = Ask<TakeItemFromMessageBoxResultParameter>(PacketType.TakeItemFromMessageBoxRequestParameter, take, number: 500);
+        Assert.Equal((0, 0), (first.Code, again.Code));
+        Assert.Equal((RewardType.Gold, 1000), (again.Answer!.takedreward.type, again.Answer.takedreward.v1));
+        Assert.Equal(gold + 1000, server.Accounts.Read(0).Finance.gold);
+        Assert.DoesNotContain(Mail(), m => m.manidx == 9102);
+        // a new request for the same mail finds it gone
+        Assert.Equal((int)ErrorCode.NoMessageBox, Ask<TakeItemFromMessageBoxResultParameter>(PacketType.TakeItemFromMessageBoxRequestParameter, take).Code);
+    }
+
+    [Theory]
+    [InlineData(9110, (int)ErrorCode.NoMessageBox)] // expired
+    [InlineData(424242, (int)ErrorCode.NoMessageBox)] // unknown
+    [InlineData(9101, 0)] // clovers
+    [InlineData(9108, 0)] // craft materials
+    [InlineData(9106, 0)] // a hero
+    public void Takes_answer_by_the_mail(long manidx, int code)
+    {
+        var (got, answer) = Ask<TakeItemFromMessageBoxResultParameter>(PacketType.TakeItemFromMessageBoxRequestParameter,
+            new TakeItemFromMessageBoxRequestParameter { manidx = manidx });
+        Assert.Equal(code, got);
+        if (manidx == 9106) Assert.Equal(1003, Assert.Single(answer!.addheroes).idx);
+        if (manidx == 9108) Assert.Equal(3, Assert.Single(answer!.sync_Materials).cnt);
+    }
+
+    [Fact]
+    public void Friends_invitations_replies_removals_and_clovers_are_kept_on_the_account()
+    {
+        var friends = Ask<EnterFriendManagerResultParameter>(PacketType.EnterFriendManagerRequestParameter).Answer!.gamefriendlist;
+        Assert.Equal([5101, 5102, 5103], friends.Select(f => f.accidx));
+        Assert.Equal([0, 1800, 0], friends.Select(f => f.giveCloverCoolTime));
+        var dominion = Ask<GetGameFriendDominionResultParameter>(PacketType.GetGameFriendDominionRequestParameter).Answer!;
+        Assert.Equal([5104], dominion.invitationlist.Select(p => p.accidx));
+        Assert.Equal([5105, 5106], dominion.recommlist.Select(p => p.accidx));
+
+        var all = Ask<GiveCloverToFriendListResultParameter>(PacketType.GiveCloverToFriendListRequestParameter, new GiveCloverToFriendListRequestParameter
+        {
+            list = [new() { whoaccidx = 5101, category = 1 }, new() { whoaccidx = 5103, category = 1 }, new() { whoaccidx = 9999, category = 1 }],
+        }).Answer!;
+        Assert.Equal([(5101L, SocialHandlers.CloverCoolTime), (5103L, SocialHandlers.CloverCoolTime)], all.list.Select(e => (e.accidx, e.cooltime)));
+
+        Assert.Equal(0, Ask<InviteGameFriendResultParameter>(PacketType.InviteGameFriendRequestParameter, new InviteGameFriendRequestParameter { targetaccidx = 5105 }).Code);
+        Assert.Equal((int)ErrorCode.AlreadyGameFriendInvitation,
+            Ask<InviteGameFriendResultParameter>(PacketType.InviteGameFriendRequestParameter, new InviteGameFriendRequestParameter { targetaccidx = 5105 }).Code);
+        var accept = Ask<ReplyGameFriendInvitationResultParameter>(PacketType.ReplyGameFriendInvitationRequestParameter,
+            new ReplyGameFriendInvitationRequestParameter { bAccept = true, inviteaccidx = 5104 }).Answer!;
+        Assert.Equal(("Tidewalker", true), (accept.addfriend.nickname, accept.bAccept));
+        Assert.Equal(0, Ask<BreakGameFriendResultParameter>(PacketType.BreakGameFriendRequestParameter, new BreakGameFriendRequestParameter { targetaccidx = 5102 }).Code);
+
+        Assert.Equal([5101, 5103, 5104], Ask<EnterFriendManagerResultParameter>(PacketType.EnterFriendManagerRequestParameter).Answer!.gamefriendlist.Select(f => f.accidx));
+        dominion = Ask<GetGameFriendDominionResultParameter>(PacketType.GetGameFriendDominionRequestParameter).Answer!;
+        Assert.Empty(dominion.invitationlist);
+        Assert.Equal([5106], dominion.recommlist.Select(p => p.accidx)); // the invited player is no longer recommended
+        var visit = Ask<GetPlayerLobbyInfoResultParameter>(PacketType.GetPlayerLobbyInfoRequestParameter, new GetPlayerLobbyInfoRequestParameter { whoaccidx = 5104 }).Answer!;
+        Assert.Equal((true, 2), (visit.bfriend, visit.herolistInRecentTeam.Count));
+        var found = Ask<SearchUserResultParameter>(PacketType.SearchUserRequestParameter, new SearchUserRequestParameter { findvalue = "salt" }).Answer!;
+        Assert.Equal(["Saltmarsh"], found.userinfolist.Select(p => p.nickname));
+    }
+
+    [Fact]
+    public void The_check_in_counts_one_day_per_server_day()
+    {
+        // the sample account has checked in on the day it was made
+        var day = server.Accounts.Read(0).Clock;
+        server.Accounts.UtcNow = () => day;
+        Assert.Equal((int)ErrorCode.NotDailyFirstConnect, Ask<CheckDailyConnectResultParameter>(PacketType.CheckDailyConnectRequestParameter).Code);
+        day = day.AddDays(1);
+        var check = Ask<CheckDailyConnectResultParameter>(PacketType.CheckDailyConnectRequestParameter).Answer!;
+        Assert.True(check.bCheckDaily && check.DailyInfo.bOkReward);
+        Assert.Equal((3, 7), (check.DailyInfo.count, check.DailyInfo.dailyrewardinfo.Count));
+        Assert.Equal((int)ErrorCode.NotDailyFirstConnect, Ask<CheckDailyConnectResultParameter>(PacketType.CheckDailyConnectRequestParameter).Code);
+    }
+
+    [Fact]
+    public void Dice_throws_follow_the_seeded_list_wait_between_throws_and_stop_at_the_day_s_count()
+    {
+        var now = server.Accounts.Read(0).Clock.Date.AddHours(9);
+        server.Accounts.UtcNow = () => now;
+        var board = Ask<LuckyDice_GetBoardResultParameter>(PacketType.LuckyDice_GetBoardRequestParameter).Answer!;
+        Assert.Equal(19, board.boardlist.Count);
+        var hits = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            var thrown = Ask<LuckyDice_GoGameResultParameter>(PacketType.LuckyDice_GoGameRequestParameter);
+            Assert.Equal(0, thrown.Code);
+            hits.Add(thrown.Answer!.hitNode.no);
+            Assert.Equal(i + 1, thrown.Answer.myinfo.dicecnt);
+            Assert.NotEqual(0, Ask<LuckyDice_GoGameResultParameter>(PacketType.LuckyDice_GoGameRequestParameter).Code); // waiting
+            now = now.AddSeconds(Game.Data.GameConstraints.LuckyDice_FreeCooltimeSecs);
+        }
+        Assert.Equal([7, 12, 18], hits);
+        Assert.Equal((int)ErrorCode.LuckyDice_MaxCountOver, Ask<LuckyDice_GoGameResultParameter>(PacketType.LuckyDice_GoGameRequestParameter).Code);
+    }
+}

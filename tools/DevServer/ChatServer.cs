@@ -1,0 +1,449 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Chattings;
+
+namespace DevServer;
+
+/// <summary>Who a chat login belongs to: the account and its name, from the game login's sessions.</summary>
+public sealed record ChatAccount(long Accidx, string Nickname);
+
+/// <summary>The chat server's sign-in check: the login's number must be the account token a game login gave out.</summary>
+public static class ChatAccounts
+{
+    public static Func<long, ChatAccount?> Of(DevSessions sessions) =>
+        pid => sessions.ByToken(pid.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } s ? new ChatAccount(s.Accidx, s.Nickname) : null;
+}
+
+/// <summary>One client connection of the chat server, with its queue of frames to write (written in order by its own task).</summary>
+public sealed class ChatPeer
+{
+    private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+
+    internal ChatPeer(long id, TcpClient client)
+    {
+        Id = id;
+        Client = client;
+    }
+
+    public long Id { get; }
+
+    internal TcpClient Client { get; }
+
+    /// <summary>The signed-in player, null until the login was accepted.</summary>
+    public ChatAccount? Account { get; internal set; }
+
+    public LoginChattingsRequestParameter? Login { get; internal set; }
+
+    public int WorldChannel { get; internal set; } = 1;
+
+    /// <summary>The guild channel entered (0: none).</summary>
+    public int Guild { get; internal set; }
+
+    internal void Send(byte[] frame) => outgoing.Writer.TryWrite(frame);
+
+    internal void Complete() => outgoing.Writer.TryComplete();
+
+    internal async Task WriteLoopAsync(NetworkStream stream, CancellationToken stop)
+    {
+        try
+        {
+            await foreach (var frame in outgoing.Reader.ReadAllAsync(stop).ConfigureAwait(false))
+                await stream.WriteAsync(frame, stop).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // the client went away or the server is stopping
+        }
+    }
+}
+
+/// <summary>
+/// The loopback chat server: listens on 127.0.0.1 (its own port), reads chat frames, signs clients in by the account
+/// token of their game login, spreads chat lines to the world channel and to the guild channel, spreads announcements,
+/// answers keep-alives, and sends notices when asked. A frame that cannot be taken apart (wrong length, bad sum, a
+/// field past its end, bad text, a body that does not decrypt) closes that connection.
+/// </summary>
+public sealed class DevChatServer : IDisposable
+{
+    public const int DefaultPort = 13401;
+
+    /// <summary>Guild channels are numbered from here on (a channel above 99999 is a guild's).</summary>
+    public const int GuildChannelBase = 100000;
+
+    /// <summary>World lines kept for the history a login answer carries.</summary>
+    public const int HistoryLength = 20;
+
+    private readonly TcpListener listener;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly ConcurrentDictionary<long, ChatPeer> peers = new();
+    private readonly Func<long, ChatAccount?>? accounts;
+    private readonly Cryption transport = TransportSettings.CreateCipher();
+    private readonly object historyGate = new();
+    private readonly List<ChatLogInfo> worldHistory = new();
+    private readonly Dictionary<int, List<ChatLogInfo>> guildHistory = new();
+    private long nextPeerId;
+    private long answered;
+
+    /// <param name="port">The port to listen on; 0 picks a free one.</param>
+    /// <param name="accounts">Who a login's number belongs to; null signs in any number as an account of that number.</param>
+    public DevChatServer(int port = 0, Func<long, ChatAccount?>? accounts = null)
+    {
+        listener = new TcpListener(IPAddress.Loopback, port);
+        this.accounts = accounts;
+    }
+
+    /// <summary>Lines the server logs (never a token).</summary>
+    public event Action<string>? Logged;
+
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+    public int ConnectionCount => peers.Count;
+
+    /// <summary>Requests answered so far.</summary>
+    public long Answered => Interlocked.Read(ref answered);
+
+    /// <summary>The server notices every login answer and world change carries.</summary>
+    public List<string> ServerNotices { get; } = new() { "Welcome to the development chat server." };
+
+    /// <summary>The public notices every login answer carries.</summary>
+    public List<NoticeInfo> PublicNotices { get; } = new();
+
+    /// <summary>Once a frame's first byte has arrived, the rest must follow within this time, else the connection closes.</summary>
+    public TimeSpan FrameReadTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Off: frames are read and checked but never answered (a server that stopped answering).</summary>
+    public bool Answering { get; set; } = true;
+
+    public void Start()
+    {
+        listener.Start();
+        _ = AcceptLoopAsync();
+    }
+
+    private void Log(string line) => Logged?.Invoke(line);
+
+    /// <summary>The signed-in connections.</summary>
+    public IReadOnlyList<ChatPeer> SignedIn => peers.Values.Where(p => p.Account is not null).OrderBy(p => p.Id).ToList();
+
+    private async Task AcceptLoopAsync()
+    {
+        while (!stopping.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stopping.Token).ConfigureAwait(false);
+            }
+            catch (Exception)
+            {
+                return;
+            }
+            client.NoDelay = true;
+            var peer = new ChatPeer(Interlocked.Increment(ref nextPeerId), client);
+            peers[peer.Id] = peer;
+            Log($"chat: connection {peer.Id} from {client.Client.RemoteEndPoint}");
+            _ = ServeAsync(peer);
+        }
+    }
+
+    private async Task ServeAsync(ChatPeer peer)
+    {
+        var stream = peer.Client.GetStream();
+        var writer = peer.WriteLoopAsync(stream, stopping.Token);
+        try
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                var (outcome, read, length) = await FrameReader.ReadAsync(stream, LLCSocket.MIN_FRAME, FrameReadTimeout, stopping.Token).ConfigureAwait(false);
+                if (outcome == FrameReader.Outcome.BadLength) Log($"chat: connection {peer.Id}: bad frame length {length}");
+                if (outcome == FrameReader.Outcome.TooSlow) Log($"chat: connection {peer.Id}: a frame did not arrive whole in time");
+                if (read is not { } frame) break;
+                if (!Take(peer, frame)) break;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            // the client went away or the server is stopping
+        }
+        finally
+        {
+            peers.TryRemove(peer.Id, out _);
+            peer.Complete();
+            await writer.ConfigureAwait(false);
+            peer.Client.Close();
+            Log($"chat: connection {peer.Id} closed");
+        }
+    }
+
+    /// <summary>Decodes one frame and handles it; false ends the connection (a frame that cannot be taken apart).</summary>
+    private bool Take(ChatPeer peer, byte[] frame)
+    {
+        int number;
+        string json;
+        try
+        {
+            (number, json) = ChatFrame.ReadRequest(frame, transport);
+        }
+        catch (ChatFrameException ex)
+        {
+            Log($"chat: connection {peer.Id}: malformed frame ({ex.Message})");
+            return false;
+        }
+        if (!Answering) return true;
+        try
+        {
+            Handle(peer, (PacketType)number, json);
+        }
+        catch (Exception ex) when (ex is UnreadableAnswerException or System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
+        {
+            Log($"chat: connection {peer.Id}: request {number} unreadable ({ex.Message})");
+            Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
+        }
+        return true;
+    }
+
+    private static T Read<T>(string json) => CatalogueJson.ReadAnswer<T>(json);
+
+    private void Answer(ChatPeer peer, int number, int code, object? record)
+    {
+        peer.Send(ChatFrame.Answer(number, code, code == 0 ? CatalogueJson.Serialize(record ?? new KeepAliveChattingResultParameter()) : null, new Cryption(), transport));
+        Interlocked.Increment(ref answered);
+    }
+
+    private void Spread(IEnumerable<ChatPeer> to, PacketType number, object record)
+    {
+        var json = CatalogueJson.Serialize(record);
+        foreach (var peer in to) peer.Send(ChatFrame.Answer((int)number, 0, json, new Cryption(), transport));
+    }
+
+    private IEnumerable<ChatPeer> World(int channel) => SignedIn.Where(p => p.WorldChannel == channel);
+
+    private IEnumerable<ChatPeer> GuildOf(int guild) => SignedIn.Where(p => p.Guild == guild && guild != 0);
+
+    private void Handle(ChatPeer peer, PacketType type, string json)
+    {
+        var number = (int)type;
+        if (type == PacketType.KeepAliveChattingRequestParameter)
+        {
+            Answer(peer, number + 1, 0, new KeepAliveChattingResultParameter());
+            return;
+        }
+        if (type == PacketType.LoginChattingsRequestParameter)
+        {
+            LogIn(peer, Read<LoginChattingsRequestParameter>(json));
+            return;
+        }
+        if (peer.Account is not { } me || peer.Login is not { } login)
+        {
+            Log($"chat: connection {peer.Id}: {type} before a login");
+            Answer(peer, number + 1, (int)ErrorCode.MorvastHub_SessionLoginError, null);
+            return;
+        }
+        switch (type)
+        {
+            case PacketType.SendChatMsgRequestParameter:
+            {
+                var line = Read<SendChatMsgRequestParameter>(json);
+                if (string.IsNullOrEmpty(line.chatmsg))
+                {
+                    Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
+                    return;
+                }
+                Answer(peer, number + 1, 0, new SendChatMsgResultParameter());
+                Remember(worldHistory, me, line.chatmsg);
+                Spread(World(peer.WorldChannel), PacketType.ChatMsgNotificationParameter, Line<ChatMsgNotificationParameter>(me, login, peer.WorldChannel, line.chatmsg));
+                return;
+            }
+            case PacketType.SendGuildChatMsgRequestParameter:
+            {
+                var line = Read<SendGuildChatMsgRequestParameter>(json);
+                if (peer.Guild == 0 || line.chatmsg.Length == 0)
+                {
+                    Answer(peer, number + 1, (int)ErrorCode.NotGuildMembership, null);
+                    return;
+                }
+                Answer(peer, number + 1, 0, new KeepAliveChattingResultParameter());
+                lock (historyGate)
+                {
+                    if (!guildHistory.TryGetValue(peer.Guild, out var kept)) guildHistory[peer.Guild] = kept = new List<ChatLogInfo>();
+                    Remember(kept, me, line.chatmsg);
+                }
+                Spread(GuildOf(peer.Guild), PacketType.GuildChatMsgNotificationParameter,
+                    Line<GuildChatMsgNotificationParameter>(me, login, GuildChannelBase + peer.Guild, line.chatmsg));
+                return;
+            }
+            case PacketType.EnterGuildChatChannelRequestParameter:
+            {
+                var guild = Read<EnterGuildChatChannelRequestParameter>(json).guildidx;
+                if (guild <= 0)
+                {
+                    Answer(peer, number + 1, (int)ErrorCode.NotGuildMembership, null);
+                    return;
+                }
+                peer.Guild = guild;
+                Answer(peer, number + 1, 0, new EnterGuildChatChannelResultParameter { guildchannel_idx = GuildChannelBase + guild });
+                return;
+            }
+            case PacketType.LeaveGuildChatChannelRequestParameter:
+                peer.Guild = 0;
+                Answer(peer, number + 1, 0, new LeaveGuildChatChannelResultParameter());
+                return;
+            case PacketType.ChangeChatChannelRequestParameter:
+            {
+                var channel = Read<ChangeChatChannelRequestParameter>(json).channelidx;
+                if (channel < 1)
+                {
+                    Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
+                    return;
+                }
+                peer.WorldChannel = channel;
+                Answer(peer, number + 1, 0, new ChangeChatChannelResultParameter { channelidx = channel, channelname = "World " + channel });
+                return;
+            }
+            case PacketType.ChangeChatWorldRequestParameter:
+            {
+                var world = Read<ChangeChatWorldRequestParameter>(json).channeltype;
+                Answer(peer, number + 1, 0, new ChangeChatWorldResultParameter
+                {
+                    channeltype = world, channelidx = peer.WorldChannel, channelname = "World " + peer.WorldChannel, noticeMessage = ServerNotices.ToList(),
+                });
+                return;
+            }
+        }
+        if (Announcements.TryGetValue(type, out var spread))
+        {
+            Answer(peer, number + 1, 0, new KeepAliveChattingResultParameter());
+            Spread(World(peer.WorldChannel), (PacketType)(number + 2), spread(me, login, peer.WorldChannel, json));
+            return;
+        }
+        Log($"chat: connection {peer.Id}: {type} is no request the server reads");
+        Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
+    }
+
+    private void LogIn(ChatPeer peer, LoginChattingsRequestParameter login)
+    {
+        var account = accounts is null ? new ChatAccount(login.pid, login.nickname ?? "") : accounts(login.pid);
+        if (account is null || login.pid <= 0)
+        {
+            Log($"chat: connection {peer.Id}: a login with no game session is refused");
+            Answer(peer, (int)PacketType.LoginChattingsResultParameter, (int)ErrorCode.MorvastHub_SessionLoginError, null);
+            return;
+        }
+        var name = string.IsNullOrEmpty(account.Nickname) ? login.nickname ?? "" : account.Nickname;
+        peer.Account = account with { Nickname = name };
+        peer.Login = login;
+        peer.WorldChannel = 1;
+        peer.Guild = login.guildNo > 0 ? login.guildNo : 0;
+        Log($"chat: connection {peer.Id}: account {account.Accidx} signed in");
+        List<ChatLogInfo> world, guild;
+        lock (historyGate)
+        {
+            world = worldHistory.ToList();
+            guild = peer.Guild != 0 && guildHistory.TryGetValue(peer.Guild, out var kept) ? kept.ToList() : new List<ChatLogInfo>();
+        }
+        Answer(peer, (int)PacketType.LoginChattingsResultParameter, 0, new LoginChattingsResultParameter
+        {
+            channelidx = peer.WorldChannel, channelname = "World " + peer.WorldChannel, guildchannel_idx = peer.Guild == 0 ? 0 : GuildChannelBase + peer.Guild,
+            noticeMessage = ServerNotices.ToList(), publicMessage = PublicNotices.ToList(), chatlogMessage = world, guildchatlogMessage = guild,
+        });
+    }
+
+    /// <summary>Keeps a line in a history, newest first.</summary>
+    private void Remember(List<ChatLogInfo> history, ChatAccount me, string text)
+    {
+        lock (historyGate)
+        {
+            history.Insert(0, new ChatLogInfo { accidx = me.Accidx, nickname = me.Nickname, chatmsg = text });
+            if (history.Count > HistoryLength) history.RemoveAt(history.Count - 1);
+        }
+    }
+
+    private static T Line<T>(ChatAccount me, LoginChattingsRequestParameter login, int channel, string text) where T : ChatMsgNotificationParameter, new() => new()
+    {
+        accidx = me.Accidx, sender = me.Nickname, chatmsg = text, prevArenaGrade = login.prevArenaGrade, prevArenaGrade_ex = login.prevArenaGrade_ex,
+        channelidx = channel, countrycode = login.countrycode, prevGuildRaid_difficulty = login.prevGuildRaid_difficulty, prevGuildRaid_rank = login.prevGuildRaid_rank,
+    };
+
+    private delegate object Announcement(ChatAccount me, LoginChattingsRequestParameter login, int channel, string json);
+
+    private static HeroAnnouncementNotification Hero(ChatAccount me, LoginChattingsRequestParameter l, int channel, int hero) => new()
+    {
+        accidx = me.Accidx, who = me.Nickname, heroidx = hero, prevArenaGrade = l.prevArenaGrade, prevArenaGrade_ex = l.prevArenaGrade_ex, channelidx = channel,
+        countrycode = l.countrycode, prevGuildRaid_difficulty = l.prevGuildRaid_difficulty, prevGuildRaid_rank = l.prevGuildRaid_rank,
+    };
+
+    private static EquipAnnouncementNotification Equip(ChatAccount me, LoginChattingsRequestParameter l, int channel, int equip) => new()
+    {
+        accidx = me.Accidx, who = me.Nickname, equipidx = equip, prevArenaGrade = l.prevArenaGrade, prevArenaGrade_ex = l.prevArenaGrade_ex, channelidx = channel,
+        countrycode = l.countrycode, prevGuildRaid_difficulty = l.prevGuildRaid_difficulty, prevGuildRaid_rank = l.prevGuildRaid_rank,
+    };
+
+    private static readonly Dictionary<PacketType, Announcement> Announcements = new()
+    {
+        [PacketType.BroadCastPickHeroRequestParameter] = (m, l, c, j) => Hero(m, l, c, Read<HeroAnnouncementRequest>(j).heroidx),
+        [PacketType.BroadCastCompositionHeroRequestParameter] = (m, l, c, j) => Hero(m, l, c, Read<HeroAnnouncementRequest>(j).heroidx),
+        [PacketType.BroadCastGetHeroByAdtRewardRequestParameter] = (m, l, c, j) => Hero(m, l, c, Read<HeroAnnouncementRequest>(j).heroidx),
+        [PacketType.BroadCastEvolutionHeroRequestParameter] = (m, l, c, j) => Hero(m, l, c, Read<HeroAnnouncementRequest>(j).heroidx),
+        [PacketType.BroadCastGetEquipByAdtRewardRequestParameter] = (m, l, c, j) => Equip(m, l, c, Read<EquipAnnouncementRequest>(j).equipidx),
+        [PacketType.BroadCastPickEquipRequestParameter] = (m, l, c, j) => Equip(m, l, c, Read<EquipAnnouncementRequest>(j).equipidx),
+        [PacketType.BroadCastGetEquipByCraftingRequestParameter] = (m, l, c, j) => Equip(m, l, c, Read<EquipAnnouncementRequest>(j).equipidx),
+        [PacketType.BroadCastGetEnchantingEquipRequestParameter] = (m, l, c, j) => Equip(m, l, c, Read<EquipAnnouncementRequest>(j).equipidx),
+        [PacketType.BroadCastGetHeroByMaxImprintRequestParameter] = (m, l, c, j) =>
+        {
+            var r = Read<BroadCastGetHeroByMaxImprintRequestParameter>(j);
+            var h = Hero(m, l, c, r.heroidx);
+            return new GetHeroByMaxImprintNotificationParameter
+            {
+                accidx = h.accidx, who = h.who, heroidx = h.heroidx, imprintstep = r.imprintstep, prevArenaGrade = h.prevArenaGrade, prevArenaGrade_ex = h.prevArenaGrade_ex,
+                channelidx = c, countrycode = h.countrycode, prevGuildRaid_difficulty = h.prevGuildRaid_difficulty, prevGuildRaid_rank = h.prevGuildRaid_rank,
+            };
+        },
+        [PacketType.BroadCastGetHeroByMaxArousalRequestParameter] = (m, l, c, j) =>
+        {
+            var r = Read<BroadCastGetHeroByMaxArousalRequestParameter>(j);
+            var h = Hero(m, l, c, r.heroidx);
+            return new GetHeroByMaxArousalNotificationParameter
+            {
+                accidx = h.accidx, who = h.who, heroidx = h.heroidx, arousalStep = r.arousalStep, prevArenaGrade = h.prevArenaGrade, prevArenaGrade_ex = h.prevArenaGrade_ex,
+                channelidx = c, countrycode = h.countrycode, prevGuildRaid_difficulty = h.prevGuildRaid_difficulty, prevGuildRaid_rank = h.prevGuildRaid_rank,
+            };
+        },
+        [PacketType.Chat_BroadCastGetCouponByLuckyDiceRequestParameter] = (m, l, c, j) => new Chat_BroadCastGetCouponByLuckyDiceNotificationParameter
+        {
+            accidx = m.Accidx, who = m.Nickname, couponId = Read<Chat_BroadCastGetCouponByLuckyDiceRequestParameter>(j).couponId, prevArenaGrade = l.prevArenaGrade,
+            prevArenaGrade_ex = l.prevArenaGrade_ex, channelidx = c, countrycode = l.countrycode, prevGuildRaid_difficulty = l.prevGuildRaid_difficulty,
+            prevGuildRaid_rank = l.prevGuildRaid_rank,
+        },
+    };
+
+    // ---- what a test or a developer can ask for ----
+
+    /// <summary>Sends a notification to every signed-in client (an announcement, a notice list, a guild raid event…).</summary>
+    public void Notify(PacketType number, object record) => Spread(SignedIn, number, record);
+
+    /// <summary>Sends a notification to the members of one guild channel.</summary>
+    public void NotifyGuild(int guild, PacketType number, object record) => Spread(GuildOf(guild), number, record);
+
+    /// <summary>Sends raw bytes to every connection (a hostile server's frames).</summary>
+    public void SendRaw(byte[] bytes)
+    {
+        foreach (var peer in peers.Values) peer.Send(bytes);
+    }
+
+    /// <summary>Drops every open connection (the clients see the server go away).</summary>
+    public void DropAllConnections()
+    {
+        foreach (var (_, peer) in peers) peer.Client.Close();
+    }
+
+    public void Dispose()
+    {
+        stopping.Cancel();
+        listener.Stop();
+        DropAllConnections();
+    }
+}
