@@ -56,9 +56,11 @@ public class ScreenEntryTests
         Enter(f, ui, state);
         Assert.Equal(requests, Sent(f));
         Assert.Equal(1, ui.CompletedChanges);
-        Assert.Equal(QMLocalization.Get("topUI", (int)state), ui.CurStateObject!.GetComponent<PlaceholderScreen>()!.TitleLabel!.text);
+        // a built screen carries its own component; one still to come shows its title
+        if (ui.CurStateObject!.GetComponent<PlaceholderScreen>() is { } placeholder) Assert.Equal(QMLocalization.Get("topUI", (int)state), placeholder.TitleLabel!.text);
+        else Assert.NotNull(ui.CurStateObject.GetComponent<GameNotification>());
         Assert.Empty(LinkFixture.Made());
-        Assert.False(f.E.Log.Contains("", LogLevel.Error));
+        Assert.Empty(f.E.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
     [Fact]
