@@ -7,10 +7,10 @@ public class EventWindowTests
     {
         var (output, roulette) = ClientProcess.RunSceneKept("Events", 60000, "event-roulette", "--size", "1280x720");
         Assert.DoesNotContain("gave up waiting", output);
-        Assert.Contains("; open EVENT_DUNGEON,EVENT_GIFTBOX,EVENT_NEWUSER_QUEST,EVENT_NEWUSER_ATTENDANCE,EVENT_ACCRUE_ATTENDANCE", output);
+        Assert.Contains("; open EVENT_DUNGEON,EVENT_MISSION,EVENT_GIFTBOX,EVENT_NEWUSER_QUEST,EVENT_NEWUSER_ATTENDANCE,EVENT_ACCRUE_ATTENDANCE", output);
         // banners in display order; five idle seconds turn the strip one banner on
-        Assert.Contains("banners: EVENT_DUNGEON,EVENT_GIFTBOX,EVENT_NEWUSER_QUEST,EVENT_NEWUSER_ATTENDANCE,EVENT_ACCRUE_ATTENDANCE; centred 0 then 1", output);
-        Assert.Matches(@"list: EVENT_DUNGEON Ends in (3 d 0 h 0|2 d 23 h 59) min; EVENT_GIFTBOX Ends in", output);
+        Assert.Contains("banners: EVENT_DUNGEON,EVENT_MISSION,EVENT_GIFTBOX,EVENT_NEWUSER_QUEST,EVENT_NEWUSER_ATTENDANCE,EVENT_ACCRUE_ATTENDANCE; centred 0 then 1", output);
+        Assert.Matches(@"list: EVENT_DUNGEON Ends in (3 d 0 h 0|2 d 23 h 59) min; EVENT_MISSION Ends in", output);
         Assert.Contains("dungeon: The Ember Spire; Entries left today: 5/5; Next,Locked,Locked,Locked", output);
         Assert.Contains("shop: tokens 1,000; first row 2/3", output);
         Assert.Contains("take now False", output);
