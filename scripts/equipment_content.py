@@ -9,38 +9,25 @@ curve with its gold prices, and the texts the crafting, wearing and enchanting s
 - Mastery level 1 takes 10 % off the gold price (1,005 gold pays 905), level 2 also 10 % of the materials.
 - Enchant curve 2: 50, 100, 150, 200 and 300 experience for levels 1 to 5, 15 gold per point (12 for enchant stones).
 
-The development server reads the same tables (tools/DevServer/EquipmentHandlers.cs); SampleData/Equipment.json gives
-the sample account its extra pieces.
+gen_sample_tables_A.py writes the rows into its tables (apply); this script writes the texts and
+tools/DevServer/SampleData/Equipment.json (the sample account's extra pieces). The development server reads the same
+tables (tools/DevServer/EquipmentHandlers.cs).
 
 Usage: python3 scripts/equipment_content.py   (from the repository root)
 """
-import csv
-import io
 import json
 import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from sheet_kit import ROOT, TABLES, upsert_sheet, upsert_table  # noqa: E402
+from sheet_kit import ROOT, TABLES, upsert_sheet, upsert_table, write_table  # noqa: E402
 
 GOLD = 3
 MATERIAL = 3  # ItemCategos.Material
 
 
 def header(name):
-    text = (TABLES / (name + ".csv")).read_text(encoding="utf-8")
-    return next(csv.reader(io.StringIO(text)))
-
-
-def rows_of(name, dicts):
-    """Rows in the column order of the table's header; columns a row does not name are 0."""
-    head = header(name)
-    return head, [[d.get(c, 0) for c in head] for d in dicts]
-
-
-def put(name, dicts, keys=(0,)):
-    head, rows = rows_of(name, dicts)
-    upsert_table(name + ".csv", head, rows, keys)
+    return (TABLES / (name + ".csv")).read_text(encoding="utf-8").splitlines()[0].split(",")
 
 
 # ---- equipment pieces ----
@@ -87,10 +74,11 @@ TREES = [(0, 1, ("폭군", "Tyrant", "暴君")), (1, 2, ("파괴자", "Demolishe
 PLANS = [(1, 1005, 0, 2, 21001, 500, 3), (2, 1500, 0, 3, 22001, 500, 5), (3, 2000, 0, 4, 23001, 501, 2),
          (4, 3000, 1, 0, 21002, 502, 5)]
 
-MATERIALS = [(500, "item_iron", 9999, ("폭군의 광석", "Tyrant ore", "暴君の鉱石")),
-             (501, "essence_1_4", 50, ("폭군의 핵", "Tyrant core", "暴君の核")),
-             (502, "item_iron", 9999, ("파괴자의 광석", "Demolisher ore", "破壊者の鉱石")),
-             (503, "essence_3_4", 50, ("파괴자의 핵", "Demolisher core", "破壊者の核"))]
+# item, picture, holding limit, the top bar's counter it shows in, names
+MATERIALS = [(500, "item_iron", 9999, "TyrantCraft01", ("폭군의 광석", "Tyrant ore", "暴君の鉱石")),
+             (501, "essence_1_4", 50, "TyrantCraft02", ("폭군의 핵", "Tyrant core", "暴君の核")),
+             (502, "item_iron", 9999, "DemolishCraft01", ("파괴자의 광석", "Demolisher ore", "破壊者の鉱石")),
+             (503, "essence_3_4", 50, "DemolishCraft02", ("파괴자의 핵", "Demolisher core", "破壊者の核"))]
 
 # made material, consumed material (0: not made), pieces per piece made, gold per piece made, tree
 COMPOSITIONS = [(500, 0, 0, 0, 0), (501, 500, 5, 200, 0), (502, 0, 0, 0, 1), (503, 502, 5, 300, 1)]
@@ -98,9 +86,56 @@ COMPOSITIONS = [(500, 0, 0, 0, 0), (501, 500, 5, 200, 0), (502, 0, 0, 0, 1), (50
 # level, experience that completes it, material and gold bonus (%), rare, unique and legend rates (hundredths of %)
 MASTERY = [(1, 100, 0, 10, 500, 100, 10), (2, 300, 10, 15, 800, 200, 20), (3, 600, 20, 20, 1200, 300, 30)]
 
+# the boss trees whose set icons the crafting screen shows: (tree, set)
+CRAFT_SETS = [(0, 1), (1, 2)]
+
+# set, set icon, pieces, bonuses (pieces needed, option, value), names
 SETS = [(1, 1, [21001, 22001, 23001], [(2, "atkPWRate", 1000), (3, "defPWRate", 1500)],
          ("폭군 세트", "Tyrant set", "暴君セット")),
         (2, 2, [21002], [(2, "atkPWRate", 1200)], ("파괴자 세트", "Demolisher set", "破壊者セット"))]
+
+
+def a_rows():
+    """The rows above by table file, as gen_sample_tables_A.py writes its tables (columns by field name)."""
+    rows = {
+        "DataTable_EquipItems_ItemAbilities": PIECES,
+        "DataTable_EquipItems_optiontooltip": [dict(optidx=i, names=n, tooltipsCSV=c) for i, n, c, _ in TOOLTIPS],
+        "DataTable_EquipItems_enchantstats": [dict(enchantidx=2, enchantlevel=lv, needexp=need, attackpower=150 * lv, defensepower=100 * lv,
+                                                   maxhp=400 * lv, expGold=1500, spExpGold=1200)  # gold per point, in hundredths
+                                              for lv, need in enumerate(ENCHANT_NEEDS, 1)],
+        "DataTable_Item_items": [dict(uidx=u, categos=MATERIAL, grade=2, groupno=5, g_index=g, itmnamesKR=n[1], crafttype=counter,
+                                      valstring="none", sellprice=5, maxquantities=m, itemvalue=1, nameCSV=u, explainCSV=u + 10000,
+                                      getexplainCSV=u + 20000) for u, g, m, counter, n in MATERIALS],
+        "DataTable_EquipCraftingPlan_planlist": [dict(planNo=p, needtype=GOLD, needv1=price, rarity=3, equipgroup=product // 1000, iconname="",
+                                                      treeGroupNo=tree, nextplanNo=nxt, plantype=1, dpEquipidx=product)
+                                                 for p, price, tree, nxt, product, _, _ in PLANS],
+        "DataTable_EquipCraftingPlan_planMaterials": [dict(planNo=p, category=MATERIAL, itemIdx=m, itemCnt=c) for p, _, _, _, _, m, c in PLANS],
+        "DataTable_EquipCraftingPlan_materialComposition": [dict(rewardidx=r, needMaterial=n, needMaterialValue=v, costType=GOLD, v1=g, v2=0,
+                                                                 treeGroupNo=t) for r, n, v, g, t in COMPOSITIONS],
+        "DataTable_EquipCraftingPlan_masterylevel": [dict(masteryLevel=lv, needexp=e, bonusMaterialRate=m, bonusGoldRate=g, rareRate=r,
+                                                          uniqueRate=u, legendRate=lg) for lv, e, m, g, r, u, lg in MASTERY],
+        "DataTable_EquipCraftingPlan_masteryinfo": [
+            dict(masterylevel=lv, slotno=slot, type=kind, g_index=icon, titleCSV=200 + slot, explainCSV=210 + slot)
+            for lv, *_ in MASTERY
+            for slot, kind, icon in ((1, "RewardValue_Ratio", "top_gold"), (2, "Material_Ratio", "icon_equip"), (3, "Equip_Craft_Ratio", "star_1"))],
+    }
+    return rows
+
+
+KEYS = {"DataTable_EquipItems_ItemAbilities": ("uidx",), "DataTable_EquipItems_optiontooltip": ("optidx",),
+        "DataTable_EquipItems_enchantstats": ("enchantidx", "enchantlevel"), "DataTable_Item_items": ("uidx",)}
+
+
+def apply(rows):
+    """Adds the rows above to gen_sample_tables_A.py's tables: the shared ones by key, the crafting and set tables whole."""
+    for file, new in a_rows().items():
+        table = rows.setdefault(file, [])
+        key = KEYS.get(file)
+        if key is None:
+            table[:] = list(new)
+            continue
+        for r in new:
+            table[:] = [t for t in table if tuple(t.get(k) for k in key) != tuple(r[k] for k in key)] + [r]
 
 
 # the pieces the sample account owns beside its lobby record's: a steel sword to feed an enchant
@@ -108,56 +143,22 @@ SAMPLE_ITEMS = [dict(m=7102, i=11002, s=0, t=0, ee=0, es=0, ti=2)]
 
 
 def main():
-    sample = json.dumps({"items": SAMPLE_ITEMS, "masteryExpPerCraft": 40}, indent=2) + "\n"
+    sample = json.dumps({"items": SAMPLE_ITEMS, "mastery": {"level": 1, "exp": 0}, "masteryExpPerCraft": 40}, indent=2) + "\n"
     (ROOT / "tools" / "DevServer" / "SampleData" / "Equipment.json").write_text(sample, encoding="utf-8")
-    put("DataTable_EquipItems_ItemAbilities", PIECES)
-    put("DataTable_EquipItems_optiontooltip", [dict(optidx=i, names=n, tooltipsCSV=c) for i, n, c, _ in TOOLTIPS])
-    enchant_head = header("DataTable_EquipItems_enchantstats")
-    enchant = []
-    for lv, need in enumerate(ENCHANT_NEEDS, 1):
-        row = {c: 0 for c in enchant_head}
-        row.update(enchantidx=2, enchantlevel=lv, needexp=need, attackpower=150 * lv, defensepower=100 * lv, maxhp=400 * lv)
-        cells = [row[c] for c in enchant_head]
-        cells[-2], cells[-1] = 1500, 1200  # gold per point of experience, in hundredths (ordinary pieces, enchant stones)
-        enchant.append(cells)
-    upsert_table("DataTable_EquipItems_enchantstats.csv", enchant_head, enchant, (0, 1))
-
-    put("DataTable_Item_items", [dict(uidx=u, categos=MATERIAL, grade=2, groupno=5, g_index=g, itmnamesKR=n[1],
-                                      crafttype="material", valstring="none", sellprice=5, maxquantities=m, itemvalue=1,
-                                      nameCSV=u, explainCSV=u + 10000, getexplainCSV=u + 20000)
-                                 for u, g, m, n in MATERIALS])
-    upsert_table("DataTable_EquipCraftingPlan_plansheet.csv", ["idx", "nameCSV"], [[t, c] for t, c, _ in TREES])
-    put("DataTable_EquipCraftingPlan_planlist",
-        [dict(planNo=p, needtype=GOLD, needv1=price, rarity=3, equipgroup=product // 1000, iconname="", treeGroupNo=tree,
-              nextplanNo=nxt, plantype=1, dpEquipidx=product) for p, price, tree, nxt, product, _, _ in PLANS])
-    put("DataTable_EquipCraftingPlan_planMaterials",
-        [dict(planNo=p, category=MATERIAL, itemIdx=m, itemCnt=c) for p, _, _, _, _, m, c in PLANS])
-    upsert_table("DataTable_EquipCraftingPlan_craftsetinfo.csv", ["treeGroupNo", "setindex"],
-                 [[tree, s] for s, tree, _, _, _ in SETS], (0, 1))
-    put("DataTable_EquipCraftingPlan_materialComposition",
-        [dict(rewardidx=r, needMaterial=n, needMaterialValue=v, costType=GOLD, v1=g, v2=0, treeGroupNo=t)
-         for r, n, v, g, t in COMPOSITIONS])
-    put("DataTable_EquipCraftingPlan_masterylevel",
-        [dict(masteryLevel=lv, needexp=e, bonusMaterialRate=m, bonusGoldRate=g, rareRate=r, uniqueRate=u, legendRate=lg)
-         for lv, e, m, g, r, u, lg in MASTERY])
-    info = []
-    for lv, *_ in MASTERY:
-        info += [dict(masterylevel=lv, slotno=1, type="RewardValue_Ratio", g_index="icon_gold", titleCSV=201, explainCSV=211),
-                 dict(masterylevel=lv, slotno=2, type="Material_Ratio", g_index="icon_material", titleCSV=202, explainCSV=212),
-                 dict(masterylevel=lv, slotno=3, type="Equip_Craft_Ratio", g_index="icon_grade", titleCSV=203, explainCSV=213)]
-    put("DataTable_EquipCraftingPlan_masteryinfo", info, (0, 1))
+    # the plan sheets and the trees' sets are this script's files; the set tables are hand-kept: the sets' rows go in by key
+    write_table("DataTable_EquipCraftingPlan_plansheet.csv", ["idx", "nameCSV"], [[t, c] for t, c, _ in TREES])
+    write_table("DataTable_EquipCraftingPlan_craftsetinfo.csv", ["treeGroupNo", "setindex"], [list(r) for r in CRAFT_SETS])
     upsert_table("DataTable_SetItem_setinfo.csv", header("DataTable_SetItem_setinfo"), [[s, 0, s] for s, *_ in SETS])
     upsert_table("DataTable_SetItem_needitem.csv", header("DataTable_SetItem_needitem"),
                  [[s, p] for s, _, pieces, _, _ in SETS for p in pieces], (0, 1))
     upsert_table("DataTable_SetItem_optioninfo.csv", header("DataTable_SetItem_optioninfo"),
                  [[s, c, o, v] for s, _, _, options, _ in SETS for c, o, v in options], (0, 1))
-
     upsert_sheet("EquipItem_name", [(NAME_KEYS.get(u, u * 10 + 2), *n) for u, n in PIECE_NAMES.items()])
     titles = [(p["titleCSV"], *PIECE_TITLES[p["grade"]]) for p in PIECES]
     titles += [(key, *PIECE_TITLES[OLD_PIECES[u]]) for u, key in TITLE_KEYS.items()]
     upsert_sheet("pressPopupTitle", titles)
     upsert_sheet("EquipItem_tooltips", [(c, *t) for _, _, c, t in TOOLTIPS])
-    upsert_sheet("item_name", [(u, *n) for u, _, _, n in MATERIALS])
+    upsert_sheet("item_name", [(u, *n) for u, _, _, _, n in MATERIALS])
     upsert_sheet("setitem", [(s, *n) for s, _, _, _, n in SETS])
     upsert_sheet("equipcraft", [(c, *n) for _, c, n in TREES] + [
         (106, "숙련도 Lv.{0}", "Mastery Lv.{0}", "熟練度 Lv.{0}"),

@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the stand-in templates of the information popups into content/Resources: the hero information popup
-with its model view, the item information board, the unknown-equipment board, the equipment filter popup and a
-plain board for the owned-equipment detail popup (until its screen lands).
+with its model view, the item information board, the unknown-equipment board and the equipment filter popup (the
+owned-equipment detail popup is scripts/gen_equipment_templates.py's).
 Run from the repository root: python3 scripts/gen_info_templates.py
 """
 from template_kit import *  # noqa: F401,F403
@@ -110,12 +110,6 @@ write("UI/Popup/PopupEquipmentUnknownInfo", press_popup("PopupEquipmentUnknownIn
             text("Name", "", 280, 26, 17, 5, (10, 0), align="Left")], active=False)
         for i in range(SET_ROWS)]),
 ]))
-
-# ---- owned-equipment detail board (plain until the equipment screens bring theirs) ----
-write("UI/Popup/PopupEquipmentDetailInfo", press_popup("PopupEquipmentDetailInfo", {}, [
-    *frame(300, 120, 60, "Board/Top", 120),
-    text("Title", "EquipmentDetailInfo", 280, 40, 22, 5, (0, 0)),
-], board_widget=False))
 
 # ---- equipment filter: six check boxes named by their index ----
 F = "Board/Frame/"

@@ -5,8 +5,11 @@
   receive-all, the level-achievement button and the point tab's link and send buttons;
 - its row "UI/16_Mission/MissionAchieveList" (title, explanation, progress bar and text, reward, take and go buttons);
 - the mission toast "UI/16_Mission/MissionUpdated" with its pooled row "UI/16_Mission/MissionUpdatedPopupList";
-- the level-achievement popup "UI/Popup/PopupLevelAchievementMission" and its row "UI/16_Mission/LevelAchievementMissionList"
-  (popup path in scripts/popup_paths/missions.txt).
+- the level-achievement popup "UI/Popup/PopupLevelAchievementMission" and its row "UI/16_Mission/LevelAchievementMissionList";
+- the challenge-mission screen "UI/22_ChallengeMission/ChallengeMissionUI" (three boards), the quest-group popup
+  "UI/Popup/PopupChallengeMission" with its list row and tree cell, and the quest detail "UI/Popup/PopupChallengeMissionDetail";
+- the event-mission screen "UI_Event/EventUI/EventMissionUI" and its row "UI_Event/EventUI/EventMissionList"
+  (popup paths in scripts/popup_paths/missions.txt).
 
 Texts come from the sheet "Mission" (scripts/mission_content.py). Run after gen_ui_templates.py.
 Run from the repository root: python3 scripts/gen_mission_templates.py
@@ -138,8 +141,8 @@ write("UI/16_Mission/MissionUpdatedPopupList", obj("MissionUpdatedPopupList", co
     {"type": "UIWidget", "fields": {"width": 380, "height": 70}},
     {"type": "MissionUpdatedPopupList", "fields": {"Label_Title": ref("Board/Title", "UILabel"), "Label_Text": ref("Board/Text", "UILabel"),
                                                     "Button_Go": ref("Board/Go", "UIButton"), "Tween_Position": ref("", "TweenPosition")}},
-    {"type": "TweenPosition", "enabled": False, "fields": {"from": [-420, 0, 0], "to": [-40, 0, 0], "duration": 5, "style": "Once",
-                                                           "method": "easeOutQuad", "ignoreTimeScale": False}}],
+    {"type": "TweenPosition", "enabled": False, "fields": {"from": [-520, 0, 0], "to": [0, 0, 0], "duration": 5, "style": "Once",
+                                                           "method": "easeOutQuint", "ignoreTimeScale": False}}],
     children=[panel("Board", 380, 66, 1, children=[
         sprite("Icon", 40, 40, "icon_check", 2, (-160, 0, 0), sliced=False, color="7ad27aff"),
         text("Title", 240, 26, 17, 3, (-10, 12), "", "ffe9a8ff", "Left"),
@@ -155,7 +158,7 @@ write("UI/16_Mission/MissionUpdated", {"name": "MissionUpdated", "layer": "UI", 
     "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 40}}]},
         {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 60}}], "children": [
-            obj("LT", (-300, 150), children=[obj("Grid", (0, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 380,
+            obj("LT", (-300, 170), children=[obj("Grid", (0, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 380,
                                                                                                "cellHeight": 75, "sorting": "None"}}])])]},
         obj("Pool", comps=[{"type": "ObjectPool", "fields": {"Objects": [{"asset": "UI/16_Mission/MissionUpdatedPopupList"}], "PoolCount": [4]}}]),
     ]})
@@ -203,4 +206,192 @@ def wire_close(node):
 
 wire_close(pop)
 write("UI/Popup/PopupLevelAchievementMission", pop)
+
+
+# ---- the challenge missions ----
+def hidden_glow():
+    g = sprite("Glow", 200, 62, "btn_gold", 3, (-90, -195, 0), color="ffffff60")
+    g["active"] = False
+    return g
+
+
+def screen_root(name, comp, fields, children, camera=1):
+    return {"name": name, "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}, {"type": comp, "fields": fields}],
+            "children": [{"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": camera}}]},
+                         {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [
+                             {"name": "Background", "position": [0, 0, 0], "components": [
+                                 {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/LobbyBackground.png"}, "width": 1024,
+                                                                  "height": 576, "color": "3a4258ff", "depth": 0,
+                                                                  **{side + "Anchor": {"target": {"ref": ""}, "relative": rel, "absolute": 0}
+                                                                     for side, rel in (("left", 0), ("right", 1), ("bottom", 0), ("top", 1))}}}],
+                              "children": []}] + children}]}
+
+
+BOARD_COLOURS = ["5a7ad0ff", "c07a40ff", "6a5a8aff"]
+
+
+def board(i):
+    path = P + "Board" + str(i + 1)
+    return sprite("Board" + str(i + 1), 280, 340, "panel", 2, (-300 + 300 * i, -20, 0), [
+        {"name": "Picture", "position": [0, 30, 0], "components": [{"type": "UITexture", "fields": {
+            "mainTexture": {"asset": WHITE}, "width": 240, "height": 200, "color": BOARD_COLOURS[i], "depth": 3}}], "children": [
+            sprite("Crest", 90, 90, "mark_crown", 4, (0, 0, 0), sliced=False, color="ffffffc0")]},
+        text("Title", 250, 34, 22, 5, (0, 148), "", "ffe9a8ff"),
+        text("Progress", 250, 28, 18, 5, (0, -110), "", "ffffffff"),
+        obj("Lock", (0, 0), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "panel_dark", "width": 280, "height": 340,
+                                                             "depth": 7, "color": "000000b0", "type": "Sliced"}}],
+            [sprite("Icon", 64, 64, "icon_lock", 8, (0, 20, 0), sliced=False)], active=False),
+        mark("New", (120, 150))], [{"type": "UIButton", "fields": {}}], hit=True)
+
+
+write("UI/22_ChallengeMission/ChallengeMissionUI", screen_root("ChallengeMissionUI", "ChallengeMissionUI", {
+    "ChallengeMissionQuestGroupList": [{
+        "QuestGroupIdx": i + 1, "TitleLabel": ref(P + f"Board{i + 1}/Title", "UILabel"), "ProgressLabel": ref(P + f"Board{i + 1}/Progress", "UILabel"),
+        "SlotImg": ref(P + f"Board{i + 1}/Picture", "UITexture"), "LockObj": ref(P + f"Board{i + 1}/Lock"), "NewMark": ref(P + f"Board{i + 1}/New"),
+        "OpenTrigger": ref(P + f"Board{i + 1}", "UIButton")} for i in range(3)]},
+    [text("Title", 400, 40, 28, 3, (-300, 200), "", "ffe9a8ff", key=5)] + [board(i) for i in range(3)]))
+challenge = __import__("json").loads((res / "UI/22_ChallengeMission/ChallengeMissionUI.tmpl").read_text(encoding="utf-8"))
+challenge["children"][1]["children"][1]["components"][1]["fields"]["LocalFileName"] = "ChallengeMission"
+write("UI/22_ChallengeMission/ChallengeMissionUI", challenge)
+
+
+write("UI/22_ChallengeMission/ChallengeMissionQuestOpenList", obj("ChallengeMissionQuestOpenList", comps=[
+    {"type": "UIWidget", "fields": {"width": 200, "height": 300}},
+    {"type": "ChallengeMissionQuestOpenList", "fields": {
+        "QuestIcon": ref("Board/Icon", "UISprite"), "QuestIconBackImg": ref("Board", "UISprite"), "QuestTitleLabel": ref("Board/Title", "UILabel"),
+        "QuestMissionExplainLabel": ref("Board/Explain", "UILabel"), "QuestProgressLabel": ref("Board/Rate", "UILabel"),
+        "QuestProgressSlider": ref("Board/Gauge", "UIProgressBar"), "RewardIconPos": ref("Board/Reward"), "ClearObj": ref("Board/Clear"),
+        "NewMark": ref("Board/New"), "OpenButton": ref("Board", "UIButton")}}],
+    children=[sprite("Board", 190, 290, "panel", 2, (0, 0, 0), [
+        sprite("Icon", 80, 80, "mark_crown", 3, (0, 80, 0), sliced=False),
+        text("Title", 176, 30, 18, 4, (0, 20), "", "ffe9a8ff"),
+        text("Explain", 176, 24, 14, 4, (0, -6), "", "d8dde8ff"),
+        gauge("Gauge", "Board/Gauge", 150, 14, 4, (0, -30)),
+        text("Rate", 100, 22, 15, 6, (0, -50), ""),
+        obj("Reward", (0, -100)),
+        sprite("Clear", 60, 60, "icon_check", 8, (60, 110, 0), sliced=False, color="7ad27aff"),
+        mark("New", (80, 130))], [{"type": "UIButton", "fields": {}}], hit=True)]))
+
+write("UI/22_ChallengeMission/ChallengeMissionQuestTreeList", obj("ChallengeMissionQuestTreeList", comps=[
+    {"type": "UIWidget", "fields": {"width": 180, "height": 130}},
+    {"type": "ChallengeMissionQuestTreeList", "fields": {
+        "QuestIcon": ref("Board/Icon", "UISprite"), "QuestIconBackImg": ref("Board", "UISprite"), "QuestTitleLabel": ref("Board/Title", "UILabel"),
+        "QuestProgressLabel": ref("Board/Rate", "UILabel"), "QuestProgressSlider": ref("Board/Gauge", "UIProgressBar"),
+        "TopLine": ref("Top", "UISprite"), "CenterLine": ref("Center", "UISprite"), "BottomLine": ref("Bottom", "UISprite"),
+        "LockObj": ref("Board/Lock"), "ClearObj": ref("Board/Clear"), "NewMark": ref("Board/New"), "OpenButton": ref("Board", "UIButton")}}],
+    children=[
+        obj("Top", (90, 40), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "gauge_fill", "width": 40, "height": 6,
+                                                            "depth": 1, "color": "c8d0dcff", "pivot": "Left"}}], active=False),
+        obj("Center", (90, 0), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "gauge_fill", "width": 40, "height": 6,
+                                                              "depth": 1, "color": "c8d0dcff", "pivot": "Left"}}], active=False),
+        obj("Bottom", (90, -40), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "gauge_fill", "width": 40, "height": 6,
+                                                                "depth": 1, "color": "c8d0dcff", "pivot": "Left"}}], active=False),
+        sprite("Board", 170, 120, "panel", 2, (0, 0, 0), [
+            sprite("Icon", 50, 50, "mark_crown", 3, (-52, 22, 0), sliced=False),
+            text("Title", 110, 28, 15, 4, (22, 26), "", "ffe9a8ff", "Left"),
+            gauge("Gauge", "Board/Gauge", 130, 12, 4, (0, -20)),
+            text("Rate", 90, 20, 14, 6, (0, -40), ""),
+            obj("Lock", (0, 0), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "panel_dark", "width": 170, "height": 120,
+                                                                 "depth": 7, "color": "000000a0", "type": "Sliced"}}],
+                [sprite("Icon", 40, 40, "icon_lock", 8, (0, 0, 0), sliced=False)], active=False),
+            sprite("Clear", 40, 40, "icon_check", 8, (60, 30, 0), sliced=False, color="7ad27aff"),
+            mark("New", (74, 50))], [{"type": "UIButton", "fields": {}}], hit=True)]))
+
+F = "Board/Frame/"
+write("UI/Popup/PopupChallengeMission", popup("PopupChallengeMission", {
+    "TitleLabel": ref(F + "Title", "UILabel"), "ProgressLabel": ref(F + "Rate", "UILabel"),
+    "ProgressSlider": ref(F + "Gauge", "UIProgressBar"), "QuestScrollView": ref(F + "View", "UIScrollView"),
+    "OpenQuestGrid": ref(F + "View/Open", "UIGrid"), "TreeQuestGrid": ref(F + "View/Tree", "UIGrid"),
+    "OpenQuestObj": {"asset": "UI/22_ChallengeMission/ChallengeMissionQuestOpenList"},
+    "TreeQuestObj": {"asset": "UI/22_ChallengeMission/ChallengeMissionQuestTreeList"}}, [
+    text("Title", 400, 40, 26, 3, (-130, 200), "", "ffe9a8ff", "Left"),
+    gauge("Gauge", F + "Gauge", 200, 16, 3, (230, 200)),
+    text("Rate", 100, 24, 16, 5, (230, 176), ""),
+    obj("View", (0, -20), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 740, 340]}},
+                           {"type": "UIScrollView", "fields": {"movement": "Horizontal", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+        [obj("Open", (-270, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 210, "cellHeight": 300, "pivot": "Left"}}]),
+         obj("Tree", (-270, 100), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 220, "cellHeight": 140, "maxPerLine": 3,
+                                                                "pivot": "TopLeft"}}])]),
+    btn("Close", (300, -210), 150, 44, "red", size=18)], w=800, h=480))
+
+write("UI/22_ChallengeMission/ChallengeMissionDetailList", obj("ChallengeMissionDetailList", comps=[
+    {"type": "UIWidget", "fields": {"width": 440, "height": 40}},
+    {"type": "ChallengeMissionDetailList", "fields": {"explainLabel": ref("Explain", "UILabel"), "progressLabel": ref("Progress", "UILabel")}}],
+    children=[sprite("Line", 440, 36, "row", 1, (0, 0, 0)),
+              text("Explain", 320, 28, 16, 2, (-50, 0), "", "ffffffff", "Left"),
+              text("Progress", 100, 28, 16, 2, (170, 0), "", "ffe9a8ff", "Right")]))
+
+write("UI/Popup/PopupChallengeMissionDetail", popup("PopupChallengeMissionDetail", {
+    "TitleLabel": ref(F + "Title", "UILabel"), "NPCLabel": ref(F + "Story", "UILabel"),
+    "MissionListGrid": ref(F + "Missions", "UIGrid"), "RewardListGrid": ref(F + "Rewards", "UIGrid"),
+    "NavigationButton": ref(F + "Go", "UIButton"), "TakeRewardButton": ref(F + "Take", "UIButton"), "TakeRewardButtonEffect": ref(F + "Glow"),
+    "MissionObj": {"asset": "UI/22_ChallengeMission/ChallengeMissionDetailList"}}, [
+    text("Title", 480, 36, 24, 3, (0, 190), "", "ffe9a8ff"),
+    panel("StoryBack", 500, 70, 2, (0, 130, 0), kind="panel_inset"),
+    text("Story", 480, 60, 15, 3, (0, 130), "", "d8dde8ff"),
+    obj("Missions", (0, 70), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 42, "pivot": "Top"}}]),
+    obj("Rewards", (-150, -110), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 100, "cellHeight": 100, "pivot": "Left"}}]),
+    hidden_glow(),
+    btn("Take", (-90, -195), 180, 50, "gold", size=18),
+    btn("Go", (-90, -195), 180, 50, "blue", size=18),
+    btn("Close", (150, -195), 150, 50, "red", size=18)], w=560, h=480))
+
+
+def wire(path, comp, names):
+    tree = __import__("json").loads((res / (path + ".tmpl")).read_text(encoding="utf-8"))
+
+    def visit(node):
+        if isinstance(node, dict):
+            if node.get("name") in names and node.get("children"):
+                sheet, key = names[node["name"]]
+                for c in node["components"]:
+                    if c["type"] == "UIButton" and node["name"] == "Close":
+                        c["fields"]["onClick"] = [{"target": {"ref": "", "component": comp}, "method": "ClosePopup"}]
+                loc(node["children"][0], key, sheet)
+            for v in node.values():
+                visit(v)
+        elif isinstance(node, list):
+            for v in node:
+                visit(v)
+    visit(tree)
+    write(path, tree)
+
+
+wire("UI/Popup/PopupChallengeMission", "PopupChallengeMission", {"Close": ("Shop", 5124)})
+wire("UI/Popup/PopupChallengeMissionDetail", "PopupChallengeMissionDetail",
+     {"Close": ("Shop", 5124), "Take": ("ChallengeMission", 6), "Go": ("ChallengeMission", 7)})
+
+# ---- the event missions ----
+E = "Panel/"
+write("UI_Event/EventUI/EventMissionList", obj("EventMissionList", comps=[
+    {"type": "UIWidget", "fields": {"width": 760, "height": 96}},
+    {"type": "EventMissionList", "fields": {
+        "clear": ref("Board/Clear"), "backgroundTexture": ref("Board/Picture", "UITexture"), "stateLabel": ref("Board/State", "UILabel"),
+        "titleLabel": ref("Board/Title", "UILabel"), "explainLabel": ref("Board/Explain", "UILabel"), "receiveButton": ref("Board/Receive", "UIButton"),
+        "navButton": ref("Board/Go", "UIButton"), "iconPos": ref("Board/Reward")}}],
+    children=[panel("Board", 752, 90, 2, children=[
+        {"name": "Picture", "position": [-330, 0, 0], "components": [{"type": "UITexture", "fields": {
+            "mainTexture": {"asset": WHITE}, "width": 80, "height": 80, "color": "c07a40ff", "depth": 3}}], "children": [
+            sprite("Star", 44, 44, "star_3", 4, (0, 0, 0), sliced=False)]},
+        text("Title", 330, 28, 20, 4, (-110, 22), "", "ffe9a8ff", "Left"),
+        text("Explain", 330, 24, 15, 4, (-110, -4), "", "d8dde8ff", "Left"),
+        text("State", 330, 22, 15, 4, (-110, -28), "", "9ef0a0ff", "Left"),
+        obj("Reward", (140, 0)),
+        btn("Receive", (290, 0), 140, 56, "gold", size=20),
+        btn("Go", (290, 0), 140, 56, "blue", size=20),
+        obj("Clear", (0, 0), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "width": 752, "height": 90,
+                                                              "depth": 8, "color": "00000060", "type": "Sliced"}}],
+            [sprite("Check", 48, 48, "icon_check", 9, (200, 0, 0), sliced=False, color="7ad27aff")], active=False)], kind="row")]))
+wire("UI_Event/EventUI/EventMissionList", "EventMissionList", {"Receive": ("eventMission", 301), "Go": ("eventMission", 302)})
+
+write("UI_Event/EventUI/EventMissionUI", screen_root("EventMissionUI", "EventMissionUI", {
+    "MissionScrollView": ref(E + "List", "UIScrollView"), "MissionGrid": ref(E + "List/Grid", "UIGrid"),
+    "RemainTimeLabel": ref(E + "Time", "UILabel"), "Background": ref(E + "Background", "UITexture"),
+    "MissionListPrefab": {"asset": "UI_Event/EventUI/EventMissionList"}},
+    [loc(label("Title", "", 400, 40, 28, 3, (-300, 200, 0), color="ffe9a8ff", effectStyle="Shadow"), 300, "eventMission"),
+     panel("TimeBack", 320, 40, 2, (300, 200, 0), kind="panel_dark"),
+     text("Time", 300, 32, 18, 3, (300, 200), "", "ffffffff"),
+     obj("List", (0, -30), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 780, 390]}},
+                            {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+         [obj("Grid", (0, 195 - 48), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 760, "cellHeight": 96, "pivot": "Top"}}])])]))
 print("mission templates written")

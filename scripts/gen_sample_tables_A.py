@@ -209,6 +209,11 @@ import arousal_content  # noqa: E402
 
 arousal_content.apply(ROWS)
 
+# --- the equipment screens' pieces, crafting plans, mastery levels, compositions and sets (scripts/equipment_content.py)
+import equipment_content  # noqa: E402
+
+equipment_content.apply(ROWS)
+
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
 

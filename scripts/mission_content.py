@@ -66,13 +66,13 @@ CM_INFO = [(1, 0, 11, 21, "challenge_board_1"), (2, 1, 12, 22, "challenge_board_
 CM_LIST = [(1, 0, 1, 1, 0, 1, 101, "icon_quest_1", 201), (1, 0, 2, 2, 1, 2, 102, "icon_quest_2", 202), (1, 0, 3, 3, 2, 3, 103, "icon_quest_3", 203),
            (2, 1, 11, 11, 0, 11, 111, "icon_quest_4", 211), (2, 1, 12, 12, 11, 12, 112, "icon_quest_5", 212),
            (2, 1, 13, 13, 11, 13, 113, "icon_quest_6", 213)]
-CM_MISSIONS = [(1, 5001, STAGE, 1, 0, 0, 301), (1, 5002, SUMMON, 1, 0, 0, 302), (2, 5003, STAGE, 3, 0, 0, 303), (2, 5004, GUILD, 1, 0, 0, 304),
+CM_MISSIONS = [(1, 5001, STAGE, 1, 0, 0, 301), (2, 5002, SUMMON, 1, 0, 0, 302), (2, 5003, STAGE, 3, 0, 0, 303), (2, 5004, GUILD, 1, 0, 0, 304),
                (3, 5005, STAGE, 10, 0, 0, 303), (11, 5011, SUMMON, 10, 0, 0, 302), (12, 5012, STAGE, 20, 0, 0, 303),
                (13, 5013, GUILD, 5, 0, 0, 304)]
 CM_REWARDS = [(1, GEMS, 100, 0, 1, 0), (1, GOLD, 10000, 0, 0, 0), (2, GEMS, 150, 0, 1, 0), (3, GEMS, 300, 0, 1, 0), (3, GOLD, 30000, 0, 0, 0),
               (3, GEMS, 50, 0, 0, 0), (11, GOLD, 50000, 0, 1, 0), (12, GEMS, 500, 0, 1, 0), (13, GEMS, 400, 0, 1, 0)]
 CM_CLEAR = [(1, 1), (2, 2), (11, 11)]
-CM_OPEN = [(1, 0, 1, 31), (2, 0, 1, 31), (3, 14, 0, 32)]
+CM_OPEN = [(1, 0, 1, 31), (2, 0, 1, 31), (3, 999, 0, 32)]
 CM_NAVI = [(5001, NAV_WORLD, 0), (5002, NAV_SUMMON, 0), (5003, NAV_WORLD, 0), (5004, NAV_GUILD, 2), (5005, NAV_WORLD, 0),
            (5011, NAV_SUMMON, 0), (5012, NAV_WORLD, 0), (5013, NAV_GUILD, 2)]
 CM_TREE = [(2, 1, 1, 0, 1, 0, 11), (2, 2, 1, 1, 0, 1, 12), (2, 3, 0, 0, 0, 0, 0), (2, 4, 0, 0, 0, 0, 0), (2, 5, 1, 0, 0, 0, 13)]
@@ -103,7 +103,8 @@ def write():
                 [(m[0], m[3], m[4], 0) for m in EVENT_MISSIONS])
     write_table("EventMission_Template_Info.csv", ["midx", "titleCSV", "explainCSV", "navi_v1", "navi_v2"],
                 [(m[0], 100 + i, 200 + i, m[5], 0) for i, m in enumerate(EVENT_MISSIONS)])
-    write_table("EventMission_Template_Display.csv", ["mIdx", "BG", "eventIMG"], [(EVENT_MISSIONS[0][0], "event_mission_bg", "")])
+    # no event picture in the sample packs: the screen keeps its template's background
+    write_table("EventMission_Template_Display.csv", ["mIdx", "BG", "eventIMG"], [])
     sample = {"eventIdx": EVENT, "eventDays": 7,
               "eventMissions": [{"midx": m[0], "task": m[1], "goal": m[2], "planImage": "UI_EVENT/EventMission/" + m[6]} for m in EVENT_MISSIONS]}
     write_whole(ROOT / "tools" / "DevServer" / "SampleData" / "Missions.json", json.dumps(sample, indent=1) + "\n")
@@ -168,8 +169,8 @@ def write():
         (6012, "이번 주에 스테이지를 {0}회 클리어하세요.", "Clear stages {0} times this week.", "今週ステージを{0}回クリアしよう。"),
         (6014, "이번 주에 영웅을 {0}회 소환하세요.", "Summon heroes {0} times this week.", "今週英雄を{0}回召喚しよう。"),
         (6016, "이번 주에 로비에 들르세요.", "Drop by the lobby this week.", "今週ロビーに立ち寄ろう。"),
-        (6102, "스테이지를 {0}회 클리어하세요.", "Clear stages {0} times in all.", "ステージを累計{0}回クリアしよう。"),
-        (6104, "영웅을 {0}회 소환하세요.", "Summon heroes {0} times in all.", "英雄を累計{0}回召喚しよう。"),
+        (6102, "스테이지를 {0}회 클리어하세요.", "Clear {0} stage(s) in all.", "ステージを累計{0}回クリアしよう。"),
+        (6104, "영웅을 {0}회 소환하세요.", "Summon {0} hero(es) in all.", "英雄を累計{0}回召喚しよう。"),
         (6106, "처음으로 로비에 들르세요.", "Drop by the lobby for the first time.", "初めてロビーに立ち寄ろう。"),
         (6202, "오늘의 미션을 모두 완료하세요.", "Finish every mission of the day.", "今日のミッションを全て完了しよう。"),
         (6204, "이번 주의 미션을 모두 완료하세요.", "Finish every mission of the week.", "今週のミッションを全て完了しよう。"),
@@ -191,8 +192,8 @@ def write():
         (111, "소환의 길", "Road of summons", "召喚の道"),
         (112, "정복자", "Conqueror", "征服者"),
         (113, "길드의 기둥", "Pillar of the guild", "ギルドの柱"),
-        (201, "모험은 첫 전투에서 시작됩니다. 스테이지를 클리어하고 동료를 부르세요.", "Every adventure starts with a first battle. Clear a stage and call a companion.",
-         "冒険は最初の戦いから始まる。ステージをクリアして仲間を呼ぼう。"),
+        (201, "모험은 첫 전투에서 시작됩니다. 스테이지를 클리어하세요.", "Every adventure starts with a first battle. Clear a stage.",
+         "冒険は最初の戦いから始まる。ステージをクリアしよう。"),
         (202, "동료가 늘면 더 멀리 갈 수 있습니다.", "With more companions you go further.", "仲間が増えればもっと遠くへ行ける。"),
         (203, "진정한 모험가는 멈추지 않습니다.", "A true adventurer never stops.", "真の冒険者は止まらない。"),
         (211, "영웅을 모아 전설을 만드세요.", "Gather heroes and make a legend.", "英雄を集めて伝説を作ろう。"),

@@ -19,6 +19,7 @@ public class SummonWindowTests
         Assert.Contains("relation: 5 heroes; selected ", output);
         // the free equipment summon's opened card takes the touch and shows its details while held
         Assert.Contains("; touch takes the icon", output);
+        Assert.Contains("details board: shown at offset ", output);
         Assert.Contains("released: details closed", output);
         // ten pieces cannot be paid with ten gems: the gem exchange of the general store is offered and bought
         Assert.Contains("buy: product 105 ", output);

@@ -346,17 +346,26 @@ internal static class FaultTable
                 Assert.True(road.E.Log.Contains("is not a plain file name"));
             },
         };
+        // the place the entry names lies outside the test's own folder, where another program may keep a file of
+        // that name: the check is that the start never writes it, not that nothing is there
+        DateTime? escapedWrite = null;
+        static DateTime? WrittenAt(FaultRoad road)
+        {
+            var path = System.IO.Path.GetFullPath(System.IO.Path.Combine(road.E.DataDir, "..", "..", "x"));
+            return File.Exists(path) ? File.GetLastWriteTimeUtc(path) : null;
+        }
         yield return new FaultCase
         {
             Name = "pack entry named ../../x",
             Arm = road =>
             {
+                escapedWrite = WrittenAt(road);
                 var pack = Engine.Assets.AssetPackWriter.ToBytes([("../../x", [1, 2, 3])]);
                 road.Http.Fault(Path(AssetListTable.FileName), HttpFault.Body(ListNaming("sound_effect", pack)));
                 road.Http.Fault(Path("sound_effect"), HttpFault.Bytes(pack));
             },
             // a pack's entries stay in memory; none is ever written as a file
-            Check = road => Assert.False(File.Exists(System.IO.Path.GetFullPath(System.IO.Path.Combine(road.E.DataDir, "..", "..", "x")))),
+            Check = road => Assert.Equal(escapedWrite, WrittenAt(road)),
         };
 
         // the room link's framing: what the decoder refuses ends the link and leads to the link's own popup

@@ -138,7 +138,11 @@ public static partial class TestScenes
             Console.WriteLine("equipment: " + Result.PickEquipment?.idx + "; touch takes " + (touched?.GetComponentInParent<Icon_Equipment>() == icon ? "the icon" : touched?.Name ?? "nothing"));
             EventDelegate.Execute(icon.EventTrigger!.onPress);
             yield return Until(() => PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo) is not null, 600, "the held card's details");
+            var details = PopupManager.instance.Get<PopupPressBase>(ePopupType.EquipmentDetailInfo)!;
+            // the board shows after the hold delay
+            for (var f = 0; f < 120 && details.Popup?.GameObject.ActiveSelf != true; f++) yield return null;
             yield return Frames(10);
+            Console.WriteLine("details board: " + (details.Popup?.GameObject.ActiveSelf == true ? "shown" : "not shown") + " at offset " + details.PressOffset.X);
             Shot("summon-equip-press.png");
             yield return Frames(3);
             EventDelegate.Execute(icon.EventTrigger!.onRelease);

@@ -46,8 +46,10 @@ public static partial class TestScenes
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
         RegisterEvents(scenes);
+        RegisterEquipment(scenes);
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
+        RegisterMissions(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -123,6 +125,8 @@ public static partial class TestScenes
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterSummon(SceneSet scenes);
     static partial void RegisterEvents(SceneSet scenes);
+    static partial void RegisterEquipment(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
+    static partial void RegisterMissions(SceneSet scenes);
 }

@@ -21,6 +21,7 @@ public sealed class EquipmentHandlers
     public sealed class Sample
     {
         public List<EquipItemContext.Packet> items = new();
+        public EquipCraftingInfo? mastery;
         public int masteryExpPerCraft = 40;
     }
 
@@ -40,6 +41,7 @@ public sealed class EquipmentHandlers
             var worn = a.heroes.SelectMany(h => new[] { h.wp, h.am, h.ar }).Where(p => p is not null).Select(p => p!.m).ToHashSet();
             a.items.RemoveAll(p => p is null || worn.Contains(p.m));
             if (account.Kind != DevAccountKind.Sample) return;
+            if (sample.mastery is { } m && a.EquipcCafting.level == 0) a.EquipcCafting = new EquipCraftingInfo { level = m.level, exp = m.exp };
             foreach (var piece in sample.items)
             {
                 a.items.RemoveAll(p => p.m == piece.m);

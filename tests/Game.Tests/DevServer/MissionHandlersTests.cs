@@ -73,23 +73,22 @@ public sealed class MissionHandlersTests
     [Fact]
     public void A_challenge_quest_pays_once_all_its_missions_are_done_and_its_prerequisite_was_rewarded()
     {
-        Assert.Equal((int)ErrorCode.ChallengeMission_NotCompleted,
-            Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 1 }).ErrorCode);
-        Act(MissionHandlers.Task.StageClear, 3);
-        Assert.Equal((int)ErrorCode.ChallengeMission_NotCompleted, // the summon mission of the quest is still open
-            Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 1 }).ErrorCode);
-        Assert.Contains(5002, Act(MissionHandlers.Task.Summon, 1));
-        Act(MissionHandlers.Task.Guild, 1);
-        Assert.Equal((int)ErrorCode.ChallengeMission_BeforeStepNotCompleted,
-            Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 2 }).ErrorCode);
+        DevReply Take(int quest) => Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = quest });
+        Assert.Equal((int)ErrorCode.ChallengeMission_NotCompleted, Take(1).ErrorCode);
+        Assert.Contains(5001, Act(MissionHandlers.Task.StageClear, 1));
+        Assert.Equal((int)ErrorCode.ChallengeMission_NotCompleted, Take(2).ErrorCode); // its summon, stages and donation are open
+        Act(MissionHandlers.Task.Summon, 1);
+        Act(MissionHandlers.Task.StageClear, 2);
+        Assert.Contains(5004, Act(MissionHandlers.Task.Guild, 1));
+        Assert.Equal((int)ErrorCode.ChallengeMission_BeforeStepNotCompleted, Take(2).ErrorCode); // quest 1 is not rewarded yet
         var gems = Gems();
         var taken = Ok<ChallengeMission_TakeRewardResultParameter>(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 1 });
         Assert.Equal(gems + 100, Gems());
         Assert.Equal(2, taken.mainRewards.Count);
-        Assert.All(taken.questList.Where(e => e.midx is 5001 or 5002), e => Assert.NotNull(e.rewarddate));
+        Assert.NotNull(taken.questList.Single(e => e.midx == 5001).rewarddate);
         Assert.Null(taken.questList.Single(e => e.midx == 5003).rewarddate);
-        Assert.Equal((int)ErrorCode.ChallengeMission_AlreadyTaked,
-            Ask(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 1 }).ErrorCode);
+        Assert.Equal((int)ErrorCode.ChallengeMission_AlreadyTaked, Take(1).ErrorCode);
+        Assert.Equal(gems + 100, Gems());
         Ok<ChallengeMission_TakeRewardResultParameter>(PacketType.ChallengeMission_TakeRewardRequestParameter, new ChallengeMission_TakeRewardRequestParameter { questidx = 2 });
     }
 

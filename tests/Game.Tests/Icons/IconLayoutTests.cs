@@ -443,7 +443,7 @@ public class IconPopupTests : IDisposable
         _kit.E.Frames(1);
         Press(-300);
         var detail = Assert.IsType<PopupEquipmentDetailInfo>(Made[^1].Popup);
-        Assert.Equal((150f, 44L), (detail.PressOffset.X, detail.ShownPiece!.manidx));
+        Assert.Equal((190f, 44L), (detail.PressOffset.X, detail.ShownPiece!.manidx)); // half the board of 380 beside the icon
         detail.PressCallback!();
         Assert.False(IconKit.Hub.CheckGetEquipment(44)); // seen: no longer new
 

@@ -116,13 +116,17 @@ public sealed class MissionRulesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3725, "50")] // hours, minutes, seconds
-    [InlineData(90000, "49")] // a day or more
-    [InlineData(125, "51")] // minutes and seconds
-    [InlineData(59, "52")]
-    [InlineData(0, "52")]
-    [InlineData(-5, "52")]
-    public void The_reset_time_picks_its_text_by_size(int seconds, string key) => Assert.Equal(key, MissionRules.RemainTimeText(seconds));
+    [InlineData(3725, 50, 1, 2, 5)] // hours, minutes, seconds
+    [InlineData(90000, 49, 1, 1, 0)] // a day or more: days, hours, minutes
+    [InlineData(125, 51, 2, 5, 0)] // minutes and seconds
+    [InlineData(59, 52, 59, 0, 0)]
+    [InlineData(0, 52, 0, 0, 0)]
+    [InlineData(-5, 52, 0, 0, 0)]
+    public void The_reset_time_picks_its_text_by_size(int seconds, int key, int a, int b, int c)
+    {
+        var args = key switch { 52 => new object[] { a }, 51 => [a, b], _ => [a, b, c] };
+        Assert.Equal(QMLocalization.Format("Mission", key, args), MissionRules.RemainTimeText(seconds));
+    }
 
     [Theory]
     [InlineData("https://points.example/link?t=1", true)]

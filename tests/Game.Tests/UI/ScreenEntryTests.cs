@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Missions;
 using Game.Screens.Pvp;
 using Game.Tests.Net;
 using Game.UI.Framework;
@@ -56,9 +57,21 @@ public class ScreenEntryTests
         Enter(f, ui, state);
         Assert.Equal(requests, Sent(f));
         Assert.Equal(1, ui.CompletedChanges);
-        // a built screen carries its own component; one still to come shows its title
-        if (ui.CurStateObject!.GetComponent<PlaceholderScreen>() is { } placeholder) Assert.Equal(QMLocalization.Get("topUI", (int)state), placeholder.TitleLabel!.text);
-        else Assert.NotNull(ui.CurStateObject.GetComponent<GameNotification>());
+        var screen = ui.CurStateObject!;
+        switch (state)
+        {
+            case UIState.ChallengeMission:
+                Assert.NotNull(screen.GetComponent<ChallengeMissionUI>());
+                break;
+            case UIState.EventMission:
+                Assert.NotNull(screen.GetComponent<EventMissionUI>());
+                break;
+            default:
+                // a screen not built yet is the placeholder; a built one has its own component with the state's title
+                if (screen.GetComponent<PlaceholderScreen>() is { } placeholder) Assert.Equal(QMLocalization.Get("topUI", (int)state), placeholder.TitleLabel!.text);
+                else Assert.NotNull(screen.GetComponent<GameNotification>()); // a built event screen
+                break;
+        }
         Assert.Empty(LinkFixture.Made());
         Assert.Empty(f.E.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }

@@ -4,6 +4,7 @@ using Game.Battle.Stage.Pve;
 using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Shop.Equipment;
 using Game.Screens.Team;
 using Game.Tests.Net;
 using Game.UI.Framework;
@@ -27,23 +28,23 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        ui.ChangeUI(UIState.EquipmentEnchant);
+        ui.ChangeUI(UIState.CostumeEquip);
         Assert.Equal(UIState.MainLobby, ui.State); // nothing yet
         k.E.Frames(2);
-        Assert.Equal(UIState.EquipmentEnchant, ui.State);
-        Assert.Equal(UIState.EquipmentEnchant, ShownState(ui));
-        Assert.Equal(UIState.EquipmentEnchant, ui.UIFinance!.ShownState);
+        Assert.Equal(UIState.CostumeEquip, ui.State);
+        Assert.Equal(UIState.CostumeEquip, ShownState(ui));
+        Assert.Equal(UIState.CostumeEquip, ui.UIFinance!.ShownState);
         Assert.True(ManagerCS.instance.IsScreenLocked);
         k.E.Frames(30, 0.02f);
         Assert.False(ManagerCS.instance.IsScreenLocked); // 0.4 s
 
         Go(k, ui, UIState.HeroEvolution);
         var first = ui.CurStateObject!;
-        Assert.Equal([UIState.EquipmentEnchant, UIState.MainLobby], ui.PreState);
+        Assert.Equal([UIState.CostumeEquip, UIState.MainLobby], ui.PreState);
         ui.PopUI();
         k.E.Frames(2);
         Assert.False(first.IsLive);
-        Assert.Equal(UIState.EquipmentEnchant, ui.State);
+        Assert.Equal(UIState.CostumeEquip, ui.State);
         Assert.Equal([UIState.MainLobby], ui.PreState);
         ui.PopUI();
         k.E.Frames(2);
@@ -64,14 +65,15 @@ public class UIControllerTests
         var store = ui.CurStateObject!;
         var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
         ui.UIFinance!.SaveTab = 3;
-        Go(k, ui, UIState.EquipmentEnchant, UIChangeType.SaveUI);
+        store.GetComponent<EquipmentCraftUI>()!.CurBossState = EquipmentCraftUI.CraftBossType.Despair; // the craft screen is on tab 3
+        Go(k, ui, UIState.CostumeEquip, UIChangeType.SaveUI);
         var parked = Assert.Single(ui.SaveUIStack);
         Assert.Equal("Save_EquipmentCraft", parked.StorageObject.Name);
         Assert.False(parked.StorageObject.ActiveSelf);
         Assert.True(popup.bSave && ui.IsSaveUI(store));
         Assert.Same(parked.StorageObject.Transform, popup.Transform.Parent);
         Assert.False(k.Popups.IsPopupActive());
-        Assert.Equal(UIState.EquipmentEnchant, ShownState(ui));
+        Assert.Equal(UIState.CostumeEquip, ShownState(ui));
 
         ui.PopUI();
         k.E.Frames(2);
@@ -91,7 +93,7 @@ public class UIControllerTests
         using var k = new UiKit();
         var ui = Controller();
         var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
-        Go(k, ui, UIState.EquipmentEnchant, UIChangeType.SaveUI);
+        Go(k, ui, UIState.CostumeEquip, UIChangeType.SaveUI);
         Assert.Null(ui.SaveUIStack.Peek().UIObject);
         Assert.True(popup.bSave);
         ui.PopUI();
@@ -109,7 +111,7 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        Go(k, ui, UIState.EquipmentEnchant);
+        Go(k, ui, UIState.CostumeEquip);
         var parked = ui.CurStateObject!;
         Go(k, ui, via, UIChangeType.SaveUI);
         Assert.Null(ui.CurStateObject);
@@ -123,11 +125,11 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        Go(k, ui, UIState.EquipmentEnchant);
+        Go(k, ui, UIState.CostumeEquip);
         Go(k, ui, UIState.HeroEvolution, UIChangeType.SaveUI);
         k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
-        Go(k, ui, UIState.EquipmentEnchant, UIChangeType.AllDestroyUI);
-        Assert.Equal(UIState.EquipmentEnchant, ui.State);
+        Go(k, ui, UIState.CostumeEquip, UIChangeType.AllDestroyUI);
+        Assert.Equal(UIState.CostumeEquip, ui.State);
         Assert.Equal([UIState.MainLobby], ui.PreState);
         Assert.Empty(ui.SaveUIStack);
         Assert.Equal(0, k.Popups.GetPopupStackCount());
@@ -138,9 +140,9 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        Go(k, ui, UIState.EquipmentEnchant);
+        Go(k, ui, UIState.CostumeEquip);
         var changes = ui.CompletedChanges;
-        Go(k, ui, UIState.EquipmentEnchant);
+        Go(k, ui, UIState.CostumeEquip);
         Assert.Equal(changes, ui.CompletedChanges);
         Go(k, ui, UIState.MainLobby);
         Go(k, ui, UIState.MainLobby); // the main lobby may be entered again
@@ -150,7 +152,7 @@ public class UIControllerTests
         Go(k, ui, UIState.HeroArousal);
         Assert.Equal(UIState.MainLobby, ui.State);
 
-        Go(k, ui, UIState.EquipmentEnchant);
+        Go(k, ui, UIState.CostumeEquip);
         Go(k, ui, UIState.TeamSetting);
         // a team screen whose teams have no leader anywhere, while the player owns a hero: its save is refused
         GameData.Heroes.Clear();
@@ -177,7 +179,7 @@ public class UIControllerTests
         var runs = 0;
         ui.changedlg = () => runs++;
         ui.bBossRaidKicked = true;
-        Go(k, ui, UIState.EquipmentEnchant);
+        Go(k, ui, UIState.CostumeEquip);
         Go(k, ui, UIState.HeroEvolution);
         Assert.Equal(1, runs);
         Assert.False(ui.bBossRaidKicked);
@@ -225,18 +227,18 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        Go(k, ui, UIState.EquipmentEnchant);
+        Go(k, ui, UIState.CostumeEquip);
         var shown = ui.CurStateObject!;
         Engine.Platform.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates from here on
         Engine.Templates.TemplateLibrary.Reset();
         Go(k, ui, UIState.HeroArousal);
-        Assert.Equal(UIState.EquipmentEnchant, ui.State);
+        Assert.Equal(UIState.CostumeEquip, ui.State);
         Assert.Same(shown, ui.CurStateObject);
         Assert.True(shown.IsLive);
         Assert.Equal([UIState.MainLobby], ui.PreState);
         Assert.True(k.E.Log.Contains("no screen template for HeroArousal", LogLevel.Error));
         Go(k, ui, (UIState)4242); // no such state
-        Assert.Equal(UIState.EquipmentEnchant, ui.State);
+        Assert.Equal(UIState.CostumeEquip, ui.State);
         Assert.True(k.E.Log.Contains("no screen template for 4242", LogLevel.Error));
         Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is still entered
         Assert.Equal(UIState.PetPowerUp, ui.State);
@@ -250,14 +252,14 @@ public class UIControllerTests
         var ui = Controller();
         var hub = ManagerCS.instance;
         hub.IsCDNDownComplete = true;
-        Go(k, ui, UIState.EquipmentEnchant);
+        Go(k, ui, UIState.CostumeEquip);
         k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
         hub.HandleBackKey();
         Assert.Equal(1, k.Popups.GetPopupStackCount()); // still opening: the back key waits
         k.E.Frames(40, 0.02f);
         hub.HandleBackKey();
         Assert.Equal(0, k.Popups.GetPopupStackCount());
-        Assert.Equal(UIState.EquipmentEnchant, ui.State);
+        Assert.Equal(UIState.CostumeEquip, ui.State);
         hub.HandleBackKey();
         k.E.Frames(2);
         Assert.Equal(UIState.MainLobby, ui.State);

@@ -9,6 +9,8 @@ using Game.Battle.Units.Hero;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
+using Game.Screens.Shop;
+using Game.Screens.Shop.Equipment;
 using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
@@ -246,13 +248,46 @@ public abstract class HeroDetailScreen : GameNotification
 
             var (id, piece) = worn[i];
             EquipmentDefaultIcon[i].Show(id == 0);
+            if (EquipmentDefaultIcon[i] is { } empty)
+            {
+                var category = (EquipCategory)(i + 1);
+                if (ReadOnly) empty.onClick.Clear();
+                else EventDelegate.Set(empty.onClick, () => OnClickDefaultIcon(category));
+            }
             if (id == 0 || anchor is null || piece is null) continue;
             var icon = ManagerCS.instance.MakeIcon<Icon_Equipment>(anchor.GameObject, ManagerCS.eIconType.Equipment, false);
             if (icon is null) continue;
             var ability = TableManagerCS.instance.EquipItemTable?.FindAbility(id);
             if (ability is not null) icon.SetEquipmentIcon(ability, piece);
             icon.SettingType(ManagerCS.eSettingType.B_Type);
+            icon.SetPopup();
+            icon.SetOnClickCallBack(() => OnClickEquipmentIcon(icon));
         }
+    }
+
+    /// <summary>A worn piece tapped: its item actions on the own hero screen, its detail on a friend's.</summary>
+    public void OnClickEquipmentIcon(Icon_Equipment icon)
+    {
+        if (ReadOnly)
+        {
+            PopupManager.instance.MakePopup<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo, false, true)?.InitEquipmentDetail(icon.Ability, icon.ContextData, false);
+            return;
+        }
+        PopupManager.instance.MakePopup<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem, false, true)
+            ?.InitInventoryEquipment(icon, ManagerCS.InventoryMainTab.WearEquipment, ManagerCS.instance.targetHeroData ?? HeroCompanionData);
+    }
+
+    /// <summary>An empty slot tapped on the own hero screen: the wearing screen of that slot, the hero screen parked.</summary>
+    public void OnClickDefaultIcon(EquipCategory category)
+    {
+        if (IsSpecial)
+        {
+            PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("heroInfo", 319));
+            return;
+        }
+        if (HeroCompanionData is not { } hero || ManagerCS.instance.uiController is not { } ui) return;
+        ManagerCS.instance.EquipmentWearInfo = new ManagerCS.EquipmentWearRequest { SelectedHero = hero, EquipCategory = category };
+        ui.ChangeUI(UIState.EquipmentWear, UIChangeType.SaveUI);
     }
 
     /// <summary>The detail panel's buttons the screen templates bind by name.</summary>

@@ -201,6 +201,8 @@ public sealed partial class MissionUI : GameNotification
             perfactDesc = null;
         }
         SortMissionList();
+        // the start of the list as it now stands (the reset above saw the old rows)
+        if (!IsRefreshNow) MissionListScroll?.ResetPosition();
         SetReceveAllBtn();
     }
 

@@ -52,7 +52,7 @@ public sealed partial class MissionUpdated : Behaviour
             if (s_instance.Alive()) return s_instance!;
             s_instance = GameObject.FindFirstComponent<MissionUpdated>();
             if (s_instance.Alive()) return s_instance!;
-            var made = Resmanager.Load(TemplatePath, Resmanager.TemplateExtension) is GameObject template
+            var made = Resmanager.LoadTemplateOrBuiltIn(TemplatePath) is { } template
                 ? EngineObject.Instantiate(template)
                 : new GameObject("MissionUpdated");
             made.Name = "MissionUpdated";

@@ -180,7 +180,7 @@ public sealed class ChatMessage_Equipment : ChatObject
     {
         if (!DetailAllowed) return;
         if (TableManagerCS.instance.EquipItemTable?.FindAbility(_ChatMessage.HeroIdx) is not { } ability) return;
-        PopupManager.instance.MakePopupChatFront<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo)?.SetPress(ability, null);
+        PopupManager.instance.MakePopupChatFront<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo)?.InitEquipmentDetail(ability, null, false);
     }
 }
 

@@ -1,0 +1,157 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.Core;
+using Game.Screens.Heroes;
+using Game.Screens.Shop;
+using Game.Screens.Shop.Equipment;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+
+namespace WindowHost;
+
+/// <summary>
+/// "Equipment": the real road to the main lobby against the development server in this process, then the equipment
+/// screens as a player meets them. The leader's battle power is read on the hero screen; the lobby's Blacksmith opens
+/// crafting (equip-craft.png), the held set button shows the set bonuses (equip-set.png), a Tyrant blade is crafted and
+/// shown with its reveal (equip-detail.png); from the hero screen the leader's weapon leads to the wearing screen, where
+/// the blade is chosen beside the worn sword (equip-wear.png) and worn; the blade then leads to the enchanting screen,
+/// which eats the two swords (equip-enchant.png); the hero screen shows the power after (the run's own picture).
+/// Frames are counted, never wall-clock time.
+/// </summary>
+public static partial class TestScenes
+{
+    static partial void RegisterEquipment(SceneSet scenes) => scenes.Register("Equipment", _ => StartServerRoad<EquipmentDriver>());
+
+    private sealed class EquipmentDriver : ServerRoadDriver
+    {
+        private const int Leader = 5001;
+        private const int Blade = 21001;
+
+        private static void Confirm()
+        {
+            if (PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is { } popup) popup.CallBackButton();
+        }
+
+        private static string Power() => Screen<UnitManagementUI>()?.BattlePower?.text ?? "?";
+
+        private IEnumerator OpenLeader()
+        {
+            ManagerCS.instance.targetHeroData = GameData.Heroes.Find(h => h.manidx == Leader);
+            Ui.MainLobbyObj!.OnClickUnitManagementBtn();
+            yield return Until(() => Ui.State == UIState.UnitManagement && Screen<UnitManagementUI>()?.HeroCompanionData?.manidx == Leader, 3000, "the leader's hero screen");
+            yield return Frames(40);
+        }
+
+        private static Icon_Equipment? WornWeapon() =>
+            Screen<UnitManagementUI>()?.EquipmentIconPosition[0]?.GameObject.GetComponentInChildren<Icon_Equipment>();
+
+        public override IEnumerator Drive()
+        {
+            yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
+            yield return Frames(20);
+            yield return OpenLeader();
+            Console.WriteLine("power before: " + Power() + "; weapon " + GameData.Heroes.Find(h => h.manidx == Leader)?.wpn?.idx);
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.MainLobby, 3000, "the lobby again");
+            yield return Frames(20);
+
+            // the Blacksmith
+            Ui.MainLobbyObj!.OnClickEquipmentCrafttButton();
+            yield return Until(() => Ui.State == UIState.EquipmentCraft && Screen<EquipmentCraftUI>() is { } s && s.ShownRows.Count > 0, 3000, "the crafting screen");
+            yield return Frames(60);
+            var craft = Screen<EquipmentCraftUI>()!;
+            Console.WriteLine("craft: " + craft.CraftMasteryLevel?.text + " " + craft.CraftMasteryExp?.text + "; rows "
+                              + string.Join(", ", craft.ShownRows.Select(r => r.EquipmentItemName?.text + " " + r.RewardValue?.text + (r.IsCraftPossible ? "" : " (short)"))));
+            Shot("equip-craft.png");
+            yield return Frames(3);
+
+            craft.OpenSetOptionInfo();
+            yield return Until(() => PopupManager.instance.Get<PopupSetOptionInfo>(ePopupType.SetOptionInfo) is { Popup: { } board } && board.GameObject.ActiveSelf, 600, "the set bonuses");
+            yield return Frames(10);
+            var sets = PopupManager.instance.Get<PopupSetOptionInfo>(ePopupType.SetOptionInfo)!;
+            Console.WriteLine("sets: " + string.Join("; ", sets.Rows.Select(r => r.SetNames?.text + ": " + string.Join(", ",
+                r.SetOptionTolltips.Where(l => l.value?.GameObject.ActiveSelf == true).Select(l => l.name?.text + " " + l.value?.text)))));
+            Shot("equip-set.png");
+            yield return Frames(3);
+            sets.ClosePopup();
+            yield return Frames(20);
+
+            var gold = GameData.EnterLobby!.finance.gold;
+            craft.ShownRows.First(r => r.EquipmentItemInfo?.dpEquipidx == Blade).OnClickEquipmentCrafting();
+            yield return Frames(10);
+            Confirm();
+            yield return Until(() => GameData.Items.Exists(p => p.idx == Blade), 3000, "the crafted blade");
+            yield return Until(() => PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo) is not null, 600, "the blade's reveal");
+            yield return Frames(40);
+            var detail = PopupManager.instance.Get<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo)!;
+            Console.WriteLine("crafted: " + detail.equipmentDetailInfo?.itemNameLabel?.text + "; gold " + gold + " -> " + GameData.EnterLobby.finance.gold
+                              + "; mastery " + GameData.EnterLobby.EquipcCafting.level + " " + GameData.EnterLobby.EquipcCafting.exp);
+            Shot("equip-detail.png");
+            yield return Frames(3);
+            detail.ClosePopup();
+            yield return Frames(20);
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.MainLobby, 3000, "the lobby after crafting");
+            yield return Frames(30);
+
+            // the leader's weapon: change it for the blade
+            yield return OpenLeader();
+            Screen<UnitManagementUI>()!.OnClickEquipmentIcon(WornWeapon()!);
+            yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the worn weapon's popup");
+            yield return Frames(10);
+            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickChange();
+            yield return Until(() => Ui.State == UIState.EquipmentWear && Screen<EquipmentWearUI>() is not null, 3000, "the wearing screen");
+            yield return Frames(30);
+            var wear = Screen<EquipmentWearUI>()!;
+            wear.EquipmentList.First(r => r.Piece?.idx == Blade).OnClickEquiomentIcon();
+            yield return Frames(30);
+            Console.WriteLine("wear: " + wear.EquipmentCapacityLabel?.text + "; rows " + wear.EquipmentList.Count + "; worn "
+                              + wear.DetailInfos[0]?.itemNameLabel?.text + "; chosen " + wear.DetailInfos[1]?.itemNameLabel?.text + " "
+                              + string.Join(" ", wear.DetailInfos[1]!.optionTooltips.Where(l => l.value?.GameObject.ActiveSelf == true).Select(l => l.value!.text)));
+            Shot("equip-wear.png");
+            yield return Frames(3);
+            wear.OnClickWearEquipment();
+            yield return Until(() => Ui.State == UIState.UnitManagement && GameData.Heroes.Find(h => h.manidx == Leader)?.wpn?.idx == Blade, 3000, "the blade worn");
+            yield return Frames(40);
+            Console.WriteLine("power worn: " + Power() + "; unworn pieces " + GameData.Items.Count);
+
+            // the blade: enchant it with the two swords
+            Screen<UnitManagementUI>()!.OnClickEquipmentIcon(WornWeapon()!);
+            yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the blade's popup");
+            yield return Frames(10);
+            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickEnchant();
+            yield return Until(() => Ui.State == UIState.EquipmentEnchant && Screen<EquipmentEnchantUI>() is not null, 3000, "the enchanting screen");
+            yield return Frames(30);
+            var enchant = Screen<EquipmentEnchantUI>()!;
+            foreach (var row in enchant.EquipmentList.Take(2).ToList()) enchant.OnClickMaterial(row.Ability!, row.Piece!);
+            yield return Frames(20);
+            Console.WriteLine("enchant: slots " + enchant.FilledSlots().Count + "; " + enchant.ExpLabel?.text + "; " + enchant.EnchantLvLabel?.text + "; "
+                              + enchant.TotalExpLabel?.text + "; price " + enchant.RewardValueLabel?.text);
+            Shot("equip-enchant.png");
+            yield return Frames(3);
+            enchant.OnClickEnchant();
+            yield return Frames(10);
+            Confirm();
+            yield return Until(() => enchant.EnchantingEquipResultData is not null && enchant.FilledSlots().Count == 0 && !enchant.UILockPanel!.ActiveSelf, 60 * 20, "the enchant's end");
+            yield return Frames(20);
+            Console.WriteLine("enchanted: +" + enchant.TargetContextData?.entStep + " " + enchant.TargetContextData?.entExp + "; " + enchant.TotalExpLabel?.text
+                              + "; unworn pieces " + GameData.Items.Count);
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.UnitManagement, 3000, "the hero screen after the enchant");
+            yield return Frames(40);
+            Console.WriteLine("power enchanted: " + Power() + "; weapon +" + GameData.Heroes.Find(h => h.manidx == Leader)?.wpn?.entStep);
+            Shot(FinalShot);
+            yield return Frames(3);
+            EngineRuntime.Current!.RequestQuit();
+        }
+
+        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "equip-hero.png");
+
+        private static void Shot(string name)
+        {
+            if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
+        }
+    }
+}
