@@ -62,13 +62,13 @@ def mark(name, pos, depth=9):
 
 
 def screen(cls, fields, children, title):
-    """A full screen: dark backdrop, a header plaque with the title, the screen's own children."""
+    """A full screen laid out on 1280 x 720 and drawn at three quarters: a dark backdrop and the screen's children
+    (the top bar shows the screen's name, `title` is for the reader)."""
+    _ = title
     return {"name": cls, "layer": "UI", "components": [{"type": "UIRoot", "fields": {}}, {"type": cls, "fields": fields}], "children": [
         {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 1}}]},
-        {"name": "Panel", "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [
+        {"name": "Panel", "scale": [0.74, 0.74, 1], "components": [{"type": "UIPanel", "fields": {"depth": 0}}], "children": [
             tex("Back", 1400, 800, "1c2230ff", 0),
-            panel("Header", 560, 64, 2, (0, 300, 0), kind="panel_header",
-                  children=[text("Title", title, 520, 44, 28, 3, (0, 2))]),
             *children]}]}
 
 
@@ -78,7 +78,7 @@ def upsert(sheet, rows):
 
 # ---- the lobby's banner strip ----
 
-STRIP_W, STRIP_H, PITCH = 230, 120, 352
+STRIP_W, STRIP_H, PITCH = 180, 100, 352
 
 
 def banner(kind, row, name, order, colour, title, sub):
@@ -87,9 +87,9 @@ def banner(kind, row, name, order, colour, title, sub):
                                                     "eventTitle1": ref("Title1", "UILabel"), "eventTitle2": ref("Title2", "UILabel")}}],
         "children": [
             tex("Picture", STRIP_W, STRIP_H, colour + "ff", 3),
-            tex("Shade", STRIP_W, 46, "00000080", 4, (0, -37)),
-            text("Title1", title, STRIP_W - 16, 30, 21, 5, (0, 18)),
-            text("Title2", sub, STRIP_W - 16, 24, 14, 5, (0, -37), color="f2e0b0ff"),
+            tex("Shade", STRIP_W, 36, "00000080", 4, (0, -31)),
+            text("Title1", title, STRIP_W - 12, 28, 19, 5, (0, 14)),
+            text("Title2", sub, STRIP_W - 12, 22, 12, 5, (0, -31), color="f2e0b0ff"),
         ]}
 
 
@@ -97,15 +97,15 @@ def strip():
     T = "LobbyEventBanner"
     fields = {"PageObj": ref("Pages"), "body": ref(""), "bannerGrid": ref("Clip/Banners"), "pageGrid": ref("Pages", "UIGrid"),
               "turnValue": PITCH, "newMarkObj": ref("New")}
-    return {"name": T, "layer": "UI", "position": [0, -330, 0], "components": [
+    return {"name": T, "layer": "UI", "position": [0, -222, 0], "components": [
         {"type": "UIWidget", "fields": {"width": STRIP_W, "height": STRIP_H, "depth": 2, "hitTest": True}},
         {"type": T, "fields": fields}], "children": [
         panel("Frame", STRIP_W + 12, STRIP_H + 12, 1, kind="panel_dark"),
         obj("Clip", comps=[{"type": "UIPanel", "fields": {"depth": 3, "clipping": "SoftClip", "baseClipRegion": [0, 0, STRIP_W, STRIP_H],
                                                           "clipSoftness": [0, 0]}}], children=[obj("Banners")]),
-        obj("Pages", (0, -STRIP_H // 2 - 16), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 22, "cellHeight": 16, "pivot": "Center"}}]),
-        mark("New", (STRIP_W // 2 - 8, STRIP_H // 2 - 8)),
-        btn("All", "Events", T, "OpenTotalEventPopup", (STRIP_W // 2 - 40, -STRIP_H // 2 - 18), 84, 30, "blue", 14),
+        obj("Pages", (-30, -STRIP_H // 2 - 20), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 18, "cellHeight": 16, "pivot": "Center"}}]),
+        mark("New", (STRIP_W // 2 - 16, STRIP_H // 2 - 16)),
+        btn("All", "Events", T, "OpenTotalEventPopup", (STRIP_W // 2 - 34, -STRIP_H // 2 - 20), 70, 28, "blue", 13),
     ]}
 
 
@@ -121,26 +121,26 @@ def page_icon():
 def list_row(kind, prefab, colour, title, sub):
     T = "PopupEventList"
     return {"name": prefab, "layer": "UI", "components": [
-        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 700, "height": 96, "depth": 3, "hitTest": True}},
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 700, "height": 76, "depth": 3, "hitTest": True}},
         {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": T}, "method": "OnOpenEvent"}]}},
         {"type": T, "fields": {"type": kind, "image": ref("Picture", "UITexture"), "title1": ref("Title1", "UILabel"), "title2": ref("Title2", "UILabel"),
                                "expalin": ref("Explain", "UILabel"), "timerLabel": ref("Timer", "UILabel"), "newMarkObj": ref("New")}}],
         "children": [
-            tex("Picture", 150, 80, colour + "ff", 4, (-268, 0)),
-            text("Title1", title, 360, 30, 22, 5, (-10, 22), align="Left"),
-            text("Title2", sub, 360, 24, 15, 5, (-10, -4), color="f2e0b0ff", align="Left"),
-            text("Explain", "", 360, 22, 13, 5, (-10, -28), color="c8d0e0ff", align="Left"),
-            text("Timer", "", 170, 26, 15, 5, (250, -26), color="f2c862ff", align="Right"),
-            mark("New", (336, 34)),
+            tex("Picture", 120, 62, colour + "ff", 4, (-280, 0)),
+            text("Title1", title, 360, 28, 20, 5, (-30, 18), align="Left"),
+            text("Title2", sub, 360, 22, 14, 5, (-30, -4), color="f2e0b0ff", align="Left"),
+            text("Explain", "", 360, 20, 12, 5, (-30, -24), color="c8d0e0ff", align="Left"),
+            text("Timer", "", 190, 24, 14, 5, (240, -20), color="f2c862ff", align="Right"),
+            mark("New", (336, 26)),
         ]}
 
 
 def event_popup():
     T = "PopupEvent"
-    children = [text("Title", "Events", 600, 40, 28, 3, (0, 250)),
-                obj("Rows", (0, 170), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 102, "pivot": "Top"}}]),
-                btn("Close", "Close", T, "ClosePopup", (0, -260), 180, 50, "blue")]
-    p = popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=600)
+    children = [text("Title", "Events", 600, 36, 26, 3, (0, 228)),
+                obj("Rows", (0, 158), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 80, "pivot": "Top"}}]),
+                btn("Close", "Close", T, "ClosePopup", (0, -232), 170, 40, "blue", 18)]
+    p = popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=520)
     for c in p["children"][2]["children"][0]["children"]:
         for comp in c.get("components", []):
             for d in comp.get("fields", {}).get("onClick", []):
@@ -293,7 +293,7 @@ def newuser_popup():
               "RewardListPanel": ref("Board/Frame/List"), "FinishObject": ref("Board/Frame/Finish"), "PrevPhaseButton": ref("Board/Frame/Prev"),
               "NextPhaseButton": ref("Board/Frame/Next"), "PhaseChangeEffect": ref("Board/Frame/Flash"), "PopupType": "EventNewUserAttendance"}
     children = [
-        tex("Bg", 900, 520, "2a3450ff", 1),
+        tex("Bg", 900, 500, "2a3450ff", 1),
         tex("Npc", 160, 220, "a0702aff", 2, (-340, 110)),
         obj("Bubble", (-90, 180), children=[panel("Back", 340, 80, 2, kind="panel_inset"), text("Text", "", 320, 60, 17, 3)]),
         text("Explain1", "", 560, 28, 20, 3, (150, 200)),
@@ -306,9 +306,9 @@ def newuser_popup():
         btn("Next", ">", T, "OnClickNextPhaseBtn", (410, -60), 44, 60, "blue", 22),
         {**obj("Finish", (0, -60), children=[text("Text", "Every day's reward has been taken. Thank you!", 600, 40, 22, 6)]), "active": False},
         {**sprite("Flash", 800, 200, "glow", 9, (0, -60, 0), sliced=False, color="ffffff60"), "active": False},
-        btn("Close", "Close", T, "ClosePopup", (0, -220), 180, 50, "blue"),
+        btn("Close", "Close", T, "ClosePopup", (0, -214), 170, 44, "blue", 18),
     ]
-    p = popup(T, fields, children, w=920, h=540)
+    p = popup(T, fields, children, w=920, h=520)
     for c in p["children"][2]["children"][0]["children"]:
         for comp in c.get("components", []):
             for d in comp.get("fields", {}).get("onClick", []):
@@ -355,9 +355,8 @@ def roulette_screen():
     slices = []
     colours = ["d05050ff", "e0a040ff", "50a0d0ff", "60b060ff"]
     for k in range(4):
-        slices.append({"name": f"Slice{k}", "rotation": [0, 0, 45 + 90 * k], "position": [0, 0, 0], "components": [
-            {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 150, "height": 150, "color": colours[k], "depth": 3,
-                                             "pivot": "BottomLeft"}}], "children": []})
+        x, y = (76 if k in (0, 3) else -76), (76 if k < 2 else -76)
+        slices.append(tex(f"Slice{k}", 150, 150, colours[k], 3, (x, y)))
     wheel = obj("Wheel4", (-200, 0), [{"type": "UIWidget", "fields": {"width": 320, "height": 320, "depth": 2, "hitTest": True}},
                                        {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": S}, "method": "OnClickRoulette"}]}}],
                 [panel("Rim", 330, 330, 2, kind="panel_dark"), *slices, sprite("Hub", 50, 50, "dot", 5, sliced=False, color="f2c862ff")])
@@ -408,7 +407,7 @@ def main():
         rows.append(r)
     upsert_table("EventTable_EventDungeon_DungeonList_dungeonList.csv", head, rows)
     upsert_table("EventTable_EventDungeon_DungeonList_rewardlist.csv", ["uidx", "rewardtype", "v1", "v2"],
-                 [(uidx, 21, 40 * diff, 0) for uidx, diff, _ in stages])
+                 [(uidx, 5, 10 * diff, 0) for uidx, diff, _ in stages])
 
     upsert("Event", [
         (26, "다음 선물까지 {0}", "Next gift in {0}", "次のギフトまで {0}"),
@@ -419,7 +418,7 @@ def main():
         (97, "구매 한도에 도달했습니다.", "Purchase limit reached.", "購入上限に達しました。"),
         (98, "이벤트 토큰이 부족합니다.", "Not enough event tokens.", "イベントトークンが足りません。"),
         (99, "{0}을(를) 구매하시겠습니까?", "Buy {0}?", "{0}を購入しますか？"),
-        (103, "{0}일 출석", "{0} days", "{0}日出席"),
+        (103, "{0}일 출석 보상", "{0}-day reward", "{0}日出席報酬"),
         (104, "출석 일수: {0}일", "Days attended: {0}", "出席日数: {0}日"),
         (105, "남은 기간 {0}일 {1}시간 {2}분", "Ends in {0} d {1} h {2} min", "残り {0}日{1}時間{2}分"),
         (128, "{0}일차", "Day {0}", "{0}日目"),

@@ -43,12 +43,13 @@ public static partial class TestScenes
     /// Starts the game from its start scene against a development server of its own, with the intro seen and the
     /// title's prompts answered, and a driver of the given kind walking the road at a fixed step of 1/60 s.
     /// </summary>
-    private static void StartServerRoad<TDriver>() where TDriver : ServerRoadDriver, new()
+    /// <param name="openEvents">The development server opens every time-limited event on the lobby entry.</param>
+    private static void StartServerRoad<TDriver>(bool openEvents = false) where TDriver : ServerRoadDriver, new()
     {
         EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
         Prefs.SetString(Title.ViewIntroKey, "true");
         Title.AutoAnswerPrompts = true;
-        var server = EmbeddedServer.Start();
+        var server = EmbeddedServer.Start(openEvents: openEvents);
         var host = new GameObject(typeof(TDriver).Name);
         Scenes.KeepAcrossLoads(host);
         var driver = host.AddComponent<TDriver>();

@@ -45,6 +45,7 @@ public static partial class TestScenes
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
+        RegisterEvents(scenes);
         RegisterEquipment(scenes);
         RegisterArena(scenes);
         RegisterGuild(scenes);
@@ -127,7 +128,7 @@ public static partial class TestScenes
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterSummon(SceneSet scenes);
-
+    static partial void RegisterEvents(SceneSet scenes);
     static partial void RegisterEquipment(SceneSet scenes);
     static partial void RegisterArena(SceneSet scenes);
     static partial void RegisterGuild(SceneSet scenes);

@@ -24,7 +24,7 @@ public sealed class EventHandlers
     public const int GiftBoxEvent = 1;
     public const int QuestEvent = 1;
     public const int QuestWeek = 1;
-    public const string Token = "event_token";
+    public const string Token = "item_soulstone";
 
     /// <summary>The gift box's cards: the real reward and one decoy fewer than the cards.</summary>
     public const int GiftCards = 4;
@@ -37,13 +37,13 @@ public sealed class EventHandlers
     public static readonly RewardValueDesc[] Catalogue =
     [
         new() { type = RewardType.Gold, v1 = 5000 }, new() { type = RewardType.Gems, v1 = 50 }, new() { type = RewardType.Gold, v1 = 20000 },
-        new() { type = RewardType.Gems, v1 = 300 }, new() { type = RewardType.DPlayEnergy, v1 = 30 }, new() { type = RewardType.Ruby, v1 = 10 },
+        new() { type = RewardType.Gems, v1 = 300 }, new() { type = RewardType.DPlayEnergy, v1 = 30 }, new() { type = RewardType.Gold, v1 = 50000 },
     ];
 
     /// <summary>The shop's products: pidx, reward, price, purchases allowed (0: no limit).</summary>
     public static readonly (int Pidx, RewardType Type, int V1, int Price, int Limit)[] Products =
     [
-        (1, RewardType.Gems, 100, 200, 3), (2, RewardType.Gold, 10000, 50, 0), (3, RewardType.DPlayEnergy, 60, 120, 5), (4, RewardType.Ruby, 20, 300, 1),
+        (1, RewardType.Gems, 100, 200, 3), (2, RewardType.Gold, 10000, 50, 0), (3, RewardType.DPlayEnergy, 60, 120, 5), (4, RewardType.Gold, 50000, 300, 1),
     ];
 
     /// <summary>The new-user quest's days: each day's quests (id, target).</summary>
@@ -62,7 +62,7 @@ public sealed class EventHandlers
     public static readonly (int Day, int Order)[] AccrueDays = [(1, 1), (3, 2), (5, 3), (7, 4), (10, 5), (14, 6)];
 
     /// <summary>An account's event state.</summary>
-    public sealed class State
+    public sealed class EventState
     {
         public long tokens = 1200;
         public int cleared;
@@ -132,13 +132,13 @@ public sealed class EventHandlers
         yield return (PacketType.Attendance_TakeRequestParameter, r => Change<Attendance_TakeRequestParameter>(r, TakeAccrue));
     }
 
-    private DevReply Change<T>(GameFrame.Request request, Func<DevAccount, State, T, DevReply> answer) where T : class =>
-        lobby.Accounts.Change<T>(request, (account, ask) => answer(account, account.Part<State>(), ask));
+    private DevReply Change<T>(GameFrame.Request request, Func<DevAccount, EventState, T, DevReply> answer) where T : class =>
+        lobby.Accounts.Change<T>(request, (account, ask) => answer(account, account.Part<EventState>(), ask));
 
     /// <summary>The lobby entry's event part: every kind open, the new-user attendance while days are left.</summary>
     private static void Show(DevAccount account)
     {
-        var s = account.Part<State>();
+        var s = account.Part<EventState>();
         var l = account.Lobby;
         l.bOpenEventDungeon = true;
         l.bOpenEventShop = true;
@@ -156,7 +156,7 @@ public sealed class EventHandlers
         l.bNewEventAttendanceReward = AccrueDays.Any(d => d.Day <= s.accrueDays && !s.accrueTaken.Contains(d.Day));
     }
 
-    private static GiftBoxState GiftState(State s) => new()
+    private static GiftBoxState GiftState(EventState s) => new()
     {
         evtidx = GiftBoxEvent, startdate = DateTime.Now.AddDays(-1), enddate = EndIn("giftbox"), bTake = s.giftTake,
         remaintimesec = s.giftTake ? 0 : 4 * 3600, icon = "event_giftbox", prefab = "GiftBox", title = "Gift box",
@@ -164,7 +164,7 @@ public sealed class EventHandlers
 
     // ---- the event dungeon and its shop ----
 
-    private static GetAlwaysEventDungeonResultParameter Dungeon(State s) => new()
+    private static GetAlwaysEventDungeonResultParameter Dungeon(EventState s) => new()
     {
         eventinfo = new AlwaysEventScheduleDesc
         {
@@ -175,7 +175,7 @@ public sealed class EventHandlers
         remainDailyCount = Math.Max(0, DailyEntries - s.entries), clearedungeonidx = s.cleared, tokenCnt = s.tokens,
     };
 
-    private static GetAlwaysEventShopProductResultParameter Shop(State s) => new()
+    private static GetAlwaysEventShopProductResultParameter Shop(EventState s) => new()
     {
         shopInfo = new AlwaysEventShopInfo { evtidx = ShopEvent, saleOnTime = DateTime.Now.AddDays(-2), saleOffTime = EndIn("eventshop"), titleImg = "event_shop_title" },
         shopProductList = Products.Select(p => new EventShopProductDesc
@@ -185,7 +185,7 @@ public sealed class EventHandlers
         tokenid = Token, tokenCnt = s.tokens,
     };
 
-    private static DevReply Buy(DevAccount account, State s, AlwaysEventShopBuyItemRequestParameter ask)
+    private static DevReply Buy(DevAccount account, EventState s, AlwaysEventShopBuyItemRequestParameter ask)
     {
         if (ask.evtidx != ShopEvent) return DevReply.Error(ErrorCode.NoUseTime);
         if (Array.FindIndex(Products, p => p.Pidx == ask.pidx) is var at && at < 0) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -202,7 +202,7 @@ public sealed class EventHandlers
     // ---- the gift box ----
 
     /// <summary>The list: the reward and the decoys drawn once per takeable gift (a repeated list shows the same draw).</summary>
-    private static GiftBox_GetChoiceListResultParameter GiftList(DevAccount account, State s)
+    private static GiftBox_GetChoiceListResultParameter GiftList(DevAccount account, EventState s)
     {
         if (s.giftTake && s.giftBoard is null)
         {
@@ -220,7 +220,7 @@ public sealed class EventHandlers
 
     private static RewardValueDesc Copy(RewardValueDesc r) => new() { type = r.type, v1 = r.v1, v2 = r.v2, v3 = r.v3 };
 
-    private static DevReply Choose(DevAccount account, State s)
+    private static DevReply Choose(DevAccount account, EventState s)
     {
         if (!s.giftTake || s.giftBoard is not { Count: > 0 } board) return DevReply.Error(ErrorCode.GiftBox_AlreadyTake);
         var reward = board[0];
@@ -234,15 +234,15 @@ public sealed class EventHandlers
 
     // ---- the new-user quest ----
 
-    private static int Progress(State s, (int Day, int Midx, int Target) q) =>
+    private static int Progress(EventState s, (int Day, int Midx, int Target) q) =>
         s.questProgress.TryGetValue(q.Midx, out var p) ? p : q.Day == 1 ? q.Target : q.Target / 2;
 
-    private static List<PerformQuestTask> Tasks(State s) => Quests.Where(q => q.Day <= QuestDaysReached).Select(q => new PerformQuestTask
+    private static List<PerformQuestTask> Tasks(EventState s) => Quests.Where(q => q.Day <= QuestDaysReached).Select(q => new PerformQuestTask
     {
         midx = q.Midx, prgMax = q.Target, prgCur = Math.Min(q.Target, Progress(s, q)), bDone = s.questDone.Contains(q.Midx) ? 1 : 0, evtidx = QuestEvent, weekno = QuestWeek,
     }).ToList();
 
-    private static NewUserQuest_GetJournalListResultParameter Journal(State s) => new()
+    private static NewUserQuest_GetJournalListResultParameter Journal(EventState s) => new()
     {
         evtidx = QuestEvent, weekno = QuestWeek, questList = Tasks(s), newuserquestRemaintimesec = Runs["newuserquest"],
         list = Enumerable.Range(1, 7).Select(d => new QuestDailyRewardsInfo
@@ -251,7 +251,7 @@ public sealed class EventHandlers
         }).ToList(),
     };
 
-    private static DevReply TakeQuest(DevAccount account, State s, NewUserQuest_TakeRewardRequestParameter ask)
+    private static DevReply TakeQuest(DevAccount account, EventState s, NewUserQuest_TakeRewardRequestParameter ask)
     {
         if (Tasks(s).Find(t => t.midx == ask.midx) is not { } task) return DevReply.Error(ErrorCode.NewUserQuest_NoReward);
         if (task.bDone == 1) return DevReply.Error(ErrorCode.NewUserQuest_AlreadyTakeReward);
@@ -262,7 +262,7 @@ public sealed class EventHandlers
         return DevReply.Ok(new NewUserQuest_TakeRewardResultParameter { questList = Tasks(s), qRewards = [reward] });
     }
 
-    private static DevReply TakeQuestDay(DevAccount account, State s, NewUserQuest_TakeDailyRewardRequestParameter ask)
+    private static DevReply TakeQuestDay(DevAccount account, EventState s, NewUserQuest_TakeDailyRewardRequestParameter ask)
     {
         var day = Quests.Where(q => q.Day == ask.dailyno).Select(q => q.Midx).ToList();
         if (ask.dailyno > QuestDaysReached || day.Count == 0) return DevReply.Error(ErrorCode.NewUserQuest_NotAllowTakeReward);
@@ -274,7 +274,7 @@ public sealed class EventHandlers
         return DevReply.Ok(new NewUserQuest_TakeDailyRewardResultParameter { dailyRewards = [reward] });
     }
 
-    private static DevReply TakePerfect(DevAccount account, State s)
+    private static DevReply TakePerfect(DevAccount account, EventState s)
     {
         if (s.questPerfect) return DevReply.Error(ErrorCode.NewUserQuest_AlreadyTakeReward);
         if (s.questDaysTaken.Count < 7) return DevReply.Error(ErrorCode.NewUserQuest_NotPossibleTakeReward);
@@ -286,7 +286,7 @@ public sealed class EventHandlers
 
     // ---- the new-user attendance ----
 
-    private static NewUserAttendanceEventInfo NewUserInfo(State s) => new()
+    private static NewUserAttendanceEventInfo NewUserInfo(EventState s) => new()
     {
         bAttendance = s.newUserToday, dailyno = s.newUserDay, remaintimesec = Runs["newuserattendance"], hlist = Enumerable.Range(1, s.newUserDay).ToList(),
     };
@@ -294,13 +294,13 @@ public sealed class EventHandlers
     private static RewardValueDesc NewUserReward(int day) =>
         day % 7 == 0 ? new() { type = RewardType.Gems, v1 = 100 } : new() { type = RewardType.Gold, v1 = 2000 * day };
 
-    private static NewUserAttendance_GetResultParameter NewUser(State s) => new()
+    private static NewUserAttendance_GetResultParameter NewUser(EventState s) => new()
     {
         einfo = NewUserInfo(s),
         rlist = Enumerable.Range(1, NewUserDays).Select(d => new NewUserAttendanceEventReward { evtidx = 1, dailyno = d, rvd = NewUserReward(d) }).ToList(),
     };
 
-    private static DevReply TakeNewUser(DevAccount account, State s, NewUserAttendance_TakeRequestParameter ask)
+    private static DevReply TakeNewUser(DevAccount account, EventState s, NewUserAttendance_TakeRequestParameter ask)
     {
         if (s.newUserToday) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);
         if (ask.dailyno != s.newUserDay + 1 || ask.dailyno > NewUserDays) return DevReply.Error(ErrorCode.InvalidParameter);
@@ -313,7 +313,7 @@ public sealed class EventHandlers
 
     // ---- the accrued attendance ----
 
-    private static AttendanceEventInfo AccrueInfo(State s) => new()
+    private static AttendanceEventInfo AccrueInfo(EventState s) => new()
     {
         bAttendance = s.accrueToday, dailyno = s.accrueDays, remaintimesec = Runs["attendance"], hlist = s.accrueTaken.ToList(),
     };
@@ -322,13 +322,13 @@ public sealed class EventHandlers
 
     private static RewardValueDesc AccrueReward(int day) => new() { type = RewardType.Gems, v1 = 30 * day };
 
-    private static Attendance_GetResultParameter Accrue(State s) => new()
+    private static Attendance_GetResultParameter Accrue(EventState s) => new()
     {
         einfo = AccrueInfo(s), rinfo = new AttendanceEventReward { rwd = Copy(Daily) },
         rlist = AccrueDays.Select(d => new AttendanceEventAccReward { dailyno = d.Day, orderid = d.Order, rwd = AccrueReward(d.Day) }).ToList(),
     };
 
-    private static DevReply CheckIn(DevAccount account, State s)
+    private static DevReply CheckIn(DevAccount account, EventState s)
     {
         if (s.accrueToday) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);
         s.accrueToday = true;
@@ -337,7 +337,7 @@ public sealed class EventHandlers
         return DevReply.Ok(new Attendance_DoResultParameter { einfo = AccrueInfo(s) });
     }
 
-    private static DevReply TakeAccrue(DevAccount account, State s, Attendance_TakeRequestParameter ask)
+    private static DevReply TakeAccrue(DevAccount account, EventState s, Attendance_TakeRequestParameter ask)
     {
         if (!AccrueDays.Any(d => d.Day == ask.dailyno) || ask.dailyno > s.accrueDays) return DevReply.Error(ErrorCode.InvalidParameter);
         if (s.accrueTaken.Contains(ask.dailyno)) return DevReply.Error(ErrorCode.Event_AlreadyAttendance);

@@ -43,10 +43,10 @@ public sealed class EventHandlersTests
     {
         var shop = Ok<GetAlwaysEventShopProductResultParameter>(PacketType.GetAlwaysEventDungeonShopRequestParameter, new GetAlwaysEventShopProductRequestParameter { evtidx = 1 });
         var tokens = shop.tokenCnt;
-        var ruby = Money().ruby;
+        var gold = Money().gold;
         var bought = Ok<AlwaysEventShopBuyItemResultParameter>(PacketType.AlwaysEventShopBuyItemRequestParameter, new AlwaysEventShopBuyItemRequestParameter { evtidx = 1, manidx = 1, pidx = 4 });
         Assert.Equal(tokens - 300, bought.token);
-        Assert.Equal(ruby + 20, Money().ruby);
+        Assert.Equal(gold + 50000, Money().gold);
         // one purchase allowed: the second is refused and changes nothing
         Assert.Equal((int)ErrorCode.AlWaysEventDungeon_OverBuyCount, Ask(PacketType.AlwaysEventShopBuyItemRequestParameter, new AlwaysEventShopBuyItemRequestParameter { evtidx = 1, manidx = 1, pidx = 4 }).ErrorCode);
         var after = Ok<GetAlwaysEventShopProductResultParameter>(PacketType.GetAlwaysEventDungeonShopRequestParameter, new GetAlwaysEventShopProductRequestParameter { evtidx = 1 });

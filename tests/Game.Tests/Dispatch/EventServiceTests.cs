@@ -4,6 +4,7 @@ using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Tests.Lobby;
+using Game.UI.Framework;
 using Game.Tests.Net;
 
 namespace Game.Tests.Dispatch;
@@ -179,6 +180,6 @@ public sealed class EventRequestTests : IDisposable
         Assert.Equal([(int)PacketType.GetEventinfoRequestParameter, (int)PacketType.GetEventMissionListRequestParameter], sent);
         Assert.Equal(259200, hub.rt_eventNewUserAttendance); // the countdowns took the info answer's times
         Assert.Contains(hub.EventNewUserAttendanceTimer, hub.GameContentsTimerUpdate);
-        Assert.True(f.E.Log.Contains("[PlaceholderNotice]")); // the list (a coming-soon box until its popup lands)
+        Assert.True(PopupManager.instance.IsContain(ePopupType.Event)); // the list
     }
 }

@@ -67,12 +67,13 @@ public class ScreenEntryTests
                 Assert.NotNull(screen.GetComponent<EventMissionUI>());
                 break;
             default:
-                // a screen not built yet is the placeholder with the state's title
+                // a screen not built yet is the placeholder; a built one has its own component with the state's title
                 if (screen.GetComponent<PlaceholderScreen>() is { } placeholder) Assert.Equal(QMLocalization.Get("topUI", (int)state), placeholder.TitleLabel!.text);
+                else Assert.NotNull(screen.GetComponent<GameNotification>()); // a built event screen
                 break;
         }
         Assert.Empty(LinkFixture.Made());
-        Assert.False(f.E.Log.Contains("", LogLevel.Error));
+        Assert.Empty(f.E.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 
     [Fact]

@@ -272,7 +272,7 @@ public sealed partial class ManagerCS
         var row = first is null ? null : TableManagerCS.instance.EventDungeonTable?.dungeonList?.Find(r => r is not null && r.uidx == first.didx);
         if (row is null)
         {
-            Debug.LogError("[Events] no event dungeon row for level " + first?.didx);
+            Debug.LogWarning("[Events] no event dungeon row for level " + first?.didx);
             return "";
         }
         return QMLocalization.Get("Event", row.titleCSV);

@@ -1,0 +1,27 @@
+namespace Client.Tests;
+
+public class EventWindowTests
+{
+    [Fact]
+    public void The_lobby_banners_lead_to_every_event_page_and_each_page_takes_its_reward()
+    {
+        var (output, roulette) = ClientProcess.RunSceneKept("Events", 60000, "event-roulette", "--size", "1280x720");
+        Assert.DoesNotContain("gave up waiting", output);
+        Assert.Contains("; open EVENT_DUNGEON,EVENT_MISSION,EVENT_GIFTBOX,EVENT_NEWUSER_QUEST,EVENT_NEWUSER_ATTENDANCE,EVENT_ACCRUE_ATTENDANCE", output);
+        // banners in display order; five idle seconds turn the strip one banner on
+        Assert.Contains("banners: EVENT_DUNGEON,EVENT_MISSION,EVENT_GIFTBOX,EVENT_NEWUSER_QUEST,EVENT_NEWUSER_ATTENDANCE,EVENT_ACCRUE_ATTENDANCE; centred 0 then 1", output);
+        Assert.Matches(@"list: EVENT_DUNGEON Ends in (3 d 0 h 0|2 d 23 h 59) min; EVENT_MISSION Ends in", output);
+        Assert.Contains("dungeon: The Ember Spire; Entries left today: 5/5; Next,Locked,Locked,Locked", output);
+        Assert.Contains("shop: tokens 1,000; first row 2/3", output);
+        Assert.Contains("take now False", output);
+        Assert.Matches(@"giftbox: opening [^;]+; touched shows (\w+ \d+); real \1", output);
+        Assert.Contains("newuser: phases 2; phase 1; states TakeReward,NotEnoughProgress", output);
+        Assert.Contains("attendance: Days attended: 3; rows 1 Enable,3 Enable,5 Disable", output);
+        Assert.Contains("; mid True", output);
+        Assert.DoesNotContain("[QMLocalization] no ", output);
+        Assert.DoesNotContain("template '", output);
+        foreach (var name in new[] { "event-banners", "event-list", "event-dungeon", "event-shop", "event-giftbox", "event-newuser", "event-attendance" })
+            ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
+        ClientProcess.AssertNotBlank(roulette);
+    }
+}

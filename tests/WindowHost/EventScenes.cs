@@ -1,0 +1,166 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Templates;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Screens.Missions.Events;
+using Game.UI.Framework;
+
+namespace WindowHost;
+
+/// <summary>
+/// "Events": the real road to the main lobby against the development server with every event open. The entry queue's
+/// popups are closed; the lobby shows the banner strip, which turns by itself (event-banners.png); the strip's list
+/// button opens the event list (event-list.png); its dungeon row opens the stage list (event-dungeon.png) and the shop
+/// button the shop, where a product is bought (event-shop.png); the gift box's cards flip, gather and spread, and the
+/// touched card is revealed (event-giftbox.png); the new-user attendance takes its first day (event-newuser.png); the
+/// accrued attendance checks in (event-attendance.png); the roulette, which no screen opens, is put on screen from
+/// its template and spun (event-roulette.png). Frames are counted, never wall-clock time.
+/// </summary>
+public static partial class TestScenes
+{
+    static partial void RegisterEvents(SceneSet scenes) => scenes.Register("Events", _ => StartServerRoad<EventsDriver>(openEvents: true));
+
+    private sealed class EventsDriver : ServerRoadDriver
+    {
+        private static ManagerCS Hub => ManagerCS.instance;
+
+        private static IEnumerator Lobby()
+        {
+            PopupManager.instance.RemoveAllPopup();
+            if (Ui.State != UIState.MainLobby) Ui.ChangeUI(UIState.MainLobby);
+            yield return Until(() => Ui.State == UIState.MainLobby, 3000, "the lobby again");
+            yield return Frames(20);
+            PopupManager.instance.RemoveAllPopup();
+            yield return Frames(10);
+        }
+
+        private static void Confirm()
+        {
+            if (PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is { } popup) popup.CallBackButton();
+        }
+
+        public override IEnumerator Drive()
+        {
+            EventGiftBoxUI.Shuffler = new Random(3);
+            EventRouletteUI.Random = new Random(5);
+            yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
+            // the entry queue: the new-user attendance and the event list open by themselves
+            yield return Frames(240);
+            Console.WriteLine("entry: new-user attendance " + PopupManager.instance.IsContain(ePopupType.EventNewUserAttendance) + ", list "
+                              + PopupManager.instance.IsContain(ePopupType.Event) + "; open " + string.Join(",", Hub.GetOpenedEventList()));
+            yield return Lobby();
+            var strip = Ui.MainLobbyObj!.EventBanner!;
+            var first = strip.Carousel.CenteredIndex();
+            yield return Frames(60 * 6);
+            Console.WriteLine("banners: " + string.Join(",", strip.DisplayEventList) + "; centred " + first + " then " + strip.Carousel.CenteredIndex());
+            Shot("event-banners.png");
+            yield return Frames(3);
+
+            strip.OpenTotalEventPopup();
+            yield return Until(() => PopupManager.instance.Get<PopupEvent>(ePopupType.Event) is { Rows.Count: > 0 }, 3000, "the event list");
+            yield return Frames(30);
+            var list = PopupManager.instance.Get<PopupEvent>(ePopupType.Event)!;
+            Console.WriteLine("list: " + string.Join("; ", list.Rows.Select(r => r.type + " " + r.timerLabel?.text)));
+            Shot("event-list.png");
+            yield return Frames(3);
+
+            list.Rows.First(r => r.type == EventListType.EVENT_DUNGEON).OnOpenEvent();
+            yield return Until(() => Screen<EventDungeonUI>() is { Rows.Count: > 0 }, 3000, "the event dungeon");
+            PopupManager.instance.RemoveAllPopup();
+            yield return Frames(30);
+            var dungeon = Screen<EventDungeonUI>()!;
+            Console.WriteLine("dungeon: " + dungeon.eventTitleLabel?.text + "; " + dungeon.joinCountLabel?.text + "; " + string.Join(",", dungeon.Rows.Select(r => r.State)));
+            Shot("event-dungeon.png");
+            yield return Frames(3);
+
+            dungeon.OnClickEventDungeonStoreButton();
+            yield return Until(() => Screen<EventDungeonStoreUI>() is { Rows.Count: > 0 }, 3000, "the event shop");
+            yield return Frames(20);
+            var shop = Screen<EventDungeonStoreUI>()!;
+            var tokens = Hub.eventShopData!.tokenCnt;
+            shop.Rows[0].OnBuy();
+            yield return Frames(10);
+            Confirm();
+            yield return Until(() => Hub.eventShopData!.tokenCnt < tokens, 3000, "the purchase");
+            yield return Frames(30);
+            Console.WriteLine("shop: tokens " + shop.tokenCountLabel?.text + "; first row " + shop.Rows[0].limitCntLabel?.text);
+            yield return Until(() => !PopupManager.instance.IsContain(ePopupType.SimpleReward), 60 * 15, "the reward toast to go");
+            yield return Frames(10);
+            Shot("event-shop.png");
+            yield return Frames(3);
+            yield return Lobby();
+
+            Hub.OpenUI_Event(EventListType.EVENT_GIFTBOX);
+            yield return Until(() => Screen<EventGiftBoxUI>() is { Ready: true }, 60 * 20, "the gift box's opening");
+            var box = Screen<EventGiftBoxUI>()!;
+            var opening = string.Join(",", box.ShowCardList.Select(c => c.type + " " + c.v1));
+            box.EventBoxList[1].OnClickCardSelect();
+            yield return Until(() => box.EventBoxList.All(c => c.cardState == CardState.EndRotation) && !Hub.IsTopUILock, 60 * 20, "the gift's reveal");
+            yield return Frames(40);
+            var real = Hub.eventGiftBoxData!.takeinfo;
+            Console.WriteLine("giftbox: opening " + opening + "; touched shows " + box.EventBoxList[1].Face?.type + " " + box.EventBoxList[1].Face?.v1
+                              + "; real " + real.type + " " + real.v1 + "; take now " + GameData.EnterLobby?.GiftBoxState?.bTake);
+            yield return Until(() => !PopupManager.instance.IsContain(ePopupType.SimpleReward), 60 * 15, "the reward toast to go");
+            yield return Frames(10);
+            Shot("event-giftbox.png");
+            yield return Frames(3);
+            yield return Lobby();
+
+            Hub.OpenUI_Event(EventListType.EVENT_NEWUSER_ATTENDANCE);
+            yield return Until(() => PopupManager.instance.Get<PopupEventNewUserAttendance>(ePopupType.EventNewUserAttendance) is { RewardDictionary.Count: > 0 }, 3000, "the new-user attendance");
+            yield return Frames(20);
+            var newUser = PopupManager.instance.Get<PopupEventNewUserAttendance>(ePopupType.EventNewUserAttendance)!;
+            var day1 = newUser.RewardDictionary[1][0];
+            day1.OnClickTakeReward();
+            yield return Until(() => day1.bTakeReward, 3000, "the first day's reward");
+            yield return Frames(40);
+            Console.WriteLine("newuser: phases " + newUser.RewardDictionary.Count + "; phase " + newUser.CurrentPhase + "; states "
+                              + string.Join(",", newUser.RewardDictionary[1].Select(r => r.State)));
+            yield return Until(() => !PopupManager.instance.IsContain(ePopupType.SimpleReward), 60 * 15, "the reward toast to go");
+            yield return Frames(10);
+            Shot("event-newuser.png");
+            yield return Frames(3);
+            yield return Lobby();
+
+            Hub.OpenUI_Event(EventListType.EVENT_ACCRUE_ATTENDANCE);
+            yield return Until(() => Screen<EventAccrueAttendanceUI>() is not null, 3000, "the accrued attendance");
+            yield return Frames(20);
+            var accrue = Screen<EventAccrueAttendanceUI>()!;
+            accrue.OnClickTakeDailyRewardButton();
+            yield return Until(() => accrue.DailyReward.state == AccrueRowState.Taked, 3000, "the check-in");
+            yield return Frames(40);
+            Console.WriteLine("attendance: " + accrue.DayCountLabel?.text + "; rows " + string.Join(",", accrue.DayRewardList.Select(r => r.day + " " + r.state)));
+            yield return Until(() => !PopupManager.instance.IsContain(ePopupType.SimpleReward), 60 * 15, "the reward toast to go");
+            yield return Frames(10);
+            Shot("event-attendance.png");
+            yield return Frames(3);
+            yield return Lobby();
+
+            // the roulette has no opener in the client: this test puts it on screen from its template
+            Ui.MainLobbyObj!.GameObject.SetActive(false);
+            var roulette = TemplateLibrary.Instantiate("UI_Event/EventUI/EventRouletteUI", null)?.GetComponent<EventRouletteUI>();
+            yield return Frames(5);
+            roulette!.OnClickRoulette();
+            yield return Frames(60);
+            var mid = roulette.Spin.Elapsed;
+            yield return Until(() => !roulette.Spin.Rotating, 60 * 10, "the roulette's stop");
+            yield return Frames(20);
+            Console.WriteLine("roulette: total " + roulette.Spin.TotalAngle.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                              + "; stop " + (roulette.Spin.TotalAngle % 360f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "; mid " + (mid > 0));
+            Shot(FinalShot);
+            yield return Frames(3);
+            EngineRuntime.Current!.RequestQuit();
+        }
+
+        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "event-roulette.png");
+
+        private static void Shot(string name)
+        {
+            if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
+        }
+    }
+}
