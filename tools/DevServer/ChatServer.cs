@@ -18,20 +18,13 @@ public static class ChatAccounts
         pid => sessions.ByToken(pid.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } s ? new ChatAccount(s.Accidx, s.Nickname) : null;
 }
 
-/// <summary>One client connection of the chat server, with its queue of frames to write (written in order by its own task).</summary>
-public sealed class ChatPeer
+/// <summary>One client connection of the chat server.</summary>
+public sealed class ChatPeer : FramedPeer
 {
-    private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
-
     internal ChatPeer(long id, TcpClient client)
+        : base(id, client)
     {
-        Id = id;
-        Client = client;
     }
-
-    public long Id { get; }
-
-    internal TcpClient Client { get; }
 
     /// <summary>The signed-in player, null until the login was accepted.</summary>
     public ChatAccount? Account { get; internal set; }
@@ -43,22 +36,7 @@ public sealed class ChatPeer
     /// <summary>The guild channel entered (0: none).</summary>
     public int Guild { get; internal set; }
 
-    internal void Send(byte[] frame) => outgoing.Writer.TryWrite(frame);
-
-    internal void Complete() => outgoing.Writer.TryComplete();
-
-    internal async Task WriteLoopAsync(NetworkStream stream, CancellationToken stop)
-    {
-        try
-        {
-            await foreach (var frame in outgoing.Reader.ReadAllAsync(stop).ConfigureAwait(false))
-                await stream.WriteAsync(frame, stop).ConfigureAwait(false);
-        }
-        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
-        {
-            // the client went away or the server is stopping
-        }
-    }
+    internal void Send(byte[] frame) => Enqueue(frame);
 }
 
 /// <summary>
@@ -67,7 +45,7 @@ public sealed class ChatPeer
 /// answers keep-alives, and sends notices when asked. A frame that cannot be taken apart (wrong length, bad sum, a
 /// field past its end, bad text, a body that does not decrypt) closes that connection.
 /// </summary>
-public sealed class DevChatServer : IDisposable
+public sealed class DevChatServer : FramedServer<ChatPeer>
 {
     public const int DefaultPort = 13401;
 
@@ -77,31 +55,20 @@ public sealed class DevChatServer : IDisposable
     /// <summary>World lines kept for the history a login answer carries.</summary>
     public const int HistoryLength = 20;
 
-    private readonly TcpListener listener;
-    private readonly CancellationTokenSource stopping = new();
-    private readonly ConcurrentDictionary<long, ChatPeer> peers = new();
     private readonly Func<long, ChatAccount?>? accounts;
     private readonly Cryption transport = TransportSettings.CreateCipher();
     private readonly object historyGate = new();
     private readonly List<ChatLogInfo> worldHistory = new();
     private readonly Dictionary<int, List<ChatLogInfo>> guildHistory = new();
-    private long nextPeerId;
     private long answered;
 
     /// <param name="port">The port to listen on; 0 picks a free one.</param>
     /// <param name="accounts">Who a login's number belongs to; null signs in any number as an account of that number.</param>
     public DevChatServer(int port = 0, Func<long, ChatAccount?>? accounts = null)
+        : base("chat", port, LLCSocket.MIN_FRAME)
     {
-        listener = new TcpListener(IPAddress.Loopback, port);
         this.accounts = accounts;
     }
-
-    /// <summary>Lines the server logs (never a token).</summary>
-    public event Action<string>? Logged;
-
-    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
-
-    public int ConnectionCount => peers.Count;
 
     /// <summary>Requests answered so far.</summary>
     public long Answered => Interlocked.Read(ref answered);
@@ -112,75 +79,11 @@ public sealed class DevChatServer : IDisposable
     /// <summary>The public notices every login answer carries.</summary>
     public List<NoticeInfo> PublicNotices { get; } = new();
 
-    /// <summary>Once a frame's first byte has arrived, the rest must follow within this time, else the connection closes.</summary>
-    public TimeSpan FrameReadTimeout { get; set; } = TimeSpan.FromSeconds(10);
-
-    /// <summary>Off: frames are read and checked but never answered (a server that stopped answering).</summary>
-    public bool Answering { get; set; } = true;
-
-    public void Start()
-    {
-        listener.Start();
-        _ = AcceptLoopAsync();
-    }
-
-    private void Log(string line) => Logged?.Invoke(line);
-
     /// <summary>The signed-in connections.</summary>
-    public IReadOnlyList<ChatPeer> SignedIn => peers.Values.Where(p => p.Account is not null).OrderBy(p => p.Id).ToList();
-
-    private async Task AcceptLoopAsync()
-    {
-        while (!stopping.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await listener.AcceptTcpClientAsync(stopping.Token).ConfigureAwait(false);
-            }
-            catch (Exception)
-            {
-                return;
-            }
-            client.NoDelay = true;
-            var peer = new ChatPeer(Interlocked.Increment(ref nextPeerId), client);
-            peers[peer.Id] = peer;
-            Log($"chat: connection {peer.Id} from {client.Client.RemoteEndPoint}");
-            _ = ServeAsync(peer);
-        }
-    }
-
-    private async Task ServeAsync(ChatPeer peer)
-    {
-        var stream = peer.Client.GetStream();
-        var writer = peer.WriteLoopAsync(stream, stopping.Token);
-        try
-        {
-            while (!stopping.IsCancellationRequested)
-            {
-                var (outcome, read, length) = await FrameReader.ReadAsync(stream, LLCSocket.MIN_FRAME, FrameReadTimeout, stopping.Token).ConfigureAwait(false);
-                if (outcome == FrameReader.Outcome.BadLength) Log($"chat: connection {peer.Id}: bad frame length {length}");
-                if (outcome == FrameReader.Outcome.TooSlow) Log($"chat: connection {peer.Id}: a frame did not arrive whole in time");
-                if (read is not { } frame) break;
-                if (!Take(peer, frame)) break;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
-        {
-            // the client went away or the server is stopping
-        }
-        finally
-        {
-            peers.TryRemove(peer.Id, out _);
-            peer.Complete();
-            await writer.ConfigureAwait(false);
-            peer.Client.Close();
-            Log($"chat: connection {peer.Id} closed");
-        }
-    }
+    public IReadOnlyList<ChatPeer> SignedIn => Peers.Values.Where(p => p.Account is not null).OrderBy(p => p.Id).ToList();
 
     /// <summary>Decodes one frame and handles it; false ends the connection (a frame that cannot be taken apart).</summary>
-    private bool Take(ChatPeer peer, byte[] frame)
+    protected override bool Take(ChatPeer peer, byte[] frame)
     {
         int number;
         string json;
@@ -431,19 +334,8 @@ public sealed class DevChatServer : IDisposable
     /// <summary>Sends raw bytes to every connection (a hostile server's frames).</summary>
     public void SendRaw(byte[] bytes)
     {
-        foreach (var peer in peers.Values) peer.Send(bytes);
+        foreach (var peer in Peers.Values) peer.Send(bytes);
     }
 
-    /// <summary>Drops every open connection (the clients see the server go away).</summary>
-    public void DropAllConnections()
-    {
-        foreach (var (_, peer) in peers) peer.Client.Close();
-    }
-
-    public void Dispose()
-    {
-        stopping.Cancel();
-        listener.Stop();
-        DropAllConnections();
-    }
+    protected override ChatPeer NewPeer(long id, TcpClient client) => new(id, client);
 }
