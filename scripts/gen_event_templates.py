@@ -30,6 +30,34 @@ KINDS = [
     ("EVENT_ACCRUE_ATTENDANCE", "EventAccrueAttendance", "banner_attendance", 7, "2a7a8a", "Attendance", "Check in, collect day rewards"),
 ]
 
+# the banners' and list rows' captions in every language (sheet "Event"): the title of kind n is key 3100 + 2n, its
+# subtitle 3101 + 2n; the strip's button and the list's heading are 3100
+CAPTION_SHEET = "Event"
+EVENTS_KEY = 3100
+CAPTIONS = {
+    "Events": ("이벤트", "イベント"),
+    "Event dungeon": ("이벤트 던전", "イベントダンジョン"), "Climb the stages, earn tokens": ("스테이지를 올라 토큰을 모으세요", "ステージを登ってトークンを集めよう"),
+    "Event missions": ("이벤트 미션", "イベントミッション"), "Clear missions for rewards": ("미션을 완료하고 보상을 받으세요", "ミッションをクリアして報酬をもらおう"),
+    "Gift box": ("선물 상자", "ギフトボックス"), "Pick a card, win a gift": ("카드를 골라 선물을 받으세요", "カードを選んでギフトをもらおう"),
+    "Summon festival": ("소환 축제", "召喚フェスティバル"), "Better odds for a while": ("잠시 동안 확률 상승", "期間限定で確率アップ"),
+    "Newcomer quests": ("신규 유저 퀘스트", "新規ユーザークエスト"), "Daily goals for new players": ("새 플레이어의 하루 목표", "新しいプレイヤーの毎日の目標"),
+    "Newcomer attendance": ("신규 유저 출석", "新規ユーザー出席"), "A reward every day": ("매일 보상", "毎日もらえる報酬"),
+    "Attendance": ("출석", "出席"), "Check in, collect day rewards": ("출석하고 일차 보상을 모으세요", "出席して日数報酬を集めよう"),
+}
+
+
+ORDER_OF = {k[0]: k[3] for k in KINDS}
+
+
+def caption_key(order, subtitle=False):
+    return EVENTS_KEY + 2 * order + (1 if subtitle else 0)
+
+
+def localized(node, key):
+    """Lets the label take its text from the caption sheet in the chosen language."""
+    node["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": CAPTION_SHEET, "key": str(key)}})
+    return node
+
 
 def obj(name, pos=(0, 0), comps=(), children=(), active=True):
     o = {"name": name, "position": [pos[0], pos[1], 0], "components": list(comps), "children": list(children)}
@@ -88,8 +116,8 @@ def banner(kind, row, name, order, colour, title, sub):
         "children": [
             tex("Picture", STRIP_W, STRIP_H, colour + "ff", 3),
             tex("Shade", STRIP_W, 36, "00000080", 4, (0, -31)),
-            text("Title1", title, STRIP_W - 12, 28, 19, 5, (0, 14)),
-            text("Title2", sub, STRIP_W - 12, 22, 12, 5, (0, -31), color="f2e0b0ff"),
+            localized(text("Title1", title, STRIP_W - 12, 28, 19, 5, (0, 14)), caption_key(order)),
+            localized(text("Title2", sub, STRIP_W - 12, 22, 12, 5, (0, -31), color="f2e0b0ff"), caption_key(order, True)),
         ]}
 
 
@@ -105,8 +133,13 @@ def strip():
                                                           "clipSoftness": [0, 0]}}], children=[obj("Banners")]),
         obj("Pages", (-30, -STRIP_H // 2 - 20), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 18, "cellHeight": 16, "pivot": "Center"}}]),
         mark("New", (STRIP_W // 2 - 16, STRIP_H // 2 - 16)),
-        btn("All", "Events", T, "OpenTotalEventPopup", (STRIP_W // 2 - 34, -STRIP_H // 2 - 20), 70, 28, "blue", 13),
+        events_button(btn("All", "Events", T, "OpenTotalEventPopup", (STRIP_W // 2 - 34, -STRIP_H // 2 - 20), 70, 28, "blue", 13)),
     ]}
+
+
+def events_button(b):
+    localized(b["children"][0], EVENTS_KEY)
+    return b
 
 
 def page_icon():
@@ -127,8 +160,8 @@ def list_row(kind, prefab, colour, title, sub):
                                "expalin": ref("Explain", "UILabel"), "timerLabel": ref("Timer", "UILabel"), "newMarkObj": ref("New")}}],
         "children": [
             tex("Picture", 120, 62, colour + "ff", 4, (-280, 0)),
-            text("Title1", title, 360, 28, 20, 5, (-30, 18), align="Left"),
-            text("Title2", sub, 360, 22, 14, 5, (-30, -4), color="f2e0b0ff", align="Left"),
+            localized(text("Title1", title, 360, 28, 20, 5, (-30, 18), align="Left"), caption_key(ORDER_OF[kind])),
+            localized(text("Title2", sub, 360, 22, 14, 5, (-30, -4), color="f2e0b0ff", align="Left"), caption_key(ORDER_OF[kind], True)),
             text("Explain", "", 360, 20, 12, 5, (-30, -24), color="c8d0e0ff", align="Left"),
             text("Timer", "", 190, 24, 14, 5, (240, -20), color="f2c862ff", align="Right"),
             mark("New", (336, 26)),
@@ -137,7 +170,7 @@ def list_row(kind, prefab, colour, title, sub):
 
 def event_popup():
     T = "PopupEvent"
-    children = [text("Title", "Events", 600, 36, 26, 3, (0, 228)),
+    children = [localized(text("Title", "Events", 600, 36, 26, 3, (0, 228)), EVENTS_KEY),
                 obj("Rows", (0, 158), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 80, "pivot": "Top"}}]),
                 btn("Close", "Close", T, "ClosePopup", (0, -232), 170, 40, "blue", 18)]
     p = popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=520)
@@ -393,6 +426,11 @@ def main():
     write("UI_Event/EventUI/EventRouletteUI", roulette_screen())
     write("UI_Event/EventUI/EventRouletteList", roulette_row())
 
+    captions = [(EVENTS_KEY, *CAPTIONS["Events"][:1], "Events", CAPTIONS["Events"][1])]
+    for _, _, _, order, _, title, sub in KINDS:
+        captions.append((caption_key(order), CAPTIONS[title][0], title, CAPTIONS[title][1]))
+        captions.append((caption_key(order, True), CAPTIONS[sub][0], sub, CAPTIONS[sub][1]))
+    upsert(CAPTION_SHEET, captions)
     upsert_table("DataTable_EventList_bases.csv", ["eventType", "prefab", "banner", "orderid"],
                  [(k, row, name, order) for k, row, name, order, *_ in KINDS])
     head = "uidx,type,unused2,unused3,unused4,unused5,unused6,unused7,unused8,unused9,monster1,monster2,monster3,monster4,monster5,monster6," \
