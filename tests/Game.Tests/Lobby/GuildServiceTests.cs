@@ -204,10 +204,12 @@ public sealed class GuildServiceTests : IDisposable
         MyGuild();
         TableManagerCS.instance.GuildDonationTable!.donationRewardList =
             [new GuildDonationTable.DonationReward { rewardidx = 1, reward_type = RewardType.Gold, reward_v1 = 100 }];
+        var before = heard.Heard.Count;
         Do(() => Hub.GuildDonation(1, 3));
         var mine = GameData.GetMyGuildInfoResult!;
         Assert.Equal((1800, 0), (mine.guildfinance.curGP, mine.guildDonation.goldcnt)); // none left today
-        Assert.Equal(["Finance", "Donation", "NewMark"], heard.Heard.Where(h => h is "Finance" or "Donation" or "NewMark").TakeLast(3));
+        // the purse, then the donation, then the new marks (a mission the donation finished marks them again after)
+        Assert.Equal(["Finance", "Donation", "NewMark"], heard.Heard.Skip(before).Where(h => h is "Finance" or "Donation" or "NewMark").Take(3));
         var shown = PopupManager.instance.Get<PopupDetailReward>(ePopupType.DetailReward);
         Assert.NotNull(shown);
 
