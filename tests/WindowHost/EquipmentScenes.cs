@@ -4,7 +4,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Game.Core;
 using Game.Screens.Heroes;
-using Game.Screens.Shop;
+using Game.Screens.Shop.Inventory;
 using Game.Screens.Shop.Equipment;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
@@ -121,7 +121,7 @@ public static partial class TestScenes
             Screen<UnitManagementUI>()!.OnClickEquipmentIcon(WornWeapon()!);
             yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the blade's popup");
             yield return Frames(10);
-            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickEnchant();
+            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickEnchantBtn();
             yield return Until(() => Ui.State == UIState.EquipmentEnchant && Screen<EquipmentEnchantUI>() is not null, 3000, "the enchanting screen");
             yield return Frames(30);
             var enchant = Screen<EquipmentEnchantUI>()!;
