@@ -256,7 +256,9 @@ write("UI/Popup/PopupSetOptionInfo", {"name": "PopupSetOptionInfo", "layer": "UI
 K = "Board/"
 SLOT_COUNT = 4
 slots = [obj(f"Slot{i}", (-150 + i * 100, 130), children=[
-    sprite("Back", 86, 86, "panel_inset", 3), obj("Pos", scale=0.8), icon("Select", "icon_select", 92, 92, 12, active=False),
+    # the material's icon on a layer of its own, above the slot's back
+    sprite("Back", 86, 86, "panel_inset", 3), obj("Pos", comps=[{"type": "UIPanel", "fields": {"depth": 3}}], scale=0.8),
+    icon("Select", "icon_select", 92, 92, 12, active=False),
     text("Count", 100, 20, 14, 12, (0, -56))]) for i in range(SLOT_COUNT)]
 slider = obj("Slider", (0, -56), [
     {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 260, "height": 20, "color": "10161eff", "depth": 4, "hitTest": True}},
@@ -279,7 +281,7 @@ max_btn = btn("Max", "PopupEquipCraftComposition", "", (230, -56), 56, 40, "blue
 max_btn["children"][0]["components"][0]["fields"]["text"] = "MAX"
 confirm = btn("Compose", "PopupEquipCraftComposition", "OnClickCompositionButton", (0, -140), 200, 54, "gold", 111, "equipcraft", 18)
 confirm["children"][0]["position"] = [0, 10, 0]
-confirm["children"] += [icon("Cost", "Gold2", 20, 20, 6, (-30, -13)), text("Price", 90, 22, 15, 6, (20, -13), align="Left")]
+confirm["children"] += [icon("Cost", "Gold2", 20, 20, 6, (-34, -13)), text("Price", 90, 22, 15, 6, (26, -13), align="Left")]
 write("UI/Popup/PopupEquipCraftComposition", board_popup("PopupEquipCraftComposition", {
     "CraftMaterialSlot": [{"IconPos": ref(K + f"Slot{i}/Pos"), "Select": ref(K + f"Slot{i}/Select"), "Count": ref(K + f"Slot{i}/Count", "UILabel")}
                           for i in range(SLOT_COUNT)],
@@ -300,7 +302,7 @@ write("UI/Popup/PopupEquipCraftComposition", board_popup("PopupEquipCraftComposi
         obj("From", (-120, 20), children=[picture_node := {"name": "Icon", "position": [0, 14, 0], "components": [
             {"type": "UITexture", "fields": {"width": 56, "height": 56, "depth": 5}}], "children": []},
             text("Name", 160, 22, 15, 5, (0, -26)), text("Count", 80, 22, 15, 5, (30, 0), color="ffd27aff")]),
-        icon("Arrow", "arrow", 24, 24, 5, (0, 34), "ffd27aff"),
+        text("Arrow", 40, 34, 30, 5, (0, 34), value="\u2192", color="ffd27aff"),  # from the input to the made material
         obj("To", (120, 20), children=[{**picture_node, "name": "Icon"}, text("Name", 160, 22, 15, 5, (0, -26)),
                                        text("Count", 80, 22, 15, 5, (30, 0), color="ffd27aff")]),
         text("Explain", 440, 22, 15, 5, (0, -22), color="c8d2dcff"),
