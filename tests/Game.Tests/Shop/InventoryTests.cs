@@ -255,4 +255,22 @@ public sealed class InventoryTests : IDisposable
         GameData.CraftMaterialList.Clear();
         GameData.SecondFinanceList.Clear();
     }
+
+    // ---- the storage expansion ----
+
+    [Theory]
+    [InlineData(50, 0, 5, 55, 250)] // one step at 50 gems a place
+    [InlineData(50, 3, 20, 70, 1000)]
+    [InlineData(490, 5, 10, 500, 500)] // plus stops at the highest capacity
+    [InlineData(498, 2, 5, 503, 250)] // the last step may pass it: the server grants what fits
+    public void The_expansion_adds_whole_steps_up_to_the_highest_capacity(int capacity, int pluses, int amount, int total, int price)
+    {
+        GameData.EnterLobby!.finance.freecash = 5000;
+        var popup = new GameObject("Expand").AddComponent<PopupExpandEquipmentStorage>();
+        popup.InitEquipmentInventoryExpandPopup(capacity);
+        for (var i = 0; i < pluses; i++) popup.OnClickNextExpandInfo();
+        Assert.Equal((amount, total, price), (popup.ExpandCabinetCount, popup.TotalExpandCabinetCount, popup.PriceValue));
+        popup.OnClickPrevExpandInfo();
+        Assert.Equal(Math.Max(5, amount - 5), popup.ExpandCabinetCount); // minus never goes below one step
+    }
 }
