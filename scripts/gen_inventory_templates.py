@@ -8,7 +8,9 @@
 - the piece popup "UI/Popup/PopupInventoryEquipmentItem" (detail panel; lock, sell, take off, change, enchant);
 - the storage expansion popup "UI/Popup/PopupExpandEquipmentStorage" (popup paths in scripts/popup_paths/inventory.txt).
 
-Texts go to the sheets "inventory", "popupCS", "Hero_Equip" and "heroEquip". Run after gen_equipment_templates.py,
+Texts go to the sheets "inventory", "popupCS", "Hero_Equip" and "heroEquip"; the sample secondary currency (28001) gets
+its table row and name, and the refusal of a locked piece's sale (error 32202) its error row and text. Run after
+gen_equipment_templates.py,
 gen_icon_templates.py and gen_lobby_templates.py. Run from the repository root: python3 scripts/gen_inventory_templates.py
 """
 import os
@@ -67,6 +69,10 @@ FINANCE = "DataTable_SecondaryFinance_pList"
 upsert_table(FINANCE + ".csv", (TABLES / (FINANCE + ".csv")).read_text(encoding="utf-8").splitlines()[0].split(","),
              [[28001, "finance_token", "finance_token", 28001]])
 upsert_sheet("SecondaryFinance", [(28001, "명예 주화", "Honour coin", "名誉コイン")])
+# the server's refusal of a locked piece's sale, as its error popup words it
+upsert_table("DataTable_ErrorMsg_list.csv", ["errCode", "ierCode", "noticesCSV", "pType"], [["Equip_Locked", 32202, 32202, 0]], key_cols=(1,))
+upsert_sheet("ErrorMsg", [(32202, "잠긴 장비입니다. 잠금을 해제한 뒤 다시 시도하세요.", "This piece is locked. Unlock it first.",
+                           "ロックされた装備です。ロックを解除してからお試しください。")])
 upsert_sheet("popupCS", [
     (14, "장비 보관함을 {0}칸 확장합니다.", "Add {0} places to the equipment storage.", "装備保管庫を{0}枠拡張します。"),
     (97, "착용 중인 장비는 판매할 수 없습니다. 먼저 해제하세요.", "A worn piece cannot be sold. Take it off first.",
