@@ -137,6 +137,7 @@ upsert_sheet("OccupationPvP", [
     (35, "{0}이(가) {1}번 점령지를 빼앗았습니다.", "{0} took territory {1} from you.", "{0}が占領地{1}を奪いました。"),
     (36, "{1}번 점령지에서 {0}을(를) 막아냈습니다.", "You held territory {1} against {0}.", "占領地{1}で{0}を退けました。"),
     (39, "Lv.{0}", "Lv.{0}", "Lv.{0}"),
+    (45, "시간당 {0}", "{0} / hour", "1時間 {0}"),
     (101, "지금 전투 중인 점령지입니다.", "A battle is being fought for this territory.", "この占領地は戦闘中です。"),
     (102, "보호 중인 점령지입니다.", "This territory is protected.", "この占領地は保護中です。"),
     (103, "내 점령지와 맞닿은 곳만 공격할 수 있습니다.", "You can only attack a territory next to one of yours.",
@@ -191,12 +192,6 @@ upsert_sheet("GuildRaidUI", [
     (301, "보통", "Normal", "ノーマル"),
     (302, "어려움", "Hard", "ハード"),
     (303, "지옥", "Hell", "ヘル"),
-    (311, "분노", "Rage", "怒り"),
-    (312, "보스의 공격력이 오릅니다.", "The boss hits harder.", "ボスの攻撃力が上がります。"),
-    (313, "강철 피부", "Iron skin", "鋼の肌"),
-    (314, "보스의 방어력이 오릅니다.", "The boss takes less damage.", "ボスの防御力が上がります。"),
-    (315, "재생", "Regrowth", "再生"),
-    (316, "보스가 체력을 회복합니다.", "The boss heals over time.", "ボスが体力を回復します。"),
     (321, "동", "Bronze", "ブロンズ"),
     (322, "은", "Silver", "シルバー"),
     (323, "금", "Gold", "ゴールド"),
@@ -216,6 +211,15 @@ upsert_sheet("GuildRaidUI", [
     (343, "상자 보상", "Box rewards", "ボックス報酬"),
     (344, "방문", "Visit", "訪問"),
     (345, "보상 보기", "Rewards", "報酬を見る"),
+])
+# the boss buffs' names and explanations (the buff table names them in the sheet "towerReady")
+upsert_sheet("towerReady", [
+    (311, "분노", "Rage", "怒り"),
+    (312, "보스의 공격력이 오릅니다.", "The boss hits harder.", "ボスの攻撃力が上がります。"),
+    (313, "강철 피부", "Iron skin", "鋼の肌"),
+    (314, "보스의 방어력이 오릅니다.", "The boss takes less damage.", "ボスの防御力が上がります。"),
+    (315, "재생", "Regrowth", "再生"),
+    (316, "보스가 체력을 회복합니다.", "The boss heals over time.", "ボスが体力を回復します。"),
 ])
 upsert_sheet("GuildUI", [
     (519, "층 점수", "Floor score", "階スコア"),

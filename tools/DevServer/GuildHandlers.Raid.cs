@@ -135,12 +135,12 @@ public sealed partial class GuildHandlers
     }
 
     /// <summary>Adds an account to the sample guild as a member (scene drivers let a player in without the join road).</summary>
-    public void Admit(long accidx, string nickname, int level)
+    public void Admit(long accidx, string nickname, int level, int leaderHeroIdx)
     {
         lock (gate)
         {
             if (guild.memberList.Exists(m => m.accidx == accidx)) return;
-            guild.memberList.Add(new GuildMemberFullInfo { accidx = accidx, nickname = nickname, userLv = level, mgrade = GuildMemberGrade.Member, recentPlayTime = Local() });
+            guild.memberList.Add(new GuildMemberFullInfo { accidx = accidx, nickname = nickname, userLv = level, leaderHeroIdx = leaderHeroIdx, mgrade = GuildMemberGrade.Member, recentPlayTime = Local() });
             guild.guildPrimeInfo.curmember = guild.memberList.Count;
         }
     }

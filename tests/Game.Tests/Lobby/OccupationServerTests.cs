@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Tests.Net;
+using Game.Screens.Pvp.Occupation;
 using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
@@ -67,5 +68,26 @@ public sealed class OccupationServerTests : IDisposable
         Assert.True(saved);
         Assert.Equal([5003L], Hub.GetOccupationDefenseTeam(5)!.extinfo.skillOrders.Select(o => o.value));
         Assert.Equal([5003L], Hub.OccupationDefenseUnitList);
+    }
+
+    [Fact]
+    public void The_defence_editor_sends_the_whole_team_even_unchanged_and_never_an_empty_one()
+    {
+        Do(() => Hub.GetOccupationInfoRequest(null));
+        Hub.OccupationSpotIndex = 5;
+        var editor = new Engine.Core.GameObject("Editor").AddComponent<OccupationDefenseSettingUI>();
+        editor.SetTeamData();
+        var saved = false;
+        Do(() => editor.SaveTeamSquad(() => saved = true));
+        Assert.True(saved);
+        Assert.Equal([5005L, 0, 0, 0, 0], Hub.GetOccupationDefenseTeam(5)!.teamInfo.herolist.Select(n => n.hsidx));
+
+        foreach (var node in editor.LocalCurrentTeamSquad.herolist) node.hsidx = 0;
+        saved = false;
+        var made = LinkFixture.Made().Count;
+        editor.SaveTeamSquad(() => saved = true);
+        Assert.False(saved);
+        Assert.Equal(ePopupType.Notice, LinkFixture.Made().Skip(made).Single().Type);
+        Assert.Equal([5005L, 0, 0, 0, 0], Hub.GetOccupationDefenseTeam(5)!.teamInfo.herolist.Select(n => n.hsidx));
     }
 }
