@@ -295,9 +295,9 @@ def my_spot_row():
     return row(c, 490, 114, {"SpotNumberLabel": ref("Number", "UILabel"), "DefenseTeamSlot": slot_refs("Team/", 5),
                              "RewardIcon": ref("RewardIcon", "UISprite"), "RewardProgressBar": ref("Bar", "UIProgressBar"),
                              "RewardCount": ref("Count", "UILabel"), "TakeRewardButton": ref("Take", "UIButton")}, [
-        s("Mark", "spot", 44, 44, 4, (-212, 22), atlas=ART, color="5FD3FFff"),
-        tx("Number", 40, 30, 22, 6, (-212, 22), color="1a1c24ff"),
-        o("Team", (-60, 20), kids=[slots("", 5, (0, 0), 58, 0.55)]),
+        s("Mark", "spot", 44, 44, 4, (-216, 22), atlas=ART, color="5FD3FFff"),
+        tx("Number", 40, 30, 22, 6, (-216, 22), color="1a1c24ff"),
+        o("Team", (-30, 20), kids=[slots("", 5, (0, 0), 58, 0.55)]),
         b("Defence", "", c, "OnClickDefenseTeamSettingButton", (-190, -34), 120, 34, "blue", key=207, sheet=OP, size=14),
         s("RewardIcon", "Gold2", 30, 30, 5, (-90, -34), atlas=ICONS),
         gauge("Bar", "Bar", 150, 16, 5, (10, -34)),
@@ -393,12 +393,14 @@ def defence_editor():
     panel = find(tree, "Panel")
     panel["children"] = [k for k in panel["children"] if k["name"] not in ("TheirsBack", "Theirs", "EnemyPanel", "Versus", "MyPanel", "TeamSettingButton", "Challenge")]
     mine = find(tree, "Panel/Mine")
-    mine["position"] = [160, 0, 0]
+    # the team in the middle of the space the hero list leaves
+    shift = 110
+    mine["position"] = [shift, 0, 0]
     back = find(tree, "Panel/MineBack")
-    back["position"][0] += 160
+    back["position"][0] += shift
     status = find(tree, "Panel/Status")
-    status["position"][0] += 160
-    panel["children"].append(tx("Title", 300, 34, 24, 5, (-94, 170)))
+    status["position"][0] += shift
+    panel["children"].append(tx("Title", 300, 34, 24, 5, (-254 + shift, 170)))
     auto = find(tree, "Panel/AutoButton")
     auto["active"] = True
     auto["position"] = [-180, -222, 0]

@@ -123,13 +123,46 @@ public static partial class TestScenes
             success.ClosePopup();
             yield return Frames(10);
 
-            var gold = GameData.EnterLobby!.finance.gold;
             map.OnClickTakeReward(5);
             yield return Until(() => ManagerCS.instance.GetOccupationSpotTimer(5) < 3600, 600, "the production taken");
             yield return Frames(20);
-            Console.WriteLine("collected: " + (GameData.EnterLobby!.finance.gold - gold) + " gold; " + Spots(map));
+            Console.WriteLine("collected: timer " + ManagerCS.instance.GetOccupationSpotTimer(5) + "; " + Spots(map));
             CloseAll();
             yield return Frames(10);
+
+            // the overview popups and the defence editor of the spot held from the start
+            foreach (var (open, type, name) in new (Action, ePopupType, string)[]
+                     {
+                         (map.OnClickSpotRewardListButton, ePopupType.OccupationMySpotInfo, "occupation-myspots.png"),
+                         (map.OnClickRankingListButton, ePopupType.OccupationRankingInfo, "occupation-ranking.png"),
+                         (map.OnClickLogButton, ePopupType.OccupationBattleLog, "occupation-log.png"),
+                     })
+            {
+                open();
+                yield return Until(() => PopupManager.instance.IsContain(type), 600, name);
+                yield return Frames(30);
+                Shot(name);
+                yield return Frames(3);
+                PopupManager.instance.Get<PopupBase>(type)?.ClosePopup();
+                yield return Frames(10);
+            }
+            map.OnClickSpot(5);
+            yield return Until(() => PopupManager.instance.Get<PopupOccupationDefenseTeamInfo>(ePopupType.OccupationDefenseTeamInfo) is not null, 600, "the own spot's popup");
+            yield return Frames(20);
+            PopupManager.instance.Get<PopupOccupationDefenseTeamInfo>(ePopupType.OccupationDefenseTeamInfo)!.OnClickDefenseTeamSettingButton();
+            yield return Until(() => Ui.State == UIState.OccupationDefenseSetting && Screen<OccupationDefenseSettingUI>() is not null, 3000, "the defence editor");
+            yield return Frames(40);
+            var defence = Screen<OccupationDefenseSettingUI>()!;
+            defence.OnClickAutoTeamSetting();
+            yield return Frames(20);
+            Console.WriteLine("defence: " + defence.TitleLabel?.text + "; " + string.Join(",", defence.SlotList.Select(x => x.HeroCompanionData?.manidx ?? 0))
+                              + "; disabled " + defence.HeroIconList.Count(r => r.isDisabled));
+            Shot("occupation-defence.png");
+            yield return Frames(3);
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.OccupationArea && Screen<OccupationAreaUI>() is not null, 3000, "the map after the saved defence");
+            yield return Frames(20);
+            Console.WriteLine("saved defence: " + string.Join(",", ManagerCS.instance.GetOccupationDefenseTeam(5)?.teamInfo.herolist.Select(n => n.hsidx) ?? []));
 
             // the veteran joins the sample guild; the guild lobby's raid button opens the raid screen
             Server!.Guild.Admit(GameData.EnterLobby!.primeInfo.accidx, GameData.EnterLobby.primeInfo.nickname ?? "", 30, 1001);
