@@ -123,6 +123,7 @@ TEXTS = [
     (302, "수호 기사", "Guardian knight", "守護騎士"),
     (303, "오우거 대장", "Ogre chief", "オーガの首領"),
     (304, "서리 왕", "Frost King", "霜の王"),
+    (305, "{0} 영웅을 얻었습니다!", "{0} joins your heroes!", "{0}が仲間になりました!"),
     (311, "회복 물약", "Healing draught", "回復薬"),
     (312, "마나 물약", "Mana draught", "マナ薬"),
     (313, "화염 두루마리", "Fire scroll", "炎の巻物"),
@@ -146,4 +147,6 @@ if __name__ == "__main__":
     write_table("DataTable_BossRaidBase_levellist.csv", ["uidx", "roleidx", "lv", "exp", "rwtype", "v1", "v2"], LEVELS)
     write_table("DataTable_BossRaidBase_roominroles.csv", ["memberno", "roleidx"], ROOM_ROLES)
     upsert_sheet("BossRaidUI", TEXTS)
+    # the hero store's enchant preview shows the previewed enchant level
+    upsert_sheet("Dictionary", [(20, "+{0}", "+{0}", "+{0}")])
     print(f"raid: {len(SEASON['productlist'])} products, {len(AI_TEAMS)} AI teams, {len(CONSUMABLES)} consumables, {len(TEXTS)} texts")

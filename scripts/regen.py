@@ -44,7 +44,7 @@ STEPS = [
     "gen_scr_templates.py", "gen_hero_templates.py", "gen_arousal_templates.py", "gen_team_templates.py",
     "gen_exploration_templates.py", "gen_content_entry_templates.py", "gen_worldmap_templates.py",
     "gen_lobby_templates.py", "gen_store_templates.py", "gen_summon_templates.py", "gen_guild_templates.py",
-    "gen_chat_templates.py", "gen_mission_templates.py", "gen_equipment_templates.py", "gen_arena_templates.py",
+    "gen_chat_templates.py", "gen_raid_templates.py", "gen_mission_templates.py", "gen_equipment_templates.py", "gen_arena_templates.py",
     # the battle: the content kit, the PvP screen, then the sample chapter with the battle screen and its skill rows,
     # whose pictures come last
     "gen_battle_kit.py", "gen_pvp_templates.py", "gen_stage_content.py",
