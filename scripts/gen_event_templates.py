@@ -588,6 +588,12 @@ def main():
         (200 + d, f"{d}일차 퀘스트를 모두 완료하면 받을 수 있습니다.", f"Finish every quest of day {d} to earn this.", f"{d}日目のクエストを全て達成すると獲得できます。")
         for d in range(1, QUEST_DAYS + 1)])
 
+    # the key purchase the event dungeon offers when the keys run short (the development server sells at these prices)
+    upsert_table("DataTable_DirectBuy_buykey.csv", ["initcnt", "spenddia", "keys", "salepercent", "explains", "defalutdia"],
+                 [(0, 30, 10, 50, "", 60), (1, 60, 10, 0, "", 60), (2, 100, 10, 0, "", 100)])
+    upsert("battleReady", [
+        (75, "보석 {1}개로 열쇠 {0}개를 구매하시겠습니까? ({2}% 할인)", "Buy {0} keys for {1} gems? ({2}% off)", "ジェム{1}個で鍵を{0}個購入しますか？（{2}%オフ）"),
+    ])
     upsert("Event", [
         (26, "다음 선물까지 {0}", "Next gift in {0}", "次のギフトまで {0}"),
         (42, "{0} ({1}/{2})", "{0} ({1}/{2})", "{0} ({1}/{2})"),

@@ -238,7 +238,8 @@ public sealed class DevGameServer : IDisposable
         heroes.RegisterAll(this);
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
-        new ModeHandlers(lobby, battles, options.SampleDataPath).RegisterAll(this);
+        var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
+        modes.RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
@@ -252,7 +253,7 @@ public sealed class DevGameServer : IDisposable
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
-        new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents }.RegisterAll(this);
+        new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents, StartRun = modes.Event }.RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
         // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it
