@@ -305,6 +305,84 @@ def giftbox_info_row():
         text("Explain", "", 220, 26, 18, 4, (140, 0), align="Left")]}
 
 
+# ---- the gift box as a page of the event popup ----
+
+GIFT_PAGE_CARDS = 4
+
+
+def gift_card(i):
+    """A card of the gift page: the base (drawn in its own panel, with the flip tweens by kind and order: two scale,
+    three rotation, four position), the face, the back (the touch, with three fade tweens), and four effects: the
+    opening spark, the glow, and the touched card's shine and burst."""
+    p = f"Panel/Cards/Card{i}"
+    b = p + "/Base"
+    x = -330 + i * 220
+
+    def t(kind, frm, to, duration):
+        return {"type": kind, "enabled": False, "fields": {"from": frm, "to": to, "duration": duration}}
+
+    base_tweens = [
+        t("TweenScale", [1, 1, 1], [0.94, 0.94, 1], 0.3), t("TweenScale", [1, 1, 1], [1.12, 1.12, 1], 0.5),
+        t("TweenRotation", [0, 0, 0], [0, 0, 0], 0.3), t("TweenRotation", [0, 0, 0], [0, 0, -6], 0.3), t("TweenRotation", [0, 0, 0], [0, 0, 360], 0.8),
+        t("TweenPosition", [0, 0, 0], [0, 0, 0], 0.3), t("TweenPosition", [0, 0, 0], [0, 0, 0], 0.3), t("TweenPosition", [0, 0, 0], [0, 0, 0], 0.3),
+        t("TweenPosition", [0, 0, 0], [0, -18, 0], 0.3)]
+    back_tweens = [t("TweenAlpha", 1, 1, 0.3), t("TweenAlpha", 1, 0, 0.4), t("TweenAlpha", 1, 0, 0.8)]
+    back = obj("Back", comps=[
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 190, "height": 270, "color": "8a3a7aff", "depth": 6, "hitTest": True}},
+        {"type": "UIEventTrigger", "fields": {}}, *back_tweens], children=[
+        tex("Band", 34, 270, "f2c862ff", 7), tex("Ribbon", 190, 34, "f2c862ff", 7), sprite("Star", 40, 40, "mark_crown", 8, sliced=False)])
+    base = obj("Base", comps=[{"type": "UIPanel", "fields": {"depth": 4}}, *base_tweens], children=[
+        {**sprite("Glow", 240, 320, "glow", 1, sliced=False, color="f2c862a0"), "active": False},
+        obj("Face", children=[panel("Board", 190, 270, 3, kind="panel"), {**obj("Icon", (0, 30)), "scale": [0.9, 0.9, 1]},
+                              text("Explain", "", 170, 50, 18, 5, (0, -80))]),
+        back,
+        {**sprite("Spark", 60, 60, "glow", 9, (0, 150, 0), sliced=False, color="fff0b0ff"), "active": False},
+        {**sprite("Shine", 220, 300, "glow", 10, sliced=False, color="ffffff80"), "active": False},
+        {**sprite("Burst", 300, 380, "glow", 0, sliced=False, color="f2c862c0"), "active": False},
+    ])
+    fields = {"baseObj": ref(b), "iconPos": ref(b + "/Face/Icon"), "explain": ref(b + "/Face/Explain", "UILabel"),
+              "cardBack": ref(b + "/Back", "UIEventTrigger"),
+              "effect": [ref(b + "/Spark"), ref(b + "/Glow"), ref(b + "/Shine"), ref(b + "/Burst")]}
+    return obj(f"Card{i}", (x, 0), [{"type": "GiftIcon", "fields": fields}], [base])
+
+
+def gift_page():
+    S = "PopupGift"
+    c = "Panel/Catalogue/"
+    catalogue = {**obj("Catalogue", (900, 0), [tween("TweenPosition", [900, 0, 0], [330, 0, 0], 0.3)], [
+        obj("board", children=[
+            obj("Sprite", comps=[{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "popup_frame", "type": "Sliced",
+                                                                 "width": 460, "height": 560, "depth": 20, "hitTest": True}}], children=[
+                text("Title", "Gift box rewards", 400, 36, 24, 21, (0, 238)),
+                obj("Scroll View", (0, 170), [{"type": "UIPanel", "fields": {"depth": 22}}], [
+                    obj("Grid", comps=[{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 420, "cellHeight": 70, "pivot": "Top"}}])]),
+                btn("Close", "Close", S, "CloseRewardListBtn", (0, -240), 170, 46, "blue", 18, ref_to="")])])]), "active": False}
+    fields = {"GiftIconTrans": ref("Panel/Cards"), "GiftIconList": [ref(f"Panel/Cards/Card{i}", "GiftIcon") for i in range(GIFT_PAGE_CARDS)],
+              "rewardInfo": ref("Panel/Catalogue"), "rewardInfoButton": ref("Panel/Rewards", "UIButton"), "rewardBlind": ref("Panel/Blind"),
+              "remain": ref("Panel/Remain"), "notRemain": ref("Panel/NotRemain"), "hold": ref("Panel/Hold"),
+              "boardTweenPos": ref("Panel/Catalogue", "TweenPosition"), "remainTimeLabel": ref("Panel/Remain/Time", "UILabel"),
+              "titleLabel": ref("Panel/Title", "UILabel"), "giftTexture": ref("Panel/Picture", "UITexture"),
+              "closeRewardInfoButton": ref(c + "board/Sprite/Close", "UIButton")}
+    return screen(S, fields, [
+        tex("Picture", 1240, 150, "5a2a5aff", 1, (0, 262)),
+        localized(text("Title", "Gift box", 600, 40, 30, 3, (0, 270)), caption_key(ORDER_OF["EVENT_GIFTBOX"])),
+        obj("Cards", (0, 0), children=[gift_card(i) for i in range(GIFT_PAGE_CARDS)]),
+        obj("NotRemain", (0, -212), children=[localized(text("Text", "Touch a card to open your gift", 600, 30, 20, 3, color="f2e0b0ff"), 3122)]),
+        {**obj("Remain", (0, -212), children=[text("Time", "", 600, 30, 20, 3, color="f2c862ff")]), "active": False},
+        btn("Rewards", "Reward list", S, "SelectRewardListBtn", (470, -262), 200, 50, "blue", 18, ref_to=""),
+        {**tex("Blind", 1600, 900, "000000a0", 15, hit=True), "active": False},
+        catalogue,
+        {**obj("Hold", comps=[{"type": "UIWidget", "fields": {"width": 1600, "height": 900, "depth": 30, "hitTest": True}}]), "active": False},
+    ], "Gift box page")
+
+
+def gift_catalogue_row():
+    return {"name": "GiftIcon", "layer": "UI", "components": [
+        {"type": "GiftIcon", "fields": {"iconPos": ref("Icon"), "explain": ref("Explain", "UILabel")}}], "children": [
+        panel("Back", 420, 62, 23, kind="row"), {**obj("Icon", (-170, 0)), "scale": [0.45, 0.45, 1]},
+        text("Explain", "", 300, 28, 18, 25, (30, 0), align="Left")]}
+
+
 # ---- the attendances ----
 
 def newuser_popup():
@@ -546,6 +624,8 @@ def main():
     write("UI_Event/EventUI/EventGiftBoxUI", giftbox_screen())
     write("UI_Event/EventPopup/PopupEventGiftBoxInfo", giftbox_info_popup())
     write("UI/25_Event/EventGiftBoxInfoList", giftbox_info_row())
+    write("UI_Event/EventGiftBox/PopupGift", gift_page())
+    write("UI_Event/EventGiftBox/GiftIcon", gift_catalogue_row())
     write("UI_Event/EventPopup/PopupEventNewUserAttendance", newuser_popup())
     write("UI_Event/EventUI/EventAccrueAttendanceUI", accrue_screen())
     write("UI_Event/EventUI/EventNewUserQuestUI", newuser_quest_screen())
@@ -617,6 +697,7 @@ def main():
         (2013, "어서 오세요! 매일 들러 주세요.", "Welcome! Come back every day for a gift.", "ようこそ！毎日来てね。"),
         (2014, "매일 하루치 보상을 받을 수 있습니다.", "Take one day's reward each day.", "1日1回報酬を受け取れます。"),
         (2015, "7일마다 특별 보상이 있습니다.", "Every seventh day brings gems.", "7日ごとに特別報酬があります。"),
+        (3122, "카드를 터치해 선물을 여세요", "Touch a card to open your gift", "カードをタッチしてギフトを開けよう"),
         (3120, "최종 보상", "Final reward", "最終報酬"),
         (3121, "보석 500개", "500 gems", "ジェム500個"),
         (3000, "어둠의 탑", "The Ember Spire", "闇の塔"),
