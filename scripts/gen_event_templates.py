@@ -405,11 +405,12 @@ def newuser_popup():
               "NextPhaseButton": ref("Board/Frame/Next"), "PhaseChangeEffect": ref("Board/Frame/Flash"), "PopupType": "EventNewUserAttendance"}
     children = [
         tex("Bg", 900, 500, "2a3450ff", 1),
-        tex("Npc", 160, 220, "a0702aff", 2, (-340, 110)),
+        {**tex("Npc", 160, 220, "a0702aff", 2, (-340, 110)), "children": [
+            sprite("Badge", 120, 120, "badge_round", 3, (0, 20, 0), sliced=False), sprite("Crown", 64, 64, "mark_crown", 4, (0, 20, 0), sliced=False)]},
         obj("Bubble", (-90, 180), children=[panel("Back", 340, 80, 2, kind="panel_inset"), text("Text", "", 320, 60, 17, 3)]),
-        text("Explain1", "", 560, 28, 20, 3, (150, 200)),
-        text("Explain2", "", 560, 24, 15, 3, (150, 168), color="c8d0e0ff"),
-        text("Time", "", 400, 26, 16, 3, (200, 120), color="f2c862ff"),
+        text("Explain1", "", 350, 28, 20, 3, (275, 200)),
+        text("Explain2", "", 350, 24, 15, 3, (275, 168), color="c8d0e0ff"),
+        text("Time", "", 350, 26, 16, 3, (275, 120), color="f2c862ff"),
         obj("List", (0, -60), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 760, 170], "clipSoftness": [0, 0]}}],
             [obj("Grid", (-324, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 108, "cellHeight": 150}}])]),
         row,
@@ -481,7 +482,7 @@ QUEST_TEXTS = {
     10: ("투기장 {0}회 도전", "Fight {0} arena battles", "闘技場に{0}回挑戦"),
     100: ("신규 모험가의 첫 주", "A newcomer's first week", "新人冒険者の最初の週"),
 }
-QUEST_ROW_W = 700
+QUEST_ROW_W = 660
 
 
 def bar_fill(name, w, h, color, depth):
@@ -502,18 +503,18 @@ def quest_row(path, name, pos, active=True):
               "Button_Reward": ref(r + "Reward", "UIButton"), "OnRewardFrame": ref(r + "Frame"), "Object_Clear": ref(r + "Clear")}
     return obj(name, pos, [{"type": T, "fields": fields}], [
         panel("Back", QUEST_ROW_W, 82, 2, kind="row"),
-        {**obj("Icon", (-300, 0)), "scale": [0.55, 0.55, 1]},
-        obj("Info", (-300, 24), [{"type": "UIWidget", "fields": {"width": 70, "height": 70, "depth": 9, "hitTest": True}},
-                                 {"type": "UIButton", "fields": {"onClick": [{"target": ref(path, T), "method": "OnClick_RewardInfo"}]}}]),
-        text("Title", "", 400, 28, 18, 4, (-40, 16), align="Left"),
-        obj("Bar", (-40, -18), [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(r + "Bar/Fill", "UITexture")}}], [
-            tex("Back", 400, 14, "10161eff", 4), bar_fill("Fill", 400, 14, "e0b44cff", 5),
-            text("Count", "", 120, 22, 14, 6, (150, 18), color="f2c862ff", align="Right")]),
-        {**sprite("Frame", 186, 66, "glow", 3, (262, 0, 0), sliced=False, color="f2c862c0"), "active": False},
-        btn("Go", "Go", T, "OnClick_Navigation", (262, 0), 150, 48, "blue", 17, ref_to=path),
-        btn("Reward", "Take", T, "OnClick_Reward", (262, 0), 150, 48, "gold", 17, ref_to=path),
+        {**obj("Icon", (-285, 0)), "scale": [0.55, 0.55, 1]},
+        obj("Info", (-285, 0), [{"type": "UIWidget", "fields": {"width": 70, "height": 70, "depth": 9, "hitTest": True}},
+                                {"type": "UIButton", "fields": {"onClick": [{"target": ref(path, T), "method": "OnClick_RewardInfo"}]}}]),
+        text("Title", "", 380, 28, 18, 4, (-50, 16), align="Left"),
+        obj("Bar", (-50, -18), [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(r + "Bar/Fill", "UITexture")}}], [
+            tex("Back", 380, 14, "10161eff", 4), bar_fill("Fill", 380, 14, "e0b44cff", 5),
+            text("Count", "", 120, 22, 14, 6, (140, 18), color="f2c862ff", align="Right")]),
+        {**sprite("Frame", 186, 66, "glow", 3, (235, 0, 0), sliced=False, color="f2c862c0"), "active": False},
+        btn("Go", "Go", T, "OnClick_Navigation", (235, 0), 150, 48, "blue", 17, ref_to=path),
+        btn("Reward", "Take", T, "OnClick_Reward", (235, 0), 150, 48, "gold", 17, ref_to=path),
         {**tex("Clear", QUEST_ROW_W, 82, "00000080", 7), "active": False,
-         "children": [sprite("Check", 44, 44, "icon_check", 8, (262, 0, 0), sliced=False)]},
+         "children": [sprite("Check", 54, 54, "icon_check", 10, (-285, 0, 0), sliced=False)]},
     ], active=active)
 
 
@@ -534,19 +535,19 @@ def localized_day(node, day):
 def newuser_quest_screen():
     S = "EventNewUserQuestUI"
     slot = obj("Slot", comps=[], children=[panel("Back", 110, 110, 3, kind="panel_inset"), {**obj("IconPosition"), "scale": [0.6, 0.6, 1]}], active=False)
-    lock = obj("Lock", (60, 40), children=[
-        panel("Board", 720, 440, 1, kind="panel"),
+    lock = obj("Lock", (-40, 40), children=[
+        panel("Board", QUEST_ROW_W, 440, 1, kind="panel"),
         text("Title1", "", 680, 34, 24, 3, (0, 180)),
         text("Title2", "", 680, 26, 17, 3, (0, 146), color="c8d0e0ff"),
         {**obj("DayReward", (0, 64)), "scale": [0.8, 0.8, 1]},
         text("Explain", "", 660, 28, 17, 3, (0, -10), color="f2c862ff"),
-        obj("Slots", (-180, -100), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 124, "cellHeight": 120}}]),
-        sprite("Lock", 40, 40, "icon_lock", 4, (320, 180, 0), sliced=False),
+        obj("Slots", (0, -100), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 124, "cellHeight": 120, "pivot": "Center"}}]),
+        sprite("Lock", 40, 40, "icon_lock", 4, (290, 180, 0), sliced=False),
     ])
-    day = obj("Day", (60, 40), children=[
+    day = obj("Day", (-40, 40), children=[
         obj("Grid", (0, 170), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": QUEST_ROW_W, "cellHeight": 92, "pivot": "Top"}}]),
     ])
-    final = obj("Final", (500, 60), children=[
+    final = obj("Final", (520, 60), children=[
         panel("Board", 300, 420, 1, kind="panel"),
         localized(text("Caption", "Final reward", 280, 30, 20, 3, (0, 180)), 3120),
         obj("Display", (0, 60)),
@@ -566,11 +567,11 @@ def newuser_quest_screen():
               "dayAllRewardExplainLabel": ref("Panel/Lock/Explain", "UILabel"), "RemainTimeLabel": ref("Panel/Time", "UILabel"),
               "SubTitleLabel": ref("Panel/SubTitle", "UILabel")}
     return screen(S, fields, [
-        text("SubTitle", "", 700, 34, 24, 3, (60, 290)),
-        text("Time", "", 300, 26, 16, 3, (500, 290), color="f2c862ff"),
+        text("SubTitle", "", 660, 34, 24, 3, (-40, 290)),
+        text("Time", "", 300, 26, 16, 3, (520, 290), color="f2c862ff"),
         obj("Tabs", (-520, 230), children=[quest_tab(i) for i in range(QUEST_DAYS)]),
         day, lock,
-        quest_row("Panel/AllDaily", "AllDaily", (60, -190)),
+        quest_row("Panel/AllDaily", "AllDaily", (-40, -190)),
         final,
         quest_row("Panel/Row", "Row", (0, 0), active=False),
         slot,
@@ -676,7 +677,7 @@ def main():
     ])
     upsert("Event", [
         (26, "다음 선물까지 {0}", "Next gift in {0}", "次のギフトまで {0}"),
-        (42, "{0} ({1}/{2})", "{0} ({1}/{2})", "{0} ({1}/{2})"),
+        (42, "{0}", "{0}", "{0}"),
         (45, "{0}/{1}", "{0}/{1}", "{0}/{1}"),
         (55, "남은 입장 {0}/{1}", "Entries left today: {0}/{1}", "本日の残り入場 {0}/{1}"),
         (76, "클리어", "Cleared", "クリア"),
@@ -707,6 +708,7 @@ def main():
         (3004, "4층: 정상", "Floor 4: the summit", "4階: 頂上"),
     ])
     upsert("popupCS", [
+        (24, "에너지 {0}", "Energy x{0}", "エネルギー {0}"),
         (28, "판매 종료까지 {0}일 {1}시간 {2}분", "Shop closes in {0} d {1} h {2} min", "販売終了まで {0}日{1}時間{2}分"),
         (273, "종료까지 {0}", "Ends in {0}", "終了まで {0}"),
         (406, "상점 종료까지 {0}", "Shop open for {0}", "ショップ終了まで {0}"),

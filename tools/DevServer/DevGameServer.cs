@@ -38,6 +38,12 @@ public sealed class DevServerOptions
     /// </summary>
     public bool OpenEvents { get; set; }
 
+    /// <summary>
+    /// The sample account has not checked in today yet: its first lobby entry of the day gets the daily board and the
+    /// entry popups that follow a first check-in (off: it has checked in today, and the lobby opens quietly).
+    /// </summary>
+    public bool NewDay { get; set; }
+
     /// <summary>How long the rest of a frame may take once its first byte has arrived; a slower frame ends the connection.</summary>
     public TimeSpan FrameReadTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
@@ -249,7 +255,7 @@ public sealed class DevGameServer : IDisposable
         Guild.RegisterAll(this);
         new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
-        new SocialHandlers(options.SampleDataPath).RegisterAll(this);
+        new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay }.RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);

@@ -26,6 +26,9 @@ public sealed class EventHandlers
     public const int QuestWeek = 1;
     public const string Token = "item_soulstone";
 
+    /// <summary>The gifts the sample account can take on its first day (the gift box and its page can each be tried).</summary>
+    public const int GiftsToday = 2;
+
     /// <summary>The gift box's cards: the real reward and one decoy fewer than the cards.</summary>
     public const int GiftCards = 4;
 
@@ -281,7 +284,7 @@ public sealed class EventHandlers
         if (!s.giftTake || s.giftBoard is not { Count: > 0 } board) return DevReply.Error(ErrorCode.GiftBox_AlreadyTake);
         var reward = board[0];
         account.Give([reward]);
-        s.giftTake = false;
+        s.giftTake = s.giftDraws + 1 < GiftsToday;
         s.giftBoard = null;
         s.giftDraws++;
         account.Lobby.GiftBoxState = GiftState(s);

@@ -73,7 +73,13 @@ public sealed class EventHandlersTests
         Assert.Equal((list.takeinfo.type, list.takeinfo.v1), (again.takeinfo.type, again.takeinfo.v1)); // the same draw until it is taken
         var choice = Ok<GiftBox_ChoiceResultParameter>(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter());
         Assert.Equal((list.takeinfo.type, list.takeinfo.v1), (choice.reward!.type, choice.reward.v1));
-        Assert.False(choice.GiftBoxState.bTake);
+        // the first day holds a second gift: a new draw, granted as drawn; after it the box waits
+        Assert.True(choice.GiftBoxState.bTake);
+        var second = Ok<GiftBox_GetChoiceListResultParameter>(PacketType.GiftBox_GetChoiceListRequestParameter, new GiftBox_GetChoiceListRequestParameter());
+        Assert.Equal(EventHandlers.GiftCards - 1, second.fakerewardlist.Count);
+        var last = Ok<GiftBox_ChoiceResultParameter>(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter());
+        Assert.Equal((second.takeinfo.type, second.takeinfo.v1), (last.reward!.type, last.reward.v1));
+        Assert.False(last.GiftBoxState.bTake);
         Assert.Equal((int)ErrorCode.GiftBox_AlreadyTake, Ask(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter()).ErrorCode);
         Assert.False(events.Lobby().GiftBoxState.bTake);
     }

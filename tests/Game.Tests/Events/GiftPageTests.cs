@@ -76,6 +76,9 @@ public sealed class GiftPageTests : IDisposable
     [InlineData(3, 14)]
     public void The_touched_card_carries_the_real_reward_and_the_page_then_waits_for_the_next_gift(int touched, int seed)
     {
+        // the sample account's first gift of the day is taken first: the page shows the last one
+        f.Send(() => hub.EventGiftBoxRequest(null));
+        f.Send(() => f.Link.NetCommand(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter(), _ => { }));
         var page = Page(seed);
         var drawn = hub.eventGiftBoxData!.takeinfo;
         Seconds(3.5f);

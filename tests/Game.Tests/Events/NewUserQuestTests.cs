@@ -85,9 +85,9 @@ public sealed class NewUserQuestTests : IDisposable
 
     [Theory]
     // day reward row: the quests of the day taken out of all of them
-    [InlineData("101:1/1+ 102:1/3", false, eQuestState.OffReward, "Every quest of day 1 (1/2)")]
-    [InlineData("101:1/1+ 102:3/3+", false, eQuestState.OnReward, "Every quest of day 1 (2/2)")]
-    [InlineData("101:1/1+ 102:3/3+", true, eQuestState.Clear, "Every quest of day 1 (2/2)")]
+    [InlineData("101:1/1+ 102:1/3", false, eQuestState.OffReward, "Every quest of day 1")]
+    [InlineData("101:1/1+ 102:3/3+", false, eQuestState.OnReward, "Every quest of day 1")]
+    [InlineData("101:1/1+ 102:3/3+", true, eQuestState.Clear, "Every quest of day 1")]
     public void The_day_reward_row_opens_once_every_quest_of_the_day_is_taken(string tasks, bool dayTaken, eQuestState state, string title)
     {
         var screen = dayTaken ? Open(tasks, 1) : Open(tasks);

@@ -208,7 +208,7 @@ public sealed class PopupGift : Behaviour
         notRemain.Show(false);
         if (rewardInfoButton is not null) rewardInfoButton.isEnabled = false;
         // the sequence lives on the event popup so that it ends with it; a page shown on its own runs it itself
-        var owner = (Behaviour?)PopupManager.instance.Get<PopupBase>(ePopupType.Event) ?? this;
+        var owner = PopupManager.instance.Get<PopupBase>(ePopupType.Event) is { GameObject.ActiveInHierarchy: true } open ? (Behaviour)open : this;
         owner.StartStep(RemainTicks());
     }
 
