@@ -127,4 +127,27 @@ public sealed class GiftPageTests : IDisposable
         Seconds(10f);
         Assert.False(page.Waiting);
     }
+
+    [Fact]
+    public void A_second_board_puts_its_real_reward_on_the_card_touched_now_and_leaves_the_answer_as_it_came()
+    {
+        var page = Page(21);
+        var first = hub.eventGiftBoxData!;
+        var decoys = first.fakerewardlist.Count;
+        Seconds(3.5f);
+        page.GiftIconList[1].cardBack!.onClick.ForEach(d => d.Execute());
+        f.Pump(() => page.Hold, what: "the first reveal");
+        Seconds(8f);
+        Assert.True(page.Waiting);
+
+        // the day's second gift on the same page: the card touched on the first board does not count any more
+        f.Send(() => hub.EventGiftBoxRequest(null));
+        page.Set(hub.eventGiftBoxData!);
+        Assert.Equal(decoys, first.fakerewardlist.Count); // the first answer was not grown by its own real reward
+        Assert.Equal(page.GiftIconList.Count, page.ShowCardList.Count);
+        Seconds(3.5f);
+        page.GiftIconList[3].cardBack!.onClick.ForEach(d => d.Execute());
+        Assert.Same(page.Real, page.GiftIconList[3].Face);
+        Assert.Same(page.GetCurrentGiftIcon(), page.GiftIconList[3]);
+    }
 }

@@ -73,6 +73,8 @@ public sealed class NewUserQuestTests : IDisposable
     [InlineData("101:1/1+ 102:3/3+ 201:5/5 202:1/2 301:0/10 302:0/1", 1, "201 OnReward,202 Navi")]
     // claimable first, then in progress, then taken, each in table order
     [InlineData("101:1/1+ 102:3/3 201:0/5 202:0/2", 0, "102 OnReward,101 Clear")]
+    // a taken quest whose count stayed below its goal is listed once, with the taken ones
+    [InlineData("101:0/1+ 102:1/3", 0, "102 Navi,101 Clear")]
     // a quest the server has not sent counts as nothing of nothing, listed first but still leading to its content
     [InlineData("102:1/3", 0, "101 Navi,102 Navi")]
     public void The_screen_opens_on_the_first_marked_day_else_the_latest_and_lists_claimable_then_running_then_taken(string tasks, int tab, string rows)
