@@ -239,6 +239,7 @@ public sealed class DevGameServer : IDisposable
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         new ModeHandlers(lobby, battles, options.SampleDataPath).RegisterAll(this);
+        new TutorialHandlers(Accounts).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
