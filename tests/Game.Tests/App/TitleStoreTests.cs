@@ -44,6 +44,7 @@ public class TitleStoreTests
     [Theory]
     [InlineData(null, true)]
     [InlineData("true", false)]
+    [InlineData("tr\u0000ue", true)] // a damaged value plays the intro once more
     public void An_existing_account_sets_up_the_store_and_loads_the_lobby(string? viewIntro, bool introPlays)
     {
         using var f = LoggedIn(true, viewIntro);

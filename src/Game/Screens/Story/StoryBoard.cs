@@ -52,7 +52,10 @@ public partial class StoryBoard : Behaviour
     public GameObject? ArrowObj;
     public TweenPosition? ArrowTween;
     public GameObject? TalkBox;
-    public UITexture? TalkBox_UnitImg, TalkBox_RefinaImg;
+    public UITexture? TalkBox_UnitImg;
+
+    /// <summary>The guide character's picture (shown when the talk box names no hero).</summary>
+    public GameObject? TalkBox_RefinaImg;
     public UILabel? TalkBox_Name, TalkBox_Msg;
     public TweenPosition? TalkBox_Tween;
     public GameObject? TutoCheck;

@@ -18,6 +18,7 @@ public sealed partial class PveManager
     /// <summary>Starts the first-game tutorial's script: from its first row at set-up, from the resume point after a map change.</summary>
     public void StartFirstBattleTutorial(bool resume)
     {
+        if (AttackButton.Alive()) TutorialMarker.Mark(AttackButton!.GameObject, "attackBtn");
         if (resume && TutorialManager.instance.SaveStory is not null) StoryBoard.LoadTutorial((int)TutorialID.InGameBasicPlay);
         else StoryBoard.instance.StartStory(StoryBoard.eStoryBoardType.Tutorial, (int)TutorialID.InGameBasicPlay, "", null, TutorialID.None, false);
     }
