@@ -547,12 +547,6 @@ for cls, title in [("PopupItemInventory", "Inventory")]:
         label("Title", title, 600, 44, 30, 2, (0, 60, 0)),
         button("Close", "Close", cls, "ClosePopup", (0, -100, 0))]))
 
-# stand-in board of the character selection a new account starts on (its own area builds the real one)
-write("UI/Popup/PopupCharacterSelect", popup("PopupCharacterSelect", {}, [
-    label("Title", "Choose your first hero", 600, 44, 30, 2, (0, 100, 0)),
-    button("LeftHero", "Left hero", "PopupCharacterSelect", "OnClickStartLeftHero", (-140, -40, 0), 240),
-    button("RightHero", "Right hero", "PopupCharacterSelect", "OnClickStartRightHero", (140, -40, 0), 240)]))
-
 # the titles of the sheet "topUI": one per screen state, keyed by its number (Korean, English, Japanese); a state
 # missing here gets its name split into words in every column
 TITLES = {

@@ -200,3 +200,89 @@ upsert_sheet("Tutorial", [
     (154, "궁수", "the Archer", "弓使い"),
     (155, "", "", ""),
 ])
+
+# ---- the character selection of a new account ----
+CS = "PopupCharacterSelect"
+
+
+def cs_call(method):
+    return {"target": {"ref": "", "component": CS}, "method": method}
+
+
+def cs_button(name, text_key, method, pos, w=220, h=60, kind="gold"):
+    return sprite(name, w, h, "btn_" + kind, 6, pos, [
+        {**label("Label", "", w - 14, h - 12, 24, 7, effectStyle="Shadow"),
+         "components": [{"type": "UILabel", "fields": {"text": "", "width": w - 14, "height": h - 12, "fontSize": 24, "depth": 7,
+                                                       "effectStyle": "Shadow"}},
+                        {"type": "QMLocalize", "fields": {"LocalFileName": "Tutorial", "key": str(text_key)}}]}],
+        [{"type": "UIButton", "fields": {"normalSprite": "btn_" + kind, "pressedSprite": "btn_" + kind + "_pressed", "onClick": [cs_call(method)]}}])
+
+
+def localized(name, key, w, h, size, depth, pos, **fields):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UILabel", "fields": {"text": "", "width": w, "height": h, "fontSize": size, "depth": depth, **fields}},
+        {"type": "QMLocalize", "fields": {"LocalFileName": "Tutorial", "key": str(key)}}], "children": []}
+
+
+def hero_card(name, pos, name_key, role, tint, method, children=()):
+    return obj(name, pos, [], [
+        sprite("Frame", 380, 500, "popup_frame", 1, hit=True, extra=[
+            {"type": "UIButton", "fields": {"hover": "ffffffff", "pressed": "e0e0e0ff", "onClick": [cs_call(method)]}}]),
+        sprite("Tint", 350, 470, "panel_inset", 2, color=tint),
+        obj("Portrait", (0, 40, 0), [{"type": "UITexture", "fields": {"width": 300, "height": 300, "depth": 3}}]),
+        sprite("Role", 56, 56, role, 4, (-140, 200, 0), sliced=False),
+        *children])
+
+
+def explain(name, title_key, line_keys, start_method):
+    return obj(name, (640, 0, 0), [], [
+        sprite("Frame", 520, 420, "popup_frame", 4, (250, 0, 0)),
+        localized("Title", title_key, 460, 44, 30, 5, (250, 160, 0), effectStyle="Shadow", color="f2c862ff"),
+        *[localized("Line%d" % i, k, 460, 70, 21, 5, (250, 80 - 80 * i, 0), alignment="Left") for i, k in enumerate(line_keys)],
+        cs_button("Start", 160, start_method, (250, -160, 0)),
+        cs_button("Cancel", 161, "OnClickCancelBtn", (40, -160, 0), 150, 52, "blue"),
+    ])
+
+
+write("UI/Popup/PopupCharacterSelect", {"name": CS, "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": CS, "fields": {
+        "BackgroundTexture": ref("Back", "UITexture"), "InfoObj": ref("Board/Info"), "LeftHeroInfoObj": ref("Board/LeftHero"),
+        "LeftHeroExplainObj": ref("Board/LeftExplain"), "RightHeroInfoObj": ref("Board/RightHero"),
+        "RightHeroExplainObj": ref("Board/RightExplain"), "RightHeroName_R_Obj": ref("Board/RightHero/Name_R"),
+        "RightHeroName_L_Obj": ref("Board/RightHero/Name_L"), "RightHeroBottomEffect": ref("Board/BottomEffect"),
+        "CenterTextEffect": ref("Board/CenterText"), "TopObj": ref("Board/Top", "TweenPosition"), "duration": 0.4,
+        "HeroPictures": [ref("Board/LeftHero/Portrait", "UITexture"), ref("Board/RightHero/Portrait", "UITexture")],
+        "HeroPictureNames": ["hero_knight", "hero_archer"]}}],
+    "children": [
+        obj("Camera", comps=[{"type": "UICamera", "fields": {"depth": 40}}]),
+        obj("Back", comps=[{"type": "UIPanel", "fields": {"depth": 0}},
+                           {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1280,
+                                                            "height": 720, "depth": 0, "color": "3a4a6aff", "hitTest": True}}]),
+        obj("Board", comps=[{"type": "UIPanel", "fields": {"depth": 1}}], children=[
+            obj("Top", (0, 310, 0), [{"type": "TweenPosition", "fields": {"from": [0, 310, 0], "to": [0, 670, 0], "duration": 0.4}}], [
+                sprite("Bar", 1280, 76, "topbar", 1),
+                localized("Title", 150, 800, 50, 32, 2, (0, 0, 0), effectStyle="Shadow")]),
+            hero_card("LeftHero", (-300, -20, 0), 152, "role_attack", "5a3a2aff", "OnClickLeftHero", [
+                localized("Name", 152, 340, 50, 34, 5, (0, -190, 0), effectStyle="Outline", effectColor="000000ff")]),
+            hero_card("RightHero", (300, -20, 0), 154, "role_support", "2a4a3aff", "OnClickRightHero", [
+                localized("Name_R", 154, 340, 50, 34, 5, (0, -190, 0), effectStyle="Outline", effectColor="000000ff"),
+                {**localized("Name_L", 154, 340, 50, 34, 5, (0, -190, 0), effectStyle="Outline", effectColor="000000ff"), "active": False}]),
+            sprite("BottomEffect", 900, 14, "gauge_fill", 1, (0, -290, 0), color="f2c86288"),
+            obj("CenterText", (0, -20, 0), [], [sprite("VS", 90, 90, "badge_round", 3, sliced=False, color="f2c862ff"),
+                                               label("Label", "VS", 80, 60, 34, 4, effectStyle="Outline", effectColor="000000ff")]),
+            localized("Info", 151, 900, 40, 24, 3, (0, -320, 0), effectStyle="Shadow"),
+            explain("LeftExplain", 152, [156, 157], "OnClickStartLeftHero"),
+            explain("RightExplain", 154, [158, 159], "OnClickStartRightHero"),
+        ]),
+    ]})
+upsert_sheet("Tutorial", [
+    (150, "함께할 첫 영웅을 고르세요", "Choose your first hero", "最初の英雄を選んでください"),
+    (151, "영웅을 눌러 자세히 보세요", "Tap a hero to learn more", "英雄をタップして詳しく見る"),
+    (156, "든든한 방패와 검으로 앞장서는 전사입니다.", "A warrior who leads with a sturdy shield and sword.", "頑丈な盾と剣で先陣を切る戦士です。"),
+    (157, "체력이 높아 처음 모험에 알맞습니다.", "High health makes the first adventure easy.", "体力が高く、最初の冒険に向いています。"),
+    (158, "먼 곳에서 화살로 적을 쓰러뜨립니다.", "Brings foes down with arrows from afar.", "遠くから矢で敵を倒します。"),
+    (159, "공격이 빨라 적을 빠르게 정리합니다.", "Quick shots clear foes fast.", "素早い攻撃で敵を一掃します。"),
+    (160, "이 영웅으로 시작", "Start with this hero", "この英雄で始める"),
+    (161, "취소", "Back", "戻る"),
+])
