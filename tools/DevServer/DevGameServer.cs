@@ -246,6 +246,7 @@ public sealed class DevGameServer : IDisposable
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
         modes.RegisterAll(this);
+        new TutorialHandlers(Accounts).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
