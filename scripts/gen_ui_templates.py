@@ -161,6 +161,8 @@ OWN_SCREENS = {
     "UI/16_Mission/MissionUI", "UI/22_ChallengeMission/ChallengeMissionUI", "UI_Event/EventUI/EventMissionUI",  # scripts/gen_mission_templates.py
     "UI_Event/EventUI/EventDungeonUI", "UI_Event/EventUI/EventDungeonStoreUI", "UI_Event/EventUI/EventGiftBoxUI",
     "UI_Event/EventUI/EventAccrueAttendanceUI",  # scripts/gen_event_templates.py
+    "UI/11_CollectionMenu/07_Book/DictionaryUI", "UI/11_CollectionMenu/07_Book/DictionaryHeroDetailUI",
+    "UI/11_CollectionMenu/07_Book/DictionaryArousalInfoUI",  # scripts/gen_book_templates.py
 }
 
 for path in sorted({s[2] for s in states if s[2]} - OWN_SCREENS):

@@ -41,7 +41,7 @@ STEPS = [
     # interface atlas, then the interface templates
     ("gen_ui_atlas.py", "atlas"), "gen_icon_templates.py", "gen_ui_templates.py", "gen_title_templates.py",
     "gen_settings_templates.py", "gen_lists_templates.py", "gen_info_templates.py", "gen_rewards_templates.py",
-    "gen_scr_templates.py", "gen_hero_templates.py", "gen_arousal_templates.py", "gen_team_templates.py",
+    "gen_scr_templates.py", "gen_hero_templates.py", "gen_arousal_templates.py", "gen_team_templates.py", "gen_book_templates.py",
     "gen_exploration_templates.py", "gen_content_entry_templates.py", "gen_worldmap_templates.py",
     "gen_lobby_templates.py", "gen_store_templates.py", "gen_summon_templates.py", "gen_guild_templates.py",
     "gen_chat_templates.py", "gen_mission_templates.py", "gen_equipment_templates.py", "gen_arena_templates.py",
