@@ -48,6 +48,7 @@ public static partial class TestScenes
         RegisterBook(scenes);
         RegisterEvents(scenes);
         RegisterEquipment(scenes);
+        RegisterInventory(scenes);
         RegisterArena(scenes);
         RegisterGuild(scenes);
         RegisterHeroButtons(scenes);
@@ -132,6 +133,8 @@ public static partial class TestScenes
     static partial void RegisterBook(SceneSet scenes);
     static partial void RegisterEvents(SceneSet scenes);
     static partial void RegisterEquipment(SceneSet scenes);
+
+    static partial void RegisterInventory(SceneSet scenes);
     static partial void RegisterArena(SceneSet scenes);
     static partial void RegisterGuild(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
