@@ -269,4 +269,54 @@ public sealed class CollectionBookTests : IDisposable
         Assert.Equal(3, GameData.GetHeroCollectionsResult.collectedHerolist.Count);
         Assert.Equal(2, opened);
     }
+    // ---- the hero detail and the arousal info ----
+
+    private DictionaryHeroDetailUI Detail(int hero)
+    {
+        Hub.DictionarySelectHero = TableManagerCS.instance.CollectionTable!.herolist!.Find(r => r.baseHeroIdx == hero);
+        var detail = Make<DictionaryHeroDetailUI>(DictionaryUI.Folder + "DictionaryHeroDetailUI");
+        _b.Frames(2);
+        return detail;
+    }
+
+    [Theory]
+    [InlineData(1001, true, true, 3403)]    // the knight: a reward of its chain waits, it takes an imprint, its voice is a number
+    [InlineData(9006, false, false, 0)]     // the frost king, never held: no imprint group, no voice number
+    public void The_detail_shows_the_hero_at_its_maximum_level_with_the_chains_reward_mark_and_hidden_skill_levels(int hero, bool mark, bool imprint, int voice)
+    {
+        Records((1011, 1, 0));
+        var detail = Detail(hero);
+        Assert.Equal(hero, detail.HeroBaseData!.uidx);
+        Assert.Same(detail.HeroBaseData, Hub.DictionaryArousalInfoSelectHero);
+        Assert.Equal("[b]" + QMLocalization.Format("heroinfo", 1, detail.HeroBaseData.maxlevel) + "[f5c649][-][/b]", detail.Level!.text);
+        Assert.Equal(mark, detail.GrowRewardNewMark!.ActiveSelf);
+        Assert.Equal(imprint, detail.ImprintSlotObject!.ActiveSelf);
+        Assert.Equal(voice, detail.PlayedVoice);
+        Assert.False(detail.PrimaryLevel!.GameObject.ActiveSelf || detail.SecondaryLevel!.GameObject.ActiveSelf || detail.ThirdLevel!.GameObject.ActiveSelf);
+        Assert.True(detail.ThirdDefaultObj!.ActiveSelf);
+        // the preview table of the samples holds no map: the player is told and the detail stays
+        detail.OnClickPrevHero();
+        Assert.Contains(_b.Engine.Log.Lines, l => l.Message.Contains("the preview table has no map", StringComparison.Ordinal));
+        Assert.False(Hub.IsTopUILock);
+    }
+
+    [Fact]
+    public void The_arousal_info_opens_on_grade_one_and_its_buttons_stop_at_the_tables_first_and_last_grade()
+    {
+        Hub.DictionaryArousalInfoSelectHero = Row(1001);
+        var info = Make<DictionaryArousalInfoUI>(DictionaryUI.Folder + "DictionaryArousalInfoUI");
+        _b.Frames(2);
+        Assert.Equal((1, 1, 6), (info.targetGrade, info.minGrade, info.maxGrade));
+        Assert.True(info.ArousalSlotList[0].SelectObj!.ActiveSelf);
+        Assert.False(info.PrevArousalBtn!.isEnabled);
+        Assert.All(info.ArousalSlotList, s => Assert.Equal(DictionaryArousalInfoUI.ArousalSlot.State.Complete, s.slotState));
+        for (var i = 0; i < 8; i++) info.OnClickNextArousalInfo();
+        Assert.Equal(6, info.targetGrade);
+        Assert.False(info.NextArousalBtn!.isEnabled);
+        Assert.True(info.ArousalSlotList[5].SelectObj!.ActiveSelf && !info.ArousalSlotList[0].SelectObj!.ActiveSelf);
+        // step 2 of the knight's line raises no HP: the main stat and one sub stat
+        info.ArousalSlotList[1].ExecuteCallBack();
+        Assert.Equal((true, true, false), (info.MainStatus_Name!.text.Length > 0, info.SubStatus1!.ActiveSelf, info.SubStatus2!.ActiveSelf));
+        Assert.NotEmpty(info.CostMaterialList);
+    }
 }

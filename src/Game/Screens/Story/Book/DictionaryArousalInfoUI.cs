@@ -243,20 +243,16 @@ public sealed class DictionaryArousalInfoUI : GameNotification
         ArousalGrade?.SetGrade(grade, grade);
         var table = TableManagerCS.instance.HeroArousalTable;
         var options = table?.GetArousalOption(row.Arousalstats, grade) ?? new List<string[]>();
-        MainStatus_Name.SetText(options.Count > 0 ? options[0][0] : "");
-        MainStatus_Value.SetText(options.Count > 0 ? options[0][1] : "");
+        // a stat's text is its name and value; a text without the value part shows its name alone
+        string Part(int line, int part) => line < options.Count && part < options[line].Length ? options[line][part] : "";
+        MainStatus_Name.SetText(Part(0, 0));
+        MainStatus_Value.SetText(Part(0, 1));
         SubStatus1.Show(options.Count > 1);
-        if (options.Count > 1)
-        {
-            SubStatus1_Name.SetText(options[1][0]);
-            SubStatus1_Value.SetText(options[1][1]);
-        }
+        SubStatus1_Name.SetText(Part(1, 0));
+        SubStatus1_Value.SetText(Part(1, 1));
         SubStatus2.Show(options.Count > 2);
-        if (options.Count > 2)
-        {
-            SubStatus2_Name.SetText(options[2][0]);
-            SubStatus2_Value.SetText(options[2][1]);
-        }
+        SubStatus2_Name.SetText(Part(2, 0));
+        SubStatus2_Value.SetText(Part(2, 1));
         Clear(CostMaterialListGrid);
         CostMaterialList = table?.GetCostMaterialList(row.Arousalmaterial, grade) ?? new();
         if (CostMaterialListGrid is null) return;
