@@ -11,11 +11,7 @@ public static class ScreenEntryHandlers
     [
         (PacketType.GetShopCashProductRequest, () => new GetShopCashProudctResult()),
         (PacketType.Relation_EnterRequestParameter, () => new Relation_EnterResultParameter()),
-        (PacketType.Costume_EnterShopRequestParameter, () => new Costume_EnterShopResultParameter()),
-        (PacketType.BossRaid_GetBossRaidSeasonInfoRequestParameter, () => new BossRaid_GetBossRaidSeasonInfoResultParameter()),
         (PacketType.BossRaid_EnterBossRaidRequestParameter, () => new BossRaid_EnterBossRaidResultParameter()),
-        (PacketType.BossRaid_GetBossRaidFinanceRequestParameter, () => new BossRaid_GetBossRaidFinanceResultParameter()),
-        (PacketType.BossRaid_EnterBossRaidShopRequestParameter, () => new BossRaid_EnterBossRaidShopResultParameter()),
         (PacketType.EnterAdventureModeRequestParameter, () => new EnterAdventureModeResultParameter()),
         (PacketType.EnterFriendManagerRequestParameter, () => new EnterFriendManagerResultParameter()),
         (PacketType.GetGameFriendDominionRequestParameter, () => new GetGameFriendDominionResultParameter()),
