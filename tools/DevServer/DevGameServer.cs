@@ -243,6 +243,7 @@ public sealed class DevGameServer : IDisposable
         var heroes = new HeroHandlers(lobby);
         heroes.RegisterAll(this);
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
+        new CollectionHandlers(options.SampleDataPath).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
         modes.RegisterAll(this);
