@@ -90,13 +90,13 @@ banner = lambda name, lab: {"name": name, "active": False, "position": [0, 250, 
     {"type": "UIPanel", "fields": {"depth": 20}}], "children": [
     sprite("Back", 620, 50, "panel_header", 1), text(lab, "", 600, 40, 22, 2)]}
 
-# The ticker sits in the strip under the top bar, where screens keep little but background, so the 5-second line
-# never hides a list or a button.
-ticker = {"name": "Ticker", "position": [-16, 212, 0], "components": [
+# The ticker is a thin strip just under the top bar, where screens keep little but background and the tops of their
+# tabs, so the 5-second line never hides a list, a label or a button.
+ticker = {"name": "Ticker", "position": [-16, 218, 0], "components": [
     {"type": "UIPanel", "fields": {"depth": 21}},
     {"type": "ChatView", "fields": {"_MainChat": ref("Ticker/Back/Label", "UILabel"), "_ChatSprite": ref("Ticker/Back", "UITexture"),
                                     "_ChatUI": ref("", "ChatUI")}}],
-    "children": [box("Back", 354, 26, "000000b0", 1, children=[text("Label", "", 344, 24, 16, 2)])]}
+    "children": [box("Back", 354, 19, "000000b0", 1, children=[text("Label", "", 344, 18, 14, 2)])]}
 
 write(D + "Chat", {"name": "Chat", "layer": "UI", "components": [
     {"type": "UIRoot", "fields": {}},

@@ -75,11 +75,11 @@ def craft_list(i):
                [scroll("Scroll", (0, 0), 610, 380, 5, 610, 112)], active=i == 0)
 
 
-set_scroll = scroll("Icons", (0, -40), 190, 100, 6, 46, 46, per_line=4, arrangement="Horizontal")
+set_scroll = scroll("Icons", (0, -40), 184, 100, 6, 46, 46, per_line=4, arrangement="Horizontal")
 set_scroll["children"][0]["children"] = [icon(f"Set{i}", "SetIcon_1", 40, 40, 7, active=False) for i in range(SET_ICONS)]
-set_label = text("Label", 186, 30, 16, 5, key=117, sheet="equipcraft")
+set_label = text("Label", 166, 30, 16, 5, key=117, sheet="equipcraft")
 set_label["components"][0]["fields"].pop("overflowMethod")
-set_button = sprite("SetButton", 190, 40, "btn_gold", 3, (0, 40, 0), [set_label], hit=True)
+set_button = sprite("SetButton", 170, 40, "btn_gold", 3, (0, 40, 0), [set_label], hit=True)
 set_button["components"].append({"type": "UIEventTrigger", "fields": {}})
 categories = [(113, -195), (114, -65), (115, 65), (116, 195)]
 write(EQ + "EquipmentCraftUI", screen("EquipmentCraftUI", {
@@ -100,16 +100,17 @@ write(EQ + "EquipmentCraftUI", screen("EquipmentCraftUI", {
                                                  caption_key=k, starts=i == 0) for i, (k, x) in enumerate(categories)]),
     panel("ListBack", 630, 400, 1, (0, -30), kind="panel_inset"),
     obj("Lists", (0, -30), children=[craft_list(i) for i in range(TREES)]),
-    panel("SideBack", 220, 440, 1, (420, -40), kind="panel"),
-    obj("Mastery", (420, 140), children=[
-        text("Caption", 200, 24, 16, 5, (0, 22), key=119, sheet="equipcraft", color="c8d2dcff"),
-        text("Level", 200, 28, 20, 5, (0, -4), color="ffd27aff"),
+    # the side column fits between the list and the screen's right edge
+    panel("SideBack", 190, 440, 1, (415, -40), kind="panel"),
+    obj("Mastery", (415, 140), children=[
+        text("Caption", 180, 24, 16, 5, (0, 22), key=119, sheet="equipcraft", color="c8d2dcff"),
+        text("Level", 180, 28, 20, 5, (0, -4), color="ffd27aff"),
         obj("Gauge", (0, -32), [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(C + "Mastery/Gauge/Fill", "UITexture")}}], [
-            box("Back", 180, 14, "10161eff", 4), fill("Fill", 180, 14, "e0b44cff", 5)]),
-        text("Exp", 180, 20, 14, 7, (0, -32)),
-        btn("Info", "EquipmentCraftUI", "OnClickEquipmentCraftMasteryInfo", (0, -74), 180, 40, "blue", 112, "equipcraft", 16)]),
-    btn("Compose", "EquipmentCraftUI", "OnClickEquipCraftComposition", (420, 10), 180, 46, "green", 111, "equipcraft", 16),
-    obj("Sets", (420, -110), children=[set_button, set_scroll]),
+            box("Back", 166, 14, "10161eff", 4), fill("Fill", 166, 14, "e0b44cff", 5)]),
+        text("Exp", 166, 20, 14, 7, (0, -32)),
+        btn("Info", "EquipmentCraftUI", "OnClickEquipmentCraftMasteryInfo", (0, -74), 170, 40, "blue", 112, "equipcraft", 16)]),
+    btn("Compose", "EquipmentCraftUI", "OnClickEquipCraftComposition", (415, 10), 170, 46, "green", 111, "equipcraft", 16),
+    obj("Sets", (415, -110), children=[set_button, set_scroll]),
 ]))
 
 

@@ -6,7 +6,7 @@ each widget tints."""
 import json, math, os
 
 from template_kit import png
-from ui_art import Canvas, circle as sdf_circle, ellipse, grow, hexc, intersect, polygon, rrect, segment, union, vgrad
+from ui_art import Canvas, circle as sdf_circle, ellipse, grow, hexc, intersect, mix, polygon, rrect, segment, union, vgrad
 import gen_ui_atlas as art
 
 CELL = 32
@@ -137,6 +137,40 @@ def token(c):
     c.draw(polygon(pts), hexc("f8fafc"))
 
 
+def set_emblem(colour, glyph):
+    """An equipment set's emblem: a coloured shield with the set's own white mark, so sets tell apart at a glance."""
+    def paint(c):
+        shield = polygon([(8, 7), (40, 7), (40, 24), (24, 42), (8, 24)])
+        c.draw(grow(shield, 2), hexc("05080e"))
+        c.draw(shield, vgrad(7, 42, mix(hexc(colour), (1, 1, 1, 1), 0.25), mix(hexc(colour), (0, 0, 0, 1), 0.4)))
+        c.draw(glyph, (1, 1, 1, 0.95))
+    return paint
+
+
+def star_glyph(cx, cy, outer, inner, points=5):
+    pts = []
+    for i in range(points * 2):
+        t = math.radians(-90 + i * 180 / points)
+        r = outer if i % 2 == 0 else inner
+        pts.append((cx + math.cos(t) * r, cy + math.sin(t) * r))
+    return polygon(pts)
+
+
+# one emblem per set: the crown of the tyrant, the demolisher's hammer, chaos's burst, despair's tear, the leaf of the
+# fifth set, then plainer marks for the rest
+SET_EMBLEMS = [
+    ("b8323a", polygon([(14, 28), (14, 15), (19, 21), (24, 13), (29, 21), (34, 15), (34, 28)])),
+    ("d07a26", union(rrect(24, 16, 10, 4, 1), rrect(24, 27, 2.5, 10, 1))),
+    ("7a3ec0", star_glyph(24, 22, 12, 5, 8)),
+    ("2c4a9a", union(sdf_circle(24, 27, 7), polygon([(17.5, 25), (24, 11), (30.5, 25)]))),
+    ("2e9a48", intersect(sdf_circle(18, 28, 13), sdf_circle(30, 16, 13))),
+    ("2a9a9a", star_glyph(24, 23, 11, 4.5)),
+    ("c8a030", polygon([(24, 11), (35, 23), (24, 35), (13, 23)])),
+    ("8a93a6", sdf_circle(24, 23, 8)),
+    ("c04a8a", union(rrect(24, 23, 11, 3, 1), rrect(24, 23, 3, 11, 1))),
+    ("7a5a3a", polygon([(24, 11), (36, 33), (12, 33)])),
+]
+
 # sprites painted with the interface art: name -> painter (48 x 48)
 ART = {
     "type_fire": art.e_fire, "type_ice": art.e_ice, "type_tree": art.e_forest, "type_light": art.e_light, "type_dark": art.e_dark,
@@ -149,6 +183,7 @@ ART = {
     "EXPPotion": potion("2e9a48", "b8ffa0"), "EXPPotion_User": potion("2a6ac0", "a8e0ff"),
     "Gold_coupon": coupon("ffe27a", "d49a22"), "Gold_coupon_B": coupon("8a8a8a", "555555"),
     "finance_token": token,
+    **{f"SetIcon_{i + 1}": set_emblem(colour, glyph) for i, (colour, glyph) in enumerate(SET_EMBLEMS)},
 }
 
 
