@@ -124,19 +124,6 @@ def coupon(face, rim):
     return paint
 
 
-def token(c):
-    """A secondary currency: a silver coin with a star struck in it."""
-    c.draw(sdf_circle(24, 24, 21), hexc("1a1e28"))
-    c.draw(sdf_circle(24, 24, 19.5), vgrad(5, 43, hexc("f4f6fa"), hexc("8a96a8")))
-    c.draw(sdf_circle(24, 24, 15), vgrad(9, 39, hexc("a4aebe"), hexc("e2e8f0")))
-    pts = []
-    for i in range(10):
-        t = math.radians(-90 + i * 36)
-        r = 11 if i % 2 == 0 else 4.6
-        pts.append((24 + math.cos(t) * r, 25 + math.sin(t) * r))
-    c.draw(polygon(pts), hexc("f8fafc"))
-
-
 def set_emblem(colour, glyph):
     """An equipment set's emblem: a coloured shield with the set's own white mark, so sets tell apart at a glance."""
     def paint(c):
@@ -170,6 +157,19 @@ SET_EMBLEMS = [
     ("c04a8a", union(rrect(24, 23, 11, 3, 1), rrect(24, 23, 3, 11, 1))),
     ("7a5a3a", polygon([(24, 11), (36, 33), (12, 33)])),
 ]
+
+def token(c):
+    """A secondary currency: a silver coin with a star struck in it."""
+    c.draw(sdf_circle(24, 24, 21), hexc("1a1e28"))
+    c.draw(sdf_circle(24, 24, 19.5), vgrad(5, 43, hexc("f4f6fa"), hexc("8a96a8")))
+    c.draw(sdf_circle(24, 24, 15), vgrad(9, 39, hexc("a4aebe"), hexc("e2e8f0")))
+    pts = []
+    for i in range(10):
+        t = math.radians(-90 + i * 36)
+        r = 11 if i % 2 == 0 else 4.6
+        pts.append((24 + math.cos(t) * r, 25 + math.sin(t) * r))
+    c.draw(polygon(pts), hexc("f8fafc"))
+
 
 # sprites painted with the interface art: name -> painter (48 x 48)
 ART = {

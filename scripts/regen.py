@@ -51,7 +51,7 @@ STEPS = [
     # rows put into the sample tables that the stage content writes again whole (the friends-and-rewards generator
     # puts its node colours and mail row in)
     "equipment_content.py", "arena_content.py", "gen_social_templates.py", "mission_content.py",
-    "gen_event_pictures.py", "gen_event_templates.py",
+    "gen_event_pictures.py", "gen_event_templates.py", "gen_costume_templates.py",
     "gen_skill_icons.py",
     # painters that list their packs in packs.json (as the battle steps above do) or read the sample tables
     "gen_tower_pictures.py", "gen_sample_sounds.py",

@@ -9,6 +9,7 @@ using Game.Data;
 using Game.Net;
 using Game.Screens.Lobby;
 using Game.Screens.Story;
+using Game.Screens.Pvp.Arena;
 using Game.Screens.Team;
 using Game.UI.Framework;
 
