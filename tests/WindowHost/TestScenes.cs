@@ -56,6 +56,7 @@ public static partial class TestScenes
         RegisterSocial(scenes);
         RegisterMissions(scenes);
         RegisterChat(scenes);
+        RegisterOccupation(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -141,4 +142,5 @@ public static partial class TestScenes
     static partial void RegisterSocial(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);
     static partial void RegisterChat(SceneSet scenes);
+    static partial void RegisterOccupation(SceneSet scenes);
 }

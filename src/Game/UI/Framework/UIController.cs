@@ -8,6 +8,7 @@ using Game.App.Sound;
 using Game.Data;
 using Game.Net;
 using Game.Screens.Lobby;
+using Game.Screens.Pvp.Occupation;
 using Game.Screens.Story;
 using Game.Screens.Pvp.Arena;
 using Game.Screens.Team;
