@@ -47,6 +47,8 @@ public static partial class TestScenes
         RegisterSummon(scenes);
         RegisterEvents(scenes);
         RegisterEquipment(scenes);
+        RegisterInventory(scenes);
+        RegisterCostume(scenes);
         RegisterArena(scenes);
         RegisterGuild(scenes);
         RegisterHeroButtons(scenes);
@@ -131,6 +133,8 @@ public static partial class TestScenes
     static partial void RegisterSummon(SceneSet scenes);
     static partial void RegisterEvents(SceneSet scenes);
     static partial void RegisterEquipment(SceneSet scenes);
+    static partial void RegisterInventory(SceneSet scenes);
+    static partial void RegisterCostume(SceneSet scenes);
     static partial void RegisterArena(SceneSet scenes);
     static partial void RegisterGuild(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);

@@ -252,6 +252,7 @@ public sealed class DevGameServer : IDisposable
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        new CostumeHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents }.RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);

@@ -407,6 +407,8 @@ public sealed partial class GuildHandlers
             answer.checkinCnt = guild.checkinCnt;
             answer.bCheckIn = true;
             account.Give(guild.checkinrewards);
+            // the check-in counts for the guild missions of the journal, as a donation does
+            MissionHandlers.Report(account, MissionHandlers.Task.Guild, 1, answer);
         }
         else
         {

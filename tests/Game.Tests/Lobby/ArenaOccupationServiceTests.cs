@@ -72,9 +72,12 @@ public sealed class ArenaOccupationServiceTests : CoreTest
             defenseteam_overview = "{\"list\":[{\"slot\":1,\"heromanidx\":1001},{\"slot\":2,\"heromanidx\":5555}],\"petlist\":[]}",
         };
         Assert.Equal([1001L, 0, 0, 0, 0], Hub.GetArenaDefenseTeam().herolist.Select(n => n.hsidx));
-        GameData.WorldArena_EnterResult.defenseteam_overview = null;
-        Assert.Equal([1, 2, 3, 4, 5], Hub.GetArenaDefenseTeam().herolist.Select(n => n.slotidx));
-        Assert.All(Hub.GetArenaDefenseTeam().herolist, n => Assert.Equal(0, n.hsidx));
+        foreach (var unread in new string?[] { null, "{\"list\":[{\"slot\":1,", "[]" })
+        {
+            GameData.WorldArena_EnterResult.defenseteam_overview = unread;
+            Assert.Equal([1, 2, 3, 4, 5], Hub.GetArenaDefenseTeam().herolist.Select(n => n.slotidx));
+            Assert.All(Hub.GetArenaDefenseTeam().herolist, n => Assert.Equal(0, n.hsidx));
+        }
         Hub.Send_ArenaDefenseTeam(null);
         Assert.DoesNotContain(E.Log.Lines, l => l.Message.Contains("WorldArena_SetDefenseTeam", StringComparison.Ordinal));
     }

@@ -10,6 +10,7 @@ using Game.Net;
 using Game.Screens.Lobby;
 using Game.Screens.Pvp.Occupation;
 using Game.Screens.Story;
+using Game.Screens.Pvp.Arena;
 using Game.Screens.Team;
 using Game.UI.Framework;
 
