@@ -260,6 +260,7 @@ public sealed class DevGameServer : IDisposable
         var stores = new StoreHandlers(lobby, options.SampleDataPath);
         stores.RegisterAll(this);
         stores.Filling += summons.FillCashShop;
+        new RaidHandlers(lobby).RegisterAll(this);
     }
 
     public void Start()
