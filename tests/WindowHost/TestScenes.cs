@@ -54,6 +54,7 @@ public static partial class TestScenes
         RegisterSocial(scenes);
         RegisterMissions(scenes);
         RegisterChat(scenes);
+        RegisterRaid(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -137,4 +138,6 @@ public static partial class TestScenes
     static partial void RegisterSocial(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);
     static partial void RegisterChat(SceneSet scenes);
+
+    static partial void RegisterRaid(SceneSet scenes);
 }
