@@ -29,10 +29,15 @@ def named_sprite(obj_name, sprite_name, w, h, color="ffffff", pos=(0, 0), childr
     o["name"] = obj_name
     return o
 
-def label(obj_name, text, size=18, w=160, h=24, pos=(0, 0), color="ffffff", active=True, align="Center", loc=None):
-    """A label; with `loc` (sheet, key) its text comes from that sheet in the player's language."""
-    comps = [{"type": "UILabel", "fields": {"text": "" if loc else text, "fontSize": size, "width": w, "height": h,
-                                            "color": color, "depth": nd() + 50, "alignment": align}}]
+def label(obj_name, text, size=18, w=160, h=24, pos=(0, 0), color="ffffff", active=True, align="Center", loc=None,
+          outline=False):
+    """A label; with `loc` (sheet, key) its text comes from that sheet in the player's language; `outline` keeps a
+    label drawn over a portrait readable."""
+    fields = {"text": "" if loc else text, "fontSize": size, "width": w, "height": h,
+              "color": color, "depth": nd() + 50, "alignment": align}
+    if outline:
+        fields.update({"effectStyle": "Outline", "effectColor": "000000"})
+    comps = [{"type": "UILabel", "fields": fields}]
     if loc:
         comps.append({"type": "QMLocalize", "fields": {"LocalFileName": loc[0], "key": str(loc[1])}})
     return obj(obj_name, pos, comps, active=active)
@@ -85,7 +90,7 @@ def icon_hero():
         texture("HeroImage", s - 6, s - 6),
         named_sprite("Frame", "icon_frame", s, s, "c0c0c0"),
         grade("Grade", (0, -s / 2 + 10)),
-        label("Lv", "", 16, 70, 20, (-10, s / 2 - 14), align="Left"),
+        label("Lv", "", 16, 70, 20, (-10, s / 2 - 14), align="Left", outline=True),
         named_sprite("Type", "type", 24, 24, "ffffff", (s / 2 - 14, s / 2 - 14)),
         named_sprite("Lock", "icon_lock", 22, 22, "ffffff", (s / 2 - 14, -s / 2 + 26), active=False),
         named_sprite("Equip", "icon_equip", 22, 22, "ffffff", (-s / 2 + 14, -s / 2 + 26), active=False),

@@ -53,73 +53,9 @@ internal sealed class MissionDriver : ScriptedPlayer
             Fail("the world map never came");
             yield break;
         }
-        Press(Map!.worldMapBtns.FirstOrDefault()?.button);
-        yield return Until(() => PopupManager.instance.IsContain(ePopupType.StoryDungeon), 300, r => ok = r);
+        yield return PlayFirstStage("missions", null, r => ok = r);
         if (!ok)
         {
-            Fail("the story popup never opened");
-            yield break;
-        }
-        yield return Frames(30);
-        Press(PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon)!.ChallengeBtn);
-        yield return Until(() => Ui is { State: UIState.StoryModeChallenge }, 600, r => ok = r);
-        if (!ok || Ui?.CurStateObject?.GetComponent<TeamSettingUI>() is not { } team)
-        {
-            Fail("the team screen never came");
-            yield break;
-        }
-        yield return Frames(30);
-        var steering = new BattleSteering();
-        team.OnClickStartDungeonButton();
-        yield return Until(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
-        if (!ok)
-        {
-            Fail("the battle never began");
-            yield break;
-        }
-        foreach (var volume in new[] { 1, 2 })
-        {
-            yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
-            yield return Until(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, _ => { });
-            yield return steering.Fight(10f, "missions");
-            yield return Frames(60);
-        }
-        yield return Until(() => BattleSteering.Stage is { IsClearMonster: true }, 600, r => ok = r);
-        if (!ok)
-        {
-            Fail("the first map's portal never opened");
-            yield break;
-        }
-        var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
-        yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
-        yield return Until(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null }
-                                 && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
-        if (!ok)
-        {
-            Fail("the second map never came");
-            yield break;
-        }
-        yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f));
-        yield return Until(() => BattleSteering.Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 600, r => ok = r);
-        if (!ok)
-        {
-            Fail("the boss never came");
-            yield break;
-        }
-        steering.Hold(Key.Space);
-        yield return Frames(70);
-        steering.Hold();
-        yield return steering.Fight(15f, "missions");
-        yield return Until(() => BattleSteering.Stage is { IsGameEnd: true }, 600, r => ok = r);
-        if (!ok || BattleSteering.Stage is not { IsGameClear: true })
-        {
-            Fail("the battle did not end as a clear");
-            yield break;
-        }
-        yield return Until(() => BattleSteering.Stage?.ResultScreen is { Phase: "Result" }, 3000, r => ok = r);
-        if (!ok)
-        {
-            Fail("the result screen never came");
             yield break;
         }
         // the result screen's mission toast: its rows slide in one a second

@@ -168,6 +168,103 @@ internal abstract class ScriptedPlayer : Behaviour
         done(ok);
     }
 
+    /// <summary>
+    /// The first story stage played from the world map: the first world's story popup, the team screen and its start
+    /// button, both spawn volumes of map 1, the portal to map 2 and the boss brought down, up to the result screen.
+    /// <paramref name="at"/> runs at each arrival ("story-popup", "team", "boss") so a walk can keep its pictures there;
+    /// false (with the reason reported) when a step never came.
+    /// </summary>
+    protected static IEnumerator PlayFirstStage(string tag, Func<string, IEnumerator>? at, Action<bool> done)
+    {
+        var ok = false;
+        Press(Map!.worldMapBtns.FirstOrDefault()?.button);
+        yield return Until(() => PopupManager.instance.IsContain(ePopupType.StoryDungeon), 300, r => ok = r);
+        if (!ok)
+        {
+            Fail("the story popup never opened");
+            done(false);
+            yield break;
+        }
+        yield return Frames(Settle);
+        if (at is not null) yield return at("story-popup");
+
+        Press(PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon)!.ChallengeBtn);
+        yield return Until(() => Ui is { State: UIState.StoryModeChallenge }, 600, r => ok = r);
+        if (!ok || Ui?.CurStateObject?.GetComponent<TeamSettingUI>() is not { } team)
+        {
+            Fail("the team screen never came");
+            done(false);
+            yield break;
+        }
+        yield return Frames(Settle);
+        if (at is not null) yield return at("team");
+
+        // the team screen's start button: it saves the team and sends the stage's start request
+        var steering = new BattleSteering();
+        team.OnClickStartDungeonButton();
+        yield return Until(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
+        if (!ok)
+        {
+            Fail("the battle never began");
+            done(false);
+            yield break;
+        }
+
+        // map 1: both spawn volumes fought, then through the opened portal to map 2
+        foreach (var volume in new[] { 1, 2 })
+        {
+            yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
+            yield return Until(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, _ => { });
+            yield return steering.Fight(10f, tag);
+            yield return Frames(60);
+        }
+        yield return Until(() => BattleSteering.Stage is { IsClearMonster: true }, 600, r => ok = r);
+        if (!ok)
+        {
+            Fail("the first map's portal never opened");
+            done(false);
+            yield break;
+        }
+        var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
+        yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
+        yield return Until(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null }
+                                 && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
+        if (!ok)
+        {
+            Fail("the second map never came");
+            done(false);
+            yield break;
+        }
+
+        // map 2: into the boss's clearing, the fight, and the boss brought down
+        yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f));
+        yield return Until(() => BattleSteering.Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 600, r => ok = r);
+        if (!ok)
+        {
+            Fail("the boss never came");
+            done(false);
+            yield break;
+        }
+        steering.Hold(Key.Space);
+        yield return Frames(70);
+        steering.Hold();
+        if (at is not null) yield return at("boss");
+        yield return steering.Fight(15f, tag);
+        yield return Until(() => BattleSteering.Stage is { IsGameEnd: true }, 600, r => ok = r);
+        if (!ok || BattleSteering.Stage is not { IsGameClear: true })
+        {
+            Fail("the boss's death did not end the battle as a clear");
+            done(false);
+            yield break;
+        }
+        yield return Until(() => BattleSteering.Stage?.ResultScreen is { Phase: "Result" }, 3000, r => ok = r);
+        if (!ok)
+        {
+            Fail("the result screen never came");
+        }
+        done(ok);
+    }
+
     protected static WorldMapUI? Map => Ui?.CurStateObject?.GetComponent<WorldMapUI>();
 }
 
@@ -198,98 +295,15 @@ internal sealed class RoadDriver : ScriptedPlayer
         }
         yield return Shot("road-02-worldmap");
 
-        // the first world's story popup
-        Press(Map!.worldMapBtns.FirstOrDefault()?.button);
-        yield return Until(() => PopupManager.instance.IsContain(ePopupType.StoryDungeon), 300, r => ok = r);
+        // the first story stage: its popup, the team screen, both maps and the boss, to the result screen
+        yield return PlayFirstStage("road", At, r => ok = r);
         if (!ok)
         {
-            Fail("the story popup never opened");
-            yield break;
-        }
-        yield return Frames(Settle);
-        yield return Shot("road-03-story-popup");
-
-        // on to the story team formation
-        var story = PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon)!;
-        Press(story.ChallengeBtn);
-        yield return Until(() => Ui is { State: UIState.StoryModeChallenge }, 600, r => ok = r);
-        if (!ok)
-        {
-            Fail("the team screen never came");
-            yield break;
-        }
-        yield return Frames(Settle);
-        yield return Shot("road-04-team");
-        Console.WriteLine("[Road] team screen title: " + Ui?.UIFinance?.TitleText?.text);
-
-        // the team screen's start button: it saves the team and sends the stage's start request
-        var steering = new BattleSteering();
-        if (Ui?.CurStateObject?.GetComponent<TeamSettingUI>() is not { } team)
-        {
-            Fail("the team screen has no team formation");
-            yield break;
-        }
-        team.OnClickStartDungeonButton();
-        yield return Until(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
-        if (!ok)
-        {
-            Fail("the battle never began");
-            yield break;
-        }
-
-        // map 1: both spawn volumes fought, then through the opened portal to map 2
-        foreach (var volume in new[] { 1, 2 })
-        {
-            yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
-            yield return Until(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, _ => { });
-            yield return steering.Fight(10f, "road");
-            yield return Frames(60);
-        }
-        yield return Until(() => BattleSteering.Stage is { IsClearMonster: true }, 600, r => ok = r);
-        if (!ok)
-        {
-            Fail("the first map's portal never opened");
-            yield break;
-        }
-        var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
-        yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
-        yield return Until(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null }
-                                 && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
-        if (!ok)
-        {
-            Fail("the second map never came");
-            yield break;
-        }
-
-        // map 2: into the boss's clearing, the fight, and the boss brought down
-        yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f));
-        yield return Until(() => BattleSteering.Monsters.Any(m => m.MonsterType == MONSTER_TYPE.BOSS_MONSTER_TYPE && !m.IsSpawnType), 600, r => ok = r);
-        if (!ok)
-        {
-            Fail("the boss never came");
-            yield break;
-        }
-        steering.Hold(Key.Space);
-        yield return Frames(70);
-        steering.Hold();
-        yield return Frames(20);
-        yield return Shot("road-05-battle");
-        yield return steering.Fight(15f, "road");
-        yield return Until(() => BattleSteering.Stage is { IsGameEnd: true }, 600, r => ok = r);
-        if (!ok || BattleSteering.Stage is not { IsGameClear: true })
-        {
-            Fail("the boss's death did not end the battle as a clear");
             yield break;
         }
         Console.WriteLine("[Road] the battle ended with the boss's death: cleared");
 
         // the result screen with its stars and rewards, then its lobby button
-        yield return Until(() => BattleSteering.Stage?.ResultScreen is { Phase: "Result" }, 3000, r => ok = r);
-        if (!ok)
-        {
-            Fail("the result screen never came");
-            yield break;
-        }
         yield return Frames(Settle);
         yield return Shot("road-06-result");
         var result = BattleSteering.Stage!.ResultScreen!;
@@ -315,5 +329,24 @@ internal sealed class RoadDriver : ScriptedPlayer
         Console.WriteLine("[Road] stage " + first.stage + " shows " + first.starObj.Count(st => st.spriteName == StoryStageInfoList.StarOn) + " star(s)");
         yield return Shot("road-07-worldmap-star");
         Finish();
+    }
+
+    /// <summary>The road's pictures on the way through the first stage.</summary>
+    private static IEnumerator At(string arrival)
+    {
+        switch (arrival)
+        {
+            case "story-popup":
+                yield return Shot("road-03-story-popup");
+                break;
+            case "team":
+                yield return Shot("road-04-team");
+                Console.WriteLine("[Road] team screen title: " + Ui?.UIFinance?.TitleText?.text);
+                break;
+            case "boss":
+                yield return Frames(20);
+                yield return Shot("road-05-battle");
+                break;
+        }
     }
 }

@@ -47,6 +47,8 @@ public static partial class TestScenes
         RegisterSummon(scenes);
         RegisterEvents(scenes);
         RegisterEquipment(scenes);
+        RegisterInventory(scenes);
+        RegisterCostume(scenes);
         RegisterArena(scenes);
         RegisterGuild(scenes);
         RegisterHeroButtons(scenes);
@@ -55,6 +57,7 @@ public static partial class TestScenes
         RegisterMissions(scenes);
         RegisterChat(scenes);
         RegisterRaid(scenes);
+        RegisterOccupation(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -131,6 +134,8 @@ public static partial class TestScenes
     static partial void RegisterSummon(SceneSet scenes);
     static partial void RegisterEvents(SceneSet scenes);
     static partial void RegisterEquipment(SceneSet scenes);
+    static partial void RegisterInventory(SceneSet scenes);
+    static partial void RegisterCostume(SceneSet scenes);
     static partial void RegisterArena(SceneSet scenes);
     static partial void RegisterGuild(SceneSet scenes);
     static partial void RegisterHeroButtons(SceneSet scenes);
@@ -138,6 +143,7 @@ public static partial class TestScenes
     static partial void RegisterSocial(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);
     static partial void RegisterChat(SceneSet scenes);
+    static partial void RegisterOccupation(SceneSet scenes);
 
     static partial void RegisterRaid(SceneSet scenes);
 }

@@ -12,7 +12,6 @@ public static class ScreenEntryHandlers
         (PacketType.GetHeroCollectionsRequestParameter, () => new GetHeroCollectionsResultParameter()),
         (PacketType.GetShopCashProductRequest, () => new GetShopCashProudctResult()),
         (PacketType.Relation_EnterRequestParameter, () => new Relation_EnterResultParameter()),
-        (PacketType.Costume_EnterShopRequestParameter, () => new Costume_EnterShopResultParameter()),
         (PacketType.BossRaid_EnterBossRaidRequestParameter, () => new BossRaid_EnterBossRaidResultParameter()),
         (PacketType.EnterAdventureModeRequestParameter, () => new EnterAdventureModeResultParameter()),
         (PacketType.EnterFriendManagerRequestParameter, () => new EnterFriendManagerResultParameter()),
