@@ -226,7 +226,7 @@ def shop_screen():
                         text("Name", "", 240, 28, 19, 4, (0, -40)),
                         obj("Limit", (0, -72), children=[text("Count", "", 200, 22, 15, 4, color="f2c862ff")]),
                         {**btn("Buy", "", "EventDungeonStoreList", "OnBuy", (0, -116), 200, 52, "gold", 18, ref_to="Panel/Row"),
-                         "children": [tex("Token", 26, 26, "f2c862ff", 5, (-40, 0)),
+                         "children": [tex("Token", 30, 30, "ffffffff", 5, (-40, 0)),
                                       text("Cost", "", 100, 28, 20, 5, (20, 0))]}],
               active=False)
     fields = {"listObj": ref("Panel/Row"), "grid": ref("Panel/Products", "UIGrid"), "timeLabel": ref("Panel/Time", "UILabel"),
