@@ -216,6 +216,10 @@ def growth_button(name, label, method, pos, kind="green"):
 
 
 detail, detail_fields = detail_side("UnitManagementUI", True)
+# the hero's wardrobe, under its model
+costume = button("Costume", "", "UnitManagementUI", "OnClickCostumeButton", (-170, -186, 0), w=120, h=36, kind="gold", size=16)
+costume["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "costume", "key": "1014"}})
+detail["children"].append(costume)
 B = P + "Buttons/"
 buttons = obj("Buttons", (180, -262), children=[
     growth_button("Exp", "Level up", "OnClickHeroExpObtainButton", (-240, 0)),

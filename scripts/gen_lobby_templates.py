@@ -271,6 +271,13 @@ def with_children(node, children):
     return node
 
 
+def costume_button():
+    """The hero card's costume button, captioned from the costume sheet."""
+    b = button("Costume", "", "", "", (68, -50, 0), 124, 30, kind="gold", size=15)
+    localized(b["children"][0], "costume", 1014)
+    return b
+
+
 def localized_button(name, key, pos):
     b = button(name, "", "", "", pos, 140, 40, kind="blue", size=16)
     localized(b["children"][0], "mainlobby", key)
@@ -315,11 +322,17 @@ hero_info = obj("HeroInfo", (0, 0, 0), [
             "SpriteDepth": 5}}], [sprite("Star%d" % k, 20, 20, "star_1", 5, ((k - 1) * 21, 0, 0), sliced=False) for k in range(1, 7)]),
         text("PowerCaption", "mainlobby", 5046, 120, 24, 17, 4, (-64, -14, 0), alignment="Left", color="c8d0e0ff"),
         label("Power", "", 150, 28, 22, 4, (58, -14, 0), alignment="Right", color="f2c862ff"),
-        {**lobby_button("Details", 5047, "", (0, -50, 0), 130, 30, "blue", size=15),
+        {**lobby_button("Details", 5047, "", (-68, -50, 0), 124, 30, "blue", size=15),
          "components": [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "btn_blue", "type": "Sliced",
-                                                        "width": 130, "height": 30, "depth": 3}},
+                                                        "width": 124, "height": 30, "depth": 3}},
                         {**button_fields("LobbyHeroInfo", "", "blue"), "fields": {**button_fields("", "", "blue")["fields"],
                                                                                     "onClick": on("Panel/HeroInfo", "LobbyHeroInfo", "OnClickOpenInfoBtn")}}]},
+        # the wardrobe of the selected hero
+        {**costume_button(),
+         "components": [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "btn_gold", "type": "Sliced",
+                                                        "width": 124, "height": 30, "depth": 3}},
+                        {**button_fields("", "", "gold"), "fields": {**button_fields("", "", "gold")["fields"],
+                                                                     "onClick": on("Panel/HeroInfo", "LobbyHeroInfo", "OnClickCostumeButton")}}]},
     ]),
     # the details: beside the card, between the top bar and the team slots
     {**panel("Info", 320, 300, 10, (330, 69, 0), lift([

@@ -253,12 +253,13 @@ public sealed class DevGameServer : IDisposable
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         Guild = new GuildHandlers(options.SampleDataPath);
         Guild.RegisterAll(this);
-        new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
+        new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
         new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay }.RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
+        new CostumeHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents, StartRun = modes.Event }.RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
@@ -266,6 +267,7 @@ public sealed class DevGameServer : IDisposable
         var stores = new StoreHandlers(lobby, options.SampleDataPath);
         stores.RegisterAll(this);
         stores.Filling += summons.FillCashShop;
+        new RaidHandlers(lobby).RegisterAll(this);
     }
 
     public void Start()

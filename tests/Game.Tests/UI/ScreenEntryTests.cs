@@ -211,9 +211,15 @@ public class ScreenEntryTests
             saleBuff = new CostumeSaleBuffInfo { dcRate = buff },
         }));
         var ui = Controller();
-        Enter(f, ui, UIState.CostumeStore);
+        GameData.Costume_EnterShopResult = null;
+        ui.ChangeUI(UIState.CostumeStore);
+        f.Pump(() => GameData.Costume_EnterShopResult is not null, what: "the store's answer");
         Assert.Equal(expected, GameData.EnterLobby!.costume_discount_rate);
-        Assert.Contains("StartCostumeStoreTimer", LinkFixture.HubActions(f.E));
+        Assert.NotNull(ManagerCS.instance.CostumeStoreTimer);
+        // the store's own set-up then shows the sale buff's rate
+        f.Pump(() => ui.State == UIState.CostumeStore, what: "the store");
+        f.E.Frames(3);
+        Assert.Equal(buff, GameData.EnterLobby!.costume_discount_rate);
     }
 
     [Fact]

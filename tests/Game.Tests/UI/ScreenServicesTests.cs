@@ -64,7 +64,7 @@ public class ScreenServicesTests
     {
         using var k = new UiKit();
         var ui = new GameObject("UIController").AddComponent<UIController>();
-        ui.ChangeUI(UIState.CostumeEquip); // a screen that still shows the placeholder board
+        ui.ChangeUI(UIState.VortexDungeon); // a screen that still shows the placeholder board
         k.E.Frames(2, 0.02f);
         var back = ui.CurStateObject!.Transform.Find("Panel/Board/Back")!;
         var system = Engine.UI.UISystem.Instance!;

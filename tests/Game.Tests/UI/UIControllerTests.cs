@@ -28,23 +28,23 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        ui.ChangeUI(UIState.CostumeEquip);
+        ui.ChangeUI(UIState.VortexDungeon);
         Assert.Equal(UIState.MainLobby, ui.State); // nothing yet
         k.E.Frames(2);
-        Assert.Equal(UIState.CostumeEquip, ui.State);
-        Assert.Equal(UIState.CostumeEquip, ShownState(ui));
-        Assert.Equal(UIState.CostumeEquip, ui.UIFinance!.ShownState);
+        Assert.Equal(UIState.VortexDungeon, ui.State);
+        Assert.Equal(UIState.VortexDungeon, ShownState(ui));
+        Assert.Equal(UIState.VortexDungeon, ui.UIFinance!.ShownState);
         Assert.True(ManagerCS.instance.IsScreenLocked);
         k.E.Frames(30, 0.02f);
         Assert.False(ManagerCS.instance.IsScreenLocked); // 0.4 s
 
         Go(k, ui, UIState.HeroEvolution);
         var first = ui.CurStateObject!;
-        Assert.Equal([UIState.CostumeEquip, UIState.MainLobby], ui.PreState);
+        Assert.Equal([UIState.VortexDungeon, UIState.MainLobby], ui.PreState);
         ui.PopUI();
         k.E.Frames(2);
         Assert.False(first.IsLive);
-        Assert.Equal(UIState.CostumeEquip, ui.State);
+        Assert.Equal(UIState.VortexDungeon, ui.State);
         Assert.Equal([UIState.MainLobby], ui.PreState);
         ui.PopUI();
         k.E.Frames(2);
@@ -66,14 +66,14 @@ public class UIControllerTests
         var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
         ui.UIFinance!.SaveTab = 3;
         store.GetComponent<EquipmentCraftUI>()!.CurBossState = EquipmentCraftUI.CraftBossType.Despair; // the craft screen is on tab 3
-        Go(k, ui, UIState.CostumeEquip, UIChangeType.SaveUI);
+        Go(k, ui, UIState.VortexDungeon, UIChangeType.SaveUI);
         var parked = Assert.Single(ui.SaveUIStack);
         Assert.Equal("Save_EquipmentCraft", parked.StorageObject.Name);
         Assert.False(parked.StorageObject.ActiveSelf);
         Assert.True(popup.bSave && ui.IsSaveUI(store));
         Assert.Same(parked.StorageObject.Transform, popup.Transform.Parent);
         Assert.False(k.Popups.IsPopupActive());
-        Assert.Equal(UIState.CostumeEquip, ShownState(ui));
+        Assert.Equal(UIState.VortexDungeon, ShownState(ui));
 
         ui.PopUI();
         k.E.Frames(2);
@@ -93,7 +93,7 @@ public class UIControllerTests
         using var k = new UiKit();
         var ui = Controller();
         var popup = k.Popups.MakePopup<PopupCommon>(ePopupType.Common)!;
-        Go(k, ui, UIState.CostumeEquip, UIChangeType.SaveUI);
+        Go(k, ui, UIState.VortexDungeon, UIChangeType.SaveUI);
         Assert.Null(ui.SaveUIStack.Peek().UIObject);
         Assert.True(popup.bSave);
         ui.PopUI();
@@ -111,7 +111,7 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        Go(k, ui, UIState.CostumeEquip);
+        Go(k, ui, UIState.VortexDungeon);
         var parked = ui.CurStateObject!;
         Go(k, ui, via, UIChangeType.SaveUI);
         Assert.Null(ui.CurStateObject);
@@ -125,11 +125,11 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        Go(k, ui, UIState.CostumeEquip);
+        Go(k, ui, UIState.VortexDungeon);
         Go(k, ui, UIState.HeroEvolution, UIChangeType.SaveUI);
         k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
-        Go(k, ui, UIState.CostumeEquip, UIChangeType.AllDestroyUI);
-        Assert.Equal(UIState.CostumeEquip, ui.State);
+        Go(k, ui, UIState.VortexDungeon, UIChangeType.AllDestroyUI);
+        Assert.Equal(UIState.VortexDungeon, ui.State);
         Assert.Equal([UIState.MainLobby], ui.PreState);
         Assert.Empty(ui.SaveUIStack);
         Assert.Equal(0, k.Popups.GetPopupStackCount());
@@ -140,9 +140,9 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        Go(k, ui, UIState.CostumeEquip);
+        Go(k, ui, UIState.VortexDungeon);
         var changes = ui.CompletedChanges;
-        Go(k, ui, UIState.CostumeEquip);
+        Go(k, ui, UIState.VortexDungeon);
         Assert.Equal(changes, ui.CompletedChanges);
         Go(k, ui, UIState.MainLobby);
         Go(k, ui, UIState.MainLobby); // the main lobby may be entered again
@@ -152,7 +152,7 @@ public class UIControllerTests
         Go(k, ui, UIState.HeroArousal);
         Assert.Equal(UIState.MainLobby, ui.State);
 
-        Go(k, ui, UIState.CostumeEquip);
+        Go(k, ui, UIState.VortexDungeon);
         Go(k, ui, UIState.TeamSetting);
         // a team screen whose teams have no leader anywhere, while the player owns a hero: its save is refused
         GameData.Heroes.Clear();
@@ -179,7 +179,7 @@ public class UIControllerTests
         var runs = 0;
         ui.changedlg = () => runs++;
         ui.bBossRaidKicked = true;
-        Go(k, ui, UIState.CostumeEquip);
+        Go(k, ui, UIState.VortexDungeon);
         Go(k, ui, UIState.HeroEvolution);
         Assert.Equal(1, runs);
         Assert.False(ui.bBossRaidKicked);
@@ -227,18 +227,18 @@ public class UIControllerTests
     {
         using var k = new UiKit();
         var ui = Controller();
-        Go(k, ui, UIState.CostumeEquip);
+        Go(k, ui, UIState.VortexDungeon);
         var shown = ui.CurStateObject!;
         Engine.Platform.AppEnvironment.ContentPath = k.E.DataDir; // no built-in templates from here on
         Engine.Templates.TemplateLibrary.Reset();
         Go(k, ui, UIState.HeroArousal);
-        Assert.Equal(UIState.CostumeEquip, ui.State);
+        Assert.Equal(UIState.VortexDungeon, ui.State);
         Assert.Same(shown, ui.CurStateObject);
         Assert.True(shown.IsLive);
         Assert.Equal([UIState.MainLobby], ui.PreState);
         Assert.True(k.E.Log.Contains("no screen template for HeroArousal", LogLevel.Error));
         Go(k, ui, (UIState)4242); // no such state
-        Assert.Equal(UIState.CostumeEquip, ui.State);
+        Assert.Equal(UIState.VortexDungeon, ui.State);
         Assert.True(k.E.Log.Contains("no screen template for 4242", LogLevel.Error));
         Go(k, ui, UIState.PetPowerUp); // a state with no screen object of its own is still entered
         Assert.Equal(UIState.PetPowerUp, ui.State);
@@ -252,14 +252,14 @@ public class UIControllerTests
         var ui = Controller();
         var hub = ManagerCS.instance;
         hub.IsCDNDownComplete = true;
-        Go(k, ui, UIState.CostumeEquip);
+        Go(k, ui, UIState.VortexDungeon);
         k.Popups.MakePopup<PopupCommon>(ePopupType.Common);
         hub.HandleBackKey();
         Assert.Equal(1, k.Popups.GetPopupStackCount()); // still opening: the back key waits
         k.E.Frames(40, 0.02f);
         hub.HandleBackKey();
         Assert.Equal(0, k.Popups.GetPopupStackCount());
-        Assert.Equal(UIState.CostumeEquip, ui.State);
+        Assert.Equal(UIState.VortexDungeon, ui.State);
         hub.HandleBackKey();
         k.E.Frames(2);
         Assert.Equal(UIState.MainLobby, ui.State);
@@ -299,7 +299,8 @@ public class UIControllerTests
         ui.ChangeUI(state);
         f.Pump(() => ui.State == state, what: state.ToString());
         Assert.NotNull(ui.CurStateObject);
-        Assert.Empty(LinkFixture.Made());
+        // no error popup; the party room opens its room chat as it comes up
+        Assert.DoesNotContain(LinkFixture.Made(), p => p.Type != ePopupType.BossRaidChat);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Story;
+using Game.Screens.Shop.Costume;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
 using Game.UI.Framework.Lists;
@@ -250,7 +251,13 @@ public sealed class UnitManagementUI : HeroDetailScreen
             .Add("OnClickHeroArousalButton", OnClickHeroArousalButton).Add("OnClickSkillEnchantButton", OnClickSkillEnchantButton)
             .Add("OnClickHeroCompositionButton", OnClickHeroCompositionButton).Add("OnClickHeroExtractionButton", OnClickHeroExtractionButton)
             .Add("OnClickLockButton", OnClickLockButton).Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton)
-            .Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
+            .Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton).Add("OnClickCostumeButton", OnClickCostumeButton);
+    }
+
+    /// <summary>The wardrobe of the hero shown.</summary>
+    public void OnClickCostumeButton()
+    {
+        if (HeroCompanionData is { } hero) CostumeStore.OpenWardrobe(hero);
     }
 
     private static void Go(UIState state) => UIController.instance?.ChangeUI(state);

@@ -13,6 +13,7 @@ using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
 using Game.Net.Messages.Records;
+using Game.Screens.Shop.Costume;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Rewards;
 
@@ -527,6 +528,12 @@ public sealed class LobbyHeroInfo : Behaviour
 
     public void OnClickUnitManagementButton() => Go(UIState.UnitManagement);
 
+    /// <summary>The wardrobe of the hero shown.</summary>
+    public void OnClickCostumeButton()
+    {
+        if (HeroCompanionData is { } hero) CostumeStore.OpenWardrobe(hero);
+    }
+
     /// <summary>Dragging the panel's spin area turns the hero's position object about its up axis.</summary>
     public void OnDragSpin()
     {
@@ -540,6 +547,7 @@ public sealed class LobbyHeroInfo : Behaviour
         base.DeclareOperations(operations);
         operations.Add("OnClickCloseInfoBtn", OnClickCloseInfoBtn);
         operations.Add("OnClickOpenInfoBtn", OnClickOpenInfoBtn);
+        operations.Add("OnClickCostumeButton", OnClickCostumeButton);
         operations.Add("OnClickExpObtainButton", OnClickExpObtainButton);
         operations.Add("OnClickEvolutionButton", OnClickEvolutionButton);
         operations.Add("OnClickArousalButton", OnClickArousalButton);

@@ -117,6 +117,8 @@ public partial class CharModelViewUI : Behaviour
             _Resource = EngineObject.Instantiate(template, ModelParent().Transform);
         }
         if (_Resource is null) return;
+        // the full hero object looks away from the viewer's camera unless turned to it, as the display models are
+        ModelParent().Transform.LocalRotation = FacingScreen;
         (HeroIndex, CostumeIndex) = (idx, costume);
         if (rebuild)
         {

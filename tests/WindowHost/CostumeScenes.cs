@@ -1,0 +1,111 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.World;
+using Game.Core;
+using Game.Net.Messages.Records;
+using Game.Screens.Lobby;
+using Game.Screens.Shop.Costume;
+using Game.UI.Framework;
+
+namespace WindowHost;
+
+/// <summary>
+/// "Costume": the real road to the main lobby against the development server in this process, then the costumes as a
+/// player meets them. The store opens on its new and popular costumes (costume-store.png); the knight's costume opens
+/// the wardrobe, a second tap asks to buy it, the purchase is confirmed and the costume goes on the knight, whose
+/// model wears it (costume-wardrobe.png); back in the lobby the knight stands on the plaza in it (costume-lobby.png).
+/// Frames are counted, never wall-clock time.
+/// </summary>
+public static partial class TestScenes
+{
+    static partial void RegisterCostume(SceneSet scenes) => scenes.Register("Costume", _ => StartServerRoad<CostumeDriver>());
+
+    private sealed class CostumeDriver : ServerRoadDriver
+    {
+        private static void Confirm()
+        {
+            if (PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is { } popup) popup.CallBackButton();
+        }
+
+        /// <summary>The costume parts of a costume worn under a model (the costume kit dresses by bones).</summary>
+        private static int Parts(GameObject? model, string skin) =>
+            model?.GetComponentsInChildren<Renderer>(true).Count(r => r.SharedMaterials.Any(m => m?.Name?.StartsWith(skin, StringComparison.Ordinal) == true)) ?? 0;
+
+        private static void CloseAll()
+        {
+            while (PopupManager.instance.CurrentPopup is { } top) top.ClosePopup();
+        }
+
+        public override IEnumerator Drive()
+        {
+            yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
+            // the chat's joining line passes first (it covers the bottom of the screen for a few seconds)
+            yield return Frames(330);
+            CloseAll();
+            yield return Frames(10);
+            Ui.ChangeUI(UIState.CostumeStore);
+            yield return Until(() => Ui.State == UIState.CostumeStore && Screen<CostumeStore>() is not null, 3000, "the costume store");
+            yield return Frames(30);
+            var store = Screen<CostumeStore>()!;
+            Console.WriteLine("store: start " + store.StartTab + "; packages " + store.PackageTiles.Count + "; popular "
+                              + string.Join(",", store.PopularIcons.Select(i => i.Costume?.cosidx + ":" + i.Ribbon))
+                              + "; new " + string.Join(",", store.NewIcons.Select(i => i.Costume?.cosidx + ":" + i.Ribbon)) + "; groups " + store.GroupEntries.Count);
+            store.TapPanel!.Transform.Find("new")!.GetComponent<Game.UI.Framework.Widgets.UIToggle>()!.value = true;
+            yield return Frames(40);
+            Console.WriteLine("tab " + Ui.CurStateObject!.Transform.Find("Panel/newPage")!.GameObject.ActiveSelf + "; buff " + store.SaleBuffLabel?.text);
+            Shot("costume-store.png");
+            yield return Frames(3);
+
+            // the popular knight costume opens the wardrobe with the knight chosen and the costume previewed
+            var gems = GameData.EnterLobby!.finance.totalCash;
+            store.PopularIcons.First(i => i.Costume?.cosidx == 10012).Tap();
+            yield return Until(() => Ui.State == UIState.CostumeEquip && Screen<CostumeEquip>() is { CostumeIcons.Count: > 0 }, 3000, "the wardrobe");
+            yield return Frames(40);
+            var wardrobe = Screen<CostumeEquip>()!;
+            Console.WriteLine("wardrobe: hero " + wardrobe.selectHero.idx + "; selected " + wardrobe.selectCostume.cosidx + "; costumes "
+                              + string.Join(",", wardrobe.CostumeIcons.Select(i => i.Costume?.cosidx + ":" + i.stateLabel?.text + "/" + i.costLabel?.text)));
+            wardrobe.selectCostumeObj!.Tap(); // the second tap asks to buy it
+            yield return Frames(20);
+            Console.WriteLine("confirm: " + wardrobe.LastConfirmation + " for " + wardrobe.LastConfirmedGems);
+            Confirm();
+            yield return Until(() => GameData.EnterLobby!.costumeList.Exists(c => c.cosidx == 10012), 3000, "the bought costume");
+            yield return Until(() => GameData.Heroes.Find(h => h.manidx == 5001)?.cosmanidx is > 0, 3000, "the knight in the costume");
+            yield return Frames(30);
+            wardrobe = Screen<CostumeEquip>()!;
+            var knight = GameData.Heroes.Find(h => h.manidx == 5001)!;
+            Console.WriteLine("bought: gems " + gems + " -> " + GameData.EnterLobby!.finance.totalCash + "; knight wears " + ManagerCS.instance.GetCostumeIdx(knight.cosmanidx)
+                              + "; buff " + GameData.Costume_EnterShopResult?.saleBuff.dcRate + "% " + GameData.Costume_EnterShopResult?.saleBuff.remainTimes + " s");
+            // the purchase message, then the sale-buff popup it leads to
+            Confirm();
+            yield return Frames(20);
+            var buff = PopupManager.instance.Get<PopupCostumeSaleBuff>(ePopupType.CostumeSaleBuff);
+            Console.WriteLine("buff popup: " + buff?.markLabel?.text + " | " + buff?.msgLabel?.text + " | " + buff?.discountLabel?.text + " | " + buff?.remainTimeLabel?.text);
+            CloseAll();
+            yield return Frames(60);
+            Console.WriteLine("preview: " + wardrobe.ModelViewUI?.HeroIndex + " in " + wardrobe.ModelViewUI?.CostumeIndex + "; parts " + Parts(wardrobe.ModelViewUI?.Model, "knight_skin_02")
+                              + "; states " + string.Join(",", wardrobe.CostumeIcons.Select(i => i.Costume?.cosidx + ":" + i.stateLabel?.text)));
+            Shot("costume-wardrobe.png");
+            yield return Frames(3);
+
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.CostumeStore, 3000, "the store again");
+            yield return Frames(20);
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.MainLobby, 3000, "the lobby again");
+            yield return Frames(90);
+            var team = Ui.Lobby_3dScreen?.GetComponent<MakeModelTeam>();
+            var plaza = team?.HeroObject.FirstOrDefault(o => o.Alive() && Parts(o, "knight_skin_02") > 0);
+            Console.WriteLine("plaza: knight in costume " + (plaza is not null) + "; parts " + Parts(plaza, "knight_skin_02"));
+            Shot("costume-lobby.png");
+            yield return Frames(3);
+            EngineRuntime.Current!.RequestQuit();
+        }
+
+        private static void Shot(string name)
+        {
+            if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
+        }
+    }
+}
