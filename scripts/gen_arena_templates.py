@@ -10,6 +10,8 @@
 - the attack editor "UI/07_BattleMode/01_Arena/ArenaChallengeUI": the squad tabs, five slots on each side, the two
   sides' labels, the buff, the repeat reward, the battle power, the edit panel with the hero list, and the edit,
   automatic-fill, skill-order and challenge buttons;
+- the defence editor "UI/07_BattleMode/01_Arena/ArenaDefenseSettingUI": the defence squad's tab, its five slots, the
+  battle power, the edit panel with the hero list, and the edit, automatic-fill and skill-order buttons;
 - the skill-order popup "UI/Popup/PopupSkillOrder" with its row "UI/07_BattleMode/01_Arena/SkillOrderList", the buff
   board "UI/Popup/PopupArenaBuffInfo", the league-change popups "UI/Popup/PopupArenaRankUp" and
   "UI/Popup/PopupArenaRankDown" and the reward table "UI/Popup/PopupArenaRankingReward" (popup paths in
@@ -497,6 +499,66 @@ def write_challenge():
     write(A + "ArenaChallengeUI", ch)
 
 
+# ---- the defence editor ----
+
+D = "ArenaDefenseSettingUI"
+DEF_X = [-440 + 118 * i for i in range(5)]
+
+
+def write_defence():
+    """The one defence squad: its tab, five slots (slot 1 the leader), the battle power, the edit panel with the hero
+    list beside them, and the edit, automatic-fill and skill-order buttons; no opponent side and no challenge."""
+    HL = P + "TeamSettingPanel/HeroList"
+    fields = {
+        "TeamButtonGrid": ref(P + "Tabs", "UIGrid"),
+        "MyTeamSlotList": [slot_fields("Mine", n, True) for n in range(1, 6)],
+        "TeamBattlePower": ref(P + "Status/Power", "UILabel"),
+        "TeamSettingPanel": ref(P + "TeamSettingPanel"), "AutoTeamSettingButtonEffect": ref(P + "AutoButton/Glow"),
+        "HeroListScrollView": ref(HL, "UnitListScrollView"),
+        "HeroListSortingButton": ref(P + "TeamSettingPanel/SortButton", "HeroSortingButton"),
+        "FilteringButton": ref(P + "TeamSettingPanel/FilterButton", "UIButton"),
+        "HeroStorageCount": ref(P + "TeamSettingPanel/StorageCount", "UILabel"),
+    }
+    hero_list = embed("UI/13_Common/UnitListScrollView", "HeroList", (RIGHT_X, 0), HL, {"UIPanel": {"baseClipRegion": [0, 0, 345, 372], "depth": 10}})
+    auto = btn("AutoButton", D, "OnClickAutoTeamSetting", (-200, -222), 150, 54, "green", 123, 19)
+    auto["children"].insert(0, hidden(sprite("Glow", 164, 66, "row_selected", 2, (0, 0, 0), color="9cff6aff",
+                                             extra=[{"type": "TweenAlpha", "fields": {"from": 1, "to": 0.2, "duration": 0.7, "style": "PingPong"}}])))
+    mine = obj("Mine", children=[slot_view("Slot" + str(i + 1), DEF_X[i], True, i == 0) for i in range(5)])
+    for slot in mine["children"]:
+        for b in slot["children"]:
+            for c in b.get("components", []):
+                for d in c.get("fields", {}).get("onClick", []):
+                    d["target"]["component"] = D
+    write(A + D, screen(D, D, fields, [
+        panel("MineBack", 610, 290, 1, (-200, SLOT_Y + 20, 0), kind="panel"),
+        grid("Tabs", (-470, 196), 104, 40),
+        text("Caption", 300, 28, 20, 5, (-250, 196), key=106, align="Left", color="ffe08aff"),
+        mine,
+        panel("Status", 610, 60, 2, (-200, -150, 0), [
+            text("Power", 300, 26, 20, 6, (0, 0), color="ffe08aff"),
+        ], kind="panel_dark"),
+        btn("TeamSettingButton", D, "OnClickTeamSettingButton", (-400, -222), 150, 54, "gold", 122, 19),
+        auto,
+        btn("SkillOrder", D, "OnClickSkillOrder", (0, -222), 150, 54, "blue", 121, 19),
+        obj("TeamSettingPanel", comps=[{"type": "UIPanel", "fields": {"depth": 5}}], children=[
+            panel("Back", 360, 508, 1, (RIGHT_X, -26, 0), kind="panel_dark"),
+            embed("UI/13_Common/HeroSortingButton", "SortButton", (RIGHT_X - 70, 204), P + "TeamSettingPanel/SortButton"),
+            btn("FilterButton", D, "OnClickHeroFilteringButton", (RIGHT_X + 120, 204), 100, 40, "blue", None, 17),
+            hero_list,
+            text("StorageCount", 120, 26, 18, 14, (RIGHT_X - 10, -252), align="Left"),
+            btn("Expand", D, "OnClickExpandHeroStorageButton", (RIGHT_X + 120, -252), 100, 34, "green", None, 16),
+        ]),
+    ]))
+    # the filter and expand buttons' captions are the hero screens' own
+    t = json.loads((res / (A + D + ".tmpl")).read_text(encoding="utf-8"))
+
+    def visit(n):
+        if n.get("name") in ("FilterButton", "Expand") and n.get("children"):
+            loc(n["children"][0], 5018 if n["name"] == "FilterButton" else 5037, "Hero_Equip")
+    walk_dicts(t, visit)
+    write(A + D, t)
+
+
 # ---- the skill order ----
 
 def write_skill_order():
@@ -648,5 +710,6 @@ if __name__ == "__main__":
     write_atlas()
     write_lobby()
     write_challenge()
+    write_defence()
     write_skill_order()
     write_popups()

@@ -130,11 +130,29 @@ def line(cls, fields, children):
         box("Back", 436, 40, "1c2430cc", 2)] + children}
 
 
+def rank_icons():
+    """The sender's arena grade (with its top-rank frame) and guild-raid rank at the line's left, 40 units apart; both
+    start hidden: the line shows the ones the sender has and moves its first text left for each it hides."""
+    return [
+        {"name": "ArenaTopRanker", "position": [-196, 0, 0], "active": False, "components": [
+            {"type": "UISprite", "fields": {"atlas": {"asset": kit.ATLAS}, "spriteName": "row_selected", "type": "Sliced", "width": 38, "height": 38,
+                                            "depth": 3, "color": "f2c862ff"}}]},
+        {"name": "ArenaRank", "position": [-196, 0, 0], "active": False, "components": [
+            {"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Arena"}, "spriteName": "arena_grade_c3", "width": 32, "height": 32, "depth": 4}}]},
+        {"name": "GuildRaidRank", "position": [-156, 0, 0], "active": False, "components": [
+            {"type": "UISprite", "fields": {"atlas": {"asset": "Atlas/Guild"}, "spriteName": "GuildraidGrade_Normal1", "width": 30, "height": 30, "depth": 4}}]},
+    ]
+
+
+RANK_FIELDS = {"ArenaRankMark": ref("ArenaRank", "UISprite"), "ArenaTopRankerObj": ref("ArenaTopRanker"), "GuildRaidRankMark": ref("GuildRaidRank", "UISprite")}
+
+
 write(D + "ChatNormal", line("ChatMessage_Normal", {
-    "NickName": ref("NickName", "UILabel"), "Msg": ref("Msg", "UILabel"), "UserInfoTrigger": ref("UserInfoTrigger", "UIButton")}, [
-    text("NickName", "", 120, 34, 19, 3, (-150, 0, 0), markup=False, align="Left", color="ffd27aff"),
-    text("Msg", "", 300, 34, 19, 3, (70, 0, 0), align="Left"),
-    trigger(120, (-150, 0, 0))]))
+    "NickName": ref("NickName", "UILabel"), "Msg": ref("Msg", "UILabel"), "UserInfoTrigger": ref("UserInfoTrigger", "UIButton"), **RANK_FIELDS}, [
+    *rank_icons(),
+    text("NickName", "", 110, 34, 19, 3, (-81, 0, 0), markup=False, align="Left", color="ffd27aff"),
+    text("Msg", "", 240, 34, 19, 3, (96, 0, 0), align="Left"),
+    trigger(190, (-121, 0, 0))]))
 
 write(D + "ChatNotice", line("ChatMessage_Notice", {"NotiMsg": ref("NotiMsg", "UILabel")}, [
     text("NotiMsg", "", 420, 34, 18, 3, align="Left", color="9fe0ffff")]))
@@ -142,15 +160,16 @@ write(D + "ChatNotice", line("ChatMessage_Notice", {"NotiMsg": ref("NotiMsg", "U
 
 def announcement(cls, name_field, info_method):
     fields = {"Object": ref("Object", "UILabel"), name_field: ref(name_field, "UILabel"), "Explain": ref("Explain", "UILabel"),
-              "UserInfoTrigger": ref("UserInfoTrigger", "UIButton")}
+              "UserInfoTrigger": ref("UserInfoTrigger", "UIButton"), **RANK_FIELDS}
     children = [
-        text("Object", "", 150, 34, 18, 3, (-140, 0, 0), align="Left", color="ffd27aff"),
-        text(name_field, "", 130, 34, 18, 3, (0, 0, 0), align="Left", color="ffe066ff"),
-        text("Explain", "", 150, 34, 18, 3, (140, 0, 0), align="Left"),
-        trigger(150, (-140, 0, 0))]
+        *rank_icons(),
+        text("Object", "", 130, 34, 18, 3, (-71, 0, 0), align="Left", color="ffd27aff"),
+        text(name_field, "", 120, 34, 18, 3, (60, 0, 0), align="Left", color="ffe066ff"),
+        text("Explain", "", 100, 34, 18, 3, (170, 0, 0), align="Left"),
+        trigger(210, (-111, 0, 0))]
     if info_method:
-        children.append({"name": name_field + "Trigger", "position": [0, 0, 0], "components": [
-            {"type": "UITexture", "fields": {"mainTexture": {"asset": kit.WHITE}, "width": 130, "height": 38, "color": "ffffff01", "depth": 9, "hitTest": True}},
+        children.append({"name": name_field + "Trigger", "position": [60, 0, 0], "components": [
+            {"type": "UITexture", "fields": {"mainTexture": {"asset": kit.WHITE}, "width": 120, "height": 38, "color": "ffffff01", "depth": 9, "hitTest": True}},
             {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": "ChatObject"}, "method": "OnClickObjectInfo"}]}}]})
     return line(cls, fields, children)
 

@@ -306,14 +306,15 @@ def mission_row():
 
 def shop_row(c, master):
     kids = [
-        s("Picture", "Dia1", 64, 64, 5, (-260, 0), ICONS),
+        s("Picture", "Dia1", 64, 64, 5, (-260, 0), ICONS, hit=True),
         t("Name", 300, 28, 20, 5, (-70, 16), align="Left"),
         t("Explain", 300, 24, 15, 5, (-70, -14), color="c8d0dcff", align="Left"),
         s("Price", "top_gold", 26, 26, 6, (150, 18), ICONS),
         t("PriceValue", 80, 26, 18, 6, (200, 18), color="ffe9a8ff", align="Left"),
         b("Buy", "", c, "OnClickBuyBtn", (210, -16), 130, 40, "green", key=627),
     ]
-    fields = {"RewardSprite": ref("Picture", "UISprite"), "SpendSprite": ref("Price", "UISprite"), "SpendValue": ref("PriceValue", "UILabel"),
+    kids[0]["components"].append({"type": "UIEventTrigger"})  # the product preview: a click or a press on the picture
+    fields = {"RewardSprite": ref("Picture", "UISprite"), "RewardTrigger": ref("Picture", "UIEventTrigger"), "SpendSprite": ref("Price", "UISprite"), "SpendValue": ref("PriceValue", "UILabel"),
               "ItemName": ref("Name", "UILabel"), "ItemExplain": ref("Explain", "UILabel"), "BuyBtn": ref("Buy", "UIButton")}
     if master:
         kids.append(board("Restriction", 130, 40, 5, (210, -16), kind="panel_dark", active=False,
@@ -696,7 +697,8 @@ def join_ask_popup():
 def create_popup():
     c = "PopupGuildCreate"
     return root(c, {"GuildNameInput": ref(F + "Name", "UIInput"), "GuildIntroInput": ref(F + "Intro", "UIInput"), "DiscountObj": ref(F + "Discount"),
-                    "GuildCreateRewardValue": ref(F + "Price", "UILabel"), "GuildEmblem": ref(F + "Emblem", "UISprite"), "GuildCreateBtn": ref(F + "Create", "UIButton")}, [
+                    # the price line the discount service keeps at the sale or the full price is the shown price itself
+                    "DiscountLabel": ref(F + "Price", "UILabel"), "GuildCreateRewardValue": ref(F + "Price", "UILabel"), "GuildEmblem": ref(F + "Emblem", "UISprite"), "GuildCreateBtn": ref(F + "Create", "UIButton")}, [
         t("Title", 400, 36, 26, 3, (0, 160), key=615),
         s("Emblem", "guild_emblem1", 88, 88, 4, (-200, 60)),
         b("Emblems", "", c, "OnClickEmblemSelectorBtn", (-200, -20), 130, 40, "blue", key=647, size=16),
@@ -705,7 +707,8 @@ def create_popup():
         b("Check", "", c, "OnClickCheckGuildName", (220, 76), 80, 40, "blue", key=646, size=15),
         t("IntroCaption", 200, 24, 16, 4, (40, 36), color="f2c862ff", align="Left", key=614),
         text_input("Intro", F + "Intro", (80, 0), 340, c, "OnChangeGuildIntro", limit=20),
-        o("Discount", (100, -50), active=False, kids=[t("Label", 200, 24, 15, 5, (0, 0), color="7cff8cff")]),
+        s("Discount", "panel_dark", 110, 30, 4, (140, -90), ATLAS, sliced=True, active=False,
+          kids=[t("Label", 104, 24, 16, 5, (0, 0), color="7cff8cff")]),
         s("Gold", "top_gold", 28, 28, 4, (-60, -90), ICONS), t("Price", 140, 28, 20, 4, (20, -90), color="ffe9a8ff", align="Left"),
         b("Create", "", c, "OnClickCreatGuild", (0, -150), 200, 50, "gold", key=648),
     ], 600, 400)

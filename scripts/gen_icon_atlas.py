@@ -44,8 +44,14 @@ def lock(x, y):
     arc = 3 <= y < 14 and 9 <= math.hypot(x - 15.5, y - 14) <= 12
     return (255, 220, 120, 255) if body or arc else (0, 0, 0, 0)
 
+def unlock(x, y):
+    """The lock's open face: the same body with its shackle lifted off to the left."""
+    body = 14 <= y <= 29 and 5 <= x <= 26
+    arc = 1 <= y < 12 and 9 <= math.hypot(x - 10.5, y - 12) <= 12 and x <= 21
+    return (200, 210, 220, 255) if body or arc else (0, 0, 0, 0)
+
 SHAPES = {
-    "fill": fill, "frame": frame, "thin": thin_frame, "panel": panel, "diamond": diamond, "triangle": triangle, "lock": lock,
+    "fill": fill, "frame": frame, "thin": thin_frame, "panel": panel, "diamond": diamond, "triangle": triangle, "lock": lock, "unlock": unlock,
     "fire": circle((230, 70, 50)), "ice": circle((60, 170, 240)), "tree": circle((80, 190, 70)), "light": circle((240, 200, 60)),
     "dark": circle((160, 80, 210)), "atk": circle((210, 60, 60)), "def": circle((70, 120, 220)), "sup": circle((70, 200, 120)),
     "all": circle((200, 160, 60)), "plain": circle((150, 150, 150)),
@@ -58,7 +64,7 @@ SPRITES = [
     ("list_buff_target", "thin"), ("list_imprint_target", "thin"), ("star_1", "diamond"), ("star_2", "diamond"),
     ("type_fire", "fire"), ("type_ice", "ice"), ("type_tree", "tree"), ("type_light", "light"), ("type_dark", "dark"),
     ("type_attack", "atk"), ("type_shield", "def"), ("type_heal", "sup"), ("type_all", "all"), ("type", "plain"),
-    ("i_attack", "atk"), ("i_defense", "def"), ("i_strength", "all"), ("icon_lock", "lock"), ("icon_equip", "diamond"),
+    ("i_attack", "atk"), ("i_defense", "def"), ("i_strength", "all"), ("icon_lock", "lock"), ("i_lock_1", "unlock"), ("i_lock_2", "lock"), ("icon_equip", "diamond"),
     ("icon_new", "fill"), ("icon_alarm", "diamond"), ("ribbon", "fill"), ("btn_select", "panel"), ("btn_buff", "panel"),
     ("team_mark", "fill"), ("sort_button", "panel"), ("sort_row", "panel"), ("sort_select", "thin"), ("arrow", "triangle"),
     ("check_box", "panel"), ("check", "fill"), ("closer", "fill"), ("imprint", "diamond"), ("relation_progress", "thin"),
@@ -66,7 +72,7 @@ SPRITES = [
     ("Dia1", "ice"), ("top_dia", "ice"), ("Clover", "tree"), ("top_clover", "tree"), ("pve_energy", "fire"),
     ("Tower_Energy", "dark"), ("top_Tower_Energy", "dark"), ("pvp_energy", "atk"), ("GuildRaidTicket", "all"),
     ("top_GuildRaidTicket", "all"), ("EXPPotion", "sup"), ("EXPPotion_User", "sup"),
-    ("Gold_coupon", "plain"), ("Gold_coupon_B", "plain"),
+    ("Gold_coupon", "plain"), ("Gold_coupon_B", "plain"), ("finance_token", "plain"),
 ] + [(f"SetIcon_{i}", "diamond") for i in range(1, 11)]
 
 def white_star(c):
@@ -152,6 +158,19 @@ SET_EMBLEMS = [
     ("7a5a3a", polygon([(24, 11), (36, 33), (12, 33)])),
 ]
 
+def token(c):
+    """A secondary currency: a silver coin with a star struck in it."""
+    c.draw(sdf_circle(24, 24, 21), hexc("1a1e28"))
+    c.draw(sdf_circle(24, 24, 19.5), vgrad(5, 43, hexc("f4f6fa"), hexc("8a96a8")))
+    c.draw(sdf_circle(24, 24, 15), vgrad(9, 39, hexc("a4aebe"), hexc("e2e8f0")))
+    pts = []
+    for i in range(10):
+        t = math.radians(-90 + i * 36)
+        r = 11 if i % 2 == 0 else 4.6
+        pts.append((24 + math.cos(t) * r, 25 + math.sin(t) * r))
+    c.draw(polygon(pts), hexc("f8fafc"))
+
+
 # sprites painted with the interface art: name -> painter (48 x 48)
 ART = {
     "type_fire": art.e_fire, "type_ice": art.e_ice, "type_tree": art.e_forest, "type_light": art.e_light, "type_dark": art.e_dark,
@@ -163,6 +182,7 @@ ART = {
     "star_1": white_star, "star_2": white_star,
     "EXPPotion": potion("2e9a48", "b8ffa0"), "EXPPotion_User": potion("2a6ac0", "a8e0ff"),
     "Gold_coupon": coupon("ffe27a", "d49a22"), "Gold_coupon_B": coupon("8a8a8a", "555555"),
+    "finance_token": token,
     **{f"SetIcon_{i + 1}": set_emblem(colour, glyph) for i, (colour, glyph) in enumerate(SET_EMBLEMS)},
 }
 

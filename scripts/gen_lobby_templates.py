@@ -554,12 +554,6 @@ write("UI/15_Lobby/Lobby_3dScreen", {"name": "Lobby_3dScreen", "components": [
 write("UI/Lobby/e_LobbyShadow", {"name": "e_LobbyShadow", "children": [
     mesh("Disc", "Cylinder", (0, 0.02, 0), (1.1, 0.005, 1.1), "00000070", shader="Transparent")]})
 
-# stand-in boards of the popups the top bar opens whose own areas have not built them yet (paths in popup_paths/lobby.txt)
-for cls, title in [("PopupItemInventory", "Inventory")]:
-    write("UI/Popup/" + cls, popup(cls, {}, [
-        label("Title", title, 600, 44, 30, 2, (0, 60, 0)),
-        button("Close", "Close", cls, "ClosePopup", (0, -100, 0))]))
-
 # stand-in board of the character selection a new account starts on (its own area builds the real one)
 write("UI/Popup/PopupCharacterSelect", popup("PopupCharacterSelect", {}, [
     label("Title", "Choose your first hero", 600, 44, 30, 2, (0, 100, 0)),

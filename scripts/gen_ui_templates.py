@@ -155,7 +155,8 @@ OWN_SCREENS = {
     "UI/05_Store/SummonStoreUI",  # scripts/gen_summon_templates.py
     "UI/03_EquipmentManagement/EquipmentCraftUI", "UI/03_EquipmentManagement/EquipmentWearUI",
     "UI/03_EquipmentManagement/EquipmentEnchantUI",  # scripts/gen_equipment_templates.py
-    "UI/07_BattleMode/01_Arena/ArenaLobbyUI", "UI/07_BattleMode/01_Arena/ArenaChallengeUI",  # scripts/gen_arena_templates.py
+    "UI/07_BattleMode/01_Arena/ArenaLobbyUI", "UI/07_BattleMode/01_Arena/ArenaChallengeUI",
+    "UI/07_BattleMode/01_Arena/ArenaDefenseSettingUI",  # scripts/gen_arena_templates.py
     "UI/11_CollectionMenu/01_Guild/GuildLobbyUI", "UI/11_CollectionMenu/01_Guild/GuildCreateUI",  # scripts/gen_guild_templates.py
     "UI/11_CollectionMenu/04_ManageFriends/FriendManagementUI", "UI/11_CollectionMenu/04_ManageFriends/FriendLobby",  # scripts/gen_social_templates.py
     "UI/16_Mission/MissionUI", "UI/22_ChallengeMission/ChallengeMissionUI", "UI_Event/EventUI/EventMissionUI",  # scripts/gen_mission_templates.py

@@ -44,14 +44,15 @@ STEPS = [
     "gen_scr_templates.py", "gen_hero_templates.py", "gen_arousal_templates.py", "gen_team_templates.py",
     "gen_exploration_templates.py", "gen_content_entry_templates.py", "gen_worldmap_templates.py",
     "gen_lobby_templates.py", "gen_store_templates.py", "gen_summon_templates.py", "gen_guild_templates.py",
-    "gen_chat_templates.py", "gen_mission_templates.py", "gen_equipment_templates.py", "gen_arena_templates.py",
+    "gen_chat_templates.py", "gen_mission_templates.py", "gen_equipment_templates.py", "gen_inventory_templates.py", "gen_arena_templates.py",
+    "gen_occupation_templates.py",
     # the battle: the content kit, the PvP screen, then the sample chapter with the battle screen and its skill rows,
     # whose pictures come last
     "gen_battle_kit.py", "gen_pvp_templates.py", "gen_stage_content.py",
     # rows put into the sample tables that the stage content writes again whole (the friends-and-rewards generator
     # puts its node colours and mail row in)
-    "equipment_content.py", "arena_content.py", "gen_social_templates.py", "mission_content.py",
-    "gen_event_templates.py", "gen_costume_templates.py",
+    "equipment_content.py", "arena_content.py", "occupation_content.py", "gen_social_templates.py", "mission_content.py",
+    "gen_event_pictures.py", "gen_event_templates.py", "gen_costume_templates.py",
     "gen_skill_icons.py",
     # painters that list their packs in packs.json (as the battle steps above do) or read the sample tables
     "gen_tower_pictures.py", "gen_sample_sounds.py",

@@ -19,10 +19,13 @@ public class ArenaWindowTests
         Assert.Contains("record: Warden Won/[b]+24 (off); Sable Revenge/[b]-8; Hollis Won/[b]+6 (off)", output);
         Assert.Contains("ranking: 1st Ashgrove 1820;", output);
         Assert.Contains("5th Veteran 1544", output);
+        Assert.Contains("defence: 1002,1001,1003,1004,1005; Battle power", output);
+        Assert.Contains("edit True; top buttons locked True", output);
+        Assert.Contains("defence stored: 1002,1001,1003,1004,1005", output);
         Assert.Contains("revenge battle: Revenge; buff none", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "arena-lobby", "arena-editor", "arena-skill-order", "arena-fight", "arena-result", "arena-record", "arena-ranking" })
+        foreach (var name in new[] { "arena-lobby", "arena-editor", "arena-skill-order", "arena-fight", "arena-result", "arena-record", "arena-ranking", "arena-defense" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(revenge);
     }

@@ -11,6 +11,9 @@ public class EquipmentWindowTests
         // mastery level 1 takes 10 % off: 1,005 gold pays 905
         Assert.Contains("craft: Mastery Lv.1 0/300; rows Tyrant Blade 905, Tyrant Plate 1350, Tyrant Ring 1800", output);
         Assert.Contains("sets: Tyrant set: Attack +10% (2 pieces), Defence +15% (3 pieces)", output);
+        // five ores make one core for 200 gold; the player's 25 ores make at most five
+        Assert.Contains("composition: Tyrant ore x5 -> Tyrant core x1; [FFF674]1[-]/5; Choose how many to make.; price 200", output);
+        Assert.Contains("mastery: Lv.1, Lv.2, Lv.3; grants Gold discount: Crafting costs 10% less gold; Material saving: Crafting needs 0% less material; ", output);
         Assert.Contains("crafted: [b]Tyrant Blade; gold 125000 -> 124095; mastery 1 40", output);
         Assert.Contains("wear: [b]3/150; rows 2; worn [b]Iron Sword [f6ce64](+2)[-]; chosen [b]Tyrant Blade [77DE32]", output);
         Assert.Contains("power worn: [b]23,725[/b]; unworn pieces 3", output);
@@ -20,7 +23,7 @@ public class EquipmentWindowTests
         Assert.Contains("power enchanted: [b]23,730[/b]; weapon +1", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "equip-craft", "equip-set", "equip-detail", "equip-wear", "equip-enchant" })
+        foreach (var name in new[] { "equip-craft", "equip-set", "equipment-composition", "equipment-mastery", "equip-detail", "equip-wear", "equip-enchant" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(hero);
     }

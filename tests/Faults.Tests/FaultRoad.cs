@@ -20,7 +20,7 @@ namespace Faults.Tests;
 /// <summary>
 /// The whole client, headless on the manual clock, from the start scene to the main lobby, with the development
 /// server behind fault-injecting proxies on loopback: one for each of its three listeners and one for its HTTP
-/// files. A driver answers the title's prompts as a player would (terms, guest sign-in, the first account, the
+/// files (and, for the cases that ask, one for a chat server and one for a room server). A driver answers the title's prompts as a player would (terms, guest sign-in, the first account, the
 /// tap); popups of the link and the lobby are left for the case to read and press.
 /// </summary>
 internal sealed class FaultRoad : IDisposable
@@ -113,6 +113,38 @@ internal sealed class FaultRoad : IDisposable
         }
     }
 
+    private DevChatServer? _chat;
+    private FaultProxy? _chatProxy;
+
+    /// <summary>
+    /// The proxy in front of a chat server (its sign-in check on the game login's sessions), started when a case first
+    /// asks for it; from then on the lobby entry answer names the proxy, so a case asks before the road to the lobby.
+    /// </summary>
+    public FaultProxy ChatProxy
+    {
+        get
+        {
+            if (_chatProxy is not null) return _chatProxy;
+            _chat = new DevChatServer(0, ChatAccounts.Of(Server.Sessions));
+            _chat.Start();
+            _chatProxy = new FaultProxy(_chat.Port) { Activity = Signal };
+            Server.ChatPort = _chatProxy.Port;
+            return _chatProxy;
+        }
+    }
+
+    /// <summary>Runs frames of no game time until the condition holds, waiting for the chat proxy's traffic in between.</summary>
+    public void PumpChat(Func<bool> condition, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > RealLimit) throw new TimeoutException(what + " did not hold\n" + LastLines());
+            _activity.WaitOne(2);
+            E.Frames(1, 0f);
+        }
+    }
+
     /// <summary>The same rule on the three listeners (a message number lives on one of them).</summary>
     public Func<int, byte[], FaultAction>? Rule
     {
@@ -143,6 +175,7 @@ internal sealed class FaultRoad : IDisposable
         Rule = null;
         Http.Lift();
         _roomProxy?.Lift();
+        _chatProxy?.Lift();
     }
 
     public NetworkErrorPopup? Panel => NetworkConnection.HasInstance ? NetworkConnection.instance.ErrorPopup : null;
@@ -281,6 +314,8 @@ internal sealed class FaultRoad : IDisposable
         Http.Dispose();
         _roomProxy?.Dispose();
         _room?.Dispose();
+        _chatProxy?.Dispose();
+        _chat?.Dispose();
         Service.Dispose();
         Server.Dispose();
     }

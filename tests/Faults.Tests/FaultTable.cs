@@ -10,6 +10,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
+using Game.Screens.Social;
 using Game.UI.Framework;
 
 namespace Faults.Tests;
@@ -386,6 +387,19 @@ internal static class FaultTable
             });
         yield return RoomSession("keep-alive acknowledgements stop", OnRoom(RCPacketType.KeepAlive, _ => FaultAction.Drop), _ => { });
 
+        // the chat link's framing: a server frame the link cannot take apart is dropped and the link stays signed in; a
+        // length the socket cannot frame ends the connection (the link closes at its next send), and opening the chat
+        // signs in again; no popup either way
+        yield return ChatLine("bad checksum (server sums are not tested)", f => ChatFrameAt(f, b => b[^1]++, seal: false), delivered: true);
+        yield return ChatLine("frame length 0", f => FaultAction.Send([.. BitConverter.GetBytes(0), .. f[4..]]), dropsLink: true);
+        yield return ChatLine("frame length over the cap", f => FaultAction.Send(Frame(1_500_000, ChatFrame.NumberOf(f), 8)), dropsLink: true);
+        yield return ChatLine("key text running past the frame", f => ChatFrameAt(f, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(8), 5000)));
+        yield return ChatLine("key text counting -1", f => ChatFrameAt(f, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(8), -1)));
+        yield return ChatLine("invalid UTF-16 (a lone surrogate)", f => ChatFrameAt(f, b => BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(12), 0xD800)));
+        yield return ChatLine("unknown message number", f => ChatFrameAt(f, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 59_999)));
+        yield return ChatLine("body that does not decrypt", f => ChatFrameAt(f, b => { }, body: "AAAAAAA="));
+        yield return ChatLine("reset", _ => FaultAction.Close, dropsLink: true);
+
         // the server drops the game socket while the player is idle in the lobby
         yield return new FaultCase
         {
@@ -408,6 +422,79 @@ internal static class FaultTable
             },
         };
     }
+
+    // ---- the chat link ----
+
+    /// <summary>
+    /// A server chat frame changed in place (its body field first replaced by another text, when one is given), its
+    /// length field patched and, unless the change is to the sum itself, its sum set again.
+    /// </summary>
+    private static FaultAction ChatFrameAt(byte[] frame, Action<byte[]> change, string? body = null, bool seal = true)
+    {
+        var b = (byte[])frame.Clone();
+        if (body is not null)
+        {
+            // the body field follows the key, the IV and the error code
+            var text = Encoding.Unicode.GetBytes(body);
+            var head = 8 + 4 + BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(8));
+            head += 4 + BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(head)) + 4;
+            b = [.. b[..head], .. BitConverter.GetBytes(text.Length), .. text, 0, 0, 0, 0];
+        }
+        change(b);
+        BinaryPrimitives.WriteInt32LittleEndian(b, b.Length);
+        if (seal) Seal(b);
+        return FaultAction.Send(b);
+    }
+
+    private static Func<int, byte[], FaultAction> OnChat(PacketType number, Func<byte[], FaultAction> action) =>
+        (type, frame) => type == (int)number ? action(frame) : FaultAction.Pass;
+
+    private static bool ChatSignedIn => ChattingConnection.instance.ChatState == ChattingConnection.State.Logined;
+
+    private static bool Shown(string text) =>
+        ManagerCS.instance.ChatModule().Lines(false).Any(t => t.GameObject.GetComponent<ChatMessage_Normal>()?.Msg?.text?.Contains(text, StringComparison.Ordinal) == true);
+
+    /// <summary>
+    /// A fault on the chat server's notification of the player's own line: the line is dropped (or, with
+    /// <paramref name="delivered"/>, shown after all) on the same connection, or the fault ends the connection
+    /// (<paramref name="dropsLink"/>) and opening the chat signs in again; never a popup. The next line after the fault
+    /// goes round, and as it travels behind the faulted frame, the faulted frame has had its turn by then.
+    /// </summary>
+    private static FaultCase ChatLine(string name, Func<byte[], FaultAction> fault, bool delivered = false, bool dropsLink = false) => new()
+    {
+        Name = "chat: " + name,
+        Arm = road => _ = road.ChatProxy,
+        InLobby = road =>
+        {
+            var link = ChattingConnection.instance;
+            ManagerCS.instance.OnClickChat();
+            road.PumpChat(() => ChatSignedIn, "the chat sign-in");
+            var connection = link.CurrentSocket?.managedID;
+            road.ChatProxy.Rule = OnChat(PacketType.ChatMsgNotificationParameter, fault);
+            var faults = road.ChatProxy.Faults;
+            link.SendChatMsg("during the fault");
+            road.PumpChat(() => road.ChatProxy.Faults > faults, "the faulted frame");
+            if (dropsLink)
+            {
+                // a line the player sends once the connection is gone closes the link (a reset is noticed by itself);
+                // until the faulted bytes have reached the socket, a line still goes out
+                road.PumpChat(() =>
+                {
+                    if (ChatSignedIn) link.SendChatMsg("while cut off");
+                    return !ChatSignedIn;
+                }, "the link's end");
+                Assert.Null(road.PopupText);
+            }
+            road.Lift();
+            if (dropsLink) ManagerCS.instance.OnClickChat();
+            road.PumpChat(() => ChatSignedIn, "the chat sign-in after the fault");
+            link.SendChatMsg("after the fault");
+            road.PumpChat(() => Shown("after the fault"), "a line after the fault");
+            Assert.Equal(delivered, Shown("during the fault"));
+            Assert.Equal(dropsLink, link.CurrentSocket?.managedID != connection);
+            Assert.Null(road.PopupText);
+        },
+    };
 
     // ---- the room link ----
 

@@ -18,7 +18,8 @@ namespace WindowHost;
 /// (arena-editor.png); the skill-order popup swaps the first two heroes and switches the order on
 /// (arena-skill-order.png). The challenge starts the PvP battle (arena-fight.png), which plays to its end at three
 /// times speed (arena-result.png); the result goes back to the arena lobby, whose record tab shows the battle at its
-/// top (arena-record.png) and the ranking tab the players by league (arena-ranking.png); revenge on the attacker of the
+/// top (arena-record.png) and the ranking tab the players by league (arena-ranking.png); the defence button opens the
+/// defence editor, where the first two heroes swap places (arena-defense.png), and its way back saves the squad; revenge on the attacker of the
 /// lost defence opens the attack editor again and starts its battle (the run's own picture). Frames are counted,
 /// never wall-clock time.
 /// </summary>
@@ -151,6 +152,29 @@ public static partial class TestScenes
             Console.WriteLine("ranking: " + string.Join("; ", ranking.Rows[ranking.CurTab].Select(r => r.RankNo?.text + " " + r.NickNameLabel?.text + " " + r.RankPointLabel?.text)));
             Shot("arena-ranking.png");
             yield return Frames(3);
+
+            // the defence squad: the lobby's button opens its editor in edit mode; the first two heroes swap places
+            // and the way back saves the squad before the lobby opens again
+            ManagerCS.instance.ArenaLobbyTab = ArenaLobbyUI.ArenaLobbyTab.BattleRecordInfo;
+            lobby.OnClickDefenseTeamSetting();
+            yield return Until(() => Ui.State == UIState.ArenaDefenseSetting && Screen<ArenaDefenseSettingUI>() is not null, 3000, "the defence editor");
+            yield return Frames(30);
+            var defence = Screen<ArenaDefenseSettingUI>()!;
+            defence.SlotSelectCallBack(defence.MyTeamSlotList[0]);
+            defence.SlotButtonCallBack(defence.MyTeamSlotList[1], ArenaSquadEditor.MyTeamSlotObject.ButtonType.Switch);
+            yield return Frames(20);
+            Console.WriteLine("defence: " + string.Join(",", defence.MyTeamSlotList.Select(s => s.HeroCompanionData?.idx ?? 0)) + "; " + defence.TeamBattlePower?.text
+                              + "; edit " + defence.bTeamSettingMode + "; top buttons locked " + ManagerCS.instance.bJoinHeroUIWithDefenseSetting);
+            Shot("arena-defense.png");
+            yield return Frames(3);
+            defence.OnClickTeamSettingBackButton();
+            yield return Until(() => UIController.instance is { State: UIState.ArenaLobby } && Screen<ArenaLobbyUI>() is { } back
+                                     && back.ArenaLobbyMenuObjs[2].GetComponent<ArenaBattleRecordInfo>() is { Rows.Count: > 0 }, 20000, "the arena lobby again");
+            yield return Frames(30);
+            var stored = ArenaChallengeUI.ReadOverview(GameData.WorldArena_EnterResult?.defenseteam_overview);
+            Console.WriteLine("defence stored: " + string.Join(",", stored?.list.OrderBy(n => n.slot).Select(n => n.heroidx) ?? []));
+            lobby = Screen<ArenaLobbyUI>()!;
+            record = lobby.ArenaLobbyMenuObjs[2].GetComponent<ArenaBattleRecordInfo>()!;
 
             lobby.ArenaLobbyMenuTabs[2].value = true;
             yield return Frames(20);

@@ -52,7 +52,7 @@ public static partial class TestScenes
             Server!.Sessions.Issue("birch-session", BirchToken.ToString(System.Globalization.CultureInfo.InvariantCulture), 7002, "Birch");
             var birch = new GameObject("BirchChat").AddComponent<ChattingConnection>();
             birch.Init(DispatchProxy.Create<IChattingConnectionReceiver, QuietReceiver>(), "127.0.0.1", Server.ChatServer.Port, 1);
-            birch.LogIn(BirchToken.ToString(System.Globalization.CultureInfo.InvariantCulture), "Birch", "US", 5, 2, 0, 0, 0);
+            birch.LogIn(BirchToken.ToString(System.Globalization.CultureInfo.InvariantCulture), "Birch", "US", 211, 2, 2, 1, 0); // a legend with a raid rank: both icons
             yield return Until(() => birch.ChatState == ChattingConnection.State.Logined, 3000, "Birch's chat login");
 
             Ui.UIFinance!.OnClickChatBtn();

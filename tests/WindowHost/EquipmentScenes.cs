@@ -4,7 +4,7 @@ using Engine.Runtime;
 using Engine.Scenes;
 using Game.Core;
 using Game.Screens.Heroes;
-using Game.Screens.Shop;
+using Game.Screens.Shop.Inventory;
 using Game.Screens.Shop.Equipment;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
@@ -14,7 +14,9 @@ namespace WindowHost;
 /// <summary>
 /// "Equipment": the real road to the main lobby against the development server in this process, then the equipment
 /// screens as a player meets them. The leader's battle power is read on the hero screen; the lobby's Blacksmith opens
-/// crafting (equip-craft.png), the held set button shows the set bonuses (equip-set.png), a Tyrant blade is crafted and
+/// crafting (equip-craft.png), the held set button shows the set bonuses (equip-set.png), the material composition makes
+/// a core of ores (equipment-composition.png), the mastery popup lists the levels and the grants of the player's
+/// (equipment-mastery.png), a Tyrant blade is crafted and
 /// shown with its reveal (equip-detail.png); from the hero screen the leader's weapon leads to the wearing screen, where
 /// the blade is chosen beside the worn sword (equip-wear.png) and worn; the blade then leads to the enchanting screen,
 /// which eats the two swords (equip-enchant.png); the hero screen shows the power after (the run's own picture).
@@ -78,6 +80,33 @@ public static partial class TestScenes
             sets.ClosePopup();
             yield return Frames(20);
 
+            // the material composition: the Tyrant core made of ores
+            craft.OnClickEquipCraftComposition();
+            yield return Until(() => PopupManager.instance.Get<PopupEquipCraftComposition>(ePopupType.EquipCraftComposition) is not null, 600, "the composition");
+            yield return Frames(10);
+            var compose = PopupManager.instance.Get<PopupEquipCraftComposition>(ePopupType.EquipCraftComposition)!;
+            compose.CraftMaterialSlot.FirstOrDefault(m => m.CompositionData is { needMaterial: not 0 })?.OnClick();
+            yield return Frames(30);
+            Console.WriteLine("composition: " + compose.MaterialNameLabel?.text + " " + compose.MaterialCountLabel?.text + " -> " + compose.ResultNameLabel?.text
+                              + " " + compose.ResultCountLabel?.text + "; " + compose.MakeCountLabel?.text + "; " + compose.ExplainLabel?.text + "; price " + compose.CostValueLabel?.text);
+            Shot("equipment-composition.png");
+            yield return Frames(3);
+            compose.ClosePopup();
+            yield return Frames(20);
+
+            // the crafting mastery: the levels and what the player's level grants
+            craft.OnClickEquipmentCraftMasteryInfo();
+            yield return Until(() => PopupManager.instance.Get<PopupEquipmentCraftMasteryLevelInfo>(ePopupType.EquipmentCraftMasteryLevelInfo) is { Levels.Count: > 0 }, 600, "the crafting mastery");
+            yield return Frames(30);
+            var mastery = PopupManager.instance.Get<PopupEquipmentCraftMasteryLevelInfo>(ePopupType.EquipmentCraftMasteryLevelInfo)!;
+            Console.WriteLine("mastery: " + string.Join(", ", mastery.Levels.Select(l => l.LevelLabel_deactive?.text)) + "; grants "
+                              + string.Join("; ", mastery.LevelInfoGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<EquipmentCraftMasteryLevelInfoList>())
+                                  .Where(g => g is not null).Select(g => g!.TitleLabel?.text + ": " + g.ExplainLabel?.text)));
+            Shot("equipment-mastery.png");
+            yield return Frames(3);
+            mastery.ClosePopup();
+            yield return Frames(20);
+
             var gold = GameData.EnterLobby!.finance.gold;
             craft.ShownRows.First(r => r.EquipmentItemInfo?.dpEquipidx == Blade).OnClickEquipmentCrafting();
             yield return Frames(10);
@@ -121,7 +150,7 @@ public static partial class TestScenes
             Screen<UnitManagementUI>()!.OnClickEquipmentIcon(WornWeapon()!);
             yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the blade's popup");
             yield return Frames(10);
-            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickEnchant();
+            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickEnchantBtn();
             yield return Until(() => Ui.State == UIState.EquipmentEnchant && Screen<EquipmentEnchantUI>() is not null, 3000, "the enchanting screen");
             yield return Frames(30);
             var enchant = Screen<EquipmentEnchantUI>()!;

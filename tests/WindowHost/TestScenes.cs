@@ -47,6 +47,7 @@ public static partial class TestScenes
         RegisterSummon(scenes);
         RegisterEvents(scenes);
         RegisterEquipment(scenes);
+        RegisterInventory(scenes);
         RegisterCostume(scenes);
         RegisterArena(scenes);
         RegisterGuild(scenes);
@@ -55,6 +56,7 @@ public static partial class TestScenes
         RegisterSocial(scenes);
         RegisterMissions(scenes);
         RegisterChat(scenes);
+        RegisterOccupation(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -131,6 +133,7 @@ public static partial class TestScenes
     static partial void RegisterSummon(SceneSet scenes);
     static partial void RegisterEvents(SceneSet scenes);
     static partial void RegisterEquipment(SceneSet scenes);
+    static partial void RegisterInventory(SceneSet scenes);
     static partial void RegisterCostume(SceneSet scenes);
     static partial void RegisterArena(SceneSet scenes);
     static partial void RegisterGuild(SceneSet scenes);
@@ -139,4 +142,5 @@ public static partial class TestScenes
     static partial void RegisterSocial(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);
     static partial void RegisterChat(SceneSet scenes);
+    static partial void RegisterOccupation(SceneSet scenes);
 }

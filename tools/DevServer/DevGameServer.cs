@@ -246,7 +246,7 @@ public sealed class DevGameServer : IDisposable
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         Guild = new GuildHandlers(options.SampleDataPath);
         Guild.RegisterAll(this);
-        new OccupationHandlers(options.SampleDataPath).RegisterAll(this);
+        new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
         new SocialHandlers(options.SampleDataPath).RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);

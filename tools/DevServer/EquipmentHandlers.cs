@@ -12,6 +12,8 @@ namespace DevServer;
 /// (scripts/equipment_content.py); SampleData/Equipment.json gives the sample account its extra pieces. A craft or an
 /// enchant that names another discount festival than the one running for it answers <c>bSync</c> with the running
 /// festival (none: null) and changes nothing, as the game server does when a festival began or ended meanwhile.
+/// The inventory's requests: selling unworn pieces for their table price (204), locking and unlocking a piece
+/// (817101) and buying equipment storage for gems (228).
 /// </summary>
 public sealed class EquipmentHandlers
 {
@@ -56,6 +58,7 @@ public sealed class EquipmentHandlers
     [
         PacketType.CommitEquipCraftingRequestParameter, PacketType.CompositionCraftMaterialRequestParameter,
         PacketType.EquipRequestParameter, PacketType.UnEquipRequestParameter, PacketType.EnchantingEquipRequestParameter,
+        PacketType.SellItemRequestParameter, PacketType.Equip_LockSwitchRequestParameter, PacketType.ExpandEquipCabinetRequestParameter,
     ];
 
     public void RegisterAll(DevGameServer server)
@@ -70,6 +73,9 @@ public sealed class EquipmentHandlers
         PacketType.EquipRequestParameter => Accounts.Change<EquipRequestParameter>(type, json, Equip),
         PacketType.UnEquipRequestParameter => Accounts.Change<UnEquipRequestParameter>(type, json, UnEquip),
         PacketType.EnchantingEquipRequestParameter => Accounts.Change<EnchantingEquipRequestParameter>(type, json, Enchant),
+        PacketType.SellItemRequestParameter => Accounts.Change<SellItemRequestParameter>(type, json, Sell),
+        PacketType.Equip_LockSwitchRequestParameter => Accounts.Change<Equip_LockSwitchRequestParameter>(type, json, Lock),
+        PacketType.ExpandEquipCabinetRequestParameter => Accounts.Change<ExpandEquipCabinetRequestParameter>(type, json, Expand),
         _ => DevReply.Error(ErrorCode.InvalidParameter),
     };
 
@@ -326,5 +332,52 @@ public sealed class EquipmentHandlers
             piece.ee = 0;
             exp -= need;
         }
+    }
+
+    // ---- the inventory ----
+
+    /// <summary>Sells unworn pieces: every one named must be owned, unworn, unlocked and named once; the gold is the table prices' sum.</summary>
+    private DevReply Sell(DevAccount account, SellItemRequestParameter r)
+    {
+        var a = account.Lobby;
+        var names = r.equipmanidxlist.Select(n => n?.value ?? 0).ToList();
+        if (names.Count == 0 || names.Distinct().Count() != names.Count) return DevReply.Error(ErrorCode.InvalidParameter);
+        var pieces = names.Select(m => a.items.Find(p => p is not null && p.m == m)).ToList();
+        if (pieces.Any(p => p is null)) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (pieces.Any(p => p!.t != 0)) return DevReply.Error(ErrorCode.Equip_Locked);
+        var gold = pieces.Sum(p => (long)Int(Piece(p!.i), "sellprice"));
+        account.Give(RewardType.Gold, gold);
+        foreach (var p in pieces) a.items.Remove(p!);
+        return DevReply.Ok(new SellItemResultParameter
+        {
+            incomeGold = (int)gold, finance = account.Finance,
+            eraseditems = pieces.Select(p => new ItemArticle { manidx = p!.m, idx = p.i, cnt = 1 }).ToList(),
+        });
+    }
+
+    /// <summary>Locks (1) or unlocks (0) an owned piece, worn or not.</summary>
+    private static DevReply Lock(DevAccount account, Equip_LockSwitchRequestParameter r)
+    {
+        var a = account.Lobby;
+        var piece = a.items.Find(p => p is not null && p.m == r.equipmanidx)
+                    ?? a.heroes.Where(h => h is not null).SelectMany(h => new[] { h.wp, h.am, h.ar }).FirstOrDefault(p => p?.m == r.equipmanidx);
+        if (piece is null || r.tlock is not (0 or 1)) return DevReply.Error(ErrorCode.InvalidParameter);
+        piece.t = r.tlock;
+        return DevReply.Ok(new Equip_LockSwitchResultParameter { equipmanidx = piece.m, tlock = piece.t });
+    }
+
+    /// <summary>Buys storage in whole steps for gems; the capacity never passes the highest one, and only the places granted are paid.</summary>
+    private static DevReply Expand(DevAccount account, ExpandEquipCabinetRequestParameter r)
+    {
+        var a = account.Lobby;
+        var step = GameConstraints.ExpandEquipCabinetCount;
+        if (r.expandCabinetCount < 1 || r.expandCabinetCount % step != 0 || a.itemMaxCapacity >= GameConstraints.MaxEquipCabinets)
+        {
+            return DevReply.Error(ErrorCode.InvalidParameter);
+        }
+        var granted = Math.Min(r.expandCabinetCount, GameConstraints.MaxEquipCabinets - a.itemMaxCapacity);
+        if (!account.Pay(RewardType.Gems, (long)granted * GameConstraints.ExpandEquipCabinetGem)) return DevReply.Error(ErrorCode.NotEnoughGem);
+        a.itemMaxCapacity += granted;
+        return DevReply.Ok(new ExpandEquipCabinetResultParameter { finance = account.Finance, curMaxCapacity = a.itemMaxCapacity });
     }
 }

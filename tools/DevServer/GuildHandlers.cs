@@ -17,7 +17,7 @@ namespace DevServer;
 /// asking account. A join request to the sample guild waits in its request list and is accepted when the asker next
 /// asks for its guild (the master said yes in the meantime); a dissolved guild is found no more.
 /// </summary>
-public sealed class GuildHandlers
+public sealed partial class GuildHandlers
 {
     public const string FileName = "Guild.json";
 
@@ -86,6 +86,7 @@ public sealed class GuildHandlers
         board = SampleParts.List<GuildNoticeBoardPostDesc>(sample.board);
         sampleRows = guild.memberList.Select(m => m.accidx).ToHashSet();
         SessionlessAccount = guild.guildPrimeInfo.gm_accidx;
+        LoadRaid(folder);
     }
 
     /// <summary>The guild's funds now (tests read them).</summary>
@@ -332,14 +333,7 @@ public sealed class GuildHandlers
         On<GetGuildMasterShopRequestParameter>(PacketType.GetGuildMasterShopRequestParameter, null, (who, _) =>
             GradeOf(who) == GuildMemberGrade.None ? DevReply.Error(ErrorCode.NotGuildMembership) : DevReply.Ok(new GetGuildMasterShopResultParameter { shoplist = masterShop.ToList() }));
         On<GuildMasterShopBuyProductRequestParameter>(PacketType.GuildMasterShopBuyProductRequestParameter, GuildAction.MasterShop, (who, ask) => BuyInMasterShop(who, ask.pidx));
-        On<EnterGuildRaidWorldRequestParameter>(PacketType.EnterGuildRaidWorldRequestParameter, GuildAction.Mission, (_, _) =>
-            DevReply.Ok(new EnterGuildRaidWorldResultParameter { difficulty = guild.beforedifficulty, nextDifficulty = guild.beforedifficulty }));
-        On<ReadyGuildRaidCombatRequestParameter>(PacketType.ReadyGuildRaidCombatRequestParameter, GuildAction.Mission, (_, _) =>
-            DevReply.Ok(new ReadyGuildRaidCombatResultParameter
-            {
-                floor = 1, difficulty = guild.beforedifficulty, guildRank = guild.beforerank,
-                seasonInfo = new GuildRaidSeasonDesc { towerType = 1 }, // the sample season's one tower
-            }));
+        RegisterRaid(server);
         On<GetGuildEventHistoryRequestParameter>(PacketType.GetGuildEventHistoryRequestParameter, GuildAction.Mission, (_, _) =>
             DevReply.Ok(new GetGuildEventHistoryResultParameter { hlist = history.ToList(), raidhlist = raidHistory.ToList(), serverTime = Local() }));
         On<GetGuildNoticeBoardRequestParameter>(PacketType.GetGuildNoticeBoardRequestParameter, GuildAction.Mission, (_, ask) =>
@@ -413,6 +407,8 @@ public sealed class GuildHandlers
             answer.checkinCnt = guild.checkinCnt;
             answer.bCheckIn = true;
             account.Give(guild.checkinrewards);
+            // the check-in counts for the guild missions of the journal, as a donation does
+            MissionHandlers.Report(account, MissionHandlers.Task.Guild, 1, answer);
         }
         else
         {

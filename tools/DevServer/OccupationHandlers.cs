@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Security.Cryptography;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -6,112 +6,323 @@ using Game.Net.Messages.Records;
 namespace DevServer;
 
 /// <summary>
-/// The development server's territories, from SampleData/Occupation.json: spots held by the computer, by other players
-/// (one protected) and one by the sample account with its defence team and the seconds held. The info (82051), spot
-/// info (82055), check (82065), defence save (82059, only on the player's own spot: otherwise Occupation_InvalidUserID)
-/// and reward (82063: one reward unit per full hour held, the time then starts again; nothing due is refused) change
-/// that state as the game server would.
+/// The development server's territories: the spots of the sample spot table, kept on each account. At first the
+/// garrisons hold most of them, the sample players of SampleData/Occupation.json hold theirs (one protected) and the
+/// account holds the spots the sample gives it, defended by its last hero. The info (82051), spot info (82055), check
+/// (82065), start (82053) and end (82057: a won battle makes the spot the account's, defended by the attack team),
+/// defence save (82059) and skill order (82061), and the production take (82063: every full
+/// <c>OccupationGetRewardSecond</c> held is one unit of the spot's reward, up to its cap) change that state once per
+/// request number.
 /// </summary>
 public sealed class OccupationHandlers
 {
     public const string FileName = "Occupation.json";
+    private const string SpotTable = "DataTable_OccupationPvP_spotList";
+    private const string BorderTable = "DataTable_OccupationPvP_borderGroup";
 
-    private sealed class Spot
+    /// <summary>A hero of a sample player's defence: slot, hero index and level.</summary>
+    public sealed class SampleHero
+    {
+        public int slot { get; set; }
+        public int heroidx { get; set; }
+        public int lv { get; set; }
+    }
+
+    private sealed class SampleSpot
     {
         public int spotno { get; set; }
-        public int state { get; set; }
         public long pid { get; set; }
         public string nick { get; set; } = "";
         public int lv { get; set; }
-        public int occupiedtime { get; set; }
-        public JsonElement team { get; set; }
+        public int profile { get; set; }
+        public bool protectedSpot { get; set; }
+        public List<SampleHero> heroes { get; set; } = new();
     }
 
-    private sealed class Player
+    private sealed class MineSpot
     {
-        public long pid { get; set; }
+        public int spotno { get; set; }
+        public int occupiedtime { get; set; }
     }
 
     private sealed class Sample
     {
-        public Player player { get; set; } = new();
-        public List<Spot> spots { get; set; } = new();
-        public JsonElement rewardPerUnit { get; set; }
+        public List<MineSpot> mine { get; set; } = new();
+        public List<SampleSpot> spots { get; set; } = new();
+        public int protectSeconds { get; set; } = 86400;
     }
 
-    private readonly object gate = new();
+    /// <summary>One spot as an account sees it.</summary>
+    public sealed class SpotState
+    {
+        public int spotno;
+        public long pid;
+        public string nick = "";
+        public int lv;
+        public int profile;
+        public DateTime protectUntil;
+        public DateTime heldFrom;
+        public List<OccupationTeamSummary> defenders = new();
+        public OccupationInternalTeam? team;
+    }
+
+    /// <summary>What the occupation keeps on an account: the spots, the battle log and the battles started.</summary>
+    public sealed class OccupationState
+    {
+        public List<SpotState> spots = new();
+        public List<OccupationLog> log = new();
+        public Dictionary<string, OpenBattle> battles = new();
+    }
+
+    public sealed class OpenBattle
+    {
+        public int spotno;
+        public TeamSquadParameter team = new();
+    }
+
     private readonly Sample sample;
-    private readonly Dictionary<int, OccupationInternalTeam> teams = new();
-    private readonly RewardValueDesc reward;
+    private readonly LobbyHandlers lobby;
+    private readonly BattleHandlers battles;
+    private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
 
-    public OccupationHandlers(string? folder = null)
+    /// <summary>The handlers over the sample file of a folder, with accounts of their own in memory (in-process tests).</summary>
+    public OccupationHandlers(string? folder = null) : this(new LobbyHandlers(), folder) { }
+
+    public OccupationHandlers(LobbyHandlers lobby, string? folder, BattleHandlers? battles = null)
     {
+        this.lobby = lobby;
+        this.battles = battles ?? new BattleHandlers(lobby, folder);
         sample = SampleParts.Load<Sample>(folder, FileName);
-        foreach (var s in sample.spots.Where(s => s.team.ValueKind == JsonValueKind.Object))
-            teams[s.spotno] = SampleParts.Part<OccupationInternalTeam>(s.team);
-        reward = SampleParts.Part<RewardValueDesc>(sample.rewardPerUnit);
     }
 
-    private bool Mine(Spot s) => s.pid == sample.player.pid && sample.player.pid != 0;
+    private DevAccounts Accounts => lobby.Accounts;
 
-    private List<OccupationTeamSummary> Summary(Spot s) =>
-        teams.TryGetValue(s.spotno, out var t)
-            ? t.teamInfo.herolist.Where(n => n.hsidx != 0).Select(n => new OccupationTeamSummary { slot = n.slotidx, heromanidx = n.hsidx, heroidx = 1001, lv = s.lv }).ToList()
-            : new();
-
-    private GetOccupationPVPInfoResultParameter Info() => new()
-    {
-        spotstate = sample.spots.ToDictionary(s => s.spotno, s => new OccupationSpotSummary { state = (OccupationPvPSpotState)s.state, occupationpid = s.pid, nick = s.nick, lv = s.lv }),
-        occupiedspot = sample.spots.Where(Mine).ToDictionary(s => s.spotno, s => new OccupiedSpotSummary
-        {
-            occupiedtime = s.occupiedtime, opteaminfo = teams.TryGetValue(s.spotno, out var t) ? t : new OccupationInternalTeam(),
-        }),
-    };
+    public static readonly PacketType[] Requests =
+    [
+        PacketType.GetOccupationPVPInfoRequestParameter, PacketType.GetOccupationSpotInfoRequestParameter,
+        PacketType.CheckOccupationSpotInfoRequestParameter, PacketType.StartOccupationCombatRequestParameter,
+        PacketType.EndOccupationCombatRequestParameter, PacketType.SetOccupationDefenseTeamRequestParameter,
+        PacketType.SetOccupationDefenseTeamSkillOrderRequestParameter, PacketType.TakeOccupationRewardRequestParameter,
+    ];
 
     public void RegisterAll(DevGameServer server)
     {
-        void On<T>(PacketType type, Func<T, DevReply> answer) where T : class, new() => SampleParts.On(server, gate, type, answer);
+        foreach (var type in Requests) server.Register(type, (_, r) => Answer((PacketType)r.Type, r.Json));
+    }
 
-        On<GetOccupationPVPInfoRequestParameter>(PacketType.GetOccupationPVPInfoRequestParameter, _ => DevReply.Ok(Info()));
-        On<GetOccupationSpotInfoRequestParameter>(PacketType.GetOccupationSpotInfoRequestParameter, ask =>
-            sample.spots.Find(s => s.spotno == ask.spotno) is { } s
-                ? DevReply.Ok(new GetOccupationSpotInfoResultParameter
-                {
-                    spotno = s.spotno, opid = s.pid, occupiednick = s.nick, occupiedlv = s.lv, state = (OccupationPvPSpotState)s.state, teaminfo = Summary(s),
-                    remainProtectTime = s.state == 3 ? 1800 : 0,
-                })
-                : DevReply.Error(ErrorCode.NotExistItem));
-        On<CheckOccupationSpotInfoRequestParameter>(PacketType.CheckOccupationSpotInfoRequestParameter, ask =>
-            sample.spots.Find(s => s.spotno == ask.targetspotno) is { } s
-                ? DevReply.Ok(new CheckOccupationSpotInfoResultParameter
-                {
-                    targetspotno = s.spotno, targetopid = s.pid, targetoccupiednick = s.nick, targetoccupiedlv = s.lv, targetstate = (OccupationPvPSpotState)s.state,
-                    targetteaminfo = Summary(s), targetremainProtectTime = s.state == 3 ? 1800 : 0, occupiedspot = Info().occupiedspot,
-                })
-                : DevReply.Error(ErrorCode.NotExistItem));
-        On<SetOccupationDefenseTeamRequestParameter>(PacketType.SetOccupationDefenseTeamRequestParameter, ask =>
+    /// <summary>The answer to one occupation request (its JSON text), changing the account it names once per request number.</summary>
+    public DevReply Answer(PacketType type, string json) => type switch
+    {
+        PacketType.GetOccupationPVPInfoRequestParameter => Accounts.Change<GetOccupationPVPInfoRequestParameter>(type, json, (a, _) => DevReply.Ok(Info(a))),
+        PacketType.GetOccupationSpotInfoRequestParameter => Accounts.Change<GetOccupationSpotInfoRequestParameter>(type, json, (a, ask) =>
+            Spot(a, ask.spotno) is { } s ? DevReply.Ok(SpotInfo(a, s)) : DevReply.Error(ErrorCode.NotExistItem)),
+        PacketType.CheckOccupationSpotInfoRequestParameter => Accounts.Change<CheckOccupationSpotInfoRequestParameter>(type, json, (a, ask) =>
+            Spot(a, ask.targetspotno) is { } s ? DevReply.Ok(Check(a, s)) : DevReply.Error(ErrorCode.NotExistItem)),
+        PacketType.StartOccupationCombatRequestParameter => Accounts.Change<StartOccupationCombatRequestParameter>(type, json, Start),
+        PacketType.EndOccupationCombatRequestParameter => Accounts.Change<EndOccupationCombatRequestParameter>(type, json, End),
+        PacketType.SetOccupationDefenseTeamRequestParameter => Accounts.Change<SetOccupationDefenseTeamRequestParameter>(type, json, SetDefence),
+        PacketType.SetOccupationDefenseTeamSkillOrderRequestParameter => Accounts.Change<SetOccupationDefenseTeamSkillOrderRequestParameter>(type, json, (a, ask) =>
         {
-            if (sample.spots.Find(s => s.spotno == ask.spotno) is not { } s || !Mine(s)) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
-            teams[s.spotno] = new OccupationInternalTeam { teamInfo = ask.settings, extinfo = ask.teamExtInfo };
-            return DevReply.Ok(new SetOccupationDefenseTeamResultParameter { defenseTeam = new() { [s.spotno] = teams[s.spotno] } });
-        });
-        On<TakeOccupationRewardRequestParameter>(PacketType.TakeOccupationRewardRequestParameter, ask =>
+            if (Spot(a, ask.spotno) is not { } s || s.pid != Me(a) || s.team is null) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
+            s.team.extinfo = ask.teamExtInfo ?? new OccupationTeamExtInfo();
+            return DevReply.Ok(new SetOccupationDefenseTeamSkillOrderResultParameter { teamExtInfo = s.team.extinfo });
+        }),
+        PacketType.TakeOccupationRewardRequestParameter => Accounts.Change<TakeOccupationRewardRequestParameter>(type, json, Take),
+        _ => DevReply.Error(ErrorCode.InvalidParameter),
+    };
+
+    // ---- the state ----
+
+    private static long Me(DevAccount a) => a.Lobby.primeInfo.accidx;
+
+    private List<Dictionary<string, string>> Table(string name) => DevTables.Rows(tables, name);
+
+    private Dictionary<string, string>? Row(int spot) => Table(SpotTable).Find(r => DevTables.Int(r, "spotidx") == spot);
+
+    /// <summary>The account's spots, made from the sample the first time.</summary>
+    public OccupationState State(DevAccount a) => a.Part(() => Seed(a));
+
+    private OccupationState Seed(DevAccount a)
+    {
+        var state = new OccupationState();
+        var now = a.Clock;
+        var lastHero = a.Lobby.heroes.Where(h => h is not null).Select(h => h.Get()).LastOrDefault();
+        foreach (var row in Table(SpotTable))
         {
-            if (sample.spots.Find(s => s.spotno == ask.spotno) is not { } s || !Mine(s)) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
-            var units = s.occupiedtime / GameConstraints.OccupationGetRewardSecond;
-            if (units < 1) return DevReply.Error(ErrorCode.NoReward);
-            s.occupiedtime %= GameConstraints.OccupationGetRewardSecond;
-            return DevReply.Ok(new TakeOccupationRewardResultParameter
+            var no = DevTables.Int(row, "spotidx");
+            var spot = new SpotState { spotno = no, heldFrom = now };
+            if (sample.spots.Find(s => s.spotno == no) is { } held)
             {
-                bMessage = true, remaintimesec = s.occupiedtime, rwd = new RewardValueDesc { type = reward.type, v1 = reward.v1 * units, v2 = reward.v2, v3 = reward.v3 },
-            });
+                spot.pid = held.pid;
+                spot.nick = held.nick;
+                spot.lv = held.lv;
+                spot.profile = held.profile;
+                if (held.protectedSpot) spot.protectUntil = now.AddSeconds(sample.protectSeconds);
+                spot.defenders = held.heroes.Select(h => new OccupationTeamSummary { slot = h.slot, heromanidx = 900000 + no * 10 + h.slot, heroidx = h.heroidx, lv = h.lv }).ToList();
+            }
+            else if (sample.mine.Find(m => m.spotno == no) is { } mine && lastHero is not null)
+            {
+                spot.pid = Me(a);
+                spot.nick = a.Lobby.primeInfo.nickname ?? "";
+                spot.lv = a.Lobby.curPlayerLevelInfo.curLv;
+                spot.profile = lastHero.idx;
+                spot.heldFrom = now.AddSeconds(-mine.occupiedtime);
+                spot.team = new OccupationInternalTeam
+                {
+                    teamInfo = new TeamSquadParameter { herolist = Enumerable.Range(1, 5).Select(s => new TeamSquadParameter.TeamNode { slotidx = s, hsidx = s == 1 ? lastHero.manidx : 0 }).ToList() },
+                };
+            }
+            state.spots.Add(spot);
+        }
+        if (state.spots.Find(s => s.pid == Me(a)) is { } own && state.spots.Find(s => s.pid != 0 && s.pid != Me(a)) is { } other)
+            state.log.Add(new OccupationLog { attackpid = other.pid, attacknick = other.nick, defensepid = Me(a), defensenick = own.nick, result = 1, elatime = 3600, spotno = own.spotno });
+        return state;
+    }
+
+    private SpotState? Spot(DevAccount a, int spotno) => State(a).spots.Find(s => s.spotno == spotno);
+
+    private static OccupationPvPSpotState StateOf(SpotState s, DateTime now) =>
+        s.pid == 0 ? OccupationPvPSpotState.Occupation_NPC : s.protectUntil > now ? OccupationPvPSpotState.Protected : OccupationPvPSpotState.CanOccupation;
+
+    private static int Held(SpotState s, DateTime now) => (int)Math.Max(0, (now - s.heldFrom).TotalSeconds);
+
+    private List<OccupationTeamSummary> Defenders(DevAccount a, SpotState s)
+    {
+        if (s.team is null) return s.defenders;
+        var owned = a.Lobby.heroes.Where(h => h is not null).Select(h => h.Get()).ToList();
+        return s.team.teamInfo.herolist.Where(n => n.hsidx != 0).Select(n => owned.Find(h => h.manidx == n.hsidx) is { } hero
+            ? new OccupationTeamSummary { slot = n.slotidx, heromanidx = hero.manidx, heroidx = hero.idx, lv = hero.lv }
+            : null).Where(n => n is not null).Cast<OccupationTeamSummary>().ToList();
+    }
+
+    private GetOccupationPVPInfoResultParameter Info(DevAccount a)
+    {
+        var state = State(a);
+        var now = a.Clock;
+        return new GetOccupationPVPInfoResultParameter
+        {
+            spotstate = state.spots.ToDictionary(s => s.spotno, s => new OccupationSpotSummary { state = StateOf(s, now), occupationpid = s.pid, nick = s.nick, lv = s.lv, profile_idx = s.profile }),
+            occupiedspot = state.spots.Where(s => s.pid == Me(a) && s.team is not null)
+                .ToDictionary(s => s.spotno, s => new OccupiedSpotSummary { occupiedtime = Held(s, now), opteaminfo = s.team! }),
+            log = state.log.ToList(),
+        };
+    }
+
+    private GetOccupationSpotInfoResultParameter SpotInfo(DevAccount a, SpotState s) => new()
+    {
+        spotno = s.spotno, opid = s.pid, occupiednick = s.nick, occupiedlv = s.lv, occupiedprofile_idx = s.profile, state = StateOf(s, a.Clock),
+        teaminfo = Defenders(a, s), remainProtectTime = (int)Math.Max(0, (s.protectUntil - a.Clock).TotalSeconds),
+    };
+
+    private CheckOccupationSpotInfoResultParameter Check(DevAccount a, SpotState s) => new()
+    {
+        targetspotno = s.spotno, targetopid = s.pid, targetoccupiednick = s.nick, targetoccupiedlv = s.lv, targetstate = StateOf(s, a.Clock),
+        targetteaminfo = Defenders(a, s), targetremainProtectTime = (int)Math.Max(0, (s.protectUntil - a.Clock).TotalSeconds), occupiedspot = Info(a).occupiedspot,
+    };
+
+    /// <summary>Whether the account holds no spot, or one bordering the target.</summary>
+    private bool InReach(DevAccount a, int spotno)
+    {
+        var mine = State(a).spots.Where(s => s.pid == Me(a)).Select(s => s.spotno).ToHashSet();
+        if (mine.Count == 0) return true;
+        var row = Table(BorderTable).Find(r => DevTables.Int(r, "spotidx") == spotno);
+        return Enumerable.Range(0, 8).Select(i => DevTables.Int(row, "borderList" + i)).Any(mine.Contains);
+    }
+
+    // ---- battles ----
+
+    private DevReply Start(DevAccount a, StartOccupationCombatRequestParameter ask)
+    {
+        if (Spot(a, ask.spotno) is not { } s) return DevReply.Error(ErrorCode.NotExistItem);
+        if (s.pid == Me(a)) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
+        if (StateOf(s, a.Clock) == OccupationPvPSpotState.Protected) return DevReply.Error(ErrorCode.Occupation_InProtection);
+        if (!InReach(a, s.spotno)) return DevReply.Error(ErrorCode.InvalidParameter);
+        var defending = State(a).spots.Where(x => x.team is not null).SelectMany(x => x.team!.teamInfo.herolist).Select(n => n.hsidx).Where(m => m != 0).ToHashSet();
+        if (ask.settings.herolist.Any(n => n.hsidx != 0 && defending.Contains(n.hsidx))) return DevReply.Error(ErrorCode.Occupation_InvalidHero);
+        var mine = battles.Party(a.Lobby, ask.settings).Where(h => h.owninfo.manidx != 0).ToList();
+        if (mine.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
+        var code = Convert.ToHexString(RandomNumberGenerator.GetBytes(12));
+        State(a).battles[code] = new OpenBattle { spotno = s.spotno, team = ask.settings };
+        var theirs = s.pid == 0 ? new List<PlayingHeroInfo>() : Defenders(a, s).Select(d => new PlayingHeroInfo
+        {
+            owninfo = new HeroCompanion { manidx = d.heromanidx, idx = d.heroidx, lv = d.lv },
+            abilities = battles.HeroStats(d.heroidx, d.lv),
+        }).ToList();
+        return DevReply.Ok(new StartOccupationCombatResultParameter
+        {
+            info = new Occupation_StartResultInfo
+            {
+                wincode = code, spotno = s.spotno, occupiedpid = s.pid,
+                my_team = new OccupationTeam { teamInfo = ask.settings, occupationTeam = mine },
+                enemy_team = new OccupationTeam
+                {
+                    teamInfo = new TeamSquadParameter { herolist = Defenders(a, s).Select(d => new TeamSquadParameter.TeamNode { slotidx = d.slot, hsidx = d.heromanidx }).ToList() },
+                    extinfo = s.team?.extinfo ?? new OccupationTeamExtInfo(), occupationTeam = theirs,
+                },
+            },
         });
     }
 
-    /// <summary>Moves the seconds held of the player's spots on (tests stand in for the hours).</summary>
-    public void Hold(int seconds)
+    private DevReply End(DevAccount a, EndOccupationCombatRequestParameter ask)
     {
-        lock (gate)
-            foreach (var s in sample.spots.Where(Mine)) s.occupiedtime += seconds;
+        var state = State(a);
+        if (ask.wincode is null || !state.battles.TryGetValue(ask.wincode, out var battle) || battle.spotno != ask.spotno) return DevReply.Error(ErrorCode.Occupation_InvalidWinCode);
+        state.battles.Remove(ask.wincode);
+        var s = Spot(a, ask.spotno)!;
+        var me = a.Lobby.primeInfo.nickname ?? "";
+        state.log.Add(new OccupationLog
+        {
+            attackpid = Me(a), attacknick = me, defensepid = s.pid, defensenick = s.nick, result = ask.bwin ? 1 : 0, elatime = 0, spotno = s.spotno,
+        });
+        foreach (var entry in state.log.Where(l => !ReferenceEquals(l, state.log[^1]))) entry.elatime += 1;
+        if (ask.bwin)
+        {
+            s.pid = Me(a);
+            s.nick = me;
+            s.lv = a.Lobby.curPlayerLevelInfo.curLv;
+            s.profile = battles.Party(a.Lobby, battle.team).FirstOrDefault(h => h.owninfo.manidx != 0)?.owninfo.idx ?? 0;
+            s.defenders = new();
+            s.protectUntil = a.Clock;
+            s.heldFrom = a.Clock;
+            s.team = new OccupationInternalTeam { teamInfo = battle.team };
+        }
+        var info = Info(a);
+        return DevReply.Ok(new EndOccupationCombatResultParameter
+        {
+            bwin = ask.bwin, spotstate = info.spotstate, defenseTeam = info.occupiedspot.ToDictionary(p => p.Key, p => p.Value.opteaminfo),
+        });
+    }
+
+    // ---- the account's own spots ----
+
+    private DevReply SetDefence(DevAccount a, SetOccupationDefenseTeamRequestParameter ask)
+    {
+        if (Spot(a, ask.spotno) is not { } s || s.pid != Me(a)) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
+        var owned = a.Lobby.heroes.Where(h => h is not null).Select(h => h.Get().manidx).ToHashSet();
+        var heroes = ask.settings.herolist.Where(n => n.hsidx != 0).Select(n => n.hsidx).ToList();
+        if (heroes.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
+        var elsewhere = State(a).spots.Where(x => x.spotno != s.spotno && x.team is not null).SelectMany(x => x.team!.teamInfo.herolist).Select(n => n.hsidx).ToHashSet();
+        if (heroes.Any(m => !owned.Contains(m) || elsewhere.Contains(m)) || heroes.Distinct().Count() != heroes.Count) return DevReply.Error(ErrorCode.Occupation_InvalidHero);
+        s.team = new OccupationInternalTeam { teamInfo = ask.settings, extinfo = ask.teamExtInfo ?? new OccupationTeamExtInfo() };
+        return DevReply.Ok(new SetOccupationDefenseTeamResultParameter { defenseTeam = new() { [s.spotno] = s.team } });
+    }
+
+    private DevReply Take(DevAccount a, TakeOccupationRewardRequestParameter ask)
+    {
+        if (Spot(a, ask.spotno) is not { } s || s.pid != Me(a)) return DevReply.Error(ErrorCode.Occupation_InvalidUserID);
+        var row = Row(s.spotno);
+        var held = Held(s, a.Clock);
+        var units = held / GameConstraints.OccupationGetRewardSecond;
+        var spot = new OccupationSpotInfo
+        {
+            rewardType = (RewardType)DevTables.Int(row, "rewardType"), v1 = DevTables.Int(row, "v1"), v2 = DevTables.Int(row, "v2"), maxValue = DevTables.Int(row, "maxValue"),
+        };
+        var amount = spot.PiledReward(units);
+        if (amount < 1) return DevReply.Error(ErrorCode.Occupation_NotEnouhgTime);
+        var remain = held % GameConstraints.OccupationGetRewardSecond;
+        s.heldFrom = a.Clock.AddSeconds(-remain);
+        var reward = new RewardValueDesc { type = spot.rewardType, v1 = amount };
+        a.Give(new List<RewardValueDesc> { reward });
+        return DevReply.Ok(new TakeOccupationRewardResultParameter { bMessage = false, remaintimesec = remain, rwd = reward });
     }
 }

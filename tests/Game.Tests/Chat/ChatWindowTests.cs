@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Templates;
 using Game.App;
 using Game.Core;
 using Game.Data;
@@ -70,6 +71,33 @@ public sealed class ChatWindowTests : IDisposable
         Assert.Equal(50, lines.Count);
         Assert.EndsWith("line 110[-]", lines[0]);
         Assert.EndsWith("line 159[-]", lines[^1]);
+    }
+
+    [Theory]
+    // line kind, arena grade, guild-raid rank; arena icon, top frame, raid icon; how far the first text and the raid icon moved left
+    [InlineData(ChatMessage.ChatType.ChatNormal, 5, 2, true, false, true, 0, 0)]
+    [InlineData(ChatMessage.ChatType.ChatNormal, 7, 0, true, true, false, 40, 0)] // the top grade, no raid rank
+    [InlineData(ChatMessage.ChatType.ChatNormal, 0, 3, false, false, true, 40, 40)] // the raid icon takes the arena icon's place
+    [InlineData(ChatMessage.ChatType.ChatNormal, 0, 4, false, false, false, 80, 0)] // raid rank 4 has no icon
+    [InlineData(ChatMessage.ChatType.ChatSummonHero, 0, 0, false, false, false, 80, 0)]
+    public void A_line_shows_the_senders_rank_icons_and_moves_its_first_text_left_for_each_one_hidden(
+        ChatMessage.ChatType kind, int grade, int raid, bool arena, bool top, bool raidShown, int textShift, int raidShift)
+    {
+        var table = TableManagerCS.instance.WorldArenaRankTable!;
+        table.grade = [new() { grade = 5, g_index = "arena_grade_c3", nameCSV = 1 }, new() { grade = 7, g_index = "arena_grade_l", nameCSV = 2 }];
+        table.gradechecklist = [new() { league = 1, grade = 7 }];
+        ManagerCS.instance.OnClickChat();
+        NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = kind, Name = "P5", Text = "hi", accidx = 5, ArenaIdx = grade, GuildRaidRank = raid, GuildRaidDifficulty = 1 });
+        e.Frames(1);
+        var view = chat.Lines(false).Single().GameObject.GetComponent<ChatObject>()!;
+        var first = view is ChatMessage_Normal n ? n.NickName! : ((ChatMessage_Hero)view).Object!;
+        var template = TemplateLibrary.Instantiate(kind == ChatMessage.ChatType.ChatNormal ? "UI/09_Chatting/ChatNormal" : "UI/09_Chatting/ChatHero", null)!.GetComponent<ChatObject>()!;
+        var firstAt = (view is ChatMessage_Normal ? ((ChatMessage_Normal)template).NickName! : ((ChatMessage_Hero)template).Object!).Transform.LocalPosition.X;
+        Assert.Equal((arena, top, raidShown), (view.ArenaRankMark!.GameObject.ActiveSelf, view.ArenaTopRankerObj!.ActiveSelf, view.GuildRaidRankMark!.GameObject.ActiveSelf));
+        Assert.Equal(firstAt - textShift, first.Transform.LocalPosition.X);
+        Assert.Equal(template.GuildRaidRankMark!.Transform.LocalPosition.X - raidShift, view.GuildRaidRankMark.Transform.LocalPosition.X);
+        if (arena) Assert.Equal(grade == 5 ? "arena_grade_c3" : "arena_grade_l", view.ArenaRankMark.spriteName);
+        if (raidShown) Assert.Equal("GuildraidGrade_Normal" + raid, view.GuildRaidRankMark.spriteName);
     }
 
     [Fact]

@@ -139,4 +139,64 @@ public sealed class EquipmentHandlersTests : IDisposable
         Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.CompositionCraftMaterialRequestParameter, new CompositionCraftMaterialRequestParameter { rewardidx = 500, count = 1 }));
         Assert.Equal((int)ErrorCode.NotEnoughMaterial, Error(PacketType.CompositionCraftMaterialRequestParameter, new CompositionCraftMaterialRequestParameter { rewardidx = 501, count = 3 }));
     }
+
+    // ---- the inventory ----
+
+    private static SellItemRequestParameter Sale(params long[] manidxs) => new() { equipmanidxlist = manidxs.Select(m => new Numeric64(m)).ToList() };
+
+    [Fact]
+    public void A_sale_credits_the_table_prices_once_and_removes_the_pieces()
+    {
+        var gold = lobby.Account().finance.gold;
+        var answer = Ok<SellItemResultParameter>(PacketType.SellItemRequestParameter, Sale(7102, 7104));
+        var after = lobby.Account();
+        Assert.Equal(200 + 100, answer.incomeGold); // the steel sword's 200 and the iron sword's 100
+        Assert.Equal(gold + 300, after.finance.gold);
+        Assert.Equal([7102L, 7104L], answer.eraseditems.Select(e => e.manidx));
+        Assert.DoesNotContain(after.items, p => p.m is 7102 or 7104);
+    }
+
+    [Theory]
+    [InlineData(new long[] { 7102, 7103 }, (int)ErrorCode.Equip_Locked)] // the locked iron sword
+    [InlineData(new long[] { 7102, 7102 }, (int)ErrorCode.InvalidParameter)] // named twice
+    [InlineData(new long[] { 7001 }, (int)ErrorCode.InvalidParameter)] // worn by the leader
+    [InlineData(new long[] { 99 }, (int)ErrorCode.InvalidParameter)]
+    [InlineData(new long[0], (int)ErrorCode.InvalidParameter)]
+    public void A_sale_with_a_locked_worn_doubled_or_unknown_piece_sells_nothing(long[] manidxs, int error)
+    {
+        var before = lobby.Account();
+        Assert.Equal(error, Error(PacketType.SellItemRequestParameter, Sale(manidxs)));
+        var after = lobby.Account();
+        Assert.Equal((before.finance.gold, before.items.Count), (after.finance.gold, after.items.Count));
+    }
+
+    [Theory]
+    [InlineData(7103L, (short)0)] // an unworn piece
+    [InlineData(7001L, (short)1)] // the leader's worn sword
+    public void A_lock_switch_sets_the_pieces_lock(long manidx, short tlock)
+    {
+        var answer = Ok<Equip_LockSwitchResultParameter>(PacketType.Equip_LockSwitchRequestParameter, new Equip_LockSwitchRequestParameter { equipmanidx = manidx, tlock = tlock });
+        Assert.Equal((manidx, tlock), (answer.equipmanidx, answer.tlock));
+        var after = lobby.Account();
+        var piece = after.items.Find(p => p.m == manidx) ?? after.heroes.SelectMany(h => new[] { h.wp, h.am, h.ar }).First(p => p?.m == manidx);
+        Assert.Equal(tlock, piece!.t);
+        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.Equip_LockSwitchRequestParameter, new Equip_LockSwitchRequestParameter { equipmanidx = 99, tlock = 1 }));
+    }
+
+    [Theory]
+    [InlineData(150, 5, 550, 155, 300)] // one step: 5 places at 50 gems
+    [InlineData(498, 5, 550, 500, 450)] // the last step passes the highest capacity: only the 2 places granted are paid
+    public void Storage_is_bought_in_steps_for_gems_up_to_the_highest_capacity(int capacity, int count, int gemsBefore, int capacityAfter, int gemsAfter)
+    {
+        lobby.Accounts.Change(0, a =>
+        {
+            a.Lobby.itemMaxCapacity = capacity;
+            a.Lobby.finance.cash = 0;
+            a.Lobby.finance.freecash = gemsBefore;
+        });
+        var answer = Ok<ExpandEquipCabinetResultParameter>(PacketType.ExpandEquipCabinetRequestParameter, new ExpandEquipCabinetRequestParameter { expandCabinetCount = count });
+        Assert.Equal(capacityAfter, answer.curMaxCapacity);
+        Assert.Equal(gemsAfter, answer.finance.totalCash);
+        Assert.Equal((int)ErrorCode.InvalidParameter, Error(PacketType.ExpandEquipCabinetRequestParameter, new ExpandEquipCabinetRequestParameter { expandCabinetCount = 3 }));
+    }
 }

@@ -169,9 +169,13 @@ public sealed class GuildHandlersTests : IDisposable
         Assert.Equal(ErrorCode.InJoinGuildRequesting, Code("stranger", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = 7 }));
         Assert.Contains(Mine("master").askList, a => a.accidx == Stranger);
         var gold = server.Accounts.Read(Stranger).Finance.gold;
+        int GuildMission() => Ok<GetMissionListResultParameter>("stranger", PacketType.GetMissionListRequestParameter, new GetMissionListRequestParameter())
+            .dailyMissions.Single(m => m.uidx == 4).bdone; // the daily "one guild action"
+        Assert.Equal(0, GuildMission());
         var joined = Mine("stranger");
         Assert.Equal((true, GuildEventCode.JoinAccepted, true), (joined.bRecentGuildEvent, joined.guildeventInfo.evtcode, joined.bCheckIn));
         Assert.Equal(gold + 5000, server.Accounts.Read(Stranger).Finance.gold); // the check-in's reward
+        Assert.Equal(1, GuildMission()); // and its mission progress
         Assert.False(Mine("stranger").bCheckIn); // once a day
         Assert.DoesNotContain(Mine("master").askList, a => a.accidx == Stranger);
     }

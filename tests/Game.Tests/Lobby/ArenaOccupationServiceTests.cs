@@ -72,15 +72,18 @@ public sealed class ArenaOccupationServiceTests : CoreTest
             defenseteam_overview = "{\"list\":[{\"slot\":1,\"heromanidx\":1001},{\"slot\":2,\"heromanidx\":5555}],\"petlist\":[]}",
         };
         Assert.Equal([1001L, 0, 0, 0, 0], Hub.GetArenaDefenseTeam().herolist.Select(n => n.hsidx));
-        GameData.WorldArena_EnterResult.defenseteam_overview = null;
-        Assert.Equal([1, 2, 3, 4, 5], Hub.GetArenaDefenseTeam().herolist.Select(n => n.slotidx));
-        Assert.All(Hub.GetArenaDefenseTeam().herolist, n => Assert.Equal(0, n.hsidx));
+        foreach (var unread in new string?[] { null, "{\"list\":[{\"slot\":1,", "[]" })
+        {
+            GameData.WorldArena_EnterResult.defenseteam_overview = unread;
+            Assert.Equal([1, 2, 3, 4, 5], Hub.GetArenaDefenseTeam().herolist.Select(n => n.slotidx));
+            Assert.All(Hub.GetArenaDefenseTeam().herolist, n => Assert.Equal(0, n.hsidx));
+        }
         Hub.Send_ArenaDefenseTeam(null);
         Assert.DoesNotContain(E.Log.Lines, l => l.Message.Contains("WorldArena_SetDefenseTeam", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_spot_timer_counts_up_and_announces_the_reward_only_when_it_reaches_the_unit_exactly()
+    public void A_spot_timer_counts_up_and_announces_the_reward_in_the_step_that_reaches_the_unit()
     {
         var heard = new List<int>();
         var o = new GameObject("Heard").AddComponent<SpotHeard>();
@@ -88,17 +91,29 @@ public sealed class ArenaOccupationServiceTests : CoreTest
         E.Frames(1);
         Assert.Equal(-1, Hub.GetOccupationSpotTimer(5));
         Hub.SetOccupationSpotTimer(5, 3599);
-        Hub.SetOccupationSpotTimer(6, 3598);
+        Hub.SetOccupationSpotTimer(6, 3590);
         Hub.RunGameContentsTimers(1);
         Assert.Equal([5], heard);
-        Hub.SetOccupationSpotTimer(6, 3598);
-        Hub.RunGameContentsTimers(5); // past the unit at once: nothing
-        Assert.Equal([5], heard);
-        Assert.Equal(3603, Hub.GetOccupationSpotTimer(6));
+        Hub.RunGameContentsTimers(15); // spot 6 steps past the unit at once: still announced, spot 5 not again
+        Assert.Equal([5, 6], heard);
+        Assert.Equal(3606, Hub.GetOccupationSpotTimer(6));
+        Hub.RunGameContentsTimers(1);
+        Assert.Equal([5, 6], heard);
+        Hub.SetOccupationSpotTimer(7, -30); // below zero counts from nothing
+        Assert.Equal(0, Hub.GetOccupationSpotTimer(7));
         Hub.OccupationSpotTimerDic.Clear();
         Hub.RunGameContentsTimers(1);
         Assert.Empty(Hub.GameContentsTimerUpdate); // no spot left: the handler goes
     }
+
+    [Theory]
+    [InlineData(3599, 3600, true)]
+    [InlineData(3595, 3610, true)]
+    [InlineData(0, 7200, true)]
+    [InlineData(3600, 3601, false)]
+    [InlineData(3000, 3599, false)]
+    public void The_reward_unit_is_reached_when_a_step_crosses_it(int before, int after, bool reached) =>
+        Assert.Equal(reached, ManagerCS.ReachesRewardUnit(before, after));
 
     private sealed class SpotHeard : GameNotification
     {

@@ -2,6 +2,7 @@ using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Tests.Net;
+using Game.Screens.Pvp.Occupation;
 using Game.UI.Framework;
 
 namespace Game.Tests.Lobby;
@@ -32,30 +33,22 @@ public sealed class OccupationServerTests : IDisposable
         var called = false;
         Do(() => Hub.GetOccupationInfoRequest(() => called = true));
         Assert.True(called);
-        Assert.Equal(3500, Hub.GetOccupationSpotTimer(2));
+        Assert.True(Hub.GetOccupationSpotTimer(5) >= 7300);
         Assert.Equal(-1, Hub.GetOccupationSpotTimer(3));
-        Assert.Equal([1L], Hub.OccupationDefenseUnitList);
+        Assert.Equal([5005L], Hub.OccupationDefenseUnitList);
 
-        Hub.RunGameContentsTimers(100);
-        TakeOccupationRewardResultParameter? taken = null;
-        Do(() => Hub.TakeOccupationRewardRequest(2, a => taken = a));
-        // the server held the spot 3500 s: no full hour yet, so the refusal's button calls back with no answer
-        Assert.Null(taken);
-        var popup = LinkFixture.Made().LastOrDefault(m => m.Type == ePopupType.Common).Popup as PopupCommon;
-        Assert.NotNull(popup);
+        // another player's spot: the refusal's button calls back with no answer, so that the map refreshes
         var calledBack = false;
-        Do(() => Hub.TakeOccupationRewardRequest(2, a => calledBack = a is null));
+        Do(() => Hub.TakeOccupationRewardRequest(3, a => calledBack = a is null));
         ((PopupCommon)LinkFixture.Made().Last(m => m.Type == ePopupType.Common).Popup).CallBackButton();
         Assert.True(calledBack);
 
-        // a reward due: the spot's time held starts again from the answer's
-        f.Server.Register(PacketType.TakeOccupationRewardRequestParameter, (_, _) => DevServer.DevReply.Ok(new TakeOccupationRewardResultParameter
-        {
-            remaintimesec = 4, rwd = new RewardValueDesc { type = RewardType.Gold, v1 = 1000 },
-        }));
-        Do(() => Hub.TakeOccupationRewardRequest(2, a => taken = a));
-        Assert.Equal(1000, taken!.rwd.v1);
-        Assert.Equal(4, GameData.GetOccupationPVPInfoResult!.occupiedspot[2].occupiedtime);
+        // two full hours due: the spot's time held starts again from the answer's
+        TakeOccupationRewardResultParameter? taken = null;
+        Do(() => Hub.TakeOccupationRewardRequest(5, a => taken = a));
+        Assert.Equal(4000, taken!.rwd.v1);
+        Assert.Equal(taken.remaintimesec, GameData.GetOccupationPVPInfoResult!.occupiedspot[5].occupiedtime);
+        Assert.True(taken.remaintimesec < 3600);
     }
 
     [Fact]
@@ -63,7 +56,7 @@ public sealed class OccupationServerTests : IDisposable
     {
         Do(() => Hub.GetOccupationInfoRequest(null));
         var saved = false;
-        Do(() => Hub.SetOccupationDefenceTeamRequest(3, new TeamSquadParameter { herolist = [new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = 1 }] }, () => saved = true));
+        Do(() => Hub.SetOccupationDefenceTeamRequest(3, new TeamSquadParameter { herolist = [new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = 5003 }] }, () => saved = true));
         Assert.False(saved);
         var popup = (PopupCommon)LinkFixture.Made().Last(m => m.Type == ePopupType.Common).Popup;
         Assert.Equal(QMLocalization.Get("OccupationPvP", 110), popup.MainText!.text);
@@ -71,9 +64,30 @@ public sealed class OccupationServerTests : IDisposable
         Assert.True(Hub.bPassOccupationTeamSave);
 
         // the own spot saves, and its skill order is rebuilt for the new team
-        Do(() => Hub.SetOccupationDefenceTeamRequest(2, new TeamSquadParameter { herolist = [new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = 7 }] }, () => saved = true));
+        Do(() => Hub.SetOccupationDefenceTeamRequest(5, new TeamSquadParameter { herolist = [new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = 5003 }] }, () => saved = true));
         Assert.True(saved);
-        Assert.Equal([7L], Hub.GetOccupationDefenseTeam(2)!.extinfo.skillOrders.Select(o => o.value));
-        Assert.Equal([7L], Hub.OccupationDefenseUnitList);
+        Assert.Equal([5003L], Hub.GetOccupationDefenseTeam(5)!.extinfo.skillOrders.Select(o => o.value));
+        Assert.Equal([5003L], Hub.OccupationDefenseUnitList);
+    }
+
+    [Fact]
+    public void The_defence_editor_sends_the_whole_team_even_unchanged_and_never_an_empty_one()
+    {
+        Do(() => Hub.GetOccupationInfoRequest(null));
+        Hub.OccupationSpotIndex = 5;
+        var editor = new Engine.Core.GameObject("Editor").AddComponent<OccupationDefenseSettingUI>();
+        editor.SetTeamData();
+        var saved = false;
+        Do(() => editor.SaveTeamSquad(() => saved = true));
+        Assert.True(saved);
+        Assert.Equal([5005L, 0, 0, 0, 0], Hub.GetOccupationDefenseTeam(5)!.teamInfo.herolist.Select(n => n.hsidx));
+
+        foreach (var node in editor.LocalCurrentTeamSquad.herolist) node.hsidx = 0;
+        saved = false;
+        var made = LinkFixture.Made().Count;
+        editor.SaveTeamSquad(() => saved = true);
+        Assert.False(saved);
+        Assert.Equal(ePopupType.Notice, LinkFixture.Made().Skip(made).Single().Type);
+        Assert.Equal([5005L, 0, 0, 0, 0], Hub.GetOccupationDefenseTeam(5)!.teamInfo.herolist.Select(n => n.hsidx));
     }
 }

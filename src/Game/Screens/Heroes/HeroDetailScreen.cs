@@ -9,7 +9,7 @@ using Game.Battle.Units.Hero;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages.Records;
-using Game.Screens.Shop;
+using Game.Screens.Shop.Inventory;
 using Game.Screens.Shop.Equipment;
 using Game.Screens.Story;
 using Game.UI.Framework;

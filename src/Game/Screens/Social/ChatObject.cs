@@ -6,6 +6,7 @@ using Game.Data;
 using Game.Net;
 using Game.Screens.Shop.Equipment;
 using Game.UI.Framework;
+using Game.UI.Framework.Icons;
 using Game.UI.Framework.Popups.Info;
 using Game.UI.Framework.Popups.Lists;
 
@@ -21,6 +22,45 @@ public class ChatObject : Behaviour
 
     /// <summary>The sender area; the notice kind has none.</summary>
     public UIButton? UserInfoTrigger;
+
+    /// <summary>The sender's arena grade, its top-rank frame and the sender's guild-raid rank (the notice kind has none).</summary>
+    public UISprite? ArenaRankMark;
+    public GameObject? ArenaTopRankerObj;
+    public UISprite? GuildRaidRankMark;
+
+    /// <summary>How far the first text moves left for each rank icon that stays hidden.</summary>
+    public const float HiddenIconShift = 40f;
+
+    /// <summary>
+    /// Shows the sender's rank icons: the arena grade (with the top-rank frame for the top grade) and the guild-raid rank
+    /// (ranks 1 to 3). The first text moves 40 units left for each hidden icon; a hidden arena icon also moves the
+    /// guild-raid icon into its place, so that no icon stands over the text.
+    /// </summary>
+    protected void SetRankIcons(UILabel? firstText)
+    {
+        var arena = Target(ArenaRankMark);
+        var top = new UISpriteTarget { active = ArenaTopRankerObj.Shown() };
+        GameUtils.SetArenaRankIcon(ref arena, ref top, _ChatMessage.ArenaIdx);
+        Apply(ArenaRankMark, arena);
+        ArenaTopRankerObj.Show(top.active && arena.active);
+        var raid = Target(GuildRaidRankMark);
+        GameUtils.SetGuildRaidRankIcon(ref raid, _ChatMessage.GuildRaidRank, _ChatMessage.GuildRaidDifficulty);
+        Apply(GuildRaidRankMark, raid);
+        var hidden = (arena.active ? 0 : 1) + (raid.active ? 0 : 1);
+        if (firstText is not null && hidden > 0) firstText.Transform.LocalPosition -= new System.Numerics.Vector3(HiddenIconShift * hidden, 0, 0);
+        if (!arena.active && raid.active && GuildRaidRankMark is not null)
+            GuildRaidRankMark.Transform.LocalPosition -= new System.Numerics.Vector3(HiddenIconShift, 0, 0);
+    }
+
+    private static UISpriteTarget Target(UISprite? sprite) =>
+        sprite is null ? new UISpriteTarget() : new UISpriteTarget { spriteName = sprite.spriteName, active = sprite.GameObject.ActiveSelf };
+
+    private static void Apply(UISprite? sprite, UISpriteTarget target)
+    {
+        if (sprite is null) return;
+        sprite.spriteName = target.spriteName;
+        sprite.GameObject.Show(target.active);
+    }
 
     protected override void DeclareOperations(OperationTable operations)
     {
@@ -94,6 +134,7 @@ public sealed class ChatMessage_Normal : ChatObject
 
     public override void Init()
     {
+        SetRankIcons(NickName);
         if (NickName is not null)
         {
             NickName.supportEncoding = false;
@@ -140,6 +181,7 @@ public sealed class ChatMessage_Hero : ChatObject
 
     public override void Init()
     {
+        SetRankIcons(Object);
         var hero = TableManagerCS.instance.HeroTable?.FindHeroBase(_ChatMessage.HeroIdx);
         if (Object is not null) Object.text = ObjectText();
         if (HeroName is not null) HeroName.text = Esc(hero?.GetTotalName() ?? "");
@@ -168,6 +210,7 @@ public sealed class ChatMessage_Equipment : ChatObject
     {
         var table = TableManagerCS.instance.EquipItemTable;
         var ability = table?.FindAbility(_ChatMessage.HeroIdx);
+        SetRankIcons(Object);
         if (Object is not null) Object.text = ObjectText();
         if (EquipItemName is not null) EquipItemName.text = Esc(ability?.GetItemName() ?? "");
         if (Explain is null) return;
@@ -194,6 +237,7 @@ public sealed class ChatMessage_ETC : ChatObject
     public override void Init()
     {
         var coupon = TableManagerCS.instance.RandomCouponTable?.couponlist?.Find(c => c.uidx == _ChatMessage.HeroIdx);
+        SetRankIcons(Object);
         if (Object is not null) Object.text = ObjectText();
         if (ItemName is not null) ItemName.text = Esc(coupon?.GetName() ?? "");
         if (Explain is not null) Explain.text = ExplainText();

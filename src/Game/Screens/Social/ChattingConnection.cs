@@ -308,7 +308,8 @@ public sealed partial class ChattingConnection : Behaviour, INetworkReceiver
 
     /// <summary>
     /// Builds the frame of a record with the next pool cipher into the one send buffer and posts it on the current
-    /// connection. The frame count advances also when posting fails.
+    /// connection. The frame count advances also when posting fails; a connection the socket service no longer holds
+    /// closes the link.
     /// </summary>
     public bool MakeSendPacket(int id, object record)
     {
@@ -322,7 +323,15 @@ public sealed partial class ChattingConnection : Behaviour, INetworkReceiver
         sentCnt++;
         var socket = CurrentSocket;
         if (socket?.theSender is not { } sender) return false;
-        return sender.postingSend(socket, length, theSendPacket.Buffer) == 0;
+        var posted = sender.postingSend(socket, length, theSendPacket.Buffer);
+        if (posted == 1)
+        {
+            // the socket service no longer holds this connection (its framer ended it on a length no frame can have):
+            // the link is closed, so that the next sign-in connects again instead of posting into nothing
+            Debug.LogWarning("[Chattings] the connection is gone: the link is closed");
+            Close();
+        }
+        return posted == 0;
     }
 
     /// <summary>The bytes of the frame built last.</summary>

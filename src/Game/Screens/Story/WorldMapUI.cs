@@ -130,7 +130,8 @@ public partial class WorldMapUI : GameNotification
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.O)) ManagerCS.instance.uiController?.ChangeUI(UIState.OccupationArea);
+        // a developer's shortcut to the occupation map, only in a debug build
+        if (Debug.isDebugBuild && Input.GetKeyDown(Key.O)) ManagerCS.instance.uiController?.ChangeUI(UIState.OccupationArea);
     }
 
     /// <summary>Moves the map so that the twist dungeon's button comes to the view's origin.</summary>

@@ -8,7 +8,9 @@ using Game.App.Sound;
 using Game.Data;
 using Game.Net;
 using Game.Screens.Lobby;
+using Game.Screens.Pvp.Occupation;
 using Game.Screens.Story;
+using Game.Screens.Pvp.Arena;
 using Game.Screens.Team;
 using Game.UI.Framework;
 

@@ -4,7 +4,7 @@ using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
-using Game.Screens.Shop;
+using Game.Screens.Shop.Inventory;
 using Game.Screens.Social;
 using Game.Screens.Story;
 using Game.UI.Framework.Icons;

@@ -255,6 +255,9 @@ namespace Game.Net.Messages.Records
     public enum OccupationPvPSpotState
     {
         Occupation_NPC = 0,
+        CanOccupation = 1,
+        InOccupation = 2,
+        Protected = 3,
     }
 
     public enum PickHeroSelectState

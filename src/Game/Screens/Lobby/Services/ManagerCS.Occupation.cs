@@ -201,6 +201,7 @@ public sealed partial class ManagerCS
 
     public void SetOccupationSpotTimer(int spotidx, int time)
     {
+        if (time < 0) Debug.Log("[Occupation] spot " + spotidx + " came with a production time below zero (" + time + "); counted from 0");
         OccupationSpotTimerDic[spotidx] = Math.Max(0, time);
         AddGameContentsTimer(OccupationTimer);
     }
@@ -209,7 +210,10 @@ public sealed partial class ManagerCS
 
     public int GetOccupationSpotTimer(int spotidx) => OccupationSpotTimerDic.TryGetValue(spotidx, out var t) ? t : -1;
 
-    /// <summary>Counts the seconds held up; a spot reaching one reward unit exactly is announced.</summary>
+    /// <summary>
+    /// Counts the seconds held up; a spot whose count reaches one reward unit is announced in the step that reaches
+    /// it, also when the step jumps past the exact second (a late frame, several seconds at once).
+    /// </summary>
     public void OccupationTimer(int sec)
     {
         if (OccupationSpotTimerDic.Count == 0)
@@ -219,11 +223,16 @@ public sealed partial class ManagerCS
         }
         foreach (var spot in OccupationSpotTimerDic.Keys.ToList())
         {
-            var held = OccupationSpotTimerDic[spot] + sec;
+            var before = OccupationSpotTimerDic[spot];
+            var held = before + sec;
             OccupationSpotTimerDic[spot] = held;
-            if (held == GameConstraints.OccupationGetRewardSecond) Notify_OnUpdateSpotReward(spot);
+            if (ReachesRewardUnit(before, held)) Notify_OnUpdateSpotReward(spot);
         }
     }
+
+    /// <summary>Whether a count going from <paramref name="before"/> to <paramref name="after"/> reaches one reward unit in this step.</summary>
+    public static bool ReachesRewardUnit(int before, int after) =>
+        before < GameConstraints.OccupationGetRewardSecond && after >= GameConstraints.OccupationGetRewardSecond;
 
     public void InitOccupationAttackTeamSkillOrder() => OccupationAttackTeamSkillOrder = new OccupationTeamExtInfo();
 

@@ -62,18 +62,16 @@ public sealed partial class ManagerCS
     {
         var team = new TeamSquadParameter { teamidx = 0 };
         var text = GameData.WorldArena_EnterResult?.defenseteam_overview;
-        if (string.IsNullOrEmpty(text))
-        {
-            for (var slot = 1; slot <= 5; slot++) team.herolist.Add(new TeamSquadParameter.TeamNode { slotidx = slot });
-            return team;
-        }
         WorldArenaTeamOverview? overview = null;
-        try { overview = CatalogueJson.Deserialize<WorldArenaTeamOverview>(text); }
-        catch (System.Text.Json.JsonException) { overview = null; }
-        if (overview is null) return team;
+        if (!string.IsNullOrEmpty(text))
+        {
+            try { overview = CatalogueJson.Deserialize<WorldArenaTeamOverview>(text); }
+            catch (System.Text.Json.JsonException) { overview = null; }
+        }
+        // without a stored overview, or with one that does not read, the five slots are empty (never fewer than five)
         for (var slot = 1; slot <= 5; slot++)
         {
-            var entry = overview.list?.Find(n => n is not null && n.slot == slot);
+            var entry = overview?.list?.Find(n => n is not null && n.slot == slot);
             var owned = entry is { heromanidx: > 0 } && GameData.Heroes.Exists(h => h is not null && h.manidx == entry.heromanidx);
             team.herolist.Add(new TeamSquadParameter.TeamNode { slotidx = slot, hsidx = owned ? entry!.heromanidx : 0 });
         }

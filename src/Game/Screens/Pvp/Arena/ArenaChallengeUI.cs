@@ -19,46 +19,21 @@ namespace Game.Screens.Pvp.Arena;
 /// player's defence squad or a computer group), the win-streak buff and the repeat reward; in edit mode the squads
 /// change with the hero list and are saved whole when edit mode ends; the skill-order popup and the challenge.
 /// </summary>
-public sealed partial class ArenaChallengeUI : GameNotification
+public sealed partial class ArenaChallengeUI : ArenaSquadEditor
 {
-    public const string TeamButtonPath = "UI/01_TeamSetting/TeamButton";
-
-    public enum SelectMode { None = 0, HeroList = 1, IncludeHero = 2, TeamSlot = 3 }
-
     [NotCopied] public List<TeamSquadParameter> TeamSquadList = new();
     [NotCopied] public int UsingTeamSquadIdx;
-    [NotCopied] public TeamSquadParameter? LocalCurrentTeamSquad;
-    [NotCopied] public int CurrentTeamBattlePower;
-    [NotCopied] public bool bTeamSettingMode = true;
-    [NotCopied] public SelectMode CurrentSelectMode;
-    [NotCopied] public MyTeamSlotObject? CurrentMyTeamSelectSlot;
-    [NotCopied] public HeroCompanion? CurrentMyTeamSelectHero;
-    [NotCopied] public voidDelegate? SaveTeamSquadCallBack;
-    [NotCopied] public List<TeamButton> TeamButtons = new();
 
-    public UIGrid? TeamButtonGrid;
-    public List<MyTeamSlotObject> MyTeamSlotList = new();
     public List<EnemyTeamSlotObject> EnemyTeamSlotList = new();
     public UILabel? MyRank, EnemyRank, MyNickName, EnemyNickName, MyRankPoint, EnemyRankPoint;
-    public UILabel? RepeatRewardValue, MyTeamBattlePower, BuffBtnLabel, HeroStorageCount, ChallengeRewardValue;
+    public UILabel? RepeatRewardValue, MyTeamBattlePower, BuffBtnLabel, ChallengeRewardValue;
     public GameObject? RepeatRewardIconPos;
     public UIProgressBar? RepeatRewardProgress;
     public UIEventTrigger? BuffEventTrigger;
-    public GameObject? TeamSettingPanel;
     public GameObject? TeamSettingButton;
     public GameObject? AutoTeamSettingBtnObj;
-    public GameObject? AutoTeamSettingButtonEffect;
     public UIButton? SkillOrderBtn;
     public GameObject? ChallengeBtn;
-    public UnitListScrollView? HeroListScrollView;
-    public HeroSortingButton? HeroListSortingButton;
-    public UIButton? FilteringButton;
-    public ImprintInfoBox? SelectHeroImprintInfoBox;
-
-    [NotCopied] public List<HeroCompanion> HeroList = new();
-    [NotCopied] public List<Icon_HeroList> HeroIconList = new();
-
-    private static ManagerCS Hub => ManagerCS.instance;
 
     private static UIFinaceController? TopBar => Hub.uiController?.UIFinance;
 
@@ -211,27 +186,13 @@ public sealed partial class ArenaChallengeUI : GameNotification
         for (var k = 0; k < EnemyTeamSlotList.Count; k++) EnemyTeamSlotList[k]?.InitSlot(k + 1);
     }
 
-    private static HeroCompanion? Owned(long manidx) => manidx == 0 ? null : GameData.Heroes.Find(h => h is not null && h.manidx == manidx);
-
     /// <summary>Shows a squad (0: the one shown) with its battle power, the join marks of every squad, no selection and the auto-fill hint.</summary>
     public void SetTeam(int teamidx)
     {
         if (teamidx != 0) UsingTeamSquadIdx = teamidx;
         foreach (var tab in TeamButtons) tab.SetOn(tab.teamidx == UsingTeamSquadIdx);
         LocalCurrentTeamSquad = TeamSquadList.Find(t => t.teamidx == UsingTeamSquadIdx);
-        var shown = new HeroCompanion?[5];
-        if (LocalCurrentTeamSquad is { } squad)
-        {
-            squad.herolist.Sort((a, b) => a.slotidx.CompareTo(b.slotidx));
-            foreach (var slot in MyTeamSlotList)
-            {
-                var node = squad.herolist.Find(n => n.slotidx == slot.slotidx);
-                var hero = Owned(node?.hsidx ?? 0);
-                slot.SetSlot(hero);
-                if (slot.slotidx is >= 1 and <= 5) shown[slot.slotidx - 1] = hero;
-            }
-        }
-        CurrentTeamBattlePower = shown.Sum(h => h is null ? 0 : HeroStatusManager.instance.Calc_BattlePower(h));
+        CurrentTeamBattlePower = BattlePower(FillSlots(LocalCurrentTeamSquad));
         MyTeamBattlePower.SetText(QMLocalization.Format("Hero_Equip", 137, CurrentTeamBattlePower));
         foreach (var team in TeamSquadList)
         {
@@ -241,19 +202,12 @@ public sealed partial class ArenaChallengeUI : GameNotification
         AutoTeamSettingButtonEffect.Show(CanAutoFill());
     }
 
-    private Icon_HeroList? RowOf(long manidx) => manidx == 0 ? null : HeroIconList.Find(r => r.Alive() && r.HeroCompanionData?.manidx == manidx);
+    protected override int JoinMarkTeam => UsingTeamSquadIdx;
 
-    private static bool IsImprint(HeroCompanion hero) => hero.c_base?.bSpecial == HeroSpecialType.ImprintType;
+    public override void ShowSquad() => SetTeam(0);
 
-    /// <summary>Some slot is empty and some owned hero (not imprint material) is not in the shown squad.</summary>
-    public bool CanAutoFill()
-    {
-        if (LocalCurrentTeamSquad is not { } squad || !MyTeamSlotList.Exists(s => s.HeroCompanionData is null)) return false;
-        var placed = squad.herolist.Select(n => n.hsidx).ToHashSet();
-        return GameData.Heroes.Exists(h => h is not null && !IsImprint(h) && !placed.Contains(h.manidx));
-    }
-
-    private static void ShowNotice(string text) => PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(text);
+    // a hero of the shown squad's own index is already marked for it
+    protected override bool IsAutoFillCandidate(HeroCompanion hero, HashSet<long> placed) => base.IsAutoFillCandidate(hero, placed) && hero.c_jointeam != UsingTeamSquadIdx;
 
     protected override void DeclareOperations(OperationTable operations)
     {
@@ -265,5 +219,21 @@ public sealed partial class ArenaChallengeUI : GameNotification
         operations.Add("OnClickSkillOrder", OnClickSkillOrder);
         operations.Add("OnClickChallenge", OnClickChallenge);
         operations.Add("DeselectSlot", DeselectSlot);
+    }
+
+    /// <summary>One of the opponent's five slots; a tap on it does nothing.</summary>
+    public sealed class EnemyTeamSlotObject : HeroSlotView
+    {
+        public void InitSlot(int slot)
+        {
+            slotidx = slot;
+            ClearSlot();
+        }
+
+        public void SetSlot(HeroCompanion? hero)
+        {
+            ClearSlot();
+            if (hero is not null) Show(hero, -150);
+        }
     }
 }

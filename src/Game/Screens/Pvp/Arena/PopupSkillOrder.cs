@@ -161,7 +161,7 @@ public sealed partial class PopupSkillOrder : PopupBase
                 Hub.Send_ArenaDefenseTeamSkillOrder(record, base.ClosePopup);
                 break;
             default:
-                base.ClosePopup();
+                if (!CloseOccupation(record)) base.ClosePopup();
                 break;
         }
     }

@@ -283,6 +283,7 @@ public sealed partial class PopupGuildCreate : PopupBase
     public UIInput? GuildNameInput;
     public UIInput? GuildIntroInput;
     public GameObject? DiscountObj;
+    public UILabel? DiscountLabel;
     public UILabel? GuildCreateRewardValue;
     public UISprite? GuildEmblem;
     public UIButton? GuildCreateBtn;
@@ -312,9 +313,17 @@ public sealed partial class PopupGuildCreate : PopupBase
 
     public void SetUI()
     {
+        // the discount service keeps the badge and the price line current: shown and at the sale price while a guild
+        // discount runs, hidden and at the full price once it ends
+        var full = GameConstraints.CreateGuild_NeedGold;
         Hub.SetDiscountEventInfo(DiscountCategory.GUILD, PacketType.CreateGuildRequestParameter, false);
+        Hub.SetDiscountTempPrice(full);
+        Hub.SetDiscountTempFormat(QMLocalization.Format("GuildUI", 37, "{0}", GameConstraints.CreateGuild_LowUserLv));
         DiscountObj.Show(false);
-        GuildCreateRewardValue.SetText(Hub.GetDiscountPrice(GameConstraints.CreateGuild_NeedGold).ToString(CultureInfo.InvariantCulture));
+        Hub.SetDiscountEventTooltip(DiscountObj, false);
+        var sale = Hub.GetDiscountPrice(full);
+        Hub.SetDiscountEventLabel(DiscountLabel, sale, full);
+        GuildCreateRewardValue.SetText(sale.ToString(CultureInfo.InvariantCulture));
         GuildView.SetEmblem(GuildEmblem, GuildEmblemIndex);
     }
 

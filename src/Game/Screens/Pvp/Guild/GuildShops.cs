@@ -9,6 +9,7 @@ using Game.Net.Messages.Records;
 using Game.Screens.Shop.Stores;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Info;
 
 namespace Game.Screens.Pvp.Guild;
 
@@ -81,6 +82,7 @@ public sealed partial class GuildMasterShop : GameNotification
 public abstract class GuildShopRowBase : GameNotification
 {
     public UISprite? RewardSprite;
+    public UIEventTrigger? RewardTrigger;
     public UISprite? SpendSprite;
     public UILabel? SpendValue;
     public UILabel? ItemName;
@@ -126,6 +128,48 @@ public abstract class GuildShopRowBase : GameNotification
 
     /// <summary>The row drawn again from its shared record.</summary>
     protected abstract void Again();
+
+    /// <summary>
+    /// Binds the product's preview to its picture, replacing earlier bindings: a hero opens the hero's information on a
+    /// click; an enchant material the item information and other equipment the unknown-equipment information while
+    /// held; any other reward the reward's item information while held. A product whose hero or equipment the tables
+    /// lack, or that has no reward, gets none.
+    /// </summary>
+    public void SetPressPopup(RewardType type, int v1, int v2)
+    {
+        if (RewardTrigger is not { } trigger) return;
+        trigger.onPress.Clear();
+        trigger.onClick.Clear();
+        var tables = TableManagerCS.instance;
+        switch (type)
+        {
+            case RewardType.None:
+                return;
+            case RewardType.Hero:
+                if (tables.HeroTable?.FindHeroBase(v1) is not { } hero) return;
+                EventDelegate.Set(trigger.onClick, () =>
+                {
+                    var popup = PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo, false, true);
+                    if (popup is null) return;
+                    var root = Transform.Root.Position;
+                    popup.Transform.Position = new System.Numerics.Vector3(root.X, root.Y, popup.Transform.Position.Z);
+                    popup.InitHeroInfo(hero);
+                });
+                return;
+            case RewardType.Equip:
+                if (tables.EquipItemTable?.FindAbility(v1) is not { } ability) return;
+                EventDelegate.Set(trigger.onPress, () =>
+                {
+                    if (ability.IsEnchantItem) PressPopupPlacement.Open<PopupItemInfo>(Transform, trigger, ePopupType.ItemInfo, 30)?.InitItemInfo(ability);
+                    else PressPopupPlacement.Open<PopupEquipmentUnknownInfo>(Transform, trigger, ePopupType.EquipmentUnknownInfo, 0)?.SetPress(ability, ManagerCS.eSettingType.Reward_Type);
+                });
+                return;
+            default:
+                var reward = new RewardValueDesc(type, v1, v2, 0);
+                EventDelegate.Set(trigger.onPress, () => PressPopupPlacement.Open<PopupItemInfo>(Transform, trigger, ePopupType.ItemInfo, 30)?.InitItemInfo(reward));
+                return;
+        }
+    }
 }
 
 /// <summary>A guild-shop product, bought with the member's own money.</summary>
@@ -156,6 +200,7 @@ public sealed partial class GuildShopList : GuildShopRowBase
         ItemName.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0}", QMLocalization.Get("GuildShop", info.titleCSV)));
         ItemExplain.SetText(QMLocalization.Get("Shop", 437));
         StartWait(data);
+        SetPressPopup(info.rewardType, info.reward_v1, info.reward_v2);
     }
 
     protected override void Again()
@@ -214,6 +259,7 @@ public sealed partial class GuildMasterShopList : GuildShopRowBase
         BuyBtn.Show(reached);
         LvRestrictionBtn.Show(!reached);
         StartWait(data);
+        SetPressPopup(info.rewardType, info.reward_v1, info.reward_v2);
     }
 
     protected override void Again()

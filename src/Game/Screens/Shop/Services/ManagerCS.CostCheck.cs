@@ -7,6 +7,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Heroes;
 using Game.Screens.Lobby.Services;
+using Game.Screens.Shop.Inventory;
 using Game.Screens.Shop.Store;
 using Game.UI.Framework;
 
@@ -144,7 +145,8 @@ public sealed partial class ManagerCS
     {
         Debug.Log("[ManagerCS] ExpandEquipmentStoragePopup");
         var capacity = GameData.EnterLobby?.itemMaxCapacity ?? 0;
-        if (capacity < GameConstraints.MaxEquipCabinets) OpenEquipmentStorageExpansion(capacity);
+        if (capacity < GameConstraints.MaxEquipCabinets)
+            PopupManager.instance.MakePopup<PopupExpandEquipmentStorage>(ePopupType.ExpandEquipmentStorage, false, true)?.InitEquipmentInventoryExpandPopup(capacity);
         else PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Format("Hero_Equip", 47, GameConstraints.MaxEquipCabinets));
     }
 

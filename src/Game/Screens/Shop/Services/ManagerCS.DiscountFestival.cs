@@ -134,7 +134,8 @@ public sealed partial class ManagerCS
     public void SetDiscountEventTooltip(GameObject? badge, bool bCircleType)
     {
         if (badge is null) return;
-        if (badge.GetComponentInChildren<UILabel>() is { } label && DiscountEventDesc is { } desc)
+        // a badge is registered while hidden: its caption is found all the same
+        if (badge.GetComponentInChildren<UILabel>(true) is { } label && DiscountEventDesc is { } desc)
         {
             var percent = (desc.discountRate * 0.1).ToString(CultureInfo.InvariantCulture);
             label.text = QMLocalization.Format("heroEquip", bCircleType ? 224 : 110, percent);

@@ -29,7 +29,7 @@ internal static class IconParts
     }
 
     /// <summary>The game's shared atlases, searched in order for a sprite that a widget's own atlas lacks.</summary>
-    public static readonly string[] SharedAtlases = ["Atlas/Icons", "Atlas/UI", "Atlas/Guild"];
+    public static readonly string[] SharedAtlases = ["Atlas/Icons", "Atlas/UI", "Atlas/Guild", "Atlas/Occupation"];
 
     /// <summary>
     /// Shows a sprite by name; when the widget's atlas lacks it and a shared atlas holds it (a currency's top-bar

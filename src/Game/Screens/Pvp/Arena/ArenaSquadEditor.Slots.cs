@@ -11,7 +11,7 @@ using Game.Screens.Story;
 
 namespace Game.Screens.Pvp.Arena;
 
-public sealed partial class ArenaChallengeUI
+public abstract partial class ArenaSquadEditor
 {
     /// <summary>The parts a slot view shows of a hero: model (when the template has a view), picture, element, role, level.</summary>
     public abstract class HeroSlotView
@@ -138,22 +138,6 @@ public sealed partial class ArenaChallengeUI
                 tween.ResetToBeginning();
                 tween.PlayForward();
             }
-        }
-    }
-
-    /// <summary>One of the opponent's five slots; a tap on it does nothing.</summary>
-    public sealed class EnemyTeamSlotObject : HeroSlotView
-    {
-        public void InitSlot(int slot)
-        {
-            slotidx = slot;
-            ClearSlot();
-        }
-
-        public void SetSlot(HeroCompanion? hero)
-        {
-            ClearSlot();
-            if (hero is not null) Show(hero, -150);
         }
     }
 }

@@ -1,0 +1,475 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Core;
+using Engine.Text;
+using Engine.UI;
+using Game.App.Sound;
+using Game.Battle.Stage;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.Screens.Pvp.Arena;
+using Game.Screens.Team;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
+using Game.UI.Framework.Widgets;
+using MySlot = Game.Screens.Pvp.Arena.ArenaChallengeUI.MyTeamSlotObject;
+using EnemySlot = Game.Screens.Pvp.Arena.ArenaChallengeUI.EnemyTeamSlotObject;
+
+namespace Game.Screens.Pvp.Occupation;
+
+/// <summary>
+/// The occupation attack editor (screen state 1206): five empty slots against the defenders of the chosen spot; in
+/// team-setting mode the hero list (spot defenders disabled) and the automatic team fill them; the skill order and the
+/// challenge, which checks the spot with the server before the battle starts. The team is never saved.
+/// </summary>
+public sealed class OccupationChallengeUI : GameNotification
+{
+    public enum SelectMode { None = 0, HeroList = 1, IncludeHero = 2, TeamSlot = 3 }
+
+    [NotCopied] public TeamSquadParameter LocalCurrentTeamSquad = NewTeam();
+    [NotCopied] public int CurrentTeamBattlePower;
+    [NotCopied] public List<HeroCompanion> HeroList = new();
+    [NotCopied] public List<Icon_HeroList> HeroIconList = new();
+    [NotCopied] public bool bTeamSettingMode = true;
+    [NotCopied] public MySlot? CurrentMyTeamSelectSlot;
+    [NotCopied] public SelectMode CurrentSelectMode;
+    [NotCopied] public HeroCompanion? CurrentMyTeamSelectHero;
+    [NotCopied] public voidDelegate? SaveTeamSquadCallBack;
+    /// <summary>A check or start is on its way: the button sends nothing more.</summary>
+    [NotCopied] public bool bChallenging;
+
+    public GameObject? TeamSettingButton;
+    public ImprintInfoBox? SelectHeroImprintInfoBox;
+    public List<MySlot> MyTeamSlotList = new();
+    public List<EnemySlot> EnemyTeamSlotList = new();
+    public UILabel? MyLevel, MyNickName, EnemyLevel, EnemyNickName, MyTeamBattlePower, HeroStorageCount;
+    public GameObject? TeamSettingPanel;
+    public UnitListScrollView? HeroListScrollView;
+    public HeroSortingButton? HeroListSortingButton;
+    public UIButton? FilteringButton;
+    public UIButton? SkillOrderBtn;
+    public GameObject? AutoTeamSettingBtnObj;
+    public GameObject? AutoTeamSettingButtonEffect;
+    public GameObject? ChallengeBtn;
+
+    private static ManagerCS Hub => ManagerCS.instance;
+
+    /// <summary>The attack team of a new opening: five empty slots.</summary>
+    public static TeamSquadParameter NewTeam() => new()
+    {
+        teamidx = 0, teamType = 0, alias = " ", bupdatename = false,
+        herolist = Enumerable.Range(1, 5).Select(s => new TeamSquadParameter.TeamNode { slotidx = s, hsidx = 0 }).ToList(),
+    };
+
+    public override void Init()
+    {
+        SetUserData();
+        SetTeamData();
+        SetEnemyUserData();
+        SetEnemyTeamInterface();
+        SetHeroList();
+        SetSortingButton();
+        SetHeroStorageCount();
+        SetTeam();
+        Hub.InitOccupationAttackTeamSkillOrder();
+        Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.OccupationChallenge, OnClickTeamSettingBackButton);
+        OnClickTeamSettingButton();
+    }
+
+    public void SetUserData()
+    {
+        MyLevel.SetText(QMLocalization.Format("OccupationPvP", 39, GameData.EnterLobby?.curPlayerLevelInfo?.curLv ?? 1));
+        MyNickName.SetText(Markup.Escape(GameData.EnterLobby?.primeInfo?.nickname ?? ""));
+    }
+
+    public void SetTeamData()
+    {
+        LocalCurrentTeamSquad = NewTeam();
+        for (var i = 0; i < MyTeamSlotList.Count; i++) MyTeamSlotList[i]?.InitSlot(i + 1, SlotSelectCallBack, SlotButtonCallBack);
+        for (var i = 0; i < EnemyTeamSlotList.Count; i++) EnemyTeamSlotList[i]?.InitSlot(i + 1);
+    }
+
+    public void SetEnemyUserData()
+    {
+        var spot = Hub.OccupationSpotInfo;
+        EnemyLevel.SetText(spot.state == OccupationPvPSpotState.Occupation_NPC ? "" : QMLocalization.Format("OccupationPvP", 39, spot.playerLv));
+        EnemyNickName.SetText(Markup.Escape(spot.playerNick ?? ""));
+    }
+
+    /// <summary>The defenders: a garrison's table heroes, or the holder's team by slot.</summary>
+    public static List<HeroCompanion?> EnemyHeroes(ManagerCS.OccupationSpot spot)
+    {
+        var heroes = new List<HeroCompanion?>();
+        if (spot.state == OccupationPvPSpotState.Occupation_NPC)
+        {
+            foreach (var npc in spot.Enemy_NPCList.Take(5)) heroes.Add(npc is null ? null : new HeroCompanion { idx = npc.heroidx, manidx = npc.heroidx, lv = npc.lv });
+            return heroes;
+        }
+        for (var slot = 1; slot <= 5; slot++)
+        {
+            var node = spot.Enemy_UnitList.Find(n => n is not null && n.slot == slot && n.heroidx >= 1);
+            heroes.Add(node is null ? null : new HeroCompanion { manidx = node.heromanidx, idx = node.heroidx, lv = node.lv, arousalStep = node.arousalstep, maxlv = node.maxlv });
+        }
+        return heroes;
+    }
+
+    public void SetEnemyTeamInterface()
+    {
+        var heroes = EnemyHeroes(Hub.OccupationSpotInfo);
+        for (var i = 0; i < EnemyTeamSlotList.Count; i++) EnemyTeamSlotList[i]?.SetSlot(i < heroes.Count ? heroes[i] : null);
+    }
+
+    // ---- the hero list ----
+
+    public void SetHeroList()
+    {
+        var list = Hub.GetFilteringHero(GameData.Heroes);
+        if (list.Count == 0 || (Hub.targetHeroData is { } target && !list.Exists(h => h.manidx == target.manidx)))
+        {
+            Hub.Clear_hfo_main();
+            list = Hub.GetFilteringHero(GameData.Heroes);
+        }
+        SetHeroList(list);
+    }
+
+    public void SetHeroList(List<HeroCompanion> list)
+    {
+        HeroList = list.ToList();
+        HeroIconList = OccupationTeams.MakeHeroIcons(HeroListScrollView, HeroList, HeroIconList, OnClickHeroIcon, OnClickSelectButton);
+        if (HeroListScrollView is { } view)
+        {
+            view.onDragStarted = () =>
+            {
+                if (CurrentSelectMode != SelectMode.None) SetSlotMode(SelectMode.None, null);
+            };
+        }
+        Hub.SetFilteringButtonColor(ref FilteringButton);
+    }
+
+    public void OnClickHeroFilteringButton() =>
+        PopupManager.instance.MakePopup<PopupHeroFiltering>(ePopupType.HeroFiltering)?.Initialize(GameData.Heroes, HeroFilteringCallBack);
+
+    public void HeroFilteringCallBack(List<HeroCompanion>? list)
+    {
+        if (list is null) return;
+        Hub.targetHeroData = null;
+        SetHeroList(list);
+        SetSortingButton();
+    }
+
+    public void SetSortingButton()
+    {
+        if (HeroListSortingButton is not { } button)
+        {
+            SortHeroList(HeroSortingOption.Grade, false, false, false);
+            return;
+        }
+        button.Init(SortHeroList);
+        button.Sort();
+    }
+
+    public void SortHeroList(HeroSortingOption option, bool bJoinTeamOption, bool bCompressionMode, bool bResetScroll) =>
+        OccupationTeams.Sort(HeroListScrollView, HeroIconList, option, bJoinTeamOption, bCompressionMode, bResetScroll);
+
+    public void SetTargetHero(bool bResetScroll) => OccupationTeams.Centre(HeroListScrollView, HeroIconList, bResetScroll);
+
+    public void SetHeroStorageCount() =>
+        HeroStorageCount.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0} / {1}[/b]", GameData.Heroes.Count, GameData.EnterLobby?.heroMaxCapacity ?? 0));
+
+    public void OnClickExpandHeroStorageButton() => Hub.ExpandHeroStoragePopup();
+
+    public override void OnUpdateExpandHeroStorage() => SetHeroStorageCount();
+
+    // ---- the team ----
+
+    private static HeroCompanion? Owned(long manidx) => manidx == 0 ? null : GameData.Heroes.Find(h => h is not null && h.manidx == manidx);
+
+    private Icon_HeroList? RowOf(long manidx) => manidx == 0 ? null : HeroIconList.Find(r => r.Alive() && r.HeroCompanionData?.manidx == manidx);
+
+    public void SetTeam() => SetMyTeamInterface();
+
+    public void SetMyTeamInterface()
+    {
+        var shown = new HeroCompanion?[5];
+        foreach (var node in LocalCurrentTeamSquad.herolist)
+        {
+            var hero = Owned(node.hsidx);
+            MyTeamSlotList.Find(s => s.slotidx == node.slotidx)?.SetSlot(hero);
+            if (node.slotidx is >= 1 and <= 5) shown[node.slotidx - 1] = hero;
+        }
+        SetStatusInterface(shown);
+        foreach (var row in HeroIconList.Where(r => r.Alive())) row.SetJoinTeamIcon(false);
+        foreach (var node in LocalCurrentTeamSquad.herolist.Where(n => n.hsidx != 0)) RowOf(node.hsidx)?.SetJoinTeam(LocalCurrentTeamSquad.teamidx, node.slotidx);
+        SetSlotMode(SelectMode.None, null);
+        SetAutoTeamSettingButtonEffect();
+    }
+
+    public void SetStatusInterface(HeroCompanion?[] heroes)
+    {
+        CurrentTeamBattlePower = heroes.Sum(h => h is null ? 0 : HeroStatusManager.instance.Calc_BattlePower(h));
+        MyTeamBattlePower.SetText(QMLocalization.Format("OccupationPvP", 18, CurrentTeamBattlePower));
+    }
+
+    public void SetAutoTeamSettingButtonEffect()
+    {
+        var placed = LocalCurrentTeamSquad.herolist.Select(n => n.hsidx).ToHashSet();
+        AutoTeamSettingButtonEffect.Show(MyTeamSlotList.Exists(s => s.HeroCompanionData is null)
+                                         && GameData.Heroes.Exists(h => h is not null && !OccupationTeams.IsImprint(h) && !placed.Contains(h.manidx)));
+    }
+
+    public bool CheckDuplication(int group) => OccupationTeams.HeldGroup(MyTeamSlotList, group);
+
+    public void DeselectSlot() => SetSlotMode(SelectMode.None, null);
+
+    public void SetSlotMode(SelectMode mode, MySlot? slot)
+    {
+        CurrentSelectMode = mode;
+        CurrentMyTeamSelectSlot = slot;
+        OccupationTeams.ShowButtons(MyTeamSlotList, (int)mode, slot, mode is SelectMode.HeroList or SelectMode.IncludeHero ? CurrentMyTeamSelectHero : null,
+            mode == SelectMode.None, SelectHeroImprintInfoBox);
+    }
+
+    public void OnClickSelectButton(Icon_HeroList icon)
+    {
+        if (OccupationTeams.Pick(icon, MyTeamSlotList) is not { } pick) return;
+        CurrentMyTeamSelectHero = pick.hero;
+        SetSlotMode(pick.limitSlot is null ? SelectMode.HeroList : SelectMode.IncludeHero, pick.limitSlot);
+    }
+
+    public void OnClickHeroIcon(Icon_HeroList icon)
+    {
+        SetSlotMode(SelectMode.None, null);
+        OccupationTeams.OpenOrCentre(HeroListScrollView, icon);
+    }
+
+    public void SlotSelectCallBack(MySlot slot)
+    {
+        if (slot.HeroCompanionData is null || !bTeamSettingMode) return;
+        SetSlotMode(SelectMode.TeamSlot, slot);
+    }
+
+    public void SlotButtonCallBack(MySlot slot, MySlot.ButtonType type)
+    {
+        switch (type)
+        {
+            case MySlot.ButtonType.Join when CurrentMyTeamSelectHero is { } hero:
+                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
+                JoinTeam(hero, slot, false);
+                break;
+            case MySlot.ButtonType.Switch when CurrentSelectMode is SelectMode.HeroList or SelectMode.IncludeHero && CurrentMyTeamSelectHero is { } hero:
+                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
+                OutTeam(slot, true);
+                JoinTeam(hero, slot, false);
+                break;
+            case MySlot.ButtonType.Switch when CurrentMyTeamSelectSlot is { } chosen:
+                SoundPlay.instance.Play(2156, SOUND_TYPE.EFFECT_TYPE, 0);
+                if (slot.HeroCompanionData is not null)
+                {
+                    SwitchTeam(chosen, slot, false);
+                }
+                else if (chosen.HeroCompanionData is { } moved)
+                {
+                    JoinTeam(moved, slot, true);
+                    OutTeam(chosen, false);
+                }
+                break;
+            case MySlot.ButtonType.Out:
+                SoundPlay.instance.Play(2157, SOUND_TYPE.EFFECT_TYPE, 0);
+                OutTeam(slot, false);
+                break;
+            case MySlot.ButtonType.Detail:
+                DetailInfo(slot);
+                break;
+        }
+    }
+
+    private TeamSquadParameter.TeamNode? NodeOf(MySlot slot) => LocalCurrentTeamSquad.herolist.Find(n => n.slotidx == slot.slotidx);
+
+    public void JoinTeam(HeroCompanion hero, MySlot slot, bool isSwitch)
+    {
+        if (NodeOf(slot) is not { } node) return;
+        node.hsidx = hero.manidx;
+        RowOf(hero.manidx)?.SetJoinTeam(LocalCurrentTeamSquad.teamidx, node.slotidx);
+        slot.SetSlot(hero);
+        if (!isSwitch) SetTeam();
+    }
+
+    /// <summary>Takes a slot's hero out; the attack team may be emptied (the challenge refuses an empty one).</summary>
+    public void OutTeam(MySlot slot, bool isSwitch)
+    {
+        if (NodeOf(slot) is not { } node) return;
+        RowOf(node.hsidx)?.SetJoinTeam(0, 0);
+        node.hsidx = 0;
+        slot.ClearSlot();
+        if (!isSwitch) SetTeam();
+    }
+
+    public void SwitchTeam(MySlot selectedSlot, MySlot targetSlot, bool isSwitch)
+    {
+        if (NodeOf(selectedSlot) is not { } a || NodeOf(targetSlot) is not { } b) return;
+        (a.hsidx, b.hsidx) = (b.hsidx, a.hsidx);
+        var first = selectedSlot.HeroCompanionData;
+        var second = targetSlot.HeroCompanionData;
+        selectedSlot.SetSlot(second);
+        targetSlot.SetSlot(first);
+        if (!isSwitch) SetTeam();
+    }
+
+    public void DetailInfo(MySlot slot)
+    {
+        if (slot.HeroCompanionData is not { } hero) return;
+        Hub.targetHeroData = hero;
+        Hub.uiController?.ChangeUI(UIState.UnitManagement);
+    }
+
+    public void OnClickAutoTeamSetting()
+    {
+        if (OccupationTeams.AutoFill(MyTeamSlotList, HeroIconList, (hero, slot) => JoinTeam(hero, slot, false))) return;
+        foreach (var slot in MyTeamSlotList) slot.SlotEffectOn();
+    }
+
+    // ---- modes, leaving, the skill order and the challenge ----
+
+    public void OnClickTeamSettingButton()
+    {
+        bTeamSettingMode = !bTeamSettingMode;
+        if (SkillOrderBtn.Alive()) SkillOrderBtn!.isEnabled = !bTeamSettingMode;
+        ChallengeBtn.Show(!bTeamSettingMode);
+        AutoTeamSettingBtnObj.Show(bTeamSettingMode);
+        TeamSettingPanel.Show(bTeamSettingMode);
+        SetSlotMode(SelectMode.None, null);
+    }
+
+    public void OnClickTeamSettingBackButton()
+    {
+        PopupManager.instance.RemovePressPopup();
+        Hub.uiController?.PopUI();
+    }
+
+    public void OnClickSkillOrder()
+    {
+        if (bTeamSettingMode) return;
+        PopupManager.instance.MakePopup<PopupSkillOrder>(ePopupType.SkillOrder, false, true)?.InitOccupationAttackSkillOrder(LocalCurrentTeamSquad);
+    }
+
+    public bool CheckEmptySlot() => LocalCurrentTeamSquad.herolist.All(n => n.hsidx == 0);
+
+    private static void Message(int key, voidDelegate? then) =>
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("OccupationPvP", key), then, null);
+
+    public void OnClickChallenge()
+    {
+        if (bChallenging) return;
+        if (CheckEmptySlot())
+        {
+            OccupationTeams.Notice(QMLocalization.Get("OccupationPvP", 107));
+            return;
+        }
+        bChallenging = true;
+        Hub.CheckOccupationSpotInfoRequest(Hub.OccupationSpotIndex, answer =>
+        {
+            switch (ChallengeCheck(answer))
+            {
+                case 109:
+                    Message(109, OnClickTeamSettingBackButton);
+                    break;
+                case 113:
+                    bChallenging = false;
+                    Message(113, () =>
+                    {
+                        Hub.SetOccupationSpotInfo(answer);
+                        SetEnemyUserData();
+                        SetEnemyTeamInterface();
+                    });
+                    break;
+                case int key and (114 or 115):
+                    Message(key, OnClickTeamSettingBackButton);
+                    break;
+                default:
+                    Hub.StartOccupationCombatRequest(LocalCurrentTeamSquad, StartOccupationChallenge);
+                    break;
+            }
+        });
+    }
+
+    /// <summary>The message key of the first check a spot answer fails (0: the challenge may start).</summary>
+    public static int ChallengeCheck(CheckOccupationSpotInfoResultParameter answer)
+    {
+        var hub = ManagerCS.instance;
+        if (!hub.CheckNearedOccupiedArea(hub.OccupationSpotIndex)) return 109;
+        if (!hub.CheckOccupationSpotData(answer)) return 113;
+        if (answer.targetstate == OccupationPvPSpotState.Protected || answer.targetremainProtectTime > 0) return 114;
+        if (answer.targetstate == OccupationPvPSpotState.InOccupation || answer.targetremainBattleTime >= 1) return 115;
+        return 0;
+    }
+
+    public void StartOccupationChallenge(Occupation_StartResultInfo info)
+    {
+        StoreSkillOrders(Hub, info);
+        Hub.StartStep(StartRoutine());
+    }
+
+    /// <summary>The two sides' skill orders as team positions: the editor's order for the attack, the answer's for the defenders.</summary>
+    public static void StoreSkillOrders(ManagerCS hub, Occupation_StartResultInfo info)
+    {
+        hub.PvpCustomSkillOrder.Clear();
+        info.my_team.extinfo = hub.OccupationAttackTeamSkillOrder;
+        hub.bPvpCustomSkillOrder = info.my_team.extinfo.bUseSO;
+        if (hub.bPvpCustomSkillOrder)
+        {
+            Positions(info.my_team.occupationTeam, info.my_team.extinfo.skillOrders, hub.PvpCustomSkillOrder);
+            if (!CheckBattleSkillOrder(info.my_team.occupationTeam, hub.PvpCustomSkillOrder)) hub.bPvpCustomSkillOrder = false;
+        }
+        hub.PvpEnemyCustomSkillOrder.Clear();
+        hub.bPvpEnemyCustomSkillOrder = info.enemy_team.extinfo.bUseSO;
+        if (hub.bPvpEnemyCustomSkillOrder)
+        {
+            Positions(info.enemy_team.occupationTeam, info.enemy_team.extinfo.skillOrders, hub.PvpEnemyCustomSkillOrder);
+            if (!CheckBattleSkillOrder(info.enemy_team.occupationTeam, hub.PvpEnemyCustomSkillOrder)) hub.bPvpEnemyCustomSkillOrder = false;
+        }
+    }
+
+    private static void Positions(List<PlayingHeroInfo> team, List<Numeric64> order, List<int> into)
+    {
+        foreach (var entry in order)
+        {
+            var at = team.FindIndex(h => h?.owninfo?.manidx == entry.value);
+            if (at >= 0) into.Add(at);
+        }
+    }
+
+    /// <summary>True when the order names every hero of the team; otherwise the missing positions are added in order.</summary>
+    public static bool CheckBattleSkillOrder(List<PlayingHeroInfo> team, List<int> order)
+    {
+        if (order.Count == team.Count) return true;
+        for (var i = 0; order.Count < team.Count && i < team.Count; i++)
+            if (!order.Contains(i)) order.Add(i);
+        return false;
+    }
+
+    private static IEnumerator StartRoutine()
+    {
+        var hub = ManagerCS.instance;
+        hub.LoadingScene();
+        yield return null;
+        hub.InitInGameSetting(GAME_TYPE.OCCUPATION_GAME_TYPE);
+        hub.CorutineLoadMapStart(ArenaChallengeUI.PlayableMap(hub.GetPVPMapName()));
+        hub.IsTopUILock = false;
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickTeamSettingButton", OnClickTeamSettingButton);
+        operations.Add("OnClickAutoTeamSetting", OnClickAutoTeamSetting);
+        operations.Add("OnClickHeroFilteringButton", OnClickHeroFilteringButton);
+        operations.Add("OnClickExpandHeroStorageButton", OnClickExpandHeroStorageButton);
+        operations.Add("OnClickSkillOrder", OnClickSkillOrder);
+        operations.Add("OnClickChallenge", OnClickChallenge);
+        operations.Add("DeselectSlot", DeselectSlot);
+    }
+}
