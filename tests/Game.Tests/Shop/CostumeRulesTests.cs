@@ -165,5 +165,12 @@ public sealed class CostumeRulesTests
         Assert.Same(model, view.Model); // the skin changes, the skeleton and its animation stay
         Assert.Equal((0, true), (Parts(model, "knight_skin_01"), Parts(model, "knight_skin_02") > 0));
         Assert.Equal(10012, view.CostumeIndex);
+
+        // a worn costume the tables lack keeps the hero in its basic look, reported once
+        ManagerCS.instance.MyCostumeArticleList = [new CostumeArticle { manidx = 3001, cosidx = 901 }];
+        Assert.Equal(10011, ManagerCS.instance.GetHeroCosIdx(1001, 0, 3001));
+        Assert.Equal(10011, ManagerCS.instance.GetHeroCosIdx(1001, 0, 3001));
+        Assert.Single(bench.Engine.Log.Lines, l => l.Message.Contains("costume 901 is not in the costume table", StringComparison.Ordinal));
+        ManagerCS.instance.MyCostumeArticleList = null;
     }
 }
