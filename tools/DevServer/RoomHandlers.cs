@@ -35,6 +35,7 @@ public sealed class RoomSamples
 
     public int bossHP = 1_000_000;
     public int bossUnit = 900;
+    public int bossIdx = 9002;
     public List<Slot> slots = new();
 
     public Slot Of(int slot) => slots.Find(s => s.slot == slot) ?? new Slot { slot = slot };
@@ -73,6 +74,9 @@ public sealed class ServerRoom
     public bool Cinema;
     public BossRaidRoomState State;
     public int BossHP;
+
+    /// <summary>The damage each account dealt to the boss in this battle.</summary>
+    public readonly Dictionary<long, int> Damage = new();
 
     public RoomMember? Master => Members.Find(m => m.Master);
 
@@ -284,7 +288,8 @@ public sealed class RoomHandlers
             case UsingSkill skill:
                 peer.Send(Frame(new UsingSkillAck { roomNo = room.Number, bSuccess = true, cu_id = skill.cu_id, actType = skill.actType, skillNo = skill.skillNo, seqid = skill.seqid }));
                 break;
-            case HitSkillEffects.TryDealtDamage hit: Hit(room, hit); break;
+            case HitSkillEffects.TryDealtDamage hit: Hit(room, member, hit); break;
+            case Flow.TestEndCombatReq end when room.State == BossRaidRoomState.START: EndCombat(room, end.bWin); break;
             default:
                 log($"room {room.Number}: {(RCPacketType)request.pn} from account {member.Accidx} taken without an answer");
                 break;
@@ -349,6 +354,20 @@ public sealed class RoomHandlers
                 stats = new CombatUnitAbilities { idx = m.Sample.leaderidx },
             });
         }
+        // an AI player's unit belongs to its slot number, the boss to no account
+        foreach (var (aiSlot, _) in room.AIPlayers.OrderBy(a => a.Key))
+        {
+            data.characterList.Add(new DataClass.CombatCharacterData
+            {
+                unitType = UnitCategory.PC_Leader, accidx = aiSlot, cu_id = unit++, bAIUnit = true,
+                stats = new CombatUnitAbilities { idx = samples.Of(aiSlot).leaderidx },
+            });
+        }
+        data.characterList.Add(new DataClass.CombatCharacterData
+        {
+            unitType = UnitCategory.Enemy_Boss, cu_id = samples.bossUnit, stats = new CombatUnitAbilities { idx = samples.bossIdx },
+        });
+        room.Damage.Clear();
         var start = new StartCombatNotification { roomNo = room.Number, bInit = true, gameDatasJSON = CatalogueJson.Serialize(data) };
         var frame = Frame(start);
         // the master's notification comes first and its answer straight after it, nothing between
@@ -413,15 +432,87 @@ public sealed class RoomHandlers
     }
 
     /// <summary>A reported hit settled against the boss: attack power times skill power in hundredths, told to every member.</summary>
-    private void Hit(ServerRoom room, HitSkillEffects.TryDealtDamage hit)
+    private void Hit(ServerRoom room, RoomMember member, HitSkillEffects.TryDealtDamage hit)
     {
+        if (room.BossHP <= 0) return;
         var damage = (int)Math.Clamp((long)hit.atkPW * hit.skillPower / 100, 0, int.MaxValue);
-        room.BossHP = Math.Max(0, room.BossHP - damage);
+        damage = Math.Min(damage, room.BossHP);
+        room.BossHP -= damage;
+        room.Damage[member.Accidx] = room.Damage.GetValueOrDefault(member.Accidx) + damage;
         Broadcast(room, new HitSkillEffects.DealtDamage
         {
             giver_cu_id = hit.giver_cu_id, target_cu_id = hit.target_cu_id, damage = damage, curHP = room.BossHP, skillNo = hit.skillNo,
             addType = (int)DamageAdditionalType.Normal,
         });
+        if (room.BossHP == 0 && room.State == BossRaidRoomState.START) EndCombat(room, win: true);
+    }
+
+    /// <summary>
+    /// The end of a raid battle, told to every member: the summary with the party board (each member's damage share,
+    /// aggro as an even share), every member's and AI player's die (the highest takes the shared reward; the lowest
+    /// slot wins a tie), the role experience each member gains and the additional reward on sale.
+    /// </summary>
+    public DataClass.EndCombatNotificationData EndCombat(ServerRoom room, bool win)
+    {
+        room.State = BossRaidRoomState.GAME_END;
+        var data = Summary(room, win, samples);
+        Broadcast(room, new Flow.EndCombatNotification { bWin = win, gameDatasJSON = CatalogueJson.Serialize(data) });
+        log($"room {room.Number}: the battle ends ({(win ? "won" : "lost")})");
+        return data;
+    }
+
+    /// <summary>The end-of-battle summary of a room (dice rolled from the room number, so a room always rolls the same).</summary>
+    public static DataClass.EndCombatNotificationData Summary(ServerRoom room, bool win, RoomSamples samples)
+    {
+        var dice = new Random((int)(room.Number % int.MaxValue));
+        var members = room.Members.OrderBy(m => m.Slot).ToList();
+        var ais = room.AIPlayers.OrderBy(a => a.Key).ToList();
+        var data = new DataClass.EndCombatNotificationData
+        {
+            bWin = win, takeRoleExp = win ? 150 : 50,
+            diceReward = new RewardValueDesc(RewardType.Gems, 100, 0, 0),
+            saleProduct = new DataClass.BossRaidSaleProductDesc
+            {
+                takeProduct = new RewardValueDesc(RewardType.Gold, 20000, 0, 0), spend_value = new RewardValueDesc(RewardType.Gems, 30, 0, 0),
+            },
+        };
+        var everyone = members.Select(m => m.Accidx).Concat(ais.Select(a => (long)a.Key)).ToList();
+        var hate = everyone.Count == 0 ? 0 : 1000 / everyone.Count;
+        foreach (var accidx in everyone)
+        {
+            data.board.boaders.Add(new DataClass.ScoredBoardDesc.Board { accidx = accidx, hate = hate, atk = room.Damage.GetValueOrDefault(accidx) });
+        }
+        data.board.tot_hate = data.board.boaders.Sum(b => b.hate);
+        data.board.tot_atk = data.board.boaders.Sum(b => b.atk);
+        foreach (var m in members)
+        {
+            var exp = m.Sample.rolelv * 100 - 40 + data.takeRoleExp;
+            var level = m.Sample.rolelv;
+            // the role levels up while the experience covers the next level's need (a level's need is 100 × the level)
+            while (exp >= (level + 1) * 100) exp -= ++level * 100;
+            data.players.Add(new DataClass.BossRaidPlayerRewardInfo
+            {
+                accidx = m.Accidx, memberNo = m.Slot, curRoleLv = m.Sample.rolelv, curRoleExp = m.Sample.rolelv * 100 - 40,
+                curRoleType = m.Sample.roleType, changeRoleLv = level, changeRoleExp = exp, dice_value = dice.Next(10, 99),
+                baseP = new RewardValueDesc(RewardType.Gold, 5000, 0, 0), bTakeExp = true,
+            });
+        }
+        foreach (var (slot, (_, role)) in ais)
+        {
+            data.ailist.Add(new DataClass.BossRaidAIPlayerRewardInfo
+            {
+                accidx = slot, memberNo = slot, heroidx = samples.Of(slot).leaderidx, dice_value = dice.Next(10, 99),
+                curRoleLv = samples.Of(slot).rolelv, curRoleType = role,
+            });
+        }
+        if (win)
+        {
+            var best = data.players.Select(p => (p.dice_value, p.memberNo, take: (Action)(() => p.bDiceTake = true)))
+                .Concat(data.ailist.Select(a => (a.dice_value, a.memberNo, take: (Action)(() => a.bDiceTake = true))))
+                .OrderByDescending(d => d.dice_value).ThenBy(d => d.memberNo).FirstOrDefault();
+            best.take?.Invoke();
+        }
+        return data;
     }
 
     /// <summary>A connection ended: its member stays in the room (it may rejoin) but nothing is sent to it any more.</summary>

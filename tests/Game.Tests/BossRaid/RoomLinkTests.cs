@@ -78,7 +78,9 @@ public sealed class RoomLinkTests : IDisposable
         Assert.True(MOConnection.CheckMoConnectionNetworkError(null));
         var start = Decode<StartCombatNotification>(Next());                // nothing ahead of it
         Assert.True(start.bInit);
-        Assert.Equal(2, CatalogueJson.Deserialize<DataClass.StartCombatNotificationData>(start.gameDatasJSON!)!.characterList.Count);
+        // the two members' leaders and the boss
+        Assert.Equal([UnitCategory.PC_Leader, UnitCategory.PC_Leader, UnitCategory.Enemy_Boss],
+            CatalogueJson.Deserialize<DataClass.StartCombatNotificationData>(start.gameDatasJSON!)!.characterList.Select(c => c.unitType));
 
         Assert.True(Link.MoveForward(1, new(1, 0, 2), new(4, 0, 2), 1.5f));
         peer.Send(new MoveStop { roomNo = desc.roomidx, cu_id = 2, curPos = new Position3D(7, 0, 7) });

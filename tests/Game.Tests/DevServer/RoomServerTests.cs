@@ -126,4 +126,62 @@ public sealed class RoomServerTests : IDisposable
         Expect(outsider, RCPacketType.KeepAlive);
         Assert.Equal(5, outsider.Last<InGameProtocol.KeepAlive>(RCPacketType.KeepAlive).accidx);
     }
+
+    [Fact]
+    public void A_battle_ends_when_the_boss_falls_with_a_summary_that_gives_the_shared_die_to_one_member_and_the_damage_shares()
+    {
+        var master = Enter("a");
+        var member = Enter("b");
+        master.Send(new SetAIPlayerRequest { roomNo = _room, memberNo = 3, bSet = true, ai_teamidx = 103, roletype = 3 });
+        Expect(master, RCPacketType.SetAIPlayerResponse);
+        member.Send(new ReadyCombatRequest { roomNo = _room });
+        Expect(master, RCPacketType.PlayerReadyCombatNotification);
+        master.Send(new StartCombatRequest { roomNo = _room });
+        Expect(member, RCPacketType.StartCombatNotification);
+        var start = CatalogueJson.Deserialize<DataClass.StartCombatNotificationData>(member.Last<StartCombatNotification>(RCPacketType.StartCombatNotification).gameDatasJSON!)!;
+        // the two members, the AI player of slot 3 (its account number is the slot) and the boss
+        Assert.Equal([(UnitCategory.PC_Leader, false), (UnitCategory.PC_Leader, false), (UnitCategory.PC_Leader, true), (UnitCategory.Enemy_Boss, false)],
+            start.characterList.Select(c => (c.unitType, c.bAIUnit)));
+        Assert.Equal(3, start.characterList[2].accidx);
+
+        var room = _f.Server.Handlers.Room(_room)!;
+        master.Send(new HitSkillEffects.TryDealtDamage { roomNo = _room, atkPW = room.BossHP / 4, skillPower = 100 });
+        Expect(member, RCPacketType.HitSkillEffects_DealtDamage);
+        Assert.False(member.Has(RCPacketType.EndCombatNotification));
+        member.Send(new HitSkillEffects.TryDealtDamage { roomNo = _room, atkPW = int.MaxValue, skillPower = 100 });
+        Expect(master, RCPacketType.EndCombatNotification);
+        var end = master.Last<Flow.EndCombatNotification>(RCPacketType.EndCombatNotification);
+        var data = CatalogueJson.Deserialize<DataClass.EndCombatNotificationData>(end.gameDatasJSON!)!;
+        Assert.True(end.bWin && data.bWin);
+        Assert.Equal(BossRaidRoomState.GAME_END, room.State);
+        Assert.Equal([1, 2], data.players.Select(p => p.memberNo));
+        Assert.Equal([3L], data.ailist.Select(a => a.accidx));
+        // exactly one die takes the shared reward: the highest
+        var dice = data.players.Select(p => (p.dice_value, p.bDiceTake)).Concat(data.ailist.Select(a => (a.dice_value, a.bDiceTake))).ToList();
+        Assert.Single(dice, d => d.bDiceTake);
+        Assert.Equal(dice.Max(d => d.dice_value), dice.Single(d => d.bDiceTake).dice_value);
+        Assert.All(dice, d => Assert.InRange(d.dice_value, 10, 98));
+        // the damage shares: the master's quarter and the member's rest of the boss, nothing for the AI player
+        Assert.Equal(data.board.tot_atk, data.board.boaders.Sum(b => b.atk));
+        Assert.Equal(2400000, data.board.tot_atk);
+        Assert.Equal([600000, 1800000, 0], data.board.boaders.Select(b => b.atk));
+        // a further hit after the end changes nothing
+        master.Send(new HitSkillEffects.TryDealtDamage { roomNo = _room, atkPW = 5, skillPower = 100 });
+        master.Send(new InGameProtocol.KeepAlive { accidx = 1 });
+        Expect(master, RCPacketType.KeepAlive);
+        Assert.Single(master.Numbers, n => n == (int)RCPacketType.EndCombatNotification);
+    }
+
+    [Theory]
+    [InlineData(1, 260, 3, 4, 10)]
+    [InlineData(3, 360, 4, 5, 10)]
+    [InlineData(4, 60, 1, 2, 10)]
+    public void The_summary_levels_a_role_up_while_its_experience_covers_the_next_level(int slot, int fromExp, int fromLv, int toLv, int toExp)
+    {
+        var room = new ServerRoom { Number = 77 };
+        room.Members.Add(new RoomMember { Accidx = 9, Slot = slot, Sample = RoomSamples.Load(null).Of(slot) });
+        var p = RoomHandlers.Summary(room, true, RoomSamples.Load(null)).players.Single();
+        Assert.Equal((fromLv, fromExp, toLv, toExp), (p.curRoleLv, p.curRoleExp, p.changeRoleLv, p.changeRoleExp));
+        Assert.True(p.bDiceTake);
+    }
 }

@@ -299,7 +299,8 @@ public class UIControllerTests
         ui.ChangeUI(state);
         f.Pump(() => ui.State == state, what: state.ToString());
         Assert.NotNull(ui.CurStateObject);
-        Assert.Empty(LinkFixture.Made());
+        // no error popup; the party room opens its room chat as it comes up
+        Assert.DoesNotContain(LinkFixture.Made(), p => p.Type != ePopupType.BossRaidChat);
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public sealed partial class UIController
 {
     public bool bBossRaidCharaterDetailsOpen;
     public int nBossRaidCharaterDetailsShopIdx;
+    /// <summary>The player's raid profile: the party room's own record takes its account, name, levels and raid skills from it.</summary>
+    public BossRaidUser BossRaidUIUserData = new();
     public GuildTowerUIMoveInfo GuildTowerUIMoveData = new();
     /// <summary>The exploration slot whose team the exploration team screen edits.</summary>
     public ExplorationTable.Slot? BaseData;

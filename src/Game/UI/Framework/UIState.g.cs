@@ -2,6 +2,7 @@
 using Engine.Runtime;
 using Engine.World;
 using Game.Data;
+using Game.Screens.BossRaid;
 using Game.Screens.Shop.Costume;
 using Game.Screens.Social;
 

@@ -98,8 +98,8 @@ public class SamplePackTests
     {
         using var kit = TablesBKit.WithSamplePack();
         var season = kit.Hub.BossRaidSeasonTable!;
-        Assert.Equal("raid_golem_02", season.FindMapInfo(1, BossRaidDifficult.Normal));
-        Assert.Equal(RewardType.BossRaidCurTicket, season.productlist.Single().SpendType);
+        Assert.Equal("Forest_mist_dark_02", season.FindMapInfo(1, BossRaidDifficult.Normal));
+        Assert.Equal([RewardType.BossRaidCurTicket, RewardType.HeroSoul], season.productlist.Take(2).Select(p => p.SpendType));
         var pets = kit.Hub.PetStatTable!;
         Assert.Equal(120, pets.FindPetStat(7, 2)!.AP);
         Assert.Same(pets, kit.Hub.PetStatTable);

@@ -1,0 +1,159 @@
+using Engine.Core;
+using Engine.UI;
+using Game.BossRaid;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.BossRaid;
+using Game.Tests.Social;
+using Game.UI.Framework;
+
+namespace Game.Tests.BossRaid;
+
+/// <summary>The raid result from its template with a canned end-of-battle summary: the dice, the rewards and the board.</summary>
+public sealed class RaidResultTests : IDisposable
+{
+    private const long Me = 7001, Bea = 7002;
+    private readonly TestEngine e = new();
+    private readonly SentToRoom sent = new();
+
+    public RaidResultTests()
+    {
+        ApplicationData.ClientLanguage = "US";
+        SocialKit.Sheets("BossRaidUI");
+        RaidKit.SampleTables();
+        MOConnection.ClearAllMOStorage();
+        MOConnection.MoConnectionErrorCode = ErrorCode.Success;
+        NetworkCS.UserAccount = new AccountData { ctoken = "1", pid = Me };
+        GameData.EnterLobby = new EnterLobbyResultParameter();
+        GameData.EnterLobby.finance.cash = 100;
+        var hub = ManagerCS.instance;
+        hub.ClearBossRaidRoomData();
+        hub.AddBossRaidUserData(new BossRaidUser { accidx = Me, nickname = "Me", level = 30, roleLevel = 3, roleType = BossRaidRoleType.Tanker, heroIdx = 1004 });
+        hub.AddBossRaidUserData(new BossRaidUser { accidx = Bea, nickname = "[b]Bea", level = 22, roleLevel = 2, roleType = BossRaidRoleType.Healer, heroIdx = 1003 });
+        hub.AddBossRaidUserData(new BossRaidUser { accidx = 3, nickname = "AI player", roleLevel = 4, roleType = BossRaidRoleType.Dealer, heroIdx = 1001, bAIUnit = true });
+    }
+
+    public void Dispose() => e.Dispose();
+
+    /// <summary>Two players and the AI player of slot 3; Bea's die wins unless told otherwise.</summary>
+    private static DataClass.EndCombatNotificationData Summary(bool win = true, bool excluded = false, int price = 30, bool myDie = false) => new()
+    {
+        bWin = win,
+        saleProduct = new DataClass.BossRaidSaleProductDesc { spend_value = new RewardValueDesc { type = RewardType.Gems, v1 = price } },
+        board = new DataClass.ScoredBoardDesc
+        {
+            tot_hate = 900, tot_atk = 1000,
+            boaders = [new() { accidx = Me, hate = 300, atk = 250 }, new() { accidx = Bea, hate = 300, atk = 750 }, new() { accidx = 3, hate = 300, atk = 0 }],
+        },
+        players =
+        [
+            new() { accidx = Me, memberNo = 1, curRoleType = 1, curRoleLv = 3, curRoleExp = 260, changeRoleLv = 4, changeRoleExp = 10, dice_value = 41, bDiceTake = myDie, bExclude = excluded },
+            new() { accidx = Bea, memberNo = 2, curRoleType = 2, curRoleLv = 2, curRoleExp = 160, changeRoleLv = 2, changeRoleExp = 220, dice_value = 77, bDiceTake = !myDie },
+        ],
+        ailist = [new() { accidx = 3, memberNo = 3, curRoleType = 3, curRoleLv = 4, dice_value = 12 }],
+    };
+
+    private ResultUI_MO Open(DataClass.EndCombatNotificationData data)
+    {
+        var result = ((GameObject)EngineObject.Instantiate(PopupManager.LoadTemplate(ResultUI_MO.TemplatePath)!)).GetComponent<ResultUI_MO>()!;
+        result.Room = sent;
+        result.RollFace = () => 50;
+        result.UserData =
+        [
+            new PveManager.MoUserData { accidx = Me, heroidx = 1004 }, new PveManager.MoUserData { accidx = Bea, heroidx = 1003 },
+            new PveManager.MoUserData { accidx = 3, heroidx = 1001 },
+        ];
+        result.InitMOResultUI(data);
+        e.Frames(1);
+        return result;
+    }
+
+    private static string Text(GameObject row, string path) => row.Transform.Find(path)?.GetComponent<UILabel>()?.text ?? "";
+
+    [Fact]
+    public void A_won_raid_rolls_the_dice_then_shows_the_real_values_and_the_winner_and_the_board_lists_players_ai_and_an_empty_place()
+    {
+        var result = Open(Summary());
+        e.FramesUntil(() => result.CurState == ResultUI_MO.MOResultState.Reward, 60 * 8, what: "the reward panel");
+        Assert.Equal(["50", "50", "50"], result.MemberDiceLbl.Take(3).Select(l => l.text));
+        Assert.False(result.MemberDiceObj[3].ActiveSelf);
+        e.FramesUntil(() => result.DiceDone, 60 * 5, what: "the end of the roll");
+        Assert.Equal(["41", "77", "12"], result.MemberDiceLbl.Take(3).Select(l => l.text));
+        Assert.Equal(1, result.DiceTakeIdx);
+        Assert.Equal([false, true, false], result.MemberDiceBorder.Take(3).Select(b => b.ActiveSelf));
+        Assert.False(result.bDiceAcquired);
+        Assert.False(result.DiceRewardAcquiredObj!.ActiveSelf);
+        Assert.True(result.AddRewardBtn!.GameObject.ActiveSelf);
+        e.Frames(60);
+        Assert.True(result.PrivateRewardAcquiredObj!.ActiveSelf);
+
+        result.SelectCloseRewardBtn();
+        Assert.Equal(ResultUI_MO.MOResultState.Result, result.CurState);
+        Assert.Equal(["cancel"], sent.Sent);
+        var rows = result.MemberInfoGrid!.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(["7001", "7002", "3"], rows.Take(3).Select(r => r.Name));
+        Assert.Equal(["Lv.30\nMe", "Lv.22\n[b]Bea", "\nAI player"], rows.Take(3).Select(r => Text(r, "user_name")));
+        Assert.Equal("Empty place", Text(rows[3], "resultlabel"));
+        // the player's name is shown as typed
+        Assert.False(rows[1].Transform.Find("user_name")!.GetComponent<UILabel>()!.supportEncoding);
+        // the gauges fill: Bea's damage share to 75 %, the AI player's to nothing
+        e.Frames(60 * 4);
+        Assert.Equal("75.00%", Text(rows[1], "partyresult/deal_gauge/Value"));
+        Assert.Equal("0.00%", Text(rows[2], "partyresult/deal_gauge/Value"));
+        // the own role gauge went up a level on the way (3 to 4) and rose to 10 of the next level's 500
+        Assert.Equal("Lv.4", Text(rows[0], "partyresult/rule_gauge/Level"));
+        Assert.True(rows[0].Transform.Find("partyresult/rule_gauge/LevelUp")!.GameObject.ActiveSelf);
+        Assert.Equal("2%", Text(rows[0], "partyresult/rule_gauge/Value"));
+    }
+
+    [Fact]
+    public void The_player_buys_the_additional_reward_and_the_balance_drops_by_its_price_once_the_room_answers()
+    {
+        var result = Open(Summary(myDie: true));
+        e.FramesUntil(() => result.DiceDone, 60 * 12, what: "the end of the roll");
+        Assert.True(result.bDiceAcquired && result.DiceRewardAcquiredObj!.ActiveSelf);
+        Assert.Equal("100", result.CurrentFinanceLbl!.text);
+        result.SelectAddRewardBtn();
+        Assert.Equal(["choose"], sent.Sent);
+        Assert.False(result.AddRewardBtn!.isEnabled);
+        var remain = result.RewardRemainTimeLbl!.text;
+        e.Frames(120);
+        // the countdown stands still while the answer is awaited
+        Assert.Equal(remain, result.RewardRemainTimeLbl.text);
+        NetworkCS.MOStorage.Values.bChooseAdditoryRewadResponse = true;
+        e.Frames(2);
+        Assert.Equal("70", result.CurrentFinanceLbl.text);
+        Assert.True(result.AddRewardAcquiredObj!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("an excluded player", true, 30, "You take no reward from this raid.", false)]
+    [InlineData("a balance below the price", false, 500, "The party's dice decide who takes the shared reward.", false)]
+    [InlineData("a balance that covers the price", false, 100, "The party's dice decide who takes the shared reward.", true)]
+    public void The_reward_panel_offers_the_additional_reward_only_to_a_player_who_can_take_and_pay_it(string what, bool excluded, int price, string explain, bool buyable)
+    {
+        var result = Open(Summary(excluded: excluded, price: price));
+        e.FramesUntil(() => result.DiceDone, 60 * 12, what: "the end of the roll");
+        Assert.True(explain == result.RewardExplainLbl!.text, what);
+        Assert.True(buyable == (result.AddRewardBtn!.isEnabled && result.AddRewardBtn.GameObject.ActiveSelf), what);
+    }
+
+    [Fact]
+    public void A_lost_raid_counts_down_on_the_lose_panel_and_goes_to_the_board_without_rewards()
+    {
+        var result = Open(Summary(win: false));
+        e.FramesUntil(() => result.CurState == ResultUI_MO.MOResultState.WinOrLose, 60 * 5, what: "the lose panel");
+        Assert.True(result.PanelLose!.ActiveSelf);
+        Assert.Equal("11 s", result.LoseRemainTimeLbl!.text);
+        e.FramesUntil(() => result.CurState == ResultUI_MO.MOResultState.Result, 60 * 12, what: "the board");
+        Assert.False(result.PanelReward!.ActiveSelf);
+        result.SelectWinOrLoseBtn();
+        Assert.Single(sent.Sent, s => s == "cancel");
+        // leaving for the lobby waits for the room's answer to the leave
+        result.GotoMainLobby();
+        Assert.Contains("leave", sent.Sent);
+    }
+}
