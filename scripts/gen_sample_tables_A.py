@@ -214,6 +214,11 @@ import equipment_content  # noqa: E402
 
 equipment_content.apply(ROWS)
 
+# --- the collection book: the heroes' evolution lines, the knight's later forms, the book's tabs, rows and stories (scripts/book_content.py)
+import book_content  # noqa: E402
+
+book_content.apply(ROWS)
+
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
 

@@ -2,8 +2,8 @@
 """Writes the team formation screen's templates into content/Resources: the screen "UI/01_TeamSetting/TeamSettingUI"
 (team tabs, five slots with hero icons and their buttons, the team's status, the editing panel with the hero list,
 and the mode panels of the story stage with its friend list, the common dungeons, the guild raid, the forgotten ruins
-and the twist dungeon, each with its start button and cost), the tab "UI/01_TeamSetting/TeamButton", and the stand-in
-collection-book hero icon "UI/11_CollectionMenu/07_Book/Icon_DictinaryHeroList" the guild raid panel lists.
+and the twist dungeon, each with its start button and cost) and the tab "UI/01_TeamSetting/TeamButton" (the guild raid
+panel lists the collection book's hero icon, scripts/gen_book_templates.py's).
 The hero list, the friend list and their sort buttons are copies of the icon family's templates
 (scripts/gen_icon_templates.py, run it first). Texts come from the sheet "Hero_Equip" (keys 5001 and up).
 Run from the repository root: python3 scripts/gen_team_templates.py
@@ -501,22 +501,3 @@ write("UI/01_TeamSetting/TeamButton", {"name": "TeamButton", "layer": "UI", "com
     ]})
 
 
-# ---- the collection book's hero icon (stand-in until the book's own template lands) ----
-
-stars = [icon("Star" + str(i + 1), "star_1", 12, 12, 7, (i * 12 - 30, -36, 0), "ffd23cff") for i in range(6)]
-write("UI/11_CollectionMenu/07_Book/Icon_DictinaryHeroList", {"name": "Icon_DictinaryHeroList", "layer": "UI", "components": [
-    widget(104, 116, 0, hit=True), {"type": "UIEventTrigger"},
-    {"type": "Icon_DictinaryHeroList", "fields": {"Icon": ref("Icon", "UITexture"), "Name": ref("Name", "UILabel"),
-                                                  "Grade": ref("Grade", "GradeObject"), "Back": ref("Back", "UISprite"),
-                                                  "NotHaveMask": ref("Mask")}}],
-    "children": [
-        icon("Back", "hero_back", 88, 88, 2, (0, 10, 0)),
-        {"name": "Icon", "position": [0, 10, 0], "components": [{"type": "UITexture", "fields": {"width": 82, "height": 82, "depth": 3}}],
-         "children": []},
-        icon("Frame", "icon_frame", 88, 88, 4, (0, 10, 0), "d0d0d0ff"),
-        {"name": "Grade", "position": [0, 0, 0], "components": [{"type": "GradeObject", "fields": {
-            "StarList": [ref("Grade/Star" + str(i + 1)) for i in range(6)], "StarSizePixel": 12, "StarInterval": 12, "SpriteDepth": 7}}],
-         "children": [dict(s, position=[s["position"][0], s["position"][1] - 6, 0]) for s in stars]},
-        label("Name", "", 104, 20, 14, 8, (0, -50, 0), supportEncoding=False, overflowMethod="ShrinkContent"),
-        hidden(icon("Mask", "icon_mask", 88, 88, 6, (0, 10, 0), "00000080")),
-    ]})

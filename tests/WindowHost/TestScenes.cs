@@ -45,6 +45,7 @@ public static partial class TestScenes
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
+        RegisterBook(scenes);
         RegisterEvents(scenes);
         RegisterEquipment(scenes);
         RegisterInventory(scenes);
@@ -131,6 +132,7 @@ public static partial class TestScenes
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterSummon(SceneSet scenes);
+    static partial void RegisterBook(SceneSet scenes);
     static partial void RegisterEvents(SceneSet scenes);
     static partial void RegisterEquipment(SceneSet scenes);
     static partial void RegisterInventory(SceneSet scenes);

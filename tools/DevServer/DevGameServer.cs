@@ -243,9 +243,11 @@ public sealed class DevGameServer : IDisposable
         var heroes = new HeroHandlers(lobby);
         heroes.RegisterAll(this);
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
+        new CollectionHandlers(options.SampleDataPath).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
         var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
         modes.RegisterAll(this);
+        new TutorialHandlers(Accounts).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);

@@ -9,7 +9,6 @@ public static class ScreenEntryHandlers
     /// <summary>Each entry request with the record its answer carries.</summary>
     public static readonly IReadOnlyList<(PacketType Request, Func<object> Answer)> Answers =
     [
-        (PacketType.GetHeroCollectionsRequestParameter, () => new GetHeroCollectionsResultParameter()),
         (PacketType.GetShopCashProductRequest, () => new GetShopCashProudctResult()),
         (PacketType.Relation_EnterRequestParameter, () => new Relation_EnterResultParameter()),
         (PacketType.BossRaid_EnterBossRaidRequestParameter, () => new BossRaid_EnterBossRaidResultParameter()),

@@ -6,7 +6,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
-using Game.Screens.Story;
+using Game.Screens.Story.Book;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
 

@@ -1,0 +1,283 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.App.Sound;
+using Game.Battle.Stage;
+using Game.Battle.Stage.Records;
+using Game.Battle.Units.Hero;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Heroes;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups.Lists;
+using Game.UI.Framework.Popups.Rewards;
+
+namespace Game.Screens.Story.Book;
+
+/// <summary>
+/// One hero of the collection book at its maximum level, held or not: title, name, grade, element and role, the stat
+/// block, skills and abilities, imprint, speech and story, its model (turned by dragging), and the mark of a waiting
+/// growth reward of its chain. Its voice plays on entry. Its buttons open the status popup, the arousal info, the growth
+/// rewards and the imprint popup, and start the preview battle on the collection's own map, which asks the server nothing.
+/// </summary>
+public sealed class DictionaryHeroDetailUI : GameNotification
+{
+    [NotCopied] public HeroBases? HeroBaseData;
+    [NotCopied] public CombatUnitAbilities_Client? HeroCombatData;
+    public UISprite? SynastryIcon, HeroTypeIcon;
+    public UILabel? SynastryLabel, HeroTypeLabel, Title, Level;
+    public new UILabel? Name;
+    public GradeObject? Grade;
+    public UILabel?[] HeroStatus = new UILabel?[13];
+    public UIEventTrigger? PrimaryTrigger, SecondaryTrigger, ThirdTrigger;
+    public UITexture? PrimaryIcon, SecondaryIcon, ThirdIcon;
+    public UILabel? PrimaryLevel, SecondaryLevel, ThirdLevel;
+    public GameObject? ThirdDefaultObj;
+    public UIEventTrigger? LeaderAbilityIcon, SupporterAbilityIcon, UniqueAbilityIcon;
+    public GameObject? ImprintSlotObject, ImprintLockIcon;
+    public UISprite? ImprintIcon;
+    public UILabel? ImprintLevel, ImprintOption;
+    public CharModelViewUI? CharacterModelView;
+    public UILabel? HeroSpeech, HeroStory;
+    public UIButton? GrowRewardBtn;
+    public GameObject? GrowRewardNewMark;
+
+    /// <summary>The sound numbers asked to play on entry (the voice), for what a test can see.</summary>
+    [NotCopied] public int PlayedVoice;
+
+    public override void Init()
+    {
+        var hub = ManagerCS.instance;
+        if (hub.DictionarySelectHero is not { } row) return;
+        HeroBaseData = TableManagerCS.instance.HeroTable?.FindHeroBase(row.baseHeroIdx);
+        hub.DictionaryArousalInfoSelectHero = HeroBaseData;
+        HeroSpeech.SetText(row.GetHeroSpeech());
+        HeroStory.SetText(row.GetHeroStory());
+        if (HeroBaseData is null) return;
+        SetDetailInfo();
+    }
+
+    protected override void DeclareOperations(OperationTable operations)
+    {
+        base.DeclareOperations(operations);
+        operations.Add("OnClickStatusInfo", OnClickStatusInfo).Add("OnClickArousalInfo", OnClickArousalInfo)
+            .Add("OnClickHeroGrowRewardInfo", OnClickHeroGrowRewardInfo).Add("OnClickImprintInfoButton", OnClickImprintInfoButton)
+            .Add("OnClickPrevHero", OnClickPrevHero);
+    }
+
+    public void SetDetailInfo()
+    {
+        SetHeroVoice();
+        SetHeroInfo();
+        SetStatus();
+        SetModelling();
+        SetSkill();
+        SetImprint();
+        SetGrowRewardInfo();
+    }
+
+    public void SetHeroVoice()
+    {
+        SoundPlay.instance.Stop();
+        if (!int.TryParse(HeroBaseData!.voicesnd, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)) return;
+        PlayedVoice = number;
+        SoundPlay.instance.Play(number, SOUND_TYPE.EFFECT_TYPE, 0f);
+    }
+
+    public void SetHeroInfo()
+    {
+        var row = HeroBaseData!;
+        Title.SetText("[b]" + row.GetTitle() + "[/b]");
+        Name.SetText("[b]" + row.GetName() + "[/b]");
+        Level.SetText("[b]" + QMLocalization.Format("heroinfo", 1, row.maxlevel) + "[f5c649][-][/b]");
+        Grade?.SetGrade(row.grade, 0);
+        var synastry = (SynastryType)row.synastry;
+        SynastryIcon.SetSprite(ManagerCS.instance.GetSynastryIcon(synastry));
+        SynastryLabel.SetText(GameUtils.GetSynastryText(synastry));
+        SynastryLabel.SetColor(GameUtils.GetSynastryColor(synastry));
+        HeroTypeIcon.SetSprite(ManagerCS.instance.GetHeroTypeIcon(row.herotype));
+        HeroTypeLabel.SetText(GameUtils.GetHeroTypeText(row.herotype));
+    }
+
+    public void SetStatus()
+    {
+        var row = HeroBaseData!;
+        var record = new HeroCompanion { idx = row.uidx, lv = row.maxlevel, maxlv = row.maxlevel, c_base = row };
+        HeroCombatData = HeroStatusManager.instance.Calc_HeroBaseStatus(record);
+        for (var i = 0; i < HeroStatus.Length; i++) HeroStatus[i]?.SetText(HeroCombatData.GetStatusText((HeroStatusInfo)i));
+    }
+
+    public void SetModelling()
+    {
+        if (!CharacterModelView.Alive()) return;
+        CharacterModelView!.DestroyModel();
+        CharacterModelView.MakeSimpleModel(HeroBaseData!.uidx, 0, 0, null, LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
+        var layer = Layers.NameToLayer(CharModelViewUI.ModelLayerName);
+        if (layer >= 0) CharacterModelView.GameObject.SetLayerRecursively(layer);
+    }
+
+    /// <summary>The skills at level 1 (no level shown), the arousal slot's mark and the three abilities, each held for its popup.</summary>
+    public void SetSkill()
+    {
+        var row = HeroBaseData!;
+        var tables = TableManagerCS.instance;
+        PrimaryIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_SKILL, tables.SkillPrimaryHeroTable?.FindBasicInfo(row.skillprimary)?.g_index);
+        SecondaryIcon.LoadPicture(ASSET_TYPE.ASSET_ICON_SKILL, tables.SkillSecondaryHeroTable?.FindBasicInfo(row.skillsecondary)?.g_index);
+        PrimaryLevel.SetText(HeroDetailScreen.SkillLevel(1));
+        PrimaryLevel.Show(false);
+        SecondaryLevel.SetText(HeroDetailScreen.SkillLevel(1));
+        SecondaryLevel.Show(false);
+        BindPress(PrimaryTrigger, t => SkillPopup(t)?.Set(SKILL_KIND.PRIMARY, row.skillprimary, 1, true));
+        BindPress(SecondaryTrigger, t => SkillPopup(t)?.Set(SKILL_KIND.SECONDARY, row.skillsecondary, 1, true));
+        ThirdDefaultObj.Show(true);
+        ThirdIcon.Show(false);
+        ThirdLevel.SetText("");
+        ThirdLevel.Show(false);
+        if (ThirdTrigger is not null)
+        {
+            ThirdTrigger.onPress.Clear();
+            ThirdTrigger.onClick.Clear();
+            var group = row.skillthird;
+            EventDelegate.Set(ThirdTrigger.onClick, () =>
+                PopupManager.instance.MakePopup<PopupArousalSkillInfo>(ePopupType.ArousalSkillInfo, false, true)?.Set(group, null));
+        }
+        var heroes = tables.HeroTable;
+        var uidx = row.uidx;
+        BindPress(LeaderAbilityIcon, t => SkillPopup(t)?.Set(QMLocalization.Get("heroInfo", 253), heroes?.GetLeaderAbilityExplain(uidx) ?? "", "", 0));
+        BindPress(SupporterAbilityIcon, t => SkillPopup(t)?.Set(QMLocalization.Get("heroInfo", 254),
+            (heroes?.GetSupporterSynastryAbilityExplain(uidx) ?? "") + "\n" + (heroes?.GetSupporterAbilityExplain(uidx) ?? ""), "", 0));
+        BindPress(UniqueAbilityIcon, t => SkillPopup(t)?.Set(QMLocalization.Get("heroInfo", 255),
+            tables.UniqueDmgEffectTable?.GetUniqueAbilityExplain(row.uEffectGroup) ?? "", "", 0));
+    }
+
+    private static void BindPress(UIEventTrigger? trigger, Action<UIEventTrigger> open)
+    {
+        if (trigger is not null) EventDelegate.Set(trigger.onPress, () => open(trigger));
+    }
+
+    private static PopupSkillInfo? SkillPopup(UIEventTrigger trigger)
+    {
+        var popup = PopupManager.instance.MakePopup<PopupSkillInfo>(ePopupType.SkillInfo, false, true);
+        popup?.SetPressPopup(trigger, new Vector2(220, 0));
+        return popup;
+    }
+
+    /// <summary>The imprint slot of a hero that can take one: its first option, locked (the book's hero has no imprint).</summary>
+    public void SetImprint()
+    {
+        var row = HeroBaseData!;
+        if (row.imprintGroup == 0)
+        {
+            ImprintSlotObject.Show(false);
+            return;
+        }
+        ImprintSlotObject.Show(true);
+        var c = ImprintTexts.ColorOf(row.bornGrade, 0);
+        ImprintIcon.SetColor(c);
+        ImprintLevel.SetColor(c);
+        ImprintLevel.SetText(ImprintTexts.LevelOf(row.bornGrade, 0));
+        ImprintLockIcon.Show(true);
+        ImprintOption.Show(true);
+        var (name, _) = ImprintTexts.OptionOf(row.imprintGroup, 0);
+        ImprintOption.SetText("[b]" + name + " " + "+\n" + QMLocalization.Get("heroInfo", 307));
+        ImprintOption.SetColor(c);
+    }
+
+    /// <summary>The mark shows while a hero of the row's growth chain has its maximum-level reward waiting.</summary>
+    public void SetGrowRewardInfo()
+    {
+        var row = ManagerCS.instance.DictionarySelectHero;
+        GrowRewardNewMark.Show(row is not null && BookRules.ChainRewardWaits(row));
+    }
+
+    public void OnClickStatusInfo()
+    {
+        if (HeroBaseData is null) return;
+        PopupManager.instance.MakePopup<PopupDictionaryStatusInfo>(ePopupType.DictionaryStatusInfo)?.InitStatusInfo(HeroBaseData);
+    }
+
+    public void OnClickArousalInfo() => ManagerCS.instance.uiController?.ChangeUI(UIState.DictionaryArousalInfo, UIChangeType.SaveUI);
+
+    public void OnClickHeroGrowRewardInfo() =>
+        PopupManager.instance.MakePopup<PopupDictionaryGrowReward>(ePopupType.DictionaryGrowReward)?.InitDictionaryGrowReward(SetGrowRewardInfo);
+
+    public void OnClickImprintInfoButton()
+    {
+        var row = HeroBaseData;
+        if (row is null || row.imprintGroup == 0 || (TableManagerCS.instance.HeroImprintTable?.GetStartLv(row.bornGrade) ?? 0) == 0) return;
+        PopupManager.instance.MakePopup<PopupHeroImprintInfo>(ePopupType.HeroImprintInfo, false, true)?.Set(row);
+    }
+
+    /// <summary>
+    /// The preview battle: the collection's map with the hero as the leader, no request. Without a map in the preview
+    /// table there is nothing to play: the player is told and stays here.
+    /// </summary>
+    public void OnClickPrevHero()
+    {
+        if (HeroBaseData is null) return;
+        var hub = ManagerCS.instance;
+        if ((TableManagerCS.instance.CollectionPreviewTable?.GetLoadStage().Count ?? 0) == 0)
+        {
+            Debug.LogWarning("[DictionaryHeroDetailUI] the preview table has no map: no preview battle");
+            PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("Dictionary", 120));
+            return;
+        }
+        hub.Recv_DicInfo();
+        hub.Recv_DicPlayerData(MakeHeroData());
+        hub.InitInGameSetting(GAME_TYPE.DIC_PREVIEW);
+        hub.LoadingScene();
+        hub.IsTopUILock = true;
+        hub.uiController?.ChangeUI(UIState.DictionaryPreview);
+    }
+
+    /// <summary>The preview's leader: the hero at its maximum level in its basic skin, its stats at server scale.</summary>
+    public PlayingHeroInfo MakeHeroData()
+    {
+        var row = HeroBaseData!;
+        var client = new CombatUnitAbilities_Client();
+        (HeroCombatData ?? new CombatUnitAbilities_Client()).CopyTo(client);
+        client.RevertToServerCombatData();
+        var abilities = CopyClientToServerCombatData(client);
+        var record = new HeroCompanion { manidx = 100, idx = row.uidx, lv = row.maxlevel, costidx = row.hero_skin };
+        abilities.atkSPD += 10000;
+        abilities.movSPD += 10000;
+        abilities.skillprimary = row.skillprimary;
+        abilities.skillprimarylv = 1;
+        abilities.skillsecondary = row.skillsecondary;
+        abilities.skillsecondarylv = 1;
+        var owned = new HeroCompanion();
+        owned.CopyFrom(record);
+        return new PlayingHeroInfo { owninfo = owned, abilities = abilities };
+    }
+
+    /// <summary>The stats truncated toward zero into the server's record; the integer fields copied as they are.</summary>
+    public static CombatUnitAbilities CopyClientToServerCombatData(CombatUnitAbilities_Client c) => new()
+    {
+        atkPW = (int)c.atkPW, defPW = (int)c.defPW, maxHp = (int)c.maxHp, atkSPD = (int)c.atkSPD, movSPD = (int)c.movSPD,
+        criC = (int)c.criC, minCriD = (int)c.minCriD, maxCriD = (int)c.maxCriD, dodgeC = (int)c.dodgeC, HitChance = (int)c.HitChance,
+        EffectHit = (int)c.EffectHit, ccRes = (int)c.ccRes, dotRes = (int)c.dotRes, deRes = (int)c.deRes, skillcool = (int)c.skillcool,
+        summontime = (int)c.summontime,
+        skillprimary = c.skillprimary, skillprimarylv = c.skillprimarylv, skillsecondary = c.skillsecondary, skillsecondarylv = c.skillsecondarylv,
+        skillthird = c.skillthird, skillthirdlv = c.skillthirdlv,
+    };
+}
+
+/// <summary>Turns the model of a model view about its upright axis while the widget under it is dragged sideways.</summary>
+public sealed class ModelTurnByDrag : Behaviour, IUIEventHandler
+{
+    public CharModelViewUI? View;
+
+    /// <summary>Degrees per dragged pixel.</summary>
+    public float Speed = 0.5f;
+
+    public void OnDrag(Vector2 delta)
+    {
+        if (View?.CharPosition is not { } point || !point.Alive()) return;
+        var e = point.Transform.LocalEulerAngles;
+        point.Transform.LocalEulerAngles = new Vector3(e.X, e.Y - delta.X * Speed, e.Z);
+    }
+}

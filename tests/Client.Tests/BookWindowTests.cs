@@ -1,0 +1,25 @@
+namespace Client.Tests;
+
+public class BookWindowTests
+{
+    [Fact]
+    public void The_book_lists_an_element_tab_shows_a_hero_never_held_turns_its_model_browses_grades_and_arousal_and_takes_a_growth_reward()
+    {
+        var (output, rewards) = ClientProcess.RunSceneKept("Book", 40000, "book-rewards", "--size", "1280x720");
+        Assert.DoesNotContain("gave up waiting", output);
+        Assert.Contains("menu: book button open", output);
+        Assert.Contains("book: tabs 1*,2,3,4,5; Fire [b]1/1; stories ", output);
+        Assert.Contains("ice: Ice [b]1/2; Mage, Frost King (not collected)", output);
+        Assert.Contains("detail: [b]Frost King[/b] ", output);
+        Assert.Contains("; model shown; turned 60 degrees; reward mark False", output);
+        Assert.Contains("knight: reward mark True; voice 3403", output);
+        Assert.Contains("status: 1021 grade 5 Lv.50/50; ", output);
+        Assert.Contains("arousal: grade 2 of 6; ", output);
+        Assert.Contains("rewards: 1001 Reach Lv.30 50 waiting; 1011 Reach Lv.40 100 taken; 1021 Reach Lv.50 200 waiting; toast Gems; reward mark False", output);
+        Assert.DoesNotContain("[QMLocalization] no ", output);
+        Assert.DoesNotContain("template '", output);
+        foreach (var name in new[] { "book", "book-detail", "book-status", "book-arousal" })
+            ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
+        ClientProcess.AssertNotBlank(rewards);
+    }
+}

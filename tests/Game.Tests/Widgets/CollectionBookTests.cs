@@ -1,0 +1,322 @@
+using Engine.Core;
+using Engine.Templates;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Story.Book;
+using Game.Tests.Battle.Stage;
+
+namespace Game.Tests.Widgets;
+
+/// <summary>
+/// The collection book over the sample packs: the knight's line is 1001 (grade 3, to level 30), 1011 (grade 4, to 40)
+/// and 1021 (grade 5, to 50) with the knight's stats scaled by 100 %, 130 % and 170 %; the mage (1003) is a line alone.
+/// </summary>
+public sealed class CollectionBookTests : IDisposable
+{
+    private readonly StageBench _b = new();
+
+    public CollectionBookTests()
+    {
+        Records();
+        // the book's sheets as the localisation pack carries them
+        var sheets = Path.Combine(DevServer.DevTitleService.FindPacksFolder()!, "..", "PackSources", "localization");
+        foreach (var sheet in new[] { "Dictionary", "popupCS", "Collection_group", "heroInfo" })
+            QMLocalization.LoadAllCSV(sheet, File.ReadAllText(Path.Combine(sheets, sheet + ".csv")));
+        QMLocalization.LocalizeFilesLoad = true;
+    }
+
+    public void Dispose()
+    {
+        GameData.GetHeroCollectionsResult = null;
+        _b.Dispose();
+    }
+
+    private static void Records(params (int Idx, byte MaxLv, byte Taken)[] records) =>
+        GameData.GetHeroCollectionsResult = new GetHeroCollectionsResultParameter
+        {
+            collectedHerolist = records.Select(r => new CollectedHeroDesc { idx = r.Idx, maxlv = r.MaxLv, takemaxlv = r.Taken }).ToList(),
+        };
+
+    private static HeroBases Row(int idx) => TableManagerCS.instance.HeroTable!.FindHeroBase(idx)!;
+
+    private static T Make<T>(string path) where T : Component => TemplateLibrary.Instantiate(path, null)!.GetComponent<T>()!;
+
+    // ---- the status popup ----
+
+    private PopupDictionaryStatusInfo Status(int hero)
+    {
+        var popup = Make<PopupDictionaryStatusInfo>("UI/Popup/PopupDictionaryStatusInfo");
+        _b.Frames(1);
+        popup.InitStatusInfo(Row(hero));
+        return popup;
+    }
+
+    private static string Shown(PopupDictionaryStatusInfo p) =>
+        $"{p.CurHeroData!.idx} g{p.CurHeroData.c_base!.grade} {p.LvValue!.text} atk {p.HeroStatus[0]!.text} hp {p.HeroStatus[2]!.text}"
+        + $" grade {(p.PrevGradeBtn!.isEnabled ? "<" : "-")}{(p.NextGradeBtn!.isEnabled ? ">" : "-")}"
+        + $" lv {(p.PrevLvBtn!.isEnabled ? "<" : "-")}{(p.NextLvBtn!.isEnabled ? ">" : "-")}";
+
+    [Theory]
+    // opens on the hero's own grade at its maximum level
+    [InlineData(1001, "", "1001 g3 Lv.30/30 atk 4,500 hp 36,000 grade -> lv <-")]
+    [InlineData(1011, "", "1011 g4 Lv.40/40 atk 7,800 hp 62,400 grade <> lv <-")]
+    // a grade step puts the line back at each grade's maximum level
+    [InlineData(1001, "->", "1011 g4 Lv.40/40 atk 7,800 hp 62,400 grade <> lv <-")]
+    [InlineData(1001, "-><", "1001 g3 Lv.30/30 atk 4,500 hp 36,000 grade -> lv <-")]
+    [InlineData(1001, "->>", "1021 g5 Lv.50/50 atk 12,750 hp 102,000 grade <- lv <-")]
+    [InlineData(1021, "<<<", "1001 g3 Lv.30/30 atk 4,500 hp 36,000 grade -> lv <-")]
+    // level steps (held at the ends they do nothing)
+    [InlineData(1001, "-", "1001 g3 Lv.29/30 atk 4,350 hp 34,800 grade -> lv <>")]
+    [InlineData(1001, "+", "1001 g3 Lv.30/30 atk 4,500 hp 36,000 grade -> lv <-")]
+    // a line of one hero: no grade to step to
+    [InlineData(1003, "", "1003 g3 Lv.30/30 atk 6,000 hp 24,000 grade -- lv <-")]
+    public void The_status_shows_each_grade_and_level_of_the_line_from_the_stat_tables(int hero, string steps, string expected)
+    {
+        var popup = Status(hero);
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case '>': popup.OnClickNextGradeInfo(); break;
+                case '<': popup.OnClickPrevGradeInfo(); break;
+                case '+': popup.OnClickNextLevelInfo(); break;
+                case '-': popup.OnClickPrevLevelInfo(); break;
+            }
+        }
+        Assert.Equal(expected, Shown(popup));
+        Assert.All(popup.HeroArousalStatus, l => Assert.False(l!.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(30, 0f, 1)]
+    [InlineData(30, 1f, 30)]
+    [InlineData(30, 0.5f, 15)]  // 14.5 rounds to 14
+    [InlineData(28, 0.5f, 15)]  // 13.5 rounds to 14
+    [InlineData(2, 0.5f, 1)]    // 0.5 rounds to 0
+    [InlineData(1, 0.7f, 1)]
+    public void A_slider_value_stands_for_the_level_rounded_half_to_even(int maxLevel, float value, int level) =>
+        Assert.Equal(level, PopupDictionaryStatusInfo.LevelAt(maxLevel, value));
+
+    [Fact]
+    public void Dragging_the_slider_rewrites_only_the_text_until_let_go_and_the_arousal_toggle_shows_what_arousal_raises()
+    {
+        var popup = Status(1001);
+        popup.LvSlider!.value = 0.5f;
+        Assert.Equal("Lv.15/30", popup.LvValue!.text);
+        Assert.Equal(30, popup.CurHeroData!.lv);
+        popup.SetLevelDragFinished();
+        Assert.Equal(15, popup.CurHeroData.lv);
+        Assert.Equal("2,250", popup.HeroStatus[0]!.text);
+
+        popup.OnClickArousalInfo();
+        Assert.True(popup.ArousalCheck!.ActiveSelf);
+        Assert.All(popup.LimitGroupHeroInfo, r => Assert.Equal(r.c_base!.grade, r.arousalStep));
+        // the knight's arousal rows raise attack, HP and critical chance, nothing else
+        var raised = Enumerable.Range(0, 13).Where(i => popup.HeroArousalStatus[i]!.GameObject.ActiveSelf).ToArray();
+        Assert.Equal([0, 2, 5], raised);
+        popup.OnClickArousalInfo();
+        Assert.All(popup.LimitGroupHeroInfo, r => Assert.Equal(0, r.arousalStep));
+    }
+
+    [Fact]
+    public void Holding_the_next_level_button_steps_at_once_after_three_tenths_and_then_every_frame_until_the_top()
+    {
+        var popup = Status(1001);
+        popup.LvSlider!.value = 0f;
+        popup.SetLevelDragFinished();
+        Assert.False(popup.PrevLvBtn!.isEnabled);
+        EventDelegate.Execute(popup.NextLvTrigger!.onPress);
+        Assert.Equal(2, popup.CurHeroData!.lv);
+        _b.Frames(17); // 0.283 s
+        Assert.Equal(2, popup.CurHeroData.lv);
+        // the second step comes when 0.3 s have passed (the 18th or 19th frame), then one a frame
+        var waited = 17;
+        while (popup.CurHeroData.lv == 2 && waited < 20)
+        {
+            _b.Frames(1);
+            waited++;
+        }
+        Assert.Equal(3, popup.CurHeroData.lv);
+        Assert.InRange(waited, 18, 19);
+        _b.Frames(5);
+        Assert.Equal(8, popup.CurHeroData.lv);
+        _b.Frames(60);
+        Assert.Equal(30, popup.CurHeroData.lv);
+        Assert.Null(popup.iPlusPress);
+        EventDelegate.Execute(popup.NextLvTrigger.onRelease);
+        EventDelegate.Execute(popup.PrevLvTrigger!.onPress);
+        EventDelegate.Execute(popup.PrevLvTrigger.onRelease);
+        _b.Frames(30);
+        Assert.Equal(29, popup.CurHeroData.lv);
+    }
+
+    // ---- the book's rules ----
+
+    [Fact]
+    public void A_line_counts_as_collected_by_any_of_its_heroes_and_a_waiting_reward_marks_its_tab_unless_the_hero_is_special()
+    {
+        Records((1011, 1, 0));
+        Assert.True(BookRules.IsCollected(Row(1001)));
+        Assert.False(BookRules.IsCollected(Row(1003)));
+        Assert.True(BookRules.LineRewardWaits(Row(1001)));
+        Assert.True(BookRules.TabMarked(1));
+        Assert.False(BookRules.TabMarked(2));
+        var special = Row(1011);
+        try
+        {
+            special.bSpecial = HeroSpecialType.ExpObtainType;
+            Assert.False(BookRules.TabMarked(1));
+            Assert.True(BookRules.LineRewardWaits(Row(1001)));
+        }
+        finally
+        {
+            special.bSpecial = HeroSpecialType.NormalType;
+        }
+        Records((1011, 1, 1));
+        Assert.False(BookRules.TabMarked(1));
+        Assert.True(BookRules.IsCollected(Row(1021)));
+    }
+
+    private DictionaryUI Book()
+    {
+        var book = Make<DictionaryUI>(DictionaryUI.Folder + "DictionaryUI");
+        _b.Frames(2);
+        return book;
+    }
+
+    private static string Lists(DictionaryUI book) => string.Join(" | ", book.HeroListGroupInfos.Where(g => g.GameObject.ActiveSelf)
+        .SelectMany(g => g.DicHeroList).Select(l => (l.TopLine!.ActiveSelf ? "^" : "") + l.HeroTypeHaveCount!.text));
+
+    [Fact]
+    public void The_book_lists_its_tabs_builds_a_tab_on_first_choice_counts_only_what_the_filter_shows_and_marks_the_waiting_reward()
+    {
+        Records((1001, 0, 0), (1011, 1, 0));
+        var book = Book();
+        Assert.Equal([1, 2, 3, 4, 5], book.HeroTabButtonList.Select(t => t.tabIdx));
+        Assert.Equal("Fire [b]1/1", book.HeroHaveCount!.text);
+        Assert.True(book.HeroTabNewMark!.ActiveSelf);
+        Assert.True(book.HeroTabButtonList[0].newMark!.ActiveSelf);
+        Assert.False(book.HeroTabButtonList[1].newMark!.ActiveSelf);
+        var knight = book.DictionaryHeroList.Single();
+        Assert.True(knight.IsHave && knight.NewMark!.ActiveSelf);
+
+        // two type rows of one tab: two lists, the line above the second only; the frost king was never held
+        book.SetHero(2);
+        Assert.Equal("Attackers 0/1 | ^Legends 0/1", Lists(book));
+        Assert.Equal("Ice [b]0/2", book.HeroHaveCount.text);
+        var frost = book.DictionaryHeroList.Single(i => i.HeroBaseData!.uidx == 9006);
+        Assert.True(!frost.IsHave && frost.NotHaveObj!.ActiveSelf && frost.Icon!.greyscale);
+
+        // grade 5 only: the mage goes from the list and from the counts
+        book.ApplyFilteringOption([false, false, false, false, true]);
+        Assert.Equal("Ice [b]0/1", book.HeroHaveCount.text);
+        Assert.Equal("Attackers 0/0 | ^Legends 0/1", Lists(book));
+        // an option flipped and the panel closed without applying changes nothing until the next filtering
+        book.OpenFilteringPanel();
+        book.Filtering!.Flip(2);
+        book.Filtering.CloseFilteringPanel();
+        Assert.Equal("Ice [b]0/1", book.HeroHaveCount.text);
+        book.OpenFilteringPanel();
+        Assert.True(book.Filtering.FilteringOption_CheckMark[2]!.ActiveSelf);
+        book.Filtering.ApplyFilteringOption();
+        Assert.Equal("Ice [b]0/2", book.HeroHaveCount.text);
+
+        // the reward taken: the broadcast clears the marks
+        Records((1001, 0, 0), (1011, 1, 1));
+        Hub.Notify_OnUpdateContentsNewMark();
+        Assert.False(book.HeroTabNewMark.ActiveSelf);
+        Assert.False(knight.NewMark.ActiveSelf);
+    }
+
+    private static ManagerCS Hub => ManagerCS.instance;
+
+    // ---- the growth rewards ----
+
+    [Fact]
+    public void The_reward_rows_follow_the_chain_and_a_taken_reward_updates_the_record_the_row_and_the_opener_once()
+    {
+        Records((1001, 0, 0), (1011, 1, 0));
+        Hub.DictionarySelectHero = TableManagerCS.instance.CollectionTable!.herolist!.Find(r => r.baseHeroIdx == 1001);
+        var popup = Make<PopupDictionaryGrowReward>("UI/Popup/PopupDictionaryGrowReward");
+        var opened = 0;
+        popup.InitDictionaryGrowReward(() => opened++);
+        var rows = popup.Rows;
+        Assert.Equal([1001, 1011, 1021], rows.Select(r => r.HeroIndex));
+        Assert.Equal(["Reach Lv.30", "Reach Lv.40", "Reach Lv.50"], rows.Select(r => r.GrowInfoLabel!.text));
+        Assert.Equal(["50", "100", "200"], rows.Select(r => r.RewardValue!.text));
+        Assert.Equal([false, true, false], rows.Select(r => r.TakeRewardBtn!.isEnabled));
+        Assert.Equal(["Not reached", "Take reward", "Not reached"], rows.Select(r => r.TakeRewardBtnExplain!.text));
+
+        NetworkCS.CurErrorCode = ErrorCode.Success;
+        rows[1].RevTakeHeroGrowReward(CatalogueJson.Serialize(new TakeHeroMaxLevelRewardResultParameter
+        {
+            desc = new CollectedHeroDesc { idx = 1011, maxlv = 1, takemaxlv = 1 }, rwd = new RewardValueDesc { type = RewardType.Gems, v1 = 100 },
+        }));
+        Assert.Equal(1, opened);
+        Assert.Equal(1, BookRules.Record(1011)!.takemaxlv);
+        Assert.Equal(2, GameData.GetHeroCollectionsResult!.collectedHerolist.Count);
+        Assert.True(rows[1].TakeCompleteObj!.ActiveSelf);
+        Assert.False(rows[1].TakeRewardBtn!.isEnabled);
+        // a record the list does not hold yet is added
+        rows[2].RevTakeHeroGrowReward(CatalogueJson.Serialize(new TakeHeroMaxLevelRewardResultParameter
+        {
+            desc = new CollectedHeroDesc { idx = 1021, maxlv = 1, takemaxlv = 1 }, rwd = new RewardValueDesc { type = RewardType.Gems, v1 = 200 },
+        }));
+        Assert.Equal(3, GameData.GetHeroCollectionsResult.collectedHerolist.Count);
+        Assert.Equal(2, opened);
+    }
+    // ---- the hero detail and the arousal info ----
+
+    private DictionaryHeroDetailUI Detail(int hero)
+    {
+        Hub.DictionarySelectHero = TableManagerCS.instance.CollectionTable!.herolist!.Find(r => r.baseHeroIdx == hero);
+        var detail = Make<DictionaryHeroDetailUI>(DictionaryUI.Folder + "DictionaryHeroDetailUI");
+        _b.Frames(2);
+        return detail;
+    }
+
+    [Theory]
+    [InlineData(1001, true, true, 3403)]    // the knight: a reward of its chain waits, it takes an imprint, its voice is a number
+    [InlineData(9006, false, false, 0)]     // the frost king, never held: no imprint group, no voice number
+    public void The_detail_shows_the_hero_at_its_maximum_level_with_the_chains_reward_mark_and_hidden_skill_levels(int hero, bool mark, bool imprint, int voice)
+    {
+        Records((1011, 1, 0));
+        var detail = Detail(hero);
+        Assert.Equal(hero, detail.HeroBaseData!.uidx);
+        Assert.Same(detail.HeroBaseData, Hub.DictionaryArousalInfoSelectHero);
+        Assert.Equal("[b]" + QMLocalization.Format("heroinfo", 1, detail.HeroBaseData.maxlevel) + "[f5c649][-][/b]", detail.Level!.text);
+        Assert.Equal(mark, detail.GrowRewardNewMark!.ActiveSelf);
+        Assert.Equal(imprint, detail.ImprintSlotObject!.ActiveSelf);
+        Assert.Equal(voice, detail.PlayedVoice);
+        Assert.False(detail.PrimaryLevel!.GameObject.ActiveSelf || detail.SecondaryLevel!.GameObject.ActiveSelf || detail.ThirdLevel!.GameObject.ActiveSelf);
+        Assert.True(detail.ThirdDefaultObj!.ActiveSelf);
+        // the preview table of the samples holds no map: the player is told and the detail stays
+        detail.OnClickPrevHero();
+        Assert.Contains(_b.Engine.Log.Lines, l => l.Message.Contains("the preview table has no map", StringComparison.Ordinal));
+        Assert.False(Hub.IsTopUILock);
+    }
+
+    [Fact]
+    public void The_arousal_info_opens_on_grade_one_and_its_buttons_stop_at_the_tables_first_and_last_grade()
+    {
+        Hub.DictionaryArousalInfoSelectHero = Row(1001);
+        var info = Make<DictionaryArousalInfoUI>(DictionaryUI.Folder + "DictionaryArousalInfoUI");
+        _b.Frames(2);
+        Assert.Equal((1, 1, 6), (info.targetGrade, info.minGrade, info.maxGrade));
+        Assert.True(info.ArousalSlotList[0].SelectObj!.ActiveSelf);
+        Assert.False(info.PrevArousalBtn!.isEnabled);
+        Assert.All(info.ArousalSlotList, s => Assert.Equal(DictionaryArousalInfoUI.ArousalSlot.State.Complete, s.slotState));
+        for (var i = 0; i < 8; i++) info.OnClickNextArousalInfo();
+        Assert.Equal(6, info.targetGrade);
+        Assert.False(info.NextArousalBtn!.isEnabled);
+        Assert.True(info.ArousalSlotList[5].SelectObj!.ActiveSelf && !info.ArousalSlotList[0].SelectObj!.ActiveSelf);
+        // step 2 of the knight's line raises no HP: the main stat and one sub stat
+        info.ArousalSlotList[1].ExecuteCallBack();
+        Assert.Equal((true, true, false), (info.MainStatus_Name!.text.Length > 0, info.SubStatus1!.ActiveSelf, info.SubStatus2!.ActiveSelf));
+        Assert.NotEmpty(info.CostMaterialList);
+    }
+}
