@@ -305,6 +305,84 @@ def giftbox_info_row():
         text("Explain", "", 220, 26, 18, 4, (140, 0), align="Left")]}
 
 
+# ---- the gift box as a page of the event popup ----
+
+GIFT_PAGE_CARDS = 4
+
+
+def gift_card(i):
+    """A card of the gift page: the base (drawn in its own panel, with the flip tweens by kind and order: two scale,
+    three rotation, four position), the face, the back (the touch, with three fade tweens), and four effects: the
+    opening spark, the glow, and the touched card's shine and burst."""
+    p = f"Panel/Cards/Card{i}"
+    b = p + "/Base"
+    x = -330 + i * 220
+
+    def t(kind, frm, to, duration):
+        return {"type": kind, "enabled": False, "fields": {"from": frm, "to": to, "duration": duration}}
+
+    base_tweens = [
+        t("TweenScale", [1, 1, 1], [0.94, 0.94, 1], 0.3), t("TweenScale", [1, 1, 1], [1.12, 1.12, 1], 0.5),
+        t("TweenRotation", [0, 0, 0], [0, 0, 0], 0.3), t("TweenRotation", [0, 0, 0], [0, 0, -6], 0.3), t("TweenRotation", [0, 0, 0], [0, 0, 360], 0.8),
+        t("TweenPosition", [0, 0, 0], [0, 0, 0], 0.3), t("TweenPosition", [0, 0, 0], [0, 0, 0], 0.3), t("TweenPosition", [0, 0, 0], [0, 0, 0], 0.3),
+        t("TweenPosition", [0, 0, 0], [0, -18, 0], 0.3)]
+    back_tweens = [t("TweenAlpha", 1, 1, 0.3), t("TweenAlpha", 1, 0, 0.4), t("TweenAlpha", 1, 0, 0.8)]
+    back = obj("Back", comps=[
+        {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 190, "height": 270, "color": "8a3a7aff", "depth": 6, "hitTest": True}},
+        {"type": "UIEventTrigger", "fields": {}}, *back_tweens], children=[
+        tex("Band", 34, 270, "f2c862ff", 7), tex("Ribbon", 190, 34, "f2c862ff", 7), sprite("Star", 40, 40, "mark_crown", 8, sliced=False)])
+    base = obj("Base", comps=[{"type": "UIPanel", "fields": {"depth": 4}}, *base_tweens], children=[
+        {**sprite("Glow", 240, 320, "glow", 1, sliced=False, color="f2c862a0"), "active": False},
+        obj("Face", children=[panel("Board", 190, 270, 3, kind="panel"), {**obj("Icon", (0, 30)), "scale": [0.9, 0.9, 1]},
+                              text("Explain", "", 170, 50, 18, 5, (0, -80))]),
+        back,
+        {**sprite("Spark", 60, 60, "glow", 9, (0, 150, 0), sliced=False, color="fff0b0ff"), "active": False},
+        {**sprite("Shine", 220, 300, "glow", 10, sliced=False, color="ffffff80"), "active": False},
+        {**sprite("Burst", 300, 380, "glow", 0, sliced=False, color="f2c862c0"), "active": False},
+    ])
+    fields = {"baseObj": ref(b), "iconPos": ref(b + "/Face/Icon"), "explain": ref(b + "/Face/Explain", "UILabel"),
+              "cardBack": ref(b + "/Back", "UIEventTrigger"),
+              "effect": [ref(b + "/Spark"), ref(b + "/Glow"), ref(b + "/Shine"), ref(b + "/Burst")]}
+    return obj(f"Card{i}", (x, 0), [{"type": "GiftIcon", "fields": fields}], [base])
+
+
+def gift_page():
+    S = "PopupGift"
+    c = "Panel/Catalogue/"
+    catalogue = {**obj("Catalogue", (900, 0), [tween("TweenPosition", [900, 0, 0], [330, 0, 0], 0.3)], [
+        obj("board", children=[
+            obj("Sprite", comps=[{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "popup_frame", "type": "Sliced",
+                                                                 "width": 460, "height": 560, "depth": 20, "hitTest": True}}], children=[
+                text("Title", "Gift box rewards", 400, 36, 24, 21, (0, 238)),
+                obj("Scroll View", (0, 170), [{"type": "UIPanel", "fields": {"depth": 22}}], [
+                    obj("Grid", comps=[{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 420, "cellHeight": 70, "pivot": "Top"}}])]),
+                btn("Close", "Close", S, "CloseRewardListBtn", (0, -240), 170, 46, "blue", 18, ref_to="")])])]), "active": False}
+    fields = {"GiftIconTrans": ref("Panel/Cards"), "GiftIconList": [ref(f"Panel/Cards/Card{i}", "GiftIcon") for i in range(GIFT_PAGE_CARDS)],
+              "rewardInfo": ref("Panel/Catalogue"), "rewardInfoButton": ref("Panel/Rewards", "UIButton"), "rewardBlind": ref("Panel/Blind"),
+              "remain": ref("Panel/Remain"), "notRemain": ref("Panel/NotRemain"), "hold": ref("Panel/Hold"),
+              "boardTweenPos": ref("Panel/Catalogue", "TweenPosition"), "remainTimeLabel": ref("Panel/Remain/Time", "UILabel"),
+              "titleLabel": ref("Panel/Title", "UILabel"), "giftTexture": ref("Panel/Picture", "UITexture"),
+              "closeRewardInfoButton": ref(c + "board/Sprite/Close", "UIButton")}
+    return screen(S, fields, [
+        tex("Picture", 1240, 150, "5a2a5aff", 1, (0, 262)),
+        localized(text("Title", "Gift box", 600, 40, 30, 3, (0, 270)), caption_key(ORDER_OF["EVENT_GIFTBOX"])),
+        obj("Cards", (0, 0), children=[gift_card(i) for i in range(GIFT_PAGE_CARDS)]),
+        obj("NotRemain", (0, -212), children=[localized(text("Text", "Touch a card to open your gift", 600, 30, 20, 3, color="f2e0b0ff"), 3122)]),
+        {**obj("Remain", (0, -212), children=[text("Time", "", 600, 30, 20, 3, color="f2c862ff")]), "active": False},
+        btn("Rewards", "Reward list", S, "SelectRewardListBtn", (470, -262), 200, 50, "blue", 18, ref_to=""),
+        {**tex("Blind", 1600, 900, "000000a0", 15, hit=True), "active": False},
+        catalogue,
+        {**obj("Hold", comps=[{"type": "UIWidget", "fields": {"width": 1600, "height": 900, "depth": 30, "hitTest": True}}]), "active": False},
+    ], "Gift box page")
+
+
+def gift_catalogue_row():
+    return {"name": "GiftIcon", "layer": "UI", "components": [
+        {"type": "GiftIcon", "fields": {"iconPos": ref("Icon"), "explain": ref("Explain", "UILabel")}}], "children": [
+        panel("Back", 420, 62, 23, kind="row"), {**obj("Icon", (-170, 0)), "scale": [0.45, 0.45, 1]},
+        text("Explain", "", 300, 28, 18, 25, (30, 0), align="Left")]}
+
+
 # ---- the attendances ----
 
 def newuser_popup():
@@ -327,11 +405,12 @@ def newuser_popup():
               "NextPhaseButton": ref("Board/Frame/Next"), "PhaseChangeEffect": ref("Board/Frame/Flash"), "PopupType": "EventNewUserAttendance"}
     children = [
         tex("Bg", 900, 500, "2a3450ff", 1),
-        tex("Npc", 160, 220, "a0702aff", 2, (-340, 110)),
+        {**tex("Npc", 160, 220, "a0702aff", 2, (-340, 110)), "children": [
+            sprite("Badge", 120, 120, "badge_round", 3, (0, 20, 0), sliced=False), sprite("Crown", 64, 64, "mark_crown", 4, (0, 20, 0), sliced=False)]},
         obj("Bubble", (-90, 180), children=[panel("Back", 340, 80, 2, kind="panel_inset"), text("Text", "", 320, 60, 17, 3)]),
-        text("Explain1", "", 560, 28, 20, 3, (150, 200)),
-        text("Explain2", "", 560, 24, 15, 3, (150, 168), color="c8d0e0ff"),
-        text("Time", "", 400, 26, 16, 3, (200, 120), color="f2c862ff"),
+        text("Explain1", "", 350, 28, 20, 3, (275, 200)),
+        text("Explain2", "", 350, 24, 15, 3, (275, 168), color="c8d0e0ff"),
+        text("Time", "", 350, 26, 16, 3, (275, 120), color="f2c862ff"),
         obj("List", (0, -60), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 760, 170], "clipSoftness": [0, 0]}}],
             [obj("Grid", (-324, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 108, "cellHeight": 150}}])]),
         row,
@@ -381,6 +460,131 @@ def accrue_screen():
     ], "Attendance")
 
 
+# ---- the new-user quest ----
+
+# the week's days and quests: (day, quest, goal, text key of sheet "NewUserQuest", navigation kind); the development
+# server's journal uses the same quests and goals
+QUEST_EVENT, QUEST_WEEK, QUEST_DAYS = 1, 1, 7
+QUESTS = [
+    (1, 101, 1, 1, 101), (1, 102, 3, 2, 302), (2, 201, 5, 3, 101), (2, 202, 2, 4, 301), (3, 301, 10, 5, 101), (3, 302, 1, 6, 303),
+    (4, 401, 3, 7, 201), (5, 501, 3, 8, 101), (6, 601, 3, 9, 301), (7, 701, 3, 10, 201),
+]
+QUEST_TEXTS = {
+    1: ("모험 스테이지 {0}회 클리어", "Clear {0} adventure stage", "冒険ステージを{0}回クリア"),
+    2: ("팀 편성 {0}회 변경", "Change your team {0} times", "チーム編成を{0}回変更"),
+    3: ("모험 스테이지 {0}회 클리어", "Clear {0} adventure stages", "冒険ステージを{0}回クリア"),
+    4: ("영웅 {0}회 강화", "Level up heroes {0} times", "英雄を{0}回強化"),
+    5: ("모험 스테이지 {0}회 클리어", "Clear {0} adventure stages", "冒険ステージを{0}回クリア"),
+    6: ("영웅 {0}회 추출", "Extract a hero {0} time", "英雄を{0}回抽出"),
+    7: ("투기장 {0}회 도전", "Fight {0} arena battles", "闘技場に{0}回挑戦"),
+    8: ("모험 스테이지 {0}회 클리어", "Clear {0} adventure stages", "冒険ステージを{0}回クリア"),
+    9: ("영웅 {0}회 강화", "Level up heroes {0} times", "英雄を{0}回強化"),
+    10: ("투기장 {0}회 도전", "Fight {0} arena battles", "闘技場に{0}回挑戦"),
+    100: ("신규 모험가의 첫 주", "A newcomer's first week", "新人冒険者の最初の週"),
+}
+QUEST_ROW_W = 660
+
+
+def bar_fill(name, w, h, color, depth):
+    """A gauge's fill: grows from the bar's left end."""
+    f = tex(name, w, h, color, depth, (-w // 2, 0))
+    f["components"][0]["fields"]["pivot"] = "Left"
+    return f
+
+
+def quest_row(path, name, pos, active=True):
+    """A quest row (or the day's all-clear row) at `path`: title, progress bar and count, reward icon, and the button
+    its state shows: to the content, or the reward's (with its frame when the reward waits); a taken row is dimmed."""
+    r = path + "/"
+    T = "EventNewUserQuestList"
+    fields = {"Label_Title": ref(r + "Title", "UILabel"), "Label_Button": ref(r + "Reward/Label", "UILabel"),
+              "progressBar": ref(r + "Bar", "UIProgressBar"), "stateLabel": ref(r + "Bar/Count", "UILabel"),
+              "RewardIconPosition": ref(r + "Icon"), "Button_Navigation": ref(r + "Go", "UIButton"),
+              "Button_Reward": ref(r + "Reward", "UIButton"), "OnRewardFrame": ref(r + "Frame"), "Object_Clear": ref(r + "Clear")}
+    return obj(name, pos, [{"type": T, "fields": fields}], [
+        panel("Back", QUEST_ROW_W, 82, 2, kind="row"),
+        {**obj("Icon", (-285, 0)), "scale": [0.55, 0.55, 1]},
+        obj("Info", (-285, 0), [{"type": "UIWidget", "fields": {"width": 70, "height": 70, "depth": 9, "hitTest": True}},
+                                {"type": "UIButton", "fields": {"onClick": [{"target": ref(path, T), "method": "OnClick_RewardInfo"}]}}]),
+        text("Title", "", 380, 28, 18, 4, (-50, 16), align="Left"),
+        obj("Bar", (-50, -18), [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(r + "Bar/Fill", "UITexture")}}], [
+            tex("Back", 380, 14, "10161eff", 4), bar_fill("Fill", 380, 14, "e0b44cff", 5),
+            text("Count", "", 120, 22, 14, 6, (140, 18), color="f2c862ff", align="Right")]),
+        {**sprite("Frame", 186, 66, "glow", 3, (235, 0, 0), sliced=False, color="f2c862c0"), "active": False},
+        btn("Go", "Go", T, "OnClick_Navigation", (235, 0), 150, 48, "blue", 17, ref_to=path),
+        btn("Reward", "Take", T, "OnClick_Reward", (235, 0), 150, 48, "gold", 17, ref_to=path),
+        {**tex("Clear", QUEST_ROW_W, 82, "00000080", 7), "active": False,
+         "children": [sprite("Check", 54, 54, "icon_check", 10, (-285, 0, 0), sliced=False)]},
+    ], active=active)
+
+
+def quest_tab(i):
+    path = f"Panel/Tabs/{i}"
+    return {**sprite(str(i), 150, 54, "row", 2, (0, -i * 62, 0), [
+        sprite("On", 150, 54, "btn_gold", 3, (0, 0, 0)),
+        localized_day(text("Label", f"Day {i + 1}", 130, 36, 19, 4), i + 1),
+        mark("New", (64, 18))], [{"type": "Engine.UI.UIToggle", "fields": {"group": 11, "activeSprite": ref(path + "/On", "UISprite")}}], hit=True)}
+
+
+def localized_day(node, day):
+    """The tab's "Day n" in the chosen language (sheet "mainlobby", one key per day)."""
+    node["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "mainlobby", "key": str(720 + day)}})
+    return node
+
+
+def newuser_quest_screen():
+    S = "EventNewUserQuestUI"
+    slot = obj("Slot", comps=[], children=[panel("Back", 110, 110, 3, kind="panel_inset"), {**obj("IconPosition"), "scale": [0.6, 0.6, 1]}], active=False)
+    lock = obj("Lock", (-40, 40), children=[
+        panel("Board", QUEST_ROW_W, 440, 1, kind="panel"),
+        text("Title1", "", 680, 34, 24, 3, (0, 180)),
+        text("Title2", "", 680, 26, 17, 3, (0, 146), color="c8d0e0ff"),
+        {**obj("DayReward", (0, 64)), "scale": [0.8, 0.8, 1]},
+        text("Explain", "", 660, 28, 17, 3, (0, -10), color="f2c862ff"),
+        obj("Slots", (0, -100), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 124, "cellHeight": 120, "pivot": "Center"}}]),
+        sprite("Lock", 40, 40, "icon_lock", 4, (290, 180, 0), sliced=False),
+    ])
+    day = obj("Day", (-40, 40), children=[
+        obj("Grid", (0, 170), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": QUEST_ROW_W, "cellHeight": 92, "pivot": "Top"}}]),
+    ])
+    final = obj("Final", (520, 60), children=[
+        panel("Board", 300, 420, 1, kind="panel"),
+        localized(text("Caption", "Final reward", 280, 30, 20, 3, (0, 180)), 3120),
+        obj("Display", (0, 60)),
+        obj("Bar", (0, -60), [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref("Panel/Final/Bar/Fill", "UITexture")}}], [
+            tex("Back", 240, 16, "10161eff", 2), bar_fill("Fill", 240, 16, "7ac070ff", 3)]),
+        text("Count", "", 240, 28, 20, 3, (0, -90)),
+        btn("Take", "Take", S, "OnClick_FinalReward", (0, -160), 200, 54, "gold", 18, ref_to=""),
+    ])
+    fields = {"FinalRewardPosition": ref("Panel/Final/Display"), "FinalRewardProgressBar": ref("Panel/Final/Bar", "UIProgressBar"),
+              "FinalRewardText": ref("Panel/Final/Count", "UILabel"), "FinalRewardButton": ref("Panel/Final/Take", "UIButton"),
+              "QuestRow": ref("Panel/Row"), "QuestGrid": ref("Panel/Day/Grid", "UIGrid"), "Object_Day": ref("Panel/Day"),
+              "Object_AllDaily": ref("Panel/AllDaily", "EventNewUserQuestList"),
+              "Button_Tab": [ref(f"Panel/Tabs/{i}", "Engine.UI.UIToggle") for i in range(QUEST_DAYS)],
+              "Object_Lock": ref("Panel/Lock"), "Label_RewardTitle1": ref("Panel/Lock/Title1", "UILabel"),
+              "Label_RewardTitle2": ref("Panel/Lock/Title2", "UILabel"), "Object_DayRewardIconPosition": ref("Panel/Lock/DayReward"),
+              "PreviewSlot": ref("Panel/Slot"), "PreviewGrid": ref("Panel/Lock/Slots", "UIGrid"),
+              "dayAllRewardExplainLabel": ref("Panel/Lock/Explain", "UILabel"), "RemainTimeLabel": ref("Panel/Time", "UILabel"),
+              "SubTitleLabel": ref("Panel/SubTitle", "UILabel")}
+    return screen(S, fields, [
+        text("SubTitle", "", 660, 34, 24, 3, (-40, 290)),
+        text("Time", "", 300, 26, 16, 3, (520, 290), color="f2c862ff"),
+        obj("Tabs", (-520, 230), children=[quest_tab(i) for i in range(QUEST_DAYS)]),
+        day, lock,
+        quest_row("Panel/AllDaily", "AllDaily", (-40, -190)),
+        final,
+        quest_row("Panel/Row", "Row", (0, 0), active=False),
+        slot,
+    ], "Newcomer quests")
+
+
+def final_reward_display():
+    return {"name": "PerfectReward", "layer": "UI", "components": [], "children": [
+        sprite("Glow", 200, 200, "glow", 2, sliced=False, color="f2c862a0"),
+        sprite("Crown", 90, 90, "mark_crown", 3, sliced=False),
+        localized(text("Text", "500 gems", 240, 28, 20, 4, (0, -70), color="f2c862ff"), 3121)]}
+
+
 # ---- the roulette ----
 
 def roulette_screen():
@@ -421,8 +625,12 @@ def main():
     write("UI_Event/EventUI/EventGiftBoxUI", giftbox_screen())
     write("UI_Event/EventPopup/PopupEventGiftBoxInfo", giftbox_info_popup())
     write("UI/25_Event/EventGiftBoxInfoList", giftbox_info_row())
+    write("UI_Event/EventGiftBox/PopupGift", gift_page())
+    write("UI_Event/EventGiftBox/GiftIcon", gift_catalogue_row())
     write("UI_Event/EventPopup/PopupEventNewUserAttendance", newuser_popup())
     write("UI_Event/EventUI/EventAccrueAttendanceUI", accrue_screen())
+    write("UI_Event/EventUI/EventNewUserQuestUI", newuser_quest_screen())
+    write("UI_Event/EventNewUserQuestReward/PerfectReward", final_reward_display())
     write("UI_Event/EventUI/EventRouletteUI", roulette_screen())
     write("UI_Event/EventUI/EventRouletteList", roulette_row())
 
@@ -447,8 +655,30 @@ def main():
     upsert_table("EventTable_EventDungeon_DungeonList_rewardlist.csv", ["uidx", "rewardtype", "v1", "v2"],
                  [(uidx, 5, 10 * diff, 0) for uidx, diff, _ in stages])
 
+    upsert_table("DataTable_NewUserQuest_InfoList.csv", ["evtidx", "weekno", "dailyno", "midx", "-", "progress", "explainCSV"],
+                 [(QUEST_EVENT, QUEST_WEEK, d, m, 0, goal, t) for d, m, goal, t, _ in QUESTS], key_cols=(0, 1, 3))
+    upsert_table("DataTable_NewUserQuest_SubTasks.csv", ["evtidx", "weekno", "midx", "tidx", "task_type", "task_v1", "task_v2"],
+                 [(QUEST_EVENT, QUEST_WEEK, m, 1, 1, goal, 0) for _, m, goal, _, _ in QUESTS], key_cols=(0, 1, 2))
+    upsert_table("DataTable_NewUserQuest_RewardList.csv", ["evtidx", "weekno", "midx", "rewardtype", "v1", "v2", "v3"],
+                 [(QUEST_EVENT, QUEST_WEEK, m, 3, 1000, 0, 0) for _, m, _, _, _ in QUESTS], key_cols=(0, 1, 2))
+    upsert_table("DataTable_NewUserQuest_DailyRewards.csv", ["evtidx", "weekno", "dailyno", "rewardtype", "v1", "v2", "v3", "-", "subtitlecsv", "explaincsv"],
+                 [(QUEST_EVENT, QUEST_WEEK, d, 5, 20 * d, 0, 0, 0, 100, 200 + d) for d in range(1, QUEST_DAYS + 1)], key_cols=(0, 1, 2))
+    upsert_table("DataTable_NewUserQuest_PerfectReward.csv", ["evtidx", "weekno", "rewardtype", "v1", "v2", "v3"], [(QUEST_EVENT, QUEST_WEEK, 5, 500, 0, 0)], key_cols=(0, 1))
+    upsert_table("DataTable_NewUserQuest_NaviList.csv", ["midx", "-", "navi_v1", "navi_v2"], [(m, 0, navi, 0) for _, m, _, _, navi in QUESTS])
+    upsert("NewUserQuest", [(k, *v) for k, v in QUEST_TEXTS.items()] + [
+        (200 + d, f"{d}일차 퀘스트를 모두 완료하면 받을 수 있습니다.", f"Finish every quest of day {d} to earn this.", f"{d}日目のクエストを全て達成すると獲得できます。")
+        for d in range(1, QUEST_DAYS + 1)])
+
+    # the key purchase the event dungeon offers when the keys run short (the development server sells at these prices)
+    upsert_table("DataTable_DirectBuy_buykey.csv", ["initcnt", "spenddia", "keys", "salepercent", "explains", "defalutdia"],
+                 [(0, 30, 10, 50, "", 60), (1, 60, 10, 0, "", 60), (2, 100, 10, 0, "", 100)])
+    upsert("battleReady", [
+        (75, "보석 {1}개로 열쇠 {0}개를 구매하시겠습니까? ({2}% 할인)", "Buy {0} keys for {1} gems? ({2}% off)", "ジェム{1}個で鍵を{0}個購入しますか？（{2}%オフ）"),
+    ])
     upsert("Event", [
         (26, "다음 선물까지 {0}", "Next gift in {0}", "次のギフトまで {0}"),
+        (42, "{0}", "{0}", "{0}"),
+        (45, "{0}/{1}", "{0}/{1}", "{0}/{1}"),
         (55, "남은 입장 {0}/{1}", "Entries left today: {0}/{1}", "本日の残り入場 {0}/{1}"),
         (76, "클리어", "Cleared", "クリア"),
         (77, "도전 가능", "Next stage", "挑戦可能"),
@@ -468,6 +698,9 @@ def main():
         (2013, "어서 오세요! 매일 들러 주세요.", "Welcome! Come back every day for a gift.", "ようこそ！毎日来てね。"),
         (2014, "매일 하루치 보상을 받을 수 있습니다.", "Take one day's reward each day.", "1日1回報酬を受け取れます。"),
         (2015, "7일마다 특별 보상이 있습니다.", "Every seventh day brings gems.", "7日ごとに特別報酬があります。"),
+        (3122, "카드를 터치해 선물을 여세요", "Touch a card to open your gift", "カードをタッチしてギフトを開けよう"),
+        (3120, "최종 보상", "Final reward", "最終報酬"),
+        (3121, "보석 500개", "500 gems", "ジェム500個"),
         (3000, "어둠의 탑", "The Ember Spire", "闇の塔"),
         (3001, "1층: 입구", "Floor 1: the gate", "1階: 入口"),
         (3002, "2층: 회랑", "Floor 2: the hall", "2階: 回廊"),
@@ -475,6 +708,7 @@ def main():
         (3004, "4층: 정상", "Floor 4: the summit", "4階: 頂上"),
     ])
     upsert("popupCS", [
+        (24, "에너지 {0}", "Energy x{0}", "エネルギー {0}"),
         (28, "판매 종료까지 {0}일 {1}시간 {2}분", "Shop closes in {0} d {1} h {2} min", "販売終了まで {0}日{1}時間{2}分"),
         (273, "종료까지 {0}", "Ends in {0}", "終了まで {0}"),
         (406, "상점 종료까지 {0}", "Shop open for {0}", "ショップ終了まで {0}"),
@@ -483,6 +717,12 @@ def main():
         (266, "다음 선물까지 {0}일 {1}시간", "Next gift in {0} d {1} h", "次のギフトまで {0}日{1}時間"),
         (267, "다음 선물까지 {0}시간 {1}분", "Next gift in {0} h {1} min", "次のギフトまで {0}時間{1}分"),
         (268, "받을 수 있는 선물이 없습니다.", "There is no gift to take.", "受け取れるギフトがありません。"),
+        (201, "받기", "Take", "受け取る"),
+        (708, "{0}일차 보상", "Day {0} rewards", "{0}日目の報酬"),
+        (709, "{0}일차가 되면 퀘스트가 열립니다", "The quests of day {0} open on that day", "{0}日目になるとクエストが開きます"),
+        (711, "{0}일차 모든 퀘스트", "Every quest of day {0}", "{0}日目の全クエスト"),
+        (716, "미완료", "Not yet", "未達成"),
+        *[(720 + d, f"{d}일차", f"Day {d}", f"{d}日目") for d in range(1, QUEST_DAYS + 1)],
         (908, "모든 보상을 받았습니다. 다음 주차까지 {0}", "Every reward taken. The next week starts in {0}.", "全報酬を受け取りました。次の週まで {0}"),
         (909, "모든 보상을 받았습니다.", "Every reward has been taken.", "全ての報酬を受け取りました。"),
     ])

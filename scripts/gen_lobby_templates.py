@@ -554,12 +554,6 @@ write("UI/15_Lobby/Lobby_3dScreen", {"name": "Lobby_3dScreen", "components": [
 write("UI/Lobby/e_LobbyShadow", {"name": "e_LobbyShadow", "children": [
     mesh("Disc", "Cylinder", (0, 0.02, 0), (1.1, 0.005, 1.1), "00000070", shader="Transparent")]})
 
-# stand-in board of the character selection a new account starts on (its own area builds the real one)
-write("UI/Popup/PopupCharacterSelect", popup("PopupCharacterSelect", {}, [
-    label("Title", "Choose your first hero", 600, 44, 30, 2, (0, 100, 0)),
-    button("LeftHero", "Left hero", "PopupCharacterSelect", "OnClickStartLeftHero", (-140, -40, 0), 240),
-    button("RightHero", "Right hero", "PopupCharacterSelect", "OnClickStartRightHero", (140, -40, 0), 240)]))
-
 # the titles of the sheet "topUI": one per screen state, keyed by its number (Korean, English, Japanese); a state
 # missing here gets its name split into words in every column
 TITLES = {

@@ -355,21 +355,49 @@ write("UI/Lobby/LoadScene", {"name": "LoadScene", "layer": "UI", "components": [
     ]),
 ]})
 
-# the intro card: a dark board with two lines, shown for the intro's time; a tap skips it
+# the intro: a timeline of shots (the title picture tinted per shot, lines fading in), 16 seconds; the skip button shows
+# after ten seconds and jumps five seconds on
+INTRO_SHOTS = [  # (name, start, end, tint, line keys)
+    ("Shadow", 0, 4, "2a2438ff", [5042]),
+    ("Army", 4, 8, "5a2020ff", [5063]),
+    ("Heroes", 8, 12, "24405aff", [5064]),
+    ("Awaken", 12, 16, "6a5a30ff", [5043, 5065]),
+]
+
+
+def intro_shot(name, tint, keys):
+    lines = [text("Line%d" % i, T, k, 900, 60, 32 if i == 0 else 24, 2, (0, 30 - 70 * i, 0),
+                  color="ffffffff" if i == 0 else "f2c862ff", effectStyle="Outline", effectColor="000000ff")
+             for i, k in enumerate(keys)]
+    return obj(name, comps=[{"type": "UIPanel", "fields": {"depth": 1}},
+                            {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1280,
+                                                             "height": 720, "depth": 0, "color": tint}},
+                            {"type": "TweenAlpha", "fields": {"from": 0, "to": 1, "duration": 0.8}}],
+               children=[sprite("Band", 1280, 180, "panel_dark", 1, (0, -10, 0), color="000000aa"), *lines], active=False)
+
+
 write("IntroVideo/Paper_intro_Timeline", {"name": "Paper_intro_Timeline", "layer": "UI", "components": [
     {"type": "UIRoot", "fields": {}},
-    {"type": "IntroTimeLine", "fields": {}}], "children": [
+    {"type": "IntroTimeLine", "fields": {
+        "Duration": 16, "SkipDelay": 10, "SkipObject": ref("Skip"),
+        "Shots": [{"target": ref(n), "start": a, "end": b} for n, a, b, _, _ in INTRO_SHOTS]}}], "children": [
     {"name": "Camera", "components": [{"type": "UICamera", "fields": {"depth": 90}}]},
-    obj("Card", comps=[{"type": "UIPanel", "fields": {"depth": 0}},
-                       {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1024,
-                                                        "height": 576, "depth": 0, "color": "3a3448ff", "hitTest": True}},
-                       {"type": "UIEventTrigger", "fields": {"onClick": [{"target": {"ref": "", "component": "IntroTimeLine"}, "method": "Skip"}]}},
-                       {"type": "TweenAlpha", "fields": {"from": 0, "to": 1, "duration": 0.6}}], children=[
-        text("Line1", T, 5042, 860, 60, 30, 2, (0, 40, 0), effectStyle="Outline", effectColor="000000ff"),
-        text("Line2", T, 5043, 860, 50, 34, 2, (0, -30, 0), color="f2c862ff", effectStyle="Outline", effectColor="000000ff"),
-        text("Skip", T, 5044, 300, 30, 17, 2, (0, -240, 0), color="a0a8b8ff"),
-    ]),
+    obj("Back", comps=[{"type": "UIPanel", "fields": {"depth": 0}},
+                       {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "depth": 0,
+                                                        "color": "000000ff", "hitTest": True}}]),
+    *[intro_shot(n, tint, keys) for n, _, _, tint, keys in INTRO_SHOTS],
+    obj("Skip", (540, -300, 0), comps=[{"type": "UIPanel", "fields": {"depth": 5}}], children=[
+        {**sprite("Button", 170, 52, "btn_blue", 1, children=[text("Label", T, 5044, 150, 40, 20, 2, effectStyle="Shadow")],
+                  extra=[{"type": "UIButton", "fields": {"normalSprite": "btn_blue", "pressedSprite": "btn_blue_pressed",
+                                                         "onClick": [{"target": {"ref": "", "component": "IntroTimeLine"}, "method": "OnClickSkip"}]}}])}],
+        active=False),
 ]})
+upsert_sheet(T, [
+    (5044, "건너뛰기 ▶▶", "Skip ▶▶", "スキップ ▶▶"),
+    (5063, "마왕의 군대가 마을들을 휩쓸었습니다.", "The demon lord's army swept over the villages.", "魔王の軍勢が村々を襲った。"),
+    (5064, "오직 옛 영웅들만이 그 앞을 막아설 수 있었습니다.", "Only the heroes of old could stand against it.", "立ち向かえたのは古の英雄だけだった。"),
+    (5065, "그리고 지금, 새로운 영웅이 눈을 뜹니다.", "And now, a new hero opens their eyes.", "そして今、新たな英雄が目を開く。"),
+])
 
 # the loading pictures of the loading-picture pack (slot 157): one template per picture name of the loading table
 for name in ("loading_01", "loading_02"):

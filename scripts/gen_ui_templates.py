@@ -161,7 +161,7 @@ OWN_SCREENS = {
     "UI/11_CollectionMenu/04_ManageFriends/FriendManagementUI", "UI/11_CollectionMenu/04_ManageFriends/FriendLobby",  # scripts/gen_social_templates.py
     "UI/16_Mission/MissionUI", "UI/22_ChallengeMission/ChallengeMissionUI", "UI_Event/EventUI/EventMissionUI",  # scripts/gen_mission_templates.py
     "UI_Event/EventUI/EventDungeonUI", "UI_Event/EventUI/EventDungeonStoreUI", "UI_Event/EventUI/EventGiftBoxUI",
-    "UI_Event/EventUI/EventAccrueAttendanceUI",  # scripts/gen_event_templates.py
+    "UI_Event/EventUI/EventAccrueAttendanceUI", "UI_Event/EventUI/EventNewUserQuestUI",  # scripts/gen_event_templates.py
     "UI/11_CollectionMenu/07_Book/DictionaryUI", "UI/11_CollectionMenu/07_Book/DictionaryHeroDetailUI",
     "UI/11_CollectionMenu/07_Book/DictionaryArousalInfoUI",  # scripts/gen_book_templates.py
     "UI/17_CostumeStore/CostumeUI", "UI/17_CostumeStore/CostumeEquipUI",  # scripts/gen_costume_templates.py

@@ -99,11 +99,12 @@ def tutorial_rows():
             ("DataTable_NewTutorial_monsterPos.csv", "areanumber,parttennumber,useaxis,monidx,mtype,scale,aprType,aprDelay,regenCnt", positions)]
 
 TUTORIAL_HEROES = [
-    # starting-hero choice, role, hero, hp, attack, defence, critical chance, critical min, max, summon time, skill level
-    (1, "atk", 1001, 300000, 30000, 15000, 1000, 15000, 20000, 30, 1),
+    # starting-hero choice (the side the new player picks: 0 left, 1 right), role, hero, hp, attack, defence, critical
+    # chance, critical min, max, summon time, skill level
+    (0, "atk", 1001, 300000, 30000, 15000, 1000, 15000, 20000, 30, 1),
+    (0, "sup", 1003, 240000, 24000, 10000, 1000, 15000, 20000, 30, 1),
+    (1, "atk", 1002, 260000, 32000, 12000, 1000, 15000, 20000, 30, 1),
     (1, "sup", 1003, 240000, 24000, 10000, 1000, 15000, 20000, 30, 1),
-    (2, "atk", 1002, 260000, 32000, 12000, 1000, 15000, 20000, 30, 1),
-    (2, "sup", 1003, 240000, 24000, 10000, 1000, 15000, 20000, 30, 1),
 ]
 
 

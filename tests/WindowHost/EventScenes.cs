@@ -12,17 +12,21 @@ using Game.UI.Framework;
 namespace WindowHost;
 
 /// <summary>
-/// "Events": the real road to the main lobby against the development server with every event open. The entry queue's
-/// popups are closed; the lobby shows the banner strip, which turns by itself (event-banners.png); the strip's list
-/// button opens the event list (event-list.png); its dungeon row opens the stage list (event-dungeon.png) and the shop
-/// button the shop, where a product is bought (event-shop.png); the gift box's cards flip, gather and spread, and the
-/// touched card is revealed (event-giftbox.png); the new-user attendance takes its first day (event-newuser.png); the
-/// accrued attendance checks in (event-attendance.png); the roulette, which no screen opens, is put on screen from
-/// its template and spun (event-roulette.png). Frames are counted, never wall-clock time.
+/// "Events": the real road to the main lobby against the development server with every event open, on the account's
+/// first lobby entry of a new day. The entry queue opens the daily board; closing it opens the new-user attendance by
+/// itself, whose first day is taken (event-newuser.png); the rest of the queue is closed. The lobby shows the banner
+/// strip, which turns by itself (event-banners.png); the strip's list button opens the event list (event-list.png); its
+/// dungeon row opens the stage list (event-dungeon.png) and the shop button the shop, where a product is bought
+/// (event-shop.png); the gift box's cards flip, gather and spread, and the touched card is revealed (event-giftbox.png);
+/// the gift box page, which no screen opens, is put on screen with the second gift's list and a card touched
+/// (event-giftpage.png); the new-user quests open on their first marked day and take a quest reward
+/// (event-newuserquest.png), then show a day not reached yet (event-newuserquest-preview.png); the accrued attendance
+/// checks in (event-attendance.png); the roulette, which no screen opens either, is put on screen from its template and
+/// spun (event-roulette.png). Shots wait for the reward toasts to go; frames are counted, never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
-    static partial void RegisterEvents(SceneSet scenes) => scenes.Register("Events", _ => StartServerRoad<EventsDriver>(openEvents: true));
+    static partial void RegisterEvents(SceneSet scenes) => scenes.Register("Events", _ => StartServerRoad<EventsDriver>(openEvents: true, newDay: true));
 
     private sealed class EventsDriver : ServerRoadDriver
     {
@@ -43,15 +47,47 @@ public static partial class TestScenes
             if (PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is { } popup) popup.CallBackButton();
         }
 
+        /// <summary>No reward toast is shown or waiting in the queue.</summary>
+        private static bool ToastsGone() =>
+            PopupManager.instance.SimpleRewardPopupQueue.Count == 0 && !PopupManager.instance.SimpleRewardPopup.Alive();
+
+        /// <summary>Waits (in frames) until every reward toast has gone, then a few frames more for the screen to settle.</summary>
+        private static IEnumerator AfterToasts()
+        {
+            yield return Until(ToastsGone, 60 * 20, "the reward toasts to go");
+            yield return Frames(10);
+        }
+
         public override IEnumerator Drive()
         {
             EventGiftBoxUI.Shuffler = new Random(3);
+            PopupGift.Shuffler = new Random(7);
             EventRouletteUI.Random = new Random(5);
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
-            // the entry queue: the new-user attendance and the event list open by themselves
-            yield return Frames(240);
-            Console.WriteLine("entry: new-user attendance " + PopupManager.instance.IsContain(ePopupType.EventNewUserAttendance) + ", list "
-                              + PopupManager.instance.IsContain(ePopupType.Event) + "; open " + string.Join(",", Hub.GetOpenedEventList()));
+            // the entry queue of a new day: the daily board first; closing it opens the new-user attendance by itself
+            yield return Until(() => PopupManager.instance.IsContain(ePopupType.Attendance), 60 * 20, "the daily board");
+            yield return Frames(30);
+            PopupManager.instance.Get<PopupBase>(ePopupType.Attendance)!.ClosePopup();
+            yield return Until(() => PopupManager.instance.Get<PopupEventNewUserAttendance>(ePopupType.EventNewUserAttendance) is { RewardDictionary.Count: > 0 }, 60 * 20,
+                "the new-user attendance from the entry queue");
+            Console.WriteLine("entry: " + string.Join(",", Ui.MainLobbyObj!.QueuedPopups) + "; open " + string.Join(",", Hub.GetOpenedEventList()));
+            yield return Frames(20);
+            var newUser = PopupManager.instance.Get<PopupEventNewUserAttendance>(ePopupType.EventNewUserAttendance)!;
+            var day1 = newUser.RewardDictionary[1][0];
+            day1.OnClickTakeReward();
+            yield return Until(() => day1.bTakeReward, 3000, "the first day's reward");
+            yield return Frames(40);
+            Console.WriteLine("newuser: phases " + newUser.RewardDictionary.Count + "; phase " + newUser.CurrentPhase + "; states "
+                              + string.Join(",", newUser.RewardDictionary[1].Select(r => r.State)));
+            yield return AfterToasts();
+            Shot("event-newuser.png");
+            yield return Frames(3);
+            // the rest of the queue (package shop, event list, notices) is closed as it opens
+            yield return Until(() =>
+            {
+                PopupManager.instance.RemoveAllPopup();
+                return Ui.MainLobbyObj!.lobbyAutoOpenPopupQueue.Count == 0;
+            }, 60 * 30, "the entry queue to empty");
             yield return Lobby();
             var strip = Ui.MainLobbyObj!.EventBanner!;
             var first = strip.Carousel.CenteredIndex();
@@ -88,8 +124,7 @@ public static partial class TestScenes
             yield return Until(() => Hub.eventShopData!.tokenCnt < tokens, 3000, "the purchase");
             yield return Frames(30);
             Console.WriteLine("shop: tokens " + shop.tokenCountLabel?.text + "; first row " + shop.Rows[0].limitCntLabel?.text);
-            yield return Until(() => !PopupManager.instance.IsContain(ePopupType.SimpleReward), 60 * 15, "the reward toast to go");
-            yield return Frames(10);
+            yield return AfterToasts();
             Shot("event-shop.png");
             yield return Frames(3);
             yield return Lobby();
@@ -104,25 +139,49 @@ public static partial class TestScenes
             var real = Hub.eventGiftBoxData!.takeinfo;
             Console.WriteLine("giftbox: opening " + opening + "; touched shows " + box.EventBoxList[1].Face?.type + " " + box.EventBoxList[1].Face?.v1
                               + "; real " + real.type + " " + real.v1 + "; take now " + GameData.EnterLobby?.GiftBoxState?.bTake);
-            yield return Until(() => !PopupManager.instance.IsContain(ePopupType.SimpleReward), 60 * 15, "the reward toast to go");
-            yield return Frames(10);
+            yield return AfterToasts();
             Shot("event-giftbox.png");
             yield return Frames(3);
             yield return Lobby();
 
-            Hub.OpenUI_Event(EventListType.EVENT_NEWUSER_ATTENDANCE);
-            yield return Until(() => PopupManager.instance.Get<PopupEventNewUserAttendance>(ePopupType.EventNewUserAttendance) is { RewardDictionary.Count: > 0 }, 3000, "the new-user attendance");
+            // the gift box as a page, which no screen opens: this test puts it on screen with a fresh list answer
+            var listed = false;
+            Hub.EventGiftBoxRequest(() => listed = true);
+            yield return Until(() => listed, 3000, "the second gift's list");
+            Ui.MainLobbyObj!.GameObject.SetActive(false);
+            var pageRoot = TemplateLibrary.Instantiate("UI_Event/EventGiftBox/PopupGift", null)!;
+            var page = pageRoot.GetComponent<PopupGift>()!;
+            page.Set(Hub.eventGiftBoxData!);
+            yield return Until(() => !page.Hold, 60 * 10, "the page's opening");
+            page.GiftIconList[2].cardBack!.onClick.ForEach(d => d.Execute());
+            yield return Until(() => page.Waiting, 60 * 20, "the page's reveal");
+            Console.WriteLine("giftpage: touched shows " + page.GiftIconList[2].Face?.type + " " + page.GiftIconList[2].Face?.v1 + "; real "
+                              + page.Real?.type + " " + page.Real?.v1 + "; wait " + page.remainTimeLabel?.text + "; take now " + GameData.EnterLobby?.GiftBoxState?.bTake);
+            yield return AfterToasts();
+            Shot("event-giftpage.png");
+            yield return Frames(3);
+            EngineObject.Destroy(pageRoot);
+            Ui.MainLobbyObj!.GameObject.SetActive(true);
+            yield return Lobby();
+
+            Hub.OpenUI_Event(EventListType.EVENT_NEWUSER_QUEST);
+            yield return Until(() => Screen<EventNewUserQuestUI>() is { Rows.Count: > 0 }, 3000, "the new-user quests");
             yield return Frames(20);
-            var newUser = PopupManager.instance.Get<PopupEventNewUserAttendance>(ePopupType.EventNewUserAttendance)!;
-            var day1 = newUser.RewardDictionary[1][0];
-            day1.OnClickTakeReward();
-            yield return Until(() => day1.bTakeReward, 3000, "the first day's reward");
-            yield return Frames(40);
-            Console.WriteLine("newuser: phases " + newUser.RewardDictionary.Count + "; phase " + newUser.CurrentPhase + "; states "
-                              + string.Join(",", newUser.RewardDictionary[1].Select(r => r.State)));
-            yield return Until(() => !PopupManager.instance.IsContain(ePopupType.SimpleReward), 60 * 15, "the reward toast to go");
-            yield return Frames(10);
-            Shot("event-newuser.png");
+            var quests = Screen<EventNewUserQuestUI>()!;
+            var opened = "tab " + quests.CurrentTab + ": " + string.Join(",", quests.Rows.Select(r => r.Midx + " " + r.State));
+            var claim = quests.Rows[0];
+            var claimed = claim.Midx;
+            claim.OnClick_Reward();
+            yield return Until(() => quests.Rows.Exists(r => r.Midx == claimed && r.State == eQuestState.Clear), 3000, "the quest reward");
+            yield return AfterToasts();
+            Console.WriteLine("quests: " + opened + "; then " + string.Join(",", quests.Rows.Select(r => r.Midx + " " + r.State)) + "; day " + quests.Object_AllDaily?.State
+                              + "; final " + quests.FinalRewardText?.text);
+            Shot("event-newuserquest.png");
+            yield return Frames(3);
+            quests.Button_Tab[3]!.OnClick();
+            yield return Frames(20);
+            Console.WriteLine("preview: " + quests.ShowsPreview + "; slots " + quests.PreviewSlots.Count + "; " + quests.Label_RewardTitle1?.text);
+            Shot("event-newuserquest-preview.png");
             yield return Frames(3);
             yield return Lobby();
 
@@ -134,8 +193,7 @@ public static partial class TestScenes
             yield return Until(() => accrue.DailyReward.state == AccrueRowState.Taked, 3000, "the check-in");
             yield return Frames(40);
             Console.WriteLine("attendance: " + accrue.DayCountLabel?.text + "; rows " + string.Join(",", accrue.DayRewardList.Select(r => r.day + " " + r.state)));
-            yield return Until(() => !PopupManager.instance.IsContain(ePopupType.SimpleReward), 60 * 15, "the reward toast to go");
-            yield return Frames(10);
+            yield return AfterToasts();
             Shot("event-attendance.png");
             yield return Frames(3);
             yield return Lobby();

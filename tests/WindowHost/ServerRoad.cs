@@ -44,12 +44,13 @@ public static partial class TestScenes
     /// title's prompts answered, and a driver of the given kind walking the road at a fixed step of 1/60 s.
     /// </summary>
     /// <param name="openEvents">The development server opens every time-limited event on the lobby entry.</param>
-    private static void StartServerRoad<TDriver>(bool openEvents = false) where TDriver : ServerRoadDriver, new()
+    /// <param name="newDay">The account has not checked in today: the lobby entry opens the day's entry popups.</param>
+    private static void StartServerRoad<TDriver>(bool openEvents = false, bool newDay = false) where TDriver : ServerRoadDriver, new()
     {
         EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
         Prefs.SetString(Title.ViewIntroKey, "true");
         Title.AutoAnswerPrompts = true;
-        var server = EmbeddedServer.Start(openEvents: openEvents);
+        var server = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay);
         var host = new GameObject(typeof(TDriver).Name);
         Scenes.KeepAcrossLoads(host);
         var driver = host.AddComponent<TDriver>();

@@ -38,6 +38,12 @@ public sealed class DevServerOptions
     /// </summary>
     public bool OpenEvents { get; set; }
 
+    /// <summary>
+    /// The sample account has not checked in today yet: its first lobby entry of the day gets the daily board and the
+    /// entry popups that follow a first check-in (off: it has checked in today, and the lobby opens quietly).
+    /// </summary>
+    public bool NewDay { get; set; }
+
     /// <summary>How long the rest of a frame may take once its first byte has arrived; a slower frame ends the connection.</summary>
     public TimeSpan FrameReadTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
@@ -239,7 +245,9 @@ public sealed class DevGameServer : IDisposable
         new ArousalHandlers(heroes, options.SampleDataPath).RegisterAll(this);
         new CollectionHandlers(options.SampleDataPath).RegisterAll(this);
         new BattleEndHandlers(lobby, options.SampleDataPath, Adventure).RegisterAll(this);
-        new ModeHandlers(lobby, battles, options.SampleDataPath).RegisterAll(this);
+        var modes = new ModeHandlers(lobby, battles, options.SampleDataPath);
+        modes.RegisterAll(this);
+        new TutorialHandlers(Accounts).RegisterAll(this);
         new ListPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new RewardPopupHandlers(options.SampleDataPath).RegisterAll(this);
         new SettingsHandlers().RegisterAll(this);
@@ -249,12 +257,12 @@ public sealed class DevGameServer : IDisposable
         Guild.RegisterAll(this);
         new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
-        new SocialHandlers(options.SampleDataPath).RegisterAll(this);
+        new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay }.RegisterAll(this);
         Dispatches = new ExplorationHandlers(lobby, options.SampleDataPath);
         Dispatches.RegisterAll(this);
         new EquipmentHandlers(lobby, options.SampleDataPath).RegisterAll(this);
         new CostumeHandlers(lobby, options.SampleDataPath).RegisterAll(this);
-        new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents }.RegisterAll(this);
+        new EventHandlers(lobby) { OpenOnEntry = options.OpenEvents, StartRun = modes.Event }.RegisterAll(this);
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
         // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it

@@ -247,6 +247,7 @@ public sealed class DevTitleService : IDisposable
             nickname = nickname,
             realcountry = "KR",
             channelidx = request.channelidx,
+            tutoriallist = game.Accounts.Exists(pid) ? TutorialHandlers.LoginList(game.Accounts.Read(pid)) : new(),
         });
     }
 

@@ -32,14 +32,15 @@ public sealed class EmbeddedServer : IDisposable
     /// <param name="adventureMonsters">When set, every adventure start makes at least this many monsters (a crowded stage).</param>
     /// <param name="logConnections">Log every connection too, not only every session (the client's --log).</param>
     /// <param name="openEvents">Every time-limited event open on the lobby entry (the player's runs and the event scene).</param>
-    public static EmbeddedServer Start(int? adventureMonsters = null, bool logConnections = false, bool openEvents = false)
+    /// <param name="newDay">The sample account has not checked in today: its first lobby entry opens the entry popups of a new day.</param>
+    public static EmbeddedServer Start(int? adventureMonsters = null, bool logConnections = false, bool openEvents = false, bool newDay = false)
     {
         const int kind = (int)QuillmarchServerType.Developer_1;
         var options = new DevServerOptions
         {
             Kind = kind, StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
             DatabasePath = Path.Combine(AppEnvironment.PersistentDataPath, DatabaseFile), LogConnections = logConnections,
-            OpenEvents = openEvents,
+            OpenEvents = openEvents, NewDay = newDay,
         };
         static void Log(string line) => EngineLog.Info("[devserver] " + line);
         DevGameServer game;

@@ -26,12 +26,24 @@ public sealed class EventHandlers
     public const int QuestWeek = 1;
     public const string Token = "item_soulstone";
 
+    /// <summary>The gifts the sample account can take on its first day (the gift box and its page can each be tried).</summary>
+    public const int GiftsToday = 2;
+
     /// <summary>The gift box's cards: the real reward and one decoy fewer than the cards.</summary>
     public const int GiftCards = 4;
 
     /// <summary>The event dungeon's stages (stage index, difficulty) and its entries per day.</summary>
     public static readonly (int Didx, int Difficult)[] Stages = [(9003, 3), (9001, 1), (9004, 4), (9002, 2)];
     public const int DailyEntries = 5;
+
+    /// <summary>The keys each stage entry costs (the sample stages' table rows ask for one).</summary>
+    public const int KeysPerEntry = 1;
+
+    /// <summary>The key purchase offers by the purchases made so far: gems spent, keys given, discount shown.</summary>
+    public static readonly (int Gems, int Keys, int Sale)[] KeyOffers = [(30, 10, 50), (60, 10, 0), (100, 10, 0)];
+
+    /// <summary>Key purchases allowed a day.</summary>
+    public const int KeyBuysPerDay = 5;
 
     /// <summary>The gift box's catalogue, from which the server draws.</summary>
     public static readonly RewardValueDesc[] Catalogue =
@@ -67,6 +79,7 @@ public sealed class EventHandlers
         public long tokens = 1200;
         public int cleared;
         public int entries;
+        public int keyBuys;
         public Dictionary<int, int> bought = new();
         public bool giftTake = true;
         public int giftDraws;
@@ -86,6 +99,9 @@ public sealed class EventHandlers
 
     /// <summary>The lobby entry opens every event kind (else the account's own record decides).</summary>
     public bool OpenOnEntry { get; init; } = true;
+
+    /// <summary>Makes the event dungeon's run from a start request once the event's own checks pass (none: the start is not answered here).</summary>
+    public Func<string, DevReply>? StartRun { get; init; }
 
     public EventHandlers(LobbyHandlers lobby) => this.lobby = lobby;
 
@@ -118,6 +134,12 @@ public sealed class EventHandlers
         }));
         yield return (PacketType.GetAlwaysEventDungeonRequestParameter, r => Change<GetAlwaysEventDungeonRequestParameter>(r, (_, s, _) => DevReply.Ok(Dungeon(s))));
         yield return (PacketType.GetAlwaysEventDungeonShopRequestParameter, r => Change<GetAlwaysEventShopProductRequestParameter>(r, (_, s, _) => DevReply.Ok(Shop(s))));
+        if (StartRun is { } run)
+        {
+            yield return (PacketType.StartAlwaysEventDungeonRequestParameter, r =>
+                Change<StartAlwaysEventDungeonRequestParameter>(r, (a, s, ask) => StartStage(a, s, ask, () => run(r.Json))));
+        }
+        yield return (PacketType.DirectBuyEnergyRequestParameter, r => Change<DirectBuyEnergyRequestParameter>(r, (a, s, _) => BuyKeys(a, s)));
         yield return (PacketType.AlwaysEventShopBuyItemRequestParameter, r => Change<AlwaysEventShopBuyItemRequestParameter>(r, Buy));
         yield return (PacketType.GiftBox_GetChoiceListRequestParameter, r => Change<GiftBox_GetChoiceListRequestParameter>(r, (a, s, _) => DevReply.Ok(GiftList(a, s))));
         yield return (PacketType.GiftBox_ChoiceRequestParameter, r => Change<GiftBox_ChoiceRequestParameter>(r, (a, s, _) => Choose(a, s)));
@@ -185,6 +207,43 @@ public sealed class EventHandlers
         tokenid = Token, tokenCnt = s.tokens,
     };
 
+    /// <summary>
+    /// A stage entry: of the running event, a stage reached (the next after the last cleared at most), with an entry left
+    /// today and the keys it costs; the run itself comes from the battle starts. The entry and the keys are spent once.
+    /// </summary>
+    private static DevReply StartStage(DevAccount account, EventState s, StartAlwaysEventDungeonRequestParameter ask, Func<DevReply> run)
+    {
+        if (ask.evtidx != DungeonEvent) return DevReply.Error(ErrorCode.NoUseTime);
+        var order = Stages.OrderBy(st => st.Difficult).Select(st => st.Didx).ToList();
+        var at = order.IndexOf(ask.evt_dungeon_idx);
+        if (at < 0) return DevReply.Error(ErrorCode.Invalid_AlWaysEventDungeon_Idx);
+        if (at > order.IndexOf(s.cleared) + 1) return DevReply.Error(ErrorCode.InvalidParameter);
+        if (s.entries >= DailyEntries) return DevReply.Error(ErrorCode.DailyLimitEventDungeon);
+        if (account.Finance.deinfo.freeCurE < KeysPerEntry) return DevReply.Error(ErrorCode.NotEnoughEnergy);
+        var reply = run();
+        if (reply.ErrorCode != 0) return reply;
+        account.SpendEnergy(KeysPerEntry);
+        s.entries++;
+        return reply;
+    }
+
+    /// <summary>Keys for gems at the offer of the purchases made so far (the last offer repeats), a few times a day.</summary>
+    private static DevReply BuyKeys(DevAccount account, EventState s)
+    {
+        if (s.keyBuys >= KeyBuysPerDay) return DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Over);
+        var offer = KeyOffers[Math.Min(s.keyBuys, KeyOffers.Length - 1)];
+        if (!account.Pay(RewardType.Gems, offer.Gems)) return DevReply.Error(ErrorCode.NotEnoughGem);
+        account.Give(RewardType.DPlayEnergy, offer.Keys);
+        s.keyBuys++;
+        var next = KeyOffers[Math.Min(s.keyBuys, KeyOffers.Length - 1)];
+        account.Lobby.nextbuykeyinfo = new NextDirectBuyEnergyInfo { buycnt = s.keyBuys, spenddia = next.Gems, salepercent = next.Sale };
+        return DevReply.Ok(new DirectBuyEnergyResultParameter
+        {
+            finance = account.Finance, nextbuyinfo = account.Lobby.nextbuykeyinfo,
+            limit = new ProtocolDailyActiveLimitContext { packettype = (int)PacketType.DirectBuyEnergyRequestParameter, cur = s.keyBuys, max = KeyBuysPerDay },
+        });
+    }
+
     private static DevReply Buy(DevAccount account, EventState s, AlwaysEventShopBuyItemRequestParameter ask)
     {
         if (ask.evtidx != ShopEvent) return DevReply.Error(ErrorCode.NoUseTime);
@@ -225,7 +284,7 @@ public sealed class EventHandlers
         if (!s.giftTake || s.giftBoard is not { Count: > 0 } board) return DevReply.Error(ErrorCode.GiftBox_AlreadyTake);
         var reward = board[0];
         account.Give([reward]);
-        s.giftTake = false;
+        s.giftTake = s.giftDraws + 1 < GiftsToday;
         s.giftBoard = null;
         s.giftDraws++;
         account.Lobby.GiftBoxState = GiftState(s);

@@ -9,7 +9,7 @@ namespace DevServer;
 /// requests (arousal 816701, tower 816201, ruins 816217 and its ranking 816223, fortress 816209), the start of one
 /// infinite-tower floor, forgotten-ruins floor, devil-fortress level, guild-raid floor, arousal dungeon, event
 /// dungeon, outbreak dungeon and twist stage per element (each with the team's party and the stat blocks of its
-/// monsters), their end requests (the win echoed), and the tutorial skip (130007).
+/// monsters), their end requests (the win echoed).
 /// </summary>
 public sealed class ModeHandlers
 {
@@ -59,7 +59,6 @@ public sealed class ModeHandlers
         yield return (PacketType.EnterForgottenRuinsRequestParameter, _ => DevReply.Ok(new EnterForgottenRuinsResultParameter { records = new(), remaintimesec = 86400 }));
         yield return (PacketType.GetRankingForgottenRuinsRequestParameter, _ => DevReply.Ok(new GetRankingForgottenRuinsResultParameter { rankings = new() }));
         yield return (PacketType.EnterDevilFortressRequestParameter, _ => DevReply.Ok(new EnterDevilFortressResultParameter { fortressrecords = new() }));
-        yield return (PacketType.StartCommonTutorialsRequestParameter, _ => DevReply.Ok(new StartCommonTutorialsResultParameter()));
 
         yield return (PacketType.ReadyTowerRushCombatV2RequestParameter, json => OneMap<ReadyTowerRushCombatV2ResultParameter>("tower", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));
         yield return (PacketType.ReadyForgottenRuinsRequestParameter, json => OneMap<ReadyForgottenRuinsResultParameter>("ruins", json, a => a.monlist, (a, h, m) => (a.usingHeroList, a.monabillist) = (h, m)));

@@ -78,6 +78,9 @@ public sealed class SocialHandlers
     private readonly Sample sample;
     private DevAccounts accounts = null!;
 
+    /// <summary>A new account has not checked in today yet (see <see cref="DevServerOptions.NewDay"/>).</summary>
+    public bool NewDay { get; init; }
+
     public SocialHandlers(string? folder = null)
     {
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
@@ -214,8 +217,8 @@ public sealed class SocialHandlers
         state.recommended = sample.players.Where(p => p.relation == "recommended").Select(p => p.accidx).ToList();
         foreach (var p in sample.players.Where(p => p.giveCloverCoolTime > 0))
             state.cloverGiven[p.accidx] = account.Clock.AddSeconds(p.giveCloverCoolTime - CloverCoolTime);
-        // the account has checked in today already: the next check-in comes with the next day
-        state.checkDay = Day(account.Clock);
+        // the account has checked in today already (the next check-in comes with the next day), unless a new day is asked for
+        state.checkDay = NewDay ? "" : Day(account.Clock);
         state.checkCount = sample.attendanceCount;
         return state;
     }

@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Story;
 
 namespace Game.App;
 
@@ -375,6 +376,7 @@ public sealed partial class Title
         NetworkCS.UserAccount.pid = answer.pid;
         NetworkCS.UserNickName = answer.nickname;
         NetworkCS.VariationProcessData = answer.gstate;
+        TutorialManager.instance.ApplyLoginList(answer.tutoriallist);
         ApplicationData.DeviceCountry = answer.realcountry;
         ManagerCS.instance.IsPopupNotice = answer.bPopupNotice;
         ApplicationData.Channelidx = answer.channelidx;

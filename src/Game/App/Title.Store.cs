@@ -30,7 +30,7 @@ public sealed partial class Title
     public bool IsPurchaseInitOn;
     public bool IsPurchasePass;
 
-    /// <summary>The intro's stand-in card: made when <see cref="CheckIntroMovie"/> plays it, gone when it ends.</summary>
+    /// <summary>The intro: made when <see cref="CheckIntroMovie"/> plays it, gone when it ends.</summary>
     public GameObject? IntroObj { get; private set; }
 
     /// <summary>Starts the store set-up from the accepted login state.</summary>
@@ -120,7 +120,8 @@ public sealed partial class Title
 
     public void CheckIntroMovie()
     {
-        if (Prefs.GetString(ViewIntroKey, "false") != "false")
+        // only "true" says the intro was seen: a missing or damaged value plays it (once more)
+        if (Prefs.GetString(ViewIntroKey, "false") == "true")
         {
             StartGame();
             return;

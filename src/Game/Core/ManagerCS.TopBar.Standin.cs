@@ -2,9 +2,8 @@ using Game.Data;
 
 namespace Game.Core;
 
-// Small stand-ins: the selections of the team-formation modes that their titles name.
+// Small stand-in: the selection of the team-formation mode that its title names.
 public sealed partial class ManagerCS
 {
     public ArousalDungeonTable.DungeonInfo? SelectArousalDungeonData;
-    public int EventDungeonUidx;
 }

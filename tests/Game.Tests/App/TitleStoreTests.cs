@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 using Game.App;
 using Game.App.Settings;
 using Game.App.Tracking;
@@ -44,6 +45,7 @@ public class TitleStoreTests
     [Theory]
     [InlineData(null, true)]
     [InlineData("true", false)]
+    [InlineData("tr\u0000ue", true)] // a damaged value plays the intro once more
     public void An_existing_account_sets_up_the_store_and_loads_the_lobby(string? viewIntro, bool introPlays)
     {
         using var f = LoggedIn(true, viewIntro);
@@ -83,19 +85,27 @@ public class TitleStoreTests
         Assert.Equal(["registration_complete", "login"], VokTracking.instance.SentEvents.Select(e => e.Name));
         Assert.NotEqual(ManagerCS.LobbySceneName, f.E.Runtime.Scenes.Active?.Name);
 
-        // the character selection is up, with the back key closing nothing; picking a side names the account
-        // and leads to the lobby scene
+        // the character selection is up, with the back key closing nothing; choosing and confirming a side names the
+        // account and starts the first-game tutorial battle with that side's hero
         var select = Assert.IsType<PopupCharacterSelect>(PopupManager.instance.CurrentPopup);
         select.ClosePopup();
         Assert.Same(select, PopupManager.instance.CurrentPopup);
+        select.OnClickRightHero();
+        f.E.Frames(40);
+        Assert.Equal(PopupCharacterSelect.FirstHeroSelectState.RightHero, select.HeroSelectState);
         select.OnClickStartRightHero();
-        f.Pump(() => f.E.Runtime.Scenes.Active?.Name == ManagerCS.LobbySceneName || f.Panel.IsShown, "lobby scene");
+        var confirm = Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup);
+        Assert.DoesNotContain(f.Requests, r => r.Type == (int)PacketType.MakeNickNameRequestParameter); // nothing before the confirm
+        confirm.CallBackButton();
+        f.Pump(() => TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay || f.Panel.IsShown, "tutorial battle");
         Assert.False(f.Panel.IsShown, f.Panel.Text);
         Assert.Equal(1, CatalogueJson.Deserialize<MakeNickNameRequestParameter>(
             f.Requests.Single(r => r.Type == (int)PacketType.MakeNickNameRequestParameter).Json)!.selecthero);
         Assert.Equal(DevServer.LobbyHandlers.NewcomerName, NetworkCS.UserNickName);
         Assert.False(select.Alive());
-        Assert.Null(PopupManager.instance.CurrentPopup);
+        f.Pump(() => ManagerCS.instance.MapSceneName.Length > 0 || f.Panel.IsShown, "the tutorial map");
+        Assert.False(f.Panel.IsShown, f.Panel.Text);
+        Assert.Equal(1002, ManagerCS.instance.LFData?[0].Index); // the right side's hero leads
     }
 
     [Fact]

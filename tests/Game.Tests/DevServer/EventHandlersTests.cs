@@ -24,6 +24,16 @@ public sealed class EventHandlersTests
 
     private FinanceParameter Money() => lobby.Account().finance;
 
+    /// <summary>Sets up the stored account: the keys and gems owned (no recharge in between) and its event state.</summary>
+    private void Have(int keys, int gems = 0, int entries = 0) => lobby.Accounts.Change(0, a =>
+    {
+        a.Finance.deinfo.freeCurE = keys;
+        a.EnergyAt = DateTime.UtcNow.AddYears(1);
+        a.Finance.freecash = gems;
+        a.Finance.cash = 0;
+        a.Part<EventHandlers.EventState>().entries = entries;
+    });
+
     [Fact]
     public void The_lobby_entry_opens_every_event_kind_with_its_art_and_flags()
     {
@@ -63,7 +73,13 @@ public sealed class EventHandlersTests
         Assert.Equal((list.takeinfo.type, list.takeinfo.v1), (again.takeinfo.type, again.takeinfo.v1)); // the same draw until it is taken
         var choice = Ok<GiftBox_ChoiceResultParameter>(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter());
         Assert.Equal((list.takeinfo.type, list.takeinfo.v1), (choice.reward!.type, choice.reward.v1));
-        Assert.False(choice.GiftBoxState.bTake);
+        // the first day holds a second gift: a new draw, granted as drawn; after it the box waits
+        Assert.True(choice.GiftBoxState.bTake);
+        var second = Ok<GiftBox_GetChoiceListResultParameter>(PacketType.GiftBox_GetChoiceListRequestParameter, new GiftBox_GetChoiceListRequestParameter());
+        Assert.Equal(EventHandlers.GiftCards - 1, second.fakerewardlist.Count);
+        var last = Ok<GiftBox_ChoiceResultParameter>(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter());
+        Assert.Equal((second.takeinfo.type, second.takeinfo.v1), (last.reward!.type, last.reward.v1));
+        Assert.False(last.GiftBoxState.bTake);
         Assert.Equal((int)ErrorCode.GiftBox_AlreadyTake, Ask(PacketType.GiftBox_ChoiceRequestParameter, new GiftBox_ChoiceRequestParameter()).ErrorCode);
         Assert.False(events.Lobby().GiftBoxState.bTake);
     }
@@ -103,5 +119,55 @@ public sealed class EventHandlersTests
         Ok<NewUserQuest_TakeDailyRewardResultParameter>(PacketType.NewUserQuest_TakeDailyRewardRequestParameter, new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = 1 });
         Assert.Equal((int)ErrorCode.NewUserQuest_AlreadyTakeReward, Ask(PacketType.NewUserQuest_TakeDailyRewardRequestParameter, new NewUserQuest_TakeDailyRewardRequestParameter { dailyno = 1 }).ErrorCode);
         Assert.Equal((int)ErrorCode.NewUserQuest_NotPossibleTakeReward, Ask(PacketType.NewUserQuest_TakePerfectRewardRequestParameter, new NewUserQuest_TakePerfectRewardRequestParameter()).ErrorCode);
+    }
+
+    [Theory]
+    // stage, event, keys owned, entries used today, the run's own answer -> error (0: started, one key and one entry spent)
+    [InlineData(9001, 1, 3, 0, 0, 0)]
+    [InlineData(9001, 1, 3, 4, 0, 0)] // the last entry of the day
+    [InlineData(9002, 1, 3, 0, 0, (int)ErrorCode.InvalidParameter)] // not reached: nothing cleared yet
+    [InlineData(9999, 1, 3, 0, 0, (int)ErrorCode.Invalid_AlWaysEventDungeon_Idx)]
+    [InlineData(9001, 2, 3, 0, 0, (int)ErrorCode.NoUseTime)] // another event's stage
+    [InlineData(9001, 1, 0, 0, 0, (int)ErrorCode.NotEnoughEnergy)]
+    [InlineData(9001, 1, 3, 5, 0, (int)ErrorCode.DailyLimitEventDungeon)]
+    [InlineData(9001, 1, 3, 0, (int)ErrorCode.EmptyTeam, (int)ErrorCode.EmptyTeam)] // the run is refused: nothing spent
+    public void A_stage_start_spends_its_key_and_entry_only_when_it_starts(int stage, int evtidx, int keys, int used, int runError, int error)
+    {
+        var started = new EventHandlers(lobby) { StartRun = _ => runError == 0 ? DevReply.Ok(new StartAlwaysEventDungeonResultParameter()) : DevReply.Error((ErrorCode)runError) };
+        Have(keys, entries: used);
+        var reply = started.Answer(PacketType.StartAlwaysEventDungeonRequestParameter,
+            CatalogueJson.Serialize(new StartAlwaysEventDungeonRequestParameter { evtidx = evtidx, evt_dungeon_idx = stage, usingTeamIdx = 1 }));
+        Assert.Equal(error, reply.ErrorCode);
+        var spent = error == 0 ? 1 : 0;
+        Assert.Equal(keys - spent * EventHandlers.KeysPerEntry, Money().deinfo.freeCurE);
+        var dungeon = Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 });
+        Assert.Equal(Math.Max(0, EventHandlers.DailyEntries - used - spent), dungeon.remainDailyCount);
+    }
+
+    [Fact]
+    public void Keys_are_bought_for_gems_at_the_next_offer_a_few_times_a_day()
+    {
+        Have(0, 1000);
+        var first = Ok<DirectBuyEnergyResultParameter>(PacketType.DirectBuyEnergyRequestParameter, new DirectBuyEnergyRequestParameter());
+        Assert.Equal((10, 970), (first.finance.deinfo.freeCurE, first.finance.freecash));
+        Assert.Equal((1, 60, 1, EventHandlers.KeyBuysPerDay), (first.nextbuyinfo!.buycnt, first.nextbuyinfo.spenddia, first.limit!.cur, first.limit.max));
+        Assert.Equal(1, lobby.Account().nextbuykeyinfo.buycnt); // the next lobby entry shows the next offer
+        var paid = new[] { 60, 100, 100, 100 };
+        foreach (var gems in paid)
+        {
+            var before = Money().freecash;
+            Ok<DirectBuyEnergyResultParameter>(PacketType.DirectBuyEnergyRequestParameter, new DirectBuyEnergyRequestParameter());
+            Assert.Equal(before - gems, Money().freecash);
+        }
+        Assert.Equal((int)ErrorCode.ProtocolDailyActiveLimit_Over, Ask(PacketType.DirectBuyEnergyRequestParameter, new DirectBuyEnergyRequestParameter()).ErrorCode);
+        Assert.Equal(50, Money().deinfo.freeCurE);
+    }
+
+    [Fact]
+    public void A_key_purchase_without_the_gems_is_refused_and_changes_nothing()
+    {
+        Have(0, 10);
+        Assert.Equal((int)ErrorCode.NotEnoughGem, Ask(PacketType.DirectBuyEnergyRequestParameter, new DirectBuyEnergyRequestParameter()).ErrorCode);
+        Assert.Equal((10, 0, 0), (Money().freecash, Money().deinfo.freeCurE, lobby.Account().nextbuykeyinfo.buycnt));
     }
 }

@@ -24,13 +24,13 @@ public sealed class ContentsGateTests : CoreTest
             new AdventureLevelBaseInfo { uidx = 3, category = 1, world = 1 },
         ];
         EnterLobby(7);
-        TutorialManager.instance.NotDone.Clear();
-        TutorialManager.instance.NotDone.Add(NotPlayed);
+        Story.TutorialState.AllDone();
+        Story.TutorialState.NotDone(NotPlayed);
     }
 
     public override void Dispose()
     {
-        TutorialManager.instance.NotDone.Clear();
+        Story.TutorialState.AllDone();
         PopupManager.instance.RemoveAllPopup();
         base.Dispose();
     }

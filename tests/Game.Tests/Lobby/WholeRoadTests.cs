@@ -117,7 +117,10 @@ public class WholeRoadTests
         title.OnClickPressAnyKey();
         f.Pump(() => PopupManager.HasInstance && PopupManager.instance.CurrentPopup is PopupCharacterSelect || f.Panel.IsShown, "character selection");
         Assert.Equal(1, NetworkCS.VariationProcessData);
+        // the tutorial switch on: the new player goes from the selection straight to the lobby
+        TutorialManager.bSkip = true;
         ((PopupCharacterSelect)PopupManager.instance.CurrentPopup!).OnClickStartLeftHero();
+        ((PopupCommon)PopupManager.instance.CurrentPopup!).CallBackButton();
 
         f.Pump(() => UIController.instance?.MainLobbyObj is not null || f.Panel.IsShown, "main lobby");
         Assert.False(f.Panel.IsShown, f.Panel.Text);
@@ -132,5 +135,6 @@ public class WholeRoadTests
         Assert.Equal((row.skillprimary, 1, row.skillsecondary, 1), (hero.skillprimary, hero.skillprimarylv, hero.skillsecondary, hero.skillsecondarylv));
         Assert.NotEqual(0, hero.skillprimary);
         Assert.Equal("Newcomer", NetworkCS.UserNickName);
+        TutorialManager.bSkip = false;
     }
 }

@@ -50,7 +50,7 @@ public sealed class CraftListTests : IDisposable
     {
         MakeEquipmentCraftList.RowTemplate = null;
         GameData.CraftMaterialList.Clear();
-        TutorialManager.instance.NotDone.Clear();
+        Story.TutorialState.AllDone();
         k.Dispose();
     }
 
@@ -89,7 +89,7 @@ public sealed class CraftListTests : IDisposable
     [Fact]
     public void The_craft_tutorial_marks_the_first_rows_button_while_it_is_pending()
     {
-        TutorialManager.instance.NotDone.Add(TutorialID.EquipmentCraft);
+        Story.TutorialState.NotDone(TutorialID.EquipmentCraft);
         list.MakeEquipmentCraftItem(1, null);
         var first = list.ItemGrid!.Transform.Children.First().GameObject.GetComponent<EquipmentCraftList>()!;
         Assert.Equal("craftBtn", first.CraftBtn!.GameObject.GetComponent<TutorialObject>()!.Key);

@@ -30,12 +30,7 @@ internal sealed class TeamKit : IDisposable
     public TeamKit()
     {
         LobbyState.ResetAccount();
-        var tutorials = TutorialManager.instance;
-        tutorials.NotDone.Clear();
-        tutorials.Asked.Clear();
-        tutorials.CurrentTutorial = TutorialID.None;
-        tutorials.tutoSupporter_midx = 0;
-        StoryBoard.Asked.Clear();
+        Story.TutorialState.AllDone();
         Hub.macroSystem = new MacroSystem();
         Hub.SelectStageIdx = 0;
         Hub.TwistStartInfo = null;

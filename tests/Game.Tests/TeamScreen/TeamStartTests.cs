@@ -299,7 +299,8 @@ public sealed class TeamStartTests : IDisposable
         // the run holds the answer's map and the mode before the map start is asked for
         Assert.Equal(["Forest_green_bright_01"], Hub.SceneInfo_List!.Select(m => m.SceneName));
         Assert.Equal(GAME_TYPE.ADVENTURE_GAME_TYPE, Hub.GameType);
-        Assert.Equal(["ScenarioEvent 1 enter"], StoryBoard.Asked); // the stage has no record yet: its story plays first
+        // the stage has no record yet: its story plays first (a script without rows, which ends at once)
+        Assert.Contains(k.F.E.Log.Lines, l => l.Message.Contains("스토리 시작 : ScenarioEvent", StringComparison.Ordinal));
         Assert.Equal(1, Hub.pLastStage);
         Assert.Equal(1, Prefs.GetInt("ContentsUsingTeam_Story_" + TeamKit.Account, 0));
         Assert.Equal((55L, "clear-1", 1003, 2), (Hub.dticket, Hub.clrcode, Hub.FriendHelperidx, Hub.FriendHelperCosidx));

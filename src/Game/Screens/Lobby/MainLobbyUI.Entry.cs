@@ -212,10 +212,18 @@ public partial class MainLobbyUI
 
     // ---- tutorials ----
 
+    /// <summary>The lobby's controls the tutorials point at: the adventure button leads to the world map.</summary>
+    private void MarkTutorialTargets()
+    {
+        var adventure = GameObject.GetComponentsInChildren<UIButton>(true).FirstOrDefault(b => b.onClick.Exists(d => d.method == nameof(OnClickAdventureBtn)));
+        if (adventure is not null) TutorialMarker.Mark(adventure.GameObject, "worldMapBtn", TutorialManager.ObjectType.WaitChangeUI);
+    }
+
     /// <summary>The first tutorial of the chain that applies starts (only when no navigation but the lobby's own is pending).</summary>
     public void CheckTutorial()
     {
         if (!LobbyNavigationOnly) return;
+        MarkTutorialTargets();
         var hub = ManagerCS.instance;
         var tm = TutorialManager.instance;
         bool Lobby(eMainLobbyContents c) => hub.IsActiveContents(c);

@@ -126,7 +126,9 @@ public partial class UIFinaceController
     {
         SetText(ProductType.AlwaysEventToken, Bold(tokenCnt));
         var entry = RewardIconObjects.FirstOrDefault(e => e.RewardIconType == ProductType.AlwaysEventToken);
-        if (!string.IsNullOrEmpty(tokenid)) entry?.iconTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, tokenid);
+        // the slot's authored icon is a cut of the interface atlas: the token's own picture is shown whole
+        if (!string.IsNullOrEmpty(tokenid) && entry?.iconTexture is { } icon && icon.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, tokenid))
+            icon.uvRect = new Engine.Math.RectF(0, 0, 1, 1);
         Notify();
     }
 

@@ -251,7 +251,8 @@ public sealed class SupporterRuleTests : IDisposable
     public void In_the_basic_play_tutorial_the_button_works_only_past_script_position_16(int storyIdx, bool summons)
     {
         TutorialManager.instance.CurrentTutorial = TutorialID.InGameBasicPlay;
-        StoryBoard.storyIdx = storyIdx;
+        var board = new GameObject("StoryBoard").AddComponent<StoryBoard>();
+        board.storyIdx_Current = storyIdx;
         try
         {
             Assert.Equal(summons, _stage.PressSupporterSkill(0));
@@ -260,7 +261,7 @@ public sealed class SupporterRuleTests : IDisposable
         finally
         {
             TutorialManager.instance.CurrentTutorial = TutorialID.None;
-            StoryBoard.storyIdx = 0;
+            EngineObject.DestroyImmediate(board.GameObject);
         }
     }
 }

@@ -284,12 +284,15 @@ public sealed class LeaderHitTests : IDisposable
         Volume(LeaderAction.SpawnTag, new Vector3(0, 1, 1.5f), "bare_spawn");
         var tutorial = Volume(LeaderAction.TutorialTag, new Vector3(0, 1, 3.5f), "tutorial");
         tutorial.AddComponent<TutorialObject>().Key = "no such spawn";
-        var advanced = StoryBoard.NextTutorialCount;
+        // a script waiting on its first row: a matched volume would advance it
+        var board = new GameObject("StoryBoard").AddComponent<StoryBoard>();
+        board.story = [new ScenarioEventScript { action = "control" }, new ScenarioEventScript { action = "waitmonster" }];
+        board.storyIdx_Max = 2;
         _b.Frames(1);
         WalkForward(18);
         Assert.Contains(_b.E.Log.Lines, l => l.Message.Contains("trigger 'bare_spawn' (ENEMYSPAWN) has no MonsterPattern"));
         Assert.False(tutorial.Alive());
-        Assert.Equal(advanced, StoryBoard.NextTutorialCount); // no spawn matched its key
+        Assert.Equal(0, StoryBoard.storyIdx); // no spawn matched its key
         Assert.True(leader.IsActionStart);
     }
 }

@@ -197,7 +197,7 @@ public sealed partial class PveManager
         SetEventMode();
         InitBGM();
         TutorialManager.instance.SetPveManager(this);
-        if (TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay) StartFirstBattleTutorial();
+        if (TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay) StartFirstBattleTutorial(true);
         SetFadeIn(true);
         if (Hub.macroSystem.isRunning) StartStep(Hub.macroSystem.SetMacroInGame());
         else SetUIButtonPosition(GameData.IsAutoMoveMode, Hub.IsJoypadMode);

@@ -213,8 +213,6 @@ public sealed partial class PveManager
         if (TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay && TutorialManager.instance.BossDeath) InGameUI?.SetActive(false);
     }
 
-    public void StartFirstBattleTutorial() => Debug.Log("[PveManager] first battle tutorial");
-
     /// <summary>The boss-raid test skill of a developer set-up; test set-ups are not part of a player's build.</summary>
     public void SetTestBossRaidSkillData() { }
 

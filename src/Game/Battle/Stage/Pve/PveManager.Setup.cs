@@ -162,7 +162,7 @@ public sealed partial class PveManager
         InitBGM();
         // 18.-19. the tutorial hooks
         TutorialManager.instance.SetPveManager(this);
-        if (TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay) StartFirstBattleTutorial();
+        if (TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay) StartFirstBattleTutorial(false);
         // 20.-24.
         EffectTextList = new List<GameObject>();
         SetFadeIn(true);

@@ -22,6 +22,12 @@ public sealed partial class ManagerCS
     public GiftBox_GetChoiceListResultParameter? eventGiftBoxData;
     public Attendance_GetResultParameter? eventAccrueAttendanceData;
 
+    /// <summary>The token picture of the running event dungeon (its info and shop answers name it).</summary>
+    public string eventDungeonTokenID = "";
+
+    /// <summary>The event dungeon stage chosen for the team screen or a repeat run (0: none).</summary>
+    public int EventDungeonUidx;
+
     private static EnterLobbyResultParameter? Lobby => GameData.EnterLobby;
 
     public bool CheckOpenedEvent(EventListType type)

@@ -1,7 +1,11 @@
+using System.Collections;
 using Engine.Core;
 using Engine.UI;
+using Game.Battle.Stage;
 using Game.Core;
 using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
@@ -30,7 +34,15 @@ public sealed class EventDungeonUI : GameNotification
     public UILabel? joinCountLabel;
     public UITexture? eventTexture;
     [NotCopied] private GetAlwaysEventDungeonResultParameter? dungeonInfo;
+    [NotCopied] private StartAlwaysEventDungeonResultParameter? startDungeonInfo;
+    [NotCopied] private bool enterDungeon;
     [NotCopied] public readonly List<EventDungeonList> Rows = new();
+
+    /// <summary>A start was sent from this screen (a repeat run): row taps are ignored from then on.</summary>
+    public bool EnterDungeon => enterDungeon;
+
+    /// <summary>The last start answer of a repeat run.</summary>
+    public StartAlwaysEventDungeonResultParameter? StartDungeonInfo => startDungeonInfo;
 
     private static ManagerCS Hub => ManagerCS.instance;
 
@@ -69,14 +81,137 @@ public sealed class EventDungeonUI : GameNotification
             Rows.Add(row);
         }
         levelGrid.Reposition();
+        // a repeat run asked for on the battle result starts the same stage again at once
+        if (Hub.bEventDungeonAgain) EnterEventDungeon(Hub.EventDungeonUidx);
         OnUpdateGameContentsTimer();
     }
 
     public void OnEnterEventDungeon(int uidx)
     {
+        if (enterDungeon) return;
         Hub.EventDungeonUidx = uidx;
         Hub.uiController?.ChangeUI(UIState.EventDungeonChallenge);
     }
+
+    /// <summary>
+    /// The repeat run: with the keys the stage costs, the stage starts again with the team last used. Without them the
+    /// key purchase is offered and the repeat run ends.
+    /// </summary>
+    public void EnterEventDungeon(int uid)
+    {
+        if (!CheckEnterEventDungeon(uid))
+        {
+            ForgetRepeatRun();
+            return;
+        }
+        enterDungeon = true;
+        NetworkConnection.instance.NetCommand(PacketType.StartAlwaysEventDungeonRequestParameter, new StartAlwaysEventDungeonRequestParameter
+        {
+            retry = 0, evtidx = dungeonInfo?.eventinfo?.evtidx ?? 0, evt_dungeon_idx = uid, usingTeamIdx = GameData.EnterLobby?.usingTeamIdx ?? 0,
+        }, EnterEventDungeonDlg);
+    }
+
+    private void ForgetRepeatRun()
+    {
+        enterDungeon = false;
+        Hub.bEventDungeonAgain = false;
+        Hub.EventDungeonUidx = 0;
+    }
+
+    /// <summary>
+    /// The repeat run's start answer: the run is taken over like the team screen's start (stage, ticket, party, the
+    /// stage's monster speed bonuses, the potions in use) and its first map loads. An error ends the repeat run.
+    /// </summary>
+    public void EnterEventDungeonDlg(string json)
+    {
+        if (!NetworkCS.CheckNetworkError(null))
+        {
+            ForgetRepeatRun();
+            return;
+        }
+        var answer = CatalogueJson.ReadAnswer<StartAlwaysEventDungeonResultParameter>(json);
+        if (answer.resultparam is not { } run)
+        {
+            Debug.LogWarning("[EventDungeon] the start answer holds no run");
+            ForgetRepeatRun();
+            return;
+        }
+        startDungeonInfo = answer;
+        Hub.EvtIdx = dungeonInfo?.eventinfo?.evtidx ?? 0;
+        Hub.SelectEventStageIdx = run.didx;
+        Hub.dticket = run.dticket;
+        Hub.clrcode = run.clrcode;
+        Hub.Recv_DungeonInfo(run);
+        Hub.Recv_PlayerDataInfo(run);
+        var row = TableManagerCS.instance.EventDungeonTable?.Find(Hub.SelectEventStageIdx);
+        if (row is not null)
+        {
+            Hub.MonsterAddAtkSpeed = row.addAtkSpeed / 100f;
+            Hub.MonsterAddMoveSpeed = row.addMoveSpeed / 100f;
+        }
+        if (Hub.CheckModeRun() is { } problem)
+        {
+            ForgetRepeatRun();
+            Hub.RefuseBattleStart(problem);
+            return;
+        }
+        Hub.InitInGameSetting(GAME_TYPE.EVENT_GAME_TYPE);
+        var buffs = run.playerbufflist ?? new();
+        Hub.bUsedHeroExpPotion = buffs.Exists(b => b is not null && b.value == 1);
+        Hub.bUsedPlayerExpPotion = buffs.Exists(b => b is not null && b.value == 2);
+        Hub.bEventDungeonAgain = false;
+        Hub.MonAIOption = TableManagerCS.instance.MonsterAIOptionTable?.GetMonsterAIOption(GAME_TYPE.EVENT_GAME_TYPE, Hub.EventDungeonUidx);
+        Hub.MakeSynastryRatio(GAME_TYPE.EVENT_GAME_TYPE, row?.fSynRatio ?? 1f);
+        if (Hub.SceneInfo_List is { Count: > 0 } maps && maps[0]?.SceneName is { Length: > 0 } map)
+        {
+            StartStep(LoadRun(map));
+        }
+        else
+        {
+            Debug.LogWarning("[EventDungeon] the start answer names no map");
+            ForgetRepeatRun();
+        }
+    }
+
+    private static IEnumerator LoadRun(string map)
+    {
+        Hub.LoadingScene();
+        yield return null;
+        Hub.CorutineLoadMapStart(map);
+    }
+
+    /// <summary>
+    /// Whether the keys owned cover the stage's cost; if not, the key purchase for the purchases made so far is offered
+    /// (with today's purchases out of the daily limit when there is one).
+    /// </summary>
+    public bool CheckEnterEventDungeon(int uidx)
+    {
+        var need = TableManagerCS.instance.EventDungeonTable?.dungeonList?.Find(r => r is not null && r.uidx == uidx)?.needKey ?? 0;
+        if ((GameData.EnterLobby?.finance?.deinfo?.freeCurE ?? 0) >= need) return true;
+        var bought = GameData.EnterLobby?.nextbuykeyinfo?.buycnt ?? 0;
+        if (TableManagerCS.instance.DirectBuyTable?.buykey?.Find(r => r is not null && r.initcnt == bought) is not { } offer)
+        {
+            Debug.LogWarning("[EventDungeon] no key purchase for " + bought + " purchases made");
+            PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice, false, true)?.Set(QMLocalization.Get("ErrorMsg", (int)ErrorCode.NotEnoughEnergy));
+            return false;
+        }
+        var text = QMLocalization.Format("battleReady", 75, offer.keys, offer.spenddia, offer.salepercent);
+        if (Hub.GetActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter) is { } limit)
+            text += "\n" + QMLocalization.Format("mainlobby", 638, limit.cur, limit.max);
+        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common, false, true)?.Set(PopupCommon.Type.TwoBtn, text, DirectBuyKey, null);
+        return false;
+    }
+
+    /// <summary>Buys keys for gems; the purse and today's purchase count take the answer's values.</summary>
+    public void DirectBuyKey() =>
+        NetworkConnection.instance.NetCommand(PacketType.DirectBuyEnergyRequestParameter,
+            new DirectBuyEnergyRequestParameter { bProtocolDailyActiveLimitOn = Hub.bDailyActiveLimit },
+            NetworkConnection.Answer<DirectBuyEnergyResultParameter>(a =>
+            {
+                Hub.SetReceiveFinaceDataToUI(a.finance);
+                if (a.nextbuyinfo is { } next && GameData.EnterLobby is { } l) l.nextbuykeyinfo = next;
+                Hub.UpdateActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter, a.limit);
+            }));
 
     public override void OnUpdateGameContentsTimer() => timeLabel.SetText(Hub.RemainTimeToString(Hub.GetEventRemainTime(EventListType.EVENT_DUNGEON)));
 

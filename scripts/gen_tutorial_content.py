@@ -1,0 +1,288 @@
+#!/usr/bin/env python3
+"""The script player's template and the sample tutorial content.
+
+Writes:
+- "UI/23_Tutorial/StoryBoard": the script player (dim background, tap blockers, dialogue board with speaker name,
+  typewriter text and portraits, the talk box with the guide's picture or a hero icon, the copy holder, the guide
+  arrows, circles and the bobbing arrow, the skip buttons);
+- the scenario tables' tutorial rows: the first-game tutorial battle (1) and the first lobby tutorial (2, which walks
+  the player to the world map), and the stage stories of the sample stage 1001;
+- the texts of the sheets "Scenario_msg", "Scenario_npc" and "Tutorial".
+Run from the repository root (scripts/regen.py runs it).
+"""
+import pathlib
+import sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
+from template_kit import WHITE, ATLAS, write, label, sprite, ref  # noqa: E402
+from sheet_kit import upsert_sheet, write_table  # noqa: E402
+
+SB = "StoryBoard"
+
+
+def obj(name, pos=(0, 0, 0), comps=(), children=(), active=True):
+    o = {"name": name, "position": list(pos), "components": list(comps), "children": list(children)}
+    if not active:
+        o["active"] = False
+    return o
+
+
+def call(method):
+    return {"target": {"ref": "", "component": SB}, "method": method}
+
+
+def full(name, color, depth, method=None, active=True, fade=False):
+    """A full-screen texture; with a method its taps call it, with fade it fades in and out."""
+    comps = [{"type": "UIPanel", "fields": {"depth": depth}},
+             {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": color,
+                                              "depth": 0, "hitTest": True}}]
+    if method:
+        comps.append({"type": "UIEventTrigger", "fields": {"onClick": [call(method)]}})
+    if fade:
+        comps.append({"type": "TweenAlpha", "fields": {"from": 0, "to": 1, "duration": 0.25}})
+    return obj(name, comps=comps, active=active)
+
+
+def small_button(name, text, method, pos, w=150, h=52, kind="blue", active=False):
+    return {**sprite(name, w, h, "btn_" + kind, 3, pos, [label("Label", text, w - 12, h - 10, 20, 4, effectStyle="Shadow")],
+                     [{"type": "UIButton", "fields": {"normalSprite": "btn_" + kind, "pressedSprite": "btn_" + kind + "_pressed",
+                                                      "onClick": [call(method)]}}]), "active": active}
+
+
+def arrow(name, children=(), active=False):
+    """A pointing arrow whose first child is its drawn part."""
+    return obj(name, active=active, children=[sprite("e_tutorial_arrow", 56, 56, "icon_arrow_down", 3, (0, 70, 0), sliced=False,
+                                                     color="ffd24aff"), *children])
+
+
+def circle(name, size):
+    return {**sprite(name, size, size, "joystick_ring", 2, sliced=False, color="ffd24aff"), "active": False}
+
+
+board = obj("Board", (0, -240, 0), [{"type": "UIPanel", "fields": {"depth": 30}},
+                                    {"type": "TweenPosition", "fields": {"from": [0, -520, 0], "to": [0, -240, 0], "duration": 0.25}}], [
+    sprite("Frame", 1120, 190, "panel_dark", 1, color="ffffffee"),
+    sprite("NamePlate", 260, 44, "panel_header", 2, (-390, 92, 0)),
+    label("char_name", "", 240, 36, 24, 3, (-390, 92, 0), effectStyle="Shadow"),
+    {**label("text", "", 1040, 120, 24, 3, (0, -14, 0), alignment="Left", overflowMethod="ShrinkContent"),
+     "components": [
+         {"type": "UILabel", "fields": {"text": "", "width": 1040, "height": 120, "fontSize": 24, "depth": 3,
+                                        "alignment": "Left", "pivot": "Center"}},
+         {"type": "TweenAlpha", "fields": {"from": 0, "to": 1, "duration": 0.2}},
+         {"type": "TypewriterEffect", "fields": {"label": ref("Board/text", "UILabel"), "charsPerSecond": 45}}]},
+    small_button("NextBtn", "▶", "SelectNextTutorialTalk", (500, -70, 0), 80, 48, "gold"),
+])
+
+portraits = obj("Portraits", comps=[{"type": "UIPanel", "fields": {"depth": 29}}], children=[
+    {**obj("char_left2D", (-420, -20, 0), [
+        {"type": "UITexture", "fields": {"width": 320, "height": 420, "depth": 1}},
+        {"type": "TweenPosition", "fields": {"from": [-900, -20, 0], "to": [-420, -20, 0], "duration": 0.25}}]), "active": False},
+    {**obj("char_right2D", (420, -20, 0), [
+        {"type": "UITexture", "fields": {"width": 320, "height": 420, "depth": 1}},
+        {"type": "TweenPosition", "fields": {"from": [900, -20, 0], "to": [420, -20, 0], "duration": 0.25}}]), "active": False},
+])
+
+talk_box = obj("TalkBox", (180, 200, 0), [{"type": "UIPanel", "fields": {"depth": 40}},
+                                          {"type": "TweenPosition", "fields": {"from": [-600, 200, 0], "to": [180, 200, 0], "duration": 0.3}}], [
+    sprite("Frame", 760, 160, "panel", 1),
+    {**obj("UnitImg", (-300, 0, 0), [{"type": "UITexture", "fields": {"width": 120, "height": 120, "depth": 3}}]), "active": False},
+    obj("RefinaImg", (-300, 0, 0), [], [
+        sprite("Face", 120, 120, "badge_round", 2, sliced=False, color="7fb3ffff"),
+        sprite("Eyes", 64, 64, "glow", 3, (0, 10, 0), sliced=False, color="ffffffcc"),
+        label("Initial", "G", 80, 80, 54, 4, (0, -4, 0), effectStyle="Outline", effectColor="1c3a66ff")]),
+    sprite("NamePlate", 220, 36, "panel_header", 2, (-110, 58, 0)),
+    label("Name", "", 200, 30, 20, 3, (-110, 58, 0), effectStyle="Shadow"),
+    label("Msg", "", 560, 96, 21, 3, (60, -12, 0), alignment="Left", color="2a2f3aff"),
+    {**obj("TutoCheck", (290, -52, 0), children=[small_button("Check", "OK", "SelectNextTutorial", (0, 0, 0), 110, 44, "green", True)]),
+     "active": False},
+])
+
+effects = obj("Effects", comps=[{"type": "UIPanel", "fields": {"depth": 35}}], children=[
+    arrow("GuideArrow"),
+    obj("GuideArrowArray", children=[arrow("Arrow%d" % i, [sprite("e_tutorial_notice_new_shine", 90, 90, "glow", 1, sliced=False,
+                                                                   color="ffe08a99")]) for i in range(4)]),
+    obj("CircleEffect", children=[circle("circle1", 150), circle("circle2", 190), circle("circle3", 260)]),
+    {**obj("ArrowObj", comps=[], children=[
+        obj("Bob", (0, 80, 0), [{"type": "TweenPosition", "fields": {"from": [0, 80, 0], "to": [0, 50, 0], "duration": 0.5, "style": "PingPong"}}],
+            [sprite("Arrow", 60, 60, "icon_arrow_down", 1, sliced=False, color="ffd24aff")])]), "active": False},
+])
+
+write("UI/23_Tutorial/StoryBoard", {"name": "StoryBoard", "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": SB, "fields": {
+        "BgImage": ref("Background", "UITexture"), "Board": ref("Board"), "char_name": ref("Board/char_name", "UILabel"),
+        "text": ref("Board/text", "UILabel"), "StoryWriter": ref("Board/text", "TypewriterEffect"),
+        "char_left2D": ref("Portraits/char_left2D", "UITexture"), "char_right2D": ref("Portraits/char_right2D", "UITexture"),
+        "NextBtn": ref("Board/NextBtn"), "StoryCollider": ref("StoryCollider"), "TutorialBack": ref("TutorialBack"),
+        "TutorialBlockCollider": ref("TutorialBlockCollider"), "CloneStorage": ref("CloneStorage"), "StoryExStorage": ref("StoryExStorage"),
+        "GuideArrow": ref("Effects/GuideArrow"),
+        "GuideArrowArray": [ref("Effects/GuideArrowArray/Arrow%d" % i) for i in range(4)],
+        "CircleEffect": [ref("Effects/CircleEffect/circle%d" % i) for i in (1, 2, 3)],
+        "ArrowObj": ref("Effects/ArrowObj"), "ArrowTween": ref("Effects/ArrowObj/Bob", "TweenPosition"),
+        "TalkBox": ref("TalkBox"), "TalkBox_UnitImg": ref("TalkBox/UnitImg", "UITexture"),
+        "TalkBox_RefinaImg": ref("TalkBox/RefinaImg"), "TalkBox_Name": ref("TalkBox/Name", "UILabel"),
+        "TalkBox_Msg": ref("TalkBox/Msg", "UILabel"), "TalkBox_Tween": ref("TalkBox", "TweenPosition"),
+        "TutoCheck": ref("TalkBox/TutoCheck"), "SkipButton": ref("Skip/SkipButton"), "SkipBtnObj": ref("Skip/SkipBtnObj")}}],
+    "children": [
+        obj("Camera", comps=[{"type": "UICamera", "fields": {"depth": 60}}]),
+        obj("Background", comps=[{"type": "UIPanel", "fields": {"depth": 1}},
+                                 {"type": "UITexture", "fields": {"width": 1280, "height": 720, "depth": 0}}]),
+        full("TutorialBack", "00000099", 2, active=False, fade=True),
+        full("StoryCollider", "00000001", 3, "SelectNextText", active=False),
+        full("TutorialBlockCollider", "00000001", 4, "SelectNextTutorialTalk", active=False),
+        obj("CloneStorage", comps=[{"type": "UIPanel", "fields": {"depth": 20}}]),
+        obj("StoryExStorage", comps=[{"type": "UIPanel", "fields": {"depth": 21}}]),
+        portraits, board, effects, talk_box,
+        obj("Skip", comps=[{"type": "UIPanel", "fields": {"depth": 45}}], children=[
+            {**small_button("SkipButton", "SKIP", "SkipTutorial", (560, 320, 0), 120, 44, "red"), "name": "SkipButton"},
+            {**small_button("SkipBtnObj", "SKIP", "OnClickSkipBtn", (560, 320, 0), 120, 44, "red"), "name": "SkipBtnObj"}]),
+    ]})
+
+# ---- the scenario tables ----
+# a row: midx, order, action, target, value1..value4, msgCSV, npcCSV, skip_btn, axisX..axisZ
+GUIDE, HERO = 1, 2
+
+
+def row(midx, order, action, target="null", v1="0", v2="0", v3="0", v4="0", msg=0, npc=0, skip=0):
+    return [midx, order, action, target, v1, v2, v3, v4, msg, npc, skip, 0, 0, 0]
+
+
+FIRST_GAME, LOBBY = 3, 4
+msg_rows = [
+    # stage 1001: a short story before and after it
+    row(1, 1, "left", "null", "null", "0", msg=1, npc=GUIDE),
+    row(1, 2, "right", "null", "null", "0", msg=2, npc=HERO),
+    row(2, 1, "left", "null", "null", "0", msg=3, npc=GUIDE),
+    # the first-game battle: talk over the frozen battle, fight the first map, then the boss
+    row(FIRST_GAME, 1, "battlestart"),
+    row(FIRST_GAME, 2, "talkbox", "null", "top_tw", "guide", msg=10, npc=GUIDE, skip=1),
+    row(FIRST_GAME, 3, "talkbox", "null", "top", "guide", msg=11, npc=GUIDE, skip=1),
+    row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "bot", "guide", "circle2", "top", msg=12, npc=GUIDE, skip=1),
+    row(FIRST_GAME, 5, "battlewait"),
+    row(FIRST_GAME, 6, "waitmonsterremainhp", v1="30"),
+    row(FIRST_GAME, 7, "battlestart"),
+    row(FIRST_GAME, 8, "talkbox", "null", "top_tw", "guide", msg=13, npc=GUIDE),
+    row(FIRST_GAME, 9, "tutoexit"),
+    # the first lobby visit: the guide points at the adventure button and the world map opens
+    row(LOBBY, 1, "talkbox", "null", "top_tw", "guide", msg=20, npc=GUIDE, skip=1),
+    row(LOBBY, 2, "action", "worldMapBtn", msg=0, npc=0, skip=1),
+    row(LOBBY, 3, "talkbox", "null", "bot_tw", "guide", msg=21, npc=GUIDE),
+]
+write_table("DataTable_Scenario_msglist.csv",
+            ["midx", "order", "action", "target", "value1", "value2", "value3", "value4", "msgCSV", "npcCSV", "skip_btn",
+             "axisX", "axisY", "axisZ"], msg_rows)
+write_table("DataTable_Scenario_tutoriallist.csv", ["midx", "tutoidx", "skip"], [[FIRST_GAME, 1, 0], [LOBBY, 2, 0]])
+
+upsert_sheet("Scenario_npc", [
+    (GUIDE, "길잡이 리나", "Guide Rina", "案内役リナ"),
+    (HERO, "용사", "Hero", "勇者"),
+])
+upsert_sheet("Scenario_msg", [
+    (1, "이 숲 너머에 첫 번째 시련이 기다립니다.", "Beyond this forest waits your first trial.", "この森の先に最初の試練が待っています。"),
+    (2, "준비됐어. 가자!", "I am ready. Let's go!", "準備はできた。行こう！"),
+    (3, "훌륭해요! 다음 길도 함께해요.", "Well done! Let us take the next road together.", "お見事！次の道も一緒に行きましょう。"),
+    (10, "●, 깨어났군요! 마물이 마을을 덮치고 있어요.", "●, you are awake! Monsters are falling on the village.",
+     "●、目が覚めたのですね！魔物が村を襲っています。"),
+    (11, "왼쪽 아래 스틱으로 움직이고, 가까이 가면 자동으로 공격해요.", "Move with the stick at the bottom left; near a foe you strike on your own.",
+     "左下のスティックで移動し、近づくと自動で攻撃します。"),
+    (12, "이 버튼을 누르면 강하게 공격해요. 눌러 보세요!", "This button strikes hard. Tap it!", "このボタンで強く攻撃します。押してみて！"),
+    (13, "마왕이 도망쳤어요! 이제 마을로 돌아가요.", "The demon lord fled! Let us go back to the village.", "魔王が逃げました！村へ戻りましょう。"),
+    (20, "여기가 마을이에요, ●. 모험을 떠나 볼까요?", "This is the village, ●. Shall we set out on an adventure?",
+     "ここが村です、●。冒険に出かけましょうか？"),
+    (21, "첫 번째 스테이지를 골라 출발하세요!", "Pick the first stage and set out!", "最初のステージを選んで出発しましょう！"),
+])
+upsert_sheet("Tutorial", [
+    (10, "{0}(으)로 시작할까요?", "Start with {0}?", "{0}で始めますか？"),
+    (17, "길잡이 리나", "Guide Rina", "案内役リナ"),
+    (18, "위험해요! 제가 치료해 드릴게요. 조심하세요!", "Careful! Let me heal you. Watch out!", "危ない！回復します。気をつけて！"),
+    (152, "기사", "the Knight", "騎士"),
+    (153, "", "", ""),
+    (154, "궁수", "the Archer", "弓使い"),
+    (155, "", "", ""),
+])
+
+# ---- the character selection of a new account ----
+CS = "PopupCharacterSelect"
+
+
+def cs_call(method):
+    return {"target": {"ref": "", "component": CS}, "method": method}
+
+
+def cs_button(name, text_key, method, pos, w=220, h=60, kind="gold"):
+    return sprite(name, w, h, "btn_" + kind, 6, pos, [
+        {**label("Label", "", w - 14, h - 12, 24, 7, effectStyle="Shadow"),
+         "components": [{"type": "UILabel", "fields": {"text": "", "width": w - 14, "height": h - 12, "fontSize": 24, "depth": 7,
+                                                       "effectStyle": "Shadow"}},
+                        {"type": "QMLocalize", "fields": {"LocalFileName": "Tutorial", "key": str(text_key)}}]}],
+        [{"type": "UIButton", "fields": {"normalSprite": "btn_" + kind, "pressedSprite": "btn_" + kind + "_pressed", "onClick": [cs_call(method)]}}])
+
+
+def localized(name, key, w, h, size, depth, pos, **fields):
+    return {"name": name, "position": list(pos), "components": [
+        {"type": "UILabel", "fields": {"text": "", "width": w, "height": h, "fontSize": size, "depth": depth, **fields}},
+        {"type": "QMLocalize", "fields": {"LocalFileName": "Tutorial", "key": str(key)}}], "children": []}
+
+
+def hero_card(name, pos, name_key, role, tint, method, children=()):
+    return obj(name, pos, [], [
+        sprite("Frame", 380, 500, "popup_frame", 1, hit=True, extra=[
+            {"type": "UIButton", "fields": {"hover": "ffffffff", "pressed": "e0e0e0ff", "onClick": [cs_call(method)]}}]),
+        sprite("Tint", 350, 470, "panel_inset", 2, color=tint),
+        obj("Portrait", (0, 40, 0), [{"type": "UITexture", "fields": {"width": 300, "height": 300, "depth": 3}}]),
+        sprite("Role", 56, 56, role, 4, (-140, 200, 0), sliced=False),
+        *children])
+
+
+def explain(name, title_key, line_keys, start_method):
+    return obj(name, (640, 0, 0), [], [
+        sprite("Frame", 520, 420, "popup_frame", 4, (250, 0, 0)),
+        localized("Title", title_key, 460, 44, 30, 5, (250, 160, 0), effectStyle="Shadow", color="f2c862ff"),
+        *[localized("Line%d" % i, k, 460, 70, 21, 5, (250, 80 - 80 * i, 0), alignment="Left") for i, k in enumerate(line_keys)],
+        cs_button("Start", 160, start_method, (250, -160, 0)),
+        cs_button("Cancel", 161, "OnClickCancelBtn", (40, -160, 0), 150, 52, "blue"),
+    ])
+
+
+write("UI/Popup/PopupCharacterSelect", {"name": CS, "layer": "UI", "components": [
+    {"type": "UIRoot", "fields": {}},
+    {"type": CS, "fields": {
+        "BackgroundTexture": ref("Back", "UITexture"), "InfoObj": ref("Board/Info"), "LeftHeroInfoObj": ref("Board/LeftHero"),
+        "LeftHeroExplainObj": ref("Board/LeftExplain"), "RightHeroInfoObj": ref("Board/RightHero"),
+        "RightHeroExplainObj": ref("Board/RightExplain"), "RightHeroName_R_Obj": ref("Board/RightHero/Name_R"),
+        "RightHeroName_L_Obj": ref("Board/RightHero/Name_L"), "RightHeroBottomEffect": ref("Board/BottomEffect"),
+        "CenterTextEffect": ref("Board/CenterText"), "TopObj": ref("Board/Top", "TweenPosition"), "duration": 0.4,
+        "HeroPictures": [ref("Board/LeftHero/Portrait", "UITexture"), ref("Board/RightHero/Portrait", "UITexture")],
+        "HeroPictureNames": ["hero_knight", "hero_archer"]}}],
+    "children": [
+        obj("Camera", comps=[{"type": "UICamera", "fields": {"depth": 40}}]),
+        obj("Back", comps=[{"type": "UIPanel", "fields": {"depth": 0}},
+                           {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1280,
+                                                            "height": 720, "depth": 0, "color": "3a4a6aff", "hitTest": True}}]),
+        obj("Board", comps=[{"type": "UIPanel", "fields": {"depth": 1}}], children=[
+            obj("Top", (0, 310, 0), [{"type": "TweenPosition", "fields": {"from": [0, 310, 0], "to": [0, 670, 0], "duration": 0.4}}], [
+                sprite("Bar", 1280, 76, "topbar", 1),
+                localized("Title", 150, 800, 50, 32, 2, (0, 0, 0), effectStyle="Shadow")]),
+            hero_card("LeftHero", (-300, -20, 0), 152, "role_attack", "5a3a2aff", "OnClickLeftHero", [
+                localized("Name", 152, 340, 50, 34, 5, (0, -190, 0), effectStyle="Outline", effectColor="000000ff")]),
+            hero_card("RightHero", (300, -20, 0), 154, "role_support", "2a4a3aff", "OnClickRightHero", [
+                localized("Name_R", 154, 340, 50, 34, 5, (0, -190, 0), effectStyle="Outline", effectColor="000000ff"),
+                {**localized("Name_L", 154, 340, 50, 34, 5, (0, -190, 0), effectStyle="Outline", effectColor="000000ff"), "active": False}]),
+            sprite("BottomEffect", 900, 14, "gauge_fill", 1, (0, -290, 0), color="f2c86288"),
+            obj("CenterText", (0, -20, 0), [], [sprite("VS", 90, 90, "badge_round", 3, sliced=False, color="f2c862ff"),
+                                               label("Label", "VS", 80, 60, 34, 4, effectStyle="Outline", effectColor="000000ff")]),
+            localized("Info", 151, 900, 40, 24, 3, (0, -320, 0), effectStyle="Shadow"),
+            explain("LeftExplain", 152, [156, 157], "OnClickStartLeftHero"),
+            explain("RightExplain", 154, [158, 159], "OnClickStartRightHero"),
+        ]),
+    ]})
+upsert_sheet("Tutorial", [
+    (150, "함께할 첫 영웅을 고르세요", "Choose your first hero", "最初の英雄を選んでください"),
+    (151, "영웅을 눌러 자세히 보세요", "Tap a hero to learn more", "英雄をタップして詳しく見る"),
+    (156, "든든한 방패와 검으로 앞장서는 전사입니다.", "A warrior who leads with a sturdy shield and sword.", "頑丈な盾と剣で先陣を切る戦士です。"),
+    (157, "체력이 높아 처음 모험에 알맞습니다.", "High health makes the first adventure easy.", "体力が高く、最初の冒険に向いています。"),
+    (158, "먼 곳에서 화살로 적을 쓰러뜨립니다.", "Brings foes down with arrows from afar.", "遠くから矢で敵を倒します。"),
+    (159, "공격이 빨라 적을 빠르게 정리합니다.", "Quick shots clear foes fast.", "素早い攻撃で敵を一掃します。"),
+    (160, "이 영웅으로 시작", "Start with this hero", "この英雄で始める"),
+    (161, "취소", "Back", "戻る"),
+])

@@ -1,0 +1,91 @@
+using DevServer;
+using Engine.Templates;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Missions.Events;
+using Game.Tests.Data;
+using Game.Tests.Dispatch;
+using Game.Tests.Net;
+using Game.UI.Framework;
+
+namespace Game.Tests.Events;
+
+/// <summary>
+/// The event dungeon's repeat run: asked for by the battle result, it starts the same stage again from the stage list
+/// with the team last used, offers the key purchase when the keys run short, and forgets itself when the start fails.
+/// </summary>
+public sealed class EventDungeonRepeatTests : IDisposable
+{
+    private readonly LinkFixture f = new();
+    private readonly ManagerCS hub = ManagerCS.instance;
+
+    public EventDungeonRepeatTests()
+    {
+        TableManagerCS.instance.EventDungeonTable!.dungeonList = [new EventDungeonDesc { uidx = 9001, needKey = 2 }];
+        TableManagerCS.instance.DirectBuyTable!.buykey = DispatchKit.Csv<BuyKeyInfo>("DataTable_DirectBuy_buykey");
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("battleReady", File.ReadAllText(TableHubTests.RepoFile("content/PackSources/localization/battleReady.csv")));
+        QMLocalization.LocalizeFilesLoad = true;
+        hub.eventDungeonData = new GetAlwaysEventDungeonResultParameter
+        {
+            eventinfo = new AlwaysEventScheduleDesc { evtidx = 1 }, levelist = [new AlwaysEventDungeonInfo { didx = 9001, difficult = 1 }], remainDailyCount = 5,
+        };
+        hub.EventDungeonUidx = 9001;
+        hub.bEventDungeonAgain = true;
+    }
+
+    public void Dispose()
+    {
+        hub.eventDungeonData = null;
+        hub.bEventDungeonAgain = false;
+        hub.EventDungeonUidx = 0;
+        hub.DailyActiveLimitList.Clear();
+        f.Dispose();
+    }
+
+    private static void Keys(int keys) => GameData.EnterLobby = new EnterLobbyResultParameter
+    {
+        usingTeamIdx = 1, finance = new FinanceParameter { deinfo = new DungeonEnergy { freeCurE = keys } },
+    };
+
+    private static EventDungeonUI Screen() => TemplateLibrary.Instantiate("UI_Event/EventUI/EventDungeonUI", null)!.GetComponent<EventDungeonUI>()!;
+
+    [Fact]
+    public void Short_of_keys_the_repeat_run_offers_the_key_purchase_instead_of_starting()
+    {
+        Keys(1);
+        Screen().Init();
+        f.E.Frames(2);
+        Assert.Equal(0, f.RequestsOf(PacketType.StartAlwaysEventDungeonRequestParameter));
+        Assert.False(hub.bEventDungeonAgain);
+        Assert.Equal(0, hub.EventDungeonUidx);
+        var offer = Assert.IsType<PopupCommon>(LinkFixture.Made().Last(p => p.Type == ePopupType.Common).Popup);
+        Assert.Equal("Buy 10 keys for 30 gems? (50% off)", offer.MainText!.text);
+
+        // confirming buys: the purse and the next offer come from the answer, and the day's count is kept for the next offer
+        f.Send(offer.CallBackButton);
+        Assert.Equal(1, f.RequestsOf(PacketType.DirectBuyEnergyRequestParameter));
+        Assert.Equal(1, GameData.EnterLobby!.nextbuykeyinfo.buycnt);
+        Assert.Equal((1, EventHandlers.KeyBuysPerDay), (hub.GetActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter)!.cur, hub.GetActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter)!.max));
+    }
+
+    [Fact]
+    public void A_refused_repeat_run_is_forgotten_and_the_rows_can_be_tapped_again()
+    {
+        Keys(5);
+        f.Server.Register(PacketType.StartAlwaysEventDungeonRequestParameter, (_, _) => DevReply.Error(ErrorCode.DailyLimitEventDungeon));
+        var screen = Screen();
+        f.Send(screen.Init);
+        var start = f.Requests.Single(r => r.Type == (int)PacketType.StartAlwaysEventDungeonRequestParameter);
+        var sent = CatalogueJson.Deserialize<StartAlwaysEventDungeonRequestParameter>(start.Json)!;
+        Assert.Equal((0, 1, 9001, 1), (sent.retry, sent.evtidx, sent.evt_dungeon_idx, sent.usingTeamIdx));
+        Assert.False(screen.EnterDungeon);
+        Assert.False(hub.bEventDungeonAgain);
+        Assert.Equal(0, hub.EventDungeonUidx);
+        Assert.Null(screen.StartDungeonInfo);
+        screen.OnEnterEventDungeon(9001); // a row tap leads to the team screen again
+        Assert.Equal(9001, hub.EventDungeonUidx);
+    }
+}

@@ -1,0 +1,221 @@
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Screens.Story;
+using TestSupport;
+using Time = Engine.Runtime.Time;
+
+namespace Game.Tests.Story;
+
+/// <summary>The script player's rows on a small fixture screen: a tagged button, a tutorial with a table row.</summary>
+public sealed class ScriptPlayerTests : IDisposable
+{
+    private const TutorialID Tuto = TutorialID.Arena_Guide;
+    private readonly TestEngine _e = new();
+    private readonly List<string> _clicked = new();
+
+    public ScriptPlayerTests()
+    {
+        TutorialState.AllDone();
+        StoryBoard.curStoryBoardType = StoryBoard.eStoryBoardType.None;
+        StoryBoard.TargetSearchTimeout = 5f;
+        TableManagerCS.instance.ScenarioTable!.msglist = new();
+        TableManagerCS.instance.ScenarioTable.tutoriallist = new();
+    }
+
+    public void Dispose()
+    {
+        TutorialState.AllDone();
+        Time.TimeScale = 1f;
+        _e.Dispose();
+    }
+
+    /// <summary>A button marked for tutorials whose own handler notes the click.</summary>
+    private GameObject Button(string key)
+    {
+        var go = new GameObject(key);
+        var widget = go.AddComponent<UIWidget>();
+        widget.width = widget.height = 40;
+        go.AddComponent<UIButton>().onClick.Add(new EventDelegate(() => _clicked.Add(key)));
+        TutorialMarker.Mark(go, key);
+        return go;
+    }
+
+    private static ScenarioEventScript Row(int order, string action, string target = "null", string v1 = "0", string v2 = "0") =>
+        new() { midx = 9, order = order, action = action, target = target, value1 = v1, value2 = v2, value3 = "0", value4 = "0" };
+
+    /// <summary>Starts the rows as the script of the running tutorial.</summary>
+    private StoryBoard Play(params ScenarioEventScript[] rows)
+    {
+        var table = TableManagerCS.instance.ScenarioTable!;
+        table.msglist = rows.ToList();
+        table.tutoriallist = [new Game.Data.Tables.TutorialEventDesc { midx = 9, tutoidx = (int)Tuto }];
+        TutorialManager.instance.CurrentTutorial = Tuto;
+        var board = StoryBoard.instance;
+        board.StartStory(StoryBoard.eStoryBoardType.Tutorial, (int)Tuto, "", null, TutorialID.None, false);
+        return board;
+    }
+
+    [Fact]
+    public void An_action_row_copies_its_target_and_a_tap_on_the_copy_runs_the_targets_handlers_then_advances()
+    {
+        Button("okBtn");
+        var board = Play(Row(1, "action", "okBtn"), Row(2, "nothing"));
+        var copy = board.clonetarget!;
+        Assert.NotSame(board.target, copy);
+        Assert.Equal("okBtn", copy.Name);
+        copy.GetComponent<UIButton>()!.Click();
+        Assert.Equal(["okBtn"], _clicked);
+        Assert.Equal(1, StoryBoard.storyIdx);
+    }
+
+    [Fact]
+    public void A_target_built_a_few_frames_later_runs_its_row_and_one_never_shown_is_skipped_after_the_time_out()
+    {
+        var board = Play(Row(1, "action", "late"), Row(2, "action", "never"), Row(3, "nothing"));
+        _e.Frames(3);
+        Assert.Equal(0, StoryBoard.storyIdx);
+        Button("late");
+        _e.Frames(1);
+        Assert.Equal("late", board.clonetarget!.Name);
+        board.clonetarget.GetComponent<UIButton>()!.Click();
+        Assert.Equal(1, StoryBoard.storyIdx);
+        _e.Frames(60 * 4);
+        Assert.Equal(1, StoryBoard.storyIdx); // still waiting within the time-out
+        _e.Frames(60 * 2);
+        Assert.Equal(2, StoryBoard.storyIdx);
+        Assert.Contains(_e.Log.Lines, l => l.Message.Contains("target 'never'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true, "4", "2", 3)]  // branch flag set: value1
+    [InlineData(false, "4", "3", 2)] // not set: value2
+    [InlineData(false, "4", "2", 2)] // onto itself: the next row
+    [InlineData(false, "0", "1", 0)] // row 1 restarts at the first row
+    public void A_branch_goes_to_the_row_number_of_the_tutorials_branch_flag(bool flag, string v1, string v2, int expected)
+    {
+        TutorialManager.instance.bTutorialBranch = flag;
+        Play(Row(1, "waittime", v1: "1"), Row(2, "branch", v1: v1, v2: v2), Row(3, "nothing"), Row(4, "nothing"), Row(5, "nothing"));
+        _e.Frames(61);
+        Assert.Equal(expected, StoryBoard.storyIdx);
+    }
+
+    [Fact]
+    public void A_branch_beyond_the_count_ends_the_script_and_its_end_runs_the_callback_and_goes_after_0_3_s()
+    {
+        var table = TableManagerCS.instance.ScenarioTable!;
+        table.msglist = [Row(1, "branch", v1: "9", v2: "9")];
+        table.tutoriallist = [new Game.Data.Tables.TutorialEventDesc { midx = 9, tutoidx = (int)Tuto }];
+        TutorialManager.instance.CurrentTutorial = Tuto;
+        var ended = 0;
+        var board = StoryBoard.instance;
+        board.StartStory(StoryBoard.eStoryBoardType.Tutorial, (int)Tuto, "", () => ended++, TutorialID.None, false);
+        Assert.Equal(1, ended);
+        Assert.Equal(StoryBoard.eStoryBoardType.None, StoryBoard.curStoryBoardType);
+        _e.Frames(10);
+        Assert.True(board.Alive());
+        _e.Frames(20);
+        Assert.False(board.Alive());
+    }
+
+    [Theory]
+    [InlineData("500", "2000", 0.5f, 2f)]
+    [InlineData("1500", "1000", 1.5f, 1f)] // the thousands count once
+    [InlineData("0", "250", 0f, 0.25f)]
+    [InlineData("fast", "", 0f, 0f)]
+    public void The_timescale_row_reads_thousandths(string v1, string v2, float scale, float wait)
+    {
+        Assert.Equal((scale, wait), StoryBoard.ParseTimeScale(v1, v2));
+    }
+
+    [Fact]
+    public void A_timescale_of_zero_still_ends_its_wait_and_restores_normal_speed()
+    {
+        Play(Row(1, "timescale", v1: "0", v2: "500"), Row(2, "nothing"));
+        Assert.Equal(0f, Time.TimeScale);
+        _e.Frames(20);
+        Assert.Equal(0, StoryBoard.storyIdx);
+        _e.Frames(20);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1, StoryBoard.storyIdx);
+    }
+
+    [Fact]
+    public void A_copy_of_type_NoneDestroy_survives_the_next_rows_clean_up_and_goes_at_the_one_after()
+    {
+        var target = Button("keep");
+        target.GetComponent<TutorialObject>()!.otype = TutorialManager.ObjectType.NoneDestroy;
+        var board = Play(Row(1, "action", "keep"), Row(2, "waittime", v1: "1"), Row(3, "waittime", v1: "1"));
+        var copy = board.clonetarget!;
+        copy.GetComponent<UIButton>()!.Click();
+        Assert.True(copy.Alive());
+        _e.Frames(61);
+        Assert.Equal(2, StoryBoard.storyIdx);
+        Assert.False(copy.Alive());
+    }
+
+    [Fact]
+    public void A_finished_tutorial_unlocks_and_a_declined_connected_tutorial_still_ends_the_script_with_its_callback()
+    {
+        // the connected tutorial has no unfinished entry: the controller declines it
+        var ended = 0;
+        var table = TableManagerCS.instance.ScenarioTable!;
+        table.msglist = [Row(1, "tutoexit")];
+        table.tutoriallist = [new Game.Data.Tables.TutorialEventDesc { midx = 9, tutoidx = (int)Tuto }];
+        TutorialManager.instance.CurrentTutorial = Tuto;
+        StoryBoard.instance.StartStory(StoryBoard.eStoryBoardType.Tutorial, (int)Tuto, "", () => ended++, TutorialID.Arena, false);
+        Assert.Equal(TutorialID.None, TutorialManager.instance.CurrentTutorial);
+        Assert.Equal(StoryBoard.eStoryBoardType.None, StoryBoard.curStoryBoardType);
+        Assert.Equal(1, ended);
+    }
+
+    [Fact]
+    public void A_skipped_tutorial_drops_its_callback_and_connection()
+    {
+        var ended = 0;
+        var board = Play(Row(1, "waittime", v1: "5"), Row(2, "nothing"));
+        board.mCachedCallback = () => ended++;
+        board.eConnectedTutorial = TutorialID.Arena;
+        board.SkipTutorial();
+        Assert.Equal(0, ended);
+        Assert.Equal(TutorialID.None, TutorialManager.instance.CurrentTutorial);
+        Assert.Equal(StoryBoard.eStoryBoardType.None, StoryBoard.curStoryBoardType);
+    }
+
+    [Theory]
+    [InlineData("", "", "\"Guest\"")]
+    [InlineData("", "Ria", "[ff5c09]Ria[-]")]
+    [InlineData("Lobby[b]", "Ria", "[ff5c09]Lobby[[]b][-]")] // the player's own text keeps its brackets as typed
+    public void The_talk_message_names_the_player(string lobbyName, string userName, string shown)
+    {
+        GameData.EnterLobby = new Game.Net.Messages.Records.EnterLobbyResultParameter { primeInfo = new() { nickname = lobbyName } };
+        NetworkCS.UserNickName = userName;
+        try
+        {
+            Assert.Equal(shown, StoryBoard.ReplaceName("●"));
+        }
+        finally
+        {
+            GameData.EnterLobby = null;
+            NetworkCS.UserNickName = "";
+        }
+    }
+
+    [Fact]
+    public void The_controller_answers_done_for_an_empty_list_a_missing_row_and_a_skip_row_and_starts_nothing_while_one_runs()
+    {
+        Assert.True(TutorialManager.instance.CheckTutorial(Tuto)); // empty status list
+        TutorialState.NotDone(Tuto);
+        Assert.False(TutorialManager.instance.CheckTutorial(Tuto));
+        Assert.True(TutorialManager.instance.CheckTutorial(TutorialID.Guild)); // no table row
+        TableManagerCS.instance.ScenarioTable!.tutoriallist![0].skip = 1;
+        Assert.True(TutorialManager.instance.CheckTutorial(Tuto));
+        TableManagerCS.instance.ScenarioTable.tutoriallist[0].skip = 0;
+        TutorialManager.instance.CurrentTutorial = TutorialID.Guild;
+        Assert.False(TutorialManager.instance.StartTutorial(Tuto, TutorialID.None, null, false));
+        Assert.Equal(TutorialID.Guild, TutorialManager.instance.CurrentTutorial);
+    }
+}

@@ -1,0 +1,68 @@
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+
+namespace DevServer;
+
+/// <summary>
+/// The tutorials: each account's progress (a new account has every tutorial still to play, the sample accounts have
+/// seen them all), the login's status list, and the start requests, which record the tutorial as seen once per
+/// request number and answer with the account's purse.
+/// </summary>
+public sealed class TutorialHandlers
+{
+    /// <summary>The last tutorial number the client knows.</summary>
+    public const int LastTutorial = (int)TutorialID.OccupationPvP;
+
+    /// <summary>An account's tutorial record.</summary>
+    public sealed class TutorialProgress
+    {
+        public List<TutorialStatusDesc> list = new();
+    }
+
+    private readonly DevAccounts accounts;
+
+    public TutorialHandlers(DevAccounts accounts) => this.accounts = accounts;
+
+    /// <summary>Every tutorial, seen (the sample accounts) or not (a new account).</summary>
+    public static TutorialProgress First(DevAccount account) => new()
+    {
+        list = Enumerable.Range(1, LastTutorial)
+            .Select(i => new TutorialStatusDesc { idx = i, bDone = account.Kind != DevAccountKind.New, progress = account.Kind != DevAccountKind.New ? 1 : 0 })
+            .ToList(),
+    };
+
+    /// <summary>The status list the login answer carries.</summary>
+    public static List<TutorialStatusDesc> LoginList(DevAccount account) =>
+        account.Part(() => First(account)).list.Select(e => new TutorialStatusDesc { idx = e.idx, bDone = e.bDone, progress = e.progress }).ToList();
+
+    public void RegisterAll(DevGameServer server)
+    {
+        server.Register(PacketType.StartCommonTutorialsRequestParameter, (_, r) => accounts.Change<StartCommonTutorialsRequestParameter>(r, (a, ask) =>
+            Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartCommonTutorialsResultParameter { updateinfo = u }) : Refused()));
+        server.Register(PacketType.StartHeroExpObtainTutorialRequestParameter, (_, r) => accounts.Change<StartHeroExpObtainTutorialRequestParameter>(r, (a, ask) =>
+            Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartHeroExpObtainTutorialResultParameter { updateinfo = u, finance = a.Finance }) : Refused()));
+        server.Register(PacketType.StartPickRandomHeroTutorialRequestParameter, (_, r) => accounts.Change<StartPickRandomHeroTutorialRequestParameter>(r, (a, ask) =>
+            Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartPickRandomHeroTutorialResultParameter { updateinfo = u }) : Refused()));
+        server.Register(PacketType.StartEquipTutorialRequestParameter, (_, r) => accounts.Change<StartEquipTutorialRequestParameter>(r, (a, ask) =>
+            Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartEquipTutorialResultParameter { updateinfo = u, finance = a.Finance }) : Refused()));
+        server.Register(PacketType.StartArousalHeroTutorialRequestParameter, (_, r) => accounts.Change<StartArousalHeroTutorialRequestParameter>(r, (a, ask) =>
+            Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartArousalHeroTutorialResultParameter { updateinfo = u, finance = a.Finance }) : Refused()));
+        server.Register(PacketType.StartEquipCraftingTutorialRequestParameter, (_, r) => accounts.Change<StartEquipCraftingTutorialRequestParameter>(r, (a, ask) =>
+            Seen(a, ask.tuto_idx) is { } u ? DevReply.Ok(new StartEquipCraftingTutorialResultParameter { updateinfo = u, finance = a.Finance }) : Refused()));
+    }
+
+    private static DevReply Refused() => DevReply.Error(ErrorCode.InvalidParameter);
+
+    /// <summary>The tutorial recorded as seen; none for a number the client does not know.</summary>
+    private static TutorialStatusDesc? Seen(DevAccount account, int idx)
+    {
+        if (idx is < 1 or > LastTutorial) return null;
+        var progress = account.Part(() => First(account));
+        var entry = progress.list.Find(e => e.idx == idx);
+        if (entry is null) progress.list.Add(entry = new TutorialStatusDesc { idx = idx });
+        entry.bDone = true;
+        entry.progress = 1;
+        return new TutorialStatusDesc { idx = idx, bDone = true, progress = 1 };
+    }
+}
