@@ -57,6 +57,7 @@ public static partial class TestScenes
         RegisterSocial(scenes);
         RegisterMissions(scenes);
         RegisterChat(scenes);
+        RegisterRaid(scenes);
         RegisterOccupation(scenes);
     }
 
@@ -145,4 +146,6 @@ public static partial class TestScenes
     static partial void RegisterMissions(SceneSet scenes);
     static partial void RegisterChat(SceneSet scenes);
     static partial void RegisterOccupation(SceneSet scenes);
+
+    static partial void RegisterRaid(SceneSet scenes);
 }
