@@ -19,7 +19,7 @@ from sheet_kit import upsert_sheet, upsert_table
 
 ICONS = "Atlas/Icons"
 
-# kind, list row, banner, order, colour, title, subtitle
+# kind, list row, banner picture, order, colour (of the banner picture, scripts/gen_event_pictures.py), title, subtitle
 KINDS = [
     ("EVENT_DUNGEON", "EventDungeon", "banner_dungeon", 1, "7a3a3a", "Event dungeon", "Climb the stages, earn tokens"),
     ("EVENT_MISSION", "EventMission", "banner_mission", 2, "3a5a8a", "Event missions", "Clear missions for rewards"),
@@ -29,6 +29,14 @@ KINDS = [
     ("EVENT_NEWUSER_ATTENDANCE", "EventNewUserAttendance", "banner_newuserattendance", 6, "a0702a", "Newcomer attendance", "A reward every day"),
     ("EVENT_ACCRUE_ATTENDANCE", "EventAccrueAttendance", "banner_attendance", 7, "2a7a8a", "Attendance", "Check in, collect day rewards"),
 ]
+BANNER_OF = {k[0]: k[2] for k in KINDS}
+
+
+def banner_picture(name):
+    """The built-in picture of a banner (scripts/gen_event_pictures.py paints them); a picture the lobby entry names
+    from the event pack replaces it."""
+    return f"UI/Textures/Events/{name}.png"
+
 
 # the banners' and list rows' captions in every language (sheet "Event"): the title of kind n is key 3100 + 2n, its
 # subtitle 3101 + 2n; the strip's button and the list's heading are 3100
@@ -78,8 +86,8 @@ def btn(name, value, target, method, pos, w=180, h=54, kind="green", size=20, re
     return b
 
 
-def tex(name, w, h, color, depth, pos=(0, 0), hit=False):
-    f = {"mainTexture": {"asset": WHITE}, "width": w, "height": h, "color": color, "depth": depth}
+def tex(name, w, h, color, depth, pos=(0, 0), hit=False, asset=WHITE):
+    f = {"mainTexture": {"asset": asset}, "width": w, "height": h, "color": color, "depth": depth}
     if hit:
         f["hitTest"] = True
     return obj(name, pos, [{"type": "UITexture", "fields": f}])
@@ -109,12 +117,12 @@ def upsert(sheet, rows):
 STRIP_W, STRIP_H, PITCH = 180, 100, 352
 
 
-def banner(kind, row, name, order, colour, title, sub):
+def banner(kind, row, name, order, title, sub):
     return {"name": name, "layer": "UI", "components": [
         {"type": "LobbyEventBannerList", "fields": {"eventType": kind, "eventTexture": ref("Picture", "UITexture"),
                                                     "eventTitle1": ref("Title1", "UILabel"), "eventTitle2": ref("Title2", "UILabel")}}],
         "children": [
-            tex("Picture", STRIP_W, STRIP_H, colour + "ff", 3),
+            tex("Picture", STRIP_W, STRIP_H, "ffffffff", 3, asset=banner_picture(name)),
             tex("Shade", STRIP_W, 36, "00000080", 4, (0, -31)),
             localized(text("Title1", title, STRIP_W - 12, 28, 19, 5, (0, 14)), caption_key(order)),
             localized(text("Title2", sub, STRIP_W - 12, 22, 12, 5, (0, -31), color="f2e0b0ff"), caption_key(order, True)),
@@ -151,7 +159,7 @@ def page_icon():
 
 # ---- the event list ----
 
-def list_row(kind, prefab, colour, title, sub):
+def list_row(kind, prefab, title, sub):
     T = "PopupEventList"
     return {"name": prefab, "layer": "UI", "components": [
         {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 700, "height": 66, "depth": 3, "hitTest": True}},
@@ -159,7 +167,7 @@ def list_row(kind, prefab, colour, title, sub):
         {"type": T, "fields": {"type": kind, "image": ref("Picture", "UITexture"), "title1": ref("Title1", "UILabel"), "title2": ref("Title2", "UILabel"),
                                "expalin": ref("Explain", "UILabel"), "timerLabel": ref("Timer", "UILabel"), "newMarkObj": ref("New")}}],
         "children": [
-            tex("Picture", 110, 54, colour + "ff", 4, (-280, 0)),
+            tex("Picture", 110, 54, "ffffffff", 4, (-280, 0), asset=banner_picture(BANNER_OF[kind])),
             localized(text("Title1", title, 360, 28, 20, 5, (-30, 15), align="Left"), caption_key(ORDER_OF[kind])),
             localized(text("Title2", sub, 360, 22, 14, 5, (-30, -6), color="f2e0b0ff", align="Left"), caption_key(ORDER_OF[kind], True)),
             text("Explain", "", 360, 20, 12, 5, (-30, -23), color="c8d0e0ff", align="Left"),
@@ -202,7 +210,7 @@ def dungeon_screen():
               "timeLabel": ref("Panel/Info/Time", "UILabel"), "joinCountLabel": ref("Panel/Info/Join", "UILabel"), "eventTexture": ref("Panel/Info/Picture", "UITexture")}
     info = obj("Info", (-440, 40), children=[
         panel("Board", 340, 460, 1, kind="panel"),
-        tex("Picture", 300, 170, "7a3a3aff", 2, (0, 120)),
+        tex("Picture", 300, 170, "ffffffff", 2, (0, 120), asset=banner_picture(BANNER_OF["EVENT_DUNGEON"])),
         text("Title", "", 300, 34, 24, 3, (0, 10)),
         text("Time", "", 300, 26, 16, 3, (0, -30), color="f2c862ff"),
         text("Join", "", 300, 26, 16, 3, (0, -64)),
@@ -614,9 +622,9 @@ def roulette_row():
 
 
 def main():
-    for kind, row, name, order, colour, title, sub in KINDS:
-        write("UI_Event/EventBanner/" + name, banner(kind, row, name, order, colour, title, sub))
-        write("UI_Event/EventPopupList/" + row, list_row(kind, row, colour, title, sub))
+    for kind, row, name, order, _colour, title, sub in KINDS:
+        write("UI_Event/EventBanner/" + name, banner(kind, row, name, order, title, sub))
+        write("UI_Event/EventPopupList/" + row, list_row(kind, row, title, sub))
     write("UI_Event/EventBanner/LobbyEventBanner", strip())
     write("UI_Event/EventBanner/BannerPageIcon", page_icon())
     write("UI_Event/EventPopup/PopupEvent", event_popup())

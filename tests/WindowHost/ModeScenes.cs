@@ -141,7 +141,11 @@ public static partial class TestScenes
                     break;
                 case "event":
                     Send<StartAlwaysEventDungeonResultParameter>(PacketType.StartAlwaysEventDungeonRequestParameter,
-                        new StartAlwaysEventDungeonRequestParameter { evt_dungeon_idx = 1, usingTeamIdx = Team }, a =>
+                        new StartAlwaysEventDungeonRequestParameter
+                        {
+                            // the running event's easiest stage, as its event page enters it
+                            evtidx = EventHandlers.DungeonEvent, evt_dungeon_idx = EventHandlers.Stages.MinBy(st => st.Difficult).Didx, usingTeamIdx = Team,
+                        }, a =>
                         {
                             Hub.Recv_DungeonInfo(a.resultparam!);
                             Hub.Recv_PlayerDataInfo(a.resultparam!);
