@@ -68,8 +68,9 @@ A_ROWS = {
     "DataTable_SkillThirdHero_materialGroup": [
         r for g, line in ((3, 1), (6, 3)) for r in (dict(thirdGroup=g, costType=CRAFT, v1=essence(line, 4), v2=1),
                                                     dict(thirdGroup=g, costType=GOLD, v1=20000))],
+    # one price list per evolution line the sample heroes stand on (line 0 and the book's lines 1 to 6)
     "DataTable_SkillThirdHero_minfo": [dict(limitGroup=lg, skilllevel=lv, costType=GOLD, v1=10000 * lv, mGroup=50 + lv)
-                                       for lg in (0,) for lv in range(2, 7)],
+                                       for lg in range(7) for lv in range(2, 7)],
     "DataTable_SkillThirdHero_mitemgroup": [r for lv in range(2, 7) for r in
                                             ([dict(mGroup=50 + lv, mitemidx=7001, mValue=lv)] + ([dict(mGroup=50 + lv, mitemidx=7002, mValue=lv - 2)] if lv > 2 else []))],
 }

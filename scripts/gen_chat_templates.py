@@ -60,11 +60,27 @@ def top_pivot(node):
 
 # ---- the window ----
 
+CHAT_WORLDS = (1, 2)
+
+
+def world_selector():
+    """The chat-world selector: a button with the chosen world's caption and an arrow that opens the list of worlds
+    above it; each world's button is named with its world number."""
+    worlds = [sprite(str(w), 140, 36, "btn_blue", 22, (0, 40 * (i + 1), 0),
+                     [localized(text("Label", "", 128, 28, 18, 23), 306 + w)], [button_fields("ChatUI", "SelectNewServerBtn", "blue")])
+              for i, w in enumerate(CHAT_WORLDS)]
+    toggle = sprite("Global_btn1", 140, 36, "btn_blue", 20, (0, 0, 0), [
+        sprite("Sprite", 16, 16, "arrow", 21, (55, 0, 0), sliced=False),
+        {"name": "on", "children": [localized(text("Label", "", 100, 28, 18, 21, (-10, 0, 0)), 306 + CHAT_WORLDS[0])]}],
+        [button_fields("ChatUI", "NewServerOnOffBtn", "blue")])
+    return {"name": "Global", "active": False, "children": [toggle, {"name": "Global_list", "active": False, "children": worlds}]}
+
+
+
 world_controls = {"name": "NormalChatObj", "children": [
     chat_input("Input", (-70, -205, 0), ("NormalChatObj", "OnSubmit")),
     btn("Send", 302, (150, -205, 0), "ChatUI", "OnSubmit", w=120),
-    {"name": "TopLeft", "children": [{"name": "btn1", "active": False}, {"name": "Global", "active": False, "children": [
-        {"name": "Global_list", "active": False}]}]}]}
+    {"name": "TopLeft", "position": [120, -250, 0], "children": [{"name": "btn1", "active": False}, world_selector()]}]}
 guild_controls = {"name": "GuildChatObj", "active": False, "children": [
     chat_input("Input", (-70, -205, 0), ("GuildChatObj", "OnGuildSubmit")),
     btn("Send", 302, (150, -205, 0), "ChatUI", "OnGuildSubmit", w=120),
@@ -260,4 +276,6 @@ upsert_sheet("chat", texts + [
     (304, "차단 해제", "Unblock", "ブロック解除"),
     (305, "메시지를 입력하세요", "Type a message", "メッセージを入力"),
     (306, "닫기", "Close", "閉じる"),
+    (307, "월드 1", "World 1", "ワールド1"),
+    (308, "월드 2", "World 2", "ワールド2"),
 ])

@@ -201,9 +201,9 @@ def wardrobe_screen():
             obj("on", children=[text("Label", "", 190, 30, 16, 4, color="f2c862ff", key=1011)], active=False)],
             [button_fields(S, "OnClickCostumeHideBtn", "blue")]), "active": False},
     ])
-    buff = obj("SaleBuff", (120, -150), children=[panel("Board", 290, 80, 1, kind="panel_inset"),
-                                                   text("Title", "", 270, 26, 16, 3, (0, 18), "ffd27aff", key=1006),
-                                                   text("Label", "", 280, 26, 14, 3, (0, -14))])
+    buff = obj("SaleBuff", (135, -150), children=[panel("Board", 270, 80, 1, kind="panel_inset"),
+                                                   text("Title", "", 250, 26, 16, 3, (0, 18), "ffd27aff", key=1006),
+                                                   text("Label", "", 264, 26, 13, 3, (0, -14))])
     costumes = obj("Costumes", (450, 0), children=[
         panel("Board", 340, 560, 1, (0, -30, 0), kind="panel_dark"),
         text("Caption", "", 320, 30, 18, 3, (0, 220), key=1009),

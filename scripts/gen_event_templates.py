@@ -154,24 +154,24 @@ def page_icon():
 def list_row(kind, prefab, colour, title, sub):
     T = "PopupEventList"
     return {"name": prefab, "layer": "UI", "components": [
-        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 700, "height": 76, "depth": 3, "hitTest": True}},
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 700, "height": 66, "depth": 3, "hitTest": True}},
         {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": T}, "method": "OnOpenEvent"}]}},
         {"type": T, "fields": {"type": kind, "image": ref("Picture", "UITexture"), "title1": ref("Title1", "UILabel"), "title2": ref("Title2", "UILabel"),
                                "expalin": ref("Explain", "UILabel"), "timerLabel": ref("Timer", "UILabel"), "newMarkObj": ref("New")}}],
         "children": [
-            tex("Picture", 120, 62, colour + "ff", 4, (-280, 0)),
-            localized(text("Title1", title, 360, 28, 20, 5, (-30, 18), align="Left"), caption_key(ORDER_OF[kind])),
-            localized(text("Title2", sub, 360, 22, 14, 5, (-30, -4), color="f2e0b0ff", align="Left"), caption_key(ORDER_OF[kind], True)),
-            text("Explain", "", 360, 20, 12, 5, (-30, -24), color="c8d0e0ff", align="Left"),
-            text("Timer", "", 190, 24, 14, 5, (240, -20), color="f2c862ff", align="Right"),
-            mark("New", (336, 26)),
+            tex("Picture", 110, 54, colour + "ff", 4, (-280, 0)),
+            localized(text("Title1", title, 360, 28, 20, 5, (-30, 15), align="Left"), caption_key(ORDER_OF[kind])),
+            localized(text("Title2", sub, 360, 22, 14, 5, (-30, -6), color="f2e0b0ff", align="Left"), caption_key(ORDER_OF[kind], True)),
+            text("Explain", "", 360, 20, 12, 5, (-30, -23), color="c8d0e0ff", align="Left"),
+            text("Timer", "", 190, 24, 14, 5, (240, -17), color="f2c862ff", align="Right"),
+            mark("New", (336, 20)),
         ]}
 
 
 def event_popup():
     T = "PopupEvent"
     children = [localized(text("Title", "Events", 600, 36, 26, 3, (0, 228)), EVENTS_KEY),
-                obj("Rows", (0, 158), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 80, "pivot": "Top"}}]),
+                obj("Rows", (0, 180), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 700, "cellHeight": 70, "pivot": "Top"}}]),
                 btn("Close", "Close", T, "ClosePopup", (0, -232), 170, 40, "blue", 18)]
     p = popup(T, {"grid": ref("Board/Frame/Rows", "UIGrid"), "PopupType": "Event"}, children, w=760, h=520)
     for c in p["children"][2]["children"][0]["children"]:
@@ -226,7 +226,7 @@ def shop_screen():
                         text("Name", "", 240, 28, 19, 4, (0, -40)),
                         obj("Limit", (0, -72), children=[text("Count", "", 200, 22, 15, 4, color="f2c862ff")]),
                         {**btn("Buy", "", "EventDungeonStoreList", "OnBuy", (0, -116), 200, 52, "gold", 18, ref_to="Panel/Row"),
-                         "children": [tex("Token", 26, 26, "f2c862ff", 5, (-40, 0)),
+                         "children": [tex("Token", 30, 30, "ffffffff", 5, (-40, 0)),
                                       text("Cost", "", 100, 28, 20, 5, (20, 0))]}],
               active=False)
     fields = {"listObj": ref("Panel/Row"), "grid": ref("Panel/Products", "UIGrid"), "timeLabel": ref("Panel/Time", "UILabel"),

@@ -616,7 +616,8 @@ def raid_progress_row():
                             "LastJoinTime": ref("Last", "UILabel"), "MasterMark": ref("Master"), "TicketCountLabel": ref("Tickets", "UILabel"),
                             "ScoreLabel": ref("Score", "UILabel"), "FloorLabel": ref("Floor", "UILabel"), "VisitButton": ref("Visit", "UIButton")}, [
         holder("Icon", (-290, 0), 0.55),
-        s("Master", "i_guildmaster", 26, 22, 8, (-268, 22), atlas=GUILD, active=False),
+        {**s("Master", "i_guildmaster", 26, 22, 8, (-262, 24), atlas=GUILD, active=False),
+         "components": [{"type": "UIPanel", "fields": {"depth": 14}}] + s("Master", "i_guildmaster", 26, 22, 8, atlas=GUILD)["components"]},
         tx("Level", 60, 22, 15, 5, (-210, 10), color="f2c862ff", align="Left"),
         tx("Name", 150, 24, 18, 5, (-100, 10), align="Left"),
         tx("Last", 160, 20, 13, 5, (-160, -14), color="9aa6b4ff", align="Left"),

@@ -22,7 +22,7 @@ import json
 import shutil
 
 from template_kit import ATLAS, WHITE, box, button_fields, label, ref, res, root, sprite, write
-from ui_art import Canvas, circle, grow, hexc, polygon, rrect, segment, vgrad
+from ui_art import Canvas, circle, grow, hexc, polygon, ring, rrect, segment, vgrad
 
 ART = "Atlas/Raid"
 ICONS = "Atlas/Icons"
@@ -170,8 +170,7 @@ def write_atlas():
     die.draw(rrect(32, 32, 28, 28, 9), vgrad(4, 60, hexc("fbfbff"), hexc("c8ccd8")))
     SPRITES.append(("dice", die))
     frame = Canvas(80, 80)
-    frame.draw(rrect(40, 40, 39, 39, 12), hexc("ffd050"))
-    frame.draw(rrect(40, 40, 34, 34, 9), hexc("000000", 0.0))
+    frame.draw(ring(rrect(40, 40, 36, 36, 11), 5), hexc("ffd050"))
     SPRITES.append(("dice_winner", frame))
     track = Canvas(96, 34)
     track.draw(rrect(48, 17, 47, 16, 16), hexc("0a0c12"))
@@ -235,28 +234,28 @@ SLOT_X = (-372, -124, 124, 372)
 
 def slot(n):
     at = PR + "Slots/%d" % n
-    ai = switch(str(n), (0, -150, 0), PR + "Slots/%d/%d" % (n, n) + "/Switch", "", "")
+    ai = switch(str(n), (12, -96, 0), PR + "Slots/%d/%d" % (n, n) + "/Switch", "", "")
     ai["children"][0]["components"][1]["fields"]["onClick"] = [{"target": ref("", "BossRaidParty"), "method": "SelectAIOnOffBtn"}]
     ai["children"].insert(1, text("Caption", 60, 22, 14, 5, (-82, 0, 0), value="AI", color="c8d0dcff"))
-    kick = sprite("kickout", 34, 34, "btn_red", 9, (84, 110, 0), [text("Label", 30, 30, 20, 10, value="x")], [button_fields("", "", "red")])
-    return obj(str(n), (SLOT_X[n - 1], 18, 0), [], [
-        sprite("Frame", 228, 290, "panel_dark", 1),
-        obj("empty", children=[text("Label", 200, 30, 20, 3, (0, -20, 0), value="· · ·", color="8a94a6ff")]),
-        portrait("photo", at + "/photo", 104, 3, (0, 54, 0)),
-        art("role", "default", 40, 40, 6, (-84, 118, 0)),
-        text("level", 150, 26, 17, 6, (16, 118, 0), color="ffe9a8ff", align="Left"),
+    kick = sprite("kickout", 30, 30, "btn_red", 9, (92, 102, 0), [text("Label", 30, 30, 20, 10, value="x")], [button_fields("", "", "red")])
+    return obj(str(n), (SLOT_X[n - 1], 36, 0), [], [
+        sprite("Frame", 228, 250, "panel_dark", 1),
+        obj("empty", children=[text("Label", 200, 30, 20, 3, (0, -10, 0), value="· · ·", color="8a94a6ff")]),
+        portrait("photo", at + "/photo", 96, 3, (0, 42, 0)),
+        art("role", "default", 36, 36, 6, (-88, 102, 0)),
+        text("level", 150, 26, 16, 6, (10, 102, 0), color="ffe9a8ff", align="Left"),
         hidden(obj("join", children=[
-            plain("name", 212, 44, 17, 6, (0, -30, 0)),
-            hidden(art("ready", "dice_winner", 112, 112, 5, (0, 54, 0), color="7affa0ff")),
-            hidden(art("leader", "mark_crown", 36, 28, 7, (-42, 104, 0), atlas=ATLAS)),
+            plain("name", 212, 30, 17, 6, (0, -26, 0)),
+            hidden(obj("ready", (0, 2, 0), children=[sprite("Back", 84, 24, "plaque", 7), text("Label", 80, 22, 15, 8, value="READY", color="7affa0ff")])),
+            hidden(art("leader", "mark_crown", 34, 26, 7, (44, 86, 0), atlas=ATLAS)),
             hidden(kick),
-            hidden(art("ing", "loading", 36, 36, 8, (44, 20, 0))),
-            obj("setting", (0, -84, 0), children=[
+            hidden(art("ing", "loading", 36, 36, 8, (44, 10, 0))),
+            obj("setting", (0, -58, 0), children=[
                 art("atk_icon", "i_attack", 22, 22, 5, (-90, 0, 0), atlas=ICONS), text("atk_value", 48, 22, 15, 5, (-54, 0, 0), align="Left"),
                 art("def_icon", "i_defense", 22, 22, 5, (-22, 0, 0), atlas=ICONS), text("def_value", 48, 22, 15, 5, (14, 0, 0), align="Left"),
                 art("str_icon", "i_strength", 22, 22, 5, (46, 0, 0), atlas=ICONS), text("str_value", 48, 22, 15, 5, (84, 0, 0), align="Left")]),
         ])),
-        hidden(obj("wait", (0, 54, 0), children=[box("Dim", 104, 104, "000000a0", 8), art("Spin", "loading", 44, 44, 9)])),
+        hidden(obj("wait", (0, 42, 0), children=[box("Dim", 96, 96, "000000a0", 8), art("Spin", "loading", 44, 44, 9)])),
         ai,
     ])
 
@@ -282,7 +281,7 @@ def consumable_popup():
 
 
 def party():
-    bar_y = -228
+    bar_y = -150
     children = [
         text("Title", 520, 34, 24, 3, (-230, 214, 0), color="ffe9a8ff", align="Left"),
         text("Difficult", 300, 28, 19, 3, (-320, 184, 0), color="c8d0dcff", align="Left"),
@@ -342,38 +341,42 @@ def party():
 
 # ---- the room chat ----
 
-def chat_view(name, w, h, pos, rows, size, big):
+def chat_view(name, w, h, pos, size, big):
+    """A chat view: its lines in a clipped list (filled from the bottom up), the input line and send button below."""
     p = name + "/"
+    list_h = h - 44
+    list_y = h / 2 - 4 - list_h / 2
     view = obj(name, children=[
         obj("Frame", pos, children=[
-            box("Back", w, h, "0c1018d0", 1),
-            obj("Scroll", (0, 22, 0), [
-                {"type": "UIPanel", "fields": {"depth": 41 + (2 if big else 0), "clipping": "SoftClip", "baseClipRegion": [0, 0, w - 12, h - 60]}},
+            box("Back", w, h, "0c1018f0", 1),
+            obj("Scroll", (0, list_y, 0), [
+                {"type": "UIPanel", "fields": {"depth": 41 + (2 if big else 0), "clipping": "SoftClip", "baseClipRegion": [0, 0, w - 12, list_h]}},
                 {"type": "UIScrollView", "fields": {"movement": "Vertical"}}], [
-                obj("Table", (-(w - 12) / 2 + 4, -(h - 60) / 2, 0), [{"type": "UITable", "fields": {"columns": 1, "padding": [0, 1]}}])]),
-            obj("Input", (-46, -h / 2 + 22, 0), [
-                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w - 110, "height": 34, "color": "2a3444ff",
+                obj("Table", (-(w - 12) / 2 + 4, -list_h / 2, 0), [{"type": "UITable", "fields": {"columns": 1, "padding": [0, 1]}}])]),
+            obj("Input", (-46, -h / 2 + 19, 0), [
+                {"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": w - 110, "height": 30, "color": "2a3444ff",
                                                  "depth": 3, "hitTest": True}},
                 {"type": "UIInput", "fields": {"label": ref(p + "Frame/Input/Text", "UILabel"), "characterLimit": 60,
                                                "onSubmit": [{"target": ref("", "BossRaidChatUI"), "method": "OnSubmit"}]}}],
-                [plain("Text", w - 122, 28, size, 4, align="Left")]),
-            btn("Send", "", "BossRaidChatUI", "OnEnter", (w / 2 - 46, -h / 2 + 22, 0), 80, 34, "green", value="Send", size=15, depth=3),
-            btn("Switch", "", "BossRaidChatUI", "SelectChatBtn" if big else "SelectBigChatBtn", (w / 2 - 22, h / 2 - 18, 0), 36, 28, "blue",
-                value="-" if big else "+", size=16, depth=3)])])
+                [plain("Text", w - 122, 26, size, 4, align="Left")]),
+            btn("Send", "", "BossRaidChatUI", "OnEnter", (w / 2 - 46, -h / 2 + 19, 0), 80, 30, "green", value="Send", size=15, depth=3),
+            btn("Switch", "", "BossRaidChatUI", "SelectChatBtn" if big else "SelectBigChatBtn", (w / 2 - 20, h / 2 - 16, 0), 32, 26, "blue",
+                value="-" if big else "+", size=16, depth=45)])])
     return view
 
 
 def chat_line(name, w, size):
-    return {"name": name, "layer": "UI", "components": [{"type": "UIWidget", "fields": {"width": w, "height": size + 10, "depth": 44}}],
+    h = size + 8
+    return {"name": name, "layer": "UI", "components": [{"type": "UIWidget", "fields": {"width": w, "height": h, "depth": 44}}],
             "children": [
-                obj("size", ((w) / 2, -(size + 10) / 2, 0), [{"type": "UIWidget", "fields": {"width": w, "height": size + 10, "depth": 44}}]),
-                plain("Name", 110, size + 6, size, 45, (58, -(size + 10) / 2, 0), color="ffd27aff", align="Left"),
-                plain("Message", w - 120, size + 6, size, 45, (120 + (w - 120) / 2, -(size + 10) / 2, 0), align="Left")]}
+                obj("size", (0, 0, 0), [{"type": "UIWidget", "fields": {"width": w, "height": h, "depth": 44}}]),
+                plain("Name", 110, h - 2, size, 45, (-w / 2 + 57, 0, 0), color="ffd27aff", align="Left"),
+                plain("Message", w - 120, h - 2, size, 45, (-w / 2 + 118 + (w - 120) / 2, 0, 0), align="Left")]}
 
 
 def chat():
-    small = chat_view("ChatPanel", 380, 170, (-312, -110, 0), 5, 15, False)
-    big = chat_view("BigChatPanel", 600, 380, (0, -10, 0), 12, 17, True)
+    small = chat_view("ChatPanel", 500, 96, (-258, -236, 0), 15, False)
+    big = chat_view("BigChatPanel", 600, 380, (0, -10, 0), 17, True)
     fields = {"PopupType": 50, "ChatPanel": ref("ChatPanel"), "BigChatPanel": ref("BigChatPanel"),
               "mInput": ref("ChatPanel/Frame/Input", "UIInput"), "ChatTable": ref("ChatPanel/Frame/Scroll/Table", "UITable"),
               "ChatScrollView": ref("ChatPanel/Frame/Scroll", "UIScrollView"), "ListMaxCount": 20,
@@ -394,11 +397,14 @@ RS = "Panel/"
 
 
 def gauge(name, pos, role, level=False):
-    kids = [sprite("Back", 150, 16, "gauge_back", 5), sprite("Fill", 150, 16, "gauge_fill", 6),
-            text("Value", 80, 20, 14, 8, (110, 0, 0), align="Left")]
+    back = sprite("Back", 150, 14, "gauge_back", 5, (-75, 0, 0))
+    fill = sprite("Fill", 150, 14, "gauge_fill", 6, (-75, 0, 0))
+    for bar in (back, fill):
+        bar["components"][0]["fields"]["pivot"] = "Left"
+    kids = [back, fill, text("Value", 80, 20, 14, 8, (118, 0, 0), align="Left")]
     fields = {"gauge": ref(name, "UIProgressBar"), "ValueLabel": ref(name + "/Value", "UILabel"), "RoleType": role}
     if level:
-        kids += [text("Level", 60, 20, 14, 8, (-110, 0, 0), color="ffe9a8ff"), hidden(text("LevelUp", 60, 18, 13, 9, (0, 16, 0), value="LEVEL UP", color="7affa0ff"))]
+        kids += [text("Level", 60, 20, 14, 8, (190, 0, 0), color="ffe9a8ff"), hidden(text("LevelUp", 80, 18, 13, 9, (250, 0, 0), value="LEVEL UP", color="7affa0ff"))]
         fields.update({"level": ref(name + "/Level", "UILabel"), "levelup": ref(name + "/LevelUp")})
     g = obj(name, pos, [{"type": "UIProgressBar", "fields": {"foregroundWidget": ref(name + "/Fill", "UISprite")}},
                         {"type": "MoHeroResult", "fields": fields}], kids)
@@ -406,31 +412,33 @@ def gauge(name, pos, role, level=False):
 
 
 def member_row():
-    r = {"name": "New_BossRaidmemberList", "layer": "UI", "components": [{"type": "UIWidget", "fields": {"width": 820, "height": 84, "depth": 3}}],
+    r = {"name": "New_BossRaidmemberList", "layer": "UI", "components": [{"type": "UIWidget", "fields": {"width": 820, "height": 72, "depth": 3}}],
          "children": [
-             sprite("Back", 820, 80, "row", 3),
-             obj("photo", (-360, 0, 0), children=[
+             sprite("Back", 820, 70, "row", 3),
+             obj("photo", (-370, 0, 0), children=[
+                 # the portrait is the loader's own texture; the grade frame stands behind it
                  obj("IconE", children=[
                      obj("Sprite (backframe)", comps=[{"type": "UISprite", "fields": {"atlas": {"asset": ICONS}, "spriteName": "hero_back",
-                                                                                         "width": 72, "height": 72, "depth": 4}}], children=[
-                         obj("CharIcon", comps=[{"type": "UITexture", "fields": {"width": 64, "height": 64, "depth": 5}}]),
-                         hidden(text("Label", 64, 20, 13, 6, (0, 0, 0), value="-", color="a8b0c0ff"))])],
-                     comps=[{"type": "IconLoad", "fields": {"ut": ref("photo/IconE/Sprite (backframe)/CharIcon", "UITexture")}}]),
-                 hidden(obj("NotConnect", children=[box("Dim", 72, 72, "000000a0", 7), text("Label", 70, 20, 12, 8, value="...", color="c8d0dcff")]))]),
-             art("rule", "default", 34, 34, 5, (-300, 14, 0)),
+                                                                                         "width": 64, "height": 64, "depth": 4}}], children=[
+                         obj("CharIcon", comps=[{"type": "UITexture", "fields": {"width": 58, "height": 58, "depth": 5}}]),
+                         hidden(text("Label", 58, 20, 13, 6, (0, 0, 0), value="-", color="a8b0c0ff"))])],
+                     comps=[{"type": "UITexture", "fields": {"width": 58, "height": 58, "depth": 6}},
+                            {"type": "IconLoad", "fields": {"ut": ref("photo/IconE", "UITexture")}}]),
+                 hidden(obj("NotConnect", children=[box("Dim", 64, 64, "000000a0", 7), text("Label", 60, 20, 12, 8, value="...", color="c8d0dcff")]))]),
+             art("rule", "default", 30, 30, 5, (-312, 12, 0)),
              hidden(text("rule/level", 60, 18, 12, 6, (-300, -18, 0))),
-             plain("user_name", 150, 44, 15, 5, (-200, 0, 0), align="Left"),
+             plain("user_name", 150, 44, 15, 5, (-210, 0, 0), align="Left"),
              hidden(obj("partysetting")),
              hidden(obj("member_out")),
              hidden(text("resultlabel", 400, 30, 18, 5, (40, 0, 0), color="a8b0c0ff")),
              hidden(obj("partyresult", children=[
-                 art("rule_icon2", "in_dealer", 24, 24, 6, (-96, 22, 0)),
-                 text("rule_level", 70, 20, 14, 6, (-50, 22, 0), color="ffe9a8ff", align="Left"),
-                 gauge("rule_gauge", (60, 22, 0), 1, level=True),
-                 text("aggro_caption", 70, 18, 13, 6, (-80, -4, 0), value="Aggro", color="c8d0dcff", align="Left"),
-                 gauge("aggro_gauge", (60, -4, 0), 0),
-                 text("deal_caption", 70, 18, 13, 6, (-80, -28, 0), value="Damage", color="c8d0dcff", align="Left"),
-                 gauge("deal_gauge", (60, -28, 0), 0)]))]}
+                 art("rule_icon2", "in_dealer", 22, 22, 6, (-110, 20, 0)),
+                 text("rule_level", 60, 20, 14, 6, (-66, 20, 0), color="ffe9a8ff", align="Left"),
+                 gauge("rule_gauge", (40, 20, 0), 1, level=True),
+                 text("aggro_caption", 70, 18, 13, 6, (-80, 0, 0), value="Aggro", color="c8d0dcff", align="Left"),
+                 gauge("aggro_gauge", (40, 0, 0), 0),
+                 text("deal_caption", 70, 18, 13, 6, (-80, -20, 0), value="Damage", color="c8d0dcff", align="Left"),
+                 gauge("deal_gauge", (40, -20, 0), 0)]))]}
     # the gauges' references are written from their own node: re-point them into the row
     for child in r["children"]:
         if child["name"] == "partyresult":
@@ -442,25 +450,25 @@ def member_row():
     lvl = next(c for c in r["children"] if c["name"] == "rule/level")
     r["children"].remove(lvl)
     lvl["name"] = "level"
-    lvl["position"] = [0, -30, 0]
+    lvl["position"] = [0, -26, 0]
     rule["children"].append(lvl)
     write("UI/BossRaid/ListItem/New_BossRaidmemberList", r)
 
 
 def die(i):
     return hidden(obj("Die%d" % i, children=[
-        art("Border", "dice_winner", 84, 84, 4, active=False),
+        art("Border", "dice_winner", 84, 84, 8, active=False),
         obj("Portrait", (0, 0, 0), [{"type": "UITexture", "fields": {"width": 68, "height": 68, "depth": 5}}]),
         art("Face", "dice", 40, 40, 6, (22, -22, 0)),
         text("Value", 40, 30, 20, 7, (22, -22, 0), color="1a1420ff")]))
 
 
 def reward_card(name, x, caption, mark, lock):
-    return obj(name, (x, 10, 0), children=[
-        sprite("Card", 200, 170, "panel_inset", 3),
-        text("Caption", 180, 26, 17, 4, (0, 62, 0), value=caption, color="ffe9a8ff"),
-        hidden(text(mark, 180, 30, 20, 6, (0, -10, 0), value="Acquired!", color="7affa0ff")),
-        hidden(box(lock, 200, 170, "000000b0", 7))])
+    return obj(name, (x, 18, 0), children=[
+        sprite("Card", 200, 150, "panel_inset", 3),
+        text("Caption", 180, 26, 17, 5, (0, 52, 0), value=caption, color="ffe9a8ff"),
+        hidden(text(mark, 180, 30, 20, 6, (0, 4, 0), value="Acquired!", color="7affa0ff")),
+        hidden(box(lock, 200, 150, "000000b0", 7))])
 
 
 def result():
@@ -470,29 +478,29 @@ def result():
         text("Remain", 200, 30, 20, 12, (0, -30, 0), color="c8d0dcff"),
         btn("Close", "", "ResultUI_MO", "SelectWinOrLoseBtn", (0, -90, 0), 170, 50, "blue", value="OK", depth=12)]))
     reward = hidden(obj("Reward", children=[
-        sprite("Board", 900, 470, "popup_frame", 10, (0, -20, 0)),
-        text("Title", 400, 36, 26, 12, (0, 190, 0), value="Raid rewards", color="ffe9a8ff"),
-        obj("Dice", (0, 118, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 110, "cellHeight": 90, "pivot": "Center"}}],
+        sprite("Board", 900, 400, "popup_frame", 1, (0, 35, 0)),
+        text("Title", 400, 36, 26, 12, (0, 208, 0), value="Raid rewards", color="ffe9a8ff"),
+        obj("Dice", (0, 145, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 110, "cellHeight": 90, "pivot": "Center"}}],
             [die(i) for i in range(4)]),
         obj("Cards", children=[reward_card("Party", -220, "Party reward", "DiceAcquired", "PartyLock"),
                                reward_card("Private", 0, "Personal reward", "PrivateAcquired", "PrivateLock"),
                                reward_card("Additional", 220, "Additional reward", "AddAcquired", "AddLock")]),
-        *[hidden(art("Effect%d" % i, "glow", 210, 180, 4, (-220 + 220 * i, 10, 0), atlas=ATLAS, color="ffe08a60")) for i in range(3)],
-        btn("AddReward", "", "ResultUI_MO", "SelectAddRewardBtn", (220, -52, 0), 150, 40, "gold", size=17, depth=12,
-            children=[sprite("Icon", 24, 24, "cur_dia", 14, (-50, 0, 0), sliced=False)]),
-        text("Explain", 600, 28, 17, 12, (0, -120, 0), color="c8d0dcff"),
-        obj("Finance", (-320, -180, 0), children=[sprite("Icon", 24, 24, "cur_dia", 12, (-30, 0, 0), sliced=False),
-                                                  text("Value", 120, 26, 18, 12, (34, 0, 0), align="Left")]),
-        text("Remain", 120, 26, 18, 12, (0, -180, 0), color="c8d0dcff"),
-        btn("CloseReward", "", "ResultUI_MO", "SelectCloseRewardBtn", (330, -180, 0), 150, 46, "blue", value="Next", depth=12)]))
+        *[hidden(art("Effect%d" % i, "glow", 210, 160, 2, (-220 + 220 * i, 18, 0), atlas=ATLAS, color="ffe08a60")) for i in range(3)],
+        btn("AddReward", "", "ResultUI_MO", "SelectAddRewardBtn", (220, -28, 0), 150, 40, "gold", size=17, depth=12,
+            children=[art("Icon", "Dia1", 24, 24, 14, (-50, 0, 0), atlas=ICONS)]),
+        text("Explain", 600, 28, 17, 12, (0, -84, 0), color="c8d0dcff"),
+        obj("Finance", (-340, -132, 0), children=[art("Icon", "Dia1", 24, 24, 12, (-30, 0, 0), atlas=ICONS),
+                                                  text("Value", 120, 26, 18, 12, (50, 0, 0), align="Left")]),
+        text("Remain", 120, 26, 18, 12, (0, -132, 0), color="c8d0dcff"),
+        btn("CloseReward", "", "ResultUI_MO", "SelectCloseRewardBtn", (330, -132, 0), 150, 44, "blue", value="Next", depth=12)]))
     board = hidden(obj("Result", children=[
-        sprite("Board", 900, 470, "popup_frame", 1, (0, -20, 0)),
-        text("Title", 400, 36, 26, 3, (0, 190, 0), value="Party board", color="ffe9a8ff"),
-        obj("Members", (0, 112, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 820, "cellHeight": 86}}]),
-        text("Remain", 200, 26, 17, 3, (-320, -212, 0), color="c8d0dcff", align="Left"),
-        btn("GoParty", "", "ResultUI_MO", "GotoBossRaidParty", (-40, -212, 0), 150, 44, "blue", value="Try again", size=16, depth=3),
-        btn("GoReady", "", "ResultUI_MO", "GotoBossRaidReady", (130, -212, 0), 150, 44, "green", value="Raid menu", size=16, depth=3),
-        btn("GoLobby", "", "ResultUI_MO", "GotoMainLobby", (300, -212, 0), 150, 44, "gold", value="Lobby", size=16, depth=3)]))
+        sprite("Board", 900, 400, "popup_frame", 1, (0, 35, 0)),
+        text("Title", 400, 36, 26, 3, (0, 208, 0), value="Party board", color="ffe9a8ff"),
+        obj("Members", (0, 150, 0), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 820, "cellHeight": 72}}]),
+        text("Remain", 220, 26, 17, 3, (-300, -134, 0), color="c8d0dcff", align="Left"),
+        btn("GoParty", "", "ResultUI_MO", "GotoBossRaidParty", (-20, -134, 0), 150, 42, "blue", value="Try again", size=16, depth=3),
+        btn("GoReady", "", "ResultUI_MO", "GotoBossRaidReady", (150, -134, 0), 150, 42, "green", value="Raid menu", size=16, depth=3),
+        btn("GoLobby", "", "ResultUI_MO", "GotoMainLobby", (320, -134, 0), 150, 42, "gold", value="Lobby", size=16, depth=3)]))
     try_again = hidden(obj("TryAgain", (0, 0, 0), children=[box("Dim", 4000, 4000, "000000c0", 30), text("Time", 100, 40, 28, 31)]))
     R = RS + "Reward/"
     fields = {

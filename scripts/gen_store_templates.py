@@ -132,6 +132,15 @@ def row_template():
     return r
 
 
+def costume_tab():
+    """The costume tab after the two table tabs: it opens the costume store (captioned from the costume sheet)."""
+    b = button("CostumeTab", "", "GeneralStoreUI", "OnClickCostumeTab", (360, 250, 0), 190, 56, kind="blue", size=22)
+    caption = b["children"][0]["components"][0]["fields"]
+    caption["color"], caption["effectStyle"] = "d8e4f0ff", "None"  # drawn as the tabs not chosen are
+    b["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "costume", "key": "1009"}})
+    return b
+
+
 def coupon_button():
     """The coupon button slides up while the coupon mode is on and back down when it is off."""
     b = button("CouponButton", "Use a coupon", "GeneralStoreUI", "OnClickGoldenCouponButton", (0, -226, 0), 220, 56, kind="gold")
@@ -157,6 +166,7 @@ write("UI/05_Store/GeneralStoreUI", screen("GeneralStoreUI", "GeneralStoreUI", {
         coupon_button(),
     ]),
     grid("Tabs", (-40, 250, 0), 200, 60, pivot="Left"),
+    costume_tab(),
     obj("DiaTab", (160, -60, 0), [], [scrolled("View", (0, 0, 0), 900, 480, 2, grid("Grid", (0, 0, 0), 290, 250, per_line=3))]),
     obj("GeneralTab", (160, -70, 0), [], [scrolled("View", (0, 0, 0), 900, 510, 2, grid("Grid", (0, 125, 0), 290, 250, per_line=3))]),
     tab_template(),

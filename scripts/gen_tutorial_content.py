@@ -196,9 +196,9 @@ upsert_sheet("Tutorial", [
     (17, "길잡이 리나", "Guide Rina", "案内役リナ"),
     (18, "위험해요! 제가 치료해 드릴게요. 조심하세요!", "Careful! Let me heal you. Watch out!", "危ない！回復します。気をつけて！"),
     (152, "기사", "the Knight", "騎士"),
-    (153, "", "", ""),
+    (153, "(선봉)", "of the Vanguard", "（先鋒）"),
     (154, "궁수", "the Archer", "弓使い"),
-    (155, "", "", ""),
+    (155, "(숲의 수호자)", "of the Greenwood", "（森の守り手）"),
 ])
 
 # ---- the character selection of a new account ----

@@ -36,7 +36,7 @@ STEPS = [
     # the sample tables: header-only files first, then the rows
     "gen_content.py", "sample_headers_B.py", "gen_sample_tables_A.py", "status_content.py", "brain_content.py",
     "arousal_content.py", "book_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",
-    "gen_reward_texts.py", "gen_widget_texts.py", "gen_room_texts.py", "gen_store_data.py", "summon_content.py",
+    "gen_reward_texts.py", "gen_widget_texts.py", "gen_room_texts.py", "gen_error_texts.py", "gen_store_data.py", "summon_content.py",
     "guild_content.py", "raid_content.py", "gen_tutorial_content.py",
     # interface atlas, then the interface templates
     ("gen_ui_atlas.py", "atlas"), "gen_icon_templates.py", "gen_ui_templates.py", "gen_title_templates.py",

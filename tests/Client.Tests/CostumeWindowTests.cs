@@ -7,6 +7,7 @@ public class CostumeWindowTests
     {
         var (output, lobby) = ClientProcess.RunSceneKept("Costume", 40000, "costume-lobby", "--size", "1280x720");
         Assert.DoesNotContain("gave up waiting", output);
+        Assert.Contains("general store: costume tab True", output);
         // the sample package opens the store on its tab; the mage's discount shows over its "new" ribbon
         Assert.Contains("store: start package; packages 1; popular 10012:RT_Hot; new 10032:RT_Discount,10022:RT_New; groups 3", output);
         Assert.Contains("tab True; buff No sale buff running", output);

@@ -7,14 +7,15 @@ using Game.Core;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby;
 using Game.Screens.Shop.Costume;
+using Game.Screens.Shop.Store;
 using Game.UI.Framework;
 
 namespace WindowHost;
 
 /// <summary>
 /// "Costume": the real road to the main lobby against the development server in this process, then the costumes as a
-/// player meets them. The store opens on its new and popular costumes (costume-store.png); the knight's costume opens
-/// the wardrobe, a second tap asks to buy it, the purchase is confirmed and the costume goes on the knight, whose
+/// player meets them. The general store's costume tab (costume-store-tab.png) opens the costume store, shown on its new
+/// and popular costumes (costume-store.png); the knight's costume opens the wardrobe, a second tap asks to buy it, the purchase is confirmed and the costume goes on the knight, whose
 /// model wears it (costume-wardrobe.png); back in the lobby the knight stands on the plaza in it (costume-lobby.png).
 /// Frames are counted, never wall-clock time.
 /// </summary>
@@ -45,7 +46,14 @@ public static partial class TestScenes
             yield return Frames(330);
             CloseAll();
             yield return Frames(10);
-            Ui.ChangeUI(UIState.CostumeStore);
+            // the store's costume tab leads to the costume store
+            Ui.MainLobbyObj!.OnClickStoreBtn();
+            yield return Until(() => Ui.State == UIState.GeneralStore && Screen<GeneralStoreUI>() is not null, 3000, "the store");
+            yield return Frames(20);
+            Console.WriteLine("general store: costume tab " + (Ui.CurStateObject!.Transform.Find("Panel/CostumeTab")?.GameObject.ActiveSelf == true));
+            Shot("costume-store-tab.png");
+            yield return Frames(3);
+            Screen<GeneralStoreUI>()!.OnClickCostumeTab();
             yield return Until(() => Ui.State == UIState.CostumeStore && Screen<CostumeStore>() is not null, 3000, "the costume store");
             yield return Frames(30);
             var store = Screen<CostumeStore>()!;
@@ -89,11 +97,12 @@ public static partial class TestScenes
             Shot("costume-wardrobe.png");
             yield return Frames(3);
 
-            Ui.UIFinance!.OnClickBackBtn();
-            yield return Until(() => Ui.State == UIState.CostumeStore, 3000, "the store again");
-            yield return Frames(20);
-            Ui.UIFinance!.OnClickBackBtn();
-            yield return Until(() => Ui.State == UIState.MainLobby, 3000, "the lobby again");
+            foreach (var back in new[] { UIState.CostumeStore, UIState.GeneralStore, UIState.MainLobby })
+            {
+                Ui.UIFinance!.OnClickBackBtn();
+                yield return Until(() => Ui.State == back, 3000, "going back to " + back);
+                yield return Frames(20);
+            }
             yield return Frames(90);
             var team = Ui.Lobby_3dScreen?.GetComponent<MakeModelTeam>();
             var plaza = team?.HeroObject.FirstOrDefault(o => o.Alive() && Parts(o, "knight_skin_02") > 0);

@@ -58,6 +58,7 @@ public static partial class TestScenes
         RegisterSocial(scenes);
         RegisterMissions(scenes);
         RegisterChat(scenes);
+        RegisterRaid(scenes);
         RegisterOccupation(scenes);
     }
 
@@ -147,4 +148,6 @@ public static partial class TestScenes
     static partial void RegisterMissions(SceneSet scenes);
     static partial void RegisterChat(SceneSet scenes);
     static partial void RegisterOccupation(SceneSet scenes);
+
+    static partial void RegisterRaid(SceneSet scenes);
 }

@@ -210,6 +210,11 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
             case PacketType.ChangeChatWorldRequestParameter:
             {
                 var world = Read<ChangeChatWorldRequestParameter>(json).channeltype;
+                if (world < 1)
+                {
+                    Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
+                    return;
+                }
                 Answer(peer, number + 1, 0, new ChangeChatWorldResultParameter
                 {
                     channeltype = world, channelidx = peer.WorldChannel, channelname = "World " + peer.WorldChannel, noticeMessage = ServerNotices.ToList(),

@@ -3,7 +3,9 @@ using Engine.Platform;
 using Game.App;
 using Game.Core;
 using Game.Net;
+using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.UI.Framework;
 
 namespace DevServer;
 
@@ -105,10 +107,36 @@ public sealed class EmbeddedServer : IDisposable
     /// The test-only raid entry (the game itself never opens a room): a new room on the embedded room server, entered
     /// through the room link's first connection. Runs on the main thread; the signed-in account enters it.
     /// </summary>
-    public BossRaidRoomDesc EnterTestRaidRoom(voidDelegate? okdlg = null, voidDelegate? errordlg = null)
+    public BossRaidRoomDesc EnterTestRaidRoom(voidDelegate? okdlg = null, voidDelegate? errordlg = null, int roomType = 1)
     {
-        var desc = RoomServer.NewRoom();
+        var desc = RoomServer.NewRoom(roomType: roomType);
         NetworkCS.ConnectMoServer(desc, okdlg, errordlg);
+        return desc;
+    }
+
+    /// <summary>
+    /// The test-only way into a raid party room (the game's own road to it stays closed): the player's raid profile from
+    /// the signed-in account, the season's boss, a new room entered as its master, and once the room has answered, the
+    /// party room screen. Runs on the main thread.
+    /// </summary>
+    public BossRaidRoomDesc EnterTestRaidParty(UIController ui)
+    {
+        var hub = ManagerCS.instance;
+        hub.ClearBossRaidRoomData();
+        hub.BossRaidEnterRoomResponseType = BossRaidEnterRoomResponseType.NORMAL;
+        ui.BossRaidUIUserData = new BossRaidUser
+        {
+            accidx = NetworkCS.UserAccount.pid, nickname = GameData.EnterLobby?.primeInfo?.nickname ?? NetworkCS.UserNickName, level = Math.Max(1, hub.curPlayerLevelStatus.curLv),
+            roleLevel = 3, roleType = BossRaidRoleType.Tanker,
+        };
+        // the figures the room shows of the player (the raid team screen that would set them stays closed)
+        hub.SetBossRaidPlayerRaidCampSettingData(ui.BossRaidUIUserData.nickname, ApplicationData.ClientLanguage, 1850, 1240, 9600);
+        // a room with a recommended role per slot, so that the master may fill free slots with AI players
+        var desc = EnterTestRaidRoom(() =>
+        {
+            hub.SetBossRaidBossType(RaidHandlers.SeasonBoss);
+            ui.ChangeUI(UIState.BossRaidParty);
+        }, null, roomType: 2);
         return desc;
     }
 

@@ -461,6 +461,8 @@ public sealed class RoomHandlers
         return data;
     }
 
+    private static readonly Dictionary<string, List<Dictionary<string, string>>> AITables = new();
+
     /// <summary>The end-of-battle summary of a room (dice rolled from the room number, so a room always rolls the same).</summary>
     public static DataClass.EndCombatNotificationData Summary(ServerRoom room, bool win, RoomSamples samples)
     {
@@ -497,12 +499,15 @@ public sealed class RoomHandlers
                 baseP = new RewardValueDesc(RewardType.Gold, 5000, 0, 0), bTakeExp = true,
             });
         }
-        foreach (var (slot, (_, role)) in ais)
+        foreach (var (slot, (team, role)) in ais)
         {
+            // an AI player's hero and role level are its team's rows of the AI hero table
+            var row = DevTables.Rows(AITables, "DataTable_BossRaidAIHero_teams").Find(t => DevTables.Int(t, "teamidx") == team);
+            var hero = DevTables.Rows(AITables, "DataTable_BossRaidAIHero_heroinfo").Find(h => row is not null && h["leader_idx"] == row["leader_idx"]);
             data.ailist.Add(new DataClass.BossRaidAIPlayerRewardInfo
             {
-                accidx = slot, memberNo = slot, heroidx = samples.Of(slot).leaderidx, dice_value = dice.Next(10, 99),
-                curRoleLv = samples.Of(slot).rolelv, curRoleType = role,
+                accidx = slot, memberNo = slot, heroidx = hero is null ? samples.Of(slot).leaderidx : DevTables.Int(hero, "heroidx"),
+                dice_value = dice.Next(10, 99), curRoleLv = row is null ? samples.Of(slot).rolelv : DevTables.Int(row, "roletypelv"), curRoleType = role,
             });
         }
         if (win)

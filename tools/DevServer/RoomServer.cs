@@ -48,12 +48,13 @@ public sealed class DevRoomServer : FramedServer<RoomPeer>
     public RoomHandlers Handlers { get; }
 
     /// <summary>A description of a new room on this server (the first to enter it becomes its master).</summary>
-    public BossRaidRoomDesc NewRoom(int difficulty = 1) => new()
+    /// <param name="roomType">Free roles (1) or a recommended role per slot (2).</param>
+    public BossRaidRoomDesc NewRoom(int difficulty = 1, int roomType = 1) => new()
     {
         roomidx = Handlers.NextRoomNumber(),
         roomServerIp = "127.0.0.1",
         roomServerPort = Port,
-        roomType = 1,
+        roomType = roomType,
         difficult = difficulty,
     };
 

@@ -59,6 +59,24 @@ public sealed class ChatLinkTests : IDisposable
         Assert.Equal(100007, login.guildchannel_idx);
     }
 
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(0, (int)ErrorCode.InvalidParameter)]
+    public void A_move_to_a_chat_world_is_answered_with_the_world_and_a_world_below_one_is_refused(int world, int code)
+    {
+        var (a, heard) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        Assert.True(a.ChangeChatWorld(world));
+        f.Pump(() => heard.Count("ChangeChatWorldResult") == 1, "the world move answered");
+        var answer = heard.Calls.Single(c => c.Op == "ChangeChatWorldResult");
+        Assert.Equal(code, (int)answer.Args[0]!);
+        if (code == 0)
+        {
+            var moved = (ChangeChatWorldResultParameter)answer.Args[1]!;
+            Assert.Equal((world, 1), (moved.channeltype, moved.channelidx));
+            Assert.Equal(["Welcome to the development chat server."], moved.noticeMessage);
+        }
+    }
+
     [Fact]
     public void A_login_the_game_server_does_not_know_is_refused_and_leaves_the_link_disconnected()
     {

@@ -223,4 +223,34 @@ public sealed class ChatWindowTests : IDisposable
         var json = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(Engine.Storage.Prefs.GetString(BanList.Key)));
         Assert.Equal("[{\"accidx\":3,\"nickname\":\"\\u00DCn\\u00EF\",\"server\":1,\"myaccidx\":77}]", json);
     }
+    [Fact]
+    public void The_world_selector_stays_hidden_on_both_tabs_and_its_list_moves_the_chat_to_the_pressed_world()
+    {
+        Assert.True(chat.ExistingServerBtnObj?.ActiveSelf);
+        Assert.False(chat.IntegrationServerBtnObj?.ActiveSelf);
+        NetworkCS.bGuildJoin = true;
+        chat.GuildBtn();
+        Assert.Equal((false, false, true, false), (chat.ExistingServerBtnObj!.ActiveSelf, chat.IntegrationServerBtnObj!.ActiveSelf,
+            chat.GuildExistingServerBtnObj!.ActiveSelf, chat.GuildIntegrationServerBtnObj!.ActiveSelf));
+        chat.NormalChatObj!.SetActive(true);
+        chat.InitServerSelectBtn(); // on the guild tab the world controls go again
+        Assert.False(chat.NormalChatObj.ActiveSelf);
+        chat.NormalBtn();
+        Assert.Equal((true, false), (chat.ExistingServerBtnObj.ActiveSelf, chat.IntegrationServerBtnObj.ActiveSelf));
+
+        var arrow = chat.IntegrationServerBtnObj.Transform.Find("Global_btn1/Sprite")!;
+        chat.NewServerOnOffBtn();
+        Assert.True(chat.ServerSelectListObj!.ActiveSelf);
+        Assert.Equal(180f, arrow.LocalEulerAngles.Z, 1f);
+
+        var asked = new List<string>();
+        ChattingConnection.instance.Asked += a => asked.Add(a);
+        var world2 = chat.ServerSelectListObj.Transform.Find("2")!;
+        world2.Find("Label")!.GetComponent<Engine.UI.UILabel>()!.text = "Second world";
+        world2.GetComponent<Engine.UI.UIButton>()!.Click();
+        Assert.False(chat.ServerSelectListObj.ActiveSelf);
+        Assert.Equal(0f, arrow.LocalEulerAngles.Z, 1f);
+        Assert.Equal("Second world", chat.IntegrationServerBtnObj.Transform.Find("Global_btn1/on/Label")!.GetComponent<Engine.UI.UILabel>()!.text);
+        Assert.Equal(["ChangeChatWorld 2"], asked);
+    }
 }

@@ -1,11 +1,14 @@
 using Engine.Platform;
 using Engine.Runtime;
 using Game.App;
+using Engine.Core;
+using Engine.World;
 using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
 using Game.Net.Messages.Records;
 using Game.Screens.Shop.Costume;
+using Game.Screens.Story;
 using Game.Tests.Battle.Stage;
 using Game.UI.Framework.Icons;
 
@@ -142,5 +145,32 @@ public sealed class CostumeRulesTests
         bench.Frames(30, 0.5f);
         Assert.Empty(shop.dcProducts);
         GameData.Costume_EnterShopResult = null;
+    }
+
+    private static int Parts(GameObject model, string skin) =>
+        model.GetComponentsInChildren<Renderer>(true).Count(r => r.GameObject.Alive() && r.SharedMaterials.Any(m => m?.Name?.StartsWith(skin, StringComparison.Ordinal) == true));
+
+    [Fact]
+    public void Wearing_a_costume_changes_the_previewed_models_skin_on_the_same_skeleton()
+    {
+        using var bench = new StageBench();
+        NetworkStorageCS.SaveAnimationObject = null;
+        NetworkStorageCS.SaveCostumeObject = null;
+        var view = new GameObject("View").AddComponent<CharModelViewUI>();
+        view.MakeCostumeModel(1001, 10011);
+        var model = view.Model!;
+        Assert.True(Parts(model, "knight_skin_01") > 0);
+        view.MakeCostumeModel(1001, 10012);
+        bench.Frames(2);
+        Assert.Same(model, view.Model); // the skin changes, the skeleton and its animation stay
+        Assert.Equal((0, true), (Parts(model, "knight_skin_01"), Parts(model, "knight_skin_02") > 0));
+        Assert.Equal(10012, view.CostumeIndex);
+
+        // a worn costume the tables lack keeps the hero in its basic look, reported once
+        ManagerCS.instance.MyCostumeArticleList = [new CostumeArticle { manidx = 3001, cosidx = 901 }];
+        Assert.Equal(10011, ManagerCS.instance.GetHeroCosIdx(1001, 0, 3001));
+        Assert.Equal(10011, ManagerCS.instance.GetHeroCosIdx(1001, 0, 3001));
+        Assert.Single(bench.Engine.Log.Lines, l => l.Message.Contains("costume 901 is not in the costume table", StringComparison.Ordinal));
+        ManagerCS.instance.MyCostumeArticleList = null;
     }
 }

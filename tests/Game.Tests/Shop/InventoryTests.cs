@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Shop.Inventory;
@@ -272,5 +273,42 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal((amount, total, price), (popup.ExpandCabinetCount, popup.TotalExpandCabinetCount, popup.PriceValue));
         popup.OnClickPrevExpandInfo();
         Assert.Equal(Math.Max(5, amount - 5), popup.ExpandCabinetCount); // minus never goes below one step
+    }
+
+    // ---- the piece popup ----
+
+    [Theory]
+    [InlineData(ManagerCS.InventoryMainTab.Equipment, 11, false, false, true)] // unworn at +5 of 6 levels: sell and enchant only
+    [InlineData(ManagerCS.InventoryMainTab.WearEquipment, 11, true, true, true)] // worn: change and take off too
+    [InlineData(ManagerCS.InventoryMainTab.WearEquipment, 14, false, false, false)] // an enchant stone: none of them
+    [InlineData(ManagerCS.InventoryMainTab.Equipment, 16, false, false, false)] // at the highest enchant level
+    public void The_piece_popup_enables_what_may_be_done_to_the_piece(ManagerCS.InventoryMainTab tab, long manidx, bool change, bool takeOff, bool enchant)
+    {
+        TableManagerCS.instance.EquipItemTable!.enchantstats = Enumerable.Range(1, 6).Select(l => new EnchantStatInfo { enchantidx = 0, enchantlevel = l }).ToList();
+        GameData.Items.Add(new EquipItemContext { manidx = 16, idx = 1, entStep = 6 });
+        var popup = new GameObject("Piece").AddComponent<PopupInventoryEquipmentItem>();
+        UIButton Button(string name) => Child<UIButton>(popup.GameObject, name);
+        (popup.changeWearEquipmentBtn, popup.clearWearEquipmentBtn, popup.enchantEquipmentBtn) = (Button("Change"), Button("TakeOff"), Button("Enchant"));
+        var piece = GameData.Items.Single(p => p.manidx == manidx);
+        popup.InitInventoryEquipment(TableManagerCS.instance.EquipItemTable.FindAbility(piece.idx)!, piece, tab, null);
+        Assert.Equal((change, takeOff, enchant),
+            (popup.changeWearEquipmentBtn.isEnabled, popup.clearWearEquipmentBtn.isEnabled, popup.enchantEquipmentBtn.isEnabled));
+        Assert.Equal(tab != ManagerCS.InventoryMainTab.Equipment, popup.SellOpensNotice); // a worn piece is not sold from here
+    }
+
+    [Fact]
+    public void A_lock_answer_marks_the_piece_and_its_icon_and_runs_the_openers_update()
+    {
+        var tab = Inventory().EquipmentTab!;
+        var icon = tab.Icons.Single(i => i.ContextData!.manidx == 13);
+        var popup = new GameObject("Piece").AddComponent<PopupInventoryEquipmentItem>();
+        popup.InitInventoryEquipment(icon, ManagerCS.InventoryMainTab.Equipment, null);
+        popup.SetDelegate(tab.UpdateEquipmentItem);
+        tab.LockCallBack(true);
+        Assert.DoesNotContain(icon, tab.ShownIcons);
+        popup.ReceiveEquipItemLockResult(CatalogueJson.Serialize(new Equip_LockSwitchResultParameter { equipmanidx = 13, tlock = 0 }));
+        Assert.Equal(0, GameData.Items.Single(p => p.manidx == 13).tlock);
+        Assert.Contains(icon, tab.ShownIcons); // unlocked, the lock-hidden piece shows again
+        Assert.False(icon.LockObj.Shown());
     }
 }

@@ -37,6 +37,13 @@ public sealed partial class ChatUI : Behaviour
     public GameObject? GuildChatObj;
     public GameObject? BanListBtnObj;
 
+    // the chat-world selector, found by path when the window is made
+    [NotCopied] public GameObject? ExistingServerBtnObj;
+    [NotCopied] public GameObject? IntegrationServerBtnObj;
+    [NotCopied] public GameObject? GuildExistingServerBtnObj;
+    [NotCopied] public GameObject? GuildIntegrationServerBtnObj;
+    [NotCopied] public GameObject? ServerSelectListObj;
+
     /// <summary>Height of one notice row.</summary>
     public int ObjectInterval = 35;
 
@@ -86,11 +93,14 @@ public sealed partial class ChatUI : Behaviour
         operations.Add("OnGuildSubmit", OnGuildSubmit);
         operations.Add("OnPopupInvolve", OnPopupInvolve);
         operations.Add("CloseChat", CloseChat);
+        operations.Add("NewServerOnOffBtn", NewServerOnOffBtn);
+        operations.Add("SelectNewServerBtn", SelectNewServerBtn);
     }
 
     /// <summary>Right after the window is made: banner hidden, world controls shown, closed.</summary>
     public void Created()
     {
+        FindServerSelector();
         NoticeModule?.SetActive(false);
         GuildNoticeModule?.SetActive(false);
         NormalChatObj?.SetActive(true);
@@ -303,6 +313,7 @@ public sealed partial class ChatUI : Behaviour
         TopNoticeText?.SetActive(true);
         NormalChat?.SetActive(true);
         NormalChatObj?.SetActive(true);
+        GuildExistingServerBtnObj?.SetActive(false);
         InitServerSelectBtn();
         ResetGrid();
     }
@@ -313,18 +324,81 @@ public sealed partial class ChatUI : Behaviour
         TopNoticeText?.SetActive(false);
         NormalChat?.SetActive(false);
         NormalChatObj?.SetActive(false);
+        ExistingServerBtnObj?.SetActive(false);
+        IntegrationServerBtnObj?.SetActive(false);
         TopGuildNoticeText?.SetActive(true);
         GuildChat?.SetActive(true);
         GuildChatObj?.SetActive(true);
+        GuildExistingServerBtnObj?.SetActive(true);
+        GuildIntegrationServerBtnObj?.SetActive(false);
         ResetGrid();
     }
 
     /// <summary>Whether the guild tab is the one shown.</summary>
     public bool OnGuildTab => GuildChat?.ActiveSelf == true;
 
-    /// <summary>The chat-world selector stays hidden: one chat world serves every player.</summary>
+    private void FindServerSelector()
+    {
+        ExistingServerBtnObj = NormalChatObj?.Transform.Find("TopLeft/btn1")?.GameObject;
+        IntegrationServerBtnObj = NormalChatObj?.Transform.Find("TopLeft/Global")?.GameObject;
+        GuildExistingServerBtnObj = GuildChatObj?.Transform.Find("TopLeft/btn1")?.GameObject;
+        GuildIntegrationServerBtnObj = GuildChatObj?.Transform.Find("TopLeft/Global")?.GameObject;
+        ServerSelectListObj = IntegrationServerBtnObj?.Transform.Find("Global_list")?.GameObject;
+    }
+
+    /// <summary>
+    /// Sets the chat-world selector for the shown tab. The world list's button is never shown: one chat world serves
+    /// every player, and its handlers stay for a selector shown later.
+    /// </summary>
     public void InitServerSelectBtn()
     {
+        if (NetworkCS.bGuildJoin && OnGuildTab)
+        {
+            ExistingServerBtnObj?.SetActive(false);
+            IntegrationServerBtnObj?.SetActive(false);
+            GuildExistingServerBtnObj?.SetActive(true);
+            GuildIntegrationServerBtnObj?.SetActive(false);
+            NormalChatObj?.SetActive(false);
+            return;
+        }
+        ExistingServerBtnObj?.SetActive(true);
+        IntegrationServerBtnObj?.SetActive(false);
+        GuildExistingServerBtnObj?.SetActive(true);
+        GuildIntegrationServerBtnObj?.SetActive(false);
+    }
+
+    /// <summary>Opens or closes the world list; its arrow points the other way while the list is open.</summary>
+    public void NewServerOnOffBtn()
+    {
+        if (ServerSelectListObj is null) return;
+        var opened = !ServerSelectListObj.ActiveSelf;
+        ServerSelectListObj.SetActive(opened);
+        if (IntegrationServerBtnObj?.Transform.Find("Global_btn1/Sprite") is { } arrow)
+        {
+            arrow.LocalEulerAngles = new Vector3(0, 0, opened ? 180 : 0);
+        }
+    }
+
+    /// <summary>
+    /// A world of the list was pressed (its button is named with the world number): the list closes, the selector
+    /// shows the world's caption and the chat moves to that world. A button not named with a number does nothing.
+    /// </summary>
+    public void SelectNewServerBtn()
+    {
+        var pressed = UIButton.current?.GameObject;
+        if (pressed is null || !int.TryParse(pressed.Name, System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture, out var world))
+        {
+            Debug.Log("[ChatUI] the pressed world button carries no world number: " + (pressed?.Name ?? "none"));
+            return;
+        }
+        NewServerOnOffBtn();
+        if (pressed.Transform.Find("Label")?.GetComponent<UILabel>() is { } caption &&
+            IntegrationServerBtnObj?.Transform.Find("Global_btn1/on/Label")?.GetComponent<UILabel>() is { } shown)
+        {
+            shown.text = caption.text;
+        }
+        SelectChatWorldBtn(world);
     }
 
     /// <summary>Moves the player's chat to another chat world.</summary>

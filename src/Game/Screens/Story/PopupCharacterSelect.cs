@@ -207,8 +207,9 @@ public sealed partial class PopupCharacterSelect : PopupBase
         if (!NetworkCS.CheckNetworkError(null)) return;
         if (answer is null)
         {
+            var side = SelectHeroIndex != 0 ? 1 : 0;
             PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Get("managerCS", 3),
-                () => Confirm(SelectHeroIndex != 0 ? 1 : 0), null);
+                () => Confirm(side), null);
             return;
         }
         VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.character_select, SelectHeroIndex);

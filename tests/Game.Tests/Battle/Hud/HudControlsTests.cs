@@ -40,6 +40,22 @@ public sealed class HudControlsTests : IDisposable
         _b.Dispose();
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, false)] // the test mode leaves the chat as it is
+    public void The_battle_set_up_hides_the_chat_banner_and_resets_the_world_controls(bool testMode, bool bannerAfter, bool worldControlsAfter)
+    {
+        var chat = _b.Hub.ChatModule();
+        chat.NoticeModule!.SetActive(true);
+        chat.NormalChatObj!.SetActive(false);
+        chat.ExistingServerBtnObj!.SetActive(false);
+        _b.Stage.TestMode = testMode;
+        _b.Stage.InitUI_Image();
+        Assert.Equal((bannerAfter, worldControlsAfter), (chat.NoticeModule.ActiveSelf, chat.NormalChatObj.ActiveSelf));
+        Assert.Equal(worldControlsAfter, chat.ExistingServerBtnObj.ActiveSelf);
+        chat.NoticeModule.SetActive(false);
+    }
+
     [Fact]
     public void The_toggles_store_their_lists_per_server_and_account_and_a_new_battle_reads_them_back()
     {

@@ -14,11 +14,24 @@ public sealed partial class ManagerCS
         return MyCostumeArticleList?.Find(c => c.manidx == costumemanidx)?.cosidx ?? 0;
     }
 
-    /// <summary>A given costume wins; else the owned costume's; else the hero's basic costume.</summary>
+    /// <summary>The costumes already reported as missing from the costume table (each is reported once).</summary>
+    private readonly HashSet<int> _unknownCostumes = new();
+
+    /// <summary>
+    /// A given costume wins; else the owned costume's (0 for an id the player does not own); else the hero's basic
+    /// costume. An owned costume that the costume
+    /// table lacks (an answer from a newer server) keeps the hero in its basic look instead of leaving it without a model,
+    /// and is logged once.
+    /// </summary>
     public int GetHeroCosIdx(int _heroidx, int _cosidx, long _cosmanidx)
     {
         if (_cosidx != 0) return _cosidx;
-        if (_cosmanidx != 0) return GetCostumeIdx(_cosmanidx);
+        if (_cosmanidx != 0)
+        {
+            var owned = GetCostumeIdx(_cosmanidx);
+            if (owned == 0 || TableManagerCS.instance.CostumeListTable?.FindSkinList(owned) is not null) return owned;
+            if (_unknownCostumes.Add(owned)) Debug.LogWarning("costume " + owned.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not in the costume table: the basic look is shown");
+        }
         return TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(_heroidx) ?? 0;
     }
 

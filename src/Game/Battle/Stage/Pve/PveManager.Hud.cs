@@ -164,6 +164,14 @@ public sealed partial class PveManager
         }
         BossInfo_UI?.SetActive(false);
         GuildRaidBossInfo_UI?.SetActive(false);
+        if (!TestMode)
+        {
+            // the battle's chat: no banner over the fight, the world controls and their selector buttons reset
+            var chat = Hub.ChatModule();
+            chat.NoticeModule?.SetActive(false);
+            chat.NormalChatObj?.SetActive(true);
+            chat.InitServerSelectBtn();
+        }
         switch (Hub.GameType)
         {
             case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE or GAME_TYPE.DEVILFORTRESS_GAME_TYPE:

@@ -48,6 +48,7 @@ public sealed partial class PveManager
             return;
         }
         if (EventCamInfo.IsEventMode && UpdateEventMode()) return;
+        if (IsBossRaid) UpdateMoRaid();
         UpdateGameReady();
         UpdateCoolTime();
         if (TestMode)

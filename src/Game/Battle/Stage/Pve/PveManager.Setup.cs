@@ -126,6 +126,11 @@ public sealed partial class PveManager
             Trace("InitUI_Image");
             InitUI_Image();
         }
+        else
+        {
+            Trace("StartMoRaid");
+            StartMoRaid();
+        }
         // 13. boxes; the goblin button waits for a goblin
         Trace("InitBoxPattern");
         BoxPatternManager?.InitBoxPattern(this);

@@ -43,6 +43,9 @@ public sealed partial class ManagerCS
     public OccupationTeamExtInfo OccupationAttackTeamSkillOrder = new();
     public bool bPassOccupationTeamSave;
 
+    /// <summary>Set while a defence editor is shown: the top bar then keeps its buttons as they are.</summary>
+    public bool bJoinHeroUIWithDefenseSetting;
+
     private static Dictionary<int, OccupiedSpotSummary> MySpots =>
         (GameData.GetOccupationPVPInfoResult ??= new GetOccupationPVPInfoResultParameter()).occupiedspot;
 

@@ -152,7 +152,11 @@ public partial class GeneralStoreUI : GameNotification
         base.DeclareOperations(operations);
         operations.Add("OnClickGoldenCouponButton", OnClickGoldenCouponButton);
         operations.Add("OnClickGoldenCouponGuideButton", OnClickGoldenCouponGuideButton);
+        operations.Add("OnClickCostumeTab", OnClickCostumeTab);
     }
+
+    /// <summary>The costume tab: the costume store, a screen of its own.</summary>
+    public void OnClickCostumeTab() => Hub.uiController?.ChangeUI(UIState.CostumeStore);
 }
 
 /// <summary>One tab of the general store: its two titles (chosen and not) and the callback with its category.</summary>

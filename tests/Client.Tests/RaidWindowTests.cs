@@ -1,0 +1,22 @@
+namespace Client.Tests;
+
+public class RaidWindowTests
+{
+    [Fact]
+    public void A_raid_runs_from_the_hero_store_and_the_party_room_with_AI_players_and_chat_through_the_battle_to_the_result_and_back_to_the_lobby()
+    {
+        var (output, board) = ClientProcess.RunSceneKept("Raid", 40000, "raid-board", "--size", "1280x720");
+        Assert.DoesNotContain("gave up waiting", output);
+        Assert.Contains("store: [b]Gold box Pieces held: 0; [b]Guardian knight Pieces held: 60; [b]Ogre chief Pieces held: 79", output);
+        Assert.Contains("; Difficulty: Easy; ", output);
+        Assert.Contains(" | AI player | AI player | AI player; start Start", output);
+        Assert.Contains("battle: party ", output);
+        Assert.Contains("result: win True; dice ", output);
+        Assert.Contains("back: MainLobby", output);
+        Assert.DoesNotContain("[QMLocalization] no ", output);
+        Assert.DoesNotContain("template '", output);
+        foreach (var name in new[] { "raid-hero-store", "raid-party", "raid-chat", "raid-battle", "raid-result" })
+            ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
+        ClientProcess.AssertNotBlank(board);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.BossRaid;
+using Game.Battle.Stage.Pve;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.BossRaid;
+using Game.UI.Framework;
+
+namespace WindowHost;
+
+/// <summary>
+/// "Raid": the real road to the main lobby against the development server in this process, then the boss raid through
+/// its test-only entry. The raid hero store lists the season's heroes with the pieces held (raid-hero-store.png). A new
+/// room on the loopback room server opens the party room as its master; the master switches the AI players of slots 2
+/// to 4 on and says a line in the room chat (raid-party.png), which the large chat view shows (raid-chat.png). Everyone
+/// being ready, the start counts down into the raid battle (raid-battle.png); the reported hits fell the boss, the room
+/// ends the battle and the result rolls the party's dice (raid-result.png); the board leads back to the lobby. Frames are
+/// counted, never wall-clock time.
+/// </summary>
+public static partial class TestScenes
+{
+    static partial void RegisterRaid(SceneSet scenes) => scenes.Register("Raid", _ => StartServerRoad<RaidDriver>());
+
+    private sealed class RaidDriver : ServerRoadDriver
+    {
+        private static void Shot(string name)
+        {
+            if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
+        }
+
+        private static string Slots(BossRaidParty party) => string.Join(" | ", party.UserObject.Select(s =>
+            s.Transform.Find("join")?.GameObject.ActiveSelf != true ? "-" : s.Transform.Find("join/name")?.GetComponent<Engine.UI.UILabel>()?.text ?? ""));
+
+        public override IEnumerator Drive()
+        {
+            yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
+            yield return Frames(20);
+
+            // the hero store of the season
+            var seasonAsked = false;
+            NetworkConnection.instance.NetCommand(PacketType.BossRaid_GetBossRaidSeasonInfoRequestParameter, null, json =>
+            {
+                if (CatalogueJson.TryDeserialize<BossRaid_GetBossRaidSeasonInfoResultParameter>(json, out var season)) GameData.BossRaid_GetBossRaidSeasonInfoResult = season;
+                seasonAsked = true;
+            });
+            yield return Until(() => seasonAsked, 600, "the season");
+            Ui.ChangeUI(UIState.BossRaidStore);
+            yield return Until(() => Screen<BossRaidHeroStore>() is not null, 3000, "the raid hero store");
+            yield return Frames(40);
+            var store = Screen<BossRaidHeroStore>()!;
+            Console.WriteLine("store: " + string.Join("; ", store.StoreGrids[0].Transform.Children.Select(c =>
+                c.Find("name")?.GetComponent<Engine.UI.UILabel>()?.text + " " + c.Find("piece")?.GetComponent<Engine.UI.UILabel>()?.text)));
+            Shot("raid-hero-store.png");
+            yield return Frames(3);
+            store.SelectBackBtn();
+            yield return Until(() => Ui.State == UIState.MainLobby, 3000, "the lobby again");
+            yield return Frames(20);
+
+            // the party room through the test-only entry
+            Server!.EnterTestRaidParty(Ui);
+            yield return Until(() => Screen<BossRaidParty>() is { } p && ManagerCS.instance.GetBossRaidUserData(NetworkCS.UserAccount.pid) is not null, 3000, "the party room");
+            yield return Frames(20);
+            var party = Screen<BossRaidParty>()!;
+            for (var slot = 2; slot <= 4; slot++)
+            {
+                party.ActiveAIBtn(slot, true);
+                var n = slot;
+                yield return Until(() => party.bAIBtn[n - 1], 600, "the AI player of slot " + n);
+                yield return Frames(20);
+            }
+            var chat = party.BossRaidChatUIScript!;
+            chat.mInput!.value = "Ready when you are!";
+            chat.OnSubmit();
+            yield return Until(() => chat.Lines.Count > 0, 600, "the chat line");
+            yield return Frames(70);
+            Console.WriteLine("party: " + party.Title?.text + "; " + party.Difficult?.text + "; " + Slots(party) + "; start " + party.StartLabel?.text);
+            Shot("raid-party.png");
+            yield return Frames(3);
+            chat.SelectBigChatBtn();
+            yield return Frames(10);
+            Shot("raid-chat.png");
+            yield return Frames(3);
+            chat.SelectChatBtn();
+            yield return Frames(5);
+
+            // the start, the countdown and the battle
+            party.SelectGameStartBtn();
+            yield return Until(() => GameObject.Find(PveManager.ObjectName)?.GetComponent<PveManager>() is { Mostate: MO_STATE.GAME_STATE }, 60 * 30, "the raid battle");
+            yield return Frames(90);
+            var stage = GameObject.Find(PveManager.ObjectName)!.GetComponent<PveManager>()!;
+            Console.WriteLine("battle: party " + string.Join(",", stage.MoUserDataList.Select(u => u.accidx)));
+            Shot("raid-battle.png");
+            yield return Frames(3);
+            // the party's hits fell the boss; the room ends the battle
+            MOConnection.instance.HitSkillEffects_TryDealtDamage(new HitSkillEffects.TryDealtDamage { atkPW = int.MaxValue / 2, skillPower = 100, target_cu_id = 900 });
+            yield return Until(() => stage.MOResultObject is { DiceDone: true }, 60 * 30, "the raid result's dice");
+            yield return Frames(60);
+            var result = stage.MOResultObject!;
+            Console.WriteLine("result: win " + result.bWin + "; dice " + string.Join(",", result.MemberDiceLbl.Where(l => l.GameObject.Transform.Parent!.GameObject.ActiveSelf).Select(l => l.text))
+                              + "; winner " + result.DiceTakeIdx);
+            Shot("raid-result.png");
+            yield return Frames(3);
+            result.SelectCloseRewardBtn();
+            yield return Frames(60 * 4);
+            Shot(Path.GetFileName(ScreenshotPath ?? "raid-board.png"));
+            yield return Frames(3);
+            result.GotoMainLobby();
+            yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 60 * 60, "the lobby after the raid");
+            yield return Frames(30);
+            Console.WriteLine("back: " + UIController.instance!.State);
+            EngineRuntime.Current!.RequestQuit();
+        }
+    }
+}
