@@ -84,7 +84,7 @@ portraits = obj("Portraits", comps=[{"type": "UIPanel", "fields": {"depth": 29}}
 
 talk_box = obj("TalkBox", (180, 200, 0), [{"type": "UIPanel", "fields": {"depth": 40}},
                                           {"type": "TweenPosition", "fields": {"from": [-600, 200, 0], "to": [180, 200, 0], "duration": 0.3}}], [
-    sprite("Frame", 760, 160, "panel", 1),
+    sprite("Frame", 700, 160, "panel", 1, (-20, 0, 0)),
     {**obj("UnitImg", (-300, 0, 0), [{"type": "UITexture", "fields": {"width": 120, "height": 120, "depth": 3}}]), "active": False},
     obj("RefinaImg", (-300, 0, 0), [], [
         sprite("Face", 120, 120, "badge_round", 2, sliced=False, color="7fb3ffff"),
@@ -92,8 +92,8 @@ talk_box = obj("TalkBox", (180, 200, 0), [{"type": "UIPanel", "fields": {"depth"
         label("Initial", "G", 80, 80, 54, 4, (0, -4, 0), effectStyle="Outline", effectColor="1c3a66ff")]),
     sprite("NamePlate", 220, 36, "panel_header", 2, (-110, 58, 0)),
     label("Name", "", 200, 30, 20, 3, (-110, 58, 0), effectStyle="Shadow"),
-    label("Msg", "", 560, 96, 21, 3, (60, -12, 0), alignment="Left", color="2a2f3aff"),
-    {**obj("TutoCheck", (290, -52, 0), children=[small_button("Check", "OK", "SelectNextTutorial", (0, 0, 0), 110, 44, "green", True)]),
+    label("Msg", "", 500, 96, 21, 3, (40, -12, 0), alignment="Left", color="f2f4ffff"),
+    {**obj("TutoCheck", (260, -52, 0), children=[small_button("Check", "OK", "SelectNextTutorial", (0, 0, 0), 110, 44, "green", True)]),
      "active": False},
 ])
 
@@ -157,7 +157,7 @@ msg_rows = [
     row(FIRST_GAME, 1, "battlestart"),
     row(FIRST_GAME, 2, "talkbox", "null", "top_tw", "guide", msg=10, npc=GUIDE, skip=1),
     row(FIRST_GAME, 3, "talkbox", "null", "top", "guide", msg=11, npc=GUIDE, skip=1),
-    row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "bot", "guide", "circle2", "top", msg=12, npc=GUIDE, skip=1),
+    row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "top", "guide", "circle2", "top", msg=12, npc=GUIDE, skip=1),
     row(FIRST_GAME, 5, "battlewait"),
     row(FIRST_GAME, 6, "waitmonsterremainhp", v1="30"),
     row(FIRST_GAME, 7, "battlestart"),

@@ -45,12 +45,14 @@ public static partial class TestScenes
     /// </summary>
     /// <param name="openEvents">The development server opens every time-limited event on the lobby entry.</param>
     /// <param name="newDay">The account has not checked in today: the lobby entry opens the day's entry popups.</param>
-    private static void StartServerRoad<TDriver>(bool openEvents = false, bool newDay = false) where TDriver : ServerRoadDriver, new()
+    /// <param name="newAccount">The guest gets no sample accounts: its first login makes a new account, which plays the intro.</param>
+    private static void StartServerRoad<TDriver>(bool openEvents = false, bool newDay = false, bool newAccount = false) where TDriver : ServerRoadDriver, new()
     {
         EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-        Prefs.SetString(Title.ViewIntroKey, "true");
+        if (newAccount) Prefs.DeleteKey(Title.ViewIntroKey);
+        else Prefs.SetString(Title.ViewIntroKey, "true");
         Title.AutoAnswerPrompts = true;
-        var server = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay);
+        var server = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
         var host = new GameObject(typeof(TDriver).Name);
         Scenes.KeepAcrossLoads(host);
         var driver = host.AddComponent<TDriver>();

@@ -45,6 +45,7 @@ public static partial class TestScenes
         RegisterSupporters(scenes);
         RegisterDispatch(scenes);
         RegisterSummon(scenes);
+        RegisterFirstStart(scenes);
         RegisterBook(scenes);
         RegisterEvents(scenes);
         RegisterEquipment(scenes);
@@ -133,6 +134,7 @@ public static partial class TestScenes
     static partial void RegisterSupporters(SceneSet scenes);
     static partial void RegisterDispatch(SceneSet scenes);
     static partial void RegisterSummon(SceneSet scenes);
+    static partial void RegisterFirstStart(SceneSet scenes);
     static partial void RegisterBook(SceneSet scenes);
     static partial void RegisterEvents(SceneSet scenes);
     static partial void RegisterEquipment(SceneSet scenes);

@@ -35,7 +35,8 @@ public sealed class EmbeddedServer : IDisposable
     /// <param name="logConnections">Log every connection too, not only every session (the client's --log).</param>
     /// <param name="openEvents">Every time-limited event open on the lobby entry (the player's runs and the event scene).</param>
     /// <param name="newDay">The sample account has not checked in today: its first lobby entry opens the entry popups of a new day.</param>
-    public static EmbeddedServer Start(int? adventureMonsters = null, bool logConnections = false, bool openEvents = false, bool newDay = false)
+    /// <param name="newAccount">A guest seen for the first time gets no sample accounts: its first login makes a new account.</param>
+    public static EmbeddedServer Start(int? adventureMonsters = null, bool logConnections = false, bool openEvents = false, bool newDay = false, bool newAccount = false)
     {
         const int kind = (int)QuillmarchServerType.Developer_1;
         var options = new DevServerOptions
@@ -57,7 +58,7 @@ public sealed class EmbeddedServer : IDisposable
             options.DatabasePath = null;
             game = new DevGameServer(options, Log);
         }
-        var title = new DevTitleService(game, 0) { LogRequests = logConnections };
+        var title = new DevTitleService(game, 0) { LogRequests = logConnections, GiveSampleAccounts = !newAccount };
         title.Logged += Log;
         var chat = new DevChatServer(0, ChatAccounts.Of(game.Sessions));
         chat.Logged += Log;
