@@ -1,9 +1,4 @@
-using System.Collections;
-using System.Globalization;
 using Engine.Core;
-using Engine.Math;
-using Engine.Steps;
-using Engine.UI;
 using Game.App.Sound;
 using Game.Core;
 using Game.Data;
@@ -11,160 +6,30 @@ using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.UI.Framework;
-using Game.UI.Framework.Icons;
+using Game.UI.Framework.Popups;
 
 namespace Game.Screens.Heroes;
 
 /// <summary>
-/// Buys more hero storage: the player picks how many places to add, in steps of <see cref="GameConstraints.ExpandHeroCabinetCount"/>,
-/// pays gems per place, and the server raises the capacity (request 226). Plus and minus repeat while held.
+/// Buys more hero storage in steps of <see cref="GameConstraints.ExpandHeroCabinetCount"/> at gems per place
+/// (request 226).
 /// </summary>
-public sealed class PopupExpandHeroStorage : PopupBase
+public sealed class PopupExpandHeroStorage : PopupExpandStorage
 {
-    public UILabel? Explain, CurExpandNumber, ExpandNumber, Price, LeftLabel, RightLabel;
-    public UISlider? ExpandSlider;
-    public UIEventTrigger? LeftTrigger, RightTrigger;
-    public UIButton? ConfirmBtn;
+    protected override int Step => GameConstraints.ExpandHeroCabinetCount;
 
-    [NotCopied] public int CurCabinetCount, ExpandCabinetCount, TotalExpandCabinetCount, PriceValue;
-    [NotCopied] public StepHandle? iPlusPress, iMinusPress;
-    [NotCopied] public UIButton? LeftBtn, RightBtn;
+    protected override int MaxCapacity => GameConstraints.MaxHeroCabinets;
 
-    private static int Step => GameConstraints.ExpandHeroCabinetCount;
+    protected override int GemPerPlace => GameConstraints.ExpandHeroCabinetGem;
 
-    private int Room => GameConstraints.MaxHeroCabinets - CurCabinetCount;
+    protected override int ExplainKey => 16;
 
-    public void InitHeroCabinetExpandPopup(int storageCount)
-    {
-        CurCabinetCount = storageCount;
-        ExpandCabinetCount = Step;
-        SetExpandNumber();
-        if (ExpandSlider is not null)
-        {
-            EventDelegate.Set(ExpandSlider.onChange, SetDragChange);
-            EventDelegate.Set(ExpandSlider.onDragFinished, SetDragFinish);
-            ExpandSlider.Set(Room <= 0 ? 1f : (float)Step / Room, true);
-        }
-        SetExpandBtn();
-    }
+    public void InitHeroCabinetExpandPopup(int storageCount) => InitExpandPopup(storageCount);
 
-    private void SetExpandBtn()
-    {
-        LeftBtn = LeftTrigger?.GetComponent<UIButton>();
-        RightBtn = RightTrigger?.GetComponent<UIButton>();
-        if (RightTrigger is not null)
-        {
-            EventDelegate.Set(RightTrigger.onPress, () => { StopRepeats(); iPlusPress = StartStep(LongPress(OnClickNextExpandInfo)); });
-            EventDelegate.Set(RightTrigger.onRelease, StopRepeats);
-        }
-        if (LeftTrigger is not null)
-        {
-            EventDelegate.Set(LeftTrigger.onPress, () => { StopRepeats(); iMinusPress = StartStep(LongPress(OnClickPrevExpandInfo)); });
-            EventDelegate.Set(LeftTrigger.onRelease, StopRepeats);
-        }
-        CheckEnableExpandBtn();
-    }
+    /// <summary>The slider's count for the hero storage's step.</summary>
+    public static int CountFromSlider(float value, int room) => CountFromSlider(value, room, GameConstraints.ExpandHeroCabinetCount);
 
-    public void StopRepeats()
-    {
-        StopStep(iPlusPress);
-        StopStep(iMinusPress);
-        iPlusPress = iMinusPress = null;
-    }
-
-    /// <summary>Once at once, again after 0.3 s, then every 0.06 s until stopped.</summary>
-    private static IEnumerator LongPress(Action update)
-    {
-        update();
-        yield return new WaitSeconds(0.3f);
-        while (true)
-        {
-            update();
-            yield return new WaitSeconds(0.06f);
-        }
-    }
-
-    public void SetExpandNumber()
-    {
-        TotalExpandCabinetCount = ExpandCabinetCount + CurCabinetCount;
-        Explain.SetText(QMLocalization.Format("popupCS", 16, ExpandCabinetCount));
-        CurExpandNumber.SetText(QMLocalization.Format("popupCS", 268, ExpandCabinetCount));
-        ExpandNumber.SetText(QMLocalization.Format("popupCS", 267, ExpandCabinetCount, TotalExpandCabinetCount, GameConstraints.MaxHeroCabinets));
-        PriceValue = ExpandCabinetCount * GameConstraints.ExpandHeroCabinetGem;
-        Price.SetText(PriceValue.ToString(CultureInfo.InvariantCulture));
-        if (ConfirmBtn is not null) ConfirmBtn.isEnabled = ManagerCS.instance.CheckCostValue(RewardType.Gems, PriceValue, 0);
-    }
-
-    public void OnClickNextExpandInfo()
-    {
-        if (TotalExpandCabinetCount < GameConstraints.MaxHeroCabinets)
-        {
-            ExpandCabinetCount += Step;
-            SetSliderValue();
-            SetExpandNumber();
-        }
-        else
-        {
-            StopRepeats();
-        }
-    }
-
-    public void OnClickPrevExpandInfo()
-    {
-        if (ExpandCabinetCount > Step)
-        {
-            ExpandCabinetCount -= Step;
-            SetSliderValue();
-            SetExpandNumber();
-        }
-        else
-        {
-            StopRepeats();
-        }
-    }
-
-    public void SetSliderValue() => ExpandSlider?.Set(Room <= 0 ? 1f : (float)ExpandCabinetCount / Room, true);
-
-    /// <summary>The slider's count, rounded half to even, raised to a whole step, at least one step.</summary>
-    public static int CountFromSlider(float value, int room)
-    {
-        var count = (int)Math.Round(value * room, MidpointRounding.ToEven);
-        if (count % Step != 0) count = (count / Step + 1) * Step;
-        return count <= Step ? Step : count;
-    }
-
-    public void SetDragChange()
-    {
-        ExpandCabinetCount = CountFromSlider(ExpandSlider?.value ?? 0, Room);
-        SetExpandNumber();
-        CheckEnableExpandBtn();
-    }
-
-    public void SetDragFinish() => SetSliderValue();
-
-    public void CheckEnableExpandBtn()
-    {
-        var white = new Color(1, 1, 1);
-        var grey = GameUtils.GetColor(85, 85, 85, 255);
-        var plus = TotalExpandCabinetCount < GameConstraints.MaxHeroCabinets;
-        var minus = ExpandCabinetCount > Step;
-        if (RightBtn is not null) RightBtn.isEnabled = plus;
-        if (LeftBtn is not null) LeftBtn.isEnabled = minus;
-        RightLabel.SetColor(plus ? white : grey);
-        LeftLabel.SetColor(minus ? white : grey);
-    }
-
-    protected override void DeclareOperations(OperationTable operations)
-    {
-        base.DeclareOperations(operations);
-        operations.Add("OnClickExpandBtn", OnClickExpandBtn);
-    }
-
-    public void OnClickExpandBtn()
-    {
-        if (!ManagerCS.instance.CheckEnoughCost(RewardType.Gems, PriceValue)) return;
-        Send_ExpandHeroCabinetRequest();
-    }
+    protected override void SendExpand(int places) => Send_ExpandHeroCabinetRequest();
 
     public void Send_ExpandHeroCabinetRequest()
     {
