@@ -238,10 +238,10 @@ def shop_screen():
                                       text("Cost", "", 100, 28, 20, 5, (20, 0))]}],
               active=False)
     fields = {"listObj": ref("Panel/Row"), "grid": ref("Panel/Products", "UIGrid"), "timeLabel": ref("Panel/Time", "UILabel"),
-              "tokenCountLabel": ref("Panel/Tokens/Count", "UILabel")}
+              "tokenCountLabel": ref("Panel/Tokens/Count", "UILabel"), "tokenTexture": ref("Panel/Tokens/Token", "UITexture")}
     return screen(S, fields, [
         text("Time", "", 500, 28, 18, 3, (0, 240), color="f2c862ff"),
-        obj("Tokens", (460, 240), children=[panel("Back", 220, 44, 2, kind="panel_inset"), tex("Token", 26, 26, "f2c862ff", 3, (-80, 0)),
+        obj("Tokens", (460, 240), children=[panel("Back", 220, 44, 2, kind="panel_inset"), tex("Token", 26, 26, "ffffffff", 3, (-80, 0)),
                                             text("Count", "", 150, 28, 20, 4, (20, 0), align="Right")]),
         obj("Products", (-420, 30), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 280, "cellHeight": 320}}]),
         row], "Event shop")

@@ -293,6 +293,8 @@ public sealed class EventDungeonStoreUI : GameNotification
     public UIGrid? grid;
     public UILabel? timeLabel;
     public UILabel? tokenCountLabel;
+    /// <summary>The token picture beside the count (the event's own token, as the rows show it).</summary>
+    public UITexture? tokenTexture;
     [NotCopied] private GetAlwaysEventShopProductResultParameter? eventShopData;
     [NotCopied] private bool networkState;
     [NotCopied] private EventShopProductDesc buyInfo = new();
@@ -316,6 +318,7 @@ public sealed class EventDungeonStoreUI : GameNotification
         var sec = Math.Max(0, Hub.EventSecondsLeft(data.shopInfo?.saleOffTime ?? default));
         timeLabel.SetText(QMLocalization.Format("popupCS", 28, sec / 86400, sec % 86400 / 3600, sec % 3600 / 60));
         tokenCountLabel.SetText(data.tokenCnt.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture));
+        tokenTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_ETC, Hub.eventDungeonTokenID);
         if (listObj is null || grid is null) return;
         for (var k = 0; k < data.shopProductList.Count; k++)
         {
