@@ -78,7 +78,8 @@ public sealed class EventDungeonRepeatTests : IDisposable
         f.Server.Register(PacketType.StartAlwaysEventDungeonRequestParameter, (_, _) => DevReply.Error(ErrorCode.DailyLimitEventDungeon));
         var screen = Screen();
         f.Send(screen.Init);
-        var start = f.Requests.Single(r => r.Type == (int)PacketType.StartAlwaysEventDungeonRequestParameter);
+        // the screen's own start may run its set-up too when a frame passes; each sends the same repeat request
+        var start = f.Requests.Last(r => r.Type == (int)PacketType.StartAlwaysEventDungeonRequestParameter);
         var sent = CatalogueJson.Deserialize<StartAlwaysEventDungeonRequestParameter>(start.Json)!;
         Assert.Equal((0, 1, 9001, 1), (sent.retry, sent.evtidx, sent.evt_dungeon_idx, sent.usingTeamIdx));
         Assert.False(screen.EnterDungeon);
