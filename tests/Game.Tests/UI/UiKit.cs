@@ -3,6 +3,8 @@ using Engine.Templates;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
+using Game.Net.Messages;
+using Game.Screens.Story;
 using Game.UI.Framework;
 
 namespace Game.Tests.UI;
@@ -22,6 +24,8 @@ internal sealed class UiKit : IDisposable
         ManagerCS.bSetSafeArea = false;
         ManagerCS.SafeAreaSource = null;
         ManagerCS.SimulateNotch = false;
+        // a tutorial another test left running would hold back the screens' and battles' exits
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
         // the local clock follows the manual clock, so countdowns on it move only when frames are stepped
         ClientTime.Now = () => LocalStart.AddSeconds(E.Clock.Now);
         Lobby.ContentsRows.OpenAll();
