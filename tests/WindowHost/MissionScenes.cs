@@ -58,14 +58,13 @@ internal sealed class MissionDriver : ScriptedPlayer
         {
             yield break;
         }
-        // the result screen's mission toast: its rows slide in one a second
-        yield return Until(() => MissionUpdated.instance.Grid is { } grid && grid.Transform.ChildCount >= 2, 900, r => ok = r);
+        // the result screen's mission toast: its rows slide in one a second; the picture waits until all three are in
+        yield return Until(() => MissionToast.AtRest(3), 900, r => ok = r);
         if (!ok)
         {
             Fail("the mission toast never showed");
             yield break;
         }
-        yield return Frames(90);
         var toast = MissionUpdated.instance.Grid!.Transform.Children.Select(c => c.GameObject.GetComponent<MissionUpdatedPopupList>()?.Label_Title?.text);
         Console.WriteLine("[Road] toast: " + string.Join(" | ", toast));
         yield return Shot("missions-toast");

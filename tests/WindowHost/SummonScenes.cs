@@ -130,6 +130,8 @@ public static partial class TestScenes
             Confirm();
             yield return Until(() => Result is { summonType: SummonResultUI.eSummonType.EquipmentSummon, ResultEquipmentIcon.isOpened: true }, 3000, "the equipment card");
             yield return Until(() => Result!.BtnTween is { Enabled: false } tween && tween.tweenFactor >= 1f, 60 * 10, "the card's buttons");
+            // the missions this summon finished slide their toast in over the screen: the card is held once it has gone
+            yield return Until(MissionToast.Gone, 60 * 30, "the mission toast to go");
             yield return Frames(10);
             var equipCard = Result!.ResultEquipmentIcon!;
             var icon = equipCard.EquipmentIcon!;

@@ -175,6 +175,9 @@ public class UISprite : UIWidget
                 ImageDrawing.Filled(ctx, null, default, fillDirection, fillAmount, invert, greyscale);
                 return;
             }
+            // a sprite of an atlas whose name the code cleared shows nothing (the screen has no mark for it);
+            // a named sprite the atlas lacks, or a sprite without an atlas, shows the plain frame
+            if (atlas is not null && string.IsNullOrEmpty(spriteName)) return;
             ImageDrawing.Placeholder(ctx, spriteName ?? "");
             return;
         }

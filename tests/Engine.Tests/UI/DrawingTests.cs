@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
@@ -31,6 +32,31 @@ public class DrawingTests : IDisposable
         }
         _ui.E.Frames(1);
         Assert.Equal(new[] { "영웅", " 0", "영웅", " 1" }, Texts);
+    }
+
+    private sealed class CountingRenderer : IRenderer
+    {
+        public int Boxes;
+        public int Width => 1280;
+        public int Height => 720;
+        public void FillRect(RectF rect, Color color) => Boxes++;
+        public void DrawRectOutline(RectF rect, Color color, float thickness = 1f) => Boxes++;
+        public void DrawDebugText(string text, Vector2 position, float size, Color color) { }
+        public Vector2 MeasureDebugText(string text, float size) => Vector2.Zero;
+    }
+
+    [Theory]
+    [InlineData(true, "", 0)] // an atlas sprite whose name was cleared: no mark at all
+    [InlineData(true, "icon_gold_missing", 2)] // a name the atlas lacks: the plain frame
+    [InlineData(false, "", 2)] // no atlas at all: the plain frame
+    public void A_sprite_without_a_picture_draws_the_frame_unless_its_name_was_cleared(bool withAtlas, string name, int boxes)
+    {
+        var sprite = Widget<UISprite>(_ui.Root, "mark", 22, 22);
+        if (withAtlas) sprite.atlas = new UIAtlas("A", new ImageAsset("a.png", PngWriter.Solid(4, 4, Color.White)), new[] { new UISpriteData { name = "ok", width = 4, height = 4 } });
+        sprite.spriteName = name;
+        var renderer = new CountingRenderer();
+        sprite.OnDraw(new UIDrawContext(renderer, new RectF(0, 0, 22, 22), Color.White, 1f));
+        Assert.Equal(boxes, renderer.Boxes);
     }
 
     [Fact]
