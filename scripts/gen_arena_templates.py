@@ -25,7 +25,7 @@ import copy
 import json
 
 from template_kit import *  # noqa: F401,F403
-from ui_art import Canvas, circle, grow, hexc, polygon, rrect, vgrad
+from ui_art import Canvas, circle, grow, hexc, pack_atlas, polygon, rrect, vgrad
 
 ART = "Atlas/Arena"
 ICONS = "Atlas/Icons"
@@ -204,19 +204,7 @@ def write_atlas():
     for key, colours in (("c", GRADE_COLOURS["c1"]), ("m", GRADE_COLOURS["m1"]), ("l", GRADE_COLOURS["l"])):
         crest("arena_league_" + key, colours[0], colours[1], 64)
         crest("arena_league_" + key + "_big", colours[0], colours[1], 128)
-    width, x, y, row_h, placed = 512, 0, 0, 0, []
-    for name, c in SPRITES:
-        if x + c.w > width:
-            x, y, row_h = 0, y + row_h + 2, 0
-        placed.append((name, c, x, y))
-        x += c.w + 2
-        row_h = max(row_h, c.h)
-    atlas = Canvas(width, y + row_h)
-    for name, c, px, py in placed:
-        atlas.blit(c, px, py)
-    atlas.save(res / "Atlas" / "Arena.png")
-    (res / "Atlas" / "Arena.atlas").write_text(json.dumps({"texture": "Arena.png", "sprites": [
-        {"name": n, "x": px, "y": py, "width": c.w, "height": c.h} for n, c, px, py in placed]}, indent=1) + "\n", encoding="utf-8")
+    pack_atlas(SPRITES, 512, res / "Atlas", "Arena")
 
 
 # ---- the opponent row ----

@@ -22,7 +22,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from template_kit import ATLAS, WHITE, button_fields, ref, res, write  # noqa: E402
-from ui_art import Canvas, circle, grow, hexc, polygon, rrect, ring, union, vgrad  # noqa: E402
+from ui_art import Canvas, circle, grow, hexc, pack_atlas, polygon, rrect, ring, union, vgrad  # noqa: E402
 
 ART = "Atlas/Guild"
 ICONS = "Atlas/Icons"
@@ -158,19 +158,7 @@ def write_atlas():
     draw_box("box_open", True)
     draw_mission("gm_clear", "3a6ab0", "sword")
     draw_mission("gm_donate", "b08a2a", "coin")
-    width, x, y, row_h, placed = 512, 0, 0, 0, []
-    for name, c in SPRITES:
-        if x + c.w > width:
-            x, y, row_h = 0, y + row_h + 2, 0
-        placed.append((name, c, x, y))
-        x += c.w + 2
-        row_h = max(row_h, c.h)
-    atlas = Canvas(width, y + row_h)
-    for name, c, px, py in placed:
-        atlas.blit(c, px, py)
-    atlas.save(res / "Atlas" / "Guild.png")
-    (res / "Atlas" / "Guild.atlas").write_text(json.dumps({"texture": "Guild.png", "sprites": [
-        {"name": n, "x": px, "y": py, "width": c.w, "height": c.h} for n, c, px, py in placed]}, indent=1) + "\n", encoding="utf-8")
+    pack_atlas(SPRITES, 512, res / "Atlas", "Guild")
 
 
 # ---- builders ----

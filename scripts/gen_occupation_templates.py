@@ -23,7 +23,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from template_kit import ATLAS, WHITE, ref, res, walk_dicts, write  # noqa: E402
-from ui_art import Canvas, circle, grow, hexc, polygon, rrect, ring, vgrad  # noqa: E402
+from ui_art import Canvas, circle, grow, hexc, pack_atlas, polygon, rrect, ring, vgrad  # noqa: E402
 from gen_guild_templates import ICON_PANEL, b, board, gauge, o, s, t, view  # noqa: E402
 
 ART = "Atlas/Occupation"
@@ -96,20 +96,7 @@ def draw_art():
         c.draw(rrect(32, 32, 30, 30, 8), vgrad(2, 62, hexc(top), hexc(bottom)))
         c.draw(ring(rrect(32, 32, 30, 30, 8), 2), hexc("ffffff", 0.4))
         SPRITES.append((name, c))
-    width, x, y, row_h, placed = 256, 0, 0, 0, []
-    for name, c in SPRITES:
-        if x + c.w > width:
-            x, y, row_h = 0, y + row_h + 2, 0
-        placed.append((name, c, x, y))
-        x += c.w + 2
-        row_h = max(row_h, c.h)
-    atlas = Canvas(width, y + row_h)
-    for name, c, px, py in placed:
-        atlas.blit(c, px, py)
-    atlas.save(res / "Atlas" / "Occupation.png")
-    (res / "Atlas" / "Occupation.atlas").write_text(json.dumps({"texture": "Occupation.png", "sprites": [
-        {"name": n, "x": px, "y": py, "width": c.w, "height": c.h, **({"border": [20, 20, 20, 20]} if n.startswith("floor") else {})}
-        for n, c, px, py in placed]}, indent=1) + "\n", encoding="utf-8")
+    pack_atlas(SPRITES, 256, res / "Atlas", "Occupation", extra=lambda n: {"border": [20, 20, 20, 20]} if n.startswith("floor") else {})
 
 
 # ---- builders ----

@@ -22,7 +22,7 @@ import json
 import shutil
 
 from template_kit import ATLAS, WHITE, box, button_fields, label, ref, res, root, sprite, write
-from ui_art import Canvas, circle, grow, hexc, polygon, ring, rrect, segment, vgrad
+from ui_art import Canvas, circle, grow, hexc, pack_atlas, polygon, ring, rrect, segment, vgrad
 
 ART = "Atlas/Raid"
 ICONS = "Atlas/Icons"
@@ -186,19 +186,7 @@ def write_atlas():
         a = i * math.pi / 4
         wait.draw(circle(24 + 15 * math.cos(a), 24 + 15 * math.sin(a), 3 + i * 0.35), hexc("ffffff", 0.3 + i * 0.08))
     SPRITES.append(("loading", wait))
-    width, x, y, row_h, placed = 256, 0, 0, 0, []
-    for name, c in SPRITES:
-        if x + c.w > width:
-            x, y, row_h = 0, y + row_h + 2, 0
-        placed.append((name, c, x, y))
-        x += c.w + 2
-        row_h = max(row_h, c.h)
-    atlas = Canvas(width, y + row_h)
-    for name, c, px, py in placed:
-        atlas.blit(c, px, py)
-    atlas.save(res / "Atlas" / "Raid.png")
-    (res / "Atlas" / "Raid.atlas").write_text(json.dumps({"texture": "Raid.png", "sprites": [
-        {"name": n, "x": px, "y": py, "width": c.w, "height": c.h} for n, c, px, py in placed]}, indent=1) + "\n", encoding="utf-8")
+    pack_atlas(SPRITES, 256, res / "Atlas", "Raid")
 
 
 def write_pictures():

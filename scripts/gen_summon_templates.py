@@ -22,7 +22,7 @@ import json
 import math
 
 from template_kit import *  # noqa: F401,F403
-from ui_art import Canvas, circle, ellipse, grow, hexc, mix, polygon, rrect, vgrad
+from ui_art import Canvas, circle, ellipse, grow, hexc, mix, pack_atlas, polygon, rrect, vgrad
 
 ART = "Atlas/Summon"
 ICONS = "Atlas/Icons"
@@ -252,20 +252,7 @@ def write_atlas():
     draw_frame("frame_super", "ffd050")
     draw_pedestal()
     draw_heart()
-    # shelf packing in rows of the atlas width
-    width, x, y, row_h, placed = 1024, 0, 0, 0, []
-    for name, c in SPRITES:
-        if x + c.w > width:
-            x, y, row_h = 0, y + row_h + 2, 0
-        placed.append((name, c, x, y))
-        x += c.w + 2
-        row_h = max(row_h, c.h)
-    atlas = Canvas(width, y + row_h)
-    for name, c, px, py in placed:
-        atlas.blit(c, px, py)
-    atlas.save(res / "Atlas" / "Summon.png")
-    (res / "Atlas" / "Summon.atlas").write_text(json.dumps({"texture": "Summon.png", "sprites": [
-        {"name": n, "x": px, "y": py, "width": c.w, "height": c.h} for n, c, px, py in placed]}, indent=1) + "\n", encoding="utf-8")
+    pack_atlas(SPRITES, 1024, res / "Atlas", "Summon")
 
 
 # ---- stage clips ----

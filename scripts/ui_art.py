@@ -224,3 +224,24 @@ def text_sdf(text, x, y, height, weight):
                 parts.append(circle(pen + cx * k, y + cy * k, rad * k * 0.9 + r * 0.4))
         pen += (adv + 14) * k + weight * 0.6
     return union(*parts), pen - x
+
+
+def pack_atlas(sprites, width, folder, name, extra=lambda _name: {}):
+    """Packs the named canvases of `sprites` ([(name, Canvas)]) in shelves across `width` pixels, two apart, and
+    writes `folder`/`name`.png with its sprite list `folder`/`name`.atlas; `extra` gives a sprite's further fields
+    (a sliced sprite's border, for example)."""
+    import json
+    x, y, row_h, placed = 0, 0, 0, []
+    for sprite_name, c in sprites:
+        if x + c.w > width:
+            x, y, row_h = 0, y + row_h + 2, 0
+        placed.append((sprite_name, c, x, y))
+        x += c.w + 2
+        row_h = max(row_h, c.h)
+    atlas = Canvas(width, y + row_h)
+    for _, c, px, py in placed:
+        atlas.blit(c, px, py)
+    atlas.save(folder / (name + ".png"))
+    (folder / (name + ".atlas")).write_text(json.dumps({"texture": name + ".png", "sprites": [
+        {"name": n, "x": px, "y": py, "width": c.w, "height": c.h, **extra(n)} for n, c, px, py in placed]}, indent=1) + "\n",
+        encoding="utf-8")

@@ -4,7 +4,7 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-/// <summary>Small helpers of the kit: adding children on the parent's layer, and the one-shot interface sound.</summary>
+/// <summary>Small helpers of the kit: adding children on the parent's layer, clearing them, and the one-shot interface sound.</summary>
 public static class UITools
 {
     /// <summary>Plays an interface sound (clip, volume, pitch); the audio side installs it. Unset: sounds are skipped.</summary>
@@ -17,6 +17,12 @@ public static class UITools
     {
         if (clip is null || clip.IsUnloaded || soundVolume <= 0.01f) return;
         SoundPlayer?.Invoke(clip, volume * soundVolume, pitch);
+    }
+
+    /// <summary>Destroys every child of <paramref name="parent"/> at once (a list or grid about to be filled again).</summary>
+    public static void DestroyChildren(Transform parent)
+    {
+        foreach (var child in parent.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
     }
 
     /// <summary>A new empty child with the parent's layer and a reset local pose.</summary>

@@ -72,14 +72,26 @@ public sealed class EventDungeonRepeatTests : IDisposable
     }
 
     [Fact]
+    public void A_second_set_up_before_the_start_answer_sends_no_second_start()
+    {
+        Keys(5);
+        var screen = Screen();
+        f.Send(() =>
+        {
+            screen.Init();
+            screen.Init(); // a refresh of the screen while the start is on its way
+        });
+        Assert.Equal(1, f.RequestsOf(PacketType.StartAlwaysEventDungeonRequestParameter));
+    }
+
+    [Fact]
     public void A_refused_repeat_run_is_forgotten_and_the_rows_can_be_tapped_again()
     {
         Keys(5);
         f.Server.Register(PacketType.StartAlwaysEventDungeonRequestParameter, (_, _) => DevReply.Error(ErrorCode.DailyLimitEventDungeon));
         var screen = Screen();
         f.Send(screen.Init);
-        // the screen's own start may run its set-up too when a frame passes; each sends the same repeat request
-        var start = f.Requests.Last(r => r.Type == (int)PacketType.StartAlwaysEventDungeonRequestParameter);
+        var start = f.Requests.Single(r => r.Type == (int)PacketType.StartAlwaysEventDungeonRequestParameter);
         var sent = CatalogueJson.Deserialize<StartAlwaysEventDungeonRequestParameter>(start.Json)!;
         Assert.Equal((0, 1, 9001, 1), (sent.retry, sent.evtidx, sent.evt_dungeon_idx, sent.usingTeamIdx));
         Assert.False(screen.EnterDungeon);

@@ -203,7 +203,7 @@ public sealed partial class HeroArousalUI : GameNotification
     private static void Clear(UIGrid? grid)
     {
         if (grid is null) return;
-        foreach (var child in grid.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(grid.Transform);
     }
 
     private static void Reposition(UIGrid? grid)

@@ -252,7 +252,7 @@ public sealed class HeroExtractionUI : GameNotification
     {
         PreviewRewards = PreviewOf(ExtractionHeroIconList.Select(i => i.HeroCompanionData).OfType<HeroCompanion>());
         if (GetRewardListGrid is null) return;
-        foreach (var child in GetRewardListGrid.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(GetRewardListGrid.Transform);
         foreach (var reward in PreviewRewards)
         {
             var icon = Hub.MakeIcon<Icon_ETC>(GetRewardListGrid.GameObject, ManagerCS.eIconType.ETC, false);

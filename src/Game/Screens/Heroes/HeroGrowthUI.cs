@@ -161,7 +161,7 @@ public sealed partial class HeroGrowthUI : GameNotification
     {
         if (TargetHeroSlot is null || HeroCompanionData is null) return;
         TargetHeroSlot.Show(true);
-        foreach (var child in TargetHeroSlot.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(TargetHeroSlot.Transform);
         var icon = Hub.MakeIcon<Icon_Hero>(TargetHeroSlot, ManagerCS.eIconType.Hero, false);
         icon?.SetHeroIcon(HeroCompanionData);
         icon?.SettingType(ManagerCS.eSettingType.A_Type);

@@ -267,7 +267,7 @@ public sealed class HeroSkillEnchantUI : GameNotification
     private void SetHeroIcon()
     {
         if (TargetHeroIconSlot is null || HeroCompanionData is null) return;
-        foreach (var child in TargetHeroIconSlot.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(TargetHeroIconSlot.Transform);
         var icon = Hub.MakeIcon<Icon_Hero>(TargetHeroIconSlot, ManagerCS.eIconType.Hero, false);
         icon?.SetHeroIcon(HeroCompanionData);
         icon?.SettingType(ManagerCS.eSettingType.A_Type);
@@ -362,7 +362,7 @@ public sealed class HeroSkillEnchantUI : GameNotification
     public void SetEnchantCost()
     {
         if (CostMaterialListGrid is null) return;
-        foreach (var child in CostMaterialListGrid.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(CostMaterialListGrid.Transform);
         var payable = true;
         foreach (var m in CostMaterialList)
         {
@@ -396,7 +396,7 @@ public sealed class HeroSkillEnchantUI : GameNotification
     private void ShowTooltip(List<RewardValueDesc>? materials)
     {
         if (UIEventTrigger.current is not { } pressed || TooltipGrid is null || Tooltip is null) return;
-        foreach (var child in TooltipGrid.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(TooltipGrid.Transform);
         var list = materials ?? [];
         foreach (var m in list)
             if (TooltipListItem is not null) UITools.AddChild(TooltipGrid.GameObject, TooltipListItem)?.GetComponent<SkillEnchantTooltipList>()?.SetCostMaterial(m);

@@ -40,7 +40,7 @@ public sealed class PopupEssenceComposition : PopupBase
             ItemInfo = TableManagerCS.instance.ItemTable?.Find(data.rewardidx);
             if (IconPos is not null)
             {
-                foreach (var child in IconPos.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+                UITools.DestroyChildren(IconPos.Transform);
                 var icon = ManagerCS.instance.MakeIcon<Icon_ETC>(IconPos, ManagerCS.eIconType.ETC, false);
                 if (icon is not null)
                 {

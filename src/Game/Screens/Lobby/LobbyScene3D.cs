@@ -245,7 +245,7 @@ public sealed class MakeModelTeam : Behaviour
 
     private static void ClearPosition(GameObject pos)
     {
-        foreach (var child in pos.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(pos.Transform);
     }
 
     /// <summary>The model under a position: kept when its costume matches, dressed anew within the same body, else rebuilt.</summary>

@@ -615,7 +615,7 @@ public partial class StoryBoard
             return;
         }
         if (CloneStorage.Alive())
-            foreach (var child in CloneStorage!.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(CloneStorage!.Transform);
         foreach (var hidden in hidetargetList.Where(h => h.Alive())) hidden.SetActive(true);
         hidetargetList.Clear();
     }

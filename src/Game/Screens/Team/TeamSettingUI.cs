@@ -424,7 +424,7 @@ public sealed partial class TeamSettingUI : GameNotification
     private static void ClearChildren(UIGrid? grid)
     {
         if (grid is null) return;
-        foreach (var child in grid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(grid.Transform);
     }
 
     protected override void DeclareOperations(OperationTable ops)

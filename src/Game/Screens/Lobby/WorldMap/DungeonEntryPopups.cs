@@ -226,7 +226,7 @@ public sealed partial class PopupTwistDungeonInfo : PopupBase
     public void SetGrid()
     {
         if (TDGrid is null) return;
-        foreach (var child in TDGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(TDGrid.Transform);
         if (tTwistDungeonInfoList is null)
         {
             Debug.LogError("[PopupTwistDungeonInfo] no row template " + RowPath);

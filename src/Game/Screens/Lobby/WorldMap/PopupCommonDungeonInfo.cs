@@ -224,7 +224,7 @@ public sealed partial class PopupCommonDungeonInfo : PopupBase
     private static void Clear(UIGrid? grid)
     {
         if (grid is null) return;
-        foreach (var child in grid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(grid.Transform);
     }
 
     private T? AddRow<T>(UIGrid? grid, GameObject? template, UIScrollView? dragTarget, string path) where T : Component

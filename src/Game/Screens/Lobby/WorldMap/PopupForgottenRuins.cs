@@ -121,7 +121,7 @@ public sealed partial class PopupForgottenRuins : PopupBase
         var cate = TableRows.Of(Table?.frcate).Find(c => c.frcate == (int)CurTab);
         if (DifficultLabel is not null) DifficultLabel.text = cate is null ? "" : QMLocalization.Get("TowerIngame", cate.frcateCSV);
         if (UnitListScroll?.grid is { } grid)
-            foreach (var child in grid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(grid.Transform);
         FloorInfoList.Clear();
         FloorList = new();
         SelectFloorInfo = null;
@@ -333,7 +333,7 @@ public sealed partial class PopupForgottenRuinsRank : PopupBase
         var rankings = (GetRankingForgottenRuinsResultData?.rankings ?? new()).Where(r => r is not null).ToList();
         NoRank?.SetActive(rankings.Count == 0);
         if (FRRankGrid is null) return;
-        foreach (var child in FRRankGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(FRRankGrid.Transform);
         if (tForgottenRuinsList is null)
         {
             Debug.LogError("[PopupForgottenRuinsRank] no row template " + RowPath);
@@ -390,7 +390,7 @@ public sealed partial class PopupForgottenRuinsRankList : Behaviour
         if (RankText is not null) RankText.text = string.Format(CultureInfo.InvariantCulture, "{0}{1}[-]", RankColor(rankInfo.rank), rankInfo.rank);
         if (HeroIcon is not null)
         {
-            foreach (var child in HeroIcon.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(HeroIcon.Transform);
             var icon = ManagerCS.instance.MakeIcon<Icon_Hero>(HeroIcon, ManagerCS.eIconType.Hero, true);
             icon?.SetHeroIcon(rankInfo.heroidx, true);
             icon?.SettingType(ManagerCS.eSettingType.A_Type);

@@ -142,7 +142,7 @@ public sealed partial class PopupStoryDungeon : PopupBase
             return;
         }
         if (StageListGrid is not null)
-            foreach (var child in StageListGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(StageListGrid.Transform);
         StageList.Clear();
         var anyPossible = false;
         for (var i = 0; i < stages.Count; i++)
@@ -216,7 +216,7 @@ public sealed partial class PopupStoryDungeon : PopupBase
     public void MakeMonsterInfo()
     {
         if (MonsterIconGrid is null || SelectStageInfo is null) return;
-        foreach (var child in MonsterIconGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(MonsterIconGrid.Transform);
         foreach (var monster in Map?.GetMonsterList(SelectStageInfo.uidx) ?? new())
         {
             var icon = ManagerCS.instance.MakeIcon<Icon_Hero>(MonsterIconGrid.GameObject, ManagerCS.eIconType.Hero, true);
@@ -242,7 +242,7 @@ public sealed partial class PopupStoryDungeon : PopupBase
     public void MakeRewardInfo()
     {
         if (RewardIconGrid is null || SelectStageInfo is null) return;
-        foreach (var child in RewardIconGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(RewardIconGrid.Transform);
         MakeFirstReward();
         foreach (var node in TableManagerCS.instance.WorldMapRewardTable?.RewardFindAll(SelectStageInfo.uidx) ?? new())
         {

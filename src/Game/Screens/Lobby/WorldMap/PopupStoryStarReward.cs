@@ -24,7 +24,7 @@ public sealed partial class PopupStoryStarReward : PopupBase
     {
         tStoryStarRewardList ??= PopupManager.LoadTemplate(RowPath);
         if (RewardListGrid is null) return;
-        foreach (var child in RewardListGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(RewardListGrid.Transform);
         if (tStoryStarRewardList is null)
         {
             Debug.LogError("[PopupStoryStarReward] no row template " + RowPath);

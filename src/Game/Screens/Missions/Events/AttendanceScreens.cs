@@ -297,7 +297,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
             reward = rwd ?? new RewardValueDesc();
             if (iconPos is not null)
             {
-                foreach (var child in iconPos.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+                UITools.DestroyChildren(iconPos.Transform);
                 ManagerCS.instance.MakeRewardIcon(iconPos, reward);
             }
             explain.SetText(ManagerCS.instance.GetRewardExplain(reward));

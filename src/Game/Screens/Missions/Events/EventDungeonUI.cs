@@ -99,6 +99,7 @@ public sealed class EventDungeonUI : GameNotification
     /// </summary>
     public void EnterEventDungeon(int uid)
     {
+        if (enterDungeon) return; // the start is already asked for: a second set-up or refresh sends nothing more
         if (!CheckEnterEventDungeon(uid))
         {
             ForgetRepeatRun();
@@ -259,7 +260,7 @@ public sealed class EventDungeonList : Behaviour
         if (desc?.monsters is { Count: > 0 } monsters) BossTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(monsters[^1], 0, 0));
         if (RewardIconRoot is not null)
         {
-            foreach (var child in RewardIconRoot.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(RewardIconRoot.Transform);
             if (reward is not null) ManagerCS.instance.MakeRewardIcon(RewardIconRoot, (Net.Messages.RewardType)reward.rewardtype, reward.v1, reward.v2);
         }
         State = EventDungeonUI.StateOf(curIDX, lastClearIDX);
@@ -414,7 +415,7 @@ public sealed class EventDungeonStoreList : Behaviour
         limitCntLabel.SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", p.limit - p.buycount, p.limit));
         if (itemSpriteRoot is not null)
         {
-            foreach (var child in itemSpriteRoot.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(itemSpriteRoot.Transform);
             ManagerCS.instance.MakeRewardIcon(itemSpriteRoot, reward);
         }
     }

@@ -368,7 +368,7 @@ public sealed class EventGiftBoxList : Behaviour
         Face = reward;
         if (iconPos is not null)
         {
-            foreach (var child in iconPos.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(iconPos.Transform);
             ManagerCS.instance.MakeRewardIcon(iconPos, reward);
         }
         rewardExplainLabel.SetText(ManagerCS.instance.GetRewardExplain(reward));

@@ -207,7 +207,7 @@ public sealed class EventNewUserQuestUI : GameNotification
 
     internal static void ClearChildren(GameObject parent)
     {
-        foreach (var child in parent.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(parent.Transform);
     }
 
     /// <summary>The week's final reward display, from the template the lobby entry names.</summary>

@@ -20,7 +20,7 @@ public sealed class PopupEvent : PopupBase
     public override void Init()
     {
         if (grid is null) return;
-        foreach (var child in grid.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(grid.Transform);
         displayEventList.Clear();
         foreach (var row in ManagerCS.instance.GetEventDescTableList(ManagerCS.instance.GetOpenedEventList()))
         {

@@ -328,7 +328,7 @@ public sealed class GiftIcon : Behaviour
         Face = reward;
         if (iconPos is not null)
         {
-            foreach (var child in iconPos.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(iconPos.Transform);
             ManagerCS.instance.MakeRewardIcon(iconPos, reward);
         }
         explain.SetText(ManagerCS.instance.GetRewardExplain(reward));

@@ -29,7 +29,7 @@ public static class RaidRows
     public static void Clear(UIGrid? grid)
     {
         if (!grid.Alive()) return;
-        foreach (var child in grid!.Transform.Children.ToList()) Behaviour.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(grid!.Transform);
     }
 
     /// <summary>Days, hours and minutes of a span ("GuildRaidUI", 200); a span over shows zeros when <paramref name="floorAtZero"/>.</summary>

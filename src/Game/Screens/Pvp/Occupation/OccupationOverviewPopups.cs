@@ -25,7 +25,7 @@ public static class OccupationRows
     public static void Clear(UIGrid? grid)
     {
         if (!grid.Alive()) return;
-        foreach (var child in grid!.Transform.Children.ToList()) Behaviour.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(grid!.Transform);
     }
 
     /// <summary>A reward kind's icon name (the finance items by their own picture).</summary>

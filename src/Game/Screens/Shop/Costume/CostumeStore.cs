@@ -213,7 +213,7 @@ public sealed class CostumeStore : Behaviour
     private static void Clear(UIGrid? grid)
     {
         if (grid is null) return;
-        foreach (var c in grid.Transform.Children.ToList()) EngineObject.DestroyImmediate(c.GameObject);
+        UITools.DestroyChildren(grid.Transform);
     }
 
     // ---- the packages ----

@@ -104,7 +104,7 @@ public sealed class EquipmentDetailInfo : Behaviour
     {
         if (instantiate_ItemIconTrans.Alive())
         {
-            foreach (var child in instantiate_ItemIconTrans!.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(instantiate_ItemIconTrans!);
             iconInfo = ManagerCS.instance.MakeIcon<Icon_Equipment>(instantiate_ItemIconTrans.GameObject, ManagerCS.eIconType.Equipment, false);
             iconInfo?.SetEquipmentIcon(ability, context);
             iconInfo?.SettingType(settingType);

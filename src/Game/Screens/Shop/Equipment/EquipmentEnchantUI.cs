@@ -129,7 +129,7 @@ public sealed class EquipmentEnchantUI : GameNotification
         }
         if (TargetItemCenterIconPos is not null)
         {
-            foreach (var child in TargetItemCenterIconPos.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(TargetItemCenterIconPos.Transform);
             var icon = Hub.MakeIcon<Icon_Equipment>(TargetItemCenterIconPos, ManagerCS.eIconType.Equipment, false);
             icon?.SetEquipmentIcon(TargetAbilityData, TargetContextData);
             icon?.SettingType(ManagerCS.eSettingType.B_Type);

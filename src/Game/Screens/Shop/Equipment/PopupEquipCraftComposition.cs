@@ -392,7 +392,7 @@ public sealed class PopupEquipmentCraftMasteryLevelInfo : PopupBase
     public void ShowGrants(int masteryLevel)
     {
         if (LevelInfoGrid is null || LevelInfoObj is null) return;
-        foreach (var child in LevelInfoGrid.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+        UITools.DestroyChildren(LevelInfoGrid.Transform);
         foreach (var row in TableRows.Of(TableManagerCS.instance.EquipCraftingPlanTable?.masteryinfo).Where(r => r.masterylevel == masteryLevel))
         {
             var copy = UITools.AddChild(LevelInfoGrid.GameObject, LevelInfoObj);

@@ -180,7 +180,7 @@ public sealed class ItemInventory_Equipment : GameNotification
             if (icon.Alive()) EngineObject.DestroyImmediate(icon.GameObject);
         if (ItemGrid is not null)
         {
-            foreach (var child in ItemGrid.Transform.Children.ToList()) EngineObject.DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(ItemGrid.Transform);
         }
         Icons.Clear();
         SellIconInfos.Clear();

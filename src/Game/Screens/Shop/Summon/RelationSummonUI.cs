@@ -99,7 +99,7 @@ public sealed partial class RelationSummonUI : GameNotification
     public void SetRelationSummonUI()
     {
         if (HeroGrid is not null)
-            foreach (var child in HeroGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(HeroGrid.Transform);
         Icons.Clear();
         var relation = Relation;
         if (relation is null) return;

@@ -122,7 +122,7 @@ public sealed partial class SummonStoreMileage : GameNotification
         curReward = new RewardValueDesc { type = (RewardType)c.Row.rtype, v1 = c.Row.v1, v2 = c.Row.v2 };
         if (RewardTarget is not null)
         {
-            foreach (var child in RewardTarget.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(RewardTarget.Transform);
             if (Hub.MakeRewardIcon(RewardTarget, curReward) is { } icon)
             {
                 icon.SetActiveOnlyMainImage(true);

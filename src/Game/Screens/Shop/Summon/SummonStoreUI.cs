@@ -350,7 +350,7 @@ public sealed partial class SummonStoreUI : GameNotification
     public void OnChangeConfirmSummon()
     {
         if (ConfirmHeroGrid is not null)
-            foreach (var child in ConfirmHeroGrid.Transform.Children.ToList()) DestroyImmediate(child.GameObject);
+            UITools.DestroyChildren(ConfirmHeroGrid.Transform);
         if (TurnedOn)
         {
             StoreMileage?.SetMileageType(SummonStoreMileage.eMileageType.None);
