@@ -45,7 +45,7 @@ public sealed class ScaleRun : IDisposable
 
     private const float Spacing = 1.5f, Ahead = 6f;
 
-    private readonly HeadlessBattle _battle = new();
+    private readonly HeadlessBattle _battle = new(drawing: true);
     private readonly DevServer.BattleHandlers _battles;
 
     /// <summary>Set up as <see cref="StageRun"/> is: the sample account, the stage's 40 monsters, auto move and auto skill.</summary>
