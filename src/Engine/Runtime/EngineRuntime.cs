@@ -114,6 +114,13 @@ public sealed class EngineRuntime : IDisposable
 
     public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
 
+    /// <summary>
+    /// Frames run their logic but draw nothing: no backend frame, no system's render pass (a headless host sets it when
+    /// nothing reads the picture). A requested screenshot still draws its frame. What reads the drawing (a renderer's
+    /// <c>IsVisible</c>, a widget's <c>isVisible</c>) keeps what the last drawn frame left.
+    /// </summary>
+    public bool DrawingSkipped { get; set; }
+
     public bool QuitRequested => _quitRequested || Backend.CloseRequested;
 
     public void RequestQuit() => _quitRequested = true;
@@ -220,7 +227,7 @@ public sealed class EngineRuntime : IDisposable
         Objects.Compact();
 
         var logicEnd = System.Diagnostics.Stopwatch.GetTimestamp();
-        Draw();
+        if (!DrawingSkipped || _pendingScreenshot is not null) Draw();
         var drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         LastFrameTiming = new FrameTiming(interval, System.Diagnostics.Stopwatch.GetElapsedTime(start, logicEnd).TotalSeconds,
             System.Diagnostics.Stopwatch.GetElapsedTime(logicEnd, drawEnd).TotalSeconds);
