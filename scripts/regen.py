@@ -66,7 +66,7 @@ STEPS = [
 # read while another process rewrites it can come out cut short.
 BESIDE = [
     ("gen_ui_atlas.py", "title"), ("gen_ui_atlas.py", "lobby"), ("gen_ui_atlas.py", "loading"),
-    ("gen_ui_atlas.py", "worldmap"), "gen_icon_atlas.py", "gen_icon_pictures.py",
+    ("gen_ui_atlas.py", "worldmap"), "gen_icon_atlas.py", "gen_icon_pictures.py", "gen_costume_pictures.py",
 ]
 
 
