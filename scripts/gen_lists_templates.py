@@ -8,7 +8,7 @@ import json
 
 from template_kit import *  # noqa: F401,F403
 import template_kit as kit
-from sheet_kit import upsert_sheet
+from sheet_kit import upsert_sheet, upsert_table
 
 ATLAS = {"asset": "Atlas/Icons"}
 F = "Board/Frame/"
@@ -216,6 +216,63 @@ write("UI/Popup/PopupPickingSelectHero", popup("PopupPickingSelectHero", {
     label("Name", "", 560, 40, 26, 2, (0, -50, 0)),
     btn("Ok", "OK", (-130, -130, 0), "PopupPickingSelectHero", "OnSelect"),
     btn("Close", "Close", (130, -130, 0), "PopupPickingSelectHero", "ClosePopup", color="7a3c3cff")]))
+
+
+# ---- the hero picker of a choice coupon and the obtained-hero popup ----
+
+def hero_icon(at):
+    """A copy of the common hero icon (written by gen_icon_templates.py) placed at `at` of the popup."""
+    tree = json.loads((kit.res / "UI/13_Common/Icon_Hero.tmpl").read_text(encoding="utf-8"))
+    return kit.rebase_refs(tree, at)
+
+
+shown = hero_icon(F + "Selected/Icon")
+shown["name"] = "Icon"
+write("UI/Popup/PopupPickingHero", popup("PopupPickingHero", {
+    "HeroGrid": ref(F + "Choices/Grid", "UIGrid"), "ShownIcon": ref(F + "Selected/Icon", "IconManage_Hero")}, [
+    label("Title", "[b]Choose one hero[/b]", 600, 44, 30, 2, (0, 190, 0)),
+    label("Explain", "Tap a hero to see it, then pick it.", 700, 30, 20, 2, (0, 150, 0), color="c8d2dcff"),
+    {"name": "Selected", "position": [-270, 30, 0], "children": [
+        kit.panel("Back", 200, 200, 1, kind="panel_inset"),
+        {**shown, "scale": [1.5, 1.5, 1]}]},
+    {"name": "Choices", "position": [110, 30, 0], "children": [
+        kit.panel("Back", 460, 200, 1, kind="panel_inset"),
+        {"name": "Grid", "position": [-165, 0, 0], "components": [
+            {"type": "UIGrid", "fields": {"cellWidth": 110, "cellHeight": 110, "pivot": "Left", "maxPerLine": 4}}]}]},
+    btn("Pick", "Pick", (-130, -170, 0), "PopupPickingHero", "OpenPickPopup"),
+    btn("Close", "Close", (130, -170, 0), "PopupPickingHero", "ClosePopup", color="7a3c3cff")], w=820, h=460))
+
+# the sample hero coupon of the post box: group 310 (category 1, heroes), coupon 310; its choices are the dev server's
+upsert_table("DataTable_OptionalCoupon_couponGroupList.csv", ["gidx", "g_index", "category", "nameCSV"], [(310, "coupon_hero", 1, 1)])
+upsert_table("DataTable_OptionalCoupon_couponList.csv", ["gidx", "uidx"], [(310, 310)], key_cols=(0, 1))
+upsert_sheet("optionalCoupon", [(1, "영웅 선택권", "Hero choice coupon", "英雄選択券")])
+
+SUMMON = {"asset": "Atlas/Summon"}
+G = F + "Grade/"
+write("UI/Popup/PopupResultGetHero", popup("PopupResultGetHero", {
+    "gradeObject": ref(F + "Grade", "GradeObject"), "NameLabel": ref(F + "Name", "UILabel"),
+    "CharacterModel": ref(F + "ModelView", "CharModelViewUI"),
+    "EffectObjs": [ref(F + "EffectLow"), ref(F + "EffectHigh")], "title": ref(F + "Title"), "closeButton": ref(F + "Close"),
+    "PriceValueLabel": ref(F + "Price", "UILabel"), "SaleObj": ref(F + "Sale"), "SaleValueLabel": ref(F + "Sale/Value", "UILabel"),
+    "FreeValueLabel": ref(F + "Free", "UILabel"),
+    "LowGrade_ActiveSecond": {"Modeling_ActiveSec": 0.6, "UI_ActiveSec": 0.8},
+    "HighGrade_ActiveSecond": {"Modeling_ActiveSec": 1.2, "UI_ActiveSec": 1.0}}, [
+    sprite("EffectLow", "glow_rare", 520, 420, "ffffffff", 2, (0, 10, 0), fields={"atlas": SUMMON}),
+    sprite("EffectHigh", "glow_super", 600, 480, "ffffffff", 2, (0, 10, 0),
+           children=[sprite("Burst", "burst_super", 380, 380, "ffffffff", 3, fields={"atlas": SUMMON})], fields={"atlas": SUMMON}),
+    {"name": "ModelView", "position": [0, 20, 0], "components": [
+        {"type": "UIModelView", "fields": {"width": 300, "height": 320, "depth": 5}},
+        {"type": "CharModelViewUI", "fields": {"View": ref(F + "ModelView", "UIModelView")}}]},
+    label("Title", "[b]New hero![/b]", 500, 48, 34, 6, (0, 220, 0), effectStyle="Shadow"),
+    label("Name", "", 560, 40, 28, 6, (0, -165, 0), effectStyle="Shadow"),
+    {"name": "Grade", "position": [0, -200, 0], "components": [{"type": "GradeObject", "fields": {
+        "StarList": [ref(G + "Star%d" % (i + 1), "UISprite") for i in range(6)], "Pivot": "Center",
+        "StarSizePixel": 28, "StarInterval": 30, "SpriteDepth": 7}}],
+     "children": [sprite("Star%d" % (i + 1), "star_1", 28, 28, "ffd23cff", 7) for i in range(6)]},
+    label("Price", "", 200, 30, 20, 6, (0, -240, 0)),
+    {"name": "Sale", "position": [160, -240, 0], "children": [label("Value", "", 100, 30, 18, 6)]},
+    label("Free", "", 200, 30, 20, 6, (0, -240, 0)),
+    btn("Close", "Close", (0, -250, 0), "PopupResultGetHero", "ClosePopup", w=180, h=54, color="34507aff")], w=680, h=600))
 
 # ---- game notice: the popup, and a stand-in board until the notice pack brings its own ----
 

@@ -46,6 +46,10 @@ public sealed class ListPopupHandlers
         public List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> contList = new();
     }
 
+    /// <summary>The choices of a sample coupon, or null for a coupon the sample file does not have.</summary>
+    public IReadOnlyList<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc>? ChoicesOf(int uidx) =>
+        coupons.TryGetValue(uidx, out var choices) ? choices : null;
+
     private static T? Read<T>(JsonNode? node) => node is null ? default : CatalogueJson.Deserialize<T>(node.ToJsonString());
 
     public void RegisterAll(DevGameServer server)

@@ -97,7 +97,11 @@ public sealed class SocialHandlers
             }
         }
         sample = read ?? new Sample();
+        coupons = new ListPopupHandlers(folder);
     }
+
+    /// <summary>The sample coupons, whose choices a take must name.</summary>
+    private readonly ListPopupHandlers coupons;
 
     public Sample Data => sample;
 
@@ -115,14 +119,11 @@ public sealed class SocialHandlers
                 DevReply.Ok(new GetMessageBoxContentsResultParameter { list = State(account).mail.ToList() })));
         server.Register(PacketType.TakeItemFromMessageBoxRequestParameter, (_, request) =>
             accounts.Change<TakeItemFromMessageBoxRequestParameter>(request, TakeMail));
+        // a choice coupon of this account's mail is taken here (a repeated request gets its first answer, even once the
+        // mail is gone); the common popups' sample coupons keep their own answer
         server.Register(PacketType.MessageBox_TakeOptionalCouponRequestParameter, (c, request) =>
-        {
-            // a choice coupon of this account's mail is taken here; the common popups' sample coupons keep their own answer
-            var known = CatalogueJson.TryDeserialize<MessageBox_TakeOptionalCouponRequestParameter>(request.Json, out var ask)
-                        && State(accounts.Read(request.Json)).mail.Exists(m => m.manidx == ask.manidx);
-            if (known) return accounts.Change<MessageBox_TakeOptionalCouponRequestParameter>(request, TakeCoupon);
-            return coupon is not null ? coupon(c, request) : DevReply.Error(ErrorCode.NoMessageBox);
-        });
+            accounts.Change<MessageBox_TakeOptionalCouponRequestParameter>(request, (account, ask) =>
+                State(account).mail.Exists(m => m.manidx == ask.manidx) || coupon is null ? TakeCoupon(account, ask) : coupon(c, request)));
 
         server.Register(PacketType.EnterFriendManagerRequestParameter, (_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) => DevReply.Ok(new EnterFriendManagerResultParameter
@@ -354,6 +355,10 @@ public sealed class SocialHandlers
         var state = State(account);
         var mail = state.mail.Find(m => m.manidx == ask.manidx && m.rewardtype == (int)RewardType.OptionalCoupon);
         if (mail is null || mail.expiredate.ToUniversalTime() < account.Clock) return DevReply.Error(ErrorCode.NoMessageBox);
+        // only one of the coupon's own choices can be taken; anything else leaves the mail where it is
+        var choice = ask.chooseInfo;
+        if (choice is null || coupons.ChoicesOf(mail.rewardv1)?.Any(c => c.type == choice.type && c.v1 == choice.v1 && c.v2 == choice.v2) != true)
+            return DevReply.Error(ErrorCode.InvalidParameter);
         state.mail.Remove(mail);
         var answer = new MessageBox_TakeOptionalCouponResultParameter { manidx = ask.manidx, takedreward = ask.chooseInfo };
         if (ask.chooseInfo.type == RewardType.Hero)

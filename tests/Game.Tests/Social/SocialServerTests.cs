@@ -55,6 +55,25 @@ public sealed class SocialServerTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_coupon_gives_one_of_its_own_heroes_once_per_request_and_refuses_any_other()
+    {
+        MessageBox_TakeOptionalCouponRequestParameter Take(int hero) => new() { manidx = 9111, chooseInfo = new RewardValueDesc { type = RewardType.Hero, v1 = hero } };
+        var heroes = server.Accounts.Read(0).Lobby.heroes.Count;
+
+        var refused = Ask<MessageBox_TakeOptionalCouponResultParameter>(PacketType.MessageBox_TakeOptionalCouponRequestParameter, Take(1001));
+        Assert.Equal((int)ErrorCode.InvalidParameter, refused.Code); // not a choice of this coupon
+        Assert.Contains(Mail(), m => m.manidx == 9111);
+
+        var first = Ask<MessageBox_TakeOptionalCouponResultParameter>(PacketType.MessageBox_TakeOptionalCouponRequestParameter, Take(1021), number: 700);
+        var again = Ask<MessageBox_TakeOptionalCouponResultParameter>(PacketType.MessageBox_TakeOptionalCouponRequestParameter, Take(1021), number: 700);
+        Assert.Equal((0, 0), (first.Code, again.Code));
+        Assert.Equal(1021, Assert.Single(again.Answer!.addheroes).idx);
+        Assert.Equal(heroes + 1, server.Accounts.Read(0).Lobby.heroes.Count);
+        Assert.DoesNotContain(Mail(), m => m.manidx == 9111);
+        Assert.Equal((int)ErrorCode.NoMessageBox, Ask<MessageBox_TakeOptionalCouponResultParameter>(PacketType.MessageBox_TakeOptionalCouponRequestParameter, Take(1004)).Code);
+    }
+
+    [Fact]
     public void Friends_invitations_replies_removals_and_clovers_are_kept_on_the_account()
     {
         var friends = Ask<EnterFriendManagerResultParameter>(PacketType.EnterFriendManagerRequestParameter).Answer!.gamefriendlist;

@@ -234,9 +234,8 @@ public sealed class BossRaidCharacterDetail : Behaviour
         ShowSoulPiece();
         if (answer.syncHero is { idx: not 0 } hero) _uiController?.GetHero(hero);
         if (answer.syncItem is { idx: not 0 } item) _uiController?.GetEquipItem(item);
-        // the hero-obtained popup names the new hero
-        var name = TableManagerCS.instance.HeroTable?.FindHeroBase(answer.syncHero?.idx ?? 0)?.GetTotalName() ?? "";
-        PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)?.Set(PopupCommon.Type.OneBtn, QMLocalization.Format(Sheet, 305, name), null, null);
+        if (answer.syncHero is { idx: not 0 } bought)
+            PopupManager.instance.MakePopup<PopupResultGetHero>(ePopupType.ResultGetHero)?.Init(CallUIState.RaidHeroShop, bought, false);
     }
 
     // ---- the skill explanation timer ----

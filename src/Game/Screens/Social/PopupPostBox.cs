@@ -7,6 +7,7 @@ using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Lists;
 using Game.UI.Framework.Popups.Rewards;
@@ -266,10 +267,10 @@ public sealed partial class PopupPostBox : PopupBase
         {
             if (answer.addheroes is { Count: > 0 })
             {
-                // the hero comes in through the simple reward popup (the hero result popup belongs to the summons)
-                _uiController?.GetHero(answer.addheroes[0]);
-                PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)
-                    ?.Set(new RewardValueDesc { type = RewardType.Hero, v1 = answer.addheroes[0].idx }, null);
+                // the obtained-hero popup presents the hero and adds it to the list when its presentation ends
+                var shown = PopupManager.instance.MakePopup<PopupResultGetHero>(ePopupType.ResultGetHero);
+                if (shown is not null) shown.Init(CallUIState.PostBox, answer.addheroes[0], false);
+                else _uiController?.GetHero(answer.addheroes[0]);
             }
             else if (answer.addEquips is { Count: > 0 } && answer.addEquips.Find(e => e is not null) is { idx: not 0 } first)
             {

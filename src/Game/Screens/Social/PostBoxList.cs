@@ -158,12 +158,15 @@ public sealed partial class PostBoxList : Behaviour
         openOptionalCouponDetailInfoPopup(mail, hub.GetOptionalCouponRewardList(mail.rewardv1));
     }
 
-    /// <summary>The choice popup of the coupon's category (equipment or hero materials); other categories open nothing.</summary>
+    /// <summary>The choice popup of the coupon's category (heroes, equipment or hero materials); other categories open nothing.</summary>
     public void openOptionalCouponDetailInfoPopup(MessageBoxItem msgItem, List<Choice> entries)
     {
         var group = TableManagerCS.instance.OptionalCouponTable?.FindCouponGroupDescUseUidx(msgItem.rewardv1);
         switch (group?.Category)
         {
+            case 1:
+                PopupManager.instance.MakePopup<PopupPickingHero>(ePopupType.PickingHero)?.InitPickingHero(msgItem.manidx, entries);
+                break;
             case 2:
                 PopupManager.instance.MakePopup<PopupPickingEquipItem>(ePopupType.PickingEquipItem)?.Init(msgItem.manidx, entries);
                 break;

@@ -22,7 +22,6 @@ public sealed class PickingTests : IDisposable
         GameData.EnterLobby.itemMaxCapacity = 100;
         GameData.Items.Clear();
         ListsKit.Template<PopupPostBox>(ePopupType.PostBox);
-        ListsKit.Template<PopupBase>(ePopupType.PickingHero);
         ListsKit.Sheet("Mail", "KEY,US\n31,{0} choices\n37,Pick a material\n");
         ListsKit.Sheet("popupCS", "KEY,US\n60,Choose one first\n");
     }
