@@ -257,22 +257,22 @@ write("UI/Popup/PopupResultGetHero", popup("PopupResultGetHero", {
     "FreeValueLabel": ref(F + "Free", "UILabel"),
     "LowGrade_ActiveSecond": {"Modeling_ActiveSec": 0.6, "UI_ActiveSec": 0.8},
     "HighGrade_ActiveSecond": {"Modeling_ActiveSec": 1.2, "UI_ActiveSec": 1.0}}, [
-    sprite("EffectLow", "glow_rare", 520, 420, "ffffffff", 2, (0, 10, 0), fields={"atlas": SUMMON}),
-    sprite("EffectHigh", "glow_super", 600, 480, "ffffffff", 2, (0, 10, 0),
-           children=[sprite("Burst", "burst_super", 380, 380, "ffffffff", 3, fields={"atlas": SUMMON})], fields={"atlas": SUMMON}),
-    {"name": "ModelView", "position": [0, 20, 0], "components": [
-        {"type": "UIModelView", "fields": {"width": 300, "height": 320, "depth": 5}},
+    sprite("EffectLow", "glow_rare", 460, 380, "ffffffff", 2, (0, 30, 0), fields={"atlas": SUMMON}),
+    sprite("EffectHigh", "glow_super", 520, 420, "ffffffff", 2, (0, 30, 0),
+           children=[sprite("Burst", "burst_super", 340, 340, "ffffffff", 3, fields={"atlas": SUMMON})], fields={"atlas": SUMMON}),
+    {"name": "ModelView", "position": [0, 30, 0], "components": [
+        {"type": "UIModelView", "fields": {"width": 280, "height": 300, "depth": 5}},
         {"type": "CharModelViewUI", "fields": {"View": ref(F + "ModelView", "UIModelView")}}]},
-    label("Title", "[b]New hero![/b]", 500, 48, 34, 6, (0, 220, 0), effectStyle="Shadow"),
-    label("Name", "", 560, 40, 28, 6, (0, -165, 0), effectStyle="Shadow"),
-    {"name": "Grade", "position": [0, -200, 0], "components": [{"type": "GradeObject", "fields": {
+    label("Title", "[b]New hero![/b]", 500, 48, 34, 6, (0, 212, 0), effectStyle="Shadow"),
+    label("Name", "", 560, 40, 28, 6, (0, -140, 0), effectStyle="Shadow"),
+    {"name": "Grade", "position": [0, -176, 0], "components": [{"type": "GradeObject", "fields": {
         "StarList": [ref(G + "Star%d" % (i + 1), "UISprite") for i in range(6)], "Pivot": "Center",
         "StarSizePixel": 28, "StarInterval": 30, "SpriteDepth": 7}}],
      "children": [sprite("Star%d" % (i + 1), "star_1", 28, 28, "ffd23cff", 7) for i in range(6)]},
-    label("Price", "", 200, 30, 20, 6, (0, -240, 0)),
-    {"name": "Sale", "position": [160, -240, 0], "children": [label("Value", "", 100, 30, 18, 6)]},
-    label("Free", "", 200, 30, 20, 6, (0, -240, 0)),
-    btn("Close", "Close", (0, -250, 0), "PopupResultGetHero", "ClosePopup", w=180, h=54, color="34507aff")], w=680, h=600))
+    label("Price", "", 200, 30, 20, 6, (0, -214, 0)),
+    {"name": "Sale", "position": [160, -214, 0], "children": [label("Value", "", 100, 30, 18, 6)]},
+    label("Free", "", 200, 30, 20, 6, (0, -214, 0)),
+    btn("Close", "Close", (0, -222, 0), "PopupResultGetHero", "ClosePopup", w=180, h=50, color="34507aff")], w=640, h=530))
 
 # ---- game notice: the popup, and a stand-in board until the notice pack brings its own ----
 

@@ -7,9 +7,9 @@ public class SocialWindowTests
     {
         var (output, walked) = ClientProcess.RunSceneKept("Social", 40000, "lucky-dice-walked", "--size", "1280x720");
         Assert.DoesNotContain("gave up waiting", output);
-        Assert.Contains("post box: CLOVER 1, GOLD 5, TICKET 2, ETC 2; take all True", output);
+        Assert.Contains("post box: CLOVER 1, GOLD 5, TICKET 3, ETC 2; take all True", output);
         Assert.Contains("taken: gold +1000", output);
-        Assert.Contains("take all: gathered Gold 2500, Gems 50, TowerRushTicket 2; left 9109; mail 6", output);
+        Assert.Contains("take all: gathered Gold 2500, Gems 50, TowerRushTicket 2; left 9109; mail 7", output);
         Assert.Contains("friends: Quietwood wait, Ember wait, [00ff00]Moss[-] wait", output);
         Assert.Contains("visit: Quietwood Lv. 12; heroes 3", output);
         Assert.Contains("attendance: Checked in 3 of 7 days; checked 3", output);

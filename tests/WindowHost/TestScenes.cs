@@ -56,6 +56,7 @@ public static partial class TestScenes
         RegisterHeroButtons(scenes);
         RegisterStores(scenes);
         RegisterSocial(scenes);
+        RegisterHeroPick(scenes);
         RegisterMissions(scenes);
         RegisterChat(scenes);
         RegisterRaid(scenes);
@@ -145,6 +146,7 @@ public static partial class TestScenes
     static partial void RegisterHeroButtons(SceneSet scenes);
     static partial void RegisterStores(SceneSet scenes);
     static partial void RegisterSocial(SceneSet scenes);
+    static partial void RegisterHeroPick(SceneSet scenes);
     static partial void RegisterMissions(SceneSet scenes);
     static partial void RegisterChat(SceneSet scenes);
     static partial void RegisterOccupation(SceneSet scenes);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.World;
 using Engine.Steps;
 using Engine.UI;
 using Game.App.Sound;
@@ -123,6 +124,8 @@ public sealed partial class PopupResultGetHero : PopupBase
         var wait = lowGrade ? LowGrade_ActiveSecond : HighGrade_ActiveSecond;
         yield return new WaitSeconds(wait.Modeling_ActiveSec);
         CharacterModel?.MakeSimpleModel(heroCompanion.idx, heroCompanion.costidx, heroCompanion.cosmanidx, null, LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
+        // the model stands in the grade's light: its view clears depth only, so the effect behind it stays visible
+        if (CharacterModel?.View?.ViewCamera is { } eye) eye.ClearFlags = CameraClearFlags.Depth;
         yield return new WaitSeconds(wait.UI_ActiveSec);
         title.Show(true);
         closeButton.Show(true);
