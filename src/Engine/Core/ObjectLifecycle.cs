@@ -168,6 +168,7 @@ internal static class ObjectLifecycle
     {
         go.IsDestroyed = true;
         go.State = ObjectState.Destroyed;
+        EngineRuntime.Current?.Objects.NoteDestroyed();
         foreach (var c in go.ComponentList) c.IsDestroyed = true;
         foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
     }
@@ -186,7 +187,11 @@ internal static class ObjectLifecycle
             if (b.Awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
         }
         c.IsDestroyed = true;
-        EngineRuntime.Current?.Objects.Views.Dropped(c);
+        if (EngineRuntime.Current?.Objects is { } registry)
+        {
+            registry.Views.Dropped(c);
+            if (c is Behaviour) registry.NoteDestroyed();
+        }
         go.ComponentList.Remove(c);
     }
 }
