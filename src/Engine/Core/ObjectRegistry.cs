@@ -69,7 +69,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.Hooks.Update && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", b.CallUpdate);
+            if (b.Started && b.Hooks.Update && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", static x => x.CallUpdate());
         }
     }
 
@@ -78,7 +78,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.Hooks.LateUpdate && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", b.CallLateUpdate);
+            if (b.Started && b.Hooks.LateUpdate && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", static x => x.CallLateUpdate());
         }
     }
 
@@ -87,7 +87,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _behaviours.Count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.Hooks.FixedUpdate && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", b.CallFixedUpdate);
+            if (b.Started && b.Hooks.FixedUpdate && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", static x => x.CallFixedUpdate());
         }
     }
 

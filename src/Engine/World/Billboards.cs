@@ -100,7 +100,9 @@ public abstract class Billboard : Behaviour
 
     internal static void DrawAll(WorldSystem world, IRenderer renderer, List<Camera> cameras)
     {
-        var list = new List<(Billboard B, Vector2 P, float D, int Order)>();
+        // the list is kept from frame to frame (cleared after drawing): a frame of billboards allocates nothing
+        var list = Queue;
+        list.Clear();
         foreach (var b in world.ActiveView<Billboard>())
         {
             var cam = b.Camera.Alive() ? b.Camera : Viewer(cameras, b.GameObject.Layer);
@@ -111,13 +113,7 @@ public abstract class Billboard : Behaviour
             list.Add((b, new Vector2(s.X, s.Y) + b.ScreenOffset, s.Z, list.Count));
         }
         // by depth, then far to near, then in the order met
-        list.Sort((x, y) =>
-        {
-            var c = x.B.Depth.CompareTo(y.B.Depth);
-            if (c != 0) return c;
-            c = y.D.CompareTo(x.D);
-            return c != 0 ? c : x.Order.CompareTo(y.Order);
-        });
+        list.Sort(DrawOrder);
         foreach (var (b, p, _, _) in list)
         {
             try
@@ -129,7 +125,18 @@ public abstract class Billboard : Behaviour
                 EngineLog.Exception($"billboard on '{b.Name}'", ex);
             }
         }
+        list.Clear();
     }
+
+    private static readonly List<(Billboard B, Vector2 P, float D, int Order)> Queue = new();
+
+    private static readonly Comparison<(Billboard B, Vector2 P, float D, int Order)> DrawOrder = (x, y) =>
+    {
+        var c = x.B.Depth.CompareTo(y.B.Depth);
+        if (c != 0) return c;
+        c = y.D.CompareTo(x.D);
+        return c != 0 ? c : x.Order.CompareTo(y.Order);
+    };
 }
 
 /// <summary>A bar gauge (HP, cast time) over a unit.</summary>
