@@ -6,6 +6,7 @@
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --runs 5       (more runs; the best and the mean are given)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --only pvp     (one of them: stage or pvp)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --filter '*'   (BenchmarkDotNet, one battle per iteration)
+//   dotnet run -c Release --project bench/Battle.Benchmarks -- --scale        (the same burst of 40, 80, 160 and 320 monsters; one line a burst)
 using System.Globalization;
 using Battle.Benchmarks;
 using BenchmarkDotNet.Running;
@@ -15,6 +16,8 @@ if (args.Any(a => a.StartsWith("--filter", StringComparison.Ordinal) || a == "--
     BenchmarkSwitcher.FromAssembly(typeof(StageBenchmarks).Assembly).Run(args);
     return 0;
 }
+
+if (args.Contains("--scale")) return ScaleRun.PrintAll(Console.Out);
 
 var runs = 3;
 var at = Array.IndexOf(args, "--runs");
