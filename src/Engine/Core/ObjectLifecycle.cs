@@ -120,6 +120,21 @@ internal static class ObjectLifecycle
         }
     }
 
+    /// <summary>The same for a hook that takes the behaviour (a static call: nothing is allocated per behaviour and frame).</summary>
+    public static void Guard(Behaviour b, string hook, Action<Behaviour> action)
+    {
+        try
+        {
+            action(b);
+        }
+        catch (Exception ex)
+        {
+            string owner;
+            try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
+            EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
+        }
+    }
+
     // ---- destruction ----
 
     public static void DestroyNow(EngineObject target)

@@ -95,7 +95,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _updaters.Count; i++)
         {
             var b = _updaters[i];
-            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", b.CallUpdate);
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", static x => x.CallUpdate());
         }
     }
 
@@ -104,7 +104,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _lateUpdaters.Count; i++)
         {
             var b = _lateUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", b.CallLateUpdate);
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", static x => x.CallLateUpdate());
         }
     }
 
@@ -113,7 +113,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _fixedUpdaters.Count; i++)
         {
             var b = _fixedUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", b.CallFixedUpdate);
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", static x => x.CallFixedUpdate());
         }
     }
 
