@@ -33,6 +33,9 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
     private bool _inPass;
     private ScreenScale _screen; // the current pass's measure of a draw's size on screen
 
+    // The light is worked out at each corner and blended across the triangle: the look is one directional light's
+    // diffuse term plus ambient, which a flat face has the same at every pixel and a round primitive's bands barely
+    // change across, while a software renderer pays for every step of the pixel shader at every pixel.
     private const string VertexShader = """
         #version 330
         #define BATCHED 0
@@ -41,8 +44,11 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec4 lightColor;
+        uniform vec4 ambient;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         #if BATCHED
         in vec4 vertexColor;
         out vec4 fragColor;
@@ -53,53 +59,57 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
             fragColor = vertexColor;
         #endif
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = ambient.rgb + lightColor.rgb * max(dot(normal, -lightDir), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // the dissolving variant discards pixels; the plain one does not, so the depth test can run before its pixels shade;
-    // the batched one takes each corner's colour from the batch's vertices (the other meshes have no colour buffer)
+    // the batched one takes each corner's colour from the batch's vertices (the other meshes have no colour buffer) and
+    // does only what its draws need: no texture (a batched draw has none, or a swatch folded into the colour), no
+    // flash and no unlit mix (a batched draw has neither)
     private const string FragmentShader = """
         #version 330
         #define DISSOLVE 0
         #define BATCHED 0
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         #if BATCHED
         in vec4 fragColor;
-        #endif
+        #else
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec4 lightColor;
-        uniform vec4 ambient;
         uniform float dissolve;
         uniform vec4 flashColor;
         uniform float flash;
         uniform float unlit;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            float amount = dissolve;
         #if BATCHED
             // a batched corner's colour; its alpha is the dissolve amount in the dissolving batch
-            base.rgb *= fragColor.rgb;
+            vec4 base = vec4(fragColor.rgb, 1.0);
         #if DISSOLVE
-            amount = fragColor.a;
+            float amount = fragColor.a;
         #else
-            base.a *= fragColor.a;
+            base.a = fragColor.a;
         #endif
+        #else
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            float amount = dissolve;
         #endif
         #if DISSOLVE
             float n = fract(sin(dot(floor(fragTexCoord * 48.0), vec2(12.9898, 78.233))) * 43758.5453);
             if (n < amount) discard;
         #endif
-            float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            vec3 lit = mix(base.rgb * (ambient.rgb + lightColor.rgb * d), base.rgb, unlit);
-            lit = mix(lit, flashColor.rgb, flash);
-            finalColor = vec4(lit, base.a);
+        #if BATCHED
+            finalColor = vec4(base.rgb * fragLight, base.a);
+        #else
+            vec3 lit = mix(base.rgb * fragLight, base.rgb, unlit);
+            finalColor = vec4(mix(lit, flashColor.rgb, flash), base.a);
+        #endif
         }
         """;
 
@@ -371,9 +381,11 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
         _material.Shader = look.Shader;
-        look.SetLook(0f, 0f, Vector4.Zero, 0f);
         draws.Mesh(batch.Count / 3);
+        // every batched corner is opaque: without blending its pixels are written without reading those under them
+        Rlgl.DisableColorBlend();
         batch.Draw(_material);
+        Rlgl.EnableColorBlend();
     }
 
     public bool DrawModel(string name, Func<string, byte[]?> load, in Matrix4x4 world, in DrawStyle style)
