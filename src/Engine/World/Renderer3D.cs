@@ -86,8 +86,8 @@ public interface IRenderer3D
     void EndCamera();
 }
 
-/// <summary>One recorded 3D draw of the null backend.</summary>
-public sealed record Draw3D(string Kind, string What, Matrix4x4 World, DrawStyle Style, Vector3 Position)
+/// <summary>One recorded 3D draw of the null backend (a value: recording a frame's draws allocates nothing once the list has grown).</summary>
+public readonly record struct Draw3D(string Kind, string What, Matrix4x4 World, DrawStyle Style, Vector3 Position)
 {
     public override string ToString() => $"{Kind} {What} at {Position}";
 }
