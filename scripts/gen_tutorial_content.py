@@ -158,11 +158,14 @@ msg_rows = [
     row(FIRST_GAME, 2, "talkbox", "null", "top_tw", "guide", msg=10, npc=GUIDE, skip=1),
     row(FIRST_GAME, 3, "talkbox", "null", "top", "guide", msg=11, npc=GUIDE, skip=1),
     row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "top", "guide", "circle2", "top", msg=12, npc=GUIDE, skip=1),
-    row(FIRST_GAME, 5, "battlewait"),
-    row(FIRST_GAME, 6, "waitmonsterremainhp", v1="30"),
-    row(FIRST_GAME, 7, "battlestart"),
-    row(FIRST_GAME, 8, "talkbox", "null", "top_tw", "guide", msg=13, npc=GUIDE),
-    row(FIRST_GAME, 9, "tutoexit"),
+    # the first map's way on opens with the fight (the first-game battle keeps its portals shut until told); the
+    # battle goes on from the next row after the map change
+    row(FIRST_GAME, 5, "callmethod", "openPortal"),
+    row(FIRST_GAME, 6, "battlewait"),
+    row(FIRST_GAME, 7, "waitmonsterremainhp", v1="30"),
+    row(FIRST_GAME, 8, "battlestart"),
+    row(FIRST_GAME, 9, "talkbox", "null", "top_tw", "guide", msg=13, npc=GUIDE),
+    row(FIRST_GAME, 10, "tutoexit"),
     # the first lobby visit: the guide points at the adventure button and the world map opens
     row(LOBBY, 1, "talkbox", "null", "top_tw", "guide", msg=20, npc=GUIDE, skip=1),
     row(LOBBY, 2, "action", "worldMapBtn", msg=0, npc=0, skip=1),
