@@ -45,6 +45,20 @@ public static partial class TestScenes
             PopupCharacterSelect? select = null;
             yield return Until(() => (select = PopupManager.instance.CurrentPopup as PopupCharacterSelect) is not null, 20000, "the character selection");
             yield return Frames(60);
+            // the name panel first: a name with markup is refused on the spot, then the player types a good one
+            select!.NicknameInput!.value = "[b]Mira";
+            Press(select.NicknameObj!.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.GameObject.Name == "Ok"));
+            yield return Frames(5);
+            Console.WriteLine("nickname refused: " + PopupManager.instance.NoticePopup?.NoticeText?.text);
+            yield return Until(() => PopupManager.instance.NoticePopup is null, 600, "the refusal's notice to close");
+            select.NicknameInput.value = "Mira";
+            yield return Frames(10);
+            Shot("nickname.png");
+            yield return Frames(3);
+            if (select.NicknameObj!.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.GameObject.Name == "Ok") is { } ok) Press(ok);
+            yield return Frames(10);
+            Console.WriteLine("nickname: " + select.Nickname + "; panel " + (select.NicknameObj.ActiveSelf ? "shown" : "gone"));
+            yield return Frames(30);
             Console.WriteLine("pick: " + select!.HeroSelectState);
             Shot("hero-pick.png");
             yield return Frames(3);
