@@ -19,8 +19,9 @@ namespace WindowHost;
 /// was never held and shows grey (book.png). The frost king's detail opens and its model is turned by dragging
 /// (book-detail.png). Back in the book, the knight's detail (a reward of its line waits) opens the status popup, which
 /// steps two grades up to the knight's grade-5 form (book-status.png); the arousal info shows the knight's grades
-/// (book-arousal.png); the growth rewards take the grade-4 form's reward (book-rewards.png). Frames are counted, never
-/// wall-clock time.
+/// (book-arousal.png); the growth rewards take the grade-4 form's reward (book-rewards.png). The preview puts the knight on
+/// the preview map, where the player walks it to its monsters and attacks (book-preview.png); the top bar's back button
+/// brings the knight's detail back. Frames are counted, never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
@@ -33,7 +34,7 @@ public static partial class TestScenes
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
 
-        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "book-rewards.png");
+        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "book-preview-left.png");
 
         private static IEnumerator OpenHero(DictionaryUI book, int hero)
         {
@@ -155,6 +156,33 @@ public static partial class TestScenes
                                                                                         + (r.TakeCompleteObj?.ActiveSelf == true ? " taken" : r.TakeRewardBtn?.isEnabled == true ? " ready" : " waiting")))
                               + "; toast " + toast
                               + "; reward mark " + (detail.GrowRewardNewMark?.ActiveSelf == true));
+            Shot("book-rewards.png");
+            yield return Frames(3);
+
+            // the preview battle: the knight on the preview map, sparring with its monsters, then back to the detail
+            detail.OnClickPrevHero();
+            yield return Until(() => Ui.State == UIState.DictionaryPreview && BattleSteering.Leader is not null && BattleSteering.Monsters.Count > 0,
+                               3000, "the preview's monsters");
+            var spawned = BattleSteering.Monsters.ToDictionary(m => m, m => m.Transform.Position);
+            var steering = new BattleSteering();
+            // the player walks the knight up to its monsters and attacks
+            yield return steering.WalkTo(BattleSteering.Volume(1) + new Vector3(0, 0, 2), 1.5f);
+            steering.Hold(Engine.Input.Key.Space);
+            yield return Frames(240);
+            steering.Hold();
+            EngineRuntime.Current!.ScriptedInput = null;
+            var moved = spawned.Count(p => p.Key.Alive() && Vector3.Distance(p.Key.Transform.Position, p.Value) > 0.5f);
+            Console.WriteLine("preview: map " + ManagerCS.instance.MapSceneName + "; leader " + ManagerCS.instance.LFData?[0].Index
+                              + "; walkable " + (Engine.World.WorldSystem.Current?.NavMeshes.Meshes.Count ?? 0)
+                              + "; monsters " + spawned.Count + ", moving " + (moved > 0) + "; leader standing " + (BattleSteering.Leader?.pLeaderData?.CurrentHP > 0));
+            Shot("book-preview.png");
+            yield return Frames(3);
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.DictionaryHeroDetail && Screen<DictionaryHeroDetailUI>() is { HeroBaseData: not null }, 3000, "the detail after the preview");
+            yield return Frames(30);
+            detail = Screen<DictionaryHeroDetailUI>()!;
+            Console.WriteLine("preview left: " + detail.HeroBaseData?.uidx + "; battle gone " + (ManagerCS.instance.pveManager is null || !ManagerCS.instance.pveManager.Alive())
+                              + "; walkable " + (Engine.World.WorldSystem.Current?.NavMeshes.Meshes.Count ?? 0));
             Shot(FinalShot);
             yield return Frames(3);
             EngineRuntime.Current!.RequestQuit();

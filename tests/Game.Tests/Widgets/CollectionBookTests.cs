@@ -294,10 +294,38 @@ public sealed class CollectionBookTests : IDisposable
         Assert.Equal(voice, detail.PlayedVoice);
         Assert.False(detail.PrimaryLevel!.GameObject.ActiveSelf || detail.SecondaryLevel!.GameObject.ActiveSelf || detail.ThirdLevel!.GameObject.ActiveSelf);
         Assert.True(detail.ThirdDefaultObj!.ActiveSelf);
-        // the preview table of the samples holds no map: the player is told and the detail stays
-        detail.OnClickPrevHero();
+        // a preview table without a map: the player is told and the detail stays
+        var maps = TableManagerCS.instance.CollectionPreviewTable!.stage!;
+        var kept = maps.ToList();
+        maps.Clear();
+        try
+        {
+            detail.OnClickPrevHero();
+        }
+        finally
+        {
+            maps.AddRange(kept);
+        }
         Assert.Contains(_b.Engine.Log.Lines, l => l.Message.Contains("the preview table has no map", StringComparison.Ordinal));
         Assert.False(Hub.IsTopUILock);
+    }
+
+    [Theory]
+    [InlineData(1001)]
+    [InlineData(9006)]
+    public void The_preview_hero_carries_the_shown_stats_at_server_scale_and_the_shown_stats_stay(int hero)
+    {
+        var detail = Detail(hero);
+        var shown = detail.HeroCombatData!;
+        var (hp, atk, def, speed) = (shown.maxHp, shown.atkPW, shown.defPW, shown.movSPD);
+        Assert.True(hp > 0 && atk > 0);
+        var info = detail.MakeHeroData();
+        var a = info.abilities!;
+        Assert.Equal(((int)(hp * 100), (int)(atk * 100), (int)(def * 100), (int)(speed * 100) + 10000), (a.maxHp, a.atkPW, a.defPW, a.movSPD));
+        Assert.Equal((detail.HeroBaseData!.skillprimary, 1, detail.HeroBaseData.skillsecondary, 1), (a.skillprimary, a.skillprimarylv, a.skillsecondary, a.skillsecondarylv));
+        Assert.Equal((100L, hero, detail.HeroBaseData.maxlevel, detail.HeroBaseData.hero_skin), (info.owninfo!.manidx, info.owninfo.idx, info.owninfo.lv, info.owninfo.costidx));
+        // the detail still shows what it showed
+        Assert.Equal((hp, atk, def, speed), (shown.maxHp, shown.atkPW, shown.defPW, shown.movSPD));
     }
 
     [Fact]
