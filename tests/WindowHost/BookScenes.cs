@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.Templates;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -34,7 +35,7 @@ public static partial class TestScenes
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
 
-        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "book-preview-left.png");
+        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "book-skills.png");
 
         private static IEnumerator OpenHero(DictionaryUI book, int hero)
         {
@@ -183,6 +184,50 @@ public static partial class TestScenes
             detail = Screen<DictionaryHeroDetailUI>()!;
             Console.WriteLine("preview left: " + detail.HeroBaseData?.uidx + "; battle gone " + (ManagerCS.instance.pveManager is null || !ManagerCS.instance.pveManager.Alive())
                               + "; walkable " + (Engine.World.WorldSystem.Current?.NavMeshes.Meshes.Count ?? 0));
+            Shot("book-preview-left.png");
+            yield return Frames(3);
+
+            // no screen opens the evolution steps or the stepped skill rows: the walk shows them over the archer's page
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.Dictionary && Screen<DictionaryUI>() is not null, 3000, "the book before the archer");
+            yield return Frames(20);
+            book = Screen<DictionaryUI>()!;
+            yield return ChooseTab(book, 3);
+            yield return OpenHero(book, 1002);
+            var archer = Screen<DictionaryHeroDetailUI>()!.HeroBaseData!;
+            var line = TableManagerCS.instance.HeroTable!.bases!.Where(h => h.limitGroup == archer.limitGroup).OrderBy(h => h.grade).ToList();
+            var grow = TemplateLibrary.Instantiate("UI/Popup/PopupDictionaryGrowInfo", null)!.GetComponent<PopupDictionaryGrowInfo>()!;
+            grow.GetComponentInChildren<UICamera>()!.depth = 5;
+            yield return Frames(2);
+            grow.InitLimitInfo(line);
+            yield return Frames(20);
+            Console.WriteLine("grow info: " + string.Join("; ", grow.growInfoIcons.Select(g => string.Join(" ", new[] { g.beforeIcon, g.materialItemIcon, g.materialHeroIcon, g.afterIcon }
+                .Select(o => o?.Transform.ChildCount > 1 ? "icon" : "-")))));
+            Shot("book-grow-info.png");
+            yield return Frames(3);
+            EngineObject.Destroy(grow.GameObject);
+
+            var board = TemplateLibrary.Instantiate("UI/Popup/PopupDictionaryGrowInfo", null)!;
+            board.GetComponentInChildren<UICamera>()!.depth = 5;
+            var frame = board.Transform.Find("Board/Frame")!;
+            foreach (var child in frame.Children.ToList()) child.GameObject.SetActive(child.Name is "Title" or "Close");
+            frame.Find("Title")!.GetComponent<UILabel>()!.text = "Skills";
+            var rowTemplate = TemplateLibrary.Load(DictionaryUI.Folder + "ListDicSkillInfoListItem")!;
+            var skills = new List<ListDicSkillInfoListItem>();
+            for (var i = 0; i < 3; i++)
+            {
+                var skill = UITools.AddChild(frame.GameObject, rowTemplate).GetComponent<ListDicSkillInfoListItem>()!;
+                skill.Transform.LocalPosition = new Vector3(0, 100 - i * 108, 0);
+                skills.Add(skill);
+            }
+            yield return Frames(2);
+            skills[0].Initialize(archer.skillprimary, 1, SKILL_KIND.PRIMARY);
+            skills[1].Initialize(archer.skillsecondary, 1, SKILL_KIND.SECONDARY);
+            skills[2].Initialize(archer.uidx);
+            EventDelegate.Execute(skills[0].LevelUpButton!.onClick);
+            yield return Frames(20);
+            Console.WriteLine("skills: " + string.Join("; ", skills.Select(r => r.Name?.text + " " + (r.Level?.GameObject.ActiveSelf == true ? r.Level.text : "-")
+                + (r.LevelUpButton?.GameObject.ActiveSelf == true ? " " + (r.LevelDownButton!.isEnabled ? "<" : "-") + (r.LevelUpButton.isEnabled ? ">" : "-") : ""))));
             Shot(FinalShot);
             yield return Frames(3);
             EngineRuntime.Current!.RequestQuit();
