@@ -8,6 +8,14 @@ COSTUMES = [
     (10032, 3, "mage_skin_02", "mage_body", "icon_priest_c1", ("장미 마법사", "Rose Mage", "薔薇の魔術師"), 1),
 ]
 
+# how each costume dresses its hero's portrait (gen_costume_pictures.py), in the colours its battle skin wears
+# (battle_kit/units.py `alt_main`): the portrait painter, the list picture's name, the card colour, the clothes
+LOOKS = {
+    10012: ("knight", "list_knight_c1", "2c4fd8", dict(suit="2c4fd8", trim="e8ecf4", plume="5a9af8")),
+    10022: ("archer", "list_archer_c1", "b8862a", dict(suit="b8862a", trim="6a4a1a", hood=("f4d060", "9a6a1a"))),
+    10032: ("mage", "list_priest_c1", "c8407a", dict(suit="c8407a", trim="f8e4ee", hat=("f49ac4", "a02a5a"), band="f4f0f8")),
+}
+
 # the basic looks' names, by the text number of their rows in the costume list
 BASIC = {
     1: ("기본 기사", "Knight's basic look", "騎士の基本衣装"),

@@ -347,7 +347,7 @@ def main():
 
     head = ["cosidx", "group_idx", "g_index", "hero_bone", "type", "hero_icon", "list_icon", "nameCSV", "orderid", "CosOpen", "nAwaken", "nEvent", "Awaken_Prefab"]
     upsert_table("DataTable_CostumeList_Skin_List.csv", head,
-                 [(c, g, skin, bone, "costume", icon, icon, c, order, 1, 0, 0, "№") for c, g, skin, bone, icon, _, order in cc.COSTUMES])
+                 [(c, g, skin, bone, "costume", icon, cc.LOOKS[c][1], c, order, 1, 0, 0, "№") for c, g, skin, bone, icon, _, order in cc.COSTUMES])
     upsert_table("DataTable_CostumeStat_Stat_1.csv", ["cosidx", "en_step", "needPoint", "costGoldPerPoint", "atkRate", "defRate", "hpRate", "atkSPD", "movSPD"],
                  [(c, step, need, gold, atk, dfn, hp, 0, 0) for c, step, need, gold, atk, dfn, hp in cc.STATS], key_cols=(0, 1))
     upsert_sheet("CostumeList", [(c, *names) for c, _, _, _, _, names, _ in cc.COSTUMES] + [(c, *names) for c, names in cc.BASIC.items()])

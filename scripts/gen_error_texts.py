@@ -22,6 +22,8 @@ ERRORS = [
     ("NotEnoughQuantities", 59, "이 아이템을 더 가질 수 없습니다.", "You cannot hold that many of this item.", "このアイテムはこれ以上持てません。"),
     ("NotEnoughEventToken", 62, "이벤트 토큰이 부족합니다.", "Not enough event tokens.", "イベントトークンが足りません。"),
     ("NotEnoughRuby", 63, "루비가 부족합니다.", "Not enough rubies.", "ルビーが足りません。"),
+    ("NotAllowedName", 101, "이름에는 글자와 숫자만 쓸 수 있습니다.", "A name may hold only letters and digits.", "名前には文字と数字だけが使えます。"),
+    ("AlreadyUsedName", 102, "이미 쓰이고 있는 이름입니다.", "That name is already taken.", "その名前はすでに使われています。"),
     ("NotMatchDungeonTeamInfo", 106, "팀에 없는 영웅이나 같은 영웅이 두 번 들어 있습니다.", "The team holds a hero you do not have, or one hero twice.", "チームに持っていない英雄か、同じ英雄が2回入っています。"),
     ("NotExistHero", 107, "그 영웅을 찾을 수 없습니다.", "That hero was not found.", "その英雄が見つかりません。"),
     ("NotExistItem", 111, "그 아이템을 찾을 수 없습니다.", "That item was not found.", "そのアイテムが見つかりません。"),

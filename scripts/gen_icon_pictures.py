@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Writes the icon pictures of the sample content into three pack sources: the hero and monster portraits
-(content/PackSources/icon_hero, slot 102: one picture per hero's g_index and per costume's hero icon), the equipment
+(content/PackSources/icon_hero, slot 102: one picture per hero's g_index), the equipment
 pictures (icon_equip, slot 104) and the item pictures (icon_etc, slot 107), each named as the tables name them. The
 portraits follow the battle kit's units: the same colours, headgear and element.
 Run from the repository root: python3 scripts/gen_icon_pictures.py   (pure Python, a few seconds)
@@ -46,36 +46,39 @@ def eyes(c, y=54, colour="1a1a22", spread=10, size=3.2):
         c.draw(circle(S / 2 + sx * spread + 1, y - 1.5, size * 0.35), (1, 1, 1, 0.8))
 
 
-def knight(c):
-    background(c, 1)
-    shoulders(c, "c03a30", "e8c26a")
+# The three hero painters take their clothes' colours (and what lies behind them) so that the costume pictures
+# (gen_costume_pictures.py) dress the same face; the defaults are the heroes' basic looks.
+
+def knight(c, suit="c03a30", trim="e8c26a", plume="d83a30", back=lambda c: background(c, 1)):
+    back(c)
+    shoulders(c, suit, trim)
     head(c, "f0c8a0")
     helm = subtract(union(circle(S / 2, 46, 30), rrect(S / 2, 56, 30, 12, 4)), rrect(S / 2, 58, 20, 9, 3))
     c.draw(grow(helm, 2), hexc("0a0c12"))
     c.draw(helm, vgrad(16, 70, hexc("e8ecf4"), hexc("8a92a0")))
-    plume = polygon([(S / 2 - 4, 18), (S / 2 + 6, 2), (S / 2 + 14, 6), (S / 2 + 6, 20)])
-    c.draw(plume, hexc("d83a30"))
+    plume_shape = polygon([(S / 2 - 4, 18), (S / 2 + 6, 2), (S / 2 + 14, 6), (S / 2 + 6, 20)])
+    c.draw(plume_shape, hexc(plume))
     eyes(c, 58)
 
 
-def archer(c):
-    background(c, 3)
-    shoulders(c, "3a8a3a", "8a5a2a")
+def archer(c, suit="3a8a3a", trim="8a5a2a", hood=("5ab84a", "2a6a2a"), back=lambda c: background(c, 3)):
+    back(c)
+    shoulders(c, suit, trim)
     head(c, "f0c8a0")
-    hood = subtract(union(circle(S / 2, 48, 33), polygon([(S / 2 - 33, 52), (S / 2 + 33, 52), (S / 2, 100)])), circle(S / 2, 56, 22))
-    c.draw(grow(hood, 2), hexc("0a0c12"))
-    c.draw(hood, vgrad(14, 100, hexc("5ab84a"), hexc("2a6a2a")))
+    hood_shape = subtract(union(circle(S / 2, 48, 33), polygon([(S / 2 - 33, 52), (S / 2 + 33, 52), (S / 2, 100)])), circle(S / 2, 56, 22))
+    c.draw(grow(hood_shape, 2), hexc("0a0c12"))
+    c.draw(hood_shape, vgrad(14, 100, hexc(hood[0]), hexc(hood[1])))
     eyes(c, 56)
 
 
-def mage(c):
-    background(c, 2)
-    shoulders(c, "3a6ac8", "e8e8f0")
+def mage(c, suit="3a6ac8", trim="e8e8f0", hat=("7ab8f0", "2a5aa8"), band="e8c26a", back=lambda c: background(c, 2)):
+    back(c)
+    shoulders(c, suit, trim)
     head(c, "f0c8a0", y=60)
-    hat = polygon([(S / 2 - 40, 44), (S / 2 + 40, 44), (S / 2 + 6, 0), (S / 2 - 2, 2)])
-    c.draw(grow(hat, 2), hexc("0a0c12"))
-    c.draw(hat, vgrad(0, 44, hexc("7ab8f0"), hexc("2a5aa8")))
-    c.draw(rrect(S / 2, 42, 44, 5, 3), hexc("e8c26a"))
+    hat_shape = polygon([(S / 2 - 40, 44), (S / 2 + 40, 44), (S / 2 + 6, 0), (S / 2 - 2, 2)])
+    c.draw(grow(hat_shape, 2), hexc("0a0c12"))
+    c.draw(hat_shape, vgrad(0, 44, hexc(hat[0]), hexc(hat[1])))
+    c.draw(rrect(S / 2, 42, 44, 5, 3), hexc(band))
     eyes(c, 62)
 
 
@@ -169,11 +172,11 @@ def frostking(c):
     eyes(c, 54, "2a5a8a", 10, 3.2)
 
 
-# hero g_index and the costume icons that show the same face
+# hero g_index and the icon names that show the same face (the costumes' pictures: gen_costume_pictures.py)
 PORTRAITS = {
-    knight: ["hero_knight", "icon_knight", "icon_knight_c1"],
-    archer: ["hero_archer", "icon_archer", "icon_archer_c1"],
-    mage: ["hero_mage", "icon_mage", "icon_priest", "icon_priest_c1"],
+    knight: ["hero_knight", "icon_knight"],
+    archer: ["hero_archer", "icon_archer"],
+    mage: ["hero_mage", "icon_mage", "icon_priest"],
     guardian: ["hero_guardian", "icon_guardian"],
     lancer: ["hero_lancer", "icon_lancer"],
     goblin: ["mon_goblin", "icon_goblin"],

@@ -158,11 +158,14 @@ msg_rows = [
     row(FIRST_GAME, 2, "talkbox", "null", "top_tw", "guide", msg=10, npc=GUIDE, skip=1),
     row(FIRST_GAME, 3, "talkbox", "null", "top", "guide", msg=11, npc=GUIDE, skip=1),
     row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "top", "guide", "circle2", "top", msg=12, npc=GUIDE, skip=1),
-    row(FIRST_GAME, 5, "battlewait"),
-    row(FIRST_GAME, 6, "waitmonsterremainhp", v1="30"),
-    row(FIRST_GAME, 7, "battlestart"),
-    row(FIRST_GAME, 8, "talkbox", "null", "top_tw", "guide", msg=13, npc=GUIDE),
-    row(FIRST_GAME, 9, "tutoexit"),
+    # the first map's way on opens with the fight (the first-game battle keeps its portals shut until told); the
+    # battle goes on from the next row after the map change
+    row(FIRST_GAME, 5, "callmethod", "openPortal"),
+    row(FIRST_GAME, 6, "battlewait"),
+    row(FIRST_GAME, 7, "waitmonsterremainhp", v1="30"),
+    row(FIRST_GAME, 8, "battlestart"),
+    row(FIRST_GAME, 9, "talkbox", "null", "top_tw", "guide", msg=13, npc=GUIDE),
+    row(FIRST_GAME, 10, "tutoexit"),
     # the first lobby visit: the guide points at the adventure button and the world map opens
     row(LOBBY, 1, "talkbox", "null", "top_tw", "guide", msg=20, npc=GUIDE, skip=1),
     row(LOBBY, 2, "action", "worldMapBtn", msg=0, npc=0, skip=1),
@@ -253,7 +256,8 @@ write("UI/Popup/PopupCharacterSelect", {"name": CS, "layer": "UI", "components":
         "RightHeroName_L_Obj": ref("Board/RightHero/Name_L"), "RightHeroBottomEffect": ref("Board/BottomEffect"),
         "CenterTextEffect": ref("Board/CenterText"), "TopObj": ref("Board/Top", "TweenPosition"), "duration": 0.4,
         "HeroPictures": [ref("Board/LeftHero/Portrait", "UITexture"), ref("Board/RightHero/Portrait", "UITexture")],
-        "HeroPictureNames": ["hero_knight", "hero_archer"]}}],
+        "HeroPictureNames": ["hero_knight", "hero_archer"],
+        "NicknameObj": ref("Nickname"), "NicknameInput": ref("Nickname/Frame/Input", "UIInput")}}],
     "children": [
         obj("Camera", comps=[{"type": "UICamera", "fields": {"depth": 40}}]),
         obj("Back", comps=[{"type": "UIPanel", "fields": {"depth": 0}},
@@ -275,6 +279,22 @@ write("UI/Popup/PopupCharacterSelect", {"name": CS, "layer": "UI", "components":
             explain("LeftExplain", 152, [156, 157], "OnClickStartLeftHero"),
             explain("RightExplain", 154, [158, 159], "OnClickStartRightHero"),
         ]),
+        # the name panel over the board, shown first: the typed name is drawn as typed (no markup)
+        obj("Nickname", comps=[{"type": "UIPanel", "fields": {"depth": 5}}], children=[
+            obj("Dim", comps=[{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000,
+                                                               "color": "000000b0", "depth": 0, "hitTest": True}}]),
+            sprite("Frame", 640, 360, "popup_frame", 1, (0, 0, 0), [
+                localized("Title", 170, 560, 50, 32, 2, (0, 120, 0), effectStyle="Shadow", color="f2c862ff"),
+                localized("Hint", 171, 560, 36, 22, 2, (0, 60, 0)),
+                {**sprite("Input", 420, 64, "panel_inset", 2, (0, -10, 0), [
+                    {"name": "Text", "position": [0, 0, 0], "components": [
+                        {"type": "UILabel", "fields": {"text": "", "width": 400, "height": 50, "fontSize": 28, "depth": 3,
+                                                       "supportEncoding": False}}], "children": []}],
+                    [{"type": "UIInput", "fields": {"label": ref("Nickname/Frame/Input/Text", "UILabel"), "characterLimit": 12}}],
+                    hit=True)},
+                cs_button("Ok", 172, "OnClickNicknameOk", (0, -110, 0)),
+            ]),
+        ]),
     ]})
 upsert_sheet("Tutorial", [
     (150, "함께할 첫 영웅을 고르세요", "Choose your first hero", "最初の英雄を選んでください"),
@@ -285,4 +305,7 @@ upsert_sheet("Tutorial", [
     (159, "공격이 빨라 적을 빠르게 정리합니다.", "Quick shots clear foes fast.", "素早い攻撃で敵を一掃します。"),
     (160, "이 영웅으로 시작", "Start with this hero", "この英雄で始める"),
     (161, "취소", "Back", "戻る"),
+    (170, "이름을 정하세요", "Choose your name", "名前を決めてください"),
+    (171, "글자와 숫자로 12자까지", "Up to 12 letters and digits", "文字と数字で12文字まで"),
+    (172, "확인", "OK", "決定"),
 ])

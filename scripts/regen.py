@@ -33,6 +33,8 @@ STEPS = [
     "gen_notifications.py", "gen_room_messages.py", "gen_sound_names.py", "gen_ui_states.py",
     # every generated C# file in its folder's namespace, with the using lines it needs
     "cs_namespaces.py",
+    # the row readers, from the row classes in their settled namespaces (full names: the file needs no using lines)
+    "gen_row_readers.py",
     # the sample tables: header-only files first, then the rows
     "gen_content.py", "sample_headers_B.py", "gen_sample_tables_A.py", "status_content.py", "brain_content.py",
     "arousal_content.py", "book_content.py", "gen_content_modes_data.py", "gen_lobby_data.py", "gen_exploration_data.py",
@@ -64,7 +66,7 @@ STEPS = [
 # read while another process rewrites it can come out cut short.
 BESIDE = [
     ("gen_ui_atlas.py", "title"), ("gen_ui_atlas.py", "lobby"), ("gen_ui_atlas.py", "loading"),
-    ("gen_ui_atlas.py", "worldmap"), "gen_icon_atlas.py", "gen_icon_pictures.py",
+    ("gen_ui_atlas.py", "worldmap"), "gen_icon_atlas.py", "gen_icon_pictures.py", "gen_costume_pictures.py",
 ]
 
 

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Runtime;
+using Engine.Scenes;
 using Game.Core;
 using Game.Data;
 using TestSupport;
@@ -10,16 +11,19 @@ namespace Battle.Benchmarks;
 /// <summary>
 /// What every headless battle run stands on: a runtime on the null backend and a manual clock, the game's trace off
 /// (as in a release run), a fixed client clock, and the built packs of the local cache in the hub's asset slots
-/// (tables, hero prefabs, effects, maps and texts), as the client has them after its downloads.
+/// (tables, hero prefabs, effects, maps and texts), as the client has them after its downloads. Without
+/// <paramref name="drawing"/> the frames draw nothing at all (<see cref="EngineRuntime.DrawingSkipped"/>), as a host
+/// does when nothing reads the picture; the battle plays the same either way.
 /// </summary>
 public sealed class HeadlessBattle : IDisposable
 {
     private readonly TestEngine _engine;
 
-    public HeadlessBattle()
+    public HeadlessBattle(bool drawing)
     {
         var packs = DevServer.DevTitleService.FindPacksFolder() ?? throw new DirectoryNotFoundException("content/Packs was not built");
         _engine = new TestEngine();
+        _engine.Runtime.DrawingSkipped = !drawing;
         EngineLog.Sink = Errors;
         Debug.bShowDebug = false;
         ClientTime.Now = () => new DateTime(2024, 3, 2, 13, 5, 7, 42);
@@ -58,5 +62,56 @@ public sealed class CountingLogSink : ILogSink
         if (level < LogLevel.Warning) return;
         Count++;
         if (First.Count < 5) First.Add(level + ": " + message);
+    }
+}
+
+/// <summary>
+/// What a run's frames took, each frame counted as a load (a frame that loads or unloads a map, or one the caller
+/// names) or as a battle frame; a battle frame in which nothing was made (no monster spawned) is steady.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly List<Scene> _scenes = new();
+    private double _logicSum;
+    private long _steadyAllocated;
+
+    public int Frames { get; private set; }
+    public int SteadyFrames { get; private set; }
+    public double BattleWorst { get; private set; }
+    public double LoadWorst { get; private set; }
+
+    /// <summary>Bytes the frames allocated.</summary>
+    public long Allocated { get; private set; }
+
+    public double LogicMean => Frames == 0 ? 0 : _logicSum / Frames;
+
+    /// <summary>The mean allocation of a steady frame, bytes.</summary>
+    public double SteadyMean => SteadyFrames == 0 ? 0 : (double)_steadyAllocated / SteadyFrames;
+
+    /// <summary>Whether the loaded scenes differ from those of the last call (a map was loaded or unloaded).</summary>
+    public bool ScenesChanged(IReadOnlyList<Scene> loaded)
+    {
+        var changed = loaded.Count != _scenes.Count;
+        for (var i = 0; !changed && i < loaded.Count; i++) changed = !ReferenceEquals(loaded[i], _scenes[i]);
+        if (!changed) return false;
+        _scenes.Clear();
+        _scenes.AddRange(loaded);
+        return true;
+    }
+
+    public void Add(double logic, long allocated, bool load, bool spawned)
+    {
+        Frames++;
+        _logicSum += logic;
+        Allocated += allocated;
+        if (load)
+        {
+            LoadWorst = Math.Max(LoadWorst, logic);
+            return;
+        }
+        BattleWorst = Math.Max(BattleWorst, logic);
+        if (spawned) return;
+        SteadyFrames++;
+        _steadyAllocated += allocated;
     }
 }

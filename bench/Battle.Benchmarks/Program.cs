@@ -1,10 +1,12 @@
 // The headless battle benchmarks, on the null backend with 60 Hz frames on the manual clock:
 //   the sample stage with 40 monsters played by the leader's auto-play brain, from the start answer to the boss's death;
 //   an arena challenge of five heroes against five, from the start answer to its end request.
-//   dotnet run -c Release --project bench/Battle.Benchmarks                   (both: simulated speed, logic per frame, allocations)
+//   dotnet run -c Release --project bench/Battle.Benchmarks                   (both, each with the null draw and without
+//     drawing: simulated speeds, logic per frame, worst frames in battle and of a load, allocations, hit totals)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --runs 5       (more runs; the best and the mean are given)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --only pvp     (one of them: stage or pvp)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --filter '*'   (BenchmarkDotNet, one battle per iteration)
+//   dotnet run -c Release --project bench/Battle.Benchmarks -- --scale        (the same burst of 40, 80, 160 and 320 monsters; one line a burst)
 using System.Globalization;
 using Battle.Benchmarks;
 using BenchmarkDotNet.Running;
@@ -14,6 +16,8 @@ if (args.Any(a => a.StartsWith("--filter", StringComparison.Ordinal) || a == "--
     BenchmarkSwitcher.FromAssembly(typeof(StageBenchmarks).Assembly).Run(args);
     return 0;
 }
+
+if (args.Contains("--scale")) return ScaleRun.PrintAll(Console.Out);
 
 var runs = 3;
 var at = Array.IndexOf(args, "--runs");
@@ -33,41 +37,61 @@ static string Ms(double seconds) => (seconds * 1000).ToString("0.000", CultureIn
 
 static string Mb(double bytes) => (bytes / (1024 * 1024)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
 
+static string Kb(double bytes) => (bytes / 1024).ToString("0.0", CultureInfo.InvariantCulture) + " KB";
+
+// Each run plays the battle twice, with the null backend's draw and with drawing skipped: the two must play the same
+// battle (frames, outcome, hits); the logic and allocation figures are those of the drawn run.
 if (only is null or "stage")
 {
-    var results = new List<StageRunResult>();
+    var results = new List<(StageRunResult Drawn, StageRunResult Undrawn)>();
     for (var i = 0; i <= runs; i++)
     {
         using var run = new StageRun();
         var r = run.Play();
+        using var undrawnRun = new StageRun(drawing: false);
+        var u = undrawnRun.Play();
         if (i == 0) continue; // the first run warms the code up
-        results.Add(r);
+        results.Add((r, u));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time; logic per frame mean {Ms(r.LogicMean)}, worst {Ms(r.LogicWorst)} (in battle {Ms(r.BattleWorst)}); allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame); {r.Monsters} monsters; {(r.Cleared ? "cleared" : "NOT cleared")}; {run.Errors.Count} warnings or errors"));
+            $"stage run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time with the null draw, {u.Speed:0.0}x without drawing ({u.Wall.TotalSeconds:0.00} s); logic per frame mean {Ms(r.LogicMean)}, worst in battle {Ms(r.BattleWorst)}, worst of a load {Ms(r.LoadWorst)}; allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame), steady {Kb(r.Steady)} a frame; {r.Monsters} monsters; hits {r.HeroHits} by the heroes, {r.MonsterHits} by the monsters; {(r.Cleared ? "cleared" : "NOT cleared")}; {run.Errors.Count + undrawnRun.Errors.Count} warnings or errors"));
         foreach (var line in run.Errors.First) Console.WriteLine("  " + line);
         if (!r.Cleared) return 1;
+        if (u.Outcome != r.Outcome)
+        {
+            Console.WriteLine($"stage run {i} without drawing played another battle: {u.Outcome} against {r.Outcome}");
+            return 1;
+        }
     }
-    var best = results.MaxBy(r => r.Speed);
+    var best = results.MaxBy(r => r.Drawn.Speed).Drawn;
+    var bestUndrawn = results.MaxBy(r => r.Undrawn.Speed).Undrawn;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"stage: best {best.Speed:0.0}x real time, mean {results.Average(r => r.Speed):0.0}x; {results.Average(r => r.Wall.TotalSeconds):0.00} s a battle; logic per frame mean {Ms(results.Average(r => r.LogicMean))}, worst {Ms(results.Max(r => r.LogicWorst))} (in battle {Ms(results.Max(r => r.BattleWorst))}); allocated {Mb(results.Average(r => (double)r.Allocated))} a battle"));
+        $"stage: best {best.Speed:0.0}x real time with the null draw (mean {results.Average(r => r.Drawn.Speed):0.0}x), best {bestUndrawn.Speed:0.0}x without drawing (mean {results.Average(r => r.Undrawn.Speed):0.0}x); {results.Average(r => r.Drawn.Wall.TotalSeconds):0.00} s a battle; logic per frame mean {Ms(results.Average(r => r.Drawn.LogicMean))}, worst in battle {Ms(results.Max(r => r.Drawn.BattleWorst))}, worst of a load {Ms(results.Max(r => r.Drawn.LoadWorst))}; allocated {Mb(results.Average(r => (double)r.Drawn.Allocated))} a battle, steady {Kb(results.Average(r => r.Drawn.Steady))} a frame; hits {best.HeroHits} by the heroes, {best.MonsterHits} by the monsters"));
 }
 
 if (only is null or "pvp")
 {
-    var results = new List<PvpRunResult>();
+    var results = new List<(PvpRunResult Drawn, PvpRunResult Undrawn)>();
     for (var i = 0; i <= runs; i++)
     {
         using var run = new PvpRun();
         var r = run.Play();
+        using var undrawnRun = new PvpRun(drawing: false);
+        var u = undrawnRun.Play();
         if (i == 0) continue;
-        results.Add(r);
+        results.Add((r, u));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"pvp run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time; logic per frame mean {Ms(r.LogicMean)}, worst {Ms(r.LogicWorst)}; allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame); {r.Units} heroes; {(r.Ended ? r.Won ? "ended, won" : "ended, lost" : "NOT ended")}; {run.Errors.Count} warnings or errors"));
+            $"pvp run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time with the null draw, {u.Speed:0.0}x without drawing ({u.Wall.TotalSeconds:0.00} s); logic per frame mean {Ms(r.LogicMean)}, worst in battle {Ms(r.BattleWorst)}, worst of a load {Ms(r.LoadWorst)}; allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame), steady {Kb(r.Steady)} a frame; {r.Units} heroes; hits {r.MyHits} by the attackers, {r.EnemyHits} by the defenders; {(r.Ended ? r.Won ? "ended, won" : "ended, lost" : "NOT ended")}; {run.Errors.Count + undrawnRun.Errors.Count} warnings or errors"));
         foreach (var line in run.Errors.First) Console.WriteLine("  " + line);
         if (!r.Ended) return 1;
+        if (u.Outcome != r.Outcome)
+        {
+            Console.WriteLine($"pvp run {i} without drawing played another battle: {u.Outcome} against {r.Outcome}");
+            return 1;
+        }
     }
-    var best = results.MaxBy(r => r.Speed);
+    var best = results.MaxBy(r => r.Drawn.Speed).Drawn;
+    var bestUndrawn = results.MaxBy(r => r.Undrawn.Speed).Undrawn;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"pvp: best {best.Speed:0.0}x real time, mean {results.Average(r => r.Speed):0.0}x; {results.Average(r => r.Wall.TotalSeconds):0.00} s a battle; logic per frame mean {Ms(results.Average(r => r.LogicMean))}, worst {Ms(results.Max(r => r.LogicWorst))}; allocated {Mb(results.Average(r => (double)r.Allocated))} a battle"));
+        $"pvp: best {best.Speed:0.0}x real time with the null draw (mean {results.Average(r => r.Drawn.Speed):0.0}x), best {bestUndrawn.Speed:0.0}x without drawing (mean {results.Average(r => r.Undrawn.Speed):0.0}x); {results.Average(r => r.Drawn.Wall.TotalSeconds):0.00} s a battle; logic per frame mean {Ms(results.Average(r => r.Drawn.LogicMean))}, worst in battle {Ms(results.Max(r => r.Drawn.BattleWorst))}, worst of a load {Ms(results.Max(r => r.Drawn.LoadWorst))}; allocated {Mb(results.Average(r => (double)r.Drawn.Allocated))} a battle, steady {Kb(results.Average(r => r.Drawn.Steady))} a frame; hits {best.MyHits} by the attackers, {best.EnemyHits} by the defenders"));
 }
 return 0;

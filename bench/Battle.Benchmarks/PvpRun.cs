@@ -2,6 +2,8 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.World;
 using Game.Battle.Pvp;
+using Game.Battle.Stage.Effects;
+using Game.Battle.Stage.Records;
 using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -13,16 +15,23 @@ namespace Battle.Benchmarks;
 /// <param name="Frames">Frames stepped from the start answer to the end request.</param>
 /// <param name="Wall">Wall-clock time of those frames.</param>
 /// <param name="LogicMean">Mean logic time of a frame (everything before drawing), seconds.</param>
-/// <param name="LogicWorst">Worst logic time of a frame, seconds (the set-up frame included).</param>
+/// <param name="BattleWorst">Worst logic time of a frame of the fight (the set-up frame left out), seconds.</param>
+/// <param name="LoadWorst">Logic time of the set-up frame (the first, which starts the whole field), seconds.</param>
 /// <param name="Allocated">Bytes the game allocated over the start and those frames (the run's own counting left out).</param>
+/// <param name="Steady">Mean bytes allocated by a frame of the fight.</param>
 /// <param name="Units">Heroes on the field (both sides).</param>
 /// <param name="Ended">The battle ended with its end request; <paramref name="Won"/> tells the side.</param>
-public readonly record struct PvpRunResult(int Frames, TimeSpan Wall, double LogicMean, double LogicWorst, long Allocated, int Units, bool Ended, bool Won)
+/// <param name="MyHits">Hits the attacking team landed.</param>
+/// <param name="EnemyHits">Hits the defending team landed.</param>
+public readonly record struct PvpRunResult(int Frames, TimeSpan Wall, double LogicMean, double BattleWorst, double LoadWorst, long Allocated, double Steady, int Units, bool Ended, bool Won, long MyHits, long EnemyHits)
 {
     public double SimulatedSeconds => Frames / StageRun.FrameRate;
 
     /// <summary>Simulated seconds per wall-clock second.</summary>
     public double Speed => SimulatedSeconds / Wall.TotalSeconds;
+
+    /// <summary>The deterministic end of the run: two builds (or a drawn and an undrawn run) that play the same battle agree on it.</summary>
+    public (int Frames, bool Ended, bool Won, long MyHits, long EnemyHits) Outcome => (Frames, Ended, Won, MyHits, EnemyHits);
 }
 
 /// <summary>
@@ -30,7 +39,8 @@ public readonly record struct PvpRunResult(int Frames, TimeSpan Wall, double Log
 /// arena handlers over the benchmark's sample ("Arena5v5.json": the attack team and one stored defence team, five
 /// sample heroes each) give the start answer, the test-only arena start makes the battle screen with its manager, and
 /// 60 Hz frames on the manual clock run from there through the ready sequence and the automatic fight to the end
-/// request (a wipe-out or the clock), which the same handlers answer in process.
+/// request (a wipe-out or the clock), which the same handlers answer in process; without <c>drawing</c> the frames
+/// draw nothing (the battle is the same).
 /// </summary>
 public sealed class PvpRun : IDisposable
 {
@@ -50,11 +60,12 @@ public sealed class PvpRun : IDisposable
         }
         """;
 
-    private readonly HeadlessBattle _battle = new();
+    private readonly HeadlessBattle _battle;
     private readonly DevServer.ArenaHandlers _arena = new(AppContext.BaseDirectory, SampleFile);
 
-    public PvpRun()
+    public PvpRun(bool drawing = true)
     {
+        _battle = new HeadlessBattle(drawing);
         ApplicationData.ClientLanguage = "US";
         GameData.EnterLobby ??= new EnterLobbyResultParameter();
         GameData.EnterLobby.primeInfo ??= new();
@@ -71,6 +82,7 @@ public sealed class PvpRun : IDisposable
     public PvpRunResult Play()
     {
         Rand.Seed(StageRun.Seed);
+        HitTally.Reset();
         var runtime = _battle.Runtime;
         MapFormat.Build("PvpBenchMap", ArenaMap);
         var start = _arena.StartChallenge(Defender) ?? throw new InvalidOperationException("the arena sample has no defender " + Defender);
@@ -78,24 +90,24 @@ public sealed class PvpRun : IDisposable
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         var manager = PvpTestStart.BeginArena(start.info, opponent) ?? throw new InvalidOperationException("the start answer was refused");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        double sum = 0, worst = 0;
-        var frames = 0;
+        var startAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var stats = new FrameStats();
+        stats.ScenesChanged(runtime.Scenes.Loaded);
         var units = 0;
-        while (frames < MaxFrames)
+        while (stats.Frames < MaxFrames)
         {
             before = GC.GetAllocatedBytesForCurrentThread();
             runtime.StepFrames(1, (float)(1 / StageRun.FrameRate));
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            frames++;
-            var logic = runtime.LastFrameTiming.Logic;
-            sum += logic;
-            worst = Math.Max(worst, logic);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            // the first frame starts every object of the field: the arena's load
+            var load = stats.ScenesChanged(runtime.Scenes.Loaded) || stats.Frames == 0;
+            stats.Add(runtime.LastFrameTiming.Logic, allocated, load, false);
             units = Math.Max(units, PvpManager.Units(manager.MyTeam).Count() + PvpManager.Units(manager.EnemyTeam).Count());
             if (manager.LastEndRequest is not null) break;
         }
         sw.Stop();
-        return new PvpRunResult(frames, sw.Elapsed, sum / frames, worst, allocated, units, manager.LastEndRequest is not null, manager.isWin);
+        return new PvpRunResult(stats.Frames, sw.Elapsed, stats.LogicMean, stats.BattleWorst, stats.LoadWorst, startAllocated + stats.Allocated, stats.SteadyMean,
+            units, manager.LastEndRequest is not null, manager.isWin, HitTally.On(CREATURE_TYPE.PVP_ENEMYTEAM), HitTally.On(CREATURE_TYPE.PVP_MYTEAM));
     }
 
     public void Dispose()

@@ -2,7 +2,9 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Runtime;
 using Game.Battle.Stage;
+using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Pve;
+using Game.Battle.Stage.Records;
 using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -15,24 +17,31 @@ namespace Battle.Benchmarks;
 /// <param name="Frames">Frames stepped from the start answer to the clear.</param>
 /// <param name="Wall">Wall-clock time of those frames.</param>
 /// <param name="LogicMean">Mean logic time of a frame (everything before drawing), seconds.</param>
-/// <param name="LogicWorst">Worst logic time of a frame, seconds (the two map loads included).</param>
 /// <param name="BattleWorst">Worst logic time of a frame while the party fights (map loads left out), seconds.</param>
+/// <param name="LoadWorst">Worst logic time of a frame of a map load (the first map and the portal's next map), seconds.</param>
 /// <param name="Allocated">Bytes the game allocated over the start and those frames (the run's own counting left out).</param>
+/// <param name="Steady">Mean bytes allocated by a steady battle frame (no map load, no monster spawned).</param>
 /// <param name="Monsters">Monsters made over the run.</param>
 /// <param name="Cleared">The run ended cleared (the boss died).</param>
-public readonly record struct StageRunResult(int Frames, TimeSpan Wall, double LogicMean, double LogicWorst, double BattleWorst, long Allocated, int Monsters, bool Cleared)
+/// <param name="HeroHits">Hits the heroes' side landed on monsters.</param>
+/// <param name="MonsterHits">Hits the monsters landed on the leader.</param>
+public readonly record struct StageRunResult(int Frames, TimeSpan Wall, double LogicMean, double BattleWorst, double LoadWorst, long Allocated, double Steady, int Monsters, bool Cleared, long HeroHits, long MonsterHits)
 {
     public double SimulatedSeconds => Frames / StageRun.FrameRate;
 
     /// <summary>Simulated seconds per wall-clock second.</summary>
     public double Speed => SimulatedSeconds / Wall.TotalSeconds;
+
+    /// <summary>The deterministic end of the run: two builds (or a drawn and an undrawn run) that play the same battle agree on it.</summary>
+    public (int Frames, bool Cleared, long HeroHits, long MonsterHits) Outcome => (Frames, Cleared, HeroHits, MonsterHits);
 }
 
 /// <summary>
 /// The sample stage played headless: a runtime on the null backend and a manual clock, the built packs in the local
 /// cache, the development server's start answer for stage 1 with its spawn entries raised to <see cref="MonsterCount"/>
 /// monsters over both maps (<see cref="DevServer.BattleHandlers.MonsterTotal"/>), and the leader on auto move and auto
-/// skill. <see cref="Play"/> steps fixed 60 Hz frames from the start answer until the boss's death clears the stage.
+/// skill. <see cref="Play"/> steps fixed 60 Hz frames from the start answer until the boss's death clears the stage;
+/// without <c>drawing</c> the frames draw nothing (the battle is the same).
 /// </summary>
 public sealed class StageRun : IDisposable
 {
@@ -46,11 +55,12 @@ public sealed class StageRun : IDisposable
     /// <summary>The seed of the engine's generator at the start of every run.</summary>
     public const int Seed = 20240302;
 
-    private readonly HeadlessBattle _battle = new();
+    private readonly HeadlessBattle _battle;
     private readonly DevServer.BattleHandlers _battles;
 
-    public StageRun()
+    public StageRun(bool drawing = true)
     {
+        _battle = new HeadlessBattle(drawing);
         var lobby = new DevServer.LobbyHandlers();
         _battles = new DevServer.BattleHandlers(lobby, Path.Combine(AppContext.BaseDirectory, "SampleData")) { MonsterTotal = MonsterCount };
         GameData.SetEnterLobbyData(lobby.Account());
@@ -75,39 +85,34 @@ public sealed class StageRun : IDisposable
     public StageRunResult Play()
     {
         Rand.Seed(Seed); // every run draws the same numbers (the debuff rolls reseed from the manual clock)
+        HitTally.Reset();
         var hub = ManagerCS.instance;
         var answer = Answer();
         var runtime = _battle.Runtime;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         if (!hub.StartAdventureRun(answer, StageIdx)) throw new InvalidOperationException("the start answer was refused");
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        double sum = 0, worst = 0, battleWorst = 0;
-        var frames = 0;
+        var startAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var stats = new FrameStats();
+        stats.ScenesChanged(runtime.Scenes.Loaded);
         var made = new HashSet<GameObject>();
         PveManager? stage = null;
-        var scenes = "";
-        while (frames < MaxFrames)
+        while (stats.Frames < MaxFrames)
         {
             before = GC.GetAllocatedBytesForCurrentThread();
             runtime.StepFrames(1, (float)(1 / FrameRate));
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            frames++;
-            var logic = runtime.LastFrameTiming.Logic;
-            sum += logic;
-            worst = Math.Max(worst, logic);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             stage ??= hub.pveManager;
-            // a frame that loaded or unloaded a scene is a map change, not a battle frame
-            var now = string.Join("|", runtime.Scenes.Loaded.Select(x => x.Name));
-            var changed = now != scenes;
-            scenes = now;
-            if (stage is null) continue;
-            if (!changed && !stage.IsNextSceneStart && stage.LeaderList.Count > 0) battleWorst = Math.Max(battleWorst, logic);
+            // a frame that loaded or unloaded a scene is a map change, not a battle frame; so are the frames before the party stands and those of the portal's change
+            var load = stats.ScenesChanged(runtime.Scenes.Loaded) || stage is null || stage.IsNextSceneStart || stage.LeaderList.Count == 0;
+            var known = made.Count;
             foreach (var e in hub.EnemyList ?? []) made.Add(e);
-            if (stage.IsGameEnd) break;
+            stats.Add(runtime.LastFrameTiming.Logic, allocated, load, made.Count > known);
+            if (stage?.IsGameEnd == true) break;
         }
         sw.Stop();
-        return new StageRunResult(frames, sw.Elapsed, sum / frames, worst, battleWorst, allocated, made.Count, stage?.GameEndCleared == true);
+        return new StageRunResult(stats.Frames, sw.Elapsed, stats.LogicMean, stats.BattleWorst, stats.LoadWorst, startAllocated + stats.Allocated, stats.SteadyMean,
+            made.Count, stage?.GameEndCleared == true, HitTally.On(CREATURE_TYPE.MONSTER_TYPE), HitTally.On(CREATURE_TYPE.LEADER_TYPE));
     }
 
     public void Dispose() => _battle.Dispose();

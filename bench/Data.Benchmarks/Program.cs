@@ -2,10 +2,32 @@
 // of the sample content beside the same files read by the reader alone and by Sep.
 //   dotnet run -c Release --project bench/Data.Benchmarks            (BenchmarkDotNet, ratio against Sep)
 //   dotnet run -c Release --project bench/Data.Benchmarks -- --quick (a quick stopwatch comparison)
+//   dotnet run -c Release --project bench/Data.Benchmarks -- --cold  (the first table load of a fresh process)
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using Data.Benchmarks;
 
+if (args.Contains("--cold"))
+{
+    // nothing of the table code has run in this process yet: this is the load a client's start pays
+    var (runtime, hub, properties, _, _) = SampleContent.Open();
+    var sw = Stopwatch.StartNew();
+    var built = 0;
+    var each = new List<(string, double)>();
+    foreach (var p in properties)
+    {
+        var t0 = sw.Elapsed.TotalMilliseconds;
+        if (p.GetValue(hub) is not null) built++;
+        each.Add((p.Name, sw.Elapsed.TotalMilliseconds - t0));
+    }
+    if (args.Contains("--each")) foreach (var (n, ms) in each.OrderByDescending(e => e.Item2).Take(25)) Console.WriteLine(FormattableString.Invariant($"  {n} {ms:0.0} ms"));
+    var load = sw.Elapsed.TotalMilliseconds;
+    var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    runtime.Dispose();
+    Console.WriteLine(FormattableString.Invariant(
+        $"first table load: {built} of {properties.Length} families in {load:0.0} ms; tables read {sinceStart:0} ms after the process started"));
+    return 0;
+}
 if (args.Contains("--quick"))
 {
     var bytes = TableData.Generate(32 * 1024 * 1024);

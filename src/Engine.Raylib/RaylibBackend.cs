@@ -19,8 +19,9 @@ public sealed class RaylibBackend : IBackend
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.ToDictionary(k => k.Raylib, k => k.Key);
-    private readonly RaylibRenderer _renderer = new();
-    private readonly RaylibRenderer3D _renderer3D = new();
+    private readonly RaylibDrawCounter _draws = new();
+    private readonly RaylibRenderer _renderer;
+    private readonly RaylibRenderer3D _renderer3D;
     private readonly RaylibAudio _audio = new();
     private readonly RawInput _edges = new();
     private readonly System.Text.StringBuilder _typed = new();
@@ -28,6 +29,12 @@ public sealed class RaylibBackend : IBackend
     private double _frameSeconds = 1.0 / 60;
     private double _nextFrame;
     private bool _open;
+
+    public RaylibBackend()
+    {
+        _renderer = new RaylibRenderer(_draws);
+        _renderer3D = new RaylibRenderer3D(_draws);
+    }
 
     public string Name => "raylib";
     public bool HasWindow => _open;
@@ -39,6 +46,7 @@ public sealed class RaylibBackend : IBackend
     public bool PacesFrames => true;
     public IRenderer3D? Renderer3D => _open ? _renderer3D : null;
     public IAudioDevice? Audio => _open ? _audio : null;
+    public DrawCounts LastFrameDraws => _draws.LastFrame;
 
     /// <summary>
     /// Whether a window can be opened at all: on Linux and the BSDs an X or Wayland display must be named in the
@@ -202,6 +210,7 @@ public sealed class RaylibBackend : IBackend
         _renderer.EndFrameClip();
         RaylibTextures.Sweep();
         RL.EndDrawing(); // also reads the device's events once
+        _draws.EndFrame();
         GatherEvents();
         WaitForNextFrame();
     }
@@ -298,19 +307,36 @@ public sealed class RaylibBackend : IBackend
     }
 }
 
-internal sealed partial class RaylibRenderer : IRenderer
+internal sealed partial class RaylibRenderer(RaylibDrawCounter draws) : IRenderer
 {
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
 
-    public void FillRect(RectF rect, Engine.Math.Color color) =>
+    /// <summary>The texture raylib's shapes are drawn with (its one white pixel).</summary>
+    private static uint ShapesTexture => Rlgl.GetTextureIdDefault();
+
+    public void FillRect(RectF rect, Engine.Math.Color color)
+    {
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
+        draws.Quads(ShapesTexture, 1);
+    }
 
-    public void DrawRectOutline(RectF rect, Engine.Math.Color color, float thickness = 1f) =>
+    public void DrawRectOutline(RectF rect, Engine.Math.Color color, float thickness = 1f)
+    {
         RL.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRaylib(color));
+        draws.Quads(ShapesTexture, 4);
+    }
 
-    public void DrawDebugText(string text, Vector2 position, float size, Engine.Math.Color color) =>
+    public void DrawDebugText(string text, Vector2 position, float size, Engine.Math.Color color)
+    {
         RL.DrawText(text, (int)position.X, (int)position.Y, (int)size, ToRaylib(color));
+        var glyphs = 0;
+        foreach (var c in text)
+        {
+            if (!char.IsWhiteSpace(c)) glyphs++;
+        }
+        draws.Quads(RL.GetFontDefault().Texture.Id, glyphs);
+    }
 
     public Vector2 MeasureDebugText(string text, float size) => new(RL.MeasureText(text, (int)size), size);
 

@@ -18,6 +18,7 @@ internal sealed partial class RaylibRenderer
         if (_scissor)
         {
             RL.EndScissorMode();
+            draws.Flushed();
             _scissor = false;
         }
         if (rect is not { } r) return;
@@ -26,6 +27,7 @@ internal sealed partial class RaylibRenderer
         var w = System.Math.Max(0, (int)MathF.Ceiling(r.Right) - x);
         var h = System.Math.Max(0, (int)MathF.Ceiling(r.Bottom) - y);
         RL.BeginScissorMode(x, y, w, h);
+        draws.Flushed();
         _scissor = true;
     }
 
@@ -39,12 +41,14 @@ internal sealed partial class RaylibRenderer
         }
         RL.DrawTexturePro(t, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, ToRaylib(tint));
+        draws.Quads(t.Id, 1);
     }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Math.Color color)
     {
         if (!Wound(ref b, ref c, a)) return;
         RL.DrawTriangle(a, b, c, ToRaylib(color));
+        draws.Quads(ShapesTexture, 1); // raylib draws a triangle as a quad with a doubled corner
     }
 
     public void DrawImageTriangle(ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Engine.Math.Color tint, bool greyscale = false)
@@ -74,6 +78,7 @@ internal sealed partial class RaylibRenderer
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.SetTexture(0);
         Rlgl.End();
+        draws.Triangles(t.Id, 1);
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
@@ -107,11 +112,13 @@ internal sealed partial class RaylibRenderer
             if (face is { } f)
             {
                 RL.DrawTextCodepoint(f, cp, new Vector2(MathF.Round(x), MathF.Round(position.Y + dy)), drawSize, col);
+                draws.Quads(f.Texture.Id, 1);
             }
             else if (!char.IsWhiteSpace((char)System.Math.Min(cp, 0xFFFF)))
             {
                 // no font of the chain has it: a hollow box keeps the text's shape readable
                 RL.DrawRectangleLinesEx(new Rectangle(x + size * 0.1f, position.Y + size * 0.15f, size * 0.5f, size * 0.75f), 1f, col);
+                draws.Quads(ShapesTexture, 4);
             }
             x += advance;
         }
@@ -121,6 +128,7 @@ internal sealed partial class RaylibRenderer
     {
         if (!_scissor) return;
         RL.EndScissorMode();
+        draws.Flushed();
         _scissor = false;
     }
 }

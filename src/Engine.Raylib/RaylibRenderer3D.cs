@@ -17,7 +17,7 @@ namespace Engine.RaylibBackend;
 /// Shading is one directional light with an ambient term, done by a small shader; outlines are drawn as
 /// an enlarged back-face hull, dissolve discards by a noise threshold, flash mixes towards a colour.
 /// </summary>
-internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
+internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRenderer3D, IDisposable
 {
     private static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
     private PrimitiveSet _primitives = null!;
@@ -140,6 +140,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         Rlgl.DrawRenderBatchActive();
+        draws.Flushed();
         RL.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         if (view.ClearFlags == CameraClearFlags.SolidColor) RL.ClearBackground(C(view.Background));
         if (view.ClearFlags != CameraClearFlags.Nothing) ClearDepth();
@@ -308,13 +309,17 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             // enlarged hull with its front faces culled, drawn flat in the outline colour
             SetStyle(style, unlit: true);
             Rlgl.DrawRenderBatchActive();
+            draws.Flushed();
             Rlgl.SetCullFace(0);
             RL.DrawMesh(mesh, _material, ToRaylib(Matrix4x4.CreateScale(1f + style.Outline * 4f) * world));
+            draws.Mesh(mesh.TriangleCount);
             Rlgl.DrawRenderBatchActive();
+            draws.Flushed();
             Rlgl.SetCullFace(1);
         }
         SetStyle(style);
         RL.DrawMesh(mesh, _material, ToRaylib(world));
+        draws.Mesh(mesh.TriangleCount);
     }
 
     /// <summary>
@@ -367,6 +372,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
         _material.Shader = look.Shader;
         look.SetLook(0f, 0f, Vector4.Zero, 0f);
+        draws.Mesh(batch.Count / 3);
         batch.Draw(_material);
     }
 
@@ -383,7 +389,11 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         if (model is not { } m) return false;
         DrawBatch();
         SetStyle(style);
-        for (var i = 0; i < m.MeshCount; i++) RL.DrawMesh(m.Meshes[i], _material, ToRaylib(world));
+        for (var i = 0; i < m.MeshCount; i++)
+        {
+            RL.DrawMesh(m.Meshes[i], _material, ToRaylib(world));
+            draws.Mesh(m.Meshes[i].TriangleCount);
+        }
         return true;
     }
 
@@ -419,14 +429,18 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         if (!_inPass) return;
         DrawBatch();
         RL.DrawBillboard(_camera, _dot, F(position), size, C(color));
+        draws.Quads(_dot.Id, 1);
     }
 
     public void DrawLine(Vector3 from, Vector3 to, float width, Engine.Math.Color color)
     {
         if (!_inPass) return;
         DrawBatch();
-        RL.DrawCylinderEx(F(from), F(to), width * 0.5f, width * 0.5f, 4, C(color));
+        RL.DrawCylinderEx(F(from), F(to), width * 0.5f, width * 0.5f, LineSides, C(color));
+        draws.Triangles(DefaultTexture.Id, 4 * LineSides); // the sides' two triangles each and the two caps' one
     }
+
+    private const int LineSides = 4;
 
     public void EndCamera()
     {
@@ -434,6 +448,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         DrawBatch();
         _inPass = false;
         RL.EndMode3D();
+        draws.Flushed();
         RL.EndScissorMode();
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }

@@ -3,9 +3,9 @@ namespace Client.Tests;
 public class CostumeWindowTests
 {
     [Fact]
-    public void The_costume_store_sells_the_knight_a_costume_that_it_wears_in_the_wardrobe_and_on_the_plaza()
+    public void The_costume_store_sells_the_knight_a_costume_that_it_wears_in_the_wardrobe_on_the_plaza_and_in_battle()
     {
-        var (output, lobby) = ClientProcess.RunSceneKept("Costume", 40000, "costume-lobby", "--size", "1280x720");
+        var (output, battle) = ClientProcess.RunSceneKept("Costume", 40000, "costume-battle", "--size", "1280x720");
         Assert.DoesNotContain("gave up waiting", output);
         Assert.Contains("general store: costume tab True", output);
         // the sample package opens the store on its tab; the mage's discount shows over its "new" ribbon
@@ -20,10 +20,13 @@ public class CostumeWindowTests
         Assert.Contains("preview: 1001 in 10012; parts ", output);
         Assert.Contains("states 10011:Owned,10012:Wearing", output); // the basic look stays first
         Assert.Contains("plaza: knight in costume True", output);
+        Assert.Contains("battle: leader 1001 in 10012; costume parts ", output);
+        Assert.Contains("; basic parts 0", output);
+        Assert.DoesNotContain("costume parts 0;", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "costume-store", "costume-wardrobe" })
+        foreach (var name in new[] { "costume-store", "costume-wardrobe", "costume-lobby" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
-        ClientProcess.AssertNotBlank(lobby);
+        ClientProcess.AssertNotBlank(battle);
     }
 }

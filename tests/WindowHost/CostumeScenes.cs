@@ -3,11 +3,16 @@ using Engine.Core;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.World;
+using Game.Battle.Units.Hero;
 using Game.Core;
+using Game.Net;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby;
+using Game.Screens.Lobby.WorldMap;
 using Game.Screens.Shop.Costume;
 using Game.Screens.Shop.Store;
+using Game.Screens.Story;
+using Game.Screens.Team;
 using Game.UI.Framework;
 
 namespace WindowHost;
@@ -16,7 +21,8 @@ namespace WindowHost;
 /// "Costume": the real road to the main lobby against the development server in this process, then the costumes as a
 /// player meets them. The general store's costume tab (costume-store-tab.png) opens the costume store, shown on its new
 /// and popular costumes (costume-store.png); the knight's costume opens the wardrobe, a second tap asks to buy it, the purchase is confirmed and the costume goes on the knight, whose
-/// model wears it (costume-wardrobe.png); back in the lobby the knight stands on the plaza in it (costume-lobby.png).
+/// model wears it (costume-wardrobe.png); back in the lobby the knight stands on the plaza in it (costume-lobby.png), and
+/// leads the team into the first story stage in it (costume-battle.png).
 /// Frames are counted, never wall-clock time.
 /// </summary>
 public static partial class TestScenes
@@ -33,6 +39,8 @@ public static partial class TestScenes
         /// <summary>The costume parts of a costume worn under a model (the costume kit dresses by bones).</summary>
         private static int Parts(GameObject? model, string skin) =>
             model?.GetComponentsInChildren<Renderer>(true).Count(r => r.SharedMaterials.Any(m => m?.Name?.StartsWith(skin, StringComparison.Ordinal) == true)) ?? 0;
+
+        private static LeaderAction? Leader => ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>();
 
         private static void CloseAll()
         {
@@ -108,6 +116,25 @@ public static partial class TestScenes
             var plaza = team?.HeroObject.FirstOrDefault(o => o.Alive() && Parts(o, "knight_skin_02") > 0);
             Console.WriteLine("plaza: knight in costume " + (plaza is not null) + "; parts " + Parts(plaza, "knight_skin_02"));
             Shot("costume-lobby.png");
+            yield return Frames(3);
+
+            // into the first story stage with the team: the knight leads it in the costume
+            Ui.MainLobbyObj!.OnClickAdventureBtn();
+            yield return Until(() => Ui.State == UIState.WorldMap && Screen<WorldMapUI>() is not null && !NetworkConnection.instance.IsAwaitingAnswer, 3000, "the adventure map");
+            yield return Frames(30);
+            Screen<WorldMapUI>()!.worldMapBtns.First().button?.OnClick();
+            yield return Until(() => PopupManager.instance.IsContain(ePopupType.StoryDungeon), 600, "the story popup");
+            yield return Frames(20);
+            PopupManager.instance.Get<PopupStoryDungeon>(ePopupType.StoryDungeon)!.ChallengeBtn?.OnClick();
+            yield return Until(() => Ui.State == UIState.StoryModeChallenge && Screen<TeamSettingUI>() is not null, 600, "the team screen");
+            yield return Frames(30);
+            Screen<TeamSettingUI>()!.OnClickStartDungeonButton();
+            yield return Until(() => ManagerCS.instance.pveManager is { IsGameReady: false } && Leader is { IsGameReady: false }, 3000, "the battle");
+            yield return Frames(30);
+            var leader = Leader!;
+            Console.WriteLine("battle: leader " + leader.pLeaderData?.Index + " in " + ManagerCS.instance.GetCostumeIdx(leader.pLeaderData?.CostumeManidx ?? 0)
+                              + "; costume parts " + Parts(leader.AnimationObject, "knight_skin_02") + "; basic parts " + Parts(leader.AnimationObject, "knight_skin_01"));
+            Shot("costume-battle.png");
             yield return Frames(3);
             EngineRuntime.Current!.RequestQuit();
         }

@@ -1,9 +1,11 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Input;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.UI;
 using Game.App;
+using Game.Battle.Units.Monster;
 using Game.Core;
 using Game.Net;
 using Game.Net.Messages;
@@ -43,6 +45,20 @@ public static partial class TestScenes
             PopupCharacterSelect? select = null;
             yield return Until(() => (select = PopupManager.instance.CurrentPopup as PopupCharacterSelect) is not null, 20000, "the character selection");
             yield return Frames(60);
+            // the name panel first: a name with markup is refused on the spot, then the player types a good one
+            select!.NicknameInput!.value = "[b]Mira";
+            Press(select.NicknameObj!.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.GameObject.Name == "Ok"));
+            yield return Frames(5);
+            Console.WriteLine("nickname refused: " + PopupManager.instance.NoticePopup?.NoticeText?.text);
+            yield return Until(() => PopupManager.instance.NoticePopup is null, 600, "the refusal's notice to close");
+            select.NicknameInput.value = "Mira";
+            yield return Frames(10);
+            Shot("nickname.png");
+            yield return Frames(3);
+            if (select.NicknameObj!.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.GameObject.Name == "Ok") is { } ok) Press(ok);
+            yield return Frames(10);
+            Console.WriteLine("nickname: " + select.Nickname + "; panel " + (select.NicknameObj.ActiveSelf ? "shown" : "gone"));
+            yield return Frames(30);
             Console.WriteLine("pick: " + select!.HeroSelectState);
             Shot("hero-pick.png");
             yield return Frames(3);
@@ -63,9 +79,58 @@ public static partial class TestScenes
             yield return Frames(3);
 
             var guided = false;
+            yield return PlayRows(() => Board?.CurrentRow?.action is "battlewait" or "callmethod" or "waitmonsterremainhp", () => guided, g => guided = g);
+            Console.WriteLine("battle: resumed after the guided tap");
+
+            // the player fights: both groups of the first map, through the portal, then the boss down to its mark
+            EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
+            var steering = new BattleSteering();
+            foreach (var volume in new[] { 1, 2 })
+            {
+                yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
+                yield return Until(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, "the first map's monsters");
+                yield return steering.Fight(10f, "first start");
+                yield return Frames(60);
+            }
+            yield return Until(() => BattleSteering.Stage is { IsClearMonster: true }, 600, "the first map's portal");
+            var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
+            yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
+            yield return Until(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null }
+                                     && BattleSteering.Leader is { IsGameReady: false }, 3000, "the boss's map");
+            Console.WriteLine("battle: on the boss's map");
+            yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f), 0.8f, () => Boss is not null);
+            yield return Until(() => Boss is not null, 600, "the boss");
+            steering.Hold(Key.Space);
+            var fought = 0;
+            while (Board?.CurrentRow?.action == "waitmonsterremainhp" && fought++ < 60 * 15) yield return null;
+            steering.Hold();
+            if (Board?.CurrentRow?.action == "waitmonsterremainhp" && Boss is { } boss)
+            {
+                // the dice were slow: the boss is brought to just under its mark so the walk's length does not hang on them
+                boss.MonsterHP = (boss.Datas?.maxHp ?? boss.MonsterHP) * 0.25f;
+                Console.WriteLine("battle: the boss was brought down to a quarter of its health");
+            }
+            yield return Until(() => Board?.CurrentRow?.action != "waitmonsterremainhp", 600, "the boss's mark");
+            Console.WriteLine("battle: the boss is down to its mark");
+            // the lobby tutorial: its talk, then the guided tap on the adventure button
+            yield return PlayRows(() => UIController.instance is { State: UIState.MainLobby } && Board is { CurrentRow.action: "action" } lobbyBoard && lobbyBoard.clonetarget.Alive(),
+                () => guided, g => guided = g);
+            yield return Frames(60);
+            Console.WriteLine("lobby guide: " + Board?.clonetarget?.Name + "; arrow " + (Board?.GuideArrow?.ActiveSelf == true ? "shown" : "hidden"));
+            Shot(FinalShot);
+            Console.WriteLine("lobby: main hero " + GameData.Heroes.FirstOrDefault()?.idx + "; guide " + Board?.CurrentRow?.action);
+            yield return Frames(3);
+            EngineRuntime.Current!.RequestQuit();
+        }
+
+        private static MonsterAction? Boss => BattleSteering.Stage?.FindTutorialBossMonster() is { IsSpawnType: false } boss && !boss.GetMonsterDeath() ? boss : null;
+
+        /// <summary>Plays the script's talk rows and guided taps as a player would, until <paramref name="until"/> holds.</summary>
+        private IEnumerator PlayRows(Func<bool> until, Func<bool> guided, Action<bool> setGuided)
+        {
             var lastRow = "";
             var rowFrames = 0;
-            for (var f = 0; f < 60 * 600 && UIController.instance is not { State: UIState.MainLobby }; f++)
+            for (var f = 0; f < 60 * 600 && !until(); f++)
             {
                 var board = Board;
                 if (board is null) { yield return null; continue; }
@@ -76,16 +141,16 @@ public static partial class TestScenes
                     rowFrames = 0;
                 }
                 rowFrames++;
-                if (board.CurrentRow?.action == "talkbox_target" && board.clonetarget.Alive() && rowFrames > 90)
+                if (board.CurrentRow?.action is "talkbox_target" or "action" && board.clonetarget.Alive() && rowFrames > 90)
                 {
-                    // the guided tap: the highlighted copy of the attack button, under its arrow
+                    // the guided tap: the highlighted copy of a live button, under its arrow
                     var copy = board.clonetarget!;
                     Console.WriteLine("guide: " + copy.Name + "; arrow " + (board.ArrowObj?.ActiveSelf == true || board.GuideArrow?.ActiveSelf == true ? "shown" : "hidden")
                                       + "; " + board.TalkBox_Msg?.text);
-                    if (!guided)
+                    if (!guided())
                     {
-                        guided = true;
-                        Shot(FinalShot);
+                        setGuided(true);
+                        Shot("tutorial-guide.png");
                         yield return Frames(3);
                     }
                     if (copy.GetComponentInChildren<UIButton>() is { } button) Press(button);
@@ -102,21 +167,13 @@ public static partial class TestScenes
                     yield return Frames(30);
                     continue;
                 }
-                if (board.CurrentRow?.action == "battlewait")
-                {
-                    // the tapped copy handed the battle back to the player: the walk ends here
-                    Console.WriteLine("battle: resumed after the guided tap");
-                    break;
-                }
                 yield return null;
             }
-            yield return Frames(3);
-            EngineRuntime.Current!.RequestQuit();
         }
 
         private static void Press(UIButton? button) => button?.OnClick();
 
-        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "tutorial-guide.png");
+        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "tutorial-lobby.png");
 
         private static void Shot(string name)
         {

@@ -138,6 +138,22 @@ public sealed class DevAccounts : IDisposable
         lock (gate) return Load(accidx);
     }
 
+    /// <summary>Whether an account other than <paramref name="except"/> goes by this nickname (letter case aside).</summary>
+    public bool NicknameTaken(string nickname, long except)
+    {
+        lock (gate)
+        {
+            var numbers = new HashSet<long>(cache.Keys);
+            using (var command = db.CreateCommand())
+            {
+                command.CommandText = "SELECT accidx FROM accounts";
+                using var reader = command.ExecuteReader();
+                while (reader.Read()) numbers.Add(reader.GetInt64(0));
+            }
+            return numbers.Where(n => n != except).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
+        }
+    }
+
     /// <summary>Whether the account exists in the store.</summary>
     public bool Exists(long accidx)
     {

@@ -52,13 +52,17 @@ public sealed class LobbyHandlers
             var account = Account(request.Json);
             return DevReply.Ok(new GetMaterialListResultParameter { materiallist = account.CraftMaterialList.Select(p => p.Get()).ToList(), equipcrafting = account.EquipcCafting });
         });
-        // the character selection of a new account: the side is taken and the account gets its name
+        // the character selection of a new account: the side is taken and the account gets the name it typed (a
+        // request without one keeps the newcomer's name)
         server.Register(PacketType.MakeNickNameRequestParameter, (_, request) => Accounts.Change<MakeNickNameRequestParameter>(request, (account, pick) =>
         {
             if (pick.selecthero is not (0 or 1)) return DevReply.Error(ErrorCode.InvalidParameter);
-            account.Lobby.primeInfo.nickname = NewcomerName;
+            var name = pick.nickname is null ? NewcomerName : pick.nickname.Trim();
+            if (NicknameRefusal(name) is { } refused) return DevReply.Error(refused);
+            if (Accounts.NicknameTaken(name, account.Accidx)) return DevReply.Error(ErrorCode.AlreadyUsedName);
+            account.Lobby.primeInfo.nickname = name;
             if (account.Kind == DevAccountKind.New) GiveStarter(account.Lobby, pick.selecthero);
-            return DevReply.Ok(new MakeNickNameResultParameter { nickname = NewcomerName });
+            return DevReply.Ok(new MakeNickNameResultParameter { nickname = name });
         }));
         // the top bar's post box: an empty box
         server.Register(PacketType.GetMessageBoxContentsRequestParameter, (_, _) => DevReply.Ok(new GetMessageBoxContentsResultParameter()));
@@ -118,8 +122,33 @@ public sealed class LobbyHandlers
         if (account.teams.FirstOrDefault() is { } team) team.herolist.Add(new TeamSquadParameter.TeamNode { slotidx = 1, hsidx = manidx });
     }
 
-    /// <summary>The hero numbers of the starter table's rows, in order (its "uidx" column).</summary>
-    public static List<int> StarterHeroes() => SampleRows(StarterTable, "uidx").Select(r => r[0]).ToList();
+    /// <summary>
+    /// Why a nickname is refused, or none: empty or longer than <see cref="RewardPopupHandlers.NicknameMaxLength"/>
+    /// characters, or holding anything but letters and digits (spaces, markup, control characters).
+    /// </summary>
+    public static ErrorCode? NicknameRefusal(string name)
+    {
+        if (name.Length == 0 || name.Length > RewardPopupHandlers.NicknameMaxLength) return ErrorCode.NotAllowedNameLength;
+        return name.All(char.IsLetterOrDigit) ? null : ErrorCode.NotAllowedName;
+    }
+
+    /// <summary>
+    /// The starting hero of each side (0 left, 1 right), in side order: the side's leading ("atk") row of the starter
+    /// table. The table also holds each side's support hero, which the new account does not get.
+    /// </summary>
+    public static List<int> StarterHeroes()
+    {
+        var path = Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", StarterTable);
+        if (!File.Exists(path)) return new();
+        var lines = File.ReadAllLines(path).Where(l => l.Length > 0).ToList();
+        var header = lines[0].Split(',');
+        int side = Array.IndexOf(header, "idx"), kind = Array.IndexOf(header, "herotype"), hero = Array.IndexOf(header, "uidx");
+        if (side < 0 || kind < 0 || hero < 0) return new();
+        return lines.Skip(1).Select(l => l.Split(','))
+            .Where(c => c.Length > Math.Max(side, Math.Max(kind, hero)) && c[kind] == "atk" && int.TryParse(c[side], out _) && int.TryParse(c[hero], out _))
+            .OrderBy(c => int.Parse(c[side], System.Globalization.CultureInfo.InvariantCulture))
+            .Select(c => int.Parse(c[hero], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+    }
 
     /// <summary>The sample hero table, where a starting hero's skills come from.</summary>
     public const string HeroTable = "DataTable_Hero_bases.csv";

@@ -48,6 +48,9 @@ public interface IBackend : IDisposable
 
     /// <summary>Sound output; null when the backend has none.</summary>
     IAudioDevice? Audio => null;
+
+    /// <summary>The draw calls and triangles the last finished frame sent (zero when the backend does not count them).</summary>
+    DrawCounts LastFrameDraws => default;
 }
 
 /// <summary>Immediate-mode drawing of one frame in window pixels (origin top left).</summary>

@@ -18,8 +18,18 @@ public sealed class NullBackend : IBackend
     {
         Width = width;
         Height = height;
-        _renderer = new NullRenderer(this);
+        _renderer = new NullRenderer(this, _tally);
+        World.Tally = _tally;
     }
+
+    private readonly DrawTally _tally = new();
+
+    /// <summary>
+    /// Each 2D operation and each 3D draw counts as one call (nothing is batched here). Triangles: two for a rectangle,
+    /// image or billboard and for each drawn character, one for a triangle, eight for an outline, a cube's twelve and a
+    /// plane's or quad's two; round primitives and models count no triangles (their detail is the window backend's).
+    /// </summary>
+    public DrawCounts LastFrameDraws => _tally.LastFrame;
 
     public string Name => "null";
     public bool HasWindow => false;
@@ -81,7 +91,11 @@ public sealed class NullBackend : IBackend
         return _renderer;
     }
 
-    public void EndFrame() => FramesDrawn++;
+    public void EndFrame()
+    {
+        FramesDrawn++;
+        _tally.EndFrame();
+    }
 
     /// <summary>A click that starts and ends between two frames (a quick click or a touchpad tap) at a window point.</summary>
     public void QuickClick(Vector2 at, int button = 0)
@@ -101,14 +115,37 @@ public sealed class NullBackend : IBackend
     {
     }
 
-    private sealed class NullRenderer(NullBackend owner) : IRenderer
+    private sealed class NullRenderer(NullBackend owner, DrawTally tally) : IRenderer
     {
         public readonly List<string> Texts = new();
         public int Width => owner.Width;
         public int Height => owner.Height;
-        public void FillRect(RectF rect, Color color) { }
-        public void DrawRectOutline(RectF rect, Color color, float thickness = 1f) { }
-        public void DrawDebugText(string text, Vector2 position, float size, Color color) => Texts.Add(text);
+        public void FillRect(RectF rect, Color color) => tally.Call(2);
+        public void DrawRectOutline(RectF rect, Color color, float thickness = 1f) => tally.Call(8);
+
+        public void DrawDebugText(string text, Vector2 position, float size, Color color)
+        {
+            Texts.Add(text);
+            tally.Call(2 * Drawn(text));
+        }
+
         public Vector2 MeasureDebugText(string text, float size) => new(text.Length * size * 0.6f, size);
+        public void DrawImage(Engine.Assets.ImageAsset image, RectF source, RectF dest, Color tint, bool greyscale = false) => tally.Call(2);
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => tally.Call(1);
+
+        public void DrawImageTriangle(Engine.Assets.ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color tint, bool greyscale = false) =>
+            tally.Call(1);
+
+        public void DrawText(Engine.Text.FontSet font, string text, Vector2 position, float size, Color color) => DrawDebugText(text, position, size, color);
+
+        private static int Drawn(string text)
+        {
+            var n = 0;
+            foreach (var c in text)
+            {
+                if (!char.IsWhiteSpace(c)) n++;
+            }
+            return n;
+        }
     }
 }

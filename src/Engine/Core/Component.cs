@@ -22,7 +22,19 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    private static long _attached;
+
+    /// <summary>The order components were put on objects in (on one object, the order of its list).</summary>
+    internal long AttachOrder;
+
+    /// <summary>Whether the component is in the runtime's component lists (live, active, enabled).</summary>
+    internal bool InViews;
+
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        AttachOrder = Interlocked.Increment(ref _attached);
+    }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public List<T> GetComponents<T>() where T : class => GameObject.GetComponents<T>();

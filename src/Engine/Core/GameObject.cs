@@ -26,6 +26,12 @@ public sealed class GameObject : EngineObject
 
     public const string Untagged = "Untagged";
 
+    /// <summary>Where the object stands in its runtime's registry (the order of the component lists); 0 before it joins.</summary>
+    internal long RegistryOrder;
+
+    /// <summary>What the component lists must look at again on this object.</summary>
+    internal ObjectMark Mark;
+
     /// <summary>A live object in the active scene (a template when no frame loop exists).</summary>
     public GameObject(string name = "GameObject")
         : this(name, EngineRuntime.Current is null ? ObjectState.Template : ObjectState.Live)

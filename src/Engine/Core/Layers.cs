@@ -2,11 +2,14 @@ using Engine.Logging;
 
 namespace Engine.Core;
 
-/// <summary>The 32 named layers. Layer masks are bit sets over layer indices.</summary>
+/// <summary>
+/// The 32 named layers. Layer masks are bit sets over layer indices. Lookups read the current table without a lock;
+/// a change (rare: at start and in tests) makes a new table under the lock and puts it in place whole.
+/// </summary>
 public static class Layers
 {
     public const int Count = 32;
-    private static readonly string?[] Names = new string?[Count];
+    private static volatile string?[] Names = new string?[Count];
     private static readonly object Gate = new();
 
     static Layers() => ResetToDefaults();
@@ -17,22 +20,25 @@ public static class Layers
 
     public static void ResetToDefaults()
     {
-        lock (Gate)
-        {
-            Array.Clear(Names);
-            Names[0] = "Default";
-            Names[1] = "TransparentFX";
-            Names[2] = "Ignore Raycast";
-            Names[4] = "Water";
-            Names[5] = "UI";
-        }
+        var names = new string?[Count];
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
+        lock (Gate) Names = names;
     }
 
     /// <summary>Gives a name to a layer index (0..31).</summary>
     public static void Define(int index, string name)
     {
         if (index < 0 || index >= Count) throw new ArgumentOutOfRangeException(nameof(index));
-        lock (Gate) Names[index] = name;
+        lock (Gate)
+        {
+            var names = (string?[])Names.Clone();
+            names[index] = name;
+            Names = names;
+        }
     }
 
     /// <summary>Gives a name a free layer index (or returns the one it already has).</summary>
@@ -46,7 +52,9 @@ public static class Layers
             {
                 if (Names[i] is null)
                 {
-                    Names[i] = name;
+                    var names = (string?[])Names.Clone();
+                    names[i] = name;
+                    Names = names;
                     return i;
                 }
             }
@@ -58,13 +66,13 @@ public static class Layers
     /// <summary>The index of a named layer, or -1.</summary>
     public static int NameToLayer(string name)
     {
-        lock (Gate) return Array.IndexOf(Names, name);
+        return Array.IndexOf(Names, name);
     }
 
     public static string LayerToName(int index)
     {
         if (index < 0 || index >= Count) return "";
-        lock (Gate) return Names[index] ?? "";
+        return Names[index] ?? "";
     }
 
     /// <summary>A mask with the bits of the named layers (unknown names are ignored).</summary>

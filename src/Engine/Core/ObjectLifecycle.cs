@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Runtime;
+using Engine.Scenes;
 using Engine.Steps;
 
 namespace Engine.Core;
@@ -14,11 +15,24 @@ internal static class ObjectLifecycle
     /// </summary>
     public static int StructureVersion { get; private set; }
 
-    public static void StructureChanged() => StructureVersion++;
+    /// <summary>A change of what is live on an object (and its descendants, with <paramref name="tree"/>).</summary>
+    public static void StructureChanged(GameObject go, bool tree)
+    {
+        StructureVersion++;
+        EngineRuntime.Current?.Objects.Views.Mark(go, tree);
+    }
+
+    /// <summary>A scene stopped being loaded: what is left of it is no longer live.</summary>
+    public static void SceneUnloaded(Scene scene)
+    {
+        StructureVersion++;
+        if (EngineRuntime.Current?.Objects.Views is not { } views) return;
+        foreach (var root in scene.Roots) views.Mark(root, tree: true);
+    }
 
     public static void ComponentAdded(Component component)
     {
-        StructureChanged();
+        StructureChanged(component.GameObject, tree: false);
         if (component is not Behaviour b || !component.GameObject.ActiveInHierarchy) return;
         Awaken(b);
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy && !b.EnableCalled) Enable(b);
@@ -26,7 +40,7 @@ internal static class ObjectLifecycle
 
     public static void ActivationChanged(GameObject root, bool nowActive)
     {
-        StructureChanged();
+        StructureChanged(root, tree: true);
         Visit(root, nowActive);
     }
 
@@ -55,7 +69,7 @@ internal static class ObjectLifecycle
 
     public static void EnabledChanged(Behaviour b)
     {
-        StructureChanged();
+        StructureChanged(b.GameObject, tree: false);
         if (!b.GameObject.ActiveInHierarchy) return;
         if (b.Enabled)
         {
@@ -127,7 +141,7 @@ internal static class ObjectLifecycle
     private static void DestroyGameObject(GameObject go)
     {
         if (go.IsDestroyed) return;
-        StructureChanged();
+        StructureChanged(go, tree: true);
         if (go.IsLive && go.ActiveInHierarchy) Visit(go, nowActive: false);
         if (go.IsLive) RunDestroyHooks(go);
         MarkDestroyed(go);
@@ -161,7 +175,7 @@ internal static class ObjectLifecycle
     private static void DestroyComponent(Component c)
     {
         if (c.IsDestroyed) return;
-        StructureChanged();
+        StructureVersion++;
         var go = c.GameObject;
         if (c is Behaviour b && go.IsLive)
         {
@@ -172,6 +186,7 @@ internal static class ObjectLifecycle
             if (b.Awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
         }
         c.IsDestroyed = true;
+        EngineRuntime.Current?.Objects.Views.Dropped(c);
         go.ComponentList.Remove(c);
     }
 }

@@ -11,7 +11,19 @@ internal sealed class ObjectRegistry
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
 
-    public ObjectRegistry(EngineRuntime runtime) => _runtime = runtime;
+    private long _joined;
+
+    public ObjectRegistry(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        Views = new ComponentViews(this);
+    }
+
+    /// <summary>The lists of live components by type, kept up to date as objects change.</summary>
+    public ComponentViews Views { get; }
+
+    /// <summary>Every object that joined, in joining order (destroyed ones until the end of the frame).</summary>
+    internal List<GameObject> AllObjects => _objects;
 
     public int LiveObjectCount
     {
@@ -33,15 +45,17 @@ internal sealed class ObjectRegistry
         var scene = _runtime.Scenes.SceneForNewObjects;
         go.Scene = scene;
         scene.AddRoot(go);
-        _objects.Add(go);
-        ObjectLifecycle.StructureChanged();
+        Join(go);
     }
 
     /// <summary>An object tree built by Instantiate joins the registry (its place in a scene is already set).</summary>
-    public void AdoptBuilt(GameObject go)
+    public void AdoptBuilt(GameObject go) => Join(go);
+
+    private void Join(GameObject go)
     {
+        go.RegistryOrder = ++_joined;
         _objects.Add(go);
-        ObjectLifecycle.StructureChanged();
+        ObjectLifecycle.StructureChanged(go, tree: false);
     }
 
     public void AddBehaviour(Behaviour b) => _behaviours.Add(b);

@@ -172,7 +172,7 @@ public sealed class Transform : Component
         var scale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
 
-        if (GameObject.IsLive) ObjectLifecycle.StructureChanged();
+        if (GameObject.IsLive) ObjectLifecycle.StructureChanged(GameObject, tree: true);
         Parent?._children.Remove(this);
         var oldScene = GameObject.Scene;
         Parent = parent;

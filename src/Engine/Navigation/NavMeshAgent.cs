@@ -37,6 +37,16 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 _position;
     private bool _placed;
 
+    /// <summary>The agent's place in the avoidance grid's list (-1 outside it) and its cell (none: always a candidate).</summary>
+    internal int GridIndex = -1;
+
+    internal long? GridCell;
+
+    /// <summary>The grid that last took the agent in (it ignores an agent it no longer holds).</summary>
+    internal AgentGrid? Grid;
+
+    internal bool IsPlaced => _placed;
+
     public bool IsStopped { get; set; }
 
     public bool HasPath => _corners is not null;
@@ -51,8 +61,15 @@ public sealed class NavMeshAgent : Behaviour
     public Vector3 NextPosition
     {
         get => _placed ? _position : Transform.Position;
-        set => _position = value;
+        set
+        {
+            _position = value;
+            Moved();
+        }
     }
+
+    /// <summary>Tells the avoidance grid the agent's place changed.</summary>
+    private void Moved() => Grid?.Moved(this);
 
     public bool IsOnNavMesh => _placed && _mesh is not null && WorldSystem.Current?.NavMeshes.Meshes.Contains(_mesh) == true;
 
@@ -94,10 +111,15 @@ public sealed class NavMeshAgent : Behaviour
         _mesh = null;
         if (WorldSystem.Current is not { } world) return false;
         _mesh = world.NavMeshes.MeshAt(Transform.Position, Tolerance, AreaMask, out var hit);
-        if (_mesh is null) return false;
+        if (_mesh is null)
+        {
+            Moved();
+            return false;
+        }
         _placed = true;
         _position = hit.Position;
         if (UpdatePosition) Transform.Position = _position;
+        Moved();
         return true;
     }
 
@@ -106,6 +128,7 @@ public sealed class NavMeshAgent : Behaviour
         _placed = false;
         _corners = null;
         Velocity = Vector3.Zero;
+        Moved();
     }
 
     /// <summary>Plans a path to the target. False, logged, when the agent or the target is off the mesh or no path joins them.</summary>
@@ -160,6 +183,7 @@ public sealed class NavMeshAgent : Behaviour
         Velocity = Vector3.Zero;
         ClearPath(NavPathStatus.Invalid);
         Transform.Position = _position;
+        Moved();
         foreach (var c in GetComponents<Collider>()) c.Teleported();
         return true;
     }
@@ -170,6 +194,7 @@ public sealed class NavMeshAgent : Behaviour
         if (!IsOnNavMesh) return;
         _position = KeepOnMesh(_position + offset);
         if (UpdatePosition) Transform.Position = _position;
+        Moved();
     }
 
     private Vector3 KeepOnMesh(Vector3 p)
@@ -220,6 +245,7 @@ public sealed class NavMeshAgent : Behaviour
         }
         _position = KeepOnMesh(_position + step);
         if (UpdatePosition) Transform.Position = _position;
+        Moved();
         if (UpdateRotation && Flat(Velocity).LengthSquared() > 1e-4f)
         {
             var target = MathUtil.LookRotation(Flat(Velocity), Vector3.UnitY);
@@ -232,7 +258,8 @@ public sealed class NavMeshAgent : Behaviour
         var world = WorldSystem.Current;
         if (world is null || Radius <= 0) return Vector3.Zero;
         var push = Vector3.Zero;
-        foreach (var other in world.NavMeshes.Agents(world))
+        // only the agents the grid finds within reach can push; it gives them in the list's order, as a walk over all would
+        foreach (var other in world.NavMeshes.AgentsNear(this, world))
         {
             if (other == this || !other.ObstacleAvoidance || other.Radius <= 0 || other.AvoidancePriority > AvoidancePriority) continue;
             var away = Flat(_position - other.NextPosition);

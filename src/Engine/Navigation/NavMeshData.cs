@@ -374,6 +374,16 @@ public sealed class NavMeshRegistry
     }
 
     internal List<NavMeshAgent> Agents(WorldSystem world) => world.ActiveView<NavMeshAgent>();
+
+    /// <summary>The live agents in cells, for avoidance.</summary>
+    internal AgentGrid Grid { get; } = new();
+
+    /// <summary>The live agents that can lie within avoidance reach of <paramref name="self"/>, in the live list's order (a list reused by the next call).</summary>
+    internal List<NavMeshAgent> AgentsNear(NavMeshAgent self, WorldSystem world)
+    {
+        var agents = Agents(world);
+        return Grid.Near(self, agents, world.Runtime.Objects.Views.VersionOf<NavMeshAgent>());
+    }
 }
 
 /// <summary>Navigation queries for game code over the loaded maps' meshes.</summary>

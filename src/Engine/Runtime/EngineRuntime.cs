@@ -43,6 +43,11 @@ public sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? _current;
     private readonly List<EngineSystem> _systems = new();
+
+    // the systems in joining order and in drawing order, remade when one joins or leaves: a phase runs the array it
+    // started with, so a system that joins or leaves during a phase changes only the next one
+    private EngineSystem[] _systemOrder = [];
+    private EngineSystem[] _renderOrder = [];
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly RawInput _raw = new();
@@ -114,6 +119,13 @@ public sealed class EngineRuntime : IDisposable
 
     public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
 
+    /// <summary>
+    /// Frames run their logic but draw nothing: no backend frame, no system's render pass (a headless host sets it when
+    /// nothing reads the picture). A requested screenshot still draws its frame. What reads the drawing (a renderer's
+    /// <c>IsVisible</c>, a widget's <c>isVisible</c>) keeps what the last drawn frame left.
+    /// </summary>
+    public bool DrawingSkipped { get; set; }
+
     public bool QuitRequested => _quitRequested || Backend.CloseRequested;
 
     public void RequestQuit() => _quitRequested = true;
@@ -123,12 +135,67 @@ public sealed class EngineRuntime : IDisposable
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         _systems.Add(system);
+        SystemsChanged();
         return system;
     }
 
-    public T? GetSystem<T>() where T : EngineSystem => _systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systemOrder)
+        {
+            if (s is T found) return found;
+        }
+        return null;
+    }
 
-    public void RemoveSystem(EngineSystem system) => _systems.Remove(system);
+    public void RemoveSystem(EngineSystem system)
+    {
+        if (_systems.Remove(system)) SystemsChanged();
+    }
+
+    /// <summary>The systems in the order they run their phases (joining order).</summary>
+    public IReadOnlyList<EngineSystem> Systems => _systemOrder;
+
+    /// <summary>The systems in the order they draw: by <see cref="EngineSystem.RenderOrder"/>, then joining order.</summary>
+    public IReadOnlyList<EngineSystem> SystemsInRenderOrder
+    {
+        get
+        {
+            SortRenderOrder();
+            return _renderOrder;
+        }
+    }
+
+    private void SystemsChanged()
+    {
+        _systemOrder = _systems.ToArray();
+        _renderOrder = _systems.ToArray();
+        _renderSorted = false;
+    }
+
+    private bool _renderSorted;
+
+    /// <summary>Sorts the drawing order when a system joined or left, or when a system's render order no longer fits its place.</summary>
+    private void SortRenderOrder()
+    {
+        var order = _renderOrder;
+        if (_renderSorted)
+        {
+            for (var i = 1; i < order.Length && _renderSorted; i++) _renderSorted = order[i - 1].RenderOrder <= order[i].RenderOrder;
+            if (_renderSorted) return;
+            order = _renderOrder = _systems.ToArray();
+        }
+        // a stable insertion sort over the joining order: equal render orders keep the order they joined in
+        for (var i = 1; i < order.Length; i++)
+        {
+            var s = order[i];
+            var key = s.RenderOrder;
+            var j = i - 1;
+            for (; j >= 0 && order[j].RenderOrder > key; j--) order[j + 1] = order[j];
+            order[j + 1] = s;
+        }
+        _renderSorted = true;
+    }
 
     // ---- destroy queue ----
 
@@ -204,7 +271,7 @@ public sealed class EngineRuntime : IDisposable
 
         Dispatcher.Drain();
         Scenes.ProcessPending();
-        foreach (var s in _systems.ToArray()) GuardSystem(s, "EarlyUpdate", s.EarlyUpdate);
+        RunSystems(SystemPhase.EarlyUpdate);
 
         Objects.RunStarts();
         RunFixedSteps();
@@ -212,15 +279,15 @@ public sealed class EngineRuntime : IDisposable
         Steps.RunFrame();
         Steps.RunInvokes();
         RunDelayedDestroys();
-        foreach (var s in _systems.ToArray()) GuardSystem(s, "AfterUpdate", s.AfterUpdate);
+        RunSystems(SystemPhase.AfterUpdate);
         Objects.RunLateUpdate();
-        foreach (var s in _systems.ToArray()) GuardSystem(s, "LateFrame", s.LateFrame);
+        RunSystems(SystemPhase.LateFrame);
         Steps.RunEndOfFrame();
         RunDestroyQueue();
         Objects.Compact();
 
         var logicEnd = System.Diagnostics.Stopwatch.GetTimestamp();
-        Draw();
+        if (!DrawingSkipped || _pendingScreenshot is not null) Draw();
         var drawEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         LastFrameTiming = new FrameTiming(interval, System.Diagnostics.Stopwatch.GetElapsedTime(start, logicEnd).TotalSeconds,
             System.Diagnostics.Stopwatch.GetElapsedTime(logicEnd, drawEnd).TotalSeconds);
@@ -260,7 +327,7 @@ public sealed class EngineRuntime : IDisposable
             try
             {
                 Objects.RunFixedUpdate();
-                foreach (var s in _systems.ToArray()) GuardSystem(s, "FixedStep", s.FixedStep);
+                RunSystems(SystemPhase.FixedStep);
             }
             finally
             {
@@ -297,7 +364,8 @@ public sealed class EngineRuntime : IDisposable
     private void Draw()
     {
         var renderer = Backend.BeginFrame(ClearColor);
-        foreach (var s in _systems.OrderBy(s => s.RenderOrder).ToArray()) GuardSystem(s, "Render", () => s.Render(renderer));
+        SortRenderOrder();
+        RunSystems(SystemPhase.Render, renderer);
         Backend.EndFrame();
         if (_pendingScreenshot is not null)
         {
@@ -354,15 +422,29 @@ public sealed class EngineRuntime : IDisposable
         Objects.Broadcast("OnApplicationQuit", b => b.CallOnApplicationQuit());
     }
 
-    private static void GuardSystem(EngineSystem s, string phase, Action a)
+    private enum SystemPhase { EarlyUpdate, FixedStep, AfterUpdate, LateFrame, Render, Shutdown }
+
+    /// <summary>Runs one phase of every system (drawing in render order); a system that throws is logged and the others still run.</summary>
+    private void RunSystems(SystemPhase phase, IRenderer? renderer = null)
     {
-        try
+        foreach (var s in phase == SystemPhase.Render ? _renderOrder : _systemOrder)
         {
-            a();
-        }
-        catch (Exception ex)
-        {
-            EngineLog.Exception($"{phase} of {s.GetType().Name}", ex);
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.EarlyUpdate: s.EarlyUpdate(); break;
+                    case SystemPhase.FixedStep: s.FixedStep(); break;
+                    case SystemPhase.AfterUpdate: s.AfterUpdate(); break;
+                    case SystemPhase.LateFrame: s.LateFrame(); break;
+                    case SystemPhase.Render: s.Render(renderer!); break;
+                    default: s.Shutdown(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Exception($"{phase} of {s.GetType().Name}", ex);
+            }
         }
     }
 
@@ -370,7 +452,7 @@ public sealed class EngineRuntime : IDisposable
     {
         if (_disposed) return;
         SendQuit();
-        foreach (var s in _systems.ToArray()) GuardSystem(s, "Shutdown", s.Shutdown);
+        RunSystems(SystemPhase.Shutdown);
         foreach (var scene in Scenes.Loaded.ToArray())
         {
             foreach (var root in scene.Roots.ToArray()) ObjectLifecycle.DestroyNow(root);

@@ -75,7 +75,7 @@ public sealed class SceneSet
         if (!go.IsLive) return;
         var root = go.Transform.Root.GameObject;
         if (root.Scene == Persistent) return;
-        ObjectLifecycle.StructureChanged();
+        ObjectLifecycle.StructureChanged(root, tree: true);
         root.Scene?.RemoveRoot(root);
         Persistent.AddRoot(root);
         root.Transform.SetSceneRecursively(Persistent);
@@ -152,7 +152,7 @@ public sealed class SceneSet
     {
         foreach (var root in scene.Roots.ToArray()) ObjectLifecycle.DestroyNow(root);
         scene.IsLoaded = false;
-        ObjectLifecycle.StructureChanged();
+        ObjectLifecycle.SceneUnloaded(scene);
         _loaded.Remove(scene);
         SceneUnloaded?.Invoke(scene);
     }

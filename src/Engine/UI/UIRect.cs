@@ -118,7 +118,7 @@ public static class UIGeometry
     public static Vector3 ScreenToWorld(Vector2 screen) => new(screen.X - Screen.Width / 2f, Screen.Height / 2f - screen.Y, 0f);
 
     /// <summary>The window rectangle covering four world corners.</summary>
-    public static RectF ScreenRect(Vector3[] corners)
+    public static RectF ScreenRect(ReadOnlySpan<Vector3> corners)
     {
         var a = WorldToScreen(corners[0]);
         var b = WorldToScreen(corners[2]);

@@ -20,8 +20,13 @@ public sealed class UISystem : EngineSystem
     private readonly List<UIPanel> _panels = new();
     private readonly List<UICamera> _cameras = new();
     private readonly List<UIRoot> _roots = new();
-    private List<DrawItem> _drawList = new();
+    private readonly List<DrawItem> _drawList = new();
+
+    // false after a widget, panel, camera or root joined or left: the list is built again when next asked for
     private bool _drawListFresh;
+
+    // set after the late updates: the next ask compares the trees with what the last build read
+    private bool _checkPending;
 
     private UISystem() => Router = new UIInputRouter(this);
 
@@ -44,7 +49,7 @@ public sealed class UISystem : EngineSystem
     {
         get
         {
-            _cameras.Sort((a, b) => a.depth.CompareTo(b.depth));
+            _cameras.Sort(CameraDepth);
             return _cameras;
         }
     }
@@ -55,12 +60,12 @@ public sealed class UISystem : EngineSystem
 
     internal void Register(UIWidget w) { if (!_widgets.Contains(w)) _widgets.Add(w); _drawListFresh = false; }
     internal void Unregister(UIWidget w) { _widgets.Remove(w); _drawListFresh = false; }
-    internal void Register(UIPanel p) { if (!_panels.Contains(p)) _panels.Add(p); }
-    internal void Unregister(UIPanel p) => _panels.Remove(p);
-    internal void Register(UICamera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
-    internal void Unregister(UICamera c) => _cameras.Remove(c);
-    internal void Register(UIRoot r) { if (!_roots.Contains(r)) _roots.Add(r); }
-    internal void Unregister(UIRoot r) => _roots.Remove(r);
+    internal void Register(UIPanel p) { if (!_panels.Contains(p)) _panels.Add(p); _drawListFresh = false; }
+    internal void Unregister(UIPanel p) { _panels.Remove(p); _drawListFresh = false; }
+    internal void Register(UICamera c) { if (!_cameras.Contains(c)) _cameras.Add(c); _drawListFresh = false; }
+    internal void Unregister(UICamera c) { _cameras.Remove(c); _drawListFresh = false; }
+    internal void Register(UIRoot r) { if (!_roots.Contains(r)) _roots.Add(r); _drawListFresh = false; }
+    internal void Unregister(UIRoot r) { _roots.Remove(r); _drawListFresh = false; }
 
     public override void EarlyUpdate()
     {
@@ -77,45 +82,225 @@ public sealed class UISystem : EngineSystem
             foreach (var p in _panels.ToArray()) if (p.Alive()) p.UpdateAnchors();
             foreach (var w in _widgets.ToArray()) if (w.Alive()) w.UpdateAnchors();
         }
-        _drawListFresh = false;
+        _checkPending = true;
     }
 
     /// <summary>One widget's place in the draw order.</summary>
     public readonly record struct DrawItem(UIWidget Widget, UICamera? Camera, UIPanel? Panel, RectF Rect, RectF? Clip, float CameraDepth, int QueueSlot, int PanelDepth, int WidgetDepth, float Alpha, float PixelScale);
 
-    /// <summary>The visible widgets in drawing order (bottom first).</summary>
+    /// <summary>
+    /// The visible widgets in drawing order (bottom first). Built again when a widget, panel, camera or root joined or
+    /// left, and after the late updates when anything the last build read differs (a transform's pose, activity,
+    /// layer, children or components; a rectangle's alpha, depth, size, pivot or clip; a camera; the roots' order;
+    /// the scenes; the window size); otherwise the same list as the last frame.
+    /// </summary>
     public IReadOnlyList<DrawItem> DrawList
     {
         get
         {
-            if (!_drawListFresh) Rebuild();
+            if (!_drawListFresh || _checkPending && Changed()) Rebuild();
+            _checkPending = false;
             return _drawList;
         }
     }
 
-    /// <summary>What the walk over the UI trees carries from a parent to its children.</summary>
-    private readonly record struct WalkState(Matrix4x4 World, UIPanel? Panel, float Alpha, float PixelScale, CameraChain? Cameras);
+    /// <summary>Builds the draw list now, whatever changed (tests compare it with the kept one).</summary>
+    internal IReadOnlyList<DrawItem> RebuildDrawList()
+    {
+        Rebuild();
+        return _drawList;
+    }
 
-    /// <summary>The cameras that draw a subtree, nearest first.</summary>
-    private sealed record CameraChain(List<UICamera> Here, CameraChain? Above);
+    /// <summary>What the walk over the UI trees carries from a parent to its children (<c>Cameras</c>: index of the nearest camera chain link, -1 for none).</summary>
+    private readonly record struct WalkState(Matrix4x4 World, UIPanel? Panel, float Alpha, float PixelScale, int Cameras);
 
+    /// <summary>One link of the chain of cameras that draw a subtree, nearest first: the cameras owning a transform and the link above.</summary>
+    private readonly record struct CameraLink(List<UICamera> Here, int Above);
+
+    /// <summary>
+    /// The walk's working collections, kept from one build to the next (cleared, never remade), so that a build
+    /// allocates nothing once they have grown.
+    /// </summary>
     private sealed class Walk
     {
-        public readonly HashSet<UIWidget> Registered;
+        public readonly HashSet<UIWidget> Registered = new();
         public readonly Dictionary<Transform, List<UICamera>> CameraOwners = new();
+        public readonly List<List<UICamera>> SpareOwnerLists = new();
+        public readonly List<CameraLink> Links = new();
         public readonly Dictionary<UIPanel, RectF?> Clips = new();
         public readonly Dictionary<UIPanel, int> PanelOrder = new();
         public readonly List<(DrawItem Item, int Order, int PanelOrder)> Items = new();
+        public readonly HashSet<Transform> RootSet = new();
+        public readonly List<(Transform Root, int Scene, int Index)> Roots = new();
+        public readonly Dictionary<Scene, int> SceneOrder = new();
         public IReadOnlyList<UICamera> AllCameras = Array.Empty<UICamera>();
         public bool AnyCamera;
         public int Counter;
 
-        public Walk(List<UIWidget> widgets) => Registered = new HashSet<UIWidget>(widgets);
+        public void Clear(List<UIWidget> widgets)
+        {
+            Registered.Clear();
+            Registered.UnionWith(widgets);
+            foreach (var list in CameraOwners.Values)
+            {
+                list.Clear();
+                SpareOwnerLists.Add(list);
+            }
+            CameraOwners.Clear();
+            Links.Clear();
+            Clips.Clear();
+            PanelOrder.Clear();
+            Items.Clear();
+            RootSet.Clear();
+            Roots.Clear();
+            SceneOrder.Clear();
+            Counter = 0;
+        }
     }
+
+    private readonly Walk _walk = new();
+
+    // ---- what the last build read: the list is built again only when the trees no longer match it ----
+
+    /// <summary>A transform the walk met (an inactive one ends its branch): its pose, layer, components and children.</summary>
+    private readonly record struct SeenNode(Transform T, bool Active, int Layer, Vector3 Position, Quaternion Rotation, Vector3 Scale, int Components, int Children);
+
+    /// <summary>A UI part (rectangle or root) on a transform the walk met, with what the draw list takes from it.</summary>
+    private readonly record struct SeenPart(Behaviour Part, bool Enabled, float Alpha, int Depth, int Width, int Height, Pivot Pivot, Vector4 Clip, int Queue, int QueueStart, float PixelScale);
+
+    /// <summary>A camera, with what deciding what it draws takes from it.</summary>
+    private readonly record struct SeenCamera(UICamera Camera, bool Active, float Depth, int Mask, Transform? Parent);
+
+    private readonly List<SeenNode> _seenNodes = new();
+    private readonly List<SeenPart> _seenParts = new();
+    private readonly List<SeenCamera> _seenCameras = new();
+    private readonly List<(Transform Root, int Scene, int Index)> _seenRoots = new();
+    private readonly List<Scene> _seenScenes = new();
+    private (int Width, int Height) _seenScreen;
+
+    private static SeenNode Node(Transform t) =>
+        new(t, !t.IsDestroyed && t.GameObject.ActiveSelf, t.GameObject.Layer, t.LocalPosition, t.LocalRotation, t.LocalScale, LiveComponents(t.GameObject), t.ChildCount);
+
+    private static int LiveComponents(GameObject go)
+    {
+        var n = 0;
+        foreach (var c in go.Components) if (!c.IsDestroyed) n++;
+        return n;
+    }
+
+    /// <summary>What the draw list takes from a UI part; none for a component of another kind.</summary>
+    private static SeenPart? Part(Component c) => c switch
+    {
+        UIWidget w => new SeenPart(w, w.Enabled, w.alpha, w.depth, w.width, w.height, w.pivot, default, 0, 0, 0),
+        UIPanel p => new SeenPart(p, p.Enabled, p.alpha, p.depth, 0, 0, default, p.hasClipping ? p.finalClipRegion : default, (int)p.renderQueue, p.startingRenderQueue, 0),
+        UIRect r => new SeenPart(r, r.Enabled, r.alpha, 0, 0, 0, default, default, 0, 0, 0),
+        UIRoot root => new SeenPart(root, root.Enabled, 1, 0, 0, 0, default, default, 0, 0, root.pixelScale),
+        _ => null,
+    };
+
+    private static SeenCamera Cam(UICamera c) => new(c, c.IsActiveAndEnabled, c.depth, c.cullingMask, c.Transform.Parent);
+
+    /// <summary>Whether anything the last build read differs now (then the list is built again).</summary>
+    private bool Changed()
+    {
+        if ((Screen.Width, Screen.Height) != _seenScreen) return true;
+        if (EngineRuntime.Current is { } rt)
+        {
+            var loaded = rt.Scenes.Loaded;
+            if (loaded.Count != _seenScenes.Count) return true;
+            for (var i = 0; i < loaded.Count; i++) if (!ReferenceEquals(loaded[i], _seenScenes[i])) return true;
+        }
+        if (_cameras.Count != _seenCameras.Count) return true;
+        for (var i = 0; i < _cameras.Count; i++) if (Cam(_cameras[i]) != _seenCameras[i]) return true;
+        FindRoots(_walk);
+        var roots = _walk.Roots;
+        if (roots.Count != _seenRoots.Count) return true;
+        for (var i = 0; i < roots.Count; i++) if (roots[i] != _seenRoots[i]) return true;
+        int node = 0, part = 0;
+        foreach (var (root, _, _) in roots)
+        {
+            if (!Matches(root, ref node, ref part)) return true;
+        }
+        return node != _seenNodes.Count || part != _seenParts.Count;
+    }
+
+    /// <summary>Walks a tree as the build does, comparing each transform and rectangle with what the build read.</summary>
+    private bool Matches(Transform t, ref int node, ref int part)
+    {
+        if (node >= _seenNodes.Count || Node(t) != _seenNodes[node++]) return false;
+        if (t.IsDestroyed || !t.GameObject.ActiveSelf) return true;
+        foreach (var c in t.GameObject.Components)
+        {
+            if (c.IsDestroyed || Part(c) is not { } now) continue;
+            if (part >= _seenParts.Count || now != _seenParts[part++]) return false;
+        }
+        foreach (var child in t.Children)
+        {
+            if (!Matches(child, ref node, ref part)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Every tree holding a widget, in scene order and then root order (then by id): walked depth first, that is hierarchy order.</summary>
+    private void FindRoots(Walk walk)
+    {
+        walk.RootSet.Clear();
+        walk.Roots.Clear();
+        walk.SceneOrder.Clear();
+        foreach (var w in _widgets)
+        {
+            if (w.Alive()) walk.RootSet.Add(w.Transform.Root);
+        }
+        if (EngineRuntime.Current is { } rt)
+        {
+            walk.SceneOrder[rt.Scenes.Persistent] = 0;
+            for (var i = 0; i < rt.Scenes.Loaded.Count; i++) walk.SceneOrder[rt.Scenes.Loaded[i]] = i + 1;
+        }
+        foreach (var r in walk.RootSet)
+        {
+            var scene = r.GameObject.Scene is { } sc && walk.SceneOrder.TryGetValue(sc, out var so) ? so : int.MaxValue;
+            walk.Roots.Add((r, scene, r.GetSiblingIndex()));
+        }
+        walk.Roots.Sort(RootOrder);
+    }
+
+    private static readonly Comparison<(Transform Root, int Scene, int Index)> RootOrder = (a, b) =>
+    {
+        var c = a.Scene.CompareTo(b.Scene);
+        if (c != 0) return c;
+        c = a.Index.CompareTo(b.Index);
+        return c != 0 ? c : a.Root.InstanceId.CompareTo(b.Root.InstanceId);
+    };
+
+    private static readonly Comparison<(DrawItem Item, int Order, int PanelOrder)> DrawOrder = (a, b) =>
+    {
+        var r = a.Item.CameraDepth.CompareTo(b.Item.CameraDepth);
+        if (r != 0) return r;
+        r = a.Item.QueueSlot.CompareTo(b.Item.QueueSlot);
+        if (r != 0) return r;
+        r = a.Item.PanelDepth.CompareTo(b.Item.PanelDepth);
+        if (r != 0) return r;
+        r = a.PanelOrder.CompareTo(b.PanelOrder);
+        if (r != 0) return r;
+        r = a.Item.WidgetDepth.CompareTo(b.Item.WidgetDepth);
+        return r != 0 ? r : a.Order.CompareTo(b.Order);
+    };
+
+    private static readonly Comparison<UICamera> CameraDepth = (a, b) => a.depth.CompareTo(b.depth);
 
     private void Rebuild()
     {
-        var walk = new Walk(_widgets) { AllCameras = Cameras, AnyCamera = _cameras.Count > 0 };
+        var walk = _walk;
+        walk.Clear(_widgets);
+        walk.AllCameras = Cameras;
+        walk.AnyCamera = _cameras.Count > 0;
+        _seenNodes.Clear();
+        _seenParts.Clear();
+        _seenCameras.Clear();
+        foreach (var c in _cameras) _seenCameras.Add(Cam(c));
+        _seenScenes.Clear();
+        if (EngineRuntime.Current is { } rt) _seenScenes.AddRange(rt.Scenes.Loaded);
+        _seenScreen = (Screen.Width, Screen.Height);
         // a camera draws its own object's tree and its parent's (a popup root holding its camera)
         foreach (var c in walk.AllCameras)
         {
@@ -125,54 +310,46 @@ public sealed class UISystem : EngineSystem
         }
         foreach (var w in _widgets) w.isVisible = false;
 
-        // every tree holding a widget, in scene order and then root order, walked depth first: that is hierarchy order
-        var roots = new HashSet<Transform>();
-        foreach (var w in _widgets)
-        {
-            if (w.Alive()) roots.Add(w.Transform.Root);
-        }
-        var sceneOrder = new Dictionary<Scene, int>();
-        if (EngineRuntime.Current is { } rt)
-        {
-            sceneOrder[rt.Scenes.Persistent] = 0;
-            for (var i = 0; i < rt.Scenes.Loaded.Count; i++) sceneOrder[rt.Scenes.Loaded[i]] = i + 1;
-        }
-        var ordered = roots
-            .Select(r => (Root: r, Scene: r.GameObject.Scene is { } sc && sceneOrder.TryGetValue(sc, out var so) ? so : int.MaxValue, Index: r.GetSiblingIndex()))
-            .OrderBy(r => r.Scene).ThenBy(r => r.Index).ThenBy(r => r.Root.InstanceId);
-        foreach (var (root, _, _) in ordered)
-        {
-            var parentWorld = Matrix4x4.Identity;
-            Visit(root, new WalkState(parentWorld, null, 1f, 1f, null), walk);
-        }
+        FindRoots(walk);
+        _seenRoots.Clear();
+        _seenRoots.AddRange(walk.Roots);
+        foreach (var (root, _, _) in walk.Roots) Visit(root, new WalkState(Matrix4x4.Identity, null, 1f, 1f, -1), walk);
 
         var items = walk.Items;
-        items.Sort((a, b) =>
-        {
-            var r = a.Item.CameraDepth.CompareTo(b.Item.CameraDepth);
-            if (r != 0) return r;
-            r = a.Item.QueueSlot.CompareTo(b.Item.QueueSlot);
-            if (r != 0) return r;
-            r = a.Item.PanelDepth.CompareTo(b.Item.PanelDepth);
-            if (r != 0) return r;
-            r = a.PanelOrder.CompareTo(b.PanelOrder);
-            if (r != 0) return r;
-            r = a.Item.WidgetDepth.CompareTo(b.Item.WidgetDepth);
-            return r != 0 ? r : a.Order.CompareTo(b.Order);
-        });
-        _drawList = items.Select(i => i.Item).ToList();
+        items.Sort(DrawOrder);
+        _drawList.Clear();
+        foreach (var i in items) _drawList.Add(i.Item);
         _drawListFresh = true;
+        _checkPending = false;
+        Builds++;
     }
+
+    /// <summary>How many times the draw list was built (tests see whether a frame kept the last one).</summary>
+    internal int Builds { get; private set; }
 
     private static void AddOwner(Walk walk, Transform t, UICamera c)
     {
-        if (!walk.CameraOwners.TryGetValue(t, out var list)) walk.CameraOwners[t] = list = new List<UICamera>();
+        if (!walk.CameraOwners.TryGetValue(t, out var list))
+        {
+            var spare = walk.SpareOwnerLists;
+            if (spare.Count > 0)
+            {
+                list = spare[^1];
+                spare.RemoveAt(spare.Count - 1);
+            }
+            else
+            {
+                list = new List<UICamera>();
+            }
+            walk.CameraOwners[t] = list;
+        }
         list.Add(c);
     }
 
     private void Visit(Transform t, WalkState above, Walk walk)
     {
         var go = t.GameObject;
+        _seenNodes.Add(Node(t));
         if (!go.ActiveSelf || t.IsDestroyed) return;
         var order = walk.Counter++;
         var world = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition) * above.World;
@@ -182,6 +359,7 @@ public sealed class UISystem : EngineSystem
         foreach (var c in go.Components)
         {
             if (c.IsDestroyed) continue;
+            if (Part(c) is { } seen) _seenParts.Add(seen);
             switch (c)
             {
                 case UIPanel p when panel != p:
@@ -193,7 +371,12 @@ public sealed class UISystem : EngineSystem
                     break;
             }
         }
-        var cameras = walk.CameraOwners.TryGetValue(t, out var owned) ? new CameraChain(owned, above.Cameras) : above.Cameras;
+        var cameras = above.Cameras;
+        if (walk.CameraOwners.TryGetValue(t, out var owned))
+        {
+            walk.Links.Add(new CameraLink(owned, above.Cameras));
+            cameras = walk.Links.Count - 1;
+        }
 
         // widgets on this object see the alphas of every other rectangle here and above
         float ownAlpha = 1f;
@@ -206,9 +389,7 @@ public sealed class UISystem : EngineSystem
             if (c is not UIWidget w || !walk.Registered.Contains(w) || !w.Enabled || w.IsDestroyed) continue;
             var cam = PickCamera(cameras, go.Layer, walk);
             if (walk.AnyCamera && cam is null) continue;
-            var corners = w.localCorners;
-            for (var i = 0; i < 4; i++) corners[i] = Vector3.Transform(corners[i], world);
-            var rect = UIGeometry.ScreenRect(corners);
+            var rect = ScreenRect(w, world);
             RectF? clip = null;
             if (panel is not null && !walk.Clips.TryGetValue(panel, out clip)) walk.Clips[panel] = clip = panel.ScreenClip();
             if (clip is { } cr && cr.Intersect(rect).IsEmpty) continue;
@@ -223,11 +404,24 @@ public sealed class UISystem : EngineSystem
         foreach (var child in t.Children) Visit(child, next, walk);
     }
 
-    private static UICamera? PickCamera(CameraChain? chain, int layer, Walk walk)
+    /// <summary>A widget's window rectangle: its corners (bottom left, top left, top right, bottom right of its size around its pivot) through the world matrix.</summary>
+    private static RectF ScreenRect(UIWidget w, in Matrix4x4 world)
     {
-        for (var c = chain; c is not null; c = c.Above)
+        var po = w.pivotOffset;
+        float x0 = -po.X * w.width, y0 = -po.Y * w.height, x1 = x0 + w.width, y1 = y0 + w.height;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        corners[0] = Vector3.Transform(new Vector3(x0, y0, 0), world);
+        corners[1] = Vector3.Transform(new Vector3(x0, y1, 0), world);
+        corners[2] = Vector3.Transform(new Vector3(x1, y1, 0), world);
+        corners[3] = Vector3.Transform(new Vector3(x1, y0, 0), world);
+        return UIGeometry.ScreenRect(corners);
+    }
+
+    private static UICamera? PickCamera(int link, int layer, Walk walk)
+    {
+        for (var i = link; i >= 0; i = walk.Links[i].Above)
         {
-            foreach (var cam in c.Here)
+            foreach (var cam in walk.Links[i].Here)
             {
                 if (cam.Sees(layer)) return cam;
             }

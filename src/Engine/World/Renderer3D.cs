@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Backend;
 using Engine.Math;
 using Engine.Runtime;
 
@@ -85,8 +86,8 @@ public interface IRenderer3D
     void EndCamera();
 }
 
-/// <summary>One recorded 3D draw of the null backend.</summary>
-public sealed record Draw3D(string Kind, string What, Matrix4x4 World, DrawStyle Style, Vector3 Position)
+/// <summary>One recorded 3D draw of the null backend (a value: recording a frame's draws allocates nothing once the list has grown).</summary>
+public readonly record struct Draw3D(string Kind, string What, Matrix4x4 World, DrawStyle Style, Vector3 Position)
 {
     public override string ToString() => $"{Kind} {What} at {Position}";
 }
@@ -100,6 +101,16 @@ public sealed class RecordingRenderer3D : IRenderer3D
 
     /// <summary>The draws of the most recent frame that drew anything, in order.</summary>
     public IReadOnlyList<Draw3D> Draws => _draws;
+
+    /// <summary>Where each draw is counted as one call (the null backend's tally), or nowhere.</summary>
+    public DrawTally? Tally { get; set; }
+
+    private static int Triangles(PrimitiveType shape) => shape switch
+    {
+        PrimitiveType.Cube => 12,
+        PrimitiveType.Plane or PrimitiveType.Quad => 2,
+        _ => 0,
+    };
 
     public IReadOnlyList<CameraView> Passes => _passes;
 
@@ -118,8 +129,11 @@ public sealed class RecordingRenderer3D : IRenderer3D
         _passes.Add(view);
     }
 
-    public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style) =>
+    public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
+    {
         _draws.Add(new Draw3D("primitive", shape.ToString(), world, style, world.Translation));
+        Tally?.Call(Triangles(shape));
+    }
 
     private readonly HashSet<string> _models = new(StringComparer.Ordinal);
 
@@ -135,14 +149,21 @@ public sealed class RecordingRenderer3D : IRenderer3D
             _models.Add(name);
         }
         _draws.Add(new Draw3D("model", name, world, style, world.Translation));
+        Tally?.Call(0);
         return true;
     }
 
-    public void DrawBillboard(Vector3 position, float size, Color color) =>
+    public void DrawBillboard(Vector3 position, float size, Color color)
+    {
         _draws.Add(new Draw3D("billboard", "particle", Matrix4x4.CreateTranslation(position), DrawStyle.Tint(color), position));
+        Tally?.Call(2);
+    }
 
-    public void DrawLine(Vector3 from, Vector3 to, float width, Color color) =>
+    public void DrawLine(Vector3 from, Vector3 to, float width, Color color)
+    {
         _draws.Add(new Draw3D("line", "particle", Matrix4x4.CreateTranslation(from), DrawStyle.Tint(color), from));
+        Tally?.Call(2);
+    }
 
     public void EndCamera()
     {

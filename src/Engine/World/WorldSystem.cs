@@ -71,59 +71,10 @@ public sealed class WorldSystem : EngineSystem
     public List<T> Active<T>() where T : class => new(ActiveView<T>());
 
     /// <summary>
-    /// The list <see cref="Active{T}"/> copies, shared and not to be changed: every type asked for is gathered in one
-    /// walk over the objects, again only once something was made, destroyed, switched or moved
-    /// (<see cref="ObjectLifecycle.StructureVersion"/>). A walk makes new lists, so one being read stays as it was.
+    /// The list <see cref="Active{T}"/> copies, shared and not to be changed: the runtime's component list of T, kept up
+    /// to date as objects are made, destroyed, switched or moved (a reader that changes objects goes through a copy).
     /// </summary>
-    internal List<T> ActiveView<T>() where T : class
-    {
-        if (!_bucketOf.TryGetValue(typeof(T), out var bucket))
-        {
-            bucket = new Bucket(typeof(T), capacity => new List<T>(capacity));
-            _bucketOf[typeof(T)] = bucket;
-            _buckets.Add(bucket);
-            _bucketsOfType.Clear();
-            _gatheredVersion = -1;
-        }
-        if (_gatheredVersion != ObjectLifecycle.StructureVersion) Gather();
-        return (List<T>)bucket.Items;
-    }
-
-    private sealed class Bucket(Type type, Func<int, System.Collections.IList> make)
-    {
-        public readonly Type Type = type;
-        public readonly Func<int, System.Collections.IList> Make = make;
-        public System.Collections.IList Items = make(0);
-    }
-
-    private readonly Dictionary<Type, Bucket> _bucketOf = new();
-    private readonly List<Bucket> _buckets = new();
-    private readonly Dictionary<Type, Bucket[]> _bucketsOfType = new();
-    private int _gatheredVersion = -1;
-
-    private void Gather()
-    {
-        _gatheredVersion = ObjectLifecycle.StructureVersion;
-        foreach (var b in _buckets) b.Items = b.Make(b.Items.Count + 8); // about as many as last time
-        foreach (var go in _runtime.Objects.LiveObjects)
-        {
-            if (!go.ActiveInHierarchy || go.Scene is { IsLoaded: false }) continue;
-            foreach (var c in go.ComponentList)
-            {
-                if (c.IsDestroyed || (c is Behaviour b && !b.Enabled)) continue;
-                foreach (var bucket in BucketsOf(c.GetType())) bucket.Items.Add(c);
-            }
-        }
-    }
-
-    /// <summary>The buckets a component of this exact type belongs to, worked out once per type.</summary>
-    private Bucket[] BucketsOf(Type type)
-    {
-        if (_bucketsOfType.TryGetValue(type, out var found)) return found;
-        found = _buckets.Where(b => b.Type.IsAssignableFrom(type)).ToArray();
-        _bucketsOfType[type] = found;
-        return found;
-    }
+    internal List<T> ActiveView<T>() where T : class => _runtime.Objects.Views.Of<T>();
 
     public override void FixedStep() => Physics.Step();
 

@@ -1,6 +1,6 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scenes;
@@ -95,7 +95,11 @@ public sealed partial class TableManagerCS : Behaviour
                 Debug.Log($"FileNotFoundException: no asset '{assetName}' in the data-table pack");
                 return null;
             }
-            cache = JsonSerializer.Deserialize<T>(AssetPack.WithoutByteOrderMark(bytes), JsonTableOptions)
+            var text = AssetPack.WithoutByteOrderMark(bytes);
+            // the families' containers are laid out at build time (TableJsonContext); another type is read by reflection
+            cache = (TableJsonContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> laidOut
+                    ? JsonSerializer.Deserialize(text, laidOut)
+                    : JsonSerializer.Deserialize<T>(text, JsonTableOptions))
                 ?? throw new InvalidDataException($"'{assetName}' holds no table");
             return cache;
         }
@@ -150,7 +154,7 @@ public sealed partial class TableManagerCS : Behaviour
                 Debug.Log(string.Format("<color=red>{0}</color>\n{1}", path, "FileNotFoundException: no table file " + path));
                 return null;
             }
-            return ReadRows<T>(new CSVReader(text), path);
+            return ReadRows(new CSVReader(text), path, RowFactory<T>.Make);
         }
         catch (Exception ex)
         {
@@ -164,11 +168,10 @@ public sealed partial class TableManagerCS : Behaviour
     /// not convert is dropped without an exception: the header row, the usual case, with one short line; any other
     /// with the line number and the reason.
     /// </summary>
-    internal static List<T> ReadRows<T>(CSVReader reader, string path)
+    internal static List<T> ReadRows<T>(CSVReader reader, string path, Func<List<string>, T> make)
     {
         // sized once: the header, which usually drops, is one place too many
         var result = new List<T>(reader.LinesLeftAtMost);
-        var make = RowFactory<T>.Make;
         var check = TableCell.BeginRows();
         try
         {
@@ -214,18 +217,22 @@ public sealed partial class TableManagerCS : Behaviour
         return result;
     }
 
-    /// <summary>The cell-list constructor of a row class, compiled once per type.</summary>
-    private static class RowFactory<T>
+    /// <summary>
+    /// The cell-list constructor of a row class: the generated reader of a game row class (scripts/gen_row_readers.py
+    /// writes one for every class with the constructor, so nothing is made at run time); a class from outside the game
+    /// (a test's) is called through its constructor by reflection, with its exceptions unwrapped as a direct call gives them.
+    /// </summary>
+    internal static class RowFactory<T>
     {
-        public static readonly Func<List<string>, T> Make = Create();
+        public static readonly Func<List<string>, T> Make =
+            TableRowReaders.ByType.TryGetValue(typeof(T), out var reader) ? (Func<List<string>, T>)reader : Reflected();
 
-        private static Func<List<string>, T> Create()
+        private static Func<List<string>, T> Reflected()
         {
             var ctor = typeof(T).GetConstructor(BindingFlags.Public | BindingFlags.Instance, [typeof(List<string>)]);
             if (ctor is null)
                 return _ => throw new MissingMethodException($"{typeof(T).Name} has no constructor taking the cell list");
-            var cells = Expression.Parameter(typeof(List<string>), "cells");
-            return Expression.Lambda<Func<List<string>, T>>(Expression.New(ctor, cells), cells).Compile();
+            return cells => (T)ctor.Invoke(BindingFlags.DoNotWrapExceptions, null, [cells], null);
         }
     }
 }

@@ -309,7 +309,6 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
     private IEnumerator Retry_Connect(PacketType type, object param, NetworkReceiveCallback? del)
     {
         yield return null;
-        float waited = 0f;
         var state = State;
         bool waitWithFailLog;
         if (state == NetState.WaitConnect)
@@ -334,12 +333,10 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
             goto send;
         }
 
-        // the wait ends with the connect's outcome: connected, or refused (nothing listening answers at once)
-        while (State == NetState.WaitConnect && waited < ConnectWaitTime)
-        {
-            yield return new WaitRealSeconds(0.1f);
-            waited += 0.1f;
-        }
+        // the wait ends with the connect's outcome (connected, or refused: nothing listening answers at once), looked at
+        // every frame so that the request goes out in the frame the connection is made; the time-out is real time
+        var waitFrom = Now;
+        while (State == NetState.WaitConnect && Now - waitFrom < ConnectWaitTime) yield return null;
         if (waitWithFailLog && State != NetState.Connected)
         {
             Debug.Log("[NetworkConnection] Retry_Connect : WaitConnect Fail");

@@ -88,6 +88,16 @@ public class TitleStoreTests
         // the character selection is up, with the back key closing nothing; choosing and confirming a side names the
         // account and starts the first-game tutorial battle with that side's hero
         var select = Assert.IsType<PopupCharacterSelect>(PopupManager.instance.CurrentPopup);
+        // the name panel comes first: a name with markup is refused on the client, and the panel stays
+        Assert.True(select.NicknameObj!.ActiveSelf);
+        select.NicknameInput!.value = "[b]Mira";
+        select.OnClickNicknameOk();
+        Assert.Equal(TableManagerCS.instance.ErrorMsgTable!.Find(ErrorCode.NotAllowedName), PopupManager.instance.NoticePopup?.NoticeText?.text);
+        Assert.True(select.NicknameObj.ActiveSelf);
+        Assert.Null(select.Nickname);
+        select.NicknameInput.value = "Mira";
+        select.OnClickNicknameOk();
+        Assert.False(select.NicknameObj.ActiveSelf);
         select.ClosePopup();
         Assert.Same(select, PopupManager.instance.CurrentPopup);
         select.OnClickRightHero();
@@ -99,9 +109,9 @@ public class TitleStoreTests
         confirm.CallBackButton();
         f.Pump(() => TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay || f.Panel.IsShown, "tutorial battle");
         Assert.False(f.Panel.IsShown, f.Panel.Text);
-        Assert.Equal(1, CatalogueJson.Deserialize<MakeNickNameRequestParameter>(
-            f.Requests.Single(r => r.Type == (int)PacketType.MakeNickNameRequestParameter).Json)!.selecthero);
-        Assert.Equal(DevServer.LobbyHandlers.NewcomerName, NetworkCS.UserNickName);
+        var sent = CatalogueJson.Deserialize<MakeNickNameRequestParameter>(f.Requests.Single(r => r.Type == (int)PacketType.MakeNickNameRequestParameter).Json)!;
+        Assert.Equal((1, "Mira"), (sent.selecthero, sent.nickname));
+        Assert.Equal("Mira", NetworkCS.UserNickName);
         Assert.False(select.Alive());
         f.Pump(() => ManagerCS.instance.MapSceneName.Length > 0 || f.Panel.IsShown, "the tutorial map");
         Assert.False(f.Panel.IsShown, f.Panel.Text);

@@ -135,6 +135,30 @@ public class IconLayoutTests : IDisposable
         Assert.Equal(("[b]Lv.42[/b]", 5, 2), (icon.HeroLv!.text, icon.Grade!.Grade, icon.Grade.Arousal));
     }
 
+    [Theory]
+    [InlineData(RibbonType.RT_Join, true)]
+    [InlineData(RibbonType.RT_None, false)]
+    public void The_wardrobe_hero_icon_keeps_its_level_clear_of_the_team_ribbon(RibbonType ribbon, bool ribbonShown)
+    {
+        IconKit.Hero(1001, grade: 5);
+        var icon = IconKit.Hub.MakeIcon<IconManage_Hero>(_kit.Root, ManagerCS.eIconType.Hero, false)!;
+        var home = icon.HeroLevel!.Transform.LocalPosition;
+        // the same icon is set up again as the list is rebuilt: the level must not creep down, nor stay down
+        foreach (var first in new[] { RibbonType.RT_Join, ribbon, ribbon })
+            icon.SetCostumeEquipHeroIcon(IconKit.Owned(1001, 3, lv: 12), null, first, false);
+        Assert.Equal(ribbonShown, IconKit.Shown(icon.RibbonSprite));
+        var level = icon.HeroLevel.Transform.LocalPosition.Y;
+        if (!ribbonShown)
+        {
+            Assert.Equal(home, icon.HeroLevel.Transform.LocalPosition);
+            return;
+        }
+        var band = icon.RibbonSprite!;
+        var ribbonBottom = band.Transform.LocalPosition.Y - band.height / 2f;
+        Assert.True(level + icon.HeroLevel.height / 2f <= ribbonBottom, $"level {level} under a ribbon from {ribbonBottom}");
+        Assert.True(level - icon.HeroLevel.height / 2f >= -50, "the level stays inside the icon");
+    }
+
     [Fact]
     public void Item_icon_counts_follow_the_shown_frame()
     {

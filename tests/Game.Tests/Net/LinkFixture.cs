@@ -7,6 +7,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
+using Game.Screens.Story;
 using Game.UI.Framework;
 
 namespace Game.Tests.Net;
@@ -64,6 +65,8 @@ internal sealed class LinkFixture : IDisposable
         if (ManagerCS.HasInstance) ManagerCS.instance.Asset_Datas = null;
         QMLocalization.Reset();
         TableManagerCS.instance.ErrorMsgTable!.list = new();
+        // a tutorial another test left running holds back the lobby's boards and the screens' exits
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
     }
 
     /// <summary>The popups open now, oldest first: the stacked ones from the bottom, then the notice.</summary>

@@ -48,15 +48,41 @@ public sealed class ScriptPlayerTests : IDisposable
         new() { midx = 9, order = order, action = action, target = target, value1 = v1, value2 = v2, value3 = "0", value4 = "0" };
 
     /// <summary>Starts the rows as the script of the running tutorial.</summary>
-    private StoryBoard Play(params ScenarioEventScript[] rows)
+    private StoryBoard Play(params ScenarioEventScript[] rows) => PlayAs(Tuto, rows);
+
+    private static StoryBoard PlayAs(TutorialID tutorial, params ScenarioEventScript[] rows)
     {
         var table = TableManagerCS.instance.ScenarioTable!;
         table.msglist = rows.ToList();
-        table.tutoriallist = [new Game.Data.Tables.TutorialEventDesc { midx = 9, tutoidx = (int)Tuto }];
-        TutorialManager.instance.CurrentTutorial = Tuto;
+        table.tutoriallist = [new Game.Data.Tables.TutorialEventDesc { midx = 9, tutoidx = (int)tutorial }];
+        TutorialManager.instance.CurrentTutorial = tutorial;
         var board = StoryBoard.instance;
-        board.StartStory(StoryBoard.eStoryBoardType.Tutorial, (int)Tuto, "", null, TutorialID.None, false);
+        board.StartStory(StoryBoard.eStoryBoardType.Tutorial, (int)tutorial, "", null, TutorialID.None, false);
         return board;
+    }
+
+    [Theory]
+    [InlineData(TutorialID.InGameBasicPlay, "attackBtn")]
+    [InlineData(TutorialID.Win, "okBtn")]
+    [InlineData(TutorialID.MainQuest, "nextBtn")]
+    [InlineData(TutorialID.Arena_Guide, "okBtn")]
+    public void A_guided_copy_lies_exactly_over_its_live_button_and_the_arrow_points_at_it(TutorialID tutorial, string key)
+    {
+        var corner = new GameObject("Corner");
+        corner.Transform.Position = new System.Numerics.Vector3(500, -262, 0);
+        var button = Button(key);
+        button.Transform.SetParent(corner.Transform, false);
+        button.Transform.LocalPosition = new System.Numerics.Vector3(-64, 66, 0);
+        var row = Row(1, "talkbox_target", key, v1: "top");
+        row.value3 = "circle2";
+        row.value4 = "top";
+        var board = PlayAs(tutorial, row, Row(2, "nothing"));
+        _e.Frames(2);
+        var copy = board.clonetarget!;
+        Assert.NotSame(button, copy);
+        Assert.Equal(button.Transform.Position, copy.Transform.Position);
+        Assert.True(board.ArrowObj!.ActiveSelf);
+        Assert.Equal(copy.Transform.Position.X, board.ArrowObj.Transform.Position.X);
     }
 
     [Fact]

@@ -143,7 +143,7 @@ public partial class PvpManager
         r.Grade = row.grade;
         r.SetBasesData(row);
         abilities.synastry = row.hero_synastry;
-        var c = Hub.GetHeroCosIdx(own.idx, own.costidx, own.cosmanidx);
+        var c = Hub.GetBattleCosIdx(own.idx, own.costidx, own.cosmanidx);
         if (bMyTeam) c = Hub.CheckCoustumeVisible(r.Index, c);
         r.PrefabData = Hub.GetHeroPrefab(r.Index, c);
         r.ResourceData = Hub.GetHeroResource(r.Index, c);

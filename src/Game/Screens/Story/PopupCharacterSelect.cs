@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.App;
 using Game.App.Tracking;
 using Game.Core;
+using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -13,9 +14,11 @@ using Game.UI.Framework;
 namespace Game.Screens.Story;
 
 /// <summary>
-/// The first screen of a new account: two starting heroes side by side. A tap on one slides the pair out and brings
-/// the chosen one back with its explanation; its start button confirms, and the nickname-creation request carries the
-/// chosen side. The answer starts the first-game tutorial battle (or, with the tutorial skip switch on, the lobby).
+/// The first screen of a new account: first the player types a nickname on the name panel over the board, then two
+/// starting heroes show side by side. A tap on one slides the pair out and brings the chosen one back with its
+/// explanation; its start button confirms, and the nickname-creation request carries the name and the chosen side.
+/// The answer starts the first-game tutorial battle (or, with the tutorial skip switch on, the lobby); a name the
+/// server refuses brings the name panel back after its message.
 /// </summary>
 public sealed partial class PopupCharacterSelect : PopupBase
 {
@@ -33,6 +36,16 @@ public sealed partial class PopupCharacterSelect : PopupBase
     public GameObject? CenterTextEffect;
     public TweenPosition? TopObj;
     public float duration = 0.5f;
+
+    /// <summary>The name panel (shown first) and its input.</summary>
+    public GameObject? NicknameObj;
+    public UIInput? NicknameInput;
+
+    /// <summary>The longest nickname, in characters.</summary>
+    public const int NicknameMaxLength = 12;
+
+    /// <summary>The name the player typed and the client accepted; none until then (the server then gives one).</summary>
+    [NotCopied] public string? Nickname;
 
     /// <summary>The two heroes' pictures (left, right) and their names in the hero picture pack.</summary>
     public List<UITexture> HeroPictures = new();
@@ -70,6 +83,8 @@ public sealed partial class PopupCharacterSelect : PopupBase
         if (LeftHeroExplainObj.Alive()) LeftHeroExplainObj!.Transform.LocalPosition = ExplainOutPosition;
         if (RightHeroExplainObj.Alive()) RightHeroExplainObj!.Transform.LocalPosition = ExplainOutPosition;
         RightHeroName_L_Obj?.SetActive(false);
+        if (NicknameInput.Alive() && NicknameInput!.label is { } typed) typed.supportEncoding = false; // shown as typed, never as markup
+        NicknameObj?.SetActive(true);
         for (var i = 0; i < HeroPictures.Count && i < HeroPictureNames.Count; i++)
         {
             if (HeroPictures[i].Alive() && Resmanager.LoadTextureToAsset(ASSET_TYPE.ASSET_ICON_HERO, HeroPictureNames[i]) is { IsTexture: true } picture)
@@ -85,7 +100,34 @@ public sealed partial class PopupCharacterSelect : PopupBase
         operations.Add(nameof(OnClickCancelBtn), OnClickCancelBtn);
         operations.Add(nameof(OnClickStartLeftHero), OnClickStartLeftHero);
         operations.Add(nameof(OnClickStartRightHero), OnClickStartRightHero);
+        operations.Add(nameof(OnClickNicknameOk), OnClickNicknameOk);
     }
+
+    /// <summary>
+    /// The client's verdict on a typed name, before any request: none when it may be sent; else the refusal
+    /// (empty or too long; markup brackets, control characters or anything but letters and digits).
+    /// </summary>
+    public static ErrorCode? NicknameRefusal(string? name)
+    {
+        var s = (name ?? "").Trim();
+        if (s.Length == 0 || s.Length > NicknameMaxLength) return ErrorCode.NotAllowedNameLength;
+        return s.All(char.IsLetterOrDigit) ? null : ErrorCode.NotAllowedName;
+    }
+
+    /// <summary>The name panel's OK: a refused name shows why and the panel stays; an accepted one opens the heroes.</summary>
+    public void OnClickNicknameOk()
+    {
+        var typed = NicknameInput.Alive() ? NicknameInput!.value : "";
+        if (NicknameRefusal(typed) is { } refused)
+        {
+            PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(ErrorText(refused));
+            return;
+        }
+        Nickname = typed.Trim();
+        NicknameObj?.SetActive(false);
+    }
+
+    private static string ErrorText(ErrorCode code) => TableManagerCS.instance.ErrorMsgTable?.Find(code) is { Length: > 0 } text ? text : code.ToString();
 
     private static UIButton? ButtonOf(GameObject? hero) => hero?.GetComponentInChildren<UIButton>(true);
 
@@ -198,13 +240,17 @@ public sealed partial class PopupCharacterSelect : PopupBase
     {
         SelectHeroIndex = side;
         NetworkConnection.instance.NetCommand(PacketType.MakeNickNameRequestParameter,
-            new MakeNickNameRequestParameter { selecthero = side }, Receive_MakeNickNameResult);
+            new MakeNickNameRequestParameter { selecthero = side, nickname = Nickname }, Receive_MakeNickNameResult);
     }
 
     public void Receive_MakeNickNameResult(string json)
     {
         var answer = CatalogueJson.Deserialize<MakeNickNameResultParameter>(json);
-        if (!NetworkCS.CheckNetworkError(null)) return;
+        // a refused name: after the server's message the name panel comes back for another one
+        voidDelegate? retype = NetworkCS.CurErrorCode is ErrorCode.NotAllowedName or ErrorCode.NotAllowedNameLength or ErrorCode.AlreadyUsedName
+            ? () => NicknameObj?.SetActive(true)
+            : null;
+        if (!NetworkCS.CheckNetworkError(retype)) return;
         if (answer is null)
         {
             var side = SelectHeroIndex != 0 ? 1 : 0;

@@ -519,10 +519,10 @@ public partial class StoryBoard
         }
         fixPos_clonetarget = new FixPosition();
         fixPos_effect = new FixPosition();
+        // The copy always lies exactly over its live target: the interface's world space is the window's pixels, so
+        // any shift of the copy would show two buttons side by side. Only the arrows and circles get offsets.
         var id = (int)TutorialManager.instance.CurrentTutorial;
         var key = row.target ?? "";
-        if (id is 1 or 55 or 56 || (id is 4 or 5 or 42 && !key.Contains("synastryInfo", StringComparison.Ordinal)) || (id == 6 && key == "nextBtn"))
-            fixPos_clonetarget = new FixPosition(FixPosition.PosType.Global, new Vector3(0, -100, 0));
         var local = (id, key) switch
         {
             (8, "status") => new Vector3(-26, 70, 0),

@@ -81,7 +81,7 @@ public class SamplePackTests
 
         var scenario = kit.Hub.ScenarioTable!;
         var tutorial = scenario.FindTutorialDesc(1)!;
-        Assert.Equal(Enumerable.Range(1, 9), scenario.GetScriptList(tutorial.midx).Select(l => l.order));
+        Assert.Equal(Enumerable.Range(1, 10), scenario.GetScriptList(tutorial.midx).Select(l => l.order));
         Assert.Null(scenario.FindEventDesc(1001, "Enter"));
         Assert.Equal("", scenario.FindEventDesc(1001, "enter")!.backImage); // "№" reads as no picture
 

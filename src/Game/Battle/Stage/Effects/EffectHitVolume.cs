@@ -174,6 +174,7 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         var decision = Decision(victim, id);
         ApplySecondaryRule(decision, route, victim, attacker);
         victim.TakeEffectHit(Hit(window, from, decision));
+        HitTally.Count(victim.BattleUnitType);
         if (route == Route.Hero)
         {
             if (!IsAttackSetting && RecordsHeroVictims) attacker?.SetHitID(kind, id);

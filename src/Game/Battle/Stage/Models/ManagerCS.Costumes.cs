@@ -35,6 +35,26 @@ public sealed partial class ManagerCS
         return TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(_heroidx) ?? 0;
     }
 
+    /// <summary>The costume articles already reported as unknown to a battle set-up (each is reported once).</summary>
+    private readonly HashSet<long> _unresolvedArticles = new();
+
+    /// <summary>
+    /// The costume a hero goes into battle in: as <see cref="GetHeroCosIdx"/>, but a worn costume article this client
+    /// cannot resolve (one its owned list lacks: an answer it missed, or another player's) keeps the hero in its basic
+    /// look, since no costume means no bone or skin object and so no model at all (logged once per article).
+    /// </summary>
+    public int GetBattleCosIdx(int _heroidx, int _cosidx, long _cosmanidx)
+    {
+        var cosidx = GetHeroCosIdx(_heroidx, _cosidx, _cosmanidx);
+        if (cosidx != 0) return cosidx;
+        if (_cosmanidx != 0 && _unresolvedArticles.Add(_cosmanidx))
+        {
+            Debug.LogWarning("costume article " + _cosmanidx.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not among the owned costumes: hero "
+                             + _heroidx.ToString(System.Globalization.CultureInfo.InvariantCulture) + " fights in its basic look");
+        }
+        return TableManagerCS.instance.HeroTable?.GetBasicSkinNumber(_heroidx) ?? 0;
+    }
+
     /// <summary>The basic costume when the player switched that owned costume's display off, else the costume given.</summary>
     public int CheckCoustumeVisible(int HeroIdx, int CosIdx, long CosManIdx) =>
         MyCostumeUnvisiblelist?.Exists(v => v.bvisible == 1 && v.costmanidx == CosManIdx) == true

@@ -120,6 +120,12 @@ public sealed partial class PveManager
     public void SetAIButton()
     {
         if (InFirstBattleTutorial) return;
+        if (IsBossRaid)
+        {
+            Hub.ToggleMoAutoMove();
+            RefreshMoAutoToggles();
+            return;
+        }
         var type = Hub.GameType;
         if (GameData.IsAutoMoveMode)
         {
@@ -143,6 +149,12 @@ public sealed partial class PveManager
     public void SetAISkillButton()
     {
         if (InFirstBattleTutorial) return;
+        if (IsBossRaid)
+        {
+            Hub.ToggleMoAutoSkill();
+            RefreshMoAutoToggles();
+            return;
+        }
         if (!IsPossibleAutoSkillMode())
         {
             Replay(AutoSkillLockTween);
@@ -165,6 +177,13 @@ public sealed partial class PveManager
             }
         }
         RefreshAutoToggles();
+    }
+
+    /// <summary>The raid's toggles show its own switches (nothing is saved: a raid starts on auto).</summary>
+    public void RefreshMoAutoToggles()
+    {
+        ShowOn(AutoMoveBtn, Hub.IsMO_AutoMoveMode);
+        ShowOn(AutoSkillBtn, Hub.IsMO_AutoSkillMode);
     }
 
     private void RefreshAutoToggles()

@@ -181,7 +181,7 @@ public sealed partial class ManagerCS
             member.SetBasesData(row);
             abilities.synastry = row.hero_synastry;
         }
-        var costume = CheckCoustumeVisible(member.Index, GetHeroCosIdx(member.Index, own.costidx, own.cosmanidx), own.cosmanidx);
+        var costume = CheckCoustumeVisible(member.Index, GetBattleCosIdx(member.Index, own.costidx, own.cosmanidx), own.cosmanidx);
         member.PrefabData = GetHeroPrefab(member.Index, costume);
         member.ResourceData = GetHeroResource(member.Index, costume);
         member.CostumeData = GetHeroSkin(member.Index, costume);

@@ -149,9 +149,9 @@ public partial class AI_Leader : Behaviour
             IsNormalMoveMode = true;
             return;
         }
-        // the boss raid creates no leader unit, so its own step is never reached
-        if (bSkillLock || IsBossRaid) return;
-        UpdateNormalAI(leader);
+        if (bSkillLock) return;
+        if (IsBossRaid) UpdateMoDungeonAI(leader);
+        else UpdateNormalAI(leader);
     }
 
     /// <summary>One decision of normal play: think pause, goblin first, automatic skills, the target, then attack, walk or stand.</summary>

@@ -46,6 +46,7 @@ public partial class LeaderAction
     /// </summary>
     public bool StartLeaderSkill(bool _IsPressButton)
     {
+        if (IsBossRaid) return StartMOLeaderSkill(_IsPressButton);
         var stage = Stage;
         if (IsGameReady || IsTutorialPause || (stage?.IsGameEndState() ?? false)) return false;
         if (GetTroubleMoveLock() || IsSilenceMode) return false;

@@ -100,7 +100,7 @@ public partial class LeaderAction
             }
         }
 
-        // 11. the boss raid is driven by its room (no unit of this system is)
+        // 11. the boss raid: the room's game phase drives it
         if (IsBossRaid)
         {
             UpdateBossRaidFrame();
@@ -237,9 +237,6 @@ public partial class LeaderAction
         }
         return 23;
     }
-
-    /// <summary>The boss-raid branch of the frame; the room drives it, and no unit of this system reaches it.</summary>
-    protected virtual void UpdateBossRaidFrame() { }
 
     /// <summary>The HP bar's value (HP ÷ max HP when the bar is missing).</summary>
     public float HpBarValue => HP_Gauge?.Value ?? UnitHp.Ratio(CurrentHp, MaxHp);

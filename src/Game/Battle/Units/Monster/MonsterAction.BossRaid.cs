@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Runtime;
 using Engine.Steps;
 using Engine.World;
+using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Pve;
 using Game.Battle.Stage.Records;
 using Game.Battle.Stage.Run;
@@ -253,24 +254,26 @@ public partial class MonsterAction
         return (layers, (fraction - 0.25f * (layers - 1)) * 4f);
     }
 
+    /// <summary>The raid HUD's boss gauge: the layers shown (the top one filled by its share), the layer count and the HP.</summary>
     public void UpdateMoBossHPGauge()
     {
-        if (!IsRaidBoss || Stage is not { MoBossHpBars: { } bars } stage) return;
+        if (!IsRaidBoss || Stage is not { } stage) return;
+        var bars = stage.GetBossHPBar();
         var max = Datas?.maxHp ?? 0f;
-        var (layers, top) = BossHpLayers(max > 0f ? MonsterHP / max : 0f);
-        if (layers == 0)
+        var hp = MathF.Max(0f, MonsterHP);
+        var (layers, top) = BossHpLayers(max > 0f ? hp / max : 0f);
+        for (var i = 0; i < bars.Length; i++)
         {
-            for (var i = 0; i < bars.Length; i++) bars[i] = i == 0 ? 0f : null;
-            stage.MoBossLayerLabel = "X0";
-            stage.MoBossHpLabel = "0 / " + Invariant(max);
-            return;
+            if (bars[i] is not { } bar) continue;
+            var shown = layers == 0 ? i == 0 : i < layers;
+            bar.GameObject.SetActive(shown);
+            bar.value = layers == 0 ? 0f : i == layers - 1 ? top : 1f;
         }
-        for (var i = 0; i < bars.Length; i++) bars[i] = i >= layers ? null : i == layers - 1 ? top : 1f;
-        stage.MoBossLayerLabel = "X" + layers;
-        stage.MoBossHpLabel = Invariant(MonsterHP) + " / " + Invariant(max);
+        if (stage.GetBossHPLayer() is { } layer) layer.text = "X" + layers;
+        if (stage.GetBossHPLabel() is { } label) label.text = Invariant(hp) + " / " + Invariant(max);
     }
 
-    private static string Invariant(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Invariant(float v) => v.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Turns about the vertical axis toward the move's target: quickly when the turn is large.</summary>
     public void UpdateBossLookAt()
@@ -415,7 +418,7 @@ public partial class MonsterAction
         BossSkillEndTime = _Duration / 1000f;
         (BossMovingStartPosition, BossMovingEndPostion) = (_CurPos, _DirPos);
         Warp(_CurPos);
-        if (Stage is { } stage) stage.MoCastingLabel = stage.BossSkillName(Datas?.idx ?? 0, _SkillNumber);
+        if (Stage?.GetBossCastingLabel() is { } casting) casting.text = PveManager.BossSkillName(boss_Idx, _SkillNumber);
         SetSkillCastingGauge(true);
         PlayBoss(BossClip(_SkillNumber, 0), ActionState.BOSS_RAID_SKILL_CASTING);
     }
@@ -708,6 +711,16 @@ public partial class MonsterAction
         if (_AttackCombatData.MoTryDealtDamage is not { } record) return;
         record.target_cu_id = cu_id;
         MOConnection.instance.HitSkillEffects_TryDealtDamage(record);
+    }
+
+    /// <summary>
+    /// A hit on the raid boss is the room's to settle: a hit of the player's own hero is reported, nothing changes here
+    /// (the room's dealt damage lowers the HP); the other members' hits the room already knows.
+    /// </summary>
+    public void ReportRaidHit(Transform? attacker, CombatData data)
+    {
+        if (!attacker.Alive() || BattleUnitLookup.InParents<Hero.LeaderAction>(attacker!.GameObject) is not { IsMMO_player: true }) return;
+        OrderTryDealtDamage(data);
     }
 
     public int GetCurrentBossSkill() => CurrentBossSkill;

@@ -48,6 +48,11 @@ public partial class MonsterAction
         var decision = _DecisionInfo ?? new ManagerCS.DamageDecisionInfo();
         // 1. liveness
         if (!AnimationObject.Alive() || !IsActionStart || MonsterHP <= 0f || MonsterKinds.IsNoCollision(MonsterType)) return;
+        if (IsRaidBoss)
+        {
+            ReportRaidHit(_AttackTransform, data);
+            return;
+        }
         // 2. immunities (a fatal blow goes through them)
         var fatal = data.CollisionAfterSpecialSkillType == COLLISION_AFTER_SPECIAL_SKILL.AWAKEN_FATAL_BLOW;
         if (!fatal)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
@@ -36,6 +37,9 @@ public class IconManage_Hero : IconManageBase
     public GameObject? NewMarkObj;
     public GameObject? LockImg;
 
+    /// <summary>Where the template puts the level label, taken the first time the label is moved.</summary>
+    private Vector3? levelHome;
+
     public bool IsTeamSquadState => JoinTeamIdx > 0;
     public bool IsLock => HeroCompanionData?.c_lock == true;
     public bool IsSelect => bSelect;
@@ -50,9 +54,27 @@ public class IconManage_Hero : IconManageBase
         FirstMaxLvObj.Show(false);
         NewMarkObj.Show(false);
         LockImg.Show(false);
+        PlaceLevelBelowRibbon(false);
         SetSelectState(false);
         SetSelectLockState(false);
         SetTeamSquadState(0, 0, false);
+    }
+
+    /// <summary>
+    /// The ribbon and the level share the icon's top-left corner: while a ribbon shows beside the level the level
+    /// moves down by the ribbon's height so both read; otherwise it goes back where the template put it.
+    /// </summary>
+    private void PlaceLevelBelowRibbon(bool below)
+    {
+        if (!HeroLevel.Alive()) return;
+        var t = HeroLevel!.Transform;
+        if (levelHome is not { } home)
+        {
+            if (!below) return;
+            levelHome = home = t.LocalPosition;
+        }
+        var drop = below && RibbonSprite.Alive() ? RibbonSprite!.height : 0;
+        t.LocalPosition = home - new Vector3(0, drop, 0);
     }
 
     public void SetSelectState(bool select)
@@ -247,6 +269,7 @@ public class IconManage_Hero : IconManageBase
         SetHeroIcon(hero, 1f);
         if (callback is not null) SetOnClickCallBack(callback);
         ManagerCS.instance.SetRibbon(ribbon, RibbonSprite, RibbonLabel);
+        PlaceLevelBelowRibbon(RibbonSprite.Alive() && RibbonSprite!.GameObject.ActiveSelf);
         SetSelectState(selected);
     }
 

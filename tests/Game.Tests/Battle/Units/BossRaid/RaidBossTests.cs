@@ -22,7 +22,11 @@ public sealed class RaidBossTests : IDisposable
 {
     private readonly MonsterStatusBench _b = new();
 
-    public RaidBossTests() => _b.Hub.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+    public RaidBossTests()
+    {
+        _b.Hub.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+        RaidHudFixture.Attach(_b.Stage);
+    }
 
     public void Dispose() => _b.Dispose();
 
@@ -126,12 +130,12 @@ public sealed class RaidBossTests : IDisposable
         var boss = Boss();
         boss.MonsterHP = 10000f * fraction;
         boss.UpdateMoBossHPGauge();
-        var bars = _b.Stage.MoBossHpBars!;
-        Assert.Equal(Math.Max(layers, 1), bars.Count(b => b is not null));
-        Assert.Equal(top, bars[Math.Max(layers - 1, 0)]!.Value, 3);
-        Assert.All(bars.Take(Math.Max(layers - 1, 0)), b => Assert.Equal(1f, b));
-        Assert.Equal(label, _b.Stage.MoBossLayerLabel);
-        Assert.StartsWith(fraction > 0f ? boss.MonsterHP.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0", _b.Stage.MoBossHpLabel);
+        var bars = RaidHudFixture.ShownBars(_b.Stage);
+        Assert.Equal(Math.Max(layers, 1), bars.Length);
+        Assert.Equal(top, bars[^1], 3);
+        Assert.All(bars[..^1], b => Assert.Equal(1f, b));
+        Assert.Equal(label, _b.Stage.BossHPLayer!.text);
+        Assert.Equal((fraction > 0f ? boss.MonsterHP.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture) : "0") + " / 10,000", _b.Stage.BossHPLabel!.text);
     }
 
     [Fact]
@@ -140,7 +144,7 @@ public sealed class RaidBossTests : IDisposable
         var add = Boss(UnitCategory.Enemy_Normal);
         add.MonsterHP = 5000f;
         add.UpdateMoBossHPGauge();
-        Assert.Equal("", _b.Stage.MoBossLayerLabel);
+        Assert.Equal("", _b.Stage.BossHPLayer!.text);
 
         add.ReceiveHealing(new HitSkillEffects.Healing { heal = 1000 });
         Assert.Equal(5010f, add.MonsterHP, 2);
@@ -167,8 +171,19 @@ public sealed class RaidBossTests : IDisposable
         Assert.Empty(boss.GetBuffList);
         Assert.All(MonsterStatusBench.Materials(boss), m => Assert.NotEqual(MonsterAction.FringeTexture, m.GetTexture("_ToonShade")?.Name));
 
+        // the room's defence-down on the boss counts down on the HUD, a second at a time, then hides
+        var countdown = new List<string>();
         boss.ReceiveDeBuff(new HitSkillEffects.HaveDeBuff { sType = 15, duration = 3000 });
-        Assert.Equal([(15, 3000, true)], _b.Stage.BossBuffs);
+        for (var f = 0; f < 280; f++)
+        {
+            var shown = _b.Stage.BossDefCrash!.GameObject.ActiveSelf ? _b.Stage.BossDefCrash.text : "-";
+            if (countdown.Count == 0 || countdown[^1] != shown) countdown.Add(shown);
+            _b.Frames(1);
+        }
+        Assert.Equal(["3", "2", "1", "-"], countdown);
+        boss.ReceiveDeBuff(new HitSkillEffects.HaveDeBuff { sType = 14, duration = 3000 }); // another debuff counts nothing
+        _b.Frames(1);
+        Assert.False(_b.Stage.BossDefCrash!.GameObject.ActiveSelf);
     }
 
     [Fact]

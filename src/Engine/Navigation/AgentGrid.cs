@@ -1,0 +1,133 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// The live navigation agents in square cells of the ground plane, so an agent's avoidance looks only at the agents
+/// that can reach it. It is made again when the set of agents changes (the component list's version moves), follows
+/// each agent as it moves, and gives the candidates in the list's order, so the pushes add up exactly as a walk over
+/// every agent would add them. Agents not placed on a mesh (whose place is their object's) are always candidates.
+/// </summary>
+internal sealed class AgentGrid
+{
+    /// <summary>The side of a cell: a few agent widths.</summary>
+    public const float CellSize = 2f;
+
+    private readonly Dictionary<long, List<NavMeshAgent>> _cells = new();
+    private readonly List<NavMeshAgent> _loose = new();
+    private readonly List<NavMeshAgent> _near = new();
+    private readonly Stack<List<NavMeshAgent>> _spare = new();
+    private List<NavMeshAgent> _agents = new();
+    private int _version = int.MinValue;
+
+    private static readonly Comparison<NavMeshAgent> ByIndex = (a, b) => a.GridIndex.CompareTo(b.GridIndex);
+
+    /// <summary>
+    /// The agents of <paramref name="agents"/> (the live list, at <paramref name="version"/>) that can lie within the
+    /// avoidance reach of <paramref name="self"/>, in the list's order; the list returned is reused by the next call.
+    /// The reach takes the largest radius there is now (a radius is a plain field that game code may raise at any time,
+    /// so it is read again on every call: one number per agent, far less than the distances it spares).
+    /// </summary>
+    public List<NavMeshAgent> Near(NavMeshAgent self, List<NavMeshAgent> agents, int version)
+    {
+        if (version != _version || !ReferenceEquals(agents, _agents)) Build(agents, version);
+        _near.Clear();
+        var p = self.NextPosition;
+        var reach = MathF.Max(self.Radius, 0) + MaxRadius(agents) + 1e-3f;
+        if (!Cell(p, out _) || reach > 16 * CellSize)
+        {
+            _near.AddRange(agents); // a place off the grid's range, or a very wide reach, meets everyone
+            return _near;
+        }
+        int x0 = Coord(p.X - reach), x1 = Coord(p.X + reach), z0 = Coord(p.Z - reach), z1 = Coord(p.Z + reach);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                if (_cells.TryGetValue(Key(x, z), out var list)) _near.AddRange(list);
+            }
+        }
+        _near.AddRange(_loose);
+        _near.Sort(ByIndex);
+        return _near;
+    }
+
+    /// <summary>An agent's place (or its being placed) changed: it moves to its new cell.</summary>
+    public void Moved(NavMeshAgent agent)
+    {
+        if (agent.GridIndex < 0 || agent.GridIndex >= _agents.Count || !ReferenceEquals(_agents[agent.GridIndex], agent)) return;
+        var onGrid = agent.IsPlaced && Cell(agent.NextPosition, out var key) ? key : (long?)null;
+        if (onGrid == agent.GridCell) return;
+        Leave(agent);
+        Enter(agent, onGrid);
+    }
+
+    private void Build(List<NavMeshAgent> agents, int version)
+    {
+        foreach (var list in _cells.Values)
+        {
+            list.Clear();
+            _spare.Push(list);
+        }
+        _cells.Clear();
+        _loose.Clear();
+        _agents = agents;
+        _version = version;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            a.GridIndex = i;
+            a.Grid = this;
+            Enter(a, a.IsPlaced && Cell(a.NextPosition, out var key) ? key : null);
+        }
+    }
+
+    private void Enter(NavMeshAgent agent, long? cell)
+    {
+        agent.GridCell = cell;
+        if (cell is not { } key)
+        {
+            _loose.Add(agent);
+            return;
+        }
+        if (!_cells.TryGetValue(key, out var list))
+        {
+            list = _spare.Count > 0 ? _spare.Pop() : new List<NavMeshAgent>();
+            _cells[key] = list;
+        }
+        list.Add(agent);
+    }
+
+    private void Leave(NavMeshAgent agent)
+    {
+        if (agent.GridCell is { } key)
+        {
+            if (_cells.TryGetValue(key, out var list)) list.Remove(agent);
+        }
+        else
+        {
+            _loose.Remove(agent);
+        }
+        agent.GridCell = null;
+    }
+
+    private static float MaxRadius(List<NavMeshAgent> agents)
+    {
+        var max = 0f;
+        foreach (var a in agents) max = MathF.Max(max, a.Radius);
+        return max;
+    }
+
+    /// <summary>Places beyond a million units (or not numbers) are kept off the grid.</summary>
+    private static bool Cell(Vector3 p, out long key)
+    {
+        key = 0;
+        if (!(MathF.Abs(p.X) < 1e6f) || !(MathF.Abs(p.Z) < 1e6f)) return false;
+        key = Key(Coord(p.X), Coord(p.Z));
+        return true;
+    }
+
+    private static int Coord(float v) => (int)MathF.Floor(v / CellSize);
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}
