@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Writes the collection book's templates into content/Resources and its texts: the book screen with its element tabs,
 hero-type lists, hero icon, grade filter and stories page (chapter and story entries), the hero detail screen, the
-arousal info screen, the status popup, the growth rewards popup and its row. Popup paths: scripts/popup_paths/book.txt.
+arousal info screen, the status popup, the growth rewards popup and its row, the evolution steps popup and the
+stepped skill row. Popup paths: scripts/popup_paths/book.txt.
 Run from the repository root: python3 scripts/gen_book_templates.py
 """
 from sheet_kit import upsert_sheet
@@ -380,6 +381,55 @@ def reward_popup():
     ], w=640, h=420)
 
 
+def grow_info_popup():
+    """The evolution steps of a line: three rows of before, the item and hero materials, and after."""
+    rows, fields = [], []
+    for i in range(3):
+        y = 92 - i * 112
+        r = f"Board/Frame/Step{i + 1}/"
+        slots = []
+        for name, x in (("Before", -230), ("Item", -80), ("Hero", 30), ("After", 200)):
+            slots.append(obj(name, (x, 0), children=[icon("Slot", "icon_frame", 92, 92, 3, color="5a6470")]))
+        rows.append(obj(f"Step{i + 1}", (0, y), children=[
+            box("Back", 600, 104, "222c38ff", 2),
+            *slots,
+            text("Plus", "+", 30, 40, 28, 4, (-25, 0), color="c8d2dc"),
+            text("Arrow", ">", 40, 40, 30, 4, (115, 0), color="ffd27a", effectStyle="Shadow"),
+        ]))
+        fields.append({"beforeIcon": ref(r + "Before"), "materialItemIcon": ref(r + "Item"), "materialHeroIcon": ref(r + "Hero"),
+                       "afterIcon": ref(r + "After")})
+    return popup("PopupDictionaryGrowInfo", {"growInfoIcons": fields}, [
+        text("Title", "Evolution", 400, 36, 26, 3, (0, 186), effectStyle="Shadow"),
+        btn("Close", "X", "PopupDictionaryGrowInfo", "ClosePopup", (296, 182), w=52, h=52, kind="red", size=24),
+        text("Before", "Before", 100, 24, 16, 3, (-230, 150), color="c8d2dc"),
+        text("Materials", "Materials", 200, 24, 16, 3, (-25, 150), color="c8d2dc"),
+        text("After", "After", 100, 24, 16, 3, (200, 150), color="c8d2dc"),
+        *rows,
+    ], w=680, h=440)
+
+
+def skill_row():
+    """A skill at a level with its step buttons (the row binds them itself), or a supporter ability."""
+    cls = "ListDicSkillInfoListItem"
+    return {"name": cls, "layer": "UI", "components": [
+        {"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "type": "Sliced", "width": 640, "height": 96, "depth": 3}},
+        {"type": cls, "fields": {"Icon": ref("Icon", "UITexture"), "Level": ref("Level", "UILabel"), "Name": ref("Name", "UILabel"),
+                                 "Explain": ref("Explain", "UILabel"), "CoolTime": ref("CoolTime", "UILabel"),
+                                 "LevelUpButton": ref("Up", "UIButton"), "LevelDownButton": ref("Down", "UIButton")}}],
+        "children": [
+            icon("IconBack", "icon_frame", 76, 76, 4, (-270, 0), "5a6470"),
+            picture("Icon", 70, 70, 5, (-270, 0)),
+            text("Name", "", 260, 26, 19, 5, (-85, 26), "Left", effectStyle="Shadow"),
+            text("Level", "", 80, 24, 16, 5, (100, 26), "Left", "ffd27a"),
+            text("Explain", "", 380, 46, 14, 5, (-35, -14), "Left", "c8d2dc", overflowMethod="ShrinkContent"),
+            text("CoolTime", "", 120, 22, 14, 5, (230, -30), "Right", "9aa6b4"),
+            sprite("Down", 44, 40, "btn_blue", 5, (200, 18, 0), [label("Label", "-", 30, 30, 22, 6, (0, 1, 0), effectStyle="Shadow")],
+                   [button_fields(cls, None, "blue")]),
+            sprite("Up", 44, 40, "btn_blue", 5, (262, 18, 0), [label("Label", "+", 30, 30, 22, 6, (0, 1, 0), effectStyle="Shadow")],
+                   [button_fields(cls, None, "blue")]),
+        ]}
+
+
 # ---------------------------------------------------------------- the arousal info
 
 def arousal_screen():
@@ -498,6 +548,11 @@ TEXTS = {
         (101101, "기사단장", "Knight captain", "騎士団長"),
         (102101, "왕국의 검", "Sword of the realm", "王国の剣"),
     ],
+    # the stepped skill row's name of a supporter ability
+    "heroInfo": [(46, "서포터 능력", "Supporter ability", "サポーター能力"),
+                 # the archer's supporter ability (sample row 5101: attack, defence and HP raised by percent)
+                 (5101, "서포터일 때 아군 공격력 +{0}%, 최대 HP +{2}%", "As a supporter: the party's attack +{0}%, maximum HP +{2}%",
+                  "サポーター時、味方の攻撃力+{0}%、最大HP+{2}%")],
     "popupCS": [
         (191, "Lv.{0} 달성", "Reach Lv.{0}", "Lv.{0}達成"),
         (192, "보상 받기", "Take reward", "報酬受取"),
@@ -519,6 +574,8 @@ def main():
     write(B + "DictionaryGrowRewardList", reward_row())
     write("UI/Popup/PopupDictionaryStatusInfo", status_popup())
     write("UI/Popup/PopupDictionaryGrowReward", reward_popup())
+    write("UI/Popup/PopupDictionaryGrowInfo", grow_info_popup())
+    write(B + "ListDicSkillInfoListItem", skill_row())
     for sheet, rows in TEXTS.items():
         upsert_sheet(sheet, rows)
     print("collection book templates and texts written")

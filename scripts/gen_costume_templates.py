@@ -50,6 +50,13 @@ def icon_sprite(name, sprite_name, w, h, depth, pos=(0, 0), active=True):
                active=active)
 
 
+def ribbon():
+    """The sale ribbon across the icon's top right corner: the icon atlas's plain band, tinted by the ribbon kind."""
+    band = sprite("Ribbon", 84, 26, "ribbon", 6, (38, 84, 0), [text("Label", "", 80, 22, 14, 7)], sliced=False)
+    band["components"][0]["fields"]["atlas"] = {"asset": ICONS}
+    return band
+
+
 def btn(name, value, target, method, pos, w=180, h=54, kind="green", size=20, key=None, ref_to=""):
     b = button(name, value, target, method, (pos[0], pos[1], 0), w, h, kind=kind, size=size)
     for c in b["components"]:
@@ -96,7 +103,7 @@ def costume_icon():
         obj("cost", (0, -84), children=[sprite("Icon", 22, 22, "cur_dia", 6, (-28, 0, 0), sliced=False),
                                         text("Label", "", 80, 24, 17, 7, (14, 0), "ffd27aff", "Left")], active=False),
         text("remainTime", "", 144, 22, 14, 7, (0, -38), "f2c862ff"),
-        {**sprite("Ribbon", 84, 26, "ribbon", 6, (38, 84, 0), [text("Label", "", 80, 22, 14, 7)], sliced=True), "active": False},
+        {**ribbon(), "active": False},
         {**tex("state", 150, 196, "00000088", 8), "active": False,
          "children": [icon_sprite("Check", "check", 40, 40, 9, (0, 22))]},
         {**sprite("select", 158, 204, "row_selected", 1, sliced=True), "active": False},

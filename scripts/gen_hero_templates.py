@@ -216,8 +216,8 @@ def growth_button(name, label, method, pos, kind="green"):
 
 
 detail, detail_fields = detail_side("UnitManagementUI", True)
-# the hero's wardrobe, under its model
-costume = button("Costume", "", "UnitManagementUI", "OnClickCostumeButton", (-170, -186, 0), w=120, h=36, kind="gold", size=16)
+# the hero's wardrobe, in the model view's top-right corner (the worn equipment's slots lie under the model)
+costume = button("Costume", "", "UnitManagementUI", "OnClickCostumeButton", (-109, 178, 0), w=120, h=36, kind="gold", size=16)
 costume["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "costume", "key": "1014"}})
 detail["children"].append(costume)
 B = P + "Buttons/"

@@ -22,7 +22,9 @@ TEXT_SHEET = "InGameUI"
 HUD_TEXTS = [(1, "공격", "ATTACK", "攻撃"), (2, "자동", "AUTO", "オート"), (3, "스킬", "SKILL", "スキル"), (4, "고블린", "Goblin", "ゴブリン"),
              (5, "보스", "BOSS", "ボス"), (6, "건너뛰기", "SKIP", "スキップ"), (7, "x1.5", "x1.5", "x1.5"), (8, "시점", "VIEW", "視点"),
              (9, "친구", "Friend", "フレンド"), (10, "전투 기여도", "Battle contribution", "戦闘貢献度"), (11, "공격", "Attack", "攻撃"),
-             (12, "회복", "Heal", "回復"), (13, "받은 피해", "Taken", "被ダメージ"), (14, "내 팀", "My team", "味方"), (15, "상대 팀", "Opponents", "相手")]
+             (12, "회복", "Heal", "回復"), (13, "받은 피해", "Taken", "被ダメージ"), (14, "내 팀", "My team", "味方"), (15, "상대 팀", "Opponents", "相手"),
+             (16, "보호막", "SHIELD", "シールド"), (17, "차단됨!", "Interrupted!", "中断！"), (18, "방어 감소", "DEF down", "防御低下"),
+             (19, "레이드 보스", "RAID BOSS", "レイドボス")]
 OTHER_TEXTS = {
     "InScenario": [(151, "리더", "Leader", "リーダー"), (6, "지금은 대화할 수 없어요!", "No time to chat now!", "今は話せません！")],
     "TowerIngame": [(6, "웨이브 {0}/{1}", "Wave {0}/{1}", "ウェーブ {0}/{1}")],
@@ -211,6 +213,35 @@ def hud(ui, pve):
         hide(sprite("Resist", 30, 30, "dot", 8, (212, 0, 0), sliced=False, extra=[{"type": "UIEventTrigger", "fields": {}}], hit=True)),
         hide(label("DefCrash", "", 80, 24, 16, 12, (-178, -30, 0), effectStyle="Outline")),
     ], kind="panel_dark")))
+    # the boss raid: the boss's four layered HP bars with its layer count and HP, the casting bar with the skill's name
+    # and the interrupted mark, the shield mark and the defence-down countdown; the party's rows on the left
+    raid = h + "RaidBossInfo/"
+    layer_colors = ["e8281cff", "f08a1cff", "e8d21cff", "9a3ce8ff"]
+    nodes.append(hide(panel("RaidBossInfo", 560, 58, 6, (0, 224, 0), [
+        text("Name", 19, 110, 22, 14, 8, (-212, 10, 0)),
+        sprite("HPBack", 380, 22, "gauge_back", 7, (10, 10, 0)),
+        *[bar(f"Bar{i}", 380, 22, 8 + 2 * i, (10, 10, 0), raid + f"Bar{i}/Fill", c, back=False) for i, c in enumerate(layer_colors)],
+        label("Layer", "X4", 50, 24, 18, 18, (238, 10, 0), color="ffd860ff", effectStyle="Outline"),
+        label("HpValue", "", 370, 20, 13, 18, (10, 10, 0), effectStyle="Outline"),
+        hide(bar("Casting", 300, 14, 8, (10, -14, 0), raid + "Casting/Fill", "3ca0ffff",
+                 extra=[label("CastingName", "", 290, 16, 12, 12, (0, 0, 0), effectStyle="Outline")])),
+        hide(text("Interrupt", 17, 200, 18, 14, 12, (10, -14, 0), color="ff6060ff")),
+        hide(sprite("Shield", 84, 20, "btn_blue", 9, (-230, -14, 0), [text("Label", 16, 80, 16, 12, 10)])),
+        hide(sprite("DefDown", 96, 20, "btn_red", 9, (228, -14, 0), [
+            text("Label", 18, 64, 16, 12, 10, (-14, 0, 0)),
+            label("Seconds", "", 26, 16, 13, 10, (34, 0, 0), color="ffd860ff", effectStyle="Outline")])),
+    ], kind="panel_dark")))
+    party = h + "RaidParty/"
+    nodes.append(hide({"name": "RaidParty", "position": [-400, 96, 0], "children": [
+        panel(f"Row{i}", 200, 50, 3, (0, -56 * i, 0), [
+            label("name", "", 180, 18, 13, 5, (0, 13, 0), effectStyle="Shadow"),
+            sprite("hp_back", 180, 12, "gauge_back", 4, (0, -4, 0)),
+            bar("hp", 180, 12, 5, (0, -4, 0), party + f"Row{i}/hp/Fill", "5ae06aff", back=False),
+            label("hp_num", "", 180, 12, 10, 8, (0, -4, 0), effectStyle="Outline"),
+            bar("assume", 180, 8, 5, (0, -17, 0), party + f"Row{i}/assume/Fill", "ff7a30ff"),
+            hide(sprite("e_fire", 16, 16, "dot", 9, (96, -17, 0), sliced=False, color="ff5020ff")),
+            hide(sprite("heal_target", 16, 16, "dot", 9, (-96, 13, 0), sliced=False, color="60ff80ff")),
+        ], kind="panel_dark") for i in range(4)]}))
     # the guild raid's boss floor: the boss's picture, its name and the points scored on it
     nodes.append(hide(panel("GuildRaidBossInfo", 440, 64, 6, (0, 196, 0), [
         sprite("Frame", 60, 60, "slot", 7, (-186, 0, 0), [
@@ -251,6 +282,18 @@ def hud(ui, pve):
                         "HPBackProgress": ref(boss + "Back", "UIProgressBar"), "HitEffectObj": ref(boss + "Flash"),
                         "HpVale": ref(boss + "HpValue", "UILabel"), "EffectResTrigger": ref(boss + "Resist", "UIEventTrigger")},
         "BossDefCrash": ref(boss + "DefCrash", "UILabel"),
+        "RaidBossInfo_UI": ref(raid[:-1]),
+        "BossHPBar": [ref(raid + f"Bar{i}", "UIProgressBar") for i in range(4)],
+        "BossHPLayer": ref(raid + "Layer", "UILabel"),
+        "BossHPLabel": ref(raid + "HpValue", "UILabel"),
+        "BossCastingBar": ref(raid + "Casting", "UIProgressBar"),
+        "BossCastingLabel": ref(raid + "Casting/CastingName", "UILabel"),
+        "BossCastingInterrupt": ref(raid + "Interrupt"),
+        "BossShieldMark": ref(raid + "Shield"),
+        "RaidDefDown": ref(raid + "DefDown"),
+        "RaidDefDownSeconds": ref(raid + "DefDown/Seconds", "UILabel"),
+        "RaidParty_UI": ref(party[:-1]),
+        "RaidUserInfo": [ref(party + f"Row{i}") for i in range(4)],
         "GuildRaidBossInfo_UI": ref(h + "GuildRaidBossInfo"),
         "OutBreakRewardInfo": {"RewardObj": ref(h + "AnchorTopRight/RewardInfo"),
                                "GoldText": ref(h + "AnchorTopRight/RewardInfo/GoldText", "UILabel"),

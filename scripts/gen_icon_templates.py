@@ -52,8 +52,8 @@ def grade(obj_name, pos, count=6, step=14, size=14):
         "StarList": [{"ref": f"{obj_name}/Star{i + 1}"} for i in range(count)],
         "StarSizePixel": size, "StarInterval": step, "SpriteDepth": first_depth}}], stars)
 
-def ribbon(pos):
-    return named_sprite("Ribbon", "ribbon", 56, 18, "f8581d", pos, [label("Label", "", 12, 56, 16)], active=False)
+def ribbon(pos, w=56):
+    return named_sprite("Ribbon", "ribbon", w, 18, "f8581d", pos, [label("Label", "", 12, w, 16)], active=False)
 
 def hit_root(w, h):
     """The touch area of an icon: a plain widget on the root at the lowest depth (parts drawn above it pass touches
@@ -67,10 +67,12 @@ def write(path, root):
         json.dump(root, f, ensure_ascii=False, indent=1)
         f.write("\n")
 
-def base_parts(size):
+def base_parts(size, band=False):
+    """The parts every icon kind shares; `band` lays the ribbon along the top edge inside the frame, clear of the role
+    mark in the top-right corner (the hero icon's, whose level then moves under it), instead of in the top-left corner."""
     half = size / 2
     return [
-        ribbon((-half + 28, half - 9)),
+        ribbon((-13, half - 13), size - 38) if band else ribbon((-half + 28, half - 9)),
         label("AddedExplain", "", 14, size, 18, (0, -half - 12), active=False),
         obj("TopExplain", (0, half + 12), [], [label("Label", "", 14, size, 18)], active=False),
         named_sprite("Select", "icon_select", size + 4, size + 4, "ffe040", active=False),
@@ -108,7 +110,7 @@ def icon_hero():
         named_sprite("SelectLock", "icon_lock", 30, 30, "ffffff", active=False),
         named_sprite("FirstMaxLv", "icon_new", 30, 14, "60c0ff", (0, s / 2 - 10), active=False),
         named_sprite("NewMark", "icon_new", 30, 14, "ff4040", (s / 2 - 18, s / 2 - 30), active=False),
-        *base_parts(s),
+        *base_parts(s, band=True),
     ]
     f = base_fields()
     f.update({"HeroImage": {"ref": "HeroImage"}, "Grade": {"ref": "Grade"}, "HeroLv": {"ref": "Lv"}, "HeroType": {"ref": "Type"},

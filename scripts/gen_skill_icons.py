@@ -38,6 +38,8 @@ BUFF_LISTS = [
     ("DataTable_TowerRush_bufflist.csv", "g_index", "optionIdx"),
     ("DataTable_DevilFortress_bufflist.csv", "g_index", "optionIdx"),
     ("DataTable_GuildRaid_guildRaidDevilBuffList.csv", "g_index", "optionIdx"),
+    # the supporter abilities' buff pictures (the collection book's skill rows show them)
+    ("DataTable_Hero_sprtPassiveBuffRenew.csv", "bufficon", None),
 ]
 
 # words of a skill or effect type name and the emblem they call for, the first match winning

@@ -7,6 +7,8 @@
 - the maps' pattern data, "<scene>.tmpl" in the map-data pack (slot 159): the spawn volumes tagged "ENEMYSPAWN"
   with their block lists under the wave manager, the two portal colliders tagged "PORTAL" under the portal manager,
   and the treasure-box markers;
+- the collection book's preview map (scripts/stage_content/preview.py): pattern data that carries its clearing and
+  walkable floor too, as the preview places no map scene, and the preview's stage, spawn pattern and monster tables;
 - the development server's chapter, tools/DevServer/SampleData/Adventure.json (stages, maps, spawn entries, monster
   stat blocks, hero stats and the friend hero), from which it answers the start request;
 - the table rows the battle reads that live in hand-kept files (costumes, skills, error texts, constants, stage
@@ -31,6 +33,7 @@ sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import WHITE, box, label, panel, ref, root, sprite, button  # noqa: E402
 from stage_content import chapter1 as ch, map_content  # noqa: E402
 from stage_content import modes  # noqa: E402
+from stage_content import preview  # noqa: E402
 from pack_sources import ensure_packs  # noqa: E402
 
 map_content.extend(ch)  # the goblin, boxes, trap markers and gate place of scripts/stage_content/map_content.py
@@ -202,6 +205,18 @@ def write_maps():
             pack, _ = MAP_PACKS[folder_of(m["scene"])]
             write_json(SOURCES / pack / "Maps" / f"{m['scene']}.json", forest_map(m["scene"], m["seed"]), indent=None)
             write_json(SOURCES / MAP_DATA / f"{m['scene']}.tmpl", pattern_data(m))
+    write_preview()
+
+
+def write_preview():
+    """The preview map's pattern data with its clearing, and the preview tables (written whole)."""
+    scene = preview.SCENE
+    clearing = forest_map(scene, preview.SEED)
+    pattern = pattern_data({"scene": scene, "volumes": preview.VOLUMES, "boxes": []})
+    write_json(SOURCES / MAP_DATA / f"{scene}.tmpl", preview.map_template(clearing, pattern))
+    for name, rows in preview.tables().items():
+        (TABLES / (name + ".csv")).write_text("\n".join([preview.HEADERS[name]] + [",".join(str(c) for c in r) for r in rows]) + "\n",
+                                              encoding="utf-8")
 
 
 def check_packs():

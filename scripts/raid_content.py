@@ -134,7 +134,30 @@ TEXTS = [
     (324, "{2}회, 상태 이상 해제 후 체력 {1}% 회복", "{2} uses: cures ailments and heals {1} %", "{2}回: 状態異常を解除しHPを{1}%回復"),
 ]
 
+# the raid's reaches for the sample world, whose raid boss is of a hero's size: heroes swing and cast from beside it
+RAID_REACHES = [("BossRaid_Attack_Melee_Distance", 3), ("BossRaid_Attack_Range_Distance", 7), ("BossRaid_Skill_Melee_Distance", 4),
+                ("BossRaid_Skill_Range_Distance", 8), ("BossRaid_Attack_Melee_Distance_Auto", 3), ("BossRaid_Attack_Range_Distance_Auto", 7),
+                ("BossRaid_Skill_Melee_Distance_Auto", 4), ("BossRaid_Skill_Range_Distance_Auto", 8)]
+
+
+def put_constants(rows):
+    """Sets the named constants of the constants table (a new name gets the next free index); other rows stay put."""
+    path = TABLES / "DataTable_Constraints_list.csv"
+    lines = path.read_text(encoding="utf-8").splitlines()
+    header, body = lines[0], [line.split(",") for line in lines[1:] if line]
+    at = {r[1]: r for r in body}
+    next_idx = max([int(r[0]) for r in body] + [0]) + 1
+    for name, value in rows:
+        if name in at:
+            at[name][2] = str(value)
+        else:
+            body.append([str(next_idx), name, str(value)])
+            next_idx += 1
+    path.write_text("\n".join([header] + [",".join(r) for r in body]) + "\n", encoding="utf-8")
+
+
 if __name__ == "__main__":
+    put_constants(RAID_REACHES)
     write_whole(TABLES / "DataTable_BossSeasonInfo.xlsx.json", json.dumps(SEASON, ensure_ascii=False, indent=1) + "\n")
     write_table("DataTable_BossRaidAIHero_teams.csv",
                 ["teamidx", "boss_uidx", "BossRaidRoleType", "leader_idx", "skillgroup_id", "pskillgroup_id", "roletypelv"], AI_TEAMS)

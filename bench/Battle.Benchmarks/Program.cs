@@ -7,6 +7,7 @@
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --only pvp     (one of them: stage or pvp)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --filter '*'   (BenchmarkDotNet, one battle per iteration)
 //   dotnet run -c Release --project bench/Battle.Benchmarks -- --scale        (the same burst of 40, 80, 160 and 320 monsters; one line a burst)
+//   dotnet run -c Release --project bench/Battle.Benchmarks -- --memory 6     (six stage runs in one process; memory after each)
 using System.Globalization;
 using Battle.Benchmarks;
 using BenchmarkDotNet.Running;
@@ -18,6 +19,15 @@ if (args.Any(a => a.StartsWith("--filter", StringComparison.Ordinal) || a == "--
 }
 
 if (args.Contains("--scale")) return ScaleRun.PrintAll(Console.Out);
+if (Array.IndexOf(args, "--memory") is var m and >= 0)
+{
+    if (m + 1 >= args.Length || !int.TryParse(args[m + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var battles) || battles < 1)
+    {
+        Console.Error.WriteLine("--memory takes a whole number of battles, at least 1");
+        return 2;
+    }
+    return MemoryRun.PrintAll(Console.Out, battles);
+}
 
 var runs = 3;
 var at = Array.IndexOf(args, "--runs");

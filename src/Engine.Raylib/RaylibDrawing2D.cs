@@ -244,7 +244,7 @@ internal static class RaylibFonts
         {
             if (!RL.IsWindowReady() || font.Files.Count == 0) return size * 0.5f;
             var chain = For(font);
-            chain.Ensure(char.ConvertFromUtf32(codepoint), size);
+            chain.Ensure(codepoint, size);
             return chain.Glyph(codepoint, size).Advance;
         }
     }
@@ -293,23 +293,41 @@ internal static class RaylibFonts
         /// <summary>Makes sure every character of a text has a glyph (or is known to have none) at this size.</summary>
         public void Ensure(string text, float size)
         {
-            var add = new Dictionary<int, List<int>>();
-            foreach (var r in text.EnumerateRunes())
+            // a text drawn every frame has its glyphs already: nothing is allocated then
+            Dictionary<int, List<int>>? add = null;
+            foreach (var r in text.EnumerateRunes()) Gather(r.Value, size, ref add);
+            Load(add, size);
+        }
+
+        /// <summary>Makes sure one character has a glyph (or is known to have none) at this size.</summary>
+        public void Ensure(int codepoint, float size)
+        {
+            Dictionary<int, List<int>>? add = null;
+            Gather(codepoint, size, ref add);
+            Load(add, size);
+        }
+
+        /// <summary>Notes a character without a glyph yet, with its block of 64 neighbours, under the file that has it.</summary>
+        private void Gather(int cp, float size, ref Dictionary<int, List<int>>? add)
+        {
+            if (IsBlank(cp)) return;
+            var file = FileFor(cp);
+            if (file < 0) return;
+            var face = FaceOf(file, Step(Placement(file, size).Size));
+            if (face.Codepoints.Contains(cp)) return;
+            // glyphs come in blocks of 64 neighbours: fewer rebuilds, and atlases large enough to pack
+            add ??= new Dictionary<int, List<int>>();
+            if (!add.TryGetValue(file, out var list)) add[file] = list = new List<int>();
+            var block = cp & ~63;
+            for (var c = block; c < block + 64; c++)
             {
-                var cp = r.Value;
-                if (IsBlank(cp)) continue;
-                var file = FileFor(cp);
-                if (file < 0) continue;
-                var face = FaceOf(file, Step(Placement(file, size).Size));
-                if (face.Codepoints.Contains(cp)) continue;
-                // glyphs come in blocks of 64 neighbours: fewer rebuilds, and atlases large enough to pack
-                if (!add.TryGetValue(file, out var list)) add[file] = list = new List<int>();
-                var block = cp & ~63;
-                for (var c = block; c < block + 64; c++)
-                {
-                    if (!IsBlank(c) && FileFor(c) == file && !face.Codepoints.Contains(c) && !list.Contains(c)) list.Add(c);
-                }
+                if (!IsBlank(c) && FileFor(c) == file && !face.Codepoints.Contains(c) && !list.Contains(c)) list.Add(c);
             }
+        }
+
+        private void Load(Dictionary<int, List<int>>? add, float size)
+        {
+            if (add is null) return;
             foreach (var (file, list) in add)
             {
                 var step = Step(Placement(file, size).Size);

@@ -24,8 +24,8 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
     private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
     private readonly Dictionary<string, LoadedTexture> _textures = new(StringComparer.Ordinal);
     private LookShader _plain = null!, _dissolving = null!, _batched = null!, _batchedDissolving = null!;
-    // plain opaque primitives, and dissolving ones (which keep their texture places for the dissolve's noise)
-    private readonly PrimitiveBatch _batch = new(texCoords: false), _dissolveBatch = new(texCoords: true);
+    // plain opaque primitives, dissolving ones (which keep their texture places for the dissolve's noise) and translucent ones
+    private readonly PrimitiveBatch _batch = new(texCoords: false), _dissolveBatch = new(texCoords: true), _translucentBatch = new(texCoords: false);
     private RMaterial _material;
     private Texture2D _dot;
     private bool _ready;
@@ -33,6 +33,9 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
     private bool _inPass;
     private ScreenScale _screen; // the current pass's measure of a draw's size on screen
 
+    // The light is worked out at each corner and blended across the triangle: the look is one directional light's
+    // diffuse term plus ambient, which a flat face has the same at every pixel and a round primitive's bands barely
+    // change across, while a software renderer pays for every step of the pixel shader at every pixel.
     private const string VertexShader = """
         #version 330
         #define BATCHED 0
@@ -41,8 +44,11 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec4 lightColor;
+        uniform vec4 ambient;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         #if BATCHED
         in vec4 vertexColor;
         out vec4 fragColor;
@@ -53,53 +59,57 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
             fragColor = vertexColor;
         #endif
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = ambient.rgb + lightColor.rgb * max(dot(normal, -lightDir), 0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // the dissolving variant discards pixels; the plain one does not, so the depth test can run before its pixels shade;
-    // the batched one takes each corner's colour from the batch's vertices (the other meshes have no colour buffer)
+    // the batched one takes each corner's colour from the batch's vertices (the other meshes have no colour buffer) and
+    // does only what its draws need: no texture (a batched draw has none, or a swatch folded into the colour), no
+    // flash and no unlit mix (a batched draw has neither)
     private const string FragmentShader = """
         #version 330
         #define DISSOLVE 0
         #define BATCHED 0
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         #if BATCHED
         in vec4 fragColor;
-        #endif
+        #else
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec4 lightColor;
-        uniform vec4 ambient;
         uniform float dissolve;
         uniform vec4 flashColor;
         uniform float flash;
         uniform float unlit;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            float amount = dissolve;
         #if BATCHED
             // a batched corner's colour; its alpha is the dissolve amount in the dissolving batch
-            base.rgb *= fragColor.rgb;
+            vec4 base = vec4(fragColor.rgb, 1.0);
         #if DISSOLVE
-            amount = fragColor.a;
+            float amount = fragColor.a;
         #else
-            base.a *= fragColor.a;
+            base.a = fragColor.a;
         #endif
+        #else
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            float amount = dissolve;
         #endif
         #if DISSOLVE
             float n = fract(sin(dot(floor(fragTexCoord * 48.0), vec2(12.9898, 78.233))) * 43758.5453);
             if (n < amount) discard;
         #endif
-            float d = max(dot(normalize(fragNormal), -lightDir), 0.0);
-            vec3 lit = mix(base.rgb * (ambient.rgb + lightColor.rgb * d), base.rgb, unlit);
-            lit = mix(lit, flashColor.rgb, flash);
-            finalColor = vec4(lit, base.a);
+        #if BATCHED
+            finalColor = vec4(base.rgb * fragLight, base.a);
+        #else
+            vec3 lit = mix(base.rgb * fragLight, base.rgb, unlit);
+            finalColor = vec4(mix(lit, flashColor.rgb, flash), base.a);
+        #endif
         }
         """;
 
@@ -302,7 +312,9 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
     {
         if (!_inPass) return;
         var mesh = _primitives.For(shape, _screen.PixelsAcross(world));
-        if (PlainColor(style) is { } plain && AddTo(style.Look == MaterialLook.Dissolve ? _dissolveBatch : _batch, mesh, world, plain)) return;
+        var swatch = style.Texture is { } name ? Load(name).Solid : null;
+        var (kind, plain) = BatchOf(style, swatch);
+        if (kind != BatchKind.None && AddTo(kind, mesh, world, plain)) return;
         DrawBatch();
         if (style.Look == MaterialLook.Outline && style.Outline > 0)
         {
@@ -322,33 +334,56 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
         draws.Mesh(mesh.TriangleCount);
     }
 
+    /// <summary>Which batch a primitive joins: none (drawn on its own), the opaque, the dissolving or the translucent one.</summary>
+    internal enum BatchKind { None, Opaque, Dissolving, Translucent }
+
     /// <summary>
-    /// The colour a draw in this style has when it can join the batch (opaque, lit, with no effect of its own and no
-    /// texture but a one-colour swatch, which folds into the colour), or null.
+    /// The batch a draw in this style joins and its corners' colour: lit, with no effect of its own and no texture but
+    /// a one-colour swatch (<paramref name="swatch"/>, which folds into the colour); opaque (the dissolving batch reads
+    /// the dissolve amount from the alpha), or translucent in the translucent look, which keeps its alpha and is blended
+    /// in the order drawn.
     /// </summary>
-    private Raylib_cs.Color? PlainColor(in DrawStyle style)
+    internal static (BatchKind Kind, Raylib_cs.Color Color) BatchOf(in DrawStyle style, Raylib_cs.Color? swatch)
     {
         var plainLook = style.Look switch
         {
-            MaterialLook.Tinted or MaterialLook.Dissolve => true,
+            MaterialLook.Tinted or MaterialLook.Dissolve or MaterialLook.Translucent => true,
             MaterialLook.Flash => style.Flash <= 0f,
             MaterialLook.Outline => style.Outline <= 0f,
             _ => false,
         };
-        if (!plainLook) return null;
+        if (!plainLook || style.Texture is not null && swatch is null) return (BatchKind.None, default);
         var color = C(style.Color);
-        if (style.Texture is { } name)
-        {
-            if (Load(name).Solid is not { } swatch) return null;
-            color = new Raylib_cs.Color((byte)(color.R * swatch.R / 255), (byte)(color.G * swatch.G / 255), (byte)(color.B * swatch.B / 255), (byte)(color.A * swatch.A / 255));
-        }
-        if (color.A != 255) return null;
-        // the dissolving batch reads each corner's dissolve amount from its alpha
-        return style.Look == MaterialLook.Dissolve ? color with { A = (byte)MathF.Round(System.Math.Clamp(style.Dissolve, 0f, 1f) * 255f) } : color;
+        if (swatch is { } sw)
+            color = new Raylib_cs.Color((byte)(color.R * sw.R / 255), (byte)(color.G * sw.G / 255), (byte)(color.B * sw.B / 255), (byte)(color.A * sw.A / 255));
+        if (style.Look == MaterialLook.Translucent) return (BatchKind.Translucent, color);
+        if (color.A != 255) return (BatchKind.None, default);
+        return style.Look == MaterialLook.Dissolve
+            ? (BatchKind.Dissolving, color with { A = (byte)MathF.Round(System.Math.Clamp(style.Dissolve, 0f, 1f) * 255f) })
+            : (BatchKind.Opaque, color);
     }
 
-    private bool AddTo(PrimitiveBatch batch, in Mesh mesh, in Matrix4x4 world, Raylib_cs.Color color)
+    /// <summary>
+    /// Gathers a primitive into its batch. The translucent batch blends with what lies under it, so the opaque batches
+    /// are drawn before it gathers and it is drawn before they gather again: every pixel sees the draws in their order.
+    /// </summary>
+    private bool AddTo(BatchKind kind, in Mesh mesh, in Matrix4x4 world, Raylib_cs.Color color)
     {
+        var batch = kind switch
+        {
+            BatchKind.Opaque => _batch,
+            BatchKind.Dissolving => _dissolveBatch,
+            _ => _translucentBatch,
+        };
+        if (kind == BatchKind.Translucent)
+        {
+            Draw(_batch, _batched, blend: false);
+            Draw(_dissolveBatch, _batchedDissolving, blend: false);
+        }
+        else
+        {
+            Draw(_translucentBatch, _batched, blend: true);
+        }
         var place = Flip * world * Flip;
         if (batch.TryAdd(mesh, place, color)) return true;
         DrawBatch();
@@ -361,19 +396,22 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
     /// </summary>
     private void DrawBatch()
     {
-        Draw(_batch, _batched);
-        Draw(_dissolveBatch, _batchedDissolving);
+        Draw(_batch, _batched, blend: false);
+        Draw(_dissolveBatch, _batchedDissolving, blend: false);
+        Draw(_translucentBatch, _batched, blend: true);
     }
 
-    private void Draw(PrimitiveBatch batch, LookShader look)
+    private void Draw(PrimitiveBatch batch, LookShader look, bool blend)
     {
         if (batch.Count == 0) return;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
         _material.Shader = look.Shader;
-        look.SetLook(0f, 0f, Vector4.Zero, 0f);
         draws.Mesh(batch.Count / 3);
+        // opaque corners are written without reading the pixels under them
+        if (!blend) Rlgl.DisableColorBlend();
         batch.Draw(_material);
+        if (!blend) Rlgl.EnableColorBlend();
     }
 
     public bool DrawModel(string name, Func<string, byte[]?> load, in Matrix4x4 world, in DrawStyle style)
@@ -468,6 +506,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
         _primitives.Dispose();
         _batch.Dispose();
         _dissolveBatch.Dispose();
+        _translucentBatch.Dispose();
         _plain.Unload();
         _dissolving.Unload();
         _batched.Unload();

@@ -3,9 +3,9 @@ namespace Client.Tests;
 public class BookWindowTests
 {
     [Fact]
-    public void The_book_lists_an_element_tab_shows_a_hero_never_held_turns_its_model_browses_grades_and_arousal_and_takes_a_growth_reward()
+    public void The_book_lists_an_element_tab_shows_a_hero_never_held_turns_its_model_browses_grades_and_arousal_takes_a_growth_reward_previews_the_hero_and_shows_evolution_steps_and_skill_rows()
     {
-        var (output, rewards) = ClientProcess.RunSceneKept("Book", 40000, "book-rewards", "--size", "1280x720");
+        var (output, skills) = ClientProcess.RunSceneKept("Book", 50000, "book-skills", "--size", "1280x720");
         Assert.DoesNotContain("gave up waiting", output);
         Assert.Contains("menu: book button open", output);
         Assert.Contains("book: tabs 1*,2,3,4,5; Fire [b]1/1; stories ", output);
@@ -16,10 +16,14 @@ public class BookWindowTests
         Assert.Contains("status: 1021 grade 5 Lv.50/50; ", output);
         Assert.Contains("arousal: grade 2 of 6; ", output);
         Assert.Contains("rewards: 1001 Reach Lv.30 50 waiting; 1011 Reach Lv.40 100 taken; 1021 Reach Lv.50 200 waiting; toast Gems; reward mark False", output);
+        Assert.Contains("preview: map Forest_green_bright_preview; leader 1001; walkable 1; monsters 3, moving True; leader standing True", output);
+        Assert.Contains("preview left: 1001; battle gone True; walkable 0", output);
+        Assert.Contains("grow info: icon icon icon -; - - - -; - - - -", output);
+        Assert.Contains("skills: Arrow Volley Lv.2 <>; Slow Lv.1 ->; Supporter ability -", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "book", "book-detail", "book-status", "book-arousal" })
+        foreach (var name in new[] { "book", "book-detail", "book-status", "book-arousal", "book-rewards", "book-preview", "book-preview-left", "book-grow-info" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
-        ClientProcess.AssertNotBlank(rewards);
+        ClientProcess.AssertNotBlank(skills);
     }
 }

@@ -197,6 +197,12 @@ public class LifecycleTests : IDisposable
 
         Assert.Equal(new[] { r0, r2 }, root.GetComponentsInChildren<Named>());
         Assert.Equal(new[] { r0, r1, r2 }, root.GetComponentsInChildren<Named>(includeInactive: true));
+        // the form that fills the caller's list clears it first and finds the same
+        var into = new List<Named> { r1 };
+        root.GetComponentsInChildren(false, into);
+        Assert.Equal(new[] { r0, r2 }, into);
+        root.GetComponentsInChildren(true, into);
+        Assert.Equal(new[] { r0, r1, r2 }, into);
         Assert.Same(r2, k2.GetComponentInParent<Named>());
     }
 

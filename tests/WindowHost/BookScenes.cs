@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Runtime;
 using Engine.Scenes;
+using Engine.Templates;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -19,8 +20,9 @@ namespace WindowHost;
 /// was never held and shows grey (book.png). The frost king's detail opens and its model is turned by dragging
 /// (book-detail.png). Back in the book, the knight's detail (a reward of its line waits) opens the status popup, which
 /// steps two grades up to the knight's grade-5 form (book-status.png); the arousal info shows the knight's grades
-/// (book-arousal.png); the growth rewards take the grade-4 form's reward (book-rewards.png). Frames are counted, never
-/// wall-clock time.
+/// (book-arousal.png); the growth rewards take the grade-4 form's reward (book-rewards.png). The preview puts the knight on
+/// the preview map, where the player walks it to its monsters and attacks (book-preview.png); the top bar's back button
+/// brings the knight's detail back. Frames are counted, never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
@@ -33,7 +35,7 @@ public static partial class TestScenes
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
 
-        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "book-rewards.png");
+        private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "book-skills.png");
 
         private static IEnumerator OpenHero(DictionaryUI book, int hero)
         {
@@ -155,6 +157,77 @@ public static partial class TestScenes
                                                                                         + (r.TakeCompleteObj?.ActiveSelf == true ? " taken" : r.TakeRewardBtn?.isEnabled == true ? " ready" : " waiting")))
                               + "; toast " + toast
                               + "; reward mark " + (detail.GrowRewardNewMark?.ActiveSelf == true));
+            Shot("book-rewards.png");
+            yield return Frames(3);
+
+            // the preview battle: the knight on the preview map, sparring with its monsters, then back to the detail
+            detail.OnClickPrevHero();
+            yield return Until(() => Ui.State == UIState.DictionaryPreview && BattleSteering.Leader is not null && BattleSteering.Monsters.Count > 0,
+                               3000, "the preview's monsters");
+            var spawned = BattleSteering.Monsters.ToDictionary(m => m, m => m.Transform.Position);
+            var steering = new BattleSteering();
+            // the player walks the knight up to its monsters and attacks
+            yield return steering.WalkTo(BattleSteering.Volume(1) + new Vector3(0, 0, 2), 1.5f);
+            steering.Hold(Engine.Input.Key.Space);
+            yield return Frames(240);
+            steering.Hold();
+            EngineRuntime.Current!.ScriptedInput = null;
+            var moved = spawned.Count(p => p.Key.Alive() && Vector3.Distance(p.Key.Transform.Position, p.Value) > 0.5f);
+            Console.WriteLine("preview: map " + ManagerCS.instance.MapSceneName + "; leader " + ManagerCS.instance.LFData?[0].Index
+                              + "; walkable " + (Engine.World.WorldSystem.Current?.NavMeshes.Meshes.Count ?? 0)
+                              + "; monsters " + spawned.Count + ", moving " + (moved > 0) + "; leader standing " + (BattleSteering.Leader?.pLeaderData?.CurrentHP > 0));
+            Shot("book-preview.png");
+            yield return Frames(3);
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.DictionaryHeroDetail && Screen<DictionaryHeroDetailUI>() is { HeroBaseData: not null }, 3000, "the detail after the preview");
+            yield return Frames(30);
+            detail = Screen<DictionaryHeroDetailUI>()!;
+            Console.WriteLine("preview left: " + detail.HeroBaseData?.uidx + "; battle gone " + (ManagerCS.instance.pveManager is null || !ManagerCS.instance.pveManager.Alive())
+                              + "; walkable " + (Engine.World.WorldSystem.Current?.NavMeshes.Meshes.Count ?? 0));
+            Shot("book-preview-left.png");
+            yield return Frames(3);
+
+            // no screen opens the evolution steps or the stepped skill rows: the walk shows them over the archer's page
+            Ui.UIFinance!.OnClickBackBtn();
+            yield return Until(() => Ui.State == UIState.Dictionary && Screen<DictionaryUI>() is not null, 3000, "the book before the archer");
+            yield return Frames(20);
+            book = Screen<DictionaryUI>()!;
+            yield return ChooseTab(book, 3);
+            yield return OpenHero(book, 1002);
+            var archer = Screen<DictionaryHeroDetailUI>()!.HeroBaseData!;
+            var line = TableManagerCS.instance.HeroTable!.bases!.Where(h => h.limitGroup == archer.limitGroup).OrderBy(h => h.grade).ToList();
+            var grow = TemplateLibrary.Instantiate("UI/Popup/PopupDictionaryGrowInfo", null)!.GetComponent<PopupDictionaryGrowInfo>()!;
+            grow.GetComponentInChildren<UICamera>()!.depth = 5;
+            yield return Frames(2);
+            grow.InitLimitInfo(line);
+            yield return Frames(20);
+            Console.WriteLine("grow info: " + string.Join("; ", grow.growInfoIcons.Select(g => string.Join(" ", new[] { g.beforeIcon, g.materialItemIcon, g.materialHeroIcon, g.afterIcon }
+                .Select(o => o?.Transform.ChildCount > 1 ? "icon" : "-")))));
+            Shot("book-grow-info.png");
+            yield return Frames(3);
+            EngineObject.Destroy(grow.GameObject);
+
+            var board = TemplateLibrary.Instantiate("UI/Popup/PopupDictionaryGrowInfo", null)!;
+            board.GetComponentInChildren<UICamera>()!.depth = 5;
+            var frame = board.Transform.Find("Board/Frame")!;
+            foreach (var child in frame.Children.ToList()) child.GameObject.SetActive(child.Name is "Title" or "Close");
+            frame.Find("Title")!.GetComponent<UILabel>()!.text = "Skills";
+            var rowTemplate = TemplateLibrary.Load(DictionaryUI.Folder + "ListDicSkillInfoListItem")!;
+            var skills = new List<ListDicSkillInfoListItem>();
+            for (var i = 0; i < 3; i++)
+            {
+                var skill = UITools.AddChild(frame.GameObject, rowTemplate).GetComponent<ListDicSkillInfoListItem>()!;
+                skill.Transform.LocalPosition = new Vector3(0, 100 - i * 108, 0);
+                skills.Add(skill);
+            }
+            yield return Frames(2);
+            skills[0].Initialize(archer.skillprimary, 1, SKILL_KIND.PRIMARY);
+            skills[1].Initialize(archer.skillsecondary, 1, SKILL_KIND.SECONDARY);
+            skills[2].Initialize(archer.uidx);
+            EventDelegate.Execute(skills[0].LevelUpButton!.onClick);
+            yield return Frames(20);
+            Console.WriteLine("skills: " + string.Join("; ", skills.Select(r => r.Name?.text + " " + (r.Level?.GameObject.ActiveSelf == true ? r.Level.text : "-")
+                + (r.LevelUpButton?.GameObject.ActiveSelf == true ? " " + (r.LevelDownButton!.isEnabled ? "<" : "-") + (r.LevelUpButton.isEnabled ? ">" : "-") : ""))));
             Shot(FinalShot);
             yield return Frames(3);
             EngineRuntime.Current!.RequestQuit();

@@ -91,9 +91,14 @@ public static partial class TestScenes
             // the start, the countdown and the battle
             party.SelectGameStartBtn();
             yield return Until(() => GameObject.Find(PveManager.ObjectName)?.GetComponent<PveManager>() is { Mostate: MO_STATE.GAME_STATE }, 60 * 30, "the raid battle");
-            yield return Frames(90);
             var stage = GameObject.Find(PveManager.ObjectName)!.GetComponent<PveManager>()!;
-            Console.WriteLine("battle: party " + string.Join(",", stage.MoUserDataList.Select(u => u.accidx)));
+            // the party plays on the raid's auto: the own hero walks up and swings, the room moves the AI players and the boss
+            yield return Until(() => stage.MoBoss is { } b && b.MonsterHP < b.Datas!.maxHp && stage.bShieldOn, 60 * 60, "the party's hits and the boss's shield");
+            yield return Until(() => stage.RaidDefDown is { ActiveSelf: true }, 60 * 60, "the boss's defence-down");
+            yield return Frames(20);
+            Console.WriteLine("battle: party " + string.Join(",", stage.MoUserDataList.Select(u => u.accidx)) + "; heroes "
+                              + stage.MoLeaderDataList.Count + "; boss " + stage.BossHPLayer?.text + " " + stage.BossHPLabel?.text
+                              + "; shield " + stage.bShieldOn + "; def down " + stage.RaidDefDownSeconds?.text);
             Shot("raid-battle.png");
             yield return Frames(3);
             // the party's hits fell the boss; the room ends the battle

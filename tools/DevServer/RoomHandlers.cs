@@ -36,6 +36,9 @@ public sealed class RoomSamples
     public int bossHP = 1_000_000;
     public int bossUnit = 900;
     public int bossIdx = 9002;
+
+    /// <summary>The stats of an AI player's hero.</summary>
+    public int aiMaxHP = 9000, aiAtkPW = 1500, aiDefPW = 1000;
     public List<Slot> slots = new();
 
     public Slot Of(int slot) => slots.Find(s => s.slot == slot) ?? new Slot { slot = slot };
@@ -75,6 +78,9 @@ public sealed class ServerRoom
     public BossRaidRoomState State;
     public int BossHP;
 
+    /// <summary>The battle while one runs.</summary>
+    public RoomBattle? Battle;
+
     /// <summary>The damage each account dealt to the boss in this battle.</summary>
     public readonly Dictionary<long, int> Damage = new();
 
@@ -90,7 +96,7 @@ public sealed class ServerRoom
 /// chat and the in-battle reports (moves passed on to the others, hits settled against the boss). Every request the
 /// client sends is answered; a request the state does not allow is answered with its error code.
 /// </summary>
-public sealed class RoomHandlers
+public sealed partial class RoomHandlers
 {
     private readonly object gate = new();
     private readonly Dictionary<long, ServerRoom> rooms = new();
@@ -284,9 +290,12 @@ public sealed class RoomHandlers
                 break;
             case MoveForward or MoveStop or UpdatePosition:
                 Broadcast(room, request, member);
+                BattleTurn(room);
                 break;
             case UsingSkill skill:
                 peer.Send(Frame(new UsingSkillAck { roomNo = room.Number, bSuccess = true, cu_id = skill.cu_id, actType = skill.actType, skillNo = skill.skillNo, seqid = skill.seqid }));
+                Broadcast(room, skill, member);
+                BattleTurn(room);
                 break;
             case HitSkillEffects.TryDealtDamage hit: Hit(room, member, hit); break;
             case Flow.TestEndCombatReq end when room.State == BossRaidRoomState.START: EndCombat(room, end.bWin); break;
@@ -344,6 +353,7 @@ public sealed class RoomHandlers
             return;
         }
         room.State = BossRaidRoomState.START;
+        room.BossHP = samples.bossHP;
         var data = new DataClass.StartCombatNotificationData();
         var unit = 1;
         foreach (var m in room.Members.OrderBy(m => m.Slot))
@@ -351,7 +361,7 @@ public sealed class RoomHandlers
             data.characterList.Add(new DataClass.CombatCharacterData
             {
                 unitType = UnitCategory.PC_Leader, accidx = m.Accidx, cu_id = unit++, cosidx = m.Sample.costidx,
-                stats = new CombatUnitAbilities { idx = m.Sample.leaderidx },
+                stats = Stats(m.Sample.leaderidx, m.MaxHP, m.AtkPW, m.DefPW),
             });
         }
         // an AI player's unit belongs to its slot number, the boss to no account
@@ -360,13 +370,15 @@ public sealed class RoomHandlers
             data.characterList.Add(new DataClass.CombatCharacterData
             {
                 unitType = UnitCategory.PC_Leader, accidx = aiSlot, cu_id = unit++, bAIUnit = true,
-                stats = new CombatUnitAbilities { idx = samples.Of(aiSlot).leaderidx },
+                stats = Stats(samples.Of(aiSlot).leaderidx, samples.aiMaxHP, samples.aiAtkPW, samples.aiDefPW),
             });
         }
         data.characterList.Add(new DataClass.CombatCharacterData
         {
-            unitType = UnitCategory.Enemy_Boss, cu_id = samples.bossUnit, stats = new CombatUnitAbilities { idx = samples.bossIdx },
+            unitType = UnitCategory.Enemy_Boss, cu_id = samples.bossUnit,
+            stats = new CombatUnitAbilities { idx = samples.bossIdx, maxHp = samples.bossHP * 100L > int.MaxValue ? int.MaxValue : samples.bossHP * 100, curHp = samples.bossHP * 100L > int.MaxValue ? int.MaxValue : samples.bossHP * 100 },
         });
+        room.Battle = NewBattle(data);
         room.Damage.Clear();
         var start = new StartCombatNotification { roomNo = room.Number, bInit = true, gameDatasJSON = CatalogueJson.Serialize(data) };
         var frame = Frame(start);
@@ -431,20 +443,23 @@ public sealed class RoomHandlers
         }));
     }
 
-    /// <summary>A reported hit settled against the boss: attack power times skill power in hundredths, told to every member.</summary>
+    /// <summary>A reported hit settled against the boss: attack power times skill power in hundredths (a plain swing its attack power), told to every member; the room's players then act.</summary>
     private void Hit(ServerRoom room, RoomMember member, HitSkillEffects.TryDealtDamage hit)
     {
         if (room.BossHP <= 0) return;
-        var damage = (int)Math.Clamp((long)hit.atkPW * hit.skillPower / 100, 0, int.MaxValue);
-        damage = Math.Min(damage, room.BossHP);
-        room.BossHP -= damage;
-        room.Damage[member.Accidx] = room.Damage.GetValueOrDefault(member.Accidx) + damage;
-        Broadcast(room, new HitSkillEffects.DealtDamage
-        {
-            giver_cu_id = hit.giver_cu_id, target_cu_id = hit.target_cu_id, damage = damage, curHP = room.BossHP, skillNo = hit.skillNo,
-            addType = (int)DamageAdditionalType.Normal,
-        });
-        if (room.BossHP == 0 && room.State == BossRaidRoomState.START) EndCombat(room, win: true);
+        // a plain swing carries no skill power: it deals the attack power itself
+        var power = hit.skillPower > 0 ? hit.skillPower : 100;
+        var damage = (int)Math.Clamp((long)hit.atkPW * power / 100, 0, int.MaxValue);
+        var giver = room.Battle?.Heroes.Find(h => h.Accidx == member.Accidx && !h.AI);
+        SettleHit(room, giver, damage, hit.skillNo, member.Accidx);
+        BattleTurn(room);
+    }
+
+    /// <summary>A hero's stats as the start tells them (hundredths): its hero, HP, attack and defence, plain speeds.</summary>
+    private static CombatUnitAbilities Stats(int heroIdx, int maxHP, int atkPW, int defPW)
+    {
+        static int H(int v) => (int)Math.Clamp(v * 100L, 0, int.MaxValue);
+        return new CombatUnitAbilities { idx = heroIdx, maxHp = H(maxHP), curHp = H(maxHP), atkPW = H(atkPW), defPW = H(defPW), atkSPD = 10000, movSPD = 10000 };
     }
 
     /// <summary>

@@ -196,14 +196,23 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>The same into a list of the caller's (cleared first): a walk a frame repeats allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        if (includeInactive || ActiveInHierarchy) CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         foreach (var c in ComponentList)
         {
             if (c is T t && !c.IsDestroyed) list.Add(t);
         }
-        foreach (var child in Transform.Children)
+        var t0 = Transform;
+        for (var i = 0; i < t0.ChildCount; i++)
         {
+            var child = t0.GetChild(i);
             if (!includeInactive && !child.GameObject.ActiveSelf) continue;
             child.GameObject.CollectInChildren(list, includeInactive);
         }

@@ -120,6 +120,21 @@ internal static class ObjectLifecycle
         }
     }
 
+    /// <summary>The same for a hook that takes the behaviour (a static call: nothing is allocated per behaviour and frame).</summary>
+    public static void Guard(Behaviour b, string hook, Action<Behaviour> action)
+    {
+        try
+        {
+            action(b);
+        }
+        catch (Exception ex)
+        {
+            string owner;
+            try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
+            EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
+        }
+    }
+
     // ---- destruction ----
 
     public static void DestroyNow(EngineObject target)
@@ -168,6 +183,7 @@ internal static class ObjectLifecycle
     {
         go.IsDestroyed = true;
         go.State = ObjectState.Destroyed;
+        EngineRuntime.Current?.Objects.NoteDestroyed();
         foreach (var c in go.ComponentList) c.IsDestroyed = true;
         foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
     }
@@ -186,7 +202,11 @@ internal static class ObjectLifecycle
             if (b.Awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
         }
         c.IsDestroyed = true;
-        EngineRuntime.Current?.Objects.Views.Dropped(c);
+        if (EngineRuntime.Current?.Objects is { } registry)
+        {
+            registry.Views.Dropped(c);
+            if (c is Behaviour) registry.NoteDestroyed();
+        }
         go.ComponentList.Remove(c);
     }
 }

@@ -9,7 +9,10 @@ internal sealed class ObjectRegistry
     private readonly EngineRuntime _runtime;
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
+    // the behaviours with each per-frame hook, so the loop does not visit the many that have none
+    private readonly List<Behaviour> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
+    private int _destroyedSinceCompact;
 
     private long _joined;
 
@@ -58,7 +61,16 @@ internal sealed class ObjectRegistry
         ObjectLifecycle.StructureChanged(go, tree: false);
     }
 
-    public void AddBehaviour(Behaviour b) => _behaviours.Add(b);
+    public void AddBehaviour(Behaviour b)
+    {
+        _behaviours.Add(b);
+        if (b.Hooks.Update) _updaters.Add(b);
+        if (b.Hooks.LateUpdate) _lateUpdaters.Add(b);
+        if (b.Hooks.FixedUpdate) _fixedUpdaters.Add(b);
+    }
+
+    /// <summary>An object or behaviour was destroyed: the lists drop it at a later compaction.</summary>
+    public void NoteDestroyed() => _destroyedSinceCompact++;
 
     public void QueueStart(Behaviour b) => _startQueue.Add(b);
 
@@ -80,28 +92,28 @@ internal sealed class ObjectRegistry
 
     public void RunUpdate()
     {
-        for (var i = 0; i < _behaviours.Count; i++)
+        for (var i = 0; i < _updaters.Count; i++)
         {
-            var b = _behaviours[i];
-            if (b.Started && b.Hooks.Update && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", b.CallUpdate);
+            var b = _updaters[i];
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", static x => x.CallUpdate());
         }
     }
 
     public void RunLateUpdate()
     {
-        for (var i = 0; i < _behaviours.Count; i++)
+        for (var i = 0; i < _lateUpdaters.Count; i++)
         {
-            var b = _behaviours[i];
-            if (b.Started && b.Hooks.LateUpdate && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", b.CallLateUpdate);
+            var b = _lateUpdaters[i];
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", static x => x.CallLateUpdate());
         }
     }
 
     public void RunFixedUpdate()
     {
-        for (var i = 0; i < _behaviours.Count; i++)
+        for (var i = 0; i < _fixedUpdaters.Count; i++)
         {
-            var b = _behaviours[i];
-            if (b.Started && b.Hooks.FixedUpdate && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", b.CallFixedUpdate);
+            var b = _fixedUpdaters[i];
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", static x => x.CallFixedUpdate());
         }
     }
 
@@ -113,10 +125,19 @@ internal sealed class ObjectRegistry
         }
     }
 
+    /// <summary>
+    /// Drops destroyed objects and behaviours from the lists once they make up an eighth of them: every reader skips
+    /// destroyed entries, and a walk over tens of thousands of objects each frame would cost more than the few it finds.
+    /// </summary>
     public void Compact()
     {
+        if (_destroyedSinceCompact == 0 || _destroyedSinceCompact * 8 < _objects.Count + _behaviours.Count) return;
+        _destroyedSinceCompact = 0;
         _objects.RemoveAll(o => o.IsDestroyed);
         _behaviours.RemoveAll(b => b.IsDestroyed);
+        _updaters.RemoveAll(b => b.IsDestroyed);
+        _lateUpdaters.RemoveAll(b => b.IsDestroyed);
+        _fixedUpdaters.RemoveAll(b => b.IsDestroyed);
     }
 
     public GameObject? FindActiveByName(string name)

@@ -60,6 +60,7 @@ public sealed class PhysicsWorld
     private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
     private readonly HashSet<(Collider, Collider)> _seen = new();
     private readonly List<(Collider, Collider)> _ended = new();
+    private readonly BroadPhase _broad = new();
 
     private static void Fit<T>(ref T[] buffer, int n)
     {
@@ -92,10 +93,12 @@ public sealed class PhysicsWorld
         var seen = _seen;
         events.Clear();
         seen.Clear();
+        // only pairs whose reaches share a cell can touch; they come in the list's order, as a test of every pair meets them
+        _broad.Build(centers, bounds, travel, n);
         for (var i = 0; i < n; i++)
         {
             var a = colliders[i];
-            for (var j = i + 1; j < n; j++)
+            foreach (var j in _broad.After(i, n))
             {
                 var b = colliders[j];
                 if (!a.IsTrigger && !b.IsTrigger) continue;

@@ -207,7 +207,8 @@ public class UILabel : UIWidget
         var alpha = ctx.Color.A;
         foreach (var line in layout.Lines)
         {
-            var w = line.Sum(r => TextMetrics.Width(f, r.Text, px));
+            var w = 0f;
+            foreach (var r in line) w += TextMetrics.Width(f, r.Text, px);
             var x = align switch
             {
                 TextAlignment.Right => ctx.Rect.Right - w,

@@ -184,7 +184,7 @@ public sealed class UISystem : EngineSystem
     private static int LiveComponents(GameObject go)
     {
         var n = 0;
-        foreach (var c in go.Components) if (!c.IsDestroyed) n++;
+        foreach (var c in go.ComponentList) if (!c.IsDestroyed) n++;
         return n;
     }
 
@@ -229,14 +229,14 @@ public sealed class UISystem : EngineSystem
     {
         if (node >= _seenNodes.Count || Node(t) != _seenNodes[node++]) return false;
         if (t.IsDestroyed || !t.GameObject.ActiveSelf) return true;
-        foreach (var c in t.GameObject.Components)
+        foreach (var c in t.GameObject.ComponentList)
         {
             if (c.IsDestroyed || Part(c) is not { } now) continue;
             if (part >= _seenParts.Count || now != _seenParts[part++]) return false;
         }
-        foreach (var child in t.Children)
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            if (!Matches(child, ref node, ref part)) return false;
+            if (!Matches(t.GetChild(i), ref node, ref part)) return false;
         }
         return true;
     }
@@ -356,7 +356,7 @@ public sealed class UISystem : EngineSystem
         var panel = above.Panel;
         var alpha = above.Alpha;
         var pixelScale = above.PixelScale;
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c.IsDestroyed) continue;
             if (Part(c) is { } seen) _seenParts.Add(seen);
@@ -380,11 +380,11 @@ public sealed class UISystem : EngineSystem
 
         // widgets on this object see the alphas of every other rectangle here and above
         float ownAlpha = 1f;
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c is UIRect r && !c.IsDestroyed) ownAlpha *= r.alpha;
         }
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (c is not UIWidget w || !walk.Registered.Contains(w) || !w.Enabled || w.IsDestroyed) continue;
             var cam = PickCamera(cameras, go.Layer, walk);
@@ -401,7 +401,7 @@ public sealed class UISystem : EngineSystem
             walk.Items.Add((item, order, panel is null ? -1 : walk.PanelOrder[panel]));
         }
         var next = new WalkState(world, panel, alpha * ownAlpha, pixelScale, cameras);
-        foreach (var child in t.Children) Visit(child, next, walk);
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), next, walk);
     }
 
     /// <summary>A widget's window rectangle: its corners (bottom left, top left, top right, bottom right of its size around its pivot) through the world matrix.</summary>
@@ -437,7 +437,7 @@ public sealed class UISystem : EngineSystem
     internal static float OtherRectAlpha(UIRect self)
     {
         var a = 1f;
-        foreach (var c in self.GameObject.Components)
+        foreach (var c in self.GameObject.ComponentList)
         {
             if (c is UIRect r && r != self && !c.IsDestroyed) a *= r.alpha;
         }
@@ -488,7 +488,7 @@ public sealed class UISystem : EngineSystem
     private static bool TakesTouches(UIWidget w)
     {
         if (w.hitTest) return true;
-        foreach (var c in w.GameObject.Components)
+        foreach (var c in w.GameObject.ComponentList)
         {
             if (c is IUIEventHandler && !c.IsDestroyed && c is not Behaviour { Enabled: false }) return true;
         }

@@ -92,7 +92,11 @@ public abstract class Billboard : Behaviour
     {
         var main = MainOrFirst(cameras);
         if (main is null || main.Draws(layer)) return main;
-        return cameras.FirstOrDefault(c => c.Draws(layer)) ?? main;
+        foreach (var c in cameras)
+        {
+            if (c.Draws(layer)) return c;
+        }
+        return main;
     }
 
     /// <summary>Draws centred on <paramref name="center"/>.</summary>
@@ -100,7 +104,9 @@ public abstract class Billboard : Behaviour
 
     internal static void DrawAll(WorldSystem world, IRenderer renderer, List<Camera> cameras)
     {
-        var list = new List<(Billboard B, Vector2 P, float D, int Order)>();
+        // the list is kept from frame to frame (cleared after drawing): a frame of billboards allocates nothing
+        var list = Queue;
+        list.Clear();
         foreach (var b in world.ActiveView<Billboard>())
         {
             var cam = b.Camera.Alive() ? b.Camera : Viewer(cameras, b.GameObject.Layer);
@@ -111,13 +117,7 @@ public abstract class Billboard : Behaviour
             list.Add((b, new Vector2(s.X, s.Y) + b.ScreenOffset, s.Z, list.Count));
         }
         // by depth, then far to near, then in the order met
-        list.Sort((x, y) =>
-        {
-            var c = x.B.Depth.CompareTo(y.B.Depth);
-            if (c != 0) return c;
-            c = y.D.CompareTo(x.D);
-            return c != 0 ? c : x.Order.CompareTo(y.Order);
-        });
+        list.Sort(DrawOrder);
         foreach (var (b, p, _, _) in list)
         {
             try
@@ -129,7 +129,18 @@ public abstract class Billboard : Behaviour
                 EngineLog.Exception($"billboard on '{b.Name}'", ex);
             }
         }
+        list.Clear();
     }
+
+    private static readonly List<(Billboard B, Vector2 P, float D, int Order)> Queue = new();
+
+    private static readonly Comparison<(Billboard B, Vector2 P, float D, int Order)> DrawOrder = (x, y) =>
+    {
+        var c = x.B.Depth.CompareTo(y.B.Depth);
+        if (c != 0) return c;
+        c = y.D.CompareTo(x.D);
+        return c != 0 ? c : x.Order.CompareTo(y.Order);
+    };
 }
 
 /// <summary>A bar gauge (HP, cast time) over a unit.</summary>
@@ -167,6 +178,11 @@ public sealed class LabelBillboard : Billboard
     /// <summary>A rim drawn around the letters so the text reads over any ground (clear: none).</summary>
     public Color Outline = new(0, 0, 0, 0);
 
+    [NotCopied] private string? _plainOf;
+    [NotCopied] private string _plain = "";
+
+    private static readonly (float X, float Y)[] RimOffsets = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
+
     protected internal override void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center)
     {
         if (string.IsNullOrEmpty(Text)) return;
@@ -175,10 +191,15 @@ public sealed class LabelBillboard : Billboard
         var at = center - m / 2;
         if (Outline.A > 0)
         {
-            var plain = Markup.Strip(Text);
+            // the rim's text is the text without its markup, worked out again only when the text changes
+            if (!ReferenceEquals(_plainOf, Text))
+            {
+                _plainOf = Text;
+                _plain = Markup.Strip(Text);
+            }
             var d = MathF.Max(1f, size / 14f);
-            foreach (var (x, y) in new[] { (-d, -d), (d, -d), (-d, d), (d, d) })
-                drawing.DrawText(renderer, plain, at + new Vector2(x, y), size, Outline);
+            foreach (var (x, y) in RimOffsets)
+                drawing.DrawText(renderer, _plain, at + new Vector2(x * d, y * d), size, Outline);
         }
         drawing.DrawText(renderer, Text, at, size, Color);
     }

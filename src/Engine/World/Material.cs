@@ -156,8 +156,18 @@ public sealed class Material : ISharedAsset
     /// <summary>Whether the material has the property, set on it or declared by its shader.</summary>
     public bool HasProperty(string name) => _props.ContainsKey(name) || Shader.DeclaredProperties.Contains(name);
 
-    public void SetColor(string name, Color value) => _props[name] = value;
-    public void SetFloat(string name, float value) => _props[name] = value;
+    // a value set again as it is keeps its stored box (a tint put back every frame allocates nothing)
+    public void SetColor(string name, Color value)
+    {
+        if (_props.TryGetValue(name, out var old) && old is Color c && c.Equals(value)) return;
+        _props[name] = value;
+    }
+
+    public void SetFloat(string name, float value)
+    {
+        if (_props.TryGetValue(name, out var old) && old is float f && f.Equals(value)) return;
+        _props[name] = value;
+    }
     public void SetVector(string name, Vector4 value) => _props[name] = value;
     public void SetTexture(string name, Texture? value) => _props[name] = value;
     public void SetInt(string name, int value) => _props[name] = (float)value;

@@ -146,6 +146,19 @@ internal sealed class RoomTestPeer : IDisposable
         return (T)record;
     }
 
+    /// <summary>Every received message of that number, read with its record, in order.</summary>
+    public List<T> All<T>(RCPacketType pn) where T : ProtocolHeader
+    {
+        var list = new List<T>();
+        foreach (var frame in frames.ToList().Where(f => BinaryPrimitives.ReadInt32LittleEndian(f.AsSpan(8)) == (int)pn))
+        {
+            var record = (T)RoomMessageTypes.NewMessage((int)pn)!;
+            record.DeserializeFromBytes(frame, 0, frame.Length);
+            list.Add(record);
+        }
+        return list;
+    }
+
     public int ErrorOf(RCPacketType answer) => Last<ResponseHeader>(answer).errcode;
 
     private void ReadLoop()

@@ -172,6 +172,28 @@ public sealed class RoomServerTests : IDisposable
         Assert.Single(master.Numbers, n => n == (int)RCPacketType.EndCombatNotification);
     }
 
+    [Fact]
+    public void The_rooms_AI_player_and_boss_act_on_each_report_walking_up_striking_and_putting_up_the_shield()
+    {
+        var master = Enter("a");
+        master.Send(new SetAIPlayerRequest { roomNo = _room, memberNo = 2, bSet = true, ai_teamidx = 102, roletype = 2 });
+        Expect(master, RCPacketType.SetAIPlayerResponse);
+        master.Send(new StartCombatRequest { roomNo = _room });
+        Expect(master, RCPacketType.StartCombatResponse);
+        var start = CatalogueJson.Deserialize<DataClass.StartCombatNotificationData>(master.Last<StartCombatNotification>(RCPacketType.StartCombatNotification).gameDatasJSON!)!;
+        var ai = start.characterList.Single(c => c.bAIUnit);
+        Assert.True(ai.stats.maxHp > 0 && start.characterList.Single(c => c.unitType == UnitCategory.Enemy_Boss).stats.maxHp > 0);
+        for (var i = 0; i < RoomBattle.ShieldOnTurn; i++) master.Send(new Game.BossRaid.MoveStop { roomNo = _room, cu_id = 1 });
+        Expect(master, RCPacketType.ShieldCreation);
+        // it walked up, then swung, and the room settled its swings on the boss; the boss struck back
+        Assert.Contains(master.All<Game.BossRaid.MoveForward>(RCPacketType.MoveForward), m => m.cu_id == ai.cu_id);
+        Assert.Contains(master.All<Game.BossRaid.UsingSkill>(RCPacketType.UsingSkill), m => m.cu_id == ai.cu_id);
+        Assert.Contains(master.All<HitSkillEffects.DealtDamage>(RCPacketType.HitSkillEffects_DealtDamage), d => d.giver_cu_id == ai.cu_id && d.damage > 0);
+        Assert.Contains(master.All<HitSkillEffects.DealtDamage>(RCPacketType.HitSkillEffects_DealtDamage), d => d.giver_cu_id == 900 && d.curHP > 0);
+        var aggro = master.Last<UpdateAggroStatus>(RCPacketType.UpdateAggroStatus);
+        Assert.Equal(aggro.baseMax, aggro.aggroInfoList.Single(a => a.who == ai.cu_id).aggV);
+    }
+
     [Theory]
     [InlineData(1, 260, 3, 4, 10)]
     [InlineData(3, 360, 4, 5, 10)]

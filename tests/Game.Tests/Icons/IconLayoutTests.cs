@@ -138,15 +138,17 @@ public class IconLayoutTests : IDisposable
     [Theory]
     [InlineData(RibbonType.RT_Join, true)]
     [InlineData(RibbonType.RT_None, false)]
-    public void The_wardrobe_hero_icon_keeps_its_level_clear_of_the_team_ribbon(RibbonType ribbon, bool ribbonShown)
+    public void The_wardrobe_hero_icon_keeps_its_level_clear_of_the_team_ribbon_and_frames_the_chosen_hero(RibbonType ribbon, bool ribbonShown)
     {
         IconKit.Hero(1001, grade: 5);
         var icon = IconKit.Hub.MakeIcon<IconManage_Hero>(_kit.Root, ManagerCS.eIconType.Hero, false)!;
         var home = icon.HeroLevel!.Transform.LocalPosition;
         // the same icon is set up again as the list is rebuilt: the level must not creep down, nor stay down
         foreach (var first in new[] { RibbonType.RT_Join, ribbon, ribbon })
-            icon.SetCostumeEquipHeroIcon(IconKit.Owned(1001, 3, lv: 12), null, first, false);
+            icon.SetCostumeEquipHeroIcon(IconKit.Owned(1001, 3, lv: 12), null, first, true);
         Assert.Equal(ribbonShown, IconKit.Shown(icon.RibbonSprite));
+        // the chosen hero is framed, not masked as an unavailable one
+        Assert.Equal((true, false), (IconKit.Shown(icon.SelectObject), IconKit.Shown(icon.MaskObject)));
         var level = icon.HeroLevel.Transform.LocalPosition.Y;
         if (!ribbonShown)
         {

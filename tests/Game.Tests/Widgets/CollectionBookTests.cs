@@ -8,6 +8,8 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Story.Book;
 using Game.Tests.Battle.Stage;
+using Game.UI.Framework.Popups.Lists;
+using Game.UI.Framework.Icons;
 
 namespace Game.Tests.Widgets;
 
@@ -294,10 +296,121 @@ public sealed class CollectionBookTests : IDisposable
         Assert.Equal(voice, detail.PlayedVoice);
         Assert.False(detail.PrimaryLevel!.GameObject.ActiveSelf || detail.SecondaryLevel!.GameObject.ActiveSelf || detail.ThirdLevel!.GameObject.ActiveSelf);
         Assert.True(detail.ThirdDefaultObj!.ActiveSelf);
-        // the preview table of the samples holds no map: the player is told and the detail stays
-        detail.OnClickPrevHero();
+        // a preview table without a map: the player is told and the detail stays
+        var maps = TableManagerCS.instance.CollectionPreviewTable!.stage!;
+        var kept = maps.ToList();
+        maps.Clear();
+        try
+        {
+            detail.OnClickPrevHero();
+        }
+        finally
+        {
+            maps.AddRange(kept);
+        }
         Assert.Contains(_b.Engine.Log.Lines, l => l.Message.Contains("the preview table has no map", StringComparison.Ordinal));
         Assert.False(Hub.IsTopUILock);
+    }
+
+    [Theory]
+    [InlineData(1001)]
+    [InlineData(9006)]
+    public void The_preview_hero_carries_the_shown_stats_at_server_scale_and_the_shown_stats_stay(int hero)
+    {
+        var detail = Detail(hero);
+        var shown = detail.HeroCombatData!;
+        var (hp, atk, def, speed) = (shown.maxHp, shown.atkPW, shown.defPW, shown.movSPD);
+        Assert.True(hp > 0 && atk > 0);
+        var info = detail.MakeHeroData();
+        var a = info.abilities!;
+        Assert.Equal(((int)(hp * 100), (int)(atk * 100), (int)(def * 100), (int)(speed * 100) + 10000), (a.maxHp, a.atkPW, a.defPW, a.movSPD));
+        Assert.Equal((detail.HeroBaseData!.skillprimary, 1, detail.HeroBaseData.skillsecondary, 1), (a.skillprimary, a.skillprimarylv, a.skillsecondary, a.skillsecondarylv));
+        Assert.Equal((100L, hero, detail.HeroBaseData.maxlevel, detail.HeroBaseData.hero_skin), (info.owninfo!.manidx, info.owninfo.idx, info.owninfo.lv, info.owninfo.costidx));
+        // the detail still shows what it showed
+        Assert.Equal((hp, atk, def, speed), (shown.maxHp, shown.atkPW, shown.defPW, shown.movSPD));
+    }
+
+    // ---- the evolution steps and the stepped skill rows ----
+
+    private static string Hero(GameObject? place) =>
+        place?.GetComponentInChildren<IconManage_Hero>() is { } icon
+            ? icon.HeroBaseData!.uidx + (icon.HeroMaterialNumber!.GameObject.ActiveSelf ? " " + icon.HeroMaterialNumber.text : "")
+            : "-";
+
+    private static string Item(GameObject? place) => place?.GetComponentInChildren<Icon_ETC>() is { } item ? item.OutCount?.text ?? "" : "-";
+
+    [Fact]
+    public void The_evolution_steps_show_each_grade_its_materials_and_the_next_grade_and_skip_a_grade_without_a_rule()
+    {
+        var rules = TableManagerCS.instance.HeroEvolutionTable!.bases!;
+        var kept = rules.ToList();
+        rules.Clear();
+        // the knight's grade 3 and 4 forms evolve; the grade 5 form is the line's last
+        rules.Add(new EvolutionRule { heroidx = 1001, mherocnt = 2, mitemidx = 100001, mitemcnt = 7, result = 1011 });
+        rules.Add(new EvolutionRule { heroidx = 1011, mherocnt = 3, mitemidx = 100001, mitemcnt = 9, result = 1021 });
+        try
+        {
+            var popup = Make<PopupDictionaryGrowInfo>("UI/Popup/PopupDictionaryGrowInfo");
+            _b.Frames(1);
+            popup.InitLimitInfo(new List<HeroBases> { Row(1001), Row(1011), Row(1021) });
+            _b.Frames(1);
+            var steps = popup.growInfoIcons.Select(g => $"{Hero(g.beforeIcon)} | {Hero(g.materialHeroIcon)} + {Item(g.materialItemIcon)} > {Hero(g.afterIcon)}");
+            string M(int n) => QMLocalization.Format("Dictionary", 82, n);
+            Assert.Equal(new[] { $"1001 | 1001 {M(2)} + [b]7 > 1011", $"1011 | 1011 {M(3)} + [b]9 > 1021", "- | - + - > -" }, steps);
+        }
+        finally
+        {
+            rules.Clear();
+            rules.AddRange(kept);
+        }
+    }
+
+    private ListDicSkillInfoListItem SkillRow()
+    {
+        var row = Make<ListDicSkillInfoListItem>(DictionaryUI.Folder + "ListDicSkillInfoListItem");
+        _b.Frames(1);
+        return row;
+    }
+
+    private static string Shown(ListDicSkillInfoListItem r) =>
+        $"{r.Name!.text} {(r.Level!.GameObject.ActiveSelf ? r.Level.text : "-")} {(r.CoolTime!.GameObject.ActiveSelf ? r.CoolTime.text : "-")}"
+        + (r.LevelUpButton!.GameObject.ActiveSelf ? $" {(r.LevelDownButton!.isEnabled ? "<" : "-")}{(r.LevelUpButton.isEnabled ? ">" : "-")}" : "");
+
+    [Fact]
+    public void A_skill_row_shows_its_level_row_of_the_skill_tables_and_steps_within_the_levels()
+    {
+        var tables = TableManagerCS.instance;
+        var knight = Row(1001);
+        var primary = tables.SkillPrimaryHeroTable!;
+        var top = primary.lvinfo!.Where(l => l.uidx == knight.skillprimary).Max(l => l.level);
+        var row = SkillRow();
+        row.Initialize(knight.skillprimary, 1, SKILL_KIND.PRIMARY);
+        var cool = string.Format(System.Globalization.CultureInfo.InvariantCulture, QMLocalization.Get("heroInfo", 45), primary.FindDetailInfo(knight.skillprimary, 1)!.fCoolTime);
+        Assert.Equal($"{primary.GetPrimaryName(knight.skillprimary)} {QMLocalization.Format("heroinfo", 1, 1)} {cool} ->", Shown(row));
+        Assert.Equal(primary.GetPrimaryExplain(knight.skillprimary, 1), row.Explain!.text);
+        // up to the highest level row, where the up button stops
+        for (var lv = 2; lv <= top; lv++) EventDelegate.Execute(row.LevelUpButton!.onClick);
+        Assert.Equal((top, QMLocalization.Format("heroinfo", 1, top), false, true), (row.skillLv, row.Level!.text, row.LevelUpButton!.isEnabled, row.LevelDownButton!.isEnabled));
+        Assert.Equal(primary.GetPrimaryExplain(knight.skillprimary, top), row.Explain.text);
+
+        // a second skill shows no cool time
+        var second = SkillRow();
+        second.Initialize(knight.skillsecondary, 1, SKILL_KIND.SECONDARY);
+        Assert.Equal((tables.SkillSecondaryHeroTable!.GetSecondaryName(knight.skillsecondary), false), (second.Name!.text, second.CoolTime!.GameObject.ActiveSelf));
+
+        // a supporter ability: its name and explanation, nothing to step
+        var ability = SkillRow();
+        ability.Initialize(1002);
+        Assert.Equal((QMLocalization.Get("heroInfo", 46) + " - -", tables.HeroTable!.GetSupporterAbilityExplain(1002)), (Shown(ability), ability.Explain!.text));
+
+        // no skill: logged, nothing changes; an arousal skill the tables do not know takes its row away
+        var none = SkillRow();
+        none.Initialize(0, 1, SKILL_KIND.PRIMARY);
+        Assert.Contains(_b.Engine.Log.Lines, l => l.Message.Contains("Skill Index : [0]", StringComparison.Ordinal));
+        Assert.Equal(SKILL_KIND.NONE, none.skillType);
+        none.Initialize(987654, 1, SKILL_KIND.THIRD);
+        _b.Frames(1);
+        Assert.False(none.Alive());
     }
 
     [Fact]

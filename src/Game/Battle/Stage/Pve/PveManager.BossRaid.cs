@@ -49,7 +49,7 @@ public sealed partial class PveManager
     [NotCopied] public List<MoEffectData> MoEffectObjectList = new();
 
     /// <summary>The party rows and the unit id each row shows (same order).</summary>
-    [NotCopied] public List<GameObject> RaidUserInfo = new();
+    public List<GameObject> RaidUserInfo = new();
     [NotCopied] public List<int> RaidUserInfoIdx = new();
 
     public List<MoSaveData> GetMoSaveDataList() => MoSaveDataList;

@@ -4,6 +4,7 @@ using Engine.Runtime;
 using Engine.World;
 using Game.Core;
 using Game.Screens.Story;
+using Game.UI.Framework;
 
 namespace Game.Battle.Stage.Pve;
 
@@ -21,9 +22,10 @@ public sealed partial class PveManager
     /// <summary>The battle camera's ray through a window point (touch picking), else the scene's main camera's; none without a camera.</summary>
     public Ray? GetMainCameraRay(Vector2 point) => (pMainCamera?.GetComponent<Camera>() ?? Camera.Main)?.ScreenPointToRay(point);
 
+    /// <summary>In the collection book's preview the top bar's back button leaves the preview.</summary>
     public override void Init()
     {
-        if (Hub.GameType == GAME_TYPE.DIC_PREVIEW) Debug.Log("[PveManager] dictionary preview back button");
+        if (Hub.GameType == GAME_TYPE.DIC_PREVIEW) Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.DictionaryPreview, OnClickDictionaryPreviewBackButton);
     }
 
     /// <summary>The virtual joystick of the scene object "JoystickManager", set up and switched to the hub's joystick mode.</summary>

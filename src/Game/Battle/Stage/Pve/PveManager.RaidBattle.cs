@@ -58,12 +58,18 @@ public sealed partial class PveManager
         MakeMoUnits();
         ShowMoParty();
         RefreshMoAutoToggles();
+        // a raid has no supporters and no stage line: the party rows and the boss panel take their places
+        for (var slot = 0; slot < SupportSlots.Length; slot++) SetEmptySupporterButton(slot);
+        StageNumber?.SetActive(false);
+        WaveNumber?.SetActive(false);
         RaidBossInfo_UI?.SetActive(MoBossObject is not null);
+        RaidParty_UI?.SetActive(MoUserDataList.Count > 0);
         BossInfo_UI?.SetActive(false);
         if (pMainCamera is not null)
         {
-            pMainCamera.Transform.Position = new Vector3(0, 10, -15);
-            pMainCamera.Transform.LookAt(new Vector3(0, 0, 2));
+            // the whole fight in view: the party's row before the boss, the boss below the HUD's boss panel
+            pMainCamera.Transform.Position = new Vector3(0, 13, -12);
+            pMainCamera.Transform.LookAt(new Vector3(0, 0, 3.5f));
         }
         hub.GetBossRaidRoom().BossRaidRoomState = BossRaidRoomState.GAME_START;
         Mostate = MO_STATE.GAME_STATE;
@@ -131,7 +137,14 @@ public sealed partial class PveManager
         leader.SetRoleType(user?.roleType ?? BossRaidRoleType.None);
         leader.SetCUID_Billboard(user?.nickname ?? "");
         leader.initExitPosition();
-        if (local) TakeControl(unit, leader, data);
+        if (local)
+        {
+            // the leader panel shows the player's own raid hero
+            data.Level = user?.level ?? 0;
+            if (hub.LFData is not { Length: > 0 }) hub.LFData = [new PlayersData(), new PlayersData()];
+            hub.LFData[0] = data;
+            TakeControl(unit, leader, data);
+        }
         return leader;
     }
 
@@ -158,6 +171,8 @@ public sealed partial class PveManager
         if (MonsterSpawner.AddMonster(spawn, 0, at, facing) is not { } boss) return null;
         boss.InitMoMonsterAction(new MoSaveData { cu_id = c.cu_id, unitType = UnitCategory.Enemy_Boss, unitObject = boss.GameObject });
         boss.SetBossIdx(idx);
+        boss.IsGameReady = false;
+        boss.SetMonsterView(true);
         MoBossObject = boss.GameObject;
         return boss;
     }
@@ -299,6 +314,7 @@ public sealed partial class PveManager
         MoEndData = summary;
         Mostate = summary.bWin ? MO_STATE.WIN_STATE : MO_STATE.LOSE_STATE;
         RaidBossInfo_UI?.SetActive(false);
+        RaidParty_UI?.SetActive(false);
         foreach (var unit in LeaderList)
         {
             if (unit.Alive() && unit.GetComponent<LeaderAction>() is { IsHeroDeath: false } hero) hero.SetBattleIdleAnimation();

@@ -31,6 +31,14 @@ public sealed partial class PveManager
     public UIProgressBar? BossCastingBar;
     public GameObject? BossCastingInterrupt;
     public GameObject? BossShieldMark;
+    public GameObject? RaidDefDown;
+    public UILabel? RaidDefDownSeconds;
+    public GameObject? RaidParty_UI;
+
+    /// <summary>The defence-down countdown's label: the raid panel's in a raid, else the boss gauge's.</summary>
+    private UILabel? DefDownLabel => IsBossRaid && RaidDefDownSeconds is not null ? RaidDefDownSeconds : BossDefCrash;
+
+    private GameObject? DefDownShown => IsBossRaid && RaidDefDown is not null ? RaidDefDown : BossDefCrash?.GameObject;
 
     public UIProgressBar?[] GetBossHPBar() => BossHPBar;
 
@@ -107,14 +115,11 @@ public sealed partial class PveManager
         if (btype != (int)SECONDARYSKILL_TYPE.DEF_POWER_DOWN_TYPE) yield break;
         if (dur < 1000)
         {
-            BossDefCrash?.GameObject.SetActive(false);
+            DefDownShown?.SetActive(false);
             yield break;
         }
-        if (BossDefCrash is not null)
-        {
-            BossDefCrash.GameObject.SetActive(true);
-            BossDefCrash.text = (dur / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        DefDownShown?.SetActive(true);
+        if (DefDownLabel is { } label) label.text = (dur / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         SetBossBuff(btype, dur - 1000, false);
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class PveManager
                     }
                 }
                 break;
-            case GAME_TYPE.DEVILFORTRESS_GAME_TYPE:
+            case GAME_TYPE.DEVILFORTRESS_GAME_TYPE or GAME_TYPE.MODUNGEON_GAME_TYPE:
                 Release();
                 break;
             case GAME_TYPE.GUILDRAID_GAME_TYPE:

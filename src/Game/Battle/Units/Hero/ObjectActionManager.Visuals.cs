@@ -108,14 +108,20 @@ public partial class ObjectActionManager
     public virtual void setObjectColor(Color _ChangeColor)
     {
         if (!AnimationObject.Alive()) return;
-        foreach (var r in AnimationObject.GetComponentsInChildren<Renderer>(false))
+        // the debuff tint is put back every frame: the renderers are gathered into a list kept for it
+        AnimationObject.GetComponentsInChildren(false, TintedRenderers);
+        foreach (var r in TintedRenderers)
         {
             foreach (var m in r.Materials)
             {
                 if (m.HasProperty(Material.ColorProperty)) m.SetColor(Material.ColorProperty, _ChangeColor);
             }
         }
+        TintedRenderers.Clear();
     }
+
+    /// <summary>The renderers <see cref="setObjectColor"/> tints, gathered afresh on each call (one list for all units: the call does not nest).</summary>
+    private static readonly List<Renderer> TintedRenderers = new();
 
     /// <summary>
     /// The tint the model should wear: that of the tinting debuff that ends soonest (within 100 s; the earlier entry on

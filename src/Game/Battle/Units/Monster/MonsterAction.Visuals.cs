@@ -92,14 +92,20 @@ public partial class MonsterAction
     public void setObjectColor(Color _ChangeColor)
     {
         if (!AnimationObject.Alive()) return;
-        foreach (var r in AnimationObject.GetComponentsInChildren<Renderer>())
+        // the debuff tint is put back after every hit flash: the renderers are gathered into a list kept for it
+        AnimationObject.GetComponentsInChildren(false, TintedRenderers);
+        foreach (var r in TintedRenderers)
         {
             foreach (var m in r.Materials)
             {
                 if (m.HasProperty(Material.ColorProperty)) m.SetColor(Material.ColorProperty, _ChangeColor);
             }
         }
+        TintedRenderers.Clear();
     }
+
+    /// <summary>The renderers <see cref="setObjectColor"/> tints, gathered afresh on each call (one list for all monsters: the call does not nest).</summary>
+    private static readonly List<Renderer> TintedRenderers = new();
 
     /// <summary>
     /// The tint the model should wear: that of the tinted debuff ending soonest (remaining time under 100 s, the

@@ -129,10 +129,10 @@ public sealed class CostumeEquip : Behaviour
     private void OnHeroTap(IconManage_Hero obj, HeroCompanion hc)
     {
         if (ReferenceEquals(selectHero, hc)) return;
-        selectHeroObj?.SetSelectState(false);
+        selectHeroObj?.SetChosenFrame(false);
         selectHero = hc;
         selectHeroObj = obj;
-        obj.SetSelectState(true);
+        obj.SetChosenFrame(true);
         if (prevCostumeIdx != 0 && prevCostumeIdx == Costumes?.GetRepresentationCostumeIdx(costumeGroup))
         {
             var worn = costumeList?.Find(a => a is not null && hc.cosmanidx != 0 && a.manidx == hc.cosmanidx);

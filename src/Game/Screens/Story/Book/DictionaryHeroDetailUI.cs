@@ -238,8 +238,9 @@ public sealed class DictionaryHeroDetailUI : GameNotification
     public PlayingHeroInfo MakeHeroData()
     {
         var row = HeroBaseData!;
+        // the copy takes the shown stats (the argument flows into the receiver); the shown record stays as it is
         var client = new CombatUnitAbilities_Client();
-        (HeroCombatData ?? new CombatUnitAbilities_Client()).CopyTo(client);
+        client.CopyTo(HeroCombatData ?? new CombatUnitAbilities_Client());
         client.RevertToServerCombatData();
         var abilities = CopyClientToServerCombatData(client);
         var record = new HeroCompanion { manidx = 100, idx = row.uidx, lv = row.maxlevel, costidx = row.hero_skin };

@@ -84,6 +84,17 @@ public class IconManage_Hero : IconManageBase
         SelectObject.Show(select);
     }
 
+    /// <summary>
+    /// The wardrobe's choice: the selection frame alone. The mask the growth screens lay over a picked hero would make
+    /// the chosen hero read as unavailable there.
+    /// </summary>
+    public void SetChosenFrame(bool chosen)
+    {
+        bSelect = chosen;
+        MaskObject.Show(false);
+        SelectObject.Show(chosen);
+    }
+
     public void SetSelectLockState(bool locked)
     {
         MaskObject.Show(locked);
@@ -270,7 +281,7 @@ public class IconManage_Hero : IconManageBase
         if (callback is not null) SetOnClickCallBack(callback);
         ManagerCS.instance.SetRibbon(ribbon, RibbonSprite, RibbonLabel);
         PlaceLevelBelowRibbon(RibbonSprite.Alive() && RibbonSprite!.GameObject.ActiveSelf);
-        SetSelectState(selected);
+        SetChosenFrame(selected);
     }
 
     public void SetCostumePackageHeroIcon(string pictureName, bool owned, RibbonType ribbon)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>The physics step's cells give, in list order, every later collider whose reach can meet a collider's own.</summary>
+public class BroadPhaseTests
+{
+    public static TheoryData<string> Crowds => new()
+    {
+        "small and close", "spread wide", "on cell edges", "fast movers", "one very large", "far away and not numbers",
+    };
+
+    private static (Vector3[] Centers, float[] Bounds, float[] Travel) Crowd(string kind)
+    {
+        var random = new Random(kind.Length * 31 + 5);
+        var n = 120;
+        var centers = new Vector3[n];
+        var bounds = new float[n];
+        var travel = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            float F(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+            centers[i] = kind switch
+            {
+                "spread wide" => new Vector3(F(60), F(3), F(60)),
+                "on cell edges" => new Vector3(random.Next(-6, 6) * BroadPhase.CellSize, 0, random.Next(-6, 6) * BroadPhase.CellSize + (i % 2 == 0 ? 0 : 1e-4f)),
+                _ => new Vector3(F(10), F(1), F(10)),
+            };
+            bounds[i] = kind == "on cell edges" ? BroadPhase.CellSize / 2 : 0.2f + (float)random.NextDouble();
+            travel[i] = kind == "fast movers" && i % 3 == 0 ? 5f : 0f;
+        }
+        if (kind == "one very large") bounds[17] = 200f;
+        if (kind == "far away and not numbers")
+        {
+            centers[3] = new Vector3(5e6f, 0, 0);
+            centers[8] = new Vector3(float.NaN, 0, 0);
+            bounds[11] = float.PositiveInfinity;
+        }
+        return (centers, bounds, travel);
+    }
+
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void The_cells_find_every_pair_a_test_of_all_pairs_finds(string kind)
+    {
+        var (centers, bounds, travel) = Crowd(kind);
+        var n = centers.Length;
+        var broad = new BroadPhase();
+        broad.Build(centers, bounds, travel, n);
+        for (var i = 0; i < n; i++)
+        {
+            var found = broad.After(i, n).ToList();
+            Assert.Equal(found.Order().Distinct(), found); // in list order, each once
+            Assert.All(found, j => Assert.True(j > i));
+            for (var j = i + 1; j < n; j++)
+            {
+                var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
+                // the step's own test: a pair further apart than its reach is skipped (a comparison with a non-number is not)
+                var skipped = Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach;
+                if (!skipped) Assert.Contains(j, found);
+            }
+        }
+    }
+}
