@@ -264,7 +264,7 @@ write("UI/Popup/PopupCharacterSelect", {"name": CS, "layer": "UI", "components":
                            {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1280,
                                                             "height": 720, "depth": 0, "color": "3a4a6aff", "hitTest": True}}]),
         obj("Board", comps=[{"type": "UIPanel", "fields": {"depth": 1}}], children=[
-            obj("Top", (0, 310, 0), [{"type": "TweenPosition", "fields": {"from": [0, 310, 0], "to": [0, 670, 0], "duration": 0.4}}], [
+            obj("Top", (0, 310, 0), [{"type": "TweenPosition", "enabled": False, "fields": {"from": [0, 310, 0], "to": [0, 670, 0], "duration": 0.4}}], [
                 sprite("Bar", 1280, 76, "topbar", 1),
                 localized("Title", 150, 800, 50, 32, 2, (0, 0, 0), effectStyle="Shadow")]),
             hero_card("LeftHero", (-300, -20, 0), 152, "role_attack", "5a3a2aff", "OnClickLeftHero", [
