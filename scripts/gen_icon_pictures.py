@@ -8,7 +8,7 @@ Run from the repository root: python3 scripts/gen_icon_pictures.py   (pure Pytho
 import math
 
 from template_kit import root
-from ui_art import Canvas, circle, ellipse, grow, hexc, mix, polygon, rrect, segment, subtract, union, vgrad
+from ui_art import Canvas, arc, circle, ellipse, grow, hexc, mix, polygon, rrect, segment, subtract, union, vgrad
 
 SRC = root / "content" / "PackSources"
 S = 128
@@ -173,7 +173,20 @@ def frostking(c):
 
 
 # hero g_index and the icon names that show the same face (the costumes' pictures: gen_costume_pictures.py)
+def unknown(c):
+    """A hero not yet met: a dark figure with a question mark on a grey card."""
+    frame(c, "4a505c")
+    figure = hexc("1c2028")
+    c.draw(union(ellipse(S / 2, S + 4, 52, 40), rrect(S / 2, S - 10, 40, 16, 8)), figure)
+    c.draw(circle(S / 2, 52, 30), figure)
+    mark = hexc("c8ccd8")
+    c.draw(arc(S / 2, 44, 11, 180, 90, 4.5), mark)
+    c.draw(segment(S / 2, 55, S / 2, 62, 4.5), mark)
+    c.draw(circle(S / 2, 74, 5), mark)
+
+
 PORTRAITS = {
+    unknown: ["00_unknown"],
     knight: ["hero_knight", "icon_knight"],
     archer: ["hero_archer", "icon_archer"],
     mage: ["hero_mage", "icon_mage", "icon_priest"],

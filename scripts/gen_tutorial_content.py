@@ -238,17 +238,19 @@ def hero_card(name, pos, name_key, role, tint, method, children=()):
 
 
 def explain(name, title_key, line_keys, start_method):
+    # drawn right of its origin, so that parked at the board's right edge it lies wholly outside the window
     return obj(name, (640, 0, 0), [], [
-        sprite("Frame", 520, 420, "popup_frame", 4, (250, 0, 0)),
-        localized("Title", title_key, 460, 44, 30, 5, (250, 160, 0), effectStyle="Shadow", color="f2c862ff"),
-        *[localized("Line%d" % i, k, 460, 70, 21, 5, (250, 80 - 80 * i, 0), alignment="Left") for i, k in enumerate(line_keys)],
-        cs_button("Start", 160, start_method, (250, -160, 0)),
-        cs_button("Cancel", 161, "OnClickCancelBtn", (40, -160, 0), 150, 52, "blue"),
+        sprite("Frame", 520, 420, "popup_frame", 4, (290, 0, 0)),
+        localized("Title", title_key, 460, 44, 30, 5, (290, 160, 0), effectStyle="Shadow", color="f2c862ff"),
+        *[localized("Line%d" % i, k, 460, 70, 21, 5, (290, 80 - 80 * i, 0), alignment="Left") for i, k in enumerate(line_keys)],
+        cs_button("Start", 160, start_method, (290, -160, 0)),
+        cs_button("Cancel", 161, "OnClickCancelBtn", (80, -160, 0), 150, 52, "blue"),
     ])
 
 
+# the board is laid out on a 1280 x 720 space (its picture fills the window), not the kit's 1024 x 576
 write("UI/Popup/PopupCharacterSelect", {"name": CS, "layer": "UI", "components": [
-    {"type": "UIRoot", "fields": {}},
+    {"type": "UIRoot", "fields": {"manualWidth": 1280, "manualHeight": 720}},
     {"type": CS, "fields": {
         "BackgroundTexture": ref("Back", "UITexture"), "InfoObj": ref("Board/Info"), "LeftHeroInfoObj": ref("Board/LeftHero"),
         "LeftHeroExplainObj": ref("Board/LeftExplain"), "RightHeroInfoObj": ref("Board/RightHero"),
@@ -264,7 +266,7 @@ write("UI/Popup/PopupCharacterSelect", {"name": CS, "layer": "UI", "components":
                            {"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Textures/TitleBackground.png"}, "width": 1280,
                                                             "height": 720, "depth": 0, "color": "3a4a6aff", "hitTest": True}}]),
         obj("Board", comps=[{"type": "UIPanel", "fields": {"depth": 1}}], children=[
-            obj("Top", (0, 310, 0), [{"type": "TweenPosition", "fields": {"from": [0, 310, 0], "to": [0, 670, 0], "duration": 0.4}}], [
+            obj("Top", (0, 310, 0), [{"type": "TweenPosition", "enabled": False, "fields": {"from": [0, 310, 0], "to": [0, 670, 0], "duration": 0.4}}], [
                 sprite("Bar", 1280, 76, "topbar", 1),
                 localized("Title", 150, 800, 50, 32, 2, (0, 0, 0), effectStyle="Shadow")]),
             hero_card("LeftHero", (-300, -20, 0), 152, "role_attack", "5a3a2aff", "OnClickLeftHero", [
