@@ -3,6 +3,7 @@ using Engine.Backend;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
+using Engine.Runtime;
 using Engine.Text;
 using Engine.UI;
 
@@ -26,13 +27,18 @@ public sealed class KitBillboardDrawing : IBillboardDrawing
 
     private FontSet ActiveFont => Font ?? FontSet.Default;
 
+    // the same labels are drawn every frame: their markup is parsed once, not on every draw
+    private readonly MarkupCache _parsed = new();
+
+    private static long Frame => EngineRuntime.Current?.FrameCount ?? 0;
+
     public Vector2 MeasureText(IRenderer renderer, string text, float size) =>
-        new(TextMetrics.Width(ActiveFont, Markup.Strip(text), size), size);
+        new(TextMetrics.Width(ActiveFont, _parsed.Strip(text, Frame), size), size);
 
     public void DrawText(IRenderer renderer, string text, Vector2 topLeft, float size, Color color)
     {
         var x = topLeft.X;
-        foreach (var run in Markup.Parse(text, color))
+        foreach (var run in _parsed.Runs(text, color, Frame))
         {
             if (run.LineBreak || run.Text.Length == 0) continue;
             var c = run.Color with { A = run.Color.A * color.A };

@@ -114,6 +114,11 @@ public sealed class RecordingRenderer3D : IRenderer3D
 
     public IReadOnlyList<CameraView> Passes => _passes;
 
+    // the shapes' names made once (an enum's ToString boxes it on every draw)
+    private static readonly string[] ShapeNames = Enum.GetNames<PrimitiveType>();
+
+    private static string ShapeName(PrimitiveType shape) => (uint)shape < (uint)ShapeNames.Length ? ShapeNames[(int)shape] : shape.ToString();
+
     private void NewFrameIfNeeded()
     {
         var frame = EngineRuntime.Current?.FrameCount ?? 0;
@@ -131,7 +136,7 @@ public sealed class RecordingRenderer3D : IRenderer3D
 
     public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
     {
-        _draws.Add(new Draw3D("primitive", shape.ToString(), world, style, world.Translation));
+        _draws.Add(new Draw3D("primitive", ShapeName(shape), world, style, world.Translation));
         Tally?.Call(Triangles(shape));
     }
 
