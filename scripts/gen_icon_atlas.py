@@ -73,6 +73,7 @@ SPRITES = [
     ("Tower_Energy", "dark"), ("top_Tower_Energy", "dark"), ("pvp_energy", "atk"), ("GuildRaidTicket", "all"),
     ("top_GuildRaidTicket", "all"), ("EXPPotion", "sup"), ("EXPPotion_User", "sup"),
     ("Gold_coupon", "plain"), ("Gold_coupon_B", "plain"), ("finance_token", "plain"),
+    ("coupon_hero", "plain"), ("coupon_goods", "plain"),
 ] + [(f"SetIcon_{i}", "diamond") for i in range(1, 11)]
 
 def white_star(c):
@@ -182,6 +183,8 @@ ART = {
     "star_1": white_star, "star_2": white_star,
     "EXPPotion": potion("2e9a48", "b8ffa0"), "EXPPotion_User": potion("2a6ac0", "a8e0ff"),
     "Gold_coupon": coupon("ffe27a", "d49a22"), "Gold_coupon_B": coupon("8a8a8a", "555555"),
+    # the post box's choice coupons: a hero of three, or one of three supplies
+    "coupon_hero": coupon("e0a0ff", "7a3ac8"), "coupon_goods": coupon("a0e0ff", "2a7ac0"),
     "finance_token": token,
     **{f"SetIcon_{i + 1}": set_emblem(colour, glyph) for i, (colour, glyph) in enumerate(SET_EMBLEMS)},
 }

@@ -243,9 +243,11 @@ write("UI/Popup/PopupPickingHero", popup("PopupPickingHero", {
     btn("Close", "Close", (130, -170, 0), "PopupPickingHero", "ClosePopup", color="7a3c3cff")], w=820, h=460))
 
 # the sample hero coupon of the post box: group 310 (category 1, heroes), coupon 310; its choices are the dev server's
-upsert_table("DataTable_OptionalCoupon_couponGroupList.csv", ["gidx", "g_index", "category", "nameCSV"], [(310, "coupon_hero", 1, 1)])
-upsert_table("DataTable_OptionalCoupon_couponList.csv", ["gidx", "uidx"], [(310, 310)], key_cols=(0, 1))
-upsert_sheet("optionalCoupon", [(1, "영웅 선택권", "Hero choice coupon", "英雄選択券")])
+# and the event's supply coupon: group 300 (category 3, goods without a storage check), coupon 300
+upsert_table("DataTable_OptionalCoupon_couponGroupList.csv", ["gidx", "g_index", "category", "nameCSV"],
+             [(300, "coupon_goods", 3, 2), (310, "coupon_hero", 1, 1)])
+upsert_table("DataTable_OptionalCoupon_couponList.csv", ["gidx", "uidx"], [(300, 300), (310, 310)], key_cols=(0, 1))
+upsert_sheet("optionalCoupon", [(1, "영웅 선택권", "Hero choice coupon", "英雄選択券"), (2, "보급 선택권", "Supply choice coupon", "補給選択券")])
 
 SUMMON = {"asset": "Atlas/Summon"}
 G = F + "Grade/"
