@@ -160,7 +160,7 @@ def icon_etc():
         named_sprite("InnerFrame", "icon_frame", s, s, "c0c0c0"),
         named_sprite("OutFrame", "icon_outframe", s + 8, s + 8, "d0d0d0", active=False),
         named_sprite("OutMask", "icon_mask", s + 8, s + 8, "00000099", active=False),
-        label("InnerCount", "", 16, s - 10, 20, (0, -s / 2 + 14), align="Right"),
+        label("InnerCount", "", 16, s - 20, 20, (0, -s / 2 + 14), align="Right", outline=True),  # inside the frame, readable on any picture
         label("OutCount", "", 16, s, 20, (0, -s / 2 - 14)),
         named_sprite("NotEnough", "not_enough", 60, 20, "ff3030", active=False),
         *base_parts(s),
