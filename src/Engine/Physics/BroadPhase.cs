@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// The physics step's search for pairs that may touch. Only a pair with a trigger in it can touch (two solids never
-/// do), so only the triggers' reaches (each bound grown by the way it travelled) go in square cells of the ground
-/// plane, and every collider looks in the cells its own reach covers. The very large reaches, and any out of the
-/// grid's range, meet everyone. The pairs come sorted by the step's list order (first by the earlier collider, then
-/// by the later), each once, so they are met as a test of every pair would meet them.
+/// The physics step's search for pairs that may touch. Each collider's reach (its bound grown by the way it
+/// travelled) covers square cells of the ground plane, and two reaches may meet when they share a cell; the very large
+/// reaches, and any out of the grid's range, meet everyone. Only a pair with a trigger in it can touch (two solids
+/// never do), so every collider is held against the triggers only: each trigger in turn when there are few, else
+/// through the cells the triggers' reaches fill. The pairs come sorted by the step's list order (first by the earlier
+/// collider, then by the later), each once, so they are met as a test of every pair would meet them.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -15,6 +16,9 @@ internal sealed class BroadPhase
     public const float CellSize = 2f;
 
     private const int WideCells = 4;
+
+    /// <summary>Up to this many triggers, holding each collider against each trigger is cheaper than filling cells.</summary>
+    private const int FewTriggers = 32;
 
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly Stack<List<int>> _spare = new();
@@ -51,8 +55,49 @@ internal sealed class BroadPhase
             reach += 1e-3f + MathF.Abs(reach) * 1e-5f; // rounding never loses a pair
             _wide[i] = !(reach >= 0 && reach <= WideCells * CellSize) || !(MathF.Abs(c.X) < 1e6f) || !(MathF.Abs(c.Z) < 1e6f);
             if (!_wide[i]) _range[i] = (Coord(c.X - reach), Coord(c.X + reach), Coord(c.Z - reach), Coord(c.Z + reach));
-            if (!trigger[i]) continue;
-            _triggers.Add(i);
+            if (trigger[i]) _triggers.Add(i);
+        }
+        if (_triggers.Count == 0) return _pairs;
+        if (_triggers.Count <= FewTriggers) TakeFromFew(trigger, n);
+        else TakeFromCells(n);
+        // a pair is met once from each trigger in it and once for each cell the two share: keep one, in order
+        _pairs.Sort();
+        var kept = 0;
+        for (var p = 0; p < _pairs.Count; p++)
+        {
+            if (kept == 0 || _pairs[p] != _pairs[kept - 1]) _pairs[kept++] = _pairs[p];
+        }
+        _pairs.RemoveRange(kept, _pairs.Count - kept);
+        return _pairs;
+    }
+
+    /// <summary>
+    /// Few triggers: each collider is held against each trigger, and two reaches share a cell when their cell ranges
+    /// overlap (a wide one meets all); each pair is taken once.
+    /// </summary>
+    private void TakeFromFew(bool[] trigger, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var (x0, x1, z0, z1) = _range[i];
+            foreach (var k in _triggers)
+            {
+                if (k == i || (k < i && trigger[i])) continue; // two triggers: taken when the earlier one looks
+                if (!_wide[i] && !_wide[k])
+                {
+                    var r = _range[k];
+                    if (r.X1 < x0 || r.X0 > x1 || r.Z1 < z0 || r.Z0 > z1) continue;
+                }
+                Take(i, k);
+            }
+        }
+    }
+
+    /// <summary>Many triggers: their reaches go in the cells, and each collider looks in the cells its own reach covers.</summary>
+    private void TakeFromCells(int n)
+    {
+        foreach (var i in _triggers)
+        {
             if (_wide[i])
             {
                 _wideTriggers.Add(i);
@@ -73,7 +118,6 @@ internal sealed class BroadPhase
                 }
             }
         }
-        if (_triggers.Count == 0) return _pairs;
         for (var i = 0; i < n; i++)
         {
             if (_wide[i])
@@ -92,15 +136,6 @@ internal sealed class BroadPhase
             }
             foreach (var k in _wideTriggers) Take(i, k);
         }
-        // a pair is met once from each trigger in it and once for each cell the two share: keep one, in order
-        _pairs.Sort();
-        var kept = 0;
-        for (var p = 0; p < _pairs.Count; p++)
-        {
-            if (kept == 0 || _pairs[p] != _pairs[kept - 1]) _pairs[kept++] = _pairs[p];
-        }
-        _pairs.RemoveRange(kept, _pairs.Count - kept);
-        return _pairs;
     }
 
     /// <summary>The earlier and the later collider of a pair number.</summary>
