@@ -25,14 +25,16 @@ internal sealed class BroadPhase
     private readonly List<int> _triggers = new();
     private readonly List<int> _wideTriggers = new();
     private readonly List<long> _pairs = new();
+    private long[] _sorted = [];
+    private int[] _rowStart = [], _cursor = [], _seenBy = [];
     private (int X0, int X1, int Z0, int Z1)[] _range = [];
     private bool[] _wide = [];
 
     /// <summary>
     /// The pairs of the n colliders (centre, bound, travel and whether each is a trigger) whose reaches may meet and
-    /// that hold a trigger, as <see cref="Pair"/> numbers in list order, each once; the list is reused by the next call.
+    /// that hold a trigger, as <see cref="Pair"/> numbers in list order, each once; valid until the next call.
     /// </summary>
-    public List<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int n)
+    public ReadOnlySpan<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int n)
     {
         foreach (var list in _cells.Values)
         {
@@ -47,6 +49,7 @@ internal sealed class BroadPhase
         {
             _range = new (int, int, int, int)[System.Math.Max(n, _range.Length * 2)];
             _wide = new bool[_range.Length];
+            _seenBy = new int[_range.Length];
         }
         for (var i = 0; i < n; i++)
         {
@@ -57,23 +60,37 @@ internal sealed class BroadPhase
             if (!_wide[i]) _range[i] = (Coord(c.X - reach), Coord(c.X + reach), Coord(c.Z - reach), Coord(c.Z + reach));
             if (trigger[i]) _triggers.Add(i);
         }
-        if (_triggers.Count == 0) return _pairs;
+        if (_triggers.Count == 0) return [];
         if (_triggers.Count <= FewTriggers) TakeFromFew(trigger, n);
-        else TakeFromCells(n);
-        // a pair is met once from each trigger in it and once for each cell the two share: keep one, in order
-        _pairs.Sort();
-        var kept = 0;
-        for (var p = 0; p < _pairs.Count; p++)
+        else TakeFromCells(trigger, n);
+        return InListOrder(n);
+    }
+
+    /// <summary>The pairs taken (each once), sorted by their earlier collider into rows, then each row by the later one.</summary>
+    private ReadOnlySpan<long> InListOrder(int n)
+    {
+        if (_rowStart.Length < n + 1)
         {
-            if (kept == 0 || _pairs[p] != _pairs[kept - 1]) _pairs[kept++] = _pairs[p];
+            _rowStart = new int[System.Math.Max(n + 1, _rowStart.Length * 2)];
+            _cursor = new int[_rowStart.Length];
         }
-        _pairs.RemoveRange(kept, _pairs.Count - kept);
-        return _pairs;
+        if (_sorted.Length < _pairs.Count) _sorted = new long[System.Math.Max(_pairs.Count, _sorted.Length * 2)];
+        Array.Clear(_rowStart, 0, n + 1);
+        foreach (var pair in _pairs) _rowStart[Pair(pair).First + 1]++;
+        for (var r = 0; r < n; r++) _rowStart[r + 1] += _rowStart[r];
+        Array.Copy(_rowStart, _cursor, n);
+        foreach (var pair in _pairs) _sorted[_cursor[Pair(pair).First]++] = pair;
+        for (var r = 0; r < n; r++)
+        {
+            var length = _rowStart[r + 1] - _rowStart[r];
+            if (length > 1) Array.Sort(_sorted, _rowStart[r], length);
+        }
+        return _sorted.AsSpan(0, _pairs.Count);
     }
 
     /// <summary>
     /// Few triggers: each collider is held against each trigger, and two reaches share a cell when their cell ranges
-    /// overlap (a wide one meets all); each pair is taken once.
+    /// overlap (a wide one meets all).
     /// </summary>
     private void TakeFromFew(bool[] trigger, int n)
     {
@@ -82,7 +99,7 @@ internal sealed class BroadPhase
             var (x0, x1, z0, z1) = _range[i];
             foreach (var k in _triggers)
             {
-                if (k == i || (k < i && trigger[i])) continue; // two triggers: taken when the earlier one looks
+                if (!Takes(i, k, trigger)) continue;
                 if (!_wide[i] && !_wide[k])
                 {
                     var r = _range[k];
@@ -94,7 +111,7 @@ internal sealed class BroadPhase
     }
 
     /// <summary>Many triggers: their reaches go in the cells, and each collider looks in the cells its own reach covers.</summary>
-    private void TakeFromCells(int n)
+    private void TakeFromCells(bool[] trigger, int n)
     {
         foreach (var i in _triggers)
         {
@@ -118,11 +135,15 @@ internal sealed class BroadPhase
                 }
             }
         }
+        Array.Fill(_seenBy, -1, 0, n);
         for (var i = 0; i < n; i++)
         {
             if (_wide[i])
             {
-                foreach (var k in _triggers) Take(i, k);
+                foreach (var k in _triggers)
+                {
+                    if (Takes(i, k, trigger)) Take(i, k);
+                }
                 continue;
             }
             var (x0, x1, z0, z1) = _range[i];
@@ -131,21 +152,28 @@ internal sealed class BroadPhase
                 for (var z = z0; z <= z1; z++)
                 {
                     if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                    foreach (var k in list) Take(i, k);
+                    foreach (var k in list)
+                    {
+                        if (_seenBy[k] == i || !Takes(i, k, trigger)) continue; // a trigger met in two cells is taken once
+                        _seenBy[k] = i;
+                        Take(i, k);
+                    }
                 }
             }
-            foreach (var k in _wideTriggers) Take(i, k);
+            foreach (var k in _wideTriggers)
+            {
+                if (Takes(i, k, trigger)) Take(i, k);
+            }
         }
     }
+
+    /// <summary>Whether collider i takes its pair with trigger k: a pair of two triggers is taken by the earlier one only.</summary>
+    private static bool Takes(int i, int k, bool[] trigger) => k != i && (k > i || !trigger[i]);
 
     /// <summary>The earlier and the later collider of a pair number.</summary>
     public static (int First, int Second) Pair(long pair) => ((int)(pair >> 32), (int)(uint)pair);
 
-    private void Take(int i, int k)
-    {
-        if (i == k) return;
-        _pairs.Add(i < k ? ((long)i << 32) | (uint)k : ((long)k << 32) | (uint)i);
-    }
+    private void Take(int i, int k) => _pairs.Add(i < k ? ((long)i << 32) | (uint)k : ((long)k << 32) | (uint)i);
 
     private static int Coord(float v) => (int)MathF.Floor(v / CellSize);
 

@@ -53,7 +53,7 @@ public class BroadPhaseTests
     {
         var (centers, bounds, travel, trigger) = Crowd(kind);
         var n = centers.Length;
-        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, n).Select(BroadPhase.Pair).ToList();
+        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, n).ToArray().Select(BroadPhase.Pair).ToList();
         Assert.Equal(found.Order().Distinct(), found); // in list order, each once
         Assert.All(found, p => Assert.True(p.First < p.Second && (trigger[p.First] || trigger[p.Second])));
         for (var i = 0; i < n; i++)
