@@ -257,8 +257,10 @@ public sealed class PhysicsWorld
     /// Solid colliders a character body could touch on a move that stays within <paramref name="reach"/> grown by
     /// <paramref name="margin"/>. The candidate list is made once per frame; the shapes returned are current.
     /// </summary>
-    internal List<(Collider C, WorldShape S)> SolidsNear(Collider body, in WorldShape reach, float margin)
+    /// <summary>Fills <paramref name="list"/> (cleared first) with the solids <paramref name="body"/> could meet within <paramref name="reach"/>.</summary>
+    internal void SolidsNear(Collider body, in WorldShape reach, float margin, List<(Collider C, WorldShape S)> list)
     {
+        list.Clear();
         if (_solidsFrame != _world.Runtime.FrameCount)
         {
             _solidsFrame = _world.Runtime.FrameCount;
@@ -269,7 +271,6 @@ public sealed class PhysicsWorld
             }
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
-        var list = new List<(Collider, WorldShape)>();
         foreach (var (c, cached) in _solids)
         {
             if (c == body || c.IsTrigger || !Usable(c)) continue;
@@ -277,7 +278,6 @@ public sealed class PhysicsWorld
             if (!LayersCollide(body.GameObject.Layer, c.GameObject.Layer, none) || c.Transform.IsChildOf(body.Transform)) continue;
             list.Add((c, c.GetShape()));
         }
-        return list;
     }
 }
 
