@@ -222,6 +222,17 @@ public class CameraAndDrawingTests : IDisposable
         Assert.Equal(("hero_d", Color.Red, 0.4f), (m.GetTexture("_Main_tex")!.Name, m.Color, m.ToStyle().Dissolve));
         Assert.Equal(0f, m.GetFloat("_Nothing"));
         Assert.True(_e.Log.Contains("has no property '_Nothing'"));
+
+        // values written in place stay the material's own: a copy and its source change apart
+        var copy = new Material(m);
+        death.SetFloat(Material.DissolveProperty, 0.9f);
+        m.Color = Color.Blue;
+        m.SetFloat(Material.DissolveProperty, 0.7f);
+        Assert.Equal((Color.Red, 0.4f, 0.7f, 0.9f), (copy.Color, copy.GetFloat(Material.DissolveProperty), m.ToStyle().Dissolve, death.GetFloat(Material.DissolveProperty)));
+        m.SetVector("_Outline", Vector4.One); // a property set again as another kind takes the new kind
+        Assert.Equal((Vector4.One, 0f, false), (m.GetVector("_Outline"), m.GetFloat("_Outline"), m.TryGetFloat("_Outline", out _)));
+        m.SetInt("_Outline", 3);
+        Assert.Equal((3, 3f), (m.GetInt("_Outline"), m.GetFloat("_Outline")));
     }
 
     [Fact]
