@@ -151,6 +151,25 @@ public class CameraAndDrawingTests : IDisposable
         Assert.Equal(MaterialLook.Translucent, _e.Backend.World.Draws[2].Style.Look);
     }
 
+    [Fact]
+    public void Opaque_renderers_draw_near_to_far_and_the_very_large_ones_after_them_near_to_far_too()
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10));
+        GameObject At(string name, float z, float scale = 1f, PrimitiveType shape = PrimitiveType.Cube)
+        {
+            var go = Primitives.Create(shape, name, Color.White, collider: false);
+            go.Transform.Position = new Vector3(0, 0, z);
+            go.Transform.LocalScale = new Vector3(scale);
+            return go;
+        }
+        At("backdrop", 60, 80, PrimitiveType.Quad); // met first, farthest
+        At("far rock", 9);
+        At("ground", 20, 50);
+        At("near rock", 2);
+        _e.Frames(1);
+        Assert.Equal(new[] { 2f, 9f, 20f, 60f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
