@@ -13,6 +13,7 @@ public class RaidWindowTests
         Assert.Contains("battle: party ", output);
         Assert.Contains("; heroes 4; boss X4 ", output);     // the party and the boss made from the room's start
         Assert.Contains("; shield True; def down ", output);  // the room's shield and defence-down on the HUD
+        Assert.Contains("; own aggro drawn", output);          // the own hero's swings reach the room
         Assert.Contains("result: win True; dice ", output);
         Assert.Contains("back: MainLobby", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);

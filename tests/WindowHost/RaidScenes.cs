@@ -36,6 +36,15 @@ public static partial class TestScenes
         private static string Slots(BossRaidParty party) => string.Join(" | ", party.UserObject.Select(s =>
             s.Transform.Find("join")?.GameObject.ActiveSelf != true ? "-" : s.Transform.Find("join/name")?.GetComponent<Engine.UI.UILabel>()?.text ?? ""));
 
+        /// <summary>The aggro bar of the player's own row on the raid HUD (0 to 1).</summary>
+        private static float OwnAggro(PveManager stage)
+        {
+            var own = stage.MoUserDataList.Find(u => u.accidx == NetworkCS.UserAccount.pid);
+            var i = own is null ? -1 : stage.RaidUserInfoIdx.IndexOf(own.cu_id);
+            return i < 0 || i >= stage.RaidUserInfo.Count ? 0f
+                : stage.RaidUserInfo[i].Transform.Find("assume")?.GetComponent<Engine.UI.UIProgressBar>()?.value ?? 0f;
+        }
+
         public override IEnumerator Drive()
         {
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
@@ -94,11 +103,12 @@ public static partial class TestScenes
             var stage = GameObject.Find(PveManager.ObjectName)!.GetComponent<PveManager>()!;
             // the party plays on the raid's auto: the own hero walks up and swings, the room moves the AI players and the boss
             yield return Until(() => stage.MoBoss is { } b && b.MonsterHP < b.Datas!.maxHp && stage.bShieldOn, 60 * 60, "the party's hits and the boss's shield");
+            yield return Until(() => OwnAggro(stage) > 0f, 60 * 60, "the own hero's hits in the room's aggro");
             yield return Until(() => stage.RaidDefDown is { ActiveSelf: true }, 60 * 60, "the boss's defence-down");
             yield return Frames(20);
             Console.WriteLine("battle: party " + string.Join(",", stage.MoUserDataList.Select(u => u.accidx)) + "; heroes "
                               + stage.MoLeaderDataList.Count + "; boss " + stage.BossHPLayer?.text + " " + stage.BossHPLabel?.text
-                              + "; shield " + stage.bShieldOn + "; def down " + stage.RaidDefDownSeconds?.text);
+                              + "; shield " + stage.bShieldOn + "; def down " + stage.RaidDefDownSeconds?.text + "; own aggro " + (OwnAggro(stage) > 0f ? "drawn" : "none"));
             Shot("raid-battle.png");
             yield return Frames(3);
             // the party's hits fell the boss; the room ends the battle
