@@ -141,8 +141,11 @@ write("UI/16_Mission/MissionUpdatedPopupList", obj("MissionUpdatedPopupList", co
     {"type": "UIWidget", "fields": {"width": 380, "height": 70}},
     {"type": "MissionUpdatedPopupList", "fields": {"Label_Title": ref("Board/Title", "UILabel"), "Label_Text": ref("Board/Text", "UILabel"),
                                                     "Button_Go": ref("Board/Go", "UIButton"), "Tween_Position": ref("", "TweenPosition")}},
+    # the row slides in over the first 30% of its time and rests there until it hides, so every row of a batch is
+    # still for a while before the first one goes
     {"type": "TweenPosition", "enabled": False, "fields": {"from": [-520, 0, 0], "to": [0, 0, 0], "duration": 5, "style": "Once",
-                                                           "method": "easeOutQuint", "ignoreTimeScale": False}}],
+                                                           "method": "easeOutQuint", "progressCurve": [[0, 0], [0.3, 1], [1, 1]],
+                                                           "ignoreTimeScale": False}}],
     children=[panel("Board", 380, 66, 1, children=[
         sprite("Icon", 40, 40, "icon_check", 2, (-160, 0, 0), sliced=False, color="7ad27aff"),
         text("Title", 240, 26, 17, 3, (-10, 12), "", "ffe9a8ff", "Left"),

@@ -31,6 +31,7 @@ public static partial class TestScenes
         Prefs.SetString(Title.ViewIntroKey, "true");
         Title.AutoAnswerPrompts = true;
         var server = startServer();
+        ServerDay.Keep(server);
         BattleDemo.Server = server;
         var host = new GameObject(name);
         Scenes.KeepAcrossLoads(host);

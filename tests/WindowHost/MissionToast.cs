@@ -5,7 +5,7 @@ namespace WindowHost;
 
 /// <summary>
 /// Where the missions' toast stands, for walks that picture it or must wait for it: its rows slide in from the left
-/// edge over the toast's time, one a second, and hide at the end.
+/// edge, one a second, rest in place and hide at the end of the toast's time.
 /// </summary>
 internal static class MissionToast
 {
@@ -15,11 +15,11 @@ internal static class MissionToast
     private static List<Transform> ShownRows() =>
         Toast?.Grid is { } grid ? grid.Transform.Children.Where(c => c.GameObject.ActiveSelf).ToList() : new();
 
-    /// <summary>At least <paramref name="rows"/> rows are shown, each slid (nearly) all the way in.</summary>
+    /// <summary>At least <paramref name="rows"/> rows are shown, each slid all the way in (within half a pixel).</summary>
     public static bool AtRest(int rows)
     {
         var shown = ShownRows();
-        return shown.Count >= rows && shown.TrueForAll(r => r.LocalPosition.X >= -20f);
+        return shown.Count >= rows && shown.TrueForAll(r => MathF.Abs(r.LocalPosition.X) <= 0.5f);
     }
 
     /// <summary>No row is shown and none waits for its turn.</summary>

@@ -49,6 +49,7 @@ public static partial class TestScenes
     private static void StartRoad<T>() where T : ScriptedPlayer, new()
     {
         _roadServer = EmbeddedServer.Start();
+        ServerDay.Keep(_roadServer);
         Title.AutoAnswerPrompts = true;
         // a frame advances the story by at most 1/60 s: a loaded machine slows the road instead of letting the
         // leader skip past the points it walks to

@@ -53,6 +53,7 @@ public static partial class TestScenes
         else Prefs.SetString(Title.ViewIntroKey, "true");
         Title.AutoAnswerPrompts = true;
         var server = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
+        ServerDay.Keep(server);
         var host = new GameObject(typeof(TDriver).Name);
         Scenes.KeepAcrossLoads(host);
         var driver = host.AddComponent<TDriver>();

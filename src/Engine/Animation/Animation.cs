@@ -75,6 +75,20 @@ public sealed class AnimationState
     internal float FadeRate;
     internal bool StopWhenFaded;
     internal bool FreshStart;
+
+    /// <summary>The bone each track of the clip was last bound to, by track position (see <see cref="Animation"/>'s pose).</summary>
+    internal TrackBinding[] Bindings = [];
+}
+
+/// <summary>
+/// A track bound to a bone of its player: the track and the bone name it was bound for, and the player's bone slot
+/// (-1: no such bone). It holds while the track at that place and its name are the same and the bone lives.
+/// </summary>
+internal struct TrackBinding
+{
+    public BoneTrack? Track;
+    public string? Name;
+    public int Slot;
 }
 
 /// <summary>A clip of a clip player and the name it is played under (the clip's own name when empty).</summary>
@@ -102,11 +116,32 @@ public sealed class Animation : Behaviour
     private Dictionary<string, AnimationState>? _states;
     private readonly List<(string Name, QueueMode Mode)> _queue = new();
     private readonly Dictionary<string, Transform?> _bones = new(StringComparer.Ordinal);
-    private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation)> _rest = new();
 
-    /// <summary>The frame's summed offsets per bone (kept between frames so a pose makes no garbage).</summary>
-    private readonly Dictionary<Transform, (Vector3 P, Vector3 R, float W)> _offsets = new();
+    /// <summary>The bones posed so far, one slot each: its rest pose (taken when first posed) and the frame's summed offsets.</summary>
+    private readonly List<BoneSlot> _slots = new();
+    private readonly Dictionary<Transform, int> _slotOf = new();
+
+    /// <summary>The slots posed in this pose, in the order they were first reached (kept between frames so a pose makes no garbage).</summary>
+    private readonly List<int> _posed = new();
+    private int _poseNumber;
+
+    /// <summary>Names asked for that are not a state's exact name, and the state they found ignoring case; cleared when the states change.</summary>
+    private readonly Dictionary<string, AnimationState?> _foundIgnoringCase = new(StringComparer.Ordinal);
+
+    /// <summary>The copy of the states a frame goes through (events may add or remove clips); taken while in use.</summary>
+    private AnimationState[]? _advancing;
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
+
+    private sealed class BoneSlot(Transform bone)
+    {
+        public readonly Transform Bone = bone;
+        public bool HasRest;
+        public Vector3 RestPosition;
+        public Quaternion RestRotation;
+        public int PoseNumber;
+        public Vector3 P, R;
+        public float W;
+    }
 
     private Dictionary<string, AnimationState> States
     {
@@ -121,6 +156,7 @@ public sealed class Animation : Behaviour
                 _states[n] = new AnimationState(n, e.Clip);
             }
             if (Clip is not null && !_states.ContainsKey(Clip.Name)) _states[Clip.Name] = new AnimationState(Clip.Name, Clip);
+            _foundIgnoringCase.Clear();
             return _states;
         }
     }
@@ -135,12 +171,14 @@ public sealed class Animation : Behaviour
         _clips.RemoveAll(c => c.Name == n);
         _clips.Add(new NamedClip { Name = n, Clip = clip });
         States[n] = new AnimationState(n, clip);
+        _foundIgnoringCase.Clear();
     }
 
     public void RemoveClip(string name)
     {
         _clips.RemoveAll(c => c.Name == name);
         States.Remove(name);
+        _foundIgnoringCase.Clear();
     }
 
     /// <summary>The state of a clip by name (exact, then ignoring case); null when there is none.</summary>
@@ -149,12 +187,17 @@ public sealed class Animation : Behaviour
     private AnimationState? Find(string? name)
     {
         if (name is null) return null;
-        if (States.TryGetValue(name, out var s)) return s;
-        foreach (var (k, v) in States)
+        var states = States;
+        if (states.TryGetValue(name, out var s)) return s;
+        if (_foundIgnoringCase.TryGetValue(name, out s)) return s;
+        foreach (var (k, v) in states)
         {
-            if (string.Equals(k, name, StringComparison.OrdinalIgnoreCase)) return v;
+            if (!string.Equals(k, name, StringComparison.OrdinalIgnoreCase)) continue;
+            s = v;
+            break;
         }
-        return null;
+        _foundIgnoringCase[name] = s;
+        return s;
     }
 
     /// <summary>The state of a clip, or a zero-length stand-in (logged once) when the player has no such clip.</summary>
@@ -174,7 +217,17 @@ public sealed class Animation : Behaviour
     public bool IsPlaying(string name) => Find(name) is { Enabled: true };
 
     /// <summary>Whether any clip is playing.</summary>
-    public bool IsPlayingAny => States.Values.Any(s => s.Enabled);
+    public bool IsPlayingAny
+    {
+        get
+        {
+            foreach (var s in States.Values)
+            {
+                if (s.Enabled) return true;
+            }
+            return false;
+        }
+    }
 
     protected override void Start()
     {
@@ -185,7 +238,11 @@ public sealed class Animation : Behaviour
     public bool Play()
     {
         if (Clip is null) return false;
-        if (Find(Clip.Name) is null) States[Clip.Name] = new AnimationState(Clip.Name, Clip);
+        if (Find(Clip.Name) is null)
+        {
+            States[Clip.Name] = new AnimationState(Clip.Name, Clip);
+            _foundIgnoringCase.Clear();
+        }
         return Play(Clip.Name);
     }
 
@@ -282,7 +339,11 @@ public sealed class Animation : Behaviour
     /// <summary>Moves every playing clip on by <paramref name="dt"/> seconds (times their speed), fires events and applies the pose.</summary>
     internal void Advance(float dt)
     {
-        foreach (var s in States.Values.ToArray())
+        var states = States;
+        var advancing = _advancing is { } kept && kept.Length == states.Count ? kept : new AnimationState[states.Count];
+        _advancing = null; // an event that plays this player's frame again gets a copy of its own
+        states.Values.CopyTo(advancing, 0);
+        foreach (var s in advancing)
         {
             if (!s.Enabled) continue;
             var before = s.Time;
@@ -310,6 +371,7 @@ public sealed class Animation : Behaviour
                 StopState(s);
             }
         }
+        _advancing = advancing;
         if (_queue.Count > 0 && !IsPlayingAny)
         {
             var (name, _) = _queue[0];
@@ -359,30 +421,76 @@ public sealed class Animation : Behaviour
     private void ApplyPose(AnimationState? finalState)
     {
         if (!AnimateWhenOffscreen && !GameObject.GetComponentsInChildren<Renderer>().Any(r => r.IsVisible)) return;
-        var offsets = _offsets;
-        offsets.Clear();
+        var posed = _posed;
+        posed.Clear();
+        var number = ++_poseNumber;
         foreach (var s in States.Values)
         {
             if (!(s.Enabled || s == finalState) || s.Clip.Tracks.Count == 0) continue;
             var w = s == finalState ? 1f : s.Weight;
             if (w <= 0) continue;
             var t = s == finalState ? s.Length : s.LocalTime;
-            foreach (var track in s.Clip.Tracks)
+            var tracks = s.Clip.Tracks;
+            for (var i = 0; i < tracks.Count; i++)
             {
-                var bone = Bone(track.Bone);
-                if (bone is null) continue;
+                var track = tracks[i];
+                var at = SlotOf(s, i, track);
+                if (at < 0) continue;
                 var (p, r) = track.Sample(t);
-                offsets.TryGetValue(bone, out var acc);
-                offsets[bone] = (acc.P + p * w, acc.R + r * w, acc.W + w);
+                var slot = _slots[at];
+                if (slot.PoseNumber != number)
+                {
+                    slot.PoseNumber = number;
+                    slot.P = slot.R = Vector3.Zero;
+                    slot.W = 0;
+                    posed.Add(at);
+                }
+                slot.P += p * w;
+                slot.R += r * w;
+                slot.W += w;
             }
         }
-        foreach (var (bone, (p, r, w)) in offsets)
+        foreach (var at in posed)
         {
-            if (!_rest.TryGetValue(bone, out var rest)) _rest[bone] = rest = (bone.LocalPosition, bone.LocalRotation);
-            var norm = w > 1f ? 1f / w : 1f;
-            bone.LocalPosition = rest.Position + p * norm;
-            bone.LocalRotation = rest.Rotation * MathUtil.Euler(r * norm);
+            var slot = _slots[at];
+            var bone = slot.Bone;
+            if (!slot.HasRest)
+            {
+                slot.HasRest = true;
+                slot.RestPosition = bone.LocalPosition;
+                slot.RestRotation = bone.LocalRotation;
+            }
+            var norm = slot.W > 1f ? 1f / slot.W : 1f;
+            bone.LocalPosition = slot.RestPosition + slot.P * norm;
+            bone.LocalRotation = slot.RestRotation * MathUtil.Euler(slot.R * norm);
         }
+    }
+
+    /// <summary>
+    /// The bone slot of a state's track: the binding made the last time, while it still holds (the same track and
+    /// bone name at that place, and the bone not destroyed); else the bone is looked up again by name.
+    /// </summary>
+    private int SlotOf(AnimationState s, int index, BoneTrack track)
+    {
+        if (s.Bindings.Length <= index) Array.Resize(ref s.Bindings, s.Clip.Tracks.Count);
+        ref var b = ref s.Bindings[index];
+        if (ReferenceEquals(b.Track, track) && ReferenceEquals(b.Name, track.Bone) && (b.Slot < 0 || !_slots[b.Slot].Bone.IsDestroyed)) return b.Slot;
+        b.Track = track;
+        b.Name = track.Bone;
+        var bone = Bone(track.Bone);
+        if (bone is null)
+        {
+            b.Slot = -1;
+            return -1;
+        }
+        if (!_slotOf.TryGetValue(bone, out var at))
+        {
+            at = _slots.Count;
+            _slots.Add(new BoneSlot(bone));
+            _slotOf[bone] = at;
+        }
+        b.Slot = at;
+        return at;
     }
 
     private Transform? Bone(string name)

@@ -27,6 +27,9 @@ public sealed class CharacterBody : Collider
     internal override WorldShape GetShape() => CapsuleCollider.CapsuleShape(Transform, Center, Radius, Height, 1);
 
     /// <summary>Moves by <paramref name="motion"/> (world units), sliding along what is solid. Returns where it touched.</summary>
+    /// <summary>The solids near a move (a scratch list: a move runs to its end before the next one starts).</summary>
+    [ThreadStatic] private static List<(Collider C, WorldShape S)>? t_solids;
+
     public CollisionFlags Move(Vector3 motion)
     {
         var start = Transform.Position;
@@ -40,7 +43,8 @@ public sealed class CharacterBody : Collider
         var shape = GetShape();
         // only what the whole move could reach
         var reach = shape.MovedBy(motion * 0.5f);
-        var solids = physics.SolidsNear(this, reach, motion.Length() * 0.5f + 0.05f);
+        var solids = t_solids ??= new List<(Collider C, WorldShape S)>();
+        physics.SolidsNear(this, reach, motion.Length() * 0.5f + 0.05f, solids);
         var stepLength = MathF.Max(0.01f, shape.Radius * 0.5f);
         var steps = System.Math.Clamp((int)MathF.Ceiling(motion.Length() / stepLength), 1, 200);
         var step = motion / steps;
@@ -75,6 +79,7 @@ public sealed class CharacterBody : Collider
         }
         Transform.Position = pos;
         IsGrounded = (flags & CollisionFlags.Below) != 0 || TouchingGround(pos - start, shape, solids, minGroundY);
+        solids.Clear();
         LastFlags = flags;
         var dt = Time.DeltaTime;
         Velocity = dt > 0 ? (pos - start) / dt : Vector3.Zero;

@@ -57,6 +57,7 @@ public sealed class PhysicsWorld
     private WorldShape[] _shapes = [], _previousShapes = [];
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [];
+    private bool[] _trigger = [];
     private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
     private readonly HashSet<(Collider, Collider)> _seen = new();
     private readonly List<(Collider, Collider)> _ended = new();
@@ -76,7 +77,8 @@ public sealed class PhysicsWorld
         Fit(ref _centers, n);
         Fit(ref _bounds, n);
         Fit(ref _travel, n);
-        var (shapes, previous, centers, bounds, travel) = (_shapes, _previousShapes, _centers, _bounds, _travel);
+        Fit(ref _trigger, n);
+        var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousShapes, _centers, _bounds, _travel, _trigger);
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
@@ -86,6 +88,7 @@ public sealed class PhysicsWorld
             bounds[i] = shapes[i].BoundRadius;
             travel[i] = Vector3.Distance(previous[i].Center, centers[i]);
             if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
+            trigger[i] = c.IsTrigger;
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
 
@@ -93,32 +96,28 @@ public sealed class PhysicsWorld
         var seen = _seen;
         events.Clear();
         seen.Clear();
-        // only pairs whose reaches share a cell can touch; they come in the list's order, as a test of every pair meets them
-        _broad.Build(centers, bounds, travel, n);
-        for (var i = 0; i < n; i++)
+        // only pairs with a trigger whose reaches share a cell can touch; they come in the list's order, as a test of every pair meets them
+        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, n))
         {
+            var (i, j) = BroadPhase.Pair(pair);
             var a = colliders[i];
-            foreach (var j in _broad.After(i, n))
+            var b = colliders[j];
+            var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
+            if (Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach) continue;
+            if (a.GameObject == b.GameObject) continue;
+            if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
+            var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+            if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                var b = colliders[j];
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
-                if (Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach) continue;
-                if (a.GameObject == b.GameObject) continue;
-                if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
-                var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
-                if (Geometry.Overlap(shapes[i], shapes[j]))
-                {
-                    seen.Add(key);
-                    events.Add((key.Item1, key.Item2, _touching.ContainsKey(key) ? 1 : 0));
-                    _touching[key] = true;
-                }
-                else if (!_touching.ContainsKey(key) && (travel[i] > 0 || travel[j] > 0)
-                         && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
-                {
-                    events.Add((key.Item1, key.Item2, 0));
-                    events.Add((key.Item1, key.Item2, 2));
-                }
+                seen.Add(key);
+                events.Add((key.Item1, key.Item2, _touching.ContainsKey(key) ? 1 : 0));
+                _touching[key] = true;
+            }
+            else if (!_touching.ContainsKey(key) && (travel[i] > 0 || travel[j] > 0)
+                     && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
+            {
+                events.Add((key.Item1, key.Item2, 0));
+                events.Add((key.Item1, key.Item2, 2));
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
@@ -254,8 +253,10 @@ public sealed class PhysicsWorld
     /// Solid colliders a character body could touch on a move that stays within <paramref name="reach"/> grown by
     /// <paramref name="margin"/>. The candidate list is made once per frame; the shapes returned are current.
     /// </summary>
-    internal List<(Collider C, WorldShape S)> SolidsNear(Collider body, in WorldShape reach, float margin)
+    /// <summary>Fills <paramref name="list"/> (cleared first) with the solids <paramref name="body"/> could meet within <paramref name="reach"/>.</summary>
+    internal void SolidsNear(Collider body, in WorldShape reach, float margin, List<(Collider C, WorldShape S)> list)
     {
+        list.Clear();
         if (_solidsFrame != _world.Runtime.FrameCount)
         {
             _solidsFrame = _world.Runtime.FrameCount;
@@ -266,7 +267,6 @@ public sealed class PhysicsWorld
             }
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
-        var list = new List<(Collider, WorldShape)>();
         foreach (var (c, cached) in _solids)
         {
             if (c == body || c.IsTrigger || !Usable(c)) continue;
@@ -274,7 +274,6 @@ public sealed class PhysicsWorld
             if (!LayersCollide(body.GameObject.Layer, c.GameObject.Layer, none) || c.Transform.IsChildOf(body.Transform)) continue;
             list.Add((c, c.GetShape()));
         }
-        return list;
     }
 }
 

@@ -19,8 +19,10 @@ public static class Markup
 {
     public static List<TextRun> Parse(string? text, Color baseColor, bool markup = true)
     {
+        if (string.IsNullOrEmpty(text)) return new List<TextRun>();
+        // text with no tag, escape or line break is one run of the text itself
+        if (text.AsSpan().IndexOfAny(Special) < 0) return new List<TextRun>(1) { new(text, baseColor, false) };
         var runs = new List<TextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
         var colors = new Stack<Color>();
         var color = baseColor;
         bool bold = false, italic = false, underline = false, strike = false;
@@ -109,6 +111,9 @@ public static class Markup
         Flush();
         return runs;
     }
+
+    /// <summary>The characters that make a text more than one plain run.</summary>
+    private static readonly System.Buffers.SearchValues<char> Special = System.Buffers.SearchValues.Create("[\\\r\n");
 
     private static bool IsHex(string s) => s.All(Uri.IsHexDigit);
 

@@ -17,6 +17,13 @@ public abstract class UITweener : Behaviour
     public enum Style { Once, Loop, PingPong }
 
     public EaseCurve method = EaseCurve.linear;
+
+    /// <summary>
+    /// How far along the way the tween is at each share of its time, before easing: (time, progress) keys, time rising
+    /// from 0 to 1, linear between keys and held past the last one. None: progress is the time. A slide that arrives
+    /// early and rests there, say, has the keys (0, 0), (0.3, 1), (1, 1).
+    /// </summary>
+    public Vector2[] progressCurve = [];
     public Style style = Style.Once;
     public float delay;
     public float duration = 1f;
@@ -94,7 +101,22 @@ public abstract class UITweener : Behaviour
     protected override void Update() => Advance(ignoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     /// <summary>Applies the eased value for a factor.</summary>
-    public void Sample(float factor, bool isFinished) => OnUpdate(Easing.Factor(method, MathUtil.Clamp01(factor)), isFinished);
+    public void Sample(float factor, bool isFinished) => OnUpdate(Easing.Factor(method, Progress(MathUtil.Clamp01(factor))), isFinished);
+
+    /// <summary>The progress of <see cref="progressCurve"/> at a share of the time (the time itself without keys).</summary>
+    public float Progress(float time)
+    {
+        var keys = progressCurve;
+        if (keys is null || keys.Length == 0) return time;
+        if (time <= keys[0].X) return keys[0].Y;
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var (a, b) = (keys[i - 1], keys[i]);
+            if (time > b.X) continue;
+            return b.X - a.X <= 1e-6f ? b.Y : a.Y + (b.Y - a.Y) * (time - a.X) / (b.X - a.X);
+        }
+        return keys[^1].Y;
+    }
 
     /// <summary>Sets the value for an eased factor (0 is from, 1 is to; the spring curve overshoots).</summary>
     protected abstract void OnUpdate(float factor, bool isFinished);

@@ -73,8 +73,10 @@ public sealed class UIInputRouter
             Send(null, Hovered, h => h.OnScroll(wheel));
         }
 
-        foreach (var t in input.Touches)
+        var touches = input.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             switch (t.Phase)
             {
                 case TouchPhase.Began:

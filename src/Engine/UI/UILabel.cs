@@ -88,108 +88,157 @@ public class UILabel : UIWidget
         var key = new LayoutKey(text ?? "", fontSize, width, height, overflowMethod, supportEncoding, maxLineCount, spacingY, color with { A = 1f }, multiLine, ActiveFont, TextMetrics.Current);
         if (_layout is not null && _layout.Key.Equals(key)) return _layout;
         var runs = Markup.Parse(text, color with { A = 1f }, supportEncoding);
-        if (!multiLine) runs = runs.Where(r => !r.LineBreak).ToList();
+        if (!multiLine) runs.RemoveAll(static r => r.LineBreak);
         var scale = 1f;
-        var wrapWidth = overflowMethod == LabelOverflow.ResizeFreely ? float.PositiveInfinity : width;
-        var lines = Wrap(runs, fontSize, wrapWidth);
-        if (maxLineCount > 0 && lines.Count > maxLineCount && overflowMethod != LabelOverflow.ShrinkContent) lines = lines.Take(maxLineCount).ToList();
+        List<List<TextRun>> lines;
         if (overflowMethod == LabelOverflow.ShrinkContent)
         {
             // shrink in steps until the text fits the box (and the line limit)
+            lines = Wrap(runs, fontSize, width);
             while (scale > 0.2f)
             {
                 var size = fontSize * scale;
-                lines = Wrap(runs, size, width);
+                if (scale != 1f) lines = Wrap(runs, size, width);
                 var h = lines.Count * LineHeightAt(size);
-                var w = lines.Count == 0 ? 0 : lines.Max(l => LineWidth(l, size));
+                var w = lines.Count == 0 ? 0 : WidestLine(lines, size);
                 if (h <= height + 0.5f && w <= width + 0.5f && (maxLineCount <= 0 || lines.Count <= maxLineCount)) break;
                 scale -= 0.05f;
             }
         }
-        else if (overflowMethod == LabelOverflow.ClampContent)
+        else
         {
-            var fit = System.Math.Max(1, (int)((height + 0.5f) / lineHeight));
-            if (lines.Count > fit) lines = lines.Take(fit).ToList();
+            lines = Wrap(runs, fontSize, overflowMethod == LabelOverflow.ResizeFreely ? float.PositiveInfinity : width);
+            if (maxLineCount > 0 && lines.Count > maxLineCount) lines.RemoveRange(maxLineCount, lines.Count - maxLineCount);
+            if (overflowMethod == LabelOverflow.ClampContent)
+            {
+                var fit = System.Math.Max(1, (int)((height + 0.5f) / lineHeight));
+                if (lines.Count > fit) lines.RemoveRange(fit, lines.Count - fit);
+            }
         }
         var s = fontSize * scale;
-        var printed = new Vector2(lines.Count == 0 ? 0 : lines.Max(l => LineWidth(l, s)), lines.Count * LineHeightAt(s));
+        var printed = new Vector2(lines.Count == 0 ? 0 : WidestLine(lines, s), lines.Count * LineHeightAt(s));
         _layout = new Layout(key, lines, scale, printed);
         return _layout;
     }
 
     private float LineHeightAt(float size) => size + spacingY + MathF.Round(size * 0.2f);
 
-    private float LineWidth(List<TextRun> line, float size) => line.Sum(r => TextMetrics.Width(ActiveFont, r.Text, size));
+    private float LineWidth(List<TextRun> line, float size)
+    {
+        // summed in double, as the framework's float Sum does, so a width is the same to the last bit
+        var sum = 0.0;
+        for (var i = 0; i < line.Count; i++) sum += TextMetrics.Width(ActiveFont, line[i].Text, size);
+        return (float)sum;
+    }
+
+    /// <summary>The widest line's width (a width that is not a number counts only when every one is).</summary>
+    private float WidestLine(List<List<TextRun>> lines, float size)
+    {
+        var widest = LineWidth(lines[0], size);
+        for (var i = 1; i < lines.Count; i++)
+        {
+            var w = LineWidth(lines[i], size);
+            if (w > widest || float.IsNaN(widest)) widest = w;
+        }
+        return widest;
+    }
+
+    /// <summary>One character of the text being wrapped: where it stands in its run, its code point and advance.</summary>
+    private readonly record struct Glyph(int Run, int Start, int Length, int CodePoint, bool Replaced);
+
+    /// <summary>The glyphs of one wrap (a scratch list, kept per thread so a layout allocates no glyphs).</summary>
+    [ThreadStatic] private static List<Glyph>? t_line;
 
     /// <summary>Greedy wrapping: at spaces for most scripts, between any two wide (East Asian) characters.</summary>
     private List<List<TextRun>> Wrap(List<TextRun> runs, float size, float maxWidth)
     {
         var lines = new List<List<TextRun>>();
-        var runIndex = 0;
-        var pieces = new List<List<(string Text, int Run)>>();
-        var current = new List<(string, int)>();
-        foreach (var r in runs)
-        {
-            if (r.LineBreak)
-            {
-                pieces.Add(current);
-                current = new List<(string, int)>();
-            }
-            else
-            {
-                foreach (var rune in r.Text.EnumerateRunes()) current.Add((rune.ToString(), runIndex));
-            }
-            runIndex++;
-        }
-        pieces.Add(current);
+        var line = t_line ??= new List<Glyph>();
+        line.Clear();
         var metrics = TextMetrics.Current;
         var f = ActiveFont;
-        foreach (var piece in pieces)
+        var lineWidth = 0f;
+        var lastBreak = -1;
+        for (var runIndex = 0; runIndex < runs.Count; runIndex++)
         {
-            var line = new List<(string Text, int Run)>();
-            var lineWidth = 0f;
-            var lastBreak = -1;
-            foreach (var g in piece)
+            var r = runs[runIndex];
+            if (r.LineBreak)
             {
-                var cp = char.ConvertToUtf32(g.Text, 0);
+                lines.Add(ToRuns(line, 0, line.Count, runs, trimEnd: false));
+                line.Clear();
+                lineWidth = 0f;
+                lastBreak = -1;
+                continue;
+            }
+            var t = r.Text;
+            for (var at = 0; at < t.Length;)
+            {
+                var replaced = System.Text.Rune.DecodeFromUtf16(t.AsSpan(at), out var rune, out var used) != System.Buffers.OperationStatus.Done;
+                var g = new Glyph(runIndex, at, used, rune.Value, replaced);
+                at += used;
+                var cp = g.CodePoint;
                 var adv = metrics.Advance(f, cp, size);
                 if (line.Count > 0 && lineWidth + adv > maxWidth + 0.5f && cp != ' ')
                 {
                     var cut = lastBreak >= 0 ? lastBreak : line.Count;
-                    var rest = line.Skip(cut).ToList();
-                    lines.Add(ToRuns(line.Take(cut).ToList(), runs, trimEnd: true));
-                    line = rest.SkipWhile(x => x.Text == " ").ToList();
-                    lineWidth = line.Sum(x => metrics.Advance(f, char.ConvertToUtf32(x.Text, 0), size));
+                    lines.Add(ToRuns(line, 0, cut, runs, trimEnd: true));
+                    var skip = cut;
+                    while (skip < line.Count && line[skip].CodePoint == ' ' && line[skip].Length == 1) skip++;
+                    line.RemoveRange(0, skip);
+                    var sum = 0.0;
+                    for (var i = 0; i < line.Count; i++) sum += metrics.Advance(f, line[i].CodePoint, size);
+                    lineWidth = (float)sum;
                     lastBreak = -1;
                 }
                 line.Add(g);
                 lineWidth += adv;
                 if (cp == ' ') lastBreak = line.Count;
                 else if (TextMetrics.IsWide(cp)) lastBreak = line.Count;
-                else if (line.Count >= 2 && TextMetrics.IsWide(char.ConvertToUtf32(line[^2].Text, 0))) lastBreak = line.Count - 1;
+                else if (line.Count >= 2 && TextMetrics.IsWide(line[^2].CodePoint)) lastBreak = line.Count - 1;
             }
-            lines.Add(ToRuns(line, runs, trimEnd: false));
         }
+        lines.Add(ToRuns(line, 0, line.Count, runs, trimEnd: false));
+        line.Clear();
         return lines;
     }
 
-    private static List<TextRun> ToRuns(List<(string Text, int Run)> glyphs, List<TextRun> runs, bool trimEnd)
+    /// <summary>
+    /// The glyphs [from, to) as runs, one for each stretch of glyphs of the same run: a run that lies whole on the line
+    /// keeps its own text, a part of one is cut from it.
+    /// </summary>
+    private static List<TextRun> ToRuns(List<Glyph> glyphs, int from, int to, List<TextRun> runs, bool trimEnd)
     {
         var result = new List<TextRun>();
-        var sb = new StringBuilder();
-        var run = -1;
-        foreach (var (t, r) in glyphs)
+        for (var i = from; i < to;)
         {
-            if (r != run && sb.Length > 0)
+            var run = glyphs[i].Run;
+            var end = i + 1;
+            var replaced = glyphs[i].Replaced;
+            while (end < to && glyphs[end].Run == run)
             {
-                result.Add(runs[run] with { Text = sb.ToString() });
-                sb.Clear();
+                replaced |= glyphs[end].Replaced;
+                end++;
             }
-            run = r;
-            sb.Append(t);
+            var text = StretchText(glyphs, i, end, runs[run].Text, replaced);
+            if (end == to && trimEnd) text = text.TrimEnd(' ');
+            result.Add(runs[run] with { Text = text });
+            i = end;
         }
-        if (sb.Length > 0) result.Add(runs[run] with { Text = trimEnd ? sb.ToString().TrimEnd(' ') : sb.ToString() });
         return result;
+    }
+
+    private static string StretchText(List<Glyph> glyphs, int from, int to, string source, bool replaced)
+    {
+        if (replaced)
+        {
+            // ill-formed text: each broken character shows as the replacement character
+            var sb = new StringBuilder();
+            for (var i = from; i < to; i++) sb.Append(new System.Text.Rune(glyphs[i].CodePoint).ToString());
+            return sb.ToString();
+        }
+        var start = glyphs[from].Start;
+        var length = glyphs[to - 1].Start + glyphs[to - 1].Length - start;
+        return start == 0 && length == source.Length ? source : source.Substring(start, length);
     }
 
     public override void OnDraw(UIDrawContext ctx)

@@ -37,10 +37,10 @@ internal static class ImageDrawing
         float l = border.X, b = border.Y, rt = border.Z, t = border.W;
         var s = ctx.PixelScale;
         float dl = MathF.Min(l * s, r.Width / 2), dr = MathF.Min(rt * s, r.Width / 2), dt = MathF.Min(t * s, r.Height / 2), db = MathF.Min(b * s, r.Height / 2);
-        float[] sx = { src.X, src.X + l, src.Right - rt, src.Right };
-        float[] sy = { src.Y, src.Y + t, src.Bottom - b, src.Bottom };
-        float[] dx = { r.X, r.X + dl, r.Right - dr, r.Right };
-        float[] dy = { r.Y, r.Y + dt, r.Bottom - db, r.Bottom };
+        Span<float> sx = stackalloc float[] { src.X, src.X + l, src.Right - rt, src.Right };
+        Span<float> sy = stackalloc float[] { src.Y, src.Y + t, src.Bottom - b, src.Bottom };
+        Span<float> dx = stackalloc float[] { r.X, r.X + dl, r.Right - dr, r.Right };
+        Span<float> dy = stackalloc float[] { r.Y, r.Y + dt, r.Bottom - db, r.Bottom };
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)

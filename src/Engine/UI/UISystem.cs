@@ -22,6 +22,11 @@ public sealed class UISystem : EngineSystem
     private readonly List<UIRoot> _roots = new();
     private readonly List<DrawItem> _drawList = new();
 
+    // the copies the frame's passes walk over, kept from frame to frame (empty between passes)
+    private readonly List<UIRoot> _rootPass = new();
+    private readonly List<UIPanel> _panelPass = new();
+    private readonly List<UIWidget> _widgetPass = new();
+
     // false after a widget, panel, camera or root joined or left: the list is built again when next asked for
     private bool _drawListFresh;
 
@@ -69,20 +74,35 @@ public sealed class UISystem : EngineSystem
 
     public override void EarlyUpdate()
     {
-        foreach (var r in _roots.ToArray()) r.UpdateScale();
+        ScaleRoots();
         Router.Process();
     }
 
     public override void LateFrame()
     {
-        foreach (var r in _roots.ToArray()) r.UpdateScale();
+        ScaleRoots();
         // anchors of rectangles whose targets are themselves anchored settle in a second pass
         for (var pass = 0; pass < 2; pass++)
         {
-            foreach (var p in _panels.ToArray()) if (p.Alive()) p.UpdateAnchors();
-            foreach (var w in _widgets.ToArray()) if (w.Alive()) w.UpdateAnchors();
+            // over copies: a rectangle that joins or leaves while the anchors are applied waits for the next pass
+            _panelPass.Clear(); // left full if a pass threw
+            _panelPass.AddRange(_panels);
+            foreach (var p in _panelPass) if (p.Alive()) p.UpdateAnchors();
+            _panelPass.Clear();
+            _widgetPass.Clear(); // left full if a pass threw
+            _widgetPass.AddRange(_widgets);
+            foreach (var w in _widgetPass) if (w.Alive()) w.UpdateAnchors();
+            _widgetPass.Clear();
         }
         _checkPending = true;
+    }
+
+    private void ScaleRoots()
+    {
+        _rootPass.Clear(); // left full if a pass threw
+        _rootPass.AddRange(_roots);
+        foreach (var r in _rootPass) r.UpdateScale();
+        _rootPass.Clear();
     }
 
     /// <summary>One widget's place in the draw order.</summary>
@@ -500,8 +520,9 @@ public sealed class UISystem : EngineSystem
         var list = DrawList;
         RectF? currentClip = null;
         var clipSet = false;
-        foreach (var item in list)
+        for (var i = 0; i < list.Count; i++)
         {
+            var item = list[i];
             var w = item.Widget;
             // a transparent widget still takes touches (an invisible blocker) but draws nothing
             if (!w.Alive() || !w.isVisible) continue;

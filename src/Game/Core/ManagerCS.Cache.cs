@@ -55,6 +55,7 @@ public sealed partial class ManagerCS
         MyCostumeArticleList = null;
         TowerInfiniteFloorInfo = null;
         TowerFortressInfo = null;
+        SelectArousalDungeonData = null;
         EnemyList = new List<GameObject>();
         firstFullLvHeroManidxList = new List<Numeric64>();
         firstFullLvPetManidxList = new List<Numeric64>();

@@ -116,6 +116,11 @@ public class AnimationTests : IDisposable
         Assert.Same(upper, p["Attack"]!.Clip);
         Assert.Same(lower, p["attack"]!.Clip);
         Assert.NotNull(p["ATTACK"]);
+        Assert.Null(p["Run"]);
+        p.AddClip(new AnimationClip("run", 1f)); // a clip added after a name missed is found by it
+        Assert.Equal("run", p["Run"]?.Name);
+        p.RemoveClip("run");
+        Assert.Null(p["Run"]);
         Assert.False(p.Play("die"));
         Assert.True(_e.Log.Contains("no clip 'die'"));
         Assert.Equal(0f, p.GetState("die").Length);
@@ -148,6 +153,45 @@ public class AnimationTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(arm.LocalRotation, rest)) < 0.5f, "the arm is raised well away from rest");
         _e.Frames(20, Dt); // finished: back at rest
         Assert.True(MathF.Abs(Quaternion.Dot(arm.LocalRotation, rest)) > 0.9999f);
+    }
+
+    [Fact]
+    public void A_pose_follows_its_bones_when_they_are_replaced_renamed_or_joined_by_new_tracks()
+    {
+        var unit = new GameObject("unit");
+        GameObject Bone(string name)
+        {
+            var bone = new GameObject(name);
+            bone.Transform.SetParent(unit.Transform, false);
+            return bone;
+        }
+        var arm = Bone("arm");
+        var leg = Bone("leg");
+        var clip = new AnimationClip("hold", 1f, WrapMode.Loop).AddTrack("arm", (0f, Vector3.UnitX, Vector3.Zero), (1f, Vector3.UnitX, Vector3.Zero));
+        var p = unit.AddComponent<Engine.Animation.Animation>();
+        p.PlayAutomatically = false;
+        p.AddClip(clip);
+        p.Play("hold");
+        _e.Frames(2, Dt);
+        Assert.Equal(Vector3.UnitX, arm.Transform.LocalPosition);
+
+        // the bone is destroyed and another of the same name takes its place
+        EngineObject.DestroyImmediate(arm);
+        var newArm = Bone("arm");
+        newArm.Transform.LocalPosition = new Vector3(0, 2, 0);
+        _e.Frames(1, Dt);
+        Assert.Equal(new Vector3(1, 2, 0), newArm.Transform.LocalPosition);
+
+        // the track is pointed at another bone
+        clip.Tracks[0].Bone = "leg";
+        _e.Frames(1, Dt);
+        Assert.Equal(Vector3.UnitX, leg.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1, 2, 0), newArm.Transform.LocalPosition); // left where the last pose put it
+
+        // a track added while the clip plays is posed from the next frame; two tracks of one bone share it by weight
+        clip.AddTrack("leg", (0f, Vector3.UnitZ, Vector3.Zero));
+        _e.Frames(1, Dt);
+        Assert.Equal(new Vector3(0.5f, 0, 0.5f), leg.Transform.LocalPosition);
     }
 
     [Theory]

@@ -3,7 +3,7 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>The physics step's cells give, in list order, every later collider whose reach can meet a collider's own.</summary>
+/// <summary>The physics step's cells give, in list order and each once, every pair with a trigger whose reaches can meet.</summary>
 public class BroadPhaseTests
 {
     public static TheoryData<string> Crowds => new()
@@ -11,13 +11,14 @@ public class BroadPhaseTests
         "small and close", "spread wide", "on cell edges", "fast movers", "one very large", "far away and not numbers",
     };
 
-    private static (Vector3[] Centers, float[] Bounds, float[] Travel) Crowd(string kind)
+    private static (Vector3[] Centers, float[] Bounds, float[] Travel, bool[] Trigger) Crowd(string kind)
     {
         var random = new Random(kind.Length * 31 + 5);
         var n = 120;
         var centers = new Vector3[n];
         var bounds = new float[n];
         var travel = new float[n];
+        var trigger = new bool[n];
         for (var i = 0; i < n; i++)
         {
             float F(float range) => (float)(random.NextDouble() * 2 - 1) * range;
@@ -29,36 +30,36 @@ public class BroadPhaseTests
             };
             bounds[i] = kind == "on cell edges" ? BroadPhase.CellSize / 2 : 0.2f + (float)random.NextDouble();
             travel[i] = kind == "fast movers" && i % 3 == 0 ? 5f : 0f;
+            trigger[i] = kind == "small and close" || i % 4 == 0; // a close crowd of triggers, else a trigger in four
         }
-        if (kind == "one very large") bounds[17] = 200f;
+        if (kind == "one very large") bounds[16] = 200f; // a trigger
         if (kind == "far away and not numbers")
         {
             centers[3] = new Vector3(5e6f, 0, 0);
             centers[8] = new Vector3(float.NaN, 0, 0);
             bounds[11] = float.PositiveInfinity;
         }
-        return (centers, bounds, travel);
+        return (centers, bounds, travel, trigger);
     }
 
     [Theory]
     [MemberData(nameof(Crowds))]
     public void The_cells_find_every_pair_a_test_of_all_pairs_finds(string kind)
     {
-        var (centers, bounds, travel) = Crowd(kind);
+        var (centers, bounds, travel, trigger) = Crowd(kind);
         var n = centers.Length;
-        var broad = new BroadPhase();
-        broad.Build(centers, bounds, travel, n);
+        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, n).Select(BroadPhase.Pair).ToList();
+        Assert.Equal(found.Order().Distinct(), found); // in list order, each once
+        Assert.All(found, p => Assert.True(p.First < p.Second && (trigger[p.First] || trigger[p.Second])));
         for (var i = 0; i < n; i++)
         {
-            var found = broad.After(i, n).ToList();
-            Assert.Equal(found.Order().Distinct(), found); // in list order, each once
-            Assert.All(found, j => Assert.True(j > i));
             for (var j = i + 1; j < n; j++)
             {
+                if (!trigger[i] && !trigger[j]) continue; // two solids never touch
                 var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
                 // the step's own test: a pair further apart than its reach is skipped (a comparison with a non-number is not)
                 var skipped = Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach;
-                if (!skipped) Assert.Contains(j, found);
+                if (!skipped) Assert.Contains((i, j), found);
             }
         }
     }

@@ -93,6 +93,28 @@ public class TweenTests : IDisposable
         Assert.Equal(2, finished);
     }
 
+    [Theory]
+    [InlineData(0.15f, EaseCurve.linear, 50f)]
+    [InlineData(0.15f, EaseCurve.easeOutQuad, 75f)]
+    [InlineData(0.3f, EaseCurve.easeOutQuint, 100f)]
+    [InlineData(0.9f, EaseCurve.easeOutQuint, 100f)]
+    public void A_progress_curve_lets_a_tween_arrive_early_and_rest_there_until_it_finishes(float time, EaseCurve method, float x)
+    {
+        var tw = MakeTween(out var go);
+        tw.delay = 0f;
+        tw.duration = 10f;
+        tw.method = method;
+        tw.progressCurve = [new Vector2(0, 0), new Vector2(0.3f, 1), new Vector2(1, 1)];
+        var finished = 0;
+        EventDelegate.Add(tw.onFinished, () => finished++);
+        _e.Frames((int)MathF.Round(time * 10f * 50f), 1f / 50f);
+        Assert.Equal(x, go.Transform.LocalPosition.X, 2);
+        Assert.True(tw.Enabled);
+        _e.Frames((int)MathF.Round((1f - time) * 10f * 50f) + 1, 1f / 50f);
+        Assert.Equal(100f, go.Transform.LocalPosition.X);
+        Assert.Equal(1, finished);
+    }
+
     [Fact]
     public void Tweens_on_scaled_time_stop_with_the_time_scale_and_several_share_an_object()
     {

@@ -156,4 +156,34 @@ public class LayoutTests : IDisposable
         Assert.True(label.finalScale < 1f);
         Assert.True(label.printedSize.X <= 100.5f);
     }
+
+    /// <summary>
+    /// Lines as "run|run/next line" (a bold run starred, a coloured one marked with its red byte) with the shrink
+    /// factor and printed size: what the layout must give, run by run, whatever buffers it reuses.
+    /// </summary>
+    [Theory]
+    [InlineData("aaaa bbbb cccc", 100, LabelOverflow.ResizeHeight, 0, "aaaa bbbb/cccc 1.00 94x48")]
+    [InlineData("aaaa    bbbb  ", 60, LabelOverflow.ResizeHeight, 0, "aaaa/bbbb   1.00 56x48")]
+    [InlineData("aa[ff0000]bb cc[-] dd [b]ee ff[/b]", 60, LabelOverflow.ResizeHeight, 0, "aa|bb#255/cc#255| dd/*ee ff 1.00 50x72")]
+    [InlineData("가나다라마바사 ab가cd", 100, LabelOverflow.ResizeHeight, 0, "가나다라마/바사 ab가/cd 1.00 100x72")]
+    [InlineData("one\\ntwo\nthree\n\n", 100, LabelOverflow.ResizeHeight, 0, "one/two/three// 1.00 55x120")]
+    [InlineData("one\\ntwo\nthree", 100, LabelOverflow.ClampContent, 0, "one 1.00 33x24")]
+    [InlineData("one two three four five", 50, LabelOverflow.ResizeHeight, 2, "one/two 1.00 33x48")]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", 100, LabelOverflow.ShrinkContent, 0, "abcdefghijklmno/pqrstuvwxyz 0.60 99x28")]
+    [InlineData("[b]1340[/b] gold", 100, LabelOverflow.ResizeFreely, 0, "*1340| gold 1.00 94x24")]
+    [InlineData("a<hi>b <lo>c", 30, LabelOverflow.ResizeHeight, 0, "a?/b/?c 1.00 22x72")]
+    [InlineData("", 100, LabelOverflow.ResizeHeight, 0, " 1.00 0x24")]
+    [InlineData("[[]x] [zz]", 100, LabelOverflow.ShrinkContent, 0, "[x] [zz] 1.00 83x24")]
+    public void Labels_lay_out_runs_lines_and_sizes(string text, int width, LabelOverflow overflow, int maxLines, string expected)
+    {
+        var label = Widget<UILabel>(_ui.Root, "label", width, 30);
+        label.fontSize = 20;
+        label.overflowMethod = overflow;
+        label.maxLineCount = maxLines;
+        label.text = text.Replace("<hi>", "\ud800", StringComparison.Ordinal).Replace("<lo>", "\udc00", StringComparison.Ordinal); // lone halves of a pair
+        label.UpdateLayout();
+        var lines = string.Join("/", label.Lines.Select(l => string.Join("|", l.Select(r => (r.Bold ? "*" : "") + r.Text.Replace('\uFFFD', '?') + (r.Color == label.color ? "" : "#" + (int)(r.Color.R * 255))))));
+        var described = $"{lines} {label.finalScale:0.00} {label.printedSize.X:0.##}x{label.printedSize.Y:0.##}";
+        Assert.Equal(expected, described);
+    }
 }

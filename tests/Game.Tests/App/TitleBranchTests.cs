@@ -134,7 +134,6 @@ public class TitleBranchTests
         }
         Assert.True(f.Panel.IsShown);
         Assert.StartsWith(QMLocalization.Get("title", 17) + marker, f.Panel.Text);
-        ManagerCS.StandinActions.Clear();
         f.Panel.OnClickButton();
         if (gone == Gone.Channels)
         {

@@ -102,7 +102,8 @@ public sealed class ChatLinkTests : IDisposable
             f.E.Frames(119, 0.25f);
             Assert.Equal(answered, f.Server.Answered);
             f.E.Frames(1, 0.25f);
-            Assert.True(a.AwaitingKeepAlive);
+            // the answer may already be in when the frame returns: the frames pumped now advance no time, so only the
+            // keep-alive sent on the 120th frame can be answered
             f.Pump(() => f.Server.Answered == answered + 1 && !a.AwaitingKeepAlive, "the keep-alive answered");
 
             f.Server.Answering = false;

@@ -148,13 +148,13 @@ public sealed class CinemaTests : IDisposable
         Assert.False(GameData.EnterLobby.bRewardMessage); // an empty box: no new-mail mark
         Assert.False(Bar.TopUINewMarks[(int)TopUINewMark.PostBox].ActiveSelf);
 
-        var asked = ManagerCS.StandinActions.Count;
+        var made = LinkFixture.Made().Count;
         hub.IsTopUILock = true;
         Bar.OnClickPostBoxBtn();
         Bar.OnClickPopupMenuBtn();
         f.E.Frames(10, Dt);
         Assert.Equal(1, f.RequestsOf(PacketType.GetMessageBoxContentsRequestParameter));
-        Assert.Equal(asked, ManagerCS.StandinActions.Count); // locked: the menu asked nothing
+        Assert.Equal(made, LinkFixture.Made().Count); // locked: neither button opened anything
         hub.IsTopUILock = false;
     }
 

@@ -15,7 +15,6 @@ public sealed class LobbyButtonsAnswerTests : CoreTest
     public LobbyButtonsAnswerTests()
     {
         LobbyState.Reset();
-        ManagerCS.StandinActions.Clear();
         ui = new GameObject("UIController").AddComponent<UIController>();
         E.Frames(2);
         ui.UIFinance!.SetTopUI(UIState.MainLobby);
@@ -65,7 +64,6 @@ public sealed class LobbyButtonsAnswerTests : CoreTest
         // the screen changed, its entry request went to the server, the way to a building began, or a popup opened
         var answered = ui.State != UIState.MainLobby
                        || E.Log.Contains("[UIController] ChangeUI ") // its entry request went out (no server answers here)
-                       || ManagerCS.StandinActions.Count > 0
                        || AskedServer() // it asked the server for the feature's data
                        || (Top is { } top && top != menu);
         Assert.True(answered, contents + " did nothing");

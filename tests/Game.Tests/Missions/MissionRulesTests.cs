@@ -80,6 +80,25 @@ public sealed class MissionRulesTests : IDisposable
         Assert.Equal([MissionUpdated.MissionKind.Daily, MissionUpdated.MissionKind.Achievement], MissionUpdated.instance.MissionList.Select(m => m.Kind));
     }
 
+    [Fact]
+    public void The_toast_brings_a_row_a_second_and_every_row_rests_in_place_before_the_first_one_hides()
+    {
+        var hub = ManagerCS.instance;
+        hub.MissionData.AddRange([new Numeric32 { value = 1 }, new Numeric32 { value = 11 }, new Numeric32 { value = 101 }]);
+        hub.MissionNoticePopup();
+        var toast = MissionUpdated.instance;
+        List<float> Rows() => toast.Grid!.Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.LocalPosition.X).ToList();
+        void Until(float seconds) => kit.Engine.FramesUntil(() => Engine.Runtime.Time.TimeSinceStart >= seconds, 2000, 0.02f);
+        var start = Engine.Runtime.Time.TimeSinceStart;
+        Until(start + 2.6f);
+        Assert.Equal(3, Rows().Count);
+        Assert.True(Rows()[2] < -100f, "the third row has just begun to slide in");
+        Until(start + 4.1f);
+        Assert.Equal([0f, 0f, 0f], Rows()); // all three in place, the first still a second and more from its end
+        Until(start + 5.6f);
+        Assert.Equal([0f, 0f], Rows());
+    }
+
     private static PerformMissionTask Task(int id, byte done, byte taken) => new() { uidx = id, bdone = done, btaking = taken };
 
     [Fact]

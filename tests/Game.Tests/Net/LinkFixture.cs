@@ -61,7 +61,6 @@ internal sealed class LinkFixture : IDisposable
         NetworkCS.CurErrorCode = ErrorCode.Success;
         NetworkCS.UserAccount = new AccountData();
         NetworkCS.GlobalCryption = new Cryption(WireVectors.TransportKey, WireVectors.TransportIV);
-        ManagerCS.StandinActions.Clear();
         if (ManagerCS.HasInstance) ManagerCS.instance.Asset_Datas = null;
         QMLocalization.Reset();
         TableManagerCS.instance.ErrorMsgTable!.list = new();

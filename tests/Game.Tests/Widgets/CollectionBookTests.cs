@@ -357,6 +357,10 @@ public sealed class CollectionBookTests : IDisposable
             var steps = popup.growInfoIcons.Select(g => $"{Hero(g.beforeIcon)} | {Hero(g.materialHeroIcon)} + {Item(g.materialItemIcon)} > {Hero(g.afterIcon)}");
             string M(int n) => QMLocalization.Format("Dictionary", 82, n);
             Assert.Equal(new[] { $"1001 | 1001 {M(2)} + [b]7 > 1011", $"1011 | 1011 {M(3)} + [b]9 > 1021", "- | - + - > -" }, steps);
+            // the forms before and after a step show in their own colours, unmasked; the material hero keeps the book's look
+            var shown = popup.growInfoIcons.Take(2).SelectMany(g => new[] { g.beforeIcon, g.afterIcon })
+                .Select(p => p!.GetComponentInChildren<IconManage_Hero>()!).ToList();
+            Assert.All(shown, i => Assert.False(i.HeroImage!.greyscale || i.MaskObject!.ActiveSelf));
         }
         finally
         {

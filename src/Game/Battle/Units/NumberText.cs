@@ -42,8 +42,14 @@ public class NumberText : Behaviour
     [NotCopied] private Dictionary<LabelBillboard, (string Text, int Depth)>? _authored;
     [NotCopied] private float _hideAt = -1f;
 
-    /// <summary>World units of one scatter step of a hit number.</summary>
-    public const float ScatterStep = 0.1f;
+    /// <summary>
+    /// One scatter step of a hit number, in the labels' own units (screen pixels): a step is a good part of a number's
+    /// height, so numbers of hits that land together stand apart instead of on top of each other.
+    /// </summary>
+    public const float ScatterStep = 20f;
+
+    /// <summary>World units of one scatter step when no camera sees the number (a headless battle).</summary>
+    public const float ScatterStepWithoutCamera = 0.1f;
 
     /// <summary>Shows the number at the remembered start point (taken from where the number stands on the first show).</summary>
     public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth)
@@ -60,9 +66,9 @@ public class NumberText : Behaviour
         var start = new Vector3(startPos.X, startPos.Y, FirstLocalPos.Z);
         if (decisionType <= ManagerCS.DamageDecisionType.Critical)
         {
-            var x = ScatterStep * Rand.Range(-12, 12);
-            var y = ScatterStep * Rand.Range(0, 8);
-            start += ScatterInParent(x, y);
+            var x = Rand.Range(-12, 12);
+            var y = Rand.Range(0, 8);
+            start += ScatterInParent(start, x, y);
         }
         Transform.LocalPosition = start;
         var shown = NumberInfos.Find(i => i.DecisionType == decisionType);
@@ -107,18 +113,44 @@ public class NumberText : Behaviour
     public LabelBillboard? ShownLabel { get; private set; }
 
     /// <summary>
-    /// A scatter of <paramref name="sideways"/> along the screen and <paramref name="up"/> upwards (world units), in
-    /// the parent's local space. The parent turns with its unit, so a step along its own x would go towards or away
-    /// from the camera on a unit seen side-on, and the number would drop onto the unit's head instead of beside it.
+    /// A scatter of <paramref name="sideways"/> steps along the screen and <paramref name="up"/> steps upwards from
+    /// <paramref name="start"/>, in the parent's local space. The step is measured on the screen, as the labels are:
+    /// the start point is projected by the camera that draws the number, moved by whole steps of screen pixels and
+    /// taken back into the world at the same depth. Without such a camera the steps are world units along the main
+    /// camera's right (or the world's x) and up. The parent turns with its unit, so a step along its own x would go
+    /// towards or away from the camera on a unit seen side-on.
     /// </summary>
-    private Vector3 ScatterInParent(float sideways, float up)
+    private Vector3 ScatterInParent(Vector3 start, int sideways, int up)
     {
-        var right = Camera.Main?.Transform.Right ?? Vector3.UnitX;
-        right.Y = 0f;
-        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
-        var world = right * sideways + Vector3.UnitY * up;
-        if (Transform.Parent is not { } parent) return world;
-        return parent.InverseTransformPoint(parent.Position + world);
+        var parent = Transform.Parent;
+        var from = parent is null ? start : parent.TransformPoint(start);
+        var main = Camera.Main;
+        Vector3 world;
+        if (Viewer(main, GameObject.Layer) is { } cam && cam.WorldToScreenPoint(from) is { Z: > 0f } screen)
+        {
+            var moved = screen + new Vector3(ScatterStep * sideways, -ScatterStep * up, 0f);
+            world = cam.ScreenToWorldPoint(moved) - from;
+        }
+        else
+        {
+            var right = main?.Transform.Right ?? Vector3.UnitX;
+            right.Y = 0f;
+            right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
+            world = (right * sideways + Vector3.UnitY * up) * ScatterStepWithoutCamera;
+        }
+        if (parent is null) return world;
+        return parent.InverseTransformPoint(from + world) - start;
+    }
+
+    /// <summary>The camera that draws a layer: the main camera when it does, else the first that does.</summary>
+    private static Camera? Viewer(Camera? main, int layer)
+    {
+        if (main is not null && main.Draws(layer)) return main;
+        foreach (var c in Camera.AllCameras)
+        {
+            if (c.Draws(layer)) return c;
+        }
+        return null;
     }
 
     protected override void Update()

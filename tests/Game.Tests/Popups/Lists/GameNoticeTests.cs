@@ -44,7 +44,6 @@ public sealed class GameNoticeTests : CoreTest
     {
         NativeBinding.WebViewEnable = false;
         NativeBinding.UrlOpener = opened.Add;
-        ManagerCS.StandinActions.Clear();
     }
 
     public override void Dispose()

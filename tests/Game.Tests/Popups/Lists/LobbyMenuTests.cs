@@ -15,7 +15,6 @@ public sealed class LobbyMenuTests : CoreTest
     public LobbyMenuTests()
     {
         ui = new GameObject("UIController").AddComponent<UIController>();
-        ManagerCS.StandinActions.Clear();
         Lobby.ContentsRows.OpenAll();
     }
 

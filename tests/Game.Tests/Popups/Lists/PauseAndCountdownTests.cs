@@ -11,6 +11,7 @@ namespace Game.Tests.Popups.Lists;
 public sealed class PauseAndCountdownTests : CoreTest
 {
     private readonly List<bool> switches = new();
+    private readonly List<string> left = new();
 
     public override void Dispose()
     {
@@ -21,7 +22,7 @@ public sealed class PauseAndCountdownTests : CoreTest
     private PopupIngamePause Pause()
     {
         var popup = PopupManager.instance.MakePopup<PopupIngamePause>(ePopupType.IngamePause, false, true)!;
-        popup.Set(() => ManagerCS.StandinActions.Add("worldmap"), () => ManagerCS.StandinActions.Add("lobby"), paused =>
+        popup.Set(() => left.Add("worldmap"), () => left.Add("lobby"), paused =>
         {
             switches.Add(paused);
             Time.TimeScale = paused ? 1.5f : 1f; // the battle's own switch sets its play speed
@@ -58,10 +59,10 @@ public sealed class PauseAndCountdownTests : CoreTest
         var below = PopupManager.instance.MakePopup<PopupCommon>(ePopupType.Common)!;
         var popup = Pause();
         Assert.True(below.GameObject.ActiveSelf);
-        ManagerCS.StandinActions.Clear();
+        left.Clear();
         ListsKit.Click(popup.WordmapBtn!);
         ListsKit.Click(popup.LobbyBtn!);
-        Assert.Equal(["worldmap", "lobby"], ManagerCS.StandinActions);
+        Assert.Equal(["worldmap", "lobby"], left);
     }
 
     private static (GameObject Root, UILabel Label) LabelObject()

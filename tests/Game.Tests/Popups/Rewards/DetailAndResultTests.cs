@@ -104,7 +104,6 @@ public class DetailAndResultTests : RewardsTest
         Assert.Equal(("8", "9"), (popup.BefLevelLabel!.text, popup.CurLevelLabel!.text));
         Assert.Empty(popup.Rows);
         popup.ClosePopup(); // the back key's path
-        Assert.Empty(ManagerCS.StandinActions);
         Assert.Equal(1, ManagerCS.instance.MissionNoticeCalls);
         Assert.Equal(0, Popups.GetPopupStackCount());
     }

@@ -12,7 +12,6 @@ public abstract class RewardsTest : CoreTest
     protected RewardsTest()
     {
         GameConstraints.PopupBlockDefaultTime = 50;
-        ManagerCS.StandinActions.Clear();
     }
 
     protected static PopupManager Popups => PopupManager.instance;

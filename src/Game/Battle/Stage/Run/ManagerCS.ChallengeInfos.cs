@@ -10,6 +10,13 @@ namespace Game.Core;
 /// </summary>
 public sealed partial class ManagerCS
 {
+    /// <summary>
+    /// The arousal dungeon chosen for the next arousal run: the arousal entry popup and the result screen's next and
+    /// previous levels set it; the arousal team formation, its title, its battle start and the battle's synastry
+    /// ratio read it. The soft restart clears it.
+    /// </summary>
+    public ArousalDungeonTable.DungeonInfo? SelectArousalDungeonData;
+
     public TowerFortressChallengeInfo? TowerFortressInfo;
 
     public GuildRaidChallengeInfo? GuildRaidInfo;

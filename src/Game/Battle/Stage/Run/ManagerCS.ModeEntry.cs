@@ -91,7 +91,6 @@ public sealed partial class ManagerCS
     /// <summary>The notice a mode whose entry popup cannot be made shows on the world map (its screen's title).</summary>
     public static void ShowModeNotBuilt(UIState mode)
     {
-        Record("mode entry " + mode);
         PlaceholderNotice.Show(QMLocalization.Get("topUI", (int)mode));
     }
 

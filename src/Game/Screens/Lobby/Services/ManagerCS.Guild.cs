@@ -16,6 +16,13 @@ namespace Game.Core;
 // client copy, then the caller's continuation runs, then the broadcasts; an error answer shows its popup only.
 public sealed partial class ManagerCS
 {
+    /// <summary>
+    /// The player's guild-raid standing (the guild's previous raid rank and difficulty): the lobby entry and the
+    /// own-guild answer fill them, leaving or losing the guild and the "not a guild member" error clear them; the
+    /// lobby's rank icon and the chat login read them.
+    /// </summary>
+    public int UserGuildRaidRank, UserGuildRaidDifficulty;
+
     private static void Send<T>(PacketType type, object? record, Action<T, string> onAnswer, voidDelegate? okdlg = null) =>
         NetworkConnection.instance.NetCommand(type, record, ContentAnswers.Reply(onAnswer, okdlg));
 

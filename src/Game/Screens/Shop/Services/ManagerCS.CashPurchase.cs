@@ -362,6 +362,13 @@ public sealed partial class ManagerCS
 
     // ---- prices and ids ----
 
+    /// <summary>
+    /// The cash products of this market as the title's product answer lists them (the title fills it at start-up):
+    /// the map from a product index to its store product id and price, read by the price texts, the purchase and
+    /// the platform store's price look-up. The first product of an index counts.
+    /// </summary>
+    public List<BasicCashProductDesc> BasicCashProductlist = new();
+
     /// <summary>The price text of a cash product for its buttons.</summary>
     public string GetProductPrice(int manidx)
     {

@@ -30,17 +30,30 @@ public sealed class PopupDictionaryGrowInfo : PopupBase
             var slot = growInfoIcons[i];
             var row = limitGroups[i];
             if (rules?.Find(r => r is not null && r.heroidx == row.uidx) is not { } rule) continue;
-            HeroIcon(slot.beforeIcon, row.uidx, 0);
+            InColour(HeroIcon(slot.beforeIcon, row.uidx, 0));
             HeroIcon(slot.materialHeroIcon, row.uidx, rule.mherocnt);
             if (slot.materialItemIcon is not null) ManagerCS.instance.MakeRewardIcon(slot.materialItemIcon, RewardType.CraftMaterial, rule.mitemidx, rule.mitemcnt);
-            if (limitGroups.Find(r => r.grade == row.grade + 1) is { } next) HeroIcon(slot.afterIcon, next.uidx, 0);
+            if (limitGroups.Find(r => r.grade == row.grade + 1) is { } next) InColour(HeroIcon(slot.afterIcon, next.uidx, 0));
         }
     }
 
-    private static void HeroIcon(GameObject? parent, int hero, int materials)
+    private static IconManage_Hero? HeroIcon(GameObject? parent, int hero, int materials)
     {
-        if (parent is null) return;
+        if (parent is null) return null;
         var node = new HeroCommonCollectionCatalog.HeroNode { heroidx = hero, got = 1, bnew = 0 };
-        ManagerCS.instance.MakeIcon<IconManage_Hero>(parent, ManagerCS.eIconType.Hero, false)?.SetDictionaryHeroIcon(node, materials, false, 1f);
+        var icon = ManagerCS.instance.MakeIcon<IconManage_Hero>(parent, ManagerCS.eIconType.Hero, false);
+        icon?.SetDictionaryHeroIcon(node, materials, false, 1f);
+        return icon;
+    }
+
+    /// <summary>
+    /// The book's icon without a material count is the greyed, masked look of a hero not to be had; the heroes before
+    /// and after a step are the line's own forms, so they show unmasked in their own colours.
+    /// </summary>
+    private static void InColour(IconManage_Hero? icon)
+    {
+        if (icon is null) return;
+        icon.ActiveMaskObject(false);
+        if (icon.HeroImage is { } picture) picture.greyscale = false;
     }
 }

@@ -1,0 +1,30 @@
+using WindowHost;
+
+namespace Client.Tests;
+
+public class ServerDayTests
+{
+    /// <summary>
+    /// A scene's server clock stays on one day for the length of any run, whatever the hour the run starts at, and is
+    /// the real clock itself when the day is far from its end.
+    /// </summary>
+    [Theory]
+    [InlineData("2026-12-28T12:00:00", 0)]
+    [InlineData("2026-12-28T22:59:59", 0)]
+    [InlineData("2026-12-28T23:00:00", 60)]
+    [InlineData("2026-12-28T23:59:59", 60)]
+    [InlineData("2026-12-31T23:30:00", 60)] // the year's last day too
+    public void The_server_s_day_holds_for_a_whole_run(string start, int minutesBack)
+    {
+        var begin = DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture);
+        var real = begin;
+        var clock = ServerDay.Steady(begin, () => real);
+        Assert.Equal(begin.AddMinutes(-minutesBack), clock());
+        for (var minutes = 0; minutes < 59; minutes += 1)
+        {
+            real = begin.AddMinutes(minutes);
+            Assert.Equal(begin.AddMinutes(-minutesBack).Date, clock().Date);
+            Assert.Equal(real.AddMinutes(-minutesBack), clock()); // real time goes on at its own pace
+        }
+    }
+}
