@@ -32,14 +32,31 @@ public class StageWindowTests
         var green = fightPx.Count(150, 100, 810, 400, c => c.G > 185 && c.G > c.R + 50 && c.B < 90);
         var gauges = fightPx.Count(150, 100, 810, 400, c => Near(c, 255, 74, 58, 14));
         Assert.True(green > 300 || gauges > 60, $"no goblins around the knight (green {green}, gauges {gauges})");
-        // the plain numbers rise above the gauges (faded and anti-aliased pixels count too: the grass and the path have
-        // far less blue; the knight's white helmet stays below), a critical one is orange wherever it stands
-        var plain = fightPx.Count(150, 100, 810, 205, c => c.R > 200 && c.G > 190 && c.B > 150);
-        var critical = fightPx.Count(150, 100, 810, 400, c => c.R > 230 && c.G is > 140 and < 200 && c.B < 70);
-        Assert.True(plain + critical > 150, $"no damage numbers (plain {plain}, critical {critical})");
+        // the demo took the picture in the frame that showed two hit numbers apart from each other and said where
+        // they stand: each one's box holds its style's letters
+        var numbers = System.Text.RegularExpressions.Regex.Matches(r.Output, @"stage demo: number (\w+) (\S+) box (\d+),(\d+),(\d+),(\d+)");
+        Assert.True(numbers.Count >= 2, "the demo named fewer than two hit numbers\n" + r.Output);
+        foreach (System.Text.RegularExpressions.Match n in numbers)
+        {
+            int At(int i) => int.Parse(n.Groups[i].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var kind = n.Groups[1].Value;
+            var text = n.Groups[2].Value;
+            var letters = fightPx.Count(At(3), At(4), At(5), At(6), NumberColour(kind));
+            Assert.True(letters > 15 * text.Length, $"the {kind} number {text} is not drawn in its box ({letters} pixels of its colour)");
+        }
         var map2 = new PngPixels(PngImage.Load(Path.Combine(dir, names[2])));
         Assert.True(map2.Count(300, 40, 660, 300, c => c.R > c.G + 25 && c.B > c.G + 45) > 1500, "no ogre on map 2");
         // the leader's HP bar in the bottom-left panel
         Assert.True(map2.Count(90, 440, 310, 470, c => Near(c, 90, 224, 106, 40)) > 500, "no HP bar");
     }
+
+    /// <summary>The letters' colour of a hit number's style (anti-aliased edges left out).</summary>
+    private static Func<(int R, int G, int B), bool> NumberColour(string kind) => kind switch
+    {
+        "Normal" => c => c.R > 200 && c.G > 190 && c.B > 150,
+        "Critical" => c => c.R > 230 && c.G is > 140 and < 200 && c.B < 70,
+        "Crash" => c => c.R > 220 && c.G is > 50 and < 120 && c.B is > 30 and < 100,
+        "Miss" => c => c.B > 220 && c.R is > 150 and < 210 && c.G is > 170 and < 230,
+        _ => throw new Xunit.Sdk.XunitException("not a hit number's style: " + kind),
+    };
 }

@@ -25,6 +25,12 @@ public class SupporterWindowTests
         var px = new PngPixels(PngImage.Load(shot));
         var robe = px.Count(520, 200, 870, 415, c => c.B > c.R + 80 && c.B > c.G + 20);
         Assert.True(robe > 800, $"no summoned mage in the fight ({robe} blue pixels)");
-        Assert.True(px.Count(120, 590, 420, 620, c => c.G > 170 && c.R < 140 && c.B < 140) > 1500, "no leader HP bar");
+        // the leader panel's HP bar, as long as the HP the demo saw in that frame (a full bar is about 2,700 such pixels)
+        var shown = System.Text.RegularExpressions.Regex.Match(r.Output, @"supporter demo: leader HP bar (-?[0-9.]+)");
+        Assert.True(shown.Success, "the demo did not say how full the leader's HP bar is");
+        var fill = float.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(fill > 0.1f, $"the leader's HP bar is hidden or empty ({fill})");
+        var bar = px.Count(120, 590, 420, 620, c => c.G > 170 && c.R < 140 && c.B < 140);
+        Assert.True(bar > 2700 * fill * 0.6f, $"no leader HP bar ({bar} green pixels for a bar {fill:P0} full)");
     }
 }

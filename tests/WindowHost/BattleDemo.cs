@@ -1,11 +1,15 @@
 using System.Collections;
+using System.Numerics;
 using DevServer;
 using Engine.Core;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.Text;
+using Engine.World;
 using Game.App;
 using Game.Battle.Stage.Pve;
+using Game.Battle.Units;
 using Game.Battle.Units.Hero;
 using Game.Battle.Units.Monster;
 using Game.Core;
@@ -145,6 +149,43 @@ internal static class BattleDemo
     public static PveManager? Stage => ManagerCS.instance.pveManager;
 
     public static LeaderAction? Leader => ManagerCS.instance.LeaderObject?.GetComponent<LeaderAction>();
+
+    /// <summary>A hit number over a monster as it stands on the screen this frame: its style, its text and the box its letters fill.</summary>
+    public readonly record struct ShownNumber(string Kind, string Text, int Left, int Top, int Right, int Bottom)
+    {
+        public bool Overlaps(ShownNumber o) => Left < o.Right && o.Left < Right && Top < o.Bottom && o.Top < Bottom;
+
+        /// <summary>The line a scene prints for a test to find the number in its picture.</summary>
+        public override string ToString() =>
+            FormattableString.Invariant($"number {Kind} {Text} box {Left},{Top},{Right},{Bottom}");
+    }
+
+    /// <summary>The given floating numbers that show, each with its box on the screen (those behind the camera left out).</summary>
+    public static List<ShownNumber> Shown(IEnumerable<NumberText> numbers)
+    {
+        var list = new List<ShownNumber>();
+        foreach (var n in numbers)
+        {
+            if (!n.Alive() || !n.GameObject.ActiveInHierarchy || n.ShownLabel is not { } label || !label.GameObject.ActiveInHierarchy) continue;
+            if (!label.TryGetScreenPoint(out var at)) continue;
+            var text = Markup.Strip(label.Text);
+            var size = label.FontSize * label.Scale;
+            var half = new Vector2(TextMetrics.Width(FontSet.Default, text, size) / 2 + 2, size / 2);
+            list.Add(new ShownNumber(label.GameObject.Name, text, (int)(at.X - half.X), (int)(at.Y - half.Y), (int)(at.X + half.X), (int)(at.Y + half.Y)));
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The hit numbers over the monsters that lie wholly inside the screen rectangle and overlap no other floating
+    /// number (the heroes' own included).
+    /// </summary>
+    public static List<ShownNumber> ClearNumbers(int left, int top, int right, int bottom)
+    {
+        var all = Shown(WorldSystem.Current?.Active<NumberText>() ?? []);
+        return Shown(Monsters.SelectMany(m => m.DamageCountObjectList))
+            .Where(n => n.Left >= left && n.Top >= top && n.Right <= right && n.Bottom <= bottom && all.Count(n.Overlaps) == 1).ToList();
+    }
 
     /// <summary>The monsters of the enemy list that still exist.</summary>
     public static List<MonsterAction> Monsters => (ManagerCS.instance.EnemyList ?? []).Where(e => e.Alive())

@@ -41,6 +41,9 @@ public static partial class TestScenes
 
         private const string Demo = "stage demo";
 
+        /// <summary>The part of the 960 × 540 window between the HUD's corners where the fight's numbers are looked for.</summary>
+        private static readonly (int Left, int Top, int Right, int Bottom) FightArea = (150, 60, 810, 400);
+
         private static void Shot(string name) => BattleDemo.Shot(Demo, name);
 
         private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
@@ -85,15 +88,21 @@ public static partial class TestScenes
             yield return Wait(() => Monsters.Count >= 3 && Monsters.All(m => !m.IsSpawnType), 10, "the monsters");
             var fresh = Monsters.ToDictionary(m => m, m => m.MonsterHP);
             Hold(Key.Space);
-            // the first swings land: their numbers rise over the goblins, all three still standing
+            // the first swings land: their numbers rise over the goblins
             float Lost() => fresh.Sum(p => p.Value - p.Key.MonsterHP);
             yield return Wait(() => Lost() > 0, 10, "the first hit");
-            var first = Lost();
-            // half a second of game time, not of the machine's: a loaded machine plays fewer frames in real time
-            var hitAt = Time.TimeSinceStart;
-            yield return Wait(() => Lost() > first * 1.5f || Time.TimeSinceStart - hitAt > 0.5f, 5, "the second hit");
-            yield return new WaitSeconds(0.1f);
+            // the goblins last until the picture (their HP raised for it, given back after), which is taken in the frame
+            // that shows two numbers apart from each other over the field, whatever the dice made of them; the demo
+            // says where they stand, so the test looks for each one in its own box
+            const float Lasting = 1e5f;
+            var standing = Monsters.Where(m => !m.GetMonsterDeath()).ToList();
+            foreach (var m in standing) m.MonsterHP += Lasting;
+            List<BattleDemo.ShownNumber> Apart() => BattleDemo.ClearNumbers(FightArea.Left, FightArea.Top, FightArea.Right, FightArea.Bottom);
+            yield return Wait(() => Apart().Count >= 2, 10, "two hit numbers apart");
             Shot("stage-fight.png");
+            foreach (var n in Apart()) Console.WriteLine("stage demo: " + n);
+            yield return null;
+            foreach (var m in standing) m.MonsterHP = MathF.Max(1f, m.MonsterHP - Lasting);
             yield return Fight(10f);
             yield return Seconds(1.8f);
             yield return WalkTo(Volume(2));

@@ -70,6 +70,9 @@ public static partial class TestScenes
             yield return Wait(() => (Supporter(0)!.IsAttackMode || Supporter(1)!.IsAttackMode) && Summoned(0) && Summoned(1)
                 && BattleDemo.Monsters.All(m => !m.IsColorChange), 20, "a supporter's swing");
             BattleDemo.Shot(Demo, "supporters.png");
+            // the leader panel's HP bar as this frame draws it: the goblins' blows of the wait may have shortened it
+            var bar = stage.UserLeaderInfo_UI?.HPProgress is { } hp && hp.GameObject.ActiveInHierarchy ? hp.value : -1f;
+            Console.WriteLine(FormattableString.Invariant($"supporter demo: leader HP bar {bar:0.000}"));
             var s0 = Supporter(0)!;
             var s1 = Supporter(1)!;
             Console.WriteLine("supporter demo: both summoned; slot 1 " + s0.LastFrameStep + ", slot 2 " + s1.LastFrameStep);

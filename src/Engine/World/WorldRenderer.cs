@@ -40,12 +40,13 @@ internal static class WorldRenderer
         var lists = _listsInUse ? new PassLists() : _lists;
         _listsInUse = true;
         var volume = new ViewVolume(view);
+        var pass = Interlocked.Increment(ref _passNumber);
         try
         {
             foreach (var rend in renderers)
             {
                 if (!cam.Draws(rend.GameObject.Layer)) continue;
-                var m = WorldMath.LocalToWorld(rend.Transform);
+                var m = WorldMath.LocalToWorld(rend.Transform, pass);
                 var bounded = rend.TryBounds(m, out var center, out var radius);
                 // what lies wholly outside the view is not sent to the backend (nor counts as seen)
                 if (bounded && !volume.MayContain(center, radius * CullMargin + 0.05f)) continue;
@@ -88,6 +89,9 @@ internal static class WorldRenderer
 
     private static readonly PassLists _lists = new();
     private static bool _listsInUse;
+
+    /// <summary>Counts the passes; the world matrices a pass works out are kept under its number.</summary>
+    private static long _passNumber;
 
     /// <summary>Near to far, then in the order they were met (a stable order every frame).</summary>
     private static readonly Comparison<Queued> NearToFar = (a, b) =>
