@@ -117,6 +117,14 @@ def upsert(sheet, rows):
 STRIP_W, STRIP_H, PITCH = 180, 100, 352
 
 
+def outlined(node):
+    """A caption drawn over a picture: a dark rim all round its letters, so it reads wherever the picture is bright."""
+    for c in node["components"]:
+        if c["type"] == "UILabel":
+            c["fields"]["effectStyle"] = "Outline"
+    return node
+
+
 def banner(kind, row, name, order, title, sub):
     return {"name": name, "layer": "UI", "components": [
         {"type": "LobbyEventBannerList", "fields": {"eventType": kind, "eventTexture": ref("Picture", "UITexture"),
@@ -124,7 +132,7 @@ def banner(kind, row, name, order, title, sub):
         "children": [
             tex("Picture", STRIP_W, STRIP_H, "ffffffff", 3, asset=banner_picture(name)),
             tex("Shade", STRIP_W, 36, "00000080", 4, (0, -31)),
-            localized(text("Title1", title, STRIP_W - 12, 28, 19, 5, (0, 14)), caption_key(order)),
+            localized(outlined(text("Title1", title, STRIP_W - 12, 28, 19, 5, (0, 14))), caption_key(order)),
             localized(text("Title2", sub, STRIP_W - 12, 22, 12, 5, (0, -31), color="f2e0b0ff"), caption_key(order, True)),
         ]}
 

@@ -336,7 +336,7 @@ def chat_view(name, w, h, pos, size, big):
     list_y = h / 2 - 4 - list_h / 2
     view = obj(name, children=[
         obj("Frame", pos, children=[
-            box("Back", w, h, "0c1018f0", 1),
+            box("Back", w, h, "0c1018ff", 1),  # opaque: the battle HUD under the result must not show through
             obj("Scroll", (0, list_y, 0), [
                 {"type": "UIPanel", "fields": {"depth": 41 + (2 if big else 0), "clipping": "SoftClip", "baseClipRegion": [0, 0, w - 12, list_h]}},
                 {"type": "UIScrollView", "fields": {"movement": "Vertical"}}], [

@@ -135,8 +135,9 @@ TEXTS = [
 ]
 
 # the raid's reaches for the sample world, whose raid boss is of a hero's size: heroes swing and cast from beside it
-RAID_REACHES = [("BossRaid_Attack_Melee_Distance", 3), ("BossRaid_Attack_Range_Distance", 7), ("BossRaid_Skill_Melee_Distance", 4),
-                ("BossRaid_Skill_Range_Distance", 8), ("BossRaid_Attack_Melee_Distance_Auto", 3), ("BossRaid_Attack_Range_Distance_Auto", 7),
+# (a melee hero swings from 2 so its swing's hit volume reaches the boss's body)
+RAID_REACHES = [("BossRaid_Attack_Melee_Distance", 2), ("BossRaid_Attack_Range_Distance", 7), ("BossRaid_Skill_Melee_Distance", 4),
+                ("BossRaid_Skill_Range_Distance", 8), ("BossRaid_Attack_Melee_Distance_Auto", 2), ("BossRaid_Attack_Range_Distance_Auto", 7),
                 ("BossRaid_Skill_Melee_Distance_Auto", 4), ("BossRaid_Skill_Range_Distance_Auto", 8)]
 
 

@@ -33,7 +33,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend()
     {
         _renderer = new RaylibRenderer(_draws);
-        _renderer3D = new RaylibRenderer3D(_draws);
+        _renderer3D = new RaylibRenderer3D(_draws, _renderer.Blended);
     }
 
     public string Name => "raylib";
@@ -207,6 +207,7 @@ public sealed class RaylibBackend : IBackend
 
     public void EndFrame()
     {
+        _renderer.Blended();
         _renderer.EndFrameClip();
         RaylibTextures.Sweep();
         RL.EndDrawing(); // also reads the device's events once
@@ -315,20 +316,43 @@ internal sealed partial class RaylibRenderer(RaylibDrawCounter draws) : IRendere
     /// <summary>The texture raylib's shapes are drawn with (its one white pixel).</summary>
     private static uint ShapesTexture => Rlgl.GetTextureIdDefault();
 
+    private bool _unblended;
+
+    /// <summary>Sets the blend state the next draw needs (see <see cref="OpaqueRun"/>), drawing raylib's batch first when it changes.</summary>
+    private void BlendFor(bool opaque, float area)
+    {
+        var unblended = OpaqueRun.Unblended(_unblended, opaque, area);
+        if (unblended == _unblended) return;
+        Rlgl.DrawRenderBatchActive();
+        draws.Flushed();
+        if (unblended) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+        _unblended = unblended;
+    }
+
+    /// <summary>Blending back on: for draws that blend, a 3D pass and the end of the frame.</summary>
+    internal void Blended() => BlendFor(false, 0);
+
+    private static float Area(RectF r) => System.Math.Abs(r.Width * r.Height);
+
     public void FillRect(RectF rect, Engine.Math.Color color)
     {
+        if (color.A8 == 0) return; // fully transparent: blending would leave every pixel as it is
+        BlendFor(color.A8 == 255, Area(rect));
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
         draws.Quads(ShapesTexture, 1);
     }
 
     public void DrawRectOutline(RectF rect, Engine.Math.Color color, float thickness = 1f)
     {
+        BlendFor(color.A8 == 255, 0);
         RL.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRaylib(color));
         draws.Quads(ShapesTexture, 4);
     }
 
     public void DrawDebugText(string text, Vector2 position, float size, Engine.Math.Color color)
     {
+        Blended();
         RL.DrawText(text, (int)position.X, (int)position.Y, (int)size, ToRaylib(color));
         var glyphs = 0;
         foreach (var c in text)

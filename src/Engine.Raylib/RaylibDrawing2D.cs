@@ -33,12 +33,14 @@ internal sealed partial class RaylibRenderer
 
     public void DrawImage(ImageAsset image, RectF source, RectF dest, Engine.Math.Color tint, bool greyscale = false)
     {
+        if (tint.A8 == 0) return; // fully transparent: blending would leave every pixel as it is
         var tex = RaylibTextures.Get(image, greyscale);
         if (tex is not { } t)
         {
             FillRect(dest, tint);
             return;
         }
+        BlendFor(tint.A8 == 255 && RaylibTextures.Opaque(image), Area(dest));
         RL.DrawTexturePro(t, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, ToRaylib(tint));
         draws.Quads(t.Id, 1);
@@ -46,13 +48,16 @@ internal sealed partial class RaylibRenderer
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Engine.Math.Color color)
     {
+        if (color.A8 == 0) return;
         if (!Wound(ref b, ref c, a)) return;
+        BlendFor(color.A8 == 255, 0);
         RL.DrawTriangle(a, b, c, ToRaylib(color));
         draws.Quads(ShapesTexture, 1); // raylib draws a triangle as a quad with a doubled corner
     }
 
     public void DrawImageTriangle(ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Engine.Math.Color tint, bool greyscale = false)
     {
+        if (tint.A8 == 0) return;
         var tex = RaylibTextures.Get(image, greyscale);
         if (tex is not { } t)
         {
@@ -65,6 +70,7 @@ internal sealed partial class RaylibRenderer
             (b, c) = (c, b);
             (uvB, uvC) = (uvC, uvB);
         }
+        BlendFor(tint.A8 == 255 && RaylibTextures.Opaque(image), 0);
         var col = ToRaylib(tint);
         // starting a triangle batch resets the texture, so the texture is set after it
         Rlgl.Begin((int)DrawMode.Triangles);
@@ -94,13 +100,14 @@ internal sealed partial class RaylibRenderer
 
     public void DrawText(FontSet font, string text, Vector2 position, float size, Engine.Math.Color color)
     {
-        if (string.IsNullOrEmpty(text) || size < 1) return;
+        if (string.IsNullOrEmpty(text) || size < 1 || color.A8 == 0) return;
         if (font.Files.Count == 0)
         {
             // no font file found at all: the built-in Latin font keeps the screen readable
             DrawDebugText(text, position, size, color);
             return;
         }
+        Blended();
         var chain = RaylibFonts.For(font);
         chain.Ensure(text, size);
         var x = position.X;
@@ -140,6 +147,30 @@ internal static class RaylibTextures
     {
         public Texture2D Texture;
         public Texture2D? Grey;
+        public bool Opaque; // every pixel fully opaque (the grey copy keeps the alpha)
+    }
+
+    /// <summary>Whether every pixel of an image's texture (made already) is fully opaque.</summary>
+    public static bool Opaque(ImageAsset image) => image.RendererHandle is Entry { Opaque: true };
+
+    /// <summary>Whether every pixel of a decoded image is fully opaque: formats without alpha are, others are read through.</summary>
+    private static unsafe bool AllOpaque(Image img)
+    {
+        switch (img.Format)
+        {
+            case PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5 or PixelFormat.UncompressedR8G8B8:
+                return true;
+            case PixelFormat.UncompressedR8G8B8A8:
+                var bytes = (byte*)img.Data;
+                var n = (long)img.Width * img.Height;
+                for (long i = 0; i < n; i++)
+                {
+                    if (bytes[i * 4 + 3] != 255) return false;
+                }
+                return true;
+            default:
+                return false; // other formats are not read through: drawn blended, as before
+        }
     }
 
     private static readonly List<ImageAsset> Uploaded = new();
@@ -162,7 +193,7 @@ internal static class RaylibTextures
                 EngineLog.Warning($"image '{image.Name}' could not be decoded");
                 return null;
             }
-            e = new Entry { Texture = RL.LoadTextureFromImage(img) };
+            e = new Entry { Texture = RL.LoadTextureFromImage(img), Opaque = AllOpaque(img) };
             RL.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
             RL.UnloadImage(img);
             image.RendererHandle = e;
@@ -364,6 +395,9 @@ internal static class RaylibFonts
             var cps = face.Codepoints.OrderBy(c => c).ToArray();
             face.Font = RL.LoadFontFromMemory(Path.GetExtension(_set.Files[fileIndex]).ToLowerInvariant(), bytes, step, cps, cps.Length);
             face.Loaded = face.Font.GlyphCount > 0;
+            // the atlas keeps its empty gaps around each glyph, but a glyph is drawn with one texel of them only: the
+            // filter reads no further, and the rest is fully transparent (drawn, it would leave the pixels as they were)
+            face.Font.GlyphPadding = System.Math.Min(face.Font.GlyphPadding, DrawnGlyphPadding);
             if (face.Loaded) RL.SetTextureFilter(face.Font.Texture, TextureFilter.Bilinear);
             face.Advance.Clear();
             if (!face.Loaded) return;
@@ -376,6 +410,9 @@ internal static class RaylibFonts
                 face.Advance[cp] = info.AdvanceX > 0 || mark ? info.AdvanceX : RL.GetGlyphAtlasRec(face.Font, cp).Width;
             }
         }
+
+        /// <summary>Texels of the atlas's transparent gap drawn around a glyph: enough for the bilinear filter's reach.</summary>
+        private const int DrawnGlyphPadding = 1;
 
         private static byte[]? TryRead(string file)
         {

@@ -17,7 +17,7 @@ namespace Engine.RaylibBackend;
 /// Shading is one directional light with an ambient term, done by a small shader; outlines are drawn as
 /// an enlarged back-face hull, dissolve discards by a noise threshold, flash mixes towards a colour.
 /// </summary>
-internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRenderer3D, IDisposable
+internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action blended) : IRenderer3D, IDisposable
 {
     private static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
     private PrimitiveSet _primitives = null!;
@@ -139,6 +139,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
     public void BeginCamera(in CameraView view)
     {
         EnsureReady();
+        blended(); // a pass drawn among the 2D draws starts from the blend state its draws expect
         var r = view.PixelRect;
         var screenH = RL.GetScreenHeight();
         _camera = new Camera3D
@@ -261,15 +262,18 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
     private Texture2D DefaultTexture => _defaultTexture ??=
         new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>A loaded texture (none when it could not be read) and, when every pixel is one colour, that colour.</summary>
-    private readonly record struct LoadedTexture(Texture2D? Texture, Raylib_cs.Color? Solid);
+    /// <summary>
+    /// A loaded texture (none when it could not be read), when every pixel is one colour that colour, and whether every
+    /// pixel is fully opaque.
+    /// </summary>
+    private readonly record struct LoadedTexture(Texture2D? Texture, Raylib_cs.Color? Solid, bool Opaque);
 
     private Texture2D? Texture(string name) => Load(name).Texture;
 
     private LoadedTexture Load(string name)
     {
         if (_textures.TryGetValue(name, out var t)) return t;
-        var loaded = new LoadedTexture(null, null);
+        var loaded = new LoadedTexture(null, null, false);
         var data = WorldAssets.Find(name);
         if (data is not null)
         {
@@ -277,7 +281,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
             var img = RL.LoadImageFromMemory(string.IsNullOrEmpty(ext) ? ".png" : ext, data);
             if (img.Width > 0)
             {
-                loaded = new LoadedTexture(RL.LoadTextureFromImage(img), SolidColor(img));
+                loaded = new LoadedTexture(RL.LoadTextureFromImage(img), SolidColor(img), Opaque(img));
                 RL.UnloadImage(img);
             }
         }
@@ -308,6 +312,50 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
         }
     }
 
+    /// <summary>Whether every pixel of an image is fully opaque (read once, when the texture is made).</summary>
+    private static bool Opaque(Image img)
+    {
+        if (img.Format is PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR5G6B5 or PixelFormat.UncompressedR8G8B8
+            or PixelFormat.UncompressedR32G32B32 or PixelFormat.UncompressedR16G16B16)
+        {
+            return true;
+        }
+        var colors = RL.LoadImageColors(img);
+        try
+        {
+            var n = img.Width * img.Height;
+            for (var i = 0; i < n; i++)
+            {
+                if (colors[i].A != 255) return false;
+            }
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImageColors(colors);
+        }
+    }
+
+    /// <summary>
+    /// Whether a draw in this style writes only fully opaque pixels, given whether its texture is opaque (the white
+    /// texture a draw without one, or with one that could not be read, takes is): then blending would give the drawn
+    /// colour itself, so it is drawn without reading the pixels under it.
+    /// </summary>
+    internal static bool WritesOpaque(in DrawStyle style, bool textureOpaque) =>
+        style.Look != MaterialLook.Translucent && style.Color.A8 == 255 && textureOpaque;
+
+    private bool WritesOpaque(in DrawStyle style) =>
+        WritesOpaque(style, style.Texture is not { } name || Load(name) is not { Texture: not null, Opaque: false });
+
+    /// <summary>Draws a mesh on its own in the look set last; opaque looks without blending.</summary>
+    private void DrawMeshAlone(in Mesh mesh, in Matrix4x4 world, bool opaque)
+    {
+        if (opaque) Rlgl.DisableColorBlend();
+        RL.DrawMesh(mesh, _material, ToRaylib(world));
+        if (opaque) Rlgl.EnableColorBlend();
+        draws.Mesh(mesh.TriangleCount);
+    }
+
     public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
     {
         if (!_inPass) return;
@@ -330,8 +378,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
             Rlgl.SetCullFace(1);
         }
         SetStyle(style);
-        RL.DrawMesh(mesh, _material, ToRaylib(world));
-        draws.Mesh(mesh.TriangleCount);
+        DrawMeshAlone(mesh, world, WritesOpaque(style));
     }
 
     /// <summary>Which batch a primitive joins: none (drawn on its own), the opaque, the dissolving or the translucent one.</summary>
@@ -427,11 +474,8 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws) : IRender
         if (model is not { } m) return false;
         DrawBatch();
         SetStyle(style);
-        for (var i = 0; i < m.MeshCount; i++)
-        {
-            RL.DrawMesh(m.Meshes[i], _material, ToRaylib(world));
-            draws.Mesh(m.Meshes[i].TriangleCount);
-        }
+        var opaque = WritesOpaque(style);
+        for (var i = 0; i < m.MeshCount; i++) DrawMeshAlone(m.Meshes[i], world, opaque);
         return true;
     }
 

@@ -19,8 +19,9 @@ namespace WindowHost;
 /// room on the loopback room server opens the party room as its master; the master switches the AI players of slots 2
 /// to 4 on and says a line in the room chat (raid-party.png), which the large chat view shows (raid-chat.png). Everyone
 /// being ready, the start counts down into the raid battle (raid-battle.png); the reported hits fell the boss, the room
-/// ends the battle and the result rolls the party's dice (raid-result.png); the board leads back to the lobby. Frames are
-/// counted, never wall-clock time.
+/// ends the battle and the result rolls the party's dice (raid-result.png); the board's *Try again* rejoins the room and
+/// the lobby reopens the party room (raid-party-again.png), which the player leaves for the lobby. Frames are counted,
+/// never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
@@ -35,6 +36,15 @@ public static partial class TestScenes
 
         private static string Slots(BossRaidParty party) => string.Join(" | ", party.UserObject.Select(s =>
             s.Transform.Find("join")?.GameObject.ActiveSelf != true ? "-" : s.Transform.Find("join/name")?.GetComponent<Engine.UI.UILabel>()?.text ?? ""));
+
+        /// <summary>The aggro bar of the player's own row on the raid HUD (0 to 1).</summary>
+        private static float OwnAggro(PveManager stage)
+        {
+            var own = stage.MoUserDataList.Find(u => u.accidx == NetworkCS.UserAccount.pid);
+            var i = own is null ? -1 : stage.RaidUserInfoIdx.IndexOf(own.cu_id);
+            return i < 0 || i >= stage.RaidUserInfo.Count ? 0f
+                : stage.RaidUserInfo[i].Transform.Find("assume")?.GetComponent<Engine.UI.UIProgressBar>()?.value ?? 0f;
+        }
 
         public override IEnumerator Drive()
         {
@@ -94,11 +104,12 @@ public static partial class TestScenes
             var stage = GameObject.Find(PveManager.ObjectName)!.GetComponent<PveManager>()!;
             // the party plays on the raid's auto: the own hero walks up and swings, the room moves the AI players and the boss
             yield return Until(() => stage.MoBoss is { } b && b.MonsterHP < b.Datas!.maxHp && stage.bShieldOn, 60 * 60, "the party's hits and the boss's shield");
+            yield return Until(() => OwnAggro(stage) > 0f, 60 * 60, "the own hero's hits in the room's aggro");
             yield return Until(() => stage.RaidDefDown is { ActiveSelf: true }, 60 * 60, "the boss's defence-down");
             yield return Frames(20);
             Console.WriteLine("battle: party " + string.Join(",", stage.MoUserDataList.Select(u => u.accidx)) + "; heroes "
                               + stage.MoLeaderDataList.Count + "; boss " + stage.BossHPLayer?.text + " " + stage.BossHPLabel?.text
-                              + "; shield " + stage.bShieldOn + "; def down " + stage.RaidDefDownSeconds?.text);
+                              + "; shield " + stage.bShieldOn + "; def down " + stage.RaidDefDownSeconds?.text + "; own aggro " + (OwnAggro(stage) > 0f ? "drawn" : "none"));
             Shot("raid-battle.png");
             yield return Frames(3);
             // the party's hits fell the boss; the room ends the battle
@@ -114,7 +125,22 @@ public static partial class TestScenes
             yield return Frames(60 * 4);
             Shot(Path.GetFileName(ScreenshotPath ?? "raid-board.png"));
             yield return Frames(3);
-            result.GotoMainLobby();
+
+            // try again: the room link stays open, the lobby reopens the party room with the same party
+            result.GotoBossRaidParty();
+            yield return Until(() => UIController.instance is { State: UIState.BossRaidParty } && Screen<BossRaidParty>() is not null
+                                     && ManagerCS.instance.GetBossRaidUserData(NetworkCS.UserAccount.pid) is not null, 60 * 60, "the party room after trying again");
+            yield return Frames(40);
+            var again = Screen<BossRaidParty>()!;
+            Console.WriteLine("again: " + ManagerCS.instance.BossRaidEnterRoomResponseType + "; " + again.Title?.text + "; " + Slots(again) + "; start " + again.StartLabel?.text
+                              + "; link " + (NetworkCS.MOServer?.theSockdesc is not null));
+            Shot("raid-party-again.png");
+            yield return Frames(3);
+            again.SelectExitLeavePartyBtn();
+            yield return Until(() => UIController.instance is { State: not UIState.BossRaidParty }, 60 * 30, "the party room left");
+            yield return Frames(30);
+            Console.WriteLine("left: " + UIController.instance!.State);
+            Ui.PopUI();
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 60 * 60, "the lobby after the raid");
             yield return Frames(30);
             Console.WriteLine("back: " + UIController.instance!.State);

@@ -431,10 +431,14 @@ public sealed partial class RoomHandlers
         Broadcast(room, new SetAIPlayerNotification { memberNo = ai.memberNo, teamidx = ai.bSet ? ai.ai_teamidx : 0, roletype = ai.roletype }, member);
     }
 
+    /// <summary>A member plays again: the room waits for a new start, the member is back in the camp (not ready) and the others are told.</summary>
     private void TryAgain(ServerRoom room, RoomMember member, Flow.TryAgainPlay_Request again)
     {
         room.State = BossRaidRoomState.WAIT;
         room.BossHP = samples.bossHP;
+        room.Battle = null;
+        member.Ready = false;
+        Broadcast(room, new ChangePlayerStateNotification { accidx = member.Accidx, statecode = (int)PlayerState.WaitCamp }, member);
         member.Peer?.Send(Frame(new Flow.TryAgainPlay_Response
         {
             roomNo = room.Number, memberNo = member.Slot, bMaster = member.Master, roleType = member.Sample.roleType,

@@ -20,6 +20,10 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>The world matrix worked out in a drawing pass, and the pass's number (see WorldMath.LocalToWorld's pass form).</summary>
+    internal Matrix4x4 PassMatrix;
+    internal long MatrixPass;
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;

@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// The physics step's search for pairs that may touch. Only a pair with a trigger in it can touch (two solids never
-/// do), so only the triggers' reaches (each bound grown by the way it travelled) go in square cells of the ground
-/// plane, and every collider looks in the cells its own reach covers. The very large reaches, and any out of the
-/// grid's range, meet everyone. The pairs come sorted by the step's list order (first by the earlier collider, then
-/// by the later), each once, so they are met as a test of every pair would meet them.
+/// The physics step's search for pairs that may touch. Each collider's reach (its bound grown by the way it
+/// travelled) covers square cells of the ground plane, and two reaches may meet when they share a cell; the very large
+/// reaches, and any out of the grid's range, meet everyone. Only a pair with a trigger in it can touch (two solids
+/// never do), so every collider is held against the triggers only: each trigger in turn when there are few, else
+/// through the cells the triggers' reaches fill. The pairs come sorted by the step's list order (first by the earlier
+/// collider, then by the later), each once, so they are met as a test of every pair would meet them.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -16,19 +17,24 @@ internal sealed class BroadPhase
 
     private const int WideCells = 4;
 
+    /// <summary>Up to this many triggers, holding each collider against each trigger is cheaper than filling cells.</summary>
+    private const int FewTriggers = 32;
+
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly Stack<List<int>> _spare = new();
     private readonly List<int> _triggers = new();
     private readonly List<int> _wideTriggers = new();
     private readonly List<long> _pairs = new();
+    private long[] _sorted = [];
+    private int[] _rowStart = [], _cursor = [], _seenBy = [];
     private (int X0, int X1, int Z0, int Z1)[] _range = [];
     private bool[] _wide = [];
 
     /// <summary>
     /// The pairs of the n colliders (centre, bound, travel and whether each is a trigger) whose reaches may meet and
-    /// that hold a trigger, as <see cref="Pair"/> numbers in list order, each once; the list is reused by the next call.
+    /// that hold a trigger, as <see cref="Pair"/> numbers in list order, each once; valid until the next call.
     /// </summary>
-    public List<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int n)
+    public ReadOnlySpan<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int n)
     {
         foreach (var list in _cells.Values)
         {
@@ -43,6 +49,7 @@ internal sealed class BroadPhase
         {
             _range = new (int, int, int, int)[System.Math.Max(n, _range.Length * 2)];
             _wide = new bool[_range.Length];
+            _seenBy = new int[_range.Length];
         }
         for (var i = 0; i < n; i++)
         {
@@ -51,8 +58,63 @@ internal sealed class BroadPhase
             reach += 1e-3f + MathF.Abs(reach) * 1e-5f; // rounding never loses a pair
             _wide[i] = !(reach >= 0 && reach <= WideCells * CellSize) || !(MathF.Abs(c.X) < 1e6f) || !(MathF.Abs(c.Z) < 1e6f);
             if (!_wide[i]) _range[i] = (Coord(c.X - reach), Coord(c.X + reach), Coord(c.Z - reach), Coord(c.Z + reach));
-            if (!trigger[i]) continue;
-            _triggers.Add(i);
+            if (trigger[i]) _triggers.Add(i);
+        }
+        if (_triggers.Count == 0) return [];
+        if (_triggers.Count <= FewTriggers) TakeFromFew(trigger, n);
+        else TakeFromCells(trigger, n);
+        return InListOrder(n);
+    }
+
+    /// <summary>The pairs taken (each once), sorted by their earlier collider into rows, then each row by the later one.</summary>
+    private ReadOnlySpan<long> InListOrder(int n)
+    {
+        if (_rowStart.Length < n + 1)
+        {
+            _rowStart = new int[System.Math.Max(n + 1, _rowStart.Length * 2)];
+            _cursor = new int[_rowStart.Length];
+        }
+        if (_sorted.Length < _pairs.Count) _sorted = new long[System.Math.Max(_pairs.Count, _sorted.Length * 2)];
+        Array.Clear(_rowStart, 0, n + 1);
+        foreach (var pair in _pairs) _rowStart[Pair(pair).First + 1]++;
+        for (var r = 0; r < n; r++) _rowStart[r + 1] += _rowStart[r];
+        Array.Copy(_rowStart, _cursor, n);
+        foreach (var pair in _pairs) _sorted[_cursor[Pair(pair).First]++] = pair;
+        for (var r = 0; r < n; r++)
+        {
+            var length = _rowStart[r + 1] - _rowStart[r];
+            if (length > 1) Array.Sort(_sorted, _rowStart[r], length);
+        }
+        return _sorted.AsSpan(0, _pairs.Count);
+    }
+
+    /// <summary>
+    /// Few triggers: each collider is held against each trigger, and two reaches share a cell when their cell ranges
+    /// overlap (a wide one meets all).
+    /// </summary>
+    private void TakeFromFew(bool[] trigger, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            var (x0, x1, z0, z1) = _range[i];
+            foreach (var k in _triggers)
+            {
+                if (!Takes(i, k, trigger)) continue;
+                if (!_wide[i] && !_wide[k])
+                {
+                    var r = _range[k];
+                    if (r.X1 < x0 || r.X0 > x1 || r.Z1 < z0 || r.Z0 > z1) continue;
+                }
+                Take(i, k);
+            }
+        }
+    }
+
+    /// <summary>Many triggers: their reaches go in the cells, and each collider looks in the cells its own reach covers.</summary>
+    private void TakeFromCells(bool[] trigger, int n)
+    {
+        foreach (var i in _triggers)
+        {
             if (_wide[i])
             {
                 _wideTriggers.Add(i);
@@ -73,12 +135,15 @@ internal sealed class BroadPhase
                 }
             }
         }
-        if (_triggers.Count == 0) return _pairs;
+        Array.Fill(_seenBy, -1, 0, n);
         for (var i = 0; i < n; i++)
         {
             if (_wide[i])
             {
-                foreach (var k in _triggers) Take(i, k);
+                foreach (var k in _triggers)
+                {
+                    if (Takes(i, k, trigger)) Take(i, k);
+                }
                 continue;
             }
             var (x0, x1, z0, z1) = _range[i];
@@ -87,30 +152,28 @@ internal sealed class BroadPhase
                 for (var z = z0; z <= z1; z++)
                 {
                     if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                    foreach (var k in list) Take(i, k);
+                    foreach (var k in list)
+                    {
+                        if (_seenBy[k] == i || !Takes(i, k, trigger)) continue; // a trigger met in two cells is taken once
+                        _seenBy[k] = i;
+                        Take(i, k);
+                    }
                 }
             }
-            foreach (var k in _wideTriggers) Take(i, k);
+            foreach (var k in _wideTriggers)
+            {
+                if (Takes(i, k, trigger)) Take(i, k);
+            }
         }
-        // a pair is met once from each trigger in it and once for each cell the two share: keep one, in order
-        _pairs.Sort();
-        var kept = 0;
-        for (var p = 0; p < _pairs.Count; p++)
-        {
-            if (kept == 0 || _pairs[p] != _pairs[kept - 1]) _pairs[kept++] = _pairs[p];
-        }
-        _pairs.RemoveRange(kept, _pairs.Count - kept);
-        return _pairs;
     }
+
+    /// <summary>Whether collider i takes its pair with trigger k: a pair of two triggers is taken by the earlier one only.</summary>
+    private static bool Takes(int i, int k, bool[] trigger) => k != i && (k > i || !trigger[i]);
 
     /// <summary>The earlier and the later collider of a pair number.</summary>
     public static (int First, int Second) Pair(long pair) => ((int)(pair >> 32), (int)(uint)pair);
 
-    private void Take(int i, int k)
-    {
-        if (i == k) return;
-        _pairs.Add(i < k ? ((long)i << 32) | (uint)k : ((long)k << 32) | (uint)i);
-    }
+    private void Take(int i, int k) => _pairs.Add(i < k ? ((long)i << 32) | (uint)k : ((long)k << 32) | (uint)i);
 
     private static int Coord(float v) => (int)MathF.Floor(v / CellSize);
 

@@ -21,6 +21,11 @@ public abstract class Collider : Behaviour
 
     internal bool SkipSweep;
 
+    /// <summary>The shape the collider had in a trigger step (its number, and the world that stepped), so the next step can test the path between.</summary>
+    internal WorldShape SteppedShape;
+    internal long SteppedNumber;
+    internal PhysicsWorld? SteppedBy;
+
     /// <summary>
     /// Says the object jumped rather than moved (a warp, a respawn): the next trigger step does not test the
     /// path from its old place, so it does not touch the volumes in between.

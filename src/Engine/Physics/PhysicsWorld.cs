@@ -19,7 +19,7 @@ public sealed class PhysicsWorld
     private readonly WorldSystem _world;
     private readonly uint[] _ignore = new uint[Layers.Count];
     private readonly Dictionary<(Collider, Collider), bool> _touching = new();
-    private readonly Dictionary<Collider, WorldShape> _previous = new();
+    private long _stepNumber;
 
     internal PhysicsWorld(WorldSystem world) => _world = world;
 
@@ -83,7 +83,8 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             shapes[i] = c.GetShape();
-            previous[i] = !c.SkipSweep && _previous.TryGetValue(c, out var p) ? p : shapes[i];
+            // the shape of the last step, for a collider that was in it
+            previous[i] = !c.SkipSweep && ReferenceEquals(c.SteppedBy, this) && c.SteppedNumber == _stepNumber ? c.SteppedShape : shapes[i];
             centers[i] = shapes[i].Center;
             bounds[i] = shapes[i].BoundRadius;
             travel[i] = Vector3.Distance(previous[i].Center, centers[i]);
@@ -132,11 +133,14 @@ public sealed class PhysicsWorld
             if (!key.Item1.IsDestroyed && !key.Item2.IsDestroyed) events.Add((key.Item1, key.Item2, 2));
         }
 
-        _previous.Clear();
+        _stepNumber++;
         for (var i = 0; i < n; i++)
         {
-            _previous[colliders[i]] = shapes[i];
-            colliders[i].SkipSweep = false;
+            var c = colliders[i];
+            c.SteppedShape = shapes[i];
+            c.SteppedNumber = _stepNumber;
+            c.SteppedBy = this;
+            c.SkipSweep = false;
         }
 
         // handlers may make or destroy colliders: the events are sent from a copy of the step's list

@@ -30,22 +30,55 @@ internal sealed class StepScheduler
     /// <summary>Resumes the steps whose waits are over (all but the end-of-frame ones).</summary>
     public void RunFrame()
     {
-        var snapshot = _steps.ToArray();
-        foreach (var s in snapshot)
+        var snapshot = Copy(_steps, ref _spareSteps);
+        try
         {
-            if (!s.IsDone && s.Wait != WaitKind.EndOfFrame && IsReady(s)) Advance(s);
+            foreach (var s in snapshot)
+            {
+                if (!s.IsDone && s.Wait != WaitKind.EndOfFrame && IsReady(s)) Advance(s);
+            }
+        }
+        finally
+        {
+            Return(snapshot, ref _spareSteps);
         }
         _steps.RemoveAll(s => s.IsDone);
     }
 
     public void RunEndOfFrame()
     {
-        var snapshot = _steps.ToArray();
-        foreach (var s in snapshot)
+        var snapshot = Copy(_steps, ref _spareSteps);
+        try
         {
-            if (!s.IsDone && s.Wait == WaitKind.EndOfFrame && s.WaitFrame <= _runtime.FrameCount) Advance(s);
+            foreach (var s in snapshot)
+            {
+                if (!s.IsDone && s.Wait == WaitKind.EndOfFrame && s.WaitFrame <= _runtime.FrameCount) Advance(s);
+            }
+        }
+        finally
+        {
+            Return(snapshot, ref _spareSteps);
         }
         _steps.RemoveAll(s => s.IsDone);
+    }
+
+    // The passes walk a copy (a step started or ended meanwhile does not disturb the walk). The copy's list is kept
+    // for the next pass; a pass run from inside another (a step that steps the runtime) takes a list of its own.
+    private List<StepHandle>? _spareSteps = new();
+    private List<InvokeEntry>? _spareInvokes = new();
+
+    private static List<T> Copy<T>(List<T> from, ref List<T>? spare)
+    {
+        var list = spare ?? new List<T>(from.Count);
+        spare = null;
+        list.AddRange(from);
+        return list;
+    }
+
+    private static void Return<T>(List<T> list, ref List<T>? spare)
+    {
+        list.Clear();
+        spare = list;
     }
 
     private bool IsReady(StepHandle s)
@@ -222,7 +255,21 @@ internal sealed class StepScheduler
     public void RunInvokes()
     {
         var now = _runtime.Time.Time;
-        foreach (var e in _invokes.ToArray())
+        var snapshot = Copy(_invokes, ref _spareInvokes);
+        try
+        {
+            RunInvokes(snapshot, now);
+        }
+        finally
+        {
+            Return(snapshot, ref _spareInvokes);
+        }
+        _invokes.RemoveAll(e => e.Cancelled);
+    }
+
+    private static void RunInvokes(List<InvokeEntry> due, double now)
+    {
+        foreach (var e in due)
         {
             if (e.Cancelled) continue;
             if (!e.Owner.Alive())
@@ -240,7 +287,6 @@ internal sealed class StepScheduler
             if (e.Repeat > 0) e.Due += e.Repeat;
             else e.Cancelled = true;
         }
-        _invokes.RemoveAll(e => e.Cancelled);
     }
 
     private static string SafeName(Component c)

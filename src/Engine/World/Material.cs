@@ -139,7 +139,29 @@ public sealed class Material : ISharedAsset
     public IEnumerable<string> PropertyNames => _props.Keys;
 
     /// <summary>The properties set on the material with their values (colours, floats, vectors, textures).</summary>
-    internal IEnumerable<KeyValuePair<string, object?>> SetProperties => _props;
+    internal IEnumerable<KeyValuePair<string, object?>> SetProperties => _props.Select(static p => KeyValuePair.Create(p.Key, Unbox(p.Value)));
+
+    /// <summary>
+    /// A colour or number kept in the property table in a box of its own, which a new value is written into: a value
+    /// that changes every frame (a dissolve, a flash) allocates nothing. A box never leaves its material.
+    /// </summary>
+    private sealed class Box<T>(T value)
+    {
+        public T Value = value;
+    }
+
+    private static object? Unbox(object? stored) => stored switch
+    {
+        Box<float> f => f.Value,
+        Box<Color> c => c.Value,
+        _ => stored,
+    };
+
+    private void Set<T>(string name, T value) where T : struct
+    {
+        if (_props.TryGetValue(name, out var old) && old is Box<T> box) box.Value = value;
+        else _props[name] = new Box<T>(value);
+    }
 
     public Color Color
     {
@@ -156,21 +178,12 @@ public sealed class Material : ISharedAsset
     /// <summary>Whether the material has the property, set on it or declared by its shader.</summary>
     public bool HasProperty(string name) => _props.ContainsKey(name) || Shader.DeclaredProperties.Contains(name);
 
-    // a value set again as it is keeps its stored box (a tint put back every frame allocates nothing)
-    public void SetColor(string name, Color value)
-    {
-        if (_props.TryGetValue(name, out var old) && old is Color c && c.Equals(value)) return;
-        _props[name] = value;
-    }
+    public void SetColor(string name, Color value) => Set(name, value);
 
-    public void SetFloat(string name, float value)
-    {
-        if (_props.TryGetValue(name, out var old) && old is float f && f.Equals(value)) return;
-        _props[name] = value;
-    }
+    public void SetFloat(string name, float value) => Set(name, value);
     public void SetVector(string name, Vector4 value) => _props[name] = value;
     public void SetTexture(string name, Texture? value) => _props[name] = value;
-    public void SetInt(string name, int value) => _props[name] = (float)value;
+    public void SetInt(string name, int value) => Set(name, (float)value);
 
     public Color GetColor(string name) => Get(name, Color.White, out _);
     public float GetFloat(string name) => Get(name, 0f, out _);
@@ -185,10 +198,18 @@ public sealed class Material : ISharedAsset
 
     private bool TryGet<T>(string name, out T value)
     {
-        if (_props.TryGetValue(name, out var v) && v is T t)
+        if (_props.TryGetValue(name, out var v))
         {
-            value = t;
-            return true;
+            if (v is Box<T> box)
+            {
+                value = box.Value;
+                return true;
+            }
+            if (v is T t)
+            {
+                value = t;
+                return true;
+            }
         }
         value = default!;
         return false;
@@ -206,7 +227,8 @@ public sealed class Material : ISharedAsset
     /// <summary>Takes over every property of another material (the shader stays).</summary>
     public void CopyPropertiesFromMaterial(Material other)
     {
-        foreach (var (k, v) in other._props) _props[k] = v;
+        // values, not boxes: the two materials change apart from here on
+        foreach (var (k, v) in other._props) _props[k] = v is Box<float> or Box<Color> ? Rebox(v) : v;
         RenderQueue = other.RenderQueue;
     }
 
@@ -228,6 +250,8 @@ public sealed class Material : ISharedAsset
             _ => new DrawStyle(look, color, tex),
         };
     }
+
+    private static object Rebox(object box) => box is Box<float> f ? new Box<float>(f.Value) : new Box<Color>(((Box<Color>)box).Value);
 
     private string? GetTextureQuiet(string name) => TryGet<Texture?>(name, out var t) ? t?.Name : null;
 

@@ -187,4 +187,19 @@ public static class WorldMath
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
         return t.Parent is null ? local : local * LocalToWorld(t.Parent);
     }
+
+    /// <summary>
+    /// The same matrix within drawing pass <paramref name="pass"/>: each transform's is worked out once a pass and
+    /// kept on it with the pass's number (nothing moves while a pass gathers its renderers), so the parts of a model
+    /// share their parents' matrices. A new pass number makes every kept matrix old.
+    /// </summary>
+    internal static Matrix4x4 LocalToWorld(Transform t, long pass)
+    {
+        if (t.MatrixPass == pass) return t.PassMatrix;
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var m = t.Parent is null ? local : local * LocalToWorld(t.Parent, pass);
+        t.PassMatrix = m;
+        t.MatrixPass = pass;
+        return m;
+    }
 }

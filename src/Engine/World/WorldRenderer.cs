@@ -29,7 +29,9 @@ internal static class WorldRenderer
 
     /// <summary>
     /// One camera's pass: opaque renderers of its layers near to far (a depth-tested backend then shades most pixels
-    /// once), the very large ones (grounds) after them, then translucent ones far to near, then particles.
+    /// once), the very large ones (grounds, backdrops) after them, near to far among themselves (a ground before the
+    /// backdrop behind it, which then shades only what the ground leaves open), then translucent ones far to near,
+    /// then particles.
     /// </summary>
     public static void DrawPass(WorldSystem world, Camera cam, IRenderer3D r3, List<Renderer> renderers, List<ParticleEmitter> emitters)
     {
@@ -40,19 +42,20 @@ internal static class WorldRenderer
         var lists = _listsInUse ? new PassLists() : _lists;
         _listsInUse = true;
         var volume = new ViewVolume(view);
+        var pass = Interlocked.Increment(ref _passNumber);
         try
         {
             foreach (var rend in renderers)
             {
                 if (!cam.Draws(rend.GameObject.Layer)) continue;
-                var m = WorldMath.LocalToWorld(rend.Transform);
+                var m = WorldMath.LocalToWorld(rend.Transform, pass);
                 var bounded = rend.TryBounds(m, out var center, out var radius);
                 // what lies wholly outside the view is not sent to the backend (nor counts as seen)
                 if (bounded && !volume.MayContain(center, radius * CullMargin + 0.05f)) continue;
                 rend.LastDrawnFrame = world.Runtime.FrameCount;
                 var d = Vector3.DistanceSquared(m.Translation, view.Position);
                 if (rend.IsTranslucent) lists.Translucent.Add(new Queued(rend, m, d, rend.SharedMaterial?.RenderQueue ?? 0, lists.Translucent.Count));
-                else lists.Opaque.Add(new Queued(rend, m, bounded && radius > BackdropRadius ? float.PositiveInfinity : d, 0, lists.Opaque.Count));
+                else lists.Opaque.Add(new Queued(rend, m, d, bounded && radius > BackdropRadius ? LargeGroup : 0, lists.Opaque.Count));
             }
             lists.Opaque.Sort(NearToFar);
             foreach (var q in lists.Opaque) SafeDraw(q.R, r3, q.M);
@@ -78,7 +81,13 @@ internal static class WorldRenderer
     /// <summary>An opaque renderer this large (a ground) is drawn after the other opaque ones, which hide most of it.</summary>
     private const float BackdropRadius = 20f;
 
-    /// <summary>A renderer waiting in its pass: its world matrix, squared distance, render queue and the order it was met.</summary>
+    /// <summary>The opaque group drawn after the others: renderers larger than <see cref="BackdropRadius"/>.</summary>
+    private const int LargeGroup = 1;
+
+    /// <summary>
+    /// A renderer waiting in its pass: its world matrix, squared distance, render queue (for an opaque one its group:
+    /// 0, or <see cref="LargeGroup"/>) and the order it was met.
+    /// </summary>
     private readonly record struct Queued(Renderer R, Matrix4x4 M, float D, int Queue, int Order);
 
     private sealed class PassLists
@@ -89,10 +98,15 @@ internal static class WorldRenderer
     private static readonly PassLists _lists = new();
     private static bool _listsInUse;
 
-    /// <summary>Near to far, then in the order they were met (a stable order every frame).</summary>
+    /// <summary>Counts the passes; the world matrices a pass works out are kept under its number.</summary>
+    private static long _passNumber;
+
+    /// <summary>By group, near to far within it, then in the order they were met (a stable order every frame).</summary>
     private static readonly Comparison<Queued> NearToFar = (a, b) =>
     {
-        var c = a.D.CompareTo(b.D);
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c != 0) return c;
+        c = a.D.CompareTo(b.D);
         return c != 0 ? c : a.Order.CompareTo(b.Order);
     };
 

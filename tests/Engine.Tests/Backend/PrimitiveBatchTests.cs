@@ -28,4 +28,16 @@ public class PrimitiveBatchTests
         Assert.True(kind == k.ToString(), why + ": " + k);
         if (kind != "None") Assert.Equal(abgr, (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
     }
+
+    [Theory]
+    [InlineData("opaque colour, opaque texture", MaterialLook.Tinted, 1f, true, true)]
+    [InlineData("a flash or a dissolve keeps the alpha", MaterialLook.Flash, 1f, true, true)]
+    [InlineData("a texture with see-through pixels", MaterialLook.Tinted, 1f, false, false)]
+    [InlineData("a translucent colour", MaterialLook.Tinted, 0.99f, true, false)]
+    [InlineData("the translucent look", MaterialLook.Translucent, 1f, true, false)]
+    public void A_draw_alone_skips_blending_only_when_every_pixel_it_writes_is_opaque(string why, MaterialLook look, float alpha, bool textureOpaque, bool opaque)
+    {
+        var style = new DrawStyle(look, new Color(0.2f, 0.4f, 0.6f, alpha), Flash: 0.5f);
+        Assert.True(opaque == RaylibRenderer3D.WritesOpaque(style, textureOpaque), why);
+    }
 }

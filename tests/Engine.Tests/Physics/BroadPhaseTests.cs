@@ -30,14 +30,19 @@ public class BroadPhaseTests
             };
             bounds[i] = kind == "on cell edges" ? BroadPhase.CellSize / 2 : 0.2f + (float)random.NextDouble();
             travel[i] = kind == "fast movers" && i % 3 == 0 ? 5f : 0f;
-            trigger[i] = kind == "small and close" || i % 4 == 0; // a close crowd of triggers, else a trigger in four
+            // many triggers (looked up in cells) in two crowds, a few (each held against all) in the others
+            trigger[i] = kind is "small and close" or "far away and not numbers" ? i % 4 != 3 : i % 4 == 0;
         }
-        if (kind == "one very large") bounds[16] = 200f; // a trigger
+        if (kind == "one very large")
+        {
+            bounds[16] = 200f; // a trigger
+            bounds[17] = 200f; // a solid
+        }
         if (kind == "far away and not numbers")
         {
             centers[3] = new Vector3(5e6f, 0, 0);
             centers[8] = new Vector3(float.NaN, 0, 0);
-            bounds[11] = float.PositiveInfinity;
+            bounds[11] = float.PositiveInfinity; // 3 and 11 are solids, 8 a trigger
         }
         return (centers, bounds, travel, trigger);
     }
@@ -48,7 +53,7 @@ public class BroadPhaseTests
     {
         var (centers, bounds, travel, trigger) = Crowd(kind);
         var n = centers.Length;
-        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, n).Select(BroadPhase.Pair).ToList();
+        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, n).ToArray().Select(BroadPhase.Pair).ToList();
         Assert.Equal(found.Order().Distinct(), found); // in list order, each once
         Assert.All(found, p => Assert.True(p.First < p.Second && (trigger[p.First] || trigger[p.Second])));
         for (var i = 0; i < n; i++)

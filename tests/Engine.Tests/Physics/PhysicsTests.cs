@@ -133,6 +133,23 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_that_sat_out_a_step_is_not_swept_from_where_it_was_before()
+    {
+        var (log, mover) = VolumeAndMover();
+        var sphere = mover.GetComponent<SphereCollider>()!;
+        _e.Frames(1, Fixed);
+        sphere.Enabled = false;
+        _e.Frames(1, Fixed);
+        mover.Transform.Position = new Vector3(5, 0, 0); // moved across the volume while it was off
+        sphere.Enabled = true;
+        _e.Frames(2, Fixed);
+        Assert.Empty(log.Events);
+        mover.Transform.Position = new Vector3(-5, 0, 0); // an ordinary move back through it
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, log.Events);
+    }
+
+    [Fact]
     public void Disabling_a_collider_or_making_a_trigger_solid_ends_the_overlap_and_solid_pairs_report_nothing()
     {
         var (log, mover) = VolumeAndMover();

@@ -110,6 +110,29 @@ public class CameraAndDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Each_draw_takes_the_world_matrix_of_its_frame_when_parents_move_between_frames()
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10));
+        var root = new GameObject("unit");
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(root.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var hand = Primitives.Create(PrimitiveType.Cube, "hand", Color.White, collider: false);
+        hand.Transform.SetParent(arm.Transform, false);
+        hand.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var shoulder = Primitives.Create(PrimitiveType.Sphere, "shoulder", Color.White, collider: false);
+        shoulder.Transform.SetParent(arm.Transform, false);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            root.Transform.Position = new Vector3(frame, 0, frame);
+            arm.Transform.LocalRotation = MathUtil.Euler(0, 30 * frame, 0);
+            _e.Frames(1);
+            Assert.Equal(WorldMath.LocalToWorld(hand.Transform), _e.Backend.World.Draws.Single(d => d.What == "Cube").World);
+            Assert.Equal(WorldMath.LocalToWorld(shoulder.Transform), _e.Backend.World.Draws.Single(d => d.What == "Sphere").World);
+        }
+    }
+
+    [Fact]
     public void Translucent_renderers_draw_after_opaque_ones_far_to_near()
     {
         MakeCamera("Main Camera", new Vector3(0, 0, -10));
@@ -126,6 +149,25 @@ public class CameraAndDrawingTests : IDisposable
         _e.Frames(1);
         Assert.Equal(new[] { 5f, 8f, 0f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
         Assert.Equal(MaterialLook.Translucent, _e.Backend.World.Draws[2].Style.Look);
+    }
+
+    [Fact]
+    public void Opaque_renderers_draw_near_to_far_and_the_very_large_ones_after_them_near_to_far_too()
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10));
+        GameObject At(string name, float z, float scale = 1f, PrimitiveType shape = PrimitiveType.Cube)
+        {
+            var go = Primitives.Create(shape, name, Color.White, collider: false);
+            go.Transform.Position = new Vector3(0, 0, z);
+            go.Transform.LocalScale = new Vector3(scale);
+            return go;
+        }
+        At("backdrop", 60, 80, PrimitiveType.Quad); // met first, farthest
+        At("far rock", 9);
+        At("ground", 20, 50);
+        At("near rock", 2);
+        _e.Frames(1);
+        Assert.Equal(new[] { 2f, 9f, 20f, 60f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
     }
 
     [Theory]
@@ -199,6 +241,17 @@ public class CameraAndDrawingTests : IDisposable
         Assert.Equal(("hero_d", Color.Red, 0.4f), (m.GetTexture("_Main_tex")!.Name, m.Color, m.ToStyle().Dissolve));
         Assert.Equal(0f, m.GetFloat("_Nothing"));
         Assert.True(_e.Log.Contains("has no property '_Nothing'"));
+
+        // values written in place stay the material's own: a copy and its source change apart
+        var copy = new Material(m);
+        death.SetFloat(Material.DissolveProperty, 0.9f);
+        m.Color = Color.Blue;
+        m.SetFloat(Material.DissolveProperty, 0.7f);
+        Assert.Equal((Color.Red, 0.4f, 0.7f, 0.9f), (copy.Color, copy.GetFloat(Material.DissolveProperty), m.ToStyle().Dissolve, death.GetFloat(Material.DissolveProperty)));
+        m.SetVector("_Outline", Vector4.One); // a property set again as another kind takes the new kind
+        Assert.Equal((Vector4.One, 0f, false), (m.GetVector("_Outline"), m.GetFloat("_Outline"), m.TryGetFloat("_Outline", out _)));
+        m.SetInt("_Outline", 3);
+        Assert.Equal((3, 3f), (m.GetInt("_Outline"), m.GetFloat("_Outline")));
     }
 
     [Fact]

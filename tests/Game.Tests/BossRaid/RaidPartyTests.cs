@@ -58,6 +58,10 @@ internal sealed class SentToRoom : IRaidRoomSender
     public bool ChooseAdditoryReward(long accidx) => Add("choose");
 
     public bool CancelChooseReward(long accidx) => Add("cancel");
+
+    public bool CheckTryAgainPlay(long accidx) => Add("check again " + accidx);
+
+    public bool TryAgainPlay(long accidx, int atkPW, int defPW, int maxHP) => Add($"again {accidx} {atkPW} {defPW} {maxHP}");
 }
 
 /// <summary>

@@ -156,4 +156,67 @@ public sealed class RaidResultTests : IDisposable
         result.GotoMainLobby();
         Assert.Contains("leave", sent.Sent);
     }
+
+    private static MOStorageValues Values => NetworkCS.MOStorage.Values;
+
+    /// <summary>The result over a raid stage that ended as told (a stage manager that has not set up a battle).</summary>
+    private ResultUI_MO OpenOverStage(MO_STATE ended)
+    {
+        var result = Open(Summary());
+        var stage = new GameObject("raid stage").AddComponent<PveManager>();
+        stage.Mostate = ended;
+        result._PveManager = stage;
+        return result;
+    }
+
+    [Fact]
+    public void Try_again_asks_the_room_then_plays_again_with_the_players_figures_and_the_answer_rejoins_the_room()
+    {
+        var hub = ManagerCS.instance;
+        hub.BossRaidEnterRoomResponseType = BossRaidEnterRoomResponseType.NORMAL;
+        hub.SetBossRaidPlayerRaidCampSettingData("Me", "US", 1850, 1240, 9600);
+        var result = OpenOverStage(MO_STATE.WIN_STATE);
+        result.GotoBossRaidParty();
+        result.GotoBossRaidParty(); // a second press while the room is asked sends nothing more
+        Assert.Single(sent.Sent, s => s == "check again " + Me);
+        Assert.True(result.bTryAgainLoadingActive && result.TryAgainLoadingObj!.ActiveSelf);
+
+        Values.bCheckTryAgainPlayResponse = true;
+        e.Frames(1);
+        Assert.Equal("again 7001 1850 1240 9600", sent.Sent[^1]);
+        Assert.Equal(BossRaidEnterRoomResponseType.NORMAL, hub.BossRaidEnterRoomResponseType);
+
+        var answer = new Flow.TryAgainPlay_Response { memberNo = 1, bMaster = true, roleType = 1, rolelv = 3, atkPW = 1850, defPW = 1240, maxHP = 9600, leaderidx = 1004 };
+        Values.TryAgainPlayResponse = answer;
+        Values.bTryAgainPlayResponse = true;
+        e.Frames(1);
+        Assert.False(result.bTryAgainLoadingActive);
+        Assert.Equal(BossRaidEnterRoomResponseType.RESTART, hub.BossRaidEnterRoomResponseType);
+        Assert.Same(answer, hub.TryAgainPlay_Response);
+        Assert.True(hub.bBossRaidParty);                   // the lobby reopens the party room
+        Assert.True(NetworkCS.bEnterLobbyForBossRaidNoKick); // and the lobby entry keeps the player in the room
+        hub.bBossRaidParty = NetworkCS.bEnterLobbyForBossRaidNoKick = false;
+    }
+
+    [Theory]
+    [InlineData(MO_STATE.GAME_STATE, false, "")]                   // still fighting: nothing is asked
+    [InlineData(MO_STATE.LOSE_STATE, true, "check again 7001")]    // the check fails: its popup, the wait ends
+    public void Try_again_asks_only_after_the_battle_and_an_error_answer_ends_the_wait(MO_STATE ended, bool failCheck, string asked)
+    {
+        var hub = ManagerCS.instance;
+        hub.BossRaidEnterRoomResponseType = BossRaidEnterRoomResponseType.NORMAL;
+        var result = OpenOverStage(ended);
+        result.GotoBossRaidParty();
+        Assert.Equal(asked, string.Join(";", sent.Sent.Where(s => s.Contains("again", StringComparison.Ordinal))));
+        if (failCheck)
+        {
+            MOConnection.MoConnectionErrorCode = ErrorCode.BossRaid_FailedTryAgainRoom;
+            Values.bCheckTryAgainPlayResponse = true;
+            e.Frames(1);
+        }
+        Assert.False(result.bTryAgainLoadingActive);
+        Assert.DoesNotContain(sent.Sent, s => s.StartsWith("again", StringComparison.Ordinal));
+        Assert.Equal(BossRaidEnterRoomResponseType.NORMAL, hub.BossRaidEnterRoomResponseType);
+        Assert.Equal(failCheck, PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is not null);
+    }
 }

@@ -19,6 +19,9 @@ namespace Game.Battle.Hud;
 /// </summary>
 public class InGameSkillButtonBase : Behaviour
 {
+    /// <summary>The icon packs a button's pictures come from, opened on first use (a battle may be the first screen that shows them).</summary>
+    public static readonly ASSET_TYPE[] IconPacks = [ASSET_TYPE.ASSET_ICON_SKILL, ASSET_TYPE.ASSET_ICON_HERO];
+
     public UIEventTrigger? EventTrigger;
     public UITexture? SkillIcon;
     public GameObject? SkillOwnerMark;
@@ -91,9 +94,7 @@ public class InGameSkillButtonBase : Behaviour
         var heroIcon = "";
         if (ManagerCS.HasInstance)
         {
-            // the icon packs are opened on first use (a battle may be the first screen that shows them)
-            ManagerCS.instance.EnsureSlotLoaded((int)ASSET_TYPE.ASSET_ICON_SKILL);
-            ManagerCS.instance.EnsureSlotLoaded((int)ASSET_TYPE.ASSET_ICON_HERO);
+            foreach (var pack in IconPacks) ManagerCS.instance.EnsureSlotLoaded((int)pack);
             heroIcon = ManagerCS.instance.GetHeroCostumeIcon(uIdx, cosIdx, cosManIdx);
         }
         var skill = HeroBaseData is null ? null : tables.SkillPrimaryHeroTable?.FindBasicInfo(HeroBaseData.skillprimary);

@@ -89,23 +89,48 @@ public class PVPAutoSkillButton : Behaviour
     public static bool[] Conditions(PlayersData? data)
     {
         var on = new bool[(int)Condition.Max];
-        if (data?.TroubleDataList is { } troubles)
-        {
-            on[(int)Condition.DeBuff] = troubles.Any(t => t.IsStatDownType());
-            on[(int)Condition.CC] = troubles.Any(t => t.IsCCType());
-            on[(int)Condition.Dot] = troubles.Any(t => t.IsDotDamageType());
-        }
-        on[(int)Condition.Buff] = data?.BuffDataList is { Count: > 0 };
+        FillConditions(data, on);
         return on;
     }
 
-    public void UpdateCondition() => ShowConditions(Conditions(Action?.pLeaderData));
+    private static void FillConditions(PlayersData? data, bool[] on)
+    {
+        Array.Clear(on);
+        if (data?.TroubleDataList is { } troubles)
+        {
+            foreach (var t in troubles)
+            {
+                on[(int)Condition.DeBuff] |= t.IsStatDownType();
+                on[(int)Condition.CC] |= t.IsCCType();
+                on[(int)Condition.Dot] |= t.IsDotDamageType();
+            }
+        }
+        on[(int)Condition.Buff] = data?.BuffDataList is { Count: > 0 };
+    }
 
-    public void InitCondition() => ShowConditions(new bool[(int)Condition.Max]);
+    // the flags worked out this frame, and those the marks and the grid show (none before the first showing)
+    [NotCopied] private readonly bool[] _conditions = new bool[(int)Condition.Max];
+    [NotCopied] private bool[]? _shown;
 
+    public void UpdateCondition()
+    {
+        FillConditions(Action?.pLeaderData, _conditions);
+        ShowConditions(_conditions);
+    }
+
+    public void InitCondition()
+    {
+        Array.Clear(_conditions);
+        ShowConditions(_conditions);
+    }
+
+    /// <summary>Shows the marks of the flags that are on; the grid closes up again only when a mark came or went.</summary>
     private void ShowConditions(bool[] on)
     {
         for (var i = 0; i < ConditionObj.Count && i < on.Length; i++) ConditionObj[i].Show(on[i]);
+        if (_shown is not null && _shown.AsSpan().SequenceEqual(on)) return;
+        _shown ??= new bool[on.Length];
+        on.CopyTo(_shown, 0);
         ConditionGrid?.Reposition();
     }
 

@@ -34,7 +34,14 @@ public partial class PvpManager
     public object? LastEndRequest { get; private set; }
 
     /// <summary>A side stands while one of its heroes is alive or reviving in its reservation.</summary>
-    private static bool SideAlive(GameObject?[] team) => Units(team).Any(u => !u.IsHeroDeath || u.ReservationRunning);
+    private static bool SideAlive(GameObject?[] team)
+    {
+        foreach (var u in new TeamUnits(team))
+        {
+            if (!u.IsHeroDeath || u.ReservationRunning) return true;
+        }
+        return false;
+    }
 
     /// <summary>The wipe-out rule: the player's side down is a loss (even when both fall in one frame); the opponent down is a win.</summary>
     public void UpdateCheckResult()
@@ -73,10 +80,15 @@ public partial class PvpManager
     private static float LivingHp(GameObject?[] team) =>
         Units(team).Where(u => !u.IsHeroDeath && !u.ReservationRunning && (u.pLeaderData?.CurrentHP ?? 0f) > 0f).Sum(u => u.pLeaderData!.CurrentHP);
 
+    // the clock's text, made again only when its second changes
+    private int _clockSeconds;
+    private string? _clockText;
+
     private void ShowClock(int seconds, Color color)
     {
         if (PvpRemainTime is null) return;
-        PvpRemainTime.text = seconds.ToString(CultureInfo.InvariantCulture);
+        if (_clockText is null || _clockSeconds != seconds) (_clockSeconds, _clockText) = (seconds, seconds.ToString(CultureInfo.InvariantCulture));
+        PvpRemainTime.text = _clockText;
         PvpRemainTime.color = color;
     }
 

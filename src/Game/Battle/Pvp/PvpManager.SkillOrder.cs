@@ -44,14 +44,31 @@ public partial class PvpManager
         if (!bEnemyCustomSkillOrder && !IsEnemyTeamTotalCoolTime) OfferSkills(CREATURE_TYPE.PVP_ENEMYTEAM);
     }
 
+    // the side's units while their skills are offered (kept between frames; an offer made from inside one takes a list of its own)
+    private List<PvpAction>? _offerUnits = new();
+
     private void OfferSkills(CREATURE_TYPE side)
     {
-        var units = Units(TeamOf(side)).ToList();
-        foreach (var u in units.Where(IsHealer).Concat(units.Where(u => !IsHealer(u))))
+        var units = _offerUnits ?? new List<PvpAction>();
+        _offerUnits = null;
+        try
         {
-            if (!u.SetPvpSkill_AI(SKILL_KIND.PRIMARY)) continue;
-            StartTeamCoolTime(side);
-            return;
+            foreach (var u in new TeamUnits(TeamOf(side))) units.Add(u);
+            // healers first, then the others, each in slot order
+            for (var healers = 1; healers >= 0; healers--)
+            {
+                foreach (var u in units)
+                {
+                    if (IsHealer(u) != (healers == 1) || !u.SetPvpSkill_AI(SKILL_KIND.PRIMARY)) continue;
+                    StartTeamCoolTime(side);
+                    return;
+                }
+            }
+        }
+        finally
+        {
+            units.Clear();
+            _offerUnits = units;
         }
     }
 
@@ -232,14 +249,17 @@ public partial class PvpManager
     {
         MyTeam_Hp = SumHp(MyTeam);
         EnemyTeam_Hp = SumHp(EnemyTeam);
-        ShowHp(MyUserInfo, MyTeam_Hp, MyTeam_MaxHp);
-        ShowHp(EnemyUserInfo, EnemyTeam_Hp, EnemyTeam_MaxHp);
+        ShowHp(MyUserInfo, MyTeam_Hp, MyTeam_MaxHp, ref _myHpText);
+        ShowHp(EnemyUserInfo, EnemyTeam_Hp, EnemyTeam_MaxHp, ref _enemyHpText);
     }
+
+    // each bar's "hp / max" text with the whole numbers it was made from, made again only when one changes
+    private (long Hp, long Max, string Text)? _myHpText, _enemyHpText;
 
     private static float SumHp(GameObject?[] team)
     {
         var sum = 0f;
-        foreach (var u in Units(team))
+        foreach (var u in new TeamUnits(team))
         {
             if (u.pLeaderData is not { } d) continue;
             if (d.CurrentHP <= 0f)
@@ -253,12 +273,14 @@ public partial class PvpManager
         return MathF.Max(0f, sum);
     }
 
-    private static void ShowHp(UserInfo? info, float hp, float max)
+    private static void ShowHp(UserInfo? info, float hp, float max, ref (long Hp, long Max, string Text)? shown)
     {
         if (info is null) return;
         if (info.HPProgress is not null) info.HPProgress.value = max > 0f ? hp / max : 0f;
-        if (info.HPValue is not null)
-            info.HPValue.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (long)hp, (long)max);
+        if (info.HPValue is null) return;
+        if (shown is not { } s || s.Hp != (long)hp || s.Max != (long)max)
+            shown = s = ((long)hp, (long)max, string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (long)hp, (long)max));
+        info.HPValue.text = s.Text;
     }
 
     /// <summary>

@@ -151,6 +151,30 @@ public partial class PvpManager : IngameNotification
     /// <summary>The units of a side (empty slots skipped).</summary>
     public static IEnumerable<PvpAction> Units(GameObject?[]? team) => (team ?? []).Select(PvpAction.On).OfType<PvpAction>();
 
+    /// <summary>The units of a side as <see cref="Units"/> gives them, walked without a list or an enumerator object (the per-frame checks).</summary>
+    public readonly struct TeamUnits(GameObject?[]? team)
+    {
+        public Enumerator GetEnumerator() => new(team ?? []);
+
+        public struct Enumerator(GameObject?[] team)
+        {
+            private int _at = -1;
+
+            public PvpAction Current { get; private set; } = null!;
+
+            public bool MoveNext()
+            {
+                while (++_at < team.Length)
+                {
+                    if (PvpAction.On(team[_at]) is not { } unit) continue;
+                    Current = unit;
+                    return true;
+                }
+                return false;
+            }
+        }
+    }
+
     private GameObject?[] TeamOf(CREATURE_TYPE side) => side == CREATURE_TYPE.PVP_MYTEAM ? MyTeam : EnemyTeam;
 
     /// <summary>The battle has ended (area skills ask).</summary>

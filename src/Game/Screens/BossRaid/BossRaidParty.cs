@@ -733,6 +733,8 @@ public interface IRaidRoomSender
     bool BuySelectedItemRequest(long accidx, List<int> items);
     bool ChooseAdditoryReward(long accidx);
     bool CancelChooseReward(long accidx);
+    bool CheckTryAgainPlay(long accidx);
+    bool TryAgainPlay(long accidx, int atkPW, int defPW, int maxHP);
 }
 
 /// <summary>The room link as the screens' sender.</summary>
@@ -757,6 +759,10 @@ public sealed class RoomLinkSender : IRaidRoomSender
     public bool ChooseAdditoryReward(long accidx) => Link.ResultChooseAdditoryReward_Request(new Flow.ChooseAdditoryReward_Request { accidx = accidx });
 
     public bool CancelChooseReward(long accidx) => Link.CancelChooseRewardRequest(accidx);
+
+    public bool CheckTryAgainPlay(long accidx) => Link.CheckTryAgainPlay(accidx);
+
+    public bool TryAgainPlay(long accidx, int atkPW, int defPW, int maxHP) => Link.TryAgainPlay(accidx, atkPW, defPW, maxHP);
 }
 
 /// <summary>Labels that show a player's own text as typed, never read as markup.</summary>

@@ -114,7 +114,7 @@ public sealed class ResultUI_MO : Behaviour
         // countdowns that started earlier read it
         bRemainStop = ManagerCS.instance.bBossRaidDisconnectToNetwork;
         if (bRemainStop) DeactiveTryAgainLoading();
-        bRemainStop |= AwaitingReward;
+        bRemainStop |= AwaitingReward || bTryAgainLoadingActive;
         TryAgainStep();
         if (Values.bCancelChooseRewardResponse)
         {
@@ -527,10 +527,12 @@ public sealed class ResultUI_MO : Behaviour
 
     // ---- exits ----
 
+    /// <summary>Try again: the room is asked whether the party can play again, and the wait shows until it has answered.</summary>
     public void GotoBossRaidParty()
     {
         StartStep(ManagerCS.instance.DoesNotSupportMultiTouch(GoToPartyBtn, null));
-        _PveManager?.CheckBossRaidRestartForGoToParty();
+        if (bTryAgainLoadingActive) return;
+        if (_PveManager?.CheckBossRaidRestartForGoToParty(Room) == true) ActiveTryAgainLoading();
     }
 
     public void GotoBossRaidReady()
@@ -572,8 +574,38 @@ public sealed class ResultUI_MO : Behaviour
         bTryAgainLoadingActive = false;
     }
 
+    /// <summary>
+    /// The room's answers while the try-again wait shows: the check answered asks to play again with the player's raid
+    /// figures; that answer rejoins the room (kept open) and leaves the battle for the party room. An error answer shows
+    /// its popup and ends the wait.
+    /// </summary>
+    private void TryAgainAnswers()
+    {
+        if (!bTryAgainLoadingActive) return;
+        var hub = ManagerCS.instance;
+        if (Values.bCheckTryAgainPlayResponse)
+        {
+            Values.bCheckTryAgainPlayResponse = false;
+            if (!MOConnection.CheckMoConnectionNetworkError(null))
+            {
+                DeactiveTryAgainLoading();
+                return;
+            }
+            var camp = hub.BossRaidPlayerRaidCampSettingData;
+            Room.TryAgainPlay(Accidx, camp.show_AtkPW, camp.show_DefPW, camp.show_MaxHP);
+        }
+        if (!Values.bTryAgainPlayResponse) return;
+        Values.bTryAgainPlayResponse = false;
+        DeactiveTryAgainLoading();
+        if (!MOConnection.CheckMoConnectionNetworkError(null) || Values.TryAgainPlayResponse is not { } again) return;
+        hub.TryAgainPlay_Response = again;
+        hub.BossRaidEnterRoomResponseType = BossRaidEnterRoomResponseType.RESTART;
+        _PveManager?.SelectBossRaidPartyForTryAgain();
+    }
+
     private void TryAgainStep()
     {
+        TryAgainAnswers();
         if (!bTryAgainLoadingActive) return;
         fTryAgainLoadingTime += Time.DeltaTime;
         if (fTryAgainLoadingTime < 1f) return;

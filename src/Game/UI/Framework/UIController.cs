@@ -298,11 +298,19 @@ public sealed partial class UIController : Behaviour
     /// <summary>
     /// The first screen after the lobby-entry answer: a pending jump carries the player there; the main lobby,
     /// exploration, goblin store and dice go to the main lobby; otherwise "play again" opens the story team, else
-    /// the main lobby.
+    /// the main lobby. A raid party trying again goes back to its party room over the main lobby (its room link stayed
+    /// open through the battle's end).
     /// </summary>
     public void SetEnterLobbyUI()
     {
         var hub = ManagerCS.instance;
+        if (hub.bBossRaidParty)
+        {
+            hub.bBossRaidParty = false;
+            StartChangeUI(UIState.MainLobby);
+            ChangeUI(UIState.BossRaidParty);
+            return;
+        }
         var nav = (int)hub.CurrentNavigationType;
         var jumps = nav is (>= 101 and <= 117) or 201 or 203 or 301 or 302 or 401 or 402 or 505 or 507 or 508 or 511 or 601;
         if (jumps)

@@ -44,8 +44,27 @@ public sealed class PvpSkillButtonTests
         data.TroubleDataList = [Status(SecondarySkillTypeSets.StatDown[0]), Status(SecondarySkillTypeSets.CrowdControl[0]),
             Status(SecondarySkillTypeSets.DamageOverTime[0])];
         data.BuffDataList = [];
+        // the marks stand in a grid that closes up over the hidden ones, whenever a mark comes or goes
+        var grid = new GameObject("Conditions").AddComponent<UIGrid>();
+        grid.cellWidth = 10;
+        grid.hideInactive = true;
+        foreach (var c in button.ConditionObj) c.Transform.SetParent(grid.Transform, false);
+        button.ConditionGrid = grid;
+        string Shown() => string.Join(" ", button.ConditionObj.Where(c => c.ActiveSelf).Select(c => c.Name + "@" + c.Transform.LocalPosition.X));
         button.UpdateCondition(); // (the unit's own engines would drop these bare entries on its next frame)
         Assert.Equal([false, true, true, true], button.ConditionObj.Select(c => c.ActiveSelf));
+        Assert.Equal("C1@0 C2@10 C3@20", Shown());
+        data.TroubleDataList = [Status(SecondarySkillTypeSets.DamageOverTime[0])];
+        button.UpdateCondition();
+        button.UpdateCondition();
+        Assert.Equal("C3@0", Shown());
+        data.BuffDataList = [new BuffObjectData()];
+        button.UpdateCondition();
+        Assert.Equal("C0@0 C3@10", Shown());
+        data.TroubleDataList = [Status(SecondarySkillTypeSets.StatDown[0]), Status(SecondarySkillTypeSets.CrowdControl[0]),
+            Status(SecondarySkillTypeSets.DamageOverTime[0])];
+        data.BuffDataList = [];
+        button.UpdateCondition();
         data.CurrentHP = 1000f;
         bench.Frames(1);
         Assert.Equal(0.25f, button.HPProgress!.value, 3);

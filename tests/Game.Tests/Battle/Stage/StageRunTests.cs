@@ -7,6 +7,7 @@ using Game.Battle.Stage.Pve;
 using Game.Battle.Units.Hero;
 using Game.Battle.Units.Monster;
 using Game.Core;
+using Game.Data;
 
 namespace Game.Tests.Battle.Stage;
 
@@ -38,6 +39,35 @@ public sealed class StageRunTests : IDisposable
         Assert.False(ManagerCS.instance.IsTopUILock);
         _b.Frames(2);
         Assert.False(ManagerCS.instance.LoadSceneObj.Alive());
+    }
+
+    /// <summary>Templates read so far from the hero model pack that holds a monster's bone and skin.</summary>
+    private static int ModelTemplatesRead(string monster)
+    {
+        var slot = TableManagerCS.instance.HeroTable!.FindHeroBaseByGIndex(monster)!.modeltype - 1;
+        return ManagerCS.instance.Asset_Datas![slot]?.LoadedCount ?? 0;
+    }
+
+    [Fact]
+    public void MapStart_reads_the_first_maps_monster_templates_in_its_frame_so_the_set_up_frame_reads_none_and_a_missing_one_is_reported_once()
+    {
+        var hub = ManagerCS.instance;
+        Assert.True(hub.StartAdventureRun(_b.Answer(1), 1));
+        var map = hub.SceneInfo_List![0];
+        Assert.Equal(new[] { "mon_goblin", "mon_imp" }, PveManager.MonsterNamesOf(map, hub.GameType));
+        map.MobSpawnInfo_List[^1].MonsterStatData.resname = "mon_nobody"; // an entry naming no template
+        var before = ModelTemplatesRead("mon_goblin");
+        _b.Frames(1); // MapStart: the map is asked for, the set-up's templates are read
+        Assert.Null(hub.pveManager);
+        var read = ModelTemplatesRead("mon_goblin");
+        Assert.True(read > before);
+        Assert.NotNull(hub.LoadInGameResource(PveManager.NormalDamagePath));
+        _b.Frames(1); // the map and the battle screen: the stage manager sets up
+        var stage = _b.Stage;
+        Assert.Equal("Done", stage.SetupTrace[^1]);
+        Assert.Equal(read, ModelTemplatesRead("mon_goblin"));
+        Assert.Contains(stage.MonsterResources, r => r.MonsterPrefab?.Name == "mon_goblin");
+        Assert.Single(_b.Engine.Log.Lines, l => l.Message.Contains("mon_nobody prefab loading error", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -115,9 +145,15 @@ public sealed class StageRunTests : IDisposable
         _b.Frames(2);
         var kills = ManagerCS.instance.DieMonster_List!.Count;
         var time = ManagerCS.instance.clrtimesecs;
+        var read = ModelTemplatesRead("boss_ogre");
         _b.WalkTo(stage.PortalObjectManager!.PortalCollider_2!.Transform.Position);
         Assert.True(stage.IsNextSceneStart);
+        // the next map's monsters are read during the fade-out, before its scene loads; its set-up then reads none
+        _b.Until(() => EngineRuntime.Current!.Scenes.Get("Forest_green_bright_02") is not null, "the next map's scene");
+        var ahead = ModelTemplatesRead("boss_ogre");
+        Assert.True(ahead > read);
         _b.Until(() => stage.NextMapStep is null && ManagerCS.instance.MapSceneName == "Forest_green_bright_02", "the next map");
+        Assert.Equal(ahead, ModelTemplatesRead("boss_ogre"));
         Assert.Equal(1, ManagerCS.instance.CurrentSceneNumber);
         Assert.Equal(new[] { "MapStart", "Forest_green_bright_02" }, EngineRuntime.Current!.Scenes.Loaded.Select(s => s.Name));
         Assert.Same(leader, stage.LeaderList[0]);

@@ -111,6 +111,18 @@ public sealed partial class ManagerCS
     public GameObject? GetMonsterSkin(string? _name) =>
         MonsterRow(_name) is { } hero && CostumeRow(hero.hero_skin) is { } row ? Skin(row.g_index, hero.modeltype) : null;
 
+    /// <summary>
+    /// Reads a monster's unit template, bone object and skin into their packs ahead of its use, so that the three
+    /// lookups above later find them read. Logs no error: a missing template is reported by the lookup that needs it.
+    /// </summary>
+    public void ReadMonsterTemplatesAhead(string? _name)
+    {
+        PackTemplate(EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), _name);
+        if (MonsterRow(_name) is not { } hero || CostumeRow(hero.hero_skin) is not { } row) return;
+        GetHeroAssetData(row.hero_bone, hero.modeltype);
+        Skin(row.g_index, hero.modeltype);
+    }
+
     public GameObject? GetMonsterTrasformationSkin(string? _prefabname, string? _skinname) =>
         MonsterRow(_prefabname) is { } hero ? Skin(_skinname, hero.modeltype) : null;
 

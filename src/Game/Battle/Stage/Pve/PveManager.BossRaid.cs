@@ -3,7 +3,9 @@ using Engine.Runtime;
 using Engine.UI;
 using Game.BossRaid;
 using Game.Core;
+using Game.Net;
 using Game.Net.Messages;
+using Game.Screens.BossRaid;
 
 namespace Game.Battle.Stage.Pve;
 
@@ -118,11 +120,12 @@ public sealed partial class PveManager
         row.Transform.Find("e_fire")?.GameObject.SetActive(aggro == maxaggro);
     }
 
-    /// <summary>After a won or lost raid the room is asked whether the party can play again.</summary>
-    public void CheckBossRaidRestartForGoToParty()
+    /// <summary>After a won or lost raid the room is asked whether the party can play again; true when the question went out.</summary>
+    public bool CheckBossRaidRestartForGoToParty(IRaidRoomSender room)
     {
-        if (Mostate is not (MO_STATE.WIN_STATE or MO_STATE.LOSE_STATE)) return;
-        Debug.Log("[PveManager] CheckTryAgainPlay " + (GameData.EnterLobby?.primeInfo?.accidx ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Mostate is not (MO_STATE.WIN_STATE or MO_STATE.LOSE_STATE)) return false;
+        var accidx = GameData.EnterLobby?.primeInfo?.accidx is > 0 and var own ? own : NetworkCS.UserAccount.pid;
+        return room.CheckTryAgainPlay(accidx);
     }
 
     /// <summary>A raid effect template of the effect pack by its trimmed name, or none.</summary>

@@ -126,7 +126,7 @@ public sealed partial class PveManager
 
     /// <summary>
     /// The map change: rewards flushed, the old map's content cleared and the party frozen off the mesh under a
-    /// fade; the next map scene loads beside the battle screen, the old one unloads; then the new map's pattern
+    /// fade (the next map's monster templates are read meanwhile); the next map scene loads beside the battle screen, the old one unloads; then the new map's pattern
     /// data, waves, boxes, party places, camera and ready phase (no start banner; the boss banner on the last map).
     /// </summary>
     public IEnumerator CoroutineLoadNextMap()
@@ -144,6 +144,7 @@ public sealed partial class PveManager
         DestroyGoblin();
         DestroyMonster();
         PopupManager.instance.ClearSimpleRewardPopup();
+        StartStep(ReadNextMapAhead(CurrentSceneInfo));
         yield return new WaitSeconds(FaidOutTime);
 
         var next = CurrentSceneInfo?.SceneName ?? "";

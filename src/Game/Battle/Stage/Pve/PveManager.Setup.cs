@@ -38,6 +38,16 @@ public sealed partial class PveManager
         "Re_Effect/SkillCutIn/e_SkillCutIn_Light_Effect", "Re_Effect/SkillCutIn/e_SkillCutIn_Dark_Effect",
     ];
 
+    public const string BillboardNumberPath = "Prefab/Etc/UI_Billboard_Number";
+    public const string DamageNumberPath = "Prefab/Etc/NumberText";
+    public const string BillboardPath = "Prefab/Etc/UI_Billboard";
+    public const string MonsterIconPath = "Prefab/Etc/MonsterIcon";
+    public const string NormalDamagePath = "Re_Effect/damage/e_damage_n_01";
+    public const string CriticalDamagePath = "Re_Effect/damage/e_damage_c_01";
+
+    /// <summary>The target arrow and the monster shadow marker, in the order of <see cref="TargetEffect"/>.</summary>
+    public static readonly string[] TargetMarkerPaths = ["Raid_Effect/shadow/e_monster_target_arrow", "Raid_Effect/shadow/e_shadow_monster"];
+
     /// <summary>The death ramps in the order units index them: 00, 01, 03, 02, 04, 05.</summary>
     public static readonly string[] DeathRampNames =
     [
@@ -193,19 +203,19 @@ public sealed partial class PveManager
             CutinEffectAction.Add(cut.GetComponent<CutInAction>() ?? cut.AddComponent<CutInAction>());
         }
         DeathGraTexture = TestMode ? new List<PackAsset?>() : DeathRampNames.Select(n => Resmanager.LoadTextureToAsset(ASSET_TYPE.RAID_EFFECT, n)).ToList();
-        BillboardResourceNumber = Hub.LoadInGameResource("Prefab/Etc/UI_Billboard_Number");
-        DamageNumberResource = Hub.LoadInGameResource("Prefab/Etc/NumberText");
-        BillboardResource = Hub.LoadInGameResource("Prefab/Etc/UI_Billboard");
-        MonsterNaviObject = Hub.LoadInGameResource("Prefab/Etc/MonsterIcon");
-        NormalDamageResource = Hub.LoadInGameResource("Re_Effect/damage/e_damage_n_01");
-        CriticalDamageResource = Hub.LoadInGameResource("Re_Effect/damage/e_damage_c_01");
+        BillboardResourceNumber = Hub.LoadInGameResource(BillboardNumberPath);
+        DamageNumberResource = Hub.LoadInGameResource(DamageNumberPath);
+        BillboardResource = Hub.LoadInGameResource(BillboardPath);
+        MonsterNaviObject = Hub.LoadInGameResource(MonsterIconPath);
+        NormalDamageResource = Hub.LoadInGameResource(NormalDamagePath);
+        CriticalDamageResource = Hub.LoadInGameResource(CriticalDamagePath);
         if (IsBossRaid)
         {
             NormalBigDamageResource = Hub.LoadInGameResource("Re_Effect/damage/e_damage_n_01_B");
             CriticalBigDamageResource = Hub.LoadInGameResource("Re_Effect/damage/e_damage_c_01_B");
         }
         TargetEffect = new List<TagetEffect>();
-        foreach (var path in new[] { "Raid_Effect/shadow/e_monster_target_arrow", "Raid_Effect/shadow/e_shadow_monster" })
+        foreach (var path in TargetMarkerPaths)
         {
             var template = Hub.LoadInGameResource(path);
             var marker = template is null ? null : EngineObject.Instantiate(template);

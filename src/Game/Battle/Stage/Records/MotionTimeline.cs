@@ -114,24 +114,32 @@ public class AnimationData : Behaviour
     /// Fires each effect entry due on the play clock at that speed, once per play; an entry without a spawner is
     /// skipped and stays unfired.
     /// </summary>
-    public void FireDueEffects(float speedPercent, Action<AnimationEffectData> fire)
+    public void FireDueEffects(float speedPercent, Action<AnimationEffectData> fire) =>
+        FireDueEffects(speedPercent, fire, static (e, f) => f(e));
+
+    /// <summary>The same with the caller's state handed to <paramref name="fire"/> (a static callback then makes no closure each frame).</summary>
+    public void FireDueEffects<TState>(float speedPercent, TState state, Action<AnimationEffectData, TState> fire)
     {
         foreach (var e in EffectSetting)
         {
             if (e is null || e.isEffect || !e.Effect_Data.Alive() || AnimationStartTime < ScaledTime(e.Effect_StartTime, speedPercent)) continue;
             e.isEffect = true;
-            fire(e);
+            fire(e, state);
         }
     }
 
     /// <summary>Fires each move entry of non-zero length due at that speed, with its start and end on the play clock at that speed.</summary>
-    public void FireDueMoves(float speedPercent, Action<AnimationMoveData, float, float> fire)
+    public void FireDueMoves(float speedPercent, Action<AnimationMoveData, float, float> fire) =>
+        FireDueMoves(speedPercent, fire, static (m, start, end, f) => f(m, start, end));
+
+    /// <summary>The same with the caller's state handed to <paramref name="fire"/>.</summary>
+    public void FireDueMoves<TState>(float speedPercent, TState state, Action<AnimationMoveData, float, float, TState> fire)
     {
         foreach (var m in MoveSetting)
         {
             if (m is null || m.IsMoveStart || m.Move_Length == 0f || AnimationStartTime < ScaledTime(m.Move_StartTime, speedPercent)) continue;
             m.IsMoveStart = true;
-            fire(m, ScaledTime(m.Move_StartTime, speedPercent), ScaledTime(m.Move_EndTime, speedPercent));
+            fire(m, ScaledTime(m.Move_StartTime, speedPercent), ScaledTime(m.Move_EndTime, speedPercent), state);
         }
     }
 

@@ -9,9 +9,10 @@ using Game.Core;
 namespace Game.Battle.Stage.Run;
 
 /// <summary>
-/// The one component of the scene "MapStart": it loads the run's map scene beside itself, a frame later makes the
-/// battle screen (whose stage manager then sets the battle up) at (0, 100, 0), and a frame after that removes the
-/// loading overlay. A map that cannot be loaded refuses the start instead of loading another pack's content.
+/// The one component of the scene "MapStart": it loads the run's map scene beside itself (reading the stage's
+/// templates ahead meanwhile), a frame later makes the battle screen (whose stage manager then sets the battle up)
+/// at (0, 100, 0), and a frame after that removes the loading overlay. A map that cannot be loaded refuses the
+/// start instead of loading another pack's content.
 /// </summary>
 public sealed class MapStartCS : Behaviour
 {
@@ -42,8 +43,11 @@ public sealed class MapStartCS : Behaviour
             yield break;
         }
         Scenes.Load(scene, LoadSceneMode.Additive);
+        var arena = hub.GameType is GAME_TYPE.PVP_GAME_TYPE or GAME_TYPE.OCCUPATION_GAME_TYPE;
+        // the stage's set-up runs in the next frame, with the map: what it reads is read now
+        if (!arena) PveManager.ReadFirstMapAhead();
         yield return null;
-        SetUIObject(hub.GameType is GAME_TYPE.PVP_GAME_TYPE or GAME_TYPE.OCCUPATION_GAME_TYPE ? PvpScreenPath : PveManager.BattleScreenPath);
+        SetUIObject(arena ? PvpScreenPath : PveManager.BattleScreenPath);
         yield return null;
         hub.DestroyLoadScene();
     }

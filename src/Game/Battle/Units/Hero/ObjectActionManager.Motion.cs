@@ -114,10 +114,10 @@ public partial class ObjectActionManager
     {
         if (_Motion is null) return;
         var arm = _bNeedCollisionCheck || ManagerCS.instance.GameType != GAME_TYPE.MODUNGEON_GAME_TYPE;
-        _Motion.FireDueEffects(MotionSpeedPercent(_Motion), e =>
+        _Motion.FireDueEffects(MotionSpeedPercent(_Motion), (Unit: this, Motion: _Motion, Arm: arm), static (e, s) =>
         {
             e.Effect_Data!.setNormalEffect();
-            if (arm) e.Effect_Data.SetEffectCollision(Root, PlayCombatData, _Motion.GetCurrentDecisionData());
+            if (s.Arm) e.Effect_Data.SetEffectCollision(s.Unit.Root, s.Unit.PlayCombatData, s.Motion.GetCurrentDecisionData());
         });
         if (!_bNeedCollisionCheck || !IsFirstAttack) return;
         foreach (var e in _Motion.EffectSetting)
@@ -135,8 +135,8 @@ public partial class ObjectActionManager
         if (_Motion is null || GetTroubleMoveLock()) return;
         var current = CurrentAnimationData;
         var own = current is not null && ((_Atk_Data?.Contains(current) ?? false) || (_Skill_Data?.Contains(current) ?? false));
-        _Motion.FireDueMoves(MotionSpeedPercent(_Motion), (m, start, end) =>
-            SetKnockBack(_Motion.AnimationStartTime, start, end, m.Move_Length, m.Move_EaseCurve, own));
+        _Motion.FireDueMoves(MotionSpeedPercent(_Motion), (Unit: this, Motion: _Motion, Own: own), static (m, start, end, s) =>
+            s.Unit.SetKnockBack(s.Motion.AnimationStartTime, start, end, m.Move_Length, m.Move_EaseCurve, s.Own));
     }
 
     /// <summary>Plays every due sound entry as an effect sound.</summary>

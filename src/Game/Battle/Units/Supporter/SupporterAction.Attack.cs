@@ -273,9 +273,9 @@ public partial class SupporterAction
     public void UpdateMotionMoveCharacter(AnimationData? _Motion)
     {
         if (_Motion is null) return;
-        _Motion.FireDueMoves(MotionSpeedPercent(_Motion), (m, start, end) =>
+        _Motion.FireDueMoves(MotionSpeedPercent(_Motion), (Unit: this, Motion: _Motion), static (m, start, end, s) =>
         {
-            if (m.Move_Length != 0f) SetKnockBack(_Motion.AnimationStartTime, start, end, m.Move_Length, m.Move_EaseCurve);
+            if (m.Move_Length != 0f) s.Unit.SetKnockBack(s.Motion.AnimationStartTime, start, end, m.Move_Length, m.Move_EaseCurve);
         });
     }
 }
