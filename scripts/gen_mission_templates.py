@@ -66,12 +66,14 @@ write("UI/16_Mission/MissionAchieveList", obj("MissionAchieveList", comps=[
         "trophyObj": ref("Board/Trophy"), "receiveBtn": ref("Board/Receive", "UIButton"), "receiveBtnAlarm": ref("Board/Receive/New"),
         "naviBtnObj": ref("Board/Go", "UIButton"), "BtnLabel": ref("Board/Receive/Label", "UILabel"), "clearObj": ref("Board/Clear")}}],
     children=[panel("Board", ROW_W - 8, ROW_H - 8, 2, children=[
-        sprite("Icon", 60, 60, "icon_check", 3, (-330, 0, 0), sliced=False),
+        sprite("Icon", 60, 60, "star_3", 3, (-330, 0, 0), sliced=False),
         text("Title", 330, 28, 20, 4, (-110, 22), "", "ffe9a8ff", "Left"),
         text("Explain", 330, 24, 15, 4, (-110, -4), "", "d8dde8ff", "Left"),
-        gauge("Gauge", "Board/Gauge", 240, 16, 4, (-155, -28)),
-        text("Rate", 90, 22, 15, 6, (10, -28), "", "ffffffff", "Left"),
-        obj("Reward", (140, 0)),
+        gauge("Gauge", "Board/Gauge", 240, 20, 4, (-155, -28)),
+        # the count stands on its bar
+        text("Rate", 220, 20, 15, 6, (-155, -28), "", "ffffffff"),
+        # the reward icon on its own panel above the row (the icon's widgets have low depths), scaled to sit inside it
+        {**obj("Reward", (140, 0), [{"type": "UIPanel", "fields": {"depth": 12}}]), "scale": [0.72, 0.72, 1]},
         btn("Receive", (290, 0), 140, 56, "gold", key=8, size=20),
         btn("Go", (290, 0), 140, 56, "blue", key=41, size=20, active=False),
         sprite("Trophy", 40, 40, "icon_check", 7, (200, 24, 0), sliced=False, color="ffd23cff"),
@@ -333,7 +335,9 @@ write("UI/Popup/PopupChallengeMissionDetail", popup("PopupChallengeMissionDetail
     panel("StoryBack", 500, 70, 2, (0, 130, 0), kind="panel_inset"),
     text("Story", 480, 60, 15, 3, (0, 130), "", "d8dde8ff"),
     obj("Missions", (0, 70), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 42, "pivot": "Top"}}]),
-    obj("Rewards", (-150, -110), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 100, "cellHeight": 100, "pivot": "Left"}}]),
+    # the reward icons apart from each other and clear of the take button
+    {**obj("Rewards", (-150, -100), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 112, "cellHeight": 112, "pivot": "Left"}}]),
+     "scale": [0.8, 0.8, 1]},
     hidden_glow(),
     btn("Take", (-90, -195), 180, 50, "gold", size=18),
     btn("Go", (-90, -195), 180, 50, "blue", size=18),
@@ -379,7 +383,7 @@ write("UI_Event/EventUI/EventMissionList", obj("EventMissionList", comps=[
         text("Title", 330, 28, 20, 4, (-110, 22), "", "ffe9a8ff", "Left"),
         text("Explain", 330, 24, 15, 4, (-110, -4), "", "d8dde8ff", "Left"),
         text("State", 330, 22, 15, 4, (-110, -28), "", "9ef0a0ff", "Left"),
-        obj("Reward", (140, 0)),
+        {**obj("Reward", (140, 0), [{"type": "UIPanel", "fields": {"depth": 12}}]), "scale": [0.72, 0.72, 1]},
         btn("Receive", (290, 0), 140, 56, "gold", size=20),
         btn("Go", (290, 0), 140, 56, "blue", size=20),
         obj("Clear", (0, 0), [{"type": "UISprite", "fields": {"atlas": {"asset": ATLAS}, "spriteName": "row", "width": 752, "height": 90,

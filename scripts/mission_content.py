@@ -24,19 +24,23 @@ LIST_HEAD = ["idx", "category", "unused2", "unused3", "task_type", "task_v1", "t
              "googlecode", "unused11", "rewardMRN", "navi_v1", "navi_v2", "tabCategory", "groupid", "orderid", "g_index", "titleCSV", "explainCSV"]
 
 
-def mission(idx, category, task, goal, rtype, rv1, navi, order, title, explain, icon):
-    return [idx, category, 0, 0, task, goal, 0, rtype, rv1, 0, "none", 0, 0, navi, 0, 0, 0, order, icon, title, explain]
+# the row's mission icon shows what the mission asks for (the check mark is kept for the taken mark)
+TASK_ICONS = {STAGE: "role_attack", SUMMON: "cur_event", GUILD: "cur_guild", VISIT: "mark_user"}
+
+
+def mission(idx, category, task, goal, rtype, rv1, navi, order, title, explain):
+    return [idx, category, 0, 0, task, goal, 0, rtype, rv1, 0, "none", 0, 0, navi, 0, 0, 0, order, TASK_ICONS[task], title, explain]
 
 
 MISSIONS = [
-    mission(1, 1, STAGE, 3, GEMS, 10, 0, 1, 6001, 6002, "icon_check"),
-    mission(2, 1, STAGE, 1, GOLD, 5000, NAV_WORLD, 2, 6003, 6004, "icon_check"),
-    mission(3, 1, SUMMON, 1, GEMS, 20, NAV_SUMMON, 3, 6005, 6006, "icon_check"),
-    mission(4, 1, GUILD, 1, GOLD, 3000, NAV_GUILD, 4, 6007, 6008, "icon_check"),
-    mission(5, 1, VISIT, 1, GOLD, 1000, 0, 5, 6009, 6010, "icon_check"),
-    mission(11, 2, STAGE, 10, GEMS, 50, NAV_WORLD, 1, 6011, 6012, "star_2"),
-    mission(12, 2, SUMMON, 10, GEMS, 100, NAV_SUMMON, 2, 6013, 6014, "star_2"),
-    mission(13, 2, VISIT, 1, GOLD, 5000, 0, 3, 6015, 6016, "star_2"),
+    mission(1, 1, STAGE, 3, GEMS, 10, 0, 1, 6001, 6002),
+    mission(2, 1, STAGE, 1, GOLD, 5000, NAV_WORLD, 2, 6003, 6004),
+    mission(3, 1, SUMMON, 1, GEMS, 20, NAV_SUMMON, 3, 6005, 6006),
+    mission(4, 1, GUILD, 1, GOLD, 3000, NAV_GUILD, 4, 6007, 6008),
+    mission(5, 1, VISIT, 1, GOLD, 1000, 0, 5, 6009, 6010),
+    mission(11, 2, STAGE, 10, GEMS, 50, NAV_WORLD, 1, 6011, 6012),
+    mission(12, 2, SUMMON, 10, GEMS, 100, NAV_SUMMON, 2, 6013, 6014),
+    mission(13, 2, VISIT, 1, GOLD, 5000, 0, 3, 6015, 6016),
 ]
 
 ACH_HEAD = ["unused0", "idx", "unused2", "category", "unused4", "unused5", "task_type", "task_v1", "task_v2", "reward_type", "reward_v1",

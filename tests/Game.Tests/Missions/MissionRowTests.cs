@@ -1,0 +1,52 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+using Game.Data;
+using Game.Net.Messages.Records;
+using Game.Screens.Missions;
+
+namespace Game.Tests.Missions;
+
+/// <summary>The marks of a mission row per state: its own mission icon always, the take mark only when finished and
+/// untaken, the trophy and the finished cover only once taken.</summary>
+public class MissionRowTests
+{
+    [Theory]
+    [InlineData(0, 0, MissionAchieveList.eState.OnProgress, false, false, true)]
+    [InlineData(0, 1, MissionAchieveList.eState.OnProgress, false, false, true)] // a taken flag without the finished one is in progress
+    [InlineData(1, 0, MissionAchieveList.eState.Done, true, false, false)]
+    [InlineData(1, 1, MissionAchieveList.eState.Taked, false, true, true)]
+    public void A_row_shows_its_marks_only_in_their_state(byte done, byte taken, MissionAchieveList.eState state, bool takeMark, bool takenMarks,
+        bool rateShown)
+    {
+        using var e = new TestEngine();
+        var row = new GameObject("row").AddComponent<MissionAchieveList>();
+        row.iconSprite = new GameObject("icon").AddComponent<UISprite>();
+        row.iconSprite.spriteName = "star_3";
+        row.rateLabel = new GameObject("rate").AddComponent<UILabel>();
+        row.gaugeBar = new GameObject("gauge").AddComponent<UIProgressBar>();
+        (row.trophyObj, row.clearObj, row.receiveBtnAlarm) = (new GameObject("trophy"), new GameObject("clear"), new GameObject("new"));
+
+        row.setMissionObj(new PerformMissionTask { uidx = 4, progress = 2, bdone = done, btaking = taken },
+            new MissionTaskDesc { idx = 4, task_v1 = 5, g_index = "cur_guild" }, null);
+
+        Assert.Equal(state, row.missionState);
+        Assert.Equal("cur_guild", row.iconSprite.spriteName);
+        Assert.Equal(takeMark, row.receiveBtnAlarm.ActiveSelf);
+        Assert.Equal(takenMarks, row.trophyObj.ActiveSelf);
+        Assert.Equal(takenMarks, row.clearObj.ActiveSelf);
+        Assert.Equal(rateShown, row.rateLabel.GameObject.ActiveSelf);
+        if (state != MissionAchieveList.eState.OnProgress) return;
+        Assert.Equal("2/5", row.rateLabel.text);
+        Assert.Equal(0.4f, row.gaugeBar.value, 3);
+    }
+
+    [Fact]
+    public void No_sample_mission_wears_the_taken_mark_as_its_icon()
+    {
+        // the trophy (the check mark) tells a taken mission; a mission icon that is the same mark reads as taken on every row
+        var rows = File.ReadAllLines(Path.Combine(AppEnvironment.ResolveContentPath(null), "PackSources", "datatables", "DataTable_Mission_list.csv"));
+        var icon = Array.IndexOf(rows[0].Split(','), "g_index");
+        Assert.All(rows.Skip(1).Where(r => r.Length > 0), r => Assert.NotEqual("icon_check", r.Split(',')[icon]));
+    }
+}
