@@ -57,6 +57,9 @@ int RunScene()
         DataPath = dataDir,
         ShowOverlay = false,
         LogFrameRate = logFrameRate,
+        // each frame is a sixtieth of a second of game time, paced in real time: a scene's game time counts its frames,
+        // so a loaded machine slows a scene down instead of letting its story jump ahead between two pictures
+        FrameTime = 1f / SceneTime.FramesPerSecond,
     });
     TestScenes.ScreenshotPath = shot;
     TestScenes.RegisterAll(runtime.Scenes);

@@ -31,6 +31,13 @@ public sealed class EngineOptions
 
     /// <summary>Sleep to keep to the window's frame rate when the backend does not pace frames itself.</summary>
     public bool PaceFrames { get; init; }
+
+    /// <summary>
+    /// When set, every frame advances game time (scaled and unscaled) by exactly this many seconds, whatever real time
+    /// passed: a run's game time then depends on its frames alone, not on the machine's speed. Frames are still paced
+    /// in real time. Null: the clock's time between frames, cut to <see cref="TimeState.MaximumDeltaTime"/>.
+    /// </summary>
+    public float? FrameTime { get; init; }
 }
 
 /// <summary>
@@ -298,7 +305,7 @@ public sealed class EngineRuntime : IDisposable
     private void AdvanceTime()
     {
         var now = Clock.Now;
-        var real = (float)System.Math.Max(0, now - _lastClock);
+        var real = _options.FrameTime ?? (float)System.Math.Max(0, now - _lastClock);
         _lastClock = now;
         var dt = System.Math.Min(real, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = dt;
