@@ -64,6 +64,8 @@ public sealed partial class PveManager
         WaveNumber?.SetActive(false);
         RaidBossInfo_UI?.SetActive(MoBossObject is not null);
         RaidParty_UI?.SetActive(MoUserDataList.Count > 0);
+        InGameUI?.Transform.Find("AnchorTopRight/viewlockbtn")?.GameObject.SetActive(true);
+        ShowCameraLock(hub.IsMoLockCamera);
         BossInfo_UI?.SetActive(false);
         hub.GetBossRaidRoom().BossRaidRoomState = BossRaidRoomState.GAME_START;
         Mostate = MO_STATE.GAME_STATE;

@@ -11,6 +11,8 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Tests.Battle.Stage;
 using Game.Tests.BossRaid;
+using Engine.Core;
+using Engine.UI;
 
 namespace Game.Tests.Battle.Units.BossRaid;
 
@@ -93,5 +95,47 @@ public sealed class RaidCameraTests : IDisposable
         Assert.Equal(PveManager.MoLockCameraDistance * MathF.Tan(PveManager.MoLockCameraAngleV * MathF.PI / 180f), at.Y - target.Y, 1);
         // and the boss stands in front of the camera, inside its view
         Assert.True(Vector3.Dot(camera.Transform.Forward, boss.Position - at) > 0f, "the boss is ahead of the camera");
+    }
+
+    /// <summary>
+    /// The raid HUD's own buttons, played through their templates: the lock button shown at the raid's start toggles the
+    /// camera lock with its open and closed eye, and a tap on a party row picks (and, tapped again, drops) that hero as
+    /// the heal target, only while the raid is fought.
+    /// </summary>
+    [Fact]
+    public void The_lock_button_and_a_party_row_tap_drive_the_camera_lock_and_the_heal_target()
+    {
+        var hub = ManagerCS.instance;
+        GameConstraints.ApplyConstantsTable();
+        hub.InitInGameSetting(GAME_TYPE.MODUNGEON_GAME_TYPE);
+        hub.Recv_MoDungeonInfo(
+        [
+            new DataClass.CombatCharacterData { unitType = UnitCategory.PC_Leader, accidx = NetworkCS.UserAccount.pid, cu_id = OwnUnit, stats = Stats(1004, 9000, 1850) },
+            new DataClass.CombatCharacterData { unitType = UnitCategory.Enemy_Boss, cu_id = BossUnit, stats = Stats(BossHero, 2_400_000, 0) },
+        ]);
+        hub.CorutineLoadMapStart(TableManagerCS.instance.BossRaidSeasonTable!.FindMapInfo(1, BossRaidDifficult.Easy)!);
+        _b.Until(() => hub.pveManager is { Mostate: MO_STATE.GAME_STATE, IsUpdate: false }, "the raid's game phase");
+        var stage = hub.pveManager!;
+        var ui = stage.InGameUI!.Transform;
+        GameObject Find(string path) => ui.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no " + path);
+
+        var lockButton = Find("AnchorTopRight/viewlockbtn");
+        Assert.True(lockButton.ActiveSelf, "the lock button shows in the raid");
+        (bool, bool, bool) Eyes() => (hub.IsMoLockCamera, Find("AnchorTopRight/viewlockbtn/eye_on").ActiveSelf, Find("AnchorTopRight/viewlockbtn/eye_off").ActiveSelf);
+        Assert.Equal((false, false, true), Eyes());
+        lockButton.GetComponent<UIButton>()!.OnClick();
+        Assert.Equal((true, true, false), Eyes());
+        lockButton.GetComponent<UIButton>()!.OnClick();
+        Assert.Equal((false, false, true), Eyes());
+
+        var row = Find("RaidParty/Row0/1").GetComponent<UIEventTrigger>()!;
+        var mark = Find("RaidParty/Row0/heal_target");
+        row.OnClick();
+        Assert.Equal((0, true), (stage.HealTarget, mark.ActiveSelf));
+        row.OnClick();
+        Assert.Equal((-1, false), (stage.HealTarget, mark.ActiveSelf));
+        stage.Mostate = MO_STATE.WIN_STATE;
+        row.OnClick();
+        Assert.Equal(-1, stage.HealTarget);
     }
 }
