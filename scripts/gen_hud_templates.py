@@ -24,7 +24,7 @@ HUD_TEXTS = [(1, "공격", "ATTACK", "攻撃"), (2, "자동", "AUTO", "オート
              (9, "친구", "Friend", "フレンド"), (10, "전투 기여도", "Battle contribution", "戦闘貢献度"), (11, "공격", "Attack", "攻撃"),
              (12, "회복", "Heal", "回復"), (13, "받은 피해", "Taken", "被ダメージ"), (14, "내 팀", "My team", "味方"), (15, "상대 팀", "Opponents", "相手"),
              (16, "보호막", "SHIELD", "シールド"), (17, "차단됨!", "Interrupted!", "中断！"), (18, "방어 감소", "DEF down", "防御低下"),
-             (19, "레이드 보스", "RAID BOSS", "レイドボス")]
+             (19, "레이드 보스", "RAID BOSS", "レイドボス"), (20, "고정", "LOCK", "固定")]
 OTHER_TEXTS = {
     "InScenario": [(151, "리더", "Leader", "リーダー"), (6, "지금은 대화할 수 없어요!", "No time to chat now!", "今は話せません！")],
     "TowerIngame": [(6, "웨이브 {0}/{1}", "Wave {0}/{1}", "ウェーブ {0}/{1}")],
@@ -154,6 +154,12 @@ def hud(ui, pve):
             [on_click(pve, "OnClickDoubleSpeed")], hit=True)),
         sprite("CameraView", 90, 40, "btn_blue", 3, (-88, -60, 0), [text("Label", 8, 80, 30, 18, 4)],
                [on_click(pve, "OnClickConversionCameraMode")], hit=True),
+        # the boss raid's camera lock (shown by the raid's start): the lit lock while locked, the dim one while free
+        hide(sprite("viewlockbtn", 90, 40, "btn_blue", 3, (-88, -108, 0), [
+            text("Label", 20, 60, 30, 16, 4, (-12, 0, 0)),
+            hide(sprite("eye_on", 22, 22, "icon_lock", 5, (30, 0, 0), sliced=False)),
+            sprite("eye_off", 22, 22, "icon_lock", 5, (30, 0, 0), sliced=False, color="ffffff50")],
+            [on_click(pve, "SetCameraLockBtn")], hit=True)),
     ]
     # bottom left: the leader panel and the friend button above the joystick's ring
     leader = h + "AnchorBottomLeft/LeaderPanel/"
@@ -241,6 +247,9 @@ def hud(ui, pve):
             bar("assume", 180, 8, 5, (0, -17, 0), party + f"Row{i}/assume/Fill", "ff7a30ff"),
             hide(sprite("e_fire", 16, 16, "dot", 9, (96, -17, 0), sliced=False, color="ff5020ff")),
             hide(sprite("heal_target", 16, 16, "dot", 9, (-96, 13, 0), sliced=False, color="60ff80ff")),
+            # a tap on the row picks its hero as the heal target: the trigger is named by the row's number from 1
+            box(str(i + 1), 200, 50, "ffffff00", 10, extra=[
+                {"type": "UIEventTrigger", "fields": {"onClick": [{"target": pve, "method": "SelectHealTarget"}]}}]),
         ], kind="panel_dark") for i in range(4)]}))
     # the guild raid's boss floor: the boss's picture, its name and the points scored on it
     nodes.append(hide(panel("GuildRaidBossInfo", 440, 64, 6, (0, 196, 0), [

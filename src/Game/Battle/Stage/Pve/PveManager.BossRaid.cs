@@ -17,9 +17,8 @@ public enum MO_STATE { NONE_STATE = 0, READY_STATE = 1, START_STATE = 2, GAME_ST
 
 /// <summary>
 /// The boss raid's hooks of the stage manager: the raid party's records, the party list beside the screen (HP, aggro
-/// and the heal-target mark of each member), the raid effects and the shared cool time's raid form. No start path
-/// of the client opens a raid room, so the lists stay empty and the state stays <see cref="MO_STATE.NONE_STATE"/>
-/// unless a raid fills them.
+/// and the heal-target mark of each member), the raid effects and the shared cool time's raid form. Outside a raid
+/// the lists stay empty and the state stays <see cref="MO_STATE.NONE_STATE"/>.
 /// </summary>
 public sealed partial class PveManager
 {

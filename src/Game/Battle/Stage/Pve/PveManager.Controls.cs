@@ -83,7 +83,39 @@ public sealed partial class PveManager
             .Add("SetGoblinButton", SetGoblinButton).Add("SetChangeLeaderButton", SetChangeLeaderButton).Add("AutoBtnHelp", AutoBtnHelp)
             .Add("SelectAdventureLockAutoSkill", SelectAdventureLockAutoSkill).Add("SelectMacroCloseBtn", SelectMacroCloseBtn)
             .Add("GoChat", GoChat).Add("SkipEventBtn", SkipEventBtn)
-            .Add("SelectRebornBtn", SelectRebornBtn).Add("SelectDieBtn", SelectDieBtn);
+            .Add("SelectRebornBtn", SelectRebornBtn).Add("SelectDieBtn", SelectDieBtn)
+            .Add("SetCameraLockBtn", SetCameraLockBtn).Add("SelectHealTarget", SelectHealTarget);
+    }
+
+    // ---- boss raid ----
+
+    /// <summary>
+    /// The raid's camera lock, a toggle: locked, the camera frames the own hero and the boss; free, it follows the own
+    /// hero. The button's open eye shows while locked, the closed eye while free.
+    /// </summary>
+    public void SetCameraLockBtn()
+    {
+        var hub = ManagerCS.instance;
+        hub.IsMoLockCamera = !hub.IsMoLockCamera;
+        ShowCameraLock(hub.IsMoLockCamera);
+    }
+
+    private void ShowCameraLock(bool locked)
+    {
+        InGameUI?.Transform.Find("AnchorTopRight/viewlockbtn/eye_on")?.GameObject.SetActive(locked);
+        InGameUI?.Transform.Find("AnchorTopRight/viewlockbtn/eye_off")?.GameObject.SetActive(!locked);
+    }
+
+    /// <summary>
+    /// A tap on a raid party row while the raid is fought: the tapped trigger is named by the row's number from 1, and
+    /// that row becomes (or, tapped again, stops being) the heal target. A trigger whose name is no number is ignored.
+    /// </summary>
+    public void SelectHealTarget()
+    {
+        if (Mostate != MO_STATE.GAME_STATE) return;
+        if (UIEventTrigger.current is not { } tapped) return;
+        var row = HealTargetOfName(tapped.GameObject.Name);
+        if (row >= 0) setBossRaidHealTarget(row);
     }
 
     // ---- availability ----

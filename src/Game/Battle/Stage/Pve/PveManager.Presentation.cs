@@ -286,8 +286,24 @@ public sealed partial class PveManager
         var area = curAreaInfo;
         if (IsUpdate)
         {
+            if (IsBossRaid && Hub.IsMoLockCamera && Hub.EnemyList is not null)
+            {
+                FrameLeaderAndBoss();
+                pCameraAction.SetNextCameraInfo(MoLockCameraDistance, area.Camera_H, MoLockCameraAngleV, 0.01f, 0f, false);
+                return;
+            }
             pCameraAction.SetCamera_OneTarget(LeaderCameraTarget);
             pCameraAction.SetNextCameraInfo(area.Camera_Distance, area.Camera_H, area.Camera_V, 0.01f, 0f, false);
+            return;
+        }
+        if (IsBossRaid)
+        {
+            // the raid: locked, the camera looks from the own hero toward the boss; else it follows the own hero alone
+            var locked = Hub.IsMoLockCamera && Hub.EnemyList is not null;
+            if (locked) FrameLeaderAndBoss();
+            else pCameraAction.SetCamera_OneTarget(LeaderCameraTarget);
+            pCameraAction.SetNextCameraInfo(locked ? MoLockCameraDistance : area.Camera_Distance, area.Camera_H,
+                locked ? MoLockCameraAngleV : area.Camera_V, 0.5f, 0f, false);
             return;
         }
         switch (area.CameraType)
@@ -301,6 +317,20 @@ public sealed partial class PveManager
         }
         pCameraAction.SetNextCameraInfo(area.Camera_Distance, area.Camera_H, area.Camera_V, 0.4f, 0.6f, false);
         if (SnowEffectObject.Alive()) SnowEffectObject!.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
+    }
+
+    /// <summary>The distance and the vertical angle of the raid's locked camera.</summary>
+    public const float MoLockCameraDistance = 20f, MoLockCameraAngleV = 8f;
+
+    /// <summary>
+    /// The locked raid camera's targets: from the own hero toward the first enemy; with no enemy, or a first entry
+    /// already gone, the camera stays on the own hero without turning (tracking a gone target would freeze the view).
+    /// </summary>
+    private void FrameLeaderAndBoss()
+    {
+        var first = Hub.EnemyList is { Count: > 0 } list ? list[0] : null;
+        if (first.Alive()) pCameraAction!.SetCamera_Tracking(LeaderCameraTarget, first);
+        else pCameraAction!.SetCamera_TrackingLockTarger(LeaderCameraTarget);
     }
 
     // ---- the boss gauge ----

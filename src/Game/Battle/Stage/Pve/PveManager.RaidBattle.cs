@@ -37,7 +37,7 @@ public sealed partial class PveManager
     /// <summary>The raid's end-of-battle summary, once the room has sent it.</summary>
     [NotCopied] public DataClass.EndCombatNotificationData? MoEndData;
 
-    /// <summary>The raid battle begins: the party rows, the units, the camera on the player's hero, the room's game phase, raid auto on.</summary>
+    /// <summary>The raid battle begins: the party rows, the units (the stage's area camera follows the player's hero), the room's game phase, raid auto on.</summary>
     public void StartMoRaid()
     {
         var hub = Hub;
@@ -64,13 +64,9 @@ public sealed partial class PveManager
         WaveNumber?.SetActive(false);
         RaidBossInfo_UI?.SetActive(MoBossObject is not null);
         RaidParty_UI?.SetActive(MoUserDataList.Count > 0);
+        InGameUI?.Transform.Find("AnchorTopRight/viewlockbtn")?.GameObject.SetActive(true);
+        ShowCameraLock(hub.IsMoLockCamera);
         BossInfo_UI?.SetActive(false);
-        if (pMainCamera is not null)
-        {
-            // the whole fight in view: the party's row before the boss, the boss below the HUD's boss panel
-            pMainCamera.Transform.Position = new Vector3(0, 13, -12);
-            pMainCamera.Transform.LookAt(new Vector3(0, 0, 3.5f));
-        }
         hub.GetBossRaidRoom().BossRaidRoomState = BossRaidRoomState.GAME_START;
         Mostate = MO_STATE.GAME_STATE;
     }
