@@ -44,27 +44,35 @@ public sealed class RaidCameraTests : IDisposable
 
     private static Vector2 Ground(Vector3 v) => new(v.X, v.Z);
 
+    /// <summary>The own hero (at the room's place, if given) and the sample boss on the season's first map, in the raid's game phase.</summary>
+    private PveManager StartRaid(Position3D? ownAt, bool locked)
+    {
+        var hub = ManagerCS.instance;
+        GameConstraints.ApplyConstantsTable();
+        hub.InitInGameSetting(GAME_TYPE.MODUNGEON_GAME_TYPE);
+        hub.IsMoLockCamera = locked;
+        var own = new DataClass.CombatCharacterData
+        {
+            unitType = UnitCategory.PC_Leader, accidx = NetworkCS.UserAccount.pid, cu_id = OwnUnit, stats = Stats(1004, 9000, 1850),
+        };
+        if (ownAt is { } at) own.curPos = at;
+        hub.Recv_MoDungeonInfo(
+        [
+            own,
+            new DataClass.CombatCharacterData { unitType = UnitCategory.Enemy_Boss, cu_id = BossUnit, stats = Stats(BossHero, 2_400_000, 0) },
+        ]);
+        hub.CorutineLoadMapStart(TableManagerCS.instance.BossRaidSeasonTable!.FindMapInfo(1, BossRaidDifficult.Easy)!);
+        _b.Until(() => hub.pveManager is { Mostate: MO_STATE.GAME_STATE, IsUpdate: false }, "the raid's game phase");
+        return hub.pveManager!;
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_raid_camera_follows_the_own_hero_and_with_the_lock_frames_hero_and_boss(bool locked)
     {
         var hub = ManagerCS.instance;
-        GameConstraints.ApplyConstantsTable();
-        hub.InitInGameSetting(GAME_TYPE.MODUNGEON_GAME_TYPE);
-        hub.IsMoLockCamera = locked;
-        hub.Recv_MoDungeonInfo(
-        [
-            new DataClass.CombatCharacterData
-            {
-                unitType = UnitCategory.PC_Leader, accidx = NetworkCS.UserAccount.pid, cu_id = OwnUnit, stats = Stats(1004, 9000, 1850),
-                curPos = new Position3D { x = 6f, z = -3f },
-            },
-            new DataClass.CombatCharacterData { unitType = UnitCategory.Enemy_Boss, cu_id = BossUnit, stats = Stats(BossHero, 2_400_000, 0) },
-        ]);
-        hub.CorutineLoadMapStart(TableManagerCS.instance.BossRaidSeasonTable!.FindMapInfo(1, BossRaidDifficult.Easy)!);
-        _b.Until(() => hub.pveManager is { Mostate: MO_STATE.GAME_STATE, IsUpdate: false }, "the raid's game phase");
-        var stage = hub.pveManager!;
+        var stage = StartRaid(new Position3D { x = 6f, z = -3f }, locked);
         var camera = stage.pCameraAction!;
         var hero = hub.LeaderObject!.Transform;
         var boss = stage.MoBoss!.Transform;
@@ -106,16 +114,7 @@ public sealed class RaidCameraTests : IDisposable
     public void The_lock_button_and_a_party_row_tap_drive_the_camera_lock_and_the_heal_target()
     {
         var hub = ManagerCS.instance;
-        GameConstraints.ApplyConstantsTable();
-        hub.InitInGameSetting(GAME_TYPE.MODUNGEON_GAME_TYPE);
-        hub.Recv_MoDungeonInfo(
-        [
-            new DataClass.CombatCharacterData { unitType = UnitCategory.PC_Leader, accidx = NetworkCS.UserAccount.pid, cu_id = OwnUnit, stats = Stats(1004, 9000, 1850) },
-            new DataClass.CombatCharacterData { unitType = UnitCategory.Enemy_Boss, cu_id = BossUnit, stats = Stats(BossHero, 2_400_000, 0) },
-        ]);
-        hub.CorutineLoadMapStart(TableManagerCS.instance.BossRaidSeasonTable!.FindMapInfo(1, BossRaidDifficult.Easy)!);
-        _b.Until(() => hub.pveManager is { Mostate: MO_STATE.GAME_STATE, IsUpdate: false }, "the raid's game phase");
-        var stage = hub.pveManager!;
+        var stage = StartRaid(null, false);
         var ui = stage.InGameUI!.Transform;
         GameObject Find(string path) => ui.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException("no " + path);
 
