@@ -51,6 +51,9 @@ public class NumberText : Behaviour
     /// <summary>World units of one scatter step when no camera sees the number (a headless battle).</summary>
     public const float ScatterStepWithoutCamera = 0.1f;
 
+    /// <summary>The top share of the screen a scattered number does not rise into (the HUD's top row stands there).</summary>
+    public const float TopClearance = 0.15f;
+
     /// <summary>Shows the number at the remembered start point (taken from where the number stands on the first show).</summary>
     public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth)
     {
@@ -129,6 +132,10 @@ public class NumberText : Behaviour
         if (Viewer(main, GameObject.Layer) is { } cam && cam.WorldToScreenPoint(from) is { Z: > 0f } screen)
         {
             var moved = screen + new Vector3(ScatterStep * sideways, -ScatterStep * up, 0f);
+            // the steps up stop short of the screen's top band, where the clock and the gauges stand (a number that
+            // already starts in the band stays where it starts)
+            var ceiling = cam.PixelRect.Y + cam.PixelRect.Height * TopClearance;
+            moved.Y = MathF.Max(moved.Y, MathF.Min(screen.Y, ceiling));
             world = cam.ScreenToWorldPoint(moved) - from;
         }
         else

@@ -20,9 +20,9 @@ public sealed class NumberTextScatterTests : IDisposable
         cam.Transform.LookAt(new Vector3(0, 1, 0));
         _camera = cam.AddComponent<Camera>();
         _camera.FieldOfView = 32f;
-        // a unit seen side-on, its billboard turned and scaled with it
+        // a unit seen side-on, its billboard turned and scaled with it, low enough on the screen for seven steps up
         _billboard = new GameObject("UI_Billboard");
-        _billboard.Transform.Position = new Vector3(1, 1.5f, 2);
+        _billboard.Transform.Position = new Vector3(1, 0f, 2);
         _billboard.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         _billboard.Transform.LocalScale = new Vector3(2, 2, 2);
     }
@@ -60,5 +60,19 @@ public sealed class NumberTextScatterTests : IDisposable
         Assert.Equal(dx, moved.X, 0.5f);
         Assert.Equal(dy, moved.Y, 0.5f);
         Assert.Equal(kind <= ManagerCS.DamageDecisionType.Critical ? 2 : 0, rolls.Draws);
+    }
+
+    [Fact]
+    public void A_hit_number_scattered_upwards_stops_below_the_screens_top_band()
+    {
+        using var rolls = ScriptedRandom.Install(0, 7);
+        var number = Number();
+        var r = _camera.PixelRect;
+        var ceiling = r.Y + r.Height * NumberText.TopClearance;
+        // a start 30 pixels below the band: seven steps up (140 pixels) would cross it
+        var start = Vector3.Zero;
+        for (var y = 0f; OnScreen(start).Y > ceiling + 30f; y += 0.01f) start = new Vector3(0, y, 0);
+        number.Set(ManagerCS.DamageDecisionType.Normal, 120f, 0, start);
+        Assert.Equal(ceiling, OnScreen(number.Transform.LocalPosition).Y, 0.5f);
     }
 }
