@@ -227,10 +227,19 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    private static readonly Comparison<RaycastHit> NearestFirst = (x, y) => x.Distance.CompareTo(y.Distance);
+
+    /// <summary>The world's own hit list for the queries that hand out an array or a single hit (no game code runs while it is in use).</summary>
+    private readonly List<RaycastHit> _rayHits = new();
+
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
+        RaycastAll(ray, maxDistance, layerMask, q, _rayHits);
+
+    /// <summary>Fills <paramref name="hits"/> (cleared first) with every collider the ray enters within reach, nearest first.</summary>
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q, List<RaycastHit> hits)
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
-        var hits = new List<RaycastHit>();
+        hits.Clear();
         foreach (var c in _world.ActiveView<Collider>())
         {
             if (c.IsTrigger && !hitTriggers) continue;
@@ -238,7 +247,7 @@ public sealed class PhysicsWorld
             if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
                 hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
         }
-        hits.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        hits.Sort(NearestFirst);
         return hits;
     }
 
@@ -309,6 +318,14 @@ public static class Physics
 
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers);
+
+    /// <summary>The hits of <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> written into the caller's list (cleared first), so a check made every frame makes no garbage.</summary>
+    public static List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results);
+        results.Clear();
+        return results;
+    }
 
     /// <summary>The nearest hit, if any.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
