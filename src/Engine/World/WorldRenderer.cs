@@ -15,32 +15,17 @@ internal static class WorldRenderer
     public static void Draw(WorldSystem world, IRenderer renderer, IRenderer3D? r3)
     {
         // cameras shown through a UI model view are drawn in the UI pass, at the view's place among the widgets
-        // the cameras' list is kept between frames (emptied after the draw)
-        var cameras = _camerasInUse ? new List<Camera>() : _cameras ??= new List<Camera>();
-        _camerasInUse = true;
-        try
+        var cameras = Camera.AllCameras.Where(c => !c.DrawnInUI).ToList();
+        if (cameras.Count == 0) return;
+        ApplyLight(world);
+        if (r3 is not null)
         {
-            Camera.GatherCameras(cameras);
-            cameras.RemoveAll(static c => c.DrawnInUI);
-            if (cameras.Count == 0) return;
-            ApplyLight(world);
-            if (r3 is not null)
-            {
-                var renderers = world.ActiveView<Renderer>();
-                var emitters = world.ActiveView<ParticleEmitter>();
-                foreach (var cam in cameras) DrawPass(world, cam, r3, renderers, emitters);
-            }
-            Billboard.DrawAll(world, renderer, cameras);
+            var renderers = world.ActiveView<Renderer>();
+            var emitters = world.ActiveView<ParticleEmitter>();
+            foreach (var cam in cameras) DrawPass(world, cam, r3, renderers, emitters);
         }
-        finally
-        {
-            cameras.Clear();
-            if (ReferenceEquals(cameras, _cameras)) _camerasInUse = false;
-        }
+        Billboard.DrawAll(world, renderer, cameras);
     }
-
-    [ThreadStatic] private static List<Camera>? _cameras;
-    [ThreadStatic] private static bool _camerasInUse;
 
     /// <summary>
     /// One camera's pass: opaque renderers of its layers near to far (a depth-tested backend then shades most pixels
