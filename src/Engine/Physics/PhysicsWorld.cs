@@ -18,7 +18,8 @@ public sealed class PhysicsWorld
 
     private readonly WorldSystem _world;
     private readonly uint[] _ignore = new uint[Layers.Count];
-    private readonly Dictionary<(Collider, Collider), bool> _touching = new();
+    /// <summary>The pairs touching at the end of a step, each with the number of the last step that found it touching.</summary>
+    private readonly Dictionary<(Collider, Collider), long> _touching = new();
     private long _stepNumber;
 
     internal PhysicsWorld(WorldSystem world) => _world = world;
@@ -59,7 +60,6 @@ public sealed class PhysicsWorld
     private float[] _bounds = [], _travel = [];
     private bool[] _trigger = [];
     private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
-    private readonly HashSet<(Collider, Collider)> _seen = new();
     private readonly List<(Collider, Collider)> _ended = new();
     private readonly BroadPhase _broad = new();
 
@@ -94,25 +94,22 @@ public sealed class PhysicsWorld
         var none = Layers.NameToLayer(NoCollisionLayerName);
 
         var events = _events;
-        var seen = _seen;
         events.Clear();
-        seen.Clear();
-        // only pairs with a trigger whose reaches share a cell can touch; they come in the list's order, as a test of every pair meets them
+        var step = _stepNumber + 1; // the number this step ends with
+        // only pairs with a trigger whose centres lie within their reaches can touch; they come in the list's order, as a test of every pair meets them
         foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, n))
         {
             var (i, j) = BroadPhase.Pair(pair);
             var a = colliders[i];
             var b = colliders[j];
-            var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
-            if (Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach) continue;
             if (a.GameObject == b.GameObject) continue;
             if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
             var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                seen.Add(key);
-                events.Add((key.Item1, key.Item2, _touching.ContainsKey(key) ? 1 : 0));
-                _touching[key] = true;
+                ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
+                events.Add((key.Item1, key.Item2, wasTouching ? 1 : 0));
+                last = step;
             }
             else if (!_touching.ContainsKey(key) && (travel[i] > 0 || travel[j] > 0)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
@@ -123,9 +120,9 @@ public sealed class PhysicsWorld
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
         _ended.Clear();
-        foreach (var key in _touching.Keys)
+        foreach (var (key, last) in _touching)
         {
-            if (!seen.Contains(key)) _ended.Add(key);
+            if (last != step) _ended.Add(key);
         }
         foreach (var key in _ended)
         {
@@ -133,7 +130,7 @@ public sealed class PhysicsWorld
             if (!key.Item1.IsDestroyed && !key.Item2.IsDestroyed) events.Add((key.Item1, key.Item2, 2));
         }
 
-        _stepNumber++;
+        _stepNumber = step;
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
