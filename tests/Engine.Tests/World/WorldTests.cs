@@ -67,6 +67,27 @@ public class CameraAndDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Cameras_come_in_depth_order_keeping_the_making_order_among_equal_depths()
+    {
+        var a = MakeCamera("a", Vector3.Zero, depth: 2);
+        var b = MakeCamera("b", Vector3.Zero, depth: 0);
+        var c = MakeCamera("c", Vector3.Zero, depth: 2);
+        var d = MakeCamera("d", Vector3.Zero, depth: -1);
+        var e = MakeCamera("e", Vector3.Zero, depth: 0);
+        var off = MakeCamera("off", Vector3.Zero, depth: 1);
+        off.Enabled = false;
+        Assert.Equal(new[] { d, b, e, a, c }, Camera.AllCameras);
+
+        // the main camera is the first tagged one in that order, though another was made before it
+        a.GameObject.Tag = Camera.MainCameraTag;
+        e.GameObject.Tag = Camera.MainCameraTag;
+        Assert.Same(e, Camera.Main);
+        e.Depth = 3;
+        Assert.Equal(new[] { d, b, a, c, e }, Camera.AllCameras);
+        Assert.Same(a, Camera.Main);
+    }
+
+    [Fact]
     public void A_screen_ray_through_a_unit_hits_its_collider()
     {
         var cam = MakeCamera("Main Camera", new Vector3(0, 5, -10));
