@@ -93,6 +93,25 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with the cameras the world's pass draws: those of <see cref="AllCameras"/> in the
+    /// same order, less the ones a UI model view draws (a kept list: a frame's camera list allocates nothing).
+    /// </summary>
+    internal static void CollectWorldDrawn(List<Camera> into)
+    {
+        into.Clear();
+        var all = WorldSystem.Current?.AllCameraComponents();
+        if (all is null) return;
+        foreach (var c in all)
+        {
+            if (c.DrawnInUI || !c.Enabled || !c.GameObject.ActiveInHierarchy || c.GameObject.Scene is { IsLoaded: false }) continue;
+            // by depth, those of equal depth in the order met
+            var i = into.Count;
+            while (i > 0 && into[i - 1].Depth.CompareTo(c.Depth) > 0) i--;
+            into.Insert(i, c);
+        }
+    }
+
     /// <summary>Sets the culling mask to the named layers (unknown names are logged and left out).</summary>
     public void SetCullingMask(params string[] layerNames)
     {
