@@ -28,6 +28,9 @@ internal sealed class ObjectRegistry
     /// <summary>Every object that joined, in joining order (destroyed ones until the end of the frame).</summary>
     internal List<GameObject> AllObjects => _objects;
 
+    /// <summary>Objects that ever joined (each new or copied object once).</summary>
+    public long Joined => _joined;
+
     public int LiveObjectCount
     {
         get

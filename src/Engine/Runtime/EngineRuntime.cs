@@ -122,6 +122,9 @@ public sealed class EngineRuntime : IDisposable
 
     public int LiveObjectCount => Objects.LiveObjectCount;
 
+    /// <summary>Game objects made live so far (constructed or copied by Instantiate, each object of a copied tree counted), never lowered.</summary>
+    public long ObjectsMade => Objects.Joined;
+
     public int RunningStepCount => Steps.Count;
 
     public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);

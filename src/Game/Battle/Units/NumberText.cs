@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Engine.Math;
 using Engine.Platform;
 using Engine.Runtime;
+using Engine.Text;
 using Engine.Tweens;
 using Engine.World;
 using Game.Core;
@@ -18,7 +20,8 @@ namespace Game.Battle.Units;
 /// <see cref="UnitBillboard.NumberLife"/> after its last show, so a unit may keep a pool of numbers and reuse the
 /// hidden ones. Every show starts from the given start point, else from where the number first stood; its depth
 /// (local z) is always the first one. Hit numbers (crash, normal, miss, critical) are scattered around that point so
-/// that quick hits do not cover each other; trouble and heal numbers stand on it.
+/// that quick hits do not cover each other, each keeping clear of the other shown numbers on its way up;
+/// trouble and heal numbers stand on it. No number rises into the screen's top band, where the HUD's clock stands.
 /// </summary>
 public class NumberText : Behaviour
 {
@@ -41,6 +44,8 @@ public class NumberText : Behaviour
 
     [NotCopied] private Dictionary<LabelBillboard, (string Text, int Depth)>? _authored;
     [NotCopied] private float _hideAt = -1f;
+    [NotCopied] private NumberInfo? _shown;
+    [NotCopied] private RectF _box;
 
     /// <summary>
     /// One scatter step of a hit number, in the labels' own units (screen pixels): a step is a good part of a number's
@@ -51,7 +56,7 @@ public class NumberText : Behaviour
     /// <summary>World units of one scatter step when no camera sees the number (a headless battle).</summary>
     public const float ScatterStepWithoutCamera = 0.1f;
 
-    /// <summary>The top share of the screen a scattered number does not rise into (the HUD's top row stands there).</summary>
+    /// <summary>The top share of the screen no part of a number enters on its way up (the HUD's clock and gauges stand there).</summary>
     public const float TopClearance = 0.15f;
 
     /// <summary>Shows the number at the remembered start point (taken from where the number stands on the first show).</summary>
@@ -66,14 +71,6 @@ public class NumberText : Behaviour
     {
         GameObject.SetActive(true);
         _hideAt = Time.TimeSinceStart + UnitBillboard.NumberLife;
-        var start = new Vector3(startPos.X, startPos.Y, FirstLocalPos.Z);
-        if (decisionType <= ManagerCS.DamageDecisionType.Critical)
-        {
-            var x = Rand.Range(-12, 12);
-            var y = Rand.Range(0, 8);
-            start += ScatterInParent(start, x, y);
-        }
-        Transform.LocalPosition = start;
         var shown = NumberInfos.Find(i => i.DecisionType == decisionType);
         if (shown is null)
         {
@@ -98,8 +95,16 @@ public class NumberText : Behaviour
             }
             if (info.PlayTweener is { } t) t.tweenGroup = (int)decisionType;
         }
+        var rise = shown?.PlayTweener as TweenPosition;
+        _shown = shown;
+        var start = new Vector3(startPos.X, startPos.Y, FirstLocalPos.Z);
+        var hit = decisionType <= ManagerCS.DamageDecisionType.Critical;
+        // a hit's two rolls are drawn whatever the placement makes of them: the battle's dice stay as they are
+        var (x, y) = hit ? (Rand.Range(-12, 12), Rand.Range(0, 8)) : (0, 0);
+        start += Place(start, rise is null ? Vector3.Zero : rise.to - rise.from, rise, hit, x, y);
+        Transform.LocalPosition = start;
         if (shown?.PlayTweener is not { } tween) return;
-        if (tween is TweenPosition rise)
+        if (rise is not null)
         {
             var up = rise.to - rise.from;
             rise.from = start;
@@ -116,14 +121,18 @@ public class NumberText : Behaviour
     public LabelBillboard? ShownLabel { get; private set; }
 
     /// <summary>
-    /// A scatter of <paramref name="sideways"/> steps along the screen and <paramref name="up"/> steps upwards from
-    /// <paramref name="start"/>, in the parent's local space. The step is measured on the screen, as the labels are:
-    /// the start point is projected by the camera that draws the number, moved by whole steps of screen pixels and
-    /// taken back into the world at the same depth. Without such a camera the steps are world units along the main
-    /// camera's right (or the world's x) and up. The parent turns with its unit, so a step along its own x would go
-    /// towards or away from the camera on a unit seen side-on.
+    /// Where a number starts, in the parent's local space: <paramref name="sideways"/> steps along the screen and
+    /// <paramref name="up"/> steps upwards from <paramref name="start"/> for a hit, on it otherwise. The steps are
+    /// measured on the screen, as the labels are: the start point is projected by the camera that draws the number,
+    /// moved by whole steps of screen pixels and taken back into the world at the same depth. Seen by a camera, no
+    /// part of the number enters the screen's top band on its way up (the number starts lower instead), and a hit
+    /// takes the nearest step to the rolled one where it keeps clear of the other shown numbers (of its unit or
+    /// another) all the way up.
+    /// Without such a camera the steps are world units along the main camera's right (or the world's x) and up. The
+    /// parent turns with its unit, so a step along its own x would go towards or away from the camera on a unit seen
+    /// side-on.
     /// </summary>
-    private Vector3 ScatterInParent(Vector3 start, int sideways, int up)
+    private Vector3 Place(Vector3 start, Vector3 rise, TweenPosition? tween, bool hit, int sideways, int up)
     {
         var parent = Transform.Parent;
         var from = parent is null ? start : parent.TransformPoint(start);
@@ -131,22 +140,177 @@ public class NumberText : Behaviour
         Vector3 world;
         if (Viewer(main, GameObject.Layer) is { } cam && cam.WorldToScreenPoint(from) is { Z: > 0f } screen)
         {
-            var moved = screen + new Vector3(ScatterStep * sideways, -ScatterStep * up, 0f);
-            // the steps up stop short of the screen's top band, where the clock and the gauges stand (a number that
-            // already starts in the band stays where it starts)
-            var ceiling = cam.PixelRect.Y + cam.PixelRect.Height * TopClearance;
-            moved.Y = MathF.Max(moved.Y, MathF.Min(screen.Y, ceiling));
-            world = cam.ScreenToWorldPoint(moved) - from;
+            _box = ShownBox();
+            var path = new Path(cam, tween, tween is null ? Vector3.Zero : ToWorld(parent, tween, start + rise) - from, _box);
+            var others = hit ? OthersOnTheirWay(cam) : 0;
+            var best = path.Start(screen, sideways, up);
+            if (others > 0 && path.Touches(best, Others, others))
+            {
+                for (var ring = 1; ring < 24; ring++)
+                {
+                    if (FirstClear(path, screen, sideways, up, ring, others) is { } clear)
+                    {
+                        best = clear;
+                        break;
+                    }
+                }
+            }
+            world = cam.ScreenToWorldPoint(best) - from;
         }
-        else
+        else if (hit)
         {
             var right = main?.Transform.Right ?? Vector3.UnitX;
             right.Y = 0f;
             right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
             world = (right * sideways + Vector3.UnitY * up) * ScatterStepWithoutCamera;
         }
+        else
+        {
+            return Vector3.Zero;
+        }
         if (parent is null) return world;
         return parent.InverseTransformPoint(from + world) - start;
+    }
+
+    /// <summary>The first step on the square ring <paramref name="ring"/> steps around the rolled one that keeps clear of the other numbers.</summary>
+    private static Vector3? FirstClear(in Path path, Vector3 screen, int sideways, int up, int ring, int others)
+    {
+        for (var dy = -ring; dy <= ring; dy++)
+        {
+            var y = up + dy;
+            if (y is < 0 or > MaxUpSteps) continue;
+            var edge = Math.Abs(dy) == ring;
+            for (var dx = -ring; dx <= ring; dx += edge ? 1 : 2 * ring)
+            {
+                var x = sideways + dx;
+                if (x is < -MaxSideSteps or >= MaxSideSteps) continue;
+                var at = path.Start(screen, x, y);
+                if (!path.Touches(at, Others, others)) return at;
+            }
+        }
+        return null;
+    }
+
+    private static Vector3 ToWorld(Transform? parent, TweenPosition tween, Vector3 local) =>
+        tween.worldSpace || parent is null ? local : parent.TransformPoint(local);
+
+    /// <summary>The furthest steps a hit is scattered sideways (either way) and up: the rolls' ranges.</summary>
+    private const int MaxSideSteps = 12, MaxUpSteps = 7;
+
+    /// <summary>How many moments of two numbers' ways up are held against each other.</summary>
+    private const int PathSamples = 12;
+
+    /// <summary>The room kept between two numbers of a unit, in screen pixels.</summary>
+    public const float NumberGap = 2f;
+
+    /// <summary>The other shown numbers of the unit, each moment of their way up as a box on the screen.</summary>
+    [ThreadStatic] private static List<(int Moment, RectF Box)>? _others;
+
+    private static List<(int Moment, RectF Box)> Others => _others ??= new List<(int, RectF)>();
+
+    /// <summary>Fills <see cref="Others"/> with the boxes of the other shown numbers (of any unit) over the moments they stay shown; their count.</summary>
+    private int OthersOnTheirWay(Camera cam)
+    {
+        var list = Others;
+        list.Clear();
+        if (WorldSystem.Current is not { } world) return 0;
+        var now = Time.TimeSinceStart;
+        foreach (var other in world.Active<NumberText>())
+        {
+            if (other == this || other._hideAt <= now || other.GameObject.Layer != GameObject.Layer) continue;
+            var parent = other.Transform.Parent;
+            var tween = other._shown?.PlayTweener as TweenPosition;
+            for (var k = 0; k < PathSamples; k++)
+            {
+                var later = k * UnitBillboard.NumberLife / (PathSamples - 1);
+                if (now + later > other._hideAt) break;
+                var local = tween is { Enabled: true }
+                    ? Vector3.Lerp(tween.from, tween.to, Eased(tween, tween.tweenFactor + later / MathF.Max(1e-3f, tween.duration)))
+                    : other.Transform.LocalPosition;
+                var at = tween is not null ? ToWorld(parent, tween, local) : parent?.TransformPoint(local) ?? local;
+                list.Add((k, Moved(other._box, cam.WorldToScreenPoint(at))));
+            }
+        }
+        return list.Count;
+    }
+
+    private static float Eased(UITweener tween, float factor) => Easing.Factor(tween.method, tween.Progress(Math.Clamp(factor, 0f, 1f)));
+
+    private static RectF Moved(RectF box, Vector3 at) => box with { X = box.X + at.X, Y = box.Y + at.Y };
+
+    /// <summary>The box the shown labels cover around the number's point on the screen, their rims included.</summary>
+    private RectF ShownBox()
+    {
+        float left = 0f, top = 0f, right = 0f, bottom = 0f;
+        var any = false;
+        if (_shown is null) return default;
+        foreach (var label in _shown.NumberLabels)
+        {
+            if (!label.Alive() || string.IsNullOrEmpty(label.Text)) continue;
+            var size = label.FontSize * label.Scale;
+            var rim = label.Outline.A > 0 ? MathF.Max(1f, size / 14f) : 0f;
+            var half = new Vector2(TextMetrics.Width(FontSet.Default, Markup.Strip(label.Text), size) / 2 + rim, size / 2 + rim);
+            var c = label.ScreenOffset;
+            left = any ? MathF.Min(left, c.X - half.X) : c.X - half.X;
+            top = any ? MathF.Min(top, c.Y - half.Y) : c.Y - half.Y;
+            right = any ? MathF.Max(right, c.X + half.X) : c.X + half.X;
+            bottom = any ? MathF.Max(bottom, c.Y + half.Y) : c.Y + half.Y;
+            any = true;
+        }
+        return any ? new RectF(left, top, right - left, bottom - top) : default;
+    }
+
+    /// <summary>A number's way up as the camera sees it: its box, carried by its rise.</summary>
+    private readonly struct Path(Camera cam, TweenPosition? tween, Vector3 riseWorld, RectF box)
+    {
+        /// <summary>
+        /// The start on the screen <paramref name="sideways"/> and <paramref name="up"/> steps from <paramref name="screen"/>,
+        /// lowered as far as the box's highest point on the way up would enter the top band.
+        /// </summary>
+        public Vector3 Start(Vector3 screen, int sideways, int up)
+        {
+            var at = screen + new Vector3(ScatterStep * sideways, -ScatterStep * up, 0f);
+            var ceiling = cam.PixelRect.Y + cam.PixelRect.Height * TopClearance;
+            // lowered until the highest point stands on the band's edge: the rise's end moves with the start, by a
+            // little more or less than it through the perspective, so a few steps find the edge
+            var highest = Highest(at);
+            if (highest >= ceiling) return at;
+            for (var i = 0; i < 8 && MathF.Abs(highest - ceiling) > 0.01f; i++)
+            {
+                at.Y += ceiling - highest;
+                highest = Highest(at);
+            }
+            return at;
+        }
+
+        private float Highest(Vector3 start) => MathF.Min(start.Y, End(start).Y) + box.Top;
+
+        private Vector3 End(Vector3 start) => cam.WorldToScreenPoint(cam.ScreenToWorldPoint(start) + riseWorld);
+
+        /// <summary>Whether the number starting at <paramref name="start"/> comes within <see cref="NumberGap"/> of another number's box at any moment both are shown.</summary>
+        public bool Touches(Vector3 start, List<(int Moment, RectF Box)> others, int count)
+        {
+            var from = cam.ScreenToWorldPoint(start);
+            var last = -1;
+            var moved = default(RectF);
+            for (var i = 0; i < count; i++)
+            {
+                var (k, other) = others[i];
+                if (k != last)
+                {
+                    last = k;
+                    var later = k * UnitBillboard.NumberLife / (PathSamples - 1);
+                    var f = tween is null ? 0f : Eased(tween, later / MathF.Max(1e-3f, tween.duration));
+                    moved = Moved(box, cam.WorldToScreenPoint(from + riseWorld * f));
+                }
+                if (moved.Left < other.Right + NumberGap && other.Left < moved.Right + NumberGap &&
+                    moved.Top < other.Bottom + NumberGap && other.Top < moved.Bottom + NumberGap)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>The camera that draws a layer: the main camera when it does, else the first that does.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Math;
+using Engine.Text;
+using Engine.Tweens;
 using Engine.World;
 using Game.Battle.Units;
 using Game.Core;
@@ -62,17 +65,120 @@ public sealed class NumberTextScatterTests : IDisposable
         Assert.Equal(kind <= ManagerCS.DamageDecisionType.Critical ? 2 : 0, rolls.Draws);
     }
 
-    [Fact]
-    public void A_hit_number_scattered_upwards_stops_below_the_screens_top_band()
+    /// <summary>The shipped number's look: a rise of 0.9 over 0.7 s, and the critical style's tag above its number.</summary>
+    private NumberText RisingNumber()
     {
-        using var rolls = ScriptedRandom.Install(0, 7);
-        var number = Number();
+        var t = GameObject.NewTemplate("NumberText");
+        var number = t.AddComponent<NumberText>();
+        var rise = t.AddComponent<TweenPosition>();
+        rise.to = new Vector3(0, 0.9f, 0);
+        rise.duration = 0.7f;
+        rise.method = EaseCurve.easeOutQuad;
+        rise.ignoreTimeScale = false;
+        rise.Enabled = false;
+        LabelBillboard Label(GameObject parent, string name, string text, float size, Vector2 offset = default)
+        {
+            var c = GameObject.NewTemplate(name);
+            var label = c.AddComponent<LabelBillboard>();
+            (label.Text, label.FontSize, label.ScreenOffset, label.Outline) = (text, size, offset, Color.Black);
+            c.Transform.SetParent(parent.Transform, false);
+            return label;
+        }
+        foreach (var (kind, text, size) in new[] { ("Normal", "0", 26f), ("Critical", "[b]0[/b]", 36f), ("Heal", "+0", 28f) })
+        {
+            var main = Label(t, kind, text, size);
+            main.GameObject.SetActive(false);
+            var labels = new List<LabelBillboard> { main };
+            if (kind == "Critical") labels.Add(Label(main.GameObject, "Tag", "Critical", 15f, new Vector2(0, -size * 0.8f)));
+            number.NumberInfos.Add(new NumberText.NumberInfo
+            {
+                DecisionType = Enum.Parse<ManagerCS.DamageDecisionType>(kind), NumberLabels = labels, PlayTweener = rise,
+            });
+        }
+        var copy = EngineObject.Instantiate(t, _billboard.Transform).GetComponent<NumberText>()!;
+        copy.GameObject.SetLayerRecursively(_billboard.Layer);
+        return copy;
+    }
+
+    /// <summary>The text boxes a number's shown labels cover on the screen now (its letters, without their rim).</summary>
+    private List<RectF> Boxes(NumberText number)
+    {
+        var boxes = new List<RectF>();
+        foreach (var label in number.GetComponentsInChildren<LabelBillboard>())
+        {
+            var s = _camera.WorldToScreenPoint(label.WorldPoint);
+            var w = TextMetrics.Width(FontSet.Default, Markup.Strip(label.Text), label.FontSize);
+            var c = new Vector2(s.X, s.Y) + label.ScreenOffset;
+            boxes.Add(new RectF(c.X - w / 2, c.Y - label.FontSize / 2, w, label.FontSize));
+        }
+        return boxes;
+    }
+
+    /// <summary>A start on the billboard whose point stands <paramref name="below"/> pixels under the top band.</summary>
+    private Vector3 StartBelowTheBand(float below)
+    {
         var r = _camera.PixelRect;
         var ceiling = r.Y + r.Height * NumberText.TopClearance;
-        // a start 30 pixels below the band: seven steps up (140 pixels) would cross it
-        var start = Vector3.Zero;
-        for (var y = 0f; OnScreen(start).Y > ceiling + 30f; y += 0.01f) start = new Vector3(0, y, 0);
-        number.Set(ManagerCS.DamageDecisionType.Normal, 120f, 0, start);
-        Assert.Equal(ceiling, OnScreen(number.Transform.LocalPosition).Y, 0.5f);
+        var start = new Vector3(0, -2f, 0);
+        while (OnScreen(start).Y > ceiling + below) start += new Vector3(0, 0.002f, 0);
+        return start;
+    }
+
+    [Theory]
+    [InlineData(ManagerCS.DamageDecisionType.Normal, 7, 30f)] // seven steps up and the rise would cross the band
+    [InlineData(ManagerCS.DamageDecisionType.Critical, 3, 60f)] // its tag stands higher than its number
+    [InlineData(ManagerCS.DamageDecisionType.Normal, 0, -20f)] // the unit itself stands in the band
+    [InlineData(ManagerCS.DamageDecisionType.Heal, 0, 10f)] // a heal number rises from its point too
+    public void No_part_of_a_number_enters_the_screens_top_band_on_its_way_up_and_it_rises_as_high_as_that_allows(
+        ManagerCS.DamageDecisionType kind, int up, float below)
+    {
+        using var rolls = ScriptedRandom.Install(0, up);
+        var r = _camera.PixelRect;
+        var ceiling = r.Y + r.Height * NumberText.TopClearance;
+        var number = RisingNumber();
+        number.Set(kind, 120f, 0, StartBelowTheBand(below));
+        var highest = float.MaxValue;
+        for (var frame = 0; frame < 60 && number.GameObject.ActiveSelf; frame++)
+        {
+            foreach (var box in Boxes(number)) highest = MathF.Min(highest, box.Top);
+            _b.Frames(1, 1f / 60f);
+        }
+        Assert.False(number.GameObject.ActiveSelf);
+        Assert.InRange(highest, ceiling - 0.5f, ceiling + 3f);
+    }
+
+    [Theory]
+    [InlineData(0, 3, 0, 3, 0.05f, false)] // the same step a moment later
+    [InlineData(0, 3, 0, 2, 0.2f, false)] // a step lower: the later number rises faster and would run into the first
+    [InlineData(0, 3, 1, 3, 0.1f, false)] // one step to the side of a number wider than a step
+    [InlineData(0, 3, 0, 3, 0.05f, true)] // a number of a unit standing at the same place
+    public void Two_numbers_of_one_combo_keep_apart_all_the_way_up(int x1, int y1, int x2, int y2, float later, bool otherUnit)
+    {
+        using var rolls = ScriptedRandom.Install(x1, y1, x2, y2);
+        var start = new Vector3(0, 0.4f, 0);
+        var first = RisingNumber();
+        first.Set(ManagerCS.DamageDecisionType.Critical, 2871f, 0, start);
+        _b.Frames((int)MathF.Round(later * 60f), 1f / 60f);
+        var second = RisingNumber();
+        if (otherUnit)
+        {
+            var board = new GameObject("UI_Billboard");
+            board.Transform.Position = _billboard.Transform.Position;
+            board.Transform.Rotation = _billboard.Transform.Rotation;
+            board.Transform.LocalScale = _billboard.Transform.LocalScale;
+            second.Transform.SetParent(board.Transform, false);
+        }
+        second.Set(ManagerCS.DamageDecisionType.Normal, 396f, 2, start);
+        var rolled = OnScreen(start) + new Vector2(NumberText.ScatterStep * x2, -NumberText.ScatterStep * y2);
+        Assert.InRange(Vector2.Distance(OnScreen(second.Transform.LocalPosition), rolled), 0f, 6 * NumberText.ScatterStep);
+        for (var frame = 0; first.GameObject.ActiveSelf && second.GameObject.ActiveSelf; frame++)
+        {
+            foreach (var a in Boxes(first))
+            {
+                foreach (var b in Boxes(second)) Assert.True(a.Intersect(b).IsEmpty, $"frame {frame}: {a} touches {b}");
+            }
+            _b.Frames(1, 1f / 60f);
+        }
+        Assert.Equal(4, rolls.Draws);
     }
 }
