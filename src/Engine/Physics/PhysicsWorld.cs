@@ -18,8 +18,11 @@ public sealed class PhysicsWorld
 
     private readonly WorldSystem _world;
     private readonly uint[] _ignore = new uint[Layers.Count];
-    /// <summary>The pairs touching at the end of a step, each with the number of the last step that found it touching.</summary>
-    private readonly Dictionary<(Collider, Collider), long> _touching = new();
+    /// <summary>
+    /// The pairs touching at the end of a step, by <see cref="PairKey"/>: the two colliders (the one made first first) and
+    /// the number of the last step that found them touching.
+    /// </summary>
+    private readonly Dictionary<long, (Collider A, Collider B, long Last)> _touching = new();
     private long _stepNumber;
 
     internal PhysicsWorld(WorldSystem world) => _world = world;
@@ -60,7 +63,7 @@ public sealed class PhysicsWorld
     private float[] _bounds = [], _travel = [];
     private bool[] _trigger = [];
     private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
-    private readonly List<(Collider, Collider)> _ended = new();
+    private readonly List<(long Key, Collider A, Collider B)> _ended = new();
     private readonly BroadPhase _broad = new();
 
     private static void Fit<T>(ref T[] buffer, int n)
@@ -104,30 +107,31 @@ public sealed class PhysicsWorld
             var b = colliders[j];
             if (a.GameObject == b.GameObject) continue;
             if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
-            var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+            var (first, second) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+            var key = PairKey(first, second);
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
-                events.Add((key.Item1, key.Item2, wasTouching ? 1 : 0));
-                last = step;
+                ref var touching = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
+                events.Add((first, second, wasTouching ? 1 : 0));
+                touching = (first, second, step);
             }
             else if (!_touching.ContainsKey(key) && (travel[i] > 0 || travel[j] > 0)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
-                events.Add((key.Item1, key.Item2, 0));
-                events.Add((key.Item1, key.Item2, 2));
+                events.Add((first, second, 0));
+                events.Add((first, second, 2));
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
         _ended.Clear();
-        foreach (var (key, last) in _touching)
+        foreach (var (key, touching) in _touching)
         {
-            if (last != step) _ended.Add(key);
+            if (touching.Last != step) _ended.Add((key, touching.A, touching.B));
         }
-        foreach (var key in _ended)
+        foreach (var (key, a, b) in _ended)
         {
             _touching.Remove(key);
-            if (!key.Item1.IsDestroyed && !key.Item2.IsDestroyed) events.Add((key.Item1, key.Item2, 2));
+            if (!a.IsDestroyed && !b.IsDestroyed) events.Add((a, b, 2));
         }
 
         _stepNumber = step;
@@ -160,6 +164,9 @@ public sealed class PhysicsWorld
             System.Buffers.ArrayPool<(Collider A, Collider B, int Kind)>.Shared.Return(sending, clearArray: true);
         }
     }
+
+    /// <summary>One number for a pair of colliders, the one made first first (instance numbers are never reused).</summary>
+    private static long PairKey(Collider first, Collider second) => ((long)first.InstanceId << 32) | (uint)second.InstanceId;
 
     private static bool CrossedBetweenSteps(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
     {
@@ -220,10 +227,19 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    private static readonly Comparison<RaycastHit> NearestFirst = (x, y) => x.Distance.CompareTo(y.Distance);
+
+    /// <summary>The world's own hit list for the queries that hand out an array or a single hit (no game code runs while it is in use).</summary>
+    private readonly List<RaycastHit> _rayHits = new();
+
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
+        RaycastAll(ray, maxDistance, layerMask, q, _rayHits);
+
+    /// <summary>Fills <paramref name="hits"/> (cleared first) with every collider the ray enters within reach, nearest first.</summary>
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q, List<RaycastHit> hits)
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
-        var hits = new List<RaycastHit>();
+        hits.Clear();
         foreach (var c in _world.ActiveView<Collider>())
         {
             if (c.IsTrigger && !hitTriggers) continue;
@@ -231,7 +247,7 @@ public sealed class PhysicsWorld
             if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
                 hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
         }
-        hits.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        hits.Sort(NearestFirst);
         return hits;
     }
 
@@ -302,6 +318,14 @@ public static class Physics
 
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers);
+
+    /// <summary>The hits of <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> written into the caller's list (cleared first), so a check made every frame makes no garbage.</summary>
+    public static List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results);
+        results.Clear();
+        return results;
+    }
 
     /// <summary>The nearest hit, if any.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)

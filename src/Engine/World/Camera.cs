@@ -56,16 +56,26 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            // gathered into a kept list (emptied again at once): the main camera is asked for many times a frame
-            var cameras = _mainScratch ??= new List<Camera>();
-            GatherCameras(cameras);
-            var main = MainAmong(cameras);
-            cameras.Clear();
-            return main;
+            // what MainAmong(AllCameras) gives, found in one walk without gathering and sorting the cameras (it is
+            // asked for many times a frame): the least depth wins, the first met among equal depths
+            var all = WorldSystem.Current?.AllCameraComponents();
+            if (all is null) return null;
+            Camera? tagged = null, named = null;
+            foreach (var c in all)
+            {
+                if (!c.Enabled || !c.GameObject.ActiveInHierarchy || c.GameObject.Scene is { IsLoaded: false }) continue;
+                if (c.CompareTag(MainCameraTag))
+                {
+                    if (tagged is null || c.Depth.CompareTo(tagged.Depth) < 0) tagged = c;
+                }
+                else if (c.Name == "Main Camera" && (named is null || c.Depth.CompareTo(named.Depth) < 0))
+                {
+                    named = c;
+                }
+            }
+            return tagged ?? named;
         }
     }
-
-    [ThreadStatic] private static List<Camera>? _mainScratch;
 
     /// <summary>The camera of a list tagged "MainCamera", else the one named "Main Camera".</summary>
     internal static Camera? MainAmong(List<Camera> cameras) =>
@@ -76,25 +86,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var list = new List<Camera>();
-            GatherCameras(list);
-            return list;
-        }
-    }
-
-    /// <summary>Fills <paramref name="into"/> (emptied first) with <see cref="AllCameras"/>, without making a list.</summary>
-    internal static void GatherCameras(List<Camera> into)
-    {
-        into.Clear();
-        var all = WorldSystem.Current?.AllCameraComponents();
-        if (all is null) return;
-        foreach (var c in all)
-        {
-            if (!c.Enabled || !c.GameObject.ActiveInHierarchy || c.GameObject.Scene is { IsLoaded: false }) continue;
-            // placed after every camera of a lower or equal depth: a stable sort, equal depths keep their order
-            var at = into.Count;
-            while (at > 0 && into[at - 1].Depth.CompareTo(c.Depth) > 0) at--;
-            into.Insert(at, c);
+            var all = WorldSystem.Current?.AllCameraComponents();
+            if (all is null) return new List<Camera>();
+            return all.Where(c => c.Enabled && c.GameObject.ActiveInHierarchy && c.GameObject.Scene is not { IsLoaded: false })
+                .OrderBy(c => c.Depth).ToList();
         }
     }
 
@@ -104,8 +99,17 @@ public sealed class Camera : Behaviour
     /// </summary>
     internal static void CollectWorldDrawn(List<Camera> into)
     {
-        GatherCameras(into);
-        into.RemoveAll(static c => c.DrawnInUI);
+        into.Clear();
+        var all = WorldSystem.Current?.AllCameraComponents();
+        if (all is null) return;
+        foreach (var c in all)
+        {
+            if (c.DrawnInUI || !c.Enabled || !c.GameObject.ActiveInHierarchy || c.GameObject.Scene is { IsLoaded: false }) continue;
+            // by depth, those of equal depth in the order met
+            var i = into.Count;
+            while (i > 0 && into[i - 1].Depth.CompareTo(c.Depth) > 0) i--;
+            into.Insert(i, c);
+        }
     }
 
     /// <summary>Sets the culling mask to the named layers (unknown names are logged and left out).</summary>

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Storage;
 using Game.Core;
 using Game.Data;
+using Game.Data.Tables;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -79,6 +80,7 @@ public class HubTests : CoreTest
         NetworkCS.bEnterLobby = false;
         hub.IsCDNDownComplete = true;
         hub.SelectStageIdx = 1001;
+        hub.SelectArousalDungeonData = new ArousalDungeonTable.DungeonInfo { didx = 7 }; // the arousal dungeon chosen last
         hub.bAgain = true;
         hub.LFData![0] = null!;
         hub.CurrentNavigationType = NavigationType.TeamSetting;
@@ -110,6 +112,7 @@ public class HubTests : CoreTest
         Assert.True(NetworkCS.bEnterLobby);
         Assert.False(hub.IsCDNDownComplete || hub.bAgain);
         Assert.Equal(0, hub.SelectStageIdx);
+        Assert.Null(hub.SelectArousalDungeonData);
         Assert.Equal(NavigationType.None, hub.CurrentNavigationType);
         Assert.NotNull(hub.LFData![0]); // set-up ran again
         Assert.True(map.IsUnloaded);
