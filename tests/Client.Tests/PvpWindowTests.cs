@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Client.Tests;
 
 public class PvpWindowTests
@@ -34,8 +35,13 @@ public class PvpWindowTests
         var sand = px.Count(0, 110, 960, 540, c => Near(c, 234, 196, 136) || Near(c, 220, 185, 128));
         var heroes = px.Count(0, 110, 960, 540, c => c.R < 120 && c.G < 120 && c.B < 120);
         Console.WriteLine($"my bar {myBar}, enemy bar {enemyBar}, sand {sand}, dark hero pixels {heroes}");
-        Assert.True(myBar > 300, "no team bar of the player's side");
-        Assert.True(enemyBar > 300, "no team bar of the enemy side");
+        // each bar's fill (about 270 x 12 pixels when full) against how full the scene says it is in this frame
+        var fills = System.Text.RegularExpressions.Regex.Match(output, @"team bars (\d+\.\d+) / (\d+\.\d+)");
+        Assert.True(fills.Success, "the scene did not say how full the team bars are");
+        var (myFill, enemyFill) = (double.Parse(fills.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(fills.Groups[2].Value, CultureInfo.InvariantCulture));
+        Console.WriteLine($"team bars filled {myFill} / {enemyFill}");
+        Assert.True(myBar > Math.Max(40, 1600 * myFill), "no team bar of the player's side");
+        Assert.True(enemyBar > Math.Max(40, 1600 * enemyFill), "no team bar of the enemy side");
         Assert.True(sand > 100000, "no arena floor");
         Assert.True(heroes > 1500, "no heroes on the field");
         // each auto-skill button shows its skill icon in colour (an empty button is a grey-black box), also under its cover

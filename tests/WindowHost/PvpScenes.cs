@@ -85,6 +85,8 @@ internal sealed class PvpDemoDirector : Behaviour
         Console.WriteLine($"[PvpDemo] battle started: {start.info.my_team.armyForces.Count} against {start.info.enemy_team.armyForces.Count}");
     }
 
+    private static float Fill(float hp, float max) => max > 0f ? Math.Clamp(hp / max, 0f, 1f) : 0f;
+
     protected override void Update()
     {
         if (_battle is null || _held) return;
@@ -99,7 +101,9 @@ internal sealed class PvpDemoDirector : Behaviour
         {
             var hurt = PvpManager.Units(_battle.MyTeam).Concat(PvpManager.Units(_battle.EnemyTeam)).Count(u => u.HpBarValue < 0.97f);
             if ((hurt < 3 || _clock < 9f) && _clock < 30f) return;
-            Hold($"[PvpDemo] holding the fight: {hurt} heroes hurt, clock {(int)_battle.PvpStartTime}, frame {Time.FrameCount}");
+            // how full each team bar is in the pictured frame, so that the picture's check measures the bar against it
+            var fills = FormattableString.Invariant($"team bars {Fill(_battle.MyTeam_Hp, _battle.MyTeam_MaxHp):0.000} / {Fill(_battle.EnemyTeam_Hp, _battle.EnemyTeam_MaxHp):0.000}");
+            Hold($"[PvpDemo] holding the fight: {hurt} heroes hurt, clock {(int)_battle.PvpStartTime}, frame {Time.FrameCount}, {fills}");
             return;
         }
         if (_battle.isOnResultUI) _shownAt ??= _clock;
