@@ -283,12 +283,17 @@ def mission_row():
         "ReceiveBtnAlarm": ref("Receive/Alarm"), "NaviBtnObj": ref("Navi"), "BtnLabel": ref("Receive/Label", "UILabel"), "ClearObj": ref("Clear")}, [
         t("Title", 300, 28, 20, 5, (-150, 26), align="Left"),
         t("Explain", 300, 24, 15, 5, (-150, 2), color="c8d0dcff", align="Left"),
-        gauge("Gauge", "Gauge", 240, 16, 5, (-180, -28)),
-        t("Rate", 80, 22, 15, 7, (-10, -28), color="ffe9a8ff"),
+        gauge("Gauge", "Gauge", 240, 20, 5, (-180, -28)),
+        # the count stands on its bar, as on the other mission screens
+        t("Rate", 220, 20, 15, 7, (-180, -28)),
         o("Rewards", (110, 0), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 110, "cellHeight": 110, "pivot": "Center"}}, ICON_PANEL], scale=0.55),
         b("Receive", "", c, "OnClickReceiveBtn", (250, 0), 110, 50, "gold", kids=[dot("Alarm", (50, 20))]),
         b("Navi", "", c, "OnClickNaviBtn", (250, 0), 110, 50, "blue", key=41, sheet="Mission", active=False),
-        s("Clear", "icon_check", 44, 44, 8, (180, 20), ATLAS, "7cff8cff", active=False),
+        # a taken mission is dimmed as on the other mission screens, its check over the rewards it gave (on a panel
+        # above the reward icons' own)
+        o("Clear", comps=[{"type": "UIPanel", "fields": {"depth": 13}}], active=False, kids=[
+            s("Dim", "row", 640, 96, 1, (0, 0), ATLAS, "00000060", sliced=True),
+            s("Check", "icon_check", 56, 56, 2, (110, 0), ATLAS, "7cff8cff")]),
     ])
 
 

@@ -365,9 +365,10 @@ public sealed class EngineRuntime : IDisposable
     {
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            // a pooled copy: destroy hooks may queue more for the next round
+            using var batch = new ListSnapshot<EngineObject>(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var t in batch) ObjectLifecycle.DestroyNow(t);
+            for (var i = 0; i < batch.Count; i++) ObjectLifecycle.DestroyNow(batch[i]);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
@@ -171,12 +172,23 @@ public sealed class Material : ISharedAsset
         _ => stored,
     };
 
-    private void Set<T>(string name, T value) where T : struct
+    private void Set<T>(string name, T value) where T : unmanaged
     {
-        if (_props.TryGetValue(name, out var old) && old is Box<T> box) box.Value = value;
-        else _props[name] = new Box<T>(value);
+        if (_props.TryGetValue(name, out var old) && old is Box<T> box)
+        {
+            // the same value written again (a colour set every frame) leaves the kept style as it is
+            if (SameBits(box.Value, value)) return;
+            box.Value = value;
+        }
+        else
+        {
+            _props[name] = new Box<T>(value);
+        }
         _styleVersion = -1;
     }
+
+    private static bool SameBits<T>(T a, T b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     public Color Color
     {

@@ -338,6 +338,18 @@ public class CameraAndDrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_material_value_written_again_as_a_zero_of_the_other_sign_draws_with_that_zero()
+    {
+        var m = new Material("Test/Flash zero");
+        m.SetFloat(Material.FlashProperty, 0f);
+        m.Color = Color.Red;
+        Assert.Equal((0f, Color.Red), (m.ToStyle().Flash, m.ToStyle().Color));
+        m.Color = Color.Red; // the same value again keeps the style
+        m.SetFloat(Material.FlashProperty, -0f); // equal as a number, not in its bits
+        Assert.True(float.IsNegative(m.ToStyle().Flash));
+    }
+
+    [Fact]
     public void A_copy_shares_its_template_material_until_it_asks_for_its_own()
     {
         var template = GameObject.NewTemplate("monster");
