@@ -229,6 +229,23 @@ internal static class Geometry
         return true;
     }
 
+    /// <summary>
+    /// Whether the ray, within <paramref name="maxDistance"/>, passes within the shape's bounding sphere (grown a little
+    /// for rounding). A hit of <see cref="RayHit"/> lies on the shape, so inside that sphere: a ray that passes outside it
+    /// has no hit within reach, and the cheap test spares the exact one.
+    /// </summary>
+    public static bool RayMayReach(in Ray ray, in WorldShape s, float maxDistance)
+    {
+        var center = s.Center;
+        var bound = s.BoundRadius;
+        var toCenter = center - ray.Origin;
+        var t = Vector3.Dot(toCenter, ray.Direction);
+        if (t > maxDistance) t = maxDistance;
+        if (t < 0) t = 0;
+        var gap = Vector3.Distance(ray.GetPoint(t), center);
+        return !(gap > bound + 1e-3f * (1f + bound + toCenter.Length()));
+    }
+
     /// <summary>Distance along a ray to where it enters a shape, and the surface normal; false when it misses or starts inside.</summary>
     public static bool RayHit(in Ray ray, in WorldShape s, out float distance, out Vector3 normal)
     {

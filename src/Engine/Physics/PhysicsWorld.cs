@@ -244,7 +244,9 @@ public sealed class PhysicsWorld
         {
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
-            if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
+            var shape = c.GetShape();
+            if (!Geometry.RayMayReach(ray, shape, maxDistance)) continue;
+            if (Geometry.RayHit(ray, shape, out var d, out var n) && d <= maxDistance)
                 hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
         }
         hits.Sort(NearestFirst);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.World;
 
 namespace Engine.Tests.Physics;
 
@@ -32,5 +33,38 @@ public class GeometryTests
             Assert.True(expected == Geometry.SegmentWithinOfBox(a, b, box, radius), $"case {n}: distance {distance}, radius {radius}");
         }
         Assert.InRange(near, 1, 599); // the crowd holds both answers
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(12f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_ray_that_hits_a_shape_within_reach_passes_its_bounds(float reach)
+    {
+        var random = new Random(11);
+        float F(float range) => (float)(random.NextDouble() * 2 - 1) * range;
+        int hits = 0, spared = 0;
+        for (var n = 0; n < 3000; n++)
+        {
+            var at = new Vector3(F(8), F(2), F(8));
+            var shape = (n % 3) switch
+            {
+                0 => WorldShape.Sphere(at, 0.1f + MathF.Abs(F(1))),
+                1 => WorldShape.Capsule(at, at + new Vector3(F(1), F(2), F(1)), 0.1f + MathF.Abs(F(0.6f))),
+                _ => WorldShape.Box(at, Quaternion.Normalize(new Quaternion(F(1), F(1), F(1), F(1) + 0.01f)), new Vector3(0.1f + MathF.Abs(F(2)), 0.1f + MathF.Abs(F(1)), 0.1f + MathF.Abs(F(2)))),
+            };
+            var ray = new Ray(new Vector3(F(3), F(1), F(3)), new Vector3(F(1), F(0.3f), F(1)));
+            var mayReach = Geometry.RayMayReach(ray, shape, reach);
+            if (Geometry.RayHit(ray, shape, out var d, out _) && d <= reach)
+            {
+                hits++;
+                Assert.True(mayReach, $"case {n}: a hit at {d} was spared");
+            }
+            else if (!mayReach)
+            {
+                spared++;
+            }
+        }
+        Assert.True(hits >= 10 && spared >= 100, $"{hits} hits, {spared} spared"); // the crowd holds both
     }
 }
