@@ -67,13 +67,15 @@ public sealed class CountingLogSink : ILogSink
 
 /// <summary>
 /// What a run's frames took, each frame counted as a load (a frame that loads or unloads a map, or one the caller
-/// names) or as a battle frame; a battle frame in which nothing was made (no monster spawned) is steady.
+/// names) or as a battle frame; a battle frame in which nothing was made (no game object made live, as the runtime's
+/// <see cref="EngineRuntime.ObjectsMade"/> counts them, and no monster spawned) is steady.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly List<Scene> _scenes = new();
     private double _logicSum;
     private long _steadyAllocated;
+    private long _objectsMade = -1;
 
     public int Frames { get; private set; }
     public int SteadyFrames { get; private set; }
@@ -99,7 +101,16 @@ public sealed class FrameStats
         return true;
     }
 
-    public void Add(double logic, long allocated, bool load, bool spawned)
+    /// <summary>Whether the runtime made game objects since the last call (the first call only takes the count).</summary>
+    public bool ObjectsMade(EngineRuntime runtime)
+    {
+        var made = _objectsMade >= 0 && runtime.ObjectsMade != _objectsMade;
+        _objectsMade = runtime.ObjectsMade;
+        return made;
+    }
+
+    /// <summary>Counts a frame; <paramref name="made"/> tells that it made something (an object, a spawn), so it is not steady.</summary>
+    public void Add(double logic, long allocated, bool load, bool made)
     {
         Frames++;
         _logicSum += logic;
@@ -110,7 +121,7 @@ public sealed class FrameStats
             return;
         }
         BattleWorst = Math.Max(BattleWorst, logic);
-        if (spawned) return;
+        if (made) return;
         SteadyFrames++;
         _steadyAllocated += allocated;
     }

@@ -18,7 +18,7 @@ namespace Battle.Benchmarks;
 /// <param name="BattleWorst">Worst logic time of a frame of the fight (the set-up frame left out), seconds.</param>
 /// <param name="LoadWorst">Logic time of the set-up frame (the first, which starts the whole field), seconds.</param>
 /// <param name="Allocated">Bytes the game allocated over the start and those frames (the run's own counting left out).</param>
-/// <param name="Steady">Mean bytes allocated by a frame of the fight.</param>
+/// <param name="Steady">Mean bytes allocated by a steady frame of the fight (no game object made).</param>
 /// <param name="Units">Heroes on the field (both sides).</param>
 /// <param name="Ended">The battle ended with its end request; <paramref name="Won"/> tells the side.</param>
 /// <param name="MyHits">Hits the attacking team landed.</param>
@@ -93,6 +93,7 @@ public sealed class PvpRun : IDisposable
         var startAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var stats = new FrameStats();
         stats.ScenesChanged(runtime.Scenes.Loaded);
+        stats.ObjectsMade(runtime);
         var units = 0;
         while (stats.Frames < MaxFrames)
         {
@@ -101,7 +102,7 @@ public sealed class PvpRun : IDisposable
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             // the first frame starts every object of the field: the arena's load
             var load = stats.ScenesChanged(runtime.Scenes.Loaded) || stats.Frames == 0;
-            stats.Add(runtime.LastFrameTiming.Logic, allocated, load, false);
+            stats.Add(runtime.LastFrameTiming.Logic, allocated, load, stats.ObjectsMade(runtime));
             units = Math.Max(units, PvpManager.Units(manager.MyTeam).Count() + PvpManager.Units(manager.EnemyTeam).Count());
             if (manager.LastEndRequest is not null) break;
         }

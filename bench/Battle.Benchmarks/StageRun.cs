@@ -20,7 +20,7 @@ namespace Battle.Benchmarks;
 /// <param name="BattleWorst">Worst logic time of a frame while the party fights (map loads left out), seconds.</param>
 /// <param name="LoadWorst">Worst logic time of a frame of a map load (the first map and the portal's next map), seconds.</param>
 /// <param name="Allocated">Bytes the game allocated over the start and those frames (the run's own counting left out).</param>
-/// <param name="Steady">Mean bytes allocated by a steady battle frame (no map load, no monster spawned).</param>
+/// <param name="Steady">Mean bytes allocated by a steady battle frame (no map load, no monster spawned, no game object made).</param>
 /// <param name="Monsters">Monsters made over the run.</param>
 /// <param name="Cleared">The run ended cleared (the boss died).</param>
 /// <param name="HeroHits">Hits the heroes' side landed on monsters.</param>
@@ -95,6 +95,7 @@ public sealed class StageRun : IDisposable
         var startAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var stats = new FrameStats();
         stats.ScenesChanged(runtime.Scenes.Loaded);
+        stats.ObjectsMade(runtime);
         var made = new HashSet<GameObject>();
         PveManager? stage = null;
         while (stats.Frames < MaxFrames)
@@ -107,7 +108,8 @@ public sealed class StageRun : IDisposable
             var load = stats.ScenesChanged(runtime.Scenes.Loaded) || stage is null || stage.IsNextSceneStart || stage.LeaderList.Count == 0;
             var known = made.Count;
             foreach (var e in hub.EnemyList ?? []) made.Add(e);
-            stats.Add(runtime.LastFrameTiming.Logic, allocated, load, made.Count > known);
+            var objectsMade = stats.ObjectsMade(runtime);
+            stats.Add(runtime.LastFrameTiming.Logic, allocated, load, objectsMade || made.Count > known);
             if (stage?.IsGameEnd == true) break;
         }
         sw.Stop();

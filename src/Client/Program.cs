@@ -42,6 +42,8 @@ if (AppEnvironment.CheckDataFolder(dataPath) is { } folderProblem)
     return 1;
 }
 
+// the methods this start compiles are noted in the data folder; the next start compiles them ahead on another core
+StartupProfile.Start(dataPath);
 IBackend backend = options.Headless ? new NullBackend(options.Width, options.Height) : new RaylibBackend();
 EngineRuntime runtime;
 try

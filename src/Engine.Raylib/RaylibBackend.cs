@@ -210,6 +210,7 @@ public sealed class RaylibBackend : IBackend
         _renderer.Blended();
         _renderer.EndFrameClip();
         RaylibTextures.Sweep();
+        _renderer.EndFramePictures();
         RL.EndDrawing(); // also reads the device's events once
         _draws.EndFrame();
         GatherEvents();
@@ -278,6 +279,7 @@ public sealed class RaylibBackend : IBackend
         _renderer3D.Dispose();
         _open = false;
         Engine.Text.TextMetrics.Installed = null;
+        _renderer.UnloadPictures();
         RaylibFonts.UnloadAll();
         RaylibTextures.UnloadAll();
         RL.CloseWindow();

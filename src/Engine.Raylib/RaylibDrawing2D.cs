@@ -12,6 +12,7 @@ namespace Engine.RaylibBackend;
 internal sealed partial class RaylibRenderer
 {
     private bool _scissor;
+    private (int X, int Y, int W, int H) _scissorRect;
 
     public void SetClip(RectF? rect)
     {
@@ -29,6 +30,7 @@ internal sealed partial class RaylibRenderer
         RL.BeginScissorMode(x, y, w, h);
         draws.Flushed();
         _scissor = true;
+        _scissorRect = (x, y, w, h);
     }
 
     public void DrawImage(ImageAsset image, RectF source, RectF dest, Engine.Math.Color tint, bool greyscale = false)
@@ -110,8 +112,13 @@ internal sealed partial class RaylibRenderer
         Blended();
         var chain = RaylibFonts.For(font);
         chain.Ensure(text, size);
+        DrawGlyphs(chain, text, position, size, ToRaylib(color));
+    }
+
+    /// <summary>The glyphs of a text whose glyphs were made (<see cref="RaylibFonts.Chain.Ensure(string, float)"/>), each at a whole pixel.</summary>
+    private void DrawGlyphs(RaylibFonts.Chain chain, string text, Vector2 position, float size, Raylib_cs.Color col)
+    {
         var x = position.X;
-        var col = ToRaylib(color);
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
@@ -440,6 +447,40 @@ internal static class RaylibFonts
                 if (f.Loaded && f.Advance.TryGetValue(cp, out var adv)) return (f.Font, adv * drawSize / step, drawSize, dy);
             }
             return (null, size * 0.7f, size, 0);
+        }
+
+        /// <summary>
+        /// The box the glyph quads of a text cover when drawn with its top left at the origin (give or take the pixel
+        /// each glyph's place is rounded to); false when a character has no glyph (it is drawn as a box instead).
+        /// </summary>
+        public unsafe bool Extent(string text, float size, out RectF box)
+        {
+            float left = 0, top = 0, right = 0, bottom = 0, x = 0;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                var cp = rune.Value;
+                var (face, advance, drawSize, dy) = Glyph(cp, size);
+                if (face is { } f)
+                {
+                    var i = RL.GetGlyphIndex(f, cp);
+                    var scale = drawSize / f.BaseSize;
+                    var rec = f.Recs[i];
+                    var gx = MathF.Round(x) + (f.Glyphs[i].OffsetX - f.GlyphPadding) * scale;
+                    var gy = MathF.Round(dy) + (f.Glyphs[i].OffsetY - f.GlyphPadding) * scale;
+                    left = MathF.Min(left, gx);
+                    top = MathF.Min(top, gy);
+                    right = MathF.Max(right, gx + (rec.Width + 2 * f.GlyphPadding) * scale);
+                    bottom = MathF.Max(bottom, gy + (rec.Height + 2 * f.GlyphPadding) * scale);
+                }
+                else if (!char.IsWhiteSpace((char)System.Math.Min(cp, 0xFFFF)))
+                {
+                    box = default;
+                    return false;
+                }
+                x += advance;
+            }
+            box = new RectF(left, top, right - left, bottom - top);
+            return true;
         }
 
         public void Unload()

@@ -23,7 +23,8 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
     private PrimitiveSet _primitives = null!;
     private readonly Dictionary<string, Model?> _models = new(StringComparer.Ordinal);
     private readonly Dictionary<string, LoadedTexture> _textures = new(StringComparer.Ordinal);
-    private LookShader _plain = null!, _dissolving = null!, _batched = null!, _batchedDissolving = null!;
+    // the lit look is the plain one without the flash and unlit mixes, for the draws that have neither (most of them)
+    private LookShader _plain = null!, _lit = null!, _dissolving = null!, _batched = null!, _batchedDissolving = null!;
     // plain opaque primitives, dissolving ones (which keep their texture places for the dissolve's noise) and translucent ones
     private readonly PrimitiveBatch _batch = new(texCoords: false), _dissolveBatch = new(texCoords: true), _translucentBatch = new(texCoords: false);
     private RMaterial _material;
@@ -68,11 +69,13 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
     // the dissolving variant discards pixels; the plain one does not, so the depth test can run before its pixels shade;
     // the batched one takes each corner's colour from the batch's vertices (the other meshes have no colour buffer) and
     // does only what its draws need: no texture (a batched draw has none, or a swatch folded into the colour), no
-    // flash and no unlit mix (a batched draw has neither)
+    // flash and no unlit mix (a batched draw has neither); the lit one (EFFECTS 0) leaves those two mixes out for the
+    // meshes that have neither: with amounts of 0 they give the lit colour unchanged
     private const string FragmentShader = """
         #version 330
         #define DISSOLVE 0
         #define BATCHED 0
+        #define EFFECTS 1
         in vec2 fragTexCoord;
         in vec3 fragLight;
         #if BATCHED
@@ -104,7 +107,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
             float n = fract(sin(dot(floor(fragTexCoord * 48.0), vec2(12.9898, 78.233))) * 43758.5453);
             if (n < amount) discard;
         #endif
-        #if BATCHED
+        #if BATCHED || !EFFECTS
             finalColor = vec4(base.rgb * fragLight, base.a);
         #else
             vec3 lit = mix(base.rgb * fragLight, base.rgb, unlit);
@@ -118,6 +121,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
         if (_ready) return;
         _ready = true;
         _plain = new LookShader(VertexShader, FragmentShader);
+        _lit = new LookShader(VertexShader, FragmentShader.Replace("#define EFFECTS 1", "#define EFFECTS 0", StringComparison.Ordinal));
         _dissolving = new LookShader(VertexShader, FragmentShader.Replace("#define DISSOLVE 0", "#define DISSOLVE 1", StringComparison.Ordinal));
         _batched = new LookShader(Batched(VertexShader), Batched(FragmentShader));
         _batchedDissolving = new LookShader(Batched(VertexShader),
@@ -167,7 +171,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
         _screen = new ScreenScale(view);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         var dir = F(Vector3.Normalize(view.LightDirection));
-        foreach (var look in (ReadOnlySpan<LookShader>)[_plain, _dissolving, _batched, _batchedDissolving]) look.SetLight(dir, ToVec4(view.LightColor), ToVec4(view.Ambient));
+        foreach (var look in (ReadOnlySpan<LookShader>)[_plain, _lit, _dissolving, _batched, _batchedDissolving]) look.SetLight(dir, ToVec4(view.LightColor), ToVec4(view.Ambient));
         _inPass = true;
     }
 
@@ -200,9 +204,10 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = C(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = style.Texture is { } t && Texture(t) is { } tex ? tex : DefaultTexture;
         var dissolve = style.Look == MaterialLook.Dissolve ? System.Math.Clamp(style.Dissolve, 0f, 1f) : 0f;
-        var look = dissolve > 0f ? _dissolving : _plain;
+        var flash = style.Look == MaterialLook.Flash ? System.Math.Clamp(style.Flash, 0f, 1f) : 0f;
+        var look = dissolve > 0f ? _dissolving : flash > 0f || unlit ? _plain : _lit;
         _material.Shader = look.Shader;
-        look.SetLook(dissolve, style.Look == MaterialLook.Flash ? System.Math.Clamp(style.Flash, 0f, 1f) : 0f, ToVec4(style.FlashColor), unlit ? 1f : 0f);
+        look.SetLook(dissolve, flash, ToVec4(style.FlashColor), unlit ? 1f : 0f);
     }
 
     /// <summary>
@@ -552,6 +557,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
         _dissolveBatch.Dispose();
         _translucentBatch.Dispose();
         _plain.Unload();
+        _lit.Unload();
         _dissolving.Unload();
         _batched.Unload();
         _batchedDissolving.Unload();

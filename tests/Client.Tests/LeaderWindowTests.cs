@@ -28,8 +28,9 @@ public class LeaderWindowTests
         // the joystick in the lower-left corner: the gold knob inside the light rim of its ring
         var knob = px.Count(60, 320, 220, 480, c => c.R > 200 && c.G > 150 && c.B < 130 && c.R > c.B + 70);
         var rim = px.Count(30, 290, 250, 510, c => c.R > 200 && c.G > 200 && c.B > 200);
-        // the numbers rise above the gauges (the helmet below them is white too); faded and anti-aliased pixels count
-        var numbers = px.Count(300, 0, 700, 130, c => c.R > 200 && c.G > 190 && c.B > 150);
+        // the numbers stand above and beside the gauges, scattered apart (the helmet below them is white too, and so
+        // are the rocks' tops at the sides); faded and anti-aliased pixels count
+        var numbers = px.Count(170, 0, 770, 152, c => c.R > 200 && c.G > 190 && c.B > 150);
         Console.WriteLine($"hero gauge {heroGauge}, enemy gauges {enemyGauges}, tabard {tabard}, goblins {goblins}, knob {knob}, rim {rim}, numbers {numbers}");
         Assert.True(heroGauge > 300, "no leader gauge");
         Assert.True(enemyGauges > 60, "no dummy gauges");

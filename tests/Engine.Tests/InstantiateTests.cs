@@ -111,4 +111,25 @@ public class InstantiateTests : IDisposable
         h.SetActive(true);
         Assert.Equal(1, h.GetComponent<Unit>()!.Awakes);
     }
+
+    [Fact]
+    public void The_made_count_takes_each_new_and_copied_object_but_no_template_and_never_drops()
+    {
+        var runtime = _e.Runtime;
+        var before = runtime.ObjectsMade;
+        var root = GameObject.NewTemplate("Monster");
+        GameObject.NewTemplate("Body").Transform.SetParent(root.Transform);
+        GameObject.NewTemplate("Hidden").Transform.SetParent(root.Transform);
+        root.Transform.Find("Hidden")!.GameObject.SetActive(false);
+        Assert.Equal(before, runtime.ObjectsMade);
+
+        var copy = EngineObject.Instantiate(root);
+        Assert.Equal(before + 3, runtime.ObjectsMade);
+        _ = new GameObject("marker");
+        Assert.Equal(before + 4, runtime.ObjectsMade);
+
+        EngineObject.Destroy(copy);
+        _e.Frames(1);
+        Assert.Equal(before + 4, runtime.ObjectsMade);
+    }
 }

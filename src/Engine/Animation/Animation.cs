@@ -141,6 +141,27 @@ public sealed class Animation : Behaviour
         public int PoseNumber;
         public Vector3 P, R;
         public float W;
+
+        // the last turn worked out (the rest rotation times the turn of these angles): a bone held still by its clip,
+        // or by a track of one key, is turned by the same angles frame after frame
+        private bool _hasTurn;
+        private Vector3 _turnAngles;
+        private Quaternion _turn;
+
+        /// <summary>The rest rotation turned by <paramref name="angles"/>, worked out again only when the angles differ in a bit.</summary>
+        public Quaternion Turned(Vector3 angles)
+        {
+            if (_hasTurn && SameBits(angles, _turnAngles)) return _turn;
+            _turn = RestRotation * MathUtil.Euler(angles);
+            _turnAngles = angles;
+            _hasTurn = true;
+            return _turn;
+        }
+
+        private static bool SameBits(Vector3 a, Vector3 b) =>
+            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
     }
 
     private Dictionary<string, AnimationState> States
@@ -462,7 +483,7 @@ public sealed class Animation : Behaviour
             }
             var norm = slot.W > 1f ? 1f / slot.W : 1f;
             bone.LocalPosition = slot.RestPosition + slot.P * norm;
-            bone.LocalRotation = slot.RestRotation * MathUtil.Euler(slot.R * norm);
+            bone.LocalRotation = slot.Turned(slot.R * norm);
         }
     }
 

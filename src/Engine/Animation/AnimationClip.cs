@@ -128,17 +128,24 @@ public sealed class AnimationClip : ISharedAsset
 
     private static AnimationClip? FromBytes(byte[] bytes, string path)
     {
-        var clip = FromJson(Engine.Assets.AssetPack.DecodeText(bytes), path);
+        // valid UTF-8 is parsed as it is; other bytes go through the text, whose decoding replaces what is not UTF-8
+        var text = Engine.Assets.AssetPack.WithoutByteOrderMark(bytes);
+        var start = bytes.Length - text.Length;
+        var clip = System.Text.Unicode.Utf8.IsValid(text)
+            ? Parse(() => JsonDocument.Parse(bytes.AsMemory(start)), path)
+            : FromJson(Engine.Assets.AssetPack.DecodeText(bytes), path);
         if (clip is not null) clip.AssetPath = path;
         return clip;
     }
 
     /// <summary>Parses a clip file; null, logged, when it is not valid.</summary>
-    public static AnimationClip? FromJson(string json, string fallbackName = "clip")
+    public static AnimationClip? FromJson(string json, string fallbackName = "clip") => Parse(() => JsonDocument.Parse(json), fallbackName);
+
+    private static AnimationClip? Parse(Func<JsonDocument> read, string fallbackName)
     {
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            using var doc = read();
             var root = doc.RootElement;
             var name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : fallbackName;
             var length = root.TryGetProperty("length", out var l) ? l.GetSingle() : 0f;
@@ -158,9 +165,10 @@ public sealed class AnimationClip : ISharedAsset
             {
                 foreach (var t in tracks.EnumerateArray())
                 {
-                    var keys = t.GetProperty("keys").EnumerateArray()
-                        .Select(k => (k.GetProperty("time").GetSingle(), Vec(k, "position"), Vec(k, "rotation")))
-                        .ToArray();
+                    var list = t.GetProperty("keys");
+                    var keys = new (float, Vector3, Vector3)[list.GetArrayLength()];
+                    var i = 0;
+                    foreach (var k in list.EnumerateArray()) keys[i++] = (k.GetProperty("time").GetSingle(), Vec(k, "position"), Vec(k, "rotation"));
                     clip.AddTrack(t.GetProperty("bone").GetString() ?? "", keys);
                 }
             }
@@ -173,11 +181,19 @@ public sealed class AnimationClip : ISharedAsset
         }
     }
 
+    /// <summary>The first three numbers of an array property (missing ones 0; every item must be a number); zero without the array.</summary>
     internal static Vector3 Vec(JsonElement e, string name)
     {
         if (!e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Array) return Vector3.Zero;
-        var a = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-        return new Vector3(a.Length > 0 ? a[0] : 0, a.Length > 1 ? a[1] : 0, a.Length > 2 ? a[2] : 0);
+        var r = Vector3.Zero;
+        var i = 0;
+        foreach (var x in v.EnumerateArray())
+        {
+            var f = x.GetSingle();
+            if (i < 3) r[i] = f;
+            i++;
+        }
+        return r;
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"clip '{Name}' ({Length:0.###} s)");

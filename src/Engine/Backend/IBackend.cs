@@ -85,4 +85,27 @@ public interface IRenderer
 
     /// <summary>Text in a font chain (the first font that has a character draws it), top-left at <paramref name="position"/>.</summary>
     void DrawText(Engine.Text.FontSet font, string text, Vector2 position, float size, Color color) => DrawDebugText(text, position, size, color);
+
+    /// <summary>
+    /// Text over copies of itself in <paramref name="edgeColor"/> one pixel away: down and right (a drop shadow) or on
+    /// the four diagonals (an outline), the copies drawn first. A renderer may keep the picture of a text drawn the same
+    /// way frame after frame and draw it in one piece.
+    /// </summary>
+    void DrawTextWithEdge(Engine.Text.FontSet font, string text, Vector2 position, float size, Color color, Color edgeColor, TextEdge edge)
+    {
+        foreach (var offset in TextEdges.Offsets(edge)) DrawText(font, text, position + offset, size, edgeColor);
+        DrawText(font, text, position, size, color);
+    }
+}
+
+/// <summary>The copies a text is drawn over: a drop shadow or an outline.</summary>
+public enum TextEdge { Shadow, Outline }
+
+public static class TextEdges
+{
+    private static readonly Vector2[] ShadowOffsets = { new(1, 1) };
+    private static readonly Vector2[] OutlineOffsets = { new(1, 1), new(-1, -1), new(1, -1), new(-1, 1) };
+
+    /// <summary>Where the copies of a text go, in drawing order, in pixels from the text.</summary>
+    public static ReadOnlySpan<Vector2> Offsets(TextEdge edge) => edge == TextEdge.Outline ? OutlineOffsets : ShadowOffsets;
 }

@@ -71,10 +71,11 @@ public sealed class NullBackend : IBackend
         Array.Copy(Input.MouseButtons, into.MouseButtons, 3);
         Array.Copy(Input.MousePresses, into.MousePresses, 3);
         Array.Copy(Input.MouseReleases, into.MouseReleases, 3);
+        // copied key by key: a set handed to UnionWith is walked through a boxed enumerator every frame
         into.KeysHeld.Clear();
-        into.KeysHeld.UnionWith(Input.KeysHeld);
+        foreach (var k in Input.KeysHeld) into.KeysHeld.Add(k);
         into.KeysPressed.Clear();
-        into.KeysPressed.UnionWith(Input.KeysPressed);
+        foreach (var k in Input.KeysPressed) into.KeysPressed.Add(k);
         Input.ClearEdges();
         into.TypedText = Input.TypedText;
         into.Wheel = Input.Wheel;

@@ -109,7 +109,7 @@ internal sealed class ComponentViews
     private void UpdateTree(GameObject go)
     {
         UpdateObject(go);
-        foreach (var child in go.Transform.Children) UpdateTree(child.GameObject);
+        foreach (var child in go.Transform.ChildList) UpdateTree(child.GameObject);
     }
 
     private void UpdateObject(GameObject go)

@@ -83,7 +83,7 @@ public sealed class GameObject : EngineObject
     public void SetLayerRecursively(int layer)
     {
         Layer = layer;
-        foreach (var child in Transform.Children) child.GameObject.SetLayerRecursively(layer);
+        foreach (var child in Transform.ChildList) child.GameObject.SetLayerRecursively(layer);
     }
 
     public bool ActiveSelf => _activeSelf;
@@ -179,7 +179,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             if (!includeInactive && !child.GameObject.ActiveSelf) continue;
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);

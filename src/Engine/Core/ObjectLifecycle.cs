@@ -46,23 +46,28 @@ internal static class ObjectLifecycle
 
     private static void Visit(GameObject go, bool nowActive)
     {
-        foreach (var c in go.ComponentList.ToArray())
+        using (var components = new ListSnapshot<Component>(go.ComponentList))
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            if (nowActive)
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!go.ActiveInHierarchy) return; // a hook switched it off again
-                if (!b.Awoken) Awaken(b);
-                if (b.Enabled && !b.EnableCalled && !b.IsDestroyed) Enable(b);
-            }
-            else if (b.EnableCalled)
-            {
-                Disable(b);
+                if (components[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (nowActive)
+                {
+                    if (!go.ActiveInHierarchy) return; // a hook switched it off again
+                    if (!b.Awoken) Awaken(b);
+                    if (b.Enabled && !b.EnableCalled && !b.IsDestroyed) Enable(b);
+                }
+                else if (b.EnableCalled)
+                {
+                    Disable(b);
+                }
             }
         }
         if (!nowActive) EngineRuntime.Current?.Steps.StopObject(go);
-        foreach (var child in go.Transform.Children.ToArray())
+        using var children = new ListSnapshot<Transform>(go.Transform.ChildList);
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.GameObject.ActiveSelf && !child.IsDestroyed) Visit(child.GameObject, nowActive);
         }
     }
@@ -86,13 +91,13 @@ internal static class ObjectLifecycle
     {
         b.Awoken = true;
         EngineRuntime.Current?.Objects.AddBehaviour(b);
-        Guard(b, "Awake", b.CallAwake);
+        Guard(b, "Awake", static x => x.CallAwake());
     }
 
     private static void Enable(Behaviour b)
     {
         b.EnableCalled = true;
-        Guard(b, "OnEnable", b.CallOnEnable);
+        Guard(b, "OnEnable", static x => x.CallOnEnable());
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
@@ -103,7 +108,7 @@ internal static class ObjectLifecycle
     private static void Disable(Behaviour b)
     {
         b.EnableCalled = false;
-        Guard(b, "OnDisable", b.CallOnDisable);
+        Guard(b, "OnDisable", static x => x.CallOnDisable());
     }
 
     public static void Guard(Behaviour b, string hook, Action action)
@@ -167,16 +172,20 @@ internal static class ObjectLifecycle
     private static void RunDestroyHooks(GameObject go)
     {
         var steps = EngineRuntime.Current?.Steps;
-        foreach (var c in go.ComponentList.ToArray())
+        using (var components = new ListSnapshot<Component>(go.ComponentList))
         {
-            if (c is Behaviour b && b.Awoken && !b.IsDestroyed)
+            for (var i = 0; i < components.Count; i++)
             {
-                steps?.StopOwner(b);
-                steps?.CancelInvoke(b, null);
-                Guard(b, "OnDestroy", b.CallOnDestroy);
+                if (components[i] is Behaviour b && b.Awoken && !b.IsDestroyed)
+                {
+                    steps?.StopOwner(b);
+                    steps?.CancelInvoke(b, null);
+                    Guard(b, "OnDestroy", static x => x.CallOnDestroy());
+                }
             }
         }
-        foreach (var child in go.Transform.Children.ToArray()) RunDestroyHooks(child.GameObject);
+        using var children = new ListSnapshot<Transform>(go.Transform.ChildList);
+        for (var i = 0; i < children.Count; i++) RunDestroyHooks(children[i].GameObject);
     }
 
     private static void MarkDestroyed(GameObject go)
@@ -185,7 +194,7 @@ internal static class ObjectLifecycle
         go.State = ObjectState.Destroyed;
         EngineRuntime.Current?.Objects.NoteDestroyed();
         foreach (var c in go.ComponentList) c.IsDestroyed = true;
-        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+        foreach (var child in go.Transform.ChildList) MarkDestroyed(child.GameObject);
     }
 
     private static void DestroyComponent(Component c)
@@ -199,7 +208,7 @@ internal static class ObjectLifecycle
             var steps = EngineRuntime.Current?.Steps;
             steps?.StopOwner(b);
             steps?.CancelInvoke(b, null);
-            if (b.Awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
+            if (b.Awoken) Guard(b, "OnDestroy", static x => x.CallOnDestroy());
         }
         c.IsDestroyed = true;
         if (EngineRuntime.Current?.Objects is { } registry)

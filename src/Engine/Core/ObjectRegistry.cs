@@ -28,6 +28,9 @@ internal sealed class ObjectRegistry
     /// <summary>Every object that joined, in joining order (destroyed ones until the end of the frame).</summary>
     internal List<GameObject> AllObjects => _objects;
 
+    /// <summary>Objects that ever joined (each new or copied object once).</summary>
+    public long Joined => _joined;
+
     public int LiveObjectCount
     {
         get
@@ -78,14 +81,16 @@ internal sealed class ObjectRegistry
     {
         for (var round = 0; round < 64 && _startQueue.Count > 0; round++)
         {
-            var batch = _startQueue.ToArray();
+            // a round walks a pooled copy: starts may queue more for the next round
+            using var batch = new ListSnapshot<Behaviour>(_startQueue);
             _startQueue.Clear();
-            foreach (var b in batch)
+            for (var i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 b.StartQueued = false;
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
-                ObjectLifecycle.Guard(b, "Start", b.CallStart);
+                ObjectLifecycle.Guard(b, "Start", static x => x.CallStart());
             }
         }
     }

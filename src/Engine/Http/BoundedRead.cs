@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.Http;
 
 /// <summary>
@@ -9,16 +11,26 @@ public static class BoundedRead
 {
     private const int Piece = 1 << 20;
 
+    /// <summary>The most one read takes; its buffer is lent from the shared pool (a pack's many small assets each read through one).</summary>
+    private const int Chunk = 81920;
+
     public static byte[]? ReadAll(Stream stream, long declared, long limit)
     {
         var body = new Pieces(declared, limit);
-        var buffer = new byte[81920];
-        int n;
-        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        var buffer = ArrayPool<byte>.Shared.Rent(Chunk);
+        try
         {
-            if (!body.Add(buffer.AsSpan(0, n))) return null;
+            int n;
+            while ((n = stream.Read(buffer, 0, Chunk)) > 0)
+            {
+                if (!body.Add(buffer.AsSpan(0, n))) return null;
+            }
+            return body.ToArray();
         }
-        return body.ToArray();
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     /// <param name="received">Told the count of every read (progress).</param>
@@ -58,15 +70,22 @@ public static class BoundedRead
     /// <summary>Reads a stream to its end, keeping nothing: the count, or -1 as soon as more than the limit came out.</summary>
     public static long Count(Stream stream, long limit)
     {
-        var buffer = new byte[81920];
-        long total = 0;
-        int n;
-        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        var buffer = ArrayPool<byte>.Shared.Rent(Chunk);
+        try
         {
-            total += n;
-            if (total > limit) return -1;
+            long total = 0;
+            int n;
+            while ((n = stream.Read(buffer, 0, Chunk)) > 0)
+            {
+                total += n;
+                if (total > limit) return -1;
+            }
+            return total;
         }
-        return total;
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     private sealed class Pieces(long declared, long limit)

@@ -17,6 +17,11 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private readonly Dictionary<int, Vector2> _lastTouchPos = new();
     private readonly HashSet<int> _suppressed = new();
+    // kept between frames, cleared before each use
+    private readonly HashSet<Key> _keysNow = new();
+    private readonly HashSet<int> _previous = new();
+    private readonly List<(int, Vector2)> _mousePoints = new();
+    private readonly List<int> _unsuppress = new();
 
     public Vector2 MousePosition { get; private set; }
     public float MouseWheel { get; private set; }
@@ -56,7 +61,9 @@ public sealed class InputState
         }
         _down.Clear();
         _up.Clear();
-        var keysNow = new HashSet<Key>(raw.KeysHeld);
+        var keysNow = _keysNow;
+        keysNow.Clear();
+        foreach (var k in raw.KeysHeld) keysNow.Add(k);
         // a key that went down and up again between two frames is held for this frame and let go on the next
         foreach (var k in raw.KeysPressed)
         {
@@ -72,7 +79,7 @@ public sealed class InputState
             if (!keysNow.Contains(k)) _up.Add(k);
         }
         _held.Clear();
-        _held.UnionWith(keysNow);
+        foreach (var k in keysNow) _held.Add(k);
         TypedText = raw.TypedText;
         MouseWheel = raw.Wheel;
         MousePosition = raw.MousePosition;
@@ -119,14 +126,17 @@ public sealed class InputState
 
     private void UpdateMouseTouch()
     {
-        var points = new List<(int, Vector2)>();
+        var points = _mousePoints;
+        points.Clear();
         if (_mouseHeld[0] || _mouseUp[0]) points.Add((0, MousePosition));
         UpdateTouches(points, mouseReleased: _mouseUp[0]);
     }
 
-    private void UpdateTouches(IReadOnlyList<(int Id, Vector2 Position)> points, bool mouseReleased = false)
+    private void UpdateTouches(List<(int Id, Vector2 Position)> points, bool mouseReleased = false)
     {
-        var previous = new HashSet<int>(_lastTouchPos.Keys);
+        var previous = _previous;
+        previous.Clear();
+        foreach (var id in _lastTouchPos.Keys) previous.Add(id);
         _touches.Clear();
         foreach (var (id, pos) in points)
         {
@@ -160,10 +170,22 @@ public sealed class InputState
             if (_suppressed.Remove(gone)) continue;
             _touches.Add(new Touch(gone, pos, Vector2.Zero, TouchPhase.Ended));
         }
-        foreach (var id in _suppressed.ToArray())
+        if (_suppressed.Count == 0) return;
+        _unsuppress.Clear();
+        foreach (var id in _suppressed)
         {
-            if (!points.Any(p => p.Id == id)) _suppressed.Remove(id);
+            if (!HasPoint(points, id)) _unsuppress.Add(id);
         }
+        foreach (var id in _unsuppress) _suppressed.Remove(id);
+    }
+
+    private static bool HasPoint(List<(int Id, Vector2 Position)> points, int id)
+    {
+        foreach (var p in points)
+        {
+            if (p.Id == id) return true;
+        }
+        return false;
     }
 }
 

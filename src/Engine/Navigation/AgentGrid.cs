@@ -4,8 +4,9 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// The live navigation agents in square cells of the ground plane, so an agent's avoidance looks only at the agents
-/// that can reach it. It is made again when the set of agents changes (the component list's version moves), follows
-/// each agent as it moves, and gives the candidates in the list's order, so the pushes add up exactly as a walk over
+/// that can reach it. It is made again when the set of agents changes (the component list's version moves) and follows
+/// each agent as it moves. Each agent knows its place in the live list (<see cref="NavMeshAgent.GridIndex"/>), so the
+/// few pushes that apply can be added up in the list's order (<see cref="SumInListOrder"/>), exactly as a walk over
 /// every agent would add them. Agents not placed on a mesh (whose place is their object's) are always candidates.
 /// </summary>
 internal sealed class AgentGrid
@@ -17,14 +18,15 @@ internal sealed class AgentGrid
     private readonly List<NavMeshAgent> _loose = new();
     private readonly List<NavMeshAgent> _near = new();
     private readonly Stack<List<NavMeshAgent>> _spare = new();
+
+    /// <summary>A buffer for an avoidance step's pushes, each with its agent's place in the live list.</summary>
+    internal readonly List<(int Index, Vector3 Push)> Pushes = new();
     private List<NavMeshAgent> _agents = new();
     private int _version = int.MinValue;
 
-    private static readonly Comparison<NavMeshAgent> ByIndex = (a, b) => a.GridIndex.CompareTo(b.GridIndex);
-
     /// <summary>
     /// The agents of <paramref name="agents"/> (the live list, at <paramref name="version"/>) that can lie within the
-    /// avoidance reach of <paramref name="self"/>, in the list's order; the list returned is reused by the next call.
+    /// avoidance reach of <paramref name="self"/>, in no set order, each once; the list returned is reused by the next call.
     /// The reach takes the largest radius there is now (a radius is a plain field that game code may raise at any time,
     /// so it is read again on every call: one number per agent, far less than the distances it spares).
     /// </summary>
@@ -48,8 +50,22 @@ internal sealed class AgentGrid
             }
         }
         _near.AddRange(_loose);
-        _near.Sort(ByIndex);
         return _near;
+    }
+
+    /// <summary>The pushes added up in the order of their agents' places in the live list (sorted in place; they are few).</summary>
+    public static Vector3 SumInListOrder(List<(int Index, Vector3 Push)> pushes)
+    {
+        for (var i = 1; i < pushes.Count; i++)
+        {
+            var item = pushes[i];
+            var j = i - 1;
+            for (; j >= 0 && pushes[j].Index > item.Index; j--) pushes[j + 1] = pushes[j];
+            pushes[j + 1] = item;
+        }
+        var sum = Vector3.Zero;
+        foreach (var (_, push) in pushes) sum += push;
+        return sum;
     }
 
     /// <summary>An agent's place (or its being placed) changed: it moves to its new cell.</summary>

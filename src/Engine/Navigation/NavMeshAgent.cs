@@ -253,13 +253,16 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
-    private Vector3 Avoidance()
+    /// <summary>The push away from the agents of higher or equal priority that overlap this one.</summary>
+    internal Vector3 Avoidance()
     {
         var world = WorldSystem.Current;
         if (world is null || Radius <= 0) return Vector3.Zero;
-        var push = Vector3.Zero;
-        // only the agents the grid finds within reach can push; it gives them in the list's order, as a walk over all would
-        foreach (var other in world.NavMeshes.AgentsNear(this, world))
+        // only the agents the grid finds within reach can push; their pushes add up in the live list's order, as a walk over all would add them
+        var near = world.NavMeshes.AgentsNear(this, world);
+        var pushes = world.NavMeshes.Grid.Pushes;
+        pushes.Clear();
+        foreach (var other in near)
         {
             if (other == this || !other.ObstacleAvoidance || other.Radius <= 0 || other.AvoidancePriority > AvoidancePriority) continue;
             var away = Flat(_position - other.NextPosition);
@@ -269,9 +272,9 @@ public sealed class NavMeshAgent : Behaviour
             // equal priorities share the push; the more important agent is not pushed at all
             var weight = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
             var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(InstanceId), 0, MathF.Sin(InstanceId));
-            push += dir * ((reach - d) / reach) * Speed * 2f * weight;
+            pushes.Add((other.GridIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
         }
-        return push;
+        return AgentGrid.SumInListOrder(pushes);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -378,7 +378,7 @@ public sealed class NavMeshRegistry
     /// <summary>The live agents in cells, for avoidance.</summary>
     internal AgentGrid Grid { get; } = new();
 
-    /// <summary>The live agents that can lie within avoidance reach of <paramref name="self"/>, in the live list's order (a list reused by the next call).</summary>
+    /// <summary>The live agents that can lie within avoidance reach of <paramref name="self"/>, in no set order (a list reused by the next call).</summary>
     internal List<NavMeshAgent> AgentsNear(NavMeshAgent self, WorldSystem world)
     {
         var agents = Agents(world);

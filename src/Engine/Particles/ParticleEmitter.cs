@@ -47,6 +47,9 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     private readonly List<Particle> _particles = new();
+
+    /// <summary>The particles a trail's list has room for when it starts.</summary>
+    private const int TrailReserve = 64;
     private Random _random = new(1);
     private float _time;
     private float _timeCarry;
@@ -75,6 +78,12 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Play()
     {
+        // room for what the emitter keeps alive at once, taken as it starts rather than by growing the list over its
+        // later frames: the rate's particles over a lifetime, and for a trail (emitting by distance, at a speed not
+        // known here) a fixed start
+        var alive = MathF.Ceiling(MathF.Max(0, RateOverTime) * MathF.Max(0.01f, StartLifetime)) + (RateOverDistance > 0 ? TrailReserve : 1);
+        var room = (int)MathF.Min(MathF.Max(0, MaxParticles), alive);
+        if (_particles.Capacity < room) _particles.Capacity = room;
         _playing = true;
         _finished = false;
         _time = 0;

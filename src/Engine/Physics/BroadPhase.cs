@@ -7,8 +7,10 @@ namespace Engine.Physics;
 /// travelled) covers square cells of the ground plane, and two reaches may meet when they share a cell; the very large
 /// reaches, and any out of the grid's range, meet everyone. Only a pair with a trigger in it can touch (two solids
 /// never do), so every collider is held against the triggers only: each trigger in turn when there are few, else
-/// through the cells the triggers' reaches fill. The pairs come sorted by the step's list order (first by the earlier
-/// collider, then by the later), each once, so they are met as a test of every pair would meet them.
+/// through the cells the triggers' reaches fill. A pair is kept only when its centres lie within the two reaches (the
+/// step's own first test, done here so that far pairs are not gathered and sorted). The pairs come sorted by the step's
+/// list order (first by the earlier collider, then by the later), each once, so they are met as a test of every pair
+/// would meet them.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -29,13 +31,17 @@ internal sealed class BroadPhase
     private int[] _rowStart = [], _cursor = [], _seenBy = [];
     private (int X0, int X1, int Z0, int Z1)[] _range = [];
     private bool[] _wide = [];
+    private Vector3[] _centers = [];
+    private float[] _bounds = [], _travel = [];
 
     /// <summary>
-    /// The pairs of the n colliders (centre, bound, travel and whether each is a trigger) whose reaches may meet and
-    /// that hold a trigger, as <see cref="Pair"/> numbers in list order, each once; valid until the next call.
+    /// The pairs of the n colliders (centre, bound, travel and whether each is a trigger) that hold a trigger and whose
+    /// centres lie within their two reaches (<see cref="InReach"/>), as <see cref="Pair"/> numbers in list order, each
+    /// once; valid until the next call.
     /// </summary>
     public ReadOnlySpan<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int n)
     {
+        (_centers, _bounds, _travel) = (centers, bounds, travel);
         foreach (var list in _cells.Values)
         {
             list.Clear();
@@ -173,7 +179,21 @@ internal sealed class BroadPhase
     /// <summary>The earlier and the later collider of a pair number.</summary>
     public static (int First, int Second) Pair(long pair) => ((int)(pair >> 32), (int)(uint)pair);
 
-    private void Take(int i, int k) => _pairs.Add(i < k ? ((long)i << 32) | (uint)k : ((long)k << 32) | (uint)i);
+    private void Take(int i, int k)
+    {
+        var (first, second) = i < k ? (i, k) : (k, i);
+        if (InReach(_centers, _bounds, _travel, first, second)) _pairs.Add(((long)first << 32) | (uint)second);
+    }
+
+    /// <summary>
+    /// Whether the centres of colliders i and j (i the earlier) lie within their bounds grown by their travel; a
+    /// distance that is not a number is not found too far (the step's exact tests then decide).
+    /// </summary>
+    public static bool InReach(Vector3[] centers, float[] bounds, float[] travel, int i, int j)
+    {
+        var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
+        return !(Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach);
+    }
 
     private static int Coord(float v) => (int)MathF.Floor(v / CellSize);
 

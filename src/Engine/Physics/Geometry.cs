@@ -92,26 +92,61 @@ internal static class Geometry
         var la = ToBoxLocal(box, a);
         var lb = ToBoxLocal(box, b);
         var h = box.HalfExtents;
-        float Dist(float t)
-        {
-            var p = Vector3.Lerp(la, lb, t);
-            return Vector3.Distance(p, ClampToBox(p, h));
-        }
+        var tBest = SearchSegmentToBox(la, lb, h);
+        // the ends may be better when the function is flat
+        if (LocalDistance(la, lb, h, 0f) < LocalDistance(la, lb, h, tBest)) tBest = 0f;
+        if (LocalDistance(la, lb, h, 1f) < LocalDistance(la, lb, h, tBest)) tBest = 1f;
+        return (Vector3.Lerp(a, b, tBest), LocalDistance(la, lb, h, tBest));
+    }
+
+    /// <summary>
+    /// Whether a segment comes within <paramref name="radius"/> of a box: the same answer as
+    /// <c>SegmentToBox(a, b, box).Distance &lt;= radius</c>, which is the least of the search's point and the two ends.
+    /// An end within reach settles it at once; so does a segment whose box-aligned bounds stay clearly out of reach
+    /// (no point of it, nor any point the search can take, is nearer than that gap, rounding aside).
+    /// </summary>
+    public static bool SegmentWithinOfBox(Vector3 a, Vector3 b, in WorldShape box, float radius)
+    {
+        var la = ToBoxLocal(box, a);
+        var lb = ToBoxLocal(box, b);
+        var h = box.HalfExtents;
+        var d0 = LocalDistance(la, lb, h, 0f);
+        var d1 = LocalDistance(la, lb, h, 1f);
+        if (float.IsFinite(d0) && float.IsFinite(d1) && (d0 <= radius || d1 <= radius)) return true;
+        var gap = new Vector3(Gap(la.X, lb.X, h.X), Gap(la.Y, lb.Y, h.Y), Gap(la.Z, lb.Z, h.Z)).Length();
+        var size = MathF.Max(MathF.Max(MaxAbs(la), MaxAbs(lb)), MaxAbs(h));
+        if (gap - radius > 1e-4f * (1f + MathF.Abs(radius) + size)) return false;
+        var ds = LocalDistance(la, lb, h, SearchSegmentToBox(la, lb, h));
+        var best = ds;
+        if (d0 < best) best = d0;
+        if (d1 < best) best = d1;
+        return best <= radius;
+    }
+
+    /// <summary>How far the interval of two values lies outside [-h, h] (0 when they meet).</summary>
+    private static float Gap(float u, float v, float h) => MathF.Max(0f, MathF.Max(MathF.Min(u, v) - h, -h - MathF.Max(u, v)));
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>The distance to a box (in its own space, half extents h) of the point at t along la-lb.</summary>
+    private static float LocalDistance(Vector3 la, Vector3 lb, Vector3 h, float t)
+    {
+        var p = Vector3.Lerp(la, lb, t);
+        return Vector3.Distance(p, ClampToBox(p, h));
+    }
+
+    /// <summary>The ternary search's place along la-lb nearest to the box.</summary>
+    private static float SearchSegmentToBox(Vector3 la, Vector3 lb, Vector3 h)
+    {
         float lo = 0, hi = 1;
         for (var i = 0; i < 48 && hi - lo > 1e-6f; i++)
         {
             var m1 = lo + (hi - lo) / 3;
             var m2 = hi - (hi - lo) / 3;
-            if (Dist(m1) <= Dist(m2)) hi = m2;
+            if (LocalDistance(la, lb, h, m1) <= LocalDistance(la, lb, h, m2)) hi = m2;
             else lo = m1;
         }
-        var tBest = (lo + hi) / 2;
-        // the ends may be better when the function is flat
-        foreach (var t in new[] { 0f, 1f })
-        {
-            if (Dist(t) < Dist(tBest)) tBest = t;
-        }
-        return (Vector3.Lerp(a, b, tBest), Dist(tBest));
+        return (lo + hi) / 2;
     }
 
     public static bool Overlap(in WorldShape s1, in WorldShape s2)
@@ -125,7 +160,7 @@ internal static class Geometry
         if (s1.IsBox && s2.IsBox) return BoxesOverlap(s1, s2);
         var box = s1.IsBox ? s1 : s2;
         var round = s1.IsBox ? s2 : s1;
-        return SegmentToBox(round.A, round.B, box).Distance <= round.Radius;
+        return SegmentWithinOfBox(round.A, round.B, box, round.Radius);
     }
 
     private static bool BoxesOverlap(in WorldShape a, in WorldShape b)

@@ -18,7 +18,11 @@ public sealed class PhysicsWorld
 
     private readonly WorldSystem _world;
     private readonly uint[] _ignore = new uint[Layers.Count];
-    private readonly Dictionary<(Collider, Collider), bool> _touching = new();
+    /// <summary>
+    /// The pairs touching at the end of a step, by <see cref="PairKey"/>: the two colliders (the one made first first) and
+    /// the number of the last step that found them touching.
+    /// </summary>
+    private readonly Dictionary<long, (Collider A, Collider B, long Last)> _touching = new();
     private long _stepNumber;
 
     internal PhysicsWorld(WorldSystem world) => _world = world;
@@ -59,8 +63,7 @@ public sealed class PhysicsWorld
     private float[] _bounds = [], _travel = [];
     private bool[] _trigger = [];
     private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
-    private readonly HashSet<(Collider, Collider)> _seen = new();
-    private readonly List<(Collider, Collider)> _ended = new();
+    private readonly List<(long Key, Collider A, Collider B)> _ended = new();
     private readonly BroadPhase _broad = new();
 
     private static void Fit<T>(ref T[] buffer, int n)
@@ -94,46 +97,44 @@ public sealed class PhysicsWorld
         var none = Layers.NameToLayer(NoCollisionLayerName);
 
         var events = _events;
-        var seen = _seen;
         events.Clear();
-        seen.Clear();
-        // only pairs with a trigger whose reaches share a cell can touch; they come in the list's order, as a test of every pair meets them
+        var step = _stepNumber + 1; // the number this step ends with
+        // only pairs with a trigger whose centres lie within their reaches can touch; they come in the list's order, as a test of every pair meets them
         foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, n))
         {
             var (i, j) = BroadPhase.Pair(pair);
             var a = colliders[i];
             var b = colliders[j];
-            var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
-            if (Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach) continue;
             if (a.GameObject == b.GameObject) continue;
             if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
-            var key = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+            var (first, second) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
+            var key = PairKey(first, second);
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                seen.Add(key);
-                events.Add((key.Item1, key.Item2, _touching.ContainsKey(key) ? 1 : 0));
-                _touching[key] = true;
+                ref var touching = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
+                events.Add((first, second, wasTouching ? 1 : 0));
+                touching = (first, second, step);
             }
             else if (!_touching.ContainsKey(key) && (travel[i] > 0 || travel[j] > 0)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
-                events.Add((key.Item1, key.Item2, 0));
-                events.Add((key.Item1, key.Item2, 2));
+                events.Add((first, second, 0));
+                events.Add((first, second, 2));
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
         _ended.Clear();
-        foreach (var key in _touching.Keys)
+        foreach (var (key, touching) in _touching)
         {
-            if (!seen.Contains(key)) _ended.Add(key);
+            if (touching.Last != step) _ended.Add((key, touching.A, touching.B));
         }
-        foreach (var key in _ended)
+        foreach (var (key, a, b) in _ended)
         {
             _touching.Remove(key);
-            if (!key.Item1.IsDestroyed && !key.Item2.IsDestroyed) events.Add((key.Item1, key.Item2, 2));
+            if (!a.IsDestroyed && !b.IsDestroyed) events.Add((a, b, 2));
         }
 
-        _stepNumber++;
+        _stepNumber = step;
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
@@ -163,6 +164,9 @@ public sealed class PhysicsWorld
             System.Buffers.ArrayPool<(Collider A, Collider B, int Kind)>.Shared.Return(sending, clearArray: true);
         }
     }
+
+    /// <summary>One number for a pair of colliders, the one made first first (instance numbers are never reused).</summary>
+    private static long PairKey(Collider first, Collider second) => ((long)first.InstanceId << 32) | (uint)second.InstanceId;
 
     private static bool CrossedBetweenSteps(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
     {
@@ -223,10 +227,19 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    private static readonly Comparison<RaycastHit> NearestFirst = (x, y) => x.Distance.CompareTo(y.Distance);
+
+    /// <summary>The world's own hit list for the queries that hand out an array or a single hit (no game code runs while it is in use).</summary>
+    private readonly List<RaycastHit> _rayHits = new();
+
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
+        RaycastAll(ray, maxDistance, layerMask, q, _rayHits);
+
+    /// <summary>Fills <paramref name="hits"/> (cleared first) with every collider the ray enters within reach, nearest first.</summary>
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q, List<RaycastHit> hits)
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
-        var hits = new List<RaycastHit>();
+        hits.Clear();
         foreach (var c in _world.ActiveView<Collider>())
         {
             if (c.IsTrigger && !hitTriggers) continue;
@@ -234,7 +247,7 @@ public sealed class PhysicsWorld
             if (Geometry.RayHit(ray, c.GetShape(), out var d, out var n) && d <= maxDistance)
                 hits.Add(new RaycastHit(c, ray.GetPoint(d), n, d));
         }
-        hits.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        hits.Sort(NearestFirst);
         return hits;
     }
 
@@ -305,6 +318,14 @@ public static class Physics
 
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers);
+
+    /// <summary>The hits of <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> written into the caller's list (cleared first), so a check made every frame makes no garbage.</summary>
+    public static List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results);
+        results.Clear();
+        return results;
+    }
 
     /// <summary>The nearest hit, if any.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)

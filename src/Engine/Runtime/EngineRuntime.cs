@@ -122,6 +122,9 @@ public sealed class EngineRuntime : IDisposable
 
     public int LiveObjectCount => Objects.LiveObjectCount;
 
+    /// <summary>Game objects made live so far (constructed or copied by Instantiate, each object of a copied tree counted), never lowered.</summary>
+    public long ObjectsMade => Objects.Joined;
+
     public int RunningStepCount => Steps.Count;
 
     public Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.12f);
@@ -362,9 +365,10 @@ public sealed class EngineRuntime : IDisposable
     {
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            // a pooled copy: destroy hooks may queue more for the next round
+            using var batch = new ListSnapshot<EngineObject>(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var t in batch) ObjectLifecycle.DestroyNow(t);
+            for (var i = 0; i < batch.Count; i++) ObjectLifecycle.DestroyNow(batch[i]);
         }
     }
 

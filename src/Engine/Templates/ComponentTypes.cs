@@ -52,11 +52,20 @@ public static class ComponentTypes
     private static bool IsUsable(Type t) =>
         typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t != typeof(Transform) && !t.ContainsGenericParameters && t.GetConstructor(Type.EmptyTypes) is not null;
 
+    private static readonly string RuntimeDirectory = Path.TrimEndingDirectorySeparator(System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory());
+
+    /// <summary>
+    /// The runtime's own assemblies (its folder) cannot hold a component: they do not know the engine. Listing their
+    /// types would load thousands of them for nothing, and the first template read would pay for it.
+    /// </summary>
+    private static bool IsRuntimeAssembly(Assembly asm) =>
+        asm.Location.Length > 0 && string.Equals(Path.TrimEndingDirectorySeparator(Path.GetDirectoryName(asm.Location) ?? ""), RuntimeDirectory, StringComparison.Ordinal);
+
     private static void ScanNewAssemblies()
     {
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic || !Scanned.Add(asm)) continue;
+            if (asm.IsDynamic || !Scanned.Add(asm) || IsRuntimeAssembly(asm)) continue;
             Type[] types;
             try
             {

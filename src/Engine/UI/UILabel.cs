@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine.Backend;
 using Engine.Core;
 using Engine.Math;
 using Engine.Text;
@@ -271,15 +272,12 @@ public class UILabel : UIWidget
                 if (effectStyle != LabelEffect.None)
                 {
                     var ec = effectColor with { A = effectColor.A * alpha };
-                    ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(1, 1), px, ec);
-                    if (effectStyle == LabelEffect.Outline)
-                    {
-                        ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(-1, -1), px, ec);
-                        ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(1, -1), px, ec);
-                        ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(-1, 1), px, ec);
-                    }
+                    ctx.Renderer.DrawTextWithEdge(f, r.Text, pos, px, c, ec, effectStyle == LabelEffect.Outline ? TextEdge.Outline : TextEdge.Shadow);
                 }
-                ctx.Renderer.DrawText(f, r.Text, pos, px, c);
+                else
+                {
+                    ctx.Renderer.DrawText(f, r.Text, pos, px, c);
+                }
                 if (r.Bold) ctx.Renderer.DrawText(f, r.Text, pos + new Vector2(MathF.Max(1, px / 24), 0), px, c);
                 var rw = TextMetrics.Width(f, r.Text, px);
                 if (r.Underline) ctx.Renderer.FillRect(new RectF(pos.X, pos.Y + px * 1.05f, rw, MathF.Max(1, px / 14)), c);

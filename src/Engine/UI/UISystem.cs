@@ -472,7 +472,7 @@ public sealed class UISystem : EngineSystem
         {
             var own = t.GameObject.GetComponent<UICamera>();
             if (own is not null && own.IsActiveAndEnabled && own.Sees(layer)) return own;
-            foreach (var child in t.Children)
+            foreach (var child in t.ChildList)
             {
                 var c = child.GameObject.GetComponent<UICamera>();
                 if (c is not null && c.IsActiveAndEnabled && c.Sees(layer)) return c;

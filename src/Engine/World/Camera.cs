@@ -52,7 +52,30 @@ public sealed class Camera : Behaviour
     protected override void OnDestroy() => WorldSystem.Current?.CamerasChanged();
 
     /// <summary>The enabled camera tagged "MainCamera", else the one named "Main Camera"; null when neither exists.</summary>
-    public static Camera? Main => MainAmong(AllCameras);
+    public static Camera? Main
+    {
+        get
+        {
+            // what MainAmong(AllCameras) gives, found in one walk without gathering and sorting the cameras (it is
+            // asked for many times a frame): the least depth wins, the first met among equal depths
+            var all = WorldSystem.Current?.AllCameraComponents();
+            if (all is null) return null;
+            Camera? tagged = null, named = null;
+            foreach (var c in all)
+            {
+                if (!c.Enabled || !c.GameObject.ActiveInHierarchy || c.GameObject.Scene is { IsLoaded: false }) continue;
+                if (c.CompareTag(MainCameraTag))
+                {
+                    if (tagged is null || c.Depth.CompareTo(tagged.Depth) < 0) tagged = c;
+                }
+                else if (c.Name == "Main Camera" && (named is null || c.Depth.CompareTo(named.Depth) < 0))
+                {
+                    named = c;
+                }
+            }
+            return tagged ?? named;
+        }
+    }
 
     /// <summary>The camera of a list tagged "MainCamera", else the one named "Main Camera".</summary>
     internal static Camera? MainAmong(List<Camera> cameras) =>
@@ -67,6 +90,25 @@ public sealed class Camera : Behaviour
             if (all is null) return new List<Camera>();
             return all.Where(c => c.Enabled && c.GameObject.ActiveInHierarchy && c.GameObject.Scene is not { IsLoaded: false })
                 .OrderBy(c => c.Depth).ToList();
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the cameras the world's pass draws: those of <see cref="AllCameras"/> in the
+    /// same order, less the ones a UI model view draws (a kept list: a frame's camera list allocates nothing).
+    /// </summary>
+    internal static void CollectWorldDrawn(List<Camera> into)
+    {
+        into.Clear();
+        var all = WorldSystem.Current?.AllCameraComponents();
+        if (all is null) return;
+        foreach (var c in all)
+        {
+            if (c.DrawnInUI || !c.Enabled || !c.GameObject.ActiveInHierarchy || c.GameObject.Scene is { IsLoaded: false }) continue;
+            // by depth, those of equal depth in the order met
+            var i = into.Count;
+            while (i > 0 && into[i - 1].Depth.CompareTo(c.Depth) > 0) i--;
+            into.Insert(i, c);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
@@ -34,6 +35,9 @@ public sealed class Shader : ISharedAsset
 
     public MaterialLook Look { get; private set; }
 
+    /// <summary>Goes up whenever a shader's look changes (<see cref="MapLook"/>), so what was worked out from looks is redone.</summary>
+    internal static int LookVersion { get; private set; }
+
     /// <summary>The shader of that name (every name gives one; unknown names draw tinted).</summary>
     public static Shader Find(string name)
     {
@@ -52,6 +56,7 @@ public sealed class Shader : ISharedAsset
         {
             Overrides[name] = look;
             if (ByName.TryGetValue(name, out var s)) s.Look = look;
+            LookVersion++;
         }
     }
 
@@ -113,7 +118,7 @@ public sealed class Material : ISharedAsset
 
     public Material(Shader shader, string name = "Material")
     {
-        Shader = shader;
+        _shader = shader;
         Name = name;
     }
 
@@ -131,7 +136,17 @@ public sealed class Material : ISharedAsset
 
     public string Name { get; set; }
 
-    public Shader Shader { get; set; }
+    public Shader Shader
+    {
+        get => _shader;
+        set
+        {
+            _shader = value;
+            _styleVersion = -1;
+        }
+    }
+
+    private Shader _shader;
 
     /// <summary>Draw order hint among translucent materials (higher draws later).</summary>
     public int RenderQueue { get; set; }
@@ -157,11 +172,23 @@ public sealed class Material : ISharedAsset
         _ => stored,
     };
 
-    private void Set<T>(string name, T value) where T : struct
+    private void Set<T>(string name, T value) where T : unmanaged
     {
-        if (_props.TryGetValue(name, out var old) && old is Box<T> box) box.Value = value;
-        else _props[name] = new Box<T>(value);
+        if (_props.TryGetValue(name, out var old) && old is Box<T> box)
+        {
+            // the same value written again (a colour set every frame) leaves the kept style as it is
+            if (SameBits(box.Value, value)) return;
+            box.Value = value;
+        }
+        else
+        {
+            _props[name] = new Box<T>(value);
+        }
+        _styleVersion = -1;
     }
+
+    private static bool SameBits<T>(T a, T b) where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
 
     public Color Color
     {
@@ -181,8 +208,19 @@ public sealed class Material : ISharedAsset
     public void SetColor(string name, Color value) => Set(name, value);
 
     public void SetFloat(string name, float value) => Set(name, value);
-    public void SetVector(string name, Vector4 value) => _props[name] = value;
-    public void SetTexture(string name, Texture? value) => _props[name] = value;
+
+    public void SetVector(string name, Vector4 value)
+    {
+        _props[name] = value;
+        _styleVersion = -1;
+    }
+
+    public void SetTexture(string name, Texture? value)
+    {
+        _props[name] = value;
+        _styleVersion = -1;
+    }
+
     public void SetInt(string name, int value) => Set(name, (float)value);
 
     public Color GetColor(string name) => Get(name, Color.White, out _);
@@ -230,10 +268,49 @@ public sealed class Material : ISharedAsset
         // values, not boxes: the two materials change apart from here on
         foreach (var (k, v) in other._props) _props[k] = v is Box<float> or Box<Color> ? Rebox(v) : v;
         RenderQueue = other.RenderQueue;
+        _styleVersion = -1;
     }
 
     /// <summary>The look the backend draws this material with.</summary>
-    public DrawStyle ToStyle()
+    public DrawStyle ToStyle() => KeptStyle;
+
+    /// <summary>
+    /// The style and translucency worked out once and kept until the material changes: every write of a property
+    /// or the shader drops them, and so does a change of any shader's look (<see cref="Shader.LookVersion"/>).
+    /// </summary>
+    private DrawStyle _style;
+    private bool _translucent;
+    private int _styleVersion = -1;
+
+    internal ref readonly DrawStyle KeptStyle
+    {
+        get
+        {
+            if (_styleVersion != Shader.LookVersion) Rework();
+            return ref _style;
+        }
+    }
+
+    /// <summary>Whether the material draws see-through: a translucent or dissolving look, or a colour whose alpha is below 1.</summary>
+    internal bool IsTranslucent
+    {
+        get
+        {
+            if (_styleVersion != Shader.LookVersion) Rework();
+            return _translucent;
+        }
+    }
+
+    private void Rework()
+    {
+        var version = Shader.LookVersion;
+        _style = WorkOutStyle();
+        _translucent = _style.Look is MaterialLook.Translucent or MaterialLook.Dissolve
+            || (TryGetColor(ColorProperty, out var c) && c.A < 0.999f);
+        _styleVersion = version;
+    }
+
+    private DrawStyle WorkOutStyle()
     {
         var color = TryGetColor(ColorProperty, out var c) ? c : Color.White;
         var tex = GetTextureQuiet(MainTexProperty);

@@ -87,10 +87,18 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether a camera drew this renderer in the last drawn frame.</summary>
     public bool IsVisible => LastDrawnFrame >= 0 && LastDrawnFrame >= (WorldSystem.Current?.DrawnFrame ?? 0);
 
-    internal DrawStyle Style => SharedMaterial?.ToStyle() ?? DrawStyle.Tint(Color.White);
+    internal ref readonly DrawStyle Style
+    {
+        get
+        {
+            if (_sharedMaterials.Length == 0) return ref WhiteStyle;
+            return ref _sharedMaterials[0].KeptStyle;
+        }
+    }
 
-    internal bool IsTranslucent => SharedMaterial?.Shader.Look is MaterialLook.Translucent or MaterialLook.Dissolve
-        || (SharedMaterial?.TryGetColor(Material.ColorProperty, out var c) == true && c.A < 0.999f);
+    private static readonly DrawStyle WhiteStyle = DrawStyle.Tint(Color.White);
+
+    internal bool IsTranslucent => _sharedMaterials.Length > 0 && _sharedMaterials[0].IsTranslucent;
 
     internal abstract void Draw(IRenderer3D r, in Matrix4x4 world);
 

@@ -87,20 +87,49 @@ public interface IRenderer3D
 }
 
 /// <summary>One recorded 3D draw of the null backend (a value: recording a frame's draws allocates nothing once the list has grown).</summary>
-public readonly record struct Draw3D(string Kind, string What, Matrix4x4 World, DrawStyle Style, Vector3 Position)
+public readonly record struct Draw3D(string Kind, string What, Matrix4x4 World, DrawStyle Style)
 {
+    /// <summary>Where it is drawn: its world matrix's translation (a billboard's or line's matrix is a translation to its point).</summary>
+    public Vector3 Position => World.Translation;
+
     public override string ToString() => $"{Kind} {What} at {Position}";
 }
 
 /// <summary>Records the 3D passes and draws of the last frame, for tests.</summary>
 public sealed class RecordingRenderer3D : IRenderer3D
 {
-    private readonly List<Draw3D> _draws = new();
     private readonly List<CameraView> _passes = new();
     private long _frame = -1;
 
+    // the draws of the frame in a kept array: a new frame only sets the count back (the entries it leaves hold only
+    // names, which the next frame's draws write over)
+    private Draw3D[] _draws = new Draw3D[64];
+    private int _drawCount;
+
+    public RecordingRenderer3D() => Draws = new DrawList(this);
+
     /// <summary>The draws of the most recent frame that drew anything, in order.</summary>
-    public IReadOnlyList<Draw3D> Draws => _draws;
+    public IReadOnlyList<Draw3D> Draws { get; }
+
+    private void Record(in Draw3D draw)
+    {
+        if (_drawCount == _draws.Length) Array.Resize(ref _draws, _drawCount * 2);
+        _draws[_drawCount++] = draw;
+    }
+
+    private sealed class DrawList(RecordingRenderer3D owner) : IReadOnlyList<Draw3D>
+    {
+        public int Count => owner._drawCount;
+
+        public Draw3D this[int index] => (uint)index < (uint)owner._drawCount ? owner._draws[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public IEnumerator<Draw3D> GetEnumerator()
+        {
+            for (var i = 0; i < owner._drawCount; i++) yield return owner._draws[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 
     /// <summary>Where each draw is counted as one call (the null backend's tally), or nowhere.</summary>
     public DrawTally? Tally { get; set; }
@@ -124,7 +153,7 @@ public sealed class RecordingRenderer3D : IRenderer3D
         var frame = EngineRuntime.Current?.FrameCount ?? 0;
         if (frame == _frame) return;
         _frame = frame;
-        _draws.Clear();
+        _drawCount = 0;
         _passes.Clear();
     }
 
@@ -136,7 +165,7 @@ public sealed class RecordingRenderer3D : IRenderer3D
 
     public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
     {
-        _draws.Add(new Draw3D("primitive", ShapeName(shape), world, style, world.Translation));
+        Record(new Draw3D("primitive", ShapeName(shape), world, style));
         Tally?.Call(Triangles(shape));
     }
 
@@ -153,20 +182,20 @@ public sealed class RecordingRenderer3D : IRenderer3D
             if (load(name) is null) return false;
             _models.Add(name);
         }
-        _draws.Add(new Draw3D("model", name, world, style, world.Translation));
+        Record(new Draw3D("model", name, world, style));
         Tally?.Call(0);
         return true;
     }
 
     public void DrawBillboard(Vector3 position, float size, Color color)
     {
-        _draws.Add(new Draw3D("billboard", "particle", Matrix4x4.CreateTranslation(position), DrawStyle.Tint(color), position));
+        Record(new Draw3D("billboard", "particle", Matrix4x4.CreateTranslation(position), DrawStyle.Tint(color)));
         Tally?.Call(2);
     }
 
     public void DrawLine(Vector3 from, Vector3 to, float width, Color color)
     {
-        _draws.Add(new Draw3D("line", "particle", Matrix4x4.CreateTranslation(from), DrawStyle.Tint(color), from));
+        Record(new Draw3D("line", "particle", Matrix4x4.CreateTranslation(from), DrawStyle.Tint(color)));
         Tally?.Call(2);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Backend;
+using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
 using Engine.Particles;
@@ -14,65 +15,96 @@ internal static class WorldRenderer
 {
     public static void Draw(WorldSystem world, IRenderer renderer, IRenderer3D? r3)
     {
-        // cameras shown through a UI model view are drawn in the UI pass, at the view's place among the widgets
-        var cameras = Camera.AllCameras.Where(c => !c.DrawnInUI).ToList();
-        if (cameras.Count == 0) return;
-        ApplyLight(world);
-        if (r3 is not null)
-        {
-            var renderers = world.ActiveView<Renderer>();
-            var emitters = world.ActiveView<ParticleEmitter>();
-            foreach (var cam in cameras) DrawPass(world, cam, r3, renderers, emitters);
-        }
-        Billboard.DrawAll(world, renderer, cameras);
-    }
-
-    /// <summary>
-    /// One camera's pass: opaque renderers of its layers near to far (a depth-tested backend then shades most pixels
-    /// once), the very large ones (grounds, backdrops) after them, near to far among themselves (a ground before the
-    /// backdrop behind it, which then shades only what the ground leaves open), then translucent ones far to near,
-    /// then particles.
-    /// </summary>
-    public static void DrawPass(WorldSystem world, Camera cam, IRenderer3D r3, List<Renderer> renderers, List<ParticleEmitter> emitters)
-    {
-        if (cam.PixelRect.IsEmpty) return;
-        var view = cam.ToView(world);
-        r3.BeginCamera(view);
-        // the lists are kept between passes (a pass drawn from inside another gets its own)
-        var lists = _listsInUse ? new PassLists() : _lists;
-        _listsInUse = true;
-        var volume = new ViewVolume(view);
-        var pass = Interlocked.Increment(ref _passNumber);
+        // cameras shown through a UI model view are drawn in the UI pass, at the view's place among the widgets;
+        // the list is kept between frames (a frame drawn from inside another gets its own)
+        var cameras = _camerasInUse ? new List<Camera>() : _cameras;
+        _camerasInUse = true;
         try
         {
-            foreach (var rend in renderers)
-            {
-                if (!cam.Draws(rend.GameObject.Layer)) continue;
-                var m = WorldMath.LocalToWorld(rend.Transform, pass);
-                var bounded = rend.TryBounds(m, out var center, out var radius);
-                // what lies wholly outside the view is not sent to the backend (nor counts as seen)
-                if (bounded && !volume.MayContain(center, radius * CullMargin + 0.05f)) continue;
-                rend.LastDrawnFrame = world.Runtime.FrameCount;
-                var d = Vector3.DistanceSquared(m.Translation, view.Position);
-                if (rend.IsTranslucent) lists.Translucent.Add(new Queued(rend, m, d, rend.SharedMaterial?.RenderQueue ?? 0, lists.Translucent.Count));
-                else lists.Opaque.Add(new Queued(rend, m, d, bounded && radius > BackdropRadius ? LargeGroup : 0, lists.Opaque.Count));
-            }
-            lists.Opaque.Sort(NearToFar);
-            foreach (var q in lists.Opaque) SafeDraw(q.R, r3, q.M);
-            lists.Translucent.Sort(FarToNear);
-            foreach (var q in lists.Translucent) SafeDraw(q.R, r3, q.M);
+            Camera.CollectWorldDrawn(cameras);
+            if (cameras.Count == 0) return;
+            ApplyLight(world);
+            if (r3 is not null) DrawPasses(world, cameras, r3, world.ActiveView<Renderer>(), world.ActiveView<ParticleEmitter>());
+            Billboard.DrawAll(world, renderer, cameras);
         }
         finally
         {
-            lists.Opaque.Clear();
-            lists.Translucent.Clear();
-            if (ReferenceEquals(lists, _lists)) _listsInUse = false;
+            if (ReferenceEquals(cameras, _cameras))
+            {
+                cameras.Clear();
+                _camerasInUse = false;
+            }
         }
-        foreach (var e in emitters)
+    }
+
+    private static readonly List<Camera> _cameras = new();
+    private static bool _camerasInUse;
+
+    /// <summary>
+    /// The cameras' passes, each in turn: opaque renderers of its layers near to far (a depth-tested backend then
+    /// shades most pixels once), the very large ones (grounds, backdrops) after them, near to far among themselves (a
+    /// ground before the backdrop behind it, which then shades only what the ground leaves open), then translucent ones
+    /// far to near, then particles. One walk over the renderers gathers every pass's draws before any is drawn (nothing
+    /// moves while the world draws), so that a renderer's layer, world matrix and bounds are read once a frame.
+    /// </summary>
+    private static void DrawPasses(WorldSystem world, List<Camera> cameras, IRenderer3D r3, List<Renderer> renderers, List<ParticleEmitter> emitters)
+    {
+        // the passes are kept between frames (passes drawn from inside others get their own)
+        var passes = _passesInUse ? new List<CameraPass>() : _passes;
+        _passesInUse = true;
+        var used = 0;
+        try
         {
-            if (cam.Draws(e.GameObject.Layer)) e.DrawParticles(r3);
+            var layers = 0;
+            foreach (var cam in cameras)
+            {
+                if (cam.PixelRect.IsEmpty) continue;
+                if (used == passes.Count) passes.Add(new CameraPass());
+                var p = passes[used++];
+                p.Begin(cam, cam.ToView(world));
+                layers |= p.Mask;
+            }
+            if (used == 0) return;
+            var frame = world.Runtime.FrameCount;
+            var matrices = Interlocked.Increment(ref _passNumber);
+            foreach (var rend in renderers)
+            {
+                var layer = rend.GameObject.Layer;
+                if (!Layers.InMask(layer, layers)) continue;
+                var m = WorldMath.LocalToWorld(rend.Transform, matrices);
+                var bounded = rend.TryBounds(m, out var center, out var radius);
+                for (var i = 0; i < used; i++)
+                {
+                    var p = passes[i];
+                    if (!Layers.InMask(layer, p.Mask)) continue;
+                    // what lies wholly outside the view is not sent to the backend (nor counts as seen)
+                    if (bounded && !p.Volume.MayContain(center, radius * CullMargin + 0.05f)) continue;
+                    rend.LastDrawnFrame = frame;
+                    var d = Vector3.DistanceSquared(m.Translation, p.View.Position);
+                    // opaque: by group, near to far within it; translucent: far to near, then by render queue; both
+                    // then in the order met (a stable order every frame)
+                    if (rend.IsTranslucent) p.Translucent.Add(rend, m, DrawQueue.Descending(d), DrawQueue.Key(rend.SharedMaterial?.RenderQueue ?? 0));
+                    else p.Opaque.Add(rend, m, DrawQueue.Key(bounded && radius > BackdropRadius ? LargeGroup : 0), DrawQueue.Key(d));
+                }
+            }
+            for (var i = 0; i < used; i++)
+            {
+                var p = passes[i];
+                r3.BeginCamera(p.View);
+                DrawAll(p.Opaque, r3);
+                DrawAll(p.Translucent, r3);
+                foreach (var e in emitters)
+                {
+                    if (p.Camera.Draws(e.GameObject.Layer)) e.DrawParticles(r3);
+                }
+                r3.EndCamera();
+            }
         }
-        r3.EndCamera();
+        finally
+        {
+            for (var i = 0; i < used; i++) passes[i].End();
+            if (ReferenceEquals(passes, _passes)) _passesInUse = false;
+        }
     }
 
     /// <summary>Bounding spheres are grown by this much before the view test, so nothing at the edge is lost.</summary>
@@ -84,40 +116,36 @@ internal static class WorldRenderer
     /// <summary>The opaque group drawn after the others: renderers larger than <see cref="BackdropRadius"/>.</summary>
     private const int LargeGroup = 1;
 
-    /// <summary>
-    /// A renderer waiting in its pass: its world matrix, squared distance, render queue (for an opaque one its group:
-    /// 0, or <see cref="LargeGroup"/>) and the order it was met.
-    /// </summary>
-    private readonly record struct Queued(Renderer R, Matrix4x4 M, float D, int Queue, int Order);
-
-    private sealed class PassLists
+    /// <summary>One camera's pass of a frame: its view and the draws gathered for it.</summary>
+    private sealed class CameraPass
     {
-        public readonly List<Queued> Opaque = new(), Translucent = new();
+        public Camera Camera = null!;
+        public CameraView View;
+        public ViewVolume Volume;
+        public int Mask;
+        public readonly DrawQueue Opaque = new(), Translucent = new();
+
+        public void Begin(Camera camera, in CameraView view)
+        {
+            Camera = camera;
+            View = view;
+            Volume = new ViewVolume(view);
+            Mask = camera.CullingMask;
+        }
+
+        public void End()
+        {
+            Opaque.Clear();
+            Translucent.Clear();
+            Camera = null!;
+        }
     }
 
-    private static readonly PassLists _lists = new();
-    private static bool _listsInUse;
+    private static readonly List<CameraPass> _passes = new();
+    private static bool _passesInUse;
 
-    /// <summary>Counts the passes; the world matrices a pass works out are kept under its number.</summary>
+    /// <summary>Counts the gathers; the world matrices a gather works out are kept under its number.</summary>
     private static long _passNumber;
-
-    /// <summary>By group, near to far within it, then in the order they were met (a stable order every frame).</summary>
-    private static readonly Comparison<Queued> NearToFar = (a, b) =>
-    {
-        var c = a.Queue.CompareTo(b.Queue);
-        if (c != 0) return c;
-        c = a.D.CompareTo(b.D);
-        return c != 0 ? c : a.Order.CompareTo(b.Order);
-    };
-
-    /// <summary>Far to near, then by render queue, then in the order they were met (a stable order every frame).</summary>
-    private static readonly Comparison<Queued> FarToNear = (a, b) =>
-    {
-        var c = b.D.CompareTo(a.D);
-        if (c != 0) return c;
-        c = a.Queue.CompareTo(b.Queue);
-        return c != 0 ? c : a.Order.CompareTo(b.Order);
-    };
 
     /// <summary>A camera pass drawn from the UI pass (a model view inside a screen or popup).</summary>
     public static void DrawFromUI(Camera cam)
@@ -126,8 +154,30 @@ internal static class WorldRenderer
         var r3 = world?.Runtime.Backend.Renderer3D;
         if (world is null || r3 is null || !cam.Enabled || !cam.GameObject.ActiveInHierarchy) return;
         ApplyLight(world);
-        DrawPass(world, cam, r3, world.ActiveView<Renderer>(), world.ActiveView<ParticleEmitter>());
+        // a kept one-camera list (one drawn from inside this pass gets its own)
+        var cameras = _single.Count == 0 ? _single : new List<Camera>(1);
+        cameras.Add(cam);
+        try
+        {
+            DrawPasses(world, cameras, r3, world.ActiveView<Renderer>(), world.ActiveView<ParticleEmitter>());
+        }
+        finally
+        {
+            cameras.Clear();
+        }
     }
+
+    private static void DrawAll(DrawQueue queue, IRenderer3D r3)
+    {
+        queue.Sort();
+        for (var i = 0; i < queue.Count; i++)
+        {
+            ref readonly var q = ref queue[i];
+            SafeDraw(q.R, r3, q.M);
+        }
+    }
+
+    private static readonly List<Camera> _single = new(1);
 
     private static readonly HashSet<int> FailedLogged = new();
 

@@ -303,8 +303,26 @@ public sealed partial class Title : GameNotification
 
     public bool SetLoginServerUrl(int serverId) => PointAt(serverId, true);
 
+    /// <summary>
+    /// The records of the way into the lobby, requests and answers in the order they travel: their mapping is made
+    /// while the title waits (<see cref="CatalogueJson.WarmUp"/>), so the first answers do not wait for it.
+    /// </summary>
+    public static readonly Type[] RoadRecords =
+    [
+        typeof(CheckServiceStatusRequestParameter), typeof(CheckServiceStatusResultParameter),
+        typeof(GetServiceInfoRequestParameter), typeof(GetServiceInfoResultParameter),
+        typeof(GetServerChannelInfoRequestParameter), typeof(GetServerChannelInfoResultParameter),
+        typeof(SelectAccountRequestParameter), typeof(SelectAccountResultParameter),
+        typeof(GameLogInRequestParameter), typeof(GameLogInResultParameter),
+        typeof(ReformCashShop_GetRequestParameter), typeof(ReformCashShop_GetResultParameter),
+        typeof(GetBasicCashProductsRequestParameter), typeof(GetBasicCashProductsResultParameter),
+        typeof(EnterLobbyRequestParameter), typeof(EnterLobbyResultParameter),
+        typeof(CheckNewMarkRequestParameter), typeof(CheckNewMarkResultParameter),
+    ];
+
     private IEnumerator AddressTableStep()
     {
+        CatalogueJson.WarmUp(RoadRecords);
         yield return new WaitSeconds(AddressWait);
         SetStateLabel(6);
         var get = HttpGet.Start(StartupSettings.AddressTableUrl, maxBytes: DocumentMaxBytes);

@@ -156,6 +156,28 @@ public class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_bone_held_still_then_moved_then_held_again_takes_exactly_its_rest_turned_by_the_sampled_angles_each_frame()
+    {
+        var (p, _) = Player(new AnimationClip("wave", 2f, WrapMode.Loop)
+            .AddTrack("arm", (0f, Vector3.Zero, new Vector3(10, 0, 0)), (0.5f, Vector3.Zero, new Vector3(10, 0, 0)),
+                (1f, Vector3.Zero, new Vector3(10, 80, -30)), (1.5f, Vector3.Zero, new Vector3(10, 0, 0))));
+        var arm = new GameObject("arm").Transform;
+        arm.SetParent(p.Transform, false);
+        arm.LocalRotation = MathUtil.Euler(0, 45, 0);
+        var rest = arm.LocalRotation;
+        var track = p["wave"]!.Clip.Tracks[0];
+        var probe = new GameObject("probe").Transform; // sets a rotation as the arm's setter does
+        p.Play("wave");
+        for (var frame = 0; frame < 60; frame++) // 3 s: still, moving, still, and round the loop again
+        {
+            _e.Frames(1, Dt);
+            probe.LocalRotation = rest * MathUtil.Euler(track.Sample(p["wave"]!.LocalTime).Rotation);
+            Assert.Equal(probe.LocalRotation, arm.LocalRotation);
+            if (frame == 30) arm.LocalRotation = Quaternion.Identity; // turned by other code: the clip turns it back
+        }
+    }
+
+    [Fact]
     public void A_pose_follows_its_bones_when_they_are_replaced_renamed_or_joined_by_new_tracks()
     {
         var unit = new GameObject("unit");

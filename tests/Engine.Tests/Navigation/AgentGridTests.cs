@@ -5,7 +5,10 @@ using Engine.World;
 
 namespace Engine.Tests.Navigation;
 
-/// <summary>The avoidance grid finds, in the live list's order, every agent a walk over all agents finds within reach.</summary>
+/// <summary>
+/// The avoidance grid finds every agent a walk over all agents finds within reach, and the pushes add up exactly as
+/// that walk adds them, in the live list's order.
+/// </summary>
 public class AgentGridTests : IDisposable
 {
     private readonly TestEngine _e = new();
@@ -18,7 +21,11 @@ public class AgentGridTests : IDisposable
         map.AddComponent<NavMeshSurface>().Data = new NavMeshData(new[] { new NavPolygon(new Vector3[] { new(-20, 0, -20), new(20, 0, -20), new(20, 0, 20), new(-20, 0, 20) }) });
         map.SetActive(true);
         var random = new Random(7);
-        for (var i = 0; i < 60; i++) _crowd.Add(Agent("a" + i, new Vector3(random.Next(-80, 80) / 10f, 0, random.Next(-80, 80) / 10f), 0.3f + i % 4 * 0.2f));
+        for (var i = 0; i < 60; i++)
+        {
+            _crowd.Add(Agent("a" + i, new Vector3(random.Next(-80, 80) / 10f, 0, random.Next(-80, 80) / 10f), 0.3f + i % 4 * 0.2f));
+            _crowd[i].AvoidancePriority = 40 + i % 3 * 10;
+        }
         _e.Frames(1);
         for (var i = 0; i < _crowd.Count; i++) _crowd[i].SetDestination(new Vector3(-_crowd[i].Transform.Position.X, 0, (i % 7) - 3));
     }
@@ -104,9 +111,29 @@ public class AgentGridTests : IDisposable
         {
             var expected = live.Where(o => o != self && InReach(self, o)).ToList();
             var near = world.NavMeshes.AgentsNear(self, world);
-            Assert.Equal(near.OrderBy(live.IndexOf).ToList(), near); // in the live list's order
-            Assert.Equal(expected, near.Where(o => o != self && InReach(self, o)).ToList());
+            Assert.Equal(near.Count, near.Distinct().Count());
+            Assert.Equal(expected, near.Where(o => o != self && InReach(self, o)).OrderBy(live.IndexOf).ToList());
+            if (self.IsPlaced) Assert.Equal(FullWalkPush(self, live), self.Avoidance()); // the same sum, bit for bit
         }
+    }
+
+    /// <summary>The avoidance push as a walk over every live agent adds it up.</summary>
+    private static Vector3 FullWalkPush(NavMeshAgent self, List<NavMeshAgent> live)
+    {
+        var push = Vector3.Zero;
+        foreach (var other in live)
+        {
+            if (other == self || !other.ObstacleAvoidance || other.Radius <= 0 || other.AvoidancePriority > self.AvoidancePriority) continue;
+            var away = self.NextPosition - other.NextPosition;
+            away.Y = 0;
+            var reach = self.Radius + other.Radius;
+            var d = away.Length();
+            if (d >= reach) continue;
+            var weight = other.AvoidancePriority == self.AvoidancePriority ? 0.5f : 1f;
+            var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(self.InstanceId), 0, MathF.Sin(self.InstanceId));
+            push += dir * ((reach - d) / reach) * self.Speed * 2f * weight;
+        }
+        return push;
     }
 
     private static bool InReach(NavMeshAgent self, NavMeshAgent other)

@@ -3,7 +3,7 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>The physics step's cells give, in list order and each once, every pair with a trigger whose reaches can meet.</summary>
+/// <summary>The physics step's cells give, in list order and each once, exactly the pairs with a trigger whose reaches meet.</summary>
 public class BroadPhaseTests
 {
     public static TheoryData<string> Crowds => new()
@@ -49,13 +49,12 @@ public class BroadPhaseTests
 
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void The_cells_find_every_pair_a_test_of_all_pairs_finds(string kind)
+    public void The_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind)
     {
         var (centers, bounds, travel, trigger) = Crowd(kind);
         var n = centers.Length;
         var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, n).ToArray().Select(BroadPhase.Pair).ToList();
-        Assert.Equal(found.Order().Distinct(), found); // in list order, each once
-        Assert.All(found, p => Assert.True(p.First < p.Second && (trigger[p.First] || trigger[p.Second])));
+        var expected = new List<(int, int)>();
         for (var i = 0; i < n; i++)
         {
             for (var j = i + 1; j < n; j++)
@@ -64,8 +63,9 @@ public class BroadPhaseTests
                 var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
                 // the step's own test: a pair further apart than its reach is skipped (a comparison with a non-number is not)
                 var skipped = Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach;
-                if (!skipped) Assert.Contains((i, j), found);
+                if (!skipped) expected.Add((i, j));
             }
         }
+        Assert.Equal(expected, found); // in list order, each once, none too far apart
     }
 }

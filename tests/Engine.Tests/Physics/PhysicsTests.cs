@@ -202,6 +202,9 @@ public class PhysicsTests : IDisposable
         Assert.Equal(2.5f, hits[0].Distance, 3);
         Assert.Equal(new Vector3(0, 0, -1), hits[0].Normal);
         Assert.Empty(Engine.Physics.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitZ), 2f));
+        var into = new List<RaycastHit> { hits[0] }; // the caller's list is cleared, then filled as the array is
+        Assert.Equal(hits, Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Engine.Physics.Physics.AllLayers, into, q));
+        Assert.Empty(Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 2f, Engine.Physics.Physics.AllLayers, into));
     }
 
     [Fact]

@@ -45,6 +45,37 @@ public class DrawingTests : IDisposable
         public Vector2 MeasureDebugText(string text, float size) => Vector2.Zero;
     }
 
+    private sealed class TextRecorder : IRenderer
+    {
+        public readonly List<(Vector2 At, Color Color)> Texts = new();
+        public int Width => 1280;
+        public int Height => 720;
+        public void FillRect(RectF rect, Color color) { }
+        public void DrawRectOutline(RectF rect, Color color, float thickness = 1f) { }
+        public void DrawDebugText(string text, Vector2 position, float size, Color color) { }
+        public Vector2 MeasureDebugText(string text, float size) => Vector2.Zero;
+        public void DrawText(Engine.Text.FontSet font, string text, Vector2 position, float size, Color color) => Texts.Add((position, color));
+    }
+
+    [Theory]
+    [InlineData(LabelEffect.Outline, "1,1 -1,-1 1,-1 -1,1 0,0")]
+    [InlineData(LabelEffect.Shadow, "1,1 0,0")]
+    [InlineData(LabelEffect.None, "0,0")]
+    public void Edged_labels_draw_their_copies_in_the_edge_colour_first_then_the_text(LabelEffect effect, string offsets)
+    {
+        var label = Widget<UILabel>(_ui.Root, "edged", 200, 40);
+        label.text = "Adventure";
+        label.effectStyle = effect;
+        label.effectColor = Color.Black;
+        label.color = Color.White;
+        var renderer = new TextRecorder();
+        label.OnDraw(new UIDrawContext(renderer, new RectF(100, 100, 200, 40), Color.White, 1f));
+        var text = renderer.Texts[^1];
+        Assert.Equal(Color.White, text.Color);
+        Assert.Equal(offsets, string.Join(" ", renderer.Texts.Select(t => $"{t.At.X - text.At.X},{t.At.Y - text.At.Y}")));
+        Assert.All(renderer.Texts.SkipLast(1), t => Assert.Equal(Color.Black, t.Color));
+    }
+
     [Theory]
     [InlineData(true, "", 0)] // an atlas sprite whose name was cleared: no mark at all
     [InlineData(true, "icon_gold_missing", 2)] // a name the atlas lacks: the plain frame

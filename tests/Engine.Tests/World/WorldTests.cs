@@ -67,6 +67,27 @@ public class CameraAndDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Cameras_come_in_depth_order_keeping_the_making_order_among_equal_depths()
+    {
+        var a = MakeCamera("a", Vector3.Zero, depth: 2);
+        var b = MakeCamera("b", Vector3.Zero, depth: 0);
+        var c = MakeCamera("c", Vector3.Zero, depth: 2);
+        var d = MakeCamera("d", Vector3.Zero, depth: -1);
+        var e = MakeCamera("e", Vector3.Zero, depth: 0);
+        var off = MakeCamera("off", Vector3.Zero, depth: 1);
+        off.Enabled = false;
+        Assert.Equal(new[] { d, b, e, a, c }, Camera.AllCameras);
+
+        // the main camera is the first tagged one in that order, though another was made before it
+        a.GameObject.Tag = Camera.MainCameraTag;
+        e.GameObject.Tag = Camera.MainCameraTag;
+        Assert.Same(e, Camera.Main);
+        e.Depth = 3;
+        Assert.Equal(new[] { d, b, a, c, e }, Camera.AllCameras);
+        Assert.Same(a, Camera.Main);
+    }
+
+    [Fact]
     public void A_screen_ray_through_a_unit_hits_its_collider()
     {
         var cam = MakeCamera("Main Camera", new Vector3(0, 5, -10));
@@ -170,6 +191,22 @@ public class CameraAndDrawingTests : IDisposable
         Assert.Equal(new[] { 2f, 9f, 20f, 60f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
     }
 
+    [Fact]
+    public void Cameras_on_the_same_layers_each_draw_what_they_see_near_to_far_from_themselves()
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10)); // looking along +z
+        var back = MakeCamera("back", new Vector3(0, 0, 30), depth: 1);
+        back.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); // looking along -z
+        foreach (var z in new[] { 10f, 40f, 0f, -20f, 20f })
+        {
+            var go = Primitives.Create(PrimitiveType.Cube, "cube", Color.White, collider: false);
+            go.Transform.Position = new Vector3(0, 0, z);
+        }
+        _e.Frames(1);
+        // the first pass lacks the cube behind its camera, the second the one behind its own
+        Assert.Equal(new[] { 0f, 10f, 20f, 40f, 20f, 10f, 0f, -20f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -252,6 +289,64 @@ public class CameraAndDrawingTests : IDisposable
         Assert.Equal((Vector4.One, 0f, false), (m.GetVector("_Outline"), m.GetFloat("_Outline"), m.TryGetFloat("_Outline", out _)));
         m.SetInt("_Outline", 3);
         Assert.Equal((3, 3f), (m.GetInt("_Outline"), m.GetFloat("_Outline")));
+    }
+
+    // each change made after the material's style was read (and so kept): the style and translucency read after it
+    // must be those of a material that went through the same changes without being read in between
+    public static TheoryData<string> MaterialChanges => new() { "colour", "alpha", "float", "int", "texture", "vector", "shader", "copy", "look" };
+
+    [Theory]
+    [MemberData(nameof(MaterialChanges))]
+    public void A_material_read_before_a_change_draws_as_one_that_was_not(string change)
+    {
+        var shader = "Test/Kept Flash " + change; // a flashing shader of its own, whose look the "look" case re-maps
+        void Setup(Material m)
+        {
+            m.Color = Color.Red;
+            m.SetFloat(Material.FlashProperty, 0.25f);
+        }
+        void Change(Material m)
+        {
+            var other = new Material("Custom/Dissolve");
+            other.SetTexture(Material.MainTexProperty, new Texture("copied"));
+            other.SetColor(Material.ColorProperty, new Color(0, 1, 0, 0.5f));
+            switch (change)
+            {
+                case "colour": m.Color = Color.Blue; break;
+                case "alpha": m.Color = new Color(1, 1, 1, 0.5f); break;
+                case "float": m.SetFloat(Material.FlashProperty, 0.75f); break;
+                case "int": m.SetInt(Material.FlashProperty, 1); break;
+                case "texture": m.MainTexture = new Texture("hero_d"); break;
+                case "vector": m.SetVector(Material.ColorProperty, Vector4.One); break;
+                case "shader": m.Shader = Shader.Find("Custom/Dissolve"); break;
+                case "copy": m.CopyPropertiesFromMaterial(other); break;
+                case "look": Shader.MapLook(shader, MaterialLook.Dissolve); break;
+            }
+        }
+        var read = new Material(shader);
+        Setup(read);
+        var before = (read.ToStyle(), read.IsTranslucent);
+        Change(read);
+        var fresh = new Material(shader);
+        Setup(fresh);
+        Change(fresh);
+
+        var after = (read.ToStyle(), read.IsTranslucent);
+
+        Assert.Equal((fresh.ToStyle(), fresh.IsTranslucent), after);
+        Assert.NotEqual(before, after);
+    }
+
+    [Fact]
+    public void A_material_value_written_again_as_a_zero_of_the_other_sign_draws_with_that_zero()
+    {
+        var m = new Material("Test/Flash zero");
+        m.SetFloat(Material.FlashProperty, 0f);
+        m.Color = Color.Red;
+        Assert.Equal((0f, Color.Red), (m.ToStyle().Flash, m.ToStyle().Color));
+        m.Color = Color.Red; // the same value again keeps the style
+        m.SetFloat(Material.FlashProperty, -0f); // equal as a number, not in its bits
+        Assert.True(float.IsNegative(m.ToStyle().Flash));
     }
 
     [Fact]

@@ -108,4 +108,27 @@ public class CatalogueJsonTests
         Assert.Contains("bAllMaintain, serverList, AllMaintainInfo.servername", line.Message);
         Assert.Throws<UnreadableAnswerException>(() => CatalogueJson.ReadAnswer<CheckServiceStatusResultParameter>("[1]", lenient: true));
     }
+
+    private sealed class CountedRequest : ClientProtocolGenenal
+    {
+        public static int Made;
+        public int x = 1;
+
+        public CountedRequest() => Made++;
+    }
+
+    private sealed class HoldsRequests
+    {
+        public CountedRequest? one = null;
+        public List<CountedRequest> many = new();
+        public Dictionary<string, Record> byName = new();
+        public Action? unmappable = null;
+    }
+
+    [Fact]
+    public async Task The_warm_up_makes_no_request_record_and_passes_over_what_cannot_be_mapped()
+    {
+        await CatalogueJson.WarmUp([typeof(CountedRequest), typeof(HoldsRequests), typeof(EnterLobbyResultParameter)]);
+        Assert.Equal(0, CountedRequest.Made); // a request record made would have taken a sequence number
+    }
 }

@@ -114,6 +114,9 @@ public partial class PvpAction
         if (GameObject.Layer == LayerOf(NotCollisionLayerName)) GameObject.Layer = LayerOf(CharacterLayer);
     }
 
+    /// <summary>The front check's hits, kept so that a check made every frame makes no garbage.</summary>
+    private readonly List<RaycastHit> _frontHits = new();
+
     /// <summary>
     /// Stops forward motion when the first side-tagged collider on a short ray ahead belongs to the other side
     /// (the agent stops too); one of the own side, or none, leaves the way open.
@@ -123,8 +126,10 @@ public partial class PvpAction
         IsMotionMoveLock = false;
         var origin = Transform.Position + Vector3.UnitY;
         var length = Transform.LocalScale.X * ((charController?.Radius ?? 0.5f) * 0.5f) + 1f;
-        foreach (var hit in Physics.RaycastAll(origin, Transform.Forward, length, ~0, QueryTriggerInteraction.Collide))
+        var hits = Physics.RaycastAll(origin, Transform.Forward, length, ~0, _frontHits, QueryTriggerInteraction.Collide);
+        for (var i = 0; i < hits.Count; i++)
         {
+            var hit = hits[i];
             var tag = hit.Collider.GameObject.Tag;
             if (tag is not (MyTeamTag or EnemyTeamTag)) continue;
             if (hit.Collider.GameObject == GameObject) continue;

@@ -292,7 +292,7 @@ public partial class PvpManager
         var ownList = TeamType == CREATURE_TYPE.PVP_MYTEAM ? MyEyeCatchingSkillType_List : EnemyEyeCatchingSkillType_List;
         var otherList = TeamType == CREATURE_TYPE.PVP_MYTEAM ? EnemyEyeCatchingSkillType_List : MyEyeCatchingSkillType_List;
         var index = PvpAction.pLeaderData?.Index ?? 0;
-        if (!ownList.Exists(u => (u.pLeaderData?.Index ?? 0) == index) && PvpAction.GetBEyeCatchingActive()) ownList.Add(PvpAction);
+        if (!HasLeaderIndex(ownList, index) && PvpAction.GetBEyeCatchingActive()) ownList.Add(PvpAction);
         if (otherList.Count == 0) return;
         if (otherList.Count > 1)
         {
@@ -306,12 +306,28 @@ public partial class PvpManager
         var mark = taunter.GetBPassiveEffectStart();
         var team = TeamOf(TeamType);
         var pets = TeamType == CREATURE_TYPE.PVP_MYTEAM ? MyPet : EnemyPet;
-        foreach (var u in Units(team).Where(u => !u.IsHeroDeath).Concat(Units(pets)))
+        // the living heroes of the side, then its pets (walked without enumerator objects: this runs for every hero every frame)
+        foreach (var u in new TeamUnits(team))
         {
-            if (u.AI_Module is not null) u.AI_Module.EnemyObject = taunter.GameObject;
-            if (mark) u.CreateSetThirdSkillEffect(THIRDSKILL_TYPE.EYE_CATCHING_TYPE, false);
+            if (!u.IsHeroDeath) Taunt(u, taunter, mark);
         }
+        foreach (var u in new TeamUnits(pets)) Taunt(u, taunter, mark);
         taunter.SetBPassiveEffect(false);
+    }
+
+    private static void Taunt(PvpAction u, PvpAction taunter, bool mark)
+    {
+        if (u.AI_Module is not null) u.AI_Module.EnemyObject = taunter.GameObject;
+        if (mark) u.CreateSetThirdSkillEffect(THIRDSKILL_TYPE.EYE_CATCHING_TYPE, false);
+    }
+
+    private static bool HasLeaderIndex(List<PvpAction> units, int index)
+    {
+        foreach (var u in units)
+        {
+            if ((u.pLeaderData?.Index ?? 0) == index) return true;
+        }
+        return false;
     }
 
     /// <summary>When a side's first taunter fell or its taunt ended, the other side loses the marks and the list empties.</summary>

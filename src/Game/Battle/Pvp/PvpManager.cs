@@ -98,14 +98,14 @@ public partial class PvpManager : IngameNotification
 
     /// <summary>
     /// The creation step, once, when the battle screen first becomes active: only the arena and occupation modes
-    /// build a battle (a manager already running skips it).
+    /// build a battle (a manager already running skips it). The hero model packs were emptied and the heroes'
+    /// templates read when the map was asked for (<see cref="ReadArenaAhead"/>).
     /// </summary>
     protected override void Start()
     {
         base.Start();
         if (IsManagerStart) return;
         if (Hub.GameType is not (GAME_TYPE.PVP_GAME_TYPE or GAME_TYPE.OCCUPATION_GAME_TYPE)) return;
-        Hub.ResetHeroAssetData();
         Hub.PlayBgmNumber = 1;
         SoundBGM.instance.Play(1);
         InitCameraObject();

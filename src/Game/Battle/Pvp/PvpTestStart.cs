@@ -39,6 +39,8 @@ public static class PvpTestStart
             Debug.LogError("[PvP] no battle screen '" + PvpManager.TemplatePath + "'");
             return null;
         }
+        // what the game's map start frame reads ahead of the battle screen
+        PvpManager.ReadArenaAhead();
         var screen = EngineObject.Instantiate(template);
         screen.Name = PvpManager.ObjectName;
         return screen.GetComponent<PvpManager>();

@@ -3,6 +3,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Input;
 using Engine.Runtime;
+using Engine.Steps;
 using Game.App.Settings;
 using Game.App.Sound;
 using Game.Data;
@@ -293,6 +294,14 @@ public sealed partial class UIController : Behaviour
         FadeIn(prev);
         CompletedChanges++;
         Debug.Log("[UIController] now " + State + " (from " + prev + ", " + UiChange + ")");
+        if (State == UIState.MainLobby && StartupProfile.IsRecording) StartStep(EndStartupProfile(), nameof(EndStartupProfile));
+    }
+
+    /// <summary>The start-up is over once the lobby has run its first second: the start-up profile is written then.</summary>
+    private static IEnumerator EndStartupProfile()
+    {
+        yield return new WaitRealSeconds(1f);
+        StartupProfile.Stop();
     }
 
     /// <summary>

@@ -48,6 +48,9 @@ public sealed class StageRunTests : IDisposable
         return ManagerCS.instance.Asset_Datas![slot]?.LoadedCount ?? 0;
     }
 
+    /// <summary>Map data templates read so far (the templates the maps' set-ups make their patterns from).</summary>
+    private static int MapDataRead() => ManagerCS.instance.Asset_Datas![(int)ASSET_TYPE.MAP_DATA]?.LoadedCount ?? 0;
+
     [Fact]
     public void MapStart_reads_the_first_maps_monster_templates_in_its_frame_so_the_set_up_frame_reads_none_and_a_missing_one_is_reported_once()
     {
@@ -61,11 +64,14 @@ public sealed class StageRunTests : IDisposable
         Assert.Null(hub.pveManager);
         var read = ModelTemplatesRead("mon_goblin");
         Assert.True(read > before);
+        var mapData = MapDataRead();
         Assert.NotNull(hub.LoadInGameResource(PveManager.NormalDamagePath));
         _b.Frames(1); // the map and the battle screen: the stage manager sets up
         var stage = _b.Stage;
         Assert.Equal("Done", stage.SetupTrace[^1]);
         Assert.Equal(read, ModelTemplatesRead("mon_goblin"));
+        Assert.Equal(mapData, MapDataRead());
+        Assert.NotNull(stage.MapPatternObject);
         Assert.Contains(stage.MonsterResources, r => r.MonsterPrefab?.Name == "mon_goblin");
         Assert.Single(_b.Engine.Log.Lines, l => l.Message.Contains("mon_nobody prefab loading error", StringComparison.Ordinal));
     }
@@ -152,8 +158,10 @@ public sealed class StageRunTests : IDisposable
         _b.Until(() => EngineRuntime.Current!.Scenes.Get("Forest_green_bright_02") is not null, "the next map's scene");
         var ahead = ModelTemplatesRead("boss_ogre");
         Assert.True(ahead > read);
+        var mapData = MapDataRead();
         _b.Until(() => stage.NextMapStep is null && ManagerCS.instance.MapSceneName == "Forest_green_bright_02", "the next map");
         Assert.Equal(ahead, ModelTemplatesRead("boss_ogre"));
+        Assert.Equal(mapData, MapDataRead());
         Assert.Equal(1, ManagerCS.instance.CurrentSceneNumber);
         Assert.Equal(new[] { "MapStart", "Forest_green_bright_02" }, EngineRuntime.Current!.Scenes.Loaded.Select(s => s.Name));
         Assert.Same(leader, stage.LeaderList[0]);

@@ -121,12 +121,18 @@ public class DarkSkillCameraAction : Behaviour
     {
         if (BlackPlane is null) return;
         var a = Darkness;
-        foreach (var r in BlackPlane.GetComponentsInChildren<Renderer>(true))
+        // every frame: the renderers are gathered into a kept list, emptied again after
+        var renderers = _planeRenderers;
+        BlackPlane.GetComponentsInChildren(true, renderers);
+        foreach (var r in renderers)
         {
             foreach (var m in r.Materials)
             {
                 if (m is not null) m.SetColor(Material.ColorProperty, m.GetColor(Material.ColorProperty) with { A = a });
             }
         }
+        renderers.Clear();
     }
+
+    private readonly List<Renderer> _planeRenderers = new();
 }

@@ -118,8 +118,10 @@ public static class BattleUnitLookup
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.IsDestroyed || c is not T found || c is Behaviour { Enabled: false }) continue;
                 if (accept is null || accept(found)) return found;
             }
@@ -127,9 +129,45 @@ public static class BattleUnitLookup
         return null;
     }
 
-    /// <summary>The unit of one of the given kinds on the object or a parent.</summary>
-    public static T? Unit<T>(GameObject? start, params CREATURE_TYPE[] kinds) where T : class, IBattleUnit =>
-        InParents<T>(start, u => kinds.Length == 0 || Array.IndexOf(kinds, u.BattleUnitType) >= 0);
+    /// <summary>The unit of one of the given kinds (of any kind without them) on the object or a parent.</summary>
+    public static T? Unit<T>(GameObject? start, params CREATURE_TYPE[] kinds) where T : class, IBattleUnit => Find<T, KindList>(start, new(kinds));
+
+    /// <summary>The unit of the kind on the object or a parent (the hit volumes ask at every overlap: no array, no delegate).</summary>
+    public static T? Unit<T>(GameObject? start, CREATURE_TYPE kind) where T : class, IBattleUnit => Find<T, KindPair>(start, new(kind, kind));
+
+    /// <summary>The unit of either kind on the object or a parent.</summary>
+    public static T? Unit<T>(GameObject? start, CREATURE_TYPE kind, CREATURE_TYPE other) where T : class, IBattleUnit => Find<T, KindPair>(start, new(kind, other));
+
+    private interface IKinds
+    {
+        bool Take(CREATURE_TYPE kind);
+    }
+
+    private readonly struct KindList(CREATURE_TYPE[] kinds) : IKinds
+    {
+        public bool Take(CREATURE_TYPE kind) => kinds.Length == 0 || Array.IndexOf(kinds, kind) >= 0;
+    }
+
+    private readonly struct KindPair(CREATURE_TYPE a, CREATURE_TYPE b) : IKinds
+    {
+        public bool Take(CREATURE_TYPE kind) => kind == a || kind == b;
+    }
+
+    /// <summary><see cref="InParents{T}"/> with a filter on the unit's kind.</summary>
+    private static T? Find<T, TKinds>(GameObject? start, TKinds kinds) where T : class, IBattleUnit where TKinds : struct, IKinds
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsDestroyed || c is not T found || c is Behaviour { Enabled: false }) continue;
+                if (kinds.Take(found.BattleUnitType)) return found;
+            }
+        }
+        return null;
+    }
 
     /// <summary>The attacking unit of the given kind on the attacker's object; none when it is gone.</summary>
     public static IHitAttacker? Attacker(Transform? attacker, CREATURE_TYPE kind) =>

@@ -123,7 +123,7 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         }
         if (!monster.CanTakeEffectHit) return;
         var id = monster.HitTargetID;
-        ForEachOpenWindow(id, window => UnitHit(Route.Hero, monster, id, window, AttackerTransform, other));
+        ForEachOpenWindow(id, (monster, id, other), static (v, s, window) => v.UnitHit(Route.Hero, s.monster, s.id, window, v.AttackerTransform, s.other));
     }
 
     /// <summary>Monsters hitting the leader hero (any of its colliders).</summary>
@@ -138,7 +138,7 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         }
         if (!leader.CanTakeEffectHit || !AttackerTransform.Alive()) return;
         var id = leader.HitTargetID;
-        ForEachOpenWindow(id, window => UnitHit(Route.Monster, leader, id, window, AttackerTransform, other));
+        ForEachOpenWindow(id, (leader, id, other), static (v, s, window) => v.UnitHit(Route.Monster, s.leader, s.id, window, v.AttackerTransform, s.other));
     }
 
     /// <summary>PvP heroes hitting heroes of the other team.</summary>
@@ -153,10 +153,10 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         }
         if (!victim.CanTakeEffectHit) return;
         var id = victim.HitTargetID;
-        ForEachOpenWindow(id, window =>
+        ForEachOpenWindow(id, (victim, id, other), static (v, s, window) =>
         {
-            var from = window.Attack_HitDirection == HIT_DIRECTION_TYPE.ATTACKER_LOOK_TYPE ? Transform : AttackerTransform;
-            return UnitHit(Route.Pvp, victim, id, window, from, other);
+            var from = window.Attack_HitDirection == HIT_DIRECTION_TYPE.ATTACKER_LOOK_TYPE ? v.Transform : v.AttackerTransform;
+            return v.UnitHit(Route.Pvp, s.victim, s.id, window, from, s.other);
         });
     }
 
@@ -209,10 +209,10 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
     {
         var box = BattleUnitLookup.InParents<IOutbreakBoxHitTarget>(other.GameObject);
         if (box is null) return;
-        ForEachOpenWindow(box.BoxIndex, window =>
+        ForEachOpenWindow(box.BoxIndex, (box, other), static (v, s, window) =>
         {
-            box.setHit(PlayCombatData);
-            return AfterHit(window, other);
+            s.box.setHit(v.PlayCombatData);
+            return v.AfterHit(window, s.other);
         });
     }
 
@@ -222,18 +222,19 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         if (Ended) return;
         var goblin = BattleUnitLookup.InParents<IGoblinHitTarget>(other.GameObject);
         if (goblin is null) return;
-        ForEachOpenWindow(goblin.GetGoblinID(), window =>
+        ForEachOpenWindow(goblin.GetGoblinID(), (goblin, other), static (v, s, window) =>
         {
-            goblin.setHit(window, AttackerTransform, PlayCombatData);
-            return AfterHit(window, other);
+            s.goblin.setHit(window, v.AttackerTransform, v.PlayCombatData);
+            return v.AfterHit(window, s.other);
         });
     }
 
     /// <summary>
     /// Runs <paramref name="hit"/> for each window, in authored order, that is open now (both ends included) and may
-    /// hit the victim; stops when the hit says so (a one-shot end).
+    /// hit the victim; stops when the hit says so (a one-shot end). The hit is a static callback handed the volume and
+    /// the caller's state: overlaps are tested at every fixed step, and a closure per test would be garbage.
     /// </summary>
-    private void ForEachOpenWindow(int id, Func<AttackData, bool> hit)
+    private void ForEachOpenWindow<TState>(int id, TState state, Func<EffectHitVolume, TState, AttackData, bool> hit)
     {
         var windows = Windows;
         if (windows is null) return;
@@ -243,15 +244,17 @@ public abstract class EffectHitVolume : Behaviour, ITriggerHandler
         {
             var window = windows[i];
             if (window is null || !window.IsOpen(elapsed) || !TakeWindow(i, id, now)) continue;
-            if (hit(window)) return;
+            if (hit(this, state, window)) return;
         }
     }
 
     /// <summary>The victim's decision of this motion play: the one in the shared list, else a new roll appended to it.</summary>
     private ManagerCS.DamageDecisionInfo Decision(IHitVictim victim, int id)
     {
-        var found = DecisionInfo.Find(d => d is not null && d.TargetIndex == id);
-        if (found is not null) return found;
+        foreach (var d in DecisionInfo)
+        {
+            if (d is not null && d.TargetIndex == id) return d;
+        }
         var rolled = victim.GetDecisionInfo(id, PlayCombatData);
         DecisionInfo.Add(rolled);
         return rolled;

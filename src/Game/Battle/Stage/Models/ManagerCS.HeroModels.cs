@@ -123,6 +123,20 @@ public sealed partial class ManagerCS
         Skin(row.g_index, hero.modeltype);
     }
 
+    /// <summary>
+    /// Reads a hero's unit template, bone object and skin in a costume into their packs ahead of its use, as
+    /// <see cref="GetHeroPrefab"/>, <see cref="GetHeroResource"/> and <see cref="GetHeroSkin"/> find them. Logs no
+    /// error: a missing template is reported by the lookup that needs it.
+    /// </summary>
+    public void ReadHeroTemplatesAhead(int _HeroIdx, int _CosIdx)
+    {
+        var name = _CosIdx != 0 && CostumeRow(_CosIdx) is { nAwaken: not 0 } awakened ? awakened.Awaken_Prefab : Heroes?.GetResName(_HeroIdx);
+        PackTemplate(EnsureSlotLoaded((int)ASSET_TYPE.PREFAB_HERO_DATA), name);
+        if (CostumeRow(_CosIdx) is not { } row || Heroes?.FindHeroBase(_HeroIdx) is not { } hero) return;
+        GetHeroAssetData(row.hero_bone?.Trim(), hero.modeltype);
+        Skin(row.g_index, hero.modeltype);
+    }
+
     public GameObject? GetMonsterTrasformationSkin(string? _prefabname, string? _skinname) =>
         MonsterRow(_prefabname) is { } hero ? Skin(_skinname, hero.modeltype) : null;
 

@@ -461,6 +461,8 @@ public sealed partial class PveManager
 
     // ---- gauges ----
 
+    private readonly HudNumberText _gaugeHpText = new(), _goldText = new();
+
     /// <summary>The shown hero's HP (plain, shield or reserve variant) and the mode's counter.</summary>
     public void Update_Gauge()
     {
@@ -512,14 +514,14 @@ public sealed partial class PveManager
                 }
 
                 if (ui.HPProgress is { } bar) bar.value = InGameSkillButtonBase.Fill(h);
-                if (ui.HpVale is { } text) text.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (int)hp, (int)max);
+                if (ui.HpVale is { } text) text.text = _gaugeHpText.Ratio((int)hp, (int)max);
             }
         }
         switch (Hub.GameType)
         {
             case GAME_TYPE.ADVENTURE_GAME_TYPE or GAME_TYPE.EVENT_GAME_TYPE or GAME_TYPE.VORTEXDUNGEON_GAME_TYPE
                 or GAME_TYPE.TWISTDUNGEON_GAME_TYPE or GAME_TYPE.AROUSAL_GAME_TYPE:
-                SetText(GoldNumber, Hub.IngameGainItems.GetRewardCount(RewardType.Gold).ToString(CultureInfo.InvariantCulture));
+                SetText(GoldNumber, _goldText.Of(Hub.IngameGainItems.GetRewardCount(RewardType.Gold)));
                 break;
             case GAME_TYPE.TOWERRUSH_GAME_TYPE or GAME_TYPE.FORGOTTENRUINS_GAME_TYPE:
             case GAME_TYPE.GUILDRAID_GAME_TYPE when !EventCamInfo.IsEventMode:

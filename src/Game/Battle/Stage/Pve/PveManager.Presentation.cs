@@ -56,6 +56,7 @@ public sealed partial class PveManager
         public EaseType BackProgressType = EaseType.easeOutQuad;
         public float BackFillAmointEndTime = 0.3f;
         [NotCopied] public float BeforeFillAmount, BackFillAmountStartTime;
+        private readonly HudNumberText _hpText = new();
 
         public bool Shown => SyanstryBackground.Shown();
 
@@ -84,7 +85,7 @@ public sealed partial class PveManager
                 }
             }
             if (HPProgress is not null) HPProgress.value = ratio;
-            if (HpVale is not null) HpVale.text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", (int)curHP, (int)maxHP);
+            if (HpVale is not null) HpVale.text = _hpText.Ratio((int)curHP, (int)maxHP);
         }
 
         public void UpdateBossHPBackGauge()

@@ -3,14 +3,15 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Runtime;
 using Engine.Scenes;
+using Game.Battle.Pvp;
 using Game.Battle.Stage.Pve;
 using Game.Core;
 
 namespace Game.Battle.Stage.Run;
 
 /// <summary>
-/// The one component of the scene "MapStart": it loads the run's map scene beside itself (reading the stage's
-/// templates ahead meanwhile), a frame later makes the battle screen (whose stage manager then sets the battle up)
+/// The one component of the scene "MapStart": it loads the run's map scene beside itself (reading the battle's
+/// templates ahead meanwhile: the stage's or the arena's), a frame later makes the battle screen (whose stage manager then sets the battle up)
 /// at (0, 100, 0), and a frame after that removes the loading overlay. A map that cannot be loaded refuses the
 /// start instead of loading another pack's content.
 /// </summary>
@@ -44,8 +45,9 @@ public sealed class MapStartCS : Behaviour
         }
         Scenes.Load(scene, LoadSceneMode.Additive);
         var arena = hub.GameType is GAME_TYPE.PVP_GAME_TYPE or GAME_TYPE.OCCUPATION_GAME_TYPE;
-        // the stage's set-up runs in the next frame, with the map: what it reads is read now
-        if (!arena) PveManager.ReadFirstMapAhead();
+        // the battle's set-up runs with the map and the battle screen: what it reads is read now
+        if (arena) PvpManager.ReadArenaAhead();
+        else PveManager.ReadFirstMapAhead();
         yield return null;
         SetUIObject(arena ? PvpScreenPath : PveManager.BattleScreenPath);
         yield return null;

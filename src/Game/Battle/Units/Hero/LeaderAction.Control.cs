@@ -573,6 +573,9 @@ public partial class LeaderAction
         SetFrontRayCheck();
     }
 
+    /// <summary>The front check's hits, kept so that a check made every frame makes no garbage.</summary>
+    private readonly List<RaycastHit> _frontHits = new();
+
     /// <summary>
     /// The front ray: from 1 unit up along the facing, scale × half the collider radius + 1 long; a living monster, a
     /// treasure box or a goblin on it locks the motion's own movement and stops the path.
@@ -582,9 +585,10 @@ public partial class LeaderAction
         IsMotionMoveLock = false;
         var origin = Transform.Position + Vector3.UnitY;
         var length = Transform.LocalScale.X * ((charController?.Radius ?? 0.5f) * 0.5f) + 1f;
-        foreach (var hit in Physics.RaycastAll(origin, Transform.Forward, length, Physics.AllLayers))
+        var hits = Physics.RaycastAll(origin, Transform.Forward, length, Physics.AllLayers, _frontHits);
+        for (var i = 0; i < hits.Count; i++)
         {
-            if (!BlocksFront(hit.GameObject)) continue;
+            if (!BlocksFront(hits[i].GameObject)) continue;
             IsMotionMoveLock = true;
             ResetNavPath();
             return;

@@ -120,14 +120,19 @@ public partial class MonsterAction
         return d - EdgeFactor * heroRadius * EnemyObject.Transform.LocalScale.X - EdgeFactor * ownRadius * Transform.LocalScale.X;
     }
 
+    /// <summary>The front check's hits, kept so that a check made every frame makes no garbage.</summary>
+    private readonly List<RaycastHit> _frontHits = new();
+
     /// <summary>Marks the motion moves as blocked when a living leader stands right in front.</summary>
     public void SetFrontRayCheck()
     {
         IsMotionMoveLock = false;
         var length = MonsterScale * ((pNavMesh?.Radius ?? 0f) * 0.5f) + 1f;
         var origin = Transform.Position + Vector3.UnitY;
-        foreach (var hit in Physics.RaycastAll(origin, Transform.Forward, length, Physics.AllLayers))
+        var hits = Physics.RaycastAll(origin, Transform.Forward, length, Physics.AllLayers, _frontHits);
+        for (var i = 0; i < hits.Count; i++)
         {
+            var hit = hits[i];
             if (!hit.Collider.Alive() || !hit.GameObject.CompareTag("LEADER")) continue;
             if (MonsterEnemyLookup.Enemy(hit.GameObject)?.EnemyRecord is { CurrentHP: > 0f })
             {

@@ -85,6 +85,9 @@ public partial class SupporterAction
         if (_motion is not null && FindClipState(_motion.Animation_Name) is { } state) state.Speed = AttackSpeedPercent / 100f;
     }
 
+    /// <summary>The front check's hits, kept so that a check made every frame makes no garbage.</summary>
+    private readonly List<RaycastHit> _frontHits = new();
+
     /// <summary>
     /// The front ray from 1 up along the facing: a living monster that is not a normal one, a treasure box or a goblin
     /// ahead locks the motion's own movement and stops the agent (a living normal monster does not).
@@ -94,9 +97,10 @@ public partial class SupporterAction
         IsMotionMoveLock = false;
         var origin = Root.Position + Vector3.UnitY;
         var length = Root.LocalScale.X * ((charController?.Radius ?? 0.5f) * 0.5f) + 1f;
-        foreach (var hit in Physics.RaycastAll(origin, Root.Forward, length, Physics.AllLayers))
+        var hits = Physics.RaycastAll(origin, Root.Forward, length, Physics.AllLayers, _frontHits);
+        for (var i = 0; i < hits.Count; i++)
         {
-            if (!BlocksFront(hit.GameObject)) continue;
+            if (!BlocksFront(hits[i].GameObject)) continue;
             IsMotionMoveLock = true;
             resetNavMesh(false);
             return;

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine.Backend;
+using Engine.Math;
+using Engine.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Outlined and shadowed text. Drawn directly, such a text is drawn five (or two) times over; a text drawn the same
+/// way frame after frame is drawn once into a picture of its own instead, and that picture is drawn in one quad.
+/// The picture is made by drawing the same glyphs in the same order into a clear texture, blending colour as on the
+/// screen and coverage as "over", so it holds the copies' summed coverage; with its colour divided by that coverage,
+/// blending the picture onto the screen gives what the copies drawn one after another give.
+/// </summary>
+internal sealed partial class RaylibRenderer
+{
+    /// <summary>What a kept picture of an edged text shows; the parities keep glyph positions that round half to even in place.</summary>
+    internal readonly record struct EdgedTextKey(FontSet Font, string Text, float Size, Engine.Math.Color Color, Engine.Math.Color Edge, TextEdge Kind, int ParityX, int ParityY);
+
+    /// <summary>A kept picture and where the text's top left lies in it.</summary>
+    internal readonly record struct TextPicture(Texture2D Texture, int OriginX, int OriginY);
+
+    /// <summary>New pictures a frame: a screen of new labels is spread over a few frames, each drawn directly until then.</summary>
+    private const int PicturesMadePerFrame = 6;
+
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private readonly KeptPictures<EdgedTextKey, TextPicture> _textPictures = new(p => RL.UnloadTexture(p.Texture), PicturesMadePerFrame);
+
+    public void DrawTextWithEdge(FontSet font, string text, Vector2 position, float size, Engine.Math.Color color, Engine.Math.Color edgeColor, TextEdge edge)
+    {
+        if (string.IsNullOrEmpty(text) || size < 1) return;
+        if (font.Files.Count == 0 || position.X != MathF.Floor(position.X) || position.Y != MathF.Floor(position.Y) || color.A8 == 0 && edgeColor.A8 == 0)
+        {
+            DrawCopies(font, text, position, size, color, edgeColor, edge);
+            return;
+        }
+        var px = (int)position.X;
+        var py = (int)position.Y;
+        var key = new EdgedTextKey(font, text, size, color, edgeColor, edge, px & 1, py & 1);
+        var use = _textPictures.Use(key, out var picture);
+        if (use == PictureUse.Make && MakePicture(key) is { } made)
+        {
+            _textPictures.Keep(key, made);
+            picture = made;
+            use = PictureUse.Kept;
+        }
+        if (use != PictureUse.Kept)
+        {
+            DrawCopies(font, text, position, size, color, edgeColor, edge);
+            return;
+        }
+        Blended();
+        var t = picture.Texture;
+        RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(px - picture.OriginX, py - picture.OriginY, t.Width, t.Height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        draws.Quads(t.Id, 1);
+    }
+
+    private void DrawCopies(FontSet font, string text, Vector2 position, float size, Engine.Math.Color color, Engine.Math.Color edgeColor, TextEdge edge)
+    {
+        foreach (var offset in TextEdges.Offsets(edge)) DrawText(font, text, position + offset, size, edgeColor);
+        DrawText(font, text, position, size, color);
+    }
+
+    /// <summary>Draws an edged text into a texture of its own (null when a character has no glyph: it stays drawn directly).</summary>
+    private TextPicture? MakePicture(EdgedTextKey key)
+    {
+        var chain = RaylibFonts.For(key.Font);
+        chain.Ensure(key.Text, key.Size);
+        if (!chain.Extent(key.Text, key.Size, out var box)) return null;
+        // room for the copies one pixel away, and one more for rounding
+        var ox = -(int)MathF.Floor(box.X) + 2;
+        var oy = -(int)MathF.Floor(box.Y) + 2;
+        if (((ox ^ key.ParityX) & 1) != 0) ox++;
+        if (((oy ^ key.ParityY) & 1) != 0) oy++;
+        var w = (int)MathF.Ceiling(box.Right) + ox + 3;
+        var h = (int)MathF.Ceiling(box.Bottom) + oy + 3;
+        if (w > 4096 || h > 4096) return null;
+
+        Blended();
+        Rlgl.DrawRenderBatchActive();
+        draws.Flushed();
+        if (_scissor) RL.EndScissorMode();
+        var target = RL.LoadRenderTexture(w, h);
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        var origin = new Vector2(ox, oy);
+        var edgeColor = ToRaylib(key.Edge);
+        foreach (var offset in TextEdges.Offsets(key.Kind)) DrawGlyphs(chain, key.Text, origin + offset, key.Size, edgeColor);
+        DrawGlyphs(chain, key.Text, origin, key.Size, ToRaylib(key.Color));
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        draws.Flushed();
+        var image = RL.LoadImageFromTexture(target.Texture);
+        RL.UnloadRenderTexture(target);
+        RL.ImageFlipVertical(ref image); // a texture drawn into holds its rows bottom up
+        Unpremultiply(image);
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Point); // drawn at its own size on whole pixels
+        if (_scissor)
+        {
+            var (x, y, sw, sh) = _scissorRect;
+            RL.BeginScissorMode(x, y, sw, sh);
+        }
+        return new TextPicture(texture, ox, oy);
+    }
+
+    /// <summary>Turns colour summed with its coverage into plain colour with that coverage, as a drawn texture holds it.</summary>
+    private static unsafe void Unpremultiply(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+        var bytes = (byte*)image.Data;
+        var n = (long)image.Width * image.Height;
+        for (long i = 0; i < n; i++)
+        {
+            var p = bytes + i * 4;
+            int a = p[3];
+            if (a is 0 or 255) continue;
+            p[0] = (byte)System.Math.Min(255, (p[0] * 255 + a / 2) / a);
+            p[1] = (byte)System.Math.Min(255, (p[1] * 255 + a / 2) / a);
+            p[2] = (byte)System.Math.Min(255, (p[2] * 255 + a / 2) / a);
+        }
+    }
+
+    /// <summary>Ends the frame's use of kept pictures: those it did not draw are let go.</summary>
+    internal void EndFramePictures() => _textPictures.EndFrame();
+
+    internal void UnloadPictures() => _textPictures.Clear();
+}

@@ -1,0 +1,42 @@
+using Game.Battle.Pvp;
+using Game.Core;
+using Game.Data;
+using Game.Tests.Battle.Stage;
+
+namespace Game.Tests.Battle.Pvp;
+
+/// <summary>The arena battle started as the arena screens start it, over the built packs and the benchmark's five-a-side sample.</summary>
+public sealed class PvpStartTests : IDisposable
+{
+    private readonly StageBench _b = new();
+
+    public void Dispose() => _b.Dispose();
+
+    /// <summary>Templates read so far from each hero model pack and from the unit template pack (-1 for a pack not open).</summary>
+    private static int[] TemplatesRead()
+    {
+        var packs = ManagerCS.instance.Asset_Datas!;
+        return Enumerable.Range(0, ManagerCS.HeroModelSlotLast + 1).Append((int)ASSET_TYPE.PREFAB_HERO_DATA)
+            .Select(slot => packs[slot]?.LoadedCount ?? -1).ToArray();
+    }
+
+    [Fact]
+    public void The_start_empties_the_hero_model_packs_and_reads_both_sides_templates_so_the_first_frame_reads_none()
+    {
+        var hub = ManagerCS.instance;
+        var arena = new DevServer.ArenaHandlers(Path.Combine(Content.RepositoryFiles.Root, "bench", "Battle.Benchmarks"), "Arena5v5.json");
+        var start = arena.StartChallenge(9101)!;
+        start.info.enemy_team.armyForces[4].owninfo.idx = 99999; // a hero the tables do not know: left out, reported once
+        var knight = TableManagerCS.instance.HeroTable!.FindHeroBase(start.info.my_team.armyForces[0].owninfo.idx)!;
+        var left = hub.SetResourceAssetData(knight.modeltype)!; // a model pack an earlier screen left open
+        var manager = PvpTestStart.BeginArena(start.info, arena.MatchNode(9101)!)!;
+        Assert.True(left.IsUnloaded);
+        var read = TemplatesRead();
+        Assert.True(read[knight.modeltype - 1] > 0);
+        Assert.DoesNotContain(_b.Engine.Log.Lines, l => l.Message.Contains("99999", StringComparison.Ordinal));
+        _b.Frames(1); // the manager's creation step makes both sides
+        Assert.Equal((5, 4), (PvpManager.Units(manager.MyTeam).Count(), PvpManager.Units(manager.EnemyTeam).Count()));
+        Assert.Equal(read, TemplatesRead());
+        Assert.Single(_b.Engine.Log.Lines, l => l.Message.Contains("unknown hero 99999", StringComparison.Ordinal));
+    }
+}
