@@ -18,6 +18,10 @@ public interface IBillboardDrawing
 
     /// <summary>A sprite of an atlas filling a screen rectangle (a tinted box when the atlas lacks it).</summary>
     void DrawSprite(IRenderer renderer, UIAtlas? atlas, string sprite, RectF rect, Color color);
+
+    /// <summary>A text's letters all in one colour, as a rim around them: its colours left out, its bold kept.</summary>
+    void DrawRim(IRenderer renderer, string text, Vector2 topLeft, float size, Color color) =>
+        DrawText(renderer, Markup.Strip(text), topLeft, size, color);
 }
 
 /// <summary>Billboard drawing through the UI kit: colour markup ("[ff0000]…[-]", "[b]"), the default font chain, atlas sprites.</summary>
@@ -35,15 +39,28 @@ public sealed class KitBillboardDrawing : IBillboardDrawing
     public Vector2 MeasureText(IRenderer renderer, string text, float size) =>
         new(TextMetrics.Width(ActiveFont, _parsed.Strip(text, Frame), size), size);
 
-    public void DrawText(IRenderer renderer, string text, Vector2 topLeft, float size, Color color)
+    public void DrawText(IRenderer renderer, string text, Vector2 topLeft, float size, Color color) =>
+        Draw(renderer, text, topLeft, size, color, rim: false);
+
+    public void DrawRim(IRenderer renderer, string text, Vector2 topLeft, float size, Color color) =>
+        Draw(renderer, text, topLeft, size, color, rim: true);
+
+    /// <summary>
+    /// How far a bold run's letters are drawn again to the right: whole pixels, so that both copies fall on the same
+    /// pixel grid and make one heavier stroke (a part-pixel step rounds one way for some letters and the other way for
+    /// others, and shows as a doubled stroke).
+    /// </summary>
+    public static float BoldStep(float size) => MathF.Max(1f, MathF.Round(size / 24f));
+
+    private void Draw(IRenderer renderer, string text, Vector2 topLeft, float size, Color color, bool rim)
     {
         var x = topLeft.X;
         foreach (var run in _parsed.Runs(text, color, Frame))
         {
             if (run.LineBreak || run.Text.Length == 0) continue;
-            var c = run.Color with { A = run.Color.A * color.A };
+            var c = rim ? color : run.Color with { A = run.Color.A * color.A };
             renderer.DrawText(ActiveFont, run.Text, new Vector2(x, topLeft.Y), size, c);
-            if (run.Bold) renderer.DrawText(ActiveFont, run.Text, new Vector2(x + MathF.Max(1, size / 24), topLeft.Y), size, c);
+            if (run.Bold) renderer.DrawText(ActiveFont, run.Text, new Vector2(x + BoldStep(size), topLeft.Y), size, c);
             x += TextMetrics.Width(ActiveFont, run.Text, size);
         }
     }
@@ -184,28 +201,27 @@ public sealed class LabelBillboard : Billboard
     /// <summary>A rim drawn around the letters so the text reads over any ground (clear: none).</summary>
     public Color Outline = new(0, 0, 0, 0);
 
-    [NotCopied] private string? _plainOf;
-    [NotCopied] private string _plain = "";
-
     private static readonly (float X, float Y)[] RimOffsets = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
+
+    /// <summary>
+    /// How far the rim's copies of the letters stand out, in whole pixels: about a sixteenth of the size, so that a
+    /// copy moved on the slant still meets its letter's stroke instead of showing as a second outline beside it.
+    /// </summary>
+    public static float RimWidth(float size) => MathF.Max(1f, MathF.Round(size / 16f));
 
     protected internal override void DrawAt(IRenderer renderer, IBillboardDrawing drawing, Vector2 center)
     {
         if (string.IsNullOrEmpty(Text)) return;
         var size = FontSize * Scale;
         var m = drawing.MeasureText(renderer, Text, size);
-        var at = center - m / 2;
+        // on whole pixels, as the renderer puts each letter: the rim's and the bold's copies then keep their steps
+        var at = new Vector2(MathF.Round(center.X - m.X / 2), MathF.Round(center.Y - m.Y / 2));
         if (Outline.A > 0)
         {
-            // the rim's text is the text without its markup, worked out again only when the text changes
-            if (!ReferenceEquals(_plainOf, Text))
-            {
-                _plainOf = Text;
-                _plain = Markup.Strip(Text);
-            }
-            var d = MathF.Max(1f, size / 14f);
+            // the rim follows the letters as drawn, bold ones included
+            var d = RimWidth(size);
             foreach (var (x, y) in RimOffsets)
-                drawing.DrawText(renderer, _plain, at + new Vector2(x * d, y * d), size, Outline);
+                drawing.DrawRim(renderer, Text, at + new Vector2(x * d, y * d), size, Outline);
         }
         drawing.DrawText(renderer, Text, at, size, Color);
     }

@@ -391,10 +391,43 @@ public class BillboardTests : IDisposable
         _e.Frames(1);
         Assert.Equal(new[] { "far", "near", "999" }, _e.Backend.LastFrameTexts);
 
-        // an outlined label draws its plain text four times around the coloured one
+        // an outlined label draws its letters four times around the coloured ones, each copy bold as they are
         Label("[b]Stun[/b]", 4, 5).Outline = Color.Black;
         _e.Frames(1);
-        Assert.Equal(new[] { "far", "near", "999", "Stun", "Stun", "Stun", "Stun", "Stun", "Stun" }, _e.Backend.LastFrameTexts);
+        Assert.Equal(new[] { "far", "near", "999" }.Concat(Enumerable.Repeat("Stun", 10)), _e.Backend.LastFrameTexts);
+    }
+
+    private sealed class TextRecorder : Engine.Backend.IRenderer
+    {
+        public readonly List<(string Text, Vector2 At, Color Color)> Texts = new();
+        public int Width => 960;
+        public int Height => 540;
+        public void FillRect(RectF rect, Color color) { }
+        public void DrawRectOutline(RectF rect, Color color, float thickness = 1f) { }
+        public void DrawDebugText(string text, Vector2 position, float size, Color color) => Texts.Add((text, position, color));
+        public Vector2 MeasureDebugText(string text, float size) => new(text.Length * size * 0.6f, size);
+    }
+
+    [Theory]
+    [InlineData("[b]2871[/b]", 36f, 2f, 2f)] // a critical number: its bold step and rim would be 1.5 and 2.57 pixels
+    [InlineData("[b]Crash[/b]", 15f, 1f, 1f)]
+    [InlineData("396", 26f, 0f, 2f)] // not bold: drawn once, in its rim
+    public void A_label_draws_its_letters_on_whole_pixels_bold_by_whole_pixel_steps_and_its_rim_around_the_bold_letters(
+        string text, float size, float boldStep, float rim)
+    {
+        var go = new GameObject("number");
+        var label = go.AddComponent<LabelBillboard>();
+        (label.Text, label.FontSize, label.Color, label.Outline) = (text, size, Color.White, Color.Black);
+        var renderer = new TextRecorder();
+        label.DrawAt(renderer, new KitBillboardDrawing(), new Vector2(480.3f, 270.7f));
+
+        Assert.All(renderer.Texts, t => Assert.Equal((MathF.Round(t.At.X), MathF.Round(t.At.Y)), (t.At.X, t.At.Y)));
+        var letters = renderer.Texts.Where(t => t.Color == Color.White).Select(t => t.At).ToList();
+        var rims = renderer.Texts.Where(t => t.Color == Color.Black).Select(t => t.At - letters[0]).ToList();
+        var steps = boldStep > 0 ? new[] { 0f, boldStep } : [0f];
+        Assert.Equal(steps, letters.Select(p => p.X - letters[0].X));
+        var around = new[] { (-rim, -rim), (rim, -rim), (-rim, rim), (rim, rim) };
+        Assert.Equal(around.SelectMany(c => steps.Select(s => new Vector2(c.Item1 + s, c.Item2))), rims);
     }
 
     [Fact]

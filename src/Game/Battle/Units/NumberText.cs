@@ -46,6 +46,11 @@ public class NumberText : Behaviour
     [NotCopied] private float _hideAt = -1f;
     [NotCopied] private NumberInfo? _shown;
     [NotCopied] private RectF _box;
+    // seen by a camera, a number follows where its unit stands but not how it turns: its start as a world offset from
+    // the parent's position, and its rise in world units (a turn would swing a number scattered sideways towards or
+    // away from the camera, up into the HUD or onto another number)
+    [NotCopied] private bool _upright;
+    [NotCopied] private Vector3 _fromParent, _riseWorld;
 
     /// <summary>
     /// One scatter step of a hit number, in the labels' own units (screen pixels): a step is a good part of a number's
@@ -56,8 +61,8 @@ public class NumberText : Behaviour
     /// <summary>World units of one scatter step when no camera sees the number (a headless battle).</summary>
     public const float ScatterStepWithoutCamera = 0.1f;
 
-    /// <summary>The top share of the screen no part of a number enters on its way up (the HUD's clock and gauges stand there).</summary>
-    public const float TopClearance = 0.15f;
+    /// <summary>The top share of the screen no part of a number enters on its way up (the HUD's clock and gauges and a boss's HP bar stand there).</summary>
+    public const float TopClearance = 0.19f;
 
     /// <summary>Shows the number at the remembered start point (taken from where the number stands on the first show).</summary>
     public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth)
@@ -137,6 +142,7 @@ public class NumberText : Behaviour
         var parent = Transform.Parent;
         var from = parent is null ? start : parent.TransformPoint(start);
         var main = Camera.Main;
+        _upright = false;
         Vector3 world;
         if (Viewer(main, GameObject.Layer) is { } cam && cam.WorldToScreenPoint(from) is { Z: > 0f } screen)
         {
@@ -156,6 +162,9 @@ public class NumberText : Behaviour
                 }
             }
             world = cam.ScreenToWorldPoint(best) - from;
+            _upright = parent is not null && tween is not null;
+            _fromParent = parent is null ? Vector3.Zero : from + world - parent.Position;
+            _riseWorld = path.Rise;
         }
         else if (hit)
         {
@@ -218,20 +227,34 @@ public class NumberText : Behaviour
         foreach (var other in world.Active<NumberText>())
         {
             if (other == this || other._hideAt <= now || other.GameObject.Layer != GameObject.Layer) continue;
-            var parent = other.Transform.Parent;
-            var tween = other._shown?.PlayTweener as TweenPosition;
             for (var k = 0; k < PathSamples; k++)
             {
                 var later = k * UnitBillboard.NumberLife / (PathSamples - 1);
                 if (now + later > other._hideAt) break;
-                var local = tween is { Enabled: true }
-                    ? Vector3.Lerp(tween.from, tween.to, Eased(tween, tween.tweenFactor + later / MathF.Max(1e-3f, tween.duration)))
-                    : other.Transform.LocalPosition;
-                var at = tween is not null ? ToWorld(parent, tween, local) : parent?.TransformPoint(local) ?? local;
-                list.Add((k, Moved(other._box, cam.WorldToScreenPoint(at))));
+                list.Add((k, Moved(other._box, cam.WorldToScreenPoint(other.WorldAt(later)))));
             }
         }
         return list.Count;
+    }
+
+    /// <summary>Where the number will stand <paramref name="later"/> seconds from now, its unit staying where it is.</summary>
+    private Vector3 WorldAt(float later)
+    {
+        var parent = Transform.Parent;
+        var tween = _shown?.PlayTweener as TweenPosition;
+        var f = tween is { Enabled: true } ? Eased(tween, tween.tweenFactor + later / MathF.Max(1e-3f, tween.duration)) : 1f;
+        if (_upright && parent is not null) return parent.Position + _fromParent + _riseWorld * f;
+        if (tween is null) return Transform.Position;
+        var local = Vector3.Lerp(tween.from, tween.to, f);
+        return ToWorld(parent, tween, local);
+    }
+
+    /// <summary>After the rise has moved the number in its parent's space, puts it upright over where its unit stands.</summary>
+    protected override void LateUpdate()
+    {
+        if (!_upright || Transform.Parent is not { } parent || _shown?.PlayTweener is not TweenPosition tween) return;
+        var f = tween.Enabled ? Eased(tween, tween.tweenFactor) : 1f;
+        Transform.Position = parent.Position + _fromParent + _riseWorld * f;
     }
 
     private static float Eased(UITweener tween, float factor) => Easing.Factor(tween.method, tween.Progress(Math.Clamp(factor, 0f, 1f)));
@@ -263,6 +286,8 @@ public class NumberText : Behaviour
     /// <summary>A number's way up as the camera sees it: its box, carried by its rise.</summary>
     private readonly struct Path(Camera cam, TweenPosition? tween, Vector3 riseWorld, RectF box)
     {
+        public Vector3 Rise => riseWorld;
+
         /// <summary>
         /// The start on the screen <paramref name="sideways"/> and <paramref name="up"/> steps from <paramref name="screen"/>,
         /// lowered as far as the box's highest point on the way up would enter the top band.

@@ -181,4 +181,28 @@ public sealed class NumberTextScatterTests : IDisposable
         }
         Assert.Equal(4, rolls.Draws);
     }
+
+    [Fact]
+    public void A_number_rises_over_where_its_unit_stands_without_turning_when_the_unit_turns_or_walks()
+    {
+        using var rolls = ScriptedRandom.Install(8, 2);
+        var start = new Vector3(0, 0.4f, 0);
+        var still = RisingNumber();
+        still.Set(ManagerCS.DamageDecisionType.Normal, 120f, 0, start);
+        var unit = _billboard.Transform;
+        var offset = still.Transform.Position - unit.Position;
+        var risen = new List<float>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            // the unit turns round and walks a little to the side while the number rises
+            unit.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 + frame * 0.1f);
+            unit.Position += new Vector3(0.02f, 0, 0);
+            _b.Frames(1, 1f / 60f);
+            var now = still.Transform.Position - unit.Position;
+            Assert.Equal(offset.X, now.X, 0.001f);
+            Assert.Equal(offset.Z, now.Z, 0.001f);
+            risen.Add(now.Y - offset.Y);
+        }
+        Assert.Equal(risen.Order(), risen);
+    }
 }
