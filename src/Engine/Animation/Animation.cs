@@ -10,11 +10,15 @@ namespace Engine.Animation;
 /// <summary>One clip in a clip player: its time, speed, wrap mode and blend weight.</summary>
 public sealed class AnimationState
 {
-    internal AnimationState(string name, AnimationClip clip)
+    internal AnimationState(string name, AnimationClip clip, Animation? player = null)
     {
         Name = name;
         Clip = clip;
+        Player = player;
     }
+
+    /// <summary>The player this state belongs to; null for a stand-in, or once the player removed or replaced it.</summary>
+    internal Animation? Player;
 
     public string Name { get; }
 
@@ -128,6 +132,9 @@ public sealed class Animation : Behaviour
     /// <summary>Names asked for that are not a state's exact name, and the state they found ignoring case; cleared when the states change.</summary>
     private readonly Dictionary<string, AnimationState?> _foundIgnoringCase = new(StringComparer.Ordinal);
 
+    /// <summary>Raised whenever the set of states changes (built, a clip added, replaced or removed).</summary>
+    public int StatesVersion { get; private set; }
+
     /// <summary>The copy of the states a frame goes through (events may add or remove clips); taken while in use.</summary>
     private AnimationState[]? _advancing;
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
@@ -174,10 +181,10 @@ public sealed class Animation : Behaviour
             {
                 if (e.Clip is null) continue;
                 var n = string.IsNullOrEmpty(e.Name) ? e.Clip.Name : e.Name;
-                _states[n] = new AnimationState(n, e.Clip);
+                _states[n] = new AnimationState(n, e.Clip, this);
             }
-            if (Clip is not null && !_states.ContainsKey(Clip.Name)) _states[Clip.Name] = new AnimationState(Clip.Name, Clip);
-            _foundIgnoringCase.Clear();
+            if (Clip is not null && !_states.ContainsKey(Clip.Name)) _states[Clip.Name] = new AnimationState(Clip.Name, Clip, this);
+            StatesChanged();
             return _states;
         }
     }
@@ -191,15 +198,23 @@ public sealed class Animation : Behaviour
         var n = name ?? clip.Name;
         _clips.RemoveAll(c => c.Name == n);
         _clips.Add(new NamedClip { Name = n, Clip = clip });
-        States[n] = new AnimationState(n, clip);
-        _foundIgnoringCase.Clear();
+        var states = States;
+        if (states.TryGetValue(n, out var old)) old.Player = null;
+        states[n] = new AnimationState(n, clip, this);
+        StatesChanged();
     }
 
     public void RemoveClip(string name)
     {
         _clips.RemoveAll(c => c.Name == name);
-        States.Remove(name);
+        if (States.Remove(name, out var old)) old.Player = null;
+        StatesChanged();
+    }
+
+    private void StatesChanged()
+    {
         _foundIgnoringCase.Clear();
+        StatesVersion++;
     }
 
     /// <summary>The state of a clip by name (exact, then ignoring case); null when there is none.</summary>
@@ -261,8 +276,8 @@ public sealed class Animation : Behaviour
         if (Clip is null) return false;
         if (Find(Clip.Name) is null)
         {
-            States[Clip.Name] = new AnimationState(Clip.Name, Clip);
-            _foundIgnoringCase.Clear();
+            States[Clip.Name] = new AnimationState(Clip.Name, Clip, this);
+            StatesChanged();
         }
         return Play(Clip.Name);
     }
@@ -276,6 +291,12 @@ public sealed class Animation : Behaviour
             MissingClip(name);
             return false;
         }
+        PlayState(s);
+        return true;
+    }
+
+    private void PlayState(AnimationState s)
+    {
         foreach (var other in States.Values)
         {
             if (other != s) StopState(other);
@@ -284,7 +305,6 @@ public sealed class Animation : Behaviour
         s.Weight = s.TargetWeight = 1f;
         s.FadeRate = 0;
         s.StopWhenFaded = false;
-        return true;
     }
 
     /// <summary>Fades a clip in over <paramref name="fadeLength"/> seconds while the others fade out and stop.</summary>
@@ -296,7 +316,32 @@ public sealed class Animation : Behaviour
             MissingClip(name);
             return false;
         }
-        if (fadeLength <= 0) return Play(name);
+        CrossFadeState(s, fadeLength);
+        return true;
+    }
+
+    /// <summary>
+    /// Fades in a state found before (see <see cref="this[string]"/>), as <see cref="CrossFade(string, float)"/> does
+    /// by name; false (and logged) for a state this player does not hold (a stand-in, or removed or replaced since).
+    /// </summary>
+    public bool CrossFade(AnimationState state, float fadeLength = 0.3f)
+    {
+        if (state.Player != this)
+        {
+            MissingClip(state.Name);
+            return false;
+        }
+        CrossFadeState(state, fadeLength);
+        return true;
+    }
+
+    private void CrossFadeState(AnimationState s, float fadeLength)
+    {
+        if (fadeLength <= 0)
+        {
+            PlayState(s);
+            return;
+        }
         if (!s.Enabled)
         {
             Begin(s);
@@ -312,7 +357,6 @@ public sealed class Animation : Behaviour
             other.FadeRate = 1f / fadeLength;
             other.StopWhenFaded = true;
         }
-        return true;
     }
 
     /// <summary>Plays a clip after the others finish (or at once with <see cref="QueueMode.PlayNow"/>).</summary>

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization.Metadata;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scenes;
@@ -95,12 +94,12 @@ public sealed partial class TableManagerCS : Behaviour
                 Debug.Log($"FileNotFoundException: no asset '{assetName}' in the data-table pack");
                 return null;
             }
-            var text = AssetPack.WithoutByteOrderMark(bytes);
-            // the families' containers are laid out at build time (TableJsonContext); another type is read by reflection
-            cache = (TableJsonContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> laidOut
-                    ? JsonSerializer.Deserialize(text, laidOut)
-                    : JsonSerializer.Deserialize<T>(text, JsonTableOptions))
-                ?? throw new InvalidDataException($"'{assetName}' holds no table");
+            var start = bytes.Length - AssetPack.WithoutByteOrderMark(bytes).Length;
+            // the families' containers have their own reader over the parsed document; another type is read by reflection
+            cache = JsonTableReader.ByType.ContainsKey(typeof(T))
+                ? (T?)JsonTableReader.Read(typeof(T), bytes.AsMemory(start))
+                : JsonSerializer.Deserialize<T>(bytes.AsSpan(start), JsonTableOptions);
+            if (cache is null) throw new InvalidDataException($"'{assetName}' holds no table");
             return cache;
         }
         catch (Exception ex)

@@ -329,9 +329,3 @@ internal static class TableRowReaders
         [typeof(global::Game.Data.WorldNickname.ChangeCostInfo)] = static (List<string> cells) => new global::Game.Data.WorldNickname.ChangeCostInfo(cells),
     };
 }
-
-/// <summary>The JSON families' containers as the table hub reads them (fields included), laid out at build time.</summary>
-[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true)]
-[System.Text.Json.Serialization.JsonSerializable(typeof(global::Game.Data.Tables.BossRaidSeasonTable))]
-[System.Text.Json.Serialization.JsonSerializable(typeof(global::Game.Data.Tables.PetStatTable))]
-internal sealed partial class TableJsonContext : System.Text.Json.Serialization.JsonSerializerContext;

@@ -127,6 +127,70 @@ public class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void The_states_version_changes_when_the_states_are_built_added_replaced_or_removed_and_not_when_played()
+    {
+        var go = new GameObject("unit");
+        var p = go.AddComponent<Engine.Animation.Animation>();
+        p.PlayAutomatically = false;
+        var seen = new List<int> { p.StatesVersion };
+        void Changed(Action change)
+        {
+            change();
+            Assert.DoesNotContain(p.StatesVersion, seen);
+            seen.Add(p.StatesVersion);
+        }
+        Changed(() => _ = p.GetClipCount()); // built
+        Changed(() => p.AddClip(new AnimationClip("run", 1f, WrapMode.Loop)));
+        Changed(() => p.AddClip(new AnimationClip("run", 2f, WrapMode.Loop))); // replaced under the same name
+        Changed(() => p.AddClip(new AnimationClip("idle", 1f)));
+        Changed(() => p.RemoveClip("idle"));
+        var held = p.StatesVersion;
+        _ = p["RUN"];
+        p.CrossFade("run", 0.2f);
+        p.Play("run");
+        _e.Frames(3, Dt);
+        Assert.Equal(held, p.StatesVersion);
+    }
+
+    [Theory]
+    [InlineData("kept", 0.2f, true)]
+    [InlineData("kept", 0f, true)]
+    [InlineData("replaced", 0.2f, false)]
+    [InlineData("removed", 0.2f, false)]
+    [InlineData("stand-in", 0.2f, false)]
+    public void CrossFade_by_a_state_found_before_does_what_CrossFade_by_name_does_while_the_player_still_holds_it(string change, float fade, bool fades)
+    {
+        var (p, _) = Player(new AnimationClip("run", 2f, WrapMode.Loop), new AnimationClip("idle", 2f, WrapMode.Loop));
+        var (twin, _) = Player(new AnimationClip("run", 2f, WrapMode.Loop), new AnimationClip("idle", 2f, WrapMode.Loop));
+        p.Play("idle");
+        twin.Play("idle");
+        _e.Frames(2, Dt);
+        var run = change == "stand-in" ? p.GetState("walk") : p["run"]!;
+        if (change == "replaced") p.AddClip(new AnimationClip("run", 2f, WrapMode.Loop));
+        if (change == "removed") p.RemoveClip("run");
+
+        Assert.Equal(fades, p.CrossFade(run, fade));
+        if (!fades)
+        {
+            Assert.True(p.IsPlaying("idle"));
+            Assert.False(p.IsPlaying("run"));
+            Assert.False(run.Enabled);
+            return;
+        }
+        twin.CrossFade("run", fade);
+        for (var i = 0; i < 6; i++)
+        {
+            foreach (var name in new[] { "run", "idle" })
+            {
+                Assert.Equal(twin.IsPlaying(name), p.IsPlaying(name));
+                Assert.Equal(twin[name]!.Weight, p[name]!.Weight);
+                Assert.Equal(twin[name]!.Time, p[name]!.Time);
+            }
+            _e.Frames(1, Dt);
+        }
+    }
+
+    [Fact]
     public void A_queued_clip_starts_when_the_others_have_finished()
     {
         var (p, _) = Player(new AnimationClip("attack", 0.5f, WrapMode.Once), new AnimationClip("idle", 1f, WrapMode.Loop));

@@ -69,7 +69,7 @@ public class RowReaderTests
             var property = typeof(TableManagerCS).GetProperty(family.GetProperty("property").GetString()!)!;
             var hub = property.GetValue(kit.Hub);
             Assert.True(hub is not null, asset);
-            Assert.NotNull(TableJsonContext.Default.GetTypeInfo(property.PropertyType));
+            Assert.True(JsonTableReader.ByType.ContainsKey(property.PropertyType), asset);
             var reflected = JsonSerializer.Deserialize(AssetPack.WithoutByteOrderMark(pack.LoadBytes(asset)!), property.PropertyType,
                 new JsonSerializerOptions { IncludeFields = true });
             Assert.Equal(JsonSerializer.Serialize(reflected, RowJson), JsonSerializer.Serialize(hub, RowJson));
@@ -77,6 +77,44 @@ public class RowReaderTests
         }
 
         Assert.Contains("DataTable_Pet_Stats.xlsx", compared);
+    }
+
+    [Theory]
+    [InlineData(typeof(Game.Data.Tables.BossRaidSeasonTable))]
+    [InlineData(typeof(Game.Data.Tables.PetStatTable))]
+    public void A_json_family_reader_reads_every_member_the_serializer_writes(Type container)
+    {
+        // every member gets its own value, so a member the reader misses or mixes up shows
+        var next = 0;
+        var filled = Fill(container, ref next, 0)!;
+        var text = JsonSerializer.SerializeToUtf8Bytes(filled, container, new JsonSerializerOptions { IncludeFields = true });
+        var read = JsonTableReader.Read(container, text);
+        Assert.Equal(JsonSerializer.Serialize(filled, container, RowJson), JsonSerializer.Serialize(read, container, RowJson));
+    }
+
+    /// <summary>An instance with every public field set to a distinct value; lists hold two filled rows and a null.</summary>
+    private static object? Fill(Type type, ref int next, int depth)
+    {
+        next++;
+        if (type == typeof(int)) return next;
+        if (type == typeof(string)) return "t" + next;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+            if (depth > 0) list.Add(null);
+            list.Add(Fill(type.GetGenericArguments()[0], ref next, depth + 1));
+            list.Add(Fill(type.GetGenericArguments()[0], ref next, depth + 1));
+            return list;
+        }
+        if (type.IsGenericType) return Activator.CreateInstance(type); // a dictionary the table groups into later
+        if (type == typeof(bool)) return false;
+        var row = Activator.CreateInstance(type)!;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (field.IsDefined(typeof(JsonIgnoreAttribute))) continue;
+            field.SetValue(row, Fill(field.FieldType, ref next, depth));
+        }
+        return row;
     }
 
     private static readonly JsonSerializerOptions RowJson = new()

@@ -39,16 +39,42 @@ public class JsonAndPickTests
     }
 
     [Theory]
-    [InlineData("DataTable_BossSeasonInfo.xlsx", "{\"difficult\": [")]
-    [InlineData("DataTable_Pet_Stats.xlsx", "not json")]
-    public void A_json_table_that_fails_to_parse_is_logged_gives_nothing_and_is_tried_again(string asset, string text)
+    [InlineData("DataTable_BossSeasonInfo.xlsx", "{\"difficult\": [", "JsonException")]
+    [InlineData("DataTable_Pet_Stats.xlsx", "not json", "JsonException")]
+    [InlineData("DataTable_Pet_Stats.xlsx", "{\"statlist\":[]} {}", "JsonException")] // text after the table
+    [InlineData("DataTable_Pet_Stats.xlsx", "{\"statlist\":[{\"uidx\":\"7\"}]}", "JsonException")] // a text for a number
+    [InlineData("DataTable_Pet_Stats.xlsx", "{\"statlist\":[{\"lv\":1.5}]}", "JsonException")] // a fraction
+    [InlineData("DataTable_Pet_Stats.xlsx", "{\"statlist\":[{\"AP\":null}]}", "JsonException")] // null for a number
+    [InlineData("DataTable_Pet_Stats.xlsx", "{\"statlist\":{}}", "JsonException")] // an object for a list
+    [InlineData("DataTable_Pet_Stats.xlsx", "[]", "JsonException")] // a list for the table
+    [InlineData("DataTable_BossSeasonInfo.xlsx", "{\"shoplist\":[{\"pidx\":2147483648}]}", "JsonException")] // too big
+    [InlineData("DataTable_BossSeasonInfo.xlsx", "{\"difficult\":[{\"mapinfo\":3}]}", "JsonException")] // a number for a text
+    [InlineData("DataTable_BossSeasonInfo.xlsx", "{\"infolist\":[1]}", "JsonException")] // a number for a row
+    [InlineData("DataTable_BossSeasonInfo.xlsx", "null", "InvalidDataException")] // no table at all
+    public void A_json_table_that_fails_to_read_is_logged_gives_nothing_and_is_tried_again(string asset, string text, string error)
     {
         using var kit = TablesBKit.With((asset, text));
         object? Read() => asset.Contains("Pet") ? kit.Hub.PetStatTable : kit.Hub.BossRaidSeasonTable;
         Assert.Null(Read());
-        Assert.True(kit.Log.Contains("JsonException"));
+        Assert.True(kit.Log.Contains(error));
         kit.LoadPack((asset, "{}"));
         Assert.NotNull(Read());
+    }
+
+    [Fact]
+    public void Json_nulls_unknown_and_ignored_members_and_escaped_names_read_as_the_serializer_reads_them()
+    {
+        using var kit = TablesBKit.With(("DataTable_Pet_Stats.xlsx",
+            """{"statlist":[null,{"\u0075idx":3,"UIDX":8,"lv":2,"lv":5,"bInit":true,"x":{"y":[1]}}],"bInit":true,"groupedStatList":{"1":[]}}"""),
+            ("DataTable_BossSeasonInfo.xlsx", """{"difficult":null,"infolist":[{"g_index":null,"subcolor":"red"}]}"""));
+        var pets = kit.Hub.PetStatTable!;
+        Assert.Null(pets.statlist[0]);
+        Assert.Equal((3, 5), (pets.statlist[1].uidx, pets.statlist[1].lv)); // exact names; the last of a repeated member
+        Assert.False(pets.bInit);
+        Assert.Empty(pets.groupedStatList);
+        var season = kit.Hub.BossRaidSeasonTable!;
+        Assert.Null(season.difficult);
+        Assert.Equal((null, "red", null), (season.infolist[0].g_index, season.infolist[0].subcolor, season.infolist[0].headcolor));
     }
 
     [Fact]

@@ -18,6 +18,9 @@ public partial class MonsterAction
     /// <summary>Seconds of the cross-fade into a motion that asks for one.</summary>
     public const float CrossFadeTime = 0.2f;
 
+    /// <summary>The clip state of the last motion started (the walk state asks for its motion every frame).</summary>
+    private readonly RememberedClip _motionClip = new();
+
     /// <summary>
     /// Starts <paramref name="_Motion"/> and enters <paramref name="_ActionState"/>; nothing (the state stays) without
     /// a motion, without a model, while petrified or when the model lacks the clip. A looping clip that is already
@@ -27,7 +30,7 @@ public partial class MonsterAction
     public void SetAnimation(AnimationData? _Motion, ActionState _ActionState)
     {
         if (_Motion is null || IsStoneMode || !AnimationObject.Alive() || AnimationComponent is null) return;
-        var clip = AnimationComponent[_Motion.Animation_Name];
+        var clip = _motionClip.Find(AnimationComponent, _Motion.Animation_Name);
         if (clip is null)
         {
             Debug.LogWarning(AnimationObject.Name + " has no clip '" + _Motion.Animation_Name + "'");
@@ -36,7 +39,7 @@ public partial class MonsterAction
         var keepsPlaying = clip.Enabled && _Motion.Animation_Wrap == WrapMode.Loop;
         if (_Motion.CrossFade_Mode)
         {
-            AnimationComponent.CrossFade(clip.Name, CrossFadeTime);
+            AnimationComponent.CrossFade(clip, CrossFadeTime);
         }
         else
         {
