@@ -406,7 +406,7 @@ def lobby():
     tabs = L + "Tabs/"
     pages = L + "Pages/"
     tab_names = [(600, "Info"), (601, "Donation"), (602, "Mission"), (603, "Store"), (604, "MasterShop")]
-    tab_buttons = [b(n, "", c, "OnChangeToggle", (-256 + i * 128, 0), 122, 42, "blue", key=k, arg=str(i), kids=[dot("NewMark", (52, 14))])
+    tab_buttons = [b(n, "", c, "OnChangeToggle", (-256 + i * 128, 0), 122, 36, "blue", key=k, arg=str(i), kids=[dot("NewMark", (52, 14))])
                    for i, (k, n) in enumerate(tab_names)]
     info = pages + "Info/"
     info_page = o("Info", (0, 0), kids=[
@@ -502,7 +502,8 @@ def lobby():
                                                                  **{side + "Anchor": {"target": {"ref": ""}, "relative": rel, "absolute": 0}
                                                                     for side, rel in (("left", 0), ("right", 1), ("bottom", 0), ("top", 1))}}}]),
         header,
-        o("Tabs", (156, 200), kids=tab_buttons),
+        # the tabs stand just under the chat ticker's strip (the top bar's edge to 208.5) and over the page board
+        o("Tabs", (156, 188), kids=tab_buttons),
         board("PageBoard", 680, 440, 2, (156, -52), kind="panel_dark"),
         o("Pages", (156, -52), kids=[info_page, donation_page, mission_page, store_page, master_page]),
     ]

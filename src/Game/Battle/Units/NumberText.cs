@@ -21,7 +21,7 @@ namespace Game.Battle.Units;
 /// hidden ones. Every show starts from the given start point, else from where the number first stood; its depth
 /// (local z) is always the first one. Hit numbers (crash, normal, miss, critical) are scattered around that point so
 /// that quick hits do not cover each other, each keeping clear of the other shown numbers on its way up;
-/// trouble and heal numbers stand on it. No number rises into the screen's top band, where the HUD's clock stands.
+/// trouble and heal numbers stand on it. Seen by a camera, a number starts just above its unit's shown bars. No number rises into the screen's top band, where the HUD's clock stands.
 /// </summary>
 public class NumberText : Behaviour
 {
@@ -147,6 +147,7 @@ public class NumberText : Behaviour
         if (Viewer(main, GameObject.Layer) is { } cam && cam.WorldToScreenPoint(from) is { Z: > 0f } screen)
         {
             _box = ShownBox();
+            screen = OverBars(cam, parent, screen, _box);
             var path = new Path(cam, tween, tween is null ? Vector3.Zero : ToWorld(parent, tween, start + rise) - from, _box);
             var others = hit ? OthersOnTheirWay(cam) : 0;
             var best = path.Start(screen, sideways, up);
@@ -179,6 +180,24 @@ public class NumberText : Behaviour
         }
         if (parent is null) return world;
         return parent.InverseTransformPoint(from + world) - start;
+    }
+
+    /// <summary>
+    /// The start on the screen raised, when it must be, until the number's box stands <see cref="NumberGap"/> above the
+    /// top of every shown bar (HP, cast time) of its billboard: a number starting on its unit's bar would hide the bar.
+    /// </summary>
+    private static Vector3 OverBars(Camera cam, Transform? billboard, Vector3 screen, RectF box)
+    {
+        if (billboard is null) return screen;
+        for (var i = 0; i < billboard.ChildCount; i++)
+        {
+            var bar = billboard.GetChild(i).GameObject.GetComponent<GaugeBillboard>();
+            if (bar is null || !bar.Enabled || !bar.GameObject.ActiveInHierarchy) continue;
+            if (cam.WorldToScreenPoint(bar.WorldPoint) is not { Z: > 0f } at) continue;
+            var top = at.Y + bar.ScreenOffset.Y - bar.Size.Y * bar.Scale / 2;
+            screen.Y = MathF.Min(screen.Y, top - NumberGap - box.Bottom);
+        }
+        return screen;
     }
 
     /// <summary>The first step on the square ring <paramref name="ring"/> steps around the rolled one that keeps clear of the other numbers.</summary>

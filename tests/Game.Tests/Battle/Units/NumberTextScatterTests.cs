@@ -148,6 +148,30 @@ public sealed class NumberTextScatterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(ManagerCS.DamageDecisionType.Normal, true)]
+    [InlineData(ManagerCS.DamageDecisionType.Critical, true)] // its tag rides higher still
+    [InlineData(ManagerCS.DamageDecisionType.Heal, true)]
+    [InlineData(ManagerCS.DamageDecisionType.Normal, false)] // a hidden bar leaves the number on its point
+    public void A_number_starts_just_above_its_units_shown_bar(ManagerCS.DamageDecisionType kind, bool barShown)
+    {
+        using var rolls = ScriptedRandom.Install(0, 0);
+        // low enough on the screen that the top band leaves the whole way up free
+        var start = StartBelowTheBand(320f);
+        var bar = new GameObject("E_HP_Gauge");
+        bar.Transform.SetParent(_billboard.Transform, false);
+        bar.Transform.LocalPosition = start;
+        bar.AddComponent<GaugeBillboard>().Size = new Vector2(80, 10);
+        bar.SetLayerRecursively(_billboard.Layer);
+        bar.SetActive(barShown);
+        var number = RisingNumber();
+        number.Set(kind, 120f, 0, start);
+        var bottom = Boxes(number).Max(b => b.Bottom);
+        var barTop = OnScreen(start).Y - 5f;
+        if (barShown) Assert.InRange(bottom, barTop - NumberText.NumberGap - 3f, barTop - NumberText.NumberGap);
+        else Assert.Equal(OnScreen(start).Y, OnScreen(number.Transform.LocalPosition).Y, 0.5f);
+    }
+
+    [Theory]
     [InlineData(0, 3, 0, 3, 0.05f, false)] // the same step a moment later
     [InlineData(0, 3, 0, 2, 0.2f, false)] // a step lower: the later number rises faster and would run into the first
     [InlineData(0, 3, 1, 3, 0.1f, false)] // one step to the side of a number wider than a step
