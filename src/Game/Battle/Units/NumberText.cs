@@ -62,7 +62,7 @@ public class NumberText : Behaviour
     public const float ScatterStepWithoutCamera = 0.1f;
 
     /// <summary>The top share of the screen no part of a number enters on its way up (the HUD's clock and gauges and a boss's HP bar stand there).</summary>
-    public const float TopClearance = 0.19f;
+    public const float TopClearance = 0.15f;
 
     /// <summary>Shows the number at the remembered start point (taken from where the number stands on the first show).</summary>
     public void Set(ManagerCS.DamageDecisionType decisionType, float number, int depth)
@@ -236,7 +236,10 @@ public class NumberText : Behaviour
 
     private static List<(int Moment, RectF Box)> Others => _others ??= new List<(int, RectF)>();
 
-    /// <summary>Fills <see cref="Others"/> with the boxes of the other shown numbers (of any unit) over the moments they stay shown; their count.</summary>
+    /// <summary>
+    /// Fills <see cref="Others"/> with the boxes of the other shown numbers (of any unit) over the moments they stay
+    /// shown, and of the other units' shown bars; their count.
+    /// </summary>
     private int OthersOnTheirWay(Camera cam)
     {
         var list = Others;
@@ -252,6 +255,16 @@ public class NumberText : Behaviour
                 if (now + later > other._hideAt) break;
                 list.Add((k, Moved(other._box, cam.WorldToScreenPoint(other.WorldAt(later)))));
             }
+        }
+        // the other units' shown bars (HP, cast time) too, at every moment: a number scattered onto a neighbour's bar
+        // would hide it
+        foreach (var bar in world.Active<GaugeBillboard>())
+        {
+            if (!bar.Enabled || bar.GameObject.Layer != GameObject.Layer || bar.Transform.Parent == Transform.Parent) continue;
+            if (cam.WorldToScreenPoint(bar.WorldPoint) is not { Z: > 0f } at) continue;
+            var size = bar.Size * bar.Scale;
+            var box = new RectF(at.X + bar.ScreenOffset.X - size.X / 2, at.Y + bar.ScreenOffset.Y - size.Y / 2, size.X, size.Y);
+            for (var k = 0; k < PathSamples; k++) list.Add((k, box));
         }
         return list.Count;
     }
