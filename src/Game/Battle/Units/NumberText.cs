@@ -61,7 +61,7 @@ public class NumberText : Behaviour
     /// <summary>World units of one scatter step when no camera sees the number (a headless battle).</summary>
     public const float ScatterStepWithoutCamera = 0.1f;
 
-    /// <summary>The top share of the screen no part of a number enters on its way up (the HUD's clock and gauges and a boss's HP bar stand there).</summary>
+    /// <summary>The top share of the screen no part of a number enters on its way up (the HUD's clock and gauges stand there).</summary>
     public const float TopClearance = 0.15f;
 
     /// <summary>Shows the number at the remembered start point (taken from where the number stands on the first show).</summary>
