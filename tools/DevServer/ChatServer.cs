@@ -61,6 +61,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
     private readonly List<ChatLogInfo> worldHistory = new();
     private readonly Dictionary<int, List<ChatLogInfo>> guildHistory = new();
     private long answered;
+    private long unanswered;
 
     /// <param name="port">The port to listen on; 0 picks a free one.</param>
     /// <param name="accounts">Who a login's number belongs to; null signs in any number as an account of that number.</param>
@@ -72,6 +73,9 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
 
     /// <summary>Requests answered so far.</summary>
     public long Answered => Interlocked.Read(ref answered);
+
+    /// <summary>Requests read and left unanswered while <see cref="FramedServer{TPeer}.Answering"/> was off.</summary>
+    public long Unanswered => Interlocked.Read(ref unanswered);
 
     /// <summary>The server notices every login answer and world change carries.</summary>
     public List<string> ServerNotices { get; } = new() { "Welcome to the development chat server." };
@@ -96,7 +100,11 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
             Log($"chat: connection {peer.Id}: malformed frame ({ex.Message})");
             return false;
         }
-        if (!Answering) return true;
+        if (!Answering)
+        {
+            Interlocked.Increment(ref unanswered);
+            return true;
+        }
         try
         {
             Handle(peer, (PacketType)number, json);

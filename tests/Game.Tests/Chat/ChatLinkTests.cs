@@ -110,11 +110,13 @@ public sealed class ChatLinkTests : IDisposable
             var asked = new List<string>();
             a.Asked += s => asked.Add(s);
             f.E.Frames(120, 0.25f); // the next keep-alive goes out and is not answered
+            f.Pump(() => f.Server.Unanswered == 1, "the keep-alive read and left unanswered");
             f.E.Frames(60, 0.25f);
             Assert.DoesNotContain("ReconnectChat", asked);
+            // answering again before the frame that reconnects: the new login may reach the server within that frame
+            f.Server.Answering = true;
             f.E.Frames(1, 0.25f);
             Assert.Contains("ReconnectChat", asked);
-            f.Server.Answering = true;
             f.Pump(() => a.ChatState == ChattingConnection.State.Logined, "signed in again");
         }
         finally
