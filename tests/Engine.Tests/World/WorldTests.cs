@@ -305,6 +305,31 @@ public class CameraAndDrawingTests : IDisposable
         Assert.True(aside.GetComponent<MeshRenderer>()!.IsVisible);
     }
 
+    [Theory]
+    [InlineData("grown")]
+    [InlineData("its parent grown")]
+    [InlineData("made a plane")]
+    public void A_shape_that_comes_to_reach_into_the_view_between_frames_is_drawn(string change)
+    {
+        MakeCamera("Main Camera", Vector3.Zero); // at z = 10 the right edge is at x = 7.7
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(10, 0, 10);
+        var shape = Primitives.Create(PrimitiveType.Cube, "shape", Color.White, collider: false);
+        shape.Transform.SetParent(holder.Transform, false);
+        var renderer = shape.GetComponent<MeshRenderer>()!;
+        _e.Frames(2);
+        Assert.False(renderer.IsVisible);
+
+        switch (change)
+        {
+            case "grown": shape.Transform.LocalScale = new Vector3(3); break;
+            case "its parent grown": holder.Transform.LocalScale = new Vector3(3); break;
+            case "made a plane": renderer.Primitive = PrimitiveType.Plane; break;
+        }
+        _e.Frames(1);
+        Assert.True(renderer.IsVisible);
+    }
+
     [Fact]
     public void A_missing_model_is_logged_and_drawn_as_a_placeholder_box()
     {
