@@ -485,6 +485,29 @@ public class BillboardTests : IDisposable
         Assert.Equal(new[] { "far", "near", "999" }.Concat(Enumerable.Repeat("Stun", 10)), _e.Backend.LastFrameTexts);
     }
 
+    [Fact]
+    public void Billboards_of_one_frame_on_different_layers_are_each_seen_through_a_camera_that_draws_their_layer()
+    {
+        var main = new GameObject("Main Camera").AddComponent<Camera>();
+        main.GameObject.Tag = Camera.MainCameraTag;
+        main.CullingMask = 1 << Layers.Default;
+        var side = new GameObject("side").AddComponent<Camera>();
+        side.CullingMask = 1 << 5;
+        side.Depth = 1;
+        void Label(string text, int layer, float z)
+        {
+            var go = new GameObject(text) { Layer = layer };
+            go.Transform.Position = new Vector3(0, 0, z);
+            go.AddComponent<LabelBillboard>().Text = text;
+        }
+        Label("on the main layer", Layers.Default, 4);
+        Label("on the side layer", 5, 6);
+        Label("on a layer no camera draws", 6, 8);
+        Label("also on the side layer", 5, 2);
+        _e.Frames(1);
+        Assert.Equal(new[] { "on the side layer", "on the main layer", "also on the side layer" }, _e.Backend.LastFrameTexts);
+    }
+
     private sealed class TextRecorder : Engine.Backend.IRenderer
     {
         public readonly List<(string Text, Vector2 At, Color Color)> Texts = new();
