@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Backend;
 using Engine.Core;
 using Engine.Logging;
@@ -244,19 +245,36 @@ public sealed class UISystem : EngineSystem
         return node != _seenNodes.Count || part != _seenParts.Count;
     }
 
-    /// <summary>Walks a tree as the build does, comparing each transform and rectangle with what the build read.</summary>
+    /// <summary>
+    /// Walks a tree as the build does, comparing each transform and rectangle with what the build read (the values of
+    /// <see cref="Node"/> and <see cref="Part"/>, compared as their records compare them, read in place).
+    /// </summary>
     private bool Matches(Transform t, ref int node, ref int part)
     {
-        if (node >= _seenNodes.Count || Node(t) != _seenNodes[node++]) return false;
-        if (t.IsDestroyed || !t.GameObject.ActiveSelf) return true;
-        foreach (var c in t.GameObject.ComponentList)
+        if (node >= _seenNodes.Count) return false;
+        ref readonly var seen = ref CollectionsMarshal.AsSpan(_seenNodes)[node++];
+        var go = t.GameObject;
+        var active = !t.IsDestroyed && go.ActiveSelf;
+        if (!ReferenceEquals(seen.T, t) || seen.Active != active || seen.Layer != go.Layer || seen.Children != t.ChildCount
+            || !seen.Position.Equals(t.LocalPosition) || !seen.Rotation.Equals(t.LocalRotation) || !seen.Scale.Equals(t.LocalScale))
         {
-            if (c.IsDestroyed || Part(c) is not { } now) continue;
-            if (part >= _seenParts.Count || now != _seenParts[part++]) return false;
+            return false;
         }
-        for (var i = 0; i < t.ChildCount; i++)
+        // one pass over the components counts the live ones and, on an active object, compares its UI parts
+        var live = 0;
+        foreach (var c in go.ComponentList)
         {
-            if (!Matches(t.GetChild(i), ref node, ref part)) return false;
+            if (c.IsDestroyed) continue;
+            live++;
+            if (!active || c is not (UIRect or UIRoot)) continue;
+            if (part >= _seenParts.Count || Part(c) != _seenParts[part++]) return false;
+        }
+        if (live != seen.Components) return false;
+        if (!active) return true;
+        var children = t.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (!Matches(children[i], ref node, ref part)) return false;
         }
         return true;
     }

@@ -130,15 +130,36 @@ public abstract class Billboard : Behaviour
         // the list is kept from frame to frame (cleared after drawing): a frame of billboards allocates nothing
         var list = Queue;
         list.Clear();
+        // the viewer of each layer and each camera's mapping are found once a frame (nothing moves while the world draws)
+        var viewers = ViewerOf;
+        var known = 0u; // the layers whose viewer is in viewers
+        var mappings = Mappings;
+        mappings.Clear();
         foreach (var b in world.ActiveView<Billboard>())
         {
-            var cam = b.Camera.Alive() ? b.Camera : Viewer(cameras, b.GameObject.Layer);
+            var layer = b.GameObject.Layer;
+            Camera? cam;
+            if (b.Camera.Alive())
+            {
+                cam = b.Camera;
+            }
+            else
+            {
+                if ((known & (1u << layer)) == 0)
+                {
+                    viewers[layer] = Viewer(cameras, layer);
+                    known |= 1u << layer;
+                }
+                cam = viewers[layer];
+            }
             if (cam is null) continue;
-            if (!cam.Draws(b.GameObject.Layer)) continue;
-            var s = cam.WorldToScreenPoint(b.WorldPoint);
+            if (!cam.Draws(layer)) continue;
+            var s = MappingOf(mappings, cam).ToScreen(b.WorldPoint);
             if (s.Z < cam.NearClipPlane) continue;
             list.Add((b, new Vector2(s.X, s.Y) + b.ScreenOffset, s.Z, list.Count));
         }
+        mappings.Clear();
+        Array.Clear(viewers);
         // by depth, then far to near, then in the order met
         list.Sort(DrawOrder);
         foreach (var (b, p, _, _) in list)
@@ -156,6 +177,21 @@ public abstract class Billboard : Behaviour
     }
 
     private static readonly List<(Billboard B, Vector2 P, float D, int Order)> Queue = new();
+
+    // a frame's viewers by layer and the mappings of the cameras billboards are seen through
+    private static readonly Camera?[] ViewerOf = new Camera?[Layers.Count];
+    private static readonly List<(Camera Camera, ScreenMapping Mapping)> Mappings = new();
+
+    private static ScreenMapping MappingOf(List<(Camera Camera, ScreenMapping Mapping)> mappings, Camera cam)
+    {
+        foreach (var (c, m) in mappings)
+        {
+            if (ReferenceEquals(c, cam)) return m;
+        }
+        var made = new ScreenMapping(cam);
+        mappings.Add((cam, made));
+        return made;
+    }
 
     private static readonly Comparison<(Billboard B, Vector2 P, float D, int Order)> DrawOrder = (x, y) =>
     {

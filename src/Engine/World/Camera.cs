@@ -168,15 +168,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>World point → screen pixels (top-left origin); z is the distance in front of the camera (negative behind it).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var c = WorldToCamera(world);
-        var r = PixelRect;
-        var half = HalfExtentAt(Orthographic ? 1f : MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z);
-        var nx = c.X / half.X;
-        var ny = c.Y / half.Y;
-        return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (1f - ny) * 0.5f * r.Height, c.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => new ScreenMapping(this).ToScreen(world);
 
     /// <summary>Screen pixels and a distance in front of the camera → world point.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
@@ -215,4 +207,39 @@ public sealed class Camera : Behaviour
     internal CameraView ToView(WorldSystem world) => new(
         Transform.Position, Transform.Rotation, Orthographic, FieldOfView, OrthographicSize, NearClipPlane, FarClipPlane,
         PixelRect, ClearFlags, BackgroundColor, world.LightColor, world.LightDirection, world.Ambient);
+}
+
+/// <summary>
+/// A camera's world-to-screen mapping with its pose and view read once, for mapping many points in a row (the
+/// billboards of a frame): the same steps as <see cref="Camera.WorldToScreenPoint"/>, which maps through one.
+/// </summary>
+internal readonly struct ScreenMapping
+{
+    private readonly Vector3 _position;
+    private readonly Quaternion _inverseRotation;
+    private readonly RectF _rect;
+    private readonly bool _orthographic;
+    private readonly float _orthographicSize, _tanHalfHeight, _aspect;
+
+    public ScreenMapping(Camera camera)
+    {
+        _position = camera.Transform.Position;
+        _inverseRotation = Quaternion.Inverse(camera.Transform.Rotation);
+        _rect = camera.PixelRect;
+        _orthographic = camera.Orthographic;
+        _orthographicSize = camera.OrthographicSize;
+        _tanHalfHeight = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        _aspect = _rect.Height <= 0 ? 1f : _rect.Width / _rect.Height;
+    }
+
+    public Vector3 ToScreen(Vector3 world)
+    {
+        var c = Vector3.Transform(world - _position, _inverseRotation);
+        var r = _rect;
+        var halfH = _orthographic ? _orthographicSize : _tanHalfHeight * (MathF.Abs(c.Z) < 1e-6f ? 1e-6f : c.Z);
+        var half = new Vector2(halfH * _aspect, halfH);
+        var nx = c.X / half.X;
+        var ny = c.Y / half.Y;
+        return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (1f - ny) * 0.5f * r.Height, c.Z);
+    }
 }

@@ -104,8 +104,12 @@ public abstract class Renderer : Behaviour
 
     internal abstract void Draw(IRenderer3D r, in Matrix4x4 world);
 
-    /// <summary>A sphere holding everything the renderer draws with this world matrix; false when it cannot tell.</summary>
-    internal virtual bool TryBounds(in Matrix4x4 world, out Vector3 center, out float radius)
+    /// <summary>
+    /// A sphere holding everything the renderer draws with this world matrix; false when it cannot tell.
+    /// <paramref name="matrix"/> is the number of the transform's kept world matrix (see <see cref="KeptWorldMatrix"/>):
+    /// the same number is the same matrix, so what was worked out from it may be kept; 0 for a matrix of no number.
+    /// </summary>
+    internal virtual bool TryBounds(in Matrix4x4 world, long matrix, out Vector3 center, out float radius)
     {
         center = default;
         radius = 0;
@@ -147,15 +151,25 @@ public class MeshRenderer : Renderer
     /// diameter 1, the cylinder and capsule of height 2, the cone of height 1, the 10-unit plane and the unit quad),
     /// scaled by the matrix's largest axis. Model files are not bounded.
     /// </summary>
-    internal override bool TryBounds(in Matrix4x4 world, out Vector3 center, out float radius)
+    internal override bool TryBounds(in Matrix4x4 world, long matrix, out Vector3 center, out float radius)
     {
         center = world.Translation;
-        var local = string.IsNullOrEmpty(Model) ? PrimitiveRadius(Primitive) : 0f;
-        var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        radius = local * scale;
+        radius = 0f;
+        if (!string.IsNullOrEmpty(Model)) return false;
+        var local = PrimitiveRadius(Primitive);
+        if (matrix == 0 || matrix != _scaleOf)
+        {
+            _scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            _scaleOf = matrix;
+        }
+        radius = local * _scale;
         return local > 0f && float.IsFinite(radius);
     }
+
+    // the largest axis of the world matrix numbered _scaleOf (0: none kept)
+    private float _scale;
+    private long _scaleOf;
 
     private static float PrimitiveRadius(PrimitiveType p) => p switch
     {

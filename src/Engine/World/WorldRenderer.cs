@@ -71,8 +71,9 @@ internal static class WorldRenderer
             {
                 var layer = rend.GameObject.Layer;
                 if (!Layers.InMask(layer, layers)) continue;
-                ref readonly var m = ref WorldMath.LocalToWorld(rend.Transform, matrices);
-                var bounded = rend.TryBounds(m, out var center, out var radius);
+                var t = rend.Transform;
+                ref readonly var m = ref WorldMath.LocalToWorld(t, matrices);
+                var bounded = rend.TryBounds(m, t.Kept.Number, out var center, out var radius);
                 for (var i = 0; i < used; i++)
                 {
                     var p = passes[i];

@@ -305,6 +305,31 @@ public class CameraAndDrawingTests : IDisposable
         Assert.True(aside.GetComponent<MeshRenderer>()!.IsVisible);
     }
 
+    [Theory]
+    [InlineData("grown")]
+    [InlineData("its parent grown")]
+    [InlineData("made a plane")]
+    public void A_shape_that_comes_to_reach_into_the_view_between_frames_is_drawn(string change)
+    {
+        MakeCamera("Main Camera", Vector3.Zero); // at z = 10 the right edge is at x = 7.7
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(10, 0, 10);
+        var shape = Primitives.Create(PrimitiveType.Cube, "shape", Color.White, collider: false);
+        shape.Transform.SetParent(holder.Transform, false);
+        var renderer = shape.GetComponent<MeshRenderer>()!;
+        _e.Frames(2);
+        Assert.False(renderer.IsVisible);
+
+        switch (change)
+        {
+            case "grown": shape.Transform.LocalScale = new Vector3(3); break;
+            case "its parent grown": holder.Transform.LocalScale = new Vector3(3); break;
+            case "made a plane": renderer.Primitive = PrimitiveType.Plane; break;
+        }
+        _e.Frames(1);
+        Assert.True(renderer.IsVisible);
+    }
+
     [Fact]
     public void A_missing_model_is_logged_and_drawn_as_a_placeholder_box()
     {
@@ -458,6 +483,29 @@ public class BillboardTests : IDisposable
         Label("[b]Stun[/b]", 4, 5).Outline = Color.Black;
         _e.Frames(1);
         Assert.Equal(new[] { "far", "near", "999" }.Concat(Enumerable.Repeat("Stun", 10)), _e.Backend.LastFrameTexts);
+    }
+
+    [Fact]
+    public void Billboards_of_one_frame_on_different_layers_are_each_seen_through_a_camera_that_draws_their_layer()
+    {
+        var main = new GameObject("Main Camera").AddComponent<Camera>();
+        main.GameObject.Tag = Camera.MainCameraTag;
+        main.CullingMask = 1 << Layers.Default;
+        var side = new GameObject("side").AddComponent<Camera>();
+        side.CullingMask = 1 << 5;
+        side.Depth = 1;
+        void Label(string text, int layer, float z)
+        {
+            var go = new GameObject(text) { Layer = layer };
+            go.Transform.Position = new Vector3(0, 0, z);
+            go.AddComponent<LabelBillboard>().Text = text;
+        }
+        Label("on the main layer", Layers.Default, 4);
+        Label("on the side layer", 5, 6);
+        Label("on a layer no camera draws", 6, 8);
+        Label("also on the side layer", 5, 2);
+        _e.Frames(1);
+        Assert.Equal(new[] { "on the side layer", "on the main layer", "also on the side layer" }, _e.Backend.LastFrameTexts);
     }
 
     private sealed class TextRecorder : Engine.Backend.IRenderer
