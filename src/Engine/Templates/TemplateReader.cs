@@ -44,12 +44,26 @@ public static class TemplateReader
     };
 
     /// <summary>Builds the template; null (logged) only when the text is not a JSON object. <paramref name="pack"/> is the pack it comes from, if any.</summary>
-    public static GameObject? Read(string json, string path, AssetPack? pack = null)
+    public static GameObject? Read(string json, string path, AssetPack? pack = null) => Read(() => JsonDocument.Parse(json, DocOptions), path, pack);
+
+    /// <summary>
+    /// The same from a template file's bytes: valid UTF-8 (after a byte-order mark) is read as it is, without making
+    /// a string of it first; other bytes go through the text, whose decoding replaces what is not UTF-8.
+    /// </summary>
+    public static GameObject? Read(byte[] file, string path, AssetPack? pack = null)
+    {
+        var text = AssetPack.WithoutByteOrderMark(file);
+        if (!System.Text.Unicode.Utf8.IsValid(text)) return Read(AssetPack.DecodeText(file), path, pack);
+        var body = file.AsMemory(file.Length - text.Length);
+        return Read(() => JsonDocument.Parse(body, DocOptions), path, pack);
+    }
+
+    private static GameObject? Read(Func<JsonDocument> parse, string path, AssetPack? pack)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, DocOptions);
+            doc = parse();
         }
         catch (JsonException ex)
         {
@@ -179,13 +193,13 @@ public static class TemplateReader
             return;
         }
         if (component is Behaviour b && c.TryGetProperty("enabled", out var en)) b.SetEnabledSilently(en.ValueKind != JsonValueKind.False);
-        if (c.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object) ctx.Pending.Add((component, fields.Clone()));
+        if (c.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object) ctx.Pending.Add((component, fields)); // applied before the document is let go
     }
 
     private static void ApplyFields(Component component, JsonElement fields, Context ctx)
     {
         var where = component.Transform.PathFromRoot() + "/" + component.GetType().Name;
-        var known = ObjectCloner.CopiedFields(component.GetType()).ToDictionary(f => f.Name, StringComparer.Ordinal);
+        var known = KnownFields(component.GetType());
         foreach (var p in fields.EnumerateObject())
         {
             if (!known.TryGetValue(p.Name, out var field))
@@ -210,6 +224,22 @@ public static class TemplateReader
         catch (Exception ex)
         {
             EngineLog.Exception($"template '{ctx.Path}': {where} after reading", ex);
+        }
+    }
+
+    private static readonly Dictionary<Type, Dictionary<string, FieldInfo>> FieldsByName = new();
+
+    /// <summary>The fields a template may set on a component type, by name (a type's fields never change, so they are gathered once).</summary>
+    private static Dictionary<string, FieldInfo> KnownFields(Type type)
+    {
+        lock (FieldsByName)
+        {
+            if (!FieldsByName.TryGetValue(type, out var known))
+            {
+                known = ObjectCloner.CopiedFields(type).ToDictionary(f => f.Name, StringComparer.Ordinal);
+                FieldsByName[type] = known;
+            }
+            return known;
         }
     }
 

@@ -224,6 +224,41 @@ public class TemplateTests : IDisposable
         Assert.Equal(new[] { typeof(UISprite), typeof(Twin), typeof(Twins.Twin) }, back.Components.Skip(1).Select(c => c.GetType()));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_template_read_from_its_file_bytes_is_the_one_read_from_its_text(bool byteOrderMark, bool notUtf8)
+    {
+        var file = Encoding.UTF8.GetBytes("{\"name\": \"Row\", \"components\": [{\"type\": \"Sample\", \"fields\": {\"title\": \"T\u00e9X\", \"count\": 3}}]}").ToList();
+        if (notUtf8) file[file.LastIndexOf((byte)'X')] = 0xFF;
+        if (byteOrderMark) file.InsertRange(0, [0xEF, 0xBB, 0xBF]);
+
+        var fromBytes = TemplateReader.Read(file.ToArray(), "bytes")!;
+        var fromText = TemplateReader.Read(AssetPack.DecodeText(file.ToArray()), "text")!;
+
+        Assert.Equal(TemplateWriter.Write(fromText), TemplateWriter.Write(fromBytes));
+        Assert.Equal((notUtf8 ? "T\u00e9\uFFFD" : "T\u00e9X", 3), (fromBytes.GetComponent<Sample>()!.title, fromBytes.GetComponent<Sample>()!.count));
+    }
+
+    [Fact]
+    public void A_component_type_of_an_assembly_loaded_after_the_first_lookups_is_found()
+    {
+        Assert.Equal(typeof(UISprite), ComponentTypes.Find("UISprite")); // the assemblies loaded now are scanned
+        var name = "LateComponent" + Guid.NewGuid().ToString("N");
+        var builder = new System.Reflection.Emit.PersistedAssemblyBuilder(new System.Reflection.AssemblyName(name), typeof(object).Assembly);
+        var type = builder.DefineDynamicModule(name).DefineType("Late." + name, System.Reflection.TypeAttributes.Public | System.Reflection.TypeAttributes.Sealed, typeof(Behaviour));
+        type.DefineDefaultConstructor(System.Reflection.MethodAttributes.Public);
+        type.CreateType();
+        using var file = new MemoryStream();
+        builder.Save(file);
+        var late = System.Reflection.Assembly.Load(file.ToArray()).GetType("Late." + name);
+
+        Assert.NotNull(late);
+        Assert.Equal(late, ComponentTypes.Find(name));
+    }
+
     [Fact]
     public void Built_in_templates_come_from_the_resource_folder_and_unloading_a_pack_drops_its_templates()
     {
