@@ -43,6 +43,17 @@ public sealed class Sample : Behaviour
     public int Secret => _secret;
 }
 
+public sealed class Inner
+{
+    public int[] values = Array.Empty<int>();
+}
+
+/// <summary>A list of plain data objects holding lists: places four steps deep in a template.</summary>
+public sealed class Deep : Component
+{
+    public List<Inner> groups = new();
+}
+
 /// <summary>Shares its simple name with <see cref="Twins.Twin"/>.</summary>
 public sealed class Twin : Component
 {
@@ -222,6 +233,21 @@ public class TemplateTests : IDisposable
         Assert.Contains("\"type\": \"Twin\"", written);
         var back = TemplateReader.Read(written, "twins")!;
         Assert.Equal(new[] { typeof(UISprite), typeof(Twin), typeof(Twins.Twin) }, back.Components.Skip(1).Select(c => c.GetType()));
+    }
+
+    [Theory]
+    [InlineData("Sample", "\"count\": \"x\"", "Root/Kid/Sample.count: expected a number")]
+    [InlineData("Sample", "\"numbers\": [1, \"x\"]", "Root/Kid/Sample.numbers[1]: expected a number")]
+    [InlineData("Sample", "\"stats\": {\"hp\": \"x\"}", "Root/Kid/Sample.stats.hp: expected a number")]
+    [InlineData("Sample", "\"stats\": {\"tags\": 3}", "Root/Kid/Sample.stats.tags: expected a list")]
+    [InlineData("Deep", "\"groups\": [{}, {\"values\": 2}]", "Root/Kid/Deep.groups[1].values: expected a list")]
+    [InlineData("Deep", "\"groups\": [{}, {\"values\": [0, 1, \"x\"]}]", "Root/Kid/Deep.groups[1].values[2]: expected a number")]
+    [InlineData("Deep", "\"groups\": [{\"values\": [1], \"more\": 1}]", "Root/Kid/Deep.groups[0]: unknown field 'more' of Inner")]
+    public void A_warning_names_the_place_of_the_value_however_deep(string type, string fields, string place)
+    {
+        var json = "{\"name\": \"Root\", \"children\": [{\"name\": \"Kid\", \"components\": [{\"type\": \"" + type + "\", \"fields\": {" + fields + "}}]}]}";
+        Assert.NotNull(TemplateReader.Read(json, "T"));
+        Assert.True(_e.Log.Contains("template 'T': " + place, LogLevel.Warning), place);
     }
 
     [Theory]
