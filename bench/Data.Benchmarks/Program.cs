@@ -11,6 +11,10 @@ if (args.Contains("--cold"))
 {
     // nothing of the table code has run in this process yet: this is the load a client's start pays
     var (runtime, hub, properties, _, _) = SampleContent.Open();
+    // what the load compiles on this thread (the rest of its first-use cost is the reading and type loading)
+    var methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+    var il0 = System.Runtime.JitInfo.GetCompiledILBytes(currentThread: true);
+    var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
     var sw = Stopwatch.StartNew();
     var built = 0;
     var each = new List<(string, double)>();
@@ -20,8 +24,13 @@ if (args.Contains("--cold"))
         if (p.GetValue(hub) is not null) built++;
         each.Add((p.Name, sw.Elapsed.TotalMilliseconds - t0));
     }
-    if (args.Contains("--each")) foreach (var (n, ms) in each.OrderByDescending(e => e.Item2).Take(25)) Console.WriteLine(FormattableString.Invariant($"  {n} {ms:0.0} ms"));
     var load = sw.Elapsed.TotalMilliseconds;
+    var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
+    var il = System.Runtime.JitInfo.GetCompiledILBytes(currentThread: true) - il0;
+    var jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit0).TotalMilliseconds;
+    if (args.Contains("--each"))
+        Console.WriteLine(FormattableString.Invariant($"  compiled on the loading thread: {methods} methods, {il / 1024.0:0.0} KB of IL, {jit:0.0} ms"));
+    if (args.Contains("--each")) foreach (var (n, ms) in each.OrderByDescending(e => e.Item2).Take(25)) Console.WriteLine(FormattableString.Invariant($"  {n} {ms:0.0} ms"));
     var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     runtime.Dispose();
     Console.WriteLine(FormattableString.Invariant(

@@ -20,9 +20,8 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    /// <summary>The world matrix worked out in a drawing pass, and the pass's number (see WorldMath.LocalToWorld's pass form).</summary>
-    internal Matrix4x4 PassMatrix;
-    internal long MatrixPass;
+    /// <summary>The world matrix the drawing passes work out, kept from pass to pass with what it was made from (see WorldMath.LocalToWorld's pass form).</summary>
+    internal KeptWorldMatrix Kept;
 
     public IReadOnlyList<Transform> Children => _children;
 

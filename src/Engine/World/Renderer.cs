@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
@@ -197,17 +199,48 @@ public static class WorldMath
     }
 
     /// <summary>
-    /// The same matrix within drawing pass <paramref name="pass"/>: each transform's is worked out once a pass and
-    /// kept on it with the pass's number (nothing moves while a pass gathers its renderers), so the parts of a model
-    /// share their parents' matrices. A new pass number makes every kept matrix old.
+    /// The same matrix within drawing pass <paramref name="pass"/>, kept on the transform from pass to pass: it is
+    /// worked out again (by the very same products, so the numbers are the same to the bit) only when the transform's
+    /// local values differ in a bit from those it was made of, or its parent, or the parent's matrix, is another one.
+    /// Each transform is checked once a pass (nothing moves while a pass gathers its renderers), so the parts of a
+    /// model share their parents' checks.
     /// </summary>
-    internal static Matrix4x4 LocalToWorld(Transform t, long pass)
+    internal static ref readonly Matrix4x4 LocalToWorld(Transform t, long pass)
     {
-        if (t.MatrixPass == pass) return t.PassMatrix;
-        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-        var m = t.Parent is null ? local : local * LocalToWorld(t.Parent, pass);
-        t.PassMatrix = m;
-        t.MatrixPass = pass;
-        return m;
+        ref var kept = ref t.Kept;
+        if (kept.Pass == pass) return ref kept.World;
+        var parent = t.Parent;
+        // the parent first: its number tells whether its matrix changed
+        ref readonly var above = ref parent is null ? ref Unsafe.NullRef<Matrix4x4>() : ref LocalToWorld(parent, pass);
+        var position = t.LocalPosition;
+        var rotation = t.LocalRotation;
+        var scale = t.LocalScale;
+        var localChanged = !kept.HasLocal || !SameBits(position, kept.Position) || !SameBits(rotation, kept.Rotation) || !SameBits(scale, kept.Scale);
+        if (localChanged)
+        {
+            kept.Local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            kept.Position = position;
+            kept.Rotation = rotation;
+            kept.Scale = scale;
+            kept.HasLocal = true;
+        }
+        // numbers are unique over all transforms: another parent, or a new matrix of the same parent, has another one
+        var parentNumber = parent is null ? 0 : parent.Kept.Number;
+        if (localChanged || kept.ParentNumber != parentNumber)
+        {
+            kept.World = parent is null ? kept.Local : kept.Local * above;
+            kept.ParentNumber = parentNumber;
+            kept.Number = Interlocked.Increment(ref _matrixNumber);
+        }
+        kept.Pass = pass;
+        return ref kept.World;
     }
+
+    /// <summary>The last number given to a kept world matrix (0 stands for none: a root's parent).</summary>
+    private static long _matrixNumber;
+
+    // bit for bit: -0 is not +0 and a NaN is the same NaN (the matrix is a function of the bits)
+    private static bool SameBits(Vector3 a, Vector3 b) => a.AsVector128().AsUInt32() == b.AsVector128().AsUInt32();
+
+    private static bool SameBits(Quaternion a, Quaternion b) => Unsafe.BitCast<Quaternion, Vector128<uint>>(a) == Unsafe.BitCast<Quaternion, Vector128<uint>>(b);
 }

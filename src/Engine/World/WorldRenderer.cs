@@ -71,7 +71,7 @@ internal static class WorldRenderer
             {
                 var layer = rend.GameObject.Layer;
                 if (!Layers.InMask(layer, layers)) continue;
-                var m = WorldMath.LocalToWorld(rend.Transform, matrices);
+                ref readonly var m = ref WorldMath.LocalToWorld(rend.Transform, matrices);
                 var bounded = rend.TryBounds(m, out var center, out var radius);
                 for (var i = 0; i < used; i++)
                 {

@@ -140,15 +140,32 @@ public static class TableCell
             return true;
         }
         // names match exactly: no trimming, no other letter case
-        if (cell is not null && EnumNames<T>.ByName.TryGetValue(cell, out value)) return true;
+        if (cell is not null && MembersByName(typeof(T)).TryGetValue(cell, out var member))
+        {
+            value = (T)member;
+            return true;
+        }
         value = default;
         return false;
     }
 
-    private static class EnumNames<T> where T : struct, Enum
+    // The members of each enumeration read so far, by exact name, as boxed values. Kept by type rather than in a
+    // generic class per enumeration: a dictionary over each enumeration type would be compiled anew for every one
+    // the tables read, where this one dictionary type is compiled once.
+    private static readonly Dictionary<Type, Dictionary<string, object>> s_members = new();
+    private static readonly Lock s_membersLock = new();
+
+    private static Dictionary<string, object> MembersByName(Type type)
     {
-        public static readonly Dictionary<string, T> ByName =
-            Enum.GetNames<T>().ToDictionary(n => n, Enum.Parse<T>, StringComparer.Ordinal);
+        lock (s_membersLock)
+        {
+            if (s_members.TryGetValue(type, out var members)) return members;
+            var names = Enum.GetNames(type);
+            members = new Dictionary<string, object>(names.Length, StringComparer.Ordinal);
+            foreach (var name in names) members.Add(name, Enum.Parse(type, name));
+            s_members.Add(type, members);
+            return members;
+        }
     }
 
     /// <summary>

@@ -131,6 +131,7 @@ public sealed partial class TableManagerCS : Behaviour
     private List<T>? TableLoader<T>(string name, bool bResFolder)
     {
         var path = bResFolder ? $"DataTables/{name}" : $"{name}.csv";
+        RowReaderWarmUp.Start();
         try
         {
             byte[]? text;

@@ -153,6 +153,69 @@ public class CameraAndDrawingTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("the same values written again")]
+    [InlineData("the root moved")]
+    [InlineData("the arm turned")]
+    [InlineData("the hand scaled")]
+    [InlineData("the root scaled")]
+    [InlineData("the hand put under the root, keeping its place")]
+    [InlineData("the hand put under the root, keeping its locals")]
+    [InlineData("the hand made a root")]
+    [InlineData("the arm put under a twin of the root")]
+    [InlineData("an object put between the root and the arm")]
+    public void A_kept_world_matrix_is_the_fresh_product_to_the_bit_after_any_change_between_frames(string change)
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10));
+        var root = Primitives.Create(PrimitiveType.Sphere, "unit", Color.White, collider: false);
+        root.Transform.Position = new Vector3(0.5f, 0, 2);
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(root.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(1, 0, 0);
+        arm.Transform.LocalRotation = MathUtil.Euler(10, 20, 30);
+        var hand = Primitives.Create(PrimitiveType.Cube, "hand", Color.White, collider: false);
+        hand.Transform.SetParent(arm.Transform, false);
+        hand.Transform.LocalPosition = new Vector3(0, 1, 0);
+        hand.Transform.LocalScale = new Vector3(0.3f, 0.7f, 1.1f);
+        _e.Frames(2); // drawn twice unchanged: the second draw took the kept matrices
+
+        switch (change)
+        {
+            case "the same values written again":
+                root.Transform.LocalPosition = root.Transform.LocalPosition;
+                arm.Transform.LocalRotation = arm.Transform.LocalRotation;
+                hand.Transform.LocalScale = hand.Transform.LocalScale;
+                break;
+            case "the root moved": root.Transform.Position += new Vector3(0.25f, 0.1f, 0); break;
+            case "the arm turned": arm.Transform.Rotate(new Vector3(0, 15, 0)); break;
+            case "the hand scaled": hand.Transform.LocalScale = new Vector3(0.3f, 0.7f, 1.2f); break;
+            case "the root scaled": root.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case "the hand put under the root, keeping its place": hand.Transform.SetParent(root.Transform, true); break;
+            case "the hand put under the root, keeping its locals": hand.Transform.SetParent(root.Transform, false); break;
+            case "the hand made a root": hand.Transform.SetParent(null, false); break;
+            case "the arm put under a twin of the root":
+                var twin = new GameObject("twin");
+                twin.Transform.Position = new Vector3(0.5f, 0, 2);
+                arm.Transform.SetParent(twin.Transform, false);
+                twin.Transform.Position = new Vector3(0.5f, 3, 2);
+                break;
+            case "an object put between the root and the arm":
+                var joint = new GameObject("joint");
+                joint.Transform.SetParent(root.Transform, false);
+                joint.Transform.LocalRotation = MathUtil.Euler(0, 0, 45);
+                arm.Transform.SetParent(joint.Transform, false);
+                break;
+        }
+        _e.Frames(1);
+
+        Assert.Equal(Bits(WorldMath.LocalToWorld(hand.Transform)), Bits(_e.Backend.World.Draws.Single(d => d.What == "Cube").World));
+        Assert.Equal(Bits(WorldMath.LocalToWorld(root.Transform)), Bits(_e.Backend.World.Draws.Single(d => d.What == "Sphere").World));
+    }
+
+    private static uint[] Bits(Matrix4x4 m) =>
+        [.. new[] { m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44 }.Select(BitConverter.SingleToUInt32Bits)];
+
     [Fact]
     public void Translucent_renderers_draw_after_opaque_ones_far_to_near()
     {

@@ -25,6 +25,11 @@ public class RowReaderTests
     }
 
     [Fact]
+    public void The_warm_up_compiles_every_row_reader() =>
+        // a reader the warm-up passed over would only cost its first read again, so this is where it shows
+        Assert.Equal(TableRowReaders.ByType.Count, RowReaderWarmUp.Run());
+
+    [Fact]
     public void The_readers_read_every_sample_table_as_the_constructor_compiled_at_run_time_read_it()
     {
         using var kit = new TableTestKit();

@@ -21,6 +21,21 @@ public class TableCellTests
     public void Enum_cells_that_name_no_member_fail(string cell) =>
         Assert.Throws<FormatException>(() => TableCell.ToEnum<SynastryType>(cell));
 
+    private enum Near : byte { Low = 2, High = 7 }
+
+    private enum Far : long { High = 1L << 40, Low = -3 }
+
+    [Fact]
+    public void Enums_that_share_member_names_each_read_their_own_values()
+    {
+        // the member names are kept per enumeration: the same name must never give another enumeration's value
+        Assert.Equal(Near.High, TableCell.ToEnum<Near>("High"));
+        Assert.Equal(Far.High, TableCell.ToEnum<Far>("High"));
+        Assert.Equal(Far.Low, TableCell.ToEnum<Far>("Low"));
+        Assert.Equal(Near.Low, TableCell.ToEnum<Near>("Low"));
+        Assert.False(TableCell.TryToEnum<Near>("Fire", out _));
+    }
+
     [Theory]
     [InlineData(" -5 ", -5)]
     [InlineData("+12", 12)]

@@ -347,21 +347,34 @@ public class NumberText : Behaviour
         /// <summary>Whether the number starting at <paramref name="start"/> comes within <see cref="NumberGap"/> of another number's box at any moment both are shown.</summary>
         public bool Touches(Vector3 start, List<(int Moment, RectF Box)> others, int count)
         {
+            // the number's box at each moment of its way up, and the bounds of them all: a box that keeps clear of the
+            // bounds keeps clear of the number at every moment, so most of the others (the bars of units far away) take
+            // one test and the projections are made once a moment, not once an entry
+            Span<RectF> moved = stackalloc RectF[PathSamples];
+            float left = float.PositiveInfinity, top = float.PositiveInfinity, right = float.NegativeInfinity, bottom = float.NegativeInfinity;
             var from = cam.ScreenToWorldPoint(start);
-            var last = -1;
-            var moved = default(RectF);
+            for (var k = 0; k < PathSamples; k++)
+            {
+                var later = k * UnitBillboard.NumberLife / (PathSamples - 1);
+                var f = tween is null ? 0f : Eased(tween, later / MathF.Max(1e-3f, tween.duration));
+                var m = moved[k] = Moved(box, cam.WorldToScreenPoint(from + riseWorld * f));
+                // comparisons, not MathF.Min/Max: a box that is not a number touches nothing and must not widen the bounds
+                if (m.Left < left) left = m.Left;
+                if (m.Top < top) top = m.Top;
+                if (m.Right > right) right = m.Right;
+                if (m.Bottom > bottom) bottom = m.Bottom;
+            }
             for (var i = 0; i < count; i++)
             {
                 var (k, other) = others[i];
-                if (k != last)
+                if (!(left < other.Right + NumberGap && other.Left < right + NumberGap &&
+                      top < other.Bottom + NumberGap && other.Top < bottom + NumberGap))
                 {
-                    last = k;
-                    var later = k * UnitBillboard.NumberLife / (PathSamples - 1);
-                    var f = tween is null ? 0f : Eased(tween, later / MathF.Max(1e-3f, tween.duration));
-                    moved = Moved(box, cam.WorldToScreenPoint(from + riseWorld * f));
+                    continue;
                 }
-                if (moved.Left < other.Right + NumberGap && other.Left < moved.Right + NumberGap &&
-                    moved.Top < other.Bottom + NumberGap && other.Top < moved.Bottom + NumberGap)
+                var at = moved[k];
+                if (at.Left < other.Right + NumberGap && other.Left < at.Right + NumberGap &&
+                    at.Top < other.Bottom + NumberGap && other.Top < at.Bottom + NumberGap)
                 {
                     return true;
                 }
