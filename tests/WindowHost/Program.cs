@@ -50,6 +50,7 @@ finally
 
 int RunScene()
 {
+    CollectionHold.Enabled = true; // as in the client: one game in this process
     using var runtime = new EngineRuntime(new EngineOptions
     {
         Backend = new RaylibBackend(),
