@@ -147,7 +147,8 @@ def strip():
         panel("Frame", STRIP_W + 12, STRIP_H + 12, 1, kind="panel_dark"),
         obj("Clip", comps=[{"type": "UIPanel", "fields": {"depth": 3, "clipping": "SoftClip", "baseClipRegion": [0, 0, STRIP_W, STRIP_H],
                                                           "clipSoftness": [0, 0]}}], children=[obj("Banners")]),
-        obj("Pages", (-30, -STRIP_H // 2 - 20), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 18, "cellHeight": 16, "pivot": "Center"}}]),
+        # seven page dots fit left of the Events button, inside the frame's width
+        obj("Pages", (-42, -STRIP_H // 2 - 20), [{"type": "UIGrid", "fields": {"arrangement": "Horizontal", "cellWidth": 15, "cellHeight": 16, "pivot": "Center"}}]),
         mark("New", (STRIP_W // 2 - 16, STRIP_H // 2 - 16)),
         events_button(btn("All", "Events", T, "OpenTotalEventPopup", (STRIP_W // 2 - 34, -STRIP_H // 2 - 20), 70, 28, "blue", 13)),
     ]}

@@ -32,6 +32,7 @@ internal sealed partial class RaylibRenderer
     public void DrawTextWithEdge(FontSet font, string text, Vector2 position, float size, Engine.Math.Color color, Engine.Math.Color edgeColor, TextEdge edge)
     {
         if (string.IsNullOrEmpty(text) || size < 1) return;
+        clears.BeforeDraw2D(); // before a picture is drawn into its own texture, too
         if (font.Files.Count == 0 || position.X != MathF.Floor(position.X) || position.Y != MathF.Floor(position.Y) || color.A8 == 0 && edgeColor.A8 == 0)
         {
             DrawCopies(font, text, position, size, color, edgeColor, edge);

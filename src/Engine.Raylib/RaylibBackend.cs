@@ -20,6 +20,7 @@ public sealed class RaylibBackend : IBackend
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, Key> KeyOf = KeyMap.ToDictionary(k => k.Raylib, k => k.Key);
     private readonly RaylibDrawCounter _draws = new();
+    private readonly FrameClears _clears;
     private readonly RaylibRenderer _renderer;
     private readonly RaylibRenderer3D _renderer3D;
     private readonly RaylibAudio _audio = new();
@@ -32,8 +33,9 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend()
     {
-        _renderer = new RaylibRenderer(_draws);
-        _renderer3D = new RaylibRenderer3D(_draws, _renderer.Blended);
+        _clears = new FrameClears(new GlClears(_draws));
+        _renderer = new RaylibRenderer(_draws, _clears);
+        _renderer3D = new RaylibRenderer3D(_draws, _clears, _renderer.Blended);
     }
 
     public string Name => "raylib";
@@ -201,7 +203,7 @@ public sealed class RaylibBackend : IBackend
     public IRenderer BeginFrame(Engine.Math.Color clear)
     {
         RL.BeginDrawing();
-        RL.ClearBackground(RaylibRenderer.ToRaylib(clear));
+        _clears.FrameBegun(clear); // made before the first draw, unless a camera's clear hides it first
         return _renderer;
     }
 
@@ -209,6 +211,7 @@ public sealed class RaylibBackend : IBackend
     {
         _renderer.Blended();
         _renderer.EndFrameClip();
+        _clears.FrameEnding();
         RaylibTextures.Sweep();
         _renderer.EndFramePictures();
         RL.EndDrawing(); // also reads the device's events once
@@ -310,7 +313,7 @@ public sealed class RaylibBackend : IBackend
     }
 }
 
-internal sealed partial class RaylibRenderer(RaylibDrawCounter draws) : IRenderer
+internal sealed partial class RaylibRenderer(RaylibDrawCounter draws, FrameClears clears) : IRenderer
 {
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
@@ -340,6 +343,7 @@ internal sealed partial class RaylibRenderer(RaylibDrawCounter draws) : IRendere
     public void FillRect(RectF rect, Engine.Math.Color color)
     {
         if (color.A8 == 0) return; // fully transparent: blending would leave every pixel as it is
+        clears.BeforeDraw2D();
         BlendFor(color.A8 == 255, Area(rect));
         RL.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRaylib(color));
         draws.Quads(ShapesTexture, 1);
@@ -347,6 +351,7 @@ internal sealed partial class RaylibRenderer(RaylibDrawCounter draws) : IRendere
 
     public void DrawRectOutline(RectF rect, Engine.Math.Color color, float thickness = 1f)
     {
+        clears.BeforeDraw2D();
         BlendFor(color.A8 == 255, 0);
         RL.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRaylib(color));
         draws.Quads(ShapesTexture, 4);
@@ -354,6 +359,7 @@ internal sealed partial class RaylibRenderer(RaylibDrawCounter draws) : IRendere
 
     public void DrawDebugText(string text, Vector2 position, float size, Engine.Math.Color color)
     {
+        clears.BeforeDraw2D();
         Blended();
         RL.DrawText(text, (int)position.X, (int)position.Y, (int)size, ToRaylib(color));
         var glyphs = 0;

@@ -23,6 +23,7 @@ internal sealed partial class RaylibRenderer
             _scissor = false;
         }
         if (rect is not { } r) return;
+        clears.BeforeDraw2D(); // a held whole-window clear is not to be clipped
         var x = (int)MathF.Floor(r.X);
         var y = (int)MathF.Floor(r.Y);
         var w = System.Math.Max(0, (int)MathF.Ceiling(r.Right) - x);
@@ -36,6 +37,7 @@ internal sealed partial class RaylibRenderer
     public void DrawImage(ImageAsset image, RectF source, RectF dest, Engine.Math.Color tint, bool greyscale = false)
     {
         if (tint.A8 == 0) return; // fully transparent: blending would leave every pixel as it is
+        clears.BeforeDraw2D();
         var tex = RaylibTextures.Get(image, greyscale);
         if (tex is not { } t)
         {
@@ -52,6 +54,7 @@ internal sealed partial class RaylibRenderer
     {
         if (color.A8 == 0) return;
         if (!Wound(ref b, ref c, a)) return;
+        clears.BeforeDraw2D();
         BlendFor(color.A8 == 255, 0);
         RL.DrawTriangle(a, b, c, ToRaylib(color));
         draws.Quads(ShapesTexture, 1); // raylib draws a triangle as a quad with a doubled corner
@@ -60,6 +63,7 @@ internal sealed partial class RaylibRenderer
     public void DrawImageTriangle(ImageAsset image, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Engine.Math.Color tint, bool greyscale = false)
     {
         if (tint.A8 == 0) return;
+        clears.BeforeDraw2D();
         var tex = RaylibTextures.Get(image, greyscale);
         if (tex is not { } t)
         {
@@ -103,6 +107,7 @@ internal sealed partial class RaylibRenderer
     public void DrawText(FontSet font, string text, Vector2 position, float size, Engine.Math.Color color)
     {
         if (string.IsNullOrEmpty(text) || size < 1 || color.A8 == 0) return;
+        clears.BeforeDraw2D();
         if (font.Files.Count == 0)
         {
             // no font file found at all: the built-in Latin font keeps the screen readable

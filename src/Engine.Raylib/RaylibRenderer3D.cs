@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Logging;
 using Engine.Math;
 using Engine.World;
@@ -17,7 +16,7 @@ namespace Engine.RaylibBackend;
 /// Shading is one directional light with an ambient term, done by a small shader; outlines are drawn as
 /// an enlarged back-face hull, dissolve discards by a noise threshold, flash mixes towards a colour.
 /// </summary>
-internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action blended) : IRenderer3D, IDisposable
+internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, FrameClears clears, Action blended) : IRenderer3D, IDisposable
 {
     private static readonly Matrix4x4 Flip = Matrix4x4.CreateScale(1, 1, -1);
     private PrimitiveSet _primitives = null!;
@@ -156,9 +155,10 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
         };
         Rlgl.DrawRenderBatchActive();
         draws.Flushed();
+        var wholeWindow = (int)r.X <= 0 && (int)r.Y <= 0 && (int)(r.X + r.Width) >= RL.GetScreenWidth() && (int)(r.Y + r.Height) >= screenH;
+        clears.BeforePass(wholeWindow);
         RL.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-        if (view.ClearFlags == CameraClearFlags.SolidColor) RL.ClearBackground(C(view.Background));
-        if (view.ClearFlags != CameraClearFlags.Nothing) ClearDepth();
+        clears.PassClears(wholeWindow, view.ClearFlags, view.Background);
         RL.BeginMode3D(_camera);
         Rlgl.Viewport((int)r.X, screenH - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -176,24 +176,6 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
     }
 
     private static Vector4 ToVec4(Engine.Math.Color c) => new(c.R, c.G, c.B, c.A);
-
-    [DllImport("libGL.so.1", EntryPoint = "glClear")]
-    private static extern void GlClear(uint mask);
-
-    private static bool _glClearMissing;
-
-    private static void ClearDepth()
-    {
-        if (_glClearMissing) return;
-        try
-        {
-            GlClear(0x00000100); // depth buffer only
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _glClearMissing = true;
-        }
-    }
 
     private Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(Flip * world * Flip);
 
@@ -364,6 +346,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
     public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
     {
         if (!_inPass) return;
+        clears.BeforeDraw3D();
         var mesh = _primitives.For(shape, _screen.PixelsAcross(world));
         var swatch = style.Texture is { } name ? Load(name).Solid : null;
         var (kind, plain) = BatchOf(style, swatch);
@@ -477,6 +460,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
             _models[name] = model;
         }
         if (model is not { } m) return false;
+        clears.BeforeDraw3D();
         DrawBatch();
         SetStyle(style);
         var opaque = WritesOpaque(style);
@@ -514,6 +498,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
     public void DrawBillboard(Vector3 position, float size, Engine.Math.Color color)
     {
         if (!_inPass) return;
+        clears.BeforeDraw3D();
         DrawBatch();
         RL.DrawBillboard(_camera, _dot, F(position), size, C(color));
         draws.Quads(_dot.Id, 1);
@@ -522,6 +507,7 @@ internal sealed unsafe class RaylibRenderer3D(RaylibDrawCounter draws, Action bl
     public void DrawLine(Vector3 from, Vector3 to, float width, Engine.Math.Color color)
     {
         if (!_inPass) return;
+        clears.BeforeDraw3D();
         DrawBatch();
         RL.DrawCylinderEx(F(from), F(to), width * 0.5f, width * 0.5f, LineSides, C(color));
         draws.Triangles(DefaultTexture.Id, 4 * LineSides); // the sides' two triangles each and the two caps' one

@@ -166,10 +166,17 @@ public sealed class AnimationClip : ISharedAsset
                 foreach (var t in tracks.EnumerateArray())
                 {
                     var list = t.GetProperty("keys");
-                    var keys = new (float, Vector3, Vector3)[list.GetArrayLength()];
-                    var i = 0;
-                    foreach (var k in list.EnumerateArray()) keys[i++] = (k.GetProperty("time").GetSingle(), Vec(k, "position"), Vec(k, "rotation"));
-                    clip.AddTrack(t.GetProperty("bone").GetString() ?? "", keys);
+                    var keys = new List<PoseKey>(list.GetArrayLength());
+                    var inOrder = true;
+                    foreach (var k in list.EnumerateArray())
+                    {
+                        var key = new PoseKey { Time = k.GetProperty("time").GetSingle(), Position = Vec(k, "position"), Rotation = Vec(k, "rotation") };
+                        inOrder &= keys.Count == 0 || key.Time.CompareTo(keys[^1].Time) >= 0;
+                        keys.Add(key);
+                    }
+                    var bone = t.GetProperty("bone").GetString() ?? "";
+                    // files list their keys in time order; others are put in order as AddTrack does (a stable sort)
+                    clip.Tracks.Add(new BoneTrack { Bone = bone, Keys = inOrder ? keys : keys.OrderBy(k => k.Time).ToList() });
                 }
             }
             return clip;

@@ -61,6 +61,14 @@ public sealed class GameObject : EngineObject
 
     public bool IsLive => State == ObjectState.Live;
 
+    /// <summary>
+    /// Grows at every change of which components of the live objects are live and active: an object made, destroyed,
+    /// switched on or off or moved under another parent, a component added, enabled, disabled or destroyed. What a walk
+    /// over live objects gathers (<see cref="GetComponentsInChildren{T}(bool, List{T})"/>) stays the same set while it
+    /// holds still (a move among siblings can change the walk's order).
+    /// </summary>
+    public static int StructureVersion => ObjectLifecycle.StructureVersion;
+
     public Scene? Scene { get; internal set; }
 
     public string Tag

@@ -46,12 +46,10 @@ internal static class ObjectCloner
         };
 
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = BuildShell(sourceRoot, map);
+        var components = new List<(Component Source, Component Copy)>();
+        var root = BuildShell(sourceRoot, map, components);
         root.Name = sourceRoot.Name + "(Clone)";
-        foreach (var (src, dst) in map.ToArray())
-        {
-            if (src is Component sc && sc is not Transform) CopyFields(sc, (Component)dst, map);
-        }
+        foreach (var (src, dst) in components) CopyFields(src, dst, map);
 
         // Place the copy, then bring it to life.
         var scene = parent?.GameObject.Scene ?? runtime.Scenes.SceneForNewObjects;
@@ -83,7 +81,8 @@ internal static class ObjectCloner
         };
     }
 
-    private static GameObject BuildShell(GameObject source, Dictionary<object, object> map)
+    /// <summary>Makes the copy's objects, transforms and components (in the tree's order, each component listed with its copy) without their fields.</summary>
+    private static GameObject BuildShell(GameObject source, Dictionary<object, object> map, List<(Component Source, Component Copy)> components)
     {
         var copy = new GameObject(source.Name, ObjectState.Building)
         {
@@ -101,11 +100,12 @@ internal static class ObjectCloner
             if (c is Behaviour sb) ((Behaviour)cc).SetEnabledSilently(sb.Enabled);
             copy.AttachBuilt(cc);
             map[c] = cc;
+            components.Add((c, cc));
         }
         foreach (var child in source.Transform.Children)
         {
             if (child.IsDestroyed) continue;
-            var childCopy = BuildShell(child.GameObject, map);
+            var childCopy = BuildShell(child.GameObject, map, components);
             copy.Transform.AddChildInternal(childCopy.Transform);
         }
         return copy;
@@ -190,17 +190,33 @@ internal static class ObjectCloner
             return dict;
         }
         // A plain data object: copy it field by field when it can be made; otherwise share it.
-        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type))
+        if (PlainDataFields(type) is { } fields)
         {
             var copy = Activator.CreateInstance(type)!;
             map[value] = copy;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
-            {
-                if (f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                f.SetValue(copy, CloneValue(f.GetValue(value), map));
-            }
+            foreach (var f in fields) f.SetValue(copy, CloneValue(f.GetValue(value), map));
             return copy;
         }
         return value;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]?> PlainDataCache = new();
+
+    /// <summary>
+    /// The fields a copy of a plain data object of a type takes (its public instance fields but read-only and
+    /// delegate ones), or null for a type whose objects are shared: no class, no constructor without arguments, or a
+    /// delegate. Gathered once a type: a type's members never change.
+    /// </summary>
+    private static FieldInfo[]? PlainDataFields(Type type)
+    {
+        lock (PlainDataCache)
+        {
+            if (PlainDataCache.TryGetValue(type, out var cached)) return cached;
+            cached = type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type)
+                ? type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray()
+                : null;
+            PlainDataCache[type] = cached;
+            return cached;
+        }
     }
 }

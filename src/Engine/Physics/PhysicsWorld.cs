@@ -115,7 +115,7 @@ public sealed class PhysicsWorld
                 events.Add((first, second, wasTouching ? 1 : 0));
                 touching = (first, second, step);
             }
-            else if (!_touching.ContainsKey(key) && (travel[i] > 0 || travel[j] > 0)
+            else if ((travel[i] > 0 || travel[j] > 0) && !_touching.ContainsKey(key)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
                 events.Add((first, second, 0));
@@ -188,24 +188,25 @@ public sealed class PhysicsWorld
     private static void Send(Collider self, Collider other, int kind)
     {
         if (self.IsDestroyed) return;
+        // a handler may add or remove components: the object's handlers are gathered, in their order, before the
+        // first is called; most colliders (walls, bodies) have none and take no copy
         var list = self.GameObject.ComponentList;
-        var handlers = 0;
-        foreach (var c in list)
+        Component[]? handlers = null;
+        var total = 0;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (c is ITriggerHandler) handlers++;
+            if (list[i] is not ITriggerHandler) continue;
+            handlers ??= System.Buffers.ArrayPool<Component>.Shared.Rent(list.Count - i);
+            handlers[total++] = list[i];
         }
-        if (handlers == 0) return; // most colliders (walls, bodies) have nobody to tell
-        // a handler may add or remove components: the handlers are called from a copy of the list
-        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(list.Count);
-        var total = list.Count;
-        list.CopyTo(copy);
+        if (handlers is null) return;
         try
         {
-            for (var k = 0; k < total; k++) SendTo(copy[k], other, kind, self);
+            for (var k = 0; k < total; k++) SendTo(handlers[k], other, kind, self);
         }
         finally
         {
-            System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
+            System.Buffers.ArrayPool<Component>.Shared.Return(handlers, clearArray: true);
         }
     }
 

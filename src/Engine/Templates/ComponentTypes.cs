@@ -15,6 +15,15 @@ public static class ComponentTypes
     private static readonly HashSet<string> Ambiguous = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
+    /// <summary>
+    /// Whether an assembly may have loaded since the last scan. Every template component is looked up by name, so
+    /// listing the loaded assemblies on each lookup would cost more than the lookup; the runtime's load event sets
+    /// this again, and a load during a scan (its types' dependencies) sets it after the scan cleared it.
+    /// </summary>
+    private static volatile bool _assembliesChanged = true;
+
+    static ComponentTypes() => AppDomain.CurrentDomain.AssemblyLoad += (_, _) => _assembliesChanged = true;
+
     public static void Register<T>(string? name = null) where T : Component, new() => Register(typeof(T), name);
 
     /// <summary>Names a type explicitly; the name wins over any type found by scanning, and templates are written with it.</summary>
@@ -63,6 +72,8 @@ public static class ComponentTypes
 
     private static void ScanNewAssemblies()
     {
+        if (!_assembliesChanged) return;
+        _assembliesChanged = false;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (asm.IsDynamic || !Scanned.Add(asm) || IsRuntimeAssembly(asm)) continue;

@@ -27,8 +27,8 @@ public static class TemplateLibrary
     {
         AssetPack.TemplateLoader = (pack, path) =>
         {
-            var text = pack.LoadText(path);
-            return text is null ? null : TemplateReader.Read(text, $"{pack.Name}:{path}", pack);
+            var bytes = pack.LoadBytes(path);
+            return bytes is null ? null : TemplateReader.Read(bytes, $"{pack.Name}:{path}", pack);
         };
     }
 
@@ -68,7 +68,7 @@ public static class TemplateLibrary
         var file = BuiltInResources.Find(path);
         GameObject? built = null;
         if (file is not null && AssetKinds.FromPath(file) == AssetKind.Template)
-            built = TemplateReader.Read(AssetPack.DecodeText(File.ReadAllBytes(file)), path);
+            built = TemplateReader.Read(File.ReadAllBytes(file), path);
         BuiltIn[path] = built;
         return Remember(path, built);
     }

@@ -44,12 +44,26 @@ public static class TemplateReader
     };
 
     /// <summary>Builds the template; null (logged) only when the text is not a JSON object. <paramref name="pack"/> is the pack it comes from, if any.</summary>
-    public static GameObject? Read(string json, string path, AssetPack? pack = null)
+    public static GameObject? Read(string json, string path, AssetPack? pack = null) => Read(() => JsonDocument.Parse(json, DocOptions), path, pack);
+
+    /// <summary>
+    /// The same from a template file's bytes: valid UTF-8 (after a byte-order mark) is read as it is, without making
+    /// a string of it first; other bytes go through the text, whose decoding replaces what is not UTF-8.
+    /// </summary>
+    public static GameObject? Read(byte[] file, string path, AssetPack? pack = null)
+    {
+        var text = AssetPack.WithoutByteOrderMark(file);
+        if (!System.Text.Unicode.Utf8.IsValid(text)) return Read(AssetPack.DecodeText(file), path, pack);
+        var body = file.AsMemory(file.Length - text.Length);
+        return Read(() => JsonDocument.Parse(body, DocOptions), path, pack);
+    }
+
+    private static GameObject? Read(Func<JsonDocument> parse, string path, AssetPack? pack)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, DocOptions);
+            doc = parse();
         }
         catch (JsonException ex)
         {
@@ -78,14 +92,14 @@ public static class TemplateReader
         public GameObject Root = null!;
         public readonly List<(Component, JsonElement)> Pending = new();
 
-        public void Warn(string where, string what) => EngineLog.Warning($"template '{Path}': {where}: {what}");
+        public void Warn(At where, string what) => EngineLog.Warning($"template '{Path}': {where}: {what}");
     }
 
     private static GameObject BuildObject(JsonElement e, GameObject? parent, Context ctx)
     {
         var name = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
         var go = GameObject.NewTemplate(name);
-        var where = parent is null ? name : parent.Transform.PathFromRoot() + "/" + name;
+        var where = At.Of(go.Transform); // the object's path, put into words only for a warning
         if (parent is not null) go.Transform.SetParent(parent.Transform, false);
         foreach (var p in e.EnumerateObject())
         {
@@ -113,7 +127,7 @@ public static class TemplateReader
         return go;
     }
 
-    private static void ReadObjectProperty(GameObject go, JsonProperty p, string where, Context ctx)
+    private static void ReadObjectProperty(GameObject go, JsonProperty p, At where, Context ctx)
     {
         switch (p.Name)
         {
@@ -148,13 +162,13 @@ public static class TemplateReader
         }
     }
 
-    private static int WarnLayer(Context ctx, string where, string? name)
+    private static int WarnLayer(Context ctx, At where, string? name)
     {
         ctx.Warn(where, $"unknown layer '{name}'");
         return 0;
     }
 
-    private static void AddComponent(GameObject go, JsonElement c, string where, Context ctx)
+    private static void AddComponent(GameObject go, JsonElement c, At where, Context ctx)
     {
         if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
         {
@@ -179,13 +193,13 @@ public static class TemplateReader
             return;
         }
         if (component is Behaviour b && c.TryGetProperty("enabled", out var en)) b.SetEnabledSilently(en.ValueKind != JsonValueKind.False);
-        if (c.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object) ctx.Pending.Add((component, fields.Clone()));
+        if (c.TryGetProperty("fields", out var fields) && fields.ValueKind == JsonValueKind.Object) ctx.Pending.Add((component, fields)); // applied before the document is let go
     }
 
     private static void ApplyFields(Component component, JsonElement fields, Context ctx)
     {
-        var where = component.Transform.PathFromRoot() + "/" + component.GetType().Name;
-        var known = ObjectCloner.CopiedFields(component.GetType()).ToDictionary(f => f.Name, StringComparer.Ordinal);
+        var where = At.Of(component.Transform, component.GetType().Name);
+        var known = KnownFields(component.GetType());
         foreach (var p in fields.EnumerateObject())
         {
             if (!known.TryGetValue(p.Name, out var field))
@@ -193,27 +207,45 @@ public static class TemplateReader
                 ctx.Warn(where, $"unknown field '{p.Name}'");
                 continue;
             }
-            if (!TryConvert(p.Value, field.FieldType, ctx, where + "." + p.Name, out var value)) continue;
+            if (!TryConvert(p.Value, field.FieldType, ctx, where.Member(p.Name), out var value)) continue;
             try
             {
                 field.SetValue(component, value);
             }
             catch (ArgumentException ex)
             {
-                ctx.Warn(where + "." + p.Name, ex.Message);
+                ctx.Warn(where.Member(p.Name), ex.Message);
             }
         }
+        if (component is not ITemplateReadHook hook) return;
+        var named = where.ToString(); // named before the hook, which may rename
         try
         {
-            (component as ITemplateReadHook)?.OnTemplateRead();
+            hook.OnTemplateRead();
         }
         catch (Exception ex)
         {
-            EngineLog.Exception($"template '{ctx.Path}': {where} after reading", ex);
+            EngineLog.Exception($"template '{ctx.Path}': {named} after reading", ex);
         }
     }
 
-    private static bool TryConvert(JsonElement e, Type type, Context ctx, string where, out object? value)
+    private static readonly Dictionary<Type, Dictionary<string, FieldInfo>> FieldsByName = new();
+
+    /// <summary>The fields a template may set on a component type, by name (a type's fields never change, so they are gathered once).</summary>
+    private static Dictionary<string, FieldInfo> KnownFields(Type type)
+    {
+        lock (FieldsByName)
+        {
+            if (!FieldsByName.TryGetValue(type, out var known))
+            {
+                known = ObjectCloner.CopiedFields(type).ToDictionary(f => f.Name, StringComparer.Ordinal);
+                FieldsByName[type] = known;
+            }
+            return known;
+        }
+    }
+
+    private static bool TryConvert(JsonElement e, Type type, Context ctx, At where, out object? value)
     {
         value = null;
         var nullable = Nullable.GetUnderlyingType(type);
@@ -287,7 +319,7 @@ public static class TemplateReader
                         ctx.Warn(where, $"unknown field '{p.Name}' of {type.Name}");
                         continue;
                     }
-                    if (TryConvert(p.Value, f.FieldType, ctx, where + "." + p.Name, out var fv)) f.SetValue(obj, fv);
+                    if (TryConvert(p.Value, f.FieldType, ctx, where.Member(p.Name), out var fv)) f.SetValue(obj, fv);
                 }
                 value = obj;
                 return true;
@@ -300,19 +332,19 @@ public static class TemplateReader
         }
     }
 
-    private static List<object?> ConvertItems(JsonElement e, Type itemType, Context ctx, string where)
+    private static List<object?> ConvertItems(JsonElement e, Type itemType, Context ctx, At where)
     {
         var list = new List<object?>();
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (TryConvert(item, itemType, ctx, $"{where}[{i}]", out var v)) list.Add(v);
+            if (TryConvert(item, itemType, ctx, where.Item(i), out var v)) list.Add(v);
             i++;
         }
         return list;
     }
 
-    private static bool ConvertEnum(JsonElement e, Type type, Context ctx, string where, out object? value)
+    private static bool ConvertEnum(JsonElement e, Type type, Context ctx, At where, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Number)
@@ -334,7 +366,7 @@ public static class TemplateReader
         return Bad(ctx, where, $"a member of {type.Name}");
     }
 
-    private static bool ResolveAsset(string path, Type type, Context ctx, string where, out object? value)
+    private static bool ResolveAsset(string path, Type type, Context ctx, At where, out object? value)
     {
         value = null;
         if (ctx.Pack is not null && PackAssetResolvers.TryGetValue(type, out var inPack) && inPack(ctx.Pack, path) is { } own)
@@ -352,7 +384,7 @@ public static class TemplateReader
         return Bad(ctx, where, $"an asset reference of a known kind, not {type.Name}");
     }
 
-    private static bool ResolveRef(string path, JsonElement e, Type type, Context ctx, string where, out object? value)
+    private static bool ResolveRef(string path, JsonElement e, Type type, Context ctx, At where, out object? value)
     {
         value = null;
         var target = path is "" or "." ? ctx.Root.Transform : ctx.Root.Transform.Find(path);
@@ -385,14 +417,14 @@ public static class TemplateReader
     /// A material: {"shader": name, "name": text, "renderQueue": n, "colors": {property: colour}, "floats": {property: n},
     /// "vectors": {property: [x, y, z, w]}, "textures": {property: texture asset name}}; every part may be left out.
     /// </summary>
-    private static bool ReadMaterial(JsonElement e, Context ctx, string where, out object? value)
+    private static bool ReadMaterial(JsonElement e, Context ctx, At where, out object? value)
     {
         var shader = e.TryGetProperty("shader", out var sh) && sh.ValueKind == JsonValueKind.String ? sh.GetString()! : "Default";
         var name = e.TryGetProperty("name", out var nm) && nm.ValueKind == JsonValueKind.String ? nm.GetString()! : "Material";
         var m = new Material(shader, name);
         foreach (var p in e.EnumerateObject())
         {
-            var at = where + "." + p.Name;
+            var at = where.Member(p.Name);
             switch (p.Name)
             {
                 case "shader":
@@ -404,22 +436,22 @@ public static class TemplateReader
                     break;
                 case "colors":
                     foreach (var (prop, v) in Section(p.Value, ctx, at))
-                        if (TryConvert(v, typeof(Color), ctx, at + "." + prop, out var c)) m.SetColor(prop, (Color)c!);
+                        if (TryConvert(v, typeof(Color), ctx, at.Member(prop), out var c)) m.SetColor(prop, (Color)c!);
                     break;
                 case "floats":
                     foreach (var (prop, v) in Section(p.Value, ctx, at))
-                        if (TryConvert(v, typeof(float), ctx, at + "." + prop, out var f)) m.SetFloat(prop, (float)f!);
+                        if (TryConvert(v, typeof(float), ctx, at.Member(prop), out var f)) m.SetFloat(prop, (float)f!);
                     break;
                 case "vectors":
                     foreach (var (prop, v) in Section(p.Value, ctx, at))
-                        if (TryConvert(v, typeof(Vector4), ctx, at + "." + prop, out var vec)) m.SetVector(prop, (Vector4)vec!);
+                        if (TryConvert(v, typeof(Vector4), ctx, at.Member(prop), out var vec)) m.SetVector(prop, (Vector4)vec!);
                     break;
                 case "textures":
                     foreach (var (prop, v) in Section(p.Value, ctx, at))
                     {
                         if (v.ValueKind == JsonValueKind.String) m.SetTexture(prop, new Texture(v.GetString()!));
                         else if (v.ValueKind == JsonValueKind.Null) m.SetTexture(prop, null);
-                        else Bad(ctx, at + "." + prop, "a texture name");
+                        else Bad(ctx, at.Member(prop), "a texture name");
                     }
                     break;
                 default:
@@ -431,7 +463,7 @@ public static class TemplateReader
         return true;
     }
 
-    private static IEnumerable<(string Name, JsonElement Value)> Section(JsonElement e, Context ctx, string where)
+    private static IEnumerable<(string Name, JsonElement Value)> Section(JsonElement e, Context ctx, At where)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -441,10 +473,65 @@ public static class TemplateReader
         foreach (var p in e.EnumerateObject()) yield return (p.Name, p.Value);
     }
 
-    private static bool Bad(Context ctx, string where, string expected)
+    private static bool Bad(Context ctx, At where, string expected)
     {
         ctx.Warn(where, $"expected {expected}");
         return false;
+    }
+
+    /// <summary>
+    /// Where in a template a value stands ("Root/Child/Type.field[2].name", "Root/Type.material.colors.tint"), put into
+    /// words only when a warning needs it: reading a template names no place unless something is wrong. Up to three
+    /// steps (a member or an index each) are kept as they are; a place deeper than that is put into words as it is entered.
+    /// </summary>
+    private readonly struct At
+    {
+        private readonly Transform? _node;
+        private readonly string? _component;
+        private readonly string? _text;
+        private readonly Step _first, _second, _third;
+        private readonly int _steps;
+
+        /// <summary>A member (".name") or, without a name, an index ("[2]").</summary>
+        private readonly record struct Step(string? Member, int Index)
+        {
+            public string Words => Member is null ? "[" + Index.ToString(CultureInfo.InvariantCulture) + "]" : "." + Member;
+        }
+
+        private At(Transform? node, string? component, string? text, Step first, Step second, Step third, int steps)
+        {
+            _node = node;
+            _component = component;
+            _text = text;
+            _first = first;
+            _second = second;
+            _third = third;
+            _steps = steps;
+        }
+
+        /// <summary>An object (its path from the root), or a component of it when the type name is given.</summary>
+        public static At Of(Transform node, string? component = null) => new(node, component, null, default, default, default, 0);
+
+        public At Member(string name) => Then(new Step(name, -1));
+
+        public At Item(int index) => Then(new Step(null, index));
+
+        private At Then(Step step) => _steps switch
+        {
+            0 => new(_node, _component, _text, step, default, default, 1),
+            1 => new(_node, _component, _text, _first, step, default, 2),
+            2 => new(_node, _component, _text, _first, _second, step, 3),
+            _ => new(null, null, ToString(), step, default, default, 1),
+        };
+
+        public override string ToString()
+        {
+            var text = _text ?? (_node is null ? "" : _component is null ? _node.PathFromRoot() : _node.PathFromRoot() + "/" + _component);
+            if (_steps > 0) text += _first.Words;
+            if (_steps > 1) text += _second.Words;
+            if (_steps > 2) text += _third.Words;
+            return text;
+        }
     }
 
     private static bool TryVector3(JsonElement e, out Vector3 v)

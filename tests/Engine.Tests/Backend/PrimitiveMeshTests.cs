@@ -58,6 +58,38 @@ public class PrimitiveMeshTests
         Assert.All(edges, e => Assert.Equal(2, e.Value));
     }
 
+    /// <summary>Stored with shared corners, a primitive keeps every triangle, in order, each corner the same to the bit, with fewer corners.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Indexed_primitives_give_back_the_same_triangles_with_each_corner_stored_once(string shape, int rings, int slices)
+    {
+        var soup = new PrimitiveMeshes.Soup();
+        foreach (var piece in Build(shape, rings, slices))
+        {
+            for (var i = 0; i < piece.Count; i++) soup.Add(piece.Positions[i], piece.Uvs[i], piece.Normals[i]);
+        }
+        var (corners, indices) = PrimitiveMeshes.Indexed(soup);
+        Assert.Equal(soup.Count, indices.Length);
+        static string Bits(Vector3 p, Vector2 uv, Vector3 n) => string.Join(",", new[] { p.X, p.Y, p.Z, uv.X, uv.Y, n.X, n.Y, n.Z }.Select(BitConverter.SingleToInt32Bits));
+        for (var i = 0; i < soup.Count; i++)
+        {
+            var c = indices[i];
+            Assert.Equal(Bits(soup.Positions[i], soup.Uvs[i], soup.Normals[i]), Bits(corners.Positions[c], corners.Uvs[c], corners.Normals[c]));
+        }
+        Assert.True(corners.Count < soup.Count, $"{corners.Count} corners for {soup.Count / 3} triangles");
+        Assert.Equal(corners.Count, corners.Positions.Select((p, i) => Bits(p, corners.Uvs[i], corners.Normals[i])).Distinct().Count());
+    }
+
+    [Fact]
+    public void Corners_alike_but_for_a_zero_s_sign_stay_apart()
+    {
+        var soup = new PrimitiveMeshes.Soup();
+        soup.Add(new Vector3(0f, 1, 0), Vector2.Zero, Vector3.UnitY);
+        soup.Add(new Vector3(-0f, 1, 0), Vector2.Zero, Vector3.UnitY);
+        soup.Add(new Vector3(0f, 1, 0), Vector2.Zero, Vector3.UnitY);
+        Assert.Equal(new ushort[] { 0, 1, 0 }, PrimitiveMeshes.Indexed(soup).Indices);
+    }
+
     [Theory]
     [InlineData(4, 8, 48)]
     [InlineData(3, 6, 24)]

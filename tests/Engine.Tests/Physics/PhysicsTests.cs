@@ -13,6 +13,27 @@ public sealed class TriggerLog : Behaviour, ITriggerHandler
     public void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
 }
 
+/// <summary>A handler that writes its label and the event into a shared log, and may do something once, on its first enter.</summary>
+public sealed class LabelledHandler : Behaviour, ITriggerHandler
+{
+    public List<string> Log = new();
+    public string Label = "";
+    public Action? OnFirstEnter;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        Log.Add(Label + " enter");
+        var once = OnFirstEnter;
+        OnFirstEnter = null;
+        once?.Invoke();
+    }
+
+    public void OnTriggerStay(Collider other) => Log.Add(Label + " stay");
+    public void OnTriggerExit(Collider other) => Log.Add(Label + " exit");
+}
+
+public sealed class NotAHandler : Behaviour;
+
 public class PhysicsTests : IDisposable
 {
     private const float Fixed = 0.02f; // one fixed step per frame
@@ -81,6 +102,34 @@ public class PhysicsTests : IDisposable
         _e.Frames(1, Fixed);
         Assert.Equal(new[] { "enter volume" }, moverLog.Events);
         Assert.Equal(new[] { "enter mover" }, log.Events);
+    }
+
+    [Fact]
+    public void An_objects_handlers_hear_an_event_in_their_order_from_those_it_had_when_the_event_came()
+    {
+        var (vol, box) = Make<BoxCollider>("volume", Vector3.Zero);
+        box.IsTrigger = true;
+        box.Size = new Vector3(2, 2, 2);
+        var log = new List<string>();
+        LabelledHandler Handler(string label)
+        {
+            var h = vol.AddComponent<LabelledHandler>();
+            (h.Log, h.Label) = (log, label);
+            return h;
+        }
+        Handler("a");
+        vol.AddComponent<NotAHandler>();
+        var b = Handler("b");
+        var d = Handler("d");
+        // b's first enter adds a handler (heard from the next event on) and switches the later d off (not heard at once)
+        b.OnFirstEnter = () =>
+        {
+            Handler("c");
+            d.Enabled = false;
+        };
+        Make<SphereCollider>("mover", Vector3.Zero).Collider.Radius = 0.25f;
+        _e.Frames(2, Fixed);
+        Assert.Equal(new[] { "a enter", "b enter", "a stay", "b stay", "c stay" }, log);
     }
 
     [Theory]

@@ -43,6 +43,17 @@ public sealed class Sample : Behaviour
     public int Secret => _secret;
 }
 
+public sealed class Inner
+{
+    public int[] values = Array.Empty<int>();
+}
+
+/// <summary>A list of plain data objects holding lists: places four steps deep in a template.</summary>
+public sealed class Deep : Component
+{
+    public List<Inner> groups = new();
+}
+
 /// <summary>Shares its simple name with <see cref="Twins.Twin"/>.</summary>
 public sealed class Twin : Component
 {
@@ -222,6 +233,56 @@ public class TemplateTests : IDisposable
         Assert.Contains("\"type\": \"Twin\"", written);
         var back = TemplateReader.Read(written, "twins")!;
         Assert.Equal(new[] { typeof(UISprite), typeof(Twin), typeof(Twins.Twin) }, back.Components.Skip(1).Select(c => c.GetType()));
+    }
+
+    [Theory]
+    [InlineData("Sample", "\"count\": \"x\"", "Root/Kid/Sample.count: expected a number")]
+    [InlineData("Sample", "\"numbers\": [1, \"x\"]", "Root/Kid/Sample.numbers[1]: expected a number")]
+    [InlineData("Sample", "\"stats\": {\"hp\": \"x\"}", "Root/Kid/Sample.stats.hp: expected a number")]
+    [InlineData("Sample", "\"stats\": {\"tags\": 3}", "Root/Kid/Sample.stats.tags: expected a list")]
+    [InlineData("Deep", "\"groups\": [{}, {\"values\": 2}]", "Root/Kid/Deep.groups[1].values: expected a list")]
+    [InlineData("Deep", "\"groups\": [{}, {\"values\": [0, 1, \"x\"]}]", "Root/Kid/Deep.groups[1].values[2]: expected a number")]
+    [InlineData("Deep", "\"groups\": [{\"values\": [1], \"more\": 1}]", "Root/Kid/Deep.groups[0]: unknown field 'more' of Inner")]
+    public void A_warning_names_the_place_of_the_value_however_deep(string type, string fields, string place)
+    {
+        var json = "{\"name\": \"Root\", \"children\": [{\"name\": \"Kid\", \"components\": [{\"type\": \"" + type + "\", \"fields\": {" + fields + "}}]}]}";
+        Assert.NotNull(TemplateReader.Read(json, "T"));
+        Assert.True(_e.Log.Contains("template 'T': " + place, LogLevel.Warning), place);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_template_read_from_its_file_bytes_is_the_one_read_from_its_text(bool byteOrderMark, bool notUtf8)
+    {
+        var file = Encoding.UTF8.GetBytes("{\"name\": \"Row\", \"components\": [{\"type\": \"Sample\", \"fields\": {\"title\": \"T\u00e9X\", \"count\": 3}}]}").ToList();
+        if (notUtf8) file[file.LastIndexOf((byte)'X')] = 0xFF;
+        if (byteOrderMark) file.InsertRange(0, [0xEF, 0xBB, 0xBF]);
+
+        var fromBytes = TemplateReader.Read(file.ToArray(), "bytes")!;
+        var fromText = TemplateReader.Read(AssetPack.DecodeText(file.ToArray()), "text")!;
+
+        Assert.Equal(TemplateWriter.Write(fromText), TemplateWriter.Write(fromBytes));
+        Assert.Equal((notUtf8 ? "T\u00e9\uFFFD" : "T\u00e9X", 3), (fromBytes.GetComponent<Sample>()!.title, fromBytes.GetComponent<Sample>()!.count));
+    }
+
+    [Fact]
+    public void A_component_type_of_an_assembly_loaded_after_the_first_lookups_is_found()
+    {
+        Assert.Equal(typeof(UISprite), ComponentTypes.Find("UISprite")); // the assemblies loaded now are scanned
+        var name = "LateComponent" + Guid.NewGuid().ToString("N");
+        var builder = new System.Reflection.Emit.PersistedAssemblyBuilder(new System.Reflection.AssemblyName(name), typeof(object).Assembly);
+        var type = builder.DefineDynamicModule(name).DefineType("Late." + name, System.Reflection.TypeAttributes.Public | System.Reflection.TypeAttributes.Sealed, typeof(Behaviour));
+        type.DefineDefaultConstructor(System.Reflection.MethodAttributes.Public);
+        type.CreateType();
+        using var file = new MemoryStream();
+        builder.Save(file);
+        var late = System.Reflection.Assembly.Load(file.ToArray()).GetType("Late." + name);
+
+        Assert.NotNull(late);
+        Assert.Equal(late, ComponentTypes.Find(name));
     }
 
     [Fact]

@@ -108,20 +108,17 @@ public partial class ObjectActionManager
     public virtual void setObjectColor(Color _ChangeColor)
     {
         if (!AnimationObject.Alive()) return;
-        // the debuff tint is put back every frame: the renderers are gathered into a list kept for it
-        AnimationObject.GetComponentsInChildren(false, TintedRenderers);
-        foreach (var r in TintedRenderers)
+        foreach (var r in _tinted.Of(AnimationObject))
         {
             foreach (var m in r.Materials)
             {
                 if (m.HasProperty(Material.ColorProperty)) m.SetColor(Material.ColorProperty, _ChangeColor);
             }
         }
-        TintedRenderers.Clear();
     }
 
-    /// <summary>The renderers <see cref="setObjectColor"/> tints, gathered afresh on each call (one list for all units: the call does not nest).</summary>
-    private static readonly List<Renderer> TintedRenderers = new();
+    /// <summary>The renderers <see cref="setObjectColor"/> tints (the debuff tint is put back every frame).</summary>
+    private readonly GatheredRenderers _tinted = new();
 
     /// <summary>
     /// The tint the model should wear: that of the tinting debuff that ends soonest (within 100 s; the earlier entry on
