@@ -52,10 +52,25 @@ public sealed class KitBillboardDrawing : IBillboardDrawing
     /// </summary>
     public static float BoldStep(float size) => MathF.Max(1f, MathF.Round(size / 24f));
 
+    // the runs last asked for: a rim's four copies ask for the same text in the same colour one after the other
+    private string? _lastText;
+    private Color _lastColor;
+    private long _lastFrame = long.MinValue;
+    private List<TextRun>? _lastRuns;
+
+    private List<TextRun> Runs(string text, Color color)
+    {
+        var frame = Frame;
+        if (_lastRuns is not null && frame == _lastFrame && ReferenceEquals(text, _lastText) && color.Equals(_lastColor)) return _lastRuns;
+        var runs = _parsed.Runs(text, color, frame);
+        (_lastText, _lastColor, _lastFrame, _lastRuns) = (text, color, frame, runs);
+        return runs;
+    }
+
     private void Draw(IRenderer renderer, string text, Vector2 topLeft, float size, Color color, bool rim)
     {
         var x = topLeft.X;
-        foreach (var run in _parsed.Runs(text, color, Frame))
+        foreach (var run in Runs(text, color))
         {
             if (run.LineBreak || run.Text.Length == 0) continue;
             var c = rim ? color : run.Color with { A = run.Color.A * color.A };
