@@ -24,7 +24,6 @@ public sealed class HeadlessBattle : IDisposable
         var packs = DevServer.DevTitleService.FindPacksFolder() ?? throw new DirectoryNotFoundException("content/Packs was not built");
         _engine = new TestEngine();
         _engine.Runtime.DrawingSkipped = !drawing;
-        CollectionHold.Enabled = true; // as the client does
         EngineLog.Sink = Errors;
         Debug.bShowDebug = false;
         ClientTime.Now = () => new DateTime(2024, 3, 2, 13, 5, 7, 42);

@@ -44,7 +44,6 @@ if (AppEnvironment.CheckDataFolder(dataPath) is { } folderProblem)
 
 // the methods this start compiles are noted in the data folder; the next start compiles them ahead on another core
 StartupProfile.Start(dataPath);
-CollectionHold.Enabled = true; // battles hold the collector off (one process, one game)
 IBackend backend = options.Headless ? new NullBackend(options.Width, options.Height) : new RaylibBackend();
 EngineRuntime runtime;
 try

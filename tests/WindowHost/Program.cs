@@ -50,7 +50,6 @@ finally
 
 int RunScene()
 {
-    CollectionHold.Enabled = true; // as in the client: one game in this process
     using var runtime = new EngineRuntime(new EngineOptions
     {
         Backend = new RaylibBackend(),

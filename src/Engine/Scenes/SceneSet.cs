@@ -98,7 +98,6 @@ public sealed class SceneSet
     {
         if (op.Mode == LoadSceneMode.Single)
         {
-            CollectionHold.End(); // a battle's hold lasts until the game leaves its scenes
             foreach (var s in _loaded.ToArray()) UnloadScene(s);
         }
         var scene = new Scene(op.SceneName);

@@ -1,7 +1,5 @@
 using Engine.Core;
-using Engine.Runtime;
 using Game.Battle.Stage;
-using Game.Battle.Stage.Run;
 using Game.Core;
 using Game.Net.Messages.Records;
 
@@ -41,8 +39,7 @@ public static class PvpTestStart
             Debug.LogError("[PvP] no battle screen '" + PvpManager.TemplatePath + "'");
             return null;
         }
-        // what the game's map start frame does ahead of the battle screen: the collection paid, the templates read
-        CollectionHold.Begin(MapStartCS.BattleAllocationRoom);
+        // what the game's map start frame reads ahead of the battle screen
         PvpManager.ReadArenaAhead();
         var screen = EngineObject.Instantiate(template);
         screen.Name = PvpManager.ObjectName;

@@ -33,15 +33,8 @@ public sealed class MapStartCS : Behaviour
 
     protected override void Awake() => StartStep(LoadMapScene());
 
-    /// <summary>
-    /// Room the battle may allocate before the collector runs again (a 40-monster stage allocates about 25 MB, the
-    /// arena about 10 MB): the collection is paid here, under the loading overlay, instead of in a frame of the fight.
-    /// </summary>
-    public const long BattleAllocationRoom = 96L << 20;
-
     private IEnumerator LoadMapScene()
     {
-        CollectionHold.Begin(BattleAllocationRoom);
         var hub = ManagerCS.instance;
         var scene = hub.MapSceneName;
         Debug.LogWarning("씬 이름 : " + scene);
