@@ -8,7 +8,9 @@ public class MissionWindowTests
         var output = RoadWindowTests.Walk("Missions", [
             "missions-toast", "missions-daily", "missions-achievements", "missions-challenge", "missions-quest-detail", "missions-event",
         ]);
-        Assert.Contains("[Road] toast: Clear a stage. | Clear 1 adventure stage | Challenge quest done: First battle", output);
+        // two at a time above the result's hero rows, the next once they have gone
+        Assert.Contains("[Road] toast: Clear a stage. | Clear 1 adventure stage\n", output);
+        Assert.Contains("[Road] toast then: Challenge quest done: First battle\n", output);
         // the lobby visit and the stage clear are done; the rest in progress; the perfect row last
         Assert.Contains("[Road] daily: 5 Done, 2 Done, 4 OnProgress, 3 OnProgress, 1 OnProgress, all OnProgress; receive-all True", output);
         Assert.Contains("[Road] took 2; gold +5000", output);

@@ -58,16 +58,26 @@ internal sealed class MissionDriver : ScriptedPlayer
         {
             yield break;
         }
-        // the result screen's mission toast: its rows slide in one a second; the picture waits until all three are in
-        yield return Until(() => MissionToast.AtRest(3), 900, r => ok = r);
+        // the result screen's mission toast: its rows slide in one a second, two at a time in the corner above the hero
+        // rows; the picture waits until both of the first batch are in
+        yield return Until(() => MissionToast.AtRest(MissionUpdated.CornerRows), 900, r => ok = r);
         if (!ok)
         {
             Fail("the mission toast never showed");
             yield break;
         }
-        var toast = MissionUpdated.instance.Grid!.Transform.Children.Select(c => c.GameObject.GetComponent<MissionUpdatedPopupList>()?.Label_Title?.text);
-        Console.WriteLine("[Road] toast: " + string.Join(" | ", toast));
+        static string Shown() => string.Join(" | ", MissionUpdated.instance.Grid!.Transform.Children.Where(c => c.GameObject.ActiveSelf)
+            .Select(c => c.GameObject.GetComponent<MissionUpdatedPopupList>()?.Label_Title?.text));
+        Console.WriteLine("[Road] toast: " + Shown());
         yield return Shot("missions-toast");
+        // the next batch comes once the first has gone
+        yield return Until(() => MissionUpdated.instance.MissionList.Count == 0 && MissionToast.AtRest(1), 900, r => ok = r);
+        if (!ok)
+        {
+            Fail("the toast's next batch never showed");
+            yield break;
+        }
+        Console.WriteLine("[Road] toast then: " + Shown());
         Press(BattleSteering.Stage!.ResultScreen!.ButtonInfo_All[(int)ResultUI.ButtonType.Lobby].NavButton);
         yield return Until(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
                                  && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, 3000, r => ok = r);

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -97,6 +98,41 @@ public sealed class MissionRulesTests : IDisposable
         Assert.Equal([0f, 0f, 0f], Rows()); // all three in place, the first still a second and more from its end
         Until(start + 5.6f);
         Assert.Equal([0f, 0f], Rows());
+    }
+
+    [Fact]
+    public void Over_a_screen_whose_rows_it_leaves_free_the_toast_shows_two_smaller_rows_and_the_next_once_they_have_gone()
+    {
+        var result = new GameObject("result board");
+        MissionUpdated.RowsToKeepFree = result;
+        try
+        {
+            var hub = ManagerCS.instance;
+            hub.MissionData.AddRange([new Numeric32 { value = 1 }, new Numeric32 { value = 11 }, new Numeric32 { value = 101 }]);
+            hub.MissionNoticePopup();
+            var toast = MissionUpdated.instance;
+            List<string> Rows() => toast.Grid!.Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).ToList();
+            void Until(float seconds) => kit.Engine.FramesUntil(() => Engine.Runtime.Time.TimeSinceStart >= seconds, 4000, 0.02f);
+            var start = Engine.Runtime.Time.TimeSinceStart;
+            Until(start + 2.6f);
+            Assert.Equal(["0000", "0001"], Rows());
+            Assert.Equal(MissionUpdated.CornerScale, toast.GridTrans!.LocalScale.X);
+            Until(start + 6.2f);
+            Assert.Equal(["0001"], Rows()); // the first has gone; the third waits for the second
+            Until(start + 7.8f);
+            Assert.Equal(["0000"], Rows());
+            Assert.Empty(toast.MissionList);
+            // with the screen gone the toast takes its usual place and size again
+            result.SetActive(false);
+            hub.MissionData.Add(new Numeric32 { value = 21 });
+            hub.MissionNoticePopup();
+            Assert.Equal(1f, toast.GridTrans.LocalScale.X);
+            Assert.Equal(4, toast.maxcnt);
+        }
+        finally
+        {
+            MissionUpdated.RowsToKeepFree = null;
+        }
     }
 
     private static PerformMissionTask Task(int id, byte done, byte taken) => new() { uidx = id, bdone = done, btaking = taken };

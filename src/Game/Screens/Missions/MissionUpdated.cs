@@ -123,11 +123,41 @@ public sealed partial class MissionUpdated : Behaviour
 
     private void Add(MissionKind kind, int id) => MissionList.Add(new MissionInfo { Kind = kind, MissionIndex = id });
 
+    /// <summary>
+    /// A screen whose rows the toast leaves free while it shows (the battle result with its hero rows): the toast's
+    /// rows then stand in the free corner above them, a little smaller and <see cref="CornerRows"/> at a time, each
+    /// batch waiting until the last one has gone.
+    /// </summary>
+    [ThreadStatic] public static GameObject? RowsToKeepFree;
+
+    /// <summary>The rows a batch holds in the corner above the result's hero rows.</summary>
+    public const int CornerRows = 2;
+
+    /// <summary>The size of the rows in that corner.</summary>
+    public const float CornerScale = 0.85f;
+
+    /// <summary>Where the row column stands in that corner, from its usual place: up and left, clear of the screen's title.</summary>
+    public static readonly Vector3 CornerOffset = new(-24, 30, 0);
+
+    /// <summary>Whether the toast keeps to the corner: a screen whose rows it must leave free is showing.</summary>
+    public static bool InCorner => RowsToKeepFree.Alive() && RowsToKeepFree!.ActiveInHierarchy;
+
     public void Show()
     {
-        if (GridTrans is not null) GridTrans.LocalPosition = InitLocalPos;
-        maxcnt = 4;
+        PlaceColumn();
         if (!bShow) StartStep(ShowSequence(), nameof(ShowSequence));
+    }
+
+    /// <summary>The row column at its place and size, and the batch size: four rows, or the corner's rows.</summary>
+    private void PlaceColumn()
+    {
+        var corner = InCorner;
+        if (GridTrans is not null)
+        {
+            GridTrans.LocalPosition = corner ? InitLocalPos + CornerOffset : InitLocalPos;
+            GridTrans.LocalScale = corner ? new Vector3(CornerScale, CornerScale, 1f) : Vector3.One;
+        }
+        maxcnt = corner ? CornerRows : 4;
     }
 
     private IEnumerator ShowSequence()
@@ -135,6 +165,9 @@ public sealed partial class MissionUpdated : Behaviour
         bShow = true;
         while (MissionList.Count > 0)
         {
+            // in the corner a batch comes once the last has gone: its rows would else replace rows still being read
+            while (InCorner && ShownRows() > 0) yield return null;
+            PlaceColumn();
             var n = Math.Min(MissionList.Count, maxcnt);
             for (var i = 0; i < n; i++)
             {
@@ -145,6 +178,18 @@ public sealed partial class MissionUpdated : Behaviour
             MissionList.RemoveRange(0, Math.Min(n, MissionList.Count));
         }
         bShow = false;
+    }
+
+    private int ShownRows()
+    {
+        var column = GridTrans ?? Grid?.Transform;
+        if (column is null) return 0;
+        var shown = 0;
+        foreach (var child in column.Children)
+        {
+            if (child.GameObject.ActiveSelf) shown++;
+        }
+        return shown;
     }
 
     /// <summary>Shows an entry at row position <paramref name="p"/>: the row of that number, else a new one.</summary>

@@ -13,6 +13,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Missions;
 using Game.Screens.Social;
 using Game.Screens.Story;
 using Game.UI.Framework;
@@ -552,6 +553,8 @@ public sealed partial class ResultUI : Behaviour
             else if (EndDungeonResult?.clearinfo.didx == GameConstraints.TutorialGuideHeroClearStage) tutorials.StartTutorial(TutorialID.HelperHeroClearStage);
         }
         if (TutorialManager.instance.CurrentTutorial != TutorialID.None) Hub.macroSystem.MacroStop();
+        // the mission toast that may follow keeps clear of the hero rows while the result shows
+        MissionUpdated.RowsToKeepFree = ResultPanel;
         Hub.OpenContentsOpenPopup(null);
     }
 
