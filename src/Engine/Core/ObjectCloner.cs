@@ -120,6 +120,7 @@ internal static class ObjectCloner
         copy.Transform.CopyLocalsFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
+        copy.ComponentList.EnsureCapacity(source.ComponentList.Count);
         foreach (var c in source.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
@@ -129,7 +130,8 @@ internal static class ObjectCloner
             map[c] = cc;
             components.Add((c, cc));
         }
-        foreach (var child in source.Transform.Children)
+        copy.Transform.ChildList.EnsureCapacity(source.Transform.ChildCount);
+        foreach (var child in source.Transform.ChildList)
         {
             if (child.IsDestroyed) continue;
             var childCopy = BuildShell(child.GameObject, map, components);
@@ -143,7 +145,7 @@ internal static class ObjectCloner
         go.State = ObjectState.Live;
         go.Scene = scene;
         runtime.Objects.AdoptBuilt(go);
-        foreach (var child in go.Transform.Children) SetLive(child.GameObject, scene, runtime);
+        foreach (var child in go.Transform.ChildList) SetLive(child.GameObject, scene, runtime);
     }
 
     /// <summary>The fields a copy takes over: public instance fields and [Authored] ones, up to the engine's base classes.</summary>
