@@ -119,7 +119,9 @@ internal static class ObjectLifecycle
         }
         catch (Exception ex)
         {
-            Report(b, hook, ex);
+            string owner;
+            try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
+            EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
         }
     }
 
@@ -132,16 +134,10 @@ internal static class ObjectLifecycle
         }
         catch (Exception ex)
         {
-            Report(b, hook, ex);
+            string owner;
+            try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
+            EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
         }
-    }
-
-    /// <summary>Logs a hook that threw, naming the behaviour and its object; the loop goes on with the next one.</summary>
-    public static void Report(Behaviour b, string hook, Exception ex)
-    {
-        string owner;
-        try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
-        EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
     }
 
     // ---- destruction ----

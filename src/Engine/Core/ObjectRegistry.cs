@@ -100,15 +100,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _updaters.Count; i++)
         {
             var b = _updaters[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.CallUpdate();
-            }
-            catch (Exception ex)
-            {
-                ObjectLifecycle.Report(b, "Update", ex);
-            }
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", static x => x.CallUpdate());
         }
     }
 
@@ -117,15 +109,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _lateUpdaters.Count; i++)
         {
             var b = _lateUpdaters[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.CallLateUpdate();
-            }
-            catch (Exception ex)
-            {
-                ObjectLifecycle.Report(b, "LateUpdate", ex);
-            }
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", static x => x.CallLateUpdate());
         }
     }
 
@@ -134,15 +118,7 @@ internal sealed class ObjectRegistry
         for (var i = 0; i < _fixedUpdaters.Count; i++)
         {
             var b = _fixedUpdaters[i];
-            if (!b.Started || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.CallFixedUpdate();
-            }
-            catch (Exception ex)
-            {
-                ObjectLifecycle.Report(b, "FixedUpdate", ex);
-            }
+            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", static x => x.CallFixedUpdate());
         }
     }
 
