@@ -188,8 +188,11 @@ public sealed class PhysicsWorld
     private static void Send(Collider self, Collider other, int kind)
     {
         if (self.IsDestroyed) return;
+        // most colliders (walls, bodies) have no handler: that is known until a component comes or goes
+        var version = ObjectLifecycle.StructureVersion;
+        if (self.NoHandlersAt == version) return;
         // a handler may add or remove components: the object's handlers are gathered, in their order, before the
-        // first is called; most colliders (walls, bodies) have none and take no copy
+        // first is called
         var list = self.GameObject.ComponentList;
         Component[]? handlers = null;
         var total = 0;
@@ -199,7 +202,11 @@ public sealed class PhysicsWorld
             handlers ??= System.Buffers.ArrayPool<Component>.Shared.Rent(list.Count - i);
             handlers[total++] = list[i];
         }
-        if (handlers is null) return;
+        if (handlers is null)
+        {
+            self.NoHandlersAt = version;
+            return;
+        }
         try
         {
             for (var k = 0; k < total; k++) SendTo(handlers[k], other, kind, self);
