@@ -62,6 +62,8 @@ public sealed class PhysicsWorld
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [];
     private bool[] _trigger = [];
+    private int[] _owner = [], _layer = [];
+    private readonly uint[] _collides = new uint[Layers.Count];
     private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
     private readonly List<(long Key, Collider A, Collider B)> _ended = new();
     private readonly BroadPhase _broad = new();
@@ -81,6 +83,8 @@ public sealed class PhysicsWorld
         Fit(ref _bounds, n);
         Fit(ref _travel, n);
         Fit(ref _trigger, n);
+        Fit(ref _owner, n);
+        Fit(ref _layer, n);
         var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousShapes, _centers, _bounds, _travel, _trigger);
         for (var i = 0; i < n; i++)
         {
@@ -93,20 +97,30 @@ public sealed class PhysicsWorld
             travel[i] = Vector3.Distance(previous[i].Center, centers[i]);
             if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
             trigger[i] = c.IsTrigger;
+            _owner[i] = c.GameObject.InstanceId;
+            _layer[i] = c.GameObject.Layer;
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
+        for (var a = 0; a < Layers.Count; a++)
+        {
+            var mask = 0u;
+            for (var b = 0; b < Layers.Count; b++)
+            {
+                if (LayersCollide(a, b, none)) mask |= 1u << b;
+            }
+            _collides[a] = mask;
+        }
 
         var events = _events;
         events.Clear();
         var step = _stepNumber + 1; // the number this step ends with
-        // only pairs with a trigger whose centres lie within their reaches can touch; they come in the list's order, as a test of every pair meets them
-        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, n))
+        // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
+        // touch; they come in the list's order, as a test of every pair meets them
+        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n))
         {
             var (i, j) = BroadPhase.Pair(pair);
             var a = colliders[i];
             var b = colliders[j];
-            if (a.GameObject == b.GameObject) continue;
-            if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
             var (first, second) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
             var key = PairKey(first, second);
             if (Geometry.Overlap(shapes[i], shapes[j]))
