@@ -255,10 +255,13 @@ public sealed class PhysicsWorld
     private readonly List<RaycastHit> _rayHits = new();
 
     internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
-        RaycastAll(ray, maxDistance, layerMask, q, _rayHits);
+        RaycastAll(ray, maxDistance, layerMask, q, _rayHits, null);
 
-    /// <summary>Fills <paramref name="hits"/> (cleared first) with every collider the ray enters within reach, nearest first.</summary>
-    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q, List<RaycastHit> hits)
+    /// <summary>
+    /// Fills <paramref name="hits"/> (cleared first) with every collider the ray enters within reach, nearest first;
+    /// with <paramref name="keep"/>, only the colliders it keeps are tested.
+    /// </summary>
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q, List<RaycastHit> hits, Func<Collider, bool>? keep)
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         hits.Clear();
@@ -266,6 +269,7 @@ public sealed class PhysicsWorld
         {
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
+            if (keep is not null && !keep(c)) continue;
             var shape = c.GetShape();
             if (!Geometry.RayMayReach(ray, shape, maxDistance)) continue;
             if (Geometry.RayHit(ray, shape, out var d, out var n) && d <= maxDistance)
@@ -346,7 +350,18 @@ public static class Physics
     /// <summary>The hits of <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> written into the caller's list (cleared first), so a check made every frame makes no garbage.</summary>
     public static List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results);
+        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results, null);
+        results.Clear();
+        return results;
+    }
+
+    /// <summary>
+    /// The hits of the form above on the colliders <paramref name="keep"/> keeps, nearest first: only those are
+    /// tested, so a check that looks for a few kinds of object does not work out the shapes of all the others.
+    /// </summary>
+    public static List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, Func<Collider, bool> keep, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results, keep);
         results.Clear();
         return results;
     }

@@ -273,6 +273,9 @@ public class PhysicsTests : IDisposable
         var into = new List<RaycastHit> { hits[0] }; // the caller's list is cleared, then filled as the array is
         Assert.Equal(hits, Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Engine.Physics.Physics.AllLayers, into, q));
         Assert.Empty(Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 2f, Engine.Physics.Physics.AllLayers, into));
+        // a filter: the hits of the colliders it keeps, in the same order
+        Assert.Equal(hits.Where(h => h.Collider.Name != "near"),
+            Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Engine.Physics.Physics.AllLayers, into, c => c.Name != "near", q));
     }
 
     [Fact]
