@@ -20,8 +20,14 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    /// <summary>The world matrix the drawing passes work out, kept from pass to pass with what it was made from (see WorldMath.LocalToWorld's pass form).</summary>
-    internal KeptWorldMatrix Kept;
+    /// <summary>
+    /// The world matrix the drawing passes work out, kept from pass to pass with what it was made from (see
+    /// WorldMath.LocalToWorld's pass form). Its room is made when a pass first asks for it, so a transform that is
+    /// never drawn (a host that draws nothing, a part with nothing to draw) does not carry it.
+    /// </summary>
+    internal ref KeptWorldMatrix Kept => ref (_kept ??= new KeptWorldMatrix.Room()).Matrix;
+
+    private KeptWorldMatrix.Room? _kept;
 
     public IReadOnlyList<Transform> Children => _children;
 
