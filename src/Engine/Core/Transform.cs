@@ -62,6 +62,9 @@ public sealed class Transform : Component
         set => _localScale = value;
     }
 
+    /// <summary>Sets the local rotation to a quaternion already made a unit by <see cref="Normalize"/> (what the setter would keep of it).</summary>
+    internal void SetUnitLocalRotation(Quaternion unit) => _localRotation = unit;
+
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(_localRotation);
@@ -307,7 +310,8 @@ public sealed class Transform : Component
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
-    private static Quaternion Normalize(Quaternion q)
+    /// <summary>The unit quaternion the rotation setters keep of <paramref name="q"/> (identity for one of no length).</summary>
+    internal static Quaternion Normalize(Quaternion q)
     {
         var len = q.Length();
         return len < 1e-12f ? Quaternion.Identity : Quaternion.Multiply(q, 1f / len);
