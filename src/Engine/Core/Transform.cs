@@ -106,11 +106,11 @@ public sealed class Transform : Component
 
     // ---- points and directions ----
 
-    /// <summary>Local point to world point (scale, rotation and position of the whole chain).</summary>
+    /// <summary>Local point to world point (scale, rotation and position of each transform up the chain, in turn).</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var inParent = _localPosition + Vector3.Transform(point * _localScale, _localRotation);
-        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+        for (var t = this; t is not null; t = t.Parent) point = t._localPosition + Vector3.Transform(point * t._localScale, t._localRotation);
+        return point;
     }
 
     /// <summary>World point to local point; a zero scale axis maps to 0.</summary>
