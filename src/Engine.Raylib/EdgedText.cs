@@ -164,7 +164,7 @@ internal sealed class TextPages
     /// <summary>Puts a picture (8-bit RGBA, rows top down) in a page, or in a texture of its own, point-filtered: it is drawn at its own size on whole pixels.</summary>
     public unsafe RaylibRenderer.TextPicture Put(Image image, int originX, int originY)
     {
-        if (image.Format == PixelFormat.UncompressedR8G8B8A8)
+        if (image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Width <= PageSize && image.Height <= PageSize)
         {
             for (var i = 0; i <= _pages.Count && i < MaxPages; i++)
             {
