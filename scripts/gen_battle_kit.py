@@ -474,7 +474,10 @@ def status_text(name):
     words = TEXT_WORDS.get(words, words).replace("_", " ")
     color = "7dff8a" if words in GOOD_WORDS else "d8e4ff" if words in CALM_WORDS else "ff7a6a"
     o = label(name, "[b]" + words + "[/b]", 20, color, outline="101010", depth=30)
+    # the word shows once it has taken a start clear of the numbers and words already floating
+    o["components"][0]["enabled"] = False
     o["components"].append(float_up(0.8, 1.5))
+    o["components"].append({"type": "StatusText"})
     return o
 
 

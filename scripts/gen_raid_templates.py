@@ -451,11 +451,18 @@ def die(i):
         text("Value", 40, 30, 20, 7, (22, -22, 0), color="1a1420ff")]))
 
 
-def reward_card(name, x, caption, mark, lock):
+def reward_card(name, x, caption, mark, lock, named=True):
+    """A reward card: its caption, the reward's icon, its name and amount, and the mark of who takes it; the
+    additional reward's card keeps its lower half for the buy button."""
+    # the additional card's mark is stamped over its icon: the buy button stands under the name
+    icon_y, name_y, mark_y, mark_depth = (12, -26, -54, 6) if named else (20, -12, 20, 20)
     return obj(name, (x, 18, 0), children=[
         sprite("Card", 200, 150, "panel_inset", 3),
         text("Caption", 180, 26, 17, 5, (0, 52, 0), value=caption, color="ffe9a8ff"),
-        hidden(text(mark, 180, 30, 20, 6, (0, 4, 0), value="Acquired!", color="7affa0ff")),
+        obj("Icon", (0, icon_y, 0)),
+        text("Name", 180, 22, 15, 6, (0, name_y, 0), color="d8dde8ff"),
+        hidden(text(mark, 180, 26, 18, mark_depth, (0, mark_y, 0), value="Acquired!", color="7affa0ff")),
+        *([hidden(text("Taker", 180, 26, 16, 6, (0, mark_y, 0), color="c8d0dcff"))] if name == "Party" else []),
         hidden(box(lock, 200, 150, "000000b0", 7))])
 
 
@@ -472,7 +479,7 @@ def result():
             [die(i) for i in range(4)]),
         obj("Cards", children=[reward_card("Party", -220, "Party reward", "DiceAcquired", "PartyLock"),
                                reward_card("Private", 0, "Personal reward", "PrivateAcquired", "PrivateLock"),
-                               reward_card("Additional", 220, "Additional reward", "AddAcquired", "AddLock")]),
+                               reward_card("Additional", 220, "Additional reward", "AddAcquired", "AddLock", named=False)]),
         *[hidden(art("Effect%d" % i, "glow", 210, 160, 2, (-220 + 220 * i, 18, 0), atlas=ATLAS, color="ffe08a60")) for i in range(3)],
         btn("AddReward", "", "ResultUI_MO", "SelectAddRewardBtn", (220, -28, 0), 150, 40, "gold", size=17, depth=12,
             children=[art("Icon", "Dia1", 24, 24, 14, (-50, 0, 0), atlas=ICONS)]),
@@ -506,6 +513,10 @@ def result():
         "RewardCardEffect": [ref(R + "Effect%d" % i) for i in range(3)],
         "DiceRewardAcquiredObj": ref(R + "Cards/Party/DiceAcquired"), "AddRewardAcquiredObj": ref(R + "Cards/Additional/AddAcquired"),
         "PrivateRewardAcquiredObj": ref(R + "Cards/Private/PrivateAcquired"),
+        "DiceRewardIconPos": ref(R + "Cards/Party/Icon"), "DiceRewardNameLbl": ref(R + "Cards/Party/Name", "UILabel"),
+        "DiceTakerLbl": ref(R + "Cards/Party/Taker", "UILabel"), "PrivateRewardIconPos": ref(R + "Cards/Private/Icon"),
+        "PrivateRewardNameLbl": ref(R + "Cards/Private/Name", "UILabel"), "AddRewardIconPos": ref(R + "Cards/Additional/Icon"),
+        "AddRewardNameLbl": ref(R + "Cards/Additional/Name", "UILabel"),
         "PrivateRewardLockObj": ref(R + "Cards/Private/PrivateLock"), "AddRewardLockObj": ref(R + "Cards/Additional/AddLock"),
         "RewardExplainLbl": ref(R + "Explain", "UILabel"),
         "TryAgainLoadingObj": ref(RS + "TryAgain"), "TryAgainLoadingTimeLabel": ref(RS + "TryAgain/Time", "UILabel"),

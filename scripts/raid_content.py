@@ -132,6 +132,7 @@ TEXTS = [
     (322, "{2}회, {0}초 동안 스킬 충전 {1}% 증가", "{2} use: skills charge {1} % faster for {0} s", "{2}回: {0}秒間スキル充填{1}%上昇"),
     (323, "{2}회, {0}초 동안 공격력 {1}% 증가", "{2} uses: attack up {1} % for {0} s", "{2}回: {0}秒間攻撃力{1}%上昇"),
     (324, "{2}회, 상태 이상 해제 후 체력 {1}% 회복", "{2} uses: cures ailments and heals {1} %", "{2}回: 状態異常を解除しHPを{1}%回復"),
+    (330, "{0} 님이 획득", "Taken by {0}", "{0}さんが獲得"),
 ]
 
 # the raid's reaches for the sample world, whose raid boss is of a hero's size: heroes swing and cast from beside it

@@ -22,7 +22,7 @@ public sealed class RaidResultTests : IDisposable
     public RaidResultTests()
     {
         ApplicationData.ClientLanguage = "US";
-        SocialKit.Sheets("BossRaidUI");
+        SocialKit.Sheets("BossRaidUI", "pressPopupName", "GuildUI");
         RaidKit.SampleTables();
         MOConnection.ClearAllMOStorage();
         MOConnection.MoConnectionErrorCode = ErrorCode.Success;
@@ -42,7 +42,11 @@ public sealed class RaidResultTests : IDisposable
     private static DataClass.EndCombatNotificationData Summary(bool win = true, bool excluded = false, int price = 30, bool myDie = false) => new()
     {
         bWin = win,
-        saleProduct = new DataClass.BossRaidSaleProductDesc { spend_value = new RewardValueDesc { type = RewardType.Gems, v1 = price } },
+        diceReward = new RewardValueDesc(RewardType.Gems, 100, 0, 0),
+        saleProduct = new DataClass.BossRaidSaleProductDesc
+        {
+            takeProduct = new RewardValueDesc(RewardType.Gold, 20000, 0, 0), spend_value = new RewardValueDesc { type = RewardType.Gems, v1 = price },
+        },
         board = new DataClass.ScoredBoardDesc
         {
             tot_hate = 900, tot_atk = 1000,
@@ -50,7 +54,8 @@ public sealed class RaidResultTests : IDisposable
         },
         players =
         [
-            new() { accidx = Me, memberNo = 1, curRoleType = 1, curRoleLv = 3, curRoleExp = 260, changeRoleLv = 4, changeRoleExp = 10, dice_value = 41, bDiceTake = myDie, bExclude = excluded },
+            new() { accidx = Me, memberNo = 1, curRoleType = 1, curRoleLv = 3, curRoleExp = 260, changeRoleLv = 4, changeRoleExp = 10, dice_value = 41, bDiceTake = myDie, bExclude = excluded,
+                    baseP = new RewardValueDesc(RewardType.Gold, 5000, 0, 0) },
             new() { accidx = Bea, memberNo = 2, curRoleType = 2, curRoleLv = 2, curRoleExp = 160, changeRoleLv = 2, changeRoleExp = 220, dice_value = 77, bDiceTake = !myDie },
         ],
         ailist = [new() { accidx = 3, memberNo = 3, curRoleType = 3, curRoleLv = 4, dice_value = 12 }],
@@ -107,6 +112,30 @@ public sealed class RaidResultTests : IDisposable
         Assert.Equal("Lv.4", Text(rows[0], "partyresult/rule_gauge/Level"));
         Assert.True(rows[0].Transform.Find("partyresult/rule_gauge/LevelUp")!.GameObject.ActiveSelf);
         Assert.Equal("2%", Text(rows[0], "partyresult/rule_gauge/Value"));
+    }
+
+    /// <summary>The reward a card's icon shows (none when its place holds no icon).</summary>
+    private static string Icon(GameObject? place) =>
+        place?.GetComponentInChildren<Game.UI.Framework.Icons.Icon_ETC>(true)?.Reward is { } r ? r.type + " " + r.v1 : "none";
+
+    [Theory]
+    [InlineData(Me, "")]                      // the player's own die: the card says it was acquired
+    [InlineData(Bea, "Taken by [b]Bea")]       // another player's: the name as typed
+    [InlineData(3, "Taken by AI player")]      // an AI player's
+    [InlineData(0, "")]                        // nobody's (no die took it): the reward alone
+    public void The_reward_cards_show_their_rewards_and_the_party_card_who_took_the_dice_reward(long taker, string takenBy)
+    {
+        var data = Summary();
+        foreach (var p in data.players) p.bDiceTake = p.accidx == taker;
+        foreach (var a in data.ailist) a.bDiceTake = a.accidx == taker;
+        var result = Open(data);
+        Assert.Equal(["Gems 100", "Gold 5000", "Gold 20000"], new[] { result.DiceRewardIconPos, result.PrivateRewardIconPos, result.AddRewardIconPos }.Select(Icon));
+        Assert.Equal(["100 gems", "5000 gold", "20000 gold"], new[] { result.DiceRewardNameLbl, result.PrivateRewardNameLbl, result.AddRewardNameLbl }.Select(l => l!.text));
+        Assert.False(result.DiceTakerLbl!.GameObject.ActiveSelf);
+        e.FramesUntil(() => result.DiceDone, 60 * 12, what: "the end of the roll");
+        Assert.Equal(taker == Me, result.DiceRewardAcquiredObj!.ActiveSelf);
+        Assert.Equal(takenBy, result.DiceTakerLbl.GameObject.ActiveSelf ? result.DiceTakerLbl.text : "");
+        Assert.False(result.DiceTakerLbl.supportEncoding && takenBy.Length > 0);
     }
 
     [Fact]

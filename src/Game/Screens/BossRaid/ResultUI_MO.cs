@@ -61,6 +61,23 @@ public sealed class ResultUI_MO : Behaviour
     public List<GameObject> RewardCardEffect = new();
     public GameObject? DiceRewardAcquiredObj, AddRewardAcquiredObj, PrivateRewardAcquiredObj;
     public GameObject? PrivateRewardLockObj, AddRewardLockObj;
+
+    /// <summary>Where the cards show their rewards' icons, and the rewards' names with their amounts.</summary>
+    public GameObject? DiceRewardIconPos, PrivateRewardIconPos, AddRewardIconPos;
+
+    public UILabel? DiceRewardNameLbl, PrivateRewardNameLbl, AddRewardNameLbl;
+
+    /// <summary>Who took the dice reward, when another member's die won it.</summary>
+    public UILabel? DiceTakerLbl;
+
+    /// <summary>The share of their natural size the cards' reward icons are drawn at.</summary>
+    public const float CardIconScale = 0.5f;
+
+    /// <summary>The additional reward's card keeps room for its buy button under a smaller icon.</summary>
+    public const float AddIconScale = 0.4f;
+
+    /// <summary>"Taken by {0}": the party card's line when another member's die won the dice reward.</summary>
+    public const int TakenByKey = 330;
     public UILabel? RewardExplainLbl;
     public GameObject? TryAgainLoadingObj;
     public UILabel? TryAgainLoadingTimeLabel;
@@ -248,6 +265,10 @@ public sealed class ResultUI_MO : Behaviour
             RewardExplainLbl.SetText(QMLocalization.Get(Sheet, 140));
             if (CurrentFinanceSpr is not null) CurrentFinanceSpr.spriteName = hub.FindSpriteIconName(price.type);
         }
+        ShowReward(DiceRewardIconPos, DiceRewardNameLbl, EndData.diceReward, CardIconScale);
+        ShowReward(PrivateRewardIconPos, PrivateRewardNameLbl, own?.baseP, CardIconScale);
+        ShowReward(AddRewardIconPos, AddRewardNameLbl, EndData.saleProduct?.takeProduct, AddIconScale);
+        DiceTakerLbl?.GameObject.SetActive(false);
         var shown = new HashSet<int>();
         void Die(long accidx, int value, bool take)
         {
@@ -277,6 +298,39 @@ public sealed class ResultUI_MO : Behaviour
         MemberDiceGrid?.Reposition();
         if (CloseRewardBtn is not null) SetClick(CloseRewardBtn, nameof(SelectCloseRewardBtn));
         if (bWin || EndData.bWin) StartStep(PanelChange(RewardRemainTimeLbl, 134, GameConstraints.BossRaid_ResultRewardCloseTimeSec, SetResultPanel));
+    }
+
+    /// <summary>
+    /// A card's reward: its icon at the card's icon place and its name with its amount ("100 gems"); a reward that
+    /// has no such line (an item, a hero) is named and keeps its count on its icon. Nothing for no reward.
+    /// </summary>
+    private static void ShowReward(GameObject? iconPos, UILabel? name, RewardValueDesc? reward, float scale)
+    {
+        var any = reward is not null && reward.type != RewardType.None;
+        var counted = any ? GameUtils.GetRewardNameCountStr(reward!.type, reward.v1) : "";
+        name.SetText(!any ? "" : counted.Length > 0 ? counted : ManagerCS.instance.GetPressPopupName(reward!));
+        if (iconPos is null) return;
+        for (var i = iconPos.Transform.ChildCount - 1; i >= 0; i--) Destroy(iconPos.Transform.GetChild(i).GameObject);
+        if (!any || ManagerCS.instance.MakeRewardIcon(iconPos, reward!) is not { } icon) return;
+        icon.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        icon.DisableEventTrigger();
+        // the drawn count keeps its size on a smaller icon and would spill over it: the name line says it instead
+        if (counted.Length > 0) icon.SetActiveNumberLabel(false);
+    }
+
+    /// <summary>The party card's line once the dice have rolled: whose die took the dice reward, when it was not the player's.</summary>
+    private void ShowDiceTaker()
+    {
+        if (DiceTakerLbl is null || bDiceAcquired || DiceTakeIdx < 0 || DiceTakeIdx >= UserData.Count) return;
+        var accidx = UserData[DiceTakeIdx].accidx;
+        var user = ManagerCS.instance.GetBossRaidUserData(accidx);
+        var name = user is { bAIUnit: true } || (user is null && EndData.ailist.Exists(a => a.accidx == accidx))
+            ? QMLocalization.Get(Sheet, 290)
+            : user?.nickname;
+        if (string.IsNullOrEmpty(name)) return;
+        // the member's name is shown as typed
+        DiceTakerLbl.SetPlain(QMLocalization.Format(Sheet, TakenByKey, name));
+        DiceTakerLbl.GameObject.SetActive(true);
     }
 
     private static T? At<T>(List<T> list, int i) where T : class => i >= 0 && i < list.Count ? list[i] : null;
@@ -336,6 +390,7 @@ public sealed class ResultUI_MO : Behaviour
             else if (At(MemberDiceTex, p) is { } tex) tex.color = new Color(0.3f, 0.3f, 0.3f, 1f);
         }
         if (bDiceAcquired) DiceRewardAcquiredObj?.SetActive(true);
+        else ShowDiceTaker();
         DiceDone = true;
         if (bExlude) yield break;
         AddRewardBtn?.GameObject.SetActive(true);

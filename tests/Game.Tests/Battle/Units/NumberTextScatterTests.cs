@@ -207,14 +207,14 @@ public sealed class NumberTextScatterTests : IDisposable
     }
 
     [Fact]
-    public void A_number_rises_over_where_its_unit_stands_without_turning_when_the_unit_turns_or_walks()
+    public void A_number_stands_where_it_started_and_rises_straight_up_when_its_unit_turns_or_walks()
     {
         using var rolls = ScriptedRandom.Install(8, 2);
         var start = new Vector3(0, 0.4f, 0);
         var still = RisingNumber();
         still.Set(ManagerCS.DamageDecisionType.Normal, 120f, 0, start);
         var unit = _billboard.Transform;
-        var offset = still.Transform.Position - unit.Position;
+        var first = still.Transform.Position;
         var risen = new List<float>();
         for (var frame = 0; frame < 30; frame++)
         {
@@ -222,11 +222,152 @@ public sealed class NumberTextScatterTests : IDisposable
             unit.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2 + frame * 0.1f);
             unit.Position += new Vector3(0.02f, 0, 0);
             _b.Frames(1, 1f / 60f);
-            var now = still.Transform.Position - unit.Position;
-            Assert.Equal(offset.X, now.X, 0.001f);
-            Assert.Equal(offset.Z, now.Z, 0.001f);
-            risen.Add(now.Y - offset.Y);
+            var now = still.Transform.Position;
+            Assert.Equal(first.X, now.X, 0.001f);
+            Assert.Equal(first.Z, now.Z, 0.001f);
+            risen.Add(now.Y - first.Y);
         }
         Assert.Equal(risen.Order(), risen);
+    }
+
+    /// <summary>A unit of the crowd: a billboard facing the camera at a place on the ground.</summary>
+    private static GameObject Unit(float x, float z)
+    {
+        var board = new GameObject("UI_Billboard");
+        board.Transform.Position = new Vector3(x, 0f, z);
+        return board;
+    }
+
+    /// <summary>The shipped status word's look: a label shown once placed, a rise of 0.8 over 1.5 s from the numbers' start.</summary>
+    private static StatusText Word(GameObject board, string text)
+    {
+        var go = new GameObject(text + "_text");
+        var label = go.AddComponent<LabelBillboard>();
+        (label.Text, label.FontSize, label.Outline, label.Enabled) = ("[b]" + text + "[/b]", 20f, Color.Black, false);
+        // put where the numbers start, as its unit floats it from where it put it
+        var rise = go.AddComponent<TweenPosition>();
+        rise.from = new Vector3(0, 0.4f, 0);
+        rise.to = new Vector3(0, 1.2f, 0);
+        rise.duration = 1.5f;
+        rise.method = EaseCurve.easeOutQuad;
+        rise.ignoreTimeScale = false;
+        var word = go.AddComponent<StatusText>();
+        go.Transform.SetParent(board.Transform, false);
+        go.SetLayerRecursively(board.Layer);
+        return word;
+    }
+
+    /// <summary>The shown labels' boxes on the screen now, of every number and status word.</summary>
+    private List<(string Text, RectF Box)> ShownBoxes(IEnumerable<GameObject> texts)
+    {
+        var boxes = new List<(string, RectF)>();
+        foreach (var go in texts)
+        {
+            if (!go.Alive() || !go.ActiveInHierarchy) continue;
+            foreach (var label in go.GetComponentsInChildren<LabelBillboard>())
+            {
+                if (!label.Enabled) continue;
+                var s = _camera.WorldToScreenPoint(label.WorldPoint);
+                var w = TextMetrics.Width(FontSet.Default, Markup.Strip(label.Text), label.FontSize);
+                var c = new Vector2(s.X, s.Y) + label.ScreenOffset;
+                boxes.Add((Markup.Strip(label.Text), new RectF(c.X - w / 2, c.Y - label.FontSize / 2, w, label.FontSize)));
+            }
+        }
+        return boxes;
+    }
+
+    /// <summary>
+    /// Crowds of units showing numbers and status words, given as steps: "A:N3,2" shows a normal hit on unit A rolled
+    /// 3 steps sideways and 2 up ("C" critical, "M" miss; "H" a heal and "T" a trouble number take no roll), "A:S" a
+    /// status word on A, "+n" lets n frames pass, "A>B" knocks A a long way towards B. No two shown texts ever touch,
+    /// and none enters the top band.
+    /// </summary>
+    [Theory]
+    [InlineData("A:N0,3 B:N0,3")] // two goblins side by side, their hits rolled alike in one frame
+    [InlineData("A:N0,3 +3 B:N-2,3 +3 A:N1,2 B:C0,4")] // a combo on each of two neighbours
+    [InlineData("A:H A:H")] // two heals at once on one unit
+    [InlineData("A:N0,0 A:T A:H")] // a hit, a trouble and a heal number on one point
+    [InlineData("A:S +1 A:N0,0 B:N-3,0")] // a status word, then hits on its unit and on its neighbour
+    [InlineData("A:N0,2 A:S +10 B:S B:N2,1")] // words of two units among their numbers
+    [InlineData("B:N0,2 A:N0,2 +2 A>B +8 A:N0,3")] // a unit knocked back with its number onto its neighbour's
+    [InlineData("F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:N0,3 F:S")] // a crowd under the band
+    [InlineData("A:N0,3 B:N0,3 C:N0,3 D:N0,3 E:N0,3 +4 A:C1,4 B:N-1,4 C:N2,5 D:M0,2 E:N0,6 +4 A:N0,1 B:S C:H D:T")] // a crowd
+    public void Numbers_and_status_words_of_a_crowd_keep_apart_all_the_way_up_and_out_of_the_top_band(string steps)
+    {
+        var units = new Dictionary<char, GameObject>
+        {
+            ['A'] = Unit(-0.3f, 2f), ['B'] = Unit(0.3f, 2f), ['C'] = Unit(0.9f, 2f), ['D'] = Unit(-0.9f, 2.4f), ['E'] = Unit(0f, 3.2f),
+            // far away, just under the top band: its numbers have no room to rise
+            ['F'] = Unit(0f, 30f),
+        };
+        var rolls = new List<int>();
+        foreach (var step in steps.Split(' '))
+        {
+            if (step.Length > 3 && step[1] == ':' && "NCM".Contains(step[2]))
+            {
+                rolls.AddRange(step[3..].Split(',').Select(int.Parse));
+            }
+        }
+        using var random = ScriptedRandom.Install(rolls.ToArray());
+        var shown = new List<GameObject>();
+        var ceiling = _camera.PixelRect.Y + _camera.PixelRect.Height * NumberText.TopClearance;
+        void Check(string when)
+        {
+            var boxes = ShownBoxes(shown);
+            for (var i = 0; i < boxes.Count; i++)
+            {
+                Assert.True(boxes[i].Box.Top >= ceiling - 0.5f, $"{when}: '{boxes[i].Text}' {boxes[i].Box} enters the top band");
+                for (var j = i + 1; j < boxes.Count; j++)
+                {
+                    Assert.True(boxes[i].Box.Intersect(boxes[j].Box).IsEmpty, $"{when}: '{boxes[i].Text}' {boxes[i].Box} touches '{boxes[j].Text}' {boxes[j].Box}");
+                }
+            }
+        }
+        var frame = 0;
+        void Frames(int n)
+        {
+            for (var k = 0; k < n; k++)
+            {
+                _b.Frames(1, 1f / 60f);
+                Check("frame " + ++frame);
+            }
+        }
+        var value = 100f;
+        foreach (var step in steps.Split(' '))
+        {
+            if (step[0] == '+')
+            {
+                Frames(int.Parse(step[1..]));
+                continue;
+            }
+            var unit = units[step[0]];
+            if (step[1] == '>')
+            {
+                // knocked back at once, past its neighbour
+                var to = units[step[2]].Transform.Position;
+                unit.Transform.Position = to + (to - unit.Transform.Position) * 0.2f;
+                continue;
+            }
+            if (step[2] == 'S')
+            {
+                shown.Add(Word(unit, "Speed Down").GameObject);
+                continue;
+            }
+            var kind = step[2] switch
+            {
+                'N' => ManagerCS.DamageDecisionType.Normal,
+                'C' => ManagerCS.DamageDecisionType.Critical,
+                'M' => ManagerCS.DamageDecisionType.Miss,
+                'H' => ManagerCS.DamageDecisionType.Heal,
+                _ => ManagerCS.DamageDecisionType.Trouble,
+            };
+            var number = RisingNumber();
+            number.Transform.SetParent(unit.Transform, false);
+            number.Set(kind, value += 111f, 0, new Vector3(0, 0.4f, 0));
+            shown.Add(number.GameObject);
+        }
+        Frames(100);
+        Assert.Equal(0, random.Left);
+        Assert.All(shown, go => Assert.False(go.Alive() && go.ActiveInHierarchy && go.GetComponent<NumberText>() is not null));
     }
 }

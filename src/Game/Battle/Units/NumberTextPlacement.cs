@@ -1,0 +1,309 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Math;
+using Engine.Runtime;
+using Engine.Text;
+using Engine.Tweens;
+using Engine.World;
+using Game.Core;
+
+namespace Game.Battle.Units;
+
+/// <summary>A floating text the clear-start search holds others against: a shown number or status word.</summary>
+internal interface IFloatingText
+{
+    /// <summary>Whether the text is on the screen at <paramref name="now"/> and until when.</summary>
+    float HideAt { get; }
+
+    /// <summary>The box its labels cover around its point on the screen.</summary>
+    RectF ScreenBox { get; }
+
+    int TextLayer { get; }
+
+    bool IsLive { get; }
+
+    /// <summary>Where it will stand <paramref name="later"/> seconds from now.</summary>
+    Vector3 WorldAt(float later);
+}
+
+/// <summary>
+/// Where floating numbers and status words start on the screen: a start is raised over its unit's shown bars, its
+/// rise cut short of the screen's top band, and it is moved by whole scatter steps to the nearest place where its box
+/// keeps clear, all the way up, of every other shown number, status word and other units' bars. Every text stands
+/// where it started and rises straight up, so the way up it is held against is the way it takes.
+/// </summary>
+internal static class NumberTextPlacement
+{
+    /// <summary>The time between two moments of a way up held against each other.</summary>
+    public const float MomentStep = UnitBillboard.NumberLife / 11f;
+
+    /// <summary>The most moments of one way up (a status word lives about twice as long as a number).</summary>
+    private const int MaxMoments = 32;
+
+    /// <summary>The furthest steps a start is moved sideways (either way) and up: a hit's rolls' ranges.</summary>
+    public const int MaxSideSteps = 12, MaxUpSteps = 7;
+
+    /// <summary>How many square rings around the wanted step are tried before the wanted step is kept.</summary>
+    private const int Rings = 24;
+
+    /// <summary>The moment of a box that stands still the whole time (a bar).</summary>
+    private const int AllMoments = -1;
+
+    [ThreadStatic] private static List<IFloatingText>? _live;
+    [ThreadStatic] private static List<(int Moment, RectF Box)>? _others;
+
+    private static List<IFloatingText> Live => _live ??= new List<IFloatingText>();
+
+    private static List<(int Moment, RectF Box)> Others => _others ??= new List<(int, RectF)>();
+
+    /// <summary>A text was switched on: later texts keep clear of it while it shows.</summary>
+    public static void Register(IFloatingText text)
+    {
+        if (!Live.Contains(text)) Live.Add(text);
+    }
+
+    public static void Unregister(IFloatingText text) => Live.Remove(text);
+
+    /// <summary>The number of moments of a way up that lasts <paramref name="life"/> seconds.</summary>
+    public static int Moments(float life) => Math.Clamp((int)MathF.Ceiling(life / MomentStep) + 1, 1, MaxMoments);
+
+    /// <summary>The camera that draws a layer: the main camera when it does, else the first that does.</summary>
+    public static Camera? Viewer(Camera? main, int layer)
+    {
+        if (main is not null && main.Draws(layer)) return main;
+        foreach (var c in Camera.AllCameras)
+        {
+            if (c.Draws(layer)) return c;
+        }
+        return null;
+    }
+
+    public static float Eased(UITweener tween, float factor) => Easing.Factor(tween.method, tween.Progress(Math.Clamp(factor, 0f, 1f)));
+
+    public static RectF Moved(RectF box, Vector3 at) => box with { X = box.X + at.X, Y = box.Y + at.Y };
+
+    /// <summary>The box the labels cover around their text's point on the screen, their rims included.</summary>
+    public static RectF LabelsBox(IEnumerable<LabelBillboard> labels)
+    {
+        float left = 0f, top = 0f, right = 0f, bottom = 0f;
+        var any = false;
+        foreach (var label in labels)
+        {
+            if (!label.Alive() || string.IsNullOrEmpty(label.Text)) continue;
+            var size = label.FontSize * label.Scale;
+            var rim = label.Outline.A > 0 ? MathF.Max(1f, size / 14f) : 0f;
+            var half = new Vector2(TextMetrics.Width(FontSet.Default, Markup.Strip(label.Text), size) / 2 + rim, size / 2 + rim);
+            var c = label.ScreenOffset;
+            left = any ? MathF.Min(left, c.X - half.X) : c.X - half.X;
+            top = any ? MathF.Min(top, c.Y - half.Y) : c.Y - half.Y;
+            right = any ? MathF.Max(right, c.X + half.X) : c.X + half.X;
+            bottom = any ? MathF.Max(bottom, c.Y + half.Y) : c.Y + half.Y;
+            any = true;
+        }
+        return any ? new RectF(left, top, right - left, bottom - top) : default;
+    }
+
+    /// <summary>
+    /// The start on the screen raised, when it must be, until the box stands <see cref="2f"/> above
+    /// the top of every shown bar (HP, cast time) of the billboard: a text starting on its unit's bar would hide the bar.
+    /// </summary>
+    public static Vector3 OverBars(Camera cam, Transform? billboard, Vector3 screen, RectF box)
+    {
+        if (billboard is null) return screen;
+        for (var i = 0; i < billboard.ChildCount; i++)
+        {
+            var bar = billboard.GetChild(i).GameObject.GetComponent<GaugeBillboard>();
+            if (bar is null || !bar.Enabled || !bar.GameObject.ActiveInHierarchy) continue;
+            if (cam.WorldToScreenPoint(bar.WorldPoint) is not { Z: > 0f } at) continue;
+            var top = at.Y + bar.ScreenOffset.Y - bar.Size.Y * bar.Scale / 2;
+            screen.Y = MathF.Min(screen.Y, top - 2f - box.Bottom);
+        }
+        return screen;
+    }
+
+    /// <summary>
+    /// The start on the screen and the share of its rise a text takes: <paramref name="sideways"/> and
+    /// <paramref name="up"/> steps from <paramref name="screen"/> when that keeps clear of the other shown texts and
+    /// bars, else the nearest step around it that does, above the wanted height first and below it only when no
+    /// place above is free; the wanted one when none is.
+    /// </summary>
+    public static Start ClearStart(IFloatingText self, in Path path, Vector3 screen, int sideways, int up, Transform? ownBoard)
+    {
+        var others = OthersOnTheirWay(self, path.Camera, ownBoard);
+        // a unit standing in the band itself: its texts are placed from the band's edge down
+        screen.Y = MathF.Max(screen.Y, path.Ceiling - path.Box.Top);
+        var best = path.At(screen, sideways, up);
+        if (others == 0 || !path.Touches(best, Others, others)) return best;
+        for (var ring = 1; ring < Rings; ring++)
+        {
+            if (FirstClear(path, screen, sideways, up, ring, others, 0) is { } clear) return clear;
+        }
+        // a crowd under the top band: below the wanted height, over its unit if it must, and then over other units'
+        // bars rather than over another text
+        for (var ring = 1; ring < Rings; ring++)
+        {
+            if (FirstClear(path, screen, sideways, up, ring, others, -MaxDownSteps, below: true) is { } clear) return clear;
+        }
+        for (var ring = 1; ring < Rings; ring++)
+        {
+            if (FirstClear(path, screen, sideways, up, ring, others, -MaxDownSteps, overBars: true) is { } clear) return clear;
+        }
+        return best;
+    }
+
+    /// <summary>The furthest steps below the wanted height a text goes when everything above it is taken.</summary>
+    public const int MaxDownSteps = 6;
+
+    /// <summary>The first step on the square ring <paramref name="ring"/> steps around the wanted one that keeps clear.</summary>
+    private static Start? FirstClear(in Path path, Vector3 screen, int sideways, int up, int ring, int others, int lowest, bool below = false,
+        bool overBars = false)
+    {
+        for (var dy = -ring; dy <= ring; dy++)
+        {
+            var y = up + dy;
+            if (y < lowest || y > MaxUpSteps || (below && y >= 0)) continue;
+            var edge = Math.Abs(dy) == ring;
+            for (var dx = -ring; dx <= ring; dx += edge ? 1 : 2 * ring)
+            {
+                var x = sideways + dx;
+                if (x is < -MaxSideSteps or >= MaxSideSteps) continue;
+                var at = path.At(screen, x, y);
+                if (!path.Touches(at, Others, others, overBars)) return at;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A start on the screen and the share of the rise taken from it.</summary>
+    public readonly record struct Start(Vector3 At, float Rise);
+
+    /// <summary>
+    /// Fills <see cref="Others"/> with the boxes of the other shown texts over the moments they stay shown, and of the
+    /// other units' shown bars; their count.
+    /// </summary>
+    private static int OthersOnTheirWay(IFloatingText self, Camera cam, Transform? ownBoard)
+    {
+        var list = Others;
+        list.Clear();
+        var live = Live;
+        var now = Time.TimeSinceStart;
+        var layer = self.TextLayer;
+        for (var i = live.Count - 1; i >= 0; i--)
+        {
+            var other = live[i];
+            if (!other.IsLive)
+            {
+                live.RemoveAt(i);
+                continue;
+            }
+            if (ReferenceEquals(other, self) || other.HideAt <= now || other.TextLayer != layer) continue;
+            for (var k = 0; k < MaxMoments; k++)
+            {
+                var later = k * MomentStep;
+                if (now + later > other.HideAt) break;
+                list.Add((k, Moved(other.ScreenBox, cam.WorldToScreenPoint(other.WorldAt(later)))));
+            }
+        }
+        // the other units' shown bars (HP, cast time) too, at every moment: a text scattered onto a neighbour's bar
+        // would hide it
+        if (WorldSystem.Current is not { } world) return list.Count;
+        foreach (var bar in world.Active<GaugeBillboard>())
+        {
+            if (!bar.Enabled || bar.GameObject.Layer != layer || bar.Transform.Parent == ownBoard) continue;
+            if (cam.WorldToScreenPoint(bar.WorldPoint) is not { Z: > 0f } at) continue;
+            var size = bar.Size * bar.Scale;
+            var box = new RectF(at.X + bar.ScreenOffset.X - size.X / 2, at.Y + bar.ScreenOffset.Y - size.Y / 2, size.X, size.Y);
+            list.Add((AllMoments, box));
+        }
+        return list.Count;
+    }
+
+    /// <summary>A text's way up as the camera sees it: its box, carried by its rise over its moments.</summary>
+    public readonly struct Path(Camera cam, TweenPosition? tween, Vector3 riseWorld, RectF box, int moments)
+    {
+        public Camera Camera => cam;
+
+        public Vector3 Rise => riseWorld;
+
+        public RectF Box => box;
+
+        /// <summary>The screen height no part of a text rises above.</summary>
+        public float Ceiling => cam.PixelRect.Y + cam.PixelRect.Height * NumberText.TopClearance;
+
+        /// <summary>
+        /// The start on the screen <paramref name="sideways"/> and <paramref name="up"/> steps from <paramref name="screen"/>
+        /// with as much of the rise as keeps the box's highest point out of the top band; a start in the band itself is
+        /// lowered to its edge and does not rise.
+        /// </summary>
+        public Start At(Vector3 screen, int sideways, int up)
+        {
+            var at = screen + new Vector3(NumberText.ScatterStep * sideways, -NumberText.ScatterStep * up, 0f);
+            var ceiling = Ceiling;
+            if (at.Y + box.Top < ceiling)
+            {
+                at.Y = ceiling - box.Top;
+                return new Start(at, 0f);
+            }
+            var share = 1f;
+            // the rise cut until its end stands on the band's edge: the end moves a little more or less than the share
+            // through the perspective, so a few steps find the edge
+            for (var i = 0; i < 8; i++)
+            {
+                var highest = End(at, share).Y + box.Top;
+                var climb = at.Y - End(at, 1f).Y;
+                if (highest >= ceiling - 0.01f || climb <= 1e-3f) break;
+                share = Math.Clamp(share - (ceiling - highest) / climb, 0f, 1f);
+            }
+            return new Start(at, share);
+        }
+
+        private Vector3 End(Vector3 start, float share) => cam.WorldToScreenPoint(cam.ScreenToWorldPoint(start) + riseWorld * share);
+
+        /// <summary>Whether the text starting at <paramref name="start"/> comes within <see cref="2f"/> of another box at any moment both are shown.</summary>
+        public bool Touches(Start start, List<(int Moment, RectF Box)> others, int count, bool overBars = false)
+        {
+            // the text's box at each moment of its way up, and the bounds of them all: a box that keeps clear of the
+            // bounds keeps clear of the text at every moment, so most of the others (the bars of units far away) take
+            // one test and the projections are made once a moment, not once an entry
+            Span<RectF> moved = stackalloc RectF[MaxMoments];
+            float left = float.PositiveInfinity, top = float.PositiveInfinity, right = float.NegativeInfinity, bottom = float.NegativeInfinity;
+            var from = cam.ScreenToWorldPoint(start.At);
+            var rise = riseWorld * start.Rise;
+            for (var k = 0; k < moments; k++)
+            {
+                var later = k * MomentStep;
+                var f = tween is null ? 0f : Eased(tween, later / MathF.Max(1e-3f, tween.duration));
+                var m = moved[k] = Moved(box, cam.WorldToScreenPoint(from + rise * f));
+                // comparisons, not MathF.Min/Max: a box that is not a number touches nothing and must not widen the bounds
+                if (m.Left < left) left = m.Left;
+                if (m.Top < top) top = m.Top;
+                if (m.Right > right) right = m.Right;
+                if (m.Bottom > bottom) bottom = m.Bottom;
+            }
+            const float gap = NumberText.NumberGap;
+            for (var i = 0; i < count; i++)
+            {
+                var (k, other) = others[i];
+                if (k >= moments) continue;
+                if (!(left < other.Right + gap && other.Left < right + gap && top < other.Bottom + gap && other.Top < bottom + gap)) continue;
+                if (k == AllMoments && overBars) continue;
+                if (k != AllMoments)
+                {
+                    if (Near(moved[k], other)) return true;
+                    continue;
+                }
+                for (var m = 0; m < moments; m++)
+                {
+                    if (Near(moved[m], other)) return true;
+                }
+            }
+            return false;
+        }
+
+        private static bool Near(RectF a, RectF b)
+        {
+            const float gap = NumberText.NumberGap;
+            return a.Left < b.Right + gap && b.Left < a.Right + gap && a.Top < b.Bottom + gap && b.Top < a.Bottom + gap;
+        }
+    }
+}
