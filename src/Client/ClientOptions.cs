@@ -30,11 +30,14 @@ public sealed class ClientOptions
     /// <summary>Write the game's debug log to the console.</summary>
     public bool Log { get; private set; }
 
+    /// <summary>Quit 120 frames after the main lobby first shows (--frames stays the limit), for scripted runs.</summary>
+    public bool UntilLobby { get; private set; }
+
     /// <summary>Answer the title's prompts by themselves (developer server kinds), for scripted runs.</summary>
     public bool AutoAnswer { get; private set; }
 
     public const string Usage =
-        "usage: Client [--frames N] [--screenshot PATH] [--headless] [--data-dir PATH] [--content-dir PATH] [--size WxH] [--server embedded|external] [--auto-answer] [--log] [--help]";
+        "usage: Client [--frames N] [--screenshot PATH] [--headless] [--data-dir PATH] [--content-dir PATH] [--size WxH] [--server embedded|external] [--auto-answer] [--until-lobby] [--log] [--help]";
 
     /// <summary>What --help prints: the usage line, how to pass options through dotnet run, and each option.</summary>
     public static string Help => string.Join(Environment.NewLine,
@@ -47,6 +50,7 @@ public sealed class ClientOptions
         "  --auto-answer          answer the title's prompts by themselves",
         "  --content-dir PATH     read the game's content from another folder",
         "  --frames N             quit after N frames;  --screenshot PATH  write the last frame there (needs --frames)",
+        "  --until-lobby          quit 120 frames after the main lobby first shows (--frames N stays the limit)",
         "  --headless             run without a window",
         "  --help, -h             this text");
 
@@ -112,6 +116,9 @@ public sealed class ClientOptions
                     break;
                 case "--auto-answer":
                     o.AutoAnswer = true;
+                    break;
+                case "--until-lobby":
+                    o.UntilLobby = true;
                     break;
                 case "--help" or "-h":
                     o.ShowHelp = true;

@@ -6,6 +6,8 @@ using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Runtime;
 using Game.App;
+using Game.Core;
+using Game.UI.Framework;
 
 ClientOptions options;
 try
@@ -88,7 +90,9 @@ using (runtime)
     runtime.AddSystem(new RepeatFlush(collapsing));
     GameBoot.Install(runtime);
     runtime.Scenes.Load(GameBoot.StartScene);
-    runtime.Run(options.Frames, options.ScreenshotPath);
+    // a scripted run may end once the lobby has shown, however long the way there took on this machine
+    Func<bool>? inLobby = options.UntilLobby ? () => UIController.instance is { State: UIState.MainLobby, CompletedChanges: > 0 } : null;
+    runtime.Run(options.Frames, options.ScreenshotPath, inLobby, framesAfter: 120);
     if (options.ScreenshotPath is not null && !runtime.LastScreenshotSucceeded)
     {
         Console.Error.WriteLine($"the screenshot '{options.ScreenshotPath}' was not written");

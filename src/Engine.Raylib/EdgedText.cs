@@ -19,15 +19,22 @@ internal sealed partial class RaylibRenderer
     /// <summary>What a kept picture of an edged text shows; the parities keep glyph positions that round half to even in place.</summary>
     internal readonly record struct EdgedTextKey(FontSet Font, string Text, float Size, Engine.Math.Color Color, Engine.Math.Color Edge, TextEdge Kind, int ParityX, int ParityY);
 
-    /// <summary>A kept picture and where the text's top left lies in it.</summary>
-    internal readonly record struct TextPicture(Texture2D Texture, int OriginX, int OriginY);
+    /// <summary>
+    /// A kept picture: the texture holding it (a shared page, or its own when no page had room), its place there, and
+    /// where the text's top left lies in it.
+    /// </summary>
+    internal readonly record struct TextPicture(Texture2D Texture, PagePlace Place, int Page, int OriginX, int OriginY);
 
     /// <summary>New pictures a frame: a screen of new labels is spread over a few frames, each drawn directly until then.</summary>
     private const int PicturesMadePerFrame = 6;
 
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
-    private readonly KeptPictures<EdgedTextKey, TextPicture> _textPictures = new(p => RL.UnloadTexture(p.Texture), PicturesMadePerFrame);
+    private KeptPictures<EdgedTextKey, TextPicture>? _kept;
+
+    private KeptPictures<EdgedTextKey, TextPicture> TextPictures => _kept ??= new(_pages.Release, PicturesMadePerFrame);
+
+    private readonly TextPages _pages = new();
 
     public void DrawTextWithEdge(FontSet font, string text, Vector2 position, float size, Engine.Math.Color color, Engine.Math.Color edgeColor, TextEdge edge)
     {
@@ -41,10 +48,10 @@ internal sealed partial class RaylibRenderer
         var px = (int)position.X;
         var py = (int)position.Y;
         var key = new EdgedTextKey(font, text, size, color, edgeColor, edge, px & 1, py & 1);
-        var use = _textPictures.Use(key, out var picture);
+        var use = TextPictures.Use(key, out var picture);
         if (use == PictureUse.Make && MakePicture(key) is { } made)
         {
-            _textPictures.Keep(key, made);
+            TextPictures.Keep(key, made);
             picture = made;
             use = PictureUse.Kept;
         }
@@ -54,10 +61,10 @@ internal sealed partial class RaylibRenderer
             return;
         }
         Blended();
-        var t = picture.Texture;
-        RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(px - picture.OriginX, py - picture.OriginY, t.Width, t.Height),
+        var at = picture.Place;
+        RL.DrawTexturePro(picture.Texture, new Rectangle(at.X, at.Y, at.Width, at.Height), new Rectangle(px - picture.OriginX, py - picture.OriginY, at.Width, at.Height),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
-        draws.Quads(t.Id, 1);
+        draws.Quads(picture.Texture.Id, 1);
     }
 
     private void DrawCopies(FontSet font, string text, Vector2 position, float size, Engine.Math.Color color, Engine.Math.Color edgeColor, TextEdge edge)
@@ -101,15 +108,14 @@ internal sealed partial class RaylibRenderer
         RL.UnloadRenderTexture(target);
         RL.ImageFlipVertical(ref image); // a texture drawn into holds its rows bottom up
         Unpremultiply(image);
-        var texture = RL.LoadTextureFromImage(image);
+        var picture = _pages.Put(image, ox, oy);
         RL.UnloadImage(image);
-        RL.SetTextureFilter(texture, TextureFilter.Point); // drawn at its own size on whole pixels
         if (_scissor)
         {
             var (x, y, sw, sh) = _scissorRect;
             RL.BeginScissorMode(x, y, sw, sh);
         }
-        return new TextPicture(texture, ox, oy);
+        return picture;
     }
 
     /// <summary>Turns colour summed with its coverage into plain colour with that coverage, as a drawn texture holds it.</summary>
@@ -130,7 +136,70 @@ internal sealed partial class RaylibRenderer
     }
 
     /// <summary>Ends the frame's use of kept pictures: those it did not draw are let go.</summary>
-    internal void EndFramePictures() => _textPictures.EndFrame();
+    internal void EndFramePictures() => _kept?.EndFrame();
 
-    internal void UnloadPictures() => _textPictures.Clear();
+    internal void UnloadPictures()
+    {
+        _kept?.Clear();
+        _pages.Clear();
+    }
+}
+
+/// <summary>
+/// The shared pages the kept text pictures are put in. Pictures drawn one after another from the same page go to the
+/// window in one call, where a texture of their own each made a call each. A picture is copied into its page once,
+/// when it is made (the making reads its drawing back already, so the window has finished what it was drawing);
+/// its place is let go with the picture. A picture too large for a page, or made when every page is full, keeps
+/// a texture of its own.
+/// </summary>
+internal sealed class TextPages
+{
+    public const int PageSize = 1024;
+
+    /// <summary>Pages opened at most: what does not fit in them gets textures of its own.</summary>
+    public const int MaxPages = 4;
+
+    private readonly List<(Texture2D Texture, PageShelves Shelves)> _pages = new();
+
+    /// <summary>Puts a picture (8-bit RGBA, rows top down) in a page, or in a texture of its own, point-filtered: it is drawn at its own size on whole pixels.</summary>
+    public unsafe RaylibRenderer.TextPicture Put(Image image, int originX, int originY)
+    {
+        if (image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Width <= PageSize && image.Height <= PageSize)
+        {
+            for (var i = 0; i <= _pages.Count && i < MaxPages; i++)
+            {
+                if (i == _pages.Count) Open();
+                var (texture, shelves) = _pages[i];
+                if (!shelves.TryPlace(image.Width, image.Height, out var place)) continue;
+                RL.UpdateTextureRec(texture, new Rectangle(place.X, place.Y, place.Width, place.Height), image.Data);
+                return new RaylibRenderer.TextPicture(texture, place, i, originX, originY);
+            }
+        }
+        var own = RL.LoadTextureFromImage(image);
+        RL.SetTextureFilter(own, TextureFilter.Point);
+        return new RaylibRenderer.TextPicture(own, new PagePlace(0, 0, own.Width, own.Height, -1), -1, originX, originY);
+    }
+
+    private void Open()
+    {
+        var blank = RL.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var texture = RL.LoadTextureFromImage(blank);
+        RL.UnloadImage(blank);
+        RL.SetTextureFilter(texture, TextureFilter.Point);
+        _pages.Add((texture, new PageShelves(PageSize, PageSize)));
+    }
+
+    /// <summary>Lets a picture's place (or its own texture) go.</summary>
+    public void Release(RaylibRenderer.TextPicture picture)
+    {
+        if (picture.Page < 0) RL.UnloadTexture(picture.Texture);
+        else if (picture.Page < _pages.Count) _pages[picture.Page].Shelves.Release(picture.Place);
+    }
+
+    /// <summary>Unloads every page (the pictures in them are let go first).</summary>
+    public void Clear()
+    {
+        foreach (var (texture, _) in _pages) RL.UnloadTexture(texture);
+        _pages.Clear();
+    }
 }

@@ -10,7 +10,7 @@ public class LobbyWindowTests
         File.Delete(shot);
         try
         {
-            var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(2), "--frames", "900", "--auto-answer", "--log", "--screenshot", shot);
+            var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(4), "--frames", "10800", "--until-lobby", "--auto-answer", "--log", "--screenshot", shot);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
             Assert.Contains("[UIController] now MainLobby", r.Output);
             Assert.DoesNotContain("template 'UI/00_TopUI/TopUI' not found", r.Output);

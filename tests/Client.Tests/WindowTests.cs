@@ -57,7 +57,7 @@ public class OneCommandTests
         var dir = Path.Combine(Path.GetTempPath(), "client-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(2), "--headless", "--frames", "900", "--auto-answer", "--log");
+            var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(4), "--headless", "--frames", "10800", "--until-lobby", "--auto-answer", "--log");
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
             Assert.Contains("embedded development server", r.Output);
             Assert.Contains("[Title] game login accepted", r.Output);
@@ -74,7 +74,7 @@ public class OneCommandTests
         var dir = Path.Combine(Path.GetTempPath(), "client-tests", Guid.NewGuid().ToString("N"));
         try
         {
-            var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(2), "--headless", "--frames", "900", "--auto-answer");
+            var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(4), "--headless", "--frames", "10800", "--until-lobby", "--auto-answer");
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
             var line = Assert.Single(r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.StartsWith("embedded development server:", line);

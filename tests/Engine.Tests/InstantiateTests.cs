@@ -95,6 +95,66 @@ public class InstantiateTests : IDisposable
         Assert.Equal(new Vector3(-9, 0, 0), copy.Transform.LocalPosition);
     }
 
+    /// <summary>A part that, when it wakes, copies the template it is given (as a spawner's Awake does).</summary>
+    public sealed class Spawner : Behaviour
+    {
+        public GameObject? Spawns;
+        public Transform? Own;
+        public Transform[] Parts = [];
+        public Vector3[] Points = [];
+        public int[][] Rows = [];
+        public List<Vector3> Path = new();
+        public GameObject? Made;
+
+        protected override void Awake()
+        {
+            if (Spawns is not null) Made = EngineObject.Instantiate(Spawns);
+        }
+    }
+
+    [Fact]
+    public void Copies_made_one_after_another_and_from_inside_a_copys_wake_each_point_only_into_themselves_and_copy_their_arrays()
+    {
+        GameObject Template(string name, GameObject? spawns)
+        {
+            var root = GameObject.NewTemplate(name);
+            var part = GameObject.NewTemplate(name + " part");
+            part.Transform.SetParent(root.Transform);
+            var s = root.AddComponent<Spawner>();
+            s.Spawns = spawns;
+            s.Own = part.Transform;
+            s.Parts = [part.Transform, root.Transform];
+            s.Points = [new Vector3(1, 2, 3), new Vector3(-0f, float.NaN, 4)];
+            s.Rows = [[1, 2], [3]];
+            s.Path.Add(Vector3.UnitY);
+            return root;
+        }
+        void PointsIntoItself(GameObject copy, string name)
+        {
+            var s = copy.GetComponent<Spawner>()!;
+            var part = copy.Transform.Find(name + " part")!;
+            Assert.Same(part, s.Own);
+            Assert.Equal(new[] { part, copy.Transform }, s.Parts);
+            Assert.Equal(new[] { 1, 2, 3, -0f, float.NaN, 4 }, s.Points.SelectMany(v => new[] { v.X, v.Y, v.Z }));
+            Assert.True(float.IsNegative(s.Points[1].X));
+            Assert.Equal(new[] { 1, 2, 3 }, s.Rows.SelectMany(r => r));
+            Assert.Equal(new[] { Vector3.UnitY }, s.Path);
+        }
+        var inner = Template("inner", null);
+        var outer = Template("outer", inner);
+
+        var first = EngineObject.Instantiate(outer);
+        var second = EngineObject.Instantiate(outer);
+
+        var made = new[] { first, second, first.GetComponent<Spawner>()!.Made!, second.GetComponent<Spawner>()!.Made! };
+        Assert.Equal(4, made.Distinct().Count());
+        for (var i = 0; i < made.Length; i++) PointsIntoItself(made[i], i < 2 ? "outer" : "inner");
+        var (a, b) = (first.GetComponent<Spawner>()!, second.GetComponent<Spawner>()!);
+        var template = outer.GetComponent<Spawner>()!;
+        Assert.Empty(new object[] { a.Parts, a.Points, a.Rows, a.Rows[0], a.Path }.Intersect(new object[] { b.Parts, b.Points, b.Rows, b.Rows[0], b.Path, template.Parts, template.Points, template.Rows, template.Rows[0], template.Path }, ReferenceEqualityComparer.Instance));
+        Assert.All(new[] { a, b }, s => Assert.Same(inner, s.Spawns)); // an outside reference, whatever the copies made before
+    }
+
     [Fact]
     public void An_inactive_template_child_stays_inactive_and_unawoken_in_the_copy()
     {

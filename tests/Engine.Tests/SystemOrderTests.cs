@@ -83,3 +83,24 @@ public class SystemOrderTests : IDisposable
         Assert.Equal(1, _e.Backend.FramesDrawn);
     }
 }
+
+public class RunLimitTests : IDisposable
+{
+    private readonly TestEngine _e = new();
+
+    public void Dispose() => _e.Dispose();
+
+    // a scripted run ends a set number of frames after its condition first held; a condition that never holds leaves
+    // the frame limit in charge
+    [Theory]
+    [InlineData(5, 3, 100, 8)]
+    [InlineData(0, 1, 100, 1)]
+    [InlineData(0, 0, 100, 1)]
+    [InlineData(1000, 3, 40, 40)]
+    public void Run_stops_frames_after_its_condition_held_or_at_the_limit(int holdsFrom, int framesAfter, int limit, int expectedFrames)
+    {
+        var start = _e.Runtime.FrameCount;
+        _e.Runtime.Run(start + limit, null, () => _e.Runtime.FrameCount - start >= holdsFrom, framesAfter);
+        Assert.Equal(expectedFrames, _e.Runtime.FrameCount - start);
+    }
+}

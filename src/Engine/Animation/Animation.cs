@@ -86,13 +86,49 @@ public sealed class AnimationState
 
 /// <summary>
 /// A track bound to a bone of its player: the track and the bone name it was bound for, and the player's bone slot
-/// (-1: no such bone). It holds while the track at that place and its name are the same and the bone lives.
+/// (null: no such bone). It holds while the track at that place and its name are the same and the bone lives.
 /// </summary>
 internal struct TrackBinding
 {
     public BoneTrack? Track;
     public string? Name;
-    public int Slot;
+    public BoneSlot? Slot;
+}
+
+/// <summary>A bone posed by a clip player: its rest pose (taken when first posed) and the pose's summed offsets.</summary>
+internal sealed class BoneSlot(Transform bone)
+{
+    public readonly Transform Bone = bone;
+    public bool HasRest;
+    public Vector3 RestPosition;
+    public Quaternion RestRotation;
+    public int PoseNumber;
+    public Vector3 P, R;
+    public float W;
+
+    // the last turn worked out (the rest rotation times the turn of these angles, made a unit as the bone's setter
+    // makes it): a bone held still by its clip, or by a track of one key, is turned by the same angles frame after frame
+    private bool _hasTurn;
+    private Vector3 _turnAngles;
+    private Quaternion _turn;
+
+    /// <summary>
+    /// The rest rotation turned by <paramref name="angles"/>, as a unit quaternion (what the bone's rotation setter
+    /// would keep of it), worked out again only when the angles differ in a bit.
+    /// </summary>
+    public Quaternion Turned(Vector3 angles)
+    {
+        if (_hasTurn && SameBits(angles, _turnAngles)) return _turn;
+        _turn = Transform.Normalize(RestRotation * MathUtil.Euler(angles));
+        _turnAngles = angles;
+        _hasTurn = true;
+        return _turn;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }
 
 /// <summary>A clip of a clip player and the name it is played under (the clip's own name when empty).</summary>
@@ -121,12 +157,11 @@ public sealed class Animation : Behaviour
     private readonly List<(string Name, QueueMode Mode)> _queue = new();
     private readonly Dictionary<string, Transform?> _bones = new(StringComparer.Ordinal);
 
-    /// <summary>The bones posed so far, one slot each: its rest pose (taken when first posed) and the frame's summed offsets.</summary>
-    private readonly List<BoneSlot> _slots = new();
-    private readonly Dictionary<Transform, int> _slotOf = new();
+    /// <summary>The bones posed so far, one slot each.</summary>
+    private readonly Dictionary<Transform, BoneSlot> _slotOf = new();
 
     /// <summary>The slots posed in this pose, in the order they were first reached (kept between frames so a pose makes no garbage).</summary>
-    private readonly List<int> _posed = new();
+    private readonly List<BoneSlot> _posed = new();
     private int _poseNumber;
 
     /// <summary>Names asked for that are not a state's exact name, and the state they found ignoring case; cleared when the states change.</summary>
@@ -135,41 +170,14 @@ public sealed class Animation : Behaviour
     /// <summary>Raised whenever the set of states changes (built, a clip added, replaced or removed).</summary>
     public int StatesVersion { get; private set; }
 
-    /// <summary>The copy of the states a frame goes through (events may add or remove clips); taken while in use.</summary>
-    private AnimationState[]? _advancing;
+    /// <summary>
+    /// The states in the order of <see cref="States"/>, as of <see cref="_orderedVersion"/>. A change of the states
+    /// makes a new array (one is never changed in place), so a frame goes through the states it started with while
+    /// events add or remove clips.
+    /// </summary>
+    private AnimationState[] _ordered = [];
+    private int _orderedVersion = -1;
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
-
-    private sealed class BoneSlot(Transform bone)
-    {
-        public readonly Transform Bone = bone;
-        public bool HasRest;
-        public Vector3 RestPosition;
-        public Quaternion RestRotation;
-        public int PoseNumber;
-        public Vector3 P, R;
-        public float W;
-
-        // the last turn worked out (the rest rotation times the turn of these angles): a bone held still by its clip,
-        // or by a track of one key, is turned by the same angles frame after frame
-        private bool _hasTurn;
-        private Vector3 _turnAngles;
-        private Quaternion _turn;
-
-        /// <summary>The rest rotation turned by <paramref name="angles"/>, worked out again only when the angles differ in a bit.</summary>
-        public Quaternion Turned(Vector3 angles)
-        {
-            if (_hasTurn && SameBits(angles, _turnAngles)) return _turn;
-            _turn = RestRotation * MathUtil.Euler(angles);
-            _turnAngles = angles;
-            _hasTurn = true;
-            return _turn;
-        }
-
-        private static bool SameBits(Vector3 a, Vector3 b) =>
-            BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-    }
 
     private Dictionary<string, AnimationState> States
     {
@@ -190,6 +198,21 @@ public sealed class Animation : Behaviour
     }
 
     public IEnumerable<AnimationState> AllStates => States.Values;
+
+    /// <summary>The states now, in their order (see <see cref="_ordered"/>).</summary>
+    private AnimationState[] Ordered
+    {
+        get
+        {
+            var states = States;
+            if (_orderedVersion != StatesVersion)
+            {
+                _ordered = states.Values.ToArray();
+                _orderedVersion = StatesVersion;
+            }
+            return _ordered;
+        }
+    }
 
     public int GetClipCount() => States.Count;
 
@@ -404,11 +427,7 @@ public sealed class Animation : Behaviour
     /// <summary>Moves every playing clip on by <paramref name="dt"/> seconds (times their speed), fires events and applies the pose.</summary>
     internal void Advance(float dt)
     {
-        var states = States;
-        var advancing = _advancing is { } kept && kept.Length == states.Count ? kept : new AnimationState[states.Count];
-        _advancing = null; // an event that plays this player's frame again gets a copy of its own
-        states.Values.CopyTo(advancing, 0);
-        foreach (var s in advancing)
+        foreach (var s in Ordered)
         {
             if (!s.Enabled) continue;
             var before = s.Time;
@@ -436,7 +455,6 @@ public sealed class Animation : Behaviour
                 StopState(s);
             }
         }
-        _advancing = advancing;
         if (_queue.Count > 0 && !IsPlayingAny)
         {
             var (name, _) = _queue[0];
@@ -489,35 +507,35 @@ public sealed class Animation : Behaviour
         var posed = _posed;
         posed.Clear();
         var number = ++_poseNumber;
-        foreach (var s in States.Values)
+        foreach (var s in Ordered)
         {
             if (!(s.Enabled || s == finalState) || s.Clip.Tracks.Count == 0) continue;
             var w = s == finalState ? 1f : s.Weight;
             if (w <= 0) continue;
             var t = s == finalState ? s.Length : s.LocalTime;
             var tracks = s.Clip.Tracks;
+            if (s.Bindings.Length < tracks.Count) Array.Resize(ref s.Bindings, tracks.Count);
+            var bindings = s.Bindings;
             for (var i = 0; i < tracks.Count; i++)
             {
                 var track = tracks[i];
-                var at = SlotOf(s, i, track);
-                if (at < 0) continue;
+                var slot = SlotOf(ref bindings[i], track);
+                if (slot is null) continue;
                 var (p, r) = track.Sample(t);
-                var slot = _slots[at];
                 if (slot.PoseNumber != number)
                 {
                     slot.PoseNumber = number;
                     slot.P = slot.R = Vector3.Zero;
                     slot.W = 0;
-                    posed.Add(at);
+                    posed.Add(slot);
                 }
                 slot.P += p * w;
                 slot.R += r * w;
                 slot.W += w;
             }
         }
-        foreach (var at in posed)
+        foreach (var slot in posed)
         {
-            var slot = _slots[at];
             var bone = slot.Bone;
             if (!slot.HasRest)
             {
@@ -527,7 +545,7 @@ public sealed class Animation : Behaviour
             }
             var norm = slot.W > 1f ? 1f / slot.W : 1f;
             bone.LocalPosition = slot.RestPosition + slot.P * norm;
-            bone.LocalRotation = slot.Turned(slot.R * norm);
+            bone.SetUnitLocalRotation(slot.Turned(slot.R * norm));
         }
     }
 
@@ -535,27 +553,24 @@ public sealed class Animation : Behaviour
     /// The bone slot of a state's track: the binding made the last time, while it still holds (the same track and
     /// bone name at that place, and the bone not destroyed); else the bone is looked up again by name.
     /// </summary>
-    private int SlotOf(AnimationState s, int index, BoneTrack track)
+    private BoneSlot? SlotOf(ref TrackBinding b, BoneTrack track)
     {
-        if (s.Bindings.Length <= index) Array.Resize(ref s.Bindings, s.Clip.Tracks.Count);
-        ref var b = ref s.Bindings[index];
-        if (ReferenceEquals(b.Track, track) && ReferenceEquals(b.Name, track.Bone) && (b.Slot < 0 || !_slots[b.Slot].Bone.IsDestroyed)) return b.Slot;
+        if (ReferenceEquals(b.Track, track) && ReferenceEquals(b.Name, track.Bone) && (b.Slot is null || !b.Slot.Bone.IsDestroyed)) return b.Slot;
         b.Track = track;
         b.Name = track.Bone;
         var bone = Bone(track.Bone);
         if (bone is null)
         {
-            b.Slot = -1;
-            return -1;
+            b.Slot = null;
+            return null;
         }
-        if (!_slotOf.TryGetValue(bone, out var at))
+        if (!_slotOf.TryGetValue(bone, out var slot))
         {
-            at = _slots.Count;
-            _slots.Add(new BoneSlot(bone));
-            _slotOf[bone] = at;
+            slot = new BoneSlot(bone);
+            _slotOf[bone] = slot;
         }
-        b.Slot = at;
-        return at;
+        b.Slot = slot;
+        return slot;
     }
 
     private Transform? Bone(string name)

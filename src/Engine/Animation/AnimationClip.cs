@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Logging;
@@ -31,18 +32,21 @@ public sealed class BoneTrack
 
     internal (Vector3 Position, Vector3 Rotation) Sample(float t)
     {
-        if (Keys.Count == 0) return (Vector3.Zero, Vector3.Zero);
-        if (t <= Keys[0].Time) return (Keys[0].Position, Keys[0].Rotation);
-        for (var i = 1; i < Keys.Count; i++)
+        var keys = CollectionsMarshal.AsSpan(Keys);
+        if (keys.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var first = keys[0];
+        if (t <= first.Time) return (first.Position, first.Rotation);
+        for (var i = 1; i < keys.Length; i++)
         {
-            var b = Keys[i];
+            var b = keys[i];
             if (t > b.Time) continue;
-            var a = Keys[i - 1];
+            var a = keys[i - 1];
             var span = b.Time - a.Time;
             var f = span <= 1e-6f ? 1f : (t - a.Time) / span;
             return (Vector3.Lerp(a.Position, b.Position, f), Vector3.Lerp(a.Rotation, b.Rotation, f));
         }
-        return (Keys[^1].Position, Keys[^1].Rotation);
+        var last = keys[^1];
+        return (last.Position, last.Rotation);
     }
 }
 

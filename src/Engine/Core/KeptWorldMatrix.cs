@@ -34,4 +34,10 @@ internal struct KeptWorldMatrix
 
     /// <summary>Whether <see cref="Local"/> was made.</summary>
     public bool HasLocal;
+
+    /// <summary>The place a transform keeps its matrix in, made when it is first drawn.</summary>
+    internal sealed class Room
+    {
+        public KeptWorldMatrix Matrix;
+    }
 }

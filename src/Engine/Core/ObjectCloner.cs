@@ -45,11 +45,17 @@ internal static class ObjectCloner
             _ => throw new ArgumentException($"cannot instantiate {original.GetType().Name}", nameof(original)),
         };
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var components = new List<(Component Source, Component Copy)>();
-        var root = BuildShell(sourceRoot, map, components);
+        var scratch = Scratch.Take();
+        var map = scratch.Map;
+        var root = BuildShell(sourceRoot, map, scratch.Components);
         root.Name = sourceRoot.Name + "(Clone)";
-        foreach (var (src, dst) in components) CopyFields(src, dst, map);
+        foreach (var (src, dst) in scratch.Components) CopyFields(src, dst, map);
+        var result = original switch
+        {
+            GameObject => (T)(object)root,
+            _ => (T)map[original],
+        };
+        Scratch.Give(scratch);
 
         // Place the copy, then bring it to life.
         var scene = parent?.GameObject.Scene ?? runtime.Scenes.SceneForNewObjects;
@@ -74,11 +80,32 @@ internal static class ObjectCloner
 
         if (root.ActiveInHierarchy) ObjectLifecycle.ActivationChanged(root, true);
 
-        return original switch
+        return result;
+    }
+
+    /// <summary>
+    /// The map from the originals to their copies and the list of component pairs a copy is built with, kept for the
+    /// next copy (a copy's hooks may make copies of their own: those take another). Given back empty, so it holds on to
+    /// nothing; one that grew very large is let go.
+    /// </summary>
+    private sealed class Scratch
+    {
+        private const int KeptEntries = 4096;
+
+        [ThreadStatic] private static Stack<Scratch>? t_free;
+
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Copy)> Components = new();
+
+        public static Scratch Take() => t_free is { Count: > 0 } free ? free.Pop() : new Scratch();
+
+        public static void Give(Scratch s)
         {
-            GameObject => (T)(object)root,
-            _ => (T)map[original],
-        };
+            if (s.Map.Count > KeptEntries) return;
+            s.Map.Clear();
+            s.Components.Clear();
+            (t_free ??= new Stack<Scratch>()).Push(s);
+        }
     }
 
     /// <summary>Makes the copy's objects, transforms and components (in the tree's order, each component listed with its copy) without their fields.</summary>
@@ -93,6 +120,7 @@ internal static class ObjectCloner
         copy.Transform.CopyLocalsFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
+        copy.ComponentList.EnsureCapacity(source.ComponentList.Count);
         foreach (var c in source.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
@@ -102,7 +130,8 @@ internal static class ObjectCloner
             map[c] = cc;
             components.Add((c, cc));
         }
-        foreach (var child in source.Transform.Children)
+        copy.Transform.ChildList.EnsureCapacity(source.Transform.ChildCount);
+        foreach (var child in source.Transform.ChildList)
         {
             if (child.IsDestroyed) continue;
             var childCopy = BuildShell(child.GameObject, map, components);
@@ -116,7 +145,7 @@ internal static class ObjectCloner
         go.State = ObjectState.Live;
         go.Scene = scene;
         runtime.Objects.AdoptBuilt(go);
-        foreach (var child in go.Transform.Children) SetLive(child.GameObject, scene, runtime);
+        foreach (var child in go.Transform.ChildList) SetLive(child.GameObject, scene, runtime);
     }
 
     /// <summary>The fields a copy takes over: public instance fields and [Authored] ones, up to the engine's base classes.</summary>
@@ -145,11 +174,34 @@ internal static class ObjectCloner
 
     private static void CopyFields(object source, object target, Dictionary<object, object> map)
     {
-        foreach (var f in CopiedFields(source.GetType()))
+        foreach (var (f, asIs) in CopyPlan(source.GetType()))
         {
-            f.SetValue(target, CloneValue(f.GetValue(source), map));
+            var value = f.GetValue(source);
+            f.SetValue(target, asIs ? value : CloneValue(value, map));
         }
     }
+
+    private static readonly Dictionary<Type, (FieldInfo Field, bool AsIs)[]> PlanCache = new();
+
+    /// <summary>
+    /// The copied fields of a type, each with whether every value it can hold is kept as it is by
+    /// <see cref="CloneValue"/> (a value type, a string, a shared asset that is no engine object), so the copy takes it
+    /// without asking.
+    /// </summary>
+    private static (FieldInfo Field, bool AsIs)[] CopyPlan(Type type)
+    {
+        lock (PlanCache)
+        {
+            if (PlanCache.TryGetValue(type, out var plan)) return plan;
+            plan = CopiedFields(type).Select(f => (f, KeptAsIs(f.FieldType))).ToArray();
+            PlanCache[type] = plan;
+            return plan;
+        }
+    }
+
+    private static bool KeptAsIs(Type declared) =>
+        declared.IsValueType || declared == typeof(string)
+        || (typeof(ISharedAsset).IsAssignableFrom(declared) && !typeof(EngineObject).IsAssignableFrom(declared));
 
     private static object? CloneValue(object? value, Dictionary<object, object> map)
     {
@@ -170,9 +222,18 @@ internal static class ObjectCloner
 
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            var element = type.GetElementType()!;
+            var copy = Array.CreateInstance(element, array.Length);
             map[value] = copy;
-            for (var i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
+            // values of a value type are kept as they are: the copy takes them all at once
+            if (element.IsValueType && array.Rank == 1 && array.GetLowerBound(0) == 0)
+            {
+                Array.Copy(array, copy, array.Length);
+            }
+            else
+            {
+                for (var i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
+            }
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))

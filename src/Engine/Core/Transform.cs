@@ -20,8 +20,14 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    /// <summary>The world matrix the drawing passes work out, kept from pass to pass with what it was made from (see WorldMath.LocalToWorld's pass form).</summary>
-    internal KeptWorldMatrix Kept;
+    /// <summary>
+    /// The world matrix the drawing passes work out, kept from pass to pass with what it was made from (see
+    /// WorldMath.LocalToWorld's pass form). Its room is made when a pass first asks for it, so a transform that is
+    /// never drawn (a host that draws nothing, a part with nothing to draw) does not carry it.
+    /// </summary>
+    internal ref KeptWorldMatrix Kept => ref (_kept ??= new KeptWorldMatrix.Room()).Matrix;
+
+    private KeptWorldMatrix.Room? _kept;
 
     public IReadOnlyList<Transform> Children => _children;
 
@@ -61,6 +67,9 @@ public sealed class Transform : Component
         get => _localScale;
         set => _localScale = value;
     }
+
+    /// <summary>Sets the local rotation to a quaternion already made a unit by <see cref="Normalize"/> (what the setter would keep of it).</summary>
+    internal void SetUnitLocalRotation(Quaternion unit) => _localRotation = unit;
 
     public Vector3 LocalEulerAngles
     {
@@ -103,11 +112,11 @@ public sealed class Transform : Component
 
     // ---- points and directions ----
 
-    /// <summary>Local point to world point (scale, rotation and position of the whole chain).</summary>
+    /// <summary>Local point to world point (scale, rotation and position of each transform up the chain, in turn).</summary>
     public Vector3 TransformPoint(Vector3 point)
     {
-        var inParent = _localPosition + Vector3.Transform(point * _localScale, _localRotation);
-        return Parent is null ? inParent : Parent.TransformPoint(inParent);
+        for (var t = this; t is not null; t = t.Parent) point = t._localPosition + Vector3.Transform(point * t._localScale, t._localRotation);
+        return point;
     }
 
     /// <summary>World point to local point; a zero scale axis maps to 0.</summary>
@@ -307,7 +316,8 @@ public sealed class Transform : Component
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 
-    private static Quaternion Normalize(Quaternion q)
+    /// <summary>The unit quaternion the rotation setters keep of <paramref name="q"/> (identity for one of no length).</summary>
+    internal static Quaternion Normalize(Quaternion q)
     {
         var len = q.Length();
         return len < 1e-12f ? Quaternion.Identity : Quaternion.Multiply(q, 1f / len);

@@ -27,15 +27,14 @@ internal sealed class AgentGrid
     /// <summary>
     /// The agents of <paramref name="agents"/> (the live list, at <paramref name="version"/>) that can lie within the
     /// avoidance reach of <paramref name="self"/>, in no set order, each once; the list returned is reused by the next call.
-    /// The reach takes the largest radius there is now (a radius is a plain field that game code may raise at any time,
-    /// so it is read again on every call: one number per agent, far less than the distances it spares).
+    /// The reach takes the largest radius there is now (<see cref="MaxRadius"/>).
     /// </summary>
     public List<NavMeshAgent> Near(NavMeshAgent self, List<NavMeshAgent> agents, int version)
     {
         if (version != _version || !ReferenceEquals(agents, _agents)) Build(agents, version);
         _near.Clear();
         var p = self.NextPosition;
-        var reach = MathF.Max(self.Radius, 0) + MaxRadius(agents) + 1e-3f;
+        var reach = MathF.Max(self.Radius, 0) + MaxRadius + 1e-3f;
         if (!Cell(p, out _) || reach > 16 * CellSize)
         {
             _near.AddRange(agents); // a place off the grid's range, or a very wide reach, meets everyone
@@ -71,15 +70,51 @@ internal sealed class AgentGrid
     /// <summary>An agent's place (or its being placed) changed: it moves to its new cell.</summary>
     public void Moved(NavMeshAgent agent)
     {
-        if (agent.GridIndex < 0 || agent.GridIndex >= _agents.Count || !ReferenceEquals(_agents[agent.GridIndex], agent)) return;
+        if (!Holds(agent)) return;
         var onGrid = agent.IsPlaced && Cell(agent.NextPosition, out var key) ? key : (long?)null;
         if (onGrid == agent.GridCell) return;
         Leave(agent);
         Enter(agent, onGrid);
     }
 
+    /// <summary>
+    /// The largest radius of the agents held (0 at least), as a walk over them all would find it. It is worked out
+    /// when the grid is made and kept while radii change (<see cref="RadiusChanged"/>): a radius that grows raises
+    /// it, and the walk is made again only after the radius that was the largest shrank.
+    /// </summary>
+    internal float MaxRadius
+    {
+        get
+        {
+            if (!_maxKnown)
+            {
+                var max = 0f;
+                foreach (var a in _agents) max = MathF.Max(max, a.Radius);
+                (_maxRadius, _maxKnown) = (max, true);
+            }
+            return _maxRadius;
+        }
+    }
+
+    private float _maxRadius;
+    private bool _maxKnown;
+
+    /// <summary>An agent's radius changed from <paramref name="old"/>: the kept largest radius follows.</summary>
+    public void RadiusChanged(NavMeshAgent agent, float old)
+    {
+        if (!_maxKnown || !Holds(agent)) return;
+        // a radius below the largest gave way to another: the largest of the rest is still the kept one (a value that
+        // is not a number, or an old one level with the largest, is settled by a new walk)
+        if (old < _maxRadius) _maxRadius = MathF.Max(_maxRadius, agent.Radius);
+        else _maxKnown = false;
+    }
+
+    private bool Holds(NavMeshAgent agent) =>
+        agent.GridIndex >= 0 && agent.GridIndex < _agents.Count && ReferenceEquals(_agents[agent.GridIndex], agent);
+
     private void Build(List<NavMeshAgent> agents, int version)
     {
+        _maxKnown = false;
         foreach (var list in _cells.Values)
         {
             list.Clear();
@@ -125,13 +160,6 @@ internal sealed class AgentGrid
             _loose.Remove(agent);
         }
         agent.GridCell = null;
-    }
-
-    private static float MaxRadius(List<NavMeshAgent> agents)
-    {
-        var max = 0f;
-        foreach (var a in agents) max = MathF.Max(max, a.Radius);
-        return max;
     }
 
     /// <summary>Places beyond a million units (or not numbers) are kept off the grid.</summary>

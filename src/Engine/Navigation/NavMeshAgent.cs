@@ -4,6 +4,7 @@ using Engine.Logging;
 using Engine.Math;
 using Engine.Physics;
 using Engine.Runtime;
+using Engine.Templates;
 using Engine.World;
 
 namespace Engine.Navigation;
@@ -21,7 +22,22 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Degrees per second.</summary>
     public float AngularSpeed = 120f;
     public float StoppingDistance;
-    public float Radius = 0.5f;
+
+    [Authored] private float _radius = 0.5f;
+
+    /// <summary>How wide the agent is for avoidance; the avoidance grid keeps the largest up to date through the setter.</summary>
+    [TemplateProperty]
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            var old = _radius;
+            _radius = value;
+            Grid?.RadiusChanged(this, old);
+        }
+    }
+
     public float Height = 2f;
     /// <summary>0 is the most important; agents give way to those with a lower number.</summary>
     public int AvoidancePriority = 50;

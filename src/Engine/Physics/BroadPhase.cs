@@ -7,10 +7,11 @@ namespace Engine.Physics;
 /// travelled) covers square cells of the ground plane, and two reaches may meet when they share a cell; the very large
 /// reaches, and any out of the grid's range, meet everyone. Only a pair with a trigger in it can touch (two solids
 /// never do), so every collider is held against the triggers only: each trigger in turn when there are few, else
-/// through the cells the triggers' reaches fill. A pair is kept only when its centres lie within the two reaches (the
-/// step's own first test, done here so that far pairs are not gathered and sorted). The pairs come sorted by the step's
-/// list order (first by the earlier collider, then by the later), each once, so they are met as a test of every pair
-/// would meet them.
+/// through the cells the triggers' reaches fill. A pair is kept only when the step would test it: its colliders lie on
+/// two objects, on layers that collide, and its centres lie within the two reaches (the step's own first tests, done
+/// here so that pairs the step passes over are not gathered and sorted). The pairs come sorted by the step's list
+/// order (first by the earlier collider, then by the later), each once, so they are met as a test of every pair would
+/// meet them.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -33,15 +34,18 @@ internal sealed class BroadPhase
     private bool[] _wide = [];
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [];
+    private int[] _owner = [], _layer = [];
+    private uint[] _collides = [];
 
     /// <summary>
-    /// The pairs of the n colliders (centre, bound, travel and whether each is a trigger) that hold a trigger and whose
-    /// centres lie within their two reaches (<see cref="InReach"/>), as <see cref="Pair"/> numbers in list order, each
-    /// once; valid until the next call.
+    /// The pairs of the n colliders (centre, bound, travel, whether each is a trigger, the object it is on and that
+    /// object's layer) that hold a trigger, lie on two objects, on layers that collide (<paramref name="collides"/>
+    /// has bit b of entry a set when layer a collides with layer b), and whose centres lie within their two reaches
+    /// (<see cref="InReach"/>), as <see cref="Pair"/> numbers in list order, each once; valid until the next call.
     /// </summary>
-    public ReadOnlySpan<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int n)
+    public ReadOnlySpan<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int[] owner, int[] layer, uint[] collides, int n)
     {
-        (_centers, _bounds, _travel) = (centers, bounds, travel);
+        (_centers, _bounds, _travel, _owner, _layer, _collides) = (centers, bounds, travel, owner, layer, collides);
         foreach (var list in _cells.Values)
         {
             list.Clear();
@@ -181,6 +185,7 @@ internal sealed class BroadPhase
 
     private void Take(int i, int k)
     {
+        if (_owner[i] == _owner[k] || (_collides[_layer[i]] & (1u << _layer[k])) == 0) return;
         var (first, second) = i < k ? (i, k) : (k, i);
         if (InReach(_centers, _bounds, _travel, first, second)) _pairs.Add(((long)first << 32) | (uint)second);
     }

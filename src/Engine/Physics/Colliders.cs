@@ -21,6 +21,13 @@ public abstract class Collider : Behaviour
 
     internal bool SkipSweep;
 
+    /// <summary>
+    /// The structure version (<see cref="ObjectLifecycle.StructureVersion"/>) at which the object was last found to
+    /// hold no trigger handler, or null: while the version holds, its components are the same, so an event for it is
+    /// sent to no one without looking again.
+    /// </summary>
+    internal int? NoHandlersAt;
+
     /// <summary>The shape the collider had in a trigger step (its number, and the world that stepped), so the next step can test the path between.</summary>
     internal WorldShape SteppedShape;
     internal long SteppedNumber;

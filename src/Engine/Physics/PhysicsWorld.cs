@@ -62,6 +62,8 @@ public sealed class PhysicsWorld
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [];
     private bool[] _trigger = [];
+    private int[] _owner = [], _layer = [];
+    private readonly uint[] _collides = new uint[Layers.Count];
     private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
     private readonly List<(long Key, Collider A, Collider B)> _ended = new();
     private readonly BroadPhase _broad = new();
@@ -81,6 +83,8 @@ public sealed class PhysicsWorld
         Fit(ref _bounds, n);
         Fit(ref _travel, n);
         Fit(ref _trigger, n);
+        Fit(ref _owner, n);
+        Fit(ref _layer, n);
         var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousShapes, _centers, _bounds, _travel, _trigger);
         for (var i = 0; i < n; i++)
         {
@@ -93,20 +97,30 @@ public sealed class PhysicsWorld
             travel[i] = Vector3.Distance(previous[i].Center, centers[i]);
             if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
             trigger[i] = c.IsTrigger;
+            _owner[i] = c.GameObject.InstanceId;
+            _layer[i] = c.GameObject.Layer;
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
+        for (var a = 0; a < Layers.Count; a++)
+        {
+            var mask = 0u;
+            for (var b = 0; b < Layers.Count; b++)
+            {
+                if (LayersCollide(a, b, none)) mask |= 1u << b;
+            }
+            _collides[a] = mask;
+        }
 
         var events = _events;
         events.Clear();
         var step = _stepNumber + 1; // the number this step ends with
-        // only pairs with a trigger whose centres lie within their reaches can touch; they come in the list's order, as a test of every pair meets them
-        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, n))
+        // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
+        // touch; they come in the list's order, as a test of every pair meets them
+        foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n))
         {
             var (i, j) = BroadPhase.Pair(pair);
             var a = colliders[i];
             var b = colliders[j];
-            if (a.GameObject == b.GameObject) continue;
-            if (!LayersCollide(a.GameObject.Layer, b.GameObject.Layer, none)) continue;
             var (first, second) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
             var key = PairKey(first, second);
             if (Geometry.Overlap(shapes[i], shapes[j]))
@@ -188,8 +202,11 @@ public sealed class PhysicsWorld
     private static void Send(Collider self, Collider other, int kind)
     {
         if (self.IsDestroyed) return;
+        // most colliders (walls, bodies) have no handler: that is known until a component comes or goes
+        var version = ObjectLifecycle.StructureVersion;
+        if (self.NoHandlersAt == version) return;
         // a handler may add or remove components: the object's handlers are gathered, in their order, before the
-        // first is called; most colliders (walls, bodies) have none and take no copy
+        // first is called
         var list = self.GameObject.ComponentList;
         Component[]? handlers = null;
         var total = 0;
@@ -199,7 +216,11 @@ public sealed class PhysicsWorld
             handlers ??= System.Buffers.ArrayPool<Component>.Shared.Rent(list.Count - i);
             handlers[total++] = list[i];
         }
-        if (handlers is null) return;
+        if (handlers is null)
+        {
+            self.NoHandlersAt = version;
+            return;
+        }
         try
         {
             for (var k = 0; k < total; k++) SendTo(handlers[k], other, kind, self);
@@ -234,10 +255,13 @@ public sealed class PhysicsWorld
     private readonly List<RaycastHit> _rayHits = new();
 
     internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q) =>
-        RaycastAll(ray, maxDistance, layerMask, q, _rayHits);
+        RaycastAll(ray, maxDistance, layerMask, q, _rayHits, null);
 
-    /// <summary>Fills <paramref name="hits"/> (cleared first) with every collider the ray enters within reach, nearest first.</summary>
-    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q, List<RaycastHit> hits)
+    /// <summary>
+    /// Fills <paramref name="hits"/> (cleared first) with every collider the ray enters within reach, nearest first;
+    /// with <paramref name="keep"/>, only the colliders it keeps are tested.
+    /// </summary>
+    internal List<RaycastHit> RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction q, List<RaycastHit> hits, Func<Collider, bool>? keep)
     {
         var hitTriggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
         hits.Clear();
@@ -245,6 +269,7 @@ public sealed class PhysicsWorld
         {
             if (c.IsTrigger && !hitTriggers) continue;
             if (!Layers.InMask(c.GameObject.Layer, layerMask)) continue;
+            if (keep is not null && !keep(c)) continue;
             var shape = c.GetShape();
             if (!Geometry.RayMayReach(ray, shape, maxDistance)) continue;
             if (Geometry.RayHit(ray, shape, out var d, out var n) && d <= maxDistance)
@@ -325,7 +350,18 @@ public static class Physics
     /// <summary>The hits of <see cref="RaycastAll(Vector3, Vector3, float, int, QueryTriggerInteraction)"/> written into the caller's list (cleared first), so a check made every frame makes no garbage.</summary>
     public static List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results);
+        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results, null);
+        results.Clear();
+        return results;
+    }
+
+    /// <summary>
+    /// The hits of the form above on the colliders <paramref name="keep"/> keeps, nearest first: only those are
+    /// tested, so a check that looks for a few kinds of object does not work out the shapes of all the others.
+    /// </summary>
+    public static List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results, Func<Collider, bool> keep, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (World is { } w) return w.RaycastAll(new Ray(origin, direction), maxDistance, layerMask, triggers, results, keep);
         results.Clear();
         return results;
     }

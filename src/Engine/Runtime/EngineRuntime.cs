@@ -230,12 +230,19 @@ public sealed class EngineRuntime : IDisposable
 
     // ---- the loop ----
 
-    /// <summary>Runs frames until quit is asked for, the window closes, or <paramref name="maxFrames"/> frames have run.</summary>
-    public void Run(long maxFrames = -1, string? screenshotPath = null)
+    /// <summary>
+    /// Runs frames until quit is asked for, the window closes, or <paramref name="maxFrames"/> frames have run; with
+    /// <paramref name="stopWhen"/>, also <paramref name="framesAfter"/> frames after the first frame it held before. The
+    /// screenshot, if any, is of the last frame run.
+    /// </summary>
+    public void Run(long maxFrames = -1, string? screenshotPath = null, Func<bool>? stopWhen = null, int framesAfter = 0)
     {
-        while (!QuitRequested && (maxFrames < 0 || FrameCount < maxFrames))
+        var stopAt = -1L;
+        while (!QuitRequested && (maxFrames < 0 || FrameCount < maxFrames) && (stopAt < 0 || FrameCount < stopAt))
         {
-            if (screenshotPath is not null && maxFrames >= 0 && FrameCount == maxFrames - 1) RequestScreenshot(screenshotPath);
+            if (stopAt < 0 && stopWhen is not null && stopWhen()) stopAt = FrameCount + System.Math.Max(1, framesAfter);
+            var last = (maxFrames >= 0 && FrameCount == maxFrames - 1) || (stopAt >= 0 && FrameCount == stopAt - 1);
+            if (screenshotPath is not null && last) RequestScreenshot(screenshotPath);
             Tick();
         }
         SendQuit();

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
+using Engine.Platform;
 using Engine.Runtime;
 
 namespace Engine.Scenes;
@@ -99,6 +100,7 @@ public sealed class SceneSet
         if (op.Mode == LoadSceneMode.Single)
         {
             foreach (var s in _loaded.ToArray()) UnloadScene(s);
+            NativeHeap.TrimSoon(); // leaving a screen or a battle: what native code freed in it goes back to the system
         }
         var scene = new Scene(op.SceneName);
         _loaded.Add(scene);

@@ -202,15 +202,15 @@ public static class TemplateReader
         var known = KnownFields(component.GetType());
         foreach (var p in fields.EnumerateObject())
         {
-            if (!known.TryGetValue(p.Name, out var field))
+            if (!known.TryGetValue(p.Name, out var member))
             {
                 ctx.Warn(where, $"unknown field '{p.Name}'");
                 continue;
             }
-            if (!TryConvert(p.Value, field.FieldType, ctx, where.Member(p.Name), out var value)) continue;
+            if (!TryConvert(p.Value, member.Type, ctx, where.Member(p.Name), out var value)) continue;
             try
             {
-                field.SetValue(component, value);
+                member.Set(component, value);
             }
             catch (ArgumentException ex)
             {
@@ -229,16 +229,31 @@ public static class TemplateReader
         }
     }
 
-    private static readonly Dictionary<Type, Dictionary<string, FieldInfo>> FieldsByName = new();
+    /// <summary>A member a template may set on a component: a copied field, or a property marked [TemplateProperty] (set through its setter).</summary>
+    private sealed record SettableMember(Type Type, FieldInfo? Field, PropertyInfo? Property)
+    {
+        public void Set(object target, object? value)
+        {
+            if (Field is not null) Field.SetValue(target, value);
+            else Property!.SetValue(target, value);
+        }
+    }
 
-    /// <summary>The fields a template may set on a component type, by name (a type's fields never change, so they are gathered once).</summary>
-    private static Dictionary<string, FieldInfo> KnownFields(Type type)
+    private static readonly Dictionary<Type, Dictionary<string, SettableMember>> FieldsByName = new();
+
+    /// <summary>The members a template may set on a component type, by name (a type's members never change, so they are gathered once).</summary>
+    private static Dictionary<string, SettableMember> KnownFields(Type type)
     {
         lock (FieldsByName)
         {
             if (!FieldsByName.TryGetValue(type, out var known))
             {
-                known = ObjectCloner.CopiedFields(type).ToDictionary(f => f.Name, StringComparer.Ordinal);
+                known = ObjectCloner.CopiedFields(type).ToDictionary(f => f.Name, f => new SettableMember(f.FieldType, f, null), StringComparer.Ordinal);
+                foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+                {
+                    if (p.IsDefined(typeof(TemplatePropertyAttribute)) && p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
+                        known.TryAdd(p.Name, new SettableMember(p.PropertyType, null, p));
+                }
                 FieldsByName[type] = known;
             }
             return known;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Math;
@@ -240,6 +241,129 @@ public class AnimationTests : IDisposable
             if (frame == 30) arm.LocalRotation = Quaternion.Identity; // turned by other code: the clip turns it back
         }
     }
+
+    /// <summary>
+    /// A script of clips played, cross-faded, blended by hand, looped, bounced, ended, held on their last key, frozen,
+    /// stopped and queued, on a rig whose bones start away from the identity and one of which other code moves: after
+    /// every frame each bone must be, bit for bit, what the plain pose gives (<see cref="PlainPose"/>).
+    /// </summary>
+    [Fact]
+    public void Every_frame_of_a_script_of_plays_fades_blends_loops_ends_holds_and_stops_poses_each_bone_exactly_as_the_plain_sum()
+    {
+        static (float, Vector3, Vector3) K(float t, float x, float y, float z) => (t, new Vector3(x * 0.01f, y * 0.02f, z * 0.01f), new Vector3(x, y, z));
+        var (p, _) = Player(
+            new AnimationClip("walk", 1f, WrapMode.Loop)
+                .AddTrack("hip", K(0, 0, 0, 0), K(0.25f, 10, -5, 3), K(0.5f, 0, 0, 0), K(0.75f, -10, 5, -3), K(1f, 0, 0, 0))
+                .AddTrack("arm", K(0, 20, 0, 0), K(0.5f, -20, 0, 0), K(1f, 20, 0, 0))
+                .AddTrack("leg", K(0, 12, 7, 1)),
+            new AnimationClip("wave", 0.8f, WrapMode.PingPong)
+                .AddTrack("arm", K(0, 0, 0, 0), K(0.2f, 0, 90, 45), K(0.4f, 0, 90, -45), K(0.6f, 0, 90, 45), K(0.8f, 0, 0, 0))
+                .AddTrack("spine", K(0, 0, 0, 0), K(0.8f, 0, 15, 0)),
+            new AnimationClip("attack", 0.5f, WrapMode.Once)
+                .AddTrack("arm", K(0, 0, 0, 0), K(0.2f, -120, 10, 0), K(0.35f, 60, -10, 0), K(0.5f, 0, 0, 0))
+                .AddTrack("spine", K(0, 0, 0, 0), K(0.3f, 25, 0, 5), K(0.5f, 1, 2, 3)),
+            new AnimationClip("guard", 0.4f, WrapMode.ClampForever)
+                .AddTrack("hip", K(0, 0, 0, 0), K(0.4f, 5, 30, 0))
+                .AddTrack("leg", K(0, 0, 0, 0), K(0.2f, 40, 0, 0), K(0.4f, 30, 10, 0)));
+        Transform Bone(string name, Transform parent, Vector3 at, Vector3 turn)
+        {
+            var bone = new GameObject(name).Transform;
+            bone.SetParent(parent, false);
+            bone.LocalPosition = at;
+            bone.LocalRotation = MathUtil.Euler(turn);
+            return bone;
+        }
+        var hip = Bone("hip", p.Transform, new Vector3(0, 1.1f, 0), new Vector3(3, 0, 0));
+        var spine = Bone("spine", hip, new Vector3(0, 0.3f, -0.01f), new Vector3(-7, 2, 0));
+        var arm = Bone("arm", spine, new Vector3(0.4f, 0.2f, 0), new Vector3(0, 0, 80));
+        var leg = Bone("leg", hip, new Vector3(0.15f, -0.5f, 0), new Vector3(180, 0, 0));
+        var bones = new[] { hip, spine, arm, leg };
+        var rest = bones.ToDictionary(b => b, b => (b.LocalPosition, b.LocalRotation));
+        var script = new Dictionary<int, Action>
+        {
+            [0] = () => p.Play("walk"),
+            [10] = () => p.CrossFade("wave", 0.3f),
+            [20] = () => p.CrossFade("walk", 1f),
+            [24] = () => p["wave"]!.Weight = 0.9f, // the weights now sum over one
+            [40] = () => p.CrossFade("attack", 0.1f), // it ends alone, at frame 70
+            [72] = () => p.Play("guard"), // held on its last key from frame 96
+            [100] = () => hip.LocalRotation = Quaternion.Identity, // other code turns a posed bone: the clip turns it back
+            [104] = () => p["guard"]!.Speed = 0,
+            [110] = () => p.CrossFade("walk", 0.2f),
+            [120] = () => p.Stop(), // the bones keep the last pose
+            [126] = () =>
+            {
+                p.Play("attack");
+                p.PlayQueued("wave"); // starts in the frame the attack ends, on the bones the attack leaves
+            },
+        };
+        var expected = bones.ToDictionary(b => b, b => (b.LocalPosition, b.LocalRotation));
+        const float dt = 1f / 60f;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            script.GetValueOrDefault(frame)?.Invoke();
+            if (frame == 100) expected[hip] = (hip.LocalPosition, hip.LocalRotation);
+            // a once clip that reaches its end this frame shows its last key on the bones that no clip playing after the frame poses
+            var ending = p.AllStates.Where(s => s.Enabled && s.Weight > 0 && s.Clip.WrapMode == WrapMode.Once && s.Time + dt * s.Speed >= s.Length - 1e-5f).ToList();
+            _e.Frames(1, dt);
+            PlainPose(p, rest, ending, expected);
+            foreach (var b in bones)
+            {
+                Assert.True(SameBits(expected[b], (b.LocalPosition, b.LocalRotation)),
+                    $"frame {frame}: {b.Name} at {b.LocalPosition} {b.LocalRotation}, wanted {expected[b].LocalPosition} {expected[b].LocalRotation}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The pose in its plainest form: each bone takes the sum of its tracks' samples times their states' weights, in
+    /// the states' order, divided by the weights' sum when that is over one, added to its rest position and turning its
+    /// rest rotation; a bone no playing state poses keeps what it had, or the last key of a clip that just ended.
+    /// </summary>
+    private static void PlainPose(Engine.Animation.Animation p, Dictionary<Transform, (Vector3, Quaternion)> rest, List<AnimationState> ended,
+        Dictionary<Transform, (Vector3 LocalPosition, Quaternion LocalRotation)> pose)
+    {
+        var sums = new Dictionary<Transform, (Vector3 P, Vector3 R, float W)>();
+        void Add(AnimationState s, float t, float w)
+        {
+            foreach (var track in s.Clip.Tracks)
+            {
+                var bone = p.Transform.FindDeep(track.Bone)!;
+                var (kp, kr) = PlainSample(track.Keys, t);
+                var (sp, sr, sw) = sums.GetValueOrDefault(bone);
+                sums[bone] = (sp + kp * w, sr + kr * w, sw + w);
+            }
+        }
+        foreach (var s in ended) Add(s, s.Length, 1f);
+        var endedSums = new Dictionary<Transform, (Vector3 P, Vector3 R, float W)>(sums);
+        sums.Clear();
+        foreach (var s in p.AllStates.Where(s => s.Enabled && s.Weight > 0)) Add(s, s.LocalTime, s.Weight);
+        foreach (var (bone, sum) in endedSums) sums.TryAdd(bone, sum);
+        var setter = new GameObject("setter").Transform; // makes a rotation a unit as a bone's setter does
+        foreach (var (bone, (sp, sr, sw)) in sums)
+        {
+            var norm = sw > 1f ? 1f / sw : 1f;
+            var (rp, rr) = rest[bone];
+            setter.LocalRotation = rr * MathUtil.Euler(sr * norm);
+            pose[bone] = (rp + sp * norm, setter.LocalRotation);
+        }
+        EngineObject.DestroyImmediate(setter.GameObject);
+    }
+
+    /// <summary>The keys' values at a time: the first key's before it, the last key's after the last, linear between the two keys around it.</summary>
+    private static (Vector3 Position, Vector3 Rotation) PlainSample(List<PoseKey> keys, float t)
+    {
+        if (t <= keys[0].Time) return (keys[0].Position, keys[0].Rotation);
+        var after = keys.FindIndex(1, k => t <= k.Time);
+        if (after < 0) return (keys[^1].Position, keys[^1].Rotation);
+        var (a, b) = (keys[after - 1], keys[after]);
+        var f = b.Time - a.Time <= 1e-6f ? 1f : (t - a.Time) / (b.Time - a.Time);
+        return (Vector3.Lerp(a.Position, b.Position, f), Vector3.Lerp(a.Rotation, b.Rotation, f));
+    }
+
+    private static bool SameBits((Vector3 P, Quaternion R) a, (Vector3 P, Quaternion R) b) =>
+        MemoryMarshal.AsBytes(new[] { a.P }.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(new[] { b.P }.AsSpan()))
+        && MemoryMarshal.AsBytes(new[] { a.R }.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(new[] { b.R }.AsSpan()));
 
     [Fact]
     public void A_pose_follows_its_bones_when_they_are_replaced_renamed_or_joined_by_new_tracks()

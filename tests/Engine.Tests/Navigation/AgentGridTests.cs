@@ -104,6 +104,48 @@ public class AgentGridTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_kept_largest_radius_is_the_one_a_walk_over_every_agent_finds()
+    {
+        var world = WorldSystem.Current!;
+        var random = new Random(11);
+        for (var round = 0; round < 300; round++)
+        {
+            var a = _crowd[random.Next(_crowd.Count)];
+            switch (random.Next(8))
+            {
+                case 0:
+                case 1:
+                    a.Radius = random.Next(0, 12) / 4f; // level with others, raised or lowered (the largest holder too)
+                    break;
+                case 2:
+                    var largest = world.ActiveView<NavMeshAgent>().MaxBy(x => x.Radius)!;
+                    largest.Radius = random.Next(0, 3) / 4f;
+                    break;
+                case 3:
+                    a.Enabled = !a.Enabled;
+                    break;
+                case 4:
+                    a.GameObject.SetActive(!a.GameObject.ActiveSelf);
+                    break;
+                case 5 when _crowd.Count > 20:
+                    EngineObject.DestroyImmediate(a.GameObject);
+                    _crowd.Remove(a);
+                    break;
+                case 6:
+                    _crowd.Add(Agent("late" + round, a.Transform.Position, random.Next(1, 16) / 4f));
+                    break;
+                default:
+                    _e.Frames(1);
+                    break;
+            }
+            var live = world.ActiveView<NavMeshAgent>();
+            if (live.Count == 0) continue;
+            world.NavMeshes.AgentsNear(live[0], world); // the grid follows the live list
+            Assert.Equal(live.Aggregate(0f, (max, x) => MathF.Max(max, x.Radius)), world.NavMeshes.Grid.MaxRadius);
+        }
+    }
+
     private static void AssertLikeFullWalk(WorldSystem world)
     {
         var live = world.ActiveView<NavMeshAgent>();

@@ -3,7 +3,10 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>The physics step's cells give, in list order and each once, exactly the pairs with a trigger whose reaches meet.</summary>
+/// <summary>
+/// The physics step's cells give, in list order and each once, exactly the pairs with a trigger, on two objects whose
+/// layers collide, whose reaches meet.
+/// </summary>
 public class BroadPhaseTests
 {
     public static TheoryData<string> Crowds => new()
@@ -11,7 +14,10 @@ public class BroadPhaseTests
         "small and close", "spread wide", "on cell edges", "fast movers", "one very large", "far away and not numbers",
     };
 
-    private static (Vector3[] Centers, float[] Bounds, float[] Travel, bool[] Trigger) Crowd(string kind)
+    /// <summary>Layer 3 collides with nothing, 1 not with 2; the others with every layer.</summary>
+    private static bool Collide(int a, int b) => a != 3 && b != 3 && !(a == 1 && b == 2) && !(a == 2 && b == 1);
+
+    private static (Vector3[] Centers, float[] Bounds, float[] Travel, bool[] Trigger, int[] Owner, int[] Layer) Crowd(string kind)
     {
         var random = new Random(kind.Length * 31 + 5);
         var n = 120;
@@ -19,8 +25,12 @@ public class BroadPhaseTests
         var bounds = new float[n];
         var travel = new float[n];
         var trigger = new bool[n];
+        var owner = new int[n];
+        var layer = new int[n];
         for (var i = 0; i < n; i++)
         {
+            owner[i] = i % 5 == 1 ? i - 1 : i; // some objects hold two colliders
+            layer[i] = random.Next(0, 8) is var l && l < 4 ? l : 0;
             float F(float range) => (float)(random.NextDouble() * 2 - 1) * range;
             centers[i] = kind switch
             {
@@ -44,22 +54,28 @@ public class BroadPhaseTests
             centers[8] = new Vector3(float.NaN, 0, 0);
             bounds[11] = float.PositiveInfinity; // 3 and 11 are solids, 8 a trigger
         }
-        return (centers, bounds, travel, trigger);
+        return (centers, bounds, travel, trigger, owner, layer);
     }
 
     [Theory]
     [MemberData(nameof(Crowds))]
     public void The_cells_find_the_pairs_a_test_of_all_pairs_finds(string kind)
     {
-        var (centers, bounds, travel, trigger) = Crowd(kind);
+        var (centers, bounds, travel, trigger, owner, layer) = Crowd(kind);
         var n = centers.Length;
-        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, n).ToArray().Select(BroadPhase.Pair).ToList();
+        var collides = new uint[32];
+        for (var a = 0; a < 32; a++)
+        {
+            for (var b = 0; b < 32; b++) collides[a] |= Collide(a, b) ? 1u << b : 0;
+        }
+        var found = new BroadPhase().Pairs(centers, bounds, travel, trigger, owner, layer, collides, n).ToArray().Select(BroadPhase.Pair).ToList();
         var expected = new List<(int, int)>();
         for (var i = 0; i < n; i++)
         {
             for (var j = i + 1; j < n; j++)
             {
                 if (!trigger[i] && !trigger[j]) continue; // two solids never touch
+                if (owner[i] == owner[j] || !Collide(layer[i], layer[j])) continue; // one object, or layers that do not collide
                 var reach = bounds[i] + bounds[j] + travel[i] + travel[j];
                 // the step's own test: a pair further apart than its reach is skipped (a comparison with a non-number is not)
                 var skipped = Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach;

@@ -132,6 +132,25 @@ public class PhysicsTests : IDisposable
         Assert.Equal(new[] { "a enter", "b enter", "a stay", "b stay", "c stay" }, log);
     }
 
+    [Fact]
+    public void A_handler_added_to_an_object_that_had_none_hears_the_next_step()
+    {
+        var (log, mover) = VolumeAndMover();
+        var volume = log.GameObject;
+        mover.Transform.Position = Vector3.Zero;
+        _e.Frames(2, Fixed); // enter and stay: the mover's side of each goes to no one
+        var moverLog = mover.AddComponent<TriggerLog>();
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "stay volume" }, moverLog.Events);
+        EngineObject.DestroyImmediate(log); // now the volume has none
+        _e.Frames(1, Fixed);
+        var late = volume.AddComponent<TriggerLog>();
+        _e.Frames(1, Fixed);
+        Assert.Equal(new[] { "enter mover", "stay mover", "stay mover" }, log.Events);
+        Assert.Equal(new[] { "stay mover" }, late.Events);
+        Assert.Equal(new[] { "stay volume", "stay volume", "stay volume" }, moverLog.Events);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -254,6 +273,9 @@ public class PhysicsTests : IDisposable
         var into = new List<RaycastHit> { hits[0] }; // the caller's list is cleared, then filled as the array is
         Assert.Equal(hits, Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Engine.Physics.Physics.AllLayers, into, q));
         Assert.Empty(Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 2f, Engine.Physics.Physics.AllLayers, into));
+        // a filter: the hits of the colliders it keeps, in the same order
+        Assert.Equal(hits.Where(h => h.Collider.Name != "near"),
+            Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, Engine.Physics.Physics.AllLayers, into, c => c.Name != "near", q));
     }
 
     [Fact]

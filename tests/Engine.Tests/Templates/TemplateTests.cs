@@ -43,6 +43,27 @@ public sealed class Sample : Behaviour
     public int Secret => _secret;
 }
 
+/// <summary>A value set through its setter (which counts the sets), and a plain property templates do not set.</summary>
+public sealed class Leveled : Component
+{
+    [Authored] private int _level = 1;
+
+    public int Sets { get; private set; }
+
+    [TemplateProperty]
+    public int Level
+    {
+        get => _level;
+        set
+        {
+            _level = value;
+            Sets++;
+        }
+    }
+
+    public int Plain { get; set; }
+}
+
 public sealed class Inner
 {
     public int[] values = Array.Empty<int>();
@@ -188,6 +209,20 @@ public class TemplateTests : IDisposable
         Assert.Equal(first, again);
         Assert.Contains("\"asset\": \"Icons/star.png\"", first);
         Assert.Contains("\"ref\": \"Body/Title\"", first);
+    }
+
+    [Fact]
+    public void A_marked_property_is_set_through_its_setter_and_copies_take_its_value()
+    {
+        var t = TemplateReader.Read("""{ "name": "L", "components": [ { "type": "Leveled", "fields": { "Level": 5, "Plain": 3 } } ] }""", "UI/Leveled")!;
+        var read = t.GetComponent<Leveled>()!;
+        Assert.Equal((5, 1, 0), (read.Level, read.Sets, read.Plain));
+        Assert.True(_e.Log.Contains("template 'UI/Leveled'") && _e.Log.Contains("unknown field 'Plain'")); // only marked properties are set
+
+        var copy = EngineObject.Instantiate(t).GetComponent<Leveled>()!;
+        Assert.Equal((5, 0), (copy.Level, copy.Sets)); // the copy takes the backing field
+        var written = TemplateWriter.Write(t);
+        Assert.Equal(5, TemplateReader.Read(written, "again")!.GetComponent<Leveled>()!.Level);
     }
 
     [Fact]

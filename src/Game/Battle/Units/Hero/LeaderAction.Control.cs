@@ -585,7 +585,7 @@ public partial class LeaderAction
         IsMotionMoveLock = false;
         var origin = Transform.Position + Vector3.UnitY;
         var length = Transform.LocalScale.X * ((charController?.Radius ?? 0.5f) * 0.5f) + 1f;
-        var hits = Physics.RaycastAll(origin, Transform.Forward, length, Physics.AllLayers, _frontHits);
+        var hits = Physics.RaycastAll(origin, Transform.Forward, length, Physics.AllLayers, _frontHits, MayBlockFront);
         for (var i = 0; i < hits.Count; i++)
         {
             if (!BlocksFront(hits[i].GameObject)) continue;
@@ -594,6 +594,9 @@ public partial class LeaderAction
             return;
         }
     }
+
+    /// <summary>Only the tags <see cref="BlocksFront"/> looks at can block, so only their colliders are tested.</summary>
+    private static readonly Func<Collider, bool> MayBlockFront = static c => c.GameObject.Tag is "MONSTER" or "TREASUREBOX" or "GOBLIN";
 
     private static bool BlocksFront(GameObject go) => go.Tag switch
     {

@@ -111,23 +111,25 @@ public partial class MonsterAction
     /// <summary>Arms each due move entry as a motion move (the monster's own attack or skill moves, else a hit move); nothing while a debuff locks movement.</summary>
     public void updateMotionMove(AnimationData? _Motion)
     {
-        if (_Motion is null || GetTroubleMoveLock()) return;
+        if (_Motion is null || GetTroubleMoveLock() || _Motion.MoveSetting.Length == 0) return;
         var f = MotionSpeedPercent(_Motion) / 100f;
-        var own = Array.IndexOf(ATTACK_DATA, CurrentAnimationData) >= 0 || Array.IndexOf(SKILL_DATA, CurrentAnimationData) >= 0;
-        var kind = own ? KnockBackState.AniMove : KnockBackState.HitMove;
+        KnockBackState? kind = null; // worked out when a move starts (most frames start none)
         foreach (var m in _Motion.MoveSetting)
         {
             if (m is null || m.IsMoveStart || m.Move_Length == 0f || f <= 0f || _Motion.AnimationStartTime < m.Move_StartTime / f) continue;
+            kind ??= Array.IndexOf(ATTACK_DATA, CurrentAnimationData) >= 0 || Array.IndexOf(SKILL_DATA, CurrentAnimationData) >= 0
+                ? KnockBackState.AniMove
+                : KnockBackState.HitMove;
             m.IsMoveStart = true;
             KnockBackData.SetKnockBack(Transform, _Motion.AnimationStartTime, m.Move_StartTime / f, m.Move_EndTime / f,
-                m.Move_Length * MonsterScale, m.Move_EaseCurve, kind);
+                m.Move_Length * MonsterScale, m.Move_EaseCurve, kind.Value);
         }
     }
 
     /// <summary>Runs each due call entry (operations the target components declare).</summary>
     public void UpdateMotionSendMethod(AnimationData? _Motion)
     {
-        if (_Motion is null) return;
+        if (_Motion is null || _Motion.SendMsgList.Length == 0) return;
         var speed = MotionSpeedPercent(_Motion);
         foreach (var c in _Motion.SendMsgList)
         {
@@ -172,7 +174,8 @@ public partial class MonsterAction
     /// </summary>
     public void SetMoveSpeed(float _Acceleration)
     {
-        if (CurrentAnimationData is null || AnimationComponent?[CurrentAnimationData.Animation_Name] is not { } clip) return;
+        // the motion's clip is the one just asked for, so the remembered state spares the lookup by name
+        if (CurrentAnimationData is null || AnimationComponent is not { } player || _motionClip.Find(player, CurrentAnimationData.Animation_Name) is not { } clip) return;
         var v = MoveFactor(_Acceleration);
         var leader = Hub.LeaderObject.Alive() ? Hub.LeaderObject.GetComponent<NavMeshAgent>()?.Speed ?? 0f : 0f;
         clip.Speed = leader > 0f && v > leader ? v / leader : 1f;

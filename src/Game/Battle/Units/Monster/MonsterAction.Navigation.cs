@@ -123,13 +123,16 @@ public partial class MonsterAction
     /// <summary>The front check's hits, kept so that a check made every frame makes no garbage.</summary>
     private readonly List<RaycastHit> _frontHits = new();
 
+    /// <summary>Only leaders can block the front check, so only their colliders are tested.</summary>
+    private static readonly Func<Collider, bool> OnALeader = static c => c.GameObject.CompareTag("LEADER");
+
     /// <summary>Marks the motion moves as blocked when a living leader stands right in front.</summary>
     public void SetFrontRayCheck()
     {
         IsMotionMoveLock = false;
         var length = MonsterScale * ((pNavMesh?.Radius ?? 0f) * 0.5f) + 1f;
         var origin = Transform.Position + Vector3.UnitY;
-        var hits = Physics.RaycastAll(origin, Transform.Forward, length, Physics.AllLayers, _frontHits);
+        var hits = Physics.RaycastAll(origin, Transform.Forward, length, Physics.AllLayers, _frontHits, OnALeader);
         for (var i = 0; i < hits.Count; i++)
         {
             var hit = hits[i];

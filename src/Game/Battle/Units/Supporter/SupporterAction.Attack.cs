@@ -97,7 +97,7 @@ public partial class SupporterAction
         IsMotionMoveLock = false;
         var origin = Root.Position + Vector3.UnitY;
         var length = Root.LocalScale.X * ((charController?.Radius ?? 0.5f) * 0.5f) + 1f;
-        var hits = Physics.RaycastAll(origin, Root.Forward, length, Physics.AllLayers, _frontHits);
+        var hits = Physics.RaycastAll(origin, Root.Forward, length, Physics.AllLayers, _frontHits, MayBlockFront);
         for (var i = 0; i < hits.Count; i++)
         {
             if (!BlocksFront(hits[i].GameObject)) continue;
@@ -106,6 +106,9 @@ public partial class SupporterAction
             return;
         }
     }
+
+    /// <summary>Only the tags <see cref="BlocksFront"/> looks at can block, so only their colliders are tested.</summary>
+    private static readonly Func<Collider, bool> MayBlockFront = static c => c.GameObject.Tag is "MONSTER" or "TREASUREBOX" or "GOBLIN";
 
     private static bool BlocksFront(GameObject go) => go.Tag switch
     {
