@@ -53,6 +53,7 @@ public class NumberText : Behaviour, IFloatingText
     // and a walk or a knock-back would carry it onto the number of another unit that kept its place)
     [NotCopied] private bool _upright;
     [NotCopied] private Vector3 _startWorld, _riseWorld;
+    [NotCopied] private (Vector3 Rise, bool World)? _authoredRise;
 
     /// <summary>
     /// One scatter step of a hit number, in the labels' own units (screen pixels): a step is a good part of a number's
@@ -109,14 +110,26 @@ public class NumberText : Behaviour, IFloatingText
         _shown = shown;
         var start = new Vector3(startPos.X, startPos.Y, FirstLocalPos.Z);
         var hit = decisionType <= ManagerCS.DamageDecisionType.Critical;
-        // a hit's two rolls are drawn whatever the placement makes of them: the battle's dice stay as they are
-        var (x, y) = hit ? (Rand.Range(-12, 12), Rand.Range(0, 8)) : (0, 0);
-        start += Place(start, rise is null ? Vector3.Zero : rise.to - rise.from, rise, hit, x, y);
-        Transform.LocalPosition = start;
-        if (shown?.PlayTweener is not { } tween) return;
+        // the rise as authored: a shown number's tween runs in the world, from where the number started
         if (rise is not null)
         {
-            var up = rise.to - rise.from;
+            _authoredRise ??= (rise.to - rise.from, rise.worldSpace);
+            rise.worldSpace = _authoredRise.Value.World;
+        }
+        var up = _authoredRise?.Rise ?? Vector3.Zero;
+        // a hit's two rolls are drawn whatever the placement makes of them: the battle's dice stay as they are
+        var (x, y) = hit ? (Rand.Range(-12, 12), Rand.Range(0, 8)) : (0, 0);
+        start += Place(start, up, rise, hit, x, y);
+        Transform.LocalPosition = start;
+        if (shown?.PlayTweener is not { } tween) return;
+        if (rise is not null && _upright)
+        {
+            rise.worldSpace = true;
+            rise.from = _startWorld;
+            rise.to = _startWorld + _riseWorld;
+        }
+        else if (rise is not null)
+        {
             rise.from = start;
             rise.to = start + up;
         }

@@ -75,9 +75,10 @@ public sealed class StatusText : Behaviour, IFloatingText
         _upright = _rise is not null;
         Transform.Position = _startWorld;
         if (_rise is null) return;
-        var moved = (inWorld ? _startWorld : parent!.InverseTransformPoint(_startWorld)) - startLocal;
-        _rise.from += moved;
-        _rise.to += moved;
+        // the rise runs in the world from the start taken: the word stays there whatever its unit does
+        _rise.worldSpace = true;
+        _rise.from = _startWorld;
+        _rise.to = _startWorld + _riseWorld;
     }
 
     /// <summary>Where the word will stand <paramref name="later"/> seconds from now.</summary>

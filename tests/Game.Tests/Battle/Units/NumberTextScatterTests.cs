@@ -230,6 +230,24 @@ public sealed class NumberTextScatterTests : IDisposable
         Assert.Equal(risen.Order(), risen);
     }
 
+    [Fact]
+    public void A_pooled_number_shown_again_rises_as_far_as_the_first_time()
+    {
+        using var rolls = ScriptedRandom.Install(0, 0, 0, 0);
+        var number = RisingNumber();
+        var start = StartBelowTheBand(320f);
+        float Rise()
+        {
+            number.Set(ManagerCS.DamageDecisionType.Normal, 120f, 0, start);
+            var from = number.Transform.Position.Y;
+            _b.Frames(60, 1f / 60f);
+            return number.Transform.Position.Y - from;
+        }
+        var first = Rise();
+        Assert.True(first > 0.5f, "the number rose " + first);
+        Assert.Equal(first, Rise(), 0.001f);
+    }
+
     /// <summary>A unit of the crowd: a billboard facing the camera at a place on the ground.</summary>
     private static GameObject Unit(float x, float z)
     {
