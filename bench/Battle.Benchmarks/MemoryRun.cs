@@ -5,10 +5,11 @@ namespace Battle.Benchmarks;
 
 /// <summary>
 /// Several stage runs in one process, each on a fresh runtime as <see cref="StageRun"/> plays them. After each, the
-/// process does what the client does on the result screen and at its return to the lobby: it spends a few seconds
-/// (the runtime gives its compiler's freed work memory back on a timer of about two seconds, which a battle played
-/// at 60 times real time would otherwise outrun), collects, and gives free native memory back as a full scene load
-/// does (<see cref="NativeHeap"/>). Then a line with the working set and what it is made of, so growth from battle
+/// process spends a few seconds as the client does on the result screen and at its return to the lobby (the runtime
+/// gives its compiler's freed work memory back on a timer of about two seconds, which a battle played at 60 times
+/// real time would otherwise outrun) and gives free native memory back as a full scene load does
+/// (<see cref="NativeHeap"/>). The client does not force a collection; this run does, so that garbage a later
+/// collection would take does not hide or fake what each battle leaves behind. Then a line with the working set and what it is made of, so growth from battle
 /// to battle shows and can be told apart: the collector's memory, the runtime's compiled code and type data (which
 /// grows while methods called a few times a battle reach the call counts that get them compiled again, optimised)
 /// and mapped files.
