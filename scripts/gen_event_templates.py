@@ -132,6 +132,8 @@ def banner(kind, row, name, order, title, sub):
         "children": [
             tex("Picture", STRIP_W, STRIP_H, "ffffffff", 3, asset=banner_picture(name)),
             tex("Shade", STRIP_W, 36, "00000080", 4, (0, -31)),
+            # the motif stands behind the title's right half: a lighter band keeps its letters clear of the motif's lines
+            tex("TitleShade", STRIP_W, 30, "00000059", 4, (0, 14)),
             localized(outlined(text("Title1", title, STRIP_W - 12, 28, 19, 5, (0, 14))), caption_key(order)),
             localized(text("Title2", sub, STRIP_W - 12, 22, 12, 5, (0, -31), color="f2e0b0ff"), caption_key(order, True)),
         ]}

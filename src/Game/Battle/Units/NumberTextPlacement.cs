@@ -12,7 +12,7 @@ namespace Game.Battle.Units;
 /// <summary>A floating text the clear-start search holds others against: a shown number or status word.</summary>
 internal interface IFloatingText
 {
-    /// <summary>Whether the text is on the screen at <paramref name="now"/> and until when.</summary>
+    /// <summary>The game time at which the text stops showing.</summary>
     float HideAt { get; }
 
     /// <summary>The box its labels cover around its point on the screen.</summary>
@@ -104,7 +104,7 @@ internal static class NumberTextPlacement
     }
 
     /// <summary>
-    /// The start on the screen raised, when it must be, until the box stands <see cref="2f"/> above
+    /// The start on the screen raised, when it must be, until the box stands 2 pixels above
     /// the top of every shown bar (HP, cast time) of the billboard: a text starting on its unit's bar would hide the bar.
     /// </summary>
     public static Vector3 OverBars(Camera cam, Transform? billboard, Vector3 screen, RectF box)
@@ -259,7 +259,7 @@ internal static class NumberTextPlacement
 
         private Vector3 End(Vector3 start, float share) => cam.WorldToScreenPoint(cam.ScreenToWorldPoint(start) + riseWorld * share);
 
-        /// <summary>Whether the text starting at <paramref name="start"/> comes within <see cref="2f"/> of another box at any moment both are shown.</summary>
+        /// <summary>Whether the text starting at <paramref name="start"/> comes within <see cref="NumberText.NumberGap"/> of another box at any moment both are shown.</summary>
         public bool Touches(Start start, List<(int Moment, RectF Box)> others, int count, bool overBars = false)
         {
             // the text's box at each moment of its way up, and the bounds of them all: a box that keeps clear of the
