@@ -19,6 +19,10 @@ public abstract class Renderer : Behaviour
 
     internal long LastDrawnFrame = -1;
 
+    /// <summary>The draw queue that last sorted this renderer and its place in that sort (where its next sort starts it).</summary>
+    internal DrawQueue? RankedIn;
+    internal int Rank;
+
     protected override void Awake() => _ = WorldSystem.Current;
 
     public Material[] SharedMaterials
@@ -219,13 +223,21 @@ public static class WorldMath
     /// Each transform is checked once a pass (nothing moves while a pass gathers its renderers), so the parts of a
     /// model share their parents' checks.
     /// </summary>
-    internal static ref readonly Matrix4x4 LocalToWorld(Transform t, long pass)
+    internal static ref readonly Matrix4x4 LocalToWorld(Transform t, long pass) => ref Kept(t, pass).World;
+
+    /// <summary>
+    /// The transform's kept matrix as <see cref="LocalToWorld(Transform, long)"/> leaves it: its world matrix and the
+    /// number that matrix goes by (read together, so the room is looked up once).
+    /// </summary>
+    internal static ref readonly KeptWorldMatrix Kept(Transform t, long pass)
     {
         ref var kept = ref t.Kept;
-        if (kept.Pass == pass) return ref kept.World;
+        if (kept.Pass == pass) return ref kept;
         var parent = t.Parent;
-        // the parent first: its number tells whether its matrix changed
-        ref readonly var above = ref parent is null ? ref Unsafe.NullRef<Matrix4x4>() : ref LocalToWorld(parent, pass);
+        // the parent first: its number tells whether its matrix changed (numbers are unique over all transforms:
+        // another parent, or a new matrix of the same parent, has another one)
+        ref readonly var above = ref parent is null ? ref Unsafe.NullRef<KeptWorldMatrix>() : ref Kept(parent, pass);
+        var parentNumber = parent is null ? 0 : above.Number;
         var position = t.LocalPosition;
         var rotation = t.LocalRotation;
         var scale = t.LocalScale;
@@ -238,16 +250,14 @@ public static class WorldMath
             kept.Scale = scale;
             kept.HasLocal = true;
         }
-        // numbers are unique over all transforms: another parent, or a new matrix of the same parent, has another one
-        var parentNumber = parent is null ? 0 : parent.Kept.Number;
         if (localChanged || kept.ParentNumber != parentNumber)
         {
-            kept.World = parent is null ? kept.Local : kept.Local * above;
+            kept.World = parent is null ? kept.Local : kept.Local * above.World;
             kept.ParentNumber = parentNumber;
             kept.Number = Interlocked.Increment(ref _matrixNumber);
         }
         kept.Pass = pass;
-        return ref kept.World;
+        return ref kept;
     }
 
     /// <summary>The last number given to a kept world matrix (0 stands for none: a root's parent).</summary>

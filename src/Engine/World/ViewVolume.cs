@@ -33,7 +33,7 @@ internal readonly struct ViewVolume
     }
 
     /// <summary>False only when the sphere lies wholly outside the view.</summary>
-    public bool MayContain(Vector3 center, float radius)
+    public bool MayContain(in Vector3 center, float radius)
     {
         var c = Vector3.Transform(center - _position, _toCamera);
         if (c.Z + radius < _near || c.Z - radius > _far) return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Backend;
 using Engine.Core;
 using Engine.Logging;
@@ -67,19 +68,21 @@ internal static class WorldRenderer
             if (used == 0) return;
             var frame = world.Runtime.FrameCount;
             var matrices = Interlocked.Increment(ref _passNumber);
-            foreach (var rend in renderers)
+            // the list is not changed while the world draws (its renderers only read their objects here)
+            foreach (var rend in CollectionsMarshal.AsSpan(renderers))
             {
-                var layer = rend.GameObject.Layer;
+                var go = rend.GameObject;
+                var layer = go.Layer;
                 if (!Layers.InMask(layer, layers)) continue;
-                var t = rend.Transform;
-                ref readonly var m = ref WorldMath.LocalToWorld(t, matrices);
-                var bounded = rend.TryBounds(m, t.Kept.Number, out var center, out var radius);
+                ref readonly var kept = ref WorldMath.Kept(go.Transform, matrices);
+                ref readonly var m = ref kept.World;
+                var bounded = rend.TryBounds(m, kept.Number, out var center, out var radius);
                 for (var i = 0; i < used; i++)
                 {
                     var p = passes[i];
                     if (!Layers.InMask(layer, p.Mask)) continue;
                     // what lies wholly outside the view is not sent to the backend (nor counts as seen)
-                    if (bounded && !p.Volume.MayContain(center, radius * CullMargin + 0.05f)) continue;
+                    if (bounded && !p.Volume.MayContain(in center, radius * CullMargin + 0.05f)) continue;
                     rend.LastDrawnFrame = frame;
                     var d = Vector3.DistanceSquared(m.Translation, p.View.Position);
                     // opaque: by group, near to far within it; translucent: far to near, then by render queue; both

@@ -10,20 +10,32 @@ public class DrawQueueTests
     private static readonly float[] Distances = { 0f, -0f, 1f, 1f, 2.5f, 1e-30f, 1e30f, float.PositiveInfinity, float.NaN, -3f, float.NegativeInfinity, 7f, 2.5f };
     private static readonly int[] Queues = { 0, 0, 1, -1, 3000, int.MinValue, int.MaxValue, 2 };
 
+    // what a pass mostly holds: a few groups or render queues close together and distances of one range, so that the
+    // values and the index fit in a short key
+    private static readonly float[] NearDistances = { 0f, -0f, 1f, 1f, 2.5f, 3.25f, 40f, 2.5f, 1e-3f, 900f };
+    private static readonly int[] NearQueues = { 0, 1, 0, 3000, 3001, 2999 };
+
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 2)]
-    [InlineData(false, 3)]
-    [InlineData(true, 4)]
-    public void Entries_come_out_in_the_order_a_comparison_of_their_values_gives_then_in_the_order_added(bool farToNear, int seed)
+    [InlineData(false, 1, false, 300)]
+    [InlineData(true, 2, false, 300)]
+    [InlineData(false, 3, false, 300)]
+    [InlineData(true, 4, false, 300)]
+    [InlineData(false, 5, true, 300)]
+    [InlineData(true, 6, true, 300)]
+    [InlineData(false, 7, true, 1)]
+    [InlineData(true, 8, true, 2)]
+    [InlineData(false, 9, false, 0)]
+    public void Entries_come_out_in_the_order_a_comparison_of_their_values_gives_then_in_the_order_added(bool farToNear, int seed, bool near, int count)
     {
         var random = new Random(seed);
         var queue = new DrawQueue();
         var items = new List<(float D, int Queue, int Order)>();
-        for (var i = 0; i < 300; i++)
+        var distances = near ? NearDistances : Distances;
+        var queues = near ? NearQueues : Queues;
+        for (var i = 0; i < count; i++)
         {
-            var d = Distances[random.Next(Distances.Length)];
-            var q = Queues[random.Next(Queues.Length)];
+            var d = distances[random.Next(distances.Length)];
+            var q = queues[random.Next(queues.Length)];
             items.Add((d, q, i));
             // each entry's matrix carries its index, to be read back in the order drawn
             if (farToNear) queue.Add(null!, Matrix4x4.CreateTranslation(i, 0, 0), DrawQueue.Descending(d), DrawQueue.Key(q));
@@ -35,6 +47,47 @@ public class DrawQueueTests
 
         var drawn = Enumerable.Range(0, queue.Count).Select(i => (int)queue[i].M.Translation.X).ToList();
         Assert.Equal(items.Select(x => x.Order).ToList(), drawn);
+    }
+
+    // frame after frame, as a pass sorts: the distances drift a little (or are all made anew), some renderers leave and
+    // others come; each sort starts from the last one's order, and must still give the order of the values
+    [Theory]
+    [InlineData(false, 0.01f, 11)]
+    [InlineData(true, 0.01f, 12)]
+    [InlineData(false, 1000f, 13)]
+    [InlineData(true, 1000f, 14)]
+    public void A_queue_sorted_frame_after_frame_gives_each_frame_the_order_of_its_values(bool farToNear, float drift, int seed)
+    {
+        var random = new Random(seed);
+        var queue = new DrawQueue();
+        var renderers = Enumerable.Range(0, 240).Select(_ => (R: new MeshRenderer(), D: (float)random.NextDouble() * 400f, Q: random.Next(3))).ToList();
+        for (var frame = 0; frame < 12; frame++)
+        {
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var (r, d, q) = renderers[i];
+                renderers[i] = (r, MathF.Max(0f, d + ((float)random.NextDouble() - 0.5f) * drift), q);
+            }
+            renderers.RemoveAt(random.Next(renderers.Count));
+            renderers.Insert(random.Next(renderers.Count), (new MeshRenderer(), (float)random.NextDouble() * 400f, random.Next(3)));
+            var shown = renderers.Where(_ => random.Next(10) > 0).ToList();
+            var items = new List<(float D, int Queue, int Order)>();
+            for (var i = 0; i < shown.Count; i++)
+            {
+                var (r, d, q) = shown[i];
+                items.Add((d, q, i));
+                if (farToNear) queue.Add(r, Matrix4x4.CreateTranslation(i, 0, 0), DrawQueue.Descending(d), DrawQueue.Key(q));
+                else queue.Add(r, Matrix4x4.CreateTranslation(i, 0, 0), DrawQueue.Key(q), DrawQueue.Key(d));
+            }
+            items.Sort(farToNear ? FarToNear : NearToFar);
+
+            queue.Sort();
+
+            var drawn = Enumerable.Range(0, queue.Count).Select(i => (int)queue[i].M.Translation.X).ToList();
+            Assert.Equal(items.Select(x => x.Order).ToList(), drawn);
+            Assert.True(Enumerable.Range(0, queue.Count).All(i => ReferenceEquals(queue[i].R, shown[(int)queue[i].M.Translation.X].R)));
+            queue.Clear();
+        }
     }
 
     [Fact]
