@@ -102,30 +102,43 @@ public sealed class RecordingRenderer3D : IRenderer3D
     private long _frame = -1;
 
     // the draws of the frame in a kept array: a new frame only sets the count back (the entries it leaves hold only
-    // names, which the next frame's draws write over)
-    private Draw3D[] _draws = new Draw3D[64];
+    // names, which the next frame's draws write over); each part is written in place (a draw is made only when read)
+    private Recorded[] _draws = new Recorded[64];
     private int _drawCount;
+
+    private struct Recorded
+    {
+        public string Kind, What;
+        public Matrix4x4 World;
+        public DrawStyle Style;
+
+        public readonly Draw3D ToDraw() => new(Kind, What, World, Style);
+    }
 
     public RecordingRenderer3D() => Draws = new DrawList(this);
 
     /// <summary>The draws of the most recent frame that drew anything, in order.</summary>
     public IReadOnlyList<Draw3D> Draws { get; }
 
-    private void Record(in Draw3D draw)
+    private void Record(string kind, string what, in Matrix4x4 world, in DrawStyle style)
     {
         if (_drawCount == _draws.Length) Array.Resize(ref _draws, _drawCount * 2);
-        _draws[_drawCount++] = draw;
+        ref var d = ref _draws[_drawCount++];
+        d.Kind = kind;
+        d.What = what;
+        d.World = world;
+        d.Style = style;
     }
 
     private sealed class DrawList(RecordingRenderer3D owner) : IReadOnlyList<Draw3D>
     {
         public int Count => owner._drawCount;
 
-        public Draw3D this[int index] => (uint)index < (uint)owner._drawCount ? owner._draws[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        public Draw3D this[int index] => (uint)index < (uint)owner._drawCount ? owner._draws[index].ToDraw() : throw new ArgumentOutOfRangeException(nameof(index));
 
         public IEnumerator<Draw3D> GetEnumerator()
         {
-            for (var i = 0; i < owner._drawCount; i++) yield return owner._draws[i];
+            for (var i = 0; i < owner._drawCount; i++) yield return owner._draws[i].ToDraw();
         }
 
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
@@ -165,7 +178,7 @@ public sealed class RecordingRenderer3D : IRenderer3D
 
     public void DrawPrimitive(PrimitiveType shape, in Matrix4x4 world, in DrawStyle style)
     {
-        Record(new Draw3D("primitive", ShapeName(shape), world, style));
+        Record("primitive", ShapeName(shape), world, style);
         Tally?.Call(Triangles(shape));
     }
 
@@ -182,20 +195,20 @@ public sealed class RecordingRenderer3D : IRenderer3D
             if (load(name) is null) return false;
             _models.Add(name);
         }
-        Record(new Draw3D("model", name, world, style));
+        Record("model", name, world, style);
         Tally?.Call(0);
         return true;
     }
 
     public void DrawBillboard(Vector3 position, float size, Color color)
     {
-        Record(new Draw3D("billboard", "particle", Matrix4x4.CreateTranslation(position), DrawStyle.Tint(color)));
+        Record("billboard", "particle", Matrix4x4.CreateTranslation(position), DrawStyle.Tint(color));
         Tally?.Call(2);
     }
 
     public void DrawLine(Vector3 from, Vector3 to, float width, Color color)
     {
-        Record(new Draw3D("line", "particle", Matrix4x4.CreateTranslation(from), DrawStyle.Tint(color)));
+        Record("line", "particle", Matrix4x4.CreateTranslation(from), DrawStyle.Tint(color));
         Tally?.Call(2);
     }
 
