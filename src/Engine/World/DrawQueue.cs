@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.World;
 
@@ -190,6 +191,7 @@ internal sealed class DrawQueue
     /// A float as a sort value, ascending as <see cref="float.CompareTo(float)"/> orders floats: NaN before every number,
     /// −0 equal to +0.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint Key(float value)
     {
         if (float.IsNaN(value)) return 0;

@@ -175,6 +175,7 @@ public class MeshRenderer : Renderer
     private float _scale;
     private long _scaleOf;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float PrimitiveRadius(PrimitiveType p) => p switch
     {
         PrimitiveType.Cube => 0.8661f,

@@ -66,31 +66,7 @@ internal static class WorldRenderer
                 layers |= p.Mask;
             }
             if (used == 0) return;
-            var frame = world.Runtime.FrameCount;
-            var matrices = Interlocked.Increment(ref _passNumber);
-            // the list is not changed while the world draws (its renderers only read their objects here)
-            foreach (var rend in CollectionsMarshal.AsSpan(renderers))
-            {
-                var go = rend.GameObject;
-                var layer = go.Layer;
-                if (!Layers.InMask(layer, layers)) continue;
-                ref readonly var kept = ref WorldMath.Kept(go.Transform, matrices);
-                ref readonly var m = ref kept.World;
-                var bounded = rend.TryBounds(m, kept.Number, out var center, out var radius);
-                for (var i = 0; i < used; i++)
-                {
-                    var p = passes[i];
-                    if (!Layers.InMask(layer, p.Mask)) continue;
-                    // what lies wholly outside the view is not sent to the backend (nor counts as seen)
-                    if (bounded && !p.Volume.MayContain(in center, radius * CullMargin + 0.05f)) continue;
-                    rend.LastDrawnFrame = frame;
-                    var d = Vector3.DistanceSquared(m.Translation, p.View.Position);
-                    // opaque: by group, near to far within it; translucent: far to near, then by render queue; both
-                    // then in the order met (a stable order every frame)
-                    if (rend.IsTranslucent) p.Translucent.Add(rend, m, DrawQueue.Descending(d), DrawQueue.Key(rend.SharedMaterial?.RenderQueue ?? 0));
-                    else p.Opaque.Add(rend, m, DrawQueue.Key(bounded && radius > BackdropRadius ? LargeGroup : 0), DrawQueue.Key(d));
-                }
-            }
+            Gather(renderers, passes, used, layers, world.Runtime.FrameCount);
             for (var i = 0; i < used; i++)
             {
                 var p = passes[i];
@@ -108,6 +84,38 @@ internal static class WorldRenderer
         {
             for (var i = 0; i < used; i++) passes[i].End();
             if (ReferenceEquals(passes, _passes)) _passesInUse = false;
+        }
+    }
+
+    /// <summary>
+    /// Puts each renderer of the passes' layers into the queues of the passes that may see it (a method of its own, out
+    /// of the caller's try, so that the runtime can tier its loop up as it runs).
+    /// </summary>
+    private static void Gather(List<Renderer> renderers, List<CameraPass> passes, int used, int layers, long frame)
+    {
+        var matrices = Interlocked.Increment(ref _passNumber);
+        // the list is not changed while the world draws (its renderers only read their objects here)
+        foreach (var rend in CollectionsMarshal.AsSpan(renderers))
+        {
+            var go = rend.GameObject;
+            var layer = go.Layer;
+            if (!Layers.InMask(layer, layers)) continue;
+            ref readonly var kept = ref WorldMath.Kept(go.Transform, matrices);
+            ref readonly var m = ref kept.World;
+            var bounded = rend.TryBounds(m, kept.Number, out var center, out var radius);
+            for (var i = 0; i < used; i++)
+            {
+                var p = passes[i];
+                if (!Layers.InMask(layer, p.Mask)) continue;
+                // what lies wholly outside the view is not sent to the backend (nor counts as seen)
+                if (bounded && !p.Volume.MayContain(in center, radius * CullMargin + 0.05f)) continue;
+                rend.LastDrawnFrame = frame;
+                var d = Vector3.DistanceSquared(m.Translation, p.View.Position);
+                // opaque: by group, near to far within it; translucent: far to near, then by render queue; both
+                // then in the order met (a stable order every frame)
+                if (rend.IsTranslucent) p.Translucent.Add(rend, m, DrawQueue.Descending(d), DrawQueue.Key(rend.SharedMaterial?.RenderQueue ?? 0));
+                else p.Opaque.Add(rend, m, DrawQueue.Key(bounded && radius > BackdropRadius ? LargeGroup : 0), DrawQueue.Key(d));
+            }
         }
     }
 
