@@ -179,32 +179,37 @@ internal static class WorldRenderer
         }
     }
 
+    /// <summary>
+    /// Draws the queue in order. One renderer that fails is logged once and skipped; the rest of the world still
+    /// draws (the loop runs inside the try and starts again after the one that failed, so that a draw that does not
+    /// fail costs no handler of its own).
+    /// </summary>
     private static void DrawAll(DrawQueue queue, IRenderer3D r3)
     {
         queue.Sort();
-        for (var i = 0; i < queue.Count; i++)
+        var i = 0;
+        while (i < queue.Count)
         {
-            ref readonly var q = ref queue[i];
-            SafeDraw(q.R, r3, q.M);
+            try
+            {
+                for (; i < queue.Count; i++)
+                {
+                    ref readonly var q = ref queue[i];
+                    q.R.Draw(r3, q.M);
+                }
+            }
+            catch (Exception ex)
+            {
+                var rend = queue[i].R;
+                if (FailedLogged.Add(rend.InstanceId)) EngineLog.Exception($"drawing {rend.GetType().Name} on '{rend.Name}'", ex);
+                i++;
+            }
         }
     }
 
     private static readonly List<Camera> _single = new(1);
 
     private static readonly HashSet<int> FailedLogged = new();
-
-    /// <summary>One renderer that fails is logged once and skipped; the rest of the world still draws.</summary>
-    private static void SafeDraw(Renderer rend, IRenderer3D r3, in Matrix4x4 m)
-    {
-        try
-        {
-            rend.Draw(r3, m);
-        }
-        catch (Exception ex)
-        {
-            if (FailedLogged.Add(rend.InstanceId)) EngineLog.Exception($"drawing {rend.GetType().Name} on '{rend.Name}'", ex);
-        }
-    }
 
     private static void ApplyLight(WorldSystem world)
     {

@@ -330,6 +330,28 @@ public class CameraAndDrawingTests : IDisposable
         Assert.True(renderer.IsVisible);
     }
 
+    // a renderer whose drawing throws, set near the camera so it is drawn between the others
+    private sealed class BrokenRenderer : Renderer
+    {
+        internal override void Draw(IRenderer3D r, in Matrix4x4 world) => throw new InvalidOperationException("broken mesh");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_renderer_that_fails_to_draw_is_logged_once_and_the_rest_of_the_world_still_draws(int broken)
+    {
+        MakeCamera("Main Camera", Vector3.Zero);
+        for (var i = 0; i < 4; i++) Primitives.Create(PrimitiveType.Cube, "cube " + i, Color.White, collider: false).Transform.Position = new Vector3(0, 0, 4 + 2 * i);
+        for (var i = 0; i < broken; i++) new GameObject("broken " + i).AddComponent<BrokenRenderer>().Transform.Position = new Vector3(0, 0, 5 + 2 * i);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            _e.Frames(1);
+            Assert.Equal(new[] { 4f, 6f, 8f, 10f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
+        }
+        Assert.Equal(broken, _e.Log.Lines.Count(l => l.Message.Contains("drawing BrokenRenderer on 'broken ")));
+    }
+
     [Fact]
     public void A_missing_model_is_logged_and_drawn_as_a_placeholder_box()
     {
