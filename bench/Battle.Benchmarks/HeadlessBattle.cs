@@ -120,6 +120,12 @@ public sealed class FrameStats
     /// <summary>Bytes the frames allocated.</summary>
     public long Allocated { get; private set; }
 
+    /// <summary>Bytes the load frames allocated (part of <see cref="Allocated"/>).</summary>
+    public long LoadAllocated { get; private set; }
+
+    /// <summary>Bytes the battle frames that made something allocated (part of <see cref="Allocated"/>).</summary>
+    public long MadeAllocated { get; private set; }
+
     public double LogicMean => Frames == 0 ? 0 : _logicSum / Frames;
 
     /// <summary>The mean allocation of a steady frame, bytes.</summary>
@@ -178,13 +184,18 @@ public sealed class FrameStats
         }
         if (load)
         {
+            LoadAllocated += allocated;
             LoadWorst = Math.Max(LoadWorst, logic);
             _loadWorstPause = Math.Max(_loadWorstPause, pause);
             return;
         }
         BattleWorst = Math.Max(BattleWorst, logic);
         _battleWorstPause = Math.Max(_battleWorstPause, pause);
-        if (made) return;
+        if (made)
+        {
+            MadeAllocated += allocated;
+            return;
+        }
         SteadyFrames++;
         _steadyAllocated += allocated;
     }
