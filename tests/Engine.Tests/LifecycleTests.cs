@@ -207,6 +207,24 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void GetComponent_answers_the_first_live_match_after_components_come_and_go()
+    {
+        var go = new GameObject("g");
+        Assert.Null(go.GetComponent<Named>());
+        var first = go.AddComponent<Named>();
+        Assert.Same(first, go.GetComponent<Named>());
+        var second = go.AddComponent<Named>();
+        Assert.Same(first, go.GetComponent<Named>());
+        Assert.Same(first, go.GetComponent<Behaviour>());
+        EngineObject.DestroyImmediate(first);
+        Assert.Same(second, go.GetComponent<Named>());
+        Assert.Same(second, go.GetComponent<Behaviour>());
+        EngineObject.DestroyImmediate(second);
+        Assert.Null(go.GetComponent<Named>());
+        Assert.Same(go.Transform, go.GetComponent<Component>());
+    }
+
+    [Fact]
     public void Layers_are_named_and_set_recursively()
     {
         var layer = Layers.Register("TestUnits");

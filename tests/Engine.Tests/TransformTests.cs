@@ -92,4 +92,56 @@ public class TransformTests : IDisposable
         b.SetParent(a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+    /// <summary>The world rotation and scale worked out afresh up the chain, as the getters define them.</summary>
+    private static (Quaternion Rotation, Vector3 Scale) Fresh(Transform t)
+    {
+        if (t.Parent is null) return (t.LocalRotation, t.LocalScale);
+        var (r, s) = Fresh(t.Parent);
+        return (Transform.Normalize(r * t.LocalRotation), s * t.LocalScale);
+    }
+
+    [Theory]
+    [InlineData("root turned")]
+    [InlineData("middle scaled")]
+    [InlineData("middle euler")]
+    [InlineData("middle world rotation")]
+    [InlineData("leaf moved to another parent")]
+    [InlineData("middle detached")]
+    [InlineData("root copied")]
+    public void Kept_world_rotation_and_scale_follow_every_change_above(string change)
+    {
+        var root = new GameObject("root").Transform;
+        var middle = new GameObject("middle").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        var other = new GameObject("other").Transform;
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        root.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+        middle.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.7f, 0.4f, 0f);
+        middle.LocalScale = new Vector3(2f, 0.5f, 3f);
+        leaf.LocalRotation = Quaternion.CreateFromYawPitchRoll(1.1f, 0f, -0.2f);
+        other.LocalRotation = Quaternion.CreateFromYawPitchRoll(2f, 1f, 0.5f);
+        other.LocalScale = new Vector3(0.25f, 4f, 1f);
+        _ = (leaf.Rotation, leaf.LossyScale); // the chain is kept from here on
+
+        switch (change)
+        {
+            case "root turned": root.LocalRotation = Quaternion.CreateFromYawPitchRoll(-1.3f, 0.1f, 0.9f); break;
+            case "middle scaled": middle.LocalScale = new Vector3(0.1f, 7f, 1f); break;
+            case "middle euler": middle.LocalEulerAngles = new Vector3(10f, 20f, 30f); break;
+            case "middle world rotation": middle.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.5f, 0.5f); break;
+            case "leaf moved to another parent": leaf.SetParent(other, false); break;
+            case "middle detached": middle.SetParent(null, false); break;
+            case "root copied":
+                leaf = EngineObject.Instantiate(root.GameObject, other).Transform.GetChild(0).GetChild(0);
+                break;
+        }
+
+        var (rotation, scale) = Fresh(leaf);
+        Assert.Equal(rotation, leaf.Rotation);
+        Assert.Equal(scale, leaf.LossyScale);
+        // a point goes through the same rotations and scales as before the change
+        var p = new Vector3(1f, 2f, 3f);
+        Assert.Equal(Vector3.Transform(p, rotation), leaf.TransformDirection(p));
+    }
 }

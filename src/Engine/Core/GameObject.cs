@@ -147,11 +147,22 @@ public sealed class GameObject : EngineObject
         ComponentList.Add(component);
     }
 
+    // The component the last GetComponent found and the type it was asked for: a unit asked for the same part every
+    // frame is answered without the walk. Components only join at the end of the list and never come back from being
+    // destroyed, so the first match stays the first for as long as it is not destroyed.
+    private Type? _foundType;
+    private Component? _found;
+
     public T? GetComponent<T>() where T : class
     {
+        if (_foundType == typeof(T) && _found is { IsDestroyed: false } kept) return (T)(object)kept;
         foreach (var c in ComponentList)
         {
-            if (c is T t && !c.IsDestroyed) return t;
+            if (c is T t && !c.IsDestroyed)
+            {
+                (_foundType, _found) = (typeof(T), c);
+                return t;
+            }
         }
         return null;
     }

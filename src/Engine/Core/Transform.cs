@@ -18,6 +18,13 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world rotation and scale as the getters work them out (the same operations in the same order), kept until a
+    // rotation, scale or parent of this transform or of one above it changes. Stale marks a whole subtree: a transform
+    // whose values are stale has only stale ones below it, so marking stops where it meets a stale one.
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+    private bool _worldStale = true;
+
     public Transform? Parent { get; private set; }
 
     /// <summary>
@@ -59,22 +66,65 @@ public sealed class Transform : Component
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Normalize(value);
+        set
+        {
+            _localRotation = Normalize(value);
+            MarkWorldStale();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkWorldStale();
+        }
     }
 
     /// <summary>Sets the local rotation to a quaternion already made a unit by <see cref="Normalize"/> (what the setter would keep of it).</summary>
-    internal void SetUnitLocalRotation(Quaternion unit) => _localRotation = unit;
+    internal void SetUnitLocalRotation(Quaternion unit)
+    {
+        _localRotation = unit;
+        MarkWorldStale();
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => MathUtil.ToEuler(_localRotation);
-        set => _localRotation = MathUtil.Euler(value);
+        set
+        {
+            _localRotation = MathUtil.Euler(value);
+            MarkWorldStale();
+        }
+    }
+
+    /// <summary>The kept world rotation and scale of this transform and all below it must be worked out again.</summary>
+    private void MarkWorldStale()
+    {
+        if (_worldStale) return;
+        _worldStale = true;
+        foreach (var c in _children) c.MarkWorldStale();
+    }
+
+    /// <summary>Works the world rotation and scale out again if they are stale (those above first).</summary>
+    private void UpdateWorld()
+    {
+        if (!_worldStale) return;
+        var parent = Parent;
+        if (parent is null)
+        {
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            parent.UpdateWorld();
+            _worldRotation = Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+        }
+        _worldStale = false;
     }
 
     // ---- world pose ----
@@ -87,8 +137,16 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Normalize(Parent.Rotation * _localRotation);
-        set => _localRotation = Parent is null ? Normalize(value) : Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        get
+        {
+            UpdateWorld();
+            return _worldRotation;
+        }
+        set
+        {
+            _localRotation = Parent is null ? Normalize(value) : Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            MarkWorldStale();
+        }
     }
 
     public Vector3 EulerAngles
@@ -98,7 +156,14 @@ public sealed class Transform : Component
     }
 
     /// <summary>World scale as the product of the scales up the chain (exact without skewing rotations).</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -191,6 +256,7 @@ public sealed class Transform : Component
         Parent?._children.Remove(this);
         var oldScene = GameObject.Scene;
         Parent = parent;
+        MarkWorldStale();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -210,6 +276,7 @@ public sealed class Transform : Component
             Rotation = rot;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, parentScale.X), SafeDiv(scale.Y, parentScale.Y), SafeDiv(scale.Z, parentScale.Z));
+            MarkWorldStale();
         }
 
         if (GameObject.IsLive && wasActive != GameObject.ActiveInHierarchy)
@@ -228,12 +295,14 @@ public sealed class Transform : Component
     {
         Parent?._children.Remove(this);
         Parent = null;
+        MarkWorldStale();
     }
 
     internal void AddChildInternal(Transform child)
     {
         child.Parent = this;
         _children.Add(child);
+        child.MarkWorldStale();
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
@@ -312,6 +381,7 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        MarkWorldStale();
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

@@ -112,10 +112,17 @@ public partial class ObjectActionManager
         {
             foreach (var m in r.Materials)
             {
+                // the tint is put back every frame: a material that wears it already is left alone with one look-up
+                if (m.TryGetColor(Material.ColorProperty, out var worn) && SameBits(worn, _ChangeColor)) continue;
                 if (m.HasProperty(Material.ColorProperty)) m.SetColor(Material.ColorProperty, _ChangeColor);
             }
         }
     }
+
+    /// <summary>Whether two colours are the same bit for bit (what a material's setter compares).</summary>
+    private static bool SameBits(Color a, Color b) =>
+        BitConverter.SingleToInt32Bits(a.R) == BitConverter.SingleToInt32Bits(b.R) && BitConverter.SingleToInt32Bits(a.G) == BitConverter.SingleToInt32Bits(b.G)
+        && BitConverter.SingleToInt32Bits(a.B) == BitConverter.SingleToInt32Bits(b.B) && BitConverter.SingleToInt32Bits(a.A) == BitConverter.SingleToInt32Bits(b.A);
 
     /// <summary>The renderers <see cref="setObjectColor"/> tints (the debuff tint is put back every frame).</summary>
     private readonly GatheredRenderers _tinted = new();
