@@ -134,12 +134,21 @@ public sealed class ScaleRun : IDisposable
     /// <summary>The bursts of the scale run, smallest first.</summary>
     public static readonly int[] Bursts = [40, 80, 160, 320];
 
-    /// <summary>Plays a warm-up burst, then each burst on a fresh runtime, and prints one line a burst; 1 when a run logged errors.</summary>
+    /// <summary>
+    /// Plays a warm-up burst, then each burst on a fresh runtime, and prints one line a burst; 1 when a run logged errors.
+    /// A whole number after <c>--scale</c> on the command line plays only that burst, warmed up with the same burst (for
+    /// profiling one crowd).
+    /// </summary>
     public static int PrintAll(TextWriter output)
     {
-        using (var warm = new ScaleRun(Bursts[0])) warm.Play();
+        var args = Environment.GetCommandLineArgs();
+        var at = Array.IndexOf(args, "--scale");
+        int[] bursts = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var only) && only > 0
+            ? [only]
+            : Bursts;
+        using (var warm = new ScaleRun(bursts[0])) warm.Play();
         var failed = false;
-        foreach (var n in Bursts)
+        foreach (var n in bursts)
         {
             using var run = new ScaleRun(n);
             var r = run.Play();

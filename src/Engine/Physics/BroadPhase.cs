@@ -120,8 +120,134 @@ internal sealed class BroadPhase
         }
     }
 
-    /// <summary>Many triggers: their reaches go in the cells, and each collider looks in the cells its own reach covers.</summary>
+    /// <summary>The most cells of the block the triggers' reaches span that is laid out flat (<see cref="TakeFromBlock"/>).</summary>
+    private const int MostBlockCells = 1 << 16;
+
+    // the flat block: the triggers of each cell one after another, cell by cell (cell c holds _inBlock[_blockStart[c]..
+    // _blockStart[c + 1]]), over the cells from (_blockX, _blockZ), _blockWidth cells a row
+    private int[] _blockStart = [], _inBlock = [];
+    private int _blockX, _blockZ, _blockWidth, _blockDepth;
+
+    /// <summary>
+    /// Many triggers: their reaches go in the cells, and each collider looks in the cells its own reach covers. The
+    /// cells are a flat block over the triggers' reaches when that block is not too large, else a table of the cells used.
+    /// </summary>
     private void TakeFromCells(bool[] trigger, int n)
+    {
+        if (LayOutBlock()) TakeFromBlock(trigger, n);
+        else TakeFromTable(trigger, n);
+    }
+
+    /// <summary>Lays the triggers' reaches out in the flat block; false when the block they span is too large for it.</summary>
+    private bool LayOutBlock()
+    {
+        int x0 = int.MaxValue, x1 = int.MinValue, z0 = int.MaxValue, z1 = int.MinValue;
+        foreach (var i in _triggers)
+        {
+            if (_wide[i]) continue;
+            var r = _range[i];
+            x0 = System.Math.Min(x0, r.X0);
+            x1 = System.Math.Max(x1, r.X1);
+            z0 = System.Math.Min(z0, r.Z0);
+            z1 = System.Math.Max(z1, r.Z1);
+        }
+        if (x0 > x1)
+        {
+            (_blockX, _blockZ, _blockWidth, _blockDepth) = (0, 0, 0, 0); // every trigger is wide
+        }
+        else
+        {
+            var width = (long)x1 - x0 + 1;
+            var depth = (long)z1 - z0 + 1;
+            if (width * depth > MostBlockCells) return false;
+            (_blockX, _blockZ, _blockWidth, _blockDepth) = (x0, z0, (int)width, (int)depth);
+        }
+        var cells = _blockWidth * _blockDepth;
+        if (_blockStart.Length < cells + 1) _blockStart = new int[System.Math.Max(cells + 1, _blockStart.Length * 2)];
+        var start = _blockStart;
+        Array.Clear(start, 0, cells + 1);
+        // count the reaches of each cell, make the counts the cells' ends, then fill each cell back from its end, the
+        // triggers in their order
+        var total = 0;
+        foreach (var i in _triggers)
+        {
+            if (_wide[i]) continue;
+            var (rx0, rx1, rz0, rz1) = _range[i];
+            for (var x = rx0; x <= rx1; x++)
+            {
+                var row = (x - _blockX) * _blockDepth - _blockZ;
+                for (var z = rz0; z <= rz1; z++) start[row + z + 1]++;
+            }
+            total += (rx1 - rx0 + 1) * (rz1 - rz0 + 1);
+        }
+        for (var c = 0; c < cells; c++) start[c + 1] += start[c];
+        if (_inBlock.Length < total) _inBlock = new int[System.Math.Max(total, _inBlock.Length * 2)];
+        for (var t = _triggers.Count - 1; t >= 0; t--)
+        {
+            var i = _triggers[t];
+            if (_wide[i]) continue;
+            var (rx0, rx1, rz0, rz1) = _range[i];
+            for (var x = rx0; x <= rx1; x++)
+            {
+                var row = (x - _blockX) * _blockDepth - _blockZ;
+                for (var z = rz0; z <= rz1; z++) _inBlock[--start[row + z + 1]] = i;
+            }
+        }
+        // each cell's start moved back onto the cell before's end: shift them into place
+        for (var c = 0; c < cells; c++) start[c] = start[c + 1];
+        start[cells] = total;
+        return true;
+    }
+
+    /// <summary>The pairs of <see cref="TakeFromCells"/> through the flat block.</summary>
+    private void TakeFromBlock(bool[] trigger, int n)
+    {
+        foreach (var i in _triggers)
+        {
+            if (_wide[i]) _wideTriggers.Add(i);
+        }
+        Array.Fill(_seenBy, -1, 0, n);
+        var (start, inBlock) = (_blockStart, _inBlock);
+        for (var i = 0; i < n; i++)
+        {
+            if (_wide[i])
+            {
+                foreach (var k in _triggers)
+                {
+                    if (Takes(i, k, trigger)) Take(i, k);
+                }
+                continue;
+            }
+            var (x0, x1, z0, z1) = _range[i];
+            // only the cells inside the block hold triggers
+            x0 = System.Math.Max(x0, _blockX);
+            x1 = System.Math.Min(x1, _blockX + _blockWidth - 1);
+            z0 = System.Math.Max(z0, _blockZ);
+            z1 = System.Math.Min(z1, _blockZ + _blockDepth - 1);
+            for (var x = x0; x <= x1; x++)
+            {
+                var row = (x - _blockX) * _blockDepth - _blockZ;
+                for (var z = z0; z <= z1; z++)
+                {
+                    var cell = row + z;
+                    for (var e = start[cell]; e < start[cell + 1]; e++)
+                    {
+                        var k = inBlock[e];
+                        if (_seenBy[k] == i || !Takes(i, k, trigger)) continue; // a trigger met in two cells is taken once
+                        _seenBy[k] = i;
+                        Take(i, k);
+                    }
+                }
+            }
+            foreach (var k in _wideTriggers)
+            {
+                if (Takes(i, k, trigger)) Take(i, k);
+            }
+        }
+    }
+
+    /// <summary>The pairs of <see cref="TakeFromCells"/> through a table of the cells the triggers' reaches fill.</summary>
+    private void TakeFromTable(bool[] trigger, int n)
     {
         foreach (var i in _triggers)
         {

@@ -129,7 +129,8 @@ public sealed class PhysicsWorld
                 events.Add((first, second, wasTouching ? 1 : 0));
                 touching = (first, second, step);
             }
-            else if ((travel[i] > 0 || travel[j] > 0) && !_touching.ContainsKey(key)
+            // a path short against the shapes' size has no point between its ends to test: the table is not asked then
+            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(previous[i], shapes[i], previous[j], shapes[j]) > 1 && !_touching.ContainsKey(key)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
                 events.Add((first, second, 0));
@@ -182,13 +183,19 @@ public sealed class PhysicsWorld
     /// <summary>One number for a pair of colliders, the one made first first (instance numbers are never reused).</summary>
     private static long PairKey(Collider first, Collider second) => ((long)first.InstanceId << 32) | (uint)second.InstanceId;
 
+    /// <summary>Into how many parts <see cref="CrossedBetweenSteps"/> cuts the paths of two shapes (it tests the points between the parts).</summary>
+    private static int PathTests(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
+    {
+        var travel = MathF.Max((sa.Center - pa.Center).Length(), (sb.Center - pb.Center).Length());
+        var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
+        return System.Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
+    }
+
     private static bool CrossedBetweenSteps(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
     {
         var da = sa.Center - pa.Center;
         var db = sb.Center - pb.Center;
-        var travel = MathF.Max(da.Length(), db.Length());
-        var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
-        var steps = System.Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
+        var steps = PathTests(pa, sa, pb, sb);
         for (var k = 1; k < steps; k++)
         {
             var t = (float)k / steps;

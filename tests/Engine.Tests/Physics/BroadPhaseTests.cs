@@ -12,6 +12,7 @@ public class BroadPhaseTests
     public static TheoryData<string> Crowds => new()
     {
         "small and close", "spread wide", "on cell edges", "fast movers", "one very large", "far away and not numbers",
+        "many spread very wide",
     };
 
     /// <summary>Layer 3 collides with nothing, 1 not with 2; the others with every layer.</summary>
@@ -35,13 +36,15 @@ public class BroadPhaseTests
             centers[i] = kind switch
             {
                 "spread wide" => new Vector3(F(60), F(3), F(60)),
+                "many spread very wide" => i % 2 == 0 ? new Vector3(F(700), 0, F(700)) : new Vector3(F(6), 0, F(6)),
                 "on cell edges" => new Vector3(random.Next(-6, 6) * BroadPhase.CellSize, 0, random.Next(-6, 6) * BroadPhase.CellSize + (i % 2 == 0 ? 0 : 1e-4f)),
                 _ => new Vector3(F(10), F(1), F(10)),
             };
             bounds[i] = kind == "on cell edges" ? BroadPhase.CellSize / 2 : 0.2f + (float)random.NextDouble();
             travel[i] = kind == "fast movers" && i % 3 == 0 ? 5f : 0f;
-            // many triggers (looked up in cells) in two crowds, a few (each held against all) in the others
-            trigger[i] = kind is "small and close" or "far away and not numbers" ? i % 4 != 3 : i % 4 == 0;
+            // many triggers (looked up in cells: a flat block of them, or a table when they span too many) in three
+            // crowds, a few (each held against all) in the others
+            trigger[i] = kind is "small and close" or "far away and not numbers" or "many spread very wide" ? i % 4 != 3 : i % 4 == 0;
         }
         if (kind == "one very large")
         {
