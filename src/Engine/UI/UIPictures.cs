@@ -97,13 +97,24 @@ internal sealed class UIDrawRecorder(IRenderer window) : IRenderer
 /// frames is settled. A run of settled widgets next to one another in the drawing order is drawn once into a picture
 /// and from then on as that picture, in its place in the order, so what is drawn before and after it (changing
 /// widgets, drawn directly) stays under and over it as before. A picture is let go at the end of the first frame that
-/// did not draw its run as it was; widgets that change now and then join a run again once they settle.
+/// did not draw its run as it was; widgets that change now and then join a run again once they settle, and those that
+/// change every few seconds only after a longer quiet.
 /// Widgets that draw other than through the renderer (a 3D view) are drawn directly, in their place.
 /// </summary>
 internal sealed class UIPictureRuns
 {
     /// <summary>Frames a widget's drawing stays the same before it joins a picture: what changes every second or more often never does.</summary>
     public const int SettleFrames = 120;
+
+    /// <summary>
+    /// A settled widget that changes within this many frames of its last change is restless, and settles only after
+    /// <see cref="RestlessSettleFrames"/>: what changes every few seconds (a banner's page marks) stays out of the
+    /// pictures instead of having the runs around it drawn into new ones twice each time.
+    /// </summary>
+    public const int RestlessFrames = 4 * SettleFrames;
+
+    /// <summary>Frames a restless widget's drawing stays the same before it joins a picture.</summary>
+    public const int RestlessSettleFrames = 8 * SettleFrames;
 
     /// <summary>Pictures made a frame at most (each one is drawn once more and read back): a screen that settles at once spreads them.</summary>
     public const int MadePerFrame = 1;
@@ -113,7 +124,10 @@ internal sealed class UIPictureRuns
         public readonly List<UIDrawCommand> Commands = new();
         public RectF? Clip;
         public int Unchanged;
+        public int Settle = SettleFrames;
         public long Version;
+
+        public bool Settled => Unchanged >= Settle;
         public long SeenFrame;
     }
 
@@ -203,14 +217,14 @@ internal sealed class UIPictureRuns
                 i++;
                 continue;
             }
-            if (e.Track.Unchanged < SettleFrames)
+            if (!e.Track.Settled)
             {
                 Replay(renderer, e, commands);
                 i++;
                 continue;
             }
             var end = i + 1;
-            while (end < _entries.Count && _entries[end].Track is { } t && t.Unchanged >= SettleFrames) end++;
+            while (end < _entries.Count && _entries[end].Track is { Settled: true }) end++;
             DrawRun(renderer, target, i, end, commands);
             i = end;
         }
@@ -225,9 +239,11 @@ internal sealed class UIPictureRuns
         track.SeenFrame = _frame;
         if (track.Version >= 0 && track.Clip == clip && now.SequenceEqual(CollectionsMarshal.AsSpan(track.Commands)))
         {
-            if (track.Unchanged < SettleFrames) track.Unchanged++;
+            if (track.Unchanged < RestlessSettleFrames) track.Unchanged++;
             return track;
         }
+        // changes while a screen settles do not count: only one that undoes a settled drawing soon makes it restless
+        track.Settle = track.Version >= 0 && track.Unchanged is >= SettleFrames and < RestlessFrames ? RestlessSettleFrames : SettleFrames;
         track.Commands.Clear();
         track.Commands.AddRange(now);
         track.Clip = clip;

@@ -107,7 +107,9 @@ public class PictureRunsTests : IDisposable
         _b.Value++;
         Assert.Equal(["draw P1", $"b{_b.Value}", "box", "draw P2"], Frame(window));
 
-        // c changes once: drawn directly from that frame, its picture let go at the frame's end, made again once it settles
+        // after a long quiet c changes once: drawn directly from that frame, its picture let go at the frame's end, made
+        // again once it settles
+        Frames(window, UIPictureRuns.RestlessFrames, () => _b.Value++);
         _c.Value = 7;
         _b.Value++;
         Assert.Equal(["draw P1", $"b{_b.Value}", "box", "c7", "box", "release P2"], Frame(window));
@@ -115,10 +117,20 @@ public class PictureRunsTests : IDisposable
         _b.Value++;
         Assert.Equal(["draw P1", $"b{_b.Value}", "box", "begin", "c7", "box", "end P3", "draw P3"], Frame(window));
 
+        // it changes again soon after: restless, it waits for the longer quiet
+        _c.Value = 8;
+        Assert.Contains("release P3", Frame(window));
+        Frames(window, UIPictureRuns.SettleFrames, () => _b.Value++);
+        _b.Value++;
+        Assert.Equal(["draw P1", $"b{_b.Value}", "box", "c8", "box"], Frame(window));
+        Frames(window, UIPictureRuns.RestlessSettleFrames - UIPictureRuns.SettleFrames - 2, () => _b.Value++);
+        _b.Value++;
+        Assert.Equal(["draw P1", $"b{_b.Value}", "box", "begin", "c8", "box", "end P4", "draw P4"], Frame(window));
+
         // b settles too: the three make one run, and the two pictures it takes the place of go
         Frames(window, UIPictureRuns.SettleFrames - 1);
-        Assert.Equal(["release P1", "begin", "a0", "box", $"b{_b.Value}", "box", "c7", "box", "end P4", "draw P4", "release P3"], Frame(window));
-        Assert.Equal(["draw P4"], Frame(window));
+        Assert.Equal(["release P1", "begin", "a0", "box", $"b{_b.Value}", "box", "c8", "box", "end P5", "draw P5", "release P4"], Frame(window));
+        Assert.Equal(["draw P5"], Frame(window));
     }
 
     [Theory]
