@@ -43,6 +43,10 @@ if (only is not (null or "stage" or "pvp"))
     return 2;
 }
 
+// the collector over all the runs' battles (drawn and undrawn): collections a battle, pauses, the longest of one frame
+static string Collected(List<CollectorFigures> c) => string.Create(CultureInfo.InvariantCulture,
+    $"collector: {c.Average(x => x.Gen0):0.0}/{c.Average(x => x.Gen1):0.0}/{c.Average(x => x.Gen2):0.0} collections of gen 0/1/2 a battle, paused {c.Average(x => x.Paused) * 1000:0.0} ms a battle; longest pause of a battle frame {c.Max(x => x.BattleWorstPause) * 1000:0.0} ms, of a load frame {c.Max(x => x.LoadWorstPause) * 1000:0.0} ms");
+
 static string Ms(double seconds) => (seconds * 1000).ToString("0.000", CultureInfo.InvariantCulture) + " ms";
 
 static string Mb(double bytes) => (bytes / (1024 * 1024)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
@@ -63,7 +67,8 @@ if (only is null or "stage")
         if (i == 0) continue; // the first run warms the code up
         results.Add((r, u));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stage run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time with the null draw, {u.Speed:0.0}x without drawing ({u.Wall.TotalSeconds:0.00} s); logic per frame mean {Ms(r.LogicMean)}, worst in battle {Ms(r.BattleWorst)}, worst of a load {Ms(r.LoadWorst)}; allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame), steady {Kb(r.Steady)} a frame; {r.Monsters} monsters; hits {r.HeroHits} by the heroes, {r.MonsterHits} by the monsters; {(r.Cleared ? "cleared" : "NOT cleared")}; {run.Errors.Count + undrawnRun.Errors.Count} warnings or errors"));
+            $"stage run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time with the null draw, {u.Speed:0.0}x without drawing ({u.Wall.TotalSeconds:0.00} s); logic per frame mean {Ms(r.LogicMean)}, worst in battle {Ms(r.BattleWorst)}, worst of a load {Ms(r.LoadWorst)}; allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame; {Mb(r.LoadAllocated)} by the start and the loads, {Mb(r.MadeAllocated)} by frames that made something), steady {Kb(r.Steady)} a frame; {r.Monsters} monsters; hits {r.HeroHits} by the heroes, {r.MonsterHits} by the monsters; {(r.Cleared ? "cleared" : "NOT cleared")}; {run.Errors.Count + undrawnRun.Errors.Count} warnings or errors"));
+        Console.WriteLine($"  null draw: {r.Collections}; without drawing: {u.Collections}");
         foreach (var line in run.Errors.First) Console.WriteLine("  " + line);
         if (!r.Cleared) return 1;
         if (u.Outcome != r.Outcome)
@@ -76,6 +81,7 @@ if (only is null or "stage")
     var bestUndrawn = results.MaxBy(r => r.Undrawn.Speed).Undrawn;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"stage: best {best.Speed:0.0}x real time with the null draw (mean {results.Average(r => r.Drawn.Speed):0.0}x), best {bestUndrawn.Speed:0.0}x without drawing (mean {results.Average(r => r.Undrawn.Speed):0.0}x); {results.Average(r => r.Drawn.Wall.TotalSeconds):0.00} s a battle; logic per frame mean {Ms(results.Average(r => r.Drawn.LogicMean))}, worst in battle {Ms(results.Max(r => r.Drawn.BattleWorst))}, worst of a load {Ms(results.Max(r => r.Drawn.LoadWorst))}; allocated {Mb(results.Average(r => (double)r.Drawn.Allocated))} a battle, steady {Kb(results.Average(r => r.Drawn.Steady))} a frame; hits {best.HeroHits} by the heroes, {best.MonsterHits} by the monsters"));
+    Console.WriteLine("  " + Collected(results.Select(r => r.Drawn.Collections).Concat(results.Select(r => r.Undrawn.Collections)).ToList()));
 }
 
 if (only is null or "pvp")
@@ -91,6 +97,7 @@ if (only is null or "pvp")
         results.Add((r, u));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"pvp run {i}: {r.Frames} frames ({r.SimulatedSeconds:0.0} s simulated) in {r.Wall.TotalSeconds:0.00} s: {r.Speed:0.0}x real time with the null draw, {u.Speed:0.0}x without drawing ({u.Wall.TotalSeconds:0.00} s); logic per frame mean {Ms(r.LogicMean)}, worst in battle {Ms(r.BattleWorst)}, worst of a load {Ms(r.LoadWorst)}; allocated {Mb(r.Allocated)} ({r.Allocated / r.Frames / 1024.0:0.0} KB a frame), steady {Kb(r.Steady)} a frame; {r.Units} heroes; hits {r.MyHits} by the attackers, {r.EnemyHits} by the defenders; {(r.Ended ? r.Won ? "ended, won" : "ended, lost" : "NOT ended")}; {run.Errors.Count + undrawnRun.Errors.Count} warnings or errors"));
+        Console.WriteLine($"  null draw: {r.Collections}; without drawing: {u.Collections}");
         foreach (var line in run.Errors.First) Console.WriteLine("  " + line);
         if (!r.Ended) return 1;
         if (u.Outcome != r.Outcome)
@@ -103,5 +110,6 @@ if (only is null or "pvp")
     var bestUndrawn = results.MaxBy(r => r.Undrawn.Speed).Undrawn;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"pvp: best {best.Speed:0.0}x real time with the null draw (mean {results.Average(r => r.Drawn.Speed):0.0}x), best {bestUndrawn.Speed:0.0}x without drawing (mean {results.Average(r => r.Undrawn.Speed):0.0}x); {results.Average(r => r.Drawn.Wall.TotalSeconds):0.00} s a battle; logic per frame mean {Ms(results.Average(r => r.Drawn.LogicMean))}, worst in battle {Ms(results.Max(r => r.Drawn.BattleWorst))}, worst of a load {Ms(results.Max(r => r.Drawn.LoadWorst))}; allocated {Mb(results.Average(r => (double)r.Drawn.Allocated))} a battle, steady {Kb(results.Average(r => r.Drawn.Steady))} a frame; hits {best.MyHits} by the attackers, {best.EnemyHits} by the defenders"));
+    Console.WriteLine("  " + Collected(results.Select(r => r.Drawn.Collections).Concat(results.Select(r => r.Undrawn.Collections)).ToList()));
 }
 return 0;

@@ -23,7 +23,8 @@ namespace Battle.Benchmarks;
 /// <param name="Ended">The battle ended with its end request; <paramref name="Won"/> tells the side.</param>
 /// <param name="MyHits">Hits the attacking team landed.</param>
 /// <param name="EnemyHits">Hits the defending team landed.</param>
-public readonly record struct PvpRunResult(int Frames, TimeSpan Wall, double LogicMean, double BattleWorst, double LoadWorst, long Allocated, double Steady, int Units, bool Ended, bool Won, long MyHits, long EnemyHits)
+/// <param name="Collections">What the collector did over the frames.</param>
+public readonly record struct PvpRunResult(int Frames, TimeSpan Wall, double LogicMean, double BattleWorst, double LoadWorst, long Allocated, double Steady, int Units, bool Ended, bool Won, long MyHits, long EnemyHits, CollectorFigures Collections)
 {
     public double SimulatedSeconds => Frames / StageRun.FrameRate;
 
@@ -87,6 +88,7 @@ public sealed class PvpRun : IDisposable
         MapFormat.Build("PvpBenchMap", ArenaMap);
         var start = _arena.StartChallenge(Defender) ?? throw new InvalidOperationException("the arena sample has no defender " + Defender);
         var opponent = _arena.MatchNode(Defender)!;
+        HeadlessBattle.AgeSetUp();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         var manager = PvpTestStart.BeginArena(start.info, opponent) ?? throw new InvalidOperationException("the start answer was refused");
@@ -108,7 +110,7 @@ public sealed class PvpRun : IDisposable
         }
         sw.Stop();
         return new PvpRunResult(stats.Frames, sw.Elapsed, stats.LogicMean, stats.BattleWorst, stats.LoadWorst, startAllocated + stats.Allocated, stats.SteadyMean,
-            units, manager.LastEndRequest is not null, manager.isWin, HitTally.On(CREATURE_TYPE.PVP_ENEMYTEAM), HitTally.On(CREATURE_TYPE.PVP_MYTEAM));
+            units, manager.LastEndRequest is not null, manager.isWin, HitTally.On(CREATURE_TYPE.PVP_ENEMYTEAM), HitTally.On(CREATURE_TYPE.PVP_MYTEAM), stats.Collections);
     }
 
     public void Dispose()

@@ -77,7 +77,9 @@ public sealed class ScaleRun : IDisposable
         Rand.Seed(StageRun.Seed);
         var hub = ManagerCS.instance;
         var runtime = _battle.Runtime;
-        if (!hub.StartAdventureRun(Answer(), StageRun.StageIdx)) throw new InvalidOperationException("the start answer was refused");
+        var answer = Answer();
+        HeadlessBattle.AgeSetUp();
+        if (!hub.StartAdventureRun(answer, StageRun.StageIdx)) throw new InvalidOperationException("the start answer was refused");
         runtime.StepFrames(LeadFrames, (float)(1 / StageRun.FrameRate));
         var stage = hub.pveManager ?? throw new InvalidOperationException("no stage manager after the lead frames");
         var burst = Spawn(stage, hub);

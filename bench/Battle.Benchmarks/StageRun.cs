@@ -25,7 +25,10 @@ namespace Battle.Benchmarks;
 /// <param name="Cleared">The run ended cleared (the boss died).</param>
 /// <param name="HeroHits">Hits the heroes' side landed on monsters.</param>
 /// <param name="MonsterHits">Hits the monsters landed on the leader.</param>
-public readonly record struct StageRunResult(int Frames, TimeSpan Wall, double LogicMean, double BattleWorst, double LoadWorst, long Allocated, double Steady, int Monsters, bool Cleared, long HeroHits, long MonsterHits)
+/// <param name="Collections">What the collector did over the frames.</param>
+/// <param name="LoadAllocated">Bytes of <paramref name="Allocated"/> the start and the load frames allocated.</param>
+/// <param name="MadeAllocated">Bytes of <paramref name="Allocated"/> the battle frames that made something (an object, a spawn) allocated.</param>
+public readonly record struct StageRunResult(int Frames, TimeSpan Wall, double LogicMean, double BattleWorst, double LoadWorst, long Allocated, double Steady, int Monsters, bool Cleared, long HeroHits, long MonsterHits, CollectorFigures Collections, long LoadAllocated, long MadeAllocated)
 {
     public double SimulatedSeconds => Frames / StageRun.FrameRate;
 
@@ -89,6 +92,7 @@ public sealed class StageRun : IDisposable
         var hub = ManagerCS.instance;
         var answer = Answer();
         var runtime = _battle.Runtime;
+        HeadlessBattle.AgeSetUp();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = System.Diagnostics.Stopwatch.StartNew();
         if (!hub.StartAdventureRun(answer, StageIdx)) throw new InvalidOperationException("the start answer was refused");
@@ -114,7 +118,8 @@ public sealed class StageRun : IDisposable
         }
         sw.Stop();
         return new StageRunResult(stats.Frames, sw.Elapsed, stats.LogicMean, stats.BattleWorst, stats.LoadWorst, startAllocated + stats.Allocated, stats.SteadyMean,
-            made.Count, stage?.GameEndCleared == true, HitTally.On(CREATURE_TYPE.MONSTER_TYPE), HitTally.On(CREATURE_TYPE.LEADER_TYPE));
+            made.Count, stage?.GameEndCleared == true, HitTally.On(CREATURE_TYPE.MONSTER_TYPE), HitTally.On(CREATURE_TYPE.LEADER_TYPE), stats.Collections,
+            startAllocated + stats.LoadAllocated, stats.MadeAllocated);
     }
 
     public void Dispose() => _battle.Dispose();

@@ -12,7 +12,10 @@ public class InstantiateTests : IDisposable
     public sealed class Stats
     {
         public int Hp;
+        public Vector3 Offset;
         public List<int> Levels = new();
+        public List<string> Titles = new();
+        public string[] Tags = [];
     }
 
     public sealed class Unit : Behaviour
@@ -32,8 +35,11 @@ public class InstantiateTests : IDisposable
         protected override void Awake() => Awakes++;
     }
 
-    [Fact]
-    public void A_copy_is_deep_and_its_internal_references_point_into_the_copy()
+    // the first copies of a type are made field by field through reflection, later ones by a compiled copier: both alike
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_copy_is_deep_and_its_internal_references_point_into_the_copy(int copies)
     {
         var outside = new GameObject("outside");
         var root = GameObject.NewTemplate("Hero");
@@ -48,11 +54,19 @@ public class InstantiateTests : IDisposable
         unit.Bones.Add(hand.Transform);
         unit.Data.Hp = 50;
         unit.Data.Levels.Add(7);
+        unit.Data.Offset = new Vector3(0.5f, 0, -2);
+        unit.Data.Titles.Add("first");
+        unit.Data.Tags = ["a", "b"];
         unit.Label = "leader";
         unit.Secret = 9;
         unit.RuntimeOnly = 4;
         Assert.Equal(0, unit.Awakes); // templates have no hooks
 
+        for (var i = 0; i < copies; i++) CheckCopy(root, unit, outside);
+    }
+
+    private static void CheckCopy(GameObject root, Unit unit, GameObject outside)
+    {
         var copy = EngineObject.Instantiate(root);
 
         Assert.Equal("Hero(Clone)", copy.Name);
@@ -67,6 +81,13 @@ public class InstantiateTests : IDisposable
         Assert.NotSame(unit.Data, cu.Data);
         Assert.Equal(50, cu.Data.Hp);
         Assert.Equal(new[] { 7 }, cu.Data.Levels);
+        Assert.NotSame(unit.Data.Levels, cu.Data.Levels);
+        Assert.Equal(new Vector3(0.5f, 0, -2), cu.Data.Offset);
+        Assert.Equal(new[] { "first" }, cu.Data.Titles);
+        Assert.NotSame(unit.Data.Titles, cu.Data.Titles);
+        Assert.Equal(new[] { "a", "b" }, cu.Data.Tags);
+        Assert.NotSame(unit.Data.Tags, cu.Data.Tags);
+        Assert.Equal("leader", cu.Label);
         Assert.Equal(9, cu.Secret);
         Assert.Equal(0, cu.RuntimeOnly);
         Assert.Equal(1, cu.Awakes);

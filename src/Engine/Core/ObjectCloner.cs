@@ -172,30 +172,99 @@ internal static class ObjectCloner
         }
     }
 
-    private static void CopyFields(object source, object target, Dictionary<object, object> map)
-    {
-        foreach (var (f, asIs) in CopyPlan(source.GetType()))
-        {
-            var value = f.GetValue(source);
-            f.SetValue(target, asIs ? value : CloneValue(value, map));
-        }
-    }
+    private static void CopyFields(object source, object target, Dictionary<object, object> map) =>
+        CopyPlan(source.GetType()).Copy(source, target, map);
 
-    private static readonly Dictionary<Type, (FieldInfo Field, bool AsIs)[]> PlanCache = new();
+    private static readonly Dictionary<Type, FieldPlan> PlanCache = new();
 
-    /// <summary>
-    /// The copied fields of a type, each with whether every value it can hold is kept as it is by
-    /// <see cref="CloneValue"/> (a value type, a string, a shared asset that is no engine object), so the copy takes it
-    /// without asking.
-    /// </summary>
-    private static (FieldInfo Field, bool AsIs)[] CopyPlan(Type type)
+    /// <summary>The copied fields of a component type (<see cref="CopiedFields"/>), with the way they are copied.</summary>
+    private static FieldPlan CopyPlan(Type type)
     {
         lock (PlanCache)
         {
             if (PlanCache.TryGetValue(type, out var plan)) return plan;
-            plan = CopiedFields(type).Select(f => (f, KeptAsIs(f.FieldType))).ToArray();
+            plan = new FieldPlan(type, CopiedFields(type));
             PlanCache[type] = plan;
             return plan;
+        }
+    }
+
+    /// <summary>
+    /// How the fields of one type are copied from an object into another of the same type: each field with whether
+    /// every value it can hold is kept as it is by <see cref="CloneValue"/> (a value type, a string, a shared asset
+    /// that is no engine object), so the copy takes it without asking. The first copies of a type go field by field
+    /// through reflection, which boxes every value-type field; a type copied more often than that (the templates a
+    /// battle spawns again and again) gets a compiled copier that moves the fields directly and boxes nothing.
+    /// </summary>
+    private sealed class FieldPlan
+    {
+        /// <summary>Copies made through reflection before the compiled copier is built (most types are copied once or twice).</summary>
+        private const int CopiesBeforeCompiling = 3;
+
+        private delegate void Copier(object source, object target, Dictionary<object, object> map);
+
+        private readonly Type _type;
+        private readonly (FieldInfo Field, bool AsIs)[] _fields;
+        private Copier? _compiled;
+        private int _copies;
+
+        public FieldPlan(Type type, FieldInfo[] fields)
+        {
+            _type = type;
+            _fields = fields.Select(f => (f, KeptAsIs(f.FieldType))).ToArray();
+        }
+
+        public void Copy(object source, object target, Dictionary<object, object> map)
+        {
+            if (_compiled is { } compiled)
+            {
+                compiled(source, target, map);
+                return;
+            }
+            if (++_copies > CopiesBeforeCompiling)
+            {
+                _compiled = Compile();
+                _compiled(source, target, map);
+                return;
+            }
+            foreach (var (f, asIs) in _fields)
+            {
+                var value = f.GetValue(source);
+                f.SetValue(target, asIs ? value : CloneValue(value, map));
+            }
+        }
+
+        /// <summary>target.f = source.f for a field kept as it is, target.f = (F)CloneValue(source.f, map) for the others.</summary>
+        private Copier Compile()
+        {
+            var method = new System.Reflection.Emit.DynamicMethod("Copy_" + _type.Name, null,
+                [typeof(object), typeof(object), typeof(Dictionary<object, object>)], typeof(ObjectCloner).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var source = il.DeclareLocal(_type);
+            var target = il.DeclareLocal(_type);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, _type);
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, source);
+            il.Emit(System.Reflection.Emit.OpCodes.Ldarg_1);
+            il.Emit(System.Reflection.Emit.OpCodes.Castclass, _type);
+            il.Emit(System.Reflection.Emit.OpCodes.Stloc, target);
+            var clone = typeof(ObjectCloner).GetMethod(nameof(CloneValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+            foreach (var (f, asIs) in _fields)
+            {
+                il.Emit(System.Reflection.Emit.OpCodes.Ldloc, target);
+                il.Emit(System.Reflection.Emit.OpCodes.Ldloc, source);
+                il.Emit(System.Reflection.Emit.OpCodes.Ldfld, f);
+                if (!asIs)
+                {
+                    // only reference-typed fields are cloned: every value type is kept as it is
+                    il.Emit(System.Reflection.Emit.OpCodes.Ldarg_2);
+                    il.Emit(System.Reflection.Emit.OpCodes.Call, clone);
+                    il.Emit(System.Reflection.Emit.OpCodes.Castclass, f.FieldType);
+                }
+                il.Emit(System.Reflection.Emit.OpCodes.Stfld, f);
+            }
+            il.Emit(System.Reflection.Emit.OpCodes.Ret);
+            return method.CreateDelegate<Copier>();
         }
     }
 
@@ -230,6 +299,11 @@ internal static class ObjectCloner
             {
                 Array.Copy(array, copy, array.Length);
             }
+            else if (array is object?[] items && array.GetLowerBound(0) == 0)
+            {
+                var copied = (object?[])copy;
+                for (var i = 0; i < items.Length; i++) copied[i] = CloneValue(items[i], map);
+            }
             else
             {
                 for (var i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i), map), i);
@@ -238,6 +312,13 @@ internal static class ObjectCloner
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
+            // a list of values kept as they are is copied at once (its own constructor copies the items, unboxed)
+            if (KeptAsIs(type.GetGenericArguments()[0]))
+            {
+                var same = Activator.CreateInstance(type, value)!;
+                map[value] = same;
+                return same;
+            }
             var list = (IList)Activator.CreateInstance(type)!;
             map[value] = list;
             foreach (var item in (IList)value) list.Add(CloneValue(item, map));
@@ -251,30 +332,30 @@ internal static class ObjectCloner
             return dict;
         }
         // A plain data object: copy it field by field when it can be made; otherwise share it.
-        if (PlainDataFields(type) is { } fields)
+        if (PlainDataPlan(type) is { } plan)
         {
             var copy = Activator.CreateInstance(type)!;
             map[value] = copy;
-            foreach (var f in fields) f.SetValue(copy, CloneValue(f.GetValue(value), map));
+            plan.Copy(value, copy, map);
             return copy;
         }
         return value;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]?> PlainDataCache = new();
+    private static readonly Dictionary<Type, FieldPlan?> PlainDataCache = new();
 
     /// <summary>
-    /// The fields a copy of a plain data object of a type takes (its public instance fields but read-only and
+    /// How a copy of a plain data object of a type takes its fields (its public instance fields but read-only and
     /// delegate ones), or null for a type whose objects are shared: no class, no constructor without arguments, or a
     /// delegate. Gathered once a type: a type's members never change.
     /// </summary>
-    private static FieldInfo[]? PlainDataFields(Type type)
+    private static FieldPlan? PlainDataPlan(Type type)
     {
         lock (PlainDataCache)
         {
             if (PlainDataCache.TryGetValue(type, out var cached)) return cached;
             cached = type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null && !typeof(Delegate).IsAssignableFrom(type)
-                ? type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray()
+                ? new FieldPlan(type, type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray())
                 : null;
             PlainDataCache[type] = cached;
             return cached;

@@ -127,38 +127,42 @@ public static class TemplateReader
         return go;
     }
 
+    // the names are compared in place (NameEquals): reading a property's name would make a string of it
     private static void ReadObjectProperty(GameObject go, JsonProperty p, At where, Context ctx)
     {
-        switch (p.Name)
+        if (p.NameEquals("name") || p.NameEquals("components") || p.NameEquals("children"))
         {
-            case "name":
-            case "components":
-            case "children":
-                break;
-            case "tag":
-                go.Tag = p.Value.GetString() ?? "";
-                break;
-            case "layer":
-                go.Layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : Layers.NameToLayer(p.Value.GetString() ?? "") is var l and >= 0 ? l : WarnLayer(ctx, where, p.Value.GetString());
-                break;
-            case "active":
-                go.SetActiveSilently(p.Value.ValueKind != JsonValueKind.False);
-                break;
-            case "position":
-                if (TryVector3(p.Value, out var pos)) go.Transform.LocalPosition = pos;
-                else ctx.Warn(where, "position must be [x, y, z]");
-                break;
-            case "rotation":
-                if (TryVector3(p.Value, out var rot)) go.Transform.LocalEulerAngles = rot;
-                else ctx.Warn(where, "rotation must be Euler angles [x, y, z]");
-                break;
-            case "scale":
-                if (TryVector3(p.Value, out var sc)) go.Transform.LocalScale = sc;
-                else ctx.Warn(where, "scale must be [x, y, z]");
-                break;
-            default:
-                ctx.Warn(where, $"unknown object property '{p.Name}'");
-                break;
+        }
+        else if (p.NameEquals("position"))
+        {
+            if (TryVector3(p.Value, out var pos)) go.Transform.LocalPosition = pos;
+            else ctx.Warn(where, "position must be [x, y, z]");
+        }
+        else if (p.NameEquals("rotation"))
+        {
+            if (TryVector3(p.Value, out var rot)) go.Transform.LocalEulerAngles = rot;
+            else ctx.Warn(where, "rotation must be Euler angles [x, y, z]");
+        }
+        else if (p.NameEquals("scale"))
+        {
+            if (TryVector3(p.Value, out var sc)) go.Transform.LocalScale = sc;
+            else ctx.Warn(where, "scale must be [x, y, z]");
+        }
+        else if (p.NameEquals("active"))
+        {
+            go.SetActiveSilently(p.Value.ValueKind != JsonValueKind.False);
+        }
+        else if (p.NameEquals("tag"))
+        {
+            go.Tag = p.Value.GetString() ?? "";
+        }
+        else if (p.NameEquals("layer"))
+        {
+            go.Layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : Layers.NameToLayer(p.Value.GetString() ?? "") is var l and >= 0 ? l : WarnLayer(ctx, where, p.Value.GetString());
+        }
+        else
+        {
+            ctx.Warn(where, $"unknown object property '{p.Name}'");
         }
     }
 
@@ -202,19 +206,20 @@ public static class TemplateReader
         var known = KnownFields(component.GetType());
         foreach (var p in fields.EnumerateObject())
         {
-            if (!known.TryGetValue(p.Name, out var member))
+            var name = p.Name; // each read of a property's name makes a new string
+            if (!known.TryGetValue(name, out var member))
             {
-                ctx.Warn(where, $"unknown field '{p.Name}'");
+                ctx.Warn(where, $"unknown field '{name}'");
                 continue;
             }
-            if (!TryConvert(p.Value, member.Type, ctx, where.Member(p.Name), out var value)) continue;
+            if (!TryConvert(p.Value, member.Type, ctx, where.Member(name), out var value)) continue;
             try
             {
                 member.Set(component, value);
             }
             catch (ArgumentException ex)
             {
-                ctx.Warn(where.Member(p.Name), ex.Message);
+                ctx.Warn(where.Member(name), ex.Message);
             }
         }
         if (component is not ITemplateReadHook hook) return;
@@ -328,13 +333,14 @@ public static class TemplateReader
                 var obj = Activator.CreateInstance(type)!;
                 foreach (var p in e.EnumerateObject())
                 {
-                    var f = type.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public);
+                    var name = p.Name;
+                    var f = type.GetField(name, BindingFlags.Instance | BindingFlags.Public);
                     if (f is null || f.IsInitOnly || typeof(Delegate).IsAssignableFrom(f.FieldType))
                     {
-                        ctx.Warn(where, $"unknown field '{p.Name}' of {type.Name}");
+                        ctx.Warn(where, $"unknown field '{name}' of {type.Name}");
                         continue;
                     }
-                    if (TryConvert(p.Value, f.FieldType, ctx, where.Member(p.Name), out var fv)) f.SetValue(obj, fv);
+                    if (TryConvert(p.Value, f.FieldType, ctx, where.Member(name), out var fv)) f.SetValue(obj, fv);
                 }
                 value = obj;
                 return true;
@@ -439,8 +445,9 @@ public static class TemplateReader
         var m = new Material(shader, name);
         foreach (var p in e.EnumerateObject())
         {
-            var at = where.Member(p.Name);
-            switch (p.Name)
+            var key = p.Name;
+            var at = where.Member(key);
+            switch (key)
             {
                 case "shader":
                 case "name":
