@@ -25,6 +25,12 @@ public sealed class Transform : Component
     private Vector3 _lossyScale;
     private bool _worldStale = true;
 
+    // When this transform's locals or parent last changed, as a moment of ChangeClock: 0 after a change until a check
+    // (UnchangedSince) gives it the next moment. A change is one store, so moving a unit stays as cheap as it was; the
+    // moment is given out only when something that keeps a result made from the transform asks.
+    private long _changedAt;
+    private static long s_changeClock;
+
     public Transform? Parent { get; private set; }
 
     /// <summary>
@@ -60,7 +66,11 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            _changedAt = 0;
+        }
     }
 
     public Quaternion LocalRotation
@@ -103,9 +113,35 @@ public sealed class Transform : Component
     /// <summary>The kept world rotation and scale of this transform and all below it must be worked out again.</summary>
     private void MarkWorldStale()
     {
+        _changedAt = 0;
+        MarkBelowStale();
+    }
+
+    private void MarkBelowStale()
+    {
         if (_worldStale) return;
         _worldStale = true;
-        foreach (var c in _children) c.MarkWorldStale();
+        foreach (var c in _children) c.MarkBelowStale();
+    }
+
+    /// <summary>The latest moment of the change clock: whatever is made from transforms now may be stamped with it.</summary>
+    internal static long ChangeClock => Volatile.Read(ref s_changeClock);
+
+    /// <summary>
+    /// Whether neither this transform nor any above it (locals or parent) changed after <paramref name="since"/>, a
+    /// moment of <see cref="ChangeClock"/>. Each changed one of the chain gets its moment now, so a result made after
+    /// this call and stamped with <see cref="ChangeClock"/> holds until one of them changes again.
+    /// </summary>
+    internal bool UnchangedSince(long since)
+    {
+        var unchanged = true;
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            var at = t._changedAt;
+            if (at == 0) t._changedAt = at = Interlocked.Increment(ref s_changeClock);
+            if (at > since) unchanged = false;
+        }
+        return unchanged;
     }
 
     /// <summary>Works the world rotation and scale out again if they are stale (those above first).</summary>
@@ -132,7 +168,11 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            _changedAt = 0;
+        }
     }
 
     public Quaternion Rotation

@@ -24,7 +24,12 @@ public sealed class CharacterBody : Collider
     /// <summary>Movement of the last Move divided by the frame time.</summary>
     public Vector3 Velocity { get; private set; }
 
-    internal override WorldShape GetShape() => CapsuleCollider.CapsuleShape(Transform, Center, Radius, Height, 1);
+    internal override WorldShape GetShape()
+    {
+        var (radius, height) = (Radius, Height);
+        if (TryKeptShape(default, radius, height, 1, out var kept)) return kept;
+        return KeepShape(CapsuleCollider.CapsuleShape(Transform, Center, radius, height, 1), default, radius, height, 1);
+    }
 
     /// <summary>Moves by <paramref name="motion"/> (world units), sliding along what is solid. Returns where it touched.</summary>
     /// <summary>The solids near a move (a scratch list: a move runs to its end before the next one starts).</summary>

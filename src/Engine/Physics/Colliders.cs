@@ -17,7 +17,50 @@ public abstract class Collider : Behaviour
 
     protected override void Awake() => _ = WorldSystem.Current;
 
+    /// <summary>
+    /// The volume in world space. Worked out again only when the collider's own sizes or a transform of its chain
+    /// changed since the last time (the map's walls never do), so the same floats come back as working it out would give.
+    /// </summary>
     internal abstract WorldShape GetShape();
+
+    // the shape last worked out, the change-clock moment it was made at, and the collider's sizes it was made from
+    private WorldShape _keptShape;
+    private long _keptAt = -1;
+    private Vector3 _keptCenter, _keptSize;
+    private float _keptRadius, _keptHeight;
+    private int _keptDirection;
+
+    /// <summary>The kept shape, if it was made from these sizes and no transform of the chain changed since.</summary>
+    private protected bool TryKeptShape(Vector3 size, float radius, float height, int direction, out WorldShape shape)
+    {
+        // the chain is asked first and always: it stamps the transforms that changed, which the next call relies on
+        if (Transform.UnchangedSince(_keptAt) && Same(Center, _keptCenter) && Same(size, _keptSize) && Same(radius, _keptRadius)
+            && Same(height, _keptHeight) && direction == _keptDirection)
+        {
+            shape = _keptShape;
+            return true;
+        }
+        shape = default;
+        return false;
+    }
+
+    /// <summary>Keeps <paramref name="shape"/>, made just now from these sizes, and hands it back.</summary>
+    private protected WorldShape KeepShape(in WorldShape shape, Vector3 size, float radius, float height, int direction)
+    {
+        _keptShape = shape;
+        _keptAt = Transform.ChangeClock;
+        _keptCenter = Center;
+        _keptSize = size;
+        _keptRadius = radius;
+        _keptHeight = height;
+        _keptDirection = direction;
+        return shape;
+    }
+
+    // bit for bit, so a size set to -0 or to a NaN counts as what it is
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
 
     internal bool SkipSweep;
 
@@ -58,9 +101,11 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape GetShape()
     {
+        var size = Size;
+        if (TryKeptShape(size, 0, 0, 0, out var kept)) return kept;
         var s = Transform.LossyScale;
-        var half = new Vector3(MathF.Abs(Size.X * s.X), MathF.Abs(Size.Y * s.Y), MathF.Abs(Size.Z * s.Z)) * 0.5f;
-        return WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, half);
+        var half = new Vector3(MathF.Abs(size.X * s.X), MathF.Abs(size.Y * s.Y), MathF.Abs(size.Z * s.Z)) * 0.5f;
+        return KeepShape(WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, half), size, 0, 0, 0);
     }
 }
 
@@ -68,7 +113,12 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
-    internal override WorldShape GetShape() => WorldShape.Sphere(Transform.TransformPoint(Center), Radius * MaxAbs(Transform.LossyScale));
+    internal override WorldShape GetShape()
+    {
+        var radius = Radius;
+        if (TryKeptShape(default, radius, 0, 0, out var kept)) return kept;
+        return KeepShape(WorldShape.Sphere(Transform.TransformPoint(Center), radius * MaxAbs(Transform.LossyScale)), default, radius, 0, 0);
+    }
 }
 
 public sealed class CapsuleCollider : Collider
@@ -79,7 +129,12 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Axis of the capsule: 0 = X, 1 = Y, 2 = Z.</summary>
     public int Direction = 1;
 
-    internal override WorldShape GetShape() => CapsuleShape(Transform, Center, Radius, Height, Direction);
+    internal override WorldShape GetShape()
+    {
+        var (radius, height, direction) = (Radius, Height, Direction);
+        if (TryKeptShape(default, radius, height, direction, out var kept)) return kept;
+        return KeepShape(CapsuleShape(Transform, Center, radius, height, direction), default, radius, height, direction);
+    }
 
     internal static WorldShape CapsuleShape(Transform t, Vector3 center, float radius, float height, int direction)
     {
