@@ -296,16 +296,18 @@ public sealed class PhysicsWorld
     }
 
     private long _solidsFrame = -1;
-    private readonly List<(Collider C, WorldShape S)> _solids = new();
+    // the frame's solids, with the centre and bounding radius their shapes had when the list was made
+    private readonly List<Collider> _solids = new();
+    private (Vector3 Center, float Bound)[] _solidBounds = [];
 
     /// <summary>How far a solid may have moved since the frame's solid list was made and still be found.</summary>
     private const float StaleMargin = 2f;
 
     /// <summary>
-    /// Solid colliders a character body could touch on a move that stays within <paramref name="reach"/> grown by
-    /// <paramref name="margin"/>. The candidate list is made once per frame; the shapes returned are current.
+    /// Fills <paramref name="list"/> (cleared first) with the solids <paramref name="body"/> could meet on a move that
+    /// stays within <paramref name="reach"/> grown by <paramref name="margin"/>, in the order of the world's colliders.
+    /// The candidate list is made once per frame; the shapes returned are current.
     /// </summary>
-    /// <summary>Fills <paramref name="list"/> (cleared first) with the solids <paramref name="body"/> could meet within <paramref name="reach"/>.</summary>
     internal void SolidsNear(Collider body, in WorldShape reach, float margin, List<(Collider C, WorldShape S)> list)
     {
         list.Clear();
@@ -313,16 +315,31 @@ public sealed class PhysicsWorld
         {
             _solidsFrame = _world.Runtime.FrameCount;
             _solids.Clear();
-            foreach (var c in _world.ActiveView<Collider>())
+            var colliders = _world.ActiveView<Collider>();
+            Fit(ref _solidBounds, colliders.Count);
+            foreach (var c in colliders)
             {
-                if (!c.IsTrigger) _solids.Add((c, c.GetShape()));
+                if (c.IsTrigger) continue;
+                var shape = c.GetShape();
+                _solidBounds[_solids.Count] = (shape.Center, shape.BoundRadius);
+                _solids.Add(c);
             }
         }
-        var none = Layers.NameToLayer(NoCollisionLayerName);
-        foreach (var (c, cached) in _solids)
+        // the test of WorldShape.BoundsMeet with the solid's side worked out once a frame: the sphere round the reach
+        // grown by the margins against the one round the solid
+        var reachCenter = reach.Center;
+        var reachBound = reach.BoundRadius;
+        var grown = margin + StaleMargin;
+        var none = -2;
+        var solids = _solids;
+        var bounds = _solidBounds;
+        for (var i = 0; i < solids.Count; i++)
         {
+            var r = reachBound + bounds[i].Bound + grown;
+            if (!(Vector3.DistanceSquared(reachCenter, bounds[i].Center) <= r * r)) continue;
+            var c = solids[i];
             if (c == body || c.IsTrigger || !Usable(c)) continue;
-            if (!WorldShape.BoundsMeet(reach, cached, margin + StaleMargin)) continue;
+            if (none == -2) none = Layers.NameToLayer(NoCollisionLayerName);
             if (!LayersCollide(body.GameObject.Layer, c.GameObject.Layer, none) || c.Transform.IsChildOf(body.Transform)) continue;
             list.Add((c, c.GetShape()));
         }
