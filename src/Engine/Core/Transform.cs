@@ -134,11 +134,17 @@ public sealed class Transform : Component
     /// </summary>
     internal bool UnchangedSince(long since)
     {
+        // the changed ones of the chain share one new moment: later than since, and no later than the clock after it
         var unchanged = true;
+        var now = 0L;
         for (var t = this; t is not null; t = t.Parent)
         {
             var at = t._changedAt;
-            if (at == 0) t._changedAt = at = Interlocked.Increment(ref s_changeClock);
+            if (at == 0)
+            {
+                if (now == 0) now = Interlocked.Increment(ref s_changeClock);
+                t._changedAt = at = now;
+            }
             if (at > since) unchanged = false;
         }
         return unchanged;
