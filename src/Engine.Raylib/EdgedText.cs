@@ -48,7 +48,8 @@ internal sealed partial class RaylibRenderer
         var px = (int)position.X;
         var py = (int)position.Y;
         var key = new EdgedTextKey(font, text, size, color, edgeColor, edge, px & 1, py & 1);
-        var use = TextPictures.Use(key, out var picture);
+        // a UI picture being made is a texture drawn into already: the text's own picture waits for the window
+        var use = TextPictures.Use(key, out var picture, mayMake: !_inPicture);
         if (use == PictureUse.Make && MakePicture(key) is { } made)
         {
             TextPictures.Keep(key, made);
@@ -142,6 +143,7 @@ internal sealed partial class RaylibRenderer
     {
         _kept?.Clear();
         _pages.Clear();
+        UnloadTilePictures();
     }
 }
 

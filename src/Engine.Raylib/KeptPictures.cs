@@ -36,8 +36,8 @@ internal sealed class KeptPictures<TKey, TPicture>(Action<TPicture> release, int
 
     public int Count => _slots.Count;
 
-    /// <summary>Notes that a key is drawn this frame and says how.</summary>
-    public PictureUse Use(TKey key, out TPicture? picture)
+    /// <summary>Notes that a key is drawn this frame and says how (never <see cref="PictureUse.Make"/> unless <paramref name="mayMake"/>).</summary>
+    public PictureUse Use(TKey key, out TPicture? picture, bool mayMake = true)
     {
         picture = default;
         if (!_slots.TryGetValue(key, out var slot))
@@ -52,7 +52,7 @@ internal sealed class KeptPictures<TKey, TPicture>(Action<TPicture> release, int
             picture = slot.Picture;
             return PictureUse.Kept;
         }
-        if (slot.Made || !seenBefore || _madeThisFrame >= makesPerFrame) return PictureUse.Direct;
+        if (slot.Made || !seenBefore || !mayMake || _madeThisFrame >= makesPerFrame) return PictureUse.Direct;
         _madeThisFrame++;
         slot.Made = true;
         return PictureUse.Make;

@@ -533,9 +533,16 @@ public sealed class UISystem : EngineSystem
         return false;
     }
 
+    private UIPictureRuns? _pictures;
+
     public override void Render(IRenderer renderer)
     {
         var list = DrawList;
+        if (renderer is IUIPictureTarget target)
+        {
+            (_pictures ??= new UIPictureRuns()).Render(list, renderer, target);
+            return;
+        }
         RectF? currentClip = null;
         var clipSet = false;
         for (var i = 0; i < list.Count; i++)
