@@ -161,25 +161,17 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToCamera(Vector3 world) =>
         Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
 
-    private Vector2 HalfExtentAt(float z)
-    {
-        var halfH = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad) * z;
-        return new Vector2(halfH * Aspect, halfH);
-    }
-
     /// <summary>World point → screen pixels (top-left origin); z is the distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => new ScreenMapping(this).ToScreen(world);
 
     /// <summary>Screen pixels and a distance in front of the camera → world point.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        var r = PixelRect;
-        var nx = r.Width <= 0 ? 0 : (screen.X - r.X) / r.Width * 2f - 1f;
-        var ny = r.Height <= 0 ? 0 : 1f - (screen.Y - r.Y) / r.Height * 2f;
-        var half = HalfExtentAt(screen.Z);
-        var local = new Vector3(nx * half.X, ny * half.Y, screen.Z);
-        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
-    }
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => new ScreenMapping(this).ToWorld(screen);
+
+    /// <summary>
+    /// The camera's mapping between the world and the screen as the camera stands now, for mapping many points in a
+    /// row both ways: the same floats as <see cref="WorldToScreenPoint"/> and <see cref="ScreenToWorldPoint"/>.
+    /// </summary>
+    public ScreenMapping Mapping() => new(this);
 
     /// <summary>The ray from the near plane through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
@@ -210,13 +202,15 @@ public sealed class Camera : Behaviour
 }
 
 /// <summary>
-/// A camera's world-to-screen mapping with its pose and view read once, for mapping many points in a row (the
-/// billboards of a frame): the same steps as <see cref="Camera.WorldToScreenPoint"/>, which maps through one.
+/// A camera's mapping between the world and the screen with its pose and view read once, for mapping many points in a
+/// row (the billboards of a frame, the places a floating text may start from): the same steps as
+/// <see cref="Camera.WorldToScreenPoint"/> and <see cref="Camera.ScreenToWorldPoint"/>, which map through one. It
+/// does not follow the camera: take a new one after the camera moves, turns or changes its view.
 /// </summary>
-internal readonly struct ScreenMapping
+public readonly struct ScreenMapping
 {
     private readonly Vector3 _position;
-    private readonly Quaternion _inverseRotation;
+    private readonly Quaternion _rotation, _inverseRotation;
     private readonly RectF _rect;
     private readonly bool _orthographic;
     private readonly float _orthographicSize, _tanHalfHeight, _aspect;
@@ -224,7 +218,8 @@ internal readonly struct ScreenMapping
     public ScreenMapping(Camera camera)
     {
         _position = camera.Transform.Position;
-        _inverseRotation = Quaternion.Inverse(camera.Transform.Rotation);
+        _rotation = camera.Transform.Rotation;
+        _inverseRotation = Quaternion.Inverse(_rotation);
         _rect = camera.PixelRect;
         _orthographic = camera.Orthographic;
         _orthographicSize = camera.OrthographicSize;
@@ -232,6 +227,10 @@ internal readonly struct ScreenMapping
         _aspect = _rect.Height <= 0 ? 1f : _rect.Width / _rect.Height;
     }
 
+    /// <summary>The camera's viewport in window pixels.</summary>
+    public RectF PixelRect => _rect;
+
+    /// <summary>World point → screen pixels (top-left origin); z is the distance in front of the camera (negative behind it).</summary>
     public Vector3 ToScreen(Vector3 world)
     {
         var c = Vector3.Transform(world - _position, _inverseRotation);
@@ -241,5 +240,17 @@ internal readonly struct ScreenMapping
         var nx = c.X / half.X;
         var ny = c.Y / half.Y;
         return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (1f - ny) * 0.5f * r.Height, c.Z);
+    }
+
+    /// <summary>Screen pixels and a distance in front of the camera → world point.</summary>
+    public Vector3 ToWorld(Vector3 screen)
+    {
+        var r = _rect;
+        var nx = r.Width <= 0 ? 0 : (screen.X - r.X) / r.Width * 2f - 1f;
+        var ny = r.Height <= 0 ? 0 : 1f - (screen.Y - r.Y) / r.Height * 2f;
+        var halfH = _orthographic ? _orthographicSize : _tanHalfHeight * screen.Z;
+        var half = new Vector2(halfH * _aspect, halfH);
+        var local = new Vector3(nx * half.X, ny * half.Y, screen.Z);
+        return _position + Vector3.Transform(local, _rotation);
     }
 }

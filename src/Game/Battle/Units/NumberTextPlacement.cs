@@ -110,11 +110,12 @@ internal static class NumberTextPlacement
     public static Vector3 OverBars(Camera cam, Transform? billboard, Vector3 screen, RectF box)
     {
         if (billboard is null) return screen;
+        var map = cam.Mapping();
         for (var i = 0; i < billboard.ChildCount; i++)
         {
             var bar = billboard.GetChild(i).GameObject.GetComponent<GaugeBillboard>();
             if (bar is null || !bar.Enabled || !bar.GameObject.ActiveInHierarchy) continue;
-            if (cam.WorldToScreenPoint(bar.WorldPoint) is not { Z: > 0f } at) continue;
+            if (map.ToScreen(bar.WorldPoint) is not { Z: > 0f } at) continue;
             var top = at.Y + bar.ScreenOffset.Y - bar.Size.Y * bar.Scale / 2;
             screen.Y = MathF.Min(screen.Y, top - 2f - box.Bottom);
         }
@@ -129,24 +130,28 @@ internal static class NumberTextPlacement
     /// </summary>
     public static Start ClearStart(IFloatingText self, in Path path, Vector3 screen, int sideways, int up, Transform? ownBoard)
     {
-        var others = OthersOnTheirWay(self, path.Camera, ownBoard);
+        var others = OthersOnTheirWay(self, path.Map, ownBoard);
         // a unit standing in the band itself: its texts are placed from the band's edge down
         screen.Y = MathF.Max(screen.Y, path.Ceiling - path.Box.Top);
-        var best = path.At(screen, sideways, up);
-        if (others == 0 || !path.Touches(best, Others, others)) return best;
+        var best = path.At(screen, sideways, up, out var bestWorld);
+        if (others == 0) return best;
+        // the share of the rise taken at each moment: the same for every start tried
+        Span<float> shares = stackalloc float[MaxMoments];
+        path.Shares(shares);
+        if (!path.Touches(best, bestWorld, shares, Others, others)) return best;
         for (var ring = 1; ring < Rings; ring++)
         {
-            if (FirstClear(path, screen, sideways, up, ring, others, 0) is { } clear) return clear;
+            if (FirstClear(path, shares, screen, sideways, up, ring, others, 0) is { } clear) return clear;
         }
         // a crowd under the top band: below the wanted height, over its unit if it must, and then over other units'
         // bars rather than over another text
         for (var ring = 1; ring < Rings; ring++)
         {
-            if (FirstClear(path, screen, sideways, up, ring, others, -MaxDownSteps, below: true) is { } clear) return clear;
+            if (FirstClear(path, shares, screen, sideways, up, ring, others, -MaxDownSteps, below: true) is { } clear) return clear;
         }
         for (var ring = 1; ring < Rings; ring++)
         {
-            if (FirstClear(path, screen, sideways, up, ring, others, -MaxDownSteps, overBars: true) is { } clear) return clear;
+            if (FirstClear(path, shares, screen, sideways, up, ring, others, -MaxDownSteps, overBars: true) is { } clear) return clear;
         }
         return best;
     }
@@ -155,7 +160,7 @@ internal static class NumberTextPlacement
     public const int MaxDownSteps = 6;
 
     /// <summary>The first step on the square ring <paramref name="ring"/> steps around the wanted one that keeps clear.</summary>
-    private static Start? FirstClear(in Path path, Vector3 screen, int sideways, int up, int ring, int others, int lowest, bool below = false,
+    private static Start? FirstClear(in Path path, ReadOnlySpan<float> shares, Vector3 screen, int sideways, int up, int ring, int others, int lowest, bool below = false,
         bool overBars = false)
     {
         for (var dy = -ring; dy <= ring; dy++)
@@ -167,8 +172,8 @@ internal static class NumberTextPlacement
             {
                 var x = sideways + dx;
                 if (x is < -MaxSideSteps or >= MaxSideSteps) continue;
-                var at = path.At(screen, x, y);
-                if (!path.Touches(at, Others, others, overBars)) return at;
+                var at = path.At(screen, x, y, out var world);
+                if (!path.Touches(at, world, shares, Others, others, overBars)) return at;
             }
         }
         return null;
@@ -181,7 +186,7 @@ internal static class NumberTextPlacement
     /// Fills <see cref="Others"/> with the boxes of the other shown texts over the moments they stay shown, and of the
     /// other units' shown bars; their count.
     /// </summary>
-    private static int OthersOnTheirWay(IFloatingText self, Camera cam, Transform? ownBoard)
+    private static int OthersOnTheirWay(IFloatingText self, in ScreenMapping map, Transform? ownBoard)
     {
         var list = Others;
         list.Clear();
@@ -201,7 +206,7 @@ internal static class NumberTextPlacement
             {
                 var later = k * MomentStep;
                 if (now + later > other.HideAt) break;
-                list.Add((k, Moved(other.ScreenBox, cam.WorldToScreenPoint(other.WorldAt(later)))));
+                list.Add((k, Moved(other.ScreenBox, map.ToScreen(other.WorldAt(later)))));
             }
         }
         // the other units' shown bars (HP, cast time) too, at every moment: a text scattered onto a neighbour's bar
@@ -210,7 +215,7 @@ internal static class NumberTextPlacement
         foreach (var bar in world.Active<GaugeBillboard>())
         {
             if (!bar.Enabled || bar.GameObject.Layer != layer || bar.Transform.Parent == ownBoard) continue;
-            if (cam.WorldToScreenPoint(bar.WorldPoint) is not { Z: > 0f } at) continue;
+            if (map.ToScreen(bar.WorldPoint) is not { Z: > 0f } at) continue;
             var size = bar.Size * bar.Scale;
             var box = new RectF(at.X + bar.ScreenOffset.X - size.X / 2, at.Y + bar.ScreenOffset.Y - size.Y / 2, size.X, size.Y);
             list.Add((AllMoments, box));
@@ -218,62 +223,96 @@ internal static class NumberTextPlacement
         return list.Count;
     }
 
-    /// <summary>A text's way up as the camera sees it: its box, carried by its rise over its moments.</summary>
-    public readonly struct Path(Camera cam, TweenPosition? tween, Vector3 riseWorld, RectF box, int moments)
+    /// <summary>
+    /// A text's way up as the camera sees it: its box, carried by its rise over its moments. It maps through the
+    /// camera as the camera stood when the way was made.
+    /// </summary>
+    public readonly struct Path
     {
-        public Camera Camera => cam;
+        private readonly ScreenMapping _map;
+        private readonly TweenPosition? _tween;
+        private readonly Vector3 _rise;
+        private readonly RectF _box;
+        private readonly int _moments;
+        private readonly float _ceiling;
 
-        public Vector3 Rise => riseWorld;
+        public Path(Camera cam, TweenPosition? tween, Vector3 riseWorld, RectF box, int moments)
+        {
+            _map = cam.Mapping();
+            _tween = tween;
+            _rise = riseWorld;
+            _box = box;
+            _moments = moments;
+            var view = _map.PixelRect;
+            _ceiling = view.Y + view.Height * NumberText.TopClearance;
+        }
 
-        public RectF Box => box;
+        public ScreenMapping Map => _map;
+
+        public RectF Box => _box;
 
         /// <summary>The screen height no part of a text rises above.</summary>
-        public float Ceiling => cam.PixelRect.Y + cam.PixelRect.Height * NumberText.TopClearance;
+        public float Ceiling => _ceiling;
 
         /// <summary>
         /// The start on the screen <paramref name="sideways"/> and <paramref name="up"/> steps from <paramref name="screen"/>
-        /// with as much of the rise as keeps the box's highest point out of the top band; a start in the band itself is
-        /// lowered to its edge and does not rise.
+        /// with as much of the rise as keeps the box's highest point out of the top band, and its point in the world; a
+        /// start in the band itself is lowered to its edge and does not rise.
         /// </summary>
-        public Start At(Vector3 screen, int sideways, int up)
+        public Start At(Vector3 screen, int sideways, int up, out Vector3 world)
         {
             var at = screen + new Vector3(NumberText.ScatterStep * sideways, -NumberText.ScatterStep * up, 0f);
-            var ceiling = Ceiling;
+            var ceiling = _ceiling;
+            var box = _box;
             if (at.Y + box.Top < ceiling)
             {
                 at.Y = ceiling - box.Top;
+                world = _map.ToWorld(at);
                 return new Start(at, 0f);
             }
+            world = _map.ToWorld(at);
             var share = 1f;
             // the rise cut until its end stands on the band's edge: the end moves a little more or less than the share
             // through the perspective, so a few steps find the edge
+            var climb = at.Y - _map.ToScreen(world + _rise * 1f).Y;
             for (var i = 0; i < 8; i++)
             {
-                var highest = End(at, share).Y + box.Top;
-                var climb = at.Y - End(at, 1f).Y;
+                var highest = _map.ToScreen(world + _rise * share).Y + box.Top;
                 if (highest >= ceiling - 0.01f || climb <= 1e-3f) break;
                 share = Math.Clamp(share - (ceiling - highest) / climb, 0f, 1f);
             }
             return new Start(at, share);
         }
 
-        private Vector3 End(Vector3 start, float share) => cam.WorldToScreenPoint(cam.ScreenToWorldPoint(start) + riseWorld * share);
+        /// <summary>Fills <paramref name="into"/> with the share of the whole rise the text has taken at each moment.</summary>
+        public void Shares(Span<float> into)
+        {
+            for (var k = 0; k < _moments; k++)
+            {
+                var later = k * MomentStep;
+                into[k] = _tween is null ? 0f : Eased(_tween, later / MathF.Max(1e-3f, _tween.duration));
+            }
+        }
 
-        /// <summary>Whether the text starting at <paramref name="start"/> comes within <see cref="NumberText.NumberGap"/> of another box at any moment both are shown.</summary>
-        public bool Touches(Start start, List<(int Moment, RectF Box)> others, int count, bool overBars = false)
+        /// <summary>
+        /// Whether the text starting at <paramref name="start"/> (at <paramref name="from"/> in the world) comes within
+        /// <see cref="NumberText.NumberGap"/> of another box at any moment both are shown; <paramref name="shares"/>
+        /// as <see cref="Shares"/> gives them.
+        /// </summary>
+        public bool Touches(Start start, Vector3 from, ReadOnlySpan<float> shares, List<(int Moment, RectF Box)> others, int count,
+            bool overBars = false)
         {
             // the text's box at each moment of its way up, and the bounds of them all: a box that keeps clear of the
             // bounds keeps clear of the text at every moment, so most of the others (the bars of units far away) take
             // one test and the projections are made once a moment, not once an entry
+            var moments = _moments;
+            var box = _box;
             Span<RectF> moved = stackalloc RectF[MaxMoments];
             float left = float.PositiveInfinity, top = float.PositiveInfinity, right = float.NegativeInfinity, bottom = float.NegativeInfinity;
-            var from = cam.ScreenToWorldPoint(start.At);
-            var rise = riseWorld * start.Rise;
+            var rise = _rise * start.Rise;
             for (var k = 0; k < moments; k++)
             {
-                var later = k * MomentStep;
-                var f = tween is null ? 0f : Eased(tween, later / MathF.Max(1e-3f, tween.duration));
-                var m = moved[k] = Moved(box, cam.WorldToScreenPoint(from + rise * f));
+                var m = moved[k] = Moved(box, _map.ToScreen(from + rise * shares[k]));
                 // comparisons, not MathF.Min/Max: a box that is not a number touches nothing and must not widen the bounds
                 if (m.Left < left) left = m.Left;
                 if (m.Top < top) top = m.Top;
