@@ -212,10 +212,7 @@ internal sealed class BroadPhase
         {
             if (_wide[i])
             {
-                foreach (var k in _triggers)
-                {
-                    if (Takes(i, k, trigger)) Take(i, k);
-                }
+                TakeEach(i, _triggers, trigger);
                 continue;
             }
             var (x0, x1, z0, z1) = _range[i];
@@ -239,10 +236,7 @@ internal sealed class BroadPhase
                     }
                 }
             }
-            foreach (var k in _wideTriggers)
-            {
-                if (Takes(i, k, trigger)) Take(i, k);
-            }
+            TakeEach(i, _wideTriggers, trigger);
         }
     }
 
@@ -276,10 +270,7 @@ internal sealed class BroadPhase
         {
             if (_wide[i])
             {
-                foreach (var k in _triggers)
-                {
-                    if (Takes(i, k, trigger)) Take(i, k);
-                }
+                TakeEach(i, _triggers, trigger);
                 continue;
             }
             var (x0, x1, z0, z1) = _range[i];
@@ -296,10 +287,16 @@ internal sealed class BroadPhase
                     }
                 }
             }
-            foreach (var k in _wideTriggers)
-            {
-                if (Takes(i, k, trigger)) Take(i, k);
-            }
+            TakeEach(i, _wideTriggers, trigger);
+        }
+    }
+
+    /// <summary>The pairs collider i takes with each of <paramref name="triggers"/>.</summary>
+    private void TakeEach(int i, List<int> triggers, bool[] trigger)
+    {
+        foreach (var k in triggers)
+        {
+            if (Takes(i, k, trigger)) Take(i, k);
         }
     }
 
