@@ -50,11 +50,11 @@ internal static class NumberTextPlacement
     private const int AllMoments = -1;
 
     [ThreadStatic] private static List<IFloatingText>? _live;
-    [ThreadStatic] private static List<(int Moment, RectF Box)>? _others;
+    [ThreadStatic] private static Crowd? _others;
 
     private static List<IFloatingText> Live => _live ??= new List<IFloatingText>();
 
-    private static List<(int Moment, RectF Box)> Others => _others ??= new List<(int, RectF)>();
+    private static Crowd Others => _others ??= new Crowd();
 
     /// <summary>A text was switched on: later texts keep clear of it while it shows.</summary>
     public static void Register(IFloatingText text)
@@ -134,11 +134,11 @@ internal static class NumberTextPlacement
         // a unit standing in the band itself: its texts are placed from the band's edge down
         screen.Y = MathF.Max(screen.Y, path.Ceiling - path.Box.Top);
         var best = path.At(screen, sideways, up, out var bestWorld);
-        if (others == 0) return best;
+        if (others.Count == 0) return best;
         // the share of the rise taken at each moment: the same for every start tried
         Span<float> shares = stackalloc float[MaxMoments];
         path.Shares(shares);
-        if (!path.Touches(best, bestWorld, shares, Others, others)) return best;
+        if (!path.Touches(best, bestWorld, shares, others)) return best;
         for (var ring = 1; ring < Rings; ring++)
         {
             if (FirstClear(path, shares, screen, sideways, up, ring, others, 0) is { } clear) return clear;
@@ -160,7 +160,7 @@ internal static class NumberTextPlacement
     public const int MaxDownSteps = 6;
 
     /// <summary>The first step on the square ring <paramref name="ring"/> steps around the wanted one that keeps clear.</summary>
-    private static Start? FirstClear(in Path path, ReadOnlySpan<float> shares, Vector3 screen, int sideways, int up, int ring, int others, int lowest, bool below = false,
+    private static Start? FirstClear(in Path path, ReadOnlySpan<float> shares, Vector3 screen, int sideways, int up, int ring, Crowd others, int lowest, bool below = false,
         bool overBars = false)
     {
         for (var dy = -ring; dy <= ring; dy++)
@@ -173,7 +173,7 @@ internal static class NumberTextPlacement
                 var x = sideways + dx;
                 if (x is < -MaxSideSteps or >= MaxSideSteps) continue;
                 var at = path.At(screen, x, y, out var world);
-                if (!path.Touches(at, world, shares, Others, others, overBars)) return at;
+                if (!path.Touches(at, world, shares, others, overBars)) return at;
             }
         }
         return null;
@@ -184,12 +184,19 @@ internal static class NumberTextPlacement
 
     /// <summary>
     /// Fills <see cref="Others"/> with the boxes of the other shown texts over the moments they stay shown, and of the
-    /// other units' shown bars; their count.
+    /// other units' shown bars.
     /// </summary>
-    private static int OthersOnTheirWay(IFloatingText self, in ScreenMapping map, Transform? ownBoard)
+    private static Crowd OthersOnTheirWay(IFloatingText self, in ScreenMapping map, Transform? ownBoard)
     {
         var list = Others;
         list.Clear();
+        Gather(list, self, map, ownBoard);
+        list.Seal();
+        return list;
+    }
+
+    private static void Gather(Crowd list, IFloatingText self, in ScreenMapping map, Transform? ownBoard)
+    {
         var live = Live;
         var now = Time.TimeSinceStart;
         var layer = self.TextLayer;
@@ -206,21 +213,86 @@ internal static class NumberTextPlacement
             {
                 var later = k * MomentStep;
                 if (now + later > other.HideAt) break;
-                list.Add((k, Moved(other.ScreenBox, map.ToScreen(other.WorldAt(later)))));
+                list.Add(k, Moved(other.ScreenBox, map.ToScreen(other.WorldAt(later))));
             }
         }
         // the other units' shown bars (HP, cast time) too, at every moment: a text scattered onto a neighbour's bar
         // would hide it
-        if (WorldSystem.Current is not { } world) return list.Count;
+        if (WorldSystem.Current is not { } world) return;
         foreach (var bar in world.Active<GaugeBillboard>())
         {
             if (!bar.Enabled || bar.GameObject.Layer != layer || bar.Transform.Parent == ownBoard) continue;
             if (map.ToScreen(bar.WorldPoint) is not { Z: > 0f } at) continue;
             var size = bar.Size * bar.Scale;
             var box = new RectF(at.X + bar.ScreenOffset.X - size.X / 2, at.Y + bar.ScreenOffset.Y - size.Y / 2, size.X, size.Y);
-            list.Add((AllMoments, box));
+            list.Add(AllMoments, box);
         }
-        return list.Count;
+    }
+
+    /// <summary>
+    /// A box widened by <see cref="NumberText.NumberGap"/> on its right and bottom (left, top, right + gap,
+    /// bottom + gap): two boxes come within the gap of each other when each one's left and top stand before the
+    /// other's widened right and bottom.
+    /// </summary>
+    internal readonly record struct Far(float Left, float Top, float Right, float Bottom)
+    {
+        public static Far Of(RectF box) => new(box.Left, box.Top, box.Right + NumberText.NumberGap, box.Bottom + NumberText.NumberGap);
+
+        public bool Near(in Far b) => Left < b.Right && b.Left < Right && Top < b.Bottom && b.Top < Bottom;
+    }
+
+    /// <summary>
+    /// The boxes a start is held against: those of the other texts by the moment of their way up they stand at, and
+    /// the bars, which stand at every moment. Filled by <see cref="Add"/>, then sealed, which sorts the texts' boxes
+    /// by moment.
+    /// </summary>
+    internal sealed class Crowd
+    {
+        private readonly List<(int Moment, Far Box)> _added = new();
+        private readonly int[] _first = new int[MaxMoments + 1];
+        private Far[] _texts = new Far[64];
+        private readonly List<Far> _bars = new();
+
+        /// <summary>A scratch row of a way up's boxes, one a moment.</summary>
+        public readonly Far[] Moved = new Far[MaxMoments];
+
+        public int Count => _added.Count + _bars.Count;
+
+        public List<Far> Bars => _bars;
+
+        public void Clear()
+        {
+            _added.Clear();
+            _bars.Clear();
+        }
+
+        public void Add(int moment, RectF box)
+        {
+            if (moment == AllMoments) _bars.Add(Far.Of(box));
+            else _added.Add((moment, Far.Of(box)));
+        }
+
+        /// <summary>Sorts the texts' boxes by their moment (a box of a moment past the last one is left out).</summary>
+        public void Seal()
+        {
+            var first = _first;
+            Array.Clear(first);
+            foreach (var (k, _) in _added)
+            {
+                if (k < MaxMoments) first[k + 1]++;
+            }
+            for (var k = 0; k < MaxMoments; k++) first[k + 1] += first[k];
+            if (_texts.Length < first[MaxMoments]) _texts = new Far[Math.Max(first[MaxMoments], _texts.Length * 2)];
+            Span<int> next = stackalloc int[MaxMoments];
+            first.AsSpan(0, MaxMoments).CopyTo(next);
+            foreach (var (k, box) in _added)
+            {
+                if (k < MaxMoments) _texts[next[k]++] = box;
+            }
+        }
+
+        /// <summary>The other texts' boxes at a moment of their way up.</summary>
+        public ReadOnlySpan<Far> At(int moment) => _texts.AsSpan(_first[moment], _first[moment + 1] - _first[moment]);
     }
 
     /// <summary>
@@ -297,52 +369,44 @@ internal static class NumberTextPlacement
         /// <summary>
         /// Whether the text starting at <paramref name="start"/> (at <paramref name="from"/> in the world) comes within
         /// <see cref="NumberText.NumberGap"/> of another box at any moment both are shown; <paramref name="shares"/>
-        /// as <see cref="Shares"/> gives them.
+        /// as <see cref="Shares"/> gives them. Bars are left out <paramref name="overBars"/>.
         /// </summary>
-        public bool Touches(Start start, Vector3 from, ReadOnlySpan<float> shares, List<(int Moment, RectF Box)> others, int count,
-            bool overBars = false)
+        public bool Touches(Start start, Vector3 from, ReadOnlySpan<float> shares, Crowd others, bool overBars = false)
         {
-            // the text's box at each moment of its way up, and the bounds of them all: a box that keeps clear of the
-            // bounds keeps clear of the text at every moment, so most of the others (the bars of units far away) take
-            // one test and the projections are made once a moment, not once an entry
+            // the text's box at each moment of its way up, each held at once against the other texts' boxes of that
+            // moment (the first one touched ends the search, before the later moments are projected), and the bounds
+            // of them all: a bar that keeps clear of the bounds keeps clear of the text at every moment, so most bars
+            // (those of units far away) take one test
             var moments = _moments;
             var box = _box;
-            Span<RectF> moved = stackalloc RectF[MaxMoments];
+            var moved = others.Moved;
             float left = float.PositiveInfinity, top = float.PositiveInfinity, right = float.NegativeInfinity, bottom = float.NegativeInfinity;
             var rise = _rise * start.Rise;
             for (var k = 0; k < moments; k++)
             {
-                var m = moved[k] = Moved(box, _map.ToScreen(from + rise * shares[k]));
+                var m = Moved(box, _map.ToScreen(from + rise * shares[k]));
                 // comparisons, not MathF.Min/Max: a box that is not a number touches nothing and must not widen the bounds
                 if (m.Left < left) left = m.Left;
                 if (m.Top < top) top = m.Top;
                 if (m.Right > right) right = m.Right;
                 if (m.Bottom > bottom) bottom = m.Bottom;
-            }
-            const float gap = NumberText.NumberGap;
-            for (var i = 0; i < count; i++)
-            {
-                var (k, other) = others[i];
-                if (k >= moments) continue;
-                if (!(left < other.Right + gap && other.Left < right + gap && top < other.Bottom + gap && other.Top < bottom + gap)) continue;
-                if (k == AllMoments && overBars) continue;
-                if (k != AllMoments)
+                var far = moved[k] = Far.Of(m);
+                foreach (ref readonly var other in others.At(k))
                 {
-                    if (Near(moved[k], other)) return true;
-                    continue;
+                    if (far.Near(other)) return true;
                 }
-                for (var m = 0; m < moments; m++)
+            }
+            if (overBars) return false;
+            var bounds = new Far(left, top, right + NumberText.NumberGap, bottom + NumberText.NumberGap);
+            foreach (var bar in others.Bars)
+            {
+                if (!bounds.Near(bar)) continue;
+                for (var k = 0; k < moments; k++)
                 {
-                    if (Near(moved[m], other)) return true;
+                    if (moved[k].Near(bar)) return true;
                 }
             }
             return false;
-        }
-
-        private static bool Near(RectF a, RectF b)
-        {
-            const float gap = NumberText.NumberGap;
-            return a.Left < b.Right + gap && b.Left < a.Right + gap && a.Top < b.Bottom + gap && b.Top < a.Bottom + gap;
         }
     }
 }
