@@ -175,10 +175,19 @@ public abstract class Billboard : Behaviour
         }
         mappings.Clear();
         Array.Clear(viewers);
-        // by depth, then far to near, then in the order met
-        list.Sort(DrawOrder);
-        foreach (var (b, p, _, _) in list)
+        // by depth, then far to near, then in the order met: one key each, compared as the three values would be
+        var n = list.Count;
+        if (SortKeys.Length < n) SortKeys = new UInt128[System.Math.Max(n, SortKeys.Length * 2)];
+        var keys = SortKeys.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
         {
+            var (b, _, d, order) = list[i];
+            keys[i] = new UInt128(((ulong)DrawQueue.Key(b.Depth) << 32) | DrawQueue.Descending(d), (uint)order);
+        }
+        keys.Sort();
+        foreach (var key in keys)
+        {
+            var (b, p, _, _) = list[(int)(uint)key];
             try
             {
                 b.DrawAt(renderer, world.BillboardDrawing, p);
@@ -208,13 +217,8 @@ public abstract class Billboard : Behaviour
         return made;
     }
 
-    private static readonly Comparison<(Billboard B, Vector2 P, float D, int Order)> DrawOrder = (x, y) =>
-    {
-        var c = x.B.Depth.CompareTo(y.B.Depth);
-        if (c != 0) return c;
-        c = y.D.CompareTo(x.D);
-        return c != 0 ? c : x.Order.CompareTo(y.Order);
-    };
+    // the drawing order's keys, kept from frame to frame
+    private static UInt128[] SortKeys = new UInt128[64];
 }
 
 /// <summary>A bar gauge (HP, cast time) over a unit.</summary>

@@ -104,18 +104,30 @@ internal static class WorldRenderer
             ref readonly var kept = ref WorldMath.Kept(go.Transform, matrices, ref numbers);
             ref readonly var m = ref kept.World;
             var bounded = rend.TryBounds(m, kept.Number, out var center, out var radius);
+            var reach = radius * CullMargin + 0.05f;
+            // what the queues take from the material, read once for all the passes that see the renderer
+            var seen = false;
+            var translucent = false;
+            uint opaqueGroup = 0, renderQueue = 0;
             for (var i = 0; i < used; i++)
             {
                 var p = passes[i];
                 if (!Layers.InMask(layer, p.Mask)) continue;
                 // what lies wholly outside the view is not sent to the backend (nor counts as seen)
-                if (bounded && !p.Volume.MayContain(in center, radius * CullMargin + 0.05f)) continue;
-                rend.LastDrawnFrame = frame;
+                if (bounded && !p.Volume.MayContain(in center, reach)) continue;
+                if (!seen)
+                {
+                    seen = true;
+                    rend.LastDrawnFrame = frame;
+                    translucent = rend.IsTranslucent;
+                    if (translucent) renderQueue = DrawQueue.Key(rend.SharedMaterial?.RenderQueue ?? 0);
+                    else opaqueGroup = DrawQueue.Key(bounded && radius > BackdropRadius ? LargeGroup : 0);
+                }
                 var d = Vector3.DistanceSquared(m.Translation, p.View.Position);
                 // opaque: by group, near to far within it; translucent: far to near, then by render queue; both
                 // then in the order met (a stable order every frame)
-                if (rend.IsTranslucent) p.Translucent.Add(rend, m, DrawQueue.Descending(d), DrawQueue.Key(rend.SharedMaterial?.RenderQueue ?? 0));
-                else p.Opaque.Add(rend, m, DrawQueue.Key(bounded && radius > BackdropRadius ? LargeGroup : 0), DrawQueue.Key(d));
+                if (translucent) p.Translucent.Add(rend, m, DrawQueue.Descending(d), renderQueue);
+                else p.Opaque.Add(rend, m, opaqueGroup, DrawQueue.Key(d));
             }
         }
     }

@@ -550,6 +550,35 @@ public class BillboardTests : IDisposable
         Assert.Equal(new[] { "far", "near", "999" }.Concat(Enumerable.Repeat("Stun", 10)), _e.Backend.LastFrameTexts);
     }
 
+    // many ties of depth and distance, and the extreme depths: the order must be that of comparing depth, then
+    // distance (far first), then the order the billboards were met
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Billboards_with_equal_depths_and_distances_keep_the_order_they_were_met_in(int seed)
+    {
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.GameObject.Tag = Camera.MainCameraTag;
+        int[] depths = [-2, 0, 0, 1, int.MinValue, int.MaxValue];
+        float[] distances = [3, 3, 5, 9, 9, 12];
+        var random = new Random(seed);
+        var made = new List<(string Text, int Depth, float Z, int Order)>();
+        for (var i = 0; i < 40; i++)
+        {
+            var (depth, z) = (depths[random.Next(depths.Length)], distances[random.Next(distances.Length)]);
+            var go = new GameObject("label");
+            go.Transform.Position = new Vector3(0, 0, z);
+            var l = go.AddComponent<LabelBillboard>();
+            l.Text = "L" + i;
+            l.Depth = depth;
+            made.Add((l.Text, depth, z, i));
+        }
+        _e.Frames(1);
+        var expected = made.OrderBy(m => m.Depth).ThenByDescending(m => m.Z).ThenBy(m => m.Order).Select(m => m.Text);
+        Assert.Equal(expected, _e.Backend.LastFrameTexts);
+    }
+
     [Fact]
     public void Billboards_of_one_frame_on_different_layers_are_each_seen_through_a_camera_that_draws_their_layer()
     {
