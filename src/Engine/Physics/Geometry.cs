@@ -153,9 +153,8 @@ internal static class Geometry
     {
         if (!s1.IsBox && !s2.IsBox)
         {
-            var r = s1.Radius + s2.Radius;
-            if (SegmentBoxesApart(s1.A, s1.B, s2.A, s2.B, r)) return false;
             var (p, q) = ClosestBetweenSegments(s1.A, s1.B, s2.A, s2.B);
+            var r = s1.Radius + s2.Radius;
             return Vector3.DistanceSquared(p, q) <= r * r;
         }
         if (s1.IsBox && s2.IsBox) return BoxesOverlap(s1, s2);
@@ -163,26 +162,6 @@ internal static class Geometry
         var round = s1.IsBox ? s2 : s1;
         return SegmentWithinOfBox(round.A, round.B, box, round.Radius);
     }
-
-    /// <summary>
-    /// Whether the boxes round two segments (along the world's axes) lie clearly further apart than
-    /// <paramref name="radius"/>: then the closest points <see cref="ClosestBetweenSegments"/> finds, which lie in those
-    /// boxes up to rounding, are further apart too, and the test of two round shapes is settled without them. The gap
-    /// must pass the radius by a margin that covers the rounding; a size that is not a number settles nothing.
-    /// </summary>
-    private static bool SegmentBoxesApart(Vector3 a1, Vector3 b1, Vector3 a2, Vector3 b2, float radius)
-    {
-        var gap = new Vector3(
-            Apart(MathF.Min(a1.X, b1.X), MathF.Max(a1.X, b1.X), MathF.Min(a2.X, b2.X), MathF.Max(a2.X, b2.X)),
-            Apart(MathF.Min(a1.Y, b1.Y), MathF.Max(a1.Y, b1.Y), MathF.Min(a2.Y, b2.Y), MathF.Max(a2.Y, b2.Y)),
-            Apart(MathF.Min(a1.Z, b1.Z), MathF.Max(a1.Z, b1.Z), MathF.Min(a2.Z, b2.Z), MathF.Max(a2.Z, b2.Z)));
-        var size = MathF.Max(MathF.Max(MaxAbs(a1), MaxAbs(b1)), MathF.Max(MaxAbs(a2), MaxAbs(b2)));
-        var limit = MathF.Abs(radius) + 1e-4f * (1f + MathF.Abs(radius) + size);
-        return gap.LengthSquared() > limit * limit;
-    }
-
-    /// <summary>How far apart the intervals lo1..hi1 and lo2..hi2 lie (0 when they meet).</summary>
-    private static float Apart(float lo1, float hi1, float lo2, float hi2) => MathF.Max(0f, MathF.Max(lo2 - hi1, lo1 - hi2));
 
     private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
     {

@@ -4,7 +4,7 @@ using Engine.World;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>The quick tests of segments against boxes and of round shapes give the answers of the full nearest-point searches.</summary>
+/// <summary>The quick segment-against-box test gives the answer of the full nearest-point search.</summary>
 public class GeometryTests
 {
     public static TheoryData<string> Crowds => new() { "turned boxes near the segment", "far and huge", "ends inside", "on the edge of reach" };
@@ -33,39 +33,6 @@ public class GeometryTests
             Assert.True(expected == Geometry.SegmentWithinOfBox(a, b, box, radius), $"case {n}: distance {distance}, radius {radius}");
         }
         Assert.InRange(near, 1, 599); // the crowd holds both answers
-    }
-
-    public static TheoryData<string> RoundCrowds => new() { "upright side by side", "any way, far and huge", "on the edge of reach" };
-
-    [Theory]
-    [MemberData(nameof(RoundCrowds))]
-    public void Two_round_shapes_overlap_exactly_when_their_nearest_points_are_within_both_radii(string kind)
-    {
-        var random = new Random(kind.Length * 13 + 7);
-        float F(float range) => (float)(random.NextDouble() * 2 - 1) * range;
-        var overlaps = 0;
-        for (var n = 0; n < 2000; n++)
-        {
-            var scale = kind == "any way, far and huge" ? 5000f : 2f;
-            var a1 = new Vector3(F(scale), F(0.2f), F(scale));
-            var a2 = new Vector3(F(scale), F(0.2f), F(scale));
-            // upright capsules (the segments' boxes are thin), any segments, or points (spheres)
-            var (b1, b2) = kind == "any way, far and huge"
-                ? (a1 + new Vector3(F(3), F(3), F(3)) * 1000, n % 5 == 0 ? a2 : a2 + new Vector3(F(3), F(3), F(3)) * 1000)
-                : (a1 + new Vector3(0, 1 + F(0.5f), 0), n % 4 == 0 ? a2 : a2 + new Vector3(F(0.1f), 1.5f, F(0.1f)));
-            var (p, q) = Geometry.ClosestBetweenSegments(a1, b1, a2, b2);
-            var distance = Vector3.Distance(p, q);
-            var r1 = 0.2f + MathF.Abs(F(0.6f)) * (kind == "any way, far and huge" ? 3000 : 1);
-            // on the edge: the radii add up to the distance itself, or to the next number either side of it
-            var r2 = kind == "on the edge of reach"
-                ? (n % 3) switch { 0 => distance - r1, 1 => MathF.BitDecrement(distance - r1), _ => MathF.BitIncrement(distance - r1) }
-                : 0.2f + MathF.Abs(F(0.6f));
-            var r = r1 + r2;
-            var expected = Vector3.DistanceSquared(p, q) <= r * r;
-            if (expected) overlaps++;
-            Assert.True(expected == Geometry.Overlap(WorldShape.Capsule(a1, b1, r1), WorldShape.Capsule(a2, b2, r2)), $"case {n}: distance {distance}, radii {r}");
-        }
-        Assert.InRange(overlaps, 1, 1999); // the crowd holds both answers
     }
 
     [Theory]
