@@ -3,37 +3,42 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// The physics step's search for pairs that may touch. Each collider's reach (its bound grown by the way it
-/// travelled) covers square cells of the ground plane, and two reaches may meet when they share a cell; the very large
-/// reaches, and any out of the grid's range, meet everyone. Only a pair with a trigger in it can touch (two solids
-/// never do), so every collider is held against the triggers only: each trigger in turn when there are few, else
-/// through the cells the triggers' reaches fill. A pair is kept only when the step would test it: its colliders lie on
-/// two objects, on layers that collide, and its centres lie within the two reaches (the step's own first tests, done
-/// here so that pairs the step passes over are not gathered and sorted). The pairs come sorted by the step's list
-/// order (first by the earlier collider, then by the later), each once, so they are met as a test of every pair would
-/// meet them.
+/// The physics step's search for pairs that may touch. Only a pair with a trigger in it can touch (two solids never
+/// do), so every collider is held against the triggers only: each trigger in turn when there are few, else through
+/// grids of square cells of the ground plane that hold each trigger once, in the cell of its centre. A grid is for the
+/// triggers of one size class (its cells about as wide as their reach); a collider looks in the cells within its own
+/// reach (its bound grown by the way it travelled) and the largest reach of the grid's triggers, so no trigger is met
+/// twice. The few triggers with a very large reach, or out of the grids' range, and the colliders in the same case, are
+/// held against everyone. A pair is kept only when the step would test it: its colliders lie on two objects, on layers
+/// that collide, and its centres lie within the two reaches (the step's own first tests, done here so that pairs the
+/// step passes over are not gathered and sorted). The pairs come sorted by the step's list order (first by the earlier
+/// collider, then by the later), each once, so they are met as a test of every pair would meet them.
 /// </summary>
 internal sealed class BroadPhase
 {
-    /// <summary>The side of a cell; a reach wider than <see cref="WideCells"/> cells meets everyone.</summary>
-    public const float CellSize = 2f;
-
-    private const int WideCells = 4;
+    /// <summary>The side of a cell of the grid of the smallest triggers (a grid's cells grow when its triggers spread far).</summary>
+    public const float CellSize = 1f;
 
     /// <summary>Up to this many triggers, holding each collider against each trigger is cheaper than filling cells.</summary>
     private const int FewTriggers = 32;
 
-    private readonly Dictionary<long, List<int>> _cells = new();
-    private readonly Stack<List<int>> _spare = new();
+    /// <summary>Reaches up to this (and centres this near the origin) are looked up through the grids; the others meet everyone.</summary>
+    private const float LooseReach = 64f;
+
+    private const float LooseCoordinate = 1e6f;
+
     private readonly List<int> _triggers = new();
-    private readonly List<int> _wideTriggers = new();
-    private readonly List<long> _pairs = new();
-    private long[] _sorted = [];
-    private int[] _rowStart = [], _cursor = [], _seenBy = [];
-    private (int X0, int X1, int Z0, int Z1)[] _range = [];
-    private bool[] _wide = [];
+    private readonly List<int> _looseTriggers = new();
+    private readonly Grid[] _grids = [new(CellSize, 2f), new(8f, 16f), new(32f, LooseReach)];
+    private long[] _pairs = [];
+    private int _pairCount;
+    private long[] _sorted = [], _bySecond = [];
+    private int[] _rowStart = [];
+    private float[] _pad = [];
+    private bool[] _loose = [];
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [];
+    private bool[] _trigger = [];
     private int[] _owner = [], _layer = [];
     private uint[] _collides = [];
 
@@ -45,272 +50,160 @@ internal sealed class BroadPhase
     /// </summary>
     public ReadOnlySpan<long> Pairs(Vector3[] centers, float[] bounds, float[] travel, bool[] trigger, int[] owner, int[] layer, uint[] collides, int n)
     {
-        (_centers, _bounds, _travel, _owner, _layer, _collides) = (centers, bounds, travel, owner, layer, collides);
-        foreach (var list in _cells.Values)
-        {
-            list.Clear();
-            _spare.Push(list);
-        }
-        _cells.Clear();
+        (_centers, _bounds, _travel, _trigger, _owner, _layer, _collides) = (centers, bounds, travel, trigger, owner, layer, collides);
         _triggers.Clear();
-        _wideTriggers.Clear();
-        _pairs.Clear();
-        if (_range.Length < n)
+        _looseTriggers.Clear();
+        _pairCount = 0;
+        if (_pad.Length < n)
         {
-            _range = new (int, int, int, int)[System.Math.Max(n, _range.Length * 2)];
-            _wide = new bool[_range.Length];
-            _seenBy = new int[_range.Length];
+            _pad = new float[System.Math.Max(n, _pad.Length * 2)];
+            _loose = new bool[_pad.Length];
         }
         for (var i = 0; i < n; i++)
         {
             var reach = bounds[i] + travel[i];
             var c = centers[i];
-            reach += 1e-3f + MathF.Abs(reach) * 1e-5f; // rounding never loses a pair
-            _wide[i] = !(reach >= 0 && reach <= WideCells * CellSize) || !(MathF.Abs(c.X) < 1e6f) || !(MathF.Abs(c.Z) < 1e6f);
-            if (!_wide[i]) _range[i] = (Coord(c.X - reach), Coord(c.X + reach), Coord(c.Z - reach), Coord(c.Z + reach));
+            // rounding never loses a pair: a little more than the reach, and more far from the origin where the floats
+            // of a place are coarser
+            reach += 1e-3f + MathF.Abs(reach) * 1e-5f + (MathF.Abs(c.X) + MathF.Abs(c.Z)) * 1e-6f;
+            _pad[i] = reach;
+            _loose[i] = !(reach >= 0 && reach <= LooseReach) || !(MathF.Abs(c.X) < LooseCoordinate) || !(MathF.Abs(c.Z) < LooseCoordinate);
             if (trigger[i]) _triggers.Add(i);
         }
         if (_triggers.Count == 0) return [];
-        if (_triggers.Count <= FewTriggers) TakeFromFew(trigger, n);
-        else TakeFromCells(trigger, n);
+        if (_triggers.Count <= FewTriggers) TakeFromFew(n);
+        else TakeFromGrids(n);
         return InListOrder(n);
     }
 
-    /// <summary>The pairs taken (each once), sorted by their earlier collider into rows, then each row by the later one.</summary>
+    /// <summary>
+    /// The pairs taken (each once), sorted by their later collider, then, keeping that order within each, by their
+    /// earlier one: in list order.
+    /// </summary>
     private ReadOnlySpan<long> InListOrder(int n)
     {
-        if (_rowStart.Length < n + 1)
+        if (_rowStart.Length < n + 1) _rowStart = new int[System.Math.Max(n + 1, _rowStart.Length * 2)];
+        var count = _pairCount;
+        if (_sorted.Length < count)
         {
-            _rowStart = new int[System.Math.Max(n + 1, _rowStart.Length * 2)];
-            _cursor = new int[_rowStart.Length];
+            _sorted = new long[System.Math.Max(count, _sorted.Length * 2)];
+            _bySecond = new long[_sorted.Length];
         }
-        if (_sorted.Length < _pairs.Count) _sorted = new long[System.Math.Max(_pairs.Count, _sorted.Length * 2)];
-        Array.Clear(_rowStart, 0, n + 1);
-        foreach (var pair in _pairs) _rowStart[Pair(pair).First + 1]++;
-        for (var r = 0; r < n; r++) _rowStart[r + 1] += _rowStart[r];
-        Array.Copy(_rowStart, _cursor, n);
-        foreach (var pair in _pairs) _sorted[_cursor[Pair(pair).First]++] = pair;
-        for (var r = 0; r < n; r++)
+        var (pairs, bySecond, sorted, start) = (_pairs, _bySecond, _sorted, _rowStart);
+        Array.Clear(start, 0, n + 1);
+        for (var p = 0; p < count; p++) start[(int)(uint)pairs[p] + 1]++;
+        for (var r = 0; r < n; r++) start[r + 1] += start[r];
+        for (var p = 0; p < count; p++) bySecond[start[(int)(uint)pairs[p]]++] = pairs[p];
+        Array.Clear(start, 0, n + 1);
+        for (var p = 0; p < count; p++) start[(int)(bySecond[p] >> 32) + 1]++;
+        for (var r = 0; r < n; r++) start[r + 1] += start[r];
+        for (var p = 0; p < count; p++) sorted[start[(int)(bySecond[p] >> 32)]++] = bySecond[p];
+        return sorted.AsSpan(0, count);
+    }
+
+    /// <summary>Few triggers: each collider is held against each trigger.</summary>
+    private void TakeFromFew(int n)
+    {
+        for (var i = 0; i < n; i++) TakeEach(i, _triggers);
+    }
+
+    /// <summary>Many triggers: each goes into the grid of its size class (or the loose list), then each collider looks in each grid.</summary>
+    private void TakeFromGrids(int n)
+    {
+        foreach (var grid in _grids) grid.Clear();
+        foreach (var k in _triggers)
         {
-            var length = _rowStart[r + 1] - _rowStart[r];
-            if (length > 1) Array.Sort(_sorted, _rowStart[r], length);
+            if (_loose[k])
+            {
+                _looseTriggers.Add(k);
+                continue;
+            }
+            var pad = _pad[k];
+            var g = 0;
+            while (pad > _grids[g].MostReach) g++;
+            _grids[g].Add(k, pad);
         }
-        return _sorted.AsSpan(0, _pairs.Count);
+        foreach (var grid in _grids) grid.LayOut(_centers, _bounds, _travel, _owner, _layer);
+        for (var i = 0; i < n; i++)
+        {
+            if (_loose[i])
+            {
+                TakeEach(i, _triggers);
+                continue;
+            }
+            var c = _centers[i];
+            foreach (var grid in _grids)
+            {
+                if (grid.Count == 0) continue;
+                var reach = _pad[i] + grid.Reach;
+                var (x0, x1, z0, z1) = grid.Clip(c.X - reach, c.X + reach, c.Z - reach, c.Z + reach);
+                if (z0 > z1) continue;
+                for (var x = x0; x <= x1; x++)
+                {
+                    // the cells of a row lie one after another, and so do their triggers
+                    var row = grid.Row(x);
+                    TakeFromCells(i, grid, grid.Start[row + z0], grid.Start[row + z1 + 1]);
+                }
+            }
+            TakeEach(i, _looseTriggers);
+        }
     }
 
     /// <summary>
-    /// Few triggers: each collider is held against each trigger, and two reaches share a cell when their cell ranges
-    /// overlap (a wide one meets all).
+    /// <see cref="Take"/> of collider i with the triggers from <paramref name="from"/> to <paramref name="to"/> of a
+    /// grid's cells, the same tests worked out without a branch on their outcome (that goes either way too often to
+    /// be guessed), from the copies of the triggers' figures the grid keeps in its cells' order.
     /// </summary>
-    private void TakeFromFew(bool[] trigger, int n)
+    private void TakeFromCells(int i, Grid grid, int from, int to)
     {
-        for (var i = 0; i < n; i++)
+        if (from >= to) return;
+        if (_pairs.Length < _pairCount + (to - from)) Array.Resize(ref _pairs, System.Math.Max(_pairCount + (to - from), _pairs.Length * 2));
+        var pairs = _pairs;
+        var count = _pairCount;
+        var center = _centers[i];
+        var bound = _bounds[i];
+        var travel = _travel[i];
+        var solid = !_trigger[i];
+        var owner = _owner[i];
+        var collides = _collides[_layer[i]];
+        var (index, centers, bounds, travels, owners, layers) = (grid.InCells, grid.Centers, grid.Bounds, grid.Travel, grid.Owners, grid.Layers);
+        for (var e = from; e < to; e++)
         {
-            var (x0, x1, z0, z1) = _range[i];
-            foreach (var k in _triggers)
-            {
-                if (!Takes(i, k, trigger)) continue;
-                if (!_wide[i] && !_wide[k])
-                {
-                    var r = _range[k];
-                    if (r.X1 < x0 || r.X0 > x1 || r.Z1 < z0 || r.Z0 > z1) continue;
-                }
-                Take(i, k);
-            }
+            var k = index[e];
+            var before = k < i;
+            // the sum in the order of InReach (the earlier collider's travel first), both ways, for the one that applies
+            var bounds2 = bound + bounds[e];
+            var reachAfter = bounds2 + travel + travels[e];
+            var reachBefore = bounds2 + travels[e] + travel;
+            var distance = Vector3.DistanceSquared(center, centers[e]);
+            var near = (before & !(distance > reachBefore * reachBefore)) | (!before & !(distance > reachAfter * reachAfter));
+            var takes = (k != i) & (solid | !before) & near & (owner != owners[e]) & (((collides >> layers[e]) & 1) != 0);
+            pairs[count] = ((long)System.Math.Min(i, k) << 32) | (uint)System.Math.Max(i, k);
+            count += takes ? 1 : 0;
         }
-    }
-
-    /// <summary>The most cells of the block the triggers' reaches span that is laid out flat (<see cref="TakeFromBlock"/>).</summary>
-    private const int MostBlockCells = 1 << 16;
-
-    // the flat block: the triggers of each cell one after another, cell by cell (cell c holds _inBlock[_blockStart[c]..
-    // _blockStart[c + 1]]), over the cells from (_blockX, _blockZ), _blockWidth cells a row
-    private int[] _blockStart = [], _inBlock = [];
-    private int _blockX, _blockZ, _blockWidth, _blockDepth;
-
-    /// <summary>
-    /// Many triggers: their reaches go in the cells, and each collider looks in the cells its own reach covers. The
-    /// cells are a flat block over the triggers' reaches when that block is not too large, else a table of the cells used.
-    /// </summary>
-    private void TakeFromCells(bool[] trigger, int n)
-    {
-        if (LayOutBlock()) TakeFromBlock(trigger, n);
-        else TakeFromTable(trigger, n);
-    }
-
-    /// <summary>Lays the triggers' reaches out in the flat block; false when the block they span is too large for it.</summary>
-    private bool LayOutBlock()
-    {
-        int x0 = int.MaxValue, x1 = int.MinValue, z0 = int.MaxValue, z1 = int.MinValue;
-        foreach (var i in _triggers)
-        {
-            if (_wide[i]) continue;
-            var r = _range[i];
-            x0 = System.Math.Min(x0, r.X0);
-            x1 = System.Math.Max(x1, r.X1);
-            z0 = System.Math.Min(z0, r.Z0);
-            z1 = System.Math.Max(z1, r.Z1);
-        }
-        if (x0 > x1)
-        {
-            (_blockX, _blockZ, _blockWidth, _blockDepth) = (0, 0, 0, 0); // every trigger is wide
-        }
-        else
-        {
-            var width = (long)x1 - x0 + 1;
-            var depth = (long)z1 - z0 + 1;
-            if (width * depth > MostBlockCells) return false;
-            (_blockX, _blockZ, _blockWidth, _blockDepth) = (x0, z0, (int)width, (int)depth);
-        }
-        var cells = _blockWidth * _blockDepth;
-        if (_blockStart.Length < cells + 1) _blockStart = new int[System.Math.Max(cells + 1, _blockStart.Length * 2)];
-        var start = _blockStart;
-        Array.Clear(start, 0, cells + 1);
-        // count the reaches of each cell, make the counts the cells' ends, then fill each cell back from its end, the
-        // triggers in their order
-        var total = 0;
-        foreach (var i in _triggers)
-        {
-            if (_wide[i]) continue;
-            var (rx0, rx1, rz0, rz1) = _range[i];
-            for (var x = rx0; x <= rx1; x++)
-            {
-                var row = (x - _blockX) * _blockDepth - _blockZ;
-                for (var z = rz0; z <= rz1; z++) start[row + z + 1]++;
-            }
-            total += (rx1 - rx0 + 1) * (rz1 - rz0 + 1);
-        }
-        for (var c = 0; c < cells; c++) start[c + 1] += start[c];
-        if (_inBlock.Length < total) _inBlock = new int[System.Math.Max(total, _inBlock.Length * 2)];
-        for (var t = _triggers.Count - 1; t >= 0; t--)
-        {
-            var i = _triggers[t];
-            if (_wide[i]) continue;
-            var (rx0, rx1, rz0, rz1) = _range[i];
-            for (var x = rx0; x <= rx1; x++)
-            {
-                var row = (x - _blockX) * _blockDepth - _blockZ;
-                for (var z = rz0; z <= rz1; z++) _inBlock[--start[row + z + 1]] = i;
-            }
-        }
-        // each cell's start moved back onto the cell before's end: shift them into place
-        for (var c = 0; c < cells; c++) start[c] = start[c + 1];
-        start[cells] = total;
-        return true;
-    }
-
-    /// <summary>The pairs of <see cref="TakeFromCells"/> through the flat block.</summary>
-    private void TakeFromBlock(bool[] trigger, int n)
-    {
-        foreach (var i in _triggers)
-        {
-            if (_wide[i]) _wideTriggers.Add(i);
-        }
-        Array.Fill(_seenBy, -1, 0, n);
-        var (start, inBlock) = (_blockStart, _inBlock);
-        for (var i = 0; i < n; i++)
-        {
-            if (_wide[i])
-            {
-                TakeEach(i, _triggers, trigger);
-                continue;
-            }
-            var (x0, x1, z0, z1) = _range[i];
-            // only the cells inside the block hold triggers
-            x0 = System.Math.Max(x0, _blockX);
-            x1 = System.Math.Min(x1, _blockX + _blockWidth - 1);
-            z0 = System.Math.Max(z0, _blockZ);
-            z1 = System.Math.Min(z1, _blockZ + _blockDepth - 1);
-            for (var x = x0; x <= x1; x++)
-            {
-                var row = (x - _blockX) * _blockDepth - _blockZ;
-                for (var z = z0; z <= z1; z++)
-                {
-                    var cell = row + z;
-                    for (var e = start[cell]; e < start[cell + 1]; e++)
-                    {
-                        var k = inBlock[e];
-                        if (_seenBy[k] == i || !Takes(i, k, trigger)) continue; // a trigger met in two cells is taken once
-                        _seenBy[k] = i;
-                        Take(i, k);
-                    }
-                }
-            }
-            TakeEach(i, _wideTriggers, trigger);
-        }
-    }
-
-    /// <summary>The pairs of <see cref="TakeFromCells"/> through a table of the cells the triggers' reaches fill.</summary>
-    private void TakeFromTable(bool[] trigger, int n)
-    {
-        foreach (var i in _triggers)
-        {
-            if (_wide[i])
-            {
-                _wideTriggers.Add(i);
-                continue;
-            }
-            var (x0, x1, z0, z1) = _range[i];
-            for (var x = x0; x <= x1; x++)
-            {
-                for (var z = z0; z <= z1; z++)
-                {
-                    var key = Key(x, z);
-                    if (!_cells.TryGetValue(key, out var list))
-                    {
-                        list = _spare.Count > 0 ? _spare.Pop() : new List<int>();
-                        _cells[key] = list;
-                    }
-                    list.Add(i);
-                }
-            }
-        }
-        Array.Fill(_seenBy, -1, 0, n);
-        for (var i = 0; i < n; i++)
-        {
-            if (_wide[i])
-            {
-                TakeEach(i, _triggers, trigger);
-                continue;
-            }
-            var (x0, x1, z0, z1) = _range[i];
-            for (var x = x0; x <= x1; x++)
-            {
-                for (var z = z0; z <= z1; z++)
-                {
-                    if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                    foreach (var k in list)
-                    {
-                        if (_seenBy[k] == i || !Takes(i, k, trigger)) continue; // a trigger met in two cells is taken once
-                        _seenBy[k] = i;
-                        Take(i, k);
-                    }
-                }
-            }
-            TakeEach(i, _wideTriggers, trigger);
-        }
+        _pairCount = count;
     }
 
     /// <summary>The pairs collider i takes with each of <paramref name="triggers"/>.</summary>
-    private void TakeEach(int i, List<int> triggers, bool[] trigger)
+    private void TakeEach(int i, List<int> triggers)
     {
-        foreach (var k in triggers)
-        {
-            if (Takes(i, k, trigger)) Take(i, k);
-        }
+        foreach (var k in triggers) Take(i, k);
     }
-
-    /// <summary>Whether collider i takes its pair with trigger k: a pair of two triggers is taken by the earlier one only.</summary>
-    private static bool Takes(int i, int k, bool[] trigger) => k != i && (k > i || !trigger[i]);
 
     /// <summary>The earlier and the later collider of a pair number.</summary>
     public static (int First, int Second) Pair(long pair) => ((int)(pair >> 32), (int)(uint)pair);
 
+    /// <summary>
+    /// Keeps the pair of collider i and trigger k when the step would test it: a pair of two triggers is taken by the
+    /// earlier one only, and a collider does not pair with itself.
+    /// </summary>
     private void Take(int i, int k)
     {
-        if (_owner[i] == _owner[k] || (_collides[_layer[i]] & (1u << _layer[k])) == 0) return;
+        if (k == i || (k < i && _trigger[i])) return;
         var (first, second) = i < k ? (i, k) : (k, i);
-        if (InReach(_centers, _bounds, _travel, first, second)) _pairs.Add(((long)first << 32) | (uint)second);
+        if (!InReach(_centers, _bounds, _travel, first, second) || _owner[i] == _owner[k] || (_collides[_layer[i]] & (1u << _layer[k])) == 0) return;
+        if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, System.Math.Max(256, _pairs.Length * 2));
+        _pairs[_pairCount++] = ((long)first << 32) | (uint)second;
     }
 
     /// <summary>
@@ -323,7 +216,113 @@ internal sealed class BroadPhase
         return !(Vector3.DistanceSquared(centers[i], centers[j]) > reach * reach);
     }
 
-    private static int Coord(float v) => (int)MathF.Floor(v / CellSize);
+    /// <summary>
+    /// The triggers of one size class, each in the cell of its centre: a flat block of cells over the centres, the
+    /// triggers of each cell one after another, cell by cell (cell c holds <see cref="InCells"/>[<see cref="Start"/>[c]..
+    /// <see cref="Start"/>[c + 1]]), a row of cells along z for each x. The cells are <see cref="BaseCell"/> wide, or
+    /// twice as wide as often as it takes for the block to stay within <see cref="MostCells"/> cells.
+    /// </summary>
+    private sealed class Grid(float baseCell, float mostReach)
+    {
+        private const int MostCells = 1 << 16;
 
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+        public float BaseCell { get; } = baseCell;
+
+        /// <summary>The largest reach (grown for rounding) of the triggers this grid takes.</summary>
+        public float MostReach { get; } = mostReach;
+
+        /// <summary>The largest reach of the triggers it holds.</summary>
+        public float Reach { get; private set; }
+
+        public int Count => _count;
+
+        public int[] Start = [], InCells = [], Owners = [], Layers = [];
+        public Vector3[] Centers = [];
+        public float[] Bounds = [], Travel = [];
+        private int[] _members = [], _cellOf = [];
+        private int _count, _x0, _z0, _width, _depth;
+        private float _cell;
+
+        public void Clear()
+        {
+            _count = 0;
+            Reach = 0;
+        }
+
+        public void Add(int k, float reach)
+        {
+            if (_count == _members.Length) Array.Resize(ref _members, System.Math.Max(64, _members.Length * 2));
+            _members[_count++] = k;
+            if (reach > Reach) Reach = reach;
+        }
+
+        private int Coord(float v) => (int)MathF.Floor(v / _cell);
+
+        public void LayOut(Vector3[] centers, float[] bounds, float[] travel, int[] owners, int[] layers)
+        {
+            if (_count == 0) return;
+            float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+            for (var m = 0; m < _count; m++)
+            {
+                var c = centers[_members[m]];
+                minX = MathF.Min(minX, c.X);
+                maxX = MathF.Max(maxX, c.X);
+                minZ = MathF.Min(minZ, c.Z);
+                maxZ = MathF.Max(maxZ, c.Z);
+            }
+            // a power of two, so a place divided by it is exact
+            _cell = BaseCell;
+            while (((long)Coord(maxX) - Coord(minX) + 1) * ((long)Coord(maxZ) - Coord(minZ) + 1) > MostCells) _cell *= 2;
+            _x0 = Coord(minX);
+            _z0 = Coord(minZ);
+            _width = Coord(maxX) - _x0 + 1;
+            _depth = Coord(maxZ) - _z0 + 1;
+            var cells = _width * _depth;
+            if (Start.Length < cells + 1) Start = new int[System.Math.Max(cells + 1, Start.Length * 2)];
+            if (_cellOf.Length < _count) _cellOf = new int[_members.Length];
+            if (InCells.Length < _count)
+            {
+                InCells = new int[_members.Length];
+                Owners = new int[_members.Length];
+                Layers = new int[_members.Length];
+                Centers = new Vector3[_members.Length];
+                Bounds = new float[_members.Length];
+                Travel = new float[_members.Length];
+            }
+            var start = Start;
+            Array.Clear(start, 0, cells + 1);
+            // count the triggers of each cell, make the counts the cells' ends, then fill each cell back from its end,
+            // the triggers in their order
+            for (var m = 0; m < _count; m++)
+            {
+                var c = centers[_members[m]];
+                var cell = (Coord(c.X) - _x0) * _depth + Coord(c.Z) - _z0;
+                _cellOf[m] = cell;
+                start[cell + 1]++;
+            }
+            for (var c = 0; c < cells; c++) start[c + 1] += start[c];
+            for (var m = _count - 1; m >= 0; m--)
+            {
+                var at = --start[_cellOf[m] + 1];
+                var k = _members[m];
+                InCells[at] = k;
+                Centers[at] = centers[k];
+                Bounds[at] = bounds[k];
+                Travel[at] = travel[k];
+                Owners[at] = owners[k];
+                Layers[at] = layers[k];
+            }
+            // each cell's start moved back onto the cell before's end: shift them into place
+            for (var c = 0; c < cells; c++) start[c] = start[c + 1];
+            start[cells] = _count;
+        }
+
+        /// <summary>The cells (x from x0 to x1, z from z0 to z1) of the block that hold places from x0 to x1 and z0 to z1; none when x0 &gt; x1.</summary>
+        public (int X0, int X1, int Z0, int Z1) Clip(float x0, float x1, float z0, float z1) =>
+            (System.Math.Max(Coord(x0), _x0), System.Math.Min(Coord(x1), _x0 + _width - 1),
+             System.Math.Max(Coord(z0), _z0) - _z0, System.Math.Min(Coord(z1), _z0 + _depth - 1) - _z0);
+
+        /// <summary>The first cell of row x (add a z from <see cref="Clip"/>).</summary>
+        public int Row(int x) => (x - _x0) * _depth;
+    }
 }

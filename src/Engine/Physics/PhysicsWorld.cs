@@ -62,7 +62,7 @@ public sealed class PhysicsWorld
     private Vector3[] _centers = [];
     private float[] _bounds = [], _travel = [];
     private bool[] _trigger = [];
-    private int[] _owner = [], _layer = [];
+    private int[] _owner = [], _layer = [], _ids = [];
     private readonly uint[] _collides = new uint[Layers.Count];
     private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
     private readonly List<(long Key, Collider A, Collider B)> _ended = new();
@@ -85,6 +85,7 @@ public sealed class PhysicsWorld
         Fit(ref _trigger, n);
         Fit(ref _owner, n);
         Fit(ref _layer, n);
+        Fit(ref _ids, n);
         var (shapes, previous, centers, bounds, travel, trigger) = (_shapes, _previousShapes, _centers, _bounds, _travel, _trigger);
         for (var i = 0; i < n; i++)
         {
@@ -99,6 +100,7 @@ public sealed class PhysicsWorld
             trigger[i] = c.IsTrigger;
             _owner[i] = c.GameObject.InstanceId;
             _layer[i] = c.GameObject.Layer;
+            _ids[i] = c.InstanceId;
         }
         var none = Layers.NameToLayer(NoCollisionLayerName);
         for (var a = 0; a < Layers.Count; a++)
@@ -119,10 +121,10 @@ public sealed class PhysicsWorld
         foreach (var pair in _broad.Pairs(centers, bounds, travel, trigger, _owner, _layer, _collides, n))
         {
             var (i, j) = BroadPhase.Pair(pair);
-            var a = colliders[i];
-            var b = colliders[j];
-            var (first, second) = a.InstanceId < b.InstanceId ? (a, b) : (b, a);
-            var key = PairKey(first, second);
+            // the pair's number and order from the instance numbers read in the first pass, not from the colliders
+            var (idA, idB) = (_ids[i], _ids[j]);
+            var (first, second) = idA < idB ? (colliders[i], colliders[j]) : (colliders[j], colliders[i]);
+            var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
                 ref var touching = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
@@ -181,7 +183,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>One number for a pair of colliders, the one made first first (instance numbers are never reused).</summary>
-    private static long PairKey(Collider first, Collider second) => ((long)first.InstanceId << 32) | (uint)second.InstanceId;
+    private static long PairKey(int first, int second) => ((long)first << 32) | (uint)second;
 
     /// <summary>Into how many parts <see cref="CrossedBetweenSteps"/> cuts the paths of two shapes (it tests the points between the parts).</summary>
     private static int PathTests(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
@@ -208,10 +210,9 @@ public sealed class PhysicsWorld
 
     private static void Send(Collider self, Collider other, int kind)
     {
-        if (self.IsDestroyed) return;
         // most colliders (walls, bodies) have no handler: that is known until a component comes or goes
         var version = ObjectLifecycle.StructureVersion;
-        if (self.NoHandlersAt == version) return;
+        if (self.NoHandlersAt == version || self.IsDestroyed) return;
         // a handler may add or remove components: the object's handlers are gathered, in their order, before the
         // first is called
         var list = self.GameObject.ComponentList;

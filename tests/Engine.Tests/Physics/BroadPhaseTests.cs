@@ -12,7 +12,7 @@ public class BroadPhaseTests
     public static TheoryData<string> Crowds => new()
     {
         "small and close", "spread wide", "on cell edges", "fast movers", "one very large", "far away and not numbers",
-        "many spread very wide",
+        "many spread very wide", "sizes of every grid",
     };
 
     /// <summary>Layer 3 collides with nothing, 1 not with 2; the others with every layer.</summary>
@@ -37,14 +37,21 @@ public class BroadPhaseTests
             {
                 "spread wide" => new Vector3(F(60), F(3), F(60)),
                 "many spread very wide" => i % 2 == 0 ? new Vector3(F(700), 0, F(700)) : new Vector3(F(6), 0, F(6)),
+                "sizes of every grid" => new Vector3(F(90), F(2), F(90)),
                 "on cell edges" => new Vector3(random.Next(-6, 6) * BroadPhase.CellSize, 0, random.Next(-6, 6) * BroadPhase.CellSize + (i % 2 == 0 ? 0 : 1e-4f)),
                 _ => new Vector3(F(10), F(1), F(10)),
             };
-            bounds[i] = kind == "on cell edges" ? BroadPhase.CellSize / 2 : 0.2f + (float)random.NextDouble();
+            bounds[i] = kind switch
+            {
+                "on cell edges" => BroadPhase.CellSize / 2,
+                // reaches for each of the grids' size classes and past them, spread so that each class meets the others
+                "sizes of every grid" => (i % 5) switch { 0 => 0.3f, 1 => 1.9f, 2 => 6f, 3 => 30f, _ => 70f } * (0.9f + 0.2f * (float)random.NextDouble()),
+                _ => 0.2f + (float)random.NextDouble(),
+            };
             travel[i] = kind == "fast movers" && i % 3 == 0 ? 5f : 0f;
-            // many triggers (looked up in cells: a flat block of them, or a table when they span too many) in three
+            // many triggers (looked up in the grids of their sizes, whose cells grow when they spread far) in four
             // crowds, a few (each held against all) in the others
-            trigger[i] = kind is "small and close" or "far away and not numbers" or "many spread very wide" ? i % 4 != 3 : i % 4 == 0;
+            trigger[i] = kind is "small and close" or "far away and not numbers" or "many spread very wide" or "sizes of every grid" ? i % 4 != 3 : i % 4 == 0;
         }
         if (kind == "one very large")
         {
