@@ -115,6 +115,25 @@ public sealed class MonsterStateTests : IDisposable
     }
 
     [Fact]
+    public void A_walk_motion_with_a_timed_entry_starts_a_new_play_each_frame_it_is_asked_for()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        var sound = new SoundData { Sound_StartTime = 99f };
+        m.WALK_DATA!.SoundSetting = [sound];
+        Until(() => m.CurrentActionState == ActionState.WALK, 1f);
+        var lists = new HashSet<List<ManagerCS.DamageDecisionInfo>>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            sound.isSoundOn = true;
+            _b.Seconds(MonsterBench.Dt);
+            Assert.Equal(ActionState.WALK, m.CurrentActionState);
+            Assert.False(sound.isSoundOn); // the fired flag was cleared by the new play
+            lists.Add(m.WALK_DATA.GetCurrentDecisionData());
+        }
+        Assert.Equal(5, lists.Count); // each play took the next list of the ring
+    }
+
+    [Fact]
     public void The_edge_distance_takes_0_7_of_each_radius_times_its_scale_and_a_hidden_leader_is_500_away()
     {
         var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE, scalerate: 200), Vector3.Zero);

@@ -60,7 +60,9 @@ public partial class MonsterAction
         CurrentAnimationData = _Motion;
         CurrentActionState = _ActionState;
         IsMotionMoveLock = false;
-        _Motion.Initialize();
+        // a monster's motion hands its decision lists out only through its effect entries, so a motion without timed
+        // entries (the walk, asked for every frame) has nothing a new play must reset
+        if (_Motion.HasTimedEntries) _Motion.Initialize();
         IsFirstAttack = false;
         IsHide = _Motion.IsHideType;
         IsMotionCancel = _Motion.MotionCancelType;
