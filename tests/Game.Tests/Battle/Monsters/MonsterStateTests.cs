@@ -133,6 +133,22 @@ public sealed class MonsterStateTests : IDisposable
         Assert.Equal(5, lists.Count); // each play took the next list of the ring
     }
 
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(-0f)] // a negative zero is the identity by value but not bit for bit: it is written over
+    public void Facing_a_point_turns_the_root_and_sets_the_model_straight(float modelTurnY)
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        _b.Frames(1);
+        var model = m.AnimationObject!.Transform;
+        model.LocalRotation = new Quaternion(0, modelTurnY, 0, 1);
+        m.SetMonsterDirection(m.Transform.Position + new Vector3(3, 5, 0), 0f);
+        Assert.Equal(Vector3.UnitX.X, m.Transform.Forward.X, 1e-5f); // upright, toward the point
+        Assert.Equal(0, BitConverter.SingleToInt32Bits(model.LocalRotation.Y));
+        Assert.Equal(Quaternion.Identity, model.LocalRotation);
+        Assert.Equal(model.Parent!.Rotation, model.Rotation); // the model's world turn follows the new facing
+    }
+
     [Fact]
     public void The_edge_distance_takes_0_7_of_each_radius_times_its_scale_and_a_hidden_leader_is_500_away()
     {
