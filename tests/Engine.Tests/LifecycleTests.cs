@@ -94,6 +94,61 @@ public class LifecycleTests : IDisposable
         Assert.Equal(3, Recorder.Journal.Count(j => j == "good:update"));
     }
 
+    private sealed class Looper : Behaviour
+    {
+        public string Label = "";
+        protected override void Update() => Recorder.Journal.Add(Label + ":update");
+        protected override void LateUpdate() => Recorder.Journal.Add(Label + ":late");
+        protected override void FixedUpdate() => Recorder.Journal.Add(Label + ":fixed");
+    }
+
+    private static Looper Loop(string label)
+    {
+        var l = new GameObject(label).AddComponent<Looper>();
+        l.Label = label;
+        return l;
+    }
+
+    [Fact]
+    public void The_loops_keep_waking_order_for_behaviours_that_start_late_and_after_many_are_destroyed()
+    {
+        // a, b, c wake in that order; b is put away before its first frame and starts only when it comes back
+        var a = Loop("a");
+        var b = Loop("b");
+        var c = Loop("c");
+        b.GameObject.SetActive(false);
+        var xs = Enumerable.Range(0, 12).Select(i => "x" + i).ToArray();
+        var gone = xs.Select(Loop).ToList();
+        _e.Frames(1, 0.02f);
+        Assert.Equal(Frame(["a", "c", .. xs]), Recorder.Journal);
+
+        // b starts in its place; the x's run once more and go at the end of the frame; d wakes last
+        Recorder.Journal.Clear();
+        foreach (var g in gone) EngineObject.Destroy(g.GameObject);
+        b.GameObject.SetActive(true);
+        Loop("d");
+        _e.Frames(1, 0.02f);
+        Assert.Equal(Frame(["a", "b", "c", .. xs, "d"]), Recorder.Journal);
+
+        // the loops then meet only destroyed entries among the live, as often as it takes them to let go
+        for (var i = 0; i < 4; i++)
+        {
+            Recorder.Journal.Clear();
+            _e.Frames(1, 0.02f);
+            Assert.Equal(Frame(["a", "b", "c", "d"]), Recorder.Journal);
+        }
+
+        Recorder.Journal.Clear();
+        a.Enabled = false;
+        EngineObject.Destroy(c);
+        _e.Frames(2, 0.02f);
+        Assert.Equal(Frame(["b", "c", "d"]).Concat(Frame(["b", "d"])), Recorder.Journal);
+    }
+
+    /// <summary>One frame's journal: every fixed step, then every update, then every late update, in the given order.</summary>
+    private static string[] Frame(string[] order) =>
+        [.. order.Select(l => l + ":fixed"), .. order.Select(l => l + ":update"), .. order.Select(l => l + ":late")];
+
     private sealed class Ticker : Behaviour
     {
         public int Fixed;

@@ -138,6 +138,49 @@ public class StepTests : IDisposable
         Assert.Null(_host.StartStep(Counter(hits, 2)));
     }
 
+    public enum FirstEnd { RunsOut, Stopped, StoppedTwice, ByName, Throws }
+
+    private static IEnumerator Brief(FirstEnd how)
+    {
+        yield return null;
+        if (how == FirstEnd.Throws) throw new InvalidOperationException("brief fault");
+    }
+
+    [Theory]
+    [InlineData(FirstEnd.RunsOut)]
+    [InlineData(FirstEnd.Stopped)]
+    [InlineData(FirstEnd.StoppedTwice)]
+    [InlineData(FirstEnd.ByName)]
+    [InlineData(FirstEnd.Throws)]
+    public void After_a_step_ends_the_next_one_of_its_owner_still_stops_with_the_owner_and_its_object(FirstEnd how)
+    {
+        var hits = new List<int>();
+        var sibling = _host.GameObject.AddComponent<Host>();
+        var first = _host.StartStep(Brief(how), "brief")!;
+        var bystander = new GameObject("bystander").AddComponent<Host>().StartStep(Counter(hits, 9))!;
+        switch (how)
+        {
+            case FirstEnd.Stopped: first.Stop(); break;
+            case FirstEnd.StoppedTwice: first.Stop(); _host.StopStep(first); break;
+            case FirstEnd.ByName: _host.StopStep("brief"); _host.StopStep("brief"); break;
+        }
+        _e.Frames(2);
+        Assert.True(first.IsDone);
+
+        // a step of the host, one of the other behaviour on its object: each way of stopping finds them
+        var byOwner = _host.StartStep(Counter(hits, 1))!;
+        var byName = _host.StartStep(Counter(hits, 2), "named")!;
+        var byObject = sibling.StartStep(Counter(hits, 3))!;
+        _host.StopStep("named");
+        Assert.True(byName.IsDone);
+        _host.StopAllSteps();
+        Assert.True(byOwner.IsDone);
+        Assert.False(byObject.IsDone);
+        _host.GameObject.SetActive(false);
+        Assert.True(byObject.IsDone);
+        Assert.False(bystander.IsDone);
+    }
+
     [Fact]
     public void A_throwing_step_is_logged_and_ended()
     {

@@ -19,7 +19,13 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool StartQueued;
     internal bool EnableCalled;
-    internal readonly HookMask Hooks;
+
+    /// <summary>When it woke among the runtime's behaviours: the order of the per-frame loops.</summary>
+    internal long WakeOrder;
+
+    /// <summary>Steps of this behaviour not yet done (stopping the steps of a behaviour or object that has none is free).</summary>
+    internal int RunningSteps;
+    internal readonly FrameHooks Hooks;
 
     protected Behaviour() => Hooks = HookMask.For(GetType());
 
@@ -105,26 +111,29 @@ public abstract class Behaviour : Component
     public bool IsInvoking(string? operation = null) => EngineRuntime.Current?.Steps.IsInvoking(this, operation) ?? false;
 }
 
-/// <summary>Which per-frame hooks a behaviour type overrides, so the loop skips the empty ones.</summary>
-internal sealed class HookMask
+/// <summary>The per-frame hooks a behaviour type overrides.</summary>
+[Flags]
+internal enum FrameHooks : byte
 {
-    private static readonly Dictionary<Type, HookMask> Cache = new();
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
+}
 
-    public bool Update { get; private init; }
-    public bool LateUpdate { get; private init; }
-    public bool FixedUpdate { get; private init; }
+/// <summary>Which per-frame hooks a behaviour type overrides, so the loop skips the empty ones.</summary>
+internal static class HookMask
+{
+    private static readonly Dictionary<Type, FrameHooks> Cache = new();
 
-    public static HookMask For(Type type)
+    public static FrameHooks For(Type type)
     {
         lock (Cache)
         {
             if (Cache.TryGetValue(type, out var mask)) return mask;
-            mask = new HookMask
-            {
-                Update = Overrides(type, "Update"),
-                LateUpdate = Overrides(type, "LateUpdate"),
-                FixedUpdate = Overrides(type, "FixedUpdate"),
-            };
+            mask = (Overrides(type, "Update") ? FrameHooks.Update : 0)
+                | (Overrides(type, "LateUpdate") ? FrameHooks.LateUpdate : 0)
+                | (Overrides(type, "FixedUpdate") ? FrameHooks.FixedUpdate : 0);
             Cache[type] = mask;
             return mask;
         }

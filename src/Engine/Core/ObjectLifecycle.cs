@@ -119,9 +119,7 @@ internal static class ObjectLifecycle
         }
         catch (Exception ex)
         {
-            string owner;
-            try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
-            EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
+            LogFault(b, hook, ex);
         }
     }
 
@@ -134,10 +132,16 @@ internal static class ObjectLifecycle
         }
         catch (Exception ex)
         {
-            string owner;
-            try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
-            EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
+            LogFault(b, hook, ex);
         }
+    }
+
+    /// <summary>Logs a fault a hook threw, with the behaviour's type and object.</summary>
+    public static void LogFault(Behaviour b, string hook, Exception ex)
+    {
+        string owner;
+        try { owner = b.GameObject.Name; } catch (InvalidOperationException) { owner = "?"; }
+        EngineLog.Exception($"{hook} of {b.GetType().Name} on '{owner}'", ex);
     }
 
     // ---- destruction ----

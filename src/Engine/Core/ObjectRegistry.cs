@@ -9,10 +9,16 @@ internal sealed class ObjectRegistry
     private readonly EngineRuntime _runtime;
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
-    // the behaviours with each per-frame hook, so the loop does not visit the many that have none
+    // The started behaviours with each per-frame hook, in the order they woke: the loops visit only those that can
+    // run, not the many without the hook nor those woken and never started (effects a pool woke and put away at once,
+    // which would otherwise be read every frame for nothing).
     private readonly List<Behaviour> _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
     private readonly List<Behaviour> _startQueue = new();
     private int _destroyedSinceCompact;
+    private long _woken;
+
+    // destroyed behaviours the loops met since the loops' lists were last cleaned
+    private int _destroyedInLoops;
 
     private long _joined;
 
@@ -66,10 +72,32 @@ internal sealed class ObjectRegistry
 
     public void AddBehaviour(Behaviour b)
     {
+        b.WakeOrder = ++_woken;
         _behaviours.Add(b);
-        if (b.Hooks.Update) _updaters.Add(b);
-        if (b.Hooks.LateUpdate) _lateUpdaters.Add(b);
-        if (b.Hooks.FixedUpdate) _fixedUpdaters.Add(b);
+    }
+
+    /// <summary>A behaviour starts: from now on the loops of its hooks visit it, at its place by waking order.</summary>
+    private void JoinLoops(Behaviour b)
+    {
+        if ((b.Hooks & FrameHooks.Update) != 0) InsertByWakeOrder(_updaters, b);
+        if ((b.Hooks & FrameHooks.LateUpdate) != 0) InsertByWakeOrder(_lateUpdaters, b);
+        if ((b.Hooks & FrameHooks.FixedUpdate) != 0) InsertByWakeOrder(_fixedUpdaters, b);
+    }
+
+    private static void InsertByWakeOrder(List<Behaviour> list, Behaviour b)
+    {
+        // mostly the last woken: its place is the end
+        int lo = 0, hi = list.Count;
+        if (hi > 0 && list[hi - 1].WakeOrder > b.WakeOrder)
+        {
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                if (list[mid].WakeOrder < b.WakeOrder) lo = mid + 1;
+                else hi = mid;
+            }
+        }
+        list.Insert(hi, b);
     }
 
     /// <summary>An object or behaviour was destroyed: the lists drop it at a later compaction.</summary>
@@ -90,35 +118,74 @@ internal sealed class ObjectRegistry
                 b.StartQueued = false;
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
+                JoinLoops(b);
                 ObjectLifecycle.Guard(b, "Start", static x => x.CallStart());
             }
         }
     }
 
+    // The loops call the hooks directly, each call in a try of its own: a fault is logged and the loop goes on with
+    // the next behaviour. Every behaviour in the lists has started.
+
     public void RunUpdate()
     {
-        for (var i = 0; i < _updaters.Count; i++)
+        var list = _updaters;
+        for (var i = 0; i < list.Count; i++)
         {
-            var b = _updaters[i];
-            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "Update", static x => x.CallUpdate());
+            var b = list[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                if (b.IsDestroyed) _destroyedInLoops++;
+                continue;
+            }
+            try
+            {
+                b.CallUpdate();
+            }
+            catch (Exception ex)
+            {
+                ObjectLifecycle.LogFault(b, "Update", ex);
+            }
         }
     }
 
     public void RunLateUpdate()
     {
-        for (var i = 0; i < _lateUpdaters.Count; i++)
+        var list = _lateUpdaters;
+        for (var i = 0; i < list.Count; i++)
         {
-            var b = _lateUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "LateUpdate", static x => x.CallLateUpdate());
+            var b = list[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                if (b.IsDestroyed) _destroyedInLoops++;
+                continue;
+            }
+            try
+            {
+                b.CallLateUpdate();
+            }
+            catch (Exception ex)
+            {
+                ObjectLifecycle.LogFault(b, "LateUpdate", ex);
+            }
         }
     }
 
     public void RunFixedUpdate()
     {
-        for (var i = 0; i < _fixedUpdaters.Count; i++)
+        var list = _fixedUpdaters;
+        for (var i = 0; i < list.Count; i++)
         {
-            var b = _fixedUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled) ObjectLifecycle.Guard(b, "FixedUpdate", static x => x.CallFixedUpdate());
+            var b = list[i];
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.CallFixedUpdate();
+            }
+            catch (Exception ex)
+            {
+                ObjectLifecycle.LogFault(b, "FixedUpdate", ex);
+            }
         }
     }
 
@@ -136,10 +203,22 @@ internal sealed class ObjectRegistry
     /// </summary>
     public void Compact()
     {
-        if (_destroyedSinceCompact == 0 || _destroyedSinceCompact * 8 < _objects.Count + _behaviours.Count) return;
+        if (_destroyedSinceCompact == 0 || _destroyedSinceCompact * 8 < _objects.Count + _behaviours.Count)
+        {
+            // The loops' lists are read every frame: they let go of their destroyed once the loops have met destroyed
+            // entries as often as a walk over the lists to drop them would read.
+            if (_destroyedInLoops > 0 && _destroyedInLoops >= _updaters.Count + _lateUpdaters.Count) CompactLoops();
+            return;
+        }
         _destroyedSinceCompact = 0;
         _objects.RemoveAll(o => o.IsDestroyed);
         _behaviours.RemoveAll(b => b.IsDestroyed);
+        CompactLoops();
+    }
+
+    private void CompactLoops()
+    {
+        _destroyedInLoops = 0;
         _updaters.RemoveAll(b => b.IsDestroyed);
         _lateUpdaters.RemoveAll(b => b.IsDestroyed);
         _fixedUpdaters.RemoveAll(b => b.IsDestroyed);

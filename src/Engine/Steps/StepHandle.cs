@@ -19,6 +19,7 @@ public sealed class StepHandle
         Owner = owner;
         Name = name;
         Stack.Push(routine);
+        owner.RunningSteps++;
     }
 
     public string Name { get; }
@@ -31,6 +32,7 @@ public sealed class StepHandle
 
     internal void Finish()
     {
+        if (!IsDone) Owner.RunningSteps--;
         IsDone = true;
         Stack.Clear();
         WaitCondition = null;

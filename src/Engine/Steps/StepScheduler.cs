@@ -195,8 +195,12 @@ internal sealed class StepScheduler
         }
     }
 
+    // Stopping walks every step only when the owner has some running: objects and behaviours are switched off and
+    // destroyed by the hundred in a crowd, and nearly all of them have none.
+
     public void StopByName(Behaviour owner, string name)
     {
+        if (owner.RunningSteps == 0) return;
         foreach (var s in _steps)
         {
             if (s.Owner == owner && s.Name == name) s.Finish();
@@ -205,6 +209,7 @@ internal sealed class StepScheduler
 
     public void StopOwner(Behaviour owner)
     {
+        if (owner.RunningSteps == 0) return;
         foreach (var s in _steps)
         {
             if (s.Owner == owner) s.Finish();
@@ -213,10 +218,20 @@ internal sealed class StepScheduler
 
     public void StopObject(GameObject go)
     {
+        if (!HasRunningSteps(go)) return;
         foreach (var s in _steps)
         {
             if (!s.IsDone && s.Owner.GameObject == go) s.Finish();
         }
+    }
+
+    private static bool HasRunningSteps(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+        {
+            if (c is Behaviour { RunningSteps: > 0 }) return true;
+        }
+        return false;
     }
 
     // ---- delayed calls ----
