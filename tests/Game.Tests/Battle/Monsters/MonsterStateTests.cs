@@ -115,6 +115,41 @@ public sealed class MonsterStateTests : IDisposable
     }
 
     [Fact]
+    public void A_walk_motion_with_a_timed_entry_starts_a_new_play_each_frame_it_is_asked_for()
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        var sound = new SoundData { Sound_StartTime = 99f };
+        m.WALK_DATA!.SoundSetting = [sound];
+        Until(() => m.CurrentActionState == ActionState.WALK, 1f);
+        var lists = new HashSet<List<ManagerCS.DamageDecisionInfo>>();
+        for (var frame = 0; frame < 5; frame++)
+        {
+            sound.isSoundOn = true;
+            _b.Seconds(MonsterBench.Dt);
+            Assert.Equal(ActionState.WALK, m.CurrentActionState);
+            Assert.False(sound.isSoundOn); // the fired flag was cleared by the new play
+            lists.Add(m.WALK_DATA.GetCurrentDecisionData());
+        }
+        Assert.Equal(5, lists.Count); // each play took the next list of the ring
+    }
+
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(-0f)] // a negative zero is the identity by value but not bit for bit: it is written over
+    public void Facing_a_point_turns_the_root_and_sets_the_model_straight(float modelTurnY)
+    {
+        var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
+        _b.Frames(1);
+        var model = m.AnimationObject!.Transform;
+        model.LocalRotation = new Quaternion(0, modelTurnY, 0, 1);
+        m.SetMonsterDirection(m.Transform.Position + new Vector3(3, 5, 0), 0f);
+        Assert.Equal(Vector3.UnitX.X, m.Transform.Forward.X, 1e-5f); // upright, toward the point
+        Assert.Equal(0, BitConverter.SingleToInt32Bits(model.LocalRotation.Y));
+        Assert.Equal(Quaternion.Identity, model.LocalRotation);
+        Assert.Equal(model.Parent!.Rotation, model.Rotation); // the model's world turn follows the new facing
+    }
+
+    [Fact]
     public void The_edge_distance_takes_0_7_of_each_radius_times_its_scale_and_a_hidden_leader_is_500_away()
     {
         var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE, scalerate: 200), Vector3.Zero);

@@ -68,6 +68,13 @@ public class AnimationData : Behaviour
         for (var i = 0; i < DecisionRingSize; i++) DamageDecisionDatas.Add(new List<ManagerCS.DamageDecisionInfo>());
     }
 
+    /// <summary>
+    /// Whether the motion has any timed entry. Without one a new play has no fired flag to clear, and its decision
+    /// ring is never handed out (only effect entries give a play's list to their hit volumes), so a play need not
+    /// move the ring either.
+    /// </summary>
+    public bool HasTimedEntries => EffectSetting.Length != 0 || MoveSetting.Length != 0 || SoundSetting.Length != 0 || SendMsgList.Length != 0;
+
     /// <summary>Starts a new play: clears every fired flag, moves to the next list of the ring and empties it.</summary>
     public void Initialize()
     {

@@ -60,7 +60,9 @@ public partial class MonsterAction
         CurrentAnimationData = _Motion;
         CurrentActionState = _ActionState;
         IsMotionMoveLock = false;
-        _Motion.Initialize();
+        // a monster's motion hands its decision lists out only through its effect entries, so a motion without timed
+        // entries (the walk, asked for every frame) has nothing a new play must reset
+        if (_Motion.HasTimedEntries) _Motion.Initialize();
         IsFirstAttack = false;
         IsHide = _Motion.IsHideType;
         IsMotionCancel = _Motion.MotionCancelType;
@@ -83,8 +85,11 @@ public partial class MonsterAction
         (Datas?.atkSPD ?? 100f) + OriginalAttackSpeedPersent + IncreaseAttackSpeedPersent + DecreaseAttackSpeedPersent
         + ObjectAdapterData.atkSPD + ExternalAdapterData.atkSPD;
 
-    /// <summary>The timeline speed of a motion: the attack speed for a motion started as an attack, else 100.</summary>
-    public float MotionSpeedPercent(AnimationData _Motion) => _Motion.TimelineSpeedPercent(AttackSpeedPercent());
+    /// <summary>
+    /// The timeline speed of a motion (<see cref="AnimationData.TimelineSpeedPercent"/>): the attack speed for a motion
+    /// started as an attack, else 100; the stats behind the attack speed are read only when it counts.
+    /// </summary>
+    public float MotionSpeedPercent(AnimationData _Motion) => _Motion.IsAttackType ? _Motion.TimelineSpeedPercent(AttackSpeedPercent()) : 100f;
 
     private static bool Due(AnimationData motion, float authored, float speed) =>
         motion.AnimationStartTime >= AnimationData.ScaledTime(authored, speed);

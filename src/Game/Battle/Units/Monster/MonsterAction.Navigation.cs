@@ -102,8 +102,14 @@ public partial class MonsterAction
     {
         var flat = new Vector3(_TargetPosition.X, Transform.Position.Y, _TargetPosition.Z);
         if ((flat - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(flat);
-        if (AnimationObject.Alive()) AnimationObject.Transform.LocalRotation = Quaternion.Identity;
+        // the model is turned back only when it is turned: writing the same turn would still mark its bones as moved
+        if (AnimationObject.Alive() && !IsExactlyIdentity(AnimationObject.Transform.LocalRotation)) AnimationObject.Transform.LocalRotation = Quaternion.Identity;
     }
+
+    /// <summary>Whether a turn is the identity bit for bit (a negative zero is not), so that setting the identity would keep it as it is.</summary>
+    private static bool IsExactlyIdentity(Quaternion q) =>
+        BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0 && BitConverter.SingleToInt32Bits(q.Z) == 0
+        && BitConverter.SingleToInt32Bits(q.W) == BitConverter.SingleToInt32Bits(1f);
 
     /// <summary>
     /// The edge distance to the target: the centre distance less 0.7 × collider radius × x scale of each body when
