@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Math;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -121,7 +122,18 @@ public sealed class Transform : Component
     {
         if (_worldStale) return;
         _worldStale = true;
-        foreach (var c in _children) c.MarkBelowStale();
+        MarkChildrenStale();
+    }
+
+    // a unit turned every frame marks its whole rig again: the walk reads each child's mark before calling into it
+    private void MarkChildrenStale()
+    {
+        foreach (var c in CollectionsMarshal.AsSpan(_children))
+        {
+            if (c._worldStale) continue;
+            c._worldStale = true;
+            if (c._children.Count > 0) c.MarkChildrenStale();
+        }
     }
 
     /// <summary>The latest moment of the change clock: whatever is made from transforms now may be stamped with it.</summary>
@@ -315,6 +327,7 @@ public sealed class Transform : Component
             scene?.AddRoot(GameObject);
             SetSceneRecursively(scene);
         }
+        GameObject.RefreshActiveInHierarchy();
 
         if (worldPositionStays)
         {
@@ -342,6 +355,7 @@ public sealed class Transform : Component
         Parent?._children.Remove(this);
         Parent = null;
         MarkWorldStale();
+        GameObject.RefreshActiveInHierarchy();
     }
 
     internal void AddChildInternal(Transform child)
@@ -349,6 +363,7 @@ public sealed class Transform : Component
         child.Parent = this;
         _children.Add(child);
         child.MarkWorldStale();
+        child.GameObject.RefreshActiveInHierarchy();
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
