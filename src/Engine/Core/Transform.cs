@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Math;
 using Engine.Runtime;
 using Engine.Scenes;
@@ -122,18 +121,7 @@ public sealed class Transform : Component
     {
         if (_worldStale) return;
         _worldStale = true;
-        MarkChildrenStale();
-    }
-
-    // a unit turned every frame marks its whole rig again: the walk reads each child's mark before calling into it
-    private void MarkChildrenStale()
-    {
-        foreach (var c in CollectionsMarshal.AsSpan(_children))
-        {
-            if (c._worldStale) continue;
-            c._worldStale = true;
-            if (c._children.Count > 0) c.MarkChildrenStale();
-        }
+        foreach (var c in _children) c.MarkBelowStale();
     }
 
     /// <summary>The latest moment of the change clock: whatever is made from transforms now may be stamped with it.</summary>
