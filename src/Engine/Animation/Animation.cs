@@ -28,13 +28,35 @@ public sealed class AnimationState
     public float Speed { get; set; } = 1f;
 
     /// <summary>Seconds played (it runs past the length for looping clips; see <see cref="LocalTime"/>).</summary>
-    public float Time { get; set; }
+    public float Time
+    {
+        get => TimeValue;
+        set
+        {
+            TimeValue = value;
+            if (!Enabled) Player?.StateLeftAtRest();
+        }
+    }
 
     public WrapMode WrapMode { get; set; } = WrapMode.Default;
 
-    public float Weight { get; set; }
+    public float Weight
+    {
+        get => WeightValue;
+        set
+        {
+            WeightValue = value;
+            if (!Enabled) Player?.StateLeftAtRest();
+        }
+    }
 
+    /// <summary>Whether the clip plays; changed only by its player (see <see cref="Animation"/>'s playing list).</summary>
     public bool Enabled { get; internal set; }
+
+    // the values under Time and Weight, for the player's own changes (a stopped state's values set from outside are
+    // noted by the setters, so a stop knows to reset every state again)
+    internal float TimeValue;
+    internal float WeightValue;
 
     public float Length => Clip.Length;
 
@@ -85,26 +107,26 @@ public sealed class AnimationState
 }
 
 /// <summary>
-/// A track bound to a bone of its player: the track and the bone name it was bound for, and the player's bone slot
-/// (null: no such bone). It holds while the track at that place and its name are the same and the bone lives.
+/// A track bound to a bone of its player: the track and the bone name it was bound for, and the place of the bone's
+/// slot among the player's slots (-1: no such bone). It holds while the track at that place and its name are the same
+/// and the bone lives.
 /// </summary>
 internal struct TrackBinding
 {
     public BoneTrack? Track;
     public string? Name;
-    public BoneSlot? Slot;
+    public int Slot;
 }
 
-/// <summary>A bone posed by a clip player: its rest pose (taken when first posed) and the pose's summed offsets.</summary>
-internal sealed class BoneSlot(Transform bone)
+/// <summary>
+/// A bone posed by a clip player: its rest pose (taken when first posed) and the last turn worked out. The slots of a
+/// player lie side by side in one array (its bones in another beside it), so a pose reads and writes them in one run.
+/// </summary>
+internal struct BoneSlot
 {
-    public readonly Transform Bone = bone;
     public bool HasRest;
     public Vector3 RestPosition;
     public Quaternion RestRotation;
-    public int PoseNumber;
-    public Vector3 P, R;
-    public float W;
 
     // the last turn worked out (the rest rotation times the turn of these angles, made a unit as the bone's setter
     // makes it): a bone held still by its clip, or by a track of one key, is turned by the same angles frame after frame
@@ -118,17 +140,25 @@ internal sealed class BoneSlot(Transform bone)
     /// </summary>
     public Quaternion Turned(Vector3 angles)
     {
-        if (_hasTurn && SameBits(angles, _turnAngles)) return _turn;
+        if (_hasTurn && Animation.SameBits(angles, _turnAngles)) return _turn;
         _turn = Transform.Normalize(RestRotation * MathUtil.Euler(angles));
         _turnAngles = angles;
         _hasTurn = true;
         return _turn;
     }
+}
 
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+/// <summary>
+/// A bone's sums in one pose: the pose it belongs to, the weighted offsets and weights added so far, and the bone's
+/// local position and rotation before the pose is written.
+/// </summary>
+internal struct PoseSum
+{
+    public int Number;
+    public Vector3 P, R;
+    public float W;
+    public Vector3 WasPosition;
+    public Quaternion WasRotation;
 }
 
 /// <summary>A clip of a clip player and the name it is played under (the clip's own name when empty).</summary>
@@ -157,12 +187,20 @@ public sealed class Animation : Behaviour
     private readonly List<(string Name, QueueMode Mode)> _queue = new();
     private readonly Dictionary<string, Transform?> _bones = new(StringComparer.Ordinal);
 
-    /// <summary>The bones posed so far, one slot each.</summary>
-    private readonly Dictionary<Transform, BoneSlot> _slotOf = new();
+    /// <summary>The bones posed so far, one slot each (the first <see cref="_slotCount"/>), in the order first reached.</summary>
+    private BoneSlot[] _slots = [];
+    private Transform[] _slotBones = [];
+    private int _slotCount;
 
-    /// <summary>The slots posed in this pose, in the order they were first reached (kept between frames so a pose makes no garbage).</summary>
-    private readonly List<BoneSlot> _posed = new();
-    private int _poseNumber;
+    /// <summary>
+    /// The sums of the pose being made, by slot place: one array for every player of a thread, so the sums stay in
+    /// the cache from pose to pose. A pose takes a number no other pose of the thread had, and a sum of another
+    /// number is empty.
+    /// </summary>
+    [ThreadStatic] private static PoseSum[]? s_sums;
+    [ThreadStatic] private static int s_poseNumber;
+    /// <summary>Each bone's slot, by place in <see cref="_slots"/>.</summary>
+    private readonly Dictionary<Transform, int> _slotOf = new();
 
     /// <summary>Names asked for that are not a state's exact name, and the state they found ignoring case; cleared when the states change.</summary>
     private readonly Dictionary<string, AnimationState?> _foundIgnoringCase = new(StringComparer.Ordinal);
@@ -177,6 +215,24 @@ public sealed class Animation : Behaviour
     /// </summary>
     private AnimationState[] _ordered = [];
     private int _orderedVersion = -1;
+
+    /// <summary>
+    /// The playing states, as their places in <see cref="_ordered"/> in its order (<see cref="_playingCount"/> of
+    /// them), made again when <see cref="_playingChanges"/> has moved on from <see cref="_playingBuilt"/>. A frame,
+    /// a play, a fade and a stop go through these rather than through every clip of the player.
+    /// </summary>
+    private int[] _playing = new int[4];
+    private int _playingCount;
+    /// <summary>Raised whenever a state starts or stops playing, and whenever the set of states changes.</summary>
+    private int _playingChanges;
+    private int _playingBuilt = -1;
+
+    /// <summary>
+    /// Whether a stopped state may hold a time or weight set from outside since the last stop of every state; a play
+    /// or stop that stops the others then goes through every state, as it resets them all.
+    /// </summary>
+    private bool _restLeft;
+
     private readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
 
     private Dictionary<string, AnimationState> States
@@ -238,6 +294,27 @@ public sealed class Animation : Behaviour
     {
         _foundIgnoringCase.Clear();
         StatesVersion++;
+        _playingChanges++;
+    }
+
+    /// <summary>A stopped state of this player was given a time or a weight.</summary>
+    internal void StateLeftAtRest() => _restLeft = true;
+
+    /// <summary>The states now in their order, with <see cref="_playing"/> made for them.</summary>
+    private AnimationState[] WithPlaying()
+    {
+        var ordered = Ordered;
+        if (_playingBuilt == _playingChanges) return ordered;
+        var n = 0;
+        for (var i = 0; i < ordered.Length; i++)
+        {
+            if (!ordered[i].Enabled) continue;
+            if (n == _playing.Length) Array.Resize(ref _playing, n * 2);
+            _playing[n++] = i;
+        }
+        _playingCount = n;
+        _playingBuilt = _playingChanges;
+        return ordered;
     }
 
     /// <summary>The state of a clip by name (exact, then ignoring case); null when there is none.</summary>
@@ -280,11 +357,8 @@ public sealed class Animation : Behaviour
     {
         get
         {
-            foreach (var s in States.Values)
-            {
-                if (s.Enabled) return true;
-            }
-            return false;
+            WithPlaying();
+            return _playingCount > 0;
         }
     }
 
@@ -320,12 +394,27 @@ public sealed class Animation : Behaviour
 
     private void PlayState(AnimationState s)
     {
-        foreach (var other in States.Values)
+        if (_restLeft)
         {
-            if (other != s) StopState(other);
+            foreach (var other in States.Values)
+            {
+                if (other != s) StopState(other);
+            }
+            _restLeft = false;
+        }
+        else
+        {
+            // every stopped state is at rest already: stopping the playing ones resets them all
+            var ordered = WithPlaying();
+            var playing = _playing;
+            for (var k = 0; k < _playingCount; k++)
+            {
+                var other = ordered[playing[k]];
+                if (other != s) StopState(other);
+            }
         }
         if (!s.Enabled) Begin(s);
-        s.Weight = s.TargetWeight = 1f;
+        s.WeightValue = s.TargetWeight = 1f;
         s.FadeRate = 0;
         s.StopWhenFaded = false;
     }
@@ -368,13 +457,16 @@ public sealed class Animation : Behaviour
         if (!s.Enabled)
         {
             Begin(s);
-            s.Weight = 0;
+            s.WeightValue = 0;
         }
         s.TargetWeight = 1f;
         s.FadeRate = 1f / fadeLength;
         s.StopWhenFaded = false;
-        foreach (var other in States.Values)
+        var ordered = WithPlaying();
+        var playing = _playing;
+        for (var k = 0; k < _playingCount; k++)
         {
+            var other = ordered[playing[k]];
             if (other == s || !other.Enabled) continue;
             other.TargetWeight = 0;
             other.FadeRate = 1f / fadeLength;
@@ -399,7 +491,15 @@ public sealed class Animation : Behaviour
     public void Stop()
     {
         _queue.Clear();
-        foreach (var s in States.Values) StopState(s);
+        if (_restLeft)
+        {
+            foreach (var s in States.Values) StopState(s);
+            _restLeft = false;
+            return;
+        }
+        var ordered = WithPlaying();
+        var playing = _playing;
+        for (var k = 0; k < _playingCount; k++) StopState(ordered[playing[k]]);
     }
 
     public void Stop(string name)
@@ -407,18 +507,23 @@ public sealed class Animation : Behaviour
         if (Find(name) is { } s) StopState(s);
     }
 
-    private static void Begin(AnimationState s)
+    private void Begin(AnimationState s)
     {
         s.Enabled = true;
-        s.Time = 0;
+        _playingChanges++;
+        s.TimeValue = 0;
         s.FreshStart = true;
     }
 
-    private static void StopState(AnimationState s)
+    private void StopState(AnimationState s)
     {
-        s.Enabled = false;
-        s.Time = 0;
-        s.Weight = 0;
+        if (s.Enabled)
+        {
+            s.Enabled = false;
+            _playingChanges++;
+        }
+        s.TimeValue = 0;
+        s.WeightValue = 0;
         s.StopWhenFaded = false;
     }
 
@@ -427,22 +532,40 @@ public sealed class Animation : Behaviour
     /// <summary>Moves every playing clip on by <paramref name="dt"/> seconds (times their speed), fires events and applies the pose.</summary>
     internal void Advance(float dt)
     {
-        foreach (var s in Ordered)
+        // the playing states while none starts or stops; once one does (by an event, a fade's end or a clip's end),
+        // every state after that place is looked at, so one started by an event later in the order moves this frame
+        var ordered = WithPlaying();
+        var changes = _playingChanges;
+        var playing = _playing;
+        var count = _playingCount;
+        var k = 0;
+        var i = -1;
+        while (true)
         {
+            if (_playingChanges == changes)
+            {
+                if (k == count) break;
+                i = playing[k++];
+            }
+            else if (++i == ordered.Length)
+            {
+                break;
+            }
+            var s = ordered[i];
             if (!s.Enabled) continue;
-            var before = s.Time;
+            var before = s.TimeValue;
             var fresh = s.FreshStart;
             s.FreshStart = false;
-            s.Time += dt * s.Speed;
-            FireEvents(s, before, s.Time, fresh);
+            s.TimeValue += dt * s.Speed;
+            FireEvents(s, before, s.TimeValue, fresh);
             if (!s.Enabled) continue; // an event stopped it
             if (s.FadeRate > 0)
             {
-                s.Weight = MoveTowards(s.Weight, s.TargetWeight, s.FadeRate * dt);
-                if (s.Weight == s.TargetWeight)
+                s.WeightValue = MoveTowards(s.WeightValue, s.TargetWeight, s.FadeRate * dt);
+                if (s.WeightValue == s.TargetWeight)
                 {
                     s.FadeRate = 0;
-                    if (s.StopWhenFaded && s.Weight <= 0)
+                    if (s.StopWhenFaded && s.WeightValue <= 0)
                     {
                         StopState(s);
                         continue;
@@ -504,11 +627,62 @@ public sealed class Animation : Behaviour
     private void ApplyPose(AnimationState? finalState)
     {
         if (!AnimateWhenOffscreen && !GameObject.GetComponentsInChildren<Renderer>().Any(r => r.IsVisible)) return;
-        var posed = _posed;
-        posed.Clear();
-        var number = ++_poseNumber;
-        foreach (var s in Ordered)
+        var number = SumPose(finalState, checkBones: false);
+        // the sums took the bindings as they were; a posed bone that was destroyed since has its tracks bound again by
+        // name and the pose summed again. This pass also reads every posed bone at once, ahead of the writes.
+        var sums = s_sums!;
+        var bones = _slotBones;
+        for (var i = 0; i < _slotCount; i++)
         {
+            ref var sum = ref sums[i];
+            if (sum.Number != number) continue;
+            var bone = bones[i];
+            sum.WasPosition = bone.LocalPosition;
+            sum.WasRotation = bone.LocalRotation;
+            if (!bone.IsDestroyed) continue;
+            number = SumPose(finalState, checkBones: true);
+            sums = s_sums!;
+            bones = _slotBones;
+            i = -1; // read the bones of the new sums
+        }
+        // the bones are written one by one; each write stands alone, so the order of the slots does not matter. A
+        // value the bone holds already, bit for bit, is not written again: the bone stays as it was, and what was
+        // worked out from it (its kept world values, shapes made from it) still holds
+        var slots = _slots;
+        for (var i = 0; i < _slotCount; i++)
+        {
+            ref var sum = ref sums[i];
+            if (sum.Number != number) continue;
+            ref var slot = ref slots[i];
+            if (!slot.HasRest)
+            {
+                slot.HasRest = true;
+                slot.RestPosition = sum.WasPosition;
+                slot.RestRotation = sum.WasRotation;
+            }
+            var norm = sum.W > 1f ? 1f / sum.W : 1f;
+            var position = slot.RestPosition + sum.P * norm;
+            var rotation = slot.Turned(sum.R * norm);
+            if (!SameBits(position, sum.WasPosition)) bones[i].LocalPosition = position;
+            if (!SameBits(rotation, sum.WasRotation)) bones[i].SetUnitLocalRotation(rotation);
+        }
+    }
+
+    /// <summary>
+    /// Sums the playing states' samples into the sums of their bones' slots (in the states' order, each weighted),
+    /// under a new pose number, which it returns. With <paramref name="checkBones"/> off a binding is taken without
+    /// asking whether its bone still lives (see <see cref="ApplyPose"/>).
+    /// </summary>
+    private int SumPose(AnimationState? finalState, bool checkBones)
+    {
+        var number = ++s_poseNumber;
+        var sums = s_sums ??= new PoseSum[32];
+        // a state ending this frame (finalState) still plays when it is posed, so the playing ones are all there is
+        var ordered = WithPlaying();
+        var playing = _playing;
+        for (var k = 0; k < _playingCount; k++)
+        {
+            var s = ordered[playing[k]];
             if (!(s.Enabled || s == finalState) || s.Clip.Tracks.Count == 0) continue;
             var w = s == finalState ? 1f : s.Weight;
             if (w <= 0) continue;
@@ -519,58 +693,60 @@ public sealed class Animation : Behaviour
             for (var i = 0; i < tracks.Count; i++)
             {
                 var track = tracks[i];
-                var slot = SlotOf(ref bindings[i], track);
-                if (slot is null) continue;
+                ref var b = ref bindings[i];
+                var index = ReferenceEquals(b.Track, track) && ReferenceEquals(b.Name, track.Bone)
+                    && (!checkBones || b.Slot < 0 || !_slotBones[b.Slot].IsDestroyed)
+                    ? b.Slot
+                    : Bind(ref b, track, tracks.Count);
+                if (index < 0) continue;
                 var (p, r) = track.Sample(t);
-                if (slot.PoseNumber != number)
+                if (index >= sums.Length)
                 {
-                    slot.PoseNumber = number;
-                    slot.P = slot.R = Vector3.Zero;
-                    slot.W = 0;
-                    posed.Add(slot);
+                    Array.Resize(ref s_sums, System.Math.Max(sums.Length * 2, index + 1));
+                    sums = s_sums;
                 }
-                slot.P += p * w;
-                slot.R += r * w;
-                slot.W += w;
+                ref var sum = ref sums[index];
+                if (sum.Number != number)
+                {
+                    sum.Number = number;
+                    sum.P = sum.R = Vector3.Zero;
+                    sum.W = 0;
+                }
+                sum.P += p * w;
+                sum.R += r * w;
+                sum.W += w;
             }
         }
-        foreach (var slot in posed)
-        {
-            var bone = slot.Bone;
-            if (!slot.HasRest)
-            {
-                slot.HasRest = true;
-                slot.RestPosition = bone.LocalPosition;
-                slot.RestRotation = bone.LocalRotation;
-            }
-            var norm = slot.W > 1f ? 1f / slot.W : 1f;
-            bone.LocalPosition = slot.RestPosition + slot.P * norm;
-            bone.SetUnitLocalRotation(slot.Turned(slot.R * norm));
-        }
+        return number;
     }
 
     /// <summary>
-    /// The bone slot of a state's track: the binding made the last time, while it still holds (the same track and
-    /// bone name at that place, and the bone not destroyed); else the bone is looked up again by name.
+    /// Binds a state's track to its bone, looked up again by name: the place of the bone's slot, or -1 when there is no
+    /// such bone. The first slots are made room for as many bones as the clip has tracks.
     /// </summary>
-    private BoneSlot? SlotOf(ref TrackBinding b, BoneTrack track)
+    private int Bind(ref TrackBinding b, BoneTrack track, int tracks)
     {
-        if (ReferenceEquals(b.Track, track) && ReferenceEquals(b.Name, track.Bone) && (b.Slot is null || !b.Slot.Bone.IsDestroyed)) return b.Slot;
         b.Track = track;
         b.Name = track.Bone;
+        b.Slot = -1;
         var bone = Bone(track.Bone);
-        if (bone is null)
+        if (bone is null || bone.IsDestroyed) return -1;
+        if (!_slotOf.TryGetValue(bone, out var index))
         {
-            b.Slot = null;
-            return null;
+            index = _slotCount;
+            if (index == _slots.Length)
+            {
+                var room = System.Math.Max(tracks, index * 2);
+                Array.Resize(ref _slots, room);
+                Array.Resize(ref _slotBones, room);
+            }
+            _slots[index] = default;
+            _slotBones[index] = bone;
+            _slotCount++;
+            _slotOf[bone] = index;
         }
-        if (!_slotOf.TryGetValue(bone, out var slot))
-        {
-            slot = new BoneSlot(bone);
-            _slotOf[bone] = slot;
-        }
-        b.Slot = slot;
-        return slot;
+        b.Slot = index;
+        return index;
     }
 
     private Transform? Bone(string name)
@@ -581,6 +757,17 @@ public sealed class Animation : Behaviour
         _bones[name] = t;
         return t;
     }
+
+    internal static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static float MoveTowards(float a, float b, float d) => MathF.Abs(b - a) <= d ? b : a + MathF.Sign(b - a) * d;
 }

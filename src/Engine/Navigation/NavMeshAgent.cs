@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
@@ -57,6 +58,11 @@ public sealed class NavMeshAgent : Behaviour
     internal int GridIndex = -1;
 
     internal long? GridCell;
+
+    /// <summary>The grid cell's list that holds the agent (none while it is loose) and its slot there.</summary>
+    internal List<AgentGrid.Slot>? GridList;
+
+    internal int GridSlot;
 
     /// <summary>The grid that last took the agent in (it ignores an agent it no longer holds).</summary>
     internal AgentGrid? Grid;
@@ -125,7 +131,11 @@ public sealed class NavMeshAgent : Behaviour
     {
         _placed = false;
         _mesh = null;
-        if (WorldSystem.Current is not { } world) return false;
+        if (WorldSystem.Current is not { } world)
+        {
+            Moved();
+            return false;
+        }
         _mesh = world.NavMeshes.MeshAt(Transform.Position, Tolerance, AreaMask, out var hit);
         if (_mesh is null)
         {
@@ -275,22 +285,34 @@ public sealed class NavMeshAgent : Behaviour
         var world = WorldSystem.Current;
         if (world is null || Radius <= 0) return Vector3.Zero;
         // only the agents the grid finds within reach can push; their pushes add up in the live list's order, as a walk over all would add them
-        var near = world.NavMeshes.AgentsNear(this, world);
-        var pushes = world.NavMeshes.Grid.Pushes;
+        var grid = world.NavMeshes.GatherNear(this, world);
+        var pushes = grid.Pushes;
         pushes.Clear();
-        foreach (var other in near)
+        // no agent is wider than the largest radius, so a candidate at least this far away cannot push (float sums
+        // keep their order: Radius + other.Radius <= Radius + MaxRadius); the grid's kept places spare reading it
+        var anyReach = Radius + grid.MaxRadius;
+        foreach (var cell in grid.NearCells) Push(CollectionsMarshal.AsSpan(cell), anyReach, pushes);
+        Push(CollectionsMarshal.AsSpan(grid.NearOthers), anyReach, pushes);
+        return AgentGrid.SumInListOrder(pushes);
+    }
+
+    /// <summary>Adds the pushes of the candidates that reach this agent, each with its place in the live list.</summary>
+    private void Push(ReadOnlySpan<AgentGrid.Slot> candidates, float anyReach, List<(int Index, Vector3 Push)> pushes)
+    {
+        foreach (ref readonly var slot in candidates)
         {
-            if (other == this || !other.ObstacleAvoidance || other.Radius <= 0 || other.AvoidancePriority > AvoidancePriority) continue;
-            var away = Flat(_position - other.NextPosition);
-            var reach = Radius + other.Radius;
+            var away = Flat(_position - slot.Position);
             var d = away.Length();
+            if (d >= anyReach) continue;
+            var other = slot.Agent;
+            if (other == this || !other.ObstacleAvoidance || other.Radius <= 0 || other.AvoidancePriority > AvoidancePriority) continue;
+            var reach = Radius + other.Radius;
             if (d >= reach) continue;
             // equal priorities share the push; the more important agent is not pushed at all
             var weight = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;
             var dir = d > 1e-5f ? away / d : new Vector3(MathF.Cos(InstanceId), 0, MathF.Sin(InstanceId));
             pushes.Add((other.GridIndex, dir * ((reach - d) / reach) * Speed * 2f * weight));
         }
-        return AgentGrid.SumInListOrder(pushes);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -379,10 +379,17 @@ public sealed class NavMeshRegistry
     internal AgentGrid Grid { get; } = new();
 
     /// <summary>The live agents that can lie within avoidance reach of <paramref name="self"/>, in no set order (a list reused by the next call).</summary>
-    internal List<NavMeshAgent> AgentsNear(NavMeshAgent self, WorldSystem world)
+    internal List<AgentGrid.Slot> AgentsNear(NavMeshAgent self, WorldSystem world)
     {
         var agents = Agents(world);
         return Grid.Near(self, agents, world.Runtime.Objects.Views.VersionOf<NavMeshAgent>());
+    }
+
+    /// <summary>The same candidates left in the grid's <see cref="AgentGrid.NearCells"/> and <see cref="AgentGrid.NearOthers"/>.</summary>
+    internal AgentGrid GatherNear(NavMeshAgent self, WorldSystem world)
+    {
+        Grid.Gather(self, Agents(world), world.Runtime.Objects.Views.VersionOf<NavMeshAgent>());
+        return Grid;
     }
 }
 

@@ -9,11 +9,13 @@ namespace Engine.World;
 /// the entry's index packed so that comparing keys compares the values as numbers would), which keeps the sort cheap
 /// and its result the same as a comparison of the values. The key is 8 bytes when the spreads of the values and the
 /// count fit in 64 bits together (a pass's opaque groups are few, its translucent render queues close together), else
-/// 16 bytes.
+/// 16 bytes. The renderers and their matrices are kept in two arrays side by side, so that adding an entry stores one
+/// reference and copies one matrix (a pair of both would be copied as a block holding a reference, which costs more).
 /// </summary>
 internal sealed class DrawQueue
 {
-    private (Renderer R, Matrix4x4 M)[] _entries = new (Renderer, Matrix4x4)[64];
+    private Renderer[] _renderers = new Renderer[64];
+    private Matrix4x4[] _matrices = new Matrix4x4[64];
     private ulong[] _values = new ulong[64];
     private ulong[] _keys = new ulong[64], _spare = Array.Empty<ulong>();
     private UInt128[] _wideKeys = Array.Empty<UInt128>();
@@ -27,8 +29,21 @@ internal sealed class DrawQueue
     public int Count { get; private set; }
 
     /// <summary>The renderer and matrix of the entry at <paramref name="i"/> in sorted order (after <see cref="Sort"/>).</summary>
-    public ref readonly (Renderer R, Matrix4x4 M) this[int i] =>
-        ref _entries[_wide ? (int)(uint)_wideKeys[i] : (int)(_keys[i] & ((1ul << _indexBits) - 1))];
+    public Entry this[int i]
+    {
+        get
+        {
+            var at = _wide ? (int)(uint)_wideKeys[i] : (int)(_keys[i] & ((1ul << _indexBits) - 1));
+            return new Entry(_renderers[at], ref _matrices[at]);
+        }
+    }
+
+    /// <summary>One entry: the renderer and (in place) the world matrix it is drawn with.</summary>
+    public readonly ref struct Entry(Renderer r, ref readonly Matrix4x4 m)
+    {
+        public readonly Renderer R = r;
+        public readonly ref readonly Matrix4x4 M = ref m;
+    }
 
     /// <summary>Adds an entry sorted first by <paramref name="first"/>, then by <paramref name="second"/> (see <see cref="Key(int)"/> and <see cref="Key(float)"/>).</summary>
     public void Add(Renderer r, in Matrix4x4 m, uint first, uint second)
@@ -38,10 +53,12 @@ internal sealed class DrawQueue
         {
             Array.Resize(ref _values, i * 2);
             Array.Resize(ref _keys, i * 2);
-            Array.Resize(ref _entries, i * 2);
+            Array.Resize(ref _renderers, i * 2);
+            Array.Resize(ref _matrices, i * 2);
         }
         _values[i] = ((ulong)first << 32) | second;
-        _entries[i] = (r, m);
+        _renderers[i] = r;
+        _matrices[i] = m;
         Count = i + 1;
     }
 
@@ -99,7 +116,7 @@ internal sealed class DrawQueue
         var mask = (1ul << indexBits) - 1;
         for (var k = 0; k < n; k++)
         {
-            if (_entries[(int)(keys[k] & mask)].R is { } r)
+            if (_renderers[(int)(keys[k] & mask)] is { } r)
             {
                 r.RankedIn = this;
                 r.Rank = k;
@@ -161,7 +178,7 @@ internal sealed class DrawQueue
         var fresh = 0;
         for (var i = 0; i < n; i++)
         {
-            var r = _entries[i].R;
+            var r = _renderers[i];
             if (r is not null && ReferenceEquals(r.RankedIn, this) && (uint)r.Rank < (uint)last && slots[r.Rank] < 0) slots[r.Rank] = i;
             else order[n - 1 - fresh++] = i;
         }
@@ -180,7 +197,7 @@ internal sealed class DrawQueue
     /// <summary>Empties the queue (and lets go of its renderers).</summary>
     public void Clear()
     {
-        Array.Clear(_entries, 0, Count);
+        Array.Clear(_renderers, 0, Count);
         Count = 0;
     }
 

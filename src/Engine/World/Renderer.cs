@@ -222,22 +222,16 @@ public static class WorldMath
     /// worked out again (by the very same products, so the numbers are the same to the bit) only when the transform's
     /// local values differ in a bit from those it was made of, or its parent, or the parent's matrix, is another one.
     /// Each transform is checked once a pass (nothing moves while a pass gathers its renderers), so the parts of a
-    /// model share their parents' checks.
+    /// model share their parents' checks. A matrix made anew takes its number from <paramref name="numbers"/>.
     /// </summary>
-    internal static ref readonly Matrix4x4 LocalToWorld(Transform t, long pass) => ref Kept(t, pass).World;
-
-    /// <summary>
-    /// The transform's kept matrix as <see cref="LocalToWorld(Transform, long)"/> leaves it: its world matrix and the
-    /// number that matrix goes by (read together, so the room is looked up once).
-    /// </summary>
-    internal static ref readonly KeptWorldMatrix Kept(Transform t, long pass)
+    internal static ref readonly KeptWorldMatrix Kept(Transform t, long pass, ref MatrixNumbers numbers)
     {
         ref var kept = ref t.Kept;
         if (kept.Pass == pass) return ref kept;
         var parent = t.Parent;
         // the parent first: its number tells whether its matrix changed (numbers are unique over all transforms:
         // another parent, or a new matrix of the same parent, has another one)
-        ref readonly var above = ref parent is null ? ref Unsafe.NullRef<KeptWorldMatrix>() : ref Kept(parent, pass);
+        ref readonly var above = ref parent is null ? ref Unsafe.NullRef<KeptWorldMatrix>() : ref Kept(parent, pass, ref numbers);
         var parentNumber = parent is null ? 0 : above.Number;
         var position = t.LocalPosition;
         var rotation = t.LocalRotation;
@@ -255,17 +249,42 @@ public static class WorldMath
         {
             kept.World = parent is null ? kept.Local : kept.Local * above.World;
             kept.ParentNumber = parentNumber;
-            kept.Number = Interlocked.Increment(ref _matrixNumber);
+            kept.Number = numbers.Take();
         }
         kept.Pass = pass;
         return ref kept;
     }
 
-    /// <summary>The last number given to a kept world matrix (0 stands for none: a root's parent).</summary>
-    private static long _matrixNumber;
-
     // bit for bit: -0 is not +0 and a NaN is the same NaN (the matrix is a function of the bits)
     private static bool SameBits(Vector3 a, Vector3 b) => a.AsVector128().AsUInt32() == b.AsVector128().AsUInt32();
 
     private static bool SameBits(Quaternion a, Quaternion b) => Unsafe.BitCast<Quaternion, Vector128<uint>>(a) == Unsafe.BitCast<Quaternion, Vector128<uint>>(b);
+}
+
+/// <summary>
+/// Gives out the numbers of kept world matrices (see <see cref="KeptWorldMatrix.Number"/>): unique over all transforms
+/// and all threads, never 0. A gather takes them from a block it reserves from the shared count, so that making a
+/// matrix anew costs no interlocked step (which would also hold up the reads around it).
+/// </summary>
+internal struct MatrixNumbers
+{
+    private long _next, _end;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public long Take()
+    {
+        if (_next == _end) Reserve();
+        return _next++;
+    }
+
+    private void Reserve()
+    {
+        _end = Interlocked.Add(ref s_reserved, Block) + 1;
+        _next = _end - Block;
+    }
+
+    private const long Block = 4096;
+
+    /// <summary>The last number reserved by any gather (0 stands for none: a root's parent).</summary>
+    private static long s_reserved;
 }

@@ -106,13 +106,24 @@ public sealed class RecordingRenderer3D : IRenderer3D
     private Recorded[] _draws = new Recorded[64];
     private int _drawCount;
 
+    // the style is kept as its texture name and its other values (no reference among them): a style copied whole is a
+    // block holding a reference, which the runtime copies more slowly than these two parts
     private struct Recorded
     {
         public string Kind, What;
+        public string? Texture;
         public Matrix4x4 World;
-        public DrawStyle Style;
+        public StyleValues Values;
 
-        public readonly Draw3D ToDraw() => new(Kind, What, World, Style);
+        public readonly Draw3D ToDraw() =>
+            new(Kind, What, World, new DrawStyle(Values.Look, Values.Color, Texture, Values.OutlineColor, Values.Outline, Values.Dissolve, Values.FlashColor, Values.Flash));
+    }
+
+    private readonly struct StyleValues(in DrawStyle style)
+    {
+        public readonly Color Color = style.Color, OutlineColor = style.OutlineColor, FlashColor = style.FlashColor;
+        public readonly float Outline = style.Outline, Dissolve = style.Dissolve, Flash = style.Flash;
+        public readonly MaterialLook Look = style.Look;
     }
 
     public RecordingRenderer3D() => Draws = new DrawList(this);
@@ -126,8 +137,9 @@ public sealed class RecordingRenderer3D : IRenderer3D
         ref var d = ref _draws[_drawCount++];
         d.Kind = kind;
         d.What = what;
+        d.Texture = style.Texture;
         d.World = world;
-        d.Style = style;
+        d.Values = new StyleValues(style);
     }
 
     private sealed class DrawList(RecordingRenderer3D owner) : IReadOnlyList<Draw3D>

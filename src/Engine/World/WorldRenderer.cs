@@ -94,13 +94,14 @@ internal static class WorldRenderer
     private static void Gather(List<Renderer> renderers, List<CameraPass> passes, int used, int layers, long frame)
     {
         var matrices = Interlocked.Increment(ref _passNumber);
+        var numbers = new MatrixNumbers();
         // the list is not changed while the world draws (its renderers only read their objects here)
         foreach (var rend in CollectionsMarshal.AsSpan(renderers))
         {
             var go = rend.GameObject;
             var layer = go.Layer;
             if (!Layers.InMask(layer, layers)) continue;
-            ref readonly var kept = ref WorldMath.Kept(go.Transform, matrices);
+            ref readonly var kept = ref WorldMath.Kept(go.Transform, matrices, ref numbers);
             ref readonly var m = ref kept.World;
             var bounded = rend.TryBounds(m, kept.Number, out var center, out var radius);
             for (var i = 0; i < used; i++)
@@ -194,7 +195,7 @@ internal static class WorldRenderer
             {
                 for (; i < queue.Count; i++)
                 {
-                    ref readonly var q = ref queue[i];
+                    var q = queue[i];
                     q.R.Draw(r3, q.M);
                 }
             }

@@ -16,6 +16,14 @@ public sealed class HitCounter : Behaviour
                   .Add("Say", (string s) => Calls.Add("say " + s));
 }
 
+/// <summary>Starts or stops a clip of its object's player when a clip's event asks ("Start" cross-fades to the named clip, "Halt" stops it).</summary>
+public sealed class ClipStarter : Behaviour
+{
+    protected override void DeclareOperations(OperationTable operations) =>
+        operations.Add("Start", (string name) => GetComponent<Engine.Animation.Animation>()!.CrossFade(name, 0.5f))
+                  .Add("Halt", (string name) => GetComponent<Engine.Animation.Animation>()!.Stop(name));
+}
+
 public class AnimationTests : IDisposable
 {
     private const float Dt = 0.05f;
@@ -189,6 +197,82 @@ public class AnimationTests : IDisposable
             }
             _e.Frames(1, Dt);
         }
+    }
+
+    /// <summary>
+    /// Clips go in the order they were added; an event that starts or stops a clip changes what plays in the same frame
+    /// from there on: a clip started later in the order moves this frame, one earlier waits for the next, and a clip
+    /// stopped later in the order does not move.
+    /// </summary>
+    [Theory]
+    [InlineData("Start", "first", "second", 0.05f)] // the second clip is started by the first's event and moves at once
+    [InlineData("Start", "second", "first", 0f)]    // the first clip is started by the second's event: it waits a frame
+    [InlineData("Halt", "first", "second", 0f)]     // the second clip is stopped before its turn: rewound, not moved
+    public void An_event_that_starts_or_stops_a_clip_changes_what_moves_in_the_same_frame_by_the_clips_order(string call, string caller, string other, float otherTime)
+    {
+        var (p, _) = Player(new AnimationClip("first", 1f, WrapMode.Loop), new AnimationClip("second", 1f, WrapMode.Loop));
+        p.GameObject.AddComponent<ClipStarter>();
+        p[caller]!.Clip.AddEvent(0.03f, call, other);
+        p.Play(caller);
+        if (call == "Halt") p.CrossFade(other, 0.5f);
+        _e.Frames(1, Dt);
+        Assert.Equal(call == "Start", p.IsPlaying(other));
+        Assert.Equal(otherTime, p[other]!.Time, 5);
+        Assert.Equal(Dt, p[caller]!.Time, 5);
+    }
+
+    [Theory]
+    [InlineData("play")]
+    [InlineData("cross-fade none")]
+    [InlineData("stop")]
+    public void A_stopped_clip_given_a_time_or_weight_from_outside_is_rewound_by_the_next_play_or_stop(string how)
+    {
+        var (p, _) = Player(new AnimationClip("run", 1f, WrapMode.Loop), new AnimationClip("idle", 1f, WrapMode.Loop), new AnimationClip("walk", 1f, WrapMode.Loop));
+        p.Play("run");
+        _e.Frames(2, Dt);
+        p["idle"]!.Time = 0.7f;
+        p["walk"]!.Weight = 0.5f;
+        switch (how)
+        {
+            case "play": p.Play("run"); break;
+            case "cross-fade none": p.CrossFade("run", 0f); break;
+            default: p.Stop(); break;
+        }
+        Assert.Equal((0f, 0f), (p["idle"]!.Time, p["idle"]!.Weight));
+        Assert.Equal((0f, 0f), (p["walk"]!.Time, p["walk"]!.Weight));
+        Assert.Equal(how != "stop", p.IsPlaying("run"));
+        Assert.Equal(how == "stop" ? 0f : 0.1f, p["run"]!.Time, 5);
+    }
+
+    [Fact]
+    public void A_bone_the_pose_holds_still_is_not_changed_again_while_a_moving_one_is()
+    {
+        var (p, _) = Player(new AnimationClip("idle", 1f, WrapMode.Loop)
+            .AddTrack("still", (0f, new Vector3(0, 0.5f, 0), new Vector3(10, 20, 0)))
+            .AddTrack("moving", (0f, Vector3.Zero, Vector3.Zero), (1f, Vector3.UnitX, new Vector3(0, 90, 0))));
+        Transform Bone(string name)
+        {
+            var bone = new GameObject(name).Transform;
+            bone.SetParent(p.Transform, false);
+            bone.LocalRotation = MathUtil.Euler(0, 30, 0);
+            return bone;
+        }
+        var still = Bone("still");
+        var moving = Bone("moving");
+        p.Play("idle");
+        _e.Frames(2, Dt);
+        var (position, rotation) = (still.LocalPosition, still.LocalRotation);
+        var world = still.Rotation;
+        _ = still.UnchangedSince(0); // gives the changed transforms of the chain their moment
+        var since = Transform.ChangeClock;
+        _e.Frames(3, Dt);
+        Assert.True(still.UnchangedSince(since), "a bone posed to the values it holds is left as it was");
+        Assert.False(moving.UnchangedSince(since));
+        Assert.Equal((position, rotation, world), (still.LocalPosition, still.LocalRotation, still.Rotation));
+
+        still.LocalPosition = Vector3.Zero; // moved by other code: the next pose puts it back
+        _e.Frames(1, Dt);
+        Assert.Equal(position, still.LocalPosition);
     }
 
     [Fact]

@@ -152,7 +152,9 @@ public class AgentGridTests : IDisposable
         foreach (var self in live)
         {
             var expected = live.Where(o => o != self && InReach(self, o)).ToList();
-            var near = world.NavMeshes.AgentsNear(self, world);
+            var slots = world.NavMeshes.AgentsNear(self, world);
+            Assert.All(slots, s => Assert.Equal(s.Agent.NextPosition, s.Position)); // the kept places are the agents' own
+            var near = slots.Select(s => s.Agent).ToList();
             Assert.Equal(near.Count, near.Distinct().Count());
             Assert.Equal(expected, near.Where(o => o != self && InReach(self, o)).OrderBy(live.IndexOf).ToList());
             if (self.IsPlaced) Assert.Equal(FullWalkPush(self, live), self.Avoidance()); // the same sum, bit for bit

@@ -213,6 +213,24 @@ public class CameraAndDrawingTests : IDisposable
         Assert.Equal(Bits(WorldMath.LocalToWorld(root.Transform)), Bits(_e.Backend.World.Draws.Single(d => d.What == "Sphere").World));
     }
 
+    // a child's kept matrix holds while its parent's number is the one it was made under: two matrices must never
+    // share a number, whichever gathers (on whichever threads) made them, and 0 stands for "no parent"
+    [Fact]
+    public void Kept_matrices_take_numbers_no_other_matrix_has_across_gathers_and_threads()
+    {
+        const int Gathers = 8, PerGather = 10_000; // more than one reserved block each
+        var taken = new long[Gathers][];
+        Parallel.For(0, Gathers, g =>
+        {
+            var numbers = new MatrixNumbers();
+            taken[g] = new long[PerGather];
+            for (var i = 0; i < PerGather; i++) taken[g][i] = numbers.Take();
+        });
+        var all = taken.SelectMany(t => t).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+        Assert.DoesNotContain(0L, all);
+    }
+
     private static uint[] Bits(Matrix4x4 m) =>
         [.. new[] { m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44 }.Select(BitConverter.SingleToUInt32Bits)];
 
@@ -233,6 +251,31 @@ public class CameraAndDrawingTests : IDisposable
         _e.Frames(1);
         Assert.Equal(new[] { 5f, 8f, 0f }, _e.Backend.World.Draws.Select(d => d.Position.Z));
         Assert.Equal(MaterialLook.Translucent, _e.Backend.World.Draws[2].Style.Look);
+    }
+
+    // the null backend keeps a draw's style in parts: each look's values (texture, colours, widths, amounts) must come
+    // back whole, negative zeros included
+    [Theory]
+    [InlineData("Toon/AlphaOutline")]
+    [InlineData("Custom/Dissolve")]
+    [InlineData("Test/Flash recorded")]
+    [InlineData("Toon/Basic")]
+    public void A_recorded_draw_keeps_every_value_of_its_material_s_style(string shader)
+    {
+        MakeCamera("Main Camera", new Vector3(0, 0, -10));
+        var go = Primitives.Create(PrimitiveType.Cube, "styled", new Color(0.25f, 0.5f, 0.75f, 0.875f), collider: false);
+        var m = go.GetComponent<MeshRenderer>()!.Material;
+        m.Shader = Shader.Find(shader);
+        m.MainTexture = new Texture("styled_d");
+        m.SetColor(Material.OutlineColorProperty, new Color(0.125f, 0, 1, 0.5f));
+        m.SetFloat(Material.OutlineProperty, -0f);
+        m.SetFloat(Material.DissolveProperty, 0.375f);
+        m.SetColor(Material.FlashColorProperty, new Color(1, 0.625f, 0, 1));
+        m.SetFloat(Material.FlashProperty, 0.0625f);
+        _e.Frames(1);
+        var drawn = _e.Backend.World.Draws.Single().Style;
+        Assert.Equal(m.ToStyle(), drawn);
+        Assert.Equal(float.IsNegative(m.ToStyle().Outline), float.IsNegative(drawn.Outline));
     }
 
     [Fact]

@@ -21,16 +21,29 @@ public sealed class PvpStartTests : IDisposable
     }
 
     [Fact]
-    public void The_start_empties_the_hero_model_packs_and_reads_both_sides_templates_so_the_first_frame_reads_none()
+    public void The_start_empties_the_hero_model_packs_its_heroes_do_not_use_and_reads_both_sides_templates_so_the_first_frame_reads_none()
     {
         var hub = ManagerCS.instance;
         var arena = new DevServer.ArenaHandlers(Path.Combine(Content.RepositoryFiles.Root, "bench", "Battle.Benchmarks"), "Arena5v5.json");
         var start = arena.StartChallenge(9101)!;
         start.info.enemy_team.armyForces[4].owninfo.idx = 99999; // a hero the tables do not know: left out, reported once
-        var knight = TableManagerCS.instance.HeroTable!.FindHeroBase(start.info.my_team.armyForces[0].owninfo.idx)!;
-        var left = hub.SetResourceAssetData(knight.modeltype)!; // a model pack an earlier screen left open
+        var heroes = TableManagerCS.instance.HeroTable!;
+        var knightInfo = start.info.my_team.armyForces[0].owninfo;
+        var knight = heroes.FindHeroBase(knightInfo.idx)!;
+        var usedSlots = start.info.my_team.armyForces.Concat(start.info.enemy_team.armyForces)
+            .Select(h => heroes.FindHeroBase(h.owninfo.idx)).OfType<HeroBases>().Select(h => h.modeltype - 1).ToHashSet();
+        var unusedSlot = Enumerable.Range(0, ManagerCS.HeroModelSlotLast + 1).First(i => !usedSlots.Contains(i) && hub.AssetListNode(i) is { HasContent: true });
+        // model packs an earlier battle left open: one these heroes use, with the knight's bone object read, and one they do not use
+        var kept = hub.SetResourceAssetData(knight.modeltype)!;
+        var bone = hub.GetHeroResource(knightInfo.idx, knightInfo.costidx);
+        Assert.NotNull(bone);
+        var unused = hub.EnsureSlotLoaded(unusedSlot)!;
         var manager = PvpTestStart.BeginArena(start.info, arena.MatchNode(9101)!)!;
-        Assert.True(left.IsUnloaded);
+        Assert.True(unused.IsUnloaded);
+        Assert.Null(hub.Asset_Datas![unusedSlot]);
+        Assert.False(kept.IsUnloaded);
+        Assert.Same(kept, hub.Asset_Datas[knight.modeltype - 1]);
+        Assert.Same(bone, hub.GetHeroResource(knightInfo.idx, knightInfo.costidx)); // read once, not again
         var read = TemplatesRead();
         Assert.True(read[knight.modeltype - 1] > 0);
         Assert.DoesNotContain(_b.Engine.Log.Lines, l => l.Message.Contains("99999", StringComparison.Ordinal));
