@@ -149,6 +149,67 @@ public class LifecycleTests : IDisposable
     private static string[] Frame(string[] order) =>
         [.. order.Select(l => l + ":fixed"), .. order.Select(l => l + ":update"), .. order.Select(l => l + ":late")];
 
+    public enum TreeChange { SwitchOffMiddle, SwitchOffRoot, SwitchOnAgain, MoveUnderOff, MoveToRoot, CopyUnderOff, CopyOfOffPart, DestroyUnderOff }
+
+    [Theory]
+    [InlineData(TreeChange.SwitchOffMiddle)]
+    [InlineData(TreeChange.SwitchOffRoot)]
+    [InlineData(TreeChange.SwitchOnAgain)]
+    [InlineData(TreeChange.MoveUnderOff)]
+    [InlineData(TreeChange.MoveToRoot)]
+    [InlineData(TreeChange.CopyUnderOff)]
+    [InlineData(TreeChange.CopyOfOffPart)]
+    [InlineData(TreeChange.DestroyUnderOff)]
+    public void Active_in_hierarchy_follows_every_switch_and_parent_change_above(TreeChange change)
+    {
+        // root > mid > (leaf, off > under); side is another root, switched off
+        var root = new GameObject("root");
+        var mid = Child(root, "mid");
+        var leaf = Child(mid, "leaf");
+        var off = Child(mid, "off");
+        var under = Child(off, "under");
+        off.SetActive(false);
+        var side = new GameObject("side");
+        Child(side, "sideChild");
+        side.SetActive(false);
+        var all = new List<GameObject> { root, mid, leaf, off, under, side, side.Transform.GetChild(0).GameObject };
+
+        switch (change)
+        {
+            case TreeChange.SwitchOffMiddle: mid.SetActive(false); break;
+            case TreeChange.SwitchOffRoot: root.SetActive(false); root.SetActive(false); break;
+            case TreeChange.SwitchOnAgain: root.SetActive(false); off.SetActive(true); root.SetActive(true); break;
+            case TreeChange.MoveUnderOff: mid.Transform.SetParent(side.Transform); break;
+            case TreeChange.MoveToRoot: under.Transform.SetParent(null, false); off.Transform.SetParent(leaf.Transform); break;
+            case TreeChange.CopyUnderOff: all.AddRange(Tree(EngineObject.Instantiate(mid, side.Transform))); break;
+            case TreeChange.CopyOfOffPart: all.AddRange(Tree(EngineObject.Instantiate(off, leaf.Transform))); break;
+            case TreeChange.DestroyUnderOff:
+                EngineObject.DestroyImmediate(mid);
+                root.SetActive(false);
+                break;
+        }
+        _e.Frames(1);
+        foreach (var go in all) Assert.True(UpTheChain(go) == go.ActiveInHierarchy, $"{change}: '{go.Name}'");
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+
+    private static IEnumerable<GameObject> Tree(GameObject go) => go.Transform.Children.SelectMany(c => Tree(c.GameObject)).Prepend(go);
+
+    private static bool UpTheChain(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (!t.GameObject.ActiveSelf) return false;
+        }
+        return true;
+    }
+
     private sealed class Ticker : Behaviour
     {
         public int Fixed;

@@ -96,17 +96,33 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
+    // Active itself and every parent active, kept: every change of an object's own switch or of its parent works it
+    // out again for the object and, where it changed, below it. The frame loops and the steps ask for it thousands of
+    // times a frame; the switches and parents of a tree change far less often.
+    private bool _activeInHierarchy = true;
+
     /// <summary>Active itself and every parent active.</summary>
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => IsDestroyed ? ActiveUpTheChain() : _activeInHierarchy;
+
+    // A destroyed object has left its parent's children, so its kept value no longer follows the parent: it asks the
+    // chain as it stands.
+    private bool ActiveUpTheChain()
     {
-        get
+        for (var t = Transform; t is not null; t = t.Parent)
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                if (!t.GameObject._activeSelf) return false;
-            }
-            return true;
+            if (!t.GameObject._activeSelf) return false;
         }
+        return true;
+    }
+
+    /// <summary>Works the kept <see cref="ActiveInHierarchy"/> out again from the own switch and the parent's, and below where it changed.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var now = _activeSelf && (parent is null || parent.GameObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        foreach (var child in Transform.ChildList) child.GameObject.RefreshActiveInHierarchy();
     }
 
     public void SetActive(bool value)
@@ -114,10 +130,15 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value || IsDestroyed) return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         if (IsLive && wasActive != ActiveInHierarchy) ObjectLifecycle.ActivationChanged(this, !wasActive);
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
 
     // ---- components ----
 

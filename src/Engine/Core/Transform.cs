@@ -315,6 +315,7 @@ public sealed class Transform : Component
             scene?.AddRoot(GameObject);
             SetSceneRecursively(scene);
         }
+        GameObject.RefreshActiveInHierarchy();
 
         if (worldPositionStays)
         {
@@ -342,6 +343,7 @@ public sealed class Transform : Component
         Parent?._children.Remove(this);
         Parent = null;
         MarkWorldStale();
+        GameObject.RefreshActiveInHierarchy();
     }
 
     internal void AddChildInternal(Transform child)
@@ -349,6 +351,7 @@ public sealed class Transform : Component
         child.Parent = this;
         _children.Add(child);
         child.MarkWorldStale();
+        child.GameObject.RefreshActiveInHierarchy();
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;

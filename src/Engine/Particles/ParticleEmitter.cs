@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Math;
@@ -121,9 +122,10 @@ public sealed class ParticleEmitter : Behaviour
     internal void Simulate(float dt)
     {
         if (dt <= 0) return;
-        var pos = Transform.Position;
         if (_playing)
         {
+            // the position counts only while emitting: Play takes it afresh before emitting starts again
+            var pos = Transform.Position;
             _time += dt;
             var emitting = EmissionEnabled && (Looping || _time <= Duration + 1e-6f);
             if (emitting)
@@ -144,22 +146,22 @@ public sealed class ParticleEmitter : Behaviour
                 }
             }
             if (!Looping && _time > Duration + 1e-5f) _playing = false;
+            _lastPosition = pos;
         }
-        _lastPosition = pos;
 
-        for (var i = _particles.Count - 1; i >= 0; i--)
+        // the living move on in place, in their order; the dead (mostly the oldest, at the front) drop out in one pass
+        var particles = CollectionsMarshal.AsSpan(_particles);
+        var kept = 0;
+        for (var i = 0; i < particles.Length; i++)
         {
-            var p = _particles[i];
+            var p = particles[i];
             p.Age += dt;
-            if (p.Age >= p.Life)
-            {
-                _particles.RemoveAt(i);
-                continue;
-            }
+            if (p.Age >= p.Life) continue;
             p.Velocity.Y -= Gravity * dt;
             p.Position += p.Velocity * dt;
-            _particles[i] = p;
+            particles[kept++] = p;
         }
+        if (kept < particles.Length) CollectionsMarshal.SetCount(_particles, kept);
 
         if (!_playing && _particles.Count == 0 && !_finished && !Looping)
         {

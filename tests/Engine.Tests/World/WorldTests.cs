@@ -695,6 +695,45 @@ public class ParticleTests : IDisposable
         Assert.Equal(10, b.ParticleCount);
     }
 
+    [Fact]
+    public void Particles_that_die_out_of_their_order_leave_the_others_in_theirs_each_where_its_own_flight_took_it()
+    {
+        new GameObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        var e = new GameObject("sparks").AddComponent<ParticleEmitter>();
+        e.RateOverTime = 0;
+        e.SpreadAngle = 0;
+        e.Gravity = 1;
+        // speed 1 lives 0.25 s, speed 2 lives 0.05 s, speed 3 lives 0.15 s, speed 4 lives 0.35 s
+        foreach (var (speed, life) in new[] { (1f, 0.25f), (2f, 0.05f), (3f, 0.15f), (4f, 0.35f) })
+        {
+            e.StartSpeed = speed;
+            e.StartLifetime = life;
+            e.Emit(1);
+        }
+        float[] Heights() => _e.Backend.World.Draws.Select(d => d.Position.Y).ToArray();
+
+        _e.Frames(1, 0.1f);
+        Assert.Equal(new[] { Flight(1, 1), Flight(3, 1), Flight(4, 1) }, Heights());
+        _e.Frames(1, 0.1f);
+        Assert.Equal(new[] { Flight(1, 2), Flight(4, 2) }, Heights());
+        _e.Frames(1, 0.1f);
+        Assert.Equal(new[] { Flight(4, 3) }, Heights());
+        _e.Frames(1, 0.1f);
+        Assert.Equal(0, e.ParticleCount);
+    }
+
+    /// <summary>The height a particle thrown straight up at a speed reaches after some 0.1 s steps under gravity 1, step by step as the emitter moves it.</summary>
+    private static float Flight(float speed, int steps)
+    {
+        float y = 0, v = speed;
+        for (var i = 0; i < steps; i++)
+        {
+            v -= 1f * 0.1f;
+            y += v * 0.1f;
+        }
+        return y;
+    }
+
     [Theory]
     [InlineData(0f, "billboard", 0f)]
     [InlineData(0.5f, "line", 1f)]
