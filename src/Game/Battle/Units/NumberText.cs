@@ -82,11 +82,11 @@ public class NumberText : Behaviour, IFloatingText
     {
         GameObject.SetActive(true);
         _hideAt = Time.TimeSinceStart + UnitBillboard.NumberLife;
-        var shown = NumberInfos.Find(i => i.DecisionType == decisionType);
+        var shown = Style(decisionType);
         if (shown is null)
         {
             Debug.LogWarning("NumberText '" + Name + "' has no style '" + decisionType + "'; the number shows as Normal");
-            shown = NumberInfos.Find(i => i.DecisionType == ManagerCS.DamageDecisionType.Normal);
+            shown = Style(ManagerCS.DamageDecisionType.Normal);
         }
         ShownLabel = null;
         _authored ??= new Dictionary<LabelBillboard, (string, int)>();
@@ -135,6 +135,16 @@ public class NumberText : Behaviour, IFloatingText
         }
         tween.ResetToBeginning();
         tween.PlayForward();
+    }
+
+    /// <summary>The first style of that decision type (a loop, not a closure: every hit shows a number).</summary>
+    private NumberInfo? Style(ManagerCS.DamageDecisionType type)
+    {
+        foreach (var info in NumberInfos)
+        {
+            if (info.DecisionType == type) return info;
+        }
+        return null;
     }
 
     /// <summary>The number as shown: its whole part, culture-invariant.</summary>

@@ -31,7 +31,8 @@ public partial class MonsterAction
         var a = _AttackCombatData.atkPW + _AddAtkPW;
         var s = SynastryInfo.GetSynastryCorrectValue(_AttackCombatData.synastry);
         var damage = UnitDamage.Normal(Hub.GetCorrectValue(), a, s, DefenceTerm(), _DecisionInfo.DecisionValue);
-        Debug.Log(GameUtils.LogColor_Red("DecisionValue " + _DecisionInfo.DecisionValue + " damage " + damage));
+        // the trace line is built only when the debug log writes it: a crowd takes hundreds of hits a second
+        if (Debug.CheckDebug("")) Debug.Log(GameUtils.LogColor_Red("DecisionValue " + _DecisionInfo.DecisionValue + " damage " + damage));
         return UnitDamage.ComboRevision(damage, _AttackCombatData.AttackNum, _AttackCombatData.RevisionAtk1, _AttackCombatData.RevisionAtk2,
             _AttackCombatData.RevisionAtk3);
     }
@@ -104,8 +105,16 @@ public partial class MonsterAction
         }
         if (value == 0f || float.IsNaN(value)) return;
         var damage = -value;
-        var row = Stage?.Contribution.Find(c => c.UIdx == attackerIndex);
-        if (row is not null) row.AtkValue += damage;
+        if (Stage?.Contribution is { } rows)
+        {
+            // the attacker's row (the first of its index), looked up without a closure per hit
+            foreach (var row in rows)
+            {
+                if (row.UIdx != attackerIndex) continue;
+                row.AtkValue += damage;
+                break;
+            }
+        }
         if (IsWideGuard)
         {
             if (Hub.WideGardeTransform.Alive()) CreateEffectObject("Re_Effect/re_condition/e_WideGuard_ex", EFFECT_ROOT_TYPE.GROUND_TYPE);

@@ -139,7 +139,8 @@ public partial class MonsterAction
         // 14.
         _IsFirstHit = true;
         // 15. ticking add-ons of a normal hit
-        if (!skillHit)
+        // (the list is copied only when it holds such an add-on: a hit's damage may change it)
+        if (!skillHit && TroubleDataList.Exists(static d => d is not null && d.SkillType is SECONDARYSKILL_TYPE.SHOCK_DAMAGE_TYPE or SECONDARYSKILL_TYPE.BLEEDING_TYPE))
         {
             foreach (var d in TroubleDataList.ToList())
             {
@@ -222,7 +223,7 @@ public partial class MonsterAction
         if (MonsterType != MONSTER_TYPE.NORMAL_MONSTER_TYPE) return true;
         var normalHit = data.PrimarySkillData is not { SkillType: not SKILL_TYPE.NONE_TYPE };
         noReaction = normalHit && NormalMonSuperArmor?.IsSuperArmor() == true;
-        Debug.Log("_IsSuperArmor " + noReaction);
+        if (Debug.CheckDebug("")) Debug.Log("_IsSuperArmor " + noReaction);
         return true;
     }
 
