@@ -22,7 +22,7 @@ public sealed class PhysicsWorld
     /// The pairs touching at the end of a step, by <see cref="PairKey"/>: the two colliders (the one made first first) and
     /// the number of the last step that found them touching.
     /// </summary>
-    private readonly Dictionary<long, (Collider A, Collider B, long Last)> _touching = new();
+    private readonly PairTable<Collider> _touching = new();
     private long _stepNumber;
 
     internal PhysicsWorld(WorldSystem world) => _world = world;
@@ -64,8 +64,11 @@ public sealed class PhysicsWorld
     private bool[] _trigger = [];
     private int[] _owner = [], _layer = [], _ids = [];
     private readonly uint[] _collides = new uint[Layers.Count];
-    private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
-    private readonly List<(long Key, Collider A, Collider B)> _ended = new();
+    // the step's messages, kind 0 enter, 1 stay, 2 exit; a handler that steps this world again while they are sent
+    // gets the spare array
+    private (Collider A, Collider B, int Kind)[] _events = new (Collider, Collider, int)[64];
+    private (Collider A, Collider B, int Kind)[]? _spareEvents = new (Collider, Collider, int)[64];
+    private int _eventCount;
     private readonly BroadPhase _broad = new();
 
     private static void Fit<T>(ref T[] buffer, int n)
@@ -113,8 +116,7 @@ public sealed class PhysicsWorld
             _collides[a] = mask;
         }
 
-        var events = _events;
-        events.Clear();
+        _eventCount = 0;
         var step = _stepNumber + 1; // the number this step ends with
         // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
         // touch; they come in the list's order, as a test of every pair meets them
@@ -127,29 +129,22 @@ public sealed class PhysicsWorld
             var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                ref var touching = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
-                events.Add((first, second, wasTouching ? 1 : 0));
-                touching = (first, second, step);
+                var wasTouching = _touching.Touch(key, first, second, step);
+                AddEvent(first, second, wasTouching ? 1 : 0);
             }
             // a path short against the shapes' size has no point between its ends to test: the table is not asked then
-            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(previous[i], shapes[i], previous[j], shapes[j]) > 1 && !_touching.ContainsKey(key)
+            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(previous[i], shapes[i], previous[j], shapes[j]) > 1 && !_touching.Contains(key)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
-                events.Add((first, second, 0));
-                events.Add((first, second, 2));
+                AddEvent(first, second, 0);
+                AddEvent(first, second, 2);
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
-        _ended.Clear();
-        foreach (var (key, touching) in _touching)
+        _touching.RemoveNotTouchedIn(step, this, static (w, a, b) =>
         {
-            if (touching.Last != step) _ended.Add((key, touching.A, touching.B));
-        }
-        foreach (var (key, a, b) in _ended)
-        {
-            _touching.Remove(key);
-            if (!a.IsDestroyed && !b.IsDestroyed) events.Add((a, b, 2));
-        }
+            if (!a.IsDestroyed && !b.IsDestroyed) w.AddEvent(a, b, 2);
+        });
 
         _stepNumber = step;
         for (var i = 0; i < n; i++)
@@ -161,12 +156,12 @@ public sealed class PhysicsWorld
             c.SkipSweep = false;
         }
 
-        // handlers may make or destroy colliders: the events are sent from a copy of the step's list
-        var count = events.Count;
+        var count = _eventCount;
         if (count == 0) return;
-        var sending = System.Buffers.ArrayPool<(Collider A, Collider B, int Kind)>.Shared.Rent(count);
-        events.CopyTo(sending);
-        events.Clear();
+        var sending = _events;
+        _events = _spareEvents ?? new (Collider, Collider, int)[64];
+        _spareEvents = null;
+        _eventCount = 0;
         try
         {
             for (var e = 0; e < count; e++)
@@ -178,8 +173,16 @@ public sealed class PhysicsWorld
         }
         finally
         {
-            System.Buffers.ArrayPool<(Collider A, Collider B, int Kind)>.Shared.Return(sending, clearArray: true);
+            // the colliders are not held past the step
+            Array.Clear(sending, 0, count);
+            _spareEvents = sending;
         }
+    }
+
+    private void AddEvent(Collider a, Collider b, int kind)
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        _events[_eventCount++] = (a, b, kind);
     }
 
     /// <summary>One number for a pair of colliders, the one made first first (instance numbers are never reused).</summary>
