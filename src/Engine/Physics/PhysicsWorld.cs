@@ -60,7 +60,7 @@ public sealed class PhysicsWorld
     // the step's working buffers, kept between steps so a step makes no garbage
     private WorldShape[] _shapes = [], _previousShapes = [];
     private Vector3[] _centers = [];
-    private float[] _bounds = [], _travel = [];
+    private float[] _bounds = [], _travel = [], _moved = [], _extent = [];
     private bool[] _trigger = [];
     private int[] _owner = [], _layer = [], _ids = [];
     private readonly uint[] _collides = new uint[Layers.Count];
@@ -85,6 +85,8 @@ public sealed class PhysicsWorld
         Fit(ref _centers, n);
         Fit(ref _bounds, n);
         Fit(ref _travel, n);
+        Fit(ref _moved, n);
+        Fit(ref _extent, n);
         Fit(ref _trigger, n);
         Fit(ref _owner, n);
         Fit(ref _layer, n);
@@ -98,8 +100,9 @@ public sealed class PhysicsWorld
             previous[i] = !c.SkipSweep && ReferenceEquals(c.SteppedBy, this) && c.SteppedNumber == _stepNumber ? c.SteppedShape : shapes[i];
             centers[i] = shapes[i].Center;
             bounds[i] = shapes[i].BoundRadius;
-            travel[i] = Vector3.Distance(previous[i].Center, centers[i]);
+            travel[i] = _moved[i] = Vector3.Distance(previous[i].Center, centers[i]);
             if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
+            _extent[i] = Extent(shapes[i]);
             trigger[i] = c.IsTrigger;
             _owner[i] = c.GameObject.InstanceId;
             _layer[i] = c.GameObject.Layer;
@@ -133,7 +136,7 @@ public sealed class PhysicsWorld
                 AddEvent(first, second, wasTouching ? 1 : 0);
             }
             // a path short against the shapes' size has no point between its ends to test: the table is not asked then
-            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(previous[i], shapes[i], previous[j], shapes[j]) > 1 && !_touching.Contains(key)
+            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && !_touching.Contains(key)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
                 AddEvent(first, second, 0);
@@ -189,10 +192,14 @@ public sealed class PhysicsWorld
     private static long PairKey(int first, int second) => ((long)first << 32) | (uint)second;
 
     /// <summary>Into how many parts <see cref="CrossedBetweenSteps"/> cuts the paths of two shapes (it tests the points between the parts).</summary>
-    private static int PathTests(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
+    private static int PathTests(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb) =>
+        PathTests((sa.Center - pa.Center).Length(), Extent(sa), (sb.Center - pb.Center).Length(), Extent(sb));
+
+    /// <summary>The same from the lengths of the two paths and the shapes' <see cref="Extent"/>s (the step works them out once a collider).</summary>
+    private static int PathTests(float movedA, float extentA, float movedB, float extentB)
     {
-        var travel = MathF.Max((sa.Center - pa.Center).Length(), (sb.Center - pb.Center).Length());
-        var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
+        var travel = MathF.Max(movedA, movedB);
+        var size = MathF.Max(0.05f, MathF.Min(extentA, extentB) * 0.5f);
         return System.Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
     }
 
