@@ -22,7 +22,7 @@ public sealed class PhysicsWorld
     /// The pairs touching at the end of a step, by <see cref="PairKey"/>: the two colliders (the one made first first) and
     /// the number of the last step that found them touching.
     /// </summary>
-    private readonly Dictionary<long, (Collider A, Collider B, long Last)> _touching = new();
+    private readonly PairTable<Collider> _touching = new();
     private long _stepNumber;
 
     internal PhysicsWorld(WorldSystem world) => _world = world;
@@ -60,12 +60,15 @@ public sealed class PhysicsWorld
     // the step's working buffers, kept between steps so a step makes no garbage
     private WorldShape[] _shapes = [], _previousShapes = [];
     private Vector3[] _centers = [];
-    private float[] _bounds = [], _travel = [];
+    private float[] _bounds = [], _travel = [], _moved = [], _extent = [];
     private bool[] _trigger = [];
     private int[] _owner = [], _layer = [], _ids = [];
     private readonly uint[] _collides = new uint[Layers.Count];
-    private readonly List<(Collider A, Collider B, int Kind)> _events = new(); // kind 0 enter, 1 stay, 2 exit
-    private readonly List<(long Key, Collider A, Collider B)> _ended = new();
+    // the step's messages, kind 0 enter, 1 stay, 2 exit; a handler that steps this world again while they are sent
+    // gets the spare array
+    private (Collider A, Collider B, int Kind)[] _events = new (Collider, Collider, int)[64];
+    private (Collider A, Collider B, int Kind)[]? _spareEvents = new (Collider, Collider, int)[64];
+    private int _eventCount;
     private readonly BroadPhase _broad = new();
 
     private static void Fit<T>(ref T[] buffer, int n)
@@ -82,6 +85,8 @@ public sealed class PhysicsWorld
         Fit(ref _centers, n);
         Fit(ref _bounds, n);
         Fit(ref _travel, n);
+        Fit(ref _moved, n);
+        Fit(ref _extent, n);
         Fit(ref _trigger, n);
         Fit(ref _owner, n);
         Fit(ref _layer, n);
@@ -95,8 +100,9 @@ public sealed class PhysicsWorld
             previous[i] = !c.SkipSweep && ReferenceEquals(c.SteppedBy, this) && c.SteppedNumber == _stepNumber ? c.SteppedShape : shapes[i];
             centers[i] = shapes[i].Center;
             bounds[i] = shapes[i].BoundRadius;
-            travel[i] = Vector3.Distance(previous[i].Center, centers[i]);
+            travel[i] = _moved[i] = Vector3.Distance(previous[i].Center, centers[i]);
             if (travel[i] > MaxSweepDistance) travel[i] = 0; // a jump: no path to test
+            _extent[i] = Extent(shapes[i]);
             trigger[i] = c.IsTrigger;
             _owner[i] = c.GameObject.InstanceId;
             _layer[i] = c.GameObject.Layer;
@@ -113,8 +119,7 @@ public sealed class PhysicsWorld
             _collides[a] = mask;
         }
 
-        var events = _events;
-        events.Clear();
+        _eventCount = 0;
         var step = _stepNumber + 1; // the number this step ends with
         // only pairs with a trigger, on two objects whose layers collide, whose centres lie within their reaches can
         // touch; they come in the list's order, as a test of every pair meets them
@@ -127,29 +132,22 @@ public sealed class PhysicsWorld
             var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                ref var touching = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
-                events.Add((first, second, wasTouching ? 1 : 0));
-                touching = (first, second, step);
+                var wasTouching = _touching.Touch(key, first, second, step);
+                AddEvent(first, second, wasTouching ? 1 : 0);
             }
             // a path short against the shapes' size has no point between its ends to test: the table is not asked then
-            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(previous[i], shapes[i], previous[j], shapes[j]) > 1 && !_touching.ContainsKey(key)
+            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && !_touching.Contains(key)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
-                events.Add((first, second, 0));
-                events.Add((first, second, 2));
+                AddEvent(first, second, 0);
+                AddEvent(first, second, 2);
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
-        _ended.Clear();
-        foreach (var (key, touching) in _touching)
+        _touching.RemoveNotTouchedIn(step, this, static (w, a, b) =>
         {
-            if (touching.Last != step) _ended.Add((key, touching.A, touching.B));
-        }
-        foreach (var (key, a, b) in _ended)
-        {
-            _touching.Remove(key);
-            if (!a.IsDestroyed && !b.IsDestroyed) events.Add((a, b, 2));
-        }
+            if (!a.IsDestroyed && !b.IsDestroyed) w.AddEvent(a, b, 2);
+        });
 
         _stepNumber = step;
         for (var i = 0; i < n; i++)
@@ -161,12 +159,12 @@ public sealed class PhysicsWorld
             c.SkipSweep = false;
         }
 
-        // handlers may make or destroy colliders: the events are sent from a copy of the step's list
-        var count = events.Count;
+        var count = _eventCount;
         if (count == 0) return;
-        var sending = System.Buffers.ArrayPool<(Collider A, Collider B, int Kind)>.Shared.Rent(count);
-        events.CopyTo(sending);
-        events.Clear();
+        var sending = _events;
+        _events = _spareEvents ?? new (Collider, Collider, int)[64];
+        _spareEvents = null;
+        _eventCount = 0;
         try
         {
             for (var e = 0; e < count; e++)
@@ -178,18 +176,30 @@ public sealed class PhysicsWorld
         }
         finally
         {
-            System.Buffers.ArrayPool<(Collider A, Collider B, int Kind)>.Shared.Return(sending, clearArray: true);
+            // the colliders are not held past the step
+            Array.Clear(sending, 0, count);
+            _spareEvents = sending;
         }
+    }
+
+    private void AddEvent(Collider a, Collider b, int kind)
+    {
+        if (_eventCount == _events.Length) Array.Resize(ref _events, _events.Length * 2);
+        _events[_eventCount++] = (a, b, kind);
     }
 
     /// <summary>One number for a pair of colliders, the one made first first (instance numbers are never reused).</summary>
     private static long PairKey(int first, int second) => ((long)first << 32) | (uint)second;
 
     /// <summary>Into how many parts <see cref="CrossedBetweenSteps"/> cuts the paths of two shapes (it tests the points between the parts).</summary>
-    private static int PathTests(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb)
+    private static int PathTests(in WorldShape pa, in WorldShape sa, in WorldShape pb, in WorldShape sb) =>
+        PathTests((sa.Center - pa.Center).Length(), Extent(sa), (sb.Center - pb.Center).Length(), Extent(sb));
+
+    /// <summary>The same from the lengths of the two paths and the shapes' <see cref="Extent"/>s (the step works them out once a collider).</summary>
+    private static int PathTests(float movedA, float extentA, float movedB, float extentB)
     {
-        var travel = MathF.Max((sa.Center - pa.Center).Length(), (sb.Center - pb.Center).Length());
-        var size = MathF.Max(0.05f, MathF.Min(Extent(sa), Extent(sb)) * 0.5f);
+        var travel = MathF.Max(movedA, movedB);
+        var size = MathF.Max(0.05f, MathF.Min(extentA, extentB) * 0.5f);
         return System.Math.Clamp((int)MathF.Ceiling(travel / size), 1, 256);
     }
 
