@@ -35,7 +35,7 @@ public sealed class Transform : Component
 
     /// <summary>
     /// The world matrix the drawing passes work out, kept from pass to pass with what it was made from (see
-    /// WorldMath.LocalToWorld's pass form). Its room is made when a pass first asks for it, so a transform that is
+    /// WorldMath.Kept). Its room is made when a pass first asks for it, so a transform that is
     /// never drawn (a host that draws nothing, a part with nothing to draw) does not carry it.
     /// </summary>
     internal ref KeptWorldMatrix Kept => ref (_kept ??= new KeptWorldMatrix.Room()).Matrix;
