@@ -125,68 +125,63 @@ internal sealed class ObjectRegistry
     }
 
     // The loops call the hooks directly, each call in a try of its own: a fault is logged and the loop goes on with
-    // the next behaviour. Every behaviour in the lists has started.
+    // the next behaviour. Every behaviour in the lists has started. One loop serves the three hooks: a hook is a
+    // struct type, so the runtime makes a copy of the loop for each with its call made directly, not through a delegate.
 
-    public void RunUpdate()
+    public void RunUpdate() => RunLoop<UpdateHook>(_updaters);
+
+    public void RunLateUpdate() => RunLoop<LateUpdateHook>(_lateUpdaters);
+
+    public void RunFixedUpdate() => RunLoop<FixedUpdateHook>(_fixedUpdaters);
+
+    private void RunLoop<THook>(List<Behaviour> list) where THook : struct, ILoopHook
     {
-        var list = _updaters;
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
             if (!b.IsActiveAndEnabled)
             {
-                if (b.IsDestroyed) _destroyedInLoops++;
+                if (THook.CountsDestroyed && b.IsDestroyed) _destroyedInLoops++;
                 continue;
             }
             try
             {
-                b.CallUpdate();
+                THook.Call(b);
             }
             catch (Exception ex)
             {
-                ObjectLifecycle.LogFault(b, "Update", ex);
+                ObjectLifecycle.LogFault(b, THook.Name, ex);
             }
         }
     }
 
-    public void RunLateUpdate()
+    /// <summary>A hook the frame loops call; <see cref="CountsDestroyed"/>: its list's destroyed entries count towards cleaning the loops' lists.</summary>
+    private interface ILoopHook
     {
-        var list = _lateUpdaters;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.IsActiveAndEnabled)
-            {
-                if (b.IsDestroyed) _destroyedInLoops++;
-                continue;
-            }
-            try
-            {
-                b.CallLateUpdate();
-            }
-            catch (Exception ex)
-            {
-                ObjectLifecycle.LogFault(b, "LateUpdate", ex);
-            }
-        }
+        static abstract string Name { get; }
+        static abstract bool CountsDestroyed { get; }
+        static abstract void Call(Behaviour b);
     }
 
-    public void RunFixedUpdate()
+    private readonly struct UpdateHook : ILoopHook
     {
-        var list = _fixedUpdaters;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var b = list[i];
-            if (!b.IsActiveAndEnabled) continue;
-            try
-            {
-                b.CallFixedUpdate();
-            }
-            catch (Exception ex)
-            {
-                ObjectLifecycle.LogFault(b, "FixedUpdate", ex);
-            }
-        }
+        public static string Name => "Update";
+        public static bool CountsDestroyed => true;
+        public static void Call(Behaviour b) => b.CallUpdate();
+    }
+
+    private readonly struct LateUpdateHook : ILoopHook
+    {
+        public static string Name => "LateUpdate";
+        public static bool CountsDestroyed => true;
+        public static void Call(Behaviour b) => b.CallLateUpdate();
+    }
+
+    private readonly struct FixedUpdateHook : ILoopHook
+    {
+        public static string Name => "FixedUpdate";
+        public static bool CountsDestroyed => false;
+        public static void Call(Behaviour b) => b.CallFixedUpdate();
     }
 
     public void Broadcast(string hook, Action<Behaviour> call)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Platform;
 using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Records;
 using Game.Battle.Units.AI;
@@ -14,7 +15,12 @@ public sealed class MonsterDecisionTests : IDisposable
 {
     private readonly MonsterBench _b = new();
 
-    public MonsterDecisionTests() => BrainRows.Install();
+    public MonsterDecisionTests()
+    {
+        BrainRows.Install();
+        // the random turns draw from the shared generator: every test starts it alike, whatever ran before
+        Rand.Seed(1);
+    }
 
     public void Dispose()
     {
