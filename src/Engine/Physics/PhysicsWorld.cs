@@ -22,7 +22,7 @@ public sealed class PhysicsWorld
     /// The pairs touching at the end of a step, by <see cref="PairKey"/>: the two colliders (the one made first first) and
     /// the number of the last step that found them touching.
     /// </summary>
-    private readonly PairTable<Collider> _touching = new();
+    private readonly Dictionary<long, (Collider A, Collider B, long Last)> _touching = new();
     private long _stepNumber;
 
     internal PhysicsWorld(WorldSystem world) => _world = world;
@@ -69,6 +69,7 @@ public sealed class PhysicsWorld
     private (Collider A, Collider B, int Kind)[] _events = new (Collider, Collider, int)[64];
     private (Collider A, Collider B, int Kind)[]? _spareEvents = new (Collider, Collider, int)[64];
     private int _eventCount;
+    private readonly List<(long Key, Collider A, Collider B)> _ended = new();
     private readonly BroadPhase _broad = new();
 
     private static void Fit<T>(ref T[] buffer, int n)
@@ -132,11 +133,12 @@ public sealed class PhysicsWorld
             var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                var wasTouching = _touching.Touch(key, first, second, step);
+                ref var touching = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
                 AddEvent(first, second, wasTouching ? 1 : 0);
+                touching = (first, second, step);
             }
             // a path short against the shapes' size has no point between its ends to test: the table is not asked then
-            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && !_touching.Contains(key)
+            else if ((travel[i] > 0 || travel[j] > 0) && PathTests(_moved[i], _extent[i], _moved[j], _extent[j]) > 1 && !_touching.ContainsKey(key)
                      && CrossedBetweenSteps(previous[i], shapes[i], previous[j], shapes[j]))
             {
                 AddEvent(first, second, 0);
@@ -144,10 +146,16 @@ public sealed class PhysicsWorld
             }
         }
         // pairs that no longer overlap or stopped qualifying (disabled, made solid, moved to a layer that does not collide, destroyed)
-        _touching.RemoveNotTouchedIn(step, this, static (w, a, b) =>
+        _ended.Clear();
+        foreach (var (key, touching) in _touching)
         {
-            if (!a.IsDestroyed && !b.IsDestroyed) w.AddEvent(a, b, 2);
-        });
+            if (touching.Last != step) _ended.Add((key, touching.A, touching.B));
+        }
+        foreach (var (key, a, b) in _ended)
+        {
+            _touching.Remove(key);
+            if (!a.IsDestroyed && !b.IsDestroyed) AddEvent(a, b, 2);
+        }
 
         _stepNumber = step;
         for (var i = 0; i < n; i++)
