@@ -101,7 +101,7 @@ public sealed class SceneSet
         {
             foreach (var s in _loaded.ToArray()) UnloadScene(s);
             NativeHeap.TrimSoon(); // leaving a screen or a battle: what native code freed in it goes back to the system
-            CollectYoung();
+            SceneCollections.AtSwitch();
         }
         var scene = new Scene(op.SceneName);
         _loaded.Add(scene);
@@ -126,15 +126,6 @@ public sealed class SceneSet
         SceneLoaded?.Invoke(scene, op.Mode);
         op.Finish(ok);
     }
-
-    /// <summary>
-    /// Collects the two young generations right after a whole screen or battle was let go, before the next is built.
-    /// Nearly all that is young then belongs to what was just unloaded, so the collection has little to keep and is
-    /// short (a few milliseconds, in a load's frame), and the next screen or battle starts with empty young
-    /// generations: its first collections come later and have only its own objects to move, instead of landing in
-    /// the fight with the last screen's survivors as well. The old generation is left to the background collector.
-    /// </summary>
-    private static void CollectYoung() => GC.Collect(1, GCCollectionMode.Forced, blocking: true);
 
     private void DoUnload(SceneOperation op)
     {

@@ -1,0 +1,49 @@
+using System.Runtime;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The collector's work at a whole-scene switch (leaving a screen or a battle for the next). Nearly all that is young
+/// then belongs to what was just let go, so a collection of the two young generations has little to keep and is short
+/// (a few milliseconds, in a load's frame). After it the collector is asked to stay out of the next scene for its first
+/// <see cref="QuietBytes"/> of allocation: a battle's build and fight allocate far less, so the fight runs without a
+/// pause, where a collection in the middle of it would copy everything its map and units had built (some 11 MB, a pause
+/// of 15-30 ms: the longest frame of a battle). A scene that allocates more than that gets its collections as usual
+/// from then on. The old generation is left to the background collector.
+/// </summary>
+public static class SceneCollections
+{
+    /// <summary>Allocation a scene may make after a switch before the collector runs again.</summary>
+    public const long QuietBytes = 32L << 20;
+
+    /// <summary>
+    /// Collects the young generations and holds the collector off the next scene's first allocations; false when the
+    /// collector could not make the room at once (it then runs as usual).
+    /// </summary>
+    public static bool AtSwitch()
+    {
+        EndQuiet();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        try
+        {
+            return GC.TryStartNoGCRegion(QuietBytes, disallowFullBlockingGC: true); // never a full collection for it
+        }
+        catch (InvalidOperationException)
+        {
+            return true; // another runtime of the process (tests run several) started one in between: it holds
+        }
+    }
+
+    private static void EndQuiet()
+    {
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;
+        try
+        {
+            GC.EndNoGCRegion();
+        }
+        catch (InvalidOperationException)
+        {
+            // the quiet ended by itself: the scene allocated past it and the collector ran
+        }
+    }
+}

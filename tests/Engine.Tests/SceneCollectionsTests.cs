@@ -1,0 +1,42 @@
+using Engine.Platform;
+
+namespace Engine.Tests;
+
+[CollectionDefinition(nameof(SceneCollectionsTests), DisableParallelization = true)]
+public class SceneCollectionsAlone;
+
+/// <summary>Runs alone: what other tests allocate at the same time would use up the quiet.</summary>
+[Collection(nameof(SceneCollectionsTests))]
+public class SceneCollectionsTests
+{
+    [Fact]
+    public void After_a_switch_a_scene_allocates_a_battles_worth_without_a_collection()
+    {
+        Assert.True(SceneCollections.AtSwitch());
+        var collections = GC.CollectionCount(0);
+
+        var kept = new object[180_000];
+        for (var i = 0; i < kept.Length; i++) kept[i] = new byte[120]; // 26 MB of small objects, more than a young budget
+        var made = GC.CollectionCount(0) - collections;
+
+        SceneCollections.AtSwitch();
+        Assert.Equal(0, made);
+        Assert.NotNull(kept[^1]);
+    }
+
+    [Fact]
+    public void A_switch_goes_through_whatever_became_of_the_last_quiet()
+    {
+        SceneCollections.AtSwitch();
+        SceneCollections.AtSwitch(); // the last quiet still holds
+
+        var kept = new List<byte[]>();
+        for (var i = 0; i < 48; i++) kept.Add(new byte[1 << 20]); // past the quiet: the collector ran in between
+        SceneCollections.AtSwitch();
+
+        GC.Collect(); // a collection asked for elsewhere ends it too
+        SceneCollections.AtSwitch();
+
+        Assert.Equal(48, kept.Count);
+    }
+}
