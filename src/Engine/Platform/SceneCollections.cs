@@ -9,7 +9,8 @@ namespace Engine.Platform;
 /// <see cref="QuietBytes"/> of allocation: a battle's build and fight allocate far less, so the fight runs without a
 /// pause, where a collection in the middle of it would copy everything its map and units had built (some 11 MB, a pause
 /// of 15-30 ms: the longest frame of a battle). A scene that allocates more than that gets its collections as usual
-/// from then on. The old generation is left to the background collector.
+/// from then on. The work is mostly moved, not saved: the next switch collects what the scene allocated (some milliseconds
+/// more in that load frame). The old generation is left to the background collector.
 /// </summary>
 public static class SceneCollections
 {
