@@ -14,8 +14,14 @@ namespace Engine.Platform;
 /// </summary>
 public static class SceneCollections
 {
-    /// <summary>Allocation a scene may make after a switch before the collector runs again.</summary>
+    /// <summary>Allocation of small objects a scene may make after a switch before the collector runs again.</summary>
     public const long QuietBytes = 32L << 20;
+
+    /// <summary>
+    /// Allocation of large objects (arrays of 85,000 bytes and more) within the quiet: a stage battle makes under 4 MB;
+    /// without a figure of its own the collector would set aside as much for them as for the small ones.
+    /// </summary>
+    public const long QuietLargeBytes = 4L << 20;
 
     /// <summary>
     /// Collects the young generations and holds the collector off the next scene's first allocations; false when the
@@ -27,7 +33,7 @@ public static class SceneCollections
         GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         try
         {
-            return GC.TryStartNoGCRegion(QuietBytes, disallowFullBlockingGC: true); // never a full collection for it
+            return GC.TryStartNoGCRegion(QuietBytes + QuietLargeBytes, QuietLargeBytes, disallowFullBlockingGC: true); // never a full collection for it
         }
         catch (InvalidOperationException)
         {
