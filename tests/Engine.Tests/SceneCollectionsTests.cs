@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine.Platform;
 
 namespace Engine.Tests;
@@ -25,17 +26,21 @@ public class SceneCollectionsTests
     }
 
     [Fact]
-    public void A_switch_goes_through_whatever_became_of_the_last_quiet()
+    public void A_switch_holds_the_collector_off_again_whatever_became_of_the_last_quiet()
     {
-        SceneCollections.AtSwitch();
-        SceneCollections.AtSwitch(); // the last quiet still holds
+        Assert.True(SceneCollections.AtSwitch());
+        Assert.True(SceneCollections.AtSwitch()); // the last quiet still held
+        Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
 
         var kept = new List<byte[]>();
         for (var i = 0; i < 48; i++) kept.Add(new byte[1 << 20]); // past the quiet: the collector ran in between
-        SceneCollections.AtSwitch();
+        Assert.NotEqual(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
+        Assert.True(SceneCollections.AtSwitch());
+        Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
 
         GC.Collect(); // a collection asked for elsewhere ends it too
-        SceneCollections.AtSwitch();
+        Assert.True(SceneCollections.AtSwitch());
+        Assert.Equal(GCLatencyMode.NoGCRegion, GCSettings.LatencyMode);
 
         Assert.Equal(48, kept.Count);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Logging;
 using Engine.World;
@@ -133,7 +134,7 @@ public sealed class PhysicsWorld
             var key = idA < idB ? PairKey(idA, idB) : PairKey(idB, idA);
             if (Geometry.Overlap(shapes[i], shapes[j]))
             {
-                ref var touching = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
+                ref var touching = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out var wasTouching);
                 AddEvent(first, second, wasTouching ? 1 : 0);
                 touching = (first, second, step);
             }
