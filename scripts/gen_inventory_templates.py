@@ -233,7 +233,8 @@ def wear_row():
             obj(f"Set{i}", (x, -10), children=[sprite("Glow", 102, 102, "btn_gold", 9, color="ffffff70")], active=False),
         ]
     return {"name": "InventoryWearEquipmentList", "layer": "UI", "position": [0, 0, 0], "components": [
-        {"type": "UIWidget", "fields": {"width": 920, "height": 134, "depth": 1}},
+        # the row's drag area lies under the hero and the pieces (depth 0), which take their own taps
+        {"type": "UIWidget", "fields": {"width": 920, "height": 134, "depth": 0}},
         {"type": "UIDragScrollView", "fields": {}},
         {"type": "InventoryWearEquipmentList", "fields": {
             "InstantiatePosObj": ref("Hero"), "EquipCategoryInstantiate": [ref(f"Pos{i}") for i in range(3)],

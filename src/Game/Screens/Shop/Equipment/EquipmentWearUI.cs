@@ -24,6 +24,12 @@ public sealed class EquipmentCommonList : Behaviour
     [NotCopied] public EquipItemAbility? Ability;
     [NotCopied] public EquipItemContext? Piece;
 
+    protected override void DeclareOperations(OperationTable ops)
+    {
+        base.DeclareOperations(ops);
+        ops.Add("OnClickEquiomentIcon", OnClickEquiomentIcon);
+    }
+
     public void InitEquipmentWearList(EquipItemAbility ability, EquipItemContext context, RowCallback? callback)
     {
         CallbackDel = callback;
