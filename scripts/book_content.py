@@ -59,8 +59,10 @@ def apply(rows):
     base = next(r for r in scales if r["uidx"] == 1001)
     for uidx, *_ in KNIGHT_FORMS:
         scales[:] = [r for r in scales if r["uidx"] != uidx] + [{**base, "uidx": uidx}]
-    # the frost king's body is a boss's: the book's model view (the "ds" scale) shows it at a hero's height
-    next(r for r in scales if r["uidx"] == 9006)["ds"] = 45
+    # the frost king's and the ogre's bodies are bosses': the detail model views of the book and the hero screen (the
+    # "ds" scale) show them whole, at a hero's height
+    for boss in (9006, 9002):
+        next(r for r in scales if r["uidx"] == boss)["ds"] = 45
     scales.sort(key=lambda r: r["uidx"])
 
 

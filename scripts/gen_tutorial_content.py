@@ -243,8 +243,9 @@ def explain(name, title_key, line_keys, start_method):
         sprite("Frame", 520, 420, "popup_frame", 4, (290, 0, 0)),
         localized("Title", title_key, 460, 44, 30, 5, (290, 160, 0), effectStyle="Shadow", color="f2c862ff"),
         *[localized("Line%d" % i, k, 460, 70, 21, 5, (290, 80 - 80 * i, 0), alignment="Left") for i, k in enumerate(line_keys)],
-        cs_button("Start", 160, start_method, (290, -160, 0)),
-        cs_button("Cancel", 161, "OnClickCancelBtn", (80, -160, 0), 150, 52, "blue"),
+        # both buttons stand inside the frame (30 to 550), the way back left of the choice
+        cs_button("Start", 160, start_method, (385, -160, 0)),
+        cs_button("Cancel", 161, "OnClickCancelBtn", (165, -160, 0), 150, 52, "blue"),
     ])
 
 

@@ -30,7 +30,7 @@ public class BookWindowTests
     [Fact]
     public void The_veterans_book_lists_every_line_by_element_and_the_way_back_from_a_preview_leaves_no_error_behind()
     {
-        var output = RoadWindowTests.Walk("BookWalk", ["walk-book", "walk-preview-back"]);
+        var output = RoadWindowTests.Walk("BookWalk", ["walk-book", "walk-preview-back", "walk-book-ogre", "walk-hero-ogre"]);
         Assert.Contains("book tab 1: Fire [b]1/1; Knight", output);
         Assert.Contains("book tab 2: Ice [b]1/2; Mage, Frost King (not collected)", output);
         Assert.Contains("book tab 5: Dark [b]1/2; Lancer, Ogre (not collected)", output);

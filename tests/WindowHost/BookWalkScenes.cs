@@ -99,6 +99,29 @@ internal sealed class BookWalkDriver : ScriptedPlayer
         yield return Frames(Settle);
         Console.WriteLine("book again: tab " + Screen<DictionaryUI>()!.CurTabIndex + "; popup " + (PopupManager.instance.CurrentPopup?.pType.ToString() ?? "none") + "; error report " + ErrorReport());
         yield return Shot("walk-preview-back");
+
+        // the ogre's page of the book, and the ogre on the hero screen (given to the client's copy of the account: the
+        // hero screen shows what that copy holds)
+        book = Screen<DictionaryUI>()!;
+        yield return MouseTaps.Tap(book.HeroTabButtonList.Find(t => t.tabIdx == 5)!.trigger!.GameObject);
+        yield return Frames(30);
+        yield return MouseTaps.Tap(book.DictionaryHeroList.Find(i => i.HeroBaseData?.uidx == 9002)!.CallBack!.GameObject);
+        yield return Wait(() => Ui.State == UIState.DictionaryHeroDetail && Screen<DictionaryHeroDetailUI>() is { HeroBaseData.uidx: 9002 }, 3000, "the ogre's page");
+        yield return Frames(Settle);
+        yield return Shot("walk-book-ogre");
+        yield return MouseTaps.Tap(TopBack());
+        yield return Wait(() => Ui.State == UIState.Dictionary, 3000, "the book after the ogre");
+        yield return Frames(30);
+        yield return MouseTaps.Tap(TopBack());
+        yield return Wait(() => Ui.State == UIState.MainLobby && Ui.MainLobbyObj is not null, 3000, "the lobby after the book");
+        yield return Frames(Settle);
+        var ogre = new Game.Net.Messages.Records.HeroCompanion { idx = 9002, manidx = 5901, lv = 10, c_battlepower = 1 };
+        GameData.Heroes.Add(ogre);
+        ManagerCS.instance.targetHeroData = ogre;
+        Ui.MainLobbyObj!.OnClickUnitManagementBtn();
+        yield return Wait(() => Ui.State == UIState.UnitManagement, 3000, "the hero screen");
+        yield return Frames(Settle);
+        yield return Shot("walk-hero-ogre");
         Finish();
     }
 
