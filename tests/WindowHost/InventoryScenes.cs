@@ -19,7 +19,11 @@ namespace WindowHost;
 /// </summary>
 public static partial class TestScenes
 {
-    static partial void RegisterInventory(SceneSet scenes) => scenes.Register("Inventory", _ => StartServerRoad<InventoryDriver>());
+    static partial void RegisterInventory(SceneSet scenes)
+    {
+        scenes.Register("Inventory", _ => StartServerRoad<InventoryDriver>());
+        scenes.Register("BagWalk", _ => StartRoad<BagWalkDriver>());
+    }
 
     private sealed class InventoryDriver : ServerRoadDriver
     {
@@ -131,54 +135,7 @@ public static partial class TestScenes
             Console.WriteLine("material: " + string.Join(", ", material.ShownIcons.Select(i => i.Reward?.type + " " + i.Reward?.v1 + "/" + (i.Article?.cnt ?? i.Reward?.v2))));
             Shot(FinalShot);
             yield return Frames(3);
-
-            // the bag's close button, tapped: the tabs it shows until it is gone
-            var bag = Inventory!;
-            var seen = new List<string>();
-            foreach (var t in new[] { 0, 1, 2 })
-            {
-                var tap = MouseTaps.Tap(bag.ToggleTabs[t]!.GameObject);
-                while (tap.MoveNext()) { Seen(); yield return tap.Current; }
-                for (var i = 0; i < 30; i++) { Seen(); yield return null; }
-            }
-            Console.WriteLine("tabs: " + string.Join(" ", seen));
-            seen.Clear();
-            {
-                var tap = MouseTaps.Tap(bag.ToggleTabs[0]!.GameObject);
-                while (tap.MoveNext()) yield return tap.Current;
-                yield return Frames(40);
-                var wornIcon = bag.WearTab!.Rows.First(r => r.Alive()).SlotIcons[0]!;
-                tap = MouseTaps.Tap(wornIcon.GameObject);
-                while (tap.MoveNext()) yield return tap.Current;
-                yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the worn piece's popup");
-                yield return Frames(40);
-                var pop = PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!;
-                tap = MouseTaps.Tap(pop.Transform.Find("Board/Close")!.GameObject);
-                while (tap.MoveNext()) { Seen(); yield return tap.Current; }
-                for (var i = 0; i < 30; i++) { Seen(); yield return null; }
-                Console.WriteLine("piece closing: " + string.Join(" ", seen));
-                seen.Clear();
-            }
-            var close = MouseTaps.Tap(bag.Transform.Find("Board/Close")!.GameObject);
-            while (close.MoveNext())
-            {
-                Seen();
-                yield return close.Current;
-            }
-            for (var i = 0; i < 30; i++)
-            {
-                Seen();
-                yield return null;
-            }
-            Console.WriteLine("closing: " + string.Join(" ", seen));
             EngineRuntime.Current!.RequestQuit();
-
-            void Seen()
-            {
-                var shown = bag.Alive() ? string.Join("", bag.ObjTabItems.Select(o => o.Alive() && o!.ActiveSelf ? "1" : "0")) + "/"
-                    + string.Join("", bag.ToggleTabs.Select(t => t!.value ? "1" : "0")) + "/" + ManagerCS.instance.InvenState.CurrentTab : "gone";
-                if (seen.Count == 0 || seen[^1] != shown) seen.Add(shown);
-            }
         }
 
         private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "inventory-material.png");

@@ -311,4 +311,32 @@ public sealed class InventoryTests : IDisposable
         Assert.Contains(icon, tab.ShownIcons); // unlocked, the lock-hidden piece shows again
         Assert.False(icon.LockObj.Shown());
     }
+
+    private static void Sheet(string name) =>
+        QMLocalization.LoadAllCSV(name, File.ReadAllText(Path.Combine(Game.Tests.Content.RepositoryFiles.Root, "content", "PackSources", "localization", name + ".csv")));
+
+    [Theory]
+    [InlineData(13, "Unlock", true)] // a locked piece: the sale is refused at once, nothing is asked
+    [InlineData(12, "Lock", false)] // an unlocked one: the sale asks first
+    public void The_lock_button_names_what_a_tap_does_and_a_locked_piece_is_refused_a_sale_at_once(long manidx, string caption, bool refused)
+    {
+        Sheet("inventory");
+        Sheet("heroEquip");
+        QMLocalization.LocalizeFilesLoad = true;
+        var popup = Engine.Templates.TemplateLibrary.Instantiate("UI/Popup/PopupInventoryEquipmentItem", null)!.GetComponent<PopupInventoryEquipmentItem>()!;
+        var piece = GameData.Items.Single(p => p.manidx == manidx);
+        popup.InitInventoryEquipment(TableManagerCS.instance.EquipItemTable!.FindAbility(piece.idx)!, piece, ManagerCS.InventoryMainTab.Equipment, null);
+        k.E.Frames(2);
+        Assert.Equal(caption, popup.lockLabel!.text);
+
+        popup.OnClickSell();
+        k.E.Frames(1);
+        var notice = PopupManager.instance.NoticePopup;
+        Assert.Equal(refused ? "A locked piece cannot be sold. Unlock it first." : null, notice.Alive() ? notice!.MainText : null);
+        Assert.Equal(!refused, PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is not null);
+
+        // the lock answer turns the caption over
+        popup.ReceiveEquipItemLockResult(CatalogueJson.Serialize(new Equip_LockSwitchResultParameter { equipmanidx = manidx, tlock = (short)(refused ? 0 : 1) }));
+        Assert.Equal(refused ? "Lock" : "Unlock", popup.lockLabel.text);
+    }
 }
