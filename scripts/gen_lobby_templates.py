@@ -17,11 +17,14 @@ from template_kit import *  # noqa: F401,F403
 
 BAR_Y = 258  # the bar's middle, 30 units below the top of the 576-unit space
 
+# a boss tree's four crafting materials, each with a picture of its own (tinted by the boss)
+CRAFT_MATERIAL_ICONS = ["cur_ore", "cur_core", "cur_ingot", "cur_crystal"]
+
 # the currencies in the bar's display order (the template order is the order they are laid out in):
 # (ProductType, icon sprite of the interface atlas, tint, item number shown by the press popup)
 CURRENCIES = [
     ("MarnipPoint", "cur_mp", "ffffffff", 0),
-    *[(f"{boss}Craft0{i}", "cur_material", tint, 0)
+    *[(f"{boss}Craft0{i}", CRAFT_MATERIAL_ICONS[i - 1], tint, 0)
       for boss, tint in [("Tyrant", "ffb0a0ff"), ("Despair", "b0c0ffff"), ("Chaos", "e0a0ffff"), ("Demolish", "ffe0a0ff"),
                          ("Andria", "a0ffc0ff")] for i in range(1, 5)],
     ("HonorMedal", "cur_gold", "ffd0a0ff", 101),

@@ -308,6 +308,44 @@ def c_material(c):
     c.draw(polygon([(16, 14), (30, 9), (26, 20)]), (1, 1, 1, 0.3))
 
 
+# the four crafting materials of a boss's tree, drawn light so that the top bar's tint of the boss colours them: an
+# ore, a core, an ingot and a crystal, each of its own shape
+def c_ore(c):
+    rock = polygon([(9, 31), (14, 15), (29, 8), (41, 18), (39, 35), (22, 41)])
+    c.draw(grow(rock, 1.5), hexc("1e1a16"))
+    c.draw(rock, vgrad(8, 41, hexc("d8d8d8"), hexc("707070")))
+    c.draw(polygon([(14, 15), (29, 8), (25, 20)]), (1, 1, 1, 0.35))
+    for x, y, r in ((20, 26, 3.2), (30, 20, 2.6), (31, 31, 2.2), (17, 34, 1.8)):
+        c.draw(circle(x, y, r + 1), hexc("3a3430"))
+        c.draw(circle(x, y, r), hexc("fff4d0"))
+
+
+def c_core(c):
+    c.glow(circle(24, 24, 13), (1, 1, 1, 0.5), 8)
+    gem = polygon([(24, 6), (39, 15), (39, 33), (24, 42), (9, 33), (9, 15)])
+    c.draw(grow(gem, 1.5), hexc("201a24"))
+    c.draw(gem, vgrad(6, 42, hexc("ffffff"), hexc("9a9aa8")))
+    c.draw(polygon([(24, 6), (39, 15), (24, 24), (9, 15)]), (1, 1, 1, 0.45))
+    c.draw(circle(24, 24, 6), hexc("fffbe8"))
+
+
+def c_ingot(c):
+    bar = polygon([(6, 34), (13, 20), (35, 20), (42, 34)])
+    c.draw(grow(bar, 1.5), hexc("1e1a16"))
+    c.draw(bar, vgrad(20, 34, hexc("f0f0f0"), hexc("8a8a8a")))
+    c.draw(polygon([(13, 20), (35, 20), (32, 25), (16, 25)]), (1, 1, 1, 0.5))
+    c.draw(rrect(24, 37, 18, 2, 1), (0, 0, 0, 0.35))
+
+
+def c_crystal(c):
+    for pts, shade in (([(8, 40), (11, 22), (17, 16), (21, 40)], "a8a8b8"),
+                       ([(27, 40), (31, 18), (36, 14), (41, 40)], "a8a8b8"),
+                       ([(16, 42), (19, 12), (24, 5), (29, 12), (32, 42)], "e8e8f4")):
+        c.draw(grow(polygon(pts), 1.3), hexc("181824"))
+        c.draw(polygon(pts), vgrad(5, 42, hexc("ffffff"), hexc(shade)))
+    c.draw(polygon([(19, 12), (24, 5), (24, 40), (20, 40)]), (1, 1, 1, 0.35))
+
+
 def m_user(c):
     c.draw(circle(16, 16, 15), hexc("05080e"))
     c.draw(circle(16, 16, 13.5), vgrad(3, 29, hexc("f5d37a"), hexc("c08a2c")))
@@ -510,6 +548,9 @@ SPRITES = [
     ("icon_arrow_down", 32, 32, 0, m_arrow_down),
     # the battle's leader badge: a medallion the element colour tints, and the crown drawn over it untinted
     ("badge_round", 64, 64, 0, m_badge), ("mark_crown", 40, 40, 0, m_crown),
+    # the crafting materials' counters of the top bar, one picture per material of a tree
+    ("cur_ore", 48, 48, 0, c_ore), ("cur_core", 48, 48, 0, c_core), ("cur_ingot", 48, 48, 0, c_ingot),
+    ("cur_crystal", 48, 48, 0, c_crystal),
 ]
 
 
