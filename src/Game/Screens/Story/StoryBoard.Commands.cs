@@ -537,7 +537,33 @@ public partial class StoryBoard
             _ => (Vector3?)null,
         };
         if (local is { } offset) fixPos_effect = new FixPosition(FixPosition.PosType.Local, offset);
+        if (id == (int)TutorialID.Equipment && talk) EquipmentTutorialCopy(key);
         return true;
+    }
+
+    /// <summary>
+    /// The equipment tutorial's copies of equipment rows and slots: the copy of the piece to wear shows the target's
+    /// piece (an icon's piece is not copied with it), and the copy of the material takes no tap on its icon, so the
+    /// tap reaches the copy's own area, which hands it to the target and goes on with the script.
+    /// </summary>
+    private void EquipmentTutorialCopy(string key)
+    {
+        if (!clonetarget.Alive() || !target.Alive() || clonetarget == target) return;
+        var copy = clonetarget!.GetComponentInChildren<Icon_Equipment>(true);
+        if (copy is null) return;
+        if (key is "weaponSlot" or "targetWeapon")
+        {
+            if (target!.GetComponentInChildren<Icon_Equipment>(true) is not { } source) return;
+            copy.Ability = source.Ability;
+            copy.ContextData = source.ContextData;
+        }
+        else if (key == "targetMaterial")
+        {
+            if (copy.EventTrigger.Alive()) EngineObject.DestroyImmediate(copy.EventTrigger!);
+            copy.EventTrigger = null;
+            foreach (var widget in copy.GameObject.GetComponentsInChildren<UIWidget>(true)) widget.hitTest = false;
+            foreach (var drag in copy.GameObject.GetComponentsInChildren<UIDragScrollView>(true)) drag.Enabled = false;
+        }
     }
 
     /// <summary>The circle named by <c>value3</c> at the copy; none for other values.</summary>
