@@ -386,8 +386,9 @@ def slot_view(name, x, mine, leader):
             hidden(btn("Out", C, None, (-22, -76), 42, 34, "red", None, 14)),
             hidden(btn("Detail", C, None, (22, -76), 42, 34, "blue", None, 14)),
         ]
-        for b, caption in zip(kids[-4:], ("+", "<>", "x", "i")):
-            b["children"][0]["components"][0]["fields"]["text"] = caption
+        # the slot's buttons read as the team screen's do: Place, Swap, Out, Info
+        for b, key in zip(kids[-4:], (5003, 5004, 5005, 5006)):
+            loc(b["children"][0], key, "Hero_Equip")
     if leader:
         kids.append(text("Leader", 86, 20, 14, 8, (0, 86), value="L", color="f2c862ff"))
     return obj(name, (x, SLOT_Y), children=kids)
