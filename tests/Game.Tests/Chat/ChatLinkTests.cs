@@ -36,6 +36,7 @@ public sealed class ChatLinkTests : IDisposable
         var (a, heardA) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11, guild: 7);
         var (b, heardB) = f.SignedIn("Birch", 1_000_000_000_000_000_002, 12);
         var (_, heardC) = f.SignedIn("Cedar", 1_000_000_000_000_000_003, 13, guild: 8);
+        f.Guilds[12] = 7; // Birch joined guild 7 after signing in to chat
         Assert.True(b.EnterGuildChatChannel(7));
         f.Pump(() => heardB.Count("EnterGuildChatChannelResult") == 1, "the guild entered");
 

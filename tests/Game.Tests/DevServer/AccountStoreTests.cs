@@ -329,15 +329,17 @@ public sealed class AccountStoreTests : IDisposable
             Assert.Equal([Mine], store.Guest("guest-1", () => []).Select(a => a.accidx));
             Assert.NotEqual(Mine, store.NextAccountNumber());
         }
-        Assert.Empty(log);
+        // a sound file says only how many accounts it gave
+        Assert.Equal(["accounts: 0 accounts read from " + path, "accounts: 1 accounts read from " + path], log);
+        log.Clear();
         File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[4000]]);
         using (var store = DevAccounts.Open(path, log.Add))
         {
             Assert.False(store.Exists(Mine));
             Assert.Equal(Account(0).finance.gold, store.Read(Mine).Finance.gold);
         }
-        Assert.Single(log);
         Assert.Contains(".damaged-", log[0]);
-        Assert.Single(Directory.GetFiles(dir, "accounts.db.damaged-*"));
+        Assert.Equal("accounts: 0 accounts read from " + path, Assert.Single(log, l => l.Contains("read from", StringComparison.Ordinal)));
+        Assert.Single(Directory.GetFiles(dir, "accounts.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
     }
 }
