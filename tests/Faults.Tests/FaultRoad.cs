@@ -133,6 +133,16 @@ internal sealed class FaultRoad : IDisposable
         }
     }
 
+    /// <summary>The chat server behind <see cref="ChatProxy"/> (made with it).</summary>
+    public DevChatServer ChatServer
+    {
+        get
+        {
+            _ = ChatProxy;
+            return _chat!;
+        }
+    }
+
     /// <summary>Runs frames of no game time until the condition holds, waiting for the chat proxy's traffic in between.</summary>
     public void PumpChat(Func<bool> condition, string what)
     {
