@@ -56,7 +56,7 @@ internal sealed class ChatSender
 /// The loopback chat server: listens on 127.0.0.1 (its own port), reads chat frames, signs clients in by the account
 /// token of their game login, spreads chat lines to the world channel and to the guild channel of the sender's own
 /// guild, spreads announcements, answers keep-alives, and sends notices when asked. A line longer than the chat
-/// window takes, one the spam rule flags or one of a sender who sent <see cref="FloodLines"/> lines within
+/// window takes, one the spam rule flags or one of a sender whose last <see cref="FloodLines"/> lines came within
 /// <see cref="FloodWindow"/> is refused and spread to nobody; a guild channel is open only to the guild's members. A
 /// frame that cannot be taken apart (wrong length, bad sum, a field past its end, bad text, a body that does not
 /// decrypt) closes that connection.
@@ -187,11 +187,14 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         lock (senders)
         {
             if (!senders.TryGetValue(me.Accidx, out var sender)) senders[me.Accidx] = sender = new ChatSender();
+            // every line sent counts, refused ones too: a sender who keeps flooding stays refused until it pauses
             while (sender.Recent.Count > 0 && now - sender.Recent.Peek() >= FloodWindow.TotalSeconds) sender.Recent.Dequeue();
-            if (sender.Recent.Count >= FloodLines) return $"more than {FloodLines} lines within {FloodWindow.TotalSeconds:0} s";
+            var flooding = sender.Recent.Count >= FloodLines;
+            sender.Recent.Enqueue(now);
+            while (sender.Recent.Count > FloodLines) sender.Recent.Dequeue();
+            if (flooding) return $"more than {FloodLines} lines within {FloodWindow.TotalSeconds:0} s";
             if (world && (ChattingConnection.IsSpamLine(text, (float)now, sender.Remembered, ref sender.RunStarted, ref sender.RunStart) | flaggedByClient))
                 return "a line the spam rule flags";
-            sender.Recent.Enqueue(now);
         }
         return null;
     }

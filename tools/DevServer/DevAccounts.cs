@@ -180,6 +180,12 @@ public sealed class DevAccounts : IDisposable
             old.Open();
             foreach (var (table, key) in new[] { ("accounts", "accidx"), ("users", "user") })
             {
+                using (var exists = old.CreateCommand())
+                {
+                    exists.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = $t";
+                    exists.Parameters.AddWithValue("$t", table);
+                    if (exists.ExecuteScalar() is not long n || n == 0) continue;
+                }
                 using var command = old.CreateCommand();
                 command.CommandText = $"SELECT {key}, body FROM {table}";
                 try
@@ -207,12 +213,25 @@ public sealed class DevAccounts : IDisposable
                 }
             }
         }
-        catch (SqliteException ex)
+        catch (SqliteException)
         {
-            log($"accounts: nothing could be read from the damaged file ({ex.Message})");
+            // nothing of it reads: it stays aside as it is
         }
         highest = Math.Max(highest, HighestHeld());
         if (saved > 0) log($"accounts: {saved} accounts taken over from {aside}");
+    }
+
+    /// <summary>
+    /// Keeps the database below about this many bytes: a write that would grow it further fails as on a full disk and
+    /// changes nothing (a small disk's limit, kept for the run).
+    /// </summary>
+    public void LimitSize(long bytes)
+    {
+        lock (gate)
+        {
+            var page = Scalar("PRAGMA page_size") is long p && p > 0 ? p : 4096;
+            Execute("PRAGMA max_page_count = " + Math.Max(1, bytes / page).ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>The sessions the login issued: how a request names its account.</summary>
@@ -334,7 +353,7 @@ public sealed class DevAccounts : IDisposable
             }
             catch (DevStoreException ex)
             {
-                log($"accounts: request {key.Type} of account {key.Account} refused ({ex.Message})");
+                log($"accounts: {What(key)} refused ({ex.Message})");
                 return DevReply.Error(ErrorCode.DBError);
             }
             account.session = key.Session;
@@ -345,13 +364,13 @@ public sealed class DevAccounts : IDisposable
             }
             catch (OverflowException)
             {
-                log($"accounts: request {key.Type} of account {key.Account} would overflow a balance; nothing changed");
+                log($"accounts: {What(key)} would overflow a balance; nothing changed");
                 return DevReply.Error(ErrorCode.SrvError);
             }
             if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0) return reply;
             if (account.Fault() is { } fault)
             {
-                log($"accounts: request {key.Type} of account {key.Account} would leave {fault}; nothing changed");
+                log($"accounts: {What(key)} would leave {fault}; nothing changed");
                 return DevReply.Error(ErrorCode.SrvError);
             }
             try
@@ -360,12 +379,14 @@ public sealed class DevAccounts : IDisposable
             }
             catch (DevStoreException ex)
             {
-                log($"accounts: request {key.Type} of account {key.Account} could not be written ({ex.Message}); nothing changed");
+                log($"accounts: {What(key)} could not be written ({ex.Message}); nothing changed");
                 return DevReply.Error(ErrorCode.DBError);
             }
             return reply;
         }
     }
+
+    private static string What(DevRequestKey key) => key.Type == 0 ? $"a change of account {key.Account}" : $"request {key.Type} of account {key.Account}";
 
     /// <summary>
     /// Answers a request once: a repeat (same account, session, type and number) gets the first success without
