@@ -163,12 +163,13 @@ public abstract class FramedServer<TPeer> : IDisposable where TPeer : FramedPeer
         }
         finally
         {
-            Peers.TryRemove(peer.Id, out _);
             Gone(peer);
             peer.Complete();
             await writer.ConfigureAwait(false);
             peer.Client.Close();
             Lines.Connection($"{logName}: connection {peer.Id} closed");
+            // counted as open until it is closed and said so
+            Peers.TryRemove(peer.Id, out _);
         }
     }
 
