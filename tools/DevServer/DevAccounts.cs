@@ -430,8 +430,13 @@ public sealed class DevAccounts : IDisposable
             {
                 if (GuestList(body) is { } list) return list;
                 // a list that does not read is kept aside; the guest's accounts stay in the store under their numbers
-                Execute("INSERT OR REPLACE INTO damaged_users(user, body, reason, at) VALUES($u, $b, 'unreadable', $t)", ("$u", user), ("$b", body), ("$t", Stamp()));
-                Execute("DELETE FROM users WHERE user = $u", ("$u", user));
+                Write(() =>
+                {
+                    using var tx = db.BeginTransaction();
+                    Execute("INSERT OR REPLACE INTO damaged_users(user, body, reason, at) VALUES($u, $b, 'unreadable', $t)", tx, ("$u", user), ("$b", body), ("$t", Stamp()));
+                    Execute("DELETE FROM users WHERE user = $u", tx, ("$u", user));
+                    tx.Commit();
+                });
                 log($"accounts: the account list of a guest could not be read; kept aside in the table damaged_users");
             }
             var made = first();
@@ -524,25 +529,27 @@ public sealed class DevAccounts : IDisposable
             }
             body = stored;
         }
-        if (Unreadable(accidx, body) is { } why)
+        if (Unreadable(accidx, body, out var account) is { } why)
         {
             cache.Remove(accidx);
             KeepAside(accidx, body, why);
             throw new DevStoreException($"account {accidx} is kept aside as damaged");
         }
         cache[accidx] = body;
-        var account = CatalogueJson.Deserialize<DevAccount>(body)!;
-        Prepare(account);
-        account.Recharge();
+        Prepare(account!);
+        account!.Recharge();
         return account;
     }
 
     /// <summary>Why a stored account body does not read as the account of that number, or null when it does.</summary>
-    private static string? Unreadable(long accidx, string body)
+    private static string? Unreadable(long accidx, string body) => Unreadable(accidx, body, out _);
+
+    private static string? Unreadable(long accidx, string body, out DevAccount? account)
     {
+        account = null;
         try
         {
-            var account = CatalogueJson.Deserialize<DevAccount>(body);
+            account = CatalogueJson.Deserialize<DevAccount>(body);
             if (account is null) return "it is empty";
             if (account.Accidx != accidx) return $"it names account {account.Accidx}";
             return account.Lobby is null ? "it has no lobby record" : null;
