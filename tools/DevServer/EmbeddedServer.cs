@@ -98,7 +98,7 @@ public sealed class EmbeddedServer : IDisposable
         get
         {
             if (_room is not null) return _room;
-            _room = new DevRoomServer(0, RoomAccounts.Of(_game.Sessions)) { LogConnections = _logConnections, TestMode = true };
+            _room = new DevRoomServer(0, RoomAccounts.Of(_game.Sessions)) { LogConnections = _logConnections };
             _room.Logged += line => EngineLog.Info("[devserver] " + line);
             _room.Start();
             Console.WriteLine($"embedded room server: room {_room.Port}");

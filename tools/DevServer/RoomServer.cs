@@ -50,7 +50,7 @@ public sealed class DevRoomServer : FramedServer<RoomPeer>
 
     /// <summary>
     /// Test mode: the room's master may end its battle at once with the test end message (200002). Off (a server players
-    /// use), that message changes nothing. The embedded server's test-only raid entry runs in test mode.
+    /// use, and the default), that message changes nothing.
     /// </summary>
     public bool TestMode
     {
