@@ -129,10 +129,10 @@ public static partial class TestScenes
 
             // the leader's weapon: change it for the blade
             yield return OpenLeader();
-            Screen<UnitManagementUI>()!.OnClickEquipmentIcon(WornWeapon()!);
+            yield return MouseTaps.Tap(WornWeapon()!.GameObject);
             yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the worn weapon's popup");
             yield return Frames(10);
-            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickChange();
+            yield return MouseTaps.Tap(PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.changeWearEquipmentBtn!.GameObject);
             yield return Until(() => Ui.State == UIState.EquipmentWear && Screen<EquipmentWearUI>() is not null, 3000, "the wearing screen");
             yield return Frames(30);
             var wear = Screen<EquipmentWearUI>()!;
@@ -153,10 +153,10 @@ public static partial class TestScenes
             yield return Frames(3);
 
             // the blade: enchant it with the two swords
-            Screen<UnitManagementUI>()!.OnClickEquipmentIcon(WornWeapon()!);
+            yield return MouseTaps.Tap(WornWeapon()!.GameObject);
             yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the blade's popup");
             yield return Frames(10);
-            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickEnchantBtn();
+            yield return MouseTaps.Tap(PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.enchantEquipmentBtn!.GameObject);
             yield return Until(() => Ui.State == UIState.EquipmentEnchant && Screen<EquipmentEnchantUI>() is not null, 3000, "the enchanting screen");
             yield return Frames(30);
             var enchant = Screen<EquipmentEnchantUI>()!;
