@@ -57,6 +57,7 @@ public class ResultWindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.DoesNotContain("gave up waiting", r.Output);
         Assert.Contains("the continue panel counts 8", r.Output);
+        Assert.Contains("the continue panel's title reads Continue the fight?", r.Output);
         var png = PngImage.Load(shot);
         ClientProcess.AssertNotBlank(png);
         // the panel's two choices over its board: the gold continue and the red give-up buttons
