@@ -49,6 +49,28 @@ public static partial class TestScenes
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
 
+        /// <summary>A left click through the mouse at the middle of where a widget is drawn: pressed one frame, let go the next.</summary>
+        private static IEnumerator Click(Component target, string what)
+        {
+            var widget = target.GetComponent<Engine.UI.UIWidget>() ?? target.GetComponentInChildren<Engine.UI.UIWidget>();
+            if (widget is null || !target.GameObject.ActiveInHierarchy)
+            {
+                yield return SceneTime.GiveUp("no " + what + " is drawn");
+                yield break;
+            }
+            var at = Engine.UI.UIGeometry.ScreenRect(widget.worldCorners).Center;
+            var down = true;
+            EngineRuntime.Current!.ScriptedInput = raw =>
+            {
+                raw.MousePosition = at;
+                raw.MouseButtons[0] = down;
+            };
+            yield return Frames(2);
+            down = false;
+            yield return Frames(2);
+            EngineRuntime.Current!.ScriptedInput = null;
+        }
+
         private static string Spots(OccupationAreaUI map) =>
             string.Join(" ", map.SpotList.Select(s => s.SpotIdx + ":" + (s.HolderLabel?.text ?? "") + (s.SpotRewardTrigger?.GameObject.ActiveSelf == true ? "*" : "")));
 
@@ -110,8 +132,13 @@ public static partial class TestScenes
             yield return Until(() => battle.isOnResultUI, 60 * 120, "the result");
             Time.TimeScale = 1f;
             yield return Frames(60);
-            Console.WriteLine("result: " + (battle.isWin ? "win" : "loss"));
-            battle.OnClickOccupationAreaBtn();
+            var result = battle.ResultObj!;
+            Console.WriteLine("result: " + (battle.isWin ? "win" : "loss") + "; " + (result.VictoryObj?.ActiveSelf == true ? "Victory" : "Defeat")
+                              + " over " + result.OccupationSpotLabel?.text + "; arena block " + (result.ArenaResultObj?.ActiveSelf == true ? "shown" : "hidden"));
+            Shot("occupation-result.png");
+            yield return Frames(3);
+            // the occupation block's own way back, clicked where it is drawn
+            yield return Click(result.OccupationResultObj!.GetComponentInChildren<Engine.UI.UIButton>()!, "the result's way back to the territories");
             yield return Until(() => UIController.instance is { State: UIState.OccupationArea } && Screen<OccupationAreaUI>() is not null
                                      && PopupManager.instance.IsContain(ePopupType.OccupationSuccess), 20000, "the spot map after the battle");
             yield return Frames(40);
@@ -123,7 +150,14 @@ public static partial class TestScenes
             success.ClosePopup();
             yield return Frames(10);
 
-            map.OnClickTakeReward(5);
+            // spot 5's ready production, clicked on the map: the reward it gives shows
+            yield return Click(map.SpotList.Find(x => x.SpotIdx == 5)!.SpotRewardTrigger!, "spot 5's ready production");
+            yield return Frames(5);
+            var toast = GameObject.FindFirstComponent<Game.UI.Framework.Popups.Rewards.PopupSimpleReward>();
+            Console.WriteLine("production shown: " + (toast is { GameObject.ActiveInHierarchy: true }
+                ? string.Join(" ", toast.GetComponentsInChildren<Engine.UI.UILabel>().Select(l => l.text).Where(t => t.Length > 0)) : "nothing"));
+            Shot("occupation-production.png");
+            yield return Frames(3);
             yield return Until(() => ManagerCS.instance.GetOccupationSpotTimer(5) < 3600, 600, "the production taken");
             yield return Frames(20);
             Console.WriteLine("collected: timer " + ManagerCS.instance.GetOccupationSpotTimer(5) + "; " + Spots(map));
