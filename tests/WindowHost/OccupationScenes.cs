@@ -154,8 +154,8 @@ public static partial class TestScenes
             yield return Click(map.SpotList.Find(x => x.SpotIdx == 5)!.SpotRewardTrigger!, "spot 5's ready production");
             yield return Frames(5);
             var toast = GameObject.FindFirstComponent<Game.UI.Framework.Popups.Rewards.PopupSimpleReward>();
-            Console.WriteLine("production shown: " + (toast is { GameObject.ActiveInHierarchy: true }
-                ? string.Join(" ", toast.GetComponentsInChildren<Engine.UI.UILabel>().Select(l => l.text).Where(t => t.Length > 0)) : "nothing"));
+            Console.WriteLine("production shown: " + (toast is { GameObject.ActiveInHierarchy: true } ? toast.TitleLabel?.text + ", " + toast.RewardIcon?.GetComponentsInChildren<Engine.UI.UILabel>()
+                .Select(l => Engine.Text.Markup.Strip(l.text)).FirstOrDefault(t => t.Length > 0) : "nothing"));
             Shot("occupation-production.png");
             yield return Frames(3);
             yield return Until(() => ManagerCS.instance.GetOccupationSpotTimer(5) < 3600, 600, "the production taken");
