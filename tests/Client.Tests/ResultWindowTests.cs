@@ -27,7 +27,7 @@ public class ResultWindowTests
         Assert.DoesNotContain("[Road] stopped", output);
         Assert.DoesNotContain("gave up", output);
         Assert.Contains("[Road] step the guide is over; on the world map", output);
-        Assert.Contains("[Road] click on the result's Lobby button", output);
+        Assert.Contains("[Road] click \"the result's Lobby button\" at ", output);
         Assert.Contains("[Road] step the lobby came back from the result", output);
         ClientProcess.AssertNotBlank(lobby);
     }

@@ -13,6 +13,7 @@ using Game.Net.Messages;
 using Game.Screens.Result;
 using Game.Screens.Story;
 using Game.UI.Framework;
+using TestSupport;
 
 namespace WindowHost;
 
@@ -120,26 +121,16 @@ internal sealed class NewResultDriver : ScriptedPlayer
 
     private static MonsterAction? Boss => BattleSteering.Stage?.FindTutorialBossMonster() is { IsSpawnType: false } boss && !boss.GetMonsterDeath() ? boss : null;
 
-    /// <summary>A left click at the middle of where the button is drawn, through the engine's mouse input: pressed one frame, let go the next.</summary>
+    /// <summary>
+    /// A left click where the button is drawn, through the engine's mouse input, once it is still and uncovered; a
+    /// missing, covered or dead button ends the run, naming what covers it.
+    /// </summary>
     private static IEnumerator Click(UIButton? button, string what)
     {
-        if (button?.GetComponent<UIWidget>() is not { } widget || !button.GameObject.ActiveInHierarchy)
-        {
-            yield return SceneTime.GiveUp("no " + what + " is drawn");
-            yield break;
-        }
-        var at = UIGeometry.ScreenRect(widget.worldCorners).Center;
-        Console.WriteLine("[Road] click on " + what + " at " + (int)at.X + "," + (int)at.Y);
-        var down = true;
-        EngineRuntime.Current!.ScriptedInput = raw =>
-        {
-            raw.MousePosition = at;
-            raw.MouseButtons[0] = down;
-        };
-        yield return Frames(2);
-        down = false;
-        yield return Frames(2);
-        EngineRuntime.Current!.ScriptedInput = null;
+        ClickResult? result = null;
+        yield return PlayerClicks.Click(button, what, r => result = r);
+        Console.WriteLine("[Road] " + result);
+        if (result is not { Ok: true }) yield return SceneTime.GiveUp("the click on " + what + " failed: " + result?.Failure);
     }
 
     /// <summary>Plays the script's talk rows and guided taps as a player would, until <paramref name="until"/> holds.</summary>

@@ -49,26 +49,12 @@ public static partial class TestScenes
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
 
-        /// <summary>A left click through the mouse at the middle of where a widget is drawn: pressed one frame, let go the next.</summary>
+        /// <summary>A left click where a widget is drawn, through the engine's mouse input, once it is still and uncovered; a failed click ends the run.</summary>
         private static IEnumerator Click(Component target, string what)
         {
-            var widget = target.GetComponent<Engine.UI.UIWidget>() ?? target.GetComponentInChildren<Engine.UI.UIWidget>();
-            if (widget is null || !target.GameObject.ActiveInHierarchy)
-            {
-                yield return SceneTime.GiveUp("no " + what + " is drawn");
-                yield break;
-            }
-            var at = Engine.UI.UIGeometry.ScreenRect(widget.worldCorners).Center;
-            var down = true;
-            EngineRuntime.Current!.ScriptedInput = raw =>
-            {
-                raw.MousePosition = at;
-                raw.MouseButtons[0] = down;
-            };
-            yield return Frames(2);
-            down = false;
-            yield return Frames(2);
-            EngineRuntime.Current!.ScriptedInput = null;
+            TestSupport.ClickResult? result = null;
+            yield return TestSupport.PlayerClicks.Click(target, what, r => result = r);
+            if (result is not { Ok: true }) yield return SceneTime.GiveUp("the click on " + what + " failed: " + result?.Failure);
         }
 
         private static string Spots(OccupationAreaUI map) =>
