@@ -156,6 +156,13 @@ def strip():
     ]}
 
 
+def btn_localized(name, value, target, method, pos, w, h, kind, size, key):
+    """A button whose caption is a text of the event sheet."""
+    b = btn(name, value, target, method, pos, w, h, kind, size, ref_to="")
+    localized(b["children"][0], key)
+    return b
+
+
 def events_button(b):
     localized(b["children"][0], EVENTS_KEY)
     return b
@@ -207,17 +214,23 @@ def dungeon_screen():
     row = obj("Row", comps=[
         {"type": "EventDungeonList", "fields": {"BossTexture": ref("Panel/Row/Boss", "UITexture"), "StageLabel": ref("Panel/Row/Stage", "UILabel"),
                                                 "StageStateLabel": ref("Panel/Row/State", "UILabel"), "RewardIconRoot": ref("Panel/Row/Reward"),
-                                                "enterButton": ref("Panel/Row/Enter", "UIButton"), "lockedObj": ref("Panel/Row/Locked")}}],
+                                                "StarsRoot": ref("Panel/Row/Stars"), "SynastryIcon": ref("Panel/Row/Boss/Element", "UISprite"),
+                                                "enterButton": ref("Panel/Row/Enter", "UIButton"), "lockedObj": ref("Panel/Row/Locked")}},
+        # a drag on the row moves the stage list
+        {"type": "UIWidget", "fields": {"width": 820, "height": 92, "depth": 2, "hitTest": True}}, {"type": "UIDragScrollView", "fields": {}}],
               children=[panel("Back", 820, 92, 2, kind="row"),
-                        tex("Boss", 72, 72, "5a4a6aff", 3, (-360, 0)),
+                        {**tex("Boss", 72, 72, "5a4a6aff", 3, (-360, 0)),
+                         "children": [sprite("Element", 26, 26, "type_fire", 5, (26, -26, 0), sliced=False)]},
                         text("Stage", "", 380, 30, 20, 4, (-110, 14), align="Left"),
                         text("State", "", 200, 26, 16, 4, (-110, -18), color="f2c862ff", align="Left"),
+                        obj("Stars", (10, -18), children=[sprite("Star%d" % k, 22, 22, "star_4", 4, (k * 24, 0, 0), sliced=False) for k in range(3)]),
                         {**obj("Reward", (130, 0)), "scale": [0.6, 0.6, 1]},
                         btn("Enter", "Enter", "EventDungeonList", "OnDungeon", (320, 0), 150, 52, "gold", 18, ref_to="Panel/Row"),
                         {**tex("Locked", 820, 92, "000000a0", 8), "active": False,
                          "children": [sprite("Lock", 36, 36, "icon_lock", 9, (320, 0, 0), sliced=False)]}],
               active=False)
-    fields = {"levelListObj": ref("Panel/Row"), "levelGrid": ref("Panel/Levels", "UIGrid"), "eventTitleLabel": ref("Panel/Info/Title", "UILabel"),
+    fields = {"levelListObj": ref("Panel/Row"), "levelGrid": ref("Panel/Levels/Grid", "UIGrid"), "levelScrollView": ref("Panel/Levels", "UIScrollView"),
+              "eventTitleLabel": ref("Panel/Info/Title", "UILabel"),
               "timeLabel": ref("Panel/Info/Time", "UILabel"), "joinCountLabel": ref("Panel/Info/Join", "UILabel"), "eventTexture": ref("Panel/Info/Picture", "UITexture")}
     info = obj("Info", (-440, 40), children=[
         panel("Board", 340, 460, 1, kind="panel"),
@@ -225,9 +238,13 @@ def dungeon_screen():
         text("Title", "", 300, 34, 24, 3, (0, 10)),
         text("Time", "", 300, 26, 16, 3, (0, -30), color="f2c862ff"),
         text("Join", "", 300, 26, 16, 3, (0, -64)),
-        btn("Store", "Event shop", S, "OnClickEventDungeonStoreButton", (0, -160), 220, 56, "blue", 20, ref_to=""),
+        btn("Store", "Event shop", S, "OnClickEventDungeonStoreButton", (0, -130), 220, 56, "blue", 20, ref_to=""),
+        btn_localized("Events", "Events", S, "OpenTotalEventPopup", (0, -196), 220, 46, "green", 18, EVENTS_KEY),
     ])
-    levels = obj("Levels", (150, 210), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 820, "cellHeight": 100, "pivot": "Top"}}])
+    # the stage list scrolls when its stages do not fit: a clipped panel with the rows' grid inside
+    levels = obj("Levels", (150, 0), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 840, 440]}},
+                                      {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+                 [obj("Grid", (0, 210), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 820, "cellHeight": 100, "pivot": "Top"}}])])
     return screen(S, fields, [info, levels, row], "Event dungeon")
 
 

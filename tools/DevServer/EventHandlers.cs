@@ -87,6 +87,9 @@ public sealed class EventHandlers
         public long tokens = 1200;
         public int cleared;
         public int entries;
+
+        /// <summary>The stage of the last start whose battle has not ended yet (0: none).</summary>
+        public int openRun;
         public int keyBuys;
         public Dictionary<int, int> bought = new();
         public bool giftTake = true;
@@ -120,6 +123,16 @@ public sealed class EventHandlers
     {
         if (OpenOnEntry) lobby.Showing += Show;
         foreach (var (type, answer) in Routes()) server.Register(type, (_, r) => answer(r));
+        // the end of an event battle closes the run its start opened (the mode's own end answers it)
+        if (server.HandlerOf(PacketType.EndAlwaysEventDungeonRequestParameter) is { } end)
+            server.Register(PacketType.EndAlwaysEventDungeonRequestParameter, (c, r) => Ended(end(c, r), r));
+    }
+
+    private DevReply Ended(DevReply reply, GameFrame.Request request)
+    {
+        if (reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0)
+            lobby.Accounts.Change(lobby.Accounts.Key(request.Json).Account, a => StateOf(a).openRun = 0);
+        return reply;
     }
 
     /// <summary>Answers a request in process on the account it names (tests).</summary>
@@ -223,7 +236,9 @@ public sealed class EventHandlers
 
     /// <summary>
     /// A stage entry: of the running event, a stage reached (the next after the last cleared at most), with an entry left
-    /// today and the keys it costs; the run itself comes from the battle starts. The entry and the keys are spent once.
+    /// today and the keys it costs; the run itself comes from the battle starts. The entry and the keys are spent once:
+    /// a start of the stage whose last run never came to its end (a repeat run taken to the team screen, then started
+    /// from there) hands out a new run of it without spending again.
     /// </summary>
     private static DevReply StartStage(DevAccount account, EventState s, StartAlwaysEventDungeonRequestParameter ask, Func<DevReply> run)
     {
@@ -236,8 +251,12 @@ public sealed class EventHandlers
         if (account.Finance.deinfo.freeCurE < KeysPerEntry) return DevReply.Error(ErrorCode.NotEnoughEnergy);
         var reply = run();
         if (reply.ErrorCode != 0) return reply;
-        account.SpendEnergy(KeysPerEntry);
-        s.entries++;
+        if (s.openRun != ask.evt_dungeon_idx)
+        {
+            account.SpendEnergy(KeysPerEntry);
+            s.entries++;
+        }
+        s.openRun = ask.evt_dungeon_idx;
         return reply;
     }
 

@@ -194,6 +194,37 @@ public sealed class EventHandlersTests
     }
 
     [Fact]
+    public void A_stage_started_again_before_its_battle_ended_costs_nothing_more_and_a_start_after_the_end_costs_again()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        server.Accounts.Change(0, a =>
+        {
+            a.Finance.deinfo.freeCurE = 5;
+            a.EnergyAt = DateTime.UtcNow.AddYears(1);
+        });
+        var sent = 0;
+        DevReply Call(PacketType type, ClientProtocolGenenal request)
+        {
+            request.sq = ++sent; // each a request of its own, not a repeat of the one before
+            return server.HandlerOf(type)!(null!, new GameFrame.Request((int)type, CatalogueJson.Serialize(request)));
+        }
+        (int Keys, int Entries) Spent()
+        {
+            var account = server.Accounts.Read(0);
+            return (5 - account.Finance.deinfo.freeCurE, EventHandlers.StateOf(account).entries);
+        }
+        var start = new StartAlwaysEventDungeonRequestParameter { evtidx = EventHandlers.DungeonEvent, evt_dungeon_idx = 9001, usingTeamIdx = 1 };
+        Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
+        Assert.Equal((1, 1), Spent());
+        // the repeat run's start, then the team screen's own start of the same stage: one battle, one key
+        Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
+        Assert.Equal((1, 1), Spent());
+        Assert.Equal(0, Call(PacketType.EndAlwaysEventDungeonRequestParameter, new EndAlwaysEventDungeonRequestParameter()).ErrorCode);
+        Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
+        Assert.Equal((2, 2), Spent());
+    }
+
+    [Fact]
     public void Keys_are_bought_for_gems_at_the_next_offer_a_few_times_a_day()
     {
         Have(0, 1000);

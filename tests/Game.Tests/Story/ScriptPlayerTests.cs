@@ -230,6 +230,21 @@ public sealed class ScriptPlayerTests : IDisposable
         }
     }
 
+    [Theory]
+    // the server's status entry -> needs no playing
+    [InlineData(0, false, false)]
+    [InlineData(1, false, true)] // progress 1 counts as done (a refused start leaves its entry so)
+    [InlineData(2, false, false)]
+    [InlineData(0, true, true)]
+    [InlineData(2, true, true)]
+    public void A_tutorial_needs_no_playing_once_its_entry_is_done_or_at_progress_one(int progress, bool done, bool answer)
+    {
+        TutorialState.NotDone(Tuto);
+        var entry = TutorialManager.instance.tutoriallist.Single(e => e.idx == (int)Tuto);
+        (entry.progress, entry.bDone) = (progress, done);
+        Assert.Equal(answer, TutorialManager.instance.CheckTutorial(Tuto));
+    }
+
     [Fact]
     public void The_controller_answers_done_for_an_empty_list_a_missing_row_and_a_skip_row_and_starts_nothing_while_one_runs()
     {

@@ -198,7 +198,9 @@ public sealed partial class PveManager
         if (typeIdx == ResultUI.ButtonType.Before) Hub.EventDungeonUidx--;
         else if (typeIdx == ResultUI.ButtonType.Next) Hub.EventDungeonUidx++;
         IsRetry = true;
-        NavigateTo(NavigationType.EventDungeon_Direct);
+        // a repeat run: the event dungeon screen starts the stage again and leads to its team screen
+        Hub.bEventDungeonAgain = true;
+        NavigateTo(NavigationType.EventDungeon);
     }
 
     public void SelectTowerBtn() => RetryTo(NavigationType.TowerRush_Infinite);
