@@ -444,6 +444,7 @@ public partial class StoryBoard : Behaviour
         operations.Add(nameof(DestroyStoryExStorageObject), DestroyStoryExStorageObject);
         operations.Add(nameof(HideEffect), HideEffect);
         operations.Add(nameof(PlayTween), PlayTween);
+        operations.Add(nameof(ActiveToggle), ActiveToggle);
         operations.Add(nameof(ExitGame), ExitGame);
     }
 
