@@ -546,9 +546,9 @@ public partial class StoryBoard
             case 1 or 55 or 56:
             case 4 or 5 or 42 when !key.Contains("synastryInfo", StringComparison.Ordinal):
             case 6 when key == "nextBtn":
-                // the battle's and the result's interface stand in a root of their own: the copy follows its target
-                // from that root's place to the player's, so it lies over the live control
-                fixPos_clonetarget = new FixPosition(FixPosition.PosType.Global, RootShift(target!));
+                // the battle's and the result's controls stand in an interface root of their own; every root here draws
+                // in the one space of the window's pixels, so the copy follows its target with no shift and lies over it
+                fixPos_clonetarget = new FixPosition(FixPosition.PosType.Global, Vector3.Zero);
                 break;
             case 2 or 19 or 26 or 28 or 33 or 46 or 64 or 69 or 71 when key == "worldMapBtn":
                 copy?.SetLayerRecursively(Layers.Register(EffectLayerName));
@@ -605,13 +605,6 @@ public partial class StoryBoard
         };
         if (local is { } offset) fixPos_effect = new FixPosition(FixPosition.PosType.Local, offset);
     }
-
-    /// <summary>
-    /// From the world place of the target's interface root to the player's: what moves a copy over its target (nothing
-    /// when either has no root of its own).
-    /// </summary>
-    private Vector3 RootShift(GameObject of) =>
-        GetComponentInParent<UIRoot>() is { } mine && of.GetComponentInParent<UIRoot>() is { } theirs ? mine.Transform.Position - theirs.Transform.Position : Vector3.Zero;
 
     /// <summary>The team-setting tutorial's copy of the hero model shows the tutorial's support hero, turned towards the player.</summary>
     private void ShowSupporterModel(GameObject? copy)
