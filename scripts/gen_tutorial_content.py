@@ -422,8 +422,8 @@ TR = "TutorialResultUI"
 
 
 def hero_stars(path):
-    return {"name": "Grade", "position": [-44, -128, 0], "components": [{"type": "GradeObject", "fields": {
-        "StarList": [ref(path + "/Grade/Star%d" % i, "UISprite") for i in range(6)], "Pivot": "Left", "StarSizePixel": 16, "StarInterval": 18,
+    return {"name": "Grade", "position": [0, -128, 0], "components": [{"type": "GradeObject", "fields": {
+        "StarList": [ref(path + "/Grade/Star%d" % i, "UISprite") for i in range(6)], "Pivot": "Center", "StarSizePixel": 16, "StarInterval": 18,
         "SpriteDepth": 7}}], "children": [sprite("Star%d" % i, 16, 16, "star_1", 7, (i * 18, 0, 0), sliced=False, color="ffd23cff")
                                           for i in range(6)]}
 
@@ -444,15 +444,16 @@ def localized_title(name, key, pos):
     return node
 
 
-write("UI/12_IngameBattle/" + TR, {"name": TR, "layer": "UI", "components": [
+# made hidden (filled the first time it shows); its own camera draws it above the script player's dimmed screen, where
+# the talk box below it is not covered
+write("UI/12_IngameBattle/" + TR, {"name": TR, "layer": "UI", "active": False, "components": [
     {"type": "UIPanel", "fields": {"depth": 50}},
     {"type": TR, "fields": {
         "CharacterModel": [ref("Board/Card%d/Model" % i, "CharModelViewUI") for i in range(3)],
         "CharacterName": [ref("Board/Card%d/Name" % i, "UILabel") for i in range(3)],
         "CharacterGradeObject": [ref("Board/Card%d/Grade" % i, "GradeObject") for i in range(3)]}}],
     "children": [
-        obj("Dim", comps=[{"type": "UITexture", "fields": {"mainTexture": {"asset": WHITE}, "width": 4000, "height": 4000, "color": "000000a0",
-                                                            "depth": 0, "hitTest": True}}]),
+        obj("Camera", comps=[{"type": "UICamera", "fields": {"depth": 61}}]),
         # above the talk box the script shows at the bottom of the screen
         obj("Board", (0, 66, 0), [], [
             sprite("Frame", 860, 370, "popup_frame", 1),

@@ -152,6 +152,15 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_background_without_a_picture_lays_nothing_over_the_screen()
+    {
+        var board = Play(Row(1, "waittime", v1: "9"), Row(2, "nothing"));
+        _e.Frames(2);
+        Assert.Null(board.BgImage!.mainTexture);
+        Assert.False(board.BgImage.Enabled); // an empty picture would draw as a dark veil over the battle
+    }
+
+    [Fact]
     public void An_action_row_copies_its_target_and_a_tap_on_the_copy_runs_the_targets_handlers_then_advances()
     {
         Button("okBtn");

@@ -49,7 +49,13 @@ public sealed class TutorialResultUI : Behaviour
                 Debug.LogWarning("[TutorialResultUI] hero " + heroes[slot] + " of slot " + slot + " has no table row");
                 continue;
             }
-            if (slot < CharacterModel.Count && CharacterModel[slot].Alive()) CharacterModel[slot].MakeModel(heroes[slot], 0, 0, false);
+            if (slot < CharacterModel.Count && CharacterModel[slot].Alive())
+            {
+                var view = CharacterModel[slot];
+                view.MakeModel(heroes[slot], 0, 0, false);
+                // the overlay's stage stands the heroes facing the player (the full battle object is not turned by itself)
+                if (view.CharPosition.Alive()) view.CharPosition!.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0);
+            }
             if (slot < CharacterName.Count && CharacterName[slot].Alive()) CharacterName[slot].text = hero.GetTotalName();
             if (slot < CharacterGradeObject.Count && CharacterGradeObject[slot].Alive()) CharacterGradeObject[slot].SetGrade(hero.grade, 0);
         }
