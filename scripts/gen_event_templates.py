@@ -623,6 +623,11 @@ def final_reward_display():
 
 # ---- the roulette ----
 
+# the wheel's four slots, clockwise from the top right: colour, reward picture, reward name (sheet "Event")
+ROULETTE_KEY = 3130
+ROULETTE_SLOTS = [("d05050ff", "cur_gold", ROULETTE_KEY + 3), ("e0a040ff", "cur_dia", ROULETTE_KEY + 4),
+                  ("50a0d0ff", "cur_energy", ROULETTE_KEY + 5), ("60b060ff", "cur_event", ROULETTE_KEY + 6)]
+
 def roulette_screen():
     S = "EventRouletteUI"
     slices = []
@@ -634,13 +639,34 @@ def roulette_screen():
                                        {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": S}, "method": "OnClickRoulette"}]}}],
                 [panel("Rim", 330, 330, 2, kind="panel_dark"), *slices, sprite("Hub", 50, 50, "dot", 5, sliced=False, color="f2c862ff")])
     select = obj("Select4", (-200, 190), children=[sprite("Pointer", 36, 36, "icon_arrow_down", 6, sliced=False)])
-    fields = {"MissionGrid": ref("Panel/Missions", "UIGrid"), "Roulette": [ref("Panel/Wheel4")], "RouletteSelect": [ref("Panel/Select4")],
+    fields = {"MissionGrid": ref("Panel/Missions/Grid", "UIGrid"), "MissionScrollView": ref("Panel/Missions", "UIScrollView"),
+              "RemainTimeLabel": ref("Panel/Time", "UILabel"), "Roulette": [ref("Panel/Wheel4")], "RouletteSelect": [ref("Panel/Select4")],
               "BackProgressType": "easeOutCubic", "RouletteTime": 3.0, "velocity": 900.0}
+    missions = obj("Missions", (260, 20), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 460, 300]}},
+                                          {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+                   [obj("Grid", (0, 100), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 90, "pivot": "Top"}}])])
     return screen(S, fields, [
-        wheel, select,
-        obj("Missions", (260, 120), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 90, "pivot": "Top"}}]),
-        btn("Rewards", "Rewards", S, "OnClickBtn", (260, -220), 200, 54, "gold", 18, ref_to=""),
+        wheel, select, text("Time", "", 300, 26, 16, 3, (260, 200), color="f2c862ff"), missions,
+        btn_localized("Rewards", "Rewards", S, "OnClickBtn", (260, -220), 200, 54, "gold", 18, ROULETTE_KEY),
     ], "Roulette")
+
+
+def roulette_reward_popup():
+    """What the wheel's slots hold: one row a slot, with the slot's colour, its reward's picture and name."""
+    T = "PopupEventRouletteReward"
+    rows = []
+    for k, (colour, pic, key) in enumerate(ROULETTE_SLOTS):
+        rows.append(obj("Slot%d" % k, (0, 110 - 70 * k), children=[
+            panel("Back", 520, 62, 2, kind="row"), tex("Colour", 40, 40, colour, 3, (-220, 0)),
+            sprite("Icon", 44, 44, pic, 4, (-150, 0, 0), sliced=False),
+            localized(text("Name", "", 300, 30, 20, 4, (30, 0), align="Left"), key)]))
+    children = [localized(text("Title", "Roulette rewards", 560, 40, 26, 3, (0, 200)), ROULETTE_KEY + 1), *rows,
+                btn_localized("Close", "Close", T, "ClosePopup", (0, -205), 180, 50, "blue", 18, ROULETTE_KEY + 2)]
+    for c in children[-1]["components"]:
+        for d in c["fields"].get("onClick", []):
+            d["target"]["ref"] = ""
+    p = popup(T, {"PopupType": "EventRouletteReward"}, children, w=600, h=500)
+    return p
 
 
 def roulette_row():
@@ -669,6 +695,7 @@ def main():
     write("UI_Event/EventNewUserQuestReward/PerfectReward", final_reward_display())
     write("UI_Event/EventUI/EventRouletteUI", roulette_screen())
     write("UI_Event/EventUI/EventRouletteList", roulette_row())
+    write("UI_Event/EventPopup/PopupEventRouletteReward", roulette_reward_popup())
 
     captions = [(EVENTS_KEY, *CAPTIONS["Events"][:1], "Events", CAPTIONS["Events"][1])]
     for _, _, _, order, _, title, sub in KINDS:
@@ -735,6 +762,13 @@ def main():
         (2014, "매일 하루치 보상을 받을 수 있습니다.", "Take one day's reward each day.", "1日1回報酬を受け取れます。"),
         (2015, "7일마다 특별 보상이 있습니다.", "Every seventh day brings gems.", "7日ごとに特別報酬があります。"),
         (3122, "카드를 터치해 선물을 여세요", "Touch a card to open your gift", "カードをタッチしてギフトを開けよう"),
+        (3130, "보상 보기", "Rewards", "報酬を見る"),
+        (3131, "룰렛 보상", "Roulette rewards", "ルーレット報酬"),
+        (3132, "닫기", "Close", "閉じる"),
+        (3133, "골드 10,000", "Gold x10,000", "ゴールド 10,000"),
+        (3134, "보석 100개", "Gems x100", "ジェム 100個"),
+        (3135, "에너지 30", "Energy x30", "エネルギー 30"),
+        (3136, "이벤트 토큰 50개", "Event tokens x50", "イベントトークン 50個"),
         (3120, "최종 보상", "Final reward", "最終報酬"),
         (3121, "보석 500개", "500 gems", "ジェム500個"),
         (3000, "어둠의 탑", "The Ember Spire", "闇の塔"),
