@@ -64,3 +64,28 @@ public sealed class SmallComponentsTests : IDisposable
         Assert.Equal(-200f, view.Transform.LocalPosition.X);
     }
 }
+
+/// <summary>The developer test screen acts only on the developer servers.</summary>
+public sealed class DeveloperSceneTests : IDisposable
+{
+    private readonly TestEngine e = new();
+
+    public void Dispose()
+    {
+        Game.Core.ApplicationData.ServerID = 0;
+        e.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    [InlineData(5, false)] // QA
+    [InlineData(11, false)] // a players' server
+    public void The_developer_screen_reads_the_device_only_on_a_developer_server(int server, bool acts)
+    {
+        Game.Core.ApplicationData.ServerID = server;
+        var scene = new GameObject("Test").AddComponent<Game.App.TestScene>();
+        e.Frames(2);
+        Assert.Equal(acts, scene.localeText.Length > 0);
+    }
+}
