@@ -199,9 +199,12 @@ public sealed class ArenaHandlers
         PacketType.WorldArena_StartRevengeRequestParameter => Accounts.Change<WorldArena_StartRevengeRequestParameter>(type, json, StartRevenge),
         PacketType.WorldArena_StartNpcBattleRequestParameter => Accounts.Change<WorldArena_StartNpcBattleRequestParameter>(type, json, StartNpc),
         PacketType.WorldArena_EndChallengeRequestParameter => Accounts.Change<WorldArena_EndChallengeRequestParameter>(type, json, (a, ask) =>
-            EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat)),
-        PacketType.WorldArena_EndRevengeRequestParameter => Accounts.Change<WorldArena_EndRevengeRequestParameter>(type, json, EndRevenge),
-        PacketType.WorldArena_EndNpcBattleRequestParameter => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(type, json, EndNpc),
+            MissionHandlers.Counted(a, MissionHandlers.Task.Arena,
+                EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat))),
+        PacketType.WorldArena_EndRevengeRequestParameter => Accounts.Change<WorldArena_EndRevengeRequestParameter>(type, json, (a, ask) =>
+            MissionHandlers.Counted(a, MissionHandlers.Task.Arena, EndRevenge(a, ask))),
+        PacketType.WorldArena_EndNpcBattleRequestParameter => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(type, json, (a, ask) =>
+            MissionHandlers.Counted(a, MissionHandlers.Task.Arena, EndNpc(a, ask))),
         _ => DevReply.Error(ErrorCode.InvalidParameter),
     };
 

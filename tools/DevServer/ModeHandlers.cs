@@ -137,7 +137,9 @@ public sealed class ModeHandlers
         {
             resultparam = new StartDungeonResultParameter
             {
-                finance = lobby.Account(json).finance, dticket = ticket, clrcode = "EVENT-" + ticket, didx = didx, usingHeroList = party, stagelist = stages,
+                // the run is of the stage asked for (the sample's maps serve every stage)
+                finance = lobby.Account(json).finance, dticket = ticket, clrcode = "EVENT-" + ticket,
+                didx = JsonNode.Parse(json)?["evt_dungeon_idx"]?.GetValue<int>() is > 0 and var asked ? asked : didx, usingHeroList = party, stagelist = stages,
                 monabillist = BlocksOf(stages.SelectMany(s => s.monlist).Select(p => p.monidx)), usingTeamIdx = TeamOf(json),
             },
         });

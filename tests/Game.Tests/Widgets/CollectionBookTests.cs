@@ -299,6 +299,23 @@ public sealed class CollectionBookTests : IDisposable
         Assert.Equal(3, GameData.GetHeroCollectionsResult.collectedHerolist.Count);
         Assert.Equal(2, opened);
     }
+    [Theory]
+    // the record of the chain's second hero (none: not collected) -> its take button, its text and the taken mark
+    [InlineData(-1, 0, false, "Not reached", false)]
+    [InlineData(0, 0, false, "Not reached", false)]
+    [InlineData(1, 0, true, "Take reward", false)]
+    [InlineData(1, 1, false, "Take reward", true)] // taken already: the mark, and no second take
+    public void A_growth_reward_can_be_taken_once_its_hero_reached_the_top_level_and_only_until_it_was_taken(int maxLv, int taken, bool button, string text, bool mark)
+    {
+        if (maxLv < 0) Records((1001, 0, 0));
+        else Records((1001, 0, 0), (1011, (byte)maxLv, (byte)taken));
+        Hub.DictionarySelectHero = TableManagerCS.instance.CollectionTable!.herolist!.Find(r => r.baseHeroIdx == 1001);
+        var popup = Make<PopupDictionaryGrowReward>("UI/Popup/PopupDictionaryGrowReward");
+        popup.InitDictionaryGrowReward(null);
+        var row = popup.Rows.Single(r => r.HeroIndex == 1011);
+        Assert.Equal((button, text, mark), (row.TakeRewardBtn!.isEnabled, row.TakeRewardBtnExplain!.text, row.TakeCompleteObj!.ActiveSelf));
+    }
+
     // ---- the hero detail and the arousal info ----
 
     private DictionaryHeroDetailUI Detail(int hero)

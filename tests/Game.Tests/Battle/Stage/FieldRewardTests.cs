@@ -245,4 +245,24 @@ public sealed class FieldRewardTests : IDisposable
         Assert.Equal((NavigationType.StoryDungeon, 2), (hub.CurrentNavigationType, hub.CurrentNavigationValue));
         Assert.False(hub.bAgain);
     }
+
+    [Theory]
+    [InlineData("Restart", 9002)]
+    [InlineData("Next", 9003)]
+    [InlineData("Before", 9001)]
+    public void The_event_dungeons_repeat_buttons_ask_the_stage_list_for_a_repeat_run_of_their_stage(string button, int expected)
+    {
+        var stage = _b.Start(1);
+        var hub = ManagerCS.instance;
+        hub.GameType = GAME_TYPE.EVENT_GAME_TYPE;
+        hub.EventDungeonUidx = 9002;
+        hub.macroSystem.isRunning = true;
+        stage.GetResultButtonDelegate(Enum.Parse<ResultUI.ButtonType>(button))!();
+        // the repeat run is asked for and the event dungeon's stage list, which starts it, is where the lobby goes
+        Assert.True(hub.bEventDungeonAgain);
+        Assert.Equal(expected, hub.EventDungeonUidx);
+        Assert.Equal(NavigationType.EventDungeon, hub.CurrentNavigationType);
+        Assert.True(hub.macroSystem.isRunning);
+        Assert.True(stage.BlockButton!.ActiveSelf);
+    }
 }
