@@ -51,6 +51,22 @@ OTHER_TEXTS = {
 CONTINUE_PRICE = 30  # gems per continue on the sample stages
 
 
+def reward_scroll(centre, height):
+    """The reward icons' view: a clipped vertical scroll view whose grid makes each row's icons as the row comes into view."""
+    return {"name": "Scroll", "position": [0, 0, 0], "components": [
+        {"type": "UIPanel", "fields": {"depth": 46, "clipping": "SoftClip", "baseClipRegion": [centre[0], centre[1], 404, height]}},
+        {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+        "children": [{"name": "Grid", "position": [centre[0], centre[1] + height / 2, 0], "components": [
+            {"type": "Game.UI.Framework.Lists.LazyIconGrid", "fields": {"cellWidth": 96, "cellHeight": 96, "maxPerLine": 4}}]}]}
+
+
+def raid_point_row(i):
+    """One of the guild raid panel's three rows: a name on the left, its value on the right."""
+    return {"name": f"Point{i}", "position": [0, 50 - 20 * i, 0], "children": [
+        label("Name", "", 220, 20, 15, 7, (-80, 0, 0), effectStyle="Shadow", pivot="Left"),
+        label("Value", "", 140, 20, 15, 7, (130, 0, 0), effectStyle="Shadow", pivot="Right", color="ffd24aff")]}
+
+
 def hide(o):
     o["active"] = False
     return o
@@ -160,10 +176,12 @@ def result_screen():
             hide(label("LevelUp", "LEVEL UP!", 100, 20, 14, 9, (170, 22, 0), effectStyle="Outline", color="ffd24aff"))], kind="panel_inset"),
         panel("Rewards", 420, 190, 5, (236, -96, 0), [
             text("Title", "rewards", 200, 24, 16, 7, (0, 76, 0)),
-            {"name": "Grid", "position": [0, 0, 0], "components": [{"type": "UIPanel", "fields": {"depth": 46}},
-                                                                 {"type": "UIGrid", "fields": {"cellWidth": 96, "cellHeight": 96, "maxPerLine": 4, "pivot": "Center"}}]},
+            reward_scroll((0, -14), 150),
             hide(text("NoItem", "no_reward", 300, 30, 18, 7, (0, -10, 0)))], kind="panel_inset"),
-        hide(panel("GuildRaidReward", 420, 190, 5, (236, -96, 0), [label("Outcome", "", 380, 26, 18, 7, (0, 70, 0))], kind="panel_inset")),
+        hide(panel("GuildRaidReward", 420, 190, 5, (236, -96, 0), [
+            label("Outcome", "", 380, 24, 18, 7, (0, 76, 0), effectStyle="Shadow"),
+            *[raid_point_row(i) for i in range(3)],
+            reward_scroll((0, -42), 96)], kind="panel_inset")),
         {"name": "Buttons", "position": [0, -234, 0], "components": [{"type": "UIGrid", "fields": {"cellWidth": 160, "cellHeight": 60, "pivot": "Center"}}],
          "children": nav},
         {"name": "AutoPos", "position": [380, 236, 0]},
@@ -181,9 +199,11 @@ def result_screen():
         "PlayerInfo": ref(player_path, "Game.Screens.Result.PlayerResult"), "StarBlackObj": ref(RES + "Panel/StarFrames"),
         "StarObjs": [ref(RES + f"Panel/Stars/Star{k}") for k in range(3)], "ClearTimeLabel": ref(RES + "Panel/ClearTime", "UILabel"),
         "NoitemObj": ref(RES + "Panel/Rewards/NoItem"), "RewardObj": ref(RES + "Panel/Rewards"),
-        "ResultRewardGrid": ref(RES + "Panel/Rewards/Grid", "UIGrid"),
+        "ResultRewardGrid": ref(RES + "Panel/Rewards/Scroll/Grid", "Game.UI.Framework.Lists.LazyIconGrid"),
         "GuildRaidRewardInfo": {"Obj": ref(RES + "Panel/GuildRaidReward"), "SuccessLabel": ref(RES + "Panel/GuildRaidReward/Outcome", "UILabel"),
-                                "IconPos": ref(RES + "Panel/GuildRaidReward")},
+                                "PointLabels": [{"PointName": ref(RES + f"Panel/GuildRaidReward/Point{i}/Name", "UILabel"),
+                                                 "Point": ref(RES + f"Panel/GuildRaidReward/Point{i}/Value", "UILabel")} for i in range(3)],
+                                "IconPos": ref(RES + "Panel/GuildRaidReward/Scroll/Grid")},
         "ButtonGrid": ref(RES + "Panel/Buttons", "UIGrid"),
         "ButtonInfo_All": [{"NavButton": ref(RES + f"Panel/Buttons/{name}", "UIButton")} for name, _, _ in BUTTONS],
         "ResultButtonInfo": [{"gameType": MODE_NAMES[m], "needButtons": [BUTTON_NAMES[i] for i in b]} for m, b in MODE_BUTTONS.items()],

@@ -180,6 +180,29 @@ public sealed class CashPurchaseTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, PacketType.CommonShopCashProduct_PreparePurchaseRequest, PacketType.CommonShopCashProduct_ConfirmRequest)]
+    [InlineData(true, PacketType.CommonShopCashProductCheck_PreparePurchaseRequest, PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest)]
+    public void The_shop_layouts_account_check_buys_a_common_package_with_the_checked_pair(bool checkAccount, PacketType prepare, PacketType confirm)
+    {
+        var shop = new ReformCashShop_GetResultParameter();
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
+            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { shop = a; done = true; }));
+        kit.F.Pump(() => done, what: "the package shop");
+        shop.bCheckAccount = checkAccount;
+        GameData.PackageShopProduct = shop;
+        var sale = shop.commoncashlist.Single();
+        var start = StoreKit.Gems(kit.Purse);
+        Hub.PurchaseProduct(CashProductCategory.CommonShopCashPackage, sale.products[0].basicmanidx, sale.evtidx);
+        kit.Settle();
+        Assert.Equal((1, 1), (kit.Sent(prepare), kit.Sent(confirm)));
+        var other = CashPurchasePair.For(CashProductCategory.CommonShopCashPackage, !checkAccount)!.Value;
+        Assert.Equal((0, 0), (kit.Sent(other.Prepare), kit.Sent(other.Confirm)));
+        Assert.Equal(300, StoreKit.Gems(kit.Purse) - start); // bought and credited once
+        Assert.Empty(Pending);
+    }
+
+    [Theory]
     [InlineData("Pay", 110, 0)]
     [InlineData("Decline", 0, 1)]
     [InlineData("Fail", 0, 1)]

@@ -45,24 +45,27 @@ public sealed partial class ManagerCS
         }
         var record = new cProcessingPurchaseData { category = category, manidx = manidx };
         PurchaseData = record;
-        var bCheckAccount = GameData.PackageShopProduct?.bCheckAccount ?? false;
-        (PacketType Type, CashRequestGeneral Request)? ask = category switch
+        // the pair of the category (the shop layout's account check switches the common packages to theirs); the
+        // request is the record of its prepare message
+        if (CashPurchasePair.For(category, GameData.PackageShopProduct?.bCheckAccount ?? false) is not { } pair) return;
+        CashRequestGeneral? request = pair.Prepare switch
         {
-            CashProductCategory.Basic => (PacketType.PreparePurchaseCashProductRequestParameter,
-                new PreparePurchaseCashProductRequestParameter { product_manidx = manidx, bUseCoupon = bUseGoldenCoupon }),
-            CashProductCategory.Premium => (PacketType.PreparePurchasePremiumPackProductRequestParameter,
-                new PreparePurchasePremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx }),
-            CashProductCategory.GrowthCash => (PacketType.GrowthCashPackages_PreparePurchaseRequestParameter,
-                new GrowthCashPackages_PreparePurchaseRequestParameter { product_manidx = manidx, evtidx = eventidx }),
-            CashProductCategory.CommonShopCashPackage when bCheckAccount => (PacketType.CommonShopCashProductCheck_PreparePurchaseRequest,
-                new CommonShopCashProductCheck_PreparePurchaseRequest { product_manidx = manidx, evtidx = eventidx }),
-            CashProductCategory.CommonShopCashPackage => (PacketType.CommonShopCashProduct_PreparePurchaseRequest,
-                new CommonShopCashProductPrepareRequest { product_manidx = manidx, evtidx = eventidx }),
-            CashProductCategory.NewPremium => (PacketType.PreparePurchaseNewPremiumPackProductRequestParameter,
-                new PreparePurchaseNewPremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx }),
+            PacketType.PreparePurchaseCashProductRequestParameter =>
+                new PreparePurchaseCashProductRequestParameter { product_manidx = manidx, bUseCoupon = bUseGoldenCoupon },
+            PacketType.PreparePurchasePremiumPackProductRequestParameter =>
+                new PreparePurchasePremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx },
+            PacketType.GrowthCashPackages_PreparePurchaseRequestParameter =>
+                new GrowthCashPackages_PreparePurchaseRequestParameter { product_manidx = manidx, evtidx = eventidx },
+            PacketType.CommonShopCashProductCheck_PreparePurchaseRequest =>
+                new CommonShopCashProductCheck_PreparePurchaseRequest { product_manidx = manidx, evtidx = eventidx },
+            PacketType.CommonShopCashProduct_PreparePurchaseRequest =>
+                new CommonShopCashProductPrepareRequest { product_manidx = manidx, evtidx = eventidx },
+            PacketType.PreparePurchaseNewPremiumPackProductRequestParameter =>
+                new PreparePurchaseNewPremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx },
             _ => null,
         };
-        if (ask is not { } a) return;
+        if (request is null) return;
+        var a = (Type: pair.Prepare, Request: request);
         SetCashRequestGeneralData(a.Request);
         Link.NetCommand(a.Type, a.Request, json => RevPrepareCashProduct(record, json));
     }
@@ -161,32 +164,34 @@ public sealed partial class ManagerCS
                 Link.NetCommand(PacketType.ConfirmPurchaseCashProductRequestParameter, restore, json => RevConfirmRestoreCashProduct(record, json));
                 return;
             }
-            var bCheckAccount = GameData.PackageShopProduct?.bCheckAccount ?? false;
-            (PacketType Type, CashRequestGeneral Request)? ask = record.category switch
+            // the confirm of the category's pair (a record of no category is a gem pack)
+            var category = record.category == CashProductCategory.None ? CashProductCategory.Basic : record.category;
+            var pair = CashPurchasePair.For(category, GameData.PackageShopProduct?.bCheckAccount ?? false);
+            CashRequestGeneral? request = pair?.Confirm switch
             {
-                CashProductCategory.None or CashProductCategory.Basic => (PacketType.ConfirmPurchaseCashProductRequestParameter,
-                    new ConfirmPurchaseCashProductRequestParameter
-                    {
-                        bRestore = false, pid = record.pid, pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one,
-                        bUseCoupon = record.category == CashProductCategory.Basic && bUseGoldenCoupon,
-                    }),
-                CashProductCategory.Premium => (PacketType.ConfirmPurchasePremiumPackProductRequestParameter,
-                    new ConfirmPurchasePremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
-                CashProductCategory.GrowthCash => (PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter,
-                    new GrowthCashPackages_ConfirmPurchaseRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
-                CashProductCategory.CommonShopCashPackage when bCheckAccount => (PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest,
-                    new CommonShopCashProductCheck_ConfirmPurchaseRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
-                CashProductCategory.CommonShopCashPackage => (PacketType.CommonShopCashProduct_ConfirmRequest,
-                    new CommonShopCashProuductConfirmRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
-                CashProductCategory.NewPremium => (PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter,
-                    new ConfirmPurchaseNewPremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
+                PacketType.ConfirmPurchaseCashProductRequestParameter => new ConfirmPurchaseCashProductRequestParameter
+                {
+                    bRestore = false, pid = record.pid, pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one,
+                    bUseCoupon = record.category == CashProductCategory.Basic && bUseGoldenCoupon,
+                },
+                PacketType.ConfirmPurchasePremiumPackProductRequestParameter =>
+                    new ConfirmPurchasePremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter =>
+                    new GrowthCashPackages_ConfirmPurchaseRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest =>
+                    new CommonShopCashProductCheck_ConfirmPurchaseRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.CommonShopCashProduct_ConfirmRequest =>
+                    new CommonShopCashProuductConfirmRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter =>
+                    new ConfirmPurchaseNewPremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
                 _ => null,
             };
-            if (ask is not { } a)
+            if (request is null)
             {
                 Debug.LogWarning("[ManagerCS] no confirm for the category " + record.category + "; the purchase stays pending");
                 return;
             }
+            var a = (Type: pair!.Value.Confirm, Request: request);
             SetCashRequestGeneralData(a.Request);
             Link.NetCommand(a.Type, a.Request, json => RevConfirmPurchaseCashProduct(record, json));
         }
