@@ -16,31 +16,56 @@ using Game.UI.Framework;
 namespace WindowHost;
 
 /// <summary>
-/// "Store": the real road to the main lobby against the development server in this process, with one sandbox purchase
-/// left unfinished by a run that ended between paying and confirming (its transaction waits in the data folder), which
-/// the store's set-up restores. Then the stores as a player meets them: the general store's general tab, where a gold
-/// pouch is bought with gems (store-general.png); the package shop (store-package.png), whose starter pack goes through
-/// the sandbox sheet (store-sandbox.png) and is paid, a second one declined; the growth package bought and its steps
-/// (store-growth.png); and the hidden store (the run's own picture, store-hidden.png). Frames are counted, never
-/// wall-clock time.
+/// "Store": the real road to the main lobby against the development server in this process. There a run that ended
+/// between paying and confirming is played (the server prepared a gem pack, the sandbox took the payment, the game never
+/// confirmed it), and the store's set-up on the next start restores it. Then the stores as a player meets them, with
+/// the mouse where a player presses: a gem pack bought in the general store through the sandbox sheet, whose Pay is
+/// pressed where it is drawn above the request cover (walk-sandbox-paid.png shows the gems credited); the general tab,
+/// where a gold pouch is bought with gems (store-general.png); the package shop (store-package.png), whose starter pack
+/// goes through the sandbox sheet (store-sandbox.png) and is paid, a second one declined; the growth package bought and
+/// its steps (store-growth.png); and the hidden store (the run's own picture, store-hidden.png). Frames are counted,
+/// never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
     static partial void RegisterStores(SceneSet scenes) => scenes.Register("Store", _ => StartStoreRoad());
 
-    private static void StartStoreRoad()
-    {
-        // what a run that ended after the sandbox took the payment and before the game confirmed it leaves behind
-        var id = "crash" + Guid.NewGuid().ToString("N")[..8];
-        var left = new List<VokPurchase.SandboxTransaction> { new() { transactionId = id, productId = "dev.gems.small", receipt = SandboxReceipt.Make(id, "dev.gems.small") } };
-        Directory.CreateDirectory(AppEnvironment.PersistentDataPath);
-        File.WriteAllText(VokPurchase.PendingPath, JsonSerializer.Serialize(left));
-        StartServerRoad<StoreDriver>();
-    }
+    private static void StartStoreRoad() => StartServerRoad<StoreDriver>();
 
     private sealed class StoreDriver : ServerRoadDriver
     {
         private static PopupManager Popups => PopupManager.instance;
+
+        private static SandboxStore Sandbox => VokPurchase.instance.Sandbox;
+
+        /// <summary>Presses a sheet button with the mouse where it is drawn; says what was on top at that point.</summary>
+        private static IEnumerator PressOnSheet(string button, Action<string> said)
+        {
+            var target = Sandbox.Sheet!.Transform.Find("Board/Frame/" + button)!.GameObject.GetComponent<Engine.UI.UIWidget>()!;
+            GameObject? top = null;
+            yield return MouseInput.Click(target, hit => top = hit);
+            said(MouseInput.IsOrUnder(top, target) ? button : "covered by " + (top?.Name ?? "nothing"));
+        }
+
+        /// <summary>Presses a button with the mouse where it is drawn.</summary>
+        private static IEnumerator Press(Engine.UI.UIWidget? target)
+        {
+            if (target is null) yield break;
+            yield return MouseInput.Click(target, _ => { });
+        }
+
+        /// <summary>What a run that ended after the sandbox took the payment and before the game confirmed it leaves behind.</summary>
+        private static IEnumerator LeaveACrashedPurchase()
+        {
+            var prepared = false;
+            Game.Net.NetworkConnection.instance.NetCommand(PacketType.PreparePurchaseCashProductRequestParameter,
+                new Game.Net.Messages.Records.PreparePurchaseCashProductRequestParameter { product_manidx = 1 },
+                Game.Net.NetworkConnection.Answer<Game.Net.Messages.Records.PreparePurchaseCashProductResultParameter>(_ => prepared = true));
+            yield return Until(() => prepared, 3000, "the crashed purchase's prepare");
+            Sandbox.LeaveUnfinished(Sandbox.Issue("dev.gems.small"));
+            // the next start sets the store up again, and the store delivers what was never confirmed
+            VokPurchase.instance.InitializePurchase(Sandbox.ProductIds.ToList());
+        }
 
         private static long Gems => GameData.EnterLobby?.finance?.totalCash ?? 0;
 
@@ -51,7 +76,7 @@ public static partial class TestScenes
         {
             yield return Frames(10);
             (Popups.CurrentPopup as PopupCommon)?.CallBackButton();
-            yield return Until(() => VokPurchase.instance.Sheet is not null, 3000, "the sandbox sheet");
+            yield return Until(() => Sandbox.Sheet is not null, 3000, "the sandbox sheet");
             yield return Frames(30);
         }
 
@@ -67,9 +92,11 @@ public static partial class TestScenes
         public override IEnumerator Drive()
         {
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
-            yield return Until(() => VokPurchase.instance.Pending.Count == 0, 3000, "the restore");
+            var before = Gems;
+            yield return LeaveACrashedPurchase();
+            yield return Until(() => Sandbox.Pending.Count == 0 && Gems > before, 3000, "the restore");
             yield return Frames(20);
-            Console.WriteLine("restored: pending " + VokPurchase.instance.Pending.Count + ", gems " + Gems);
+            Console.WriteLine("restored: pending " + Sandbox.Pending.Count + ", +" + (Gems - before) + " gems");
             yield return CloseMessages();
 
             // the general store: a pouch of gold for gems
@@ -78,6 +105,25 @@ public static partial class TestScenes
             yield return Frames(30);
             var store = Ui.CurStateObject!.GetComponent<GeneralStoreUI>()!;
             Console.WriteLine("store tabs: " + string.Join(",", store.Tabs.Select(t => t.AcitveTitleLabel?.text)) + "; gem rows " + store.Rows.Count + "; coupons " + store.GoldenCouponCount);
+
+            // a gem pack through the sandbox sheet, every press with the mouse where the player sees it
+            var gemsBefore = Gems;
+            yield return Press(store.Rows[0].BuyBtn?.GetComponent<Engine.UI.UIWidget>());
+            yield return Until(() => Popups.Get<PopupBuyProduct>(ePopupType.BuyProduct) is not null, 600, "the buy popup");
+            yield return Frames(20);
+            yield return Press(Popups.Get<PopupBuyProduct>(ePopupType.BuyProduct)!.Transform.Find("Board/Frame/Buy")?.GameObject.GetComponent<Engine.UI.UIWidget>());
+            yield return Until(() => Sandbox.Sheet is not null, 3000, "the sandbox sheet");
+            // the request cover's spinner comes after a while: the sheet must stay on top of it
+            yield return Frames(240);
+            Console.WriteLine("sheet: " + Sandbox.Sheet!.ProductLabel?.text + " " + Sandbox.Sheet.PriceLabel?.text);
+            var pressed = "";
+            yield return PressOnSheet("Pay", said => pressed = said);
+            yield return Until(() => Gems > gemsBefore || pressed != "Pay", 3000, "the paid gems");
+            yield return Frames(30);
+            Console.WriteLine("walk: pressed " + pressed + "; +" + (Gems - gemsBefore) + " gems; " + Message() + "; pending " + Sandbox.Pending.Count);
+            Shot("walk-sandbox-paid.png");
+            yield return Frames(3);
+            yield return CloseMessages();
             store.Tabs[1].OnChangeTab();
             yield return Frames(20);
             var gold = GameData.EnterLobby!.finance.gold;
@@ -108,20 +154,23 @@ public static partial class TestScenes
             gems = Gems;
             shop.View.PurchaseButtonList[0].ProductButton!.Click();
             yield return ConfirmAndWaitForSheet();
-            Console.WriteLine("sandbox: " + VokPurchase.instance.Sheet!.ProductLabel?.text + " " + VokPurchase.instance.Sheet.PriceLabel?.text);
+            yield return Frames(240);
+            Console.WriteLine("sandbox: " + Sandbox.Sheet!.ProductLabel?.text + " " + Sandbox.Sheet.PriceLabel?.text);
             Shot("store-sandbox.png");
             yield return Frames(3);
-            VokPurchase.instance.Sheet.OnClickPay();
+            var packagePressed = "";
+            yield return PressOnSheet("Pay", said => packagePressed = said);
+            Console.WriteLine("package sheet: pressed " + packagePressed);
             yield return Until(() => !shop.bPackageListBtnLock, 3000, "the package");
             yield return Frames(20);
-            Console.WriteLine("paid: " + Message() + "; +" + (Gems - gems) + " gems; " + shop.View?.PurchaseCount?.text + "; pending " + VokPurchase.instance.Pending.Count);
+            Console.WriteLine("paid: " + Message() + "; +" + (Gems - gems) + " gems; " + shop.View?.PurchaseCount?.text + "; pending " + Sandbox.Pending.Count);
             yield return CloseMessages();
             shop.View!.PurchaseButtonList[0].ProductButton!.Click();
             yield return ConfirmAndWaitForSheet();
-            VokPurchase.instance.Sheet!.OnClickDecline();
+            yield return PressOnSheet("Decline", _ => { });
             yield return Until(() => Popups.CurrentPopup is PopupCommon, 3000, "the cancel");
             yield return Frames(20);
-            Console.WriteLine("declined: " + Message() + "; " + shop.View?.PurchaseCount?.text + "; pending " + VokPurchase.instance.Pending.Count);
+            Console.WriteLine("declined: " + Message() + "; " + shop.View?.PurchaseCount?.text + "; pending " + Sandbox.Pending.Count);
             yield return CloseMessages();
 
             // the growth package: bought, its steps to take
@@ -129,7 +178,7 @@ public static partial class TestScenes
             yield return Frames(20);
             shop.View!.PurchaseButtonList[0].ProductButton!.Click();
             yield return ConfirmAndWaitForSheet();
-            VokPurchase.instance.Sheet!.OnClickPay();
+            yield return PressOnSheet("Pay", _ => { });
             yield return Until(() => GameData.EnterLobby.growthcashtakeinfo.bBuy && !shop.bPackageListBtnLock, 3000, "the growth package");
             yield return CloseMessages();
             yield return Frames(30);

@@ -216,7 +216,8 @@ public sealed class DevAccounts : IDisposable
             if (key.Repeatable && Remembered(key) is { } first) return first;
             var account = Load(key.Account);
             account.session = key.Session;
-            DevReply reply;
+            claiming.Clear();
+            DevReply? reply = null;
             try
             {
                 reply = change(account);
@@ -226,9 +227,15 @@ public sealed class DevAccounts : IDisposable
                 log($"accounts: request {key.Type} of account {key.Account} would overflow a balance; nothing changed");
                 return DevReply.Error(ErrorCode.SrvError);
             }
+            finally
+            {
+                // a change that is not stored takes its claims with it
+                if (reply is not { Kind: DevReply.ReplyKind.Answer, ErrorCode: 0 }) claiming.Clear();
+            }
             if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0) return reply;
             if (account.Fault() is { } fault)
             {
+                claiming.Clear();
                 log($"accounts: request {key.Type} of account {key.Account} would leave {fault}; nothing changed");
                 return DevReply.Error(ErrorCode.SrvError);
             }
@@ -255,6 +262,31 @@ public sealed class DevAccounts : IDisposable
             }
             return reply;
         }
+    }
+
+    // ---- claims: names taken once across every account ----
+
+    // the claims of the change running now, stored with its account or not at all
+    private readonly List<(string Name, long Account)> claiming = new();
+
+    /// <summary>
+    /// The account that claimed a name (a store transaction that was credited), whichever account it was; null when
+    /// no stored change claimed it. Inside a change, its own claims count too.
+    /// </summary>
+    public long? ClaimedBy(string name)
+    {
+        lock (gate)
+        {
+            foreach (var c in claiming)
+                if (c.Name == name) return c.Account;
+            return Scalar("SELECT accidx FROM claims WHERE name = $n", ("$n", name)) is long a ? a : null;
+        }
+    }
+
+    /// <summary>Claims a name for an account inside a change: stored in the change's transaction, dropped when the change is.</summary>
+    public void Claim(string name, long account)
+    {
+        lock (gate) claiming.Add((name, account));
     }
 
     // ---- the guests' account lists ----
@@ -395,6 +427,9 @@ public sealed class DevAccounts : IDisposable
         using var tx = db.BeginTransaction();
         Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", account.Accidx), ("$b", body));
         if (answer is var (key, reply)) Remember(key, reply, tx);
+        foreach (var (name, owner) in claiming)
+            Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
+        claiming.Clear();
         tx.Commit();
         cache[account.Accidx] = body;
     }
@@ -419,6 +454,7 @@ public sealed class DevAccounts : IDisposable
             CREATE TABLE IF NOT EXISTS answers(accidx INTEGER NOT NULL, session TEXT NOT NULL, type INTEGER NOT NULL, number INTEGER NOT NULL,
                 body TEXT NOT NULL, PRIMARY KEY(accidx, session, type, number));
             CREATE TABLE IF NOT EXISTS users(user TEXT PRIMARY KEY, body TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS claims(name TEXT PRIMARY KEY, accidx INTEGER NOT NULL);
             """);
         var version = Scalar("SELECT value FROM meta WHERE key = 'schema'");
         if (version is null) Execute("INSERT INTO meta(key, value) VALUES('schema', $v)", ("$v", SchemaVersion.ToString(CultureInfo.InvariantCulture)));

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Game.App;
 using Game.Core;
@@ -16,8 +17,14 @@ namespace DevServer;
 /// the general store's state (808001) and its purchases for gems or gold (10009, 10011, 10019, 808013) with their
 /// re-buy waits on the server's clock, the package shop's layout (817501), the cash purchases of every category (prepare,
 /// confirm, cancel) checked against sandbox receipts, the growth package's steps (804005), and the hidden and
-/// fortune-pig stores (700001 to 700010). A confirm credits the account once per store transaction: a transaction
-/// confirmed again answers success without crediting; a receipt whose signature fails is refused (InvalidParameter).
+/// fortune-pig stores (700001 to 700010).
+/// A confirm takes only a receipt the sandbox store signed (checked with the public key the server was given, see
+/// <see cref="TrustSandboxKey"/>) for the requesting account, whose product is the prepared one: a confirm names its
+/// prepare, a restore is matched to the oldest open prepare of the same product on the account. A store transaction is
+/// credited once in the whole server, whichever account asks: the same transaction confirmed again by its own account
+/// answers success and credits nothing. Anything else is refused and credits nothing: a forged or unsigned receipt or one
+/// of another account (InvalidParameter), a receipt without a matching open prepare (NoPreparePurchase), an unknown
+/// product (NoExistProduct).
 /// </summary>
 public sealed class StoreHandlers
 {
@@ -27,7 +34,6 @@ public sealed class StoreHandlers
     public sealed class StoreState
     {
         public Dictionary<string, Prepared> prepared = new();
-        public List<string> credited = new();
         public Dictionary<int, int> bought = new();
         public Dictionary<int, DateTime> rebuyUntil = new();
         public bool monthlyBought;
@@ -47,15 +53,27 @@ public sealed class StoreHandlers
         public int category;
         public int evtidx;
         public bool closed;
+
+        /// <summary>The store transaction credited for this prepare (empty while open or when cancelled).</summary>
+        public string transaction = "";
+
+        /// <summary>The order in which the account's prepares were made (a restore takes the oldest open one).</summary>
+        public long order;
     }
+
+    /// <summary>The claim name of a credited store transaction, one across every account.</summary>
+    public static string TransactionClaim(string transaction) => "store-transaction:" + transaction;
 
     private readonly LobbyHandlers lobby;
     private readonly JsonNode sample;
+    private readonly Action<string> log;
+    private ECDsa? receiptKey;
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
 
-    public StoreHandlers(LobbyHandlers lobby, string? folder = null)
+    public StoreHandlers(LobbyHandlers lobby, string? folder = null, Action<string>? log = null)
     {
         this.lobby = lobby;
+        this.log = log ?? (_ => { });
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
         JsonNode? read = null;
         try { if (File.Exists(path)) read = JsonNode.Parse(File.ReadAllText(path)); }
@@ -64,6 +82,19 @@ public sealed class StoreHandlers
     }
 
     private DevAccounts Accounts => lobby.Accounts;
+
+    /// <summary>
+    /// Takes receipts signed with the sandbox store's key whose public half this is (PEM text); none (or a text that is no
+    /// key) refuses every receipt. The server is given the key: the embedded one by the client, the standalone one by
+    /// its --sandbox-store-key option.
+    /// </summary>
+    public bool TrustSandboxKey(string? publicKeyPem)
+    {
+        var key = SandboxReceipt.PublicKeyFromPem(publicKeyPem);
+        if (key is null && !string.IsNullOrWhiteSpace(publicKeyPem)) log("store: the sandbox store key given is no public key; every receipt is refused");
+        Interlocked.Exchange(ref receiptKey, key)?.Dispose();
+        return key is not null;
+    }
 
     private DateTime Now => Accounts.UtcNow();
 
@@ -103,7 +134,7 @@ public sealed class StoreHandlers
         Prepare<CommonShopCashProductPrepareRequest>(server, PacketType.CommonShopCashProduct_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
         Prepare<CommonShopCashProductCheck_PreparePurchaseRequest>(server, PacketType.CommonShopCashProductCheck_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
         server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, r) => Change<ConfirmPurchaseCashProductRequestParameter>(r, (s, a, q) =>
-            Confirm(s, a, q.bRestore ? null : q.pseq, q.google_data?.transaction, q.pid, q.bUseCoupon)));
+            Confirm(s, a, q.bRestore ? null : q.pseq ?? "", q.google_data?.transaction, q.pid, q.bUseCoupon)));
         Confirm<ConfirmPurchasePremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchasePremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
         Confirm<ConfirmPurchaseNewPremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
         Confirm<GrowthCashPackages_ConfirmPurchaseRequestParameter>(server, PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter, q => (q.pseq, q.google_data?.transaction));
@@ -221,7 +252,7 @@ public sealed class StoreHandlers
             };
             if (refused) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
             var pseq = Guid.NewGuid().ToString("N");
-            s.prepared[pseq] = new Prepared { manidx = manidx, category = (int)category, evtidx = evtidx };
+            s.prepared[pseq] = new Prepared { manidx = manidx, category = (int)category, evtidx = evtidx, order = s.prepared.Count + 1L };
             if (s.coupons < 0) s.coupons = Sample<GoldenCouponInfo>("coupon").couponcnt;
             var coupon = q is PreparePurchaseCashProductRequestParameter gem && gem.bUseCoupon && s.coupons > 0;
             return DevReply.Ok(new PreparePurchaseCashProductResultParameter { pseq = pseq, bUseCoupon = coupon });
@@ -235,31 +266,60 @@ public sealed class StoreHandlers
         }));
 
     /// <summary>
-    /// A confirm: the receipt's signature, the prepared purchase (none for a restore, <paramref name="pseq"/> null), then
-    /// the product's grants, once per transaction.
+    /// A confirm: the receipt (signed by the sandbox, for this account), the prepare it belongs to (named by
+    /// <paramref name="pseq"/>; for a restore, <paramref name="pseq"/> null, the oldest open prepare of the same product),
+    /// then the product's grants, once per store transaction across every account.
     /// </summary>
     private DevReply Confirm(StoreState s, DevAccount account, string? pseq, string? receipt, string? pid, bool useCoupon)
     {
-        if (!SandboxReceipt.TryRead(receipt, out var transaction, out var product)) return DevReply.Error(ErrorCode.InvalidParameter);
-        var desc = Basic.Find(p => p.productid == product);
-        if (desc is null) return DevReply.Error(ErrorCode.NoExistProduct);
-        Prepared? prepared = null;
-        if (pseq is not null)
+        var restore = pseq is null;
+        if (!SandboxReceipt.TryRead(receipt, receiptKey, out var claim))
         {
-            if (!s.prepared.TryGetValue(pseq, out prepared) || prepared.manidx != desc.manidx) return DevReply.Error(ErrorCode.NoPreparePurchase);
-        }
-        else if (pid is not null && pid != product)
-        {
+            log($"store: account {account.Accidx} sent a receipt the sandbox store did not sign; nothing credited");
             return DevReply.Error(ErrorCode.InvalidParameter);
         }
-
-        var category = (CashProductCategory)(prepared?.category ?? CategoryOf(desc.manidx));
-        var fresh = !s.credited.Contains(transaction);
+        if (claim.Account != account.Accidx)
+        {
+            log($"store: account {account.Accidx} sent a receipt bought for another account; nothing credited");
+            return DevReply.Error(ErrorCode.InvalidParameter);
+        }
+        if (restore && pid is not null && pid != claim.Product) return DevReply.Error(ErrorCode.InvalidParameter);
+        var desc = Basic.Find(p => p.productid == claim.Product);
+        if (desc is null) return DevReply.Error(ErrorCode.NoExistProduct);
+        var claimName = TransactionClaim(claim.Transaction);
+        var owner = Accounts.ClaimedBy(claimName);
+        if (owner is { } other && other != account.Accidx) return DevReply.Error(ErrorCode.InvalidParameter);
+        var fresh = owner is null;
+        Prepared? prepared;
+        if (!restore)
+        {
+            // the receipt must be for the product this prepare was made for
+            if (!s.prepared.TryGetValue(pseq!, out prepared) || prepared.manidx != desc.manidx)
+            {
+                log($"store: account {account.Accidx} confirmed a receipt that is not for the prepared product; nothing credited");
+                return DevReply.Error(ErrorCode.NoPreparePurchase);
+            }
+            if (fresh && prepared.closed) return DevReply.Error(ErrorCode.NoPreparePurchase);
+            if (!fresh && prepared.transaction != claim.Transaction) return DevReply.Error(ErrorCode.NoPreparePurchase);
+        }
+        else
+        {
+            prepared = fresh
+                ? s.prepared.Values.Where(p => !p.closed && p.manidx == desc.manidx).OrderBy(p => p.order).FirstOrDefault()
+                : s.prepared.Values.FirstOrDefault(p => p.transaction == claim.Transaction);
+            if (prepared is null)
+            {
+                // a purchase the server never prepared for this account is no purchase
+                log($"store: account {account.Accidx} restored a purchase that was never prepared; nothing credited");
+                return DevReply.Error(ErrorCode.NoPreparePurchase);
+            }
+        }
+        var category = (CashProductCategory)prepared.category;
         if (fresh)
         {
-            if (prepared is { closed: true }) return DevReply.Error(ErrorCode.NoPreparePurchase);
-            s.credited.Add(transaction);
-            if (prepared is not null) prepared.closed = true;
+            Accounts.Claim(claimName, account.Accidx);
+            prepared.closed = true;
+            prepared.transaction = claim.Transaction;
             foreach (var g in Sample<Dictionary<string, List<List<int>>>>("grants").GetValueOrDefault(desc.manidx.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? new())
                 if (g.Count >= 2) account.Give((RewardType)g[0], g[1]);
             if (category == CashProductCategory.Basic && useCoupon && s.coupons > 0)
@@ -295,12 +355,6 @@ public sealed class StoreHandlers
             },
         };
         return DevReply.Ok(answer);
-    }
-
-    private int CategoryOf(int manidx)
-    {
-        var row = DevTables.Rows(tables, "DataTable_PackageCate_catecode_qmh").Find(r => DevTables.Int(r, "manidx") == manidx);
-        return row is null ? (int)CashProductCategory.Basic : DevTables.Int(row, "p_cate");
     }
 
     private void Credit(StoreState s, CashProductCategory category, int manidx)

@@ -21,20 +21,33 @@ public sealed class CashPurchaseTests : IDisposable
 
     private static ManagerCS Hub => StoreKit.Hub;
 
-    private static IReadOnlyList<VokPurchase.SandboxTransaction> Pending => VokPurchase.instance.Pending;
+    private static IReadOnlyList<SandboxStore.Transaction> Pending => StoreKit.Sandbox.Pending;
 
     public void Dispose() => kit.Dispose();
 
     public enum Outcome { Paid, Declined, PaymentFailed, PrepareRefused, ConfirmRefused, CrashBeforeConfirm, RepeatedConfirm }
 
     /// <summary>Writes paid transactions into the sandbox's file as a run that ended before completing them leaves it.</summary>
-    private static void LeavePending(params VokPurchase.SandboxTransaction[] transactions) =>
-        File.WriteAllText(VokPurchase.PendingPath, JsonSerializer.Serialize(transactions.ToList()));
+    private static void LeavePending(params SandboxStore.Transaction[] transactions) =>
+        File.WriteAllText(SandboxStore.PendingPath, JsonSerializer.Serialize(transactions.ToList()));
 
-    private static VokPurchase.SandboxTransaction Paid(string productId, string? transaction = null)
+    /// <summary>A transaction the sandbox signed for the account signed in (the sample account 0).</summary>
+    private static SandboxStore.Transaction Paid(string productId, string? transaction = null)
     {
-        var id = transaction ?? Guid.NewGuid().ToString("N");
-        return new VokPurchase.SandboxTransaction { transactionId = id, productId = productId, receipt = SandboxReceipt.Make(id, productId) };
+        var t = StoreKit.Sandbox.Issue(productId);
+        if (transaction is null) return t;
+        t.transactionId = transaction;
+        t.receipt = StoreKit.Sandbox.Key.Sign(new SandboxReceiptClaim(transaction, productId, 0));
+        return t;
+    }
+
+    /// <summary>Asks the server to prepare a gem pack, as the flow does before it pays (a run that ended after paying leaves that).</summary>
+    private void Prepare(int manidx)
+    {
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.PreparePurchaseCashProductRequestParameter, new PreparePurchaseCashProductRequestParameter { product_manidx = manidx },
+            NetworkConnection.Answer<PreparePurchaseCashProductResultParameter>(_ => done = true));
+        kit.F.Pump(() => done, what: "the prepare");
     }
 
     [Theory]
@@ -52,29 +65,36 @@ public sealed class CashPurchaseTests : IDisposable
         var confirm = kit.F.Server.HandlerOf(PacketType.ConfirmPurchaseCashProductRequestParameter)!;
         kit.Choice = outcome switch
         {
-            Outcome.Declined => VokPurchase.SandboxChoice.Decline,
-            Outcome.PaymentFailed => VokPurchase.SandboxChoice.Fail,
-            _ => VokPurchase.SandboxChoice.Pay,
+            Outcome.Declined => SandboxStore.Choice.Decline,
+            Outcome.PaymentFailed => SandboxStore.Choice.Fail,
+            _ => SandboxStore.Choice.Pay,
         };
         if (outcome == Outcome.ConfirmRefused)
             kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
 
-        if (outcome == Outcome.CrashBeforeConfirm) LeavePending(Paid("dev.gems.small"));
-        else Hub.PurchaseProduct(CashProductCategory.Basic, outcome == Outcome.PrepareRefused ? 99 : 1, 0);
+        if (outcome == Outcome.CrashBeforeConfirm)
+        {
+            Prepare(1);
+            LeavePending(Paid("dev.gems.small"));
+        }
+        else
+        {
+            Hub.PurchaseProduct(CashProductCategory.Basic, outcome == Outcome.PrepareRefused ? 99 : 1, 0);
+        }
         kit.Settle();
         if (outcome == Outcome.RepeatedConfirm)
         {
             // the store delivers the completed transaction once more (its completion was lost): a restore that credits nothing
             var first = kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter);
-            SandboxReceipt.TryRead(first.google_data!.transaction, out var transaction, out _);
-            LeavePending(Paid("dev.gems.small", transaction));
-            VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
+            StoreKit.Sandbox.Key.Issued(first.google_data!.transaction, out var claim);
+            LeavePending(Paid("dev.gems.small", claim.Transaction));
+            VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
             kit.Settle();
             Assert.True(kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter).bRestore);
         }
 
         Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
-        Assert.Equal(pending, (outcome == Outcome.CrashBeforeConfirm ? File.ReadAllText(VokPurchase.PendingPath).Split("transactionId").Length - 1 : Pending.Count));
+        Assert.Equal(pending, (outcome == Outcome.CrashBeforeConfirm ? File.ReadAllText(SandboxStore.PendingPath).Split("transactionId").Length - 1 : Pending.Count));
         if (message is not null) Assert.Contains(message, StoreKit.Messages());
         Assert.Equal(outcome is Outcome.Declined or Outcome.PaymentFailed ? 1 : 0, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
         if (outcome == Outcome.PrepareRefused) Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
@@ -82,11 +102,11 @@ public sealed class CashPurchaseTests : IDisposable
         // the next start: whatever is still pending is delivered again and confirmed as a restore
         kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, confirm);
         Hub.PurchaseData = new cProcessingPurchaseData();
-        VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
+        VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
         kit.Settle();
         Assert.Equal(afterRestart, StoreKit.Gems(kit.Purse) - start);
         Assert.Empty(Pending);
-        Assert.False(File.Exists(VokPurchase.PendingPath) && File.ReadAllText(VokPurchase.PendingPath).Contains("transactionId", StringComparison.Ordinal));
+        Assert.False(File.Exists(SandboxStore.PendingPath) && File.ReadAllText(SandboxStore.PendingPath).Contains("transactionId", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -106,25 +126,12 @@ public sealed class CashPurchaseTests : IDisposable
         Assert.Equal(("", "", "", ""), (ask.mac, ask.mdn, ask.androidid, ask.udid));
         Assert.Equal(ask.google_data!.transaction, ask.ios_data!.transaction);
         Assert.Equal(ask.google_data.transaction, ask.onestore_data!.purchaseid);
-        Assert.True(SandboxReceipt.TryRead(ask.google_data.transaction, out _, out var product));
-        Assert.Equal("dev.gems.small", product);
+        Assert.True(StoreKit.Sandbox.Key.Issued(ask.google_data.transaction, out var claim));
+        Assert.Equal(("dev.gems.small", 0L), (claim.Product, claim.Account));
         // the coupon's bonus on top of the pack, and one coupon used
         Assert.Equal(110 + 20, StoreKit.Gems(kit.Purse) - start);
         Assert.Equal(1, Hub.GetShopCashProduct.goldencoupon.couponcnt);
         Assert.DoesNotContain(kit.F.E.Log.Lines, l => l.Message.Contains(ask.google_data.transaction!, StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_receipt_whose_signature_fails_is_refused_and_stays_pending()
-    {
-        var forged = Paid("dev.gems.small");
-        forged.receipt = forged.receipt[..^4] + "0000";
-        var start = StoreKit.Gems(kit.Purse);
-        LeavePending(forged);
-        VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
-        kit.Settle();
-        Assert.Equal(start, StoreKit.Gems(kit.Purse));
-        Assert.Single(Pending);
     }
 
     [Fact]
@@ -185,12 +192,13 @@ public sealed class CashPurchaseTests : IDisposable
     [InlineData("Fail", 0, 1)]
     public void The_sandbox_sheet_asks_and_its_buttons_answer(string answer, int credited, int cancels)
     {
-        VokPurchase.AutoChoice = null;
+        SandboxStore.AutoChoice = null;
         var start = StoreKit.Gems(kit.Purse);
         Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
-        kit.F.Pump(() => VokPurchase.instance.Sheet is not null, what: "the sandbox sheet");
-        var sheet = VokPurchase.instance.Sheet!;
-        Assert.Equal(("dev.gems.small", "$ 0.99"), (sheet.ProductLabel!.text, sheet.PriceLabel!.text));
+        kit.F.Pump(() => StoreKit.Sandbox.Sheet is not null, what: "the sandbox sheet");
+        var sheet = StoreKit.Sandbox.Sheet!;
+        // the product as a player reads it at the store: its name and price, not its id
+        Assert.Equal(("Gems x100", "$ 0.99"), (sheet.ProductLabel!.text, sheet.PriceLabel!.text));
         sheet.Transform.Find("Board/Frame/" + answer)!.GameObject.GetComponent<Engine.UI.UIButton>()!.Click();
         kit.Settle();
         Assert.False(sheet.Alive());

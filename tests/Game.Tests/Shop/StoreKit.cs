@@ -21,7 +21,7 @@ namespace Game.Tests.Shop;
 internal sealed class StoreKit : IDisposable
 {
     public readonly LinkFixture F = new();
-    public VokPurchase.SandboxChoice Choice = VokPurchase.SandboxChoice.Pay;
+    public SandboxStore.Choice Choice = SandboxStore.Choice.Pay;
 
     public static ManagerCS Hub => ManagerCS.instance;
 
@@ -43,8 +43,10 @@ internal sealed class StoreKit : IDisposable
             + "5331,Pouch\n5332,10000 gold\n5333,Chest\n5334,gold every {0} days\n5335,Potion\n5336,30 energy\n5337,Blessing\n5338,buff every {0} days\n5339,Exchange\n5340,gems for gold\n5321,100 Gems\n5322,bonus\n5323,1200 Gems\n5324,bonus\n");
         QMLocalization.LocalizeFilesLoad = true;
         Ui = new GameObject("UIController").AddComponent<UIController>();
-        VokPurchase.AutoChoice = _ => Choice;
+        SandboxStore.AutoChoice = _ => Choice;
         Hub.bVokPruchaseInit = true;
+        // the server takes the receipts of this test's sandbox (its key is made in the test's data folder)
+        F.Server.Stores.TrustSandboxKey(Sandbox.Key.PublicKeyPem);
         StartStore();
     }
 
@@ -72,6 +74,8 @@ internal sealed class StoreKit : IDisposable
         F.E.Frames(2);
     }
 
+    public static SandboxStore Sandbox => VokPurchase.instance.Sandbox;
+
     /// <summary>The server's purse of the sample account.</summary>
     public FinanceParameter Purse => F.Server.Accounts.Read(0).Finance;
 
@@ -87,7 +91,7 @@ internal sealed class StoreKit : IDisposable
 
     public void Dispose()
     {
-        VokPurchase.AutoChoice = null;
+        SandboxStore.AutoChoice = null;
         F.Dispose();
     }
 }
