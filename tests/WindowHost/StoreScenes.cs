@@ -69,6 +69,9 @@ public static partial class TestScenes
 
         private static long Gems => GameData.EnterLobby?.finance?.totalCash ?? 0;
 
+        /// <summary>The signed-in account's gems as the server keeps them.</summary>
+        private long ServerGems() => Server?.Accounts.Read(GameData.EnterLobby!.primeInfo.accidx).Finance.totalCash ?? 0;
+
         private static string Message() => Popups.CurrentPopup is PopupCommon c ? c.MainText?.text ?? "" : "";
 
         /// <summary>Answers the two-button question of a purchase button and waits for the sandbox sheet.</summary>
@@ -92,11 +95,12 @@ public static partial class TestScenes
         public override IEnumerator Drive()
         {
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
-            var before = Gems;
+            // the restore is credited on the server; the account copy hears of it with the next answer that carries money
+            var before = ServerGems();
             yield return LeaveACrashedPurchase();
-            yield return Until(() => Sandbox.Pending.Count == 0 && Gems > before, 3000, "the restore");
+            yield return Until(() => Sandbox.Pending.Count == 0 && ServerGems() > before, 3000, "the restore");
             yield return Frames(20);
-            Console.WriteLine("restored: pending " + Sandbox.Pending.Count + ", +" + (Gems - before) + " gems");
+            Console.WriteLine("restored: pending " + Sandbox.Pending.Count + ", +" + (ServerGems() - before) + " gems");
             yield return CloseMessages();
 
             // the general store: a pouch of gold for gems
@@ -107,7 +111,7 @@ public static partial class TestScenes
             Console.WriteLine("store tabs: " + string.Join(",", store.Tabs.Select(t => t.AcitveTitleLabel?.text)) + "; gem rows " + store.Rows.Count + "; coupons " + store.GoldenCouponCount);
 
             // a gem pack through the sandbox sheet, every press with the mouse where the player sees it
-            var gemsBefore = Gems;
+            var gemsBefore = ServerGems();
             yield return Press(store.Rows[0].BuyBtn?.GetComponent<Engine.UI.UIWidget>());
             yield return Until(() => Popups.Get<PopupBuyProduct>(ePopupType.BuyProduct) is not null, 600, "the buy popup");
             yield return Frames(20);
@@ -118,9 +122,12 @@ public static partial class TestScenes
             Console.WriteLine("sheet: " + Sandbox.Sheet!.ProductLabel?.text + " " + Sandbox.Sheet.PriceLabel?.text);
             var pressed = "";
             yield return PressOnSheet("Pay", said => pressed = said);
-            yield return Until(() => Gems > gemsBefore || pressed != "Pay", 3000, "the paid gems");
+            Console.WriteLine("walk press: " + pressed);
+            yield return Until(() => ServerGems() > gemsBefore, 3000, "the paid gems");
+            yield return Until(() => Popups.CurrentPopup is PopupCommon, 3000, "the purchase's message");
             yield return Frames(30);
-            Console.WriteLine("walk: pressed " + pressed + "; +" + (Gems - gemsBefore) + " gems; " + Message() + "; pending " + Sandbox.Pending.Count);
+            Console.WriteLine("walk: pressed " + pressed + "; +" + (ServerGems() - gemsBefore) + " gems; top bar " + Gems + " of " + ServerGems() + "; "
+                              + Message() + "; pending " + Sandbox.Pending.Count);
             Shot("walk-sandbox-paid.png");
             yield return Frames(3);
             yield return CloseMessages();
