@@ -41,6 +41,9 @@ public sealed class StoreHandlers
         public List<int> growthTaken = new();
         public int coupons = -1;
         public List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>? hidden;
+
+        /// <summary>The numbers of the list the last renewal replaced: a purchase from it is told the list changed.</summary>
+        public List<int> hiddenReplaced = new();
         public int hiddenRefreshes = -1;
         public DateTime hiddenRenewAt;
         public List<Game.Net.Messages.Records.PersonalVendor2.PersonalVendor2Product>? pig;
@@ -148,17 +151,17 @@ public sealed class StoreHandlers
         server.Register(PacketType.GrowthCashPackage_TakeRequestParameter, (_, r) => Change<GrowthCashPackage_TakeRequestParameter>(r, TakeGrowth));
         // the general store's products for gems or gold
         server.Register(PacketType.BuyGoldByGemRequestParameter, (_, r) => Change<BuyGoldByGemRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, PacketType.BuyGoldByGemRequestParameter, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
         server.Register(PacketType.BuyPlayingEnergyRequestParameter, (_, r) => Change<BuyPlayingEnergyByGemRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, PacketType.BuyPlayingEnergyRequestParameter, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
         server.Register(PacketType.BuyVIPPackRequestParameter, (_, r) => Change<BuyVIPPackRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, q.buyProductNo, (rewards, left) =>
+            Buy(s, a, PacketType.BuyVIPPackRequestParameter, q.buyProductNo, (rewards, left) =>
             {
                 var buff = rewards.FirstOrDefault() ?? new RewardValueDesc();
                 return new BuyVIPPackResultParameter { buyProductNo = q.buyProductNo, finance = a.Finance, remainsec = left, boughtbuff = new PlayerBuffDesc { no = buff.v1, remainsecs = buff.v2 } };
             })));
         server.Register(PacketType.DirectBuyShopCommonRequest, (_, r) => Change<DirectBuyShopCommonRequest>(r, (s, a, q) =>
-            Buy(s, a, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, PacketType.DirectBuyShopCommonRequest, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
         // the hidden store and the fortune pig
         server.Register(PacketType.PersonalVendor_GetProductListRequestParameter, (_, r) => Change<PersonalVendor_GetProductListRequestParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
         server.Register(PacketType.PersonalVendor_BuyProductRequestParameter, (_, r) => Change<PersonalVendor_BuyProductRequestParameter>(r, BuyHidden));
@@ -187,10 +190,11 @@ public sealed class StoreHandlers
     private Dictionary<string, string>? Common(int pidx) =>
         DevTables.Rows(tables, "DataTable_Shop_Ex_commonShop").Find(r => DevTables.Int(r, "pIdx") == pidx);
 
-    private DevReply Buy<T>(StoreState s, DevAccount account, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
+    /// <summary>A general-store product bought with the request its row names; a product of another request does not exist for this one.</summary>
+    private DevReply Buy<T>(StoreState s, DevAccount account, PacketType type, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
     {
         var row = Common(pidx);
-        if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
+        if (row is null || DevTables.Int(row, "funcid") != (int)type) return DevReply.Error(ErrorCode.NoExistProduct);
         if (s.rebuyUntil.TryGetValue(pidx, out var until) && until > Now) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
         var spend = (RewardType)DevTables.Int(row, "spendType");
         var cost = Math.Max(0, DevTables.Int(row, "spend_v1"));
@@ -240,7 +244,8 @@ public sealed class StoreHandlers
         server.Register(type, (_, r) => Change<T>(r, (s, account, q) =>
         {
             var (manidx, evtidx) = read(q);
-            if (!Basic.Exists(p => p.manidx == manidx)) return DevReply.Error(ErrorCode.NoExistProduct);
+            // a product of another category is no product of this one
+            if (!Basic.Exists(p => p.manidx == manidx) || CategoryOf(manidx) != category) return DevReply.Error(ErrorCode.NoExistProduct);
             var refused = category switch
             {
                 CashProductCategory.CommonShopCashPackage => Sample<ReformCashShop_GetResultParameter>("packages").commoncashlist
@@ -357,6 +362,12 @@ public sealed class StoreHandlers
         return DevReply.Ok(answer);
     }
 
+    /// <summary>The category the product table gives a cash product (None when it lists it nowhere).</summary>
+    private CashProductCategory CategoryOf(int manidx) =>
+        DevTables.Rows(tables, "DataTable_PackageCate_catecode_qmh").Find(r => DevTables.Int(r, "manidx") == manidx) is { } row
+            ? (CashProductCategory)DevTables.Int(row, "p_cate")
+            : CashProductCategory.None;
+
     private void Credit(StoreState s, CashProductCategory category, int manidx)
     {
         switch (category)
@@ -397,6 +408,7 @@ public sealed class StoreHandlers
         var offers = Node("hidden");
         if (s.hidden is null || Now >= s.hiddenRenewAt)
         {
+            s.hiddenReplaced = s.hidden?.Select(p => p.no).ToList() ?? new();
             s.hidden = CatalogueJson.Deserialize<List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>>(offers["products"]?.ToJsonString() ?? "[]") ?? new();
             s.hiddenRenewAt = Now.AddSeconds((int?)offers["remainRefreshCoolTimesecs"] ?? 3600);
             s.hiddenRefreshes = (int?)offers["refreshRemainCount"] ?? 0;
@@ -426,9 +438,16 @@ public sealed class StoreHandlers
 
     private DevReply BuyHidden(StoreState s, DevAccount account, PersonalVendor_BuyProductRequestParameter q)
     {
-        var product = HiddenProducts(s).Find(p => p.no == q.buyproduct.no);
-        // an offer the list no longer holds: the client is told the list changed
-        if (product is null || product.bSold) return DevReply.Ok(new PersonalVendor_BuyProductResultParameter { bRefresh = true, finance = account.Finance });
+        var no = q.buyproduct?.no;
+        var product = no is null ? null : HiddenProducts(s).Find(p => p.no == no);
+        if (product is null)
+        {
+            // an offer of the list the server renewed meanwhile: the client is told the list changed; any other is no offer
+            return no is { } n && s.hiddenReplaced.Contains(n)
+                ? DevReply.Ok(new PersonalVendor_BuyProductResultParameter { bRefresh = true, finance = account.Finance })
+                : DevReply.Error(ErrorCode.NoExistProduct);
+        }
+        if (product.bSold) return DevReply.Error(ErrorCode.PersonalVendor_SoldOut);
         var refused = Grant(account, product.rvd, product.price.type, product.price.cost, out var paid);
         if (!paid) return refused;
         product.bSold = true;
@@ -443,6 +462,7 @@ public sealed class StoreHandlers
         if (s.hiddenRefreshes <= 0) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
         if (!account.Pay(RewardType.Gems, Math.Max(0, price))) return DevReply.Error(ErrorCode.NotEnoughGem);
         s.hiddenRefreshes--;
+        s.hiddenReplaced = s.hidden?.Select(p => p.no).ToList() ?? new();
         s.hidden = CatalogueJson.Deserialize<List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>>(offers["refreshed"]?.ToJsonString() ?? "[]") ?? new();
         s.hiddenRenewAt = Now.AddSeconds((int?)offers["remainRefreshCoolTimesecs"] ?? 3600);
         return DevReply.Ok(new PersonalVendor_RefreshProductListResultParameter
@@ -468,8 +488,10 @@ public sealed class StoreHandlers
     private DevReply BuyPig(StoreState s, DevAccount account, PersonalVendor2_BuyProductRequestParameter q)
     {
         if (s.pig is null || Now >= s.pigEndsAt) return DevReply.Error(ErrorCode.Event_NotSchedule);
-        var product = s.pig.Find(p => p.no == q.buyproduct.no);
-        if (product is null || product.bSold) return DevReply.Ok(new PersonalVendor2_BuyProductResultParameter { bRefresh = true, finance = account.Finance });
+        var product = q.buyproduct is { } ask ? s.pig.Find(p => p.no == ask.no) : null;
+        // the list is never renewed while the store is open: a number it does not hold is no offer
+        if (product is null) return DevReply.Error(ErrorCode.NoExistProduct);
+        if (product.bSold) return DevReply.Error(ErrorCode.PersonalVendor2_SoldOut);
         var refused = Grant(account, product.rvd, product.price.type, product.price.cost_v1, out var paid);
         if (!paid) return refused;
         product.bSold = true;

@@ -30,6 +30,9 @@ internal sealed class StoreKit : IDisposable
     public StoreKit()
     {
         LobbyState.ResetAccount();
+        // the store's refusals are checked by their log lines
+        Debug.bShowDebug = true;
+        Debug.FilterString = "";
         var tables = TableManagerCS.instance;
         tables.PackageCate!.catecode_qmh = DispatchKit.Csv<PackageCate.catecodeinfo>("DataTable_PackageCate_catecode_qmh");
         tables.ShopExTable!.dia = DispatchKit.Csv<ShopExTable.DiaInfo>("DataTable_Shop_Ex_dia");
