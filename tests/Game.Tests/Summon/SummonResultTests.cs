@@ -201,6 +201,31 @@ public sealed class SummonResultTests : IDisposable
     }
 
     [Fact]
+    public void Every_hero_a_summon_gives_says_its_line_on_the_result_card_never_a_bare_number()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Collection_explain", File.ReadAllText(Game.Tests.Data.TableHubTests.RepoFile("content/PackSources/localization/Collection_explain.csv")));
+        QMLocalization.LocalizeFilesLoad = true;
+        static IEnumerable<int> Column(string file, string name)
+        {
+            var lines = File.ReadAllLines(Game.Tests.Data.TableHubTests.RepoFile("content/PackSources/datatables/" + file + ".csv"));
+            var at = Array.IndexOf(lines[0].Split(','), name);
+            return lines.Skip(1).Where(l => l.Length > 0).Select(l => int.Parse(l.Split(',')[at], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var summoned = Column("DataTable_Shop_Ex_herolist", "heroidx")
+            .Concat(Column("DataTable_PickHeroSelect_byfreedroplist", "rewardv1"))
+            .Concat(Column("DataTable_Shop_Ex_summon", "reward_v1").Where(h => h > 0))
+            .Concat(Column("DataTable_Shop_Ex_eventmileage", "v1")).Distinct().ToList();
+        var result = Panel();
+        foreach (var idx in summoned)
+        {
+            result.AdvancedSummonPlay(new HeroCompanion { manidx = 1, idx = idx, lv = 1, maxlv = 30 }, null, null);
+            var said = result.SpeechLabel!.text;
+            Assert.False(string.IsNullOrWhiteSpace(said) || said.All(char.IsDigit), idx + " says \"" + said + "\"");
+        }
+    }
+
+    [Fact]
     public void Holding_an_opened_equipment_card_shows_the_piece_beside_it_and_a_closed_one_shows_nothing()
     {
         TableManagerCS.instance.EquipItemTable!.ItemAbilities = [new EquipItemAbility { uidx = 11001, grade = 3 }];
