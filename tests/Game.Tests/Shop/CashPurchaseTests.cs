@@ -206,4 +206,49 @@ public sealed class CashPurchaseTests : IDisposable
         Assert.Equal(cancels, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
         Assert.Empty(Pending);
     }
+
+    [Fact]
+    public void A_prepare_answer_that_comes_after_a_newer_purchase_took_over_opens_no_payment()
+    {
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        var first = Hub.PurchaseData;
+        // the player starts another purchase before the first one's prepare is answered
+        var newer = new cProcessingPurchaseData { category = CashProductCategory.Basic, manidx = 2 };
+        Hub.PurchaseData = newer;
+        kit.Settle();
+        Assert.True(first.bPrepared);
+        Assert.Empty(kit.Asked);
+        Assert.Same(newer, Hub.PurchaseData);
+        Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
+    }
+
+    [Fact]
+    public void The_platform_store_prices_its_products_itself_and_the_game_keeps_its_list()
+    {
+        Assert.Equal("$ 0.99", Hub.GetProductPrice(1));
+        Assert.Same(Hub.PurchaseProductList, Hub.PurchaseProductList);
+        var kept = Hub.PurchaseProductList!;
+        Assert.Equal("Gems x100", Hub.GetProductInfo(1)!.localizedTitle);
+        Assert.Same(kept, Hub.PurchaseProductList);
+        Assert.Equal("dev.pack.starter", Hub.GetProductInfo("dev.pack.starter")!.id);
+        Assert.Null(Hub.GetProductInfo(99));
+        // a product the store does not have keeps the game's own price text; one the game does not list, the table's
+        kept.Clear();
+        Assert.Equal("$ 0.99", Hub.GetProductPrice(1));
+        Assert.StartsWith("$", Hub.GetProductPrice(99));
+        Assert.Equal("$" + TableManagerCS.instance.PackageCate!.FindPrice(99), Hub.GetProductPrice(99));
+    }
+
+    [Fact]
+    public void A_paid_purchase_is_kept_open_at_the_store_until_the_game_closes_it()
+    {
+        var t = StoreKit.Sandbox.Issue("dev.gems.small");
+        var product = new StoreProduct { id = t.productId, receipt = t.receipt, transactionID = t.transactionId };
+        // a store transaction the server never prepared: delivered, refused, and still open at the store
+        StoreKit.Sandbox.LeaveUnfinished(t);
+        Assert.Equal(PurchaseProcessingResult.Pending, VokPurchase.instance.ProcessPurchase(product));
+        Assert.Same(product, VokPurchase.instance.GetProcessProduct());
+        kit.Settle();
+        Assert.Equal(t.transactionId, Assert.Single(Pending).transactionId);
+    }
 }
