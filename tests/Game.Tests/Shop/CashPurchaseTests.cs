@@ -172,6 +172,8 @@ public sealed class CashPurchaseTests : IDisposable
         GameData.PackageShopProduct = shop;
         var sale = shop.commoncashlist.Single();
         var start = StoreKit.Gems(kit.Purse);
+        GameData.EnterLobby!.finance = kit.Purse;
+        var shown = StoreKit.Gems(GameData.EnterLobby.finance);
         for (var i = 0; i < sale.buymax; i++)
         {
             Hub.PurchaseProduct(CashProductCategory.CommonShopCashPackage, sale.products[0].basicmanidx, sale.evtidx);
@@ -179,6 +181,8 @@ public sealed class CashPurchaseTests : IDisposable
         }
         Assert.Equal(sale.buymax, sale.buycount);
         Assert.Equal(300 * sale.buymax, StoreKit.Gems(kit.Purse) - start);
+        // the pack's gems are the account's at once: the top bar shows the purse the confirm answer carries
+        Assert.Equal(300 * sale.buymax, StoreKit.Gems(GameData.EnterLobby.finance) - shown);
         Assert.Equal(sale.buymax, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
         Hub.PurchaseProduct(CashProductCategory.CommonShopCashPackage, sale.products[0].basicmanidx, sale.evtidx);
         kit.Settle();
