@@ -101,8 +101,8 @@ def costume_icon():
         text("name", "", 144, 26, 16, 5, (0, -60)),
         text("stateLabel", "", 140, 24, 16, 7, (0, -84), "8fe08fff"),
         # the gem price of a costume on sale: the label carries its gem icon, so showing the label shows the price whole
-        {**text("cost", "", 80, 24, 17, 7, (14, -84), "ffd27aff", "Left"), "active": False,
-         "children": [sprite("Icon", 22, 22, "cur_dia", 6, (-42, 0, 0), sliced=False)]},
+        {**text("cost", "", 80, 24, 17, 7, (12, -84), "ffd27aff", "Left"), "active": False,
+         "children": [sprite("Icon", 22, 22, "cur_dia", 6, (-54, 0, 0), sliced=False)]},
         text("remainTime", "", 144, 22, 14, 7, (0, -38), "f2c862ff"),
         {**ribbon(), "active": False},
         {**tex("state", 150, 196, "00000088", 8), "active": False,
