@@ -6,12 +6,14 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 using Game.App;
 using Game.Core;
 using Game.Net.Messages;
 using Game.Screens.Shop.Store;
 using Game.Screens.Shop.Stores;
 using Game.UI.Framework;
+using TestSupport;
 
 namespace WindowHost;
 
@@ -38,20 +40,22 @@ public static partial class TestScenes
 
         private static SandboxStore Sandbox => VokPurchase.instance.Sandbox;
 
-        /// <summary>Presses a sheet button with the mouse where it is drawn; says what was on top at that point.</summary>
+        /// <summary>Presses a sheet button with the mouse where it is drawn; says its name, or why the click could not be made.</summary>
         private static IEnumerator PressOnSheet(string button, Action<string> said)
         {
-            var target = Sandbox.Sheet!.Transform.Find("Board/Frame/" + button)!.GameObject.GetComponent<Engine.UI.UIWidget>()!;
-            GameObject? top = null;
-            yield return MouseInput.Click(target, hit => top = hit);
-            said(MouseInput.IsOrUnder(top, target) ? button : "covered by " + (top?.Name ?? "nothing"));
+            var target = Sandbox.Sheet!.Transform.Find("Board/Frame/" + button)!.GetComponent<UIButton>();
+            ClickResult? result = null;
+            // a cover that stays over the sheet is reported as soon as the button has stood still, not after the default wait
+            yield return PlayerClicks.Click(target, button, r => result = r, limit: 120);
+            said(result is { Ok: true } ? button : result?.Failure ?? "no click");
         }
 
-        /// <summary>Presses a button with the mouse where it is drawn.</summary>
-        private static IEnumerator Press(Engine.UI.UIWidget? target)
+        /// <summary>Presses a button with the mouse where it is drawn; a click that cannot be made ends the scene as failed.</summary>
+        private static IEnumerator Press(Component? target, string name)
         {
-            if (target is null) yield break;
-            yield return MouseInput.Click(target, _ => { });
+            ClickResult? result = null;
+            yield return PlayerClicks.Click(target, name, r => result = r);
+            if (result is not { Ok: true }) yield return SceneTime.GiveUp(result?.Failure ?? "no click on " + name);
         }
 
         /// <summary>What a run that ended after the sandbox took the payment and before the game confirmed it leaves behind.</summary>
@@ -112,12 +116,17 @@ public static partial class TestScenes
 
             // a gem pack through the sandbox sheet, every press with the mouse where the player sees it
             var gemsBefore = ServerGems();
-            yield return Press(store.Rows[0].BuyBtn?.GetComponent<Engine.UI.UIWidget>());
+            yield return Press(store.Rows[0].BuyBtn, "the gem pack's price");
             yield return Until(() => Popups.Get<PopupBuyProduct>(ePopupType.BuyProduct) is not null, 600, "the buy popup");
             yield return Frames(20);
-            yield return Press(Popups.Get<PopupBuyProduct>(ePopupType.BuyProduct)!.Transform.Find("Board/Frame/Buy")?.GameObject.GetComponent<Engine.UI.UIWidget>());
+            yield return Press(Popups.Get<PopupBuyProduct>(ePopupType.BuyProduct)!.Transform.Find("Board/Frame/Buy")?.GetComponent<UIButton>(), "Buy");
             yield return Until(() => Sandbox.Sheet is not null, 3000, "the sandbox sheet");
-            // the request cover's spinner comes after a while: the sheet must stay on top of it
+            // the purchase keeps the request cover up while the store takes the payment (its answer to the prepare may
+            // take it down in the same frame, so it is put up here as the flow means it); its spinner comes after a
+            // while, and the sheet must stay on top of both
+            var link = Game.Net.NetworkConnection.instance;
+            link.OnProgressBar();
+            yield return Until(() => link.LoadProgress?.ActiveSelf == true, 60, "the request cover");
             yield return Frames(240);
             Console.WriteLine("sheet: " + Sandbox.Sheet!.ProductLabel?.text + " " + Sandbox.Sheet.PriceLabel?.text);
             var pressed = "";
@@ -161,6 +170,7 @@ public static partial class TestScenes
             gems = Gems;
             shop.View.PurchaseButtonList[0].ProductButton!.Click();
             yield return ConfirmAndWaitForSheet();
+            Game.Net.NetworkConnection.instance.OnProgressBar();
             yield return Frames(240);
             Console.WriteLine("sandbox: " + Sandbox.Sheet!.ProductLabel?.text + " " + Sandbox.Sheet.PriceLabel?.text);
             Shot("store-sandbox.png");
