@@ -255,4 +255,122 @@ public sealed class CashPurchaseTests : IDisposable
         kit.Settle();
         Assert.Equal(t.transactionId, Assert.Single(Pending).transactionId);
     }
+
+    /// <summary>The purchase flow's broadcasts, in order.</summary>
+    private sealed class Heard : GameNotification
+    {
+        public readonly List<string> Said = new();
+
+        public override void OnPreparePurchaseFailed(ErrorCode errorCode) => Said.Add("prepare failed " + errorCode);
+        public override void OnConfirmPurchaseFailed(ErrorCode errorCode) => Said.Add("confirm failed " + errorCode);
+        public override void OnProcessPurchaseFailed() => Said.Add("store failed");
+        public override void OnFinishBuyDiaProduct() => Said.Add("gems bought");
+        public override void OnUpdatePackageProduct(CashProductCategory category, int pidx) => Said.Add("package " + category);
+    }
+
+    private Heard Listen()
+    {
+        var heard = new GameObject("Heard").AddComponent<Heard>();
+        kit.F.E.Frames(1);
+        return heard;
+    }
+
+    private void OpenPackageShop()
+    {
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
+            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { GameData.PackageShopProduct = a; done = true; }));
+        kit.F.Pump(() => done, what: "the package shop");
+    }
+
+    [Theory]
+    // the category bought, which step the server refuses, what the player is told: the package shop hears of it, a gem
+    // pack's refusal is the common error popup
+    [InlineData(CashProductCategory.Basic, "prepare", null)]
+    [InlineData(CashProductCategory.Basic, "confirm", null)]
+    [InlineData(CashProductCategory.CommonShopCashPackage, "prepare", "prepare failed NoExistProduct")]
+    [InlineData(CashProductCategory.CommonShopCashPackage, "confirm", "confirm failed SrvError")]
+    public void A_refused_step_tells_the_package_shop_or_shows_the_common_error(CashProductCategory category, string step, string? broadcast)
+    {
+        OpenPackageShop();
+        var heard = Listen();
+        if (step == "confirm")
+        {
+            kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
+            kit.F.Server.Register(PacketType.CommonShopCashProduct_ConfirmRequest, (_, _) => DevReply.Error(ErrorCode.SrvError));
+        }
+        var manidx = step == "prepare" ? 99 : category == CashProductCategory.Basic ? 1 : 11;
+        Hub.PurchaseProduct(category, manidx, 21);
+        kit.Settle();
+        Assert.Equal(broadcast is null ? [] : new[] { broadcast }, heard.Said);
+        Assert.Equal(broadcast is null, NetworkConnection.instance.ErrorPopup!.IsShown || Game.Tests.Net.LinkFixture.Made().Any(p => p.Type == Game.UI.Framework.ePopupType.Common));
+        // a refused confirm leaves the paid transaction at the store, to be delivered again
+        Assert.Equal(step == "confirm" ? 1 : 0, Pending.Count);
+    }
+
+    public static TheoryData<PurchaseFailureReason, int?, bool, int> StoreFailures => new()
+    {
+        // the store's reason, the message's text number (none: bought again), whether the prepare is cancelled, gems credited
+        { PurchaseFailureReason.ExistingPurchasePending, 289, false, 0 },
+        { PurchaseFailureReason.DuplicateTransaction, 289, false, 0 },
+        { PurchaseFailureReason.Unknown, null, false, 110 }, // asked again for the same product, and paid this time
+        { PurchaseFailureReason.UserCancelled, 233, true, 0 },
+        { PurchaseFailureReason.PaymentDeclined, 234, true, 0 },
+        { PurchaseFailureReason.ProductUnavailable, 234, true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoreFailures))]
+    public void A_store_failure_restarts_buys_again_or_cancels_by_its_reason(PurchaseFailureReason reason, int? message, bool cancelled, int credited)
+    {
+        var heard = Listen();
+        var start = StoreKit.Gems(kit.Purse);
+        // the store fails the payment of a prepared purchase, instead of asking the player
+        SandboxStore.AutoChoice = null;
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        kit.F.Pump(() => StoreKit.Sandbox.Sheet is not null, what: "the payment");
+        var sheet = StoreKit.Sandbox.Sheet!;
+        EngineObject.Destroy(sheet.GameObject);
+        var asking = Hub.PurchaseData;
+        SandboxStore.AutoChoice = _ => SandboxStore.Choice.Pay;
+        VokPurchase.instance.OnPurchaseFailed(new StoreProduct { id = "dev.gems.small" }, reason);
+        kit.Settle();
+        Assert.Equal(cancelled ? 1 : 0, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
+        if (message is { } key) Assert.Equal(QMLocalization.Get("newshop", key), StoreKit.Messages().Last());
+        Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
+        Assert.Equal(credited == 0 ? ["store failed"] : ["gems bought"], heard.Said);
+        // bought again on the same prepare (no second one); every way ends with a fresh record
+        Assert.Equal(1, kit.Sent(PacketType.PreparePurchaseCashProductRequestParameter));
+        Assert.NotSame(asking, Hub.PurchaseData);
+    }
+
+    public static TheoryData<CashProductCategory, bool, string[]> Reported => new()
+    {
+        { CashProductCategory.Basic, false, ["purchase_complete", "diamond_purchase_dev.gems.small"] },
+        { CashProductCategory.Basic, true, ["purchase_complete", "diamond_purchase_dev.gems.small", "goldcoupon_use_dev.gems.small"] },
+        { CashProductCategory.CommonShopCashPackage, false, ["purchase_complete", "package_purchase_dev.pack.starter"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reported))]
+    public void A_paid_purchase_reports_what_was_bought(CashProductCategory category, bool coupon, string[] events)
+    {
+        OpenPackageShop();
+        Hub.bUseGoldenCoupon = coupon;
+        Hub.GetShopCashProduct = new GetShopCashProudctResult { goldencoupon = new GoldenCouponInfo { couponcnt = 2 } };
+        var tracking = Game.App.Tracking.VokTracking.instance;
+        tracking.isAppsFlyer = true;
+        tracking.SentEvents.Clear();
+        try
+        {
+            Hub.PurchaseProduct(category, category == CashProductCategory.Basic ? 1 : 11, 21);
+            kit.Settle();
+            Assert.Equal(events, tracking.SentEvents.Select(e => e.Name).Where(n => !n.StartsWith("change_", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            tracking.isAppsFlyer = false;
+            Hub.bUseGoldenCoupon = false;
+        }
+    }
 }

@@ -225,4 +225,39 @@ public sealed class StoreTrustFaultTests : IDisposable
     }
 
     private static ManagerCS Hub => StoreKit.Hub;
+
+    [Fact]
+    public void A_server_takes_receipts_only_with_the_public_key_it_was_given()
+    {
+        var receipt = Signed(Tx(), Small, 0);
+        var before = Gems(0);
+        Assert.False(Server.Stores.TrustSandboxKey("-----BEGIN PUBLIC KEY-----\nnot a key\n-----END PUBLIC KEY-----"));
+        Assert.Equal(ErrorCode.InvalidParameter, Confirm(receipt, Prepare(1), Small));
+        Assert.False(Server.Stores.TrustSandboxKey(null));
+        Assert.Equal(ErrorCode.InvalidParameter, Confirm(receipt, Prepare(1), Small));
+        Assert.Equal(before, Gems(0));
+        Assert.True(Server.Stores.TrustSandboxKey(File.ReadAllText(Path.Combine(kit.F.E.DataDir, SandboxStoreKey.PublicFileName))));
+        Assert.Equal(ErrorCode.Success, Confirm(receipt, Prepare(1), Small));
+        Assert.Equal(before + 110, Gems(0));
+    }
+
+    [Fact]
+    public void The_sandbox_keeps_its_private_key_in_its_data_folder_for_the_user_alone_and_sets_a_damaged_one_aside()
+    {
+        var folder = kit.F.E.DataDir;
+        var privatePem = File.ReadAllText(SandboxStoreKey.PrivatePath(folder));
+        Assert.Contains("BEGIN PRIVATE KEY", privatePem, StringComparison.Ordinal);
+        Assert.DoesNotContain("PRIVATE", File.ReadAllText(Path.Combine(folder, SandboxStoreKey.PublicFileName)), StringComparison.Ordinal);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(SandboxStoreKey.PrivatePath(folder)));
+        // the same key on the next start: its receipts still read
+        var receipt = Sandbox.Issue(Small).receipt;
+        using (var again = SandboxStoreKey.LoadOrCreate(folder)) Assert.True(again.Issued(receipt, out _));
+        // a key file that does not read is kept beside and a new key made, which takes no receipt of the old one
+        File.WriteAllText(SandboxStoreKey.PrivatePath(folder), "garbage");
+        using var made = SandboxStoreKey.LoadOrCreate(folder);
+        Assert.False(made.Issued(receipt, out _));
+        Assert.Single(Directory.GetFiles(folder, SandboxStoreKey.PrivateFileName + ".damaged-*"));
+        Assert.NotEqual(privatePem, File.ReadAllText(SandboxStoreKey.PrivatePath(folder)));
+    }
 }
