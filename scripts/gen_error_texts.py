@@ -77,6 +77,8 @@ ERRORS = [
     ("Exploration_NotEnoughLv", 8303, "레벨이 부족하여 탐험할 수 없습니다.", "Your level is too low for this exploration.", "レベルが足りず探検できません。"),
     ("Exploration_OverSlot", 8304, "더 이상 탐험 슬롯을 열 수 없습니다.", "No more exploration slots can be opened.", "これ以上探検スロットを開けません。"),
     ("Exploration_Hero", 8305, "탐험에 보낼 수 없는 영웅이 있습니다.", "A hero in the party cannot go exploring.", "探検に送れない英雄がいます。"),
+    ("PersonalVendor_SoldOut", 4001, "이미 팔린 상품입니다.", "That offer is already sold.", "すでに売り切れの商品です。"),
+    ("PersonalVendor2_SoldOut", 4005, "이미 팔린 상품입니다.", "That offer is already sold.", "すでに売り切れの商品です。"),
     ("Costume_NotSale", 8503, "판매하지 않는 코스튬입니다.", "That costume is not on sale.", "販売していないコスチュームです。"),
     ("Costume_NotProduct", 8504, "그 코스튬 상품을 찾을 수 없습니다.", "That costume product was not found.", "そのコスチューム商品が見つかりません。"),
     ("Costume_AlreadyHave", 8505, "이미 가진 코스튬입니다.", "You already have that costume.", "すでに持っているコスチュームです。"),

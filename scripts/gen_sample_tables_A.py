@@ -219,6 +219,11 @@ import book_content  # noqa: E402
 
 book_content.apply(ROWS)
 
+# --- the summon store: the speech lines of the heroes it gives (scripts/summon_content.py)
+import summon_content  # noqa: E402
+
+summon_content.apply(ROWS)
+
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]
 

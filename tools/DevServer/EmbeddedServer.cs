@@ -46,6 +46,8 @@ public sealed class EmbeddedServer : IDisposable
             Kind = kind, StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
             DatabasePath = Path.Combine(AppEnvironment.PersistentDataPath, DatabaseFile), LogConnections = logConnections,
             OpenEvents = openEvents, NewDay = newDay,
+            // the server in the client takes the receipts of the client's own sandbox store
+            SandboxStoreKey = SandboxStoreKey.OfDataFolder().PublicKeyPem,
         };
         static void Log(string line) => EngineLog.Info("[devserver] " + line);
         DevGameServer game;

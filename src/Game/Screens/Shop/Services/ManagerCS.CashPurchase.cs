@@ -104,10 +104,15 @@ public sealed partial class ManagerCS
         OnProcessPurchase(record);
     }
 
+    /// <summary>The second market reports a paid purchase (a new one, or one left unconsumed before).</summary>
     public void OnProcessPurchase(OneStorePurchaseData purchase)
     {
-        var record = PurchaseData.bPrepared && PurchaseData.pid == purchase.productId ? PurchaseData : new cProcessingPurchaseData();
+        var current = PurchaseData;
+        var forCurrent = current.bPrepared && current.TransactionId.Length == 0 && current.pid == purchase.productId;
+        var record = forCurrent ? current : new cProcessingPurchaseData();
+        if (!forCurrent && !current.bPrepared) PurchaseData = record;
         record.OneStorePurchaseData = purchase;
+        record.OneStore_ProductDetail = GetProductInfo_OneStorePurchase(purchase.productId);
         record.pid = purchase.productId;
         record.receipt = purchase.purchaseId;
         OnProcessPurchase(record);
@@ -374,20 +379,46 @@ public sealed partial class ManagerCS
     /// </summary>
     public List<BasicCashProductDesc> BasicCashProductlist = new();
 
-    /// <summary>The price text of a cash product for its buttons.</summary>
+    /// <summary>The currency sign of the second market's prices (Korean won, as the "ko-KR" culture writes it).</summary>
+    public const string KoreanCurrencySymbol = "\u20A9";
+
+    /// <summary>The platform store's products, taken from the store on first use (once it has them) and kept.</summary>
+    public List<StoreProduct>? PurchaseProductList;
+
+    /// <summary>The price text of a cash product for its buttons: the market's own price where it has the product.</summary>
     public string GetProductPrice(int manidx)
     {
         var desc = BasicCashProductlist.Find(p => p is not null && p.manidx == manidx);
         if (desc is null) return "$" + (TableManagerCS.instance.PackageCate?.FindPrice(manidx) ?? "");
         var text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", desc.cashChar, desc.price);
-        if (ApplicationData.MarketType != MktType.OneStore && VokPurchase.instance.PriceOf(desc.productid ?? "") is { } store
-            && VokPurchase.instance.HasProduct(desc.productid ?? ""))
+        if (ApplicationData.MarketType == MktType.OneStore)
         {
-            return store;
+            if (GetProductInfo_OneStorePurchase(desc.productid ?? "") is { } detail)
+                return string.Format(CultureInfo.InvariantCulture, "{0}{1}", KoreanCurrencySymbol, detail.price);
         }
-
+        else if (GetProductInfo(desc.productid ?? "") is { } product)
+        {
+            return product.localizedPriceString;
+        }
         return text;
     }
+
+    /// <summary>The platform store's product of a cash product (by its index), or none.</summary>
+    public StoreProduct? GetProductInfo(int manidx) => GetProductInfo(GetProductID(manidx));
+
+    /// <summary>The platform store's product with this id, or none.</summary>
+    public StoreProduct? GetProductInfo(string productId)
+    {
+        PurchaseProductList ??= VokPurchase.instance.GetProductList();
+        return productId.Length == 0 ? null : PurchaseProductList?.Find(p => p is not null && p.id == productId);
+    }
+
+    /// <summary>The second market's detail of a cash product (by its index), or none.</summary>
+    public OneStoreProductDetail? GetProductInfo_OneStorePurchase(int manidx) => GetProductInfo_OneStorePurchase(GetProductID(manidx));
+
+    /// <summary>The second market's detail of the product with this id, or none.</summary>
+    public OneStoreProductDetail? GetProductInfo_OneStorePurchase(string productId) =>
+        productId.Length == 0 ? null : VokPurchase.instance.GetOneStoreProductDetailList().Find(d => d is not null && d.productId == productId);
 
     /// <summary>The store product id of a cash product ("" when none).</summary>
     public string GetProductID(int manidx) => BasicCashProductlist.Find(p => p is not null && p.manidx == manidx)?.productid ?? "";
