@@ -166,8 +166,18 @@ public sealed partial class GuildHandlers
 
     private void RegisterRaid(DevGameServer server)
     {
-        // the raid's answers read an account's tickets, which the account's first raid request sets
+        // an account gets its tickets when it is made; the lobby entry shows them brought up to the clock
         server.Accounts.Seeding += account => Tickets(account);
+        if (server.HandlerOf(PacketType.EnterLobbyRequestParameter) is { } enter)
+        {
+            server.Register(PacketType.EnterLobbyRequestParameter, (connection, request) =>
+            {
+                var reply = enter(connection, request);
+                if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null || JsonNode.Parse(reply.Json) is not JsonObject answer) return reply;
+                answer["gr_status"] = JsonNode.Parse(CatalogueJson.Serialize(Tickets(server.Accounts.Read(request.Json))));
+                return DevReply.OkJson(answer.ToJsonString());
+            });
+        }
         void On<T>(PacketType type, Func<Asker, GuildState, T, DevReply> answer) where T : class, new() =>
             server.Register(type, (_, request) =>
             {
