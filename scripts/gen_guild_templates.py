@@ -218,6 +218,18 @@ def gauge(name, path, w, h, depth, pos, color="f2c862ff"):
     return node
 
 
+def donation_gauge(path, w, left):
+    """The accumulated donations' gauge: it grows to the right from its left end, whatever length the tab gives it (the
+    fill is a filled sprite, so it follows the length the tab sets)."""
+    h = 18
+    fill = s("Fill", "gauge_fill", w - 4, h - 4, 5, (2, 0), ATLAS, "f2c862ff")
+    fill["components"][0]["fields"].update({"pivot": "Left", "type": "Filled"})
+    node = s("Gauge", "gauge_back", w, h, 4, left, ATLAS, sliced=True, kids=[fill])
+    node["components"][0]["fields"]["pivot"] = "Left"
+    node["components"].append({"type": "UIProgressBar", "fields": {"foregroundWidget": ref(path + "/Fill", "UISprite")}})
+    return node
+
+
 def view(name, pos, w, h, depth, cell_w, cell_h, per_line=0, arrangement="Vertical"):
     """A clipped vertical scroll view with its grid "Grid" starting at the top."""
     grid = {"arrangement": "Horizontal" if per_line else arrangement, "cellWidth": cell_w, "cellHeight": cell_h, "pivot": "Top", "hideInactive": True}
@@ -431,7 +443,8 @@ def lobby():
             s("Picture", "donate_gold" if kind == 1 else "donate_gems", 120, 90, 5, (-70, 70)),
             s("Price", "top_gold", 28, 28, 5, (40, 92), ICONS), t("PriceValue", 90, 28, 20, 5, (100, 92), color="ffe9a8ff", align="Left"),
             t("Left", 130, 24, 16, 5, (70, 58), color="c8d0dcff"),
-            t("Exp", 260, 24, 16, 5, (0, 6), color="9fe0ffff"), t("Shop", 260, 24, 16, 5, (0, -20), color="9fe0ffff"),
+            t("ExpCaption", 170, 24, 16, 5, (-40, 6), color="c8d0dcff", align="Left", key=660), t("Exp", 80, 24, 16, 5, (100, 6), color="9fe0ffff", align="Right"),
+            t("ShopCaption", 170, 24, 16, 5, (-40, -20), color="c8d0dcff", align="Left", key=661), t("Shop", 80, 24, 16, 5, (100, -20), color="9fe0ffff", align="Right"),
             o("Reward", (-100, -62), [ICON_PANEL], scale=0.5), t("RewardName", 150, 24, 16, 5, (10, -52), align="Left"),
             t("RewardCount", 150, 24, 16, 5, (10, -76), color="ffe9a8ff", align="Left"),
             b("Donate", d.rstrip("/"), "GuildDonation", "OnClickDonationCard", (0, -112), 160, 42, "gold", key=624, arg=str(i)),
@@ -452,12 +465,12 @@ def lobby():
              t("Count", 60, 22, 14, 9, (0, -30), color="ffe9a8ff")], active=False)
     donation_page = o("Donation", (0, 0), [{"type": "GuildDonation", "fields": {
         "RemainTimeLabel": ref(d + "Remain/Time", "UILabel"), "DonationUIList": [f0, f1], "AccumDonaCntBar": ref(d + "Gauge", "UIProgressBar"),
-        "AccumDonaCntBack": ref(d + "Gauge", "UISprite"), "AccumRewardBoxTarget": ref(d + "Boxes"), "AccumRewardBoxObj": ref(d + "BoxTemplate"), "GaugeWidth": 520}}],
+        "AccumDonaCntBack": ref(d + "Gauge", "UISprite"), "AccumRewardBoxTarget": ref(d + "Boxes"), "AccumRewardBoxObj": ref(d + "BoxTemplate")}}],
         [c0, c1,
          o("Remain", (0, 196), kids=[t("Caption", 200, 24, 16, 5, (-80, 0), color="c8d0dcff", key=656), t("Time", 140, 24, 18, 5, (80, 0), color="ffe9a8ff")]),
          t("GaugeCaption", 260, 24, 16, 5, (-170, -124), color="f2c862ff", align="Left", key=653),
          b("Rewards", d.rstrip("/"), "GuildDonation", "OnClickAccumDonationInfo", (240, -124), 140, 34, "blue", key=654, size=15),
-         {**gauge("Gauge", d + "Gauge", 520, 18, 4, (0, -150)), "position": [0, -150, 0]},
+         donation_gauge(d + "Gauge", 520, (-260, -150)),
          o("Boxes", (0, 0)), box], active=False)
     m = pages + "Mission/"
     mission_page = o("Mission", (0, 0), [{"type": "GuildMissionInfo", "fields": {

@@ -19,16 +19,35 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from sheet_kit import upsert_sheet, write_table  # noqa: E402
+from sheet_kit import TABLES, upsert_sheet, write_table  # noqa: E402
+
+
+def put_constants(rows):
+    """Sets named constants of the sample constants table (a new name gets the next free index); other rows stay put."""
+    path = TABLES / "DataTable_Constraints_list.csv"
+    lines = path.read_text(encoding="utf-8").splitlines()
+    header, body = lines[0], [line.split(",") for line in lines[1:] if line]
+    at = {r[1]: r for r in body}
+    next_idx = max([int(r[0]) for r in body] + [0]) + 1
+    for name, value in rows:
+        if name in at:
+            at[name][2] = str(value)
+        else:
+            body.append([str(next_idx), name, str(value)])
+            next_idx += 1
+    path.write_text("\n".join([header] + [",".join(r) for r in body]) + "\n", encoding="utf-8")
 
 GOLD, ENERGY, GEMS, CLOVER = 3, 4, 5, 6
 
+# a donation kind names its donor's reward by the reward's own number (11 and 12), not by the kind's
 write_table("DataTable_GuildDonation_list.csv",
              ["idx", "spendtype", "spend_v1", "spend_v2", "rewardidx", "shopPoint", "guildPoint", "maxcount", "g_index"],
-             [[1, GOLD, 10000, 0, 1, 10, 100, 3, "donate_gold"],
-              [2, GEMS, 50, 0, 2, 30, 300, 1, "donate_gems"]])
+             [[1, GOLD, 10000, 0, 11, 10, 100, 3, "donate_gold"],
+              [2, GEMS, 50, 0, 12, 30, 300, 1, "donate_gems"]])
 write_table("DataTable_GuildDonation_rewards.csv", ["rewardidx", "reward_type", "reward_v1", "reward_v2"],
-             [[1, GOLD, 500, 0], [2, ENERGY, 2, 0]])
+             [[11, GOLD, 500, 0], [12, ENERGY, 2, 0]])
+# the accumulated donations' gauge: 8.67 pixels a donation, so the largest threshold (60) ends at the tab's 520 pixels
+put_constants([("GuildDonationScoreGaugePixel", 867)])
 write_table("DataTable_GuildDonation_guildRewards.csv", ["idx", "guildPoint", "reward_type", "reward_v1", "reward_v2", "g_index", "g_index_open"],
              [[1, 10, GOLD, 3000, 0, "box_closed", "box_open"],
               [2, 30, GEMS, 20, 0, "box_closed", "box_open"],
@@ -139,8 +158,8 @@ upsert_sheet("GuildUI", [
     (622, "받기", "Collect", "受け取る"),
     (623, "닫기", "Close", "閉じる"),
     (624, "기부하기", "Donate", "寄付する"),
-    (625, "길드 포인트 +{0}", "Guild points +{0}", "ギルドポイント+{0}"),
-    (626, "상점 포인트 +{0}", "Shop points +{0}", "ショップポイント+{0}"),
+    (660, "길드 포인트", "Guild points", "ギルドポイント"),
+    (661, "상점 포인트", "Shop points", "ショップポイント"),
     (627, "구매", "Buy", "購入"),
     (628, "새 글", "New post", "新規投稿"),
     (629, "글 쓰기", "Write a post", "投稿する"),

@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
 
@@ -30,6 +31,14 @@ public sealed partial class GuildCreateUI : GameNotification
     public GameObject? tGuildList;
 
     private static ManagerCS Hub => ManagerCS.instance;
+
+    /// <summary>When the screen is made: the row template, and the guild tutorial while it still has to play.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        tGuildList ??= Resmanager.LoadTemplateOrBuiltIn(RowPath);
+        TutorialManager.instance.StartTutorial(TutorialID.Guild);
+    }
 
     public override void Init()
     {
