@@ -373,19 +373,20 @@ def guild_row():
         t("Members", 120, 22, 15, 5, (40, 16), color="ffe9a8ff"),
         t("Join", 160, 22, 15, 5, (40, -14), color="c8d0dcff"),
         b("Info", "", c, "OnClickGuildInfo", (240, 0), 110, 42, "blue", key=620),
-        b("Info2", "", c, "OnClickGuildInfo", (180, 0), 100, 42, "blue", key=620, active=False),
-        b("Cancel", "", c, "OnClickGuildJoinCancel", (260, 0), 90, 42, "red", key=621, active=False),
+        b("Info2", "", c, "OnClickGuildInfo", (158, 0), 96, 42, "blue", key=620, active=False),
+        b("Cancel", "", c, "OnClickGuildJoinCancel", (258, 0), 96, 42, "red", key=621, active=False),
     ])
 
 
 def post_row():
     c = "GuildNoticeBoardList"
-    return row_root(c, 600, 84, {"NoticeTimeLabel": ref("Time", "UILabel"), "NoticeMainLabel": ref("Text", "UILabel")}, [
+    return row_root(c, 600, 84, {"NoticeTimeLabel": ref("Time", "UILabel"), "NoticeMainLabel": ref("Text", "UILabel"), "ToolsObj": ref("Tools")}, [
         t("Time", 200, 22, 14, 5, (-190, 26), color="9aa6b4ff", align="Left"),
         t("Text", 400, 44, 17, 5, (-90, -8), align="Left", lines=2),
-        b("Announce", "", c, "OnClickNotice", (160, 0), 40, 40, "blue", caption="!"),
-        b("Modify", "", c, "OnClickModify", (210, 0), 40, 40, "green", caption="E"),
-        b("Delete", "", c, "OnClickDelete", (260, 0), 40, 40, "red", caption="X"),
+        o("Tools", (0, 0), kids=[
+            b("Announce", "", c, "OnClickNotice", (160, 0), 40, 40, "blue", caption="!"),
+            b("Modify", "", c, "OnClickModify", (210, 0), 40, 40, "green", caption="E"),
+            b("Delete", "", c, "OnClickDelete", (260, 0), 40, 40, "red", caption="X")]),
     ])
 
 
@@ -481,8 +482,10 @@ def lobby():
     store_page = o("Store", (0, 0), [{"type": "GuildShopInfo", "fields": {"ItemScrollView": ref(st + "List", "UIScrollView"), "ItemGrid": ref(st + "List/Grid", "UIGrid")}}],
                    [view("List", (0, 0), 660, 430, 6, 660, 88)], active=False)
     ms = pages + "MasterShop/"
-    master_page = o("MasterShop", (0, 0), [{"type": "GuildMasterShop", "fields": {"ItemScrollView": ref(ms + "List", "UIScrollView"), "ItemGrid": ref(ms + "List/Grid", "UIGrid")}}],
-                    [view("List", (0, 0), 660, 430, 6, 660, 88)], active=False)
+    master_page = o("MasterShop", (0, 0), [{"type": "GuildMasterShop", "fields": {"ItemScrollView": ref(ms + "List", "UIScrollView"), "ItemGrid": ref(ms + "List/Grid", "UIGrid"),
+                                                                           "RightsNote": ref(ms + "Rights", "UILabel")}}],
+                    [view("List", (0, 0), 660, 430, 6, 660, 88),
+                     t("Rights", 640, 26, 16, 7, (0, -228), color="f2c862ff", key=491, active=False)], active=False)
     header = board("Header", 300, 470, 2, (-352, -36), kind="panel_dark", kids=[
         s("Emblem", "guild_emblem1", 88, 88, 4, (0, 170)),
         t("Name", 280, 34, 24, 4, (0, 106)),
@@ -750,7 +753,8 @@ def levelup_popup():
 
 def board_popup():
     c = "PopupGuildNoticeBoard"
-    return root(c, {"NoticeListGrid": ref(F + "List/Grid", "UIGrid"), "NoticeListScrollView": ref(F + "List", "UIScrollView"), "ListEmptyObject": ref(F + "Empty")}, [
+    return root(c, {"NoticeListGrid": ref(F + "List/Grid", "UIGrid"), "NoticeListScrollView": ref(F + "List", "UIScrollView"), "ListEmptyObject": ref(F + "Empty"),
+                    "PostNoticeBtn": ref(F + "New")}, [
         t("Title", 400, 36, 26, 3, (0, 190), key=609),
         view("List", (0, 0), 620, 330, 4, 620, 90),
         t("Empty", 400, 40, 20, 5, (0, 0), color="9aa6b4ff", key=633, active=False),

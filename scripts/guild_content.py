@@ -159,6 +159,7 @@ upsert_sheet("GuildUI", [
     (623, "닫기", "Close", "閉じる"),
     (624, "기부하기", "Donate", "寄付する"),
     (660, "길드 포인트", "Guild points", "ギルドポイント"),
+    (662, "길드 설정은 길드 마스터만 바꿀 수 있습니다.", "Only the guild master changes the guild's settings.", "ギルドの設定を変えられるのはマスターだけです。"),
     (661, "상점 포인트", "Shop points", "ショップポイント"),
     (627, "구매", "Buy", "購入"),
     (628, "새 글", "New post", "新規投稿"),

@@ -52,7 +52,7 @@ public sealed class GuildScreenTests : IDisposable
     public void The_lobby_offers_each_grade_its_rights(long accidx, bool manages, bool raises)
     {
         var lobby = EnterAs(accidx);
-        Assert.Equal((manages, manages), (lobby.GuildSettingBtn!.isEnabled, lobby.GuildNoticeBoardBtn!.isEnabled));
+        Assert.Equal((true, true), (lobby.GuildSettingBtn!.isEnabled, lobby.GuildNoticeBoardBtn!.isEnabled)); // every member presses both
         Assert.Equal("Quill Guild", lobby.GuildName!.text);
         var sent = f.RequestsOf(PacketType.UpgradeGuildLevelRequestParameter);
         lobby.OnClickGuildLevelUp();
@@ -60,12 +60,25 @@ public sealed class GuildScreenTests : IDisposable
         if (raises) Assert.Contains(LinkFixture.Made(), m => m.Type == ePopupType.Common);
         else Assert.Equal(QMLocalization.Get("GuildUI", 491), PopupManager.instance.NoticePopup?.NoticeText?.text);
         Assert.Equal(sent, f.RequestsOf(PacketType.UpgradeGuildLevelRequestParameter));
-        // a member's board button does nothing even when pressed
+        // the board opens for every member; only the master writes on it, the others read it
         var asked = f.RequestsOf(PacketType.GetGuildNoticeBoardRequestParameter);
-        if (manages) f.Send(lobby.OnClickGuildNoticeBoard);
-        else lobby.OnClickGuildNoticeBoard();
+        f.Send(lobby.OnClickGuildNoticeBoard);
         f.E.Frames(2);
-        Assert.Equal(manages ? asked + 1 : asked, f.RequestsOf(PacketType.GetGuildNoticeBoardRequestParameter));
+        Assert.Equal(asked + 1, f.RequestsOf(PacketType.GetGuildNoticeBoardRequestParameter));
+        var board = PopupManager.instance.Get<PopupGuildNoticeBoard>(ePopupType.GuildNoticeBoard)!;
+        Assert.Equal((!manages, manages), (board.ReadOnly, board.PostNoticeBtn!.ActiveSelf));
+        Assert.All(board.NoticeList, row => Assert.Equal(manages, row.ToolsObj!.ActiveSelf));
+        board.OnClickPostNotice();
+        f.E.Frames(2);
+        Assert.Equal(manages, PopupManager.instance.IsContain(ePopupType.GuildNoticeCreate));
+        PopupManager.instance.Get<PopupGuildNoticeCreate>(ePopupType.GuildNoticeCreate)?.ClosePopup();
+        board.ClosePopup();
+        f.E.Frames(2);
+        // the settings: the master's popup, or for the others the reason they stay the master's
+        lobby.OnClickGuildSetting();
+        f.E.Frames(2);
+        Assert.Equal(manages, PopupManager.instance.IsContain(ePopupType.GuildManage));
+        if (!manages) Assert.Equal(QMLocalization.Get("GuildUI", 662), PopupManager.instance.NoticePopup?.NoticeText?.text);
     }
 
     [Theory]
