@@ -484,8 +484,8 @@ def lobby():
     ms = pages + "MasterShop/"
     master_page = o("MasterShop", (0, 0), [{"type": "GuildMasterShop", "fields": {"ItemScrollView": ref(ms + "List", "UIScrollView"), "ItemGrid": ref(ms + "List/Grid", "UIGrid"),
                                                                            "RightsNote": ref(ms + "Rights", "UILabel")}}],
-                    [view("List", (0, 0), 660, 430, 6, 660, 88),
-                     t("Rights", 640, 26, 16, 7, (0, -228), color="f2c862ff", key=491, active=False)], active=False)
+                    [view("List", (0, 20), 660, 390, 6, 660, 88),
+                     t("Rights", 640, 26, 16, 7, (0, -192), color="f2c862ff", key=491, active=False)], active=False)
     header = board("Header", 300, 470, 2, (-352, -36), kind="panel_dark", kids=[
         s("Emblem", "guild_emblem1", 88, 88, 4, (0, 170)),
         t("Name", 280, 34, 24, 4, (0, 106)),
@@ -669,6 +669,12 @@ def manage_popup():
     ], 600, 380)
 
 
+def top_pivot(node):
+    """The node's widget grows downward from its position (its height can change at run time)."""
+    node["components"][0]["fields"]["pivot"] = "Top"
+    return node
+
+
 def info_popup():
     c = "PopupGuildInfo"
     return root(c, {
@@ -686,8 +692,9 @@ def info_popup():
         o("MasterIcon", (230, 150), [ICON_PANEL], scale=0.5),
         t("Master", 160, 26, 17, 4, (200, 106)),
         t("Intro", 540, 40, 17, 4, (0, 66)),
-        board("MemberBoard", 420, 378, 3, (0, -140), kind="panel_inset"),
-        view("List", (0, -100), 400, 200, 5, 400, 70),
+        # the member board hangs from under the introduction: down to the join buttons, or to the frame's foot without them
+        top_pivot(board("MemberBoard", 420, 244, 3, (0, 44), kind="panel_inset")),
+        view("List", (0, -80), 400, 228, 5, 400, 70),
         b("JoinBtn", "", c, "OnClickGuildJoinButton", (0, -230), 200, 48, "gold", active=False),
         b("Withdraw", "", c, "OnClickGuildJoinCancel", (0, -230), 200, 48, "red", key=621, active=False),
     ], 620, 520)

@@ -258,7 +258,7 @@ upsert_sheet("friendManagement", [
     (81, "요청을 거절했습니다.", "Request declined.", "申請を断りました。"),
 ])
 upsert_sheet("popupCS", [
-    (235, "친구 {0}명에게 클로버를 보냈습니다.", "Clovers sent to {0} friends.", "{0}人のフレンドにクローバーを送りました。"),
+    (235, "친구 {0}명에게 클로버를 보냈습니다.", "Clovers sent. Friends who got one: {0}", "{0}人のフレンドにクローバーを送りました。"),
     (236, "{0}님에게 클로버를 보냈습니다.", "A clover was sent to {0}.", "{0}さんにクローバーを送りました。"),
 ])
 upsert_sheet("Arena", [(148, "Lv.{0}", "Lv. {0}", "Lv.{0}")])

@@ -100,7 +100,7 @@ upsert_sheet("GuildUI", [
     (407, "{0}님을 추방했습니다.", "{0} was removed from the guild.", "{0}さんを追放しました。"),
     (410, "가입 신청", "Ask to join", "加入申請"),
     (412, "오늘 출석한 길드원 {0}명", "Members checked in today: {0}", "本日出席したメンバー {0}人"),
-    (413, "출석 {0}명", "{0} check-ins", "出席{0}人"),
+    (413, "출석 {0}명", "Check-ins: {0}", "出席{0}人"),
     (422, "출석 보상은 내일 다시 받을 수 있습니다.", "Check-in rewards come again tomorrow.", "出席報酬は明日また受け取れます。"),
     (481, "길드 누적 기부 {0}회", "Guild donations so far: {0}", "ギルド累計寄付 {0}回"),
     (484, "누적 보상 {0}", "Reward {0}", "累計報酬{0}"),

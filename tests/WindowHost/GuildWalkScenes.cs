@@ -140,7 +140,7 @@ public static partial class TestScenes
             yield return Until(() => Popup<PopupGuildMember>(ePopupType.GuildMember) is not null, 600, "the members");
             yield return Frames(20);
             yield return MouseWalk.Click(() => PopupObject(ePopupType.GuildMember), "OnTabChanged", "the leave tab", "2");
-            yield return MouseWalk.Click(() => PopupObject(ePopupType.GuildMember), "OnClickDisjoinGuild", "Leave");
+            yield return MouseWalk.Click(() => PopupObject(ePopupType.GuildMember), "OnClickDisjoinButton", "Leave");
             yield return ConfirmCommon("the leave's question");
             yield return Until(() => Ui.State == UIState.MainLobby && Ui.MainLobbyObj is not null, 3000, "the lobby after leaving");
             yield return Frames(60);

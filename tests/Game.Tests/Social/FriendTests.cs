@@ -94,7 +94,7 @@ public sealed class FriendTests : IDisposable
         f.Pump(() => !Row(s, Grid.FriendList, 5101).ListBtns[(int)Btn.GiftClover].isEnabled, what: "gift answer");
         var sent = f.Requests.Single(r => r.Type == (int)PacketType.GiveCloverToFriendListRequestParameter);
         Assert.Equal([5101L, 5103L], CatalogueJson.Deserialize<GiveCloverToFriendListRequestParameter>(sent.Json)!.list.Select(e => e.whoaccidx));
-        Assert.Equal("Clovers sent to 2 friends.", PopupManager.instance.NoticePopup!.MainText);
+        Assert.Equal("Clovers sent. Friends who got one: 2", PopupManager.instance.NoticePopup!.MainText);
         // nobody is ready now: nothing is sent
         PopupManager.instance.CloseNoticePopup();
         s.SelectSendCloverAll();

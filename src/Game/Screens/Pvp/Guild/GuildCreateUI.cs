@@ -200,6 +200,9 @@ public sealed partial class PopupGuildInfo : PopupBase
     public GameObject? tGuildInfoMemberList;
     [NotCopied] public GetGuildVisibleInfoResultParameter? GuildInfo;
 
+    /// <summary>The member board's heights in this card's layout: above the join buttons, or down to the card's foot without them.</summary>
+    public const int MemberBoardWithButtons = 244, MemberBoardAlone = 294;
+
     public void InitGuildInfo(GetGuildVisibleInfoResultParameter guildInfo)
     {
         GuildInfo = guildInfo;
@@ -214,7 +217,7 @@ public sealed partial class PopupGuildInfo : PopupBase
         GuildDisJoinBtn.Show(false);
         if (GameData.GetRecommenderGuildResult is { } found)
         {
-            if (MemberBoard is not null) MemberBoard.height = 378;
+            if (MemberBoard is not null) MemberBoard.height = MemberBoardWithButtons;
             if (found.joinrequestList.Any(g => g is not null && g.guildidx == desc.guildIdx))
             {
                 GuildDisJoinBtn.Show(true);
@@ -228,7 +231,7 @@ public sealed partial class PopupGuildInfo : PopupBase
         }
         else if (MemberBoard is not null)
         {
-            MemberBoard.height = 442;
+            MemberBoard.height = MemberBoardAlone;
         }
         GuildView.ClearGrid(MemberGrid);
         var members = guildInfo.memberListEx.Where(m => m is not null).ToList();
