@@ -379,6 +379,8 @@ upsert_sheet("dailyCheck", [
     (79, "{0}일차", "Day {0}", "{0}日目"),
 ])
 upsert_sheet("mainlobby", [(202, "{0}:{1}", "{0}:{1}", "{0}:{1}")])
+# the chat name menu's friend request: its answer
+upsert_sheet("chat", [(12, "친구 요청을 보냈습니다.", "Your friend request was sent.", "フレンド申請を送りました。")])
 
 
 # ---- the lucky-dice board ----

@@ -59,6 +59,23 @@ internal static class MouseWalk
         for (var i = 0; i < 6; i++) yield return null;
     }
 
+    /// <summary>Drags from a point by an offset (a list scrolls with it), over a dozen frames, and lets go.</summary>
+    public static IEnumerator Drag(Vector2 from, Vector2 by)
+    {
+        _at = from;
+        yield return null;
+        _down = true;
+        yield return null;
+        for (var i = 1; i <= 12; i++)
+        {
+            _at = from + by * (i / 12f);
+            yield return null;
+        }
+        yield return null;
+        _down = false;
+        for (var i = 0; i < 30; i++) yield return null;
+    }
+
     /// <summary>Clicks the shown button under a root that calls an operation.</summary>
     public static IEnumerator Click(Func<GameObject?> root, string method, string what, string? argument = null)
     {

@@ -19,7 +19,12 @@ namespace WindowHost;
 /// </summary>
 public static partial class TestScenes
 {
-    static partial void RegisterSocial(SceneSet scenes) => scenes.Register("Social", _ => StartServerRoad<SocialDriver>());
+    static partial void RegisterSocial(SceneSet scenes)
+    {
+        scenes.Register("Social", _ => StartServerRoad<SocialDriver>());
+        scenes.Register("FriendsHost", _ => StartServerRoad<FriendsHostDriver>());
+        scenes.Register("FriendsGuest", _ => StartGuestRoad());
+    }
 
     private sealed class SocialDriver : ServerRoadDriver
     {
