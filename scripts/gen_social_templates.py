@@ -359,7 +359,8 @@ write("UI/Popup/PopupReturnAttendance", popup("PopupReturnAttendance", {
     text("DayCount", 500, 30, 20, 4, (0, 108, 0), color="c8d0dcff"),
     obj("Days", children=[return_cell(i) for i in range(7)]),
     text("Hint", 500, 26, 16, 4, (0, -112, 0), color="9aa4b4ff", sheet="dailyCheck", key=50),
-    cap_button("Close", "", "PopupReturnAttendance", "Close", (0, -150, 0), 200, 54, kind="red", sheet="dailyCheck", key=2)], w=820, h=400))
+    cap_button("Close", "", "PopupReturnAttendance", "Close", (0, -150, 0), 200, 54, kind="red", sheet="dailyCheck", key=2)], w=820, h=400,
+    camera_depth=5))  # a board of its own over the lobby, under the popups it opens
 
 upsert_sheet("dailyCheck", [
     (1, "출석 체크", "Daily check-in", "出席チェック"),
@@ -445,8 +446,8 @@ write("UI/Popup/PopupLuckyDice", popup("PopupLuckyDice", {
     obj("Nodes", children=[dice_node(n) for n in range(19)]),
     # the marker: the leading hero's model in a view of its own, its feet on the node, the board showing around it
     obj("Marker", (0, 0, 0), [{"type": "UIWidget", "fields": {"width": 60, "height": 60, "depth": 9}}], [
-        obj("View", (0, 42, 0), [
-            {"type": "UIModelView", "fields": {"width": 110, "height": 150, "depth": 10}},
+        obj("View", (0, 30, 0), [
+            {"type": "UIModelView", "fields": {"width": 84, "height": 112, "depth": 10}},
             {"type": "CharModelViewUI", "fields": {"View": ref(LD + "Marker/View", "UIModelView")}}])]),
     obj("Dice", (0, 10, 0), children=[die(i) for i in range(3)]),
     hidden(obj("Result", (0, 10, 0), [{"type": "TweenScale", "fields": {"from": [0.4, 0.4, 1], "to": [1, 1, 1], "duration": 0.4, "style": "Once"}}], [

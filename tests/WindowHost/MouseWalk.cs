@@ -76,6 +76,19 @@ internal static class MouseWalk
         for (var i = 0; i < 30; i++) yield return null;
     }
 
+    /// <summary>Clicks a point of the window.</summary>
+    public static IEnumerator ClickAt(Vector2 at)
+    {
+        _at = at;
+        yield return null;
+        yield return null;
+        _down = true;
+        yield return null;
+        yield return null;
+        _down = false;
+        for (var i = 0; i < 6; i++) yield return null;
+    }
+
     /// <summary>Clicks the shown button under a root that calls an operation.</summary>
     public static IEnumerator Click(Func<GameObject?> root, string method, string what, string? argument = null)
     {

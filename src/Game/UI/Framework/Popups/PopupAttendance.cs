@@ -238,7 +238,8 @@ public sealed partial class AttendanceItemList : Behaviour
         }
         if (itemPos is not null && hub.MakeIcon<Icon_ETC>(itemPos, ManagerCS.eIconType.ETC, true) is { } several)
         {
-            several.SetEtcIcon(iconname, ManagerCS.eImageType.Sprite);
+            several.SetIconName(iconname, Icon_ETC.ETC_ItemType.RewardType);
+            several.SettingType(ManagerCS.eSettingType.Reward_Type);
             HideCount(several);
             if (several.GameObject.GetComponent<UIEventTrigger>() is { } trigger)
             {
