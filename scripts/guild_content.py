@@ -6,8 +6,10 @@ of the sheets "GuildUI", "GuildShop" and "friendManagement" the guild screens sh
 the missions' own, scripts/mission_content.py).
 
 - Donations: gold (10 000 gold, 3 a day, 100 guild points and 10 shop points, 500 gold back) and gems (50 gems, once a
-  day, 300 guild points and 30 shop points, 2 energy back).
-- Accumulated donation rewards at 10, 30 and 60 donations of the guild.
+  day, 300 guild points and 30 shop points, 2 energy back); a kind names its donor's reward by the reward's own
+  number (rewardidx 11 and 12), which differs from the kind's idx.
+- Accumulated donation rewards at 10, 30 and 60 donations of the guild, on a gauge of the constant
+  GuildDonationScoreGaugePixel (8.67 pixels a donation).
 - Guild shop: gems for gold (a day's wait), energy for gold, a gold coupon for gold (no wait).
 - Guild-master shop: guild gold for 200 shop points (level 1), a stack of gems for 500 (level 5).
 

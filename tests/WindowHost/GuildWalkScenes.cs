@@ -115,6 +115,8 @@ public static partial class TestScenes
             yield return Frames(60);
             yield return AnswerCommons("the check-in notice");
             yield return CloseNotice();
+            // the check-in's reward toast shows for its two seconds
+            yield return Until(() => !PopupManager.instance.SimpleRewardPopup.Alive() && PopupManager.instance.SimpleRewardPopupQueue.Count == 0, 900, "the check-in reward's toast to go");
             var lobby = Current!.GetComponent<GuildLobbyUI>()!;
             Console.WriteLine("member: " + lobby.GuildName?.text + "; grade " + GuildRules.MyGrade());
             yield return MouseWalk.Click(() => Current, "OnChangeToggle", "the master shop's tab", "4");
