@@ -15,6 +15,7 @@ using Game.Screens.Result;
 using Game.Screens.Story;
 using Game.Screens.Team;
 using Game.UI.Framework;
+using TestSupport;
 
 namespace WindowHost;
 
@@ -130,6 +131,34 @@ internal abstract class ScriptedPlayer : Behaviour
 
     /// <summary>Presses a button as a tap would (its click list runs with it as the sender).</summary>
     protected static void Press(UIButton? button) => button?.OnClick();
+
+    /// <summary>
+    /// Clicks the button named or labelled <paramref name="nameOrLabel"/> as the player does (<see cref="PlayerClicks"/>:
+    /// at its drawn centre, through the engine's mouse input, once it is drawn, enabled, still and uncovered). A button
+    /// that cannot be clicked ends the walk as failed with its name and the reason; the walk goes no further.
+    /// </summary>
+    protected static IEnumerator Click(string nameOrLabel, GameObject? within = null, int limit = PlayerClicks.DefaultLimit)
+    {
+        ClickResult? result = null;
+        yield return PlayerClicks.Click(nameOrLabel, r => result = r, within, limit);
+        yield return Clicked(result!);
+    }
+
+    /// <summary>Clicks a widget the walk holds (a button, toggle or trigger) as the player does; see <see cref="Click(string, GameObject?, int)"/>.</summary>
+    protected static IEnumerator Click(Component? target, string name, int limit = PlayerClicks.DefaultLimit)
+    {
+        ClickResult? result = null;
+        yield return PlayerClicks.Click(target, name, r => result = r, limit);
+        yield return Clicked(result!);
+    }
+
+    private static IEnumerator Clicked(ClickResult result)
+    {
+        Console.WriteLine("[Click] " + result);
+        if (result.Ok) yield break;
+        Fail(result.ToString());
+        while (true) yield return null;
+    }
 
     /// <summary>Closes every popup the way the player would, one after another.</summary>
     protected static IEnumerator CloseAllPopups()

@@ -21,6 +21,9 @@ public sealed class UIInputRouter
 
     public GameObject? Selected { get; private set; }
 
+    /// <summary>The object the last click went to, and the frame it went in (scripted players check their clicks arrived).</summary>
+    public (GameObject? Target, long Frame) LastClick { get; private set; }
+
     public bool AnyDragging => _touches.Values.Any(t => t.dragStarted);
 
     public bool IsBlocked => Now < _blockedUntil;
@@ -162,6 +165,7 @@ public sealed class UIInputRouter
         var under = _ui.HitTest(touch.pos);
         if (under == pressed && touch.clickNotification)
         {
+            LastClick = (pressed, EngineRuntime.Current?.FrameCount ?? 0);
             Send(touch, pressed, h => h.OnClick());
             if (_lastClick == pressed && Now - _lastClickTime < 0.35)
             {
