@@ -273,6 +273,13 @@ public sealed class DevAccounts : IDisposable
     public bool NicknameTaken(string nickname, long except)
     {
         lock (gate)
+            return Numbers().Where(n => n != except).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>The number of every account of the store, in order (players look each other up by them).</summary>
+    public List<long> Numbers()
+    {
+        lock (gate)
         {
             var numbers = new HashSet<long>(cache.Keys);
             using (var command = db.CreateCommand())
@@ -281,7 +288,7 @@ public sealed class DevAccounts : IDisposable
                 using var reader = command.ExecuteReader();
                 while (reader.Read()) numbers.Add(reader.GetInt64(0));
             }
-            return numbers.Where(n => n != except).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
+            return numbers.Order().ToList();
         }
     }
 

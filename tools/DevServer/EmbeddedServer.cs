@@ -79,6 +79,9 @@ public sealed class EmbeddedServer : IDisposable
         return new EmbeddedServer(game, title, chat, logConnections);
     }
 
+    /// <summary>The game server itself (a scripted run watches the requests and connections of another window).</summary>
+    public DevGameServer Game => _game;
+
     /// <summary>The game logins of this run (the room server signs its members in against them).</summary>
     public DevSessions Sessions => _game.Sessions;
 
