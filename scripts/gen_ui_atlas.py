@@ -308,6 +308,99 @@ def c_material(c):
     c.draw(polygon([(16, 14), (30, 9), (26, 20)]), (1, 1, 1, 0.3))
 
 
+# the second currencies and the craft materials' four tiers: each of its own shape, so counters side by side never
+# look alike
+
+
+def c_honor(c):
+    c.draw(polygon([(15, 4), (22, 4), (24, 20), (19, 22)]), hexc("b82e3a"))
+    c.draw(polygon([(33, 4), (26, 4), (24, 20), (29, 22)]), hexc("2e5ab8"))
+    c.draw(circle(24, 30, 14), hexc("5a3a0a"))
+    c.draw(circle(24, 30, 12.5), vgrad(17, 43, hexc("ffe8a0"), hexc("c88a20")))
+    star(c, 24, 31, 8, hexc("fff6d0"))
+
+
+def c_ancient(c):
+    c.draw(circle(24, 24, 20), hexc("3a2410"))
+    c.draw(circle(24, 24, 18.5), vgrad(6, 42, hexc("e8b888"), hexc("8a5228")))
+    c.draw(ring(circle(24, 24, 15), 1.5), hexc("6a3a18"))
+    c.draw(rrect(24, 24, 5, 5, 1), hexc("2a1808"))
+    c.draw(ellipse(16, 15, 5, 3), (1, 1, 1, 0.35))
+
+
+def c_soulcube(c):
+    top = polygon([(24, 6), (40, 14), (24, 22), (8, 14)])
+    left = polygon([(8, 14), (24, 22), (24, 42), (8, 34)])
+    right = polygon([(40, 14), (24, 22), (24, 42), (40, 34)])
+    c.draw(grow(union(top, left, right), 1.5), hexc("1a0c2a"))
+    c.draw(top, hexc("e8c8ff"))
+    c.draw(left, hexc("a060e0"))
+    c.draw(right, hexc("6a2aa8"))
+    c.draw(circle(24, 28, 4), (1, 1, 1, 0.7))
+
+
+def c_manastone(c):
+    drop = union(circle(24, 29, 12), polygon([(13, 25), (24, 4), (35, 25)]))
+    c.draw(grow(drop, 1.5), hexc("0a1a3a"))
+    c.draw(drop, vgrad(4, 42, hexc("b8e0ff"), hexc("2a5ad0")))
+    c.draw(ellipse(19, 24, 3, 6), (1, 1, 1, 0.45))
+
+
+def c_fragment(c):
+    shards = [polygon([(8, 36), (16, 10), (22, 38)]), polygon([(20, 40), (28, 6), (34, 40)]), polygon([(32, 38), (40, 16), (42, 38)])]
+    c.draw(grow(union(*shards), 1.5), hexc("200a30"))
+    for i, shard in enumerate(shards):
+        c.draw(shard, vgrad(6, 40, hexc("f4d0ff"), hexc(["a040d0", "c060f0", "8030b0"][i])))
+
+
+def c_lightdark(c):
+    c.draw(circle(24, 24, 20), hexc("05080e"))
+    c.draw(circle(24, 24, 18.5), hexc("f8f4e0"))
+    c.draw(intersect(circle(24, 24, 18.5), polygon([(24, 0), (48, 0), (48, 48), (24, 48)])), hexc("2a1e40"))
+    c.draw(circle(24, 15, 9.25), hexc("2a1e40"))
+    c.draw(circle(24, 33, 9.25), hexc("f8f4e0"))
+    c.draw(circle(24, 15, 3), hexc("f8f4e0"))
+    c.draw(circle(24, 33, 3), hexc("2a1e40"))
+
+
+def c_valor(c):
+    shield = polygon([(10, 8), (38, 8), (37, 26), (24, 42), (11, 26)])
+    c.draw(grow(shield, 1.5), hexc("1e1408"))
+    c.draw(shield, vgrad(8, 42, hexc("f0d8a0"), hexc("a06a28")))
+    c.draw(segment(17, 15, 31, 29, 2.2), hexc("fff6e0"))
+    c.draw(segment(31, 15, 17, 29, 2.2), hexc("fff6e0"))
+
+
+def c_diaore(c):
+    c_material(c)
+    for x, y, r in [(20, 24, 5), (30, 20, 4), (27, 31, 3.5)]:
+        gem = polygon([(x, y - r), (x + r, y), (x, y + r), (x - r, y)])
+        c.draw(grow(gem, 1), hexc("0a2a3a"))
+        c.draw(gem, hexc("8ff4ff"))
+
+
+def c_material_tier(tier):
+    """A craft material of the given tier (1 to 4): ore, ingot, crystal, core; the boss's tint colours it."""
+    def paint(c):
+        if tier == 1:
+            c_material(c)
+        elif tier == 2:
+            bar = polygon([(8, 30), (16, 18), (40, 18), (40, 30), (32, 40), (8, 40)])
+            c.draw(grow(bar, 1.5), hexc("1e1a16"))
+            c.draw(bar, vgrad(18, 40, hexc("e8e0d0"), hexc("7a7060")))
+            c.draw(polygon([(16, 18), (40, 18), (32, 28), (8, 28)]), (1, 1, 1, 0.35))
+        elif tier == 3:
+            gem = polygon([(24, 4), (38, 18), (32, 42), (16, 42), (10, 18)])
+            c.draw(grow(gem, 1.5), hexc("1e1a16"))
+            c.draw(gem, vgrad(4, 42, hexc("f4f0e8"), hexc("8a8070")))
+            c.draw(polygon([(24, 4), (30, 18), (18, 18)]), (1, 1, 1, 0.45))
+        else:
+            c.draw(circle(24, 24, 18), hexc("1e1a16"))
+            c.draw(circle(24, 24, 16.5), vgrad(8, 40, hexc("ffffff"), hexc("8a8070")))
+            star(c, 24, 24, 9, (1, 1, 1, 0.8))
+    return paint
+
+
 def m_user(c):
     c.draw(circle(16, 16, 15), hexc("05080e"))
     c.draw(circle(16, 16, 13.5), vgrad(3, 29, hexc("f5d37a"), hexc("c08a2c")))
@@ -510,6 +603,11 @@ SPRITES = [
     ("icon_arrow_down", 32, 32, 0, m_arrow_down),
     # the battle's leader badge: a medallion the element colour tints, and the crown drawn over it untinted
     ("badge_round", 64, 64, 0, m_badge), ("mark_crown", 40, 40, 0, m_crown),
+    # the top bar's second currencies and the craft materials' tiers
+    ("cur_honor", 48, 48, 0, c_honor), ("cur_ancient", 48, 48, 0, c_ancient), ("cur_soulcube", 48, 48, 0, c_soulcube),
+    ("cur_manastone", 48, 48, 0, c_manastone), ("cur_fragment", 48, 48, 0, c_fragment), ("cur_lightdark", 48, 48, 0, c_lightdark),
+    ("cur_valor", 48, 48, 0, c_valor), ("cur_diaore", 48, 48, 0, c_diaore),
+    *[(f"cur_material{t}", 48, 48, 0, c_material_tier(t)) for t in range(1, 5)],
 ]
 
 

@@ -110,6 +110,9 @@ public sealed class ArenaHandlers
         public int defensePoint;
         public int attendcount;
         public int tickets;
+
+        /// <summary>When the period of the next recharged ticket began (the server's clock); none: a full purse.</summary>
+        public DateTime ticketAt;
         public int revengeTickets;
         public int honor;
         public DateTime seasonEnd;
@@ -147,6 +150,8 @@ public sealed class ArenaHandlers
     {
         this.lobby = lobby;
         this.battles = battles ?? new BattleHandlers(lobby, folder);
+        // the lobby entry and the purse show the arena's own tickets, recharged on the server's clock
+        lobby.Showing += a => Kept(a, State(a));
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, fileName ?? FileName);
         Sample? read = null;
         if (File.Exists(path))
@@ -236,10 +241,43 @@ public sealed class ArenaHandlers
         return g is null ? (0, 0) : (g.grade, g.league);
     }
 
-    private WorldArenaFinanceParameter Finance(ArenaState s) => new()
+    private int MaxTickets(ArenaState s) => Math.Max(sample.player.tickets, s.tickets);
+
+    /// <summary>
+    /// The purse brought up to the server's clock: below the maximum a ticket comes back every recharge period (the
+    /// client counts the same period down from the seconds left it is given), never past the maximum.
+    /// </summary>
+    private WorldArenaFinanceParameter Finance(DevAccount a, ArenaState s)
     {
-        worldArenaHonorPoint = s.honor, curMatchTicket = s.tickets, maxMatchTicket = Math.Max(sample.player.tickets, s.tickets),
-    };
+        var period = Math.Max(1, Game.Data.GameConstraints.WorldArena_TicketRechargeTime);
+        var max = Math.Max(sample.player.tickets, 1);
+        if (s.tickets >= max || s.ticketAt == default || s.ticketAt > a.Clock)
+        {
+            s.ticketAt = a.Clock;
+        }
+        else
+        {
+            var units = (int)Math.Min(max - s.tickets, (a.Clock - s.ticketAt).TotalSeconds / period);
+            s.tickets += units;
+            s.ticketAt = s.tickets >= max ? a.Clock : s.ticketAt.AddSeconds((double)units * period);
+        }
+        var remain = s.tickets >= MaxTickets(s) ? 0 : Math.Clamp((int)Math.Ceiling(period - (a.Clock - s.ticketAt).TotalSeconds), 1, period);
+        return new WorldArenaFinanceParameter
+        {
+            worldArenaHonorPoint = s.honor, curMatchTicket = s.tickets, maxMatchTicket = MaxTickets(s), remainTimeChargeMatchTicket = remain,
+        };
+    }
+
+    /// <summary>The arena purse an answer reports, kept on the lobby record too: the lobby entry and the purse show what a battle spent.</summary>
+    private WorldArenaFinanceParameter Kept(DevAccount a, ArenaState s) => a.Lobby.arena_finance = Finance(a, s);
+
+    /// <summary>Spends a ticket; a full purse starts its recharge now.</summary>
+    private void SpendTicket(DevAccount a, ArenaState s)
+    {
+        Finance(a, s);
+        if (s.tickets >= MaxTickets(s)) s.ticketAt = a.Clock;
+        s.tickets--;
+    }
 
     private static WorldArenaExtendFinanceParameter ExtFinance(ArenaState s) => new() { curMatchTicket = s.revengeTickets, maxMatchTicket = 1 };
 
@@ -353,13 +391,13 @@ public sealed class ArenaHandlers
         var (grade, league) = GradeOf(s.points);
         var promo = !s.promoShown ? sample.season.promo : null;
         s.promoShown = true;
-        a.Lobby.arena_finance = Finance(s);
+        var purse = Kept(a, s);
         return new WorldArena_EnterResultParameter
         {
             remainTimeSec = Math.Max(0, (int)(s.seasonEnd - a.Clock).TotalSeconds),
             myinfo = new WorldArenaMyRankInfo { rankno = Rank(s), rankpoint = s.points, attackPoint = s.attackPoint, defensePoint = s.defensePoint, grade = grade },
             status = new WorldArenaPlayerStatus { rank = Rank(s), rankPoint = s.points, curWinCombo = s.winCombo, arenagrade = grade, arenaleague = league },
-            arena_finance = Finance(s),
+            arena_finance = purse,
             myBuff = Buff(a, s),
             matchRemainTimeSec = Math.Max(0, (int)Math.Ceiling((s.refreshAt - a.Clock).TotalSeconds)),
             attendcount = s.attendcount,
@@ -436,7 +474,7 @@ public sealed class ArenaHandlers
         s.refreshAt = a.Clock.AddSeconds(sample.refreshSec);
         return DevReply.Ok(new WorldArena_RefreshMatchListResultParameter
         {
-            myBuff = Buff(a, s), matchRemainTimeSec = sample.refreshSec, matchList = MatchList(s), sync_finance = a.Finance, arena_finance = Finance(s),
+            myBuff = Buff(a, s), matchRemainTimeSec = sample.refreshSec, matchList = MatchList(s), sync_finance = a.Finance, arena_finance = Kept(a, s),
         });
     }
 
@@ -462,7 +500,7 @@ public sealed class ArenaHandlers
         if (!s.rankRewardWaiting) return DevReply.Error(ErrorCode.WorldArena_AlreadyTakeRankRewards);
         s.rankRewardWaiting = false;
         a.Give(sample.season.rankReward);
-        return DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter { rewards = sample.season.rankReward, sync_finance = a.Finance, arena_finance = Finance(s) });
+        return DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter { rewards = sample.season.rankReward, sync_finance = a.Finance, arena_finance = Kept(a, s) });
     }
 
     private DevReply Refused(DevAccount a, long target, TeamSquadParameter? settings)
@@ -480,19 +518,20 @@ public sealed class ArenaHandlers
     public WorldArena_StartResultInfo? StartChallenge(DevAccount a, long target, TeamSquadParameter? settings, List<PlayingHeroInfo>? team = null)
     {
         var s = State(a);
+        Finance(a, s); // the tickets recharged since the last answer count
         var listed = MatchList(s).Find(m => m.manidx == target);
         var defender = sample.defenders.Find(d => d.manidx == target);
         var mine = team is { Count: > 0 } ? new WorldArenaArmyForceInfo { armyForces = team, armyTeamInfo = Squad(team) } : Mine(a, settings);
         if (listed is not { statecode: WorldArenaMatchState.Ready } || defender is null || mine.armyForces.Count == 0 || s.tickets < 1) return null;
         var theirs = Army(defender);
         if (theirs.Count == 0) return null;
-        s.tickets--;
+        SpendTicket(a, s);
         var code = Code();
         s.battles[code] = new OpenBattle { kind = KindChallenge, target = target };
         return new WorldArena_StartResultInfo
         {
             wincode = code, my_team = mine, enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
-            sync_finance = a.Finance, arena_finance = Finance(s), arena_exfinance = ExtFinance(s),
+            sync_finance = a.Finance, arena_finance = Kept(a, s), arena_exfinance = ExtFinance(s),
         };
     }
 
@@ -515,7 +554,7 @@ public sealed class ArenaHandlers
             info = new WorldArena_StartResultInfo
             {
                 wincode = code, my_team = mine, enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
-                sync_finance = a.Finance, arena_finance = Finance(s), arena_exfinance = ExtFinance(s),
+                sync_finance = a.Finance, arena_finance = Kept(a, s), arena_exfinance = ExtFinance(s),
             },
         });
     }
@@ -529,7 +568,7 @@ public sealed class ArenaHandlers
         var mine = Mine(a, ask.settings);
         if (mine.armyForces.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
         s.battles["npc:" + ask.target_timegroup.ToString(CultureInfo.InvariantCulture)] = new OpenBattle { kind = KindNpc, target = ask.target_timegroup };
-        return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Finance(s), arena_exfinance = ExtFinance(s) });
+        return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Kept(a, s), arena_exfinance = ExtFinance(s) });
     }
 
     private static RewardValueDesc Reward(JsonElement reward) =>

@@ -101,6 +101,7 @@ public sealed partial class GuildHandlers
                 seasonInfo = Season(), difficulty = Raid.difficulty, nextDifficulty = Raid.nextDifficulty, myGrade = (int)GradeOf(who),
                 grWorldDiffList = raidHallOfFame, myGuildInfo = raidPrevious, bReward = Raid.rewardGroup != 0 && !raidRewardTaken.Contains(who.Accidx),
                 memberList = guild.memberList.ToList(),
+                fiance = server.Accounts.Read(who.Accidx).Finance, // the member's own purse
             }));
         On<ReadyGuildRaidCombatRequestParameter>(PacketType.ReadyGuildRaidCombatRequestParameter, (_, _) =>
             DevReply.Ok(new ReadyGuildRaidCombatResultParameter
