@@ -50,6 +50,27 @@ public static class PlayerClicks
     public static IEnumerator Click(Component? target, string name, Action<ClickResult> done, int limit = DefaultLimit) =>
         Run(name, () => target.Alive() && Drawn(target!.GameObject) is { } w ? [w] : [], done, limit);
 
+    /// <summary>
+    /// Types <paramref name="text"/> as the keyboard does: the characters arrive as one frame's typed text through the
+    /// engine's input, for the text field the player clicked before (the selected one).
+    /// </summary>
+    public static IEnumerator Type(string text)
+    {
+        var rt = EngineRuntime.Current!;
+        var before = rt.ScriptedInput;
+        var sent = false;
+        rt.ScriptedInput = raw =>
+        {
+            before?.Invoke(raw);
+            if (sent) return;
+            raw.TypedText = text;
+            sent = true;
+        };
+        yield return null;
+        yield return null;
+        rt.ScriptedInput = before;
+    }
+
     /// <summary>Whether a button named or labelled so is drawn now (under <paramref name="within"/> when given).</summary>
     public static bool IsDrawn(string nameOrLabel, GameObject? within = null) => Find(nameOrLabel, within).Count > 0;
 
@@ -187,9 +208,25 @@ public static class PlayerClicks
             var go = w.GameObject;
             if (!IsClickable(go)) continue;
             if (within is not null && go != within && !go.Transform.IsChildOf(within.Transform)) continue;
-            if (go.Name == key || Labelled(go, key)) list.Add(w);
+            var named = go.Name == key || key.Contains('/') && Describe(go).EndsWith(key, StringComparison.Ordinal);
+            if (named || Labelled(go, key) || LabelledOver(items, items[i].Rect, go, key)) list.Add(w);
         }
         return list;
+    }
+
+    private static string Shown(UILabel label) => Markup.Strip(label.text).Replace("\\n", " ", StringComparison.Ordinal).Replace('\n', ' ').Trim();
+
+    /// <summary>A label with the text drawn over the button beside it (a card's caption under the same parent), as the player reads it.</summary>
+    private static bool LabelledOver(IReadOnlyList<UISystem.DrawItem> items, RectF rect, GameObject go, string key)
+    {
+        if (go.Transform.Parent is not { } parent) return false;
+        foreach (var item in items)
+        {
+            if (item.Widget is not UILabel label || !label.Alive() || !rect.Contains(item.Rect.Center)) continue;
+            if (!label.Transform.IsChildOf(parent) || label.Transform.IsChildOf(go.Transform)) continue;
+            if (string.Equals(Shown(label), key, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
     }
 
     private static bool Labelled(GameObject go, string key)
@@ -197,8 +234,7 @@ public static class PlayerClicks
         foreach (var label in go.GetComponentsInChildren<UILabel>())
         {
             if (!label.GameObject.ActiveInHierarchy) continue;
-            var text = Markup.Strip(label.text).Replace("\\n", " ", StringComparison.Ordinal).Replace('\n', ' ').Trim();
-            if (string.Equals(text, key, StringComparison.OrdinalIgnoreCase)) return true;
+            if (string.Equals(Shown(label), key, StringComparison.OrdinalIgnoreCase)) return true;
         }
         return false;
     }
