@@ -76,7 +76,13 @@ public static class PlayerClicks
 
     /// <summary>The clickable objects drawn now, by name: what a failed search lists.</summary>
     public static IEnumerable<string> DrawnButtons() =>
-        (UISystem.Instance?.DrawList ?? []).Where(i => i.Widget.Alive() && IsClickable(i.Widget.GameObject)).Select(i => Describe(i.Widget.GameObject)).Distinct();
+        (UISystem.Instance?.DrawList ?? []).Where(i => i.Widget.Alive() && IsClickable(i.Widget.GameObject)).Select(i => Described(i.Widget.GameObject)).Distinct();
+
+    /// <summary>An object's place and the first text it shows, as a failed search lists them.</summary>
+    private static string Described(GameObject go) =>
+        go.GetComponentsInChildren<UILabel>().FirstOrDefault(l => l.GameObject.ActiveInHierarchy && Shown(l).Length > 0) is { } label
+            ? Describe(go) + " \"" + Shown(label) + "\""
+            : Describe(go);
 
     private static IEnumerator Run(string name, Func<List<UIWidget>> candidates, Action<ClickResult> done, int limit)
     {
@@ -214,7 +220,10 @@ public static class PlayerClicks
         return list;
     }
 
-    private static string Shown(UILabel label) => Markup.Strip(label.text).Replace("\\n", " ", StringComparison.Ordinal).Replace('\n', ' ').Trim();
+    /// <summary>A label's text as read: no markup, line breaks and runs of spaces as one space.</summary>
+    private static string Shown(UILabel label) => Plain(Markup.Strip(label.text).Replace("\\n", " ", StringComparison.Ordinal));
+
+    private static string Plain(string text) => string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
 
     /// <summary>A label with the text drawn over the button beside it (a card's caption under the same parent), as the player reads it.</summary>
     private static bool LabelledOver(IReadOnlyList<UISystem.DrawItem> items, RectF rect, GameObject go, string key)
@@ -224,7 +233,7 @@ public static class PlayerClicks
         {
             if (item.Widget is not UILabel label || !label.Alive() || !rect.Contains(item.Rect.Center)) continue;
             if (!label.Transform.IsChildOf(parent) || label.Transform.IsChildOf(go.Transform)) continue;
-            if (string.Equals(Shown(label), key, StringComparison.OrdinalIgnoreCase)) return true;
+            if (string.Equals(Shown(label), Plain(key), StringComparison.OrdinalIgnoreCase)) return true;
         }
         return false;
     }
@@ -234,7 +243,7 @@ public static class PlayerClicks
         foreach (var label in go.GetComponentsInChildren<UILabel>())
         {
             if (!label.GameObject.ActiveInHierarchy) continue;
-            if (string.Equals(Shown(label), key, StringComparison.OrdinalIgnoreCase)) return true;
+            if (string.Equals(Shown(label), Plain(key), StringComparison.OrdinalIgnoreCase)) return true;
         }
         return false;
     }

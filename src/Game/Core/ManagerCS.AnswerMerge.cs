@@ -134,18 +134,26 @@ public sealed partial class ManagerCS
         }
     }
 
+    private static readonly Dictionary<Type, string> DefaultTexts = new();
+
     /// <summary>
-    /// A record the server sent empty, as it writes a field it had nothing for: no purse has an energy maximum of 0, no
-    /// ticket count a maximum of 0, and an arena purse below its maximum always counts down to its next ticket.
+    /// A record the server sent as the record's own defaults, as it writes a field it had nothing for (a new, empty
+    /// purse): no account's purse or ticket count is that, so it is not taken for one.
     /// </summary>
-    private static bool Unfilled(object value) => value switch
+    private static bool Unfilled(object value)
     {
-        FinanceParameter f => (f.deinfo?.freeMaxE ?? 0) == 0 && f.gold == 0 && f.cash == 0 && f.freecash == 0 && f.curClovers == 0 && f.maxClovers == 0,
-        WorldArenaFinanceParameter a => a.worldArenaHonorPoint == 0 && a.curMatchTicket == 0 && a.remainTimeChargeMatchTicket == 0,
-        GuildRaidTicketStatus g => g.maxTicket == 0 && g.curTicket == 0,
-        PlayerTowerRushStatus t => t.maxTicket == 0 && t.curTicket == 0,
-        _ => false,
-    };
+        var type = value.GetType();
+        string empty;
+        lock (DefaultTexts)
+        {
+            if (!DefaultTexts.TryGetValue(type, out empty!))
+            {
+                empty = CatalogueJson.Serialize(Activator.CreateInstance(type));
+                DefaultTexts[type] = empty;
+            }
+        }
+        return value is not System.Collections.IList && CatalogueJson.Serialize(value) == empty;
+    }
 
     private void MergeTotal(AccountField kind, object? value)
     {

@@ -51,7 +51,8 @@ public sealed class AnswerMergeTests : IDisposable
     [InlineData(PacketType.EndDungeonResultParameter, """{"addfinance":{"gold":500}}""", P.Gold, "[b]5000")]
     [InlineData(PacketType.WorldArena_StartChallengeResultParameter, """{"info":{"wincode":"x"}}""", P.PVPKey, "[b]5/5[-]")]
     // nor is a record the server wrote empty, as it writes a field it had nothing for
-    [InlineData(PacketType.EnterGuildRaidWorldResultParameter, """{"fiance":{"deinfo":{"freeCurE":0,"freeMaxE":0},"gold":0,"cash":0,"freecash":0}}""", P.Gold, "[b]5000")]
+    [InlineData(PacketType.GetHelperListResultParameter, """{"finance":{"deinfo":{"freeCurE":0,"freeMaxE":5,"remainSecRegenFreeE":0},"gold":0,"curClovers":0,"maxClovers":0,"cash":0,"freecash":0,"ruby":0}}""", P.Gold, "[b]5000")]
+    [InlineData(PacketType.EnterGuildRaidWorldResultParameter, """{"fiance":{}}""", P.Gold, "[b]5000")]
     [InlineData(PacketType.GuildShopBuyProductResultParameter, """{"arena_finance":{"worldArenaHonorPoint":0,"curMatchTicket":0,"maxMatchTicket":5}}""", P.PVPKey, "[b]5/5[-]")]
     // the lobby entry replaces the account copy itself
     [InlineData(PacketType.EnterLobbyResultParameter, """{"finance":{"gold":1,"deinfo":{"freeMaxE":9}}}""", P.Gold, "[b]5000")]
