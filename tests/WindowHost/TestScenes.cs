@@ -63,6 +63,7 @@ public static partial class TestScenes
         RegisterOccupation(scenes);
         RegisterTopBarRewards(scenes);
         RegisterWalks(scenes);
+        RegisterVeteranWalks(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -158,4 +159,6 @@ public static partial class TestScenes
     static partial void RegisterTopBarRewards(SceneSet scenes);
 
     static partial void RegisterWalks(SceneSet scenes);
+
+    static partial void RegisterVeteranWalks(SceneSet scenes);
 }

@@ -27,18 +27,31 @@ public static partial class TestScenes
     static partial void RegisterWalks(SceneSet scenes)
     {
         scenes.Register("Walk-Fresh", _ => StartWalk<FreshWalk>(newAccount: true));
-        scenes.Register("Walk-Probe", _ => StartWalk<ProbeWalk>());
+        // two clients, one after the other, on one development server started on its own (its address and ports in
+        // the environment, as a second client is pointed at a standalone server)
+        scenes.Register("Walk-FriendsInvite", _ => StartWalk<FriendsInviteWalk>(external: true));
+        scenes.Register("Walk-FriendsAccept", _ => StartWalk<FriendsAcceptWalk>(external: true));
     }
 
-    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false) where T : Walk, new()
+    /// <summary>The guest both clients of a two-client walk sign in as, so that they share its sample accounts.</summary>
+    public const string SharedGuest = "walk-two-clients-guest";
+
+    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false, bool external = false) where T : Walk, new()
     {
         EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
         if (newAccount) Prefs.DeleteKey(Title.ViewIntroKey);
         else Prefs.SetString(Title.ViewIntroKey, "true");
         // the title's prompts are clicked like every other button
         Title.AutoAnswerPrompts = false;
-        _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
-        ServerDay.Keep(_roadServer);
+        if (external)
+        {
+            Prefs.SetString("GuestUserId", SharedGuest);
+        }
+        else
+        {
+            _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
+            ServerDay.Keep(_roadServer);
+        }
         SceneStarter.Boot = starter => starter.ShowDebug = true;
         GameBoot.Install(EngineRuntime.Current!);
         var driver = new GameObject(typeof(T).Name).AddComponent<T>();
@@ -58,7 +71,8 @@ internal abstract class Walk : ScriptedPlayer
         var ok = false;
         yield return Until(condition, limit, r => ok = r);
         if (ok) yield break;
-        Fail("gave up waiting for " + what);
+        Fail("gave up waiting for " + what + " (screen " + Ui?.State + ", popup " + PopupManager.instance.CurrentPopup?.pType + ", drawn: "
+             + string.Join(", ", PlayerClicks.DrawnButtons().Take(20)) + ")");
         while (true) yield return null;
     }
 
@@ -66,11 +80,14 @@ internal abstract class Walk : ScriptedPlayer
     protected static IEnumerator Answered() => Wait(() => !NetworkConnection.instance.IsAwaitingAnswer, "the server's answer", 1200);
 
     /// <summary>Clicks the first button of <paramref name="names"/> that is drawn (names and labels differ between builds of a screen).</summary>
-    protected static IEnumerator ClickAny(params string[] names)
+    protected static IEnumerator ClickAny(params string[] names) => ClickAny(names, null);
+
+    /// <summary>Clicks the first button of <paramref name="names"/> drawn under <paramref name="within"/>.</summary>
+    protected static IEnumerator ClickAny(string[] names, GameObject? within)
     {
         string? drawn = null;
-        yield return Until(() => (drawn = names.FirstOrDefault(n => PlayerClicks.IsDrawn(n))) is not null, PlayerClicks.DefaultLimit, _ => { });
-        yield return Click(drawn ?? names[0]);
+        yield return Until(() => (drawn = names.FirstOrDefault(n => PlayerClicks.IsDrawn(n, within))) is not null, PlayerClicks.DefaultLimit, _ => { });
+        yield return Click(drawn ?? names[0], within);
     }
 
     /// <summary>The title as a returning guest meets it: the terms, the guest sign-in, the tap, the account of that name, the tap again.</summary>
@@ -108,6 +125,32 @@ internal abstract class Walk : ScriptedPlayer
 
     /// <summary>What the popups' close buttons are called.</summary>
     protected static readonly string[] ClosingButtons = ["Close", "CloseBtn", "BtnClose", "CloseButton", "Exit", "OK", "Ok", "X"];
+
+    /// <summary>The drawn button (or trigger) whose click list calls the operation <paramref name="method"/>, under <paramref name="within"/> when given.</summary>
+    protected static Component? DrawnCalling(string method, GameObject? within = null)
+    {
+        foreach (var item in (UISystem.Instance?.DrawList ?? []).Reverse())
+        {
+            var go = item.Widget.Alive() ? item.Widget.GameObject : null;
+            if (go is null || within is not null && !go.Transform.IsChildOf(within.Transform)) continue;
+            if (go.GetComponent<UIButton>() is { } b && b.onClick.Any(d => d.method == method)) return b;
+            if (go.GetComponent<UIEventTrigger>() is { } t && t.onClick.Any(d => d.method == method)) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Clicks the drawn button that calls <paramref name="method"/> (a screen's own button whose caption the walk does not rely on).</summary>
+    protected static IEnumerator ClickCalling(string method, GameObject? within = null)
+    {
+        Component? found = null;
+        yield return Until(() => (found = DrawnCalling(method, within)) is not null, PlayerClicks.DefaultLimit, _ => { });
+        if (found is null)
+        {
+            Fail($"click \"{method}\": no drawn button calls it (drawn: {string.Join(", ", PlayerClicks.DrawnButtons().Take(24))})");
+            while (true) yield return null;
+        }
+        yield return Click(found, method);
+    }
 
     /// <summary>Types into the text field the walk clicks first.</summary>
     protected static IEnumerator TypeInto(string field, string text)
@@ -280,15 +323,57 @@ internal sealed class FreshWalk : Walk
     }
 }
 
-/// <summary>A probe of the veteran's road (what the title and the lobby show).</summary>
-internal sealed class ProbeWalk : Walk
+/// <summary>The first client: the Wanderer finds the Lantern among the players and asks for friendship (walk-friends-invited.png).</summary>
+internal sealed class FriendsInviteWalk : Walk
 {
     protected override IEnumerator Walk()
     {
-        yield return SignIn("Lv.30 Veteran");
-        yield return CloseEntryPopups();
-        yield return Shot("probe-lobby");
-        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
+        yield return SignIn("Lv.12 Wanderer");
+        yield return FriendsScreen();
+        yield return Click("Find");
+        yield return Frames(Settle);
+        yield return TypeInto("Panel1/Search", "Lantern");
+        yield return Click("Panel1/Find");
+        yield return Answered();
+        yield return Frames(Settle);
+        yield return Click("Invite");
+        yield return Answered();
+        yield return Frames(Settle);
+        yield return Shot("walk-friends-invited");
+        Finish();
+    }
+
+    internal static IEnumerator FriendsScreen()
+    {
+        for (var guard = 0; guard < 8 && PopupManager.instance.CurrentPopup is not null; guard++)
+        {
+            yield return ClickAny(ClosingButtons);
+            yield return Frames(30);
+        }
+        yield return Click("Menu");
+        yield return Wait(() => PopupManager.instance.CurrentPopup?.pType == ePopupType.Menu, "the menu");
+        yield return Frames(Settle);
+        yield return Click("Friends");
+        yield return Wait(() => Ui?.State == UIState.FriendManagement && !NetworkConnection.instance.IsAwaitingAnswer, "the friend screen");
+        yield return Frames(Settle);
+    }
+}
+
+/// <summary>The second client: the Lantern accepts the Wanderer's request and sees the Wanderer among its friends (walk-friends-two-clients.png).</summary>
+internal sealed class FriendsAcceptWalk : Walk
+{
+    protected override IEnumerator Walk()
+    {
+        yield return SignIn("Lv.12 Lantern");
+        yield return FriendsInviteWalk.FriendsScreen();
+        yield return Click("Requests");
+        yield return Frames(Settle);
+        yield return Click("Accept");
+        yield return Answered();
+        yield return Click("Friends");
+        yield return Frames(Settle);
+        Console.WriteLine("[Road] friends: " + string.Join(", ", PlayerClicks.DrawnButtons().Where(b => b.Contains("Wanderer"))));
+        yield return Shot("walk-friends-two-clients");
         Finish();
     }
 }
