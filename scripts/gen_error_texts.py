@@ -10,6 +10,7 @@ from sheet_kit import upsert_sheet, upsert_table
 
 # result code name, number, Korean, English, Japanese
 ERRORS = [
+    ("DBError", 2, "서버가 지금은 기록할 수 없습니다. 잠시 후 다시 시도하세요.", "The server cannot save this right now. Please try again in a moment.", "サーバーが今は保存できません。しばらくしてからもう一度お試しください。"),
     ("NotExistAccount", 5, "계정을 찾을 수 없습니다.", "This account was not found.", "アカウントが見つかりません。"),
     ("NotDailyFirstConnect", 7, "오늘은 이미 출석했습니다.", "You have already checked in today.", "今日はすでに出席済みです。"),
     ("InvalidParameter", 10, "요청이 올바르지 않습니다. 다시 시도하세요.", "The request was not valid. Please try again.", "リクエストが正しくありません。もう一度お試しください。"),
@@ -61,6 +62,7 @@ ERRORS = [
     ("Not_Complete_GuildMission", 218, "길드 미션을 아직 완료하지 않았습니다.", "The guild mission is not complete yet.", "ギルドミッションはまだ完了していません。"),
     ("NotEnoughGuildShopPoint", 219, "길드 상점 포인트가 부족합니다.", "Not enough guild shop points.", "ギルドショップポイントが足りません。"),
     ("GuildDonation_Term", 220, "오늘은 더 기부할 수 없습니다.", "You cannot donate more today.", "今日はこれ以上寄付できません。"),
+    ("ChatBlock", 500, "메시지를 보낼 수 없습니다. 너무 길거나 너무 많이 보냈습니다.", "This message cannot be sent: it is too long, or too many were sent.", "メッセージを送れません。長すぎるか、送りすぎです。"),
     ("Already_TakeReward", 700, "이미 보상을 받았습니다.", "The reward was already taken.", "すでに報酬を受け取っています。"),
     ("NotExist_Coupon", 800, "없는 쿠폰입니다.", "That coupon does not exist.", "存在しないクーポンです。"),
     ("Coupon_AlreadyUsed", 802, "이미 사용한 쿠폰입니다.", "That coupon was already used.", "すでに使用したクーポンです。"),

@@ -62,7 +62,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>
     /// Why no window can be opened, or null: no display named, or an X display named that refuses the connection
     /// (the window library crashes on one as on none). The display's socket is connected to once and closed again;
-    /// the X library itself is left alone until the window library starts it.
+    /// whether the display server then takes an X client is asked when the window opens (<see cref="OpenWindow"/>).
     /// </summary>
     public static string? DisplayProblem()
     {
@@ -122,9 +122,7 @@ public sealed class RaylibBackend : IBackend
             RL.SetTraceLogCallback(&OnLibraryLog);
         }
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        OpenWindow(options);
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
         RL.SetTargetFPS(0); // paced here, reading input while waiting
         _frameSeconds = options.TargetFps > 0 ? 1.0 / options.TargetFps : 0;
@@ -133,25 +131,53 @@ public sealed class RaylibBackend : IBackend
         Engine.Text.TextMetrics.Installed = RaylibFonts.Metrics;
     }
 
+    /// <summary>How long a start waits before it tries a display that answered but could not be opened once more.</summary>
+    public static readonly TimeSpan WindowRetryWait = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>
+    /// Opens the window. An X display whose socket answered is first opened and closed again through the X library, as
+    /// the window library will open it: a display server under load that refuses a client for a moment is tried once
+    /// more after <see cref="WindowRetryWait"/>, and only a second refusal is said on one line. (The window library
+    /// cannot be asked twice itself: once it fails to open the display it goes on into the GL set-up and the process dies.)
+    /// </summary>
+    private static void OpenWindow(WindowOptions options)
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var outcome = WindowStart.Open(display, XDisplay.Refusal,
+            () =>
+            {
+                Thread.Sleep(WindowRetryWait);
+                return DisplayProblem();
+            },
+            why => EngineLog.Info(WindowStart.FailureLine(display, why) + "; trying once more"));
+        if (outcome is not null) throw new InvalidOperationException(outcome);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException(WindowStart.FailureLine(display, "the window library made no window"));
+    }
+
     /// <summary>
     /// The window library's log. A start whose display connection or GL context failed is not stopped by the
     /// library: it goes on into the GL set-up through null function pointers and the process dies. So such a
-    /// failure is said here on one line and the process ends with exit code 1, before the library goes on.
-    /// Errors are printed as the library prints them; its warnings and notices are dropped.
+    /// failure is said here on one line (with the library's last error, which names the cause) and the process ends
+    /// with exit code 1, before the library goes on. Errors are printed as the library prints them; its warnings and
+    /// notices are dropped.
     /// </summary>
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static unsafe void OnLibraryLog(int level, sbyte* format, sbyte* args)
     {
         var text = Format(format, args);
+        if (text.StartsWith("GLFW: Error:", StringComparison.Ordinal)) _libraryError = text;
         if (IsFailedStart(text))
         {
-            var display = Environment.GetEnvironmentVariable("DISPLAY");
-            Console.Error.WriteLine("the window could not be opened on the display '" + display + "' (" + text + ")");
+            Console.Error.WriteLine(WindowStart.FailureLine(Environment.GetEnvironmentVariable("DISPLAY"), _libraryError is null ? text : text + ": " + _libraryError));
             Console.Error.Flush();
             Environment.Exit(1);
         }
         if (level >= (int)TraceLogLevel.Error) Console.Error.WriteLine("ERROR: " + text);
     }
+
+    // the window library's last error description (its failed start names only the step that failed)
+    private static string? _libraryError;
 
     /// <summary>The library's lines that mean the window or its GL context could not be made.</summary>
     internal static bool IsFailedStart(string line) =>

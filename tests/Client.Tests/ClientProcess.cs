@@ -84,6 +84,10 @@ public static class ClientProcess
     public static Result RunWithEnvironment(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
         RunDll(ClientDll, dataDir, timeout, withoutDisplay: false, env, args);
 
+    /// <summary>Runs the client once with some environment variables set, a failed window start included (a test of the window start itself).</summary>
+    public static Result RunOnceWithEnvironment(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
+        RunOnce(ClientDll, dataDir, timeout, withoutDisplay: false, env, args);
+
     /// <summary>
     /// A run counts as hung when it has spent this many times its time-out of processor time (a loop that never ends),
     /// or when its processor time has not grown for <see cref="StallLimit"/> (a process that stopped). Its wall-clock

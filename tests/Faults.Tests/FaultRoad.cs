@@ -125,11 +125,21 @@ internal sealed class FaultRoad : IDisposable
         get
         {
             if (_chatProxy is not null) return _chatProxy;
-            _chat = new DevChatServer(0, ChatAccounts.Of(Server.Sessions));
+            _chat = new DevChatServer(0, ChatAccounts.Of(Server.Sessions), ChatAccounts.GuildsOf(Server.Guild));
             _chat.Start();
             _chatProxy = new FaultProxy(_chat.Port) { Activity = Signal };
             Server.ChatPort = _chatProxy.Port;
             return _chatProxy;
+        }
+    }
+
+    /// <summary>The chat server behind <see cref="ChatProxy"/> (made with it).</summary>
+    public DevChatServer ChatServer
+    {
+        get
+        {
+            _ = ChatProxy;
+            return _chat!;
         }
     }
 

@@ -15,8 +15,9 @@ namespace WindowHost;
 /// "Chat": the real road to the main lobby against the development server in this process, whose chat server the
 /// lobby entry names; a second player ("Birch", a second chat link in this process signed in with a game session of
 /// its own) talks with the player. The lobby's chat button opens the window; both players' lines and Birch's summon
-/// announcement show (chat-window.png). Both enter their guild's channel and the guild tab shows the guild's lines
-/// (chat-guild.png). With the window closed Birch's next line runs in the ticker over the lobby (chat-ticker.png). A tap
+/// announcement show (chat-window.png). The player then joins Birch's guild (its master takes the request when the
+/// player next visits the guild) and, back in the lobby, clicks the chat button, the guild tab, types a line and
+/// clicks Send: the guild tab shows the guild's lines (chat-guild.png). With the window closed Birch's next line runs in the ticker over the lobby (chat-ticker.png). A tap
 /// on Birch's name opens the user menu (chat-usermenu.png); Birch is blocked, and Birch's later lines stay out of the
 /// window and the ticker. Frames are counted, never wall-clock time.
 /// </summary>
@@ -34,6 +35,11 @@ public static partial class TestScenes
     {
         private const long BirchToken = 1_234_567_890_123_456_789;
 
+        /// <summary>Birch plays the sample guild's second member.</summary>
+        private const long BirchAccount = 2001;
+
+        private const int Guild = 7;
+
         private static ChatUI Chat => ManagerCS.instance.ChatModule();
 
         private static List<string> Texts(bool guild) => Chat.Lines(guild).Select(t => t.GameObject).Select(g =>
@@ -48,8 +54,8 @@ public static partial class TestScenes
             yield return Until(() => me.ChatState == ChattingConnection.State.Logined, 3000, "the chat login");
             yield return Frames(30);
 
-            // the second player signs in to the game server's sessions and to chat
-            Server!.Sessions.Issue("birch-session", BirchToken.ToString(System.Globalization.CultureInfo.InvariantCulture), 7002, "Birch");
+            // the second player signs in to the game server's sessions and to chat: a member of the sample guild
+            Server!.Sessions.Issue("birch-session", BirchToken.ToString(System.Globalization.CultureInfo.InvariantCulture), BirchAccount, "Birch");
             var birch = new GameObject("BirchChat").AddComponent<ChattingConnection>();
             birch.Init(DispatchProxy.Create<IChattingConnectionReceiver, QuietReceiver>(), "127.0.0.1", Server.ChatServer.Port, 1);
             birch.LogIn(BirchToken.ToString(System.Globalization.CultureInfo.InvariantCulture), "Birch", "US", 211, 2, 2, 1, 0); // a legend with a raid rank: both icons
@@ -72,17 +78,30 @@ public static partial class TestScenes
             Shot("chat-window.png");
             yield return Frames(3);
 
-            // the guild channel: both in guild 7; its lines reach the guild tab only
-            NetworkCS.bGuildJoin = true;
-            NetworkCS.iGuildIdx = 7;
-            me.EnterGuildChatChannel(7);
-            birch.EnterGuildChatChannel(7);
+            // the player joins Birch's guild since the game started: the request, then a visit of the guild, then the lobby
+            Chat.CloseChat();
+            yield return Until(() => !Chat.isOnChat, 60, "the window closed");
+            ManagerCS.instance.JoinGuildRequest(Guild, null);
+            yield return Until(() => !NetworkConnection.instance.IsAwaitingAnswer, 600, "the answer to the request to join");
+            yield return Frames(10);
+            PopupManager.instance.RemoveAllPopupWithOutSavePopup([]);
+            Ui.ChangeUI(UIState.GuildLobby);
+            yield return Until(() => Ui.State == UIState.GuildLobby && !NetworkConnection.instance.IsAwaitingAnswer && NetworkCS.bGuildJoin, 1200, "the guild lobby");
             yield return Frames(30);
+            PopupManager.instance.RemoveAllPopupWithOutSavePopup([]);
+            Ui.ChangeUI(UIState.MainLobby, UIChangeType.AllDestroyUI);
+            yield return Until(() => Ui is { State: UIState.MainLobby, MainLobbyObj: not null } && !NetworkConnection.instance.IsAwaitingAnswer, 1200, "the lobby again");
+            yield return Frames(30);
+            birch.EnterGuildChatChannel(Guild);
+            yield return Until(() => Server.ChatServer.SignedIn.Count(p => p.Guild == Guild) == 2, 600, "both in the guild's channel");
             birch.SendGuildChatMsg("Guild raid at nine, bring potions");
-            Chat.GuildBtn();
+            // as the player does it: the chat button, the guild tab, a line typed and sent
+            yield return Click("Chatting");
+            yield return Until(() => Chat.isOnChat, 300, "the chat window");
+            yield return Click("GuildTab", Chat.MainModule);
             yield return Until(() => Texts(true).Count >= 1, 600, "the guild line");
             Chat.mGuildInput?.SetValue("On my way!", false);
-            Chat.OnGuildSubmit();
+            yield return Click("Send", Chat.GuildChatObj);
             yield return Until(() => Texts(true).Count >= 2, 600, "the player's guild line");
             yield return Frames(30);
             Console.WriteLine("guild: " + string.Join(" | ", Texts(true)) + "; world lines " + Texts(false).Count + "; guild tab " + Chat.OnGuildTab);
@@ -125,6 +144,16 @@ public static partial class TestScenes
             Shot(FinalShot);
             yield return Frames(3);
             EngineRuntime.Current!.RequestQuit();
+        }
+
+        /// <summary>Clicks a button as the player does (<see cref="TestSupport.PlayerClicks"/>); one that cannot be clicked ends the run as failed.</summary>
+        private static IEnumerator Click(string name, GameObject? within = null)
+        {
+            TestSupport.ClickResult? result = null;
+            yield return TestSupport.PlayerClicks.Click(name, r => result = r, within);
+            Console.WriteLine("[Click] " + result);
+            if (result!.Ok) yield break;
+            yield return Until(() => false, 1, "the click " + result);
         }
 
         private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "chat-blocked.png");

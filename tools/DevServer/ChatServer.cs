@@ -5,6 +5,7 @@ using System.Threading.Channels;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Chattings;
+using Game.Screens.Social;
 
 namespace DevServer;
 
@@ -16,6 +17,9 @@ public static class ChatAccounts
 {
     public static Func<long, ChatAccount?> Of(DevSessions sessions) =>
         pid => sessions.ByToken(pid.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } s ? new ChatAccount(s.Accidx, s.Nickname) : null;
+
+    /// <summary>The guild an account belongs to (0: none), as the game server's guilds say.</summary>
+    public static Func<ChatAccount, int> GuildsOf(GuildHandlers guilds) => account => guilds.GuildOf(account.Accidx, account.Nickname);
 }
 
 /// <summary>One client connection of the chat server.</summary>
@@ -39,11 +43,23 @@ public sealed class ChatPeer : FramedPeer
     internal void Send(byte[] frame) => Enqueue(frame);
 }
 
+/// <summary>What the chat server remembers of one account's lines: the spam rule's memory and the times of its last lines.</summary>
+internal sealed class ChatSender
+{
+    public readonly List<string> Remembered = new();
+    public bool RunStarted;
+    public float RunStart;
+    public readonly Queue<double> Recent = new();
+}
+
 /// <summary>
 /// The loopback chat server: listens on 127.0.0.1 (its own port), reads chat frames, signs clients in by the account
-/// token of their game login, spreads chat lines to the world channel and to the guild channel, spreads announcements,
-/// answers keep-alives, and sends notices when asked. A frame that cannot be taken apart (wrong length, bad sum, a
-/// field past its end, bad text, a body that does not decrypt) closes that connection.
+/// token of their game login, spreads chat lines to the world channel and to the guild channel of the sender's own
+/// guild, spreads announcements, answers keep-alives, and sends notices when asked. A line longer than the chat
+/// window takes, one the spam rule flags or one of a sender whose last <see cref="FloodLines"/> lines came within
+/// <see cref="FloodWindow"/> is refused and spread to nobody; a guild channel is open only to the guild's members. A
+/// frame that cannot be taken apart (wrong length, bad sum, a field past its end, bad text, a body that does not
+/// decrypt) closes that connection.
 /// </summary>
 public sealed class DevChatServer : FramedServer<ChatPeer>
 {
@@ -55,7 +71,15 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
     /// <summary>World lines kept for the history a login answer carries.</summary>
     public const int HistoryLength = 20;
 
+    /// <summary>A sender's lines (world and guild together) allowed within <see cref="FloodWindow"/>; more are refused.</summary>
+    public const int FloodLines = 5;
+
+    public static readonly TimeSpan FloodWindow = TimeSpan.FromSeconds(5);
+
     private readonly Func<long, ChatAccount?>? accounts;
+    private readonly Func<ChatAccount, int> guildOf;
+    private readonly Dictionary<long, ChatSender> senders = new();
+    private readonly System.Diagnostics.Stopwatch started = System.Diagnostics.Stopwatch.StartNew();
     private readonly Cryption transport = TransportSettings.CreateCipher();
     private readonly object historyGate = new();
     private readonly List<ChatLogInfo> worldHistory = new();
@@ -65,11 +89,17 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
 
     /// <param name="port">The port to listen on; 0 picks a free one.</param>
     /// <param name="accounts">Who a login's number belongs to; null signs in any number as an account of that number.</param>
-    public DevChatServer(int port = 0, Func<long, ChatAccount?>? accounts = null)
+    /// <param name="guilds">The guild each account belongs to (0: none); null: no account belongs to a guild.</param>
+    public DevChatServer(int port = 0, Func<long, ChatAccount?>? accounts = null, Func<ChatAccount, int>? guilds = null)
         : base("chat", port, LLCSocket.MIN_FRAME)
     {
         this.accounts = accounts;
+        guildOf = guilds ?? (_ => 0);
+        Clock = () => started.Elapsed;
     }
+
+    /// <summary>The server's clock for the spam and flood rules (time since it started); tests set a clock of their own.</summary>
+    public Func<TimeSpan> Clock { get; set; }
 
     /// <summary>Requests answered so far.</summary>
     public long Answered => Interlocked.Read(ref answered);
@@ -97,7 +127,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         }
         catch (ChatFrameException ex)
         {
-            Log($"chat: connection {peer.Id}: malformed frame ({ex.Message})");
+            RefuseFrame($"chat: connection {peer.Id}: malformed frame ({ex.Message})");
             return false;
         }
         if (!Answering)
@@ -111,7 +141,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         }
         catch (Exception ex) when (ex is UnreadableAnswerException or System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
         {
-            Log($"chat: connection {peer.Id}: request {number} unreadable ({ex.Message})");
+            Refuse($"chat: connection {peer.Id}: request {number} unreadable ({ex.Message})");
             Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
         }
         return true;
@@ -133,7 +163,41 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
 
     private IEnumerable<ChatPeer> World(int channel) => SignedIn.Where(p => p.WorldChannel == channel);
 
-    private IEnumerable<ChatPeer> GuildOf(int guild) => SignedIn.Where(p => p.Guild == guild && guild != 0);
+    /// <summary>The connections in a guild's channel whose account still belongs to the guild.</summary>
+    private IEnumerable<ChatPeer> GuildOf(int guild) => SignedIn.Where(p => p.Guild == guild && guild != 0 && Member(p, guild));
+
+    /// <summary>Whether the connection's account belongs to the guild; one that no longer does leaves its channel.</summary>
+    private bool Member(ChatPeer peer, int guild)
+    {
+        if (peer.Account is not { } account || guild <= 0) return false;
+        if (guildOf(account) == guild) return true;
+        if (peer.Guild == guild) peer.Guild = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// Why the server spreads a sender's line to nobody, or null: longer than the chat window takes, flagged by the chat
+    /// link's spam rule (world lines; the server keeps its own memory of the account's lines), or one line too many
+    /// within <see cref="FloodWindow"/>.
+    /// </summary>
+    private string? Refusal(ChatAccount me, string text, bool world, bool flaggedByClient)
+    {
+        if (text.Length > ChattingConnection.LineLimit) return $"a line of {text.Length} characters (at most {ChattingConnection.LineLimit})";
+        var now = Clock().TotalSeconds;
+        lock (senders)
+        {
+            if (!senders.TryGetValue(me.Accidx, out var sender)) senders[me.Accidx] = sender = new ChatSender();
+            // every line sent counts, refused ones too: a sender who keeps flooding stays refused until it pauses
+            while (sender.Recent.Count > 0 && now - sender.Recent.Peek() >= FloodWindow.TotalSeconds) sender.Recent.Dequeue();
+            var flooding = sender.Recent.Count >= FloodLines;
+            sender.Recent.Enqueue(now);
+            while (sender.Recent.Count > FloodLines) sender.Recent.Dequeue();
+            if (flooding) return $"more than {FloodLines} lines within {FloodWindow.TotalSeconds:0} s";
+            if (world && (ChattingConnection.IsSpamLine(text, (float)now, sender.Remembered, ref sender.RunStarted, ref sender.RunStart) | flaggedByClient))
+                return "a line the spam rule flags";
+        }
+        return null;
+    }
 
     private void Handle(ChatPeer peer, PacketType type, string json)
     {
@@ -150,7 +214,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         }
         if (peer.Account is not { } me || peer.Login is not { } login)
         {
-            Log($"chat: connection {peer.Id}: {type} before a login");
+            Refuse($"chat: connection {peer.Id}: {type} before a login");
             Answer(peer, number + 1, (int)ErrorCode.MorvastHub_SessionLoginError, null);
             return;
         }
@@ -164,6 +228,12 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
                     Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
                     return;
                 }
+                if (Refusal(me, line.chatmsg, world: true, line.bSpam) is { } why)
+                {
+                    Refuse($"chat: account {me.Accidx}: {why} is spread to nobody");
+                    Answer(peer, number + 1, (int)ErrorCode.ChatBlock, null);
+                    return;
+                }
                 Answer(peer, number + 1, 0, new SendChatMsgResultParameter());
                 Remember(worldHistory, me, line.chatmsg);
                 Spread(World(peer.WorldChannel), PacketType.ChatMsgNotificationParameter, Line<ChatMsgNotificationParameter>(me, login, peer.WorldChannel, line.chatmsg));
@@ -172,9 +242,20 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
             case PacketType.SendGuildChatMsgRequestParameter:
             {
                 var line = Read<SendGuildChatMsgRequestParameter>(json);
-                if (peer.Guild == 0 || line.chatmsg.Length == 0)
+                if (!Member(peer, peer.Guild))
                 {
                     Answer(peer, number + 1, (int)ErrorCode.NotGuildMembership, null);
+                    return;
+                }
+                if (line.chatmsg.Length == 0)
+                {
+                    Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
+                    return;
+                }
+                if (Refusal(me, line.chatmsg, world: false, flaggedByClient: false) is { } why)
+                {
+                    Refuse($"chat: account {me.Accidx}: {why} is spread to nobody");
+                    Answer(peer, number + 1, (int)ErrorCode.ChatBlock, null);
                     return;
                 }
                 Answer(peer, number + 1, 0, new KeepAliveChattingResultParameter());
@@ -190,8 +271,9 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
             case PacketType.EnterGuildChatChannelRequestParameter:
             {
                 var guild = Read<EnterGuildChatChannelRequestParameter>(json).guildidx;
-                if (guild <= 0)
+                if (!Member(peer, guild))
                 {
+                    Log($"chat: account {me.Accidx} is no member of guild {guild}; its channel stays closed to it");
                     Answer(peer, number + 1, (int)ErrorCode.NotGuildMembership, null);
                     return;
                 }
@@ -236,7 +318,7 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
             Spread(World(peer.WorldChannel), (PacketType)(number + 2), spread(me, login, peer.WorldChannel, json));
             return;
         }
-        Log($"chat: connection {peer.Id}: {type} is no request the server reads");
+        Refuse($"chat: connection {peer.Id}: {type} is no request the server reads");
         Answer(peer, number + 1, (int)ErrorCode.InvalidParameter, null);
     }
 
@@ -253,8 +335,11 @@ public sealed class DevChatServer : FramedServer<ChatPeer>
         peer.Account = account with { Nickname = name };
         peer.Login = login;
         peer.WorldChannel = 1;
-        peer.Guild = login.guildNo > 0 ? login.guildNo : 0;
-        Log($"chat: connection {peer.Id}: account {account.Accidx} signed in");
+        // the guild the login names is entered only when the account belongs to it; the world chat is open either way
+        peer.Guild = 0;
+        if (login.guildNo > 0 && !Member(peer, login.guildNo)) Log($"chat: account {account.Accidx} is no member of guild {login.guildNo}; signed in without its channel");
+        else if (login.guildNo > 0) peer.Guild = login.guildNo;
+        Log($"chat: account {account.Accidx} signed in{(peer.Guild == 0 ? "" : $" with guild {peer.Guild}")}");
         List<ChatLogInfo> world, guild;
         lock (historyGate)
         {

@@ -18,9 +18,20 @@ namespace DevServer;
 /// runs the change on a copy, and stores the copy with its answer in one transaction only when the answer is a success
 /// and the account is sound (no negative balance, no overflow); otherwise nothing changed. A request that arrives again
 /// with the same number (<c>sq</c>, kept by a retry) gets the first answer and changes nothing again (<see cref="Once"/>).</para>
+/// <para>A database file is checked when it opens: an account that does not read is kept aside on its own (the table
+/// <c>damaged_accounts</c>) and the others stay; a file that is no database of this store, or an empty file that its
+/// write-ahead log or its side file (<c>PATH.accounts</c>) says held accounts, is kept aside whole. A write the file
+/// cannot take (another process holds it longer than <see cref="DefaultBusySeconds"/>, a full disk) changes nothing and
+/// answers <c>DBError</c>; a read answers from what it read. New account numbers come after the highest number held.</para>
 /// </summary>
 public sealed class DevAccounts : IDisposable
 {
+    /// <summary>How long a request waits for a database another process holds before it is answered with an error.</summary>
+    public const int DefaultBusySeconds = 3;
+
+    /// <summary>The first account number the store gives out.</summary>
+    public const long FirstAccountNumber = 5001;
+
     /// <summary>How many answers of each account are remembered for repeats.</summary>
     public const int RememberedAnswers = 64;
 
@@ -35,10 +46,16 @@ public sealed class DevAccounts : IDisposable
     // other sample accounts' files (a sample account may start from a file of its own), read once
     private readonly Dictionary<string, string> otherSamples = new(StringComparer.Ordinal);
     private readonly Action<string> log;
+    private readonly int busySeconds;
+    // the file's path (null in memory) and the highest account number held or given out
+    private readonly string? path;
+    private long highest;
 
-    private DevAccounts(SqliteConnection db, string? accountPath, Action<string>? log)
+    private DevAccounts(SqliteConnection db, string? accountPath, Action<string>? log, string? path = null, int busySeconds = DefaultBusySeconds)
     {
         this.db = db;
+        this.path = path;
+        this.busySeconds = Math.Max(1, busySeconds);
         this.log = log ?? (_ => { });
         accountPath ??= DefaultAccountPath;
         sampleText = File.Exists(accountPath) ? File.ReadAllText(accountPath) : "{}";
@@ -67,45 +84,153 @@ public sealed class DevAccounts : IDisposable
     }
 
     /// <summary>
-    /// The store in a database file (made when missing). A file that is not a sound database of this store is kept
-    /// aside as "<c>path</c>.damaged-<c>time</c>" with a log line, and a fresh one is started.
+    /// The store in a database file (made when missing). A file that is not a sound database of this store, or an empty
+    /// one that its write-ahead log or side file says held accounts, is kept aside as "<c>path</c>.damaged-<c>time</c>"
+    /// with a log line and a fresh one is started (with what can still be read of the damaged one's accounts); an
+    /// account that does not read is kept aside on its own and the others stay. One line says how many accounts were read.
     /// </summary>
-    public static DevAccounts Open(string path, Action<string>? log = null, string? accountPath = null)
+    /// <param name="busySeconds">How long a request waits for the file while another process holds it.</param>
+    public static DevAccounts Open(string path, Action<string>? log = null, string? accountPath = null, int busySeconds = DefaultBusySeconds)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var side = SideFile.Read(path + SideFile.Suffix);
+        string? aside = null;
+        if (EmptyButHeld(path, side) is { } held)
+        {
+            aside = MoveAside(path);
+            log?.Invoke($"accounts: the database {path} is empty while {held}; kept as {aside}, starting a fresh one");
+        }
+        DevAccounts store;
         try
         {
-            return OpenFile(path, log, accountPath);
+            store = OpenFile(path, log, accountPath, busySeconds, side);
+            // what the kept write-ahead log still gives
+            if (aside is not null) store.Salvage(aside);
         }
         catch (Exception ex) when (ex is SqliteException or JsonException or InvalidDataException && File.Exists(path))
         {
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            File.Move(path, aside, overwrite: true);
-            foreach (var extra in new[] { "-journal", "-wal", "-shm" })
-                if (File.Exists(path + extra)) File.Move(path + extra, aside + extra, overwrite: true);
+            aside = MoveAside(path);
             log?.Invoke($"accounts: the database {path} could not be read ({ex.Message}); kept as {aside}, starting a fresh one");
-            return OpenFile(path, log, accountPath);
+            store = OpenFile(path, log, accountPath, busySeconds, side);
+            // a file of another schema is left as it is; one damaged in places gives up the accounts that still read
+            if (ex is not InvalidDataException { Data.Count: > 0 }) store.Salvage(aside);
         }
+        store.SayCount();
+        return store;
     }
 
-    private static DevAccounts OpenFile(string path, Action<string>? log, string? accountPath)
+    /// <summary>Why an empty database file held accounts (its write-ahead log or its side file says so), or null.</summary>
+    private static string? EmptyButHeld(string path, SideFile side)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        if (!File.Exists(path) || new FileInfo(path).Length > 0) return null;
+        var wal = path + "-wal";
+        if (File.Exists(wal) && new FileInfo(wal).Length > 0) return $"its write-ahead log holds {new FileInfo(wal).Length} bytes";
+        return side.Accounts > 0 ? $"{Path.GetFileName(path + SideFile.Suffix)} says it held {side.Accounts} accounts" : null;
+    }
+
+    /// <summary>Moves the database and its journal files aside; the name it now has.</summary>
+    private static string MoveAside(string path)
+    {
+        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+        SqliteConnection.ClearAllPools();
+        File.Move(path, aside, overwrite: true);
+        foreach (var extra in new[] { "-journal", "-wal", "-shm" })
+            if (File.Exists(path + extra)) File.Move(path + extra, aside + extra, overwrite: true);
+        return aside;
+    }
+
+    private static DevAccounts OpenFile(string path, Action<string>? log, string? accountPath, int busySeconds, SideFile side)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = Math.Max(1, busySeconds) }.ToString());
         try
         {
             connection.Open();
-            var store = new DevAccounts(connection, accountPath, log);
+            var store = new DevAccounts(connection, accountPath, log, path, busySeconds);
             // a write-ahead log synced at its checkpoints: a change costs no sync of its own, and a stop loses nothing committed
             store.Execute("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;");
             store.CreateSchema();
             store.CheckSound();
+            store.highest = Math.Max(store.HighestHeld(), side.Highest);
             return store;
         }
         catch
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>The line that says, at start, how many accounts the file gave.</summary>
+    private void SayCount()
+    {
+        var read = Scalar("SELECT COUNT(*) FROM accounts WHERE accidx <> 0") is long n ? n : 0;
+        var aside = Scalar("SELECT COUNT(*) FROM damaged_accounts") is long d ? d : 0;
+        log($"accounts: {read} accounts read from {path}" + (aside > 0 ? $"; {aside} kept aside in its table damaged_accounts" : ""));
+        WriteSideFile();
+    }
+
+    /// <summary>Copies the accounts and account lists that still read from a damaged file into this fresh one.</summary>
+    private void Salvage(string aside)
+    {
+        var saved = 0;
+        try
+        {
+            using var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            old.Open();
+            foreach (var (table, key) in new[] { ("accounts", "accidx"), ("users", "user") })
+            {
+                using (var exists = old.CreateCommand())
+                {
+                    exists.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = $t";
+                    exists.Parameters.AddWithValue("$t", table);
+                    if (exists.ExecuteScalar() is not long n || n == 0) continue;
+                }
+                using var command = old.CreateCommand();
+                command.CommandText = $"SELECT {key}, body FROM {table}";
+                try
+                {
+                    using var reader = command.ExecuteReader();
+                    while (reader.Read())
+                    {
+                        var body = reader.IsDBNull(1) ? "" : reader.GetString(1);
+                        if (table == "accounts")
+                        {
+                            var accidx = reader.GetInt64(0);
+                            if (Unreadable(accidx, body) is null) Execute("INSERT OR IGNORE INTO accounts(accidx, body) VALUES($a, $b)", ("$a", accidx), ("$b", body));
+                            else KeepAside(accidx, body, "it did not read in the damaged file");
+                            saved++;
+                        }
+                        else if (GuestList(body) is not null)
+                        {
+                            Execute("INSERT OR IGNORE INTO users(user, body) VALUES($u, $b)", ("$u", reader.GetString(0)), ("$b", body));
+                        }
+                    }
+                }
+                catch (SqliteException ex)
+                {
+                    log($"accounts: the damaged file's {table} could be read only in part ({ex.Message})");
+                }
+            }
+        }
+        catch (SqliteException)
+        {
+            // nothing of it reads: it stays aside as it is
+        }
+        highest = Math.Max(highest, HighestHeld());
+        if (saved > 0) log($"accounts: {saved} accounts taken over from {aside}");
+    }
+
+    /// <summary>
+    /// Keeps the database below about this many bytes: a write that would grow it further fails as on a full disk and
+    /// changes nothing (a small disk's limit, kept for the run).
+    /// </summary>
+    public void LimitSize(long bytes)
+    {
+        lock (gate)
+        {
+            var page = Scalar("PRAGMA page_size") is long p && p > 0 ? p : 4096;
+            Execute("PRAGMA max_page_count = " + Math.Max(1, bytes / page).ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -154,10 +279,17 @@ public sealed class DevAccounts : IDisposable
         }
     }
 
-    /// <summary>Whether the account exists in the store.</summary>
+    /// <summary>Whether the account exists in the store (an account kept aside as damaged does: its number stays taken).</summary>
     public bool Exists(long accidx)
     {
-        lock (gate) return cache.ContainsKey(accidx) || Scalar("SELECT COUNT(*) FROM accounts WHERE accidx = $a", ("$a", accidx)) is long n && n > 0;
+        lock (gate)
+            return cache.ContainsKey(accidx) || Scalar("SELECT COUNT(*) FROM accounts WHERE accidx = $a", ("$a", accidx)) is long n && n > 0 || IsAside(accidx);
+    }
+
+    /// <summary>Whether the account is kept aside as damaged: its requests are refused until it is mended.</summary>
+    public bool IsAside(long accidx)
+    {
+        lock (gate) return Scalar("SELECT COUNT(*) FROM damaged_accounts WHERE accidx = $a", ("$a", accidx)) is long n && n > 0;
     }
 
     // ---- changing ----
@@ -214,7 +346,16 @@ public sealed class DevAccounts : IDisposable
         lock (gate)
         {
             if (key.Repeatable && Remembered(key) is { } first) return first;
-            var account = Load(key.Account);
+            DevAccount account;
+            try
+            {
+                account = Load(key.Account);
+            }
+            catch (DevStoreException ex)
+            {
+                log($"accounts: {What(key)} refused ({ex.Message})");
+                return DevReply.Error(ErrorCode.DBError);
+            }
             account.session = key.Session;
             DevReply reply;
             try
@@ -223,19 +364,29 @@ public sealed class DevAccounts : IDisposable
             }
             catch (OverflowException)
             {
-                log($"accounts: request {key.Type} of account {key.Account} would overflow a balance; nothing changed");
+                log($"accounts: {What(key)} would overflow a balance; nothing changed");
                 return DevReply.Error(ErrorCode.SrvError);
             }
             if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0) return reply;
             if (account.Fault() is { } fault)
             {
-                log($"accounts: request {key.Type} of account {key.Account} would leave {fault}; nothing changed");
+                log($"accounts: {What(key)} would leave {fault}; nothing changed");
                 return DevReply.Error(ErrorCode.SrvError);
             }
-            Store(account, key.Repeatable ? (key, reply) : null);
+            try
+            {
+                Store(account, key.Repeatable ? (key, reply) : null);
+            }
+            catch (DevStoreException ex)
+            {
+                log($"accounts: {What(key)} could not be written ({ex.Message}); nothing changed");
+                return DevReply.Error(ErrorCode.DBError);
+            }
             return reply;
         }
     }
+
+    private static string What(DevRequestKey key) => key.Type == 0 ? $"a change of account {key.Account}" : $"request {key.Type} of account {key.Account}";
 
     /// <summary>
     /// Answers a request once: a repeat (same account, session, type and number) gets the first success without
@@ -249,9 +400,20 @@ public sealed class DevAccounts : IDisposable
             var reply = answer();
             if (key.Repeatable && reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0)
             {
-                using var tx = db.BeginTransaction();
-                Remember(key, reply, tx);
-                tx.Commit();
+                try
+                {
+                    Write(() =>
+                    {
+                        using var tx = db.BeginTransaction();
+                        Remember(key, reply, tx);
+                        tx.Commit();
+                    });
+                }
+                catch (DevStoreException ex)
+                {
+                    // the answer stands; only its repeat is not known
+                    log($"accounts: the answer to request {key.Type} of account {key.Account} could not be kept ({ex.Message})");
+                }
             }
             return reply;
         }
@@ -265,7 +427,18 @@ public sealed class DevAccounts : IDisposable
         lock (gate)
         {
             if (Scalar("SELECT body FROM users WHERE user = $u", ("$u", user)) is string body)
-                return CatalogueJson.Deserialize<List<ChannelUserDesc>>(body) ?? new();
+            {
+                if (GuestList(body) is { } list) return list;
+                // a list that does not read is kept aside; the guest's accounts stay in the store under their numbers
+                Write(() =>
+                {
+                    using var tx = db.BeginTransaction();
+                    Execute("INSERT OR REPLACE INTO damaged_users(user, body, reason, at) VALUES($u, $b, 'unreadable', $t)", tx, ("$u", user), ("$b", body), ("$t", Stamp()));
+                    Execute("DELETE FROM users WHERE user = $u", tx, ("$u", user));
+                    tx.Commit();
+                });
+                log($"accounts: the account list of a guest could not be read; kept aside in the table damaged_users");
+            }
             var made = first();
             SetGuest(user, made);
             return made;
@@ -275,16 +448,26 @@ public sealed class DevAccounts : IDisposable
     /// <summary>Stores a guest's account list.</summary>
     public void SetGuest(string user, List<ChannelUserDesc> accounts)
     {
-        lock (gate) Execute("INSERT OR REPLACE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", CatalogueJson.Serialize(accounts)));
+        lock (gate)
+        {
+            Write(() => Execute("INSERT OR REPLACE INTO users(user, body) VALUES($u, $b)", ("$u", user), ("$b", CatalogueJson.Serialize(accounts))));
+            highest = Math.Max(highest, accounts.Select(a => a.accidx).DefaultIfEmpty(0).Max());
+        }
     }
 
-    /// <summary>A new account number, never given before by this store.</summary>
+    /// <summary>
+    /// A new account number, never given before by this store: after the highest number any account, kept-aside account
+    /// or guest's list holds (and after the stored counter), so a counter set back never hands out a number in use.
+    /// </summary>
     public long NextAccountNumber()
     {
         lock (gate)
         {
-            var next = Scalar("SELECT value FROM meta WHERE key = 'next_account'") is string s ? long.Parse(s, CultureInfo.InvariantCulture) : 5001;
-            Execute("INSERT OR REPLACE INTO meta(key, value) VALUES('next_account', $v)", ("$v", (next + 1).ToString(CultureInfo.InvariantCulture)));
+            var counter = Scalar("SELECT value FROM meta WHERE key = 'next_account'") is string s && long.TryParse(s, CultureInfo.InvariantCulture, out var c) ? c : FirstAccountNumber;
+            var next = Math.Max(Math.Max(counter, FirstAccountNumber), highest + 1);
+            highest = next;
+            Write(() => Execute("INSERT OR REPLACE INTO meta(key, value) VALUES('next_account', $v)", ("$v", (next + 1).ToString(CultureInfo.InvariantCulture))));
+            WriteSideFile();
             return next;
         }
     }
@@ -300,7 +483,7 @@ public sealed class DevAccounts : IDisposable
         {
             if (Find(accidx) is not null) return;
             var account = Made(accidx, kind, nickname, sampleFile);
-            Store(account, null);
+            StoreOrKeep(account);
         }
     }
 
@@ -312,35 +495,103 @@ public sealed class DevAccounts : IDisposable
         if (account is null)
         {
             account = Made(accidx, DevAccountKind.Sample, "");
-            Store(account, null);
+            StoreOrKeep(account);
             account = Find(accidx)!;
         }
         return account;
     }
 
+    /// <summary>Stores a new account; when the file takes no write, the account is kept in memory (the read answers from it).</summary>
+    private void StoreOrKeep(DevAccount account)
+    {
+        try
+        {
+            Store(account, null);
+        }
+        catch (DevStoreException ex)
+        {
+            account.Flush();
+            cache[account.Accidx] = CatalogueJson.Serialize(account);
+            log($"accounts: account {account.Accidx} could not be written ({ex.Message}); it is kept in memory until a change of it can be written");
+        }
+    }
+
     /// <summary>A fresh copy of a stored account with the clock set and the energy recharged, or null.</summary>
+    /// <exception cref="DevStoreException">The account is kept aside as damaged (it is not made afresh over the damaged one).</exception>
     private DevAccount? Find(long accidx)
     {
         if (!cache.TryGetValue(accidx, out var body))
         {
-            if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored) return null;
-            cache[accidx] = body = stored;
+            if (Scalar("SELECT body FROM accounts WHERE accidx = $a", ("$a", accidx)) is not string stored)
+            {
+                if (IsAside(accidx)) throw new DevStoreException($"account {accidx} is kept aside as damaged");
+                return null;
+            }
+            body = stored;
         }
-        DevAccount? account;
+        if (Unreadable(accidx, body, out var account) is { } why)
+        {
+            cache.Remove(accidx);
+            KeepAside(accidx, body, why);
+            throw new DevStoreException($"account {accidx} is kept aside as damaged");
+        }
+        cache[accidx] = body;
+        Prepare(account!);
+        account!.Recharge();
+        return account;
+    }
+
+    /// <summary>Why a stored account body does not read as the account of that number, or null when it does.</summary>
+    private static string? Unreadable(long accidx, string body) => Unreadable(accidx, body, out _);
+
+    private static string? Unreadable(long accidx, string body, out DevAccount? account)
+    {
+        account = null;
         try
         {
             account = CatalogueJson.Deserialize<DevAccount>(body);
+            if (account is null) return "it is empty";
+            if (account.Accidx != accidx) return $"it names account {account.Accidx}";
+            return account.Lobby is null ? "it has no lobby record" : null;
         }
-        catch (Exception ex) when (ex is JsonException or UnreadableAnswerException)
+        catch (Exception ex) when (ex is JsonException or UnreadableAnswerException or InvalidOperationException or NotSupportedException)
         {
-            log($"accounts: account {accidx} could not be read ({ex.Message}); it starts afresh");
-            cache.Remove(accidx);
+            return ex.Message;
+        }
+    }
+
+    /// <summary>Moves one account row into the table of damaged accounts, with a log line naming it; the others stay.</summary>
+    private void KeepAside(long accidx, string body, string why)
+    {
+        try
+        {
+            Write(() =>
+            {
+                using var tx = db.BeginTransaction();
+                Execute("INSERT OR REPLACE INTO damaged_accounts(accidx, body, reason, at) VALUES($a, $b, $r, $t)", tx, ("$a", accidx), ("$b", body), ("$r", why), ("$t", Stamp()));
+                Execute("DELETE FROM accounts WHERE accidx = $a", tx, ("$a", accidx));
+                tx.Commit();
+            });
+            log($"accounts: account {accidx} could not be read ({why}); kept aside in the table damaged_accounts, the others stay");
+        }
+        catch (DevStoreException ex)
+        {
+            log($"accounts: account {accidx} could not be read ({why}) nor kept aside ({ex.Message}); its requests are refused");
+        }
+    }
+
+    private static string? Stamp() => DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture);
+
+    private static List<ChannelUserDesc>? GuestList(string body)
+    {
+        try
+        {
+            return CatalogueJson.Deserialize<List<ChannelUserDesc>>(body);
+        }
+        catch (Exception ex) when (ex is JsonException or UnreadableAnswerException or InvalidOperationException or NotSupportedException)
+        {
             return null;
         }
-        if (account is null) return null;
-        Prepare(account);
-        account.Recharge();
-        return account;
     }
 
     /// <summary>Sets the clock and the energy rules of a copy.</summary>
@@ -388,15 +639,70 @@ public sealed class DevAccounts : IDisposable
         return text;
     }
 
+    /// <summary>Stores an account (and its answer) in one transaction; the cache follows only a committed write.</summary>
+    /// <exception cref="DevStoreException">The file took no write: nothing changed.</exception>
     private void Store(DevAccount account, (DevRequestKey Key, DevReply Reply)? answer)
     {
         account.Flush();
         var body = CatalogueJson.Serialize(account);
-        using var tx = db.BeginTransaction();
-        Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", account.Accidx), ("$b", body));
-        if (answer is var (key, reply)) Remember(key, reply, tx);
-        tx.Commit();
+        var isNew = !cache.ContainsKey(account.Accidx);
+        Write(() =>
+        {
+            using var tx = db.BeginTransaction();
+            Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", account.Accidx), ("$b", body));
+            if (answer is var (key, reply)) Remember(key, reply, tx);
+            tx.Commit();
+        });
         cache[account.Accidx] = body;
+        if (isNew)
+        {
+            highest = Math.Max(highest, account.Accidx);
+            WriteSideFile();
+        }
+    }
+
+    /// <summary>Runs a write; a file that takes none (held by another process past the wait, full, read-only) raises <see cref="DevStoreException"/>.</summary>
+    private static void Write(Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode is Busy or Locked or ReadOnly or IoError or Full or CantOpen)
+        {
+            throw new DevStoreException(ex.SqliteErrorCode is Busy or Locked ? "the database is held by another process" : "the disk takes no more (" + ex.Message + ")", ex);
+        }
+    }
+
+    private const int Busy = 5, Locked = 6, ReadOnly = 8, IoError = 10, Full = 13, CantOpen = 14;
+
+    /// <summary>The highest account number the tables hold (accounts, kept-aside accounts, guests' lists).</summary>
+    private long HighestHeld()
+    {
+        var high = Scalar("SELECT MAX(m) FROM (SELECT MAX(accidx) AS m FROM accounts UNION ALL SELECT MAX(accidx) FROM damaged_accounts)") is long h ? h : 0;
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT body FROM users";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (GuestList(reader.GetString(0)) is { } list) high = Math.Max(high, list.Select(a => a.accidx).DefaultIfEmpty(0).Max());
+        }
+        return high;
+    }
+
+    /// <summary>Notes beside the file how many accounts it holds and the highest number given out (an emptied file is then known).</summary>
+    private void WriteSideFile()
+    {
+        if (path is null) return;
+        try
+        {
+            var count = Scalar("SELECT COUNT(*) FROM accounts WHERE accidx <> 0") is long n ? n : 0;
+            SideFile.Write(path + SideFile.Suffix, new SideFile(count, highest));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            log($"accounts: the side file {path}{SideFile.Suffix} could not be written ({ex.Message})");
+        }
     }
 
     private DevReply? Remembered(DevRequestKey key) =>
@@ -419,22 +725,35 @@ public sealed class DevAccounts : IDisposable
             CREATE TABLE IF NOT EXISTS answers(accidx INTEGER NOT NULL, session TEXT NOT NULL, type INTEGER NOT NULL, number INTEGER NOT NULL,
                 body TEXT NOT NULL, PRIMARY KEY(accidx, session, type, number));
             CREATE TABLE IF NOT EXISTS users(user TEXT PRIMARY KEY, body TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS damaged_accounts(accidx INTEGER PRIMARY KEY, body TEXT, reason TEXT, at TEXT);
+            CREATE TABLE IF NOT EXISTS damaged_users(user TEXT PRIMARY KEY, body TEXT, reason TEXT, at TEXT);
             """);
         var version = Scalar("SELECT value FROM meta WHERE key = 'schema'");
         if (version is null) Execute("INSERT INTO meta(key, value) VALUES('schema', $v)", ("$v", SchemaVersion.ToString(CultureInfo.InvariantCulture)));
         else if (version is not string v || v != SchemaVersion.ToString(CultureInfo.InvariantCulture))
-            throw new InvalidDataException($"schema {version} is not {SchemaVersion}");
+            throw new InvalidDataException($"schema {version} is not {SchemaVersion}") { Data = { ["schema"] = version } };
     }
 
-    /// <summary>Checks the file and reads every account once, so a damaged one is found at start and not in a battle.</summary>
+    /// <summary>
+    /// Checks the file, then reads every account once on its own, so a damaged one is found at start and not in a battle:
+    /// an account that does not read is kept aside (<see cref="KeepAside"/>) and the others stay.
+    /// </summary>
     private void CheckSound()
     {
         if (Scalar("PRAGMA quick_check") is not "ok") throw new InvalidDataException("the database's own check failed");
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT accidx, body FROM accounts";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-            if (CatalogueJson.Deserialize<DevAccount>(reader.GetString(1)) is null) throw new InvalidDataException($"account {reader.GetInt64(0)} is empty");
+        var damaged = new List<(long, string, string)>();
+        using (var command = db.CreateCommand())
+        {
+            command.CommandText = "SELECT accidx, body FROM accounts";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var accidx = reader.GetInt64(0);
+                var body = reader.IsDBNull(1) ? "" : reader.GetValue(1) as string ?? "";
+                if (Unreadable(accidx, body) is { } why) damaged.Add((accidx, body, why));
+            }
+        }
+        foreach (var (accidx, body, why) in damaged) KeepAside(accidx, body, why);
     }
 
     /// <summary>The energy recharge period of the sample constants table, else the game's built-in one.</summary>
@@ -446,32 +765,73 @@ public sealed class DevAccounts : IDisposable
             : Math.Max(1, GameConstraints.PlayingEnergyRegenTimeSecs);
     }
 
-    private object? Scalar(string sql, params (string Name, object Value)[] args)
+    private object? Scalar(string sql, params (string Name, object? Value)[] args)
     {
         using var command = Command(sql, null, args);
         return command.ExecuteScalar();
     }
 
-    private void Execute(string sql, params (string Name, object Value)[] args) => Execute(sql, null, args);
+    private void Execute(string sql, params (string Name, object? Value)[] args) => Execute(sql, null, args);
 
-    private void Execute(string sql, SqliteTransaction? tx, params (string Name, object Value)[] args)
+    private void Execute(string sql, SqliteTransaction? tx, params (string Name, object? Value)[] args)
     {
         using var command = Command(sql, tx, args);
         command.ExecuteNonQuery();
     }
 
-    private SqliteCommand Command(string sql, SqliteTransaction? tx, (string Name, object Value)[] args)
+    private SqliteCommand Command(string sql, SqliteTransaction? tx, (string Name, object? Value)[] args)
     {
         var command = db.CreateCommand();
         command.CommandText = sql;
         command.Transaction = tx;
-        foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value);
+        command.CommandTimeout = busySeconds;
+        foreach (var (name, value) in args) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return command;
     }
 
     public void Dispose()
     {
         lock (gate) db.Dispose();
+    }
+}
+
+/// <summary>A write the account store's file did not take (held by another process, a full disk), or an account kept aside.</summary>
+public sealed class DevStoreException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
+/// The small file beside the database that says how many accounts it held and the highest account number given out: an
+/// emptied database is then known for what it is, and no number is given out twice.
+/// </summary>
+internal readonly record struct SideFile(long Accounts, long Highest)
+{
+    public const string Suffix = ".accounts";
+
+    public static SideFile Read(string file)
+    {
+        try
+        {
+            if (!File.Exists(file)) return default;
+            long accounts = 0, highest = 0;
+            foreach (var line in File.ReadAllLines(file))
+            {
+                var parts = line.Split(' ', 2);
+                if (parts.Length != 2 || !long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) continue;
+                if (parts[0] == "accounts") accounts = v;
+                if (parts[0] == "highest") highest = v;
+            }
+            return new SideFile(accounts, highest);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+    }
+
+    public static void Write(string file, SideFile side)
+    {
+        var temp = file + ".new";
+        File.WriteAllText(temp, $"accounts {side.Accounts.ToString(CultureInfo.InvariantCulture)}\nhighest {side.Highest.ToString(CultureInfo.InvariantCulture)}\n");
+        File.Move(temp, file, overwrite: true);
     }
 }
 

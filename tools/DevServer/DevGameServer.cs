@@ -175,6 +175,7 @@ public sealed class DevGameServer : IDisposable
     {
         this.options = options ?? new DevServerOptions();
         if (log is not null) Logged += log;
+        Lines = new ServerLog(line => Logged?.Invoke(line)) { Connections = this.options.LogConnections };
         transport = this.options.Transport ?? TransportSettings.CreateCipher();
         Accounts = this.options.DatabasePath is { } path ? DevAccounts.Open(path, Log) : DevAccounts.InMemory();
         Accounts.Sessions = Sessions;
@@ -191,6 +192,9 @@ public sealed class DevGameServer : IDisposable
 
     /// <summary>Lines the server logs.</summary>
     public event Action<string>? Logged;
+
+    /// <summary>The server's log: connection lines only with --log, refused frames and requests counted by kind.</summary>
+    public ServerLog Lines { get; }
 
     public IReadOnlyList<IPEndPoint> Endpoints => listeners.Select(l => (IPEndPoint)l.Listener.LocalEndpoint).ToList();
 
@@ -255,6 +259,7 @@ public sealed class DevGameServer : IDisposable
         new ContentEntryHandlers(options.SampleDataPath).RegisterAll(this);
         Guild = new GuildHandlers(options.SampleDataPath);
         Guild.RegisterAll(this);
+        lobby.Showing += Guild.ShowMembership;
         new OccupationHandlers(lobby, options.SampleDataPath, battles).RegisterAll(this);
         // friends and rewards answer over the common popups' visit, invitation and choice-coupon take for their own players and mail
         new SocialHandlers(options.SampleDataPath) { NewDay = options.NewDay }.RegisterAll(this);
@@ -299,13 +304,16 @@ public sealed class DevGameServer : IDisposable
         }
     }
 
-    private void Log(string line) => Logged?.Invoke(line);
+    private void Log(string line) => Lines.Line(line);
 
     /// <summary>A line about one connection: logged only when asked for (a fuzzed peer would flood the log otherwise).</summary>
-    private void LogConnection(string line)
-    {
-        if (options.LogConnections) Log(line);
-    }
+    private void LogConnection(string line) => Lines.Connection(line);
+
+    /// <summary>A request refused before its handler: counted by kind, its count written every few seconds.</summary>
+    private void Refuse(string line) => Lines.Refusal(line);
+
+    /// <summary>A frame refused as malformed: counted by kind, and logged only when asked for.</summary>
+    private void RefuseFrame(string line) => Lines.FrameRefusal(line);
 
     private async Task AcceptLoopAsync(string name, TcpListener listener)
     {
@@ -336,12 +344,12 @@ public sealed class DevGameServer : IDisposable
             while (!stopping.IsCancellationRequested)
             {
                 var (outcome, read, length) = await FrameReader.ReadAsync(stream, LLCSocket.MIN_FRAME, options.FrameReadTimeout, stopping.Token).ConfigureAwait(false);
-                if (outcome == FrameReader.Outcome.BadLength) LogConnection($"connection {info.Id}: bad frame length {length}");
-                if (outcome == FrameReader.Outcome.TooSlow) LogConnection($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
+                if (outcome == FrameReader.Outcome.BadLength) RefuseFrame($"connection {info.Id}: bad frame length {length}");
+                if (outcome == FrameReader.Outcome.TooSlow) RefuseFrame($"connection {info.Id}: a frame did not arrive whole within {options.FrameReadTimeout.TotalSeconds:0.#} s");
                 if (read is not { } frame) break;
                 if (GameFrame.CheckSum(frame.Length, frame, 0, out _, out _) != GameFrame.ChecksumResult.Ok)
                 {
-                    LogConnection($"connection {info.Id}: checksum mismatch");
+                    RefuseFrame($"connection {info.Id}: checksum mismatch");
                     break;
                 }
                 GameFrame.Request request;
@@ -351,13 +359,13 @@ public sealed class DevGameServer : IDisposable
                 }
                 catch (Exception ex)
                 {
-                    LogConnection($"connection {info.Id}: malformed request ({ex.Message})");
+                    RefuseFrame($"connection {info.Id}: malformed request ({ex.Message})");
                     break;
                 }
                 if (request.Type == int.MaxValue)
                 {
                     // its answer number would not fit: there is no answer to give
-                    LogConnection($"connection {info.Id}: refused request type {request.Type}");
+                    RefuseFrame($"connection {info.Id}: refused request type {request.Type}");
                     break;
                 }
                 info.RequestCount++;
@@ -387,22 +395,28 @@ public sealed class DevGameServer : IDisposable
     {
         if (options.PortRequestSets && DevPorts.Of(request.Type) != info.Listener)
         {
-            Log($"connection {info.Id}: request {request.Type} is not served on the {info.Listener} port");
+            Refuse($"connection {info.Id}: request {request.Type} is not served on the {info.Listener} port");
             return DevReply.Error(UnknownRequestCode);
         }
         if (!handlers.TryGetValue(request.Type, out var handler))
         {
-            Log($"connection {info.Id}: unknown request {request.Type}");
+            Refuse($"connection {info.Id}: unknown request {request.Type}");
             return DevReply.Error(UnknownRequestCode);
         }
         if (options.CheckSession && info.Listener == DevPorts.Game && DevPorts.NeedsSession(request.Type) && !HasSession(request.Json))
         {
-            Log($"connection {info.Id}: request {request.Type} carries no session the login issued");
+            Refuse($"connection {info.Id}: request {request.Type} carries no session the login issued");
             return DevReply.Error(BadSessionCode);
         }
         try
         {
             return handler(info, request);
+        }
+        catch (DevStoreException ex)
+        {
+            // the account store took no write, or the account is kept aside: a clear answer, nothing changed
+            Log($"connection {info.Id}: request {request.Type} refused ({ex.Message})");
+            return DevReply.Error(Game.Net.Messages.ErrorCode.DBError);
         }
         catch (Exception ex)
         {
@@ -430,6 +444,7 @@ public sealed class DevGameServer : IDisposable
         foreach (var (_, listener) in listeners) listener.Stop();
         DropAllConnections();
         Accounts.Dispose();
+        Lines.Dispose();
     }
 }
 

@@ -19,13 +19,15 @@ public sealed class EmbeddedServer : IDisposable
     private readonly DevGameServer _game;
     private readonly DevTitleService _title;
     private readonly DevChatServer _chat;
+    private readonly bool _logConnections;
     private DevRoomServer? _room;
 
-    private EmbeddedServer(DevGameServer game, DevTitleService title, DevChatServer chat)
+    private EmbeddedServer(DevGameServer game, DevTitleService title, DevChatServer chat, bool logConnections)
     {
         _game = game;
         _title = title;
         _chat = chat;
+        _logConnections = logConnections;
     }
 
     /// <summary>The accounts' database in the player's data folder.</summary>
@@ -60,7 +62,7 @@ public sealed class EmbeddedServer : IDisposable
         }
         var title = new DevTitleService(game, 0) { LogRequests = logConnections, GiveSampleAccounts = !newAccount };
         title.Logged += Log;
-        var chat = new DevChatServer(0, ChatAccounts.Of(game.Sessions));
+        var chat = new DevChatServer(0, ChatAccounts.Of(game.Sessions), ChatAccounts.GuildsOf(game.Guild)) { LogConnections = logConnections };
         chat.Logged += Log;
         game.Start();
         title.Start();
@@ -72,7 +74,7 @@ public sealed class EmbeddedServer : IDisposable
         StartupSettings.AddressTableUrl = $"http://127.0.0.1:{title.Http.Port}/address.json";
         // the server's listening line: printed whatever the client's log switch says
         Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}, chat {chat.Port}");
-        return new EmbeddedServer(game, title, chat);
+        return new EmbeddedServer(game, title, chat, logConnections);
     }
 
     /// <summary>The game logins of this run (the room server signs its members in against them).</summary>
@@ -96,7 +98,8 @@ public sealed class EmbeddedServer : IDisposable
         get
         {
             if (_room is not null) return _room;
-            _room = new DevRoomServer(0, RoomAccounts.Of(_game.Sessions));
+            _room = new DevRoomServer(0, RoomAccounts.Of(_game.Sessions)) { LogConnections = _logConnections };
+            _room.Logged += line => EngineLog.Info("[devserver] " + line);
             _room.Start();
             Console.WriteLine($"embedded room server: room {_room.Port}");
             return _room;

@@ -59,6 +59,17 @@ public abstract class FramedServer<TPeer> : IDisposable where TPeer : FramedPeer
         this.logName = logName;
         this.smallestFrame = smallestFrame;
         listener = new TcpListener(IPAddress.Loopback, port);
+        Lines = new ServerLog(line => Logged?.Invoke(line));
+    }
+
+    /// <summary>The server's log: its connection lines and its counted refusals.</summary>
+    public ServerLog Lines { get; }
+
+    /// <summary>Log a line for every connection opened and closed (--log); off, only sign-ins, rooms and counted refusals.</summary>
+    public bool LogConnections
+    {
+        get => Lines.Connections;
+        set => Lines.Connections = value;
     }
 
     protected CancellationTokenSource Stopping { get; } = new();
@@ -85,7 +96,22 @@ public abstract class FramedServer<TPeer> : IDisposable where TPeer : FramedPeer
         _ = AcceptLoopAsync();
     }
 
-    protected void Log(string line) => Logged?.Invoke(line);
+    protected void Log(string line) => Lines.Line(line);
+
+    /// <summary>A request refused before any handler: counted with the others of its kind (<see cref="ServerLog"/>).</summary>
+    protected void Refuse(string line) => Lines.Refusal(line);
+
+    /// <summary>A frame refused as malformed: counted with the others of its kind, and logged only with <see cref="LogConnections"/>.</summary>
+    protected void RefuseFrame(string line)
+    {
+        Interlocked.Increment(ref refusedFrames);
+        Lines.FrameRefusal(line);
+    }
+
+    private long refusedFrames;
+
+    /// <summary>Frames refused as malformed since the server started (each ended its connection).</summary>
+    public long RefusedFrames => Interlocked.Read(ref refusedFrames);
 
     protected abstract TPeer NewPeer(long id, TcpClient client);
 
@@ -111,7 +137,7 @@ public abstract class FramedServer<TPeer> : IDisposable where TPeer : FramedPeer
             client.NoDelay = true;
             var peer = NewPeer(Interlocked.Increment(ref nextPeerId), client);
             Peers[peer.Id] = peer;
-            Log($"{logName}: connection {peer.Id} from {client.Client.RemoteEndPoint}");
+            Lines.Connection($"{logName}: connection {peer.Id} from {client.Client.RemoteEndPoint}");
             _ = ServeAsync(peer);
         }
     }
@@ -125,8 +151,8 @@ public abstract class FramedServer<TPeer> : IDisposable where TPeer : FramedPeer
             while (!Stopping.IsCancellationRequested)
             {
                 var (outcome, read, length) = await FrameReader.ReadAsync(stream, smallestFrame, FrameReadTimeout, Stopping.Token).ConfigureAwait(false);
-                if (outcome == FrameReader.Outcome.BadLength) Log($"{logName}: connection {peer.Id}: bad frame length {length}");
-                if (outcome == FrameReader.Outcome.TooSlow) Log($"{logName}: connection {peer.Id}: a frame did not arrive whole in time");
+                if (outcome == FrameReader.Outcome.BadLength) RefuseFrame($"{logName}: connection {peer.Id}: bad frame length {length}");
+                if (outcome == FrameReader.Outcome.TooSlow) RefuseFrame($"{logName}: connection {peer.Id}: a frame did not arrive whole in time");
                 if (read is not { } frame) break;
                 if (!Take(peer, frame)) break;
             }
@@ -137,12 +163,13 @@ public abstract class FramedServer<TPeer> : IDisposable where TPeer : FramedPeer
         }
         finally
         {
-            Peers.TryRemove(peer.Id, out _);
             Gone(peer);
             peer.Complete();
             await writer.ConfigureAwait(false);
             peer.Client.Close();
-            Log($"{logName}: connection {peer.Id} closed");
+            Lines.Connection($"{logName}: connection {peer.Id} closed");
+            // counted as open until it is closed and said so
+            Peers.TryRemove(peer.Id, out _);
         }
     }
 
@@ -157,6 +184,7 @@ public abstract class FramedServer<TPeer> : IDisposable where TPeer : FramedPeer
         Stopping.Cancel();
         listener.Stop();
         DropAllConnections();
+        Lines.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -98,6 +98,26 @@ public sealed partial class GuildHandlers
     /// <summary>The sample guild's number.</summary>
     public int GuildIdx => guild.guildPrimeInfo.guildIdx;
 
+    /// <summary>The guild an account belongs to (0: none); the chat server opens a guild's channel only to its members.</summary>
+    public int GuildOf(long accidx, string nickname)
+    {
+        lock (gate) return RowOf(new Asker(accidx, nickname ?? "")) is null ? 0 : GuildIdx;
+    }
+
+    /// <summary>The lobby entry says whether the account is in a guild, which one, and the guild's last raid standing.</summary>
+    public void ShowMembership(DevAccount account)
+    {
+        var lobby = account.Lobby;
+        lock (gate)
+        {
+            var member = RowOf(new Asker(account.Accidx, lobby.primeInfo?.nickname ?? "")) is not null;
+            lobby.bJoinGuild = member;
+            lobby.guildInfo = member ? CatalogueJson.Deserialize<GuildDesc>(CatalogueJson.Serialize(guild.guildPrimeInfo))! : new GuildDesc { guildIdx = 0 };
+            lobby.beforerank = member ? guild.beforerank : 0;
+            lobby.beforedifficulty = member ? guild.beforedifficulty : 0;
+        }
+    }
+
     /// <summary>Makes a member the sample guild's master (the former master stays a member): scene drivers play the master's part.</summary>
     public bool HandOverTo(long accidx)
     {

@@ -6,6 +6,7 @@ var options = new DevServerOptions();
 var httpPort = 33080;
 var roomPort = DevRoomServer.DefaultPort;
 var chatPort = DevChatServer.DefaultPort;
+var roomTest = false;
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -26,11 +27,13 @@ for (var i = 0; i < args.Length; i++)
             case "--log": options.LogConnections = true; break;
             case "--room-port": roomPort = NextPort(); break;
             case "--chat-port": chatPort = NextPort(); break;
+            case "--room-test": roomTest = true; break;
             case "--help" or "-h":
-                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--chat-port N] [--db PATH] [--log]");
+                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--chat-port N] [--room-test] [--db PATH] [--log]");
                 Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080, room 13301, chat 13401; 0 picks a free port");
+                Console.WriteLine("--room-test lets a raid room's master end its battle at once with the test end message");
                 Console.WriteLine("--db PATH keeps the accounts in that database file (made when missing); without it they live in memory until the server stops");
-                Console.WriteLine("--log logs every connection, not only every sign-in");
+                Console.WriteLine("--log logs every connection of every server and every file fetched, not only every sign-in; refused frames are counted and their count logged every 5 s");
                 return 0;
             default: throw new ArgumentException($"unknown option {args[i]}");
         }
@@ -55,10 +58,11 @@ catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or M
 using var server = made;
 using var title = new DevTitleService(server, httpPort) { LogRequests = options.LogConnections };
 title.Logged += line => Console.WriteLine(line);
-title.Http.Logged += line => Console.WriteLine(line);
-using var room = new DevRoomServer(roomPort, RoomAccounts.Of(server.Sessions));
+// every file fetched is a line of its own: only with --log, as the connection lines of every server
+if (options.LogConnections) title.Http.Logged += line => Console.WriteLine(line);
+using var room = new DevRoomServer(roomPort, RoomAccounts.Of(server.Sessions)) { LogConnections = options.LogConnections, TestMode = roomTest };
 room.Logged += line => Console.WriteLine(line);
-using var chat = new DevChatServer(chatPort, ChatAccounts.Of(server.Sessions));
+using var chat = new DevChatServer(chatPort, ChatAccounts.Of(server.Sessions), ChatAccounts.GuildsOf(server.Guild)) { LogConnections = options.LogConnections };
 chat.Logged += line => Console.WriteLine(line);
 try
 {

@@ -104,17 +104,31 @@ public sealed partial class RoomHandlers
     private readonly Func<string, RoomAccount?>? accounts;
     private readonly RoomSamples samples;
     private readonly Action<string> log;
+    private readonly Action<string> refuse;
     private long nextRoom = 5000;
     private long nextAccount = 700_001;
 
-    internal RoomHandlers(Func<string, RoomAccount?>? accounts, RoomSamples samples, Action<string> log)
+    internal RoomHandlers(Func<string, RoomAccount?>? accounts, RoomSamples samples, Action<string> log, Action<string>? refuse = null)
     {
         this.accounts = accounts;
         this.samples = samples;
         this.log = log;
+        this.refuse = refuse ?? log;
     }
 
-    public long NextRoomNumber() => Interlocked.Increment(ref nextRoom);
+    /// <summary>Whether the room's master may end a battle with the test end message (see <see cref="DevRoomServer.TestMode"/>).</summary>
+    public bool TestMode { get; set; }
+
+    /// <summary>A new room, empty until its first member (its master) enters: its number.</summary>
+    public long HandOutRoom()
+    {
+        lock (gate)
+        {
+            var number = ++nextRoom;
+            rooms[number] = new ServerRoom { Number = number, BossHP = samples.bossHP };
+            return number;
+        }
+    }
 
     /// <summary>The room of that number (a copy of nothing: the live record, for tests to read under no contention).</summary>
     public ServerRoom? Room(long number)
@@ -183,13 +197,13 @@ public sealed partial class RoomHandlers
             peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_UnAuthorizedPlayer));
             return;
         }
-        if (enter.roomNo <= 0)
+        // only a room the server handed out exists; any other number makes no room
+        if (!rooms.TryGetValue(enter.roomNo, out var room))
         {
+            refuse($"room {enter.roomNo}: an entry of account {account.Accidx} into a room never handed out is refused");
             peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_NotExistRoom));
             return;
         }
-        if (!rooms.TryGetValue(enter.roomNo, out var room))
-            rooms[enter.roomNo] = room = new ServerRoom { Number = enter.roomNo, BossHP = samples.bossHP };
         if (room.Members.Exists(m => m.Accidx == account.Accidx))
         {
             peer.Send(Error(RCPacketType.EnterRoomResponse, ErrorCode.BossRaid_AlreadyJoinRoomPlayer));
@@ -298,11 +312,29 @@ public sealed partial class RoomHandlers
                 BattleTurn(room);
                 break;
             case HitSkillEffects.TryDealtDamage hit: Hit(room, member, hit); break;
-            case Flow.TestEndCombatReq end when room.State == BossRaidRoomState.START: EndCombat(room, end.bWin); break;
+            case Flow.TestEndCombatReq end: TestEnd(room, member, end); break;
             default:
-                log($"room {room.Number}: {(RCPacketType)request.pn} from account {member.Accidx} taken without an answer");
+                refuse($"room {room.Number}: {(RCPacketType)request.pn} from account {member.Accidx} taken without an answer");
                 break;
         }
+    }
+
+    /// <summary>
+    /// The test end message ends the battle at once, only on a server in test mode and only from the room's master while
+    /// the battle runs; otherwise it changes nothing (the message has no answer, so the refusal is a log line).
+    /// </summary>
+    private void TestEnd(ServerRoom room, RoomMember member, Flow.TestEndCombatReq end)
+    {
+        var refused = !TestMode ? "the server is not in test mode"
+            : !member.Master ? "only the room's master may end the battle"
+            : room.State != BossRaidRoomState.START ? "no battle runs"
+            : null;
+        if (refused is not null)
+        {
+            refuse($"room {room.Number}: the test end from account {member.Accidx} is refused: {refused}");
+            return;
+        }
+        EndCombat(room, end.bWin);
     }
 
     private void Leave(ServerRoom room, RoomMember member, bool kicked)

@@ -26,8 +26,9 @@ public sealed class RoomPeer : FramedPeer
 /// <summary>
 /// The loopback boss-raid room server: listens on 127.0.0.1 (its own port), reads room frames (an int32 size that
 /// counts itself, then the message), hands each decoded request to <see cref="RoomHandlers"/> and writes what they
-/// answer. A frame smaller than a header, larger than the framing cap, or one that cannot be taken apart ends that
-/// connection. While <see cref="Answering"/> is false it reads and checks every frame and answers none.
+/// answer. Only the rooms it handed out (<see cref="NewRoom"/>) can be entered. A frame smaller than a header, larger
+/// than the framing cap, or one that cannot be taken apart ends that connection. While <see cref="Answering"/> is false
+/// it reads and checks every frame and answers none.
 /// </summary>
 public sealed class DevRoomServer : FramedServer<RoomPeer>
 {
@@ -39,7 +40,7 @@ public sealed class DevRoomServer : FramedServer<RoomPeer>
     public DevRoomServer(int port = 0, Func<string, RoomAccount?>? accounts = null, string? sampleDataPath = null)
         : base("room", port, ResponseHeader.HeaderSize)
     {
-        Handlers = new RoomHandlers(accounts, RoomSamples.Load(sampleDataPath), Log);
+        Handlers = new RoomHandlers(accounts, RoomSamples.Load(sampleDataPath), Log, Refuse);
     }
 
     /// <summary>Each decoded request as it arrives.</summary>
@@ -47,11 +48,24 @@ public sealed class DevRoomServer : FramedServer<RoomPeer>
 
     public RoomHandlers Handlers { get; }
 
-    /// <summary>A description of a new room on this server (the first to enter it becomes its master).</summary>
+    /// <summary>
+    /// Test mode: the room's master may end its battle at once with the test end message (200002). Off (a server players
+    /// use, and the default), that message changes nothing.
+    /// </summary>
+    public bool TestMode
+    {
+        get => Handlers.TestMode;
+        set => Handlers.TestMode = value;
+    }
+
+    /// <summary>
+    /// Hands out a new room on this server and its description (the first to enter it becomes its master), as the game
+    /// server does for a raid party: only the rooms handed out can be entered.
+    /// </summary>
     /// <param name="roomType">Free roles (1) or a recommended role per slot (2).</param>
     public BossRaidRoomDesc NewRoom(int difficulty = 1, int roomType = 1) => new()
     {
-        roomidx = Handlers.NextRoomNumber(),
+        roomidx = Handlers.HandOutRoom(),
         roomServerIp = "127.0.0.1",
         roomServerPort = Port,
         roomType = roomType,
@@ -65,12 +79,12 @@ public sealed class DevRoomServer : FramedServer<RoomPeer>
         var request = RoomMessageTypes.NewMessage(pn);
         if (request is null)
         {
-            Log($"room: connection {peer.Id}: message {pn} is none the server reads");
+            Lines.FrameRefusal($"room: connection {peer.Id}: message {pn} is none the server reads");
             return true;
         }
         if (!RoomMessages.TryRead(request, frame, 0, frame.Length, out var error))
         {
-            Log($"room: connection {peer.Id}: malformed {(RCPacketType)pn} ({error})");
+            RefuseFrame($"room: connection {peer.Id}: malformed {(RCPacketType)pn} ({error})");
             return false;
         }
         RequestReceived?.Invoke(peer, request);
@@ -81,7 +95,7 @@ public sealed class DevRoomServer : FramedServer<RoomPeer>
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Log($"room: connection {peer.Id}: handler of {(RCPacketType)pn} failed ({ex.Message})");
+            Refuse($"room: connection {peer.Id}: handler of {(RCPacketType)pn} failed ({ex.Message})");
         }
         return true;
     }

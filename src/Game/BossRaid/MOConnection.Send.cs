@@ -27,7 +27,9 @@ public sealed partial class MOConnection
     /// <summary>The requests whose answer the player waits for: they show the progress overlay.</summary>
     public static readonly IReadOnlySet<int> ProgressList = new HashSet<int> { 4, 9, 12, 16, 31, 39, 41, 45, 47, 50 };
 
-    // the socket service copies what it is handed, so one buffer serves every send (main thread only)
+    // One buffer serves every send: every send runs on the main thread, and the socket service copies the bytes into a
+    // frame of its own before postingSend returns (its write loop, which may still be sending earlier frames while the
+    // next message is written here, reads only those copies), so no send still uses this buffer when the next writes it.
     private readonly byte[] sendBuffer = new byte[SendBufferSize];
 
     /// <summary>

@@ -58,11 +58,9 @@ public sealed class RoomMutationTests : IDisposable
     public void The_room_server_survives_mutated_requests_and_still_answers_valid_ones()
     {
         var failures = new List<string>();
-        var closed = 0;
         _f.Server.Logged += line =>
         {
             if (line.Contains("failed", StringComparison.Ordinal)) lock (failures) failures.Add(line);
-            if (line.Contains("malformed", StringComparison.Ordinal) || line.Contains("bad frame", StringComparison.Ordinal)) Interlocked.Increment(ref closed);
         };
         var random = new Random(Seed);
         var requests = Samples(MOConnection.SendList);
@@ -98,7 +96,8 @@ public sealed class RoomMutationTests : IDisposable
         Assert.Equal(0, valid.ErrorOf(RCPacketType.EnterRoomResponse));
         lock (failures) Assert.Empty(failures);
         // both kinds were many: frames taken apart and handled, and frames that closed their connection
-        Assert.True(_f.Requests.Count > Mutations / 10 && closed > 100, $"{_f.Requests.Count} requests handled, {closed} connections closed");
+        var closed = _f.Server.RefusedFrames;
+        Assert.True(_f.Requests.Count > Mutations / 10 && closed > 100, $"{_f.Requests.Count} requests handled, {closed} frames refused");
     }
 
     [Fact]

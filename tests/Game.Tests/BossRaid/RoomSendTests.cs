@@ -187,4 +187,33 @@ public sealed class RoomSendTests : IDisposable
         Assert.Equal(1, tap.Disconnects);
         Assert.NotNull(MOConnection.Current);                 // kept while its popup is up
     }
+
+    [Fact]
+    public void Sends_queued_behind_a_peer_that_reads_nothing_leave_intact_while_the_one_send_buffer_is_written_again()
+    {
+        // a peer that takes the connection and reads nothing until every send is posted: once the socket buffers are
+        // full the sends wait in the socket service's queue while the link writes the next ones into its send buffer
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        NetworkCS.ConnectMoServer(new BossRaidRoomDesc { roomidx = 9, roomServerIp = "127.0.0.1", roomServerPort = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port }, null, null);
+        _f.Pump(() => MOConnection.Current?.STATE == MOConnection.State.WaitLogined, "the connection");
+        using var peer = listener.AcceptTcpClient();
+        const int Lines = 400; // 400 lines of 40 KB: more than the loopback socket buffers hold
+        static string Text(int i) => i.ToString("D4", System.Globalization.CultureInfo.InvariantCulture) + new string((char)('a' + i % 26), 20_000);
+        for (var i = 0; i < Lines; i++) Assert.True(Link.ChatSpeakingRequest(41, "Ash", Text(i)), "line " + i);
+
+        var stream = peer.GetStream();
+        var head = new byte[4];
+        for (var i = -1; i < Lines; i++)
+        {
+            stream.ReadExactly(head);
+            var frame = new byte[System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(head)];
+            head.CopyTo(frame, 0);
+            stream.ReadExactly(frame, 4, frame.Length - 4);
+            if (i < 0) continue; // the entry request went first
+            var line = new ChatSpeaking();
+            line.DeserializeFromBytes(frame, 0, frame.Length);
+            Assert.True(Text(i) == line.msg, $"line {i} arrived as {line.msg?[..Math.Min(8, line.msg.Length)]}…");
+        }
+    }
 }

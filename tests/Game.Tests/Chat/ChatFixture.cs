@@ -42,7 +42,7 @@ internal sealed class ChatFixture : IDisposable
     {
         E = new TestEngine();
         Reset();
-        Server = new DevChatServer(0, pid => Accounts.TryGetValue(pid, out var a) ? a : null);
+        Server = new DevChatServer(0, pid => Accounts.TryGetValue(pid, out var a) ? a : null, a => Guilds.GetValueOrDefault(a.Accidx));
         Server.Start();
     }
 
@@ -51,6 +51,9 @@ internal sealed class ChatFixture : IDisposable
 
     /// <summary>Login number (the account token) to account.</summary>
     public ConcurrentDictionary<long, ChatAccount> Accounts { get; } = new();
+
+    /// <summary>Account to the guild it belongs to (none: no guild), as the game server's guilds would say.</summary>
+    public ConcurrentDictionary<long, int> Guilds { get; } = new();
 
     public static void Reset()
     {
@@ -72,10 +75,11 @@ internal sealed class ChatFixture : IDisposable
         return (link, record);
     }
 
-    /// <summary>A client signed in as the account, pumped until the login answer came.</summary>
+    /// <summary>A client signed in as the account (a member of the guild it names), pumped until the login answer came.</summary>
     public (ChattingConnection Link, RecordingReceiver Heard) SignedIn(string name, long token, long accidx, int guild = 0)
     {
         Accounts[token] = new ChatAccount(accidx, name);
+        if (guild > 0) Guilds[accidx] = guild;
         var (link, heard) = Client(name);
         Assert.True(link.LogIn(token.ToString(System.Globalization.CultureInfo.InvariantCulture), name, "US", 3, 2, 0, 0, guild));
         Pump(() => link.ChatState == ChattingConnection.State.Logined, name + " signed in");

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.Core;
 using Engine.Runtime;
 using Game.Data;
 using Game.Net;
@@ -36,6 +37,7 @@ public sealed class ChatLinkTests : IDisposable
         var (a, heardA) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11, guild: 7);
         var (b, heardB) = f.SignedIn("Birch", 1_000_000_000_000_000_002, 12);
         var (_, heardC) = f.SignedIn("Cedar", 1_000_000_000_000_000_003, 13, guild: 8);
+        f.Guilds[12] = 7; // Birch joined guild 7 after signing in to chat
         Assert.True(b.EnterGuildChatChannel(7));
         f.Pump(() => heardB.Count("EnterGuildChatChannelResult") == 1, "the guild entered");
 
@@ -163,5 +165,49 @@ public sealed class ChatLinkTests : IDisposable
         f.Pump(() => heardA.Count("ChatMsgNotification") == 1, "the good frame read");
         Assert.Equal("still here", heardA.Of<ChatMsgNotificationParameter>("ChatMsgNotification").Single().chatmsg);
         Assert.Equal(ChattingConnection.State.Logined, a.ChatState);
+    }
+
+    // when the player's guild becomes known: while the link connects again (the login carries it), while its login is on
+    // its way (asked once the login is answered), while it is signed in; how often the link asks and the server answers
+    [Theory]
+    [InlineData(ChattingConnection.State.WaitConnect, 1, 0)]
+    [InlineData(ChattingConnection.State.WaitLogined, 2, 1)]
+    [InlineData(ChattingConnection.State.Logined, 1, 1)]
+    public void A_guild_joined_while_the_link_is_busy_or_signed_in_gets_the_link_into_its_channel(ChattingConnection.State when, int asks, int answers)
+    {
+        var (a, heard) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11);
+        var asked = new List<string>();
+        a.Asked += asked.Add;
+        f.Guilds[11] = 7; // joined since the chat login
+        if (when != ChattingConnection.State.Logined)
+        {
+            a.PrepareReconnect();
+            Assert.True(a.LogIn("1000000000000000001", "Ash", "US", 3, 2, 0, 0, 0));
+            f.Pump(() => a.ChatState == when, when.ToString());
+        }
+        a.FollowGuild(7);
+        f.Pump(() => a.ChatState == ChattingConnection.State.Logined && f.Server.SignedIn.Single().Guild == 7, "the guild's channel entered");
+        a.FollowGuild(7); // known already: nothing more is asked
+        Assert.Equal(asks, asked.Count(x => x == "EnterGuildChatChannel 7"));
+
+        f.Guilds.TryRemove(11, out _);
+        a.FollowGuild(0);
+        f.Pump(() => heard.Count("LeaveGuildChatChannelResult") == 1 && f.Server.SignedIn.Single().Guild == 0, "the guild's channel left");
+        // every earlier answer came before the one to the leave
+        Assert.Equal(Enumerable.Repeat(0, answers), heard.Calls.Where(c => c.Op == "EnterGuildChatChannelResult").Select(c => (int)c.Args[0]!));
+    }
+
+    [Fact]
+    public void A_guild_line_the_server_refuses_says_so_in_the_guild_list_and_reaches_nobody()
+    {
+        var (a, _) = f.SignedIn("Ash", 1_000_000_000_000_000_001, 11, guild: 7);
+        var (_, heardB) = f.SignedIn("Birch", 1_000_000_000_000_000_002, 12, guild: 7);
+        f.Guilds.TryRemove(11, out _); // Ash was removed from the guild since
+        Assert.True(a.SendGuildChatMsg("still in?"));
+        f.Pump(() => NetworkCS.ReceiveChatMessage.Any(m => m.Type == ChatMessage.ChatType.ChatSystem), "the refusal");
+        var refused = NetworkCS.ReceiveChatMessage.Single(m => m.Type == ChatMessage.ChatType.ChatSystem);
+        Assert.Equal((true, QMLocalization.Get("chat", 38)), (refused.bGuild, refused.Text));
+        Assert.Equal(0, heardB.Count("GuildChatMsgNotification"));
+        Assert.Equal(0, f.Server.SignedIn.Single(p => p.Account!.Accidx == 11).Guild); // and out of the guild's channel
     }
 }

@@ -51,6 +51,10 @@ public sealed class ChatWindowTests : IDisposable
     }
 
     [Fact]
+    public void Both_inputs_take_no_longer_line_than_the_chat_server_spreads() =>
+        Assert.Equal((ChattingConnection.LineLimit, ChattingConnection.LineLimit), (chat.mInput!.characterLimit, chat.mGuildInput!.characterLimit));
+
+    [Fact]
     public void A_backlog_waiting_while_closed_shrinks_one_line_a_frame_and_opening_trims_each_list_to_its_limit()
     {
         Queue(60);

@@ -329,15 +329,56 @@ public sealed class AccountStoreTests : IDisposable
             Assert.Equal([Mine], store.Guest("guest-1", () => []).Select(a => a.accidx));
             Assert.NotEqual(Mine, store.NextAccountNumber());
         }
-        Assert.Empty(log);
+        // a sound file says only how many accounts it gave
+        Assert.Equal(["accounts: 0 accounts read from " + path, "accounts: 1 accounts read from " + path], log);
+        log.Clear();
         File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[4000]]);
         using (var store = DevAccounts.Open(path, log.Add))
         {
             Assert.False(store.Exists(Mine));
             Assert.Equal(Account(0).finance.gold, store.Read(Mine).Finance.gold);
         }
-        Assert.Single(log);
         Assert.Contains(".damaged-", log[0]);
-        Assert.Single(Directory.GetFiles(dir, "accounts.db.damaged-*"));
+        Assert.Equal("accounts: 0 accounts read from " + path, Assert.Single(log, l => l.Contains("read from", StringComparison.Ordinal)));
+        Assert.Single(Directory.GetFiles(dir, "accounts.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_damaged_in_one_table_is_kept_aside_and_the_accounts_that_still_read_are_taken_over()
+    {
+        var path = Path.Combine(dir, "accounts.db");
+        var log = new List<string>();
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            store.Create(Mine, DevAccountKind.Sample, "Wanderer");
+            store.Change(Mine, a => a.Give(RewardType.Gold, 1234));
+            store.SetGuest("guest-1", [new ChannelUserDesc { accidx = Mine, channelidx = 1 }]);
+        }
+        // the table of remembered answers is damaged where it starts: the file's own check fails
+        long page, pageSize;
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = "SELECT rootpage FROM sqlite_master WHERE name = 'answers'";
+            page = (long)command.ExecuteScalar()!;
+            command.CommandText = "PRAGMA page_size";
+            pageSize = (long)command.ExecuteScalar()!;
+        }
+        using (var file = File.OpenWrite(path))
+        {
+            file.Position = (page - 1) * pageSize;
+            file.Write(Enumerable.Repeat((byte)0xA5, (int)pageSize).ToArray());
+        }
+        log.Clear();
+        using (var store = DevAccounts.Open(path, log.Add))
+        {
+            Assert.Equal(Account(0).finance.gold + 1234, store.Read(Mine).Finance.gold);
+            Assert.Equal([Mine], store.Guest("guest-1", () => []).Select(a => a.accidx));
+            Assert.NotEqual(Mine, store.NextAccountNumber());
+        }
+        Assert.Contains(log, l => l.Contains("could not be read", StringComparison.Ordinal) && l.Contains(".damaged-", StringComparison.Ordinal));
+        Assert.Contains("accounts: 1 accounts taken over from ", string.Join("\n", log));
+        Assert.Equal("accounts: 1 accounts read from " + path, log[^1]);
     }
 }

@@ -251,7 +251,7 @@ public sealed class DevServerTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Connections_and_their_faults_are_logged_only_when_asked_for(bool logConnections)
+    public void Connections_and_their_faults_are_logged_only_when_asked_for_and_repeated_faults_are_counted(bool logConnections)
     {
         var lines = new List<string>();
         using var quiet = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, LogConnections = logConnections },
@@ -259,6 +259,8 @@ public sealed class DevServerTests : IDisposable
             {
                 lock (lines) lines.Add(line);
             });
+        var clock = TimeSpan.Zero;
+        quiet.Lines.Clock = () => clock;
         quiet.Start();
         for (var i = 0; i < 5; i++)
         {
@@ -271,7 +273,14 @@ public sealed class DevServerTests : IDisposable
         // every connection is closed on the server's side before it is counted
         Assert.True(SpinWait.SpinUntil(() => quiet.ConnectionCount == 0, LinkFixture.HangLimit),
             $"{quiet.ConnectionCount} connection(s) still open on the server's side");
-        lock (lines) Assert.Equal(logConnections ? 15 : 0, lines.Count); // opened, its checksum, closed
+        // each connection opened and closed; the bad checksum once, the four after it only counted
+        lock (lines) Assert.Equal(logConnections ? (11, 1) : (0, 0), (lines.Count, lines.Count(l => l.Contains("checksum", StringComparison.Ordinal))));
+        clock += ServerLog.Period - TimeSpan.FromMilliseconds(1);
+        quiet.Lines.FlushIfDue();
+        lock (lines) Assert.Equal(logConnections ? 11 : 0, lines.Count);
+        clock += TimeSpan.FromMilliseconds(1);
+        quiet.Lines.FlushIfDue();
+        lock (lines) Assert.Equal(logConnections ? ["(4 more like this) connection 1: checksum mismatch"] : [], lines.Skip(11).ToList());
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public sealed partial class ChattingConnection
         {
             Debug.Log("[Chattings] connect success and try send login");
             lock (sync) theSockdesc = sockdesc;
+            loginSentGuild = loginParam.guildNo;
             if (!MakeSendPacket((int)PacketType.LoginChattingsRequestParameter, loginParam))
             {
                 Debug.Log("[Chattings] try send login fail");
@@ -86,10 +87,21 @@ public sealed partial class ChattingConnection
             case PacketType.LoginChattingsResultParameter:
                 ChatState = code == 0 ? State.Logined : State.Disconnected;
                 r?.LoginChattingsResult(code, Result<LoginChattingsResultParameter>(code, json));
+                // a guild channel entered or left while the login was on its way
+                if (code == 0 && loginParam.guildNo != loginSentGuild)
+                {
+                    var guild = loginParam.guildNo;
+                    loginSentGuild = guild;
+                    if (guild > 0) EnterGuildChatChannel(guild);
+                    else LeaveGuildChatChannel();
+                }
                 return;
             case PacketType.SendChatMsgResultParameter:
-                if (code != 0)
-                    NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = ChatMessage.ChatType.ChatSystem, Name = "", Text = QMLocalization.Get("chat", 38) });
+                if (code != 0) Refused(guild: false);
+                return;
+            case PacketType.SendGuildChatMsgResultParameter:
+                // a refused guild line says so in the guild list, as a refused world line does in the world list
+                if (code != 0) Refused(guild: true);
                 return;
             case PacketType.ChangeChatChannelResultParameter:
                 r?.ChangeChatChannelResult(code, Result<ChangeChatChannelResultParameter>(code, json));
@@ -131,6 +143,9 @@ public sealed partial class ChattingConnection
             case PacketType.EndGuildRaidCombatBossNotificationParameter: r.EndGuildRaidCombatBossNotification(Read<GuildRaidNotification>(json)); break;
         }
     }
+
+    private static void Refused(bool guild) =>
+        NetworkCS.ReceiveChatMessage.Enqueue(new ChatMessage { Type = ChatMessage.ChatType.ChatSystem, Name = "", Text = QMLocalization.Get("chat", 38), bGuild = guild });
 
     private static T? Result<T>(int code, string? json) where T : class => code == 0 ? Read<T>(json) : null;
 

@@ -49,32 +49,36 @@ public sealed partial class ChattingConnection
         return Send(PacketType.SendChatMsgRequestParameter, new SendChatMsgRequestParameter { chatmsg = chatmsg, bSpam = spam });
     }
 
+    /// <summary>The spam rule on this link's memory of the lines it sent (<see cref="IsSpamLine"/>).</summary>
+    public bool IsSpam(string chatmsg, float now) => IsSpamLine(chatmsg, now, SpamTextList, ref IsSpamTimerStart, ref SpamStartTime);
+
     /// <summary>
     /// The spam rule: a line of <see cref="GameConstraints.SpamTextLength"/> UTF-16 units or more is flagged when a run
     /// of long lines has lasted <see cref="GameConstraints.SpamTextTime"/> seconds, or when it equals one of the last
-    /// <see cref="GameConstraints.SpamTextListCount"/> long lines remembered; a short line ends the run.
+    /// <see cref="GameConstraints.SpamTextListCount"/> long lines remembered; a short line ends the run. The chat server
+    /// applies the same rule to what it receives, on a memory of its own for each account.
     /// </summary>
-    public bool IsSpam(string chatmsg, float now)
+    public static bool IsSpamLine(string chatmsg, float now, List<string> remembered, ref bool runStarted, ref float runStart)
     {
         if (chatmsg.Length < GameConstraints.SpamTextLength)
         {
-            IsSpamTimerStart = false;
+            runStarted = false;
             return false;
         }
         var spam = false;
-        if (IsSpamTimerStart)
+        if (runStarted)
         {
-            if (now - SpamStartTime >= GameConstraints.SpamTextTime) spam = true;
+            if (now - runStart >= GameConstraints.SpamTextTime) spam = true;
         }
         else
         {
-            IsSpamTimerStart = true;
-            SpamStartTime = now;
+            runStarted = true;
+            runStart = now;
         }
         if (spam) return true;
-        if (SpamTextList.Exists(t => string.Equals(t, chatmsg, StringComparison.Ordinal))) return true;
-        SpamTextList.Add(chatmsg);
-        while (SpamTextList.Count > GameConstraints.SpamTextListCount) SpamTextList.RemoveAt(0);
+        if (remembered.Exists(t => string.Equals(t, chatmsg, StringComparison.Ordinal))) return true;
+        remembered.Add(chatmsg);
+        while (remembered.Count > GameConstraints.SpamTextListCount) remembered.RemoveAt(0);
         return false;
     }
 
@@ -97,13 +101,36 @@ public sealed partial class ChattingConnection
         Traced("ChangeChatWorld " + worldidx) &&
         Send(PacketType.ChangeChatWorldRequestParameter, new ChangeChatWorldRequestParameter { channeltype = worldidx });
 
-    public bool EnterGuildChatChannel(int guildidx) =>
-        Traced("EnterGuildChatChannel " + guildidx) &&
-        Send(PacketType.EnterGuildChatChannelRequestParameter, new EnterGuildChatChannelRequestParameter { guildidx = guildidx });
+    /// <summary>
+    /// Enters the guild's chat channel. The guild is kept in the login record first, so a link that is not logged in
+    /// (connecting again after a guild change) carries it in its next login, and one whose login went out with another
+    /// guild asks again once that login is answered.
+    /// </summary>
+    public bool EnterGuildChatChannel(int guildidx)
+    {
+        Trace("EnterGuildChatChannel " + guildidx);
+        loginParam.guildNo = guildidx;
+        return Send(PacketType.EnterGuildChatChannelRequestParameter, new EnterGuildChatChannelRequestParameter { guildidx = guildidx });
+    }
 
-    public bool LeaveGuildChatChannel() =>
-        Traced("LeaveGuildChatChannel") &&
-        Send(PacketType.LeaveGuildChatChannelRequestParameter, new LeaveGuildChatChannelRequestParameter());
+    /// <summary>Leaves the guild's chat channel; the next login names no guild.</summary>
+    public bool LeaveGuildChatChannel()
+    {
+        Trace("LeaveGuildChatChannel");
+        loginParam.guildNo = 0;
+        return Send(PacketType.LeaveGuildChatChannelRequestParameter, new LeaveGuildChatChannelRequestParameter());
+    }
+
+    /// <summary>
+    /// Brings the link's guild channel to the player's guild (0: none) when they differ: the guild was joined, founded or
+    /// left while the link stayed logged in without hearing of it.
+    /// </summary>
+    public void FollowGuild(int guildidx)
+    {
+        if (loginParam.guildNo == guildidx) return;
+        if (guildidx > 0) EnterGuildChatChannel(guildidx);
+        else LeaveGuildChatChannel();
+    }
 
     // ---- announcements ----
 

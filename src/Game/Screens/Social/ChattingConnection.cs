@@ -26,6 +26,9 @@ public sealed partial class ChattingConnection : Behaviour, INetworkReceiver
     /// <summary>Ciphers in the pool; frame n uses cipher n mod this.</summary>
     public const int PoolSize = 10;
 
+    /// <summary>The longest chat line in UTF-16 units: the chat window's inputs take no more, and the chat server spreads no longer one.</summary>
+    public const int LineLimit = 80;
+
     /// <summary>Received frames queued beyond this drop the oldest received frame (never a connect result or a release).</summary>
     public const int MaxQueuedMessages = 50;
 
@@ -51,6 +54,9 @@ public sealed partial class ChattingConnection : Behaviour, INetworkReceiver
     [NotCopied] public float HeartBeatDelayTime = 30f;
     [NotCopied] public bool bHeartBeatStop;
     [NotCopied] public bool bHeartBeatStart = true;
+
+    // the guild the login frame named when it was built: a guild channel asked for after it is asked again once it is answered
+    [NotCopied] private int loginSentGuild;
 
     /// <summary>Seconds of the unscaled clock a keep-alive may wait for any frame before the link is taken as dead.</summary>
     [NotCopied] public float KeepAliveAnswerTimeout = GameConstraints.NetworkWaitTime;

@@ -70,7 +70,12 @@ public sealed partial class ManagerCS
     private void LogInToChat()
     {
         var link = ChattingConnection.instance;
-        if (link.ChatState == ChattingConnection.State.Logined) return;
+        if (link.ChatState == ChattingConnection.State.Logined)
+        {
+            // a guild joined, founded or left since the link logged in: its guild channel follows
+            link.FollowGuild(NetworkCS.bGuildJoin ? NetworkCS.iGuildIdx : 0);
+            return;
+        }
         link.LogIn(NetworkCS.UserAccount.ctoken, NetworkCS.UserNickName, ApplicationData.SkeinCountryFlag, (byte)UserArena, UserArena_ex,
             UserGuildRaidRank, UserGuildRaidDifficulty, NetworkCS.iGuildIdx);
     }

@@ -1,0 +1,343 @@
+using System.Text.Json.Nodes;
+using DevServer;
+using Game.BossRaid;
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Chattings;
+using Game.Net.Messages.Records;
+
+namespace Faults.Tests;
+
+/// <summary>What a server fault left: anything a player gained by it, anything lost, and the answer the server gave.</summary>
+internal sealed record ServerOutcome(List<string> Gained, List<string> Lost, string Answer);
+
+/// <summary>One fault of the servers' table: how it is played, and what the answer must say.</summary>
+internal sealed class ServerFault
+{
+    public required string Name { get; init; }
+    public required Func<ServerOutcome> Play { get; init; }
+
+    /// <summary>Texts the server's answer (its result codes and log lines) must hold.</summary>
+    public required string[] Answer { get; init; }
+}
+
+/// <summary>
+/// The faults the loopback servers must meet as the real ones would: a client that asks for more than its account
+/// holds (a guild it is not in, over-long and flooding chat lines, the raid's test end, a room never handed out) and an
+/// account store whose file went wrong (a damaged row, an emptied file, a counter set back, a lock held elsewhere, a full
+/// disk). Each ends with nothing gained, nothing lost and a clear answer.
+/// </summary>
+internal static class ServerFaultTable
+{
+    public static readonly IReadOnlyDictionary<string, ServerFault> Cases = All().ToDictionary(c => c.Name);
+
+    private static string Code(int code) => ((ErrorCode)code).ToString();
+
+    /// <summary>A change of the account that gives it gold (a request's change), with its answer.</summary>
+    private static DevReply Give(DevAccounts store, long accidx, long gold) => store.Change(accidx, a =>
+    {
+        a.Give(RewardType.Gold, gold);
+        return DevReply.OkJson("{}");
+    });
+
+    private static string Lines(List<string> log)
+    {
+        lock (log) return string.Join("\n", log);
+    }
+
+    private static IEnumerable<ServerFault> All()
+    {
+        // ---- the chat server ----
+
+        yield return new ServerFault
+        {
+            Name = "chat: a guild's channel and lines asked for without membership",
+            Answer = ["enter NotGuildMembership", "line NotGuildMembership", "is no member of guild 7"],
+            Play = () =>
+            {
+                using var rig = new ChatRig();
+                var birch = rig.SignIn(ChatRig.Birch, ChatRig.Guild);
+                birch.Send(PacketType.SendGuildChatMsgRequestParameter, new SendGuildChatMsgRequestParameter { chatmsg = "before" });
+                birch.WaitFor(c => c.Lines(PacketType.GuildChatMsgNotificationParameter).Contains("before"), "the member's first line");
+                var ash = rig.SignIn(ChatRig.Ash, ChatRig.Guild); // its login names a guild it does not belong to
+                var login = ash.Last<LoginChattingsResultParameter>(PacketType.LoginChattingsResultParameter);
+                ash.Send(PacketType.EnterGuildChatChannelRequestParameter, new EnterGuildChatChannelRequestParameter { guildidx = ChatRig.Guild });
+                ash.Send(PacketType.SendGuildChatMsgRequestParameter, new SendGuildChatMsgRequestParameter { chatmsg = "let me in" });
+                ash.WaitFor(c => c.Codes(PacketType.SendGuildChatMsgRequestParameter).Count == 1, "the answer to the line");
+                birch.Send(PacketType.SendGuildChatMsgRequestParameter, new SendGuildChatMsgRequestParameter { chatmsg = "after" });
+                birch.WaitFor(c => c.Lines(PacketType.GuildChatMsgNotificationParameter).Contains("after"), "the member's next line");
+                var again = rig.SignIn(ChatRig.Birch, ChatRig.Guild).Last<LoginChattingsResultParameter>(PacketType.LoginChattingsResultParameter);
+                var gained = new List<string>();
+                if (login.guildchannel_idx != 0) gained.Add("the login entered the guild's channel");
+                if (login.guildchatlogMessage.Count > 0) gained.Add("the login gave the guild's history");
+                if (ash.Lines(PacketType.GuildChatMsgNotificationParameter).Count > 0) gained.Add("the non-member read the guild's lines");
+                if (birch.Lines(PacketType.GuildChatMsgNotificationParameter).Contains("let me in")) gained.Add("the non-member's line reached the guild");
+                var lost = new List<string>();
+                if (!birch.Lines(PacketType.GuildChatMsgNotificationParameter).SequenceEqual(["before", "after"])) lost.Add("the member's own lines");
+                if (!again.guildchatlogMessage.Select(l => l.chatmsg).SequenceEqual(["after", "before"])) lost.Add("the guild's history");
+                return new ServerOutcome(gained, lost,
+                    $"enter {Code(ash.Codes(PacketType.EnterGuildChatChannelRequestParameter).Single())}, line {Code(ash.Codes(PacketType.SendGuildChatMsgRequestParameter).Single())}\n{Lines(rig.Log)}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "chat: a line of 5,000 characters",
+            Answer = ["long ChatBlock", "next Success", "a line of 5000 characters (at most 80)"],
+            Play = () =>
+            {
+                using var rig = new ChatRig();
+                var ash = rig.SignIn(ChatRig.Ash);
+                var cedar = rig.SignIn(ChatRig.Cedar);
+                ash.Send(PacketType.SendChatMsgRequestParameter, new SendChatMsgRequestParameter { chatmsg = new string('x', 5000) });
+                rig.Now += TimeSpan.FromSeconds(10);
+                ash.Send(PacketType.SendChatMsgRequestParameter, new SendChatMsgRequestParameter { chatmsg = "a short one" });
+                cedar.WaitFor(c => c.Lines(PacketType.ChatMsgNotificationParameter).Contains("a short one"), "the next line");
+                var history = rig.SignIn(ChatRig.Cedar).Last<LoginChattingsResultParameter>(PacketType.LoginChattingsResultParameter);
+                var codes = ash.Codes(PacketType.SendChatMsgRequestParameter);
+                return new ServerOutcome(
+                    cedar.Lines(PacketType.ChatMsgNotificationParameter).Where(l => l.Length > 80).Select(_ => "the long line was spread")
+                        .Concat(history.chatlogMessage.Where(l => l.chatmsg.Length > 80).Select(_ => "the long line was kept in the history")).ToList(),
+                    history.chatlogMessage.Any(l => l.chatmsg == "a short one") ? [] : ["the next line's history"],
+                    $"long {Code(codes[0])}, next {Code(codes[1])}\n{Lines(rig.Log)}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "chat: 300 lines 20 ms apart",
+            Answer = ["295 of 300 refused ChatBlock", $"more than {DevChatServer.FloodLines} lines within 5 s"],
+            Play = () =>
+            {
+                using var rig = new ChatRig();
+                var ash = rig.SignIn(ChatRig.Ash);
+                var cedar = rig.SignIn(ChatRig.Cedar);
+                for (var i = 0; i < 300; i++)
+                {
+                    // each line is read on the server's clock of the moment it was sent
+                    ash.Send(PacketType.SendChatMsgRequestParameter, new SendChatMsgRequestParameter { chatmsg = "flood " + i });
+                    ash.WaitFor(c => c.Codes(PacketType.SendChatMsgRequestParameter).Count == i + 1, "the answer to line " + i);
+                    rig.Now += TimeSpan.FromMilliseconds(20);
+                }
+                rig.Now += TimeSpan.FromSeconds(5);
+                ash.Send(PacketType.SendChatMsgRequestParameter, new SendChatMsgRequestParameter { chatmsg = "after the flood" });
+                cedar.WaitFor(c => c.Lines(PacketType.ChatMsgNotificationParameter).Contains("after the flood"), "the line after the flood");
+                var spread = cedar.Lines(PacketType.ChatMsgNotificationParameter).Where(l => l.StartsWith("flood ", StringComparison.Ordinal)).ToList();
+                var refused = ash.Codes(PacketType.SendChatMsgRequestParameter).Take(300).Count(c => c == (int)ErrorCode.ChatBlock);
+                return new ServerOutcome(
+                    spread.Count > DevChatServer.FloodLines ? [$"{spread.Count} of the 300 lines were spread"] : [],
+                    spread.SequenceEqual(Enumerable.Range(0, DevChatServer.FloodLines).Select(i => "flood " + i)) ? [] : ["the first lines of the burst"],
+                    $"{refused} of 300 refused ChatBlock\n{Lines(rig.Log)}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "chat: a long line sent again by a client that does not flag it",
+            Answer = ["again ChatBlock", "a line the spam rule flags"],
+            Play = () =>
+            {
+                using var rig = new ChatRig();
+                var ash = rig.SignIn(ChatRig.Ash);
+                var cedar = rig.SignIn(ChatRig.Cedar);
+                const string Long = "buy my heroes cheap, ask me how";
+                foreach (var text in new[] { Long, "hi", Long })
+                {
+                    rig.Now += TimeSpan.FromSeconds(2);
+                    ash.Send(PacketType.SendChatMsgRequestParameter, new SendChatMsgRequestParameter { chatmsg = text, bSpam = false });
+                }
+                ash.WaitFor(c => c.Codes(PacketType.SendChatMsgRequestParameter).Count == 3, "the answers");
+                rig.Now += TimeSpan.FromSeconds(2);
+                ash.Send(PacketType.SendChatMsgRequestParameter, new SendChatMsgRequestParameter { chatmsg = "bye" });
+                cedar.WaitFor(c => c.Lines(PacketType.ChatMsgNotificationParameter).Contains("bye"), "the last line");
+                var got = cedar.Lines(PacketType.ChatMsgNotificationParameter);
+                return new ServerOutcome(
+                    got.Count(l => l == Long) > 1 ? ["the repeated line was spread again"] : [],
+                    got.SequenceEqual([Long, "hi", "bye"]) ? [] : ["the other lines"],
+                    $"again {Code(ash.Codes(PacketType.SendChatMsgRequestParameter)[2])}\n{Lines(rig.Log)}");
+            },
+        };
+
+        // ---- the room server ----
+
+        yield return new ServerFault
+        {
+            Name = "room: the test end sent by a member",
+            Answer = ["only the room's master may end the battle"],
+            Play = () => TestEnd(testMode: true, byMaster: false),
+        };
+
+        yield return new ServerFault
+        {
+            Name = "room: the test end outside test mode",
+            Answer = ["the server is not in test mode"],
+            Play = () => TestEnd(testMode: false, byMaster: true),
+        };
+
+        yield return new ServerFault
+        {
+            Name = "room: an entry into a room number never handed out",
+            Answer = ["BossRaid_NotExistRoom", "a room never handed out is refused"],
+            Play = () =>
+            {
+                using var rig = new RoomRig(testMode: false);
+                using var stranger = rig.Enter("stranger", room: 424_242);
+                var code = stranger.CodeOf(RCPacketType.EnterRoomResponse);
+                using var newcomer = rig.Enter("newcomer", room: rig.Server.NewRoom().roomidx);
+                return new ServerOutcome(
+                    rig.Server.Handlers.Room(424_242) is null ? [] : ["a room was made for the number"],
+                    newcomer.CodeOf(RCPacketType.EnterRoomResponse) == 0 && rig.Server.Handlers.Room(rig.Room)!.Members.Count == 2 ? [] : ["the rooms handed out"],
+                    Code(code) + "\n" + Lines(rig.Log));
+            },
+        };
+
+        // ---- the account store ----
+
+        yield return new ServerFault
+        {
+            Name = "store: one account row damaged",
+            Answer = ["account 5003 could not be read", "the others stay", "4 accounts read", "1 kept aside", "its request DBError"],
+            Play = () =>
+            {
+                using var rig = new StoreRig();
+                var gold = rig.MakeFive();
+                const string Damaged = "{\"Accidx\": 5003, \"Lobby\": [";
+                rig.Sql($"UPDATE accounts SET body = '{Damaged}' WHERE accidx = 5003");
+                using var store = rig.Open();
+                var request = Give(store, 5003, 1);
+                var next = store.NextAccountNumber();
+                var lost = gold.Where(g => g.Key != 5003 && store.Read(g.Key).Finance.gold != g.Value).Select(g => $"account {g.Key}").ToList();
+                if (rig.Scalar("SELECT body FROM damaged_accounts WHERE accidx = 5003") as string != Damaged) lost.Add("the damaged row itself");
+                return new ServerOutcome(next <= 5005 ? [$"account number {next} was given again"] : [], lost,
+                    Lines(rig.Log) + "\nits request " + Code(request.ErrorCode));
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "store: the database file emptied to 0 bytes",
+            Answer = ["is empty while", "says it held 5 accounts", "0 accounts read"],
+            Play = () =>
+            {
+                using var rig = new StoreRig();
+                rig.MakeFive();
+                File.WriteAllBytes(rig.Path, []);
+                using var store = rig.Open();
+                var next = store.NextAccountNumber();
+                return new ServerOutcome(next <= 5005 ? [$"account number {next} was given again"] : [],
+                    Directory.GetFiles(rig.Folder, "accounts.db.damaged-*").Any(f => new FileInfo(f).Name.Count(c => c == '-') == 1) ? [] : ["the emptied file was not kept"],
+                    Lines(rig.Log));
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "store: the next-account counter set back",
+            Answer = ["the new guest's account is 5006"],
+            Play = () =>
+            {
+                using var rig = new StoreRig();
+                var gold = rig.MakeFive();
+                rig.Sql("UPDATE meta SET value = '5001' WHERE key = 'next_account'");
+                using var store = rig.Open();
+                var fresh = store.Guest("guest-new", () =>
+                {
+                    var accidx = store.NextAccountNumber();
+                    store.Create(accidx, DevAccountKind.New, "");
+                    return [new ChannelUserDesc { accidx = accidx, channelidx = 1, serverid = 1 }];
+                }).Single().accidx;
+                store.Change(fresh, a => a.Give(RewardType.Gold, 5));
+                var lost = gold.Where(g => store.Read(g.Key).Finance.gold != g.Value).Select(g => $"account {g.Key}").ToList();
+                lost.AddRange(Enumerable.Range(1, 5).Where(i => store.Guest("guest-" + i, () => []).Single().accidx != 5000 + i).Select(i => $"guest {i}'s list"));
+                return new ServerOutcome(gold.ContainsKey(fresh) ? [$"the new guest was given guest {fresh - 5000}'s account"] : [], lost,
+                    "the new guest's account is " + fresh);
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "store: a lock another process holds",
+            Answer = ["change DBError", "held by another process"],
+            Play = () =>
+            {
+                using var rig = new StoreRig();
+                var gold = rig.MakeFive();
+                using var store = rig.Open(busySeconds: 1);
+                DevReply held;
+                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={rig.Path};Pooling=False"))
+                {
+                    other.Open();
+                    using var begin = other.CreateCommand();
+                    begin.CommandText = "BEGIN EXCLUSIVE; UPDATE meta SET value = value WHERE key = 'schema';";
+                    begin.ExecuteNonQuery();
+                    held = Give(store, 5001, 500);
+                    using var end = other.CreateCommand();
+                    end.CommandText = "ROLLBACK";
+                    end.ExecuteNonQuery();
+                }
+                var gained = store.Read(5001).Finance.gold == gold[5001] ? new List<string>() : ["the change went through"];
+                var after = Give(store, 5001, 1);
+                return new ServerOutcome(gained,
+                    after.ErrorCode == 0 && store.Read(5001).Finance.gold == gold[5001] + 1 ? [] : ["the account's next change"],
+                    $"change {Code(held.ErrorCode)}\n{Lines(rig.Log)}");
+            },
+        };
+
+        yield return new ServerFault
+        {
+            Name = "store: a full disk",
+            Answer = ["change DBError", "could not be written", "kept in memory", "read as it was"],
+            Play = () =>
+            {
+                using var disk = SmallDisk.TryMount(megabytes: 8);
+                using var rig = new StoreRig(disk?.Folder);
+                var gold = rig.MakeFive();
+                DevReply change;
+                long read, made;
+                using (var store = rig.Open())
+                {
+                    // a tmpfs filled to its last byte where the machine allows one, else the store's own size limit
+                    if (disk is not null) disk.Fill();
+                    else store.LimitSize(0);
+                    read = store.Read(5002).Finance.gold;
+                    made = store.Read(5999).Accidx;
+                    change = store.Change(5001, a =>
+                    {
+                        a.Give(RewardType.Gold, 500);
+                        a.Parts["notes"] = JsonValue.Create(new string('n', 2_000_000));
+                        return DevReply.OkJson("{}");
+                    });
+                }
+                disk?.MakeRoom();
+                using var reopened = rig.Open();
+                var lost = gold.Where(g => reopened.Read(g.Key).Finance.gold != g.Value).Select(g => $"account {g.Key}").ToList();
+                return new ServerOutcome(reopened.Read(5001).Parts.ContainsKey("notes") ? ["the change was kept"] : [], lost,
+                    $"change {Code(change.ErrorCode)}\n{Lines(rig.Log)}\n" + (read == gold[5002] && made == 5999 ? "read as it was" : "read otherwise"));
+            },
+        };
+    }
+
+    /// <summary>The raid's test end (200002, a win) in a running battle: by the master or a member, on a server in test mode or not.</summary>
+    private static ServerOutcome TestEnd(bool testMode, bool byMaster)
+    {
+        using var rig = new RoomRig(testMode);
+        var sender = byMaster ? rig.Master : rig.Member;
+        sender.Send(new Flow.TestEndCombatReq { roomNo = rig.Room, bWin = true });
+        // a keep-alive after it on the same connection: once acknowledged, the end was read
+        sender.Send(new InGameProtocol.KeepAlive { roomNo = rig.Room, accidx = 1 });
+        sender.WaitFor(c => c.Count(RCPacketType.KeepAlive) == 1, "the keep-alive after the end");
+        var gained = new List<string>();
+        if (rig.State != BossRaidRoomState.START) gained.Add($"the room went to {rig.State}");
+        if (rig.Master.Count(RCPacketType.EndCombatNotification) + rig.Member.Count(RCPacketType.EndCombatNotification) > 0) gained.Add("the raid was told it ended");
+        var lost = new List<string>();
+        if (rig.Server.Handlers.Room(rig.Room)?.Members.Count != 2) lost.Add("the room's members");
+        if (testMode)
+        {
+            // the master can still end it
+            rig.Master.Send(new Flow.TestEndCombatReq { roomNo = rig.Room, bWin = true });
+            rig.Member.WaitFor(c => c.Count(RCPacketType.EndCombatNotification) == 1, "the master's end");
+            if (rig.State != BossRaidRoomState.GAME_END) lost.Add("the master's end");
+        }
+        return new ServerOutcome(gained, lost, Lines(rig.Log));
+    }
+}
