@@ -569,7 +569,7 @@ def write_skill_order():
                 picture("Icon", 50, 50, 5), text("Level", 50, 20, 14, 6, (0, -22))]),
             hidden(obj("Switch", children=[
                 sprite("Glow", 566, 72, "row_selected", 7, color="ffe070c0"),
-                btn("Swap", "SkillOrderList", "OnClickSkillOrder", (210, 0), 100, 44, "gold", None, 18),
+                btn("Swap", "SkillOrderList", "OnClickSkillOrder", (210, 0), 100, 44, "gold", 541, 18),
             ])),
             hidden(obj("None", children=[box("Cover", 560, 66, "10141ccc", 8), text("Text", 200, 26, 17, 9, value="-", color="8090a0ff")])),
             hidden(obj("Lock", children=[box("Cover", 560, 66, "00000070", 10)])),

@@ -26,10 +26,11 @@ RES = UI + "ResultUI/"
 SHEET = "InGameUI"
 PVE = "Game.Battle.Stage.Pve.PveManager"
 
-# the result screen's own texts in the battle screen's sheet
-TEXT_KEYS = {"continue_title": 20, "continue": 21, "give_up": 22, "victory": 23, "defeat": 24, "no_reward": 25, "lobby": 26, "world": 27,
+# the result screen's own texts in the battle screen's sheet (the continue panel's title beside the HUD's texts, which
+# run to 20)
+TEXT_KEYS = {"continue_title": 37, "continue": 21, "give_up": 22, "victory": 23, "defeat": 24, "no_reward": 25, "lobby": 26, "world": 27,
              "retry": 28, "next": 29, "before": 30, "contribution": 31, "menu": 32, "guild": 33, "player": 34, "rewards": 35, "gems": 36}
-SHEET_TEXTS = [(20, "이어서 하시겠습니까?", "Continue the fight?", "続けますか？"), (21, "계속", "CONTINUE", "続ける"), (22, "포기", "GIVE UP", "あきらめる"),
+SHEET_TEXTS = [(37, "이어서 하시겠습니까?", "Continue the fight?", "続けますか？"), (21, "계속", "CONTINUE", "続ける"), (22, "포기", "GIVE UP", "あきらめる"),
                (23, "승리", "VICTORY", "勝利"), (24, "패배", "DEFEAT", "敗北"), (25, "보상 없음", "No rewards", "報酬なし"),
                (26, "로비", "Lobby", "ロビー"), (27, "월드맵", "World Map", "ワールド"), (28, "다시", "Retry", "リトライ"),
                (29, "다음", "Next", "次へ"), (30, "이전", "Previous", "前へ"), (31, "기여도", "Battle Log", "貢献度"), (32, "메뉴", "Menu", "メニュー"),
@@ -220,15 +221,23 @@ def attach(screen):
     pve = next(c for c in ui_root["children"] if c["name"] == "PVEManager")["components"][0]["fields"]
     pve["ContinueUI"] = continue_fields
     pve["GrayScreenObject"] = ref(UI + "GrayScreen")
+    write_texts()
     return screen
+
+
+def write_texts():
+    """The texts of the end's parts, put into their sheets by key (gen_stage_content runs this with `attach`)."""
+    sys.path.insert(0, str(root / "scripts"))
+    from sheet_kit import upsert_sheet
+    upsert_sheet(SHEET, SHEET_TEXTS)
+    for sheet, rows in OTHER_TEXTS.items():
+        upsert_sheet(sheet, rows)
 
 
 def put_texts():
     sys.path.insert(0, str(root / "scripts"))
     import gen_stage_content as stage
-    stage.text_rows(SHEET, SHEET_TEXTS)
-    for sheet, rows in OTHER_TEXTS.items():
-        stage.text_rows(sheet, rows)
+    write_texts()
     header, rows = stage.read_csv(TABLES / "DataTable_Dungeons_bases.csv")
     for r in rows:
         if r[1] == "0" and r[0] in ("1", "2", "3"):

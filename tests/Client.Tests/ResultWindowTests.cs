@@ -16,6 +16,22 @@ public class ResultWindowTests
         ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 
+    /// <summary>
+    /// A new account plays its first start and then stage 1-1 from the world map; the result's Lobby button, clicked
+    /// with the mouse where it is drawn, brings the lobby back.
+    /// </summary>
+    [Fact]
+    public void A_new_accounts_first_stage_result_leads_back_to_the_lobby_by_a_click_on_its_lobby_button()
+    {
+        var (output, lobby) = ClientProcess.RunSceneKept("NewResult", 60000, "walk-new-result-lobby", "--size", "1280x720");
+        Assert.DoesNotContain("[Road] stopped", output);
+        Assert.DoesNotContain("gave up", output);
+        Assert.Contains("[Road] step the guide is over; on the world map", output);
+        Assert.Contains("[Road] click \"the result's Lobby button\" at ", output);
+        Assert.Contains("[Road] step the lobby came back from the result", output);
+        ClientProcess.AssertNotBlank(lobby);
+    }
+
     /// <summary>The cleared stage's answer again with 10,000 rewards: the screen opens, ends its phases and draws the icons its panel holds.</summary>
     [Fact]
     public void Ten_thousand_rewards_show_as_the_icons_the_rewards_panel_holds()
@@ -41,6 +57,7 @@ public class ResultWindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.DoesNotContain("gave up waiting", r.Output);
         Assert.Contains("the continue panel counts 8", r.Output);
+        Assert.Contains("the continue panel's title reads Continue the fight?", r.Output);
         var png = PngImage.Load(shot);
         ClientProcess.AssertNotBlank(png);
         // the panel's two choices over its board: the gold continue and the red give-up buttons

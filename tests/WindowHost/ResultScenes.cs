@@ -31,6 +31,7 @@ public static partial class TestScenes
 {
     static partial void RegisterResult(SceneSet scenes)
     {
+        RegisterNewResult(scenes);
         foreach (var (name, clear, giveUp) in new[] { ("ResultDemo", true, false), ("ContinueDemo", false, false), ("GiveUpDemo", false, true), ("ResultManyDemo", true, false) })
         {
             scenes.Register(name, _ =>
@@ -148,6 +149,8 @@ public static partial class TestScenes
             yield return Wait(() => Stage is { } s && s.ContinueUI.activeSelf(), 15, "the continue panel");
             yield return Wait(() => Stage!.ContinueUI.RemainTime?.text == "8", 5, "the countdown");
             Console.WriteLine("result demo: the continue panel counts " + Stage!.ContinueUI.RemainTime!.text);
+            Console.WriteLine("result demo: the continue panel's title reads "
+                              + Stage.ContinueUI.ContinueUIObj!.Transform.Find("Title")?.GameObject.GetComponent<Engine.UI.UILabel>()?.text);
             if (!giveUp) Shot("result-continue.png");
             yield return SceneTime.Pause(0.3f);
             if (giveUp)

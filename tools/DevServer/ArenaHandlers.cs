@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
@@ -110,9 +111,8 @@ public sealed class ArenaHandlers
         public int defensePoint;
         public int attendcount;
         public int tickets;
-
-        /// <summary>When the period of the next recharged ticket began (the server's clock); none: a full purse.</summary>
-        public DateTime ticketAt;
+        /// <summary>When the next arena ticket began to recharge (while the tickets are below the maximum).</summary>
+        public DateTime ticketChargeFrom;
         public int revengeTickets;
         public int honor;
         public DateTime seasonEnd;
@@ -151,7 +151,7 @@ public sealed class ArenaHandlers
         this.lobby = lobby;
         this.battles = battles ?? new BattleHandlers(lobby, folder);
         // the lobby entry and the purse show the arena's own tickets, recharged on the server's clock
-        lobby.Showing += a => Kept(a, State(a));
+        lobby.Showing += a => a.Lobby.arena_finance = Finance(a, State(a));
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, fileName ?? FileName);
         Sample? read = null;
         if (File.Exists(path))
@@ -241,41 +241,39 @@ public sealed class ArenaHandlers
         return g is null ? (0, 0) : (g.grade, g.league);
     }
 
-    private int MaxTickets(ArenaState s) => Math.Max(sample.player.tickets, s.tickets);
-
-    /// <summary>
-    /// The purse brought up to the server's clock: below the maximum a ticket comes back every recharge period (the
-    /// client counts the same period down from the seconds left it is given), never past the maximum.
-    /// </summary>
+    /// <summary>The arena tickets on the account's clock: one more every recharge time up to the maximum, with the seconds to the next.</summary>
     private WorldArenaFinanceParameter Finance(DevAccount a, ArenaState s)
     {
-        var period = Math.Max(1, Game.Data.GameConstraints.WorldArena_TicketRechargeTime);
-        var max = Math.Max(sample.player.tickets, 1);
-        if (s.tickets >= max || s.ticketAt == default || s.ticketAt > a.Clock)
-        {
-            s.ticketAt = a.Clock;
-        }
-        else
-        {
-            var units = (int)Math.Min(max - s.tickets, (a.Clock - s.ticketAt).TotalSeconds / period);
-            s.tickets += units;
-            s.ticketAt = s.tickets >= max ? a.Clock : s.ticketAt.AddSeconds((double)units * period);
-        }
-        var remain = s.tickets >= MaxTickets(s) ? 0 : Math.Clamp((int)Math.Ceiling(period - (a.Clock - s.ticketAt).TotalSeconds), 1, period);
+        Recharge(a, s);
+        var next = s.tickets < sample.player.tickets
+            ? Math.Max(1, (int)Math.Ceiling((s.ticketChargeFrom.AddSeconds(GameConstraints.WorldArena_TicketRechargeTime) - a.Clock).TotalSeconds))
+            : 0;
         return new WorldArenaFinanceParameter
         {
-            worldArenaHonorPoint = s.honor, curMatchTicket = s.tickets, maxMatchTicket = MaxTickets(s), remainTimeChargeMatchTicket = remain,
+            worldArenaHonorPoint = s.honor, curMatchTicket = s.tickets, maxMatchTicket = Math.Max(sample.player.tickets, s.tickets),
+            remainTimeChargeMatchTicket = next,
         };
     }
 
-    /// <summary>The arena purse an answer reports, kept on the lobby record too: the lobby entry and the purse show what a battle spent.</summary>
-    private WorldArenaFinanceParameter Kept(DevAccount a, ArenaState s) => a.Lobby.arena_finance = Finance(a, s);
+    private void Recharge(DevAccount a, ArenaState s)
+    {
+        var max = sample.player.tickets;
+        var every = Math.Max(1, GameConstraints.WorldArena_TicketRechargeTime);
+        if (s.tickets >= max)
+        {
+            s.ticketChargeFrom = a.Clock;
+            return;
+        }
+        if (s.ticketChargeFrom == default || s.ticketChargeFrom > a.Clock) s.ticketChargeFrom = a.Clock;
+        var gained = (int)Math.Min(max - s.tickets, (a.Clock - s.ticketChargeFrom).TotalSeconds / every);
+        s.tickets += gained;
+        s.ticketChargeFrom = s.tickets >= max ? a.Clock : s.ticketChargeFrom.AddSeconds((double)gained * every);
+    }
 
-    /// <summary>Spends a ticket; a full purse starts its recharge now.</summary>
+    /// <summary>Spends one arena ticket; spending from the maximum starts the next one's recharge now.</summary>
     private void SpendTicket(DevAccount a, ArenaState s)
     {
-        Finance(a, s);
-        if (s.tickets >= MaxTickets(s)) s.ticketAt = a.Clock;
+        Recharge(a, s);
         s.tickets--;
     }
 
@@ -391,13 +389,13 @@ public sealed class ArenaHandlers
         var (grade, league) = GradeOf(s.points);
         var promo = !s.promoShown ? sample.season.promo : null;
         s.promoShown = true;
-        var purse = Kept(a, s);
+        a.Lobby.arena_finance = Finance(a, s);
         return new WorldArena_EnterResultParameter
         {
             remainTimeSec = Math.Max(0, (int)(s.seasonEnd - a.Clock).TotalSeconds),
             myinfo = new WorldArenaMyRankInfo { rankno = Rank(s), rankpoint = s.points, attackPoint = s.attackPoint, defensePoint = s.defensePoint, grade = grade },
             status = new WorldArenaPlayerStatus { rank = Rank(s), rankPoint = s.points, curWinCombo = s.winCombo, arenagrade = grade, arenaleague = league },
-            arena_finance = purse,
+            arena_finance = Finance(a, s),
             myBuff = Buff(a, s),
             matchRemainTimeSec = Math.Max(0, (int)Math.Ceiling((s.refreshAt - a.Clock).TotalSeconds)),
             attendcount = s.attendcount,
@@ -474,7 +472,7 @@ public sealed class ArenaHandlers
         s.refreshAt = a.Clock.AddSeconds(sample.refreshSec);
         return DevReply.Ok(new WorldArena_RefreshMatchListResultParameter
         {
-            myBuff = Buff(a, s), matchRemainTimeSec = sample.refreshSec, matchList = MatchList(s), sync_finance = a.Finance, arena_finance = Kept(a, s),
+            myBuff = Buff(a, s), matchRemainTimeSec = sample.refreshSec, matchList = MatchList(s), sync_finance = a.Finance, arena_finance = Finance(a, s),
         });
     }
 
@@ -500,12 +498,13 @@ public sealed class ArenaHandlers
         if (!s.rankRewardWaiting) return DevReply.Error(ErrorCode.WorldArena_AlreadyTakeRankRewards);
         s.rankRewardWaiting = false;
         a.Give(sample.season.rankReward);
-        return DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter { rewards = sample.season.rankReward, sync_finance = a.Finance, arena_finance = Kept(a, s) });
+        return DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter { rewards = sample.season.rankReward, sync_finance = a.Finance, arena_finance = Finance(a, s) });
     }
 
     private DevReply Refused(DevAccount a, long target, TeamSquadParameter? settings)
     {
         var s = State(a);
+        Recharge(a, s);
         if (s.tickets < 1) return DevReply.Error(ErrorCode.WorldArena_NotEnoughTicket);
         if (Mine(a, settings).armyForces.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
         return DevReply.Error(MatchList(s).Any(m => m.manidx == target) ? ErrorCode.WorldArena_AlreadyEndCombat : ErrorCode.WorldArena_InvalidMatchPlayer);
@@ -518,10 +517,10 @@ public sealed class ArenaHandlers
     public WorldArena_StartResultInfo? StartChallenge(DevAccount a, long target, TeamSquadParameter? settings, List<PlayingHeroInfo>? team = null)
     {
         var s = State(a);
-        Finance(a, s); // the tickets recharged since the last answer count
         var listed = MatchList(s).Find(m => m.manidx == target);
         var defender = sample.defenders.Find(d => d.manidx == target);
         var mine = team is { Count: > 0 } ? new WorldArenaArmyForceInfo { armyForces = team, armyTeamInfo = Squad(team) } : Mine(a, settings);
+        Recharge(a, s);
         if (listed is not { statecode: WorldArenaMatchState.Ready } || defender is null || mine.armyForces.Count == 0 || s.tickets < 1) return null;
         var theirs = Army(defender);
         if (theirs.Count == 0) return null;
@@ -531,7 +530,7 @@ public sealed class ArenaHandlers
         return new WorldArena_StartResultInfo
         {
             wincode = code, my_team = mine, enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
-            sync_finance = a.Finance, arena_finance = Kept(a, s), arena_exfinance = ExtFinance(s),
+            sync_finance = a.Finance, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s),
         };
     }
 
@@ -554,7 +553,7 @@ public sealed class ArenaHandlers
             info = new WorldArena_StartResultInfo
             {
                 wincode = code, my_team = mine, enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
-                sync_finance = a.Finance, arena_finance = Kept(a, s), arena_exfinance = ExtFinance(s),
+                sync_finance = a.Finance, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s),
             },
         });
     }
@@ -568,7 +567,7 @@ public sealed class ArenaHandlers
         var mine = Mine(a, ask.settings);
         if (mine.armyForces.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
         s.battles["npc:" + ask.target_timegroup.ToString(CultureInfo.InvariantCulture)] = new OpenBattle { kind = KindNpc, target = ask.target_timegroup };
-        return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Kept(a, s), arena_exfinance = ExtFinance(s) });
+        return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s) });
     }
 
     private static RewardValueDesc Reward(JsonElement reward) =>

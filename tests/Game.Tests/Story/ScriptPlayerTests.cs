@@ -199,6 +199,21 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorial_script_that_runs_out_of_rows_without_its_exit_row_ends_the_tutorial()
+    {
+        // the lobby's guide ends on a talk row: the player's last tap must not leave the tutorial running
+        var ended = 0;
+        var board = Play(Row(1, "waittime", v1: "1"));
+        board.mCachedCallback = () => ended++;
+        _e.Frames(61);
+        Assert.Equal(TutorialID.None, TutorialManager.instance.CurrentTutorial);
+        Assert.Equal(StoryBoard.eStoryBoardType.None, StoryBoard.curStoryBoardType);
+        Assert.Equal(1, ended);
+        _e.Frames(30);
+        Assert.False(board.Alive());
+    }
+
+    [Fact]
     public void A_skipped_tutorial_drops_its_callback_and_connection()
     {
         var ended = 0;

@@ -208,6 +208,13 @@ public partial class StoryBoard : Behaviour
         storyIdx_Current = idx;
         if (idx >= storyIdx_Max || idx < 0)
         {
+            // a tutorial's script that runs out of rows without its exit row ends the tutorial all the same: left
+            // running, its lock would hold every exit of the screens after it (the result's Lobby button among them)
+            if (curStoryBoardType == eStoryBoardType.Tutorial && TutorialManager.instance.CurrentTutorial != TutorialID.None)
+            {
+                EndTutorial(false);
+                return;
+            }
             ReverseAni();
             StartStep(EndSequence(false), nameof(EndSequence));
             return;
