@@ -346,6 +346,76 @@ def c_crystal(c):
     c.draw(polygon([(19, 12), (24, 5), (24, 40), (20, 40)]), (1, 1, 1, 0.35))
 
 
+# the second currencies: each of its own shape, so counters side by side never look alike
+
+
+def c_honor(c):
+    c.draw(polygon([(15, 4), (22, 4), (24, 20), (19, 22)]), hexc("b82e3a"))
+    c.draw(polygon([(33, 4), (26, 4), (24, 20), (29, 22)]), hexc("2e5ab8"))
+    c.draw(circle(24, 30, 14), hexc("5a3a0a"))
+    c.draw(circle(24, 30, 12.5), vgrad(17, 43, hexc("ffe8a0"), hexc("c88a20")))
+    star(c, 24, 31, 8, hexc("fff6d0"))
+
+
+def c_ancient(c):
+    c.draw(circle(24, 24, 20), hexc("3a2410"))
+    c.draw(circle(24, 24, 18.5), vgrad(6, 42, hexc("e8b888"), hexc("8a5228")))
+    c.draw(ring(circle(24, 24, 15), 1.5), hexc("6a3a18"))
+    c.draw(rrect(24, 24, 5, 5, 1), hexc("2a1808"))
+    c.draw(ellipse(16, 15, 5, 3), (1, 1, 1, 0.35))
+
+
+def c_soulcube(c):
+    top = polygon([(24, 6), (40, 14), (24, 22), (8, 14)])
+    left = polygon([(8, 14), (24, 22), (24, 42), (8, 34)])
+    right = polygon([(40, 14), (24, 22), (24, 42), (40, 34)])
+    c.draw(grow(union(top, left, right), 1.5), hexc("1a0c2a"))
+    c.draw(top, hexc("e8c8ff"))
+    c.draw(left, hexc("a060e0"))
+    c.draw(right, hexc("6a2aa8"))
+    c.draw(circle(24, 28, 4), (1, 1, 1, 0.7))
+
+
+def c_manastone(c):
+    drop = union(circle(24, 29, 12), polygon([(13, 25), (24, 4), (35, 25)]))
+    c.draw(grow(drop, 1.5), hexc("0a1a3a"))
+    c.draw(drop, vgrad(4, 42, hexc("b8e0ff"), hexc("2a5ad0")))
+    c.draw(ellipse(19, 24, 3, 6), (1, 1, 1, 0.45))
+
+
+def c_fragment(c):
+    shards = [polygon([(8, 36), (16, 10), (22, 38)]), polygon([(20, 40), (28, 6), (34, 40)]), polygon([(32, 38), (40, 16), (42, 38)])]
+    c.draw(grow(union(*shards), 1.5), hexc("200a30"))
+    for i, shard in enumerate(shards):
+        c.draw(shard, vgrad(6, 40, hexc("f4d0ff"), hexc(["a040d0", "c060f0", "8030b0"][i])))
+
+
+def c_lightdark(c):
+    c.draw(circle(24, 24, 20), hexc("05080e"))
+    c.draw(circle(24, 24, 18.5), hexc("f8f4e0"))
+    c.draw(intersect(circle(24, 24, 18.5), polygon([(24, 0), (48, 0), (48, 48), (24, 48)])), hexc("2a1e40"))
+    c.draw(circle(24, 15, 9.25), hexc("2a1e40"))
+    c.draw(circle(24, 33, 9.25), hexc("f8f4e0"))
+    c.draw(circle(24, 15, 3), hexc("f8f4e0"))
+    c.draw(circle(24, 33, 3), hexc("2a1e40"))
+
+
+def c_valor(c):
+    shield = polygon([(10, 8), (38, 8), (37, 26), (24, 42), (11, 26)])
+    c.draw(grow(shield, 1.5), hexc("1e1408"))
+    c.draw(shield, vgrad(8, 42, hexc("f0d8a0"), hexc("a06a28")))
+    c.draw(segment(17, 15, 31, 29, 2.2), hexc("fff6e0"))
+    c.draw(segment(31, 15, 17, 29, 2.2), hexc("fff6e0"))
+
+
+def c_diaore(c):
+    c_material(c)
+    for x, y, r in [(20, 24, 5), (30, 20, 4), (27, 31, 3.5)]:
+        gem = polygon([(x, y - r), (x + r, y), (x, y + r), (x - r, y)])
+        c.draw(grow(gem, 1), hexc("0a2a3a"))
+        c.draw(gem, hexc("8ff4ff"))
+
+
 def m_user(c):
     c.draw(circle(16, 16, 15), hexc("05080e"))
     c.draw(circle(16, 16, 13.5), vgrad(3, 29, hexc("f5d37a"), hexc("c08a2c")))
@@ -551,6 +621,10 @@ SPRITES = [
     # the crafting materials' counters of the top bar, one picture per material of a tree
     ("cur_ore", 48, 48, 0, c_ore), ("cur_core", 48, 48, 0, c_core), ("cur_ingot", 48, 48, 0, c_ingot),
     ("cur_crystal", 48, 48, 0, c_crystal),
+    # the top bar's second currencies
+    ("cur_honor", 48, 48, 0, c_honor), ("cur_ancient", 48, 48, 0, c_ancient), ("cur_soulcube", 48, 48, 0, c_soulcube),
+    ("cur_manastone", 48, 48, 0, c_manastone), ("cur_fragment", 48, 48, 0, c_fragment), ("cur_lightdark", 48, 48, 0, c_lightdark),
+    ("cur_valor", 48, 48, 0, c_valor), ("cur_diaore", 48, 48, 0, c_diaore),
 ]
 
 

@@ -19,7 +19,7 @@ public class InventoryWindowTests
         Assert.Contains("worn: 5001 Iron Sword - -", output);
         // the materials by id, then gold, gems, clovers, the secondary currency, energy, arena and tower tickets
         Assert.Contains("material: CraftMaterial 500/25, CraftMaterial 501/4, ", output);
-        Assert.Contains(", Gold 125300/0, Gems 300/0, Clover 3/0, FinanceItem 28001/3, DPlayEnergy 4/0, WorldArenaTicket 1/0, TowerRushTicket 5/0", output);
+        Assert.Contains(", Gold 125300/0, Gems 300/0, Clover 3/0, FinanceItem 28001/3, DPlayEnergy 4/0, WorldArenaTicket 5/0, TowerRushTicket 5/0", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
         foreach (var name in new[] { "inventory-equipment", "inventory-filter", "inventory-worn" })

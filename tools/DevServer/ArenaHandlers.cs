@@ -150,6 +150,8 @@ public sealed class ArenaHandlers
     {
         this.lobby = lobby;
         this.battles = battles ?? new BattleHandlers(lobby, folder);
+        // the lobby entry and the purse show the arena's own tickets, recharged on the server's clock
+        lobby.Showing += a => a.Lobby.arena_finance = Finance(a, State(a));
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, fileName ?? FileName);
         Sample? read = null;
         if (File.Exists(path))

@@ -117,7 +117,10 @@ public sealed class EventHandlers
 
     public EventHandlers(LobbyHandlers lobby) => this.lobby = lobby;
 
-    private static DateTime EndIn(string name) => DateTime.Now.AddSeconds(Runs[name]);
+    /// <summary>The local clock the events' dates are counted from (tests fix it).</summary>
+    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+
+    private static DateTime EndIn(string name) => LocalNow().AddSeconds(Runs[name]);
 
     public void RegisterAll(DevGameServer server)
     {
@@ -207,7 +210,7 @@ public sealed class EventHandlers
 
     private static GiftBoxState GiftState(EventState s) => new()
     {
-        evtidx = GiftBoxEvent, startdate = DateTime.Now.AddDays(-1), enddate = EndIn("giftbox"), bTake = s.giftTake,
+        evtidx = GiftBoxEvent, startdate = LocalNow().AddDays(-1), enddate = EndIn("giftbox"), bTake = s.giftTake,
         remaintimesec = s.giftTake ? 0 : 4 * 3600, icon = "event_giftbox", prefab = "GiftBox", title = "Gift box",
     };
 
@@ -218,7 +221,7 @@ public sealed class EventHandlers
         eventinfo = new AlwaysEventScheduleDesc
         {
             evtidx = DungeonEvent, tokenid = Token, bLimitCheck = true, limitPlayCount = DailyEntries, titleImg = "event_dungeon_title",
-            startDate = DateTime.Now.AddDays(-2), endDate = EndIn("eventdungeon"),
+            startDate = LocalNow().AddDays(-2), endDate = EndIn("eventdungeon"),
         },
         levelist = Stages.Select(st => new AlwaysEventDungeonInfo { didx = st.Didx, difficult = st.Difficult }).ToList(),
         remainDailyCount = Math.Max(0, DailyEntries - s.entries), clearedungeonidx = s.cleared, tokenCnt = s.tokens,
@@ -226,7 +229,7 @@ public sealed class EventHandlers
 
     private static GetAlwaysEventShopProductResultParameter Shop(EventState s) => new()
     {
-        shopInfo = new AlwaysEventShopInfo { evtidx = ShopEvent, saleOnTime = DateTime.Now.AddDays(-2), saleOffTime = EndIn("eventshop"), titleImg = "event_shop_title" },
+        shopInfo = new AlwaysEventShopInfo { evtidx = ShopEvent, saleOnTime = LocalNow().AddDays(-2), saleOffTime = EndIn("eventshop"), titleImg = "event_shop_title" },
         shopProductList = Products.Select(p => new EventShopProductDesc
         {
             manidx = 1, pidx = p.Pidx, rwdType = (int)p.Type, v1 = p.V1, needToken = p.Price, limit = p.Limit, buycount = s.bought.GetValueOrDefault(p.Pidx),

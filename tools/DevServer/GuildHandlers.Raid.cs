@@ -189,13 +189,25 @@ public sealed partial class GuildHandlers
                 }
             });
 
-        On<EnterGuildRaidWorldRequestParameter>(PacketType.EnterGuildRaidWorldRequestParameter, (who, g, _) =>
-            DevReply.Ok(new EnterGuildRaidWorldResultParameter
+        // the entry: built under the world's lock, the member's own purse read from the accounts after it
+        server.Register(PacketType.EnterGuildRaidWorldRequestParameter, (_, request) =>
+        {
+            Asker who;
+            EnterGuildRaidWorldResultParameter built;
+            lock (gate)
             {
-                seasonInfo = Season(), difficulty = g.Raid.Difficulty, nextDifficulty = g.Raid.NextDifficulty, myGrade = (int)GradeOf(who),
-                grWorldDiffList = raidHallOfFame, myGuildInfo = g.Raid.Previous, bReward = g.Raid.RewardGroup != 0 && !g.Raid.RewardTaken.Contains(who.Accidx),
-                memberList = g.Members.ToList(),
-            }));
+                who = Who(server, request.Json);
+                if (GuildOf(who) is not { } g) return DevReply.Error(ErrorCode.NotGuildMembership);
+                built = new EnterGuildRaidWorldResultParameter
+                {
+                    seasonInfo = Season(), difficulty = g.Raid.Difficulty, nextDifficulty = g.Raid.NextDifficulty, myGrade = (int)GradeOf(who),
+                    grWorldDiffList = raidHallOfFame, myGuildInfo = g.Raid.Previous, bReward = g.Raid.RewardGroup != 0 && !g.Raid.RewardTaken.Contains(who.Accidx),
+                    memberList = g.Members.ToList(),
+                };
+            }
+            built.fiance = server.Accounts.Read(who.Accidx).Finance;
+            return DevReply.Ok(built);
+        });
         // the two member lists: built under the world's lock, their tickets read from the accounts after it
         void Members<T>(PacketType type, Func<GuildState, T> answer, Func<T, List<GuildRaidMemberInfo>> members) where T : class =>
             server.Register(type, (_, request) =>

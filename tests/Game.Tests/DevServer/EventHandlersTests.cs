@@ -7,12 +7,21 @@ using Game.Net.Messages.Records;
 namespace Game.Tests.LoopbackServer;
 
 /// <summary>The development server's events: every kind open on the lobby entry, and each take paid once from the account's own event state.</summary>
-public sealed class EventHandlersTests
+public sealed class EventHandlersTests : IDisposable
 {
+    /// <summary>The local clock the events' dates are counted from, standing still.</summary>
+    private static readonly DateTime Now = new(2026, 3, 14, 10, 30, 0, DateTimeKind.Local);
+
     private readonly LobbyHandlers lobby = new();
     private readonly EventHandlers events;
 
-    public EventHandlersTests() => events = new EventHandlers(lobby);
+    public EventHandlersTests()
+    {
+        EventHandlers.LocalNow = () => Now;
+        events = new EventHandlers(lobby);
+    }
+
+    public void Dispose() => EventHandlers.LocalNow = () => DateTime.Now;
 
     private DevReply Ask(PacketType type, object request) => events.Answer(type, CatalogueJson.Serialize(request));
 
@@ -44,7 +53,7 @@ public sealed class EventHandlersTests
         Assert.True(l.GiftBoxState.evtidx != 0 && l.GiftBoxState.bTake);
         Assert.Equal(EventHandlers.DungeonEvent, l.alwaysEventDungeon.evtidx);
         var dungeon = Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 });
-        Assert.InRange((dungeon.eventinfo.endDate - DateTime.Now).TotalSeconds, 3 * 86400 - 60, 3 * 86400 + 60);
+        Assert.Equal(Now.AddDays(3), dungeon.eventinfo.endDate);
         Assert.Equal(4, dungeon.levelist.Count);
         Assert.Equal(EventHandlers.DailyEntries, dungeon.remainDailyCount);
     }

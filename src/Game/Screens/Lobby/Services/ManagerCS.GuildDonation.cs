@@ -29,6 +29,13 @@ public sealed partial class ManagerCS
     public void TakeGuildCheckInRewardRequest(NetworkRspCallBack<TakeGuildCheckInRewardResultParameter>? callback) =>
         Send<TakeGuildCheckInRewardResultParameter>(PacketType.TakeGuildCheckInRewardRequestParameter, null, (a, _) =>
         {
+            // the rewards of the member counts taken, as the reward table lists them
+            if (!a.bRewardMessage)
+            {
+                var taken = a.takedlist.Where(n => n is not null).Select(n => n.value).ToHashSet();
+                MergeGrants(TableRows.Of(TableManagerCS.instance.GuildTable?.checkInRewardList).Where(r => r is not null && taken.Contains(r.rewardidx))
+                    .Select(r => new RewardValueDesc((RewardType)r.reward_type, r.reward_v1, r.reward_v2, 0)));
+            }
             callback?.Invoke(a);
             SetPostBoxNewMark(a.bRewardMessage, false);
             Notify_OnUpdateContentsNewMark();

@@ -241,6 +241,7 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
                 var hub = ManagerCS.instance;
                 if (hub.eventNewUserAttendanceData is { } data) data.einfo = a.einfo;
                 hub.SetPostBoxNewMark(a.bRewardMessage, false);
+                if (!a.bRewardMessage) hub.MergeGrants([rewardData]);
                 SetState(AttState.TakeReward);
                 takeRewardEff.Show(true);
                 PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewardData, null);
@@ -366,6 +367,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
                 if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
                 DayCountLabel.SetText(QMLocalization.Format("Event", 104, a.einfo.dailyno));
                 Hub.SetPostBoxNewMark(a.bRewardMessage, false);
+                if (!a.bRewardMessage) Hub.MergeGrants([DailyReward.reward]);
                 Hub.Notify_OnUpdateContentsNewMark();
                 DailyReward.SetState(AccrueRowState.Taked);
                 PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(DailyReward.reward, null);
@@ -380,6 +382,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
                 if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
                 Hub.SetPostBoxNewMark(a.bRewardMessage, false);
                 Hub.Notify_OnUpdateContentsNewMark();
+                if (!a.bRewardMessage) Hub.MergeGrants([DayRewardList.Find(r => r.day == day)?.reward]);
                 if (DayRewardList.Find(r => r.day == day && r.obj.Shown()) is { } row)
                 {
                     row.SetState(AccrueRowState.Taked);

@@ -373,6 +373,7 @@ public sealed class EventDungeonStoreUI : GameNotification
         buyInfo.buycount++;
         if (buyIndex < Rows.Count) Rows[buyIndex].InitUI();
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+        if (!answer.bRewardMessage) Hub.MergeGrants([new RewardValueDesc { type = (Net.Messages.RewardType)buyInfo.rwdType, v1 = buyInfo.v1, v2 = buyInfo.v2 }]);
         Hub.Notify_OnUpdateContentsNewMark();
     }
 

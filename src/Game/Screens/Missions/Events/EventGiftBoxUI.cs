@@ -327,6 +327,8 @@ public sealed class EventGiftBoxList : Behaviour
             NoGift();
             return;
         }
+        // the gift is the account's from now on, whatever happens to the animation
+        if (!answer.bRewardMessage) ManagerCS.instance.MergeGrants([answer.reward]);
         ManagerCS.instance.IsTopUILock = true;
         isSelectCard = true;
         changeCardDelegate?.Invoke();

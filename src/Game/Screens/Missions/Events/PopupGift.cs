@@ -155,6 +155,7 @@ public sealed class PopupGift : Behaviour
         }
         StartStep(Reveal(reward));
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+        if (!answer.bRewardMessage) Hub.MergeGrants([reward]);
         Hub.Notify_OnUpdateContentsNewMark();
         if (GameData.EnterLobby is { } l)
         {
