@@ -142,7 +142,7 @@ public sealed partial class GuildHandlers
     /// <summary>The guild an account belongs to (0: none); the chat server opens a guild's channel only to its members.</summary>
     public int GuildOf(long accidx, string nickname)
     {
-        lock (gate) return RowOf(new Asker(accidx, nickname ?? "")) is null ? 0 : GuildIdx;
+        lock (gate) return GuildOf(new Asker(accidx, nickname ?? ""))?.Idx ?? 0;
     }
 
     /// <summary>The lobby entry says whether the account is in a guild, which one, and the guild's last raid standing.</summary>
@@ -151,11 +151,11 @@ public sealed partial class GuildHandlers
         var lobby = account.Lobby;
         lock (gate)
         {
-            var member = RowOf(new Asker(account.Accidx, lobby.primeInfo?.nickname ?? "")) is not null;
-            lobby.bJoinGuild = member;
-            lobby.guildInfo = member ? CatalogueJson.Deserialize<GuildDesc>(CatalogueJson.Serialize(guild.guildPrimeInfo))! : new GuildDesc { guildIdx = 0 };
-            lobby.beforerank = member ? guild.beforerank : 0;
-            lobby.beforedifficulty = member ? guild.beforedifficulty : 0;
+            var g = GuildOf(new Asker(account.Accidx, lobby.primeInfo?.nickname ?? ""));
+            lobby.bJoinGuild = g is not null;
+            lobby.guildInfo = g is not null ? CatalogueJson.Deserialize<GuildDesc>(CatalogueJson.Serialize(g.Desc))! : new GuildDesc { guildIdx = 0 };
+            lobby.beforerank = g?.Info.beforerank ?? 0;
+            lobby.beforedifficulty = g?.Info.beforedifficulty ?? 0;
         }
     }
 
