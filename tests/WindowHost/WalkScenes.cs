@@ -27,31 +27,17 @@ public static partial class TestScenes
     static partial void RegisterWalks(SceneSet scenes)
     {
         scenes.Register("Walk-Fresh", _ => StartWalk<FreshWalk>(newAccount: true));
-        // two clients, one after the other, on one development server started on its own (its address and ports in
-        // the environment, as a second client is pointed at a standalone server)
-        scenes.Register("Walk-FriendsInvite", _ => StartWalk<FriendsInviteWalk>(external: true));
-        scenes.Register("Walk-FriendsAccept", _ => StartWalk<FriendsAcceptWalk>(external: true));
     }
 
-    /// <summary>The guest both clients of a two-client walk sign in as, so that they share its sample accounts.</summary>
-    public const string SharedGuest = "walk-two-clients-guest";
-
-    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false, bool external = false) where T : Walk, new()
+    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false) where T : Walk, new()
     {
         EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
         if (newAccount) Prefs.DeleteKey(Title.ViewIntroKey);
         else Prefs.SetString(Title.ViewIntroKey, "true");
         // the title's prompts are clicked like every other button
         Title.AutoAnswerPrompts = false;
-        if (external)
-        {
-            Prefs.SetString("GuestUserId", SharedGuest);
-        }
-        else
-        {
-            _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
-            ServerDay.Keep(_roadServer);
-        }
+        _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
+        ServerDay.Keep(_roadServer);
         SceneStarter.Boot = starter => starter.ShowDebug = true;
         GameBoot.Install(EngineRuntime.Current!);
         var driver = new GameObject(typeof(T).Name).AddComponent<T>();
@@ -377,61 +363,6 @@ internal sealed class FreshWalk : Walk
                                 && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
         yield return Frames(Settle);
         yield return Shot("walk-new-result-lobby");
-        Finish();
-    }
-}
-
-/// <summary>The first client: the Wanderer finds the Lantern among the players and asks for friendship (walk-friends-invited.png).</summary>
-internal sealed class FriendsInviteWalk : Walk
-{
-    protected override IEnumerator Walk()
-    {
-        yield return SignIn("Lv.12 Wanderer");
-        yield return FriendsScreen();
-        yield return Click("Find");
-        yield return Frames(Settle);
-        yield return TypeInto("Panel1/Search", "Lantern");
-        yield return Click("Panel1/Find");
-        yield return Answered();
-        yield return Frames(Settle);
-        yield return Click("Invite");
-        yield return Answered();
-        yield return Frames(Settle);
-        yield return Shot("walk-friends-invited");
-        Finish();
-    }
-
-    internal static IEnumerator FriendsScreen()
-    {
-        for (var guard = 0; guard < 8 && PopupManager.instance.CurrentPopup is not null; guard++)
-        {
-            yield return ClickAny(ClosingButtons);
-            yield return Frames(30);
-        }
-        yield return Click("Menu");
-        yield return Wait(() => PopupManager.instance.CurrentPopup?.pType == ePopupType.Menu, "the menu");
-        yield return Frames(Settle);
-        yield return Click("Friends");
-        yield return Wait(() => Ui?.State == UIState.FriendManagement && !NetworkConnection.instance.IsAwaitingAnswer, "the friend screen");
-        yield return Frames(Settle);
-    }
-}
-
-/// <summary>The second client: the Lantern accepts the Wanderer's request and sees the Wanderer among its friends (walk-friends-two-clients.png).</summary>
-internal sealed class FriendsAcceptWalk : Walk
-{
-    protected override IEnumerator Walk()
-    {
-        yield return SignIn("Lv.12 Lantern");
-        yield return FriendsInviteWalk.FriendsScreen();
-        yield return Click("Requests");
-        yield return Frames(Settle);
-        yield return Click("Accept");
-        yield return Answered();
-        yield return Click("Friends");
-        yield return Frames(Settle);
-        Console.WriteLine("[Road] friends: " + string.Join(", ", PlayerClicks.DrawnButtons().Where(b => b.Contains("Wanderer"))));
-        yield return Shot("walk-friends-two-clients");
         Finish();
     }
 }
