@@ -180,6 +180,13 @@ public static partial class TestScenes
             yield return SceneTime.Until(() => PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is not null, 600, "gave up waiting for the request's answer");
             Console.WriteLine("guest asked: " + PopupManager.instance.Get<PopupCommon>(ePopupType.Common)?.MainText?.text);
             yield return MouseWalk.Click(() => PopupObject(ePopupType.Common), "CallBackButton", "the answer's OK");
+            // the name menu stays open behind the answer: the player closes it by its own button
+            yield return SceneTime.Until(() => PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is null, 600, "gave up waiting for the answer to close");
+            if (PopupObject(ePopupType.FriendAccount) is not null)
+            {
+                yield return MouseWalk.Click(() => PopupObject(ePopupType.FriendAccount), "ClosePopup", "the name menu's close");
+                yield return SceneTime.Until(() => PopupObject(ePopupType.FriendAccount) is null, 600, "gave up waiting for the name menu to close");
+            }
             // the other player says yes: asked again every two seconds, as a player would look again
             var friends = false;
             for (var waited = 0; !friends; waited += 120)
