@@ -23,7 +23,7 @@ public class ResultWindowTests
     [Fact]
     public void A_new_accounts_first_stage_result_leads_back_to_the_lobby_by_a_click_on_its_lobby_button()
     {
-        var (output, lobby) = ClientProcess.RunSceneKept("NewResult", 60000, "walk-new-result-lobby", "--size", "1280x720");
+        var (output, lobby) = ClientProcess.RunSceneKept("NewResult", 60000, "new-result-lobby", "--size", "1280x720");
         Assert.DoesNotContain("[Road] stopped", output);
         Assert.DoesNotContain("gave up", output);
         Assert.Contains("[Road] step the guide is over; on the world map", output);

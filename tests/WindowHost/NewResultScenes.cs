@@ -19,9 +19,9 @@ namespace WindowHost;
 
 /// <summary>
 /// "NewResult": a new account's first start played through (the intro skipped, a name, the first hero, the tutorial
-/// battle and the lobby's guide to the world map), then its first stage 1-1 played from the world map to the result
+/// battle followed by its arrow and the lobby's guide to the world map), then its first stage 1-1 played from the world map to the result
 /// screen, whose Lobby button is clicked where it is drawn, through the mouse: the lobby must come back
-/// (walk-new-result-lobby.png). Frames are counted, never wall-clock time.
+/// (new-result-lobby.png). Frames are counted, never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
@@ -66,30 +66,8 @@ internal sealed class NewResultDriver : ScriptedPlayer
         yield return Frames(10);
         if (PopupManager.instance.CurrentPopup is PopupCommon confirm) confirm.CallBackButton();
         yield return Wait(() => TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay && Board is not null, 20000, "the tutorial battle");
-        yield return PlayRows(() => Board?.CurrentRow?.action is "battlewait" or "callmethod" or "waitmonsterremainhp");
-        Report("the tutorial battle resumed");
-
-        var steering = new BattleSteering();
-        foreach (var volume in new[] { 1, 2 })
-        {
-            yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
-            yield return Wait(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, "the first map's monsters");
-            yield return steering.Fight(10f, "new account");
-            yield return Frames(60);
-        }
-        yield return Wait(() => BattleSteering.Stage is { IsClearMonster: true }, 600, "the first map's portal");
-        var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
-        yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
-        yield return Wait(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null }
-                               && BattleSteering.Leader is { IsGameReady: false }, 3000, "the boss's map");
-        yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f), 0.8f, () => Boss is not null);
-        yield return Wait(() => Boss is not null, 600, "the tutorial boss");
-        steering.Hold(Key.Space);
-        for (var f = 0; Board?.CurrentRow?.action == "waitmonsterremainhp" && f < 60 * 15; f++) yield return null;
-        steering.Hold();
-        if (Board?.CurrentRow?.action == "waitmonsterremainhp" && Boss is { } boss) boss.MonsterHP = (boss.Datas?.maxHp ?? boss.MonsterHP) * 0.25f;
-        yield return Wait(() => Board?.CurrentRow?.action != "waitmonsterremainhp", 600, "the boss's mark");
-        EngineRuntime.Current!.ScriptedInput = null;
+        yield return PlayTutorialBattle();
+        Report("the tutorial battle's script ended");
 
         // the lobby's guide: its talk, the guided tap on the adventure button, and its last words on the world map
         yield return PlayRows(() => Ui is { State: UIState.WorldMap } && Board is null);
@@ -131,6 +109,74 @@ internal sealed class NewResultDriver : ScriptedPlayer
         yield return PlayerClicks.Click(button, what, r => result = r);
         Console.WriteLine("[Road] " + result);
         if (result is not { Ok: true }) yield return SceneTime.GiveUp("the click on " + what + " failed: " + result?.Failure);
+    }
+
+    /// <summary>
+    /// The first-game battle: its talks and its guided attack are tapped as <see cref="PlayRows"/> taps them, and between
+    /// them the leader follows the arrow at its feet to each group of goblins, the way out and the boss
+    /// (<see cref="BattleSteering.FollowArrow"/>), until the battle's script ends.
+    /// </summary>
+    private static IEnumerator PlayTutorialBattle()
+    {
+        var steering = new BattleSteering();
+        var lastRow = "";
+        var rowFrames = 0;
+        var fightFrames = 0;
+        for (var f = 0; TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay; f++)
+        {
+            if (f >= 60 * 600)
+            {
+                yield return SceneTime.GiveUp("gave up playing the tutorial battle at " + lastRow);
+                yield break;
+            }
+            if (Board is not { CurrentRow: { } row } board)
+            {
+                steering.Hold();
+                yield return null;
+                continue;
+            }
+            var rowName = board.storyIdx_Current + " " + row.action;
+            if (rowName != lastRow)
+            {
+                Console.WriteLine("[Road] at row " + rowName);
+                lastRow = rowName;
+                rowFrames = 0;
+            }
+            rowFrames++;
+            if (row.action is "talkbox_target" or "talkbox" or "left" or "right")
+            {
+                steering.Hold();
+                if (rowFrames > 90)
+                {
+                    if (row.action == "talkbox_target" && board.clonetarget.Alive())
+                    {
+                        var copy = board.clonetarget!;
+                        if (copy.GetComponentInChildren<UIButton>() is { } button) Press(button);
+                        else EventDelegate.Execute(copy.GetComponentInChildren<UIEventTrigger>()?.onClick ?? []);
+                    }
+                    else if (board.TalkBox?.ActiveSelf == true && board.TalkBox.GetComponentInChildren<UIButton>() is { } check)
+                    {
+                        Press(check);
+                    }
+                    else if (board.StoryCollider?.ActiveSelf == true && board.StoryCollider.GetComponentInChildren<UIButton>() is { } next)
+                    {
+                        Press(next);
+                    }
+                    else
+                    {
+                        board.SelectNextTutorialTalk();
+                    }
+                    yield return Frames(30);
+                    continue;
+                }
+                yield return null;
+                continue;
+            }
+            steering.FollowArrow(ref fightFrames, Boss, "new account");
+            yield return null;
+        }
+        steering.Hold();
+        EngineRuntime.Current!.ScriptedInput = null;
     }
 
     /// <summary>Plays the script's talk rows and guided taps as a player would, until <paramref name="until"/> holds.</summary>

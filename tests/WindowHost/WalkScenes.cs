@@ -253,36 +253,7 @@ internal sealed class FreshWalk : Walk
                 rowFrames = 0;
                 continue;
             }
-            var monsters = BattleSteering.Monsters.Where(m => !m.GetMonsterDeath()).ToList();
-            if (monsters.Count > 0)
-            {
-                steering.Hold(Engine.Input.Key.Space);
-                if (++fightFrames > 60 * 12 && monsters.All(m => !m.IsSpawnType))
-                {
-                    Console.WriteLine("walk: " + monsters.Count + " monster(s) still standing after the fight; they are ended");
-                    foreach (var m in monsters)
-                        m.MonsterHP = m == TutorialBoss ? (m.Datas?.maxHp ?? m.MonsterHP) * 0.25f : 0f;
-                    fightFrames = 0;
-                }
-                yield return null;
-                continue;
-            }
-            fightFrames = 0;
-            if (BattleSteering.Leader?.ArrowNavigatorObject is { ActiveSelf: true } arrow)
-            {
-                // the joystick keys of the arrow's way (the battle camera looks along +z: W is forward, D is right)
-                var way = arrow.Transform.Forward;
-                var keys = new List<Engine.Input.Key>();
-                if (way.Z > 0.35f) keys.Add(Engine.Input.Key.W);
-                else if (way.Z < -0.35f) keys.Add(Engine.Input.Key.S);
-                if (way.X > 0.35f) keys.Add(Engine.Input.Key.D);
-                else if (way.X < -0.35f) keys.Add(Engine.Input.Key.A);
-                steering.Hold(keys.ToArray());
-            }
-            else
-            {
-                steering.Hold();
-            }
+            steering.FollowArrow(ref fightFrames, TutorialBoss, "walk");
             yield return null;
         }
         steering.Hold();

@@ -160,6 +160,8 @@ public sealed class GuildScreenTests : IDisposable
             ui.ChangeUI(UIState.GuildCreate);
             f.Pump(() => ui.State == UIState.GuildCreate && ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
             f.E.Frames(3);
+            // a tutorial start on its way is answered first (the server takes it on its own thread)
+            f.Pump(() => !Game.Net.NetworkConnection.instance.IsAwaitingAnswer, what: "the tutorial start's answer");
             Assert.Equal(toPlay ? 1 : 0, f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter));
             Assert.Equal(toPlay ? TutorialID.Guild : TutorialID.None, Game.Screens.Story.TutorialManager.instance.CurrentTutorial);
         }
