@@ -160,10 +160,10 @@ public sealed class GuildScreenTests : IDisposable
             ui.ChangeUI(UIState.GuildCreate);
             f.Pump(() => ui.State == UIState.GuildCreate && ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
             f.E.Frames(3);
-            // a tutorial start on its way is answered first (the server takes it on its own thread)
-            f.Pump(() => !Game.Net.NetworkConnection.instance.IsAwaitingAnswer, what: "the tutorial start's answer");
-            Assert.Equal(toPlay ? 1 : 0, f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter));
             Assert.Equal(toPlay ? TutorialID.Guild : TutorialID.None, Game.Screens.Story.TutorialManager.instance.CurrentTutorial);
+            // the server takes the tutorial start on its own thread: it is counted once it has arrived
+            if (toPlay) f.Pump(() => f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter) > 0, what: "the tutorial start");
+            Assert.Equal(toPlay ? 1 : 0, f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter));
         }
         finally
         {
