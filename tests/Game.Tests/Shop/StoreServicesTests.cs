@@ -109,8 +109,8 @@ public sealed class StoreServicesTests : IDisposable
     [Fact]
     public void A_shop_answer_refused_for_a_stale_daily_limit_reloads_the_limits()
     {
-        kit.F.Server.Register(PacketType.BuyGoldByGemRequestParameter, (_, _) => DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Differ));
-        kit.F.Server.Register(PacketType.ProtocolDailyActiveLimitRequestParameter, (_, _) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter
+        kit.F.Server.Register<BuyGoldByGemRequestParameter>((_, _) => DevReply.Error(ErrorCode.ProtocolDailyActiveLimit_Differ));
+        kit.F.Server.Register<ProtocolDailyActiveLimitRequestParameter>((_, _) => DevReply.Ok(new ProtocolDailyActiveLimitResultParameter
         {
             bShopDailyBuyLimit = true, sdbl_RemainTimeSec = 600,
         }));
