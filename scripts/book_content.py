@@ -8,10 +8,11 @@ chapter and stories. The texts are scripts/gen_book_templates.py's.
 Usage: python3 scripts/book_content.py   (from the repository root)
 """
 
-# hero -> its evolution line; the frost king is a hero the summon store gives, so it has a line of its own too
-LINES = {1001: 1, 1002: 2, 1003: 3, 1004: 4, 1005: 5, 9006: 6}
+# hero -> its evolution line; the frost king and the ogre are heroes the summon and raid stores give, so each has a
+# line of its own too (every hero a player can hold is in the book)
+LINES = {1001: 1, 1002: 2, 1003: 3, 1004: 4, 1005: 5, 9006: 6, 9002: 7}
 # hero -> the gems its maximum level brings once
-REWARDS = {1001: 50, 1002: 30, 1003: 50, 1004: 50, 1005: 50, 9006: 300}
+REWARDS = {1001: 50, 1002: 30, 1003: 50, 1004: 50, 1005: 50, 9006: 300, 9002: 300}
 
 # the knight's later forms: (hero, grade, maximum level, title text, growth reward in gems, stat factor in percent)
 KNIGHT_FORMS = [(1011, 4, 40, 101101, 100, 130), (1021, 5, 50, 102101, 200, 170)]
@@ -24,6 +25,7 @@ TABS = [
     (3, 103, 31, 4, 3, 3, [1002]),
     (4, 104, 41, 5, 4, 2, [1004]),
     (5, 105, 51, 6, 5, 1, [1005]),
+    (5, 105, 52, 3, 5, 2, [9002]),
 ]
 
 # each book row's speech and story texts (sheet "Collection_explain"): hero -> (speech, story)
@@ -57,8 +59,10 @@ def apply(rows):
     base = next(r for r in scales if r["uidx"] == 1001)
     for uidx, *_ in KNIGHT_FORMS:
         scales[:] = [r for r in scales if r["uidx"] != uidx] + [{**base, "uidx": uidx}]
-    # the frost king's body is a boss's: the book's model view (the "ds" scale) shows it at a hero's height
-    next(r for r in scales if r["uidx"] == 9006)["ds"] = 45
+    # the frost king's and the ogre's bodies are bosses': the detail model views of the book and the hero screen (the
+    # "ds" scale) show them whole, at a hero's height
+    for boss in (9006, 9002):
+        next(r for r in scales if r["uidx"] == boss)["ds"] = 45
     scales.sort(key=lambda r: r["uidx"])
 
 

@@ -49,5 +49,10 @@ def apply(rows):
         dict(frfloor=f, debiffStep=s, hp=250 * s, attackPower=300 * s, defensePower=200 * s,
              monDebuffResGroup=RUINS_RES_GROUP + s if s >= 3 else 0)
         for f in RUINS_WEAKNESS for s in range(1, 6)]
+    # each floor's extra drops: gold, gems, iron ore and the difficulty's essence
     rows["DataTable_ForgottenRuins_exdroplist"] = [
-        dict(dropindex=100 * c + f, rewardtype=3, v1=2000 * c * f, v2=0, mainReward=1) for c in (1, 2, 3) for f in range(1, RUINS_FLOORS + 1)]
+        row for c in (1, 2, 3) for f in range(1, RUINS_FLOORS + 1) for row in (
+            dict(dropindex=100 * c + f, rewardtype=3, v1=2000 * c * f, v2=0, mainReward=1),
+            dict(dropindex=100 * c + f, rewardtype=5, v1=5 * c, v2=0, mainReward=0),
+            dict(dropindex=100 * c + f, rewardtype=16, v1=31001, v2=2 * f, mainReward=0),
+            dict(dropindex=100 * c + f, rewardtype=16, v1=32100 + c, v2=1 + f // 3, mainReward=0))]

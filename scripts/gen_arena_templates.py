@@ -386,8 +386,9 @@ def slot_view(name, x, mine, leader):
             hidden(btn("Out", C, None, (-22, -76), 42, 34, "red", None, 14)),
             hidden(btn("Detail", C, None, (22, -76), 42, 34, "blue", None, 14)),
         ]
-        for b, caption in zip(kids[-4:], ("+", "<>", "x", "i")):
-            b["children"][0]["components"][0]["fields"]["text"] = caption
+        # the slot's buttons read as the team screen's do: Place, Swap, Out, Info
+        for b, key in zip(kids[-4:], (5003, 5004, 5005, 5006)):
+            loc(b["children"][0], key, "Hero_Equip")
     if leader:
         kids.append(text("Leader", 86, 20, 14, 8, (0, 86), value="L", color="f2c862ff"))
     return obj(name, (x, SLOT_Y), children=kids)
@@ -569,7 +570,7 @@ def write_skill_order():
                 picture("Icon", 50, 50, 5), text("Level", 50, 20, 14, 6, (0, -22))]),
             hidden(obj("Switch", children=[
                 sprite("Glow", 566, 72, "row_selected", 7, color="ffe070c0"),
-                btn("Swap", "SkillOrderList", "OnClickSkillOrder", (210, 0), 100, 44, "gold", None, 18),
+                btn("Swap", "SkillOrderList", "OnClickSkillOrder", (210, 0), 100, 44, "gold", 541, 18),
             ])),
             hidden(obj("None", children=[box("Cover", 560, 66, "10141ccc", 8), text("Text", 200, 26, 17, 9, value="-", color="8090a0ff")])),
             hidden(obj("Lock", children=[box("Cover", 560, 66, "00000070", 10)])),

@@ -538,6 +538,9 @@ TEXTS = {
         (10051, "\"창끝이 길을 연다.\"", "\"The spear's point opens the way.\"", "「槍の穂先が道を開く」"),
         (10052, "어둠의 골짜기에서 온 창술사. 누구보다 먼저 적진에 뛰어든다.",
          "A lancer from the dark valley, always first into the enemy lines.", "闇の谷から来た槍使い。誰よりも先に敵陣へ飛び込む。"),
+        (90021, "\"이 골짜기는 내 것이다.\"", "\"This valley is mine.\"", "「この谷は俺のものだ」"),
+        (90022, "안개 낀 골짜기의 거인. 돌처럼 단단한 몸으로 동료를 지킨다.",
+         "The giant of the misty valley, whose stone-hard hide shields his friends.", "霧の谷の巨人。岩のように硬い体で仲間を守る。"),
     ],
     "Collection_story": [
         (1, "숲의 길", "The Forest Road", "森の道"),

@@ -86,7 +86,7 @@ def grid(name, pos, cell_w, cell_h, per_line=0, arrangement="Horizontal", pivot=
 
 def costume_icon():
     C = "Icon_Costume"
-    fields = {"select": ref("select"), "state": ref("state"), "stateLabel": ref("stateLabel", "UILabel"), "costLabel": ref("cost/Label", "UILabel"),
+    fields = {"select": ref("select"), "state": ref("state"), "stateLabel": ref("stateLabel", "UILabel"), "costLabel": ref("cost", "UILabel"),
               "remainTimeLabel": ref("remainTime", "UILabel"), "nameLabel": ref("name", "UILabel"), "ribbonSprite": ref("Ribbon", "UISprite"),
               "ribbonLabel": ref("Ribbon/Label", "UILabel"), "heroTexture": ref("hero", "UITexture"), "packageTexture": ref("picture", "UITexture"),
               "button": ref("", "UIButton")}
@@ -100,8 +100,9 @@ def costume_icon():
             active=False),
         text("name", "", 144, 26, 16, 5, (0, -60)),
         text("stateLabel", "", 140, 24, 16, 7, (0, -84), "8fe08fff"),
-        obj("cost", (0, -84), children=[sprite("Icon", 22, 22, "cur_dia", 6, (-28, 0, 0), sliced=False),
-                                        text("Label", "", 80, 24, 17, 7, (14, 0), "ffd27aff", "Left")], active=False),
+        # the gem price of a costume on sale: the label carries its gem icon, so showing the label shows the price whole
+        {**text("cost", "", 80, 24, 17, 7, (12, -84), "ffd27aff", "Left"), "active": False,
+         "children": [sprite("Icon", 22, 22, "cur_dia", 6, (-54, 0, 0), sliced=False)]},
         text("remainTime", "", 144, 22, 14, 7, (0, -38), "f2c862ff"),
         {**ribbon(), "active": False},
         {**tex("state", 150, 196, "00000088", 8), "active": False,

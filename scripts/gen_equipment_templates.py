@@ -22,8 +22,11 @@ from equipment_kit import *  # noqa: F401,F403,E402
 # ---- the list row ----
 
 def common_list():
+    # The row's own area takes a tap anywhere on the row as a tap on its piece. It lies at the bottom of the row (depth
+    # 0, drawn before its children), so the piece's icon above it still takes its own tap and hold.
     return {"name": "EquipmentCommonList", "layer": "UI", "position": [0, 0, 0], "components": [
-        {"type": "UIWidget", "fields": {"width": 300, "height": 96, "depth": 1}},
+        {"type": "UIWidget", "fields": {"width": 300, "height": 96, "depth": 0}},
+        {"type": "UIEventTrigger", "fields": {"onClick": [{"target": {"ref": "", "component": "EquipmentCommonList"}, "method": "OnClickEquiomentIcon"}]}},
         {"type": "EquipmentCommonList", "fields": {"DetailInfo": ref("Detail", "Game.Screens.Shop.Equipment.EquipmentDetailInfo")}}],
         "children": [detail_panel("Detail", "Detail", (0, 0), 296, 92, options=2, compact=True)]}
 
@@ -43,10 +46,12 @@ SET_ICONS = 8
 def craft_row():
     craft = btn("Craft", "EquipmentCraftList", "OnClickEquipmentCrafting", (215, 0), 150, 70, "gold", 110, "equipcraft", 18)
     craft["children"][0]["position"] = [0, 14, 0]
-    craft["children"] += [icon("Cost", "Gold2", 22, 22, 5, (-40, -14)), text("Price", 90, 24, 17, 5, (14, -14), align="Left"),
+    # the price starts right of its gold coin
+    craft["children"] += [icon("Cost", "Gold2", 22, 22, 5, (-40, -14)), text("Price", 90, 24, 17, 5, (22, -14), align="Left"),
                           obj("Short", (0, -14), children=[box("Shade", 140, 26, "00000080", 6)], active=False)]
     return {"name": "EquipmentCraftList", "layer": "UI", "position": [0, 0, 0], "components": [
-        {"type": "UIWidget", "fields": {"width": 600, "height": 108, "depth": 1}},
+        # the row's drag area lies under its icons (depth 0), which keep their own holds
+        {"type": "UIWidget", "fields": {"width": 600, "height": 108, "depth": 0}},
         {"type": "UIDragScrollView", "fields": {}},
         {"type": "EquipmentCraftList", "fields": {
             "EquipmentItemName": ref("Name", "UILabel"), "OptionIcon": ref("OptionIcon", "UISprite"),
@@ -160,7 +165,7 @@ SLOTS = 5
 OPTIONS = 4
 enchant_button = btn("Enchant", "EquipmentEnchantUI", "OnClickEnchant", (0, -205), 200, 62, "gold", 20, size=18)
 enchant_button["children"][0]["position"] = [0, 12, 0]
-enchant_button["children"] += [icon("Cost", "Gold2", 22, 22, 5, (-40, -14)), text("Price", 100, 24, 17, 5, (14, -14), align="Left"),
+enchant_button["children"] += [icon("Cost", "Gold2", 22, 22, 5, (-40, -14)), text("Price", 100, 24, 17, 5, (26, -14), align="Left"),
                                obj("Discount", (70, 36), children=[sprite("Back", 90, 24, "btn_red", 7), text("Label", 86, 20, 14, 8)], active=False)]
 # the new values stand right of the target's option lines, which are kept narrow for them (the lines start 120 below
 # the panel's top; the panel stands 10 above the side's middle and is 350 high)

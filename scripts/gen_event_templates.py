@@ -156,6 +156,13 @@ def strip():
     ]}
 
 
+def btn_localized(name, value, target, method, pos, w, h, kind, size, key):
+    """A button whose caption is a text of the event sheet."""
+    b = btn(name, value, target, method, pos, w, h, kind, size, ref_to="")
+    localized(b["children"][0], key)
+    return b
+
+
 def events_button(b):
     localized(b["children"][0], EVENTS_KEY)
     return b
@@ -207,17 +214,23 @@ def dungeon_screen():
     row = obj("Row", comps=[
         {"type": "EventDungeonList", "fields": {"BossTexture": ref("Panel/Row/Boss", "UITexture"), "StageLabel": ref("Panel/Row/Stage", "UILabel"),
                                                 "StageStateLabel": ref("Panel/Row/State", "UILabel"), "RewardIconRoot": ref("Panel/Row/Reward"),
-                                                "enterButton": ref("Panel/Row/Enter", "UIButton"), "lockedObj": ref("Panel/Row/Locked")}}],
+                                                "StarsRoot": ref("Panel/Row/Stars"), "SynastryIcon": ref("Panel/Row/Boss/Element", "UISprite"),
+                                                "enterButton": ref("Panel/Row/Enter", "UIButton"), "lockedObj": ref("Panel/Row/Locked")}},
+        # a drag on the row moves the stage list
+        {"type": "UIWidget", "fields": {"width": 820, "height": 92, "depth": 2, "hitTest": True}}, {"type": "UIDragScrollView", "fields": {}}],
               children=[panel("Back", 820, 92, 2, kind="row"),
-                        tex("Boss", 72, 72, "5a4a6aff", 3, (-360, 0)),
+                        {**tex("Boss", 72, 72, "5a4a6aff", 3, (-360, 0)),
+                         "children": [sprite("Element", 26, 26, "type_fire", 5, (26, -26, 0), sliced=False)]},
                         text("Stage", "", 380, 30, 20, 4, (-110, 14), align="Left"),
                         text("State", "", 200, 26, 16, 4, (-110, -18), color="f2c862ff", align="Left"),
+                        obj("Stars", (10, -18), children=[sprite("Star%d" % k, 22, 22, "star_4", 4, (k * 24, 0, 0), sliced=False) for k in range(3)]),
                         {**obj("Reward", (130, 0)), "scale": [0.6, 0.6, 1]},
                         btn("Enter", "Enter", "EventDungeonList", "OnDungeon", (320, 0), 150, 52, "gold", 18, ref_to="Panel/Row"),
                         {**tex("Locked", 820, 92, "000000a0", 8), "active": False,
                          "children": [sprite("Lock", 36, 36, "icon_lock", 9, (320, 0, 0), sliced=False)]}],
               active=False)
-    fields = {"levelListObj": ref("Panel/Row"), "levelGrid": ref("Panel/Levels", "UIGrid"), "eventTitleLabel": ref("Panel/Info/Title", "UILabel"),
+    fields = {"levelListObj": ref("Panel/Row"), "levelGrid": ref("Panel/Levels/Grid", "UIGrid"), "levelScrollView": ref("Panel/Levels", "UIScrollView"),
+              "eventTitleLabel": ref("Panel/Info/Title", "UILabel"),
               "timeLabel": ref("Panel/Info/Time", "UILabel"), "joinCountLabel": ref("Panel/Info/Join", "UILabel"), "eventTexture": ref("Panel/Info/Picture", "UITexture")}
     info = obj("Info", (-440, 40), children=[
         panel("Board", 340, 460, 1, kind="panel"),
@@ -225,9 +238,13 @@ def dungeon_screen():
         text("Title", "", 300, 34, 24, 3, (0, 10)),
         text("Time", "", 300, 26, 16, 3, (0, -30), color="f2c862ff"),
         text("Join", "", 300, 26, 16, 3, (0, -64)),
-        btn("Store", "Event shop", S, "OnClickEventDungeonStoreButton", (0, -160), 220, 56, "blue", 20, ref_to=""),
+        btn("Store", "Event shop", S, "OnClickEventDungeonStoreButton", (0, -130), 220, 56, "blue", 20, ref_to=""),
+        btn_localized("Events", "Events", S, "OpenTotalEventPopup", (0, -196), 220, 46, "green", 18, EVENTS_KEY),
     ])
-    levels = obj("Levels", (150, 210), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 820, "cellHeight": 100, "pivot": "Top"}}])
+    # the stage list scrolls when its stages do not fit: a clipped panel with the rows' grid inside
+    levels = obj("Levels", (150, 0), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 840, 440]}},
+                                      {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+                 [obj("Grid", (0, 210), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 820, "cellHeight": 100, "pivot": "Top"}}])])
     return screen(S, fields, [info, levels, row], "Event dungeon")
 
 
@@ -606,6 +623,11 @@ def final_reward_display():
 
 # ---- the roulette ----
 
+# the wheel's four slots, clockwise from the top right: colour, reward picture, reward name (sheet "Event")
+ROULETTE_KEY = 3130
+ROULETTE_SLOTS = [("d05050ff", "cur_gold", ROULETTE_KEY + 3), ("e0a040ff", "cur_dia", ROULETTE_KEY + 4),
+                  ("50a0d0ff", "cur_energy", ROULETTE_KEY + 5), ("60b060ff", "cur_event", ROULETTE_KEY + 6)]
+
 def roulette_screen():
     S = "EventRouletteUI"
     slices = []
@@ -617,13 +639,34 @@ def roulette_screen():
                                        {"type": "UIButton", "fields": {"onClick": [{"target": {"ref": "", "component": S}, "method": "OnClickRoulette"}]}}],
                 [panel("Rim", 330, 330, 2, kind="panel_dark"), *slices, sprite("Hub", 50, 50, "dot", 5, sliced=False, color="f2c862ff")])
     select = obj("Select4", (-200, 190), children=[sprite("Pointer", 36, 36, "icon_arrow_down", 6, sliced=False)])
-    fields = {"MissionGrid": ref("Panel/Missions", "UIGrid"), "Roulette": [ref("Panel/Wheel4")], "RouletteSelect": [ref("Panel/Select4")],
+    fields = {"MissionGrid": ref("Panel/Missions/Grid", "UIGrid"), "MissionScrollView": ref("Panel/Missions", "UIScrollView"),
+              "RemainTimeLabel": ref("Panel/Time", "UILabel"), "Roulette": [ref("Panel/Wheel4")], "RouletteSelect": [ref("Panel/Select4")],
               "BackProgressType": "easeOutCubic", "RouletteTime": 3.0, "velocity": 900.0}
+    missions = obj("Missions", (260, 20), [{"type": "UIPanel", "fields": {"depth": 4, "clipping": "SoftClip", "baseClipRegion": [0, 0, 460, 300]}},
+                                          {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+                   [obj("Grid", (0, 100), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 90, "pivot": "Top"}}])])
     return screen(S, fields, [
-        wheel, select,
-        obj("Missions", (260, 120), [{"type": "UIGrid", "fields": {"arrangement": "Vertical", "cellWidth": 440, "cellHeight": 90, "pivot": "Top"}}]),
-        btn("Rewards", "Rewards", S, "OnClickBtn", (260, -220), 200, 54, "gold", 18, ref_to=""),
+        wheel, select, text("Time", "", 300, 26, 16, 3, (260, 200), color="f2c862ff"), missions,
+        btn_localized("Rewards", "Rewards", S, "OnClickBtn", (260, -220), 200, 54, "gold", 18, ROULETTE_KEY),
     ], "Roulette")
+
+
+def roulette_reward_popup():
+    """What the wheel's slots hold: one row a slot, with the slot's colour, its reward's picture and name."""
+    T = "PopupEventRouletteReward"
+    rows = []
+    for k, (colour, pic, key) in enumerate(ROULETTE_SLOTS):
+        rows.append(obj("Slot%d" % k, (0, 110 - 70 * k), children=[
+            panel("Back", 520, 62, 2, kind="row"), tex("Colour", 40, 40, colour, 3, (-220, 0)),
+            sprite("Icon", 44, 44, pic, 4, (-150, 0, 0), sliced=False),
+            localized(text("Name", "", 300, 30, 20, 4, (30, 0), align="Left"), key)]))
+    children = [localized(text("Title", "Roulette rewards", 560, 40, 26, 3, (0, 200)), ROULETTE_KEY + 1), *rows,
+                btn_localized("Close", "Close", T, "ClosePopup", (0, -205), 180, 50, "blue", 18, ROULETTE_KEY + 2)]
+    for c in children[-1]["components"]:
+        for d in c["fields"].get("onClick", []):
+            d["target"]["ref"] = ""
+    p = popup(T, {"PopupType": "EventRouletteReward"}, children, w=600, h=500)
+    return p
 
 
 def roulette_row():
@@ -652,6 +695,7 @@ def main():
     write("UI_Event/EventNewUserQuestReward/PerfectReward", final_reward_display())
     write("UI_Event/EventUI/EventRouletteUI", roulette_screen())
     write("UI_Event/EventUI/EventRouletteList", roulette_row())
+    write("UI_Event/EventPopup/PopupEventRouletteReward", roulette_reward_popup())
 
     captions = [(EVENTS_KEY, *CAPTIONS["Events"][:1], "Events", CAPTIONS["Events"][1])]
     for _, _, _, order, _, title, sub in KINDS:
@@ -718,6 +762,13 @@ def main():
         (2014, "매일 하루치 보상을 받을 수 있습니다.", "Take one day's reward each day.", "1日1回報酬を受け取れます。"),
         (2015, "7일마다 특별 보상이 있습니다.", "Every seventh day brings gems.", "7日ごとに特別報酬があります。"),
         (3122, "카드를 터치해 선물을 여세요", "Touch a card to open your gift", "カードをタッチしてギフトを開けよう"),
+        (3130, "보상 보기", "Rewards", "報酬を見る"),
+        (3131, "룰렛 보상", "Roulette rewards", "ルーレット報酬"),
+        (3132, "닫기", "Close", "閉じる"),
+        (3133, "골드 10,000", "Gold x10,000", "ゴールド 10,000"),
+        (3134, "보석 100개", "Gems x100", "ジェム 100個"),
+        (3135, "에너지 30", "Energy x30", "エネルギー 30"),
+        (3136, "이벤트 토큰 50개", "Event tokens x50", "イベントトークン 50個"),
         (3120, "최종 보상", "Final reward", "最終報酬"),
         (3121, "보석 500개", "500 gems", "ジェム500個"),
         (3000, "어둠의 탑", "The Ember Spire", "闇の塔"),

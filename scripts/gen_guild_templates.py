@@ -218,6 +218,18 @@ def gauge(name, path, w, h, depth, pos, color="f2c862ff"):
     return node
 
 
+def donation_gauge(path, w, left):
+    """The accumulated donations' gauge: it grows to the right from its left end, whatever length the tab gives it (the
+    fill is a filled sprite, so it follows the length the tab sets)."""
+    h = 18
+    fill = s("Fill", "gauge_fill", w - 4, h - 4, 5, (2, 0), ATLAS, "f2c862ff")
+    fill["components"][0]["fields"].update({"pivot": "Left", "type": "Filled"})
+    node = s("Gauge", "gauge_back", w, h, 4, left, ATLAS, sliced=True, kids=[fill])
+    node["components"][0]["fields"]["pivot"] = "Left"
+    node["components"].append({"type": "UIProgressBar", "fields": {"foregroundWidget": ref(path + "/Fill", "UISprite")}})
+    return node
+
+
 def view(name, pos, w, h, depth, cell_w, cell_h, per_line=0, arrangement="Vertical"):
     """A clipped vertical scroll view with its grid "Grid" starting at the top."""
     grid = {"arrangement": "Horizontal" if per_line else arrangement, "cellWidth": cell_w, "cellHeight": cell_h, "pivot": "Top", "hideInactive": True}
@@ -361,19 +373,20 @@ def guild_row():
         t("Members", 120, 22, 15, 5, (40, 16), color="ffe9a8ff"),
         t("Join", 160, 22, 15, 5, (40, -14), color="c8d0dcff"),
         b("Info", "", c, "OnClickGuildInfo", (240, 0), 110, 42, "blue", key=620),
-        b("Info2", "", c, "OnClickGuildInfo", (180, 0), 100, 42, "blue", key=620, active=False),
-        b("Cancel", "", c, "OnClickGuildJoinCancel", (260, 0), 90, 42, "red", key=621, active=False),
+        b("Info2", "", c, "OnClickGuildInfo", (158, 0), 96, 42, "blue", key=620, active=False),
+        b("Cancel", "", c, "OnClickGuildJoinCancel", (258, 0), 96, 42, "red", key=621, active=False),
     ])
 
 
 def post_row():
     c = "GuildNoticeBoardList"
-    return row_root(c, 600, 84, {"NoticeTimeLabel": ref("Time", "UILabel"), "NoticeMainLabel": ref("Text", "UILabel")}, [
+    return row_root(c, 600, 84, {"NoticeTimeLabel": ref("Time", "UILabel"), "NoticeMainLabel": ref("Text", "UILabel"), "ToolsObj": ref("Tools")}, [
         t("Time", 200, 22, 14, 5, (-190, 26), color="9aa6b4ff", align="Left"),
         t("Text", 400, 44, 17, 5, (-90, -8), align="Left", lines=2),
-        b("Announce", "", c, "OnClickNotice", (160, 0), 40, 40, "blue", caption="!"),
-        b("Modify", "", c, "OnClickModify", (210, 0), 40, 40, "green", caption="E"),
-        b("Delete", "", c, "OnClickDelete", (260, 0), 40, 40, "red", caption="X"),
+        o("Tools", (0, 0), kids=[
+            b("Announce", "", c, "OnClickNotice", (160, 0), 40, 40, "blue", caption="!"),
+            b("Modify", "", c, "OnClickModify", (210, 0), 40, 40, "green", caption="E"),
+            b("Delete", "", c, "OnClickDelete", (260, 0), 40, 40, "red", caption="X")]),
     ])
 
 
@@ -431,7 +444,8 @@ def lobby():
             s("Picture", "donate_gold" if kind == 1 else "donate_gems", 120, 90, 5, (-70, 70)),
             s("Price", "top_gold", 28, 28, 5, (40, 92), ICONS), t("PriceValue", 90, 28, 20, 5, (100, 92), color="ffe9a8ff", align="Left"),
             t("Left", 130, 24, 16, 5, (70, 58), color="c8d0dcff"),
-            t("Exp", 260, 24, 16, 5, (0, 6), color="9fe0ffff"), t("Shop", 260, 24, 16, 5, (0, -20), color="9fe0ffff"),
+            t("ExpCaption", 170, 24, 16, 5, (-40, 6), color="c8d0dcff", align="Left", key=660), t("Exp", 80, 24, 16, 5, (100, 6), color="9fe0ffff", align="Right"),
+            t("ShopCaption", 170, 24, 16, 5, (-40, -20), color="c8d0dcff", align="Left", key=661), t("Shop", 80, 24, 16, 5, (100, -20), color="9fe0ffff", align="Right"),
             o("Reward", (-100, -62), [ICON_PANEL], scale=0.5), t("RewardName", 150, 24, 16, 5, (10, -52), align="Left"),
             t("RewardCount", 150, 24, 16, 5, (10, -76), color="ffe9a8ff", align="Left"),
             b("Donate", d.rstrip("/"), "GuildDonation", "OnClickDonationCard", (0, -112), 160, 42, "gold", key=624, arg=str(i)),
@@ -452,12 +466,12 @@ def lobby():
              t("Count", 60, 22, 14, 9, (0, -30), color="ffe9a8ff")], active=False)
     donation_page = o("Donation", (0, 0), [{"type": "GuildDonation", "fields": {
         "RemainTimeLabel": ref(d + "Remain/Time", "UILabel"), "DonationUIList": [f0, f1], "AccumDonaCntBar": ref(d + "Gauge", "UIProgressBar"),
-        "AccumDonaCntBack": ref(d + "Gauge", "UISprite"), "AccumRewardBoxTarget": ref(d + "Boxes"), "AccumRewardBoxObj": ref(d + "BoxTemplate"), "GaugeWidth": 520}}],
+        "AccumDonaCntBack": ref(d + "Gauge", "UISprite"), "AccumRewardBoxTarget": ref(d + "Boxes"), "AccumRewardBoxObj": ref(d + "BoxTemplate")}}],
         [c0, c1,
          o("Remain", (0, 196), kids=[t("Caption", 200, 24, 16, 5, (-80, 0), color="c8d0dcff", key=656), t("Time", 140, 24, 18, 5, (80, 0), color="ffe9a8ff")]),
          t("GaugeCaption", 260, 24, 16, 5, (-170, -124), color="f2c862ff", align="Left", key=653),
          b("Rewards", d.rstrip("/"), "GuildDonation", "OnClickAccumDonationInfo", (240, -124), 140, 34, "blue", key=654, size=15),
-         {**gauge("Gauge", d + "Gauge", 520, 18, 4, (0, -150)), "position": [0, -150, 0]},
+         donation_gauge(d + "Gauge", 520, (-260, -150)),
          o("Boxes", (0, 0)), box], active=False)
     m = pages + "Mission/"
     mission_page = o("Mission", (0, 0), [{"type": "GuildMissionInfo", "fields": {
@@ -468,8 +482,10 @@ def lobby():
     store_page = o("Store", (0, 0), [{"type": "GuildShopInfo", "fields": {"ItemScrollView": ref(st + "List", "UIScrollView"), "ItemGrid": ref(st + "List/Grid", "UIGrid")}}],
                    [view("List", (0, 0), 660, 430, 6, 660, 88)], active=False)
     ms = pages + "MasterShop/"
-    master_page = o("MasterShop", (0, 0), [{"type": "GuildMasterShop", "fields": {"ItemScrollView": ref(ms + "List", "UIScrollView"), "ItemGrid": ref(ms + "List/Grid", "UIGrid")}}],
-                    [view("List", (0, 0), 660, 430, 6, 660, 88)], active=False)
+    master_page = o("MasterShop", (0, 0), [{"type": "GuildMasterShop", "fields": {"ItemScrollView": ref(ms + "List", "UIScrollView"), "ItemGrid": ref(ms + "List/Grid", "UIGrid"),
+                                                                           "RightsNote": ref(ms + "Rights", "UILabel")}}],
+                    [view("List", (0, 20), 660, 390, 6, 660, 88),
+                     t("Rights", 640, 26, 16, 7, (0, -192), color="f2c862ff", key=491, active=False)], active=False)
     header = board("Header", 300, 470, 2, (-352, -36), kind="panel_dark", kids=[
         s("Emblem", "guild_emblem1", 88, 88, 4, (0, 170)),
         t("Name", 280, 34, 24, 4, (0, 106)),
@@ -653,6 +669,12 @@ def manage_popup():
     ], 600, 380)
 
 
+def top_pivot(node):
+    """The node's widget grows downward from its position (its height can change at run time)."""
+    node["components"][0]["fields"]["pivot"] = "Top"
+    return node
+
+
 def info_popup():
     c = "PopupGuildInfo"
     return root(c, {
@@ -670,8 +692,9 @@ def info_popup():
         o("MasterIcon", (230, 150), [ICON_PANEL], scale=0.5),
         t("Master", 160, 26, 17, 4, (200, 106)),
         t("Intro", 540, 40, 17, 4, (0, 66)),
-        board("MemberBoard", 420, 378, 3, (0, -140), kind="panel_inset"),
-        view("List", (0, -100), 400, 200, 5, 400, 70),
+        # the member board hangs from under the introduction: down to the join buttons, or to the frame's foot without them
+        top_pivot(board("MemberBoard", 420, 244, 3, (0, 44), kind="panel_inset")),
+        view("List", (0, -80), 400, 228, 5, 400, 70),
         b("JoinBtn", "", c, "OnClickGuildJoinButton", (0, -230), 200, 48, "gold", active=False),
         b("Withdraw", "", c, "OnClickGuildJoinCancel", (0, -230), 200, 48, "red", key=621, active=False),
     ], 620, 520)
@@ -737,7 +760,8 @@ def levelup_popup():
 
 def board_popup():
     c = "PopupGuildNoticeBoard"
-    return root(c, {"NoticeListGrid": ref(F + "List/Grid", "UIGrid"), "NoticeListScrollView": ref(F + "List", "UIScrollView"), "ListEmptyObject": ref(F + "Empty")}, [
+    return root(c, {"NoticeListGrid": ref(F + "List/Grid", "UIGrid"), "NoticeListScrollView": ref(F + "List", "UIScrollView"), "ListEmptyObject": ref(F + "Empty"),
+                    "PostNoticeBtn": ref(F + "New")}, [
         t("Title", 400, 36, 26, 3, (0, 190), key=609),
         view("List", (0, 0), 620, 330, 4, 620, 90),
         t("Empty", 400, 40, 20, 5, (0, 0), color="9aa6b4ff", key=633, active=False),

@@ -45,6 +45,7 @@ TEXTS = [
     (34, "적용", "Apply", "適用"),
     (35, "취소", "Cancel", "キャンセル"),
     (36, "초기화", "Reset", "リセット"),
+    (39, "잠금 해제", "Unlock", "ロック解除"),
     (40, "잠금", "Lock", "ロック"),
     (41, "판매", "Sell", "売却"),
     (42, "해제", "Take off", "外す"),
@@ -57,6 +58,8 @@ TEXTS = [
     (50, "장비 보관함 확장", "Equipment storage", "装備保管庫の拡張"),
     (51, "확장", "Expand", "拡張"),
     (52, "닫기", "Close", "閉じる"),
+    (53, "잠긴 장비는 판매할 수 없습니다. 먼저 잠금을 해제하세요.", "A locked piece cannot be sold. Unlock it first.",
+     "ロック中の装備は売却できません。先にロックを解除してください。"),
 ]
 GRADES = [(60 + g, f"{g}성", f"{g}★", f"{g}★") for g in range(1, 7)]
 TIERS = [(70 + i, t, t, t) for i, t in enumerate(["C", "B", "A", "S", "SS"], 1)]
@@ -233,7 +236,8 @@ def wear_row():
             obj(f"Set{i}", (x, -10), children=[sprite("Glow", 102, 102, "btn_gold", 9, color="ffffff70")], active=False),
         ]
     return {"name": "InventoryWearEquipmentList", "layer": "UI", "position": [0, 0, 0], "components": [
-        {"type": "UIWidget", "fields": {"width": 920, "height": 134, "depth": 1}},
+        # the row's drag area lies under the hero and the pieces (depth 0), which take their own taps
+        {"type": "UIWidget", "fields": {"width": 920, "height": 134, "depth": 0}},
         {"type": "UIDragScrollView", "fields": {}},
         {"type": "InventoryWearEquipmentList", "fields": {
             "InstantiatePosObj": ref("Hero"), "EquipCategoryInstantiate": [ref(f"Pos{i}") for i in range(3)],
@@ -286,10 +290,12 @@ write("UI/Popup/PopupItemInventory", inventory)
 
 P = "Board/"
 lock_btn = btn("Lock", "PopupInventoryEquipmentItem", "OnClickItemLockBtn", (-150, -165), 110, 46, "blue", size=16)
-lock_btn["children"] = [icon("Icon", "i_lock_1", 26, 26, 5, (-28, 0)), text("Label", 60, 30, 16, 5, (14, 0), key=40, sheet=SHEET)]
+# the caption names what a tap does (lock or unlock): the popup writes it from the piece's state
+lock_btn["children"] = [icon("Icon", "i_lock_1", 26, 26, 5, (-30, 0)), text("Label", 66, 30, 16, 5, (14, 0))]
 piece = board_popup("PopupInventoryEquipmentItem", {
     "equipmentDetailInfo": ref(P + "Detail", "Game.Screens.Shop.Equipment.EquipmentDetailInfo"),
-    "lockBtn": ref(P + "Lock", "UIButton"), "lockImage": ref(P + "Lock/Icon", "UISprite"), "sellBtn": ref(P + "Sell", "UIButton"),
+    "lockBtn": ref(P + "Lock", "UIButton"), "lockImage": ref(P + "Lock/Icon", "UISprite"), "lockLabel": ref(P + "Lock/Label", "UILabel"),
+    "sellBtn": ref(P + "Sell", "UIButton"),
     "changeWearEquipmentBtn": ref(P + "Change", "UIButton"), "clearWearEquipmentBtn": ref(P + "TakeOff", "UIButton"),
     "enchantEquipmentBtn": ref(P + "Enchant", "UIButton"), "closeBtn": ref(P + "Close", "UIButton"),
 }, [

@@ -17,21 +17,25 @@ from template_kit import *  # noqa: F401,F403
 
 BAR_Y = 258  # the bar's middle, 30 units below the top of the 576-unit space
 
+# a boss tree's four crafting materials, each with a picture of its own (tinted by the boss)
+CRAFT_MATERIAL_ICONS = ["cur_ore", "cur_core", "cur_ingot", "cur_crystal"]
+
 # the currencies in the bar's display order (the template order is the order they are laid out in):
 # (ProductType, icon sprite of the interface atlas, tint, item number shown by the press popup)
 CURRENCIES = [
     ("MarnipPoint", "cur_mp", "ffffffff", 0),
-    *[(f"{boss}Craft0{i}", "cur_material", tint, 0)
+    *[(f"{boss}Craft0{i}", CRAFT_MATERIAL_ICONS[i - 1], tint, 0)
       for boss, tint in [("Tyrant", "ffb0a0ff"), ("Despair", "b0c0ffff"), ("Chaos", "e0a0ffff"), ("Demolish", "ffe0a0ff"),
                          ("Andria", "a0ffc0ff")] for i in range(1, 5)],
-    ("HonorMedal", "cur_gold", "ffd0a0ff", 101),
-    ("AncientCoin", "cur_gold", "d0b090ff", 201),
-    ("SoulCube", "cur_dia", "a0c0ffff", 301),
-    ("ManaStone", "cur_dia", "8090ffff", 401),
-    ("DimensionFragment", "cur_dia", "d0a0ffff", 501),
-    ("LightDark", "cur_event", "fff0c0ff", 601),
-    ("TokenValor", "cur_guild", "ffffffff", 701),
-    ("DiaOre", "cur_material", "a0f0f0ff", 801),
+    # every second currency has its own picture: never two gold coins or gems side by side
+    ("HonorMedal", "cur_honor", "ffffffff", 101),
+    ("AncientCoin", "cur_ancient", "ffffffff", 201),
+    ("SoulCube", "cur_soulcube", "ffffffff", 301),
+    ("ManaStone", "cur_manastone", "ffffffff", 401),
+    ("DimensionFragment", "cur_fragment", "ffffffff", 501),
+    ("LightDark", "cur_lightdark", "ffffffff", 601),
+    ("TokenValor", "cur_valor", "ffffffff", 701),
+    ("DiaOre", "cur_diaore", "ffffffff", 801),
     ("Clover", "cur_clover", "ffffffff", 0),
     ("PVPKey", "cur_pvp", "ffffffff", 0),
     ("PVEKey", "cur_energy", "ffffffff", 0),

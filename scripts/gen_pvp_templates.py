@@ -2,7 +2,8 @@
 """Writes the PvP battle screen content/Resources/UI/12_IngameBattle/PvpInGameUI.tmpl: the object "PVPManager"
 with its `PvpManager` and `AreaInfo`, the two team banners (`UserInfo`: nickname, points, team HP bar and its
 numbers), the battle clock, the pause panel, and the result panel (`PvpResultUI`: victory and defeat marks, the
-arena block with the streak, points and rewards, and the return and contribution buttons).
+arena block with the streak, points, rewards and its way back to the arena, the occupation block with the spot fought
+for and its way back to the spot map).
 Run from the repository root: python3 scripts/gen_pvp_templates.py
 """
 from template_kit import box, button, label, panel, ref, sprite, write
@@ -11,10 +12,18 @@ import gen_hud_templates as hud
 W, H = 960, 540
 LOC = "Arena"
 VICTORY, DEFEAT, BACK, POINTS = 530, 531, 532, 533
+TO_TERRITORIES = 542  # the occupation result's way back (its texts are written by scripts/arena_content.py)
 
 
 def localized(node, key):
     node["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": LOC, "key": str(key)}})
+    return node
+
+
+def return_button(name, caption, method, key):
+    """A result block's way back: a gold button of the PvP manager whose caption is its localised label child."""
+    node = button(name, caption, "PvpManager", method, (0, -168, 0), w=240, h=56, kind="gold")
+    node["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": LOC, "key": str(key)}})
     return node
 
 
@@ -53,12 +62,15 @@ result_board = [
         localized(label("PointsCaption", "Arena points", 200, 24, 18, 5, (-60, 12, 0), color="d8d0c0ff"), POINTS),
         label("MyRankPoint", "", 140, 28, 24, 5, (80, 12, 0), color="ffe08aff"),
         {"name": "RewardGrid", "position": [0, -62, 0], "components": [
-            {"type": "UIGrid", "fields": {"cellWidth": 96, "cellHeight": 96, "maxPerLine": 4, "pivot": "Center"}}]}]},
-    localized(button("ReturnBtn", "To the arena", "PvpManager", "OnClickPvpLobbyBtn", (0, -168, 0), w=220, h=56, kind="gold"), BACK),
+            {"type": "UIGrid", "fields": {"cellWidth": 96, "cellHeight": 96, "maxPerLine": 4, "pivot": "Center"}}]},
+        return_button("ReturnBtn", "To the arena", "OnClickPvpLobbyBtn", BACK)]},
+    # an occupation battle: the spot fought for, and the way back to the spot map
+    {"name": "OccupationResult", "active": False, "children": [
+        panel("Spot", 360, 120, 4, (0, 10, 0), kind="panel_inset", children=[
+            label("SpotName", "", 340, 40, 30, 5, (0, 24, 0), color="ffe08aff", effectStyle="Shadow"),
+            label("Outcome", "", 340, 32, 20, 5, (0, -24, 0), color="d8d0c0ff")]),
+        return_button("OccupationReturnBtn", "To the territories", "OnClickOccupationAreaBtn", TO_TERRITORIES)]},
 ]
-# the return button's caption is its label child
-result_board[-1]["components"] = [c for c in result_board[-1]["components"] if c["type"] != "QMLocalize"]
-result_board[-1]["children"][0]["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": LOC, "key": str(BACK)}})
 
 CONDITION_COLORS = ["6cff7cff", "c070ffff", "ffd34aff", "ff5a40ff"]  # buff, debuff, crowd control, damage over time
 
@@ -120,7 +132,10 @@ write("UI/12_IngameBattle/PvpInGameUI", {
                 "VictoryRankPoint": ref("Result/Board/ArenaResult/VictoryRankPoint", "UILabel"),
                 "LoseRankPoint": ref("Result/Board/ArenaResult/LoseRankPoint", "UILabel"),
                 "MyRankPoint": ref("Result/Board/ArenaResult/MyRankPoint", "UILabel"),
-                "RewardIconGrid": ref("Result/Board/ArenaResult/RewardGrid", "UIGrid")}}],
+                "RewardIconGrid": ref("Result/Board/ArenaResult/RewardGrid", "UIGrid"),
+                "OccupationResultObj": ref("Result/Board/OccupationResult"),
+                "OccupationSpotLabel": ref("Result/Board/OccupationResult/Spot/SpotName", "UILabel"),
+                "OccupationOutcomeLabel": ref("Result/Board/OccupationResult/Spot/Outcome", "UILabel")}}],
          "children": [
              box("Dim", 4000, 4000, "000000b0", 0),
              panel("Board", 480, 440, 1, children=result_board, kind="popup_frame")]},

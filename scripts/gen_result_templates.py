@@ -26,10 +26,11 @@ RES = UI + "ResultUI/"
 SHEET = "InGameUI"
 PVE = "Game.Battle.Stage.Pve.PveManager"
 
-# the result screen's own texts in the battle screen's sheet
-TEXT_KEYS = {"continue_title": 20, "continue": 21, "give_up": 22, "victory": 23, "defeat": 24, "no_reward": 25, "lobby": 26, "world": 27,
+# the result screen's own texts in the battle screen's sheet (the continue panel's title beside the HUD's texts, which
+# run to 20)
+TEXT_KEYS = {"continue_title": 37, "continue": 21, "give_up": 22, "victory": 23, "defeat": 24, "no_reward": 25, "lobby": 26, "world": 27,
              "retry": 28, "next": 29, "before": 30, "contribution": 31, "menu": 32, "guild": 33, "player": 34, "rewards": 35, "gems": 36}
-SHEET_TEXTS = [(20, "이어서 하시겠습니까?", "Continue the fight?", "続けますか？"), (21, "계속", "CONTINUE", "続ける"), (22, "포기", "GIVE UP", "あきらめる"),
+SHEET_TEXTS = [(37, "이어서 하시겠습니까?", "Continue the fight?", "続けますか？"), (21, "계속", "CONTINUE", "続ける"), (22, "포기", "GIVE UP", "あきらめる"),
                (23, "승리", "VICTORY", "勝利"), (24, "패배", "DEFEAT", "敗北"), (25, "보상 없음", "No rewards", "報酬なし"),
                (26, "로비", "Lobby", "ロビー"), (27, "월드맵", "World Map", "ワールド"), (28, "다시", "Retry", "リトライ"),
                (29, "다음", "Next", "次へ"), (30, "이전", "Previous", "前へ"), (31, "기여도", "Battle Log", "貢献度"), (32, "메뉴", "Menu", "メニュー"),
@@ -48,6 +49,22 @@ OTHER_TEXTS = {
                     (208, "보스 점수", "Boss score", "ボススコア"), (209, "보스 전투 횟수", "Boss fights", "ボス戦回数")],
 }
 CONTINUE_PRICE = 30  # gems per continue on the sample stages
+
+
+def reward_scroll(centre, height):
+    """The reward icons' view: a clipped vertical scroll view whose grid makes each row's icons as the row comes into view."""
+    return {"name": "Scroll", "position": [0, 0, 0], "components": [
+        {"type": "UIPanel", "fields": {"depth": 46, "clipping": "SoftClip", "baseClipRegion": [centre[0], centre[1], 404, height]}},
+        {"type": "UIScrollView", "fields": {"movement": "Vertical", "dragEffect": "MomentumAndSpring", "disableDragIfFits": True}}],
+        "children": [{"name": "Grid", "position": [centre[0], centre[1] + height / 2, 0], "components": [
+            {"type": "Game.UI.Framework.Lists.LazyIconGrid", "fields": {"cellWidth": 96, "cellHeight": 96, "maxPerLine": 4}}]}]}
+
+
+def raid_point_row(i):
+    """One of the guild raid panel's three rows: a name on the left, its value on the right."""
+    return {"name": f"Point{i}", "position": [0, 50 - 20 * i, 0], "children": [
+        label("Name", "", 220, 20, 15, 7, (-80, 0, 0), effectStyle="Shadow", pivot="Left"),
+        label("Value", "", 140, 20, 15, 7, (130, 0, 0), effectStyle="Shadow", pivot="Right", color="ffd24aff")]}
 
 
 def hide(o):
@@ -159,10 +176,12 @@ def result_screen():
             hide(label("LevelUp", "LEVEL UP!", 100, 20, 14, 9, (170, 22, 0), effectStyle="Outline", color="ffd24aff"))], kind="panel_inset"),
         panel("Rewards", 420, 190, 5, (236, -96, 0), [
             text("Title", "rewards", 200, 24, 16, 7, (0, 76, 0)),
-            {"name": "Grid", "position": [0, 0, 0], "components": [{"type": "UIPanel", "fields": {"depth": 46}},
-                                                                 {"type": "UIGrid", "fields": {"cellWidth": 96, "cellHeight": 96, "maxPerLine": 4, "pivot": "Center"}}]},
+            reward_scroll((0, -14), 150),
             hide(text("NoItem", "no_reward", 300, 30, 18, 7, (0, -10, 0)))], kind="panel_inset"),
-        hide(panel("GuildRaidReward", 420, 190, 5, (236, -96, 0), [label("Outcome", "", 380, 26, 18, 7, (0, 70, 0))], kind="panel_inset")),
+        hide(panel("GuildRaidReward", 420, 190, 5, (236, -96, 0), [
+            label("Outcome", "", 380, 24, 18, 7, (0, 76, 0), effectStyle="Shadow"),
+            *[raid_point_row(i) for i in range(3)],
+            reward_scroll((0, -42), 96)], kind="panel_inset")),
         {"name": "Buttons", "position": [0, -234, 0], "components": [{"type": "UIGrid", "fields": {"cellWidth": 160, "cellHeight": 60, "pivot": "Center"}}],
          "children": nav},
         {"name": "AutoPos", "position": [380, 236, 0]},
@@ -180,9 +199,11 @@ def result_screen():
         "PlayerInfo": ref(player_path, "Game.Screens.Result.PlayerResult"), "StarBlackObj": ref(RES + "Panel/StarFrames"),
         "StarObjs": [ref(RES + f"Panel/Stars/Star{k}") for k in range(3)], "ClearTimeLabel": ref(RES + "Panel/ClearTime", "UILabel"),
         "NoitemObj": ref(RES + "Panel/Rewards/NoItem"), "RewardObj": ref(RES + "Panel/Rewards"),
-        "ResultRewardGrid": ref(RES + "Panel/Rewards/Grid", "UIGrid"),
+        "ResultRewardGrid": ref(RES + "Panel/Rewards/Scroll/Grid", "Game.UI.Framework.Lists.LazyIconGrid"),
         "GuildRaidRewardInfo": {"Obj": ref(RES + "Panel/GuildRaidReward"), "SuccessLabel": ref(RES + "Panel/GuildRaidReward/Outcome", "UILabel"),
-                                "IconPos": ref(RES + "Panel/GuildRaidReward")},
+                                "PointLabels": [{"PointName": ref(RES + f"Panel/GuildRaidReward/Point{i}/Name", "UILabel"),
+                                                 "Point": ref(RES + f"Panel/GuildRaidReward/Point{i}/Value", "UILabel")} for i in range(3)],
+                                "IconPos": ref(RES + "Panel/GuildRaidReward/Scroll/Grid")},
         "ButtonGrid": ref(RES + "Panel/Buttons", "UIGrid"),
         "ButtonInfo_All": [{"NavButton": ref(RES + f"Panel/Buttons/{name}", "UIButton")} for name, _, _ in BUTTONS],
         "ResultButtonInfo": [{"gameType": MODE_NAMES[m], "needButtons": [BUTTON_NAMES[i] for i in b]} for m, b in MODE_BUTTONS.items()],
@@ -220,15 +241,23 @@ def attach(screen):
     pve = next(c for c in ui_root["children"] if c["name"] == "PVEManager")["components"][0]["fields"]
     pve["ContinueUI"] = continue_fields
     pve["GrayScreenObject"] = ref(UI + "GrayScreen")
+    write_texts()
     return screen
+
+
+def write_texts():
+    """The texts of the end's parts, put into their sheets by key (gen_stage_content runs this with `attach`)."""
+    sys.path.insert(0, str(root / "scripts"))
+    from sheet_kit import upsert_sheet
+    upsert_sheet(SHEET, SHEET_TEXTS)
+    for sheet, rows in OTHER_TEXTS.items():
+        upsert_sheet(sheet, rows)
 
 
 def put_texts():
     sys.path.insert(0, str(root / "scripts"))
     import gen_stage_content as stage
-    stage.text_rows(SHEET, SHEET_TEXTS)
-    for sheet, rows in OTHER_TEXTS.items():
-        stage.text_rows(sheet, rows)
+    write_texts()
     header, rows = stage.read_csv(TABLES / "DataTable_Dungeons_bases.csv")
     for r in rows:
         if r[1] == "0" and r[0] in ("1", "2", "3"):

@@ -4,6 +4,7 @@ content/Resources (run from the repository root: python3 scripts/gen_rewards_tem
 python3 scripts/gen_ui_templates.py merges scripts/popup_paths/rewards.txt into the popup path table.
 Every template carries its popup class with every part the class looks up, so the popups fill without art."""
 from template_kit import *  # noqa: F401,F403
+from sheet_kit import upsert_sheet
 
 F = "Board/Frame/"
 R = "UI/Popup/Rewards/"
@@ -131,9 +132,25 @@ write(R + "PopupContentsOpen", popup("PopupContentsOpen", {
     label("Name", "", 560, 34, 26, 3, (0, 0, 0)), label("Title", "", 560, 30, 22, 3, (0, -35, 0)),
     label("Explain", "", 560, 50, 20, 3, (0, -75, 0)), ok("PopupContentsOpen", (0, -140, 0))]))
 
-for kind in ["ArousalDungeon", "DevilFortress"]:
+# the once-per-account guides: a title and two lines of the sheet "ContentsGuide" (keys 1-3 and 11-13)
+for kind, first in [("ArousalDungeon", 1), ("DevilFortress", 11)]:
     write(R + "Popup" + kind + "Guide", popup("PopupContentsGuide", {}, [
-        label("Title", kind + " guide", 600, 44, 30, 3, (0, 60, 0)), close("PopupContentsGuide", (0, -120, 0))]))
+        sheet_label("Title", "ContentsGuide", first, 600, 44, 30, 3, (0, 120, 0)),
+        sheet_label("Line1", "ContentsGuide", first + 1, 580, 60, 22, 3, (0, 45, 0)),
+        sheet_label("Line2", "ContentsGuide", first + 2, 580, 60, 22, 3, (0, -25, 0)),
+        button("Ok", "OK", "PopupContentsGuide", "ClosePopup", (0, -120, 0))]))
+upsert_sheet("ContentsGuide", [
+    (1, "각성 던전", "Arousal dungeons", "覚醒ダンジョン"),
+    (2, "각성 던전에서는 영웅을 각성시키는 재료를 얻습니다.", "Arousal dungeons give the materials that awaken your heroes.",
+     "覚醒ダンジョンでは英雄を覚醒させる素材が手に入ります。"),
+    (3, "속성마다 던전이 있고, 높은 단계일수록 좋은 재료가 나옵니다.", "Each element has its own dungeon; higher levels give finer materials.",
+     "属性ごとにダンジョンがあり、高い段階ほど良い素材が出ます。"),
+    (11, "마왕의 요새", "The devil fortress", "魔王の要塞"),
+    (12, "요새를 한 층씩 올라 꼭대기의 마왕을 쓰러뜨리세요.", "Climb the fortress floor by floor and bring down the devil at the top.",
+     "要塞を一階ずつ登り、頂上の魔王を倒しましょう。"),
+    (13, "층을 오를수록 적이 강해지고 보상도 커집니다.", "Each floor up holds stronger foes and richer rewards.",
+     "上の階ほど敵が強くなり、報酬も大きくなります。"),
+])
 write(R + "PopupDifficultyGuide", popup("PopupDifficultyGuide", {}, [
     label("Title", "Difficulty guide", 600, 44, 30, 3, (0, 60, 0)),
     ok("PopupDifficultyGuide", (-130, -120, 0), "Go"), button("Close", "Later", "PopupDifficultyGuide", "ClosePopup", (130, -120, 0))]))

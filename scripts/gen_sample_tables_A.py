@@ -36,13 +36,13 @@ ROWS = {
              expindex=1, consumeExp=150, sellprice=300, expGold=400, skillprimary=101, skillsecondary=201, skillthird=301,
              summontime=1500, herotype="atk", attackType="melee", voicesnd="knight", sexual="M", modeltype=1,
              hero_bone="knight_body", hero_skin=1, bShow=1, hero_synastry=1, imprintGroup=1, uEffectGroup=1,
-             titleCSV=100101, nameCSV=100102, heroSpeechCSV=100103, bCutIn=1),
+             titleCSV=100101, nameCSV=100102, heroSpeechCSV=10011, bCutIn=1),
         dict(uidx=1002, heronameKR="Archer", bornGrade=2, grade=2, race="furry", g_index="hero_archer", skillcool=600,
              maxlevel=30, atkspd=120, movspd=380, crichance=1500, cridmgmin=15000, cridmgmax=20000, EffectRes=300,
              expindex=1, consumeExp=120, sellprice=200, expGold=300, skillprimary=102, skillsecondary=202, skillthird=302,
              summontime=1200, herotype="sup", attackType="range", voicesnd="archer", sexual="F", modeltype=1,
              hero_bone="archer_body", hero_skin=1, bShow=1, hero_synastry=3, imprintGroup=1,
-             titleCSV=100201, nameCSV=100202, heroSpeechCSV=100203),
+             titleCSV=100201, nameCSV=100202, heroSpeechCSV=10021),
         dict(uidx=9001, heronameKR="Goblin", bornGrade=1, grade=1, race="goblin", g_index="mon_goblin", skillcool=1000,
              maxlevel=10, atkspd=100, movspd=300, expindex=1, skillprimary=103, skillsecondary=501, herotype="atk",
              attackType="melee", voicesnd="goblin", sexual="M", modeltype=2, hero_bone="goblin_body", hero_skin=90011,
@@ -218,6 +218,11 @@ equipment_content.apply(ROWS)
 import book_content  # noqa: E402
 
 book_content.apply(ROWS)
+
+# --- the summon store: the speech lines of the heroes it gives (scripts/summon_content.py)
+import summon_content  # noqa: E402
+
+summon_content.apply(ROWS)
 
 HEADER_ONLY_SHEETS = ["DataTable_Dungeons_Chest_chestList_2", "DataTable_Dungeons_Chest_chestList_3",
                       "DataTable_Dungeons_Chest_dropList_2", "DataTable_Dungeons_Chest_dropList_3"]

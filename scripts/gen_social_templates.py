@@ -8,8 +8,10 @@
 - the visited lobby "UI/11_CollectionMenu/04_ManageFriends/FriendLobby" (name, level, arena mark, picture, the
   friendship buttons and one hero panel per team slot);
 - the daily attendance board "UI/Popup/PopupAttendance" (seven day cells);
-- the lucky-dice board "UI/Popup/PopupLuckyDice" (nineteen nodes on a path, three dice, the number display, the
-  marker holder and the node effects).
+- the lucky-dice board "UI/Popup/PopupLuckyDice" (nineteen nodes on a zigzag path, three dice, the number display,
+  the marker's model view and the node effects);
+- the returning-player board "UI/Popup/PopupReturnAttendance" (seven day cells that show their rewards' lines when
+  tapped).
 
 Popup paths are in scripts/popup_paths/social.txt (run scripts/gen_ui_templates.py after changing that list). Texts go
 to the sheets "Mail", "MessageBoxTitle", "MessageBoxContents", "friendManagement", "friendVisit", "dailyCheck",
@@ -256,7 +258,7 @@ upsert_sheet("friendManagement", [
     (81, "요청을 거절했습니다.", "Request declined.", "申請を断りました。"),
 ])
 upsert_sheet("popupCS", [
-    (235, "친구 {0}명에게 클로버를 보냈습니다.", "Clovers sent to {0} friends.", "{0}人のフレンドにクローバーを送りました。"),
+    (235, "친구 {0}명에게 클로버를 보냈습니다.", "Clovers sent. Friends who got one: {0}", "{0}人のフレンドにクローバーを送りました。"),
     (236, "{0}님에게 클로버를 보냈습니다.", "A clover was sent to {0}.", "{0}さんにクローバーを送りました。"),
 ])
 upsert_sheet("Arena", [(148, "Lv.{0}", "Lv. {0}", "Lv.{0}")])
@@ -333,12 +335,53 @@ write("UI/Popup/PopupAttendance", popup("PopupAttendance", {
     obj("Days", children=[day_cell(i) for i in range(7)]),
     cap_button("Close", "", "PopupAttendance", "ClosePopup", (0, -150, 0), 200, 54, kind="red", sheet="dailyCheck", key=2)], w=820, h=400))
 
+# the returning player's board: the same cells without their day captions, each showing its rewards' lines when
+# tapped (a plain number names each day instead)
+RA = "Board/Frame/"
+
+
+def return_cell(i):
+    p = RA + "Days/Day%d/" % (i + 1)
+    cell = day_cell(i)
+    cell["name"] = "Day%d" % (i + 1)
+    cell["components"][0]["fields"] = {"itemPos": ref(p + "Item"), "nameLabel": ref(p + "Count", "UILabel"), "dayLabel": ref(p + "Day", "UILabel"),
+                                       "checkObj": ref(p + "Check"), "checkEffect": ref(p + "Check/Glow")}
+    cell["components"] += [{"type": "UIWidget", "fields": {"width": 100, "height": 160, "hitTest": True, "depth": 2}},
+                           {"type": "UIButton", "fields": {"onClick": [{"target": ref(p[:-1], "AttendanceItemList"), "method": "OnClickReward"}]}}]
+    # the returning board names its days by their place, not by a caption of the cell
+    cell["children"][1] = text("Day", 96, 28, 18, 4, (0, 58, 0), "%d" % (i + 1), color="9fe0ffff")
+    return cell
+
+
+write("UI/Popup/PopupReturnAttendance", popup("PopupReturnAttendance", {
+    "DayCntLabel": ref(RA + "DayCount", "UILabel"), "itemList": [ref(RA + "Days/Day%d" % (i + 1), "AttendanceItemList") for i in range(7)]}, [
+    text("Title", 500, 44, 28, 4, (0, 150, 0), sheet="dailyCheck", key=3),
+    text("DayCount", 500, 30, 20, 4, (0, 108, 0), color="c8d0dcff"),
+    obj("Days", children=[return_cell(i) for i in range(7)]),
+    text("Hint", 500, 26, 16, 4, (0, -112, 0), color="9aa4b4ff", sheet="dailyCheck", key=50),
+    cap_button("Close", "", "PopupReturnAttendance", "Close", (0, -150, 0), 200, 54, kind="red", sheet="dailyCheck", key=2)], w=820, h=400,
+    camera_depth=5))  # a board of its own over the lobby, under the popups it opens
+
 upsert_sheet("dailyCheck", [
     (1, "출석 체크", "Daily check-in", "出席チェック"),
     (2, "닫기", "Close", "閉じる"),
+    (3, "돌아온 모험가 출석", "Welcome back: attendance", "おかえり出席"),
+    (4, "골드 {0}", "{0} gold", "ゴールド{0}"),
+    (5, "보석 {0}", "{0} gems", "ジェム{0}"),
+    (6, "행동력 {0}", "{0} energy", "行動力{0}"),
+    (44, "루비 {0}", "{0} rubies", "ルビー{0}"),
+    (47, "클로버 {0}", "{0} clovers", "クローバー{0}"),
+    (48, "{0}성 {1}", "{0}-star {1}", "{0}つ星 {1}"),
+    (49, "돌아온 뒤 {0}일째 출석", "Day {0} since your return", "復帰{0}日目"),
+    (50, "보상을 누르면 무엇이 들었는지 보여 줍니다.", "Tap a day to see what it holds.", "日をタップすると中身が見られます。"),
+    (56, "{0}일", "{0} d", "{0}日"),
+    (57, "{0}시간", "{0} h", "{0}時間"),
     (78, "{1}일 중 {0}일 출석", "Checked in {0} of {1} days", "{1}日中{0}日出席"),
     (79, "{0}일차", "Day {0}", "{0}日目"),
 ])
+upsert_sheet("mainlobby", [(202, "{0}:{1}", "{0}:{1}", "{0}:{1}")])
+# the chat name menu's friend request: its answer
+upsert_sheet("chat", [(12, "친구 요청을 보냈습니다.", "Your friend request was sent.", "フレンド申請を送りました。")])
 
 
 # ---- the lucky-dice board ----
@@ -346,27 +389,43 @@ upsert_sheet("dailyCheck", [
 LD = "Board/Frame/"
 
 
+# The path climbs the board in a zigzag: each step goes one cell right or left and one up or down, so the marker,
+# which turns where the path turns (45 degrees: up and right, -45: up and left, 135: down and right, -135: down and
+# left), always faces the way it walks.
+PATH_STEPS = "RU RU RU LU LU LU RU RD RU RD RD RU RD RU RD RD LD LD".split()
+
+
+def path_cells():
+    cells, x, y = [(0, 0)], 0, 0
+    for step in PATH_STEPS:
+        x += 1 if step[0] == "R" else -1
+        y += 1 if step[1] == "U" else -1
+        cells.append((x, y))
+    return cells
+
+
+CELLS = path_cells()
+CELL_W, CELL_H = 76, 46
+
+
 def node_pos(n):
-    if n <= 6:
-        return (-330 + n * 110, 120)
-    if n <= 12:
-        return (330 - (n - 7) * 110, 10)
-    return (-220 + (n - 13) * 110, -100)
+    x, y = CELLS[n]
+    return ((x - 5) * CELL_W, (y - 3.5) * CELL_H - 4)
 
 
 def dice_node(n):
     p = LD + "Nodes/Node%d/" % n
     x, y = node_pos(n)
     return obj("Node%d" % n, (x, y, 0), [
-        {"type": "UIWidget", "fields": {"width": 96, "height": 96, "hitTest": True, "depth": 3}},
+        {"type": "UIWidget", "fields": {"width": 74, "height": 74, "hitTest": True, "depth": 3}},
         {"type": "UIEventTrigger", "fields": {}},
         {"type": "LuckyDiceNode", "fields": {
             "rewardSprite": ref(p + "Reward", "UISprite"), "rewardTrigger": ref(p[:-1], "UIEventTrigger"), "pedalObj": ref(p + "Plate"),
             "countObj": ref(p + "Count"), "countLabel": ref(p + "Count/Label", "UILabel")}}], [
-        sprite("Plate", 92, 92, "slot", 3, color="8a94a6ff"),
-        icon("Reward", "Gold2", 50, 50, 5, (0, 6, 0)),
-        text("No", 40, 22, 16, 6, (-30, 32, 0), str(n), color="ffffffff"),
-        hidden(sprite("Count", 80, 24, "badge_round", 6, (0, -32, 0), [text("Label", 76, 22, 16, 7)]))])
+        sprite("Plate", 72, 72, "slot", 3, color="8a94a6ff"),
+        icon("Reward", "Gold2", 40, 40, 5, (0, 6, 0)),
+        text("No", 34, 20, 14, 6, (-24, 26, 0), str(n), color="ffffffff"),
+        hidden(sprite("Count", 66, 22, "badge_round", 6, (0, -25, 0), [text("Label", 62, 20, 14, 7)]))])
 
 
 def die(i):
@@ -385,9 +444,11 @@ write("UI/Popup/PopupLuckyDice", popup("PopupLuckyDice", {
     "LeaderObject": ref(LD + "Marker"), "EffectPlatform": ref(LD + "Effects/Platform"), "EffectDestination": ref(LD + "Effects/Destination")}, [
     text("Title", 500, 44, 28, 4, (0, 220, 0), sheet="mainlobby", key=5020),
     obj("Nodes", children=[dice_node(n) for n in range(19)]),
+    # the marker: the leading hero's model in a view of its own, its feet on the node, the board showing around it
     obj("Marker", (0, 0, 0), [{"type": "UIWidget", "fields": {"width": 60, "height": 60, "depth": 9}}], [
-        sprite("Ring", 66, 66, "badge_round", 9, sliced=False, color="f2c862ff"),
-        obj("Picture", comps=[{"type": "UITexture", "fields": {"width": 56, "height": 56, "depth": 10}}])]),
+        obj("View", (0, 30, 0), [
+            {"type": "UIModelView", "fields": {"width": 84, "height": 112, "depth": 10}},
+            {"type": "CharModelViewUI", "fields": {"View": ref(LD + "Marker/View", "UIModelView")}}])]),
     obj("Dice", (0, 10, 0), children=[die(i) for i in range(3)]),
     hidden(obj("Result", (0, 10, 0), [{"type": "TweenScale", "fields": {"from": [0.4, 0.4, 1], "to": [1, 1, 1], "duration": 0.4, "style": "Once"}}], [
         sprite("Back", 160, 160, "badge_round", 12, sliced=False, color="20283aee"),

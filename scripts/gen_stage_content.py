@@ -358,7 +358,7 @@ def battle_screen():
     pve_fields = {
         **hud_fields,
         "InGameUI": ref(UI + "HUD"),
-        "RootGameObject": ref(UI + "HUD"),
+        "RootGameObject": ref("UI Root"),
         "InGameUICamera": ref(UI + "Camera"),
         "ContinueUI": ref(HUD + "ContinueUI"),
         "FadeInOutObject": ref(UI + "Fade"),

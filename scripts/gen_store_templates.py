@@ -1,8 +1,10 @@
 #!/usr/bin/env python3
 """Writes the stores' templates into content/Resources:
 
-* "UI/05_Store/SandboxStoreSheet": the sandbox store's payment sheet, drawn above every screen and popup (its own camera
-  at depth 50), clearly marked as a sandbox, with the product, its price and the answers "Pay", "Decline" and "Fail";
+* "UI/05_Store/SandboxStoreSheet": the sandbox store's payment sheet, drawn above every screen, popup and the request
+  cover that the purchase's prepare leaves up (its own camera at depth 115, between the cover's 110 and the link's error
+  box at 120), as a platform store's sheet lies over the game; clearly marked as a sandbox, with the product's name, its
+  price and the answers "Pay", "Decline" and "Fail";
 * "UI/05_Store/GeneralStoreUI": the general store: the NPC board with its line and the golden coupons, the tabs, the
   gem list and the general list (scrolled, clipped grids) and, inactive under the screen, the tab and row templates;
 * "UI/Popup/PopupBuyProduct": the buy confirmation.
@@ -78,7 +80,7 @@ write("UI/05_Store/" + SHEET, popup(SHEET, {
     button("Pay", "Pay", SHEET, "OnClickPay", (-170, -100, 0), 150, 60, kind="green"),
     button("Decline", "Decline", SHEET, "OnClickDecline", (0, -100, 0), 150, 60, kind="blue"),
     button("Fail", "Fail", SHEET, "OnClickFail", (170, -100, 0), 150, 60, kind="red"),
-], w=560, h=320, camera_depth=50))
+], w=560, h=320, camera_depth=115))
 
 # ---- the general store ----
 

@@ -4,9 +4,9 @@
 - the summon store screen "UI/05_Store/SummonStoreUI": the tab column, one page per tab (prices, free labels, the
   summon buttons, the rate buttons), the mileage gauge, the relation panel, the confirm rows' grid, and the summoning
   stage and result panel (`SummonResultUI`) with its ten hero cards and ten equipment cards;
-- the confirm row "UI/05_Store/ConfirmSummonList", the rate popup "UI/Popup/PopupSummonProbability" and the mileage
-  popup "UI/Popup/PopupSummonStoreMileageInfo" (popup paths in scripts/popup_paths/summon.txt; run
-  scripts/gen_ui_templates.py after changing that list);
+- the confirm row "UI/05_Store/ConfirmSummonList", the rate popup "UI/Popup/PopupSummonProbability", the mileage
+  popup "UI/Popup/PopupSummonStoreMileageInfo" and the selection summon's explanation "UI/Popup/PopupSelectionSummonInfo"
+  (popup paths in scripts/popup_paths/summon.txt; run scripts/gen_ui_templates.py after changing that list);
 - the store result popups, which have no popup type: "UI/Popup/PopupBuyStoreProduct", "UI/Popup/PopupResultHero10"
   with its card icons "UI/13_Common/IconResultHero10Grade3" to "...Grade6", "UI/Popup/PopupStoreResultItem" and
   "UI/Popup/PopupStoreLuckyInfo";
@@ -765,6 +765,15 @@ def buy_store_popup():
     ], w=600, h=340)
 
 
+def selection_info_popup():
+    """What the selection summon is, shown by its padlock while no selection is offered (a plain popup with a close button)."""
+    return popup("PopupBase", {}, [
+        text("Title", 560, 44, 28, 3, (0, 120), key=5140),
+        text("Main", 560, 150, 22, 3, (0, 20), key=5141),
+        btn("Close", "PopupBase", "ClosePopup", (0, -110), 200, 56, "green", 5124, 20),
+    ], w=640, h=340)
+
+
 HERO10_COLS, HERO10_ROWS = 5, 2
 
 
@@ -861,6 +870,7 @@ def main():
         write(f"UI/13_Common/IconResultHero10Grade{grade}", hero10_icon(grade))
     write("UI/Popup/PopupStoreResultItem", store_result_item_popup())
     write("UI/Popup/PopupStoreLuckyInfo", lucky_info_popup())
+    write("UI/Popup/PopupSelectionSummonInfo", selection_info_popup())
     print("summon templates, art and clips written")
 
 

@@ -3,19 +3,27 @@
 
 Writes:
 - "UI/23_Tutorial/StoryBoard": the script player (dim background, tap blockers, dialogue board with speaker name,
-  typewriter text and portraits, the talk box with the guide's picture or a hero icon, the copy holder, the guide
-  arrows, circles and the bobbing arrow, the skip buttons);
+  typewriter text and portraits, the talk box with the guide's picture, whose eyes blink, or a hero icon, the copy
+  holder, the guide arrows, circles and the bobbing arrow, the skip buttons);
+- the guide's picture and its eye pictures (content/Resources/UI/Tutorial);
+- "UI/23_Tutorial/TutorialWayPoint": the place the first-game battle guides the leader to (a trigger volume and its
+  ground marker);
+- "UI/12_IngameBattle/TutorialResultUI": the first-game battle's overlay of the starting hero and its two companions,
+  and the constants naming those heroes;
 - the scenario tables' tutorial rows: the first-game tutorial battle (1) and the first lobby tutorial (2, which walks
   the player to the world map), and the stage stories of the sample stage 1001;
 - the texts of the sheets "Scenario_msg", "Scenario_npc" and "Tutorial".
 Run from the repository root (scripts/regen.py runs it).
 """
+import csv
+import io
 import pathlib
 import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
-from template_kit import WHITE, ATLAS, write, label, sprite, ref  # noqa: E402
-from sheet_kit import upsert_sheet, write_table  # noqa: E402
+from template_kit import WHITE, ATLAS, root, write, label, sprite, ref  # noqa: E402
+from sheet_kit import TABLES, upsert_sheet, upsert_table, write_table  # noqa: E402
+from ui_art import Canvas, circle as disc, ellipse, grow, hexc, mix, polygon, rrect, segment, union, vgrad  # noqa: E402
 
 SB = "StoryBoard"
 
@@ -59,6 +67,64 @@ def circle(name, size):
     return {**sprite(name, size, size, "joystick_ring", 2, sliced=False, color="ffd24aff"), "active": False}
 
 
+# ---- the guide's picture: a face and three eye pictures laid over it for a blink ----
+PIC = 128
+SKIN = "f4d0b0"
+EYE_Y = 60
+PICTURES = root / "content" / "Resources" / "UI" / "Tutorial"
+GUIDE_EYES = ["guide_eye_half", "guide_eye_shut", "guide_eye_open"]
+
+
+def guide_face(c):
+    c.draw(disc(PIC / 2, PIC / 2, PIC / 2 - 2), vgrad(0, PIC, hexc("8ec2ff"), hexc("2a5aa8")))
+    for r in range(3):
+        c.draw(disc(PIC / 2, PIC * 0.45, 34 + r * 12), (1, 1, 1, 0.05))
+    # long hair behind the head, a white collar, the face, a fringe and a ribbon
+    hair = union(ellipse(PIC / 2, 66, 38, 44), rrect(PIC / 2, 92, 36, 20, 12))
+    c.draw(grow(hair, 2), hexc("0a0c12"))
+    c.draw(hair, vgrad(20, 112, hexc("f2c26a"), hexc("b8803a")))
+    body = union(ellipse(PIC / 2, PIC + 6, 50, 34), rrect(PIC / 2, PIC - 8, 34, 14, 8))
+    c.draw(grow(body, 2), hexc("0a0c12"))
+    c.draw(body, vgrad(PIC * 0.75, PIC, hexc("f4f6ff"), hexc("9aa6c8")))
+    c.draw(disc(PIC / 2, 58, 28), hexc("0a0c12"))
+    c.draw(disc(PIC / 2, 58, 26), vgrad(32, 84, mix(hexc(SKIN), (1, 1, 1, 1), 0.2), hexc(SKIN)))
+    fringe = polygon([(PIC / 2 - 27, 52), (PIC / 2 - 22, 34), (PIC / 2, 28), (PIC / 2 + 22, 34), (PIC / 2 + 27, 52), (PIC / 2 + 12, 42),
+                      (PIC / 2, 46), (PIC / 2 - 12, 42)])
+    c.draw(fringe, vgrad(28, 52, hexc("f8d27a"), hexc("d09a48")))
+    for sx in (-1, 1):
+        c.draw(polygon([(PIC / 2 + sx * 18, 30), (PIC / 2 + sx * 34, 20), (PIC / 2 + sx * 32, 38)]), hexc("e84a6a"))
+    c.draw(disc(PIC / 2, 30, 4), hexc("ff8aa0"))
+    c.draw(segment(PIC / 2 - 5, 73, PIC / 2 + 5, 73, 1.2), hexc("b0504a"))
+    for sx in (-1, 1):
+        c.draw(ellipse(PIC / 2 + sx * 17, 68, 5, 2.5), (1, 0.5, 0.5, 0.25))
+    open_eyes(c)
+
+
+def open_eyes(c):
+    for sx in (-1, 1):
+        c.draw(ellipse(PIC / 2 + sx * 10, EYE_Y, 3.6, 4.8), hexc("1a2a5a"))
+        c.draw(disc(PIC / 2 + sx * 10 + 1, EYE_Y - 2, 1.4), (1, 1, 1, 0.9))
+
+
+def lids(c, closed):
+    """Skin over the eyes, and the lid's line: half closed shows the lower half of each eye, shut only the line."""
+    for sx in (-1, 1):
+        x = PIC / 2 + sx * 10
+        c.draw(ellipse(x, EYE_Y, 5.2, 6.2), hexc(SKIN))
+        if not closed:
+            c.draw(ellipse(x, EYE_Y + 2, 3.6, 2.6), hexc("1a2a5a"))
+        c.draw(segment(x - 4.5, EYE_Y + (2.5 if closed else 0), x + 4.5, EYE_Y + (2.5 if closed else 0), 1.1), hexc("3a2418"))
+
+
+face = Canvas(PIC, PIC)
+guide_face(face)
+face.save(PICTURES / "guide_face.png")
+for name, paint in zip(GUIDE_EYES, [lambda c: lids(c, False), lambda c: lids(c, True), open_eyes]):
+    eyes = Canvas(PIC, PIC)
+    paint(eyes)
+    eyes.save(PICTURES / (name + ".png"))
+
+
 board = obj("Board", (0, -240, 0), [{"type": "UIPanel", "fields": {"depth": 30}},
                                     {"type": "TweenPosition", "fields": {"from": [0, -520, 0], "to": [0, -240, 0], "duration": 0.25}}], [
     sprite("Frame", 1120, 190, "panel_dark", 1, color="ffffffee"),
@@ -86,10 +152,14 @@ talk_box = obj("TalkBox", (180, 200, 0), [{"type": "UIPanel", "fields": {"depth"
                                           {"type": "TweenPosition", "fields": {"from": [-600, 200, 0], "to": [180, 200, 0], "duration": 0.3}}], [
     sprite("Frame", 700, 160, "panel", 1, (-20, 0, 0)),
     {**obj("UnitImg", (-300, 0, 0), [{"type": "UITexture", "fields": {"width": 120, "height": 120, "depth": 3}}]), "active": False},
-    obj("RefinaImg", (-300, 0, 0), [], [
-        sprite("Face", 120, 120, "badge_round", 2, sliced=False, color="7fb3ffff"),
-        sprite("Eyes", 64, 64, "glow", 3, (0, 10, 0), sliced=False, color="ffffffcc"),
-        label("Initial", "G", 80, 80, 54, 4, (0, -4, 0), effectStyle="Outline", effectColor="1c3a66ff")]),
+    # the guide's picture; its eyes blink (NPCViewer lays the eye pictures over the face)
+    obj("RefinaImg", (-300, 0, 0), [{"type": "NPCViewer", "fields": {
+        "NPCTexture": ref("TalkBox/RefinaImg/Face", "UITexture"), "NPCEyeTexture": ref("TalkBox/RefinaImg/Eyes"), "_Type": "TYPE_1",
+        "EyeAnimation": ["Tutorial/" + n for n in GUIDE_EYES], "EyeWaitTime": [2.6, 4.2, 1.8], "EyeFrame": 0.07,
+        "TextureWidth": 120, "TextureHeight": 120, "TextureDepth": 3}}], [
+        obj("Face", comps=[{"type": "UITexture", "fields": {"mainTexture": {"asset": "UI/Tutorial/guide_face.png"}, "width": 120, "height": 120,
+                                                             "depth": 2}}]),
+        obj("Eyes")]),
     sprite("NamePlate", 220, 36, "panel_header", 2, (-110, 58, 0)),
     label("Name", "", 200, 30, 20, 3, (-110, 58, 0), effectStyle="Shadow"),
     label("Msg", "", 500, 96, 21, 3, (40, -12, 0), alignment="Left", color="f2f4ffff"),
@@ -148,24 +218,41 @@ def row(midx, order, action, target="null", v1="0", v2="0", v3="0", v4="0", msg=
 
 
 FIRST_GAME, LOBBY = 3, 4
+# the first-game battle's guide places: one at each spawn volume ("Pattern_" and its number in the map data), keyed by
+# the volume it opens, and one at the way out (PveManager.Tutorial.cs makes them)
+WAY = "Pattern_"
+WAY_OUT = "TutorialWayOut"
 msg_rows = [
     # stage 1001: a short story before and after it
     row(1, 1, "left", "null", "null", "0", msg=1, npc=GUIDE),
     row(1, 2, "right", "null", "null", "0", msg=2, npc=HERO),
     row(2, 1, "left", "null", "null", "0", msg=3, npc=GUIDE),
-    # the first-game battle: talk over the frozen battle, fight the first map, then the boss
+    # the first-game battle: talk over the frozen battle, then the leader is guided (the arrow at its feet points at
+    # the next place, whose marker glows) to each group of goblins, which come when the leader gets there, and on to
+    # the way out; the battle goes on from the row after "battlewait" once the boss's map is loaded
     row(FIRST_GAME, 1, "battlestart"),
     row(FIRST_GAME, 2, "talkbox", "null", "top_tw", "guide", msg=10, npc=GUIDE, skip=1),
     row(FIRST_GAME, 3, "talkbox", "null", "top", "guide", msg=11, npc=GUIDE, skip=1),
     row(FIRST_GAME, 4, "talkbox_target", "attackBtn", "top", "guide", "circle2", "top", msg=12, npc=GUIDE, skip=1),
-    # the first map's way on opens with the fight (the first-game battle keeps its portals shut until told); the
-    # battle goes on from the next row after the map change
-    row(FIRST_GAME, 5, "callmethod", "openPortal"),
-    row(FIRST_GAME, 6, "battlewait"),
-    row(FIRST_GAME, 7, "waitmonsterremainhp", v1="30"),
-    row(FIRST_GAME, 8, "battlestart"),
-    row(FIRST_GAME, 9, "talkbox", "null", "top_tw", "guide", msg=13, npc=GUIDE),
-    row(FIRST_GAME, 10, "tutoexit"),
+    row(FIRST_GAME, 5, "talkbox", "null", "top", "guide", msg=14, npc=GUIDE, skip=1),
+    row(FIRST_GAME, 6, "control", WAY + "1"),
+    row(FIRST_GAME, 7, "waitmonster"),
+    row(FIRST_GAME, 8, "control", WAY + "2"),
+    row(FIRST_GAME, 9, "waitmonster"),
+    # the way on opens once both groups are down (the first-game battle keeps its portals shut until told)
+    row(FIRST_GAME, 10, "callmethod", "openPortal"),
+    row(FIRST_GAME, 11, "control", WAY_OUT),
+    row(FIRST_GAME, 12, "battlewait"),
+    # the boss's map: to the boss, then the fight down to its mark
+    row(FIRST_GAME, 13, "control", WAY + "2"),
+    row(FIRST_GAME, 14, "waitmonsterremainhp", v1="30"),
+    row(FIRST_GAME, 15, "battlestart"),
+    row(FIRST_GAME, 16, "talkbox", "null", "top_tw", "guide", msg=13, npc=GUIDE),
+    # the companions who fought beside the new player, before the battle is left for the village
+    row(FIRST_GAME, 17, "callmethod", "tutorialresultui"),
+    row(FIRST_GAME, 18, "talkbox", "null", "bot_tw", "guide", msg=15, npc=GUIDE),
+    row(FIRST_GAME, 19, "callmethod", "closetutorialresult"),
+    row(FIRST_GAME, 20, "tutoexit"),
     # the first lobby visit: the guide points at the adventure button and the world map opens
     row(LOBBY, 1, "talkbox", "null", "top_tw", "guide", msg=20, npc=GUIDE, skip=1),
     row(LOBBY, 2, "action", "worldMapBtn", msg=0, npc=0, skip=1),
@@ -190,6 +277,10 @@ upsert_sheet("Scenario_msg", [
      "左下のスティックで移動し、近づくと自動で攻撃します。"),
     (12, "이 버튼을 누르면 강하게 공격해요. 눌러 보세요!", "This button strikes hard. Tap it!", "このボタンで強く攻撃します。押してみて！"),
     (13, "마왕이 도망쳤어요! 이제 마을로 돌아가요.", "The demon lord fled! Let us go back to the village.", "魔王が逃げました！村へ戻りましょう。"),
+    (14, "발밑의 화살표를 따라가세요. 빛나는 곳에 고블린이 기다려요.", "Follow the arrow at your feet: goblins wait where the ground glows.",
+     "足元の矢印について行って。光る場所でゴブリンが待っています。"),
+    (15, "함께 싸운 동료들이에요. 키워서 다음 모험도 함께해요!", "These heroes fought beside you. Grow them and set out together!",
+     "一緒に戦った仲間です。育てて次の冒険も一緒に！"),
     (20, "여기가 마을이에요, ●. 모험을 떠나 볼까요?", "This is the village, ●. Shall we set out on an adventure?",
      "ここが村です、●。冒険に出かけましょうか？"),
     (21, "첫 번째 스테이지를 골라 출발하세요!", "Pick the first stage and set out!", "最初のステージを選んで出発しましょう！"),
@@ -243,8 +334,9 @@ def explain(name, title_key, line_keys, start_method):
         sprite("Frame", 520, 420, "popup_frame", 4, (290, 0, 0)),
         localized("Title", title_key, 460, 44, 30, 5, (290, 160, 0), effectStyle="Shadow", color="f2c862ff"),
         *[localized("Line%d" % i, k, 460, 70, 21, 5, (290, 80 - 80 * i, 0), alignment="Left") for i, k in enumerate(line_keys)],
-        cs_button("Start", 160, start_method, (290, -160, 0)),
-        cs_button("Cancel", 161, "OnClickCancelBtn", (80, -160, 0), 150, 52, "blue"),
+        # both buttons stand inside the frame (30 to 550), the way back left of the choice
+        cs_button("Start", 160, start_method, (385, -160, 0)),
+        cs_button("Cancel", 161, "OnClickCancelBtn", (165, -160, 0), 150, 52, "blue"),
     ])
 
 
@@ -311,3 +403,82 @@ upsert_sheet("Tutorial", [
     (171, "글자와 숫자로 12자까지", "Up to 12 letters and digits", "文字と数字で12文字まで"),
     (172, "확인", "OK", "決定"),
 ])
+
+# ---- the first-game battle's guide places ----
+# A trigger volume (off until a "control" row switches it on with its marker) and its marker: a glowing ring on the
+# ground with a light standing in it, so the place reads from afar among the trees.
+GLOW = {"shader": "Particles/Alpha Blended", "colors": {"_Color": "ffd24a66"}}
+BEAM = {"shader": "Particles/Alpha Blended", "colors": {"_Color": "fff0a040"}}
+write("UI/23_Tutorial/TutorialWayPoint", {"name": "TutorialWayPoint", "tag": "TUTORIAL", "components": [
+    {"type": "BoxCollider", "enabled": False, "fields": {"Size": [12, 3, 4], "IsTrigger": True}},
+    {"type": "TutorialObject", "fields": {"Key": ""}}], "children": [
+    {"name": "Marker", "active": False, "children": [
+        {"name": "Ring", "position": [0, 0.05, 0], "scale": [4.5, 0.02, 4.5], "components": [
+            {"type": "MeshRenderer", "fields": {"Primitive": "Cylinder", "_sharedMaterials": [GLOW]}}]},
+        {"name": "Light", "position": [0, 2.5, 0], "scale": [0.9, 2.5, 0.9], "components": [
+            {"type": "MeshRenderer", "fields": {"Primitive": "Cylinder", "_sharedMaterials": [BEAM]}}]}]}]})
+
+# ---- the first-game battle's result overlay: the starting hero and the two heroes who fought beside it ----
+TR = "TutorialResultUI"
+
+
+def hero_stars(path):
+    return {"name": "Grade", "position": [0, -128, 0], "components": [{"type": "GradeObject", "fields": {
+        "StarList": [ref(path + "/Grade/Star%d" % i, "UISprite") for i in range(6)], "Pivot": "Center", "StarSizePixel": 16, "StarInterval": 18,
+        "SpriteDepth": 7}}], "children": [sprite("Star%d" % i, 16, 16, "star_1", 7, (i * 18, 0, 0), sliced=False, color="ffd23cff")
+                                          for i in range(6)]}
+
+
+def hero_card(i, x):
+    p = "Board/Card%d" % i
+    return obj("Card%d" % i, (x, -16, 0), [], [
+        sprite("Back", 250, 290, "panel_inset", 2),
+        obj("Model", (0, 20, 0), [{"type": "Engine.World.UIModelView", "fields": {"width": 220, "height": 220, "depth": 3}},
+                                  {"type": "CharModelViewUI", "fields": {"View": ref(p + "/Model", "Engine.World.UIModelView")}}]),
+        label("Name", "", 236, 30, 20, 5, (0, -104, 0), effectStyle="Shadow", overflowMethod="ShrinkContent"),
+        hero_stars(p)])
+
+
+def localized_title(name, key, pos):
+    node = label(name, "", 700, 44, 28, 5, pos, effectStyle="Shadow", color="f2c862ff")
+    node["components"].append({"type": "QMLocalize", "fields": {"LocalFileName": "Tutorial", "key": str(key)}})
+    return node
+
+
+# made hidden (filled the first time it shows); its own camera draws it above the script player's dimmed screen, where
+# the talk box below it is not covered
+write("UI/12_IngameBattle/" + TR, {"name": TR, "layer": "UI", "active": False, "components": [
+    {"type": "UIPanel", "fields": {"depth": 50}},
+    {"type": TR, "fields": {
+        "CharacterModel": [ref("Board/Card%d/Model" % i, "CharModelViewUI") for i in range(3)],
+        "CharacterName": [ref("Board/Card%d/Name" % i, "UILabel") for i in range(3)],
+        "CharacterGradeObject": [ref("Board/Card%d/Grade" % i, "GradeObject") for i in range(3)]}}],
+    "children": [
+        obj("Camera", comps=[{"type": "UICamera", "fields": {"depth": 61}}]),
+        # above the talk box the script shows at the bottom of the screen
+        obj("Board", (0, 66, 0), [], [
+            sprite("Frame", 860, 370, "popup_frame", 1),
+            localized_title("Title", 180, (0, 150, 0)),
+            *[hero_card(i, x) for i, x in enumerate((-280, 0, 280))]])]})
+
+upsert_sheet("Tutorial", [(180, "함께한 영웅들", "Your party", "共に戦った英雄たち")])
+
+
+def put_constants(pairs):
+    """Sets constants of the constants table by name (a new name takes the next free number)."""
+    path = TABLES / "DataTable_Constraints_list.csv"
+    rows = [r for r in csv.reader(io.StringIO(path.read_text(encoding="utf-8"))) if r][1:] if path.exists() else []
+    used = {r[1]: r[0] for r in rows}
+    free = max([int(r[0]) for r in rows] + [0]) + 1
+    out = []
+    for name, value in pairs:
+        idx = used.get(name)
+        if idx is None:
+            idx, free = str(free), free + 1
+        out.append([idx, name, str(value)])
+    upsert_table("DataTable_Constraints_list.csv", ["idx", "cname", "values"], out, key_cols=(1,))
+
+
+# the overlay's heroes: the left or the right starting hero, then the two who fought beside it (sample heroes)
+put_constants([("ChooseFirstHeroAIdx", 1001), ("ChooseFirstHeroBIdx", 1002), ("FirstSuppoterHeroAIdx_01", 1003),
+               ("FirstSuppoterHeroAIdx_02", 1004)])

@@ -308,6 +308,114 @@ def c_material(c):
     c.draw(polygon([(16, 14), (30, 9), (26, 20)]), (1, 1, 1, 0.3))
 
 
+# the four crafting materials of a boss's tree, drawn light so that the top bar's tint of the boss colours them: an
+# ore, a core, an ingot and a crystal, each of its own shape
+def c_ore(c):
+    rock = polygon([(9, 31), (14, 15), (29, 8), (41, 18), (39, 35), (22, 41)])
+    c.draw(grow(rock, 1.5), hexc("1e1a16"))
+    c.draw(rock, vgrad(8, 41, hexc("d8d8d8"), hexc("707070")))
+    c.draw(polygon([(14, 15), (29, 8), (25, 20)]), (1, 1, 1, 0.35))
+    for x, y, r in ((20, 26, 3.2), (30, 20, 2.6), (31, 31, 2.2), (17, 34, 1.8)):
+        c.draw(circle(x, y, r + 1), hexc("3a3430"))
+        c.draw(circle(x, y, r), hexc("fff4d0"))
+
+
+def c_core(c):
+    c.glow(circle(24, 24, 13), (1, 1, 1, 0.5), 8)
+    gem = polygon([(24, 6), (39, 15), (39, 33), (24, 42), (9, 33), (9, 15)])
+    c.draw(grow(gem, 1.5), hexc("201a24"))
+    c.draw(gem, vgrad(6, 42, hexc("ffffff"), hexc("9a9aa8")))
+    c.draw(polygon([(24, 6), (39, 15), (24, 24), (9, 15)]), (1, 1, 1, 0.45))
+    c.draw(circle(24, 24, 6), hexc("fffbe8"))
+
+
+def c_ingot(c):
+    bar = polygon([(6, 34), (13, 20), (35, 20), (42, 34)])
+    c.draw(grow(bar, 1.5), hexc("1e1a16"))
+    c.draw(bar, vgrad(20, 34, hexc("f0f0f0"), hexc("8a8a8a")))
+    c.draw(polygon([(13, 20), (35, 20), (32, 25), (16, 25)]), (1, 1, 1, 0.5))
+    c.draw(rrect(24, 37, 18, 2, 1), (0, 0, 0, 0.35))
+
+
+def c_crystal(c):
+    for pts, shade in (([(8, 40), (11, 22), (17, 16), (21, 40)], "a8a8b8"),
+                       ([(27, 40), (31, 18), (36, 14), (41, 40)], "a8a8b8"),
+                       ([(16, 42), (19, 12), (24, 5), (29, 12), (32, 42)], "e8e8f4")):
+        c.draw(grow(polygon(pts), 1.3), hexc("181824"))
+        c.draw(polygon(pts), vgrad(5, 42, hexc("ffffff"), hexc(shade)))
+    c.draw(polygon([(19, 12), (24, 5), (24, 40), (20, 40)]), (1, 1, 1, 0.35))
+
+
+# the second currencies: each of its own shape, so counters side by side never look alike
+
+
+def c_honor(c):
+    c.draw(polygon([(15, 4), (22, 4), (24, 20), (19, 22)]), hexc("b82e3a"))
+    c.draw(polygon([(33, 4), (26, 4), (24, 20), (29, 22)]), hexc("2e5ab8"))
+    c.draw(circle(24, 30, 14), hexc("5a3a0a"))
+    c.draw(circle(24, 30, 12.5), vgrad(17, 43, hexc("ffe8a0"), hexc("c88a20")))
+    star(c, 24, 31, 8, hexc("fff6d0"))
+
+
+def c_ancient(c):
+    c.draw(circle(24, 24, 20), hexc("3a2410"))
+    c.draw(circle(24, 24, 18.5), vgrad(6, 42, hexc("e8b888"), hexc("8a5228")))
+    c.draw(ring(circle(24, 24, 15), 1.5), hexc("6a3a18"))
+    c.draw(rrect(24, 24, 5, 5, 1), hexc("2a1808"))
+    c.draw(ellipse(16, 15, 5, 3), (1, 1, 1, 0.35))
+
+
+def c_soulcube(c):
+    top = polygon([(24, 6), (40, 14), (24, 22), (8, 14)])
+    left = polygon([(8, 14), (24, 22), (24, 42), (8, 34)])
+    right = polygon([(40, 14), (24, 22), (24, 42), (40, 34)])
+    c.draw(grow(union(top, left, right), 1.5), hexc("1a0c2a"))
+    c.draw(top, hexc("e8c8ff"))
+    c.draw(left, hexc("a060e0"))
+    c.draw(right, hexc("6a2aa8"))
+    c.draw(circle(24, 28, 4), (1, 1, 1, 0.7))
+
+
+def c_manastone(c):
+    drop = union(circle(24, 29, 12), polygon([(13, 25), (24, 4), (35, 25)]))
+    c.draw(grow(drop, 1.5), hexc("0a1a3a"))
+    c.draw(drop, vgrad(4, 42, hexc("b8e0ff"), hexc("2a5ad0")))
+    c.draw(ellipse(19, 24, 3, 6), (1, 1, 1, 0.45))
+
+
+def c_fragment(c):
+    shards = [polygon([(8, 36), (16, 10), (22, 38)]), polygon([(20, 40), (28, 6), (34, 40)]), polygon([(32, 38), (40, 16), (42, 38)])]
+    c.draw(grow(union(*shards), 1.5), hexc("200a30"))
+    for i, shard in enumerate(shards):
+        c.draw(shard, vgrad(6, 40, hexc("f4d0ff"), hexc(["a040d0", "c060f0", "8030b0"][i])))
+
+
+def c_lightdark(c):
+    c.draw(circle(24, 24, 20), hexc("05080e"))
+    c.draw(circle(24, 24, 18.5), hexc("f8f4e0"))
+    c.draw(intersect(circle(24, 24, 18.5), polygon([(24, 0), (48, 0), (48, 48), (24, 48)])), hexc("2a1e40"))
+    c.draw(circle(24, 15, 9.25), hexc("2a1e40"))
+    c.draw(circle(24, 33, 9.25), hexc("f8f4e0"))
+    c.draw(circle(24, 15, 3), hexc("f8f4e0"))
+    c.draw(circle(24, 33, 3), hexc("2a1e40"))
+
+
+def c_valor(c):
+    shield = polygon([(10, 8), (38, 8), (37, 26), (24, 42), (11, 26)])
+    c.draw(grow(shield, 1.5), hexc("1e1408"))
+    c.draw(shield, vgrad(8, 42, hexc("f0d8a0"), hexc("a06a28")))
+    c.draw(segment(17, 15, 31, 29, 2.2), hexc("fff6e0"))
+    c.draw(segment(31, 15, 17, 29, 2.2), hexc("fff6e0"))
+
+
+def c_diaore(c):
+    c_material(c)
+    for x, y, r in [(20, 24, 5), (30, 20, 4), (27, 31, 3.5)]:
+        gem = polygon([(x, y - r), (x + r, y), (x, y + r), (x - r, y)])
+        c.draw(grow(gem, 1), hexc("0a2a3a"))
+        c.draw(gem, hexc("8ff4ff"))
+
+
 def m_user(c):
     c.draw(circle(16, 16, 15), hexc("05080e"))
     c.draw(circle(16, 16, 13.5), vgrad(3, 29, hexc("f5d37a"), hexc("c08a2c")))
@@ -510,6 +618,13 @@ SPRITES = [
     ("icon_arrow_down", 32, 32, 0, m_arrow_down),
     # the battle's leader badge: a medallion the element colour tints, and the crown drawn over it untinted
     ("badge_round", 64, 64, 0, m_badge), ("mark_crown", 40, 40, 0, m_crown),
+    # the crafting materials' counters of the top bar, one picture per material of a tree
+    ("cur_ore", 48, 48, 0, c_ore), ("cur_core", 48, 48, 0, c_core), ("cur_ingot", 48, 48, 0, c_ingot),
+    ("cur_crystal", 48, 48, 0, c_crystal),
+    # the top bar's second currencies
+    ("cur_honor", 48, 48, 0, c_honor), ("cur_ancient", 48, 48, 0, c_ancient), ("cur_soulcube", 48, 48, 0, c_soulcube),
+    ("cur_manastone", 48, 48, 0, c_manastone), ("cur_fragment", 48, 48, 0, c_fragment), ("cur_lightdark", 48, 48, 0, c_lightdark),
+    ("cur_valor", 48, 48, 0, c_valor), ("cur_diaore", 48, 48, 0, c_diaore),
 ]
 
 

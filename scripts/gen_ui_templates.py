@@ -12,6 +12,10 @@ png_white(res / WHITE)
 write("UI/PopupManager", {"name": "PopupManager", "components": [{"type": "PopupManager", "fields": {}}]})
 
 F = "Board/Frame/"
+# the shine of the opening effect: a soft glow behind the board that fades out as the board opens (as long as its
+# tweens, so the opening block keeps their time), never a second frame left standing
+opening_shine = sprite("Effect", 780, 500, "glow", 0, color="ffd27a60", sliced=False)
+opening_shine["components"].append({"type": "TweenAlpha", "fields": {"from": 1, "to": 0, "duration": 0.2}})
 common = popup("PopupCommon", {
     "TitleText": ref(F + "Title", "UILabel"), "MainText": ref(F + "Main", "UILabel"),
     "OneButton": ref(F + "OneButton"), "TwoButton": ref(F + "TwoButton"), "BuyButton": ref(F + "BuyButton"),
@@ -19,7 +23,7 @@ common = popup("PopupCommon", {
     "EffectObj": ref(F + "Effect"),
     "TweenAni_Alpha": ref("Board", "TweenAlpha"), "TweenAni_Scale": ref("Board", "TweenScale"),
 }, [
-    sprite("Effect", 668, 388, "popup_frame", 0, color="ffd27a40"),  # the glow of the opening effect
+    opening_shine,
     label("Title", "", 600, 44, 30, 2, (0, 140, 0)),
     label("Main", "", 600, 180, 26, 2, (0, 20, 0)),
     {"name": "OneButton", "children": [button("Ok", "OK", "PopupCommon", "CallBackButton", (0, -120, 0))]},

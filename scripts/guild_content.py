@@ -6,8 +6,10 @@ of the sheets "GuildUI", "GuildShop" and "friendManagement" the guild screens sh
 the missions' own, scripts/mission_content.py).
 
 - Donations: gold (10 000 gold, 3 a day, 100 guild points and 10 shop points, 500 gold back) and gems (50 gems, once a
-  day, 300 guild points and 30 shop points, 2 energy back).
-- Accumulated donation rewards at 10, 30 and 60 donations of the guild.
+  day, 300 guild points and 30 shop points, 2 energy back); a kind names its donor's reward by the reward's own
+  number (rewardidx 11 and 12), which differs from the kind's idx.
+- Accumulated donation rewards at 10, 30 and 60 donations of the guild, on a gauge of the constant
+  GuildDonationScoreGaugePixel (8.67 pixels a donation).
 - Guild shop: gems for gold (a day's wait), energy for gold, a gold coupon for gold (no wait).
 - Guild-master shop: guild gold for 200 shop points (level 1), a stack of gems for 500 (level 5).
 
@@ -19,16 +21,35 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from sheet_kit import upsert_sheet, write_table  # noqa: E402
+from sheet_kit import TABLES, upsert_sheet, write_table  # noqa: E402
+
+
+def put_constants(rows):
+    """Sets named constants of the sample constants table (a new name gets the next free index); other rows stay put."""
+    path = TABLES / "DataTable_Constraints_list.csv"
+    lines = path.read_text(encoding="utf-8").splitlines()
+    header, body = lines[0], [line.split(",") for line in lines[1:] if line]
+    at = {r[1]: r for r in body}
+    next_idx = max([int(r[0]) for r in body] + [0]) + 1
+    for name, value in rows:
+        if name in at:
+            at[name][2] = str(value)
+        else:
+            body.append([str(next_idx), name, str(value)])
+            next_idx += 1
+    path.write_text("\n".join([header] + [",".join(r) for r in body]) + "\n", encoding="utf-8")
 
 GOLD, ENERGY, GEMS, CLOVER = 3, 4, 5, 6
 
+# a donation kind names its donor's reward by the reward's own number (11 and 12), not by the kind's
 write_table("DataTable_GuildDonation_list.csv",
              ["idx", "spendtype", "spend_v1", "spend_v2", "rewardidx", "shopPoint", "guildPoint", "maxcount", "g_index"],
-             [[1, GOLD, 10000, 0, 1, 10, 100, 3, "donate_gold"],
-              [2, GEMS, 50, 0, 2, 30, 300, 1, "donate_gems"]])
+             [[1, GOLD, 10000, 0, 11, 10, 100, 3, "donate_gold"],
+              [2, GEMS, 50, 0, 12, 30, 300, 1, "donate_gems"]])
 write_table("DataTable_GuildDonation_rewards.csv", ["rewardidx", "reward_type", "reward_v1", "reward_v2"],
-             [[1, GOLD, 500, 0], [2, ENERGY, 2, 0]])
+             [[11, GOLD, 500, 0], [12, ENERGY, 2, 0]])
+# the accumulated donations' gauge: 8.67 pixels a donation, so the largest threshold (60) ends at the tab's 520 pixels
+put_constants([("GuildDonationScoreGaugePixel", 867)])
 write_table("DataTable_GuildDonation_guildRewards.csv", ["idx", "guildPoint", "reward_type", "reward_v1", "reward_v2", "g_index", "g_index_open"],
              [[1, 10, GOLD, 3000, 0, "box_closed", "box_open"],
               [2, 30, GEMS, 20, 0, "box_closed", "box_open"],
@@ -81,7 +102,7 @@ upsert_sheet("GuildUI", [
     (407, "{0}님을 추방했습니다.", "{0} was removed from the guild.", "{0}さんを追放しました。"),
     (410, "가입 신청", "Ask to join", "加入申請"),
     (412, "오늘 출석한 길드원 {0}명", "Members checked in today: {0}", "本日出席したメンバー {0}人"),
-    (413, "출석 {0}명", "{0} check-ins", "出席{0}人"),
+    (413, "출석 {0}명", "Check-ins: {0}", "出席{0}人"),
     (422, "출석 보상은 내일 다시 받을 수 있습니다.", "Check-in rewards come again tomorrow.", "出席報酬は明日また受け取れます。"),
     (481, "길드 누적 기부 {0}회", "Guild donations so far: {0}", "ギルド累計寄付 {0}回"),
     (484, "누적 보상 {0}", "Reward {0}", "累計報酬{0}"),
@@ -139,8 +160,9 @@ upsert_sheet("GuildUI", [
     (622, "받기", "Collect", "受け取る"),
     (623, "닫기", "Close", "閉じる"),
     (624, "기부하기", "Donate", "寄付する"),
-    (625, "길드 포인트 +{0}", "Guild points +{0}", "ギルドポイント+{0}"),
-    (626, "상점 포인트 +{0}", "Shop points +{0}", "ショップポイント+{0}"),
+    (660, "길드 포인트", "Guild points", "ギルドポイント"),
+    (662, "길드 설정은 길드 마스터만 바꿀 수 있습니다.", "Only the guild master changes the guild's settings.", "ギルドの設定を変えられるのはマスターだけです。"),
+    (661, "상점 포인트", "Shop points", "ショップポイント"),
     (627, "구매", "Buy", "購入"),
     (628, "새 글", "New post", "新規投稿"),
     (629, "글 쓰기", "Write a post", "投稿する"),

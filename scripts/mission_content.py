@@ -5,7 +5,9 @@ texts of their sheets.
 
 Task kinds (the development server advances them, tools/DevServer/MissionHandlers.cs): 1 a stage cleared, 2 a hero
 summoned, 3 a guild donation or check-in, 4 a lobby visit (done at once). Mission ids: daily 1-9, weekly 11-19,
-achievements 101-299 (a line per hundred), challenge missions 5001-5099, event missions 7001-7099.
+achievements 1101-1999 (a line per hundred), challenge missions 5001-5099, event missions 7001-7099. The server reports
+finished ids of every kind in one list and the client tells the kinds apart by their tables, so no id may stand in two
+kinds' tables (the newcomer quests of scripts/gen_event_templates.py use 101-799).
 
 Usage: python3 scripts/mission_content.py   (from the repository root)
 """
@@ -53,12 +55,12 @@ def achievement(idx, task, goal, rtype, rv1, navi, group, order, title, explain)
 
 
 ACHIEVEMENTS = [
-    achievement(101, STAGE, 1, GEMS, 30, NAV_WORLD, 1, 1, 6101, 6102),
-    achievement(102, STAGE, 5, GEMS, 60, NAV_WORLD, 1, 2, 6101, 6102),
-    achievement(103, STAGE, 20, GEMS, 120, NAV_WORLD, 1, 3, 6101, 6102),
-    achievement(201, SUMMON, 1, GOLD, 10000, NAV_SUMMON, 2, 1, 6103, 6104),
-    achievement(202, SUMMON, 10, GEMS, 100, NAV_SUMMON, 2, 2, 6103, 6104),
-    achievement(301, VISIT, 1, GOLD, 2000, 0, 3, 1, 6105, 6106),
+    achievement(1101, STAGE, 1, GEMS, 30, NAV_WORLD, 1, 1, 6101, 6102),
+    achievement(1102, STAGE, 5, GEMS, 60, NAV_WORLD, 1, 2, 6101, 6102),
+    achievement(1103, STAGE, 20, GEMS, 120, NAV_WORLD, 1, 3, 6101, 6102),
+    achievement(1201, SUMMON, 1, GOLD, 10000, NAV_SUMMON, 2, 1, 6103, 6104),
+    achievement(1202, SUMMON, 10, GEMS, 100, NAV_SUMMON, 2, 2, 6103, 6104),
+    achievement(1301, VISIT, 1, GOLD, 2000, 0, 3, 1, 6105, 6106),
 ]
 
 PERFECT = [(1, GEMS, 50, 0, 0, 0, "star_3", 6201, 6202, 0), (2, GEMS, 200, 0, 0, 0, "star_3", 6203, 6204, 0)]

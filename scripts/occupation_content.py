@@ -174,7 +174,7 @@ upsert_sheet("OccupationPvP", [
 upsert_sheet("GuildRaidUI", [
     (39, "{0} 보상", "{0} rewards", "{0}報酬"),
     (58, "{0}", "{0}", "{0}"),
-    (59, "{0}명", "{0} members", "{0}人"),
+    (59, "{0}명", "Members: {0}", "{0}人"),
     (79, "{0}층", "Floor {0}", "{0}階"),
     (88, "{0}점 이상", "{0} points or more", "{0}点以上"),
     (122, "보스층", "Boss floor", "ボス階"),

@@ -11,7 +11,9 @@ event mileage hero, the relation gifts, the selection summon and the texts of th
 - Cube and equipment mileage: six steps of 10 points each (a hero or a piece drawn is one point).
 
 The development server reads the same files (tools/DevServer/SummonHandlers.cs) together with the free-summon cool
-times and the relation heroes of tools/DevServer/SampleData/Summon.json.
+times and the relation heroes of tools/DevServer/SampleData/Summon.json. `apply` (run by gen_sample_tables_A.py on the
+first half of the families) gives every hero the store summons the speech its result card shows: its collection book
+line (sheet "Collection_explain", hero * 10 + 1).
 
 Usage: python3 scripts/summon_content.py   (from the repository root)
 """
@@ -60,6 +62,17 @@ HERO_LISTS = [(11, 9006, 5.0), (11, 9002, 3.0),
               (22, 1002, 70.0),
               (31, 9006, 10.0)]
 EQUIP_GROUPS = [(1, 70.0), (2, 30.0)]
+
+# every hero a summon can give: the rate lists, the confirm summons, the selection summon's sets and the event mileage hero
+SELECTION_HEROES = [9006, 9002, 1001, 1003, 1004, 1002]
+SUMMONED_HEROES = sorted({h for _, h, _ in HERO_LISTS} | {1003, 1005} | set(SELECTION_HEROES) | {9006})
+
+
+def apply(rows):
+    """Points each summoned hero's speech at its collection book line (the line the result card shows)."""
+    for row in rows["DataTable_Hero_bases"]:
+        if row["uidx"] in SUMMONED_HEROES:
+            row["heroSpeechCSV"] = row["uidx"] * 10 + 1
 EQUIP_LIST = [(1, 11001, 30.0, 6101), (1, 12001, 20.0, 6102), (1, 13001, 20.0, 6103), (2, 11002, 30.0, 6104)]
 
 MILEAGE_HEAD = ["step", "needmileage", "rtype", "v1", "v2"]
@@ -89,10 +102,10 @@ def write():
                                                 "giftcount", "titleCSV", "explainCSV"], [list(g) + [0] for g in GIFTS])
     write_table("DataTable_PickHeroSelect_bases.csv", ["idx", "didx", "maxcount", "category"], [(1, 1, 3, 1)])
     write_table("DataTable_PickHeroSelect_byfreedroplist.csv", ["listgroupidx", "-", "-", "rewardv1"],
-                [(3, 0, 0, 9006), (3, 0, 0, 9002), (4, 0, 0, 1001), (4, 0, 0, 1003), (4, 0, 0, 1004), (5, 0, 0, 1002)])
+                [(g, 0, 0, h) for g, h in zip((3, 3, 4, 4, 4, 5), SELECTION_HEROES)])
 
     upsert_sheet("Shop", [
-        (39, "{0}을(를) 소환하시겠습니까?", "Summon with {0}?", "{0}で召喚しますか？"),
+        (39, "{0}을(를) 구매하시겠습니까?", "Buy {0}?", "{0}を購入しますか？"),
         (436, "{0:00}:{1:00}:{2:00} 후 무료", "Free in {0:00}:{1:00}:{2:00}", "{0:00}:{1:00}:{2:00}後に無料"),
         (439, "무료", "Free", "無料"),
         (440, "사용 완료", "Used up", "使用済み"),
@@ -165,6 +178,11 @@ def write():
         (5126, "마일리지", "Mileage", "マイレージ"),
         (5127, "알 수 없음", "Unknown", "不明"),
         (5128, "소환 결과를 받지 못했습니다.", "The summon brought nothing back.", "召喚結果を受け取れませんでした。"),
+        # the selection summon's explanation behind its padlock
+        (5140, "선택 소환", "Selection summon", "選択召喚"),
+        (5141, "영웅 묶음을 뽑고, 마음에 들 때까지 다시 뽑은 뒤 하나를 골라 확정합니다. 선택 소환권을 받으면 열립니다.",
+         "Draw a set of heroes, draw again until you like it, then keep it. It opens once you are given a selection summon.",
+         "英雄のセットを引き、気に入るまで引き直してから確定します。選択召喚券をもらうと開きます。"),
         # the store result popups
         (22, "골드 {0}", "{0} gold", "ゴールド{0}"),
         (23, "행동력 {0}", "{0} energy", "行動力{0}"),

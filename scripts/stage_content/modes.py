@@ -89,9 +89,14 @@ TUTORIAL_MAPS = [(1, ONE_MAP), (2, BOSS_MAP)]
 TUTORIAL_POSITIONS = [(1, 1, 2, 5001, 0), (1, 2, 2, 5001, 0), (2, 2, 1, 5101, DEVIL_TYPE)]
 
 
+# the first battle's camera stands farther back and higher than a stage's: a new player sees the road ahead and the
+# goblins coming over the trees' tops, not only the few steps around the leader
+TUTORIAL_CAMERA = {"D": 24, "H": 0, "V": 52}
+
+
 def tutorial_rows():
     """(file, header, rows) of the tutorial table's maps and monster points."""
-    cam_m, cam_a = ch.CAMERA_MANUAL, ch.CAMERA_AUTO
+    cam_m, cam_a = TUTORIAL_CAMERA, TUTORIAL_CAMERA
     maps = [[str(no), scene, "0", str(cam_m["D"]), str(cam_m["H"]), str(cam_m["V"]), str(cam_a["D"]), str(cam_a["H"]), str(cam_a["V"])]
             for no, scene in TUTORIAL_MAPS]
     positions = [[str(a), str(p), str(n), str(m), str(t), "100", "0", "0", "0"] for a, p, n, m, t in TUTORIAL_POSITIONS]

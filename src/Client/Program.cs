@@ -72,7 +72,8 @@ if (options.EmbeddedServer)
 {
     try
     {
-        server = EmbeddedServer.Start(logConnections: options.Log, openEvents: true);
+        // an account the server makes has not checked in yet: its first lobby entry of the day opens the check-in board
+        server = EmbeddedServer.Start(logConnections: options.Log, openEvents: true, newDay: true);
     }
     catch (System.Net.Sockets.SocketException ex)
     {

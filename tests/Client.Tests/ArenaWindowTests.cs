@@ -17,6 +17,7 @@ public class ArenaWindowTests
         Assert.Contains("battle: 5 against 3; custom order True 1,0,2,3,4", output);
         Assert.Contains("result: win; 1,544", output);
         Assert.Contains("record: Warden Won/[b]+24 (off); Sable Revenge/[b]-8; Hollis Won/[b]+6 (off)", output);
+        Assert.Contains("arena tickets after the battle: 4 of 5", output); // the challenge's ticket, as the start answer said
         Assert.Contains("ranking: 1st Ashgrove 1820;", output);
         Assert.Contains("5th Veteran 1544", output);
         Assert.Contains("defence: 1002,1001,1003,1004,1005; Battle power", output);

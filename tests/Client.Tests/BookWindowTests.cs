@@ -26,4 +26,17 @@ public class BookWindowTests
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(skills);
     }
+
+    [Fact]
+    public void The_veterans_book_lists_every_line_by_element_and_the_way_back_from_a_preview_leaves_no_error_behind()
+    {
+        var output = RoadWindowTests.Walk("BookWalk", ["walk-book", "walk-preview-back", "walk-book-ogre", "walk-hero-ogre"]);
+        Assert.Contains("book tab 1: Fire [b]1/1; Knight", output);
+        Assert.Contains("book tab 2: Ice [b]1/2; Mage, Frost King (not collected)", output);
+        Assert.Contains("book tab 5: Dark [b]1/2; Lancer, Ogre (not collected)", output);
+        Assert.Contains("preview: monsters 3; error report none", output);
+        // leaving the preview by the top bar's back button: the hero's page, then the book, with no error overlay
+        Assert.Contains("preview left: 1001; error report none", output);
+        Assert.Contains("book again: tab 1; popup none; error report none", output);
+    }
 }

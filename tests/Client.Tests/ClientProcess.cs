@@ -30,27 +30,16 @@ public static class ClientProcess
         RunDll(WindowHostDll, Path.GetTempPath(), timeout, "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", screenshot);
 
     /// <summary>
-    /// Runs a test scene of the window host into a temporary screenshot, checks that it exited cleanly and
-    /// wrote the picture, and gives its output and the picture. The file is deleted after,
-    /// or copied as NAME.png into the folder QUILLMARCH_KEEP_SHOTS names when that is set.
+    /// Runs a test scene of the window host, checks that it exited cleanly and wrote the picture, and gives its output and
+    /// the picture, which stays as TestOutput/NAME.png to be looked at (and is copied as NAME.png into the folder
+    /// QUILLMARCH_KEEP_SHOTS names when that is set).
     /// </summary>
     public static (string Output, PngImage Png) RunSceneShot(string scene, int frames, string name, params string[] extra)
     {
-        var shot = Path.Combine(Path.GetTempPath(), name + "-" + Guid.NewGuid().ToString("N") + ".png");
-        try
-        {
-            var r = RunDll(WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(2),
-                ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, .. extra]);
-            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
-            var png = PngImage.Load(shot);
-            var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
-            if (!string.IsNullOrEmpty(keep)) File.Copy(shot, Path.Combine(keep, name + ".png"), true);
-            return (r.Output + r.Errors, png);
-        }
-        finally
-        {
-            File.Delete(shot);
-        }
+        var result = RunSceneKept(scene, frames, name, extra);
+        var keep = Environment.GetEnvironmentVariable("QUILLMARCH_KEEP_SHOTS");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(Path.Combine(TestOutput, name + ".png"), Path.Combine(keep, name + ".png"), true);
+        return result;
     }
 
     /// <summary>The folder that keeps the screenshots a person looks at after a run (TestOutput beside the tests).</summary>
@@ -86,6 +75,10 @@ public static class ClientProcess
     /// <summary>Runs the client with no display named in its environment (and no Xvfb around it).</summary>
     public static Result RunWithoutDisplay(string dataDir, TimeSpan timeout, params string[] args) =>
         RunDll(ClientDll, dataDir, timeout, withoutDisplay: true, null, args);
+
+    /// <summary>Runs the window host with some environment variables set (a scene pointed at a server started on its own).</summary>
+    public static Result RunWindowHostWithEnvironment(TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>
+        RunDll(WindowHostDll, Path.GetTempPath(), timeout, withoutDisplay: false, env, args);
 
     /// <summary>Runs the client with some environment variables set.</summary>
     public static Result RunWithEnvironment(string dataDir, TimeSpan timeout, IReadOnlyDictionary<string, string> env, params string[] args) =>

@@ -11,6 +11,7 @@ public class CostumeWindowTests
         // the sample package opens the store on its tab; the mage's discount shows over its "new" ribbon
         Assert.Contains("store: start package; packages 1; popular 10012:RT_Hot; new 10032:RT_Discount,10022:RT_New; groups 3", output);
         Assert.Contains("tab True; buff No sale buff running", output);
+        // the costume on sale shows its gem price where the player sees it
         Assert.Contains("wardrobe: hero 1001; selected 10012; costumes 10011:Wearing/,10012:/300", output);
         Assert.Contains("confirm: Buy Azure Knight?", output);
         Assert.Contains("In its package it costs 25% less. for 300", output); // the costume is also in the sample package
@@ -25,7 +26,7 @@ public class CostumeWindowTests
         Assert.DoesNotContain("costume parts 0;", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "costume-store", "costume-wardrobe", "costume-lobby" })
+        foreach (var name in new[] { "costume-store", "costume-wardrobe-price", "costume-wardrobe", "costume-lobby" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(battle);
     }

@@ -16,14 +16,15 @@ public class EquipmentWindowTests
         Assert.Contains("mastery: Lv.1, Lv.2, Lv.3; grants Gold discount: Crafting costs 10% less gold; Material saving: Crafting needs 0% less material; ", output);
         Assert.Contains("crafted: [b]Tyrant Blade; gold 125000 -> 124095; mastery 1 40", output);
         Assert.Contains("wear: [b]3/150; rows 2; worn [b]Iron Sword [f6ce64](+2)[-]; chosen [b]Tyrant Blade [77DE32]", output);
-        Assert.Contains("power worn: [b]23,725[/b]; unworn pieces 3", output);
+        // the blade was tapped in the list and worn with the Wear button's tap: the hero screen shows it
+        Assert.Contains("power worn: [b]23,725[/b]; unworn pieces 3; weapon shown 21001", output);
         // the iron sword of level 2 gives 10 + 20 + 30, the steel sword 60: 120 at 15 gold a point
         Assert.Contains("enchant: slots 2; Experience +120; +1; 70/100; price 1800", output);
         Assert.Contains("enchanted: +1 70; 70/100; unworn pieces 1", output);
         Assert.Contains("power enchanted: [b]23,730[/b]; weapon +1", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "equip-craft", "equip-set", "equipment-composition", "equipment-mastery", "equip-detail", "equip-wear", "equip-enchant" })
+        foreach (var name in new[] { "equip-craft", "equip-set", "equipment-composition", "equipment-mastery", "equip-detail", "equip-wear", "walk-equipment-changed", "equip-enchant" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(hero);
     }

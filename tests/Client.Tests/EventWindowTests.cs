@@ -15,6 +15,8 @@ public class EventWindowTests
         Assert.Matches(@"list: EVENT_DUNGEON Ends in (3 d 0 h 0|2 d 23 h 59) min; EVENT_MISSION Ends in", output);
         Assert.Contains("dungeon: The Ember Spire; Entries left today: 5/5; Next,Locked,Locked,Locked", output);
         Assert.Contains("shop: tokens 1,000; first row 2/3", output);
+        // the battle result's repeat run: the stage list starts the stage again and shows its team screen
+        Assert.Contains("again: EventDungeonChallenge for 9001; repeat asked False; run 9001; title The Ember Spire Floor 1: the gate", output);
         Assert.Matches(@"giftbox: opening [^;]+; touched shows (\w+ \d+); real \1; take now True", output); // the day's second gift waits
         Assert.Matches(@"giftpage: touched shows (\w+ \d+); real \1; wait Next gift in 4 h 0 min; take now False", output);
         // the first marked day opens; a taken quest goes below the ones still waiting
@@ -23,10 +25,11 @@ public class EventWindowTests
         Assert.Contains("newuser: phases 2; phase 1; states TakeReward,NotEnoughProgress", output);
         Assert.Contains("attendance: Days attended: 3; rows 1 Enable,3 Enable,5 Disable", output);
         Assert.Contains("; mid True", output);
+        Assert.Contains("roulette rewards: Roulette rewards, Gold x10,000, Gems x100, Energy x30, Event tokens x50, Close", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "event-banners", "event-list", "event-dungeon", "event-shop", "event-giftbox", "event-giftpage", "event-newuser",
-                     "event-newuserquest", "event-newuserquest-preview", "event-attendance" })
+        foreach (var name in new[] { "event-banners", "event-list", "event-dungeon", "event-shop", "event-dungeon-again", "event-giftbox", "event-giftpage",
+                     "event-newuser", "event-newuserquest", "event-newuserquest-preview", "event-attendance", "event-roulette-reward" })
         {
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         }

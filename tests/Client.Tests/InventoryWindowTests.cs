@@ -19,11 +19,25 @@ public class InventoryWindowTests
         Assert.Contains("worn: 5001 Iron Sword - -", output);
         // the materials by id, then gold, gems, clovers, the secondary currency, energy, arena and tower tickets
         Assert.Contains("material: CraftMaterial 500/25, CraftMaterial 501/4, ", output);
-        Assert.Contains(", Gold 125300/0, Gems 300/0, Clover 3/0, FinanceItem 28001/3, DPlayEnergy 4/0, WorldArenaTicket 1/0, TowerRushTicket 5/0", output);
+        Assert.Contains(", Gold 125300/0, Gems 300/0, Clover 3/0, FinanceItem 28001/3, DPlayEnergy 4/0, WorldArenaTicket 5/0, TowerRushTicket 5/0", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
         foreach (var name in new[] { "inventory-equipment", "inventory-filter", "inventory-worn" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(material);
+    }
+
+    [Fact]
+    public void The_veterans_bag_names_its_lock_button_by_what_a_tap_does_refuses_a_locked_sale_at_once_and_closes_on_its_tab()
+    {
+        var output = RoadWindowTests.Walk("BagWalk", ["walk-bag-locked", "walk-bag-closed"]);
+        Assert.Contains("bag: Leather Armour (locked), Steel Sword", output);
+        Assert.Contains("locked piece: lock button Unlock i_lock_2", output);
+        Assert.Contains("sell: notice A locked piece cannot be sold. Unlock it first.; asked False; still owned True", output);
+        Assert.Contains("unlocked: lock button Lock i_lock_1", output);
+        Assert.Contains("locked again: lock button Unlock i_lock_2", output);
+        Assert.Contains("panel closed: the bag shows 010, tab Equipment", output);
+        // the close button closes the bag on the tab it shows, which the next opening shows again
+        Assert.Contains("closing the bag: 100 gone; tab kept WearEquipment", output);
     }
 }

@@ -13,6 +13,7 @@ public class LobbyWindowTests
             var r = ClientProcess.Run(dir, TimeSpan.FromMinutes(4), "--frames", "10800", "--until-lobby", "--auto-answer", "--log", "--screenshot", shot);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Errors}");
             Assert.Contains("[UIController] now MainLobby", r.Output);
+            Assert.Contains("[Make Popup] Attendance", r.Output); // the account's first lobby entry of the day opens the check-in board
             Assert.DoesNotContain("template 'UI/00_TopUI/TopUI' not found", r.Output);
             Assert.DoesNotContain("[QMLocalization] no ", r.Output + r.Errors); // every text of the way in is in the sheets
             ClientProcess.AssertNotBlank(PngImage.Load(shot));

@@ -12,8 +12,10 @@ public class OccupationWindowTests
         // the automatic team leaves out spot 5's defender and puts the support hero last
         Assert.Contains("editor: Garrison; mine 5001,5004,5003,0,5002; theirs 1004,1001,1003,0,0;", output);
         Assert.Contains("defenders disabled 1", output);
-        Assert.Contains("result: win", output);
+        // the result shows the spot fought for and leads back to the territories (clicked), not to the arena
+        Assert.Contains("result: win; Victory over Territory 2; arena block hidden", output);
         Assert.Contains("taken: Territory 2 is yours!; 1: 2:Veteran 3:Rowan", output);
+        Assert.Contains("production shown: Gold, 4000", output); // spot 5's ready mark clicked: its two hours of gold show
         Assert.Contains("; 1: 2:Veteran 3:Rowan 4: 5:Veteran 6:", output); // collected: spot 5's ready mark is gone
         // every hero now defends a spot: the automatic team has nobody to add, and leaving saves the team as it is
         Assert.Contains("defence: Territory 5; 5005,0,0,0,0; disabled 5", output);
@@ -24,7 +26,7 @@ public class OccupationWindowTests
         Assert.Contains("team screen: GuildRaidChallenge", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "occupation-map", "occupation-spot", "occupation-editor", "occupation-taken", "occupation-myspots", "occupation-ranking",
+        foreach (var name in new[] { "occupation-map", "occupation-spot", "occupation-editor", "occupation-result", "occupation-taken", "occupation-production", "occupation-myspots", "occupation-ranking",
                                "occupation-log", "occupation-defence", "guildraid-screen", "guildraid-briefing", "guildraid-progress" })
         {
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));

@@ -26,6 +26,11 @@ public class PvpWindowTests
         Assert.Contains("hero_knight 1000 PVP_MYTEAM", output);
         Assert.Contains("hero_guardian 2000 PVP_ENEMYTEAM", output);
         Assert.Contains("[PvpDemo] holding the fight", output);
+        // both teams stand between the banners and the skill bar while held and through the intro camera's glide,
+        // and the battle camera takes over with both of them in its picture
+        Assert.Contains("[PvpDemo] in view at 0.3 s: mine 3 of 3, theirs 3 of 3", output);
+        Assert.Contains("[PvpDemo] in view at 4 s: mine 3 of 3, theirs 3 of 3", output);
+        Assert.Matches(@"\[PvpDemo\] in view at 5\.2 s: mine [1-3] of 3, theirs [1-3] of 3", output);
 
         Assert.Equal((960, 540), (png.Width, png.Height));
         ClientProcess.AssertNotBlank(png);

@@ -16,9 +16,28 @@ public class ResultWindowTests
         ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 
-    /// <summary>The cleared stage's answer again with 10,000 rewards: the screen opens, ends its phases and draws the icons its panel holds.</summary>
+    /// <summary>
+    /// A new account plays its first start and then stage 1-1 from the world map; the result's Lobby button, clicked
+    /// with the mouse where it is drawn, brings the lobby back.
+    /// </summary>
     [Fact]
-    public void Ten_thousand_rewards_show_as_the_icons_the_rewards_panel_holds()
+    public void A_new_accounts_first_stage_result_leads_back_to_the_lobby_by_a_click_on_its_lobby_button()
+    {
+        var (output, lobby) = ClientProcess.RunSceneKept("NewResult", 60000, "walk-new-result-lobby", "--size", "1280x720");
+        Assert.DoesNotContain("[Road] stopped", output);
+        Assert.DoesNotContain("gave up", output);
+        Assert.Contains("[Road] step the guide is over; on the world map", output);
+        Assert.Contains("[Road] click \"the result's Lobby button\" at ", output);
+        Assert.Contains("[Road] step the lobby came back from the result", output);
+        ClientProcess.AssertNotBlank(lobby);
+    }
+
+    /// <summary>
+    /// The cleared stage's answer again with 10,000 rewards: the screen opens and ends its phases; the reward grid holds
+    /// a cell for each and makes only the icons of the rows in view, far down the list and at its very end too.
+    /// </summary>
+    [Fact]
+    public void Ten_thousand_rewards_each_get_a_cell_whose_icon_is_made_as_its_row_comes_into_view()
     {
         var shot = Path.Combine(ClientProcess.TestOutput, "result-many.png");
         File.Delete(shot);
@@ -26,7 +45,28 @@ public class ResultWindowTests
             "--scene", "ResultManyDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "result-many-end.png"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.DoesNotContain("gave up waiting", r.Output);
-        Assert.Contains("result demo: 10000 reward(s), " + Game.Screens.Result.ResultUI.MaxRewardIcons + " icon(s)", r.Output);
+        Assert.Contains("result demo: 10000 reward(s) in 10000 cell(s), ", r.Output);
+        Assert.Contains("result demo: scrolled to cell 5000, shown True", r.Output);
+        Assert.Contains("result demo: the last cell shown True", r.Output);
+        foreach (var made in System.Text.RegularExpressions.Regex.Matches(r.Output, @"(\d+) icon\(s\) made").Select(m => int.Parse(m.Groups[1].Value)))
+            Assert.InRange(made, 1, 24); // a few rows of four at a time
+        ClientProcess.AssertNotBlank(PngImage.Load(shot));
+    }
+
+    /// <summary>A won floor of the forgotten ruins: the result shows the floor's extra drops and the money follows the server's answer.</summary>
+    [Fact]
+    public void A_won_ruins_floor_shows_its_extra_drops_on_the_result_screen()
+    {
+        var shot = Path.Combine(ClientProcess.TestOutput, "result-ruins-rewards.png");
+        File.Delete(shot);
+        var r = ClientProcess.RunDll(ClientProcess.WindowHostDll, Path.GetTempPath(), TimeSpan.FromMinutes(3),
+            "--scene", "RuinsResultDemo", "--frames", "30000", "--screenshot", Path.Combine(ClientProcess.TestOutput, "ruins-result-demo-end.png"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.DoesNotContain("gave up waiting", r.Output);
+        var line = r.Output.Split('\n').Single(l => l.StartsWith("ruins result demo: Gold", StringComparison.Ordinal));
+        Assert.Contains("Gold 2000, Gems 5, CraftMaterial 31001 x2, CraftMaterial 32101 x1; icons 4, no-reward mark False", line);
+        var gold = System.Text.RegularExpressions.Regex.Match(line, @"gold (\d+) -> (\d+)");
+        Assert.Equal(long.Parse(gold.Groups[1].Value) + 2000, long.Parse(gold.Groups[2].Value)); // the floor's gold, once
         ClientProcess.AssertNotBlank(PngImage.Load(shot));
     }
 
@@ -41,6 +81,7 @@ public class ResultWindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Assert.DoesNotContain("gave up waiting", r.Output);
         Assert.Contains("the continue panel counts 8", r.Output);
+        Assert.Contains("the continue panel's title reads Continue the fight?", r.Output);
         var png = PngImage.Load(shot);
         ClientProcess.AssertNotBlank(png);
         // the panel's two choices over its board: the gold continue and the red give-up buttons

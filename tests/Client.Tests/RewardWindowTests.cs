@@ -15,7 +15,7 @@ public class RewardWindowTests
     /// <summary>Runs a scene for 40 frames, checks its report line and that the screenshot is not blank.</summary>
     private static void RunAndShoot(string scene, string file, string report)
     {
-        var shot = Path.Combine(AppContext.BaseDirectory, file);
+        var shot = Path.Combine(ClientProcess.TestOutput, file);
         File.Delete(shot);
         var r = ClientProcess.RunScene(scene, 40, shot, TimeSpan.FromMinutes(2));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");

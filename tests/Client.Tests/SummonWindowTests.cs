@@ -25,10 +25,12 @@ public class SummonWindowTests
         Assert.Contains("buy: product 105 ", output);
         Assert.Contains("bought: gems 20", output);
         Assert.Contains("store result: Frost King; glow 1", output);
-        Assert.Contains("hero list: 25 heroes (20 new); rows 25; drawn listed 10", output);
+        // a free general summon: the hero's own line under its stats, and Again still free with four free summons left
+        Assert.Matches(@"general: \[b\][A-Za-z ]+\[/b\] says ""[^""0-9]+""; again Free; gold 125000", output);
+        Assert.Contains("hero list: 26 heroes (21 new); rows 26; drawn listed 10", output);
         Assert.DoesNotContain("[QMLocalization] no ", output);
         Assert.DoesNotContain("template '", output);
-        foreach (var name in new[] { "summon-store", "summon-reveal", "summon-result", "summon-rates", "relation-summon", "summon-equip-press", "summon-buy", "summon-store-result" })
+        foreach (var name in new[] { "summon-store", "summon-reveal", "summon-result", "summon-general", "summon-rates", "relation-summon", "summon-equip-press", "summon-buy", "summon-store-result" })
             ClientProcess.AssertNotBlank(PngImage.Load(Path.Combine(ClientProcess.TestOutput, name + ".png")));
         ClientProcess.AssertNotBlank(heroes);
     }

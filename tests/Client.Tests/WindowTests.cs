@@ -14,7 +14,8 @@ public class WindowTests : IDisposable
     [Fact]
     public void The_window_runs_its_frames_and_writes_a_screenshot_of_its_size()
     {
-        var shot = Path.Combine(_dir, "shot.png");
+        var shot = Path.Combine(ClientProcess.TestOutput, "client-window.png");
+        File.Delete(shot);
         var r = ClientProcess.Run(Path.Combine(_dir, "data"), TimeSpan.FromMinutes(2), "--frames", "30", "--screenshot", shot, "--size", "960x540");
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");

@@ -50,12 +50,39 @@ public static class PlayerClicks
     public static IEnumerator Click(Component? target, string name, Action<ClickResult> done, int limit = DefaultLimit) =>
         Run(name, () => target.Alive() && Drawn(target!.GameObject) is { } w ? [w] : [], done, limit);
 
+    /// <summary>
+    /// Types <paramref name="text"/> as the keyboard does: the characters arrive as one frame's typed text through the
+    /// engine's input, for the text field the player clicked before (the selected one).
+    /// </summary>
+    public static IEnumerator Type(string text)
+    {
+        var rt = EngineRuntime.Current!;
+        var before = rt.ScriptedInput;
+        var sent = false;
+        rt.ScriptedInput = raw =>
+        {
+            before?.Invoke(raw);
+            if (sent) return;
+            raw.TypedText = text;
+            sent = true;
+        };
+        yield return null;
+        yield return null;
+        rt.ScriptedInput = before;
+    }
+
     /// <summary>Whether a button named or labelled so is drawn now (under <paramref name="within"/> when given).</summary>
     public static bool IsDrawn(string nameOrLabel, GameObject? within = null) => Find(nameOrLabel, within).Count > 0;
 
     /// <summary>The clickable objects drawn now, by name: what a failed search lists.</summary>
     public static IEnumerable<string> DrawnButtons() =>
-        (UISystem.Instance?.DrawList ?? []).Where(i => i.Widget.Alive() && IsClickable(i.Widget.GameObject)).Select(i => Describe(i.Widget.GameObject)).Distinct();
+        (UISystem.Instance?.DrawList ?? []).Where(i => i.Widget.Alive() && IsClickable(i.Widget.GameObject)).Select(i => Described(i.Widget.GameObject)).Distinct();
+
+    /// <summary>An object's place and the first text it shows, as a failed search lists them.</summary>
+    private static string Described(GameObject go) =>
+        go.GetComponentsInChildren<UILabel>().FirstOrDefault(l => l.GameObject.ActiveInHierarchy && Shown(l).Length > 0) is { } label
+            ? Describe(go) + " \"" + Shown(label) + "\""
+            : Describe(go);
 
     private static IEnumerator Run(string name, Func<List<UIWidget>> candidates, Action<ClickResult> done, int limit)
     {
@@ -187,9 +214,28 @@ public static class PlayerClicks
             var go = w.GameObject;
             if (!IsClickable(go)) continue;
             if (within is not null && go != within && !go.Transform.IsChildOf(within.Transform)) continue;
-            if (go.Name == key || Labelled(go, key)) list.Add(w);
+            var named = go.Name == key || key.Contains('/') && Describe(go).EndsWith(key, StringComparison.Ordinal);
+            if (named || Labelled(go, key) || LabelledOver(items, items[i].Rect, go, key)) list.Add(w);
         }
         return list;
+    }
+
+    /// <summary>A label's text as read: no markup, line breaks and runs of spaces as one space.</summary>
+    private static string Shown(UILabel label) => Plain(Markup.Strip(label.text).Replace("\\n", " ", StringComparison.Ordinal));
+
+    private static string Plain(string text) => string.Join(' ', text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries));
+
+    /// <summary>A label with the text drawn over the button beside it (a card's caption under the same parent), as the player reads it.</summary>
+    private static bool LabelledOver(IReadOnlyList<UISystem.DrawItem> items, RectF rect, GameObject go, string key)
+    {
+        if (go.Transform.Parent is not { } parent) return false;
+        foreach (var item in items)
+        {
+            if (item.Widget is not UILabel label || !label.Alive() || !rect.Contains(item.Rect.Center)) continue;
+            if (!label.Transform.IsChildOf(parent) || label.Transform.IsChildOf(go.Transform)) continue;
+            if (string.Equals(Shown(label), Plain(key), StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
     }
 
     private static bool Labelled(GameObject go, string key)
@@ -197,8 +243,7 @@ public static class PlayerClicks
         foreach (var label in go.GetComponentsInChildren<UILabel>())
         {
             if (!label.GameObject.ActiveInHierarchy) continue;
-            var text = Markup.Strip(label.text).Replace("\\n", " ", StringComparison.Ordinal).Replace('\n', ' ').Trim();
-            if (string.Equals(text, key, StringComparison.OrdinalIgnoreCase)) return true;
+            if (string.Equals(Shown(label), Plain(key), StringComparison.OrdinalIgnoreCase)) return true;
         }
         return false;
     }

@@ -142,6 +142,8 @@ public static partial class TestScenes
             lobby = Screen<ArenaLobbyUI>()!;
             var record = lobby.ArenaLobbyMenuObjs[2].GetComponent<ArenaBattleRecordInfo>()!;
             Console.WriteLine("record: " + Labels(record.Rows) + "; ticket " + record.ExtendTimerText?.text);
+            var tickets = GameData.EnterLobby?.arena_finance;
+            Console.WriteLine("arena tickets after the battle: " + tickets?.curMatchTicket + " of " + tickets?.maxMatchTicket);
             Shot("arena-record.png");
             yield return Frames(3);
 

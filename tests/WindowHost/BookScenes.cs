@@ -26,7 +26,11 @@ namespace WindowHost;
 /// </summary>
 public static partial class TestScenes
 {
-    static partial void RegisterBook(SceneSet scenes) => scenes.Register("Book", _ => StartServerRoad<BookDriver>());
+    static partial void RegisterBook(SceneSet scenes)
+    {
+        scenes.Register("Book", _ => StartServerRoad<BookDriver>());
+        scenes.Register("BookWalk", _ => StartRoad<BookWalkDriver>());
+    }
 
     private sealed class BookDriver : ServerRoadDriver
     {
@@ -184,6 +188,7 @@ public static partial class TestScenes
             detail = Screen<DictionaryHeroDetailUI>()!;
             Console.WriteLine("preview left: " + detail.HeroBaseData?.uidx + "; battle gone " + (ManagerCS.instance.pveManager is null || !ManagerCS.instance.pveManager.Alive())
                               + "; walkable " + (Engine.World.WorldSystem.Current?.NavMeshes.Meshes.Count ?? 0));
+            Console.WriteLine("error report: " + (ManagerCS.instance.debugMsg.Length == 0 ? "none" : ManagerCS.instance.debugMsg.Replace("\n", " | ")));
             Shot("book-preview-left.png");
             yield return Frames(3);
 

@@ -81,7 +81,11 @@ public static partial class TestScenes
             yield return Frames(40);
             var wardrobe = Screen<CostumeEquip>()!;
             Console.WriteLine("wardrobe: hero " + wardrobe.selectHero.idx + "; selected " + wardrobe.selectCostume.cosidx + "; costumes "
-                              + string.Join(",", wardrobe.CostumeIcons.Select(i => i.Costume?.cosidx + ":" + i.stateLabel?.text + "/" + i.costLabel?.text)));
+                              + string.Join(",", wardrobe.CostumeIcons.Select(i => i.Costume?.cosidx + ":" + i.stateLabel?.text + "/"
+                                                                                     + (i.costLabel?.GameObject.ActiveInHierarchy == true ? i.costLabel.text : ""))));
+            // the price a player reads on the costume before buying it
+            Shot("costume-wardrobe-price.png");
+            yield return Frames(3);
             wardrobe.selectCostumeObj!.Tap(); // the second tap asks to buy it
             yield return Frames(20);
             Console.WriteLine("confirm: " + wardrobe.LastConfirmation + " for " + wardrobe.LastConfirmedGems);

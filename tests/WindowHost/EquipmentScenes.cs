@@ -18,8 +18,10 @@ namespace WindowHost;
 /// a core of ores (equipment-composition.png), the mastery popup lists the levels and the grants of the player's
 /// (equipment-mastery.png), a Tyrant blade is crafted and
 /// shown with its reveal (equip-detail.png); from the hero screen the leader's weapon leads to the wearing screen, where
-/// the blade is chosen beside the worn sword (equip-wear.png) and worn; the blade then leads to the enchanting screen,
-/// which eats the two swords (equip-enchant.png); the hero screen shows the power after (the run's own picture).
+/// the blade is tapped with the mouse and chosen beside the worn sword (equip-wear.png), and the Wear button's tap puts
+/// it on (walk-equipment-changed.png, the hero screen with the blade); the blade then leads to the enchanting screen,
+/// where taps on the two swords put them into the slots (equip-enchant.png) and the Enchant button eats them; the hero
+/// screen shows the power after (the run's own picture). Every tap goes through the mouse, as a player's does.
 /// Frames are counted, never wall-clock time.
 /// </summary>
 public static partial class TestScenes
@@ -127,40 +129,49 @@ public static partial class TestScenes
 
             // the leader's weapon: change it for the blade
             yield return OpenLeader();
-            Screen<UnitManagementUI>()!.OnClickEquipmentIcon(WornWeapon()!);
+            yield return MouseTaps.Tap(WornWeapon()!.GameObject);
             yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the worn weapon's popup");
             yield return Frames(10);
-            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickChange();
+            yield return MouseTaps.Tap(PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.changeWearEquipmentBtn!.GameObject);
             yield return Until(() => Ui.State == UIState.EquipmentWear && Screen<EquipmentWearUI>() is not null, 3000, "the wearing screen");
             yield return Frames(30);
             var wear = Screen<EquipmentWearUI>()!;
-            wear.EquipmentList.First(r => r.Piece?.idx == Blade).OnClickEquiomentIcon();
-            yield return Frames(30);
+            // the player taps the blade's row with the mouse: the tap must reach the row where it is drawn
+            yield return MouseTaps.Tap(wear.EquipmentList.First(r => r.Piece?.idx == Blade).DetailInfo!.iconInfo!.GameObject);
+            yield return Until(() => wear.Context?.idx == Blade, 120, "the tapped blade to be chosen");
+            yield return Frames(60); // the tap's touch effect has gone
             Console.WriteLine("wear: " + wear.EquipmentCapacityLabel?.text + "; rows " + wear.EquipmentList.Count + "; worn "
                               + wear.DetailInfos[0]?.itemNameLabel?.text + "; chosen " + wear.DetailInfos[1]?.itemNameLabel?.text + " "
                               + string.Join(" ", wear.DetailInfos[1]!.optionTooltips.Where(l => l.value?.GameObject.ActiveSelf == true).Select(l => l.value!.text)));
             Shot("equip-wear.png");
             yield return Frames(3);
-            wear.OnClickWearEquipment();
+            yield return MouseTaps.Tap(wear.Transform.Find("Panel/Chosen/Wear")!.GameObject);
             yield return Until(() => Ui.State == UIState.UnitManagement && GameData.Heroes.Find(h => h.manidx == Leader)?.wpn?.idx == Blade, 3000, "the blade worn");
-            yield return Frames(40);
-            Console.WriteLine("power worn: " + Power() + "; unworn pieces " + GameData.Items.Count);
+            yield return Frames(60);
+            Console.WriteLine("power worn: " + Power() + "; unworn pieces " + GameData.Items.Count + "; weapon shown " + WornWeapon()?.Ability?.uidx);
+            Shot("walk-equipment-changed.png");
+            yield return Frames(3);
 
             // the blade: enchant it with the two swords
-            Screen<UnitManagementUI>()!.OnClickEquipmentIcon(WornWeapon()!);
+            yield return MouseTaps.Tap(WornWeapon()!.GameObject);
             yield return Until(() => PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem) is not null, 600, "the blade's popup");
             yield return Frames(10);
-            PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.OnClickEnchantBtn();
+            yield return MouseTaps.Tap(PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem)!.enchantEquipmentBtn!.GameObject);
             yield return Until(() => Ui.State == UIState.EquipmentEnchant && Screen<EquipmentEnchantUI>() is not null, 3000, "the enchanting screen");
             yield return Frames(30);
             var enchant = Screen<EquipmentEnchantUI>()!;
-            foreach (var row in enchant.EquipmentList.Take(2).ToList()) enchant.OnClickMaterial(row.Ability!, row.Piece!);
-            yield return Frames(20);
+            foreach (var row in enchant.EquipmentList.Take(2).ToList())
+            {
+                var before = enchant.FilledSlots().Count;
+                yield return MouseTaps.Tap(row.DetailInfo!.iconInfo!.GameObject);
+                yield return Until(() => enchant.FilledSlots().Count == before + 1, 120, "the tapped piece in a slot");
+            }
+            yield return Frames(60);
             Console.WriteLine("enchant: slots " + enchant.FilledSlots().Count + "; " + enchant.ExpLabel?.text + "; " + enchant.EnchantLvLabel?.text + "; "
                               + enchant.TotalExpLabel?.text + "; price " + enchant.RewardValueLabel?.text);
             Shot("equip-enchant.png");
             yield return Frames(3);
-            enchant.OnClickEnchant();
+            yield return MouseTaps.Tap(enchant.EnchantBtn!.GameObject);
             yield return Frames(10);
             Confirm();
             yield return Until(() => enchant.EnchantingEquipResultData is not null && enchant.FilledSlots().Count == 0 && !enchant.UILockPanel!.ActiveSelf, 60 * 20, "the enchant's end");

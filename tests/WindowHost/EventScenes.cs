@@ -129,6 +129,20 @@ public static partial class TestScenes
             yield return Frames(3);
             yield return Lobby();
 
+            // the repeat run the battle result's restart asks for (the result's handler leaves these behind for the
+            // lobby): the stage list starts the stage again and leads to its team screen
+            Hub.InitReturnUIValues();
+            Hub.EventDungeonUidx = 9001;
+            Hub.bEventDungeonAgain = true;
+            Hub.StartNavigation(Game.Screens.Lobby.Services.NavigationType.EventDungeon);
+            yield return Until(() => Ui.State == UIState.EventDungeonChallenge, 60 * 20, "the repeat run's team screen");
+            yield return Frames(40);
+            Console.WriteLine("again: " + Ui.State + " for " + Hub.EventDungeonUidx + "; repeat asked " + Hub.bEventDungeonAgain + "; run " + Hub.SelectEventStageIdx
+                              + "; title " + Hub.uiController?.UIFinance?.TitleText?.text);
+            Shot("event-dungeon-again.png");
+            yield return Frames(3);
+            yield return Lobby();
+
             Hub.OpenUI_Event(EventListType.EVENT_GIFTBOX);
             yield return Until(() => Screen<EventGiftBoxUI>() is { Ready: true }, 60 * 20, "the gift box's opening");
             var box = Screen<EventGiftBoxUI>()!;
@@ -204,12 +218,20 @@ public static partial class TestScenes
             yield return Frames(5);
             roulette!.OnClickRoulette();
             yield return Frames(60);
-            var mid = roulette.Spin.Elapsed;
-            yield return Until(() => !roulette.Spin.Rotating, 60 * 10, "the roulette's stop");
+            var mid = roulette.StartTime;
+            yield return Until(() => !roulette.IsRotating, 60 * 10, "the roulette's stop");
             yield return Frames(20);
-            Console.WriteLine("roulette: total " + roulette.Spin.TotalAngle.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
-                              + "; stop " + (roulette.Spin.TotalAngle % 360f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "; mid " + (mid > 0));
+            Console.WriteLine("roulette: total " + roulette.TotalVel.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                              + "; stop " + (roulette.TotalVel % 360f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "; mid " + (mid > 0));
             Shot(FinalShot);
+            yield return Frames(3);
+            // its reward button opens what the slots hold
+            roulette.OnClickBtn();
+            yield return Until(() => PopupManager.instance.Get<PopupEventRouletteReward>(ePopupType.EventRouletteReward) is not null, 600, "the roulette's rewards");
+            yield return Frames(30);
+            Console.WriteLine("roulette rewards: " + string.Join(", ", PopupManager.instance.Get<PopupEventRouletteReward>(ePopupType.EventRouletteReward)!
+                .GameObject.GetComponentsInChildren<UILabel>().Select(l => l.text).Where(t => t.Length > 0)));
+            Shot("event-roulette-reward.png");
             yield return Frames(3);
             EngineRuntime.Current!.RequestQuit();
         }

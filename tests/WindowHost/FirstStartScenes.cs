@@ -79,39 +79,7 @@ public static partial class TestScenes
             yield return Frames(3);
 
             var guided = false;
-            yield return PlayRows(() => Board?.CurrentRow?.action is "battlewait" or "callmethod" or "waitmonsterremainhp", () => guided, g => guided = g);
-            Console.WriteLine("battle: resumed after the guided tap");
-
-            // the player fights: both groups of the first map, through the portal, then the boss down to its mark
-            EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
-            var steering = new BattleSteering();
-            foreach (var volume in new[] { 1, 2 })
-            {
-                yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
-                yield return Until(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, "the first map's monsters");
-                yield return steering.Fight(10f, "first start");
-                yield return Frames(60);
-            }
-            yield return Until(() => BattleSteering.Stage is { IsClearMonster: true }, 600, "the first map's portal");
-            var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
-            yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
-            yield return Until(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null }
-                                     && BattleSteering.Leader is { IsGameReady: false }, 3000, "the boss's map");
-            Console.WriteLine("battle: on the boss's map");
-            yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f), 0.8f, () => Boss is not null);
-            yield return Until(() => Boss is not null, 600, "the boss");
-            steering.Hold(Key.Space);
-            var fought = 0;
-            while (Board?.CurrentRow?.action == "waitmonsterremainhp" && fought++ < 60 * 15) yield return null;
-            steering.Hold();
-            if (Board?.CurrentRow?.action == "waitmonsterremainhp" && Boss is { } boss)
-            {
-                // the dice were slow: the boss is brought to just under its mark so the walk's length does not hang on them
-                boss.MonsterHP = (boss.Datas?.maxHp ?? boss.MonsterHP) * 0.25f;
-                Console.WriteLine("battle: the boss was brought down to a quarter of its health");
-            }
-            yield return Until(() => Board?.CurrentRow?.action != "waitmonsterremainhp", 600, "the boss's mark");
-            Console.WriteLine("battle: the boss is down to its mark");
+            yield return PlayBattle(() => guided = true);
             // the lobby tutorial: its talk, then the guided tap on the adventure button
             yield return PlayRows(() => UIController.instance is { State: UIState.MainLobby } && Board is { CurrentRow.action: "action" } lobbyBoard && lobbyBoard.clonetarget.Alive(),
                 () => guided, g => guided = g);
@@ -123,7 +91,113 @@ public static partial class TestScenes
             EngineRuntime.Current!.RequestQuit();
         }
 
-        private static MonsterAction? Boss => BattleSteering.Stage?.FindTutorialBossMonster() is { IsSpawnType: false } boss && !boss.GetMonsterDeath() ? boss : null;
+        /// <summary>
+        /// The first-game battle as a player who does not know the map plays it: the talks are tapped, the guided button
+        /// pressed, and whenever the arrow at the leader's feet shows, the leader is steered the way it points (with the
+        /// joystick keys); what comes is fought with the attack key (what stands too long is ended, so the length of the
+        /// walk does not hang on the dice). Until the script ends and the battle leaves.
+        /// </summary>
+        private IEnumerator PlayBattle(Action guidedTap)
+        {
+            EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
+            var steering = new BattleSteering();
+            var shots = new HashSet<string>();
+            var lastRow = "";
+            var rowFrames = 0;
+            var fightFrames = 0;
+            for (var f = 0; f < 60 * 900 && TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay; f++)
+            {
+                if (Board is not { CurrentRow: { } row } board)
+                {
+                    steering.Hold();
+                    yield return null;
+                    continue;
+                }
+                var name = board.storyIdx_Current + " " + row.action + " " + row.target;
+                if (name != lastRow)
+                {
+                    Console.WriteLine("at row " + (lastRow = name) + " (frame " + f + ")");
+                    rowFrames = 0;
+                }
+                rowFrames++;
+                if (row.action == "talkbox" && !shots.Contains("talk-npc-eyes") && board.TalkBox_RefinaImg?.GetComponent<NPCViewer>() is { } viewer
+                    && viewer.NPCEyeObject.Count > 1 && viewer.NPCEyeObject[1].ActiveSelf && rowFrames > 40)
+                {
+                    // the guide's eyes are shut: a blink
+                    Console.WriteLine("talk: the guide blinks (" + viewer.NPCEyeObject.Count + " eye pictures)");
+                    yield return Snap(shots, "talk-npc-eyes");
+                }
+                if (row.action is "talkbox" or "left" or "right" && rowFrames > 90 && (shots.Contains("talk-npc-eyes") || rowFrames > 60 * 12))
+                {
+                    if (BattleSteering.Stage?.TutorialResultObject is { ActiveSelf: true } party && !shots.Contains("tutorial-result"))
+                    {
+                        Console.WriteLine("result: " + string.Join(", ", party.GetComponentsInChildren<UILabel>().Select(l => l.text).Where(t => t.Length > 0)));
+                        yield return Snap(shots, "tutorial-result");
+                    }
+                    board.SelectNextTutorialTalk();
+                    yield return Frames(20);
+                    continue;
+                }
+                if (row.action == "talkbox_target" && board.clonetarget.Alive() && rowFrames > 90)
+                {
+                    Console.WriteLine("guide: " + board.clonetarget!.Name + "; arrow " + (board.ArrowObj?.ActiveSelf == true ? "shown" : "hidden") + "; " + board.TalkBox_Msg?.text);
+                    yield return Snap(shots, "tutorial-guide");
+                    guidedTap();
+                    if (board.clonetarget.Alive() && board.clonetarget!.GetComponentInChildren<UIButton>() is { } button) Press(button);
+                    else if (board.clonetarget.Alive()) EventDelegate.Execute(board.clonetarget!.GetComponentInChildren<UIEventTrigger>()?.onClick ?? []);
+                    Console.WriteLine("battle: resumed after the guided tap");
+                    yield return Frames(20);
+                    continue;
+                }
+                var monsters = BattleSteering.Monsters.Where(m => !m.GetMonsterDeath()).ToList();
+                if (monsters.Count > 0)
+                {
+                    steering.Hold(Key.Space);
+                    if (++fightFrames > 60 * 12 && monsters.All(m => !m.IsSpawnType))
+                    {
+                        // the dice were slow: what stands is ended, the boss brought to just under its mark
+                        Console.WriteLine("first start: " + monsters.Count + " monster(s) still standing after the fight; they are ended");
+                        foreach (var m in monsters)
+                            m.MonsterHP = m.MonsterType == MONSTER_TYPE.DEVIL_MONSTER_TYPE ? (m.Datas?.maxHp ?? m.MonsterHP) * 0.25f : 0f;
+                        fightFrames = 0;
+                    }
+                    yield return null;
+                    continue;
+                }
+                fightFrames = 0;
+                if (BattleSteering.Leader?.ArrowNavigatorObject is { ActiveSelf: true } arrow)
+                {
+                    if (row.action == "control" && rowFrames > 30 && !shots.Contains("tutorial-way"))
+                    {
+                        Console.WriteLine("way: the arrow points to " + row.target + "; marker " + (board.target?.Transform.GetChild(0).GameObject.ActiveSelf == true ? "shown" : "hidden"));
+                        steering.Hold();
+                        yield return Snap(shots, "tutorial-way");
+                    }
+                    // the joystick keys of the arrow's way (the battle camera looks along +z: W is forward, D is right)
+                    var way = arrow.Transform.Forward;
+                    var keys = new List<Key>();
+                    if (way.Z > 0.35f) keys.Add(Key.W);
+                    else if (way.Z < -0.35f) keys.Add(Key.S);
+                    if (way.X > 0.35f) keys.Add(Key.D);
+                    else if (way.X < -0.35f) keys.Add(Key.A);
+                    steering.Hold(keys.ToArray());
+                }
+                else
+                {
+                    steering.Hold();
+                }
+                yield return null;
+            }
+            steering.Hold();
+            Console.WriteLine("battle: the script ended (" + TutorialManager.instance.CurrentTutorial + ")");
+        }
+
+        private static IEnumerator Snap(HashSet<string> shots, string name)
+        {
+            if (!shots.Add(name)) yield break;
+            Shot(name + ".png");
+            yield return Frames(3);
+        }
 
         /// <summary>Plays the script's talk rows and guided taps as a player would, until <paramref name="until"/> holds.</summary>
         private IEnumerator PlayRows(Func<bool> until, Func<bool> guided, Action<bool> setGuided)

@@ -22,7 +22,11 @@ namespace WindowHost;
 /// </summary>
 public static partial class TestScenes
 {
-    static partial void RegisterGuild(SceneSet scenes) => scenes.Register("Guild", _ => StartServerRoad<GuildDriver>());
+    static partial void RegisterGuild(SceneSet scenes)
+    {
+        scenes.Register("Guild", _ => StartServerRoad<GuildDriver>());
+        scenes.Register("GuildWalk", _ => StartServerRoad<GuildWalkDriver>());
+    }
 
     private sealed class GuildDriver : ServerRoadDriver
     {

@@ -19,7 +19,11 @@ namespace WindowHost;
 /// </summary>
 public static partial class TestScenes
 {
-    static partial void RegisterInventory(SceneSet scenes) => scenes.Register("Inventory", _ => StartServerRoad<InventoryDriver>());
+    static partial void RegisterInventory(SceneSet scenes)
+    {
+        scenes.Register("Inventory", _ => StartServerRoad<InventoryDriver>());
+        scenes.Register("BagWalk", _ => StartRoad<BagWalkDriver>());
+    }
 
     private sealed class InventoryDriver : ServerRoadDriver
     {

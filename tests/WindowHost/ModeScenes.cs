@@ -50,6 +50,14 @@ public static partial class TestScenes
 
         private const string Demo = "mode demo";
 
+        /// <summary>The text of the mode's clock the last time the HUD showed it, once the battle was released.</summary>
+        private string? _clock;
+
+        protected override void Update()
+        {
+            if (BattleDemo.Stage is { IsGameReady: false, TimeNumber: { GameObject.ActiveInHierarchy: true } shown }) _clock = shown.text;
+        }
+
         private static ManagerCS Hub => ManagerCS.instance;
 
         private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
@@ -72,8 +80,10 @@ public static partial class TestScenes
             yield return SceneTime.Pause(0.7f);
             _steer.Hold();
             yield return SceneTime.Pause(0.3f);
-            var clock = BattleDemo.Stage?.TimeNumber;
-            Console.WriteLine(Demo + ": " + _mode + " clock " + (clock is { GameObject.ActiveInHierarchy: true } ? clock.text : "-"));
+            // the clock as the HUD last showed it since the release: a map set up late or cleared early by a quick fight
+            // still counts, and a clock that has not shown yet is waited for (frames, never wall-clock time)
+            for (var frame = 0; _clock is null && frame < SceneTime.Ceiling(2f); frame++) yield return null;
+            Console.WriteLine(Demo + ": " + _mode + " clock " + (_clock ?? "-"));
             BattleDemo.Shot(Demo, "mode-" + _mode + ".png");
             yield return SceneTime.Pause(0.3f);
             EngineRuntime.Current!.RequestQuit();

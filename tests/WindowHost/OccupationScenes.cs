@@ -49,6 +49,14 @@ public static partial class TestScenes
             if (ScreenshotPath is { } final) EngineRuntime.Current!.RequestScreenshot(Path.Combine(Path.GetDirectoryName(final) ?? ".", name));
         }
 
+        /// <summary>A left click where a widget is drawn, through the engine's mouse input, once it is still and uncovered; a failed click ends the run.</summary>
+        private static IEnumerator Click(Component target, string what)
+        {
+            TestSupport.ClickResult? result = null;
+            yield return TestSupport.PlayerClicks.Click(target, what, r => result = r);
+            if (result is not { Ok: true }) yield return SceneTime.GiveUp("the click on " + what + " failed: " + result?.Failure);
+        }
+
         private static string Spots(OccupationAreaUI map) =>
             string.Join(" ", map.SpotList.Select(s => s.SpotIdx + ":" + (s.HolderLabel?.text ?? "") + (s.SpotRewardTrigger?.GameObject.ActiveSelf == true ? "*" : "")));
 
@@ -110,8 +118,13 @@ public static partial class TestScenes
             yield return Until(() => battle.isOnResultUI, 60 * 120, "the result");
             Time.TimeScale = 1f;
             yield return Frames(60);
-            Console.WriteLine("result: " + (battle.isWin ? "win" : "loss"));
-            battle.OnClickOccupationAreaBtn();
+            var result = battle.ResultObj!;
+            Console.WriteLine("result: " + (battle.isWin ? "win" : "loss") + "; " + (result.VictoryObj?.ActiveSelf == true ? "Victory" : "Defeat")
+                              + " over " + result.OccupationSpotLabel?.text + "; arena block " + (result.ArenaResultObj?.ActiveSelf == true ? "shown" : "hidden"));
+            Shot("occupation-result.png");
+            yield return Frames(3);
+            // the occupation block's own way back, clicked where it is drawn
+            yield return Click(result.OccupationResultObj!.GetComponentInChildren<Engine.UI.UIButton>()!, "the result's way back to the territories");
             yield return Until(() => UIController.instance is { State: UIState.OccupationArea } && Screen<OccupationAreaUI>() is not null
                                      && PopupManager.instance.IsContain(ePopupType.OccupationSuccess), 20000, "the spot map after the battle");
             yield return Frames(40);
@@ -123,7 +136,14 @@ public static partial class TestScenes
             success.ClosePopup();
             yield return Frames(10);
 
-            map.OnClickTakeReward(5);
+            // spot 5's ready production, clicked on the map: the reward it gives shows
+            yield return Click(map.SpotList.Find(x => x.SpotIdx == 5)!.SpotRewardTrigger!, "spot 5's ready production");
+            yield return Frames(5);
+            var toast = GameObject.FindFirstComponent<Game.UI.Framework.Popups.Rewards.PopupSimpleReward>();
+            Console.WriteLine("production shown: " + (toast is { GameObject.ActiveInHierarchy: true } ? toast.TitleLabel?.text + ", " + toast.RewardIcon?.GetComponentsInChildren<Engine.UI.UILabel>()
+                .Select(l => Engine.Text.Markup.Strip(l.text)).FirstOrDefault(t => t.Length > 0) : "nothing"));
+            Shot("occupation-production.png");
+            yield return Frames(3);
             yield return Until(() => ManagerCS.instance.GetOccupationSpotTimer(5) < 3600, 600, "the production taken");
             yield return Frames(20);
             Console.WriteLine("collected: timer " + ManagerCS.instance.GetOccupationSpotTimer(5) + "; " + Spots(map));

@@ -85,12 +85,40 @@ internal sealed class PvpDemoDirector : Behaviour
         Console.WriteLine($"[PvpDemo] battle started: {start.info.my_team.armyForces.Count} against {start.info.enemy_team.armyForces.Count}");
     }
 
+    /// <summary>
+    /// How many units of each team the camera shown now draws between the team banners and the skill bar, inside the
+    /// window's width: "mine 3 of 3, theirs 3 of 3" when both teams are wholly in view.
+    /// </summary>
+    private static string InView(PvpManager battle)
+    {
+        // the last camera drawn that draws the field (the billboard camera only adds the bars and numbers over it)
+        var camera = Camera.AllCameras.LastOrDefault(c => c.Name != "BillboardCamera");
+        if (camera is null) return "no camera";
+        float w = Screen.Width, h = Screen.Height;
+        bool Seen(PvpAction u)
+        {
+            var feet = camera.WorldToScreenPoint(u.Transform.Position);
+            var head = camera.WorldToScreenPoint(u.Transform.Position + new System.Numerics.Vector3(0, 1.8f, 0));
+            return feet.Z > 0 && feet.X > 0.02f * w && feet.X < 0.98f * w && head.Y > 0.19f * h && feet.Y < 0.75f * h;
+        }
+        string Side(GameObject?[] team)
+        {
+            var units = PvpManager.Units(team).ToList();
+            return units.Count(Seen) + " of " + units.Count;
+        }
+        return "mine " + Side(battle.MyTeam) + ", theirs " + Side(battle.EnemyTeam);
+    }
+
     private static float Fill(float hp, float max) => max > 0f ? Math.Clamp(hp / max, 0f, 1f) : 0f;
 
     protected override void Update()
     {
         if (_battle is null || _held) return;
+        var before = _clock;
         _clock += Time.DeltaTime;
+        // while the units are held, and again just after the battle camera has taken over from the intro camera
+        foreach (var at in new[] { 0.3f, 4f, 5.2f })
+            if (before < at && _clock >= at) Console.WriteLine(FormattableString.Invariant($"[PvpDemo] in view at {at} s: {InView(_battle)}"));
         if (_clock < 1f) return;
         if (_clock < 1.1f)
         {

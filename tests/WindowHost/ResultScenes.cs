@@ -31,6 +31,7 @@ public static partial class TestScenes
 {
     static partial void RegisterResult(SceneSet scenes)
     {
+        RegisterNewResult(scenes);
         foreach (var (name, clear, giveUp) in new[] { ("ResultDemo", true, false), ("ContinueDemo", false, false), ("GiveUpDemo", false, true), ("ResultManyDemo", true, false) })
         {
             scenes.Register(name, _ =>
@@ -45,6 +46,49 @@ public static partial class TestScenes
                 GameBoot.Install(EngineRuntime.Current!);
                 Scenes.Load(GameBoot.StartScene);
             });
+        }
+        scenes.Register("RuinsResultDemo", _ => StartBattleDemo<RuinsResultDriver>("RuinsResultDemo", () => EmbeddedServer.Start()));
+    }
+
+    /// <summary>
+    /// "RuinsResultDemo": the first floor of the forgotten ruins chosen as its popup chooses it, the battle started from
+    /// the development server's ready answer, a moment of fight, then the floor won: the end request goes to the
+    /// server, whose answer carries the account's money after the floor's drops, and the result screen shows the
+    /// floor's extra drops ("result-ruins-rewards.png").
+    /// </summary>
+    private sealed class RuinsResultDriver : Behaviour, IBattleDemoDriver
+    {
+        private const string Demo = "ruins result demo";
+
+        public void Begin(EmbeddedServer server)
+        {
+            EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
+            StartStep(Drive());
+        }
+
+        private static IEnumerator Wait(Func<bool> until, float seconds, string what) => SceneTime.Wait(Demo, until, seconds, what);
+
+        private IEnumerator Drive()
+        {
+            var hub = ManagerCS.instance;
+            yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !hub.LoadSceneObj.Alive(), 60, "the main lobby");
+            yield return SceneTime.Pause(0.5f);
+            hub.ForgottenRuinsFloorInfo = Game.Data.TableManagerCS.instance.ForgottenRuinsTable!.towerlist!.Find(f => f.frcate == 1 && f.frfloor == 1);
+            var gold = Game.Core.GameData.EnterLobby!.finance.gold;
+            ModeDemoDriver.StartMode("ruins");
+            yield return Wait(() => BattleDemo.Stage is not null, 30, "the battle");
+            yield return Wait(() => BattleDemo.Leader is { IsGameReady: false } && BattleDemo.Stage is { IsGameReady: false }, 20, "the release");
+            yield return SceneTime.Pause(0.6f);
+            BattleDemo.Stage!.SetGameEnd(true); // the floor won
+            yield return Wait(() => BattleDemo.Stage?.ResultScreen is { Phase: "Result" }, 40, "the result screen");
+            yield return SceneTime.Pause(0.5f);
+            var screen = BattleDemo.Stage!.ResultScreen!;
+            Console.WriteLine(Demo + ": " + string.Join(", ", screen.ShownRewards.Select(r => r.type + " " + r.v1 + (r.v2 > 0 ? " x" + r.v2 : "")))
+                              + "; icons " + screen.ResultRewardGrid!.Made.Count + ", no-reward mark " + screen.NoitemObj!.ActiveSelf
+                              + "; gold " + gold + " -> " + Game.Core.GameData.EnterLobby!.finance.gold);
+            BattleDemo.Shot(Demo, "result-ruins-rewards.png");
+            yield return SceneTime.Pause(0.3f);
+            EngineRuntime.Current!.RequestQuit();
         }
     }
 
@@ -129,8 +173,17 @@ public static partial class TestScenes
                 Stage.EndDungeonDlg(CatalogueJson.Serialize(answer));
                 yield return Wait(() => screen.Phase == "Result", 30, "the result screen again");
                 yield return SceneTime.Pause(0.4f);
-                Console.WriteLine("result demo: " + screen.ShownRewards.Count + " reward(s), " + screen.ResultRewardGrid.Transform.ChildCount + " icon(s)");
+                var grid = screen.ResultRewardGrid!;
+                Console.WriteLine("result demo: " + screen.ShownRewards.Count + " reward(s) in " + grid.Count + " cell(s), " + grid.Transform.ChildCount + " icon(s) made");
+                // the player scrolls far down: the rows come into view with their icons
+                grid.ScrollTo(5_000);
+                yield return SceneTime.Pause(0.3f);
+                Console.WriteLine("result demo: scrolled to cell 5000, shown " + grid.Made.ContainsKey(5_000) + ", " + grid.Transform.ChildCount + " icon(s) made");
                 Shot("result-many.png");
+                yield return SceneTime.Pause(0.3f);
+                grid.ScrollTo(grid.Count - 1);
+                yield return SceneTime.Pause(0.2f);
+                Console.WriteLine("result demo: the last cell shown " + grid.Made.ContainsKey(grid.Count - 1) + ", " + grid.Transform.ChildCount + " icon(s) made");
                 yield return SceneTime.Pause(0.3f);
                 EngineRuntime.Current!.RequestQuit();
                 yield break;
@@ -148,6 +201,8 @@ public static partial class TestScenes
             yield return Wait(() => Stage is { } s && s.ContinueUI.activeSelf(), 15, "the continue panel");
             yield return Wait(() => Stage!.ContinueUI.RemainTime?.text == "8", 5, "the countdown");
             Console.WriteLine("result demo: the continue panel counts " + Stage!.ContinueUI.RemainTime!.text);
+            Console.WriteLine("result demo: the continue panel's title reads "
+                              + Stage.ContinueUI.ContinueUIObj!.Transform.Find("Title")?.GameObject.GetComponent<Engine.UI.UILabel>()?.text);
             if (!giveUp) Shot("result-continue.png");
             yield return SceneTime.Pause(0.3f);
             if (giveUp)

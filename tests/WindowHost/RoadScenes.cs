@@ -230,8 +230,19 @@ internal abstract class ScriptedPlayer : Behaviour
         if (at is not null) yield return at("team");
 
         // the team screen's start button: it saves the team and sends the stage's start request
-        var steering = new BattleSteering();
         team.OnClickStartDungeonButton();
+        yield return PlayFirstStageBattle(tag, at, r => ok = r);
+        done(ok);
+    }
+
+    /// <summary>
+    /// The first story stage's battle, once its start request went: both spawn volumes of map 1, the portal to map 2
+    /// and the boss brought down, up to the result screen (see <see cref="PlayFirstStage"/>).
+    /// </summary>
+    protected static IEnumerator PlayFirstStageBattle(string tag, Func<string, IEnumerator>? at, Action<bool> done)
+    {
+        var ok = false;
+        var steering = new BattleSteering();
         yield return Until(() => BattleSteering.Stage is { IsGameReady: false } && BattleSteering.Leader is { IsGameReady: false }, 3000, r => ok = r);
         if (!ok)
         {

@@ -19,7 +19,12 @@ namespace WindowHost;
 /// </summary>
 public static partial class TestScenes
 {
-    static partial void RegisterSocial(SceneSet scenes) => scenes.Register("Social", _ => StartServerRoad<SocialDriver>());
+    static partial void RegisterSocial(SceneSet scenes)
+    {
+        scenes.Register("Social", _ => StartServerRoad<SocialDriver>());
+        scenes.Register("FriendsHost", _ => StartServerRoad<FriendsHostDriver>());
+        scenes.Register("FriendsGuest", _ => StartGuestRoad());
+    }
 
     private sealed class SocialDriver : ServerRoadDriver
     {
@@ -115,13 +120,61 @@ public static partial class TestScenes
             yield return Frames(40);
             Console.WriteLine("dice: " + dice.Faces + " to node " + dice.DestinationPos + "; " + dice.spendLabel?.text);
             Shot("lucky-dice.png");
+            // the leading hero's model runs along the path
+            yield return Until(() => dice.Hops.Count >= 3 && dice.bMove, 60 * 20, "the walk under way");
+            yield return Frames(4);
+            Console.WriteLine("marker: model " + dice.MarkerModel?.Name + "; facing " + dice.MarkerYaw);
+            Shot("lucky-dice-model.png");
             yield return Until(() => !dice.bBlock, 60 * 20, "the walk");
             yield return Frames(30);
             Console.WriteLine("walked: " + string.Join(",", dice.Hops.Select(h => h.Node)) + " then node " + dice.DestinationPos);
             Shot(FinalShot);
             yield return Frames(3);
+            while (PopupManager.instance.CurrentPopup is { } top && top != dice)
+            {
+                top.CallBackButton();
+                yield return Frames(5);
+            }
+            dice.ClosePopup();
+            yield return Frames(60);
+            // the lobby opens its next queued popups once the dice close: they are closed in turn
+            for (var i = 0; i < 8 && PopupManager.instance.CurrentPopup is { } queued; i++)
+            {
+                queued.ClosePopup();
+                yield return Frames(40);
+            }
+
+            // the returning player's board (no screen fills it: its development entry), a day's reward lines by a tap
+            var back = PopupReturnAttendance.OpenForDevelopment(ReturningPlayer())!;
+            yield return Frames(40);
+            MouseWalk.Install();
+            // a tap on the day's number above its picture (the picture itself shows the rewards while held)
+            yield return MouseWalk.ClickAt(MouseWalk.CentreOf(back.itemList[4].GameObject)!.Value + new System.Numerics.Vector2(0, -60));
+            yield return Until(() => PopupManager.instance.IsContain(ePopupType.Small), 300, "the day's reward lines");
+            yield return Frames(20);
+            MouseWalk.Uninstall();
+            Console.WriteLine("returning: " + back.DayCntLabel?.text + "; checked " + back.itemList.Count(c => c.checkObj?.ActiveSelf == true)
+                              + "; lines " + PopupManager.instance.Get<PopupSmall>(ePopupType.Small)?.PopupText?.text.Replace("\n", " | "));
+            Shot("return-attendance.png");
+            yield return Frames(3);
             EngineRuntime.Current!.RequestQuit();
         }
+
+        /// <summary>A returning player on day 3 of seven, day 5 holding two rewards under its own picture.</summary>
+        private static Game.Net.Messages.Records.CheckDailyConnectResultParameter ReturningPlayer() => new()
+        {
+            ComeBackInfo = new Game.Net.Messages.Records.ComeBackUserRewardInfo
+            {
+                ComeBackUserDayCount = 3,
+                comebackuserrewardinfo = Enumerable.Range(1, 7).Select(day => new Game.Net.Messages.Records.ComeBackUserRewardDesc
+                {
+                    cnt = day, iconname = "Dia1",
+                    reward = day == 5
+                        ? [new() { type = Game.Net.Messages.RewardType.Gold, v1 = 5000 }, new() { type = Game.Net.Messages.RewardType.Gems, v1 = 30 }]
+                        : [new() { type = day % 2 == 0 ? Game.Net.Messages.RewardType.Gems : Game.Net.Messages.RewardType.Gold, v1 = day % 2 == 0 ? 10 * day : 1000 * day }],
+                }).ToList(),
+            },
+        };
 
         private static string FinalShot => Path.GetFileName(ScreenshotPath ?? "lucky-dice-walked.png");
 

@@ -6,43 +6,75 @@ using Engine.Platform;
 using Engine.Runtime;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 using Game.App;
 using Game.Core;
 using Game.Net.Messages;
 using Game.Screens.Shop.Store;
 using Game.Screens.Shop.Stores;
 using Game.UI.Framework;
+using TestSupport;
 
 namespace WindowHost;
 
 /// <summary>
-/// "Store": the real road to the main lobby against the development server in this process, with one sandbox purchase
-/// left unfinished by a run that ended between paying and confirming (its transaction waits in the data folder), which
-/// the store's set-up restores. Then the stores as a player meets them: the general store's general tab, where a gold
-/// pouch is bought with gems (store-general.png); the package shop (store-package.png), whose starter pack goes through
-/// the sandbox sheet (store-sandbox.png) and is paid, a second one declined; the growth package bought and its steps
-/// (store-growth.png); and the hidden store (the run's own picture, store-hidden.png). Frames are counted, never
-/// wall-clock time.
+/// "Store": the real road to the main lobby against the development server in this process. There a run that ended
+/// between paying and confirming is played (the server prepared a gem pack, the sandbox took the payment, the game never
+/// confirmed it), and the store's set-up on the next start restores it. Then the stores as a player meets them, with
+/// the mouse where a player presses: a gem pack bought in the general store through the sandbox sheet, whose Pay is
+/// pressed where it is drawn above the request cover (walk-sandbox-paid.png shows the gems credited); the general tab,
+/// where a gold pouch is bought with gems (store-general.png); the package shop (store-package.png), whose starter pack
+/// goes through the sandbox sheet (store-sandbox.png) and is paid, a second one declined; the growth package bought and
+/// its steps (store-growth.png); and the hidden store (the run's own picture, store-hidden.png). Frames are counted,
+/// never wall-clock time.
 /// </summary>
 public static partial class TestScenes
 {
     static partial void RegisterStores(SceneSet scenes) => scenes.Register("Store", _ => StartStoreRoad());
 
-    private static void StartStoreRoad()
-    {
-        // what a run that ended after the sandbox took the payment and before the game confirmed it leaves behind
-        var id = "crash" + Guid.NewGuid().ToString("N")[..8];
-        var left = new List<VokPurchase.SandboxTransaction> { new() { transactionId = id, productId = "dev.gems.small", receipt = SandboxReceipt.Make(id, "dev.gems.small") } };
-        Directory.CreateDirectory(AppEnvironment.PersistentDataPath);
-        File.WriteAllText(VokPurchase.PendingPath, JsonSerializer.Serialize(left));
-        StartServerRoad<StoreDriver>();
-    }
+    private static void StartStoreRoad() => StartServerRoad<StoreDriver>();
 
     private sealed class StoreDriver : ServerRoadDriver
     {
         private static PopupManager Popups => PopupManager.instance;
 
+        private static SandboxStore Sandbox => VokPurchase.instance.Sandbox;
+
+        /// <summary>Presses a sheet button with the mouse where it is drawn; says its name, or why the click could not be made.</summary>
+        private static IEnumerator PressOnSheet(string button, Action<string> said)
+        {
+            var target = Sandbox.Sheet!.Transform.Find("Board/Frame/" + button)!.GetComponent<UIButton>();
+            ClickResult? result = null;
+            // a cover that stays over the sheet is reported as soon as the button has stood still, not after the default wait
+            yield return PlayerClicks.Click(target, button, r => result = r, limit: 120);
+            said(result is { Ok: true } ? button : result?.Failure ?? "no click");
+        }
+
+        /// <summary>Presses a button with the mouse where it is drawn; a click that cannot be made ends the scene as failed.</summary>
+        private static IEnumerator Press(Component? target, string name)
+        {
+            ClickResult? result = null;
+            yield return PlayerClicks.Click(target, name, r => result = r);
+            if (result is not { Ok: true }) yield return SceneTime.GiveUp(result?.Failure ?? "no click on " + name);
+        }
+
+        /// <summary>What a run that ended after the sandbox took the payment and before the game confirmed it leaves behind.</summary>
+        private static IEnumerator LeaveACrashedPurchase()
+        {
+            var prepared = false;
+            Game.Net.NetworkConnection.instance.NetCommand(PacketType.PreparePurchaseCashProductRequestParameter,
+                new Game.Net.Messages.Records.PreparePurchaseCashProductRequestParameter { product_manidx = 1 },
+                Game.Net.NetworkConnection.Answer<Game.Net.Messages.Records.PreparePurchaseCashProductResultParameter>(_ => prepared = true));
+            yield return Until(() => prepared, 3000, "the crashed purchase's prepare");
+            Sandbox.LeaveUnfinished(Sandbox.Issue("dev.gems.small"));
+            // the next start sets the store up again, and the store delivers what was never confirmed
+            VokPurchase.instance.InitializePurchase(Sandbox.ProductIds.ToList());
+        }
+
         private static long Gems => GameData.EnterLobby?.finance?.totalCash ?? 0;
+
+        /// <summary>The signed-in account's gems as the server keeps them.</summary>
+        private long ServerGems() => Server?.Accounts.Read(GameData.EnterLobby!.primeInfo.accidx).Finance.totalCash ?? 0;
 
         private static string Message() => Popups.CurrentPopup is PopupCommon c ? c.MainText?.text ?? "" : "";
 
@@ -51,7 +83,7 @@ public static partial class TestScenes
         {
             yield return Frames(10);
             (Popups.CurrentPopup as PopupCommon)?.CallBackButton();
-            yield return Until(() => VokPurchase.instance.Sheet is not null, 3000, "the sandbox sheet");
+            yield return Until(() => Sandbox.Sheet is not null, 3000, "the sandbox sheet");
             yield return Frames(30);
         }
 
@@ -67,9 +99,12 @@ public static partial class TestScenes
         public override IEnumerator Drive()
         {
             yield return Until(() => UIController.instance is { State: UIState.MainLobby, MainLobbyObj: not null }, 20000, "the lobby");
-            yield return Until(() => VokPurchase.instance.Pending.Count == 0, 3000, "the restore");
+            // the restore is credited on the server; the account copy hears of it with the next answer that carries money
+            var before = ServerGems();
+            yield return LeaveACrashedPurchase();
+            yield return Until(() => Sandbox.Pending.Count == 0 && ServerGems() > before, 3000, "the restore");
             yield return Frames(20);
-            Console.WriteLine("restored: pending " + VokPurchase.instance.Pending.Count + ", gems " + Gems);
+            Console.WriteLine("restored: pending " + Sandbox.Pending.Count + ", +" + (ServerGems() - before) + " gems");
             yield return CloseMessages();
 
             // the general store: a pouch of gold for gems
@@ -78,6 +113,33 @@ public static partial class TestScenes
             yield return Frames(30);
             var store = Ui.CurStateObject!.GetComponent<GeneralStoreUI>()!;
             Console.WriteLine("store tabs: " + string.Join(",", store.Tabs.Select(t => t.AcitveTitleLabel?.text)) + "; gem rows " + store.Rows.Count + "; coupons " + store.GoldenCouponCount);
+
+            // a gem pack through the sandbox sheet, every press with the mouse where the player sees it
+            var gemsBefore = ServerGems();
+            yield return Press(store.Rows[0].BuyBtn, "the gem pack's price");
+            yield return Until(() => Popups.Get<PopupBuyProduct>(ePopupType.BuyProduct) is not null, 600, "the buy popup");
+            yield return Frames(20);
+            yield return Press(Popups.Get<PopupBuyProduct>(ePopupType.BuyProduct)!.Transform.Find("Board/Frame/Buy")?.GetComponent<UIButton>(), "Buy");
+            yield return Until(() => Sandbox.Sheet is not null, 3000, "the sandbox sheet");
+            // the purchase keeps the request cover up while the store takes the payment (its answer to the prepare may
+            // take it down in the same frame, so it is put up here as the flow means it); its spinner comes after a
+            // while, and the sheet must stay on top of both
+            var link = Game.Net.NetworkConnection.instance;
+            link.OnProgressBar();
+            yield return Until(() => link.LoadProgress?.ActiveSelf == true, 60, "the request cover");
+            yield return Frames(240);
+            Console.WriteLine("sheet: " + Sandbox.Sheet!.ProductLabel?.text + " " + Sandbox.Sheet.PriceLabel?.text);
+            var pressed = "";
+            yield return PressOnSheet("Pay", said => pressed = said);
+            Console.WriteLine("walk press: " + pressed);
+            yield return Until(() => ServerGems() > gemsBefore, 3000, "the paid gems");
+            yield return Until(() => Popups.CurrentPopup is PopupCommon, 3000, "the purchase's message");
+            yield return Frames(30);
+            Console.WriteLine("walk: pressed " + pressed + "; +" + (ServerGems() - gemsBefore) + " gems; top bar " + Gems + " of " + ServerGems() + "; "
+                              + Message() + "; pending " + Sandbox.Pending.Count);
+            Shot("walk-sandbox-paid.png");
+            yield return Frames(3);
+            yield return CloseMessages();
             store.Tabs[1].OnChangeTab();
             yield return Frames(20);
             var gold = GameData.EnterLobby!.finance.gold;
@@ -108,20 +170,24 @@ public static partial class TestScenes
             gems = Gems;
             shop.View.PurchaseButtonList[0].ProductButton!.Click();
             yield return ConfirmAndWaitForSheet();
-            Console.WriteLine("sandbox: " + VokPurchase.instance.Sheet!.ProductLabel?.text + " " + VokPurchase.instance.Sheet.PriceLabel?.text);
+            Game.Net.NetworkConnection.instance.OnProgressBar();
+            yield return Frames(240);
+            Console.WriteLine("sandbox: " + Sandbox.Sheet!.ProductLabel?.text + " " + Sandbox.Sheet.PriceLabel?.text);
             Shot("store-sandbox.png");
             yield return Frames(3);
-            VokPurchase.instance.Sheet.OnClickPay();
+            var packagePressed = "";
+            yield return PressOnSheet("Pay", said => packagePressed = said);
+            Console.WriteLine("package sheet: pressed " + packagePressed);
             yield return Until(() => !shop.bPackageListBtnLock, 3000, "the package");
             yield return Frames(20);
-            Console.WriteLine("paid: " + Message() + "; +" + (Gems - gems) + " gems; " + shop.View?.PurchaseCount?.text + "; pending " + VokPurchase.instance.Pending.Count);
+            Console.WriteLine("paid: " + Message() + "; +" + (Gems - gems) + " gems; " + shop.View?.PurchaseCount?.text + "; pending " + Sandbox.Pending.Count);
             yield return CloseMessages();
             shop.View!.PurchaseButtonList[0].ProductButton!.Click();
             yield return ConfirmAndWaitForSheet();
-            VokPurchase.instance.Sheet!.OnClickDecline();
+            yield return PressOnSheet("Decline", _ => { });
             yield return Until(() => Popups.CurrentPopup is PopupCommon, 3000, "the cancel");
             yield return Frames(20);
-            Console.WriteLine("declined: " + Message() + "; " + shop.View?.PurchaseCount?.text + "; pending " + VokPurchase.instance.Pending.Count);
+            Console.WriteLine("declined: " + Message() + "; " + shop.View?.PurchaseCount?.text + "; pending " + Sandbox.Pending.Count);
             yield return CloseMessages();
 
             // the growth package: bought, its steps to take
@@ -129,7 +195,7 @@ public static partial class TestScenes
             yield return Frames(20);
             shop.View!.PurchaseButtonList[0].ProductButton!.Click();
             yield return ConfirmAndWaitForSheet();
-            VokPurchase.instance.Sheet!.OnClickPay();
+            yield return PressOnSheet("Pay", _ => { });
             yield return Until(() => GameData.EnterLobby.growthcashtakeinfo.bBuy && !shop.bPackageListBtnLock, 3000, "the growth package");
             yield return CloseMessages();
             yield return Frames(30);

@@ -24,7 +24,8 @@ namespace WindowHost;
 /// button lists the groups and heroes (summon-rates.png). A ten-summon is confirmed: the cube shakes and opens, the
 /// grid comes in and the cards open one by one while the super rare ones wait with their golden glow
 /// (summon-reveal.png); each is tapped and the buttons slide in (summon-result.png). A second ten-summon is skipped
-/// to its grid and closed; the relation tab shows its heroes (relation-summon.png). The equipment tab's free summon
+/// to its grid and closed; the general tab's free summon shows its hero with its line and Again still free
+/// (summon-general.png); the relation tab shows its heroes (relation-summon.png). The equipment tab's free summon
 /// opens its card, which is held for the piece's details (summon-equip-press.png); ten pieces cannot be paid with the
 /// gems left, so the store offers its gem exchange (summon-buy.png), which is bought. A store's purchase result shows a
 /// hero (summon-store-result.png). The hero list holds the new heroes (the run's own picture). Frames are counted,
@@ -113,6 +114,23 @@ public static partial class TestScenes
             yield return Frames(60);
             Console.WriteLine("skipped: opened " + result.ConsecutiveResultHeroIconList.Count(c => c.isOpened) + "; gems " + GameData.EnterLobby?.finance.totalCash);
             result.OnClickConsecutiveOKBtn();
+            yield return Frames(40);
+
+            // the general tab's free summon: one hero, its line, and Again still free (four of five free summons left)
+            store.GeneralTabToggle!.value = true;
+            yield return Frames(40);
+            store.OnClickGeneralSummonBtn();
+            yield return Frames(10);
+            Confirm();
+            yield return Until(() => Result is { summonType: SummonResultUI.eSummonType.GeneralSummon }, 3000, "the general summon");
+            yield return Until(() => Result!.BtnTween is { Enabled: false } tween && tween.tweenFactor >= 1f, 60 * 10, "the hero card's buttons");
+            yield return Until(MissionToast.Gone, 60 * 30, "the mission toast to go");
+            yield return Frames(20);
+            Console.WriteLine("general: " + Result!.NameLabel?.text + " says " + Result.SpeechLabel?.text + "; again " + Result.CommonPriceLabel?.text
+                              + "; gold " + GameData.EnterLobby?.finance.gold);
+            Shot("summon-general.png");
+            yield return Frames(3);
+            Result.OnClickCommonOKBtn();
             yield return Frames(40);
 
             store.RelationTabToggle!.value = true;

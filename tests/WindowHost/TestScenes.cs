@@ -61,6 +61,9 @@ public static partial class TestScenes
         RegisterChat(scenes);
         RegisterRaid(scenes);
         RegisterOccupation(scenes);
+        RegisterTopBarRewards(scenes);
+        RegisterWalks(scenes);
+        RegisterVeteranWalks(scenes);
     }
 
     /// <summary>A scene whose wait never comes true: it must end the run as failed, never go on past the wait.</summary>
@@ -152,4 +155,10 @@ public static partial class TestScenes
     static partial void RegisterOccupation(SceneSet scenes);
 
     static partial void RegisterRaid(SceneSet scenes);
+
+    static partial void RegisterTopBarRewards(SceneSet scenes);
+
+    static partial void RegisterWalks(SceneSet scenes);
+
+    static partial void RegisterVeteranWalks(SceneSet scenes);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
@@ -110,6 +111,8 @@ public sealed class ArenaHandlers
         public int defensePoint;
         public int attendcount;
         public int tickets;
+        /// <summary>When the next arena ticket began to recharge (while the tickets are below the maximum).</summary>
+        public DateTime ticketChargeFrom;
         public int revengeTickets;
         public int honor;
         public DateTime seasonEnd;
@@ -147,6 +150,8 @@ public sealed class ArenaHandlers
     {
         this.lobby = lobby;
         this.battles = battles ?? new BattleHandlers(lobby, folder);
+        // the lobby entry and the purse show the arena's own tickets, recharged on the server's clock
+        lobby.Showing += a => a.Lobby.arena_finance = Finance(a, State(a));
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, fileName ?? FileName);
         Sample? read = null;
         if (File.Exists(path))
@@ -174,6 +179,9 @@ public sealed class ArenaHandlers
     public void RegisterAll(DevGameServer server)
     {
         foreach (var type in Requests) server.Register(type, (_, r) => Answer((PacketType)r.Type, r.Json));
+        // the live arena and the tournament have no season on this server: their requests are refused with the reason
+        server.Register(PacketType.RealTimeArena_CheckMatchingRequestParameter, (_, _) => DevReply.Error(ErrorCode.RealTimeArena_NotSeason));
+        server.Register(PacketType.ArenaTournamentStartCombatRequestParameter, (_, _) => DevReply.Error(ErrorCode.ArenaTournament_EmptySeason));
     }
 
     /// <summary>The answer to one arena request (its JSON text), changing the account it names once per request number.</summary>
@@ -196,9 +204,12 @@ public sealed class ArenaHandlers
         PacketType.WorldArena_StartRevengeRequestParameter => Accounts.Change<WorldArena_StartRevengeRequestParameter>(type, json, StartRevenge),
         PacketType.WorldArena_StartNpcBattleRequestParameter => Accounts.Change<WorldArena_StartNpcBattleRequestParameter>(type, json, StartNpc),
         PacketType.WorldArena_EndChallengeRequestParameter => Accounts.Change<WorldArena_EndChallengeRequestParameter>(type, json, (a, ask) =>
-            EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat)),
-        PacketType.WorldArena_EndRevengeRequestParameter => Accounts.Change<WorldArena_EndRevengeRequestParameter>(type, json, EndRevenge),
-        PacketType.WorldArena_EndNpcBattleRequestParameter => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(type, json, EndNpc),
+            MissionHandlers.Counted(a, MissionHandlers.Task.Arena,
+                EndChallenge(a, ask) is { } answer ? DevReply.OkJson(answer) : DevReply.Error(ErrorCode.WorldArena_AlreadyEndCombat))),
+        PacketType.WorldArena_EndRevengeRequestParameter => Accounts.Change<WorldArena_EndRevengeRequestParameter>(type, json, (a, ask) =>
+            MissionHandlers.Counted(a, MissionHandlers.Task.Arena, EndRevenge(a, ask))),
+        PacketType.WorldArena_EndNpcBattleRequestParameter => Accounts.Change<WorldArena_EndNpcBattleRequestParameter>(type, json, (a, ask) =>
+            MissionHandlers.Counted(a, MissionHandlers.Task.Arena, EndNpc(a, ask))),
         _ => DevReply.Error(ErrorCode.InvalidParameter),
     };
 
@@ -236,10 +247,41 @@ public sealed class ArenaHandlers
         return g is null ? (0, 0) : (g.grade, g.league);
     }
 
-    private WorldArenaFinanceParameter Finance(ArenaState s) => new()
+    /// <summary>The arena tickets on the account's clock: one more every recharge time up to the maximum, with the seconds to the next.</summary>
+    private WorldArenaFinanceParameter Finance(DevAccount a, ArenaState s)
     {
-        worldArenaHonorPoint = s.honor, curMatchTicket = s.tickets, maxMatchTicket = Math.Max(sample.player.tickets, s.tickets),
-    };
+        Recharge(a, s);
+        var next = s.tickets < sample.player.tickets
+            ? Math.Max(1, (int)Math.Ceiling((s.ticketChargeFrom.AddSeconds(GameConstraints.WorldArena_TicketRechargeTime) - a.Clock).TotalSeconds))
+            : 0;
+        return new WorldArenaFinanceParameter
+        {
+            worldArenaHonorPoint = s.honor, curMatchTicket = s.tickets, maxMatchTicket = Math.Max(sample.player.tickets, s.tickets),
+            remainTimeChargeMatchTicket = next,
+        };
+    }
+
+    private void Recharge(DevAccount a, ArenaState s)
+    {
+        var max = sample.player.tickets;
+        var every = Math.Max(1, GameConstraints.WorldArena_TicketRechargeTime);
+        if (s.tickets >= max)
+        {
+            s.ticketChargeFrom = a.Clock;
+            return;
+        }
+        if (s.ticketChargeFrom == default || s.ticketChargeFrom > a.Clock) s.ticketChargeFrom = a.Clock;
+        var gained = (int)Math.Min(max - s.tickets, (a.Clock - s.ticketChargeFrom).TotalSeconds / every);
+        s.tickets += gained;
+        s.ticketChargeFrom = s.tickets >= max ? a.Clock : s.ticketChargeFrom.AddSeconds((double)gained * every);
+    }
+
+    /// <summary>Spends one arena ticket; spending from the maximum starts the next one's recharge now.</summary>
+    private void SpendTicket(DevAccount a, ArenaState s)
+    {
+        Recharge(a, s);
+        s.tickets--;
+    }
 
     private static WorldArenaExtendFinanceParameter ExtFinance(ArenaState s) => new() { curMatchTicket = s.revengeTickets, maxMatchTicket = 1 };
 
@@ -353,13 +395,13 @@ public sealed class ArenaHandlers
         var (grade, league) = GradeOf(s.points);
         var promo = !s.promoShown ? sample.season.promo : null;
         s.promoShown = true;
-        a.Lobby.arena_finance = Finance(s);
+        a.Lobby.arena_finance = Finance(a, s);
         return new WorldArena_EnterResultParameter
         {
             remainTimeSec = Math.Max(0, (int)(s.seasonEnd - a.Clock).TotalSeconds),
             myinfo = new WorldArenaMyRankInfo { rankno = Rank(s), rankpoint = s.points, attackPoint = s.attackPoint, defensePoint = s.defensePoint, grade = grade },
             status = new WorldArenaPlayerStatus { rank = Rank(s), rankPoint = s.points, curWinCombo = s.winCombo, arenagrade = grade, arenaleague = league },
-            arena_finance = Finance(s),
+            arena_finance = Finance(a, s),
             myBuff = Buff(a, s),
             matchRemainTimeSec = Math.Max(0, (int)Math.Ceiling((s.refreshAt - a.Clock).TotalSeconds)),
             attendcount = s.attendcount,
@@ -436,7 +478,7 @@ public sealed class ArenaHandlers
         s.refreshAt = a.Clock.AddSeconds(sample.refreshSec);
         return DevReply.Ok(new WorldArena_RefreshMatchListResultParameter
         {
-            myBuff = Buff(a, s), matchRemainTimeSec = sample.refreshSec, matchList = MatchList(s), sync_finance = a.Finance, arena_finance = Finance(s),
+            myBuff = Buff(a, s), matchRemainTimeSec = sample.refreshSec, matchList = MatchList(s), sync_finance = a.Finance, arena_finance = Finance(a, s),
         });
     }
 
@@ -462,12 +504,13 @@ public sealed class ArenaHandlers
         if (!s.rankRewardWaiting) return DevReply.Error(ErrorCode.WorldArena_AlreadyTakeRankRewards);
         s.rankRewardWaiting = false;
         a.Give(sample.season.rankReward);
-        return DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter { rewards = sample.season.rankReward, sync_finance = a.Finance, arena_finance = Finance(s) });
+        return DevReply.Ok(new WorldArena_TakeRankRewardsResultParameter { rewards = sample.season.rankReward, sync_finance = a.Finance, arena_finance = Finance(a, s) });
     }
 
     private DevReply Refused(DevAccount a, long target, TeamSquadParameter? settings)
     {
         var s = State(a);
+        Recharge(a, s);
         if (s.tickets < 1) return DevReply.Error(ErrorCode.WorldArena_NotEnoughTicket);
         if (Mine(a, settings).armyForces.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
         return DevReply.Error(MatchList(s).Any(m => m.manidx == target) ? ErrorCode.WorldArena_AlreadyEndCombat : ErrorCode.WorldArena_InvalidMatchPlayer);
@@ -483,16 +526,17 @@ public sealed class ArenaHandlers
         var listed = MatchList(s).Find(m => m.manidx == target);
         var defender = sample.defenders.Find(d => d.manidx == target);
         var mine = team is { Count: > 0 } ? new WorldArenaArmyForceInfo { armyForces = team, armyTeamInfo = Squad(team) } : Mine(a, settings);
+        Recharge(a, s);
         if (listed is not { statecode: WorldArenaMatchState.Ready } || defender is null || mine.armyForces.Count == 0 || s.tickets < 1) return null;
         var theirs = Army(defender);
         if (theirs.Count == 0) return null;
-        s.tickets--;
+        SpendTicket(a, s);
         var code = Code();
         s.battles[code] = new OpenBattle { kind = KindChallenge, target = target };
         return new WorldArena_StartResultInfo
         {
             wincode = code, my_team = mine, enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
-            sync_finance = a.Finance, arena_finance = Finance(s), arena_exfinance = ExtFinance(s),
+            sync_finance = a.Finance, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s),
         };
     }
 
@@ -515,7 +559,7 @@ public sealed class ArenaHandlers
             info = new WorldArena_StartResultInfo
             {
                 wincode = code, my_team = mine, enemy_team = new WorldArenaArmyForceInfo { armyForces = theirs, armyTeamInfo = Squad(theirs) },
-                sync_finance = a.Finance, arena_finance = Finance(s), arena_exfinance = ExtFinance(s),
+                sync_finance = a.Finance, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s),
             },
         });
     }
@@ -529,7 +573,7 @@ public sealed class ArenaHandlers
         var mine = Mine(a, ask.settings);
         if (mine.armyForces.Count == 0) return DevReply.Error(ErrorCode.EmptyTeam);
         s.battles["npc:" + ask.target_timegroup.ToString(CultureInfo.InvariantCulture)] = new OpenBattle { kind = KindNpc, target = ask.target_timegroup };
-        return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Finance(s), arena_exfinance = ExtFinance(s) });
+        return DevReply.Ok(new WorldArena_StartNpcBattleResultParameter { my_team = mine, arena_finance = Finance(a, s), arena_exfinance = ExtFinance(s) });
     }
 
     private static RewardValueDesc Reward(JsonElement reward) =>

@@ -92,8 +92,9 @@ public sealed class CostumeHandlers
     }
 
     /// <summary>The product the request names, with the schedule it is sold under, when the offer has it.</summary>
-    private (CostumeSaleProduct Product, CostumeSaleEventSchedule Schedule)? Offered(CostumeSaleProduct asked, CostumeSaleEventSchedule schedule)
+    private (CostumeSaleProduct Product, CostumeSaleEventSchedule Schedule)? Offered(CostumeSaleProduct? asked, CostumeSaleEventSchedule? schedule)
     {
+        if (asked is null || schedule is null) return null;
         var s = sample.shop;
         if (s.commonProducts.Find(p => p.prd_midx == asked.prd_midx && p.cosidx == asked.cosidx) is { } common && s.commonSaleInfo.evtidx == schedule.evtidx)
             return (common, s.commonSaleInfo);
@@ -149,7 +150,8 @@ public sealed class CostumeHandlers
 
     private DevReply BuyPackage(DevAccount account, Costume_BuyPackageProductRequestParameter r)
     {
-        if (sample.shop.packages.Find(p => p.saleInfo.evtidx == r.buyWhat.evtidx) is not { } package) return DevReply.Error(ErrorCode.Costume_NotProduct);
+        if (r.buyWhat is not { } asked || sample.shop.packages.Find(p => p.saleInfo.evtidx == asked.evtidx) is not { } package)
+            return DevReply.Error(ErrorCode.Costume_NotProduct);
         var left = package.products.Where(p => !account.Lobby.costumeList.Exists(c => c.cosidx == p.cosidx)).ToList();
         if (left.Count == 0) return DevReply.Error(ErrorCode.Costume_AlreadyHaveAll);
         if (!account.Pay(RewardType.Gems, left.Sum(p => (long)p.dia_cost))) return DevReply.Error(ErrorCode.NotEnoughGem);

@@ -178,7 +178,8 @@ public sealed class DevAccounts : IDisposable
         {
             using var old = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = aside, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
             old.Open();
-            foreach (var (table, key) in new[] { ("accounts", "accidx"), ("users", "user") })
+            // the credited store transactions too, so a salvaged account cannot be credited for one again
+            foreach (var (table, key) in new[] { ("accounts", "accidx"), ("users", "user"), ("claims", "name") })
             {
                 using (var exists = old.CreateCommand())
                 {
@@ -187,12 +188,17 @@ public sealed class DevAccounts : IDisposable
                     if (exists.ExecuteScalar() is not long n || n == 0) continue;
                 }
                 using var command = old.CreateCommand();
-                command.CommandText = $"SELECT {key}, body FROM {table}";
+                command.CommandText = table == "claims" ? "SELECT name, accidx FROM claims" : $"SELECT {key}, body FROM {table}";
                 try
                 {
                     using var reader = command.ExecuteReader();
                     while (reader.Read())
                     {
+                        if (table == "claims")
+                        {
+                            Execute("INSERT OR IGNORE INTO claims(name, accidx) VALUES($n, $a)", ("$n", reader.GetString(0)), ("$a", reader.GetInt64(1)));
+                            continue;
+                        }
                         var body = reader.IsDBNull(1) ? "" : reader.GetString(1);
                         if (table == "accounts")
                         {
@@ -267,6 +273,13 @@ public sealed class DevAccounts : IDisposable
     public bool NicknameTaken(string nickname, long except)
     {
         lock (gate)
+            return Numbers().Where(n => n != except).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>The number of every account of the store, in order (players look each other up by them).</summary>
+    public List<long> Numbers()
+    {
+        lock (gate)
         {
             var numbers = new HashSet<long>(cache.Keys);
             using (var command = db.CreateCommand())
@@ -275,7 +288,7 @@ public sealed class DevAccounts : IDisposable
                 using var reader = command.ExecuteReader();
                 while (reader.Read()) numbers.Add(reader.GetInt64(0));
             }
-            return numbers.Where(n => n != except).Any(n => string.Equals(Load(n).Lobby.primeInfo?.nickname, nickname, StringComparison.OrdinalIgnoreCase));
+            return numbers.Order().ToList();
         }
     }
 
@@ -357,7 +370,8 @@ public sealed class DevAccounts : IDisposable
                 return DevReply.Error(ErrorCode.DBError);
             }
             account.session = key.Session;
-            DevReply reply;
+            claiming.Clear();
+            DevReply? reply = null;
             try
             {
                 reply = change(account);
@@ -367,9 +381,15 @@ public sealed class DevAccounts : IDisposable
                 log($"accounts: {What(key)} would overflow a balance; nothing changed");
                 return DevReply.Error(ErrorCode.SrvError);
             }
+            finally
+            {
+                // a change that is not stored takes its claims with it
+                if (reply is not { Kind: DevReply.ReplyKind.Answer, ErrorCode: 0 }) claiming.Clear();
+            }
             if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0) return reply;
             if (account.Fault() is { } fault)
             {
+                claiming.Clear();
                 log($"accounts: {What(key)} would leave {fault}; nothing changed");
                 return DevReply.Error(ErrorCode.SrvError);
             }
@@ -417,6 +437,31 @@ public sealed class DevAccounts : IDisposable
             }
             return reply;
         }
+    }
+
+    // ---- claims: names taken once across every account ----
+
+    // the claims of the change running now, stored with its account or not at all
+    private readonly List<(string Name, long Account)> claiming = new();
+
+    /// <summary>
+    /// The account that claimed a name (a store transaction that was credited), whichever account it was; null when
+    /// no stored change claimed it. Inside a change, its own claims count too.
+    /// </summary>
+    public long? ClaimedBy(string name)
+    {
+        lock (gate)
+        {
+            foreach (var c in claiming)
+                if (c.Name == name) return c.Account;
+            return Scalar("SELECT accidx FROM claims WHERE name = $n", ("$n", name)) is long a ? a : null;
+        }
+    }
+
+    /// <summary>Claims a name for an account inside a change: stored in the change's transaction, dropped when the change is.</summary>
+    public void Claim(string name, long account)
+    {
+        lock (gate) claiming.Add((name, account));
     }
 
     // ---- the guests' account lists ----
@@ -646,13 +691,22 @@ public sealed class DevAccounts : IDisposable
         account.Flush();
         var body = CatalogueJson.Serialize(account);
         var isNew = !cache.ContainsKey(account.Accidx);
-        Write(() =>
+        try
         {
-            using var tx = db.BeginTransaction();
-            Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", account.Accidx), ("$b", body));
-            if (answer is var (key, reply)) Remember(key, reply, tx);
-            tx.Commit();
-        });
+            Write(() =>
+            {
+                using var tx = db.BeginTransaction();
+                Execute("INSERT OR REPLACE INTO accounts(accidx, body) VALUES($a, $b)", tx, ("$a", account.Accidx), ("$b", body));
+                if (answer is var (key, reply)) Remember(key, reply, tx);
+                foreach (var (name, owner) in claiming)
+                    Execute("INSERT INTO claims(name, accidx) VALUES($n, $a)", tx, ("$n", name), ("$a", owner));
+                tx.Commit();
+            });
+        }
+        finally
+        {
+            claiming.Clear();
+        }
         cache[account.Accidx] = body;
         if (isNew)
         {
@@ -727,6 +781,7 @@ public sealed class DevAccounts : IDisposable
             CREATE TABLE IF NOT EXISTS users(user TEXT PRIMARY KEY, body TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS damaged_accounts(accidx INTEGER PRIMARY KEY, body TEXT, reason TEXT, at TEXT);
             CREATE TABLE IF NOT EXISTS damaged_users(user TEXT PRIMARY KEY, body TEXT, reason TEXT, at TEXT);
+            CREATE TABLE IF NOT EXISTS claims(name TEXT PRIMARY KEY, accidx INTEGER NOT NULL);
             """);
         var version = Scalar("SELECT value FROM meta WHERE key = 'schema'");
         if (version is null) Execute("INSERT INTO meta(key, value) VALUES('schema', $v)", ("$v", SchemaVersion.ToString(CultureInfo.InvariantCulture)));

@@ -62,6 +62,9 @@ public sealed class DevServerOptions
     /// <summary>Log a line for every connection, not only for every session.</summary>
     public bool LogConnections { get; set; }
 
+    /// <summary>The public key (PEM) of the sandbox store whose receipts the stores take; none: every receipt is refused.</summary>
+    public string? SandboxStoreKey { get; set; }
+
     public int EffectiveLoginPort => LoginPort ?? 13100 + Kind;
 }
 
@@ -229,6 +232,9 @@ public sealed class DevGameServer : IDisposable
     /// <summary>The guild world (tests choose who a request without a session acts as).</summary>
     public GuildHandlers Guild { get; private set; } = null!;
 
+    /// <summary>The stores (their sandbox key can be given after the server is made).</summary>
+    public StoreHandlers Stores { get; private set; } = null!;
+
     public void Unregister(PacketType type) => handlers.TryRemove((int)type, out _);
 
     private void RegisterDefaults()
@@ -271,9 +277,10 @@ public sealed class DevGameServer : IDisposable
         var summons = new SummonHandlers(lobby, options.SampleDataPath);
         summons.RegisterAll(this);
         // the stores answer the cash-shop state; the summon store adds its free summons and mileages to it
-        var stores = new StoreHandlers(lobby, options.SampleDataPath);
-        stores.RegisterAll(this);
-        stores.Filling += summons.FillCashShop;
+        Stores = new StoreHandlers(lobby, options.SampleDataPath, Log);
+        Stores.TrustSandboxKey(options.SandboxStoreKey);
+        Stores.RegisterAll(this);
+        Stores.Filling += summons.FillCashShop;
         new RaidHandlers(lobby).RegisterAll(this);
     }
 

@@ -58,7 +58,7 @@ public sealed class DevSessions
         {
             using var doc = JsonDocument.Parse(requestJson);
             return doc.RootElement.ValueKind == JsonValueKind.Object
-                ? Find(Text(doc.RootElement, "sessionkey"), Text(doc.RootElement, "ctoken"))
+                ? Find(Text(doc.RootElement, "sessionkey") ?? Text(doc.RootElement, "sessionKey"), Text(doc.RootElement, "ctoken"))
                 : null;
         }
         catch (JsonException)

@@ -92,6 +92,12 @@ public sealed class DevTitleService : IDisposable
         }
 
         game.Register(PacketType.GetServiceInfoRequestParameter, (_, r) => ServiceInfo(r.Json));
+        // the regional login decision: every country signs in at this one loopback login server
+        game.Register(PacketType.DecisionGeoIPRequestParameter, (_, _) => DevReply.Ok(new DecisionGeoIPResultParameter
+        {
+            bRedirect = false, login_ip = "127.0.0.1", login_port = game.LoginPort, cdnurl = AnnouncedContentAddress ?? "http://127.0.0.1:" + Http.Port,
+            bNeedUpdate = NeedUpdate, updateURL = UpdateUrl, bNotice = Notice, startTime = NoticeStart, endTime = NoticeEnd,
+        }));
         game.Register(PacketType.GetServerChannelInfoRequestParameter, (_, r) => ChannelInfo(r.Json));
         game.Register(PacketType.SelectAccountRequestParameter, (_, r) => SelectAccount(r.Json));
         game.Register(PacketType.GameLogInRequestParameter, (_, r) => GameLogin(r.Json));

@@ -46,6 +46,8 @@ public sealed class EmbeddedServer : IDisposable
             Kind = kind, StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false, AdventureMonsters = adventureMonsters,
             DatabasePath = Path.Combine(AppEnvironment.PersistentDataPath, DatabaseFile), LogConnections = logConnections,
             OpenEvents = openEvents, NewDay = newDay,
+            // the server in the client takes the receipts of the client's own sandbox store
+            SandboxStoreKey = SandboxStoreKey.OfDataFolder().PublicKeyPem,
         };
         static void Log(string line) => EngineLog.Info("[devserver] " + line);
         DevGameServer game;
@@ -76,6 +78,9 @@ public sealed class EmbeddedServer : IDisposable
         Console.WriteLine($"embedded development server: status {game.StatusPort}, login {game.LoginPort}, game {game.GamePort}, http {title.Http.Port}, chat {chat.Port}");
         return new EmbeddedServer(game, title, chat, logConnections);
     }
+
+    /// <summary>The game server itself (a scripted run watches the requests and connections of another window).</summary>
+    public DevGameServer Game => _game;
 
     /// <summary>The game logins of this run (the room server signs its members in against them).</summary>
     public DevSessions Sessions => _game.Sessions;

@@ -58,10 +58,13 @@ public sealed class EventHandlers
         (1, RewardType.Gems, 100, 200, 3), (2, RewardType.Gold, 10000, 50, 0), (3, RewardType.DPlayEnergy, 60, 120, 5), (4, RewardType.Gold, 50000, 300, 1),
     ];
 
-    /// <summary>The new-user quest's days: each day's quests (id, target).</summary>
-    public static readonly (int Day, int Midx, int Target)[] Quests =
+    /// <summary>The new-user quest's days: each day's quests (id, target) and the action each counts.</summary>
+    public static readonly (int Day, int Midx, int Target, MissionHandlers.Task Task)[] Quests =
     [
-        (1, 101, 1), (1, 102, 3), (2, 201, 5), (2, 202, 2), (3, 301, 10), (3, 302, 1), (4, 401, 3), (5, 501, 3), (6, 601, 3), (7, 701, 3),
+        (1, 101, 1, MissionHandlers.Task.StageClear), (1, 102, 3, MissionHandlers.Task.TeamChange), (2, 201, 5, MissionHandlers.Task.StageClear),
+        (2, 202, 2, MissionHandlers.Task.HeroGrowth), (3, 301, 10, MissionHandlers.Task.StageClear), (3, 302, 1, MissionHandlers.Task.Extraction),
+        (4, 401, 3, MissionHandlers.Task.Arena), (5, 501, 3, MissionHandlers.Task.StageClear), (6, 601, 3, MissionHandlers.Task.HeroGrowth),
+        (7, 701, 3, MissionHandlers.Task.Arena),
     ];
 
     /// <summary>The days the new-user quest has reached on a sample account.</summary>
@@ -73,17 +76,26 @@ public sealed class EventHandlers
     /// <summary>The accrued attendance's day-count rewards (day count, display order).</summary>
     public static readonly (int Day, int Order)[] AccrueDays = [(1, 1), (3, 2), (5, 3), (7, 4), (10, 5), (14, 6)];
 
-    /// <summary>An account's event state.</summary>
+    /// <summary>
+    /// An account's event state. A sample account starts with the history of a player who has been around (tokens,
+    /// quests under way, days attended); a new player's account starts with nothing done.
+    /// </summary>
     public sealed class EventState
     {
+        /// <summary>The account began as a new player's: no history before its own actions.</summary>
+        public bool freshStart;
         public long tokens = 1200;
         public int cleared;
         public int entries;
+
+        /// <summary>The stage of the last start whose battle has not ended yet (0: none).</summary>
+        public int openRun;
         public int keyBuys;
         public Dictionary<int, int> bought = new();
         public bool giftTake = true;
         public int giftDraws;
         public List<RewardValueDesc>? giftBoard;
+        /// <summary>Quest progress made before the server counted the account's actions (a sample account's history).</summary>
         public Dictionary<int, int> questProgress = new();
         public List<int> questDone = new();
         public List<int> questDaysTaken = new();
@@ -105,12 +117,25 @@ public sealed class EventHandlers
 
     public EventHandlers(LobbyHandlers lobby) => this.lobby = lobby;
 
-    private static DateTime EndIn(string name) => DateTime.Now.AddSeconds(Runs[name]);
+    /// <summary>The local clock the events' dates are counted from (tests fix it).</summary>
+    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+
+    private static DateTime EndIn(string name) => LocalNow().AddSeconds(Runs[name]);
 
     public void RegisterAll(DevGameServer server)
     {
         if (OpenOnEntry) lobby.Showing += Show;
         foreach (var (type, answer) in Routes()) server.Register(type, (_, r) => answer(r));
+        // the end of an event battle closes the run its start opened (the mode's own end answers it)
+        if (server.HandlerOf(PacketType.EndAlwaysEventDungeonRequestParameter) is { } end)
+            server.Register(PacketType.EndAlwaysEventDungeonRequestParameter, (c, r) => Ended(end(c, r), r));
+    }
+
+    private DevReply Ended(DevReply reply, GameFrame.Request request)
+    {
+        if (reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0)
+            lobby.Accounts.Change(lobby.Accounts.Key(request.Json).Account, a => StateOf(a).openRun = 0);
+        return reply;
     }
 
     /// <summary>Answers a request in process on the account it names (tests).</summary>
@@ -143,7 +168,7 @@ public sealed class EventHandlers
         yield return (PacketType.AlwaysEventShopBuyItemRequestParameter, r => Change<AlwaysEventShopBuyItemRequestParameter>(r, Buy));
         yield return (PacketType.GiftBox_GetChoiceListRequestParameter, r => Change<GiftBox_GetChoiceListRequestParameter>(r, (a, s, _) => DevReply.Ok(GiftList(a, s))));
         yield return (PacketType.GiftBox_ChoiceRequestParameter, r => Change<GiftBox_ChoiceRequestParameter>(r, (a, s, _) => Choose(a, s)));
-        yield return (PacketType.NewUserQuest_GetJournalListRequestParameter, r => Change<NewUserQuest_GetJournalListRequestParameter>(r, (_, s, _) => DevReply.Ok(Journal(s))));
+        yield return (PacketType.NewUserQuest_GetJournalListRequestParameter, r => Change<NewUserQuest_GetJournalListRequestParameter>(r, (a, s, _) => DevReply.Ok(Journal(a, s))));
         yield return (PacketType.NewUserQuest_TakeRewardRequestParameter, r => Change<NewUserQuest_TakeRewardRequestParameter>(r, TakeQuest));
         yield return (PacketType.NewUserQuest_TakeDailyRewardRequestParameter, r => Change<NewUserQuest_TakeDailyRewardRequestParameter>(r, TakeQuestDay));
         yield return (PacketType.NewUserQuest_TakePerfectRewardRequestParameter, r => Change<NewUserQuest_TakePerfectRewardRequestParameter>(r, (a, s, _) => TakePerfect(a, s)));
@@ -155,12 +180,17 @@ public sealed class EventHandlers
     }
 
     private DevReply Change<T>(GameFrame.Request request, Func<DevAccount, EventState, T, DevReply> answer) where T : class =>
-        lobby.Accounts.Change<T>(request, (account, ask) => answer(account, account.Part<EventState>(), ask));
+        lobby.Accounts.Change<T>(request, (account, ask) => answer(account, StateOf(account), ask));
+
+    /// <summary>The account's event state: a new player's starts empty (no tokens, no quest done, no day attended).</summary>
+    public static EventState StateOf(DevAccount account) => account.Part(() => account.Kind == DevAccountKind.New
+        ? new EventState { freshStart = true, tokens = 0, accrueDays = 0 }
+        : new EventState());
 
     /// <summary>The lobby entry's event part: every kind open, the new-user attendance while days are left.</summary>
     private static void Show(DevAccount account)
     {
-        var s = account.Part<EventState>();
+        var s = StateOf(account);
         var l = account.Lobby;
         l.bOpenEventDungeon = true;
         l.bOpenEventShop = true;
@@ -180,7 +210,7 @@ public sealed class EventHandlers
 
     private static GiftBoxState GiftState(EventState s) => new()
     {
-        evtidx = GiftBoxEvent, startdate = DateTime.Now.AddDays(-1), enddate = EndIn("giftbox"), bTake = s.giftTake,
+        evtidx = GiftBoxEvent, startdate = LocalNow().AddDays(-1), enddate = EndIn("giftbox"), bTake = s.giftTake,
         remaintimesec = s.giftTake ? 0 : 4 * 3600, icon = "event_giftbox", prefab = "GiftBox", title = "Gift box",
     };
 
@@ -191,7 +221,7 @@ public sealed class EventHandlers
         eventinfo = new AlwaysEventScheduleDesc
         {
             evtidx = DungeonEvent, tokenid = Token, bLimitCheck = true, limitPlayCount = DailyEntries, titleImg = "event_dungeon_title",
-            startDate = DateTime.Now.AddDays(-2), endDate = EndIn("eventdungeon"),
+            startDate = LocalNow().AddDays(-2), endDate = EndIn("eventdungeon"),
         },
         levelist = Stages.Select(st => new AlwaysEventDungeonInfo { didx = st.Didx, difficult = st.Difficult }).ToList(),
         remainDailyCount = Math.Max(0, DailyEntries - s.entries), clearedungeonidx = s.cleared, tokenCnt = s.tokens,
@@ -199,7 +229,7 @@ public sealed class EventHandlers
 
     private static GetAlwaysEventShopProductResultParameter Shop(EventState s) => new()
     {
-        shopInfo = new AlwaysEventShopInfo { evtidx = ShopEvent, saleOnTime = DateTime.Now.AddDays(-2), saleOffTime = EndIn("eventshop"), titleImg = "event_shop_title" },
+        shopInfo = new AlwaysEventShopInfo { evtidx = ShopEvent, saleOnTime = LocalNow().AddDays(-2), saleOffTime = EndIn("eventshop"), titleImg = "event_shop_title" },
         shopProductList = Products.Select(p => new EventShopProductDesc
         {
             manidx = 1, pidx = p.Pidx, rwdType = (int)p.Type, v1 = p.V1, needToken = p.Price, limit = p.Limit, buycount = s.bought.GetValueOrDefault(p.Pidx),
@@ -209,7 +239,9 @@ public sealed class EventHandlers
 
     /// <summary>
     /// A stage entry: of the running event, a stage reached (the next after the last cleared at most), with an entry left
-    /// today and the keys it costs; the run itself comes from the battle starts. The entry and the keys are spent once.
+    /// today and the keys it costs; the run itself comes from the battle starts. The entry and the keys are spent once:
+    /// a start of the stage whose last run never came to its end (a repeat run taken to the team screen, then started
+    /// from there) hands out a new run of it without spending again.
     /// </summary>
     private static DevReply StartStage(DevAccount account, EventState s, StartAlwaysEventDungeonRequestParameter ask, Func<DevReply> run)
     {
@@ -222,8 +254,12 @@ public sealed class EventHandlers
         if (account.Finance.deinfo.freeCurE < KeysPerEntry) return DevReply.Error(ErrorCode.NotEnoughEnergy);
         var reply = run();
         if (reply.ErrorCode != 0) return reply;
-        account.SpendEnergy(KeysPerEntry);
-        s.entries++;
+        if (s.openRun != ask.evt_dungeon_idx)
+        {
+            account.SpendEnergy(KeysPerEntry);
+            s.entries++;
+        }
+        s.openRun = ask.evt_dungeon_idx;
         return reply;
     }
 
@@ -293,17 +329,25 @@ public sealed class EventHandlers
 
     // ---- the new-user quest ----
 
-    private static int Progress(EventState s, (int Day, int Midx, int Target) q) =>
-        s.questProgress.TryGetValue(q.Midx, out var p) ? p : q.Day == 1 ? q.Target : q.Target / 2;
-
-    private static List<PerformQuestTask> Tasks(EventState s) => Quests.Where(q => q.Day <= QuestDaysReached).Select(q => new PerformQuestTask
+    /// <summary>
+    /// A quest's progress: the history the account began with (a sample account's: the first day done, the others half
+    /// way; a new player's: none), then every counted action of the quest's kind.
+    /// </summary>
+    private static long Progress(DevAccount account, EventState s, (int Day, int Midx, int Target, MissionHandlers.Task Task) q)
     {
-        midx = q.Midx, prgMax = q.Target, prgCur = Math.Min(q.Target, Progress(s, q)), bDone = s.questDone.Contains(q.Midx) ? 1 : 0, evtidx = QuestEvent, weekno = QuestWeek,
+        var before = s.questProgress.TryGetValue(q.Midx, out var p) ? p : s.freshStart ? 0 : q.Day == 1 ? q.Target : q.Target / 2;
+        return before + MissionHandlers.Counted(account, q.Task);
+    }
+
+    private static List<PerformQuestTask> Tasks(DevAccount account, EventState s) => Quests.Where(q => q.Day <= QuestDaysReached).Select(q => new PerformQuestTask
+    {
+        midx = q.Midx, prgMax = q.Target, prgCur = (int)Math.Min(q.Target, Progress(account, s, q)), bDone = s.questDone.Contains(q.Midx) ? 1 : 0,
+        evtidx = QuestEvent, weekno = QuestWeek,
     }).ToList();
 
-    private static NewUserQuest_GetJournalListResultParameter Journal(EventState s) => new()
+    private static NewUserQuest_GetJournalListResultParameter Journal(DevAccount account, EventState s) => new()
     {
-        evtidx = QuestEvent, weekno = QuestWeek, questList = Tasks(s), newuserquestRemaintimesec = Runs["newuserquest"],
+        evtidx = QuestEvent, weekno = QuestWeek, questList = Tasks(account, s), newuserquestRemaintimesec = Runs["newuserquest"],
         list = Enumerable.Range(1, 7).Select(d => new QuestDailyRewardsInfo
         {
             dailyno = d, bTake = s.questDaysTaken.Contains(d), rewards = [new RewardValueDesc { type = RewardType.Gems, v1 = 20 * d }],
@@ -312,13 +356,13 @@ public sealed class EventHandlers
 
     private static DevReply TakeQuest(DevAccount account, EventState s, NewUserQuest_TakeRewardRequestParameter ask)
     {
-        if (Tasks(s).Find(t => t.midx == ask.midx) is not { } task) return DevReply.Error(ErrorCode.NewUserQuest_NoReward);
+        if (Tasks(account, s).Find(t => t.midx == ask.midx) is not { } task) return DevReply.Error(ErrorCode.NewUserQuest_NoReward);
         if (task.bDone == 1) return DevReply.Error(ErrorCode.NewUserQuest_AlreadyTakeReward);
         if (task.prgCur < task.prgMax) return DevReply.Error(ErrorCode.NewUserQuest_NotPossibleTakeReward);
         s.questDone.Add(ask.midx);
         var reward = new RewardValueDesc { type = RewardType.Gold, v1 = 1000 };
         account.Give([reward]);
-        return DevReply.Ok(new NewUserQuest_TakeRewardResultParameter { questList = Tasks(s), qRewards = [reward] });
+        return DevReply.Ok(new NewUserQuest_TakeRewardResultParameter { questList = Tasks(account, s), qRewards = [reward] });
     }
 
     private static DevReply TakeQuestDay(DevAccount account, EventState s, NewUserQuest_TakeDailyRewardRequestParameter ask)

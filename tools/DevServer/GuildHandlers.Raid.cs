@@ -1,13 +1,18 @@
+using System.Text.Json.Nodes;
+using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
 namespace DevServer;
 
 /// <summary>
-/// The sample guild's raid season, from SampleData/GuildRaid.json: the season's tower, difficulty and end, the hall of
-/// fame of the season before per difficulty with the guild's own result, the guild's floor, score and rank, the
-/// ranking per difficulty and each member's floor, score and tickets by nickname (a member the sample does not list stands on the
-/// first floor with every ticket). The master alone chooses the next season's difficulty (200029); the season reward
+/// The guild raid season, from SampleData/GuildRaid.json: the season's tower, difficulty and end, the hall of fame of
+/// the season before per difficulty with the sample guild's own result, each guild's floor, score and rank, the
+/// ranking per difficulty and each member's floor and score (a member the sample does not list stands on the first
+/// floor). A member's raid tickets are the account's own (<c>gr_status</c> of the account, which the lobby entry, the
+/// progress list and the battle start all read): a new account starts with the most it can hold (a sample member with
+/// the sample's count), a battle start spends its floor's tickets and the spent tickets come back at the next
+/// midnight of the server's clock. The master alone chooses the next season's difficulty (200029); the season reward
 /// (200005) is given once per account. Every request answers for the asker's own guild, whatever guild number it names.
 /// </summary>
 public sealed partial class GuildHandlers
@@ -43,27 +48,54 @@ public sealed partial class GuildHandlers
         public List<RaidMember> members { get; set; } = new();
     }
 
+    /// <summary>One guild's season: where it stands, its score and rank, what its master chose and its reward.</summary>
+    private sealed class RaidProgress
+    {
+        public int Difficulty = 1;
+        public int NextDifficulty = 1;
+        public int Floor = 1;
+        public long FloorScores;
+        public int FloorClearMembers;
+        public long GuildScore;
+        public int GuildRank;
+        public int RewardGroup;
+        public GuildRaidOverview Previous = new();
+        public readonly HashSet<long> RewardTaken = new();
+    }
+
+    /// <summary>When an account's spent raid tickets come back (kept on the account).</summary>
+    public sealed class RaidTickets
+    {
+        public DateTime refillAt;
+    }
+
     private RaidSample? raid;
-    private GuildRaidOverview raidPrevious = new();
     private Dictionary<int, GuildRaidWorldDifficulty> raidHallOfFame = new();
     private Dictionary<int, GuildRaidRankingDifficulty> raidRanking = new();
     private List<RewardValueDesc> raidRewards = new();
-    private readonly HashSet<long> raidRewardTaken = new();
     private DateTime raidSeasonEnd;
 
     /// <summary>The raid sample of a folder (a missing file: no season worth showing, a single first floor).</summary>
     public void LoadRaid(string? folder)
     {
         raid = SampleParts.Load<RaidSample>(folder, RaidFileName);
-        raidPrevious = SampleParts.Part<GuildRaidOverview>(raid.previous);
         raidHallOfFame = raid.hallOfFame.ValueKind == System.Text.Json.JsonValueKind.Object
             ? CatalogueJson.Deserialize<Dictionary<int, GuildRaidWorldDifficulty>>(raid.hallOfFame.GetRawText()) ?? new() : new();
         raidRanking = raid.ranking.ValueKind == System.Text.Json.JsonValueKind.Object
             ? CatalogueJson.Deserialize<Dictionary<int, GuildRaidRankingDifficulty>>(raid.ranking.GetRawText()) ?? new() : new();
         raidRewards = SampleParts.List<RewardValueDesc>(raid.rewards);
+        SampleGuild.Raid = new RaidProgress
+        {
+            Difficulty = raid.difficulty, NextDifficulty = raid.nextDifficulty, Floor = raid.floor, FloorScores = raid.floorScores,
+            FloorClearMembers = raid.floorClearMembers, GuildScore = raid.guildScore, GuildRank = raid.guildRank, RewardGroup = raid.rewardGroup,
+            Previous = SampleParts.Part<GuildRaidOverview>(raid.previous),
+        };
     }
 
     private RaidSample Raid => raid ??= new RaidSample();
+
+    /// <summary>The most raid tickets an account holds.</summary>
+    private static int MostTickets => Math.Max(1, GameConstraints.MaxOwnableGuildRaidTicket);
 
     private GuildRaidSeasonDesc Season()
     {
@@ -71,50 +103,136 @@ public sealed partial class GuildHandlers
         return new GuildRaidSeasonDesc { seasonNo = Raid.seasonNo, state = GuildRaidState.InPlay, endDate = raidSeasonEnd, towerType = Raid.towerType };
     }
 
-    /// <summary>Every member's raid progress: the sample's numbers, or the first floor with every ticket.</summary>
-    private List<GuildRaidMemberInfo> RaidMembers() => guild.memberList.Select(m =>
+    /// <summary>
+    /// An account's raid tickets brought up to the clock: an account that never had any gets the most it can hold (a
+    /// sample member of its nickname the sample's count), spent tickets come back once their midnight has passed.
+    /// </summary>
+    private GuildRaidTicketStatus Tickets(DevAccount account)
     {
-        var p = Raid.members.Find(r => r.nick == m.nickname) ?? new RaidMember();
+        var status = account.Lobby.gr_status ??= new GuildRaidTicketStatus();
+        var refill = account.Part<RaidTickets>();
+        if (status.maxTicket <= 0)
+        {
+            var nick = account.Lobby.primeInfo?.nickname ?? "";
+            status.maxTicket = MostTickets;
+            status.curTicket = Math.Clamp(Raid.members.Find(m => m.nick == nick)?.tickets ?? MostTickets, 0, MostTickets);
+            if (status.curTicket < status.maxTicket) refill.refillAt = NextMidnight(account.Clock);
+        }
+        if (status.curTicket < status.maxTicket && refill.refillAt != default && account.Clock >= refill.refillAt)
+        {
+            status.curTicket = status.maxTicket;
+            refill.refillAt = default;
+        }
+        status.remainsecsRecharge = status.curTicket < status.maxTicket && refill.refillAt != default
+            ? (int)Math.Max(1, (refill.refillAt - account.Clock).TotalSeconds) : 0;
+        return status;
+    }
+
+    private static DateTime NextMidnight(DateTime utc) => utc.Date.AddDays(1);
+
+    /// <summary>
+    /// Every member's raid progress: the sample's numbers for the sample guild, the first floor otherwise; the tickets
+    /// are the sample's count here, and a member's own once <see cref="WithAccountTickets"/> has read the accounts.
+    /// </summary>
+    private List<GuildRaidMemberInfo> RaidMembers(GuildState g) => g.Members.Select(m =>
+    {
+        var p = g == SampleGuild ? Raid.members.Find(r => r.nick == m.nickname) : null;
         return new GuildRaidMemberInfo
         {
             accidx = m.accidx, name = m.nickname, userLv = m.userLv, avatarIdx = m.leaderHeroIdx, leaderHero_cosidx = m.leaderHero_cosidx, contrycode = m.contrycode,
-            floor = p.floor, scores = p.scores, remainticketcount = p.tickets, recentPlayTime = Local().AddHours(-p.hoursAgo),
+            floor = p?.floor ?? 1, scores = p?.scores ?? 0, remainticketcount = p?.tickets ?? MostTickets, recentPlayTime = Local().AddHours(-(p?.hoursAgo ?? 0)),
         };
     }).ToList();
 
+    /// <summary>
+    /// The members who are accounts of the store show the tickets of their accounts (read outside the guild world's
+    /// lock: an account request takes the store's lock first and the world's after it, never the other way round).
+    /// </summary>
+    private List<GuildRaidMemberInfo> WithAccountTickets(List<GuildRaidMemberInfo> members)
+    {
+        if (owner?.Accounts is not { } accounts) return members;
+        foreach (var m in members)
+            if (accounts.Exists(m.accidx)) m.remainticketcount = Tickets(accounts.Read(m.accidx)).curTicket;
+        return members;
+    }
+
+    /// <summary>The tickets one try of a floor of the season's tower costs (one when the tables have no row for it).</summary>
+    private int FloorCost(GuildState g)
+    {
+        var row = Table("DataTable_GuildRaid_towerlist").Find(r =>
+            Int(r, "towertype") == Raid.towerType && Int(r, "difficult") == g.Raid.Difficulty && Int(r, "twfloor") == g.Raid.Floor);
+        return Math.Max(1, Int(row, "needCount"));
+    }
+
     private void RegisterRaid(DevGameServer server)
     {
-        void On<T>(PacketType type, Func<Asker, T, DevReply> answer) where T : class, new() =>
+        // an account gets its tickets when it is made; the lobby entry shows them brought up to the clock
+        server.Accounts.Seeding += account => Tickets(account);
+        if (server.HandlerOf(PacketType.EnterLobbyRequestParameter) is { } enter)
+        {
+            server.Register(PacketType.EnterLobbyRequestParameter, (connection, request) =>
+            {
+                var reply = enter(connection, request);
+                if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null || JsonNode.Parse(reply.Json) is not JsonObject answer) return reply;
+                answer["gr_status"] = JsonNode.Parse(CatalogueJson.Serialize(Tickets(server.Accounts.Read(request.Json))));
+                return DevReply.OkJson(answer.ToJsonString());
+            });
+        }
+        void On<T>(PacketType type, Func<Asker, GuildState, T, DevReply> answer) where T : class, new() =>
             server.Register(type, (_, request) =>
             {
                 var ask = CatalogueJson.TryDeserialize<T>(request.Json, out var r) ? r : new T();
                 lock (gate)
                 {
                     var who = Who(server, request.Json);
-                    return RowOf(who) is null ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, ask);
+                    return GuildOf(who) is not { } g ? DevReply.Error(ErrorCode.NotGuildMembership) : answer(who, g, ask);
                 }
             });
 
-        On<EnterGuildRaidWorldRequestParameter>(PacketType.EnterGuildRaidWorldRequestParameter, (who, _) =>
-            DevReply.Ok(new EnterGuildRaidWorldResultParameter
+        // the entry: built under the world's lock, the member's own purse read from the accounts after it
+        server.Register(PacketType.EnterGuildRaidWorldRequestParameter, (_, request) =>
+        {
+            Asker who;
+            EnterGuildRaidWorldResultParameter built;
+            lock (gate)
             {
-                seasonInfo = Season(), difficulty = Raid.difficulty, nextDifficulty = Raid.nextDifficulty, myGrade = (int)GradeOf(who),
-                grWorldDiffList = raidHallOfFame, myGuildInfo = raidPrevious, bReward = Raid.rewardGroup != 0 && !raidRewardTaken.Contains(who.Accidx),
-                memberList = guild.memberList.ToList(),
-            }));
-        On<ReadyGuildRaidCombatRequestParameter>(PacketType.ReadyGuildRaidCombatRequestParameter, (_, _) =>
-            DevReply.Ok(new ReadyGuildRaidCombatResultParameter
+                who = Who(server, request.Json);
+                if (GuildOf(who) is not { } g) return DevReply.Error(ErrorCode.NotGuildMembership);
+                built = new EnterGuildRaidWorldResultParameter
+                {
+                    seasonInfo = Season(), difficulty = g.Raid.Difficulty, nextDifficulty = g.Raid.NextDifficulty, myGrade = (int)GradeOf(who),
+                    grWorldDiffList = raidHallOfFame, myGuildInfo = g.Raid.Previous, bReward = g.Raid.RewardGroup != 0 && !g.Raid.RewardTaken.Contains(who.Accidx),
+                    memberList = g.Members.ToList(),
+                };
+            }
+            built.fiance = server.Accounts.Read(who.Accidx).Finance;
+            return DevReply.Ok(built);
+        });
+        // the two member lists: built under the world's lock, their tickets read from the accounts after it
+        void Members<T>(PacketType type, Func<GuildState, T> answer, Func<T, List<GuildRaidMemberInfo>> members) where T : class =>
+            server.Register(type, (_, request) =>
             {
-                seasonInfo = Season(), floor = Raid.floor, floorScores = Raid.floorScores, floorClearMembers = Raid.floorClearMembers, memberList = RaidMembers(),
-                guildScore = Raid.guildScore, guildRank = Raid.guildRank, difficulty = Raid.difficulty, grRankList = raidRanking,
-            }));
-        On<GetGuildRaidMemberListRequestParameter>(PacketType.GetGuildRaidMemberListRequestParameter, (_, _) =>
-            DevReply.Ok(new GetGuildRaidMemberListResultParameter { seasonInfo = Season(), memberList = RaidMembers() }));
-        On<SetGuildRaidDifficultyRequestParameter>(PacketType.SetGuildRaidDifficultyRequestParameter, (who, ask) =>
+                T built;
+                lock (gate)
+                {
+                    if (GuildOf(Who(server, request.Json)) is not { } g) return DevReply.Error(ErrorCode.NotGuildMembership);
+                    built = answer(g);
+                }
+                WithAccountTickets(members(built));
+                return DevReply.Ok(built);
+            });
+        Members(PacketType.ReadyGuildRaidCombatRequestParameter, g => new ReadyGuildRaidCombatResultParameter
+        {
+            seasonInfo = Season(), floor = g.Raid.Floor, floorScores = g.Raid.FloorScores, floorClearMembers = g.Raid.FloorClearMembers, memberList = RaidMembers(g),
+            guildScore = g.Raid.GuildScore, guildRank = g.Raid.GuildRank, difficulty = g.Raid.Difficulty, grRankList = raidRanking,
+        }, a => a.memberList);
+        Members(PacketType.GetGuildRaidMemberListRequestParameter, g => new GetGuildRaidMemberListResultParameter { seasonInfo = Season(), memberList = RaidMembers(g) },
+            a => a.memberList);
+        On<SetGuildRaidDifficultyRequestParameter>(PacketType.SetGuildRaidDifficultyRequestParameter, (who, g, ask) =>
         {
             if (GradeOf(who) != GuildMemberGrade.Master) return DevReply.Error(ErrorCode.FunctionForGuildMaster);
             if (ask.difficulty < 1 || ask.difficulty > 3) return DevReply.Error(ErrorCode.CanNotChangeGuildRaidDifficult);
-            Raid.nextDifficulty = ask.difficulty;
+            g.Raid.NextDifficulty = ask.difficulty;
             return DevReply.Ok(new SetGuildRaidDifficultyResultParameter());
         });
         server.Register(PacketType.TakeGuildRaidRewardRequestParameter, (_, request) =>
@@ -124,12 +242,38 @@ public sealed partial class GuildHandlers
             {
                 lock (gate)
                 {
-                    if (RowOf(who) is null) return DevReply.Error(ErrorCode.NotGuildMembership);
-                    if (Raid.rewardGroup == 0) return DevReply.Error(ErrorCode.NoGuildRaidReward);
-                    if (!raidRewardTaken.Add(who.Accidx)) return DevReply.Error(ErrorCode.AlreadyTakeGuildRaidReward);
+                    if (GuildOf(who) is not { } g) return DevReply.Error(ErrorCode.NotGuildMembership);
+                    if (g.Raid.RewardGroup == 0) return DevReply.Error(ErrorCode.NoGuildRaidReward);
+                    if (!g.Raid.RewardTaken.Add(who.Accidx)) return DevReply.Error(ErrorCode.AlreadyTakeGuildRaidReward);
                     account.Give(raidRewards);
-                    return DevReply.Ok(new TakeGuildRaidRewardResultParameter { seasonInfo = Season(), rewards = raidRewards.ToList(), RewardGroup = Raid.rewardGroup });
+                    return DevReply.Ok(new TakeGuildRaidRewardResultParameter { seasonInfo = Season(), rewards = raidRewards.ToList(), RewardGroup = g.Raid.RewardGroup });
                 }
+            });
+        });
+        // the battle start: the floor's map and monsters come from the modes' handler, the tickets from the account
+        var battle = server.HandlerOf(PacketType.StartGuildRaidCombatRequestParameter);
+        server.Register(PacketType.StartGuildRaidCombatRequestParameter, (connection, request) =>
+        {
+            var who = Who(server, request.Json);
+            return server.Accounts.Change<StartGuildRaidCombatRequestParameter>(request, (account, _) =>
+            {
+                int cost;
+                lock (gate)
+                {
+                    if (GuildOf(who) is not { } g) return DevReply.Error(ErrorCode.NotGuildMembership);
+                    cost = FloorCost(g);
+                }
+                var tickets = Tickets(account);
+                if (tickets.curTicket < cost) return DevReply.Error(ErrorCode.NotEnoughGuildRaidTicket);
+                if (battle is null) return DevReply.Error(ErrorCode.NoEnterGuildRaidFloor);
+                var started = battle(connection, request);
+                if (started.Kind != DevReply.ReplyKind.Answer || started.ErrorCode != 0 || started.Json is null) return started;
+                if (tickets.curTicket >= tickets.maxTicket) account.Part<RaidTickets>().refillAt = NextMidnight(account.Clock);
+                tickets.curTicket -= cost;
+                Tickets(account);
+                if (JsonNode.Parse(started.Json) is not JsonObject answer) return started;
+                answer["gr_status"] = JsonNode.Parse(CatalogueJson.Serialize(tickets));
+                return DevReply.OkJson(answer.ToJsonString());
             });
         });
     }
@@ -139,9 +283,10 @@ public sealed partial class GuildHandlers
     {
         lock (gate)
         {
-            if (guild.memberList.Exists(m => m.accidx == accidx)) return;
-            guild.memberList.Add(new GuildMemberFullInfo { accidx = accidx, nickname = nickname, userLv = level, leaderHeroIdx = leaderHeroIdx, mgrade = GuildMemberGrade.Member, recentPlayTime = Local() });
-            guild.guildPrimeInfo.curmember = guild.memberList.Count;
+            var g = SampleGuild;
+            if (g.Members.Exists(m => m.accidx == accidx)) return;
+            g.Members.Add(new GuildMemberFullInfo { accidx = accidx, nickname = nickname, userLv = level, leaderHeroIdx = leaderHeroIdx, mgrade = GuildMemberGrade.Member, recentPlayTime = Local() });
+            g.Desc.curmember = g.Members.Count;
         }
     }
 }

@@ -43,12 +43,12 @@ public sealed class HeroHandlers
     public DevReply Answer(PacketType type, string json) => type switch
     {
         PacketType.Hero_LockSwitchRequestParameter => OnAccount<Hero_LockSwitchRequestParameter>(type, json, (a, r) => Lock(a.Lobby, r)),
-        PacketType.HeroExpObtainRequestParameter => OnAccount<HeroExpObtainRequestParameter>(type, json, (a, r) => Feed(a.Lobby, r)),
+        PacketType.HeroExpObtainRequestParameter => OnAccount<HeroExpObtainRequestParameter>(type, json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.HeroGrowth, Feed(a.Lobby, r))),
         PacketType.EvolutionHeroRequestParameter => OnAccount<EvolutionHeroRequestParameter>(type, json, (a, r) => Evolve(a.Lobby, r)),
         PacketType.CompositionHeroRequestParameter => OnAccount<CompositionHeroRequestParameter>(type, json, Compose),
         PacketType.ReCompositionHeroRequestParameter => OnAccount<ReCompositionHeroRequestParameter>(type, json, Recompose),
         PacketType.ReCompositionHeroConfirmRequestParameter => OnAccount<ReCompositionHeroConfirmRequestParameter>(type, json, Confirm),
-        PacketType.ExtractionHeroRequestParameter => OnAccount<ExtractionHeroRequestParameter>(type, json, Extract),
+        PacketType.ExtractionHeroRequestParameter => OnAccount<ExtractionHeroRequestParameter>(type, json, (a, r) => MissionHandlers.Counted(a, MissionHandlers.Task.Extraction, Extract(a, r))),
         PacketType.ExpandHeroCabinetRequestParameter => OnAccount<ExpandHeroCabinetRequestParameter>(type, json, (a, r) => Expand(a.Lobby, r)),
         _ => DevReply.Error(ErrorCode.InvalidParameter),
     };

@@ -14,8 +14,11 @@ public sealed class MissionHandlers
 {
     public const string FileName = "Missions.json";
 
-    /// <summary>The kinds of task the sample tables name.</summary>
-    public enum Task { StageClear = 1, Summon = 2, Guild = 3, Visit = 4 }
+    /// <summary>
+    /// The kinds of action the server counts: those the sample mission tables name (1 to 4) and those only the new-user
+    /// quest asks for (a team changed, a hero grown, a hero extracted, an arena battle fought).
+    /// </summary>
+    public enum Task { StageClear = 1, Summon = 2, Guild = 3, Visit = 4, TeamChange = 5, HeroGrowth = 6, Extraction = 7, Arena = 8 }
 
     public sealed class EventSample
     {
@@ -189,6 +192,16 @@ public sealed class MissionHandlers
 
     private static int TaskCount(Dictionary<string, string> row) =>
         Int(row, "taskV3") >= 1 ? Int(row, "taskV3") : Int(row, "taskV2") >= 1 ? Int(row, "taskV2") : Int(row, "taskV1");
+
+    /// <summary>How many actions of a kind the account has made since the server began counting them.</summary>
+    public static long Counted(DevAccount account, Task task) => Count(StateOf(account).totalCount, (int)task);
+
+    /// <summary>Counts one action of a kind when <paramref name="reply"/> is a successful answer; gives the reply back.</summary>
+    public static DevReply Counted(DevAccount account, Task task, DevReply reply)
+    {
+        if (reply.Kind == DevReply.ReplyKind.Answer && reply.ErrorCode == 0) Advance(account, task, 1);
+        return reply;
+    }
 
     /// <summary>Counts a game action and names the missions it finished in the answer that reports the action.</summary>
     public static T Report<T>(DevAccount account, Task task, int amount, T answer) where T : class

@@ -44,6 +44,8 @@ public sealed class ModeHandlers
     public void RegisterAll(DevGameServer server)
     {
         foreach (var (type, answer) in Handlers()) server.Register(type, (_, r) => answer(r.Json));
+        // the vortex dungeon is not open on this server (its lobby is a placeholder): a start is refused with the reason
+        server.Register(PacketType.VortexDungeon_StartGameRequestParameter, (_, _) => DevReply.Error(ErrorCode.ComingSoonFunc));
     }
 
     /// <summary>The answer of one request of the modes (as the server would give it), for tests and tools.</summary>
@@ -73,13 +75,13 @@ public sealed class ModeHandlers
         yield return (PacketType.TwistDungeonLight_StartRequestParameter, json => Twist<TwistDungeonLight_StartResultParameter>("Light", json));
         yield return (PacketType.TwistDungeonDark_StartRequestParameter, json => Twist<TwistDungeonDark_StartResultParameter>("Dark", json));
 
-        yield return (PacketType.EndTowerRushCombatV2RequestParameter, json => End<EndTowerRushCombatV2ResultParameter>(json));
-        yield return (PacketType.EndForgottenRuinsRequestParameter, json => End<EndForgottenRuinsResultParameter>(json));
-        yield return (PacketType.EndDevilFortressRequestParameter, json => End<EndDevilFortressResultParameter>(json));
-        yield return (PacketType.EndGuildRaidCombatRequestParameter, json => End<EndGuildRaidCombatResultParameter>(json));
-        yield return (PacketType.ArousalDungeon_EndRequestParameter, json => End<ArousalDungeon_EndResultParameter>(json));
+        yield return (PacketType.EndTowerRushCombatV2RequestParameter, json => EndOnAccount<EndTowerRushCombatV2ResultParameter>(PacketType.EndTowerRushCombatV2RequestParameter, json));
+        yield return (PacketType.EndForgottenRuinsRequestParameter, json => EndOnAccount<EndForgottenRuinsResultParameter>(PacketType.EndForgottenRuinsRequestParameter, json, GiveRuinsDrops));
+        yield return (PacketType.EndDevilFortressRequestParameter, json => EndOnAccount<EndDevilFortressResultParameter>(PacketType.EndDevilFortressRequestParameter, json));
+        yield return (PacketType.EndGuildRaidCombatRequestParameter, json => EndOnAccount<EndGuildRaidCombatResultParameter>(PacketType.EndGuildRaidCombatRequestParameter, json));
+        yield return (PacketType.ArousalDungeon_EndRequestParameter, json => EndOnAccount<ArousalDungeon_EndResultParameter>(PacketType.ArousalDungeon_EndRequestParameter, json));
         yield return (PacketType.EndAlwaysEventDungeonRequestParameter, json => End<EndAlwaysEventDungeonResultParameter>(json));
-        yield return (PacketType.EndOutBreakDungeonRequestParameter, json => End<EndOutBreakDungeonResultParameter>(json));
+        yield return (PacketType.EndOutBreakDungeonRequestParameter, json => EndOnAccount<EndOutBreakDungeonResultParameter>(PacketType.EndOutBreakDungeonRequestParameter, json));
         yield return (PacketType.TwistDungeonFire_EndRequestParameter, json => End<TwistDungeonFire_EndResultParameter>(json));
         yield return (PacketType.TwistDungeonIce_EndRequestParameter, json => End<TwistDungeonIce_EndResultParameter>(json));
         yield return (PacketType.TwistDungeonForest_EndRequestParameter, json => End<TwistDungeonForest_EndResultParameter>(json));
@@ -137,7 +139,9 @@ public sealed class ModeHandlers
         {
             resultparam = new StartDungeonResultParameter
             {
-                finance = lobby.Account(json).finance, dticket = ticket, clrcode = "EVENT-" + ticket, didx = didx, usingHeroList = party, stagelist = stages,
+                // the run is of the stage asked for (the sample's maps serve every stage)
+                finance = lobby.Account(json).finance, dticket = ticket, clrcode = "EVENT-" + ticket,
+                didx = JsonNode.Parse(json)?["evt_dungeon_idx"]?.GetValue<int>() is > 0 and var asked ? asked : didx, usingHeroList = party, stagelist = stages,
                 monabillist = BlocksOf(stages.SelectMany(s => s.monlist).Select(p => p.monidx)), usingTeamIdx = TeamOf(json),
             },
         });
@@ -171,11 +175,69 @@ public sealed class ModeHandlers
     }
 
     /// <summary>An end request's answer: the win (and the floor's numbers) echoed, nothing else given.</summary>
+    /// <summary>
+    /// An end answered on the player's account: the win echoed as <see cref="End{T}"/> does, what <paramref name="give"/>
+    /// grants from the request, and the account's money after it as the answer's finance record, so that the client
+    /// copy the result screen merges it into stays the account's.
+    /// </summary>
+    public DevReply EndOnAccount<T>(PacketType type, string json, Func<DevAccount, JsonObject, JsonObject, DevReply?>? give = null) where T : class =>
+        lobby.Accounts.Change<JsonObject>(type, json, (account, request) =>
+        {
+            var answer = Echo(request);
+            if (give?.Invoke(account, request, answer) is { } refused) return refused;
+            var finance = JsonNode.Parse(CatalogueJson.Serialize(account.Finance));
+            answer[typeof(T).GetField("sync_finance") is null ? "syncfinance" : "sync_finance"] = finance;
+            return Read<T>(answer) is { } record ? DevReply.Ok(record) : DevReply.Error(ErrorCode.SrvError);
+        });
+
+    /// <summary>
+    /// A won ruins floor gives its extra drops (the rows of the floor's drop index): money on the account, crafting
+    /// materials into the bag, the bag's new totals in the answer.
+    /// </summary>
+    private DevReply? GiveRuinsDrops(DevAccount account, JsonObject request, JsonObject answer)
+    {
+        if (request["bWin"]?.GetValue<bool>() != true) return null;
+        var ftype = request["ftype"]?.GetValue<int>() ?? 0;
+        var flv = request["flv"]?.GetValue<int>() ?? 0;
+        var floor = DevTables.Rows(tableCache, "DataTable_ForgottenRuins_frlist").Find(r => DevTables.Int(r, "frcate") == ftype && DevTables.Int(r, "frfloor") == flv);
+        if (floor is null) return DevReply.Error(ErrorCode.NotMatchDungeonInfo);
+        var drop = DevTables.Int(floor, "exdropindex");
+        var materials = new JsonArray();
+        foreach (var row in DevTables.Rows(tableCache, "DataTable_ForgottenRuins_exdroplist"))
+        {
+            if (DevTables.Int(row, "dropindex") != drop || DevTables.Int(row, "v1") <= 0) continue;
+            var kind = (RewardType)DevTables.Int(row, "rewardtype");
+            if (kind == RewardType.CraftMaterial)
+            {
+                var item = DevTables.Int(row, "v1");
+                account.GiveMaterial(item, Math.Max(0, DevTables.Int(row, "v2")));
+                var held = account.Lobby.CraftMaterialList.Find(p => p?.i == item)!.Get();
+                materials.Add(JsonNode.Parse(CatalogueJson.Serialize(held)));
+            }
+            else
+            {
+                account.Give(kind, DevTables.Int(row, "v1"));
+            }
+        }
+        answer["sync_Materials"] = materials;
+        return null;
+    }
+
+    private readonly Dictionary<string, List<Dictionary<string, string>>> tableCache = new();
+
+    private static JsonObject Echo(JsonObject request)
+    {
+        var answer = new JsonObject();
+        foreach (var name in new[] { "bWin", "bclear", "bBoss", "towertype", "towerlv", "deviltype", "devillv", "ftype", "flv", "playingtimesecs", "remaintimesecs", "clrtimesecs" })
+            if (request[name] is { } value) answer[name] = value.DeepClone();
+        return answer;
+    }
+
     public static DevReply End<T>(string json) where T : class
     {
         if (JsonNode.Parse(json) is not JsonObject request) return DevReply.Error(ErrorCode.InvalidParameter);
         var answer = new JsonObject();
-        foreach (var name in new[] { "bWin", "bBoss", "towertype", "towerlv", "deviltype", "devillv", "ftype", "flv" })
+        foreach (var name in new[] { "bWin", "bclear", "bBoss", "towertype", "towerlv", "deviltype", "devillv", "ftype", "flv", "playingtimesecs", "remaintimesecs", "clrtimesecs" })
             if (request[name] is { } value) answer[name] = value.DeepClone();
         return Read<T>(answer) is { } record ? DevReply.Ok(record) : DevReply.Error(ErrorCode.SrvError);
     }

@@ -28,11 +28,16 @@ for (var i = 0; i < args.Length; i++)
             case "--room-port": roomPort = NextPort(); break;
             case "--chat-port": chatPort = NextPort(); break;
             case "--room-test": roomTest = true; break;
+            case "--sandbox-store-key":
+                var keyPath = Next();
+                options.SandboxStoreKey = File.Exists(keyPath) ? File.ReadAllText(keyPath) : throw new ArgumentException($"no key file {keyPath}");
+                break;
             case "--help" or "-h":
-                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--chat-port N] [--room-test] [--db PATH] [--log]");
+                Console.WriteLine("dotnet run --project tools/DevServer [--status-port N] [--login-port N] [--game-port N] [--kind K] [--no-ipv6] [--http-port N] [--room-port N] [--chat-port N] [--room-test] [--db PATH] [--sandbox-store-key PATH] [--log]");
                 Console.WriteLine("defaults: status 33001, login 13100 + kind (kind 1), game 13001, http 33080, room 13301, chat 13401; 0 picks a free port");
                 Console.WriteLine("--room-test lets a raid room's master end its battle at once with the test end message");
                 Console.WriteLine("--db PATH keeps the accounts in that database file (made when missing); without it they live in memory until the server stops");
+                Console.WriteLine("--sandbox-store-key PATH takes the receipts of the sandbox store whose public key that file holds (sandbox-store-key.pub.pem in the client's data folder); without it every purchase is refused");
                 Console.WriteLine("--log logs every connection of every server and every file fetched, not only every sign-in; refused frames are counted and their count logged every 5 s");
                 return 0;
             default: throw new ArgumentException($"unknown option {args[i]}");

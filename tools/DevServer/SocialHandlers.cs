@@ -9,7 +9,9 @@ namespace DevServer;
 /// The development server's friends and rewards: the post box (its list, single takes and choice-coupon takes, each
 /// credited once), the friend lists with invitations, replies, removals, search and clover gifts, a visited player's
 /// lobby and heroes, the daily check-in and the lucky-dice board with a seeded throw, from SampleData/Social.json.
-/// Everything a request changes is kept on the account; the same request number gets the first answer again.
+/// The players are the sample's and every account of the store: an invitation to an account waits in its requests, an
+/// answer makes both friends, a clover to an account arrives in its post box. Everything a request changes is kept on
+/// the accounts it names; the same request number gets the first answer again.
 /// </summary>
 public sealed class SocialHandlers
 {
@@ -75,6 +77,13 @@ public sealed class SocialHandlers
         public bool seeded;
     }
 
+    /// <summary>A player as others see them: a sample player or an account of the store.</summary>
+    private sealed record Person(long Accidx, string Nickname, int Level, int Picture, int Channel, DateTime LastPlay, int ArenaGrade, List<HeroCompanion> Team)
+    {
+        /// <summary>An account of the store; the store's accounts share the server's one channel (the asker's).</summary>
+        public bool IsAccount { get; init; }
+    }
+
     private readonly Sample sample;
     private DevAccounts accounts = null!;
 
@@ -113,10 +122,14 @@ public sealed class SocialHandlers
         var visit = server.HandlerOf(PacketType.GetPlayerLobbyInfoRequestParameter);
         var invite = server.HandlerOf(PacketType.InviteGameFriendRequestParameter);
         var coupon = server.HandlerOf(PacketType.MessageBox_TakeOptionalCouponRequestParameter);
+        var enter = server.HandlerOf(PacketType.EnterLobbyRequestParameter);
 
+        // the lobby entry raises the post box's mark while mail waits (after a restart too)
+        if (enter is not null)
+            server.Register(PacketType.EnterLobbyRequestParameter, (c, request) => WithMailMark(enter(c, request), request.Json));
         server.Register(PacketType.GetMessageBoxContentsRequestParameter, (_, request) =>
             accounts.Change<ClientProtocolGenenal>(request, (account, _) =>
-                DevReply.Ok(new GetMessageBoxContentsResultParameter { list = State(account).mail.ToList() })));
+                DevReply.Ok(new GetMessageBoxContentsResultParameter { list = Waiting(account).ToList() })));
         server.Register(PacketType.TakeItemFromMessageBoxRequestParameter, (_, request) =>
             accounts.Change<TakeItemFromMessageBoxRequestParameter>(request, TakeMail));
         // a choice coupon of this account's mail is taken here (a repeated request gets its first answer, even once the
@@ -126,12 +139,12 @@ public sealed class SocialHandlers
                 State(account).mail.Exists(m => m.manidx == ask.manidx) || coupon is null ? TakeCoupon(account, ask) : coupon(c, request)));
 
         server.Register(PacketType.EnterFriendManagerRequestParameter, (_, request) =>
-            accounts.Change<ClientProtocolGenenal>(request, (account, _) => DevReply.Ok(new EnterFriendManagerResultParameter
+            accounts.Change<ClientProtocolGenenal>(request, (account, ask) => DevReply.Ok(new EnterFriendManagerResultParameter
             {
-                gamefriendlist = State(account).friends.Select(id => Friend(account, id)).OfType<FriendMngUserDesc>().ToList(),
+                gamefriendlist = State(account).friends.Select(id => Friend(account, id, ask.channelidx)).OfType<FriendMngUserDesc>().ToList(),
             })));
         server.Register(PacketType.GetGameFriendDominionRequestParameter, (_, request) =>
-            accounts.Change<ClientProtocolGenenal>(request, (account, _) => DevReply.Ok(Dominion(account))));
+            accounts.Change<ClientProtocolGenenal>(request, (account, ask) => DevReply.Ok(Dominion(account, ask.channelidx))));
         server.Register(PacketType.GiveCloverToFriendRequestParameter, (_, request) =>
             accounts.Change<GiveCloverToFriendRequestParameter>(request, (account, give) =>
             {
@@ -150,10 +163,11 @@ public sealed class SocialHandlers
                 }
                 return DevReply.Ok(answer);
             }));
+        // an invitation to a player nobody here knows falls back to the common popups' sample players
         server.Register(PacketType.InviteGameFriendRequestParameter, (c, request) =>
         {
             if (!CatalogueJson.TryDeserialize<InviteGameFriendRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-            if (Player(ask.targetaccidx) is null && invite is not null) return invite(c, request);
+            if (!Knows(ask.targetaccidx) && invite is not null) return invite(c, request);
             return accounts.Change<InviteGameFriendRequestParameter>(request, Invite);
         });
         server.Register(PacketType.ReplyGameFriendInvitationRequestParameter, (_, request) =>
@@ -162,34 +176,37 @@ public sealed class SocialHandlers
             accounts.Change<BreakGameFriendRequestParameter>(request, (account, ask) =>
             {
                 if (!State(account).friends.Remove(ask.targetaccidx)) return DevReply.Error(ErrorCode.NotExistAccountTarget);
+                // an account's friendship ends on both sides
+                if (IsOtherAccount(account, ask.targetaccidx)) accounts.Change(ask.targetaccidx, other => State(other).friends.Remove(account.Accidx));
                 return DevReply.Ok(new BreakGameFriendResultParameter { targetaccidx = ask.targetaccidx });
             }));
         server.Register(PacketType.SearchUserRequestParameter, (_, request) =>
             accounts.Change<SearchUserRequestParameter>(request, (account, ask) =>
-            {
-                var text = ask.findvalue?.Trim() ?? "";
-                var found = sample.players.Where(p => text.Length > 0 && p.nickname.Contains(text, StringComparison.OrdinalIgnoreCase)
-                                                      && !State(account).friends.Contains(p.accidx));
-                return DevReply.Ok(new SearchUserResultParameter { userinfolist = found.Select(Stranger).ToList() });
-            }));
+                DevReply.Ok(new SearchUserResultParameter { userinfolist = Search(account, ask.findvalue, ask.channelidx).Select(Stranger).ToList() })));
         server.Register(PacketType.GetPlayerLobbyInfoRequestParameter, (c, request) =>
         {
             if (!CatalogueJson.TryDeserialize<GetPlayerLobbyInfoRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-            if (Player(ask.whoaccidx) is not { } player)
+            var visitor = accounts.Read(request.Json);
+            if (PersonOf(visitor, ask.whoaccidx, ask.channelidx) is not { } player)
                 return visit is not null ? visit(c, request) : DevReply.Error(ErrorCode.NotExistAccountTarget);
-            return DevReply.Ok(Lobby(accounts.Read(request.Json), player));
+            return DevReply.Ok(Lobby(visitor, player));
         });
         server.Register(PacketType.GetFriendsHeroListRequestParameter, (_, request) =>
         {
             if (!CatalogueJson.TryDeserialize<GetFriendsHeroListRequestParameter>(request.Json, out var ask)) return DevReply.Error(ErrorCode.InvalidParameter);
-            if (Player(ask.whoaccidx) is not { } player) return DevReply.Error(ErrorCode.NotExistAccountTarget);
-            var heroes = Team(player);
+            var visitor = accounts.Read(request.Json);
+            if (PersonOf(visitor, ask.whoaccidx, ask.channelidx) is not { } player) return DevReply.Error(ErrorCode.NotExistAccountTarget);
+            var heroes = player.IsAccount ? accounts.Read(player.Accidx).Lobby.heroes.Select(h => h.Get()).ToList() : player.Team;
             return DevReply.Ok(new GetFriendsHeroListResultParameter
             {
-                accidx = player.accidx, maxHeroCapacity = 100, heroes = heroes, leader = heroes.FirstOrDefault() ?? new HeroCompanion(),
+                accidx = player.Accidx, maxHeroCapacity = 100, heroes = heroes, leader = player.Team.FirstOrDefault() ?? heroes.FirstOrDefault() ?? new HeroCompanion(),
             });
         });
 
+        // the platform friends the client saves: none on the desktop, so none of them play here
+        server.Register(PacketType.SaveSocialFriendListRequestParameter, (_, request) =>
+            CatalogueJson.TryDeserialize<SaveSocialFriendListRequestParameter>(request.Json, out var _)
+                ? DevReply.Ok(new SaveSocialFriendListResultParameter()) : DevReply.Error(ErrorCode.InvalidParameter));
         server.Register(PacketType.CheckDailyConnectRequestParameter, (_, request) =>
             accounts.Change<CheckDailyConnectRequestParameter>(request, (account, _) => CheckIn(account)));
 
@@ -226,71 +243,156 @@ public sealed class SocialHandlers
 
     private static string Day(DateTime utc) => utc.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The mail an account can still take: expired mail is gone from the box.</summary>
+    private IEnumerable<MessageBoxItem> Waiting(DevAccount account) =>
+        State(account).mail.Where(m => m.expiredate.ToUniversalTime() >= account.Clock);
+
+    /// <summary>
+    /// A good lobby entry answer says whether mail waits in the account's post box; the entry is the account's last play
+    /// as other players see it.
+    /// </summary>
+    private DevReply WithMailMark(DevReply reply, string json)
+    {
+        if (reply.Kind != DevReply.ReplyKind.Answer || reply.ErrorCode != 0 || reply.Json is null) return reply;
+        var who = accounts.Key(json).Account;
+        if (who != 0) accounts.Change(who, a => a.Lobby.primeInfo.recentdate = a.Clock);
+        if (System.Text.Json.Nodes.JsonNode.Parse(reply.Json) is not System.Text.Json.Nodes.JsonObject answer) return reply;
+        var waiting = Waiting(accounts.Read(json)).Any();
+        answer["bRewardMessage"] = waiting || (answer["bRewardMessage"]?.GetValue<bool>() ?? false);
+        return DevReply.OkJson(answer.ToJsonString());
+    }
+
     private PlayerSample? Player(long accidx) => sample.players.Find(p => p.accidx == accidx);
+
+    private bool Knows(long accidx) => Player(accidx) is not null || (accidx != 0 && accounts.Exists(accidx));
+
+    private static bool IsSelf(DevAccount account, long accidx) => accidx == account.Accidx || accidx == account.Lobby.primeInfo.accidx;
+
+    /// <summary>Whether a number names another account of the store (a player on this server, not a sample player).</summary>
+    private bool IsOtherAccount(DevAccount account, long accidx) =>
+        accidx != 0 && !IsSelf(account, accidx) && Player(accidx) is null && accounts.Exists(accidx);
+
+    private static Person Of(PlayerSample p, DateTime now) =>
+        new(p.accidx, p.nickname, p.level, p.profile_idx, p.channel, now.AddMinutes(-p.lastSeenMinutes), p.arenaGrade,
+            p.team.Select((idx, i) => new HeroCompanion { manidx = p.accidx * 10 + i + 1, idx = idx, lv = p.level, maxlv = 30 }).ToList());
+
+    private static Person Of(DevAccount account, int channel)
+    {
+        var face = PlayerFace.Of(account);
+        return new Person(account.Accidx, face.Nickname, face.Level, face.Leader, channel, face.LastPlay, (int)account.Lobby.arenaGrade, face.Team) { IsAccount = true };
+    }
+
+    /// <summary>A player the asker can see: a sample player, or another account of the store (on the asker's channel).</summary>
+    private Person? PersonOf(DevAccount asker, long accidx, int channel)
+    {
+        if (Player(accidx) is { } p) return Of(p, asker.Clock);
+        return IsOtherAccount(asker, accidx) ? Of(accounts.Read(accidx), channel) : null;
+    }
 
     private int CloverLeft(DevAccount account, long accidx) =>
         State(account).cloverGiven.TryGetValue(accidx, out var at)
             ? Math.Max(0, CloverCoolTime - (int)(account.Clock - at).TotalSeconds)
             : 0;
 
-    private FriendMngUserDesc? Friend(DevAccount account, long accidx) => Player(accidx) is { } p
+    private FriendMngUserDesc? Friend(DevAccount account, long accidx, int channel) => PersonOf(account, accidx, channel) is { } p
         ? new FriendMngUserDesc
         {
-            accidx = p.accidx, nickname = p.nickname, level = p.level, profile_idx = p.profile_idx,
-            recentPlayTime = account.Clock.AddMinutes(-p.lastSeenMinutes).ToLocalTime(), giveCloverCoolTime = CloverLeft(account, p.accidx),
+            accidx = p.Accidx, nickname = p.Nickname, level = p.Level, profile_idx = p.Picture,
+            recentPlayTime = p.LastPlay.ToLocalTime(), giveCloverCoolTime = CloverLeft(account, p.Accidx),
         }
         : null;
 
-    private FriendMngUnfriendUserNode Stranger(PlayerSample p) => new()
+    private static FriendMngUnfriendUserNode Stranger(Person p) => new()
     {
-        accidx = p.accidx, nickname = p.nickname, level = p.level, avataridx = p.profile_idx,
-        recenttime = accounts.UtcNow().AddMinutes(-p.lastSeenMinutes).ToLocalTime(),
+        accidx = p.Accidx, nickname = p.Nickname, level = p.Level, avataridx = p.Picture, recenttime = p.LastPlay.ToLocalTime(),
     };
 
-    private GetGameFriendDominionResultParameter Dominion(DevAccount account)
+    private GetGameFriendDominionResultParameter Dominion(DevAccount account, int channel)
     {
         var state = State(account);
         return new GetGameFriendDominionResultParameter
         {
-            invitationlist = state.invitations.Select(Player).OfType<PlayerSample>().Select(Stranger).ToList(),
+            invitationlist = state.invitations.Select(id => PersonOf(account, id, channel)).OfType<Person>().Select(Stranger).ToList(),
             recommlist = state.recommended.Where(id => !state.sent.Contains(id) && !state.friends.Contains(id))
-                .Select(Player).OfType<PlayerSample>().Select(Stranger).ToList(),
+                .Select(id => PersonOf(account, id, channel)).OfType<Person>().Select(Stranger).ToList(),
         };
     }
 
-    private static List<HeroCompanion> Team(PlayerSample p) =>
-        p.team.Select((idx, i) => new HeroCompanion { manidx = p.accidx * 10 + i + 1, idx = idx, lv = p.level, maxlv = 30 }).ToList();
+    /// <summary>The players whose nickname holds the text (letter case aside): the sample's and the store's, never the asker or a friend.</summary>
+    private List<Person> Search(DevAccount account, string? value, int channel)
+    {
+        var text = value?.Trim() ?? "";
+        if (text.Length == 0) return new();
+        var friends = State(account).friends;
+        bool Fits(Person p) => p.Nickname.Contains(text, StringComparison.OrdinalIgnoreCase) && !friends.Contains(p.Accidx);
+        var found = sample.players.Select(p => Of(p, account.Clock)).Where(Fits).ToList();
+        foreach (var number in accounts.Numbers())
+        {
+            if (!IsOtherAccount(account, number)) continue;
+            var person = Of(accounts.Read(number), channel);
+            if (person.Nickname.Length > 0 && Fits(person)) found.Add(person);
+        }
+        return found;
+    }
 
-    private GetPlayerLobbyInfoResultParameter Lobby(DevAccount account, PlayerSample p)
+    private GetPlayerLobbyInfoResultParameter Lobby(DevAccount account, Person p)
     {
         var state = State(account);
         return new GetPlayerLobbyInfoResultParameter
         {
-            whoaccidx = p.accidx, whochannelidx = p.channel, nickname = p.nickname, ulv = p.level,
-            bfriend = state.friends.Contains(p.accidx), bSendInvitation = state.sent.Contains(p.accidx),
-            bRecvInvitation = state.invitations.Contains(p.accidx), clovercooltime = CloverLeft(account, p.accidx),
-            arenaGrade = (WorldArenaGrade)p.arenaGrade, herolistInRecentTeam = Team(p),
+            whoaccidx = p.Accidx, whochannelidx = p.Channel, nickname = p.Nickname, ulv = p.Level,
+            bfriend = state.friends.Contains(p.Accidx), bSendInvitation = state.sent.Contains(p.Accidx),
+            bRecvInvitation = state.invitations.Contains(p.Accidx), clovercooltime = CloverLeft(account, p.Accidx),
+            arenaGrade = (WorldArenaGrade)p.ArenaGrade, herolistInRecentTeam = p.Team,
         };
     }
 
     // ---- friends ----
 
-    /// <summary>Gives a friend a clover: the seconds until the next one, or -1 when that player is no friend.</summary>
+    /// <summary>
+    /// Gives a friend a clover: the seconds until the next one, or -1 when that player is no friend. A friend who is an
+    /// account of the store finds the clover in the post box.
+    /// </summary>
     private int GiveClover(DevAccount account, long accidx)
     {
         var state = State(account);
         if (!state.friends.Contains(accidx)) return -1;
         if (CloverLeft(account, accidx) > 0) return CloverLeft(account, accidx);
         state.cloverGiven[accidx] = account.Clock;
+        if (IsOtherAccount(account, accidx))
+        {
+            var from = PlayerFace.Of(account);
+            accounts.Change(accidx, other =>
+            {
+                var box = State(other).mail;
+                box.Add(new MessageBoxItem
+                {
+                    manidx = (box.Count == 0 ? FirstGiftMail : Math.Max(FirstGiftMail, box.Max(m => m.manidx))) + 1, category = GiftCategory, heroidx = from.Leader,
+                    sender = from.Nickname, rewardtype = (int)RewardType.Clover, rewardv1 = GameConstraints.GiveCloverPoint, expiredate = other.Clock.AddDays(7).ToLocalTime(), bNew = true,
+                });
+            });
+        }
         return CloverCoolTime;
     }
+
+    /// <summary>The mail kind of a friend's gift ("A gift arrived") and where the numbers of such mail start.</summary>
+    private const int GiftCategory = 2, FirstGiftMail = 20000;
 
     private DevReply Invite(DevAccount account, InviteGameFriendRequestParameter ask)
     {
         var state = State(account);
-        if (ask.targetaccidx == account.Lobby.primeInfo.accidx || ask.targetaccidx == account.Accidx) return DevReply.Error(ErrorCode.NoSelf);
+        if (IsSelf(account, ask.targetaccidx)) return DevReply.Error(ErrorCode.NoSelf);
         if (state.sent.Contains(ask.targetaccidx) || state.friends.Contains(ask.targetaccidx)) return DevReply.Error(ErrorCode.AlreadyGameFriendInvitation);
         state.sent.Add(ask.targetaccidx);
+        // an account of the store finds the invitation among its requests
+        if (IsOtherAccount(account, ask.targetaccidx))
+        {
+            accounts.Change(ask.targetaccidx, other =>
+            {
+                var theirs = State(other).invitations;
+                if (!theirs.Contains(account.Accidx)) theirs.Add(account.Accidx);
+            });
+        }
         return DevReply.Ok(new InviteGameFriendResultParameter { targetaccidx = ask.targetaccidx });
     }
 
@@ -299,7 +401,17 @@ public sealed class SocialHandlers
         var state = State(account);
         if (!state.invitations.Remove(ask.inviteaccidx)) return DevReply.Error(ErrorCode.NotExistAccountTarget);
         if (ask.bAccept && !state.friends.Contains(ask.inviteaccidx)) state.friends.Add(ask.inviteaccidx);
-        var head = Friend(account, ask.inviteaccidx) ?? new FriendMngUserDesc { accidx = ask.inviteaccidx };
+        var head = Friend(account, ask.inviteaccidx, ask.channelidx) ?? new FriendMngUserDesc { accidx = ask.inviteaccidx };
+        // the inviting account hears the answer: a friend more, or an invitation less
+        if (IsOtherAccount(account, ask.inviteaccidx))
+        {
+            accounts.Change(ask.inviteaccidx, other =>
+            {
+                var theirs = State(other);
+                theirs.sent.Remove(account.Accidx);
+                if (ask.bAccept && !theirs.friends.Contains(account.Accidx)) theirs.friends.Add(account.Accidx);
+            });
+        }
         return DevReply.Ok(new ReplyGameFriendInvitationResultParameter { bAccept = ask.bAccept, addfriend = head });
     }
 
@@ -436,5 +548,23 @@ public sealed class SocialHandlers
         if (node.reward.type == RewardType.Clover) GiveClovers(account, node.reward.v1);
         else account.Give(node.reward.type, node.reward.v1);
         return DevReply.Ok(new LuckyDice_GoGameResultParameter { myinfo = Dice(account), hitNode = node });
+    }
+}
+
+/// <summary>
+/// What other players see of an account of the store: its nickname, level, leader hero (the first hero of the team in
+/// use), that team's heroes in slot order and when it last played.
+/// </summary>
+public readonly record struct PlayerFace(long Accidx, string Nickname, int Level, int Leader, List<HeroCompanion> Team, DateTime LastPlay)
+{
+    public static PlayerFace Of(DevAccount account)
+    {
+        var lobby = account.Lobby;
+        var team = lobby.teams.Find(t => t is not null && t.teamidx == lobby.usingTeamIdx) ?? lobby.teams.FirstOrDefault(t => t is not null);
+        var heroes = (team?.herolist ?? new()).Where(n => n is not null && n.hsidx != 0).OrderBy(n => n.slotidx)
+            .Select(n => lobby.heroes.Find(h => h is not null && h.m == n.hsidx)?.Get()).OfType<HeroCompanion>().ToList();
+        var seen = lobby.primeInfo?.recentdate is { } at && at != default ? at.ToUniversalTime() : account.Clock;
+        return new PlayerFace(account.Accidx, lobby.primeInfo?.nickname ?? "", lobby.curPlayerLevelInfo?.curLv ?? 1, heroes.FirstOrDefault()?.idx ?? 0, heroes,
+            seen > account.Clock ? account.Clock : seen);
     }
 }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Game.App;
 using Game.Core;
@@ -16,8 +17,14 @@ namespace DevServer;
 /// the general store's state (808001) and its purchases for gems or gold (10009, 10011, 10019, 808013) with their
 /// re-buy waits on the server's clock, the package shop's layout (817501), the cash purchases of every category (prepare,
 /// confirm, cancel) checked against sandbox receipts, the growth package's steps (804005), and the hidden and
-/// fortune-pig stores (700001 to 700010). A confirm credits the account once per store transaction: a transaction
-/// confirmed again answers success without crediting; a receipt whose signature fails is refused (InvalidParameter).
+/// fortune-pig stores (700001 to 700010).
+/// A confirm takes only a receipt the sandbox store signed (checked with the public key the server was given, see
+/// <see cref="TrustSandboxKey"/>) for the requesting account, whose product is the prepared one: a confirm names its
+/// prepare, a restore is matched to the oldest open prepare of the same product on the account. A store transaction is
+/// credited once in the whole server, whichever account asks: the same transaction confirmed again by its own account
+/// answers success and credits nothing. Anything else is refused and credits nothing: a forged or unsigned receipt or one
+/// of another account (InvalidParameter), a receipt without a matching open prepare (NoPreparePurchase), an unknown
+/// product (NoExistProduct).
 /// </summary>
 public sealed class StoreHandlers
 {
@@ -27,7 +34,6 @@ public sealed class StoreHandlers
     public sealed class StoreState
     {
         public Dictionary<string, Prepared> prepared = new();
-        public List<string> credited = new();
         public Dictionary<int, int> bought = new();
         public Dictionary<int, DateTime> rebuyUntil = new();
         public bool monthlyBought;
@@ -35,6 +41,9 @@ public sealed class StoreHandlers
         public List<int> growthTaken = new();
         public int coupons = -1;
         public List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>? hidden;
+
+        /// <summary>The numbers of the list the last renewal replaced: a purchase from it is told the list changed.</summary>
+        public List<int> hiddenReplaced = new();
         public int hiddenRefreshes = -1;
         public DateTime hiddenRenewAt;
         public List<Game.Net.Messages.Records.PersonalVendor2.PersonalVendor2Product>? pig;
@@ -47,15 +56,27 @@ public sealed class StoreHandlers
         public int category;
         public int evtidx;
         public bool closed;
+
+        /// <summary>The store transaction credited for this prepare (empty while open or when cancelled).</summary>
+        public string transaction = "";
+
+        /// <summary>The order in which the account's prepares were made (a restore takes the oldest open one).</summary>
+        public long order;
     }
+
+    /// <summary>The claim name of a credited store transaction, one across every account.</summary>
+    public static string TransactionClaim(string transaction) => "store-transaction:" + transaction;
 
     private readonly LobbyHandlers lobby;
     private readonly JsonNode sample;
+    private readonly Action<string> log;
+    private ECDsa? receiptKey;
     private readonly Dictionary<string, List<Dictionary<string, string>>> tables = new();
 
-    public StoreHandlers(LobbyHandlers lobby, string? folder = null)
+    public StoreHandlers(LobbyHandlers lobby, string? folder = null, Action<string>? log = null)
     {
         this.lobby = lobby;
+        this.log = log ?? (_ => { });
         var path = Path.Combine(folder ?? SampleData.DefaultFolder, FileName);
         JsonNode? read = null;
         try { if (File.Exists(path)) read = JsonNode.Parse(File.ReadAllText(path)); }
@@ -64,6 +85,19 @@ public sealed class StoreHandlers
     }
 
     private DevAccounts Accounts => lobby.Accounts;
+
+    /// <summary>
+    /// Takes receipts signed with the sandbox store's key whose public half this is (PEM text); none (or a text that is no
+    /// key) refuses every receipt. The server is given the key: the embedded one by the client, the standalone one by
+    /// its --sandbox-store-key option.
+    /// </summary>
+    public bool TrustSandboxKey(string? publicKeyPem)
+    {
+        var key = SandboxReceipt.PublicKeyFromPem(publicKeyPem);
+        if (key is null && !string.IsNullOrWhiteSpace(publicKeyPem)) log("store: the sandbox store key given is no public key; every receipt is refused");
+        Interlocked.Exchange(ref receiptKey, key)?.Dispose();
+        return key is not null;
+    }
 
     private DateTime Now => Accounts.UtcNow();
 
@@ -103,7 +137,7 @@ public sealed class StoreHandlers
         Prepare<CommonShopCashProductPrepareRequest>(server, PacketType.CommonShopCashProduct_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
         Prepare<CommonShopCashProductCheck_PreparePurchaseRequest>(server, PacketType.CommonShopCashProductCheck_PreparePurchaseRequest, CashProductCategory.CommonShopCashPackage, q => (q.product_manidx, q.evtidx));
         server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, r) => Change<ConfirmPurchaseCashProductRequestParameter>(r, (s, a, q) =>
-            Confirm(s, a, q.bRestore ? null : q.pseq, q.google_data?.transaction, q.pid, q.bUseCoupon)));
+            Confirm(s, a, q.bRestore ? null : q.pseq ?? "", q.google_data?.transaction, q.pid, q.bUseCoupon)));
         Confirm<ConfirmPurchasePremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchasePremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
         Confirm<ConfirmPurchaseNewPremiumPackProductRequestParameter>(server, PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter, q => (q.pseq, q.google_data?.transaction));
         Confirm<GrowthCashPackages_ConfirmPurchaseRequestParameter>(server, PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter, q => (q.pseq, q.google_data?.transaction));
@@ -117,17 +151,17 @@ public sealed class StoreHandlers
         server.Register(PacketType.GrowthCashPackage_TakeRequestParameter, (_, r) => Change<GrowthCashPackage_TakeRequestParameter>(r, TakeGrowth));
         // the general store's products for gems or gold
         server.Register(PacketType.BuyGoldByGemRequestParameter, (_, r) => Change<BuyGoldByGemRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, PacketType.BuyGoldByGemRequestParameter, q.buyProductNo, (rewards, left) => new BuyGoldByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
         server.Register(PacketType.BuyPlayingEnergyRequestParameter, (_, r) => Change<BuyPlayingEnergyByGemRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, PacketType.BuyPlayingEnergyRequestParameter, q.buyProductNo, (rewards, left) => new BuyPlayingEnergyByGemResultParameter { rewards = rewards, finance = a.Finance, remainsec = left })));
         server.Register(PacketType.BuyVIPPackRequestParameter, (_, r) => Change<BuyVIPPackRequestParameter>(r, (s, a, q) =>
-            Buy(s, a, q.buyProductNo, (rewards, left) =>
+            Buy(s, a, PacketType.BuyVIPPackRequestParameter, q.buyProductNo, (rewards, left) =>
             {
                 var buff = rewards.FirstOrDefault() ?? new RewardValueDesc();
                 return new BuyVIPPackResultParameter { buyProductNo = q.buyProductNo, finance = a.Finance, remainsec = left, boughtbuff = new PlayerBuffDesc { no = buff.v1, remainsecs = buff.v2 } };
             })));
         server.Register(PacketType.DirectBuyShopCommonRequest, (_, r) => Change<DirectBuyShopCommonRequest>(r, (s, a, q) =>
-            Buy(s, a, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
+            Buy(s, a, PacketType.DirectBuyShopCommonRequest, q.pidx, (rewards, left) => new DirectBuyShopCommonResult { rewards = rewards, finance = a.Finance, remainsec = left })));
         // the hidden store and the fortune pig
         server.Register(PacketType.PersonalVendor_GetProductListRequestParameter, (_, r) => Change<PersonalVendor_GetProductListRequestParameter>(r, (s, _, _) => DevReply.Ok(HiddenList(s))));
         server.Register(PacketType.PersonalVendor_BuyProductRequestParameter, (_, r) => Change<PersonalVendor_BuyProductRequestParameter>(r, BuyHidden));
@@ -156,10 +190,11 @@ public sealed class StoreHandlers
     private Dictionary<string, string>? Common(int pidx) =>
         DevTables.Rows(tables, "DataTable_Shop_Ex_commonShop").Find(r => DevTables.Int(r, "pIdx") == pidx);
 
-    private DevReply Buy<T>(StoreState s, DevAccount account, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
+    /// <summary>A general-store product bought with the request its row names; a product of another request does not exist for this one.</summary>
+    private DevReply Buy<T>(StoreState s, DevAccount account, PacketType type, int pidx, Func<List<RewardValueDesc>, int, T> answer) where T : class
     {
         var row = Common(pidx);
-        if (row is null) return DevReply.Error(ErrorCode.NoExistProduct);
+        if (row is null || DevTables.Int(row, "funcid") != (int)type) return DevReply.Error(ErrorCode.NoExistProduct);
         if (s.rebuyUntil.TryGetValue(pidx, out var until) && until > Now) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
         var spend = (RewardType)DevTables.Int(row, "spendType");
         var cost = Math.Max(0, DevTables.Int(row, "spend_v1"));
@@ -209,7 +244,8 @@ public sealed class StoreHandlers
         server.Register(type, (_, r) => Change<T>(r, (s, account, q) =>
         {
             var (manidx, evtidx) = read(q);
-            if (!Basic.Exists(p => p.manidx == manidx)) return DevReply.Error(ErrorCode.NoExistProduct);
+            // a product of another category is no product of this one
+            if (!Basic.Exists(p => p.manidx == manidx) || CategoryOf(manidx) != category) return DevReply.Error(ErrorCode.NoExistProduct);
             var refused = category switch
             {
                 CashProductCategory.CommonShopCashPackage => Sample<ReformCashShop_GetResultParameter>("packages").commoncashlist
@@ -221,7 +257,7 @@ public sealed class StoreHandlers
             };
             if (refused) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
             var pseq = Guid.NewGuid().ToString("N");
-            s.prepared[pseq] = new Prepared { manidx = manidx, category = (int)category, evtidx = evtidx };
+            s.prepared[pseq] = new Prepared { manidx = manidx, category = (int)category, evtidx = evtidx, order = s.prepared.Count + 1L };
             if (s.coupons < 0) s.coupons = Sample<GoldenCouponInfo>("coupon").couponcnt;
             var coupon = q is PreparePurchaseCashProductRequestParameter gem && gem.bUseCoupon && s.coupons > 0;
             return DevReply.Ok(new PreparePurchaseCashProductResultParameter { pseq = pseq, bUseCoupon = coupon });
@@ -235,31 +271,60 @@ public sealed class StoreHandlers
         }));
 
     /// <summary>
-    /// A confirm: the receipt's signature, the prepared purchase (none for a restore, <paramref name="pseq"/> null), then
-    /// the product's grants, once per transaction.
+    /// A confirm: the receipt (signed by the sandbox, for this account), the prepare it belongs to (named by
+    /// <paramref name="pseq"/>; for a restore, <paramref name="pseq"/> null, the oldest open prepare of the same product),
+    /// then the product's grants, once per store transaction across every account.
     /// </summary>
     private DevReply Confirm(StoreState s, DevAccount account, string? pseq, string? receipt, string? pid, bool useCoupon)
     {
-        if (!SandboxReceipt.TryRead(receipt, out var transaction, out var product)) return DevReply.Error(ErrorCode.InvalidParameter);
-        var desc = Basic.Find(p => p.productid == product);
-        if (desc is null) return DevReply.Error(ErrorCode.NoExistProduct);
-        Prepared? prepared = null;
-        if (pseq is not null)
+        var restore = pseq is null;
+        if (!SandboxReceipt.TryRead(receipt, receiptKey, out var claim))
         {
-            if (!s.prepared.TryGetValue(pseq, out prepared) || prepared.manidx != desc.manidx) return DevReply.Error(ErrorCode.NoPreparePurchase);
-        }
-        else if (pid is not null && pid != product)
-        {
+            log($"store: account {account.Accidx} sent a receipt the sandbox store did not sign; nothing credited");
             return DevReply.Error(ErrorCode.InvalidParameter);
         }
-
-        var category = (CashProductCategory)(prepared?.category ?? CategoryOf(desc.manidx));
-        var fresh = !s.credited.Contains(transaction);
+        if (claim.Account != account.Accidx)
+        {
+            log($"store: account {account.Accidx} sent a receipt bought for another account; nothing credited");
+            return DevReply.Error(ErrorCode.InvalidParameter);
+        }
+        if (restore && pid is not null && pid != claim.Product) return DevReply.Error(ErrorCode.InvalidParameter);
+        var desc = Basic.Find(p => p.productid == claim.Product);
+        if (desc is null) return DevReply.Error(ErrorCode.NoExistProduct);
+        var claimName = TransactionClaim(claim.Transaction);
+        var owner = Accounts.ClaimedBy(claimName);
+        if (owner is { } other && other != account.Accidx) return DevReply.Error(ErrorCode.InvalidParameter);
+        var fresh = owner is null;
+        Prepared? prepared;
+        if (!restore)
+        {
+            // the receipt must be for the product this prepare was made for
+            if (!s.prepared.TryGetValue(pseq!, out prepared) || prepared.manidx != desc.manidx)
+            {
+                log($"store: account {account.Accidx} confirmed a receipt that is not for the prepared product; nothing credited");
+                return DevReply.Error(ErrorCode.NoPreparePurchase);
+            }
+            if (fresh && prepared.closed) return DevReply.Error(ErrorCode.NoPreparePurchase);
+            if (!fresh && prepared.transaction != claim.Transaction) return DevReply.Error(ErrorCode.NoPreparePurchase);
+        }
+        else
+        {
+            prepared = fresh
+                ? s.prepared.Values.Where(p => !p.closed && p.manidx == desc.manidx).OrderBy(p => p.order).FirstOrDefault()
+                : s.prepared.Values.FirstOrDefault(p => p.transaction == claim.Transaction);
+            if (prepared is null)
+            {
+                // a purchase the server never prepared for this account is no purchase
+                log($"store: account {account.Accidx} restored a purchase that was never prepared; nothing credited");
+                return DevReply.Error(ErrorCode.NoPreparePurchase);
+            }
+        }
+        var category = (CashProductCategory)prepared.category;
         if (fresh)
         {
-            if (prepared is { closed: true }) return DevReply.Error(ErrorCode.NoPreparePurchase);
-            s.credited.Add(transaction);
-            if (prepared is not null) prepared.closed = true;
+            Accounts.Claim(claimName, account.Accidx);
+            prepared.closed = true;
+            prepared.transaction = claim.Transaction;
             foreach (var g in Sample<Dictionary<string, List<List<int>>>>("grants").GetValueOrDefault(desc.manidx.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? new())
                 if (g.Count >= 2) account.Give((RewardType)g[0], g[1]);
             if (category == CashProductCategory.Basic && useCoupon && s.coupons > 0)
@@ -297,11 +362,11 @@ public sealed class StoreHandlers
         return DevReply.Ok(answer);
     }
 
-    private int CategoryOf(int manidx)
-    {
-        var row = DevTables.Rows(tables, "DataTable_PackageCate_catecode_qmh").Find(r => DevTables.Int(r, "manidx") == manidx);
-        return row is null ? (int)CashProductCategory.Basic : DevTables.Int(row, "p_cate");
-    }
+    /// <summary>The category the product table gives a cash product (None when it lists it nowhere).</summary>
+    private CashProductCategory CategoryOf(int manidx) =>
+        DevTables.Rows(tables, "DataTable_PackageCate_catecode_qmh").Find(r => DevTables.Int(r, "manidx") == manidx) is { } row
+            ? (CashProductCategory)DevTables.Int(row, "p_cate")
+            : CashProductCategory.None;
 
     private void Credit(StoreState s, CashProductCategory category, int manidx)
     {
@@ -343,6 +408,7 @@ public sealed class StoreHandlers
         var offers = Node("hidden");
         if (s.hidden is null || Now >= s.hiddenRenewAt)
         {
+            s.hiddenReplaced = s.hidden?.Select(p => p.no).ToList() ?? new();
             s.hidden = CatalogueJson.Deserialize<List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>>(offers["products"]?.ToJsonString() ?? "[]") ?? new();
             s.hiddenRenewAt = Now.AddSeconds((int?)offers["remainRefreshCoolTimesecs"] ?? 3600);
             s.hiddenRefreshes = (int?)offers["refreshRemainCount"] ?? 0;
@@ -372,9 +438,16 @@ public sealed class StoreHandlers
 
     private DevReply BuyHidden(StoreState s, DevAccount account, PersonalVendor_BuyProductRequestParameter q)
     {
-        var product = HiddenProducts(s).Find(p => p.no == q.buyproduct.no);
-        // an offer the list no longer holds: the client is told the list changed
-        if (product is null || product.bSold) return DevReply.Ok(new PersonalVendor_BuyProductResultParameter { bRefresh = true, finance = account.Finance });
+        var no = q.buyproduct?.no;
+        var product = no is null ? null : HiddenProducts(s).Find(p => p.no == no);
+        if (product is null)
+        {
+            // an offer of the list the server renewed meanwhile: the client is told the list changed; any other is no offer
+            return no is { } n && s.hiddenReplaced.Contains(n)
+                ? DevReply.Ok(new PersonalVendor_BuyProductResultParameter { bRefresh = true, finance = account.Finance })
+                : DevReply.Error(ErrorCode.NoExistProduct);
+        }
+        if (product.bSold) return DevReply.Error(ErrorCode.PersonalVendor_SoldOut);
         var refused = Grant(account, product.rvd, product.price.type, product.price.cost, out var paid);
         if (!paid) return refused;
         product.bSold = true;
@@ -389,6 +462,7 @@ public sealed class StoreHandlers
         if (s.hiddenRefreshes <= 0) return DevReply.Error(ErrorCode.NoMorePurchaseProduct);
         if (!account.Pay(RewardType.Gems, Math.Max(0, price))) return DevReply.Error(ErrorCode.NotEnoughGem);
         s.hiddenRefreshes--;
+        s.hiddenReplaced = s.hidden?.Select(p => p.no).ToList() ?? new();
         s.hidden = CatalogueJson.Deserialize<List<Game.Net.Messages.Records.PersonalVendor.PersonalVendorProduct>>(offers["refreshed"]?.ToJsonString() ?? "[]") ?? new();
         s.hiddenRenewAt = Now.AddSeconds((int?)offers["remainRefreshCoolTimesecs"] ?? 3600);
         return DevReply.Ok(new PersonalVendor_RefreshProductListResultParameter
@@ -414,8 +488,10 @@ public sealed class StoreHandlers
     private DevReply BuyPig(StoreState s, DevAccount account, PersonalVendor2_BuyProductRequestParameter q)
     {
         if (s.pig is null || Now >= s.pigEndsAt) return DevReply.Error(ErrorCode.Event_NotSchedule);
-        var product = s.pig.Find(p => p.no == q.buyproduct.no);
-        if (product is null || product.bSold) return DevReply.Ok(new PersonalVendor2_BuyProductResultParameter { bRefresh = true, finance = account.Finance });
+        var product = q.buyproduct is { } ask ? s.pig.Find(p => p.no == ask.no) : null;
+        // the list is never renewed while the store is open: a number it does not hold is no offer
+        if (product is null) return DevReply.Error(ErrorCode.NoExistProduct);
+        if (product.bSold) return DevReply.Error(ErrorCode.PersonalVendor2_SoldOut);
         var refused = Grant(account, product.rvd, product.price.type, product.price.cost_v1, out var paid);
         if (!paid) return refused;
         product.bSold = true;

@@ -40,6 +40,8 @@ public sealed class TeamHandlers
         var inUse = save.settings.Find(t => t.teamidx == save.lastteamidx);
         if (inUse is null) return DevReply.Error(ErrorCode.NATeamID);
         if (!inUse.herolist.Exists(n => n.slotidx == 1 && n.hsidx != 0)) return DevReply.Error(ErrorCode.EmptyTeam);
+        // a save that changes a team counts for the quests that ask for team changes
+        if (CatalogueJson.Serialize(account.Lobby.teams) != CatalogueJson.Serialize(save.settings)) MissionHandlers.Advance(account, MissionHandlers.Task.TeamChange, 1);
         account.Lobby.teams = save.settings;
         account.Lobby.usingTeamIdx = save.lastteamidx;
         return DevReply.Ok(new SaveTeamSquadResultParameter { settings = save.settings });

@@ -90,6 +90,15 @@ public static class ChannelTexts
         return p > 90 ? 16 : p > 70 ? 17 : p > 50 ? 18 : 19;
     }
 
+    /// <summary>The colour of a crowding text: crowded red, busy orange, normal yellow, smooth green.</summary>
+    public static string CrowdingColor(int crowdingKey) => crowdingKey switch
+    {
+        16 => "ff6a5a",
+        17 => "ffb050",
+        18 => "ffe08a",
+        _ => "a8f0a0",
+    };
+
     /// <summary>The "severSelect" key of the state mark, or null when none is shown.</summary>
     public static int? StateKey(ChannelState state) => state switch
     {

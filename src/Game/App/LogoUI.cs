@@ -96,20 +96,29 @@ public class LogJob : Job
     public override void JobLog(string log) => logstr = log;
 }
 
-/// <summary>The developer screen that exercises the native bridge by hand.</summary>
+/// <summary>
+/// The developer screen that exercises the native bridge by hand. It acts only on the developer servers: a build for
+/// players that carried it by mistake would otherwise ask to quit on the back key.
+/// </summary>
 public sealed partial class TestScene : Behaviour
 {
     public string localeText = "";
 
-    protected override void Start() => localeText = NativeBinding.getCountry();
+    private static bool OnDeveloperServer => ServerKinds.IsDeveloper(ApplicationData.ServerID);
+
+    protected override void Start()
+    {
+        if (OnDeveloperServer) localeText = NativeBinding.getCountry();
+    }
 
     protected override void Update()
     {
-        if (Input.BackKeyDown) NativeBinding.onAppQuitDialog("종료?");
+        if (OnDeveloperServer && Input.BackKeyDown) NativeBinding.onAppQuitDialog("종료?");
     }
 
     public void webviewBtn()
     {
+        if (!OnDeveloperServer) return;
         Debug.Log("webviewBtn");
         NativeListener.webCloseEventDel = null;
         NativeBinding.StartWebView("http://127.0.0.1/", Screen.Width, Screen.Height, true, "체크박스텍스트", "닫기");
@@ -117,6 +126,7 @@ public sealed partial class TestScene : Behaviour
 
     public void toastMsg()
     {
+        if (!OnDeveloperServer) return;
         Debug.Log("toastMsg");
         NativeBinding.toastMsg("toastMsg");
     }

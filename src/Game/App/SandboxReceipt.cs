@@ -1,54 +1,174 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
+using Engine.Platform;
 using Game.Core;
-using Game.Net;
 
 namespace Game.App;
 
+/// <summary>What a sandbox receipt says: the store's transaction, the product paid for and the account it was bought for.</summary>
+public sealed record SandboxReceiptClaim(string Transaction, string Product, long Account);
+
 /// <summary>
-/// The receipts of the desktop sandbox store: "sandbox|{transaction}|{product}|{signature}", the signature an
-/// HMAC-SHA256 (hexadecimal) of "{transaction}|{product}" with the sandbox key the development server shares. The key is
-/// a setting: the environment variable <see cref="KeyVariable"/> (Base64 of 32 bytes), else the built-in default.
-/// A receipt is a secret like a store's: it is never written to the log.
+/// The receipts of the desktop sandbox store, signed as a real store signs its receipts: "sandbox|{claim}|{signature}",
+/// the claim a JSON record (transaction, product, account) in Base64url and the signature an ECDSA P-256 / SHA-256
+/// signature of the claim's bytes in Base64url. Only the sandbox holds its private key (<see cref="SandboxStoreKey"/>);
+/// a game server checks a receipt with the public key it was given. A receipt is a secret like a store's: it is never
+/// written to the log.
 /// </summary>
 public static class SandboxReceipt
 {
     public const string Prefix = "sandbox";
-    public const string KeyVariable = "QUILLMARCH_SANDBOX_STORE_KEY";
-    public const string DefaultKey = "c2FuZGJveC1zdG9yZS1kZXZlbG9wbWVudC1rZXktMDE=";
 
-    /// <summary>The sandbox key's bytes: the environment's when usable, else the default's.</summary>
-    public static byte[] Key
+    // a receipt longer than this is no receipt of the sandbox (its claims are a few hundred bytes)
+    private const int MaxLength = 4096;
+
+    private sealed record Wire(string t, string p, long a);
+
+    public static string Make(SandboxReceiptClaim claim, ECDsa signer)
     {
-        get
+        var body = JsonSerializer.SerializeToUtf8Bytes(new Wire(claim.Transaction, claim.Product, claim.Account));
+        var signature = signer.SignData(body, HashAlgorithmName.SHA256);
+        return string.Join('|', Prefix, Base64Url(body), Base64Url(signature));
+    }
+
+    /// <summary>Reads a receipt whose signature holds for <paramref name="publicKey"/>; false for anything else (no key included).</summary>
+    public static bool TryRead(string? receipt, ECDsa? publicKey, out SandboxReceiptClaim claim)
+    {
+        claim = new SandboxReceiptClaim("", "", 0);
+        if (publicKey is null || receipt is null || receipt.Length > MaxLength) return false;
+        var parts = receipt.Split('|');
+        if (parts.Length != 3 || parts[0] != Prefix) return false;
+        if (FromBase64Url(parts[1]) is not { } body || FromBase64Url(parts[2]) is not { } signature) return false;
+        try
         {
-            var env = Environment.GetEnvironmentVariable(KeyVariable);
-            if (!string.IsNullOrWhiteSpace(env))
-            {
-                if (TransportSettings.IsUsable(env, 32)) return Convert.FromBase64String(env.Trim());
-                Debug.LogError($"[VokPurchase] {KeyVariable} is not Base64 of 32 bytes; it is passed over");
-            }
-            return Convert.FromBase64String(DefaultKey);
+            if (!publicKey.VerifyData(body, signature, HashAlgorithmName.SHA256)) return false;
+            var wire = JsonSerializer.Deserialize<Wire>(body);
+            if (wire is null || string.IsNullOrEmpty(wire.t) || string.IsNullOrEmpty(wire.p)) return false;
+            claim = new SandboxReceiptClaim(wire.t, wire.p, wire.a);
+            return true;
+        }
+        catch (Exception ex) when (ex is CryptographicException or JsonException)
+        {
+            return false;
         }
     }
 
-    public static string Sign(string transactionId, string productId, byte[]? key = null) =>
-        Convert.ToHexString(HMACSHA256.HashData(key ?? Key, Encoding.UTF8.GetBytes(transactionId + "|" + productId))).ToLowerInvariant();
-
-    public static string Make(string transactionId, string productId, byte[]? key = null) =>
-        string.Join('|', Prefix, transactionId, productId, Sign(transactionId, productId, key));
-
-    /// <summary>Reads a receipt whose signature holds (compared in constant time); false for anything else.</summary>
-    public static bool TryRead(string? receipt, out string transactionId, out string productId, byte[]? key = null)
+    /// <summary>A public key from its PEM text (SubjectPublicKeyInfo); null for anything that is not one.</summary>
+    public static ECDsa? PublicKeyFromPem(string? pem)
     {
-        transactionId = productId = "";
-        var parts = (receipt ?? "").Split('|');
-        if (parts.Length != 4 || parts[0] != Prefix || parts[1].Length == 0 || parts[2].Length == 0) return false;
-        var expected = Encoding.ASCII.GetBytes(Sign(parts[1], parts[2], key));
-        var given = Encoding.ASCII.GetBytes(parts[3]);
-        if (!CryptographicOperations.FixedTimeEquals(expected, given)) return false;
-        transactionId = parts[1];
-        productId = parts[2];
-        return true;
+        if (string.IsNullOrWhiteSpace(pem)) return null;
+        var key = ECDsa.Create();
+        try
+        {
+            key.ImportFromPem(pem);
+            return key;
+        }
+        catch (Exception ex) when (ex is ArgumentException or CryptographicException)
+        {
+            key.Dispose();
+            return null;
+        }
     }
+
+    private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+
+    private static byte[]? FromBase64Url(string text)
+    {
+        if (text.Length == 0) return null;
+        var b = text.Replace('-', '+').Replace('_', '/');
+        b += (b.Length % 4) switch { 2 => "==", 3 => "=", _ => "" };
+        try
+        {
+            return Convert.FromBase64String(b);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+}
+
+/// <summary>
+/// The sandbox store's own key pair, kept in the data folder as a real store keeps its signing key on its own servers:
+/// "sandbox-store-key.pem" (the private key, readable by the user only where the system allows it) is made on first use,
+/// and "sandbox-store-key.pub.pem" beside it is the public key to give a standalone development server
+/// (<c>--sandbox-store-key</c>). Nothing of the private key is in the program; a damaged key file is set aside and a new
+/// key made, so receipts of the old key are no longer taken.
+/// </summary>
+public sealed class SandboxStoreKey : IDisposable
+{
+    public const string PrivateFileName = "sandbox-store-key.pem";
+    public const string PublicFileName = "sandbox-store-key.pub.pem";
+
+    private readonly ECDsa key;
+
+    private SandboxStoreKey(ECDsa key, string folder)
+    {
+        this.key = key;
+        Folder = folder;
+        PublicKeyPem = key.ExportSubjectPublicKeyInfoPem();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The public key, as a game server is given it.</summary>
+    public string PublicKeyPem { get; }
+
+    public static string PrivatePath(string folder) => Path.Combine(folder, PrivateFileName);
+
+    /// <summary>The key of the sandbox in the player's data folder.</summary>
+    public static SandboxStoreKey OfDataFolder() => LoadOrCreate(AppEnvironment.PersistentDataPath);
+
+    /// <summary>The key kept in a folder, made (and written) when the folder holds none that can be read.</summary>
+    public static SandboxStoreKey LoadOrCreate(string folder)
+    {
+        var path = PrivatePath(folder);
+        if (File.Exists(path))
+        {
+            var read = ECDsa.Create();
+            try
+            {
+                read.ImportFromPem(File.ReadAllText(path));
+                return new SandboxStoreKey(read, folder);
+            }
+            catch (Exception ex) when (ex is ArgumentException or CryptographicException or IOException or UnauthorizedAccessException)
+            {
+                read.Dispose();
+                var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                try { File.Move(path, aside, true); } catch (IOException) { }
+                Debug.LogError("[VokPurchase] the sandbox store's key could not be read; it is kept as " + Path.GetFileName(aside) + " and a new key is made");
+            }
+        }
+        var made = new SandboxStoreKey(ECDsa.Create(ECCurve.NamedCurves.nistP256), folder);
+        made.Write();
+        return made;
+    }
+
+    public string Sign(SandboxReceiptClaim claim) => SandboxReceipt.Make(claim, key);
+
+    /// <summary>Whether a receipt is one this key signed.</summary>
+    public bool Issued(string? receipt, out SandboxReceiptClaim claim) => SandboxReceipt.TryRead(receipt, key, out claim);
+
+    private void Write()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var path = PrivatePath(Folder);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, "");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            File.WriteAllText(temp, key.ExportPkcs8PrivateKeyPem());
+            File.Move(temp, path, true);
+            File.WriteAllText(Path.Combine(Folder, PublicFileName), PublicKeyPem);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // the sandbox still works for this run; its receipts are not taken after a restart
+            Debug.LogError("[VokPurchase] the sandbox store's key could not be written: " + ex.Message);
+        }
+    }
+
+    public void Dispose() => key.Dispose();
 }

@@ -4,9 +4,9 @@ using Engine.UI;
 namespace Game.App;
 
 /// <summary>
-/// The sandbox store's payment sheet, above every screen and popup and marked as a sandbox: the product, its price and
-/// three answers. "Pay" takes the payment (the transaction stays pending until the game completes it), "Decline"
-/// cancels as a player would, "Fail" fails the payment.
+/// The sandbox store's payment sheet, above every screen, popup and the request cover, marked as a sandbox: the
+/// product's name and price as the store lists them, and three answers. "Pay" takes the payment (the transaction stays
+/// pending until the game closes it), "Decline" cancels as a player would, "Fail" fails the payment.
 /// </summary>
 public sealed class SandboxStoreSheet : Behaviour
 {
@@ -14,21 +14,21 @@ public sealed class SandboxStoreSheet : Behaviour
     public UILabel? PriceLabel;
 
     [NotCopied] public string ProductId = "";
-    [NotCopied] private Action<VokPurchase.SandboxChoice>? answer;
+    [NotCopied] private Action<SandboxStore.Choice>? answer;
 
-    public void Show(string productId, string? price, Action<VokPurchase.SandboxChoice> onAnswer)
+    public void Show(string productId, string name, string price, Action<SandboxStore.Choice> onAnswer)
     {
         ProductId = productId;
         answer = onAnswer;
-        if (ProductLabel is not null) ProductLabel.text = Engine.Text.Markup.Escape(productId);
-        if (PriceLabel is not null) PriceLabel.text = price ?? "";
+        if (ProductLabel is not null) ProductLabel.text = Engine.Text.Markup.Escape(name);
+        if (PriceLabel is not null) PriceLabel.text = Engine.Text.Markup.Escape(price);
     }
 
-    public void OnClickPay() => Answer(VokPurchase.SandboxChoice.Pay);
-    public void OnClickDecline() => Answer(VokPurchase.SandboxChoice.Decline);
-    public void OnClickFail() => Answer(VokPurchase.SandboxChoice.Fail);
+    public void OnClickPay() => Answer(SandboxStore.Choice.Pay);
+    public void OnClickDecline() => Answer(SandboxStore.Choice.Decline);
+    public void OnClickFail() => Answer(SandboxStore.Choice.Fail);
 
-    private void Answer(VokPurchase.SandboxChoice choice)
+    private void Answer(SandboxStore.Choice choice)
     {
         var done = answer;
         answer = null;

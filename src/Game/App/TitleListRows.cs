@@ -31,7 +31,12 @@ public sealed class SelectServerList : Behaviour
         var state = ChannelTexts.StateKey(channel.Info.state);
         RecommendIcon?.SetActive(state is not null);
         if (state is { } key && RecommendIconLabel is not null) RecommendIconLabel.text = QMLocalization.Get("severSelect", key);
-        if (ServerInfoLabel is not null) ServerInfoLabel.text = QMLocalization.Get("severSelect", ChannelTexts.CrowdingKey(channel.Info));
+        if (ServerInfoLabel is not null)
+        {
+            var crowding = ChannelTexts.CrowdingKey(channel.Info);
+            ServerInfoLabel.text = QMLocalization.Get("severSelect", crowding);
+            ServerInfoLabel.color = GameUtils.GetColor(ChannelTexts.CrowdingColor(crowding));
+        }
         SelectServer?.SetActive(false);
     }
 }

@@ -1,16 +1,14 @@
 using System.Text.Json;
 using Engine.Core;
-using Engine.Platform;
-using Engine.Runtime;
 using Engine.Scenes;
-using Engine.Templates;
 using Game.Core;
-using Game.Net.Messages.Records;
+using Game.Net;
+using Game.Net.Messages;
 using Game.Screens.Shop.Services;
 
 namespace Game.App;
 
-/// <summary>The store's failure reasons, by the numbers the purchase flow tells apart.</summary>
+/// <summary>The platform store's failure reasons, by the numbers the purchase flow tells apart.</summary>
 public enum PurchaseFailureReason
 {
     PurchasingUnavailable = 0,
@@ -23,209 +21,417 @@ public enum PurchaseFailureReason
     Unknown = 7,
 }
 
-/// <summary>A store product of a paid (or failed) purchase: its id, the receipt and the store's transaction id.</summary>
+/// <summary>What the platform store answers a paid purchase with: "pending" keeps the transaction open until it is confirmed.</summary>
+public enum PurchaseProcessingResult { Complete, Pending }
+
+/// <summary>A platform store product: its id and what the store shows of it, and for a paid purchase the receipt and transaction id.</summary>
 public sealed class StoreProduct
 {
     public string id = "";
     public string receipt = "";
     public string transactionID = "";
 
+    /// <summary>The store's own price text, in the player's currency.</summary>
+    public string localizedPriceString = "";
+
+    /// <summary>The product's name as the store shows it.</summary>
+    public string localizedTitle = "";
+
     public bool hasReceipt => receipt.Length > 0;
 }
 
-/// <summary>
-/// The purchase facade over the desktop sandbox store, which behaves as a platform store's test mode: a purchase opens
-/// the clearly marked sandbox sheet ("Pay", "Decline", "Fail"); a paid transaction is written to the data folder
-/// ("sandbox-store.json", replaced atomically) and stays pending until the game completes it
-/// (<see cref="ConfirmPendingPurchase"/>), so a transaction paid before a crash is delivered again when the store is set
-/// up on the next start. Receipts are signed with the sandbox key (<see cref="SandboxReceipt"/>) and never logged.
-/// </summary>
-public sealed partial class VokPurchase : MonoSingleton<VokPurchase>
+/// <summary>The platform store once it is set up: its products, buying, and closing a paid transaction.</summary>
+public interface IStoreController
 {
-    public const string PendingFileName = "sandbox-store.json";
-    public const string SheetTemplatePath = "UI/05_Store/SandboxStoreSheet";
+    IReadOnlyList<StoreProduct> Products { get; }
 
-    public enum SandboxChoice { Pay, Decline, Fail }
+    void InitiatePurchase(string productId);
 
-    /// <summary>A paid transaction that the game has not completed yet.</summary>
-    public sealed class SandboxTransaction
+    void ConfirmPendingPurchase(StoreProduct product);
+
+    /// <summary>Adds consumable products to the running store; the outcome is reported to <paramref name="done"/> (true when added).</summary>
+    void FetchAdditionalProducts(IReadOnlyList<string> productIds, Action<bool> done);
+}
+
+/// <summary>The platform store's extras (the earlier transactions' restore of one platform).</summary>
+public interface IStoreExtensions
+{
+    void RestoreTransactions(Action<bool> done);
+}
+
+/// <summary>What the platform store calls while it sets up and while it takes payments.</summary>
+public interface IStoreListener
+{
+    void OnInitializeFailed(PurchaseFailureReason reason);
+
+    PurchaseProcessingResult ProcessPurchase(StoreProduct product);
+
+    void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason);
+
+    void OnInitialized(IStoreController controller, IStoreExtensions extensions);
+}
+
+/// <summary>The platform store's set-up: its products (consumables, the same id in every store) and the listener it answers.</summary>
+public interface IPlatformStore
+{
+    void Initialize(IStoreListener listener, IReadOnlyList<string> productIds);
+
+    /// <summary>Reports every paid transaction not confirmed yet to the listener again.</summary>
+    void DeliverUnfinished(IStoreListener listener);
+}
+
+/// <summary>
+/// The second Android market's purchase kit. Every call is answered later, through the events of the
+/// <see cref="OneStoreCallbackReceiver"/> on the purchase facade's object.
+/// </summary>
+public interface IOneStoreSdk
+{
+    void RequestConnectService();
+
+    void RequestIsBillingSupported();
+
+    void RequestQueryProducts(IReadOnlyList<string> productIds, string productType);
+
+    void RequestGetPurchases(string productType);
+
+    void RequestPurchase(string productId, string productType, string developerPayload);
+
+    void Consume(string purchaseJson);
+
+    void RequestLogin();
+
+    void RequestLaunchUpdateOrInstallFlow();
+}
+
+/// <summary>The second market's kit answers, one event per kind; the purchase facade subscribes its handlers once.</summary>
+public sealed class OneStoreCallbackReceiver : Component
+{
+    public event Action? serviceConnectionSuccessResult;
+    public event Action<string>? serviceConnectionErrorResult;
+    public event Action? isBillingSupportedSuccessResult;
+    public event Action<string>? isBillingSupportedErrorResult;
+    public event Action<OneStorePurchaseData?>? getPurchaseSuccessResult;
+    public event Action<string>? getPurchaseErrorResult;
+    public event Action<OneStorePurchaseData>? getPurchaseIntentSuccessResult;
+    public event Action<string>? getPurchaseIntentErrorResult;
+    public event Action<OneStoreProductDetail>? queryProductsSuccessResult;
+    public event Action<string>? queryProductsErrorResult;
+    public event Action<OneStorePurchaseData>? consumeSuccessResult;
+    public event Action<string>? consumeErrorResult;
+    public event Action? getLoginIntentSuccessEvent;
+    public event Action<string>? getLoginIntentErrorEvent;
+
+    /// <summary>How many handlers listen, over every event (a receiver found again keeps its subscriptions).</summary>
+    public int Subscriptions =>
+        new Delegate?[]
+        {
+            serviceConnectionSuccessResult, serviceConnectionErrorResult, isBillingSupportedSuccessResult, isBillingSupportedErrorResult,
+            getPurchaseSuccessResult, getPurchaseErrorResult, getPurchaseIntentSuccessResult, getPurchaseIntentErrorResult,
+            queryProductsSuccessResult, queryProductsErrorResult, consumeSuccessResult, consumeErrorResult, getLoginIntentSuccessEvent,
+            getLoginIntentErrorEvent,
+        }.Sum(d => d?.GetInvocationList().Length ?? 0);
+
+    public void ServiceConnected() => serviceConnectionSuccessResult?.Invoke();
+    public void ServiceConnectionFailed(string text) => serviceConnectionErrorResult?.Invoke(text);
+    public void BillingSupported() => isBillingSupportedSuccessResult?.Invoke();
+    public void BillingNotSupported(string text) => isBillingSupportedErrorResult?.Invoke(text);
+    public void Purchases(OneStorePurchaseData? purchase) => getPurchaseSuccessResult?.Invoke(purchase);
+    public void PurchasesFailed(string text) => getPurchaseErrorResult?.Invoke(text);
+    public void Paid(OneStorePurchaseData purchase) => getPurchaseIntentSuccessResult?.Invoke(purchase);
+    public void PaymentFailed(string text) => getPurchaseIntentErrorResult?.Invoke(text);
+    public void ProductDetail(OneStoreProductDetail detail) => queryProductsSuccessResult?.Invoke(detail);
+    public void ProductDetailsFailed(string text) => queryProductsErrorResult?.Invoke(text);
+    public void Consumed(OneStorePurchaseData purchase) => consumeSuccessResult?.Invoke(purchase);
+    public void ConsumeFailed(string text) => consumeErrorResult?.Invoke(text);
+    public void LoggedIn() => getLoginIntentSuccessEvent?.Invoke();
+    public void LoginFailed(string text) => getLoginIntentErrorEvent?.Invoke(text);
+}
+
+/// <summary>
+/// The client's one entry to in-app purchasing. It hides which market the build sells through: the platform store, or the
+/// second Android market with its own kit (<see cref="ApplicationData.MarketType"/>). Store events become hub broadcasts
+/// and calls of the cash purchase flow; the facade keeps only the store's handles, the second market's product details and
+/// the last product reported paid. On the desktop both markets are played by the sandbox store (<see cref="Sandbox"/>).
+/// </summary>
+public sealed partial class VokPurchase : MonoSingleton<VokPurchase>, IStoreListener
+{
+    /// <summary>The product type every cash product has at the second market.</summary>
+    public const string InAppType = "inapp";
+
+    /// <summary>The second market's kit writes this into an error text when its own app must be updated first.</summary>
+    public const string NeedUpdateMarker = "RESULT_NEED_UPDATE";
+
+    /// <summary>The second market's kit writes this before the result record ({"code", "description"}) of an error.</summary>
+    public const string ResultMarker = "IapResult:";
+
+    /// <summary>The kit's result code that asks for a login.</summary>
+    public const int NeedLoginCode = 10;
+
+    /// <summary>This client's reason for a second-market app that must be updated first.</summary>
+    public const int NeedUpdateReason = 100;
+
+    private IStoreController? storeController;
+    private IStoreExtensions? storeExtensions;
+    private List<OneStoreProductDetail>? onestore_ProductDetailList;
+    private Action? afterLoginAction;
+
+    /// <summary>The product of the last payment the platform store reported; cleared when a new purchase starts.</summary>
+    public StoreProduct? ProcessProduct { get; private set; }
+
+    /// <summary>Whether the platform store is set up (its handles came with <see cref="OnInitialized"/>).</summary>
+    public bool HasStoreController => storeController is not null;
+
+    /// <summary>The step repeated after the next second-market login, if any.</summary>
+    public bool HasAfterLoginAction => afterLoginAction is not null;
+
+    private static bool OnOneStore => ApplicationData.MarketType == MktType.OneStore;
+
+    private static ManagerCS Hub => ManagerCS.instance;
+
+    // ---- the second market's set-up ----
+
+    /// <summary>Connects the second market's service; ends in the broadcast that billing is supported, or a prompt.</summary>
+    public void Initialize_OneStoreSDK()
     {
-        public string transactionId { get; set; } = "";
-        public string productId { get; set; } = "";
-        public string receipt { get; set; } = "";
+        if (GetComponent<OneStoreCallbackReceiver>() is null)
+        {
+            var receiver = GameObject.AddComponent<OneStoreCallbackReceiver>();
+            receiver.serviceConnectionSuccessResult += serviceConnectionSuccessResult;
+            receiver.serviceConnectionErrorResult += serviceConnectionErrorResult;
+            receiver.isBillingSupportedSuccessResult += isBillingSupportedSuccessResult;
+            receiver.isBillingSupportedErrorResult += isBillingSupportedErrorResult;
+            receiver.getPurchaseSuccessResult += getPurchaseSuccessResult;
+            receiver.getPurchaseErrorResult += getPurchaseErrorResult;
+            receiver.getPurchaseIntentSuccessResult += getPurchaseIntentSuccessResult;
+            receiver.getPurchaseIntentErrorResult += getPurchaseIntentErrorResult;
+            receiver.queryProductsSuccessResult += queryProductsSuccessResult;
+            receiver.queryProductsErrorResult += queryProductsErrorResult;
+            receiver.consumeSuccessResult += consumeSuccessResult;
+            receiver.consumeErrorResult += consumeErrorResult;
+            receiver.getLoginIntentSuccessEvent += getLoginIntentSuccessEvent;
+            receiver.getLoginIntentErrorEvent += getLoginIntentErrorEvent;
+        }
+        OneStoreSdk.RequestConnectService();
     }
 
-    /// <summary>When set (tests and scripted runs), decides each purchase instead of the sheet.</summary>
-    public static Func<string, SandboxChoice>? AutoChoice;
+    // ---- set-up ----
 
-    public List<string> ProductIds = new();
-    public bool IsInitialized { get; private set; }
-
-    /// <summary>The sheet of the purchase being asked, while it is open.</summary>
-    public SandboxStoreSheet? Sheet { get; private set; }
-
-    private List<SandboxTransaction>? pending;
-
-    public static string PendingPath => Path.Combine(AppEnvironment.PersistentDataPath, PendingFileName);
-
-    /// <summary>The paid transactions not completed yet, as the data folder holds them.</summary>
-    public IReadOnlyList<SandboxTransaction> Pending => pending ??= Load();
-
-    public void InitializePurchase(List<string> productIds)
+    /// <summary>Sets the store up with the basic cash products' ids; ends in the broadcast that it is ready, or that it failed.</summary>
+    public void InitializePurchase(List<string>? productIds)
     {
-        ProductIds = new List<string>(productIds);
-        IsInitialized = true;
-        pending = Load();
-        Debug.Log("[VokPurchase] sandbox store set up with " + ProductIds.Count + " products, " + pending.Count + " pending");
-        MainThread.Post(() => ManagerCS.instance.Notify_OnInitializedPurchase());
-        // as a platform store does, every transaction paid but never completed is delivered again
-        foreach (var t in pending.ToList())
-            MainThread.Post(() => ManagerCS.instance.OnProcessPurchase(ProductOf(t)));
+        var ids = productIds ?? new List<string>();
+        Scenes.KeepAcrossLoads(GameObject);
+        if (OnOneStore)
+        {
+            if (ids.Count == 0) OneStoreSdk.RequestGetPurchases(InAppType); // no detail would ever come to end the list
+            else OneStoreSdk.RequestQueryProducts(ids, InAppType);
+            return;
+        }
+        PlatformStore.Initialize(this, ids);
     }
 
-    public void Initialize_OneStoreSDK() => MainThread.Post(() => ManagerCS.instance.Notify_OnInitializedOneStoreSDK());
+    // ---- the platform store's listener ----
 
-    /// <summary>Asks the sandbox to pay for a product; the answer comes through the hub's delivery or failure entry.</summary>
+    public void OnInitializeFailed(PurchaseFailureReason reason)
+    {
+        Debug.LogWarning("[VokPurchase] the store could not be set up: " + reason);
+        Hub.Notify_OnInitializeFailedPurchase(((int)reason).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public PurchaseProcessingResult ProcessPurchase(StoreProduct product)
+    {
+        ProcessProduct = product;
+        Hub.OnProcessPurchase(product);
+        return PurchaseProcessingResult.Pending;
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason) => Hub.OnPurchaseFailed(product, reason);
+
+    public void OnInitialized(IStoreController controller, IStoreExtensions extensions)
+    {
+        storeController = controller;
+        storeExtensions = extensions;
+        Hub.Notify_OnInitializedPurchase();
+    }
+
+    // ---- buying and closing ----
+
+    /// <summary>Asks the store to take the payment for a product; the answer comes through the flow's delivery or failure entry.</summary>
     public void Purchase(string productId)
     {
-        var product = new StoreProduct { id = productId };
-        if (!IsInitialized)
+        if (OnOneStore)
         {
-            Fail(product, PurchaseFailureReason.PurchasingUnavailable);
+            OneStoreSdk.RequestPurchase(productId, InAppType, "");
             return;
         }
-        if (productId.Length == 0 || !ProductIds.Contains(productId))
+        if (storeController is null)
         {
-            Fail(product, PurchaseFailureReason.ProductUnavailable);
+            // the flow's progress cover would wait for an answer that never comes: the purchase fails at once instead
+            Debug.LogWarning("[VokPurchase] a purchase before the store was set up: " + productId);
+            Hub.OnPurchaseFailed(new StoreProduct { id = productId }, PurchaseFailureReason.PurchasingUnavailable);
             return;
         }
-        if (Pending.Any(t => t.productId == productId))
-        {
-            // the store keeps one unfinished purchase per product, as a platform store does
-            Fail(product, PurchaseFailureReason.ExistingPurchasePending);
-            return;
-        }
-        Debug.Log("[VokPurchase] sandbox purchase of " + productId);
-        if (AutoChoice is { } choose)
-        {
-            var choice = choose(productId);
-            MainThread.Post(() => Answer(productId, choice));
-            return;
-        }
-        if (Sheet.Alive()) EngineObject.Destroy(Sheet!.GameObject);
-        var made = TemplateLibrary.Instantiate(SheetTemplatePath, null);
-        Sheet = made?.GetComponent<SandboxStoreSheet>();
-        if (Sheet is null)
-        {
-            Debug.LogError("[VokPurchase] the sandbox sheet is missing; the purchase fails");
-            if (made is not null) EngineObject.Destroy(made);
-            Fail(product, PurchaseFailureReason.PurchasingUnavailable);
-            return;
-        }
-        Scenes.KeepAcrossLoads(Sheet.GameObject);
-        Sheet.Show(productId, PriceOf(productId), choice => Answer(productId, choice));
+        ProcessProduct = null;
+        storeController.InitiatePurchase(productId);
     }
 
-    /// <summary>The player's answer in the sheet: a paid transaction is stored before the game hears of it.</summary>
-    public void Answer(string productId, SandboxChoice choice)
-    {
-        if (Sheet.Alive()) EngineObject.Destroy(Sheet!.GameObject);
-        Sheet = null;
-        switch (choice)
-        {
-            case SandboxChoice.Pay:
-                var id = Guid.NewGuid().ToString("N");
-                var t = new SandboxTransaction { transactionId = id, productId = productId, receipt = SandboxReceipt.Make(id, productId) };
-                var list = Pending.ToList();
-                list.Add(t);
-                if (!Save(list))
-                {
-                    // a payment that cannot be kept is not taken
-                    Fail(new StoreProduct { id = productId }, PurchaseFailureReason.PaymentDeclined);
-                    return;
-                }
-                pending = list;
-                ManagerCS.instance.OnProcessPurchase(ProductOf(t));
-                break;
-            case SandboxChoice.Decline:
-                ManagerCS.instance.OnPurchaseFailed(new StoreProduct { id = productId }, PurchaseFailureReason.UserCancelled);
-                break;
-            default:
-                ManagerCS.instance.OnPurchaseFailed(new StoreProduct { id = productId }, PurchaseFailureReason.PaymentDeclined);
-                break;
-        }
-    }
-
-    /// <summary>Completes the transaction of a record: it is no longer pending, in memory and in the data folder.</summary>
+    /// <summary>Closes the store transaction of a record the game server confirmed; a record without one closes nothing.</summary>
     public void ConfirmPendingPurchase(cProcessingPurchaseData purchaseData)
     {
-        var id = purchaseData.ProductInfo?.transactionID ?? "";
-        var list = Pending.Where(t => t.transactionId != id).ToList();
-        if (list.Count == Pending.Count)
+        if (OnOneStore)
         {
-            Debug.LogWarning("[VokPurchase] no pending transaction to complete for " + purchaseData.pid);
+            if (purchaseData.OneStorePurchaseData is { } purchase) OneStoreSdk.Consume(JsonSerializer.Serialize(purchase));
             return;
         }
-        if (Save(list)) pending = list;
-        Debug.Log("[VokPurchase] completed a transaction of " + purchaseData.pid);
+        if (storeController is null || purchaseData.ProductInfo is not { } product) return;
+        storeController.ConfirmPendingPurchase(product);
     }
 
-    /// <summary>Delivers every pending transaction again (the store's "ask for unfinished purchases").</summary>
+    /// <summary>The platform store's products, or none before the store is set up.</summary>
+    public List<StoreProduct>? GetProductList() => storeController?.Products.ToList();
+
+    /// <summary>The second market's product details collected so far.</summary>
+    public List<OneStoreProductDetail> GetOneStoreProductDetailList() => onestore_ProductDetailList ?? new List<OneStoreProductDetail>();
+
+    /// <summary>Asks the second market for its unconsumed purchases, which come back as paid purchases.</summary>
     public void RequestGetPurchases()
     {
-        foreach (var t in Pending.ToList())
-            MainThread.Post(() => ManagerCS.instance.OnProcessPurchase(ProductOf(t)));
+        if (OnOneStore) OneStoreSdk.RequestGetPurchases(InAppType);
+        else PlatformStore.DeliverUnfinished(this);
     }
 
-    /// <summary>The store's price text of a product: the sandbox prices every product at the basic list's price.</summary>
-    public string? PriceOf(string productId)
+    /// <summary>Raises the second market's login; <paramref name="afterLogin"/> runs once after it, whichever way it ends.</summary>
+    public void RequestLoginOneStore(Action? afterLogin = null)
     {
-        var desc = ManagerCS.instance.BasicCashProductlist.Find(p => p is not null && p.productid == productId);
-        return desc is null ? null : FormattableString.Invariant($"{desc.cashChar} {desc.price:0.00}");
+        if (afterLogin is not null) afterLoginAction = afterLogin;
+        OneStoreSdk.RequestLogin();
     }
 
-    public bool HasProduct(string productId) => IsInitialized && ProductIds.Contains(productId);
+    public void RequestLaunchUpdateOrInstallFlow() => OneStoreSdk.RequestLaunchUpdateOrInstallFlow();
 
-    private static StoreProduct ProductOf(SandboxTransaction t) => new() { id = t.productId, receipt = t.receipt, transactionID = t.transactionId };
+    public StoreProduct? GetProcessProduct() => ProcessProduct;
 
-    private static void Fail(StoreProduct product, PurchaseFailureReason reason) =>
-        MainThread.Post(() => ManagerCS.instance.OnPurchaseFailed(product, reason));
-
-    private static List<SandboxTransaction> Load()
+    /// <summary>Adds products to the running platform store; the outcome is only logged.</summary>
+    public void FetchAdditionalProducts(List<string> productIds)
     {
-        var path = PendingPath;
-        if (!File.Exists(path)) return new();
+        if (storeController is null) return;
+        storeController.FetchAdditionalProducts(productIds, ok =>
+            Debug.Log("[VokPurchase] additional products " + (ok ? "added: " : "not added: ") + productIds.Count));
+    }
+
+    /// <summary>Asks the store to restore earlier transactions; the outcome is only logged.</summary>
+    public void GetIOSPurchaseRestore() =>
+        storeExtensions?.RestoreTransactions(ok => Debug.Log("[VokPurchase] restore of earlier transactions " + (ok ? "done" : "failed")));
+
+    // ---- the second market's answers ----
+
+    private void serviceConnectionSuccessResult() => OneStoreSdk.RequestIsBillingSupported();
+
+    private void serviceConnectionErrorResult(string text)
+    {
+        if (NeedsUpdate(text)) UpdatePrompt();
+        else RestartPrompt();
+    }
+
+    private void isBillingSupportedSuccessResult() => Hub.Notify_OnInitializedOneStoreSDK();
+
+    private void isBillingSupportedErrorResult(string text)
+    {
+        if (NeedsUpdate(text))
+        {
+            UpdatePrompt();
+        }
+        else if (ResultCode(text) == NeedLoginCode)
+        {
+            afterLoginAction = OneStoreSdk.RequestIsBillingSupported;
+            LoginPrompt();
+        }
+        else
+        {
+            RestartPrompt();
+        }
+    }
+
+    private void queryProductsSuccessResult(OneStoreProductDetail detail)
+    {
+        onestore_ProductDetailList ??= new List<OneStoreProductDetail>();
+        if (!onestore_ProductDetailList.Exists(d => d.productId == detail.productId)) onestore_ProductDetailList.Add(detail);
+        if (detail.index >= detail.totalCount) OneStoreSdk.RequestGetPurchases(InAppType);
+    }
+
+    private void queryProductsErrorResult(string text) =>
+        Hub.Notify_OnInitializeFailedPurchase(((int)PurchaseFailureReason.PurchasingUnavailable).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private void getPurchaseSuccessResult(OneStorePurchaseData? purchase)
+    {
+        if (purchase is not null) Hub.OnProcessPurchase(purchase);
+        else Hub.Notify_OnInitializedPurchase();
+    }
+
+    private void getPurchaseErrorResult(string text)
+    {
+        if (NeedsUpdate(text)) UpdatePrompt();
+        else if (ResultCode(text) == NeedLoginCode) LoginPrompt();
+    }
+
+    private void getPurchaseIntentSuccessResult(OneStorePurchaseData purchase) => Hub.OnProcessPurchase(purchase);
+
+    private void getPurchaseIntentErrorResult(string text) => Hub.OnPurchaseFailed(PaymentFailureReason(text));
+
+    private void consumeSuccessResult(OneStorePurchaseData purchase) => OneStoreSdk.RequestGetPurchases(InAppType);
+
+    private void consumeErrorResult(string text) => Debug.LogWarning("[VokPurchase] a purchase could not be consumed; it comes back with the next query");
+
+    private void getLoginIntentSuccessEvent() => RunAfterLogin();
+
+    private void getLoginIntentErrorEvent(string text)
+    {
+        if (NeedsUpdate(text)) UpdatePrompt();
+        else RunAfterLogin();
+    }
+
+    private void RunAfterLogin()
+    {
+        var after = afterLoginAction;
+        afterLoginAction = null;
+        after?.Invoke();
+    }
+
+    /// <summary>The reason a second-market payment failed: 100 for an app to update, else the kit's code, else -1.</summary>
+    public static int PaymentFailureReason(string text) => NeedsUpdate(text) ? NeedUpdateReason : ResultCode(text) ?? -1;
+
+    private static bool NeedsUpdate(string? text) => text?.Contains(NeedUpdateMarker, StringComparison.Ordinal) == true;
+
+    /// <summary>The code of the result record that follows the kit's result marker, when there is one that reads.</summary>
+    public static int? ResultCode(string? text)
+    {
+        var at = text?.IndexOf(ResultMarker, StringComparison.Ordinal) ?? -1;
+        if (at < 0) return null;
         try
         {
-            var read = JsonSerializer.Deserialize<List<SandboxTransaction>>(File.ReadAllText(path));
-            if (read is not null && read.TrueForAll(t => t is not null && t.transactionId.Length > 0 && t.productId.Length > 0)) return read;
-            throw new JsonException("a transaction without an id");
+            using var doc = JsonDocument.Parse(text![(at + ResultMarker.Length)..].Trim());
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("code", out var code)
+                                                                     && code.TryGetInt32(out var n)
+                ? n
+                : null;
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException)
         {
-            // kept beside, never thrown away: the transactions in it were paid
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, true); } catch (IOException) { }
-            Debug.LogError("[VokPurchase] the sandbox store's file could not be read; it is kept as " + Path.GetFileName(aside));
-            return new();
+            return null;
         }
     }
 
-    private static bool Save(List<SandboxTransaction> list)
+    // ---- the prompts of the second market, on the game-server link's error panel ----
+
+    private static void Prompt(int key, voidDelegate action) => NetworkConnection.instance.ErrorPopup?.SetPopup(QMLocalization.Get("title", key), action);
+
+    private void UpdatePrompt() => Prompt(106, () =>
     {
-        var path = PendingPath;
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(list));
-            File.Move(temp, path, true);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("[VokPurchase] the sandbox store's file could not be written: " + ex.Message);
-            return false;
-        }
-    }
+        RequestLaunchUpdateOrInstallFlow();
+        Hub.RestartGame();
+    });
+
+    private void LoginPrompt() => Prompt(107, () => OneStoreSdk.RequestLogin());
+
+    private void RestartPrompt() => Prompt(108, Hub.RestartGame);
 }

@@ -63,6 +63,7 @@ public sealed partial class ManagerCS
         ArenaData = new WorldArena_StartResultInfo();
         ArenaEnemyMatchNode = new WorldArenaMatchNodeDesc();
         ArenaMyStatus = new WorldArenaPlayerStatus();
+        ArenaNPCMatchNode = new WorldArenaNPCMatchNode();
         StartCombatInGuildWarResult = new WGW_StartCombatInGuildWarResultParameter();
         NowCash = CurrentSceneNumber = MaxSceneNumber = StageMaxTime = SelectEventStageIdx = 0;
         clrtimesecs = 0;

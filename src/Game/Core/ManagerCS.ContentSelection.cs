@@ -37,9 +37,10 @@ public sealed partial class ManagerCS
     public bool bDailyActiveLimit;
 
     /// <summary>
-    /// Whether the selection of a mode was cleared: adventure by the stage's record, event by the cleared index,
-    /// arousal by the cleared list (or a cleared dungeon of its group above it), devil fortress by the best floor of
-    /// its type. Other modes, and a mode without its records, are not cleared.
+    /// Whether the selection of a mode was cleared: adventure by the stage's record; event by the cleared index; arousal
+    /// when its level is open, the cleared list is not empty and holds the level or, scanning its group's open levels
+    /// from the last, the first cleared one found lies above it; devil fortress when the lowest record of its type has
+    /// reached the floor. Other modes, and a mode without its records, are not cleared.
     /// </summary>
     public bool IsClearStage(GAME_TYPE type)
     {
@@ -48,18 +49,32 @@ public sealed partial class ManagerCS
             case GAME_TYPE.ADVENTURE_GAME_TYPE:
                 return GameData.EnterAdventureModeResult?.advrecords?.Exists(r => r is not null && r.uidx == SelectStageIdx) == true;
             case GAME_TYPE.EVENT_GAME_TYPE:
-                return eventDungeonData is { } events && events.clearedungeonidx >= EventDungeonUidx && EventDungeonUidx != 0;
+                return eventDungeonData is { } events && events.clearedungeonidx >= EventDungeonUidx;
             case GAME_TYPE.AROUSAL_GAME_TYPE:
-                if (SelectArousalDungeonData is not { } dungeon || GameData.ArousalDungeon_EnterResult?.clearlevellist is not { } cleared) return false;
-                if (cleared.Contains(dungeon.didx)) return true;
-                var table = TableManagerCS.instance.ArousalDungeonTable;
-                return cleared.Exists(d => d > dungeon.didx && table?.GetDungeonGroupIdx(d) == dungeon.dungeon_group);
+                return IsArousalLevelCleared();
             case GAME_TYPE.DEVILFORTRESS_GAME_TYPE:
-                if (TowerFortressInfo?.FloorInfo is not { } floor) return false;
-                return GameData.EnterDevilFortressResult?.fortressrecords?.Exists(r => r is not null && r.tcate == floor.dfcate && r.lv >= floor.dffloor) == true;
+                if (TowerFortressInfo?.FloorInfo is not { } floor || GameData.EnterDevilFortressResult?.fortressrecords is not { } records) return false;
+                var lowest = int.MaxValue;
+                foreach (var r in records)
+                    if (r is not null && r.tcate == floor.dfcate) lowest = Math.Min(lowest, r.lv);
+                return lowest != int.MaxValue && lowest >= floor.dffloor;
             default:
                 return false;
         }
+    }
+
+    private bool IsArousalLevelCleared()
+    {
+        if (SelectArousalDungeonData is not { } selected || GameData.ArousalDungeon_EnterResult is not { } entry) return false;
+        if (entry.didxlist?.Contains(selected.didx) != true || entry.clearlevellist is not { Count: > 0 } cleared) return false;
+        if (cleared.Contains(selected.didx)) return true;
+        var levels = TableManagerCS.instance.ArousalDungeonTable?.GetDungeonStageInfo(selected.dungeon_group) ?? [];
+        for (var i = levels.Count - 1; i >= 0; i--)
+        {
+            if (levels[i] is not { } level || !cleared.Contains(level.didx)) continue;
+            return level.didx != 0 && level.didx > selected.didx;
+        }
+        return false;
     }
 
     /// <summary>True while the event dungeon's daily entries last (-1 is unlimited); else the notice "Event" 90.</summary>

@@ -391,7 +391,7 @@ public sealed partial class ManagerCS
         var result = GetPlayerFinanceResult;
         if (result is null) return;
         SetReceiveFinaceDataToUI(result.finance);
-        if (GameData.EnterLobby is not null && result.arena_finance is not null) GameData.EnterLobby.arena_finance = result.arena_finance;
+        SetReceiveArenaFinaceDataToUI(result.arena_finance);
         uiController?.ChangeUI(UIState.MainLobby);
     }
 

@@ -1020,6 +1020,8 @@ public sealed partial class NetworkConnection : Behaviour, INetworkReceiver, INe
                 try
                 {
                     entry.ReceiveCallback(entry.revData);
+                    // the answer's money and tickets, whatever its handler took of them (the one merge path)
+                    if (entry.errorCode == ErrorCode.Success && GameData.EnterLobby is not null) ManagerCS.instance.MergeAnswerJson(type + 1, entry.revData);
                 }
                 catch (Exception ex)
                 {

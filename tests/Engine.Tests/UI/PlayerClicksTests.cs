@@ -53,6 +53,29 @@ public sealed class PlayerClicksTests : IDisposable
     }
 
     [Theory]
+    [InlineData("the Archer")] // the caption drawn over it, beside it under the same parent
+    [InlineData("Right/Frame")] // the end of its place in the tree
+    public void A_card_is_found_by_the_caption_drawn_over_it_or_by_its_place(string key)
+    {
+        foreach (var (side, x) in new[] { ("Left", -200f), ("Right", 200f) })
+        {
+            var card = UiTestKit.Child(_ui.Root, side, x);
+            var frame = UiTestKit.Widget<UISprite>(card, "Frame", 160, 200, depth: 1);
+            var button = frame.GameObject.AddComponent<UIButton>();
+            var captured = side;
+            EventDelegate.Add(button.onClick, () => _picked = captured);
+            UiTestKit.Widget<UILabel>(card, "Caption", 140, 30, 0, -60, depth: 2).text = side == "Left" ? "the Knight" : "the Archer";
+        }
+
+        var result = Click(key);
+
+        Assert.True(result.Ok, result.ToString());
+        Assert.Equal("Right", _picked);
+    }
+
+    private string? _picked;
+
+    [Theory]
     // what is done to the button "Go" -> the start of the reason the click fails
     [InlineData("covered", "at 512,288 it is covered by 'UI Root/Blocker'")]
     [InlineData("disabled", "it is disabled")]

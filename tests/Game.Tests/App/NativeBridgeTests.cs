@@ -68,4 +68,48 @@ public class NativeBridgeTests
         e.Frames(frames, 1f / 60f);
         Assert.True(ios.ActiveSelf);
     }
+
+    /// <summary>A permission bridge that grants what it is told to and counts what it is asked.</summary>
+    private sealed class Permissions(params string[] granted) : IRuntimePermissions
+    {
+        public int Asked;
+
+        public bool IsGranted(string permission)
+        {
+            Asked++;
+            return granted.Contains(permission);
+        }
+
+        public void Request(IReadOnlyList<string> permissions, Action<IReadOnlyList<string>> answered)
+        {
+            Asked++;
+            answered(permissions.Where(granted.Contains).ToList());
+        }
+    }
+
+    [Theory]
+    // on Android, the permissions granted; whether the check passes and whether the request quits the app
+    [InlineData(false, new[] { "" }, true, false)] // the desktop: every permission counts as granted, nothing is asked
+    [InlineData(true, new[] { "android.permission.CAMERA", "android.permission.RECORD_AUDIO" }, true, false)]
+    [InlineData(true, new[] { "android.permission.CAMERA" }, false, true)]
+    public void The_permission_steps_ask_the_platform_only_on_android_and_quit_when_one_is_refused(bool android, string[] granted, bool passes, bool quits)
+    {
+        using var e = new TestEngine();
+        var bridge = new Permissions(granted);
+        NativeBinding.IsAndroid = () => android;
+        NativeBinding.RuntimePermissions = bridge;
+        try
+        {
+            string[] asked = ["android.permission.CAMERA", "android.permission.RECORD_AUDIO"];
+            Assert.Equal(passes, SceneStarter.CheckAndroidPermissionGranted(asked));
+            SceneStarter.ReqAndroidPermission(asked);
+            Assert.Equal(quits, e.Runtime.QuitRequested);
+            Assert.Equal(android, bridge.Asked > 0);
+        }
+        finally
+        {
+            NativeBinding.IsAndroid = OperatingSystem.IsAndroid;
+            NativeBinding.RuntimePermissions = null;
+        }
+    }
 }

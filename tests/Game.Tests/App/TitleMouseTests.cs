@@ -48,6 +48,9 @@ public class TitleMouseTests
         var channelRows = title.SelectServerGrid!.Transform.Children.Select(c => c.GameObject.GetComponent<SelectServerList>()!).ToList();
         Assert.Equal(2, channelRows.Count);
         Assert.Equal(["Smooth", "Crowded"], channelRows.Select(r => r.ServerInfoLabel!.text));
+        // each crowding in its own colour: the smooth channel green, the crowded one red
+        var (smooth, crowded) = (channelRows[0].ServerInfoLabel!.color, channelRows[1].ServerInfoLabel!.color);
+        Assert.True(smooth.G > smooth.R && crowded.R > crowded.G, $"crowding colours: smooth {smooth}, crowded {crowded}");
         Assert.True(channelRows[0].IsOn); // the current channel starts selected
         Assert.True(channelRows[0].UserInfoLabel!.fontSize >= 20);
         Click(f, Find(title.SelectServerPopup, "Board/Cancel"));

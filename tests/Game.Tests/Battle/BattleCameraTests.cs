@@ -31,6 +31,8 @@ public sealed class BattleCameraTests : IDisposable
     [InlineData(350f, 10f, 0.5f, 0f)]     // through 360, wrapped back below it
     [InlineData(350f, 370f, 0.5f, 0f)]    // 370 counts as 10
     [InlineData(10f, 350f, 0.5f, 0f)]     // the other way round
+    [InlineData(10f, 350f, 0.25f, 5f)]    // a quarter of the 20° short way back, not of the long way
+    [InlineData(350f, 10f, 0.25f, 355f)]  // a quarter of the 20° short way on
     [InlineData(90f, 180f, 0.5f, 135f)]
     [InlineData(20f, 40f, 2f, 40f)]       // the factor is clamped to 1
     public void The_horizontal_angle_blends_the_short_way_round_and_stays_below_360(float from, float to, float factor, float expected)

@@ -287,4 +287,101 @@ public sealed class RaidPartyTests : IDisposable
         party.SelectBuyConsumeItemBtn();
         Assert.Equal(buy, sent.Sent.Last());
     }
+
+    [Theory]
+    [InlineData(1, "buy 501")]
+    [InlineData(3, "buy 501,504,502")]
+    public void Consumables_stop_at_the_limit_the_constants_table_sets_also_when_the_popup_reopens_on_the_bought_ones(int limit, string buy)
+    {
+        var before = Game.Data.GameConstraints.BossRaid_MaxTakeConsumItem;
+        Game.Data.GameConstraints.BossRaid_MaxTakeConsumItem = limit;
+        try
+        {
+            Open();
+            GameData.EnterLobby = new Game.Net.Messages.Records.EnterLobbyResultParameter();
+            (GameData.EnterLobby.finance.gold, GameData.EnterLobby.finance.freecash, GameData.EnterLobby.finance.ruby) = (100000, 1000, 100);
+            void Press(int k) => party.ChooseConsumable(party.ConsumeItemGrid!.Transform.Children
+                .First(c => c.GameObject.Name == k.ToString(System.Globalization.CultureInfo.InvariantCulture)).GameObject, k);
+            party.SelectOpenConsumeItemPopupBtn();
+            foreach (var k in new[] { 501, 504, 502, 503 }) Press(k);
+            party.SelectBuyConsumeItemBtn();
+            Assert.Equal(buy, sent.Sent.Last());
+            MOConnection.MoConnectionErrorCode = ErrorCode.Success;
+            NetworkCS.MOStorage.Values.bBuySelectedItemResponse = true;
+            e.Frames(1);
+            Assert.Equal(limit, ManagerCS.instance.BossRaidPlayerConsumeItemList.Count);
+            // reopened on the bought ones: a new choice waits until one of them is put back
+            party.SelectOpenConsumeItemPopupBtn();
+            Press(503);
+            Assert.Equal(limit, party.ConsumeItemList.Count);
+            Press(501);
+            Press(503);
+            Assert.Equal(limit, party.ConsumeItemList.Count);
+            Assert.Contains(party.ConsumeItemList, c => c.itemidx == 503);
+            Assert.DoesNotContain(party.ConsumeItemList, c => c.itemidx == 501);
+        }
+        finally
+        {
+            Game.Data.GameConstraints.BossRaid_MaxTakeConsumItem = before;
+        }
+    }
+
+    [Fact]
+    public void A_promotion_locks_the_button_counting_down_its_seconds_in_game_time_and_unlocks_when_the_count_runs_out()
+    {
+        Open();
+        Assert.False(party.PromoTouchUnable!.ActiveSelf); // a public room opens with the button usable
+        party.SelectPromotionBtn();
+        Assert.True(party.PromoTouchUnable.ActiveSelf);
+        Assert.Equal("Promote\n00:30", party.PromoLabel!.text);
+        e.Frames(630);
+        Assert.Equal("Promote\n00:20", party.PromoLabel.text); // 10.5 s gone
+        party.SelectPromotionBtn(); // a press while locked changes nothing
+        e.Frames(1164); // 29.9 s gone
+        Assert.True(party.PromoTouchUnable.ActiveSelf);
+        Assert.False(party.bPromotion);
+        Assert.Equal("Promote\n00:01", party.PromoLabel.text);
+        e.Frames(12); // 30.1 s
+        Assert.False(party.PromoTouchUnable.ActiveSelf);
+        Assert.True(party.bPromotion);
+        Assert.Equal("Promote\n00:00", party.PromoLabel.text);
+        party.SelectPromotionBtn(); // usable again: it locks anew
+        Assert.True(party.PromoTouchUnable.ActiveSelf);
+        Assert.Equal("Promote\n00:30", party.PromoLabel.text);
+    }
+
+    [Fact]
+    public void A_private_room_keeps_its_promotion_covered_for_good()
+    {
+        ManagerCS.instance.SetBossRaidRoomDesc(new Game.Net.Messages.Records.BossRaidRoomDesc { roomidx = 5001, roomType = 2, difficult = 1, bPrivateRoom = true, password = "1234" });
+        Open();
+        party.SelectPromotionBtn();
+        e.Frames(60 * 40);
+        Assert.True(party.PromoTouchUnable!.ActiveSelf);
+        Assert.False(party.bPromotion);
+        Assert.Equal("Promote\n00:00", party.PromoLabel!.text);
+    }
+
+    [Theory]
+    [InlineData(false, "0", "ai 3 later")] // the room's choice is already the shown one: the rest of the frame waits
+    [InlineData(true, "True", "ai 3 at once")]
+    public void The_boss_intro_answer_repeating_the_shown_choice_holds_the_frames_other_answers_to_the_next(bool movieOn, string stored, string aiAnswered)
+    {
+        Open();
+        Assert.False(party.bCinema);
+        Engine.Storage.Prefs.SetString(BossRaidParty.CinemaKey, "0");
+        var v = NetworkCS.MOStorage.Values;
+        v.CenemaMovieOnOffResponse = new CenemaMovieOnOffResponse { bMovieOn = movieOn };
+        v.bCenemaMovieOnOffResponse = true;
+        v.AIPlayerResponse = new SetAIPlayerResponse { memberNo = 3, bSet = true, ai_teamidx = 103 };
+        v.bAIPlayerCombatResponse = true;
+        e.Frames(1);
+        Assert.False(v.bCenemaMovieOnOffResponse);
+        Assert.Equal(movieOn, party.bCinema);
+        Assert.Equal(stored, Engine.Storage.Prefs.GetString(BossRaidParty.CinemaKey, ""));
+        var slot3 = Slots().Split(" | ")[2];
+        Assert.Equal(aiAnswered == "ai 3 at once" ? "AI player R" : "-", slot3);
+        e.Frames(1);
+        Assert.Equal("AI player R", Slots().Split(" | ")[2]);
+    }
 }

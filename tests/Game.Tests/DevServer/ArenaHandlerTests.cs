@@ -144,6 +144,28 @@ public sealed class ArenaHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_spent_ticket_recharges_on_the_servers_clock_and_the_answers_say_when_the_next_comes()
+    {
+        var now = new DateTime(2026, 12, 28, 9, 0, 0, DateTimeKind.Utc);
+        lobby.Accounts.UtcNow = () => now;
+        var full = Enter().arena_finance;
+        Assert.Equal((5, 5, 0), (full.curMatchTicket, full.maxMatchTicket, full.remainTimeChargeMatchTicket));
+        WorldArena_StartResultInfo Start(long target) => Ok<WorldArena_StartChallengeResultParameter>(PacketType.WorldArena_StartChallengeRequestParameter,
+            new WorldArena_StartChallengeRequestParameter { target_manidx = target, settings = lobby.Account().teams[0] }).info;
+        var first = Start(9102).arena_finance;
+        Assert.Equal((4, 1800), (first.curMatchTicket, first.remainTimeChargeMatchTicket));
+        now = now.AddSeconds(600);
+        var second = Start(9103).arena_finance; // the recharge that began with the first spend goes on
+        Assert.Equal((3, 1200), (second.curMatchTicket, second.remainTimeChargeMatchTicket));
+        now = now.AddSeconds(1500);
+        var later = Enter().arena_finance; // one ticket back, the next 1500 s after it
+        Assert.Equal((4, 1500), (later.curMatchTicket, later.remainTimeChargeMatchTicket));
+        now = now.AddHours(5);
+        var refilled = Enter().arena_finance; // never above the maximum
+        Assert.Equal((5, 0), (refilled.curMatchTicket, refilled.remainTimeChargeMatchTicket));
+    }
+
+    [Fact]
     public void Revenge_is_open_only_on_a_lost_defence_and_once()
     {
         var record = Ok<WorldArena_GetCombatHistoryResultParameter>(PacketType.WorldArena_GetCombatHistoryRequestParameter, new WorldArena_GetCombatHistoryRequestParameter());

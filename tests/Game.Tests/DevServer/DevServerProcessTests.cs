@@ -29,18 +29,30 @@ public partial class DevServerProcessTests
         using var process = Process.Start(start)!;
         try
         {
-            int statusPort = 0, roomPort = 0, chatPort = 0;
-            var watch = Stopwatch.StartNew();
-            while (statusPort == 0 && watch.Elapsed < TimeSpan.FromSeconds(30))
+            // the ports line, read off a reader of its own: a server that never prints it fails the test with what it did
+            // print, after a bound long enough for any load (a hang guard, not a measure of speed); the reader goes on
+            // draining what the server prints, so its output never fills the pipe
+            var printed = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            Match? found = null;
+            using var read = new ManualResetEventSlim();
+            _ = Task.Run(() =>
             {
-                var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("the server ended early");
-                var m = PortsLine().Match(line);
-                if (!m.Success) continue;
-                statusPort = int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-                roomPort = int.Parse(m.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture);
-                chatPort = int.Parse(m.Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture);
-            }
-            Assert.NotEqual(0, statusPort);
+                while (process.StandardOutput.ReadLine() is { } line)
+                {
+                    printed.Enqueue(line);
+                    if (found is null && PortsLine().Match(line) is { Success: true } m)
+                    {
+                        found = m;
+                        read.Set();
+                    }
+                }
+                read.Set();
+            });
+            if (!read.Wait(LinkFixture.HangLimit) || found is null)
+                throw new InvalidOperationException("the server printed no ports line" + (process.HasExited ? " and ended" : "") + ": " + string.Join(" | ", printed));
+            var statusPort = int.Parse(found.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var roomPort = int.Parse(found.Groups[4].Value, System.Globalization.CultureInfo.InvariantCulture);
+            var chatPort = int.Parse(found.Groups[5].Value, System.Globalization.CultureInfo.InvariantCulture);
 
             using var e = new TestEngine();
             LinkFixture.ResetStatics();
@@ -54,7 +66,7 @@ public partial class DevServerProcessTests
 
             using var room = new RoomTestPeer(roomPort);
             room.Send(new Game.BossRaid.InGameProtocol.KeepAlive { accidx = 3 });
-            watch.Restart();
+            var watch = Stopwatch.StartNew();
             while (!room.Has(RCPacketType.KeepAlive))
             {
                 if (watch.Elapsed > LinkFixture.HangLimit) throw new TimeoutException("no keep-alive acknowledgement from the room port");
@@ -66,18 +78,32 @@ public partial class DevServerProcessTests
             var transport = TransportSettings.CreateCipher();
             var stream = chat.GetStream();
             stream.Write(ChatFrame.Request((int)PacketType.KeepAliveChattingRequestParameter, "{}", new Cryption(), transport));
-            stream.ReadTimeout = 30_000;
+            stream.ReadTimeout = (int)LinkFixture.HangLimit.TotalMilliseconds;
+            var frame = ReadFrameOrFail(stream, "the chat port's keep-alive answer");
+            Assert.Equal(((int)PacketType.KeepAliveChattingResultParameter, 0, (string?)"{}"), ChatFrame.ReadAnswer(frame, transport));
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+    }
+
+    /// <summary>One length-framed answer; a peer that closes or stays silent past the stream's bound fails with <paramref name="what"/>.</summary>
+    private static byte[] ReadFrameOrFail(System.Net.Sockets.NetworkStream stream, string what)
+    {
+        try
+        {
             var head = new byte[4];
             stream.ReadExactly(head);
             var frame = new byte[BitConverter.ToInt32(head)];
             head.CopyTo(frame, 0);
             stream.ReadExactly(frame, 4, frame.Length - 4);
-            Assert.Equal(((int)PacketType.KeepAliveChattingResultParameter, 0, (string?)"{}"), ChatFrame.ReadAnswer(frame, transport));
+            return frame;
         }
-        finally
+        catch (Exception ex) when (ex is IOException or EndOfStreamException)
         {
-            process.Kill();
-            process.WaitForExit(10_000);
+            throw new InvalidOperationException("no " + what + ": " + ex.Message, ex);
         }
     }
 }

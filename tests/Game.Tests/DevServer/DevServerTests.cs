@@ -181,7 +181,7 @@ public sealed class DevServerTests : IDisposable
         var stream = client.GetStream();
         var frame = Request(3, Session, out _, out _);
         stream.Write(frame.AsSpan(0, frame.Length - 10));
-        Assert.Equal(0, stream.Read(new byte[16])); // closed by the server, nothing sent back
+        AssertClosedByServer(stream, "after half a frame");
         lock (log) Assert.Contains(log, l => l.Contains("did not arrive whole", StringComparison.Ordinal));
 
         // a connection resting between frames is left alone
@@ -195,7 +195,7 @@ public sealed class DevServerTests : IDisposable
         using var client = Connect(IPAddress.Loopback, server.GamePort);
         var stream = client.GetStream();
         stream.Write(Request(int.MaxValue, Session, out _, out _));
-        Assert.Equal(0, stream.Read(new byte[16]));
+        AssertClosedByServer(stream, "after a request whose answer number would overflow");
         lock (log) Assert.Contains(log, l => l.Contains("refused request type 2147483647", StringComparison.Ordinal));
     }
 
@@ -222,7 +222,30 @@ public sealed class DevServerTests : IDisposable
                 break;
         }
         stream.Write(frame);
-        Assert.Equal(0, stream.Read(new byte[16])); // closed, nothing sent back
+        AssertClosedByServer(stream, "after a request with a " + what);
+    }
+
+    /// <summary>
+    /// The server closes the connection without a word. A silent server fails the test with <paramref name="after"/>
+    /// once the read's bound has passed (a hang guard, never a measure of speed); a reset counts as closed.
+    /// </summary>
+    private static void AssertClosedByServer(NetworkStream stream, string after)
+    {
+        stream.ReadTimeout = (int)LinkFixture.HangLimit.TotalMilliseconds;
+        int read;
+        try
+        {
+            read = stream.Read(new byte[16]);
+        }
+        catch (IOException ex) when (ex.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionReset or SocketError.ConnectionAborted })
+        {
+            return;
+        }
+        catch (IOException ex) when (ex.InnerException is SocketException { SocketErrorCode: SocketError.TimedOut or SocketError.WouldBlock })
+        {
+            throw new Xunit.Sdk.XunitException("the server kept the connection open " + after);
+        }
+        Assert.True(read == 0, $"the server answered {read} byte(s) {after} instead of closing the connection");
     }
 
     [Theory]
@@ -245,10 +268,11 @@ public sealed class DevServerTests : IDisposable
             var frame = Request(400001, "{}", out _, out _);
             frame[^1] ^= 0x01;
             client.GetStream().Write(frame);
-            Assert.Equal(0, client.GetStream().Read(new byte[16]));
+            AssertClosedByServer(client.GetStream(), "after a bad checksum");
         }
         // every connection is closed on the server's side before it is counted
-        SpinWait.SpinUntil(() => quiet.ConnectionCount == 0, TimeSpan.FromSeconds(10));
+        Assert.True(SpinWait.SpinUntil(() => quiet.ConnectionCount == 0, LinkFixture.HangLimit),
+            $"{quiet.ConnectionCount} connection(s) still open on the server's side");
         // each connection opened and closed; the bad checksum once, the four after it only counted
         lock (lines) Assert.Equal(logConnections ? (11, 1) : (0, 0), (lines.Count, lines.Count(l => l.Contains("checksum", StringComparison.Ordinal))));
         clock += ServerLog.Period - TimeSpan.FromMilliseconds(1);

@@ -1,17 +1,27 @@
 using DevServer;
 using Game.Core;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 
 namespace Game.Tests.LoopbackServer;
 
 /// <summary>The development server's events: every kind open on the lobby entry, and each take paid once from the account's own event state.</summary>
-public sealed class EventHandlersTests
+public sealed class EventHandlersTests : IDisposable
 {
+    /// <summary>The local clock the events' dates are counted from, standing still.</summary>
+    private static readonly DateTime Now = new(2026, 3, 14, 10, 30, 0, DateTimeKind.Local);
+
     private readonly LobbyHandlers lobby = new();
     private readonly EventHandlers events;
 
-    public EventHandlersTests() => events = new EventHandlers(lobby);
+    public EventHandlersTests()
+    {
+        EventHandlers.LocalNow = () => Now;
+        events = new EventHandlers(lobby);
+    }
+
+    public void Dispose() => EventHandlers.LocalNow = () => DateTime.Now;
 
     private DevReply Ask(PacketType type, object request) => events.Answer(type, CatalogueJson.Serialize(request));
 
@@ -43,7 +53,7 @@ public sealed class EventHandlersTests
         Assert.True(l.GiftBoxState.evtidx != 0 && l.GiftBoxState.bTake);
         Assert.Equal(EventHandlers.DungeonEvent, l.alwaysEventDungeon.evtidx);
         var dungeon = Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 });
-        Assert.InRange((dungeon.eventinfo.endDate - DateTime.Now).TotalSeconds, 3 * 86400 - 60, 3 * 86400 + 60);
+        Assert.Equal(Now.AddDays(3), dungeon.eventinfo.endDate);
         Assert.Equal(4, dungeon.levelist.Count);
         Assert.Equal(EventHandlers.DailyEntries, dungeon.remainDailyCount);
     }
@@ -121,6 +131,54 @@ public sealed class EventHandlersTests
         Assert.Equal((int)ErrorCode.NewUserQuest_NotPossibleTakeReward, Ask(PacketType.NewUserQuest_TakePerfectRewardRequestParameter, new NewUserQuest_TakePerfectRewardRequestParameter()).ErrorCode);
     }
 
+    [Fact]
+    public void A_new_players_event_counters_start_at_nothing_and_count_only_its_own_actions()
+    {
+        lobby.Accounts.Create(0, DevAccountKind.New, "Mira");
+        NewUserQuest_GetJournalListResultParameter Journal() =>
+            Ok<NewUserQuest_GetJournalListResultParameter>(PacketType.NewUserQuest_GetJournalListRequestParameter, new NewUserQuest_GetJournalListRequestParameter());
+        int Progress(int quest) => Journal().questList.Single(q => q.midx == quest).prgCur;
+        Assert.All(Journal().questList, q => Assert.Equal((0, 0), (q.prgCur, q.bDone)));
+        Assert.Equal(0, Ok<Attendance_GetResultParameter>(PacketType.Attendance_GetRequestParameter, new Attendance_GetRequestParameter()).einfo.dailyno);
+        Assert.Equal(0, Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 }).tokenCnt);
+        Assert.Equal((int)ErrorCode.NewUserQuest_NotPossibleTakeReward,
+            Ask(PacketType.NewUserQuest_TakeRewardRequestParameter, new NewUserQuest_TakeRewardRequestParameter { midx = 102 }).ErrorCode);
+
+        // one stage cleared: the quests of stage clears move by one, the team quest does not
+        lobby.Accounts.Change(0, a => MissionHandlers.Advance(a, MissionHandlers.Task.StageClear, 1));
+        Assert.Equal((1, 1, 0), (Progress(101), Progress(201), Progress(102)));
+        Ok<NewUserQuest_TakeRewardResultParameter>(PacketType.NewUserQuest_TakeRewardRequestParameter, new NewUserQuest_TakeRewardRequestParameter { midx = 101 });
+        var checkIn = Ok<Attendance_DoResultParameter>(PacketType.Attendance_DoRequestParameter, new Attendance_DoRequestParameter());
+        Assert.Equal(1, checkIn.einfo.dailyno); // the first day attended is day 1
+    }
+
+    [Fact]
+    public void A_team_save_counts_as_a_team_change_only_when_it_changes_a_team()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        long Changes()
+        {
+            long n = 0;
+            server.Accounts.Change(0, a => { n = MissionHandlers.Counted(a, MissionHandlers.Task.TeamChange); });
+            return n;
+        }
+        var teams = server.Accounts.Read(0).Lobby.teams;
+        DevReply Save(List<TeamSquadParameter> settings) => server.HandlerOf(PacketType.SaveTeamSquadRequestParameter)!(null!,
+            new GameFrame.Request((int)PacketType.SaveTeamSquadRequestParameter, CatalogueJson.Serialize(new SaveTeamSquadRequestParameter
+            {
+                settings = settings, lastteamidx = server.Accounts.Read(0).Lobby.usingTeamIdx,
+            })));
+        Assert.Equal(0, Save(teams).ErrorCode);
+        Assert.Equal(0, Changes()); // the same teams saved again: nothing changed
+        var moved = CatalogueJson.Deserialize<List<TeamSquadParameter>>(CatalogueJson.Serialize(teams))!;
+        var slots = moved.Single(t => t.teamidx == server.Accounts.Read(0).Lobby.usingTeamIdx).herolist;
+        var second = slots.Find(n => n.slotidx == 2)!;
+        var third = slots.Find(n => n.slotidx == 3)!;
+        (second.hsidx, third.hsidx) = (third.hsidx, second.hsidx);
+        Assert.Equal(0, Save(moved).ErrorCode);
+        Assert.Equal(1, Changes());
+    }
+
     [Theory]
     // stage, event, keys owned, entries used today, the run's own answer -> error (0: started, one key and one entry spent)
     [InlineData(9001, 1, 3, 0, 0, 0)]
@@ -142,6 +200,37 @@ public sealed class EventHandlersTests
         Assert.Equal(keys - spent * EventHandlers.KeysPerEntry, Money().deinfo.freeCurE);
         var dungeon = Ok<GetAlwaysEventDungeonResultParameter>(PacketType.GetAlwaysEventDungeonRequestParameter, new GetAlwaysEventDungeonRequestParameter { evtidx = 1 });
         Assert.Equal(Math.Max(0, EventHandlers.DailyEntries - used - spent), dungeon.remainDailyCount);
+    }
+
+    [Fact]
+    public void A_stage_started_again_before_its_battle_ended_costs_nothing_more_and_a_start_after_the_end_costs_again()
+    {
+        using var server = new DevGameServer(new DevServerOptions { StatusPort = 0, LoginPort = 0, GamePort = 0, ListenIPv6 = false });
+        server.Accounts.Change(0, a =>
+        {
+            a.Finance.deinfo.freeCurE = 5;
+            a.EnergyAt = DateTime.UtcNow.AddYears(1);
+        });
+        var sent = 0;
+        DevReply Call(PacketType type, ClientProtocolGenenal request)
+        {
+            request.sq = ++sent; // each a request of its own, not a repeat of the one before
+            return server.HandlerOf(type)!(null!, new GameFrame.Request((int)type, CatalogueJson.Serialize(request)));
+        }
+        (int Keys, int Entries) Spent()
+        {
+            var account = server.Accounts.Read(0);
+            return (5 - account.Finance.deinfo.freeCurE, EventHandlers.StateOf(account).entries);
+        }
+        var start = new StartAlwaysEventDungeonRequestParameter { evtidx = EventHandlers.DungeonEvent, evt_dungeon_idx = 9001, usingTeamIdx = 1 };
+        Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
+        Assert.Equal((1, 1), Spent());
+        // the repeat run's start, then the team screen's own start of the same stage: one battle, one key
+        Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
+        Assert.Equal((1, 1), Spent());
+        Assert.Equal(0, Call(PacketType.EndAlwaysEventDungeonRequestParameter, new EndAlwaysEventDungeonRequestParameter()).ErrorCode);
+        Assert.Equal(0, Call(PacketType.StartAlwaysEventDungeonRequestParameter, start).ErrorCode);
+        Assert.Equal((2, 2), Spent());
     }
 
     [Fact]

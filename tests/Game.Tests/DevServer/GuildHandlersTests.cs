@@ -194,4 +194,61 @@ public sealed class GuildHandlersTests : IDisposable
         Assert.Equal([1, 3], checkIn.takedlist.Select(n => n.value));
         Assert.Equal(ErrorCode.AlreadyDone, Code("member", PacketType.TakeGuildCheckInRewardRequestParameter, new TakeGuildCheckInRewardRequestParameter()));
     }
+
+    private CreateGuildRequestParameter Founding(string name) => new() { guildname = name, introstr = "Climb with us", emblem = 7 };
+
+    [Fact]
+    public void A_player_founds_a_guild_for_its_price_and_masters_it_and_a_request_to_it_waits_for_that_master()
+    {
+        var gold = server.Accounts.Read(Stranger).Finance.gold;
+        var founded = Ok<CreateGuildResultParameter>("stranger", PacketType.CreateGuildRequestParameter, Founding("LanternKeep"));
+        Assert.Equal(("LanternKeep", Stranger, 7, 1), (founded.guildinfo.name, founded.guildinfo.gm_accidx, founded.guildinfo.emblem, founded.guildinfo.curlv));
+        Assert.Equal(gold - 50000, server.Accounts.Read(Stranger).Finance.gold);
+        var mine = Mine("stranger");
+        Assert.Equal((founded.guildinfo.guildIdx, "Wanderer", 1), (mine.guildPrimeInfo.guildIdx, mine.guildPrimeInfo.gm_nickname, mine.memberList.Count));
+        Assert.Equal(ErrorCode.AlreadyJoinGuild, Code("stranger", PacketType.CreateGuildRequestParameter, Founding("SecondKeep")));
+        // the founder has the master's rights in the new guild, and only there
+        Assert.Equal(ErrorCode.Success, Code("stranger", PacketType.ModifyGuildIntroWithNoticeRequestParameter, new ModifyGuildIntroWithNoticeRequestParameter { introtext = "Hi", noticetext = "Raid at nine" }));
+        Assert.Equal(ErrorCode.Success, Code("stranger", PacketType.PostGuildNoticeBoardRequestParameter,
+            new PostGuildNoticeBoardRequestParameter { guildIdx = founded.guildinfo.guildIdx, cont = new() { bodys = "Welcome!" } }));
+        Assert.Equal(ErrorCode.NosuchGuild, Code("stranger", PacketType.PostGuildNoticeBoardRequestParameter, new PostGuildNoticeBoardRequestParameter { guildIdx = 7, cont = new() { bodys = "Hello" } }));
+        // another player asks to join: the founder sees the request and says yes, and the player is in on the next visit
+        server.Sessions.Issue("joiner", "t", 8005, "Juniper");
+        Assert.Equal(ErrorCode.NotGuildMembership, Mine("joiner").subcode);
+        Assert.False(Ok<JoinGuildResultParameter>("joiner", PacketType.JoinGuildRequestParameter, new JoinGuildRequestParameter { guildidx = founded.guildinfo.guildIdx }).bNowAccepted);
+        Assert.Equal(ErrorCode.NotGuildMembership, Mine("joiner").subcode); // nobody said yes yet
+        var ask = Assert.Single(Mine("stranger").askList);
+        Assert.DoesNotContain(Mine("master").askList, a => a.accidx == 8005);
+        Ok<ReplyGuildJoinAskResultParameter>("stranger", PacketType.ReplyGuildJoinAskRequestParameter, new ReplyGuildJoinAskRequestParameter { bAccept = true, reqmanidx = ask.manidx });
+        var joined = Mine("joiner");
+        Assert.Equal(("LanternKeep", GuildEventCode.JoinAccepted), (joined.guildPrimeInfo.name, joined.guildeventInfo.evtcode));
+        Assert.Equal(ErrorCode.FunctionForGuildMaster, Code("joiner", PacketType.SetGuildJoinTypeRequestParameter, new SetGuildJoinTypeRequestParameter { jointype = GuildJoinType.Free }));
+    }
+
+    [Theory]
+    [InlineData("A", ErrorCode.GuildNameLengthBad)]
+    [InlineData("FifteenLetters0", ErrorCode.GuildNameLengthBad)]
+    [InlineData("[Keep]", ErrorCode.IrregularGuildName)] // letters and digits only: markup never makes a name
+    [InlineData("Lantern Keep", ErrorCode.IrregularGuildName)]
+    [InlineData("lanternkeep", ErrorCode.AlreadyUsedGuildName)] // another guild has it, in other letter case
+    public void A_guild_name_is_two_to_fourteen_letters_or_digits_that_no_other_guild_has(string name, ErrorCode code)
+    {
+        Ok<CreateGuildResultParameter>("stranger", PacketType.CreateGuildRequestParameter, Founding("LanternKeep"));
+        server.Sessions.Issue("founder", "t", 8006, "Birchwood");
+        Assert.False(Ok<CheckGuildNameResultParameter>("founder", PacketType.CheckGuildNameRequestParameter, new CheckGuildNameRequestParameter { guildname = name }).bOk);
+        Assert.Equal(code, Code("founder", PacketType.CreateGuildRequestParameter, Founding(name)));
+        Assert.True(Ok<CheckGuildNameResultParameter>("founder", PacketType.CheckGuildNameRequestParameter, new CheckGuildNameRequestParameter { guildname = "Birchwood2" }).bOk);
+    }
+
+    [Fact]
+    public void A_player_below_the_founding_level_or_without_the_gold_founds_nothing()
+    {
+        server.Sessions.Issue("young", "t", 8007, "Sprout");
+        server.Accounts.Change(8007, a => a.Lobby.curPlayerLevelInfo.curLv = 9);
+        Assert.Equal(ErrorCode.NotEnoughUserLvForCreateGuild, Code("young", PacketType.CreateGuildRequestParameter, Founding("SproutHall")));
+        server.Accounts.Change(8007, a => (a.Lobby.curPlayerLevelInfo.curLv, a.Lobby.finance.gold) = (10, 49999));
+        Assert.Equal(ErrorCode.NotEnoughGold, Code("young", PacketType.CreateGuildRequestParameter, Founding("SproutHall")));
+        Assert.Equal(ErrorCode.NotGuildMembership, Mine("young").subcode);
+        Assert.Equal(49999, server.Accounts.Read(8007).Finance.gold);
+    }
 }

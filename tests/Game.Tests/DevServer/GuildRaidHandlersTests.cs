@@ -73,4 +73,25 @@ public sealed class GuildRaidHandlersTests : IDisposable
         Assert.False(Ok<EnterGuildRaidWorldResultParameter>("member", PacketType.EnterGuildRaidWorldRequestParameter, new EnterGuildRaidWorldRequestParameter { guildIdx = 7 }).bReward);
         Assert.True(Ok<EnterGuildRaidWorldResultParameter>("master", PacketType.EnterGuildRaidWorldRequestParameter, new EnterGuildRaidWorldRequestParameter { guildIdx = 7 }).bReward);
     }
+
+    [Fact]
+    public void The_tickets_a_member_sees_are_the_accounts_own_a_start_spends_them_and_they_come_back_at_midnight()
+    {
+        var now = new DateTime(2026, 12, 28, 20, 0, 0, DateTimeKind.Utc);
+        server.Accounts.UtcNow = () => now;
+        int Listed() => Ok<ReadyGuildRaidCombatResultParameter>("member", PacketType.ReadyGuildRaidCombatRequestParameter, new ReadyGuildRaidCombatRequestParameter { guildIdx = 7 })
+            .memberList.Single(m => m.name == "Maple").remainticketcount;
+        Assert.Equal((5, 5), (server.Accounts.Read(8003).Lobby.gr_status.curTicket, Listed()));
+        var started = Ok<StartGuildRaidCombatResultParameter>("member", PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { guildIdx = 7, floor = 2 });
+        Assert.Equal((4, 5), (started.gr_status.curTicket, started.gr_status.maxTicket));
+        Assert.Equal(4 * 3600, started.gr_status.remainsecsRecharge); // the tickets come back at midnight
+        Assert.Equal((4, 4), (server.Accounts.Read(8003).Lobby.gr_status.curTicket, Listed()));
+        for (var left = 4; left > 0; left--)
+            Ok<StartGuildRaidCombatResultParameter>("member", PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { guildIdx = 7, floor = 2 });
+        Assert.Equal((int)ErrorCode.NotEnoughGuildRaidTicket,
+            Ask("member", PacketType.StartGuildRaidCombatRequestParameter, new StartGuildRaidCombatRequestParameter { guildIdx = 7, floor = 2 }).ErrorCode);
+        Assert.Equal(0, Listed());
+        now = now.AddHours(4);
+        Assert.Equal(5, Listed());
+    }
 }

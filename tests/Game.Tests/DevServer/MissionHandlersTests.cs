@@ -66,8 +66,8 @@ public sealed class MissionHandlersTests
             new TakeMissionPerfectRewardRequestParameter { category = MissionJournalCategory.Daily }).ErrorCode);
 
         // the achievement line moves to its next step once its first is taken
-        var ach = Ok<TakeAchievementRewardResultParameter>(PacketType.TakeAchievementRewardRequestParameter, new TakeAchievementRewardRequestParameter { midxlist = [101] });
-        Assert.Equal(102, ach.acheivementMissions.Single(m => m.lineno == 1).uidx);
+        var ach = Ok<TakeAchievementRewardResultParameter>(PacketType.TakeAchievementRewardRequestParameter, new TakeAchievementRewardRequestParameter { midxlist = [1101] });
+        Assert.Equal(1102, ach.acheivementMissions.Single(m => m.lineno == 1).uidx);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using DevServer;
 using Engine.Templates;
+using Game.Battle.Stage;
 using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
@@ -14,7 +15,8 @@ namespace Game.Tests.Events;
 
 /// <summary>
 /// The event dungeon's repeat run: asked for by the battle result, it starts the same stage again from the stage list
-/// with the team last used, offers the key purchase when the keys run short, and forgets itself when the start fails.
+/// with the team last used and leads to the stage's team screen, and forgets itself when the start fails; the key check
+/// offers the key purchase when the keys run short.
 /// </summary>
 public sealed class EventDungeonRepeatTests : IDisposable
 {
@@ -53,14 +55,13 @@ public sealed class EventDungeonRepeatTests : IDisposable
     private static EventDungeonUI Screen() => TemplateLibrary.Instantiate("UI_Event/EventUI/EventDungeonUI", null)!.GetComponent<EventDungeonUI>()!;
 
     [Fact]
-    public void Short_of_keys_the_repeat_run_offers_the_key_purchase_instead_of_starting()
+    public void Short_of_keys_the_key_check_offers_the_key_purchase()
     {
+        Keys(2);
+        Assert.True(Screen().CheckEnterEventDungeon(9001)); // the stage's two keys are there: nothing offered
+        Assert.DoesNotContain(LinkFixture.Made(), p => p.Type == ePopupType.Common);
         Keys(1);
-        Screen().Init();
-        f.E.Frames(2);
-        Assert.Equal(0, f.RequestsOf(PacketType.StartAlwaysEventDungeonRequestParameter));
-        Assert.False(hub.bEventDungeonAgain);
-        Assert.Equal(0, hub.EventDungeonUidx);
+        Assert.False(Screen().CheckEnterEventDungeon(9001));
         var offer = Assert.IsType<PopupCommon>(LinkFixture.Made().Last(p => p.Type == ePopupType.Common).Popup);
         Assert.Equal("Buy 10 keys for 30 gems? (50% off)", offer.MainText!.text);
 
@@ -69,6 +70,24 @@ public sealed class EventDungeonRepeatTests : IDisposable
         Assert.Equal(1, f.RequestsOf(PacketType.DirectBuyEnergyRequestParameter));
         Assert.Equal(1, GameData.EnterLobby!.nextbuykeyinfo.buycnt);
         Assert.Equal((1, EventHandlers.KeyBuysPerDay), (hub.GetActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter)!.cur, hub.GetActiveLimitInfo(PacketType.DirectBuyEnergyRequestParameter)!.max));
+    }
+
+    [Fact]
+    public void The_repeat_run_starts_its_stage_with_the_team_last_used_and_leads_to_its_team_screen()
+    {
+        Keys(5);
+        var ui = new Engine.Core.GameObject("UIController").AddComponent<UIController>();
+        f.E.Frames(2);
+        var screen = Screen();
+        f.Send(screen.Init);
+        f.Pump(() => ui.State == UIState.EventDungeonChallenge, what: "the team screen");
+        Assert.Equal(1, f.RequestsOf(PacketType.StartAlwaysEventDungeonRequestParameter));
+        var run = screen.StartDungeonInfo!.resultparam!;
+        Assert.Equal((run.didx, run.dticket, run.clrcode), (hub.SelectEventStageIdx, hub.dticket, hub.clrcode));
+        Assert.Equal(GAME_TYPE.EVENT_GAME_TYPE, hub.GameType);
+        Assert.Equal(9001, hub.EventDungeonUidx); // the team screen shows the same stage
+        Assert.False(hub.bEventDungeonAgain); // used up: coming back to the stage list starts nothing
+        Assert.True(screen.EnterDungeon);
     }
 
     [Fact]

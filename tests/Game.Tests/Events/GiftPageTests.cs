@@ -8,6 +8,7 @@ using Game.Screens.Missions.Events;
 using Game.Tests.Data;
 using Game.Tests.Net;
 using Game.UI.Framework;
+using Game.UI.Framework.Icons;
 
 namespace Game.Tests.Events;
 
@@ -67,6 +68,18 @@ public sealed class GiftPageTests : IDisposable
         Assert.False(page.EndAnimation()); // leaving closes the catalogue first
         Assert.False(page.CatalogueOpen);
         Assert.True(page.EndAnimation());
+    }
+
+    [Fact]
+    public void A_card_names_its_amount_under_the_picture_and_draws_no_number_over_the_icon()
+    {
+        var page = Page(1);
+        Assert.All(page.GiftIconList, card =>
+        {
+            var icon = card.iconPos!.GetComponentInChildren<Icon_ETC>(true)!;
+            Assert.False(icon.InnerCount.Shown() || icon.OutCount.Shown());
+            Assert.Equal(hub.GetRewardExplain(card.Face!), card.explain!.text);
+        });
     }
 
     [Theory]

@@ -52,7 +52,7 @@ public sealed class GuildScreenTests : IDisposable
     public void The_lobby_offers_each_grade_its_rights(long accidx, bool manages, bool raises)
     {
         var lobby = EnterAs(accidx);
-        Assert.Equal((manages, manages), (lobby.GuildSettingBtn!.isEnabled, lobby.GuildNoticeBoardBtn!.isEnabled));
+        Assert.Equal((true, true), (lobby.GuildSettingBtn!.isEnabled, lobby.GuildNoticeBoardBtn!.isEnabled)); // every member presses both
         Assert.Equal("Quill Guild", lobby.GuildName!.text);
         var sent = f.RequestsOf(PacketType.UpgradeGuildLevelRequestParameter);
         lobby.OnClickGuildLevelUp();
@@ -60,12 +60,25 @@ public sealed class GuildScreenTests : IDisposable
         if (raises) Assert.Contains(LinkFixture.Made(), m => m.Type == ePopupType.Common);
         else Assert.Equal(QMLocalization.Get("GuildUI", 491), PopupManager.instance.NoticePopup?.NoticeText?.text);
         Assert.Equal(sent, f.RequestsOf(PacketType.UpgradeGuildLevelRequestParameter));
-        // a member's board button does nothing even when pressed
+        // the board opens for every member; only the master writes on it, the others read it
         var asked = f.RequestsOf(PacketType.GetGuildNoticeBoardRequestParameter);
-        if (manages) f.Send(lobby.OnClickGuildNoticeBoard);
-        else lobby.OnClickGuildNoticeBoard();
+        f.Send(lobby.OnClickGuildNoticeBoard);
         f.E.Frames(2);
-        Assert.Equal(manages ? asked + 1 : asked, f.RequestsOf(PacketType.GetGuildNoticeBoardRequestParameter));
+        Assert.Equal(asked + 1, f.RequestsOf(PacketType.GetGuildNoticeBoardRequestParameter));
+        var board = PopupManager.instance.Get<PopupGuildNoticeBoard>(ePopupType.GuildNoticeBoard)!;
+        Assert.Equal((!manages, manages), (board.ReadOnly, board.PostNoticeBtn!.ActiveSelf));
+        Assert.All(board.NoticeList, row => Assert.Equal(manages, row.ToolsObj!.ActiveSelf));
+        board.OnClickPostNotice();
+        f.E.Frames(2);
+        Assert.Equal(manages, PopupManager.instance.IsContain(ePopupType.GuildNoticeCreate));
+        PopupManager.instance.Get<PopupGuildNoticeCreate>(ePopupType.GuildNoticeCreate)?.ClosePopup();
+        board.ClosePopup();
+        f.E.Frames(2);
+        // the settings: the master's popup, or for the others the reason they stay the master's
+        lobby.OnClickGuildSetting();
+        f.E.Frames(2);
+        Assert.Equal(manages, PopupManager.instance.IsContain(ePopupType.GuildManage));
+        if (!manages) Assert.Equal(QMLocalization.Get("GuildUI", 662), PopupManager.instance.NoticePopup?.NoticeText?.text);
     }
 
     [Theory]
@@ -130,5 +143,82 @@ public sealed class GuildScreenTests : IDisposable
         Assert.Equal([true, true, false], popup.Cells.Select(c => c.TakeSuccessEffect.All(o => o.ActiveSelf)));
         Assert.False(popup.TakeRewardBtn.isEnabled);
         Assert.Equal([0, 1, 3], GameData.GetMyGuildInfoResult!.mytakedlist.Select(n => n.value).Order());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finder_starts_the_guild_tutorial_when_it_is_made_while_that_tutorial_still_has_to_play(bool toPlay)
+    {
+        if (toPlay) Story.TutorialState.NotDone(TutorialID.Guild);
+        else Story.TutorialState.AllDone();
+        try
+        {
+            f.Server.Guild.SessionlessAccount = 4242; // a player without a guild
+            GameData.SetEnterLobbyData(new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 4242, nickname = "Me" } });
+            var ui = new GameObject("UIController").AddComponent<UIController>();
+            ui.ChangeUI(UIState.GuildCreate);
+            f.Pump(() => ui.State == UIState.GuildCreate && ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
+            f.E.Frames(3);
+            Assert.Equal(toPlay ? 1 : 0, f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter));
+            Assert.Equal(toPlay ? TutorialID.Guild : TutorialID.None, Game.Screens.Story.TutorialManager.instance.CurrentTutorial);
+        }
+        finally
+        {
+            Story.TutorialState.AllDone();
+        }
+    }
+
+    [Theory]
+    // the guild's donations, the box's threshold, taken already: whether the box glows and can be taken
+    [InlineData(500, 500, false, true)]
+    [InlineData(499, 500, false, false)]
+    [InlineData(501, 500, false, true)]
+    [InlineData(900, 500, true, false)]
+    public void A_donation_box_opens_at_its_threshold_once(int donations, int threshold, bool taken, bool open)
+    {
+        var guild = new GetMyGuildInfoResultParameter { guildfinance = new GuildFinance { donationcount = donations } };
+        if (taken) guild.guildDonation.gdrlist.Add(new GuildDonationRewardDesc { idx = 4, bTaked = true });
+        GameData.GetMyGuildInfoResult = guild;
+        var box = new GameObject("Box").AddComponent<AccumGuildDonationRewardBox>();
+        box.BoxSprite = new GameObject("Sprite").AddComponent<Engine.UI.UISprite>();
+        box.EffObj = new GameObject("Glow");
+        box.SetData(new GuildDonationTable.DonationGuildReward { idx = 4, guildPoint = threshold, g_index = "closed", g_index_open = "opened" });
+        Assert.Equal((open, open), (box.isActivated, box.EffObj.ActiveSelf));
+        Assert.Equal(taken ? "opened" : "closed", box.BoxSprite.spriteName);
+        var sent = f.RequestsOf(PacketType.DonationReward_TakeRequestParameter);
+        if (open) f.Send(box.OnClickIcon);
+        else box.OnClickIcon();
+        f.E.Frames(2);
+        Assert.Equal(open ? sent + 1 : sent, f.RequestsOf(PacketType.DonationReward_TakeRequestParameter));
+    }
+
+    [Fact]
+    public void The_donation_gauge_is_as_long_as_its_largest_threshold_at_the_constants_pixels_and_each_box_sits_at_its_own()
+    {
+        var pixel = GameConstraints.GuildDonationScoreGaugePixel;
+        GameConstraints.GuildDonationScoreGaugePixel = 1; // the built-in value: a hundredth of a pixel per donation
+        try
+        {
+            var lobby = EnterAs(1);
+            TableManagerCS.instance.GuildDonationTable!.donationGuildRewardList =
+            [
+                new GuildDonationTable.DonationGuildReward { idx = 1, guildPoint = 250 }, new GuildDonationTable.DonationGuildReward { idx = 2, guildPoint = 500 },
+                new GuildDonationTable.DonationGuildReward { idx = 3, guildPoint = 1000 },
+            ];
+            lobby.OnChangeToggle("1");
+            f.E.Frames(2);
+            var tab = lobby.GetComponentInChildren<GuildDonation>()!;
+            tab.InitUI();
+            f.E.Frames(2);
+            Assert.Equal(10, tab.AccumDonaCntBack!.width);
+            var start = tab.AccumRewardBoxObj!.Transform.LocalPosition.X;
+            var boxes = tab.AccumRewardBoxTarget!.GetComponentsInChildren<AccumGuildDonationRewardBox>();
+            Assert.Equal([2.5f, 5f, 10f], boxes.Select(b => b.Transform.LocalPosition.X - start));
+        }
+        finally
+        {
+            GameConstraints.GuildDonationScoreGaugePixel = pixel;
+        }
     }
 }

@@ -227,6 +227,39 @@ public class HeroListScrollTests : IDisposable
         Assert.All(_rows.Where(r => r.GameObject.ActiveSelf), r => Assert.Equal((30, 1f), (r.GetComponent<UIPanel>()!.depth, r.Transform.LocalScale.X)));
     }
 
+    [Theory]
+    [InlineData(ListItemType.TowerRush_InfiniteList)]
+    [InlineData(ListItemType.ForgottenRuinsList)]
+    public void A_floor_rows_mark_follows_the_target_while_the_list_is_dragged(ListItemType kind)
+    {
+        var go = TemplateLibrary.Instantiate("UI/13_Common/UnitListScrollView", _kit.Root.Transform)!;
+        _list = go.GetComponent<UnitListScrollView>()!;
+        _list.eListType = kind;
+        var marks = new List<GameObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            var row = new GameObject("floor" + i);
+            row.Transform.SetParent(_list.grid!.Transform, false);
+            var face = row.AddComponent<UIWidget>();
+            (face.width, face.height, face.hitTest) = (345, 110, true);
+            row.AddComponent<UIDragScrollView>(); // a drag that starts on a row moves the list
+            var mark = new GameObject("Select");
+            mark.Transform.SetParent(row.Transform, false);
+            mark.SetActive(false);
+            marks.Add(mark);
+            if (kind == ListItemType.TowerRush_InfiniteList) row.AddComponent<Game.Screens.Lobby.WorldMap.TowerRush_InfiniteList>().SelectObj = mark;
+            else row.AddComponent<Game.Screens.Lobby.WorldMap.ForgottenRuinsList>().SelectObj = mark;
+        }
+        _list.SetList(false);
+        _kit.E.Frames(2);
+        Drag(55, 280, 6); // still held: the list moves and targets without a spring
+        var target = _list.TargetObject;
+        Assert.NotNull(target);
+        Assert.NotSame(_list.grid!.Transform.GetChild(0).GameObject, target); // the drag moved the target on
+        Assert.All(marks, m => Assert.Equal(m.Transform.Parent!.GameObject == target, m.ActiveSelf));
+        Release();
+    }
+
     [Fact]
     public void An_empty_list_shows_nothing_and_targets_nothing()
     {

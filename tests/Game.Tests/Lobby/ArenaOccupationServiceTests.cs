@@ -72,13 +72,21 @@ public sealed class ArenaOccupationServiceTests : CoreTest
             defenseteam_overview = "{\"list\":[{\"slot\":1,\"heromanidx\":1001},{\"slot\":2,\"heromanidx\":5555}],\"petlist\":[]}",
         };
         Assert.Equal([1001L, 0, 0, 0, 0], Hub.GetArenaDefenseTeam().herolist.Select(n => n.hsidx));
-        foreach (var unread in new string?[] { null, "{\"list\":[{\"slot\":1,", "[]" })
+        foreach (var none in new string?[] { null, "" })
         {
-            GameData.WorldArena_EnterResult.defenseteam_overview = unread;
+            // no overview: five empty slots
+            GameData.WorldArena_EnterResult.defenseteam_overview = none;
             Assert.Equal([1, 2, 3, 4, 5], Hub.GetArenaDefenseTeam().herolist.Select(n => n.slotidx));
             Assert.All(Hub.GetArenaDefenseTeam().herolist, n => Assert.Equal(0, n.hsidx));
+            Hub.Send_ArenaDefenseTeam(null);
         }
-        Hub.Send_ArenaDefenseTeam(null);
+        foreach (var unread in new[] { "{\"list\":[{\"slot\":1,", "[]", "null" })
+        {
+            // an overview that does not read gives the team without slots (the editor adds them as heroes join)
+            GameData.WorldArena_EnterResult.defenseteam_overview = unread;
+            Assert.Empty(Hub.GetArenaDefenseTeam().herolist);
+            Hub.Send_ArenaDefenseTeam(null);
+        }
         Assert.DoesNotContain(E.Log.Lines, l => l.Message.Contains("WorldArena_SetDefenseTeam", StringComparison.Ordinal));
     }
 

@@ -202,8 +202,14 @@ public sealed class GuildServiceTests : IDisposable
     public void A_donation_spends_the_purse_raises_the_guild_points_and_shows_the_reward_times_the_count()
     {
         MyGuild();
-        TableManagerCS.instance.GuildDonationTable!.donationRewardList =
-            [new GuildDonationTable.DonationReward { rewardidx = 1, reward_type = RewardType.Gold, reward_v1 = 100 }];
+        // the kind names its donor's reward by the reward's number, which is not the kind's own
+        var table = TableManagerCS.instance.GuildDonationTable!;
+        table.donationList = [new GuildDonationTable.DonationData { idx = 1, spendtype = RewardType.Gold, spend_v1 = 10000, rewardidx = 11, guildPoint = 100, maxcount = 3 }];
+        table.donationRewardList =
+        [
+            new GuildDonationTable.DonationReward { rewardidx = 1, reward_type = RewardType.Gems, reward_v1 = 7 },
+            new GuildDonationTable.DonationReward { rewardidx = 11, reward_type = RewardType.Gold, reward_v1 = 100 },
+        ];
         var before = heard.Heard.Count;
         Do(() => Hub.GuildDonation(1, 3));
         var mine = GameData.GetMyGuildInfoResult!;
@@ -212,6 +218,8 @@ public sealed class GuildServiceTests : IDisposable
         Assert.Equal(["Finance", "Donation", "NewMark"], heard.Heard.Skip(before).Where(h => h is "Finance" or "Donation" or "NewMark").Take(3));
         var shown = PopupManager.instance.Get<PopupDetailReward>(ePopupType.DetailReward);
         Assert.NotNull(shown);
+        var reward = Assert.IsType<Game.UI.Framework.Icons.Icon_ETC>(Assert.Single(shown.Icons)).Reward!;
+        Assert.Equal((RewardType.Gold, 300), (reward.type, reward.v1)); // the kind's reward row, three times
 
         // a fourth gold donation today is refused: the guild's state stays as it was
         Do(() => Hub.GuildDonation(1, 1));

@@ -50,6 +50,58 @@ public sealed class LocalPushTests : IDisposable
     }
 
     [Fact]
+    public void A_dispatch_exactly_ten_minutes_after_the_last_notice_shares_it_and_one_a_second_later_gets_its_own()
+    {
+        foreach (var sec in new[] { 701, 100, 700, 1302 })
+            GameData.EnterLobby!.Exploration.slotlist.Add(new ExplorationSlotData { state = ExplorationProgressState.InExploration, remaintimesec = sec });
+        hub.SetLocalPush();
+        Assert.Equal(new[] { 100, 701, 1302 }, Times("880")); // 700 is 600 after 100; 1302 is 601 after 701
+    }
+
+    [Theory]
+    // tickets held of 5, seconds to the next → when the last one is back
+    [InlineData(4, 1, new[] { 1 })]
+    [InlineData(4, 0, new int[0])] // due now: nothing to schedule
+    [InlineData(3, 0, new[] { 600 })] // one more period of 600
+    public void Tickets_are_announced_when_they_will_be_full_and_never_at_once(int held, int remain, int[] expected)
+    {
+        var saved = GameConstraints.WorldArena_TicketRechargeTime;
+        try
+        {
+            GameConstraints.WorldArena_TicketRechargeTime = 600;
+            GameData.EnterLobby!.arena_finance = new() { curMatchTicket = held, maxMatchTicket = 5, remainTimeChargeMatchTicket = remain };
+            hub.SetLocalPush();
+            Assert.Equal(expected, Times("879"));
+        }
+        finally
+        {
+            GameConstraints.WorldArena_TicketRechargeTime = saved;
+        }
+    }
+
+    [Theory]
+    [InlineData(4, "876")]
+    [InlineData(11, "876")]
+    [InlineData(12, "876")] // the main edition's servers
+    [InlineData(13, "877")]
+    [InlineData(0, "877")]
+    public void The_notices_title_names_the_edition_of_the_server(int server, string title)
+    {
+        var saved = ApplicationData.ServerID;
+        try
+        {
+            ApplicationData.ServerID = server;
+            GameData.EnterLobby!.finance.deinfo = new() { freeCurE = 9, freeMaxE = 10, remainSecRegenFreeE = 30 };
+            hub.SetLocalPush();
+            Assert.Equal(title, Assert.Single(VokFCM.Scheduled).Title);
+        }
+        finally
+        {
+            ApplicationData.ServerID = saved;
+        }
+    }
+
+    [Fact]
     public void Switched_off_kinds_and_the_topic_follow_the_settings_and_coming_back_cancels_everything()
     {
         GameData.EnterLobby!.arena_finance = new() { curMatchTicket = 4, maxMatchTicket = 5, remainTimeChargeMatchTicket = 60 };

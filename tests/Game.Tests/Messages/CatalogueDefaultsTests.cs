@@ -40,6 +40,45 @@ public class CatalogueDefaultsTests
         Assert.Equal(json, doc.RootElement.GetProperty(field).GetRawText());
     }
 
+    /// <summary>Fields that every record carrying them starts alike (team numbers, the country and language codes …).</summary>
+    public static TheoryData<string, object> SharedDefaults => new()
+    {
+        { "lastteamidx", 1 }, { "country", "KR" }, { "langCode", "kor" }, { "leaderHeroIdx", 1 }, { "media_id", 1 }, { "aprType", 1 },
+        { "formationNo", 1 }, { "arenaTeamforceType", 1 }, { "nextweekremaintimesec", -1 }, { "newCheckinGuild", -1 }, { "time", 60 },
+        { "arenaGrade", WorldArenaGrade.CHALLENGER_UN_RANK },
+    };
+
+    private static IEnumerable<Type> Carriers(string field) => CatalogueRecords.All.Where(t => !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) is not null
+        && t.GetField(field, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance) is not null);
+
+    private static string Sent(Type type, string field)
+    {
+        using var doc = JsonDocument.Parse(CatalogueJson.Serialize(CatalogueJson.Deserialize("{}", type)));
+        return doc.RootElement.GetProperty(field).GetRawText();
+    }
+
+    [Theory]
+    [MemberData(nameof(SharedDefaults))]
+    public void Every_record_carrying_a_shared_field_starts_it_alike(string field, object expected)
+    {
+        var carriers = Carriers(field).ToList();
+        Assert.NotEmpty(carriers);
+        var json = CatalogueJson.Serialize(expected);
+        Assert.All(carriers, t => Assert.True(Sent(t, field) == json, $"{t.Name}.{field} starts at {Sent(t, field)}, not {json}"));
+    }
+
+    [Fact]
+    public void Every_request_naming_a_team_starts_at_the_first_team_and_the_arenas_at_its_first_team_number()
+    {
+        var requests = Carriers("usingTeamIdx").Where(t => typeof(ClientProtocolGenenal).IsAssignableFrom(t)).ToList();
+        Assert.NotEmpty(requests);
+        foreach (var t in requests)
+        {
+            var first = t == typeof(ReadyArenaMatchRequestParameter) ? ArenaConst.TeamIdx_Start : 1;
+            Assert.True(Sent(t, "usingTeamIdx") == first.ToString(System.Globalization.CultureInfo.InvariantCulture), $"{t.Name} starts at team {Sent(t, "usingTeamIdx")}");
+        }
+    }
+
     [Fact]
     public void A_new_record_of_every_class_sends_a_value_for_every_value_typed_field()
     {

@@ -55,6 +55,9 @@ public sealed class MissionRulesTests : IDisposable
     [InlineData(31, 2, 0, 0, 0, 0, 1)] // monthly: shown, counted nowhere
     [InlineData(7001, 2, 0, 0, 0, 1, 0)] // no mission row: an event mission (no event row here, so no entry)
     [InlineData(10005, 2, 0, 0, 0, 0, 0)] // a main-quest id counts nothing
+    [InlineData(10001, 2, 0, 0, 0, 0, 0)] // the first main-quest id
+    [InlineData(99999, 2, 0, 0, 0, 0, 0)] // the last main-quest id
+    [InlineData(100000, 2, 0, 0, 0, 1, 0)] // past the main quests: an id without a row counts as an event mission
     public void Each_finished_id_raises_the_counter_of_its_kind(int id, int server, int mission, int achieve, int point, int evt, int entries)
     {
         ApplicationData.ServerID = server;
@@ -96,6 +99,8 @@ public sealed class MissionRulesTests : IDisposable
         Assert.True(Rows()[2] < -100f, "the third row has just begun to slide in");
         Until(start + 4.1f);
         Assert.Equal([0f, 0f, 0f], Rows()); // all three in place, the first still a second and more from its end
+        // one under the other, 75 apart, each sliding at its own height
+        Assert.Equal([0f, -75f, -150f], toast.Grid!.Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.LocalPosition.Y));
         Until(start + 5.6f);
         Assert.Equal([0f, 0f], Rows());
     }

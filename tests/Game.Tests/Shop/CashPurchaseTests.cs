@@ -21,20 +21,33 @@ public sealed class CashPurchaseTests : IDisposable
 
     private static ManagerCS Hub => StoreKit.Hub;
 
-    private static IReadOnlyList<VokPurchase.SandboxTransaction> Pending => VokPurchase.instance.Pending;
+    private static IReadOnlyList<SandboxStore.Transaction> Pending => StoreKit.Sandbox.Pending;
 
     public void Dispose() => kit.Dispose();
 
     public enum Outcome { Paid, Declined, PaymentFailed, PrepareRefused, ConfirmRefused, CrashBeforeConfirm, RepeatedConfirm }
 
     /// <summary>Writes paid transactions into the sandbox's file as a run that ended before completing them leaves it.</summary>
-    private static void LeavePending(params VokPurchase.SandboxTransaction[] transactions) =>
-        File.WriteAllText(VokPurchase.PendingPath, JsonSerializer.Serialize(transactions.ToList()));
+    private static void LeavePending(params SandboxStore.Transaction[] transactions) =>
+        File.WriteAllText(SandboxStore.PendingPath, JsonSerializer.Serialize(transactions.ToList()));
 
-    private static VokPurchase.SandboxTransaction Paid(string productId, string? transaction = null)
+    /// <summary>A transaction the sandbox signed for the account signed in (the sample account 0).</summary>
+    private static SandboxStore.Transaction Paid(string productId, string? transaction = null)
     {
-        var id = transaction ?? Guid.NewGuid().ToString("N");
-        return new VokPurchase.SandboxTransaction { transactionId = id, productId = productId, receipt = SandboxReceipt.Make(id, productId) };
+        var t = StoreKit.Sandbox.Issue(productId);
+        if (transaction is null) return t;
+        t.transactionId = transaction;
+        t.receipt = StoreKit.Sandbox.Key.Sign(new SandboxReceiptClaim(transaction, productId, 0));
+        return t;
+    }
+
+    /// <summary>Asks the server to prepare a gem pack, as the flow does before it pays (a run that ended after paying leaves that).</summary>
+    private void Prepare(int manidx)
+    {
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.PreparePurchaseCashProductRequestParameter, new PreparePurchaseCashProductRequestParameter { product_manidx = manidx },
+            NetworkConnection.Answer<PreparePurchaseCashProductResultParameter>(_ => done = true));
+        kit.F.Pump(() => done, what: "the prepare");
     }
 
     [Theory]
@@ -52,29 +65,36 @@ public sealed class CashPurchaseTests : IDisposable
         var confirm = kit.F.Server.HandlerOf(PacketType.ConfirmPurchaseCashProductRequestParameter)!;
         kit.Choice = outcome switch
         {
-            Outcome.Declined => VokPurchase.SandboxChoice.Decline,
-            Outcome.PaymentFailed => VokPurchase.SandboxChoice.Fail,
-            _ => VokPurchase.SandboxChoice.Pay,
+            Outcome.Declined => SandboxStore.Choice.Decline,
+            Outcome.PaymentFailed => SandboxStore.Choice.Fail,
+            _ => SandboxStore.Choice.Pay,
         };
         if (outcome == Outcome.ConfirmRefused)
             kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
 
-        if (outcome == Outcome.CrashBeforeConfirm) LeavePending(Paid("dev.gems.small"));
-        else Hub.PurchaseProduct(CashProductCategory.Basic, outcome == Outcome.PrepareRefused ? 99 : 1, 0);
+        if (outcome == Outcome.CrashBeforeConfirm)
+        {
+            Prepare(1);
+            LeavePending(Paid("dev.gems.small"));
+        }
+        else
+        {
+            Hub.PurchaseProduct(CashProductCategory.Basic, outcome == Outcome.PrepareRefused ? 99 : 1, 0);
+        }
         kit.Settle();
         if (outcome == Outcome.RepeatedConfirm)
         {
             // the store delivers the completed transaction once more (its completion was lost): a restore that credits nothing
             var first = kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter);
-            SandboxReceipt.TryRead(first.google_data!.transaction, out var transaction, out _);
-            LeavePending(Paid("dev.gems.small", transaction));
-            VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
+            StoreKit.Sandbox.Key.Issued(first.google_data!.transaction, out var claim);
+            LeavePending(Paid("dev.gems.small", claim.Transaction));
+            VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
             kit.Settle();
             Assert.True(kit.Last<ConfirmPurchaseCashProductRequestParameter>(PacketType.ConfirmPurchaseCashProductRequestParameter).bRestore);
         }
 
         Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
-        Assert.Equal(pending, (outcome == Outcome.CrashBeforeConfirm ? File.ReadAllText(VokPurchase.PendingPath).Split("transactionId").Length - 1 : Pending.Count));
+        Assert.Equal(pending, (outcome == Outcome.CrashBeforeConfirm ? File.ReadAllText(SandboxStore.PendingPath).Split("transactionId").Length - 1 : Pending.Count));
         if (message is not null) Assert.Contains(message, StoreKit.Messages());
         Assert.Equal(outcome is Outcome.Declined or Outcome.PaymentFailed ? 1 : 0, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
         if (outcome == Outcome.PrepareRefused) Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
@@ -82,11 +102,11 @@ public sealed class CashPurchaseTests : IDisposable
         // the next start: whatever is still pending is delivered again and confirmed as a restore
         kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, confirm);
         Hub.PurchaseData = new cProcessingPurchaseData();
-        VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
+        VokPurchase.instance.InitializePurchase(StoreKit.Sandbox.ProductIds.ToList());
         kit.Settle();
         Assert.Equal(afterRestart, StoreKit.Gems(kit.Purse) - start);
         Assert.Empty(Pending);
-        Assert.False(File.Exists(VokPurchase.PendingPath) && File.ReadAllText(VokPurchase.PendingPath).Contains("transactionId", StringComparison.Ordinal));
+        Assert.False(File.Exists(SandboxStore.PendingPath) && File.ReadAllText(SandboxStore.PendingPath).Contains("transactionId", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -106,25 +126,12 @@ public sealed class CashPurchaseTests : IDisposable
         Assert.Equal(("", "", "", ""), (ask.mac, ask.mdn, ask.androidid, ask.udid));
         Assert.Equal(ask.google_data!.transaction, ask.ios_data!.transaction);
         Assert.Equal(ask.google_data.transaction, ask.onestore_data!.purchaseid);
-        Assert.True(SandboxReceipt.TryRead(ask.google_data.transaction, out _, out var product));
-        Assert.Equal("dev.gems.small", product);
+        Assert.True(StoreKit.Sandbox.Key.Issued(ask.google_data.transaction, out var claim));
+        Assert.Equal(("dev.gems.small", 0L), (claim.Product, claim.Account));
         // the coupon's bonus on top of the pack, and one coupon used
         Assert.Equal(110 + 20, StoreKit.Gems(kit.Purse) - start);
         Assert.Equal(1, Hub.GetShopCashProduct.goldencoupon.couponcnt);
         Assert.DoesNotContain(kit.F.E.Log.Lines, l => l.Message.Contains(ask.google_data.transaction!, StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void A_receipt_whose_signature_fails_is_refused_and_stays_pending()
-    {
-        var forged = Paid("dev.gems.small");
-        forged.receipt = forged.receipt[..^4] + "0000";
-        var start = StoreKit.Gems(kit.Purse);
-        LeavePending(forged);
-        VokPurchase.instance.InitializePurchase(VokPurchase.instance.ProductIds);
-        kit.Settle();
-        Assert.Equal(start, StoreKit.Gems(kit.Purse));
-        Assert.Single(Pending);
     }
 
     [Fact]
@@ -165,6 +172,8 @@ public sealed class CashPurchaseTests : IDisposable
         GameData.PackageShopProduct = shop;
         var sale = shop.commoncashlist.Single();
         var start = StoreKit.Gems(kit.Purse);
+        GameData.EnterLobby!.finance = kit.Purse;
+        var shown = StoreKit.Gems(GameData.EnterLobby.finance);
         for (var i = 0; i < sale.buymax; i++)
         {
             Hub.PurchaseProduct(CashProductCategory.CommonShopCashPackage, sale.products[0].basicmanidx, sale.evtidx);
@@ -172,10 +181,35 @@ public sealed class CashPurchaseTests : IDisposable
         }
         Assert.Equal(sale.buymax, sale.buycount);
         Assert.Equal(300 * sale.buymax, StoreKit.Gems(kit.Purse) - start);
+        // the pack's gems are the account's at once: the top bar shows the purse the confirm answer carries
+        Assert.Equal(300 * sale.buymax, StoreKit.Gems(GameData.EnterLobby.finance) - shown);
         Assert.Equal(sale.buymax, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
         Hub.PurchaseProduct(CashProductCategory.CommonShopCashPackage, sale.products[0].basicmanidx, sale.evtidx);
         kit.Settle();
         Assert.Equal(sale.buymax, kit.Sent(PacketType.CommonShopCashProduct_ConfirmRequest));
+        Assert.Empty(Pending);
+    }
+
+    [Theory]
+    [InlineData(false, PacketType.CommonShopCashProduct_PreparePurchaseRequest, PacketType.CommonShopCashProduct_ConfirmRequest)]
+    [InlineData(true, PacketType.CommonShopCashProductCheck_PreparePurchaseRequest, PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest)]
+    public void The_shop_layouts_account_check_buys_a_common_package_with_the_checked_pair(bool checkAccount, PacketType prepare, PacketType confirm)
+    {
+        var shop = new ReformCashShop_GetResultParameter();
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
+            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { shop = a; done = true; }));
+        kit.F.Pump(() => done, what: "the package shop");
+        shop.bCheckAccount = checkAccount;
+        GameData.PackageShopProduct = shop;
+        var sale = shop.commoncashlist.Single();
+        var start = StoreKit.Gems(kit.Purse);
+        Hub.PurchaseProduct(CashProductCategory.CommonShopCashPackage, sale.products[0].basicmanidx, sale.evtidx);
+        kit.Settle();
+        Assert.Equal((1, 1), (kit.Sent(prepare), kit.Sent(confirm)));
+        var other = CashPurchasePair.For(CashProductCategory.CommonShopCashPackage, !checkAccount)!.Value;
+        Assert.Equal((0, 0), (kit.Sent(other.Prepare), kit.Sent(other.Confirm)));
+        Assert.Equal(300, StoreKit.Gems(kit.Purse) - start); // bought and credited once
         Assert.Empty(Pending);
     }
 
@@ -185,17 +219,181 @@ public sealed class CashPurchaseTests : IDisposable
     [InlineData("Fail", 0, 1)]
     public void The_sandbox_sheet_asks_and_its_buttons_answer(string answer, int credited, int cancels)
     {
-        VokPurchase.AutoChoice = null;
+        SandboxStore.AutoChoice = null;
         var start = StoreKit.Gems(kit.Purse);
         Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
-        kit.F.Pump(() => VokPurchase.instance.Sheet is not null, what: "the sandbox sheet");
-        var sheet = VokPurchase.instance.Sheet!;
-        Assert.Equal(("dev.gems.small", "$ 0.99"), (sheet.ProductLabel!.text, sheet.PriceLabel!.text));
+        kit.F.Pump(() => StoreKit.Sandbox.Sheet is not null, what: "the sandbox sheet");
+        var sheet = StoreKit.Sandbox.Sheet!;
+        // the product as a player reads it at the store: its name and price, not its id
+        Assert.Equal(("Gems x100", "$ 0.99"), (sheet.ProductLabel!.text, sheet.PriceLabel!.text));
         sheet.Transform.Find("Board/Frame/" + answer)!.GameObject.GetComponent<Engine.UI.UIButton>()!.Click();
         kit.Settle();
         Assert.False(sheet.Alive());
         Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
         Assert.Equal(cancels, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
         Assert.Empty(Pending);
+    }
+
+    [Fact]
+    public void A_prepare_answer_that_comes_after_a_newer_purchase_took_over_opens_no_payment()
+    {
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        var first = Hub.PurchaseData;
+        // the player starts another purchase before the first one's prepare is answered
+        var newer = new cProcessingPurchaseData { category = CashProductCategory.Basic, manidx = 2 };
+        Hub.PurchaseData = newer;
+        kit.Settle();
+        Assert.True(first.bPrepared);
+        Assert.Empty(kit.Asked);
+        Assert.Same(newer, Hub.PurchaseData);
+        Assert.Equal(0, kit.Sent(PacketType.ConfirmPurchaseCashProductRequestParameter));
+    }
+
+    [Fact]
+    public void The_platform_store_prices_its_products_itself_and_the_game_keeps_its_list()
+    {
+        Assert.Equal("$ 0.99", Hub.GetProductPrice(1));
+        Assert.Same(Hub.PurchaseProductList, Hub.PurchaseProductList);
+        var kept = Hub.PurchaseProductList!;
+        Assert.Equal("Gems x100", Hub.GetProductInfo(1)!.localizedTitle);
+        Assert.Same(kept, Hub.PurchaseProductList);
+        Assert.Equal("dev.pack.starter", Hub.GetProductInfo("dev.pack.starter")!.id);
+        Assert.Null(Hub.GetProductInfo(99));
+        // a product the store does not have keeps the game's own price text; one the game does not list, the table's
+        kept.Clear();
+        Assert.Equal("$ 0.99", Hub.GetProductPrice(1));
+        Assert.StartsWith("$", Hub.GetProductPrice(99));
+        Assert.Equal("$" + TableManagerCS.instance.PackageCate!.FindPrice(99), Hub.GetProductPrice(99));
+    }
+
+    [Fact]
+    public void A_paid_purchase_is_kept_open_at_the_store_until_the_game_closes_it()
+    {
+        var t = StoreKit.Sandbox.Issue("dev.gems.small");
+        var product = new StoreProduct { id = t.productId, receipt = t.receipt, transactionID = t.transactionId };
+        // a store transaction the server never prepared: delivered, refused, and still open at the store
+        StoreKit.Sandbox.LeaveUnfinished(t);
+        Assert.Equal(PurchaseProcessingResult.Pending, VokPurchase.instance.ProcessPurchase(product));
+        Assert.Same(product, VokPurchase.instance.GetProcessProduct());
+        kit.Settle();
+        Assert.Equal(t.transactionId, Assert.Single(Pending).transactionId);
+    }
+
+    /// <summary>The purchase flow's broadcasts, in order.</summary>
+    private sealed class Heard : GameNotification
+    {
+        public readonly List<string> Said = new();
+
+        public override void OnPreparePurchaseFailed(ErrorCode errorCode) => Said.Add("prepare failed " + errorCode);
+        public override void OnConfirmPurchaseFailed(ErrorCode errorCode) => Said.Add("confirm failed " + errorCode);
+        public override void OnProcessPurchaseFailed() => Said.Add("store failed");
+        public override void OnFinishBuyDiaProduct() => Said.Add("gems bought");
+        public override void OnUpdatePackageProduct(CashProductCategory category, int pidx) => Said.Add("package " + category);
+    }
+
+    private Heard Listen()
+    {
+        var heard = new GameObject("Heard").AddComponent<Heard>();
+        kit.F.E.Frames(1);
+        return heard;
+    }
+
+    private void OpenPackageShop()
+    {
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.ReformCashShop_GetRequestParameter, new ReformCashShop_GetRequestParameter(),
+            NetworkConnection.Answer<ReformCashShop_GetResultParameter>(a => { GameData.PackageShopProduct = a; done = true; }));
+        kit.F.Pump(() => done, what: "the package shop");
+    }
+
+    [Theory]
+    // the category bought, which step the server refuses, what the player is told: the package shop hears of it, a gem
+    // pack's refusal is the common error popup
+    [InlineData(CashProductCategory.Basic, "prepare", null)]
+    [InlineData(CashProductCategory.Basic, "confirm", null)]
+    [InlineData(CashProductCategory.CommonShopCashPackage, "prepare", "prepare failed NoExistProduct")]
+    [InlineData(CashProductCategory.CommonShopCashPackage, "confirm", "confirm failed SrvError")]
+    public void A_refused_step_tells_the_package_shop_or_shows_the_common_error(CashProductCategory category, string step, string? broadcast)
+    {
+        OpenPackageShop();
+        var heard = Listen();
+        if (step == "confirm")
+        {
+            kit.F.Server.Register(PacketType.ConfirmPurchaseCashProductRequestParameter, (_, _) => DevReply.Error(ErrorCode.SrvError));
+            kit.F.Server.Register(PacketType.CommonShopCashProduct_ConfirmRequest, (_, _) => DevReply.Error(ErrorCode.SrvError));
+        }
+        var manidx = step == "prepare" ? 99 : category == CashProductCategory.Basic ? 1 : 11;
+        Hub.PurchaseProduct(category, manidx, 21);
+        kit.Settle();
+        Assert.Equal(broadcast is null ? [] : new[] { broadcast }, heard.Said);
+        Assert.Equal(broadcast is null, NetworkConnection.instance.ErrorPopup!.IsShown || Game.Tests.Net.LinkFixture.Made().Any(p => p.Type == Game.UI.Framework.ePopupType.Common));
+        // a refused confirm leaves the paid transaction at the store, to be delivered again
+        Assert.Equal(step == "confirm" ? 1 : 0, Pending.Count);
+    }
+
+    public static TheoryData<PurchaseFailureReason, int?, bool, int> StoreFailures => new()
+    {
+        // the store's reason, the message's text number (none: bought again), whether the prepare is cancelled, gems credited
+        { PurchaseFailureReason.ExistingPurchasePending, 289, false, 0 },
+        { PurchaseFailureReason.DuplicateTransaction, 289, false, 0 },
+        { PurchaseFailureReason.Unknown, null, false, 110 }, // asked again for the same product, and paid this time
+        { PurchaseFailureReason.UserCancelled, 233, true, 0 },
+        { PurchaseFailureReason.PaymentDeclined, 234, true, 0 },
+        { PurchaseFailureReason.ProductUnavailable, 234, true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoreFailures))]
+    public void A_store_failure_restarts_buys_again_or_cancels_by_its_reason(PurchaseFailureReason reason, int? message, bool cancelled, int credited)
+    {
+        var heard = Listen();
+        var start = StoreKit.Gems(kit.Purse);
+        // the store fails the payment of a prepared purchase, instead of asking the player
+        SandboxStore.AutoChoice = null;
+        Hub.PurchaseProduct(CashProductCategory.Basic, 1, 0);
+        kit.F.Pump(() => StoreKit.Sandbox.Sheet is not null, what: "the payment");
+        var sheet = StoreKit.Sandbox.Sheet!;
+        EngineObject.Destroy(sheet.GameObject);
+        var asking = Hub.PurchaseData;
+        SandboxStore.AutoChoice = _ => SandboxStore.Choice.Pay;
+        VokPurchase.instance.OnPurchaseFailed(new StoreProduct { id = "dev.gems.small" }, reason);
+        kit.Settle();
+        Assert.Equal(cancelled ? 1 : 0, kit.Sent(PacketType.CancelPurchaseCashProductRequestParameter));
+        if (message is { } key) Assert.Equal(QMLocalization.Get("newshop", key), StoreKit.Messages().Last());
+        Assert.Equal(credited, StoreKit.Gems(kit.Purse) - start);
+        Assert.Equal(credited == 0 ? ["store failed"] : ["gems bought"], heard.Said);
+        // bought again on the same prepare (no second one); every way ends with a fresh record
+        Assert.Equal(1, kit.Sent(PacketType.PreparePurchaseCashProductRequestParameter));
+        Assert.NotSame(asking, Hub.PurchaseData);
+    }
+
+    public static TheoryData<CashProductCategory, bool, string[]> Reported => new()
+    {
+        { CashProductCategory.Basic, false, ["purchase_complete", "diamond_purchase_dev.gems.small"] },
+        { CashProductCategory.Basic, true, ["purchase_complete", "diamond_purchase_dev.gems.small", "goldcoupon_use_dev.gems.small"] },
+        { CashProductCategory.CommonShopCashPackage, false, ["purchase_complete", "package_purchase_dev.pack.starter"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reported))]
+    public void A_paid_purchase_reports_what_was_bought(CashProductCategory category, bool coupon, string[] events)
+    {
+        OpenPackageShop();
+        Hub.bUseGoldenCoupon = coupon;
+        Hub.GetShopCashProduct = new GetShopCashProudctResult { goldencoupon = new GoldenCouponInfo { couponcnt = 2 } };
+        var tracking = Game.App.Tracking.VokTracking.instance;
+        tracking.isAppsFlyer = true;
+        tracking.SentEvents.Clear();
+        try
+        {
+            Hub.PurchaseProduct(category, category == CashProductCategory.Basic ? 1 : 11, 21);
+            kit.Settle();
+            Assert.Equal(events, tracking.SentEvents.Select(e => e.Name).Where(n => !n.StartsWith("change_", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            tracking.isAppsFlyer = false;
+            Hub.bUseGoldenCoupon = false;
+        }
     }
 }

@@ -1,7 +1,9 @@
 using Engine.Core;
+using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Data.Tables;
+using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Shop.Costume;
@@ -60,5 +62,51 @@ public sealed class CostumeStoreTests : IDisposable
         Assert.Equal(1, f.RequestsOf(PacketType.Costume_BuyPackageProductRequestParameter));
         Assert.Null(PopupManager.instance.Get<PopupCostumePackage>(ePopupType.CostumePackage));
         Assert.All(store.NewIcons, i => Assert.Equal(i.Costume?.cosidx == 10022 ? RibbonType.RT_Have : RibbonType.RT_Discount, i.Ribbon));
+    }
+
+    [Fact]
+    public void A_wardrobe_purchase_asks_with_the_stores_question_and_its_sale_buff_popup_tells_a_first_buff_from_a_running_one()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n39,Buy {0}?\n");
+        QMLocalization.LoadAllCSV("costume", "KEY,US\n32,{0} is yours\n76,first buff\n77,buff again\n78,{0}% off\n82,NEW\n83,MORE\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        new GameObject("UIController").AddComponent<UIController>();
+        var done = false;
+        NetworkConnection.instance.NetCommand(PacketType.Costume_EnterShopRequestParameter, new Costume_EnterShopRequestParameter(),
+            NetworkConnection.Answer<Costume_EnterShopResultParameter>(a => { GameData.Costume_EnterShopResult = a; done = true; }));
+        f.Pump(() => done, what: "the costume offer");
+        f.Server.Accounts.Change(0, a => a.Give(RewardType.Gems, 2000)); // enough for two costumes
+        GameData.EnterLobby!.finance = f.Server.Accounts.Read(0).Finance;
+        var wardrobe = new GameObject("CostumeEquip").AddComponent<CostumeEquip>();
+        f.E.Frames(1);
+        var costumes = TableManagerCS.instance.CostumeListTable!;
+
+        string BuyAndReadBuffPopup(int cosidx)
+        {
+            var buys = f.RequestsOf(PacketType.Costume_BuyCommonProductRequestParameter);
+            wardrobe.ConfirmPurchase(costumes.FindSkinList(cosidx)!, true);
+            var question = (PopupBase?)PopupManager.instance.Get<PopupCommon>(ePopupType.Common) ?? PopupManager.instance.Get<PopupCheckCost>(ePopupType.CheckCost);
+            switch (question)
+            {
+                case PopupCommon common: common.CallBackButton(); break;
+                case PopupCheckCost cost: EventDelegate.Execute(cost.TwoButton_Ok!.onClick); break;
+            }
+            f.Pump(() => f.RequestsOf(PacketType.Costume_BuyCommonProductRequestParameter) == buys + 1 && !NetworkConnection.instance.IsAwaitingAnswer, what: "the purchase");
+            f.E.Frames(2);
+            Confirm(); // the purchase message leads to the sale-buff popup
+            f.E.Frames(2);
+            var buff = PopupManager.instance.Get<PopupCostumeSaleBuff>(ePopupType.CostumeSaleBuff)!;
+            var said = buff.markLabel!.text + " / " + buff.msgLabel!.text;
+            buff.ClosePopup();
+            f.E.Frames(2);
+            return said;
+        }
+
+        // bought without a running buff: the plain question, and the buff it brought is new to the player
+        Assert.Equal("NEW / first buff", BuyAndReadBuffPopup(10032));
+        Assert.Equal("Buy " + costumes.FindSkinList(10032)!.GetName() + "?", wardrobe.LastConfirmation);
+        // bought under that buff: the buff popup says it runs on
+        Assert.Equal("MORE / buff again", BuyAndReadBuffPopup(10012));
     }
 }

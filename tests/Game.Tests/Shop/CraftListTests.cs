@@ -103,4 +103,18 @@ public sealed class CraftListTests : IDisposable
         Assert.Empty(list.Rows);
         Assert.Empty(list.SetImageIndex);
     }
+
+    [Theory]
+    [InlineData("Tyrant")]
+    [InlineData("Demolish")]
+    [InlineData("Andria")]
+    public void Each_crafting_material_of_a_tree_has_a_picture_of_its_own_in_the_top_bar(string tree)
+    {
+        var bar = Engine.Templates.TemplateLibrary.Instantiate("UI/00_TopUI/TopUI", null)!.GetComponent<Game.UI.Framework.UIFinaceController>()!;
+        var pictures = Enumerable.Range(1, 4)
+            .Select(i => bar.RewardIconObjects.Single(e => e.RewardIconType.ToString() == tree + "Craft0" + i).EntryObject!.Transform.Find("Icon")!
+                .GameObject.GetComponent<UITexture>()!.uvRect)
+            .ToList();
+        Assert.Equal(4, pictures.Distinct().Count());
+    }
 }

@@ -80,6 +80,29 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Theory]
+    // each option's range with its edges: the enchant levels 0, 1–3, 4–6, 7–9, 10–12, 13–15, the first and last grade and tier
+    [InlineData(Option.Enchant_0, 0, 0, new[] { 0 })]
+    [InlineData(Option.Enchant_1_3, 0, 0, new[] { 1, 2, 3 })]
+    [InlineData(Option.Enchant_4_6, 0, 0, new[] { 4, 5, 6 })]
+    [InlineData(Option.Enchant_7_9, 0, 0, new[] { 7, 8, 9 })]
+    [InlineData(Option.Enchant_10_12, 0, 0, new[] { 10, 11, 12 })]
+    [InlineData(Option.Enchant_13_15, 0, 0, new[] { 13, 14, 15 })]
+    [InlineData(Option.Grade_1, 1, 0, null)]
+    [InlineData(Option.Grade_6, 6, 0, null)]
+    [InlineData(Option.Tier_C, 0, 1, null)]
+    [InlineData(Option.Tier_SS, 0, 5, null)]
+    public void A_filter_option_matches_exactly_its_range(Option option, int grade, int tier, int[]? steps)
+    {
+        bool Matches(int g, int t, int step) =>
+            ItemInventory_Equipment.Matches(option, new EquipItemAbility { grade = g, tier = t }, new EquipItemContext { entStep = step });
+        // the enchant options by the piece's level (0 to 16), the grade and tier options at every level
+        Assert.Equal(steps ?? Enumerable.Range(0, 17).ToArray(), Enumerable.Range(0, 17).Where(step => Matches(grade, tier, step)));
+        // a grade or tier one off the option's own never matches
+        if (grade > 0) Assert.False(Matches(grade == 6 ? 5 : 2, tier, 0));
+        if (tier > 0) Assert.False(Matches(grade, tier == 5 ? 4 : 2, 0));
+    }
+
+    [Theory]
     [InlineData(new[] { 1, 2, 3, 4, 5, 6 }, new[] { 0, 1, 2, 3, 4, 5, 6 })] // all six grades tick the whole-grade box
     [InlineData(new[] { 1, 2, 3, 4, 5, 6, 4 }, new[] { 1, 2, 3, 5, 6 })] // unticking one unticks it
     [InlineData(new[] { 7 }, new[] { 7, 8, 9, 10, 11, 12 })] // the whole-tier box ticks the tiers
@@ -310,5 +333,33 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(0, GameData.Items.Single(p => p.manidx == 13).tlock);
         Assert.Contains(icon, tab.ShownIcons); // unlocked, the lock-hidden piece shows again
         Assert.False(icon.LockObj.Shown());
+    }
+
+    private static void Sheet(string name) =>
+        QMLocalization.LoadAllCSV(name, File.ReadAllText(Path.Combine(Game.Tests.Content.RepositoryFiles.Root, "content", "PackSources", "localization", name + ".csv")));
+
+    [Theory]
+    [InlineData(13, "Unlock", true)] // a locked piece: the sale is refused at once, nothing is asked
+    [InlineData(12, "Lock", false)] // an unlocked one: the sale asks first
+    public void The_lock_button_names_what_a_tap_does_and_a_locked_piece_is_refused_a_sale_at_once(long manidx, string caption, bool refused)
+    {
+        Sheet("inventory");
+        Sheet("heroEquip");
+        QMLocalization.LocalizeFilesLoad = true;
+        var popup = Engine.Templates.TemplateLibrary.Instantiate("UI/Popup/PopupInventoryEquipmentItem", null)!.GetComponent<PopupInventoryEquipmentItem>()!;
+        var piece = GameData.Items.Single(p => p.manidx == manidx);
+        popup.InitInventoryEquipment(TableManagerCS.instance.EquipItemTable!.FindAbility(piece.idx)!, piece, ManagerCS.InventoryMainTab.Equipment, null);
+        k.E.Frames(2);
+        Assert.Equal(caption, popup.lockLabel!.text);
+
+        popup.OnClickSell();
+        k.E.Frames(1);
+        var notice = PopupManager.instance.NoticePopup;
+        Assert.Equal(refused ? "A locked piece cannot be sold. Unlock it first." : null, notice.Alive() ? notice!.MainText : null);
+        Assert.Equal(!refused, PopupManager.instance.Get<PopupCommon>(ePopupType.Common) is not null);
+
+        // the lock answer turns the caption over
+        popup.ReceiveEquipItemLockResult(CatalogueJson.Serialize(new Equip_LockSwitchResultParameter { equipmanidx = manidx, tlock = (short)(refused ? 0 : 1) }));
+        Assert.Equal(refused ? "Lock" : "Unlock", popup.lockLabel.text);
     }
 }

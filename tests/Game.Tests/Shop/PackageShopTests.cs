@@ -61,7 +61,7 @@ public sealed class PackageShopTests : IDisposable
     public void A_declined_package_unlocks_the_rows_and_a_layout_view_name_that_is_no_plain_name_is_refused()
     {
         var shop = Open();
-        kit.Choice = VokPurchase.SandboxChoice.Decline;
+        kit.Choice = SandboxStore.Choice.Decline;
         shop.TryPurchaseProduct(CashProductCategory.CommonShopCashPackage, 11, 21);
         kit.Settle();
         Assert.False(shop.bPackageListBtnLock);

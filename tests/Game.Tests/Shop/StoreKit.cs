@@ -21,15 +21,21 @@ namespace Game.Tests.Shop;
 internal sealed class StoreKit : IDisposable
 {
     public readonly LinkFixture F = new();
-    public VokPurchase.SandboxChoice Choice = VokPurchase.SandboxChoice.Pay;
+    public SandboxStore.Choice Choice = SandboxStore.Choice.Pay;
+
+    /// <summary>The products the sandbox was asked to take a payment for, in order.</summary>
+    public readonly List<string> Asked = new();
 
     public static ManagerCS Hub => ManagerCS.instance;
 
     public readonly UIController Ui;
 
-    public StoreKit()
+    public StoreKit(MktType market = MktType.GooglePlay)
     {
         LobbyState.ResetAccount();
+        // the store's refusals are checked by their log lines
+        Debug.bShowDebug = true;
+        Debug.FilterString = "";
         var tables = TableManagerCS.instance;
         tables.PackageCate!.catecode_qmh = DispatchKit.Csv<PackageCate.catecodeinfo>("DataTable_PackageCate_catecode_qmh");
         tables.ShopExTable!.dia = DispatchKit.Csv<ShopExTable.DiaInfo>("DataTable_Shop_Ex_dia");
@@ -43,8 +49,21 @@ internal sealed class StoreKit : IDisposable
             + "5331,Pouch\n5332,10000 gold\n5333,Chest\n5334,gold every {0} days\n5335,Potion\n5336,30 energy\n5337,Blessing\n5338,buff every {0} days\n5339,Exchange\n5340,gems for gold\n5321,100 Gems\n5322,bonus\n5323,1200 Gems\n5324,bonus\n");
         QMLocalization.LocalizeFilesLoad = true;
         Ui = new GameObject("UIController").AddComponent<UIController>();
-        VokPurchase.AutoChoice = _ => Choice;
+        SandboxStore.AutoChoice = product =>
+        {
+            Asked.Add(product);
+            return Choice;
+        };
         Hub.bVokPruchaseInit = true;
+        ApplicationData.MarketType = market;
+        // the server takes the receipts of this test's sandbox (its key is made in the test's data folder)
+        F.Server.Stores.TrustSandboxKey(Sandbox.Key.PublicKeyPem);
+        if (market == MktType.OneStore)
+        {
+            // the second market's service is connected first, as the title's download step does
+            VokPurchase.instance.Initialize_OneStoreSDK();
+            F.E.Frames(4);
+        }
         StartStore();
     }
 
@@ -52,7 +71,7 @@ internal sealed class StoreKit : IDisposable
     public void StartStore()
     {
         var done = false;
-        NetworkConnection.instance.NetCommand(PacketType.GetBasicCashProductsRequestParameter, new GetBasicCashProductsRequestParameter { mkt = MktType.GooglePlay },
+        NetworkConnection.instance.NetCommand(PacketType.GetBasicCashProductsRequestParameter, new GetBasicCashProductsRequestParameter { mkt = ApplicationData.MarketType },
             NetworkConnection.Answer<GetBasicCashProductsResultParameter>(a =>
             {
                 Hub.BasicCashProductlist = a.productlist;
@@ -60,7 +79,8 @@ internal sealed class StoreKit : IDisposable
                 done = true;
             }));
         F.Pump(() => done, what: "the basic cash products");
-        F.E.Frames(2);
+        // the store's answers: set up (each product's detail, then the unfinished purchases, at the second market)
+        F.E.Frames(8);
     }
 
     /// <summary>Steps until no purchase request is in flight and the store's answers have run.</summary>
@@ -71,6 +91,8 @@ internal sealed class StoreKit : IDisposable
         F.Pump(() => !NetworkConnection.instance.IsAwaitingAnswer && !NetworkConnection.instance.IsWaitingOnServer, what: "the purchase requests");
         F.E.Frames(2);
     }
+
+    public static SandboxStore Sandbox => VokPurchase.instance.Sandbox;
 
     /// <summary>The server's purse of the sample account.</summary>
     public FinanceParameter Purse => F.Server.Accounts.Read(0).Finance;
@@ -87,7 +109,8 @@ internal sealed class StoreKit : IDisposable
 
     public void Dispose()
     {
-        VokPurchase.AutoChoice = null;
+        SandboxStore.AutoChoice = null;
+        ApplicationData.MarketType = MktType.GooglePlay;
         F.Dispose();
     }
 }

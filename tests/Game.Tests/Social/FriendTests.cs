@@ -52,6 +52,14 @@ public sealed class FriendTests : IDisposable
     public void Friends_are_listed_with_names_as_typed_and_gifts_by_their_cool_down_and_the_player_themself_is_left_out()
     {
         GameData.EnterLobby!.primeInfo.accidx = 5102; // the list names the player: no row for them
+        // a nickname holding markup (a server's text the client cannot vouch for) is shown as typed
+        var list = f.Server.HandlerOf(PacketType.EnterFriendManagerRequestParameter)!;
+        f.Server.Register(PacketType.EnterFriendManagerRequestParameter, (c, r) =>
+        {
+            var answer = CatalogueJson.Deserialize<EnterFriendManagerResultParameter>(list(c, r).Json!)!;
+            answer.gamefriendlist.Single(p => p.accidx == 5103).nickname = "[00ff00]Moss[-]";
+            return DevReply.Ok(answer);
+        });
         var s = Enter();
         Assert.Equal([5101L, 5103L], s.Rows(Grid.FriendList).Select(r => r.Accidx));
         var moss = Row(s, Grid.FriendList, 5103);
@@ -86,7 +94,7 @@ public sealed class FriendTests : IDisposable
         f.Pump(() => !Row(s, Grid.FriendList, 5101).ListBtns[(int)Btn.GiftClover].isEnabled, what: "gift answer");
         var sent = f.Requests.Single(r => r.Type == (int)PacketType.GiveCloverToFriendListRequestParameter);
         Assert.Equal([5101L, 5103L], CatalogueJson.Deserialize<GiveCloverToFriendListRequestParameter>(sent.Json)!.list.Select(e => e.whoaccidx));
-        Assert.Equal("Clovers sent to 2 friends.", PopupManager.instance.NoticePopup!.MainText);
+        Assert.Equal("Clovers sent. Friends who got one: 2", PopupManager.instance.NoticePopup!.MainText);
         // nobody is ready now: nothing is sent
         PopupManager.instance.CloseNoticePopup();
         s.SelectSendCloverAll();

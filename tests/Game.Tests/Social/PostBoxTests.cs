@@ -193,4 +193,11 @@ public sealed class PostBoxTests : IDisposable
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0000}.{1:00}:{2:00}:30.000", days, hours, minutes),
             PostBoxList.RowName(new TimeSpan(days, hours, minutes, 30)));
     }
+
+    [Theory]
+    [InlineData(20, "0 h 1 min left")] // seconds before the end: the mail's last minute
+    [InlineData(60, "0 h 1 min left")]
+    [InlineData(119, "0 h 1 min left")]
+    public void A_mail_in_its_last_minutes_reads_as_minutes_left_never_as_none(int seconds, string text) =>
+        Assert.Equal(text, PostBoxList.TimeLeftText(TimeSpan.FromSeconds(seconds)));
 }

@@ -22,7 +22,7 @@ public sealed class RewardBoardTests : IDisposable
     {
         ApplicationData.ClientLanguage = "US";
         GameData.EnterLobby = new EnterLobbyResultParameter { primeInfo = new PlayerPrimeDesc { accidx = 5 } };
-        SocialKit.Sheets("dailyCheck", "mainlobby");
+        SocialKit.Sheets("dailyCheck", "mainlobby", "friendManagement");
     }
 
     public void Dispose()
@@ -95,6 +95,91 @@ public sealed class RewardBoardTests : IDisposable
         Assert.True(board.itemList[2].ShowedReward);
         Assert.Equal(2, f.RequestsOf(PacketType.CheckDailyConnectRequestParameter));
         Assert.NotNull(again);
+    }
+
+    // ---- the returning player's board, its reward lines, the date cell and the countdowns ----
+
+    [Fact]
+    public void The_returning_players_board_checks_the_days_before_today_at_once_animates_today_and_opens_no_reward()
+    {
+        var days = Days(7).Select(d => new ComeBackUserRewardDesc { cnt = d.cnt, iconname = "Gold", reward = d.reward }).ToList();
+        days[4].reward.Add(new RewardValueDesc { type = RewardType.Gems, v1 = 20 }); // day 5: two rewards under its own picture
+        days.RemoveAll(d => d.cnt == 6);
+        var answer = new CheckDailyConnectResultParameter { ComeBackInfo = new ComeBackUserRewardInfo { ComeBackUserDayCount = 3, comebackuserrewardinfo = days } };
+        var board = PopupReturnAttendance.OpenForDevelopment(answer)!;
+        f.E.Frames(2);
+        Assert.Equal("Day 3 since your return", board.DayCntLabel!.text);
+        Assert.Equal([true, true, true, true, true, false, true], board.itemList.Select(c => c.GameObject.ActiveSelf));
+        Assert.Equal([true, true, true, false, false, false, false], board.itemList.Select(c => c.checkObj!.ActiveSelf));
+        Assert.Equal([false, false, true], board.itemList.Take(3).Select(c => c.checkObj!.GetComponent<Engine.Tweens.TweenAlpha>()!.Enabled)); // today's fades in
+        Assert.All(board.itemList, c => Assert.False(c.ShowedReward));
+        Assert.False(PopupManager.instance.IsContain(ePopupType.SimpleReward) || PopupManager.instance.IsContain(ePopupType.DetailReward));
+        Assert.Equal("3", board.itemList[2].dayLabel!.text); // no day caption: the template's number stays
+        Assert.False(board.itemList[4].nameLabel!.GameObject.ActiveSelf);
+
+        board.itemList[4].OnClickReward();
+        var lines = Assert.IsType<PopupSmall>(PopupManager.instance.CurrentPopup);
+        Assert.Equal("2500 gold\n20 gems", lines.PopupText!.text);
+        f.E.Frames(320, 0.01f); // three seconds of game time
+        Assert.False(PopupManager.instance.IsContain(ePopupType.Small));
+    }
+
+    [Theory]
+    [InlineData(RewardType.Gold, 300, 0, "300 gold")]
+    [InlineData(RewardType.Gems, 25, 0, "25 gems")]
+    [InlineData(RewardType.DPlayEnergy, 10, 0, "10 energy")]
+    [InlineData(RewardType.Clover, 5, 0, "5 clovers")]
+    [InlineData(RewardType.Ruby, 3, 0, "3 rubies")]
+    [InlineData(RewardType.Hero, 424242, 0, "")] // a hero the tables do not know
+    [InlineData(RewardType.Costume, 1, 0, "")] // a kind the lines do not name
+    public void A_reward_line_names_the_reward_by_its_kind(RewardType type, int v1, int v2, string line) =>
+        Assert.Equal(line, AttendanceItemList.getEtcRewardText(new RewardValueDesc { type = type, v1 = v1, v2 = v2 }));
+
+    [Theory]
+    [InlineData(5, 3, 1000, "date_5", true, "x1000")]
+    [InlineData(2, 6, 7, "date_2", true, "x7")]
+    [InlineData(9, 16, 7, "date_9", false, "keep")] // a kind the cell does not show leaves its picture and text
+    public void A_date_cell_shows_its_day_and_its_reward(int date, int gift, int value, string dateSprite, bool shown, string text)
+    {
+        var cell = new GameObject("Date").AddComponent<SetDate>();
+        cell.date = new GameObject("D").AddComponent<Engine.UI.UISprite>();
+        cell.img = new GameObject("I").AddComponent<Engine.UI.UISprite>();
+        cell.img.spriteName = "keep";
+        cell.value = new GameObject("V").AddComponent<Engine.UI.UILabel>();
+        cell.value.text = "keep";
+        cell.check = new GameObject("C");
+        cell.SetDateData(date, gift, value);
+        Assert.Equal(dateSprite, cell.date.spriteName);
+        Assert.Equal(shown ? ManagerCS.instance.FindSpriteIconName((RewardType)gift) : "keep", cell.img.spriteName);
+        Assert.Equal(text, cell.value.text);
+        cell.SetIsCheck(true);
+        Assert.True(cell.check.ActiveSelf);
+        cell.SetIsCheck(false);
+        Assert.False(cell.check.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(3725, "01:02")]
+    [InlineData(59, "00:59")]
+    [InlineData(90061, "01:01")] // whole days are left out of the hours
+    public void The_attendance_countdown_shows_hours_and_minutes_from_an_hour_on_else_minutes_and_seconds(int seconds, string text) =>
+        Assert.Equal(text, UpdateAttendanceTimer.Text(seconds));
+
+    [Fact]
+    public void A_countdown_takes_a_second_off_each_time_more_than_a_second_has_gathered_and_calls_back_at_zero()
+    {
+        var timer = new GameObject("Timer").AddComponent<UpdateAttendanceTimer>();
+        timer.TimeLabel = new GameObject("Label").AddComponent<Engine.UI.UILabel>();
+        var called = 0;
+        (timer.CoolTime, timer.mCallback) = (2, () => called++);
+        timer.Tick(0.6f);
+        Assert.Equal(2, timer.CoolTime);
+        timer.Tick(0.6f); // 1.2 gathered: one second off, 0.2 kept
+        Assert.Equal((1, "00:01"), (timer.CoolTime, timer.TimeLabel.text));
+        timer.Tick(0.8f); // exactly 1.0 gathered: not more than a second yet
+        Assert.Equal(1, timer.CoolTime);
+        timer.Tick(0.05f);
+        Assert.Equal((0, 1), (timer.CoolTime, called));
     }
 
     // ---- the lucky dice ----
@@ -198,4 +283,55 @@ public sealed class RewardBoardTests : IDisposable
     [InlineData("#12345", false)]
     [InlineData("not a colour", false)]
     public void Node_colours_are_html_colours(string text, bool ok) => Assert.Equal(ok, LuckyDiceNode.TryParseHtmlColor(text, out _));
+
+    [Theory]
+    // the marker's angle part-way through a turn goes the shorter way round
+    [InlineData(135f, -135f, 0.5f, 180f)]
+    [InlineData(135f, -135f, 1f, -135f)]
+    [InlineData(180f, 45f, 0.5f, 112.5f)]
+    [InlineData(-45f, 45f, 0.5f, 0f)]
+    [InlineData(45f, 135f, 0f, 45f)]
+    public void The_marker_turns_the_shorter_way_to_the_angle_of_its_node(float from, float to, float t, float angle) =>
+        Assert.Equal(angle, PopupLuckyDice.TurnAngle(from, to, t), 3);
+
+    [Theory]
+    [InlineData(0, 45f)]
+    [InlineData(3, -45f)]
+    [InlineData(6, 45f)]
+    [InlineData(7, 135f)]
+    [InlineData(8, 45f)]
+    [InlineData(16, -135f)]
+    [InlineData(5, null)]
+    [InlineData(17, null)]
+    public void The_marker_turns_where_the_path_turns(int node, float? angle) => Assert.Equal(angle, PopupLuckyDice.TurnAt(node));
+
+    [Theory]
+    [InlineData(1, true)] // a second left: the wait is told, nothing is thrown
+    [InlineData(0, false)]
+    public void A_throw_waits_while_a_second_or_more_is_left(int wait, bool waits)
+    {
+        Hit(new LuckyDiceBoardNode { no = 5, reward = new RewardValueDesc { type = RewardType.Gold, v1 = 700 } });
+        var popup = Dice(new LuckyDiceDesc { dicecnt = 1, remainTime = wait, resetremainTime = 5000 });
+        if (waits) popup.SelectPushBtn();
+        else f.Send(popup.SelectPushBtn);
+        Assert.Equal(waits ? 0 : 1, f.RequestsOf(PacketType.LuckyDice_GoGameRequestParameter));
+        if (waits) Assert.Equal("Next throw in 0:01", Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup).MainText!.text);
+    }
+
+    [Fact]
+    public void The_dice_show_for_their_seconds_whatever_speed_they_roll_at_then_the_number_shows()
+    {
+        Hit(new LuckyDiceBoardNode { no = 9, reward = new RewardValueDesc { type = RewardType.Gold, v1 = 700 } });
+        var popup = Dice();
+        popup.DiceSpeed = 2f;
+        f.Send(popup.SelectPushBtn);
+        f.Pump(() => popup.Faces != default, what: "the dice");
+        f.E.Frames(240, 0.01f); // 2.4 s
+        Assert.True(popup.DiceObj[0].ActiveSelf);
+        Assert.False(popup.ResultObject!.ActiveSelf);
+        f.E.Frames(20, 0.01f); // 2.6 s
+        Assert.False(popup.DiceObj[0].ActiveSelf);
+        Assert.True(popup.ResultObject.ActiveSelf);
+        Assert.Equal("[b]9", popup.ResultNumber!.text);
+    }
 }

@@ -141,4 +141,54 @@ public sealed class SocialServerTests : IDisposable
         Assert.Equal([7, 12, 18], hits);
         Assert.Equal((int)ErrorCode.LuckyDice_MaxCountOver, Ask<LuckyDice_GoGameResultParameter>(PacketType.LuckyDice_GoGameRequestParameter).Code);
     }
+
+    /// <summary>A request of a signed-in account (the sample requests above go without a session, as account 0).</summary>
+    private (int Code, T? Answer) As<T>(string session, PacketType type, ClientProtocolGenenal? body = null) where T : class
+    {
+        body ??= new ClientProtocolGenenal();
+        body.sessionkey = session;
+        body.ctoken = "t";
+        body.channelidx = 1;
+        return Ask<T>(type, body);
+    }
+
+    [Fact]
+    public void Two_players_on_one_server_find_visit_and_befriend_each_other_and_a_clover_reaches_the_friends_post_box()
+    {
+        server.Sessions.Issue("fern", "t", 8101, "Fernhill");
+        server.Sessions.Issue("ash", "t", 8102, "Ashgrove");
+        foreach (var who in new[] { "fern", "ash" }) As<EnterLobbyResultParameter>(who, PacketType.EnterLobbyRequestParameter);
+        var found = As<SearchUserResultParameter>("fern", PacketType.SearchUserRequestParameter, new SearchUserRequestParameter { findvalue = "ASH" }).Answer!;
+        Assert.Equal([(8102L, "Ashgrove")], found.userinfolist.Select(p => (p.accidx, p.nickname!)));
+        var visit = As<GetPlayerLobbyInfoResultParameter>("fern", PacketType.GetPlayerLobbyInfoRequestParameter, new GetPlayerLobbyInfoRequestParameter { whoaccidx = 8102 }).Answer!;
+        Assert.Equal(("Ashgrove", 12, false, 1), (visit.nickname!, visit.ulv, visit.bfriend, visit.whochannelidx));
+        Assert.Equal(server.Accounts.Read(8102).Lobby.teams[0].herolist.Count, visit.herolistInRecentTeam.Count);
+        Assert.Equal(0, As<InviteGameFriendResultParameter>("fern", PacketType.InviteGameFriendRequestParameter, new InviteGameFriendRequestParameter { targetaccidx = 8102 }).Code);
+        var asked = As<GetGameFriendDominionResultParameter>("ash", PacketType.GetGameFriendDominionRequestParameter).Answer!;
+        Assert.Contains(asked.invitationlist, p => p.accidx == 8101 && p.nickname == "Fernhill");
+        var reply = As<ReplyGameFriendInvitationResultParameter>("ash", PacketType.ReplyGameFriendInvitationRequestParameter,
+            new ReplyGameFriendInvitationRequestParameter { bAccept = true, inviteaccidx = 8101 }).Answer!;
+        Assert.Equal("Fernhill", reply.addfriend.nickname);
+        List<long> Friends(string who) => As<EnterFriendManagerResultParameter>(who, PacketType.EnterFriendManagerRequestParameter).Answer!.gamefriendlist.Select(f => f.accidx).ToList();
+        Assert.Contains(8102L, Friends("fern"));
+        Assert.Contains(8101L, Friends("ash"));
+        Assert.True(As<GetPlayerLobbyInfoResultParameter>("ash", PacketType.GetPlayerLobbyInfoRequestParameter, new GetPlayerLobbyInfoRequestParameter { whoaccidx = 8101 }).Answer!.bfriend);
+
+        Assert.Equal(0, As<GiveCloverToFriendResultParameter>("fern", PacketType.GiveCloverToFriendRequestParameter, new GiveCloverToFriendRequestParameter { whoaccidx = 8102, category = 1 }).Code);
+        var gift = As<GetMessageBoxContentsResultParameter>("ash", PacketType.GetMessageBoxContentsRequestParameter).Answer!.list.Single(m => m.sender == "Fernhill");
+        Assert.Equal(((int)RewardType.Clover, Game.Data.GameConstraints.GiveCloverPoint), (gift.rewardtype, gift.rewardv1));
+        Assert.Equal(0, As<TakeItemFromMessageBoxResultParameter>("ash", PacketType.TakeItemFromMessageBoxRequestParameter, new TakeItemFromMessageBoxRequestParameter { manidx = gift.manidx }).Code);
+
+        Assert.Equal(0, As<BreakGameFriendResultParameter>("ash", PacketType.BreakGameFriendRequestParameter, new BreakGameFriendRequestParameter { targetaccidx = 8101 }).Code);
+        Assert.DoesNotContain(8102L, Friends("fern"));
+    }
+
+    [Fact]
+    public void The_lobby_entry_marks_the_post_box_while_mail_waits_and_the_box_leaves_expired_mail_out()
+    {
+        Assert.DoesNotContain(Mail(), m => m.manidx == 9110); // expired a day ago
+        Assert.True(Ask<EnterLobbyResultParameter>(PacketType.EnterLobbyRequestParameter).Answer!.bRewardMessage);
+        server.Accounts.Change(0, a => a.Part<SocialHandlers.SocialState>().mail.Clear());
+        Assert.False(Ask<EnterLobbyResultParameter>(PacketType.EnterLobbyRequestParameter).Answer!.bRewardMessage);
+    }
 }

@@ -44,6 +44,14 @@ public sealed class ScriptPlayerTests : IDisposable
         return go;
     }
 
+    /// <summary>A marked button inside a screen (highlights point only at controls that sit in something).</summary>
+    private GameObject OnScreen(string key)
+    {
+        var button = Button(key);
+        button.Transform.SetParent(new GameObject("Screen").Transform, false);
+        return button;
+    }
+
     private static ScenarioEventScript Row(int order, string action, string target = "null", string v1 = "0", string v2 = "0") =>
         new() { midx = 9, order = order, action = action, target = target, value1 = v1, value2 = v2, value3 = "0", value4 = "0" };
 
@@ -83,6 +91,73 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.Equal(button.Transform.Position, copy.Transform.Position);
         Assert.True(board.ArrowObj!.ActiveSelf);
         Assert.Equal(copy.Transform.Position.X, board.ArrowObj.Transform.Position.X);
+    }
+
+    [Theory]
+    [InlineData(TutorialID.Arena_Guide, "okBtn", StoryBoard.StoryBoardLayerName)] // drawn by the player's camera, above the dimmed screen
+    [InlineData(TutorialID.StoryDungeon_Guide, "worldMapBtn", StoryBoard.EffectLayerName)]
+    [InlineData(TutorialID.Arena_Guide, "worldMapBtn", StoryBoard.EffectLayerName)]
+    [InlineData(TutorialID.Win, "worldMapBtn", StoryBoard.StoryBoardLayerName)] // not one of the world map tutorials
+    public void A_highlighted_copy_and_its_children_stand_on_the_players_layer_or_on_the_effect_layer_for_the_world_map_button(TutorialID tutorial, string key, string layer)
+    {
+        var button = OnScreen(key);
+        new GameObject("Label").Transform.SetParent(button.Transform, false);
+        var board = PlayAs(tutorial, Row(1, "talkbox", key, v1: "top"), Row(2, "nothing"));
+        var copy = board.clonetarget!;
+        Assert.NotSame(button, copy);
+        Assert.All(copy.GetComponentsInChildren<Transform>(true), t => Assert.Equal(Engine.Core.Layers.NameToLayer(layer), t.GameObject.Layer));
+        Assert.NotEqual(Engine.Core.Layers.NameToLayer(layer), button.Layer); // the live control keeps its own
+    }
+
+    [Fact]
+    public void In_the_equipment_tutorial_the_copy_of_the_weapon_slot_shows_the_targets_item()
+    {
+        var slot = OnScreen("weaponSlot");
+        var icon = slot.AddComponent<Game.UI.Framework.Icons.Icon_Equipment>();
+        icon.Ability = new Game.Data.EquipItemAbility { uidx = 7001 };
+        icon.ContextData = new Game.Net.Messages.Records.EquipItemContext { manidx = 88 };
+        var board = PlayAs(TutorialID.Equipment, Row(1, "talkbox", "weaponSlot", v1: "top"), Row(2, "nothing"));
+        var copied = board.clonetarget!.GetComponent<Game.UI.Framework.Icons.Icon_Equipment>()!;
+        Assert.NotSame(icon, copied);
+        Assert.Equal((7001, 88L), (copied.Ability!.uidx, copied.ContextData!.manidx));
+    }
+
+    [Fact]
+    public void In_the_team_tutorial_the_hero_model_row_hands_the_tap_to_a_copy_of_the_slot_tile()
+    {
+        OnScreen("characterModel");
+        var tile = OnScreen("slotTile");
+        var board = PlayAs(TutorialID.TeamSetting, Row(1, "talkbox_target", "characterModel", v1: "top"), Row(2, "nothing"));
+        Assert.Same(tile, board.target);
+        Assert.Equal("slotTile", board.clonetarget!.Name);
+        Assert.NotSame(tile, board.clonetarget);
+        board.clonetarget.GetComponent<UIButton>()!.Click();
+        Assert.Equal(["slotTile"], _clicked);
+        Assert.Equal(1, StoryBoard.storyIdx);
+    }
+
+    [Fact]
+    public void A_template_control_bound_to_ActiveToggle_runs_the_first_change_handler_of_its_toggle()
+    {
+        var board = Play(Row(1, "waittime", v1: "9"), Row(2, "nothing"));
+        var go = new GameObject("Toggle");
+        var changed = new List<string>();
+        var toggle = go.AddComponent<UIToggle>();
+        toggle.onChange.Add(new EventDelegate(() => changed.Add("first")));
+        toggle.onChange.Add(new EventDelegate(() => changed.Add("second")));
+        var trigger = go.AddComponent<UIEventTrigger>();
+        trigger.onClick.Add(new EventDelegate(board, nameof(StoryBoard.ActiveToggle)));
+        trigger.OnClick();
+        Assert.Equal(["first"], changed);
+    }
+
+    [Fact]
+    public void A_background_without_a_picture_lays_nothing_over_the_screen()
+    {
+        var board = Play(Row(1, "waittime", v1: "9"), Row(2, "nothing"));
+        _e.Frames(2);
+        Assert.Null(board.BgImage!.mainTexture);
+        Assert.False(board.BgImage.Enabled); // an empty picture would draw as a dark veil over the battle
     }
 
     [Fact]
@@ -199,6 +274,21 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorial_script_that_runs_out_of_rows_without_its_exit_row_ends_the_tutorial()
+    {
+        // the lobby's guide ends on a talk row: the player's last tap must not leave the tutorial running
+        var ended = 0;
+        var board = Play(Row(1, "waittime", v1: "1"));
+        board.mCachedCallback = () => ended++;
+        _e.Frames(61);
+        Assert.Equal(TutorialID.None, TutorialManager.instance.CurrentTutorial);
+        Assert.Equal(StoryBoard.eStoryBoardType.None, StoryBoard.curStoryBoardType);
+        Assert.Equal(1, ended);
+        _e.Frames(30);
+        Assert.False(board.Alive());
+    }
+
+    [Fact]
     public void A_skipped_tutorial_drops_its_callback_and_connection()
     {
         var ended = 0;
@@ -228,6 +318,21 @@ public sealed class ScriptPlayerTests : IDisposable
             GameData.EnterLobby = null;
             NetworkCS.UserNickName = "";
         }
+    }
+
+    [Theory]
+    // the server's status entry -> needs no playing
+    [InlineData(0, false, false)]
+    [InlineData(1, false, true)] // progress 1 counts as done (a refused start leaves its entry so)
+    [InlineData(2, false, false)]
+    [InlineData(0, true, true)]
+    [InlineData(2, true, true)]
+    public void A_tutorial_needs_no_playing_once_its_entry_is_done_or_at_progress_one(int progress, bool done, bool answer)
+    {
+        TutorialState.NotDone(Tuto);
+        var entry = TutorialManager.instance.tutoriallist.Single(e => e.idx == (int)Tuto);
+        (entry.progress, entry.bDone) = (progress, done);
+        Assert.Equal(answer, TutorialManager.instance.CheckTutorial(Tuto));
     }
 
     [Fact]

@@ -184,4 +184,82 @@ public sealed class SummonRequestTests : IDisposable
         Assert.Equal(ErrorCode.Success, NetworkCS.CurErrorCode);
         Assert.DoesNotContain("RestartGame", LinkFixture.HubActions(f.E));
     }
+
+    public static TheoryData<string, int, int[], string[]> Tracked => new()
+    {
+        // kind, free summons the answer leaves (advanced row: two a day here), heroes drawn, the events reported
+        { "advanced", 1, [1002], [] }, // still free: not reported as a single summon, and a grade-2 hero is no gain
+        { "advanced", 0, [1011], ["summon_hero_single", "gain_unrare_hero"] },
+        { "advanced", 0, [9006], ["summon_hero_single", "gain_rare_hero"] },
+        { "consecutive", 0, [1011, 9006, 1002], ["summon_hero_multiple", "gain_unrare_hero", "gain_rare_hero"] },
+        { "general", 0, [9006], ["summon_hero_special", "gain_rare_hero"] },
+        { "confirm", 0, [1011], [] },
+        { "event", 0, [9006], [] },
+        { "keep", 0, [1002, 9006, 1001], ["selectsummon_complete_5"] }, // the best grade kept
+        { "keep", 0, [], ["selectsummon_complete_0"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tracked))]
+    public void Each_kind_reports_its_summon_and_the_rare_heroes_it_gave(string kind, int freeLeft, int[] drawn, string[] reported)
+    {
+        Purse.cash = 5000;
+        GameData.SecondFinanceList.Clear();
+        GameData.SecondFinanceList.Add(new ItemArticle { idx = 301, cnt = 50 }); // soul cubes for the confirm summon
+        store.AdvancedSummonInfo = SummonStoreUI.Rows(PacketType.PickRandomHeroByGemRequestParameter)[0];
+        store.AdvancedSummonInfo.freeCnt = 2;
+        var heroes = drawn.Select((idx, i) => new HeroCompanion { manidx = 9000 + i, idx = idx, lv = 1, maxlv = 30 }).ToList();
+        var free = new List<ShopHeroFreeInfo> { new() { pidx = 101, freecnt = 2 - freeLeft } };
+        f.Server.Register(PacketType.PickRandomHeroByGemRequestParameter, (_, _) =>
+            DevServer.DevReply.Ok(new PickRandomHeroByGemResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx, herofreelist = free }));
+        f.Server.Register(PacketType.PickRandomHeroContinueByGemsRequestParameter, (_, _) =>
+            DevServer.DevReply.Ok(new PickRandomHeroContinueByGemsResultParameter { addheros = heroes, pickedheroidxlist = drawn.ToList(), herofreelist = free }));
+        f.Server.Register(PacketType.PickRandomHeroByGoldRequestParameter, (_, _) =>
+            DevServer.DevReply.Ok(new PickRandomHeroByGoldResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx, herofreelist = free }));
+        f.Server.Register(PacketType.PickSelectHeroRequestParameter, (_, _) => DevServer.DevReply.Ok(new PickSelectHeroResultParameter { addhero = heroes[0] }));
+        f.Server.Register(PacketType.PickRandomHeroByEventRequestParameter, (_, _) =>
+            DevServer.DevReply.Ok(new PickRandomHeroByEventResultParameter { addhero = heroes[0], pickedheroidx = heroes[0].idx }));
+        f.Server.Register(PacketType.PickHeroSelect_ConfirmRequestParameter, (_, _) =>
+            DevServer.DevReply.Ok(new PickHeroSelect_ConfirmResultParameter { addheros = heroes, phs = new PickHeroSelectContext { state = PickHeroSelectState.Confirm } }));
+        var tracking = Game.App.Tracking.VokTracking.instance;
+        tracking.isAppsFlyer = true;
+        tracking.SentEvents.Clear();
+        (Action Press, PacketType Type) ask = kind switch
+        {
+            "advanced" => (store.AdvancedSummon, PacketType.PickRandomHeroByGemRequestParameter),
+            "consecutive" => (store.ConsecutiveAdvancedSummon, PacketType.PickRandomHeroContinueByGemsRequestParameter),
+            "general" => (store.GeneralSummon, PacketType.PickRandomHeroByGoldRequestParameter),
+            "confirm" => (store.ConfirmSummon, PacketType.PickSelectHeroRequestParameter),
+            "event" => (store.EventSummon, PacketType.PickRandomHeroByEventRequestParameter),
+            _ => (store.SelectionConfirm, PacketType.PickHeroSelect_ConfirmRequestParameter),
+        };
+        try
+        {
+            ask.Press();
+            f.Pump(() => f.RequestsOf(ask.Type) == 1 && !f.Link.IsWaitingOnServer, what: "the " + kind + " answer");
+            f.E.Frames(2);
+            // the money merge reports its own changes; the summon's are these
+            Assert.Equal(reported, tracking.SentEvents.Select(e => e.Name).Where(n => !n.StartsWith("change_", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            tracking.isAppsFlyer = false;
+        }
+    }
+
+    [Theory]
+    // re-rolls used of the three, whether the press asks to draw (the first draw) or shows the set already drawn
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    [InlineData(0, false)]
+    public void The_selection_button_asks_before_the_first_draw_and_otherwise_shows_the_drawn_set_without_a_request(int resetcount, bool asks)
+    {
+        GameData.EnterLobby!.PickHeroSelect = new PickHeroSelectContext { state = PickHeroSelectState.progress, resetcount = resetcount, heroidxlist = [1001, 1002] };
+        store.OnClickSelectionSummonBtn();
+        f.E.Frames(2);
+        var question = LinkFixture.Made().Select(m => m.Popup).OfType<PopupCommon>().SingleOrDefault();
+        Assert.Equal(asks, question is not null);
+        if (question is not null) Assert.Equal(QMLocalization.Get("Shop", 2043), question.MainText!.text);
+        Assert.Empty(store.Sent);
+    }
 }

@@ -162,6 +162,69 @@ public sealed class SummonResultTests : IDisposable
         Assert.Equal(A.Ani_Gacha_Normal_10, result.PlayedStates.Last());
     }
 
+    [Theory]
+    // the summon, its row's free summons used, the price its Again button shows
+    [InlineData(T.GeneralSummon, 1, "Free")] // four of five left: the next is free, as the store's own button says
+    [InlineData(T.GeneralSummon, 5, "10000")]
+    [InlineData(T.AdvancedSummon, 0, "Free")]
+    [InlineData(T.AdvancedSummon, 1, "30")]
+    [InlineData(T.ConfirmSummon, 0, "5")] // never free, even with its free summon unused
+    public void Again_shows_free_while_the_summon_is_free_and_its_price_once_it_is_not(T type, int used, string shown)
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n439,Free\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        var rows = DispatchKit.Csv<ShopExTable.SummonInfo>("DataTable_Shop_Ex_summon");
+        var row = rows.First(r => r.pIdx == type switch { T.GeneralSummon => 103, T.AdvancedSummon => 101, _ => 104 });
+        if (type == T.ConfirmSummon)
+        {
+            row.bFree = 1;
+            row.freeCnt = 1;
+        }
+        ManagerCS.instance.GetShopCashProduct = new GetShopCashProudctResult { herofreelist = [new ShopHeroFreeInfo { pidx = row.pIdx, freecnt = used }] };
+        try
+        {
+            var result = Panel();
+            var hero = new HeroCompanion { manidx = 1, idx = 1002, lv = 1, maxlv = 30 };
+            switch (type)
+            {
+                case T.GeneralSummon: result.GeneralSummonPlay(hero, row, null); break;
+                case T.AdvancedSummon: result.AdvancedSummonPlay(hero, row, null); break;
+                default: result.ConfirmSummonPlay(hero, row, null); break;
+            }
+            Assert.Equal(shown, result.CommonPriceLabel!.text);
+        }
+        finally
+        {
+            ManagerCS.instance.GetShopCashProduct = null;
+        }
+    }
+
+    [Fact]
+    public void Every_hero_a_summon_gives_says_its_line_on_the_result_card_never_a_bare_number()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Collection_explain", File.ReadAllText(Game.Tests.Data.TableHubTests.RepoFile("content/PackSources/localization/Collection_explain.csv")));
+        QMLocalization.LocalizeFilesLoad = true;
+        static IEnumerable<int> Column(string file, string name)
+        {
+            var lines = File.ReadAllLines(Game.Tests.Data.TableHubTests.RepoFile("content/PackSources/datatables/" + file + ".csv"));
+            var at = Array.IndexOf(lines[0].Split(','), name);
+            return lines.Skip(1).Where(l => l.Length > 0).Select(l => int.Parse(l.Split(',')[at], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var summoned = Column("DataTable_Shop_Ex_herolist", "heroidx")
+            .Concat(Column("DataTable_PickHeroSelect_byfreedroplist", "rewardv1"))
+            .Concat(Column("DataTable_Shop_Ex_summon", "reward_v1").Where(h => h > 0))
+            .Concat(Column("DataTable_Shop_Ex_eventmileage", "v1")).Distinct().ToList();
+        var result = Panel();
+        foreach (var idx in summoned)
+        {
+            result.AdvancedSummonPlay(new HeroCompanion { manidx = 1, idx = idx, lv = 1, maxlv = 30 }, null, null);
+            var said = result.SpeechLabel!.text;
+            Assert.False(string.IsNullOrWhiteSpace(said) || said.All(char.IsDigit), idx + " says \"" + said + "\"");
+        }
+    }
+
     [Fact]
     public void Holding_an_opened_equipment_card_shows_the_piece_beside_it_and_a_closed_one_shows_nothing()
     {

@@ -29,6 +29,24 @@ public sealed class SummonStoreTests : IDisposable
         e.Dispose();
     }
 
+    [Fact]
+    public void The_selection_padlock_opens_the_selection_summons_explanation()
+    {
+        ApplicationData.ClientLanguage = "US";
+        QMLocalization.LoadAllCSV("Shop", "KEY,US\n5124,Close\n5140,Selection summon\n5141,Draw a set of heroes and keep it.\n");
+        QMLocalization.LocalizeFilesLoad = true;
+        GameData.EnterLobby = new EnterLobbyResultParameter { PickHeroSelect = new PickHeroSelectContext { state = PickHeroSelectState.None } };
+        var store = TemplateLibrary.Instantiate("UI/05_Store/SummonStoreUI", null)!.GetComponent<SummonStoreUI>()!;
+        e.Frames(2);
+        store.OnClickSelectionLock();
+        e.Frames(2);
+        var popup = Game.UI.Framework.PopupManager.instance.CurrentPopup!;
+        Assert.Equal(Game.UI.Framework.ePopupType.SelectionSummonInfo, popup.pType);
+        var texts = popup.GameObject.GetComponentsInChildren<UILabel>(true).Select(l => l.text).ToList();
+        Assert.Contains("Selection summon", texts);
+        Assert.Contains("Draw a set of heroes and keep it.", texts);
+    }
+
     [Theory]
     [InlineData("UI/05_Store/SummonStoreUI")]
     [InlineData("UI/05_Store/ConfirmSummonList")]
@@ -39,6 +57,7 @@ public sealed class SummonStoreTests : IDisposable
     [InlineData("UI/13_Common/IconResultHero10Grade5")]
     [InlineData("UI/Popup/PopupStoreResultItem")]
     [InlineData("UI/Popup/PopupStoreLuckyInfo")]
+    [InlineData("UI/Popup/PopupSelectionSummonInfo")]
     public void Each_template_reads_cleanly_and_every_handler_it_wires_names_a_declared_operation(string path)
     {
         var root = TemplateLibrary.Instantiate(path, null)!;

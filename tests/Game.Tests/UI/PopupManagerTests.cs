@@ -277,6 +277,8 @@ public class PopupManagerTests
         Assert.Equal(animated ? 0.2f : 0f, popup.blockTime, 3); // the longest opening tween
         k.E.Frames(12, 0.02f);
         Assert.False(k.Popups.IsPopupBlock());
+        // the opening shine is gone once the board stands: no second, larger frame is left behind it
+        if (animated) Assert.Equal(0f, popup.EffectObj.GetComponent<Engine.UI.UIWidget>()!.alpha, 3);
     }
 
     [Theory]

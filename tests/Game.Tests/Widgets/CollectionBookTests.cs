@@ -236,6 +236,34 @@ public sealed class CollectionBookTests : IDisposable
 
     private static ManagerCS Hub => ManagerCS.instance;
 
+    /// <summary>The heroes of the sample accounts' files (their compact records name the hero row as "i").</summary>
+    private static IEnumerable<int> SampleAccountHeroes()
+    {
+        var folder = Path.Combine(Content.RepositoryFiles.Root, "content", "DevServer");
+        foreach (var file in Directory.GetFiles(folder, "*.json"))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            if (!doc.RootElement.TryGetProperty("heroes", out var heroes)) continue;
+            foreach (var hero in heroes.EnumerateArray()) yield return hero.GetProperty("i").GetInt32();
+        }
+    }
+
+    [Fact]
+    public void Every_hero_a_player_starts_with_or_can_summon_is_in_the_book_on_a_line_of_its_own()
+    {
+        var t = TableManagerCS.instance;
+        var heroes = t.HeroTable!;
+        var held = SampleAccountHeroes().Concat(t.ShopExTable!.herolist!.Select(r => r.heroidx)).Distinct().OrderBy(i => i).ToList();
+        Assert.Contains(9002, held); // the ogre the summon store gives
+        var lines = t.CollectionTable!.herolist!.Select(r => heroes.FindHeroBase(r.baseHeroIdx)!.limitGroup).ToList();
+        foreach (var idx in held)
+        {
+            var line = heroes.FindHeroBase(idx)!.limitGroup;
+            Assert.True(line != 0, "hero " + idx + " belongs to no line: the book would count it collected by any other lineless hero");
+            Assert.True(lines.Count(l => l == line) == 1, "hero " + idx + "'s line has " + lines.Count(l => l == line) + " rows in the book");
+        }
+    }
+
     // ---- the growth rewards ----
 
     [Fact]
@@ -271,6 +299,23 @@ public sealed class CollectionBookTests : IDisposable
         Assert.Equal(3, GameData.GetHeroCollectionsResult.collectedHerolist.Count);
         Assert.Equal(2, opened);
     }
+    [Theory]
+    // the record of the chain's second hero (none: not collected) -> its take button, its text and the taken mark
+    [InlineData(-1, 0, false, "Not reached", false)]
+    [InlineData(0, 0, false, "Not reached", false)]
+    [InlineData(1, 0, true, "Take reward", false)]
+    [InlineData(1, 1, false, "Take reward", true)] // taken already: the mark, and no second take
+    public void A_growth_reward_can_be_taken_once_its_hero_reached_the_top_level_and_only_until_it_was_taken(int maxLv, int taken, bool button, string text, bool mark)
+    {
+        if (maxLv < 0) Records((1001, 0, 0));
+        else Records((1001, 0, 0), (1011, (byte)maxLv, (byte)taken));
+        Hub.DictionarySelectHero = TableManagerCS.instance.CollectionTable!.herolist!.Find(r => r.baseHeroIdx == 1001);
+        var popup = Make<PopupDictionaryGrowReward>("UI/Popup/PopupDictionaryGrowReward");
+        popup.InitDictionaryGrowReward(null);
+        var row = popup.Rows.Single(r => r.HeroIndex == 1011);
+        Assert.Equal((button, text, mark), (row.TakeRewardBtn!.isEnabled, row.TakeRewardBtnExplain!.text, row.TakeCompleteObj!.ActiveSelf));
+    }
+
     // ---- the hero detail and the arousal info ----
 
     private DictionaryHeroDetailUI Detail(int hero)

@@ -38,6 +38,24 @@ public sealed class ModelViewTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_view_stops_its_stage_camera_so_its_model_never_stands_over_the_whole_screen()
+    {
+        var view = View();
+        view.MakeSimpleModel(1001, 0, 0, null, LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
+        var camera = view.Stage!.GetComponentInChildren<Engine.World.Camera>(true)!;
+        Assert.True(camera.Enabled);
+        view.GameObject.SetActive(false);
+        Assert.False(camera.Enabled);
+        view.GameObject.SetActive(true);
+        Assert.True(camera.Enabled);
+        // a model made while the view is hidden waits with its camera off
+        var hidden = View();
+        hidden.GameObject.SetActive(false);
+        hidden.MakeSimpleModel(1002, 0, 0, null, LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
+        Assert.False(hidden.Stage!.GetComponentInChildren<Engine.World.Camera>(true)!.Enabled);
+    }
+
+    [Fact]
     public void Simple_models_stack_until_destroyed_and_destroying_takes_the_first_child_when_none_is_recorded()
     {
         var view = View();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Math;
 using Engine.Navigation;
@@ -38,29 +39,16 @@ public partial class PvpAction
     }
 
     /// <summary>
-    /// The template's motion data and reaches: from its leader component when it carries one, else from its
-    /// "Motions/&lt;clip&gt;" records; the reaches from its monster component (the skill reach less 2), else by the
-    /// hero's attack kind. <c>MaxDownTime</c> stays the unit's own.
+    /// The template's motion data and reaches: from its leader component when it carries one (every public field the
+    /// two units share), else from its "Motions/&lt;clip&gt;" records; the reaches from its monster component (the skill
+    /// reach less 2), else by the hero's attack kind. <c>MaxDownTime</c> stays the unit's own. An object reference the
+    /// leader component holds none of keeps the unit's own (its body, its fresh snapshot, its own transform).
     /// </summary>
     public void SetDataFromLeaderAction()
     {
         if (GetComponent<LeaderAction>() is { } leader)
         {
-            AttackTargetDistance = leader.AttackTargetDistance;
-            SkillTargetDistance = leader.SkillTargetDistance;
-            ATTACK_DATA = leader.ATTACK_DATA;
-            SKILL_DATA = leader.SKILL_DATA;
-            DOWN_S_DATA = leader.DOWN_S_DATA;
-            DOWN_L_DATA = leader.DOWN_L_DATA;
-            DOWN_E_DATA = leader.DOWN_E_DATA;
-            HIT_DATA = leader.HIT_DATA;
-            charController = leader.charController ?? charController;
-            MoveSpeed = leader.MoveSpeed;
-            BATTLE_IDLE_DATA = leader.BATTLE_IDLE_DATA;
-            IDLE_DATA = leader.IDLE_DATA;
-            RUN_DATA = leader.RUN_DATA;
-            STUN_DATA = leader.STUN_DATA;
-            DIE_DATA = leader.DIE_DATA;
+            CopySharedFields(leader);
             // the template's leader only holds data: it never runs on a PvP hero
             leader.Enabled = false;
             FillMissingMotions();
@@ -75,6 +63,45 @@ public partial class PvpAction
             SkillTargetDistance = monster.SkillTargetDistance - 2f;
         }
         if (GetComponent<LeaderAction>() is not null || GetComponent<MonsterAction>() is not null) LogReaches();
+    }
+
+    /// <summary>The public fields of the leader component that this unit has too, the leader's own and the shared base's.</summary>
+    private void CopySharedFields(LeaderAction leader)
+    {
+        AttackTargetDistance = leader.AttackTargetDistance;
+        SkillTargetDistance = leader.SkillTargetDistance;
+        ATTACK_DATA = leader.ATTACK_DATA;
+        SKILL_DATA = leader.SKILL_DATA;
+        DOWN_S_DATA = leader.DOWN_S_DATA;
+        DOWN_L_DATA = leader.DOWN_L_DATA;
+        DOWN_E_DATA = leader.DOWN_E_DATA;
+        HIT_DATA = leader.HIT_DATA;
+        IsActionStart = leader.IsActionStart;
+        charController = leader.charController ?? charController;
+        MoveSpeed = leader.MoveSpeed;
+        BATTLE_IDLE_DATA = leader.BATTLE_IDLE_DATA;
+        IDLE_DATA = leader.IDLE_DATA;
+        RUN_DATA = leader.RUN_DATA;
+        STUN_DATA = leader.STUN_DATA;
+        DIE_DATA = leader.DIE_DATA;
+        CurrentAnimationData = leader.CurrentAnimationData;
+        pLeaderData = leader.pLeaderData ?? pLeaderData;
+        pNavMesh = leader.pNavMesh ?? pNavMesh;
+        AnimationObject = leader.AnimationObject ?? AnimationObject;
+        CostumeResource = leader.CostumeResource ?? CostumeResource;
+        AnimationResource = leader.AnimationResource ?? AnimationResource;
+        PlayCombatData = leader.PlayCombatData ?? PlayCombatData;
+        CurrentTransform = leader.CurrentTransform ?? CurrentTransform;
+        IsHeroDeath = leader.IsHeroDeath;
+        IsKnockBack = leader.IsKnockBack;
+        IsAtkKindAnimationForcedMovement = leader.IsAtkKindAnimationForcedMovement;
+        IsWideGuard = leader.IsWideGuard;
+        TargetThirdSkillEffectObjectList = leader.TargetThirdSkillEffectObjectList ?? TargetThirdSkillEffectObjectList;
+        IsGameReady = leader.IsGameReady;
+        bActiveFatalBlow = leader.bActiveFatalBlow;
+        bStopPrimaryTimer = leader.bStopPrimaryTimer;
+        cu_id = leader.cu_id;
+        accidx = leader.accidx;
     }
 
     private void LogReaches() =>
@@ -145,7 +172,36 @@ public partial class PvpAction
         InitLeaderAnimationObject();
         SetLeaderAnimationObject(HeroAnimationResourceType.Main);
 
-        // 8. shadows: the template's and the side's ring
+        // 8. to 11.: shadows, billboard and gauge, idle, hit spark, numbers, the record; its passive runners
+        SetShadowsBillboardAndRecord(_pData);
+        PVPInit(_pData, _SeedNumber);
+        _pData.SkillCoolStartTime = _pData.Datas?.skillcool ?? 0f;
+
+        // 13. race
+        PvpRace = LeaderAction.ParseRace(TableManagerCS.instance.HeroTable?.FindHeroBase(_pData.Index)?.race);
+        if (GetComponent<MonsterAction>() is null && GetComponent<LeaderAction>() is null) ApplyKindReaches();
+
+        // 14. shown or hidden
+        if (_IsView) SetReloadObjects();
+        ShowUnit(_IsView);
+
+        // 15. to 17.
+        SetNormalSize(Transform.LocalScale.X);
+        SetSize(GetNormalSize());
+        Shield_Gauge = UnitBillboard.Gauge(UI_BillboardObject, ShieldGauge);
+        WhoAmI = WHO_AM_I.IM_PEOPLE;
+        SynastryInfo.InitSynastry(_pData.Datas?.synastry ?? 0);
+        var voices = TableManagerCS.instance.HeroTable?.skillVoice?.Find(v => v is not null && v.uidx == _pData.Index);
+        SkillVoices = voices is null ? new List<int>() : new List<int>(voices.Voices);
+        if (voices is null) Debug.Log(_pData.Index + " Not Find Voice");
+    }
+
+    /// <summary>
+    /// The template's shadow and the side's ground ring, the billboard with the side's HP bar, the idle motion, the hit
+    /// spark, the damage numbers and the record (the hero's and the pet's set-up share them).
+    /// </summary>
+    private void SetShadowsBillboardAndRecord(PlayersData _pData)
+    {
         ShadowObject = Transform.Find("Shadow")?.GameObject;
         if (Resmanager.LoadEffectTemplate(ShadowRingPath) is { } ring)
         {
@@ -159,29 +215,19 @@ public partial class PvpAction
                 r.Material.SetColor("_Color", (pvpType == CREATURE_TYPE.PVP_MYTEAM ? MyRingColor : EnemyRingColor).WithAlpha(0.7f));
             ShadowObject_L.Transform.FindDeep("DarkPlane")?.GameObject.SetActive(false);
         }
-
-        // 9. billboard and the side's gauge
         LoadBillboardObject();
         HP_Gauge = UnitBillboard.Gauge(UI_BillboardObject, SideGauge);
-
-        // 10.
         SetAnimation(BATTLE_IDLE_DATA, false);
         LoadEffectObject();
         LoadDamageNumberObject();
-
-        // 11. and 12. the record, its passive runners and a ready skill
         pLeaderData = _pData;
-        PVPInit(_pData, _SeedNumber);
-        _pData.SkillCoolStartTime = _pData.Datas?.skillcool ?? 0f;
+    }
 
-        // 13. race
-        PvpRace = LeaderAction.ParseRace(TableManagerCS.instance.HeroTable?.FindHeroBase(_pData.Index)?.race);
-        if (GetComponent<MonsterAction>() is null && GetComponent<LeaderAction>() is null) ApplyKindReaches();
-
-        // 14. shown or hidden
+    /// <summary>Shown: the agent stops and no attack is pending; the shadows, the HP bar, the model and the agent follow, and so does taking part.</summary>
+    private void ShowUnit(bool _IsView)
+    {
         if (_IsView)
         {
-            SetReloadObjects();
             resetNavMesh(false);
             bPressAttack = false;
         }
@@ -191,16 +237,109 @@ public partial class PvpAction
         if (AnimationObject.Alive()) AnimationObject.SetActive(_IsView);
         if (pNavMesh.Alive()) pNavMesh.Enabled = _IsView;
         IsActionStart = _IsView;
+    }
 
-        // 15. to 17.
+    /// <summary>
+    /// Sets a pet up from its record (nothing in the battles makes PvP pets; the manager's pet lists stay empty): the
+    /// manager, id and name, the pet kind with its collider off, the brain, an agent that gives way to the heroes
+    /// (priority 60), the pet's scale, its own copy of the model dressed in its costume, then the hero's shadows,
+    /// billboard, idle, spark, numbers and record; shown or hidden, sized, its billboard hidden; an awakened pet stands
+    /// a little ahead.
+    /// </summary>
+    public void InitPetAction2(PlayersData _pData, int _SeedNumber, bool _IsView, float radius, GameObject? _AnimationObject, GameObject? _CostumeObject)
+    {
+        // 1. manager, id, name, kind; the pet's body takes no hits
+        pPvpManager = GameObject.Find(PvpManager.ObjectName)?.GetComponent<PvpManager>();
+        HeroID = _SeedNumber;
+        Name = Name.Replace("(Clone)", "").Trim();
+        CreatureType = CREATURE_TYPE.PET_TYPE;
+        _ObjectActionManagerType = ObjectActionManagerType.PvpAction;
+        charController ??= GetComponent<CharacterBody>();
+        if (charController is not null) charController.Enabled = false;
+        GameObject.Layer = LayerOf(CharacterLayer);
+
+        // 2. the brain and an agent that gives way
+        var aiObject = Transform.Find(AiPath)?.GameObject;
+        AI_Module = aiObject is null ? null : aiObject.GetComponent<PvpAI>() ?? aiObject.AddComponent<PvpAI>();
+        if (AI_Module is null) LogMissing("has no brain anchor '" + AiPath + "'");
+        initNavMesh(charController?.Radius ?? 0.5f, charController?.Height ?? CharacterHeight());
+        pNavMesh!.AvoidancePriority = 60;
+        avoidancePriority = 60;
+
+        // 3. scale
+        var scale = Hub.FindPetLocalScale(_pData.Index);
+        Transform.LocalScale = scale == Vector3.Zero ? Vector3.One : scale;
+
+        // 4. the model: the pet's own copy, dressed
+        AnimationResource = _AnimationObject;
+        CostumeResource = _CostumeObject;
+        if (_AnimationObject is not null)
+        {
+            var model = Instantiate(_AnimationObject);
+            model.Name = _AnimationObject.Name.Replace("(Clone)", "").Trim();
+            model.Transform.SetParent(Transform, false);
+            model.Transform.LocalPosition = Vector3.Zero;
+            model.Transform.LocalRotation = Quaternion.Identity;
+            model.Transform.LocalScale = _AnimationObject.Transform.LocalScale;
+            AnimationObject = model;
+            AnimationComponent = model.GetComponentInChildren<Animation>(true);
+            if (AnimationComponent is not null) AnimationComponent.AnimateWhenOffscreen = true;
+        }
+        else
+        {
+            LogMissing("has no model (AnimationResource); it stands without one");
+        }
+        SetCostumeObject(_CostumeObject);
+
+        // 5. shadows, billboard and bar, idle, spark, numbers, the record (no passive runners, skill or race)
+        SetShadowsBillboardAndRecord(_pData);
+
+        // 6. shown or hidden, sized, no billboard
+        ShowUnit(_IsView);
         SetNormalSize(Transform.LocalScale.X);
         SetSize(GetNormalSize());
-        Shield_Gauge = UnitBillboard.Gauge(UI_BillboardObject, ShieldGauge);
-        WhoAmI = WHO_AM_I.IM_PEOPLE;
-        SynastryInfo.InitSynastry(_pData.Datas?.synastry ?? 0);
-        var voices = TableManagerCS.instance.HeroTable?.skillVoice?.Find(v => v is not null && v.uidx == _pData.Index);
-        SkillVoices = voices is null ? new List<int>() : new List<int>(voices.Voices);
-        if (voices is null) Debug.Log(_pData.Index + " Not Find Voice");
+        if (UI_BillboardObject.Alive()) UI_BillboardObject!.SetActive(false);
+        WhoAmI = WHO_AM_I.IM_PET;
+
+        // 7. an awakened pet steps ahead of its place
+        if (_pData.Grade == GameConstraints.Pet_AwakenGrade && pNavMesh.Alive())
+            pNavMesh.Warp(Transform.Position + Transform.Forward * (GameConstraints.AwakenPetPVPSummonPosLength * 0.1f));
+    }
+
+    /// <summary>
+    /// Dresses the pet's model in its costume (the costume component found below the model, or made as a child named
+    /// like it); logged without one. Then the scene's toon light on every renderer and the model's colours read again.
+    /// </summary>
+    public void SetCostumeObject(GameObject? _CostumeResource)
+    {
+        if (AnimationObject is { } model && _CostumeResource is not null)
+        {
+            var cloth = model.GetComponentInChildren<ClothChangeCS>(true);
+            if (cloth is null)
+            {
+                var holder = new GameObject(model.Name);
+                holder.Transform.SetParent(model.Transform, false);
+                cloth = holder.AddComponent<ClothChangeCS>();
+            }
+            else
+            {
+                cloth.GameObject.Name = model.Name;
+            }
+            cloth.SetHeroCostume(model, _CostumeResource);
+        }
+        else if (_CostumeResource is null)
+        {
+            Debug.LogError("[Error] PVP Costume Not Found " + Name);
+        }
+        foreach (var r in GameObject.GetComponentsInChildren<Renderer>(true)) Hub.ChangeCubemap(r.GameObject);
+        InitObjectColor();
+    }
+
+    /// <summary>The lobby's toon light becomes the scene's, and every renderer below the unit takes it.</summary>
+    public void InitLobbyCubeMap(Texture? _temTexture)
+    {
+        Hub.setToonLightTexture(_temTexture);
+        foreach (var r in GameObject.GetComponentsInChildren<Renderer>(true)) Hub.ChangeCubemap(r.GameObject);
     }
 
     /// <summary>The reaches of a template without authored ones, by the hero's attack kind.</summary>

@@ -76,6 +76,13 @@ public partial class PvpManager
     /// <summary>The battle cameras take over from the intro camera.</summary>
     private void HandOverCamera()
     {
+        // the battle camera was held while the intro camera showed the field: it starts at its own place around the
+        // look target instead of where it was made, so the first frames after the hand-over show both teams
+        if (pCameraAction is { FirstTargetObject: { } focus } held && pMainCamera is not null)
+        {
+            pMainCamera.Transform.Position = CameraAction.WantedPosition(focus.Transform.Position, held.CurCamLerpDist, held.CurrentCameraAngleH, held.CurrentCameraAngleV);
+            pMainCamera.Transform.Rotation = MathUtil.Euler(held.CurrentCameraAngleV, held.CurrentCameraAngleH, 0f);
+        }
         pMainCamera?.SetActive(true);
         pSubCamera?.SetActive(true);
         if (curAreaInfo is not null)

@@ -187,6 +187,10 @@ public sealed class MakeModelTeam : Behaviour
     {
         LobbyType = disposeType;
         for (var i = 0; i < CharacterObjs.Count; i++) CharacterObjs[i]?.SetActive(i == (int)disposeType);
+        // the two teams stand on the same spots: only the shown lobby's team is there
+        var main = disposeType == LobbyDisposeType.MainLobby;
+        foreach (var pos in HeroPositon) pos?.SetActive(main);
+        foreach (var pos in FriendHeroPositon) pos?.SetActive(!main);
         if (disposeType == LobbyDisposeType.FriendLobby)
         {
             NPCObj?.SetActive(false);

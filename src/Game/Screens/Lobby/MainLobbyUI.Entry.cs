@@ -78,7 +78,12 @@ public partial class MainLobbyUI
         if (hub.AttendanceSwitch == DateTime.MinValue || hub.AttendanceSwitch.Day != ClientTime.Now().Day)
         {
             NetworkConnection.instance.NetCommand(PacketType.CheckDailyConnectRequestParameter,
-                new CheckDailyConnectRequestParameter { mkt = (int)ApplicationData.MarketType, channelidx = ApplicationData.Channelidx },
+                new CheckDailyConnectRequestParameter
+                {
+                    // the record carries no common header: its own session fields say whose day is checked in
+                    ctoken = NetworkCS.UserAccount.ctoken, version = ApplicationData.GameVersion, sessionKey = ApplicationData.Sessionkey,
+                    mkt = (int)ApplicationData.MarketType, channelidx = ApplicationData.Channelidx,
+                },
                 ReceiveDailyConnect);
             return;
         }
@@ -123,6 +128,8 @@ public partial class MainLobbyUI
                 if (count % 7 == 0) VokTracking.instance.SendTrackingLog(VokTracking.eTrackingLogType.weekly_attendance_check);
             }
             hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+            // the day's check-in reward is the account's at once unless it went to the post box
+            if (!answer.bRewardMessage) hub.MergeGrants(answer.DailyInfo?.rewards);
             if (TutorialRunning)
             {
                 hub.isKeepAttencancePopup = true;

@@ -9,12 +9,13 @@ namespace Game.Screens.Pvp;
 /// <summary>
 /// The result panel of the automatic PvP battles (arena challenge, revenge, computer opponent, occupation), inside
 /// the PvP battle screen. It only shows: the outcome, the win streak, the points won or lost, the player's points
-/// and the reward icons; its buttons belong to the PvP manager.
+/// and the reward icons of the arena, or the spot fought for; its buttons belong to the PvP manager (each block holds
+/// the way back to its own screen).
 /// </summary>
 public class PvpResultUI : Behaviour
 {
     public const string Sheet = "Arena";
-    public const int StreakNone = 529, StreakCount = 528, RepeatRewardNote = 523;
+    public const int StreakNone = 529, StreakCount = 528, RepeatRewardNote = 523, SpotTaken = 543, SpotHeld = 544;
 
     public GameObject? VictoryObj;
     public GameObject? LoseObj;
@@ -24,6 +25,11 @@ public class PvpResultUI : Behaviour
     public UILabel? LoseRankPoint;
     public UIGrid? RewardIconGrid;
     public UILabel? MyRankPoint;
+
+    /// <summary>The occupation block (the spot fought for and the way back to the spot map), shown instead of the arena block.</summary>
+    public GameObject? OccupationResultObj;
+    public UILabel? OccupationSpotLabel;
+    public UILabel? OccupationOutcomeLabel;
 
     /// <summary>An arena challenge: streak, points won or lost, the player's points and both rewards.</summary>
     public void InitArenaResult(bool isWin, WorldArena_EndChallengeResultParameter endResult)
@@ -43,11 +49,14 @@ public class PvpResultUI : Behaviour
         AddRewards(endResult.enterreward, endResult.repeatreward);
     }
 
-    /// <summary>An occupation: only the victory or defeat mark.</summary>
+    /// <summary>An occupation: the victory or defeat mark over the spot fought for, with the way back to the spot map instead of the arena block.</summary>
     public void InitOccupationResult(bool isWin)
     {
         ShowOutcome(isWin);
         ArenaResultObj?.SetActive(false);
+        OccupationResultObj?.SetActive(true);
+        if (OccupationSpotLabel is not null) OccupationSpotLabel.text = QMLocalization.Format("OccupationPvP", 6, ManagerCS.instance.OccupationSpotIndex);
+        if (OccupationOutcomeLabel is not null) OccupationOutcomeLabel.text = QMLocalization.Get(Sheet, isWin ? SpotTaken : SpotHeld);
     }
 
     private void ShowOutcome(bool isWin)
@@ -60,6 +69,7 @@ public class PvpResultUI : Behaviour
     {
         ShowOutcome(isWin);
         ArenaResultObj?.SetActive(true);
+        OccupationResultObj?.SetActive(false);
         if (VictoryNumber is not null)
             VictoryNumber.text = streak < 2 ? QMLocalization.Get(Sheet, StreakNone) : QMLocalization.Format(Sheet, StreakCount, streak);
         if (change is { } c)

@@ -12,11 +12,17 @@ namespace Game.Screens.Result;
 
 public enum HeroResultState { IDLE = 0, SETDATA = 1, CALCDATA = 2, RESULTEND = 3 }
 
+/// <summary>The states of the player's panel: the same four as a hero's.</summary>
+public enum PlayerResultState { IDLE = 0, SETDATA = 1, CALCDATA = 2, RESULTEND = 3 }
+
+/// <summary>The states of a pet's panel: the same four as a hero's.</summary>
+public enum PetResultState { IDLE = 0, SETDATA = 1, CALCDATA = 2, RESULTEND = 3 }
+
 /// <summary>
 /// One experience panel of the result screen: given the level and experience before and after the battle, it waits,
 /// then runs its bar from the old value to the new one, filling it once per level gained with the level-up sound and
 /// effects, and reports when it has finished. The fills run in game time, so the pause stops them.
-/// <see cref="HeroResult"/> is a team hero's panel, <see cref="PlayerResult"/> the player's.
+/// <see cref="HeroResult"/> is a team hero's panel, <see cref="PlayerResult"/> the player's, <see cref="PetResult"/> a pet's.
 /// </summary>
 public abstract class ExpGaugePanel : Behaviour
 {
@@ -31,8 +37,6 @@ public abstract class ExpGaugePanel : Behaviour
     public float p_exp, n_exp, t_exp, t_exp_max;
     public UILabel? level;
     public UIProgressBar? gauge;
-    public GameObject[] levelupEffect = [];
-    public GameObject? expPotionObj;
     [NotCopied] public HeroResultState State;
     [NotCopied] public bool bStartGauge;
 
@@ -60,6 +64,19 @@ public abstract class ExpGaugePanel : Behaviour
     protected virtual bool Known => true;
 
     protected virtual void DrawNames() { }
+
+    /// <summary>Whether entering the end state draws the panel once more (the pet's panel keeps what its last fill drew).</summary>
+    protected virtual bool RedrawOnEnd => true;
+
+    /// <summary>The bar stays full with nothing to fill at a level, and at or above the top level.</summary>
+    protected virtual bool IsFull(int need) => need == 0 && t_exp == 0 || t_level >= MaxLevel();
+
+    /// <summary>The percent text of a bar that is not full: the experience over the need, cut to a whole percent.</summary>
+    protected virtual string PercentText(float value, int need) =>
+        ((int)(need > 0 ? t_exp / need * 100 : 0)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Shows what marks a level gained.</summary>
+    protected abstract void ShowLevelUp();
 
     protected override void OnEnable()
     {
@@ -94,7 +111,7 @@ public abstract class ExpGaugePanel : Behaviour
             t_exp_max = GetMaxExp();
             UpdateData();
         }
-        else if (state == HeroResultState.RESULTEND)
+        else if (state == HeroResultState.RESULTEND && RedrawOnEnd)
         {
             UpdateData();
         }
@@ -147,7 +164,7 @@ public abstract class ExpGaugePanel : Behaviour
                 }
                 else
                 {
-                    UpdateData();
+                    if (RedrawOnEnd) UpdateData();
                     SetHeroResultState(HeroResultState.RESULTEND);
                 }
                 break;
@@ -185,11 +202,6 @@ public abstract class ExpGaugePanel : Behaviour
         Fill(0, n_exp, LastFill, LastFillQuad, () => SetHeroResultState(HeroResultState.RESULTEND));
     }
 
-    protected virtual void ShowLevelUp()
-    {
-        foreach (var e in levelupEffect) e?.SetActive(true);
-    }
-
     /// <summary>A value fill from one experience to another over some game seconds (0: at once), ease-out quadratic or exponential.</summary>
     private void Fill(float from, float to, float seconds, bool quad, Action end)
     {
@@ -215,11 +227,11 @@ public abstract class ExpGaugePanel : Behaviour
         var need = NeedExp(t_level);
         DrawNames();
         if (level is not null) level.text = LevelText();
-        var full = need == 0 && t_exp == 0 || t_level >= MaxLevel();
+        var full = IsFull(need);
         var value = full ? 1f : need > 0 ? t_exp / need : 0f;
         if (gauge is not null) gauge.value = value;
         if (gauge?.Transform.Parent?.Find("per")?.GameObject.GetComponent<UILabel>() is { } per)
-            per.text = full ? QMLocalization.Get("heroInfo", 4) : ((int)(need > 0 ? t_exp / need * 100 : 0)).ToString(CultureInfo.InvariantCulture) + "%";
+            per.text = full ? QMLocalization.Get("heroInfo", 4) : PercentText(value, need);
     }
 
     /// <summary>The experience gained: within a level, into a new level, or across the levels between.</summary>
@@ -240,7 +252,14 @@ public sealed class HeroResult : ExpGaugePanel
     public int hidx;
     public GameObject? heroIconInstantiate;
     public UILabel? heroTitle, heroName, exp;
+    public GameObject[] levelupEffect = [];
+    public GameObject? expPotionObj;
     [NotCopied] public HeroBases? heroBases;
+
+    protected override void ShowLevelUp()
+    {
+        foreach (var e in levelupEffect) e?.SetActive(true);
+    }
 
     public HeroResult() => waitTime = 2.5f;
 
@@ -289,6 +308,13 @@ public sealed class HeroResult : ExpGaugePanel
 public sealed class PlayerResult : ExpGaugePanel
 {
     public UILabel? userName;
+    public GameObject[] levelupEffect = [];
+    public GameObject? expPotionObj;
+
+    protected override void ShowLevelUp()
+    {
+        foreach (var e in levelupEffect) e?.SetActive(true);
+    }
 
     protected override float LastFill => 0.3f;
     protected override float FirstFill => 0.15f;
@@ -296,6 +322,8 @@ public sealed class PlayerResult : ExpGaugePanel
     protected override bool LastFillQuad => false;
 
     public void SetPlayerResultState(HeroResultState state) => SetHeroResultState(state);
+
+    public void SetPlayerResultState(PlayerResultState state) => SetHeroResultState((HeroResultState)state);
 
     public override int NeedExp(int lv) =>
         TableManagerCS.instance.PlayerStatusTable?.levellist?.Find(r => r.uLv == lv + 1)?.needExp ?? 0;
@@ -308,4 +336,45 @@ public sealed class PlayerResult : ExpGaugePanel
     {
         if (userName is not null) userName.text = NetworkCS.UserNickName ?? "";
     }
+}
+
+/// <summary>
+/// A pet's experience panel: the hero table's needs of its pet row, the level as plain digits, every fill over
+/// <see cref="timescale"/> seconds, one level-up object, the percent rounded to the nearest whole (halves to even) and
+/// no last redraw when it ends. The result screen holds none; a screen template that holds one gives it its values.
+/// </summary>
+public sealed class PetResult : ExpGaugePanel
+{
+    public int hidx;
+    public GameObject? levelup;
+    public float timescale = 0.5f;
+    [NotCopied] public HeroBases? heroBases;
+
+    public PetResult() => waitTime = 2.5f;
+
+    protected override float LastFill => timescale;
+    protected override float FirstFill => timescale;
+    protected override float StepFill => timescale;
+    protected override bool LastFillQuad => false;
+    protected override bool RedrawOnEnd => false;
+
+    protected override bool Known => hidx >= 1 && (heroBases ??= TableManagerCS.instance.HeroTable?.FindHeroBase(hidx)) is not null;
+
+    public override int NeedExp(int lv) => TableManagerCS.instance.HeroTable?.GetNeedExp(hidx, lv) ?? 0;
+
+    /// <summary>A pet's bar has no top level of its own: it is full only with nothing to fill.</summary>
+    protected override int MaxLevel() => int.MaxValue;
+
+    protected override bool IsFull(int need) => need == 0 && t_exp == 0;
+
+    protected override string PercentText(float value, int need) =>
+        ((int)Math.Round(value * 100, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    protected override string LevelText() => t_level.ToString(CultureInfo.InvariantCulture);
+
+    protected override void ShowLevelUp() => levelup?.SetActive(true);
+
+    public void SetHeroResultState(PetResultState state) => SetHeroResultState((HeroResultState)state);
+
+    public PetResultState PetState => (PetResultState)State;
 }

@@ -18,6 +18,7 @@ using Game.Screens.Social;
 using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
 using Game.UI.Framework.Popups.Rewards;
 
 namespace Game.Screens.Result;
@@ -100,7 +101,7 @@ public sealed partial class ResultUI : Behaviour
     public UILabel? ClearTimeLabel;
     public Transform? LeaderModelTrans;
     public GameObject? StampObj, NoitemObj, RewardObj;
-    public UIGrid? ResultRewardGrid;
+    public LazyIconGrid? ResultRewardGrid;
     public GuildRaidRewardUI GuildRaidRewardInfo = new();
     public UIGrid? ButtonGrid;
     public List<IngameNavButton> ButtonInfo_All = new();
@@ -150,7 +151,13 @@ public sealed partial class ResultUI : Behaviour
         {
             Hub.SetReceiveFinaceDataToUI(answer.syncfinance);
             SyncItems(answer.sync_SecFinances, answer.sync_Materials, answer.sync_HeroMaterial);
-            if (Hub.GameType == GAME_TYPE.EVENT_GAME_TYPE) return;
+            if (Hub.GameType == GAME_TYPE.EVENT_GAME_TYPE)
+            {
+                // a cleared event level raises the highest cleared one (the next level opens)
+                if (IsSuccess && Hub.eventDungeonData is { } events && events.clearedungeonidx < Hub.SelectEventStageIdx)
+                    events.clearedungeonidx = Hub.SelectEventStageIdx;
+                return;
+            }
             if (GameData.EnterAdventureModeResult is { } adventure)
             {
                 adventure.advrecords.Add(new AdventureLevelRecord { uidx = answer.clearinfo.didx, clrtimes = answer.clrtimesecs, stargrade = answer.starGrade });
@@ -213,10 +220,28 @@ public sealed partial class ResultUI : Behaviour
         EndForgottenRuinsResult = answer;
         Begin(stage, answer.bWin, "");
         data = new ModeData(answer.playingtimesecs, null, StarObjs.Count, new(), new());
-        Open(() => { }, () =>
+        Open(() =>
+        {
+            Hub.SetReceiveFinaceDataToUI(answer.syncfinance);
+            SyncItems(answer.sync_SecFinances, answer.sync_Materials, answer.sync_HeroMaterials);
+        }, () =>
         {
             if (answer.clrReward is { v1: > 0 } clr) Announce([clr], false);
+            if (answer.bWin) ShownRewards.AddRange(RuinsExtraDrops());
         });
+    }
+
+    /// <summary>The extra drops of the floor played: the table's rows of its drop index, in table order, those with an amount.</summary>
+    private static List<RewardValueDesc> RuinsExtraDrops()
+    {
+        var drops = new List<RewardValueDesc>();
+        if (Hub.ForgottenRuinsFloorInfo is not ForgottenRuinsTable.FloorInfo floor) return drops;
+        foreach (var row in TableManagerCS.instance.ForgottenRuinsTable?.exdroplist ?? [])
+        {
+            if (row is null || row.dropindex != floor.exdropindex || row.v1 <= 0) continue;
+            drops.Add(new RewardValueDesc((RewardType)row.rewardtype, row.v1, row.v2, row.v3));
+        }
+        return drops;
     }
 
     public void InitResult(EndDevilFortressResultParameter answer, PveManager stage)
@@ -253,7 +278,11 @@ public sealed partial class ResultUI : Behaviour
         EndOutbreakResult = answer;
         Begin(stage, answer.bclear, Hub.OutBreakDungeon?.Bases?.name ?? "");
         data = new ModeData(answer.clrtimesecs, null, StarObjs.Count, answer.playedHeroes ?? new(), answer.preHeroes ?? new());
-        Open(() => Hub.SetReceiveFinaceDataToUI(answer.syncfinance), () =>
+        Open(() =>
+        {
+            Hub.SetReceiveFinaceDataToUI(answer.syncfinance);
+            SyncItems(answer.sync_SecFinances, answer.sync_Materials, answer.sync_HeroMaterial);
+        }, () =>
         {
             Announce(answer.mainRewards, false);
             TakeMerged(Sorted(answer.mainRewards), [RewardType.Gold, RewardType.Gems], true);
@@ -664,39 +693,64 @@ public sealed partial class ResultUI : Behaviour
         else cabinet[at].cnt = items.cnt;
     }
 
-    /// <summary>The reward icons the rewards panel holds: one row of four under its title. Rewards past them are granted but not drawn.</summary>
-    public const int MaxRewardIcons = 4;
-
+    /// <summary>
+    /// Shows the rewards and the gained equipment: the reward area (the guild raid's panel in the guild raid), the
+    /// no-reward mark while the reward list is empty, the reward sound, the pieces marked as new and announced, and
+    /// the icons in the scrolling grid, each made as its row comes into view (so any number of rewards opens at once).
+    /// </summary>
     private void SetRewardIcons()
     {
         var guild = Hub.GameType == GAME_TYPE.GUILDRAID_GAME_TYPE;
         if (!guild) RewardObj?.SetActive(true);
-        var parent = guild ? GuildRaidRewardInfo.IconPos : ResultRewardGrid?.GameObject;
         NoitemObj?.SetActive(ShownRewards.Count == 0);
         if (ShownRewards.Count > 0) SoundPlay.instance.Play(RewardSound, SOUND_TYPE.EFFECT_TYPE, 0);
         if (ShownEquips.Count > 0) Hub.AddGetEquipments(ShownEquips.Select(e => e.manidx));
+        var chat = ChattingConnection.instance;
+        foreach (var piece in ShownEquips) chat.BroadCastGetEquipByAdtReward(piece.idx);
+        var grid = guild ? GuildRaidRewardInfo.IconPos?.GetComponent<LazyIconGrid>() : ResultRewardGrid;
+        if (grid is not null)
+        {
+            grid.SetItems(ShownRewards.Count + ShownEquips.Count, MakeRewardCell);
+            return;
+        }
+        // a panel without a grid holds every icon at once
+        var parent = guild ? GuildRaidRewardInfo.IconPos : null;
         if (parent is null) return;
-        var icons = 0;
-        for (var i = 0; i < ShownRewards.Count && icons < MaxRewardIcons; i++)
+        for (var i = 0; i < ShownRewards.Count + ShownEquips.Count; i++) MakeRewardCell(parent, i);
+    }
+
+    /// <summary>
+    /// The icon of one cell: a reward (the first-clear text on the first of a first clear, the tower's coupon count)
+    /// or, after the rewards, a gained piece in the reward layout; each drags the view, opens its detail when pressed
+    /// and carries the icon effect.
+    /// </summary>
+    private GameObject? MakeRewardCell(GameObject parent, int index)
+    {
+        IconManageBase? icon;
+        if (index < ShownRewards.Count)
         {
-            var r = ShownRewards[i];
-            var icon = Hub.MakeRewardIcon(parent, r.type, r.v1, r.v2, r.v3);
-            if (icon is null) continue;
-            icons++;
-            if (i == 0 && IsScenarioFirstReward) icon.SetTopExplain(QMLocalization.Get("InScenario", 138));
-            AddIconEffect(icon.GameObject);
+            var r = ShownRewards[index];
+            icon = Hub.MakeRewardIcon(parent, r.type, r.v1, r.v2, r.v3);
+            if (icon is null) return null;
+            if (index == 0 && IsScenarioFirstReward) icon.SetTopExplain(QMLocalization.Get("InScenario", 138));
+            if (Hub.GameType == GAME_TYPE.TOWERRUSH_GAME_TYPE && r.type == RewardType.RandomCoupon && icon is Icon_ETC coupon)
+            {
+                coupon.SetHaveCount(r.v2);
+                coupon.SetActiveNumberLabel(r.v2 > 1);
+            }
         }
-        foreach (var equip in ShownEquips)
+        else
         {
-            if (icons >= MaxRewardIcons) break;
-            var icon = Hub.MakeIcon<Icon_Equipment>(parent, ManagerCS.eIconType.Equipment, false);
-            if (icon is null) continue;
-            icon.SetEquipmentIcon(equip);
-            icon.SettingType(ManagerCS.eSettingType.Reward_Type);
-            icons++;
-            AddIconEffect(icon.GameObject);
+            var equip = index - ShownRewards.Count < ShownEquips.Count ? Hub.MakeIcon<Icon_Equipment>(parent, ManagerCS.eIconType.Equipment, false) : null;
+            if (equip is null) return null;
+            equip.SetEquipmentIcon(ShownEquips[index - ShownRewards.Count]);
+            equip.SettingType(ManagerCS.eSettingType.Reward_Type);
+            icon = equip;
         }
-        ResultRewardGrid?.Reposition();
+        icon.AddDragScrollview();
+        icon.SetPopup();
+        AddIconEffect(icon.GameObject);
+        return icon.GameObject;
     }
 
     private void AddIconEffect(GameObject icon)

@@ -7,12 +7,14 @@ using Engine.Runtime;
 using Engine.Steps;
 using Engine.UI;
 using Game.App.Sound;
+using Game.Battle.Units.Hero;
 using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
+using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
 using Game.UI.Framework.Popups.Info;
@@ -106,16 +108,47 @@ public sealed partial class PopupLuckyDice : PopupBase
         if (CharacterSpeed <= 0.1f) CharacterSpeed = 1f;
     }
 
-    /// <summary>The marker: the picture of the first hero of the team in use.</summary>
-    private void LoadLeaderObject()
+    /// <summary>The first hero of the team in use (none without a team or an owned hero in its first slot).</summary>
+    public static HeroCompanion? LeaderHero()
     {
-        if (LeaderObject?.GetComponentInChildren<UITexture>() is not { } picture) return;
         var lobby = GameData.EnterLobby;
         var team = lobby?.teams?.Find(t => t is not null && t.teamidx == lobby.usingTeamIdx);
         var first = team?.herolist?.Where(n => n is not null).OrderBy(n => n.slotidx).FirstOrDefault();
-        var hero = first is null ? null : GameData.Heroes.Find(h => h is not null && h.manidx == first.hsidx);
-        if (!picture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, hero is null ? null : TableManagerCS.instance.HeroTable?.GetResName(hero.idx)))
-            picture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, "00_unknown");
+        return first is null ? null : GameData.Heroes.Find(h => h is not null && h.manidx == first.hsidx);
+    }
+
+    /// <summary>The marker's model view (its own small stage, drawn over the board without a background).</summary>
+    private CharModelViewUI? MarkerView => LeaderObject?.GetComponentInChildren<CharModelViewUI>(true);
+
+    /// <summary>The marker's model, once made.</summary>
+    public GameObject? MarkerModel => MarkerView?.Model;
+
+    /// <summary>
+    /// The marker: a model of the first hero of the team in use, in its costume, standing in its battle idle, made once
+    /// (the board's later set-ups keep it).
+    /// </summary>
+    private void LoadLeaderObject()
+    {
+        if (MarkerView is not { } view || view.Model is not null || LeaderHero() is not { } hero) return;
+        var hub = ManagerCS.instance;
+        var costume = hub.CheckCoustumeVisible(hero.idx, hub.GetHeroCosIdx(hero.idx, hero.costidx, hero.cosmanidx), hero.cosmanidx);
+        view.MakeSimpleModel(hero.idx, costume, hero.cosmanidx, null, LOBBY_ANIMATION_TYPE.LOBBY_BATTLEIDLE_TYPE);
+        // the board shows through around the model
+        if (view.Stage?.GetComponentInChildren<Engine.World.Camera>() is { } eye) eye.ClearFlags = Engine.World.CameraClearFlags.Depth;
+        FaceMarker();
+    }
+
+    /// <summary>Turns the marker's model to <see cref="MarkerYaw"/> (180: facing the player).</summary>
+    private void FaceMarker()
+    {
+        if (MarkerView?.CharPosition is { } stand)
+            stand.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MarkerYaw * MathF.PI / 180f, 0, 0);
+    }
+
+    /// <summary>Starts a looping clip of the marker's model (a clip the model lacks changes nothing).</summary>
+    private void MarkerClip(string clip)
+    {
+        if (MarkerModel?.GetComponent<WorldMapObjectAction>() is { } display) display.SetActionStart(clip, Engine.Animation.WrapMode.Loop, true);
     }
 
     private Vector3 NodePosition(int node) =>
@@ -243,7 +276,8 @@ public sealed partial class PopupLuckyDice : PopupBase
     {
         var (a, b, c) = CalcDice(DestinationPos);
         MakeDice(a, b, c);
-        yield return new WaitSeconds(DiceSeconds / DiceSpeed);
+        // the dice show for their seconds whatever speed their roll plays at
+        yield return new WaitSeconds(DiceSeconds);
         foreach (var die in DiceObj) die.SetActive(false);
         ResultObject?.SetActive(true);
         ResultNumber.SetText(string.Format(CultureInfo.InvariantCulture, "[b]{0}", DestinationPos));
@@ -256,6 +290,17 @@ public sealed partial class PopupLuckyDice : PopupBase
         yield return new WaitSeconds(NumberSeconds);
         ResultObject?.SetActive(false);
         yield return Walk();
+    }
+
+    /// <summary>
+    /// The marker's angle part-way through a turn: the shorter way round from one angle to the other (a turn from 135
+    /// to -135 goes through 180, a quarter turn, not three quarters through 0).
+    /// </summary>
+    public static float TurnAngle(float from, float to, float t)
+    {
+        var delta = ((to - from) % 360f + 540f) % 360f - 180f;
+        var angle = (((from + delta * Math.Clamp(t, 0f, 1f)) % 360f) + 360f) % 360f;
+        return angle > 180f ? angle - 360f : angle;
     }
 
     /// <summary>The turn the marker makes when it leaves a node, if any (degrees about the vertical axis).</summary>
@@ -279,9 +324,11 @@ public sealed partial class PopupLuckyDice : PopupBase
             if (k == DestinationPos)
             {
                 Effect(EffectDestination, k);
+                MarkerClip(WorldMapIdle);
                 yield return Arrive();
                 yield break;
             }
+            MarkerClip(WorldMapRun);
             var turn = TurnAt(k);
             Hops.Add((k, turn));
             if (turn is { } yaw) StartStep(Turn(MarkerYaw, yaw, TurnSeconds / CharacterSpeed));
@@ -301,14 +348,18 @@ public sealed partial class PopupLuckyDice : PopupBase
         }
     }
 
+    private const string WorldMapRun = WorldMapObjectAction.RunClip, WorldMapIdle = WorldMapObjectAction.BattleIdleClip;
+
     private IEnumerator Turn(float from, float to, float duration)
     {
         for (var t = 0f; t < duration; t += Time.DeltaTime)
         {
-            MarkerYaw = from + (to - from) * (t / duration);
+            MarkerYaw = TurnAngle(from, to, t / duration);
+            FaceMarker();
             yield return null;
         }
-        MarkerYaw = to;
+        MarkerYaw = TurnAngle(from, to, 1f);
+        FaceMarker();
     }
 
     private void Effect(GameObject? template, int node)
@@ -344,6 +395,7 @@ public sealed partial class PopupLuckyDice : PopupBase
         bReset = false;
         PlaceMarker(0);
         MarkerYaw = 180f;
+        FaceMarker();
         CurrentPos = 0;
         SetBoardInfo();
     }
@@ -430,27 +482,39 @@ public sealed partial class LuckyDiceNode : Behaviour
         rewardTrigger.onPress.Clear();
         rewardTrigger.onClick.Clear();
         var tables = TableManagerCS.instance;
+        var trigger = rewardTrigger;
         switch (reward.type)
         {
             case RewardType.None:
                 break;
             case RewardType.Hero:
                 if (tables.HeroTable?.FindHeroBase(reward.v1) is { } hero)
-                    EventDelegate.Set(rewardTrigger.onClick, () => PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo)?.InitHeroInfo(hero));
+                    EventDelegate.Set(trigger.onClick, () => AtNode(PopupManager.instance.MakePopup<PopupHeroInfo>(ePopupType.HeroInfo))?.InitHeroInfo(hero));
                 break;
             case RewardType.Equip:
                 if (tables.EquipItemTable?.FindAbility(reward.v1) is { } equip)
                 {
-                    EventDelegate.Set(rewardTrigger.onPress, () =>
+                    // held: the piece's information beside the node (an unknown piece's half a board away), gone on release
+                    EventDelegate.Set(trigger.onPress, () =>
                     {
-                        if (equip.IsEnchantItem) PopupManager.instance.MakePopup<PopupItemInfo>(ePopupType.ItemInfo)?.InitItemInfo(equip);
-                        else PopupManager.instance.MakePopup<PopupEquipmentUnknownInfo>(ePopupType.EquipmentUnknownInfo)?.SetPress(equip, ManagerCS.eSettingType.Reward_Type);
+                        if (equip.IsEnchantItem) PressPopupPlacement.Open<PopupItemInfo>(Transform, trigger, ePopupType.ItemInfo, 30)?.InitItemInfo(equip);
+                        else PressPopupPlacement.Open<PopupEquipmentUnknownInfo>(Transform, trigger, ePopupType.EquipmentUnknownInfo, 0)?.SetPress(equip, ManagerCS.eSettingType.Reward_Type);
                     });
                 }
                 break;
             default:
-                EventDelegate.Set(rewardTrigger.onPress, () => PopupManager.instance.MakePopup<PopupItemInfo>(ePopupType.ItemInfo)?.InitItemInfo(reward));
+                EventDelegate.Set(trigger.onPress, () => PressPopupPlacement.Open<PopupItemInfo>(Transform, trigger, ePopupType.ItemInfo, 30)?.InitItemInfo(reward));
                 break;
         }
+    }
+
+    /// <summary>A popup put at the board's place (the node's topmost object), keeping its own depth.</summary>
+    private T? AtNode<T>(T? popup) where T : PopupBase
+    {
+        if (popup is null) return null;
+        var root = Transform.Root.Position;
+        var own = popup.Transform.Position;
+        popup.Transform.Position = new Vector3(root.X, root.Y, own.Z);
+        return popup;
     }
 }

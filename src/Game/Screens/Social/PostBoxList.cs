@@ -38,11 +38,17 @@ public sealed partial class PostBoxList : Behaviour
         operations.Add("DelegateReceiveButton", () => DelegateReceiveButton());
     }
 
-    /// <summary>The time-left text of a mail: days above 999, under a day hours and minutes, else days and hours.</summary>
+    /// <summary>
+    /// The time-left text of a mail: days above 999, under a day hours and minutes, else days and hours. A mail with
+    /// less than a minute left reads as its last minute (never "0 h 0 min left" while it can still be taken).
+    /// </summary>
     public static string TimeLeftText(TimeSpan left)
     {
         if (left.Days > 999) return QMLocalization.Get("Mail", 16);
-        return left.Days < 1 ? QMLocalization.Format("Mail", 9, left.Hours, left.Minutes) : QMLocalization.Format("Mail", 8, left.Days, left.Hours);
+        if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+        if (left.Days >= 1) return QMLocalization.Format("Mail", 8, left.Days, left.Hours);
+        var minutes = left > TimeSpan.Zero && left < TimeSpan.FromMinutes(1) ? 1 : left.Minutes;
+        return QMLocalization.Format("Mail", 9, left.Hours, minutes);
     }
 
     /// <summary>The row's name: the zero-padded time left, so that a grid ordering by name orders rows by it.</summary>

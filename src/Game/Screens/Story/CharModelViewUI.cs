@@ -257,8 +257,20 @@ public partial class CharModelViewUI : Behaviour
         cam.BackgroundColor = new Color(0.16f, 0.2f, 0.27f);
         cam.Depth = 50;
         cam.CullingMask = (1 << layer) | (1 << Layer(StoryBoardLayerName));
+        cam.Enabled = Enabled && GameObject.ActiveInHierarchy;
         View?.SetCamera(cam);
         return CharPosition;
+    }
+
+    // The view's own stage camera draws only while the view shows: a hidden view's camera would otherwise go back to
+    // drawing over the whole screen, the model standing before everything else.
+    protected override void OnEnable() => ShowStage(true);
+
+    protected override void OnDisable() => ShowStage(false);
+
+    private void ShowStage(bool on)
+    {
+        if (Stage.Alive() && Stage!.GetComponentInChildren<Camera>(true) is { } cam) cam.Enabled = on;
     }
 
     protected override void OnDestroy()

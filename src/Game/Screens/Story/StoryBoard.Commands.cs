@@ -11,7 +11,9 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Screens.Story.Display;
+using Game.Screens.Lobby.Dispatch;
 using Game.UI.Framework;
+using Game.UI.Framework.Lists;
 using Time = Engine.Runtime.Time;
 using Game.UI.Framework.Icons;
 
@@ -22,6 +24,12 @@ namespace Game.Screens.Story;
 public partial class StoryBoard
 {
     public const string TutorialTag = "TUTORIAL";
+
+    /// <summary>The layer of the player's own objects: its camera draws them above the dimmed screen.</summary>
+    public const string StoryBoardLayerName = "StoryBoard_Layer";
+
+    /// <summary>The layer of the effects over the interface (the world map button's copy stands on it in some tutorials).</summary>
+    public const string EffectLayerName = "UI_EffectLayer";
 
     /// <summary>An offset of a following object from its base.</summary>
     public sealed class FixPosition
@@ -150,6 +158,7 @@ public partial class StoryBoard
         if (withRotation) copy.Transform.Rotation = source.Transform.Rotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
         copy.Name = source.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        copy.SetLayerRecursively(Layers.Register(StoryBoardLayerName));
         if (copy.GetComponent<UIDragScrollView>() is { } drag) drag.Enabled = false;
         bFixedCloneTargetPosition = true;
         return copy;
@@ -519,10 +528,56 @@ public partial class StoryBoard
         }
         fixPos_clonetarget = new FixPosition();
         fixPos_effect = new FixPosition();
-        // The copy always lies exactly over its live target: the interface's world space is the window's pixels, so
-        // any shift of the copy would show two buttons side by side. Only the arrows and circles get offsets.
+        TutorialAdjustments(row);
+        return true;
+    }
+
+    /// <summary>
+    /// What some tutorials change about their highlight: where the copy and the effects stand, the copy's layer, and
+    /// parts of the copy that must not scroll, load or react on their own.
+    /// </summary>
+    private void TutorialAdjustments(ScenarioEventScript row)
+    {
         var id = (int)TutorialManager.instance.CurrentTutorial;
         var key = row.target ?? "";
+        var copy = clonetarget != target ? clonetarget : null;
+        switch (id)
+        {
+            case 1 or 55 or 56:
+            case 4 or 5 or 42 when !key.Contains("synastryInfo", StringComparison.Ordinal):
+            case 6 when key == "nextBtn":
+                // the battle's and the result's controls stand in an interface root of their own; every root here draws
+                // in the one space of the window's pixels, so the copy follows its target with no shift and lies over it
+                fixPos_clonetarget = new FixPosition(FixPosition.PosType.Global, Vector3.Zero);
+                break;
+            case 2 or 19 or 26 or 28 or 33 or 46 or 64 or 69 or 71 when key == "worldMapBtn":
+                copy?.SetLayerRecursively(Layers.Register(EffectLayerName));
+                break;
+            case 8 when key == "characterModel" && row.action == "talkbox_focus":
+                ShowSupporterModel(copy);
+                break;
+            case 8 when key == "characterModel" && row.action == "talkbox_target":
+                if (GetTargetObject("slotTile") is { } slot) target = slot;
+                clonetarget = MakeCloneTarget(target!);
+                AddSelectNextTutorial(true);
+                break;
+            case 16 when key is "weaponSlot" or "targetWeapon" or "targetMaterial":
+                EquipmentTutorialCopy(key);
+                break;
+            case 22 or 23 or 47 when key == "materialHeroList":
+                if (copy?.GetComponentInChildren<UnitListScrollView>(true) is { } list) list.Enabled = false;
+                if (copy?.GetComponentInChildren<UnitListScrollViewSupport>(true) is { } support) support.Enabled = false;
+                break;
+            case 25 when key == "bookSlot":
+                if (copy?.GetComponent<BlessedSanctuarySlot>() is { } book) book.Enabled = false;
+                break;
+            case 36 when key == "explorationList":
+                foreach (var stage in copy?.GetComponentsInChildren<ArmesStageList>(true) ?? []) stage.Enabled = false;
+                break;
+            case 36 when key == "timeBtnList":
+                foreach (var time in copy?.GetComponentsInChildren<ExploreArmesTimeList>(true) ?? []) time.Enabled = false;
+                break;
+        }
         var local = (id, key) switch
         {
             (8, "status") => new Vector3(-26, 70, 0),
@@ -537,7 +592,44 @@ public partial class StoryBoard
             _ => (Vector3?)null,
         };
         if (local is { } offset) fixPos_effect = new FixPosition(FixPosition.PosType.Local, offset);
-        return true;
+    }
+
+    /// <summary>The team-setting tutorial's copy of the hero model shows the tutorial's support hero, turned towards the player.</summary>
+    private void ShowSupporterModel(GameObject? copy)
+    {
+        if (copy?.GetComponentInChildren<CharModelViewUI>(true) is not { } view) return;
+        var midx = TutorialManager.instance.tutoSupporter_midx;
+        if (GameData.Heroes.Find(h => h.manidx == midx) is not { } hero) return;
+        view.DestroyModel();
+        view.MakeSimpleModel(hero.idx, hero.costidx, hero.cosmanidx, null, Game.Battle.Units.Hero.LOBBY_ANIMATION_TYPE.LOBBY_IDLE_IMM_TYPE);
+        if (view.CharPosition.Alive()) view.CharPosition!.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(150f * MathF.PI / 180f, 0, 0);
+        view.Transform.Rotation = target!.Transform.Rotation;
+        view.GameObject.SetLayerRecursively(Layers.Register(StoryBoardLayerName));
+    }
+
+    /// <summary>
+    /// The equipment tutorial's copies of equipment rows and slots: the copy of the piece to wear shows the target's
+    /// piece (an icon's piece is not copied with it), and the copy of the material takes no tap on its icon, so the
+    /// tap reaches the copy's own area, which hands it to the target and goes on with the script.
+    /// </summary>
+    private void EquipmentTutorialCopy(string key)
+    {
+        if (!clonetarget.Alive() || !target.Alive() || clonetarget == target) return;
+        var copy = clonetarget!.GetComponentInChildren<Icon_Equipment>(true);
+        if (copy is null) return;
+        if (key is "weaponSlot" or "targetWeapon")
+        {
+            if (target!.GetComponentInChildren<Icon_Equipment>(true) is not { } source) return;
+            copy.Ability = source.Ability;
+            copy.ContextData = source.ContextData;
+        }
+        else if (key == "targetMaterial")
+        {
+            if (copy.EventTrigger.Alive()) EngineObject.DestroyImmediate(copy.EventTrigger!);
+            copy.EventTrigger = null;
+            foreach (var widget in copy.GameObject.GetComponentsInChildren<UIWidget>(true)) widget.hitTest = false;
+            foreach (var drag in copy.GameObject.GetComponentsInChildren<UIDragScrollView>(true)) drag.Enabled = false;
+        }
     }
 
     /// <summary>The circle named by <c>value3</c> at the copy; none for other values.</summary>
@@ -649,6 +741,12 @@ public partial class StoryBoard
         if (TutorialBack!.GetComponent<UIWidget>() is { } dim) dim.hitTest = false;
         if (TutorialBack.GetComponent<TweenAlpha>() is { } fade && TutorialBack.ActiveSelf) fade.PlayReverse();
         else TutorialBack.SetActive(false);
+    }
+
+    /// <summary>For a template control: the first change handler of the toggle whose event trigger is being clicked.</summary>
+    public void ActiveToggle()
+    {
+        if (UIEventTrigger.current?.GetComponent<UIToggle>() is { onChange.Count: > 0 } toggle) toggle.onChange[0].Execute();
     }
 
     /// <summary>Plays the current target's own tween forward.</summary>

@@ -193,7 +193,11 @@ public partial class StoryBoard : Behaviour
             storyIdx_Current = 0;
             storyIdx_Max = story.Count;
         }
-        if (!string.IsNullOrEmpty(background) && background != "№") ShowPicture(BgImage, "UI_Image/BackGroundImage/" + background);
+        if (!string.IsNullOrEmpty(background) && background != "№")
+        {
+            ShowPicture(BgImage, "UI_Image/BackGroundImage/" + background);
+            ShowBackground();
+        }
         SetStory(storyIdx_Current);
     }
 
@@ -208,6 +212,13 @@ public partial class StoryBoard : Behaviour
         storyIdx_Current = idx;
         if (idx >= storyIdx_Max || idx < 0)
         {
+            // a tutorial's script that runs out of rows without its exit row ends the tutorial all the same: left
+            // running, its lock would hold every exit of the screens after it (the result's Lobby button among them)
+            if (curStoryBoardType == eStoryBoardType.Tutorial && TutorialManager.instance.CurrentTutorial != TutorialID.None)
+            {
+                EndTutorial(false);
+                return;
+            }
             ReverseAni();
             StartStep(EndSequence(false), nameof(EndSequence));
             return;
@@ -216,7 +227,11 @@ public partial class StoryBoard : Behaviour
         KeepCharacterCheck(row);
         char_name.Show(false);
         text.Show(false);
-        if (row.action is not ("left" or "right") && BgImage.Alive()) BgImage!.mainTexture = null;
+        if (row.action is not ("left" or "right") && BgImage.Alive())
+        {
+            BgImage!.mainTexture = null;
+            ShowBackground();
+        }
         ResetTargets();
         TutorialBlockCollider.Show(false);
         TalkBox.Show(false);
@@ -325,6 +340,13 @@ public partial class StoryBoard : Behaviour
         // the holders every clean-up relies on exist even on a player made without its template
         CloneStorage ??= Holder("CloneStorage");
         StoryExStorage ??= Holder("StoryExStorage");
+        ShowBackground();
+    }
+
+    /// <summary>The background shows only with a picture: an empty one would lay a dark veil over the screen below.</summary>
+    private void ShowBackground()
+    {
+        if (BgImage.Alive()) BgImage!.Enabled = BgImage.mainTexture is not null;
     }
 
     private GameObject Holder(string name)
@@ -444,6 +466,7 @@ public partial class StoryBoard : Behaviour
         operations.Add(nameof(DestroyStoryExStorageObject), DestroyStoryExStorageObject);
         operations.Add(nameof(HideEffect), HideEffect);
         operations.Add(nameof(PlayTween), PlayTween);
+        operations.Add(nameof(ActiveToggle), ActiveToggle);
         operations.Add(nameof(ExitGame), ExitGame);
     }
 

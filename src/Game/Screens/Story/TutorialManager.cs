@@ -9,7 +9,10 @@ using Game.Data.Tables;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Shop.Equipment;
 using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+using Game.UI.Framework.Lists;
 
 namespace Game.Screens.Story;
 
@@ -63,6 +66,30 @@ public partial class TutorialManager
 
     /// <summary>The granted equipment first, then the material, for lists sorted during the equipment tutorial.</summary>
     public IReadOnlyList<long> TargetEquipmentList => targetEquipmentList;
+
+    /// <summary>
+    /// The order of the equipment lists during the equipment tutorial: the pieces the tutorial granted first, in the
+    /// order they were granted (the piece to wear, then the material), the rest in the lists' common order. Rows
+    /// without an equipment icon compare equal.
+    /// </summary>
+    public int TutorialEquipmentSorting(Transform a, Transform b)
+    {
+        var ia = EquipmentIcon(a);
+        var ib = EquipmentIcon(b);
+        if (ia is null || ib is null) return 0;
+        var ma = ia.ContextData?.manidx;
+        var mb = ib.ContextData?.manidx;
+        foreach (var target in targetEquipmentList)
+        {
+            if (mb == target && ma != target) return 1;
+            if (ma == target && mb != target) return -1;
+        }
+        return SortingClass.EquipmentItemCommonSort(a, b);
+    }
+
+    /// <summary>A list row's equipment icon: its own, else the one its detail panel shows.</summary>
+    private static Icon_Equipment? EquipmentIcon(Transform row) =>
+        row.GameObject.GetComponent<Icon_Equipment>() ?? row.GameObject.GetComponentInChildren<EquipmentDetailInfo>(true)?.iconInfo;
 
     // ---- status ----
 
@@ -228,7 +255,8 @@ public partial class TutorialManager
         ManagerCS.instance.Notify_OnUpdateTutorialLock(false);
     }
 
-    private void TakeTutorialEquipment(List<EquipItemContext> added)
+    /// <summary>The equipment tutorial's grants: the piece to wear and the material to feed it become the list's targets.</summary>
+    internal void TakeTutorialEquipment(List<EquipItemContext> added)
     {
         targetEquipmentList.Clear();
         if (added.Find(e => e.idx == GameConstraints.TutorialEquipItem) is { } equipment)

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Runtime;
 using Game.Battle.Stage;
+using Game.Battle.Stage.Content;
 using Game.Battle.Stage.Records;
 using Game.Battle.Units.AI;
 using Game.Battle.Units.Monster;
@@ -54,14 +56,121 @@ public sealed class LeaderBrainTests : IDisposable
         Assert.Same(expected == "boss" ? boss.GameObject : near.GameObject, found);
     }
 
-    [Fact]
-    public void Of_two_monsters_at_the_same_distance_the_later_one_in_the_list_is_chosen_and_healers_never()
+    [Theory]
+    [InlineData(MONSTER_TYPE.NORMAL_MONSTER_TYPE, false)]
+    [InlineData(MONSTER_TYPE.BOSS_MONSTER_TYPE, true)] // boss-like ones compete by distance alone, ties to the later too
+    public void Of_two_monsters_at_the_same_distance_the_later_one_in_the_list_is_chosen_and_healers_never(MONSTER_TYPE kind, bool autoMove)
     {
+        GameData.IsAutoMoveMode = autoMove;
         var leader = _b.Leader();
-        Monster(MONSTER_TYPE.NORMAL_MONSTER_TYPE, new Vector3(3, 0, 0));
-        var later = Monster(MONSTER_TYPE.NORMAL_MONSTER_TYPE, new Vector3(-3, 0, 0));
+        Monster(kind, new Vector3(3, 0, 0));
+        var later = Monster(kind, new Vector3(-3, 0, 0));
         BrainRows.Spawn(BrainRows.Entry(MONSTER_TYPE.HEALER_MONSTER_TYPE_B, idx: 88, protects: 77), new Vector3(0, 0, 1));
         Assert.Same(later.GameObject, leader.AI_Module!.Find_TargetObject_InRange(AI_Leader.NoLimit, false));
+    }
+
+    public enum Reach { AtReach, JustBeyondReach, AtAccelMargin, JustBeyondAccelMargin }
+
+    /// <summary>
+    /// The melee reach under auto move is the body radius + 2: the radius is set so that the reach lies exactly at,
+    /// or one step of the distance's precision below, the monster's edge distance (or that less the accelerated-walk margin).
+    /// </summary>
+    [Theory]
+    // the boundary, whether the leader attacks, walks, walks accelerated
+    [InlineData(Reach.AtReach, true, false, false)]
+    [InlineData(Reach.JustBeyondReach, false, true, true)]
+    [InlineData(Reach.AtAccelMargin, false, true, true)]
+    [InlineData(Reach.JustBeyondAccelMargin, false, true, false)]
+    public void The_leader_attacks_in_reach_and_walks_accelerated_within_the_margin_both_ends_included(Reach at, bool attacks, bool walks, bool accelerated)
+    {
+        var leader = ReadyLeader();
+        var brain = leader.AI_Module!;
+        var far = at is Reach.AtAccelMargin or Reach.JustBeyondAccelMargin;
+        var m = Monster(MONSTER_TYPE.NORMAL_MONSTER_TYPE, new Vector3(0, 0, far ? 7.5f : 3f));
+        _b.Frames(20); // auto move off: the monster rises, the leader stands
+        Assert.False(m.IsSpawnType);
+        GameData.IsAutoMoveMode = true;
+        brain.IsThinkMode = false;
+        brain.Set_TargetObject(m.GameObject);
+        var d = brain.GetEnemyDistance(m.GameObject);
+        // the reach wanted (d within [2, 4] or [6, 8] keeps every difference below exact)
+        var reach = at switch
+        {
+            Reach.AtReach => d,
+            Reach.JustBeyondReach => MathF.BitDecrement(d),
+            Reach.AtAccelMargin => d - AI_Leader.AccelMargin,
+            _ => MathF.BitDecrement(d) - AI_Leader.AccelMargin,
+        };
+        leader.charController!.Radius = reach - 2f;
+        Assert.Equal(reach, leader.GetAttackTargetDistance());
+        brain.UpdateNormalAI(leader);
+        Assert.Equal((attacks, walks, accelerated), (leader.bPressAttack, brain.IsMove_Mode(), brain.IsMoveAccel_Mode()));
+    }
+
+    /// <summary>A goblin in the enemy list whose motion has or has not started, at 2 from the leader.</summary>
+    private static GoblinAction ListGoblin(bool withMotion)
+    {
+        var go = new GameObject("goblin") { Tag = "GOBLIN" };
+        go.Transform.Position = new Vector3(0, 0, 2);
+        var goblin = go.AddComponent<GoblinAction>();
+        goblin.GoblinHP = 100f;
+        if (withMotion) goblin.CurrentAnimationData = go.AddComponent<AnimationData>();
+        ManagerCS.instance.EnemyList!.Add(go);
+        return goblin;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_goblin_of_the_enemy_list_counts_only_once_its_motion_has_started(bool withMotion)
+    {
+        var leader = _b.Leader();
+        var brain = leader.AI_Module!;
+        var goblin = ListGoblin(withMotion);
+        Assert.Equal(withMotion ? goblin.GameObject : null, brain.Find_TargetObject_InRange(AI_Leader.NoLimit, false));
+        Assert.Equal(withMotion ? [goblin.GameObject] : [], brain.Find_AllTargetObjects(10f).Select(t => t.TargetObject));
+
+        // goblin first: a map goblin without a motion leaves the list empty, whatever else is in range
+        Monster(MONSTER_TYPE.NORMAL_MONSTER_TYPE, new Vector3(2, 0, 0));
+        _b.Stage.GoblinObject = goblin.GameObject;
+        brain.SetGoblinTarget(true);
+        var all = brain.Find_AllTargetObjects(10f);
+        Assert.Equal(withMotion ? [goblin.GameObject] : [], all.Select(t => t.TargetObject));
+        goblin.GoblinHP = 0f;
+        Assert.Empty(brain.Find_AllTargetObjects(10f));
+    }
+
+    [Fact]
+    public void In_the_boss_raid_the_hero_holds_no_target_while_its_phantom_shows_its_model()
+    {
+        _b.Hub.GameType = GAME_TYPE.MODUNGEON_GAME_TYPE;
+        _b.Hub.IsMO_AutoMoveMode = true;
+        var leader = ReadyLeader();
+        leader.IsMMO_player = true;
+        var brain = leader.AI_Module!;
+        var boss = Monster(MONSTER_TYPE.MO_BOSS_MONSTER_TYPE, new Vector3(0, 0, 20));
+        _b.Frames(20);
+        brain.IsThinkMode = false;
+        var phantom = new GameObject("phantom");
+        try
+        {
+            _b.Hub.PhantomObject = phantom;
+            brain.Set_TargetObject(boss.GameObject);
+            brain.IsNormalMoveMode = false;
+            brain.UpdateMoDungeonAI(leader);
+            Assert.Null(brain.EnemyObject);
+            Assert.False(brain.IsMove_Mode()); // nothing more is decided
+
+            phantom.SetActive(false); // hidden: the hero takes the boss again and walks to it
+            brain.UpdateMoDungeonAI(leader);
+            Assert.Same(boss.GameObject, brain.EnemyObject);
+            Assert.True(brain.IsMove_Mode());
+        }
+        finally
+        {
+            _b.Hub.PhantomObject = null;
+            _b.Hub.IsMO_AutoMoveMode = false;
+        }
     }
 
     [Fact]

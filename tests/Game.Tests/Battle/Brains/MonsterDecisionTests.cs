@@ -31,11 +31,19 @@ public sealed class MonsterDecisionTests : IDisposable
     [Theory]
     [InlineData(60f, true)]
     [InlineData(99.9f, true)]
+    [InlineData(100f, true)] // exactly the notice distance
     [InlineData(100.1f, false)]
     public void A_normal_monster_joins_once_the_leader_is_within_100_edge_distance(float edge, bool joins)
     {
         var m = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), Vector3.Zero);
         BrainRows.PlaceLeader(_b, m, edge);
+        // the last step of the distance's precision: the leader stands at exactly that edge distance
+        for (var i = 0; i < 64 && m.GetEnemyDistance() != edge; i++)
+        {
+            var p = _b.Leader.Transform.Position;
+            _b.Leader.Transform.Position = p with { Z = m.GetEnemyDistance() < edge ? MathF.BitDecrement(p.Z) : MathF.BitIncrement(p.Z) };
+        }
+        Assert.Equal(edge, m.GetEnemyDistance());
         _b.Frames(2);
         Assert.Equal(joins, m.AI_Module!.IsBattleMode);
     }
@@ -44,7 +52,8 @@ public sealed class MonsterDecisionTests : IDisposable
     public void A_hit_monster_recruits_its_chain_of_neighbours_within_5_and_no_one_further()
     {
         _b.Leader.Transform.Position = new Vector3(0, 0, -300); // far beyond notice, off the mesh
-        var chain = new[] { 0f, 4f, 8f }.Select(x => _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), new Vector3(x, 0, 0))).ToList();
+        // the last link stands exactly 5 from the one before it
+        var chain = new[] { 0f, 4f, 8f, 13f }.Select(x => _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), new Vector3(x, 0, 0))).ToList();
         var apart = _b.Spawn(MonsterBench.Entry(MONSTER_TYPE.NORMAL_MONSTER_TYPE), new Vector3(4, 0, 5.1f));
         _b.Frames(2);
         Assert.All(chain, m => Assert.False(m.AI_Module!.IsBattleMode));

@@ -30,6 +30,27 @@ public sealed class ModeBattleTests : IDisposable
 
     private T Answer<T>(PacketType request, object body) => CatalogueJson.Deserialize<T>(_modes.Answer(request, CatalogueJson.Serialize(body)).Json!)!;
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_won_ruins_floor_gives_its_extra_drops_on_the_account_and_every_end_carries_the_accounts_money(bool won)
+    {
+        var before = _b.Lobby.Account().finance;
+        var gold = before.gold;
+        var gems = before.freecash;
+        var answer = Answer<EndForgottenRuinsResultParameter>(PacketType.EndForgottenRuinsRequestParameter,
+            new EndForgottenRuinsRequestParameter { bWin = won, ftype = 2, flv = 3 });
+        var after = _b.Lobby.Account().finance;
+        // floor 3 of difficulty 2: 12,000 gold, 10 gems, 6 iron ore and an essence
+        Assert.Equal(won ? (gold + 12_000, gems + 10) : (gold, gems), (after.gold, after.freecash));
+        Assert.Equal((after.gold, after.freecash), (answer.syncfinance.gold, answer.syncfinance.freecash));
+        Assert.Equal(won ? [31001, 32102] : [], answer.sync_Materials.Select(m => m.idx).Order());
+        Assert.Equal(won, answer.bWin);
+
+        var outbreak = Answer<EndOutBreakDungeonResultParameter>(PacketType.EndOutBreakDungeonRequestParameter, new EndOutBreakDungeonRequestParameter { bclear = true });
+        Assert.Equal((after.gold, true), (outbreak.syncfinance.gold, outbreak.bclear));
+    }
+
     /// <summary>Enters a mode's battle as its start screen does once the set-up has run.</summary>
     private PveManager Enter(GAME_TYPE type)
     {

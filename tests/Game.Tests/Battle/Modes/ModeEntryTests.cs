@@ -165,6 +165,23 @@ public sealed class ModeEntryTests : IDisposable
         Assert.True(Navigated(NavigationType.ForgottenRuins_Direct));
     }
 
+    [Fact]
+    public void A_next_floor_past_the_last_ruins_floor_shows_the_notice_and_navigates_with_the_floor_kept_once_it_is_confirmed()
+    {
+        TableManagerCS.instance.ForgottenRuinsTable!.towerlist = [new() { frcate = 1, frfloor = 4 }, new() { frcate = 1, frfloor = 5 }];
+        var last = TableManagerCS.instance.ForgottenRuinsTable.towerlist[1];
+        Hub.ForgottenRuinsFloorInfo = last;
+        var back = 0;
+        Hub.ReqForgottenRuinsDirect(() => back++, 4);
+        Answered(PacketType.EnterForgottenRuinsRequestParameter);
+        var popup = Assert.IsType<PopupCommon>(LinkFixture.Made().Single(p => p.Type == ePopupType.Common).Popup);
+        Assert.False(Navigated(NavigationType.ForgottenRuins_Direct));
+        popup.CallBackButton();
+        Assert.True(Navigated(NavigationType.ForgottenRuins_Direct));
+        Assert.Equal(0, back);
+        Assert.Same(last, Hub.ForgottenRuinsFloorInfo);
+    }
+
     [Theory]
     [InlineData(4, 3)]
     [InlineData(5, 1)]

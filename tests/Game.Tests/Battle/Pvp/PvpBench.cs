@@ -42,10 +42,10 @@ internal sealed class PvpBench : IDisposable
 
     public void Frames(int n, float dt = 1f / 20f) => Heroes.Frames(n, dt);
 
-    private static readonly string[] Clips = ["Battle_Idle", "Idle", "Run", "Stun", "Die", "Hit", "Down_S", "Down_L", "Down_E", "Attack_01", "Attack_02", "Skill_01"];
+    public static readonly string[] Clips = ["Battle_Idle", "Idle", "Run", "Stun", "Die", "Hit", "Down_S", "Down_L", "Down_E", "Attack_01", "Attack_02", "Skill_01"];
 
     /// <summary>A unit template like the kit's: body, agent, brain anchor and one motion record per clip.</summary>
-    private static GameObject Template(string name)
+    public static GameObject Template(string name)
     {
         var t = GameObject.NewTemplate(name);
         t.AddComponent<CharacterBody>().Radius = 0.4f;

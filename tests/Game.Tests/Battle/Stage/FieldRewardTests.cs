@@ -59,6 +59,31 @@ public sealed class FieldRewardTests : IDisposable
         Assert.Equal(count, stage.MakeObjects.Count); // nothing drops in the arousal dungeon
     }
 
+    [Theory]
+    // the drop's kind and gold → coins made, how far a coin may land from the unit on each axis
+    [InlineData(GOLD_DROP_TYPE.GOBLIN_TYPE, 100, 1, 3f)] // a goblin scatters twice as far
+    [InlineData(GOLD_DROP_TYPE.NORMAL_MONSTER_TYPE, 100, 1, 1.5f)]
+    [InlineData(GOLD_DROP_TYPE.FEVER_TYPE, 0, 1, 1.5f)] // the fever's coins drop with no gold in them
+    [InlineData(GOLD_DROP_TYPE.NORMAL_MONSTER_TYPE, 0, 0, 0f)]
+    [InlineData(GOLD_DROP_TYPE.GOBLIN_TYPE, 0, 0, 0f)]
+    public void A_coin_lands_within_its_kinds_scatter_and_only_the_fever_drops_one_without_gold(GOLD_DROP_TYPE kind, int gold, int coins, float half)
+    {
+        var stage = _b.Start(1);
+        _b.UntilReleased();
+        var at = stage.LeaderList[0];
+        var before = stage.MakeObjects.Count;
+        // the scatter's draws at the far end of their range; the pick-up's own scatter is none (range 0)
+        using var random = ScriptedRandom.Install(int.MaxValue - 1, int.MaxValue - 1);
+        stage.SetMakeReward(at, 0f, new RewardValueDesc { type = RewardType.Gold, v1 = gold }, kind);
+        var made = stage.MakeObjects.Skip(before).ToList();
+        Assert.Equal(coins, made.Count);
+        foreach (var coin in made)
+        {
+            var offset = coin.Transform.Position - at.Transform.Position;
+            Assert.Equal((half, half), (MathF.Round(offset.X, 3), MathF.Round(offset.Z, 3)));
+        }
+    }
+
     [Fact]
     public void A_drop_is_scattered_by_a_draw_a_reseed_from_the_clock_and_a_second_draw()
     {
@@ -244,5 +269,25 @@ public sealed class FieldRewardTests : IDisposable
         Assert.False(hub.macroSystem.isRunning);
         Assert.Equal((NavigationType.StoryDungeon, 2), (hub.CurrentNavigationType, hub.CurrentNavigationValue));
         Assert.False(hub.bAgain);
+    }
+
+    [Theory]
+    [InlineData("Restart", 9002)]
+    [InlineData("Next", 9003)]
+    [InlineData("Before", 9001)]
+    public void The_event_dungeons_repeat_buttons_ask_the_stage_list_for_a_repeat_run_of_their_stage(string button, int expected)
+    {
+        var stage = _b.Start(1);
+        var hub = ManagerCS.instance;
+        hub.GameType = GAME_TYPE.EVENT_GAME_TYPE;
+        hub.EventDungeonUidx = 9002;
+        hub.macroSystem.isRunning = true;
+        stage.GetResultButtonDelegate(Enum.Parse<ResultUI.ButtonType>(button))!();
+        // the repeat run is asked for and the event dungeon's stage list, which starts it, is where the lobby goes
+        Assert.True(hub.bEventDungeonAgain);
+        Assert.Equal(expected, hub.EventDungeonUidx);
+        Assert.Equal(NavigationType.EventDungeon, hub.CurrentNavigationType);
+        Assert.True(hub.macroSystem.isRunning);
+        Assert.True(stage.BlockButton!.ActiveSelf);
     }
 }

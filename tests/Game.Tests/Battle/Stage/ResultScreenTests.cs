@@ -113,7 +113,7 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
-    public void Ten_thousand_rewards_and_pieces_open_the_screen_with_the_icons_it_holds_and_mark_every_piece_once()
+    public void Ten_thousand_rewards_and_pieces_open_the_screen_with_the_icons_of_the_rows_in_view_and_mark_every_piece_once()
     {
         var hub = ManagerCS.instance;
         hub.GetEquipmentList.Clear();
@@ -124,7 +124,9 @@ public sealed class ResultScreenTests : IDisposable
         });
         Assert.True(screen.GameObject.ActiveSelf);
         Assert.True(screen.ShownRewards.Count >= 10_000); // every reward is on the record, the first-clear one too
-        Assert.InRange(screen.ResultRewardGrid!.Transform.ChildCount, 1, ResultUI.MaxRewardIcons);
+        var grid = screen.ResultRewardGrid!;
+        Assert.Equal(screen.ShownRewards.Count + 10_000, grid.Count); // every reward and piece has its cell
+        Assert.InRange(grid.Transform.ChildCount, 1, 6 * grid.maxPerLine); // the icons of the rows in view only
         Assert.Equal(5_000, hub.GetEquipmentList.Count);
         UntilResult(screen);
     }

@@ -88,6 +88,54 @@ public sealed class PetTests : IDisposable
         Assert.False(pet.IsAttackMode);
         Assert.Equal("Run", pet.CurrentAnimationData!.Animation_Name);
     }
+
+    /// <summary>
+    /// Puts <paramref name="moved"/> on the x axis from <paramref name="origin"/> so that <paramref name="measure"/> gives
+    /// exactly <paramref name="distance"/>, or the next float beyond it.
+    /// </summary>
+    private static void PlaceAt(Engine.Core.Transform moved, Vector3 origin, float distance, bool beyond, Func<float> measure)
+    {
+        var want = beyond ? MathF.BitIncrement(distance) : distance;
+        var x = origin.X + want;
+        for (var i = 0; i < 64; i++)
+        {
+            moved.Position = origin with { X = x };
+            var d = measure();
+            if (d == want) return;
+            x = d < want ? MathF.BitIncrement(x) : MathF.BitDecrement(x);
+        }
+        Assert.Fail($"no place at exactly {want}");
+    }
+
+    [Fact]
+    public void A_pet_is_leashed_from_exactly_the_search_distance_on()
+    {
+        var (_, pet, _) = Start();
+        var follow = pet.GetSupporterPosition();
+        pet.PetTargetType = PET_TARGET_TYPE.MONSTER_TYPE;
+        float Strayed() => Vector3.Distance(pet.Transform.Position, pet.GetSupporterPosition());
+        PlaceAt(pet.Transform, follow, MathF.BitDecrement(GameConstraints.Scenario_Pet_Search), false, Strayed);
+        Assert.False(pet.GetPetMaxDistance(GameConstraints.Scenario_Pet_Search)); // just inside
+        PlaceAt(pet.Transform, follow, GameConstraints.Scenario_Pet_Search, false, Strayed);
+        Assert.True(pet.GetPetMaxDistance(GameConstraints.Scenario_Pet_Search)); // exactly the search distance away
+    }
+
+    [Theory]
+    [InlineData(false, true)] // an enemy exactly the search distance + 0.3 from the leader: the pet may fight
+    [InlineData(true, false)] // any farther: it follows the leader
+    public void In_the_raid_a_pet_follows_its_leader_once_an_enemy_is_beyond_the_search_distance_and_its_margin(bool beyond, bool mayFight)
+    {
+        var (_, pet, _) = Start();
+        ManagerCS.instance.IsMO_AutoMoveMode = false;
+        pet.PetTargetType = PET_TARGET_TYPE.MONSTER_TYPE;
+        pet.Transform.Position = pet.GetSupporterPosition(); // at its place: not leashed
+        pet.bObjectCreation = true; // the raid boss's object phase: its shield is the enemy
+        var shield = new Engine.Core.GameObject("Shield");
+        var leader = _b.Leader;
+        PlaceAt(shield.Transform, leader.Transform.Position, GameConstraints.BossRaid_Pet_Search + 0.3f, beyond,
+            () => pet.GetLeaderToEnemyDistance(leader, shield));
+        Assert.Equal(mayFight, pet.PetMoveToLeader());
+    }
 }
 
 /// <summary>

@@ -39,6 +39,28 @@ public sealed class SupporterRuleTests : IDisposable
 
     private PlayersData Data => _s.pSupporterData!;
 
+    [Fact]
+    public void A_supporter_that_ended_a_tutorial_talk_walk_walks_its_next_one_too()
+    {
+        var tutorials = Game.Screens.Story.TutorialManager.instance;
+        tutorials.CurrentTutorial = TutorialID.InGameBasicPlay;
+        try
+        {
+            var start = _s.Transform.Position;
+            _s.TutorialSetSupporter(start, start + System.Numerics.Vector3.UnitZ);
+            foreach (var to in new[] { start + new System.Numerics.Vector3(2, 0, 0), start + new System.Numerics.Vector3(2, 0, 2) })
+            {
+                _s.TutorialSetTalkMove(to);
+                _b.Until(() => !_s.IsTutorialTalk, "the talk walk's arrival", 600);
+                Assert.InRange(System.Numerics.Vector3.Distance(_s.Transform.Position with { Y = to.Y }, to), 0f, 0.2f);
+            }
+        }
+        finally
+        {
+            tutorials.CurrentTutorial = TutorialID.None;
+        }
+    }
+
     [Theory]
     [InlineData("granted", true)]
     [InlineData("not started", false)]

@@ -127,6 +127,18 @@ public sealed class HeroHpTests : IDisposable
         Assert.Equal(5000f, hero.pLeaderData.CurrentHP);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-50f)] // a holy-field heal under a lowered attack
+    public void A_point_heal_of_nothing_or_less_changes_no_hp_and_shows_no_number(float point)
+    {
+        var hero = _b.Hero();
+        hero.pLeaderData!.CurrentHP = 3000;
+        hero.SetHealPoint(hero.pLeaderData, 5000, point, 1001);
+        Assert.Equal(3000f, hero.pLeaderData.CurrentHP);
+        Assert.Empty(Numbers(hero));
+    }
+
     [Fact]
     public void Arena_battles_book_damage_and_heals_by_the_giving_unit()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
+using Game.Battle.Stage;
 using Game.Battle.Stage.Effects;
 using Game.Battle.Stage.Records;
 using Game.Core;
@@ -14,6 +15,25 @@ public sealed class HeroMotionTests : IDisposable
     private readonly HeroBench _b = new();
 
     public void Dispose() => _b.Dispose();
+
+    [Theory]
+    // the battle, whether the unit asks for collision checks → the spawned effect gets its hit volume armed
+    [InlineData(GAME_TYPE.MODUNGEON_GAME_TYPE, false, false)] // the boss raid's mirrored motions only show their effects
+    [InlineData(GAME_TYPE.MODUNGEON_GAME_TYPE, true, true)]
+    [InlineData(GAME_TYPE.ADVENTURE_GAME_TYPE, false, true)] // elsewhere every effect hits
+    public void An_effect_entry_arms_its_hit_volume_unless_the_boss_raid_asks_for_no_collision_checks(GAME_TYPE mode, bool checks, bool armed)
+    {
+        _b.Hub.GameType = mode;
+        var hero = _b.Hero();
+        hero.Drive = false;
+        var (motion, fx) = HeroBench.Motion(hero, "Attack01", 0f);
+        fx[0].Effect_Object = HitBench.EffectTemplate();
+        Assert.True(hero.SetAnimation(motion, true));
+        hero.UpdateMotionEffect(motion, checks);
+        var spawned = fx[0].GetObject();
+        Assert.NotNull(spawned); // shown either way
+        Assert.Equal(armed, spawned!.GetComponent<EffectCollision>()!.EfAttackData is not null);
+    }
 
     [Theory]
     [InlineData(true, 150f, 3, false)]   // 0.3 s at 150 % is due at 0.2 s: not at 0.1875

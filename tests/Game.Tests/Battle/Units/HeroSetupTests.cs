@@ -138,6 +138,13 @@ public sealed class HeroSetupTests : IDisposable
         hero.resetNavMesh(false);
         Assert.False(hero.pNavMesh.HasPath);
         Assert.Equal(new Vector3(5, 0, 5), hero.Transform.Position);
+        // stopped where it stands: its destination is its own place, until the next destination sends it on
+        Assert.Equal(hero.Transform.Position, hero.pNavMesh.Destination);
+        Assert.True(hero.pNavMesh.IsStopped);
+        hero.SetDestination(new Vector3(1, 0, 1));
+        Assert.False(hero.pNavMesh.IsStopped);
+        _b.Frames(10);
+        Assert.True(Vector3.Distance(hero.Transform.Position, new Vector3(5, 0, 5)) > 0.5f, "the hero walks again");
     }
 
     [Fact]

@@ -75,6 +75,32 @@ public sealed class PickingTests : IDisposable
     }
 
     [Fact]
+    public void A_cell_of_the_hero_material_picker_is_chosen_by_a_tap_and_cleared_by_a_second_one()
+    {
+        var picker = PopupManager.instance.MakePopup<PopupPickingHeroMaterial>(ePopupType.PickingHeroMaterial)!;
+        picker.Init(7003, Choices((RewardType.CraftMaterial, 7), (RewardType.CraftMaterial, 8)));
+        Assert.Empty(picker.HeroMaterialGrid!.GetChildList()); // it lists none itself: a cell per choice as a template would hold them
+        foreach (var id in new[] { "7", "8" })
+        {
+            var cell = Engine.UI.UITools.AddChild(picker.HeroMaterialGrid.GameObject, picker.tIconPickHeroMaterial!);
+            cell.Name = id;
+            cell.Transform.Find("select")!.GameObject.SetActive(false);
+            Engine.UI.EventDelegate.Set((cell.GetComponent<Engine.UI.UIButton>() ?? cell.AddComponent<Engine.UI.UIButton>()).onClick, picker.selectHeroMaterialBtn);
+        }
+        ListsKit.Click(picker.HeroMaterialGrid, "7");
+        Assert.Equal(7, picker.SelectedHeroMaterialPick!.v1);
+        Assert.True(picker.HeroMaterialGrid.Transform.Find("7/select")!.GameObject.ActiveSelf);
+        ListsKit.Click(picker.HeroMaterialGrid, "8");
+        Assert.Equal(8, picker.SelectedHeroMaterialPick!.v1);
+        Assert.False(picker.HeroMaterialGrid.Transform.Find("7/select")!.GameObject.ActiveSelf); // one mark at a time
+        ListsKit.Click(picker.HeroMaterialGrid, "8");
+        Assert.Null(picker.SelectedHeroMaterialPick);
+        Assert.False(picker.HeroMaterialGrid.Transform.Find("8/select")!.GameObject.ActiveSelf);
+        picker.SelectPopupOkBtn();
+        Assert.Equal("Choose one first", Assert.IsType<PopupCommon>(PopupManager.instance.CurrentPopup).MainText!.text);
+    }
+
+    [Fact]
     public void The_choice_is_sent_first_and_the_picker_closes_with_the_answer_while_the_post_box_stays()
     {
         var postBox = PopupManager.instance.MakePopup<PopupPostBox>(ePopupType.PostBox)!;

@@ -198,7 +198,10 @@ public sealed partial class PveManager
         if (typeIdx == ResultUI.ButtonType.Before) Hub.EventDungeonUidx--;
         else if (typeIdx == ResultUI.ButtonType.Next) Hub.EventDungeonUidx++;
         IsRetry = true;
-        NavigateTo(NavigationType.EventDungeon_Direct);
+        NavigateTo(NavigationType.EventDungeon);
+        // a repeat run: the event dungeon screen starts the stage again and leads to its team screen (set after the
+        // way to the lobby, whose exit clears the return flags)
+        Hub.bEventDungeonAgain = true;
     }
 
     public void SelectTowerBtn() => RetryTo(NavigationType.TowerRush_Infinite);

@@ -216,12 +216,19 @@ public sealed partial class PveManager
     /// <summary>The boss-raid test skill of a developer set-up; test set-ups are not part of a player's build.</summary>
     public void SetTestBossRaidSkillData() { }
 
-    /// <summary>The preview's target markers and map pattern go at the end of the frame.</summary>
+    /// <summary>
+    /// The preview's target markers and map pattern go at the end of the frame, and with the pattern the managers of
+    /// its spawn points, portals, traps and boxes, so nothing asks them afterwards.
+    /// </summary>
     public void DestroyDicPreviewData()
     {
         RemoveTargetEffect(null);
         if (MapPatternObject.Alive()) EngineObject.Destroy(MapPatternObject);
         MapPatternObject = null;
+        pMobPatternManager = null;
+        PortalObjectManager = null;
+        TrapObjectManager = null;
+        BoxPatternManager = null;
     }
 }
 

@@ -24,9 +24,14 @@ public sealed partial class PveManager
         }
     }
 
-    /// <summary>Leaves the preview: the battle goes, the press popups close, the screen that opened it comes back with the lobby music.</summary>
+    /// <summary>
+    /// Leaves the preview: the battle stops, its objects go, the press popups close, the screen that opened it comes
+    /// back with the lobby music. The battle's per-frame checks stop first: during the screen change they would find
+    /// the monsters gone and look for the next wave in the map's spawn points, which go with them.
+    /// </summary>
     public void OnClickDictionaryPreviewBackButton()
     {
+        IsManagerEnd = true;
         SetAllObjectDestroy();
         PopupManager.instance.RemovePressPopup();
         Hub.uiController?.PopUI();

@@ -19,8 +19,10 @@ public sealed partial class PveManager
     public void StartFirstBattleTutorial(bool resume)
     {
         if (AttackButton.Alive()) TutorialMarker.Mark(AttackButton!.GameObject, "attackBtn");
+        SetTutorialWayPoints();
         if (resume && TutorialManager.instance.SaveStory is not null) StoryBoard.LoadTutorial((int)TutorialID.InGameBasicPlay);
         else StoryBoard.instance.StartStory(StoryBoard.eStoryBoardType.Tutorial, (int)TutorialID.InGameBasicPlay, "", null, TutorialID.None, false);
+        if (!resume) MakeTutorialResult();
     }
 
     private IEnumerable<SupporterAction> TutorialSupporters() =>

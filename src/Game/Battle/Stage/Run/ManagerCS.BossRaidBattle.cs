@@ -8,6 +8,9 @@ public sealed partial class ManagerCS
     /// <summary>The raid's auto move and auto skill; a raid battle starts with both on.</summary>
     public bool IsMO_AutoMoveMode, IsMO_AutoSkillMode;
 
+    /// <summary>The leader's phantom in a boss-raid battle, while one exists.</summary>
+    public Engine.Core.GameObject? PhantomObject;
+
     /// <summary>The raid camera keeps the boss in view with the player's hero.</summary>
     public bool IsMoLockCamera;
 

@@ -160,7 +160,10 @@ public sealed partial class ManagerCS
                 StartNavigation(NavigationType.ArousalDungeon_Direct);
             }, cb));
 
-    /// <summary>The ruins replay or next floor (only the next floor moves the selection).</summary>
+    /// <summary>
+    /// The ruins replay or next floor (only the next floor moves the selection); a next floor past the last shows the
+    /// notice and navigates with the floor kept once it is confirmed.
+    /// </summary>
     public void ReqForgottenRuinsDirect(voidDelegate? cb, int typeIdx) =>
         NetworkConnection.instance.NetCommand(PacketType.EnterForgottenRuinsRequestParameter, new EnterForgottenRuinsRequestParameter(),
             NetworkConnection.Answer<EnterForgottenRuinsResultParameter>(answer =>
@@ -176,7 +179,8 @@ public sealed partial class ManagerCS
                     var next = TableManagerCS.instance.ForgottenRuinsTable?.towerlist?.Find(f => f is not null && f.frcate == floor.frcate && f.frfloor == floor.frfloor + 1);
                     if (next is null)
                     {
-                        DirectRefusal(QMLocalization.Format("TowerIngame", 56), cb);
+                        // the last floor: the notice, then the challenge of the floor kept once it is confirmed
+                        DirectRefusal(QMLocalization.Format("TowerIngame", 56), () => StartNavigation(NavigationType.ForgottenRuins_Direct));
                         return;
                     }
                     ForgottenRuinsFloorInfo = next;

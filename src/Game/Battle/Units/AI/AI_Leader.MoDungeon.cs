@@ -22,7 +22,7 @@ public partial class AI_Leader
     /// <summary>The name of the boss's shield object and of its object unit, looked up in the object phase.</summary>
     public const string ShieldObjectName = "Shield", ObjectUnitName = "ObjectUnit";
 
-    /// <summary>One raid decision: stop when the boss fell, heal when hurt, keep the boss targeted, then attack or walk.</summary>
+    /// <summary>One raid decision: stop when the boss fell, hold no target while the phantom shows, heal when hurt, keep the boss targeted, then attack or walk.</summary>
     public void UpdateMoDungeonAI(LeaderAction leader)
     {
         if (!leader.GetMMO_Player()) return;
@@ -38,6 +38,12 @@ public partial class AI_Leader
         StartThinkTime += dt;
         StartSkillWaitTime += dt;
         if (!leader.IsActionStart) return;
+        if (PhantomShown(Hub.PhantomObject))
+        {
+            // the phantom stands in for the hero: the hero holds no target while its model shows
+            if (EnemyObject is not null) SetEnemyObj(null);
+            return;
+        }
         if (leader.IsGameReady || leader.IsTutorialPause || !leader.IsNowMove() || leader.IsKnockBack || leader.IsAtkKindAnimationForcedMovement
             || !Hub.IsMO_AutoMoveMode)
         {
@@ -75,6 +81,10 @@ public partial class AI_Leader
         IsNormalMoveMode = true;
         IsAccelMoveMode = d <= r + AccelMargin;
     }
+
+    /// <summary>Whether the phantom exists and shows its model (its leader model, or the object itself without one).</summary>
+    public static bool PhantomShown(GameObject? phantom) =>
+        phantom.Alive() && (phantom!.GetComponent<LeaderAction>()?.AnimationObject is { } model ? model.ActiveInHierarchy : phantom.ActiveInHierarchy);
 
     /// <summary>The raid target: the nearest raid boss when none is held, a fallen or hidden one dropped, the shield and object unit in the object phase.</summary>
     private void KeepMoTarget(LeaderAction leader)

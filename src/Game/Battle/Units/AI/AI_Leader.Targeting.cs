@@ -147,14 +147,18 @@ public partial class AI_Leader
         }
         if (e.GetComponent<GoblinAction>() is { } goblin)
         {
-            if (goblin.GoblinHP <= 0f || goblin.MonsterType == MONSTER_TYPE.STALKER_MONSTER_TYPE) return false;
+            // a goblin that has not started a motion yet (still being set up) is not a target
+            if (goblin.GoblinHP <= 0f || goblin.CurrentAnimationData is null || goblin.MonsterType == MONSTER_TYPE.STALKER_MONSTER_TYPE) return false;
             bossLike = MonsterKinds.IsBoss(goblin.MonsterType) || goblin.MonsterType == MONSTER_TYPE.FEVER_MONSTER_TYPE;
             return true;
         }
         return e.Tag == "MONSTER" && CountsOther(e);
     }
 
-    /// <summary>Every target within range, nearest first (the goblin alone when goblin-first is on and it is in range).</summary>
+    /// <summary>
+    /// Every target within range, nearest first: the goblin alone when goblin-first is on and it is in range, nothing
+    /// when goblin-first is on and the goblin is dead or has no current motion.
+    /// </summary>
     public List<MultiTargetData> Find_AllTargetObjects(float _MaxDistance)
     {
         var found = new List<MultiTargetData>();
@@ -163,7 +167,7 @@ public partial class AI_Leader
         var goblin = stage.GoblinObject.Alive() ? stage.GoblinObject : null;
         if (bGoblinTarget && goblin is not null)
         {
-            if (goblin.GetComponent<GoblinAction>() is not { GoblinHP: > 0f }) return found;
+            if (goblin.GetComponent<GoblinAction>() is not { GoblinHP: > 0f, CurrentAnimationData: not null }) return found;
             var gd = GetEnemyDistance(goblin);
             if (gd <= _MaxDistance)
             {

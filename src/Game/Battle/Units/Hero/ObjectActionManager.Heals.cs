@@ -110,7 +110,11 @@ public partial class ObjectActionManager
         SetHealCount_Billboard(amount, _GiveObjectUidx);
     }
 
-    /// <summary>An instant heal of <paramref name="_Point"/> HP (nothing for none).</summary>
+    /// <summary>
+    /// An instant heal of <paramref name="_Point"/> HP. A point of 0 or less heals nothing and shows nothing: the holy
+    /// field's heal (attack × recovery, rounded up) reaches 0 or below under a lowered attack, and such a "heal" would
+    /// take HP away outside the damage path (no hit, no death check) under a "+" number of its own.
+    /// </summary>
     public virtual void SetHealPoint(PlayersData? _TargetObjectData, float _MaxHp, float _Point, int _GiveObjectUidx)
     {
         if (_TargetObjectData is null || _Point <= 0f || ReservationRuns(pLeaderData)) return;

@@ -40,7 +40,7 @@ public partial class ObjectActionManager
     public void SetDestination(Vector3 _TargetPosition)
     {
         if (!AgentReady) return;
-        if (TrySampleNavMesh(_TargetPosition, out var point)) pNavMesh!.SetDestination(point);
+        if (TrySampleNavMesh(_TargetPosition, out var point)) Go(point);
         else Debug.LogWarning("NotFind NavMesh Path");
     }
 
@@ -48,21 +48,33 @@ public partial class ObjectActionManager
     public void SetDestination(Vector3 _TargetPosition, Vector3 _AI_TargetPosition)
     {
         if (!AgentReady) return;
-        if (TrySampleNavMesh(_TargetPosition, out var point) || TrySampleNavMesh(_AI_TargetPosition, out point)) pNavMesh!.SetDestination(point);
+        if (TrySampleNavMesh(_TargetPosition, out var point) || TrySampleNavMesh(_AI_TargetPosition, out point)) Go(point);
         else Debug.LogWarning("NotFind NavMesh Path AI");
+    }
+
+    /// <summary>A new destination also ends a stop that <see cref="resetNavMesh"/> left.</summary>
+    private void Go(Vector3 point)
+    {
+        pNavMesh!.IsStopped = false;
+        pNavMesh.SetDestination(point);
     }
 
     /// <summary>
     /// Stops the agent where the unit stands: unless for a skill, the agent is first put back on the unit's position
-    /// (re-seated when that fails); then it holds there with no path.
+    /// (re-seated when that fails); then its destination is that position, it is stopped (until the next destination)
+    /// and it has no path. A unit that keeps standing there plans nothing again.
     /// </summary>
     public void resetNavMesh(bool _IsSkill)
     {
         if (!AgentReady) return;
         var here = Root.Position;
         if (!_IsSkill && !pNavMesh!.Warp(here)) NavWarpFailed_RePosition(here);
-        pNavMesh!.Velocity = Vector3.Zero;
-        pNavMesh.ResetPath();
+        var agent = pNavMesh!;
+        here = Root.Position;
+        if (agent.IsOnNavMesh && agent.Destination != here) agent.SetDestination(here);
+        agent.IsStopped = true;
+        agent.Velocity = Vector3.Zero;
+        agent.ResetPath();
     }
 
     /// <summary>Re-seats the agent at a position: off, the unit put there, radius 0.5, on, radius 0.001.</summary>

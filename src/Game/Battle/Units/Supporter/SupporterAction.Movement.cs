@@ -106,13 +106,22 @@ public partial class SupporterAction
         return true;
     }
 
-    /// <summary>Sends the agent to the snapped point, else to the snapped target; with neither the old path stays (warned).</summary>
+    /// <summary>
+    /// Sends the agent to the snapped point, else to the snapped target; with neither the old path stays (warned). A
+    /// new destination ends the stop a tutorial talk walk leaves on arrival.
+    /// </summary>
     public void SetDestination(Vector3 p)
     {
         if (!AgentReady) return;
         if (TrySample(p, out var point) || (EnemyObject.Alive() && TrySample(EnemyObject.Transform.Position, out point)))
-            pNavMesh!.SetDestination(point);
-        else Debug.LogWarning(GameUtils.LogColor_Red("NotFind NavMesh Path"));
+        {
+            pNavMesh!.IsStopped = false;
+            pNavMesh.SetDestination(point);
+        }
+        else
+        {
+            Debug.LogWarning(GameUtils.LogColor_Red("NotFind NavMesh Path"));
+        }
     }
 
     public void SetMove(Vector3 d)

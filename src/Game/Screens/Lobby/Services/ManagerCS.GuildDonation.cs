@@ -29,6 +29,13 @@ public sealed partial class ManagerCS
     public void TakeGuildCheckInRewardRequest(NetworkRspCallBack<TakeGuildCheckInRewardResultParameter>? callback) =>
         Send<TakeGuildCheckInRewardResultParameter>(PacketType.TakeGuildCheckInRewardRequestParameter, null, (a, _) =>
         {
+            // the rewards of the member counts taken, as the reward table lists them
+            if (!a.bRewardMessage)
+            {
+                var taken = a.takedlist.Where(n => n is not null).Select(n => n.value).ToHashSet();
+                MergeGrants(TableRows.Of(TableManagerCS.instance.GuildTable?.checkInRewardList).Where(r => r is not null && taken.Contains(r.rewardidx))
+                    .Select(r => new RewardValueDesc((RewardType)r.reward_type, r.reward_v1, r.reward_v2, 0)));
+            }
             callback?.Invoke(a);
             SetPostBoxNewMark(a.bRewardMessage, false);
             Notify_OnUpdateContentsNewMark();
@@ -44,7 +51,10 @@ public sealed partial class ManagerCS
             Notify_OnUpdateGuildFinanceData();
             if (GameData.GetMyGuildInfoResult is { } guild && present.Contains(nameof(a.guildDonation))) guild.guildDonation = a.guildDonation;
             Notify_OnUpdateGuildDonationData();
-            if (TableRows.Of(TableManagerCS.instance.GuildDonationTable?.donationRewardList).Find(r => r.rewardidx == idx) is { } row)
+            // the donor's reward is the row the donation kind names by its reward number (as the card shows it)
+            var table = TableManagerCS.instance.GuildDonationTable;
+            var kind = TableRows.Of(table?.donationList).Find(d => d.idx == idx);
+            if (kind is not null && TableRows.Of(table?.donationRewardList).Find(r => r.rewardidx == kind.rewardidx) is { } row)
                 ShowRewards([SweepRewards.Times(row.reward_type, row.reward_v1, row.reward_v2, cnt)], QMLocalization.Get("popupCS", 320), true);
             Notify_OnUpdateContentsNewMark();
             SetReceiveMissionDataToUI(a.successMissionList);

@@ -67,6 +67,7 @@ public sealed partial class ManagerCS
         Send<TakeOccupationRewardResultParameter>(PacketType.TakeOccupationRewardRequestParameter, new TakeOccupationRewardRequestParameter { spotno = spotidx }, (a, _) =>
         {
             if (MySpots.TryGetValue(spotidx, out var spot) && spot is not null) spot.occupiedtime = a.remaintimesec;
+            if (!a.bMessage) MergeGrants([a.rwd]);
             callback?.Invoke(a);
         }, () => callback?.Invoke(null));
 

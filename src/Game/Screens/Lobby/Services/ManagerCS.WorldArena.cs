@@ -13,9 +13,11 @@ namespace Game.Core;
 public sealed partial class ManagerCS
 {
     public void Send_ArenaEnter(voidDelegate? callback) =>
-        Send<WorldArena_EnterResultParameter>(PacketType.WorldArena_EnterRequestParameter, null, (a, json) =>
+        Send<WorldArena_EnterResultParameter>(PacketType.WorldArena_EnterRequestParameter, null, (a, _) =>
         {
-            GameData.WorldArena_EnterResult = ContentAnswers.KeepMissingLists(a, GameData.WorldArena_EnterResult, json);
+            // the answer is the arena's whole state: a list it leaves out is empty now (a stale match list would offer
+            // opponents of an earlier entry)
+            GameData.WorldArena_EnterResult = a;
             SetReceiveArenaFinaceDataToUI(a.arena_finance);
             SetReceiveFinaceHonorPointToUI(a.arena_finance?.worldArenaHonorPoint ?? 0);
             callback?.Invoke();
@@ -57,7 +59,11 @@ public sealed partial class ManagerCS
 
     public string LoadArenaAttackTeamSkillOrder(int tameSquadIndex) => Prefs.GetString(ArenaAttackKey(tameSquadIndex), SkillOrderText(new WorldArenaTeamExtInfo()));
 
-    /// <summary>The defence team rebuilt from the entry answer's overview: five slots, each with a hero the player still owns.</summary>
+    /// <summary>
+    /// The defence team rebuilt from the entry answer's overview: five slots, each with a hero the player still owns;
+    /// five empty slots without an overview; no slot at all for an overview that does not read (the editor adds a
+    /// slot as a hero joins it, and an empty team is never sent).
+    /// </summary>
     public TeamSquadParameter GetArenaDefenseTeam()
     {
         var team = new TeamSquadParameter { teamidx = 0 };
@@ -67,8 +73,8 @@ public sealed partial class ManagerCS
         {
             try { overview = CatalogueJson.Deserialize<WorldArenaTeamOverview>(text); }
             catch (System.Text.Json.JsonException) { overview = null; }
+            if (overview is null) return team;
         }
-        // without a stored overview, or with one that does not read, the five slots are empty (never fewer than five)
         for (var slot = 1; slot <= 5; slot++)
         {
             var entry = overview?.list?.Find(n => n is not null && n.slot == slot);

@@ -275,7 +275,7 @@ public sealed partial class PopupForgottenRuins : PopupBase
 }
 
 /// <summary>One floor of the ruins' list: its number, state, the target and not-yet-reachable marks and the boss mark.</summary>
-public sealed partial class ForgottenRuinsList : Behaviour
+public sealed partial class ForgottenRuinsList : Behaviour, ITargetedRow
 {
     public UIEventTrigger? EventTrigger;
     public GameObject? SelectObj;

@@ -262,7 +262,7 @@ public sealed partial class PopupTowerRush_Infinite : PopupBase
 }
 
 /// <summary>One floor of a tower list: its number, cleared/open/locked state, the target and not-yet-reachable marks and the sweep effect.</summary>
-public sealed partial class TowerRush_InfiniteList : Behaviour
+public sealed partial class TowerRush_InfiniteList : Behaviour, ITargetedRow
 {
     public UIEventTrigger? EventTrigger;
     public GameObject? SelectObj;

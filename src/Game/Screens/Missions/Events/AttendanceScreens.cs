@@ -241,6 +241,7 @@ public sealed class EventNewUserAttendanceList : Behaviour, IUIEventHandler
                 var hub = ManagerCS.instance;
                 if (hub.eventNewUserAttendanceData is { } data) data.einfo = a.einfo;
                 hub.SetPostBoxNewMark(a.bRewardMessage, false);
+                if (!a.bRewardMessage) hub.MergeGrants([rewardData]);
                 SetState(AttState.TakeReward);
                 takeRewardEff.Show(true);
                 PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(rewardData, null);
@@ -366,6 +367,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
                 if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
                 DayCountLabel.SetText(QMLocalization.Format("Event", 104, a.einfo.dailyno));
                 Hub.SetPostBoxNewMark(a.bRewardMessage, false);
+                if (!a.bRewardMessage) Hub.MergeGrants([DailyReward.reward]);
                 Hub.Notify_OnUpdateContentsNewMark();
                 DailyReward.SetState(AccrueRowState.Taked);
                 PopupManager.instance.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward, false, true)?.Set(DailyReward.reward, null);
@@ -380,6 +382,7 @@ public sealed class EventAccrueAttendanceUI : GameNotification
                 if (Hub.eventAccrueAttendanceData is { } data) data.einfo = a.einfo;
                 Hub.SetPostBoxNewMark(a.bRewardMessage, false);
                 Hub.Notify_OnUpdateContentsNewMark();
+                if (!a.bRewardMessage) Hub.MergeGrants([DayRewardList.Find(r => r.day == day)?.reward]);
                 if (DayRewardList.Find(r => r.day == day && r.obj.Shown()) is { } row)
                 {
                     row.SetState(AccrueRowState.Taked);
@@ -420,7 +423,10 @@ public sealed class EventRouletteUI : GameNotification
 
     public const string ListPath = "UI_Event/EventUI/EventRouletteList";
 
+    public UIScrollView? MissionScrollView;
     public UIGrid? MissionGrid;
+    public UILabel? RemainTimeLabel;
+    public UITexture? Background;
     public List<GameObject> Roulette = new();
     public List<GameObject> RouletteSelect = new();
     public EaseType BackProgressType = EaseType.easeOutQuad;
@@ -428,7 +434,15 @@ public sealed class EventRouletteUI : GameNotification
     public float velocity = 720f;
     public RouletteCount rcnt = RouletteCount.Roulette4;
     [NotCopied] private GameObject? MissionListPrefab;
-    [NotCopied] public readonly RouletteSpin Spin = new();
+    [NotCopied] private bool IsRefresh;
+
+    /// <summary>The total angle of the current spin, degrees.</summary>
+    public float TotalVel { get; private set; }
+
+    /// <summary>Seconds since the current spin started.</summary>
+    public float StartTime { get; private set; }
+
+    public bool IsRotating { get; private set; }
 
     /// <summary>The random source of the stop angle (tests seed it).</summary>
     [NotCopied] public static Random Random = new();
@@ -444,10 +458,19 @@ public sealed class EventRouletteUI : GameNotification
             {
                 for (var i = 0; i < 3; i++) UITools.AddChild(MissionGrid.GameObject, MissionListPrefab);
             }
+            MissionGrid.sorting = UIGrid.Sorting.Custom;
+            MissionGrid.onCustomSort = MissionSorting;
             MissionGrid.Reposition();
+            if (!IsRefresh) MissionScrollView?.ResetPosition();
+            IsRefresh = false;
         }
         SetRouletteCount(rcnt);
     }
+
+    /// <summary>The list keeps its rows in the order they were made.</summary>
+    public static int MissionSorting(Transform a, Transform b) => 0;
+
+    public void SetTimer() { }
 
     public void SetRouletteCount(RouletteCount n)
     {
@@ -461,16 +484,45 @@ public sealed class EventRouletteUI : GameNotification
         if (k < RouletteSelect.Count) RouletteSelect[k].SetActive(true);
     }
 
-    public void OnClickRoulette() => Spin.Start(velocity, RouletteTime, Random);
+    /// <summary>A tap on the wheel starts a spin; a tap during one changes nothing.</summary>
+    public void OnClickRoulette()
+    {
+        if (IsRotating) return;
+        IsRotating = true;
+        TotalVel = SetRoulette();
+    }
 
-    public void OnClickBtn() => PopupManager.instance.MakePopup<PopupBase>(ePopupType.EventRouletteReward, true, true);
+    /// <summary>The total angle of a new spin: the whole turns of an even slow-down, then a stop 1 to 89 degrees past them.</summary>
+    public float SetRoulette()
+    {
+        StartTime = 0f;
+        return RouletteSpin.TotalFor(velocity, RouletteTime, RouletteSpin.StopAngle(Random));
+    }
+
+    /// <summary>One frame of the spin: the eased angle of the elapsed part of the spin time, set on the shown wheel.</summary>
+    public void UpdateRouletteET(float totalvel)
+    {
+        StartTime += Time.DeltaTime;
+        var t = RouletteTime > 0 ? StartTime / RouletteTime : 1f;
+        if (t >= 1f)
+        {
+            IsRotating = false;
+            t = 1f;
+        }
+        var angle = ManagerCS.instance.GetEaseCurve(Vector3.Zero, new Vector3(0f, 0f, totalvel), t, BackProgressType).Z;
+        var k = (int)rcnt;
+        if (k >= Roulette.Count) return;
+        var wheel = Roulette[k].Transform;
+        wheel.Rotation = Quaternion.Identity;
+        wheel.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f) * wheel.Rotation;
+    }
+
+    /// <summary>The reward popup of the roulette.</summary>
+    public void OnClickBtn() => PopupManager.instance.MakePopup<PopupEventRouletteReward>(ePopupType.EventRouletteReward, true, true);
 
     protected override void Update()
     {
-        if (!Spin.Rotating || Spin.TotalAngle == 0) return;
-        var angle = Spin.Step(Time.DeltaTime, RouletteTime, BackProgressType);
-        var k = (int)rcnt;
-        if (k < Roulette.Count) Roulette[k].Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+        if (IsRotating && TotalVel != 0) UpdateRouletteET(TotalVel);
     }
 
     protected override void DeclareOperations(OperationTable operations)
@@ -479,4 +531,9 @@ public sealed class EventRouletteUI : GameNotification
         operations.Add("OnClickRoulette", OnClickRoulette);
         operations.Add("OnClickBtn", OnClickBtn);
     }
+}
+
+/// <summary>The roulette's reward board: what its slots hold, as its template shows them.</summary>
+public sealed class PopupEventRouletteReward : PopupBase
+{
 }

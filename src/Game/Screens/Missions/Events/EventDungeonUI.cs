@@ -24,11 +24,13 @@ public enum EventStageState
 /// <summary>
 /// The event dungeon: its title, time left and entries left today, and its stages by difficulty, each cleared, next or
 /// locked after the last cleared one. A stage row leads to the event dungeon's team screen; the shop button to the shop.
+/// A repeat run asked for on the battle result starts its stage again from here and leads to the same team screen.
 /// </summary>
 public sealed class EventDungeonUI : GameNotification
 {
     public GameObject? levelListObj;
     public UIGrid? levelGrid;
+    public UIScrollView? levelScrollView;
     public UILabel? eventTitleLabel;
     public UILabel? timeLabel;
     public UILabel? joinCountLabel;
@@ -65,7 +67,7 @@ public sealed class EventDungeonUI : GameNotification
         _ = resetScrollView;
         var info = dungeonInfo;
         joinCountLabel.Show(info?.eventinfo?.bLimitCheck == true);
-        if (info?.eventinfo is { } e) joinCountLabel.SetText(QMLocalization.Format("Event", 55, info.remainDailyCount, e.limitPlayCount));
+        if (info?.eventinfo is { } e) joinCountLabel.SetText(QMLocalization.Format("event", 55, info.remainDailyCount, e.limitPlayCount));
         foreach (var row in Rows) EngineObject.DestroyImmediate(row.GameObject);
         Rows.Clear();
         if (info is null || levelListObj is null || levelGrid is null) return;
@@ -81,6 +83,7 @@ public sealed class EventDungeonUI : GameNotification
             Rows.Add(row);
         }
         levelGrid.Reposition();
+        if (resetScrollView) levelScrollView?.ResetPosition();
         // a repeat run asked for on the battle result starts the same stage again at once
         if (Hub.bEventDungeonAgain) EnterEventDungeon(Hub.EventDungeonUidx);
         OnUpdateGameContentsTimer();
@@ -94,17 +97,12 @@ public sealed class EventDungeonUI : GameNotification
     }
 
     /// <summary>
-    /// The repeat run: with the keys the stage costs, the stage starts again with the team last used. Without them the
-    /// key purchase is offered and the repeat run ends.
+    /// The repeat run: the stage starts again with the team last used. The keys are the team screen's and the server's
+    /// to check; a refused start ends the repeat run.
     /// </summary>
     public void EnterEventDungeon(int uid)
     {
         if (enterDungeon) return; // the start is already asked for: a second set-up or refresh sends nothing more
-        if (!CheckEnterEventDungeon(uid))
-        {
-            ForgetRepeatRun();
-            return;
-        }
         enterDungeon = true;
         NetworkConnection.instance.NetCommand(PacketType.StartAlwaysEventDungeonRequestParameter, new StartAlwaysEventDungeonRequestParameter
         {
@@ -121,7 +119,8 @@ public sealed class EventDungeonUI : GameNotification
 
     /// <summary>
     /// The repeat run's start answer: the run is taken over like the team screen's start (stage, ticket, party, the
-    /// stage's monster speed bonuses, the potions in use) and its first map loads. An error ends the repeat run.
+    /// stage's monster speed bonuses, the potions in use), then the event dungeon's team screen shows the stage with the
+    /// team, from which it is played. An error ends the repeat run.
     /// </summary>
     public void EnterEventDungeonDlg(string json)
     {
@@ -160,25 +159,9 @@ public sealed class EventDungeonUI : GameNotification
         var buffs = run.playerbufflist ?? new();
         Hub.bUsedHeroExpPotion = buffs.Exists(b => b is not null && b.value == 1);
         Hub.bUsedPlayerExpPotion = buffs.Exists(b => b is not null && b.value == 2);
+        // the repeat run is used up: coming back to this screen does not start the stage a second time
         Hub.bEventDungeonAgain = false;
-        Hub.MonAIOption = TableManagerCS.instance.MonsterAIOptionTable?.GetMonsterAIOption(GAME_TYPE.EVENT_GAME_TYPE, Hub.EventDungeonUidx);
-        Hub.MakeSynastryRatio(GAME_TYPE.EVENT_GAME_TYPE, row?.fSynRatio ?? 1f);
-        if (Hub.SceneInfo_List is { Count: > 0 } maps && maps[0]?.SceneName is { Length: > 0 } map)
-        {
-            StartStep(LoadRun(map));
-        }
-        else
-        {
-            Debug.LogWarning("[EventDungeon] the start answer names no map");
-            ForgetRepeatRun();
-        }
-    }
-
-    private static IEnumerator LoadRun(string map)
-    {
-        Hub.LoadingScene();
-        yield return null;
-        Hub.CorutineLoadMapStart(map);
+        Hub.uiController?.ChangeUI(UIState.EventDungeonChallenge);
     }
 
     /// <summary>
@@ -225,6 +208,15 @@ public sealed class EventDungeonUI : GameNotification
 
     public void OnClickEventDungeonStoreButton() => Hub.uiController?.ChangeUI(UIState.EventDungeonStore, UIChangeType.SaveUI);
 
+    /// <summary>The event list; with the event missions on, after their list has come.</summary>
+    public void OpenTotalEventPopup()
+    {
+        if (GameData.EnterLobby?.bEventMission == true) Hub.EventMissionRequest(OpenEventList);
+        else OpenEventList();
+    }
+
+    private static void OpenEventList() => PopupManager.instance.MakePopup<PopupBase>(ePopupType.Event);
+
     public override void OnFinishEvent(EventListType type)
     {
         if (type == EventListType.EVENT_DUNGEON) Hub.OpenEventFinishPopup();
@@ -234,6 +226,7 @@ public sealed class EventDungeonUI : GameNotification
     {
         base.DeclareOperations(operations);
         operations.Add("OnClickEventDungeonStoreButton", OnClickEventDungeonStoreButton);
+        operations.Add("OpenTotalEventPopup", OpenTotalEventPopup);
     }
 }
 
@@ -244,6 +237,7 @@ public sealed class EventDungeonList : Behaviour
     public UILabel? StageLabel;
     public UILabel? StageStateLabel;
     public GameObject? StarsRoot;
+    public UISprite? SynastryIcon;
     public GameObject? RewardIconRoot;
     public UIButton? enterButton;
     public GameObject? lockedObj;
@@ -257,11 +251,23 @@ public sealed class EventDungeonList : Behaviour
         var desc = table?.dungeonList?.Find(r => r is not null && r.uidx == info.didx);
         var reward = table?.dungeonRewardList?.Find(r => r is not null && r.uidx == info.didx);
         StageLabel.SetText(desc is null ? "" : QMLocalization.Get("Event", desc.explainCSV));
-        if (desc?.monsters is { Count: > 0 } monsters) BossTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(monsters[^1], 0, 0));
+        if (desc?.monsters is { Count: > 0 } monsters)
+        {
+            // the boss is the last monster of the stage: its picture and its element
+            BossTexture.LoadPicture(ASSET_TYPE.ASSET_ICON_HERO, ManagerCS.instance.GetHeroCostumeIcon(monsters[^1], 0, 0));
+            var boss = TableManagerCS.instance.HeroTable?.FindHeroBase(monsters[^1]);
+            if (SynastryIcon is not null) SynastryIcon.spriteName = boss is null ? "" : ManagerCS.instance.GetSynastryIcon((SynastryType)boss.synastry);
+            SynastryIcon.Show(boss is not null);
+        }
         if (RewardIconRoot is not null)
         {
             UITools.DestroyChildren(RewardIconRoot.Transform);
-            if (reward is not null) ManagerCS.instance.MakeRewardIcon(RewardIconRoot, (Net.Messages.RewardType)reward.rewardtype, reward.v1, reward.v2);
+            if (reward is not null && ManagerCS.instance.MakeRewardIcon(RewardIconRoot, (Net.Messages.RewardType)reward.rewardtype, reward.v1, reward.v2) is { } icon)
+            {
+                // a press shows what the reward is; a drag on it moves the stage list
+                icon.SetPopup();
+                icon.AddDragScrollview();
+            }
         }
         State = EventDungeonUI.StateOf(curIDX, lastClearIDX);
         if (enterButton is not null) enterButton.isEnabled = State != EventStageState.Locked;
@@ -367,6 +373,7 @@ public sealed class EventDungeonStoreUI : GameNotification
         buyInfo.buycount++;
         if (buyIndex < Rows.Count) Rows[buyIndex].InitUI();
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+        if (!answer.bRewardMessage) Hub.MergeGrants([new RewardValueDesc { type = (Net.Messages.RewardType)buyInfo.rwdType, v1 = buyInfo.v1, v2 = buyInfo.v2 }]);
         Hub.Notify_OnUpdateContentsNewMark();
     }
 
@@ -411,12 +418,16 @@ public sealed class EventDungeonStoreList : Behaviour
         }
         var reward = new RewardValueDesc { type = (Net.Messages.RewardType)p.rwdType, v1 = p.v1, v2 = p.v2 };
         RewardTypeLabel.SetText(ManagerCS.instance.GetPressPopupTitle(reward));
-        RewardNameLabel.SetText(ManagerCS.instance.GetRewardExplain(reward));
+        RewardNameLabel.SetText(ManagerCS.instance.GetPressPopupName(reward));
         limitCntLabel.SetText(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", p.limit - p.buycount, p.limit));
         if (itemSpriteRoot is not null)
         {
             UITools.DestroyChildren(itemSpriteRoot.Transform);
-            ManagerCS.instance.MakeRewardIcon(itemSpriteRoot, reward);
+            if (ManagerCS.instance.MakeRewardIcon(itemSpriteRoot, reward) is { } icon)
+            {
+                icon.SetPopup();
+                icon.AddDragScrollview();
+            }
         }
     }
 

@@ -327,6 +327,8 @@ public sealed class EventGiftBoxList : Behaviour
             NoGift();
             return;
         }
+        // the gift is the account's from now on, whatever happens to the animation
+        if (!answer.bRewardMessage) ManagerCS.instance.MergeGrants([answer.reward]);
         ManagerCS.instance.IsTopUILock = true;
         isSelectCard = true;
         changeCardDelegate?.Invoke();
@@ -369,7 +371,8 @@ public sealed class EventGiftBoxList : Behaviour
         if (iconPos is not null)
         {
             UITools.DestroyChildren(iconPos.Transform);
-            ManagerCS.instance.MakeRewardIcon(iconPos, reward);
+            // the card names the amount under the picture: the icon's own number would be drawn over its frame
+            ManagerCS.instance.MakeRewardIcon(iconPos, reward)?.SetActiveNumberLabel(false);
         }
         rewardExplainLabel.SetText(ManagerCS.instance.GetRewardExplain(reward));
     }

@@ -245,6 +245,8 @@ public sealed class EventNewUserQuestUI : GameNotification
         SetData(false);
         if (answer.qRewards is { Count: > 0 } rewards)
         {
+            // the server adds a quest's reward to the account at once
+            Hub.MergeGrants(rewards);
             Hub.SetPostBoxNewMark(true, false);
             ShowRewards(rewards, null);
         }
@@ -267,6 +269,7 @@ public sealed class EventNewUserQuestUI : GameNotification
         SetData(false);
         if (answer.dailyRewards is { Count: > 0 } rewards) ShowRewards(rewards, null);
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+        if (!answer.bRewardMessage) Hub.MergeGrants(answer.dailyRewards);
     }
 
     public void OnClick_FinalReward() =>
@@ -280,6 +283,7 @@ public sealed class EventNewUserQuestUI : GameNotification
         bTakeFinalReward = true;
         var next = answer.nextweekremaintimesec;
         var rewards = answer.pRewards ?? new();
+        if (!answer.bRewardMessage) Hub.MergeGrants(rewards);
         if (rewards.Count == 0)
         {
             FinishPopup(next);

@@ -155,6 +155,7 @@ public sealed class PopupGift : Behaviour
         }
         StartStep(Reveal(reward));
         Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+        if (!answer.bRewardMessage) Hub.MergeGrants([reward]);
         Hub.Notify_OnUpdateContentsNewMark();
         if (GameData.EnterLobby is { } l)
         {
@@ -329,7 +330,8 @@ public sealed class GiftIcon : Behaviour
         if (iconPos is not null)
         {
             UITools.DestroyChildren(iconPos.Transform);
-            ManagerCS.instance.MakeRewardIcon(iconPos, reward);
+            // the card names the amount under the picture: the icon's own number would be drawn over its frame
+            ManagerCS.instance.MakeRewardIcon(iconPos, reward)?.SetActiveNumberLabel(false);
         }
         explain.SetText(ManagerCS.instance.GetRewardExplain(reward));
         if (!isRewardListIcon) cardBack?.GameObject.SetActive(true);

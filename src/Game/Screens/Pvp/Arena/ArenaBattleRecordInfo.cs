@@ -109,9 +109,7 @@ public sealed class ArenaBattleRecordInfo : Behaviour
         if (ScrollResetFrames <= 0 || --ScrollResetFrames > 0) return;
         HistoryMatchListGrid?.Reposition();
         HistoryMatchListScroll?.ResetPosition();
-        ScrollResetFrames = 2;
     }
-
 
     public void OnClickRevenge(WorldArenaMatchNodeDesc matchNode)
     {

@@ -169,8 +169,9 @@ public sealed partial class PopupArenaRankingReward : PopupBase
     public static string? ConditionText(WorldArenaRankTable.RankInfo row) => row.limit switch
     {
         3 => row.rankmin == row.rankmax ? QMLocalization.Format("Arena", 113, row.rankmin) : QMLocalization.Format("Arena", 114, row.rankmin, row.rankmax),
+        // the table keeps tenths of a percent: both texts show whole percents (300 reads "Top 30%")
         2 => row.rankpercent_min == row.rankpercent_max
-            ? QMLocalization.Format("Arena", 349, row.rankpercent_min)
+            ? QMLocalization.Format("Arena", 349, row.RankPer_Min)
             : QMLocalization.Format("Arena", 350, row.RankPer_Min, row.RankPer_Max),
         1 => QMLocalization.Get("Arena", 344),
         _ => null,

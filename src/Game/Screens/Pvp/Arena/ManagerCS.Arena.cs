@@ -13,14 +13,17 @@ public enum ArenaBattleState { Challenge = 0, Revenge = 1, NPC = 2 }
 // what the attack editor leaves for the PvP battle it starts (the win-streak buff, the skill orders in force).
 public sealed partial class ManagerCS
 {
-    /// <summary>A computer opponent as an NPC row of the arena lobby builds it from the NPC tables.</summary>
+    /// <summary>
+    /// A computer opponent as an NPC row of the arena lobby builds it from the NPC tables; a new one (the hub's start,
+    /// its cache clear and the arena lobby's) is blank: no rows, no name, a blank reward row.
+    /// </summary>
     public sealed class WorldArenaNPCMatchNode
     {
         public List<WorldArenaNPCTable.NpcBases> NpcBases = new();
         public string? NpcNickName;
         public int TimeGroup;
         public int DifficultGroup;
-        public WorldArenaNPCTable.EnterRewards? Reward;
+        public WorldArenaNPCTable.EnterRewards? Reward = new();
     }
 
     public ArenaLobbyUI.ArenaLobbyTab ArenaLobbyTab;

@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
 
@@ -30,6 +31,14 @@ public sealed partial class GuildCreateUI : GameNotification
     public GameObject? tGuildList;
 
     private static ManagerCS Hub => ManagerCS.instance;
+
+    /// <summary>When the screen is made: the row template, and the guild tutorial while it still has to play.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        tGuildList ??= Resmanager.LoadTemplateOrBuiltIn(RowPath);
+        TutorialManager.instance.StartTutorial(TutorialID.Guild);
+    }
 
     public override void Init()
     {
@@ -191,6 +200,9 @@ public sealed partial class PopupGuildInfo : PopupBase
     public GameObject? tGuildInfoMemberList;
     [NotCopied] public GetGuildVisibleInfoResultParameter? GuildInfo;
 
+    /// <summary>The member board's heights in this card's layout: above the join buttons, or down to the card's foot without them.</summary>
+    public const int MemberBoardWithButtons = 244, MemberBoardAlone = 294;
+
     public void InitGuildInfo(GetGuildVisibleInfoResultParameter guildInfo)
     {
         GuildInfo = guildInfo;
@@ -205,7 +217,7 @@ public sealed partial class PopupGuildInfo : PopupBase
         GuildDisJoinBtn.Show(false);
         if (GameData.GetRecommenderGuildResult is { } found)
         {
-            if (MemberBoard is not null) MemberBoard.height = 378;
+            if (MemberBoard is not null) MemberBoard.height = MemberBoardWithButtons;
             if (found.joinrequestList.Any(g => g is not null && g.guildidx == desc.guildIdx))
             {
                 GuildDisJoinBtn.Show(true);
@@ -219,7 +231,7 @@ public sealed partial class PopupGuildInfo : PopupBase
         }
         else if (MemberBoard is not null)
         {
-            MemberBoard.height = 442;
+            MemberBoard.height = MemberBoardAlone;
         }
         GuildView.ClearGrid(MemberGrid);
         var members = guildInfo.memberListEx.Where(m => m is not null).ToList();

@@ -45,14 +45,6 @@ public sealed partial class GuildDonation : GameNotification
     public GameObject? AccumRewardBoxTarget;
     public GameObject? AccumRewardBoxObj;
 
-    /// <summary>
-    /// The gauge's length comes from the pixels per donation of the constants; a table whose thresholds give a gauge
-    /// too short to read (the built-in constant gives a tenth of a pixel per donation) is drawn at the template's length.
-    /// </summary>
-    public int GaugeWidth = 520;
-
-    public const int MinGaugeWidth = 100;
-
     private static ManagerCS Hub => ManagerCS.instance;
 
     protected override void OnEnable()
@@ -73,10 +65,11 @@ public sealed partial class GuildDonation : GameNotification
         foreach (var card in DonationUIList) SetDonationUI(card);
         var rows = TableRows.Of(TableManagerCS.instance.GuildDonationTable?.donationGuildRewardList).ToList();
         var most = rows.Count == 0 ? 0 : rows.Max(r => r.guildPoint);
-        if (AccumDonaCntBar is not null) AccumDonaCntBar.value = most <= 0 ? 0f : Math.Clamp(guild.guildfinance.donationcount / (float)most, 0f, 1f);
+        // the gauge is as long as the largest threshold at the constants' pixels per donation; its fill follows that length
         var width = GuildRules.GaugePixels(most, GameConstraints.GuildDonationScoreGaugePixel);
-        if (width < MinGaugeWidth) width = GaugeWidth;
         if (AccumDonaCntBack is not null) AccumDonaCntBack.width = width;
+        if (AccumDonaCntBar?.foregroundWidget is { } fill) fill.width = Math.Max(0, width - 4);
+        if (AccumDonaCntBar is not null) AccumDonaCntBar.value = most <= 0 ? 0f : Math.Clamp(guild.guildfinance.donationcount / (float)most, 0f, 1f);
         if (AccumRewardBoxTarget is null) return;
         foreach (var child in AccumRewardBoxTarget.Transform.Children.ToList()) EngineObject.Destroy(child.GameObject);
         if (AccumRewardBoxObj is null) return;
@@ -84,7 +77,7 @@ public sealed partial class GuildDonation : GameNotification
         {
             var box = UITools.AddChild(AccumRewardBoxTarget, AccumRewardBoxObj);
             box.SetActive(true);
-            box.GetComponent<AccumGuildDonationRewardBox>()?.SetData(row, most <= 0 ? 0 : width * row.guildPoint / (float)most);
+            box.GetComponent<AccumGuildDonationRewardBox>()?.SetData(row);
         }
     }
 
@@ -108,8 +101,8 @@ public sealed partial class GuildDonation : GameNotification
         card.DonaValueLabel.SetText(Hub.GetRewardCount(data.spendtype, data.spend_v1, data.spend_v2, 0).ToString("#,##0", CultureInfo.InvariantCulture));
         card.DonaRemainLabel.SetText(QMLocalization.Format("GuildUI", 486, left, data.maxcount));
         GuildView.Enable(card.DonaBtn, left > 0 && reward is not null);
-        card.ExpReward.SetText(QMLocalization.Format("GuildUI", 625, data.guildPoint));
-        card.ShopReward.SetText(QMLocalization.Format("GuildUI", 626, data.shopPoint));
+        card.ExpReward.SetText(data.guildPoint.ToString(CultureInfo.InvariantCulture));
+        card.ShopReward.SetText(data.shopPoint.ToString(CultureInfo.InvariantCulture));
         if (card.RewardIconTarget is not null)
         {
             foreach (var child in card.RewardIconTarget.Transform.Children.ToList()) EngineObject.Destroy(child.GameObject);
@@ -157,15 +150,22 @@ public sealed partial class AccumGuildDonationRewardBox : Behaviour
 
     public static bool IsTaken(GetMyGuildInfoResultParameter? guild, int idx) => guild?.guildDonation.gdrlist.Any(r => r is not null && r.idx == idx && r.bTaked) ?? false;
 
-    public void SetData(GuildDonationTable.DonationGuildReward reward, float offset)
+    /// <summary>How far right of the gauge's start a threshold sits: its donations at the constants' hundredths of a pixel each.</summary>
+    public static float Offset(int guildPoint) => guildPoint * GameConstraints.GuildDonationScoreGaugePixel / 100f;
+
+    /// <summary>Whether a reward can be taken now: not taken yet, and the guild's donations have reached its threshold.</summary>
+    public static bool CanTake(GetMyGuildInfoResultParameter? guild, GuildDonationTable.DonationGuildReward reward) =>
+        !IsTaken(guild, reward.idx) && (guild?.guildfinance.donationcount ?? 0) >= reward.guildPoint;
+
+    public void SetData(GuildDonationTable.DonationGuildReward reward)
     {
         rewardData = reward;
         var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(p.X + offset, p.Y, p.Z);
+        Transform.LocalPosition = new Vector3(p.X + Offset(reward.guildPoint), p.Y, p.Z);
         CntLabel.SetText(reward.guildPoint.ToString(CultureInfo.InvariantCulture));
         var guild = GameData.GetMyGuildInfoResult;
         var taken = IsTaken(guild, reward.idx);
-        isActivated = !taken && (guild?.guildfinance.donationcount ?? 0) >= reward.guildPoint;
+        isActivated = CanTake(guild, reward);
         BoxSprite.SetSprite(taken ? reward.g_index_open : reward.g_index);
         EffObj.Show(isActivated);
     }

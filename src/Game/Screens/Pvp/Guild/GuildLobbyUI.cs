@@ -145,9 +145,10 @@ public sealed partial class GuildLobbyUI : GameNotification
         GuildName.SetText(GuildRules.ShownName(desc.name));
         GuildMember.SetText(QMLocalization.Format("GuildUI", 394, desc.curmember));
         SetUIJoinType();
-        var isMaster = GameUtils.CheckGuildMaster();
-        GuildView.Enable(GuildSettingBtn, isMaster);
-        GuildView.Enable(GuildNoticeBoardBtn, isMaster);
+        // every member may press both: the master manages the guild there, the others read the board and hear why
+        // the settings are the master's
+        GuildView.Enable(GuildSettingBtn, true);
+        GuildView.Enable(GuildNoticeBoardBtn, true);
         GuildAttendanceMember.SetText(QMLocalization.Format("GuildUI", 393, GuildInfo.checkinCnt));
         GuildView.SetEmblem(GuildEmblem, desc.emblem);
         OnUpdateContentsNewMark();
@@ -227,7 +228,12 @@ public sealed partial class GuildLobbyUI : GameNotification
 
     public void OnClickGuildSetting()
     {
-        if (GuildInfo is null || !GuildRules.Allowed(GuildRules.MyGrade(), GuildAction.Settings)) return;
+        if (GuildInfo is null) return;
+        if (!GuildRules.Allowed(GuildRules.MyGrade(), GuildAction.Settings))
+        {
+            GuildView.Notice(QMLocalization.Get("GuildUI", 662));
+            return;
+        }
         PopupManager.instance.MakePopup<PopupGuildManage>(ePopupType.GuildManage, false, true)?.InitGuildManage(GuildInfo, SetUIJoinType);
     }
 
@@ -267,10 +273,11 @@ public sealed partial class GuildLobbyUI : GameNotification
 
     public void OnClickGuildHistory() => Hub.GetGuildHistory();
 
+    /// <summary>The board: the master's to write on, every other member's to read.</summary>
     public void OnClickGuildNoticeBoard()
     {
-        if (!GuildRules.Allowed(GuildRules.MyGrade(), GuildAction.NoticeBoard)) return;
-        GuildRequests.GetNoticeBoard(posts => PopupManager.instance.MakePopup<PopupGuildNoticeBoard>(ePopupType.GuildNoticeBoard, true, false)?.Set(posts));
+        var readOnly = !GuildRules.Allowed(GuildRules.MyGrade(), GuildAction.NoticeBoard);
+        GuildRequests.GetNoticeBoard(posts => PopupManager.instance.MakePopup<PopupGuildNoticeBoard>(ePopupType.GuildNoticeBoard, true, false)?.Set(posts, readOnly));
     }
 
     protected override void DeclareOperations(OperationTable operations)

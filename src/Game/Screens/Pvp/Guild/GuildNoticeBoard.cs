@@ -8,7 +8,10 @@ using Game.UI.Framework.Icons;
 
 namespace Game.Screens.Pvp.Guild;
 
-/// <summary>The guild's notice board, newest post first, with the button to write a new one.</summary>
+/// <summary>
+/// The guild's notice board, newest post first, with the button to write a new one. A member who does not write on it
+/// reads it: no new-post button and no tools on the posts.
+/// </summary>
 public sealed partial class PopupGuildNoticeBoard : PopupBase
 {
     public const string RowPath = "UI/11_CollectionMenu/01_Guild/GuildNoticeBoardList";
@@ -19,9 +22,16 @@ public sealed partial class PopupGuildNoticeBoard : PopupBase
     public UIGrid? NoticeListGrid;
     public UIScrollView? NoticeListScrollView;
     public GameObject? ListEmptyObject;
+    public GameObject? PostNoticeBtn;
+    /// <summary>Shown to be read only: the player may not write, change or announce posts.</summary>
+    [NotCopied] public bool ReadOnly;
 
-    public void Set(List<GuildNoticeBoardPostDesc> noticeList)
+    public void Set(List<GuildNoticeBoardPostDesc> noticeList) => Set(noticeList, false);
+
+    public void Set(List<GuildNoticeBoardPostDesc> noticeList, bool readOnly)
     {
+        ReadOnly = readOnly;
+        PostNoticeBtn.Show(!readOnly);
         NoticeDataList = noticeList.Where(p => p is not null).ToList();
         SetNoticeList();
     }
@@ -37,6 +47,7 @@ public sealed partial class PopupGuildNoticeBoard : PopupBase
         {
             if (GuildView.AddRow<GuildNoticeBoardList>(NoticeListGrid, ref tGuildNoticeBoardList, RowPath) is not { } row) continue;
             row.Set(post);
+            row.ToolsObj.Show(!ReadOnly);
             NoticeList.Add(row);
         }
         NoticeListGrid?.Reposition();
@@ -45,6 +56,7 @@ public sealed partial class PopupGuildNoticeBoard : PopupBase
 
     public void OnClickPostNotice()
     {
+        if (ReadOnly) return;
         if (NoticeDataList.Count < GameConstraints.MaxGuildNoticeBoardPost)
         {
             PopupManager.instance.MakePopup<PopupGuildNoticeCreate>(ePopupType.GuildNoticeCreate, true, true)?.Set(PopupGuildNoticeCreate.CreateType.Post, null);
@@ -87,6 +99,8 @@ public sealed partial class GuildNoticeBoardList : Behaviour
 {
     public UILabel? NoticeTimeLabel;
     public UILabel? NoticeMainLabel;
+    /// <summary>The post's announce, edit and delete buttons.</summary>
+    public GameObject? ToolsObj;
     [NotCopied] public GuildNoticeBoardPostDesc? NoticeData;
 
     public void Set(GuildNoticeBoardPostDesc noticeData)

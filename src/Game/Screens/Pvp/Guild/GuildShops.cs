@@ -51,6 +51,8 @@ public sealed partial class GuildMasterShop : GameNotification
     public UIScrollView? ItemScrollView;
     public UIGrid? ItemGrid;
     public GameObject? GuildShopListResource;
+    /// <summary>Says who may buy here, shown to a member who may not.</summary>
+    public UILabel? RightsNote;
 
     protected override void OnEnable()
     {
@@ -60,10 +62,13 @@ public sealed partial class GuildMasterShop : GameNotification
 
     public override void OnUpdateGuildMasterShopData() => InitUI();
 
+    public override void OnUpdatedGuildMemberData() => RightsNote.Show(!GuildRules.Allowed(GuildRules.MyGrade(), GuildAction.MasterShop));
+
     public void InitUI() => GuildRequests.GetGuildMasterShop(MakeStoreList);
 
     public void MakeStoreList()
     {
+        OnUpdatedGuildMemberData();
         GuildShopListResource ??= Resmanager.LoadTemplateOrBuiltIn(RowPath);
         if (GuildShopListResource is null) return;
         GuildView.ClearGrid(ItemGrid);
@@ -94,6 +99,9 @@ public abstract class GuildShopRowBase : GameNotification
     protected abstract int ExplainCsv { get; }
     protected abstract int ReBuyTimeLimit { get; }
 
+    /// <summary>Whether the player's grade may buy the row's product (the buy button stays grey otherwise).</summary>
+    protected virtual bool MayBuy => true;
+
     protected void StartWait(GuildShopDesc desc)
     {
         Countdown = new RebuyCountdown(desc);
@@ -111,7 +119,7 @@ public abstract class GuildShopRowBase : GameNotification
             return;
         }
         ItemExplain.SetText(RebuyCountdown.ProductText(ExplainCsv, ReBuyTimeLimit));
-        GuildView.Enable(BuyBtn, true);
+        GuildView.Enable(BuyBtn, MayBuy);
     }
 
     protected override void FixedUpdate()
@@ -237,6 +245,9 @@ public sealed partial class GuildMasterShopList : GuildShopRowBase
 
     protected override int ExplainCsv => ProductData?.explainCSV ?? 0;
     protected override int ReBuyTimeLimit => ProductData?.reBuyTimeLimit ?? 0;
+
+    /// <summary>The guild's shop points are spent by the master and the elders only: a plain member sees the products, greyed.</summary>
+    protected override bool MayBuy => GuildRules.Allowed(GuildRules.MyGrade(), GuildAction.MasterShop);
 
     public void Set(GuildShopDesc data)
     {

@@ -237,6 +237,7 @@ public sealed class GuildRaidUI : GameNotification
             if (TakeRewardButton.Alive()) TakeRewardButton!.isEnabled = false;
             TakeRewardNewMark.Show(false);
             Hub.SetPostBoxNewMark(answer.bRewardMessage, false);
+            if (!answer.bRewardMessage) Hub.MergeGrants(answer.rewards);
         });
 
     public void OnClickGuildRaidInfoButton() => Hub.ReadyGuildRaidRequest(() =>

@@ -531,7 +531,7 @@ public sealed class CostumeEquip : Behaviour
         var name = costume.GetName();
         string message;
         if (costume.nAwaken == 1) message = package is null ? QMLocalization.Format("costume", 61, name) : QMLocalization.Format("costume", 62, name, package.dcRate);
-        else message = package is null ? QMLocalization.Format("costume", 53, name) : QMLocalization.Format("costume", 54, name, package.dcRate);
+        else message = package is null ? QMLocalization.Format("Shop", 39, name) : QMLocalization.Format("costume", 54, name, package.dcRate);
         int gems, ruby;
         if (!fromPanel)
         {

@@ -12,6 +12,7 @@ using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Heroes;
 using Game.Screens.Social;
+using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
 using Game.UI.Framework.Lists;
@@ -79,8 +80,30 @@ public sealed class EquipmentEnchantUI : GameNotification
     public override void Init()
     {
         InitEquipmentEnchant();
+        if (TutorialManager.instance.CurrentTutorial == TutorialID.Equipment) SetEquipmentTutorial();
         Hub.HeroUI_TopButtonDisable();
     }
+
+    /// <summary>
+    /// The equipment tutorial: the granted pieces head the list, and the row of the material to feed carries the
+    /// marker the tutorial's script points at ("targetMaterial").
+    /// </summary>
+    public void SetEquipmentTutorial()
+    {
+        var tutorial = TutorialManager.instance;
+        if (ItemGrid is not null)
+        {
+            ItemGrid.sorting = UIGrid.Sorting.Custom;
+            ItemGrid.onCustomSort = tutorial.TutorialEquipmentSorting;
+            ItemGrid.Enabled = true;
+            ItemGrid.Reposition();
+        }
+        ItemScrollview?.ResetPosition();
+        if (EquipmentList.FirstOrDefault(r => r.Alive() && r.IsMatch(tutorial.tutoMaterial_midx)) is { } row)
+            TutorialMarker.Mark(row.GameObject, TargetMaterialKey);
+    }
+
+    public const string TargetMaterialKey = "targetMaterial";
 
     public override void UIRefresh() => Hub.HeroUI_TopButtonDisable();
 

@@ -8,6 +8,7 @@ using Game.Data.Tables;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
+using Game.Screens.Story;
 using Game.UI.Framework;
 using Game.UI.Framework.Icons;
 using Game.UI.Framework.Lists;
@@ -23,6 +24,12 @@ public sealed class EquipmentCommonList : Behaviour
     [NotCopied] public RowCallback? CallbackDel;
     [NotCopied] public EquipItemAbility? Ability;
     [NotCopied] public EquipItemContext? Piece;
+
+    protected override void DeclareOperations(OperationTable ops)
+    {
+        base.DeclareOperations(ops);
+        ops.Add("OnClickEquiomentIcon", OnClickEquiomentIcon);
+    }
 
     public void InitEquipmentWearList(EquipItemAbility ability, EquipItemContext context, RowCallback? callback)
     {
@@ -175,8 +182,29 @@ public sealed class EquipmentWearUI : GameNotification
     {
         InitEquipmentWearUI();
         Hub.uiController?.UIFinance?.SetBackButtonFuntion(UIState.EquipmentWear, SelectBackBtn);
+        if (TutorialManager.instance.CurrentTutorial == TutorialID.Equipment) SetEquipmentTutorial();
         Hub.HeroUI_TopButtonDisable();
     }
+
+    /// <summary>
+    /// The equipment tutorial: the granted pieces head the list, and the row of the piece to wear carries the marker
+    /// the tutorial's script points at ("targetWeapon").
+    /// </summary>
+    public void SetEquipmentTutorial()
+    {
+        var tutorial = TutorialManager.instance;
+        if (ItemGrid is not null)
+        {
+            ItemGrid.sorting = UIGrid.Sorting.Custom;
+            ItemGrid.onCustomSort = tutorial.TutorialEquipmentSorting;
+            ItemGrid.Enabled = true;
+            ItemGrid.Reposition();
+        }
+        if (EquipmentList.FirstOrDefault(r => r.Alive() && r.IsMatch(tutorial.tutoEquipment_midx)) is { } row)
+            TutorialMarker.Mark(row.GameObject, TargetWeaponKey);
+    }
+
+    public const string TargetWeaponKey = "targetWeapon";
 
     public override void OnUpdateExpandEquipmentStorage() => SetEquipmentInventoryConut();
 

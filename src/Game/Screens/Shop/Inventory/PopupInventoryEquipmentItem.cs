@@ -29,6 +29,7 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
     public EquipmentDetailInfo? equipmentDetailInfo;
     public UIButton? lockBtn;
     public UISprite? lockImage;
+    public UILabel? lockLabel;
     public UIButton? sellBtn;
     public UIButton? changeWearEquipmentBtn;
     public UIButton? clearWearEquipmentBtn;
@@ -84,7 +85,16 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
     /// <summary>The owned record shown: the detail icon's, else the one the popup was opened with.</summary>
     private EquipItemContext? Record => DetailIcon?.ContextData ?? contextData;
 
-    private void SetLockSprite(short tlock) => lockImage.SetSprite(string.Format(CultureInfo.InvariantCulture, "i_lock_{0}", tlock + 1));
+    /// <summary>The lock button shows the piece's state and names what a tap does: "Lock" while unlocked, "Unlock" while locked.</summary>
+    private void SetLockSprite(short tlock)
+    {
+        lockImage.SetSprite(string.Format(CultureInfo.InvariantCulture, "i_lock_{0}", tlock + 1));
+        lockLabel.SetText(QMLocalization.Get("inventory", tlock == 0 ? LockText : UnlockText));
+    }
+
+    public const int LockText = 40;
+    public const int UnlockText = 39;
+    public const int LockedSaleText = 53;
 
     public void SetDelegate(EquipmentIconUpdate del) => UdateEquipmentItem = del;
 
@@ -142,11 +152,19 @@ public sealed class PopupInventoryEquipmentItem : PopupBase
 
     // ---- sale ----
 
+    /// <summary>
+    /// The sale button: a worn piece is not sold from here, and neither is a locked one (the server refuses it, so the
+    /// player is told at once instead of being asked first); an unlocked unworn piece asks before it is sold.
+    /// </summary>
     public void OnClickSell()
     {
         if (SellOpensNotice) OnClickSellEquipmentImpossible();
+        else if (Record is { tlock: not 0 }) OnClickSellLocked();
         else OnClickSellEquipment();
     }
+
+    public void OnClickSellLocked() =>
+        PopupManager.instance.MakePopup<PopupNotice>(ePopupType.Notice)?.Set(QMLocalization.Get("inventory", LockedSaleText));
 
     public void OnClickSellEquipment()
     {

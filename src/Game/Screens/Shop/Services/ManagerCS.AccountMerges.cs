@@ -27,10 +27,8 @@ public sealed partial class ManagerCS
         if (GameData.EnterLobby?.finance is { } merged) uiController?.UIFinance?.SetFinanceData(merged);
     }
 
-    public void SetReceiveFinaceDataToUI(List<RewardValueDesc>? rewards)
-    {
-        if (rewards is not null) uiController?.UIFinance?.SetFinanceData(rewards);
-    }
+    /// <summary>Rewards given straight to the account: added to the account copy and shown (<see cref="MergeGrants"/>).</summary>
+    public void SetReceiveFinaceDataToUI(List<RewardValueDesc>? rewards) => MergeGrants(rewards);
 
     public void SetReceiveArenaFinaceDataToUI(WorldArenaFinanceParameter? data)
     {

@@ -45,24 +45,27 @@ public sealed partial class ManagerCS
         }
         var record = new cProcessingPurchaseData { category = category, manidx = manidx };
         PurchaseData = record;
-        var bCheckAccount = GameData.PackageShopProduct?.bCheckAccount ?? false;
-        (PacketType Type, CashRequestGeneral Request)? ask = category switch
+        // the pair of the category (the shop layout's account check switches the common packages to theirs); the
+        // request is the record of its prepare message
+        if (CashPurchasePair.For(category, GameData.PackageShopProduct?.bCheckAccount ?? false) is not { } pair) return;
+        CashRequestGeneral? request = pair.Prepare switch
         {
-            CashProductCategory.Basic => (PacketType.PreparePurchaseCashProductRequestParameter,
-                new PreparePurchaseCashProductRequestParameter { product_manidx = manidx, bUseCoupon = bUseGoldenCoupon }),
-            CashProductCategory.Premium => (PacketType.PreparePurchasePremiumPackProductRequestParameter,
-                new PreparePurchasePremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx }),
-            CashProductCategory.GrowthCash => (PacketType.GrowthCashPackages_PreparePurchaseRequestParameter,
-                new GrowthCashPackages_PreparePurchaseRequestParameter { product_manidx = manidx, evtidx = eventidx }),
-            CashProductCategory.CommonShopCashPackage when bCheckAccount => (PacketType.CommonShopCashProductCheck_PreparePurchaseRequest,
-                new CommonShopCashProductCheck_PreparePurchaseRequest { product_manidx = manidx, evtidx = eventidx }),
-            CashProductCategory.CommonShopCashPackage => (PacketType.CommonShopCashProduct_PreparePurchaseRequest,
-                new CommonShopCashProductPrepareRequest { product_manidx = manidx, evtidx = eventidx }),
-            CashProductCategory.NewPremium => (PacketType.PreparePurchaseNewPremiumPackProductRequestParameter,
-                new PreparePurchaseNewPremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx }),
+            PacketType.PreparePurchaseCashProductRequestParameter =>
+                new PreparePurchaseCashProductRequestParameter { product_manidx = manidx, bUseCoupon = bUseGoldenCoupon },
+            PacketType.PreparePurchasePremiumPackProductRequestParameter =>
+                new PreparePurchasePremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx },
+            PacketType.GrowthCashPackages_PreparePurchaseRequestParameter =>
+                new GrowthCashPackages_PreparePurchaseRequestParameter { product_manidx = manidx, evtidx = eventidx },
+            PacketType.CommonShopCashProductCheck_PreparePurchaseRequest =>
+                new CommonShopCashProductCheck_PreparePurchaseRequest { product_manidx = manidx, evtidx = eventidx },
+            PacketType.CommonShopCashProduct_PreparePurchaseRequest =>
+                new CommonShopCashProductPrepareRequest { product_manidx = manidx, evtidx = eventidx },
+            PacketType.PreparePurchaseNewPremiumPackProductRequestParameter =>
+                new PreparePurchaseNewPremiumPackProductRequestParameter { product_manidx = manidx, evtidx = eventidx },
             _ => null,
         };
-        if (ask is not { } a) return;
+        if (request is null) return;
+        var a = (Type: pair.Prepare, Request: request);
         SetCashRequestGeneralData(a.Request);
         Link.NetCommand(a.Type, a.Request, json => RevPrepareCashProduct(record, json));
     }
@@ -101,10 +104,15 @@ public sealed partial class ManagerCS
         OnProcessPurchase(record);
     }
 
+    /// <summary>The second market reports a paid purchase (a new one, or one left unconsumed before).</summary>
     public void OnProcessPurchase(OneStorePurchaseData purchase)
     {
-        var record = PurchaseData.bPrepared && PurchaseData.pid == purchase.productId ? PurchaseData : new cProcessingPurchaseData();
+        var current = PurchaseData;
+        var forCurrent = current.bPrepared && current.TransactionId.Length == 0 && current.pid == purchase.productId;
+        var record = forCurrent ? current : new cProcessingPurchaseData();
+        if (!forCurrent && !current.bPrepared) PurchaseData = record;
         record.OneStorePurchaseData = purchase;
+        record.OneStore_ProductDetail = GetProductInfo_OneStorePurchase(purchase.productId);
         record.pid = purchase.productId;
         record.receipt = purchase.purchaseId;
         OnProcessPurchase(record);
@@ -161,32 +169,34 @@ public sealed partial class ManagerCS
                 Link.NetCommand(PacketType.ConfirmPurchaseCashProductRequestParameter, restore, json => RevConfirmRestoreCashProduct(record, json));
                 return;
             }
-            var bCheckAccount = GameData.PackageShopProduct?.bCheckAccount ?? false;
-            (PacketType Type, CashRequestGeneral Request)? ask = record.category switch
+            // the confirm of the category's pair (a record of no category is a gem pack)
+            var category = record.category == CashProductCategory.None ? CashProductCategory.Basic : record.category;
+            var pair = CashPurchasePair.For(category, GameData.PackageShopProduct?.bCheckAccount ?? false);
+            CashRequestGeneral? request = pair?.Confirm switch
             {
-                CashProductCategory.None or CashProductCategory.Basic => (PacketType.ConfirmPurchaseCashProductRequestParameter,
-                    new ConfirmPurchaseCashProductRequestParameter
-                    {
-                        bRestore = false, pid = record.pid, pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one,
-                        bUseCoupon = record.category == CashProductCategory.Basic && bUseGoldenCoupon,
-                    }),
-                CashProductCategory.Premium => (PacketType.ConfirmPurchasePremiumPackProductRequestParameter,
-                    new ConfirmPurchasePremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
-                CashProductCategory.GrowthCash => (PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter,
-                    new GrowthCashPackages_ConfirmPurchaseRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
-                CashProductCategory.CommonShopCashPackage when bCheckAccount => (PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest,
-                    new CommonShopCashProductCheck_ConfirmPurchaseRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
-                CashProductCategory.CommonShopCashPackage => (PacketType.CommonShopCashProduct_ConfirmRequest,
-                    new CommonShopCashProuductConfirmRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
-                CashProductCategory.NewPremium => (PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter,
-                    new ConfirmPurchaseNewPremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one }),
+                PacketType.ConfirmPurchaseCashProductRequestParameter => new ConfirmPurchaseCashProductRequestParameter
+                {
+                    bRestore = false, pid = record.pid, pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one,
+                    bUseCoupon = record.category == CashProductCategory.Basic && bUseGoldenCoupon,
+                },
+                PacketType.ConfirmPurchasePremiumPackProductRequestParameter =>
+                    new ConfirmPurchasePremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.GrowthCashPackages_ConfirmPurchaseRequestParameter =>
+                    new GrowthCashPackages_ConfirmPurchaseRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.CommonShopCashProductCheck_ConfirmPurchaseRequest =>
+                    new CommonShopCashProductCheck_ConfirmPurchaseRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.CommonShopCashProduct_ConfirmRequest =>
+                    new CommonShopCashProuductConfirmRequest { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
+                PacketType.ConfirmPurchaseNewPremiumPackProductRequestParameter =>
+                    new ConfirmPurchaseNewPremiumPackProductRequestParameter { pseq = record.pseq, google_data = google, ios_data = ios, onestore_data = one },
                 _ => null,
             };
-            if (ask is not { } a)
+            if (request is null)
             {
                 Debug.LogWarning("[ManagerCS] no confirm for the category " + record.category + "; the purchase stays pending");
                 return;
             }
+            var a = (Type: pair!.Value.Confirm, Request: request);
             SetCashRequestGeneralData(a.Request);
             Link.NetCommand(a.Type, a.Request, json => RevConfirmPurchaseCashProduct(record, json));
         }
@@ -369,20 +379,46 @@ public sealed partial class ManagerCS
     /// </summary>
     public List<BasicCashProductDesc> BasicCashProductlist = new();
 
-    /// <summary>The price text of a cash product for its buttons.</summary>
+    /// <summary>The currency sign of the second market's prices (Korean won, as the "ko-KR" culture writes it).</summary>
+    public const string KoreanCurrencySymbol = "\u20A9";
+
+    /// <summary>The platform store's products, taken from the store on first use (once it has them) and kept.</summary>
+    public List<StoreProduct>? PurchaseProductList;
+
+    /// <summary>The price text of a cash product for its buttons: the market's own price where it has the product.</summary>
     public string GetProductPrice(int manidx)
     {
         var desc = BasicCashProductlist.Find(p => p is not null && p.manidx == manidx);
         if (desc is null) return "$" + (TableManagerCS.instance.PackageCate?.FindPrice(manidx) ?? "");
         var text = string.Format(CultureInfo.InvariantCulture, "{0} {1}", desc.cashChar, desc.price);
-        if (ApplicationData.MarketType != MktType.OneStore && VokPurchase.instance.PriceOf(desc.productid ?? "") is { } store
-            && VokPurchase.instance.HasProduct(desc.productid ?? ""))
+        if (ApplicationData.MarketType == MktType.OneStore)
         {
-            return store;
+            if (GetProductInfo_OneStorePurchase(desc.productid ?? "") is { } detail)
+                return string.Format(CultureInfo.InvariantCulture, "{0}{1}", KoreanCurrencySymbol, detail.price);
         }
-
+        else if (GetProductInfo(desc.productid ?? "") is { } product)
+        {
+            return product.localizedPriceString;
+        }
         return text;
     }
+
+    /// <summary>The platform store's product of a cash product (by its index), or none.</summary>
+    public StoreProduct? GetProductInfo(int manidx) => GetProductInfo(GetProductID(manidx));
+
+    /// <summary>The platform store's product with this id, or none.</summary>
+    public StoreProduct? GetProductInfo(string productId)
+    {
+        PurchaseProductList ??= VokPurchase.instance.GetProductList();
+        return productId.Length == 0 ? null : PurchaseProductList?.Find(p => p is not null && p.id == productId);
+    }
+
+    /// <summary>The second market's detail of a cash product (by its index), or none.</summary>
+    public OneStoreProductDetail? GetProductInfo_OneStorePurchase(int manidx) => GetProductInfo_OneStorePurchase(GetProductID(manidx));
+
+    /// <summary>The second market's detail of the product with this id, or none.</summary>
+    public OneStoreProductDetail? GetProductInfo_OneStorePurchase(string productId) =>
+        productId.Length == 0 ? null : VokPurchase.instance.GetOneStoreProductDetailList().Find(d => d is not null && d.productId == productId);
 
     /// <summary>The store product id of a cash product ("" when none).</summary>
     public string GetProductID(int manidx) => BasicCashProductlist.Find(p => p is not null && p.manidx == manidx)?.productid ?? "";

@@ -22,16 +22,26 @@ public partial class cProcessingPurchaseData
     public string TransactionId => ProductInfo?.transactionID ?? OneStorePurchaseData?.purchaseId ?? "";
 }
 
-/// <summary>The second Android market's detail of a product (its id and price text).</summary>
+/// <summary>The second Android market's detail of a product, as its purchase kit reports it (one product per report).</summary>
 public sealed class OneStoreProductDetail
 {
-    public string productId = "";
-    public string price = "";
+    public string productId { get; set; } = "";
+    public string type { get; set; } = "";
+    public string price { get; set; } = "";
+    public string title { get; set; } = "";
+    public int index { get; set; }
+    public int totalCount { get; set; }
 }
 
-/// <summary>The second Android market's record of a paid purchase.</summary>
+/// <summary>The second Android market's record of a paid purchase (its kit takes it back as JSON text to consume it).</summary>
 public sealed class OneStorePurchaseData
 {
-    public string productId = "";
-    public string purchaseId = "";
+    public string orderId { get; set; } = "";
+    public string packageName { get; set; } = "";
+    public string productId { get; set; } = "";
+    public long purchaseTime { get; set; }
+    public string purchaseId { get; set; } = "";
+    public string developerPayload { get; set; } = "";
+    public int purchaseState { get; set; }
+    public int recurringState { get; set; }
 }

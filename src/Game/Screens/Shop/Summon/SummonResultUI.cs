@@ -268,12 +268,16 @@ public sealed partial class SummonResultUI : Behaviour
 
     private static string Bold(string text) => string.Format(CultureInfo.InvariantCulture, "[b]{0}[/b]", text);
 
-    /// <summary>The re-summon price: the item amount for a secondary finance item, else the first value.</summary>
-    private static void SetPrice(ShopExTable.SummonInfo row, UISprite? sprite, UILabel? label)
+    /// <summary>
+    /// The re-summon price: "free" while the summon is free now (free summons are used first, as the store's own buttons
+    /// show it; a confirm summon is never free), else the item amount for a secondary finance item, else the first value.
+    /// </summary>
+    private void SetPrice(ShopExTable.SummonInfo row, UISprite? sprite, UILabel? label)
     {
         var type = (RewardType)row.spendType;
         sprite.SetSprite(Hub.FindSpriteIconName(type, row.spend_v1));
-        label.SetText((type == RewardType.FinanceItem ? row.spend_v2 : row.spend_v1).ToString(CultureInfo.InvariantCulture));
+        var free = summonType != eSummonType.ConfirmSummon && SummonStoreUI.CheckFreeSummon(row, SummonStoreUI.FreeRow(row));
+        label.SetText(free ? QMLocalization.Get("Shop", 439) : (type == RewardType.FinanceItem ? row.spend_v2 : row.spend_v1).ToString(CultureInfo.InvariantCulture));
     }
 
     public void EquipmentSummonPlay(EquipItemContext equipment, ShopExTable.SummonInfo? row, voidDelegate? reSummon)

@@ -4,6 +4,12 @@ using Engine.UI;
 
 namespace Game.UI.Framework.Lists;
 
+/// <summary>A floor row of the tower-rush or ruins list: shows its selection mark while it is the list's target.</summary>
+public interface ITargetedRow
+{
+    void OnTarget(bool on);
+}
+
 /// <summary>
 /// The row container of <see cref="UnitListScrollView"/>: holds the row pitch, the focus slot and the targeted row,
 /// and sorts, culls, styles and focuses the rows. Row i of the sort order sits at (0, -i * pitch); row i lies on the
@@ -233,6 +239,9 @@ public class UnitListScrollViewSupport : UIWrapContent
         else
         {
             row.LocalScale = Vector3.One;
+            // the floor rows' mark follows the target while the list moves
+            if (target is not null && type is ListItemType.TowerRush_InfiniteList or ListItemType.ForgottenRuinsList)
+                row.GameObject.GetComponent<ITargetedRow>()?.OnTarget(row.GameObject == target);
         }
     }
 

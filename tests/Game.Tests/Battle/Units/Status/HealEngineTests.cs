@@ -65,6 +65,25 @@ public sealed class HealEngineTests : IDisposable
         Assert.Equal(110f + ticks * 100f, data.CurrentHP, 2);
     }
 
+    [Theory]
+    // seconds since a 10 s heal over time began → the effect made again after a map change
+    [InlineData(0f, "e_hp_1sec")]
+    [InlineData(4.5f, "e_hp_1sec")] // whole seconds: 4
+    [InlineData(5f, null)] // from 5 whole seconds on a reloaded heal shows none
+    [InlineData(7f, null)]
+    public void After_a_map_change_a_heal_over_time_shows_the_short_effect_only_in_its_first_5_seconds(float elapsed, string? effect)
+    {
+        var hero = _s.Hero();
+        var data = hero.pLeaderData!;
+        hero.SetHealData(data, 1000f, Giver(SKILL_TYPE.TICK_HEAL_TYPE, 10f, 10f), SKILL_KIND.PRIMARY);
+        var heal = Assert.Single(data.HealDataList!);
+        var now = Engine.Runtime.Time.TimeSinceStart;
+        heal.StartTime = now - elapsed;
+        Assert.Equal(elapsed, now - heal.StartTime);
+        hero.ReloadHealObjects();
+        Assert.Equal(effect, heal.HealObject?.Name.Replace("(Clone)", "").Trim());
+    }
+
     [Fact]
     public void No_recovery_stops_the_ticks_but_not_the_instant_part_and_heals_cap_at_max_HP()
     {

@@ -70,6 +70,36 @@ public static class PickingTake
         name.SetText(ManagerCS.instance.GetRewardExplain(choice.type, choice.v1, choice.v2, choice.v3, false));
     }
 
+    /// <summary>
+    /// A tap on a cell of a reward picker (the pressed button's cell, named after its choice's <c>v1</c>): a tap on the
+    /// chosen cell clears the choice; a tap on another cell chooses it, its mark alone shown. The choice after the tap.
+    /// </summary>
+    internal static DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc? Toggle(
+        List<DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc> choices,
+        DataTable_GetOptionalCouponDetailInfoResultParameter.OptionalCouponRewardDesc? chosen, UIGrid? grid, Transform? icon, UITexture? iconLoad, UILabel? name)
+    {
+        if (UIButton.current is not { } pressed) return chosen;
+        var cell = pressed.GameObject;
+        if (!int.TryParse(cell.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) return chosen;
+        var choice = choices.Find(c => c.v1 == id);
+        if (choice is null) return chosen;
+        var mark = cell.Transform.Find("select")?.GameObject;
+        if (mark is not null && mark.ActiveSelf)
+        {
+            mark.SetActive(false);
+            ShowChoice(icon, iconLoad, name, null);
+            return null;
+        }
+        if (grid is not null)
+        {
+            foreach (var other in grid.Transform.Children)
+                other.Find("select")?.GameObject.SetActive(false);
+        }
+        mark?.SetActive(true);
+        ShowChoice(icon, iconLoad, name, choice);
+        return choice;
+    }
+
     /// <summary>The confirm button of a reward picker: asks to choose, checks the storage, sends.</summary>
     internal static void Confirm(long msgIdx, RewardValueDesc? choice)
     {
@@ -159,31 +189,8 @@ public sealed partial class PopupPickingEquipItem : PopupPickingReward
         ExplainLabel.SetText(QMLocalization.Format("Mail", 31, cells));
     }
 
-    public void selectEquipItemBtn()
-    {
-        if (UIButton.current is not { } pressed) return;
-        var cell = pressed.GameObject;
-        if (!int.TryParse(cell.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) return;
-        var choice = equipPickList.Find(c => c.v1 == id);
-        if (choice is null) return;
-        var mark = cell.Transform.Find("select")?.GameObject;
-        if (mark is not null && mark.ActiveSelf)
-        {
-            mark.SetActive(false);
-            selectedEquipPick = null;
-            PickingTake.ShowChoice(SelectItemTrans, SelectItemIconLoad, SelectItemNameLabel, null);
-            return;
-        }
-        selectedEquipPick = choice;
-        if (EquipItemGrid is not null)
-        {
-            foreach (var other in EquipItemGrid.Transform.Children)
-                other.Find("select")?.GameObject.SetActive(false);
-        }
-
-        mark?.SetActive(true);
-        PickingTake.ShowChoice(SelectItemTrans, SelectItemIconLoad, SelectItemNameLabel, choice);
-    }
+    public void selectEquipItemBtn() =>
+        selectedEquipPick = PickingTake.Toggle(equipPickList, selectedEquipPick, EquipItemGrid, SelectItemTrans, SelectItemIconLoad, SelectItemNameLabel);
 
     public override void SelectPopupOkBtn() => PickingTake.Confirm(msgIdx, selectedEquipPick);
 }
@@ -216,14 +223,10 @@ public sealed partial class PopupPickingHeroMaterial : PopupPickingReward
         ExplainLabel.SetText(QMLocalization.Get("Mail", 37));
     }
 
-    /// <summary>No cell is made, so nothing calls this with a choice; kept for templates that bind it.</summary>
-    public void selectHeroMaterialBtn()
-    {
-        if (UIButton.current is not { } pressed) return;
-        if (!int.TryParse(pressed.GameObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) return;
-        SelectedHeroMaterialPick = HeroMaterialPickList.Find(c => c.v1 == id);
-        PickingTake.ShowChoice(SelectHeroMaterialTrans, SelectHeroMaterialIconLoad, SelectHeroMaterialNameLabel, SelectedHeroMaterialPick);
-    }
+    /// <summary>A cell of the grid (none is made here) chooses its choice, and a second tap clears it, as in the equipment picker.</summary>
+    public void selectHeroMaterialBtn() =>
+        SelectedHeroMaterialPick = PickingTake.Toggle(HeroMaterialPickList, SelectedHeroMaterialPick, HeroMaterialGrid, SelectHeroMaterialTrans,
+            SelectHeroMaterialIconLoad, SelectHeroMaterialNameLabel);
 
     public override void SelectPopupOkBtn() => PickingTake.Confirm(msgIdx, SelectedHeroMaterialPick);
 }

@@ -1,0 +1,59 @@
+using Game.Core;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Missions;
+using Game.Tests.Data;
+
+namespace Game.Tests.Missions;
+
+/// <summary>
+/// A challenge quest's states as the client works them out from the journal: quest 2 needs quest 1 (missions 5001 and
+/// 5002) cleared first and has missions 5011 and 5012 of its own.
+/// </summary>
+public sealed class ChallengeQuestStateTests : IDisposable
+{
+    private readonly TableTestKit kit = new();
+
+    public ChallengeQuestStateTests() => kit.LoadPack(
+        ("DataTable_ChallengeMission_list.csv", "questGroup,questGroupType,questidx,mGroup,ClearGroup,rewardGroup,titleCSV,g_index,npcCSV\n"
+            + "1,0,1,1,0,1,11,q1,21\n1,0,2,2,2,2,12,q2,22\n"),
+        ("DataTable_ChallengeMission_mGroup.csv", "mGroup,midx,taskType,taskV1,taskV2,taskV3,explainCSV\n"
+            + "1,5001,1,1,0,0,1\n1,5002,1,1,0,0,1\n2,5011,1,1,0,0,1\n2,5012,1,3,0,0,1\n"),
+        ("DataTable_ChallengeMission_clearGroup.csv", "clearGroup,questidx\n2,1\n"),
+        ("DataTable_ChallengeMission_rewardGroup.csv", "rewardGroup,rewardType,v1,v2,bView,getType\n1,5,100,0,1,0\n2,3,5000,0,1,0\n"));
+
+    public void Dispose()
+    {
+        GameData.ChallengeMissionProgressList = null;
+        kit.Dispose();
+    }
+
+    /// <summary>Journal entries as "midx:done" with an "r" when the quest's reward was taken; a mission left out has no entry.</summary>
+    private static List<PerformChallegeMissionTask> Journal(string entries) => entries.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(e =>
+    {
+        var (midx, state) = (e[..e.IndexOf(':')], e[(e.IndexOf(':') + 1)..]);
+        return new PerformChallegeMissionTask
+        {
+            midx = int.Parse(midx), bdone = (byte)(state[0] - '0'), rewarddate = state.EndsWith('r') ? new DateTime(2024, 5, 1) : null,
+        };
+    }).ToList();
+
+    [Theory]
+    // journal -> quest 2: open, cleared, reward waiting, missions done
+    [InlineData("5001:1r 5002:1r 5011:1 5012:1", true, false, true, 2)] // reward waiting
+    [InlineData("5001:1r 5002:1r 5011:1r 5012:1r", true, true, false, 2)] // cleared
+    [InlineData("5001:1r 5002:1r 5011:1 5012:0", true, false, false, 1)] // in progress
+    [InlineData("5001:1r 5002:1r 5011:1r 5012:1", true, false, false, 2)] // done, rewards mixed: neither
+    [InlineData("5001:1r 5002:1 5011:1 5012:1", false, false, false, 0)] // the first quest done but not rewarded: locked, nothing counted
+    [InlineData("5001:0 5002:1r 5011:1 5012:1", false, false, false, 0)] // the first quest not done: locked
+    [InlineData("5001:1r 5011:1", true, false, true, 1)] // missions without entries decide nothing
+    [InlineData("", true, true, true, 0)] // no entry at all: open, cleared and waiting at once
+    public void A_quest_is_open_only_after_its_first_quest_was_rewarded_and_waits_for_its_reward_once_all_its_missions_are_done(
+        string journal, bool open, bool cleared, bool waiting, int done)
+    {
+        GameData.ChallengeMissionProgressList = Journal(journal);
+        var quest = new ChallengeMissionQuest().SetQuest(kit.Hub.ChallengeMissionTable!.list!.Single(q => q.questidx == 2));
+        Assert.Equal((open, cleared, waiting, done), (quest.isOpenQuest, quest.isClearQuest, quest.isCompleteQuest, quest.completeMissionCount));
+        Assert.Equal((RewardType.Gold, 5000), (quest.viewReward!.type, quest.viewReward.v1));
+    }
+}

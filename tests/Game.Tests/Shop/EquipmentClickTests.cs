@@ -1,0 +1,110 @@
+using Engine.Core;
+using Engine.Templates;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Net.Messages;
+using Game.Net.Messages.Records;
+using Game.Screens.Shop.Equipment;
+using Game.Screens.Shop.Inventory;
+using Game.Screens.Story;
+using Game.Tests.Icons;
+using Game.UI.Framework;
+using Game.UI.Framework.Icons;
+
+namespace Game.Tests.Shop;
+
+/// <summary>
+/// The wearing and enchanting screens built from their templates and tapped through the mouse, as a player taps them:
+/// the tap lands on whatever is drawn on top at that point, so a piece hidden under another widget is never chosen.
+/// </summary>
+public sealed class EquipmentClickTests : IDisposable
+{
+    private readonly IconKit k = new();
+    private readonly HeroCompanion _hero;
+
+    public EquipmentClickTests()
+    {
+        IconKit.Lobby();
+        GameData.EnterLobby!.itemMaxCapacity = 150;
+        GameData.Items.Clear();
+        TutorialManager.instance.CurrentTutorial = TutorialID.None;
+        IconKit.Equip(11001).enchantidx = 2;
+        IconKit.Equip(21001).enchantidx = 2;
+        IconKit.Tables.EquipItemTable!.enchantstats = [new() { enchantidx = 2, enchantlevel = 1, needexp = 50 }, new() { enchantidx = 2, enchantlevel = 2, needexp = 80 }];
+        _hero = IconKit.Owned(1, 5001);
+        _hero.wpn = new EquipItemContext { manidx = 7001, idx = 11001 };
+        GameData.Heroes.Add(_hero);
+        GameData.Items.AddRange([new EquipItemContext { manidx = 7102, idx = 21001 }, new EquipItemContext { manidx = 7103, idx = 11001 }]);
+    }
+
+    public void Dispose()
+    {
+        GameData.Items.Clear();
+        IconKit.Tables.EquipItemTable!.enchantstats = new();
+        k.Dispose();
+    }
+
+    /// <summary>
+    /// Taps the middle of an object's first widget through the mouse; what takes the tap there must be
+    /// <paramref name="taker"/> (or inside it), the object itself when none is named.
+    /// </summary>
+    private void Tap(GameObject target, GameObject? taker = null)
+    {
+        taker ??= target;
+        var at = UIGeometry.ScreenRect(target.GetComponentInChildren<UIWidget>()!.worldCorners).Center;
+        var hit = UISystem.Instance!.HitTest(at);
+        Assert.True(hit is not null && (hit == taker || hit.Transform.IsChildOf(taker.Transform)),
+            target.Name + " is covered at " + at + " by " + (hit?.Name ?? "nothing"));
+        k.E.Backend.QuickClick(at);
+        k.E.Frames(3);
+    }
+
+    private T Screen<T>(string path) where T : Component
+    {
+        var screen = TemplateLibrary.Instantiate(path, k.Root.Transform)!.GetComponent<T>()!;
+        k.E.Frames(3);
+        return screen;
+    }
+
+    private static EquipmentCommonList Row(List<EquipmentCommonList> rows, long manidx) => rows.Single(r => r.Piece?.manidx == manidx);
+
+    [Theory]
+    [InlineData(true)] // the piece's icon
+    [InlineData(false)] // its name beside the icon
+    public void A_tap_on_a_row_of_the_wearing_screen_chooses_its_piece(bool onIcon)
+    {
+        ManagerCS.instance.EquipmentWearInfo = new ManagerCS.EquipmentWearRequest { SelectedHero = _hero, EquipCategory = EquipCategory.Weapon };
+        var wear = Screen<EquipmentWearUI>("UI/03_EquipmentManagement/EquipmentWearUI");
+        var row = Row(wear.EquipmentList, 7102);
+        if (onIcon) Tap(row.DetailInfo!.iconInfo!.GameObject);
+        else Tap(row.DetailInfo!.itemNameLabel!.GameObject, row.GameObject);
+        Assert.Equal(7102, wear.Context?.manidx);
+        Assert.True(wear.DetailInfos[1]!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Taps_on_the_enchanting_screen_put_pieces_into_the_slots_and_take_them_out()
+    {
+        ManagerCS.instance.EquipmentEnchantInfo = new ManagerCS.EquipmentEnchantRequest { SelectedContext = GameData.Items[0] };
+        var enchant = Screen<EquipmentEnchantUI>("UI/03_EquipmentManagement/EquipmentEnchantUI");
+        Tap(Row(enchant.EquipmentList, 7103).DetailInfo!.iconInfo!.GameObject);
+        Assert.Equal([7103L], enchant.FilledSlots().Select(i => i.ContextData!.manidx));
+        Assert.True(enchant.EnchantBtn!.isEnabled);
+
+        Tap(enchant.FilledSlots()[0].GameObject);
+        Assert.Empty(enchant.FilledSlots());
+        Assert.True(enchant.EquipmentList.Single().GameObject.ActiveSelf); // the row is back in the list
+    }
+
+    [Fact]
+    public void A_tap_on_a_worn_piece_of_the_bags_worn_tab_opens_its_panel()
+    {
+        var row = TemplateLibrary.Instantiate(ItemInventory_WearEquipment.RowTemplatePath, k.Root.Transform)!.GetComponent<InventoryWearEquipmentList>()!;
+        row.InitListWearEquipment(_hero, _ => { });
+        k.E.Frames(3);
+        Tap(row.SlotIcons[0]!.GameObject);
+        var panel = PopupManager.instance.Get<PopupInventoryEquipmentItem>(ePopupType.InventoryEquipmentItem);
+        Assert.Equal(7001, panel?.contextData?.manidx);
+    }
+}

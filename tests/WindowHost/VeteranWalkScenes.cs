@@ -1,0 +1,378 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Game.Core;
+using Game.Net;
+using Game.Screens.Pvp.Arena;
+using Game.Screens.Story;
+using Game.UI.Framework;
+using TestSupport;
+
+namespace WindowHost;
+
+public static partial class TestScenes
+{
+    /// <summary>The veteran's walks, one content each ("Walk-Arena", "Walk-Guild" …), every step a click.</summary>
+    static partial void RegisterVeteranWalks(SceneSet scenes)
+    {
+        scenes.Register("Walk-Arena", _ => StartWalk<ArenaWalk>());
+        scenes.Register("Walk-Guild", _ => StartWalk<GuildWalk>());
+        scenes.Register("Walk-Territory", _ => StartWalk<TerritoryWalk>());
+        scenes.Register("Walk-Summon", _ => StartWalk<SummonWalk>());
+        scenes.Register("Walk-Store", _ => StartWalk<StoreWalk>());
+        scenes.Register("Walk-Equipment", _ => StartWalk<EquipmentWalk>());
+        scenes.Register("Walk-Bag", _ => StartWalk<BagWalk>());
+        scenes.Register("Walk-Mail", _ => StartWalk<MailWalk>());
+        scenes.Register("Walk-Missions", _ => StartWalk<MissionsWalk>());
+        scenes.Register("Walk-Events", _ => StartWalk<EventsWalk>(openEvents: true));
+        scenes.Register("Walk-Book", _ => StartWalk<BookWalk>());
+        scenes.Register("Walk-Chat", _ => StartWalk<ChatWalk>());
+    }
+}
+
+/// <summary>A walk of the veteran sample account: signed in from the title by clicks, the lobby's own popups closed by theirs.</summary>
+internal abstract class VeteranWalk : Walk
+{
+    protected override IEnumerator Walk()
+    {
+        yield return SignIn("Lv.30 Veteran");
+        yield return CloseEntryPopups();
+        yield return Play();
+        Finish();
+    }
+
+    protected abstract IEnumerator Play();
+
+    /// <summary>Waits until the screen controller shows <paramref name="state"/> with its answers in, then lets it settle.</summary>
+    protected static IEnumerator Screen(UIState state)
+    {
+        yield return Wait(() => Ui?.State == state && (state == UIState.MainLobby ? Ui.MainLobbyObj is { GameObject.ActiveSelf: true } : Ui.CurStateObject is not null)
+                                && !NetworkConnection.instance.IsAwaitingAnswer, "the screen " + state);
+        yield return Frames(Settle);
+    }
+
+    /// <summary>Waits until a popup of the type is on top, its answers in.</summary>
+    protected static IEnumerator Popup(ePopupType type)
+    {
+        yield return Wait(() => PopupManager.instance.CurrentPopup?.pType == type && !NetworkConnection.instance.IsAwaitingAnswer, "the popup " + type);
+        yield return Frames(Settle);
+    }
+
+    /// <summary>Closes the popups on top, each by a close button of its own.</summary>
+    protected static IEnumerator ClosePopups()
+    {
+        for (var guard = 0; guard < 8 && PopupManager.instance.CurrentPopup is { } popup; guard++)
+        {
+            yield return ClickAny(ClosingButtons);
+            yield return Frames(30);
+        }
+    }
+
+    /// <summary>The world map from the lobby's adventure button.</summary>
+    protected static IEnumerator ToWorldMapByClick()
+    {
+        yield return Click("Adventure");
+        yield return Screen(UIState.WorldMap);
+    }
+}
+
+/// <summary>The arena: its lobby, a rank battle against the first opponent played to its end, and back (walk-arena-*.png).</summary>
+internal sealed class ArenaWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return Click("Arena");
+        yield return Screen(UIState.ArenaLobby);
+        yield return ClosePopups();
+        yield return Shot("walk-arena-lobby");
+        var rank = Ui!.CurStateObject!.GetComponent<ArenaLobbyUI>()!.ArenaLobbyMenuObjs[0].GetComponent<ArenaRankBattleInfo>()!;
+        yield return Click(rank.Rows.First(r => r.ChallengeObj.Button?.isEnabled == true).ChallengeObj.Button, "the first opponent's challenge");
+        yield return Screen(UIState.ArenaChallenge);
+        yield return Shot("walk-arena-editor");
+        yield return ClickCalling("OnClickChallenge");
+        yield return Wait(() => ManagerCS.instance.pvpManager is { IsStart: true }, "the arena battle");
+        yield return Frames(300);
+        yield return Shot("walk-arena-fight");
+        var battle = ManagerCS.instance.pvpManager!;
+        Time.TimeScale = 3f;
+        yield return Wait(() => battle.isOnResultUI, "the arena result", 60 * 120);
+        Time.TimeScale = 1f;
+        yield return Frames(Settle);
+        yield return Shot("walk-arena-result");
+        yield return ClickCalling("OnClickPvpLobbyBtn");
+        yield return Screen(UIState.ArenaLobby);
+        yield return ClosePopups();
+        Console.WriteLine("[Road] arena tickets " + Ui!.UIFinance!.FindRewardIconObjectsText(UIFinaceController.ProductType.PVPKey)?.text);
+        yield return Shot("walk-arena-back");
+    }
+}
+
+/// <summary>The guild: founding one, its lobby, a donation, the raid and a raid fight (walk-guild-founded.png, walk-guildraid-fight.png).</summary>
+internal sealed class GuildWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Guild");
+        yield return Wait(() => Ui?.State is UIState.GuildCreate or UIState.GuildLobby, "the guild's screen");
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        yield return Shot("walk-guild-entry");
+        if (Ui!.State != UIState.GuildLobby)
+        {
+            yield return ClickAny("Create", "Found", "Create guild", "CreateBtn");
+            yield return Frames(Settle);
+            yield return Shot("walk-guild-create");
+            yield return TypeInto("Frame/Name", "Walkers");
+            yield return TypeInto("Frame/Intro", "We walk");
+            yield return Click("Check");
+            yield return Answered();
+            yield return Frames(30);
+            // the name check answers with a notice over the form
+            if (PopupManager.instance.CurrentPopup is PopupCommon notice) yield return ClickAny(["OK", "Ok"], notice.GameObject);
+            yield return Shot("walk-guild-form");
+            yield return Click("Frame/Create");
+            yield return Frames(30);
+            if (PopupManager.instance.CurrentPopup is PopupCommon) yield return ClickAny("OK", "Yes");
+            yield return Screen(UIState.GuildLobby);
+            yield return ClosePopups();
+        }
+        yield return Shot("walk-guild-founded");
+        yield return ClickAny("Donate", "Donation");
+        yield return Frames(Settle);
+        yield return Shot("walk-guild-donate");
+        yield return ClosePopups();
+        yield return ClickAny("Raid", "Guild raid");
+        yield return Screen(UIState.GuildRaid);
+        yield return ClosePopups();
+        yield return ClickAny("Fight", "Challenge", "Start");
+        yield return Wait(() => Ui?.State == UIState.GuildRaidChallenge, "the raid's team screen");
+        yield return Frames(Settle);
+        yield return ClickAny("StartButton", "Start");
+        yield return Wait(() => BattleSteering.Stage is { IsGameReady: false }, "the raid fight", 3000);
+        yield return Frames(240);
+        yield return Shot("walk-guildraid-fight");
+    }
+}
+
+/// <summary>The territory: the spot map, an attack on a spot played to its end, and the map again (walk-territory-*.png).</summary>
+internal sealed class TerritoryWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return ToWorldMapByClick();
+        yield return ClickAny("Territory", "Occupation");
+        yield return Screen(UIState.OccupationArea);
+        yield return ClosePopups();
+        yield return Shot("walk-territory-map");
+        yield return Click("Spot2/Marker");
+        yield return Popup(ePopupType.OccupationSpotInfo);
+        yield return ClickAny("Challenge", "Attack");
+        yield return Screen(UIState.OccupationChallenge);
+        // the attack team: edit, the automatic fill, done
+        yield return Click("Edit team");
+        yield return Frames(30);
+        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
+        yield return ClickAny("Auto", "AutoButton", "AutoTeam");
+        yield return Frames(30);
+        yield return ClickAny("Done", "Edit team", "TeamSettingButton");
+        yield return Frames(30);
+        yield return Shot("walk-territory-editor");
+        yield return ClickCalling("OnClickChallenge");
+        yield return Wait(() => ManagerCS.instance.pvpManager is { IsStart: true }, "the territory battle");
+        var battle = ManagerCS.instance.pvpManager!;
+        Time.TimeScale = 3f;
+        yield return Wait(() => battle.isOnResultUI, "the territory result", 60 * 120);
+        Time.TimeScale = 1f;
+        yield return Frames(Settle);
+        yield return ClickCalling("OnClickOccupationAreaBtn");
+        yield return Screen(UIState.OccupationArea);
+        yield return Shot("walk-territory-taken");
+    }
+}
+
+/// <summary>The summon store: one summon with its reveal, and back to the store (walk-summon.png).</summary>
+internal sealed class SummonWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Summon");
+        yield return Screen(UIState.SummonStore);
+        yield return ClosePopups();
+        yield return Shot("walk-summon-store");
+        yield return ClickAny("x1", "X1", "Summon x1");
+        yield return Frames(30);
+        if (PopupManager.instance.CurrentPopup is PopupCommon) yield return ClickAny("OK", "Yes");
+        yield return ClickAny("Skip");
+        yield return Frames(Settle);
+        yield return Shot("walk-summon");
+        yield return ClickAny("OK");
+        yield return Screen(UIState.SummonStore);
+    }
+}
+
+/// <summary>The store: a product bought through the purchase sheet (walk-sandbox-paid.png).</summary>
+internal sealed class StoreWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Store");
+        yield return Wait(() => Ui?.State is UIState.GeneralStore, "the store");
+        yield return Frames(Settle);
+        yield return ClosePopups();
+        yield return Shot("walk-store");
+        var gems = GameData.EnterLobby!.finance.totalCash;
+        yield return Click("Buy");
+        yield return Frames(Settle);
+        yield return Shot("walk-store-confirm");
+        // the price button of the confirmation opens the store's purchase sheet
+        yield return Click("$ 9.99");
+        yield return Wait(() => PlayerClicks.IsDrawn("Pay"), "the purchase sheet");
+        yield return Frames(Settle);
+        yield return Shot("walk-sandbox-sheet");
+        yield return Click("Pay");
+        yield return Wait(() => GameData.EnterLobby!.finance.totalCash > gems && !NetworkConnection.instance.IsAwaitingAnswer, "the paid gems");
+        yield return Frames(Settle);
+        Console.WriteLine("[Road] gems " + gems + " -> " + GameData.EnterLobby!.finance.totalCash + "; the top bar shows "
+                          + Ui!.UIFinance!.FindRewardIconObjectsText(UIFinaceController.ProductType.Dia)?.text);
+        yield return Shot("walk-sandbox-paid");
+    }
+}
+
+/// <summary>The equipment of a hero changed from its detail (walk-equipment-changed.png).</summary>
+internal sealed class EquipmentWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Heroes");
+        yield return Wait(() => Ui?.State is UIState.UnitManagement, "the hero list");
+        yield return Frames(Settle);
+        yield return Shot("walk-heroes");
+        yield return Click("Slot1/Empty");
+        yield return Frames(Settle);
+        yield return Shot("walk-equipment");
+        // a piece of the list, then the wear button
+        yield return Click("EquipmentCommonList(Clone)");
+        yield return Frames(30);
+        yield return Click("Wear");
+        yield return Answered();
+        yield return Frames(Settle);
+        yield return Shot("walk-equipment-changed");
+    }
+}
+
+/// <summary>The bag from the top bar, each of its tabs (walk-bag.png).</summary>
+internal sealed class BagWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Bag");
+        yield return Popup(ePopupType.ItemInventory);
+        yield return Shot("walk-bag");
+        yield return ClosePopups();
+    }
+}
+
+/// <summary>The mail from the top bar: everything taken (walk-mail.png).</summary>
+internal sealed class MailWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Mail");
+        yield return Popup(ePopupType.PostBox);
+        yield return Shot("walk-mail");
+        // the currency tab's mail, all taken: the top bar follows at once
+        yield return Click("Currency");
+        yield return Frames(30);
+        var bar = Ui!.UIFinance!;
+        string Purse() => bar.FindRewardIconObjectsText(UIFinaceController.ProductType.Gold)?.text + " " + bar.FindRewardIconObjectsText(UIFinaceController.ProductType.Dia)?.text;
+        var before = Purse();
+        yield return Click("Take all");
+        yield return Answered();
+        yield return Frames(Settle);
+        Console.WriteLine("[Road] mail taken: the top bar went from " + before + " to " + Purse());
+        yield return Shot("walk-mail-taken");
+        yield return ClosePopups();
+    }
+}
+
+/// <summary>The missions: a claim on the daily tab (walk-missions.png).</summary>
+internal sealed class MissionsWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Missions");
+        yield return Screen(UIState.Mission);
+        yield return ClosePopups();
+        yield return Shot("walk-missions");
+        yield return ClickAny("Claim", "Claim all");
+        yield return Answered();
+        yield return Frames(Settle);
+        yield return Shot("walk-missions-claimed");
+    }
+}
+
+/// <summary>The events: the lobby's event list and the event dungeon (walk-events.png).</summary>
+internal sealed class EventsWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Events");
+        yield return Popup(ePopupType.Event);
+        yield return Shot("walk-events");
+        yield return ClosePopups();
+    }
+}
+
+/// <summary>The collection book: a hero's preview battle and the way back (walk-preview-back.png).</summary>
+internal sealed class BookWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        yield return Click("Menu");
+        yield return Popup(ePopupType.Menu);
+        yield return ClickAny("Collection", "Book", "Collection book");
+        yield return Wait(() => Ui?.State is UIState.Dictionary, "the collection book");
+        yield return Frames(Settle);
+        yield return Shot("walk-book");
+        yield return Click("Icon_DictinaryHeroList(Clone)");
+        yield return Frames(Settle);
+        yield return Shot("walk-book-hero");
+        Console.WriteLine("[Road] drawn: " + string.Join(", ", PlayerClicks.DrawnButtons()));
+        yield return ClickAny("Preview");
+        yield return Wait(() => Ui?.State == UIState.DictionaryPreview && BattleSteering.Leader is not null, "the preview", 3000);
+        yield return Frames(240);
+        yield return Shot("walk-preview");
+        yield return Click("BackButton");
+        yield return Wait(() => Ui?.State is UIState.Dictionary, "the book again", 3000);
+        yield return Frames(Settle);
+        yield return Shot("walk-preview-back");
+    }
+}
+
+/// <summary>The chat window from the top bar, on its guild tab (walk-chat-guild.png).</summary>
+internal sealed class ChatWalk : VeteranWalk
+{
+    protected override IEnumerator Play()
+    {
+        // a member of the sample guild: its lobby joins the guild's chat channel
+        Server.Guild.Admit(GameData.EnterLobby!.primeInfo.accidx, GameData.EnterLobby.primeInfo.nickname ?? "", 30, 1001);
+        yield return Click("Guild");
+        yield return Screen(UIState.GuildLobby);
+        yield return ClosePopups();
+        yield return Click("BackButton");
+        yield return Screen(UIState.MainLobby);
+        yield return Click("Chat");
+        yield return Frames(Settle);
+        yield return Click("Guild", within: ManagerCS.instance.ChatModule().GameObject);
+        yield return Frames(30);
+        yield return TypeInto("GuildChatObj/Input", "Hello guild");
+        yield return Click("GuildChatObj/Send");
+        yield return Frames(Settle);
+        var shown = ManagerCS.instance.ChatModule().GetComponentsInChildren<Engine.UI.UILabel>().Any(l => l.GameObject.ActiveInHierarchy && l.text.Contains("Hello guild"));
+        Console.WriteLine("[Road] the guild chat shows " + (shown ? "the line sent" : "nothing"));
+        yield return Frames(Settle);
+        yield return Shot("walk-chat-guild");
+    }
+}

@@ -1,0 +1,379 @@
+using System.Collections;
+using DevServer;
+using Engine.Core;
+using Engine.Runtime;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+using Game.App;
+using Game.Core;
+using Game.Net;
+using Game.Net.Messages;
+using Game.Screens.Result;
+using Game.Screens.Story;
+using Game.UI.Framework;
+using TestSupport;
+
+namespace WindowHost;
+
+public static partial class TestScenes
+{
+    /// <summary>
+    /// The walks: the client played as a player plays it, every step a click where the button is drawn, through the
+    /// mouse input (<see cref="PlayerClicks"/>), against the development server in this process. "Walk-Fresh" starts
+    /// from an empty data folder; "Walk-Veteran" signs in as the veteran sample account. Each writes its pictures to
+    /// the --shots folder and reports them as "[Road] step NAME"; a click that cannot be made ends the walk with its name.
+    /// </summary>
+    static partial void RegisterWalks(SceneSet scenes)
+    {
+        scenes.Register("Walk-Fresh", _ => StartWalk<FreshWalk>(newAccount: true));
+        // two clients, one after the other, on one development server started on its own (its address and ports in
+        // the environment, as a second client is pointed at a standalone server)
+        scenes.Register("Walk-FriendsInvite", _ => StartWalk<FriendsInviteWalk>(external: true));
+        scenes.Register("Walk-FriendsAccept", _ => StartWalk<FriendsAcceptWalk>(external: true));
+    }
+
+    /// <summary>The guest both clients of a two-client walk sign in as, so that they share its sample accounts.</summary>
+    public const string SharedGuest = "walk-two-clients-guest";
+
+    private static void StartWalk<T>(bool newAccount = false, bool openEvents = false, bool newDay = false, bool external = false) where T : Walk, new()
+    {
+        EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
+        if (newAccount) Prefs.DeleteKey(Title.ViewIntroKey);
+        else Prefs.SetString(Title.ViewIntroKey, "true");
+        // the title's prompts are clicked like every other button
+        Title.AutoAnswerPrompts = false;
+        if (external)
+        {
+            Prefs.SetString("GuestUserId", SharedGuest);
+        }
+        else
+        {
+            _roadServer = EmbeddedServer.Start(openEvents: openEvents, newDay: newDay, newAccount: newAccount);
+            ServerDay.Keep(_roadServer);
+        }
+        SceneStarter.Boot = starter => starter.ShowDebug = true;
+        GameBoot.Install(EngineRuntime.Current!);
+        var driver = new GameObject(typeof(T).Name).AddComponent<T>();
+        Scenes.KeepAcrossLoads(driver.GameObject);
+        Scenes.Load(GameBoot.StartScene);
+    }
+}
+
+/// <summary>A walk: a scripted player whose every step is a click (see <see cref="ScriptedPlayer.Click(string, GameObject?, int)"/>).</summary>
+internal abstract class Walk : ScriptedPlayer
+{
+    protected static EmbeddedServer Server => TestScenes.RoadServer!;
+
+    /// <summary>Waits in frames until the condition holds; past <paramref name="limit"/> frames the walk fails, naming <paramref name="what"/>.</summary>
+    protected static IEnumerator Wait(Func<bool> condition, string what, int limit = 3000)
+    {
+        var ok = false;
+        yield return Until(condition, limit, r => ok = r);
+        if (ok) yield break;
+        Fail("gave up waiting for " + what + " (screen " + Ui?.State + ", popup " + PopupManager.instance.CurrentPopup?.pType + ", drawn: "
+             + string.Join(", ", PlayerClicks.DrawnButtons().Take(20)) + ")");
+        while (true) yield return null;
+    }
+
+    /// <summary>Waits until no request is on its way.</summary>
+    protected static IEnumerator Answered() => Wait(() => !NetworkConnection.instance.IsAwaitingAnswer, "the server's answer", 1200);
+
+    /// <summary>Clicks the first button of <paramref name="names"/> that is drawn (names and labels differ between builds of a screen).</summary>
+    protected static IEnumerator ClickAny(params string[] names) => ClickAny(names, null);
+
+    /// <summary>Clicks the first button of <paramref name="names"/> drawn under <paramref name="within"/>.</summary>
+    protected static IEnumerator ClickAny(string[] names, GameObject? within)
+    {
+        string? drawn = null;
+        yield return Until(() => (drawn = names.FirstOrDefault(n => PlayerClicks.IsDrawn(n, within))) is not null, PlayerClicks.DefaultLimit, _ => { });
+        yield return Click(drawn ?? names[0], within);
+    }
+
+    /// <summary>The title as a returning guest meets it: the terms, the guest sign-in, the tap, the account of that name, the tap again.</summary>
+    protected static IEnumerator SignIn(string account)
+    {
+        yield return Click("Accept and play");
+        yield return Click("Play as guest");
+        yield return ClickAny("OK", "Ok");
+        yield return Wait(() => GameObject.FindFirstComponent<Title>() is { IsTapArmed: true }, "the tap to start", 20000);
+        yield return Click("EnterTitle");
+        yield return Wait(() => GameObject.FindFirstComponent<Title>() is { SelectAccountPopup.ActiveSelf: true }, "the account choice", 3000);
+        yield return Click(account);
+        var title = GameObject.FindFirstComponent<Title>()!;
+        yield return Click("OK", within: title.SelectAccountPopup);
+        yield return Wait(() => title.SelectAccountCheckPopup?.ActiveSelf == true, "the account's confirmation");
+        yield return Click("OK", within: title.SelectAccountCheckPopup);
+        yield return Wait(() => !title.Alive() || title.IsTapArmed, "the tap to start again", 3000);
+        if (title.Alive()) yield return Click("EnterTitle");
+        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf, "the main lobby", 6000);
+        yield return Frames(Settle);
+    }
+
+    /// <summary>Closes the popups the lobby opens by itself (its entry queue), each by its own close button.</summary>
+    protected static IEnumerator CloseEntryPopups()
+    {
+        for (var guard = 0; guard < 12; guard++)
+        {
+            yield return Frames(30);
+            if (PopupManager.instance.CurrentPopup is not { } popup) yield break;
+            Console.WriteLine("[Road] the lobby opened " + popup.pType + ": " + string.Join(", ", PlayerClicks.DrawnButtons().Where(b => b.StartsWith(popup.GameObject.Name, StringComparison.Ordinal) || b.Contains('/' + popup.GameObject.Name + '/'))));
+            yield return ClickAny(ClosingButtons);
+            yield return Frames(30);
+        }
+    }
+
+    /// <summary>What the popups' close buttons are called.</summary>
+    protected static readonly string[] ClosingButtons = ["Close", "CloseBtn", "BtnClose", "CloseButton", "Exit", "OK", "Ok", "X"];
+
+    /// <summary>The drawn button (or trigger) whose click list calls the operation <paramref name="method"/>, under <paramref name="within"/> when given.</summary>
+    protected static Component? DrawnCalling(string method, GameObject? within = null)
+    {
+        foreach (var item in (UISystem.Instance?.DrawList ?? []).Reverse())
+        {
+            var go = item.Widget.Alive() ? item.Widget.GameObject : null;
+            if (go is null || within is not null && !go.Transform.IsChildOf(within.Transform)) continue;
+            if (go.GetComponent<UIButton>() is { } b && b.onClick.Any(d => d.method == method)) return b;
+            if (go.GetComponent<UIEventTrigger>() is { } t && t.onClick.Any(d => d.method == method)) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Clicks the drawn button that calls <paramref name="method"/> (a screen's own button whose caption the walk does not rely on).</summary>
+    protected static IEnumerator ClickCalling(string method, GameObject? within = null)
+    {
+        Component? found = null;
+        yield return Until(() => (found = DrawnCalling(method, within)) is not null, PlayerClicks.DefaultLimit, _ => { });
+        if (found is null)
+        {
+            Fail($"click \"{method}\": no drawn button calls it (drawn: {string.Join(", ", PlayerClicks.DrawnButtons().Take(24))})");
+            while (true) yield return null;
+        }
+        yield return Click(found, method);
+    }
+
+    /// <summary>Types into the text field the walk clicks first.</summary>
+    protected static IEnumerator TypeInto(string field, string text)
+    {
+        yield return Click(field);
+        yield return PlayerClicks.Type(text);
+    }
+}
+
+/// <summary>
+/// From an empty data folder: the terms, the guest sign-in, the tap to start, the intro skipped, the name typed, the
+/// right-hand hero chosen and confirmed, the tutorial battle with its talk and its guided attack, the lobby's guided
+/// adventure button, the first stage from the world map through the team screen to its result, and the result's lobby
+/// button back to the lobby (walk-new-result-lobby.png).
+/// </summary>
+internal sealed class FreshWalk : Walk
+{
+    private static StoryBoard? Board => StoryBoard.Live;
+
+    private static Game.Battle.Units.Monster.MonsterAction? TutorialBoss =>
+        BattleSteering.Stage?.FindTutorialBossMonster() is { IsSpawnType: false } boss && !boss.GetMonsterDeath() ? boss : null;
+
+    /// <summary>
+    /// Plays the script's rows as a player does until <paramref name="until"/> holds: a talk row is clicked on its talk
+    /// box (or the board under it), a guided row on the highlighted copy of the button the guide points at.
+    /// </summary>
+    private static IEnumerator PlayScript(Func<bool> until)
+    {
+        var lastRow = "";
+        var rowFrames = 0;
+        for (var f = 0; f < 60 * 600 && !until(); f++)
+        {
+            if (Board is not { } board)
+            {
+                yield return null;
+                continue;
+            }
+            var row = board.storyIdx_Current + " " + board.CurrentRow?.action;
+            if (row != lastRow)
+            {
+                Console.WriteLine("[Road] script row " + (lastRow = row));
+                rowFrames = 0;
+            }
+            rowFrames++;
+            if (rowFrames < 60)
+            {
+                yield return null;
+                continue;
+            }
+            if (board.CurrentRow?.action is "talkbox_target" or "action" && board.clonetarget.Alive())
+            {
+                var copy = board.clonetarget!;
+                yield return Click((Component?)copy.GetComponentInChildren<UIButton>() ?? copy.GetComponentInChildren<UIEventTrigger>(), "the guided " + copy.Name);
+                rowFrames = 0;
+                continue;
+            }
+            if (board.CurrentRow?.action is "talkbox" or "left" or "right")
+            {
+                // a tap anywhere goes on: the board's blocking cover, its next button or the story's own cover
+                yield return ClickAny("TutorialBlockCollider", "NextBtn", "StoryCollider");
+                rowFrames = 0;
+                continue;
+            }
+            yield return null;
+        }
+    }
+
+    protected override IEnumerator Walk()
+    {
+        // the title: the terms, the guest sign-in and its confirmation, then the tap to start
+        yield return Click("Accept and play");
+        yield return Click("Play as guest");
+        yield return ClickAny("OK", "Ok");
+        yield return Wait(() => GameObject.FindFirstComponent<Title>() is { IsTapArmed: true }, "the tap to start", 20000);
+        yield return Click("EnterTitle");
+
+        // the intro plays; its skip button shows after a while
+        IntroTimeLine? intro = null;
+        yield return Wait(() => (intro = GameObject.FindFirstComponent<IntroTimeLine>()) is not null, "the intro", 20000);
+        yield return Wait(() => intro!.SkipObject?.ActiveSelf == true, "the intro's skip button", 60 * 20);
+        yield return Shot("walk-new-intro");
+        yield return Click(intro!.SkipObject!.GetComponentInChildren<UIButton>(true), "the intro's skip");
+
+        // the name, typed into its field, and the hero on the right, confirmed
+        PopupCharacterSelect? select = null;
+        yield return Wait(() => (select = PopupManager.instance.CurrentPopup as PopupCharacterSelect) is not null, "the character selection", 20000);
+        yield return TypeInto(PlayerClicks.Describe(select!.NicknameInput!.GameObject).Split('/')[^1], "Mira");
+        yield return Shot("walk-new-name");
+        yield return Click("Ok", within: select.NicknameObj);
+        yield return Wait(() => select.NicknameObj?.ActiveSelf != true, "the name to be taken");
+        yield return Shot("walk-new-hero");
+        yield return Click("the Archer");
+        yield return ClickAny("Start with this hero", "StartBtn");
+        yield return Wait(() => PopupManager.instance.CurrentPopup is PopupCommon, "the choice's confirmation");
+        yield return Click("OK", within: PopupManager.instance.CurrentPopup!.GameObject);
+
+        // the tutorial battle: its talk is clicked through, its guided button clicked where the guide points
+        yield return Wait(() => TutorialManager.instance.CurrentTutorial == TutorialID.InGameBasicPlay && Board is not null, "the tutorial battle", 20000);
+        yield return Wait(() => Board is { TalkBox.ActiveSelf: true }, "the first talk box", 60 * 60);
+        yield return Frames(60);
+        yield return Shot("walk-new-tutorial-talk");
+        yield return PlayScript(() => Board?.CurrentRow?.action is "battlewait" or "callmethod" or "waitmonsterremainhp");
+        Console.WriteLine("[Road] the battle goes on after the guided tap");
+
+        // the fight, with the keyboard's joystick and attack keys: both groups, the opened way, the boss to its mark
+        var steering = new BattleSteering();
+        foreach (var volume in new[] { 1, 2 })
+        {
+            yield return steering.WalkTo(BattleSteering.Volume(volume) + new System.Numerics.Vector3(0, 0, volume == 1 ? 1.5f : 0f));
+            yield return Until(() => BattleSteering.Monsters.Any(m => !m.GetMonsterDeath()) && BattleSteering.Monsters.All(m => !m.IsSpawnType), 600, _ => { });
+            yield return steering.Fight(10f, "walk");
+            yield return Frames(60);
+        }
+        yield return Wait(() => BattleSteering.Stage is { IsClearMonster: true }, "the first map's way on", 600);
+        var exit = BattleSteering.Stage!.PortalObjectManager!.PortalCollider_2!.Transform.Position with { Y = 0 };
+        yield return steering.WalkTo(exit + new System.Numerics.Vector3(0, 0, 1f), 0.4f, () => BattleSteering.Stage is { IsNextSceneStart: true });
+        yield return Wait(() => ManagerCS.instance.CurrentSceneNumber == 1 && BattleSteering.Stage is { NextMapStep: null } && BattleSteering.Leader is { IsGameReady: false },
+            "the boss's map");
+        yield return steering.WalkTo(BattleSteering.Volume(2) + new System.Numerics.Vector3(0, 0, 2.5f), 0.8f, () => TutorialBoss is not null);
+        yield return Wait(() => TutorialBoss is not null, "the boss", 600);
+        steering.Hold(Engine.Input.Key.Space);
+        for (var fought = 0; Board?.CurrentRow?.action == "waitmonsterremainhp" && fought < 60 * 15; fought++) yield return null;
+        steering.Hold();
+        if (Board?.CurrentRow?.action == "waitmonsterremainhp" && TutorialBoss is { } boss)
+        {
+            // the dice were slow: the boss is brought to just under its mark so the walk's length does not hang on them
+            boss.MonsterHP = (boss.Datas?.maxHp ?? boss.MonsterHP) * 0.25f;
+        }
+        EngineRuntime.Current!.ScriptedInput = null;
+        yield return Wait(() => Board?.CurrentRow?.action != "waitmonsterremainhp", "the boss's mark", 600);
+
+        // the lobby's guide: its talk, then the adventure button it points at
+        yield return PlayScript(() => Ui is { State: UIState.WorldMap });
+        yield return Wait(() => Ui is { State: UIState.WorldMap } && Map is not null && !NetworkConnection.instance.IsAwaitingAnswer, "the world map");
+        yield return Frames(Settle);
+        yield return Shot("walk-new-worldmap");
+
+        // the first stage: the guide's talk and pointer on the map lead to the story popup, its challenge to the team
+        // screen, whose start button begins the battle
+        yield return PlayScript(() => PopupManager.instance.IsContain(ePopupType.StoryDungeon) || Board is null);
+        if (!PopupManager.instance.IsContain(ePopupType.StoryDungeon)) yield return Click(Map!.worldMapBtns.FirstOrDefault()?.button, "the first world");
+        yield return Wait(() => PopupManager.instance.Get<Game.Screens.Lobby.WorldMap.PopupStoryDungeon>(ePopupType.StoryDungeon) is not null, "the story popup");
+        yield return Frames(Settle);
+        yield return Shot("walk-new-story-popup");
+        yield return PlayScript(() => Ui is { State: UIState.StoryModeChallenge } || Board is null || !PopupManager.instance.IsContain(ePopupType.StoryDungeon));
+        if (Ui is not { State: UIState.StoryModeChallenge })
+            yield return Click(PopupManager.instance.Get<Game.Screens.Lobby.WorldMap.PopupStoryDungeon>(ePopupType.StoryDungeon)?.ChallengeBtn, "Challenge");
+        yield return Wait(() => Ui is { State: UIState.StoryModeChallenge } && Ui.CurStateObject?.GetComponent<Game.Screens.Team.TeamSettingUI>() is not null, "the team screen");
+        yield return Frames(Settle);
+        yield return Shot("walk-new-team");
+        yield return PlayScript(() => BattleSteering.Stage is not null || Board is null);
+        if (BattleSteering.Stage is null) yield return Click("StartButton");
+
+        // the battle across both maps to the boss's death and the result screen
+        var won = false;
+        yield return PlayFirstStageBattle("walk", null, r => won = r);
+        if (!won) yield break;
+        EngineRuntime.Current!.ScriptedInput = null;
+        yield return Frames(Settle);
+        yield return Shot("walk-new-result");
+
+        // the result's lobby button, as the player presses it, back to the main lobby
+        var result = BattleSteering.Stage!.ResultScreen!;
+        yield return Click(result.ButtonInfo_All[(int)ResultUI.ButtonType.Lobby].NavButton, "the result's lobby button");
+        yield return Wait(() => Ui is { State: UIState.MainLobby, MainLobbyObj: { } lobby } && lobby.GameObject.ActiveSelf
+                                && !ManagerCS.instance.LoadSceneObj.Alive() && ManagerCS.instance.pveManager is null, "the lobby after the result");
+        yield return Frames(Settle);
+        yield return Shot("walk-new-result-lobby");
+        Finish();
+    }
+}
+
+/// <summary>The first client: the Wanderer finds the Lantern among the players and asks for friendship (walk-friends-invited.png).</summary>
+internal sealed class FriendsInviteWalk : Walk
+{
+    protected override IEnumerator Walk()
+    {
+        yield return SignIn("Lv.12 Wanderer");
+        yield return FriendsScreen();
+        yield return Click("Find");
+        yield return Frames(Settle);
+        yield return TypeInto("Panel1/Search", "Lantern");
+        yield return Click("Panel1/Find");
+        yield return Answered();
+        yield return Frames(Settle);
+        yield return Click("Invite");
+        yield return Answered();
+        yield return Frames(Settle);
+        yield return Shot("walk-friends-invited");
+        Finish();
+    }
+
+    internal static IEnumerator FriendsScreen()
+    {
+        for (var guard = 0; guard < 8 && PopupManager.instance.CurrentPopup is not null; guard++)
+        {
+            yield return ClickAny(ClosingButtons);
+            yield return Frames(30);
+        }
+        yield return Click("Menu");
+        yield return Wait(() => PopupManager.instance.CurrentPopup?.pType == ePopupType.Menu, "the menu");
+        yield return Frames(Settle);
+        yield return Click("Friends");
+        yield return Wait(() => Ui?.State == UIState.FriendManagement && !NetworkConnection.instance.IsAwaitingAnswer, "the friend screen");
+        yield return Frames(Settle);
+    }
+}
+
+/// <summary>The second client: the Lantern accepts the Wanderer's request and sees the Wanderer among its friends (walk-friends-two-clients.png).</summary>
+internal sealed class FriendsAcceptWalk : Walk
+{
+    protected override IEnumerator Walk()
+    {
+        yield return SignIn("Lv.12 Lantern");
+        yield return FriendsInviteWalk.FriendsScreen();
+        yield return Click("Requests");
+        yield return Frames(Settle);
+        yield return Click("Accept");
+        yield return Answered();
+        yield return Click("Friends");
+        yield return Frames(Settle);
+        Console.WriteLine("[Road] friends: " + string.Join(", ", PlayerClicks.DrawnButtons().Where(b => b.Contains("Wanderer"))));
+        yield return Shot("walk-friends-two-clients");
+        Finish();
+    }
+}
