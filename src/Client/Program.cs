@@ -75,7 +75,7 @@ if (options.EmbeddedServer)
 {
     // an account the server makes has not checked in yet: its first lobby entry of the day opens the check-in board
     serverStart = Task.Run(() => EmbeddedServer.Start(logConnections: options.Log, openEvents: true, newDay: true));
-    serverStart.ContinueWith(t =>
+    _ = serverStart.ContinueWith(t =>
     {
         serverFault = t.Exception?.GetBaseException();
         runtime.RequestQuit();
