@@ -75,6 +75,23 @@ public sealed class GuildServiceTests : IDisposable
         Assert.Single(asked, a => a == "ReconnectChat"); // the same rank and difficulty: no second login
     }
 
+    [Theory]
+    // the day's first visit, whether its rewards went to the post box -> the gold on the account copy
+    [InlineData(true, false, 6000)]
+    [InlineData(true, true, 1000)]
+    [InlineData(false, false, 1000)]
+    public void The_days_first_visit_adds_the_check_ins_gold_to_the_account_copy(bool checkIn, bool toPostBox, int gold)
+    {
+        GameData.EnterLobby!.finance = new FinanceParameter { gold = 1000 };
+        f.Server.Register(PacketType.GetMyGuildInfoRequestParameter, (_, _) => DevReply.Ok(new GetMyGuildInfoResultParameter
+        {
+            guildPrimeInfo = new GuildDesc { guildIdx = 7, name = "Quill Guild" }, bCheckIn = checkIn, bRewardMessage = toPostBox,
+            checkinrewards = [new RewardValueDesc(RewardType.Gold, 5000, 0, 0)],
+        }));
+        MyGuild();
+        Assert.Equal(gold, GameData.EnterLobby.finance.gold);
+    }
+
     [Fact]
     public void An_answer_without_its_lists_keeps_the_members_and_buffs_last_known()
     {

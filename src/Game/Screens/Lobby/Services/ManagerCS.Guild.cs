@@ -33,6 +33,8 @@ public sealed partial class ManagerCS
             // an answer whose sub-code says the player has no guild is not a membership: the guild is cleared instead
             if (answer.subcode != ErrorCode.Success) ResetGuildMembership(ErrorCode.NotGuildMembership);
             else MergeMyGuildInfo(ContentAnswers.KeepMissingLists(answer, GameData.GetMyGuildInfoResult, json));
+            // the day's first visit checked the player in: its rewards went straight to the account (unless to the post box)
+            if (answer.subcode == ErrorCode.Success && answer.bCheckIn && !answer.bRewardMessage) MergeGrants(answer.checkinrewards);
             callback?.Invoke(answer);
             SetPostBoxNewMark(answer.bRewardMessage, false);
             Notify_OnUpdateContentsNewMark();
