@@ -152,6 +152,8 @@ public sealed class GuildScreenTests : IDisposable
     {
         if (toPlay) Story.TutorialState.NotDone(TutorialID.Guild);
         else Story.TutorialState.AllDone();
+        // a tutorial another test left running would keep this one from starting
+        Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
         try
         {
             f.Server.Guild.SessionlessAccount = 4242; // a player without a guild
@@ -166,6 +168,7 @@ public sealed class GuildScreenTests : IDisposable
         finally
         {
             Story.TutorialState.AllDone();
+            Game.Screens.Story.TutorialManager.instance.CurrentTutorial = TutorialID.None;
         }
     }
 
