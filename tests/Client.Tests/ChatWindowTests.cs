@@ -10,7 +10,7 @@ public class ChatWindowTests
         Assert.Contains("announce: True", output);
         Assert.Contains("world: You joined the chat. Channel 1 | Birch: [FFFFFF]Hi! Anyone up for the tower today?[-] | Wanderer: [FFFFFF]Hello Birch, count me in [[]b][-] | Birch got Frost King from a summon | Birch: [FFFFFF]Lucky me :)[-]", output);
         // the player joined the guild since the game started and clicked its way to the guild tab (joining signed the chat
-        // in again, with the guild, into the channel it was in: no second "joined" line on the world list)
+        // in again, with the guild: a sign-in to the channel the chat is in adds no second join line)
         Assert.Contains("[Click] click \"Chatting\"", output);
         Assert.Contains("[Click] click \"GuildTab\"", output);
         Assert.Contains("[Click] click \"Send\"", output);
