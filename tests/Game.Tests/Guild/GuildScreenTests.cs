@@ -161,10 +161,11 @@ public sealed class GuildScreenTests : IDisposable
             var ui = new GameObject("UIController").AddComponent<UIController>();
             ui.ChangeUI(UIState.GuildCreate);
             f.Pump(() => ui.State == UIState.GuildCreate && ui.CurStateObject?.GetComponent<GuildCreateUI>() is not null, what: "the finder");
-            f.E.Frames(3);
+            // the tutorial starts as the finder is made, before its start's answer can come back
             Assert.Equal(toPlay ? TutorialID.Guild : TutorialID.None, Game.Screens.Story.TutorialManager.instance.CurrentTutorial);
-            // the server takes the tutorial start on its own thread: it is counted once it has arrived
+            // the server takes the start on its own thread: it is counted once it has arrived
             if (toPlay) f.Pump(() => f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter) > 0, what: "the tutorial start");
+            else f.E.Frames(3);
             Assert.Equal(toPlay ? 1 : 0, f.RequestsOf(PacketType.StartCommonTutorialsRequestParameter));
         }
         finally
