@@ -21,6 +21,7 @@ public sealed class ScriptPlayerTests : IDisposable
     {
         TutorialState.AllDone();
         StoryBoard.curStoryBoardType = StoryBoard.eStoryBoardType.None;
+        StoryBoard.TargetSearchTimeout = 5f;
         TableManagerCS.instance.ScenarioTable!.msglist = new();
         TableManagerCS.instance.ScenarioTable.tutoriallist = new();
     }
@@ -173,7 +174,7 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_target_built_a_few_frames_later_runs_its_row_and_the_script_waits_on_a_row_for_as_long_as_its_target_takes()
+    public void A_target_built_a_few_frames_later_runs_its_row_and_one_never_shown_is_skipped_after_the_time_out()
     {
         var board = Play(Row(1, "action", "late"), Row(2, "action", "never"), Row(3, "nothing"));
         _e.Frames(3);
@@ -183,12 +184,11 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.Equal("late", board.clonetarget!.Name);
         board.clonetarget.GetComponent<UIButton>()!.Click();
         Assert.Equal(1, StoryBoard.storyIdx);
-        _e.Frames(60 * 30);
-        Assert.Equal(1, StoryBoard.storyIdx); // no time limit: the row still waits for its target
-        Assert.True(board.bWaitForTargetSearch);
-        Button("never");
-        _e.Frames(1);
-        Assert.Equal("never", board.clonetarget!.Name);
+        _e.Frames(60 * 4);
+        Assert.Equal(1, StoryBoard.storyIdx); // still waiting within the time-out
+        _e.Frames(60 * 2);
+        Assert.Equal(2, StoryBoard.storyIdx);
+        Assert.Contains(_e.Log.Lines, l => l.Message.Contains("target 'never'", StringComparison.Ordinal));
     }
 
     [Theory]

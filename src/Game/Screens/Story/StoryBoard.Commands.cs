@@ -60,6 +60,9 @@ public partial class StoryBoard
     public bool objectactiveState;
     public bool bDestroyShield;
 
+    /// <summary>Unscaled seconds the current row has waited for its target.</summary>
+    public float targetSearchTime;
+
     /// <summary>True while a "timescale" row holds the engine's time scale.</summary>
     public bool timeScaleRunning;
 
@@ -110,18 +113,28 @@ public partial class StoryBoard
     private GameObject? HighlightTarget(string? key) => TaggedWithKey(key).FirstOrDefault(o =>
         o.Transform.Parent is { } parent && (!CloneStorage.Alive() || parent != CloneStorage!.Transform));
 
-    /// <summary>
-    /// Starts the search of a target that is not there yet; the row runs again once it exists. The row waits as long as
-    /// it takes (a screen that builds its buttons late on a slow machine still gets its guidance).
-    /// </summary>
-    private void WaitForTarget() => bWaitForTargetSearch = true;
+    /// <summary>Starts the search of a target that is not there yet; the row runs again once it exists.</summary>
+    private void WaitForTarget()
+    {
+        bWaitForTargetSearch = true;
+        targetSearchTime = 0;
+    }
 
     private void UpdateTargetSearch()
     {
         if (!bWaitForTargetSearch || bEndStory) return;
-        if (!TaggedWithKey(CurrentRow?.target).Any()) return;
+        if (TaggedWithKey(CurrentRow?.target).Any())
+        {
+            bWaitForTargetSearch = false;
+            SetStory(storyIdx_Current);
+            return;
+        }
+        targetSearchTime += Time.UnscaledDeltaTime;
+        if (targetSearchTime < TargetSearchTimeout) return;
+        // a row pointing at something the screen never shows must not lock the player out: skip it
         bWaitForTargetSearch = false;
-        SetStory(storyIdx_Current);
+        Debug.LogWarning("[StoryBoard] target '" + CurrentRow?.target + "' of row " + storyIdx_Current + " is not on screen: row skipped");
+        NextTutorial();
     }
 
     /// <summary>Clears the row's targets and effects before a row runs.</summary>

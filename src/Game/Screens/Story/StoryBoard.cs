@@ -27,6 +27,9 @@ public partial class StoryBoard : Behaviour
     /// <summary>Kind of the running script; <c>None</c> when none runs.</summary>
     public static eStoryBoardType curStoryBoardType;
 
+    /// <summary>How long a row waits for a target that is not on screen before it is skipped, in unscaled seconds.</summary>
+    public static float TargetSearchTimeout = 5f;
+
     [NotCopied] private static StoryBoard? _live;
 
     // ---- parts of the object template (any may be missing: the player then goes without that part) ----
