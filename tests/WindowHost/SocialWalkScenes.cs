@@ -164,8 +164,7 @@ public static partial class TestScenes
             for (var i = 0; i < 60; i++) yield return null;
             var me = GameData.EnterLobby!.primeInfo.accidx;
             var renamed = false;
-            NetworkConnection.instance.NetCommand(PacketType.Rename_AccountNickNameRequestParameter, new Rename_AccountNickNameRequestParameter { newnickname = GuestName },
-                NetworkConnection.Answer<Rename_AccountNickNameResultParameter>(_ => renamed = true));
+            NetworkConnection.instance.Send(new Rename_AccountNickNameRequestParameter { newnickname = GuestName }, _ => renamed = true);
             yield return SceneTime.Until(() => renamed, 600, "gave up waiting for the new name");
             Console.WriteLine("guest: named " + GuestName);
             MouseWalk.Install();
@@ -190,12 +189,11 @@ public static partial class TestScenes
                     yield break;
                 }
                 var asked = false;
-                NetworkConnection.instance.NetCommand(PacketType.EnterFriendManagerRequestParameter, new EnterFriendManagerRequestParameter(),
-                    NetworkConnection.Answer<EnterFriendManagerResultParameter>(a =>
-                    {
-                        friends = a.gamefriendlist.Any(f => f.accidx == LineOf(me)?._ChatMessage.accidx);
-                        asked = true;
-                    }));
+                NetworkConnection.instance.Send(new EnterFriendManagerRequestParameter(), a =>
+                {
+                    friends = a.gamefriendlist.Any(f => f.accidx == LineOf(me)?._ChatMessage.accidx);
+                    asked = true;
+                });
                 yield return SceneTime.Until(() => asked, 600, "gave up waiting for the friend list");
                 for (var i = 0; i < 120 && !friends; i++) yield return null;
             }
