@@ -405,12 +405,13 @@ public sealed class DevAccounts : IDisposable
         {
             mine.Depth--;
             Monitor.Exit(accountGate);
-        }
-        while (mine.Depth == 0 && mine.Later.Count > 0)
-        {
-            var (laterKey, laterChange) = mine.Later[0];
-            mine.Later.RemoveAt(0);
-            Change(laterKey, laterChange, mayWait: false);
+            // the other accounts' changes left for later are made once this thread holds no account, whatever became of its own
+            while (mine.Depth == 0 && mine.Later.Count > 0)
+            {
+                var (laterKey, laterChange) = mine.Later[0];
+                mine.Later.RemoveAt(0);
+                Change(laterKey, laterChange, mayWait: false);
+            }
         }
         return reply;
     }
