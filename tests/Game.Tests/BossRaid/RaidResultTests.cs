@@ -269,7 +269,7 @@ public sealed class RaidResultTests : IDisposable
         {
             var before = gauge.RoleLevel_From;
             e.Frames(1);
-            ups += gauge.RoleLevel_From - before;
+            if (gauge.RoleLevel_From != before) ups++;
         }
         Assert.Equal((label, levelUps, levelUps > 0), (gauge.ValueLabel.text, ups, gauge.levelup.ActiveSelf));
         Assert.Equal(level, gauge.level?.text ?? "");
