@@ -413,4 +413,34 @@ public sealed class RaidPartyTests : IDisposable
         Assert.Same(start, NetworkCS.MOStorage.Values.StartCombatNotification);
         Assert.Equal(BossRaidRoomState.WAIT, ManagerCS.instance.GetBossRaidRoom().BossRaidRoomState);
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_purchase_or_a_popup_closed_unbought_leaves_the_bought_list_and_its_spending(bool refused)
+    {
+        Open();
+        GameData.EnterLobby = new Game.Net.Messages.Records.EnterLobbyResultParameter();
+        GameData.EnterLobby.finance.gold = 100000;
+        party.SelectOpenConsumeItemPopupBtn();
+        party.ChooseConsumable(party.ConsumeItemGrid!.Transform.Children.First(c => c.GameObject.Name == "501").GameObject, 501);
+        Assert.Equal(3000L, party.sumGold);
+        if (refused)
+        {
+            party.SelectBuyConsumeItemBtn();
+            MOConnection.MoConnectionErrorCode = ErrorCode.BossRaid_NotReadyPlayer;
+            NetworkCS.MOStorage.Values.bBuySelectedItemResponse = true;
+            e.Frames(1);
+            Assert.Empty(party.ConsumeItemList);
+            Assert.NotNull(PopupManager.instance.Get<PopupCommon>(ePopupType.Common));
+            Assert.Equal(ErrorCode.BossRaid_NotReadyPlayer, MOConnection.MoConnectionErrorCode);
+        }
+        else
+        {
+            party.SelectCloseConsumeItemPopupBtn();
+        }
+        Assert.False(party.bSmallPopup);
+        Assert.Empty(ManagerCS.instance.BossRaidPlayerConsumeItemList);
+        Assert.Equal(0L, party.sumGold);
+        Assert.Empty(party.ConsumeItemGrid.Transform.Children);
+    }
 }
