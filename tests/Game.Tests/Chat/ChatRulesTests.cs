@@ -152,7 +152,7 @@ public sealed class ChatRulesTests : IDisposable
         Assert.True(NetworkCS.bRecentGuild);
         Assert.Equal("[FF111A][[]ff0000]Red[-] : a [[]b]b", NetworkCS.ReceiveRecentMessage);
 
-        receiver.PickHeroNotification(new HeroAnnouncementNotification { accidx = 5, who = "Red", heroidx = 1001, channelidx = 100000 });
+        receiver.PickHeroNotification(new PickHeroNotificationParameter { accidx = 5, who = "Red", heroidx = 1001, channelidx = 100000 });
         var hero = NetworkCS.ReceiveChatMessage.Dequeue();
         Assert.True(hero.bGuild);
         Assert.Equal((1001, 0), (NetworkCS.ReceiveRecentHero, NetworkCS.ReceiveRecentEquip));
@@ -165,9 +165,9 @@ public sealed class ChatRulesTests : IDisposable
     public void A_crafted_item_of_tier_five_is_the_legend_kind(int tier, ChatMessage.ChatType kind)
     {
         TableManagerCS.instance.EquipItemTable!.ItemAbilities = [new EquipItemAbility { uidx = 900, grade = 1, tier = tier }];
-        new ChatServerReceiver().GetEquipByCraftingNotification(new EquipAnnouncementNotification { who = "Red", equipidx = 900 });
+        new ChatServerReceiver().GetEquipByCraftingNotification(new GetEquipByCraftingNotificationParameter { who = "Red", equipidx = 900 });
         Assert.Equal(kind, NetworkCS.ReceiveChatMessage.Dequeue().Type);
-        new ChatServerReceiver().GetEquipByCraftingNotification(new EquipAnnouncementNotification { who = "Red", equipidx = 901 }); // unknown: dropped
+        new ChatServerReceiver().GetEquipByCraftingNotification(new GetEquipByCraftingNotificationParameter { who = "Red", equipidx = 901 }); // unknown: dropped
         Assert.Empty(NetworkCS.ReceiveChatMessage);
     }
 }
