@@ -170,4 +170,33 @@ public sealed class ChatRulesTests : IDisposable
         new ChatServerReceiver().GetEquipByCraftingNotification(new GetEquipByCraftingNotificationParameter { who = "Red", equipidx = 901 }); // unknown: dropped
         Assert.Empty(NetworkCS.ReceiveChatMessage);
     }
+    [Fact]
+    public void The_notice_list_keeps_one_guild_notice_first_then_the_public_ones_then_the_servers()
+    {
+        var receiver = new ChatServerReceiver();
+        string Notices() => string.Join(" ", NetworkCS.ReceiveNoticeMessage.Select(m => m.Text));
+        NetworkCS.ReceiveNoticeMessage.AddRange([
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNormalNotice, Text = "P1" },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNotice, Text = "S1" },
+            new ChatMessage { Type = ChatMessage.ChatType.ChatNoticeGuild, Text = "G1" },
+        ]);
+        NetworkCS.bNewNoticeMessage = false;
+
+        receiver.PublicMsgNotification(new PublicMsgNotificationParameter());
+        Assert.Equal(("G1 S1", false), (Notices(), NetworkCS.bNewNoticeMessage));
+        receiver.PublicMsgNotification(new PublicMsgNotificationParameter { noticelist = [new NoticeInfo { manidx = 8, chatmsg = "P2" }] });
+        Assert.Equal(("G1 P2 S1", true), (Notices(), NetworkCS.bNewNoticeMessage));
+        Assert.Equal(8, NetworkCS.ReceiveNoticeMessage[1].NotiManIdx);
+        Assert.Empty(NetworkCS.NoticeModuleList);
+
+        receiver.GuildPublicMSGNotification(new GuildPublicMSGNotificationParameter { manidx = 9, msg = "G2", channelidx = 100007 });
+        Assert.Equal("G2 P2 S1", Notices());
+        Assert.True(NetworkCS.ReceiveNoticeMessage[0].bGuild);
+
+        NetworkCS.bNewNoticeMessage = false;
+        receiver.ImportantMsgNotification(new NoticeMsgNotificationParameter());
+        Assert.Equal(("G2 P2", false), (Notices(), NetworkCS.bNewNoticeMessage));
+        receiver.ImportantMsgNotification(new NoticeMsgNotificationParameter { chatmsg = ["S2", "S3"] });
+        Assert.Equal(("G2 P2 S2 S3", true), (Notices(), NetworkCS.bNewNoticeMessage));
+    }
 }
