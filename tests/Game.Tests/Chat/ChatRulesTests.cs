@@ -199,4 +199,30 @@ public sealed class ChatRulesTests : IDisposable
         receiver.ImportantMsgNotification(new NoticeMsgNotificationParameter { chatmsg = ["S2", "S3"] });
         Assert.Equal(("G2 P2 S2 S3", true), (Notices(), NetworkCS.bNewNoticeMessage));
     }
+    [Theory]
+    [InlineData("Ash", null, "Ash got {0}!")]                                    // a summon: no kept line
+    [InlineData("Me", null, "")]                                                 // the player's own result shows nothing
+    [InlineData("Ash", ChatMessage.ChatType.ChatEvolutionHero, "Congratulations! Ash got {0} by evolution!")]
+    [InlineData("[b]Ash", ChatMessage.ChatType.ChatCompositionHero, "Congratulations! [[]b]Ash got {0} by composition!")]
+    [InlineData("Ash", ChatMessage.ChatType.ChatSummonHero, "")]                 // a kept line of a kind without a suffix
+    public void The_ticker_tells_of_another_players_hero_by_the_kind_of_the_announcement(string who, ChatMessage.ChatType? kept, string expected)
+    {
+        ApplicationData.ClientLanguage = "US";
+        try
+        {
+            Social.SocialKit.Sheets("chat", "Hero_name");
+            TableManagerCS.instance.HeroTable!.bases = Dispatch.DispatchKit.Csv<HeroBases>("DataTable_Hero_bases");
+            NetworkCS.UserNickName = "Me";
+            NetworkCS.InitChatViewReceiveData();
+            NetworkCS.ReceiveRecentMessage = who;
+            NetworkCS.ReceiveRecentHero = 1001;
+            if (kept is { } type) NetworkCS.ReceiveRecentMsg = new ChatMessage { Type = type, HeroIdx = 1001 };
+            var hero = TableManagerCS.instance.HeroTable.FindHeroBase(1001)!.GetTotalName();
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, hero), ChatView.AnnouncementText());
+        }
+        finally
+        {
+            ApplicationData.ClientLanguage = "";
+        }
+    }
 }

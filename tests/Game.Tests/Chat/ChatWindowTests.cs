@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Screens.Social;
+using Game.UI.Framework;
 
 namespace Game.Tests.Chat;
 
@@ -318,5 +319,29 @@ public sealed class ChatWindowTests : IDisposable
         Assert.Equal(0f, arrow.LocalEulerAngles.Z, 1f);
         Assert.Equal("Second world", chat.IntegrationServerBtnObj.Transform.Find("Global_btn1/on/Label")!.GetComponent<Engine.UI.UILabel>()!.text);
         Assert.Equal(["ChangeChatWorld 2"], asked);
+    }
+    [Theory]
+    [InlineData(false, UIState.MainLobby, true)]
+    [InlineData(true, UIState.MainLobby, false)]        // a raid promotion waits for the raid ready screen
+    [InlineData(true, UIState.BossRaidReady, true)]
+    public void A_raid_promotion_line_shows_only_on_the_raid_ready_screen(bool promotion, UIState state, bool shown)
+    {
+        var ticker = chat.GetComponentInChildren<ChatView>(true)!;
+        var ui = new GameObject("UIController").AddComponent<UIController>();
+        ui.State = state;
+        UIController.instance = ui;
+        try
+        {
+            NetworkCS.ReceiveRecentMessage = "join room 5";
+            NetworkCS.bReceiveRecentBossRaidPromotion = promotion;
+            e.Frames(1);
+            Assert.Equal((shown, shown ? "join room 5" : ""), (ticker.Showing, ticker.Text));
+            Assert.Equal(shown ? "" : "join room 5", NetworkCS.ReceiveRecentMessage);   // a waiting line is kept
+        }
+        finally
+        {
+            UIController.instance = null;
+            NetworkCS.bReceiveRecentBossRaidPromotion = false;
+        }
     }
 }
