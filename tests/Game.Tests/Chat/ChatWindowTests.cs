@@ -344,4 +344,26 @@ public sealed class ChatWindowTests : IDisposable
             NetworkCS.bReceiveRecentBossRaidPromotion = false;
         }
     }
+    [Fact]
+    public void The_block_list_popup_lists_the_accounts_own_blocks_here_and_unblocks_only_the_ticked_ones_of_that_account()
+    {
+        // two accounts of this device blocked the same player on this server; 77 also blocked 4 here and 5 elsewhere
+        NetworkCS.BanList =
+        [
+            new BanData { accidx = 3, nickname = "Ash", server = 1, myaccidx = 12 },
+            new BanData { accidx = 3, nickname = "Ash", server = 1, myaccidx = 77 },
+            new BanData { accidx = 4, nickname = "Birch", server = 1, myaccidx = 77 },
+            new BanData { accidx = 5, nickname = "Cedar", server = 2, myaccidx = 77 },
+        ];
+        BanList.Save();
+        var popup = ((GameObject)EngineObject.Instantiate(PopupManager.LoadTemplate("UI/09_Chatting/ChatInvolve")!)).GetComponent<ChatInvolveUI>()!;
+        popup.Init();
+        var rows = popup.grid!.Transform.Children.ToList();
+        Assert.Equal(["Ash", "Birch"], rows.Select(r => r.Find("name")!.GetComponent<Engine.UI.UILabel>()!.text));
+        rows[0].Find("check_box")!.GetComponent<Game.UI.Framework.Widgets.UIToggle>()!.value = true;
+        popup.OnBlockCancel();
+        BanList.Load();
+        Assert.Equal([(3L, 12L), (4L, 77L), (5L, 77L)], NetworkCS.BanList.Select(b => (b.accidx, b.myaccidx)));
+        Assert.Equal(["Birch"], popup.grid.Transform.Children.Select(r => r.Find("name")!.GetComponent<Engine.UI.UILabel>()!.text));
+    }
 }
