@@ -74,6 +74,26 @@ public sealed class SummonStoreTests : IDisposable
         if (free is not null) Assert.Equal(free, freeLabel.text);
     }
 
+    // (the tab another screen asked for, event summon open, selection state) -> (tab opened, selection tab shown, padlock shown)
+    [Theory]
+    [InlineData(SummonStoreUI.TabType.None, false, PickHeroSelectState.None, SummonStoreUI.TabType.AdvancedSummon, true, true)]
+    [InlineData(SummonStoreUI.TabType.None, true, PickHeroSelectState.progress, SummonStoreUI.TabType.EventSummon, true, false)]
+    [InlineData(SummonStoreUI.TabType.EquipmentSummon, true, PickHeroSelectState.Confirm, SummonStoreUI.TabType.EquipmentSummon, false, false)]
+    [InlineData(SummonStoreUI.TabType.SelectionSummon, false, PickHeroSelectState.progress, SummonStoreUI.TabType.SelectionSummon, true, false)]
+    public void The_store_opens_on_the_asked_tab_or_the_event_or_advanced_one_and_shows_the_tabs_the_account_can_use(
+        SummonStoreUI.TabType asked, bool eventOpen, PickHeroSelectState selection, SummonStoreUI.TabType opened, bool selectionTab, bool padlock)
+    {
+        ManagerCS.instance.eSummonStoreTab = asked;
+        GameData.EnterLobby = new EnterLobbyResultParameter { bOpenEventSummonShop = eventOpen, PickHeroSelect = new PickHeroSelectContext { state = selection } };
+        var store = TemplateLibrary.Instantiate("UI/05_Store/SummonStoreUI", null)!.GetComponent<SummonStoreUI>()!;
+        e.Frames(2);
+        Assert.Equal(opened, store.CuTab);
+        Assert.Equal(SummonStoreUI.TabType.None, ManagerCS.instance.eSummonStoreTab);
+        Assert.Equal(eventOpen, store.EventTabToggle!.GameObject.ActiveSelf);
+        Assert.Equal(selectionTab, store.SelectionTabToggle!.GameObject.ActiveSelf);
+        Assert.Equal(padlock, store.SelectionLockObj!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("UI/05_Store/SummonStoreUI")]
     [InlineData("UI/05_Store/ConfirmSummonList")]
