@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Screens.Shop.Equipment;
+using Game.App.Sound;
 using Game.Core;
 using Game.Data;
 using Game.Net;
@@ -82,7 +83,7 @@ public abstract class PersonalStorePopup<TProduct, TRow> : PopupBase where TProd
     protected abstract void SendBuy(TProduct product);
 
     /// <summary>A purchase answer, in the stores' order: merges, the purchase, the labels, the marks.</summary>
-    protected void Bought(bool refresh, RewardValueDesc boughtProduct, FinanceParameter finance, List<Numeric32> missions, List<int> guildMissions,
+    protected internal void Bought(bool refresh, RewardValueDesc boughtProduct, FinanceParameter finance, List<Numeric32> missions, List<int> guildMissions,
         List<HeroCompanion> heroes, List<EquipItemContext> equips, List<ItemArticle> materials, List<ItemArticle> secFinances, bool rewardMessage)
     {
         Hub.SetReceiveFinaceDataToUI(finance);
@@ -147,19 +148,37 @@ public abstract class PersonalStorePopup<TProduct, TRow> : PopupBase where TProd
             {
                 if (piece is null) continue;
                 var ability = TableManagerCS.instance.EquipItemTable?.FindAbility(piece.idx);
-                if (ability is not null && ability.IsEnchantItem) popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(bought, null);
-                else popups.MakePopup<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo);
+                if (ability is not null && ability.IsEnchantItem)
+                {
+                    popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(bought, null);
+                    Hub.MissionNoticePopup();
+                    continue;
+                }
+                // the new piece is shown with its reveal, as after crafting: the sound a little later, the missions after it
+                popups.MakePopup<PopupEquipmentDetailInfo>(ePopupType.EquipmentDetailInfo, false, true)?.InitEquipmentDetail(ability, piece, true);
+                Hub.StartStep(MissionNoticeAfter(RevealMissionDelay));
+                SoundPlay.instance.SetSoundPlay(RevealSound, SOUND_TYPE.EFFECT_TYPE, RevealSoundDelay);
             }
             Hub.Notify_OnUpdateEquipmentList();
         }
         else
         {
             popups.MakePopup<PopupSimpleReward>(ePopupType.SimpleReward)?.Set(bought, null);
+            Hub.MissionNoticePopup();
         }
 
-        Hub.MissionNoticePopup();
         if (SelectItem.Alive()) SelectItem!.SetSold();
         IsRefreshMission = true;
+    }
+
+    public const int RevealSound = 2026;
+    public const float RevealSoundDelay = 0.65f;
+    public const float RevealMissionDelay = 1.4f;
+
+    private static System.Collections.IEnumerator MissionNoticeAfter(float seconds)
+    {
+        yield return new Engine.Steps.WaitSeconds(seconds);
+        Hub.MissionNoticePopup();
     }
 
     public void OnClickHelpButton() => Hub.OpenHelpPopup(HelpPopupCheckType.Popup);
