@@ -31,6 +31,7 @@ public sealed class PersonalStoreTests : IDisposable
         kit.Settle();
         var store = Popup<PopupHiddenStore>(ePopupType.HiddenStore);
         Assert.Equal([1, 2, 3, 4], store.Rows.Select(r => r.ProductNo));
+        Assert.All(store.Rows, r => Assert.NotNull(r.IconPosition!.GetComponentInChildren<Game.UI.Framework.Icons.IconManageBase>())); // each offer as its reward's icon
         Assert.Equal(("03:25:00", "3/10", true), (store.TimeLabel!.text, store.RefreshCountLabel!.text, store.RefreshBtn!.isEnabled));
         Assert.False(GameData.EnterLobby!.bNewPersonalVendorProduct);
 

@@ -202,7 +202,7 @@ public abstract class PersonalStorePopup<TProduct, TRow> : PopupBase where TProd
 /// <summary>One offer of a personal store: the reward's icon, title and explanation, its price and the sold-out cover.</summary>
 public abstract class PersonalStoreRow<TProduct> : Behaviour where TProduct : class
 {
-    public UISprite? IconPosition;
+    public GameObject? IconPosition;
     public UILabel? TitleLabel;
     public UILabel? NameLabel;
     public UISprite? PriceSprite;
@@ -234,7 +234,15 @@ public abstract class PersonalStoreRow<TProduct> : Behaviour where TProduct : cl
         BuyProductDlg = callback;
         var hub = ManagerCS.instance;
         var rvd = RewardOf(product);
-        if (IconPosition is not null) IconPosition.spriteName = hub.FindSpriteIconName(rvd.type, rvd.v1, rvd.v2, rvd.v3);
+        if (IconPosition is not null)
+        {
+            UITools.DestroyChildren(IconPosition.Transform);
+            if (hub.MakeRewardIcon(IconPosition, rvd) is { } icon)
+            {
+                icon.SetPopup();
+                icon.AddDragScrollview();
+            }
+        }
         if (TitleLabel is not null) TitleLabel.text = hub.GetPressPopupTitle(rvd);
         if (NameLabel is not null) NameLabel.text = hub.GetRewardExplain(rvd.type, rvd.v1, rvd.v2, rvd.v3, false);
         var (type, cost) = PriceOf(product);
