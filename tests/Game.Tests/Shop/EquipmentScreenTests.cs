@@ -151,6 +151,51 @@ public sealed class EquipmentScreenTests : IDisposable
         Assert.Equal((two, three), (Shown(panel.setOptionTolltips[0]), Shown(panel.setOptionTolltips[1])));
     }
 
+    [Fact]
+    public void A_composition_answer_updates_the_stacks_and_the_picked_material_counts_again_from_them()
+    {
+        var table = TableManagerCS.instance;
+        var items = table.ItemTable!.items;
+        table.ItemTable.items = [new() { uidx = 501, maxquantities = 300 }, new() { uidx = 502, maxquantities = 50 }];
+        table.EquipCraftingPlanTable!.materialComposition =
+        [
+            new() { rewardidx = 502, needMaterial = 501, needMaterialValue = 2, costType = RewardType.Gold, v1 = 100, treeGroupNo = 1 },
+            new() { rewardidx = 501, needMaterial = 0, treeGroupNo = 1 },
+        ];
+        GameData.CraftMaterialList.Clear();
+        GameData.CraftMaterialList.AddRange([new ItemArticle { manidx = 1, idx = 501, cnt = 250 }, new ItemArticle { manidx = 2, idx = 502, cnt = 5 }]);
+        try
+        {
+            CraftMaterialInfo Slot(string n) => new() { Select = new GameObject(n + "Select"), Count = new GameObject(n + "Count").AddComponent<UILabel>() };
+            var popup = new GameObject("Composition").AddComponent<PopupEquipCraftComposition>();
+            popup.CraftMaterialSlot = [Slot("a"), Slot("b")];
+            popup.CompositionInfo = new GameObject("Info");
+            popup.NoSelectText = new GameObject("None");
+            popup.Set(1);
+            Assert.Equal((501, false), (popup.CraftMaterialSlot[0].CompositionData!.rewardidx, popup.CompositionInfo.ActiveSelf)); // lowest first; it cannot be made
+            popup.CraftMaterialSlot[1].OnClick();
+            Assert.Equal((1, 45), (popup.makeCount, popup.makeMaxCount)); // 125 by the input, 45 by the room
+            popup.makeCount = 3;
+            popup.SetMakeCount();
+            Assert.Equal(300, popup.CostValue);
+
+            var answer = new CompositionCraftMaterialResultParameter
+            {
+                finance = new FinanceParameter { gold = 4700 }, reward = new RewardValueDesc(RewardType.CraftMaterial, 502, 3, 0),
+                sync_Materials = [new ItemArticle { manidx = 1, idx = 501, cnt = 244 }, new ItemArticle { manidx = 2, idx = 502, cnt = 48 }],
+            };
+            popup.ReceiveComposition(CatalogueJson.Serialize(answer));
+            Assert.Equal([244, 48], GameData.CraftMaterialList.OrderBy(m => m.idx).Select(m => m.cnt));
+            Assert.Equal((1, 2), (popup.makeCount, popup.makeMaxCount)); // two places left for the made material
+            Assert.Equal(4700L, GameData.EnterLobby!.finance.gold);
+        }
+        finally
+        {
+            table.ItemTable.items = items;
+            GameData.CraftMaterialList.Clear();
+        }
+    }
+
     private EquipmentWearUI WearScreen(HeroCompanion hero, EquipCategory slot)
     {
         var row = GameObject.NewTemplate("Row");
