@@ -1,4 +1,4 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
@@ -8,11 +8,11 @@ using Game.Screens.Lobby.WorldMap;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Rewards;
 
-namespace Game.Core;
+namespace Game.Screens.Pvp.Guild;
 
 // The daily side of a guild: check-in and its rewards, donations and their rewards, and the two guild countdowns on
 // the one-second content timer (donation renewal, guild-mission renewal).
-public sealed partial class ManagerCS
+public sealed partial class GuildService
 {
     /// <summary>The last guild-mission list (the mission screens and the renewal keep it).</summary>
     public GetGuildMissionListResultParameter? GuildMissionData;

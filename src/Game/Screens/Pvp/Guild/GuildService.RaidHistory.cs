@@ -1,16 +1,15 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
-using Game.Screens.Pvp.Guild;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Screens.Pvp.Guild;
 
 // The guild raid's entry (the raid world and the current floor) and the guild's history with the text of each entry.
-public sealed partial class ManagerCS
+public sealed partial class GuildService
 {
     public void EnterGuildRaidRequest(NetworkRspCallBack<EnterGuildRaidWorldResultParameter>? callback) => EnterGuildRaid(callback, null);
 
@@ -45,7 +44,7 @@ public sealed partial class ManagerCS
             new ReadyGuildRaidCombatRequestParameter { guildIdx = GameData.EnterLobby?.guildInfo?.guildIdx ?? 0 }, (a, _) =>
             {
                 GameData.ReadyGuildRaidCombatResult = a;
-                GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo(a);
+                Hub.GuildRaidInfo = new ManagerCS.GuildRaidChallengeInfo(a);
                 answered?.Invoke(a);
                 then?.Invoke();
             });

@@ -1,15 +1,15 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
 
-namespace Game.Core;
+namespace Game.Screens.Pvp.Guild;
 
 // The guild's buffs (owned with their levels, switched on, buff points) and the purchases in the guild shop (members'
 // own currencies) and the guild-master shop (the guild's shop points, master or elder only).
-public sealed partial class ManagerCS
+public sealed partial class GuildService
 {
     /// <summary>The guild shop's re-buy waits per product (its screen's list request fills it).</summary>
     public GetGuildShopResultParameter? GuildStoreData;

@@ -1,20 +1,19 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
-using Game.Screens.Pvp.Guild;
 using Game.Screens.Social;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Screens.Pvp.Guild;
 
 // The guild services: the player's guild, other guilds, joining and leaving, creation and deletion, the texts, the
 // join type, the level, member grades, join requests and the admiration journal. Each answer is merged into the
 // client copy, then the caller's continuation runs, then the broadcasts; an error answer shows its popup only.
-public sealed partial class ManagerCS
+public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
 {
     /// <summary>
     /// The player's guild-raid standing (the guild's previous raid rank and difficulty): the lobby entry and the
@@ -22,9 +21,6 @@ public sealed partial class ManagerCS
     /// lobby's rank icon and the chat login read them.
     /// </summary>
     public int UserGuildRaidRank, UserGuildRaidDifficulty;
-
-    private static void Send<T>(PacketType type, object? record, Action<T, string> onAnswer, voidDelegate? okdlg = null) =>
-        NetworkConnection.instance.NetCommand(type, record, ContentAnswers.Reply(onAnswer, okdlg));
 
     private static GuildDesc? MyGuildDesc => GameData.GetMyGuildInfoResult?.guildPrimeInfo;
 
