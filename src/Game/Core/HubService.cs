@@ -31,6 +31,12 @@ public abstract partial class HubService(ManagerCS hub)
 
     protected void SetReceiveInfIniteTicketDataToUI(PlayerTowerRushStatus? data) => Hub.SetReceiveInfIniteTicketDataToUI(data);
 
+    protected void SetReceiveGuildRaidTicketDataToUI(GuildRaidTicketStatus? data) => Hub.SetReceiveGuildRaidTicketDataToUI(data);
+
+    protected void SetReceiveMarnipPointDataToUI(int count) => Hub.SetReceiveMarnipPointDataToUI(count);
+
+    protected void SetReceiveFinaceHonorPointToUI(int honorPoint) => Hub.SetReceiveFinaceHonorPointToUI(honorPoint);
+
     protected void SetReceiveMissionDataToUI(List<Numeric32>? list) => Hub.SetReceiveMissionDataToUI(list);
 
     protected void MergeGrants(IEnumerable<RewardValueDesc?>? rewards) => Hub.MergeGrants(rewards);
@@ -42,8 +48,6 @@ public abstract partial class HubService(ManagerCS hub)
     protected void AddGameContentsTimer(GameContentsTimerUpdateDelegate handler) => Hub.AddGameContentsTimer(handler);
 
     protected void RemoveGameContentsTimer(GameContentsTimerUpdateDelegate handler) => Hub.RemoveGameContentsTimer(handler);
-
-    protected void ReconnectChat() => Hub.ReconnectChat();
 
     protected bool CheckEnoughCost(RewardType type, long value1, long value2) => Hub.CheckEnoughCost(type, value1, value2);
 
@@ -57,6 +61,8 @@ public abstract partial class HubService(ManagerCS hub)
 
     protected bool IsDiscountEventSync(DiscountCategory category, PacketType packetType, bool sync, DiscountFestival? dfinfo, voidDelegate? dlg) =>
         Hub.IsDiscountEventSync(category, packetType, sync, dfinfo, dlg);
+
+    protected void StartNavigation(NavigationType naviType, int value) => Hub.StartNavigation(naviType, value);
 
     protected string GetRewardExplain(RewardType type, int v1, int v2, int v3, bool bGuide) => Hub.GetRewardExplain(type, v1, v2, v3, bGuide);
 }

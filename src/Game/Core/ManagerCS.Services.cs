@@ -1,6 +1,7 @@
-using Game.Net;
-using Game.Net.Messages;
+using Game.Screens.Pvp.Arena;
 using Game.Screens.Pvp.Guild;
+using Game.Screens.Pvp.Occupation;
+using Game.Screens.Social;
 
 namespace Game.Core;
 
@@ -13,6 +14,18 @@ public sealed partial class ManagerCS
     /// <summary>The guild's state and requests.</summary>
     public GuildService Guild => guild ??= new GuildService(this);
 
-    private static void Send<T>(PacketType type, object? record, Action<T, string> onAnswer, voidDelegate? okdlg = null) =>
-        HubService.Send(type, record, onAnswer, okdlg);
+    private ArenaService? arena;
+
+    /// <summary>The world arena.</summary>
+    public ArenaService Arena => arena ??= new ArenaService(this);
+
+    private OccupationService? occupation;
+
+    /// <summary>The territories.</summary>
+    public OccupationService Occupation => occupation ??= new OccupationService(this);
+
+    private ChatService? chat;
+
+    /// <summary>The chat.</summary>
+    public ChatService Chat => chat ??= new ChatService(this);
 }

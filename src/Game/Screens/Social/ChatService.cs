@@ -1,20 +1,21 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Templates;
+using Game.Core;
 using Game.Net;
-using Game.Screens.Social;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Screens.Social;
 
 // The chat entry points of the hub: the chat window (made once, kept across scenes), opening it, the chat login and
 // reconnection, and the device's block list.
-public sealed partial class ManagerCS
+public sealed partial class ChatService(ManagerCS hub) : HubService(hub)
 {
     public const string ChatTemplate = "UI/09_Chatting/Chat";
 
     public ChatUI? module;
+
+    public GameObject? moduleObj;
 
     /// <summary>The chat window, made on first use (and again when it was destroyed).</summary>
     public ChatUI ChatModule()
@@ -76,8 +77,8 @@ public sealed partial class ManagerCS
             link.FollowGuild(NetworkCS.bGuildJoin ? NetworkCS.iGuildIdx : 0);
             return;
         }
-        link.LogIn(NetworkCS.UserAccount.ctoken, NetworkCS.UserNickName, ApplicationData.SkeinCountryFlag, (byte)UserArena, UserArena_ex,
-            UserGuildRaidRank, UserGuildRaidDifficulty, NetworkCS.iGuildIdx);
+        link.LogIn(NetworkCS.UserAccount.ctoken, NetworkCS.UserNickName, ApplicationData.SkeinCountryFlag, (byte)Hub.UserArena, Hub.UserArena_ex,
+            Hub.UserGuildRaidRank, Hub.UserGuildRaidDifficulty, NetworkCS.iGuildIdx);
     }
 
     /// <summary>Closes the current chat connection and logs in again (a changed guild-raid standing, a guild left).</summary>

@@ -1,16 +1,16 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Globalization;
 using System.Text;
 using Engine.Storage;
+using Game.Core;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
 
-namespace Game.Core;
+namespace Game.Screens.Pvp.Arena;
 
 // The world arena's requests and the state the arena screens read: entry, history, ranking, the defence team and its
 // skill order on the server, the attack teams' skill orders on the device, and the ordinal text of a rank.
-public sealed partial class ManagerCS
+public sealed partial class ArenaService(ManagerCS hub) : HubService(hub)
 {
     public void Send_ArenaEnter(voidDelegate? callback) =>
         Send<WorldArena_EnterResultParameter>(PacketType.WorldArena_EnterRequestParameter, null, (a, _) =>

@@ -60,7 +60,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         {
             UserGuildRaidRank = answer.beforerank;
             UserGuildRaidDifficulty = answer.beforedifficulty;
-            ReconnectChat();
+            Hub.ReconnectChat();
         }
         ChattingConnection.instance.EnterGuildChatChannel(NetworkCS.iGuildIdx);
     }
@@ -224,7 +224,7 @@ public sealed partial class GuildService(ManagerCS hub) : HubService(hub)
         }
         UserGuildRaidRank = 0;
         UserGuildRaidDifficulty = 0;
-        ReconnectChat();
+        Hub.ReconnectChat();
         ChattingConnection.instance.LeaveGuildChatChannel();
         RemoveGuildMissionTimer();
         RemoveGuildDonationTimer();

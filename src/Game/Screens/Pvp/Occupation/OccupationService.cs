@@ -1,44 +1,24 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.Screens.Lobby.Services;
+using Game.Screens.Pvp.Arena;
 using Game.UI.Framework;
 
-namespace Game.Core;
-
-/// <summary>Where the hero teams of the player's defences are read from: the lobby-entry answer or the last occupation info.</summary>
-public enum OccupationDefTeamStorageType { EnterLobby = 0, GetOccupation = 1 }
+namespace Game.Screens.Pvp.Occupation;
 
 // Territory occupation: the occupation state, the spot and battle requests, the count-up timers of the player's spots
 // (on the one-second content timer), the record of the spot being attacked or defended and the checks before a
 // challenge.
-public sealed partial class ManagerCS
+public sealed partial class OccupationService(ManagerCS hub) : HubService(hub)
 {
-    /// <summary>The client record of one spot, from a spot-info or a check answer.</summary>
-    public sealed class OccupationSpot
-    {
-        public int spotidx;
-        public OccupationPvPSpotState state;
-        public long playerID;
-        public string? playerNick;
-        public int playerLv;
-        public List<OccupationTeamSummary> Enemy_UnitList = new();
-        public List<OccupationNPCAbility> Enemy_NPCList = new();
-
-        public static OccupationSpot Of(int spot, OccupationPvPSpotState state, long holder, string? nick, int lv, List<OccupationTeamSummary>? team) => new()
-        {
-            spotidx = spot, state = state, playerID = holder, playerLv = lv,
-            playerNick = state == OccupationPvPSpotState.Occupation_NPC ? QMLocalization.Get("OccupationPvP", 44) : nick,
-            Enemy_UnitList = team ?? new(),
-            Enemy_NPCList = TableManagerCS.instance.OccupationPvPTable?.GetSpotNPCList(spot) ?? new(),
-        };
-    }
-
     public Occupation_StartResultInfo OccupationBattleInfo = new();
-    public OccupationSpot OccupationSpotInfo = new();
+    public ManagerCS.OccupationSpot OccupationSpotInfo = new();
     public int OccupationSpotIndex;
+    public Dictionary<int, int> OccupationSpotTimerDic = new();
+    public List<long> OccupationDefenseUnitList = new();
     public bool isOccupationBattleVictory;
     public OccupationTeamExtInfo OccupationAttackTeamSkillOrder = new();
     public bool bPassOccupationTeamSave;
@@ -87,7 +67,7 @@ public sealed partial class ManagerCS
     public void SetOccupationDefenceTeamRequest(int spotidx, TeamSquadParameter saveTeamSquad, voidDelegate? callback)
     {
         var order = GetOccupationDefenseTeam(spotidx)?.extinfo ?? new OccupationTeamExtInfo();
-        RepairSkillOrder(saveTeamSquad.herolist, order.skillOrders, () => order.bUseSO = false);
+        ArenaService.RepairSkillOrder(saveTeamSquad.herolist, order.skillOrders, () => order.bUseSO = false);
         NetworkConnection.instance.NetCommand(PacketType.SetOccupationDefenseTeamRequestParameter,
             new SetOccupationDefenseTeamRequestParameter { spotno = spotidx, settings = saveTeamSquad, teamExtInfo = order }, json =>
             {
@@ -137,13 +117,13 @@ public sealed partial class ManagerCS
     public void SetOccupationSpotInfo(GetOccupationSpotInfoResultParameter answer)
     {
         OccupationSpotIndex = answer.spotno;
-        OccupationSpotInfo = OccupationSpot.Of(answer.spotno, answer.state, answer.opid, answer.occupiednick, answer.occupiedlv, answer.teaminfo);
+        OccupationSpotInfo = ManagerCS.OccupationSpot.Of(answer.spotno, answer.state, answer.opid, answer.occupiednick, answer.occupiedlv, answer.teaminfo);
     }
 
     public void SetOccupationSpotInfo(CheckOccupationSpotInfoResultParameter answer)
     {
         OccupationSpotIndex = answer.targetspotno;
-        OccupationSpotInfo = OccupationSpot.Of(answer.targetspotno, answer.targetstate, answer.targetopid, answer.targetoccupiednick, answer.targetoccupiedlv, answer.targetteaminfo);
+        OccupationSpotInfo = ManagerCS.OccupationSpot.Of(answer.targetspotno, answer.targetstate, answer.targetopid, answer.targetoccupiednick, answer.targetoccupiedlv, answer.targetteaminfo);
     }
 
     public OccupationInternalTeam? GetOccupationDefenseTeam(int spotidx) =>
