@@ -1,3 +1,6 @@
+using System.Collections;
+using Engine.Steps;
+using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
@@ -31,6 +34,8 @@ public abstract partial class HubService(ManagerCS hub)
 
     protected void SetReceiveInfIniteTicketDataToUI(PlayerTowerRushStatus? data) => Hub.SetReceiveInfIniteTicketDataToUI(data);
 
+    protected void SetReceiveGuildMissionDataToUI(List<int>? list) => Hub.SetReceiveGuildMissionDataToUI(list);
+
     protected void SetReceiveGuildRaidTicketDataToUI(GuildRaidTicketStatus? data) => Hub.SetReceiveGuildRaidTicketDataToUI(data);
 
     protected void SetReceiveMarnipPointDataToUI(int count) => Hub.SetReceiveMarnipPointDataToUI(count);
@@ -42,8 +47,6 @@ public abstract partial class HubService(ManagerCS hub)
     protected void MergeGrants(IEnumerable<RewardValueDesc?>? rewards) => Hub.MergeGrants(rewards);
 
     protected void SetPostBoxNewMark(bool isNew, bool isPostBox) => Hub.SetPostBoxNewMark(isNew, isPostBox);
-
-    protected void MissionNoticePopup() => Hub.MissionNoticePopup();
 
     protected void AddGameContentsTimer(GameContentsTimerUpdateDelegate handler) => Hub.AddGameContentsTimer(handler);
 
@@ -61,6 +64,19 @@ public abstract partial class HubService(ManagerCS hub)
 
     protected bool IsDiscountEventSync(DiscountCategory category, PacketType packetType, bool sync, DiscountFestival? dfinfo, voidDelegate? dlg) =>
         Hub.IsDiscountEventSync(category, packetType, sync, dfinfo, dlg);
+
+    protected bool IsActiveContents(eMainLobbyContents content) => Hub.IsActiveContents(content);
+
+    protected bool IsActiveContents(eWorldMapContents content) => Hub.IsActiveContents(content);
+
+    protected bool IsActiveContents(eHeroContents content) => Hub.IsActiveContents(content);
+
+    protected bool IsActiveContents(int uidx) => Hub.IsActiveContents(uidx);
+
+    /// <summary>Runs a step on the hub's object, which lives across scenes.</summary>
+    protected StepHandle? StartStep(IEnumerator routine, string? name = null) => Hub.StartStep(routine, name);
+
+    protected void StopStep(StepHandle? handle) => Hub.StopStep(handle);
 
     protected void StartNavigation(NavigationType naviType, int value) => Hub.StartNavigation(naviType, value);
 

@@ -1,7 +1,12 @@
+using Game.Screens.Lobby.Dispatch;
+using Game.Screens.Missions;
 using Game.Screens.Pvp.Arena;
 using Game.Screens.Pvp.Guild;
 using Game.Screens.Pvp.Occupation;
+using Game.Screens.Shop.Costume;
+using Game.Screens.Shop.Summon;
 using Game.Screens.Social;
+using Game.Screens.Story.Book;
 
 namespace Game.Core;
 
@@ -28,4 +33,29 @@ public sealed partial class ManagerCS
 
     /// <summary>The chat.</summary>
     public ChatService Chat => chat ??= new ChatService(this);
+
+    private SummonService? summon;
+
+    /// <summary>The summon store.</summary>
+    public SummonService Summon => summon ??= new SummonService(this);
+
+    private BookService? book;
+
+    /// <summary>The book.</summary>
+    public BookService Book => book ??= new BookService(this);
+
+    private CostumeService? costume;
+
+    /// <summary>The costume store.</summary>
+    public CostumeService Costume => costume ??= new CostumeService(this);
+
+    private MissionService? missions;
+
+    /// <summary>The missions.</summary>
+    public MissionService Missions => missions ??= new MissionService(this);
+
+    private DispatchService? dispatch;
+
+    /// <summary>The timed dispatches.</summary>
+    public DispatchService Dispatch => dispatch ??= new DispatchService(this);
 }

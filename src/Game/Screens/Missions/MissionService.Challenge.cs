@@ -1,18 +1,17 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
-using Game.Screens.Missions;
 
-namespace Game.Core;
+namespace Game.Screens.Missions;
 
 /// <summary>
 /// The challenge-mission ladder: one quest object per quest row, made once and recomputed in place whenever the
 /// journal changes, the count of quests whose reward waits in open groups, and the lookups of the screens.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class MissionService
 {
     [NotCopied] private List<ChallengeMissionQuest>? ChallengeMissionQuestList;
 

@@ -1,18 +1,17 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
-using Game.Screens.Missions;
 using Game.Screens.Story;
 
-namespace Game.Core;
+namespace Game.Screens.Missions;
 
 /// <summary>
 /// Finished missions reported by the server's answers: the queues become the lobby's new-reward counters and the
 /// mission toast. Nothing is counted while a tutorial runs; the ids wait for the next call.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class MissionService(ManagerCS hub) : HubService(hub)
 {
     /// <summary>How often the notice ran (the screens' and services' callers are checked by it).</summary>
     [NotCopied] public int MissionNoticeCalls;
@@ -25,12 +24,12 @@ public sealed partial class ManagerCS
         MissionNoticeCalls++;
         if (TutorialManager.instance.CurrentTutorial != TutorialID.None) return;
         CountMissionRewards();
-        if (MissionData.Count == 0 && GuildMissionDatas.Count == 0) return;
+        if (Hub.MissionData.Count == 0 && Hub.GuildMissionDatas.Count == 0) return;
         var toast = MissionUpdated.instance;
         toast.MakeMissionData();
         toast.Show();
-        MissionData = new List<Numeric32>();
-        GuildMissionDatas = new List<int>();
+        Hub.MissionData = new List<Numeric32>();
+        Hub.GuildMissionDatas = new List<int>();
         Notify_OnUpdateContentsNewMark();
     }
 
@@ -40,19 +39,19 @@ public sealed partial class ManagerCS
         var lobby = GameData.EnterLobby;
         var tables = TableManagerCS.instance;
         var guildRows = tables.GuildTable?.guildMission ?? new();
-        foreach (var id in GuildMissionDatas)
+        foreach (var id in Hub.GuildMissionDatas)
         {
             if (guildRows.Exists(r => r is not null && r.idx == id) && lobby is not null) lobby.newGuildMissionReward++;
         }
         var missions = tables.MissionTable;
         var quests = tables.NewUserQuestTable?.InfoList ?? new();
-        for (var i = MissionData.Count - 1; i >= 0; i--)
+        for (var i = Hub.MissionData.Count - 1; i >= 0; i--)
         {
-            var id = MissionData[i]?.value ?? 0;
+            var id = Hub.MissionData[i]?.value ?? 0;
             if (id >= GameConstraints.MainQuestRangeMin && id <= GameConstraints.MainQuestRangeMax) continue;
             if (quests.Exists(q => q is not null && q.midx == id))
             {
-                if (eventNewUserQuestData?.questList?.Find(q => q is not null && q.midx == id) is { } quest) quest.prgCur = quest.prgMax;
+                if (Hub.eventNewUserQuestData?.questList?.Find(q => q is not null && q.midx == id) is { } quest) quest.prgCur = quest.prgMax;
             }
             else if (missions?.FindMissionTaskDesc(id) is not { } row)
             {
@@ -60,11 +59,11 @@ public sealed partial class ManagerCS
             }
             else if (row.category == MissionJournalCategory.TarneloWeekly && IsMainEditionServer(ApplicationData.ServerID))
             {
-                MissionData.RemoveAt(i);
+                Hub.MissionData.RemoveAt(i);
             }
         }
         if (lobby is null) return;
-        foreach (var entry in MissionData)
+        foreach (var entry in Hub.MissionData)
         {
             switch (missions?.FindMissionTaskDesc(entry?.value ?? 0)?.category)
             {

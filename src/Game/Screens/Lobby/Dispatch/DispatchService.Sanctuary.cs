@@ -1,17 +1,17 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
 using Game.UI.Framework;
 
-namespace Game.Core;
+namespace Game.Screens.Lobby.Dispatch;
 
 /// <summary>
 /// The blessed sanctuary's services on the hub: the slot countdown, the register, cancel, completion and instant
 /// requests with their merges, the early-finish price and the merge of a new sanctuary record.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class DispatchService
 {
     public static BlessedSanctuaryContext? Sanctuary => GameData.EnterLobby?.BlessedSanctuary;
 
@@ -40,7 +40,7 @@ public sealed partial class ManagerCS
             slot.state = BlessedSanctuarySlotState.Done;
             Notify_OnUpdateBlessedSanctuarySlot(slot.slotno);
             Notify_OnUpdateContentsNewMark();
-            MissionNoticePopup();
+            Hub.MissionNoticePopup();
         }
     }
 
@@ -76,7 +76,7 @@ public sealed partial class ManagerCS
                 SetReceiveMissionDataToUI(a.successMissionList);
                 Notify_OnUpdateBlessedSanctuarySlot(slotNo);
                 PopupManager.instance.RemovePopup(ePopupType.BlessedSanctuarySelect);
-                MissionNoticePopup();
+                Hub.MissionNoticePopup();
             }));
 
     public void BlessedSanctuary_Cancel(int slotNo) =>
@@ -85,7 +85,7 @@ public sealed partial class ManagerCS
             {
                 BlessedSanctuaryDataUpdate(a.blessedsanctuary, null);
                 Notify_OnUpdateBlessedSanctuarySlot(slotNo);
-                MissionNoticePopup();
+                Hub.MissionNoticePopup();
             }));
 
     /// <summary>Receives a finished bless (free) or pays to finish a running one.</summary>
@@ -119,6 +119,6 @@ public sealed partial class ManagerCS
         SetReceiveGuildMissionDataToUI(guildMissions);
         BlessedSanctuaryDataUpdate(context, reward);
         Notify_OnUpdateBlessedSanctuarySlot(slotNo);
-        MissionNoticePopup();
+        Hub.MissionNoticePopup();
     }
 }

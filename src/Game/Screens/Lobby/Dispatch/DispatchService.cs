@@ -1,21 +1,20 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Game.App.Sound;
+using Game.Core;
 using Game.Data;
 using Game.Net;
 using Game.Net.Messages;
 using Game.Net.Messages.Records;
-using Game.Screens.Lobby.Dispatch;
 using Game.UI.Framework;
 using Game.UI.Framework.Popups.Rewards;
 
-namespace Game.Core;
+namespace Game.Screens.Lobby.Dispatch;
 
 /// <summary>
 /// The exploration's services on the hub: the slot countdown, the register, cancel, restart and completion requests
 /// and their merges, and the reward-bonus rate a busy slot's party earns. The server owns every slot change except the
 /// countdown's own (a running slot whose time has passed waits for its return).
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class DispatchService(ManagerCS hub) : HubService(hub)
 {
     public const int ExploreStartSound = 2141;
 
@@ -44,7 +43,7 @@ public sealed partial class ManagerCS
             slot.state = ExplorationProgressState.WaitReturn;
             Notify_OnFinishExploreArmesTimer(slot.slotno);
             Notify_OnUpdateContentsNewMark();
-            MissionNoticePopup();
+            Hub.MissionNoticePopup();
         }
     }
 

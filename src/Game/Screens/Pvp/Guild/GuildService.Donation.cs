@@ -58,7 +58,7 @@ public sealed partial class GuildService
                 ShowRewards([SweepRewards.Times(row.reward_type, row.reward_v1, row.reward_v2, cnt)], QMLocalization.Get("popupCS", 320), true);
             Notify_OnUpdateContentsNewMark();
             SetReceiveMissionDataToUI(a.successMissionList);
-            MissionNoticePopup();
+            Hub.MissionNoticePopup();
         });
 
     public void GetGuildDonationReward(int idx) =>

@@ -1,17 +1,17 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using System.Collections;
 using Engine.Runtime;
 using Engine.Steps;
+using Game.Core;
 using Game.Net.Messages.Records;
 
-namespace Game.Core;
+namespace Game.Screens.Shop.Costume;
 
 /// <summary>
 /// The costume store's navigation between the store and the wardrobe, and the store's countdown: once a second of
 /// frame time it takes a second off the time-limited products and the discount sales of the last store entry answer
 /// and drops those that ran out. It runs on the hub from one entry answer to the next, also while no costume screen is shown.
 /// </summary>
-public sealed partial class ManagerCS
+public sealed partial class CostumeService(ManagerCS hub) : HubService(hub)
 {
     /// <summary>The store tab the player is on or came from: 0 packages, 1 new, 2 all.</summary>
     public int tmpcostumeStoreIdx;

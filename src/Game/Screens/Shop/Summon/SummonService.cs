@@ -1,10 +1,9 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
+using Game.Core;
 using Game.Net.Messages.Records;
-using Game.Screens.Shop.Summon;
 
-namespace Game.Core;
+namespace Game.Screens.Shop.Summon;
 
-public sealed partial class ManagerCS
+public sealed partial class SummonService(ManagerCS hub) : HubService(hub)
 {
     /// <summary>The tab the next summon store opens on (consumed by the store's first set-up).</summary>
     public SummonStoreUI.TabType eSummonStoreTab;
@@ -12,10 +11,10 @@ public sealed partial class ManagerCS
     /// <summary>A cash-shop answer: it replaces the store state and restarts the product countdowns.</summary>
     public void StoreCashShop(GetShopCashProudctResult answer)
     {
-        GetShopCashProduct = answer;
+        Hub.GetShopCashProduct = answer;
         foreach (var free in answer.freelist ?? new())
-            if (free is not null) SetStorePurchaseTimer_Free(free.pidx, free.remainsec);
+            if (free is not null) Hub.SetStorePurchaseTimer_Free(free.pidx, free.remainsec);
         foreach (var limited in answer.srpilist ?? new())
-            if (limited is not null) SetStorePurchaseTimer(limited.pidx, limited.remainsec);
+            if (limited is not null) Hub.SetStorePurchaseTimer(limited.pidx, limited.remainsec);
     }
 }
