@@ -240,6 +240,11 @@ upsert_sheet("friendManagement", [
     (7, "아직 친구가 없습니다.", "No friends yet.", "まだフレンドがいません。"),
     (8, "추천할 플레이어가 없습니다.", "No players to suggest.", "おすすめのプレイヤーがいません。"),
     (9, "받은 친구 요청이 없습니다.", "No friend requests.", "フレンド申請はありません。"),
+    # the clover gift's wait on a friend's row: days, else hours, else minutes, else seconds
+    (12, "{0}시간", "{0} h", "{0}時間"),
+    (13, "{0}분", "{0} min", "{0}分"),
+    (45, "{0}일", "{0} d", "{0}日"),
+    (46, "{0}초", "{0} s", "{0}秒"),
     (15, "{0}분 전", "{0} min ago", "{0}分前"),
     (16, "{0}시간 {1}분 전", "{0} h {1} min ago", "{0}時間{1}分前"),
     (17, "{0}일 전", "{0} d ago", "{0}日前"),

@@ -22,7 +22,7 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).resolve().parent))
 from template_kit import WHITE, ATLAS, root, write, label, sprite, ref  # noqa: E402
-from sheet_kit import TABLES, upsert_sheet, upsert_table, write_table  # noqa: E402
+from sheet_kit import TABLES, upsert_sheet, upsert_table, write_table, put_constants  # noqa: E402
 from ui_art import Canvas, circle as disc, ellipse, grow, hexc, mix, polygon, rrect, segment, union, vgrad  # noqa: E402
 
 SB = "StoryBoard"
@@ -462,21 +462,6 @@ write("UI/12_IngameBattle/" + TR, {"name": TR, "layer": "UI", "active": False, "
             *[hero_card(i, x) for i, x in enumerate((-280, 0, 280))]])]})
 
 upsert_sheet("Tutorial", [(180, "함께한 영웅들", "Your party", "共に戦った英雄たち")])
-
-
-def put_constants(pairs):
-    """Sets constants of the constants table by name (a new name takes the next free number)."""
-    path = TABLES / "DataTable_Constraints_list.csv"
-    rows = [r for r in csv.reader(io.StringIO(path.read_text(encoding="utf-8"))) if r][1:] if path.exists() else []
-    used = {r[1]: r[0] for r in rows}
-    free = max([int(r[0]) for r in rows] + [0]) + 1
-    out = []
-    for name, value in pairs:
-        idx = used.get(name)
-        if idx is None:
-            idx, free = str(free), free + 1
-        out.append([idx, name, str(value)])
-    upsert_table("DataTable_Constraints_list.csv", ["idx", "cname", "values"], out, key_cols=(1,))
 
 
 # the overlay's heroes: the left or the right starting hero, then the two who fought beside it (sample heroes)

@@ -21,23 +21,8 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from sheet_kit import TABLES, upsert_sheet, write_table  # noqa: E402
+from sheet_kit import TABLES, upsert_sheet, write_table, put_constants  # noqa: E402
 
-
-def put_constants(rows):
-    """Sets named constants of the sample constants table (a new name gets the next free index); other rows stay put."""
-    path = TABLES / "DataTable_Constraints_list.csv"
-    lines = path.read_text(encoding="utf-8").splitlines()
-    header, body = lines[0], [line.split(",") for line in lines[1:] if line]
-    at = {r[1]: r for r in body}
-    next_idx = max([int(r[0]) for r in body] + [0]) + 1
-    for name, value in rows:
-        if name in at:
-            at[name][2] = str(value)
-        else:
-            body.append([str(next_idx), name, str(value)])
-            next_idx += 1
-    path.write_text("\n".join([header] + [",".join(r) for r in body]) + "\n", encoding="utf-8")
 
 GOLD, ENERGY, GEMS, CLOVER = 3, 4, 5, 6
 

@@ -175,7 +175,7 @@ def write():
         (6012, "이번 주에 스테이지를 {0}회 클리어하세요.", "Clear stages {0} times this week.", "今週ステージを{0}回クリアしよう。"),
         (6014, "이번 주에 영웅을 {0}회 소환하세요.", "Summon heroes {0} times this week.", "今週英雄を{0}回召喚しよう。"),
         (6016, "이번 주에 로비에 들르세요.", "Drop by the lobby this week.", "今週ロビーに立ち寄ろう。"),
-        (6102, "스테이지를 {0}회 클리어하세요.", "Clear {0} stage(s) in all.", "ステージを累計{0}回クリアしよう。"),
+        (6102, "스테이지를 {0}회 클리어하세요.", "Clear stages, {0} in all.", "ステージを累計{0}回クリアしよう。"),
         (6104, "영웅을 {0}회 소환하세요.", "Summon {0} hero(es) in all.", "英雄を累計{0}回召喚しよう。"),
         (6106, "처음으로 로비에 들르세요.", "Drop by the lobby for the first time.", "初めてロビーに立ち寄ろう。"),
         (6202, "오늘의 미션을 모두 완료하세요.", "Finish every mission of the day.", "今日のミッションを全て完了しよう。"),

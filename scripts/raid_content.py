@@ -7,7 +7,7 @@ Run from the repository root: python3 scripts/raid_content.py
 """
 import json
 
-from sheet_kit import TABLES, upsert_sheet, write_table, write_whole
+from sheet_kit import TABLES, upsert_sheet, write_table, write_whole, put_constants
 
 # ---- the season (a JSON table whose keys are the list names) ----
 
@@ -140,22 +140,6 @@ TEXTS = [
 RAID_REACHES = [("BossRaid_Attack_Melee_Distance", 2), ("BossRaid_Attack_Range_Distance", 7), ("BossRaid_Skill_Melee_Distance", 4),
                 ("BossRaid_Skill_Range_Distance", 8), ("BossRaid_Attack_Melee_Distance_Auto", 2), ("BossRaid_Attack_Range_Distance_Auto", 7),
                 ("BossRaid_Skill_Melee_Distance_Auto", 4), ("BossRaid_Skill_Range_Distance_Auto", 8)]
-
-
-def put_constants(rows):
-    """Sets the named constants of the constants table (a new name gets the next free index); other rows stay put."""
-    path = TABLES / "DataTable_Constraints_list.csv"
-    lines = path.read_text(encoding="utf-8").splitlines()
-    header, body = lines[0], [line.split(",") for line in lines[1:] if line]
-    at = {r[1]: r for r in body}
-    next_idx = max([int(r[0]) for r in body] + [0]) + 1
-    for name, value in rows:
-        if name in at:
-            at[name][2] = str(value)
-        else:
-            body.append([str(next_idx), name, str(value)])
-            next_idx += 1
-    path.write_text("\n".join([header] + [",".join(r) for r in body]) + "\n", encoding="utf-8")
 
 
 if __name__ == "__main__":

@@ -91,3 +91,18 @@ def upsert_table(name, header, rows, key_cols=(0,)):
     out = io.StringIO()
     csv.writer(out, lineterminator="\n").writerows([head] + body)
     write_whole(path, out.getvalue())
+
+
+def put_constants(pairs):
+    """Sets constants of the constants table by name (a new name takes the next free number; the others keep theirs)."""
+    path = TABLES / "DataTable_Constraints_list.csv"
+    rows = [r for r in csv.reader(io.StringIO(path.read_text(encoding="utf-8"))) if r][1:] if path.exists() else []
+    used = {r[1]: r[0] for r in rows}
+    free = max([int(r[0]) for r in rows] + [0]) + 1
+    out = []
+    for name, value in pairs:
+        idx = used.get(name)
+        if idx is None:
+            idx, free = str(free), free + 1
+        out.append([idx, name, str(value)])
+    upsert_table("DataTable_Constraints_list.csv", ["idx", "cname", "values"], out, key_cols=(1,))

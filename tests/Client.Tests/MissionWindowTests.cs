@@ -9,7 +9,7 @@ public class MissionWindowTests
             "missions-toast", "missions-daily", "missions-achievements", "missions-challenge", "missions-quest-detail", "missions-event",
         ]);
         // two at a time above the result's hero rows, the next once they have gone
-        Assert.Contains("[Road] toast: Clear a stage. | Clear 1 adventure stage\n", output);
+        Assert.Contains("[Road] toast: Clear a stage. | Clear stages, 1 in all.\n", output);
         Assert.Contains("[Road] toast then: Challenge quest done: First battle\n", output);
         // the lobby visit and the stage clear are done; the rest in progress; the perfect row last
         Assert.Contains("[Road] daily: 5 Done, 2 Done, 4 OnProgress, 3 OnProgress, 1 OnProgress, all OnProgress; receive-all True", output);

@@ -60,15 +60,15 @@ public static partial class TestScenes
             {
                 case "twist-map2":
                     Hub.macroSystem.bAutoCombat.Add(GAME_TYPE.TWISTDUNGEON_GAME_TYPE);
-                    ModeDemoDriver.StartMode("twist");
+                    ModeDemoDriver.StartMode("twist", _server!);
                     break;
                 case "outbreak-panel":
-                    ModeDemoDriver.StartMode("outbreak", outbreakType: 2); // a base type whose monsters drop mana stones
+                    ModeDemoDriver.StartMode("outbreak", _server!, outbreakType: 2); // a base type whose monsters drop mana stones
                     break;
                 default:
                     // the sample floor played as its tower's boss floor
                     if (TableManagerCS.instance.GuildRaidTable?.towerlist?.Find(f => f.twfloor == 1) is { } floor) floor.bBoss = 1;
-                    ModeDemoDriver.StartMode("guildraid");
+                    ModeDemoDriver.StartMode("guildraid", _server!);
                     break;
             }
             yield return Wait(() => BattleDemo.Stage is not null, 30, "the battle");

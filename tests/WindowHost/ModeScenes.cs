@@ -69,7 +69,7 @@ public static partial class TestScenes
             yield return Wait(() => UIController.instance?.MainLobbyObj is not null && !Hub.LoadSceneObj.Alive(), 60, "the main lobby");
             yield return SceneTime.Pause(0.5f);
             Console.WriteLine(Demo + ": start of " + _mode);
-            StartMode(_mode);
+            StartMode(_mode, _server!);
             yield return Wait(() => BattleDemo.Stage is not null, 30, "the battle");
             yield return Wait(() => BattleDemo.Leader is { IsGameReady: false } && BattleDemo.Stage is { IsGameReady: false }, 20, "the release");
             yield return SceneTime.Pause(0.4f);
@@ -95,7 +95,7 @@ public static partial class TestScenes
             NetworkConnection.instance.NetCommand(type, request, NetworkConnection.Answer<T>(setUp));
 
         /// <summary>The mode's start request and, with its answer, the set-up its start screen runs.</summary>
-        internal static void StartMode(string mode, int outbreakType = 1)
+        internal static void StartMode(string mode, EmbeddedServer server, int outbreakType = 1)
         {
             switch (mode)
             {
@@ -127,6 +127,8 @@ public static partial class TestScenes
                         });
                     break;
                 case "guildraid":
+                    // the raid is a guild's: the demo's fresh account joins the sample guild first
+                    server.Guild.Admit(GameData.EnterLobby!.primeInfo.accidx, GameData.EnterLobby.primeInfo.nickname ?? "", 30, 1001);
                     Send<StartGuildRaidCombatResultParameter>(PacketType.StartGuildRaidCombatRequestParameter,
                         new StartGuildRaidCombatRequestParameter { floor = 1, usingTeamIdx = Team }, a =>
                         {

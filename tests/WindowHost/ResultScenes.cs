@@ -60,8 +60,11 @@ public static partial class TestScenes
     {
         private const string Demo = "ruins result demo";
 
+        private EmbeddedServer? _server;
+
         public void Begin(EmbeddedServer server)
         {
+            _server = server;
             EngineRuntime.Current!.Time.MaximumDeltaTime = 1f / 60f;
             StartStep(Drive());
         }
@@ -75,7 +78,7 @@ public static partial class TestScenes
             yield return SceneTime.Pause(0.5f);
             hub.ForgottenRuinsFloorInfo = Game.Data.TableManagerCS.instance.ForgottenRuinsTable!.towerlist!.Find(f => f.frcate == 1 && f.frfloor == 1);
             var gold = Game.Core.GameData.EnterLobby!.finance.gold;
-            ModeDemoDriver.StartMode("ruins");
+            ModeDemoDriver.StartMode("ruins", _server!);
             yield return Wait(() => BattleDemo.Stage is not null, 30, "the battle");
             yield return Wait(() => BattleDemo.Leader is { IsGameReady: false } && BattleDemo.Stage is { IsGameReady: false }, 20, "the release");
             yield return SceneTime.Pause(0.6f);

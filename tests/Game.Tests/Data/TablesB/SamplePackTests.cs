@@ -81,7 +81,9 @@ public class SamplePackTests
 
         var scenario = kit.Hub.ScenarioTable!;
         var tutorial = scenario.FindTutorialDesc(1)!;
-        Assert.Equal(Enumerable.Range(1, 10), scenario.GetScriptList(tutorial.midx).Select(l => l.order));
+        var script = scenario.GetScriptList(tutorial.midx);
+        Assert.Equal(Enumerable.Range(1, 20), script.Select(l => l.order));
+        Assert.Equal("tutoexit", script[^1].action); // the first battle's script ends the tutorial itself
         Assert.Null(scenario.FindEventDesc(1001, "Enter"));
         Assert.Equal("", scenario.FindEventDesc(1001, "enter")!.backImage); // "№" reads as no picture
 
