@@ -1,4 +1,3 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 using Game.App.Tracking;
 using Game.Net.Messages.Records;
 

@@ -1,4 +1,3 @@
-// Part of the ManagerCS hub: keeps the namespace Game.Core of ManagerCS.cs.
 namespace Game.Core;
 
 public sealed partial class ManagerCS
